@@ -1,0 +1,5 @@
+namespace Corvanel.Engine.Raylib;
+
+internal static class RaylibInfo
+{
+}
