@@ -1,0 +1,324 @@
+namespace Corvanel.Engine;
+
+/// <summary>Places in the frame where engine systems (input, tweens, layout, drawing) run.</summary>
+public enum FramePhase
+{
+    /// <summary>Before the per-frame hooks: input and pointer events.</summary>
+    EarlyUpdate,
+    /// <summary>After the per-frame hooks, routines and main-loop tasks: tweens.</summary>
+    PostUpdate,
+    /// <summary>After the late per-frame hooks: layout.</summary>
+    PostLateUpdate,
+    /// <summary>Drawing.</summary>
+    Render,
+    /// <summary>After drawing and the end-of-frame routines.</summary>
+    EndOfFrame,
+}
+
+/// <summary>
+/// One running engine: the scene tree, frame time, routines, main-loop tasks and the frame order. A host (headless
+/// or window) creates it and calls <see cref="Frame"/> once per frame. One runtime runs at a time per process.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private static Runtime s_Current;
+
+    private readonly List<Behaviour> m_Updates = new(256);
+    private readonly List<Behaviour> m_LateUpdates = new(64);
+    private int m_UpdateHoles, m_LateHoles;
+    private bool m_Iterating;
+    private List<Behaviour> m_StartQueue = new(64);
+    private List<Behaviour> m_StartSwap = new(64);
+    private readonly List<object> m_DestroyQueue = new();
+    private readonly List<(FramePhase Phase, int Order, Action Tick)> m_Systems = new();
+    private readonly List<SceneObject> m_Built = new();
+    private int m_BuildDepth;
+    private bool m_Disposed;
+    private int m_MainThreadId;
+
+    public static Runtime Current => s_Current;
+
+    public static Runtime Require() => s_Current ?? throw new InvalidOperationException("No engine runtime is running.");
+
+    public Runtime(IClock clock = null)
+    {
+        if (s_Current != null && !s_Current.m_Disposed)
+            throw new InvalidOperationException("An engine runtime is already running in this process.");
+        Clock = clock ?? new StopwatchClock();
+        Time = new FrameTime(Clock);
+        Scenes = new SceneSet(this);
+        Routines = new RoutineScheduler(this);
+        Context = new MainLoopContext();
+        Waits = new MainLoopWaits(this);
+        Input = new InputState();
+        m_MainThreadId = Environment.CurrentManagedThreadId;
+        s_Current = this;
+        Started?.Invoke(this);
+    }
+
+    /// <summary>Raised when a runtime is created, so engine libraries can attach their systems to it.</summary>
+    public static event Action<Runtime> Started;
+
+    public IClock Clock { get; }
+    public FrameTime Time { get; }
+    public SceneSet Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public MainLoopContext Context { get; }
+    internal MainLoopWaits Waits { get; }
+    public InputState Input { get; }
+    public bool IsRunningFrame { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public bool IsMainThread => Environment.CurrentManagedThreadId == m_MainThreadId;
+
+    /// <summary>Window size in pixels; the host keeps it current.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Adds a system tick at a phase; lower orders run first, equal orders in the order added.</summary>
+    public void AddSystem(FramePhase phase, int order, Action tick)
+    {
+        int i = m_Systems.Count;
+        while (i > 0 && (m_Systems[i - 1].Phase > phase || (m_Systems[i - 1].Phase == phase && m_Systems[i - 1].Order > order))) i--;
+        m_Systems.Insert(i, (phase, order, tick));
+    }
+
+    public void RemoveSystem(Action tick) => m_Systems.RemoveAll(s => s.Tick == tick);
+
+    /// <summary>Asks the host to stop after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs one frame that advances time by <paramref name="unscaledDelta"/> seconds.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        if (m_Disposed) throw new ObjectDisposedException(nameof(Runtime));
+        m_MainThreadId = Environment.CurrentManagedThreadId;
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        IsRunningFrame = true;
+        try
+        {
+            Time.Advance(unscaledDelta);
+            RunSystems(FramePhase.EarlyUpdate);
+            RunStarts();
+            RunUpdates(m_Updates, late: false);
+            Routines.Tick(endOfFrame: false);
+            Waits.Tick();
+            Context.Pump();
+            RunSystems(FramePhase.PostUpdate);
+            RunUpdates(m_LateUpdates, late: true);
+            RunSystems(FramePhase.PostLateUpdate);
+            RunSystems(FramePhase.Render);
+            Routines.Tick(endOfFrame: true);
+            RunSystems(FramePhase.EndOfFrame);
+            FlushDestroys();
+            Scenes.RunPendingLoad();
+            FlushDestroys();
+            Input.EndFrame();
+        }
+        finally
+        {
+            IsRunningFrame = false;
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        for (int i = 0; i < m_Systems.Count; i++)
+        {
+            var s = m_Systems[i];
+            if (s.Phase != phase) continue;
+            try { s.Tick(); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (m_StartQueue.Count == 0) return;
+        (m_StartQueue, m_StartSwap) = (m_StartSwap, m_StartQueue);
+        foreach (var b in m_StartSwap)
+        {
+            b.m_StartQueued = false;
+            if (b.m_Started || !b.m_EnabledCalled || b.IsDestroyed) continue;
+            b.m_Started = true;
+            Invoke(b, static x => x.Start());
+        }
+        m_StartSwap.Clear();
+    }
+
+    private void RunUpdates(List<Behaviour> list, bool late)
+    {
+        m_Iterating = true;
+        int count = list.Count;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var b = list[i];
+                if (b == null || !b.m_Started || b.IsDestroyed) continue;
+                try
+                {
+                    if (late) b.LateUpdate(); else b.Update();
+                }
+                catch (Exception e) { EngineLog.Exception(e); }
+            }
+        }
+        finally { m_Iterating = false; }
+        Compact(m_Updates, ref m_UpdateHoles, late: false);
+        Compact(m_LateUpdates, ref m_LateHoles, late: true);
+    }
+
+    private static void Compact(List<Behaviour> list, ref int holes, bool late)
+    {
+        if (holes == 0) return;
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var b = list[r];
+            if (b == null) continue;
+            if (late) b.m_LateUpdateSlot = w; else b.m_UpdateSlot = w;
+            list[w++] = b;
+        }
+        list.RemoveRange(w, list.Count - w);
+        holes = 0;
+    }
+
+    internal void Register(Behaviour b)
+    {
+        var info = HookInfo.Of(b.GetType());
+        if (info.HasUpdate && b.m_UpdateSlot < 0) { b.m_UpdateSlot = m_Updates.Count; m_Updates.Add(b); }
+        if (info.HasLateUpdate && b.m_LateUpdateSlot < 0) { b.m_LateUpdateSlot = m_LateUpdates.Count; m_LateUpdates.Add(b); }
+        if (!b.m_Started && !b.m_StartQueued) { b.m_StartQueued = true; m_StartQueue.Add(b); }
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        if (b.m_UpdateSlot >= 0) { m_Updates[b.m_UpdateSlot] = null; b.m_UpdateSlot = -1; m_UpdateHoles++; }
+        if (b.m_LateUpdateSlot >= 0) { m_LateUpdates[b.m_LateUpdateSlot] = null; b.m_LateUpdateSlot = -1; m_LateHoles++; }
+        if (!m_Iterating)
+        {
+            Compact(m_Updates, ref m_UpdateHoles, late: false);
+            Compact(m_LateUpdates, ref m_LateHoles, late: true);
+        }
+    }
+
+    internal void Invoke(Behaviour b, Action<Behaviour> hook)
+    {
+        try { hook(b); }
+        catch (Exception e) { EngineLog.Exception(e); }
+    }
+
+    // ---- objects ----
+
+    internal void OnObjectCreated(SceneObject o)
+    {
+        if (m_BuildDepth > 0)
+        {
+            o.m_Dormant = true;
+            m_Built.Add(o);
+        }
+        Scenes.AddRoot(o);
+    }
+
+    /// <summary>
+    /// Holds back the hooks of objects created until the matching <see cref="EndBuild"/>, so a template's builder can
+    /// set every field before Awake and OnEnable run.
+    /// </summary>
+    public void BeginBuild() => m_BuildDepth++;
+
+    public void EndBuild()
+    {
+        if (m_BuildDepth == 0) throw new InvalidOperationException("EndBuild without BeginBuild.");
+        if (--m_BuildDepth > 0) return;
+        var built = m_Built.ToArray();
+        m_Built.Clear();
+        foreach (var o in built) o.m_Dormant = false;
+        foreach (var o in built)
+            if (!o.m_Destroyed) o.Wake();
+    }
+
+    internal void QueueDestroy(object target) => m_DestroyQueue.Add(target);
+
+    private void FlushDestroys()
+    {
+        // Hooks may destroy more; keep going until the queue stays empty.
+        for (int guard = 0; m_DestroyQueue.Count > 0 && guard < 100; guard++)
+        {
+            var batch = m_DestroyQueue.ToArray();
+            m_DestroyQueue.Clear();
+            foreach (var t in batch)
+            {
+                if (t is SceneObject o) o.DestroyNow();
+                else if (t is Component c && c.SceneObject != null) c.SceneObject.DestroyComponentNow(c);
+            }
+        }
+    }
+
+    // ---- application events ----
+
+    private IEnumerable<Behaviour> ActiveBehaviours()
+    {
+        var list = new List<Behaviour>();
+        foreach (var root in Scenes.AllRoots().ToArray()) root.CollectActive(list);
+        return list;
+    }
+
+    public void SendPause(bool paused)
+    {
+        foreach (var b in ActiveBehaviours()) Invoke(b, x => x.OnApplicationPause(paused));
+    }
+
+    public void SendFocus(bool focused)
+    {
+        foreach (var b in ActiveBehaviours()) Invoke(b, x => x.OnApplicationFocus(focused));
+    }
+
+    /// <summary>Ends the run: the quit hook on every active behaviour, then every object is destroyed.</summary>
+    public void Shutdown()
+    {
+        if (m_Disposed) return;
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            foreach (var b in ActiveBehaviours()) Invoke(b, static x => x.OnApplicationQuit());
+            foreach (var root in Scenes.AllRoots().ToArray()) SceneObject.DestroyImmediate(root);
+            FlushDestroys();
+            Context.Pump();
+        }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+        Dispose();
+    }
+
+    public void Dispose()
+    {
+        if (m_Disposed) return;
+        m_Disposed = true;
+        Waits.CancelAll();
+        if (s_Current == this) s_Current = null;
+    }
+}
+
+/// <summary>Which per-frame hooks a behaviour type overrides, so only those are called.</summary>
+internal sealed class HookInfo
+{
+    private static readonly Dictionary<Type, HookInfo> s_Cache = new();
+    public bool HasUpdate, HasLateUpdate;
+
+    public static HookInfo Of(Type t)
+    {
+        lock (s_Cache)
+        {
+            if (s_Cache.TryGetValue(t, out var info)) return info;
+            const System.Reflection.BindingFlags F = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+            info = new HookInfo
+            {
+                HasUpdate = t.GetMethod(nameof(Behaviour.Update), F, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour),
+                HasLateUpdate = t.GetMethod(nameof(Behaviour.LateUpdate), F, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour),
+            };
+            s_Cache[t] = info;
+            return info;
+        }
+    }
+}
