@@ -51,6 +51,7 @@ public sealed class Runtime : IDisposable
         Context = new MainLoopContext();
         Waits = new MainLoopWaits(this);
         Input = new InputState();
+        DrawList = new DrawList();
         m_MainThreadId = Environment.CurrentManagedThreadId;
         s_Current = this;
         Started?.Invoke(this);
@@ -66,6 +67,12 @@ public sealed class Runtime : IDisposable
     public MainLoopContext Context { get; }
     internal MainLoopWaits Waits { get; }
     public InputState Input { get; }
+
+    /// <summary>The frame's drawing, filled during the render phase.</summary>
+    public DrawList DrawList { get; }
+
+    /// <summary>Measures text and draws frames; the window host sets its own, headless keeps the null backend.</summary>
+    public IGraphicsBackend Graphics { get; set; } = new NullGraphicsBackend();
     public bool IsRunningFrame { get; private set; }
     public bool QuitRequested { get; private set; }
     public bool IsMainThread => Environment.CurrentManagedThreadId == m_MainThreadId;

@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace Corvanel.Engine;
+
+public enum DrawOp : byte
+{
+    /// <summary>A textured, tinted quad given by four screen points (a triangle repeats its last point).</summary>
+    Quad,
+    /// <summary>A run of text at a screen position, rotated about that position.</summary>
+    Text,
+    /// <summary>From here on, only the screen rectangle <see cref="DrawCommand.Clip"/> is drawn.</summary>
+    Clip,
+    /// <summary>From here on, nothing is clipped.</summary>
+    NoClip,
+}
+
+/// <summary>
+/// One drawing command in screen pixels (origin top-left, y down). Quads list their points in the order top-left,
+/// bottom-left, bottom-right, top-right, with texture coordinates in [0, 1] from the texture's top-left.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawOp Op;
+    public Texture Texture;
+    public Vector2 P0, P1, P2, P3;
+    public Vector2 Uv0, Uv1, Uv2, Uv3;
+    public Color Color;
+    public string Text;
+    public Font Font;
+    public float FontSize;
+    public float Spacing;
+    /// <summary>Degrees, clockwise on screen.</summary>
+    public float Rotation;
+    public Rect Clip;
+}
+
+/// <summary>The frame's drawing, built by the interface system and executed by the backend.</summary>
+public sealed class DrawList
+{
+    private DrawCommand[] m_Items = new DrawCommand[1024];
+
+    public int Count { get; private set; }
+    public Color Background = Color.FromBytes(18, 12, 30);
+
+    public ref DrawCommand this[int index] => ref m_Items[index];
+    public ReadOnlySpan<DrawCommand> Commands => m_Items.AsSpan(0, Count);
+
+    public void Clear() => Count = 0;
+
+    public ref DrawCommand Add(DrawOp op)
+    {
+        if (Count == m_Items.Length) Array.Resize(ref m_Items, m_Items.Length * 2);
+        ref var c = ref m_Items[Count++];
+        c = default;
+        c.Op = op;
+        return ref c;
+    }
+
+    public void AddQuad(Texture texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
+    {
+        ref var c = ref Add(DrawOp.Quad);
+        c.Texture = texture ?? Texture.White;
+        c.P0 = p0; c.P1 = p1; c.P2 = p2; c.P3 = p3;
+        c.Uv0 = uv0; c.Uv1 = uv1; c.Uv2 = uv2; c.Uv3 = uv3;
+        c.Color = color;
+    }
+
+    public void AddText(string text, Font font, float size, float spacing, Vector2 position, float rotation, Color color)
+    {
+        ref var c = ref Add(DrawOp.Text);
+        c.Text = text;
+        c.Font = font;
+        c.FontSize = size;
+        c.Spacing = spacing;
+        c.P0 = position;
+        c.Rotation = rotation;
+        c.Color = color;
+    }
+
+    public void SetClip(Rect screenRect)
+    {
+        ref var c = ref Add(DrawOp.Clip);
+        c.Clip = screenRect;
+    }
+
+    public void ClearClip() => Add(DrawOp.NoClip);
+}
+
+/// <summary>What the window backend gives the engine: text measurement, drawing and read-back.</summary>
+public interface IGraphicsBackend
+{
+    /// <summary>Size in pixels of one line of text (no wrapping).</summary>
+    Vector2 MeasureText(Font font, string text, float size, float spacing);
+
+    /// <summary>Draws the frame's list into the window (or off-screen target).</summary>
+    void Execute(DrawList list);
+
+    /// <summary>The last drawn frame as RGBA8 pixels, or null where nothing is drawn (headless).</summary>
+    Texture CaptureFrame();
+}
+
+/// <summary>Headless stand-in: text measured by a fixed advance, nothing drawn.</summary>
+public sealed class NullGraphicsBackend : IGraphicsBackend
+{
+    public Vector2 MeasureText(Font font, string text, float size, float spacing)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
+        float w = text.Length * size * 0.55f + Math.Max(0, text.Length - 1) * spacing;
+        return new Vector2(w, size);
+    }
+
+    public void Execute(DrawList list) { }
+    public Texture CaptureFrame() => null;
+}
