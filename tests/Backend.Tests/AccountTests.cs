@@ -35,6 +35,16 @@ public class AccountTests : IClassFixture<TestBackend>
     }
 
     [Fact]
+    public async Task Racing_sign_ins_of_one_installation_end_in_one_account()
+    {
+        var installation = await m_Backend.NewInstallationAsync(signIn: false);
+        var results = await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => installation.Accounts.SignInAnonymouslyAsync()));
+        Assert.All(results, r => Assert.True(r.Success, r.Error));
+        Assert.Single(results.Select(r => r.Value).Distinct());
+        Assert.Equal(results[0].Value, installation.Accounts.UserId);
+    }
+
+    [Fact]
     public async Task A_session_the_backend_no_longer_knows_is_replaced_by_a_new_account()
     {
         var installation = await m_Backend.NewInstallationAsync();

@@ -108,7 +108,8 @@ public class RecordAccessTests : IClassFixture<TestBackend>
     [InlineData("\"text\"")]
     [InlineData("{\"c\":")]
     [InlineData("not json")]
-    public async Task A_record_is_a_json_object(string body)
+    [InlineData("""{"c":1,"c":2}""")]
+    public async Task A_record_is_a_json_object_with_each_member_once(string body)
     {
         var owner = await m_Backend.NewInstallationAsync();
         string path = NewPath();
@@ -116,6 +117,20 @@ public class RecordAccessTests : IClassFixture<TestBackend>
         Assert.False(write.Success);
         Assert.Contains("400", write.Error);
         Assert.Equal(RecordReadStatus.NotFound, (await owner.Records.ReadAsync(path)).Status);
+    }
+
+    [Fact]
+    public async Task A_404_that_is_not_the_backends_no_record_answer_is_a_failed_read()
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        // Same server, wrong base address: every route misses.
+        using var astray = new Corvanel.Backend.Client.BackendConnection(new Uri(m_Backend.Host.BaseAddress, "elsewhere/"))
+        {
+            SessionToken = owner.Connection.SessionToken,
+        };
+        var read = await new Corvanel.Backend.Client.RecordStoreClient(astray).ReadAsync(NewPath());
+        Assert.Equal(RecordReadStatus.Failed, read.Status);
+        Assert.Contains("404", read.Error);
     }
 
     [Theory]
