@@ -6,15 +6,11 @@ namespace Corvanel.Backend.Tests;
 
 public sealed class DesktopServicesTests : IDisposable
 {
-    private readonly string m_Root = Path.Combine(Path.GetTempPath(), "corvanel-desktop-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder m_Root = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(m_Root, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => m_Root.Dispose();
 
-    private string Folder(string name) => Path.Combine(m_Root, name);
+    private string Folder(string name) => m_Root.Sub(name);
 
     [Fact]
     public void Analytics_events_are_json_lines_with_their_typed_parameters()

@@ -82,23 +82,18 @@ public class SecretHandlingTests : IAsyncLifetime
 
 public sealed class BackendSettingsTests : IDisposable
 {
-    private readonly string m_Folder = Path.Combine(Path.GetTempPath(), "corvanel-settings-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder m_Temp = new();
+    private string Folder => m_Temp.Path;
 
-    public BackendSettingsTests() { Directory.CreateDirectory(m_Folder); }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(m_Folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => m_Temp.Dispose();
 
     private static readonly Func<string, string> NoEnvironment = _ => null;
 
     [Fact]
     public void Missing_settings_are_generated_once_and_kept()
     {
-        var first = BackendSettings.Load(new BackendOptions { DataDirectory = m_Folder }, NoEnvironment);
-        var second = BackendSettings.Load(new BackendOptions { DataDirectory = m_Folder }, NoEnvironment);
+        var first = BackendSettings.Load(new BackendOptions { DataDirectory = Folder }, NoEnvironment);
+        var second = BackendSettings.Load(new BackendOptions { DataDirectory = Folder }, NoEnvironment);
 
         Assert.Equal(first.OperatorKey, second.OperatorKey);
         Assert.Equal(first.IdentityKey, second.IdentityKey);
@@ -107,7 +102,7 @@ public sealed class BackendSettingsTests : IDisposable
         Assert.True(first.OperatorKey.Length >= 43);
         Assert.Matches("^[A-Za-z0-9]{16}$", first.IdSalt);
 
-        string elsewhere = Path.Combine(m_Folder, "other");
+        string elsewhere = Path.Combine(Folder, "other");
         Directory.CreateDirectory(elsewhere);
         Assert.NotEqual(first.OperatorKey, BackendSettings.Load(new BackendOptions { DataDirectory = elsewhere }, NoEnvironment).OperatorKey);
     }
@@ -115,20 +110,20 @@ public sealed class BackendSettingsTests : IDisposable
     [Fact]
     public void Options_come_before_the_environment_which_comes_before_the_file()
     {
-        var stored = BackendSettings.Load(new BackendOptions { DataDirectory = m_Folder }, NoEnvironment);
+        var stored = BackendSettings.Load(new BackendOptions { DataDirectory = Folder }, NoEnvironment);
         var environment = new Dictionary<string, string>
         {
             [BackendSettings.OperatorKeyVariable] = "from-environment",
             [BackendSettings.IdSaltVariable] = "SaltFromEnv12345",
         };
-        var settings = BackendSettings.Load(new BackendOptions { DataDirectory = m_Folder, OperatorKey = "from-options" },
+        var settings = BackendSettings.Load(new BackendOptions { DataDirectory = Folder, OperatorKey = "from-options" },
             name => environment.GetValueOrDefault(name));
 
         Assert.Equal("from-options", settings.OperatorKey);
         Assert.Equal("SaltFromEnv12345", settings.IdSalt);
         Assert.Equal(stored.IdentityKey, settings.IdentityKey);
         // What came from outside is not copied into the file.
-        string file = File.ReadAllText(Path.Combine(m_Folder, BackendSettings.FileName));
+        string file = File.ReadAllText(Path.Combine(Folder, BackendSettings.FileName));
         Assert.DoesNotContain("from-options", file);
         Assert.DoesNotContain("SaltFromEnv12345", file);
     }
@@ -136,8 +131,8 @@ public sealed class BackendSettingsTests : IDisposable
     [Fact]
     public void A_damaged_settings_file_stops_the_start_instead_of_changing_every_key()
     {
-        File.WriteAllText(Path.Combine(m_Folder, BackendSettings.FileName), "{ broken");
-        Assert.Throws<InvalidDataException>(() => BackendSettings.Load(new BackendOptions { DataDirectory = m_Folder }, NoEnvironment));
+        File.WriteAllText(Path.Combine(Folder, BackendSettings.FileName), "{ broken");
+        Assert.Throws<InvalidDataException>(() => BackendSettings.Load(new BackendOptions { DataDirectory = Folder }, NoEnvironment));
     }
 
     [Theory]
@@ -159,7 +154,7 @@ public sealed class BackendSettingsTests : IDisposable
     {
         await Assert.ThrowsAsync<ArgumentException>(() => BackendHost.StartAsync(new BackendOptions
         {
-            DataDirectory = m_Folder,
+            DataDirectory = Folder,
             Urls = [new Uri("http://0.0.0.0:0")],
         }));
     }

@@ -8,8 +8,10 @@ public class TestBackend : IAsyncLifetime
     private readonly List<BackendClients> m_Clients = new();
     private int m_ClientCount;
 
-    public string Root { get; } = Path.Combine(Path.GetTempPath(), "corvanel-backend-tests", Guid.NewGuid().ToString("N"));
-    public string DataDirectory => Path.Combine(Root, "backend");
+    private readonly TempFolder m_Folder = new();
+
+    public string Root => m_Folder.Path;
+    public string DataDirectory => m_Folder.Sub("backend");
     public BackendHost Host { get; private set; }
     public ManualClock Clock { get; } = new(DateTimeOffset.UtcNow);
 
@@ -43,7 +45,7 @@ public class TestBackend : IAsyncLifetime
     /// <summary>A new installation: its own data folder and connection, signed in anonymously when asked.</summary>
     public async Task<BackendClients> NewInstallationAsync(bool signIn = true, string folder = null)
     {
-        folder ??= Path.Combine(Root, "client" + Interlocked.Increment(ref m_ClientCount));
+        folder ??= m_Folder.Sub("client" + Interlocked.Increment(ref m_ClientCount));
         var clients = new BackendClients(Host.BaseAddress, folder, TimeSpan.FromSeconds(5));
         lock (m_Clients) m_Clients.Add(clients);
         if (signIn) Assert.True((await clients.Accounts.SignInAnonymouslyAsync()).Success);
@@ -54,8 +56,7 @@ public class TestBackend : IAsyncLifetime
     {
         lock (m_Clients) foreach (var c in m_Clients) c.Dispose();
         await Host.DisposeAsync();
-        try { Directory.Delete(Root, recursive: true); }
-        catch (IOException) { }
+        m_Folder.Dispose();
     }
 }
 
