@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Corvanel.Engine;
 using Microsoft.Extensions.Logging;
+using LogLevel = Microsoft.Extensions.Logging.LogLevel;
 
 namespace Corvanel.Backend.Tests;
 
