@@ -127,7 +127,7 @@ public static class TweenHandles
         /// <summary>Alive: not killed, and not completed and recycled.</summary>
         public bool IsActive => Live(handle) != null;
 
-        public bool IsPlaying => Live(handle) is { } n && n.m_Playing && !n.m_Complete;
+        public bool IsPlaying => Live(handle) is { } n && n.Playing && !n.m_Complete;
 
         /// <summary>Completed and still alive (auto-kill off); a completed auto-killed tween is no longer active.</summary>
         public bool IsComplete => Live(handle) is { } n && n.m_Complete;
@@ -190,7 +190,7 @@ public static class TweenHandles
         /// <summary>Seconds before the first loop; the start value is read when it has passed.</summary>
         public T SetDelay(float seconds)
         {
-            if (Live(handle) is { } n) n.m_Delay = seconds > 0f ? seconds : 0f;
+            if (Live(handle) is { } n) n.Delay = seconds;
             return handle;
         }
 
@@ -270,19 +270,19 @@ public static class TweenHandles
 
         public T Play()
         {
-            if (Live(handle) is { m_Parent: null } n) n.m_Playing = true;
+            if (Live(handle) is { m_Parent: null } n) n.Playing = true;
             return handle;
         }
 
         public T Pause()
         {
-            if (Live(handle) is { m_Parent: null } n) n.m_Playing = false;
+            if (Live(handle) is { m_Parent: null } n) n.Playing = false;
             return handle;
         }
 
         public T TogglePause()
         {
-            if (Live(handle) is { m_Parent: null } n) n.m_Playing = !n.m_Playing;
+            if (Live(handle) is { m_Parent: null } n) n.Playing = !n.Playing;
             return handle;
         }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Corvanel.Engine;
 
 /// <summary>
@@ -33,8 +35,11 @@ internal abstract class TweenNode
     internal Action m_OnStart, m_OnUpdate, m_OnStepComplete, m_OnComplete, m_OnKill;
     private TaskCompletionSource m_Done;
 
-    internal bool m_Playing;
+    private bool m_Playing;
     internal bool m_Complete;
+    // Set by a full step when the next frame may take the steady path (alive, alone, playing, started,
+    // delay over, not complete); anything that could make one of those untrue clears it.
+    internal bool m_Steady;
     private float m_Waited;
     private bool m_Started;
     private bool m_StartReported;
@@ -82,6 +87,26 @@ internal abstract class TweenNode
         }
     }
 
+    internal bool Playing
+    {
+        get => m_Playing;
+        set
+        {
+            m_Playing = value;
+            m_Steady = false;
+        }
+    }
+
+    internal float Delay
+    {
+        get => m_Delay;
+        set
+        {
+            m_Delay = value > 0f ? value : 0f;
+            m_Steady = false;
+        }
+    }
+
     internal bool Interrupted(int version, int epoch) => m_Version != version || m_Epoch != epoch;
 
     internal int Epoch => m_Epoch;
@@ -119,6 +144,7 @@ internal abstract class TweenNode
         m_OnStart = m_OnUpdate = m_OnStepComplete = m_OnComplete = m_OnKill = null;
         m_Done = null;
         m_Playing = false;
+        m_Steady = false;
         m_Complete = false;
         m_Waited = 0f;
         m_Started = false;
@@ -152,22 +178,32 @@ internal abstract class TweenNode
 
     // ---- Moves of a root node (the engine calls these; each catches what user code throws) ----
 
-    internal void Tick(float delta)
+    /// <summary>The common frame of a <see cref="m_Steady"/> tween: still inside the current loop. False when
+    /// the frame needs the full <see cref="Step"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool TrySteadyStep(float delta)
     {
-        try
-        {
-            Advance(delta);
-            if (m_Alive && m_Complete && m_AutoKill) Die();
-        }
-        catch (Exception ex)
-        {
-            m_Engine.Fail(this, ex);
-        }
+        float total = m_Pos + delta;
+        if (!(total < m_Duration)) return false;
+        int version = m_Version, epoch = ++m_Epoch;
+        m_Pos = total;
+        Render(m_Loop, total);
+        if (m_OnUpdate != null && !Interrupted(version, epoch)) m_OnUpdate();
+        return true;
+    }
+
+    /// <summary>A root's full frame. What user code throws goes to the engine's tick, which kills the tween.</summary>
+    internal void Step(float delta)
+    {
+        Advance(delta);
+        if (m_Alive && m_Complete && m_AutoKill) Die();
+        m_Steady = m_Alive && m_Parent == null && m_Playing && !m_Complete && m_StartReported && m_Waited >= m_Delay;
     }
 
     internal void Command(TweenCommand command, float time = 0f)
     {
         if (!m_Alive || m_Parent != null) return;
+        m_Steady = false;
         try
         {
             switch (command)
@@ -242,7 +278,7 @@ internal abstract class TweenNode
         m_Waited = 0f;
         m_Complete = false;
         m_StartReported = false;
-        m_Playing = play;
+        Playing = play;
     }
 
     // ---- Moves of a node inside a sequence: the parent sets its local time ----
@@ -347,6 +383,7 @@ internal abstract class TweenNode
     private void Completed(int version, int epoch)
     {
         m_Complete = true;
+        m_Steady = false;
         SignalDone();
         m_OnStepComplete?.Invoke();
         if (Interrupted(version, epoch)) return;
@@ -361,7 +398,7 @@ internal abstract class TweenNode
         if (!m_Alive) return;
         m_Alive = false;
         m_Version++;
-        m_Playing = false;
+        Playing = false;
         KillChildren();
         SignalDone();
         var onKill = m_OnKill;
