@@ -127,7 +127,8 @@ public static class TweenHandles
         /// <summary>Alive: not killed, and not completed and recycled.</summary>
         public bool IsActive => Live(handle) != null;
 
-        public bool IsPlaying => Live(handle) is { } n && n.Playing && !n.m_Complete;
+        /// <summary>Alive, not paused and not complete; a tween inside a sequence plays while its sequence does.</summary>
+        public bool IsPlaying => Live(handle)?.IsPlaying ?? false;
 
         /// <summary>Completed and still alive (auto-kill off); a completed auto-killed tween is no longer active.</summary>
         public bool IsComplete => Live(handle) is { } n && n.m_Complete;
@@ -158,6 +159,7 @@ public static class TweenHandles
             return handle;
         }
 
+        /// <summary>The curve of a value tween; on a sequence it eases the sequence's own timeline (linear by default).</summary>
         public T SetEase(Ease ease)
         {
             if (Live(handle) is { } n)
@@ -187,14 +189,17 @@ public static class TweenHandles
             return handle;
         }
 
-        /// <summary>Seconds before the first loop; the start value is read when it has passed.</summary>
+        /// <summary>Seconds before the start; the start value is read when they have passed. Set on a tween
+        /// that has started, it is waited only after a Restart. Inside a sequence it shifts the tween, so set
+        /// it before adding the tween.</summary>
         public T SetDelay(float seconds)
         {
-            if (Live(handle) is { } n) n.Delay = seconds;
+            if (Live(handle) is { } n) n.m_Delay = seconds > 0f ? seconds : 0f;
             return handle;
         }
 
-        /// <param name="loops">Number of plays; -1 for endless (counted as one inside a sequence); 0 and 1 play once.</param>
+        /// <param name="loops">Number of plays; -1 for endless (counted as one inside a sequence); 0 and 1 play once.
+        /// Like the delay, set it before adding the tween to a sequence: the sequence measures the tween when it is added.</param>
         public T SetLoops(int loops, LoopType type = LoopType.Restart)
         {
             if (Live(handle) is { } n)

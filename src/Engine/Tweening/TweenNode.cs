@@ -38,7 +38,7 @@ internal abstract class TweenNode
     private bool m_Playing;
     internal bool m_Complete;
     // Set by a full step when the next frame may take the steady path (alive, alone, playing, started,
-    // delay over, not complete); anything that could make one of those untrue clears it.
+    // not complete); anything that could make one of those untrue clears it.
     internal bool m_Steady;
     private float m_Waited;
     private bool m_Started;
@@ -97,13 +97,15 @@ internal abstract class TweenNode
         }
     }
 
-    internal float Delay
+    internal bool IsPlaying
     {
-        get => m_Delay;
-        set
+        get
         {
-            m_Delay = value > 0f ? value : 0f;
-            m_Steady = false;
+            for (var n = this; n != null; n = n.m_Parent)
+            {
+                if (n.m_Complete || (n.m_Parent == null && !n.m_Playing)) return false;
+            }
+            return true;
         }
     }
 
@@ -197,7 +199,7 @@ internal abstract class TweenNode
     {
         Advance(delta);
         if (m_Alive && m_Complete && m_AutoKill) Die();
-        m_Steady = m_Alive && m_Parent == null && m_Playing && !m_Complete && m_StartReported && m_Waited >= m_Delay;
+        m_Steady = m_Alive && m_Parent == null && m_Playing && !m_Complete && m_StartReported;
     }
 
     internal void Command(TweenCommand command, float time = 0f)
@@ -225,7 +227,8 @@ internal abstract class TweenNode
     {
         if (m_Complete) return;
         int version = m_Version, epoch = ++m_Epoch;
-        if (m_Waited < m_Delay)
+        // The delay is waited before the start only (again after Restart), never in the middle.
+        if (!m_StartReported && m_Waited < m_Delay)
         {
             m_Waited += delta;
             if (m_Waited < m_Delay) return;
