@@ -73,9 +73,10 @@ internal abstract class TweenNode
 
     internal float FullDuration => EffectiveLoops < 0 ? float.PositiveInfinity : m_Duration * EffectiveLoops;
 
-    internal float Elapsed => m_Complete ? FullDuration : m_Loop * m_Duration + m_Pos;
+    internal float Elapsed => m_Loop * m_Duration + m_Pos;
 
-    internal int CompletedLoops => m_Complete ? EffectiveLoops : m_Loop;
+    // A completed tween rests at the end of its last loop.
+    internal int CompletedLoops => m_Complete ? m_Loop + 1 : m_Loop;
 
     internal float ElapsedPercentage
     {
@@ -95,6 +96,12 @@ internal abstract class TweenNode
             m_Playing = value;
             m_Steady = false;
         }
+    }
+
+    /// <summary>Play or pause a tween that stands alone; one inside a sequence follows the sequence.</summary>
+    internal void SetPlaying(bool playing)
+    {
+        if (m_Parent == null) Playing = playing;
     }
 
     internal bool IsPlaying
@@ -178,7 +185,8 @@ internal abstract class TweenNode
         done?.TrySetResult();
     }
 
-    // ---- Moves of a root node (the engine calls these; each catches what user code throws) ----
+    // ---- Moves of a root node: the engine's tick calls the steps and catches what user code throws in
+    // them; commands come from handles and catch for themselves ----
 
     /// <summary>The common frame of a <see cref="m_Steady"/> tween: still inside the current loop. False when
     /// the frame needs the full <see cref="Step"/>.</summary>
