@@ -53,6 +53,9 @@ public sealed class Runtime : IDisposable
         Input = new InputState();
         DrawList = new DrawList();
         m_MainThreadId = Environment.CurrentManagedThreadId;
+        // Each run gets fresh tweens; they advance after the per-frame hooks, routines and tasks.
+        Tweens.Engine = new TweenEngine();
+        AddSystem(FramePhase.PostUpdate, 0, TickTweens);
         AddSystem(FramePhase.EndOfFrame, int.MaxValue, SavePreferencesWhenDue);
         s_Current = this;
         Started?.Invoke(this);
@@ -129,6 +132,8 @@ public sealed class Runtime : IDisposable
             SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
+
+    private void TickTweens() => Tweens.Engine.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
 
     private double m_NextPreferencesSave;
 
@@ -315,7 +320,11 @@ public sealed class Runtime : IDisposable
         if (m_Disposed) return;
         m_Disposed = true;
         Waits.CancelAll();
-        if (s_Current == this) s_Current = null;
+        if (s_Current == this)
+        {
+            s_Current = null;
+            Tweens.Engine.KillAll();
+        }
     }
 }
 

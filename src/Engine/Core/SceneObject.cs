@@ -6,7 +6,7 @@ namespace Corvanel.Engine;
 /// An object of the scene tree: a name, an active flag, a parent, ordered children (sibling order is draw order),
 /// one transform and any number of components.
 /// </summary>
-public sealed class SceneObject
+public sealed class SceneObject : IDestroyable
 {
     private readonly List<Component> m_Components = new(4);
     private readonly List<SceneObject> m_Children = new();
