@@ -249,6 +249,7 @@ public sealed class SceneObject : IDestroyable
         if (component == null || component.IsDestroyed) return;
         if (component is Transform) { Destroy(component.SceneObject); return; }
         component.m_Destroyed = true;
+        if (component is Behaviour b) Runtime.Require().Unregister(b);
         Runtime.Require().QueueDestroy(component);
     }
 
@@ -272,6 +273,9 @@ public sealed class SceneObject : IDestroyable
     private void MarkDestroyed()
     {
         m_Destroyed = true;
+        // No more per-frame hooks from the moment of the call; the teardown hooks follow at the end of the frame.
+        foreach (var c in m_Components)
+            if (c is Behaviour b) Runtime.Require().Unregister(b);
         foreach (var c in m_Children) c.MarkDestroyed();
     }
 
