@@ -91,6 +91,28 @@ public class GeometryTests : UiTest
         Assert.False(UiSpace.ContainsScreenPoint(pivot, new Vector2(480, 200)));
     }
 
+    [Fact]
+    public void Canvas_space_is_the_world_space_of_the_scene_tree()
+    {
+        var canvas = MakeCanvas();
+        var a = Node("A", canvas.SceneObject, 100, 50, 200, 100);
+        var b = SceneObject.CreateUI("B", a).RectTransform;
+        b.SizeDelta = new Vector2(40, 20);
+        b.LocalRotation = 30f;
+        b.LocalScale = new Vector3(1.5f, 0.5f, 1f);
+        Host.Step();
+        Span<Vector2> world = stackalloc Vector2[4];
+        b.GetWorldCorners(world);
+        var local = b.Rect;
+        Vector2[] corners = { new(local.XMin, local.YMin), new(local.XMin, local.YMax), new(local.XMax, local.YMax), new(local.XMax, local.YMin) };
+        for (int i = 0; i < 4; i++)
+        {
+            var screen = UiSpace.LocalToScreen(b, corners[i]); // scale 1: screen pixels are canvas units
+            Assert.Equal(world[i].X, screen.X, 3);
+            Assert.Equal(world[i].Y, screen.Y, 3);
+        }
+    }
+
     internal static void AssertRect(Rect expected, Rect actual, string label)
     {
         bool close = MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f
