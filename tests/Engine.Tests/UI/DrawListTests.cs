@@ -113,6 +113,28 @@ public class DrawListTests : UiTest
         Near(new Vector2(0.5f, 0.5f), centre.Uv0, "centre uv");
     }
 
+    [Fact]
+    public void Mirrored_images_keep_the_winding_the_backend_draws()
+    {
+        var canvas = MakeCanvas();
+        var flipped = Box("Flipped", canvas.SceneObject, 200, 100, 100, 100);
+        flipped.RectTransform.LocalScale = new Vector3(-1, 1, 1);
+        flipped.Sprite = new Sprite(Tex(32, 32), border: new Vector4(4, 4, 4, 4));
+        flipped.Type = ImageType.Sliced;
+        var dial = Box("Dial", canvas.SceneObject, 400, 100, 100, 100);
+        dial.RectTransform.LocalScale = new Vector3(1, -1, 1);
+        dial.Type = ImageType.Filled;
+        dial.FillAmount = 0.6f;
+
+        var quads = Quads(Frame());
+        Assert.Equal(9 + 3, quads.Length); // the dial passes two corners: three triangles
+        Assert.All(quads, SameWinding);
+        // Still the mirrored picture: the left edge of the flipped image samples the sprite's right edge.
+        var corners = quads.Take(9).SelectMany(q => new[] { (q.P0, q.Uv0), (q.P1, q.Uv1), (q.P2, q.Uv2), (q.P3, q.Uv3) }).ToArray();
+        Assert.All(corners.Where(c => c.Item1.X == 100f), c => Assert.Equal(1f, c.Item2.X, 3));
+        Assert.All(corners.Where(c => c.Item1.X == 200f), c => Assert.Equal(0f, c.Item2.X, 3));
+    }
+
     [Theory]
     [InlineData(FillMethod.Horizontal, FillOrigin.Left, 0f, 30f, 0f, 0.3f)]
     [InlineData(FillMethod.Horizontal, FillOrigin.Right, 70f, 100f, 0.7f, 1f)]

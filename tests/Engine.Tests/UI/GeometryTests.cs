@@ -69,6 +69,9 @@ public class GeometryTests : UiTest
         Assert.Equal(new Vector2(160, 0), reference.CanvasToScreen(Vector2.Zero));
         Assert.Equal(new Vector2(640, 270), screen.Size);
         Assert.Equal(new Vector2(0, 0), screen.CanvasToScreen(Vector2.Zero));
+
+        screen.Scale = new Vector2(0, float.NaN); // a minimised window: keep the last usable scale
+        Assert.Equal(new Vector2(2, 2), screen.Scale);
     }
 
     [Fact]
