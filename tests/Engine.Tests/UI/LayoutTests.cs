@@ -6,6 +6,10 @@ public class LayoutTests : UiTest
 {
     private static Rect Placed(SceneObject o) => UiSpace.GetScreenRect(o.RectTransform);
 
+    /// <summary>A row at the canvas origin.</summary>
+    private static HorizontalLayoutGroup Row(float w, float h) =>
+        Node("Row", MakeCanvas().SceneObject, 0, 0, w, h).AddComponent<HorizontalLayoutGroup>();
+
     // A 300 x 100 row at the canvas origin holding a 50 x 30 and a 70 x 30 child; padding L10 R5 T8 B4, spacing 6.
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 10f, 66f, 62f)]
@@ -15,9 +19,8 @@ public class LayoutTests : UiTest
     [InlineData(TextAnchor.LowerRight, 169f, 225f, 4f)]
     public void A_row_places_fixed_children_by_padding_spacing_and_alignment(TextAnchor align, float x0, float x1, float y)
     {
-        var canvas = MakeCanvas();
-        var row = Node("Row", canvas.SceneObject, 0, 0, 300, 100);
-        var g = row.AddComponent<HorizontalLayoutGroup>();
+        var g = Row(300, 100);
+        var row = g.SceneObject;
         g.Padding = new RectOffset(10, 5, 8, 4);
         g.Spacing = 6;
         g.ChildAlignment = align;
@@ -70,9 +73,9 @@ public class LayoutTests : UiTest
     [Fact]
     public void Force_expand_shares_spare_room_equally()
     {
-        var canvas = MakeCanvas();
-        var row = Node("Row", canvas.SceneObject, 0, 0, 300, 50);
-        row.AddComponent<HorizontalLayoutGroup>().Spacing = 10;
+        var g = Row(300, 50);
+        g.Spacing = 10;
+        var row = g.SceneObject;
         var a = Node("A", row, 0, 0, 1, 1);
         a.AddComponent<LayoutElement>().PreferredWidth = 40;
         var b = Node("B", row, 0, 0, 1, 1);
@@ -150,9 +153,8 @@ public class LayoutTests : UiTest
     [Fact]
     public void A_label_in_a_row_is_sized_to_its_text_and_resized_when_the_text_changes()
     {
-        var canvas = MakeCanvas();
-        var row = Node("Row", canvas.SceneObject, 0, 0, 600, 40);
-        var g = row.AddComponent<HorizontalLayoutGroup>();
+        var g = Row(600, 40);
+        var row = g.SceneObject;
         g.ChildForceExpandWidth = false;
         var label = Node("Label", row, 0, 0, 1, 1).AddComponent<Text>();
         label.FontSize = 20;
@@ -173,9 +175,8 @@ public class LayoutTests : UiTest
     [Fact]
     public void ForceRebuild_lays_out_at_once_and_ignored_children_keep_their_place()
     {
-        var canvas = MakeCanvas();
-        var row = Node("Row", canvas.SceneObject, 0, 0, 300, 50);
-        var g = row.AddComponent<HorizontalLayoutGroup>();
+        var g = Row(300, 50);
+        var row = g.SceneObject;
         g.ChildControlWidth = false;
         g.ChildForceExpandWidth = false;
         var a = Node("A", row, 0, 0, 40, 10);
