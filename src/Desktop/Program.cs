@@ -1,6 +1,33 @@
+using Corvanel.Engine;
+using Corvanel.Engine.Raylib;
+
 namespace Corvanel.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => HostLauncher.Run(args, Configure, Boot);
+
+    private static void Configure(HostOptions options)
+    {
+        // TODO(lead): DataFolder.Override(options.DataDir) once the data-folder code is on main; until then the
+        // folder stays in the options for the game's start-up to pick up.
+        DataDir = options.DataDir;
+        DeveloperTools = options.Developer;
+        Backend = options.Backend;
+    }
+
+    private static void Boot(FrameHost host, HostOptions options)
+    {
+        MainScene.Register(host.Runtime);
+        host.Runtime.Scenes.Load(MainScene.Name);
+    }
+
+    /// <summary>The data folder given with --data-dir, or null for the default one.</summary>
+    public static string DataDir { get; private set; }
+
+    /// <summary>True when --developer switched the tester tools on.</summary>
+    public static bool DeveloperTools { get; private set; }
+
+    /// <summary>The running backend given with --backend, or null for the in-process one.</summary>
+    public static Uri Backend { get; private set; }
 }
