@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
 using RlFont = Raylib_cs.Font;
 
 namespace Corvanel.Engine.Raylib;
@@ -172,7 +173,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
             else
             {
                 if (gpu != null) Unload(gpu.Handle.Id);
-                var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var image = new RlImage { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 gpu = new GpuTexture { Owner = this, Handle = RL.LoadTextureFromImage(image) };
                 // Clamped edges: sliced and atlas images must not bleed the opposite border under bilinear filtering.
                 RL.SetTextureWrap(gpu.Handle, TextureWrap.Clamp);

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
 
 namespace Corvanel.Engine.Raylib;
 
@@ -51,13 +52,13 @@ public static unsafe class RaylibImages
             throw new ArgumentException($"Screenshot file '{file}' must end in .png.", nameof(file));
         fixed (byte* p = texture.Pixels)
         {
-            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new RlImage { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             return RL.ExportImage(image, full) && File.Exists(full);
         }
     }
 
     /// <summary>Copies an RGBA8 Raylib image into a new texture.</summary>
-    internal static Texture FromImage(Image image, string name, bool opaque = false)
+    internal static Texture FromImage(RlImage image, string name, bool opaque = false)
     {
         int bytes = image.Width * image.Height * 4;
         var pixels = new byte[bytes];

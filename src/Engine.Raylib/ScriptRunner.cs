@@ -3,25 +3,6 @@ using System.Numerics;
 
 namespace Corvanel.Engine.Raylib;
 
-/// <summary>The interface's 960 x 540 layout space and how a canvas scaled to fit the window maps it to screen pixels.</summary>
-public static class ReferenceSpace
-{
-    public const float Width = 960f, Height = 540f;
-
-    /// <summary>The scale at which the whole reference space fits the screen.</summary>
-    public static float FitScale(int screenWidth, int screenHeight) => Math.Min(screenWidth / Width, screenHeight / Height);
-
-    /// <summary>
-    /// A reference-space point (origin lower-left, y up) in screen pixels (origin lower-left, y up), with the reference
-    /// space fitted and centred in the screen.
-    /// </summary>
-    public static Vector2 FitToScreen(Vector2 reference, int screenWidth, int screenHeight)
-    {
-        float s = FitScale(screenWidth, screenHeight);
-        return new Vector2((screenWidth - Width * s) * 0.5f + reference.X * s, (screenHeight - Height * s) * 0.5f + reference.Y * s);
-    }
-}
-
 public enum ScriptOp { WaitFrames, WaitSeconds, ClickPoint, ClickPath, Key, Screenshot, Quit }
 
 /// <summary>One line of a script.</summary>
@@ -154,7 +135,7 @@ public sealed class ScriptRunner
     {
         m_Host = host ?? throw new ArgumentNullException(nameof(host));
         Script = script ?? throw new ArgumentNullException(nameof(script));
-        ReferenceToScreen = p => ReferenceSpace.FitToScreen(p, Runtime.ScreenWidth, Runtime.ScreenHeight);
+        ReferenceToScreen = UiDriver.ReferenceToScreen;
         ObjectToScreen = DefaultObjectToScreen;
         m_Tick = Tick;
         Runtime.AddSystem(FramePhase.EarlyUpdate, InputOrder, m_Tick);
@@ -164,7 +145,11 @@ public sealed class ScriptRunner
     public Script Script { get; }
     private Runtime Runtime => m_Host.Runtime;
 
-    /// <summary>Maps a reference-space point to screen pixels (origin lower-left); the game's canvas scaler may replace it.</summary>
+    /// <summary>
+    /// Maps a point of the 960 x 540 reference space (origin lower-left, y up) to screen pixels (origin lower-left):
+    /// by default as the interface does, through a root canvas that keeps a reference resolution, else as a canvas
+    /// fitted and centred in the window. The game's canvas scaler may replace it.
+    /// </summary>
     public Func<Vector2, Vector2> ReferenceToScreen { get; set; }
 
     /// <summary>The screen point (origin lower-left) to click for an object path, or null when there is no such object.</summary>
@@ -252,22 +237,13 @@ public sealed class ScriptRunner
         Completed?.Invoke();
     }
 
-    /// <summary>
-    /// The centre of the object's rectangle, its world space taken as reference space.
-    /// TODO: use UiDriver.ScreenPointOf once the interface model is in, so canvases with their own scale map exactly.
-    /// </summary>
+    /// <summary>The centre of an interface object's rect on screen, after pending layout; null when there is none.</summary>
     private Vector2? DefaultObjectToScreen(string path)
     {
         var obj = SceneObject.FindByPath(path);
-        if (obj == null || !obj.ActiveInHierarchy) return null;
-        Vector2 centre;
-        if (obj.Transform is RectTransform rt)
-        {
-            Span<Vector2> corners = stackalloc Vector2[4];
-            rt.GetWorldCorners(corners);
-            centre = (corners[0] + corners[2]) * 0.5f;
-        }
-        else centre = obj.Transform.Position;
-        return ReferenceToScreen(centre);
+        if (obj == null || !obj.ActiveInHierarchy || obj.RectTransform == null) return null;
+        var point = UiDriver.ScreenPointOf(obj);
+        if (!UiDriver.IsTopMostAt(obj, point)) EngineLog.Warning($"{Script.Source}: '{path}' is covered at its centre; the click goes to what lies on top.");
+        return point;
     }
 }

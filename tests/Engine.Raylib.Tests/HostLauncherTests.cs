@@ -16,7 +16,8 @@ public sealed class HostLauncherTests : IDisposable
         return f;
     }
 
-    private static int Launch(params string[] args) => HostLauncher.Run(args, null, (host, _) => new SceneObject("Scene"));
+    private static int Launch(params string[] args) =>
+        HostLauncher.Run(args, null, (host, _) => SceneObject.CreateUI("Play", Canvas.Create().SceneObject));
 
     [Fact]
     public void AHeadlessRunEndsNormally() => Assert.Equal(HostLauncher.ExitOk, Launch("--headless", "--frames", "5"));
@@ -35,7 +36,7 @@ public sealed class HostLauncherTests : IDisposable
     public void AScriptStepThatFailsMakesTheRunFail()
     {
         Assert.Equal(HostLauncher.ExitFailure, Launch("--headless", "--script", ScriptFile("click Nowhere\nquit")));
-        Assert.Equal(HostLauncher.ExitOk, Launch("--headless", "--script", ScriptFile("click Scene\nquit")));
+        Assert.Equal(HostLauncher.ExitOk, Launch("--headless", "--script", ScriptFile("click Canvas/Play\nquit")));
     }
 
     [Fact]

@@ -70,18 +70,59 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal(new[] { "61 escape", "71 escape" }, m_Input.Events);
     }
 
-    [Fact]
-    public void AClickOnAnObjectPathHitsTheCentreOfItsRect()
+    [Theory]
+    [InlineData(1280, 720, 480, 270, "640,360")]
+    [InlineData(1280, 720, 960, 540, "1280,720")]
+    // Taller than 16:9: the reference space is fitted to the width and centred vertically.
+    [InlineData(960, 740, 0, 0, "0,100")]
+    // Wider than 16:9: fitted to the height and centred horizontally.
+    [InlineData(1920, 540, 960, 540, "1440,540")]
+    public void ReferencePointsMapAsAFittedCanvasWould(int w, int h, float x, float y, string screen)
     {
-        var panel = SceneObject.CreateUI("Panel", null);
-        panel.RectTransform.SizeDelta = new Vector2(960, 540);
-        panel.RectTransform.Pivot = Vector2.Zero;
+        m_Host.Runtime.ScreenWidth = w;
+        m_Host.Runtime.ScreenHeight = h;
+        Play(FormattableString.Invariant($"click {x} {y}\nquit"));
+        Assert.Equal($"1 down {screen}", m_Input.Events[0]);
+    }
+
+    /// <summary>A fitted 960 x 540 canvas with a button whose centre is at (720, 135) in reference space.</summary>
+    private Button BuildButtonScene(List<string> clicks)
+    {
+        m_Host.Runtime.BeginBuild();
+        var canvas = Canvas.Create();
+        var panel = SceneObject.CreateUI("Panel", canvas.SceneObject);
+        panel.RectTransform.Stretch();
         var ok = SceneObject.CreateUI("Ok", panel);
         ok.RectTransform.AnchorMin = ok.RectTransform.AnchorMax = new Vector2(0.75f, 0.25f);
         ok.RectTransform.SizeDelta = new Vector2(100, 40);
-        var runner = Play("click Panel/Ok\nquit");
+        ok.AddComponent<Image>();
+        var button = ok.AddComponent<Button>();
+        button.OnClick.AddListener(() => clicks.Add($"clicked in frame {Time.FrameCount}"));
+        m_Host.Runtime.EndBuild();
+        return button;
+    }
+
+    [Theory]
+    [InlineData("click Canvas/Panel/Ok")]
+    [InlineData("click 720 135")]
+    public void AClickLandsOnTheButtonByPathOrByReferencePoint(string click)
+    {
+        var clicks = new List<string>();
+        BuildButtonScene(clicks);
+        var runner = Play($"wait 2\n{click}\nquit");
         Assert.False(runner.Failed);
-        Assert.Equal(new[] { "1 down 960,180", "2 up 960,180" }, m_Input.Events);
+        // 1280 x 720 is 4/3 of the reference space: the centre (720, 135) is at (960, 180) on screen.
+        Assert.Equal(new[] { "3 down 960,180", "4 up 960,180" }, m_Input.Events);
+        Assert.Equal(new[] { "clicked in frame 4" }, clicks);
+    }
+
+    [Fact]
+    public void AClickBesideTheButtonDoesNotPressIt()
+    {
+        var clicks = new List<string>();
+        BuildButtonScene(clicks);
+        Play("click 600 135\nquit");
+        Assert.Empty(clicks);
     }
 
     [Fact]

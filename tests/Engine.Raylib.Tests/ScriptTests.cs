@@ -57,20 +57,4 @@ public class ScriptTests
         var e = Assert.Throws<ScriptException>(() => Script.Load(Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".txt")));
         Assert.Contains("cannot be read", e.Message);
     }
-
-    [Theory]
-    [InlineData(1280, 720, 480, 270, 640, 360)]
-    [InlineData(1280, 720, 0, 0, 0, 0)]
-    [InlineData(1280, 720, 960, 540, 1280, 720)]
-    [InlineData(960, 540, 100, 50, 100, 50)]
-    // Taller than 16:9: the reference space is fitted to the width and centred vertically.
-    [InlineData(960, 740, 0, 0, 0, 100)]
-    // Wider than 16:9: fitted to the height and centred horizontally.
-    [InlineData(1920, 540, 960, 540, 1440, 540)]
-    public void ReferencePointsMapAsAFittedCanvasWould(int w, int h, float rx, float ry, float sx, float sy)
-    {
-        var p = ReferenceSpace.FitToScreen(new Vector2(rx, ry), w, h);
-        Assert.Equal(sx, p.X, 3);
-        Assert.Equal(sy, p.Y, 3);
-    }
 }
