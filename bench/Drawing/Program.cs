@@ -10,8 +10,9 @@ using RlRect = Raylib_cs.Rectangle;
 namespace Corvanel.Bench.Drawing;
 
 /// <summary>
-/// Frame timing of the window backend: the same 1,000 images and 200 text labels drawn through the engine
-/// (draw list -> RaylibGraphics) and with direct Raylib calls, alternating in one window, one process. A window cannot
+/// Frame timing of the window backend: the same 1,000 images and 200 text labels drawn through the engine (an
+/// interface tree -> draw list -> RaylibGraphics, and a hand-filled draw list -> RaylibGraphics) and with direct Raylib
+/// calls, alternating in one window, one process. A window cannot
 /// live inside BenchmarkDotNet's child processes, so this harness times whole frames itself, unthrottled.
 /// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Drawing
 /// [-- --rounds R --frames N --screenshots DIR]
@@ -26,33 +27,46 @@ public static class Program
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "content");
         using var host = new WindowHost(new WindowOptions { TargetFps = 0, Resizable = false, Title = "Drawing benchmark" });
         var scene = new Scene(host.Runtime.ScreenWidth, host.Runtime.ScreenHeight);
+        var tree = new TreePath(host, scene);
         var engine = new EnginePath(host, scene);
         using var direct = new DirectPath(scene);
 
-        // Warm-up: uploads, font atlases, JIT.
+        // Warm-up: uploads, font atlases, layout, JIT.
+        tree.Active = true;
+        Time(tree.Frame, 60);
+        tree.Active = false;
         Time(engine.Frame, 60);
         Time(direct.Frame, 60);
         int shots = Array.IndexOf(args, "--screenshots");
         if (shots >= 0 && shots + 1 < args.Length)
         {
             // Both paths' frames side by side, to see that they draw the same picture.
+            tree.Active = true;
+            host.RequestScreenshot(Path.Combine(args[shots + 1], "tree.png"));
+            tree.Frame();
+            tree.Active = false;
             host.RequestScreenshot(Path.Combine(args[shots + 1], "engine.png"));
             engine.Frame();
             direct.Frame(Path.Combine(args[shots + 1], "direct.png"));
         }
+        var t = new List<double>();
         var e = new List<double>();
         var d = new List<double>();
         for (int r = 0; r < rounds; r++)
         {
+            tree.Active = true;
+            t.Add(Time(tree.Frame, frames));
+            tree.Active = false;
             e.Add(Time(engine.Frame, frames));
             d.Add(Time(direct.Frame, frames));
         }
-        double em = e.Average(), dm = d.Average();
+        double tm = t.Average(), em = e.Average(), dm = d.Average();
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "drawing {0} images + {1} labels, {2} rounds x {3} frames", Images, Labels, rounds, frames));
-        Console.WriteLine(string.Format(inv, "engine (draw list -> RaylibGraphics): {0:0.000} ms/frame (min round {1:0.000})", em, e.Min()));
-        Console.WriteLine(string.Format(inv, "direct Raylib calls:                  {0:0.000} ms/frame (min round {1:0.000})", dm, d.Min()));
-        Console.WriteLine(string.Format(inv, "ratio engine/direct: {0:0.000} (target at most 1.3)", em / dm));
+        Console.WriteLine(string.Format(inv, "interface tree -> draw list -> RaylibGraphics: {0:0.000} ms/frame (min round {1:0.000})", tm, t.Min()));
+        Console.WriteLine(string.Format(inv, "draw list -> RaylibGraphics:                  {0:0.000} ms/frame (min round {1:0.000})", em, e.Min()));
+        Console.WriteLine(string.Format(inv, "direct Raylib calls:                          {0:0.000} ms/frame (min round {1:0.000})", dm, d.Min()));
+        Console.WriteLine(string.Format(inv, "ratio tree/direct: {0:0.000}, draw list/direct: {1:0.000} (target at most 1.3)", tm / dm, em / dm));
         Console.WriteLine(string.Format(inv, "batches per engine frame: {0}", host.Graphics.LastBatchCount));
         return 0;
     }
@@ -111,23 +125,88 @@ public static class Program
         }
     }
 
-    /// <summary>The engine's way: the scene fills the runtime's draw list in the render phase; the host draws it.</summary>
+    /// <summary>
+    /// The game's way: a canvas (one canvas unit per pixel) holding an image component per image and a label per
+    /// label; the interface fills the draw list and the host draws it. Inactive while the other paths run.
+    /// </summary>
+    private sealed class TreePath
+    {
+        private readonly WindowHost m_Host;
+        private readonly SceneObject m_Root;
+
+        public TreePath(WindowHost host, Scene scene)
+        {
+            m_Host = host;
+            int h = host.Runtime.ScreenHeight;
+            var sprites = scene.Textures.Select(t => new Sprite(t)).ToArray();
+            host.Runtime.BeginBuild();
+            m_Root = new SceneObject("Canvas", rect: true);
+            m_Root.AddComponent<Canvas>();
+            var images = SceneObject.CreateUI("Images", m_Root);
+            images.RectTransform.Stretch();
+            foreach (var (t, p, s, tint) in scene.Images)
+            {
+                var image = Place(SceneObject.CreateUI("Image", images), p, s, h).AddComponent<Image>();
+                image.Sprite = sprites[t];
+                image.Color = tint;
+                image.RaycastTarget = false;
+            }
+            var labels = SceneObject.CreateUI("Labels", m_Root);
+            labels.RectTransform.Stretch();
+            foreach (var (text, p, size, color) in scene.Labels)
+            {
+                var label = Place(SceneObject.CreateUI("Label", labels), p, new Vector2(200, size * 1.5f), h).AddComponent<Text>();
+                label.Value = text;
+                label.FontSize = size;
+                label.CharacterSpacing = 1f;
+                label.Wrap = false;
+                label.Color = color;
+            }
+            host.Runtime.EndBuild();
+            m_Root.SetActive(false);
+        }
+
+        public bool Active { get => m_Root.ActiveSelf; set => m_Root.SetActive(value); }
+
+        public void Frame() => m_Host.Step();
+
+        /// <summary>Places a rect given by its top-left corner in screen pixels inside the y-up canvas.</summary>
+        private static SceneObject Place(SceneObject o, Vector2 topLeft, Vector2 size, int screenHeight)
+        {
+            var rt = o.RectTransform;
+            rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
+            rt.Pivot = new Vector2(0f, 1f);
+            rt.AnchoredPosition = new Vector2(topLeft.X, screenHeight - topLeft.Y);
+            rt.SizeDelta = size;
+            return o;
+        }
+    }
+
+    /// <summary>The backend alone: the scene fills the runtime's draw list in the render phase; the host draws it.</summary>
     private sealed class EnginePath
     {
         private readonly WindowHost m_Host;
         private readonly Scene m_Scene;
+        private bool m_Filling;
 
         public EnginePath(WindowHost host, Scene scene)
         {
             m_Host = host;
             m_Scene = scene;
-            host.Runtime.AddSystem(FramePhase.Render, 0, Fill);
+            // After the interface's own drawing, which clears the list.
+            host.Runtime.AddSystem(FramePhase.Render, 10, Fill);
         }
 
-        public void Frame() => m_Host.Step();
+        public void Frame()
+        {
+            m_Filling = true;
+            m_Host.Step();
+            m_Filling = false;
+        }
 
         private void Fill()
         {
+            if (!m_Filling) return;
             var list = m_Host.Runtime.DrawList;
             list.Clear();
             foreach (var (t, p, s, tint) in m_Scene.Images)
