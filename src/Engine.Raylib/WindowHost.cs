@@ -69,6 +69,8 @@ public sealed class WindowHost : FrameHost
     private static Runtime OpenWindow(WindowOptions o)
     {
         if (RL.IsWindowReady()) throw new InvalidOperationException("A window is already open in this process.");
+        var problem = DisplayCheck.Problem();
+        if (problem != null) throw new InvalidOperationException($"Could not open a window: {problem}.");
         RaylibSetup.Once();
         if (o.Resizable) RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), o.Title ?? DefaultTitle);
