@@ -32,6 +32,7 @@ public sealed class WindowHost : FrameHost
     private readonly RaylibGraphics m_Graphics;
     private readonly Action m_ClearTick, m_DrawTick;
     private double m_LastTime;
+    private int m_AppliedFps;
     private bool m_Focused = true, m_Minimised;
 
     public WindowHost(WindowOptions options = null) : this(options ?? new WindowOptions(), OpenWindow(options ?? new WindowOptions())) { }
@@ -42,7 +43,7 @@ public sealed class WindowHost : FrameHost
         {
             m_Graphics = new RaylibGraphics();
             Runtime.Graphics = m_Graphics;
-            Runtime.Time.TargetFrameRate = options.TargetFps;
+            Runtime.Time.TargetFrameRate = m_AppliedFps = Math.Max(0, options.TargetFps);
             Clipboard = new RaylibClipboard();
             // Whoever fills the draw list clears it first; clearing here too keeps a scene without an interface
             // from piling up commands.
@@ -93,7 +94,10 @@ public sealed class WindowHost : FrameHost
         var now = Runtime.Clock.Now;
         float dt = (float)(now - m_LastTime);
         m_LastTime = now;
-        if (FramesRun == 0 || dt <= 0f) dt = 1f / Math.Max(1, Runtime.Time.TargetFrameRate);
+        // The game sets its frame rate through Time; Raylib paces the frames.
+        int fps = Math.Max(0, Runtime.Time.TargetFrameRate);
+        if (fps != m_AppliedFps) RL.SetTargetFPS(m_AppliedFps = fps);
+        if (FramesRun == 0 || dt <= 0f) dt = 1f / Math.Max(1, fps > 0 ? fps : 60);
         ReadWindowSize();
         ReadWindowState();
         ReadInput(Runtime.Input);
