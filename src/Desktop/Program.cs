@@ -9,9 +9,7 @@ public static class Program
 
     private static void Configure(HostOptions options)
     {
-        // TODO(lead): DataFolder.Override(options.DataDir) once the data-folder code is on main; until then the
-        // folder stays in the options for the game's start-up to pick up.
-        DataDir = options.DataDir;
+        if (options.DataDir != null) DataFolder.Override(options.DataDir);
         DeveloperTools = options.Developer;
         Backend = options.Backend;
     }
@@ -21,9 +19,6 @@ public static class Program
         MainScene.Register(host.Runtime);
         host.Runtime.Scenes.Load(MainScene.Name);
     }
-
-    /// <summary>The data folder given with --data-dir, or null for the default one.</summary>
-    public static string DataDir { get; private set; }
 
     /// <summary>True when --developer switched the tester tools on.</summary>
     public static bool DeveloperTools { get; private set; }

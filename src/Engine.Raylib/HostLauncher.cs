@@ -56,8 +56,9 @@ public static class HostLauncher
             boot?.Invoke(host, options);
             if (script != null) runner = new ScriptRunner(host, script);
         }
-        catch (StartupException e)
+        catch (Exception e) when (e is StartupException or IOException or UnauthorizedAccessException or ArgumentException)
         {
+            // Expected failures (a folder that cannot be used, a bad path) read best as their message alone.
             Console.Error.WriteLine("Start-up failed: " + e.Message);
             host?.Dispose();
             return ExitFailure;
