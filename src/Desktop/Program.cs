@@ -1,6 +1,28 @@
+using Corvanel.Engine;
+using Corvanel.Engine.Raylib;
+
 namespace Corvanel.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => HostLauncher.Run(args, Configure, Boot);
+
+    private static void Configure(HostOptions options)
+    {
+        if (options.DataDir != null) DataFolder.Override(options.DataDir);
+        DeveloperTools = options.Developer;
+        Backend = options.Backend;
+    }
+
+    private static void Boot(FrameHost host, HostOptions options)
+    {
+        MainScene.Register(host.Runtime);
+        host.Runtime.Scenes.Load(MainScene.Name);
+    }
+
+    /// <summary>True when --developer switched the tester tools on.</summary>
+    public static bool DeveloperTools { get; private set; }
+
+    /// <summary>The running backend given with --backend, or null for the in-process one.</summary>
+    public static Uri Backend { get; private set; }
 }
