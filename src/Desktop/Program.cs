@@ -5,7 +5,19 @@ namespace Corvanel.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => HostLauncher.Run(args, Configure, Boot);
+    private static readonly PlatformSetup s_Platform = new();
+
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return HostLauncher.Run(args, Configure, Boot);
+        }
+        finally
+        {
+            s_Platform.Dispose();
+        }
+    }
 
     private static void Configure(HostOptions options)
     {
@@ -16,6 +28,8 @@ public static class Program
 
     private static void Boot(FrameHost host, HostOptions options)
     {
+        s_Platform.Start(options.Backend, options.Developer);
+        if (host is WindowHost window) s_Platform.UseClipboard(window.Clipboard);
         MainScene.Register(host.Runtime);
         host.Runtime.Scenes.Load(MainScene.Name);
     }
