@@ -16,7 +16,13 @@ public class FrameBenchmark
     private HeadlessHost m_Host;
     private Action[] m_Delegates;
     private float[] m_From, m_To, m_Value, m_Elapsed;
-    private int m_Counter;
+
+    // The plain way's per-object state: each delegate updates its own object, as each behaviour does.
+    private sealed class Counter
+    {
+        public int Count;
+        public void Tick() => Count++;
+    }
 
     private sealed class Ticker : Behaviour
     {
@@ -37,7 +43,7 @@ public class FrameBenchmark
         m_Host.Step();
 
         m_Delegates = new Action[Behaviours];
-        for (int i = 0; i < Behaviours; i++) m_Delegates[i] = () => m_Counter++;
+        for (int i = 0; i < Behaviours; i++) m_Delegates[i] = new Counter().Tick;
         m_From = new float[TweenCount];
         m_To = new float[TweenCount];
         m_Value = new float[TweenCount];
