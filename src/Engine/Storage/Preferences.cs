@@ -28,4 +28,11 @@ public static class Preferences
 
     /// <summary>Writes pending changes; false (and an error line) when the write failed.</summary>
     public static bool Save() => Store.Save();
+
+    /// <summary>Writes pending changes of a store already in use; opens nothing. The main loop calls it.</summary>
+    public static void SaveIfDirty()
+    {
+        var store = m_Store;
+        if (store != null && store.IsDirty) store.Save();
+    }
 }
