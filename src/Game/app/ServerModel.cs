@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Corvanel.Engine;
-using Corvanel.Game.Definitions;
+using Corvanel.Framework.Core;
 
 /// <summary>
 /// Holds the server configuration in force. It starts with the defaults, so no reader ever meets a missing record;
@@ -12,6 +12,9 @@ public class ServerModel : Behaviour
 
     /// <summary>The record in force: the defaults until a configuration has been read.</summary>
     public ServerConfingVO CurrentServerConfig { get; private set; } = new();
+
+    /// <summary>Dispatched after a fetched configuration has been applied.</summary>
+    public readonly Signal SignalServerConfigChanged = new();
 
     /// <summary>True once the fetch has ended, whether or not it brought a configuration.</summary>
     public bool ConfigFetched { get; set; }
@@ -38,17 +41,18 @@ public class ServerModel : Behaviour
         }
         catch (JsonException e)
         {
-            Seams.TrackException("ServerModel InitConfig:" + e.Message);
+            AnalyticsWrapper.TrackException("ServerModel InitConfig:" + e.Message);
             return;
         }
         foreach (var problem in problems)
-            Seams.TrackException("ServerModel/" + nameof(InitConfig) + "/ error: " + problem);
+            AnalyticsWrapper.TrackException("ServerModel/" + nameof(InitConfig) + "/ error: " + problem);
     }
 
     /// <summary>A fetched configuration: read it, tell the listeners, and mark the fetch as ended.</summary>
     public void UpdateConfig(string json)
     {
         InitConfig(json);
+        SignalServerConfigChanged.Dispatch();
         ConfigFetched = true;
     }
 }

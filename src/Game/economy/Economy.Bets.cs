@@ -1,5 +1,3 @@
-namespace Corvanel.Game.Definitions;
-
 public partial class Economy
 {
     private const string DefaultBetsSlotId = "default";

@@ -1,7 +1,5 @@
 using Corvanel.Game.Inventory;
 
-namespace Corvanel.Game.Definitions;
-
 public partial class Economy
 {
     public readonly long EXP_OFFSET = -31000000;

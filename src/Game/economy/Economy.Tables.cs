@@ -1,8 +1,6 @@
 using Assets.External_Assets.Utils;
 using Corvanel.Game.Inventory;
 
-namespace Corvanel.Game.Definitions;
-
 public partial class Economy
 {
     private List<LevelProgressIntervalVo> m_ShopIntervals;
@@ -101,7 +99,7 @@ public partial class Economy
     {
         if (AdChestRewards == null || chestId < 0 || chestId >= AdChestRewards.Count)
         {
-            Seams.TrackException("Economy/" + nameof(GetAdChestReward) + "/ error: no advertisement chest " + chestId);
+            AnalyticsWrapper.TrackException("Economy/" + nameof(GetAdChestReward) + "/ error: no advertisement chest " + chestId);
             return 0;
         }
         long baseReward = AdChestRewards[chestId];

@@ -1,5 +1,3 @@
-namespace Corvanel.Game.Definitions;
-
 /// <summary>
 /// The economy's balancing tables: experience curve, bet tables, level-stepped values, advertisement and win
 /// tables, timers. Constants are set at construction; each table is built on its first request, kept, and rebuilt

@@ -1,7 +1,5 @@
 using Assets.External_Assets.Utils;
 
-namespace Corvanel.Game.Definitions;
-
 /// <summary>Experience needed to complete one level, overriding the curve.</summary>
 public class LevelExpDefinition
 {

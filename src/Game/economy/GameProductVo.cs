@@ -1,7 +1,5 @@
 using Corvanel.Game.Inventory;
 
-namespace Corvanel.Game.Definitions;
-
 /// <summary>A sellable game product: the store product it is bought with, its category, tier and what it grants.</summary>
 public class GameProductVo
 {

@@ -2,8 +2,6 @@ using System.Numerics;
 using Assets.External_Assets.Utils;
 using Corvanel.Game.Inventory;
 
-namespace Corvanel.Game.Definitions;
-
 /// <summary>
 /// The product catalogue, the purchase-tier constants and the fixed data of the offer mechanics (monthly pass,
 /// deal-of-fun wheel, joker friend, best deals, piggy bank). Lists are built on first request and shared: callers

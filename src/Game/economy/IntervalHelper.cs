@@ -1,7 +1,5 @@
 using Assets.External_Assets.Utils;
 
-namespace Corvanel.Game.Definitions;
-
 /// <summary>
 /// Threshold lookups over (threshold, value) lists, the threshold held in <see cref="ProbabilityItem{T}.Probability"/>.
 /// Lists may come in any order and are never reordered: every answer is what a stable sort by threshold would give

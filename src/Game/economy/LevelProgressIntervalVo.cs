@@ -1,5 +1,3 @@
-namespace Corvanel.Game.Definitions;
-
 /// <summary>
 /// One interval of a level-stepped list: up to <see cref="IntervalLimit"/> the value grows by
 /// <see cref="StepIncrease"/> every <see cref="Step"/> levels. Lists start with a (0, 1, base) row and have strictly
@@ -70,7 +68,7 @@ public class LevelProgressIntervalVo
         {
             if (list.Count == 0)
             {
-                Seams.TrackException("LevelProgressIntervalVo/" + nameof(GetIntervalValueByPlayerLevel)
+                AnalyticsWrapper.TrackException("LevelProgressIntervalVo/" + nameof(GetIntervalValueByPlayerLevel)
                     + "/ error: nemam definiciu intervalu" + playerLevel);
                 return 0;
             }

@@ -1,5 +1,3 @@
-namespace Corvanel.Game.Definitions;
-
 /// <summary>One segment of a bonus wheel.</summary>
 public class WheelDefinition
 {

@@ -1,5 +1,4 @@
 using Corvanel.Engine;
-using Corvanel.Game.Definitions;
 using Corvanel.Game.Tests.EconomyTables;
 
 namespace Corvanel.Game.Tests.App;
@@ -143,13 +142,15 @@ public class ServerModelTests
     }
 
     [Fact]
-    public void A_fetched_record_is_applied_and_marks_the_fetch_ended()
+    public void A_fetched_record_is_applied_then_announced_once_then_marks_the_fetch_ended()
     {
         var model = new ServerModel();
+        var seen = new List<(int version, bool fetched)>();
+        model.SignalServerConfigChanged.AddListener(() => seen.Add((model.CurrentServerConfig.Version, model.ConfigFetched)));
         Assert.False(model.ConfigFetched);
         model.UpdateConfig("{\"Version\":3}");
+        Assert.Equal(new[] { (3, false) }, seen);
         Assert.True(model.ConfigFetched);
-        Assert.Equal(3, model.CurrentServerConfig.Version);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using Corvanel.Game.Definitions;
 
 namespace Corvanel.Game.Tests.EconomyTables;
 

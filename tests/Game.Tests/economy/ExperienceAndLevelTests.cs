@@ -1,4 +1,3 @@
-using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
 
 namespace Corvanel.Game.Tests.EconomyTables;

@@ -1,5 +1,4 @@
 using Assets.External_Assets.Utils;
-using Corvanel.Game.Definitions;
 
 namespace Corvanel.Game.Tests.EconomyTables;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Corvanel.Engine;
-using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
 
 namespace Corvanel.Game.Tests.EconomyTables;
