@@ -24,19 +24,19 @@ public partial class Economy
     // ---- level-progression lists ----
 
     public virtual List<LevelProgressIntervalVo> GetShopProgressIntervals(bool forceRebuild = false) =>
-        Cached(ref m_ShopIntervals, forceRebuild, () => StandardShape(1666667, 333333, 333333));
+        Cached(ref m_ShopIntervals, forceRebuild, CoinValueIntervals);
 
     public virtual List<LevelProgressIntervalVo> GetFirstTimeOfferProgressIntervals(bool forceRebuild = false) =>
-        Cached(ref m_FirstTimeOfferIntervals, forceRebuild, () => StandardShape(1666667, 333333, 333333));
+        Cached(ref m_FirstTimeOfferIntervals, forceRebuild, CoinValueIntervals);
 
     public virtual List<LevelProgressIntervalVo> GetOfferProgressIntervals(bool forceRebuild = false) =>
-        Cached(ref m_OfferIntervals, forceRebuild, () => StandardShape(1666667, 333333, 333333));
+        Cached(ref m_OfferIntervals, forceRebuild, CoinValueIntervals);
 
     public virtual List<LevelProgressIntervalVo> GetDealOfFunProgressIntervals(bool forceRebuild = false) =>
-        Cached(ref m_DealOfFunIntervals, forceRebuild, () => StandardShape(1666667, 333333, 333333));
+        Cached(ref m_DealOfFunIntervals, forceRebuild, CoinValueIntervals);
 
     public virtual List<LevelProgressIntervalVo> GeBestDealCreditsLimitIntervals(bool forceRebuild = false) =>
-        Cached(ref m_BestDealCreditsLimitIntervals, forceRebuild, () => StandardShape(1666667, 333333, 333333));
+        Cached(ref m_BestDealCreditsLimitIntervals, forceRebuild, CoinValueIntervals);
 
     public virtual List<LevelProgressIntervalVo> GetPiggyLevelIntervals(bool forceRebuild = false) =>
         Cached(ref m_PiggyIntervals, forceRebuild, () => StandardShape(50000, 10000, 10000));
@@ -64,6 +64,9 @@ public partial class Economy
                 new(1600, 200, R(6)),
             };
         });
+
+    // Coins per unit of product value: the shop, the offers, the deal-of-fun products and the best-deal limit.
+    private static List<LevelProgressIntervalVo> CoinValueIntervals() => StandardShape(1666667, 333333, 333333);
 
     /// <summary>Base a, then b more every 25 levels to 100, c more with widening steps to 1600.</summary>
     private static List<LevelProgressIntervalVo> StandardShape(long a, long b, long c) => new()
