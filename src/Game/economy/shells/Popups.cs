@@ -1,0 +1,27 @@
+// Stand-ins for screen types the economy names before the popups exist: the win-popup table hands out these types
+// and the server configuration carries the cross-promotion preset. The popups replace this file.
+
+/// <summary>Big-win popup (win multiplier 10 and more on an ordinary machine).</summary>
+public class BigWinPopupView
+{
+}
+
+/// <summary>Mega-win popup (20 and more).</summary>
+public class MegaWinPopupView
+{
+}
+
+/// <summary>Huge-win popup (40 and more, and every win popup of the MegaSlot machine).</summary>
+public class HugeWinPopupView : MegaWinPopupView
+{
+}
+
+public class CrossPromo
+{
+    public enum EPreset
+    {
+        off = 0,
+        normal = 1,
+        boost = 2,
+    }
+}

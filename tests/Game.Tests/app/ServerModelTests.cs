@@ -1,0 +1,166 @@
+using Corvanel.Engine;
+using Corvanel.Game.Tests.EconomyTables;
+
+namespace Corvanel.Game.Tests.App;
+
+public class ServerModelTests
+{
+    private static readonly string DefaultJson = EngineJson.Serialize(new ServerConfingVO());
+
+    private static (ServerConfingVO config, List<string> reports) Read(string json)
+    {
+        using var capture = new ReportCapture();
+        var model = new ServerModel();
+        model.InitConfig(json);
+        return (model.CurrentServerConfig, capture.Reports);
+    }
+
+    [Fact]
+    public void The_model_holds_the_defaults_from_construction() =>
+        Assert.Equal(DefaultJson, EngineJson.Serialize(new ServerModel().CurrentServerConfig));
+
+    [Fact]
+    public void The_record_is_written_with_its_keys_in_order_and_the_preset_as_a_number()
+    {
+        string[] keys =
+        {
+            "Version", "CrossPromoPreset", "JokerFriendFreeActivation", "UpdateRequiredVersion", "UpdateUrlPicture", "UpdateReward",
+            "HourlyAdLimitPayer", "HourlyAdLimitNonPayer", "HourlyChanceForFreeRewardedAd", "HourlyBonusTutorialChanceToShow",
+            "ShopAdNonPayerLimit", "ShopAdPayerLimit", "InterstitialStartLevel", "InterstitialStartSession",
+            "InterstitialDisableIfWatchedRewardedVideos", "InterstitialInitialSafeZone", "ChanceForInterstitialAfterWin",
+            "LocationAdRewardPayerLimit", "LocationAdRewardNonPayerLimit", "LocationAdRewardStartLevel", "ChestAdRewardPayerLimit",
+            "ChestAdRewardNonPayerLimit", "ChestAdRewardStartLevel", "BigMegaHugeWinAdRewardPayerLimit",
+            "BigMegaHugeWinAdRewardNonPayerLimit", "BigMegaHugeWinAdRewardStartLevel", "LevelUpBigAdRewardPayerLimit",
+            "LevelUpBigAdRewardNonPayerLimit", "LevelUpBigAdRewardStartLevel", "QuestClaimAdRewardPayerLimit",
+            "QuestClaimAdRewardNonPayerLimit", "QuestClaimAdRewardStartLevel", "BannerEnabled", "AdChestMainMenuTimer",
+            "AdChestMysteryMultiplierMin", "AdChestMysteryMultiplierMax", "AdChestPercentageIncreasePerLevel", "AdChestRewards",
+            "AdChestShopTimer", "ShopAdRewards", "AdMetaHourlyTimer", "AdGemsBonusMapTimer", "GoogleCMPEnabled", "Roi360Enabled",
+        };
+        using var doc = System.Text.Json.JsonDocument.Parse(DefaultJson);
+        Assert.Equal(keys, doc.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.StartsWith("{\"Version\":1,\"CrossPromoPreset\":0,", DefaultJson);
+        Assert.Contains("\"AdChestRewards\":[4000000,5000000,6000000,8000000,10000000]", DefaultJson);
+        Assert.Contains("\"ShopAdRewards\":[66500000,13300000,13300000,13300000,13300000,13300000,13300000]", DefaultJson);
+    }
+
+    [Fact]
+    public void Only_the_keys_received_change_and_unknown_keys_are_ignored()
+    {
+        var (config, reports) = Read("{\"BannerEnabled\":false,\"CrossPromoPreset\":2,\"NoSuchKey\":5,\"version\":9}");
+        Assert.Empty(reports);
+        Assert.False(config.BannerEnabled);
+        Assert.Equal(CrossPromo.EPreset.boost, config.CrossPromoPreset);
+        config.BannerEnabled = true;
+        config.CrossPromoPreset = CrossPromo.EPreset.off;
+        Assert.Equal(DefaultJson, EngineJson.Serialize(config));
+    }
+
+    [Fact]
+    public void A_full_valid_record_reads_back_unchanged()
+    {
+        var sent = new ServerConfingVO
+        {
+            Version = 12, UpdateRequiredVersion = 1412, UpdateUrlPicture = "https://example.invalid/p.png", UpdateReward = 3,
+            HourlyChanceForFreeRewardedAd = 0.25f, AdChestRewards = new List<long> { 1, 2, 3, 4, 5, 6 },
+            ShopAdRewards = new List<int> { 7, 6, 5, 4, 3, 2, 1 }, AdChestMysteryMultiplierMin = 1.5, GoogleCMPEnabled = true,
+        };
+        var (config, reports) = Read(EngineJson.Serialize(sent));
+        Assert.Empty(reports);
+        Assert.Equal(EngineJson.Serialize(sent), EngineJson.Serialize(config));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    public void No_text_keeps_the_defaults_silently(string json)
+    {
+        var (config, reports) = Read(json);
+        Assert.Empty(reports);
+        Assert.Equal(DefaultJson, EngineJson.Serialize(config));
+    }
+
+    [Theory]
+    [InlineData("{\"Version\":")]
+    [InlineData("not json")]
+    [InlineData("null")]
+    [InlineData("[1,2]")]
+    [InlineData("5")]
+    public void Text_that_is_no_json_object_keeps_the_defaults_with_one_report(string json)
+    {
+        var (config, reports) = Read(json);
+        Assert.Equal(DefaultJson, EngineJson.Serialize(config));
+        Assert.Single(reports);
+        Assert.StartsWith("ServerModel InitConfig:", reports[0]);
+    }
+
+    [Theory]
+    [InlineData("{\"ShopAdRewards\":[1,2,3,4,5,6]}", "ShopAdRewards")]
+    [InlineData("{\"ShopAdRewards\":null}", "ShopAdRewards")]
+    [InlineData("{\"ShopAdRewards\":[1,2,3,4,5,6,-7]}", "ShopAdRewards")]
+    [InlineData("{\"AdChestRewards\":[1,2,3]}", "AdChestRewards")]
+    [InlineData("{\"AdChestRewards\":[]}", "AdChestRewards")]
+    [InlineData("{\"AdChestRewards\":\"many\"}", "AdChestRewards")]
+    [InlineData("{\"Version\":\"2\"}", "Version")]
+    [InlineData("{\"Version\":-1}", "Version")]
+    [InlineData("{\"HourlyAdLimitPayer\":3.5}", "HourlyAdLimitPayer")]
+    [InlineData("{\"QuestClaimAdRewardStartLevel\":-5}", "QuestClaimAdRewardStartLevel")]
+    [InlineData("{\"HourlyChanceForFreeRewardedAd\":1.5}", "HourlyChanceForFreeRewardedAd")]
+    [InlineData("{\"ChanceForInterstitialAfterWin\":\"NaN\"}", "ChanceForInterstitialAfterWin")]
+    [InlineData("{\"CrossPromoPreset\":7}", "CrossPromoPreset")]
+    [InlineData("{\"UpdateUrlPicture\":null}", "UpdateUrlPicture")]
+    [InlineData("{\"BannerEnabled\":\"yes\"}", "BannerEnabled")]
+    [InlineData("{\"AdChestPercentageIncreasePerLevel\":-0.1}", "AdChestPercentageIncreasePerLevel")]
+    [InlineData("{\"AdChestMysteryMultiplierMax\":\"Infinity\"}", "AdChestMysteryMultiplierMax")]
+    [InlineData("{\"AdChestMysteryMultiplierMin\":0}", "AdChestMysteryMultiplierMin")]
+    public void A_bad_field_falls_back_to_its_default_with_a_report_and_the_rest_is_kept(string json, string field)
+    {
+        var withGoodField = json.Insert(1, "\"UpdateReward\":4,");
+        var (config, reports) = Read(withGoodField);
+        Assert.Single(reports);
+        Assert.StartsWith("ServerModel/InitConfig/ error: " + field + " ", reports[0]);
+        Assert.Equal(4, config.UpdateReward);
+        config.UpdateReward = 0;
+        Assert.Equal(DefaultJson, EngineJson.Serialize(config));
+    }
+
+    [Fact]
+    public void A_minimum_above_the_maximum_resets_both()
+    {
+        var (config, reports) = Read("{\"AdChestMysteryMultiplierMin\":12,\"AdChestMysteryMultiplierMax\":11}");
+        Assert.Equal((3.0, 10.0), (config.AdChestMysteryMultiplierMin, config.AdChestMysteryMultiplierMax));
+        Assert.Equal(2, reports.Count);
+    }
+
+    [Fact]
+    public void The_economy_over_a_received_record_with_short_lists_keeps_whole_tables()
+    {
+        var (config, _) = Read("{\"ShopAdRewards\":[5],\"AdChestRewards\":[7]}");
+        var economy = new Economy(config);
+        Assert.Equal(7, economy.GetIncomeHourlyProgressIntervals().Count);
+        Assert.Equal(66500000, economy.GetIncomeHourlyProgressIntervals()[0].StepIncrease);
+        Assert.Equal(10000000, economy.GetAdChestReward(4, 1, 1));
+    }
+
+    [Fact]
+    public void A_fetched_record_is_applied_then_announced_once_then_marks_the_fetch_ended()
+    {
+        var model = new ServerModel();
+        var seen = new List<(int version, bool fetched)>();
+        model.SignalServerConfigChanged.AddListener(() => seen.Add((model.CurrentServerConfig.Version, model.ConfigFetched)));
+        Assert.False(model.ConfigFetched);
+        model.UpdateConfig("{\"Version\":3}");
+        Assert.Equal(new[] { (3, false) }, seen);
+        Assert.True(model.ConfigFetched);
+    }
+
+    [Fact]
+    public void Instance_is_set_when_the_component_wakes_and_cleared_when_it_is_destroyed()
+    {
+        using var host = new HeadlessHost();
+        var model = new SceneObject("Bootstrap").AddComponent<ServerModel>();
+        Assert.Same(model, ServerModel.Instance);
+        SceneObject.Destroy(model.SceneObject);
+        host.Step();
+        Assert.Null(ServerModel.Instance);
+    }
+}

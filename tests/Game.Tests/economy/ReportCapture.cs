@@ -1,0 +1,29 @@
+using Corvanel.Engine;
+
+namespace Corvanel.Game.Tests.EconomyTables;
+
+/// <summary>Collects the exception reports written while it lives (the text after the report prefix).</summary>
+internal sealed class ReportCapture : IDisposable
+{
+    private const string Prefix = "#### TrackException : ";
+    private readonly LogLevel m_ConsoleLevel = EngineLog.ConsoleLevel;
+
+    public List<string> Reports { get; } = new();
+
+    public ReportCapture()
+    {
+        EngineLog.ConsoleLevel = (LogLevel)int.MaxValue;
+        EngineLog.Sink += OnLine;
+    }
+
+    private void OnLine(LogLevel level, string line)
+    {
+        if (line.StartsWith(Prefix, StringComparison.Ordinal)) Reports.Add(line[Prefix.Length..]);
+    }
+
+    public void Dispose()
+    {
+        EngineLog.Sink -= OnLine;
+        EngineLog.ConsoleLevel = m_ConsoleLevel;
+    }
+}
