@@ -53,6 +53,7 @@ public sealed class Runtime : IDisposable
         Input = new InputState();
         DrawList = new DrawList();
         m_MainThreadId = Environment.CurrentManagedThreadId;
+        AddSystem(FramePhase.EndOfFrame, int.MaxValue, SavePreferencesWhenDue);
         s_Current = this;
         Started?.Invoke(this);
     }
@@ -127,6 +128,16 @@ public sealed class Runtime : IDisposable
             IsRunningFrame = false;
             SynchronizationContext.SetSynchronizationContext(previous);
         }
+    }
+
+    private double m_NextPreferencesSave;
+
+    // Preferences are batched: written at most every two seconds, and at shutdown.
+    private void SavePreferencesWhenDue()
+    {
+        if (Time.UnscaledTime < m_NextPreferencesSave) return;
+        m_NextPreferencesSave = Time.UnscaledTime + 2.0;
+        Preferences.SaveIfDirty();
     }
 
     private void RunSystems(FramePhase phase)
@@ -293,6 +304,7 @@ public sealed class Runtime : IDisposable
             foreach (var root in Scenes.AllRoots().ToArray()) SceneObject.DestroyImmediate(root);
             FlushDestroys();
             Context.Pump();
+            Preferences.SaveIfDirty();
         }
         finally { SynchronizationContext.SetSynchronizationContext(previous); }
         Dispose();
