@@ -1,0 +1,106 @@
+using Corvanel.Engine;
+
+namespace Corvanel.Framework.Core;
+
+/// <summary>
+/// The global message bus: one signal per channel hash, created by the first subscription, whose payload types
+/// then own the name. Delivery is synchronous, in subscription order, on the caller's thread. A subscriber that
+/// raises is reported and the later subscribers still get the message.
+/// </summary>
+public static class Messages
+{
+    private static readonly Dictionary<int, BaseSignal> messages = new();
+
+    public static void Subscribe(MessageChannel channel, Action callback)
+    {
+        if (GetOrCreate<Signal>(channel) is { } signal) signal.AddListener(callback);
+    }
+
+    public static void Subscribe<T1>(MessageChannel<T1> channel, Action<T1> callback)
+    {
+        if (GetOrCreate<Signal<T1>>(channel) is { } signal) signal.AddListener(callback);
+    }
+
+    public static void Subscribe<T1, T2>(MessageChannel<T1, T2> channel, Action<T1, T2> callback)
+    {
+        if (GetOrCreate<Signal<T1, T2>>(channel) is { } signal) signal.AddListener(callback);
+    }
+
+    public static void Subscribe<T1, T2, T3>(MessageChannel<T1, T2, T3> channel, Action<T1, T2, T3> callback)
+    {
+        if (GetOrCreate<Signal<T1, T2, T3>>(channel) is { } signal) signal.AddListener(callback);
+    }
+
+    public static void Unsubscribe(MessageChannel channel, Action callback)
+    {
+        if (Find<Signal>(channel) is { } signal) signal.RemoveListener(callback);
+    }
+
+    public static void Unsubscribe<T1>(MessageChannel<T1> channel, Action<T1> callback)
+    {
+        if (Find<Signal<T1>>(channel) is { } signal) signal.RemoveListener(callback);
+    }
+
+    public static void Unsubscribe<T1, T2>(MessageChannel<T1, T2> channel, Action<T1, T2> callback)
+    {
+        if (Find<Signal<T1, T2>>(channel) is { } signal) signal.RemoveListener(callback);
+    }
+
+    public static void Unsubscribe<T1, T2, T3>(MessageChannel<T1, T2, T3> channel, Action<T1, T2, T3> callback)
+    {
+        if (Find<Signal<T1, T2, T3>>(channel) is { } signal) signal.RemoveListener(callback);
+    }
+
+    public static void Publish(MessageChannel channel)
+    {
+        if (Find<Signal>(channel) is { } signal) signal.DispatchIsolated(channel);
+    }
+
+    public static void Publish<T1>(MessageChannel<T1> channel, T1 type1)
+    {
+        if (Find<Signal<T1>>(channel) is { } signal) signal.DispatchIsolated(channel, type1);
+    }
+
+    public static void Publish<T1, T2>(MessageChannel<T1, T2> channel, T1 type1, T2 type2)
+    {
+        if (Find<Signal<T1, T2>>(channel) is { } signal) signal.DispatchIsolated(channel, type1, type2);
+    }
+
+    public static void Publish<T1, T2, T3>(MessageChannel<T1, T2, T3> channel, T1 type1, T2 type2, T3 type3)
+    {
+        if (Find<Signal<T1, T2, T3>>(channel) is { } signal) signal.DispatchIsolated(channel, type1, type2, type3);
+    }
+
+    /// <summary>Empties every subscription; the entries and their payload types stay.</summary>
+    public static void ClearAll()
+    {
+        foreach (var signal in messages.Values) signal.RemoveListenerAll();
+    }
+
+    internal static bool HasEntry(Channel channel) => messages.ContainsKey(channel.GetHashCode());
+
+    private static TSignal GetOrCreate<TSignal>(Channel channel) where TSignal : BaseSignal, new()
+    {
+        int key = channel.GetHashCode();
+        if (!messages.TryGetValue(key, out var entry))
+        {
+            var created = new TSignal();
+            messages.Add(key, created);
+            return created;
+        }
+        return Typed<TSignal>(channel, entry);
+    }
+
+    private static TSignal Find<TSignal>(Channel channel) where TSignal : BaseSignal
+    {
+        // Nobody subscribed yet: the message is dropped and no entry is created.
+        return messages.TryGetValue(channel.GetHashCode(), out var entry) ? Typed<TSignal>(channel, entry) : null;
+    }
+
+    private static TSignal Typed<TSignal>(Channel channel, BaseSignal entry) where TSignal : BaseSignal
+    {
+        if (entry is TSignal typed) return typed;
+        EngineLog.Debug($"Messages: '{channel}' is owned by {entry.GetType().Name}; the {typeof(TSignal).Name} call does nothing.");
+        return null;
+    }
+}

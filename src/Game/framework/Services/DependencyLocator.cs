@@ -1,0 +1,62 @@
+using Corvanel.Framework.Core;
+
+namespace Corvanel.Framework.Services;
+
+/// <summary>
+/// A type-keyed registry. An object is filed at registration under its class (when asked), every base class up to
+/// object and every interface it implements, so a lookup is one map access. Nothing is ever removed.
+/// </summary>
+public class DependencyLocator<TDependencyBase> : ILocator<TDependencyBase>
+{
+    protected readonly Dictionary<Type, List<DependencyDescriptor<TDependencyBase>>> m_DependencyMap = new();
+    protected readonly bool m_RegisterDependenciesSelf;
+
+    public DependencyLocator(bool registerDependenciesSelf)
+    {
+        m_RegisterDependenciesSelf = registerDependenciesSelf;
+    }
+
+    public virtual void Register(TDependencyBase dependency) => RegisterAllTypes(m_DependencyMap, dependency, null);
+
+    public virtual void Register(TDependencyBase[] dependencies)
+    {
+        foreach (var dependency in dependencies) RegisterAllTypes(m_DependencyMap, dependency, null);
+    }
+
+    public virtual void Get<TDependency>(out TDependency context) => context = Get<TDependency>();
+
+    public virtual TDependency Get<TDependency>()
+    {
+        if (m_DependencyMap.TryGetValue(typeof(TDependency), out var list) && list.Count > 0)
+            return (TDependency)(object)list[0].Instance;
+        return default;
+    }
+
+    public virtual TDependency[] GetAll<TDependency>()
+    {
+        if (!m_DependencyMap.TryGetValue(typeof(TDependency), out var list) || list.Count == 0) return null;
+        var result = new TDependency[list.Count];
+        for (int i = 0; i < result.Length; i++) result[i] = (TDependency)(object)list[i].Instance;
+        return result;
+    }
+
+    protected void RegisterAllTypes(Dictionary<Type, List<DependencyDescriptor<TDependencyBase>>> dependencyMap, TDependencyBase dependency, string name)
+    {
+        if (dependency == null) throw new ArgumentNullException(nameof(dependency), "A null dependency cannot be registered.");
+        var type = dependency.GetType();
+        for (var t = m_RegisterDependenciesSelf ? type : type.BaseType; t != null; t = t.BaseType)
+            RegisterType(dependencyMap, t, new DependencyDescriptor<TDependencyBase>(dependency, name));
+        foreach (var i in type.GetInterfaces())
+            RegisterType(dependencyMap, i, new DependencyDescriptor<TDependencyBase>(dependency, name));
+    }
+
+    private static void RegisterType(Dictionary<Type, List<DependencyDescriptor<TDependencyBase>>> dependencyMap, Type dependencyType, DependencyDescriptor<TDependencyBase> dependency)
+    {
+        if (!dependencyMap.TryGetValue(dependencyType, out var list))
+        {
+            list = new List<DependencyDescriptor<TDependencyBase>>();
+            dependencyMap.Add(dependencyType, list);
+        }
+        list.Add(dependency);
+    }
+}

@@ -1,0 +1,91 @@
+using Corvanel.Framework.Core;
+
+namespace Corvanel.Framework.Services;
+
+/// <summary>The life-cycle face of the container.</summary>
+public interface IDependencyManager<TDependencyBase>
+{
+    void Register(TDependencyBase[] dependencies);
+    void Initialize();
+    void Start();
+    void OnUpdate();
+    void Deinitialize();
+}
+
+/// <summary>
+/// The service container: a locator that also walks its registrations through initialise, start, per-frame and
+/// de-initialise, always in registration order. The caller orders the phases; nothing here guards them.
+/// </summary>
+public class DependencyManager<TDependencyBase, TContext> : DependencyLocator<TDependencyBase>, IDependencyManager<TDependencyBase>, ILocator<TDependencyBase>
+{
+    protected readonly TContext m_Context;
+    protected readonly List<TDependencyBase> m_Dependencies = new();
+    protected readonly List<IInitializable<TContext>> m_Initializable = new();
+    protected readonly List<IUpdateable> m_Updateable = new();
+    protected readonly List<IStarteable> m_Starteable = new();
+
+    /// <param name="enableTests">Accepted for callers that pass it; it changes nothing.</param>
+    public DependencyManager(TContext context, bool registerDependenciesSelf, bool enableTests) : base(registerDependenciesSelf)
+    {
+        m_Context = context;
+    }
+
+    public override void Register(TDependencyBase dependency)
+    {
+        m_Dependencies.Add(dependency);
+        RegisterAllTypes(m_DependencyMap, dependency, null);
+    }
+
+    public override void Register(TDependencyBase[] dependencies)
+    {
+        m_Dependencies.AddRange(dependencies);
+        foreach (var dependency in dependencies) RegisterAllTypes(m_DependencyMap, dependency, null);
+    }
+
+    // The walks iterate the lists themselves: a registration made from inside a service's Initialize must fail
+    // the walk rather than be half-seen.
+    public virtual void Initialize()
+    {
+        foreach (var dependency in m_Dependencies)
+        {
+            if (dependency is IInitializable<TContext> initializable)
+            {
+                initializable.Initialize(m_Context);
+                m_Initializable.Add(initializable);
+            }
+            if (dependency is IUpdateable updateable) m_Updateable.Add(updateable);
+            if (dependency is IStarteable starteable) AddStarteable(starteable);
+            OnDependencyInitialize(dependency);
+        }
+        OnDependenciesInitialized();
+    }
+
+    public virtual void Start()
+    {
+        foreach (var starteable in m_Starteable) starteable.OnStart();
+    }
+
+    public virtual void OnUpdate()
+    {
+        foreach (var updateable in m_Updateable) updateable.OnUpdate();
+    }
+
+    /// <summary>De-initialises in initialisation order (not reversed); the services stay findable afterwards.</summary>
+    public virtual void Deinitialize()
+    {
+        foreach (var initializable in m_Initializable) initializable.DeInitialize();
+        m_Dependencies.Clear();
+        m_Updateable.Clear();
+        m_Initializable.Clear();
+        m_Starteable.Clear();
+        OnDeinitialize();
+    }
+
+    protected virtual void AddStarteable(IStarteable dependencyStarteable) => m_Starteable.Add(dependencyStarteable);
+
+    protected virtual void OnDependencyInitialize(TDependencyBase dependency) { }
+
+    protected virtual void OnDependenciesInitialized() { }
+
+    protected virtual void OnDeinitialize() { }
+}

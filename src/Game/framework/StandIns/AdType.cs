@@ -1,0 +1,3 @@
+// Stand-in until the advertising code lands, so the bus channel that carries it can be typed now.
+// Delete this file when the real type exists.
+public enum AdType { Intersticial = 0, RewardedVideo = 1 }

@@ -1,0 +1,10 @@
+using Corvanel.Engine;
+
+// Stand-in for the analytics facade until the analytics code lands: it only writes the error line.
+// Delete this file when the real AnalyticsWrapper exists.
+public class AnalyticsWrapper : Behaviour
+{
+    public static void TrackException(string message) => EngineLog.Error("#### TrackException : " + message);
+
+    public static void TrackException(Exception exception) => EngineLog.Error("#### TrackException : " + exception);
+}

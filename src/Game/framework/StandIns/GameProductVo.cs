@@ -1,0 +1,3 @@
+// Stand-in until the product catalogue code lands, so the bus channel that carries it can be typed now.
+// Delete this file when the real type exists.
+public class GameProductVo { }

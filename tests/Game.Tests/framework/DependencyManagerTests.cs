@@ -1,0 +1,201 @@
+using Corvanel.Framework.Core;
+using Corvanel.Framework.Services;
+
+namespace Corvanel.Game.Tests.Framework;
+
+public class DependencyManagerTests
+{
+    private sealed class Context : IGameContext
+    {
+        public ILocator<IService> ServiceLocator { get; set; }
+    }
+
+    private interface IShared : IService { }
+
+    private class BaseService : IService { }
+
+    /// <summary>Takes part in every walk and writes each call to a shared log.</summary>
+    private class FullService : BaseService, IShared, IInitializable<IGameContext>, IStarteable, IUpdateable
+    {
+        private readonly List<string> m_Log;
+        public readonly string Name;
+        public FullService(string name, List<string> log) { Name = name; m_Log = log; }
+        public IGameContext Context;
+        public Action<IGameContext> OnInit;
+        public void Initialize(IGameContext context) { Context = context; m_Log.Add("init " + Name); OnInit?.Invoke(context); }
+        public void DeInitialize() => m_Log.Add("deinit " + Name);
+        public void OnStart() => m_Log.Add("start " + Name);
+        public void OnUpdate() => m_Log.Add("update " + Name);
+    }
+
+    private sealed class MarkerOnly : IService { }
+
+    private sealed class Failing : IService, IInitializable<IGameContext>
+    {
+        public void Initialize(IGameContext context) => throw new InvalidOperationException("boom");
+        public void DeInitialize() { }
+    }
+
+    private sealed class RecordingManager : DependencyManager<IService, IGameContext>
+    {
+        public readonly List<string> Hooks = new();
+        public RecordingManager(IGameContext context, bool self = true) : base(context, self, false) { }
+        protected override void OnDependencyInitialize(IService dependency) => Hooks.Add("dep " + dependency.GetType().Name);
+        protected override void OnDependenciesInitialized() => Hooks.Add("all");
+        protected override void OnDeinitialize() => Hooks.Add("deinit");
+    }
+
+    [Fact]
+    public void Lookups_of_unfiled_types_answer_null_not_an_empty_array()
+    {
+        var manager = new RecordingManager(new Context());
+        manager.Register(new MarkerOnly());
+        Assert.Null(manager.Get<FullService>());
+        Assert.Null(manager.GetAll<FullService>());
+        manager.Get<IShared>(out var found);
+        Assert.Null(found);
+    }
+
+    [Fact]
+    public void Objects_are_filed_under_class_bases_object_and_interfaces_first_registered_wins()
+    {
+        var log = new List<string>();
+        var a = new FullService("a", log);
+        var b = new FullService("b", log);
+        var marker = new MarkerOnly();
+        var manager = new RecordingManager(new Context());
+        manager.Register(new IService[] { a, b, marker });
+
+        Assert.Same(a, manager.Get<IShared>());
+        Assert.Same(a, manager.Get<BaseService>());
+        Assert.Same(a, manager.Get<IInitializable<IGameContext>>());
+        Assert.Equal(new[] { a, b }, manager.GetAll<IShared>());
+        Assert.Same(a, manager.Get<object>());
+        Assert.Equal(new object[] { a, b, marker }, manager.GetAll<object>());
+        Assert.Same(marker, manager.Get<MarkerOnly>());
+        // Lookups never walk types: IUpdateable was filed, but nothing converts on the fly.
+        Assert.Null(manager.Get<IDisposable>());
+    }
+
+    [Fact]
+    public void Without_self_registration_the_own_class_is_not_a_key()
+    {
+        var log = new List<string>();
+        var a = new FullService("a", log);
+        var locator = new DependencyLocator<object>(registerDependenciesSelf: false);
+        locator.Register(a);
+        Assert.Null(locator.Get<FullService>());
+        Assert.Same(a, locator.Get<BaseService>());
+        Assert.Same(a, locator.Get<IShared>());
+    }
+
+    [Fact]
+    public void Walks_run_in_registration_order_and_deinitialise_in_the_same_order()
+    {
+        var log = new List<string>();
+        var a = new FullService("a", log);
+        var b = new FullService("b", log);
+        var context = new Context();
+        var manager = new RecordingManager(context);
+        manager.OnUpdate(); // nothing initialised yet: an empty walk
+        manager.Register(new IService[] { a, new MarkerOnly(), b });
+        manager.Initialize();
+        manager.Start();
+        manager.OnUpdate();
+        manager.Deinitialize();
+        manager.OnUpdate();
+
+        Assert.Equal(new[] { "init a", "init b", "start a", "start b", "update a", "update b", "deinit a", "deinit b" }, log);
+        Assert.Equal(new[] { "dep FullService", "dep MarkerOnly", "dep FullService", "all", "deinit" }, manager.Hooks);
+        Assert.Same(context, a.Context);
+        Assert.Same(a, manager.Get<IShared>()); // still findable after de-initialisation
+    }
+
+    [Fact]
+    public void The_same_object_registered_twice_is_walked_twice()
+    {
+        var log = new List<string>();
+        var a = new FullService("a", log);
+        var manager = new RecordingManager(new Context());
+        manager.Register(a);
+        manager.Register(a);
+        manager.Initialize();
+        manager.Start();
+        manager.OnUpdate();
+        Assert.Equal(2, manager.GetAll<FullService>().Length);
+        Assert.Equal(new[] { "init a", "init a", "start a", "start a", "update a", "update a" }, log);
+    }
+
+    [Fact]
+    public void A_service_can_find_one_registered_after_it_before_that_one_is_initialised()
+    {
+        var log = new List<string>();
+        var a = new FullService("a", log);
+        var b = new FullService("b", log);
+        FullService seen = null;
+        bool seenInitialised = true;
+        var manager = new RecordingManager(new Context());
+        a.OnInit = _ => { seen = manager.GetAll<FullService>()[1]; seenInitialised = seen.Context != null; };
+        manager.Register(new IService[] { a, b });
+        manager.Initialize();
+        Assert.Same(b, seen);
+        Assert.False(seenInitialised);
+    }
+
+    [Fact]
+    public void A_fresh_manager_deinitialises_by_calling_only_the_hook()
+    {
+        var manager = new RecordingManager(new Context());
+        manager.Deinitialize();
+        Assert.Equal(new[] { "deinit" }, manager.Hooks);
+    }
+
+    [Fact]
+    public void A_failing_initialise_stops_the_walk_and_the_failed_service_is_not_deinitialised()
+    {
+        var log = new List<string>();
+        var a = new FullService("a", log);
+        var c = new FullService("c", log);
+        var manager = new RecordingManager(new Context());
+        manager.Register(new IService[] { a, new Failing(), c });
+        Assert.Throws<InvalidOperationException>(() => manager.Initialize());
+        Assert.DoesNotContain("all", manager.Hooks);
+        manager.Deinitialize();
+        Assert.Equal(new[] { "init a", "deinit a" }, log);
+    }
+
+    [Fact]
+    public void Registering_from_inside_a_walk_fails_the_walk_at_its_next_step()
+    {
+        var log = new List<string>();
+        var a = new FullService("a", log);
+        var b = new FullService("b", log);
+        var manager = new RecordingManager(new Context());
+        a.OnInit = _ => manager.Register(new MarkerOnly());
+        manager.Register(new IService[] { a, b });
+        Assert.Throws<InvalidOperationException>(() => manager.Initialize());
+        Assert.Equal(new[] { "init a" }, log);
+    }
+
+    [Fact]
+    public void Registering_null_fails_when_the_entry_is_filed()
+    {
+        var manager = new RecordingManager(new Context());
+        Assert.Throws<ArgumentNullException>(() => manager.Register((IService)null));
+    }
+
+    [Fact]
+    public void Descriptors_compare_by_instance_and_by_name_only_when_named()
+    {
+        var o = new object();
+        var plain = new DependencyDescriptor<object>(o);
+        var named = new DependencyDescriptor<object>(o, "x");
+        Assert.True(plain.Equals(named));
+        Assert.False(named.Equals(new DependencyDescriptor<object>(o, "y")));
+        Assert.True(named.Equals(new DependencyDescriptor<object>(o, "x")));
+        Assert.False(plain.Equals(o));
+        DependencyDescriptor<object> converted = o;
+        Assert.False(converted.HasName);
+        Assert.Equal(o.GetHashCode() * 397, plain.GetHashCode());
+    }
+}
