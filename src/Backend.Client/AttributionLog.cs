@@ -1,0 +1,66 @@
+using Corvanel.Engine;
+
+namespace Corvanel.Backend.Client;
+
+/// <summary>Install attribution on the desktop: what the service would be told, as JSON lines in "attribution.log"
+/// in the data folder. The keys it is started with are not written.</summary>
+public sealed class AttributionLog : IInstallAttribution
+{
+    public const string FileName = "attribution.log";
+
+    private readonly LineLog m_Log;
+    private volatile string m_UserId;
+    private volatile bool m_Started;
+    private bool m_Debug;
+
+    public AttributionLog(string dataFolder)
+    {
+        m_Log = new LineLog(dataFolder, FileName);
+    }
+
+    public string FilePath => m_Log.FilePath;
+    public bool IsStarted => m_Started;
+
+    public void SetDebug(bool enabled) => m_Debug = enabled;
+
+    public void SetCustomerUserId(string userId)
+    {
+        m_UserId = userId;
+        m_Log.AppendJson(w => { w.WriteString("event", "customer_user_id"); w.WriteString("user", userId); });
+    }
+
+    public void Start(string appKey, string appleId)
+    {
+        m_Started = true;
+        string user = m_UserId;
+        bool debug = m_Debug;
+        m_Log.AppendJson(w =>
+        {
+            w.WriteString("event", "start");
+            w.WriteString("user", user);
+            w.WriteBoolean("debug", debug);
+            w.WriteBoolean("keys_set", !string.IsNullOrEmpty(appKey) && !string.IsNullOrEmpty(appleId));
+        });
+    }
+
+    public void Stop()
+    {
+        m_Started = false;
+        m_Log.AppendJson(w => w.WriteString("event", "stop"));
+    }
+
+    public void LogEvent(string name, IReadOnlyDictionary<string, string> values)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        string user = m_UserId;
+        m_Log.AppendJson(w =>
+        {
+            w.WriteString("event", name);
+            w.WriteString("user", user);
+            w.WriteStartObject("values");
+            foreach (var (key, value) in values ?? new Dictionary<string, string>())
+                if (!string.IsNullOrEmpty(key)) w.WriteString(key, value);
+            w.WriteEndObject();
+        });
+    }
+}

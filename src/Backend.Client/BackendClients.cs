@@ -1,0 +1,42 @@
+namespace Corvanel.Backend.Client;
+
+/// <summary>
+/// Every desktop platform client over one backend connection, their files in one data folder. What Desktop builds at
+/// start-up and hands to the game through the Engine interfaces.
+/// </summary>
+public sealed class BackendClients : IDisposable
+{
+    public BackendConnection Connection { get; }
+    public AccountClient Accounts { get; }
+    public RecordStoreClient Records { get; }
+    public RemoteConfigClient RemoteConfig { get; }
+    public StandInLoginClient StandInLogin { get; }
+    public PushTokenService PushToken { get; }
+    public AnalyticsLogSink Analytics { get; }
+    public CrashLogReporter Crashes { get; }
+    public AttributionLog Attribution { get; }
+    public DesktopDeviceFunctions Device { get; }
+    public PlatformHttpClient Http { get; }
+
+    public BackendClients(Uri backendAddress, string dataFolder, TimeSpan? requestTimeout = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        Connection = new BackendConnection(backendAddress, requestTimeout);
+        Accounts = new AccountClient(Connection, dataFolder);
+        Records = new RecordStoreClient(Connection);
+        RemoteConfig = new RemoteConfigClient(Connection);
+        StandInLogin = new StandInLoginClient(Connection);
+        PushToken = new PushTokenService(dataFolder);
+        Analytics = new AnalyticsLogSink(dataFolder);
+        Crashes = new CrashLogReporter(dataFolder);
+        Attribution = new AttributionLog(dataFolder);
+        Device = new DesktopDeviceFunctions(dataFolder);
+        Http = new PlatformHttpClient();
+    }
+
+    public void Dispose()
+    {
+        Connection.Dispose();
+        Http.Dispose();
+    }
+}

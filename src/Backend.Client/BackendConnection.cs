@@ -1,0 +1,75 @@
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json;
+using Corvanel.Engine;
+
+namespace Corvanel.Backend.Client;
+
+/// <summary>
+/// The one HTTP client the backend clients share: base address, time-out per request, and the session token that
+/// <see cref="AccountClient"/> sets. The token goes into the Authorization header and nowhere else.
+/// </summary>
+public sealed class BackendConnection : IDisposable
+{
+    public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(10);
+
+    private readonly HttpClient m_Client;
+    private volatile string m_SessionToken;
+
+    public Uri BaseAddress { get; }
+    public TimeSpan RequestTimeout { get; set; }
+
+    public BackendConnection(Uri baseAddress, TimeSpan? requestTimeout = null)
+    {
+        ArgumentNullException.ThrowIfNull(baseAddress);
+        BaseAddress = baseAddress.AbsoluteUri.EndsWith('/') ? baseAddress : new Uri(baseAddress.AbsoluteUri + "/");
+        RequestTimeout = requestTimeout ?? DefaultRequestTimeout;
+        m_Client = new HttpClient(new SocketsHttpHandler { ConnectTimeout = RequestTimeout }) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    internal string SessionToken
+    {
+        get => m_SessionToken;
+        set => m_SessionToken = value;
+    }
+
+    internal bool HasSession => m_SessionToken != null;
+
+    /// <summary>One request to a path under the base address; with <paramref name="authorised"/>, under the session token.</summary>
+    internal Task<HttpResult> SendAsync(HttpMethod method, string relativePath, string jsonBody, bool authorised,
+        CancellationToken cancellation, IReadOnlyDictionary<string, string> headers = null)
+    {
+        var request = new HttpRequestMessage(method, new Uri(BaseAddress, relativePath));
+        if (authorised)
+        {
+            string token = m_SessionToken;
+            if (token == null)
+            {
+                request.Dispose();
+                return Task.FromResult(HttpSender.Failure(HttpOutcome.HttpError, "not signed in"));
+            }
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        }
+        if (headers != null)
+            foreach (var (name, value) in headers) request.Headers.TryAddWithoutValidation(name, value);
+        if (jsonBody != null) request.Content = new StringContent(jsonBody, Encoding.UTF8, "application/json");
+        return HttpSender.SendAsync(m_Client, request, RequestTimeout, HttpSender.Body.Text, cancellation);
+    }
+
+    /// <summary>Why a request failed, in words fit for a log: the backend's own error text when it sent one.</summary>
+    internal static string Describe(HttpResult result)
+    {
+        if (result.Outcome != HttpOutcome.HttpError || string.IsNullOrEmpty(result.Text)) return result.Error;
+        try
+        {
+            using var doc = JsonDocument.Parse(result.Text);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("error", out var error)
+                && error.ValueKind == JsonValueKind.String)
+                return result.Error + ": " + error.GetString();
+        }
+        catch (JsonException) { }
+        return result.Error;
+    }
+
+    public void Dispose() => m_Client.Dispose();
+}

@@ -1,0 +1,40 @@
+using Corvanel.Engine;
+
+namespace Corvanel.Backend.Client;
+
+/// <summary>An identity from a login stand-in: the account's id at the provider, and the signed token that proves it
+/// to <see cref="IAccountService.LinkIdentityAsync"/>.</summary>
+public sealed class StandInIdentity
+{
+    public IdentityProvider Provider { get; init; }
+    public string UserId { get; init; }
+    public string IdentityToken { get; init; }
+
+    // The token stays out of any text made of this object.
+    public override string ToString() => Provider + " " + UserId;
+}
+
+/// <summary>The backend's stand-ins for the social network's and Apple's login, which the desktop has neither of.</summary>
+public sealed class StandInLoginClient
+{
+    private readonly BackendConnection m_Connection;
+
+    public StandInLoginClient(BackendConnection connection)
+    {
+        m_Connection = connection ?? throw new ArgumentNullException(nameof(connection));
+    }
+
+    /// <summary>Logs in as <paramref name="accountName"/> (1 to 64 letters, digits, '.', '_', '-' or '@').</summary>
+    public async Task<PlatformResult<StandInIdentity>> LoginAsync(IdentityProvider provider, string accountName,
+        CancellationToken cancellation = default)
+    {
+        string body = "{\"name\":" + JsonAnswer.Quote(accountName ?? "") + "}";
+        var answer = await m_Connection.SendAsync(HttpMethod.Post, "stand-in/" + AccountClient.ProviderName(provider) + "/login",
+            body, false, cancellation);
+        if (!answer.IsSuccess) return PlatformResult<StandInIdentity>.Fail("login failed: " + BackendConnection.Describe(answer));
+        var values = JsonAnswer.Strings(answer.Text, "userId", "identityToken");
+        if (values == null || values[0] == null || values[1] == null)
+            return PlatformResult<StandInIdentity>.Fail("login failed: unexpected answer");
+        return PlatformResult<StandInIdentity>.Ok(new StandInIdentity { Provider = provider, UserId = values[0], IdentityToken = values[1] });
+    }
+}

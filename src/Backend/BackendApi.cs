@@ -1,0 +1,238 @@
+using System.Security.Cryptography;
+using Corvanel.Engine;
+using System.Text;
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.Logging;
+
+namespace Corvanel.Backend;
+
+/// <summary>The HTTP routes. Plain JSON; the session token travels as "Authorization: Bearer ..." and the operator key
+/// as "X-Operator-Key". Neither is ever written to a log or an error text.</summary>
+internal sealed class BackendApi
+{
+    public const string ServerConfigKey = "server_config";
+    public const string OperatorKeyHeader = "X-Operator-Key";
+
+    private readonly BackendStore m_Store;
+    private readonly IdentityTokens m_Identities;
+    private readonly BackendSettings m_Settings;
+    private readonly string m_ServerConfigFile;
+    private readonly byte[] m_OperatorKeyDigest;
+    private readonly ILogger m_Log;
+
+    public BackendApi(BackendStore store, IdentityTokens identities, BackendSettings settings, string serverConfigFile, ILogger log)
+    {
+        m_Store = store;
+        m_Identities = identities;
+        m_Settings = settings;
+        m_ServerConfigFile = serverConfigFile;
+        m_OperatorKeyDigest = SHA256.HashData(Encoding.UTF8.GetBytes(settings.OperatorKey));
+        m_Log = log;
+    }
+
+    public void Map(IEndpointRouteBuilder app)
+    {
+        // The connectivity and server-time probe: any answer carries the server's Date header.
+        app.MapMethods("/", ["HEAD", "GET"], () => Results.Ok());
+
+        app.MapPost("/accounts/anonymous", SignUp);
+        app.MapGet("/accounts/me", Me);
+        app.MapPost("/accounts/link", (Delegate)LinkAsync);
+
+        app.MapPost("/stand-in/{provider}/login", StandInLoginAsync);
+
+        app.MapGet("/records/{**path}", ReadRecord);
+        app.MapPut("/records/{**path}", WriteRecordAsync);
+        app.MapPut("/operator/records/{**rest}", SetGrantsAsync);
+
+        app.MapGet("/config/{key}", ReadConfigAsync);
+    }
+
+    // ---- accounts ----
+
+    private IResult SignUp()
+    {
+        var (userId, token) = m_Store.CreateAccount();
+        return Results.Json(new { userId, token, idSalt = m_Settings.IdSalt }, statusCode: StatusCodes.Status201Created);
+    }
+
+    private IResult Me(HttpContext context)
+    {
+        if (Authenticate(context) is not { } caller) return Unauthorised();
+        return Results.Json(new { userId = caller.Principal, idSalt = m_Settings.IdSalt });
+    }
+
+    private async Task<IResult> LinkAsync(HttpContext context)
+    {
+        if (Authenticate(context) is not { } caller) return Unauthorised();
+        using var body = await ReadJsonAsync(context);
+        if (body == null
+            || !TryGetString(body.RootElement, "provider", out string provider) || !IdentityTokens.IsProvider(provider)
+            || !TryGetString(body.RootElement, "identityToken", out string identityToken))
+            return Error(StatusCodes.Status400BadRequest, "expected {\"provider\": \"social\"|\"apple\", \"identityToken\": \"...\"}");
+
+        string subject = m_Identities.Verify(identityToken, provider);
+        if (subject == null) return Error(StatusCodes.Status401Unauthorized, "identity token not valid");
+
+        var (outcome, principal) = m_Store.Link(caller, provider, subject);
+        if (outcome == BackendStore.LinkOutcome.IdentityTakenByOther)
+        {
+            m_Log.LogInformation("Link refused: a {Provider} identity held by another account", provider);
+            return Error(StatusCodes.Status409Conflict, "identity is linked to another account");
+        }
+        return Results.Json(new { userId = principal });
+    }
+
+    /// <summary>Stands in for the social network's and Apple's own login: whoever names an account here is that
+    /// account, and gets a signed identity token the link route can check.</summary>
+    private async Task<IResult> StandInLoginAsync(HttpContext context, string provider)
+    {
+        if (!IdentityTokens.IsProvider(provider)) return Results.NotFound();
+        using var body = await ReadJsonAsync(context);
+        if (body == null || !TryGetString(body.RootElement, "name", out string name) || !IsAccountName(name))
+            return Error(StatusCodes.Status400BadRequest, "expected {\"name\": \"...\"} of 1 to 64 letters, digits, '.', '_', '-' or '@'");
+        string token = m_Identities.Issue(provider, name, out var expires);
+        return Results.Json(new { userId = name, identityToken = token, expiresAt = expires.ToUnixTimeSeconds() });
+    }
+
+    private static bool IsAccountName(string name) =>
+        name.Length is > 0 and <= 64 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-' or '@');
+
+    // ---- records ----
+
+    private IResult ReadRecord(HttpContext context, string path)
+    {
+        if (Authenticate(context) is not { } caller) return Unauthorised();
+        if (!RecordPaths.IsValid(path)) return BadPath();
+        var (access, body) = m_Store.ReadRecord(path, caller.Principal);
+        return access switch
+        {
+            BackendStore.Access.Ok => Results.Text(body, "application/json", Encoding.UTF8),
+            BackendStore.Access.NotFound => Results.NotFound(),
+            _ => Forbidden(),
+        };
+    }
+
+    private async Task<IResult> WriteRecordAsync(HttpContext context, string path)
+    {
+        if (Authenticate(context) is not { } caller) return Unauthorised();
+        if (!RecordPaths.IsValid(path)) return BadPath();
+        string body = await ReadTextAsync(context);
+        switch (RecordBody.CheckClientWrite(body))
+        {
+            case RecordBody.Check.NotAnObject:
+                return Error(StatusCodes.Status400BadRequest, "a record is a JSON object");
+            case RecordBody.Check.HasGrants:
+                return Error(StatusCodes.Status403Forbidden, "add-data and force are set through the operator route only");
+        }
+        return m_Store.WriteRecord(path, caller.Principal, body) == BackendStore.Access.Ok ? Results.NoContent() : Forbidden();
+    }
+
+    /// <summary>PUT /operator/records/{path}/grants with {"addData": {...} or null, "force": true|false}: sets the grants
+    /// of an existing record, replacing any it had.</summary>
+    private async Task<IResult> SetGrantsAsync(HttpContext context, string rest)
+    {
+        if (!IsOperator(context)) return Error(StatusCodes.Status401Unauthorized, "operator key required");
+        const string Suffix = "/grants";
+        if (rest == null || !rest.EndsWith(Suffix, StringComparison.Ordinal)) return Results.NotFound();
+        string path = rest.Substring(0, rest.Length - Suffix.Length);
+        if (!RecordPaths.IsValid(path)) return BadPath();
+
+        using var body = await ReadJsonAsync(context);
+        if (body == null || body.RootElement.ValueKind != JsonValueKind.Object)
+            return Error(StatusCodes.Status400BadRequest, "expected {\"addData\": {...}, \"force\": true}");
+        string addData = null;
+        bool force = false;
+        if (body.RootElement.TryGetProperty("addData", out var addDataElement))
+        {
+            if (addDataElement.ValueKind == JsonValueKind.Object)
+                addData = Convert.ToBase64String(Encoding.UTF8.GetBytes(addDataElement.GetRawText()));
+            else if (addDataElement.ValueKind != JsonValueKind.Null)
+                return Error(StatusCodes.Status400BadRequest, "addData is a JSON object or null");
+        }
+        if (body.RootElement.TryGetProperty("force", out var forceElement))
+        {
+            if (forceElement.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                return Error(StatusCodes.Status400BadRequest, "force is true or false");
+            force = forceElement.ValueKind == JsonValueKind.True;
+        }
+        var access = m_Store.SetGrants(path, addData, force);
+        if (access == BackendStore.Access.NotFound) return Results.NotFound();
+        m_Log.LogInformation("Operator set grants on {Path}: add-data {HasAddData}, force {Force}", path, addData != null, force);
+        return Results.NoContent();
+    }
+
+    // ---- remote configuration ----
+
+    /// <summary>Reads the file at every request, so an operator's edit is served at once.</summary>
+    private async Task<IResult> ReadConfigAsync(string key)
+    {
+        if (key != ServerConfigKey) return Results.NotFound();
+        string text;
+        try
+        {
+            // Shared so that an editor holding the file open does not block the read.
+            await using var stream = new FileStream(m_ServerConfigFile, FileMode.Open, FileAccess.Read,
+                FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream, Encoding.UTF8);
+            text = await reader.ReadToEndAsync();
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return Results.NotFound();
+        }
+        try
+        {
+            using var _ = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            // Most likely caught in the middle of an edit; the client keeps what it has.
+            m_Log.LogWarning("The remote configuration file {File} is not valid JSON: {Error}", m_ServerConfigFile, e.Message);
+            return Error(StatusCodes.Status503ServiceUnavailable, "remote configuration is not valid JSON");
+        }
+        return Results.Text(text, "application/json", Encoding.UTF8);
+    }
+
+    // ---- helpers ----
+
+    private BackendStore.Caller? Authenticate(HttpContext context) =>
+        m_Store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization));
+
+    private bool IsOperator(HttpContext context)
+    {
+        string key = context.Request.Headers[OperatorKeyHeader];
+        if (string.IsNullOrEmpty(key)) return false;
+        return CryptographicOperations.FixedTimeEquals(SHA256.HashData(Encoding.UTF8.GetBytes(key)), m_OperatorKeyDigest);
+    }
+
+    private static async Task<string> ReadTextAsync(HttpContext context)
+    {
+        using var reader = new StreamReader(context.Request.Body, Encoding.UTF8);
+        return await reader.ReadToEndAsync(context.RequestAborted);
+    }
+
+    private static async Task<JsonDocument> ReadJsonAsync(HttpContext context)
+    {
+        try { return await JsonDocument.ParseAsync(context.Request.Body, default, context.RequestAborted); }
+        catch (JsonException) { return null; }
+    }
+
+    private static bool TryGetString(JsonElement element, string name, out string value)
+    {
+        value = null;
+        if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty(name, out var member)
+            || member.ValueKind != JsonValueKind.String) return false;
+        value = member.GetString();
+        return !string.IsNullOrEmpty(value);
+    }
+
+    private static IResult Error(int status, string message) => Results.Json(new { error = message }, statusCode: status);
+    private static IResult Unauthorised() => Error(StatusCodes.Status401Unauthorized, "a valid session token is required");
+    private static IResult Forbidden() => Error(StatusCodes.Status403Forbidden, "the path belongs to another account");
+    private static IResult BadPath() =>
+        Error(StatusCodes.Status400BadRequest, "a path is segments of letters, digits, '_' and '-' joined by '/'");
+}

@@ -1,0 +1,124 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Corvanel.Backend;
+
+/// <summary>
+/// The local services on loopback: run alone by Program, or embedded in the game's process on an ephemeral port.
+/// Plain HTTP, so it listens on loopback addresses only.
+/// </summary>
+public sealed class BackendHost : IAsyncDisposable
+{
+    private readonly WebApplication m_App;
+    private readonly BackendStore m_Store;
+    private int m_Stopped;
+
+    /// <summary>Where clients reach it, e.g. "http://127.0.0.1:41234/".</summary>
+    public Uri BaseAddress { get; }
+
+    /// <summary>The remote configuration file served for "server_config".</summary>
+    public string ServerConfigFile { get; }
+
+    private BackendHost(WebApplication app, BackendStore store, Uri baseAddress, string serverConfigFile)
+    {
+        m_App = app;
+        m_Store = store;
+        BaseAddress = baseAddress;
+        ServerConfigFile = serverConfigFile;
+    }
+
+    public static async Task<BackendHost> StartAsync(BackendOptions options, CancellationToken cancellation = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (string.IsNullOrWhiteSpace(options.DataDirectory)) throw new ArgumentException("A data directory is required.", nameof(options));
+        var urls = options.Urls ?? [];
+        foreach (var url in urls)
+            if (!IsLoopbackHttp(url)) throw new ArgumentException($"Not a loopback http address: {url}", nameof(options));
+
+        string dataDirectory = Path.GetFullPath(options.DataDirectory);
+        Directory.CreateDirectory(dataDirectory);
+        var settings = BackendSettings.Load(options);
+        string configFile = Path.GetFullPath(options.ServerConfigFile ?? Path.Combine(dataDirectory, "server_config.json"));
+        if (!File.Exists(configFile))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(configFile)!);
+            File.WriteAllText(configFile, "{}\n");
+        }
+
+        var store = new BackendStore(Path.Combine(dataDirectory, BackendStore.FileName), options.Clock);
+        store.Initialise();
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ApplicationName = typeof(BackendHost).Assembly.GetName().Name,
+            ContentRootPath = dataDirectory,
+            Args = [],
+        });
+        builder.Logging.ClearProviders();
+        builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
+        // The framework's per-request lines only when someone asks for debug detail.
+        if (options.MinimumLogLevel > LogLevel.Debug) builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        if (options.LogToConsole) builder.Logging.AddSimpleConsole(c => c.SingleLine = true);
+        if (options.LoggerProvider != null) builder.Logging.AddProvider(options.LoggerProvider);
+        if (!options.HandleConsoleSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            if (urls.Count == 0)
+                kestrel.Listen(IPAddress.Loopback, options.Port);
+            foreach (var url in urls)
+            {
+                if (url.IsLoopback && !IPAddress.TryParse(url.Host.Trim('[', ']'), out _))
+                    kestrel.ListenLocalhost(url.Port);
+                else
+                    kestrel.Listen(IPAddress.Parse(url.Host.Trim('[', ']')), url.Port);
+            }
+        });
+
+        var app = builder.Build();
+        var identities = new IdentityTokens(settings.IdentityKey, options.Clock, options.IdentityTokenLifetime);
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Corvanel.Backend");
+        new BackendApi(store, identities, settings, configFile, log).Map(app);
+
+        await app.StartAsync(cancellation);
+        string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        var baseAddress = new Uri(address.Replace("[::]", "127.0.0.1").TrimEnd('/') + "/");
+        log.LogInformation("Backend listening on {Address}, data in {Directory}", baseAddress, dataDirectory);
+        return new BackendHost(app, store, baseAddress, configFile);
+    }
+
+    /// <summary>Completes when the process is asked to stop (with <see cref="BackendOptions.HandleConsoleSignals"/>).</summary>
+    public Task WaitForShutdownAsync(CancellationToken cancellation = default) => m_App.WaitForShutdownAsync(cancellation);
+
+    /// <summary>Stops listening and closes the database; open client connections are dropped.</summary>
+    public async Task StopAsync()
+    {
+        if (Interlocked.Exchange(ref m_Stopped, 1) != 0) return;
+        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(5)))
+            await m_App.StopAsync(timeout.Token);
+        await m_App.DisposeAsync();
+        m_Store.Close();
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync();
+
+    public static bool IsLoopbackHttp(Uri url)
+    {
+        if (url == null || !url.IsAbsoluteUri || url.Scheme != Uri.UriSchemeHttp) return false;
+        if (string.Equals(url.Host, "localhost", StringComparison.OrdinalIgnoreCase)) return true;
+        return IPAddress.TryParse(url.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip);
+    }
+
+    /// <summary>Leaves Ctrl+C and SIGTERM to the game that embeds the backend.</summary>
+    private sealed class EmbeddedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}

@@ -1,0 +1,37 @@
+using Microsoft.Extensions.Logging;
+
+namespace Corvanel.Backend;
+
+/// <summary>How a backend is started. Only <see cref="DataDirectory"/> is required.</summary>
+public sealed class BackendOptions
+{
+    /// <summary>The backend's own folder: its database, its settings file and, by default, the configuration file.</summary>
+    public string DataDirectory { get; set; }
+
+    /// <summary>Port on 127.0.0.1; 0 picks a free one (read it back from <see cref="BackendHost.BaseAddress"/>).</summary>
+    public int Port { get; set; }
+
+    /// <summary>Addresses to listen on instead of 127.0.0.1:<see cref="Port"/>; loopback hosts only.</summary>
+    public IReadOnlyList<Uri> Urls { get; set; }
+
+    /// <summary>The remote configuration document served for "server_config"; defaults to "server_config.json" in the data folder.</summary>
+    public string ServerConfigFile { get; set; }
+
+    /// <summary>Keys and salt; null takes them from the environment or the settings file (see <see cref="BackendSettings"/>).</summary>
+    public string OperatorKey { get; set; }
+    public string IdentityKey { get; set; }
+    public string IdSalt { get; set; }
+
+    /// <summary>How long an identity token of the login stand-ins may be used for linking.</summary>
+    public TimeSpan IdentityTokenLifetime { get; set; } = TimeSpan.FromMinutes(10);
+
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    public LogLevel MinimumLogLevel { get; set; } = LogLevel.Warning;
+    public bool LogToConsole { get; set; }
+    /// <summary>An extra log destination (tests read what the backend logs).</summary>
+    public ILoggerProvider LoggerProvider { get; set; }
+
+    /// <summary>Stop on Ctrl+C or SIGTERM; for the stand-alone process, not for a host embedded in the game.</summary>
+    public bool HandleConsoleSignals { get; set; }
+}

@@ -1,0 +1,49 @@
+using System.Globalization;
+
+namespace Corvanel.Backend;
+
+/// <summary>Runs the backend alone: dotnet run --project src/Backend -- [--data-dir DIR] [--port N] [--urls URL;URL]</summary>
+public static class Program
+{
+    public static async Task<int> Main(string[] args)
+    {
+        var options = new BackendOptions
+        {
+            DataDirectory = Path.Combine(Environment.CurrentDirectory, "backend-data"),
+            LogToConsole = true,
+            MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Information,
+            HandleConsoleSignals = true,
+        };
+        for (int i = 0; i < args.Length; i++)
+        {
+            string value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--data-dir" when value != null:
+                    options.DataDirectory = value; i++; break;
+                case "--port" when value != null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port <= 65535:
+                    options.Port = port; i++; break;
+                case "--urls" when value != null:
+                    options.Urls = value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                        .Select(u => new Uri(u)).ToList();
+                    i++; break;
+                default:
+                    Console.Error.WriteLine($"Unknown or incomplete argument: {args[i]}");
+                    Console.Error.WriteLine("Usage: Corvanel.Backend [--data-dir DIR] [--port N] [--urls http://127.0.0.1:N;...]");
+                    return 2;
+            }
+        }
+        try
+        {
+            await using var host = await BackendHost.StartAsync(options);
+            Console.WriteLine($"Backend at {host.BaseAddress} (remote configuration: {host.ServerConfigFile}); Ctrl+C stops it.");
+            await host.WaitForShutdownAsync();
+            return 0;
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+    }
+}

@@ -1,0 +1,34 @@
+namespace Corvanel.Engine;
+
+/// <summary>
+/// Outcome of a platform call that can fail for reasons outside the game (network, service refusal).
+/// Platform calls return one of these instead of throwing.
+/// </summary>
+public readonly struct PlatformResult
+{
+    public readonly bool Success;
+    /// <summary>Why the call failed; null on success. Never holds a credential.</summary>
+    public readonly string Error;
+
+    private PlatformResult(bool success, string error) { Success = success; Error = error; }
+
+    public static PlatformResult Ok() => new(true, null);
+    public static PlatformResult Fail(string error) => new(false, error ?? "failed");
+
+    public override string ToString() => Success ? "ok" : "failed: " + Error;
+}
+
+/// <summary>A <see cref="PlatformResult"/> that carries a value on success.</summary>
+public readonly struct PlatformResult<T>
+{
+    public readonly bool Success;
+    public readonly T Value;
+    public readonly string Error;
+
+    private PlatformResult(bool success, T value, string error) { Success = success; Value = value; Error = error; }
+
+    public static PlatformResult<T> Ok(T value) => new(true, value, null);
+    public static PlatformResult<T> Fail(string error) => new(false, default, error ?? "failed");
+
+    public override string ToString() => Success ? "ok" : "failed: " + Error;
+}
