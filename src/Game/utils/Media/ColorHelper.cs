@@ -18,11 +18,7 @@ namespace Assets.External_Assets.Utils
         public static Color HexToColor(string hex)
         {
             ArgumentNullException.ThrowIfNull(hex);
-            string clean = hex.Replace("0x", "").Replace("#", "");
-            byte Pair(int i) => byte.Parse(clean.AsSpan(i * 2, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
-            if (clean.Length < 6) throw new ArgumentOutOfRangeException(nameof(hex), hex, "A colour needs six hexadecimal digits.");
-            byte a = clean.Length == 8 ? Pair(3) : (byte)255;
-            return new Color(Pair(0) / 255f, Pair(1) / 255f, Pair(2) / 255f, a / 255f);
+            return Corvanel.Framework.Core.Helpers.ColorHelper.HexToColor(hex);
         }
 
         /// <summary>Equal within 0.0001 in every channel.</summary>
