@@ -1,0 +1,75 @@
+using System.Runtime.CompilerServices;
+
+namespace Corvanel.Engine;
+
+/// <summary>
+/// The interface layer's state for one runtime and its frame steps: pointer events early in the frame, layout after
+/// the late hooks, and drawing every canvas (then the debug overlay) into the draw list.
+/// </summary>
+internal sealed class UiSystem
+{
+    private static UiSystem s_Current;
+
+    public readonly Runtime Runtime;
+    public readonly List<Canvas> Canvases = new();
+    public int CanvasSequence;
+    public readonly UiPass Pass;
+    public readonly PointerProcessor Pointer;
+    public readonly LayoutScheduler Layout = new();
+    public readonly DebugGuiState Debug;
+    public readonly PointerScript Script;
+
+#pragma warning disable CA2255 // The engine library attaches its interface systems to every runtime it starts.
+    [ModuleInitializer]
+    internal static void Hook() => Runtime.Started += r => s_Current = new UiSystem(r);
+#pragma warning restore CA2255
+
+    private UiSystem(Runtime runtime)
+    {
+        Runtime = runtime;
+        Pass = new UiPass(this);
+        Pointer = new PointerProcessor(this);
+        Debug = new DebugGuiState(runtime);
+        Script = new PointerScript(runtime);
+        runtime.AddSystem(FramePhase.EarlyUpdate, -100, Script.Apply);
+        runtime.AddSystem(FramePhase.EarlyUpdate, 0, EarlyUpdate);
+        runtime.AddSystem(FramePhase.PostLateUpdate, 0, UpdateLayout);
+        runtime.AddSystem(FramePhase.Render, 0, Render);
+    }
+
+    public static UiSystem Current
+    {
+        get
+        {
+            var r = Runtime.Require();
+            if (s_Current == null || s_Current.Runtime != r) s_Current = new UiSystem(r);
+            return s_Current;
+        }
+    }
+
+    private void PlaceCanvases()
+    {
+        for (int i = 0; i < Canvases.Count; i++) Canvases[i].UpdateRootPlacement();
+    }
+
+    private void EarlyUpdate()
+    {
+        PlaceCanvases();
+        Pointer.Process();
+        Script.AfterEvents();
+    }
+
+    public void UpdateLayout()
+    {
+        PlaceCanvases();
+        Layout.Update();
+    }
+
+    private void Render()
+    {
+        var list = Runtime.DrawList;
+        list.Clear();
+        Pass.Draw(list);
+        Debug.Run(list);
+    }
+}
