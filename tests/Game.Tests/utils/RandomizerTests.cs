@@ -94,6 +94,24 @@ public class UtilityRandomizerTests
     }
 
     [Fact]
+    public void Seeded_choice_replays_from_its_seed_fallback_included()
+    {
+        // 0.3 + 0.696 rounds to 1, so rolls above 0.996 take the fallback: with the seed alone deciding it.
+        var items = new[] { new ProbabilityItem<int>(0.3, 0), new ProbabilityItem<int>(0.696, 1) };
+        for (int seed = 0; seed < 20; seed++)
+        {
+            var a = new Corvanel.Framework.Core.Randomization.SeedRandom(seed);
+            var b = new Corvanel.Framework.Core.Randomization.SeedRandom(seed);
+            var first = Enumerable.Range(0, 2000).Select(_ => Randomizer.RandomWithProbability(a, items).Value).ToList();
+            Randomizer.Range(0, 10);
+            var second = Enumerable.Range(0, 2000).Select(_ => Randomizer.RandomWithProbability(b, items).Value).ToList();
+            Assert.Equal(first, second);
+            Assert.Equal(a.Value, b.Value);
+        }
+        Assert.Throws<ArgumentException>(() => Randomizer.RandomWithProbability(new Corvanel.Framework.Core.Randomization.SeedRandom(1), new[] { new ProbabilityItem<int>(0.5, 0) }));
+    }
+
+    [Fact]
     public void ProbabilityItem_takes_the_probability_first()
     {
         var item = new ProbabilityItem<string>(0.25, "x");
