@@ -14,6 +14,8 @@ public sealed class AccountClient : IAccountService
     private readonly BackendConnection m_Connection;
     private readonly string m_SessionFile;
     private readonly object m_Lock = new();
+    // One sign-in, sign-up or link at a time: two racing sign-ups would leave an account nobody holds.
+    private readonly SemaphoreSlim m_Gate = new(1, 1);
     private string m_UserId;
     private string m_IdSalt;
     private bool m_SignedIn;
@@ -29,15 +31,34 @@ public sealed class AccountClient : IAccountService
     public bool IsSignedIn { get { lock (m_Lock) return m_SignedIn; } }
     public string IdSalt { get { lock (m_Lock) return m_IdSalt ?? LoadSession()?.IdSalt; } }
 
-    public async Task<PlatformResult<string>> SignInAnonymouslyAsync(CancellationToken cancellation = default)
+    public Task<PlatformResult<string>> SignInAnonymouslyAsync(CancellationToken cancellation = default) =>
+        OneAtATimeAsync(async () =>
+        {
+            if (LoadSession() == null) return await SignUpCoreAsync(cancellation);
+            var signIn = await SignInCoreAsync(cancellation);
+            // Only a session the backend refused is replaced; after a network failure the stored one is tried again later.
+            return signIn.Rejected ? await SignUpCoreAsync(cancellation) : signIn.Result;
+        }, cancellation);
+
+    public Task<PlatformResult<string>> SignUpAnonymousAsync(CancellationToken cancellation = default) =>
+        OneAtATimeAsync(() => SignUpCoreAsync(cancellation), cancellation);
+
+    public Task<PlatformResult<string>> SignInWithStoredSessionAsync(CancellationToken cancellation = default) =>
+        OneAtATimeAsync(async () => (await SignInCoreAsync(cancellation)).Result, cancellation);
+
+    public Task<PlatformResult<string>> LinkIdentityAsync(IdentityProvider provider, string identityToken,
+        CancellationToken cancellation = default) =>
+        OneAtATimeAsync(() => LinkCoreAsync(provider, identityToken, cancellation), cancellation);
+
+    private async Task<PlatformResult<string>> OneAtATimeAsync(Func<Task<PlatformResult<string>>> operation, CancellationToken cancellation)
     {
-        if (LoadSession() == null) return await SignUpAnonymousAsync(cancellation);
-        var signIn = await SignInCoreAsync(cancellation);
-        // Only a session the backend refused is replaced; after a network failure the stored one is tried again later.
-        return signIn.Rejected ? await SignUpAnonymousAsync(cancellation) : signIn.Result;
+        try { await m_Gate.WaitAsync(cancellation); }
+        catch (OperationCanceledException) { return PlatformResult<string>.Fail("cancelled"); }
+        try { return await operation(); }
+        finally { m_Gate.Release(); }
     }
 
-    public async Task<PlatformResult<string>> SignUpAnonymousAsync(CancellationToken cancellation = default)
+    private async Task<PlatformResult<string>> SignUpCoreAsync(CancellationToken cancellation)
     {
         var answer = await m_Connection.SendAsync(HttpMethod.Post, "accounts/anonymous", "{}", false, cancellation);
         if (!answer.IsSuccess) return PlatformResult<string>.Fail("sign-up failed: " + BackendConnection.Describe(answer));
@@ -48,9 +69,6 @@ public sealed class AccountClient : IAccountService
         Adopt(session);
         return PlatformResult<string>.Ok(session.UserId);
     }
-
-    public async Task<PlatformResult<string>> SignInWithStoredSessionAsync(CancellationToken cancellation = default) =>
-        (await SignInCoreAsync(cancellation)).Result;
 
     private async Task<(PlatformResult<string> Result, bool Rejected)> SignInCoreAsync(CancellationToken cancellation)
     {
@@ -74,8 +92,8 @@ public sealed class AccountClient : IAccountService
         return (PlatformResult<string>.Ok(session.UserId), false);
     }
 
-    public async Task<PlatformResult<string>> LinkIdentityAsync(IdentityProvider provider, string identityToken,
-        CancellationToken cancellation = default)
+    private async Task<PlatformResult<string>> LinkCoreAsync(IdentityProvider provider, string identityToken,
+        CancellationToken cancellation)
     {
         if (!IsSignedIn) return PlatformResult<string>.Fail("not signed in");
         if (string.IsNullOrEmpty(identityToken)) return PlatformResult<string>.Fail("no identity token");

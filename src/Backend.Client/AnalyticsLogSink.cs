@@ -5,27 +5,17 @@ namespace Corvanel.Backend.Client;
 
 /// <summary>Analytics on the desktop: every event a JSON line in "analytics.jsonl" in the data folder, with its typed
 /// parameters as JSON numbers and strings.</summary>
-public sealed class AnalyticsLogSink : IAnalyticsSink
+public sealed class AnalyticsLogSink : DataFolderLog, IAnalyticsSink
 {
     public const string FileName = "analytics.jsonl";
 
-    private readonly LineLog m_Log;
-    private volatile string m_UserId;
-
-    public AnalyticsLogSink(string dataFolder)
-    {
-        m_Log = new LineLog(dataFolder, FileName);
-    }
-
-    public string FilePath => m_Log.FilePath;
-
-    public void SetUserId(string userId) => m_UserId = userId;
+    public AnalyticsLogSink(string dataFolder) : base(dataFolder, FileName) { }
 
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
         if (string.IsNullOrEmpty(name)) return;
-        string user = m_UserId;
-        m_Log.AppendJson(w =>
+        string user = UserId;
+        Lines.AppendJson(w =>
         {
             w.WriteString("user", user);
             w.WriteString("event", name);

@@ -4,37 +4,33 @@ namespace Corvanel.Backend.Client;
 
 /// <summary>Install attribution on the desktop: what the service would be told, as JSON lines in "attribution.log"
 /// in the data folder. The keys it is started with are not written.</summary>
-public sealed class AttributionLog : IInstallAttribution
+public sealed class AttributionLog : DataFolderLog, IInstallAttribution
 {
     public const string FileName = "attribution.log";
 
-    private readonly LineLog m_Log;
-    private volatile string m_UserId;
     private volatile bool m_Started;
-    private bool m_Debug;
+    private volatile bool m_Debug;
 
-    public AttributionLog(string dataFolder)
-    {
-        m_Log = new LineLog(dataFolder, FileName);
-    }
+    public AttributionLog(string dataFolder) : base(dataFolder, FileName) { }
 
-    public string FilePath => m_Log.FilePath;
     public bool IsStarted => m_Started;
 
     public void SetDebug(bool enabled) => m_Debug = enabled;
 
-    public void SetCustomerUserId(string userId)
+    public void SetCustomerUserId(string userId) => SetUserId(userId);
+
+    public override void SetUserId(string userId)
     {
-        m_UserId = userId;
-        m_Log.AppendJson(w => { w.WriteString("event", "customer_user_id"); w.WriteString("user", userId); });
+        base.SetUserId(userId);
+        Lines.AppendJson(w => { w.WriteString("event", "customer_user_id"); w.WriteString("user", userId); });
     }
 
     public void Start(string appKey, string appleId)
     {
         m_Started = true;
-        string user = m_UserId;
+        string user = UserId;
         bool debug = m_Debug;
-        m_Log.AppendJson(w =>
+        Lines.AppendJson(w =>
         {
             w.WriteString("event", "start");
             w.WriteString("user", user);
@@ -46,14 +42,14 @@ public sealed class AttributionLog : IInstallAttribution
     public void Stop()
     {
         m_Started = false;
-        m_Log.AppendJson(w => w.WriteString("event", "stop"));
+        Lines.AppendJson(w => w.WriteString("event", "stop"));
     }
 
     public void LogEvent(string name, IReadOnlyDictionary<string, string> values)
     {
         if (string.IsNullOrEmpty(name)) return;
-        string user = m_UserId;
-        m_Log.AppendJson(w =>
+        string user = UserId;
+        Lines.AppendJson(w =>
         {
             w.WriteString("event", name);
             w.WriteString("user", user);

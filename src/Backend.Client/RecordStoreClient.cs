@@ -6,6 +6,9 @@ namespace Corvanel.Backend.Client;
 /// connection. Writes go out one after another in the order asked, so an older record cannot overtake a newer one.</summary>
 public sealed class RecordStoreClient : IPlayerRecordStore
 {
+    /// <summary>The backend's mark on a 404 that means "no record here".</summary>
+    internal const string RecordAbsentHeader = "X-Record-Absent";
+
     private readonly BackendConnection m_Connection;
     private readonly object m_Lock = new();
     private Task m_LastWrite = Task.CompletedTask;
@@ -21,8 +24,9 @@ public sealed class RecordStoreClient : IPlayerRecordStore
         if (!RecordPaths.IsValid(path)) return RecordReadResult.Failed("not a record path");
         var answer = await m_Connection.SendAsync(HttpMethod.Get, "records/" + path, null, true, cancellation);
         if (answer.IsSuccess) return RecordReadResult.Found(answer.Text);
-        // Only the backend's own "nothing there" is NotFound; a refusal or no answer says nothing about the record.
-        if (answer.StatusCode == 404) return RecordReadResult.NotFound();
+        // Only the backend's own "nothing there" is NotFound; a refusal, a stray 404 or no answer says nothing about
+        // the record, and taking one for "new player" would start a fresh profile over a real one.
+        if (answer.StatusCode == 404 && answer.GetHeader(RecordAbsentHeader) == "1") return RecordReadResult.NotFound();
         return RecordReadResult.Failed(BackendConnection.Describe(answer));
     }
 

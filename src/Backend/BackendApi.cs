@@ -15,6 +15,9 @@ internal sealed class BackendApi
 {
     public const string ServerConfigKey = "server_config";
     public const string OperatorKeyHeader = "X-Operator-Key";
+    /// <summary>Marks the 404 that means "no record at this path", so a client never takes another 404 (a wrong
+    /// address, a proxy) for a missing record.</summary>
+    public const string RecordAbsentHeader = "X-Record-Absent";
 
     private readonly BackendStore m_Store;
     private readonly IdentityTokens m_Identities;
@@ -111,7 +114,7 @@ internal sealed class BackendApi
         return access switch
         {
             BackendStore.Access.Ok => Results.Text(body, "application/json", Encoding.UTF8),
-            BackendStore.Access.NotFound => Results.NotFound(),
+            BackendStore.Access.NotFound => RecordAbsent(context),
             _ => Forbidden(),
         };
     }
@@ -228,6 +231,12 @@ internal sealed class BackendApi
             || member.ValueKind != JsonValueKind.String) return false;
         value = member.GetString();
         return !string.IsNullOrEmpty(value);
+    }
+
+    private static IResult RecordAbsent(HttpContext context)
+    {
+        context.Response.Headers[RecordAbsentHeader] = "1";
+        return Error(StatusCodes.Status404NotFound, "no record at this path");
     }
 
     private static IResult Error(int status, string message) => Results.Json(new { error = message }, statusCode: status);

@@ -17,6 +17,8 @@ internal sealed class BackendStore
 
     private readonly string m_ConnectionString;
     private readonly TimeProvider m_Clock;
+    // SQLite takes one writer at a time; queueing them here spares the retry-and-sleep that a busy database costs.
+    private readonly object m_WriteLock = new();
 
     public BackendStore(string databasePath, TimeProvider clock)
     {
@@ -63,6 +65,11 @@ internal sealed class BackendStore
     public (string UserId, string Token) CreateAccount()
     {
         string id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        lock (m_WriteLock) return CreateAccount(id);
+    }
+
+    private (string UserId, string Token) CreateAccount(string id)
+    {
         using var connection = Open();
         using var transaction = connection.BeginTransaction();
         using (var insert = Command(connection, "INSERT INTO accounts(id, principal, created) VALUES(@id, @id, @now)"))
@@ -115,6 +122,11 @@ internal sealed class BackendStore
     /// otherwise. Answers the principal in force afterwards.
     /// </summary>
     public (LinkOutcome Outcome, string Principal) Link(Caller caller, string provider, string subject)
+    {
+        lock (m_WriteLock) return LinkLocked(caller, provider, subject);
+    }
+
+    private (LinkOutcome Outcome, string Principal) LinkLocked(Caller caller, string provider, string subject)
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction();
@@ -173,6 +185,11 @@ internal sealed class BackendStore
     /// principal is left untouched.</summary>
     public Access WriteRecord(string path, string principal, string body)
     {
+        lock (m_WriteLock) return WriteRecordLocked(path, principal, body);
+    }
+
+    private Access WriteRecordLocked(string path, string principal, string body)
+    {
         using var connection = Open();
         using var upsert = Command(connection, """
             INSERT INTO records(path, owner, body, updated) VALUES(@path, @principal, @body, @now)
@@ -188,6 +205,11 @@ internal sealed class BackendStore
 
     /// <summary>Rewrites the grants of an existing record (operator only).</summary>
     public Access SetGrants(string path, string addDataBase64, bool force)
+    {
+        lock (m_WriteLock) return SetGrantsLocked(path, addDataBase64, force);
+    }
+
+    private Access SetGrantsLocked(string path, string addDataBase64, bool force)
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction();
@@ -210,8 +232,9 @@ internal sealed class BackendStore
     {
         var connection = new SqliteConnection(m_ConnectionString);
         connection.Open();
-        // Per connection; in WAL mode this keeps every commit atomic and consistent and drops only the fsync per commit.
-        Execute(connection, "PRAGMA synchronous=NORMAL;");
+        // Per connection. In WAL mode NORMAL keeps every commit atomic and consistent and drops only the fsync per
+        // commit; the busy timeout lets SQLite wait briefly for another process holding the database.
+        Execute(connection, "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=30000;");
         return connection;
     }
 

@@ -9,7 +9,9 @@ public static class Program
     {
         var options = new BackendOptions
         {
-            DataDirectory = Path.Combine(Environment.CurrentDirectory, "backend-data"),
+            // The per-user application data folder ($XDG_DATA_HOME or ~/.local/share on Linux), never the working tree.
+            DataDirectory = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
+                Environment.SpecialFolderOption.Create), "CorvanelSlots", "backend"),
             LogToConsole = true,
             MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Information,
             HandleConsoleSignals = true,

@@ -13,11 +13,14 @@ internal static class RecordBody
 
     public enum Check { Ok, NotAnObject, HasGrants }
 
+    // A member given twice means whatever the reader picks: refused, as the game never writes one.
+    private static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
+
     public static Check CheckClientWrite(string body)
     {
         try
         {
-            using var doc = JsonDocument.Parse(body);
+            using var doc = JsonDocument.Parse(body, Strict);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return Check.NotAnObject;
             foreach (var member in doc.RootElement.EnumerateObject())
                 if (member.NameEquals(AddData) || member.NameEquals(Force)) return Check.HasGrants;

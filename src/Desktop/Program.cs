@@ -1,6 +1,42 @@
+using Corvanel.Engine;
+using Corvanel.Engine.Raylib;
+
 namespace Corvanel.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    private static readonly PlatformSetup s_Platform = new();
+
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return HostLauncher.Run(args, Configure, Boot);
+        }
+        finally
+        {
+            s_Platform.Dispose();
+        }
+    }
+
+    private static void Configure(HostOptions options)
+    {
+        if (options.DataDir != null) DataFolder.Override(options.DataDir);
+        DeveloperTools = options.Developer;
+        Backend = options.Backend;
+    }
+
+    private static void Boot(FrameHost host, HostOptions options)
+    {
+        s_Platform.Start(options.Backend, options.Developer);
+        if (host is WindowHost window) s_Platform.UseClipboard(window.Clipboard);
+        MainScene.Register(host.Runtime);
+        host.Runtime.Scenes.Load(MainScene.Name);
+    }
+
+    /// <summary>True when --developer switched the tester tools on.</summary>
+    public static bool DeveloperTools { get; private set; }
+
+    /// <summary>The running backend given with --backend, or null for the in-process one.</summary>
+    public static Uri Backend { get; private set; }
 }

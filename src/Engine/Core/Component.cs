@@ -3,7 +3,7 @@ using System.Collections;
 namespace Corvanel.Engine;
 
 /// <summary>A part of a scene object. Components live and die with their object.</summary>
-public abstract class Component
+public abstract class Component : IDestroyable
 {
     internal bool m_Destroyed;
 

@@ -23,10 +23,8 @@ public sealed class Runtime : IDisposable
 {
     private static Runtime s_Current;
 
-    private readonly List<Behaviour> m_Updates = new(256);
-    private readonly List<Behaviour> m_LateUpdates = new(64);
-    private int m_UpdateHoles, m_LateHoles;
-    private bool m_Iterating;
+    private readonly UpdateList m_Updates = new(late: false);
+    private readonly UpdateList m_LateUpdates = new(late: true);
     private List<Behaviour> m_StartQueue = new(64);
     private List<Behaviour> m_StartSwap = new(64);
     private readonly List<object> m_DestroyQueue = new();
@@ -53,6 +51,9 @@ public sealed class Runtime : IDisposable
         Input = new InputState();
         DrawList = new DrawList();
         m_MainThreadId = Environment.CurrentManagedThreadId;
+        // Each run gets fresh tweens; they advance after the per-frame hooks, routines and tasks.
+        Tweens.Engine = new TweenEngine();
+        AddSystem(FramePhase.PostUpdate, 0, TickTweens);
         AddSystem(FramePhase.EndOfFrame, int.MaxValue, SavePreferencesWhenDue);
         s_Current = this;
         Started?.Invoke(this);
@@ -108,12 +109,12 @@ public sealed class Runtime : IDisposable
             Time.Advance(unscaledDelta);
             RunSystems(FramePhase.EarlyUpdate);
             RunStarts();
-            RunUpdates(m_Updates, late: false);
+            m_Updates.Run();
             Routines.Tick(endOfFrame: false);
             Waits.Tick();
             Context.Pump();
             RunSystems(FramePhase.PostUpdate);
-            RunUpdates(m_LateUpdates, late: true);
+            m_LateUpdates.Run();
             RunSystems(FramePhase.PostLateUpdate);
             RunSystems(FramePhase.Render);
             Routines.Tick(endOfFrame: true);
@@ -129,6 +130,8 @@ public sealed class Runtime : IDisposable
             SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
+
+    private void TickTweens() => Tweens.Engine.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
 
     private double m_NextPreferencesSave;
 
@@ -161,64 +164,30 @@ public sealed class Runtime : IDisposable
             if (b.m_Started || !b.m_EnabledCalled || b.IsDestroyed) continue;
             b.m_Started = true;
             Invoke(b, static x => x.Start());
+            // Per-frame hooks begin once started, this same frame.
+            if (b.m_EnabledCalled && !b.IsDestroyed) AddToUpdates(b);
         }
         m_StartSwap.Clear();
     }
 
-    private void RunUpdates(List<Behaviour> list, bool late)
-    {
-        m_Iterating = true;
-        int count = list.Count;
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                var b = list[i];
-                if (b == null || !b.m_Started || b.IsDestroyed) continue;
-                try
-                {
-                    if (late) b.LateUpdate(); else b.Update();
-                }
-                catch (Exception e) { EngineLog.Exception(e); }
-            }
-        }
-        finally { m_Iterating = false; }
-        Compact(m_Updates, ref m_UpdateHoles, late: false);
-        Compact(m_LateUpdates, ref m_LateHoles, late: true);
-    }
-
-    private static void Compact(List<Behaviour> list, ref int holes, bool late)
-    {
-        if (holes == 0) return;
-        int w = 0;
-        for (int r = 0; r < list.Count; r++)
-        {
-            var b = list[r];
-            if (b == null) continue;
-            if (late) b.m_LateUpdateSlot = w; else b.m_UpdateSlot = w;
-            list[w++] = b;
-        }
-        list.RemoveRange(w, list.Count - w);
-        holes = 0;
-    }
-
     internal void Register(Behaviour b)
     {
-        var info = HookInfo.Of(b.GetType());
-        if (info.HasUpdate && b.m_UpdateSlot < 0) { b.m_UpdateSlot = m_Updates.Count; m_Updates.Add(b); }
-        if (info.HasLateUpdate && b.m_LateUpdateSlot < 0) { b.m_LateUpdateSlot = m_LateUpdates.Count; m_LateUpdates.Add(b); }
-        if (!b.m_Started && !b.m_StartQueued) { b.m_StartQueued = true; m_StartQueue.Add(b); }
+        if (b.m_Started) AddToUpdates(b);
+        else if (!b.m_StartQueued) { b.m_StartQueued = true; m_StartQueue.Add(b); }
     }
 
+    private void AddToUpdates(Behaviour b)
+    {
+        var info = HookInfo.Of(b.GetType());
+        if (info.HasUpdate) m_Updates.Add(b);
+        if (info.HasLateUpdate) m_LateUpdates.Add(b);
+    }
+
+    /// <summary>Takes a behaviour off the per-frame lists at once (disabled, or marked for destroy).</summary>
     internal void Unregister(Behaviour b)
     {
-        if (b.m_UpdateSlot >= 0) { m_Updates[b.m_UpdateSlot] = null; b.m_UpdateSlot = -1; m_UpdateHoles++; }
-        if (b.m_LateUpdateSlot >= 0) { m_LateUpdates[b.m_LateUpdateSlot] = null; b.m_LateUpdateSlot = -1; m_LateHoles++; }
-        if (!m_Iterating)
-        {
-            Compact(m_Updates, ref m_UpdateHoles, late: false);
-            Compact(m_LateUpdates, ref m_LateHoles, late: true);
-        }
+        m_Updates.Remove(b);
+        m_LateUpdates.Remove(b);
     }
 
     internal void Invoke(Behaviour b, Action<Behaviour> hook)
@@ -315,7 +284,89 @@ public sealed class Runtime : IDisposable
         if (m_Disposed) return;
         m_Disposed = true;
         Waits.CancelAll();
-        if (s_Current == this) s_Current = null;
+        if (s_Current == this)
+        {
+            s_Current = null;
+            Tweens.Engine.KillAll();
+        }
+    }
+}
+
+/// <summary>
+/// The behaviours whose per-frame hook runs, in the order they started. Removal leaves a hole that is closed after
+/// the walk, so the walk itself stays a plain array loop.
+/// </summary>
+internal sealed class UpdateList
+{
+    private readonly bool m_Late;
+    private Behaviour[] m_Items = new Behaviour[256];
+    private int m_Count, m_Holes;
+    private bool m_Running;
+
+    public UpdateList(bool late) { m_Late = late; }
+
+    private ref int Slot(Behaviour b) => ref m_Late ? ref b.m_LateUpdateSlot : ref b.m_UpdateSlot;
+
+    public void Add(Behaviour b)
+    {
+        ref int slot = ref Slot(b);
+        if (slot >= 0) return;
+        if (m_Count == m_Items.Length) Array.Resize(ref m_Items, m_Count * 2);
+        slot = m_Count;
+        m_Items[m_Count++] = b;
+    }
+
+    public void Remove(Behaviour b)
+    {
+        ref int slot = ref Slot(b);
+        if (slot < 0) return;
+        m_Items[slot] = null;
+        slot = -1;
+        m_Holes++;
+        if (!m_Running) Compact();
+    }
+
+    public void Run()
+    {
+        int count = m_Count;
+        int i = 0;
+        m_Running = true;
+        try
+        {
+            while (i < count)
+            {
+                // One guarded block around the loop, re-entered after a failing hook.
+                try
+                {
+                    if (m_Late)
+                        for (; i < count; i++) m_Items[i]?.LateUpdate();
+                    else
+                        for (; i < count; i++) m_Items[i]?.Update();
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Exception(e);
+                    i++;
+                }
+            }
+        }
+        finally { m_Running = false; }
+        if (m_Holes > 0) Compact();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < m_Count; r++)
+        {
+            var b = m_Items[r];
+            if (b == null) continue;
+            Slot(b) = w;
+            m_Items[w++] = b;
+        }
+        Array.Clear(m_Items, w, m_Count - w);
+        m_Count = w;
+        m_Holes = 0;
     }
 }
 

@@ -6,7 +6,7 @@ namespace Corvanel.Engine;
 /// An object of the scene tree: a name, an active flag, a parent, ordered children (sibling order is draw order),
 /// one transform and any number of components.
 /// </summary>
-public sealed class SceneObject
+public sealed class SceneObject : IDestroyable
 {
     private readonly List<Component> m_Components = new(4);
     private readonly List<SceneObject> m_Children = new();
@@ -249,6 +249,7 @@ public sealed class SceneObject
         if (component == null || component.IsDestroyed) return;
         if (component is Transform) { Destroy(component.SceneObject); return; }
         component.m_Destroyed = true;
+        if (component is Behaviour b) Runtime.Require().Unregister(b);
         Runtime.Require().QueueDestroy(component);
     }
 
@@ -272,6 +273,9 @@ public sealed class SceneObject
     private void MarkDestroyed()
     {
         m_Destroyed = true;
+        // No more per-frame hooks from the moment of the call; the teardown hooks follow at the end of the frame.
+        foreach (var c in m_Components)
+            if (c is Behaviour b) Runtime.Require().Unregister(b);
         foreach (var c in m_Children) c.MarkDestroyed();
     }
 

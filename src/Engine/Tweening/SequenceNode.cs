@@ -77,6 +77,8 @@ internal sealed class SequenceNode : TweenNode
         }
         if (child.m_Engine != m_Engine) throw new InvalidOperationException("The tween belongs to another tween engine.");
         child.m_Parent = this;
+        child.m_Steady = false;
+        m_Engine.MarkForSweep();
         return true;
     }
 

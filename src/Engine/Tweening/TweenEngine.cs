@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Corvanel.Engine;
 
@@ -21,6 +22,7 @@ public sealed class TweenEngine
     private int m_LiveTweens, m_LiveSequences;
     private int m_FreeTweens, m_FreeSequences;
     private bool m_Ticking;
+    private bool m_NeedsSweep;
 
     public TweenEngine()
     {
@@ -171,21 +173,33 @@ public sealed class TweenEngine
         m_Ticking = true;
         try
         {
-            float scale = TimeScale;
-            // Tweens added from callbacks during this tick sit beyond count and start next tick.
-            int count = m_Active.Count;
-            for (int i = 0; i < count; i++)
+            float scaled = scaledDelta * TimeScale, real = unscaledDelta * TimeScale;
+            // Callbacks may add tweens during the tick but nothing is removed before the sweep, so this
+            // view stays valid; tweens added meanwhile lie beyond it and start next tick.
+            var nodes = CollectionsMarshal.AsSpan(m_Active);
+            int i = 0;
+            // One guarded region for the whole loop keeps the per-tween path free of calls; after a
+            // failure the loop goes on with the next tween.
+            while (i < nodes.Length)
             {
-                var node = m_Active[i];
-                if (!node.m_Alive || node.m_Parent != null) continue;
-                if (node.TargetDestroyed)
+                try
                 {
-                    node.Die();
-                    continue;
+                    for (; i < nodes.Length; i++)
+                    {
+                        var node = nodes[i];
+                        if (node.m_Steady && node.m_Destroyable == null)
+                        {
+                            float delta = (node.m_Realtime ? real : scaled) * node.m_TimeScale;
+                            if (node.TrySteadyStep(delta > 0f ? delta : 0f)) continue;
+                        }
+                        FullStep(node, scaled, real);
+                    }
                 }
-                if (!node.m_Playing || node.m_Complete) continue;
-                float delta = (node.m_Realtime ? unscaledDelta : scaledDelta) * scale * node.m_TimeScale;
-                node.Tick(delta > 0f ? delta : 0f);
+                catch (Exception ex)
+                {
+                    Fail(nodes[i], ex);
+                    i++;
+                }
             }
             Sweep();
         }
@@ -195,9 +209,25 @@ public sealed class TweenEngine
         }
     }
 
-    /// <summary>Drops dead and nested nodes from the active list (keeping order) and pools the dead ones.</summary>
+    private static void FullStep(TweenNode node, float scaled, float real)
+    {
+        if (!node.m_Alive || node.m_Parent != null) return;
+        if (node.TargetDestroyed)
+        {
+            node.Die();
+            return;
+        }
+        if (!node.Playing || node.m_Complete) return;
+        float delta = (node.m_Realtime ? real : scaled) * node.m_TimeScale;
+        node.Step(delta > 0f ? delta : 0f);
+    }
+
+    /// <summary>Drops dead and nested nodes from the active list (keeping order) and pools the dead ones.
+    /// Runs only after something died or joined a sequence, so a quiet frame writes nothing.</summary>
     private void Sweep()
     {
+        if (!m_NeedsSweep) return;
+        m_NeedsSweep = false;
         int kept = 0;
         int count = m_Active.Count;
         for (int i = 0; i < count; i++)
@@ -205,7 +235,8 @@ public sealed class TweenEngine
             var node = m_Active[i];
             if (node.m_Alive && node.m_Parent == null)
             {
-                m_Active[kept++] = node;
+                if (kept != i) m_Active[kept] = node;
+                kept++;
                 continue;
             }
             node.m_InList = false;
@@ -216,8 +247,12 @@ public sealed class TweenEngine
         m_Retired.Clear();
     }
 
+    /// <summary>A node left the list's alive roots (died or joined a sequence): the next sweep has work.</summary>
+    internal void MarkForSweep() => m_NeedsSweep = true;
+
     internal void Retire(TweenNode node)
     {
+        m_NeedsSweep = true;
         if (node.Kind == TweenKind.Sequence) m_LiveSequences--; else m_LiveTweens--;
         // Nodes still in the active list are pooled by the sweep; the others wait here for it.
         if (!node.m_InList) m_Retired.Add(node);
@@ -273,7 +308,7 @@ public sealed class TweenEngine
         if (idOrTarget == null) return false;
         foreach (var node in m_Active)
         {
-            if (Matches(node, idOrTarget) && (!playing || (node.m_Playing && !node.m_Complete))) return true;
+            if (Matches(node, idOrTarget) && (!playing || (node.Playing && !node.m_Complete))) return true;
         }
         return false;
     }
@@ -299,9 +334,9 @@ public sealed class TweenEngine
                     node.Die();
                     break;
                 case Op.Complete: node.Command(TweenCommand.Complete); break;
-                case Op.Pause: node.m_Playing = false; break;
-                case Op.Play: node.m_Playing = true; break;
-                case Op.TogglePause: node.m_Playing = !node.m_Playing; break;
+                case Op.Pause: node.Playing = false; break;
+                case Op.Play: node.Playing = true; break;
+                case Op.TogglePause: node.Playing = !node.Playing; break;
             }
         }
         return done;

@@ -122,12 +122,19 @@ public static class TweenHandles
         return node != null && node.m_Version == handle.Version ? node : null;
     }
 
+    private static T With<T, TValue>(T handle, TValue value, Action<TweenNode, TValue> apply) where T : struct, ITweenHandle
+    {
+        if (Live(handle) is { } node) apply(node, value);
+        return handle;
+    }
+
     extension<T>(T handle) where T : struct, ITweenHandle
     {
         /// <summary>Alive: not killed, and not completed and recycled.</summary>
         public bool IsActive => Live(handle) != null;
 
-        public bool IsPlaying => Live(handle) is { } n && n.m_Playing && !n.m_Complete;
+        /// <summary>Alive, not paused and not complete; a tween inside a sequence plays while its sequence does.</summary>
+        public bool IsPlaying => Live(handle)?.IsPlaying ?? false;
 
         /// <summary>Completed and still alive (auto-kill off); a completed auto-killed tween is no longer active.</summary>
         public bool IsComplete => Live(handle) is { } n && n.m_Complete;
@@ -144,169 +151,81 @@ public static class TweenHandles
         public int CompletedLoops => Live(handle)?.CompletedLoops ?? 0;
 
         /// <summary>Names the tween (a string or any object) for the engine's Kill, Complete, Pause... by id.</summary>
-        public T SetId(object id)
-        {
-            if (Live(handle) is { } n) n.m_Id = id;
-            return handle;
-        }
+        public T SetId(object id) => With(handle, id, static (n, v) => n.m_Id = v);
 
         /// <summary>The object the tween animates: found by the engine's operations by target, and when it
         /// implements <see cref="IDestroyable"/> and reports destroyed, the tween is killed without touching it.</summary>
-        public T SetTarget(object target)
-        {
-            Live(handle)?.SetTarget(target);
-            return handle;
-        }
+        public T SetTarget(object target) => With(handle, target, static (n, v) => n.SetTarget(v));
 
-        public T SetEase(Ease ease)
-        {
-            if (Live(handle) is { } n)
-            {
-                n.m_Ease = ease;
-                n.m_CustomEase = null;
-            }
-            return handle;
-        }
+        /// <summary>The curve of a value tween; on a sequence it eases the sequence's own timeline (linear by default).</summary>
+        public T SetEase(Ease ease) => handle.SetEase(ease, EaseCurves.DefaultOvershoot);
 
         /// <param name="overshoot">How far the back curves swing past their ends.</param>
-        public T SetEase(Ease ease, float overshoot)
+        public T SetEase(Ease ease, float overshoot) => With(handle, (ease, overshoot), static (n, v) =>
         {
-            if (Live(handle) is { } n)
-            {
-                n.m_Ease = ease;
-                n.m_Overshoot = overshoot;
-                n.m_CustomEase = null;
-            }
-            return handle;
-        }
+            n.m_Ease = v.ease;
+            n.m_Overshoot = v.overshoot;
+            n.m_CustomEase = null;
+        });
 
         /// <summary>A curve of the caller's: progress in [0, 1] to eased progress.</summary>
-        public T SetEase(Func<float, float> curve)
-        {
-            if (Live(handle) is { } n) n.m_CustomEase = curve;
-            return handle;
-        }
+        public T SetEase(Func<float, float> curve) => With(handle, curve, static (n, v) => n.m_CustomEase = v);
 
-        /// <summary>Seconds before the first loop; the start value is read when it has passed.</summary>
-        public T SetDelay(float seconds)
-        {
-            if (Live(handle) is { } n) n.m_Delay = seconds > 0f ? seconds : 0f;
-            return handle;
-        }
+        /// <summary>Seconds before the start; the start value is read when they have passed. Set on a tween
+        /// that has started, it is waited only after a Restart. Inside a sequence it shifts the tween, so set
+        /// it before adding the tween.</summary>
+        public T SetDelay(float seconds) => With(handle, seconds, static (n, v) => n.m_Delay = v > 0f ? v : 0f);
 
-        /// <param name="loops">Number of plays; -1 for endless (counted as one inside a sequence); 0 and 1 play once.</param>
-        public T SetLoops(int loops, LoopType type = LoopType.Restart)
+        /// <param name="loops">Number of plays; -1 for endless (counted as one inside a sequence); 0 and 1 play once.
+        /// Like the delay, set it before adding the tween to a sequence: the sequence measures the tween when it is added.</param>
+        public T SetLoops(int loops, LoopType type = LoopType.Restart) => With(handle, (loops, type), static (n, v) =>
         {
-            if (Live(handle) is { } n)
-            {
-                n.m_Loops = loops < 0 ? -1 : loops;
-                n.m_LoopType = type;
-            }
-            return handle;
-        }
+            n.m_Loops = v.loops < 0 ? -1 : v.loops;
+            n.m_LoopType = v.type;
+        });
 
         /// <summary>Counts real (unscaled) time: the game's time scale is ignored, the engine's own is not.</summary>
-        public T SetRealtime(bool realtime = true)
-        {
-            if (Live(handle) is { } n) n.m_Realtime = realtime;
-            return handle;
-        }
+        public T SetRealtime(bool realtime = true) => With(handle, realtime, static (n, v) => n.m_Realtime = v);
 
         /// <summary>This tween's own speed factor, on top of the engine's and the game's.</summary>
-        public T SetTimeScale(float scale)
-        {
-            if (Live(handle) is { } n) n.m_TimeScale = scale;
-            return handle;
-        }
+        public T SetTimeScale(float scale) => With(handle, scale, static (n, v) => n.m_TimeScale = v);
 
         /// <summary>Auto-kill (on by default) kills the tween as soon as it completes; off keeps it for Restart.</summary>
-        public T SetAutoKill(bool autoKill = true)
-        {
-            if (Live(handle) is { } n) n.m_AutoKill = autoKill;
-            return handle;
-        }
+        public T SetAutoKill(bool autoKill = true) => With(handle, autoKill, static (n, v) => n.m_AutoKill = v);
 
         /// <summary>Whether the node goes back to the pool when the tween dies.</summary>
-        public T SetRecyclable(bool recyclable = true)
-        {
-            if (Live(handle) is { } n) n.m_Recyclable = recyclable;
-            return handle;
-        }
+        public T SetRecyclable(bool recyclable = true) => With(handle, recyclable, static (n, v) => n.m_Recyclable = v);
 
         /// <summary>When the tween starts playing after its delay (again after Restart).</summary>
-        public T OnStart(Action callback)
-        {
-            if (Live(handle) is { } n) n.m_OnStart = callback;
-            return handle;
-        }
+        public T OnStart(Action callback) => With(handle, callback, static (n, v) => n.m_OnStart = v);
 
         /// <summary>After every update of the value (the setter has run).</summary>
-        public T OnUpdate(Action callback)
-        {
-            if (Live(handle) is { } n) n.m_OnUpdate = callback;
-            return handle;
-        }
+        public T OnUpdate(Action callback) => With(handle, callback, static (n, v) => n.m_OnUpdate = v);
 
         /// <summary>At the end of every loop, the last included.</summary>
-        public T OnStepComplete(Action callback)
-        {
-            if (Live(handle) is { } n) n.m_OnStepComplete = callback;
-            return handle;
-        }
+        public T OnStepComplete(Action callback) => With(handle, callback, static (n, v) => n.m_OnStepComplete = v);
 
-        public T OnComplete(Action callback)
-        {
-            if (Live(handle) is { } n) n.m_OnComplete = callback;
-            return handle;
-        }
+        public T OnComplete(Action callback) => With(handle, callback, static (n, v) => n.m_OnComplete = v);
 
         /// <summary>When the tween dies for any reason: killed, completed with auto-kill (after OnComplete),
         /// its target destroyed, its sequence killed, or an error.</summary>
-        public T OnKill(Action callback)
-        {
-            if (Live(handle) is { } n) n.m_OnKill = callback;
-            return handle;
-        }
+        public T OnKill(Action callback) => With(handle, callback, static (n, v) => n.m_OnKill = v);
 
-        public T Play()
-        {
-            if (Live(handle) is { m_Parent: null } n) n.m_Playing = true;
-            return handle;
-        }
+        public T Play() => With(handle, true, static (n, v) => n.SetPlaying(v));
 
-        public T Pause()
-        {
-            if (Live(handle) is { m_Parent: null } n) n.m_Playing = false;
-            return handle;
-        }
+        public T Pause() => With(handle, false, static (n, v) => n.SetPlaying(v));
 
-        public T TogglePause()
-        {
-            if (Live(handle) is { m_Parent: null } n) n.m_Playing = !n.m_Playing;
-            return handle;
-        }
+        public T TogglePause() => With(handle, 0, static (n, _) => n.SetPlaying(!n.Playing));
 
         /// <summary>Back to the start (start values shown, delay waited again) and playing.</summary>
-        public T Restart()
-        {
-            Live(handle)?.Command(TweenCommand.Restart);
-            return handle;
-        }
+        public T Restart() => With(handle, TweenCommand.Restart, static (n, v) => n.Command(v));
 
         /// <summary>Back to the start and paused.</summary>
-        public T Rewind()
-        {
-            Live(handle)?.Command(TweenCommand.Rewind);
-            return handle;
-        }
+        public T Rewind() => With(handle, TweenCommand.Rewind, static (n, v) => n.Command(v));
 
         /// <summary>Jumps to a time counted over all loops (delay skipped); the play state is kept. Reaching the
         /// end completes the tween.</summary>
-        public T Goto(float time)
-        {
-            Live(handle)?.Command(TweenCommand.Goto, time);
-            return handle;
-        }
+        public T Goto(float time) => With(handle, time, static (n, v) => n.Command(TweenCommand.Goto, v));
 
         /// <summary>Jumps to the end and completes (an endless tween ends with its current loop).</summary>
         public void Complete() => Live(handle)?.Command(TweenCommand.Complete);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Corvanel.Engine;
 
 /// <summary>
@@ -33,8 +35,11 @@ internal abstract class TweenNode
     internal Action m_OnStart, m_OnUpdate, m_OnStepComplete, m_OnComplete, m_OnKill;
     private TaskCompletionSource m_Done;
 
-    internal bool m_Playing;
+    private bool m_Playing;
     internal bool m_Complete;
+    // Set by a full step when the next frame may take the steady path (alive, alone, playing, started,
+    // not complete); anything that could make one of those untrue clears it.
+    internal bool m_Steady;
     private float m_Waited;
     private bool m_Started;
     private bool m_StartReported;
@@ -68,9 +73,10 @@ internal abstract class TweenNode
 
     internal float FullDuration => EffectiveLoops < 0 ? float.PositiveInfinity : m_Duration * EffectiveLoops;
 
-    internal float Elapsed => m_Complete ? FullDuration : m_Loop * m_Duration + m_Pos;
+    internal float Elapsed => m_Loop * m_Duration + m_Pos;
 
-    internal int CompletedLoops => m_Complete ? EffectiveLoops : m_Loop;
+    // A completed tween rests at the end of its last loop.
+    internal int CompletedLoops => m_Complete ? m_Loop + 1 : m_Loop;
 
     internal float ElapsedPercentage
     {
@@ -79,6 +85,34 @@ internal abstract class TweenNode
             if (m_Complete) return 1f;
             if (m_Duration <= 0f) return 0f;
             return EffectiveLoops < 0 ? m_Pos / m_Duration : Elapsed / FullDuration;
+        }
+    }
+
+    internal bool Playing
+    {
+        get => m_Playing;
+        set
+        {
+            m_Playing = value;
+            m_Steady = false;
+        }
+    }
+
+    /// <summary>Play or pause a tween that stands alone; one inside a sequence follows the sequence.</summary>
+    internal void SetPlaying(bool playing)
+    {
+        if (m_Parent == null) Playing = playing;
+    }
+
+    internal bool IsPlaying
+    {
+        get
+        {
+            for (var n = this; n != null; n = n.m_Parent)
+            {
+                if (n.m_Complete || (n.m_Parent == null && !n.m_Playing)) return false;
+            }
+            return true;
         }
     }
 
@@ -119,6 +153,7 @@ internal abstract class TweenNode
         m_OnStart = m_OnUpdate = m_OnStepComplete = m_OnComplete = m_OnKill = null;
         m_Done = null;
         m_Playing = false;
+        m_Steady = false;
         m_Complete = false;
         m_Waited = 0f;
         m_Started = false;
@@ -150,24 +185,35 @@ internal abstract class TweenNode
         done?.TrySetResult();
     }
 
-    // ---- Moves of a root node (the engine calls these; each catches what user code throws) ----
+    // ---- Moves of a root node: the engine's tick calls the steps and catches what user code throws in
+    // them; commands come from handles and catch for themselves ----
 
-    internal void Tick(float delta)
+    /// <summary>The common frame of a <see cref="m_Steady"/> tween: still inside the current loop. False when
+    /// the frame needs the full <see cref="Step"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool TrySteadyStep(float delta)
     {
-        try
-        {
-            Advance(delta);
-            if (m_Alive && m_Complete && m_AutoKill) Die();
-        }
-        catch (Exception ex)
-        {
-            m_Engine.Fail(this, ex);
-        }
+        float total = m_Pos + delta;
+        if (!(total < m_Duration)) return false;
+        int version = m_Version, epoch = ++m_Epoch;
+        m_Pos = total;
+        Render(m_Loop, total);
+        if (m_OnUpdate != null && !Interrupted(version, epoch)) m_OnUpdate();
+        return true;
+    }
+
+    /// <summary>A root's full frame. What user code throws goes to the engine's tick, which kills the tween.</summary>
+    internal void Step(float delta)
+    {
+        Advance(delta);
+        if (m_Alive && m_Complete && m_AutoKill) Die();
+        m_Steady = m_Alive && m_Parent == null && m_Playing && !m_Complete && m_StartReported;
     }
 
     internal void Command(TweenCommand command, float time = 0f)
     {
         if (!m_Alive || m_Parent != null) return;
+        m_Steady = false;
         try
         {
             switch (command)
@@ -189,7 +235,8 @@ internal abstract class TweenNode
     {
         if (m_Complete) return;
         int version = m_Version, epoch = ++m_Epoch;
-        if (m_Waited < m_Delay)
+        // The delay is waited before the start only (again after Restart), never in the middle.
+        if (!m_StartReported && m_Waited < m_Delay)
         {
             m_Waited += delta;
             if (m_Waited < m_Delay) return;
@@ -242,7 +289,7 @@ internal abstract class TweenNode
         m_Waited = 0f;
         m_Complete = false;
         m_StartReported = false;
-        m_Playing = play;
+        Playing = play;
     }
 
     // ---- Moves of a node inside a sequence: the parent sets its local time ----
@@ -347,6 +394,7 @@ internal abstract class TweenNode
     private void Completed(int version, int epoch)
     {
         m_Complete = true;
+        m_Steady = false;
         SignalDone();
         m_OnStepComplete?.Invoke();
         if (Interrupted(version, epoch)) return;
@@ -361,7 +409,7 @@ internal abstract class TweenNode
         if (!m_Alive) return;
         m_Alive = false;
         m_Version++;
-        m_Playing = false;
+        Playing = false;
         KillChildren();
         SignalDone();
         var onKill = m_OnKill;

@@ -69,8 +69,13 @@ internal sealed class ValueTween<T, TMath> : TweenNode where TMath : struct, ITw
     protected override void Render(int loop, float pos)
     {
         float f = m_Duration > 0f ? pos / m_Duration : 1f;
-        if (m_LoopType == LoopType.Yoyo && (loop & 1) == 1) f = 1f - f;
         TMath math = default;
+        if (m_LoopType == LoopType.Restart)
+        {
+            m_Set(math.Lerp(m_Start, m_End, Eased(f)));
+            return;
+        }
+        if (m_LoopType == LoopType.Yoyo && (loop & 1) == 1) f = 1f - f;
         T value = math.Lerp(m_Start, m_End, Eased(f));
         if (m_LoopType == LoopType.Incremental && loop > 0)
             value = math.Add(value, math.Multiply(math.Subtract(m_End, m_Start), loop));

@@ -37,15 +37,16 @@ public sealed class Canvas : Behaviour
     /// <summary>Shift of a root canvas from its default place, in screen pixels (y up).</summary>
     public Vector2 ScreenOffset;
 
-    /// <summary>Screen pixels per canvas unit on each axis (the game's scaler may scale the axes differently).</summary>
+    /// <summary>
+    /// Screen pixels per canvas unit on each axis (the game's scaler may scale the axes differently). A zero or
+    /// non-finite scale (a minimised window) is ignored and the last usable one kept.
+    /// </summary>
     public Vector2 Scale
     {
         get => m_Scale;
         set
         {
-            if (!(value.X > 0f) || !(value.Y > 0f) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
-                throw new ArgumentOutOfRangeException(nameof(value), "canvas scale must be positive and finite");
-            m_Scale = value;
+            if (value.X > 0f && value.Y > 0f && float.IsFinite(value.X) && float.IsFinite(value.Y)) m_Scale = value;
         }
     }
 

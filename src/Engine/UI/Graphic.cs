@@ -46,6 +46,9 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether a point in the rect's local space hits this graphic.</summary>
     protected internal virtual bool IsRaycastHit(Vector2 local, in Rect rect) => rect.Contains(local);
 
+    /// <summary>Sets a field that the layout reads, asking for a rebuild when it changed.</summary>
+    protected void SetLayoutField<T>(ref T field, T value) => LayoutRebuilder.SetAndMark(ref field, value, this);
+
     /// <summary>Tells the layout that this graphic's preferred size may have changed.</summary>
     protected void SetLayoutDirty()
     {
@@ -101,16 +104,10 @@ public sealed class UiDrawContext
     public void Quad(Texture texture, Vector2 ll, Vector2 ul, Vector2 ur, Vector2 lr,
         Vector2 uvLL, Vector2 uvUL, Vector2 uvUR, Vector2 uvLR, Color color)
     {
-        var p0 = Vector2.Transform(ul, m_ToScreen);
-        var p1 = Vector2.Transform(ll, m_ToScreen);
-        var p2 = Vector2.Transform(lr, m_ToScreen);
-        var p3 = Vector2.Transform(ur, m_ToScreen);
-        if (HasClip && !Overlaps(Clip, p0, p1, p2, p3)) return;
-        // Keep one winding on screen, also under mirroring scales.
-        if (Cross(p0, p1, p2) > 0f)
-            m_List.AddQuad(texture, p0, p3, p2, p1, uvUL, uvUR, uvLR, uvLL, color);
-        else
-            m_List.AddQuad(texture, p0, p1, p2, p3, uvUL, uvLL, uvLR, uvUR, color);
+        Emit(texture,
+            Vector2.Transform(ul, m_ToScreen), Vector2.Transform(ll, m_ToScreen),
+            Vector2.Transform(lr, m_ToScreen), Vector2.Transform(ur, m_ToScreen),
+            uvUL, uvLL, uvLR, uvUR, color, triangle: false);
     }
 
     /// <summary>Adds a local-space rectangle showing the given texture-coordinate rectangle (top-left origin).</summary>
@@ -126,14 +123,21 @@ public sealed class UiDrawContext
     /// <summary>Adds a triangle as a quad whose last point repeats.</summary>
     public void Triangle(Texture texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
     {
-        var p0 = Vector2.Transform(a, m_ToScreen);
-        var p1 = Vector2.Transform(b, m_ToScreen);
         var p2 = Vector2.Transform(c, m_ToScreen);
-        if (HasClip && !Overlaps(Clip, p0, p1, p2, p2)) return;
-        if (Cross(p0, p1, p2) > 0f)
-            m_List.AddQuad(texture, p0, p2, p1, p1, uvA, uvC, uvB, uvB, color);
+        Emit(texture, Vector2.Transform(a, m_ToScreen), Vector2.Transform(b, m_ToScreen), p2, p2, uvA, uvB, uvC, uvC, color, triangle: true);
+    }
+
+    /// <summary>Culls against the mask and keeps one winding on screen, also under mirroring scales.</summary>
+    private void Emit(Texture texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, bool triangle)
+    {
+        if (HasClip && !Overlaps(Clip, p0, p1, p2, p3)) return;
+        if (Cross(p0, p1, p2) <= 0f)
+            m_List.AddQuad(texture, p0, p1, p2, p3, uv0, uv1, uv2, uv3, color);
+        else if (triangle)
+            m_List.AddQuad(texture, p0, p2, p1, p1, uv0, uv2, uv1, uv1, color);
         else
-            m_List.AddQuad(texture, p0, p1, p2, p2, uvA, uvB, uvC, uvC, color);
+            m_List.AddQuad(texture, p0, p3, p2, p1, uv0, uv3, uv2, uv1, color);
     }
 
     /// <summary>Adds a run of text whose box starts at a local top-left point, sized in local units.</summary>

@@ -39,12 +39,7 @@ public sealed class Image : Graphic, ILayoutElement
     public Sprite Sprite
     {
         get => m_Sprite;
-        set
-        {
-            if (m_Sprite == value) return;
-            m_Sprite = value;
-            SetLayoutDirty();
-        }
+        set => SetLayoutField(ref m_Sprite, value);
     }
 
     /// <summary>Share of the image shown by a fill, 0..1.</summary>

@@ -90,24 +90,19 @@ public sealed class LayoutElement : Behaviour, ILayoutElement
     public float PreferredHeight { get => m_PreferredHeight; set => Set(ref m_PreferredHeight, value); }
     public float FlexibleWidth { get => m_FlexibleWidth; set => Set(ref m_FlexibleWidth, value); }
     public float FlexibleHeight { get => m_FlexibleHeight; set => Set(ref m_FlexibleHeight, value); }
-    public int LayoutPriority { get => m_Priority; set { m_Priority = value; Dirty(); } }
+    public int LayoutPriority { get => m_Priority; set => LayoutRebuilder.SetAndMark(ref m_Priority, value, this); }
 
     /// <summary>The parent's layout group leaves this object where it is.</summary>
     public bool IgnoreLayout
     {
         get => m_Ignore;
-        set { if (m_Ignore != value) { m_Ignore = value; Dirty(); } }
+        set => LayoutRebuilder.SetAndMark(ref m_Ignore, value, this);
     }
 
     public void CalculateLayoutInputHorizontal() { }
     public void CalculateLayoutInputVertical() { }
 
-    private void Set(ref float field, float value)
-    {
-        if (field == value) return;
-        field = value;
-        Dirty();
-    }
+    private void Set(ref float field, float value) => LayoutRebuilder.SetAndMark(ref field, value, this);
 
     private void Dirty()
     {

@@ -17,6 +17,14 @@ public static class LayoutRebuilder
         UiSystem.Current.Layout.Rebuild(rt.SceneObject);
     }
 
+    /// <summary>Sets a field a layout depends on; when it changed, the owner's layout is marked for rebuild.</summary>
+    internal static void SetAndMark<T>(ref T field, T value, Component owner)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        if (owner.RectTransform != null) MarkLayoutForRebuild(owner.RectTransform);
+    }
+
     internal static bool IsLive(Component c) => c is not Behaviour b || b.IsActiveAndEnabled;
 }
 

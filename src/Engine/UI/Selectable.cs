@@ -91,7 +91,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         var state = CurrentState;
         if (state == m_Shown) return;
         m_Shown = state;
-        var g = TargetGraphic;
+        // A graphic added after the control still becomes its target.
+        var g = TargetGraphic ??= GetComponent<Graphic>();
         if (g == null) return;
         switch (Transition)
         {

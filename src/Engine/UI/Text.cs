@@ -65,12 +65,7 @@ public sealed class Text : Graphic, ILayoutElement
     public float MinSize { get => m_MinSize; set => Set(ref m_MinSize, value); }
     public float MaxSize { get => m_MaxSize; set => Set(ref m_MaxSize, value); }
 
-    private void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        field = value;
-        SetLayoutDirty();
-    }
+    private void Set<T>(ref T field, T value) => SetLayoutField(ref field, value);
 
     /// <summary>Width of the longest line without wrapping.</summary>
     public float PreferredWidth

@@ -115,6 +115,33 @@ public class ControlTests
     }
 
     [Fact]
+    public void Changes_to_a_tween_already_running_take_effect_at_the_next_tick()
+    {
+        var paused = new Box();
+        var slowed = new Box();
+        var orphaned = new Box();
+        var delayed = new Box();
+        var target = new FakeObject();
+        var p = m_Engine.Move(paused, 1f, 1f);
+        var s = m_Engine.Move(slowed, 1f, 1f);
+        var o = m_Engine.Move(orphaned, 1f, 1f);
+        var d = m_Engine.Move(delayed, 1f, 1f);
+        m_Engine.Run(0.5f);
+
+        p.Pause();
+        s.SetTimeScale(0.5f);
+        o.SetTarget(target);
+        target.IsDestroyed = true;
+        d.SetDelay(5f); // a delay set after the start is not waited again
+        m_Engine.Tick(0.25f, 0.25f);
+        Assert.Equal(0.5f, paused.Value);
+        Assert.Equal(0.625f, slowed.Value);
+        Assert.Equal(0.5f, orphaned.Value);
+        Assert.False(o.IsActive);
+        Assert.Equal(0.75f, delayed.Value);
+    }
+
+    [Fact]
     public void A_killed_tween_is_inert()
     {
         var box = new Box();

@@ -55,13 +55,15 @@ public class LoopTests
     {
         var box = new Box();
         bool completed = false;
-        var tween = m_Engine.Move(box, 10f, 1f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed = true);
+        var tween = m_Engine.Move(box, 10f, 1f).SetLoops(-1, LoopType.Yoyo).SetAutoKill(false)
+            .OnComplete(() => completed = true);
         m_Engine.Run(1.5f, 0.25f);
         Assert.True(tween.IsPlaying);
         Assert.Equal(float.PositiveInfinity, tween.Duration);
         tween.Complete();
         Assert.True(completed);
         Assert.Equal(0f, box.Value); // the second (backward) loop's end
-        Assert.False(tween.IsActive);
+        Assert.Equal((2, 2f), (tween.CompletedLoops, tween.Elapsed));
+        Assert.True(tween.IsComplete);
     }
 }

@@ -98,7 +98,9 @@ public class SequenceTests
 
         m_Engine.Tick(0.25f, 5f);
         Assert.Equal(2f, box.Value);
+        Assert.True(inner.IsPlaying);
         seq.Pause();
+        Assert.False(inner.IsPlaying);
         m_Engine.Tick(0.25f, 0.25f);
         Assert.Equal(2f, box.Value);
         Assert.Equal(1, m_Engine.ActiveCount);

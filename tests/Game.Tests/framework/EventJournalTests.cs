@@ -17,7 +17,7 @@ public class EventJournalTests
         journal.Dispose();
         Messages.Publish(EventJournal.CHANNEL_JOURNAL_REQUEST_CONNECT);
         Messages.Unsubscribe(EventJournal.CHANNEL_JOURNAL_CONNECT, listener);
-        Assert.Equal(new[] { journal, journal }, seen);
+        Assert.Equal(2, seen.Count(j => ReferenceEquals(j, journal))); // other live journals answer too
     }
 
     [Fact]

@@ -7,6 +7,8 @@ public abstract class Channel
 {
     protected readonly int m_Hash;
 
+    internal int Key => m_Hash;
+
     protected Channel(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -23,6 +25,8 @@ public abstract class Channel
 public class MessageChannel : Channel
 {
     protected readonly string m_ChannelName;
+    // The bus entry of this name once found: entries are never removed or replaced, so it stays right.
+    internal Signal m_Signal;
     public MessageChannel(string name) : base(name) { m_ChannelName = name; }
     public override string ToString() => m_ChannelName;
 }
@@ -30,6 +34,8 @@ public class MessageChannel : Channel
 public class MessageChannel<T1> : Channel
 {
     protected readonly string m_ChannelName;
+    // The bus entry of this name once found: entries are never removed or replaced, so it stays right.
+    internal Signal<T1> m_Signal;
     public MessageChannel(string name) : base(name) { m_ChannelName = name; }
     public override string ToString() => m_ChannelName;
 }
@@ -37,6 +43,8 @@ public class MessageChannel<T1> : Channel
 public class MessageChannel<T1, T2> : Channel
 {
     protected readonly string m_ChannelName;
+    // The bus entry of this name once found: entries are never removed or replaced, so it stays right.
+    internal Signal<T1, T2> m_Signal;
     public MessageChannel(string name) : base(name) { m_ChannelName = name; }
     public override string ToString() => m_ChannelName;
 }
@@ -44,6 +52,8 @@ public class MessageChannel<T1, T2> : Channel
 public class MessageChannel<T1, T2, T3> : Channel
 {
     protected readonly string m_ChannelName;
+    // The bus entry of this name once found: entries are never removed or replaced, so it stays right.
+    internal Signal<T1, T2, T3> m_Signal;
     public MessageChannel(string name) : base(name) { m_ChannelName = name; }
     public override string ToString() => m_ChannelName;
 }

@@ -11,65 +11,41 @@ public static class Messages
 {
     private static readonly Dictionary<int, BaseSignal> messages = new();
 
-    public static void Subscribe(MessageChannel channel, Action callback)
-    {
-        if (GetOrCreate<Signal>(channel) is { } signal) signal.AddListener(callback);
-    }
+    public static void Subscribe(MessageChannel channel, Action callback) =>
+        (channel.m_Signal ??= GetOrCreate<Signal>(channel))?.AddListener(callback);
 
-    public static void Subscribe<T1>(MessageChannel<T1> channel, Action<T1> callback)
-    {
-        if (GetOrCreate<Signal<T1>>(channel) is { } signal) signal.AddListener(callback);
-    }
+    public static void Unsubscribe(MessageChannel channel, Action callback) =>
+        (channel.m_Signal ??= Find<Signal>(channel))?.RemoveListener(callback);
 
-    public static void Subscribe<T1, T2>(MessageChannel<T1, T2> channel, Action<T1, T2> callback)
-    {
-        if (GetOrCreate<Signal<T1, T2>>(channel) is { } signal) signal.AddListener(callback);
-    }
+    public static void Publish(MessageChannel channel) =>
+        (channel.m_Signal ??= Find<Signal>(channel))?.DispatchIsolated(channel);
 
-    public static void Subscribe<T1, T2, T3>(MessageChannel<T1, T2, T3> channel, Action<T1, T2, T3> callback)
-    {
-        if (GetOrCreate<Signal<T1, T2, T3>>(channel) is { } signal) signal.AddListener(callback);
-    }
+    public static void Subscribe<T1>(MessageChannel<T1> channel, Action<T1> callback) =>
+        (channel.m_Signal ??= GetOrCreate<Signal<T1>>(channel))?.AddListener(callback);
 
-    public static void Unsubscribe(MessageChannel channel, Action callback)
-    {
-        if (Find<Signal>(channel) is { } signal) signal.RemoveListener(callback);
-    }
+    public static void Unsubscribe<T1>(MessageChannel<T1> channel, Action<T1> callback) =>
+        (channel.m_Signal ??= Find<Signal<T1>>(channel))?.RemoveListener(callback);
 
-    public static void Unsubscribe<T1>(MessageChannel<T1> channel, Action<T1> callback)
-    {
-        if (Find<Signal<T1>>(channel) is { } signal) signal.RemoveListener(callback);
-    }
+    public static void Publish<T1>(MessageChannel<T1> channel, T1 type1) =>
+        (channel.m_Signal ??= Find<Signal<T1>>(channel))?.DispatchIsolated(channel, type1);
 
-    public static void Unsubscribe<T1, T2>(MessageChannel<T1, T2> channel, Action<T1, T2> callback)
-    {
-        if (Find<Signal<T1, T2>>(channel) is { } signal) signal.RemoveListener(callback);
-    }
+    public static void Subscribe<T1, T2>(MessageChannel<T1, T2> channel, Action<T1, T2> callback) =>
+        (channel.m_Signal ??= GetOrCreate<Signal<T1, T2>>(channel))?.AddListener(callback);
 
-    public static void Unsubscribe<T1, T2, T3>(MessageChannel<T1, T2, T3> channel, Action<T1, T2, T3> callback)
-    {
-        if (Find<Signal<T1, T2, T3>>(channel) is { } signal) signal.RemoveListener(callback);
-    }
+    public static void Unsubscribe<T1, T2>(MessageChannel<T1, T2> channel, Action<T1, T2> callback) =>
+        (channel.m_Signal ??= Find<Signal<T1, T2>>(channel))?.RemoveListener(callback);
 
-    public static void Publish(MessageChannel channel)
-    {
-        if (Find<Signal>(channel) is { } signal) signal.DispatchIsolated(channel);
-    }
+    public static void Publish<T1, T2>(MessageChannel<T1, T2> channel, T1 type1, T2 type2) =>
+        (channel.m_Signal ??= Find<Signal<T1, T2>>(channel))?.DispatchIsolated(channel, type1, type2);
 
-    public static void Publish<T1>(MessageChannel<T1> channel, T1 type1)
-    {
-        if (Find<Signal<T1>>(channel) is { } signal) signal.DispatchIsolated(channel, type1);
-    }
+    public static void Subscribe<T1, T2, T3>(MessageChannel<T1, T2, T3> channel, Action<T1, T2, T3> callback) =>
+        (channel.m_Signal ??= GetOrCreate<Signal<T1, T2, T3>>(channel))?.AddListener(callback);
 
-    public static void Publish<T1, T2>(MessageChannel<T1, T2> channel, T1 type1, T2 type2)
-    {
-        if (Find<Signal<T1, T2>>(channel) is { } signal) signal.DispatchIsolated(channel, type1, type2);
-    }
+    public static void Unsubscribe<T1, T2, T3>(MessageChannel<T1, T2, T3> channel, Action<T1, T2, T3> callback) =>
+        (channel.m_Signal ??= Find<Signal<T1, T2, T3>>(channel))?.RemoveListener(callback);
 
-    public static void Publish<T1, T2, T3>(MessageChannel<T1, T2, T3> channel, T1 type1, T2 type2, T3 type3)
-    {
-        if (Find<Signal<T1, T2, T3>>(channel) is { } signal) signal.DispatchIsolated(channel, type1, type2, type3);
-    }
+    public static void Publish<T1, T2, T3>(MessageChannel<T1, T2, T3> channel, T1 type1, T2 type2, T3 type3) =>
+        (channel.m_Signal ??= Find<Signal<T1, T2, T3>>(channel))?.DispatchIsolated(channel, type1, type2, type3);
 
     /// <summary>Empties every subscription; the entries and their payload types stay.</summary>
     public static void ClearAll()
@@ -81,7 +57,7 @@ public static class Messages
 
     private static TSignal GetOrCreate<TSignal>(Channel channel) where TSignal : BaseSignal, new()
     {
-        int key = channel.GetHashCode();
+        int key = channel.Key;
         if (!messages.TryGetValue(key, out var entry))
         {
             var created = new TSignal();
@@ -94,13 +70,17 @@ public static class Messages
     private static TSignal Find<TSignal>(Channel channel) where TSignal : BaseSignal
     {
         // Nobody subscribed yet: the message is dropped and no entry is created.
-        return messages.TryGetValue(channel.GetHashCode(), out var entry) ? Typed<TSignal>(channel, entry) : null;
+        return messages.TryGetValue(channel.Key, out var entry) ? Typed<TSignal>(channel, entry) : null;
     }
 
     private static TSignal Typed<TSignal>(Channel channel, BaseSignal entry) where TSignal : BaseSignal
     {
         if (entry is TSignal typed) return typed;
-        EngineLog.Debug($"Messages: '{channel}' is owned by {entry.GetType().Name}; the {typeof(TSignal).Name} call does nothing.");
+        LogMismatch(channel, entry, typeof(TSignal).Name);
         return null;
     }
+
+    // The first subscription fixed other payload types for this name: the call is a silent no-op.
+    private static void LogMismatch(Channel channel, BaseSignal entry, string call) =>
+        EngineLog.Debug($"Messages: '{channel}' is owned by {entry.GetType().Name}; a {call} with other payload types does nothing.");
 }

@@ -86,15 +86,25 @@ public class Signal : BaseSignal
 
     internal void DispatchIsolated(object channel)
     {
-        foreach (var listener in Listener)
+        RunIsolated(Listener, channel);
+        if (OnceListener.Length > 0) RunIsolated(Take(ref OnceListener), channel);
+    }
+
+    // One protected region around the whole loop: a failing listener is reported and the loop goes on after it.
+    private static void RunIsolated(Action[] listeners, object channel)
+    {
+        int i = 0;
+        while (i < listeners.Length)
         {
-            try { listener(); }
-            catch (Exception e) { ReportListenerError(channel, listener, e); }
-        }
-        foreach (var listener in Take(ref OnceListener))
-        {
-            try { listener(); }
-            catch (Exception e) { ReportListenerError(channel, listener, e); }
+            try
+            {
+                for (; i < listeners.Length; i++) listeners[i]();
+            }
+            catch (Exception e)
+            {
+                ReportListenerError(channel, listeners[i], e);
+                i++;
+            }
         }
     }
 }
@@ -125,15 +135,25 @@ public class Signal<T1> : BaseSignal
 
     internal void DispatchIsolated(object channel, T1 type1)
     {
-        foreach (var listener in Listener)
+        RunIsolated(Listener, channel, type1);
+        if (OnceListener.Length > 0) RunIsolated(Take(ref OnceListener), channel, type1);
+    }
+
+    // One protected region around the whole loop: a failing listener is reported and the loop goes on after it.
+    private static void RunIsolated(Action<T1>[] listeners, object channel, T1 type1)
+    {
+        int i = 0;
+        while (i < listeners.Length)
         {
-            try { listener(type1); }
-            catch (Exception e) { ReportListenerError(channel, listener, e); }
-        }
-        foreach (var listener in Take(ref OnceListener))
-        {
-            try { listener(type1); }
-            catch (Exception e) { ReportListenerError(channel, listener, e); }
+            try
+            {
+                for (; i < listeners.Length; i++) listeners[i](type1);
+            }
+            catch (Exception e)
+            {
+                ReportListenerError(channel, listeners[i], e);
+                i++;
+            }
         }
     }
 }
@@ -164,15 +184,25 @@ public class Signal<T1, T2> : BaseSignal
 
     internal void DispatchIsolated(object channel, T1 type1, T2 type2)
     {
-        foreach (var listener in Listener)
+        RunIsolated(Listener, channel, type1, type2);
+        if (OnceListener.Length > 0) RunIsolated(Take(ref OnceListener), channel, type1, type2);
+    }
+
+    // One protected region around the whole loop: a failing listener is reported and the loop goes on after it.
+    private static void RunIsolated(Action<T1, T2>[] listeners, object channel, T1 type1, T2 type2)
+    {
+        int i = 0;
+        while (i < listeners.Length)
         {
-            try { listener(type1, type2); }
-            catch (Exception e) { ReportListenerError(channel, listener, e); }
-        }
-        foreach (var listener in Take(ref OnceListener))
-        {
-            try { listener(type1, type2); }
-            catch (Exception e) { ReportListenerError(channel, listener, e); }
+            try
+            {
+                for (; i < listeners.Length; i++) listeners[i](type1, type2);
+            }
+            catch (Exception e)
+            {
+                ReportListenerError(channel, listeners[i], e);
+                i++;
+            }
         }
     }
 }
@@ -203,15 +233,25 @@ public class Signal<T1, T2, T3> : BaseSignal
 
     internal void DispatchIsolated(object channel, T1 type1, T2 type2, T3 type3)
     {
-        foreach (var listener in Listener)
+        RunIsolated(Listener, channel, type1, type2, type3);
+        if (OnceListener.Length > 0) RunIsolated(Take(ref OnceListener), channel, type1, type2, type3);
+    }
+
+    // One protected region around the whole loop: a failing listener is reported and the loop goes on after it.
+    private static void RunIsolated(Action<T1, T2, T3>[] listeners, object channel, T1 type1, T2 type2, T3 type3)
+    {
+        int i = 0;
+        while (i < listeners.Length)
         {
-            try { listener(type1, type2, type3); }
-            catch (Exception e) { ReportListenerError(channel, listener, e); }
-        }
-        foreach (var listener in Take(ref OnceListener))
-        {
-            try { listener(type1, type2, type3); }
-            catch (Exception e) { ReportListenerError(channel, listener, e); }
+            try
+            {
+                for (; i < listeners.Length; i++) listeners[i](type1, type2, type3);
+            }
+            catch (Exception e)
+            {
+                ReportListenerError(channel, listeners[i], e);
+                i++;
+            }
         }
     }
 }

@@ -10,6 +10,8 @@ public class DependencyLocator<TDependencyBase> : ILocator<TDependencyBase>
 {
     protected readonly Dictionary<Type, List<DependencyDescriptor<TDependencyBase>>> m_DependencyMap = new();
     protected readonly bool m_RegisterDependenciesSelf;
+    // The first object under each key, beside the lists: Get is the hot path (services look each other up often).
+    private readonly Dictionary<Type, object> m_FirstByType = new();
 
     public DependencyLocator(bool registerDependenciesSelf)
     {
@@ -23,16 +25,14 @@ public class DependencyLocator<TDependencyBase> : ILocator<TDependencyBase>
         foreach (var dependency in dependencies) RegisterAllTypes(m_DependencyMap, dependency, null);
     }
 
-    public virtual void Get<TDependency>(out TDependency context) => context = Get<TDependency>();
+    // Lookups are not virtual: generic virtual calls cost several times a map look-up.
+    public void Get<TDependency>(out TDependency context) => context = Get<TDependency>();
 
-    public virtual TDependency Get<TDependency>()
-    {
-        if (m_DependencyMap.TryGetValue(typeof(TDependency), out var list) && list.Count > 0)
-            return (TDependency)(object)list[0].Instance;
-        return default;
-    }
+    /// <summary>The first object filed under the type; null when there is none. No type is walked here.</summary>
+    public TDependency Get<TDependency>() =>
+        m_FirstByType.TryGetValue(typeof(TDependency), out var first) ? (TDependency)first : default;
 
-    public virtual TDependency[] GetAll<TDependency>()
+    public TDependency[] GetAll<TDependency>()
     {
         if (!m_DependencyMap.TryGetValue(typeof(TDependency), out var list) || list.Count == 0) return null;
         var result = new TDependency[list.Count];
@@ -50,12 +50,13 @@ public class DependencyLocator<TDependencyBase> : ILocator<TDependencyBase>
             RegisterType(dependencyMap, i, new DependencyDescriptor<TDependencyBase>(dependency, name));
     }
 
-    private static void RegisterType(Dictionary<Type, List<DependencyDescriptor<TDependencyBase>>> dependencyMap, Type dependencyType, DependencyDescriptor<TDependencyBase> dependency)
+    private void RegisterType(Dictionary<Type, List<DependencyDescriptor<TDependencyBase>>> dependencyMap, Type dependencyType, DependencyDescriptor<TDependencyBase> dependency)
     {
         if (!dependencyMap.TryGetValue(dependencyType, out var list))
         {
             list = new List<DependencyDescriptor<TDependencyBase>>();
             dependencyMap.Add(dependencyType, list);
+            if (ReferenceEquals(dependencyMap, m_DependencyMap)) m_FirstByType.Add(dependencyType, dependency.Instance);
         }
         list.Add(dependency);
     }

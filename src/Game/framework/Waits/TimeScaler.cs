@@ -43,6 +43,16 @@ public class TimeScaler : Behaviour
         if (!Approximately(1f, m_StartTimeScaleMultiplier)) ShowLabel();
     }
 
+    protected override void OnEnable() => DebugGui.OnGui += DrawLabel;
+
+    protected override void OnDisable() => DebugGui.OnGui -= DrawLabel;
+
+    // Drawn only while the developer overlay is switched on.
+    private void DrawLabel()
+    {
+        if (IsDebugLabelVisible) DebugGui.Box(new Rect(0f, 0f, 200f, 40f), DebugLabelText);
+    }
+
     protected override void Update()
     {
         Time.TimeScale = Math.Clamp(m_TimeScaleMultiplier * m_DebugTimeScaleMultiplier, MIN_TIMESCALE, MAX_TIMESCALE);

@@ -1,0 +1,61 @@
+using Corvanel.Backend;
+using Corvanel.Backend.Client;
+using Corvanel.Engine;
+
+namespace Corvanel.Desktop;
+
+/// <summary>
+/// Starts the in-process backend on loopback (unless --backend names a running one) and hands its clients to the
+/// game through <see cref="Platform"/>.
+/// </summary>
+internal sealed class PlatformSetup : IDisposable
+{
+    private BackendHost m_Backend;
+    private BackendClients m_Clients;
+    private BackgroundWorker m_Worker;
+
+    public Uri Address { get; private set; }
+
+    public void Start(Uri externalBackend, bool developer)
+    {
+        if (externalBackend == null)
+        {
+            m_Backend = BackendHost.StartAsync(new BackendOptions
+            {
+                DataDirectory = DataFolder.Resolve("backend"),
+                Port = 0,
+            }).GetAwaiter().GetResult();
+            Address = m_Backend.BaseAddress;
+        }
+        else Address = externalBackend;
+
+        m_Clients = new BackendClients(Address, DataFolder.Resolve("platform"));
+        m_Worker = new BackgroundWorker(Runtime.Current?.Context);
+        Platform.Accounts = m_Clients.Accounts;
+        Platform.Records = m_Clients.Records;
+        Platform.RemoteConfig = m_Clients.RemoteConfig;
+        Platform.PushToken = m_Clients.PushToken;
+        Platform.Analytics = m_Clients.Analytics;
+        Platform.Crashes = m_Clients.Crashes;
+        Platform.Attribution = m_Clients.Attribution;
+        Platform.Device = m_Clients.Device;
+        Platform.Http = m_Clients.Http;
+        Platform.Worker = m_Worker;
+        Platform.ProbeAddress = Address;
+        Platform.DeveloperMode = developer;
+    }
+
+    /// <summary>The window's clipboard becomes the device clipboard.</summary>
+    public void UseClipboard(IClipboard clipboard)
+    {
+        if (m_Clients != null) m_Clients.Device.Clipboard = clipboard;
+    }
+
+    public void Dispose()
+    {
+        Platform.Reset();
+        m_Worker?.Dispose();
+        m_Clients?.Dispose();
+        m_Backend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+}

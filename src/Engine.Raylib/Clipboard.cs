@@ -1,0 +1,9 @@
+namespace Corvanel.Engine.Raylib;
+
+/// <summary>The window's clipboard through Raylib; usable only while the window is open.</summary>
+public sealed class RaylibClipboard : IClipboard
+{
+    public string GetText() => Raylib_cs.Raylib.GetClipboardText_() ?? "";
+
+    public void SetText(string text) => Raylib_cs.Raylib.SetClipboardText(text ?? "");
+}

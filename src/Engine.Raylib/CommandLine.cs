@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Corvanel.Engine.Raylib;
+
+/// <summary>What the desktop program was asked to do on its command line.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Quit after this many frames; 0 runs until the player quits.</summary>
+    public int Frames;
+    /// <summary>PNG file written from the last frame.</summary>
+    public string Screenshot;
+    /// <summary>Script of timed steps (waits, clicks, keys, screenshots).</summary>
+    public string Script;
+    /// <summary>Replaces the per-application data folder (tests and tools).</summary>
+    public string DataDir;
+    /// <summary>No window: the main loop runs in fixed steps and draws nothing.</summary>
+    public bool Headless;
+    /// <summary>Switches the tester tools on.</summary>
+    public bool Developer;
+    /// <summary>A running backend to use instead of the in-process one.</summary>
+    public Uri Backend;
+    /// <summary>Only print the usage text.</summary>
+    public bool Help;
+}
+
+public sealed class CommandLineException : Exception
+{
+    public CommandLineException(string message) : base(message) { }
+}
+
+/// <summary>The desktop program's options. Unknown options, missing values and repeats are errors.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "Usage: CorvanelSlots [options]\n" +
+        "  --frames N         quit after N frames\n" +
+        "  --screenshot FILE  save a PNG of the last frame\n" +
+        "  --script FILE      run timed steps: wait N | wait 1.5s | click X Y | click PATH | key NAME | screenshot FILE | quit\n" +
+        "  --data-dir DIR     keep the game's saved data in DIR\n" +
+        "  --headless         run without a window\n" +
+        "  --developer        switch the tester tools on\n" +
+        "  --backend URL      use a running backend (http or https) instead of the built-in one\n" +
+        "  --help             show this text";
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var o = new HostOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i] ?? "";
+            if (!arg.StartsWith('-')) throw new CommandLineException($"Unexpected argument '{arg}'.");
+            if (!seen.Add(arg == "-h" ? "--help" : arg)) throw new CommandLineException($"Option {arg} is given more than once.");
+            switch (arg)
+            {
+                case "--frames":
+                {
+                    var v = Value(args, ref i, arg);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out o.Frames) || o.Frames < 1)
+                        throw new CommandLineException($"--frames needs a whole number of at least 1, not '{v}'.");
+                    break;
+                }
+                case "--screenshot":
+                    o.Screenshot = Value(args, ref i, arg);
+                    if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new CommandLineException($"--screenshot writes a PNG: the file name must end in .png, not '{o.Screenshot}'.");
+                    break;
+                case "--script": o.Script = Value(args, ref i, arg); break;
+                case "--data-dir": o.DataDir = Value(args, ref i, arg); break;
+                case "--headless": o.Headless = true; break;
+                case "--developer": o.Developer = true; break;
+                case "--backend":
+                {
+                    var v = Value(args, ref i, arg);
+                    if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                        throw new CommandLineException($"--backend needs an http or https address, not '{v}'.");
+                    o.Backend = uri;
+                    break;
+                }
+                case "--help":
+                case "-h":
+                    o.Help = true;
+                    break;
+                default:
+                    throw new CommandLineException($"Unknown option '{arg}'.");
+            }
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]) || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new CommandLineException($"{option} needs a value.");
+        return args[++i];
+    }
+}

@@ -1,0 +1,92 @@
+namespace Corvanel.Engine.Raylib;
+
+/// <summary>
+/// The start-up shared by the desktop program and the test scenes: command line, content folder, script, window or
+/// headless host, the run, and an exit code (0 normal end, 1 failure, 2 bad command line).
+/// </summary>
+public static class HostLauncher
+{
+    public const int ExitOk = 0, ExitFailure = 1, ExitUsage = 2;
+
+    /// <param name="args">The program's arguments.</param>
+    /// <param name="configure">Applies options before any host exists (data folder, developer tools).</param>
+    /// <param name="boot">Builds the first scene on the host's runtime.</param>
+    public static int Run(string[] args, Action<HostOptions> configure, Action<FrameHost, HostOptions> boot, string title = WindowHost.DefaultTitle)
+    {
+        HostOptions options;
+        try { options = CommandLine.Parse(args); }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        FrameHost host = null;
+        ScriptRunner runner = null;
+        try
+        {
+            var content = Path.Combine(AppContext.BaseDirectory, "content");
+            if (!Directory.Exists(content)) throw new StartupException($"The content folder is missing: {content}");
+            Resources.Root = content;
+            RaylibImages.RegisterContentLoader();
+            configure?.Invoke(options);
+
+            Script script = null;
+            if (options.Script != null)
+            {
+                try { script = Script.Load(options.Script); }
+                catch (ScriptException e) { throw new StartupException(e.Message); }
+            }
+
+            try
+            {
+                host = options.Headless
+                    ? new HeadlessFrameHost(pacedToRealTime: options.Frames == 0 && script == null)
+                    : new WindowHost(new WindowOptions { Title = title });
+            }
+            catch (InvalidOperationException e) { throw new StartupException(e.Message); }
+            host.FrameLimit = options.Frames;
+            host.FinalScreenshot = options.Screenshot;
+            boot?.Invoke(host, options);
+            if (script != null) runner = new ScriptRunner(host, script);
+        }
+        catch (Exception e) when (e is StartupException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // Expected failures (a folder that cannot be used, a bad path) read best as their message alone.
+            Console.Error.WriteLine("Start-up failed: " + e.Message);
+            host?.Dispose();
+            return ExitFailure;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("Start-up failed: " + e);
+            host?.Dispose();
+            return ExitFailure;
+        }
+
+        using (host)
+        {
+            host.Run();
+            bool failed = false;
+            if (runner is { Failed: true }) failed = true;
+            if (host.ScreenshotFailures > 0) failed = true;
+            if (host.FinalScreenshot != null && host.Draws && !host.FinalScreenshotSaved && !host.CloseRequested)
+            {
+                EngineLog.Error($"Screenshot '{host.FinalScreenshot}' was not taken.");
+                failed = true;
+            }
+            return failed ? ExitFailure : ExitOk;
+        }
+    }
+
+    private sealed class StartupException : Exception
+    {
+        public StartupException(string message) : base(message) { }
+    }
+}

@@ -1,0 +1,331 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
+using RlFont = Raylib_cs.Font;
+
+namespace Corvanel.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's <see cref="DrawList"/> into the Raylib window: quads through rlgl with runs of one texture
+/// batched, text with the bundled TTF fonts, clips as scissor rectangles. Needs an open window.
+/// </summary>
+public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
+{
+    public const string DefaultFontPath = "Fonts/DejaVuSans.ttf";
+    public const string DefaultBoldFontPath = "Fonts/DejaVuSans-Bold.ttf";
+
+    /// <summary>Font atlases are built per whole pixel size within these bounds.</summary>
+    public const int MinFontPixels = 4, MaxFontPixels = 200;
+
+    private sealed class GpuTexture
+    {
+        public RaylibGraphics Owner;
+        public Texture2D Handle;
+        public bool Smooth;
+    }
+
+    private sealed class FontSizes
+    {
+        public RaylibGraphics Owner;
+        public string File;
+        public readonly Dictionary<int, RlFont> BySize = new();
+    }
+
+    private static readonly int[] s_Glyphs = BuildGlyphSet();
+
+    private readonly Font m_DefaultFont = new(DefaultFontPath);
+    private readonly Font m_DefaultBold = new(DefaultBoldFontPath, bold: true);
+    private readonly List<(WeakReference<Texture> Texture, uint Id)> m_Uploaded = new();
+    private readonly List<RlFont> m_LoadedFonts = new();
+    private readonly HashSet<string> m_FontWarnings = new();
+    private DrawList m_LastList;
+    private bool m_InFrame;
+    private int m_Executions;
+    private bool m_Disposed;
+
+    public RaylibGraphics()
+    {
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("RaylibGraphics needs an open window.");
+    }
+
+    /// <summary>Number of draw-call batches the last frame was split into (quads of one texture count once).</summary>
+    public int LastBatchCount { get; private set; }
+
+    // ---- frame ----
+
+    /// <summary>Opens the window's frame; the host calls it before <see cref="Execute"/>.</summary>
+    public void BeginFrame()
+    {
+        RL.BeginDrawing();
+        m_InFrame = true;
+    }
+
+    /// <summary>Presents the frame (and lets Raylib poll events and keep the frame rate).</summary>
+    public void EndFrame()
+    {
+        m_InFrame = false;
+        RL.EndDrawing();
+    }
+
+    public void Execute(DrawList list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        RL.ClearBackground(RaylibSetup.ToRaylib(list.Background));
+        Draw(list.Commands);
+        m_LastList = list;
+        if (++m_Executions % 600 == 0) ReleaseCollectedTextures();
+    }
+
+    private void Draw(ReadOnlySpan<DrawCommand> commands)
+    {
+        bool clipped = false;
+        int batches = 0;
+        int i = 0;
+        while (i < commands.Length)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Op)
+            {
+                case DrawOp.Quad:
+                {
+                    var texture = c.Texture ?? Texture.White;
+                    Rlgl.SetTexture(Bind(texture));
+                    Rlgl.Begin(DrawMode.Quads);
+                    do
+                    {
+                        EmitQuad(in commands[i]);
+                        i++;
+                    }
+                    while (i < commands.Length && commands[i].Op == DrawOp.Quad && (commands[i].Texture ?? Texture.White) == texture);
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                    batches++;
+                    continue;
+                }
+                case DrawOp.Text:
+                    if (DrawText(in c)) batches++;
+                    break;
+                case DrawOp.Clip:
+                    if (clipped) RL.EndScissorMode();
+                    BeginClip(c.Clip);
+                    clipped = true;
+                    break;
+                case DrawOp.NoClip:
+                    if (clipped) RL.EndScissorMode();
+                    clipped = false;
+                    break;
+            }
+            i++;
+        }
+        if (clipped) RL.EndScissorMode();
+        LastBatchCount = batches;
+    }
+
+    private static void EmitQuad(in DrawCommand c)
+    {
+        // Keeps the four vertices of a quad in one batch when the vertex buffer runs full.
+        Rlgl.CheckRenderBatchLimit(4);
+        var col = RaylibSetup.ToRaylib(c.Color);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+        Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+        Rlgl.TexCoord2f(c.Uv2.X, c.Uv2.Y); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+        Rlgl.TexCoord2f(c.Uv3.X, c.Uv3.Y); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+    }
+
+    private bool DrawText(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || !(c.FontSize > 0f) || c.Color.A <= 0f) return false;
+        var font = Resolve(c.Font, c.FontSize);
+        // Whole-pixel positions keep unrotated glyphs crisp; measuring is unaffected.
+        var at = c.Rotation == 0f ? new Vector2(MathF.Round(c.P0.X), MathF.Round(c.P0.Y)) : c.P0;
+        RL.DrawTextPro(font, c.Text, at, Vector2.Zero, c.Rotation, c.FontSize, c.Spacing, RaylibSetup.ToRaylib(c.Color));
+        return true;
+    }
+
+    /// <summary>Scissor to a screen rectangle (X, Y its top-left corner), widened to whole pixels.</summary>
+    private static void BeginClip(Rect r)
+    {
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    // ---- textures ----
+
+    /// <summary>The GPU texture id for a texture, uploading it on first use and after each change of its pixels.</summary>
+    private uint Bind(Texture texture)
+    {
+        // A handle from an earlier window is stale: its GL context is gone.
+        var gpu = texture.BackendHandle is GpuTexture g && g.Owner == this ? g : null;
+        if (gpu != null && texture.BackendVersion == texture.Version)
+        {
+            if (gpu.Smooth != texture.Smooth) SetFilter(gpu, texture.Smooth);
+            return gpu.Handle.Id;
+        }
+        fixed (byte* p = texture.Pixels)
+        {
+            if (gpu != null && gpu.Handle.Width == texture.Width && gpu.Handle.Height == texture.Height)
+            {
+                RL.UpdateTexture(gpu.Handle, p);
+            }
+            else
+            {
+                if (gpu != null) Unload(gpu.Handle.Id);
+                var image = new RlImage { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                gpu = new GpuTexture { Owner = this, Handle = RL.LoadTextureFromImage(image) };
+                // Clamped edges: sliced and atlas images must not bleed the opposite border under bilinear filtering.
+                RL.SetTextureWrap(gpu.Handle, TextureWrap.Clamp);
+                SetFilter(gpu, texture.Smooth);
+                texture.BackendHandle = gpu;
+                m_Uploaded.Add((new WeakReference<Texture>(texture), gpu.Handle.Id));
+            }
+        }
+        texture.BackendVersion = texture.Version;
+        return gpu.Handle.Id;
+    }
+
+    private static void SetFilter(GpuTexture gpu, bool smooth)
+    {
+        RL.SetTextureFilter(gpu.Handle, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        gpu.Smooth = smooth;
+    }
+
+    private void Unload(uint id)
+    {
+        Rlgl.UnloadTexture(id);
+        m_Uploaded.RemoveAll(u => u.Id == id);
+    }
+
+    /// <summary>Frees the GPU copies of textures the game no longer holds.</summary>
+    private void ReleaseCollectedTextures()
+    {
+        for (int i = m_Uploaded.Count - 1; i >= 0; i--)
+        {
+            var (weak, id) = m_Uploaded[i];
+            if (weak.TryGetTarget(out _)) continue;
+            Rlgl.UnloadTexture(id);
+            m_Uploaded.RemoveAt(i);
+        }
+    }
+
+    // ---- fonts and text ----
+
+    public Vector2 MeasureText(Font font, string text, float size, float spacing)
+    {
+        if (!(size > 0f)) return Vector2.Zero;
+        if (string.IsNullOrEmpty(text)) return new Vector2(0f, size);
+        return RL.MeasureTextEx(Resolve(font, size), text, size, spacing);
+    }
+
+    /// <summary>The loaded font for a font and size; atlases are cached per whole pixel size.</summary>
+    private RlFont Resolve(Font font, float size)
+    {
+        font ??= m_DefaultFont;
+        if (font.Bold && font.Path == DefaultFontPath) font = m_DefaultBold;
+        if (font.BackendHandle is not FontSizes sizes || sizes.Owner != this)
+        {
+            sizes = new FontSizes { Owner = this, File = FindFontFile(font.Path ?? DefaultFontPath) };
+            font.BackendHandle = sizes;
+        }
+        int px = Math.Clamp((int)MathF.Round(size), MinFontPixels, MaxFontPixels);
+        if (sizes.BySize.TryGetValue(px, out var loaded)) return loaded;
+        loaded = sizes.File != null ? RL.LoadFontEx(sizes.File, px, s_Glyphs, s_Glyphs.Length) : RL.GetFontDefault();
+        if (sizes.File != null && loaded.Texture.Id != 0 && loaded.Texture.Id != RL.GetFontDefault().Texture.Id)
+        {
+            RL.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+            m_LoadedFonts.Add(loaded);
+        }
+        else
+        {
+            if (m_FontWarnings.Add(font.Path ?? "")) EngineLog.Warning($"Font '{font.Path}' could not be loaded; using Raylib's built-in font.");
+            loaded = RL.GetFontDefault();
+        }
+        sizes.BySize[px] = loaded;
+        return loaded;
+    }
+
+    private string FindFontFile(string path)
+    {
+        try
+        {
+            var file = Resources.FindFile(path);
+            if (file != null) return file;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            EngineLog.Warning(e.Message);
+            return null;
+        }
+        if (m_FontWarnings.Add(path)) EngineLog.Warning($"Font file '{path}' is not in the content folder; using Raylib's built-in font.");
+        return null;
+    }
+
+    /// <summary>Latin-1 and the symbols game text uses (currency, quotes, dashes, arrows, stars, card suits, ticks).</summary>
+    private static int[] BuildGlyphSet()
+    {
+        var set = new List<int>();
+        for (int c = 32; c <= 126; c++) set.Add(c);
+        for (int c = 160; c <= 255; c++) set.Add(c);
+        set.AddRange(new[]
+        {
+            0x0152, 0x0153, 0x0160, 0x0161, 0x0178, 0x017D, 0x017E, // Œ œ Š š Ÿ Ž ž
+            0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2020, 0x2021, 0x2022, 0x2026, 0x2030,
+            0x2039, 0x203A, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x221E, 0x2212, 0x2264, 0x2265,
+            0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x25CF, 0x2605, 0x2606, 0x2660, 0x2663, 0x2665, 0x2666, 0x2713, 0x2715,
+        });
+        return set.ToArray();
+    }
+
+    // ---- read-back ----
+
+    /// <summary>
+    /// The frame as RGBA8 pixels: during drawing (after <see cref="Execute"/>) the screen as drawn so far, otherwise
+    /// the last executed list drawn again off screen. Null before anything was drawn.
+    /// </summary>
+    public Texture CaptureFrame()
+    {
+        if (m_InFrame)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            try { return image.Data == null ? null : RaylibImages.FromImage(image, "frame", opaque: true); }
+            finally { RL.UnloadImage(image); }
+        }
+        if (m_LastList == null) return null;
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        var target = RL.LoadRenderTexture(w, h);
+        try
+        {
+            RL.BeginTextureMode(target);
+            RL.ClearBackground(RaylibSetup.ToRaylib(m_LastList.Background));
+            Draw(m_LastList.Commands);
+            RL.EndTextureMode();
+            var image = RL.LoadImageFromTexture(target.Texture);
+            try
+            {
+                if (image.Data == null) return null;
+                // Render targets are stored bottom row first.
+                RL.ImageFlipVertical(ref image);
+                return RaylibImages.FromImage(image, "frame", opaque: true);
+            }
+            finally { RL.UnloadImage(image); }
+        }
+        finally { RL.UnloadRenderTexture(target); }
+    }
+
+    public void Dispose()
+    {
+        if (m_Disposed) return;
+        m_Disposed = true;
+        foreach (var f in m_LoadedFonts) RL.UnloadFont(f);
+        m_LoadedFonts.Clear();
+        foreach (var (weak, id) in m_Uploaded)
+        {
+            Rlgl.UnloadTexture(id);
+            if (weak.TryGetTarget(out var t)) { t.BackendHandle = null; t.BackendVersion = -1; }
+        }
+        m_Uploaded.Clear();
+    }
+}

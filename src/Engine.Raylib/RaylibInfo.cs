@@ -1,5 +1,0 @@
-namespace Corvanel.Engine.Raylib;
-
-internal static class RaylibInfo
-{
-}

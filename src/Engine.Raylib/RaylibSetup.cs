@@ -1,0 +1,21 @@
+using Raylib_cs;
+
+namespace Corvanel.Engine.Raylib;
+
+/// <summary>Process-wide Raylib settings that must be in place before the first Raylib call.</summary>
+internal static class RaylibSetup
+{
+    private static bool s_Done;
+
+    /// <summary>Keeps Raylib's own log to warnings and errors; its info lines would drown the engine log.</summary>
+    public static void Once()
+    {
+        if (s_Done) return;
+        s_Done = true;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
+    public static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => v >= 1f ? (byte)255 : v <= 0f ? (byte)0 : (byte)(v * 255f + 0.5f);
+}

@@ -1,0 +1,249 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Corvanel.Engine.Raylib;
+
+public enum ScriptOp { WaitFrames, WaitSeconds, ClickPoint, ClickPath, Key, Screenshot, Quit }
+
+/// <summary>One line of a script.</summary>
+public sealed record ScriptStep(int Line, ScriptOp Op, int Frames = 0, double Seconds = 0, Vector2 Point = default, string Argument = null, Key Key = Key.None);
+
+public sealed class ScriptException : Exception
+{
+    public ScriptException(string message) : base(message) { }
+}
+
+/// <summary>A parsed script: its steps in order and the name used in messages.</summary>
+public sealed class Script
+{
+    public Script(string source, IReadOnlyList<ScriptStep> steps) { Source = source; Steps = steps; }
+    public string Source { get; }
+    public IReadOnlyList<ScriptStep> Steps { get; }
+
+    /// <summary>
+    /// Parses one step per line; blank lines and lines starting with '#' are skipped, and " #" starts a trailing
+    /// comment. Steps: <c>wait N</c> (frames), <c>wait 1.5s</c>, <c>click X Y</c> (reference space),
+    /// <c>click PATH</c> (an object path), <c>key NAME</c>, <c>screenshot FILE</c>, <c>quit</c>.
+    /// </summary>
+    public static Script Parse(string text, string source = "script")
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var steps = new List<ScriptStep>();
+        var lines = text.Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            var line = StripComment(lines[n]).Trim();
+            if (line.Length == 0) continue;
+            int lineNo = n + 1;
+            int space = line.IndexOfAny(new[] { ' ', '\t' });
+            var word = space < 0 ? line : line[..space];
+            var rest = space < 0 ? "" : line[(space + 1)..].Trim();
+            ScriptException Bad(string why) => new($"{source} line {lineNo}: {why}: '{line}'");
+            switch (word.ToLowerInvariant())
+            {
+                case "wait":
+                    if (rest.EndsWith('s'))
+                    {
+                        if (!double.TryParse(rest[..^1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var sec) || !double.IsFinite(sec))
+                            throw Bad("wait needs seconds like 1.5s");
+                        steps.Add(new ScriptStep(lineNo, ScriptOp.WaitSeconds, Seconds: sec));
+                    }
+                    else
+                    {
+                        if (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
+                            throw Bad("wait needs a whole number of frames or seconds like 1.5s");
+                        steps.Add(new ScriptStep(lineNo, ScriptOp.WaitFrames, Frames: frames));
+                    }
+                    break;
+                case "click":
+                {
+                    if (rest.Length == 0) throw Bad("click needs X Y or an object path");
+                    var parts = rest.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
+                    if (parts.Length == 2 && TryNumber(parts[0], out var x) && TryNumber(parts[1], out var y))
+                        steps.Add(new ScriptStep(lineNo, ScriptOp.ClickPoint, Point: new Vector2(x, y)));
+                    else if (parts.Length >= 1 && TryNumber(parts[0], out _))
+                        throw Bad("click needs two numbers X Y");
+                    else
+                        steps.Add(new ScriptStep(lineNo, ScriptOp.ClickPath, Argument: rest));
+                    break;
+                }
+                case "key":
+                    if (!Enum.TryParse<Key>(rest, ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key) || int.TryParse(rest, out _))
+                        throw Bad("unknown key name");
+                    steps.Add(new ScriptStep(lineNo, ScriptOp.Key, Key: key));
+                    break;
+                case "screenshot":
+                    if (rest.Length == 0) throw Bad("screenshot needs a file name");
+                    if (!rest.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw Bad("screenshot files are PNG and must end in .png");
+                    steps.Add(new ScriptStep(lineNo, ScriptOp.Screenshot, Argument: rest));
+                    break;
+                case "quit":
+                    if (rest.Length != 0) throw Bad("quit takes nothing");
+                    steps.Add(new ScriptStep(lineNo, ScriptOp.Quit));
+                    break;
+                default:
+                    throw Bad($"unknown step '{word}'");
+            }
+        }
+        return new Script(source, steps);
+    }
+
+    /// <summary>Reads and parses a script file; a missing file is a <see cref="ScriptException"/> too.</summary>
+    public static Script Load(string file)
+    {
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptException($"Script '{file}' cannot be read: {e.Message}");
+        }
+        return Parse(text, Path.GetFileName(file));
+    }
+
+    private static string StripComment(string line)
+    {
+        var t = line.TrimStart();
+        if (t.StartsWith('#')) return "";
+        for (int i = 1; i < line.Length; i++)
+            if (line[i] == '#' && char.IsWhiteSpace(line[i - 1])) return line[..i];
+        return line;
+    }
+
+    private static bool TryNumber(string s, out float v) =>
+        float.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+}
+
+/// <summary>
+/// Plays a script on a host, one step after another, as the first input system of each frame: it moves the pointer
+/// and presses and releases the primary button for clicks (press in one frame, release in the next), taps keys,
+/// asks for screenshots and quits.
+/// </summary>
+public sealed class ScriptRunner
+{
+    /// <summary>Input-phase order: before the event system reads the pointer.</summary>
+    public const int InputOrder = int.MinValue;
+
+    private readonly FrameHost m_Host;
+    private readonly Action m_Tick;
+    private int m_Index;
+    private bool m_Waiting, m_ReleasePending;
+    private int m_FramesLeft;
+    private double m_Until;
+    private Vector2 m_Pointer;
+
+    public ScriptRunner(FrameHost host, Script script)
+    {
+        m_Host = host ?? throw new ArgumentNullException(nameof(host));
+        Script = script ?? throw new ArgumentNullException(nameof(script));
+        ReferenceToScreen = UiDriver.ReferenceToScreen;
+        ObjectToScreen = DefaultObjectToScreen;
+        m_Tick = Tick;
+        Runtime.AddSystem(FramePhase.EarlyUpdate, InputOrder, m_Tick);
+        if (script.Steps.Count == 0) Finish();
+    }
+
+    public Script Script { get; }
+    private Runtime Runtime => m_Host.Runtime;
+
+    /// <summary>
+    /// Maps a point of the 960 x 540 reference space (origin lower-left, y up) to screen pixels (origin lower-left):
+    /// by default as the interface does, through a root canvas that keeps a reference resolution, else as a canvas
+    /// fitted and centred in the window. The game's canvas scaler may replace it.
+    /// </summary>
+    public Func<Vector2, Vector2> ReferenceToScreen { get; set; }
+
+    /// <summary>The screen point (origin lower-left) to click for an object path, or null when there is no such object.</summary>
+    public Func<string, Vector2?> ObjectToScreen { get; set; }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>True when a step could not be carried out (its error is logged with the line).</summary>
+    public bool Failed { get; private set; }
+
+    /// <summary>Raised once, after the last step.</summary>
+    public event Action Completed;
+
+    private void Tick()
+    {
+        if (Finished) return;
+        var input = Runtime.Input;
+        if (m_ReleasePending)
+        {
+            input.PointerPosition = m_Pointer;
+            input.SetButton(0, false);
+            m_ReleasePending = false;
+            return;
+        }
+        while (m_Index < Script.Steps.Count)
+        {
+            var step = Script.Steps[m_Index];
+            switch (step.Op)
+            {
+                case ScriptOp.WaitFrames:
+                    if (!m_Waiting) { m_Waiting = true; m_FramesLeft = step.Frames; }
+                    if (m_FramesLeft-- > 0) return;
+                    break;
+                case ScriptOp.WaitSeconds:
+                    if (!m_Waiting) { m_Waiting = true; m_Until = Runtime.Time.UnscaledTime + step.Seconds; }
+                    if (Runtime.Time.UnscaledTime < m_Until - 1e-6) return;
+                    break;
+                case ScriptOp.ClickPoint:
+                case ScriptOp.ClickPath:
+                {
+                    Vector2? at = step.Op == ScriptOp.ClickPoint ? ReferenceToScreen(step.Point) : ObjectToScreen(step.Argument);
+                    m_Index++;
+                    if (at == null)
+                    {
+                        Fail(step, $"no object at '{step.Argument}' to click");
+                        continue;
+                    }
+                    m_Host.DevicePointer = false;
+                    m_Pointer = at.Value;
+                    input.PointerPosition = m_Pointer;
+                    input.PointerPresent = true;
+                    input.SetButton(0, true);
+                    m_ReleasePending = true;
+                    return;
+                }
+                case ScriptOp.Key:
+                    input.TapKey(step.Key);
+                    break;
+                case ScriptOp.Screenshot:
+                    m_Host.RequestScreenshot(step.Argument);
+                    break;
+                case ScriptOp.Quit:
+                    Runtime.RequestQuit();
+                    break;
+            }
+            m_Waiting = false;
+            m_Index++;
+        }
+        Finish();
+    }
+
+    private void Fail(ScriptStep step, string why)
+    {
+        Failed = true;
+        EngineLog.Error($"{Script.Source} line {step.Line}: {why}.");
+    }
+
+    private void Finish()
+    {
+        if (Finished) return;
+        Finished = true;
+        // The tick stays registered (and idle): removing a system while the frame runs its systems would skip the next one.
+        m_Host.DevicePointer = true;
+        EngineLog.Info($"{Script.Source}: {(Failed ? "finished with errors" : "finished")}.");
+        Completed?.Invoke();
+    }
+
+    /// <summary>The centre of an interface object's rect on screen, after pending layout; null when there is none.</summary>
+    private Vector2? DefaultObjectToScreen(string path)
+    {
+        var obj = SceneObject.FindByPath(path);
+        if (obj == null || !obj.ActiveInHierarchy || obj.RectTransform == null) return null;
+        var point = UiDriver.ScreenPointOf(obj);
+        if (!UiDriver.IsTopMostAt(obj, point)) EngineLog.Warning($"{Script.Source}: '{path}' is covered at its centre; the click goes to what lies on top.");
+        return point;
+    }
+}

@@ -1,0 +1,234 @@
+using System.Text;
+using Corvanel.Backend.Client;
+using Corvanel.Engine;
+
+namespace Corvanel.Backend.Tests;
+
+public class AccountTests : IClassFixture<TestBackend>
+{
+    private readonly TestBackend m_Backend;
+
+    public AccountTests(TestBackend backend) { m_Backend = backend; }
+
+    private static string NewName() => "player" + Guid.NewGuid().ToString("N")[..12];
+
+    [Fact]
+    public async Task A_stored_session_signs_the_installation_in_to_the_same_account()
+    {
+        var first = await m_Backend.NewInstallationAsync();
+        string folder = Path.GetDirectoryName(first.Analytics.FilePath);
+        string userId = first.Accounts.UserId;
+        Assert.Matches("^[0-9a-f]{32}$", userId);
+        Assert.Matches("^[A-Za-z0-9]{16}$", first.Accounts.IdSalt);
+
+        var again = await m_Backend.NewInstallationAsync(signIn: false, folder: folder);
+        Assert.False(again.Accounts.IsSignedIn);
+        Assert.Null(again.Accounts.UserId);
+        var signIn = await again.Accounts.SignInWithStoredSessionAsync();
+        Assert.True(signIn.Success, signIn.Error);
+        Assert.Equal(userId, signIn.Value);
+        Assert.Equal(userId, again.Accounts.UserId);
+
+        var other = await m_Backend.NewInstallationAsync();
+        Assert.NotEqual(userId, other.Accounts.UserId);
+        Assert.Equal(first.Accounts.IdSalt, other.Accounts.IdSalt);
+    }
+
+    [Fact]
+    public async Task Racing_sign_ins_of_one_installation_end_in_one_account()
+    {
+        var installation = await m_Backend.NewInstallationAsync(signIn: false);
+        var results = await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => installation.Accounts.SignInAnonymouslyAsync()));
+        Assert.All(results, r => Assert.True(r.Success, r.Error));
+        Assert.Single(results.Select(r => r.Value).Distinct());
+        Assert.Equal(results[0].Value, installation.Accounts.UserId);
+    }
+
+    [Fact]
+    public async Task A_session_the_backend_no_longer_knows_is_replaced_by_a_new_account()
+    {
+        var installation = await m_Backend.NewInstallationAsync();
+        string folder = Path.GetDirectoryName(installation.Analytics.FilePath);
+        string sessionFile = Path.Combine(folder, AccountClient.SessionFileName);
+        string text = File.ReadAllText(sessionFile);
+        string token = installation.Connection.SessionToken;
+        File.WriteAllText(sessionFile, text.Replace(token, Convert.ToBase64String(new byte[32]).TrimEnd('=')));
+
+        var stale = await m_Backend.NewInstallationAsync(signIn: false, folder: folder);
+        Assert.False((await stale.Accounts.SignInWithStoredSessionAsync()).Success);
+        Assert.False(stale.Accounts.IsSignedIn);
+
+        var signIn = await stale.Accounts.SignInAnonymouslyAsync();
+        Assert.True(signIn.Success, signIn.Error);
+        Assert.NotEqual(installation.Accounts.UserId, signIn.Value);
+    }
+
+    [Fact]
+    public async Task A_network_failure_keeps_the_stored_session_for_the_next_try()
+    {
+        var installation = await m_Backend.NewInstallationAsync();
+        string folder = Path.GetDirectoryName(installation.Analytics.FilePath);
+        string userId = installation.Accounts.UserId;
+
+        // Nothing listens on this port (it was just freed).
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int deadPort = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        using (var offline = new BackendClients(new Uri("http://127.0.0.1:" + deadPort + "/"), folder, TimeSpan.FromSeconds(2)))
+        {
+            var attempt = await offline.Accounts.SignInAnonymouslyAsync();
+            Assert.False(attempt.Success);
+            Assert.False(offline.Accounts.IsSignedIn);
+        }
+
+        var online = await m_Backend.NewInstallationAsync(signIn: false, folder: folder);
+        var signIn = await online.Accounts.SignInAnonymouslyAsync();
+        Assert.True(signIn.Success, signIn.Error);
+        Assert.Equal(userId, signIn.Value);
+    }
+
+    [Theory]
+    [InlineData(IdentityProvider.Social)]
+    [InlineData(IdentityProvider.Apple)]
+    public async Task Linking_an_identity_on_a_second_installation_reaches_the_first_ones_records(IdentityProvider provider)
+    {
+        string name = NewName();
+        var phone = await m_Backend.NewInstallationAsync();
+        string phoneUser = phone.Accounts.UserId;
+        var login = await phone.StandInLogin.LoginAsync(provider, name);
+        Assert.True(login.Success, login.Error);
+        Assert.Equal(name, login.Value.UserId);
+        Assert.DoesNotContain(login.Value.IdentityToken, login.Value.ToString());
+        var link = await phone.Accounts.LinkIdentityAsync(provider, login.Value.IdentityToken);
+        Assert.True(link.Success, link.Error);
+        Assert.Equal(phoneUser, link.Value);
+        string accountPath = "linked/" + Hashes.Md5Hex(name);
+        Assert.True((await phone.Records.WriteAsync(accountPath, """{"c":40}""")).Success);
+
+        var tablet = await m_Backend.NewInstallationAsync();
+        string tabletDevicePath = "devices/" + Guid.NewGuid().ToString("N");
+        Assert.True((await tablet.Records.WriteAsync(tabletDevicePath, """{"c":3}""")).Success);
+        Assert.Equal(RecordReadStatus.Failed, (await tablet.Records.ReadAsync(accountPath)).Status);
+
+        var tabletLogin = await tablet.StandInLogin.LoginAsync(provider, name);
+        var tabletLink = await tablet.Accounts.LinkIdentityAsync(provider, tabletLogin.Value.IdentityToken);
+        Assert.True(tabletLink.Success, tabletLink.Error);
+        Assert.Equal(phoneUser, tabletLink.Value);
+        Assert.Equal(phoneUser, tablet.Accounts.UserId);
+
+        Assert.Equal("""{"c":40}""", (await tablet.Records.ReadAsync(accountPath)).Json);
+        Assert.Equal("""{"c":3}""", (await tablet.Records.ReadAsync(tabletDevicePath)).Json);
+        Assert.True((await tablet.Records.WriteAsync(accountPath, """{"c":41}""")).Success);
+        Assert.Equal("""{"c":41}""", (await phone.Records.ReadAsync(accountPath)).Json);
+
+        // The merge is kept by the backend: the tablet's next start signs in to the same account.
+        var restarted = await m_Backend.NewInstallationAsync(signIn: false, folder: Path.GetDirectoryName(tablet.Analytics.FilePath));
+        Assert.Equal(phoneUser, (await restarted.Accounts.SignInAnonymouslyAsync()).Value);
+    }
+
+    [Fact]
+    public async Task Linking_the_same_identity_twice_is_harmless()
+    {
+        string name = NewName();
+        var installation = await m_Backend.NewInstallationAsync();
+        for (int i = 0; i < 2; i++)
+        {
+            var login = await installation.StandInLogin.LoginAsync(IdentityProvider.Social, name);
+            var link = await installation.Accounts.LinkIdentityAsync(IdentityProvider.Social, login.Value.IdentityToken);
+            Assert.True(link.Success, link.Error);
+            Assert.Equal(installation.Accounts.UserId, link.Value);
+        }
+    }
+
+    [Fact]
+    public async Task An_identity_of_another_account_is_refused_to_an_account_with_an_identity_of_its_own()
+    {
+        var alice = await m_Backend.NewInstallationAsync();
+        string aliceName = NewName();
+        var aliceLogin = await alice.StandInLogin.LoginAsync(IdentityProvider.Social, aliceName);
+        Assert.True((await alice.Accounts.LinkIdentityAsync(IdentityProvider.Social, aliceLogin.Value.IdentityToken)).Success);
+
+        var bob = await m_Backend.NewInstallationAsync();
+        string bobUser = bob.Accounts.UserId;
+        var bobLogin = await bob.StandInLogin.LoginAsync(IdentityProvider.Apple, NewName());
+        Assert.True((await bob.Accounts.LinkIdentityAsync(IdentityProvider.Apple, bobLogin.Value.IdentityToken)).Success);
+
+        var taken = await bob.StandInLogin.LoginAsync(IdentityProvider.Social, aliceName);
+        var link = await bob.Accounts.LinkIdentityAsync(IdentityProvider.Social, taken.Value.IdentityToken);
+        Assert.False(link.Success);
+        Assert.Contains("409", link.Error);
+        Assert.Equal(bobUser, bob.Accounts.UserId);
+    }
+
+    public enum Forgery { Garbage, SignatureChanged, PayloadChanged, OtherProvider, Expired, Empty }
+
+    [Theory]
+    [InlineData(Forgery.Garbage)]
+    [InlineData(Forgery.SignatureChanged)]
+    [InlineData(Forgery.PayloadChanged)]
+    [InlineData(Forgery.OtherProvider)]
+    [InlineData(Forgery.Expired)]
+    [InlineData(Forgery.Empty)]
+    public async Task A_link_is_verified_by_the_backend(Forgery forgery)
+    {
+        var victim = await m_Backend.NewInstallationAsync();
+        string name = NewName();
+        var genuine = await victim.StandInLogin.LoginAsync(IdentityProvider.Social, name);
+        Assert.True((await victim.Accounts.LinkIdentityAsync(IdentityProvider.Social, genuine.Value.IdentityToken)).Success);
+        string path = "linked/" + Hashes.Md5Hex(name);
+        Assert.True((await victim.Records.WriteAsync(path, """{"c":1}""")).Success);
+
+        var attacker = await m_Backend.NewInstallationAsync();
+        string attackerUser = attacker.Accounts.UserId;
+        var own = await attacker.StandInLogin.LoginAsync(IdentityProvider.Social, NewName());
+        string token = own.Value.IdentityToken;
+        string[] parts = token.Split('.');
+        string forged = forgery switch
+        {
+            Forgery.Garbage => "not-a-token",
+            // Someone else's name in the payload, under the attacker's signature.
+            Forgery.PayloadChanged => Encode(Decode(parts[0]).Replace(own.Value.UserId, name)) + "." + parts[1],
+            Forgery.SignatureChanged => parts[0] + "." + (parts[1][0] == 'A' ? "B" : "A") + parts[1][1..],
+            Forgery.OtherProvider => (await attacker.StandInLogin.LoginAsync(IdentityProvider.Apple, name)).Value.IdentityToken,
+            Forgery.Expired => (await attacker.StandInLogin.LoginAsync(IdentityProvider.Social, name)).Value.IdentityToken,
+            _ => "",
+        };
+        if (forgery == Forgery.Expired) m_Backend.Clock.Advance(m_Backend.Options.IdentityTokenLifetime + TimeSpan.FromSeconds(1));
+
+        var link = await attacker.Accounts.LinkIdentityAsync(IdentityProvider.Social, forged);
+
+        Assert.False(link.Success);
+        Assert.Equal(attackerUser, attacker.Accounts.UserId);
+        Assert.Equal(RecordReadStatus.Failed, (await attacker.Records.ReadAsync(path)).Status);
+    }
+
+    private static string Decode(string part) =>
+        Encoding.UTF8.GetString(Convert.FromBase64String(part.Replace('-', '+').Replace('_', '/').PadRight((part.Length + 3) / 4 * 4, '=')));
+
+    private static string Encode(string text) =>
+        Convert.ToBase64String(Encoding.UTF8.GetBytes(text)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("has space")]
+    [InlineData("slash/name")]
+    public async Task The_login_stand_in_takes_plain_account_names_only(string name)
+    {
+        var installation = await m_Backend.NewInstallationAsync();
+        Assert.False((await installation.StandInLogin.LoginAsync(IdentityProvider.Social, name)).Success);
+        Assert.False((await installation.StandInLogin.LoginAsync(IdentityProvider.Social, new string('x', 65))).Success);
+    }
+
+    [Fact]
+    public async Task Signing_out_forgets_the_session()
+    {
+        var installation = await m_Backend.NewInstallationAsync();
+        string folder = Path.GetDirectoryName(installation.Analytics.FilePath);
+        installation.Accounts.SignOut();
+        Assert.False(installation.Accounts.IsSignedIn);
+        Assert.False(File.Exists(Path.Combine(folder, AccountClient.SessionFileName)));
+        Assert.Equal(RecordReadStatus.Failed, (await installation.Records.ReadAsync("anything")).Status);
+        Assert.False((await installation.Accounts.LinkIdentityAsync(IdentityProvider.Social, "x.y")).Success);
+    }
+}

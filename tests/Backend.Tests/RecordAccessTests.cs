@@ -1,0 +1,312 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json;
+using Corvanel.Engine;
+
+namespace Corvanel.Backend.Tests;
+
+public class RecordAccessTests : IClassFixture<TestBackend>
+{
+    private readonly TestBackend m_Backend;
+
+    public RecordAccessTests(TestBackend backend) { m_Backend = backend; }
+
+    private static string NewPath() => "players/" + Guid.NewGuid().ToString("N");
+
+    [Fact]
+    public async Task A_path_belongs_to_its_first_writer_and_is_refused_to_every_other_account()
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        var other = await m_Backend.NewInstallationAsync();
+        string path = NewPath();
+
+        Assert.Equal(RecordReadStatus.NotFound, (await owner.Records.ReadAsync(path)).Status);
+        Assert.True((await owner.Records.WriteAsync(path, """{"c":1,"d":"mine"}""")).Success);
+
+        var stolenRead = await other.Records.ReadAsync(path);
+        Assert.Equal(RecordReadStatus.Failed, stolenRead.Status);
+        Assert.Contains("403", stolenRead.Error);
+        Assert.False((await other.Records.WriteAsync(path, """{"c":99,"d":"theirs"}""")).Success);
+
+        var read = await owner.Records.ReadAsync(path);
+        Assert.Equal(RecordReadStatus.Found, read.Status);
+        Assert.Equal("""{"c":1,"d":"mine"}""", read.Json);
+
+        Assert.True((await owner.Records.WriteAsync(path, """{"c":2}""")).Success);
+        Assert.Equal("""{"c":2}""", (await owner.Records.ReadAsync(path)).Json);
+    }
+
+    public static TheoryData<string> BadAuthorisations()
+    {
+        var random = Convert.ToBase64String(new byte[32]).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        return new TheoryData<string> { null, "Bearer", "Bearer not-a-token", "Bearer " + random, "Basic dXNlcjpwYXNz" };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadAuthorisations))]
+    public async Task A_request_without_a_valid_token_is_refused(string authorisation)
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        string path = NewPath();
+        Assert.True((await owner.Records.WriteAsync(path, """{"c":1}""")).Success);
+
+        using var http = new HttpClient { BaseAddress = m_Backend.Host.BaseAddress };
+        var requests = new (HttpMethod Method, string Uri, string Body)[]
+        {
+            (HttpMethod.Get, "records/" + path, null),
+            (HttpMethod.Put, "records/" + path, """{"c":5}"""),
+            (HttpMethod.Put, "records/" + NewPath(), """{"c":5}"""),
+            (HttpMethod.Get, "accounts/me", null),
+            (HttpMethod.Post, "accounts/link", """{"provider":"social","identityToken":"x.y"}"""),
+        };
+        foreach (var (method, uri, body) in requests)
+        {
+            using var request = new HttpRequestMessage(method, uri);
+            if (authorisation != null) request.Headers.TryAddWithoutValidation("Authorization", authorisation);
+            if (body != null) request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+            using var response = await http.SendAsync(request);
+            Assert.Equal(HttpStatusCode.Unauthorized, response.StatusCode);
+        }
+        Assert.Equal("""{"c":1}""", (await owner.Records.ReadAsync(path)).Json);
+    }
+
+    [Fact]
+    public async Task A_token_with_one_character_changed_is_refused()
+    {
+        var installation = await m_Backend.NewInstallationAsync();
+        string token = installation.Connection.SessionToken;
+        char last = token[^1] == 'A' ? 'B' : 'A';
+        installation.Connection.SessionToken = token[..^1] + last;
+        Assert.Equal(RecordReadStatus.Failed, (await installation.Records.ReadAsync(NewPath())).Status);
+        installation.Connection.SessionToken = token;
+        Assert.Equal(RecordReadStatus.NotFound, (await installation.Records.ReadAsync(NewPath())).Status);
+    }
+
+    [Theory]
+    [InlineData("""{"c":2,"a":"eyJzIjoxfQ=="}""")]
+    [InlineData("""{"f":1,"c":2}""")]
+    [InlineData("""{"c":2,"f":true,"a":""}""")]
+    [InlineData("""{"c":2,"\u0061":"x"}""")]
+    [InlineData("""{"c":2,"f":0}""")]
+    public async Task A_client_write_that_carries_add_data_or_force_is_refused(string body)
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        string path = NewPath();
+        Assert.True((await owner.Records.WriteAsync(path, """{"c":1}""")).Success);
+
+        var write = await owner.Records.WriteAsync(path, body);
+
+        Assert.False(write.Success);
+        Assert.Contains("403", write.Error);
+        Assert.Equal("""{"c":1}""", (await owner.Records.ReadAsync(path)).Json);
+    }
+
+    [Theory]
+    [InlineData("[1,2]")]
+    [InlineData("42")]
+    [InlineData("\"text\"")]
+    [InlineData("{\"c\":")]
+    [InlineData("not json")]
+    [InlineData("""{"c":1,"c":2}""")]
+    public async Task A_record_is_a_json_object_with_each_member_once(string body)
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        string path = NewPath();
+        var write = await owner.Records.WriteAsync(path, body);
+        Assert.False(write.Success);
+        Assert.Contains("400", write.Error);
+        Assert.Equal(RecordReadStatus.NotFound, (await owner.Records.ReadAsync(path)).Status);
+    }
+
+    [Fact]
+    public async Task A_404_that_is_not_the_backends_no_record_answer_is_a_failed_read()
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        // Same server, wrong base address: every route misses.
+        using var astray = new Corvanel.Backend.Client.BackendConnection(new Uri(m_Backend.Host.BaseAddress, "elsewhere/"))
+        {
+            SessionToken = owner.Connection.SessionToken,
+        };
+        var read = await new Corvanel.Backend.Client.RecordStoreClient(astray).ReadAsync(NewPath());
+        Assert.Equal(RecordReadStatus.Failed, read.Status);
+        Assert.Contains("404", read.Error);
+    }
+
+    [Theory]
+    [InlineData("abc", true)]
+    [InlineData("0f3a9c_B-x/child/grand_child", true)]
+    [InlineData("", false)]
+    [InlineData("/abc", false)]
+    [InlineData("abc/", false)]
+    [InlineData("a//b", false)]
+    [InlineData("..", false)]
+    [InlineData("a/../b", false)]
+    [InlineData("a/./b", false)]
+    [InlineData("a.b", false)]
+    [InlineData("a b", false)]
+    [InlineData("a%2Fb", false)]
+    [InlineData("a\\b", false)]
+    [InlineData("é", false)]
+    [InlineData("a;drop", false)]
+    public void Record_paths_are_an_allow_list(string path, bool valid)
+    {
+        Assert.Equal(valid, RecordPaths.IsValid(path));
+    }
+
+    [Fact]
+    public void Record_paths_have_a_length_limit()
+    {
+        Assert.True(RecordPaths.IsValid(new string('a', RecordPaths.MaxLength)));
+        Assert.False(RecordPaths.IsValid(new string('a', RecordPaths.MaxLength + 1)));
+    }
+
+    [Theory]
+    [InlineData("a/../b")]
+    [InlineData("../x")]
+    [InlineData("a.b")]
+    public async Task The_client_refuses_a_bad_path_instead_of_sending_somewhere_else(string path)
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        Assert.False((await owner.Records.WriteAsync(path, """{"c":1}""")).Success);
+        Assert.Equal(RecordReadStatus.Failed, (await owner.Records.ReadAsync(path)).Status);
+    }
+
+    [Theory]
+    [InlineData("records/a.b")]
+    [InlineData("records/a%20b")]
+    [InlineData("records/a%2Fb")]
+    [InlineData("records/a%2E%2E")]
+    public async Task The_backend_refuses_a_bad_path_even_from_a_raw_request(string uri)
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        using var http = new HttpClient { BaseAddress = m_Backend.Host.BaseAddress };
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", owner.Connection.SessionToken);
+        using var response = await http.PutAsync(uri, new StringContent("""{"c":1}""", Encoding.UTF8, "application/json"));
+        Assert.True(response.StatusCode is HttpStatusCode.BadRequest or HttpStatusCode.NotFound, response.StatusCode.ToString());
+        Assert.NotEqual(HttpStatusCode.NoContent, response.StatusCode);
+    }
+
+    private async Task<HttpResponseMessage> PutGrantsAsync(string path, string body, string operatorKey, string bearer = null)
+    {
+        using var http = new HttpClient { BaseAddress = m_Backend.Host.BaseAddress };
+        using var request = new HttpRequestMessage(HttpMethod.Put, "operator/records/" + path + "/grants")
+        {
+            Content = new StringContent(body, Encoding.UTF8, "application/json"),
+        };
+        if (operatorKey != null) request.Headers.Add(BackendApi.OperatorKeyHeader, operatorKey);
+        if (bearer != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearer);
+        return await http.SendAsync(request);
+    }
+
+    [Fact]
+    public async Task Grants_are_set_through_the_operator_route_and_the_next_client_write_clears_them()
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        string path = NewPath();
+        Assert.True((await owner.Records.WriteAsync(path, """{"c":7,"d":"1;xyz"}""")).Success);
+
+        using (var refused = await PutGrantsAsync(path, """{"addData":{"s":1000}}""", null, owner.Connection.SessionToken))
+            Assert.Equal(HttpStatusCode.Unauthorized, refused.StatusCode);
+        using (var wrongKey = await PutGrantsAsync(path, """{"addData":{"s":1000}}""", TestBackend.OperatorKey + "x"))
+            Assert.Equal(HttpStatusCode.Unauthorized, wrongKey.StatusCode);
+        Assert.Equal("""{"c":7,"d":"1;xyz"}""", (await owner.Records.ReadAsync(path)).Json);
+
+        using (var granted = await PutGrantsAsync(path, """{"addData":{"s":1000,"as":500,"na":true},"force":true}""", TestBackend.OperatorKey))
+            Assert.Equal(HttpStatusCode.NoContent, granted.StatusCode);
+
+        using (var record = JsonDocument.Parse((await owner.Records.ReadAsync(path)).Json))
+        {
+            var root = record.RootElement;
+            Assert.Equal(7, root.GetProperty("c").GetInt32());
+            Assert.Equal("1;xyz", root.GetProperty("d").GetString());
+            Assert.Equal(1, root.GetProperty("f").GetInt32());
+            string addData = Encoding.UTF8.GetString(Convert.FromBase64String(root.GetProperty("a").GetString()));
+            Assert.Equal("""{"s":1000,"as":500,"na":true}""", addData);
+        }
+
+        // The game's next save replaces the record whole: the grants act once.
+        Assert.True((await owner.Records.WriteAsync(path, """{"c":8,"d":"1;abc"}""")).Success);
+        Assert.Equal("""{"c":8,"d":"1;abc"}""", (await owner.Records.ReadAsync(path)).Json);
+    }
+
+    [Theory]
+    [InlineData("""{"addData":"not an object"}""", HttpStatusCode.BadRequest)]
+    [InlineData("""{"force":1}""", HttpStatusCode.BadRequest)]
+    [InlineData("[]", HttpStatusCode.BadRequest)]
+    [InlineData("""{"force":false,"addData":null}""", HttpStatusCode.NoContent)]
+    public async Task Operator_grants_are_checked(string body, HttpStatusCode expected)
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        string path = NewPath();
+        Assert.True((await owner.Records.WriteAsync(path, """{"c":1}""")).Success);
+        using var response = await PutGrantsAsync(path, body, TestBackend.OperatorKey);
+        Assert.Equal(expected, response.StatusCode);
+        Assert.Equal("""{"c":1}""", (await owner.Records.ReadAsync(path)).Json);
+    }
+
+    [Fact]
+    public async Task Operator_grants_need_an_existing_record()
+    {
+        using var response = await PutGrantsAsync(NewPath(), """{"force":true}""", TestBackend.OperatorKey);
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+
+    [Fact]
+    public async Task A_write_replaces_the_record_at_once_so_a_reader_never_sees_half_of_one()
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        var reader = await m_Backend.NewInstallationAsync(signIn: false);
+        // The reader is the same account on a second connection: same stored session, separate pipe.
+        reader.Connection.SessionToken = owner.Connection.SessionToken;
+        string path = NewPath();
+
+        static string Record(int n) =>
+            "{\"n\":" + n + ",\"body\":\"" + new string((char)('a' + n % 26), 200_000) + "\",\"n2\":" + n + "}";
+
+        Assert.True((await owner.Records.WriteAsync(path, Record(0))).Success);
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        const int Writes = 60;
+        var writer = Task.Run(async () =>
+        {
+            for (int n = 1; n <= Writes; n++)
+                Assert.True((await owner.Records.WriteAsync(path, Record(n), stop.Token)).Success);
+        });
+        int reads = 0, lastSeen = 0;
+        while (!writer.IsCompleted)
+        {
+            var read = await reader.Records.ReadAsync(path, stop.Token);
+            Assert.Equal(RecordReadStatus.Found, read.Status);
+            using var doc = JsonDocument.Parse(read.Json);
+            int n = doc.RootElement.GetProperty("n").GetInt32();
+            Assert.Equal(n, doc.RootElement.GetProperty("n2").GetInt32());
+            Assert.Equal(Record(n), read.Json);
+            Assert.True(n >= lastSeen, "a reader went back in time");
+            lastSeen = n;
+            reads++;
+        }
+        await writer;
+        Assert.True(reads > 1);
+        Assert.Equal(Record(Writes), (await reader.Records.ReadAsync(path)).Json);
+    }
+
+    [Fact]
+    public async Task Writes_of_one_store_land_in_the_order_asked_and_dropped_ones_never_land()
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        string path = NewPath();
+        var writes = Enumerable.Range(1, 20).Select(n => owner.Records.WriteAsync(path, "{\"c\":" + n + "}")).ToList();
+        var results = await Task.WhenAll(writes);
+        Assert.All(results, r => Assert.True(r.Success));
+        Assert.Equal("{\"c\":20}", (await owner.Records.ReadAsync(path)).Json);
+
+        // One write in flight, the others waiting behind it; dropping leaves only the first.
+        var first = owner.Records.WriteAsync(path, "{\"c\":21}");
+        var queued = Enumerable.Range(22, 5).Select(n => owner.Records.WriteAsync(path, "{\"c\":" + n + "}")).ToList();
+        owner.Records.DropPendingWrites();
+        Assert.True((await first).Success);
+        var dropped = await Task.WhenAll(queued);
+        Assert.All(dropped, r => Assert.False(r.Success));
+        Assert.Equal("{\"c\":21}", (await owner.Records.ReadAsync(path)).Json);
+    }
+}

@@ -1,0 +1,70 @@
+using Corvanel.Backend.Client;
+
+namespace Corvanel.Backend.Tests;
+
+/// <summary>A backend in-process on an ephemeral port with its own temporary folder, removed at the end.</summary>
+public class TestBackend : IAsyncLifetime
+{
+    private readonly List<BackendClients> m_Clients = new();
+    private int m_ClientCount;
+
+    private readonly TempFolder m_Folder = new();
+
+    public string Root => m_Folder.Path;
+    public string DataDirectory => m_Folder.Sub("backend");
+    public BackendHost Host { get; private set; }
+    public ManualClock Clock { get; } = new(DateTimeOffset.UtcNow);
+
+    /// <summary>Fixed here so the tests can act as the operator.</summary>
+    public const string OperatorKey = "operator-key-for-tests";
+
+    protected virtual BackendOptions MakeOptions() => new()
+    {
+        DataDirectory = DataDirectory,
+        OperatorKey = OperatorKey,
+        Clock = Clock,
+    };
+
+    public BackendOptions Options { get; private set; }
+
+    public virtual async Task InitializeAsync()
+    {
+        Options = MakeOptions();
+        Host = await BackendHost.StartAsync(Options);
+    }
+
+    public async Task StopAsync() => await Host.StopAsync();
+
+    /// <summary>Starts the backend again on the same port and data, as after a restart of the process.</summary>
+    public async Task RestartAsync()
+    {
+        Options.Port = Host.BaseAddress.Port;
+        Host = await BackendHost.StartAsync(Options);
+    }
+
+    /// <summary>A new installation: its own data folder and connection, signed in anonymously when asked.</summary>
+    public async Task<BackendClients> NewInstallationAsync(bool signIn = true, string folder = null)
+    {
+        folder ??= m_Folder.Sub("client" + Interlocked.Increment(ref m_ClientCount));
+        var clients = new BackendClients(Host.BaseAddress, folder, TimeSpan.FromSeconds(5));
+        lock (m_Clients) m_Clients.Add(clients);
+        if (signIn) Assert.True((await clients.Accounts.SignInAnonymouslyAsync()).Success);
+        return clients;
+    }
+
+    public virtual async Task DisposeAsync()
+    {
+        lock (m_Clients) foreach (var c in m_Clients) c.Dispose();
+        await Host.DisposeAsync();
+        m_Folder.Dispose();
+    }
+}
+
+/// <summary>A clock the tests move by hand.</summary>
+public sealed class ManualClock : TimeProvider
+{
+    private DateTimeOffset m_Now;
+    public ManualClock(DateTimeOffset now) { m_Now = now; }
+    public override DateTimeOffset GetUtcNow() { lock (this) return m_Now; }
+    public void Advance(TimeSpan by) { lock (this) m_Now += by; }
+}

@@ -1,0 +1,58 @@
+namespace Corvanel.Engine.Raylib.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var o = CommandLine.Parse(new[]
+        {
+            "--frames", "60", "--screenshot", "out/shot.png", "--script", "s.txt", "--data-dir", "/tmp/d",
+            "--headless", "--developer", "--backend", "http://127.0.0.1:5000/",
+        });
+        Assert.Equal(60, o.Frames);
+        Assert.Equal("out/shot.png", o.Screenshot);
+        Assert.Equal("s.txt", o.Script);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.True(o.Headless);
+        Assert.True(o.Developer);
+        Assert.Equal(new Uri("http://127.0.0.1:5000/"), o.Backend);
+        Assert.False(o.Help);
+    }
+
+    [Fact]
+    public void NothingGivenMeansAnOpenEndedWindowRun()
+    {
+        var o = CommandLine.Parse(Array.Empty<string>());
+        Assert.Equal(0, o.Frames);
+        Assert.False(o.Headless);
+        Assert.False(o.Developer);
+        Assert.Null(o.Screenshot);
+        Assert.Null(o.Backend);
+    }
+
+    [Theory]
+    [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
+    [InlineData("run", "Unexpected argument 'run'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames --headless", "--frames needs a value")]
+    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--frames -5", "whole number")]
+    [InlineData("--frames 1.5", "whole number")]
+    [InlineData("--frames 99999999999", "whole number")]
+    [InlineData("--screenshot shot.bmp", "must end in .png")]
+    [InlineData("--backend ftp://host/", "http or https")]
+    [InlineData("--backend localhost:5000", "http or https")]
+    [InlineData("--headless --headless", "more than once")]
+    [InlineData("--frames 5 --frames 6", "more than once")]
+    public void BadCommandLinesAreRefusedWithAReason(string line, string expected)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void HelpIsRecognised(string arg) => Assert.True(CommandLine.Parse(new[] { arg }).Help);
+}

@@ -1,0 +1,45 @@
+namespace Corvanel.Engine.Raylib.Tests;
+
+/// <summary>The exit codes of a headless run: what CI and tools rely on.</summary>
+public sealed class HostLauncherTests : IDisposable
+{
+    private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "corvanel-run-" + Guid.NewGuid().ToString("N"));
+
+    public HostLauncherTests() => Directory.CreateDirectory(m_Dir);
+
+    public void Dispose() => Directory.Delete(m_Dir, recursive: true);
+
+    private string ScriptFile(string text)
+    {
+        var f = Path.Combine(m_Dir, "s.txt");
+        File.WriteAllText(f, text);
+        return f;
+    }
+
+    private static int Launch(params string[] args) =>
+        HostLauncher.Run(args, null, (host, _) => SceneObject.CreateUI("Play", Canvas.Create().SceneObject));
+
+    [Fact]
+    public void AHeadlessRunEndsNormally() => Assert.Equal(HostLauncher.ExitOk, Launch("--headless", "--frames", "5"));
+
+    [Fact]
+    public void ABadCommandLineIsAUsageError() => Assert.Equal(HostLauncher.ExitUsage, Launch("--headless", "--nope"));
+
+    [Fact]
+    public void AScriptThatCannotBeParsedOrReadFailsStartUp()
+    {
+        Assert.Equal(HostLauncher.ExitFailure, Launch("--headless", "--script", ScriptFile("wait 2\nfly away")));
+        Assert.Equal(HostLauncher.ExitFailure, Launch("--headless", "--script", Path.Combine(m_Dir, "missing.txt")));
+    }
+
+    [Fact]
+    public void AScriptStepThatFailsMakesTheRunFail()
+    {
+        Assert.Equal(HostLauncher.ExitFailure, Launch("--headless", "--script", ScriptFile("click Nowhere\nquit")));
+        Assert.Equal(HostLauncher.ExitOk, Launch("--headless", "--script", ScriptFile("click Canvas/Play\nquit")));
+    }
+
+    [Fact]
+    public void AFailingBootIsAStartUpFailure() =>
+        Assert.Equal(HostLauncher.ExitFailure, HostLauncher.Run(new[] { "--headless", "--frames", "1" }, null, (_, _) => throw new InvalidDataException("broken scene")));
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+
+namespace Corvanel.Engine.Raylib.Tests;
+
+/// <summary>Plays scripts on the headless host and watches what reaches the input and the host.</summary>
+public sealed class ScriptRunnerTests : IDisposable
+{
+    private sealed class InputLog : Behaviour
+    {
+        public readonly List<string> Events = new();
+
+        protected override void Update()
+        {
+            var input = Runtime.Require().Input;
+            int f = Time.FrameCount;
+            var p = input.PointerPosition;
+            if (input.GetButtonDown(0)) Events.Add($"{f} down {p.X:0.##},{p.Y:0.##}");
+            if (input.GetButtonUp(0)) Events.Add($"{f} up {p.X:0.##},{p.Y:0.##}");
+            if (input.GetKeyDown(Key.Escape)) Events.Add($"{f} escape");
+        }
+    }
+
+    private readonly HeadlessFrameHost m_Host = new();
+    private readonly List<string> m_Log = new();
+    private readonly InputLog m_Input;
+
+    public ScriptRunnerTests()
+    {
+        EngineLog.Sink += OnLog;
+        m_Host.Runtime.ScreenWidth = 1280;
+        m_Host.Runtime.ScreenHeight = 720;
+        m_Input = new SceneObject("Log").AddComponent<InputLog>();
+    }
+
+    private void OnLog(LogLevel level, string line) => m_Log.Add($"{level}: {line}");
+
+    public void Dispose()
+    {
+        EngineLog.Sink -= OnLog;
+        m_Host.Dispose();
+    }
+
+    private ScriptRunner Play(string text, int frameLimit = 200)
+    {
+        var runner = new ScriptRunner(m_Host, Script.Parse(text, "t.txt"));
+        m_Host.FrameLimit = frameLimit;
+        m_Host.Run();
+        return runner;
+    }
+
+    [Fact]
+    public void AClickPressesAtTheMappedPointAndReleasesOnTheNextFrame()
+    {
+        var runner = Play("wait 2\nclick 480 270\nclick 96 54\nquit");
+        // 1280 x 720 is 4/3 of the reference space.
+        Assert.Equal(new[] { "3 down 640,360", "4 up 640,360", "5 down 128,72", "6 up 128,72" }, m_Input.Events);
+        Assert.True(runner.Finished);
+        Assert.False(runner.Failed);
+        Assert.True(m_Host.Runtime.QuitRequested);
+        Assert.Equal(7, m_Host.FramesRun);
+    }
+
+    [Fact]
+    public void WaitsCountFramesOrUnscaledSeconds()
+    {
+        m_Host.Runtime.Time.TimeScale = 0f;
+        Play("wait 1s\nkey Escape\nwait 10\nkey escape\nquit");
+        // Started in frame 1, one second at 60 steps a second (game time stopped or not) ends in frame 61, as "wait 60"
+        // would; then ten more frames.
+        Assert.Equal(new[] { "61 escape", "71 escape" }, m_Input.Events);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 480, 270, "640,360")]
+    [InlineData(1280, 720, 960, 540, "1280,720")]
+    // Taller than 16:9: the reference space is fitted to the width and centred vertically.
+    [InlineData(960, 740, 0, 0, "0,100")]
+    // Wider than 16:9: fitted to the height and centred horizontally.
+    [InlineData(1920, 540, 960, 540, "1440,540")]
+    public void ReferencePointsMapAsAFittedCanvasWould(int w, int h, float x, float y, string screen)
+    {
+        m_Host.Runtime.ScreenWidth = w;
+        m_Host.Runtime.ScreenHeight = h;
+        Play(FormattableString.Invariant($"click {x} {y}\nquit"));
+        Assert.Equal($"1 down {screen}", m_Input.Events[0]);
+    }
+
+    /// <summary>A fitted 960 x 540 canvas with a button whose centre is at (720, 135) in reference space.</summary>
+    private Button BuildButtonScene(List<string> clicks)
+    {
+        m_Host.Runtime.BeginBuild();
+        var canvas = Canvas.Create();
+        var panel = SceneObject.CreateUI("Panel", canvas.SceneObject);
+        panel.RectTransform.Stretch();
+        var ok = SceneObject.CreateUI("Ok", panel);
+        ok.RectTransform.AnchorMin = ok.RectTransform.AnchorMax = new Vector2(0.75f, 0.25f);
+        ok.RectTransform.SizeDelta = new Vector2(100, 40);
+        ok.AddComponent<Image>();
+        var button = ok.AddComponent<Button>();
+        button.OnClick.AddListener(() => clicks.Add($"clicked in frame {Time.FrameCount}"));
+        m_Host.Runtime.EndBuild();
+        return button;
+    }
+
+    [Theory]
+    [InlineData("click Canvas/Panel/Ok")]
+    [InlineData("click 720 135")]
+    public void AClickLandsOnTheButtonByPathOrByReferencePoint(string click)
+    {
+        var clicks = new List<string>();
+        BuildButtonScene(clicks);
+        var runner = Play($"wait 2\n{click}\nquit");
+        Assert.False(runner.Failed);
+        // 1280 x 720 is 4/3 of the reference space: the centre (720, 135) is at (960, 180) on screen.
+        Assert.Equal(new[] { "3 down 960,180", "4 up 960,180" }, m_Input.Events);
+        Assert.Equal(new[] { "clicked in frame 4" }, clicks);
+    }
+
+    [Fact]
+    public void AClickBesideTheButtonDoesNotPressIt()
+    {
+        var clicks = new List<string>();
+        BuildButtonScene(clicks);
+        Play("click 600 135\nquit");
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void AMissingObjectFailsTheScriptNamingTheLineAndTheRestStillRuns()
+    {
+        var runner = Play("# nothing here\nclick Canvas/Nowhere\nkey Escape\nquit");
+        Assert.True(runner.Failed);
+        Assert.Contains("Error: t.txt line 2: no object at 'Canvas/Nowhere' to click.", m_Log);
+        Assert.Equal(new[] { "1 escape" }, m_Input.Events);
+        Assert.True(m_Host.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void HeadlessScreenshotsAreSkippedWithAWarning()
+    {
+        var file = Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".png");
+        var runner = Play($"screenshot {file}\nquit");
+        Assert.False(runner.Failed);
+        Assert.False(File.Exists(file));
+        Assert.Contains(m_Log, l => l.StartsWith("Warning: Screenshot") && l.Contains("skipped"));
+        Assert.Equal(0, m_Host.ScreenshotFailures);
+    }
+
+    [Fact]
+    public void TheScriptOwnsThePointerUntilItEnds()
+    {
+        bool duringClick = true;
+        var runner = new ScriptRunner(m_Host, Script.Parse("click 1 1\nwait 3"));
+        m_Host.Step();
+        duringClick = m_Host.DevicePointer;
+        m_Host.FrameLimit = 10;
+        m_Host.Run();
+        Assert.False(duringClick);
+        Assert.True(runner.Finished);
+        Assert.True(m_Host.DevicePointer);
+    }
+
+    [Fact]
+    public void TheMappingCanBeReplacedByTheGamesScaler()
+    {
+        var runner = new ScriptRunner(m_Host, Script.Parse("click 10 20\nquit")) { ReferenceToScreen = p => p * 2f + new Vector2(5, 0) };
+        m_Host.FrameLimit = 10;
+        m_Host.Run();
+        Assert.Equal("1 down 25,40", m_Input.Events[0]);
+        Assert.True(runner.Finished);
+    }
+
+    [Fact]
+    public void TheFrameLimitEndsARunWithoutQuit()
+    {
+        m_Host.FrameLimit = 12;
+        m_Host.Run();
+        Assert.Equal(12, m_Host.FramesRun);
+        Assert.False(m_Host.Runtime.QuitRequested);
+    }
+}
