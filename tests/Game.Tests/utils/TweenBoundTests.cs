@@ -3,22 +3,12 @@ using Corvanel.Engine;
 
 namespace Corvanel.Game.Tests.Utils;
 
-/// <summary>A headless engine whose main loop also ticks a fresh tween engine, as the game's does.</summary>
+/// <summary>A headless engine; its main loop ticks the tweens of its own fresh tween engine.</summary>
 public abstract class TweenFixture : IDisposable
 {
     protected readonly HeadlessHost Host = new(fixedStep: 0.1f);
 
-    protected TweenFixture()
-    {
-        Tweens.Engine = new TweenEngine();
-        Host.Runtime.AddSystem(FramePhase.PostUpdate, 0, () => Tweens.Engine.Tick(Time.DeltaTime, Time.UnscaledDeltaTime));
-    }
-
-    public virtual void Dispose()
-    {
-        Host.Dispose();
-        Tweens.Engine = null;
-    }
+    public virtual void Dispose() => Host.Dispose();
 
     protected void RunUntil(Func<bool> condition, int maxFrames = 2000) => Assert.True(Host.RunUntil(condition, maxFrames), "condition not reached");
 }
