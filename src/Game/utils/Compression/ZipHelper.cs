@@ -27,7 +27,7 @@ namespace Assets.External_Assets.Utils
                 throw new ArgumentOutOfRangeException(nameof(compressLevel), compressLevel, "zlib levels run from 0 to 9.");
             var output = new MemoryStream(input.Length / 2 + 64);
             // Disposing finishes the stream; a Flush first would add an empty sync block.
-            using (var zlib = new ZLibStream(output, new ZLibCompressionOptions { CompressionLevel = compressLevel }, leaveOpen: true))
+            using (var zlib = Open(output, compressLevel))
                 zlib.Write(input, 0, input.Length);
             if (output.Length == 0) return Convert.ToBase64String(EmptyStream(compressLevel));
             return Convert.ToBase64String(output.GetBuffer(), 0, (int)output.Length);
@@ -60,6 +60,14 @@ namespace Assets.External_Assets.Utils
             for (int i = 0; i < count; i++) list.Add(bitConverter(array, i * size));
             return list;
         }
+
+        /// <summary>The writer for a zlib level: the named levels where they match, the exact level otherwise.</summary>
+        private static ZLibStream Open(Stream output, int level) => level switch
+        {
+            1 => new ZLibStream(output, CompressionLevel.Fastest, leaveOpen: true),
+            9 => new ZLibStream(output, CompressionLevel.SmallestSize, leaveOpen: true),
+            _ => new ZLibStream(output, new ZLibCompressionOptions { CompressionLevel = level }, leaveOpen: true),
+        };
 
         /// <summary>
         /// The standard zlib stream of no data: the header the level would write, an empty final fixed block and the

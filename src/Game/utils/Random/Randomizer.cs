@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Corvanel.Engine;
+using Corvanel.Framework.Core.Randomization;
 
 namespace Assets.External_Assets.Utils
 {
@@ -119,6 +120,17 @@ namespace Assets.External_Assets.Utils
         {
             CheckProbabilitySum(items);
             return ChooseByRoll(items, Value, static () => Value);
+        }
+
+        /// <summary>
+        /// The same choice drawn from a seeded source (the tournament worker's): the roll and the fallback both come
+        /// from rand, so a seed replays the same choices and the worker never touches the shared generator.
+        /// </summary>
+        public static ProbabilityItem<T> RandomWithProbability<T>(SeedRandom rand, ProbabilityItem<T>[] items)
+        {
+            ArgumentNullException.ThrowIfNull(rand);
+            CheckProbabilitySum(items);
+            return ChooseByRoll(items, rand.Value, () => rand.Value);
         }
 
         /// <summary>

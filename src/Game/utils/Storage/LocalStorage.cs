@@ -1,0 +1,209 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Corvanel.Engine;
+
+namespace Corvanel.Game.Utils
+{
+    /// <summary>
+    /// The game's own save files: one file per id, "LocalStorage/&lt;id&gt;.dat" in the data folder, holding a text
+    /// unchanged, a primitive as its invariant text, or a record as compact JSON. Every save replaces the file
+    /// atomically and keeps the file it replaced as "&lt;id&gt;.dat.bak"; a file that cannot be read or parsed is
+    /// logged and its backup is read instead, then the type's default.
+    /// </summary>
+    public static class LocalStorage
+    {
+        public const string FolderName = "LocalStorage";
+        public const string Extension = ".dat";
+
+        private static readonly UTF8Encoding s_Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+        /// <summary>The storage folder, ending in a slash.</summary>
+        public static string persistentDataPath => Path.Join(DataFolder.Root, FolderName) + "/";
+
+        /// <summary>Ids come from saved and cloud data, so only letters, digits and underscores are accepted.</summary>
+        public static bool IsValidId(string id)
+        {
+            if (string.IsNullOrEmpty(id)) return false;
+            foreach (char c in id)
+                if (!char.IsAsciiLetterOrDigit(c) && c != '_') return false;
+            return true;
+        }
+
+        public static string GetFilePathFromId(string id) => persistentDataPath + CheckId(id) + Extension;
+
+        public static void CheckDataPath() => DataFolder.CreateDirectory(FolderName);
+
+        /// <summary>Saves a primitive as its invariant text, anything else as compact JSON. Null is refused.</summary>
+        public static void Save(string id, object value)
+        {
+            string path = GetFilePathFromId(id);
+            CheckDataPath();
+            ArgumentNullException.ThrowIfNull(value);
+            Write(path, ToText(value));
+        }
+
+        /// <summary>Saves the text unchanged.</summary>
+        public static void Save(string id, string text)
+        {
+            string path = GetFilePathFromId(id);
+            CheckDataPath();
+            ArgumentNullException.ThrowIfNull(text);
+            Write(path, text);
+        }
+
+        /// <summary>The file's whole text, or null when there is none; an unreadable file falls back to its backup.</summary>
+        public static string Load(string id)
+        {
+            string path = GetFilePathFromId(id);
+            if (!File.Exists(path)) return null;
+            try { return File.ReadAllText(path, s_Utf8); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Report("Load", id, e);
+                return TryReadBackup(path, out var text) ? text : null;
+            }
+        }
+
+        /// <summary>
+        /// The value of the id's file as a T: T's default when the file is missing or empty. A file that cannot be
+        /// read or parsed is logged; then the backup is tried the same way, then T's default is returned.
+        /// </summary>
+        public static T Load<T>(string id)
+        {
+            string path = GetFilePathFromId(id);
+            if (!File.Exists(path)) return default;
+            try
+            {
+                return Parse<T>(File.ReadAllText(path, s_Utf8));
+            }
+            catch (Exception e) when (IsReadOrParseError(e))
+            {
+                Report("Load", id, e);
+            }
+            if (!TryReadBackup(path, out var backup)) return default;
+            try
+            {
+                var value = Parse<T>(backup);
+                EngineLog.Warning($"LocalStorage/Load/ \"{id}\" was read from its backup.");
+                return value;
+            }
+            catch (Exception e) when (IsReadOrParseError(e))
+            {
+                Report("Load", id + " backup", e);
+                return default;
+            }
+        }
+
+        public static bool Exists(string id) => File.Exists(GetFilePathFromId(id));
+
+        /// <summary>Deletes the id's file and its backup, when they exist.</summary>
+        public static void Clear(string id)
+        {
+            string path = GetFilePathFromId(id);
+            DataFolder.DeleteFile(path);
+            DataFolder.DeleteFile(path + AtomicFile.BackupSuffix);
+        }
+
+        /// <summary>Empties the storage folder; the folder itself stays. Nothing happens when it is missing.</summary>
+        public static void ClearAll()
+        {
+            string folder = DataFolder.Resolve(FolderName);
+            if (Directory.Exists(folder)) DataFolder.EmptyDirectory(folder);
+        }
+
+        /// <summary>
+        /// Empties the game's whole data folder (the storage folder and the files kept beside it) but never any other
+        /// folder: the data folder's own checks refuse a folder the game did not create. Preferences stay.
+        /// </summary>
+        public static void ClearPersistentData() => DataFolder.DeleteContents();
+
+        private static string CheckId(string id)
+        {
+            if (!IsValidId(id))
+                throw new ArgumentException($"A storage id holds only letters, digits and underscores: \"{id}\".", nameof(id));
+            return id;
+        }
+
+        private static void Write(string path, string text) => AtomicFile.Write(path, s_Utf8.GetBytes(text), keepBackup: true);
+
+        private static string ToText(object value) =>
+            value.GetType().IsPrimitive ? Convert.ToString(value, CultureInfo.InvariantCulture) : EngineJson.Serialize(value);
+
+        private static T Parse<T>(string text)
+        {
+            if (string.IsNullOrEmpty(text)) return default;
+            if (typeof(T).IsPrimitive) return (T)Convert.ChangeType(text, typeof(T), CultureInfo.InvariantCulture);
+            return EngineJson.Deserialize<T>(text);
+        }
+
+        private static bool TryReadBackup(string path, out string text)
+        {
+            text = null;
+            string backup = path + AtomicFile.BackupSuffix;
+            try
+            {
+                if (!File.Exists(backup)) return false;
+                text = File.ReadAllText(backup, s_Utf8);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Report("Load", Path.GetFileName(backup), e);
+                return false;
+            }
+        }
+
+        private static bool IsReadOrParseError(Exception e) =>
+            e is IOException or UnauthorizedAccessException or FormatException or OverflowException or InvalidCastException
+                or JsonException or NotSupportedException;
+
+        private static void Report(string method, string id, Exception e) =>
+            EngineLog.Error($"LocalStorage/{method}/ error: \"{id}\": {e.GetType().Name}: {e.Message}");
+    }
+
+    /// <summary>An old debug logger a few screens still call; its output is switched off.</summary>
+    public static class OldLog
+    {
+        public static void Debug(params object[] values)
+        {
+            if (values == null) return;
+            var pattern = new StringBuilder();
+            var shown = new object[values.Length];
+            for (int i = 0; i < values.Length; i++)
+            {
+                pattern.Append(" {").Append(i).Append("} ");
+                shown[i] = values[i] is Array array ? ArrayToString(array) : values[i] ?? "null";
+            }
+            _ = string.Format(CultureInfo.InvariantCulture, pattern.ToString(), shown);
+        }
+
+        public static void Debug(object value)
+        {
+            if (value == null) return;
+            _ = value switch
+            {
+                System.Collections.IList list when IsList(value) => ArrayToString(list.Cast<object>().Select(EngineJson.Serialize).ToArray()),
+                Array array => ArrayToString(array),
+                _ => value,
+            };
+        }
+
+        public static void DebugAdvanced(params object[] values) { }
+
+        /// <summary>Each element's text after one blank; null elements as " null".</summary>
+        public static string ArrayToString(Array array)
+        {
+            ArgumentNullException.ThrowIfNull(array);
+            var sb = new StringBuilder();
+            foreach (var element in array) sb.Append(' ').Append(element == null ? "null" : Convert.ToString(element, CultureInfo.InvariantCulture));
+            return sb.ToString();
+        }
+
+        public static bool IsList(object o) =>
+            o is System.Collections.IList && o.GetType().IsGenericType && o.GetType().GetGenericTypeDefinition() == typeof(List<>);
+
+        public static bool IsDictionary(object o) =>
+            o is System.Collections.IDictionary && o.GetType().IsGenericType && o.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>);
+    }
+}
