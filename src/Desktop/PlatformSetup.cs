@@ -1,6 +1,8 @@
 using Corvanel.Backend;
 using Corvanel.Backend.Client;
+using Assets.External_Assets.Utils;
 using Corvanel.Engine;
+using Corvanel.Engine.Raylib;
 
 namespace Corvanel.Desktop;
 
@@ -43,6 +45,27 @@ internal sealed class PlatformSetup : IDisposable
         Platform.Worker = m_Worker;
         Platform.ProbeAddress = Address;
         Platform.DeveloperMode = developer;
+
+        // The utility layer's seams: probes, device functions and in-memory picture decoding.
+        InternetChecker.Http = Platform.Http;
+        InternetChecker.ConfigureProbeSites(ProbeSites(Address));
+        AndroidHelper.Device = Platform.Device;
+        LoadExternalTexture.Decoder = bytes => RaylibImages.Decode(bytes);
+    }
+
+    /// <summary>
+    /// The connectivity and server-time probe sites: the backend by default, or the comma-separated list in
+    /// CORVANEL_PROBE_SITES (public sites must use HTTPS).
+    /// </summary>
+    internal static IReadOnlyList<Uri> ProbeSites(Uri backend)
+    {
+        var configured = Environment.GetEnvironmentVariable("CORVANEL_PROBE_SITES");
+        if (string.IsNullOrWhiteSpace(configured)) return new[] { backend };
+        var list = new List<Uri>();
+        foreach (var part in configured.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (Uri.TryCreate(part, UriKind.Absolute, out var uri)) list.Add(uri);
+            else EngineLog.Warning($"Probe site '{part}' is not an absolute address; ignored.");
+        return list;
     }
 
     /// <summary>The window's clipboard becomes the device clipboard.</summary>
@@ -53,6 +76,9 @@ internal sealed class PlatformSetup : IDisposable
 
     public void Dispose()
     {
+        InternetChecker.Http = null;
+        LoadExternalTexture.Decoder = null;
+        AndroidHelper.Device = null;
         Platform.Reset();
         m_Worker?.Dispose();
         m_Clients?.Dispose();
