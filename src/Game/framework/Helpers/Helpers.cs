@@ -30,7 +30,7 @@ namespace Corvanel.Framework.Core.Helpers
     public static class ScreenSizeHelper
     {
         /// <summary>The last scale of the custom canvas scaler, or one before it has run.</summary>
-        public static Vector3 GetCanvasScale() => CanvasScalerCustom._CanvasScale ?? Vector3.One;
+        public static Vector3 GetCanvasScale() => Corvanel.Framework.Core.CanvasScaler.CanvasScalerCustom._CanvasScale ?? Vector3.One;
     }
 
     public static class WebHelper

@@ -1,10 +1,16 @@
 using Corvanel.Engine;
 
-// Stand-in for the analytics facade until the analytics code lands: it only writes the error line.
+// Stand-in for the analytics facade until the analytics code lands: it writes the error line and sends nothing.
 // Delete this file when the real AnalyticsWrapper exists.
 public class AnalyticsWrapper : Behaviour
 {
     public static void TrackException(string message) => EngineLog.Error("#### TrackException : " + message);
 
     public static void TrackException(Exception exception) => EngineLog.Error("#### TrackException : " + exception);
+
+    /// <summary>"screen_open" with the screen's path id.</summary>
+    public static void TrackScreenOpen(ScreenItem item) { }
+
+    /// <summary>"button_click" with the button name.</summary>
+    public static void TrackButtonClick(string buttonName) { }
 }

@@ -2,4 +2,11 @@
 // Delete this file when the real type exists.
 namespace Corvanel.Game.Definitions;
 
-public class SlotsDefinition { }
+public class SlotsDefinition
+{
+    public string SlotId;
+    /// <summary>Resource path of the machine's unlocked icon.</summary>
+    public string SpriteUnlockedIconUrl;
+    /// <summary>Set for machines with social tournaments.</summary>
+    public SocialSkinDef SocialPopupsDef;
+}

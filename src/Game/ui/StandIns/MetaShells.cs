@@ -1,0 +1,142 @@
+// Stand-ins for kingdom, bonus, shop and piggy types until that code lands: only what the toasts and the piggy
+// widget use. Delete each type here when the real one exists.
+using Assets.External_Assets.Utils.EditorAtributes;
+using Corvanel;
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+
+[ScreenViewPath(ScreenPaths.KingdomScreenView)]
+public class KingdomScreenView : ScreenView
+{
+    /// <summary>What the map destination the player is on looks like; none while there is none.</summary>
+    public LocationVisualSettings ActiveLocationVisualSettings;
+
+    public LocationVisualSettings GetActiveLocationVisualSettings() => ActiveLocationVisualSettings;
+}
+
+/// <summary>The visual settings of one map destination.</summary>
+public class LocationVisualSettings
+{
+    public string Name;
+}
+
+[ScreenViewPath(ScreenPaths.MapScreenView)]
+public class MapScreenView : ScreenView
+{
+    public LocationVisualSettings Settings { get; private set; }
+
+    public void Setup(LocationVisualSettings settings) => Settings = settings;
+}
+
+[ScreenViewPath(ScreenPaths.DailyBonusScreenView)]
+public class DailyBonusScreenView : ScreenView<DailyBonusScreenView, int>
+{
+    public override void Setup(int data1) { }
+}
+
+[ScreenViewPath(ScreenPaths.HourlyMetaGameScreenView)]
+public class HourlyMetaGameScreenView : ScreenView
+{
+}
+
+[ScreenViewPath(ScreenPaths.CashBackClaimScreen)]
+public class CashBackClaimScreen : ScreenView
+{
+}
+
+[ScreenViewPath(ScreenPaths.ShopPopupView)]
+public class ShopPopupView : ScreenView<ShopPopupView, bool>
+{
+    public override void Setup(bool data1) { }
+}
+
+[ScreenViewPath(ScreenPaths.PiggyMainScreenView)]
+public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>
+{
+    public bool StartBreakAnimation { get; private set; }
+    public long Credit { get; private set; }
+
+    public override void Setup(bool data1, long data2)
+    {
+        StartBreakAnimation = data1;
+        Credit = data2;
+    }
+}
+
+/// <summary>Files value modifiers by their type and announces them on the bus.</summary>
+public class ModificatorService : IService
+{
+    private readonly Dictionary<Type, IModificator> m_Modificators = new();
+
+    public void Register(IModificator modificator)
+    {
+        if (!m_Modificators.TryAdd(modificator.GetType(), modificator)) return;
+        Messages.Publish(ChannelId.NEW_MODIFICATOR, modificator);
+    }
+
+    public void UnRegister(IModificator modificator)
+    {
+        if (!m_Modificators.Remove(modificator.GetType())) return;
+        Messages.Publish(ChannelId.END_MODIFICATOR, modificator);
+    }
+
+    public T Get<T>() where T : class, IModificator => m_Modificators.TryGetValue(typeof(T), out var m) ? (T)m : null;
+}
+
+public class PiggyFasterFillModificator : IModificator
+{
+}
+
+public class PiggyDoubleCollectModificator : IModificator
+{
+}
+
+public class PiggyLevelSettings
+{
+    public int LevelNumber;
+}
+
+public class PiggyService : IService
+{
+    /// <summary>Whether the piggy has reached its cap; set by the piggy code.</summary>
+    public static bool Full;
+
+    /// <summary>The top bar's piggy widget, through which the service animates it.</summary>
+    public PiggyWidget m_PiggyComponent;
+
+    public List<PiggyLevelSettings> Levels = new() { new PiggyLevelSettings { LevelNumber = 1 } };
+
+    public static bool IsPiggyBankFull() => Full;
+
+    /// <summary>The settings of the profile's piggy level, clamped to the list.</summary>
+    public PiggyLevelSettings GetCurrentPiggySettings()
+    {
+        int level = Corvanel.Game.User.UserProfile.Instance?.ProductsManager.GetPiggyLevel() ?? 0;
+        return Levels[Math.Clamp(level, 0, Levels.Count - 1)];
+    }
+}
+
+/// <summary>Loads the small piggy visual of a level under its parent.</summary>
+public class PiggyVisualVariantLoader
+{
+    public Transform Parent;
+    public int SiblingIndex;
+
+    public int WantedIndex { get; private set; } = -1;
+    public int LoadCount { get; private set; }
+    public int LastAnimation { get; private set; } = -1;
+    public bool? LastCollectingFull { get; private set; }
+
+    public void Initialize() => WantedIndex = -1;
+
+    public void Load(int index)
+    {
+        if (index == WantedIndex) return;
+        WantedIndex = index;
+        LoadCount++;
+    }
+
+    public void PlayAnim(int animation, bool force) => LastAnimation = animation;
+
+    public void PlayCollectingAnim(bool full) => LastCollectingFull = full;
+}

@@ -1,0 +1,221 @@
+using Assets.External_Assets.Utils;
+using Corvanel.Engine;
+using Corvanel.Framework.Core.Extensions;
+using Corvanel.Game.Definitions;
+
+namespace Corvanel.Game.Notifications
+{
+    /// <summary>What the two machine toasts share: the machine's icon, and opening the machine (or its tournament choice).</summary>
+    internal static class MachineToast
+    {
+        public static async Task LoadIcon(Image icon, SlotsDefinition definition)
+        {
+            if (definition == null || string.IsNullOrEmpty(definition.SpriteUnlockedIconUrl)) return;
+            Sprite sprite;
+            try { sprite = await Resources.LoadAsync<Sprite>(definition.SpriteUnlockedIconUrl); }
+            catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+            {
+                // No such sprite: the toast keeps its image without one.
+                return;
+            }
+            if (sprite != null && !icon.IsNullOrDestroyed()) icon.Sprite = sprite;
+        }
+
+        public static void Open(SlotsDefinition definition)
+        {
+            if (LevelScreenView.Instance != null) LevelScreenView.Instance.CurrentSlotsDefinition = definition;
+            var holder = ScreenHolder.Instance;
+            if (holder == null) return;
+            holder.CloseLastPopup(true);
+            if (definition?.SocialPopupsDef?.SelectionPopupType != null) holder.ShowScreen(definition.SocialPopupsDef.SelectionPopupType);
+            else holder.ShowScreen<LevelScreenView>();
+        }
+    }
+
+    /// <summary>A toast about one machine: its icon, loaded when it arrives; a tap opens the machine.</summary>
+    public abstract class MachineNotification : Notification
+    {
+        internal Image m_SlotIcon;
+        internal SlotsDefinition m_UnlockSlotDefinition;
+
+        public SlotsDefinition Definition => m_UnlockSlotDefinition;
+
+        protected abstract SlotsDefinition DefinitionOf(INotificationData data);
+
+        protected override Task OnInitialize(INotificationData data)
+        {
+            m_UnlockSlotDefinition = DefinitionOf(data);
+            _ = MachineToast.LoadIcon(m_SlotIcon, m_UnlockSlotDefinition);
+            return Task.CompletedTask;
+        }
+
+        public override void OnClick()
+        {
+            if (MachineIsBusy()) return;
+            MachineToast.Open(m_UnlockSlotDefinition);
+            base.OnClick();
+        }
+    }
+
+    /// <summary>A machine the new level unlocked.</summary>
+    public class NotificationSlotUnlock : MachineNotification
+    {
+        protected override SlotsDefinition DefinitionOf(INotificationData data) => (data as UnlockSlotNotificationData)?.SlotsDefinition;
+    }
+
+    /// <summary>A new live event on a machine.</summary>
+    public class NotificationLiveOpsNew : MachineNotification
+    {
+        protected override SlotsDefinition DefinitionOf(INotificationData data) => (data as LiveOpsNewNotificationData)?.SlotsDefinition;
+    }
+
+    /// <summary>Someone won a jackpot: one panel per jackpot type, exactly one shown.</summary>
+    public class NotificationJackpot : Notification
+    {
+        internal JackpotNotificationPanel m_GrandJackpot;
+        internal JackpotNotificationPanel m_MajorJackpot;
+        internal JackpotNotificationPanel m_MinorJackpot;
+
+        protected override Task OnInitialize(INotificationData data)
+        {
+            var win = data as JackpotWinNotificationData;
+            foreach (var panel in new[] { m_GrandJackpot, m_MajorJackpot, m_MinorJackpot })
+                if (!panel.IsNullOrDestroyed()) panel.SceneObject.SetActive(false);
+            if (win == null) return Task.CompletedTask;
+            JackpotNotificationPanel chosen;
+            switch (win.Type)
+            {
+                case JackpotType.Grand: chosen = m_GrandJackpot; break;
+                case JackpotType.Major: chosen = m_MajorJackpot; break;
+                case JackpotType.Minor: chosen = m_MinorJackpot; break;
+                default: return Task.FromException(new ArgumentOutOfRangeException("Type", win.Type, "No panel for this jackpot type."));
+            }
+            if (chosen.IsNullOrDestroyed()) return Task.CompletedTask;
+            chosen.SceneObject.SetActive(true);
+            var button = chosen.GetButton();
+            if (button != null)
+            {
+                button.OnClick.RemoveListener(OnClick);
+                button.OnClick.AddListener(OnClick);
+            }
+            chosen.Set(win.Win, win.Name);
+            return Task.CompletedTask;
+        }
+
+        public override void OnClick()
+        {
+            if (MachineIsBusy()) return;
+            base.OnClick();
+        }
+    }
+
+    /// <summary>The hourly bonus can be collected: a tap opens it through the kingdom.</summary>
+    public class NotificationHourlyFreeCollectReady : Notification
+    {
+        protected override Task OnInitialize(INotificationData data) => Task.CompletedTask;
+
+        public override void OnClick()
+        {
+            if (MachineIsBusy()) return;
+            OpenThroughKingdom((holder, _) => holder.ShowScreenOpen_Task<HourlyMetaGameScreenView>());
+        }
+    }
+
+    /// <summary>The daily spin is ready: a tap opens the daily bonus through the kingdom.</summary>
+    public class NotificationDailySpinReady : Notification
+    {
+        protected override Task OnInitialize(INotificationData data) => Task.CompletedTask;
+
+        public override void OnClick()
+        {
+            if (MachineIsBusy()) return;
+            OpenThroughKingdom((holder, _) => holder.ShowScreenOpen_Task<DailyBonusScreenView>());
+        }
+    }
+
+    /// <summary>Cashback to claim: shows the amount; a tap opens the claim popup.</summary>
+    public class NotificationCashBackReady : Notification
+    {
+        internal TextHelper m_TextHelper;
+
+        protected override Task OnInitialize(INotificationData data)
+        {
+            if (data is CashBackReadyNotificationData cash) m_TextHelper?.SetNumber(cash.Cash);
+            return Task.CompletedTask;
+        }
+
+        public override void OnClick()
+        {
+            if (MachineIsBusy()) return;
+            ScreenHolder.Instance?.ShowScreen<CashBackClaimScreen>();
+            base.OnClick();
+        }
+    }
+
+    /// <summary>The weekly league has finished.</summary>
+    public class NotificationWeeklyLeagueFinished : Notification
+    {
+        protected override Task OnInitialize(INotificationData data) => Task.CompletedTask;
+
+        public override void OnClick()
+        {
+            if (MachineIsBusy()) return;
+            base.OnClick();
+        }
+    }
+
+    /// <summary>A location spin is ready: a tap opens the map of the active destination through the kingdom.</summary>
+    public class NotificationLocationSpinReady : Notification
+    {
+        protected override Task OnInitialize(INotificationData data) => Task.CompletedTask;
+
+        public override void OnClick()
+        {
+            if (MachineIsBusy()) return;
+            OpenThroughKingdom(async (holder, kingdom) =>
+            {
+                var settings = kingdom?.GetActiveLocationVisualSettings();
+                if (settings != null) await holder.ShowScreenOpen_Task<MapScreenView>(map => map.Setup(settings));
+            });
+        }
+    }
+
+    /// <summary>The mega slot has a spin ready: a tap opens that machine through the kingdom.</summary>
+    public class NotificationMegaSlotReady : Notification
+    {
+        public const string MEGA_SLOT_ID = "MEGA_SLOT";
+
+        protected override Task OnInitialize(INotificationData data) => Task.CompletedTask;
+
+        public override void OnClick()
+        {
+            if (MachineIsBusy()) return;
+            OpenThroughKingdom((holder, _) =>
+            {
+                if (LevelScreenView.Instance != null) LevelScreenView.Instance.CurrentSlotsDefinition = SlotsFactory.GetDefinition(MEGA_SLOT_ID);
+                return holder.ShowScreenOpen_Task<LevelScreenView>();
+            });
+        }
+    }
+
+    /// <summary>The shop has been upgraded: a tap opens it.</summary>
+    public class NotificationShopUpgraded : Notification
+    {
+        protected override Task OnInitialize(INotificationData data) => Task.CompletedTask;
+
+        public override async void OnClick()
+        {
+            if (MachineIsBusy()) return;
+            var holder = ScreenHolder.Instance;
+            try
+            {
+                if (holder != null) await holder.ShowScreenOpen_Task<ShopPopupView>();
+            }
+            catch (Exception e)
+            {
+                AnalyticsWrapper.TrackException("NotificationShopUpgraded/OnClick/ error: " + e.Message);
+            }
+            base.OnClick();
+        }
+    }
+}

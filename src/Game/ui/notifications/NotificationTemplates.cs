@@ -1,0 +1,162 @@
+using System.Numerics;
+using Assets.External_Assets.Utils;
+using Corvanel.Engine;
+using Corvanel.Game.Inventory;
+
+namespace Corvanel.Game.Notifications
+{
+    /// <summary>
+    /// The templates of the notification layer: its canvas with the currency overlays, and one toast per kind under
+    /// "Notifications/" and the kind's class name.
+    /// </summary>
+    public static class NotificationTemplates
+    {
+        public const string ToastFolder = "Notifications/";
+
+        private static readonly Color Panel = Color.FromBytes(30, 20, 62, 240);
+        private static readonly Color Gold = Color.FromBytes(255, 214, 90);
+        private static readonly Color Soft = Color.FromBytes(200, 196, 230);
+
+        public static string PathOf<T>() where T : Notification => ToastFolder + typeof(T).Name;
+
+        [Template(NotificationScreenHolder.TEMPLATE_PATH)]
+        public static SceneObject BuildCanvas()
+        {
+            var root = new SceneObject("NotificationCanvas", rect: true);
+            root.RectTransform.Stretch();
+            var holder = root.AddComponent<NotificationScreenHolder>();
+            var currencies = SceneObject.CreateUI("Currencies", root);
+            currencies.RectTransform.Stretch();
+            holder.m_CurrenciesHolder = currencies.Transform;
+            var coin = Templates.Instantiate<CurrencyOverlay>(CurrencyOverlay.TEMPLATE_PATH, currencies);
+            coin.m_CurrencyType = CurrencyType.Coin;
+            holder.m_PredefinedCurrencyOverlays.Add(coin);
+            holder.m_CurrencyOverlayPrefab = Templates.Instantiate<CurrencyOverlay>(CurrencyOverlay.TEMPLATE_PATH, root);
+            return root;
+        }
+
+        [Template(ToastFolder + nameof(NotificationSlotUnlock))]
+        public static SceneObject BuildSlotUnlock() => Machine<NotificationSlotUnlock>("New machine unlocked!", "Tap to play it now");
+
+        [Template(ToastFolder + nameof(NotificationLiveOpsNew))]
+        public static SceneObject BuildLiveOpsNew() => Machine<NotificationLiveOpsNew>("A new event has started!", "Tap to join");
+
+        [Template(ToastFolder + nameof(NotificationHourlyFreeCollectReady))]
+        public static SceneObject BuildHourly() => Plain<NotificationHourlyFreeCollectReady>("Hourly bonus ready", "Tap to collect your coins");
+
+        [Template(ToastFolder + nameof(NotificationDailySpinReady))]
+        public static SceneObject BuildDaily() => Plain<NotificationDailySpinReady>("Daily spin ready", "Tap to spin the wheel");
+
+        [Template(ToastFolder + nameof(NotificationWeeklyLeagueFinished))]
+        public static SceneObject BuildWeekly() => Plain<NotificationWeeklyLeagueFinished>("Weekly league finished", "See where you placed");
+
+        [Template(ToastFolder + nameof(NotificationLocationSpinReady))]
+        public static SceneObject BuildLocation() => Plain<NotificationLocationSpinReady>("Location spin ready", "Tap to visit the kingdom");
+
+        [Template(ToastFolder + nameof(NotificationMegaSlotReady))]
+        public static SceneObject BuildMegaSlot() => Plain<NotificationMegaSlotReady>("Mega slot is ready", "Tap to spin it");
+
+        [Template(ToastFolder + nameof(NotificationShopUpgraded))]
+        public static SceneObject BuildShop() => Plain<NotificationShopUpgraded>("The shop was upgraded", "Bigger coin packs inside");
+
+        [Template(ToastFolder + nameof(NotificationCashBackReady))]
+        public static SceneObject BuildCashBack()
+        {
+            var (root, toast, _) = Shell<NotificationCashBackReady>("Cashback ready!");
+            var amount = Label(root, "Amount", "", 22f, Gold, new Vector2(84f, 12f), new Vector2(220f, 30f));
+            amount.Font = Text.DefaultBoldFont;
+            toast.m_TextHelper = amount.SceneObject.AddComponent<TextHelper>();
+            toast.m_TextHelper.Text = amount;
+            return root;
+        }
+
+        [Template(ToastFolder + nameof(NotificationJackpot))]
+        public static SceneObject BuildJackpot()
+        {
+            var (root, toast, _) = Shell<NotificationJackpot>(null);
+            toast.m_GrandJackpot = JackpotPanel(root, "Grand", "GRAND JACKPOT", Color.FromBytes(255, 120, 90));
+            toast.m_MajorJackpot = JackpotPanel(root, "Major", "MAJOR JACKPOT", Color.FromBytes(120, 200, 255));
+            toast.m_MinorJackpot = JackpotPanel(root, "Minor", "MINOR JACKPOT", Color.FromBytes(150, 240, 140));
+            return root;
+        }
+
+        private static SceneObject Plain<T>(string title, string subtitle) where T : Notification, new()
+        {
+            var (root, _, _) = Shell<T>(title);
+            Label(root, "Subtitle", subtitle, 16f, Soft, new Vector2(84f, 14f), new Vector2(226f, 26f));
+            return root;
+        }
+
+        private static SceneObject Machine<T>(string title, string subtitle) where T : MachineNotification, new()
+        {
+            var (root, toast, icon) = Shell<T>(title);
+            toast.m_SlotIcon = icon;
+            Label(root, "Subtitle", subtitle, 16f, Soft, new Vector2(84f, 14f), new Vector2(226f, 26f));
+            return root;
+        }
+
+        /// <summary>A rounded panel with an icon, an optional title and a tap area over all of it.</summary>
+        private static (SceneObject Root, T Toast, Image Icon) Shell<T>(string title) where T : Notification, new()
+        {
+            var root = new SceneObject(typeof(T).Name, rect: true);
+            var rt = root.RectTransform;
+            rt.Stretch();
+            var bg = root.AddComponent<Image>();
+            bg.Sprite = ToastArt.RoundedPanel;
+            bg.Type = ImageType.Sliced;
+            bg.Color = Panel;
+            var button = root.AddComponent<Button>();
+            var iconObject = SceneObject.CreateUI("Icon", root);
+            var irt = iconObject.RectTransform;
+            irt.AnchorMin = irt.AnchorMax = new Vector2(0f, 0.5f);
+            irt.SizeDelta = new Vector2(60f, 60f);
+            irt.AnchoredPosition = new Vector2(44f, 0f);
+            var icon = iconObject.AddComponent<Image>();
+            icon.Sprite = ToastArt.Coin;
+            icon.PreserveAspect = true;
+            icon.RaycastTarget = false;
+            if (title != null)
+            {
+                var t = Label(root, "Title", title, 19f, Gold, new Vector2(84f, 46f), new Vector2(226f, 30f));
+                t.Font = Text.DefaultBoldFont;
+            }
+            var toast = root.AddComponent<T>();
+            toast.m_MainButton = button;
+            return (root, toast, icon);
+        }
+
+        private static JackpotNotificationPanel JackpotPanel(SceneObject root, string name, string title, Color color)
+        {
+            var o = SceneObject.CreateUI(name, root);
+            o.RectTransform.Stretch();
+            var hit = o.AddComponent<Image>();
+            hit.Color = Color.Clear;
+            var panel = o.AddComponent<JackpotNotificationPanel>();
+            panel.m_Button = o.AddComponent<Button>();
+            var heading = Label(o, "Title", title, 17f, color, new Vector2(84f, 56f), new Vector2(226f, 24f));
+            heading.Font = Text.DefaultBoldFont;
+            panel.m_PriceText = Label(o, "Price", "", 22f, Gold, new Vector2(84f, 30f), new Vector2(226f, 28f));
+            panel.m_PriceText.Font = Text.DefaultBoldFont;
+            panel.m_NameText = Label(o, "Name", "", 15f, Soft, new Vector2(84f, 8f), new Vector2(226f, 22f));
+            o.SetActive(false);
+            return panel;
+        }
+
+        /// <summary>A label whose lower-left corner sits at a point of its parent, measured from the lower-left.</summary>
+        private static Text Label(SceneObject parent, string name, string value, float size, Color color, Vector2 at, Vector2 box)
+        {
+            var o = SceneObject.CreateUI(name, parent);
+            var rt = o.RectTransform;
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = Vector2.Zero;
+            rt.AnchoredPosition = at;
+            rt.SizeDelta = box;
+            var text = o.AddComponent<Text>();
+            text.Value = value;
+            text.FontSize = size;
+            text.Color = color;
+            text.Alignment = TextAnchor.MiddleLeft;
+            text.Wrap = false;
+            return text;
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Corvanel.Engine;
+
+namespace Corvanel.Game.Notifications
+{
+    /// <summary>Pictures and clips the toast and overlay templates draw with, made by code once.</summary>
+    public static class ToastArt
+    {
+        private static Sprite s_RoundedPanel;
+        private static Sprite s_Coin;
+
+        /// <summary>A white rounded rectangle, sliced by its corners.</summary>
+        public static Sprite RoundedPanel => s_RoundedPanel ??= MakeRounded(32, 12);
+
+        /// <summary>A gold disc with a darker rim.</summary>
+        public static Sprite Coin => s_Coin ??= MakeCoin(48);
+
+        /// <summary>Moves its object's anchored x from one value to another, easing out.</summary>
+        public static AnimationClip Slide(string name, float length, float fromX, float toX) =>
+            new(name, length, (o, t) =>
+            {
+                if (o.Transform is not RectTransform rt) return;
+                float k = length <= 0f ? 1f : Math.Clamp(t / length, 0f, 1f);
+                k = 1f - (1f - k) * (1f - k);
+                rt.AnchoredPosition = new Vector2(fromX + (toX - fromX) * k, rt.AnchoredPosition.Y);
+            });
+
+        /// <summary>Slides in, holds, and slides out again: a toast's whole showing.</summary>
+        public static AnimationClip SlideInHoldOut(string name, float inTime, float hold, float outTime, float hiddenX, float shownX) =>
+            new(name, inTime + hold + outTime, (o, t) =>
+            {
+                if (o.Transform is not RectTransform rt) return;
+                float x;
+                if (t < inTime) x = Lerp(hiddenX, shownX, EaseOut(t / inTime));
+                else if (t < inTime + hold) x = shownX;
+                else x = Lerp(shownX, hiddenX, EaseIn(Math.Clamp((t - inTime - hold) / outTime, 0f, 1f)));
+                rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+            });
+
+        private static float Lerp(float a, float b, float k) => a + (b - a) * k;
+        private static float EaseOut(float k) => 1f - (1f - k) * (1f - k);
+        private static float EaseIn(float k) => k * k;
+
+        private static Sprite MakeRounded(int size, int radius)
+        {
+            var pixels = new byte[size * size * 4];
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float dx = Math.Max(0, Math.Max(radius - x - 0.5f, x + 0.5f - (size - radius)));
+                    float dy = Math.Max(0, Math.Max(radius - y - 0.5f, y + 0.5f - (size - radius)));
+                    float a = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
+                    int i = (y * size + x) * 4;
+                    pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                    pixels[i + 3] = (byte)(a * 255);
+                }
+            var texture = new Texture(size, size, pixels, "rounded-panel");
+            return new Sprite(texture, border: new Vector4(radius, radius, radius, radius));
+        }
+
+        private static Sprite MakeCoin(int size)
+        {
+            var pixels = new byte[size * size * 4];
+            float c = (size - 1) / 2f, r = size / 2f - 1f;
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+                    float a = Math.Clamp(r - d + 0.5f, 0f, 1f);
+                    bool rim = d > r - 4f;
+                    float shine = Math.Clamp(1f - ((x - c * 0.7f) * (x - c * 0.7f) + (y - c * 0.6f) * (y - c * 0.6f)) / (r * r), 0f, 1f);
+                    int i = (y * size + x) * 4;
+                    pixels[i] = (byte)(rim ? 200 : 240 + 15 * shine);
+                    pixels[i + 1] = (byte)(rim ? 140 : 185 + 60 * shine);
+                    pixels[i + 2] = (byte)(rim ? 20 : 40 + 80 * shine);
+                    pixels[i + 3] = (byte)(a * 255);
+                }
+            return new Sprite(new Texture(size, size, pixels, "coin"));
+        }
+    }
+}

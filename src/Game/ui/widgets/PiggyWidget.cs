@@ -1,0 +1,131 @@
+using Assets.External_Assets.Utils;
+using Corvanel;
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Framework.Core.Extensions;
+using Corvanel.Game.User;
+
+/// <summary>
+/// The piggy-bank button of the top bar: the piggy's visual and level, a badge while a piggy event runs, a full
+/// state; a click opens the piggy-bank screen. The piggy service drives its animations.
+/// </summary>
+public class PiggyWidget : GuiWidget
+{
+    public SceneObject PiggyBadge;
+    public Image _PiggyEvent;
+    public Sprite _PiggyFasterFill;
+    public Sprite _PiggyDoubleCollect;
+    public SceneObject PiggyFullBadge;
+
+    internal Button m_PiggyButton;
+    internal TextHelper m_PiggyLevelText;
+    internal readonly PiggyVisualVariantLoader m_Visuals = new();
+    internal bool m_PiggyFullState;
+    internal int m_PiggyVisualIndex;
+    internal ModificatorService m_ModificatorService;
+    internal PiggyService m_PiggyService;
+
+    public bool IsFullState => m_PiggyFullState;
+    public PiggyVisualVariantLoader Visuals => m_Visuals;
+
+    protected override void OnInitialize()
+    {
+        var locator = m_GameContext?.ServiceLocator;
+        m_ModificatorService = locator?.Get<ModificatorService>();
+        m_PiggyService = locator?.Get<PiggyService>();
+        if (m_PiggyService != null) m_PiggyService.m_PiggyComponent = this;
+        m_Visuals.Initialize();
+        Messages.Subscribe(ChannelId.NEW_MODIFICATOR, CheckNewModificator);
+        Messages.Subscribe(ChannelId.END_MODIFICATOR, CheckEndModificator);
+        Messages.Subscribe(ChannelId.PIGGY_BREAK, RefreshSkin);
+        m_PiggyButton?.OnClick.AddListener(PiggyButtonClick);
+        SetBadge(PiggyBadge, false);
+        RefreshSkin(0, null);
+    }
+
+    protected override void OnDeInitialize()
+    {
+        Messages.Unsubscribe(ChannelId.NEW_MODIFICATOR, CheckNewModificator);
+        Messages.Unsubscribe(ChannelId.END_MODIFICATOR, CheckEndModificator);
+        Messages.Unsubscribe(ChannelId.PIGGY_BREAK, RefreshSkin);
+        m_PiggyButton?.OnClick.RemoveListener(PiggyButtonClick);
+    }
+
+    /// <summary>The payload of the piggy break is not needed: everything is read anew.</summary>
+    public void RefreshSkin(long baseCredits, string piggyId)
+    {
+        CheckNewModificator(m_ModificatorService?.Get<PiggyFasterFillModificator>());
+        CheckNewModificator(m_ModificatorService?.Get<PiggyDoubleCollectModificator>());
+        m_PiggyVisualIndex = UserProfile.Instance?.ProductsManager.GetPiggyLevel() ?? 0;
+        m_Visuals.Load(m_PiggyVisualIndex);
+        m_PiggyFullState = PiggyService.IsPiggyBankFull();
+        if (m_PiggyFullState) m_Visuals.PlayAnim(0, false);
+        SetBadge(PiggyFullBadge, m_PiggyFullState);
+        SetStars();
+    }
+
+    public void SetStars()
+    {
+        var settings = m_PiggyService?.GetCurrentPiggySettings();
+        if (settings != null) m_PiggyLevelText?.SetText(settings.LevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public void CheckNewModificator(IModificator modificator)
+    {
+        Sprite picture;
+        if (modificator is PiggyFasterFillModificator) picture = _PiggyFasterFill;
+        else if (modificator is PiggyDoubleCollectModificator) picture = _PiggyDoubleCollect;
+        else return;
+        if (!_PiggyEvent.IsNullOrDestroyed()) _PiggyEvent.Sprite = picture;
+        SetBadge(PiggyBadge, true);
+    }
+
+    public void CheckEndModificator(IModificator modificator)
+    {
+        if (modificator is PiggyFasterFillModificator or PiggyDoubleCollectModificator) SetBadge(PiggyBadge, false);
+    }
+
+    public void PiggyButtonClick()
+    {
+        ButtonClick.Report(this, nameof(PiggyButtonClick));
+        ShowPiggy();
+    }
+
+    public async void ShowPiggy()
+    {
+        var holder = ScreenHolder.Instance;
+        if (holder == null) return;
+        try { await holder.ShowScreenOpen_Task(PiggyMainScreenView.ID, false, 0L); }
+        catch (Exception e) { AnalyticsWrapper.TrackException("PiggyWidget/ShowPiggy/ error: " + e.Message); }
+    }
+
+    public void AnimationNormalStatePiggy()
+    {
+        m_PiggyFullState = false;
+        m_Visuals.Load(m_PiggyVisualIndex);
+        SetBadge(PiggyFullBadge, false);
+    }
+
+    public void AnimationAddCoinsToPiggy()
+    {
+        m_PiggyFullState = false;
+        m_Visuals.Load(m_PiggyVisualIndex);
+        m_Visuals.PlayAnim(0, false);
+        m_Visuals.PlayCollectingAnim(false);
+        SetBadge(PiggyFullBadge, false);
+    }
+
+    public void AnimationPiggyFull()
+    {
+        m_PiggyFullState = true;
+        m_Visuals.Load(m_PiggyVisualIndex);
+        m_Visuals.PlayAnim(0, false);
+        m_Visuals.PlayCollectingAnim(true);
+        SetBadge(PiggyFullBadge, true);
+    }
+
+    private static void SetBadge(SceneObject badge, bool shown)
+    {
+        if (!badge.IsNullOrDestroyed()) badge.SetActive(shown);
+    }
+}
