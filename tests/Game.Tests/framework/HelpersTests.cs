@@ -71,11 +71,11 @@ public class HelpersTests
     [Fact]
     public void The_canvas_scale_is_one_until_the_scaler_has_run()
     {
-        CanvasScalerCustom._CanvasScale = null;
+        Corvanel.Framework.Core.CanvasScaler.CanvasScalerCustom._CanvasScale = null;
         Assert.Equal(Vector3.One, ScreenSizeHelper.GetCanvasScale());
-        CanvasScalerCustom._CanvasScale = new Vector3(2, 3, 3);
+        Corvanel.Framework.Core.CanvasScaler.CanvasScalerCustom._CanvasScale = new Vector3(2, 3, 3);
         Assert.Equal(new Vector3(2, 3, 3), ScreenSizeHelper.GetCanvasScale());
-        CanvasScalerCustom._CanvasScale = null;
+        Corvanel.Framework.Core.CanvasScaler.CanvasScalerCustom._CanvasScale = null;
     }
 
     [Fact]

@@ -66,7 +66,7 @@ namespace Corvanel.Game.Screen
         public async void CloseNotification()
         {
             int showing = m_Showing;
-            if (m_CurrentSlot != null) await m_CurrentSlot.PlayCloseAnimation();
+            if (m_CurrentSlot != null) await m_CurrentSlot.PlayCloseAnimation(() => showing == m_Showing);
             CloseShowing(showing);
         }
 
@@ -130,9 +130,11 @@ namespace Corvanel.Game.Screen
             await Task.WhenAny(play, StopTask());
         }
 
-        public async Task PlayCloseAnimation()
+        /// <summary>The exit after a tap; skipped when the showing it was meant for is over by then.</summary>
+        public async Task PlayCloseAnimation(Func<bool> stillWanted = null)
         {
             await MainLoop.NextFrame();
+            if (stillWanted != null && !stillWanted()) return;
             if (m_AnimationHandler != null) await m_AnimationHandler.PlayAnimation_Task(m_CloseAnimation);
         }
 

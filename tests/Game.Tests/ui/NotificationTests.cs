@@ -1,0 +1,369 @@
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Inventory;
+using Corvanel.Game.Notifications;
+using Corvanel.Game.Screen;
+using Corvanel.Game.User;
+using Ostrevinal.Settings;
+
+namespace Corvanel.Game.Tests.Ui;
+
+public class BusyEngine : MasterEngine
+{
+    public bool Busy = true;
+    public override bool IsBusy => Busy;
+}
+
+/// <summary>The notification layer on the interface canvas, initialised as the container would.</summary>
+internal sealed class NotificationFixture : IDisposable
+{
+    public readonly UiFixture Ui = new();
+    public readonly NotificationScreenHolder Layer;
+
+    public NotificationFixture()
+    {
+        Layer = Templates.Instantiate<NotificationScreenHolder>(NotificationScreenHolder.TEMPLATE_PATH, Ui.Canvas.SceneObject);
+        Ui.Context.Locator.Register(Layer);
+        ((IInitializable<IGameContext>)Layer).Initialize(Ui.Context);
+        Ui.Holder.PrepareScreen<MainMenuScreenView>(false, false, false);
+        Ui.Holder.PrepareScreen<KingdomScreenView>(false, false, false);
+        Ui.Holder.PrepareScreen<LevelScreenView>(false, false, true);
+        Ui.Holder.ShowScreen<MainMenuScreenView>();
+    }
+
+    /// <summary>What the toast command does: builds the toast, hands it its data and shows it until it closes.</summary>
+    public (T Toast, Task Shown) ShowToast<T>(INotificationData data, NotificationSlotType slot = NotificationSlotType.Right) where T : Notification
+    {
+        var toast = Templates.Instantiate<T>(NotificationTemplates.PathOf<T>());
+        _ = toast.Initialize(data);
+        toast.SceneObject.SetActive(false);
+        var record = new NotificationObject { Notification = toast, Slot = slot };
+        return (toast, Layer.ShowScreenClose_Task(NotificationCenterScreen.ID, record));
+    }
+
+    public void Dispose() => Ui.Dispose();
+}
+
+public class NotificationLayerTests : IDisposable
+{
+    private readonly NotificationFixture m_Fx = new();
+    private NotificationScreenHolder Layer => m_Fx.Layer;
+
+    public void Dispose() => m_Fx.Dispose();
+
+    [Fact]
+    public void Closing_takes_the_top_view_and_brings_back_the_one_below_without_its_show_hook()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        Layer.CloseLastPopup();
+        var a = m_Fx.Ui.Finish(Layer.GetOrCreateScreenItem<PopupA>());
+        var b = m_Fx.Ui.Finish(Layer.GetOrCreateScreenItem<PopupB>());
+        var opened = Layer.OpenPopup(a);
+        Assert.False(opened.IsCompleted);
+        m_Fx.Ui.Frames();
+        Assert.True(opened.IsCompleted);
+        _ = Layer.OpenPopup(b);
+        Assert.True(a.Screen.SceneObject.ActiveSelf);
+        a.Screen.SceneObject.SetActive(false);
+
+        Layer.CloseLastPopup();
+        Assert.False(b.IsVisible);
+        Assert.True(a.Screen.SceneObject.ActiveSelf);
+        Assert.Equal(1, ((CountingView)a.Screen).Shows);
+        Assert.Equal(1, Layer.PopUpCount);
+    }
+
+    [Fact]
+    public void A_view_is_loaded_once_and_again_only_after_it_was_destroyed()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        var item = m_Fx.Ui.Finish(Layer.GetOrCreateScreenItem<PopupA>());
+        var view = item.Screen;
+        Assert.Same(item, m_Fx.Ui.Finish(Layer.GetOrCreateScreenItem<PopupA>()));
+        Assert.Same(view, item.Screen);
+        SceneObject.Destroy(view.SceneObject);
+        m_Fx.Ui.Finish(Layer.GetOrCreateScreenItem<PopupA>());
+        Assert.NotSame(view, item.Screen);
+        Assert.Null(item.Screen.Holder);
+    }
+
+    [Fact]
+    public void A_view_without_a_template_fails_the_show_and_is_tried_again_next_time()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        Assert.Throws<InvalidOperationException>(() => m_Fx.Ui.Finish(Layer.GetOrCreateScreenItem<Pathless>()));
+        Assert.Throws<InvalidOperationException>(() => m_Fx.Ui.Finish(Layer.GetOrCreateScreenItem<Pathless>()));
+    }
+
+    [Theory]
+    [InlineData(NotificationSlotType.Left)]
+    [InlineData(NotificationSlotType.Right)]
+    public void A_toast_goes_into_its_slot_and_closes_when_the_full_clip_ends(NotificationSlotType side)
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        var (toast, shown) = m_Fx.ShowToast<NotificationWeeklyLeagueFinished>(null, side);
+        m_Fx.Ui.RunUntil(() => Layer.PopUpCount == 1);
+        var screen = toast.SceneObject.GetComponentInParent<NotificationCenterScreen>();
+        Assert.Equal(side == NotificationSlotType.Left ? "LeftSlot" : "RightSlot", toast.SceneObject.Parent.Name);
+        Assert.True(toast.SceneObject.ActiveSelf);
+        m_Fx.Ui.Host.RunSeconds(3.5f);
+        Assert.False(shown.IsCompleted);
+        m_Fx.Ui.RunUntil(() => shown.IsCompleted);
+        Assert.False(screen.CurrentSlot.IsStopped);
+        Assert.Equal(0, Layer.PopUpCount);
+    }
+
+    [Fact]
+    public void A_tapped_toasts_late_second_close_leaves_the_next_toast_open()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        var (first, shown) = m_Fx.ShowToast<NotificationWeeklyLeagueFinished>(null);
+        m_Fx.Ui.RunUntil(() => Layer.PopUpCount == 1);
+        m_Fx.Ui.Frames(5);
+        first.OnClick();
+        // The release of the stop wait closes the first toast before its exit clip has played.
+        m_Fx.Ui.RunUntil(() => shown.IsCompleted, 5);
+        var (second, next) = m_Fx.ShowToast<NotificationWeeklyLeagueFinished>(null);
+        m_Fx.Ui.RunUntil(() => Layer.PopUpCount == 1);
+        m_Fx.Ui.Host.RunSeconds(1f);
+        Assert.False(next.IsCompleted);
+        Assert.Equal(1, Layer.PopUpCount);
+        Assert.True(second.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_while_the_machine_is_busy_is_ignored_and_fires_nothing()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        var engine = new SceneObject("engine").AddComponent<BusyEngine>();
+        var (toast, shown) = m_Fx.ShowToast<NotificationWeeklyLeagueFinished>(null);
+        m_Fx.Ui.RunUntil(() => Layer.PopUpCount == 1);
+        int fired = 0;
+        toast.AfterClick.AddListener(() => fired++);
+        toast.OnClick();
+        m_Fx.Ui.Frames(30);
+        Assert.Equal(0, fired);
+        Assert.Equal(1, Layer.PopUpCount);
+        engine.Busy = false;
+        toast.OnClick();
+        toast.OnClick();
+        Assert.Equal(1, fired);
+        m_Fx.Ui.RunUntil(() => shown.IsCompleted, 10);
+        toast.OnClick();
+        Assert.Equal(1, fired);
+    }
+
+    [Fact]
+    public void Deinitialising_drops_the_listeners_without_firing_them()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        var toast = Templates.Instantiate<NotificationWeeklyLeagueFinished>(NotificationTemplates.PathOf<NotificationWeeklyLeagueFinished>());
+        int fired = 0;
+        toast.AfterClick.AddListener(() => fired++);
+        toast.DeInitialize();
+        toast.OnClick();
+        Assert.Equal(0, fired);
+    }
+
+    [Theory]
+    [InlineData(JackpotType.Grand, "Grand")]
+    [InlineData(JackpotType.Major, "Major")]
+    [InlineData(JackpotType.Minor, "Minor")]
+    public async Task The_jackpot_toast_shows_exactly_its_panel_with_the_amount_in_dollars(JackpotType type, string panel)
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        var toast = Templates.Instantiate<NotificationJackpot>(NotificationTemplates.PathOf<NotificationJackpot>());
+        await toast.Initialize(new JackpotWinNotificationData { Type = JackpotType.Minor, Name = "x", Win = 1 });
+        await toast.Initialize(new JackpotWinNotificationData { Type = type, Name = "Mira", Win = 1234567.89 });
+        var shown = toast.GetComponentsInChildren<JackpotNotificationPanel>(includeInactive: true).Where(p => p.SceneObject.ActiveSelf).ToList();
+        Assert.Single(shown);
+        Assert.Equal(panel, shown[0].SceneObject.Name);
+        Assert.Equal("$1,234,567", shown[0].m_PriceText.Value);
+        Assert.Equal("Mira", shown[0].m_NameText.Value);
+    }
+
+    [Fact]
+    public async Task An_unknown_jackpot_type_fails_only_the_initialisation()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        var toast = Templates.Instantiate<NotificationJackpot>(NotificationTemplates.PathOf<NotificationJackpot>());
+        var e = await Assert.ThrowsAsync<ArgumentOutOfRangeException>(() => toast.Initialize(new JackpotWinNotificationData { Type = (JackpotType)7 }));
+        Assert.Equal("Type", e.ParamName);
+        Assert.DoesNotContain(toast.GetComponentsInChildren<JackpotNotificationPanel>(true), p => p.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Category_keys_name_the_kind()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        Assert.Equal("NotificationIDUnlockSlot", Notification.GetHashString(NotificationType.UnlockSlot).stringValue);
+        Assert.Equal(new HashString("NotificationIDShopUpgradeReady"), Notification.GetHashString(NotificationType.ShopUpgradeReady));
+    }
+
+    [Fact]
+    public async Task A_machine_with_tournaments_opens_its_selection_popup_instead_of_the_machine()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        var definition = new SlotsDefinition { SlotId = "ANGEL", SocialPopupsDef = new SocialSkinDef { SelectionPopupType = typeof(PopupA) } };
+        var toast = Templates.Instantiate<NotificationSlotUnlock>(NotificationTemplates.PathOf<NotificationSlotUnlock>());
+        await toast.Initialize(new UnlockSlotNotificationData { SlotsDefinition = definition });
+        int fired = 0;
+        toast.AfterClick.AddListener(() => fired++);
+        toast.OnClick();
+        Assert.Same(definition, LevelScreenView.Instance.CurrentSlotsDefinition);
+        Assert.True(m_Fx.Ui.Holder.IsPopupOpened<PopupA>());
+        Assert.False(m_Fx.Ui.Holder.IsCurrentScreen<LevelScreenView>());
+        Assert.Equal(1, fired);
+
+        var plain = Templates.Instantiate<NotificationLiveOpsNew>(NotificationTemplates.PathOf<NotificationLiveOpsNew>());
+        await plain.Initialize(new LiveOpsNewNotificationData { SlotsDefinition = new SlotsDefinition { SlotId = "BOOK", SpriteUnlockedIconUrl = "Icons/none" } });
+        plain.OnClick();
+        m_Fx.Ui.Frames(2);
+        Assert.Equal("BOOK", LevelScreenView.Instance.CurrentSlotsDefinition.SlotId);
+        Assert.True(m_Fx.Ui.Holder.IsCurrentScreen<LevelScreenView>());
+        Assert.Equal(0, m_Fx.Ui.Holder.PopUpCount());
+    }
+
+    [Fact]
+    public void The_location_toast_without_a_destination_opens_lobby_and_kingdom_and_still_finishes()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        var toast = Templates.Instantiate<NotificationLocationSpinReady>(NotificationTemplates.PathOf<NotificationLocationSpinReady>());
+        int fired = 0;
+        toast.AfterClick.AddListener(() => fired++);
+        toast.OnClick();
+        m_Fx.Ui.RunUntil(() => fired == 1, 10);
+        Assert.True(m_Fx.Ui.Holder.IsCurrentScreen<KingdomScreenView>());
+        Assert.False(m_Fx.Ui.Holder.IsPopupOpened<MapScreenView>());
+
+        var kingdom = m_Fx.Ui.Holder.GetScreenById<KingdomScreenView>();
+        kingdom.ActiveLocationVisualSettings = new LocationVisualSettings { Name = "Harbour" };
+        var again = Templates.Instantiate<NotificationLocationSpinReady>(NotificationTemplates.PathOf<NotificationLocationSpinReady>());
+        again.OnClick();
+        m_Fx.Ui.RunUntil(() => m_Fx.Ui.Holder.IsPopupOpened<MapScreenView>(), 10);
+        Assert.Equal("Harbour", m_Fx.Ui.Holder.GetScreenById<MapScreenView>().Settings.Name);
+    }
+
+    [Fact]
+    public void The_mega_slot_toast_opens_that_machine_through_the_kingdom()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        SlotsFactory.Definitions.Add(new SlotsDefinition { SlotId = NotificationMegaSlotReady.MEGA_SLOT_ID });
+        try
+        {
+            var toast = Templates.Instantiate<NotificationMegaSlotReady>(NotificationTemplates.PathOf<NotificationMegaSlotReady>());
+            int fired = 0;
+            toast.AfterClick.AddListener(() => fired++);
+            toast.OnClick();
+            m_Fx.Ui.RunUntil(() => fired == 1, 10);
+            Assert.True(m_Fx.Ui.Holder.IsCurrentScreen<LevelScreenView>());
+            Assert.Equal("MEGA_SLOT", LevelScreenView.Instance.CurrentSlotsDefinition.SlotId);
+            Assert.False(m_Fx.Ui.Holder.LoadingScreen?.SceneObject.ActiveSelf ?? false);
+        }
+        finally { SlotsFactory.Definitions.Clear(); }
+    }
+
+    [Fact]
+    public async Task The_cashback_toast_shows_its_amount_grouped()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        var toast = Templates.Instantiate<NotificationCashBackReady>(NotificationTemplates.PathOf<NotificationCashBackReady>());
+        await toast.Initialize(new CashBackReadyNotificationData { Cash = 25000 });
+        Assert.Equal("25,000", toast.m_TextHelper.Text.Value);
+        toast.OnClick();
+        Assert.True(m_Fx.Ui.Holder.IsPopupOpened<CashBackClaimScreen>());
+    }
+}
+
+public class CurrencyOverlayTests : IDisposable
+{
+    private readonly NotificationFixture m_Fx = new();
+    private CurrencyOverlay Coin => m_Fx.Layer.GetCurrencyOverlay(CurrencyType.Coin);
+
+    public CurrencyOverlayTests() => SetCoins(1000);
+
+    public void Dispose() => m_Fx.Dispose();
+
+    private static void SetCoins(long coins) => UserProfile.Instance.Currency[CurrencyType.Coin] = coins;
+
+    private string Shown => Coin.m_TextHelper.Text.Value;
+
+    [Fact]
+    public void Every_currency_has_one_overlay_and_the_pattern_is_gone()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        foreach (var type in Enum.GetValues<CurrencyType>())
+        {
+            var overlay = m_Fx.Layer.GetCurrencyOverlay(type);
+            Assert.NotNull(overlay);
+            Assert.Equal(type, overlay.GetSerializedCurrencyType());
+            Assert.False(overlay.SceneObject.ActiveSelf);
+        }
+        Assert.Null(m_Fx.Layer.m_CurrencyOverlayPrefab);
+        Assert.Equal(9, m_Fx.Layer.m_CurrencyOverlays.Values.Distinct().Count());
+    }
+
+    [Fact]
+    public void An_unchanged_or_lower_balance_shows_nothing()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        Coin.Setup();
+        SetCoins(1000);
+        m_Fx.Layer.UpdateCurrencyOverlay(CurrencyType.Coin, false);
+        Assert.False(Coin.IsRunning);
+        SetCoins(400);
+        m_Fx.Layer.UpdateCurrencyOverlay(CurrencyType.Coin, false);
+        Assert.False(Coin.IsRunning);
+        Assert.Equal(400, Coin.LastSettedValue);
+    }
+
+    [Fact]
+    public void A_gain_first_shows_the_old_balance_then_counts_up_and_holds_three_seconds_after_the_last_gain()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        Coin.Setup();
+        SetCoins(1500);
+        m_Fx.Layer.UpdateCurrencyOverlay(CurrencyType.Coin, false);
+        Assert.True(Coin.SceneObject.ActiveSelf);
+        Assert.Equal("1,000", Shown);
+        m_Fx.Ui.Host.RunSeconds(2f);
+        Assert.Equal("1,500", Shown);
+        SetCoins(2000);
+        m_Fx.Layer.UpdateCurrencyOverlay(CurrencyType.Coin, false);
+        m_Fx.Ui.Host.RunSeconds(2.9f);
+        Assert.True(Coin.IsRunning);
+        Assert.Equal("2,000", Shown);
+        m_Fx.Ui.Host.RunSeconds(0.6f);
+        Assert.False(Coin.IsRunning);
+        Assert.False(Coin.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Hide_stops_at_once_and_takes_the_balance_as_seen()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        Coin.Setup();
+        SetCoins(1200);
+        m_Fx.Layer.UpdateCurrencyOverlay(CurrencyType.Coin, false);
+        m_Fx.Ui.Frames(3);
+        SetCoins(1300);
+        m_Fx.Layer.HideAllCurrencyOverlays();
+        Assert.False(Coin.IsRunning);
+        Assert.False(Coin.SceneObject.ActiveSelf);
+        Assert.Equal(0f, Coin.HideTime);
+        Assert.Equal(1300, Coin.LastSettedValue);
+    }
+
+    [Fact]
+    public void A_visible_counter_only_brings_the_value_up_to_date()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        Coin.Setup();
+        SetCoins(5000);
+        m_Fx.Layer.UpdateCurrencyOverlay(CurrencyType.Coin, true);
+        Assert.False(Coin.IsRunning);
+        Assert.Equal("5,000", Shown);
+        Assert.Equal(5000, Coin.LastSettedValue);
+    }
+}
