@@ -115,21 +115,23 @@ public class NotificationLayerTests : IDisposable
     }
 
     [Fact]
-    public void A_tapped_toasts_late_second_close_leaves_the_next_toast_open()
+    public void The_late_close_request_of_a_tapped_toast_never_closes_the_next_toast()
     {
         using var loop = m_Fx.Ui.OnMainLoop();
+        // A slot whose clips play on an object outside the popup: its exit clip outlasts the toast's popup.
+        var screen = (NotificationCenterScreen)m_Fx.Ui.Finish(Layer.GetOrCreateScreenItem<NotificationCenterScreen>()).Screen;
+        screen.m_RightSlot.m_AnimationHandler = SceneObject.CreateUI("Animator", m_Fx.Ui.Canvas.SceneObject).AddComponent<AnimationHandler>();
         var (first, shown) = m_Fx.ShowToast<NotificationWeeklyLeagueFinished>(null);
-        m_Fx.Ui.RunUntil(() => Layer.PopUpCount == 1);
         m_Fx.Ui.Frames(5);
         first.OnClick();
-        // The release of the stop wait closes the first toast before its exit clip has played.
         m_Fx.Ui.RunUntil(() => shown.IsCompleted, 5);
+        // The toast command shows the next toast as soon as the first has closed.
         var (second, next) = m_Fx.ShowToast<NotificationWeeklyLeagueFinished>(null);
-        m_Fx.Ui.RunUntil(() => Layer.PopUpCount == 1);
         m_Fx.Ui.Host.RunSeconds(1f);
         Assert.False(next.IsCompleted);
         Assert.Equal(1, Layer.PopUpCount);
         Assert.True(second.SceneObject.ActiveSelf);
+        Assert.Same(screen, second.SceneObject.GetComponentInParent<NotificationCenterScreen>());
     }
 
     [Fact]
