@@ -7,4 +7,7 @@ public class AnalyticsWrapper : Behaviour
     public static void TrackException(string message) => EngineLog.Error("#### TrackException : " + message);
 
     public static void TrackException(Exception exception) => EngineLog.Error("#### TrackException : " + exception);
+
+    /// <summary>The book feature's statistics; sends nothing.</summary>
+    public static void TrackFeatureBooks(Dictionary<string, object> parameters) { }
 }
