@@ -14,6 +14,7 @@ namespace Ostrevinal.Settings
     public static class SettingsAssets
     {
         private static readonly Dictionary<(string Path, Type Type), SettingsObject> s_Assets = new();
+        private static readonly HashSet<string> s_ReadPaths = new(StringComparer.Ordinal);
 
         /// <summary>The options settings files are read with.</summary>
         public static JsonSerializerOptions Options { get; } = CreateOptions();
@@ -41,8 +42,12 @@ namespace Ostrevinal.Settings
             if (record == null) return null;
             record.AssetName = NameOf(path);
             s_Assets[key] = record;
+            s_ReadPaths.Add(path);
             return record;
         }
+
+        /// <summary>The paths of the files read so far (the records made with defaults are not among them).</summary>
+        public static IReadOnlyCollection<string> ReadPaths => s_ReadPaths;
 
         /// <summary>The record at the path, or one with the class's defaults under the asset name when there is none.</summary>
         public static SettingsObject LoadOrCreate(string path, Type type)
@@ -56,7 +61,11 @@ namespace Ostrevinal.Settings
         }
 
         /// <summary>Forgets every record read (tests, or a content folder switched at run time).</summary>
-        public static void Clear() => s_Assets.Clear();
+        public static void Clear()
+        {
+            s_Assets.Clear();
+            s_ReadPaths.Clear();
+        }
 
         private static string NameOf(string path)
         {
