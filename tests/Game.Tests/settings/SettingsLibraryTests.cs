@@ -126,6 +126,22 @@ public class SettingsLibraryTests
     }
 
     [Fact]
+    public void An_enum_key_follows_its_child_when_the_child_is_loaded_again()
+    {
+        using var content = TwoItems()
+            .Write("Settings/Chests", "{\"m_SettingsNames\": [\"Gold\"], \"m_SettingsDataIds\": [{\"NameId\": \"Gold\", \"SettingGroups\": [0, 2]}]}")
+            .Write("Settings/Chests/Gold_2", "{\"Text\": \"gold two\"}");
+        SettingsManagerBase.LoadSetting(0);
+        var chests = SettingsManagerBase.Get<TestChests>();
+        Assert.Equal("gold", chests[ChestType.Gold].Text);
+
+        chests.SetSettingsGroup(2);
+        chests.Initialize();
+
+        Assert.Equal("gold two", chests[ChestType.Gold].Text);
+    }
+
+    [Fact]
     public void A_child_not_listed_is_added_with_group_zero_and_its_defaults()
     {
         using var content = TwoItems();

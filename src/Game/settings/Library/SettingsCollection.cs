@@ -144,7 +144,13 @@ namespace Ostrevinal.Settings
 
             var child = SettingsAssets.LoadOrCreate(m_Path + "/" + assetName, type);
             m_Settings[settingName] = child;
+            OnChildStored(settingName);
             return child;
+        }
+
+        /// <summary>Called after a child has been filed under its name (typed collections drop their look-up caches).</summary>
+        protected virtual void OnChildStored(string settingName)
+        {
         }
     }
 }

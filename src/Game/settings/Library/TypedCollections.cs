@@ -34,6 +34,23 @@ namespace Ostrevinal.Settings
 
         public virtual string[] GetNames() => Enum.GetNames<TEnum>();
 
-        public T this[TEnum key] => GetChild(key.ToString()) as T;
+        // Enum.ToString allocates on every call; the names are fixed, so find each once.
+        private static readonly Dictionary<TEnum, string> s_Names = Enum.GetValues<TEnum>().Distinct().ToDictionary(v => v, v => v.ToString());
+
+        // Children found by key, so a read is one look-up; emptied whenever a child is (re)loaded.
+        private readonly Dictionary<TEnum, T> m_ByKey = new();
+
+        public T this[TEnum key]
+        {
+            get
+            {
+                if (m_ByKey.TryGetValue(key, out var cached)) return cached;
+                var child = GetChild(s_Names.TryGetValue(key, out var name) ? name : key.ToString()) as T;
+                if (child != null) m_ByKey[key] = child;
+                return child;
+            }
+        }
+
+        protected override void OnChildStored(string settingName) => m_ByKey.Clear();
     }
 }
