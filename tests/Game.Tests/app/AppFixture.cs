@@ -2,13 +2,16 @@ using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Framework.Services;
+using Corvanel.Game.Definitions;
 using Corvanel.Game.User;
+using Ostrevinal.Settings;
 
 namespace Corvanel.Game.Tests.App;
 
 /// <summary>
-/// A headless frame loop over a data folder of its own, with a fresh live profile and the profile code's static
-/// state reset, so each test starts as a new run of the program.
+/// A headless frame loop over a data folder of its own, with a fresh live profile, the definitions and machine
+/// catalogue built for it, the shipped settings tree unloaded and the profile code's static state reset, so each
+/// test starts as a new run of the program.
 /// </summary>
 internal sealed class AppFixture : IDisposable
 {
@@ -33,6 +36,9 @@ internal sealed class AppFixture : IDisposable
         GameClock.DeviceUtcOffset = _ => DeviceOffset;
         Profile = new UserProfile("device-1");
         Profile.Init();
+        AllDefinitions.s_TrackGroup = _ => { };
+        AllDefinitions.Init();
+        SlotsFactory.Init(0);
         Root = new SceneObject("Bootstrap");
         var bootstrap = Root.AddComponent<MainContextBootstrap>();
         bootstrap.ServiceLocator = Services;
@@ -65,7 +71,8 @@ internal sealed class AppFixture : IDisposable
     {
         Messages.ClearAll();
         ProfileHelper.ResetRunState();
-        GameDefinitions.Reset();
+        SettingsAssets.Clear();
+        SettingsManagerBase.ResetLoadedTree();
         GameClock.Reset();
         TimeManager.ResetInstance();
         AppScreens.ShowWheelBoosterActivatePopup = null;

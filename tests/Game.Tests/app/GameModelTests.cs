@@ -1,13 +1,12 @@
 using System.Text.Json;
 using Corvanel.Engine;
+using Corvanel.Game.Definitions;
 using Corvanel.Game.Utils;
 
 namespace Corvanel.Game.Tests.App;
 
 public class GameModelTests : IDisposable
 {
-    private enum Category { Classic = 1, Social = 5 }
-
     private readonly AppFixture m_App = new();
 
     public void Dispose() => m_App.Dispose();
@@ -45,14 +44,14 @@ public class GameModelTests : IDisposable
     public void A_new_run_forgets_the_bets_per_category_but_keeps_the_current_bet_and_the_speed()
     {
         var model = m_App.AddGameModel();
-        model.GameState.SetBetForSlotCategory(Category.Classic, 5000);
+        model.GameState.SetBetForSlotCategory(ESlotCategory.Classic, 5000);
         model.GameState.IncrementSpinSpeed();
         model.Save(true);
-        Assert.Equal(5000, model.GameState.GetBetForSlotCategory(Category.Classic));
-        Assert.Equal(0, model.GameState.GetBetForSlotCategory(Category.Social));
+        Assert.Equal(5000, model.GameState.GetBetForSlotCategory(ESlotCategory.Classic));
+        Assert.Equal(0, model.GameState.GetBetForSlotCategory(ESlotCategory.Social));
 
         model.Init();
-        Assert.Equal(0, model.GameState.GetBetForSlotCategory(Category.Classic));
+        Assert.Equal(0, model.GameState.GetBetForSlotCategory(ESlotCategory.Classic));
         Assert.Equal((5000L, 2f), (model.GameState.CurrentSelectedBet, model.GameState.SpinSpeedMultiplier));
     }
 

@@ -10,11 +10,12 @@ namespace Corvanel.Game.Tests.App;
 
 public class ProfileHelperBetTests : IDisposable
 {
-    private enum Category { Classic = 1, HighRoller = 2 }
+    // A classic machine and a high-roller one of the catalogue, with bet tables of the tests' own.
+    private const string Classic = SlotIds.SIZZLING;
+    private const string Pair = SlotIds.HIGH_ROLLER_BOOKS;
 
     private readonly AppFixture m_App = new();
     private readonly BetEconomy m_Economy = new();
-    private readonly Catalogue m_Catalogue = new();
     private readonly LevelScreenView m_SlotScreen;
     private readonly GameModel m_GameModel;
 
@@ -23,8 +24,8 @@ public class ProfileHelperBetTests : IDisposable
     {
         public readonly Dictionary<string, List<BetsConfigVo>> Tables = new()
         {
-            ["classic"] = new() { new(1, 100, 500), new(10, 500, 2000), new(500, 10000, 50000) },
-            ["pair"] = new() { new(1, 500, 1000) },
+            [Classic] = new() { new(1, 100, 500), new(10, 500, 2000), new(500, 10000, 50000) },
+            [Pair] = new() { new(1, 500, 1000) },
             ["empty"] = new(),
             ["default"] = new() { new(1, 1000, 5000) },
         };
@@ -44,18 +45,9 @@ public class ProfileHelperBetTests : IDisposable
             new() { new(0, 1, Hourly), new(1000, 1, 0) };
     }
 
-    private sealed class Catalogue : ISlotCatalogue
-    {
-        public readonly Dictionary<SlotsDefinition, (string Id, bool SuperBet)> Machines = new();
-        public string GetSlotId(SlotsDefinition definition) => Machines[definition].Id;
-        public bool IsSuperBetEnabled(SlotsDefinition definition) => Machines[definition].SuperBet;
-        public Enum GetCategory(string slotId) => slotId == "unknown" ? null : slotId == "classic" ? Category.Classic : Category.HighRoller;
-    }
-
     public ProfileHelperBetTests()
     {
-        GameDefinitions.Economy = m_Economy;
-        GameDefinitions.Slots = m_Catalogue;
+        AllDefinitions.Economy = m_Economy;
         m_SlotScreen = m_App.Root.AddComponent<LevelScreenView>();
         m_GameModel = m_App.AddGameModel();
     }
@@ -66,8 +58,8 @@ public class ProfileHelperBetTests : IDisposable
 
     private void ShowMachine(string slotId, bool superBet = false)
     {
-        var definition = new SlotsDefinition();
-        m_Catalogue.Machines[definition] = (slotId, superBet);
+        var definition = SlotsFactory.GetDefinition(slotId);
+        definition.SuperBetEnabled = superBet;
         m_SlotScreen.CurrentSlotsDefinition = definition;
     }
 
@@ -78,8 +70,8 @@ public class ProfileHelperBetTests : IDisposable
     [InlineData(600, 10000, 50000)]
     public void The_last_row_open_at_the_level_gives_its_bets_and_below_all_rows_the_first(int level, long min, long max)
     {
-        Assert.Equal(new long[] { 100, 500, 2000, 10000, 50000 }, ProfileHelper.GetBetListConfig("classic"));
-        Assert.Equal((min, max), (ProfileHelper.GetMinBetByPlayerLevel(level, "classic"), ProfileHelper.GetMaxBetByPlayerLevel(level, "classic")));
+        Assert.Equal(new long[] { 100, 500, 2000, 10000, 50000 }, ProfileHelper.GetBetListConfig(Classic));
+        Assert.Equal((min, max), (ProfileHelper.GetMinBetByPlayerLevel(level, Classic), ProfileHelper.GetMaxBetByPlayerLevel(level, Classic)));
     }
 
     [Fact]
@@ -106,7 +98,7 @@ public class ProfileHelperBetTests : IDisposable
     [InlineData(19_999, new long[0])]
     public void Super_bets_open_one_by_one_as_the_balance_carries_ten_times_the_bet_before(long coins, long[] superBets)
     {
-        ShowMachine("classic", superBet: true);
+        ShowMachine(Classic, superBet: true);
         Statistic.PlayerLevel = 10;
         m_App.Profile.Currency[CurrencyType.Coin] = coins;
         ProfileHelper.RefreshBetInfo(true);
@@ -121,10 +113,10 @@ public class ProfileHelperBetTests : IDisposable
     {
         m_App.Profile.Currency[CurrencyType.Coin] = 10_000_000;
         Statistic.PlayerLevel = 10;
-        ShowMachine("classic", superBet: false);
+        ShowMachine(Classic, superBet: false);
         ProfileHelper.RefreshBetInfo(true);
         Assert.Empty(ProfileHelper.BetInfo.BetListSuperBet);
-        ShowMachine("classic", superBet: true);
+        ShowMachine(Classic, superBet: true);
         Statistic.PlayerLevel = 4;
         ProfileHelper.RefreshBetInfo(true);
         Assert.Empty(ProfileHelper.BetInfo.BetListSuperBet);
@@ -133,13 +125,13 @@ public class ProfileHelperBetTests : IDisposable
     [Fact]
     public void A_coin_change_on_another_machine_rebuilds_the_bets_for_that_machine()
     {
-        ShowMachine("pair");
+        ShowMachine(Pair);
         ProfileHelper.RefreshBetInfo(true);
-        ShowMachine("classic");
+        ShowMachine(Classic);
         Statistic.PlayerLevel = 10;
         ProfileHelper.AddCoinCurrency(100);
         var info = ProfileHelper.BetInfo;
-        Assert.Equal("classic", info.SlotDefinitionId);
+        Assert.Equal(Classic, info.SlotDefinitionId);
         Assert.Equal(new long[] { 100, 500, 2000, 10000, 50000 }, info.BetListAll);
         Assert.Equal(new long[] { 500, 2000 }, info.BetListByLevel);
     }
@@ -154,7 +146,7 @@ public class ProfileHelperBetTests : IDisposable
     [Fact]
     public void A_list_without_the_levels_bets_is_sliced_inside_its_bounds()
     {
-        ShowMachine("classic");
+        ShowMachine(Classic);
         ProfileHelper.RefreshBetInfo(true);
         ProfileHelper.BetInfo.BetListAll = new List<long> { 1, 2, 3 };
         ProfileHelper.RefreshBetInfo(false);
@@ -165,17 +157,17 @@ public class ProfileHelperBetTests : IDisposable
     }
 
     [Theory]
-    [InlineData("pair", 0, 500)]
-    [InlineData("pair", 5000, 1000)]
-    [InlineData("pair", 700, 500)]
-    [InlineData("pair", 750, 500)]
-    [InlineData("pair", 800, 1000)]
-    [InlineData("classic", 300, 100)]
-    [InlineData("classic", 400, 500)]
+    [InlineData(Pair, 0, 500)]
+    [InlineData(Pair, 5000, 1000)]
+    [InlineData(Pair, 700, 500)]
+    [InlineData(Pair, 750, 500)]
+    [InlineData(Pair, 800, 1000)]
+    [InlineData(Classic, 300, 100)]
+    [InlineData(Classic, 400, 500)]
     public void The_preselected_bet_is_the_remembered_one_limited_and_moved_onto_the_closest_listed_bet(string slotId, long remembered, long expected)
     {
         ShowMachine(slotId);
-        var category = m_Catalogue.GetCategory(slotId);
+        var category = SlotsFactory.GetDefinition(slotId).Category;
         m_GameModel.GameState.SetBetForSlotCategory(category, remembered);
         m_GameModel.m_canSaveGameState = false;
         Assert.Equal(expected, ProfileHelper.GetLastUsedBet(slotId));

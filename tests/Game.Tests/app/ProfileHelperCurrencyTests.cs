@@ -146,7 +146,7 @@ public class ProfileHelperCurrencyTests : IDisposable
         public Conversion()
         {
             m_App.Services.Register(m_Modificators);
-            m_App.Profile.MapManager.Data.CurrentMapSettings = new MapLevelSettings { ExpToGem = 0.3 };
+            m_App.Profile.MapManager.Data.CurrentMapSettings = new Ostrevinal.Settings.MapDestinationLevelSettings { ExpToGem = 0.3 };
         }
 
         public void Dispose() => m_App.Dispose();

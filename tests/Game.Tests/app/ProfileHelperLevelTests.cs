@@ -1,5 +1,6 @@
 using Assets.Main.src.app.model;
 using Corvanel.Framework.Core;
+using Corvanel.Game.Definitions;
 using Corvanel.Game.Utils;
 
 namespace Corvanel.Game.Tests.App;
@@ -50,7 +51,7 @@ public class ProfileHelperLevelTests : IDisposable
     [Fact]
     public void Enough_experience_for_three_levels_gives_one_level_up_with_the_three_and_their_rewards()
     {
-        GameDefinitions.Economy = new LevelEconomy(1000, 2000, 3000, 4000);
+        AllDefinitions.Economy = new LevelEconomy(1000, 2000, 3000, 4000);
         ProfileHelper.AddExperience(6500, "tpl");
         Assert.Equal((4, 500L, 6500L), (Statistic.PlayerLevel, Statistic.ExperienceCurrentLevel, Statistic.ExperienceTotal));
         var levelUp = Assert.Single(m_LevelUps);
@@ -59,13 +60,13 @@ public class ProfileHelperLevelTests : IDisposable
         Assert.Equal(Rewards(2, 3, 4), levelUp.LevelUpReward);
         Assert.True(levelUp.LevelUpReward > 0);
         Assert.Equal(2, Statistic.Version);
-        Assert.Equal("4", LocalStorage.Load(GameDefinitions.FACEBOOK_LOGIN_SKIP_LEVEL_ID));
+        Assert.Equal("4", LocalStorage.Load(AllDefinitions.FACEBOOK_LOGIN_SKIP_LEVEL_ID));
     }
 
     [Fact]
     public void Only_the_first_level_up_of_a_run_is_marked_first_and_every_add_announces_the_profile()
     {
-        GameDefinitions.Economy = new LevelEconomy(100, 100, 100);
+        AllDefinitions.Economy = new LevelEconomy(100, 100, 100);
         int profileSignals = 0;
         ProfileHelper.SIGNAL_USER_PROFILE_CHANGED.AddListener(() => profileSignals++);
         ProfileHelper.AddExperience(50);
@@ -80,7 +81,7 @@ public class ProfileHelperLevelTests : IDisposable
     [InlineData(150, false)]
     public void A_level_earned_in_fewer_than_six_spins_of_that_size_is_quiet(long spinExperience, bool quiet)
     {
-        GameDefinitions.Economy = new LevelEconomy(1000, 1000);
+        AllDefinitions.Economy = new LevelEconomy(1000, 1000);
         Statistic.ExperienceCurrentLevel = 1000 - spinExperience;
         ProfileHelper.AddExperience(spinExperience);
         Assert.Equal(quiet, Assert.Single(m_LevelUps).IsQuietLevelUp);
@@ -89,7 +90,7 @@ public class ProfileHelperLevelTests : IDisposable
     [Fact]
     public void A_level_that_needs_nothing_takes_no_level_and_does_not_loop()
     {
-        GameDefinitions.Economy = new LevelEconomy(100, 0, 100);
+        AllDefinitions.Economy = new LevelEconomy(100, 0, 100);
         ProfileHelper.AddExperience(150);
         Assert.Equal((2, 50L), (Statistic.PlayerLevel, Statistic.ExperienceCurrentLevel));
         ProfileHelper.AddExperience(1000);
@@ -101,7 +102,7 @@ public class ProfileHelperLevelTests : IDisposable
     [Fact]
     public void A_zero_or_negative_amount_levels_nobody_up_and_is_never_quiet()
     {
-        GameDefinitions.Economy = new LevelEconomy(100, 100);
+        AllDefinitions.Economy = new LevelEconomy(100, 100);
         Statistic.ExperienceCurrentLevel = 100;
         ProfileHelper.AddExperience(0);
         Assert.False(Assert.Single(m_LevelUps).IsQuietLevelUp);
@@ -122,7 +123,7 @@ public class ProfileHelperLevelTests : IDisposable
     [Fact]
     public void A_hypothetical_amount_counts_levels_without_changing_the_profile()
     {
-        GameDefinitions.Economy = new LevelEconomy(1000, 2000, 3000, 4000);
+        AllDefinitions.Economy = new LevelEconomy(1000, 2000, 3000, 4000);
         var info = ProfileHelper.GetExperienceInfo(1, 6500);
         Assert.Equal(new ExperienceInfo { _Levels = 3, _MaxLevel = 4, _RewardFromLevelUps = Rewards(2, 3, 4), _UsedExperince = 6000 }, info);
         Assert.Equal(new ExperienceInfo { _MaxLevel = 3 }, ProfileHelper.GetExperienceInfo(3, 2999));
@@ -132,7 +133,7 @@ public class ProfileHelperLevelTests : IDisposable
     [Fact]
     public void Progress_is_the_level_experience_over_its_need_unclamped()
     {
-        GameDefinitions.Economy = new LevelEconomy(1000);
+        AllDefinitions.Economy = new LevelEconomy(1000);
         Statistic.ExperienceCurrentLevel = 1500;
         Assert.Equal(1.5f, ProfileHelper.GetLevelProgress());
     }

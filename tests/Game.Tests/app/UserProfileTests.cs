@@ -3,6 +3,7 @@ using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
+using Ostrevinal.Settings;
 using static Corvanel.Game.Tests.App.SavedRecordsTests;
 
 namespace Corvanel.Game.Tests.App;
@@ -87,7 +88,7 @@ public class UserProfileTests : IDisposable
         profile.Currency[CurrencyType.Coin] = 123456789;
         profile.MigrationDataManager.DataVersion = 4;
         profile.StatisticData.Version = 77;
-        profile.MapManager.Data.CurrentMapSettings = new MapLevelSettings { ExpToGem = 0.3, SpinPrice = 250 };
+        profile.MapManager.Data.CurrentMapSettings = new MapDestinationLevelSettings { ExpToGem = 0.3, SpinPrice = 250 };
         profile.ModulesManager.Data.VipServiceData = new VipDataVO { CashBackCredit = 5 };
         profile.ModulesManager.Data.TimeManagerState.UpdateTimeZone(TimeSpan.FromHours(2));
         profile.ModulesManager.Data.TimeManagerState.UpdateTimeZone(TimeSpan.FromHours(3));
@@ -123,7 +124,7 @@ public class UserProfileTests : IDisposable
         Assert.Equal(10_000_000, m_App.Profile.Currency[CurrencyType.Coin]);
         Assert.Equal(0, m_App.Profile.Currency[CurrencyType.Diamond]);
         Assert.Equal(10, statistic.ImpressionsToDecreasePurchaseTier);
-        Assert.Equal(GameDefinitions.InAppPurchases.DEFAULT_PURCHASE_TIER, statistic.PlayerPurchaseTier);
+        Assert.Equal(Corvanel.Game.Definitions.AllDefinitions.InAppPurchases.DEFAULT_PURCHASE_TIER, statistic.PlayerPurchaseTier);
     }
 
     [Fact]
@@ -165,41 +166,28 @@ public class UserProfileTests : IDisposable
         Assert.Equal(1, m_App.Profile.ProductsManager.GetPiggyLevel());
     }
 
+    /// <summary>Over the shipped map: five destinations and its list of levels.</summary>
     public class Map : IDisposable
     {
         private readonly AppFixture m_App = new();
-        private readonly FakeMap m_Map = new(5, 3);
-
-        public Map() => GameDefinitions.Map = m_Map;
+        private readonly MapSettings m_Map = SettingsManager.MapSettings;
 
         public void Dispose() => m_App.Dispose();
 
         private MapManager Manager => m_App.Profile.MapManager;
 
-        private sealed class FakeMap : IMapSettings
-        {
-            private readonly List<MapLevelSettings> m_Levels = new();
-
-            public FakeMap(int destinations, int levels)
-            {
-                DestinationCount = destinations;
-                for (int i = 0; i < levels; i++) m_Levels.Add(new MapLevelSettings { ExpToGem = 0.1 * (i + 1), SpinPrice = 100 * (i + 1) });
-            }
-
-            public int DestinationCount { get; }
-            public object GetDestination(int index) => "destination " + index;
-            public IReadOnlyList<MapLevelSettings> LevelSettings => m_Levels;
-            public MapLevelSettings FinalLevelSettings { get; } = new() { ExpToGem = 9, SpinPrice = 9000 };
-        }
+        private int Destinations => m_Map.GetChildCount();
 
         [Fact]
         public void Finishing_the_last_destination_wraps_to_the_first_and_counts_a_cycle()
         {
+            Assert.Equal(5, Destinations);
             Manager.Data.CurrentMapIndex = 4;
             Manager.LocationFinished();
             Assert.Equal((0, 1, 1), (Manager.Data.CurrentMapIndex, Manager.Data.CurrentMapCycle, Manager.Data.LevelIndex));
-            Assert.Equal("destination 4", Manager.GetUserMapSettings(-1));
-            Assert.Equal("destination 1", Manager.GetUserMapSettings(6));
+            Assert.Same(m_Map[0], Manager.GetCurrentVisualMapSettings());
+            Assert.Same(m_Map[4], Manager.GetUserMapSettings(-1));
+            Assert.Same(m_Map[1], Manager.GetUserMapSettings(6));
         }
 
         [Fact]
@@ -207,18 +195,20 @@ public class UserProfileTests : IDisposable
         {
             var copy = Manager.GetUserLevelSettings(true);
             Assert.NotSame(m_Map.LevelSettings[0], copy);
-            Assert.Equal(0.1, copy.ExpToGem);
+            Assert.Equal(m_Map.LevelSettings[0].ExpToGem, copy.ExpToGem);
             Assert.Same(m_Map.LevelSettings[0], Manager.GetUserLevelSettings(false));
-            for (int i = 0; i < 3; i++) Manager.LocationFinished();
+            int levels = m_Map.LevelSettings.Count;
+            for (int i = 0; i < levels; i++) Manager.LocationFinished();
             Assert.Same(m_Map.FinalLevelSettings, Manager.GetUserLevelSettings(true));
-            Assert.Same(m_Map.LevelSettings[2], Manager.GetUserLevelSettings(false));
+            Assert.Same(m_Map.FinalLevelSettings, Manager.GenerateRepeatedExtraLevel());
+            Assert.Same(m_Map.LevelSettings[levels - 1], Manager.GetUserLevelSettings(false));
         }
 
         [Fact]
         public void A_kept_copy_without_a_rate_is_taken_afresh()
         {
-            Manager.Data.CurrentMapSettings = new MapLevelSettings { ExpToGem = 0 };
-            Assert.Equal(0.1, Manager.GetUserLevelSettings(true).ExpToGem);
+            Manager.Data.CurrentMapSettings = new MapDestinationLevelSettings { ExpToGem = 0 };
+            Assert.Equal(m_Map.LevelSettings[0].ExpToGem, Manager.GetUserLevelSettings(true).ExpToGem);
         }
 
         [Fact]
@@ -232,9 +222,10 @@ public class UserProfileTests : IDisposable
         [Fact]
         public void A_spin_needs_the_level_price_in_gems()
         {
-            m_App.Profile.Currency[CurrencyType.Diamond] = 99;
+            int price = m_Map.LevelSettings[0].SpinPrice;
+            m_App.Profile.Currency[CurrencyType.Diamond] = price - 1;
             Assert.False(Manager.HasDiamondsForSpin());
-            m_App.Profile.Currency[CurrencyType.Diamond] = 100;
+            m_App.Profile.Currency[CurrencyType.Diamond] = price;
             Assert.True(Manager.HasDiamondsForSpin());
         }
 
@@ -242,12 +233,13 @@ public class UserProfileTests : IDisposable
         public void Added_levels_stop_at_all_levels_finished_and_ask_the_kingdom_screen_to_rebuild()
         {
             KingdomScreenView.ForceRefreshLocationWidget = false;
-            Manager.DebugAddLevels(10);
-            Assert.Equal((3, 3), (Manager.Data.LevelIndex, Manager.Data.LastClaimedLevelIndex));
+            Manager.DebugAddLevels(1000);
+            int levels = m_Map.LevelSettings.Count;
+            Assert.Equal((levels, levels), (Manager.Data.LevelIndex, Manager.Data.LastClaimedLevelIndex));
             Assert.True(KingdomScreenView.ForceRefreshLocationWidget);
             Assert.Same(m_Map.FinalLevelSettings, Manager.Data.CurrentMapSettings);
             Manager.DebugProgressVisualOnly();
-            Assert.Equal((1, 3), (Manager.Data.CurrentMapIndex, Manager.Data.LevelIndex));
+            Assert.Equal((1, levels), (Manager.Data.CurrentMapIndex, Manager.Data.LevelIndex));
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Corvanel.Game.Definitions;
 
 /// <summary>
 /// State that belongs to the device, not to the player: the switches, the spin speed, the current bet and a few
@@ -28,7 +29,7 @@ public class GameStateVO
     public int LastNotificationCityBonusId;
     [JsonInclude] private int m_SpinSpeedMultiplierIndex;
 
-    private readonly Dictionary<Enum, long> m_CurrentBetByCategory = new();
+    private readonly Dictionary<ESlotCategory, long> m_CurrentBetByCategory = new();
 
     [JsonIgnore] public readonly float[] SpinSpeeds = { 1f, 2f, 4f };
 
@@ -42,10 +43,10 @@ public class GameStateVO
     public void IncrementSpinSpeed() => m_SpinSpeedMultiplierIndex = (SpinSpeedMultiplierIndex + 1) % SpinSpeeds.Length;
 
     /// <summary>The bet stored for the machine category in this run; 0 when none was (the caller clamps it).</summary>
-    public long GetBetForSlotCategory<TCategory>(TCategory category) where TCategory : Enum =>
+    public long GetBetForSlotCategory(ESlotCategory category) =>
         m_CurrentBetByCategory.TryGetValue(category, out long bet) ? bet : 0;
 
-    public void SetBetForSlotCategory<TCategory>(TCategory category, long bet) where TCategory : Enum
+    public void SetBetForSlotCategory(ESlotCategory category, long bet)
     {
         CurrentSelectedBet = bet;
         m_CurrentBetByCategory[category] = bet;

@@ -2,13 +2,14 @@
 // the shop code lands. Delete it when the real type exists.
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
+using Corvanel.Game.Definitions;
 
 public static class PurchaseHelper
 {
     /// <summary>The category's product nearest above the player's purchase tier (no random shift here).</summary>
     public static List<GameProductVo> GetActualSpecialOfferProducts(string category)
     {
-        var purchases = GameDefinitions.InAppPurchases;
+        var purchases = AllDefinitions.InAppPurchases;
         var products = purchases.GetAllGameProducts().Where(p => p.CategoryId == category).OrderBy(p => p.PurchaseTier).ToList();
         if (products.Count == 0)
         {
@@ -28,7 +29,7 @@ public static class PurchaseHelper
     public static long GetCreditsValueByGameProductId(GameProductVo product, int playerLevel, bool baseOnly)
     {
         if (product == null) return 0;
-        var economy = GameDefinitions.Economy;
+        var economy = AllDefinitions.Economy;
         double v = LevelProgressIntervalVo.GetIntervalValueByPlayerLevel(playerLevel, economy.GetDealOfFunProgressIntervals()) * (double)product.BaseValue;
         if (!baseOnly) v = (float)v * (1f + product.PercBonus);
         return (long)MathHelper.RoundToSignificantDigits(v, 3);

@@ -1,5 +1,6 @@
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
+using Corvanel.Game.Definitions;
 
 namespace Corvanel.Game.Inventory
 {
@@ -21,7 +22,7 @@ namespace Corvanel.Game.Inventory
 
         public long GetCurrentLevelPercentValue() =>
             LevelProgressIntervalVo.GetIntervalValueByPlayerLevel(Profile.StatisticData.PlayerLevel,
-                GameDefinitions.Economy.GetDailyWheelBoosterPercentLevelIntervals());
+                AllDefinitions.Economy.GetDailyWheelBoosterPercentLevelIntervals());
 
         public long GetPercentBoostValue() => IsActive ? Profile.BoosterManager.DailyWheelPercentBoostAmount : GetCurrentLevelPercentValue();
 
@@ -77,7 +78,7 @@ namespace Corvanel.Game.Inventory
 
         public long GetCurrentLevelValue() =>
             LevelProgressIntervalVo.GetIntervalValueByPlayerLevel(Profile.StatisticData.PlayerLevel,
-                GameDefinitions.Economy.GetDailyCoinsBoosterLevelIntervals());
+                AllDefinitions.Economy.GetDailyCoinsBoosterLevelIntervals());
 
         public long GetDailyRewardValue() => IsActive ? GetDailyRewardSavedValue() : GetCurrentLevelValue();
 

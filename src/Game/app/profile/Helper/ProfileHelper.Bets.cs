@@ -2,6 +2,7 @@ using Assets.External_Assets.Utils;
 using Corvanel.Framework.Core.Extensions;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
+using Corvanel.Game.Definitions;
 
 namespace Assets.Main.src.app.model
 {
@@ -89,7 +90,7 @@ namespace Assets.Main.src.app.model
             var economy = Economy;
             long coins = GetSoftCurrency();
             var definition = LevelScreenView.Instance.SafeObject()?.CurrentSlotsDefinition;
-            bool superBetMachine = definition != null && GameDefinitions.Slots?.IsSuperBetEnabled(definition) == true;
+            bool superBetMachine = definition != null && definition.SuperBetEnabled;
             if (superBetMachine && info.MaxBet > 0 && (float)level >= economy.SUPERBET_UNLOCK_PLAYER_LEVEL
                 && (float)(coins / info.MaxBet) >= economy.SUPERBET_UNLOCK_CREDIT_MULTIPLIER)
             {
@@ -114,8 +115,8 @@ namespace Assets.Main.src.app.model
         {
             RefreshBetInfo(true);
             var state = GameModel.Instance.GameState;
-            var category = GameDefinitions.Slots?.GetCategory(slotId);
-            long bet = category != null ? state.GetBetForSlotCategory(category) : 0;
+            var category = SlotsFactory.GetDefinition(slotId)?.Category;
+            long bet = category.HasValue ? state.GetBetForSlotCategory(category.Value) : 0;
             bet = Math.Max(Math.Min(bet, BetInfo.MaxSuperBet), BetInfo.MinBet);
             var all = BetInfo.BetListAll;
             if (!all.Contains(bet))
@@ -125,7 +126,7 @@ namespace Assets.Main.src.app.model
                     if (Math.Abs(candidate - bet) < Math.Abs(closest - bet)) closest = candidate;
                 bet = closest;
             }
-            if (category != null) state.SetBetForSlotCategory(category, bet);
+            if (category.HasValue) state.SetBetForSlotCategory(category.Value, bet);
             else state.CurrentSelectedBet = bet;
             GameModel.Instance.m_canSaveGameState = true;
             return bet;
@@ -134,7 +135,7 @@ namespace Assets.Main.src.app.model
         private static string CurrentSlotId()
         {
             var definition = LevelScreenView.Instance.SafeObject()?.CurrentSlotsDefinition;
-            return definition == null ? DefaultSlotId : GameDefinitions.Slots?.GetSlotId(definition) ?? DefaultSlotId;
+            return definition?.GetSlotId() ?? DefaultSlotId;
         }
 
         /// <summary>
@@ -270,7 +271,7 @@ namespace Assets.Main.src.app.model
         /// <summary>The coins of one segment of the paid lucky wheel: the deal-of-fun offer's coins times the segment's multiplier.</summary>
         public static long GetIncomeCreditsDealOfFunById(int id)
         {
-            var segment = GameDefinitions.InAppPurchases.GetWheelDealOfFunDefinitionList().Find(w => w._Id == id);
+            var segment = AllDefinitions.InAppPurchases.GetWheelDealOfFunDefinitionList().Find(w => w._Id == id);
             var offers = PurchaseHelper.GetActualSpecialOfferProducts("CATEGORY_OFFER_DEAL_OF_FUN");
             if (segment == null || offers == null || offers.Count == 0)
             {
@@ -296,7 +297,7 @@ namespace Assets.Main.src.app.model
         public static void AddImpressionBuySomething()
         {
             var statistic = Profile.StatisticData;
-            var purchases = GameDefinitions.InAppPurchases;
+            var purchases = AllDefinitions.InAppPurchases;
             statistic.ImpressionBuySomethingCounter++;
             statistic.ImpressionsToDecreasePurchaseTier--;
             var owned = Profile.ProductsManager.Data.ProductsOwnedList;

@@ -6,6 +6,7 @@ using Corvanel.Framework.Core.Extensions;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
 using Corvanel.Game.Utils;
+using Corvanel.Game.Definitions;
 
 namespace Assets.Main.src.app.model
 {
@@ -32,7 +33,7 @@ namespace Assets.Main.src.app.model
         private static readonly CurrencyInventoryList m_DelayedCurrencies = new();
 
         private static UserProfile Profile => UserProfile.Instance;
-        private static Economy Economy => GameDefinitions.Economy;
+        private static Economy Economy => AllDefinitions.Economy;
 
         // ---- currencies ----
 
@@ -211,7 +212,7 @@ namespace Assets.Main.src.app.model
                     reward += GetLevelUpRewardByPlayerLevel(statistic.PlayerLevel);
                 }
                 // The login flow reads only the last level, so one write serves all levels of this call.
-                LocalStorage.Save(GameDefinitions.FACEBOOK_LOGIN_SKIP_LEVEL_ID, statistic.PlayerLevel);
+                LocalStorage.Save(AllDefinitions.FACEBOOK_LOGIN_SKIP_LEVEL_ID, statistic.PlayerLevel);
 
                 LastLevelUpInfo.IsFirstLevelUpThisSession = levelsBefore == 0;
                 LastLevelUpInfo.FirstLevel = levels[0];

@@ -1,6 +1,7 @@
 using Corvanel.Engine;
 using Corvanel.Game.Inventory;
 using Assets.Main.src.game.common;
+using Ostrevinal.Settings;
 
 namespace Corvanel.Game.User
 {
@@ -11,9 +12,11 @@ namespace Corvanel.Game.User
     [Serializable]
     public class MapManager : DataManager<MapData>
     {
-        private static IMapSettings Settings => GameDefinitions.Map;
+        private static MapSettings Settings => SettingsManager.MapSettings;
 
         private static int LevelCount => Settings?.LevelSettings?.Count ?? 0;
+
+        private static int DestinationCount => Settings?.GetChildCount() ?? 0;
 
         public void LocationFinished()
         {
@@ -35,7 +38,7 @@ namespace Corvanel.Game.User
                 Data.CurrentMapSettings = settings.FinalLevelSettings;
         }
 
-        internal MapLevelSettings GetUserLevelSettings(bool cached)
+        public MapDestinationLevelSettings GetUserLevelSettings(bool cached)
         {
             if (cached)
             {
@@ -46,17 +49,23 @@ namespace Corvanel.Game.User
             return count == 0 ? null : Settings.LevelSettings[Math.Clamp(Data.LevelIndex, 0, count - 1)];
         }
 
-        internal MapLevelSettings GenerateRepeatedExtraLevel() => Settings?.FinalLevelSettings;
+        public MapDestinationLevelSettings GenerateRepeatedExtraLevel() => Settings?.FinalLevelSettings;
 
-        /// <summary>The destination relative to the current one, wrapping both ways; none when that child is missing.</summary>
-        public object GetUserMapSettings(int relative)
+        /// <summary>
+        /// The destination relative to the current one, wrapping both ways; none when that child is missing. Not a
+        /// valid call without destinations.
+        /// </summary>
+        public MapDestinationSettings GetUserMapSettings(int relative)
         {
-            int n = Settings.DestinationCount;
+            int n = DestinationCount;
             int index = ((Data.CurrentMapIndex + relative) % n + n) % n;
-            return Settings.GetDestination(index);
+            var child = Settings[index];
+            if (child == null) return null;
+            return child as MapDestinationSettings
+                   ?? throw new InvalidCastException($"Map destination {index} is a {child.GetType().Name}, not a {nameof(MapDestinationSettings)}.");
         }
 
-        public object GetCurrentVisualMapSettings() => GetUserMapSettings(0);
+        public MapDestinationSettings GetCurrentVisualMapSettings() => GetUserMapSettings(0);
 
         public int GetWheelSeed()
         {
@@ -87,7 +96,7 @@ namespace Corvanel.Game.User
         private void AdvanceMapIndex()
         {
             Data.CurrentMapIndex++;
-            if (Data.CurrentMapIndex >= (Settings?.DestinationCount ?? 0))
+            if (Data.CurrentMapIndex >= DestinationCount)
             {
                 Data.CurrentMapIndex = 0;
                 Data.CurrentMapCycle++;

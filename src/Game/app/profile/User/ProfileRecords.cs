@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Assets.Main.src.app.model;
+using Ostrevinal.Settings;
 
 namespace Corvanel.Game.User
 {
@@ -15,7 +16,7 @@ namespace Corvanel.Game.User
         public int CurrentWheelSeed = int.MaxValue;
         public int CurrentLevelItemsCollected;
         /// <summary>A copy of the current level's settings kept in the profile; none until first needed.</summary>
-        [JsonInclude] internal MapLevelSettings CurrentMapSettings;
+        public MapDestinationLevelSettings CurrentMapSettings;
     }
 
     [Serializable]

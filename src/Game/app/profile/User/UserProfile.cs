@@ -2,6 +2,7 @@ using System.Text.Json.Serialization;
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Game.Inventory;
+using Corvanel.Game.Definitions;
 
 namespace Corvanel.Game.User
 {
@@ -69,9 +70,9 @@ namespace Corvanel.Game.User
         {
             var statistic = StatisticManager.Data;
             statistic.ApplicationFirstTimeStart = GameClock.ServerUtcNow();
-            Currency[CurrencyType.Coin] = GameDefinitions.StartCredit;
-            Currency[CurrencyType.Diamond] = GameDefinitions.StartGems;
-            var purchases = GameDefinitions.InAppPurchases;
+            Currency[CurrencyType.Coin] = AllDefinitions.Onboarding.START_CREDIT;
+            Currency[CurrencyType.Diamond] = AllDefinitions.Onboarding.START_GEMS;
+            var purchases = AllDefinitions.InAppPurchases;
             statistic.ImpressionsToDecreasePurchaseTier = purchases.IMPRESSSIONS_PURCHASE_TIER_DECREASE;
             statistic.PlayerPurchaseTier = purchases.DEFAULT_PURCHASE_TIER;
         }
