@@ -71,6 +71,7 @@ internal sealed class AppFixture : IDisposable
     {
         Messages.ClearAll();
         ProfileHelper.ResetRunState();
+        UserSpinCreditHistory.ResetRunState();
         SettingsAssets.Clear();
         SettingsManagerBase.ResetLoadedTree();
         GameClock.Reset();

@@ -48,6 +48,9 @@ public static class UserSpinCreditHistory
         return values;
     }
 
+    /// <summary>A new run of the program starts with a spin open.</summary>
+    internal static void ResetRunState() => m_AddCreditToHistory = true;
+
     private static void Write(long value, bool overwriteLast)
     {
         Span<byte> bytes = stackalloc byte[8];
