@@ -177,6 +177,15 @@ public class ProfileHelperBetTests : IDisposable
     }
 
     [Fact]
+    public void A_machine_the_catalogue_does_not_know_opens_at_the_minimum_and_remembers_the_current_bet_only()
+    {
+        ShowMachine(Pair);
+        Assert.Equal(500, ProfileHelper.GetLastUsedBet("no such machine"));
+        Assert.Equal(500, m_GameModel.GameState.CurrentSelectedBet);
+        Assert.Equal(0, m_GameModel.GameState.GetBetForSlotCategory(ESlotCategory.HighRoller));
+    }
+
+    [Fact]
     public void Saved_free_spins_count_down_to_zero_add_wins_and_are_saved_at_once_when_set()
     {
         m_App.Root.AddComponent<UserModel>();

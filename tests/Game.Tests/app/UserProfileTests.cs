@@ -136,6 +136,14 @@ public class UserProfileTests : IDisposable
     }
 
     [Fact]
+    public void Add_data_is_read_from_its_short_keys_and_absent_keys_count_as_nothing()
+    {
+        var data = EngineJson.Deserialize<UserProfileAddData>("{\"as\":500,\"h\":7,\"na\":true}");
+        Assert.Equal((500L, 0L, 0L, 7L, 0L, true), (data.AddCoins, data.AddGems, data.SetCoins, data.SetGems, data.SetLevel, data.NoAds));
+        AssertMembers(new UserProfileAddData(), ("as", "0"), ("ah", "0"), ("s", "0"), ("h", "0"), ("l", "0"), ("na", "false"));
+    }
+
+    [Fact]
     public void The_player_data_the_tests_and_scheduler_read()
     {
         IUserDataProvider player = m_App.Profile;
