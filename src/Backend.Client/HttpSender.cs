@@ -2,7 +2,11 @@ using Corvanel.Engine;
 
 namespace Corvanel.Backend.Client;
 
-/// <summary>Sends one request with a time-out and turns every way it can end into an <see cref="HttpResult"/>.</summary>
+/// <summary>
+/// Sends one request with a time-out and turns every way it can end into an <see cref="HttpResult"/>. The network part
+/// never waits for the game's main loop: the result is ready as soon as the answer is in, and the caller's own await
+/// brings it back to its context.
+/// </summary>
 internal static class HttpSender
 {
     public enum Body { None, Text, Bytes }
@@ -15,12 +19,12 @@ internal static class HttpSender
         limit.CancelAfter(timeout);
         try
         {
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token);
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
             var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             foreach (var header in response.Headers) headers[header.Key] = string.Join(", ", header.Value);
             foreach (var header in response.Content.Headers) headers[header.Key] = string.Join(", ", header.Value);
-            string text = body == Body.Text ? await response.Content.ReadAsStringAsync(limit.Token) : null;
-            byte[] bytes = body == Body.Bytes ? await response.Content.ReadAsByteArrayAsync(limit.Token) : null;
+            string text = body == Body.Text ? await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false) : null;
+            byte[] bytes = body == Body.Bytes ? await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false) : null;
             int status = (int)response.StatusCode;
             bool ok = response.IsSuccessStatusCode;
             return new HttpResult

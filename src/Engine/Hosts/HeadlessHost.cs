@@ -63,6 +63,18 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Runs code between frames as if on the main loop: <c>async</c> code it starts resumes in later frames, like game
+    /// code started inside a frame, instead of on whatever context the caller has.
+    /// </summary>
+    public T Call<T>(Func<T> action)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Runtime.Context);
+        try { return action(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
     /// <summary>Loads the first scene (registered by the caller) before the first frame.</summary>
     public void Boot(string firstScene) => Runtime.Scenes.Load(firstScene);
 

@@ -47,7 +47,7 @@ public class UiDriverTests : UiTest
     }
 
     [Fact]
-    public async Task A_script_click_is_a_task_that_ends_after_the_release_frame()
+    public void A_script_click_is_a_task_that_ends_after_the_release_frame()
     {
         var canvas = MakeCanvas();
         var b = MakeButton("Ok", canvas.SceneObject, 100, 100);
@@ -58,8 +58,7 @@ public class UiDriverTests : UiTest
         Host.Step();
         Assert.False(task.IsCompleted);
         Host.Step();
-        Assert.True(task.IsCompleted);
-        await task;
+        Assert.True(task.IsCompletedSuccessfully);
         Assert.Equal(new[] { start + 2 }, frames);
     }
 }

@@ -1,3 +1,4 @@
+using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Definitions;
@@ -203,11 +204,15 @@ public class NotificationLayerTests : IDisposable
         Assert.Equal(new HashString("NotificationIDShopUpgradeReady"), Notification.GetHashString(NotificationType.ShopUpgradeReady));
     }
 
+    private static SlotsDefinition Machine(string id, string icon = null) =>
+        new(id, id, null, icon, icon, id, 1, SlotsDefinition.SIZE_2x2, ESlotCategory.Classic, true);
+
     [Fact]
     public async Task A_machine_with_tournaments_opens_its_selection_popup_instead_of_the_machine()
     {
         using var loop = m_Fx.Ui.OnMainLoop();
-        var definition = new SlotsDefinition { SlotId = "ANGEL", SocialPopupsDef = new SocialSkinDef { SelectionPopupType = typeof(PopupA) } };
+        var definition = Machine("ANGEL");
+        definition.SocialPopupsDef = new SocialSkinDef { SelectionPopupType = typeof(PopupA) };
         var toast = Templates.Instantiate<NotificationSlotUnlock>(NotificationTemplates.PathOf<NotificationSlotUnlock>());
         await toast.Initialize(new UnlockSlotNotificationData { SlotsDefinition = definition });
         int fired = 0;
@@ -219,7 +224,7 @@ public class NotificationLayerTests : IDisposable
         Assert.Equal(1, fired);
 
         var plain = Templates.Instantiate<NotificationLiveOpsNew>(NotificationTemplates.PathOf<NotificationLiveOpsNew>());
-        await plain.Initialize(new LiveOpsNewNotificationData { SlotsDefinition = new SlotsDefinition { SlotId = "BOOK", SpriteUnlockedIconUrl = "Icons/none" } });
+        await plain.Initialize(new LiveOpsNewNotificationData { SlotsDefinition = Machine("BOOK", "Icons/none") });
         plain.OnClick();
         m_Fx.Ui.Frames(2);
         Assert.Equal("BOOK", LevelScreenView.Instance.CurrentSlotsDefinition.SlotId);
@@ -251,8 +256,7 @@ public class NotificationLayerTests : IDisposable
     public void The_mega_slot_toast_opens_that_machine_through_the_kingdom()
     {
         using var loop = m_Fx.Ui.OnMainLoop();
-        SlotsFactory.Definitions.Add(new SlotsDefinition { SlotId = NotificationMegaSlotReady.MEGA_SLOT_ID });
-        try
+        SlotsFactory.Init(0);
         {
             var toast = Templates.Instantiate<NotificationMegaSlotReady>(NotificationTemplates.PathOf<NotificationMegaSlotReady>());
             int fired = 0;
@@ -263,7 +267,6 @@ public class NotificationLayerTests : IDisposable
             Assert.Equal("MEGA_SLOT", LevelScreenView.Instance.CurrentSlotsDefinition.SlotId);
             Assert.False(m_Fx.Ui.Holder.LoadingScreen?.SceneObject.ActiveSelf ?? false);
         }
-        finally { SlotsFactory.Definitions.Clear(); }
     }
 
     [Fact]

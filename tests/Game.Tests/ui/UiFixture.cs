@@ -79,9 +79,7 @@ internal sealed class UiFixture : IDisposable
         Host.Dispose();
         SynchronizationContext.SetSynchronizationContext(m_Previous);
         ScreenHolder.Instance = null;
-        LevelScreenView.Instance = null;
-        MasterEngine.Instance = null;
-        DodadTopScript.Instance = null;
+        Assets.Main.src.game.SlotEngine.MasterEngine.Instance = null;
         CanvasScalerCustom.Instance = null;
         UserProfile.Instance = null;
         PiggyService.Full = false;

@@ -71,16 +71,43 @@ internal sealed class ProbeServer : IDisposable
     }
 }
 
+/// <summary>Counts requests still on the wire, so a test can let each one land before game time moves on.</summary>
+internal sealed class TrackingHttp : IHttpClient
+{
+    private readonly IHttpClient m_Inner;
+    private int m_InFlight;
+
+    public TrackingHttp(IHttpClient inner) { m_Inner = inner; }
+
+    public int InFlight => Volatile.Read(ref m_InFlight);
+
+    private Task<HttpResult> Track(Task<HttpResult> task)
+    {
+        Interlocked.Increment(ref m_InFlight);
+        task.ContinueWith(_ => Interlocked.Decrement(ref m_InFlight), TaskContinuationOptions.ExecuteSynchronously);
+        return task;
+    }
+
+    public Task<HttpResult> GetTextAsync(Uri uri, TimeSpan timeout, CancellationToken ct = default) => Track(m_Inner.GetTextAsync(uri, timeout, ct));
+    public Task<HttpResult> GetBytesAsync(Uri uri, TimeSpan timeout, CancellationToken ct = default) => Track(m_Inner.GetBytesAsync(uri, timeout, ct));
+    public Task<HttpResult> HeadAsync(Uri uri, TimeSpan timeout, CancellationToken ct = default) => Track(m_Inner.HeadAsync(uri, timeout, ct));
+}
+
 public class InternetCheckerTests : IDisposable
 {
     private const string GoodDate = "Tue, 15 Nov 1994 08:12:31 GMT";
     private readonly HeadlessHost m_Host = new(fixedStep: 0.25f);
     private readonly ProbeServer m_Server = new();
     private readonly PlatformHttpClient m_Http = new();
+    private readonly TrackingHttp m_Tracked;
     private readonly List<bool> m_Status = new();
     private int m_TimeRefreshes;
 
-    public InternetCheckerTests() => InternetChecker.Http = m_Http;
+    public InternetCheckerTests()
+    {
+        m_Tracked = new TrackingHttp(m_Http);
+        InternetChecker.Http = m_Tracked;
+    }
 
     public void Dispose()
     {
@@ -100,15 +127,18 @@ public class InternetCheckerTests : IDisposable
         return checker;
     }
 
-    /// <summary>Runs frames (a quarter second of game time each) until the condition holds, giving requests real time.</summary>
+    /// <summary>
+    /// Runs frames (a quarter second of game time each) until the condition holds. Before each frame the requests on
+    /// the wire are let land, so game time never outruns a loaded machine's network.
+    /// </summary>
     private void RunUntil(Func<bool> condition)
     {
         var deadline = DateTime.UtcNow.AddSeconds(20);
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < deadline, "timed out");
+            SpinWait.SpinUntil(() => m_Tracked.InFlight == 0, 5000);
             m_Host.Step();
-            Thread.Sleep(1);
         }
     }
 
@@ -209,6 +239,8 @@ public class InternetCheckerTests : IDisposable
         Assert.True(checker.FirstCheckingInProgress);
         checker.CheckConnection(10);
         checker.CheckConnection(10);
+        // Over ten seconds of game time pass while the slow answer is still on the wire.
+        m_Host.RunFrames(44);
         RunUntil(() => !checker.FirstCheckingInProgress);
         Assert.Single(m_Server.Requests);
 

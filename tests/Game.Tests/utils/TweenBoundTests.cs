@@ -147,15 +147,15 @@ public class TweenExtensionsTests : TweenFixture
     private float m_Value;
 
     [Fact]
-    public async Task A_killed_tween_still_completes_the_task()
+    public void A_killed_tween_still_completes_the_task()
     {
         var tween = Tweens.To(() => m_Value, v => m_Value = v, 1f, 5f);
-        var task = tween.WaitForCompleteTask();
+        var task = Host.Call(() => tween.WaitForCompleteTask());
         Host.RunFrames(2);
         Assert.False(task.IsCompleted);
         tween.Kill();
         RunUntil(() => task.IsCompleted);
-        await task;
+        Assert.True(task.IsCompletedSuccessfully);
     }
 
     [Fact]
@@ -163,14 +163,14 @@ public class TweenExtensionsTests : TweenFixture
     {
         bool earlier = false;
         var tween = Tweens.To(() => m_Value, v => m_Value = v, 1f, 0.3f).OnComplete(() => earlier = true);
-        var task = tween.PlayAndWaitForCompleteTask();
+        var task = Host.Call(() => tween.PlayAndWaitForCompleteTask());
         RunUntil(() => task.IsCompleted);
         Assert.False(earlier);
         Assert.Equal(1f, m_Value);
     }
 
     [Fact]
-    public async Task Awaiting_a_finished_or_killed_tween_returns_at_once()
+    public void Awaiting_a_finished_or_killed_tween_returns_at_once()
     {
         var killed = Tweens.To(() => m_Value, v => m_Value = v, 1f, 1f);
         killed.Kill();
@@ -178,7 +178,7 @@ public class TweenExtensionsTests : TweenFixture
         var kept = Tweens.To(() => m_Value, v => m_Value = v, 1f, 0.2f).SetAutoKill(false);
         RunUntil(() => kept.IsComplete);
         Assert.True(kept.WaitForCompleteTask().IsCompleted);
-        await default(Tween).WaitForCompleteTask();
+        Assert.True(default(Tween).WaitForCompleteTask().IsCompletedSuccessfully);
     }
 
     [Fact]
@@ -203,7 +203,7 @@ public class FadeTests : TweenFixture
     public void Fade_in_starts_at_zero_and_moves_mostly_early()
     {
         m_Group.Alpha = 0.7f;
-        var task = m_Group.FadeInAlpha_Task(0.3f);
+        var task = Host.Call(() => m_Group.FadeInAlpha_Task(0.3f));
         Assert.Equal(0f, m_Group.Alpha);
         Host.Step();
         Host.Step();
@@ -216,7 +216,7 @@ public class FadeTests : TweenFixture
     public void Fade_out_starts_from_the_current_alpha()
     {
         m_Group.Alpha = 0.4f;
-        var task = m_Group.FadeOutAlpha_Task(0.5f);
+        var task = Host.Call(() => m_Group.FadeOutAlpha_Task(0.5f));
         Assert.Equal(0.4f, m_Group.Alpha);
         Host.Step();
         Host.Step();

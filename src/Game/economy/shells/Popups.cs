@@ -24,4 +24,11 @@ public class CrossPromo
         normal = 1,
         boost = 2,
     }
+
+    public enum EPlacement
+    {
+        app_start = 1,
+        shop_closed = 2,
+        no_credit = 4,
+    }
 }

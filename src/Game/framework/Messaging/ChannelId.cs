@@ -1,7 +1,9 @@
+using Assets.Main.src.app.model;
 using Corvanel.Framework.Commands;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.GameEvents;
+using Corvanel.Game.Inventory;
 using Corvanel.Game.Notifications;
 
 namespace Corvanel;

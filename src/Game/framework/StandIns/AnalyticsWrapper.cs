@@ -6,7 +6,15 @@ public class AnalyticsWrapper : Behaviour
 {
     public static void TrackException(string message) => EngineLog.Error("#### TrackException : " + message);
 
+    /// <summary>Would carry the A/B group as the "version" parameter; the stand-in sends nothing.</summary>
+    public static void TrackGroup(string group)
+    {
+    }
+
     public static void TrackException(Exception exception) => EngineLog.Error("#### TrackException : " + exception);
+
+    /// <summary>The book feature's statistics; sends nothing.</summary>
+    public static void TrackFeatureBooks(Dictionary<string, object> parameters) { }
 
     /// <summary>"screen_open" with the screen's path id.</summary>
     public static void TrackScreenOpen(ScreenItem item) { }

@@ -1,18 +1,9 @@
 // Stand-ins for kingdom, bonus, shop and piggy types until that code lands: only what the toasts and the piggy
 // widget use. Delete each type here when the real one exists.
 using Assets.External_Assets.Utils.EditorAtributes;
-using Corvanel;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
-
-[ScreenViewPath(ScreenPaths.KingdomScreenView)]
-public class KingdomScreenView : ScreenView
-{
-    /// <summary>What the map destination the player is on looks like; none while there is none.</summary>
-    public LocationVisualSettings ActiveLocationVisualSettings;
-
-    public LocationVisualSettings GetActiveLocationVisualSettings() => ActiveLocationVisualSettings;
-}
+using Ostrevinal.Settings;
 
 /// <summary>The visual settings of one map destination.</summary>
 public class LocationVisualSettings
@@ -63,37 +54,12 @@ public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>
     }
 }
 
-/// <summary>Files value modifiers by their type and announces them on the bus.</summary>
-public class ModificatorService : IService
-{
-    private readonly Dictionary<Type, IModificator> m_Modificators = new();
-
-    public void Register(IModificator modificator)
-    {
-        if (!m_Modificators.TryAdd(modificator.GetType(), modificator)) return;
-        Messages.Publish(ChannelId.NEW_MODIFICATOR, modificator);
-    }
-
-    public void UnRegister(IModificator modificator)
-    {
-        if (!m_Modificators.Remove(modificator.GetType())) return;
-        Messages.Publish(ChannelId.END_MODIFICATOR, modificator);
-    }
-
-    public T Get<T>() where T : class, IModificator => m_Modificators.TryGetValue(typeof(T), out var m) ? (T)m : null;
-}
-
 public class PiggyFasterFillModificator : IModificator
 {
 }
 
 public class PiggyDoubleCollectModificator : IModificator
 {
-}
-
-public class PiggyLevelSettings
-{
-    public int LevelNumber;
 }
 
 public class PiggyService : IService
@@ -104,7 +70,7 @@ public class PiggyService : IService
     /// <summary>The top bar's piggy widget, through which the service animates it.</summary>
     public PiggyWidget m_PiggyComponent;
 
-    public List<PiggyLevelSettings> Levels = new() { new PiggyLevelSettings { LevelNumber = 1 } };
+    public List<PiggyLevelSettings> Levels = new() { new() { LevelNumber = 1 } };
 
     public static bool IsPiggyBankFull() => Full;
 

@@ -55,10 +55,18 @@ namespace Corvanel.Game.Notifications
         public void Setup(CurrencyType? type = null)
         {
             if (type.HasValue) m_CurrencyType = type.Value;
-            var icon = SettingsManager.InventorySettings.GetCurrencySettings(m_CurrencyType)?.Image;
-            if (!m_Icon.IsNullOrDestroyed()) m_Icon.Sprite = icon;
+            if (!m_Icon.IsNullOrDestroyed()) m_Icon.Sprite = CurrencyIcon(m_CurrencyType);
             m_TextHelper?.SetNumber(UserProfile.Instance?.Currency[m_CurrencyType] ?? 0);
             Hide();
+        }
+
+        /// <summary>The currency's picture from the inventory settings; a drawn one where the picture cannot be loaded.</summary>
+        internal static Sprite CurrencyIcon(CurrencyType type)
+        {
+            Sprite sprite = null;
+            try { sprite = SettingsManager.InventorySettings?.CurrencySettings?[type]?.Image?.Value; }
+            catch (InvalidOperationException) { /* no picture loader in this run */ }
+            return sprite ?? ToastArt.CurrencyIcon(type);
         }
 
         public void Show()

@@ -8,12 +8,29 @@ namespace Corvanel.Game.Notifications
     {
         private static Sprite s_RoundedPanel;
         private static Sprite s_Coin;
+        private static readonly Dictionary<Corvanel.Game.Inventory.CurrencyType, Sprite> s_Currencies = new();
 
         /// <summary>A white rounded rectangle, sliced by its corners.</summary>
         public static Sprite RoundedPanel => s_RoundedPanel ??= MakeRounded(32, 12);
 
         /// <summary>A gold disc with a darker rim.</summary>
         public static Sprite Coin => s_Coin ??= MakeCoin(48);
+
+        /// <summary>A disc in the currency's colour: gold coins, blue gems, and so on.</summary>
+        public static Sprite CurrencyIcon(Corvanel.Game.Inventory.CurrencyType type)
+        {
+            if (type == Corvanel.Game.Inventory.CurrencyType.Coin) return Coin;
+            if (s_Currencies.TryGetValue(type, out var sprite)) return sprite;
+            var (r, g, b) = type switch
+            {
+                Corvanel.Game.Inventory.CurrencyType.Diamond => (90, 200, 255),
+                Corvanel.Game.Inventory.CurrencyType.MegaSlotFuel => (255, 120, 60),
+                Corvanel.Game.Inventory.CurrencyType.VipPoints => (200, 120, 255),
+                Corvanel.Game.Inventory.CurrencyType.QuestKey => (120, 230, 140),
+                _ => (230, 230, 240),
+            };
+            return s_Currencies[type] = MakeDisc(48, (byte)r, (byte)g, (byte)b);
+        }
 
         /// <summary>Moves its object's anchored x from one value to another, easing out.</summary>
         public static AnimationClip Slide(string name, float length, float fromX, float toX) =>
@@ -58,7 +75,9 @@ namespace Corvanel.Game.Notifications
             return new Sprite(texture, border: new Vector4(radius, radius, radius, radius));
         }
 
-        private static Sprite MakeCoin(int size)
+        private static Sprite MakeCoin(int size) => MakeDisc(size, 240, 185, 40);
+
+        private static Sprite MakeDisc(int size, byte red, byte green, byte blue)
         {
             var pixels = new byte[size * size * 4];
             float c = (size - 1) / 2f, r = size / 2f - 1f;
@@ -70,12 +89,16 @@ namespace Corvanel.Game.Notifications
                     bool rim = d > r - 4f;
                     float shine = Math.Clamp(1f - ((x - c * 0.7f) * (x - c * 0.7f) + (y - c * 0.6f) * (y - c * 0.6f)) / (r * r), 0f, 1f);
                     int i = (y * size + x) * 4;
-                    pixels[i] = (byte)(rim ? 200 : 240 + 15 * shine);
-                    pixels[i + 1] = (byte)(rim ? 140 : 185 + 60 * shine);
-                    pixels[i + 2] = (byte)(rim ? 20 : 40 + 80 * shine);
+                    pixels[i] = Shade(red, rim, shine);
+                    pixels[i + 1] = Shade(green, rim, shine);
+                    pixels[i + 2] = Shade(blue, rim, shine);
                     pixels[i + 3] = (byte)(a * 255);
                 }
-            return new Sprite(new Texture(size, size, pixels, "coin"));
+            return new Sprite(new Texture(size, size, pixels, "disc"));
         }
+
+        /// <summary>A darker rim; a lighter spot towards the upper left.</summary>
+        private static byte Shade(byte channel, bool rim, float shine) =>
+            (byte)Math.Clamp(rim ? channel * 0.75f : channel + (255 - channel) * 0.6f * shine, 0f, 255f);
     }
 }

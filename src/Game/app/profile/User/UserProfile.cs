@@ -1,0 +1,93 @@
+using System.Text.Json.Serialization;
+using Assets.External_Assets.Utils;
+using Corvanel.Engine;
+using Corvanel.Game.Inventory;
+using Corvanel.Game.Definitions;
+
+namespace Corvanel.Game.User
+{
+    /// <summary>What the A/B tests and the scheduler ask of the player.</summary>
+    public interface IUserDataProvider
+    {
+        int GetUserLevel();
+        int GetUserSessionCounter();
+        bool IsUserPayer();
+        int GetRewardedVideoCounter();
+    }
+
+    /// <summary>
+    /// The player's whole saved state, written as one JSON text (the local file and the cloud record): the inventory
+    /// and the managers, each owning one area. There is one live profile at a time.
+    /// </summary>
+    [Serializable]
+    public class UserProfile : IUserDataProvider
+    {
+        /// <summary>Local save id of the profile text.</summary>
+        public const string LOCAL_STORAGE_ID = "UserProfileVo";
+
+        public FreeSpinsServiceData FreeSpinsServiceData = new();
+        public UserDataMigrationManager MigrationDataManager = new();
+        public InventorySet Inventory = new();
+        public MapManager MapManager = new();
+        public StatisticManager StatisticManager = new();
+        public SlotsManager SlotsManager = new();
+        public ProductsManager ProductsManager = new();
+        public TutorialsManager TutorialsManager = new();
+        public ModulesManager ModulesManager = new();
+        public QuestsManager QuestsManager = new();
+        public BoosterManager BoosterManager = new();
+        public EventsManager EventsManager = new();
+
+        public UserProfile()
+        {
+        }
+
+        public UserProfile(string userId)
+        {
+            StatisticManager.Data.UserId = userId;
+        }
+
+        [JsonIgnore]
+        public static UserProfile Instance { get; set; }
+
+        public void Init() => Instance = this;
+
+        public StatisticData StatisticData => StatisticManager.Data;
+
+        public CurrencyInventoryList Currency => Inventory.Currency;
+        public ArtifactInventoryList Artifacts => Inventory.Artifacts;
+        public CommonInventoryList Common => Inventory.Common;
+        public CurrencyInventoryList CurrencySpent => StatisticManager.Data.CurrencySpent;
+
+        public void IncreaseSaveVersion() => StatisticManager.Data.Version++;
+
+        /// <summary>
+        /// First session of a new profile: the start moment, the starting coins and gems, and the purchase tier with
+        /// its decay countdown. The start moment is the server time, or the game clock while no probe has answered:
+        /// the zero date of an unanswered probe is never recorded.
+        /// </summary>
+        public void FirstTimeSetup()
+        {
+            var statistic = StatisticManager.Data;
+            statistic.ApplicationFirstTimeStart = GameClock.ServerUtcNow();
+            Currency[CurrencyType.Coin] = AllDefinitions.Onboarding.START_CREDIT;
+            Currency[CurrencyType.Diamond] = AllDefinitions.Onboarding.START_GEMS;
+            var purchases = AllDefinitions.InAppPurchases;
+            statistic.ImpressionsToDecreasePurchaseTier = purchases.IMPRESSSIONS_PURCHASE_TIER_DECREASE;
+            statistic.PlayerPurchaseTier = purchases.DEFAULT_PURCHASE_TIER;
+        }
+
+        public virtual int GetUserLevel() => StatisticManager.Data.PlayerLevel;
+
+        public virtual int GetUserSessionCounter() => StatisticManager.Data.SessionCounter;
+
+        public virtual bool IsUserPayer() => ProductsManager.Data.ProductsOwnedList.Count > 0;
+
+        public virtual int GetRewardedVideoCounter() => StatisticManager.Data.RewardedVideosWatchedCount;
+
+        /// <summary>The profile text: every saved member in declaration order.</summary>
+        public string ToJson() => EngineJson.Serialize(this);
+
+        public static UserProfile FromJson(string json) => EngineJson.Deserialize<UserProfile>(json);
+    }
+}

@@ -1,0 +1,100 @@
+// Shells of the bonus services the boosters and the profile helper call, until the bonuses code lands.
+// Delete each when its real type exists.
+using Corvanel;
+using Corvanel.Framework.Core;
+using Corvanel.Game.Inventory;
+
+/// <summary>Files value modifiers by their run-time type and announces each change on the bus.</summary>
+public class ModificatorService : IService
+{
+    private readonly Dictionary<Type, IModificator> m_Modificators = new();
+
+    public void Register(IModificator modificator)
+    {
+        if (modificator == null || m_Modificators.ContainsKey(modificator.GetType())) return;
+        m_Modificators.Add(modificator.GetType(), modificator);
+        Messages.Publish(ChannelId.NEW_MODIFICATOR, modificator);
+    }
+
+    public void UnRegister(IModificator modificator)
+    {
+        if (modificator == null || !m_Modificators.Remove(modificator.GetType())) return;
+        Messages.Publish(ChannelId.END_MODIFICATOR, modificator);
+    }
+
+    public T Get<T>() where T : class, IModificator => m_Modificators.TryGetValue(typeof(T), out var found) ? (T)found : null;
+}
+
+public class GemBoosterModificator : IModificator
+{
+    private readonly int m_Multiplier;
+
+    public GemBoosterModificator(int multiplier = 1) => m_Multiplier = multiplier;
+
+    public void Calculate(ref double amount) => amount *= m_Multiplier;
+}
+
+public class XPBoosterModificator : IModificator
+{
+    private readonly int m_Multiplier;
+
+    public XPBoosterModificator(int multiplier = 1) => m_Multiplier = multiplier;
+
+    public void Calculate(ref long amount) => amount *= m_Multiplier;
+}
+
+/// <summary>Creates, initialises and starts the four boosters and hands them out by type.</summary>
+public class BoosterService : IService, IInitializable<IGameContext>, IGameState
+{
+    private readonly List<Booster> m_Boosters = new()
+    {
+        new BoosterGems(), new BoosterXP(), new BoosterDailyWheelBonus(), new BoosterDailyCoins(),
+    };
+    private readonly Dictionary<BoosterType, Booster> m_ByType = new();
+
+    public void Initialize(IGameContext context)
+    {
+        foreach (var booster in m_Boosters)
+        {
+            booster.Initialize(context);
+            m_ByType[booster.BoosterType] = booster;
+        }
+    }
+
+    public void DeInitialize() { }
+
+    public void GameStateChange(GameState state)
+    {
+        if (state != GameState.GameIsInitialized) return;
+        foreach (var booster in m_Boosters) booster.Start();
+    }
+
+    public List<Booster> GetAllBoosters() => m_Boosters;
+
+    public Booster GetBoosterByType(BoosterType type) => m_ByType.TryGetValue(type, out var booster) ? booster : null;
+}
+
+/// <summary>Daily and hourly bonus timers.</summary>
+public class DailyHourlyTimersService : IService
+{
+    /// <summary>Removing the collect timer makes the daily bonus available at once.</summary>
+    public void ForceEnableDailyBonus() => TimeManager.Instance?.RemoveTimer("DailyWheelCollect");
+}
+
+/// <summary>The VIP service: here it has no screens to show.</summary>
+public class VipService : IService
+{
+    public Task ShowVipScreens() => Task.CompletedTask;
+}
+
+/// <summary>The kingdom screen: a static flag makes it rebuild its location widget.</summary>
+[Assets.External_Assets.Utils.EditorAtributes.ScreenViewPath(ScreenPaths.KingdomScreenView)]
+public class KingdomScreenView : ScreenView
+{
+    public static bool ForceRefreshLocationWidget;
+
+    /// <summary>What the map destination the player is on looks like; none while there is none.</summary>
+    public LocationVisualSettings ActiveLocationVisualSettings;
+
+    public LocationVisualSettings GetActiveLocationVisualSettings() => ActiveLocationVisualSettings;
+}

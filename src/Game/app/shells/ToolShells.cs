@@ -1,0 +1,28 @@
+// Shells of the tester tools the time manager feeds, until the developer tools land.
+// Delete each when its real type exists.
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+
+/// <summary>The tester menu's actions by group, and its log line.</summary>
+public class KeysService : IService
+{
+    public readonly Dictionary<string, List<(string Name, Action Action)>> Groups = new();
+
+    public string LastLog { get; private set; }
+
+    public void RegisterGenericKey(string group, string name, Action callback)
+    {
+        if (!Groups.TryGetValue(group, out var list)) Groups[group] = list = new List<(string, Action)>();
+        list.Add((name, callback));
+    }
+
+    public void LogOnScreen(string text) => LastLog = text;
+}
+
+/// <summary>The on-screen label with the game time, drawn only once a time provider is set.</summary>
+public class TimerDebugView : Behaviour
+{
+    public ITimeProvider TimeProvider { get; private set; }
+
+    public void SetTimer(ITimeProvider provider) => TimeProvider = provider;
+}

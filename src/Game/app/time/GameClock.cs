@@ -1,0 +1,30 @@
+using Assets.External_Assets.Utils;
+
+/// <summary>
+/// The device's clock and time zone as the game clock reads them (tests replace both), and the rule that the zero
+/// date of the connectivity probe means "no server time yet".
+/// </summary>
+internal static class GameClock
+{
+    public static Func<DateTime> DeviceUtcNow = () => DateTime.UtcNow;
+
+    /// <summary>The device's offset from UTC at a UTC moment, the zone's rules applied.</summary>
+    public static Func<DateTime, TimeSpan> DeviceUtcOffset = utc => TimeZoneInfo.Local.GetUtcOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc));
+
+    /// <summary>A probe that has not answered reports the zero date.</summary>
+    public static bool IsServerTime(DateTime? time) => time.HasValue && time.Value != default;
+
+    /// <summary>The probe's last server time when it has one, else the game clock's UTC, else the device's.</summary>
+    public static DateTime ServerUtcNow()
+    {
+        var probe = InternetChecker.Instance?.ServerTimeUtc;
+        if (IsServerTime(probe)) return probe.Value;
+        return TimeManager.Current?.GetCurrentUTCTime() ?? DeviceUtcNow();
+    }
+
+    internal static void Reset()
+    {
+        DeviceUtcNow = () => DateTime.UtcNow;
+        DeviceUtcOffset = utc => TimeZoneInfo.Local.GetUtcOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc));
+    }
+}
