@@ -110,26 +110,24 @@ public class LoadingScreen : Behaviour
     internal Image m_Image;
     internal RectTransform m_RectTransform;
 
-    protected override void Awake()
-    {
-        m_Image ??= GetComponent<Image>();
-        m_RectTransform ??= RectTransform;
-    }
+    // Taken on first use: the overlay may be hidden before it ever woke.
+    private Image Picture => m_Image ??= GetComponent<Image>();
+    private RectTransform Rect => m_RectTransform ??= RectTransform;
 
     public void ShowLoading()
     {
         // Hidden first, so the overlay is not in its own picture.
         SceneObject.SetActive(false);
-        m_Image.Sprite = null;
-        m_Image.Sprite = ScreenshotHelper.TakeScreenshotBlured(200, 2, 2);
-        m_Image.Color = s_Tint;
+        var image = Picture;
+        image.Sprite = null;
+        image.Sprite = ScreenshotHelper.TakeScreenshotBlured(200, 2, 2);
+        image.Color = s_Tint;
         var scaler = CanvasScalerCustom.Instance;
-        if (m_Image.Sprite != null && scaler != null)
+        if (image.Sprite != null && scaler != null)
         {
-            var min = m_RectTransform.OffsetMin;
-            var max = m_RectTransform.OffsetMax;
-            m_RectTransform.OffsetMin = new Vector2(min.X, -scaler._DefaultOffsetY);
-            m_RectTransform.OffsetMax = new Vector2(max.X, scaler._DefaultOffsetY);
+            var rt = Rect;
+            rt.OffsetMin = new Vector2(rt.OffsetMin.X, -scaler._DefaultOffsetY);
+            rt.OffsetMax = new Vector2(rt.OffsetMax.X, scaler._DefaultOffsetY);
         }
         SceneObject.SetActive(true);
     }
@@ -149,6 +147,7 @@ public class LoadingScreen : Behaviour
         wrt.SizeDelta = new Vector2(72f, 72f);
         wrt.AnchoredPosition = new Vector2(0f, 20f);
         var ring = wheel.AddComponent<Image>();
+        ring.Sprite = Corvanel.Game.Notifications.ToastArt.Ring;
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0.8f;

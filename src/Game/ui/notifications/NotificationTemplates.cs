@@ -13,7 +13,7 @@ namespace Corvanel.Game.Notifications
     {
         public const string ToastFolder = "Notifications/";
 
-        private static readonly Color Panel = Color.FromBytes(30, 20, 62, 240);
+        private static readonly Color Panel = Color.FromBytes(30, 20, 62);
         private static readonly Color Gold = Color.FromBytes(255, 214, 90);
         private static readonly Color Soft = Color.FromBytes(200, 196, 230);
 

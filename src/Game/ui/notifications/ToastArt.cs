@@ -13,6 +13,11 @@ namespace Corvanel.Game.Notifications
         /// <summary>A white rounded rectangle, sliced by its corners.</summary>
         public static Sprite RoundedPanel => s_RoundedPanel ??= MakeRounded(32, 12);
 
+        private static Sprite s_Ring;
+
+        /// <summary>A white ring, for spinners.</summary>
+        public static Sprite Ring => s_Ring ??= MakeRing(64, 7f);
+
         /// <summary>A gold disc with a darker rim.</summary>
         public static Sprite Coin => s_Coin ??= MakeCoin(48);
 
@@ -73,6 +78,22 @@ namespace Corvanel.Game.Notifications
                 }
             var texture = new Texture(size, size, pixels, "rounded-panel");
             return new Sprite(texture, border: new Vector4(radius, radius, radius, radius));
+        }
+
+        private static Sprite MakeRing(int size, float thickness)
+        {
+            var pixels = new byte[size * size * 4];
+            float c = (size - 1) / 2f, outer = size / 2f - 1f, inner = outer - thickness;
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+                    float a = Math.Clamp(Math.Min(outer - d, d - inner) + 0.5f, 0f, 1f);
+                    int i = (y * size + x) * 4;
+                    pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                    pixels[i + 3] = (byte)(a * 255);
+                }
+            return new Sprite(new Texture(size, size, pixels, "ring"));
         }
 
         private static Sprite MakeCoin(int size) => MakeDisc(size, 240, 185, 40);
