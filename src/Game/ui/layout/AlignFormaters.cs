@@ -43,40 +43,38 @@ public class TextWrapper
 }
 
 /// <summary>
-/// Lines up the elements of a row (left, centred or right) with a gap, measuring texts by the width their content
-/// needs, so a row such as an icon, an amount and a label stays centred whatever the amount.
+/// What the row and column formatters share: their elements and spacing, re-alignment at creation, on enable (when
+/// asked) and periodically (when asked), and the markers they added, taken off again when they go.
 /// </summary>
-public class AlignFormater : UpdateInEditor
+public abstract class AlignFormaterBase : UpdateInEditor
 {
     public List<RectTransform> _Transforms = new();
-    public bool _DynamicText;
     public bool _MarginFormat;
     public float _ShiftX;
-    public bool _CenterAlign;
     public float _ShiftY;
     public float _Space;
-    /// <summary>0 left, 1 centre, 2 right.</summary>
-    public int _Align = 1;
     public bool _AutoRefresh;
     public float _RefreshTime = 1f;
     public bool _RefreshOnEnable;
-
-    private readonly Dictionary<RectTransform, TextWrapper> m_TextTransform = new();
-    private readonly Dictionary<TextWrapper, DynamicTextFormater> m_TextDinamicTransform = new();
-    private readonly Dictionary<RectTransform, MarginFormater> m_MarginTransform = new();
-    private readonly List<Behaviour> m_Added = new();
-    private float m_LastTime;
     public RectTransform m_ParentTransform;
+
+    protected readonly List<Behaviour> m_Added = new();
+    private float m_LastTime;
+
+    public abstract void Init();
+
+    /// <summary>Places the elements anew.</summary>
+    protected abstract void Realign();
 
     protected override void Awake()
     {
         Init();
-        RefreshPosition();
+        Realign();
     }
 
     protected override void OnEnable()
     {
-        if (_RefreshOnEnable) RefreshPosition();
+        if (_RefreshOnEnable) Realign();
     }
 
     protected override void OnDestroy() => AlignMarkers.RemoveAdded(m_Added);
@@ -85,10 +83,40 @@ public class AlignFormater : UpdateInEditor
     {
         if (!_AutoRefresh || Time.TimeSinceStart < m_LastTime) return;
         m_LastTime = Time.TimeSinceStart + _RefreshTime;
-        RefreshPosition();
+        Realign();
     }
 
-    public void Init()
+    /// <summary>Takes the rectangle's direct children, in the given order, anchored at the top-left.</summary>
+    protected void SelectChildren<TKey>(Func<RectTransform, TKey> order, bool descending)
+    {
+        m_ParentTransform ??= RectTransform;
+        var children = AlignMarkers.Children(m_ParentTransform);
+        _Transforms = (descending ? children.OrderByDescending(order) : children.OrderBy(order)).ToList();
+        foreach (var rt in _Transforms) rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
+        Init();
+    }
+
+    protected static bool IsActive(RectTransform element) => element != null && !element.IsDestroyed && element.SceneObject.ActiveSelf;
+}
+
+/// <summary>
+/// Lines up the elements of a row (left, centred or right) with a gap, measuring texts by the width their content
+/// needs, so a row such as an icon, an amount and a label stays centred whatever the amount.
+/// </summary>
+public class AlignFormater : AlignFormaterBase
+{
+    public bool _DynamicText;
+    public bool _CenterAlign;
+    /// <summary>0 left, 1 centre, 2 right.</summary>
+    public int _Align = 1;
+
+    private readonly Dictionary<RectTransform, TextWrapper> m_TextTransform = new();
+    private readonly Dictionary<TextWrapper, DynamicTextFormater> m_TextDinamicTransform = new();
+    private readonly Dictionary<RectTransform, MarginFormater> m_MarginTransform = new();
+
+    protected override void Realign() => RefreshPosition();
+
+    public override void Init()
     {
         m_ParentTransform ??= RectTransform;
         m_TextTransform.Clear();
@@ -107,14 +135,8 @@ public class AlignFormater : UpdateInEditor
         }
     }
 
-    /// <summary>Takes the rectangle's direct children as the row, left to right, anchored at the top-left.</summary>
-    public void AutoSelect()
-    {
-        m_ParentTransform ??= RectTransform;
-        _Transforms = AlignMarkers.Children(m_ParentTransform).OrderBy(rt => rt.AnchoredPosition.X).ToList();
-        foreach (var rt in _Transforms) rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
-        Init();
-    }
+    /// <summary>Takes the rectangle's direct children as the row, left to right.</summary>
+    public void AutoSelect() => SelectChildren(rt => rt.AnchoredPosition.X, descending: false);
 
     public void RefreshPosition()
     {
@@ -211,52 +233,21 @@ public class AlignFormater : UpdateInEditor
             if (drawn != text.FontSize) text.FontSize = drawn;
         }
     }
-
-    private static bool IsActive(RectTransform element) => element != null && !element.IsDestroyed && element.SceneObject.ActiveSelf;
 }
 
 /// <summary>Lines up the elements of a column (top, middle or bottom; left, centre or right).</summary>
-public class AlignFormaterVertical : UpdateInEditor
+public class AlignFormaterVertical : AlignFormaterBase
 {
-    public List<RectTransform> _Transforms = new();
-    public bool _MarginFormat;
-    public float _ShiftX;
-    public float _ShiftY;
-    public float _Space;
     /// <summary>0 left, 1 centre, 2 right.</summary>
     public int _AlignHorizontal = 1;
     /// <summary>0 top, 1 middle, 2 bottom.</summary>
     public int _AlignVertical = 1;
-    public bool _AutoRefresh;
-    public float _RefreshTime = 1f;
-    public bool _RefreshOnEnable;
 
     private readonly Dictionary<RectTransform, MarginVertical> m_MarginTransform = new();
-    private readonly List<Behaviour> m_Added = new();
-    private float m_LastTime;
-    public RectTransform m_ParentTransform;
 
-    protected override void Awake()
-    {
-        Init();
-        RefreshPosition();
-    }
+    protected override void Realign() => RefreshPosition();
 
-    protected override void OnEnable()
-    {
-        if (_RefreshOnEnable) RefreshPosition();
-    }
-
-    protected override void OnDestroy() => AlignMarkers.RemoveAdded(m_Added);
-
-    protected override void Update2()
-    {
-        if (!_AutoRefresh || Time.TimeSinceStart < m_LastTime) return;
-        m_LastTime = Time.TimeSinceStart + _RefreshTime;
-        RefreshPosition();
-    }
-
-    public void Init()
+    public override void Init()
     {
         m_ParentTransform ??= RectTransform;
         m_MarginTransform.Clear();
@@ -265,14 +256,8 @@ public class AlignFormaterVertical : UpdateInEditor
             if (element != null) m_MarginTransform[element] = AlignMarkers.Ensure<MarginVertical>(element, m_Added);
     }
 
-    /// <summary>Takes the rectangle's direct children as the column, top to bottom, anchored at the top-left.</summary>
-    public void AutoSelect()
-    {
-        m_ParentTransform ??= RectTransform;
-        _Transforms = AlignMarkers.Children(m_ParentTransform).OrderByDescending(rt => rt.AnchoredPosition.Y).ToList();
-        foreach (var rt in _Transforms) rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
-        Init();
-    }
+    /// <summary>Takes the rectangle's direct children as the column, top to bottom.</summary>
+    public void AutoSelect() => SelectChildren(rt => rt.AnchoredPosition.Y, descending: true);
 
     public float GetHeight()
     {
@@ -326,8 +311,6 @@ public class AlignFormaterVertical : UpdateInEditor
             q -= h + (margin != null ? margin._Top + margin._Bottom : 0f) + _Space;
         }
     }
-
-    private static bool IsActive(RectTransform element) => element != null && !element.IsDestroyed && element.SceneObject.ActiveSelf;
 }
 
 internal static class AlignMarkers

@@ -204,12 +204,18 @@ public class ScaleConstantRatio : Behaviour
         Transform.LocalScale = CanvasFit.ConstantRatio(CanvasScalerCustom.Instance, Enabled);
 }
 
-/// <summary>Stretches the image on its object over the whole screen.</summary>
-public class ScaleImageFullscreen : Behaviour
+/// <summary>Stretches the picture on its object over the whole screen, wherever the scaler moved the canvas.</summary>
+public abstract class FullscreenPicture : Behaviour
 {
     public bool EnabledCanvasShift;
     public bool AutoUpdate = true;
     internal Image m_Image;
+
+    /// <summary>The scaler whose scales and shifts the picture follows.</summary>
+    protected abstract ICanvasScaleSource Scaler { get; }
+
+    /// <summary>Whether the picture is sized by its scale alone, as a sprite drawer is.</summary>
+    protected virtual bool SizedByScale => false;
 
     protected override void Awake() => m_Image ??= GetComponent<Image>();
 
@@ -220,26 +226,21 @@ public class ScaleImageFullscreen : Behaviour
         if (AutoUpdate) Refresh();
     }
 
-    public void Refresh() => CanvasFit.FitFullscreen(m_Image, CanvasScalerCustom.Instance, EnabledCanvasShift);
+    public void Refresh() => CanvasFit.FitFullscreen(m_Image, Scaler, EnabledCanvasShift, SizedByScale);
+}
+
+/// <summary>Stretches the image on its object over the whole screen.</summary>
+public class ScaleImageFullscreen : FullscreenPicture
+{
+    protected override ICanvasScaleSource Scaler => CanvasScalerCustom.Instance;
 }
 
 /// <summary>The same for a picture drawn at one pixel per unit and sized by its scale alone.</summary>
-public class ScaleSpriteFullscreen : Behaviour
+public class ScaleSpriteFullscreen : FullscreenPicture
 {
-    public bool EnabledCanvasShift;
-    public bool AutoUpdate = true;
-    internal Image m_Sprite;
+    protected override ICanvasScaleSource Scaler => CanvasScalerCustom.Instance;
 
-    protected override void Awake() => m_Sprite ??= GetComponent<Image>();
-
-    protected override void Start() => Refresh();
-
-    protected override void Update()
-    {
-        if (AutoUpdate) Refresh();
-    }
-
-    public void Refresh() => CanvasFit.FitFullscreen(m_Sprite, CanvasScalerCustom.Instance, EnabledCanvasShift, sizedByScale: true);
+    protected override bool SizedByScale => true;
 }
 
 /// <summary>

@@ -110,22 +110,9 @@ namespace Corvanel.Framework.Core.CanvasScaler
             Transform.LocalScale = CanvasFit.ConstantRatio(CanvasScalerCustom.Instance, Enabled);
     }
 
-    public class ScaleImageFullscreen : Behaviour
+    public class ScaleImageFullscreen : FullscreenPicture
     {
-        public bool EnabledCanvasShift;
-        public bool AutoUpdate = true;
-        internal Image m_Image;
-
-        protected override void Awake() => m_Image ??= GetComponent<Image>();
-
-        protected override void Start() => Refresh();
-
-        protected override void Update()
-        {
-            if (AutoUpdate) Refresh();
-        }
-
-        public void Refresh() => CanvasFit.FitFullscreen(m_Image, CanvasScalerCustom.Instance, EnabledCanvasShift);
+        protected override ICanvasScaleSource Scaler => CanvasScalerCustom.Instance;
     }
 
     /// <summary>Multiplies its own scale by the framework scaler's, once when it starts.</summary>

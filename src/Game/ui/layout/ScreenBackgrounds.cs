@@ -26,6 +26,7 @@ public class ScreenBackgroundRenderer
     private Transform m_Transform;
     private ScaleImageFullscreen m_ScaleImageFullscreen;
     private ScaleSpriteFullscreen m_ScaleSpriteFullscreen;
+    private FullscreenPicture m_Fit;
     private CanvasGroup m_CanvasGroup;
     private bool m_Initialized;
 
@@ -48,24 +49,21 @@ public class ScreenBackgroundRenderer
         // First child: drawn behind the view's content.
         m_Background.Transform.SetAsFirstSibling();
         m_CanvasGroup = m_Background.AddComponent<CanvasGroup>();
+        var drawer = m_Background.AddComponent<Image>();
+        drawer.Enabled = false;
         if (BackgroundRenderer == RendererType.Image)
         {
-            m_ImageBg = m_Background.AddComponent<Image>();
-            m_ImageBg.Enabled = false;
-            m_ScaleImageFullscreen = m_Background.AddComponent<ScaleImageFullscreen>();
-            m_ScaleImageFullscreen.m_Image = m_ImageBg;
-            m_ScaleImageFullscreen.EnabledCanvasShift = false;
-            m_ScaleImageFullscreen.AutoUpdate = true;
+            m_ImageBg = drawer;
+            m_Fit = m_ScaleImageFullscreen = m_Background.AddComponent<ScaleImageFullscreen>();
         }
         else
         {
-            m_SpriteBg = m_Background.AddComponent<Image>();
-            m_SpriteBg.Enabled = false;
-            m_ScaleSpriteFullscreen = m_Background.AddComponent<ScaleSpriteFullscreen>();
-            m_ScaleSpriteFullscreen.m_Sprite = m_SpriteBg;
-            m_ScaleSpriteFullscreen.EnabledCanvasShift = false;
-            m_ScaleSpriteFullscreen.AutoUpdate = true;
+            m_SpriteBg = drawer;
+            m_Fit = m_ScaleSpriteFullscreen = m_Background.AddComponent<ScaleSpriteFullscreen>();
         }
+        m_Fit.m_Image = drawer;
+        m_Fit.EnabledCanvasShift = false;
+        m_Fit.AutoUpdate = true;
         m_Initialized = true;
     }
 
@@ -78,8 +76,7 @@ public class ScreenBackgroundRenderer
         drawer.Sprite = normal ? ScreenshotHelper.TakeScreenshotFullScreen() : ScreenshotHelper.TakeScreenshotBlured(200, 2, 2);
         drawer.Enabled = true;
         drawer.Color = OverrideColorFromEditor ? Color : UnpackColor(color);
-        if (BackgroundRenderer == RendererType.Image) m_ScaleImageFullscreen.Refresh();
-        else m_ScaleSpriteFullscreen.Refresh();
+        m_Fit.Refresh();
     }
 
     /// <summary>Lets the picture go; nothing before <see cref="Init"/>.</summary>
