@@ -256,6 +256,8 @@ public class NotificationLayerTests : IDisposable
     public void The_mega_slot_toast_opens_that_machine_through_the_kingdom()
     {
         using var loop = m_Fx.Ui.OnMainLoop();
+        AllDefinitions.s_TrackGroup = _ => { };
+        AllDefinitions.Init();
         SlotsFactory.Init(0);
         {
             var toast = Templates.Instantiate<NotificationMegaSlotReady>(NotificationTemplates.PathOf<NotificationMegaSlotReady>());
