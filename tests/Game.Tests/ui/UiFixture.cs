@@ -34,7 +34,6 @@ internal sealed class UiFixture : IDisposable
         Host = new HeadlessHost();
         Host.Runtime.ScreenWidth = width;
         Host.Runtime.ScreenHeight = height;
-        SynchronizationContext.SetSynchronizationContext(Host.Runtime.Context);
         if (!s_TemplatesRegistered)
         {
             Templates.RegisterAll(typeof(ScreenHolder).Assembly);
