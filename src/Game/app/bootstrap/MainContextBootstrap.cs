@@ -178,7 +178,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     /// <summary>The 28 services in their fixed order: initialisation, start, update and fan-outs follow it.</summary>
     public static IService[] BuildServices(FirebaseDB cloud)
     {
-        var time = TimeManager.Instance ?? TimeManager.CreateTimeManager(UserProfile.Instance?.ModulesManager.Data.TimeManagerState, InternetChecker.Instance?.ServerTimeUtc);
+        var time = TimeManager.Current ?? TimeManager.CreateTimeManager(UserProfile.Instance?.ModulesManager.Data.TimeManagerState, InternetChecker.Instance?.ServerTimeUtc);
         return new IService[]
         {
             new CommandService(), new ModificatorService(), new VipService(), new BoosterService(), new TutorialService(),

@@ -56,7 +56,11 @@ namespace Corvanel.Game.User
         }
 
         /// <summary>Guest login; a failure shows the login screen with a message and can be tried again.</summary>
-        public void TryAutoLogin() => _ = LoginAnonymousAsync();
+        public void TryAutoLogin() => LoginAnonymousAsync().ContinueWith(static t =>
+        {
+            // A failure inside the login flow must not vanish with the discarded task.
+            if (t.IsFaulted) AnalyticsWrapper.TrackException(t.Exception.GetBaseException());
+        }, TaskScheduler.Default);
 
         public async Task<bool> LoginAnonymousAsync()
         {
@@ -177,6 +181,11 @@ namespace Corvanel.Game.User
             m_LastSavedProfileVersion = 0;
             IsProfileInitialized = true;
             data.SessionCounter += 1;
+            // The definitions root and the time manager are built for the loaded profile before the first session's
+            // grants read them.
+            Corvanel.Game.Definitions.AllDefinitions.Init();
+            if (TimeManager.Current == null)
+                TimeManager.CreateTimeManager(m_UserProfile.ModulesManager.Data.TimeManagerState, InternetChecker.Instance?.ServerTimeUtc);
             if (data.SessionCounter == 1) m_UserProfile.FirstTimeSetup();
             MainContextBootstrap.Instance?.HideLoadingOverlay();
             MainContextBootstrap.Instance?.InitUserProfileComplete();
