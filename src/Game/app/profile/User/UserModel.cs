@@ -44,6 +44,13 @@ namespace Corvanel.Game.User
             if (Instance == this) Instance = null;
         }
 
+        // Changes made since the last periodic save would be lost with the process: write them now.
+        protected override void OnApplicationQuit()
+        {
+            if (IsProfileInitialized && AutoSave && m_LastSavedProfileVersion < m_UserProfile.StatisticData.Version)
+                SaveUserProfileForce(false);
+        }
+
         private void OnCurrencyChanged(CurrencyType type, long change)
         {
             if (AutoSave) m_WannaForceFirebaseSave = true;
