@@ -27,14 +27,10 @@ public static class MainScene
         floor.RectTransform.AnchorMax = new Vector2(1f, 0.4f);
         floor.AddComponent<Image>().Color = night;
 
-        var title = SceneObject.CreateUI("Title", canvas.SceneObject);
-        title.RectTransform.Stretch();
-        var label = title.AddComponent<Text>();
-        label.Value = Title;
-        label.Font = Text.DefaultBoldFont;
-        label.FontSize = 72f;
-        label.CharacterSpacing = 2f;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.Color = Color.FromBytes(255, 214, 90);
+        // The game's start-up takes over from here: login, profile, services, lobby.
+        var boot = new SceneObject("Bootstrap");
+        var bootstrap = boot.AddComponent<MainContextBootstrap>();
+        bootstrap.CanvasMain = canvas.SceneObject;
+        bootstrap.Screens = new LobbyShellScreens(canvas.SceneObject);
     }
 }

@@ -17,6 +17,10 @@ internal sealed class DemoContext : ISlotGameContext
     public readonly DependencyLocator<IService> Locator = new(true);
     public ILocator<IService> ServiceLocator => Locator;
     public bool IsGameInitialized => true;
+    public Behaviour GameBehaviour => null;
+    public SceneObject MainCanvas => null;
+    public UserModel UserModel => null;
+    public UserProfile UserProfile => UserProfile.Instance;
 }
 
 /// <summary>

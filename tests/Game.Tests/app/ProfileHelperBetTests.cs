@@ -188,7 +188,7 @@ public class ProfileHelperBetTests : IDisposable
     [Fact]
     public void Saved_free_spins_count_down_to_zero_add_wins_and_are_saved_at_once_when_set()
     {
-        m_App.Root.AddComponent<UserModel>();
+        m_App.Root.AddComponent<UserModel>().UseLoadedProfile(UserProfile.Instance);
         long before = Statistic.Version;
         ProfileHelper.FreeSpinsSpinPress("s");
         Assert.Equal(0, ProfileHelper.GetSlotsStats("s").FreeSpinsData.Count);

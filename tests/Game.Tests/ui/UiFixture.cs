@@ -13,6 +13,10 @@ internal sealed class TestContext : ISlotGameContext
     public readonly DependencyLocator<IService> Locator = new(true);
     public ILocator<IService> ServiceLocator => Locator;
     public bool IsGameInitialized { get; set; }
+    public Behaviour GameBehaviour => null;
+    public SceneObject MainCanvas => null;
+    public UserModel UserModel => null;
+    public UserProfile UserProfile => UserProfile.Instance;
 }
 
 /// <summary>

@@ -82,8 +82,10 @@ public class DailyHourlyTimersService : IService
 }
 
 /// <summary>The VIP service: here it has no screens to show.</summary>
-public class VipService : IService
+public class VipService : IService, IGameState
 {
+    public void GameStateChange(GameState state) { }
+
     public Task ShowVipScreens() => Task.CompletedTask;
 }
 

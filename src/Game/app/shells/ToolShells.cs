@@ -4,8 +4,10 @@ using Corvanel.Engine;
 using Corvanel.Framework.Core;
 
 /// <summary>The tester menu's actions by group, and its log line.</summary>
-public class KeysService : IService
+public class KeysService : IService, IUpdateable
 {
+    public void OnUpdate() { }
+
     public readonly Dictionary<string, List<(string Name, Action Action)>> Groups = new();
 
     public string LastLog { get; private set; }

@@ -1,0 +1,292 @@
+using Assets.External_Assets.Utils;
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Game.User;
+using Corvanel.Plugins;
+using Xunit;
+
+namespace Corvanel.Game.Tests.App;
+
+/// <summary>A record store whose answers the test releases one by one.</summary>
+internal sealed class GatedRecordStore : IPlayerRecordStore
+{
+    public readonly Dictionary<string, string> Records = new();
+    public readonly List<(string Path, string Json, TaskCompletionSource<PlatformResult> Done)> Writes = new();
+    public bool FailReads;
+    public bool AutoComplete = true;
+
+    public Task<RecordReadResult> ReadAsync(string path, CancellationToken cancellation = default)
+    {
+        if (FailReads) return Task.FromResult(RecordReadResult.Failed("offline"));
+        return Task.FromResult(Records.TryGetValue(path, out var json) ? RecordReadResult.Found(json) : RecordReadResult.NotFound());
+    }
+
+    public Task<PlatformResult> WriteAsync(string path, string json, CancellationToken cancellation = default)
+    {
+        var done = new TaskCompletionSource<PlatformResult>();
+        Writes.Add((path, json, done));
+        if (AutoComplete) Complete(Writes.Count - 1);
+        return done.Task;
+    }
+
+    public void Complete(int index, bool ok = true)
+    {
+        var write = Writes[index];
+        if (ok) Records[write.Path] = write.Json;
+        write.Done.TrySetResult(ok ? PlatformResult.Ok() : PlatformResult.Fail("down"));
+    }
+
+    public void DropPendingWrites() { }
+}
+
+public class CloudProfileTests : IDisposable
+{
+    private readonly AppFixture m_App = new();
+    private readonly GatedRecordStore m_Store = new();
+    private readonly FirebaseDB m_Cloud;
+    private DateTime m_Now = new(2024, 3, 10, 12, 0, 0, DateTimeKind.Utc);
+
+    public CloudProfileTests()
+    {
+        Platform.Records = m_Store;
+        m_Cloud = m_App.Root.AddComponent<FirebaseDB>();
+        m_Cloud.Now = () => m_Now;
+        m_Cloud.DataId = "player1";
+        m_Cloud.Service = SignInService.device;
+    }
+
+    public void Dispose() => m_App.Dispose();
+
+    [Fact]
+    public void Record_text_is_exact_without_spaces_and_in_member_order()
+    {
+        var text = CloudRecord.Build(7, "abc", "PROFILE+/=", 1700000000, true, "META", null, false);
+        Assert.Equal("{\"c\":7,\"id\":\"abc\",\"d\":\"1;PROFILE+/=\",\"t\":1700000000,\"p\":1,\"m\":\"META\",\"v\":1}", text);
+        var withAdd = CloudRecord.Build(7, "abc", "P", 1, false, "M", "{\"as\":5}", true);
+        Assert.EndsWith(",\"v\":1,\"f\":1,\"a\":\"eyJhcyI6NX0=\",\"fcb\":1}", withAdd);
+        Assert.Equal("{\"id\":\"abc\",\"m\":\"M\",\"v\":1,\"clr\":\"1\"}", CloudRecord.BuildCleared("abc", "M"));
+    }
+
+    [Fact]
+    public void Profile_text_round_trips_through_zlib_level_one_and_padded_base64()
+    {
+        var packed = CloudRecord.Compress("{\"x\":1}");
+        Assert.Equal(0x78, Convert.FromBase64String(packed)[0]);
+        Assert.Equal(0x01, Convert.FromBase64String(packed)[1]);
+        Assert.Equal(0, packed.Length % 4);
+        Assert.Equal("{\"x\":1}", CloudRecord.ParseProfile("1;" + packed));
+        Assert.Null(CloudRecord.ParseProfile(packed));
+        Assert.Null(CloudRecord.ParseProfile("1;not base64!"));
+    }
+
+    [Theory]
+    [InlineData("{\"c\":3,\"p\":true,\"f\":1,\"fcb\":0}", true, true, false)]
+    [InlineData("{\"c\":3,\"p\":0,\"f\":false,\"fcb\":true}", false, false, true)]
+    public void Flags_read_as_booleans_or_numbers(string json, bool payer, bool force, bool linked)
+    {
+        var data = CloudRecord.Parse(json);
+        Assert.Equal((payer, force, linked), (data.p, data.f, data.fcb));
+    }
+
+    [Fact]
+    public void Salted_md5_reverses_utf16_units_and_writes_lower_hex()
+    {
+        var expected = Hashes.Md5Hex("tlas" + "ab\U0001F600" + new string("ab\U0001F600".Reverse().ToArray()) + "salt");
+        Assert.Equal(expected, CloudRecord.GetMD5("salt", "ab\U0001F600"));
+        Assert.Matches("^[0-9a-f]{32}$", expected);
+    }
+
+    private static UserProfile ProfileAt(long version, long coins)
+    {
+        var profile = new UserProfile("u");
+        profile.StatisticData.Version = version;
+        profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin] = coins;
+        return profile;
+    }
+
+    private static CloudRead CloudAt(long version, long coins, bool force = false)
+    {
+        var data = new CloudUserData(version, ProfileAt(version, coins).ToJson(), false) { f = force };
+        return CloudRead.Found(data);
+    }
+
+    [Theory]
+    [InlineData(5, 4, false, false, 100L, 5L, false)] // cloud lower: local kept
+    [InlineData(5, 5, false, false, 100L, 5L, false)] // equal: local kept
+    [InlineData(5, 6, false, false, 200L, 6L, false)] // cloud higher: cloud adopted
+    [InlineData(5, 3, true, false, 200L, 3L, false)]  // forced: adopted, version moves back
+    [InlineData(5, 9, false, true, 100L, 5L, true)]   // failed read: local kept, writes held
+    public void Merge_table(long local, long cloud, bool force, bool failed, long coins, long version, bool held)
+    {
+        var read = failed ? CloudRead.Failed : CloudAt(cloud, 200, force);
+        var merged = UserModel.Merge(ProfileAt(local, 100), read, out var hold);
+        Assert.Equal((coins, version, held), (merged.Currency[Corvanel.Game.Inventory.CurrencyType.Coin], merged.StatisticData.Version, hold));
+    }
+
+    [Fact]
+    public void Failed_read_is_not_no_record_and_held_writes_wait_for_a_merge()
+    {
+        m_Store.FailReads = true;
+        Assert.Equal(CloudReadStatus.Failed, m_Cloud.ReadUserDataAsync().Completed().Status);
+        m_Store.FailReads = false;
+        Assert.Equal(CloudReadStatus.None, m_Cloud.ReadUserDataAsync().Completed().Status);
+        m_Cloud.WritesHeld = true;
+        Assert.False(m_Cloud.WriteUserDataAsync(true, new CloudUserData(1, "{}", false)).Completed());
+        Assert.Empty(m_Store.Writes);
+    }
+
+    [Fact]
+    public void Throttle_starts_at_a_successful_write()
+    {
+        var data = new CloudUserData(1, "{}", false);
+        m_Store.AutoComplete = false;
+        var first = m_Cloud.WriteUserDataAsync(false, data);
+        m_Store.Complete(0, ok: false);
+        Assert.False(first.Completed());
+        Assert.True(Write(false));               // the failure started no interval
+        m_Now += TimeSpan.FromSeconds(119);
+        Assert.False(Write(false));
+        m_Now += TimeSpan.FromSeconds(1);
+        Assert.True(Write(false));
+        Assert.True(Write(true));                // forced inside the interval
+    }
+
+    private bool Write(bool force)
+    {
+        var task = m_Cloud.WriteUserDataAsync(force, new CloudUserData(1, "{}", false));
+        if (!task.IsCompleted) m_Store.Complete(m_Store.Writes.Count - 1);
+        return task.Completed();
+    }
+
+    [Fact]
+    public void One_write_in_flight_and_the_newest_waiting_record_goes_next()
+    {
+        m_Store.AutoComplete = false;
+        var first = m_Cloud.WriteUserDataAsync(true, new CloudUserData(1, "{\"v\":1}", false));
+        var second = m_Cloud.WriteUserDataAsync(true, new CloudUserData(2, "{\"v\":2}", false));
+        var third = m_Cloud.WriteUserDataAsync(true, new CloudUserData(3, "{\"v\":3}", false));
+        Assert.Single(m_Store.Writes);
+        Assert.False(second.Completed());
+        m_Store.Complete(0);
+        Assert.True(first.Completed());
+        Assert.Equal(2, m_Store.Writes.Count);
+        Assert.StartsWith("{\"c\":3,", m_Store.Writes[1].Json);
+        m_Store.Complete(1);
+        Assert.True(third.Completed());
+    }
+
+    [Theory]
+    [InlineData(5, 5, 1L, true)]  // equal: the account's record, adopted as forced, nothing written
+    [InlineData(6, 5, 2L, false)] // device higher: written to the account's path
+    public void Link_conflict(long device, long account, long expectWrites, bool accountWins)
+    {
+        var accountPath = CloudRecord.GetMD5(FirebaseDB.Salt, "social-7");
+        m_Store.Records[accountPath] = CloudRecord.Build(account, accountPath, CloudRecord.Compress("{}"), 1, false, CloudRecord.Compress("[]"), null, true);
+        m_Store.Writes.Add(("seed", "", new TaskCompletionSource<PlatformResult>()));
+        var (linked, data) = m_Cloud.LinkWithSignInServiceAsync(SignInService.facebook, "social-7", new CloudUserData(device, "{\"d\":1}", false)).Completed();
+        Assert.True(linked);
+        Assert.Equal(accountWins, data.f);
+        Assert.Equal(expectWrites, m_Store.Writes.Count);
+        Assert.Equal(accountPath, m_Cloud.DataId);
+        // The merge adopts the account's copy on equal versions too.
+        var merged = UserModel.Merge(ProfileAt(device, 1), CloudRead.Found(new CloudUserData(data.c, ProfileAt(data.c, 9).ToJson(), false) { f = data.f }), out _);
+        Assert.Equal(accountWins ? 9 : 1, merged.Currency[Corvanel.Game.Inventory.CurrencyType.Coin]);
+    }
+
+    [Fact]
+    public void Link_with_a_failed_read_is_aborted_and_restores_the_id()
+    {
+        m_Store.FailReads = true;
+        var (linked, data) = m_Cloud.LinkWithSignInServiceAsync(SignInService.apple, "apple-1", new CloudUserData(1, "{}", false)).Completed();
+        Assert.False(linked);
+        Assert.Null(data);
+        Assert.Equal("player1", m_Cloud.DataId);
+        Assert.Equal(SignInService.device, m_Cloud.Service);
+    }
+
+    [Theory]
+    [InlineData("{\"l\":5,\"as\":10}", 5, 110L)]
+    [InlineData("{\"l\":0}", 1, 100L)]
+    [InlineData("{\"l\":100000}", 1, 100L)]
+    [InlineData("not json", 1, 100L)]
+    public void Add_data_is_range_checked(string text, int level, long coins)
+    {
+        var profile = ProfileAt(1, 100);
+        UserModel.AddToUserProfile(profile, text);
+        Assert.Equal((level, coins), (profile.StatisticData.PlayerLevel, profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin]));
+    }
+
+    [Fact]
+    public void Add_data_is_applied_once()
+    {
+        var profile = ProfileAt(1, 100);
+        Assert.True(UserModel.AddToUserProfile(profile, "{\"as\":50}"));
+        var reloaded = UserProfile.FromJson(profile.ToJson());
+        Assert.False(UserModel.AddToUserProfile(reloaded, "{\"as\":50}"));
+        Assert.Equal(150, reloaded.Currency[Corvanel.Game.Inventory.CurrencyType.Coin]);
+    }
+}
+
+public class GameContainerTests
+{
+    private sealed class Both : IService, IGameState, IApplicationState
+    {
+        public readonly List<string> Calls = new();
+        public void GameStateChange(GameState state) => Calls.Add("state");
+        public void ApplicationPause(bool pause) => Calls.Add("pause");
+        public void ApplicationFocus(bool focus) => Calls.Add("focus");
+    }
+
+    [Fact]
+    public void Fan_outs_reach_each_service_once_and_only_between_initialise_and_deinitialise()
+    {
+        var container = new GameDependencyManager<IService, IGameContext>(null, true, false);
+        var both = new Both();
+        container.Register(new IService[] { both });
+        container.ApplicationPause(true);
+        Assert.Empty(both.Calls);
+        container.Initialize();
+        container.ApplicationPause(true);
+        container.ApplicationFocus(true);
+        container.GameStateChange(GameState.GameIsInitialized);
+        Assert.Equal(new[] { "pause", "focus", "state" }, both.Calls);
+        container.Deinitialize();
+        container.ApplicationFocus(false);
+        Assert.Equal(3, both.Calls.Count);
+    }
+
+    [Fact]
+    public void The_28_services_in_order_with_their_fan_out_lists()
+    {
+        using var app = new AppFixture();
+        var services = MainContextBootstrap.BuildServices(null);
+        Assert.Equal(28, services.Length);
+        Assert.IsType<CommandService>(services[0]);
+        Assert.IsType<DynamicFpsService>(services[8]);
+        Assert.IsType<TimeManager>(services[10]);
+        Assert.IsType<GoogleConsentService>(services[27]);
+        Assert.Equal(4, services.Count(s => s is IGameState));
+        Assert.Equal(2, services.Count(s => s is IApplicationState));
+        Assert.Equal(5, services.Count(s => s is IUpdateable));
+    }
+
+    [Fact]
+    public void Zero_delta_frames_do_not_poison_the_frame_average()
+    {
+        var fps = new DynamicFpsService();
+        fps.AddSample(0f);
+        fps.AddSample(1f / 60f);
+        fps.AddSample(0f);
+        Assert.Equal(60f, fps.AverageFps, 2);
+    }
+}
+
+internal static class TaskTestExtensions
+{
+    /// <summary>The value of a task the fake store has already answered; a task still running fails the test.</summary>
+    public static T Completed<T>(this Task<T> task)
+    {
+        Assert.True(task.IsCompleted, "the task is still running");
+        return task.Result;
+    }
+}
