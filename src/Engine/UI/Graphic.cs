@@ -92,6 +92,9 @@ public sealed class UiDrawContext
     /// <summary>Screen pixels per local unit along the local y axis (text size follows it).</summary>
     public float VerticalScale => MathF.Sqrt(m_ToScreen.M21 * m_ToScreen.M21 + m_ToScreen.M22 * m_ToScreen.M22);
 
+    /// <summary>Screen pixels per local unit along the local x axis.</summary>
+    public float HorizontalScale => MathF.Sqrt(m_ToScreen.M11 * m_ToScreen.M11 + m_ToScreen.M12 * m_ToScreen.M12);
+
     /// <summary>Rotation of the local x axis on screen, degrees clockwise.</summary>
     public float ScreenRotation => m_ToScreen.M12 == 0f && m_ToScreen.M11 >= 0f
         ? 0f

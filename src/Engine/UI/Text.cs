@@ -130,7 +130,11 @@ public sealed class Text : Graphic, ILayoutElement
         MaxHeight = maxHeight,
         Overflow = overflow,
         Backend = Runtime.Current?.Graphics,
+        Aspect = m_Aspect,
     };
+
+    // Vertical over horizontal screen scale seen at the last draw; 1 until drawn.
+    private float m_Aspect = 1f;
 
     /// <summary>Brings the drawn layout up to date with the rect and the settings.</summary>
     private void Refresh()
@@ -173,6 +177,8 @@ public sealed class Text : Graphic, ILayoutElement
         if (m_Value.Length == 0) return;
         var color = DrawColor(ctx.Alpha);
         if (color.A <= 0f) return;
+        float sx = ctx.HorizontalScale, sy = ctx.VerticalScale;
+        if (sx > 0f && sy > 0f && float.IsFinite(sy / sx)) m_Aspect = sy / sx;
         Refresh();
         var layout = m_Layout;
         if (layout.Lines.Count == 0) return;

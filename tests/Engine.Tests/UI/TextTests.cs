@@ -126,6 +126,22 @@ public class TextTests : UiTest
     }
 
     [Fact]
+    public void On_a_stretched_canvas_glyphs_follow_the_vertical_scale_and_lines_still_centre()
+    {
+        var label = Label("hello", 200, 100);
+        label.Alignment = TextAnchor.MiddleCenter;
+        var canvas = label.GetComponentInParent<Canvas>();
+        canvas.FitToScreen = false;
+        canvas.Scale = new System.Numerics.Vector2(1f, 2f);
+        var run = Frame().Single(c => c.Op == DrawOp.Text);
+        Assert.Equal(20f, run.FontSize);
+        // Five glyphs of 0.55 x 20 pixels: 55 pixels wide, centred in the 200-pixel-wide box.
+        var box = UiSpace.GetScreenRect(label.RectTransform);
+        Assert.Equal(200f, box.Width, 2);
+        Assert.Equal(box.X + (200f - 55f) / 2f, run.P0.X, 2);
+    }
+
+    [Fact]
     public void Styled_runs_draw_with_their_font_colour_and_size_on_a_shared_bottom()
     {
         var label = Label("a <b>b</b> <color=#00FF00>c</color> <size=20>d</size>", 400, 100);
