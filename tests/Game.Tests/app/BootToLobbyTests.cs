@@ -69,6 +69,7 @@ public sealed class BootToLobbyTests : IAsyncLifetime
             Assert.Equal(1, p.StatisticData.SessionCounter);
             coins = p.Currency[CurrencyType.Coin];
             Assert.Equal(AllDefinitions.Onboarding.START_CREDIT, coins);
+            Assert.Equal(53, SlotsFactory.GetDefinitions().Count());
         });
         MainContextBootstrap.IsBootstrapInitialized = false;
         BootOnce(p =>

@@ -167,6 +167,8 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     {
         InitServices();
         yield return null;
+        // Step 1 builds the machine catalogue for the player's test group, then starts the services.
+        Corvanel.Game.Definitions.SlotsFactory.Init(UserProfile?.StatisticData.TestGroup ?? 0);
         m_DependencyManager.Start();
         yield return null;
         InitGame();
@@ -194,6 +196,8 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
 
     private void InitServices()
     {
+        // Step 0 reloads the settings tree (group 0, forced) before the services read it.
+        Ostrevinal.Settings.SettingsManagerBase.LoadSetting(0, forceReload: true);
         m_DependencyManager.Deinitialize();
         m_DependencyManager.Register(BuildServices(UserModel?.FirebaseDB));
         m_DependencyManager.Initialize();
