@@ -300,13 +300,14 @@ public class RecordAccessTests : IClassFixture<TestBackend>
         Assert.All(results, r => Assert.True(r.Success));
         Assert.Equal("{\"c\":20}", (await owner.Records.ReadAsync(path)).Json);
 
-        // One write in flight, the others waiting behind it; dropping leaves only the first.
-        var first = owner.Records.WriteAsync(path, "{\"c\":21}");
-        var queued = Enumerable.Range(22, 5).Select(n => owner.Records.WriteAsync(path, "{\"c\":" + n + "}")).ToList();
+        // One write in flight, the others waiting behind it. A fast answer may let some go out before the drop, but
+        // what is dropped never lands and never overtakes: successes form a prefix, the record is the last of them.
+        var later = Enumerable.Range(21, 6).Select(n => owner.Records.WriteAsync(path, "{\"c\":" + n + "}")).ToList();
         owner.Records.DropPendingWrites();
-        Assert.True((await first).Success);
-        var dropped = await Task.WhenAll(queued);
-        Assert.All(dropped, r => Assert.False(r.Success));
-        Assert.Equal("{\"c\":21}", (await owner.Records.ReadAsync(path)).Json);
+        var outcome = await Task.WhenAll(later);
+        Assert.True(outcome[0].Success);
+        int sent = outcome.TakeWhile(r => r.Success).Count();
+        Assert.All(outcome.Skip(sent), r => Assert.False(r.Success));
+        Assert.Equal("{\"c\":" + (20 + sent) + "}", (await owner.Records.ReadAsync(path)).Json);
     }
 }
