@@ -1,3 +1,5 @@
+using Corvanel.Engine;
+
 namespace Corvanel.Backend.Client;
 
 /// <summary>
@@ -32,6 +34,21 @@ public sealed class BackendClients : IDisposable
         Attribution = new AttributionLog(dataFolder);
         Device = new DesktopDeviceFunctions(dataFolder);
         Http = new PlatformHttpClient();
+    }
+
+    /// <summary>Hands every client to the game through <see cref="Platform"/>; the probe targets this backend.</summary>
+    public void InstallAsPlatform()
+    {
+        Platform.Accounts = Accounts;
+        Platform.Records = Records;
+        Platform.RemoteConfig = RemoteConfig;
+        Platform.PushToken = PushToken;
+        Platform.Analytics = Analytics;
+        Platform.Crashes = Crashes;
+        Platform.Attribution = Attribution;
+        Platform.Device = Device;
+        Platform.Http = Http;
+        Platform.ProbeAddress = Connection.BaseAddress;
     }
 
     public void Dispose()

@@ -33,17 +33,8 @@ internal sealed class PlatformSetup : IDisposable
 
         m_Clients = new BackendClients(Address, DataFolder.Resolve("platform"));
         m_Worker = new BackgroundWorker(Runtime.Current?.Context);
-        Platform.Accounts = m_Clients.Accounts;
-        Platform.Records = m_Clients.Records;
-        Platform.RemoteConfig = m_Clients.RemoteConfig;
-        Platform.PushToken = m_Clients.PushToken;
-        Platform.Analytics = m_Clients.Analytics;
-        Platform.Crashes = m_Clients.Crashes;
-        Platform.Attribution = m_Clients.Attribution;
-        Platform.Device = m_Clients.Device;
-        Platform.Http = m_Clients.Http;
+        m_Clients.InstallAsPlatform();
         Platform.Worker = m_Worker;
-        Platform.ProbeAddress = Address;
         Platform.DeveloperMode = developer;
 
         // The utility layer's seams: probes, device functions and in-memory picture decoding.

@@ -24,11 +24,7 @@ public sealed class BootToLobbyTests : IAsyncLifetime
         DataFolder.Override(m_Dir);
         m_Backend = await BackendHost.StartAsync(new BackendOptions { DataDirectory = Path.Combine(m_Dir, "backend"), Port = 0 });
         m_Clients = new BackendClients(m_Backend.BaseAddress, Path.Combine(m_Dir, "platform"));
-        Platform.Accounts = m_Clients.Accounts;
-        Platform.Records = m_Clients.Records;
-        Platform.RemoteConfig = m_Clients.RemoteConfig;
-        Platform.Http = m_Clients.Http;
-        Platform.Device = m_Clients.Device;
+        m_Clients.InstallAsPlatform();
         InternetChecker.Http = m_Clients.Http;
         InternetChecker.ConfigureProbeSites(new[] { m_Backend.BaseAddress });
     }
