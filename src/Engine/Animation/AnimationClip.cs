@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Corvanel.Engine;
 
@@ -52,6 +53,7 @@ public sealed class AnimationClip
     private AnimationEvent[] m_Events = Array.Empty<AnimationEvent>();
     private ClipGroup[] m_Groups;
     private float m_Length = -1f;
+    private float m_KeysEnd;
     private HashSet<string> m_Reported;
 
     public AnimationClip(string name = "Clip") { Name = name ?? "Clip"; }
@@ -63,13 +65,7 @@ public sealed class AnimationClip
     /// <summary>Seconds; unless set, the time of the latest key of any curve.</summary>
     public float Length
     {
-        get
-        {
-            if (m_Length >= 0f) return m_Length;
-            float end = 0f;
-            foreach (var c in m_Curves) end = Math.Max(end, c.Curve.EndTime);
-            return end;
-        }
+        get => m_Length >= 0f ? m_Length : m_KeysEnd;
         set => m_Length = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "a clip length must be finite and not negative");
     }
 
@@ -90,14 +86,20 @@ public sealed class AnimationClip
         }
         else if (at >= 0) m_Curves[at] = new ClipCurve(path, property, curve);
         else m_Curves.Add(new ClipCurve(path, property, curve));
-        m_Groups = null;
-        CurveVersion++;
+        CurvesChanged();
     }
 
     public void ClearCurves()
     {
         m_Curves.Clear();
+        CurvesChanged();
+    }
+
+    private void CurvesChanged()
+    {
         m_Groups = null;
+        m_KeysEnd = 0f;
+        foreach (var c in m_Curves) m_KeysEnd = Math.Max(m_KeysEnd, c.Curve.EndTime);
         CurveVersion++;
     }
 
@@ -273,28 +275,30 @@ internal sealed class ClipGroup
         };
     }
 
+    /// <summary>Writes the group's values at a clip time; the target is what <see cref="Resolve"/> gave for this group.</summary>
     public void Apply(Component target, float t)
     {
+        // The target's type follows from the group's kind, so the casts are not checked again on this per-frame path.
         switch (What)
         {
             case Kind.LocalPosition:
             {
-                var tr = (Transform)target;
+                var tr = Unsafe.As<Transform>(target);
                 tr.LocalPosition = Write3(tr.LocalPosition, t);
                 break;
             }
             case Kind.LocalScale:
             {
-                var tr = (Transform)target;
+                var tr = Unsafe.As<Transform>(target);
                 tr.LocalScale = Write3(tr.LocalScale, t);
                 break;
             }
             case Kind.Rotation:
-                ((Transform)target).LocalRotation = C0.Evaluate(t);
+                Unsafe.As<Transform>(target).LocalRotation = C0.Evaluate(t);
                 break;
             case Kind.AnchoredPosition:
             {
-                var rt = (RectTransform)target;
+                var rt = Unsafe.As<RectTransform>(target);
                 var p = rt.AnchoredPosition;
                 if (C0 != null) p.X = C0.Evaluate(t);
                 if (C1 != null) p.Y = C1.Evaluate(t);
@@ -303,14 +307,14 @@ internal sealed class ClipGroup
             }
             case Kind.Size:
             {
-                var rt = (RectTransform)target;
+                var rt = Unsafe.As<RectTransform>(target);
                 if (C0 != null) rt.SetSizeWithCurrentAnchors(true, C0.Evaluate(t));
                 if (C1 != null) rt.SetSizeWithCurrentAnchors(false, C1.Evaluate(t));
                 break;
             }
             case Kind.Color:
             {
-                var g = (Graphic)target;
+                var g = Unsafe.As<Graphic>(target);
                 var c = g.Color;
                 if (C0 != null) c.R = C0.Evaluate(t);
                 if (C1 != null) c.G = C1.Evaluate(t);
@@ -320,7 +324,7 @@ internal sealed class ClipGroup
                 break;
             }
             case Kind.CanvasGroupAlpha:
-                ((CanvasGroup)target).Alpha = C0.Evaluate(t);
+                Unsafe.As<CanvasGroup>(target).Alpha = C0.Evaluate(t);
                 break;
             default:
                 target.SceneObject.SetActive(C0.EvaluateStep(t) >= 0.5f);

@@ -90,39 +90,47 @@ public sealed class AnimationCurve
     public float StartTime => m_Keys[0].Time;
     public float EndTime => m_Keys[^1].Time;
 
-    public float Evaluate(float time) => Evaluate(time, Interpolation);
-
-    /// <summary>The held value: the value of the last key at or before the time.</summary>
-    public float EvaluateStep(float time) => Evaluate(time, CurveInterpolation.Constant);
-
-    private float Evaluate(float time, CurveInterpolation interpolation)
+    public float Evaluate(float time)
     {
         var keys = m_Keys;
         int last = keys.Length - 1;
         // NaN lands here as well: the comparison is false.
         if (!(time > keys[0].Time)) return keys[0].Value;
         if (time >= keys[last].Time) return keys[last].Value;
+        int lo = Segment(keys, time);
+        ref readonly var a = ref keys[lo];
+        ref readonly var b = ref keys[lo + 1];
+        if (Interpolation == CurveInterpolation.Constant) return a.Value;
+        float span = b.Time - a.Time;
+        float s = (time - a.Time) / span;
+        return Interpolation == CurveInterpolation.Linear
+            ? a.Value + (b.Value - a.Value) * s
+            : Hermite(a.Value, a.OutTangent * span, b.Value, b.InTangent * span, s);
+    }
 
-        // Largest i with keys[i].Time <= time; keys[i + 1].Time > time, so the segment has a positive span.
-        int lo = 0, hi = last;
+    /// <summary>The held value: the value of the last key at or before the time.</summary>
+    public float EvaluateStep(float time)
+    {
+        var keys = m_Keys;
+        int last = keys.Length - 1;
+        if (!(time > keys[0].Time)) return keys[0].Value;
+        if (time >= keys[last].Time) return keys[last].Value;
+        return keys[Segment(keys, time)].Value;
+    }
+
+    /// <summary>
+    /// The largest i with keys[i].Time &lt;= time, for a time inside the keys; keys[i + 1].Time is then above it, so
+    /// the segment has a positive span even where two keys share a time.
+    /// </summary>
+    private static int Segment(Keyframe[] keys, float time)
+    {
+        int lo = 0, hi = keys.Length - 1;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;
             if (keys[mid].Time <= time) lo = mid; else hi = mid;
         }
-        ref readonly var a = ref keys[lo];
-        ref readonly var b = ref keys[lo + 1];
-        float span = b.Time - a.Time;
-        float s = (time - a.Time) / span;
-        switch (interpolation)
-        {
-            case CurveInterpolation.Constant:
-                return a.Value;
-            case CurveInterpolation.Linear:
-                return a.Value + (b.Value - a.Value) * s;
-            default:
-                return Hermite(a.Value, a.OutTangent * span, b.Value, b.InTangent * span, s);
-        }
+        return lo;
     }
 
     /// <summary>Cubic Hermite between p0 and p1 with end slopes m0, m1 already scaled to the segment's span.</summary>

@@ -8,6 +8,8 @@ namespace Corvanel.Engine;
 public sealed class AnimationState
 {
     internal double m_Time;
+    // Start of the loop pass m_Time is in; only a cache for wrapping.
+    internal double m_PassStart;
     internal bool m_Playing;
     // The next sample shows m_Time as it is and fires events exactly on it.
     internal bool m_Jumped = true;

@@ -32,13 +32,19 @@ internal static class ClipPlayback
         int version = s.m_Version;
         bool ends = mode == WrapMode.Once && (s.Speed >= 0f ? to >= length : to <= 0);
 
-        Pose(s);
+        Pose(s, ClipTime(s, period, length));
         FireEvents(s, from, to, jumped, mode, length, period, version);
         if (ends && s.m_Version == version && s.m_Playing) s.Halt();
     }
 
     /// <summary>Writes the pose of the state's current time to its targets.</summary>
     public static void Pose(AnimationState s)
+    {
+        double length = s.Clip.Length;
+        Pose(s, ClipTime(s, Period(s.EffectiveWrapMode, length), length));
+    }
+
+    private static void Pose(AnimationState s, float t)
     {
         var clip = s.Clip;
         var groups = clip.Groups;
@@ -47,7 +53,6 @@ internal static class ClipPlayback
             s.m_Targets = new Component[groups.Length];
             s.m_BoundCurveVersion = clip.CurveVersion;
         }
-        float t = ClipTime(s.m_Time, s.EffectiveWrapMode, clip.Length);
         var root = s.Owner.SceneObject;
         var targets = s.m_Targets;
         for (int i = 0; i < groups.Length; i++)
@@ -80,13 +85,21 @@ internal static class ClipPlayback
         _ => 0,
     };
 
-    /// <summary>The clip time shown at an unwrapped play time.</summary>
-    public static float ClipTime(double time, WrapMode mode, double length)
+    /// <summary>
+    /// The clip time shown at the state's unwrapped play time; a period of twice the length is a ping-pong. The start
+    /// of the current pass is kept, so most frames wrap without a division.
+    /// </summary>
+    private static float ClipTime(AnimationState s, double period, double length)
     {
-        double period = Period(mode, length);
+        double time = s.m_Time;
         if (period <= 0) return (float)Math.Clamp(time, 0, Math.Max(length, 0));
-        double m = time - Math.Floor(time / period) * period;
-        if (mode == WrapMode.PingPong && m > length) m = period - m;
+        double m = time - s.m_PassStart;
+        if (m < 0 || m >= period)
+        {
+            s.m_PassStart = Math.Floor(time / period) * period;
+            m = time - s.m_PassStart;
+        }
+        if (m > length) m = period - m;
         return (float)m;
     }
 
