@@ -74,6 +74,14 @@ public class EventTests : AnimationFixture
     }
 
     [Fact]
+    public void A_loop_played_backwards_fires_each_crossing_once_through_its_start()
+    {
+        // Frames show 0, 0.75, 0.5, 0.25, 0, 0.75: the start event fires when reached, not again when wrapping past it.
+        var calls = Run(TimeClip("c", 1f, WrapMode.Loop, (0f, "A"), (0.5f, "B")), frames: 6, speed: -1f);
+        Assert.Equal(new[] { "A@0", "B@0.5", "A@0" }, calls);
+    }
+
+    [Fact]
     public void A_stopped_clip_fires_nothing_more_and_a_new_play_fires_its_start_again()
     {
         var clip = TimeClip("c", 1f, WrapMode.Once, (0f, "A"), (0.5f, "B"));

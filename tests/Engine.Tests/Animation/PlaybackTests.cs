@@ -27,6 +27,28 @@ public class PlaybackTests : AnimationFixture
         Assert.Equal(shown, X(o), 4);
     }
 
+    [Theory]
+    [InlineData(WrapMode.Loop, 1f, new[] { 0f, 0.25f, 0.5f, 0.75f, 0f, 0.25f, 0.5f, 0.75f, 0f, 0.25f })]
+    [InlineData(WrapMode.PingPong, 1f, new[] { 0f, 0.25f, 0.5f, 0.75f, 1f, 0.75f, 0.5f, 0.25f, 0f, 0.25f })]
+    [InlineData(WrapMode.Loop, -1f, new[] { 0f, 0.75f, 0.5f, 0.25f, 0f, 0.75f, 0.5f, 0.25f, 0f, 0.75f })]
+    public void Stepping_a_looping_clip_wraps_its_pose_frame_by_frame(WrapMode wrap, float speed, float[] poses)
+    {
+        var (o, player, _) = Player(TimeClip("t", 1f, wrap));
+        player["t"].Speed = speed;
+        player.Play("t");
+        var seen = new List<float>();
+        for (int i = 0; i < poses.Length; i++)
+        {
+            Host.Step();
+            seen.Add(X(o));
+        }
+        Assert.Equal(poses, seen);
+        // Moving the time back into an earlier pass shows that pass.
+        player["t"].Time = 0.5f;
+        Host.Step();
+        Assert.Equal(0.5f, X(o));
+    }
+
     [Fact]
     public void A_state_wrap_mode_overrides_the_clip_and_default_follows_the_clip_as_it_changes()
     {
