@@ -85,8 +85,8 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     }
 
     /// <summary>
-    /// Plays the named state and stops the others. A state that is already playing goes on where it is; a stopped one
-    /// starts from its time (0 unless it was set).
+    /// Plays the named state and stops the others. A state that is already playing goes on where it is (one that plays
+    /// once and stands at its end starts over); a stopped one starts from its time (0 unless it was set).
     /// </summary>
     public bool Play(string name)
     {

@@ -79,7 +79,12 @@ public sealed class AnimationState
 
     internal void Start()
     {
-        if (m_Playing) return;
+        if (m_Playing)
+        {
+            // Played again at its end (from its own end event): a clip that plays once starts over.
+            if (EffectiveWrapMode == WrapMode.Once && Speed >= 0f && m_Time >= Length) Time = 0f;
+            return;
+        }
         m_Playing = true;
         m_Jumped = true;
         Weight = 1f;

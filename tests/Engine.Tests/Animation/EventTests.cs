@@ -132,6 +132,22 @@ public class EventTests : AnimationFixture
     }
 
     [Fact]
+    public void Playing_a_once_clip_again_from_its_end_event_starts_it_over()
+    {
+        var clip = TimeClip("c", 0.5f, WrapMode.Once, (0f, "StartAnimation"), (0.5f, "EndAnimation"));
+        var (o, player, log) = Player(clip);
+        int ends = 0;
+        log.OnEvent = e => { if (e.FunctionName == "EndAnimation" && ends++ == 0) player.Play("c"); };
+        player.Play("c");
+        Host.RunFrames(4);
+        Assert.True(player.isPlaying);
+        Assert.Equal(0f, X(o));
+        Host.RunFrames(2);
+        Assert.False(player.isPlaying);
+        Assert.Equal(new[] { "StartAnimation@0", "EndAnimation@0.5", "StartAnimation@0", "EndAnimation@0.5" }, log.Calls);
+    }
+
+    [Fact]
     public void Moving_a_state_onto_an_event_time_fires_that_event_next_frame()
     {
         var clip = TimeClip("c", 2f, WrapMode.Once, (0f, "StartAnimation"), (2f, "EndAnimation"));
