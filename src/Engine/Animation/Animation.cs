@@ -11,6 +11,8 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 {
     private readonly List<AnimationState> m_States = new();
     internal int m_SystemSlot = -1;
+    // Playing one state stops the others, so at most one plays: the one the frame step samples.
+    internal AnimationState m_Current;
 
     /// <summary>The default clip: what <see cref="Play()"/> and <see cref="PlayAutomatically"/> play.</summary>
     public AnimationClip Clip;
@@ -101,18 +103,13 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 
     private bool Play(AnimationState state)
     {
-        for (int i = 0; i < m_States.Count; i++)
-            if (m_States[i] != state && m_States[i].m_Playing) m_States[i].Halt();
+        if (m_Current != state) m_Current?.Halt();
         state.Start();
         return true;
     }
 
-    /// <summary>Stops and rewinds every state.</summary>
-    public void Stop()
-    {
-        for (int i = 0; i < m_States.Count; i++)
-            if (m_States[i].m_Playing) m_States[i].Halt();
-    }
+    /// <summary>Stops and rewinds the playing state.</summary>
+    public void Stop() => m_Current?.Halt();
 
     public void Stop(string name)
     {
@@ -123,21 +120,12 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     public bool IsPlaying(string name) => this[name]?.m_Playing == true;
 
     /// <summary>Whether any state is playing.</summary>
-    public bool isPlaying
-    {
-        get
-        {
-            for (int i = 0; i < m_States.Count; i++)
-                if (m_States[i].m_Playing) return true;
-            return false;
-        }
-    }
+    public bool isPlaying => m_Current != null;
 
-    /// <summary>Poses the object at the playing states' current times now; no time passes and no events fire.</summary>
+    /// <summary>Poses the object at the playing state's current time now; no time passes and no events fire.</summary>
     public void Sample()
     {
-        for (int i = 0; i < m_States.Count; i++)
-            if (m_States[i].m_Playing) ClipPlayback.Pose(m_States[i]);
+        if (m_Current != null) ClipPlayback.Pose(m_Current);
     }
 
     public StateEnumerator GetEnumerator() => new(m_States);
@@ -162,17 +150,12 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     /// <summary>Active, enabled and not marked for destroy: events may still reach it.</summary>
     internal bool IsLive => IsActiveAndEnabled && !IsDestroyed;
 
-    /// <summary>One frame: every playing state advances by its share of the frame time.</summary>
+    /// <summary>One frame: the playing state advances by its share of the frame time.</summary>
     internal void Step(float deltaTime, float unscaledDeltaTime)
     {
-        if (!IsLive) return;
-        for (int i = 0; i < m_States.Count; i++)
-        {
-            var state = m_States[i];
-            if (!state.m_Playing) continue;
-            ClipPlayback.Step(state, state.IgnoreTimeScale ? unscaledDeltaTime : deltaTime);
-            if (!IsLive) return;
-        }
+        var state = m_Current;
+        // A player destroyed earlier in the frame leaves at the frame's end; it samples and calls nothing meanwhile.
+        if (state != null && !IsDestroyed) ClipPlayback.Step(state, state.IgnoreTimeScale ? unscaledDeltaTime : deltaTime);
     }
 
     protected internal override void OnEnable()

@@ -86,6 +86,7 @@ public sealed class AnimationState
             return;
         }
         m_Playing = true;
+        Owner.m_Current = this;
         m_Jumped = true;
         Weight = 1f;
         m_Version++;
@@ -95,6 +96,7 @@ public sealed class AnimationState
     internal void Halt()
     {
         m_Playing = false;
+        if (Owner.m_Current == this) Owner.m_Current = null;
         m_Time = 0.0;
         m_Jumped = true;
         Weight = 0f;

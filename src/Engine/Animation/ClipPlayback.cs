@@ -58,7 +58,8 @@ internal static class ClipPlayback
         for (int i = 0; i < groups.Length; i++)
         {
             var target = targets[i];
-            if (target == null || target.IsDestroyed)
+            // The component's own flag: set once its object is really gone, without walking to the object.
+            if (target == null || target.m_Destroyed)
             {
                 target = targets[i] = groups[i].Resolve(root);
                 if (target == null)

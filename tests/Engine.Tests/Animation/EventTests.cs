@@ -197,3 +197,28 @@ public class EventTests : AnimationFixture
         Assert.Null(o.GetComponent<Engine.Animation>());
     }
 }
+
+public class DestroyedPlayerTests : AnimationFixture
+{
+    private sealed class Destroyer : Behaviour
+    {
+        public SceneObject Target;
+        protected internal override void Update()
+        {
+            if (Target != null) SceneObject.Destroy(Target);
+        }
+    }
+
+    [Fact]
+    public void An_object_destroyed_earlier_in_the_frame_is_not_sampled_and_fires_nothing()
+    {
+        var (o, player, log) = Player(TimeClip("c", 1f, WrapMode.Loop, (0.5f, "B")));
+        player.Play("c");
+        Host.Step();
+        new SceneObject("Destroyer").AddComponent<Destroyer>().Target = o;
+        player["c"].Time = 0.5f;
+        Host.Step();
+        Assert.Empty(log.Calls);
+        Assert.Equal(0f, X(o));
+    }
+}
