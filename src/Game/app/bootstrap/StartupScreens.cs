@@ -35,6 +35,7 @@ public class LoadGameIntroScript : ScreenView
         view.IntroLogo = StartupArt.Logo(root, 90f);
         view.IntroLogo.SetActive(false);
         view.IntroLoading = StartupArt.Spinner(root, "Loading", -120f, "Loading...");
+        view.IntroLoading.SetActive(false);
         return root;
     }
 }
