@@ -8,12 +8,13 @@ internal sealed class FakeProbe : IHttpClient
 {
     public bool Online;
     public TaskCompletionSource<HttpResult> Held;
+    public DateTime Date = new(2024, 3, 10, 12, 0, 0, DateTimeKind.Utc);
 
     private HttpResult Answer() => Online
         ? new HttpResult
         {
             Outcome = HttpOutcome.Ok, StatusCode = 200,
-            Headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase) { ["Date"] = "Sun, 10 Mar 2024 12:00:00 GMT" },
+            Headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase) { ["Date"] = Date.ToString("R", System.Globalization.CultureInfo.InvariantCulture) },
         }
         : new HttpResult { Outcome = HttpOutcome.NetworkError, Error = "refused" };
 

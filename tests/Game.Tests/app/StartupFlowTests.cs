@@ -247,4 +247,36 @@ public sealed class StartupFlowTests
         Assert.False(store.IsDestroyed);
         Assert.Single(world.All<PurchaseScript>());
     }
+
+    [Theory]
+    [InlineData(601, true)]   // away longer than the 600 s: a new virtual session, reported as a spin-session end
+    [InlineData(300, false)]  // back in time: the same session goes on
+    public async Task Focus_regained_after_the_focus_lost_timer_starts_a_virtual_session_and_closes_the_spin_history_entry(int secondsAway, bool virtualSession)
+    {
+        await using var world = await StartupWorld.CreateAsync();
+        Assert.NotNull(world.RunUntil(() => world.InLobby, 60f));
+        UserSpinCreditHistory.Clear();
+        UserSpinCreditHistory.AddCreditBeforeSpin(500);
+        int focused = 0, virtualStarts = 0;
+        Corvanel.Framework.Core.Messages.Subscribe(Corvanel.ChannelId.APPLICATION_FOCUSED, () => focused++);
+        Corvanel.Framework.Core.Messages.Subscribe(Corvanel.ChannelId.APPLICATION_START_VIRTUAL, () => virtualStarts++);
+
+        // The server time comes from a probe site the test sets, so time away can pass without waiting for it.
+        var probe = new FakeProbe { Online = true, Date = TimeManager.Current.GetCurrentUTCTime().AddSeconds(secondsAway) };
+        InternetChecker.Http = probe;
+        world.Host.Runtime.SendFocus(false);
+        world.Host.Step();
+        ((ManualClock)world.Host.Runtime.Clock).Advance(secondsAway);
+        world.Host.Runtime.SendFocus(true);
+        // The session decision waits for the checker's next probe, at most its 10 s away.
+        world.Run(MainContextBootstrap.FocusInMessageDelay - 0.1f);
+        Assert.Equal(0, focused);
+        world.Run(InternetChecker.AUTO_CHECK_TIME_SECONDS + 0.5f);
+
+        Assert.Equal(virtualSession ? 1 : 0, virtualStarts);
+        Assert.Equal(virtualStarts, world.Bootstrap.VirtualSessionsStarted);
+        long coins = UserProfile.Instance.Currency[Corvanel.Game.Inventory.CurrencyType.Coin];
+        Assert.Equal(virtualSession ? new[] { 500L, coins } : new[] { 500L }, UserSpinCreditHistory.ReadAll());
+        Assert.Equal(1, focused);
+    }
 }

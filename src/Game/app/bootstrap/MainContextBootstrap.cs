@@ -87,6 +87,8 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     protected override void Awake()
     {
         Instance = this;
+        // Every screen of the start-up is built from the game's templates, whoever built the scene.
+        GameScenes.RegisterTemplates();
         var container = new GameDependencyManager<IService, IGameContext>(this, true, false);
         m_DependencyManager = container;
         m_ServiceLocator = container;
