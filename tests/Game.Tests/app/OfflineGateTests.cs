@@ -48,8 +48,7 @@ public sealed class OfflineGateTests : IDisposable
 
     public OfflineGateTests()
     {
-        AppFixture.ResetStatics();
-        RestartScript.CleanupSingletons();
+        StartupTestState.Reset();
         GameScenes.RegisterTemplates();
         InternetChecker.Http = m_Probe;
         InternetChecker.ConfigureProbeSites(new[] { new Uri("http://127.0.0.1:9/") });
@@ -65,8 +64,7 @@ public sealed class OfflineGateTests : IDisposable
         m_Host.Dispose();
         InternetChecker.Http = null;
         InternetChecker.ConfigureProbeSites(Array.Empty<Uri>());
-        AppFixture.ResetStatics();
-        RestartScript.CleanupSingletons();
+        StartupTestState.Reset();
     }
 
     /// <summary>What the bootstrap adds first: the callback manager and the checker, then the controller's set-up.</summary>

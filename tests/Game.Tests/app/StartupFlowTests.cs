@@ -35,9 +35,7 @@ internal sealed class StartupWorld : IAsyncDisposable
     private async Task InitAsync(bool backendRunning)
     {
         Directory.CreateDirectory(m_Dir);
-        AppFixture.ResetStatics();
-        RestartScript.CleanupSingletons();
-        MainContextBootstrap.IsBootstrapInitialized = false;
+        StartupTestState.Reset();
         DataFolder.Override(m_Dir);
         m_Options = new BackendOptions { DataDirectory = Path.Combine(m_Dir, "backend"), Port = 0 };
         m_Backend = await BackendHost.StartAsync(m_Options);
@@ -50,6 +48,8 @@ internal sealed class StartupWorld : IAsyncDisposable
         InternetChecker.ConfigureProbeSites(new[] { Address });
 
         Host = new HeadlessHost(Step);
+        // Tests of other screens may have put bare templates at the same paths: the game's own ones here.
+        Templates.RegisterAll(typeof(GameScenes).Assembly);
         GameScenes.Register(Host.Runtime.Scenes);
         Host.Runtime.Scenes.Loaded += LoadedScenes.Add;
         Host.Boot(GameScenes.FIRST_SCENE);
@@ -102,8 +102,7 @@ internal sealed class StartupWorld : IAsyncDisposable
         Platform.Reset();
         m_Clients.Dispose();
         await StopBackendAsync();
-        AppFixture.ResetStatics();
-        RestartScript.CleanupSingletons();
+        StartupTestState.Reset();
         DataFolder.Override(null);
         try { Directory.Delete(m_Dir, true); } catch (IOException) { }
     }
@@ -119,6 +118,8 @@ public sealed class StartupFlowTests
         await using var world = await StartupWorld.CreateAsync();
         float? introShown = world.RunUntil(() => world.Holder?.GetScreenById<LoadGameIntroScript>()?.SceneObject.ActiveSelf == true, 1f);
         Assert.NotNull(introShown);
+        // The first probe answers before the intro ends (frames run far faster than the loopback answers).
+        Thread.Sleep(300);
         var intro = world.Holder.GetScreenById<LoadGameIntroScript>();
         Assert.False(intro.IntroLogo.ActiveSelf);
         Assert.False(intro.IntroLoading.ActiveSelf);
@@ -127,6 +128,7 @@ public sealed class StartupFlowTests
         Assert.InRange(logo.Value - introShown.Value, LoadGameIntroScript.LOGO_TIME - StartupWorld.Step, LoadGameIntroScript.LOGO_TIME + 2 * StartupWorld.Step);
         // The intro's end starts the models: not a frame before 1.3 s.
         var ended = world.RunUntil(() => world.Bootstrap.BasicModelsInitialized, 2f);
+        Assert.True(InternetChecker.Instance.IsInternetAvailable);
         Assert.InRange(ended.Value - introShown.Value, LoadGameIntroScript.LOADING_TIME - StartupWorld.Step, LoadGameIntroScript.LOADING_TIME + 2 * StartupWorld.Step);
         Assert.True(intro.IntroLoading.ActiveSelf);
 
@@ -278,5 +280,18 @@ public sealed class StartupFlowTests
         long coins = UserProfile.Instance.Currency[Corvanel.Game.Inventory.CurrencyType.Coin];
         Assert.Equal(virtualSession ? new[] { 500L, coins } : new[] { 500L }, UserSpinCreditHistory.ReadAll());
         Assert.Equal(1, focused);
+    }
+}
+
+/// <summary>What a test of the start-up leaves behind: the run's statics as a fresh process has them.</summary>
+internal static class StartupTestState
+{
+    public static void Reset()
+    {
+        AppFixture.ResetStatics();
+        RestartScript.CleanupSingletons();
+        MainContextBootstrap.IsBootstrapInitialized = false;
+        // The restart also empties the sound layer, which a new bootstrap makes again; other tests expect one.
+        SoundModelNew.Instance = new SoundModelNew();
     }
 }

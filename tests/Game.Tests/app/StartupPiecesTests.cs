@@ -205,7 +205,7 @@ public sealed class RestartCleanupTests : IDisposable
     public void Dispose()
     {
         m_App.Dispose();
-        RestartScript.CleanupSingletons();
+        StartupTestState.Reset();
     }
 
     [Fact]
@@ -232,7 +232,6 @@ public sealed class RestartCleanupTests : IDisposable
         Assert.Same(store, PurchaseScript.Instance);
         Assert.True(AllwaysOnlineControler.IsInicialized);
         Assert.True(MainContextBootstrap.IsBootstrapInitialized);
-        MainContextBootstrap.IsBootstrapInitialized = false;
     }
 
     [Fact]
