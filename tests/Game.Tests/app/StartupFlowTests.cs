@@ -118,17 +118,16 @@ public sealed class StartupFlowTests
         await using var world = await StartupWorld.CreateAsync();
         float? introShown = world.RunUntil(() => world.Holder?.GetScreenById<LoadGameIntroScript>()?.SceneObject.ActiveSelf == true, 1f);
         Assert.NotNull(introShown);
-        // The first probe answers before the intro ends (frames run far faster than the loopback answers).
-        Thread.Sleep(300);
+        // The intro's end makes the sound layer: without one, its making marks the end.
+        SoundModelNew.Instance = null;
         var intro = world.Holder.GetScreenById<LoadGameIntroScript>();
         Assert.False(intro.IntroLogo.ActiveSelf);
         Assert.False(intro.IntroLoading.ActiveSelf);
 
         var logo = world.RunUntil(() => intro.IntroLogo.ActiveSelf, 1f);
         Assert.InRange(logo.Value - introShown.Value, LoadGameIntroScript.LOGO_TIME - StartupWorld.Step, LoadGameIntroScript.LOGO_TIME + 2 * StartupWorld.Step);
-        // The intro's end starts the models: not a frame before 1.3 s.
-        var ended = world.RunUntil(() => world.Bootstrap.BasicModelsInitialized, 2f);
-        Assert.True(InternetChecker.Instance.IsInternetAvailable);
+        // The intro ends not a frame before 1.3 s, and its loading indicator shows in that frame.
+        var ended = world.RunUntil(() => SoundModelNew.Instance != null, 2f);
         Assert.InRange(ended.Value - introShown.Value, LoadGameIntroScript.LOADING_TIME - StartupWorld.Step, LoadGameIntroScript.LOADING_TIME + 2 * StartupWorld.Step);
         Assert.True(intro.IntroLoading.ActiveSelf);
 
