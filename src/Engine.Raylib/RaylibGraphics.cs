@@ -57,6 +57,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     private readonly Func<Texture, Texture2D> m_BindForShader;
     private DrawList m_LastList;
     private bool m_InFrame;
+    private bool m_IntoTarget;
     private int m_Executions;
     private bool m_Disposed;
 
@@ -134,7 +135,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
                     if (shaded)
                     {
                         Rlgl.DrawRenderBatchActive();
-                        RaylibShading.End(in ShadingOf(material));
+                        RaylibShading.End(in ShadingOf(material), m_IntoTarget);
                     }
                     batches++;
                     continue;
@@ -400,6 +401,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         int batches = LastBatchCount;
         Rlgl.DrawRenderBatchActive();
         RL.BeginTextureMode(handle);
+        RaylibShading.BeginTargetBlend();
+        m_IntoTarget = true;
         try
         {
             RL.ClearBackground(RaylibSetup.ToRaylib(list.Background));
@@ -407,6 +410,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         }
         finally
         {
+            m_IntoTarget = false;
+            RL.EndBlendMode();
             RL.EndTextureMode();
             LastBatchCount = batches;
         }

@@ -104,10 +104,24 @@ internal sealed unsafe class RaylibShading : IDisposable
         }
     }
 
-    public static void End(in SpriteShading s)
+    public static void End(in SpriteShading s, bool intoTarget)
     {
-        if (s.Has(SpriteShading.Steps.CustomBlend)) RL.EndBlendMode();
+        if (s.Has(SpriteShading.Steps.CustomBlend))
+        {
+            RL.EndBlendMode();
+            if (intoTarget) BeginTargetBlend();
+        }
         RL.EndShaderMode();
+    }
+
+    /// <summary>
+    /// Alpha blending for render targets: colour as usual, alpha by coverage (source + destination × (1 − source)),
+    /// so a picture stays opaque where its background was.
+    /// </summary>
+    public static void BeginTargetBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     private void Set<T>(int location, T value, ShaderUniformDataType type) where T : unmanaged

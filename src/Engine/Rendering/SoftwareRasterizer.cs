@@ -124,8 +124,13 @@ public sealed class SoftwareRasterizer : IGraphicsBackend
         return new Vector4(px[o] * k, px[o + 1] * k, px[o + 2] * k, px[o + 3] * k);
     }
 
-    private static Vector4 Blend(Vector4 src, Vector4 dst, BlendFactor sf, BlendFactor df) =>
-        Vector4.Clamp(src * Factor(sf, src, dst) + dst * Factor(df, src, dst), Vector4.Zero, Vector4.One);
+    private static Vector4 Blend(Vector4 src, Vector4 dst, BlendFactor sf, BlendFactor df)
+    {
+        var r = Vector4.Clamp(src * Factor(sf, src, dst) + dst * Factor(df, src, dst), Vector4.Zero, Vector4.One);
+        // Plain alpha blending keeps coverage: what is drawn over an opaque picture leaves it opaque.
+        if (sf == BlendFactor.SrcAlpha && df == BlendFactor.OneMinusSrcAlpha) r.W = src.W + dst.W * (1f - src.W);
+        return r;
+    }
 
     private static Vector4 Factor(BlendFactor f, Vector4 s, Vector4 d) => f switch
     {
