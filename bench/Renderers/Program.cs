@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Corvanel.Engine;
@@ -29,22 +28,22 @@ public static class Program
         int look = Array.IndexOf(args, "--look");
         if (look >= 0 && look + 1 < args.Length) return Look(host, args[look + 1]);
 
-        int rounds = Arg(args, "--rounds", 10), frames = Arg(args, "--frames", 120);
+        int rounds = WindowBench.Arg(args, "--rounds", 10), frames = WindowBench.Arg(args, "--frames", 120);
         var scene = new Scene(host.Runtime.ScreenWidth, host.Runtime.ScreenHeight);
         var world = new WorldPath(host, scene);
         using var direct = new DirectPath(scene);
         world.Active = true;
-        Time(world.Frame, 60);
+        WindowBench.Time(world.Frame, 60);
         world.Active = false;
-        Time(direct.Frame, 60);
+        WindowBench.Time(direct.Frame, 60);
         var w = new List<double>();
         var d = new List<double>();
         for (int r = 0; r < rounds; r++)
         {
             world.Active = true;
-            w.Add(Time(world.Frame, frames));
+            w.Add(WindowBench.Time(world.Frame, frames));
             world.Active = false;
-            d.Add(Time(direct.Frame, frames));
+            d.Add(WindowBench.Time(direct.Frame, frames));
         }
         double wm = w.Average(), dm = d.Average();
         var inv = CultureInfo.InvariantCulture;
@@ -56,18 +55,7 @@ public static class Program
         return 0;
     }
 
-    private static double Time(Action frame, int count)
-    {
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < count; i++) frame();
-        return watch.Elapsed.TotalMilliseconds / count;
-    }
 
-    private static int Arg(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : fallback;
-    }
 
     /// <summary>A grid of tinted tiles in runs of one texture, in screen pixels from the top-left.</summary>
     private sealed class Scene
@@ -80,7 +68,7 @@ public static class Program
         {
             Width = width;
             Height = height;
-            for (int t = 0; t < Textures.Length; t++) Textures[t] = Tile(t);
+            for (int t = 0; t < Textures.Length; t++) Textures[t] = WindowBench.Tile(t);
             const int cols = 40;
             float cw = width / (float)cols, ch = height / (float)(Program.Sprites / cols);
             for (int i = 0; i < Sprites.Length; i++)
@@ -91,21 +79,6 @@ public static class Program
         }
     }
 
-    internal static Texture Tile(int t)
-    {
-        var tex = new Texture(32, 32, name: "tile" + t);
-        for (int y = 0; y < 32; y++)
-            for (int x = 0; x < 32; x++)
-            {
-                int o = (y * 32 + x) * 4;
-                bool edge = x < 2 || y < 2 || x > 29 || y > 29;
-                tex.Pixels[o] = (byte)(edge ? 255 : 40 + t * 25);
-                tex.Pixels[o + 1] = (byte)(edge ? 255 : 200 - t * 20);
-                tex.Pixels[o + 2] = (byte)(edge ? 255 : 90 + x * 4);
-                tex.Pixels[o + 3] = (byte)(edge ? 255 : 220);
-            }
-        return tex;
-    }
 
     /// <summary>The engine's way: one sprite renderer per tile under a main camera of one unit per pixel.</summary>
     private sealed class WorldPath
@@ -149,19 +122,11 @@ public static class Program
         private readonly Raylib_cs.Texture2D[] m_Textures;
         private readonly RlColor m_Background;
 
-        public unsafe DirectPath(Scene scene)
+        public DirectPath(Scene scene)
         {
             m_Scene = scene;
             m_Textures = new Raylib_cs.Texture2D[scene.Textures.Length];
-            for (int i = 0; i < m_Textures.Length; i++)
-            {
-                fixed (byte* p = scene.Textures[i].Pixels)
-                {
-                    var image = new Raylib_cs.Image { Data = p, Width = 32, Height = 32, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
-                    m_Textures[i] = RL.LoadTextureFromImage(image);
-                }
-                RL.SetTextureFilter(m_Textures[i], Raylib_cs.TextureFilter.Bilinear);
-            }
+            for (int i = 0; i < m_Textures.Length; i++) m_Textures[i] = WindowBench.Upload(scene.Textures[i]);
             var bg = new DrawList().Background;
             m_Background = new RlColor((byte)(bg.R * 255), (byte)(bg.G * 255), (byte)(bg.B * 255), (byte)255);
         }

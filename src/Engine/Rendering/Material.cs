@@ -182,35 +182,28 @@ public sealed class Material
     private TextureSlot Slot(string name) =>
         m_Textures.TryGetValue(name, out var s) ? s : new TextureSlot { Scale = Vector2.One };
 
-    public void SetTexture(string name, Texture texture)
-    {
-        var s = Slot(name);
-        if (s.Texture == texture && m_Textures.ContainsKey(name)) return;
-        s.Texture = texture;
-        m_Textures[name] = s;
-        Version++;
-    }
+    public void SetTexture(string name, Texture texture) => SetSlot(name, texture, null, null);
 
     public Texture GetTexture(string name) => m_Textures.TryGetValue(name, out var s) ? s.Texture : null;
 
     /// <summary>Offset of a texture's coordinates, in whole-texture units (1 scrolls by the full width).</summary>
-    public void SetTextureOffset(string name, Vector2 offset)
-    {
-        var s = Slot(name);
-        if (s.Offset == offset && m_Textures.ContainsKey(name)) return;
-        s.Offset = offset;
-        m_Textures[name] = s;
-        Version++;
-    }
+    public void SetTextureOffset(string name, Vector2 offset) => SetSlot(name, null, offset, null);
 
     public Vector2 GetTextureOffset(string name) => Slot(name).Offset;
 
-    public void SetTextureScale(string name, Vector2 scale)
+    public void SetTextureScale(string name, Vector2 scale) => SetSlot(name, null, null, scale);
+
+    /// <summary>Changes one part of a texture slot (a null part is kept); the version moves only on a change.</summary>
+    private void SetSlot(string name, Texture texture, Vector2? offset, Vector2? scale)
     {
+        bool known = m_Textures.ContainsKey(name);
         var s = Slot(name);
-        if (s.Scale == scale && m_Textures.ContainsKey(name)) return;
-        s.Scale = scale;
-        m_Textures[name] = s;
+        var next = s;
+        if (texture != null || (offset == null && scale == null)) next.Texture = texture;
+        if (offset != null) next.Offset = offset.Value;
+        if (scale != null) next.Scale = scale.Value;
+        if (known && next.Texture == s.Texture && next.Offset == s.Offset && next.Scale == s.Scale) return;
+        m_Textures[name] = next;
         Version++;
     }
 
