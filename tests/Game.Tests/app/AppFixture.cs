@@ -81,6 +81,9 @@ internal sealed class AppFixture : IDisposable
         GameModel.Instance = null;
         CallBackManager.Instance = null;
         Platform.Reset();
+        Preferences.Store = null;
+        Corvanel.helpers.CrashProtection.ResetRunState();
+        UserDataMigrationManager.Scripts = null;
     }
 
     public void Dispose()

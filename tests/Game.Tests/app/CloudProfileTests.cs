@@ -290,4 +290,10 @@ internal static class TaskTestExtensions
         Assert.True(task.IsCompleted, "the task is still running");
         return task.Result;
     }
+
+    public static void Completed(this Task task)
+    {
+        Assert.True(task.IsCompleted, "the task is still running");
+        task.GetAwaiter().GetResult();
+    }
 }
