@@ -61,6 +61,8 @@ public sealed class StandInSocialLogin : ISocialLogin
         {
             m_State.LoggedIn = true;
             m_State.UserId = result.UserId;
+            // The account last logged in as is the one the next start names.
+            m_State.Name = AccountName;
         }
         Save();
         return result;
