@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Corvanel.Engine.Raylib;
 
-public enum ScriptOp { WaitFrames, WaitSeconds, ClickPoint, ClickPath, Key, Screenshot, Quit }
+public enum ScriptOp { WaitFrames, WaitSeconds, WaitFor, ClickPoint, ClickPath, Key, Screenshot, Quit }
 
 /// <summary>One line of a script.</summary>
 public sealed record ScriptStep(int Line, ScriptOp Op, int Frames = 0, double Seconds = 0, Vector2 Point = default, string Argument = null, Key Key = Key.None);
@@ -22,7 +22,8 @@ public sealed class Script
 
     /// <summary>
     /// Parses one step per line; blank lines and lines starting with '#' are skipped, and " #" starts a trailing
-    /// comment. Steps: <c>wait N</c> (frames), <c>wait 1.5s</c>, <c>click X Y</c> (reference space),
+    /// comment. Steps: <c>wait N</c> (frames), <c>wait 1.5s</c>, <c>waitfor PATH</c> (until an active object is at
+    /// the path; a failed step after <see cref="ScriptRunner.WaitForLimitSeconds"/>), <c>click X Y</c> (reference space),
     /// <c>click PATH</c> (an object path), <c>key NAME</c>, <c>screenshot FILE</c>, <c>quit</c>.
     /// </summary>
     public static Script Parse(string text, string source = "script")
@@ -54,6 +55,10 @@ public sealed class Script
                             throw Bad("wait needs a whole number of frames or seconds like 1.5s");
                         steps.Add(new ScriptStep(lineNo, ScriptOp.WaitFrames, Frames: frames));
                     }
+                    break;
+                case "waitfor":
+                    if (rest.Length == 0) throw Bad("waitfor needs an object path");
+                    steps.Add(new ScriptStep(lineNo, ScriptOp.WaitFor, Argument: rest));
                     break;
                 case "click":
                 {
@@ -123,6 +128,9 @@ public sealed class ScriptRunner
     /// <summary>Input-phase order: before the event system reads the pointer.</summary>
     public const int InputOrder = int.MinValue;
 
+    /// <summary>Longest a waitfor step waits, in unscaled seconds.</summary>
+    public const double WaitForLimitSeconds = 60;
+
     private readonly FrameHost m_Host;
     private readonly Action m_Tick;
     private int m_Index;
@@ -187,6 +195,15 @@ public sealed class ScriptRunner
                     if (!m_Waiting) { m_Waiting = true; m_Until = Runtime.Time.UnscaledTime + step.Seconds; }
                     if (Runtime.Time.UnscaledTime < m_Until - 1e-6) return;
                     break;
+                case ScriptOp.WaitFor:
+                {
+                    if (!m_Waiting) { m_Waiting = true; m_Until = Runtime.Time.UnscaledTime + WaitForLimitSeconds; }
+                    var found = SceneObject.FindByPath(step.Argument);
+                    if (found != null && found.ActiveInHierarchy) break;
+                    if (Runtime.Time.UnscaledTime < m_Until) return;
+                    Fail(step, $"no active object at '{step.Argument}' within {WaitForLimitSeconds:0} s");
+                    break;
+                }
                 case ScriptOp.ClickPoint:
                 case ScriptOp.ClickPath:
                 {

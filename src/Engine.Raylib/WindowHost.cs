@@ -33,6 +33,7 @@ public sealed class WindowHost : FrameHost
     private readonly Action m_ClearTick, m_DrawTick;
     private double m_LastTime;
     private int m_AppliedFps;
+    private bool m_AppliedVSync;
     private bool m_Focused = true, m_Minimised;
 
     public WindowHost(WindowOptions options = null) : this(options ?? new WindowOptions(), OpenWindow(options ?? new WindowOptions())) { }
@@ -97,6 +98,13 @@ public sealed class WindowHost : FrameHost
         // The game sets its frame rate through Time; Raylib paces the frames.
         int fps = Math.Max(0, Runtime.Time.TargetFrameRate);
         if (fps != m_AppliedFps) RL.SetTargetFPS(m_AppliedFps = fps);
+        bool vsync = Runtime.Time.VSyncCount > 0;
+        if (vsync != m_AppliedVSync)
+        {
+            m_AppliedVSync = vsync;
+            if (vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        }
         if (FramesRun == 0 || dt <= 0f) dt = 1f / Math.Max(1, fps > 0 ? fps : 60);
         ReadWindowSize();
         ReadWindowState();

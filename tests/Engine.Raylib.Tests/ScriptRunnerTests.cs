@@ -135,6 +135,33 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.True(m_Host.Runtime.QuitRequested);
     }
 
+    private sealed class AppearsLater : Behaviour
+    {
+        public int Frame;
+        protected override void Update()
+        {
+            if (Time.FrameCount == Frame) new SceneObject("Lobby");
+        }
+    }
+
+    [Fact]
+    public void WaitForHoldsTheScriptUntilTheObjectIsThere()
+    {
+        new SceneObject("Spawner").AddComponent<AppearsLater>().Frame = 10;
+        var runner = Play("waitfor Lobby\nkey Escape\nquit");
+        Assert.False(runner.Failed);
+        Assert.Equal(new[] { "11 escape" }, m_Input.Events);
+    }
+
+    [Fact]
+    public void WaitForAnObjectThatNeverComesFailsTheStepAndGoesOn()
+    {
+        var late = Play("waitfor Nowhere\nquit", frameLimit: 4000);
+        Assert.True(late.Failed);
+        Assert.Contains(m_Log, l => l.Contains("no active object at 'Nowhere' within 60 s"));
+        Assert.True(m_Host.Runtime.QuitRequested);
+    }
+
     [Fact]
     public void HeadlessScreenshotsAreSkippedWithAWarning()
     {

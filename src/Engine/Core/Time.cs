@@ -40,6 +40,8 @@ public sealed class FrameTime
     public double UnscaledTime { get; private set; }
     public int FrameCount { get; private set; }
     public int TargetFrameRate { get; set; } = 60;
+    /// <summary>0 paces frames by the target rate; 1 waits for every display refresh.</summary>
+    public int VSyncCount { get; set; }
     /// <summary>Longest step one frame may take, so a stall does not jump timers too far.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
@@ -77,4 +79,5 @@ public static class Time
     public static int FrameCount => T.FrameCount;
     public static float TimeScale { get => T.TimeScale; set => T.TimeScale = value; }
     public static int TargetFrameRate { get => T.TargetFrameRate; set => T.TargetFrameRate = value; }
+    public static int VSyncCount { get => T.VSyncCount; set => T.VSyncCount = value; }
 }

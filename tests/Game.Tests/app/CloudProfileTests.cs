@@ -270,16 +270,6 @@ public class GameContainerTests
         Assert.Equal(2, services.Count(s => s is IApplicationState));
         Assert.Equal(5, services.Count(s => s is IUpdateable));
     }
-
-    [Fact]
-    public void Zero_delta_frames_do_not_poison_the_frame_average()
-    {
-        var fps = new DynamicFpsService();
-        fps.AddSample(0f);
-        fps.AddSample(1f / 60f);
-        fps.AddSample(0f);
-        Assert.Equal(60f, fps.AverageFps, 2);
-    }
 }
 
 internal static class TaskTestExtensions

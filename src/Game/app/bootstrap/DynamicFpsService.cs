@@ -1,42 +1,90 @@
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
 
-/// <summary>Keeps a running average of the frame time; a frame with no time passed is not a sample.</summary>
+/// <summary>
+/// Runs the game at 60 frames per second and drops it once, for the rest of the run, to 30 when a slow average of
+/// the achieved rate shows the machine cannot keep up.
+/// </summary>
 public class DynamicFpsService : IService, IInitializable<IGameContext>, IUpdateable, IGameState, IApplicationState
 {
-    public const int SAMPLES = 60;
+    public const int FPS_MAX = 60;
+    public const int FPS_MIN = 30;
+    public const int FPS_AGV_DROP_ALLOWED = 14;
+    public const int AVG_TIME = 90;
+    public const int FRAMES_RELAX_AFTER_INTERRUPTION = 2;
 
-    private readonly Queue<float> m_Samples = new();
-    private float m_Sum;
+    /// <summary>Starts far above the threshold so a short slow patch at start-up cannot drop the rate.</summary>
+    public const float START_AVG_FPS = FPS_MAX * AVG_TIME;
+
+    public float AvgFps { get; private set; } = START_AVG_FPS;
+
+    private bool m_HasFocus = true;
+    private bool m_Paused;
+    private bool m_GameInitialized;
+    private int m_FrameCounterAfterInterrupt;
 
     /// <summary>Screens pause the governor while they build their views.</summary>
-    public bool IsPaused { get; private set; }
+    public bool IsPaused => m_Paused;
 
-    public void SetPause(bool pause) => IsPaused = pause;
+    /// <summary>The target the governor set last.</summary>
+    public int TargetFps { get; private set; } = FPS_MAX;
 
-    public float AverageDelta => m_Samples.Count == 0 ? 0f : m_Sum / m_Samples.Count;
-    public float AverageFps => AverageDelta > 0f ? 1f / AverageDelta : 0f;
-
-    public void Initialize(IGameContext context) { }
-    public void DeInitialize() => Reset();
-
-    public void OnUpdate() => AddSample(Time.UnscaledDeltaTime);
-
-    public void AddSample(float delta)
+    public void Initialize(IGameContext context)
     {
-        if (!(delta > 0f) || float.IsInfinity(delta)) return;
-        m_Samples.Enqueue(delta);
-        m_Sum += delta;
-        if (m_Samples.Count > SAMPLES) m_Sum -= m_Samples.Dequeue();
+        m_FrameCounterAfterInterrupt = 0;
+        m_Paused = false;
+        m_GameInitialized = false;
+        AvgFps = START_AVG_FPS;
+        SetFps(FPS_MAX);
     }
 
-    public void Reset()
+    public void DeInitialize() { }
+
+    public void SetFps(int target)
     {
-        m_Samples.Clear();
-        m_Sum = 0f;
+        TargetFps = target;
+        if (Runtime.Current == null) return;
+        Time.VSyncCount = 0;
+        Time.TargetFrameRate = target;
     }
 
-    public void GameStateChange(GameState state) { }
-    public void ApplicationPause(bool pause) => Reset();
-    public void ApplicationFocus(bool focus) => Reset();
+    public void OnUpdate() => Measure(Time.UnscaledDeltaTime);
+
+    /// <summary>One frame of the given unscaled length.</summary>
+    public void Measure(float unscaledDelta)
+    {
+        if (!m_GameInitialized || !m_HasFocus || m_Paused) return;
+        m_FrameCounterAfterInterrupt++;
+        if (m_FrameCounterAfterInterrupt <= FRAMES_RELAX_AFTER_INTERRUPTION) return;
+        // A frame in which no time passed has no rate; 1/0 would turn the average into NaN for the rest of the run.
+        if (!(unscaledDelta > 0f)) return;
+        float dt = Math.Min(unscaledDelta, 1f);
+        AvgFps += dt * (1f / dt - AvgFps) / AVG_TIME;
+        if (AvgFps < FPS_MAX - FPS_AGV_DROP_ALLOWED && TargetFps != FPS_MIN) SetFps(FPS_MIN);
+    }
+
+    public void GameStateChange(GameState state)
+    {
+        if (state != GameState.GameIsInitialized) return;
+        m_FrameCounterAfterInterrupt = 0;
+        m_GameInitialized = true;
+    }
+
+    public void ApplicationFocus(bool focus)
+    {
+        m_HasFocus = focus;
+        m_FrameCounterAfterInterrupt = 0;
+    }
+
+    public void ApplicationPause(bool pause)
+    {
+        m_FrameCounterAfterInterrupt = 0;
+        m_HasFocus = !pause;
+    }
+
+    public void SetPause(bool pause)
+    {
+        m_Paused = pause;
+        m_FrameCounterAfterInterrupt = 0;
+    }
 }

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+
+namespace Corvanel.Bench.Boot;
+
+/// <summary>
+/// From process start to the lobby of a returning player, headless, against a bare .NET console program started the
+/// same way. Both programs are built in Release before the first run.
+/// </summary>
+[MemoryDiagnoser(false)]
+public class BootBench
+{
+    /// <summary>The object that exists once the lobby has been shown.</summary>
+    public const string LobbyPath = "Canvas/ScreenHolder/MainMenuScreenView";
+
+    private string m_Root, m_Game, m_Bare, m_DataDir, m_Script;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        m_Root = FindRoot();
+        Build("src/Desktop/Desktop.csproj");
+        Build("bench/BareConsole/BareConsole.csproj");
+        m_Game = Path.Combine(m_Root, "src/Desktop/bin/Release/net10.0/CorvanelSlots.dll");
+        m_Bare = Path.Combine(m_Root, "bench/BareConsole/bin/Release/net10.0/BareConsole.dll");
+        m_DataDir = Path.Combine(Path.GetTempPath(), "corvanel-boot-" + Guid.NewGuid().ToString("N"));
+        m_Script = Path.Combine(Path.GetTempPath(), "corvanel-boot-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(m_Script, $"waitfor {LobbyPath}\nquit\n");
+        // The first start creates the player; the measured ones are returning players.
+        BootToLobby();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        try { Directory.Delete(m_DataDir, true); } catch (IOException) { }
+        File.Delete(m_Script);
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareConsole() => Run(m_Bare);
+
+    [Benchmark]
+    public void BootToLobby() => Run(m_Game, "--headless", "--data-dir", m_DataDir, "--script", m_Script);
+
+    private static void Run(string dll, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start);
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(dll)} exited with {process.ExitCode}");
+    }
+
+    private void Build(string project)
+    {
+        using var process = Process.Start(new ProcessStartInfo("dotnet", $"build -c Release -v q --nologo \"{Path.Combine(m_Root, project)}\"")
+        { RedirectStandardOutput = true });
+        process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException("could not build " + project);
+    }
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "CorvanelSlots.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("run the benchmark from inside the repository");
+    }
+}
