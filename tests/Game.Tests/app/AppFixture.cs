@@ -82,6 +82,7 @@ internal sealed class AppFixture : IDisposable
         CallBackManager.Instance = null;
         Platform.Reset();
         Preferences.Store = null;
+        MainContextBootstrap.IsBootstrapInitialized = false;
         Corvanel.helpers.CrashProtection.ResetRunState();
         UserDataMigrationManager.Scripts = null;
     }

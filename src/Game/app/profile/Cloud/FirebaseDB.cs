@@ -448,30 +448,14 @@ namespace Corvanel.Plugins
         private static Task<T> RunOffMain<T>(Func<T> work) =>
             Platform.Worker != null ? Platform.Worker.RunAsync(work) : Task.FromResult(work());
 
-        private static async Task Report(Task<bool> task, Action<bool> callback)
-        {
-            bool ok;
-            try { ok = await task; }
-            catch (Exception e)
-            {
-                EngineLog.Error("Cloud call failed: " + e.Message);
-                ok = false;
-            }
-            callback?.Invoke(ok);
-        }
+        private static Task Report(Task<bool> task, Action<bool> callback) => task.ContinueOnMain(callback);
 
-        private static async Task ReportRead(Task<CloudRead> task, Action<bool, CloudUserData> callback)
+        private static Task ReportRead(Task<CloudRead> task, Action<bool, CloudUserData> callback) => task.ContinueOnMain(read =>
         {
-            CloudRead read;
-            try { read = await task; }
-            catch (Exception e)
-            {
-                EngineLog.Error("Cloud call failed: " + e.Message);
-                read = CloudRead.Failed;
-            }
-            bool found = read.Status == CloudReadStatus.Found;
+            // A faulted read arrives as the default value, which holds no record.
+            bool found = read.Status == CloudReadStatus.Found && read.Data != null;
             callback?.Invoke(found, found ? read.Data : null);
-        }
+        });
     }
 
     public enum CloudReadStatus { Found, None, Failed }

@@ -156,12 +156,7 @@ namespace Assets.Main.src.app.model.facebook
 
         public async Task RequestUserDataAsync()
         {
-            if (!LoggedIn)
-            {
-                EngineLog.Error("Najprv sa musis prihlasit na FB");
-                return;
-            }
-            var result = await Sdk.GraphRequestAsync(UserDataQuery);
+            var result = await GraphAsync(UserDataQuery);
             if (result?.Values == null) return;
             if (result.Values.TryGetValue("name", out var name)) m_FbName = name ?? "";
             if (result.Values.TryGetValue("first_name", out var first)) m_FirstName = first ?? "";
@@ -174,16 +169,27 @@ namespace Assets.Main.src.app.model.facebook
 
         public async Task RequestProfilePictureAsync()
         {
-            if (!LoggedIn)
-            {
-                EngineLog.Error("Najprv sa musis prihlasit na FB");
-                return;
-            }
-            var result = await Sdk.GraphRequestAsync(PictureQuery);
+            var result = await GraphAsync(PictureQuery);
             var texture = result?.Texture;
             if (texture == null) return;
             m_ProfilePictureSprite = new Sprite(texture, new Rect(0, 0, Math.Min(PictureSize, texture.Width), Math.Min(PictureSize, texture.Height)));
             SignalFbProfileChanged.Dispatch();
+        }
+
+        /// <summary>A graph request of the logged-in player; none without a login.</summary>
+        private async Task<SocialGraphResult> GraphAsync(string query)
+        {
+            if (!LoggedIn)
+            {
+                EngineLog.Error("Najprv sa musis prihlasit na FB");
+                return null;
+            }
+            try { return await Sdk.GraphRequestAsync(query); }
+            catch (Exception e)
+            {
+                EngineLog.Error("Social graph request failed: " + e.Message);
+                return null;
+            }
         }
 
         /// <summary>Asks for the name and picture when logged in; tells whether a user is logged in.</summary>
