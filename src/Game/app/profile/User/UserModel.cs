@@ -429,7 +429,7 @@ namespace Corvanel.Game.User
         /// </summary>
         internal static void ClearPersistentData()
         {
-            try { DataFolder.DeleteContents(PlatformFolders.MarkedIn(DataFolder.Root)); }
+            try { LocalStorage.ClearPersistentData(); }
             catch (Exception e) when (e is UnauthorizedAccessException or IOException)
             {
                 EngineLog.Error("UserModel/ClearPersistentData/ error: " + e.Message);
