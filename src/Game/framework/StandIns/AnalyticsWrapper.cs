@@ -19,6 +19,18 @@ public class AnalyticsWrapper : Behaviour
     /// <summary>"screen_open" with the screen's path id.</summary>
     public static void TrackScreenOpen(ScreenItem item) { }
 
+    /// <summary>The first run on this device; sends nothing.</summary>
+    public static void TrackFirstRun() { }
+
+    /// <summary>The publisher's cross-game event at the first run; sends nothing.</summary>
+    public static void TrackCorvanelGames() { }
+
+    /// <summary>A completed profile load (a session login); sends nothing.</summary>
+    public static void TrackSessionLogin() { }
+
+    /// <summary>The cloud sign-in's result; the ids stay out of analytics. Sends nothing.</summary>
+    public static void TrackFirebaseDbLogin(bool success) { }
+
     /// <summary>"button_click" with the button name.</summary>
     public static void TrackButtonClick(string buttonName) { }
 
