@@ -235,6 +235,23 @@ public sealed class RestartCleanupTests : IDisposable
     }
 
     [Fact]
+    public void A_user_model_kept_across_loads_goes_at_the_restart_and_the_store_stays()
+    {
+        var kept = new SceneObject("UserModel").AddComponent<UserModel>();
+        var store = new SceneObject("PurchaseScriptGO");
+        SceneObject.DontDestroyOnLoad(store);
+        store.AddComponent<PurchaseScript>();
+        var plain = new SceneObject("Other");
+        SceneObject.DontDestroyOnLoad(plain);
+        Assert.True(kept.SceneObject.IsPersistent);
+
+        Assert.Equal(1, RestartScript.DestroyKeptStartupObjects());
+        Assert.True(kept.IsDestroyed);
+        Assert.False(store.IsDestroyed);
+        Assert.False(plain.IsDestroyed);
+    }
+
+    [Fact]
     public void The_game_module_is_found_by_its_simple_name_and_an_unknown_name_finds_nothing()
     {
         Assert.Same(typeof(MainContextBootstrap).Assembly, ReflexionHelper.GetAssemblyByName(RestartScript.GAME_MODULE_NAME));

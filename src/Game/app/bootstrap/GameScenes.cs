@@ -72,9 +72,28 @@ public class RestartScript : Behaviour
     protected override void Start()
     {
         Corvanel.Framework.Core.Messages.ClearAll();
+        DestroyKeptStartupObjects();
         CleanupSingletons();
         ManualResetSDKs();
         SceneManager.Load(GameScenes.MAIN_SCENE);
+    }
+
+    /// <summary>
+    /// The new main scene makes its own bootstrap and user model: ones that were kept across the load go now, so
+    /// exactly one of each lives afterwards. The store's object stays.
+    /// </summary>
+    public static int DestroyKeptStartupObjects()
+    {
+        int destroyed = 0;
+        foreach (var root in Runtime.Require().Scenes.Roots.ToArray())
+        {
+            if (!root.IsPersistent || root.GetComponentInChildren<PurchaseScript>(includeInactive: true) != null) continue;
+            if (root.GetComponentInChildren<MainContextBootstrap>(includeInactive: true) == null
+                && root.GetComponentInChildren<Corvanel.Game.User.UserModel>(includeInactive: true) == null) continue;
+            SceneObject.DestroyImmediate(root);
+            destroyed++;
+        }
+        return destroyed;
     }
 
     /// <summary>

@@ -53,6 +53,9 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     private bool m_DispatchActionFocusIn;
     private bool m_StatusListening;
 
+    /// <summary>What showing the start-up screens does: the screen holder's screens unless a test records them.</summary>
+    public IStartupScreens Screens { get; set; }
+
     public AnalyticsWrapper _AnalyticsWrapper { get; private set; }
     public SceneObject UserModelGo { get; private set; }
     public SceneObject ScreenHolderGo { get; private set; }
@@ -87,6 +90,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     protected override void Awake()
     {
         Instance = this;
+        Screens = new HolderStartupScreens(this);
         // Every screen of the start-up is built from the game's templates, whoever built the scene.
         GameScenes.RegisterTemplates();
         var container = new GameDependencyManager<IService, IGameContext>(this, true, false);
@@ -129,8 +133,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         _AnalyticsWrapper = GetComponent<AnalyticsWrapper>() ?? SceneObject.AddComponent<AnalyticsWrapper>();
         _AnalyticsWrapper.InitializeAnalytics();
 
-        ScreenHolder.PrepareScreen<LoadGameIntroScript>(false, false, false);
-        ScreenHolder.ShowScreen<LoadGameIntroScript>();
+        Screens.ShowIntro(InitLoadingComplete);
     }
 
     /// <summary>The intro has ended: the sound layer, then the models when online; the status handler from now on.</summary>
@@ -151,9 +154,11 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         if (GetComponent<ServerModel>() == null) SceneObject.AddComponent<ServerModel>();
         if (UserModel.IsNullOrDestroyed())
         {
+            // Parented after the component wakes: the user model keeps its own object across loads, and under the
+            // bootstrap that would keep the whole bootstrap alive through a restart.
             UserModelGo = new SceneObject("UserModel", rect: true);
-            UserModelGo.SetParent(SceneObject);
             UserModel = UserModelGo.AddComponent<UserModel>();
+            UserModelGo.SetParent(SceneObject);
         }
         UserModel.FirebaseDB ??= UserModelGo.GetComponent<FirebaseDB>() ?? UserModelGo.AddComponent<FirebaseDB>();
         UserModel.Init();
@@ -182,9 +187,9 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         if (!_isProfileInitialized) ShowLoginScreenOnLoading();
     }
 
-    public void ShowLoadingOverlay() => ScreenHolder?.ShowLoading();
+    public void ShowLoadingOverlay() => Screens.ShowLoadingOverlay();
 
-    public void HideLoadingOverlay() => ScreenHolder?.HideLoading();
+    public void HideLoadingOverlay() => Screens.HideLoadingOverlay();
 
     /// <summary>Hides the overlay and, before the profile is loaded, shows the login screen; its buttons work only
     /// with a connection.</summary>
@@ -192,18 +197,13 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     {
         HideLoadingOverlay();
         LoginMessage = message;
-        if (_isProfileInitialized || ScreenHolder == null) return;
-        ScreenHolder.PrepareScreen<LoadGameLoginScript>(false, false, false);
-        ScreenHolder.ShowScreen<LoadGameLoginScript>();
+        if (_isProfileInitialized) return;
+        bool online = InternetChecker != null && InternetChecker.IsInternetAvailable;
+        Screens.ShowLogin(online, message, () => UserModel?.TryAutoLogin());
     }
 
     /// <summary>Shows the loading screen during the first start-up of the scene only (while the intro is registered).</summary>
-    public void LogInComplete()
-    {
-        if (ScreenHolder == null || ScreenHolder.GetScreenItemById<LoadGameIntroScript>() == null) return;
-        ScreenHolder.PrepareScreen<LoadGameLoading>(false, false, false);
-        ScreenHolder.ShowScreen<LoadGameLoading>();
-    }
+    public void LogInComplete() => Screens.ShowLoading();
 
     public void InitUserProfileComplete()
     {
@@ -325,15 +325,18 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
             if (!first.IsNullOrDestroyed() && first.Parent == CanvasMain) first.SiblingIndex = index++;
     }
 
-    private void PreloadGui() => ScreenHolder.ShowScreen<MainMenuScreenView>(_ =>
+    /// <summary>The lobby opens at once (it has no preloader), so it has been shown when the call returns.</summary>
+    private void PreloadGui()
     {
+        Screens.ShowLobby(UserProfile);
         IsBootstrapInitialized = true;
         DeleteScreens();
-    });
+    }
 
     /// <summary>The start-up screens go once the lobby is up; one that fails to go does not keep the others.</summary>
     private void DeleteScreens()
     {
+        if (ScreenHolder.IsNullOrDestroyed()) return;
         foreach (var destroy in new Action[]
                  {
                      ScreenHolder.DestroyScreen<LoadGameIntroScript>, ScreenHolder.DestroyScreen<LoadGameLoginScript>,
@@ -409,6 +412,54 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         InternetChecker?.SignalStatusChanged.RemoveListener(HandlerSignalInternetStatusChanged);
         TimeManager.Current?.SignalTimeManagerChanged.RemoveListener(OnTimeManagerChanged);
         if (Instance == this) Instance = null;
+    }
+}
+
+/// <summary>The start-up screens as the bootstrap asks for them.</summary>
+public interface IStartupScreens
+{
+    /// <summary>Shows the intro; its end calls back (the intro screen calls the bootstrap itself).</summary>
+    void ShowIntro(Action onEnded);
+    void ShowLogin(bool buttonsEnabled, string message, Action onLoginPressed);
+    /// <summary>The loading screen, during the first start-up of the scene only.</summary>
+    void ShowLoading();
+    void ShowLoadingOverlay();
+    void HideLoadingOverlay();
+    void ShowLobby(UserProfile profile);
+}
+
+/// <summary>The start-up screens of the game: full screens of the screen holder and its loading overlay.</summary>
+public sealed class HolderStartupScreens : IStartupScreens
+{
+    private readonly MainContextBootstrap m_Bootstrap;
+
+    public HolderStartupScreens(MainContextBootstrap bootstrap) => m_Bootstrap = bootstrap;
+
+    private ScreenHolder Holder => m_Bootstrap.ScreenHolder;
+
+    public void ShowIntro(Action onEnded) => ShowFullScreen<LoadGameIntroScript>();
+
+    /// <summary>The buttons follow the connection by themselves; the message is the bootstrap's login message.</summary>
+    public void ShowLogin(bool buttonsEnabled, string message, Action onLoginPressed) => ShowFullScreen<LoadGameLoginScript>();
+
+    public void ShowLoading()
+    {
+        // Only while the intro is registered: once the lobby is up a new login shows no loading screen.
+        if (Holder?.GetScreenItemById<LoadGameIntroScript>() != null) ShowFullScreen<LoadGameLoading>();
+    }
+
+    public void ShowLoadingOverlay() => Holder?.ShowLoading();
+
+    public void HideLoadingOverlay() => Holder?.HideLoading();
+
+    public void ShowLobby(UserProfile profile) => Holder?.ShowScreen<MainMenuScreenView>();
+
+    private void ShowFullScreen<T>() where T : ScreenView
+    {
+        var holder = Holder;
+        if (holder == null) return;
+        holder.PrepareScreen<T>(false, false, false);
+        holder.ShowScreen<T>();
     }
 }
 

@@ -155,24 +155,21 @@ public class LoadGameLoginScript : ScreenView
     {
         ButtonClick.Report(this, nameof(HandlerFbLoginButtonClick));
         SetButtonsInteractable(false);
-        // The social-network login is not in the game yet: say so and offer the choices again.
-        (m_GameContext as MainContextBootstrap ?? MainContextBootstrap.Instance)
-            ?.ShowLoginScreenOnLoading("Facebook login is not available yet. Play as a guest.");
+        UserModel.Instance?.FacebookButtonClick();
     }
 
     public void AppleSignInClick()
     {
         ButtonClick.Report(this, nameof(AppleSignInClick));
         SetButtonsInteractable(false);
-        (m_GameContext as MainContextBootstrap ?? MainContextBootstrap.Instance)
-            ?.ShowLoginScreenOnLoading("Apple sign-in is not available on this device.");
+        UserModel.Instance?.AppleSignInClick();
     }
 
     public void HandlerGuestButtonClick()
     {
         ButtonClick.Report(this, nameof(HandlerGuestButtonClick));
         SetButtonsInteractable(false);
-        UserModel.Instance?.TryAutoLogin();
+        UserModel.Instance?.LoginAnonymous();
     }
 
     [Template(ScreenPaths.LoadGameLoginScript)]

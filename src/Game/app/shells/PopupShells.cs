@@ -30,7 +30,7 @@ public class AllwaysOnlinePopupView : ScreenView
         var (root, view) = StartupArt.View<AllwaysOnlinePopupView>(nameof(AllwaysOnlinePopupView));
         var panel = StartupArt.Box(root, "Panel", 0f, 0f, 520f, 300f, StartupArt.PanelColor);
         StartupArt.Label(panel, "Title", "No connection", 0f, 95f, 480f, 50f, 34f, StartupArt.Gold).Font = Text.DefaultBoldFont;
-        StartupArt.Label(panel, "Message", "The game needs the internet.\nCheck your connection; the game goes on by itself once it is back.",
+        StartupArt.Label(panel, "Message", "The game needs the internet.\nIt goes on by itself once the connection is back.",
             0f, 15f, 460f, 90f, 19f, StartupArt.Dim);
         view.TryAgainButton = StartupArt.Button(panel, "TryAgainButton", "Try again", 0f, -90f, 240f, 58f, StartupArt.Violet);
         return root;
