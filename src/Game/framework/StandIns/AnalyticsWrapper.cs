@@ -33,4 +33,16 @@ public class AnalyticsWrapper : Behaviour
 
     /// <summary>"button_click" with the button name.</summary>
     public static void TrackButtonClick(string buttonName) { }
+
+    /// <summary>Sets up the backends; the stand-in has none.</summary>
+    public void InitializeAnalytics() { }
+
+    /// <summary>"first_run", once on a device's first session.</summary>
+    public static void TrackFirstRunFirebase() { }
+
+    /// <summary>"update_new_version" with the step of the update flow.</summary>
+    public static void TrackUpdateNewVersion(string info) { }
+
+    /// <summary>The end of a spin session with its cause; it closes the open entry of the spin balance history.</summary>
+    public static void TrackSpinEnd(string cause) => UserSpinCreditHistory.ActionSpinEnd();
 }
