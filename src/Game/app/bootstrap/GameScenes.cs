@@ -25,6 +25,8 @@ public static class GameScenes
     public static MainContextBootstrap BuildMainScene()
     {
         RegisterTemplates();
+        // The camera is what screenshots render through, so the picture is the scene at that moment.
+        Camera.CreateMain();
         var canvas = Canvas.Create();
         var scaler = canvas.SceneObject.AddComponent<CanvasScalerCustom>();
         scaler._BlackBorder = true;
