@@ -4,7 +4,8 @@ using BenchmarkDotNet.Attributes;
 namespace Corvanel.Bench.Boot;
 
 /// <summary>
-/// From process start to the lobby of a returning player, headless, against a bare .NET console program started the
+/// From process start to the lobby, headless, on a fresh data folder (the first start on a device: the built-in
+/// backend starts, a guest account is made, the profile created), against a bare .NET console program started the
 /// same way. Both programs are built in Release before the first run.
 /// </summary>
 [MemoryDiagnoser(false)]
@@ -14,6 +15,7 @@ public class BootBench
     public const string LobbyPath = "Canvas/ScreenHolder/MainMenuScreenView";
 
     private string m_Root, m_Game, m_Bare, m_DataDir, m_Script;
+    private int m_Run;
 
     [GlobalSetup]
     public void Setup()
@@ -24,10 +26,9 @@ public class BootBench
         m_Game = Path.Combine(m_Root, "src/Desktop/bin/Release/net10.0/CorvanelSlots.dll");
         m_Bare = Path.Combine(m_Root, "bench/BareConsole/bin/Release/net10.0/BareConsole.dll");
         m_DataDir = Path.Combine(Path.GetTempPath(), "corvanel-boot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(m_DataDir);
         m_Script = Path.Combine(Path.GetTempPath(), "corvanel-boot-" + Guid.NewGuid().ToString("N") + ".txt");
         File.WriteAllText(m_Script, $"waitfor {LobbyPath}\nquit\n");
-        // The first start creates the player; the measured ones are returning players.
-        BootToLobby();
     }
 
     [GlobalCleanup]
@@ -41,7 +42,8 @@ public class BootBench
     public void BareConsole() => Run(m_Bare);
 
     [Benchmark]
-    public void BootToLobby() => Run(m_Game, "--headless", "--data-dir", m_DataDir, "--script", m_Script);
+    public void BootToLobby() =>
+        Run(m_Game, "--headless", "--data-dir", Path.Combine(m_DataDir, (m_Run++).ToString()), "--script", m_Script);
 
     private static void Run(string dll, params string[] args)
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Corvanel.Engine;
@@ -23,7 +22,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        int rounds = Arg(args, "--rounds", 10), frames = Arg(args, "--frames", 120);
+        int rounds = WindowBench.Arg(args, "--rounds", 10), frames = WindowBench.Arg(args, "--frames", 120);
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "content");
         using var host = new WindowHost(new WindowOptions { TargetFps = 0, Resizable = false, Title = "Drawing benchmark" });
         var scene = new Scene(host.Runtime.ScreenWidth, host.Runtime.ScreenHeight);
@@ -33,10 +32,10 @@ public static class Program
 
         // Warm-up: uploads, font atlases, layout, JIT.
         tree.Active = true;
-        Time(tree.Frame, 60);
+        WindowBench.Time(tree.Frame, 60);
         tree.Active = false;
-        Time(engine.Frame, 60);
-        Time(direct.Frame, 60);
+        WindowBench.Time(engine.Frame, 60);
+        WindowBench.Time(direct.Frame, 60);
         int shots = Array.IndexOf(args, "--screenshots");
         if (shots >= 0 && shots + 1 < args.Length)
         {
@@ -55,10 +54,10 @@ public static class Program
         for (int r = 0; r < rounds; r++)
         {
             tree.Active = true;
-            t.Add(Time(tree.Frame, frames));
+            t.Add(WindowBench.Time(tree.Frame, frames));
             tree.Active = false;
-            e.Add(Time(engine.Frame, frames));
-            d.Add(Time(direct.Frame, frames));
+            e.Add(WindowBench.Time(engine.Frame, frames));
+            d.Add(WindowBench.Time(direct.Frame, frames));
         }
         double tm = t.Average(), em = e.Average(), dm = d.Average();
         var inv = CultureInfo.InvariantCulture;
@@ -71,19 +70,7 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Mean milliseconds per frame over a run of frames.</summary>
-    private static double Time(Action frame, int count)
-    {
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < count; i++) frame();
-        return watch.Elapsed.TotalMilliseconds / count;
-    }
 
-    private static int Arg(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : fallback;
-    }
 
     /// <summary>What both paths draw: a grid of tinted images in runs of one texture, and rows of labels over it.</summary>
     private sealed class Scene
@@ -95,21 +82,7 @@ public static class Program
 
         public Scene(int width, int height)
         {
-            for (int t = 0; t < Textures.Length; t++)
-            {
-                var tex = new Texture(32, 32, name: "tile" + t);
-                for (int y = 0; y < 32; y++)
-                for (int x = 0; x < 32; x++)
-                {
-                    int o = (y * 32 + x) * 4;
-                    bool edge = x < 2 || y < 2 || x > 29 || y > 29;
-                    tex.Pixels[o] = (byte)(edge ? 255 : 40 + t * 25);
-                    tex.Pixels[o + 1] = (byte)(edge ? 255 : 200 - t * 20);
-                    tex.Pixels[o + 2] = (byte)(edge ? 255 : 90 + x * 4);
-                    tex.Pixels[o + 3] = (byte)(edge ? 255 : 220);
-                }
-                Textures[t] = tex;
-            }
+            for (int t = 0; t < Textures.Length; t++) Textures[t] = WindowBench.Tile(t);
             const int cols = 40;
             float cw = width / (float)cols, ch = height / (float)(Program.Images / cols);
             for (int i = 0; i < Images.Length; i++)
@@ -225,19 +198,11 @@ public static class Program
         private readonly Dictionary<float, Raylib_cs.Font> m_Fonts = new();
         private readonly RlColor m_Background;
 
-        public unsafe DirectPath(Scene scene)
+        public DirectPath(Scene scene)
         {
             m_Scene = scene;
             m_Textures = new Raylib_cs.Texture2D[scene.Textures.Length];
-            for (int i = 0; i < m_Textures.Length; i++)
-            {
-                fixed (byte* p = scene.Textures[i].Pixels)
-                {
-                    var image = new Raylib_cs.Image { Data = p, Width = 32, Height = 32, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
-                    m_Textures[i] = RL.LoadTextureFromImage(image);
-                }
-                RL.SetTextureFilter(m_Textures[i], Raylib_cs.TextureFilter.Bilinear);
-            }
+            for (int i = 0; i < m_Textures.Length; i++) m_Textures[i] = WindowBench.Upload(scene.Textures[i]);
             var file = Resources.ResolvePath(scene.Font.Path);
             foreach (var size in new[] { 16f, 20f })
             {

@@ -13,6 +13,8 @@ public sealed class BackendClients : IDisposable
     public RecordStoreClient Records { get; }
     public RemoteConfigClient RemoteConfig { get; }
     public StandInLoginClient StandInLogin { get; }
+    public StandInSocialLogin SocialLogin { get; }
+    public StandInAppleSignIn AppleSignIn { get; }
     public PushTokenService PushToken { get; }
     public AnalyticsLogSink Analytics { get; }
     public CrashLogReporter Crashes { get; }
@@ -23,11 +25,15 @@ public sealed class BackendClients : IDisposable
     public BackendClients(Uri backendAddress, string dataFolder, TimeSpan? requestTimeout = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        // The session and the installation's ids are the platform's, not the game's: its data wipe keeps them.
+        PlatformFolders.Mark(dataFolder);
         Connection = new BackendConnection(backendAddress, requestTimeout);
         Accounts = new AccountClient(Connection, dataFolder);
         Records = new RecordStoreClient(Connection);
         RemoteConfig = new RemoteConfigClient(Connection);
         StandInLogin = new StandInLoginClient(Connection);
+        SocialLogin = new StandInSocialLogin(StandInLogin, dataFolder);
+        AppleSignIn = new StandInAppleSignIn(StandInLogin);
         PushToken = new PushTokenService(dataFolder);
         Analytics = new AnalyticsLogSink(dataFolder);
         Crashes = new CrashLogReporter(dataFolder);
@@ -48,6 +54,8 @@ public sealed class BackendClients : IDisposable
         Platform.Attribution = Attribution;
         Platform.Device = Device;
         Platform.Http = Http;
+        Platform.SocialLogin = SocialLogin;
+        Platform.AppleSignIn = AppleSignIn;
         Platform.ProbeAddress = Connection.BaseAddress;
     }
 

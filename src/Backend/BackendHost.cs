@@ -43,6 +43,8 @@ public sealed class BackendHost : IAsyncDisposable
 
         string dataDirectory = Path.GetFullPath(options.DataDirectory);
         Directory.CreateDirectory(dataDirectory);
+        // Embedded in the game's data folder, the database must survive the game's wipe of its own data.
+        Corvanel.Engine.PlatformFolders.Mark(dataDirectory);
         var settings = BackendSettings.Load(options);
         string configFile = Path.GetFullPath(options.ServerConfigFile ?? Path.Combine(dataDirectory, "server_config.json"));
         if (!File.Exists(configFile))

@@ -31,7 +31,7 @@ public static class Program
         s_Platform.Start(options.Backend, options.Developer);
         if (host is WindowHost window) s_Platform.UseClipboard(window.Clipboard);
         MainScene.Register(host.Runtime);
-        host.Runtime.Scenes.Load(MainScene.Name);
+        host.Runtime.Scenes.Load(MainScene.FirstScene);
     }
 
     /// <summary>True when --developer switched the tester tools on.</summary>

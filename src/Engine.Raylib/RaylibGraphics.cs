@@ -25,6 +25,19 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         public bool Smooth;
     }
 
+    private sealed class GpuTarget
+    {
+        public RaylibGraphics Owner;
+        public RenderTexture2D Handle;
+    }
+
+    /// <summary>A material's shading, worked out again only when the material changes.</summary>
+    private sealed class MaterialState
+    {
+        public int Version = -1;
+        public SpriteShading Shading;
+    }
+
     private sealed class FontSizes
     {
         public RaylibGraphics Owner;
@@ -39,14 +52,19 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     private readonly List<(WeakReference<Texture> Texture, uint Id)> m_Uploaded = new();
     private readonly List<RlFont> m_LoadedFonts = new();
     private readonly HashSet<string> m_FontWarnings = new();
+    private readonly List<(WeakReference<RenderTexture> Target, RenderTexture2D Handle)> m_Targets = new();
+    private RaylibShading m_Shading;
+    private readonly Func<Texture, Texture2D> m_BindForShader;
     private DrawList m_LastList;
     private bool m_InFrame;
+    private bool m_IntoTarget;
     private int m_Executions;
     private bool m_Disposed;
 
     public RaylibGraphics()
     {
         if (!RL.IsWindowReady()) throw new InvalidOperationException("RaylibGraphics needs an open window.");
+        m_BindForShader = t => new Texture2D { Id = Bind(t), Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     /// <summary>Number of draw-call batches the last frame was split into (quads of one texture count once).</summary>
@@ -90,6 +108,19 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
                 case DrawOp.Quad:
                 {
                     var texture = c.Texture ?? Texture.White;
+                    var material = c.Material;
+                    if (texture.IsDestroyed)
+                    {
+                        i++;
+                        continue;
+                    }
+                    // Plain materials draw with the default program, batched with everything else.
+                    bool shaded = material != null && ShadingOf(material).Flags != SpriteShading.Steps.None;
+                    if (shaded)
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        Shading.Begin(in ShadingOf(material), m_BindForShader);
+                    }
                     Rlgl.SetTexture(Bind(texture));
                     Rlgl.Begin(DrawMode.Quads);
                     do
@@ -97,9 +128,15 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
                         EmitQuad(in commands[i]);
                         i++;
                     }
-                    while (i < commands.Length && commands[i].Op == DrawOp.Quad && (commands[i].Texture ?? Texture.White) == texture);
+                    while (i < commands.Length && commands[i].Op == DrawOp.Quad && (commands[i].Texture ?? Texture.White) == texture
+                        && SameLook(commands[i].Material, material));
                     Rlgl.End();
                     Rlgl.SetTexture(0);
+                    if (shaded)
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        RaylibShading.End(in ShadingOf(material), m_IntoTarget);
+                    }
                     batches++;
                     continue;
                 }
@@ -120,6 +157,28 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         }
         if (clipped) RL.EndScissorMode();
         LastBatchCount = batches;
+    }
+
+    private RaylibShading Shading => m_Shading ??= new RaylibShading();
+
+    private static ref SpriteShading ShadingOf(Material m)
+    {
+        if (m.BackendHandle is not MaterialState state) m.BackendHandle = state = new MaterialState();
+        if (state.Version != m.Version)
+        {
+            state.Shading = SpriteShading.From(m);
+            state.Version = m.Version;
+        }
+        return ref state.Shading;
+    }
+
+    /// <summary>Two quads can share a batch: the same material, or both plain.</summary>
+    private static bool SameLook(Material a, Material b)
+    {
+        if (a == b) return true;
+        bool plainA = a == null || ShadingOf(a).Flags == SpriteShading.Steps.None;
+        bool plainB = b == null || ShadingOf(b).Flags == SpriteShading.Steps.None;
+        return plainA && plainB;
     }
 
     private static void EmitQuad(in DrawCommand c)
@@ -207,6 +266,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
             if (weak.TryGetTarget(out _)) continue;
             Rlgl.UnloadTexture(id);
             m_Uploaded.RemoveAt(i);
+        }
+        for (int i = m_Targets.Count - 1; i >= 0; i--)
+        {
+            if (m_Targets[i].Target.TryGetTarget(out _)) continue;
+            RL.UnloadRenderTexture(m_Targets[i].Handle);
+            m_Targets.RemoveAt(i);
         }
     }
 
@@ -315,10 +380,86 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         finally { RL.UnloadRenderTexture(target); }
     }
 
+    // ---- render textures ----
+
+    private RenderTexture2D TargetOf(RenderTexture rt)
+    {
+        if (rt.BackendHandle is GpuTarget g && g.Owner == this) return g.Handle;
+        var handle = RL.LoadRenderTexture(rt.Width, rt.Height);
+        if (handle.Id == 0) throw new InvalidOperationException($"Could not create a {rt.Width} x {rt.Height} render texture.");
+        rt.BackendHandle = new GpuTarget { Owner = this, Handle = handle };
+        rt.IsCreated = true;
+        m_Targets.Add((new WeakReference<RenderTexture>(rt), handle));
+        return handle;
+    }
+
+    public void RenderInto(RenderTexture target, DrawList list)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(list);
+        var handle = TargetOf(target);
+        int batches = LastBatchCount;
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginTextureMode(handle);
+        RaylibShading.BeginTargetBlend();
+        m_IntoTarget = true;
+        try
+        {
+            RL.ClearBackground(RaylibSetup.ToRaylib(list.Background));
+            Draw(list.Commands);
+        }
+        finally
+        {
+            m_IntoTarget = false;
+            RL.EndBlendMode();
+            RL.EndTextureMode();
+            LastBatchCount = batches;
+        }
+    }
+
+    public void ReadPixels(RenderTexture source, RectInt rect, Texture destination, int destX, int destY)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(destination);
+        var handle = TargetOf(source);
+        var image = RL.LoadImageFromTexture(handle.Texture);
+        try
+        {
+            if (image.Data == null) return;
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            // Render targets are stored bottom row first.
+            RL.ImageFlipVertical(ref image);
+            byte* px = (byte*)image.Data;
+            int w = image.Width;
+            SoftwareRasterizer.CopyRect(rect, image.Width, image.Height, destination, destX, destY, (sx, sy, dst, o) =>
+            {
+                byte* p = px + (sy * w + sx) * 4;
+                dst[o] = p[0]; dst[o + 1] = p[1]; dst[o + 2] = p[2]; dst[o + 3] = p[3];
+            });
+        }
+        finally { RL.UnloadImage(image); }
+    }
+
+    public void ReleaseRenderTexture(RenderTexture texture)
+    {
+        if (texture?.BackendHandle is not GpuTarget g || g.Owner != this) return;
+        RL.UnloadRenderTexture(g.Handle);
+        m_Targets.RemoveAll(t => t.Handle.Id == g.Handle.Id);
+        texture.BackendHandle = null;
+    }
+
     public void Dispose()
     {
         if (m_Disposed) return;
         m_Disposed = true;
+        foreach (var (weak, handle) in m_Targets)
+        {
+            RL.UnloadRenderTexture(handle);
+            if (weak.TryGetTarget(out var rt)) { rt.BackendHandle = null; rt.IsCreated = false; }
+        }
+        m_Targets.Clear();
+        m_Shading?.Dispose();
+        m_Shading = null;
         foreach (var f in m_LoadedFonts) RL.UnloadFont(f);
         m_LoadedFonts.Clear();
         foreach (var (weak, id) in m_Uploaded)

@@ -23,7 +23,7 @@ public sealed class Script
     /// <summary>
     /// Parses one step per line; blank lines and lines starting with '#' are skipped, and " #" starts a trailing
     /// comment. Steps: <c>wait N</c> (frames), <c>wait 1.5s</c>, <c>waitfor PATH</c> (until an active object is at
-    /// the path; a failed step after <see cref="ScriptRunner.WaitForLimitSeconds"/>), <c>click X Y</c> (reference space),
+    /// the path; a failed step after a minute of wall-clock time), <c>click X Y</c> (reference space),
     /// <c>click PATH</c> (an object path), <c>key NAME</c>, <c>screenshot FILE</c>, <c>quit</c>.
     /// </summary>
     public static Script Parse(string text, string source = "script")
@@ -128,8 +128,10 @@ public sealed class ScriptRunner
     /// <summary>Input-phase order: before the event system reads the pointer.</summary>
     public const int InputOrder = int.MinValue;
 
-    /// <summary>Longest a waitfor step waits, in unscaled seconds.</summary>
-    public const double WaitForLimitSeconds = 60;
+    /// <summary>Longest a waitfor step waits, in wall-clock seconds.</summary>
+    public double WaitForLimitSeconds { get; set; } = 60;
+
+    private readonly System.Diagnostics.Stopwatch m_Wall = System.Diagnostics.Stopwatch.StartNew();
 
     private readonly FrameHost m_Host;
     private readonly Action m_Tick;
@@ -197,11 +199,13 @@ public sealed class ScriptRunner
                     break;
                 case ScriptOp.WaitFor:
                 {
-                    if (!m_Waiting) { m_Waiting = true; m_Until = Runtime.Time.UnscaledTime + WaitForLimitSeconds; }
+                    // Wall-clock time: what is awaited may hang on the network, and a headless script's frames run
+                    // faster than the clock (its game time and real time are both simulated).
+                    if (!m_Waiting) { m_Waiting = true; m_Until = m_Wall.Elapsed.TotalSeconds + WaitForLimitSeconds; }
                     var found = SceneObject.FindByPath(step.Argument);
                     if (found != null && found.ActiveInHierarchy) break;
-                    if (Runtime.Time.UnscaledTime < m_Until) return;
-                    Fail(step, $"no active object at '{step.Argument}' within {WaitForLimitSeconds:0} s");
+                    if (m_Wall.Elapsed.TotalSeconds < m_Until) return;
+                    Fail(step, $"no active object at '{step.Argument}' within {WaitForLimitSeconds:0.##} s");
                     break;
                 }
                 case ScriptOp.ClickPoint:

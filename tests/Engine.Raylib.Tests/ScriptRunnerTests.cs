@@ -156,9 +156,11 @@ public sealed class ScriptRunnerTests : IDisposable
     [Fact]
     public void WaitForAnObjectThatNeverComesFailsTheStepAndGoesOn()
     {
-        var late = Play("waitfor Nowhere\nquit", frameLimit: 4000);
+        var late = new ScriptRunner(m_Host, Script.Parse("waitfor Nowhere\nquit", "t.txt")) { WaitForLimitSeconds = 0.05 };
+        m_Host.FrameLimit = 1_000_000;
+        m_Host.Run();
         Assert.True(late.Failed);
-        Assert.Contains(m_Log, l => l.Contains("no active object at 'Nowhere' within 60 s"));
+        Assert.Contains(m_Log, l => l.Contains("no active object at 'Nowhere' within 0.05 s"));
         Assert.True(m_Host.Runtime.QuitRequested);
     }
 

@@ -16,6 +16,8 @@ public static class Platform
     public static IDeviceFunctions Device { get; set; }
     public static IHttpClient Http { get; set; }
     public static IBackgroundWorker Worker { get; set; }
+    public static ISocialLogin SocialLogin { get; set; }
+    public static IAppleSignIn AppleSignIn { get; set; }
 
     /// <summary>Address answering the connectivity and server-time probe (HEAD with a Date header).</summary>
     public static Uri ProbeAddress { get; set; }
@@ -27,6 +29,7 @@ public static class Platform
     {
         Accounts = null; Records = null; RemoteConfig = null; PushToken = null; Analytics = null;
         Crashes = null; Attribution = null; Device = null; Http = null; Worker = null;
+        SocialLogin = null; AppleSignIn = null;
         ProbeAddress = null; DeveloperMode = false;
     }
 }

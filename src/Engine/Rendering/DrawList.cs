@@ -22,6 +22,8 @@ public struct DrawCommand
 {
     public DrawOp Op;
     public Texture Texture;
+    /// <summary>The material a quad is shaded with; null for the plain sprite look.</summary>
+    public Material Material;
     public Vector2 P0, P1, P2, P3;
     public Vector2 Uv0, Uv1, Uv2, Uv3;
     public Color Color;
@@ -57,9 +59,10 @@ public sealed class DrawList
     }
 
     public void AddQuad(Texture texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
-        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, Material material = null)
     {
         ref var c = ref Add(DrawOp.Quad);
+        c.Material = material;
         c.Texture = texture ?? Texture.White;
         c.P0 = p0; c.P1 = p1; c.P2 = p2; c.P3 = p3;
         c.Uv0 = uv0; c.Uv1 = uv1; c.Uv2 = uv2; c.Uv3 = uv3;
@@ -85,6 +88,21 @@ public sealed class DrawList
     }
 
     public void ClearClip() => Add(DrawOp.NoClip);
+
+    /// <summary>Scales the commands from <paramref name="first"/> on about the origin (one picture drawn at another size).</summary>
+    public void Scale(int first, Vector2 scale)
+    {
+        if (scale == Vector2.One) return;
+        float fs = MathF.Sqrt(MathF.Abs(scale.X * scale.Y));
+        for (int i = first; i < Count; i++)
+        {
+            ref var c = ref m_Items[i];
+            c.P0 *= scale; c.P1 *= scale; c.P2 *= scale; c.P3 *= scale;
+            c.FontSize *= fs;
+            c.Spacing *= fs;
+            c.Clip = new Rect(c.Clip.X * scale.X, c.Clip.Y * scale.Y, c.Clip.Width * scale.X, c.Clip.Height * scale.Y);
+        }
+    }
 }
 
 /// <summary>What the window backend gives the engine: text measurement, drawing and read-back.</summary>
@@ -98,9 +116,25 @@ public interface IGraphicsBackend
 
     /// <summary>The last drawn frame as RGBA8 pixels, or null where nothing is drawn (headless).</summary>
     Texture CaptureFrame();
+
+    /// <summary>
+    /// Draws a list into a render texture (cleared to the list's background first), coordinates in its pixels from
+    /// the top-left. Backends without off-screen targets draw with the software rasteriser.
+    /// </summary>
+    void RenderInto(RenderTexture target, DrawList list) => SoftwareRasterizer.Shared.RenderInto(target, list);
+
+    /// <summary>Copies a rectangle of a render texture (from its top-left) into a texture at (destX, destY).</summary>
+    void ReadPixels(RenderTexture source, RectInt rect, Texture destination, int destX, int destY) =>
+        SoftwareRasterizer.Shared.ReadPixels(source, rect, destination, destX, destY);
+
+    /// <summary>Frees a render texture's storage.</summary>
+    void ReleaseRenderTexture(RenderTexture texture) => SoftwareRasterizer.Shared.ReleaseRenderTexture(texture);
 }
 
-/// <summary>Headless stand-in: text measured by a fixed advance, nothing drawn.</summary>
+/// <summary>
+/// Headless stand-in: text measured by a fixed advance, nothing drawn on a screen; render textures are drawn by the
+/// software rasteriser, so pictures taken by cameras can be checked pixel by pixel.
+/// </summary>
 public sealed class NullGraphicsBackend : IGraphicsBackend
 {
     public Vector2 MeasureText(Font font, string text, float size, float spacing)

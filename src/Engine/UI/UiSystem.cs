@@ -67,8 +67,8 @@ internal sealed class UiSystem
 
     private void Render()
     {
+        // The world render step cleared the list and drew the world; the interface goes over it.
         var list = Runtime.DrawList;
-        list.Clear();
         Pass.Draw(list);
         Debug.Run(list);
     }

@@ -81,6 +81,10 @@ internal sealed class AppFixture : IDisposable
         GameModel.Instance = null;
         CallBackManager.Instance = null;
         Platform.Reset();
+        Preferences.Store = null;
+        MainContextBootstrap.IsBootstrapInitialized = false;
+        Corvanel.helpers.CrashProtection.ResetRunState();
+        UserDataMigrationManager.Scripts = null;
     }
 
     public void Dispose()

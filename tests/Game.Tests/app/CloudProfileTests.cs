@@ -49,6 +49,7 @@ public class CloudProfileTests : IDisposable
     public CloudProfileTests()
     {
         Platform.Records = m_Store;
+        Platform.Accounts = new FakeAccounts();
         m_Cloud = m_App.Root.AddComponent<FirebaseDB>();
         m_Cloud.Now = () => m_Now;
         m_Cloud.DataId = "player1";
@@ -183,8 +184,8 @@ public class CloudProfileTests : IDisposable
         var accountPath = CloudRecord.GetMD5(FirebaseDB.Salt, "social-7");
         m_Store.Records[accountPath] = CloudRecord.Build(account, accountPath, CloudRecord.Compress("{}"), 1, false, CloudRecord.Compress("[]"), null, true);
         m_Store.Writes.Add(("seed", "", new TaskCompletionSource<PlatformResult>()));
-        var (linked, data) = m_Cloud.LinkWithSignInServiceAsync(SignInService.facebook, "social-7", new CloudUserData(device, "{\"d\":1}", false)).Completed();
-        Assert.True(linked);
+        var (linked, data) = m_Cloud.LinkWithSignInServiceAsync(SignInService.facebook, "social-7", FakeAccounts.GoodToken, new CloudUserData(device, "{\"d\":1}", false)).Completed();
+        Assert.Equal(LinkOutcome.Linked, linked);
         Assert.Equal(accountWins, data.f);
         Assert.Equal(expectWrites, m_Store.Writes.Count);
         Assert.Equal(accountPath, m_Cloud.DataId);
@@ -197,8 +198,8 @@ public class CloudProfileTests : IDisposable
     public void Link_with_a_failed_read_is_aborted_and_restores_the_id()
     {
         m_Store.FailReads = true;
-        var (linked, data) = m_Cloud.LinkWithSignInServiceAsync(SignInService.apple, "apple-1", new CloudUserData(1, "{}", false)).Completed();
-        Assert.False(linked);
+        var (linked, data) = m_Cloud.LinkWithSignInServiceAsync(SignInService.apple, "apple-1", FakeAccounts.GoodToken, new CloudUserData(1, "{}", false)).Completed();
+        Assert.Equal(LinkOutcome.Failed, linked);
         Assert.Null(data);
         Assert.Equal("player1", m_Cloud.DataId);
         Assert.Equal(SignInService.device, m_Cloud.Service);
@@ -278,5 +279,11 @@ internal static class TaskTestExtensions
     {
         Assert.True(task.IsCompleted, "the task is still running");
         return task.Result;
+    }
+
+    public static void Completed(this Task task)
+    {
+        Assert.True(task.IsCompleted, "the task is still running");
+        task.GetAwaiter().GetResult();
     }
 }

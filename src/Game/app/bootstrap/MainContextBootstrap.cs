@@ -3,8 +3,11 @@ using Assets.External_Assets.Utils;
 using Corvanel;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
+using Corvanel.Framework.Core.Extensions;
+using Corvanel.Game.Notifications;
 using Corvanel.Game.User;
 using Corvanel.Plugins;
+using Ostrevinal.Settings;
 
 /// <summary>The game context every service and widget receives.</summary>
 public interface ISlotGameContext : IGameContext
@@ -17,37 +20,51 @@ public interface ISlotGameContext : IGameContext
 }
 
 /// <summary>
-/// The main scene's start-up and composition root: builds the container, logs in, loads the profile, starts the
-/// 28 services in their order and shows the lobby; forwards pause and focus; tears the services down at the end.
+/// The main scene's start-up and composition root: builds the container, shows the intro, waits for the network,
+/// logs in, loads the profile, starts the 28 services in their order and shows the lobby; forwards pause and focus;
+/// tears the services down at the end.
 /// </summary>
 public class MainContextBootstrap : Behaviour, ISlotGameContext
 {
-    public const string RestartSceneName = "RestartScene";
-    public const string MainSceneName = "MainScene";
+    public const string RestartSceneName = GameScenes.RESTART_SCENE;
+    public const string MainSceneName = GameScenes.MAIN_SCENE;
     public const string FocusLostTimerId = "ApplicationFocusLostTimerId";
     public const float FocusLostSeconds = 600f;
     public const float VirtualSessionMinRunSeconds = 120f;
+    public const float FocusInMessageDelay = 2f;
+    public const string VIRTUAL_SESSION_CAUSE = "start_virtual_session";
 
     public static MainContextBootstrap Instance { get; private set; }
 
     /// <summary>True once the lobby has been shown; survives a restart of the main scene.</summary>
     public static bool IsBootstrapInitialized { get; internal set; }
 
+    /// <summary>The store component; it survives restarts of the main scene.</summary>
+    private static PurchaseScript m_PurchaseScript;
+
     public SceneObject CanvasMain { get; set; }
 
     private IGameDependencyManager<IService> m_DependencyManager;
     private ILocator<IService> m_ServiceLocator;
     private bool _basicModelsInitStarted;
+    private bool _basicModelsInitialized;
     private bool _isProfileInitialized;
     private bool m_FocusListenerPending;
     private bool m_DispatchActionFocusIn;
+    private bool m_StatusListening;
 
+    /// <summary>What showing the start-up screens does: the screen holder's screens unless a test records them.</summary>
+    public IStartupScreens Screens { get; set; }
+
+    public AnalyticsWrapper _AnalyticsWrapper { get; private set; }
     public SceneObject UserModelGo { get; private set; }
+    public SceneObject ScreenHolderGo { get; private set; }
+    public LoadingScreen PreloaderContainerGo { get; private set; }
+    public SceneObject ObjectPoolGo { get; private set; }
+    public NotificationScreenHolder NotificationLayer { get; private set; }
     public GameModel GameModel { get; private set; }
     public InternetChecker InternetChecker { get; private set; }
-
-    /// <summary>What the start-up screens do; the screen system plugs in here (a lobby shell by default).</summary>
-    public IStartupScreens Screens { get; set; } = new NoStartupScreens();
+    public ScreenHolder ScreenHolder { get; private set; }
 
     public Behaviour GameBehaviour => this;
     public SceneObject MainCanvas => CanvasMain;
@@ -55,6 +72,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     public UserProfile UserProfile { get; private set; }
     public bool IsGameInitialized => IsBootstrapInitialized;
     public bool IsProfileInitialized => _isProfileInitialized;
+    public bool BasicModelsInitialized => _basicModelsInitialized;
     public IGameDependencyManager<IService> Container => m_DependencyManager;
 
     /// <summary>The container; tests may put a locator of their own in its place.</summary>
@@ -64,12 +82,17 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         set => m_ServiceLocator = value;
     }
 
-    /// <summary>The last message the login screen shows (a failed login says why).</summary>
+    /// <summary>The last message for the login screen (a failed login says why).</summary>
     public string LoginMessage { get; private set; }
+
+    public int VirtualSessionsStarted { get; private set; }
 
     protected override void Awake()
     {
         Instance = this;
+        Screens = new HolderStartupScreens(this);
+        // Every screen of the start-up is built from the game's templates, whoever built the scene.
+        GameScenes.RegisterTemplates();
         var container = new GameDependencyManager<IService, IGameContext>(this, true, false);
         m_DependencyManager = container;
         m_ServiceLocator = container;
@@ -78,18 +101,50 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     protected override void Start()
     {
         _isProfileInitialized = false;
+        _basicModelsInitialized = false;
+        InitLoading();
+    }
+
+    private void InitLoading()
+    {
         GameModel = GetComponent<GameModel>() ?? SceneObject.AddComponent<GameModel>();
         if (GetComponent<CallBackManager>() == null) SceneObject.AddComponent<CallBackManager>();
         InternetChecker = GetComponent<InternetChecker>() ?? SceneObject.AddComponent<InternetChecker>();
+        AllwaysOnlineControler.Instance.Init();
+        Tweens.SetCapacity(200, 20);
+
+        if (PreloaderContainerGo.IsNullOrDestroyed())
+        {
+            PreloaderContainerGo = LoadResourcesCache.Instance.LoadAndInit<LoadingScreen>(LoadingScreen.TEMPLATE_PATH);
+            PreloaderContainerGo?.SceneObject.SetParent(CanvasMain);
+            PreloaderContainerGo?.RectTransform.Stretch();
+        }
+        if (ScreenHolder.IsNullOrDestroyed())
+        {
+            ScreenHolderGo = new SceneObject("ScreenHolder", rect: true);
+            ScreenHolderGo.SetParent(CanvasMain);
+            ScreenHolderGo.RectTransform.Stretch();
+            ScreenHolder = ScreenHolderGo.AddComponent<ScreenHolder>();
+            ScreenHolder.SetGameContext(this);
+        }
+        ScreenHolder.SetLoadingScreen(PreloaderContainerGo);
+        ScreenHolder.HideLoading();
+
+        _AnalyticsWrapper = GetComponent<AnalyticsWrapper>() ?? SceneObject.AddComponent<AnalyticsWrapper>();
+        _AnalyticsWrapper.InitializeAnalytics();
+
         Screens.ShowIntro(InitLoadingComplete);
     }
 
-    /// <summary>The intro has ended: start the models when online, else wait on the login screen.</summary>
+    /// <summary>The intro has ended: the sound layer, then the models when online; the status handler from now on.</summary>
     public void InitLoadingComplete()
     {
-        InternetChecker.SignalStatusChanged.AddListener(HandlerSignalInternetStatusChanged);
+        SoundModelNew.Instance ??= new SoundModelNew();
         if (InternetChecker.IsInternetAvailable) InitBasicModels();
         else HandlerSignalInternetStatusChanged(false);
+        if (m_StatusListening) return;
+        m_StatusListening = true;
+        InternetChecker.SignalStatusChanged.AddListener(HandlerSignalInternetStatusChanged);
     }
 
     public void InitBasicModels()
@@ -97,24 +152,26 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         if (_basicModelsInitStarted) return;
         _basicModelsInitStarted = true;
         if (GetComponent<ServerModel>() == null) SceneObject.AddComponent<ServerModel>();
-        if (UserModel == null || UserModel.IsDestroyed)
+        if (UserModel.IsNullOrDestroyed())
         {
+            // Parented after the component wakes: the user model keeps its own object across loads, and under the
+            // bootstrap that would keep the whole bootstrap alive through a restart.
             UserModelGo = new SceneObject("UserModel", rect: true);
-            UserModelGo.SetParent(SceneObject);
             UserModel = UserModelGo.AddComponent<UserModel>();
+            UserModelGo.SetParent(SceneObject);
         }
         UserModel.FirebaseDB ??= UserModelGo.GetComponent<FirebaseDB>() ?? UserModelGo.AddComponent<FirebaseDB>();
         UserModel.Init();
+        _basicModelsInitialized = true;
     }
-
-    public bool BasicModelsInitialized => _basicModelsInitStarted;
 
     private void HandlerSignalInternetStatusChanged(bool available)
     {
         if (available)
         {
-            if (!_basicModelsInitStarted)
+            if (!_basicModelsInitialized)
             {
+                ScreenHolder.CloseLastPopup(true);
                 ShowLoadingOverlay();
                 InitBasicModels();
             }
@@ -123,20 +180,19 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
                 ShowLoadingOverlay();
                 UserModel.TryAutoLogin();
             }
-            else if (FirebaseDBHeld) _ = UserModel.RetryCloudMergeAsync();
+            // A start that could not read the cloud holds its writes: read it now, so nothing newer is overwritten.
+            else if (UserModel?.FirebaseDB?.WritesHeld == true) _ = UserModel.RetryCloudMergeAsync();
             return;
         }
-        if (!_isProfileInitialized) ShowLoginScreenOnLoading("No connection.");
+        if (!_isProfileInitialized) ShowLoginScreenOnLoading();
     }
-
-    private bool FirebaseDBHeld => UserModel?.FirebaseDB?.WritesHeld == true;
 
     public void ShowLoadingOverlay() => Screens.ShowLoadingOverlay();
 
     public void HideLoadingOverlay() => Screens.HideLoadingOverlay();
 
     /// <summary>Hides the overlay and, before the profile is loaded, shows the login screen; its buttons work only
-    /// with a connection, and each press tries the login again.</summary>
+    /// with a connection.</summary>
     public void ShowLoginScreenOnLoading(string message = null)
     {
         HideLoadingOverlay();
@@ -146,16 +202,22 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         Screens.ShowLogin(online, message, () => UserModel?.TryAutoLogin());
     }
 
-    public void LogInComplete()
-    {
-        if (!IsBootstrapInitialized || !_isProfileInitialized) Screens.ShowLoading();
-    }
+    /// <summary>Shows the loading screen during the first start-up of the scene only (while the intro is registered).</summary>
+    public void LogInComplete() => Screens.ShowLoading();
 
     public void InitUserProfileComplete()
     {
         UserProfile = UserProfile.Instance;
+        var time = TimeManager.Current;
+        if (time != null)
+        {
+            time.SignalTimeManagerChanged.RemoveListener(OnTimeManagerChanged);
+            time.SignalTimeManagerChanged.AddListener(OnTimeManagerChanged);
+        }
+        if (GetComponent<TimerManazerView>() == null) SceneObject.AddComponent<TimerManazerView>();
         if (_isProfileInitialized)
         {
+            // A second profile load (a login or link from inside the game): the main scene starts afresh.
             SceneManager.Load(RestartSceneName);
             return;
         }
@@ -163,32 +225,35 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         StartRoutine(InitializeGame());
     }
 
+    private void OnTimeManagerChanged() => GameModel?.Save(false);
+
     private IEnumerator InitializeGame()
     {
         InitServices();
         yield return null;
-        // Step 1 builds the machine catalogue for the player's test group, then starts the services.
-        Corvanel.Game.Definitions.SlotsFactory.Init(UserProfile?.StatisticData.TestGroup ?? 0);
+        InitScripts();
         m_DependencyManager.Start();
         yield return null;
         InitGame();
         m_DependencyManager.GameStateChange(GameState.GameIsInitialized);
-        Screens.ShowLobby(UserProfile);
-        IsBootstrapInitialized = true;
+        PreloadGui();
     }
 
-    /// <summary>The 28 services in their fixed order: initialisation, start, update and fan-outs follow it.</summary>
-    public static IService[] BuildServices(FirebaseDB cloud)
+    /// <summary>
+    /// The 28 services in their fixed order: initialisation, start, update and fan-outs follow it. The two screen
+    /// holders are the scene's (null where the scene has none).
+    /// </summary>
+    public static IService[] BuildServices(FirebaseDB cloud, ScreenHolder screens = null, NotificationScreenHolder notifications = null)
     {
         var time = TimeManager.Current ?? TimeManager.CreateTimeManager(UserProfile.Instance?.ModulesManager.Data.TimeManagerState, InternetChecker.Instance?.ServerTimeUtc);
         return new IService[]
         {
             new CommandService(), new ModificatorService(), new VipService(), new BoosterService(), new TutorialService(),
-            new WeeklyTournamentService(), new SpecialOfferManager(), new AdsService(null), new DynamicFpsService(),
+            new WeeklyTournamentService(), new SpecialOfferManager(), new AdsService(CanvasScalerCustom.Instance), new DynamicFpsService(),
             new PiggyService(), time, new InGameNotificationsService(), new NotificationsCounterService(),
             new LocalNotificationsService(), new FreeSpinsService(), new CashBackService(),
-            new NotificationScreenHolderService(), new DailyHourlyTimersService(), new SlotQuestService(),
-            new ScreenHolderService(), new GameEventService(), new ShopService(), new KeysService(),
+            notifications, new DailyHourlyTimersService(), new SlotQuestService(),
+            screens ?? ScreenHolder.Instance, new GameEventService(), new ShopService(), new KeysService(),
             new AnalyticsService(), new ChestAdService(), new CloudStoreService(cloud), new AppleSignInService(),
             new GoogleConsentService(),
         };
@@ -197,20 +262,107 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     private void InitServices()
     {
         // Step 0 reloads the settings tree (group 0, forced) before the services read it.
-        Ostrevinal.Settings.SettingsManagerBase.LoadSetting(0, forceReload: true);
+        SettingsManagerBase.LoadSetting(0, forceReload: true);
         m_DependencyManager.Deinitialize();
-        m_DependencyManager.Register(BuildServices(UserModel?.FirebaseDB));
+        m_DependencyManager.Register(BuildServices(UserModel?.FirebaseDB, ScreenHolder, CreateNotificationLayer()));
         m_DependencyManager.Initialize();
+    }
+
+    /// <summary>The toast layer over every screen, from the template the notification settings name.</summary>
+    private NotificationScreenHolder CreateNotificationLayer()
+    {
+        if (!NotificationLayer.IsNullOrDestroyed()) return NotificationLayer;
+        var reference = SettingsManager.NotificationSettings?.NotificationCanvas;
+        var path = reference != null && reference.Exists ? reference.Path : NotificationScreenHolder.TEMPLATE_PATH;
+        NotificationLayer = Templates.Instantiate<NotificationScreenHolder>(path, CanvasMain);
+        NotificationLayer?.RectTransform.Stretch();
+        return NotificationLayer;
+    }
+
+    private void InitScripts()
+    {
+        Corvanel.Game.Definitions.SlotsFactory.Init(UserProfile?.StatisticData.TestGroup ?? 0);
+        if (ObjectPoolGo.IsNullOrDestroyed())
+        {
+            ObjectPoolGo = new SceneObject("ObjectPoolGo", rect: true);
+            ObjectPoolGo.SetParent(CanvasMain);
+            ObjectPoolGo.RectTransform.Stretch();
+            ObjectPoolGo.AddComponent<Assets.External_Assets.Utils.pool.gameObject.ObjectPoolGO>();
+        }
+        if (m_PurchaseScript.IsNullOrDestroyed())
+        {
+            var store = new SceneObject("PurchaseScriptGO");
+            SceneObject.DontDestroyOnLoad(store);
+            m_PurchaseScript = store.AddComponent<PurchaseScript>();
+        }
+        PrepareLobbyScreen<MainMenuScreenView>(false);
+        PrepareLobbyScreen<KingdomScreenView>(false);
+        PrepareLobbyScreen<LevelScreenView>(true);
+    }
+
+    /// <summary>A full screen of the lobby, prepared once its template exists (the kingdom and slot screens come later).</summary>
+    private void PrepareLobbyScreen<T>(bool initPreloader) where T : ScreenView
+    {
+        if (Templates.Exists(ScreenItem.GetTemplatePath(typeof(T)))) ScreenHolder.PrepareScreen<T>(false, false, initPreloader);
+        else EngineLog.Info("MainContextBootstrap: no template for " + typeof(T).Name + " yet; not prepared.");
     }
 
     private void InitGame()
     {
         var state = GameModel._GameState;
+        if (state.SessionCounter < 1) AnalyticsWrapper.TrackFirstRunFirebase();
         state.SessionCounter++;
+        state.CanAutoSetbetOnStart = true;
         GameModel.Save(false);
+        OrderCanvas();
     }
 
-    protected override void Update() => m_DependencyManager.OnUpdate();
+    /// <summary>Screens at the back, then the loading overlay and the pools; everything else draws above them.</summary>
+    private void OrderCanvas()
+    {
+        int index = 0;
+        foreach (var first in new[] { ScreenHolderGo, PreloaderContainerGo?.SceneObject, ObjectPoolGo })
+            if (!first.IsNullOrDestroyed() && first.Parent == CanvasMain) first.SiblingIndex = index++;
+    }
+
+    /// <summary>The lobby opens at once (it has no preloader), so it has been shown when the call returns.</summary>
+    private void PreloadGui()
+    {
+        Screens.ShowLobby(UserProfile);
+        IsBootstrapInitialized = true;
+        DeleteScreens();
+    }
+
+    /// <summary>The start-up screens go once the lobby is up; one that fails to go does not keep the others.</summary>
+    private void DeleteScreens()
+    {
+        if (ScreenHolder.IsNullOrDestroyed()) return;
+        foreach (var destroy in new Action[]
+                 {
+                     ScreenHolder.DestroyScreen<LoadGameIntroScript>, ScreenHolder.DestroyScreen<LoadGameLoginScript>,
+                     ScreenHolder.DestroyScreen<LoadGameLoading>,
+                 })
+        {
+            try { destroy(); }
+            catch (Exception e) { EngineLog.Warning("MainContextBootstrap/DeleteScreens: " + e.Message); }
+        }
+    }
+
+    protected override void Update()
+    {
+        SetFirstStartTime();
+        m_DependencyManager.OnUpdate();
+    }
+
+    /// <summary>The first session records the server time of its first answered probe as the first start.</summary>
+    private void SetFirstStartTime()
+    {
+        var checker = InternetChecker;
+        if (checker == null || UserModel.IsNullOrDestroyed() || !UserModel.IsProfileInitialized || checker.FirstCheckingInProgress) return;
+        var stats = UserModel.UserProfile?.StatisticData;
+        if (stats == null || stats.SessionCounter > 1 || stats.ApplicationFirstTimeStart >= DateTime.UnixEpoch) return;
+        stats.ApplicationFirstTimeStart = checker.ServerTimeUtc;
+    }
 
     protected override void OnApplicationPause(bool paused) => m_DependencyManager.ApplicationPause(paused);
 
@@ -220,10 +372,11 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         m_DependencyManager.ApplicationFocus(focused);
         if (!focused)
         {
-            TimeManager.Instance?.CreateTimer(FocusLostTimerId, FocusLostSeconds);
+            TimeManager.Current?.CreateTimer(FocusLostTimerId, FocusLostSeconds);
             return;
         }
-        // One listener per return to focus, however often focus flickers before the probe answers.
+        // One listener per return to focus, however often focus flickers before the probe answers: a second one
+        // would start a second virtual session for the same return.
         if (!m_FocusListenerPending && InternetChecker != null)
         {
             m_FocusListenerPending = true;
@@ -232,7 +385,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         if (!m_DispatchActionFocusIn && CallBackManager.Instance != null)
         {
             m_DispatchActionFocusIn = true;
-            CallBackManager.Instance.AddCallBack(2f, () =>
+            CallBackManager.Instance.AddCallBack(FocusInMessageDelay, () =>
             {
                 m_DispatchActionFocusIn = false;
                 Messages.Publish(ChannelId.APPLICATION_FOCUSED);
@@ -240,16 +393,16 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         }
     }
 
-    public int VirtualSessionsStarted { get; private set; }
-
     private void OnServerTimeAfterFocus()
     {
         m_FocusListenerPending = false;
-        TimeManager.Instance?.SynchServerTime(InternetChecker.ServerTimeUtc);
-        if (TimeManager.Instance?.IsExpired(FocusLostTimerId) == true && Time.RealtimeSinceStartup >= VirtualSessionMinRunSeconds)
+        var time = TimeManager.Current;
+        time?.SynchServerTime(InternetChecker.ServerTimeUtc);
+        if (time?.IsExpired(FocusLostTimerId) == true && Time.RealtimeSinceStartup >= VirtualSessionMinRunSeconds)
         {
             VirtualSessionsStarted++;
             Messages.Publish(ChannelId.APPLICATION_START_VIRTUAL);
+            AnalyticsWrapper.TrackSpinEnd(VIRTUAL_SESSION_CAUSE);
         }
     }
 
@@ -257,30 +410,57 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     {
         m_DependencyManager.Deinitialize();
         InternetChecker?.SignalStatusChanged.RemoveListener(HandlerSignalInternetStatusChanged);
+        TimeManager.Current?.SignalTimeManagerChanged.RemoveListener(OnTimeManagerChanged);
         if (Instance == this) Instance = null;
     }
 }
 
-/// <summary>The start-up screens as the bootstrap drives them.</summary>
+/// <summary>The start-up screens as the bootstrap asks for them.</summary>
 public interface IStartupScreens
 {
+    /// <summary>Shows the intro; its end calls back (the intro screen calls the bootstrap itself).</summary>
     void ShowIntro(Action onEnded);
     void ShowLogin(bool buttonsEnabled, string message, Action onLoginPressed);
+    /// <summary>The loading screen, during the first start-up of the scene only.</summary>
     void ShowLoading();
     void ShowLoadingOverlay();
     void HideLoadingOverlay();
     void ShowLobby(UserProfile profile);
 }
 
-/// <summary>No screens: the intro ends at once (tests, tools).</summary>
-public class NoStartupScreens : IStartupScreens
+/// <summary>The start-up screens of the game: full screens of the screen holder and its loading overlay.</summary>
+public sealed class HolderStartupScreens : IStartupScreens
 {
-    public void ShowIntro(Action onEnded) => onEnded();
-    public void ShowLogin(bool buttonsEnabled, string message, Action onLoginPressed) { }
-    public void ShowLoading() { }
-    public void ShowLoadingOverlay() { }
-    public void HideLoadingOverlay() { }
-    public void ShowLobby(UserProfile profile) { }
+    private readonly MainContextBootstrap m_Bootstrap;
+
+    public HolderStartupScreens(MainContextBootstrap bootstrap) => m_Bootstrap = bootstrap;
+
+    private ScreenHolder Holder => m_Bootstrap.ScreenHolder;
+
+    public void ShowIntro(Action onEnded) => ShowFullScreen<LoadGameIntroScript>();
+
+    /// <summary>The buttons follow the connection by themselves; the message is the bootstrap's login message.</summary>
+    public void ShowLogin(bool buttonsEnabled, string message, Action onLoginPressed) => ShowFullScreen<LoadGameLoginScript>();
+
+    public void ShowLoading()
+    {
+        // Only while the intro is registered: once the lobby is up a new login shows no loading screen.
+        if (Holder?.GetScreenItemById<LoadGameIntroScript>() != null) ShowFullScreen<LoadGameLoading>();
+    }
+
+    public void ShowLoadingOverlay() => Holder?.ShowLoading();
+
+    public void HideLoadingOverlay() => Holder?.HideLoading();
+
+    public void ShowLobby(UserProfile profile) => Holder?.ShowScreen<MainMenuScreenView>();
+
+    private void ShowFullScreen<T>() where T : ScreenView
+    {
+        var holder = Holder;
+        if (holder == null) return;
+        holder.PrepareScreen<T>(false, false, false);
+        holder.ShowScreen<T>();
+    }
 }
 
 /// <summary>The cloud store as a registered service.</summary>

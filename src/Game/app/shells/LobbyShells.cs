@@ -1,6 +1,10 @@
-// Shells of the lobby's top bar and slot screen, which the profile helper reaches, until the lobby code lands.
-// Delete each when its real type exists.
+// Shells of the lobby, its top bar, the slot screen and the exit popup, until the lobby code lands: what the
+// profile helper, the screen holder and the start-up reach. Delete each when its real type exists.
+using System.Globalization;
 using Assets.External_Assets.Utils.EditorAtributes;
+using Assets.Main.src.app.model;
+using Corvanel.Game.Notifications;
+using Corvanel.Game.User;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
@@ -53,5 +57,80 @@ public class LevelScreenView : ScreenView
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+}
+
+/// <summary>The lobby: the player's coins and level over the game's title, until the machine grid exists.</summary>
+[ScreenViewPath(ScreenPaths.MainMenuScreenView)]
+public class MainMenuScreenView : ScreenView
+{
+    public Text CoinsText;
+    public Text LevelText;
+
+    protected override void OnShow() => Refresh();
+
+    protected override void Update() => Refresh();
+
+    /// <summary>Shows the live profile's balance and level; dashes while there is no profile.</summary>
+    public void Refresh()
+    {
+        bool profile = UserProfile.Instance != null;
+        SetText(CoinsText, profile ? ProfileHelper.GetSoftCurrency().ToString("N0", CultureInfo.InvariantCulture) : "-");
+        SetText(LevelText, profile ? "Level " + ProfileHelper.GetPlayerLevel() : "Level -");
+    }
+
+    private static void SetText(Text text, string value)
+    {
+        if (text != null && text.Value != value) text.Value = value;
+    }
+
+    [Template(ScreenPaths.MainMenuScreenView)]
+    public static SceneObject Build()
+    {
+        var (root, view) = StartupArt.View<MainMenuScreenView>(nameof(MainMenuScreenView));
+        StartupArt.Background(root, 40f);
+        var bar = StartupArt.Box(root, "TopBar", 0f, 232f, 940f, 64f, StartupArt.PanelColor);
+        StartupArt.Sprite(bar, "CoinIcon", ToastArt.Coin, -430f, 0f, 42f, 42f, Color.White);
+        view.CoinsText = StartupArt.Label(bar, "Coins", "", -235f, 0f, 300f, 44f, 28f, StartupArt.Gold);
+        view.CoinsText.Font = Text.DefaultBoldFont;
+        view.CoinsText.Alignment = TextAnchor.MiddleLeft;
+        var badge = StartupArt.Box(bar, "LevelBadge", 370f, 0f, 170f, 46f, StartupArt.Violet);
+        view.LevelText = StartupArt.Label(badge, "Level", "", 0f, 0f, 160f, 44f, 24f, Color.White);
+        view.LevelText.Font = Text.DefaultBoldFont;
+        StartupArt.Logo(root, 70f);
+        StartupArt.Label(root, "Welcome", "Welcome to the lobby!", 0f, -70f, 800f, 40f, 26f, Color.White);
+        StartupArt.Label(root, "Soon", "The machines are on their way.", 0f, -110f, 800f, 30f, 19f, StartupArt.Dim);
+        return root;
+    }
+}
+
+/// <summary>The exit question the back key opens on the lobby; a plain popup that hides what lies under it.</summary>
+[ScreenViewPath(ScreenPaths.ExitGamePopupView)]
+public class ExitGamePopupView : ScreenView
+{
+    public Button QuitButton;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        QuitButton?.OnClick.AddListener(QuitClick);
+    }
+
+    public void QuitClick()
+    {
+        ButtonClick.Report(this, nameof(QuitClick));
+        Runtime.Current?.RequestQuit();
+    }
+
+    [Template(ScreenPaths.ExitGamePopupView)]
+    public static SceneObject Build()
+    {
+        var (root, view) = StartupArt.View<ExitGamePopupView>(nameof(ExitGamePopupView));
+        var panel = StartupArt.Box(root, "Panel", 0f, 0f, 480f, 250f, StartupArt.PanelColor);
+        StartupArt.Label(panel, "Title", "Leave the game?", 0f, 70f, 440f, 50f, 32f, StartupArt.Gold).Font = Text.DefaultBoldFont;
+        StartupArt.Label(panel, "Message", "Your coins and level are saved.", 0f, 20f, 440f, 30f, 19f, StartupArt.Dim);
+        view.QuitButton = StartupArt.Button(panel, "QuitButton", "Quit", -105f, -60f, 180f, 56f, StartupArt.PanelColor with { R = 0.45f });
+        view.CloseButton = StartupArt.Button(panel, "CloseButton", "Play on", 105f, -60f, 180f, 56f, StartupArt.Violet);
+        return root;
     }
 }

@@ -45,11 +45,6 @@ public class ShopService : ServiceShell { }
 public class AnalyticsService : StartedServiceShell { }
 public class ChestAdService : StartedServiceShell { }
 public class GoogleConsentService : IService { }
-/// <summary>The Apple identity; linked only through a token the backend verified.</summary>
-public class AppleSignInService : IService
-{
-    public bool LoggedIn { get; set; }
-}
 /// <summary>Screen holders of the screen system, registered so services can find them.</summary>
 public class ScreenHolderService : IService { }
 public class NotificationScreenHolderService : ServiceShell { }

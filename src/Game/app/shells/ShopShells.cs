@@ -35,3 +35,16 @@ public static class PurchaseHelper
         return (long)MathHelper.RoundToSignificantDigits(v, 3);
     }
 }
+
+/// <summary>The store component, on an object that survives scene loads; static state of its own survives restarts.</summary>
+public class PurchaseScript : Corvanel.Engine.Behaviour
+{
+    public static PurchaseScript Instance { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

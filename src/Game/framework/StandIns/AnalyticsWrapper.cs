@@ -19,6 +19,30 @@ public class AnalyticsWrapper : Behaviour
     /// <summary>"screen_open" with the screen's path id.</summary>
     public static void TrackScreenOpen(ScreenItem item) { }
 
+    /// <summary>The first run on this device; sends nothing.</summary>
+    public static void TrackFirstRun() { }
+
+    /// <summary>The publisher's cross-game event at the first run; sends nothing.</summary>
+    public static void TrackCorvanelGames() { }
+
+    /// <summary>A completed profile load (a session login); sends nothing.</summary>
+    public static void TrackSessionLogin() { }
+
+    /// <summary>The cloud sign-in's result; the ids stay out of analytics. Sends nothing.</summary>
+    public static void TrackFirebaseDbLogin(bool success) { }
+
     /// <summary>"button_click" with the button name.</summary>
     public static void TrackButtonClick(string buttonName) { }
+
+    /// <summary>Sets up the backends; the stand-in has none.</summary>
+    public void InitializeAnalytics() { }
+
+    /// <summary>"first_run", once on a device's first session.</summary>
+    public static void TrackFirstRunFirebase() { }
+
+    /// <summary>"update_new_version" with the step of the update flow.</summary>
+    public static void TrackUpdateNewVersion(string info) { }
+
+    /// <summary>The end of a spin session with its cause; it closes the open entry of the spin balance history.</summary>
+    public static void TrackSpinEnd(string cause) => UserSpinCreditHistory.ActionSpinEnd();
 }

@@ -1,5 +1,5 @@
 // Stand-ins for the effects and sound layer until that code lands (and for keyframed clips until the engine has
-// them): a click sound that can be counted, clips sampled by code, and the editor-update base.
+// them): a click sound that can be counted and clips sampled by code.
 // Delete each type here when the real one exists.
 using Corvanel.Engine;
 
@@ -87,14 +87,6 @@ public class AnimationHandler : Behaviour
     }
 
     protected override void OnDisable() => Stop();
-}
-
-/// <summary>A component whose per-frame step is <see cref="Update2"/> (it also ran in the editor).</summary>
-public class UpdateInEditor : Behaviour
-{
-    protected override void Update() => Update2();
-
-    protected virtual void Update2() { }
 }
 
 /// <summary>The platform's music and sound-effect manager: plays clips by name, picks one of a group.</summary>

@@ -80,6 +80,13 @@ namespace Assets.External_Assets.Utils
 
         public static int DpToPixel(float dp) => (int)(dp * GetScale() + 0.5f);
 
+        /// <summary>A new offset with each side converted by <see cref="DpToPixel(float)"/>.</summary>
+        public static RectOffset DpToPixel(RectOffset rectOffset)
+        {
+            ArgumentNullException.ThrowIfNull(rectOffset);
+            return new RectOffset(DpToPixel(rectOffset.Left), DpToPixel(rectOffset.Right), DpToPixel(rectOffset.Top), DpToPixel(rectOffset.Bottom));
+        }
+
         public static int PixelToDp(int px) => (int)(px / GetScale() - 0.5f);
 
         public static int PixelToDp(float px) => (int)(px / GetScale() - 0.5f);

@@ -34,20 +34,26 @@ namespace Assets.External_Assets.Utils.screenshot
         }
 
         /// <summary>
-        /// Lets go of the source and of every intermediate texture; the result (the last one) stays with the caller.
-        /// Safe to call twice.
+        /// Destroys the source and every intermediate texture (the image first given to <see cref="Blur"/> too); the
+        /// result (the last one) stays with the caller. Safe to call twice.
         /// </summary>
         public void Dispose()
         {
+            var result = blurredTextures.Count > 0 ? blurredTextures[^1] : null;
+            if (_sourceImage != null && _sourceImage != result) _sourceImage.Destroy();
             _sourceImage = null;
-            if (blurredTextures.Count > 1) blurredTextures.RemoveRange(0, blurredTextures.Count - 1);
+            for (int i = blurredTextures.Count - 2; i >= 0; i--)
+            {
+                if (blurredTextures[i] != result) blurredTextures[i].Destroy();
+                blurredTextures.RemoveAt(i);
+            }
         }
 
         private Texture Pass(Texture input, int radius, bool horizontal)
         {
             _sourceImage = input;
             blurredTextures.Add(input);
-            var output = new Texture(input.Width, input.Height, name: input.Name) { Smooth = input.Smooth };
+            var output = new Texture(input.Width, input.Height, input.Format, name: input.Name) { Smooth = input.Smooth };
             blurredTextures.Add(output);
             int w = input.Width, h = input.Height;
             int lines = horizontal ? h : w, length = horizontal ? w : h;

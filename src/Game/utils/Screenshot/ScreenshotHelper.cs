@@ -1,47 +1,111 @@
 using Corvanel.Engine;
+using Corvanel.Framework.Core.Extensions;
 
 namespace Assets.External_Assets.Utils.screenshot
 {
     /// <summary>
-    /// Pictures of the game behind popups: the last drawn frame, sharp at full size, or small and box-blurred.
-    /// Headless runs draw nothing, so there is no picture and the calls return null.
+    /// Pictures of the game behind popups: the main camera renders into an off-screen texture that is read back,
+    /// sharp at full size, or small and blurred (by the background-blur effect or on the CPU). A scene without a main
+    /// camera gets the last drawn frame instead; headless runs draw no frame, so they get no picture (null).
     /// </summary>
     public static class ScreenshotHelper
     {
-        public static Sprite TakeScreenshotFullScreen()
+        private static Camera m_CamCache;
+
+        /// <summary>The camera pictures are taken with: the cached one while it lives, else the scene's main camera.</summary>
+        public static Camera CamCache
         {
-            var frame = Capture();
-            return frame == null ? null : new Sprite(frame);
+            get
+            {
+                if (m_CamCache.IsNullOrDestroyed()) m_CamCache = Camera.Main;
+                return m_CamCache;
+            }
         }
 
-        /// <summary>widthSize pixels wide (height in proportion), blurred on the CPU.</summary>
+        public static Sprite TakeScreenshotFullScreen()
+        {
+            var runtime = Runtime.Require();
+            var picture = Capture(runtime.ScreenWidth, runtime.ScreenHeight, gpuBlur: false) ?? CaptureFrame(0);
+            return picture == null ? null : MakeSprite(picture);
+        }
+
+        /// <summary>widthSize pixels wide (height in proportion), box-blurred on the CPU.</summary>
         public static Sprite TakeScreenshot(int widthSize, int blurRadius, int blurIterations)
         {
-            var small = CaptureScaled(widthSize);
+            var small = CaptureScaled(widthSize, gpuBlur: false);
             if (small == null) return null;
             var blur = new LinearBlur();
             var result = blur.Blur(small, blurRadius, blurIterations);
             blur.Dispose();
-            return new Sprite(result);
+            return MakeSprite(result);
         }
 
         /// <summary>
-        /// As <see cref="TakeScreenshot"/>; the background-blur effect's own settings would apply on the GPU, so
-        /// until that effect exists the CPU blur serves with the callers' usual settings.
+        /// widthSize pixels wide, blurred by the background-blur effect with its own settings (the radius and
+        /// iterations given are not used). Without a live background-blur component the CPU blur serves with the
+        /// callers' usual radius 2 and 2 iterations, so screens still get a backdrop.
         /// </summary>
-        public static Sprite TakeScreenshotBlured(int widthSize, int blurRadius, int blurIterations) =>
-            TakeScreenshot(widthSize, 2, 2);
-
-        private static Texture Capture() => Runtime.Current?.Graphics?.CaptureFrame();
-
-        /// <summary>The frame scaled to widthSize wide by box sampling (200 wide on 1080 × 2340 gives 433 high).</summary>
-        internal static Texture CaptureScaled(int widthSize)
+        public static Sprite TakeScreenshotBlured(int widthSize, int blurRadius, int blurIterations)
         {
-            var frame = Capture();
-            if (frame == null || widthSize <= 0) return null;
-            int height = (int)((float)frame.Height / frame.Width * widthSize);
+            if (BackgroundBlur.Instance == null || CamCache == null) return TakeScreenshot(widthSize, 2, 2);
+            var picture = CaptureScaled(widthSize, gpuBlur: true);
+            return picture == null ? null : MakeSprite(picture);
+        }
+
+        /// <summary>A sprite of the whole picture, pivot in the middle, one pixel per unit.</summary>
+        private static Sprite MakeSprite(Texture picture) => new(picture, pixelsPerUnit: 1f);
+
+        /// <summary>200 wide on a 1080 × 2340 screen gives 433 high.</summary>
+        public static int HeightFor(int widthSize, int screenWidth, int screenHeight) =>
+            (int)((float)screenHeight / screenWidth * widthSize);
+
+        internal static Texture CaptureScaled(int widthSize, bool gpuBlur)
+        {
+            if (widthSize <= 0) return null;
+            var runtime = Runtime.Require();
+            int height = HeightFor(widthSize, Math.Max(1, runtime.ScreenWidth), Math.Max(1, runtime.ScreenHeight));
             if (height <= 0) return null;
-            return Downscale(frame, widthSize, height);
+            return Capture(widthSize, height, gpuBlur) ?? CaptureFrame(widthSize);
+        }
+
+        /// <summary>
+        /// The camera rendered once into a temporary render texture of the size and read back as 24-bit RGB; null
+        /// without a camera.
+        /// </summary>
+        private static Texture Capture(int width, int height, bool gpuBlur)
+        {
+            var camera = CamCache;
+            if (camera == null) return null;
+            var rt = RenderTexture.GetTemporary(width, height, 24);
+            var previousTarget = camera.TargetTexture;
+            var previousActive = RenderTexture.Active;
+            try
+            {
+                camera.TargetTexture = rt;
+                camera.Render();
+                if (gpuBlur) BackgroundBlur.GetBluredTexture(rt);
+                RenderTexture.Active = rt;
+                var picture = new Texture(width, height, TextureFormat.RGB24, name: "screenshot");
+                picture.ReadPixels(new RectInt(0, 0, width, height), 0, 0);
+                picture.Apply();
+                return picture;
+            }
+            finally
+            {
+                RenderTexture.Active = previousActive;
+                camera.TargetTexture = previousTarget;
+                RenderTexture.ReleaseTemporary(rt);
+            }
+        }
+
+        /// <summary>Without a camera: the last drawn frame, scaled to widthSize wide (0: full size).</summary>
+        private static Texture CaptureFrame(int widthSize)
+        {
+            var frame = Runtime.Current?.Graphics?.CaptureFrame();
+            if (frame == null) return null;
+            if (widthSize <= 0) return frame;
+            int height = HeightFor(widthSize, frame.Width, frame.Height);
+            return height <= 0 ? null : Downscale(frame, widthSize, height);
         }
 
         internal static Texture Downscale(Texture source, int width, int height)

@@ -114,9 +114,10 @@ namespace Corvanel.Game.Utils
 
         /// <summary>
         /// Empties the game's whole data folder (the storage folder and the files kept beside it) but never any other
-        /// folder: the data folder's own checks refuse a folder the game did not create. Preferences stay.
+        /// folder: the data folder's own checks refuse a folder the game did not create. Preferences stay, and so do
+        /// the folders platform services keep inside it (account session, local backend): they are not the game's.
         /// </summary>
-        public static void ClearPersistentData() => DataFolder.DeleteContents();
+        public static void ClearPersistentData() => DataFolder.DeleteContents(PlatformFolders.MarkedIn(DataFolder.Root));
 
         private static string CheckId(string id)
         {

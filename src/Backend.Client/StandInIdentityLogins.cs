@@ -1,0 +1,154 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using Corvanel.Engine;
+
+namespace Corvanel.Backend.Client;
+
+/// <summary>
+/// The social network's login on the desktop, over the backend's login stand-in. The account it logs in as is
+/// <see cref="AccountName"/>: from CORVANEL_SOCIAL_ACCOUNT, else a name made once for this installation. The login
+/// is kept in "social-login.json" in the data folder (the account name only; the identity token is handed to the
+/// caller and kept nowhere).
+/// </summary>
+public sealed class StandInSocialLogin : ISocialLogin
+{
+    public const string StateFileName = "social-login.json";
+    public const string AccountVariable = "CORVANEL_SOCIAL_ACCOUNT";
+
+    private readonly StandInLoginClient m_Client;
+    private readonly string m_StateFile;
+    private readonly object m_Lock = new();
+    private State m_State;
+    private volatile bool m_Initialized;
+
+    public StandInSocialLogin(StandInLoginClient client, string dataFolder, Func<string, string> environment = null)
+    {
+        m_Client = client ?? throw new ArgumentNullException(nameof(client));
+        Directory.CreateDirectory(dataFolder);
+        m_StateFile = Path.Combine(dataFolder, StateFileName);
+        m_State = Load(m_StateFile);
+        string configured = (environment ?? Environment.GetEnvironmentVariable)(AccountVariable);
+        if (!string.IsNullOrEmpty(configured)) AccountName = configured;
+        else
+        {
+            if (string.IsNullOrEmpty(m_State.Name)) { m_State.Name = StandInNames.New("player"); Save(); }
+            AccountName = m_State.Name;
+        }
+    }
+
+    /// <summary>The account the next login names.</summary>
+    public string AccountName { get; set; }
+
+    public bool IsInitialized => m_Initialized;
+
+    public bool IsLoggedIn { get { lock (m_Lock) return m_State.LoggedIn && !string.IsNullOrEmpty(m_State.UserId); } }
+
+    public string UserId { get { lock (m_Lock) return m_State.LoggedIn ? m_State.UserId : null; } }
+
+    public Task<bool> InitializeAsync(CancellationToken cancellation = default)
+    {
+        m_Initialized = true;
+        return Task.FromResult(true);
+    }
+
+    public void ActivateApp() { }
+
+    public async Task<IdentityLoginResult> LogInAsync(IReadOnlyList<string> readPermissions, CancellationToken cancellation = default)
+    {
+        var result = await StandInNames.LoginAsync(m_Client, IdentityProvider.Social, AccountName, cancellation);
+        if (!result.Success) return result;
+        lock (m_Lock)
+        {
+            m_State.LoggedIn = true;
+            m_State.UserId = result.UserId;
+            // The account last logged in as is the one the next start names.
+            m_State.Name = AccountName;
+        }
+        Save();
+        return result;
+    }
+
+    public Task<SocialGraphResult> GraphRequestAsync(string query, CancellationToken cancellation = default)
+    {
+        string user = UserId;
+        if (user == null) return Task.FromResult(new SocialGraphResult { Error = "not logged in" });
+        // The stand-in knows only the account name: it is the name and the first name; there is no picture.
+        if (query != null && query.StartsWith("me?fields=", StringComparison.Ordinal))
+        {
+            var all = new Dictionary<string, string> { ["name"] = user, ["first_name"] = user, ["last_name"] = "" };
+            var asked = query.Substring("me?fields=".Length).Split(',');
+            var values = all.Where(kv => asked.Contains(kv.Key)).ToDictionary(kv => kv.Key, kv => kv.Value);
+            return Task.FromResult(new SocialGraphResult { Values = values });
+        }
+        return Task.FromResult(new SocialGraphResult { Values = new Dictionary<string, string>() });
+    }
+
+    public void LogOut()
+    {
+        lock (m_Lock)
+        {
+            m_State.LoggedIn = false;
+            m_State.UserId = null;
+        }
+        Save();
+    }
+
+    private sealed class State
+    {
+        public string Name { get; set; }
+        public bool LoggedIn { get; set; }
+        public string UserId { get; set; }
+    }
+
+    private static State Load(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) return JsonSerializer.Deserialize<State>(File.ReadAllText(path)) ?? new State();
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException) { }
+        return new State();
+    }
+
+    private void Save()
+    {
+        string text;
+        lock (m_Lock) text = JsonSerializer.Serialize(m_State);
+        Corvanel.Backend.SecretFile.WriteAtomically(m_StateFile, text);
+    }
+}
+
+/// <summary>Apple's sign-in on the desktop, over the backend's login stand-in, as <see cref="AccountName"/>
+/// (CORVANEL_APPLE_ACCOUNT, else a name made for this run).</summary>
+public sealed class StandInAppleSignIn : IAppleSignIn
+{
+    public const string AccountVariable = "CORVANEL_APPLE_ACCOUNT";
+
+    private readonly StandInLoginClient m_Client;
+
+    public StandInAppleSignIn(StandInLoginClient client, Func<string, string> environment = null)
+    {
+        m_Client = client ?? throw new ArgumentNullException(nameof(client));
+        string configured = (environment ?? Environment.GetEnvironmentVariable)(AccountVariable);
+        AccountName = string.IsNullOrEmpty(configured) ? StandInNames.New("apple") : configured;
+    }
+
+    public string AccountName { get; set; }
+
+    public Task<IdentityLoginResult> LogInAsync(CancellationToken cancellation = default) =>
+        StandInNames.LoginAsync(m_Client, IdentityProvider.Apple, AccountName, cancellation);
+}
+
+internal static class StandInNames
+{
+    public static string New(string prefix) => prefix + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
+
+    public static async Task<IdentityLoginResult> LoginAsync(StandInLoginClient client, IdentityProvider provider, string name,
+        CancellationToken cancellation)
+    {
+        if (string.IsNullOrEmpty(name)) return IdentityLoginResult.Fail("no account named", cancelled: true);
+        var answer = await client.LoginAsync(provider, name, cancellation);
+        if (!answer.Success) return IdentityLoginResult.Fail(answer.Error);
+        return IdentityLoginResult.Ok(answer.Value.UserId, answer.Value.IdentityToken);
+    }
+}

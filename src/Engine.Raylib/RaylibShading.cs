@@ -1,0 +1,148 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlShader = Raylib_cs.Shader;
+
+namespace Corvanel.Engine.Raylib;
+
+/// <summary>
+/// The built-in sprite shader on the GPU: the same steps as <see cref="SpriteShading"/> (which the software
+/// rasteriser runs on the CPU), switched by a bit mask so one program serves every material.
+/// </summary>
+internal sealed unsafe class RaylibShading : IDisposable
+{
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D splatTexture;
+        uniform int steps;
+        uniform vec4 tint;
+        uniform float hue;
+        uniform float saturation;
+        uniform float contrast;
+        uniform float brightnessMultiply;
+        uniform float brightnessAdditive;
+        uniform float grey;
+        uniform float clipValue;
+        uniform vec4 mainST;
+        uniform vec4 splatST;
+        out vec4 finalColor;
+        const vec3 LUM = vec3(0.299, 0.587, 0.114);
+        vec3 toGrey(vec3 c, float t) { return c + (vec3(dot(c, LUM)) - c) * t; }
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            if ((steps & 256) != 0) uv = fract(uv * mainST.zw + mainST.xy);
+            vec4 c = texture(texture0, uv) * fragColor;
+            if ((steps & 512) != 0) c *= texture(splatTexture, fract(fragTexCoord * splatST.zw + splatST.xy));
+            if ((steps & 1) != 0) c *= tint;
+            if ((steps & 2) != 0)
+            {
+                float y = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+                float i = dot(c.rgb, vec3(0.596, -0.274, -0.322));
+                float q = dot(c.rgb, vec3(0.211, -0.523, 0.312));
+                float cs = cos(hue), sn = sin(hue);
+                float i2 = i * cs - q * sn, q2 = i * sn + q * cs;
+                c.rgb = vec3(y + 0.956 * i2 + 0.621 * q2, y - 0.272 * i2 - 0.647 * q2, y - 1.106 * i2 + 1.703 * q2);
+            }
+            if ((steps & 4) != 0) c.rgb = toGrey(c.rgb, saturation);
+            if ((steps & 8) != 0) c.rgb = (c.rgb - 0.5) * contrast + 0.5;
+            if ((steps & 16) != 0) c.rgb *= brightnessMultiply;
+            if ((steps & 32) != 0) c.rgb += brightnessAdditive;
+            if ((steps & 64) != 0) c.rgb = toGrey(c.rgb, grey);
+            c = clamp(c, 0.0, 1.0);
+            if ((steps & 128) != 0 && c.a < clipValue) discard;
+            finalColor = c;
+        }
+        """;
+
+    private readonly RlShader m_Shader;
+    private readonly int m_Steps, m_Tint, m_Hue, m_Saturation, m_Contrast, m_BrightnessMultiply, m_BrightnessAdditive,
+        m_Grey, m_Clip, m_MainST, m_SplatST, m_Splat;
+
+    public RaylibShading()
+    {
+        m_Shader = RL.LoadShaderFromMemory(null, Fragment);
+        if (!RL.IsShaderValid(m_Shader)) throw new InvalidOperationException("The sprite shader did not compile on this GPU.");
+        m_Steps = RL.GetShaderLocation(m_Shader, "steps");
+        m_Tint = RL.GetShaderLocation(m_Shader, "tint");
+        m_Hue = RL.GetShaderLocation(m_Shader, "hue");
+        m_Saturation = RL.GetShaderLocation(m_Shader, "saturation");
+        m_Contrast = RL.GetShaderLocation(m_Shader, "contrast");
+        m_BrightnessMultiply = RL.GetShaderLocation(m_Shader, "brightnessMultiply");
+        m_BrightnessAdditive = RL.GetShaderLocation(m_Shader, "brightnessAdditive");
+        m_Grey = RL.GetShaderLocation(m_Shader, "grey");
+        m_Clip = RL.GetShaderLocation(m_Shader, "clipValue");
+        m_MainST = RL.GetShaderLocation(m_Shader, "mainST");
+        m_SplatST = RL.GetShaderLocation(m_Shader, "splatST");
+        m_Splat = RL.GetShaderLocation(m_Shader, "splatTexture");
+    }
+
+    /// <summary>Makes the program current with a material's values; the caller has flushed the previous batch.</summary>
+    public void Begin(in SpriteShading s, Func<Texture, Texture2D> bind)
+    {
+        Set(m_Steps, (int)s.Flags, ShaderUniformDataType.Int);
+        var t = s.Tint;
+        Set(m_Tint, new Vector4(t.R, t.G, t.B, t.A), ShaderUniformDataType.Vec4);
+        Set(m_Hue, s.Hue, ShaderUniformDataType.Float);
+        Set(m_Saturation, s.Saturation, ShaderUniformDataType.Float);
+        Set(m_Contrast, s.Contrast, ShaderUniformDataType.Float);
+        Set(m_BrightnessMultiply, s.BrightnessMultiply, ShaderUniformDataType.Float);
+        Set(m_BrightnessAdditive, s.BrightnessAdditive, ShaderUniformDataType.Float);
+        Set(m_Grey, s.Grey, ShaderUniformDataType.Float);
+        Set(m_Clip, s.Clip, ShaderUniformDataType.Float);
+        Set(m_MainST, s.MainST, ShaderUniformDataType.Vec4);
+        Set(m_SplatST, s.SplatST, ShaderUniformDataType.Vec4);
+        RL.BeginShaderMode(m_Shader);
+        if (s.Has(SpriteShading.Steps.Splat)) RL.SetShaderValueTexture(m_Shader, m_Splat, bind(s.Splat));
+        if (s.Has(SpriteShading.Steps.CustomBlend))
+        {
+            Rlgl.SetBlendFactors(ToGl(s.SrcBlend), ToGl(s.DstBlend), 0x8006);
+            RL.BeginBlendMode(BlendMode.Custom);
+        }
+    }
+
+    public static void End(in SpriteShading s, bool intoTarget)
+    {
+        if (s.Has(SpriteShading.Steps.CustomBlend))
+        {
+            RL.EndBlendMode();
+            if (intoTarget) BeginTargetBlend();
+        }
+        RL.EndShaderMode();
+    }
+
+    /// <summary>
+    /// Alpha blending for render targets: colour as usual, alpha by coverage (source + destination × (1 − source)),
+    /// so a picture stays opaque where its background was.
+    /// </summary>
+    public static void BeginTargetBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private void Set<T>(int location, T value, ShaderUniformDataType type) where T : unmanaged
+    {
+        if (location >= 0) RL.SetShaderValue(m_Shader, location, value, type);
+    }
+
+    private static int ToGl(BlendFactor f) => f switch
+    {
+        BlendFactor.Zero => 0,
+        BlendFactor.One => 1,
+        BlendFactor.SrcColor => 0x0300,
+        BlendFactor.OneMinusSrcColor => 0x0301,
+        BlendFactor.SrcAlpha => 0x0302,
+        BlendFactor.OneMinusSrcAlpha => 0x0303,
+        BlendFactor.DstAlpha => 0x0304,
+        BlendFactor.OneMinusDstAlpha => 0x0305,
+        BlendFactor.DstColor => 0x0306,
+        BlendFactor.OneMinusDstColor => 0x0307,
+        _ => 0x0303,
+    };
+
+    public void Dispose() => RL.UnloadShader(m_Shader);
+}

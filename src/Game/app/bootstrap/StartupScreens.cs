@@ -1,0 +1,245 @@
+using Assets.External_Assets.Utils;
+using Assets.External_Assets.Utils.EditorAtributes;
+using Corvanel.Engine;
+using Corvanel.Game.User;
+
+/// <summary>The intro: the logo shows at 0.2 s, the loading indicator at 1.3 s, and then the start-up goes on.</summary>
+[ScreenViewPath(ScreenPaths.LoadGameIntroScript)]
+public class LoadGameIntroScript : ScreenView
+{
+    public const float LOGO_TIME = 0.2f;
+    public const float LOADING_TIME = 1.3f;
+
+    public SceneObject IntroLogo;
+    public SceneObject IntroLoading;
+
+    protected override void Start()
+    {
+        IntroLoading?.SetActive(false);
+        LoadIntro();
+    }
+
+    public void LoadIntro()
+    {
+        Tweens.Sequence()
+            .InsertCallback(LOGO_TIME, () => IntroLogo?.SetActive(true))
+            .InsertCallback(LOADING_TIME, () => IntroLoading?.SetActive(true))
+            .OnComplete(() => (m_GameContext as MainContextBootstrap ?? MainContextBootstrap.Instance)?.InitLoadingComplete());
+    }
+
+    [Template(ScreenPaths.LoadGameIntroScript)]
+    public static SceneObject Build()
+    {
+        var (root, view) = StartupArt.View<LoadGameIntroScript>(nameof(LoadGameIntroScript));
+        StartupArt.Background(root);
+        view.IntroLogo = StartupArt.Logo(root, 90f);
+        view.IntroLogo.SetActive(false);
+        view.IntroLoading = StartupArt.Spinner(root, "Loading", -120f, "Loading...");
+        view.IntroLoading.SetActive(false);
+        return root;
+    }
+}
+
+/// <summary>Shown while the player is signed in and the profile is read.</summary>
+[ScreenViewPath(ScreenPaths.LoadGameLoading)]
+public class LoadGameLoading : ScreenView
+{
+    public Button AppleSignInButton;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        AppleSignInButton?.SceneObject.SetActive(false);
+    }
+
+    public static readonly string[] Tips =
+    {
+        "Spin daily: the bonus wheel turns every day.",
+        "Level up to unlock new machines and higher bets.",
+        "Fill the piggy bank with every spin.",
+        "Quests pay extra coins and keys.",
+    };
+
+    public static readonly string[] FeaturedMachines = { "Sizzling", "Books", "Olymp", "Deep Sea" };
+
+    [Template(ScreenPaths.LoadGameLoading)]
+    public static SceneObject Build()
+    {
+        var (root, view) = StartupArt.View<LoadGameLoading>(nameof(LoadGameLoading));
+        StartupArt.Background(root);
+        StartupArt.Logo(root, 150f);
+
+        var featured = SceneObject.CreateUI("Featured", root);
+        featured.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, 10f);
+        featured.RectTransform.SizeDelta = new System.Numerics.Vector2(700f, 110f);
+        var cards = new SceneObject[FeaturedMachines.Length];
+        for (int i = 0; i < cards.Length; i++)
+        {
+            cards[i] = StartupArt.Box(featured, "Machine" + i, 0f, 0f, 220f, 100f, StartupArt.PanelColor);
+            StartupArt.Label(cards[i], "Kind", "FEATURED", 0f, 26f, 200f, 24f, 14f, StartupArt.Gold);
+            StartupArt.Label(cards[i], "Name", FeaturedMachines[i], 0f, -8f, 200f, 40f, 26f, StartupArt.Dim).Font = Text.DefaultBoldFont;
+        }
+        var manager = featured.AddComponent<LoadingScreenFeaturedManager>();
+        manager.m_FeaturedItems = cards;
+        manager.Spacing = 260f;
+
+        var tips = SceneObject.CreateUI("Tips", root);
+        tips.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, -160f);
+        tips.RectTransform.SizeDelta = new System.Numerics.Vector2(800f, 40f);
+        var texts = new Text[Tips.Length];
+        for (int i = 0; i < texts.Length; i++)
+            texts[i] = StartupArt.Label(tips, "Tip" + i, Tips[i], 0f, 0f, 800f, 40f, 20f, StartupArt.Dim);
+        tips.AddComponent<LoadGameMainTextRandomizer>().mainTexts = texts;
+
+        StartupArt.Spinner(root, "Loading", -95f, "Signing in...");
+        view.AppleSignInButton = StartupArt.Button(root, "AppleSignInButton", "Sign in with Apple", 0f, -215f, 300f, 50f, StartupArt.PanelColor);
+        return root;
+    }
+}
+
+/// <summary>The login choices: social network, Apple (never offered here) and guest; usable only while online.</summary>
+[ScreenViewPath(ScreenPaths.LoadGameLoginScript)]
+public class LoadGameLoginScript : ScreenView
+{
+    public Button FbLoginButton;
+    public Button AppleSignInButton;
+    public Button GuestButton;
+
+    /// <summary>Why the login screen is shown again (a failed sign-in says so); empty at the first show.</summary>
+    public Text Message;
+
+    private InternetChecker m_Checker;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        FbLoginButton?.OnClick.AddListener(HandlerFbLoginButtonClick);
+        AppleSignInButton?.OnClick.AddListener(AppleSignInClick);
+        GuestButton?.OnClick.AddListener(HandlerGuestButtonClick);
+        AppleSignInButton?.SceneObject.SetActive(false);
+        m_Checker = InternetChecker.Instance;
+        m_Checker?.SignalStatusChanged.AddListener(HandlerSignalStatusChanged);
+    }
+
+    protected override void OnDestroy()
+    {
+        m_Checker?.SignalStatusChanged.RemoveListener(HandlerSignalStatusChanged);
+        base.OnDestroy();
+    }
+
+    protected override void OnShow()
+    {
+        if (Message != null)
+        {
+            bool online = m_Checker != null && m_Checker.IsInternetAvailable;
+            var said = (m_GameContext as MainContextBootstrap)?.LoginMessage;
+            Message.Value = online ? said ?? "" : "No connection. Waiting for the network...";
+        }
+        ResetButtons();
+    }
+
+    public void ResetButtons() => HandlerSignalStatusChanged(m_Checker != null && m_Checker.IsInternetAvailable);
+
+    public void HandlerSignalStatusChanged(bool available) => SetButtonsInteractable(available);
+
+    public bool ButtonsInteractable => GuestButton != null && GuestButton.Interactable;
+
+    private void SetButtonsInteractable(bool interactable)
+    {
+        if (FbLoginButton != null) FbLoginButton.Interactable = interactable;
+        if (AppleSignInButton != null) AppleSignInButton.Interactable = interactable;
+        if (GuestButton != null) GuestButton.Interactable = interactable;
+    }
+
+    public void HandlerFbLoginButtonClick()
+    {
+        ButtonClick.Report(this, nameof(HandlerFbLoginButtonClick));
+        SetButtonsInteractable(false);
+        UserModel.Instance?.FacebookButtonClick();
+    }
+
+    public void AppleSignInClick()
+    {
+        ButtonClick.Report(this, nameof(AppleSignInClick));
+        SetButtonsInteractable(false);
+        UserModel.Instance?.AppleSignInClick();
+    }
+
+    public void HandlerGuestButtonClick()
+    {
+        ButtonClick.Report(this, nameof(HandlerGuestButtonClick));
+        SetButtonsInteractable(false);
+        UserModel.Instance?.LoginAnonymous();
+    }
+
+    [Template(ScreenPaths.LoadGameLoginScript)]
+    public static SceneObject Build()
+    {
+        var (root, view) = StartupArt.View<LoadGameLoginScript>(nameof(LoadGameLoginScript));
+        StartupArt.Background(root);
+        StartupArt.Logo(root, 150f);
+        view.Message = StartupArt.Label(root, "Message", "", 0f, 30f, 820f, 36f, 20f, StartupArt.Dim);
+        view.FbLoginButton = StartupArt.Button(root, "FbLoginButton", "Log in with Facebook", 0f, -45f, 340f, 58f, StartupArt.Blue);
+        view.AppleSignInButton = StartupArt.Button(root, "AppleSignInButton", "Sign in with Apple", 0f, -115f, 340f, 58f, StartupArt.PanelColor);
+        view.GuestButton = StartupArt.Button(root, "GuestButton", "Play as guest", 0f, -115f, 340f, 58f, StartupArt.Violet);
+        StartupArt.Label(root, "Note", "Virtual coins only. No real-money gambling.", 0f, -220f, 820f, 26f, 15f, StartupArt.Dim);
+        return root;
+    }
+}
+
+/// <summary>Shows one of its texts, drawn at random when it is created.</summary>
+public class LoadGameMainTextRandomizer : Behaviour
+{
+    public Text[] mainTexts;
+
+    public int ChosenIndex { get; private set; } = -1;
+
+    protected override void Awake()
+    {
+        if (mainTexts == null || mainTexts.Length <= 1)
+        {
+            EngineLog.Info("LOADSCREEN - Text randomizer : There is none or only one text to to show!");
+            return;
+        }
+        foreach (var text in mainTexts) text?.SceneObject.SetActive(false);
+        ChosenIndex = EngineRandom.Range(0, mainTexts.Length);
+        mainTexts[ChosenIndex]?.SceneObject.SetActive(true);
+        EngineLog.Info("LOADSCREEN - Text randomizer: I have chosen text " + ChosenIndex + " as MainText.");
+    }
+}
+
+/// <summary>Shows two different featured machines, drawn at random when it starts.</summary>
+public class LoadingScreenFeaturedManager : Behaviour
+{
+    public SceneObject[] m_FeaturedItems;
+
+    /// <summary>When above 0, the two shown items are placed this far apart, the first on the left.</summary>
+    public float Spacing;
+
+    public (int First, int Second) Shown { get; private set; } = (-1, -1);
+
+    protected override void Start()
+    {
+        foreach (var item in m_FeaturedItems) item?.SetActive(false);
+        // A second different item cannot be drawn from fewer than two.
+        if (m_FeaturedItems.Length < 2)
+        {
+            if (m_FeaturedItems.Length == 1) m_FeaturedItems[0]?.SetActive(true);
+            return;
+        }
+        int a = EngineRandom.Range(0, m_FeaturedItems.Length);
+        int b;
+        do b = EngineRandom.Range(0, m_FeaturedItems.Length);
+        while (b == a);
+        Place(m_FeaturedItems[a], -Spacing / 2f);
+        Place(m_FeaturedItems[b], Spacing / 2f);
+        Shown = (a, b);
+    }
+
+    private void Place(SceneObject item, float x)
+    {
+        if (item == null) return;
+        item.SetActive(true);
+        if (Spacing > 0f && item.Transform is RectTransform rt) rt.AnchoredPosition = new System.Numerics.Vector2(x, rt.AnchoredPosition.Y);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Reflection;
+using System.Text.Json.Serialization;
+using Corvanel.Framework.Commands;
+
+namespace Corvanel.Game.User
+{
+    /// <summary>One step of profile data migration, run once for profiles saved before its version.</summary>
+    public abstract class UserDataMigrationScript : IComparable<UserDataMigrationScript>
+    {
+        public const int UPDATE_POPUP_COMMAND_PRIORITY = 9998;
+
+        public abstract int Version { get; }
+
+        /// <summary>Changes the profile; may return a command to run afterwards (a popup telling the player).</summary>
+        public abstract Command Migrate(UserProfile profile);
+
+        public virtual int CompareTo(UserDataMigrationScript other) => other == null ? 1 : Version.CompareTo(other.Version);
+    }
+
+    /// <summary>Runs the migration scripts a profile has not had yet, in version order.</summary>
+    public partial class UserDataMigrationManager
+    {
+        private static List<UserDataMigrationScript> s_Scripts;
+
+        [JsonIgnore] private Command m_CommandAfterMigration;
+
+        /// <summary>Every concrete script of the game, made once and sorted by version (the game has none yet).</summary>
+        internal static List<UserDataMigrationScript> Scripts
+        {
+            get => s_Scripts ??= FindScripts();
+            set => s_Scripts = value;
+        }
+
+        private static List<UserDataMigrationScript> FindScripts()
+        {
+            var list = typeof(UserDataMigrationScript).Assembly.GetTypes()
+                .Where(t => t.IsClass && !t.IsAbstract && typeof(UserDataMigrationScript).IsAssignableFrom(t)
+                    && t.GetConstructor(BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes) != null)
+                .Select(t => (UserDataMigrationScript)Activator.CreateInstance(t))
+                .ToList();
+            list.Sort();
+            return list;
+        }
+
+        /// <summary>A new profile is born current: it needs none of the existing migrations.</summary>
+        public void SetupFirstRun(UserProfile profile)
+        {
+            var scripts = Scripts;
+            if (scripts.Count > 0) UserDataVersion = scripts[^1].Version;
+        }
+
+        public void ProcessDataMigration(UserProfile profile)
+        {
+            foreach (var script in Scripts)
+            {
+                if (script.Version <= UserDataVersion) continue;
+                var command = script.Migrate(profile);
+                if (command != null) m_CommandAfterMigration = command;
+                UserDataVersion = script.Version;
+            }
+        }
+
+        public bool HasCommandAfterMigration => m_CommandAfterMigration != null;
+
+        public Command GetAndClearCommandAfterMigration()
+        {
+            var command = m_CommandAfterMigration;
+            m_CommandAfterMigration = null;
+            return command;
+        }
+    }
+}

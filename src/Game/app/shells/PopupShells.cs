@@ -1,0 +1,38 @@
+// Shells of the system popups the start-up opens, until the game popups land: only what the start-up needs.
+// Delete each when its real type exists.
+using Assets.External_Assets.Utils.EditorAtributes;
+using Corvanel.Engine;
+
+/// <summary>The offline popup: a message and a try-again button that hides itself when pressed.</summary>
+[ScreenViewPath(ScreenPaths.AllwaysOnlinePopupView)]
+public class AllwaysOnlinePopupView : ScreenView
+{
+    public Button TryAgainButton;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        TryAgainButton?.OnClick.AddListener(TryAgainClick);
+    }
+
+    protected override void OnShow() => TryAgainButton?.SceneObject.SetActive(true);
+
+    public void TryAgainClick()
+    {
+        ButtonClick.Report(this, nameof(TryAgainClick));
+        AllwaysOnlineControler.Instance.TryAgain();
+        TryAgainButton?.SceneObject.SetActive(false);
+    }
+
+    [Template(ScreenPaths.AllwaysOnlinePopupView)]
+    public static SceneObject Build()
+    {
+        var (root, view) = StartupArt.View<AllwaysOnlinePopupView>(nameof(AllwaysOnlinePopupView));
+        var panel = StartupArt.Box(root, "Panel", 0f, 0f, 520f, 300f, StartupArt.PanelColor);
+        StartupArt.Label(panel, "Title", "No connection", 0f, 95f, 480f, 50f, 34f, StartupArt.Gold).Font = Text.DefaultBoldFont;
+        StartupArt.Label(panel, "Message", "The game needs the internet.\nIt goes on by itself once the connection is back.",
+            0f, 15f, 460f, 90f, 19f, StartupArt.Dim);
+        view.TryAgainButton = StartupArt.Button(panel, "TryAgainButton", "Try again", 0f, -90f, 240f, 58f, StartupArt.Violet);
+        return root;
+    }
+}

@@ -1,0 +1,95 @@
+using Corvanel.Game.Utils;
+
+namespace Corvanel.helpers
+{
+    /// <summary>
+    /// The running spin's unclaimed win, kept in the local record "crs" every time the current win changes, so a
+    /// killed game gets the win back at the next profile load. The record names the cloud data id and the profile
+    /// save version it was written for, so it is never applied to another player's profile or over a newer one.
+    /// </summary>
+    public static class CrashProtection
+    {
+        public const string SpinFile = "crs";
+
+        /// <summary>The record of one spin; field names are the saved keys.</summary>
+        [Serializable]
+        public struct CurrencyData
+        {
+            public string sid;
+            public long c;
+            public long v;
+            public int l;
+            public long ec;
+            public long et;
+            /// <summary>The data id of the profile the record belongs to.</summary>
+            public string did;
+            /// <summary>The profile's save version when the record was written (or the profile last saved after it).</summary>
+            public long sv;
+        }
+
+        /// <summary>Who the record is written for: the live profile's data id and save version. The user model sets it.</summary>
+        public static Func<(string DataId, long Version)> Owner = () => ("", 0);
+
+        // The last record written in this run, so a profile save can re-stamp it without reading the file.
+        private static CurrencyData? s_Last;
+
+        public static void SaveSpin(string slotId, long coins, long currentWin, int level, long experienceInLevel, long experienceTotal) =>
+            Save(SpinFile, slotId, coins, currentWin, level, experienceInLevel, experienceTotal);
+
+        /// <summary>Writes a record (atomically, as every local save); a win below 1 is written as 0.</summary>
+        public static void Save(string storageId, string slotId, long coins, long currentWin, int level, long experienceInLevel, long experienceTotal)
+        {
+            var (dataId, version) = Owner();
+            Write(storageId, new CurrencyData
+            {
+                sid = slotId,
+                c = coins,
+                v = currentWin >= 1 ? currentWin : 0,
+                l = level,
+                ec = experienceInLevel,
+                et = experienceTotal,
+                did = dataId ?? "",
+                sv = version,
+            });
+        }
+
+        public static bool CheckSpin(out CurrencyData record) => Check(SpinFile, out record);
+
+        /// <summary>The stored record (all zeros when missing, empty or unreadable); true when it holds a win.</summary>
+        public static bool Check(string storageId, out CurrencyData record)
+        {
+            record = LocalStorage.Load<CurrencyData>(storageId);
+            return record.v > 0;
+        }
+
+        /// <summary>Whether the record may be applied to the profile with this data id and save version: it must be
+        /// that profile's, and the profile must not have moved past the record.</summary>
+        public static bool BelongsTo(in CurrencyData record, string dataId, long profileVersion) =>
+            !string.IsNullOrEmpty(record.did) && record.did == dataId && profileVersion <= record.sv;
+
+        public static void ClearSpin() => SaveSpin(null, 0, 0, 0, 0, 0);
+
+        /// <summary>
+        /// A profile save moved the version on while a win is still unclaimed: the record follows, so the saved profile
+        /// does not count as newer than it.
+        /// </summary>
+        public static void OnProfileSaved(string dataId, long savedVersion)
+        {
+            if (s_Last is not { } last || last.v <= 0 || last.did != dataId || last.sv >= savedVersion) return;
+            last.sv = savedVersion;
+            Write(SpinFile, last);
+        }
+
+        private static void Write(string storageId, CurrencyData record)
+        {
+            LocalStorage.Save(storageId, (object)record);
+            if (storageId == SpinFile) s_Last = record;
+        }
+
+        internal static void ResetRunState()
+        {
+            s_Last = null;
+            Owner = () => ("", 0);
+        }
+    }
+}

@@ -1,0 +1,159 @@
+using Assets.External_Assets.Utils;
+using Corvanel.Backend;
+using Corvanel.Backend.Client;
+using Corvanel.Engine;
+using Corvanel.Game.Inventory;
+using Corvanel.Game.User;
+using Corvanel.Game.Utils;
+using Corvanel.Plugins;
+
+namespace Corvanel.Game.Tests.App;
+
+/// <summary>Social login and linking against the real loopback backend and its login stand-ins.</summary>
+public sealed class LoginLoopbackTests : IAsyncLifetime
+{
+    private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "login-" + Guid.NewGuid().ToString("N"));
+    private BackendHost m_Backend;
+
+    public async Task InitializeAsync()
+    {
+        Directory.CreateDirectory(m_Dir);
+        m_Backend = await BackendHost.StartAsync(new BackendOptions { DataDirectory = Path.Combine(m_Dir, "backend"), Port = 0 });
+    }
+
+    public async Task DisposeAsync()
+    {
+        AppFixture.ResetStatics();
+        await m_Backend.DisposeAsync();
+        DataFolder.Override(null);
+        try { Directory.Delete(m_Dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>One installation: its own data folder and platform clients, a user model on the main loop.</summary>
+    private sealed class Installation : IDisposable
+    {
+        public readonly HeadlessHost Host = new(1f / 60f);
+        public readonly BackendClients Clients;
+        public readonly UserModel Model;
+
+        public Installation(string folder, Uri backend)
+        {
+            AppFixture.ResetStatics();
+            DataFolder.Override(folder);
+            Clients = new BackendClients(backend, DataFolder.Resolve("platform"));
+            Clients.InstallAsPlatform();
+            new SceneObject("Game").AddComponent<GameModel>();
+            Model = new SceneObject("UserModel").AddComponent<UserModel>();
+        }
+
+        public void Run(Action action) => Host.Call(() => { action(); return 0; });
+
+        public void Until(Func<bool> condition, string what)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (!condition())
+            {
+                Assert.True(DateTime.UtcNow < deadline, what);
+                Host.Step();
+                Thread.Sleep(1);
+            }
+        }
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            Clients.Dispose();
+            AppFixture.ResetStatics();
+        }
+    }
+
+    [Fact]
+    public void A_second_installation_that_logs_in_with_the_same_account_gets_the_linked_record()
+    {
+        string accountPath;
+        using (var first = new Installation(Path.Combine(m_Dir, "phone-1"), m_Backend.BaseAddress))
+        {
+            first.Run(first.Model.Init);
+            first.Until(() => first.Model.IsProfileInitialized, "the guest profile was not loaded");
+            first.Model.UserProfile.Currency[CurrencyType.Coin] = 12_345;
+            first.Model.UserProfile.StatisticData.Version = 100;
+
+            first.Clients.SocialLogin.AccountName = "ann";
+            first.Run(first.Model.FacebookButtonClick);
+            first.Until(() => first.Model.FirebaseDB.Service == SignInService.facebook && !first.Model.FirebaseDB.WriteInFlight
+                && first.Model.UserProfile.StatisticData.SessionCounter == 2, "the record was not linked");
+            accountPath = first.Model.FirebaseDB.DataId;
+            Assert.Equal(FirebaseDB.GetMD5("ann"), accountPath);
+            // Its own record survived the first-session wipe: the platform's folder is kept.
+            Assert.True(File.Exists(Path.Combine(m_Dir, "phone-1", "platform", AccountClient.SessionFileName)));
+        }
+
+        using var second = new Installation(Path.Combine(m_Dir, "phone-2"), m_Backend.BaseAddress);
+        second.Run(second.Model.Init);
+        second.Until(() => second.Model.IsProfileInitialized, "the second guest profile was not loaded");
+        Assert.NotEqual(12_345, second.Model.UserProfile.Currency[CurrencyType.Coin]);
+
+        // A token the backend did not issue is refused and the record stays the device's.
+        var forged = second.Host.Call(() => second.Model.FirebaseDB.LinkWithSignInServiceAsync(SignInService.facebook, "ann", "forged.token",
+            second.Model.GetUserDataForFirebase()));
+        second.Until(() => forged.IsCompleted, "the forged link did not answer");
+        Assert.Equal(LinkOutcome.Failed, forged.Completed().Outcome);
+        Assert.Equal(SignInService.device, second.Model.FirebaseDB.Service);
+
+        second.Clients.SocialLogin.AccountName = "ann";
+        second.Run(second.Model.FacebookButtonClick);
+        second.Until(() => second.Model.FirebaseDB.Service == SignInService.facebook && second.Model.UserProfile.StatisticData.SessionCounter > 1,
+            "the second installation did not link");
+        Assert.Equal(accountPath, second.Model.FirebaseDB.DataId);
+        Assert.Equal(12_345, second.Model.UserProfile.Currency[CurrencyType.Coin]);
+    }
+
+    [Fact]
+    public void A_returning_guest_whose_social_login_fails_gets_the_login_screen_again_and_can_retry()
+    {
+        var folder = Path.Combine(m_Dir, "phone-3");
+        AppFixture.ResetStatics();
+        DataFolder.Override(folder);
+        LocalStorage.Save(GameModel.GameStateId, new GameStateVO { SessionCounter = 1 });
+        using var clients = new BackendClients(m_Backend.BaseAddress, DataFolder.Resolve("platform"));
+        clients.InstallAsPlatform();
+        InternetChecker.Http = clients.Http;
+        InternetChecker.ConfigureProbeSites(new[] { m_Backend.BaseAddress });
+        try
+        {
+            using var host = new HeadlessHost(fixedStep: 0f);
+            var screens = new RecordingScreens();
+            var bootstrap = new SceneObject("Bootstrap").AddComponent<MainContextBootstrap>();
+            bootstrap.Screens = screens;
+            bootstrap.CanvasMain = Canvas.Create().SceneObject;
+            void Until(Func<bool> condition, string what)
+            {
+                var deadline = DateTime.UtcNow.AddSeconds(30);
+                while (!condition())
+                {
+                    Assert.True(DateTime.UtcNow < deadline, what);
+                    host.Step();
+                    Thread.Sleep(2);
+                }
+            }
+
+            Until(() => screens.Logins.Any(l => l.ButtonsEnabled && l.Message == null), "the login screen was not shown");
+            clients.SocialLogin.AccountName = "";
+            host.Call(() => { UserModel.Instance.FacebookButtonClick(); return 0; });
+            Until(() => screens.Logins[^1].Message != null, "the failure was not shown");
+            Assert.Equal((true, UserModel.LoginCancelledMessage), screens.Logins[^1]);
+            Assert.False(screens.OverlayUp);
+
+            clients.SocialLogin.AccountName = "bob";
+            host.Call(() => { UserModel.Instance.FacebookButtonClick(); return 0; });
+            Until(() => MainContextBootstrap.IsBootstrapInitialized, "the retry did not reach the lobby");
+            Assert.Equal(FirebaseDB.GetMD5("bob"), UserModel.Instance.FirebaseDB.DataId);
+        }
+        finally
+        {
+            InternetChecker.Http = null;
+            InternetChecker.ConfigureProbeSites(Array.Empty<Uri>());
+            MainContextBootstrap.IsBootstrapInitialized = false;
+        }
+    }
+}
