@@ -13,17 +13,24 @@ namespace Corvanel.Framework.Core.Events
     [Serializable] public class StringUnityEvent : InspectorEvent<string> { }
     [Serializable] public class FloatUnityEvent : InspectorEvent<float> { }
     [Serializable] public class BoolUnityEvent : InspectorEvent<bool> { }
+    [Serializable] public class AnimationEventCallback : InspectorEvent<AnimationEvent> { }
 
-    /// <summary>Forwards events of an object's animation clips, which call these methods by name, to wired callbacks.</summary>
+    /// <summary>
+    /// Forwards events of an object's animation clips, which call these methods by name, to wired callbacks. The clip
+    /// player hands an event to the overload taking the whole event whenever one exists, so clip events calling
+    /// "OnAnimationEvent" arrive at <see cref="_AnEventCallback"/>; the value overloads serve code that calls them.
+    /// </summary>
     public class AnimationEventTrigger : Behaviour
     {
         public IntUnityEvent _IntCallback = new();
         public StringUnityEvent _StringCallback = new();
         public FloatUnityEvent _FloatCallback = new();
+        public AnimationEventCallback _AnEventCallback = new();
 
         public void OnAnimationEvent(int value) => _IntCallback?.Invoke(value);
         public void OnAnimationEvent(string value) => _StringCallback?.Invoke(value);
         public void OnAnimationEvent(float value) => _FloatCallback?.Invoke(value);
+        public void OnAnimationEvent(AnimationEvent value) => _AnEventCallback?.Invoke(value);
     }
 }
 
