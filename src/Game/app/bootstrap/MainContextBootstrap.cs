@@ -272,8 +272,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     private NotificationScreenHolder CreateNotificationLayer()
     {
         if (!NotificationLayer.IsNullOrDestroyed()) return NotificationLayer;
-        var reference = SettingsManager.NotificationSettings?.NotificationCanvas;
-        var path = reference != null && reference.Exists ? reference.Path : NotificationScreenHolder.TEMPLATE_PATH;
+        var path = SettingsManager.NotificationSettings?.NotificationCanvas?.Path ?? NotificationScreenHolder.TEMPLATE_PATH;
         NotificationLayer = Templates.Instantiate<NotificationScreenHolder>(path, CanvasMain);
         NotificationLayer?.RectTransform.Stretch();
         return NotificationLayer;

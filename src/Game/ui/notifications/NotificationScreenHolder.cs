@@ -12,7 +12,7 @@ namespace Corvanel.Game.Notifications
     /// </summary>
     public class NotificationScreenHolder : Behaviour, IService, IInitializable<IGameContext>
     {
-        public const string TEMPLATE_PATH = "NotificationCanvas";
+        public const string TEMPLATE_PATH = "Prefabs/Notifications/NotificationCanvas";
 
         internal List<CurrencyOverlay> m_PredefinedCurrencyOverlays = new();
         internal Transform m_CurrenciesHolder;
