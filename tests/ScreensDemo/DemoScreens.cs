@@ -15,39 +15,14 @@ internal static class DemoUi
     public static readonly Color Gold = Color.FromBytes(255, 214, 90);
     public static readonly Color Panel = Color.FromBytes(26, 18, 54);
 
-    /// <summary>A stretched view object carrying the view component.</summary>
-    public static (SceneObject Root, T View) View<T>(string name) where T : ScreenView, new()
-    {
-        var root = new SceneObject(name, rect: true);
-        root.RectTransform.Stretch();
-        return (root, root.AddComponent<T>());
-    }
+    // The game's own start-up art draws the pieces; the demo only picks its colours.
+    public static (SceneObject Root, T View) View<T>(string name) where T : ScreenView, new() => StartupArt.View<T>(name);
 
-    /// <summary>A rounded panel centred at (x, y) from the centre of its parent.</summary>
-    public static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, Color color)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        o.RectTransform.AnchoredPosition = new Vector2(x, y);
-        o.RectTransform.SizeDelta = new Vector2(w, h);
-        var image = o.AddComponent<Image>();
-        image.Sprite = ToastArt.RoundedPanel;
-        image.Type = ImageType.Sliced;
-        image.Color = color;
-        return o;
-    }
+    public static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, Color color) =>
+        StartupArt.Box(parent, name, x, y, w, h, color);
 
-    public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color? color = null)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        o.RectTransform.AnchoredPosition = new Vector2(x, y);
-        o.RectTransform.SizeDelta = new Vector2(w, h);
-        var text = o.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color ?? Color.White;
-        text.Alignment = TextAnchor.MiddleCenter;
-        return text;
-    }
+    public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color? color = null) =>
+        StartupArt.Label(parent, name, value, x, y, w, h, size, color ?? Color.White);
 
     public static Button Button(SceneObject parent, string name, string caption, float x, float y, float w, float h, Color color, Action onClick)
     {

@@ -6,7 +6,7 @@ using Corvanel.Game.Notifications;
 /// The look of the start-up screens, the lobby shell and the system popups: a night-purple backdrop, gold titles and
 /// rounded buttons, all drawn by code.
 /// </summary>
-internal static class StartupArt
+public static class StartupArt
 {
     public static readonly Color Gold = Color.FromBytes(255, 214, 90);
     public static readonly Color Dim = Color.FromBytes(190, 178, 225);
@@ -80,12 +80,19 @@ internal static class StartupArt
         return root;
     }
 
-    /// <summary>A rounded panel centred at (x, y) from the centre of its parent.</summary>
-    public static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, Color color)
+    /// <summary>An interface object of the given size centred at (x, y) from the centre of its parent.</summary>
+    public static SceneObject Place(SceneObject parent, string name, float x, float y, float w, float h)
     {
         var o = SceneObject.CreateUI(name, parent);
         o.RectTransform.AnchoredPosition = new Vector2(x, y);
         o.RectTransform.SizeDelta = new Vector2(w, h);
+        return o;
+    }
+
+    /// <summary>A rounded panel centred at (x, y) from the centre of its parent.</summary>
+    public static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, Color color)
+    {
+        var o = Place(parent, name, x, y, w, h);
         var image = o.AddComponent<Image>();
         image.Sprite = ToastArt.RoundedPanel;
         image.Type = ImageType.Sliced;
@@ -95,9 +102,7 @@ internal static class StartupArt
 
     public static Image Sprite(SceneObject parent, string name, Sprite sprite, float x, float y, float w, float h, Color color)
     {
-        var o = SceneObject.CreateUI(name, parent);
-        o.RectTransform.AnchoredPosition = new Vector2(x, y);
-        o.RectTransform.SizeDelta = new Vector2(w, h);
+        var o = Place(parent, name, x, y, w, h);
         var image = o.AddComponent<Image>();
         image.Sprite = sprite;
         image.Color = color;
@@ -107,9 +112,7 @@ internal static class StartupArt
 
     public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color)
     {
-        var o = SceneObject.CreateUI(name, parent);
-        o.RectTransform.AnchoredPosition = new Vector2(x, y);
-        o.RectTransform.SizeDelta = new Vector2(w, h);
+        var o = Place(parent, name, x, y, w, h);
         var text = o.AddComponent<Text>();
         text.Value = value;
         text.FontSize = size;
