@@ -5,9 +5,10 @@ namespace Corvanel.Engine;
 
 /// <summary>
 /// Calls an animation event's function on every behaviour of the animated object. A behaviour receives it through an
-/// instance method (public or not, declared on its type or a base) of that name, chosen in this order: one taking an
-/// <see cref="AnimationEvent"/>; one taking the parameter the event carries; one taking nothing; one taking an int, a
-/// float or a string (in that order), handed the event's value of that type. Calls are compiled once per type and
+/// instance method (public or not, declared on its type or a base) of that name, chosen in this order: one taking the
+/// parameter the event carries (so a receiver with one overload per kind gets each kind where it belongs); one taking
+/// an <see cref="AnimationEvent"/>; one taking nothing; one taking an int, a float or a string (in that order), handed
+/// the event's value of that type. Calls are compiled once per type and
 /// name, so delivering does not allocate.
 /// </summary>
 internal static class AnimationEventDelivery
@@ -53,8 +54,6 @@ internal static class AnimationEventDelivery
 
     private static Invoker Build(Type type, string name, AnimationEventParameter carried)
     {
-        var m = FindMethod(type, name, typeof(AnimationEvent));
-        if (m != null) return Compile(m, typeof(AnimationEvent));
         var carriedType = carried switch
         {
             AnimationEventParameter.Int => typeof(int),
@@ -62,7 +61,9 @@ internal static class AnimationEventDelivery
             AnimationEventParameter.String => typeof(string),
             _ => null,
         };
+        MethodInfo m;
         if (carriedType != null && (m = FindMethod(type, name, carriedType)) != null) return Compile(m, carriedType);
+        if ((m = FindMethod(type, name, typeof(AnimationEvent))) != null) return Compile(m, typeof(AnimationEvent));
         if ((m = FindMethod(type, name, null)) != null) return Compile(m, null);
         foreach (var t in new[] { typeof(int), typeof(float), typeof(string) })
             if ((m = FindMethod(type, name, t)) != null) return Compile(m, t);

@@ -4,7 +4,7 @@ public class DeliveryTests : AnimationFixture
 {
     private static readonly List<string> s_Calls = new();
 
-    /// <summary>Every form: the animation-event one always wins.</summary>
+    /// <summary>Every form: the carried kind finds its own; an event carrying nothing gets the whole event.</summary>
     private sealed class AllForms : Behaviour
     {
         private void Fn() => s_Calls.Add("none");
@@ -40,7 +40,8 @@ public class DeliveryTests : AnimationFixture
     public static TheoryData<Type, string, string> Cases => new()
     {
         { typeof(AllForms), "none", "event Fn s c" },
-        { typeof(AllForms), "int", "event Fn s c" },
+        { typeof(AllForms), "int", "int 7" },
+        { typeof(AllForms), "string", "string hi" },
         { typeof(ValueForms), "none", "none" },
         { typeof(ValueForms), "int", "int 7" },
         { typeof(ValueForms), "float", "float 0.5" },

@@ -261,11 +261,20 @@ public class GameContainerTests
     {
         using var app = new AppFixture();
         var services = MainContextBootstrap.BuildServices(null);
-        Assert.Equal(28, services.Length);
-        Assert.IsType<CommandService>(services[0]);
-        Assert.IsType<DynamicFpsService>(services[8]);
-        Assert.IsType<TimeManager>(services[10]);
-        Assert.IsType<GoogleConsentService>(services[27]);
+        string[] order =
+        {
+            "CommandService", "ModificatorService", "VipService", "BoosterService", "TutorialService",
+            "WeeklyTournamentService", "SpecialOfferManager", "AdsService", "DynamicFpsService", "PiggyService",
+            "TimeManager", "InGameNotificationsService", "NotificationsCounterService", "LocalNotificationsService",
+            "FreeSpinsService", "CashBackService", "NotificationScreenHolder", "DailyHourlyTimersService",
+            "SlotQuestService", "ScreenHolder", "GameEventService", "ShopService", "KeysService", "AnalyticsService",
+            "ChestAdService", "FirebaseDB", "AppleSignInService", "GoogleConsentService",
+        };
+        Assert.Equal(order.Length, services.Length);
+        // The scene-bound ones (toast layer, screen holder, cloud store) are absent without a scene.
+        for (int i = 0; i < order.Length; i++)
+            if (services[i] != null) Assert.Equal(order[i], services[i].GetType().Name);
+        Assert.Equal(25, services.Count(s => s != null));
         Assert.Equal(4, services.Count(s => s is IGameState));
         Assert.Equal(2, services.Count(s => s is IApplicationState));
         Assert.Equal(5, services.Count(s => s is IUpdateable));

@@ -34,18 +34,19 @@ public class AnimationEventTriggerTests : IDisposable
     }
 
     [Fact]
-    public void Clip_events_arrive_whole_at_the_animation_event_callback()
+    public void Clip_events_reach_the_callback_of_the_kind_they_carry()
     {
         var o = new SceneObject("Trigger");
         var (_, seen) = Wired(o);
         var clip = new Clip("pulse") { Length = 1f };
         clip.AddEvent(new AnimationEvent(0.25f, "OnAnimationEvent") { IntParameter = 2 });
         clip.AddEvent(new AnimationEvent(0.5f, "OnAnimationEvent") { StringParameter = "half" });
+        clip.AddEvent(new AnimationEvent(0.75f, "OnAnimationEvent"));
         var animation = o.AddComponent<Animation>();
         animation.AddClip(clip, "pulse");
         animation.Play("pulse");
-        m_Host.RunFrames(3);
-        Assert.Equal(new[] { "event Int 2 pulse", "event String 0 pulse" }, seen);
+        m_Host.RunFrames(4);
+        Assert.Equal(new[] { "int 2", "string half", "event None 0 pulse" }, seen);
     }
 
     [Fact]

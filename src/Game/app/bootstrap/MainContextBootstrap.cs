@@ -254,7 +254,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
             new LocalNotificationsService(), new FreeSpinsService(), new CashBackService(),
             notifications, new DailyHourlyTimersService(), new SlotQuestService(),
             screens ?? ScreenHolder.Instance, new GameEventService(), new ShopService(), new KeysService(),
-            new AnalyticsService(), new ChestAdService(), new CloudStoreService(cloud), new AppleSignInService(),
+            new AnalyticsService(), new ChestAdService(), cloud, new AppleSignInService(),
             new GoogleConsentService(),
         };
     }
@@ -460,11 +460,4 @@ public sealed class HolderStartupScreens : IStartupScreens
         holder.PrepareScreen<T>(false, false, false);
         holder.ShowScreen<T>();
     }
-}
-
-/// <summary>The cloud store as a registered service.</summary>
-public class CloudStoreService : IService
-{
-    public readonly FirebaseDB Store;
-    public CloudStoreService(FirebaseDB store) => Store = store;
 }

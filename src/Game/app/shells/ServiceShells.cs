@@ -45,6 +45,3 @@ public class ShopService : ServiceShell { }
 public class AnalyticsService : StartedServiceShell { }
 public class ChestAdService : StartedServiceShell { }
 public class GoogleConsentService : IService { }
-/// <summary>Screen holders of the screen system, registered so services can find them.</summary>
-public class ScreenHolderService : IService { }
-public class NotificationScreenHolderService : ServiceShell { }

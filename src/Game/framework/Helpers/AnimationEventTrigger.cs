@@ -17,8 +17,8 @@ namespace Corvanel.Framework.Core.Events
 
     /// <summary>
     /// Forwards events of an object's animation clips, which call these methods by name, to wired callbacks. The clip
-    /// player hands an event to the overload taking the whole event whenever one exists, so clip events calling
-    /// "OnAnimationEvent" arrive at <see cref="_AnEventCallback"/>; the value overloads serve code that calls them.
+    /// player picks the overload of the value the event carries (int, text or float); an event carrying no value
+    /// arrives whole at <see cref="_AnEventCallback"/>.
     /// </summary>
     public class AnimationEventTrigger : Behaviour
     {

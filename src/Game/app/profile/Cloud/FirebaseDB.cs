@@ -21,7 +21,7 @@ namespace Corvanel.Plugins
     /// <see cref="Platform.Accounts"/>. One write is in flight at a time; a write asked for meanwhile waits, and only
     /// the newest waiting record is sent when the one in flight completes.
     /// </summary>
-    public class FirebaseDB : Behaviour, IMetadataIds
+    public class FirebaseDB : Behaviour, IMetadataIds, Corvanel.Framework.Core.IService
     {
         public const string dataIdPrefName = "firebaseDataId_gvMygD";
         public const string deviceIdPrefName = "firebaseDeviceId_gvMygD";
