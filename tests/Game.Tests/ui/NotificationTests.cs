@@ -46,6 +46,26 @@ internal sealed class NotificationFixture : IDisposable
     public void Dispose() => Ui.Dispose();
 }
 
+/// <summary>Holds every thread pool thread until disposed, so only work done on the frame loop goes on meanwhile.</summary>
+internal sealed class ThreadPoolStall : IDisposable
+{
+    private readonly ManualResetEventSlim m_Release = new();
+
+    public ThreadPoolStall()
+    {
+        // Blockers go in one at a time until one is not taken up: the pool is then held (a thread it adds later
+        // takes that waiting blocker).
+        for (int i = 0; i < 4096; i++)
+        {
+            var began = new ManualResetEventSlim();
+            ThreadPool.UnsafeQueueUserWorkItem(_ => { began.Set(); m_Release.Wait(); }, null);
+            if (!began.Wait(100)) break;
+        }
+    }
+
+    public void Dispose() => m_Release.Set();
+}
+
 public class NotificationLayerTests : IDisposable
 {
     private readonly NotificationFixture m_Fx = new();
@@ -133,6 +153,22 @@ public class NotificationLayerTests : IDisposable
         Assert.Equal(1, Layer.PopUpCount);
         Assert.True(second.SceneObject.ActiveSelf);
         Assert.Same(screen, second.SceneObject.GetComponentInParent<NotificationCenterScreen>());
+    }
+
+    [Fact]
+    public void A_tapped_toast_closes_on_the_frame_loop_while_every_pool_thread_is_busy()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        var (toast, shown) = m_Fx.ShowToast<NotificationWeeklyLeagueFinished>(null);
+        m_Fx.Ui.RunUntil(() => Layer.PopUpCount == 1);
+        m_Fx.Ui.Frames(5);
+        // A frame of the headless host takes microseconds: a close that waits for a pool thread is many frames late.
+        using (new ThreadPoolStall())
+        {
+            toast.OnClick();
+            m_Fx.Ui.RunUntil(() => shown.IsCompleted, 5);
+        }
+        Assert.Equal(0, Layer.PopUpCount);
     }
 
     [Fact]

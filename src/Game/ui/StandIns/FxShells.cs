@@ -1,5 +1,5 @@
-// Stand-ins for the effects and sound layer until that code lands (and for keyframed clips until the engine has
-// them): a click sound that can be counted and clips sampled by code.
+// Stand-ins for the effects and sound layer until that code lands: a click sound that can be counted and a clip
+// handler over the engine's clip player.
 // Delete each type here when the real one exists.
 using Corvanel.Engine;
 
@@ -18,75 +18,72 @@ public class SoundModelNew
     }
 }
 
-/// <summary>A clip of a given length that poses its object at a time.</summary>
-public class AnimationClip
-{
-    public string name;
-    public float length;
-    /// <summary>Poses the object at a time within the clip.</summary>
-    public Action<SceneObject, float> Sample;
-
-    public AnimationClip(string name, float length, Action<SceneObject, float> sample = null)
-    {
-        this.name = name;
-        this.length = length;
-        Sample = sample;
-    }
-}
-
-/// <summary>Plays clips on its object in scaled time.</summary>
+/// <summary>
+/// Plays clips on its object's clip player (added when the object has none) and lets the caller wait for their end,
+/// as an awaitable task or as a routine. Each play starts the clip from its beginning with this handler's wrap mode.
+/// </summary>
 public class AnimationHandler : Behaviour
 {
-    private AnimationClip m_Clip;
-    private float m_Time;
-    private TaskCompletionSource m_Done;
+    /// <summary>The wrap mode given to every clip it plays; the default leaves the clip's own.</summary>
+    public WrapMode _WrapMode = WrapMode.Default;
 
-    public bool IsPlaying => m_Clip != null;
-    public AnimationClip CurrentClip => m_Clip;
+    private Animation m_Animation;
+    // Bumped by every play, so a wait ends when a later play takes the player over, even with the same clip.
+    private int m_Plays;
 
-    /// <summary>Plays the clip; completes when it stops playing, at once when this component is not active.</summary>
+    private Animation Player
+    {
+        get
+        {
+            if (m_Animation == null || m_Animation.IsDestroyed)
+            {
+                m_Animation = GetComponent<Animation>() ?? SceneObject.AddComponent<Animation>();
+                m_Animation.PlayAutomatically = false;
+            }
+            return m_Animation;
+        }
+    }
+
+    protected override void Awake() => _ = Player;
+
+    /// <summary>
+    /// Plays the clip and completes once the player stops playing it (it ended, another play took over, or the player
+    /// went inactive); completes at once when this handler or its player is not active and enabled.
+    /// </summary>
     public Task PlayAnimation_Task(AnimationClip clip)
     {
-        if (!IsActiveAndEnabled || clip == null) return Task.CompletedTask;
-        Stop();
-        m_Clip = clip;
-        m_Time = 0f;
-        m_Done = new TaskCompletionSource();
-        clip.Sample?.Invoke(SceneObject, 0f);
-        return m_Done.Task;
+        var playing = Play(clip);
+        return playing == null ? Task.CompletedTask : MainLoop.WaitWhile(playing);
     }
 
+    /// <summary>The routine form of <see cref="PlayAnimation_Task"/>; its first check comes a frame after the start.</summary>
     public System.Collections.IEnumerator PlayAnimation_Coroutine(AnimationClip clip)
     {
-        var task = PlayAnimation_Task(clip);
-        while (!task.IsCompleted) yield return null;
+        var playing = Play(clip);
+        if (playing == null) yield break;
+        do yield return null;
+        while (playing());
     }
 
-    /// <summary>Back to the start of the clip playing (or of the last one).</summary>
-    public void Rewind()
+    /// <summary>Starts the clip; what tells whether this play still runs, or null when nothing plays.</summary>
+    private Func<bool> Play(AnimationClip clip)
     {
-        m_Time = 0f;
-        m_Clip?.Sample?.Invoke(SceneObject, 0f);
+        if (clip == null || !IsActiveAndEnabled) return null;
+        var player = Player;
+        if (!player.IsActiveAndEnabled) return null;
+        var state = player[clip.Name];
+        if (state == null || state.Clip != clip)
+        {
+            player.AddClip(clip);
+            state = player[clip.Name];
+        }
+        state.WrapMode = _WrapMode;
+        // The player goes on from where a playing state is; a play here always means from the start.
+        if (state.IsPlaying) state.Time = state.Speed < 0f ? state.Length : 0f;
+        player.Play(clip.Name);
+        int play = ++m_Plays;
+        return () => play == m_Plays && state.IsPlaying && !player.IsDestroyed && player.IsActiveAndEnabled;
     }
-
-    public void Stop()
-    {
-        var done = m_Done;
-        m_Clip = null;
-        m_Done = null;
-        done?.TrySetResult();
-    }
-
-    protected override void Update()
-    {
-        if (m_Clip == null) return;
-        m_Time += Time.DeltaTime;
-        var clip = m_Clip;
-        clip.Sample?.Invoke(SceneObject, Math.Min(m_Time, clip.length));
-        if (m_Time >= clip.length && m_Clip == clip) Stop();
-    }
-
-    protected override void OnDisable() => Stop();
 }
 
 /// <summary>The platform's music and sound-effect manager: plays clips by name, picks one of a group.</summary>

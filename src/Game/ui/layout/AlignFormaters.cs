@@ -427,12 +427,18 @@ public static class ColorDef
     public static readonly Color COLOR_WHITE = ColorHelper.HexToColor("FFFFFFFF");
 }
 
-/// <summary>Rewinds its object's animation whenever the object is enabled.</summary>
+/// <summary>Rewinds its object's animation whenever the object is enabled: the default clip's time goes back to 0.</summary>
 public class AnimationReset : Behaviour
 {
-    public AnimationHandler m_AnimationComp;
+    public Animation m_AnimationComp;
 
-    protected override void OnEnable() => m_AnimationComp?.Rewind();
+    protected override void OnEnable()
+    {
+        var clip = m_AnimationComp?.Clip;
+        if (clip == null) return;
+        foreach (var state in m_AnimationComp)
+            if (state.Clip == clip) state.Time = 0f;
+    }
 }
 
 /// <summary>Marks the tester log's screen state; nothing reads it.</summary>

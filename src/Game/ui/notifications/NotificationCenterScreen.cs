@@ -127,7 +127,8 @@ namespace Corvanel.Game.Screen
             await MainLoop.NextFrame();
             var play = m_AnimationHandler != null ? m_AnimationHandler.PlayAnimation_Task(m_FullAnimation) : Task.CompletedTask;
             m_WaitForFinish.ResetInstruction();
-            await Task.WhenAny(play, StopTask());
+            // Both ends are checked on the frame loop; Task.WhenAny would resume through a pool thread, at no set frame.
+            if (!play.IsCompleted) await MainLoop.WaitUntil(() => play.IsCompleted || !m_WaitForFinish.KeepWaiting);
         }
 
         /// <summary>The exit after a tap; skipped when the showing it was meant for is over by then.</summary>

@@ -38,30 +38,37 @@ namespace Corvanel.Game.Notifications
         }
 
         /// <summary>Moves its object's anchored x from one value to another, easing out.</summary>
-        public static AnimationClip Slide(string name, float length, float fromX, float toX) =>
-            new(name, length, (o, t) =>
-            {
-                if (o.Transform is not RectTransform rt) return;
-                float k = length <= 0f ? 1f : Math.Clamp(t / length, 0f, 1f);
-                k = 1f - (1f - k) * (1f - k);
-                rt.AnchoredPosition = new Vector2(fromX + (toX - fromX) * k, rt.AnchoredPosition.Y);
-            });
+        public static AnimationClip Slide(string name, float length, float fromX, float toX)
+        {
+            if (length <= 0f) return AnchoredX(name, 0f, new Keyframe(0f, toX, 0f, 0f));
+            return AnchoredX(name, length,
+                new Keyframe(0f, fromX, 0f, EaseSlope(fromX, toX, length)),
+                new Keyframe(length, toX, 0f, 0f));
+        }
 
-        /// <summary>Slides in, holds, and slides out again: a toast's whole showing.</summary>
-        public static AnimationClip SlideInHoldOut(string name, float inTime, float hold, float outTime, float hiddenX, float shownX) =>
-            new(name, inTime + hold + outTime, (o, t) =>
-            {
-                if (o.Transform is not RectTransform rt) return;
-                float x;
-                if (t < inTime) x = Lerp(hiddenX, shownX, EaseOut(t / inTime));
-                else if (t < inTime + hold) x = shownX;
-                else x = Lerp(shownX, hiddenX, EaseIn(Math.Clamp((t - inTime - hold) / outTime, 0f, 1f)));
-                rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
-            });
+        /// <summary>Slides in (easing out), holds, and slides out again (easing in): a toast's whole showing.</summary>
+        public static AnimationClip SlideInHoldOut(string name, float inTime, float hold, float outTime, float hiddenX, float shownX)
+        {
+            float end = inTime + hold + outTime;
+            return AnchoredX(name, end,
+                new Keyframe(0f, hiddenX, 0f, EaseSlope(hiddenX, shownX, inTime)),
+                new Keyframe(inTime, shownX, 0f, 0f),
+                new Keyframe(inTime + hold, shownX, 0f, 0f),
+                new Keyframe(end, hiddenX, EaseSlope(shownX, hiddenX, outTime), 0f));
+        }
 
-        private static float Lerp(float a, float b, float k) => a + (b - a) * k;
-        private static float EaseOut(float k) => 1f - (1f - k) * (1f - k);
-        private static float EaseIn(float k) => k * k;
+        /// <summary>
+        /// The slope at the moving end of a quadratic ease over a span: a smooth segment that starts at this slope and
+        /// arrives flat is the ease-out exactly; one that starts flat and arrives at it is the ease-in.
+        /// </summary>
+        private static float EaseSlope(float from, float to, float span) => span > 0f ? 2f * (to - from) / span : 0f;
+
+        private static AnimationClip AnchoredX(string name, float length, params Keyframe[] keys)
+        {
+            var clip = new AnimationClip(name) { Length = length };
+            clip.SetCurve("", AnimatedProperty.AnchoredPositionX, new AnimationCurve(CurveInterpolation.Smooth, keys));
+            return clip;
+        }
 
         private static Sprite MakeRounded(int size, int radius)
         {

@@ -28,8 +28,7 @@ namespace Assets.External_Assets.Utils
             if (animation == null)
             {
                 animation = gameObject.AddComponent<Animation>();
-                // Named in full: a stand-in clip type of the effects layer still sits in the global namespace.
-                animation.AddClip(LoadResourcesCache.Instance.Load<Corvanel.Engine.AnimationClip>("Animations/" + animationPath), clipName);
+                animation.AddClip(LoadResourcesCache.Instance.Load<AnimationClip>("Animations/" + animationPath), clipName);
             }
             animation.Play(clipName);
         }
