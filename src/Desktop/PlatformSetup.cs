@@ -13,20 +13,27 @@ namespace Corvanel.Desktop;
 internal sealed class PlatformSetup : IDisposable
 {
     private BackendHost m_Backend;
+    private Task<BackendHost> m_BackendStart;
     private BackendClients m_Clients;
     private BackgroundWorker m_Worker;
 
     public Uri Address { get; private set; }
 
+    /// <summary>Starts the in-process backend in the background (unless --backend names a running one), so it comes up
+    /// while the window opens.</summary>
+    public void BeginBackend(Uri externalBackend)
+    {
+        if (externalBackend != null || m_BackendStart != null) return;
+        var options = new BackendOptions { DataDirectory = DataFolder.Resolve("backend"), Port = 0 };
+        m_BackendStart = Task.Run(() => BackendHost.StartAsync(options));
+    }
+
     public void Start(Uri externalBackend, bool developer)
     {
         if (externalBackend == null)
         {
-            m_Backend = BackendHost.StartAsync(new BackendOptions
-            {
-                DataDirectory = DataFolder.Resolve("backend"),
-                Port = 0,
-            }).GetAwaiter().GetResult();
+            BeginBackend(null);
+            m_Backend = m_BackendStart.GetAwaiter().GetResult();
             Address = m_Backend.BaseAddress;
         }
         else Address = externalBackend;
@@ -73,6 +80,12 @@ internal sealed class PlatformSetup : IDisposable
         Platform.Reset();
         m_Worker?.Dispose();
         m_Clients?.Dispose();
+        // A start that failed before the backend was awaited (no window, say) still stops the backend it began.
+        if (m_Backend == null && m_BackendStart != null)
+        {
+            try { m_Backend = m_BackendStart.GetAwaiter().GetResult(); }
+            catch (Exception e) { EngineLog.Warning("The built-in backend did not start: " + e.Message); }
+        }
         m_Backend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 }
