@@ -233,6 +233,29 @@ public partial class ScreenHolder : Behaviour, IService
         ClosePopupEntry(OpenedPopups.Peek(), OpenedPopups.Count, forceClose);
     }
 
+    /// <summary>
+    /// Closes one record's uppermost entry on the popup stack, for owners that opened it and may find others above it:
+    /// on top through the ordinary close; lower down it is taken out at once and the popups above it stay open and on
+    /// top. Nothing when the record is not open.
+    /// </summary>
+    public void CloseOwnPopup(ScreenItem item)
+    {
+        if (item == null || !OpenedPopups.Contains(item)) return;
+        if (OpenedPopups.Peek() == item)
+        {
+            if (item.HasLiveScreen) ClosePopup(item.Screen, true);
+            return;
+        }
+        var above = new Stack<ScreenItem>();
+        while (OpenedPopups.Peek() != item) above.Push(OpenedPopups.Pop());
+        OpenedPopups.Pop();
+        while (above.Count > 0) OpenedPopups.Push(above.Pop());
+        if (OpenedPopups.Contains(item)) return;
+        item.SetVisibility(false);
+        if (item.HasLiveScreen) item.Screen.Close();
+        SIGNAL_CLOSE_POPUP.Dispatch(item, false);
+    }
+
     /// <summary>The one gate every close passes: the named entry must still be on top and not closing.</summary>
     private void ClosePopupEntry(ScreenItem item, int depth, bool forceClose)
     {
