@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Corvanel.Engine;
-// The game still carries a stand-in clip type in the global namespace.
 using Clip = Corvanel.Engine.AnimationClip;
 
 namespace Corvanel.Bench.Animation;
