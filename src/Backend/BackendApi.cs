@@ -152,7 +152,7 @@ internal sealed class BackendApi
         if (body.RootElement.TryGetProperty("addData", out var addDataElement))
         {
             if (addDataElement.ValueKind == JsonValueKind.Object)
-                addData = Convert.ToBase64String(Encoding.UTF8.GetBytes(addDataElement.GetRawText()));
+                addData = Convert.ToBase64String(Encoding.UTF8.GetBytes(StampGrant(addDataElement)));
             else if (addDataElement.ValueKind != JsonValueKind.Null)
                 return Error(StatusCodes.Status400BadRequest, "addData is a JSON object or null");
         }
@@ -166,6 +166,19 @@ internal sealed class BackendApi
         if (access == BackendStore.Access.NotFound) return Results.NotFound();
         m_Log.LogInformation("Operator set grants on {Path}: add-data {HasAddData}, force {Force}", path, addData != null, force);
         return Results.NoContent();
+    }
+
+    /// <summary>
+    /// The add-data with a grant id of its own ("gid", unless the operator gave one): the game applies each grant once
+    /// by that id, so the same values granted again later count again.
+    /// </summary>
+    internal static string StampGrant(JsonElement addData)
+    {
+        if (addData.TryGetProperty("gid", out var given) && given.ValueKind == JsonValueKind.String && given.GetString().Length > 0)
+            return addData.GetRawText();
+        var node = System.Text.Json.Nodes.JsonObject.Create(addData);
+        node["gid"] = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
+        return node.ToJsonString();
     }
 
     // ---- remote configuration ----

@@ -222,8 +222,15 @@ public class RecordAccessTests : IClassFixture<TestBackend>
             Assert.Equal("1;xyz", root.GetProperty("d").GetString());
             Assert.Equal(1, root.GetProperty("f").GetInt32());
             string addData = Encoding.UTF8.GetString(Convert.FromBase64String(root.GetProperty("a").GetString()));
-            Assert.Equal("""{"s":1000,"as":500,"na":true}""", addData);
+            Assert.Matches("""^\{"s":1000,"as":500,"na":true,"gid":"[0-9a-f]{32}"\}$""", addData);
         }
+
+        // The same values granted again are a new grant, with an id of their own.
+        string GrantId() => JsonDocument.Parse(Encoding.UTF8.GetString(Convert.FromBase64String(
+            JsonDocument.Parse(owner.Records.ReadAsync(path).Result.Json).RootElement.GetProperty("a").GetString()))).RootElement.GetProperty("gid").GetString();
+        string firstId = GrantId();
+        using (await PutGrantsAsync(path, """{"addData":{"s":1000,"as":500,"na":true},"force":true}""", TestBackend.OperatorKey)) { }
+        Assert.NotEqual(firstId, GrantId());
 
         // The game's next save replaces the record whole: the grants act once.
         Assert.True((await owner.Records.WriteAsync(path, """{"c":8,"d":"1;abc"}""")).Success);

@@ -15,10 +15,14 @@ internal sealed class GatedRecordStore : IPlayerRecordStore
     public bool FailReads;
     public bool AutoComplete = true;
 
-    public Task<RecordReadResult> ReadAsync(string path, CancellationToken cancellation = default)
+    /// <summary>When set, reads wait for it before they answer.</summary>
+    public TaskCompletionSource ReadGate;
+
+    public async Task<RecordReadResult> ReadAsync(string path, CancellationToken cancellation = default)
     {
-        if (FailReads) return Task.FromResult(RecordReadResult.Failed("offline"));
-        return Task.FromResult(Records.TryGetValue(path, out var json) ? RecordReadResult.Found(json) : RecordReadResult.NotFound());
+        if (ReadGate != null) await ReadGate.Task;
+        if (FailReads) return RecordReadResult.Failed("offline");
+        return Records.TryGetValue(path, out var json) ? RecordReadResult.Found(json) : RecordReadResult.NotFound();
     }
 
     public Task<PlatformResult> WriteAsync(string path, string json, CancellationToken cancellation = default)
@@ -182,16 +186,62 @@ public class CloudProfileTests : IDisposable
     public void Link_conflict(long device, long account, long expectWrites, bool accountWins)
     {
         var accountPath = CloudRecord.GetMD5(FirebaseDB.Salt, "social-7");
-        m_Store.Records[accountPath] = CloudRecord.Build(account, accountPath, CloudRecord.Compress("{}"), 1, false, CloudRecord.Compress("[]"), null, true);
+        m_Store.Records[accountPath] = CloudRecord.Build(account, accountPath, CloudRecord.Compress(ProfileAt(account, 9).ToJson()), 1, false, CloudRecord.Compress("[]"), null, true);
         m_Store.Writes.Add(("seed", "", new TaskCompletionSource<PlatformResult>()));
         var (linked, data) = m_Cloud.LinkWithSignInServiceAsync(SignInService.facebook, "social-7", FakeAccounts.GoodToken, new CloudUserData(device, "{\"d\":1}", false)).Completed();
         Assert.Equal(LinkOutcome.Linked, linked);
         Assert.Equal(accountWins, data.f);
         Assert.Equal(expectWrites, m_Store.Writes.Count);
         Assert.Equal(accountPath, m_Cloud.DataId);
-        // The merge adopts the account's copy on equal versions too.
-        var merged = UserModel.Merge(ProfileAt(device, 1), CloudRead.Found(new CloudUserData(data.c, ProfileAt(data.c, 9).ToJson(), false) { f = data.f }), out _);
+        // The profile load after the link adopts the account's copy on equal versions too, and only that load.
+        var read = m_Cloud.ReadUserDataAsync().Completed();
+        var merged = UserModel.Merge(ProfileAt(device, 1), read, out _);
         Assert.Equal(accountWins ? 9 : 1, merged.Currency[Corvanel.Game.Inventory.CurrencyType.Coin]);
+        Assert.False(m_Cloud.ReadUserDataAsync().Completed().Data.f);
+    }
+
+    [Fact]
+    public void Saves_wait_while_a_link_switches_records_and_flow_again_only_if_it_fails()
+    {
+        m_Store.ReadGate = new TaskCompletionSource();
+        var link = m_Cloud.LinkWithSignInServiceAsync(SignInService.facebook, "social-8", FakeAccounts.GoodToken, new CloudUserData(4, "{\"d\":1}", false));
+        // The id is already the account's: a save now would put the device's profile over the account's record.
+        Assert.False(m_Cloud.WriteUserDataAsync(true, new CloudUserData(5, "{\"d\":2}", false)).Completed());
+        m_Store.ReadGate.SetResult();
+        Assert.Equal(LinkOutcome.Linked, link.Completed().Outcome);
+        Assert.Single(m_Store.Writes);
+        Assert.StartsWith("{\"c\":4,", m_Store.Writes[0].Json);
+        Assert.True(m_Cloud.WritesHeld); // until the profile load after the link has merged
+
+        m_Cloud.WritesHeld = false;
+        m_Store.FailReads = true;
+        var failed = m_Cloud.LinkWithSignInServiceAsync(SignInService.apple, "apple-2", FakeAccounts.GoodToken, new CloudUserData(6, "{}", false)).Completed();
+        Assert.Equal(LinkOutcome.Failed, failed.Outcome);
+        Assert.False(m_Cloud.WritesHeld);
+    }
+
+    [Fact]
+    public void A_write_that_throws_still_sends_the_one_waiting_behind_it()
+    {
+        m_Store.AutoComplete = false;
+        var first = m_Cloud.WriteUserDataAsync(true, new CloudUserData(1, "{\"v\":1}", false));
+        var second = m_Cloud.WriteUserDataAsync(true, new CloudUserData(2, "{\"v\":2}", false));
+        m_Store.Writes[0].Done.SetException(new IOException("socket closed"));
+        Assert.False(first.Completed());
+        Assert.Equal(2, m_Store.Writes.Count);
+        m_Store.Complete(1);
+        Assert.True(second.Completed());
+        Assert.StartsWith("{\"c\":2,", m_Store.Records["player1"]);
+    }
+
+    [Fact]
+    public void A_record_that_cannot_be_read_counts_as_missing_so_the_next_save_repairs_it()
+    {
+        m_Store.Records["player1"] = "{\"c\":\"seven\"}";
+        var read = m_Cloud.ReadUserDataAsync().Completed();
+        Assert.Equal(CloudReadStatus.None, read.Status);
+        UserModel.Merge(ProfileAt(3, 1), read, out var held);
+        Assert.False(held);
     }
 
     [Fact]
@@ -225,6 +275,16 @@ public class CloudProfileTests : IDisposable
         var reloaded = UserProfile.FromJson(profile.ToJson());
         Assert.False(UserModel.AddToUserProfile(reloaded, "{\"as\":50}"));
         Assert.Equal(150, reloaded.Currency[Corvanel.Game.Inventory.CurrencyType.Coin]);
+    }
+
+    [Fact]
+    public void Grants_stamped_by_the_backend_count_once_each_even_with_the_same_values()
+    {
+        var profile = ProfileAt(1, 100);
+        Assert.True(UserModel.AddToUserProfile(profile, "{\"as\":50,\"gid\":\"g1\"}"));
+        Assert.True(UserModel.AddToUserProfile(profile, "{\"as\":50,\"gid\":\"g2\"}"));
+        Assert.False(UserModel.AddToUserProfile(profile, "{\"gid\":\"g1\",\"as\":50}"));
+        Assert.Equal(200, profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin]);
     }
 }
 

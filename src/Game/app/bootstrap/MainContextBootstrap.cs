@@ -181,7 +181,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
                 UserModel.TryAutoLogin();
             }
             // A start that could not read the cloud holds its writes: read it now, so nothing newer is overwritten.
-            else if (UserModel?.FirebaseDB?.WritesHeld == true) _ = UserModel.RetryCloudMergeAsync();
+            else if (UserModel?.FirebaseDB?.WritesHeld == true) UserModel.RetryCloudMerge();
             return;
         }
         if (!_isProfileInitialized) ShowLoginScreenOnLoading();

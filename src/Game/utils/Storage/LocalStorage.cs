@@ -95,6 +95,9 @@ namespace Corvanel.Game.Utils
             }
         }
 
+        /// <summary>The text of the id's backup (the file as it was before the last save), or null when there is none.</summary>
+        public static string LoadBackup(string id) => TryReadBackup(GetFilePathFromId(id), out var text) ? text : null;
+
         public static bool Exists(string id) => File.Exists(GetFilePathFromId(id));
 
         /// <summary>Deletes the id's file and its backup, when they exist.</summary>

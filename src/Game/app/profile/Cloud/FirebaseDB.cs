@@ -47,6 +47,7 @@ namespace Corvanel.Plugins
         private IPushTokenService m_PushToken;
         private DateTime m_LastWriteTime = DateTime.MinValue;
         private bool m_WriteInFlight;
+        private bool m_AdoptNextRead;
         private (string Path, CloudUserData Data, TaskCompletionSource<bool> Done)? m_PendingWrite;
 
         /// <summary>The game clock for the throttle; tests replace it.</summary>
@@ -161,7 +162,15 @@ namespace Corvanel.Plugins
         // ---- read ----
 
         /// <summary>Reads the record at <see cref="DataId"/>. A failed read is <see cref="CloudRead.Failed"/>, never "no record".</summary>
-        public Task<CloudRead> ReadUserDataAsync(bool onlyMetadata = false) => ReadAtAsync(DataId, onlyMetadata);
+        public async Task<CloudRead> ReadUserDataAsync(bool onlyMetadata = false)
+        {
+            var read = await ReadAtAsync(DataId, onlyMetadata);
+            if (onlyMetadata || read.Status == CloudReadStatus.Failed) return read;
+            // A link that chose the account's record: the load after it adopts that record even on equal versions.
+            if (m_AdoptNextRead && read.Status == CloudReadStatus.Found) read.Data.f = true;
+            m_AdoptNextRead = false;
+            return read;
+        }
 
         /// <summary>The callback form: (true, record) only when a record with a profile (or, with
         /// <paramref name="onlyMetadata"/>, any record) came back.</summary>
@@ -180,7 +189,13 @@ namespace Corvanel.Plugins
                 return CloudRead.None;
             }
             var data = CloudRecord.Parse(read.Json);
-            if (data == null) return CloudRead.Failed;
+            if (data == null)
+            {
+                // A record that answers but cannot be read is damaged, not unreachable: holding writes would keep it
+                // damaged for good, while the next save of the live profile repairs it.
+                EngineLog.Warning("The cloud record cannot be read; it is treated as missing and will be rewritten.");
+                return CloudRead.None;
+            }
             var stored = data.m;
             var meta = await RunOffMain(() => Uncompress(stored));
             if (m_MetadataController != null)
@@ -296,20 +311,25 @@ namespace Corvanel.Plugins
         private async Task<bool> SendAsync(string path, CloudUserData userData)
         {
             m_WriteInFlight = true;
-            bool ok;
+            bool ok = false;
             try
             {
                 ok = await WriteRecordAsync(path, userData);
                 if (ok) m_LastWriteTime = Now();
             }
+            catch (Exception e)
+            {
+                // Reported as a failed write; the waiting one still goes, or a later write would overtake it.
+                EngineLog.Warning("Cloud record write failed: " + e.Message);
+            }
             finally
             {
                 m_WriteInFlight = false;
-            }
-            if (m_PendingWrite is { } next)
-            {
-                m_PendingWrite = null;
-                _ = ForwardAsync(next.Path, next.Data, next.Done);
+                if (m_PendingWrite is { } next)
+                {
+                    m_PendingWrite = null;
+                    _ = ForwardAsync(next.Path, next.Data, next.Done);
+                }
             }
             return ok;
         }
@@ -356,10 +376,14 @@ namespace Corvanel.Plugins
 
             var previousId = DataId;
             var previousService = Service;
+            var previousHold = WritesHeld;
+            // From the switch of the id until the profile load after the link has merged, the game's own saves would
+            // write the device's profile over the account's record: they wait. The link's own write goes past the hold.
+            WritesHeld = true;
             m_MetadataController?.ReloadMeta(currentUserData?.m, false, service);
             DataId = GetMD5(userId);
             Service = service;
-            var read = await ReadUserDataAsync();
+            var read = await ReadAtAsync(DataId, false);
             (LinkOutcome, CloudUserData) result;
             if (read.Status == CloudReadStatus.Failed)
             {
@@ -373,8 +397,10 @@ namespace Corvanel.Plugins
                     result = (await EnqueueWrite(DataId, winner) ? LinkOutcome.Linked : LinkOutcome.Failed, winner);
                 else
                 {
-                    // The account's copy is adopted whatever its version, as a forced record would be.
+                    // The account's copy is adopted whatever its version, as a forced record would be, also by the
+                    // profile load that follows the link.
                     winner.f = true;
+                    m_AdoptNextRead = true;
                     result = (LinkOutcome.Linked, winner);
                 }
             }
@@ -385,6 +411,8 @@ namespace Corvanel.Plugins
             {
                 DataId = previousId;
                 Service = previousService;
+                WritesHeld = previousHold;
+                m_AdoptNextRead = false;
             }
             return result;
         }

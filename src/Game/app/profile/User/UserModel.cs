@@ -57,6 +57,9 @@ namespace Corvanel.Game.User
         private AppleSignInService m_AppleSignInService;
         // The live profile was replaced by a forced cloud copy at this load: a crash record does not belong to it.
         private bool m_ProfileForcedFromCloud;
+        // The save version the profile had when the cloud was merged at load, and whether a later retry is running.
+        private long m_VersionAtLoad;
+        private bool m_RetryRunning;
 
         public UserProfile UserProfile => m_UserProfile;
 
@@ -273,13 +276,11 @@ namespace Corvanel.Game.User
         /// record is merged and the profile completed.</summary>
         public async Task InitUserProfileAsync(bool readFromFirebase)
         {
-            var local = LocalStorage.Load(USER_PROFILE_VO_KEY);
-            UserProfile profile = null;
-            if (!string.IsNullOrEmpty(local))
-            {
-                try { profile = UserProfile.FromJson(local); }
-                catch (JsonException e) { EngineLog.Error("Local profile unreadable: " + e.Message); }
-            }
+            var profile = TryParseProfile(LocalStorage.Load(USER_PROFILE_VO_KEY), "Local profile");
+            // A damaged file falls back to the copy before the last save, before a new profile (whose first session
+            // would wipe that copy too) is made.
+            if (profile == null && LocalStorage.Exists(USER_PROFILE_VO_KEY))
+                profile = TryParseProfile(LocalStorage.LoadBackup(USER_PROFILE_VO_KEY), "Local profile backup");
             profile ??= new UserProfile(GetCurrentUserId());
             Adopt(profile);
             if (!readFromFirebase)
@@ -296,6 +297,7 @@ namespace Corvanel.Game.User
         /// <summary>The merge of a cloud read into the live profile, then the profile's completion.</summary>
         public void OnCloudRead(CloudRead read)
         {
+            m_VersionAtLoad = m_UserProfile?.StatisticData.Version ?? 0;
             var merged = Merge(m_UserProfile, read, out bool holdWrites);
             m_ProfileForcedFromCloud = merged != m_UserProfile && read.Data?.f == true;
             if (merged != m_UserProfile) Adopt(merged);
@@ -316,16 +318,22 @@ namespace Corvanel.Game.User
             if (read.Status != CloudReadStatus.Found || string.IsNullOrEmpty(read.Data.d)) return local;
             var record = read.Data;
             if (local != null && !(local.StatisticData.Version < record.c) && !record.f) return local;
-            UserProfile cloud;
-            try { cloud = UserProfile.FromJson(record.d); }
-            catch (JsonException e)
-            {
-                EngineLog.Error("Cloud profile unreadable: " + e.Message);
-                return local;
-            }
+            var cloud = TryParseProfile(record.d, "Cloud profile");
             if (cloud == null) return local;
             cloud.StatisticData.Version = record.c;
             return cloud;
+        }
+
+        /// <summary>The profile in a JSON text, or null (reported) when the text is empty or cannot be read as one.</summary>
+        private static UserProfile TryParseProfile(string text, string what)
+        {
+            if (string.IsNullOrEmpty(text)) return null;
+            try { return UserProfile.FromJson(text); }
+            catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException or FormatException)
+            {
+                EngineLog.Error(what + " unreadable: " + e.Message);
+                return null;
+            }
         }
 
         public const string NoAdsProductId = "AdsFreeServiceKey";
@@ -336,7 +344,7 @@ namespace Corvanel.Game.User
         public static bool AddToUserProfile(UserProfile profile, string text)
         {
             if (profile == null || string.IsNullOrEmpty(text)) return false;
-            var grantId = Hashes.Sha256Hex(text);
+            var grantId = GrantId(text);
             var appliedKey = AppliedGrantsKey(profile);
             var applied = Preferences.GetString(appliedKey, "");
             if (applied.Split(',').Contains(grantId)) return false;
@@ -357,6 +365,21 @@ namespace Corvanel.Game.User
             }
             Preferences.SetString(appliedKey, applied.Length == 0 ? grantId : applied + "," + grantId);
             return true;
+        }
+
+        /// <summary>The backend stamps each operator grant with its own "gid", so the same grant given twice counts twice;
+        /// a grant without one is known by its text.</summary>
+        internal static string GrantId(string text)
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(text);
+                if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("gid", out var gid)
+                    && gid.ValueKind == JsonValueKind.String && !string.IsNullOrEmpty(gid.GetString()))
+                    return "gid:" + Hashes.Sha256Hex(gid.GetString());
+            }
+            catch (JsonException) { }
+            return Hashes.Sha256Hex(text);
         }
 
         // Kept beside the profile (per player id) so the profile's own layout stays as it is.
@@ -505,17 +528,44 @@ namespace Corvanel.Game.User
             return id;
         }
 
-        /// <summary>After a held start a later read decides: merge it, then writes may go again.</summary>
+        /// <summary>
+        /// After a start whose cloud read failed, a later read decides what that merge would have decided, against the
+        /// version the profile had at the start: a cloud copy that wins becomes the profile through a second profile
+        /// load (stored locally at the cloud's version, then the main scene restarts and loads it as any start does);
+        /// otherwise the live profile goes to the cloud at once and writes flow again. One retry at a time.
+        /// </summary>
+        public void RetryCloudMerge() => Run(RetryCloudMergeAsync());
+
         public async Task<bool> RetryCloudMergeAsync()
         {
-            if (FirebaseDB == null || !FirebaseDB.WritesHeld) return false;
-            var read = await FirebaseDB.ReadUserDataAsync();
-            if (read.Status == CloudReadStatus.Failed) return false;
-            var merged = Merge(m_UserProfile, read, out _);
-            if (merged != m_UserProfile) Adopt(merged);
-            if (read.Status == CloudReadStatus.Found) AddToUserProfile(m_UserProfile, read.Data.a);
-            FirebaseDB.WritesHeld = false;
-            return true;
+            if (FirebaseDB == null || !FirebaseDB.WritesHeld || m_RetryRunning || m_UserProfile == null) return false;
+            m_RetryRunning = true;
+            try
+            {
+                var read = await FirebaseDB.ReadUserDataAsync();
+                if (read.Status == CloudReadStatus.Failed || !FirebaseDB.WritesHeld) return false;
+                var probe = m_UserProfile.StatisticData.Version;
+                m_UserProfile.StatisticData.Version = m_VersionAtLoad;
+                UserProfile cloud;
+                try { cloud = Merge(m_UserProfile, read, out _); }
+                finally { m_UserProfile.StatisticData.Version = probe; }
+                if (cloud != m_UserProfile)
+                {
+                    // The record's add-data stays in the record: the load after the restart applies it, once.
+                    LocalStorage.Save(USER_PROFILE_VO_KEY, cloud.ToJson());
+                    AutoSave = false;
+                    MainContextBootstrap.Instance?.InitUserProfileComplete();
+                    return true;
+                }
+                FirebaseDB.WritesHeld = false;
+                if (read.Status == CloudReadStatus.Found) AddToUserProfile(m_UserProfile, read.Data.a);
+                SaveUserProfileForce(true);
+                return true;
+            }
+            finally
+            {
+                m_RetryRunning = false;
+            }
         }
 
         // ---- tester operations ----
