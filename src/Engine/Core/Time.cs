@@ -36,6 +36,8 @@ public sealed class FrameTime
 
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
+    /// <summary>How long the last frame really took, without the cap on the step (frame-rate measures use it).</summary>
+    public float RealDeltaTime { get; private set; }
     public double TimeSinceStart { get; private set; }
     public double UnscaledTime { get; private set; }
     public int FrameCount { get; private set; }
@@ -56,6 +58,7 @@ public sealed class FrameTime
     internal void Advance(float unscaledDelta)
     {
         if (!(unscaledDelta >= 0f)) unscaledDelta = 0f;
+        RealDeltaTime = unscaledDelta;
         if (unscaledDelta > MaximumDeltaTime) unscaledDelta = MaximumDeltaTime;
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * m_TimeScale;
@@ -72,6 +75,7 @@ public static class Time
 
     public static float DeltaTime => T.DeltaTime;
     public static float UnscaledDeltaTime => T.UnscaledDeltaTime;
+    public static float RealDeltaTime => T.RealDeltaTime;
     /// <summary>Scaled seconds since start.</summary>
     public static float TimeSinceStart => (float)T.TimeSinceStart;
     public static float UnscaledTime => (float)T.UnscaledTime;

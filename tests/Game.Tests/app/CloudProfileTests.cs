@@ -335,6 +335,9 @@ public class GameContainerTests
         for (int i = 0; i < order.Length; i++)
             if (services[i] != null) Assert.Equal(order[i], services[i].GetType().Name);
         Assert.Equal(25, services.Count(s => s != null));
+        Assert.Equal(9, services.Count(s => s is IStarteable));
+        // Initialised: all but the screen holder and the last three (the toast layer is absent here).
+        Assert.Equal(23, services.Count(s => s is IInitializable<IGameContext>));
         Assert.Equal(4, services.Count(s => s is IGameState));
         Assert.Equal(2, services.Count(s => s is IApplicationState));
         Assert.Equal(5, services.Count(s => s is IUpdateable));

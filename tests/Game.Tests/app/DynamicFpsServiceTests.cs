@@ -90,6 +90,21 @@ public class DynamicFpsServiceTests
     }
 
     [Fact]
+    public void In_the_running_engine_a_long_frame_counts_as_one_second_not_as_the_engines_capped_step()
+    {
+        using var host = new HeadlessHost(5f);
+        var fps = Running();
+        for (int i = 0; i < 3; i++)
+        {
+            host.Step();
+            fps.OnUpdate();
+        }
+        Assert.True(Time.UnscaledDeltaTime < 1f);
+        float expected = DynamicFpsService.START_AVG_FPS + (1f - DynamicFpsService.START_AVG_FPS) / 90f;
+        Assert.Equal(expected, fps.AvgFps, 3);
+    }
+
+    [Fact]
     public void Once_dropped_the_target_stays_at_thirty_and_the_engine_follows()
     {
         using var host = new HeadlessHost(1f / 60f);

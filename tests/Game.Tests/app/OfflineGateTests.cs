@@ -178,6 +178,20 @@ public sealed class OfflineGateTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closes_the_offline_popup_but_it_comes_back_while_the_network_stays_away()
+    {
+        var shown = RunUntil(() => PopupOpen, 10f);
+        Assert.NotNull(shown);
+        m_Host.Runtime.Input.TapKey(Key.Escape);
+        var closed = RunUntil(() => !PopupOpen, 2f);
+        Assert.NotNull(closed);
+        Assert.False(AllwaysOnlineControler.Instance.Showed);
+        var again = RunUntil(() => PopupOpen, 15f);
+        Assert.NotNull(again);
+        Assert.InRange(again.Value - closed.Value, AllwaysOnlineControler.SAVE_ZONE_TIME - Step, AllwaysOnlineControler.SAVE_ZONE_TIME + 2f + 2 * Step);
+    }
+
+    [Fact]
     public void After_a_restart_the_new_controller_follows_the_new_checker()
     {
         m_Probe.Online = true;

@@ -10,9 +10,10 @@ public class ShellComponentsTests
     [InlineData(0, 86400, true, new uint[] { 1 }, 0)]
     [InlineData(100, 100 + 3 * 86400 + 5, true, new uint[] { 0, 0, 1 }, 2)]
     [InlineData(2 * 86400, 0, true, new uint[0], -3)]
-    public void Session_intervals_count_whole_intervals(long last, long current, bool update, uint[] history, long delay)
+    [InlineData(0, 100, false, new uint[0], 0, 0)] // no interval at all: nothing counted
+    public void Session_intervals_count_whole_intervals(long last, long current, bool update, uint[] history, long delay, long interval = 86400)
     {
-        var info = UserGameSesseionInfo.GetUserSessionInfo(last, current, 86400);
+        var info = UserGameSesseionInfo.GetUserSessionInfo(last, current, interval);
         Assert.Equal(update, info._Update);
         Assert.Equal(history, info._ActiveDaysHistory);
         Assert.Equal(delay, info._RetentionDelay);

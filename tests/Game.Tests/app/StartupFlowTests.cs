@@ -280,6 +280,27 @@ public sealed class StartupFlowTests
         Assert.Equal(virtualSession ? new[] { 500L, coins } : new[] { 500L }, UserSpinCreditHistory.ReadAll());
         Assert.Equal(1, focused);
     }
+
+    [Fact]
+    public async Task Focus_changes_before_the_lobby_are_not_passed_on_and_two_returns_within_two_seconds_send_one_message()
+    {
+        await using var world = await StartupWorld.CreateAsync();
+        world.Host.Runtime.SendFocus(false);
+        world.Host.Runtime.SendFocus(true);
+        Assert.NotNull(world.RunUntil(() => world.InLobby, 60f));
+        Assert.False((TimeManager.Current.GetTimerInfo(MainContextBootstrap.FocusLostTimerId) != null));
+
+        int focused = 0;
+        Corvanel.Framework.Core.Messages.Subscribe(Corvanel.ChannelId.APPLICATION_FOCUSED, () => focused++);
+        world.Host.Runtime.SendFocus(false);
+        world.Host.Runtime.SendFocus(true);
+        world.Run(1f);
+        world.Host.Runtime.SendFocus(false);
+        world.Host.Runtime.SendFocus(true);
+        world.Run(MainContextBootstrap.FocusInMessageDelay + 0.5f);
+        Assert.Equal(1, focused);
+        Assert.True((TimeManager.Current.GetTimerInfo(MainContextBootstrap.FocusLostTimerId) != null));
+    }
 }
 
 /// <summary>What a test of the start-up leaves behind: the run's statics as a fresh process has them.</summary>

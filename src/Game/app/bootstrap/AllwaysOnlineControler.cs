@@ -28,6 +28,7 @@ public class AllwaysOnlineControler
     private InternetChecker m_Checker;
     private CallBackManager m_CallBacks;
     private ScreenItem m_Popup;
+    private ScreenHolder m_Holder;
 
     public bool Showed => m_Showed;
     public float ArmedTime => m_Time;
@@ -78,9 +79,25 @@ public class AllwaysOnlineControler
     {
         var holder = ScreenHolder.Instance;
         if (holder == null) return;
+        if (holder != m_Holder)
+        {
+            m_Holder?.SIGNAL_CLOSE_POPUP.RemoveListener(OnPopupClosed);
+            m_Holder = holder;
+            m_Holder.SIGNAL_CLOSE_POPUP.AddListener(OnPopupClosed);
+        }
         m_Showed = true;
         holder.ShowScreen<AllwaysOnlinePopupView>();
         m_Popup = holder.GetScreenItemById<AllwaysOnlinePopupView>();
+    }
+
+    // The player closed the popup (the back key) while still offline: it is armed again and comes back after the
+    // grace time, instead of counting as shown for the rest of the outage.
+    private void OnPopupClosed(ScreenItem item, bool _)
+    {
+        if (item == null || item != m_Popup || !m_Showed) return;
+        m_Showed = false;
+        m_Popup = null;
+        m_Time = Time.TimeSinceStart + SAVE_ZONE_TIME;
     }
 
     /// <summary>Closes this controller's own popup, wherever it stands on the stack; nothing else is closed.</summary>

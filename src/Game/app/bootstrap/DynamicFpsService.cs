@@ -48,7 +48,8 @@ public class DynamicFpsService : IService, IInitializable<IGameContext>, IUpdate
         Time.TargetFrameRate = target;
     }
 
-    public void OnUpdate() => Measure(Time.UnscaledDeltaTime);
+    // The real frame length: the engine caps its time step at a third of a second, the governor at one second.
+    public void OnUpdate() => Measure(Time.RealDeltaTime);
 
     /// <summary>One frame of the given unscaled length.</summary>
     public void Measure(float unscaledDelta)

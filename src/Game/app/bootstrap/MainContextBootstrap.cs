@@ -264,8 +264,17 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         // Step 0 reloads the settings tree (group 0, forced) before the services read it.
         SettingsManagerBase.LoadSetting(0, forceReload: true);
         m_DependencyManager.Deinitialize();
-        m_DependencyManager.Register(BuildServices(UserModel?.FirebaseDB, ScreenHolder, CreateNotificationLayer()));
+        m_DependencyManager.Register(Present(BuildServices(UserModel?.FirebaseDB, ScreenHolder, CreateNotificationLayer())));
         m_DependencyManager.Initialize();
+    }
+
+    /// <summary>The services that exist; one whose scene object could not be made (a missing template) is reported and
+    /// left out, so the others still start and the lobby still opens.</summary>
+    private static IService[] Present(IService[] services)
+    {
+        for (int i = 0; i < services.Length; i++)
+            if (services[i] == null) EngineLog.Error($"MainContextBootstrap: service {i + 1} of {services.Length} is missing; started without it.");
+        return Array.FindAll(services, s => s != null);
     }
 
     /// <summary>The toast layer over every screen, from the template the notification settings name.</summary>

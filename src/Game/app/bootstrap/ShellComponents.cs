@@ -120,8 +120,10 @@ public class UserGameSesseionInfo
 
     public static UserGameSesseionInfo GetUserSessionInfo(long last, long current, long interval)
     {
-        long count = (current - last) / interval;
         var info = new UserGameSesseionInfo();
+        // No interval has no whole intervals in it (rather than a division by zero).
+        if (interval == 0) return info;
+        long count = (current - last) / interval;
         if (count == 0) return info;
         info._Update = true;
         for (long i = 1; i <= count; i++) info._ActiveDaysHistory.Add(i == count ? 1u : 0u);

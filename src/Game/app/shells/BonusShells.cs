@@ -5,7 +5,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Game.Inventory;
 
 /// <summary>Files value modifiers by their run-time type and announces each change on the bus.</summary>
-public class ModificatorService : IService
+public class ModificatorService : ServiceShell
 {
     private readonly Dictionary<Type, IModificator> m_Modificators = new();
 
@@ -75,14 +75,14 @@ public class BoosterService : IService, IInitializable<IGameContext>, IGameState
 }
 
 /// <summary>Daily and hourly bonus timers.</summary>
-public class DailyHourlyTimersService : IService
+public class DailyHourlyTimersService : StartedServiceShell
 {
     /// <summary>Removing the collect timer makes the daily bonus available at once.</summary>
     public void ForceEnableDailyBonus() => TimeManager.Instance?.RemoveTimer("DailyWheelCollect");
 }
 
 /// <summary>The VIP service: here it has no screens to show.</summary>
-public class VipService : IService, IGameState
+public class VipService : ServiceShell, IGameState
 {
     public void GameStateChange(GameState state) { }
 

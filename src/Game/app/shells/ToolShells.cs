@@ -4,7 +4,7 @@ using Corvanel.Engine;
 using Corvanel.Framework.Core;
 
 /// <summary>The tester menu's actions by group, and its log line.</summary>
-public class KeysService : IService, IUpdateable
+public class KeysService : ServiceShell, IUpdateable
 {
     public void OnUpdate() { }
 

@@ -62,7 +62,7 @@ public class PiggyDoubleCollectModificator : IModificator
 {
 }
 
-public class PiggyService : IService
+public class PiggyService : ServiceShell
 {
     /// <summary>Whether the piggy has reached its cap; set by the piggy code.</summary>
     public static bool Full;

@@ -100,7 +100,7 @@ public class ScreenBackgroundRenderer
 /// </summary>
 public class LoadingScreen : Behaviour
 {
-    public const string TEMPLATE_PATH = "Prefabs/PreloaderContainer";
+    public const string TEMPLATE_PATH = Prefabs.Common.PreloaderContainer;
 
     private static readonly Color s_Tint = new(0.4f, 0.4f, 0.4f, 1f);
 

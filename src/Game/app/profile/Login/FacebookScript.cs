@@ -54,6 +54,8 @@ namespace Assets.Main.src.app.model.facebook
             if (Instance == this) Instance = null;
         }
 
+        private bool m_NoSdkReported;
+
         private FirebaseDB Cloud => UserModel.Instance?.FirebaseDB ?? GetComponent<FirebaseDB>();
 
         /// <summary>Resets the name and picture, then starts the service (or tells it the app is active again).</summary>
@@ -66,8 +68,9 @@ namespace Assets.Main.src.app.model.facebook
             var sdk = Sdk;
             if (sdk == null)
             {
-                // A platform without the social network: nothing to wait for.
-                UserModel.Instance?.InitComplete("facebook");
+                // A platform without the social network: nothing to wait for, said once (Init runs again on resume).
+                if (!m_NoSdkReported) UserModel.Instance?.InitComplete("facebook");
+                m_NoSdkReported = true;
                 return;
             }
             if (sdk.IsInitialized)
@@ -172,7 +175,8 @@ namespace Assets.Main.src.app.model.facebook
             var result = await GraphAsync(PictureQuery);
             var texture = result?.Texture;
             if (texture == null) return;
-            m_ProfilePictureSprite = new Sprite(texture, new Rect(0, 0, Math.Min(PictureSize, texture.Width), Math.Min(PictureSize, texture.Height)));
+            m_ProfilePictureSprite = new Sprite(texture, new Rect(0, 0, Math.Min(PictureSize, texture.Width), Math.Min(PictureSize, texture.Height)),
+                pixelsPerUnit: 1f);
             SignalFbProfileChanged.Dispatch();
         }
 
