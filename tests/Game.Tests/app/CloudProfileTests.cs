@@ -260,6 +260,8 @@ public class CloudProfileTests : IDisposable
     [InlineData("{\"l\":0}", 1, 100L)]
     [InlineData("{\"l\":100000}", 1, 100L)]
     [InlineData("not json", 1, 100L)]
+    [InlineData("{\"s\":1000,\"as\":500}", 1, 1500L)] // set, then add, whatever the balance was
+    [InlineData("{\"s\":-5,\"as\":-50,\"l\":-2}", 1, 100L)] // negative values are ignored
     public void Add_data_is_range_checked(string text, int level, long coins)
     {
         var profile = ProfileAt(1, 100);
