@@ -51,7 +51,8 @@ namespace Corvanel.Plugins
         private (string Path, CloudUserData Data, TaskCompletionSource<bool> Done)? m_PendingWrite;
 
         /// <summary>The game clock for the throttle; tests replace it.</summary>
-        public Func<DateTime> Now = () => TimeManager.Instance?.GetCurrentUTCTime() ?? DateTime.UtcNow;
+        // Before the time manager exists (a link during the first load) the device clock serves, without a report.
+        public Func<DateTime> Now = () => TimeManager.Current?.GetCurrentUTCTime() ?? DateTime.UtcNow;
 
         /// <summary>The hash salt: a setting of the deployment, handed over with the account session.</summary>
         public static string Salt => Platform.Accounts?.IdSalt ?? "";
