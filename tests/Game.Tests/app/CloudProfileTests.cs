@@ -245,6 +245,26 @@ public class CloudProfileTests : IDisposable
     }
 
     [Fact]
+    public void Linking_the_service_already_linked_answers_at_once_and_touches_nothing()
+    {
+        m_Cloud.Service = SignInService.facebook;
+        var (outcome, data) = m_Cloud.LinkWithSignInServiceAsync(SignInService.facebook, "social-7", FakeAccounts.GoodToken, new CloudUserData(3, "{}", false)).Completed();
+        Assert.Equal(LinkOutcome.AlreadyLinked, outcome);
+        Assert.Null(data);
+        Assert.Equal("player1", m_Cloud.DataId);
+        Assert.Empty(m_Store.Writes);
+        Assert.False(m_Cloud.WritesHeld);
+    }
+
+    [Fact]
+    public void A_cleared_record_reads_as_no_record()
+    {
+        m_Store.Records["player1"] = CloudRecord.BuildCleared("player1", CloudRecord.Compress("[]"));
+        Assert.Equal(CloudReadStatus.None, m_Cloud.ReadUserDataAsync().Completed().Status);
+        Assert.Equal(CloudReadStatus.Found, m_Cloud.ReadUserDataAsync(onlyMetadata: true).Completed().Status);
+    }
+
+    [Fact]
     public void Link_with_a_failed_read_is_aborted_and_restores_the_id()
     {
         m_Store.FailReads = true;
