@@ -183,7 +183,7 @@ public static class Program
         runtime.BeginBuild();
         var ps = new SceneObject("Sparks").AddComponent<ParticleSystem>();
         ps.Transform.LocalPosition = new Vector3(0, -300, 0);
-        ps.EmissionRate = 200; ps.StartSpeed = 300; ps.StartSize = 10; ps.StartLifetime = 1.2f; ps.Gravity = 300;
+        ps.EmissionRate = 200; ps.StartSpeed = 300; ps.StartSize = 10; ps.StartLifetime = 1.2f; ps.GravityModifier = 300f / 9.81f;
         ps.StartColor = new Color(1f, 0.8f, 0.2f, 1f); ps.SpreadDegrees = 60;
         runtime.EndBuild();
         var canvas = Canvas.Create("Canvas", 960, 540);

@@ -35,7 +35,8 @@ public sealed class AnimationEvent
     /// <summary>The clip the event belongs to; set when it is added to one.</summary>
     public AnimationClip Clip { get; internal set; }
 
-    /// <summary>The playing state the event fired from; set just before each delivery.</summary>
+    /// <summary>The playing state the event fired from. Receivers are handed the state's own copy of the clip's event,
+    /// filled anew for each delivery: changing it changes neither the clip nor other players.</summary>
     public AnimationState State { get; internal set; }
 
     internal AnimationEvent CopyFor(AnimationClip clip) => new()
@@ -48,6 +49,19 @@ public sealed class AnimationEvent
         Parameter = Parameter,
         Clip = clip,
     };
+
+    /// <summary>Makes <paramref name="target"/> a copy of this event, fired from <paramref name="state"/>.</summary>
+    internal void CopyInto(AnimationEvent target, AnimationState state)
+    {
+        target.Time = Time;
+        target.FunctionName = FunctionName;
+        target.m_Int = m_Int;
+        target.m_Float = m_Float;
+        target.m_String = m_String;
+        target.Parameter = Parameter;
+        target.Clip = Clip;
+        target.State = state;
+    }
 
     public override string ToString() => FormattableString.Invariant($"{FunctionName}@{Time}");
 }

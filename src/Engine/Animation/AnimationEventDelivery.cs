@@ -19,25 +19,41 @@ internal static class AnimationEventDelivery
 
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    public static void Deliver(AnimationState state, AnimationEvent e)
+    public static void Deliver(AnimationState state, AnimationEvent stored)
     {
         var owner = state.Owner;
         var obj = owner.SceneObject;
         if (obj == null) return;
-        e.State = state;
+        // Receivers get the state's copy: the clip's own event is shared by every object playing the clip, and a
+        // receiver that changes what it was handed must not change the clip.
+        var e = state.m_Delivered;
         bool received = false;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+        // A receiver may add or remove components; every behaviour there when the event fired receives it. The
+        // list is taken from a pool, so a frame of events allocates nothing.
+        var source = obj.Components;
+        int count = source.Count;
+        var components = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            if (components[i] is not Behaviour b || b.IsDestroyed) continue;
-            var invoke = Find(b.GetType(), e.FunctionName, e.Parameter);
-            if (invoke == null) continue;
-            received = true;
-            try { invoke(b, e); }
-            catch (Exception ex) { EngineLog.Exception(ex); }
+            for (int i = 0; i < count; i++) components[i] = source[i];
+            for (int i = 0; i < count; i++)
+            {
+                stored.CopyInto(e, state);
+                if (components[i] is not Behaviour b || b.IsDestroyed) continue;
+                var invoke = Find(b.GetType(), e.FunctionName, e.Parameter);
+                if (invoke == null) continue;
+                received = true;
+                try { invoke(b, e); }
+                catch (Exception ex) { EngineLog.Exception(ex); }
+            }
         }
-        if (!received && state.Clip.FirstReport(e.FunctionName))
-            EngineLog.Warning($"Animation event '{e.FunctionName}' of clip '{state.Clip.Name}' on '{obj.Path}' has no receiver.");
+        finally
+        {
+            Array.Clear(components, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(components);
+        }
+        if (!received && state.Clip.FirstReport(stored.FunctionName))
+            EngineLog.Warning($"Animation event '{stored.FunctionName}' of clip '{state.Clip.Name}' on '{obj.Path}' has no receiver.");
     }
 
     private static Invoker Find(Type type, string name, AnimationEventParameter carried)

@@ -39,8 +39,8 @@ public sealed class ParticleSystem : Behaviour
     public float StartSpeed = 5f;
     public float StartSize = 1f;
     public Color StartColor = Color.White;
-    /// <summary>Units per second squared along -y.</summary>
-    public float Gravity;
+    /// <summary>How much of the world's gravity (<see cref="Physics.Gravity"/>) pulls the particles; 0 for none.</summary>
+    public float GravityModifier;
     public Vector2 Direction = Vector2.UnitY;
     public float SpreadDegrees = 25f;
     public float ShapeRadius;
@@ -122,6 +122,8 @@ public sealed class ParticleSystem : Behaviour
     {
         if (!(dt > 0f)) return;
         m_Random ??= new SeededRandom(1);
+        var gravity = Physics.Gravity * GravityModifier;
+        var pull = new Vector2(gravity.X, gravity.Y) * dt;
         for (int i = 0; i < m_Count; i++)
         {
             ref var p = ref m_Particles[i];
@@ -131,7 +133,7 @@ public sealed class ParticleSystem : Behaviour
                 m_Particles[i--] = m_Particles[--m_Count];
                 continue;
             }
-            p.Velocity.Y -= Gravity * dt;
+            p.Velocity += pull;
             p.Position += p.Velocity * dt;
         }
         if (!m_Playing) return;

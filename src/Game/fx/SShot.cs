@@ -46,6 +46,8 @@ public class SShot : Behaviour
 
     public void CreateScreen()
     {
+        // At most one picture at a time, also when called twice in a row.
+        DisposeScreen();
         var camera = _camera.IsNullOrDestroyed() ? Camera.Main : _camera;
         if (camera == null || sriteRenderer.IsNullOrDestroyed() || WidthSize <= 0)
         {
@@ -78,6 +80,8 @@ public class SShot : Behaviour
         m_Picture = blurFunction.Blur(virtualPhoto, BlurRadius, BlurIterations);
         // Only the result is kept; the blur's intermediate pictures would otherwise pile up at every shot.
         blurFunction.Dispose();
+        // The blur's input went with its intermediates unless it is the picture itself (no passes).
+        if (virtualPhoto != null && virtualPhoto.IsDestroyed) virtualPhoto = null;
         sriteRenderer.Sprite = new Sprite(m_Picture, pixelsPerUnit: 1f);
         float scale = (float)screenW / screenH <= WideScreenRatio ? 800f / WidthSize : (float)screenW / WidthSize;
         var t = sriteRenderer.Transform;

@@ -74,6 +74,42 @@ public class DeliveryTests : AnimationFixture
         Assert.Equal(new[] { expected }, s_Calls);
     }
 
+    private sealed class Meddler : Behaviour
+    {
+        public readonly List<AnimationEvent> Kept = new();
+        private void Fn(AnimationEvent e)
+        {
+            Kept.Add(e);
+            e.FunctionName = "Gone";
+            e.Time = 0.9f;
+        }
+    }
+
+    [Fact]
+    public void Receivers_get_their_own_copy_so_the_clip_and_its_other_players_are_untouched()
+    {
+        s_Calls.Clear();
+        var clip = new AnimationClip("c") { Length = 1f, WrapMode = WrapMode.Loop };
+        clip.AddEvent(new AnimationEvent(0.5f, "Fn"));
+        var a = new SceneObject("A");
+        var playerA = a.AddComponent<Engine.Animation>();
+        var meddler = a.AddComponent<Meddler>();
+        var b = new SceneObject("B");
+        var playerB = b.AddComponent<Engine.Animation>();
+        b.AddComponent<ValueForms>();
+        playerA.AddClip(clip, "s");
+        playerB.AddClip(clip, "s");
+        playerA.Play("s");
+        playerB.Play("s");
+        Host.RunFrames(4); // to three quarters of the clip: past the event once
+
+        Assert.Equal(new[] { "none" }, s_Calls);
+        Assert.Single(meddler.Kept);
+        Assert.Equal("Fn", clip.Events.Single().FunctionName);
+        Assert.Equal(0.5f, clip.Events.Single().Time);
+        Assert.Same(playerA["s"], meddler.Kept[0].State);
+    }
+
     private sealed class Throws : Behaviour
     {
         private void Fn() => throw new InvalidOperationException("handler broke");

@@ -129,6 +129,22 @@ public class ParticleTests : RenderTest
     }
 
     [Fact]
+    public void Particles_fall_by_their_share_of_the_world_gravity()
+    {
+        var ps = Make(p => { p.PlayOnAwake = false; p.StartSpeed = 0; p.SpreadDegrees = 0; p.GravityModifier = 0.5f; });
+        try
+        {
+            Physics.Gravity = new Vector3(4f, -2f, 0f);
+            ps.Emit(1);
+            ps.Simulate(1f);
+            var buffer = new Particle[1];
+            ps.GetParticles(buffer);
+            Assert.Equal(new Vector2(2f, -1f), buffer[0].Velocity);
+        }
+        finally { Physics.Gravity = Physics.DefaultGravity; }
+    }
+
+    [Fact]
     public void Emission_stops_at_the_cap_and_bursts_work_without_playing()
     {
         var ps = Make(p => { p.PlayOnAwake = false; p.MaxParticles = 3; p.StartSpeed = 2; p.Direction = Vector2.UnitX; p.SpreadDegrees = 0; });

@@ -147,6 +147,18 @@ public class SShotTests : IDisposable
         Assert.NotNull(shot.sriteRenderer.Sprite);
     }
 
+    [Fact]
+    public void A_second_picture_taken_by_hand_replaces_the_first()
+    {
+        var (shot, _) = Make(960, 540);
+        shot.BlurIterations = 0;
+        shot.CreateScreen();
+        var first = shot.sriteRenderer.Sprite.Texture;
+        shot.CreateScreen();
+        Assert.True(first.IsDestroyed);
+        Assert.False(shot.sriteRenderer.Sprite.Texture.IsDestroyed);
+    }
+
     [Theory]
     [InlineData(960, 540, 36, 15f)]
     [InlineData(1280, 720, 36, 20f)]

@@ -101,6 +101,30 @@ public class ComponentTests : IDisposable
         Assert.Equal(guide.Position, follower.Transform.Position);
         Assert.Equal(new System.Numerics.Vector3(1.5f, 3, 2), scaler.Transform.LocalScale);
         Assert.Equal(1.5f, scaler.NewYScale);
+
+        // Without a sprite or a guide the scale is left alone, neither infinite nor a failure every frame.
+        var bare = new SceneObject("bare").AddComponent<SpriteScaleByRectTransform>();
+        bare.ScaleX = bare.ScaleY = true;
+        bare.Guide = guide;
+        var lost = new SceneObject("lost").AddComponent<SpriteScaleByRectTransform>();
+        lost.ScaleY = true;
+        lost.MasterSprite = new Sprite(new Texture(20, 20));
+        m_Host.Step();
+        Assert.Equal(System.Numerics.Vector3.One, bare.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.One, lost.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_gravity_component_sets_the_world_gravity_in_the_plane()
+    {
+        var gravity = new SceneObject("g").AddComponent<Particles>();
+        gravity.x = 1.5f;
+        try
+        {
+            m_Host.Step();
+            Assert.Equal(new System.Numerics.Vector3(1.5f, -1f, 0f), Corvanel.Engine.Physics.Gravity);
+        }
+        finally { Corvanel.Engine.Physics.Gravity = Corvanel.Engine.Physics.DefaultGravity; }
     }
 
     [Fact]
@@ -210,6 +234,25 @@ public class LoadExternalTextureTests : IDisposable
         Assert.Empty(m_Http.Requests);
         Assert.Same(m_Default, image.Sprite);
         Assert.False(loader.IsLoaded);
+    }
+
+    [Fact]
+    public void A_loaded_picture_goes_to_the_sprite_renderer_too_at_the_set_pixels_per_unit()
+    {
+        string url = "https://cdn.example/" + Guid.NewGuid() + ".png";
+        m_Http.Answer = _ => new HttpResult { Outcome = HttpOutcome.Ok, StatusCode = 200, Bytes = Png };
+        Runtime.Require().BeginBuild();
+        var o = new SceneObject("WorldPicture");
+        var renderer = o.AddComponent<SpriteRenderer>();
+        var loader = o.AddComponent<LoadExternalTexture>();
+        loader.pixelToUnits = 4f;
+        loader.URL = url;
+        Runtime.Require().EndBuild();
+        m_Host.Step();
+        Assert.True(loader.IsLoaded);
+        Assert.Equal("decoded", renderer.Sprite.Texture.Name);
+        Assert.Equal(4f, renderer.Sprite.PixelsPerUnit);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), renderer.Sprite.Pivot);
     }
 
     [Fact]

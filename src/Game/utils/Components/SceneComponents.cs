@@ -49,13 +49,10 @@ namespace External_Assets.Utils.components
 /// <summary>Sets the world gravity of particles to (x, y) every frame.</summary>
 public class Particles : Behaviour
 {
-    /// <summary>The gravity particle emitters read; the engine has no physics of its own.</summary>
-    public static Vector3 Gravity = new(0f, -9.81f, 0f);
-
     public float x;
     public float y = -1f;
 
-    protected override void Update() => Gravity = new Vector3(x, y, 0f);
+    protected override void Update() => Physics.Gravity = new Vector3(x, y, 0f);
 }
 
 /// <summary>Follows another rectangle's world x and/or y.</summary>
@@ -115,6 +112,8 @@ public class SpriteScaleByRectTransform : Behaviour
     // The depth scale takes the x scale in both steps, as the effects were tuned with.
     public void RescaleX()
     {
+        // Without a guide or a sprite size there is nothing to scale to (and no infinite scale).
+        if (Guide == null || !(SpriteSize.X > 0f)) return;
         float factor = Guide.Rect.Width / SpriteSize.X;
         NewYScale = factor;
         var s = Transform.LocalScale;
@@ -123,6 +122,7 @@ public class SpriteScaleByRectTransform : Behaviour
 
     public void RescaleY()
     {
+        if (Guide == null || !(SpriteSize.Y > 0f)) return;
         float factor = Guide.Rect.Height / SpriteSize.Y;
         NewYScale = factor;
         var s = Transform.LocalScale;

@@ -56,10 +56,14 @@ namespace Assets.External_Assets.Utils
             if (IsActiveAndEnabled) StartDownload();
         }
 
+        /// <summary>Shows the sprite on the object's sprite renderer and on its interface image, whichever it has.</summary>
         public void SetSprite(Sprite sprite)
         {
+            if (sprite == null) return;
+            var renderer = GetComponent<SpriteRenderer>();
+            if (renderer != null) renderer.Sprite = sprite;
             var image = GetComponent<Image>();
-            if (image == null || sprite == null) return;
+            if (image == null) return;
             image.Sprite = sprite;
             image.SetNativeSize();
             if (RectTransform != null) RectTransform.SizeDelta = sprite.Size;
@@ -116,7 +120,7 @@ namespace Assets.External_Assets.Utils
                 yield break;
             }
             if (texture == null || texture.Width <= 0 || texture.Height <= 0 || url != URL) yield break;
-            var sprite = new Sprite(texture, name: url);
+            var sprite = new Sprite(texture, name: url, pivot: new System.Numerics.Vector2(0.5f, 0.5f), pixelsPerUnit: pixelToUnits);
             _CachedSprites[url] = sprite;
             m_Loaded = true;
             SetSprite(sprite);

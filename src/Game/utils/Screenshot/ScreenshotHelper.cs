@@ -22,6 +22,8 @@ namespace Assets.External_Assets.Utils.screenshot
             }
         }
 
+        private static bool s_NoCameraReported;
+
         public static Sprite TakeScreenshotFullScreen()
         {
             var runtime = Runtime.Require();
@@ -35,9 +37,14 @@ namespace Assets.External_Assets.Utils.screenshot
             var small = CaptureScaled(widthSize, gpuBlur: false);
             if (small == null) return null;
             var blur = new LinearBlur();
-            var result = blur.Blur(small, blurRadius, blurIterations);
-            blur.Dispose();
-            return MakeSprite(result);
+            try { return MakeSprite(blur.Blur(small, blurRadius, blurIterations)); }
+            catch
+            {
+                // A blur that refuses its settings leaves no picture behind.
+                small.Destroy();
+                throw;
+            }
+            finally { blur.Dispose(); }
         }
 
         /// <summary>
@@ -75,7 +82,12 @@ namespace Assets.External_Assets.Utils.screenshot
         private static Texture Capture(int width, int height, bool gpuBlur)
         {
             var camera = CamCache;
-            if (camera == null) return null;
+            if (camera == null)
+            {
+                if (!s_NoCameraReported) EngineLog.Warning("ScreenshotHelper: no main camera; pictures come from the last drawn frame.");
+                s_NoCameraReported = true;
+                return null;
+            }
             var rt = RenderTexture.GetTemporary(width, height, 24);
             var previousTarget = camera.TargetTexture;
             var previousActive = RenderTexture.Active;

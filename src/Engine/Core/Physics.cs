@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Corvanel.Engine;
+
+/// <summary>World settings that moving things share; the engine has no rigid bodies, only particles read it.</summary>
+public static class Physics
+{
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    /// <summary>The world's gravity in units per second squared.</summary>
+    public static Vector3 Gravity { get; set; } = DefaultGravity;
+}
