@@ -301,6 +301,24 @@ public sealed class StartupFlowTests
         Assert.Equal(1, focused);
         Assert.True((TimeManager.Current.GetTimerInfo(MainContextBootstrap.FocusLostTimerId) != null));
     }
+
+    [Fact]
+    public async Task A_focus_lost_timer_left_expired_by_an_earlier_run_starts_no_session_at_the_first_return()
+    {
+        await using var world = await StartupWorld.CreateAsync();
+        Assert.NotNull(world.RunUntil(() => world.InLobby, 60f));
+        int virtualStarts = 0;
+        Corvanel.Framework.Core.Messages.Subscribe(Corvanel.ChannelId.APPLICATION_START_VIRTUAL, () => virtualStarts++);
+        // As the profile brings it from the last run: the timer of a focus loss long ago, expired.
+        TimeManager.Current.CreateTimer(MainContextBootstrap.FocusLostTimerId, 1f);
+        var probe = new FakeProbe { Online = true, Date = TimeManager.Current.GetCurrentUTCTime().AddSeconds(900) };
+        InternetChecker.Http = probe;
+        ((ManualClock)world.Host.Runtime.Clock).Advance(900);
+        world.Host.Runtime.SendFocus(true);
+        world.Run(InternetChecker.AUTO_CHECK_TIME_SECONDS + 0.5f);
+        Assert.True(TimeManager.Current.IsExpired(MainContextBootstrap.FocusLostTimerId));
+        Assert.Equal(0, virtualStarts);
+    }
 }
 
 /// <summary>What a test of the start-up leaves behind: the run's statics as a fresh process has them.</summary>

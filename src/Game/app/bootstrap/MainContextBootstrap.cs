@@ -50,6 +50,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     private bool _basicModelsInitialized;
     private bool _isProfileInitialized;
     private bool m_FocusListenerPending;
+    private bool m_FocusLostSeen;
     private bool m_DispatchActionFocusIn;
     private bool m_StatusListening;
 
@@ -380,6 +381,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         m_DependencyManager.ApplicationFocus(focused);
         if (!focused)
         {
+            m_FocusLostSeen = true;
             TimeManager.Current?.CreateTimer(FocusLostTimerId, FocusLostSeconds);
             return;
         }
@@ -406,7 +408,9 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         m_FocusListenerPending = false;
         var time = TimeManager.Current;
         time?.SynchServerTime(InternetChecker.ServerTimeUtc);
-        if (time?.IsExpired(FocusLostTimerId) == true && Time.RealtimeSinceStartup >= VirtualSessionMinRunSeconds)
+        // The timer is saved with the profile: one left expired by an earlier run says nothing about this return
+        // unless focus was lost in this one.
+        if (m_FocusLostSeen && time?.IsExpired(FocusLostTimerId) == true && Time.RealtimeSinceStartup >= VirtualSessionMinRunSeconds)
         {
             VirtualSessionsStarted++;
             Messages.Publish(ChannelId.APPLICATION_START_VIRTUAL);
