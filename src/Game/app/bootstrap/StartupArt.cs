@@ -132,6 +132,15 @@ public static class StartupArt
         return button;
     }
 
+    /// <summary>Switches a drawn button on or off; its caption fades with it, as the button's own tint does.</summary>
+    public static void SetInteractable(Button button, bool interactable)
+    {
+        if (button == null) return;
+        button.Interactable = interactable;
+        var label = button.SceneObject.GetComponentInChildren<Text>();
+        if (label != null) label.Color = label.Color with { A = interactable ? 1f : 0.45f };
+    }
+
     private static Sprite MakeGradient(int height, (int R, int G, int B) top, (int R, int G, int B) bottom)
     {
         var pixels = new byte[height * 4];

@@ -146,9 +146,9 @@ public class LoadGameLoginScript : ScreenView
 
     private void SetButtonsInteractable(bool interactable)
     {
-        if (FbLoginButton != null) FbLoginButton.Interactable = interactable;
-        if (AppleSignInButton != null) AppleSignInButton.Interactable = interactable;
-        if (GuestButton != null) GuestButton.Interactable = interactable;
+        StartupArt.SetInteractable(FbLoginButton, interactable);
+        StartupArt.SetInteractable(AppleSignInButton, interactable);
+        StartupArt.SetInteractable(GuestButton, interactable);
     }
 
     public void HandlerFbLoginButtonClick()
