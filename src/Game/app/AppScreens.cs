@@ -1,6 +1,6 @@
 /// <summary>
-/// Screens the profile code opens. The screen holder is not in the game yet; until it is, the bootstrap (or a test)
-/// sets what opening each one does, and unset means nothing opens.
+/// Screens the profile code opens whose views belong to subsystems not built yet; until they are, a test sets what
+/// opening each one does, and unset means nothing opens.
 /// </summary>
 internal static class AppScreens
 {

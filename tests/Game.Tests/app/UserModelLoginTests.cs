@@ -15,7 +15,7 @@ internal sealed class RecordingScreens : IStartupScreens
     public bool OverlayUp => OverlayShown > OverlayHidden;
 
     public void ShowIntro(Action onEnded) => onEnded();
-    public void ShowLogin(bool buttonsEnabled, string message, Action onLoginPressed)
+    public void ShowLogin(bool buttonsEnabled, string message)
     {
         Logins.Add((buttonsEnabled, message));
     }

@@ -200,7 +200,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         LoginMessage = message;
         if (_isProfileInitialized) return;
         bool online = InternetChecker != null && InternetChecker.IsInternetAvailable;
-        Screens.ShowLogin(online, message, () => UserModel?.TryAutoLogin());
+        Screens.ShowLogin(online, message);
     }
 
     /// <summary>Shows the loading screen during the first start-up of the scene only (while the intro is registered).</summary>
@@ -432,7 +432,7 @@ public interface IStartupScreens
 {
     /// <summary>Shows the intro; its end calls back (the intro screen calls the bootstrap itself).</summary>
     void ShowIntro(Action onEnded);
-    void ShowLogin(bool buttonsEnabled, string message, Action onLoginPressed);
+    void ShowLogin(bool buttonsEnabled, string message);
     /// <summary>The loading screen, during the first start-up of the scene only.</summary>
     void ShowLoading();
     void ShowLoadingOverlay();
@@ -452,7 +452,7 @@ public sealed class HolderStartupScreens : IStartupScreens
     public void ShowIntro(Action onEnded) => ShowFullScreen<LoadGameIntroScript>();
 
     /// <summary>The buttons follow the connection by themselves; the message is the bootstrap's login message.</summary>
-    public void ShowLogin(bool buttonsEnabled, string message, Action onLoginPressed) => ShowFullScreen<LoadGameLoginScript>();
+    public void ShowLogin(bool buttonsEnabled, string message) => ShowFullScreen<LoadGameLoginScript>();
 
     public void ShowLoading()
     {

@@ -23,7 +23,6 @@ namespace Corvanel.Game.User
     {
         public const string USER_PROFILE_VO_KEY = UserProfile.LOCAL_STORAGE_ID;
         public const float REFRESH_SAVE_TIME = 1f;
-        public const float SAVE_DELAY = REFRESH_SAVE_TIME;
 
         public const string LoginFailedMessage = "Could not sign in. Check the connection and try again.";
         public const string SocialLoginFailedMessage = "The social network login did not work. Try again or play as a guest.";
@@ -312,12 +311,16 @@ namespace Corvanel.Game.User
         /// the local copy. A failed read keeps the local copy and holds cloud writes, so an unseen newer record is
         /// never overwritten.
         /// </summary>
-        public static UserProfile Merge(UserProfile local, CloudRead read, out bool holdWrites)
+        public static UserProfile Merge(UserProfile local, CloudRead read, out bool holdWrites) =>
+            Merge(local, local?.StatisticData.Version ?? 0, read, out holdWrites);
+
+        /// <summary>The same rule, with the local side's version given (a later retry decides as the start would have).</summary>
+        private static UserProfile Merge(UserProfile local, long localVersion, CloudRead read, out bool holdWrites)
         {
             holdWrites = read.Status == CloudReadStatus.Failed;
             if (read.Status != CloudReadStatus.Found || string.IsNullOrEmpty(read.Data.d)) return local;
             var record = read.Data;
-            if (local != null && !(local.StatisticData.Version < record.c) && !record.f) return local;
+            if (local != null && !(localVersion < record.c) && !record.f) return local;
             var cloud = TryParseProfile(record.d, "Cloud profile");
             if (cloud == null) return local;
             cloud.StatisticData.Version = record.c;
@@ -544,11 +547,7 @@ namespace Corvanel.Game.User
             {
                 var read = await FirebaseDB.ReadUserDataAsync();
                 if (read.Status == CloudReadStatus.Failed || !FirebaseDB.WritesHeld) return false;
-                var probe = m_UserProfile.StatisticData.Version;
-                m_UserProfile.StatisticData.Version = m_VersionAtLoad;
-                UserProfile cloud;
-                try { cloud = Merge(m_UserProfile, read, out _); }
-                finally { m_UserProfile.StatisticData.Version = probe; }
+                var cloud = Merge(m_UserProfile, m_VersionAtLoad, read, out _);
                 if (cloud != m_UserProfile)
                 {
                     // The record's add-data stays in the record: the load after the restart applies it, once.
