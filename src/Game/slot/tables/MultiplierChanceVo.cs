@@ -1,0 +1,21 @@
+namespace Assets.Main.src.game.SlotEngine.Data
+{
+    /// <summary>One bucket of a win-expectation list: a target multiplier and how many draws yield it.</summary>
+    [Serializable]
+    public class MultiplierChanceVo
+    {
+        /// <summary>Target win in bets; -1 starts the machine's feature game.</summary>
+        public float Multiplier;
+
+        public int Count;
+
+        /// <summary>Running sum of <see cref="Count"/> up to and including this bucket; 0 until recounted.</summary>
+        public int SumCount;
+
+        public MultiplierChanceVo(float multiplier, int count)
+        {
+            Multiplier = multiplier;
+            Count = count;
+        }
+    }
+}
