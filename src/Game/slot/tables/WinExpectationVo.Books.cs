@@ -47,6 +47,7 @@ namespace Assets.Main.src.game.SlotEngine.Data
             (BRAIN_B100, 100000, m_BooksF),
             (BRAIN_B50, 100000, m_BooksF),
             (BRAIN_B200, 100000, m_BooksF),
+            // 2000 draws as designed: only the first bucket (0.5x) can be drawn.
             (BRAIN_B400, 2000, m_BooksF));
     }
 }

@@ -41,6 +41,7 @@ namespace Assets.Main.src.game.SlotEngine.Data
         public static List<WinExpectationVo> CreateWinExpectationsBooksMirror() =>
             BuildWithRides(m_BooksMirrorLadder, m_BooksMirrorA, m_BooksMirrorB, m_BooksMirrorC);
 
+        // Its loose brain pays more than its normal one; the Books20 machine draws from the books lists instead.
         public static List<WinExpectationVo> CreateWinExpectationsBooks20() =>
             BuildWithRides(m_BooksMirrorLadder, m_BooksMirrorD, m_BooksMirrorE, m_BooksMirrorF);
     }

@@ -42,6 +42,7 @@ namespace Assets.Main.src.game.SlotEngine.Data
             (BRAIN_B100, 100000, m_MultiplayC),
             (BRAIN_B50, 100000, m_MultiplayC),
             (BRAIN_B200, 100000, m_MultiplayC),
+            // 2000 draws as designed: only the first bucket (1x) can be drawn.
             (BRAIN_B400, 2000, m_MultiplayC));
     }
 }

@@ -39,9 +39,13 @@ namespace Assets.Main.src.game.SlotEngine.Data
         {
             foreach (var entry in winExpectationsList)
             {
-                var buckets = entry.MultiplierChanceList;
-                for (int i = 0; i < buckets.Count; i++)
-                    buckets[i].SumCount = i == 0 ? buckets[0].Count : unchecked(buckets[i - 1].SumCount + buckets[i].Count);
+                // The sum just written for the bucket before, in 32 bits.
+                int sum = 0;
+                foreach (var bucket in entry.MultiplierChanceList)
+                {
+                    sum = unchecked(sum + bucket.Count);
+                    bucket.SumCount = sum;
+                }
             }
             return winExpectationsList;
         }
