@@ -1,7 +1,7 @@
 namespace Corvanel.Engine.Raylib;
 
 /// <summary>The window's clipboard through Raylib; usable only while the window is open.</summary>
-public sealed class RaylibClipboard : IClipboard
+public sealed class RaylibClipboard
 {
     public string GetText() => Raylib_cs.Raylib.GetClipboardText_() ?? "";
 

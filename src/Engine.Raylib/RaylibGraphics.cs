@@ -387,8 +387,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         if (rt.BackendHandle is GpuTarget g && g.Owner == this) return g.Handle;
         var handle = RL.LoadRenderTexture(rt.Width, rt.Height);
         if (handle.Id == 0) throw new InvalidOperationException($"Could not create a {rt.Width} x {rt.Height} render texture.");
-        rt.BackendHandle = new GpuTarget { Owner = this, Handle = handle };
-        rt.IsCreated = true;
+        rt.SetBackendStorage(new GpuTarget { Owner = this, Handle = handle });
         m_Targets.Add((new WeakReference<RenderTexture>(rt), handle));
         return handle;
     }
@@ -455,7 +454,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         foreach (var (weak, handle) in m_Targets)
         {
             RL.UnloadRenderTexture(handle);
-            if (weak.TryGetTarget(out var rt)) { rt.BackendHandle = null; rt.IsCreated = false; }
+            if (weak.TryGetTarget(out var rt)) rt.SetBackendStorage(null);
         }
         m_Targets.Clear();
         m_Shading?.Dispose();

@@ -64,7 +64,7 @@ public sealed class WindowHost : FrameHost
     }
 
     public RaylibGraphics Graphics => m_Graphics;
-    public IClipboard Clipboard { get; }
+    public RaylibClipboard Clipboard { get; }
     public override bool Draws => true;
     public override bool CloseRequested => RL.WindowShouldClose();
 

@@ -29,8 +29,7 @@ public sealed class SoftwareRasterizer : IGraphicsBackend
     {
         if (rt.BackendHandle is Surface s && s.Width == rt.Width && s.Height == rt.Height) return s;
         s = new Surface { Width = rt.Width, Height = rt.Height, Pixels = new Vector4[rt.Width * rt.Height] };
-        rt.BackendHandle = s;
-        rt.IsCreated = true;
+        rt.SetBackendStorage(s);
         return s;
     }
 

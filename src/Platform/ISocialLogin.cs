@@ -26,7 +26,8 @@ public sealed class IdentityLoginResult
 public sealed class SocialGraphResult
 {
     public IReadOnlyDictionary<string, string> Values { get; init; }
-    public Texture Texture { get; init; }
+    /// <summary>The picture of a picture request as the service sends it (PNG or JPEG bytes).</summary>
+    public byte[] Picture { get; init; }
     public string Error { get; init; }
     public bool Success => Error == null;
 }
