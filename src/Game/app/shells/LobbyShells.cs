@@ -10,6 +10,7 @@ using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 
 /// <summary>The top bar: its currency counters follow the shown balances.</summary>
+[Corvanel.Framework.StandIn(14, "lobby, HUD and jackpots")]
 public class DodadTopScript : Behaviour
 {
     public static DodadTopScript Instance { get; private set; }
@@ -39,6 +40,7 @@ public class DodadTopScript : Behaviour
 
 /// <summary>The slot screen: the machine it shows, none before any machine was opened.</summary>
 [ScreenViewPath(ScreenPaths.LevelScreenView)]
+[Corvanel.Framework.StandIn(14, "lobby, HUD and jackpots")]
 public class LevelScreenView : ScreenView
 {
     public static LevelScreenView Instance { get; private set; }
@@ -62,6 +64,7 @@ public class LevelScreenView : ScreenView
 
 /// <summary>The lobby: the player's coins and level over the game's title, until the machine grid exists.</summary>
 [ScreenViewPath(ScreenPaths.MainMenuScreenView)]
+[Corvanel.Framework.StandIn(14, "lobby, HUD and jackpots")]
 public class MainMenuScreenView : ScreenView
 {
     public Text CoinsText;
@@ -106,6 +109,7 @@ public class MainMenuScreenView : ScreenView
 
 /// <summary>The exit question the back key opens on the lobby; a plain popup that hides what lies under it.</summary>
 [ScreenViewPath(ScreenPaths.ExitGamePopupView)]
+[Corvanel.Framework.StandIn(15, "game popups")]
 public class ExitGamePopupView : ScreenView
 {
     public Button QuitButton;

@@ -5,6 +5,7 @@ using Corvanel.Engine;
 
 /// <summary>The offline popup: a message and a try-again button that hides itself when pressed.</summary>
 [ScreenViewPath(ScreenPaths.AllwaysOnlinePopupView)]
+[Corvanel.Framework.StandIn(15, "game popups")]
 public class AllwaysOnlinePopupView : ScreenView
 {
     public Button TryAgainButton;
