@@ -22,7 +22,8 @@ public sealed class WindowOptions
 public sealed class WindowHost : FrameHost
 {
     public const int DefaultWidth = 1280, DefaultHeight = 720;
-    public const string DefaultTitle = "Corvanel Slots";
+    /// <summary>The title of a window whose program names none (the game passes its own).</summary>
+    public const string DefaultTitle = "Corvanel Engine";
 
     /// <summary>Render-phase order of the drawing system: after everything that fills the draw list.</summary>
     public const int DrawOrder = 1_000_000;
