@@ -430,8 +430,9 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
 /// <summary>The start-up screens as the bootstrap asks for them.</summary>
 public interface IStartupScreens
 {
-    /// <summary>Shows the intro; its end calls back (the intro screen calls the bootstrap itself).</summary>
+    /// <summary>Shows the intro; its end calls <paramref name="onEnded"/>.</summary>
     void ShowIntro(Action onEnded);
+    /// <summary>Shows the login screen with its buttons on or off and the message (none at the first show).</summary>
     void ShowLogin(bool buttonsEnabled, string message);
     /// <summary>The loading screen, during the first start-up of the scene only.</summary>
     void ShowLoading();
@@ -449,10 +450,14 @@ public sealed class HolderStartupScreens : IStartupScreens
 
     private ScreenHolder Holder => m_Bootstrap.ScreenHolder;
 
-    public void ShowIntro(Action onEnded) => ShowFullScreen<LoadGameIntroScript>();
+    public void ShowIntro(Action onEnded)
+    {
+        var intro = ShowFullScreen<LoadGameIntroScript>();
+        if (intro != null) intro.Ended = onEnded;
+    }
 
-    /// <summary>The buttons follow the connection by themselves; the message is the bootstrap's login message.</summary>
-    public void ShowLogin(bool buttonsEnabled, string message) => ShowFullScreen<LoadGameLoginScript>();
+    /// <summary>From then on the buttons follow the connection by themselves.</summary>
+    public void ShowLogin(bool buttonsEnabled, string message) => ShowFullScreen<LoadGameLoginScript>()?.Present(buttonsEnabled, message);
 
     public void ShowLoading()
     {
@@ -466,11 +471,11 @@ public sealed class HolderStartupScreens : IStartupScreens
 
     public void ShowLobby(UserProfile profile) => Holder?.ShowScreen<MainMenuScreenView>();
 
-    private void ShowFullScreen<T>() where T : ScreenView
+    private T ShowFullScreen<T>() where T : ScreenView
     {
         var holder = Holder;
-        if (holder == null) return;
+        if (holder == null) return null;
         holder.PrepareScreen<T>(false, false, false);
-        holder.ShowScreen<T>();
+        return holder.ShowScreen<T>();
     }
 }

@@ -13,6 +13,9 @@ public class LoadGameIntroScript : ScreenView
     public SceneObject IntroLogo;
     public SceneObject IntroLoading;
 
+    /// <summary>What the intro's end calls; the start-up sets it as it shows the intro.</summary>
+    public Action Ended;
+
     protected override void Start()
     {
         IntroLoading?.SetActive(false);
@@ -24,7 +27,7 @@ public class LoadGameIntroScript : ScreenView
         Tweens.Sequence()
             .InsertCallback(LOGO_TIME, () => IntroLogo?.SetActive(true))
             .InsertCallback(LOADING_TIME, () => IntroLoading?.SetActive(true))
-            .OnComplete(() => (m_GameContext as MainContextBootstrap ?? MainContextBootstrap.Instance)?.InitLoadingComplete());
+            .OnComplete(() => Ended?.Invoke());
     }
 
     [Template(ScreenPaths.LoadGameIntroScript)]
@@ -109,6 +112,7 @@ public class LoadGameLoginScript : ScreenView
     public Text Message;
 
     private InternetChecker m_Checker;
+    private string m_Said;
 
     protected override void Awake()
     {
@@ -127,15 +131,19 @@ public class LoadGameLoginScript : ScreenView
         base.OnDestroy();
     }
 
-    protected override void OnShow()
+    protected override void OnShow() => Apply(m_Checker != null && m_Checker.IsInternetAvailable);
+
+    /// <summary>The start-up's ask: buttons on or off, and why the screen is shown again (a failed sign-in says so).</summary>
+    public void Present(bool buttonsEnabled, string message)
     {
-        if (Message != null)
-        {
-            bool online = m_Checker != null && m_Checker.IsInternetAvailable;
-            var said = (m_GameContext as MainContextBootstrap)?.LoginMessage;
-            Message.Value = online ? said ?? "" : "No connection. Waiting for the network...";
-        }
-        ResetButtons();
+        m_Said = message;
+        Apply(buttonsEnabled);
+    }
+
+    private void Apply(bool online)
+    {
+        if (Message != null) Message.Value = online ? m_Said ?? "" : "No connection. Waiting for the network...";
+        HandlerSignalStatusChanged(online);
     }
 
     public void ResetButtons() => HandlerSignalStatusChanged(m_Checker != null && m_Checker.IsInternetAvailable);
