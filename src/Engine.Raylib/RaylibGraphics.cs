@@ -20,14 +20,14 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
 
     private sealed class GpuTexture
     {
-        public RaylibGraphics Owner;
+        public RaylibGraphics? Owner;
         public Texture2D Handle;
         public bool Smooth;
     }
 
     private sealed class GpuTarget
     {
-        public RaylibGraphics Owner;
+        public RaylibGraphics? Owner;
         public RenderTexture2D Handle;
     }
 
@@ -40,8 +40,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
 
     private sealed class FontSizes
     {
-        public RaylibGraphics Owner;
-        public string File;
+        public RaylibGraphics? Owner;
+        public string? File;
         public readonly Dictionary<int, RlFont> BySize = new();
     }
 
@@ -53,9 +53,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     private readonly List<RlFont> m_LoadedFonts = new();
     private readonly HashSet<string> m_FontWarnings = new();
     private readonly List<(WeakReference<RenderTexture> Target, RenderTexture2D Handle)> m_Targets = new();
-    private RaylibShading m_Shading;
+    private RaylibShading? m_Shading;
     private readonly Func<Texture, Texture2D> m_BindForShader;
-    private DrawList m_LastList;
+    private DrawList? m_LastList;
     private bool m_InFrame;
     private bool m_IntoTarget;
     private int m_Executions;
@@ -119,7 +119,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
                     if (shaded)
                     {
                         Rlgl.DrawRenderBatchActive();
-                        Shading.Begin(in ShadingOf(material), m_BindForShader);
+                        Shading.Begin(in ShadingOf(material!), m_BindForShader);
                     }
                     Rlgl.SetTexture(Bind(texture));
                     Rlgl.Begin(DrawMode.Quads);
@@ -135,7 +135,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
                     if (shaded)
                     {
                         Rlgl.DrawRenderBatchActive();
-                        RaylibShading.End(in ShadingOf(material), m_IntoTarget);
+                        RaylibShading.End(in ShadingOf(material!), m_IntoTarget);
                     }
                     batches++;
                     continue;
@@ -173,7 +173,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     }
 
     /// <summary>Two quads can share a batch: the same material, or both plain.</summary>
-    private static bool SameLook(Material a, Material b)
+    private static bool SameLook(Material? a, Material? b)
     {
         if (a == b) return true;
         bool plainA = a == null || ShadingOf(a).Flags == SpriteShading.Steps.None;
@@ -311,7 +311,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         return loaded;
     }
 
-    private string FindFontFile(string path)
+    private string? FindFontFile(string path)
     {
         try
         {
@@ -349,7 +349,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     /// The frame as RGBA8 pixels: during drawing (after <see cref="Execute"/>) the screen as drawn so far, otherwise
     /// the last executed list drawn again off screen. Null before anything was drawn.
     /// </summary>
-    public Texture CaptureFrame()
+    public Texture? CaptureFrame()
     {
         if (m_InFrame)
         {

@@ -37,7 +37,7 @@ public sealed class WindowHost : FrameHost
     private bool m_AppliedVSync;
     private bool m_Focused = true, m_Minimised;
 
-    public WindowHost(WindowOptions options = null) : this(options ?? new WindowOptions(), OpenWindow(options ?? new WindowOptions())) { }
+    public WindowHost(WindowOptions? options = null) : this(options ?? new WindowOptions(), OpenWindow(options ?? new WindowOptions())) { }
 
     private WindowHost(WindowOptions options, Runtime runtime) : base(runtime)
     {

@@ -7,7 +7,7 @@ namespace Corvanel.Engine;
 public static class Hashes
 {
     /// <summary>MD5 of the UTF-8 bytes of <paramref name="text"/>. Used for ids, never for secrets.</summary>
-    public static string Md5Hex(string text) => Md5Hex(Encoding.UTF8.GetBytes(text ?? ""));
+    public static string Md5Hex(string? text) => Md5Hex(Encoding.UTF8.GetBytes(text ?? ""));
 
     public static string Md5Hex(ReadOnlySpan<byte> data)
     {
@@ -17,7 +17,7 @@ public static class Hashes
     }
 
     /// <summary>SHA-256 of the UTF-8 bytes of <paramref name="text"/>.</summary>
-    public static string Sha256Hex(string text) => Sha256Hex(Encoding.UTF8.GetBytes(text ?? ""));
+    public static string Sha256Hex(string? text) => Sha256Hex(Encoding.UTF8.GetBytes(text ?? ""));
 
     public static string Sha256Hex(ReadOnlySpan<byte> data)
     {

@@ -12,10 +12,10 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     private readonly List<AnimationState> m_States = new();
     internal int m_SystemSlot = -1;
     // Playing one state stops the others, so at most one plays: the one the frame step samples.
-    internal AnimationState m_Current;
+    internal AnimationState? m_Current;
 
     /// <summary>The default clip: what <see cref="Play()"/> and <see cref="PlayAutomatically"/> play.</summary>
-    public AnimationClip Clip;
+    public AnimationClip? Clip;
 
     /// <summary>Play the default clip whenever the component becomes active.</summary>
     public bool PlayAutomatically = true;
@@ -23,7 +23,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     public int ClipCount => m_States.Count;
 
     /// <summary>The state of that name, or null.</summary>
-    public AnimationState this[string name]
+    public AnimationState? this[string name]
     {
         get
         {
@@ -34,7 +34,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     }
 
     /// <summary>Adds the clip under a name; a clip already under that name is replaced (and stopped).</summary>
-    public void AddClip(AnimationClip clip, string name)
+    public void AddClip(AnimationClip clip, string? name)
     {
         if (clip == null)
         {
@@ -55,7 +55,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 
     public void AddClip(AnimationClip clip) => AddClip(clip, clip?.Name);
 
-    public AnimationClip GetClip(string name) => this[name]?.Clip;
+    public AnimationClip? GetClip(string name) => this[name]?.Clip;
 
     public void RemoveClip(string name)
     {
@@ -83,7 +83,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         for (int i = 0; i < m_States.Count; i++)
             if (m_States[i].Clip == Clip) return Play(m_States[i]);
         AddClip(Clip, Clip.Name);
-        return Play(this[Clip.Name]);
+        return Play(this[Clip.Name]!);
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ public enum LogLevel { Debug, Info, Warning, Error }
 /// <summary>The engine log. Lines go to the console and to any sink the host adds (a log file, a test).</summary>
 public static class EngineLog
 {
-    public static event Action<LogLevel, string> Sink;
+    public static event Action<LogLevel, string>? Sink;
 
     /// <summary>Lowest level written to the console; sinks see every line.</summary>
     public static LogLevel ConsoleLevel = LogLevel.Info;

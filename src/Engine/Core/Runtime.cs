@@ -21,7 +21,7 @@ public enum FramePhase
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    private static Runtime s_Current;
+    private static Runtime? s_Current;
 
     private readonly UpdateList m_Updates = new(late: false);
     private readonly UpdateList m_LateUpdates = new(late: true);
@@ -34,11 +34,11 @@ public sealed class Runtime : IDisposable
     private bool m_Disposed;
     private int m_MainThreadId;
 
-    public static Runtime Current => s_Current;
+    public static Runtime? Current => s_Current;
 
     public static Runtime Require() => s_Current ?? throw new InvalidOperationException("No engine runtime is running.");
 
-    public Runtime(IClock clock = null)
+    public Runtime(IClock? clock = null)
     {
         if (s_Current != null && !s_Current.m_Disposed)
             throw new InvalidOperationException("An engine runtime is already running in this process.");
@@ -60,7 +60,7 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Raised when a runtime is created, so engine libraries can attach their systems to it.</summary>
-    public static event Action<Runtime> Started;
+    public static event Action<Runtime>? Started;
 
     public IClock Clock { get; }
     public FrameTime Time { get; }
@@ -299,7 +299,7 @@ public sealed class Runtime : IDisposable
 internal sealed class UpdateList
 {
     private readonly bool m_Late;
-    private Behaviour[] m_Items = new Behaviour[256];
+    private Behaviour?[] m_Items = new Behaviour?[256];
     private int m_Count, m_Holes;
     private bool m_Running;
 

@@ -120,7 +120,7 @@ public sealed class TweenEngine
     public Sequence DelayedCall(float delay, Action callback, bool realtime = false) =>
         Sequence().InsertCallback(delay, callback).SetRealtime(realtime);
 
-    private Tween Make<T, TMath>(Func<T> getter, Action<T> setter, T given, T other, float duration, ValueMode mode)
+    private Tween Make<T, TMath>(Func<T>? getter, Action<T> setter, T given, T other, float duration, ValueMode mode)
         where TMath : struct, ITweenMath<T>
     {
         ArgumentNullException.ThrowIfNull(setter);
@@ -316,7 +316,7 @@ public sealed class TweenEngine
     private enum Op { Kill, Complete, Pause, Play, TogglePause }
 
     // A null key (KillAll only) matches every tween that stands alone; so does a key, by id or target.
-    private int ForEach(object key, Op op, bool complete)
+    private int ForEach(object? key, Op op, bool complete)
     {
         if (key == null && op != Op.Kill) return 0;
         int done = 0;
