@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -328,6 +329,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     }
 
     /// <summary>Latin-1 and the symbols game text uses (currency, quotes, dashes, arrows, stars, card suits, ticks).</summary>
+    [SuppressMessage("Performance", "CA1861", Justification = "Runs once, for the static glyph table.")]
     private static int[] BuildGlyphSet()
     {
         var set = new List<int>();

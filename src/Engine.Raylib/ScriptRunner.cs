@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Numerics;
 
@@ -26,6 +27,8 @@ public sealed class Script
     /// the path; a failed step after a minute of wall-clock time), <c>click X Y</c> (reference space),
     /// <c>click PATH</c> (an object path), <c>key NAME</c>, <c>screenshot FILE</c>, <c>quit</c>.
     /// </summary>
+    private static readonly SearchValues<char> s_Blanks = SearchValues.Create(" \t");
+
     public static Script Parse(string text, string source = "script")
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -36,7 +39,7 @@ public sealed class Script
             var line = StripComment(lines[n]).Trim();
             if (line.Length == 0) continue;
             int lineNo = n + 1;
-            int space = line.IndexOfAny(new[] { ' ', '\t' });
+            int space = line.AsSpan().IndexOfAny(s_Blanks);
             var word = space < 0 ? line : line[..space];
             var rest = space < 0 ? "" : line[(space + 1)..].Trim();
             ScriptException Bad(string why) => new($"{source} line {lineNo}: {why}: '{line}'");

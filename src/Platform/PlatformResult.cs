@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Corvanel.Engine;
 
 /// <summary>
@@ -19,6 +20,7 @@ public readonly struct PlatformResult
 }
 
 /// <summary>A <see cref="PlatformResult"/> that carries a value on success.</summary>
+[SuppressMessage("Design", "CA1000", Justification = "Ok and Fail are the result's own factories.")]
 public readonly struct PlatformResult<T>
 {
     public readonly bool Success;

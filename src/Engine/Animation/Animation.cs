@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Corvanel.Engine;
 
 /// <summary>
@@ -7,6 +8,7 @@ namespace Corvanel.Engine;
 /// exactly once each time the play time crosses them: also when a frame skips over several, across loop wraps, and
 /// on the first frame of a play for events at its start time.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "isPlaying and IsPlaying(name) are both the component model's own names.")]
 public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 {
     private readonly List<AnimationState> m_States = new();

@@ -8,7 +8,7 @@ public static class EngineLog
     public static event Action<LogLevel, string>? Sink;
 
     /// <summary>Lowest level written to the console; sinks see every line.</summary>
-    public static LogLevel ConsoleLevel = LogLevel.Info;
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Corvanel.Engine;
 
 /// <summary>Places in the frame where engine systems (input, tweens, layout, drawing) run.</summary>
@@ -99,7 +100,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame that advances time by <paramref name="unscaledDelta"/> seconds.</summary>
     public void Frame(float unscaledDelta)
     {
-        if (m_Disposed) throw new ObjectDisposedException(nameof(Runtime));
+        ObjectDisposedException.ThrowIf(m_Disposed, this);
         m_MainThreadId = Environment.CurrentManagedThreadId;
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
@@ -190,6 +191,7 @@ public sealed class Runtime : IDisposable
         m_LateUpdates.Remove(b);
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Hooks run through the runtime that owns the object.")]
     internal void Invoke(Behaviour b, Action<Behaviour> hook)
     {
         try { hook(b); }
@@ -244,7 +246,7 @@ public sealed class Runtime : IDisposable
 
     // ---- application events ----
 
-    private IEnumerable<Behaviour> ActiveBehaviours()
+    private List<Behaviour> ActiveBehaviours()
     {
         var list = new List<Behaviour>();
         foreach (var root in Scenes.AllRoots().ToArray()) root.CollectActive(list);

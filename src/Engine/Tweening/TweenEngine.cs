@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.InteropServices;
 
@@ -277,6 +278,7 @@ public sealed class TweenEngine
     }
 
     /// <summary>A callback or setter threw: report it and kill the tween it came from (whole, with its sequence).</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "A failing tween is reported to the engine that runs it.")]
     internal void Fail(TweenNode node, Exception ex)
     {
         Tweens.Report(ex);
