@@ -337,7 +337,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     /// <summary>The lobby opens at once (it has no preloader), so it has been shown when the call returns.</summary>
     private void PreloadGui()
     {
-        Screens.ShowLobby(UserProfile);
+        Screens.ShowLobby();
         IsBootstrapInitialized = true;
         DeleteScreens();
     }
@@ -438,7 +438,8 @@ public interface IStartupScreens
     void ShowLoading();
     void ShowLoadingOverlay();
     void HideLoadingOverlay();
-    void ShowLobby(UserProfile profile);
+    /// <summary>The lobby; it shows the live profile by itself.</summary>
+    void ShowLobby();
 }
 
 /// <summary>The start-up screens of the game: full screens of the screen holder and its loading overlay.</summary>
@@ -469,7 +470,7 @@ public sealed class HolderStartupScreens : IStartupScreens
 
     public void HideLoadingOverlay() => Holder?.HideLoading();
 
-    public void ShowLobby(UserProfile profile) => Holder?.ShowScreen<MainMenuScreenView>();
+    public void ShowLobby() => Holder?.ShowScreen<MainMenuScreenView>();
 
     private T ShowFullScreen<T>() where T : ScreenView
     {
