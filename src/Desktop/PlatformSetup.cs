@@ -67,9 +67,16 @@ internal sealed class PlatformSetup : IDisposable
     }
 
     /// <summary>The window's clipboard becomes the device clipboard.</summary>
-    public void UseClipboard(IClipboard clipboard)
+    public void UseClipboard(RaylibClipboard clipboard)
     {
-        if (m_Clients != null) m_Clients.Device.Clipboard = clipboard;
+        if (m_Clients != null) m_Clients.Device.Clipboard = new WindowClipboard(clipboard);
+    }
+
+    // The window backend knows nothing of the platform contracts; this hands its clipboard over to them.
+    private sealed class WindowClipboard(RaylibClipboard window) : IClipboard
+    {
+        public string GetText() => window.GetText();
+        public void SetText(string text) => window.SetText(text);
     }
 
     public void Dispose()

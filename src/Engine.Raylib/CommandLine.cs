@@ -8,17 +8,17 @@ public sealed class HostOptions
     /// <summary>Quit after this many frames; 0 runs until the player quits.</summary>
     public int Frames;
     /// <summary>PNG file written from the last frame.</summary>
-    public string Screenshot;
+    public string? Screenshot;
     /// <summary>Script of timed steps (waits, clicks, keys, screenshots).</summary>
-    public string Script;
+    public string? Script;
     /// <summary>Replaces the per-application data folder (tests and tools).</summary>
-    public string DataDir;
+    public string? DataDir;
     /// <summary>No window: the main loop runs in fixed steps and draws nothing.</summary>
     public bool Headless;
     /// <summary>Switches the tester tools on.</summary>
     public bool Developer;
     /// <summary>A running backend to use instead of the in-process one.</summary>
-    public Uri Backend;
+    public Uri? Backend;
     /// <summary>Only print the usage text.</summary>
     public bool Help;
 }

@@ -27,8 +27,8 @@ public static class HostLauncher
             return ExitOk;
         }
 
-        FrameHost host = null;
-        ScriptRunner runner = null;
+        FrameHost? host = null;
+        ScriptRunner? runner = null;
         try
         {
             var content = Path.Combine(AppContext.BaseDirectory, "content");
@@ -37,7 +37,7 @@ public static class HostLauncher
             RaylibImages.RegisterContentLoader();
             configure?.Invoke(options);
 
-            Script script = null;
+            Script? script = null;
             if (options.Script != null)
             {
                 try { script = Script.Load(options.Script); }

@@ -13,7 +13,7 @@ public static class AtomicFile
     public const string BackupSuffix = ".bak";
 
     /// <summary>Test hook: runs with the temporary file's path after it is written and before it replaces the target.</summary>
-    internal static Action<string> BeforeReplace;
+    internal static Action<string>? BeforeReplace;
 
     /// <summary>Writes the text as UTF-8 without a byte-order mark.</summary>
     public static void WriteAllText(string path, string text, bool keepBackup = false)
@@ -35,9 +35,9 @@ public static class AtomicFile
     public static void Write(string path, ReadOnlySpan<byte> bytes, bool keepBackup = false)
     {
         string full = DataFolder.CheckWritable(path);
-        string backup = keepBackup ? DataFolder.CheckWritable(full + BackupSuffix) : null;
+        string? backup = keepBackup ? DataFolder.CheckWritable(full + BackupSuffix) : null;
         DataFolder.EnsureRoot();
-        string folder = Path.GetDirectoryName(full);
+        string folder = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(folder);
 
         string temp = Path.Join(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");

@@ -22,7 +22,7 @@ public static class DataFolder
     private static readonly StringComparison PathComparison =
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
 
-    private static string m_Override;
+    private static string? m_Override;
 
     /// <summary>The data folder in use, as a full path without a trailing separator.</summary>
     public static string Root => m_Override ?? DefaultRoot;
@@ -33,7 +33,7 @@ public static class DataFolder
         get
         {
             // A relative $XDG_DATA_HOME is invalid and must be ignored.
-            string xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             string data = !string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg) ? xdg : Path.Join(Home(), ".local", "share");
             return Path.TrimEndingDirectorySeparator(Path.GetFullPath(Path.Join(data, ApplicationFolderName)));
         }
@@ -142,7 +142,7 @@ public static class DataFolder
     private static string CheckDeletable(string path)
     {
         string full = ToFull(path);
-        string parent = Path.GetDirectoryName(full);
+        string? parent = Path.GetDirectoryName(full);
         if (SamePath(full, Root) || parent == null || !Contains(parent)) throw Outside(path);
         return full;
     }
@@ -195,7 +195,8 @@ public static class DataFolder
     /// </summary>
     private static string RealPath(string full)
     {
-        string current = Path.GetPathRoot(full);
+        // Full paths always have a root.
+        string current = Path.GetPathRoot(full)!;
         var pending = new Stack<string>(Components(full[current.Length..]).Reverse());
         int hops = 0;
         while (pending.Count > 0)
@@ -204,12 +205,12 @@ public static class DataFolder
             if (part is "" or ".") continue;
             if (part == "..") { current = Path.GetDirectoryName(current) ?? current; continue; }
             string next = Path.Join(current, part);
-            string target = new FileInfo(next).LinkTarget;
+            string? target = new FileInfo(next).LinkTarget;
             if (target == null) { current = next; continue; }
             if (++hops > MaxLinkHops) throw new IOException($"Too many symbolic links under \"{full}\".");
-            foreach (string t in Components(Path.IsPathRooted(target) ? target[Path.GetPathRoot(target).Length..] : target).Reverse())
+            foreach (string t in Components(Path.IsPathRooted(target) ? target[Path.GetPathRoot(target)!.Length..] : target).Reverse())
                 pending.Push(t);
-            if (Path.IsPathRooted(target)) current = Path.GetPathRoot(target);
+            if (Path.IsPathRooted(target)) current = Path.GetPathRoot(target)!;
         }
         return Path.TrimEndingDirectorySeparator(current);
     }
@@ -219,7 +220,7 @@ public static class DataFolder
     private static bool SamePath(string a, string b) =>
         string.Equals(Path.TrimEndingDirectorySeparator(a), Path.TrimEndingDirectorySeparator(b), PathComparison);
 
-    private static void DeleteEntries(string folder, HashSet<string> keep)
+    private static void DeleteEntries(string folder, HashSet<string>? keep)
     {
         foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
             if (keep == null || !keep.Contains(entry.Name)) DeleteEntry(entry);
@@ -243,7 +244,7 @@ public static class DataFolder
 
     private static string Home()
     {
-        string home = Environment.GetEnvironmentVariable("HOME");
+        string? home = Environment.GetEnvironmentVariable("HOME");
         if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home))
             home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home))

@@ -166,6 +166,7 @@ public sealed class StartupFlowTests
         await using var world = await StartupWorld.CreateAsync(backendRunning: false);
         Assert.NotNull(world.RunUntil(() => world.Holder?.IsCurrentScreen<LoadGameLoginScript>() == true, 3f));
         var login = world.Holder.GetScreenById<LoadGameLoginScript>();
+        Assert.Equal("No connection. Waiting for the network...", login.Message.Value);
         Assert.False(login.GuestButton.Interactable);
         Assert.False(login.FbLoginButton.Interactable);
         Assert.False(login.AppleSignInButton.Interactable);

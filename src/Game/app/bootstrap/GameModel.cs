@@ -33,6 +33,7 @@ public class GameModel : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        WaitFor.SpinSpeed = static () => Instance._GameState.SpinSpeedMultiplier;
         Init();
     }
 

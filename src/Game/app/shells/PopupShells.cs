@@ -5,6 +5,7 @@ using Corvanel.Engine;
 
 /// <summary>The offline popup: a message and a try-again button that hides itself when pressed.</summary>
 [ScreenViewPath(ScreenPaths.AllwaysOnlinePopupView)]
+[Corvanel.Framework.StandIn(15, "game popups")]
 public class AllwaysOnlinePopupView : ScreenView
 {
     public Button TryAgainButton;
@@ -28,11 +29,11 @@ public class AllwaysOnlinePopupView : ScreenView
     public static SceneObject Build()
     {
         var (root, view) = StartupArt.View<AllwaysOnlinePopupView>(nameof(AllwaysOnlinePopupView));
-        var panel = StartupArt.Box(root, "Panel", 0f, 0f, 520f, 300f, StartupArt.PanelColor);
-        StartupArt.Label(panel, "Title", "No connection", 0f, 95f, 480f, 50f, 34f, StartupArt.Gold).Font = Text.DefaultBoldFont;
+        var panel = StartupArt.Box(root, "Panel", x: 0f, y: 0f, w: 520f, h: 300f, StartupArt.PanelColor);
+        StartupArt.Label(panel, "Title", "No connection", x: 0f, y: 95f, w: 480f, h: 50f, size: 34f, StartupArt.Gold).Font = Text.DefaultBoldFont;
         StartupArt.Label(panel, "Message", "The game needs the internet.\nIt goes on by itself once the connection is back.",
-            0f, 15f, 460f, 90f, 19f, StartupArt.Dim);
-        view.TryAgainButton = StartupArt.Button(panel, "TryAgainButton", "Try again", 0f, -90f, 240f, 58f, StartupArt.Violet);
+            x: 0f, y: 15f, w: 460f, h: 90f, size: 19f, StartupArt.Dim);
+        view.TryAgainButton = StartupArt.Button(panel, "TryAgainButton", "Try again", x: 0f, y: -90f, w: 240f, h: 58f, StartupArt.Violet);
         return root;
     }
 }

@@ -6,19 +6,24 @@ using Corvanel.Game.Definitions;
 
 namespace Assets.Main.src.game.SlotEngine.Modules
 {
+    [Corvanel.Framework.StandIn(8, "slot engine")]
     public class FeatureGame { }
+    [Corvanel.Framework.StandIn(8, "slot engine")]
     public class Collecting { }
 }
 
 namespace Corvanel.Game.Definitions
 {
+    [Corvanel.Framework.StandIn(8, "slot engine")]
     public class SymbolPayTable { }
 
+    [Corvanel.Framework.StandIn(8, "slot engine")]
     public class SlotSettings
     {
         public Vector2 Size = new(5, 3);
     }
 
+    [Corvanel.Framework.StandIn(8, "slot engine")]
     public class SlotData
     {
         public SlotSettings SlotStettings = new();
@@ -29,6 +34,7 @@ namespace Corvanel.Game.Definitions
 namespace Assets.Main.src.game.SlotEngine
 {
     /// <summary>The running machine controller.</summary>
+    [Corvanel.Framework.StandIn(8, "slot engine")]
     public class MasterEngine : Corvanel.Engine.Behaviour
     {
         public static MasterEngine Instance;
@@ -39,6 +45,7 @@ namespace Assets.Main.src.game.SlotEngine
         protected override void Awake() => Instance = this;
     }
 
+    [Corvanel.Framework.StandIn(8, "slot engine")]
     public abstract class SlotState
     {
         public readonly MasterEngine Controller;
@@ -51,6 +58,7 @@ namespace Assets.Main.src.game.SlotEngine
         }
     }
 
+    [Corvanel.Framework.StandIn(8, "slot engine")]
     public class WinLinesAnimator
     {
         public readonly MasterEngine Controller;
@@ -63,6 +71,7 @@ namespace Assets.Main.src.game.SlotEngine
         }
     }
 
+    [Corvanel.Framework.StandIn(8, "slot engine")]
     public class StartState : SlotState
     {
         public readonly FeatureGame FeatureGame;
@@ -70,6 +79,7 @@ namespace Assets.Main.src.game.SlotEngine
         public StartState(MasterEngine c, SlotData d, FeatureGame f, Collecting col) : base(c, d) { FeatureGame = f; Collecting = col; }
     }
 
+    [Corvanel.Framework.StandIn(8, "slot engine")]
     public class SpinningState : SlotState
     {
         public readonly FeatureGame FeatureGame;
@@ -77,34 +87,40 @@ namespace Assets.Main.src.game.SlotEngine
         public SpinningState(MasterEngine c, SlotData d, FeatureGame f, Collecting col) : base(c, d) { FeatureGame = f; Collecting = col; }
     }
 
+    [Corvanel.Framework.StandIn(8, "slot engine")]
     public class CollectingState : SlotState
     {
         public readonly Collecting Collecting;
         public CollectingState(MasterEngine c, SlotData d, Collecting col) : base(c, d) { Collecting = col; }
     }
 
+    [Corvanel.Framework.StandIn(8, "slot engine")]
     public class ProcessWinState : SlotState
     {
         public readonly WinLinesAnimator Animator;
         public ProcessWinState(MasterEngine c, SlotData d, WinLinesAnimator a) : base(c, d) { Animator = a; }
     }
 
+    [Corvanel.Framework.StandIn(8, "slot engine")]
     public class FeatureGameState : SlotState
     {
         public readonly FeatureGame FeatureGame;
         public FeatureGameState(MasterEngine c, SlotData d, FeatureGame f) : base(c, d) { FeatureGame = f; }
     }
 
+    [Corvanel.Framework.StandIn(8, "slot engine")]
     public class ClaimWinState : SlotState
     {
         public ClaimWinState(MasterEngine c, SlotData d) : base(c, d) { }
     }
 
+    [Corvanel.Framework.StandIn(8, "slot engine")]
     public class EndSpinState : SlotState
     {
         public EndSpinState(MasterEngine c, SlotData d) : base(c, d) { }
     }
 
+    [Corvanel.Framework.StandIn(13, "Olymp, Megaway and MegaSlot machines")]
     public class MegawayMachine
     {
         public readonly int Columns;
@@ -113,40 +129,47 @@ namespace Assets.Main.src.game.SlotEngine
         public MegawayMachine(int columns, int maxSymbolsPerColumn, SlotData slotData) { Columns = columns; MaxSymbolsPerColumn = maxSymbolsPerColumn; SlotData = slotData; }
     }
 
+    [Corvanel.Framework.StandIn(13, "Olymp, Megaway and MegaSlot machines")]
     public class MegawayStartState : StartState
     {
         public readonly MegawayMachine Machine;
         public MegawayStartState(MasterEngine c, SlotData d, FeatureGame f, Collecting col, MegawayMachine m) : base(c, d, f, col) { Machine = m; }
     }
 
+    [Corvanel.Framework.StandIn(13, "Olymp, Megaway and MegaSlot machines")]
     public class MegawaySpinningState : SpinningState
     {
         public readonly MegawayMachine Machine;
         public MegawaySpinningState(MasterEngine c, SlotData d, FeatureGame f, Collecting col, MegawayMachine m) : base(c, d, f, col) { Machine = m; }
     }
 
+    [Corvanel.Framework.StandIn(13, "Olymp, Megaway and MegaSlot machines")]
     public class MegawayProcessWinState : SlotState
     {
         public readonly MegawayMachine Machine;
         public MegawayProcessWinState(MasterEngine c, SlotData d, MegawayMachine m) : base(c, d) { Machine = m; }
     }
 
+    [Corvanel.Framework.StandIn(13, "Olymp, Megaway and MegaSlot machines")]
     public class MegaSlotWinLinesAnimator : WinLinesAnimator
     {
         public readonly FeatureGame FeatureGame;
         public MegaSlotWinLinesAnimator(MasterEngine c, List<SymbolPayTable> p, FeatureGame f) : base(c, p) { FeatureGame = f; }
     }
 
+    [Corvanel.Framework.StandIn(13, "Olymp, Megaway and MegaSlot machines")]
     public class MegaSlotStartState : StartState
     {
         public MegaSlotStartState(MasterEngine c, SlotData d, FeatureGame f, Collecting col) : base(c, d, f, col) { }
     }
 
+    [Corvanel.Framework.StandIn(13, "Olymp, Megaway and MegaSlot machines")]
     public class MegaSlotSpinningState : SpinningState
     {
         public MegaSlotSpinningState(MasterEngine c, SlotData d, FeatureGame f, Collecting col) : base(c, d, f, col) { }
     }
 
+    [Corvanel.Framework.StandIn(13, "Olymp, Megaway and MegaSlot machines")]
     public class MegaSlotProcessWinState : SlotState
     {
         public readonly FeatureGame FeatureGame;
@@ -154,6 +177,7 @@ namespace Assets.Main.src.game.SlotEngine
         public MegaSlotProcessWinState(MasterEngine c, SlotData d, FeatureGame f, MegaSlotWinLinesAnimator a) : base(c, d) { FeatureGame = f; Animator = a; }
     }
 
+    [Corvanel.Framework.StandIn(13, "Olymp, Megaway and MegaSlot machines")]
     public class MegaSlotClaimWinState : ClaimWinState
     {
         public readonly MegaSlotWinLinesAnimator Animator;
@@ -161,6 +185,7 @@ namespace Assets.Main.src.game.SlotEngine
         public MegaSlotClaimWinState(MasterEngine c, SlotData d, MegaSlotWinLinesAnimator a, FeatureGame f) : base(c, d) { Animator = a; FeatureGame = f; }
     }
 
+    [Corvanel.Framework.StandIn(13, "Olymp, Megaway and MegaSlot machines")]
     public class MegaSlotEndSpinState : EndSpinState
     {
         public readonly FeatureGame FeatureGame;

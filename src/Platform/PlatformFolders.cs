@@ -26,7 +26,7 @@ public static class PlatformFolders
     }
 
     /// <summary>The names of the marked folders directly inside <paramref name="root"/>; links are not followed.</summary>
-    public static string[] MarkedIn(string root)
+    public static string[] MarkedIn(string? root)
     {
         if (string.IsNullOrEmpty(root) || !Directory.Exists(root)) return [];
         var names = new List<string>();

@@ -6,7 +6,7 @@ public static class RecordPaths
 {
     public const int MaxLength = 256;
 
-    public static bool IsValid(string path)
+    public static bool IsValid(string? path)
     {
         if (string.IsNullOrEmpty(path) || path.Length > MaxLength) return false;
         bool segmentStart = true;

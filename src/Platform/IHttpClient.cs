@@ -19,17 +19,17 @@ public sealed class HttpResult
     public HttpOutcome Outcome { get; init; }
     /// <summary>The response status, or 0 when there was no response.</summary>
     public int StatusCode { get; init; }
-    public string Error { get; init; }
+    public string? Error { get; init; }
     public IReadOnlyDictionary<string, string> Headers { get; init; } = EmptyHeaders;
     /// <summary>The body as text, for text requests.</summary>
-    public string Text { get; init; }
+    public string? Text { get; init; }
     /// <summary>The body as bytes, for byte requests.</summary>
-    public byte[] Bytes { get; init; }
+    public byte[]? Bytes { get; init; }
 
     public bool IsSuccess => Outcome == HttpOutcome.Ok;
 
     /// <summary>The header's value (several values joined with ", "), or null.</summary>
-    public string GetHeader(string name) => name != null && Headers.TryGetValue(name, out var v) ? v : null;
+    public string? GetHeader(string? name) => name != null && Headers.TryGetValue(name, out var v) ? v : null;
 
     private static readonly IReadOnlyDictionary<string, string> EmptyHeaders =
         new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);

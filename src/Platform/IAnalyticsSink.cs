@@ -14,16 +14,17 @@ public readonly struct AnalyticsParameter
 {
     public readonly string Name;
     public readonly AnalyticsValueKind Kind;
-    public readonly string Text;
+    /// <summary>The text of a text parameter; null for numbers.</summary>
+    public readonly string? Text;
     public readonly long Integer;
     public readonly double Float;
 
-    private AnalyticsParameter(string name, AnalyticsValueKind kind, string text, long integer, double number)
+    private AnalyticsParameter(string name, AnalyticsValueKind kind, string? text, long integer, double number)
     {
         Name = name; Kind = kind; Text = text; Integer = integer; Float = number;
     }
 
-    public static AnalyticsParameter Of(string name, string value) => new(name, AnalyticsValueKind.Text, value ?? "", 0, 0);
+    public static AnalyticsParameter Of(string name, string? value) => new(name, AnalyticsValueKind.Text, value ?? "", 0, 0);
     public static AnalyticsParameter Of(string name, long value) => new(name, AnalyticsValueKind.Integer, null, value, 0);
     public static AnalyticsParameter Of(string name, double value) => new(name, AnalyticsValueKind.Float, null, 0, value);
 

@@ -15,14 +15,14 @@ public readonly struct RecordReadResult
 {
     public readonly RecordReadStatus Status;
     /// <summary>The record's JSON text when found.</summary>
-    public readonly string Json;
-    public readonly string Error;
+    public readonly string? Json;
+    public readonly string? Error;
 
-    private RecordReadResult(RecordReadStatus status, string json, string error) { Status = status; Json = json; Error = error; }
+    private RecordReadResult(RecordReadStatus status, string? json, string? error) { Status = status; Json = json; Error = error; }
 
     public static RecordReadResult Found(string json) => new(RecordReadStatus.Found, json, null);
     public static RecordReadResult NotFound() => new(RecordReadStatus.NotFound, null, null);
-    public static RecordReadResult Failed(string error) => new(RecordReadStatus.Failed, null, error ?? "failed");
+    public static RecordReadResult Failed(string? error) => new(RecordReadStatus.Failed, null, error ?? "failed");
 
     public bool IsFound => Status == RecordReadStatus.Found;
 

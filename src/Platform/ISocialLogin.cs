@@ -8,14 +8,14 @@ public sealed class IdentityLoginResult
     /// <summary>The player closed the login without finishing it.</summary>
     public bool Cancelled { get; init; }
     /// <summary>Why the login failed; null on success. Never holds a credential.</summary>
-    public string Error { get; init; }
-    public string UserId { get; init; }
-    public string IdentityToken { get; init; }
+    public string? Error { get; init; }
+    public string? UserId { get; init; }
+    public string? IdentityToken { get; init; }
 
     public static IdentityLoginResult Ok(string userId, string identityToken) =>
         new() { Success = true, UserId = userId, IdentityToken = identityToken };
 
-    public static IdentityLoginResult Fail(string error, bool cancelled = false) =>
+    public static IdentityLoginResult Fail(string? error, bool cancelled = false) =>
         new() { Error = error ?? "failed", Cancelled = cancelled };
 
     // The token stays out of any text made of this object.
@@ -25,9 +25,10 @@ public sealed class IdentityLoginResult
 /// <summary>Answer of a graph request: text values by key, or a picture.</summary>
 public sealed class SocialGraphResult
 {
-    public IReadOnlyDictionary<string, string> Values { get; init; }
-    public Texture Texture { get; init; }
-    public string Error { get; init; }
+    public IReadOnlyDictionary<string, string>? Values { get; init; }
+    /// <summary>The picture of a picture request as the service sends it (PNG or JPEG bytes).</summary>
+    public byte[]? Picture { get; init; }
+    public string? Error { get; init; }
     public bool Success => Error == null;
 }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -7,8 +8,9 @@ namespace Corvanel.Engine;
 public static class Hashes
 {
     /// <summary>MD5 of the UTF-8 bytes of <paramref name="text"/>. Used for ids, never for secrets.</summary>
-    public static string Md5Hex(string text) => Md5Hex(Encoding.UTF8.GetBytes(text ?? ""));
+    public static string Md5Hex(string? text) => Md5Hex(Encoding.UTF8.GetBytes(text ?? ""));
 
+    [SuppressMessage("Security", "CA5351", Justification = "Ids and checksums only, never a secret or a signature.")]
     public static string Md5Hex(ReadOnlySpan<byte> data)
     {
         Span<byte> digest = stackalloc byte[MD5.HashSizeInBytes];
@@ -17,7 +19,7 @@ public static class Hashes
     }
 
     /// <summary>SHA-256 of the UTF-8 bytes of <paramref name="text"/>.</summary>
-    public static string Sha256Hex(string text) => Sha256Hex(Encoding.UTF8.GetBytes(text ?? ""));
+    public static string Sha256Hex(string? text) => Sha256Hex(Encoding.UTF8.GetBytes(text ?? ""));
 
     public static string Sha256Hex(ReadOnlySpan<byte> data)
     {

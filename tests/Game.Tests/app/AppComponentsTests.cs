@@ -3,7 +3,7 @@ using Corvanel.Framework.Visuals.DynamicMaterial;
 
 namespace Corvanel.Game.Tests.App;
 
-public class ShellComponentsTests
+public class AppComponentsTests
 {
     [Theory]
     [InlineData(0, 86399, false, new uint[0], 0)]

@@ -6,21 +6,21 @@ namespace Corvanel.Engine;
 /// </summary>
 public static class Platform
 {
-    public static IAccountService Accounts { get; set; }
-    public static IPlayerRecordStore Records { get; set; }
-    public static IRemoteConfig RemoteConfig { get; set; }
-    public static IPushTokenService PushToken { get; set; }
-    public static IAnalyticsSink Analytics { get; set; }
-    public static ICrashReporter Crashes { get; set; }
-    public static IInstallAttribution Attribution { get; set; }
-    public static IDeviceFunctions Device { get; set; }
-    public static IHttpClient Http { get; set; }
-    public static IBackgroundWorker Worker { get; set; }
-    public static ISocialLogin SocialLogin { get; set; }
-    public static IAppleSignIn AppleSignIn { get; set; }
+    public static IAccountService? Accounts { get; set; }
+    public static IPlayerRecordStore? Records { get; set; }
+    public static IRemoteConfig? RemoteConfig { get; set; }
+    public static IPushTokenService? PushToken { get; set; }
+    public static IAnalyticsSink? Analytics { get; set; }
+    public static ICrashReporter? Crashes { get; set; }
+    public static IInstallAttribution? Attribution { get; set; }
+    public static IDeviceFunctions? Device { get; set; }
+    public static IHttpClient? Http { get; set; }
+    public static IBackgroundWorker? Worker { get; set; }
+    public static ISocialLogin? SocialLogin { get; set; }
+    public static IAppleSignIn? AppleSignIn { get; set; }
 
     /// <summary>Address answering the connectivity and server-time probe (HEAD with a Date header).</summary>
-    public static Uri ProbeAddress { get; set; }
+    public static Uri? ProbeAddress { get; set; }
 
     /// <summary>True when the tester tools were switched on (--developer).</summary>
     public static bool DeveloperMode { get; set; }

@@ -3,10 +3,10 @@ namespace Corvanel.Engine;
 /// <summary>What a background work item produced: its value, or the exception it threw.</summary>
 public readonly struct WorkResult<T>
 {
-    public readonly T Value;
-    public readonly Exception Error;
+    public readonly T? Value;
+    public readonly Exception? Error;
 
-    public WorkResult(T value, Exception error) { Value = value; Error = error; }
+    public WorkResult(T? value, Exception? error) { Value = value; Error = error; }
 
     public bool Success => Error == null;
 }
@@ -23,7 +23,7 @@ public interface IBackgroundWorker
 
     /// <summary>Queues <paramref name="work"/>; <paramref name="completed"/> (optional) receives its result. An item still
     /// queued when the worker is disposed completes with an <see cref="OperationCanceledException"/>.</summary>
-    void Enqueue<T>(Func<T> work, Action<WorkResult<T>> completed);
+    void Enqueue<T>(Func<T> work, Action<WorkResult<T>>? completed);
 
     /// <summary>Queues <paramref name="work"/> and returns a task for its value; awaiting it on the main loop continues there.</summary>
     Task<T> RunAsync<T>(Func<T> work);
