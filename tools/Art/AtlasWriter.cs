@@ -94,12 +94,11 @@ internal static class AtlasWriter
     /// <summary>Straight-alpha RGBA8 pixels of a PNG file.</summary>
     internal static (byte[] Pixels, int Width, int Height) LoadPng(string file)
     {
-        using var decoded = SKBitmap.Decode(file) ?? throw new InvalidDataException($"{file} is not a PNG.");
-        var info = new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
-        if (!decoded.CopyTo(bitmap, SKColorType.Rgba8888)) throw new InvalidDataException($"{file} could not be converted.");
+        using var codec = SKCodec.Create(file) ?? throw new InvalidDataException($"{file} is not a PNG.");
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var pixels = new byte[info.BytesSize];
+        using var bitmap = SKBitmap.Decode(codec, info) ?? throw new InvalidDataException($"{file} could not be decoded.");
         System.Runtime.InteropServices.Marshal.Copy(bitmap.GetPixels(), pixels, 0, pixels.Length);
-        return (pixels, decoded.Width, decoded.Height);
+        return (pixels, info.Width, info.Height);
     }
 }

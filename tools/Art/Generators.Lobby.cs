@@ -50,7 +50,7 @@ internal static partial class Generators
     /// <summary>The tile names the catalogue's entries use (their icon's name, or the slot id where there is no icon), with their theme.</summary>
     internal static readonly (string Tile, string Theme)[] TileThemes =
     {
-        ("AngelIcon", "angel"), ("SocialIcon", "social"), ("DevilIcon", "devil"), ("DevilIconSmall", "devil"),
+        ("AngelIcon", "angel"), ("SocialIcon", "social"), ("SocialIconSmall", "social"), ("DevilIcon", "devil"), ("DevilIconSmall", "devil"),
         ("GoldenPyramidIcon", "pyramid"), ("Icon_Piratew", "pirates"), ("SizzlingClassicIconSmall", "sizzling"),
         ("CITY2021_icon_big_sizzling", "sizzling"), ("CITY2021_icon_small_sizzling", "sizzling"),
         ("CITY2021_icon_small_booksClassic", "books"), ("CITY2021_icon_small_multiJoker", "joker"),
