@@ -6,6 +6,19 @@ internal static partial class Generators
 {
     private static void Lobby()
     {
+        // The lobby's backdrop: the night-violet hall with two soft lights and a scatter of small sparkles.
+        var dots = new StringBuilder();
+        var rng = new Random(19);
+        for (int i = 0; i < 60; i++)
+            dots.Append(System.FormattableString.Invariant($"<circle cx=\"{rng.Next(960)}\" cy=\"{rng.Next(540)}\" r=\"{1 + rng.NextDouble() * 1.8:0.0}\" opacity=\"{0.25 + rng.NextDouble() * 0.5:0.00}\"/>"));
+        Write("lobby/background", 960, 540, $"""
+              <defs><radialGradient id="hall" cx="0.5" cy="0.3" r="0.8"><stop offset="0" stop-color="#5a2aa8"/><stop offset="0.6" stop-color="#22104c"/><stop offset="1" stop-color="#0b0519"/></radialGradient></defs>
+              <rect width="960" height="540" fill="url(#hall)"/>
+              <ellipse cx="180" cy="120" rx="260" ry="160" fill="url(#warmGlow)" opacity="0.22"/>
+              <ellipse cx="820" cy="420" rx="300" ry="180" fill="url(#shine)" opacity="0.08"/>
+              <g fill="#fff3d0">{dots}</g>
+              <rect y="470" width="960" height="70" fill="#0b0519" opacity="0.45"/>
+            """);
         // The top bar: violet with a gold lower edge; sliced so it stretches across any window.
         Write("lobby/top_bar", 192, 88, """
               <rect x="0" y="0" width="192" height="78" fill="url(#panel)"/>

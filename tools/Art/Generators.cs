@@ -110,12 +110,13 @@ internal static partial class Generators
               <g fill="url(#shine)"><circle cx="24" cy="24" r="7"/><circle cx="168" cy="24" r="7"/><circle cx="24" cy="168" r="7"/><circle cx="168" cy="168" r="7"/></g>
             """, " data-slice=\"48 48 48 48\"");
         // One reel's strip: ivory, shaded toward its edges like a drum.
-        Write("classic/reel_back", 64, 256, $"""
-              <defs>{Grad("drum", "#7a6a9a", "#7a6a9a", "1", "0").Replace("<stop offset=\"1\"", "<stop offset=\"0.12\" stop-color=\"#fdf8ee\"/><stop offset=\"0.88\" stop-color=\"#fdf8ee\"/><stop offset=\"1\"")}
-              {Grad("shade", "#000", "#000")}</defs>
+        Write("classic/reel_back", 64, 256, """
+              <defs>
+                <linearGradient id="drum" x1="0" y1="0" x2="1" y2="0"><stop offset="0" stop-color="#c9bedf"/><stop offset="0.15" stop-color="#fdf8ee"/><stop offset="0.85" stop-color="#fdf8ee"/><stop offset="1" stop-color="#c9bedf"/></linearGradient>
+                <linearGradient id="curve" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#2a1456" stop-opacity="0.55"/><stop offset="0.16" stop-color="#2a1456" stop-opacity="0"/><stop offset="0.84" stop-color="#2a1456" stop-opacity="0"/><stop offset="1" stop-color="#2a1456" stop-opacity="0.55"/></linearGradient>
+              </defs>
               <rect width="64" height="256" fill="url(#drum)"/>
-              <rect width="64" height="40" fill="#2a1456" opacity="0.35"/>
-              <rect y="216" width="64" height="40" fill="#2a1456" opacity="0.35"/>
+              <rect width="64" height="256" fill="url(#curve)"/>
             """);
         Write("classic/reel_divider", 12, 256, """
               <rect x="1" width="10" height="256" fill="url(#goldRim)" stroke="#2b0d12" stroke-width="1.5"/>

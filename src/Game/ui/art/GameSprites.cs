@@ -66,6 +66,7 @@ namespace Corvanel.Game.Art
 
         // ---- lobby ----
 
+        public const string LobbyBackground = "lobby/background";
         public const string TopBar = "lobby/top_bar";
         public const string BalanceSlot = "lobby/balance_slot";
         public const string LevelBarFrame = "lobby/level_bar/frame";
@@ -120,6 +121,7 @@ namespace Corvanel.Game.Art
             foreach (var s in CardSuits) yield return CardFace(s);
             foreach (var kind in Enum.GetValues<BigWinType>()) yield return BigWin(kind);
             foreach (var c in Currencies) yield return Currency(c);
+            yield return LobbyBackground;
             yield return TopBar;
             yield return BalanceSlot;
             yield return LevelBarFrame;
