@@ -12,7 +12,7 @@ public static class ArtScene
     public const string Name = "Art";
 
     private static readonly Color Gold = Color.FromBytes(255, 214, 90);
-    private static readonly string[] s_Views = { "Lobby", "Spinning", "Win", "BigWin", "Kit" };
+    private static readonly string[] s_Views = { "Lobby", "Spinning", "Win", "BigWin", "Kit", "Symbols" };
 
     public static void Build()
     {
@@ -31,6 +31,7 @@ public static class ArtScene
         Machine(views[3], spinning: false);
         BigWin(views[3]);
         Kit(views[4]);
+        Symbols(views[5]);
         new SceneObject("Switcher").AddComponent<ViewSwitcher>().Views = views;
     }
 
@@ -197,6 +198,26 @@ public static class ArtScene
         Img(view, GameSprites.StarParticle, 650, 434, 48, 48);
         foreach (var (i, panel) in GameSprites.Panels.Select((p, i) => (i, p)))
             Img(view, panel, 720 + i * 60, 430, 54, 54, sliced: true);
+    }
+
+    /// <summary>
+    /// Every classic symbol in its 156 x 130 cell (117 x 97.5 canvas units in a 1280 x 720 window) and at half that
+    /// size, on the reel's ivory.
+    /// </summary>
+    private static void Symbols(SceneObject view)
+    {
+        Img(view, GameSprites.ClassicBackground, 0, 0, 960, 540);
+        var symbols = GameSprites.ClassicSymbols;
+        const float w = 117f, h = 97.5f;
+        for (int i = 0; i < symbols.Length; i++)
+        {
+            float x = 12 + (i % 8) * w, y = 44 + (i / 8) * h;
+            Img(view, GameSprites.ClassicReelBack, x, y, w, h);
+            Img(view, GameSprites.Symbol("classic", symbols[i]), x, y, w, h);
+            float hx = 12 + (i % 9) * w / 2, hy = 350 + (i / 9) * h / 2;
+            Img(view, GameSprites.ClassicReelBack, hx, hy, w / 2, h / 2);
+            Img(view, GameSprites.Symbol("classic", symbols[i]), hx, hy, w / 2, h / 2);
+        }
     }
 
     // ---------------------------------------------------------------- helpers

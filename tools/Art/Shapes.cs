@@ -10,21 +10,29 @@ internal static class Shapes
 
     /// <summary>A shape lit like a ball: its fill, then the shared highlight-and-shade over the same outline.</summary>
     public static string Lit(string element, string fill, float stroke = 3f) =>
-        $"""
+        "\n" + $"""
           {element.Replace("/>", $" fill=\"url(#{fill})\" stroke=\"{Ink}\" stroke-width=\"{F(stroke)}\"/>")}
           {element.Replace("/>", " fill=\"url(#ball)\"/>")}
         """;
 
     public static string F(float v) => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Words as outlined, gradient-filled shapes: dark outline, gold rim, then the fill.</summary>
+    /// <summary>
+    /// Words as outlined, gradient-filled shapes: the letters' outline once, then used three times (dark outline, rim,
+    /// fill). Its id comes from the outline itself, so it is the same on every run.
+    /// </summary>
     public static string Word(string text, float size, float cx, float baseline, string fill, float maxWidth = 95f, string rim = "goldRim", float outline = 7f)
     {
         var (d, _) = Lettering.Path(text, size, cx, baseline, maxWidth);
-        return $"""
-          <path d="{d}" fill="none" stroke="{Ink}" stroke-width="{F(outline)}" stroke-linejoin="round" filter="url(#shadow)"/>
-          <path d="{d}" fill="none" stroke="url(#{rim})" stroke-width="{F(outline * 0.45f)}" stroke-linejoin="round"/>
-          <path d="{d}" fill="url(#{fill})"/>
+        uint hash = 2166136261;
+        foreach (char c in d) hash = (hash ^ c) * 16777619;
+        string id = "letters-" + hash.ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
+        return "\n" + $"""
+          <!-- "{text}" -->
+          <defs><path id="{id}" d="{d}"/></defs>
+          <use href="#{id}" fill="none" stroke="{Ink}" stroke-width="{F(outline)}" stroke-linejoin="round" filter="url(#shadow)"/>
+          <use href="#{id}" fill="none" stroke="url(#{rim})" stroke-width="{F(outline * 0.45f)}" stroke-linejoin="round"/>
+          <use href="#{id}" fill="url(#{fill})"/>
         """;
     }
 
