@@ -71,6 +71,26 @@ public class AtlasTests
     }
 
     [Fact]
+    public void The_generated_sources_are_what_the_generators_write()
+    {
+        var temp = Path.Combine(Path.GetTempPath(), "art-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int written = Generators.WriteAll(temp, ArtPaths.DisplayFace(s_Repo));
+            var files = Directory.EnumerateFiles(temp, "*.svg", SearchOption.AllDirectories).ToList();
+            Assert.Equal(written, files.Count);
+            var changed = files.Select(f => Path.GetRelativePath(temp, f))
+                .Where(rel => !File.Exists(Path.Combine(s_Art, rel)) || File.ReadAllText(Path.Combine(s_Art, rel)) != File.ReadAllText(Path.Combine(temp, rel)))
+                .ToList();
+            Assert.True(changed.Count == 0, "Edited by hand or not generated again (run tools/Art): " + string.Join(", ", changed));
+        }
+        finally
+        {
+            Directory.Delete(temp, true);
+        }
+    }
+
+    [Fact]
     public void Every_source_is_in_the_committed_atlases()
     {
         var committed = Directory.EnumerateFiles(s_Out, "*.json").SelectMany(f => JsonSerializer.Deserialize<AtlasWriter.Index>(File.ReadAllText(f)).Sprites)

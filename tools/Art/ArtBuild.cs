@@ -11,6 +11,7 @@ internal static class ArtPaths
 
     public static string ArtRoot(string repo) => Path.Combine(repo, "art");
     public static string OutputRoot(string repo) => Path.Combine(repo, "content", "Art");
+    public static string DisplayFace(string repo) => Path.Combine(repo, "content", "Fonts", "LeagueSpartan-Bold.otf");
 }
 
 /// <summary>Renders every source and writes one atlas per top folder of art/.</summary>

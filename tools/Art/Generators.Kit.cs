@@ -16,67 +16,12 @@ internal static partial class Generators
         _ => "M50 4 C62 22 94 38 94 60 C94 73 84 82 72 82 C65 82 59 79 55 74 C56 82 60 88 68 94 L32 94 C40 88 44 82 45 74 C41 79 35 82 28 82 C16 82 6 73 6 60 C6 38 38 22 50 4 Z",
     };
 
+    /// <summary>The kit's generated parts; the single panels, frames and icons under art/ui are written by hand.</summary>
     private static void Kit()
     {
-        // Nine-sliced panels: one look each for dark, light, gold and a sunken well.
-        Write("ui/panel/dark", 96, 96, """
-              <rect x="3" y="3" width="90" height="90" rx="22" fill="url(#panel)" stroke="#2b0d12" stroke-width="3"/>
-              <rect x="6" y="6" width="84" height="84" rx="19" fill="none" stroke="#9b6ff0" stroke-width="1.5" opacity="0.6"/>
-              <rect x="8" y="7" width="80" height="26" rx="14" fill="url(#gloss)" opacity="0.25"/>
-            """, " data-slice=\"30 30 30 30\"");
-        Write("ui/panel/light", 96, 96, $"""
-              <defs>{Grad("cream", "#fffdf6", "#e7dcc6")}</defs>
-              <rect x="3" y="3" width="90" height="90" rx="22" fill="url(#cream)" stroke="#6a3c05" stroke-width="3"/>
-              <rect x="7" y="7" width="82" height="82" rx="18" fill="none" stroke="#fff" stroke-width="2" opacity="0.9"/>
-            """, " data-slice=\"30 30 30 30\"");
-        Write("ui/panel/gold", 96, 96, """
-              <rect x="3" y="3" width="90" height="90" rx="22" fill="url(#goldRim)" stroke="#2b0d12" stroke-width="3"/>
-              <rect x="9" y="9" width="78" height="78" rx="16" fill="url(#panel)" stroke="#6a3c05" stroke-width="2"/>
-              <rect x="11" y="10" width="74" height="22" rx="11" fill="url(#gloss)" opacity="0.22"/>
-            """, " data-slice=\"32 32 32 32\"");
-        Write("ui/panel/inset", 96, 96, """
-              <rect x="3" y="3" width="90" height="90" rx="18" fill="url(#inset)" stroke="#8a5209" stroke-width="2.5"/>
-              <rect x="5" y="5" width="86" height="10" rx="5" fill="#000" opacity="0.35"/>
-              <rect x="3" y="3" width="90" height="90" rx="18" fill="none" stroke="#fff3b0" stroke-width="1" opacity="0.35"/>
-            """, " data-slice=\"26 26 26 26\"");
-
-        // The popup frame: a wide gold bevel, a violet body and a lighter header band, sliced so any size keeps its corners.
-        Write("ui/popup/frame", 200, 200, $"""
-              <defs>{Grad("body", "#4a2496", "#1c0c3d")}</defs>
-              <rect x="6" y="6" width="188" height="188" rx="40" fill="url(#goldRim)" stroke="#2b0d12" stroke-width="4" filter="url(#softShadow)"/>
-              <rect x="10" y="10" width="180" height="30" rx="20" fill="#fff" opacity="0.25"/>
-              <rect x="20" y="20" width="160" height="160" rx="28" fill="url(#body)" stroke="#6a3c05" stroke-width="3"/>
-              <rect x="24" y="24" width="152" height="44" rx="22" fill="url(#gloss)" opacity="0.22"/>
-              <rect x="20" y="20" width="160" height="160" rx="28" fill="none" stroke="#fff3b0" stroke-width="1" opacity="0.4"/>
-            """, " data-slice=\"64 64 64 64\"");
-
-        // Currency icons.
+        // The coin and gem icons are the shared drawings the banners, the coin frames and the tiles use too.
         Write("ui/currency/coin", 96, 96, Place(Shapes.Coin(), 48, 48, 0.92f));
         Write("ui/currency/gems", 96, 96, Place(Shapes.Gem("blue"), 48, 48, 0.9f));
-        Write("ui/currency/fuel", 96, 96, Place("""
-              <path d="M22 20 L64 20 L82 38 L82 90 C82 93 80 95 77 95 L23 95 C20 95 18 93 18 90 L18 24 C18 22 20 20 22 20 Z" fill="url(#orange)" stroke="#2b0d12" stroke-width="3.5" filter="url(#shadow)"/>
-              <path d="M30 8 L56 8 L56 20 L30 20 Z" fill="url(#silver)" stroke="#2b0d12" stroke-width="3"/>
-              <path d="M66 10 L82 26" stroke="#2b0d12" stroke-width="9" stroke-linecap="round"/><path d="M66 10 L82 26" stroke="url(#silver)" stroke-width="4" stroke-linecap="round"/>
-              <path d="M50 40 C58 52 66 58 64 70 C62 80 56 84 50 84 C42 84 36 78 36 70 C36 62 42 58 44 50 C46 56 48 58 50 60 C52 54 52 46 50 40 Z" fill="url(#yellow)" stroke="#9a3a06" stroke-width="2"/>
-              <path d="M24 26 L24 60" stroke="#fff" stroke-width="5" stroke-linecap="round" opacity="0.6"/>
-            """, 48, 48, 0.9f));
-        Write("ui/currency/vip", 96, 96, Place("""
-              <path d="M50 4 L90 18 L90 50 C90 72 72 88 50 96 C28 88 10 72 10 50 L10 18 Z" fill="url(#purple)" stroke="#2b0d12" stroke-width="3.5" filter="url(#shadow)"/>
-              <path d="M50 12 L82 23 L82 50 C82 68 68 81 50 88 C32 81 18 68 18 50 L18 23 Z" fill="none" stroke="url(#goldRim)" stroke-width="3"/>
-              <path d="M28 62 L24 34 L38 46 L50 28 L62 46 L76 34 L72 62 Z" fill="url(#gold)" stroke="#2b0d12" stroke-width="2.5" stroke-linejoin="round"/>
-              <rect x="28" y="62" width="44" height="8" rx="2" fill="url(#goldRim)" stroke="#2b0d12" stroke-width="2"/>
-              <path d="M18 24 L50 13 L50 50 L18 50 Z" fill="#fff" opacity="0.15"/>
-            """, 48, 48, 0.9f));
-        Write("ui/currency/quest_key", 96, 96, Place("""
-              <g filter="url(#shadow)">
-              <circle cx="30" cy="30" r="22" fill="url(#gold)" stroke="#2b0d12" stroke-width="3.5"/>
-              <path d="M44 44 L88 88 L80 96 L72 88 L66 94 L58 86 L64 80 L36 52 Z" fill="url(#gold)" stroke="#2b0d12" stroke-width="3.5" stroke-linejoin="round"/>
-              </g>
-              <circle cx="30" cy="30" r="9" fill="#5a2e05"/>
-              <circle cx="30" cy="30" r="9" fill="none" stroke="#2b0d12" stroke-width="2"/>
-              <path d="M14 24 C16 16 22 11 30 10" fill="none" stroke="#fff" stroke-width="4" stroke-linecap="round" opacity="0.75"/>
-              <circle cx="30" cy="18" r="4" fill="url(#green)"/>
-            """, 48, 48, 0.9f));
 
         CoinSpin();
         Particles();
@@ -103,13 +48,7 @@ internal static partial class Generators
 
     private static void Particles()
     {
-        Write("ui/particle/sparkle", 64, 64, """
-              <circle cx="32" cy="32" r="26" fill="url(#warmGlow)"/>
-              <path d="M32 2 C34 24 40 30 62 32 C40 34 34 40 32 62 C30 40 24 34 2 32 C24 30 30 24 32 2 Z" fill="#fffbe0"/>
-              <circle cx="32" cy="32" r="5" fill="#fff"/>
-            """);
         Write("ui/particle/star", 64, 64, Place(Shapes.Symbols["star"], 32, 32, 0.6f));
-        Write("ui/particle/glow", 128, 128, "<circle cx=\"64\" cy=\"64\" r=\"62\" fill=\"url(#shine)\"/>\n");
         Write("ui/particle/coin", 48, 48, Place(Shapes.Coin().Replace(" filter=\"url(#shadow)\"", ""), 24, 24, 0.46f));
     }
 
@@ -173,11 +112,6 @@ internal static partial class Generators
     /// <summary>Progress bars: a sunken frame and glossy fills, all nine-sliced.</summary>
     private static void Bars()
     {
-        Write("ui/bar/frame", 96, 40, """
-              <rect x="2" y="2" width="92" height="36" rx="18" fill="url(#goldRim)" stroke="#2b0d12" stroke-width="2.5"/>
-              <rect x="6" y="6" width="84" height="28" rx="14" fill="url(#inset)"/>
-              <rect x="8" y="7" width="80" height="6" rx="3" fill="#000" opacity="0.4"/>
-            """, " data-slice=\"20 20 20 20\"");
         foreach (var colour in new[] { "green", "gold", "blue", "purple", "orange" })
             Write($"ui/bar/fill_{colour}", 64, 28, $"""
               <rect x="1" y="1" width="62" height="26" rx="13" fill="url(#{colour})" stroke="#2b0d12" stroke-width="1.5"/>

@@ -19,27 +19,6 @@ internal static partial class Generators
               <g fill="#fff3d0">{dots}</g>
               <rect y="470" width="960" height="70" fill="#0b0519" opacity="0.45"/>
             """);
-        // The top bar: violet with a gold lower edge; sliced so it stretches across any window.
-        Write("lobby/top_bar", 192, 88, """
-              <rect x="0" y="0" width="192" height="78" fill="url(#panel)"/>
-              <rect x="0" y="0" width="192" height="30" fill="url(#gloss)" opacity="0.2"/>
-              <rect x="0" y="74" width="192" height="8" fill="url(#goldRim)" stroke="#2b0d12" stroke-width="1.5"/>
-              <rect x="0" y="82" width="192" height="6" fill="#0a0418" opacity="0.45"/>
-            """, " data-slice=\"8 8 8 40\"");
-        // A sunken pill for a balance beside its icon.
-        Write("lobby/balance_slot", 128, 52, """
-              <rect x="2" y="2" width="124" height="48" rx="24" fill="url(#inset)" stroke="url(#goldRim)" stroke-width="3"/>
-              <rect x="10" y="6" width="108" height="8" rx="4" fill="#000" opacity="0.35"/>
-            """, " data-slice=\"26 26 26 26\"");
-        Write("lobby/level_bar/frame", 96, 40, """
-              <rect x="2" y="2" width="92" height="36" rx="18" fill="url(#inset)" stroke="url(#goldRim)" stroke-width="3"/>
-              <rect x="8" y="6" width="80" height="6" rx="3" fill="#000" opacity="0.4"/>
-            """, " data-slice=\"20 20 20 20\"");
-        Write("lobby/level_bar/fill", 64, 28, """
-              <defs><linearGradient id="xp" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#fff3b0"/><stop offset="0.5" stop-color="#ffb21f"/><stop offset="1" stop-color="#c85a06"/></linearGradient></defs>
-              <rect x="1" y="1" width="62" height="26" rx="13" fill="url(#xp)" stroke="#2b0d12" stroke-width="1.5"/>
-              <rect x="6" y="4" width="52" height="8" rx="4" fill="#fff" opacity="0.6"/>
-            """, " data-slice=\"14 14 14 14\"");
         Write("lobby/level_bar/star", 80, 80, Place(Shapes.Symbols["star"], 40, 40, 0.8f));
 
         // Badges for the tiles' corners: words as shapes on ribbons; the locked one leaves room for its level.

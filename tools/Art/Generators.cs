@@ -13,11 +13,12 @@ internal static partial class Generators
     private static string s_Root;
     private static int s_Count;
 
-    public static int WriteAll(string artRoot)
+    /// <summary>Writes every generated source under outRoot, lettered with the display face at fontFile.</summary>
+    public static int WriteAll(string outRoot, string fontFile)
     {
-        s_Root = artRoot;
+        s_Root = outRoot;
         s_Count = 0;
-        Lettering.FontFile = Path.Combine(artRoot, "..", "content", "Fonts", "LeagueSpartan-Bold.otf");
+        Lettering.FontFile = fontFile;
         Classic();
         Buttons();
         Kit();
@@ -59,9 +60,6 @@ internal static partial class Generators
     internal static string Place(string drawing, float cx, float cy, float scale) =>
         $"<g transform=\"translate({F(cx)} {F(cy)}) scale({F(scale)}) translate(-50 -50)\">\n{drawing}\n</g>\n";
 
-    internal static string Grad(string id, string top, string bottom, string x2 = "0", string y2 = "1") =>
-        $"<linearGradient id=\"{id}\" x1=\"0\" y1=\"0\" x2=\"{x2}\" y2=\"{y2}\"><stop offset=\"0\" stop-color=\"{top}\"/><stop offset=\"1\" stop-color=\"{bottom}\"/></linearGradient>";
-
     // ---------------------------------------------------------------- classic machine
 
     private static readonly (string Name, string Text, string Fill)[] s_Ranks =
@@ -101,27 +99,6 @@ internal static partial class Generators
               <path d="M4 70 L96 70 L90 80 L96 90 L4 90 L10 80 Z" fill="url(#red)" stroke="#2b0d12" stroke-width="3" filter="url(#shadow)"/>
             """ + Shapes.Word("SCATTER", 15, 50, 86, "yellow", 74, "goldRim", 3.5f), w / 2f, h / 2f, 1.2f));
 
-        // The reel window's frame: a thick gold bevel around a transparent middle, nine-sliced.
-        Write("classic/reel_frame", 192, 192, """
-              <path d="M36 4 H156 A32 32 0 0 1 188 36 V156 A32 32 0 0 1 156 188 H36 A32 32 0 0 1 4 156 V36 A32 32 0 0 1 36 4 Z M44 28 A16 16 0 0 0 28 44 V148 A16 16 0 0 0 44 164 H148 A16 16 0 0 0 164 148 V44 A16 16 0 0 0 148 28 Z" fill-rule="evenodd" fill="url(#goldRim)" stroke="#2b0d12" stroke-width="3"/>
-              <path d="M40 14 H152 A24 24 0 0 1 176 38 V40 H16 V38 A24 24 0 0 1 40 14 Z" fill="#fff" opacity="0.3"/>
-              <path d="M44 28 A16 16 0 0 0 28 44 V148 A16 16 0 0 0 44 164 H148 A16 16 0 0 0 164 148 V44 A16 16 0 0 0 148 28 Z" fill="none" stroke="#6a3c05" stroke-width="4"/>
-              <path d="M36 4 H156 A32 32 0 0 1 188 36 V156 A32 32 0 0 1 156 188 H36 A32 32 0 0 1 4 156 V36 A32 32 0 0 1 36 4 Z" fill="none" stroke="#fff3b0" stroke-width="1.5" opacity="0.7"/>
-              <g fill="url(#shine)"><circle cx="24" cy="24" r="7"/><circle cx="168" cy="24" r="7"/><circle cx="24" cy="168" r="7"/><circle cx="168" cy="168" r="7"/></g>
-            """, " data-slice=\"48 48 48 48\"");
-        // One reel's strip: ivory, shaded toward its edges like a drum.
-        Write("classic/reel_back", 64, 256, """
-              <defs>
-                <linearGradient id="drum" x1="0" y1="0" x2="1" y2="0"><stop offset="0" stop-color="#c9bedf"/><stop offset="0.15" stop-color="#fdf8ee"/><stop offset="0.85" stop-color="#fdf8ee"/><stop offset="1" stop-color="#c9bedf"/></linearGradient>
-                <linearGradient id="curve" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#2a1456" stop-opacity="0.55"/><stop offset="0.16" stop-color="#2a1456" stop-opacity="0"/><stop offset="0.84" stop-color="#2a1456" stop-opacity="0"/><stop offset="1" stop-color="#2a1456" stop-opacity="0.55"/></linearGradient>
-              </defs>
-              <rect width="64" height="256" fill="url(#drum)"/>
-              <rect width="64" height="256" fill="url(#curve)"/>
-            """);
-        Write("classic/reel_divider", 12, 256, """
-              <rect x="1" width="10" height="256" fill="url(#goldRim)" stroke="#2b0d12" stroke-width="1.5"/>
-              <rect x="3" width="2" height="256" fill="#fff" opacity="0.6"/>
-            """);
         Background();
     }
 

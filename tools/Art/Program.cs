@@ -5,7 +5,7 @@ using Corvanel.Tools.Art;
 string repo = ArtPaths.FindRepoRoot(AppContext.BaseDirectory) ?? ArtPaths.FindRepoRoot(Directory.GetCurrentDirectory())
               ?? throw new InvalidOperationException("Run inside the repository (CorvanelSlots.slnx not found).");
 string command = args.Length > 0 ? args[0] : "all";
-if (command is "generate" or "all") Console.WriteLine($"generated {Generators.WriteAll(ArtPaths.ArtRoot(repo))} sources");
+if (command is "generate" or "all") Console.WriteLine($"generated {Generators.WriteAll(ArtPaths.ArtRoot(repo), ArtPaths.DisplayFace(repo))} sources");
 if (command is "render" or "all")
 {
     foreach (var (atlas, count, pages) in ArtBuild.RenderAll(ArtPaths.ArtRoot(repo), ArtPaths.OutputRoot(repo)))
