@@ -70,7 +70,12 @@ public sealed class SpriteAtlas
         var json = Resources.LoadText(indexPath) ?? throw new FileNotFoundException($"No atlas index at '{indexPath}'.");
         string folder = indexPath.Contains('/') ? indexPath[..(indexPath.LastIndexOf('/') + 1)] : "";
         bool decode = Resources.HasLoader<Texture>();
-        return Parse(json, page => decode ? Resources.Load<Texture>(folder + page) : new Texture(1, 1, name: StandInPrefix + page));
+        return Parse(json, page =>
+        {
+            // A page name that would leave the content folder is refused even when nothing is decoded.
+            Resources.ResolvePath(folder + page);
+            return decode ? Resources.Load<Texture>(folder + page) : new Texture(1, 1, name: StandInPrefix + page);
+        });
     }
 
     private const string StandInPrefix = "stand-in page ";
@@ -129,7 +134,7 @@ public static class Sprites
                 atlas = Resources.Exists(path) ? SpriteAtlas.Load(path) : null;
                 if (atlas == null) EngineLog.Warning($"No atlas '{atlasName}' under {Folder}/.");
             }
-            catch (Exception e) when (e is IOException or InvalidDataException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
                 EngineLog.Error($"Atlas '{atlasName}' could not be read: {e.Message}");
                 atlas = null;

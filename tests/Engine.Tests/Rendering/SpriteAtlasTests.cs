@@ -107,10 +107,13 @@ public class SpriteAtlasTests : IDisposable
         Assert.Single(m_Warnings, w => w.StartsWith($"Sprite '{name}'"));
     }
 
-    [Fact]
-    public void A_broken_atlas_file_is_logged_and_its_sprites_fall_back()
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{ \"name\": \"ui\" }")]
+    [InlineData("{ \"name\": \"ui\", \"pages\": [\"../../outside.png\"], \"sprites\": [] }")]
+    public void A_broken_atlas_file_is_logged_and_its_sprites_fall_back(string json)
     {
-        File.WriteAllText(Path.Combine(m_Root, "Art", "ui.json"), "{ not json");
+        File.WriteAllText(Path.Combine(m_Root, "Art", "ui.json"), json);
 
         Assert.Same(Sprites.Fallback, Sprites.Get("ui/button/spin_normal"));
         Assert.Contains(m_Warnings, w => w.Contains("Atlas 'ui' could not be read"));
