@@ -165,7 +165,8 @@ public static class ArtScene
     {
         Img(view, GameSprites.LobbyBackground, 0, 0, 960, 540);
         var popup = Img(view, GameSprites.PopupFrame, 20, 20, 520, 500, sliced: true);
-        Label(popup, "DAILY BONUS", 0, 26, 520, 50, 32f, Gold, GameFonts.Display);
+        Img(popup, GameSprites.PopupRibbon, 110, -18, 300, 76, sliced: true);
+        Label(popup, "DAILY BONUS", 110, -14, 300, 50, 28f, Gold, GameFonts.Display);
         Img(popup, GameSprites.CloseNormal, 462, -10, 68, 70);
         float x = 50;
         foreach (var c in GameSprites.Currencies)

@@ -23,6 +23,8 @@ namespace Corvanel.Game.Art
         public static string Button(string kind, string state = "normal") => $"ui/button/{kind}_{state}";
 
         public const string PopupFrame = "ui/popup/frame";
+        /// <summary>The title ribbon over a popup, sliced; the title is written on it at run time.</summary>
+        public const string PopupRibbon = "ui/popup/ribbon";
         public const string CloseNormal = "ui/popup/close_normal";
         public const string ClosePressed = "ui/popup/close_pressed";
 
@@ -107,6 +109,7 @@ namespace Corvanel.Game.Art
             foreach (var kind in ButtonKinds)
                 foreach (var state in ButtonStates) yield return Button(kind, state);
             yield return PopupFrame;
+            yield return PopupRibbon;
             yield return CloseNormal;
             yield return ClosePressed;
             foreach (var n in Panels) yield return n;
