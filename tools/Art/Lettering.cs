@@ -12,7 +12,18 @@ internal static partial class Lettering
 {
     private static SKTypeface s_Face;
 
-    public static string FontFile { get; set; }
+    private static string s_FontFile;
+
+    public static string FontFile
+    {
+        get => s_FontFile;
+        set
+        {
+            if (value == s_FontFile) return;
+            s_FontFile = value;
+            s_Face = null; // another face: load it on the next word
+        }
+    }
 
     private static SKTypeface Face => s_Face ??= SKTypeface.FromFile(FontFile)
         ?? throw new FileNotFoundException($"Display face '{FontFile}' not found.");
