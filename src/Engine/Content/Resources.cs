@@ -96,6 +96,8 @@ public static class Resources
     public static void RegisterLoader<T>(Func<string, T?> loader) where T : class =>
         s_Loaders[typeof(T)] = p => loader(p);
 
+    public static bool HasLoader<T>() where T : class => s_Loaders.ContainsKey(typeof(T));
+
     /// <summary>Loads a typed asset through its loader; null when missing or when the load fails (logged).</summary>
     public static T? Load<T>(string path) where T : class
     {
