@@ -23,26 +23,27 @@ public sealed class SpriteAtlas
     public IEnumerable<string> Names => m_Sprites.Keys;
     public int Count => m_Sprites.Count;
 
-    public bool TryGet(string name, out Sprite sprite) => m_Sprites.TryGetValue(name ?? "", out sprite);
+    public bool TryGet(string? name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Sprite? sprite) =>
+        m_Sprites.TryGetValue(name ?? "", out sprite);
 
     /// <summary>
     /// Reads an index; loadPage gives the texture for a page file named in it. Throws on a malformed index, a page the
     /// loader could not give, or a rectangle outside its page.
     /// </summary>
-    public static SpriteAtlas Parse(string json, Func<string, Texture> loadPage)
+    public static SpriteAtlas Parse(string json, Func<string, Texture?> loadPage)
     {
         ArgumentNullException.ThrowIfNull(loadPage);
         using var doc = JsonDocument.Parse(json ?? throw new ArgumentNullException(nameof(json)));
         var root = doc.RootElement;
-        string name = root.GetProperty("name").GetString();
-        var pageFiles = root.GetProperty("pages").EnumerateArray().Select(p => p.GetString()).ToArray();
+        string name = RequiredString(root, "name");
+        var pageFiles = root.GetProperty("pages").EnumerateArray().Select(p => p.GetString() ?? throw new InvalidDataException("An atlas page has no file name.")).ToArray();
         var pages = new Texture[pageFiles.Length];
         for (int i = 0; i < pages.Length; i++)
             pages[i] = loadPage(pageFiles[i]) ?? throw new InvalidDataException($"Atlas '{name}': page '{pageFiles[i]}' could not be loaded.");
         var atlas = new SpriteAtlas(name, pages);
         foreach (var s in root.GetProperty("sprites").EnumerateArray())
         {
-            string spriteName = s.GetProperty("name").GetString();
+            string spriteName = RequiredString(s, "name");
             int page = s.GetProperty("page").GetInt32();
             if ((uint)page >= (uint)pages.Length) throw new InvalidDataException($"Atlas '{name}': sprite '{spriteName}' is on page {page}, which does not exist.");
             int x = s.GetProperty("x").GetInt32(), y = s.GetProperty("y").GetInt32();
@@ -78,6 +79,9 @@ public sealed class SpriteAtlas
         });
     }
 
+    private static string RequiredString(JsonElement e, string property) =>
+        e.GetProperty(property).GetString() ?? throw new InvalidDataException($"Atlas entry without '{property}'.");
+
     private const string StandInPrefix = "stand-in page ";
 
     private static bool IsStandIn(Texture t) => t.Name != null && t.Name.StartsWith(StandInPrefix, StringComparison.Ordinal);
@@ -94,12 +98,12 @@ public static class Sprites
 
     private static readonly object s_Lock = new();
     // Keyed by content root, so a test that points the content elsewhere gets that folder's atlases.
-    private static readonly Dictionary<string, Dictionary<string, SpriteAtlas>> s_Atlases = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Dictionary<string, SpriteAtlas?>> s_Atlases = new(StringComparer.Ordinal);
     private static readonly HashSet<string> s_Warned = new(StringComparer.Ordinal);
-    private static Sprite s_Fallback;
+    private static Sprite? s_Fallback;
 
     /// <summary>The sprite of that name, or <see cref="Fallback"/> (with a warning the first time) when it is missing.</summary>
-    public static Sprite Get(string name)
+    public static Sprite Get(string? name)
     {
         if (TryGet(name, out var sprite)) return sprite;
         bool first;
@@ -108,9 +112,9 @@ public static class Sprites
         return Fallback;
     }
 
-    public static bool Exists(string name) => TryGet(name, out _);
+    public static bool Exists(string? name) => TryGet(name, out _);
 
-    public static bool TryGet(string name, out Sprite sprite)
+    public static bool TryGet(string? name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Sprite? sprite)
     {
         sprite = null;
         if (string.IsNullOrEmpty(name)) return false;
@@ -121,13 +125,13 @@ public static class Sprites
     }
 
     /// <summary>The atlas of that name, loaded on first use; null (logged once) when it is missing or broken.</summary>
-    public static SpriteAtlas Atlas(string atlasName)
+    public static SpriteAtlas? Atlas(string atlasName)
     {
         lock (s_Lock)
         {
             string root = Resources.Root;
-            if (!s_Atlases.TryGetValue(root, out var byName)) s_Atlases[root] = byName = new Dictionary<string, SpriteAtlas>(StringComparer.Ordinal);
-            if (byName.TryGetValue(atlasName, out var atlas)) return atlas;
+            if (!s_Atlases.TryGetValue(root, out var byName)) s_Atlases[root] = byName = new Dictionary<string, SpriteAtlas?>(StringComparer.Ordinal);
+            if (byName.TryGetValue(atlasName, out SpriteAtlas? atlas)) return atlas;
             string path = Folder + "/" + atlasName + ".json";
             try
             {
