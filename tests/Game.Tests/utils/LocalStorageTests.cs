@@ -213,7 +213,7 @@ public class LocalStorageTests : IDisposable
         try
         {
             DataFolder.Override(foreign);
-            Assert.Throws<UnauthorizedAccessException>(LocalStorage.ClearPersistentData);
+            Assert.Throws<UnauthorizedAccessException>(() => LocalStorage.ClearPersistentData());
             Assert.True(File.Exists(Path.Join(foreign, "thesis.docx")));
         }
         finally

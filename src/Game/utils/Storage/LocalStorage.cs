@@ -120,7 +120,18 @@ namespace Corvanel.Game.Utils
         /// folder: the data folder's own checks refuse a folder the game did not create. Preferences stay, and so do
         /// the folders platform services keep inside it (account session, local backend): they are not the game's.
         /// </summary>
-        public static void ClearPersistentData() => DataFolder.DeleteContents(PlatformFolders.MarkedIn(DataFolder.Root));
+        /// <param name="keepIds">Ids whose files (and backups) stay where they are.</param>
+        public static void ClearPersistentData(params string[] keepIds)
+        {
+            var keep = new List<string>(PlatformFolders.MarkedIn(DataFolder.Root));
+            foreach (string id in keepIds ?? [])
+            {
+                string file = FolderName + "/" + CheckId(id) + Extension;
+                keep.Add(file);
+                keep.Add(file + AtomicFile.BackupSuffix);
+            }
+            DataFolder.DeleteContents(keep.ToArray());
+        }
 
         private static string CheckId(string id)
         {

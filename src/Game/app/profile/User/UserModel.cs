@@ -451,11 +451,13 @@ namespace Corvanel.Game.User
 
         /// <summary>
         /// The first session on this device starts from an empty data folder: the game's own files go, the platform
-        /// services' folders kept inside it (account session, local backend) stay, and so do the preferences.
+        /// services' folders kept inside it (account session, local backend) stay, and so do the preferences. A
+        /// profile, its backup and a crash record that exist stay too: a profile that reads as new may still be a
+        /// damaged copy of a real one, and those files are all that is left of it.
         /// </summary>
         internal static void ClearPersistentData()
         {
-            try { LocalStorage.ClearPersistentData(); }
+            try { LocalStorage.ClearPersistentData(USER_PROFILE_VO_KEY, CrashProtection.SpinFile); }
             catch (Exception e) when (e is UnauthorizedAccessException or IOException)
             {
                 EngineLog.Error("UserModel/ClearPersistentData/ error: " + e.Message);
