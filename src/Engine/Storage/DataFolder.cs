@@ -82,7 +82,7 @@ public static class DataFolder
     /// <summary>Deletes a file inside the data folder; nothing happens when there is none.</summary>
     public static void DeleteFile(string path)
     {
-        string full = CheckDeletable(path);
+        string full = CheckEntry(path);
         var entry = new FileInfo(full);
         if (entry.LinkTarget == null && Directory.Exists(full)) throw new IOException($"\"{full}\" is a folder, not a file.");
         if (entry.LinkTarget != null || entry.Exists) DeleteEntry(entry);
@@ -91,7 +91,7 @@ public static class DataFolder
     /// <summary>Deletes a folder inside the data folder with everything in it; nothing happens when there is none.</summary>
     public static void DeleteDirectory(string path)
     {
-        string full = CheckDeletable(path);
+        string full = CheckEntry(path);
         var entry = new DirectoryInfo(full);
         if (entry.LinkTarget == null && File.Exists(full)) throw new IOException($"\"{full}\" is a file, not a folder.");
         if (entry.LinkTarget != null || entry.Exists) DeleteEntry(entry);
@@ -138,10 +138,10 @@ public static class DataFolder
     }
 
     /// <summary>
-    /// Full path of an entry that may be deleted: the entry itself is never followed (a link is removed, not its
-    /// target), so it is enough that its parent folder really lies inside the data folder.
+    /// Full path of an entry that may be deleted or replaced: the entry itself is never followed (a link is removed
+    /// or renamed over, not its target), so it is enough that its parent folder really lies inside the data folder.
     /// </summary>
-    private static string CheckDeletable(string path)
+    internal static string CheckEntry(string path)
     {
         string full = ToFull(path);
         string parent = Path.GetDirectoryName(full);
