@@ -1,4 +1,5 @@
 using Corvanel.Engine;
+using Corvanel.Framework.Core;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
 using Corvanel.Game.Utils;
@@ -94,5 +95,104 @@ public sealed class ProfileFileTests : IDisposable
         Assert.Equal("[broken", LocalStorage.Load(UserModel.USER_PROFILE_VO_KEY));
         Assert.Equal("{}", LocalStorage.LoadBackup(UserModel.USER_PROFILE_VO_KEY));
         Assert.True(LocalStorage.Exists(CrashProtection.SpinFile));
+    }
+
+    private readonly List<string> m_Errors = new();
+
+    private void OnLog(LogLevel level, string line)
+    {
+        if (level >= LogLevel.Error) lock (m_Errors) m_Errors.Add(line);
+    }
+
+    private static string Outside()
+    {
+        string outside = Path.Join(Path.GetTempPath(), "outside-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Join(outside, UserModel.USER_PROFILE_VO_KEY + ".dat"), Saved(coins: 999));
+        return outside;
+    }
+
+    [Theory]
+    [InlineData("huge sparse file")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("link outside")]
+    [InlineData("link loop")]
+    [InlineData("folder")]
+    public void A_hostile_profile_entry_falls_back_to_the_backup_and_saves_go_on_locally_or_at_least_to_the_cloud(string kind)
+    {
+        string outside = Outside();
+        LocalStorage.Save(UserModel.USER_PROFILE_VO_KEY, Saved(coins: 31));
+        LocalStorage.Save(UserModel.USER_PROFILE_VO_KEY, Saved(coins: 32));
+        string entry = LocalStorage.GetFilePathFromId(UserModel.USER_PROFILE_VO_KEY);
+        File.Delete(entry);
+        switch (kind)
+        {
+            case "huge sparse file":
+                using (var f = File.Create(entry)) f.SetLength(1_500_000_000);
+                break;
+            case "link to /dev/zero": File.CreateSymbolicLink(entry, "/dev/zero"); break;
+            case "link outside": File.CreateSymbolicLink(entry, Path.Join(outside, UserModel.USER_PROFILE_VO_KEY + ".dat")); break;
+            case "link loop": File.CreateSymbolicLink(entry, entry); break;
+            case "folder": Directory.CreateDirectory(entry); break;
+        }
+        m_Login.Store.FailReads = true;
+        EngineLog.Sink += OnLog;
+        try
+        {
+            m_Login.Model.Init();
+            Assert.Equal(31, m_Login.Model.UserProfile.Currency[CurrencyType.Coin]);
+            Assert.Contains(m_Errors, e => e.Contains("LocalStorage/Load/", StringComparison.Ordinal));
+            m_Login.Store.FailReads = false;
+            m_Login.Cloud.WritesHeld = false;
+            int writes = m_Login.Store.Writes.Count;
+
+            // Saves in frames: the automatic one, then a claimed win's forced one.
+            m_Login.App.Host.RunSeconds(1.5f);
+            Messages.Publish(ChannelId.SLOT_CLAIM_WIN, "book", 10L);
+
+            Assert.True(m_Login.Store.Writes.Count >= writes + 2, "the cloud writes were skipped");
+            if (kind == "folder")
+            {
+                Assert.True(Directory.Exists(entry));
+                Assert.Single(m_Errors, e => e.Contains("LocalStorage/Save/", StringComparison.Ordinal));
+            }
+            else
+            {
+                Assert.Equal(m_Login.Model.UserProfile.ToJson(), File.ReadAllText(entry));
+                // What could not be read back is no backup: the good one stays until a readable file replaces it.
+                Assert.True(new FileInfo(entry + ".bak").Length < 100_000);
+                Assert.DoesNotContain(m_Errors, e => e.Contains("LocalStorage/Save/", StringComparison.Ordinal));
+            }
+            Assert.Contains("999", File.ReadAllText(Path.Join(outside, UserModel.USER_PROFILE_VO_KEY + ".dat")));
+        }
+        finally
+        {
+            EngineLog.Sink -= OnLog;
+            Directory.Delete(outside, true);
+        }
+    }
+
+    [Fact]
+    public void A_storage_folder_linked_outside_is_not_read_and_the_first_save_gives_it_a_folder_of_its_own()
+    {
+        string outside = Outside();
+        try
+        {
+            Directory.CreateSymbolicLink(Path.Join(DataFolder.Root, LocalStorage.FolderName), outside);
+            m_Login.Store.FailReads = true;
+
+            m_Login.Model.Init();
+            Assert.NotEqual(999, m_Login.Model.UserProfile.Currency[CurrencyType.Coin]);
+            m_Login.Model.SaveUserProfileForce(false);
+
+            string folder = Path.Join(DataFolder.Root, LocalStorage.FolderName);
+            Assert.Null(new DirectoryInfo(folder).LinkTarget);
+            Assert.Equal(m_Login.Model.UserProfile.ToJson(), LocalStorage.Load(UserModel.USER_PROFILE_VO_KEY));
+            Assert.Contains("999", File.ReadAllText(Path.Join(outside, UserModel.USER_PROFILE_VO_KEY + ".dat")));
+        }
+        finally
+        {
+            Directory.Delete(outside, true);
+        }
     }
 }

@@ -56,8 +56,8 @@ public class GameModel : Behaviour
     public void TrySave()
     {
         if (!m_canSaveGameState) return;
-        LocalStorage.Save(GameStateId, _GameState);
-        m_canSaveGameState = false;
+        // A write that fails is reported once by the storage and tried again at the next save.
+        if (LocalStorage.TrySave(GameStateId, _GameState)) m_canSaveGameState = false;
     }
 
     public bool IsDebugMode() => debug_mode;

@@ -6,6 +6,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Framework.Core.Extensions;
 using Corvanel.Game.Notifications;
 using Corvanel.Game.User;
+using Corvanel.Game.Utils;
 using Corvanel.Plugins;
 using Ostrevinal.Settings;
 
@@ -108,6 +109,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
 
     private void InitLoading()
     {
+        LocalStorage.RemoveLeftovers();
         GameModel = GetComponent<GameModel>() ?? SceneObject.AddComponent<GameModel>();
         if (GetComponent<CallBackManager>() == null) SceneObject.AddComponent<CallBackManager>();
         InternetChecker = GetComponent<InternetChecker>() ?? SceneObject.AddComponent<InternetChecker>();
