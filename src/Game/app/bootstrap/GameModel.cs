@@ -44,6 +44,9 @@ public class GameModel : Behaviour
         TrySave();
     }
 
+    // A change made less than a second before the end would be lost with the process: write it now.
+    protected override void OnApplicationQuit() => TrySave();
+
     /// <summary>Loads the record; a missing or empty file gives the initial values, and so does each missing key.</summary>
     public void Init() => _GameState = LocalStorage.Load<GameStateVO>(GameStateId) ?? new GameStateVO();
 

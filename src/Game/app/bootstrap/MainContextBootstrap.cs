@@ -324,7 +324,10 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         if (state.SessionCounter < 1) AnalyticsWrapper.TrackFirstRunFirebase();
         state.SessionCounter++;
         state.CanAutoSetbetOnStart = true;
-        GameModel.Save(false);
+        // Both marks of the session are on disk before the lobby shows: a player who quits at once is not taken
+        // for a new one at the next start (a new guest, a wiped data folder).
+        GameModel.Save(true);
+        UserModel?.SaveUserProfile(false);
         OrderCanvas();
     }
 
