@@ -45,6 +45,7 @@ public class CommandLineTests
     [InlineData("--backend localhost:5000", "http or https")]
     [InlineData("--headless --headless", "more than once")]
     [InlineData("--frames 5 --frames 6", "more than once")]
+    [InlineData("--fast", "--fast needs --headless")]
     public void BadCommandLinesAreRefusedWithAReason(string line, string expected)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));
