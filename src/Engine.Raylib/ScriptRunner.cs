@@ -16,6 +16,9 @@ public sealed class ScriptException : Exception
 /// <summary>A parsed script: its steps in order and the name used in messages.</summary>
 public sealed class Script
 {
+    /// <summary>The first words of the steps, as the help text and the README name them.</summary>
+    public static readonly IReadOnlyList<string> StepWords = new[] { "wait", "waitfor", "click", "key", "screenshot", "quit" };
+
     public Script(string source, IReadOnlyList<ScriptStep> steps) { Source = source; Steps = steps; }
     public string Source { get; }
     public IReadOnlyList<ScriptStep> Steps { get; }

@@ -56,4 +56,14 @@ public class CommandLineTests
     [InlineData("--help")]
     [InlineData("-h")]
     public void HelpIsRecognised(string arg) => Assert.True(CommandLine.Parse(new[] { arg }).Help);
+
+    [Fact]
+    public void HelpNamesEveryScriptStep()
+    {
+        Assert.NotEmpty(Script.StepWords);
+        foreach (var word in Script.StepWords) Assert.Matches($@"\b{word}\b", CommandLine.Usage);
+        // and every step word is one the parser takes
+        foreach (var word in Script.StepWords)
+            Assert.DoesNotContain("unknown step", Record.Exception(() => Script.Parse(word))?.Message ?? "");
+    }
 }
