@@ -168,6 +168,8 @@ public sealed class OfflineGateTests : IDisposable
         var view = m_Holder.GetScreenById<AllwaysOnlinePopupView>();
         Assert.True(view.TryAgainButton.SceneObject.ActiveSelf);
         Assert.Equal("", view.Status.Value);
+        // The path the README gives scripts.
+        Assert.Same(view.TryAgainButton.SceneObject, SceneObject.FindByPath("Canvas/ScreenHolder/AllwaysOnlinePopupView/Panel/TryAgainButton"));
         int probes = m_Probe.Probes;
         m_Probe.Held = new TaskCompletionSource<HttpResult>();
 
