@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 
 namespace Corvanel.Engine.Raylib.Tests;
@@ -12,21 +11,13 @@ public sealed partial class ReadmeTests : IDisposable
     // Shown only while the network is away; OfflineGateTests finds the button at this path.
     private const string OfflinePopupButton = "Canvas/ScreenHolder/AllwaysOnlinePopupView/Panel/TryAgainButton";
 
-    private static readonly string s_Repo = FindRepo();
     private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "corvanel-readme-" + Guid.NewGuid().ToString("N"));
 
     public ReadmeTests() => Directory.CreateDirectory(m_Dir);
 
     public void Dispose() => Directory.Delete(m_Dir, recursive: true);
 
-    private static string FindRepo()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "CorvanelSlots.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("The repository was not found above " + AppContext.BaseDirectory);
-    }
-
-    private static string Readme => File.ReadAllText(Path.Combine(s_Repo, "README.md"));
+    private static string Readme => File.ReadAllText(Path.Combine(GameProcess.Repository, "README.md"));
 
     /// <summary>The fenced code blocks that parse as scripts, in the README's order.</summary>
     private static List<string> ScriptBlocks()
@@ -63,9 +54,10 @@ public sealed partial class ReadmeTests : IDisposable
         {
             string file = Path.Combine(m_Dir, $"readme-{i + 1}.txt");
             File.WriteAllText(file, blocks[i]);
-            var (code, output) = RunGame("--headless", "--data-dir", data, "--script", file);
+            var (code, output) = GameProcess.Run(false, "--headless", "--data-dir", data, "--script", file);
             Assert.True(code == HostLauncher.ExitOk, $"README script {i + 1} ended with {code}:\n{output}");
             Assert.DoesNotMatch(@"line \d+: ", output);
+            GameProcess.AssertNoChatter(output);
         }
     }
 
@@ -79,29 +71,5 @@ public sealed partial class ReadmeTests : IDisposable
             Assert.True(used.Any(u => u == path || u.StartsWith(path + "/", StringComparison.Ordinal)), $"'{path}' is listed but no README script reaches it");
         foreach (var path in used) Assert.Contains(path, listed);
         foreach (var word in Script.StepWords) Assert.Contains($"`{word}", Readme);
-    }
-
-    private static (int Code, string Output) RunGame(params string[] args)
-    {
-        string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
-        string game = Path.Combine(s_Repo, "src", "Desktop", "bin", configuration, "net10.0", "CorvanelSlots.dll");
-        Assert.True(File.Exists(game), "the game is not built: " + game);
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(game);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-        return (process.ExitCode, output.GetAwaiter().GetResult() + errors.GetAwaiter().GetResult());
     }
 }

@@ -315,7 +315,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     private void PrepareLobbyScreen<T>(bool initPreloader) where T : ScreenView
     {
         if (Templates.Exists(ScreenItem.GetTemplatePath(typeof(T)))) ScreenHolder.PrepareScreen<T>(false, false, initPreloader);
-        else EngineLog.Info("MainContextBootstrap: no template for " + typeof(T).Name + " yet; not prepared.");
+        else EngineLog.Debug("MainContextBootstrap: no template for " + typeof(T).Name + " yet; not prepared.");
     }
 
     private void InitGame()
