@@ -38,7 +38,7 @@ namespace Corvanel.Game.Utils
         /// </summary>
         public static long MaxFileBytes = DataFile.DefaultMaxBytes;
 
-        // Ids whose last save failed and was reported: a failing save is reported once, not every second.
+        // Files whose last save failed and was reported: a failing save is reported once, not every second.
         private static readonly HashSet<string> s_FailingSaves = new();
 
         /// <summary>
@@ -85,15 +85,16 @@ namespace Corvanel.Game.Utils
 
         private static bool TrySave(string id, Action save)
         {
+            string path = GetFilePathFromId(id);
             try
             {
                 save();
-                s_FailingSaves.Remove(id);
+                s_FailingSaves.Remove(path);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (s_FailingSaves.Add(id)) Report("Save", id, e);
+                if (s_FailingSaves.Add(path)) Report("Save", id, e);
                 return false;
             }
         }
