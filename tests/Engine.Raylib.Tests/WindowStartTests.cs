@@ -1,6 +1,6 @@
 namespace Corvanel.Engine.Raylib.Tests;
 
-/// <summary>The game's start in a real window (under Xvfb when there is no display), as a new player sees it.</summary>
+/// <summary>The game's start as a new player meets it: in a real window (under Xvfb when there is no display), and headless.</summary>
 public sealed class WindowStartTests : IDisposable
 {
     private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "corvanel-window-" + Guid.NewGuid().ToString("N"));
@@ -21,5 +21,16 @@ public sealed class WindowStartTests : IDisposable
         Assert.True(File.Exists(png), output);
         Assert.DoesNotContain("WARNING: FONT", output);
         GameProcess.AssertNoChatter(output);
+    }
+
+    [Fact]
+    public void A_headless_run_of_300_frames_lasts_long_enough_for_the_backend_and_saves_the_new_profile()
+    {
+        string data = Path.Combine(m_Dir, "headless");
+        var (code, output) = GameProcess.Run(false, "--headless", "--frames", "300", "--data-dir", data);
+        Assert.True(code == HostLauncher.ExitOk, output);
+        string profile = Path.Combine(data, "LocalStorage", "UserProfileVo.dat");
+        Assert.True(File.Exists(profile), "nothing was saved:\n" + output);
+        Assert.Contains("\"SessionCounter\":1", File.ReadAllText(profile));
     }
 }
