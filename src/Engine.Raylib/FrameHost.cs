@@ -117,7 +117,10 @@ public abstract class FrameHost : IDisposable
     protected abstract void Close();
 }
 
-/// <summary>The main loop without a window, in fixed steps; paced to real time when asked (a run with no end).</summary>
+/// <summary>
+/// The main loop without a window, in fixed steps: paced to real time when asked (what a headless run of the program
+/// does, so timers, probes and the backend answer as they would in the window), else as fast as the machine runs.
+/// </summary>
 public sealed class HeadlessFrameHost : FrameHost
 {
     private readonly HeadlessHost m_Host;
@@ -133,6 +136,7 @@ public sealed class HeadlessFrameHost : FrameHost
     }
 
     public HeadlessHost Host => m_Host;
+    public bool PacedToRealTime => m_Paced;
     public override bool Draws => false;
     public override bool CloseRequested => false;
 

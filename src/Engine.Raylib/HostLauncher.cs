@@ -47,7 +47,7 @@ public static class HostLauncher
             try
             {
                 host = options.Headless
-                    ? new HeadlessFrameHost(pacedToRealTime: options.Frames == 0 && script == null)
+                    ? new HeadlessFrameHost(pacedToRealTime: !options.Fast)
                     : new WindowHost(new WindowOptions { Title = title });
             }
             catch (InvalidOperationException e) { throw new StartupException(e.Message); }

@@ -16,8 +16,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     public const string DefaultFontPath = "Fonts/DejaVuSans.ttf";
     public const string DefaultBoldFontPath = "Fonts/DejaVuSans-Bold.ttf";
 
-    /// <summary>Font atlases are built per whole pixel size within these bounds.</summary>
-    public const int MinFontPixels = 4, MaxFontPixels = 200;
+    /// <summary>
+    /// Font atlases are built per whole pixel size the text is drawn at, within these bounds. Smaller text (a label
+    /// in mid-zoom) is drawn from the smallest atlas scaled down: at a few pixels the accented capitals no longer
+    /// fit their cells, which Raylib reports once per glyph, and such sizes last a frame or two.
+    /// </summary>
+    public const int MinFontPixels = 16, MaxFontPixels = 200;
 
     private sealed class GpuTexture
     {

@@ -17,6 +17,9 @@ public sealed class ScriptException : Exception
 /// <summary>A parsed script: its steps in order and the name used in messages.</summary>
 public sealed class Script
 {
+    /// <summary>The first words of the steps, as the help text and the README name them.</summary>
+    public static readonly IReadOnlyList<string> StepWords = new[] { "wait", "waitfor", "click", "key", "screenshot", "quit" };
+
     public Script(string source, IReadOnlyList<ScriptStep> steps) { Source = source; Steps = steps; }
     public string Source { get; }
     public IReadOnlyList<ScriptStep> Steps { get; }
@@ -124,7 +127,7 @@ public sealed class Script
 /// <summary>
 /// Plays a script on a host, one step after another, as the first input system of each frame: it moves the pointer
 /// and presses and releases the primary button for clicks (press in one frame, release in the next), taps keys,
-/// asks for screenshots and quits.
+/// asks for screenshots (of the frame being run; the step after one runs in the next frame) and quits.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -233,8 +236,11 @@ public sealed class ScriptRunner
                     input.TapKey(step.Key);
                     break;
                 case ScriptOp.Screenshot:
+                    // The picture is this frame as it stands: the next step waits for the next frame, so its
+                    // effect (a click, a key) is not in it.
                     m_Host.RequestScreenshot(step.Argument!);
-                    break;
+                    m_Index++;
+                    return;
                 case ScriptOp.Quit:
                     Runtime.RequestQuit();
                     break;

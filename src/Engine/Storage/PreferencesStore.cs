@@ -117,8 +117,10 @@ public sealed class PreferencesStore
         string text;
         try
         {
-            if (!File.Exists(FilePath)) return;
-            text = File.ReadAllText(FilePath);
+            // Bounded and regular files only: a huge file or a link to a device must not take the start with it.
+            var bytes = DataFile.ReadAll(FilePath, DataFile.DefaultMaxBytes);
+            if (bytes == null) return;
+            text = new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

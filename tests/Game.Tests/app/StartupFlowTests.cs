@@ -237,6 +237,15 @@ public sealed class StartupFlowTests
         Assert.True(emptiedBeforeStart);
         Assert.NotSame(firstBootstrap, world.Bootstrap);
 
+        // The device's session was saved when the lobby first showed: the new scene greets a returning guest with
+        // the login screen, and the guest plays on.
+        Assert.NotNull(world.RunUntil(() => world.Holder?.IsCurrentScreen<LoadGameLoginScript>() == true
+                                            && world.Holder.GetScreenById<LoadGameLoginScript>().GuestButton.Interactable, 30f));
+        world.Host.Call(() =>
+        {
+            world.Holder.GetScreenById<LoadGameLoginScript>().GuestButton.OnClick.Invoke();
+            return 0;
+        });
         Assert.NotNull(world.RunUntil(() => world.Holder?.IsCurrentScreen<MainMenuScreenView>() == true && world.Bootstrap?.IsProfileInitialized == true, 60f));
         world.Run(0.5f);
         Assert.Single(world.All<UserModel>());

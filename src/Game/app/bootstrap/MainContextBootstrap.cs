@@ -6,6 +6,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Framework.Core.Extensions;
 using Corvanel.Game.Notifications;
 using Corvanel.Game.User;
+using Corvanel.Game.Utils;
 using Corvanel.Plugins;
 using Ostrevinal.Settings;
 
@@ -108,6 +109,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
 
     private void InitLoading()
     {
+        LocalStorage.RemoveLeftovers();
         GameModel = GetComponent<GameModel>() ?? SceneObject.AddComponent<GameModel>();
         if (GetComponent<CallBackManager>() == null) SceneObject.AddComponent<CallBackManager>();
         InternetChecker = GetComponent<InternetChecker>() ?? SceneObject.AddComponent<InternetChecker>();
@@ -313,7 +315,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     private void PrepareLobbyScreen<T>(bool initPreloader) where T : ScreenView
     {
         if (Templates.Exists(ScreenItem.GetTemplatePath(typeof(T)))) ScreenHolder.PrepareScreen<T>(false, false, initPreloader);
-        else EngineLog.Info("MainContextBootstrap: no template for " + typeof(T).Name + " yet; not prepared.");
+        else EngineLog.Debug("MainContextBootstrap: no template for " + typeof(T).Name + " yet; not prepared.");
     }
 
     private void InitGame()
@@ -322,7 +324,10 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         if (state.SessionCounter < 1) AnalyticsWrapper.TrackFirstRunFirebase();
         state.SessionCounter++;
         state.CanAutoSetbetOnStart = true;
-        GameModel.Save(false);
+        // Both marks of the session are on disk before the lobby shows: a player who quits at once is not taken
+        // for a new one at the next start (a new guest, a wiped data folder).
+        GameModel.Save(true);
+        UserModel?.SaveUserProfile(false);
         OrderCanvas();
     }
 

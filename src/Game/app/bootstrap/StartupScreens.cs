@@ -212,7 +212,7 @@ public class LoadGameMainTextRandomizer : Behaviour
         foreach (var text in mainTexts) text?.SceneObject.SetActive(false);
         ChosenIndex = EngineRandom.Range(0, mainTexts.Length);
         mainTexts[ChosenIndex]?.SceneObject.SetActive(true);
-        EngineLog.Info("LOADSCREEN - Text randomizer: I have chosen text " + ChosenIndex + " as MainText.");
+        EngineLog.Debug("LOADSCREEN - Text randomizer: I have chosen text " + ChosenIndex + " as MainText.");
     }
 }
 

@@ -82,7 +82,7 @@ namespace Corvanel.helpers
 
         private static void Write(string storageId, CurrencyData record)
         {
-            LocalStorage.Save(storageId, (object)record);
+            LocalStorage.TrySave(storageId, (object)record);
             if (storageId == SpinFile) s_Last = record;
         }
 
