@@ -13,9 +13,9 @@ public class LoadTests : IClassFixture<TestBackend>
     public LoadTests(TestBackend backend, ITestOutputHelper output) { m_Backend = backend; m_Output = output; }
 
     [Fact]
-    public async Task Eight_clients_writing_and_reading_500_records_each_lose_and_tear_nothing()
+    public async Task Sixteen_clients_writing_and_reading_1000_records_each_lose_and_tear_nothing()
     {
-        const int Clients = 8, Records = 500;
+        const int Clients = 16, Records = 1000;
         var installations = new List<BackendClients>();
         for (int c = 0; c < Clients; c++) installations.Add(await m_Backend.NewInstallationAsync());
         using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(3));
@@ -55,7 +55,7 @@ public class LoadTests : IClassFixture<TestBackend>
         var allWrites = writes.SelectMany(x => x).Order().ToArray();
         var allReads = reads.SelectMany(x => x).Order().ToArray();
         m_Output.WriteLine($"{Clients} clients x {Records} write+read in {total.Elapsed.TotalSeconds:0.00} s " +
-                           $"({Clients * Records * 2 / total.Elapsed.TotalSeconds:0} requests/s)");
+                           $"({Clients * Records * 2 / total.Elapsed.TotalSeconds:0} requests/s, {Clients * Records / total.Elapsed.TotalSeconds:0} write+read cycles/s)");
         m_Output.WriteLine($"write: p50 {Percentile(allWrites, 0.50):0.00} ms, p99 {Percentile(allWrites, 0.99):0.00} ms");
         m_Output.WriteLine($"read:  p50 {Percentile(allReads, 0.50):0.00} ms, p99 {Percentile(allReads, 0.99):0.00} ms");
     }
