@@ -6,14 +6,16 @@ namespace Corvanel.Backend.Client;
 
 /// <summary>
 /// The social network's login on the desktop, over the backend's login stand-in. The account it logs in as is
-/// <see cref="AccountName"/>: from CORVANEL_SOCIAL_ACCOUNT, else a name made once for this installation. The login
-/// is kept in "social-login.json" in the data folder (the account name only; the identity token is handed to the
-/// caller and kept nowhere).
+/// <see cref="AccountName"/> with <see cref="Password"/>: from CORVANEL_SOCIAL_ACCOUNT and CORVANEL_SOCIAL_PASSWORD,
+/// else what the player typed into the login dialog, else a name and password made once for this installation. The
+/// login is kept in "social-login.json" in the data folder, readable by its owner only (the identity token is handed
+/// to the caller and kept nowhere).
 /// </summary>
 public sealed class StandInSocialLogin : ISocialLogin
 {
     public const string StateFileName = "social-login.json";
     public const string AccountVariable = "CORVANEL_SOCIAL_ACCOUNT";
+    public const string PasswordVariable = "CORVANEL_SOCIAL_PASSWORD";
 
     private readonly StandInLoginClient m_Client;
     private readonly string m_StateFile;
@@ -27,17 +29,24 @@ public sealed class StandInSocialLogin : ISocialLogin
         Directory.CreateDirectory(dataFolder);
         m_StateFile = Path.Combine(dataFolder, StateFileName);
         m_State = Load(m_StateFile);
-        string configured = (environment ?? Environment.GetEnvironmentVariable)(AccountVariable);
-        if (!string.IsNullOrEmpty(configured)) AccountName = configured;
-        else
+        environment ??= Environment.GetEnvironmentVariable;
+        string configured = environment(AccountVariable);
+        if (string.IsNullOrEmpty(m_State.Name) || string.IsNullOrEmpty(m_State.Password))
         {
-            if (string.IsNullOrEmpty(m_State.Name)) { m_State.Name = StandInNames.New("player"); Save(); }
-            AccountName = m_State.Name;
+            if (string.IsNullOrEmpty(m_State.Name)) m_State.Name = StandInNames.New("player");
+            if (string.IsNullOrEmpty(m_State.Password)) m_State.Password = StandInNames.NewPassword();
+            Save();
         }
+        AccountName = string.IsNullOrEmpty(configured) ? m_State.Name : configured;
+        string password = environment(PasswordVariable);
+        Password = string.IsNullOrEmpty(password) ? m_State.Password : password;
     }
 
     /// <summary>The account the next login names.</summary>
     public string AccountName { get; set; }
+
+    /// <summary>The password the next login gives. Never logged.</summary>
+    public string Password { get; set; }
 
     public bool IsInitialized => m_Initialized;
 
@@ -55,7 +64,7 @@ public sealed class StandInSocialLogin : ISocialLogin
 
     public async Task<IdentityLoginResult> LogInAsync(IReadOnlyList<string> readPermissions, CancellationToken cancellation = default)
     {
-        var result = await StandInNames.LoginAsync(m_Client, IdentityProvider.Social, AccountName, cancellation);
+        var result = await StandInNames.LoginAsync(m_Client, IdentityProvider.Social, AccountName, Password, cancellation);
         if (!result.Success) return result;
         lock (m_Lock)
         {
@@ -63,6 +72,7 @@ public sealed class StandInSocialLogin : ISocialLogin
             m_State.UserId = result.UserId;
             // The account last logged in as is the one the next start names.
             m_State.Name = AccountName;
+            m_State.Password = Password;
         }
         Save();
         return result;
@@ -96,6 +106,7 @@ public sealed class StandInSocialLogin : ISocialLogin
     private sealed class State
     {
         public string Name { get; set; }
+        public string Password { get; set; }
         public bool LoggedIn { get; set; }
         public string UserId { get; set; }
     }
@@ -118,36 +129,45 @@ public sealed class StandInSocialLogin : ISocialLogin
     }
 }
 
-/// <summary>Apple's sign-in on the desktop, over the backend's login stand-in, as <see cref="AccountName"/>
-/// (CORVANEL_APPLE_ACCOUNT, else a name made for this run).</summary>
+/// <summary>Apple's sign-in on the desktop, over the backend's login stand-in, as <see cref="AccountName"/> with
+/// <see cref="Password"/> (CORVANEL_APPLE_ACCOUNT and CORVANEL_APPLE_PASSWORD, else made for this run).</summary>
 public sealed class StandInAppleSignIn : IAppleSignIn
 {
     public const string AccountVariable = "CORVANEL_APPLE_ACCOUNT";
+    public const string PasswordVariable = "CORVANEL_APPLE_PASSWORD";
 
     private readonly StandInLoginClient m_Client;
 
     public StandInAppleSignIn(StandInLoginClient client, Func<string, string> environment = null)
     {
         m_Client = client ?? throw new ArgumentNullException(nameof(client));
-        string configured = (environment ?? Environment.GetEnvironmentVariable)(AccountVariable);
+        environment ??= Environment.GetEnvironmentVariable;
+        string configured = environment(AccountVariable);
         AccountName = string.IsNullOrEmpty(configured) ? StandInNames.New("apple") : configured;
+        string password = environment(PasswordVariable);
+        Password = string.IsNullOrEmpty(password) ? StandInNames.NewPassword() : password;
     }
 
     public string AccountName { get; set; }
 
+    /// <summary>Never logged.</summary>
+    public string Password { get; set; }
+
     public Task<IdentityLoginResult> LogInAsync(CancellationToken cancellation = default) =>
-        StandInNames.LoginAsync(m_Client, IdentityProvider.Apple, AccountName, cancellation);
+        StandInNames.LoginAsync(m_Client, IdentityProvider.Apple, AccountName, Password, cancellation);
 }
 
 internal static class StandInNames
 {
     public static string New(string prefix) => prefix + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
 
+    public static string NewPassword() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+
     public static async Task<IdentityLoginResult> LoginAsync(StandInLoginClient client, IdentityProvider provider, string name,
-        CancellationToken cancellation)
+        string password, CancellationToken cancellation)
     {
         if (string.IsNullOrEmpty(name)) return IdentityLoginResult.Fail("no account named", cancelled: true);
-        var answer = await client.LoginAsync(provider, name, cancellation);
+        var answer = await client.LoginAsync(provider, name, password, cancellation);
         if (!answer.Success) return IdentityLoginResult.Fail(answer.Error);
         return IdentityLoginResult.Ok(answer.Value.UserId, answer.Value.IdentityToken);
     }

@@ -24,11 +24,12 @@ public sealed class StandInLoginClient
         m_Connection = connection ?? throw new ArgumentNullException(nameof(connection));
     }
 
-    /// <summary>Logs in as <paramref name="accountName"/> (1 to 64 letters, digits, '.', '_', '-' or '@').</summary>
-    public async Task<PlatformResult<StandInIdentity>> LoginAsync(IdentityProvider provider, string accountName,
+    /// <summary>Logs in as <paramref name="accountName"/> (1 to 64 letters, digits, '.', '_', '-' or '@') with its
+    /// password; the first login of a name sets the password every later one must give.</summary>
+    public async Task<PlatformResult<StandInIdentity>> LoginAsync(IdentityProvider provider, string accountName, string password,
         CancellationToken cancellation = default)
     {
-        string body = "{\"name\":" + JsonAnswer.Quote(accountName ?? "") + "}";
+        string body = "{\"name\":" + JsonAnswer.Quote(accountName ?? "") + ",\"password\":" + JsonAnswer.Quote(password ?? "") + "}";
         var answer = await m_Connection.SendAsync(HttpMethod.Post, "stand-in/" + AccountClient.ProviderName(provider) + "/login",
             body, false, cancellation);
         if (!answer.IsSuccess) return PlatformResult<StandInIdentity>.Fail("login failed: " + BackendConnection.Describe(answer));

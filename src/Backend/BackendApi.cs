@@ -77,8 +77,10 @@ internal sealed class BackendApi
             || !TryGetString(body.RootElement, "identityToken", out string identityToken))
             return Error(StatusCodes.Status400BadRequest, "expected {\"provider\": \"social\"|\"apple\", \"identityToken\": \"...\"}");
 
-        string subject = m_Identities.Verify(identityToken, provider);
-        if (subject == null) return Error(StatusCodes.Status401Unauthorized, "identity token not valid");
+        // A token proves one login: a second use (a copy overheard or left in a log) is refused like a forgery.
+        if (m_Identities.Verify(identityToken, provider) is not { } verified || !m_Store.UseIdentityToken(verified.Nonce, verified.Expires))
+            return Error(StatusCodes.Status401Unauthorized, "identity token not valid");
+        string subject = verified.Subject;
 
         var (outcome, principal) = m_Store.Link(caller, provider, subject);
         if (outcome == BackendStore.LinkOutcome.IdentityTakenByOther)
@@ -89,16 +91,28 @@ internal sealed class BackendApi
         return Results.Json(new { userId = principal });
     }
 
-    /// <summary>Stands in for the social network's and Apple's own login: whoever names an account here is that
-    /// account, and gets a signed identity token the link route can check.</summary>
+    /// <summary>Stands in for the social network's and Apple's own login: a name with a password, set by the first
+    /// login and required by every later one, answers a signed identity token the link route can check.</summary>
     private async Task<IResult> StandInLoginAsync(HttpContext context, string provider)
     {
         if (!IdentityTokens.IsProvider(provider)) return Results.NotFound();
         using var body = await ReadJsonAsync(context);
         if (body == null || !TryGetString(body.RootElement, "name", out string name) || !IsAccountName(name))
             return Error(StatusCodes.Status400BadRequest, "expected {\"name\": \"...\"} of 1 to 64 letters, digits, '.', '_', '-' or '@'");
+        if (!TryGetString(body.RootElement, "password", out string password) || !PasswordHashes.IsAcceptable(password))
+            return Error(StatusCodes.Status400BadRequest,
+                $"a password of {PasswordHashes.MinLength} to {PasswordHashes.MaxLength} characters is required");
+        if (!CheckPassword(provider, name, password)) return Error(StatusCodes.Status401Unauthorized, "name or password not valid");
         string token = m_Identities.Issue(provider, name, out var expires);
         return Results.Json(new { userId = name, identityToken = token, expiresAt = expires.ToUnixTimeSeconds() });
+    }
+
+    private bool CheckPassword(string provider, string name, string password)
+    {
+        if (m_Store.FindPassword(provider, name) is { } stored) return PasswordHashes.Verify(password, stored);
+        if (m_Store.SetFirstPassword(provider, name, PasswordHashes.Hash(password))) return true;
+        // Another first login won the race: its password is the one now.
+        return m_Store.FindPassword(provider, name) is { } won && PasswordHashes.Verify(password, won);
     }
 
     private static bool IsAccountName(string name) =>

@@ -22,8 +22,8 @@ public sealed class BackendOptions
     public string IdentityKey { get; set; }
     public string IdSalt { get; set; }
 
-    /// <summary>How long an identity token of the login stand-ins may be used for linking.</summary>
-    public TimeSpan IdentityTokenLifetime { get; set; } = TimeSpan.FromMinutes(10);
+    /// <summary>How long an identity token of the login stand-ins may be used for linking (once).</summary>
+    public TimeSpan IdentityTokenLifetime { get; set; } = TimeSpan.FromMinutes(5);
 
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 

@@ -47,6 +47,10 @@ internal sealed class BackendStore
                 PRIMARY KEY(provider, subject));
             CREATE TABLE IF NOT EXISTS records(
                 path TEXT PRIMARY KEY, owner TEXT NOT NULL, body TEXT NOT NULL, updated INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS stand_in_logins(
+                provider TEXT NOT NULL, name TEXT NOT NULL, salt BLOB NOT NULL, hash BLOB NOT NULL,
+                iterations INTEGER NOT NULL, created INTEGER NOT NULL, PRIMARY KEY(provider, name));
+            CREATE TABLE IF NOT EXISTS used_identity_tokens(nonce TEXT PRIMARY KEY, expires INTEGER NOT NULL);
             """);
     }
 
@@ -163,6 +167,63 @@ internal sealed class BackendStore
         }
         transaction.Commit();
         return (LinkOutcome.Linked, holder);
+    }
+
+    // ---- login stand-ins ----
+
+    /// <summary>The password hash of a stand-in account, or null while the name has none.</summary>
+    public PasswordHashes.Stored? FindPassword(string provider, string name)
+    {
+        using var connection = Open();
+        using var query = Command(connection, "SELECT salt, hash, iterations FROM stand_in_logins WHERE provider = @p AND name = @n");
+        query.Parameters.AddWithValue("@p", provider);
+        query.Parameters.AddWithValue("@n", name);
+        using var reader = query.ExecuteReader();
+        if (!reader.Read()) return null;
+        return new PasswordHashes.Stored((byte[])reader[0], (byte[])reader[1], reader.GetInt32(2));
+    }
+
+    /// <summary>Gives a name its first password; false when another login set one first.</summary>
+    public bool SetFirstPassword(string provider, string name, PasswordHashes.Stored password)
+    {
+        lock (m_WriteLock)
+        {
+            using var connection = Open();
+            using var insert = Command(connection, """
+                INSERT INTO stand_in_logins(provider, name, salt, hash, iterations, created) VALUES(@p, @n, @salt, @hash, @i, @now)
+                ON CONFLICT(provider, name) DO NOTHING
+                """);
+            insert.Parameters.AddWithValue("@p", provider);
+            insert.Parameters.AddWithValue("@n", name);
+            insert.Parameters.AddWithValue("@salt", password.Salt);
+            insert.Parameters.AddWithValue("@hash", password.Hash);
+            insert.Parameters.AddWithValue("@i", password.Iterations);
+            insert.Parameters.AddWithValue("@now", Now());
+            return insert.ExecuteNonQuery() == 1;
+        }
+    }
+
+    /// <summary>Marks an identity token used; false when it was used before. Entries of expired tokens are pruned, as
+    /// those fail on their expiry anyway.</summary>
+    public bool UseIdentityToken(string nonce, DateTimeOffset expires)
+    {
+        lock (m_WriteLock)
+        {
+            using var connection = Open();
+            using var transaction = connection.BeginTransaction();
+            using (var prune = Command(connection, "DELETE FROM used_identity_tokens WHERE expires < @now"))
+            {
+                prune.Parameters.AddWithValue("@now", Now());
+                prune.ExecuteNonQuery();
+            }
+            using var insert = Command(connection,
+                "INSERT INTO used_identity_tokens(nonce, expires) VALUES(@nonce, @expires) ON CONFLICT(nonce) DO NOTHING");
+            insert.Parameters.AddWithValue("@nonce", nonce);
+            insert.Parameters.AddWithValue("@expires", expires.ToUnixTimeMilliseconds());
+            bool first = insert.ExecuteNonQuery() == 1;
+            transaction.Commit();
+            return first;
+        }
     }
 
     // ---- records ----

@@ -6,7 +6,8 @@ namespace Corvanel.Backend;
 
 /// <summary>
 /// Identity tokens of the login stand-ins: "payload.signature", both URL-safe Base64, the signature an HMAC-SHA256 of
-/// the payload text under the identity key. The payload names the provider, the subject and the expiry.
+/// the payload text under the identity key. The payload names the provider, the subject, the expiry and a random
+/// nonce by which the backend takes each token once only.
 /// </summary>
 internal sealed class IdentityTokens
 {
@@ -29,13 +30,19 @@ internal sealed class IdentityTokens
     public string Issue(string provider, string subject, out DateTimeOffset expires)
     {
         expires = m_Clock.GetUtcNow() + m_Lifetime;
-        byte[] payload = JsonSerializer.SerializeToUtf8Bytes(new Payload { prv = provider, sub = subject, exp = expires.ToUnixTimeSeconds() });
+        byte[] payload = JsonSerializer.SerializeToUtf8Bytes(new Payload
+        {
+            prv = provider, sub = subject, exp = expires.ToUnixTimeSeconds(), jti = UrlBase64.Encode(RandomNumberGenerator.GetBytes(16)),
+        });
         string body = UrlBase64.Encode(payload);
         return body + "." + UrlBase64.Encode(Sign(body));
     }
 
-    /// <summary>The subject when the token is ours, unexpired and issued for <paramref name="provider"/>; else null.</summary>
-    public string Verify(string token, string provider)
+    public readonly record struct Verified(string Subject, string Nonce, DateTimeOffset Expires);
+
+    /// <summary>The subject and nonce when the token is ours, unexpired and issued for <paramref name="provider"/>;
+    /// else null. Whether it was used before is the store's to say.</summary>
+    public Verified? Verify(string token, string provider)
     {
         if (string.IsNullOrEmpty(token)) return null;
         int dot = token.IndexOf('.');
@@ -48,9 +55,9 @@ internal sealed class IdentityTokens
         Payload payload;
         try { payload = JsonSerializer.Deserialize<Payload>(payloadBytes); }
         catch (JsonException) { return null; }
-        if (payload == null || payload.prv != provider || string.IsNullOrEmpty(payload.sub)) return null;
+        if (payload == null || payload.prv != provider || string.IsNullOrEmpty(payload.sub) || string.IsNullOrEmpty(payload.jti)) return null;
         if (m_Clock.GetUtcNow().ToUnixTimeSeconds() >= payload.exp) return null;
-        return payload.sub;
+        return new Verified(payload.sub, payload.jti, DateTimeOffset.FromUnixTimeSeconds(payload.exp));
     }
 
     private byte[] Sign(string body) => HMACSHA256.HashData(m_Key, Encoding.ASCII.GetBytes(body));
@@ -61,6 +68,7 @@ internal sealed class IdentityTokens
         public string prv { get; set; }
         public string sub { get; set; }
         public long exp { get; set; }
+        public string jti { get; set; }
     }
 #pragma warning restore IDE1006
 }

@@ -96,7 +96,7 @@ public class AccountTests : IClassFixture<TestBackend>
         string name = NewName();
         var phone = await m_Backend.NewInstallationAsync();
         string phoneUser = phone.Accounts.UserId;
-        var login = await phone.StandInLogin.LoginAsync(provider, name);
+        var login = await phone.StandInLogin.LoginAsync(provider, name, TestBackend.Password);
         Assert.True(login.Success, login.Error);
         Assert.Equal(name, login.Value.UserId);
         Assert.DoesNotContain(login.Value.IdentityToken, login.Value.ToString());
@@ -111,7 +111,7 @@ public class AccountTests : IClassFixture<TestBackend>
         Assert.True((await tablet.Records.WriteAsync(tabletDevicePath, """{"c":3}""")).Success);
         Assert.Equal(RecordReadStatus.Failed, (await tablet.Records.ReadAsync(accountPath)).Status);
 
-        var tabletLogin = await tablet.StandInLogin.LoginAsync(provider, name);
+        var tabletLogin = await tablet.StandInLogin.LoginAsync(provider, name, TestBackend.Password);
         var tabletLink = await tablet.Accounts.LinkIdentityAsync(provider, tabletLogin.Value.IdentityToken);
         Assert.True(tabletLink.Success, tabletLink.Error);
         Assert.Equal(phoneUser, tabletLink.Value);
@@ -134,7 +134,7 @@ public class AccountTests : IClassFixture<TestBackend>
         var installation = await m_Backend.NewInstallationAsync();
         for (int i = 0; i < 2; i++)
         {
-            var login = await installation.StandInLogin.LoginAsync(IdentityProvider.Social, name);
+            var login = await installation.StandInLogin.LoginAsync(IdentityProvider.Social, name, TestBackend.Password);
             var link = await installation.Accounts.LinkIdentityAsync(IdentityProvider.Social, login.Value.IdentityToken);
             Assert.True(link.Success, link.Error);
             Assert.Equal(installation.Accounts.UserId, link.Value);
@@ -146,15 +146,15 @@ public class AccountTests : IClassFixture<TestBackend>
     {
         var alice = await m_Backend.NewInstallationAsync();
         string aliceName = NewName();
-        var aliceLogin = await alice.StandInLogin.LoginAsync(IdentityProvider.Social, aliceName);
+        var aliceLogin = await alice.StandInLogin.LoginAsync(IdentityProvider.Social, aliceName, TestBackend.Password);
         Assert.True((await alice.Accounts.LinkIdentityAsync(IdentityProvider.Social, aliceLogin.Value.IdentityToken)).Success);
 
         var bob = await m_Backend.NewInstallationAsync();
         string bobUser = bob.Accounts.UserId;
-        var bobLogin = await bob.StandInLogin.LoginAsync(IdentityProvider.Apple, NewName());
+        var bobLogin = await bob.StandInLogin.LoginAsync(IdentityProvider.Apple, NewName(), TestBackend.Password);
         Assert.True((await bob.Accounts.LinkIdentityAsync(IdentityProvider.Apple, bobLogin.Value.IdentityToken)).Success);
 
-        var taken = await bob.StandInLogin.LoginAsync(IdentityProvider.Social, aliceName);
+        var taken = await bob.StandInLogin.LoginAsync(IdentityProvider.Social, aliceName, TestBackend.Password);
         var link = await bob.Accounts.LinkIdentityAsync(IdentityProvider.Social, taken.Value.IdentityToken);
         Assert.False(link.Success);
         Assert.Contains("409", link.Error);
@@ -174,14 +174,14 @@ public class AccountTests : IClassFixture<TestBackend>
     {
         var victim = await m_Backend.NewInstallationAsync();
         string name = NewName();
-        var genuine = await victim.StandInLogin.LoginAsync(IdentityProvider.Social, name);
+        var genuine = await victim.StandInLogin.LoginAsync(IdentityProvider.Social, name, TestBackend.Password);
         Assert.True((await victim.Accounts.LinkIdentityAsync(IdentityProvider.Social, genuine.Value.IdentityToken)).Success);
         string path = "linked/" + Hashes.Md5Hex(name);
         Assert.True((await victim.Records.WriteAsync(path, """{"c":1}""")).Success);
 
         var attacker = await m_Backend.NewInstallationAsync();
         string attackerUser = attacker.Accounts.UserId;
-        var own = await attacker.StandInLogin.LoginAsync(IdentityProvider.Social, NewName());
+        var own = await attacker.StandInLogin.LoginAsync(IdentityProvider.Social, NewName(), TestBackend.Password);
         string token = own.Value.IdentityToken;
         string[] parts = token.Split('.');
         string forged = forgery switch
@@ -190,8 +190,8 @@ public class AccountTests : IClassFixture<TestBackend>
             // Someone else's name in the payload, under the attacker's signature.
             Forgery.PayloadChanged => Encode(Decode(parts[0]).Replace(own.Value.UserId, name)) + "." + parts[1],
             Forgery.SignatureChanged => parts[0] + "." + (parts[1][0] == 'A' ? "B" : "A") + parts[1][1..],
-            Forgery.OtherProvider => (await attacker.StandInLogin.LoginAsync(IdentityProvider.Apple, name)).Value.IdentityToken,
-            Forgery.Expired => (await attacker.StandInLogin.LoginAsync(IdentityProvider.Social, name)).Value.IdentityToken,
+            Forgery.OtherProvider => (await attacker.StandInLogin.LoginAsync(IdentityProvider.Apple, name, TestBackend.Password)).Value.IdentityToken,
+            Forgery.Expired => (await attacker.StandInLogin.LoginAsync(IdentityProvider.Social, name, TestBackend.Password)).Value.IdentityToken,
             _ => "",
         };
         if (forgery == Forgery.Expired) m_Backend.Clock.Advance(m_Backend.Options.IdentityTokenLifetime + TimeSpan.FromSeconds(1));
@@ -216,8 +216,66 @@ public class AccountTests : IClassFixture<TestBackend>
     public async Task The_login_stand_in_takes_plain_account_names_only(string name)
     {
         var installation = await m_Backend.NewInstallationAsync();
-        Assert.False((await installation.StandInLogin.LoginAsync(IdentityProvider.Social, name)).Success);
-        Assert.False((await installation.StandInLogin.LoginAsync(IdentityProvider.Social, new string('x', 65))).Success);
+        Assert.False((await installation.StandInLogin.LoginAsync(IdentityProvider.Social, name, TestBackend.Password)).Success);
+        Assert.False((await installation.StandInLogin.LoginAsync(IdentityProvider.Social, new string('x', 65), TestBackend.Password)).Success);
+    }
+
+    [Theory]
+    [InlineData("another-password", false)]
+    [InlineData("PASSWORD-FOR-TESTS", false)]
+    [InlineData("", false)]
+    [InlineData(TestBackend.Password, true)]
+    public async Task A_stand_in_login_needs_the_password_its_first_login_set(string password, bool accepted)
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        string name = NewName();
+        Assert.True((await owner.StandInLogin.LoginAsync(IdentityProvider.Social, name, TestBackend.Password)).Success);
+
+        var stranger = await m_Backend.NewInstallationAsync();
+        var login = await stranger.StandInLogin.LoginAsync(IdentityProvider.Social, name, password);
+        Assert.Equal(accepted, login.Success);
+        if (!accepted) Assert.Null(login.Value);
+        // The same name at the other provider is another account with a password of its own.
+        Assert.True((await stranger.StandInLogin.LoginAsync(IdentityProvider.Apple, name, "apple-password")).Success);
+    }
+
+    [Fact]
+    public async Task A_stand_in_login_refuses_passwords_too_short_to_set()
+    {
+        var installation = await m_Backend.NewInstallationAsync();
+        var login = await installation.StandInLogin.LoginAsync(IdentityProvider.Social, NewName(), "short");
+        Assert.False(login.Success);
+        Assert.Contains("400", login.Error);
+    }
+
+    [Fact]
+    public void Passwords_are_kept_as_salted_slow_hashes_only()
+    {
+        var first = PasswordHashes.Hash(TestBackend.Password);
+        var second = PasswordHashes.Hash(TestBackend.Password);
+        Assert.True(first.Iterations >= 100_000);
+        Assert.NotEqual(first.Salt, second.Salt);
+        Assert.NotEqual(first.Hash, second.Hash);
+        Assert.True(PasswordHashes.Verify(TestBackend.Password, second));
+        Assert.False(PasswordHashes.Verify(TestBackend.Password + "x", second));
+    }
+
+    [Fact]
+    public async Task An_identity_token_links_once_only()
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        string name = NewName();
+        var login = await owner.StandInLogin.LoginAsync(IdentityProvider.Social, name, TestBackend.Password);
+        Assert.True((await owner.Accounts.LinkIdentityAsync(IdentityProvider.Social, login.Value.IdentityToken)).Success);
+
+        // A copy of the token, overheard or taken from a log, is worth nothing once it has been used.
+        var thief = await m_Backend.NewInstallationAsync();
+        string thiefUser = thief.Accounts.UserId;
+        var replay = await thief.Accounts.LinkIdentityAsync(IdentityProvider.Social, login.Value.IdentityToken);
+        Assert.False(replay.Success);
+        Assert.Contains("401", replay.Error);
+        Assert.Equal(thiefUser, thief.Accounts.UserId);
+        Assert.True(m_Backend.Options.IdentityTokenLifetime <= TimeSpan.FromMinutes(10));
     }
 
     [Fact]

@@ -90,7 +90,7 @@ public class OutageTests : IAsyncLifetime
             Assert.False((await installation.Records.WriteAsync("outage/" + i, "{\"c\":100}")).Success);
             Assert.False((await installation.RemoteConfig.FetchAsync("server_config")).Success);
             Assert.False((await installation.Accounts.SignInWithStoredSessionAsync()).Success);
-            Assert.False((await installation.StandInLogin.LoginAsync(IdentityProvider.Social, "someone")).Success);
+            Assert.False((await installation.StandInLogin.LoginAsync(IdentityProvider.Social, "someone", TestBackend.Password)).Success);
             Assert.False((await http.HeadAsync(m_Backend.Host.BaseAddress, TimeSpan.FromSeconds(2))).IsSuccess);
         }
 

@@ -45,7 +45,7 @@ public class SecretHandlingTests : IAsyncLifetime
     {
         var installation = await m_Backend.NewInstallationAsync();
         string sessionToken = installation.Connection.SessionToken;
-        var login = await installation.StandInLogin.LoginAsync(IdentityProvider.Apple, "someone");
+        var login = await installation.StandInLogin.LoginAsync(IdentityProvider.Apple, "someone", TestBackend.Password);
         string identityToken = login.Value.IdentityToken;
         var errors = new List<string>
         {
@@ -59,7 +59,7 @@ public class SecretHandlingTests : IAsyncLifetime
         errors.Add((await other.Records.ReadAsync("p")).Error);
 
         Assert.NotEmpty(m_Backend.Logs.Lines);
-        string[] secrets = [sessionToken, other.Connection.SessionToken, identityToken, identityToken.Split('.')[1], TestBackend.OperatorKey];
+        string[] secrets = [sessionToken, other.Connection.SessionToken, identityToken, identityToken.Split('.')[1], TestBackend.OperatorKey, TestBackend.Password];
         foreach (string secret in secrets)
         {
             Assert.DoesNotContain(m_Backend.Logs.Lines, line => line.Contains(secret));

@@ -18,6 +18,9 @@ public class TestBackend : IAsyncLifetime
     /// <summary>Fixed here so the tests can act as the operator.</summary>
     public const string OperatorKey = "operator-key-for-tests";
 
+    /// <summary>The password every stand-in login of the tests gives.</summary>
+    public const string Password = "password-for-tests";
+
     protected virtual BackendOptions MakeOptions() => new()
     {
         DataDirectory = DataDirectory,

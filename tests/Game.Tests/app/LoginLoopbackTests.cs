@@ -79,6 +79,7 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
             first.Model.UserProfile.StatisticData.Version = 100;
 
             first.Clients.SocialLogin.AccountName = "ann";
+            first.Clients.SocialLogin.Password = "ann-password";
             first.Run(first.Model.FacebookButtonClick);
             first.Until(() => first.Model.FirebaseDB.Service == SignInService.facebook && !first.Model.FirebaseDB.WriteInFlight
                 && first.Model.UserProfile.StatisticData.SessionCounter == 2, "the record was not linked");
@@ -101,6 +102,7 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
         Assert.Equal(SignInService.device, second.Model.FirebaseDB.Service);
 
         second.Clients.SocialLogin.AccountName = "ann";
+        second.Clients.SocialLogin.Password = "ann-password";
         second.Run(second.Model.FacebookButtonClick);
         second.Until(() => second.Model.FirebaseDB.Service == SignInService.facebook && second.Model.UserProfile.StatisticData.SessionCounter > 1,
             "the second installation did not link");
