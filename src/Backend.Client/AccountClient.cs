@@ -5,14 +5,19 @@ namespace Corvanel.Backend.Client;
 
 /// <summary>
 /// Accounts on the backend. The session (user id, token, id salt) is kept in "backend-session.json" in the given
-/// folder, readable by its owner only; the token is sent to the backend and written nowhere else.
+/// folder, readable by its owner only; the token is sent to the backend and written nowhere else. Beside it the
+/// installation keeps a credential of its own ("backend-installation.json", owner-only too): a lost or expired
+/// session signs in again with it, to the same account.
 /// </summary>
 public sealed class AccountClient : IAccountService
 {
     public const string SessionFileName = "backend-session.json";
+    public const string CredentialFileName = "backend-installation.json";
 
     private readonly BackendConnection m_Connection;
     private readonly string m_SessionFile;
+    private readonly string m_CredentialFile;
+    private readonly string m_DataFolder;
     private readonly object m_Lock = new();
     // One sign-in, sign-up or link at a time: two racing sign-ups would leave an account nobody holds.
     private readonly SemaphoreSlim m_Gate = new(1, 1);
@@ -24,7 +29,9 @@ public sealed class AccountClient : IAccountService
     {
         m_Connection = connection ?? throw new ArgumentNullException(nameof(connection));
         Directory.CreateDirectory(dataFolder);
+        m_DataFolder = dataFolder;
         m_SessionFile = Path.Combine(dataFolder, SessionFileName);
+        m_CredentialFile = Path.Combine(dataFolder, CredentialFileName);
     }
 
     public string UserId { get { lock (m_Lock) return m_SignedIn ? m_UserId : null; } }
@@ -60,12 +67,14 @@ public sealed class AccountClient : IAccountService
 
     private async Task<PlatformResult<string>> SignUpCoreAsync(CancellationToken cancellation)
     {
-        var answer = await m_Connection.SendAsync(HttpMethod.Post, "accounts/anonymous", "{}", false, cancellation);
+        var credential = LoadOrCreateCredential();
+        var answer = await m_Connection.SendAsync(HttpMethod.Post, "accounts/anonymous", credential.Json(), false, cancellation);
         if (!answer.IsSuccess) return PlatformResult<string>.Fail("sign-up failed: " + BackendConnection.Describe(answer));
         var values = JsonAnswer.Strings(answer.Text, "userId", "token", "idSalt");
         if (values == null || values[0] == null || values[1] == null) return PlatformResult<string>.Fail("sign-up failed: unexpected answer");
         var session = new Session { UserId = values[0], Token = values[1], IdSalt = values[2] };
         SaveSession(session);
+        MarkRegistered(credential);
         Adopt(session);
         return PlatformResult<string>.Ok(session.UserId);
     }
@@ -89,7 +98,20 @@ public sealed class AccountClient : IAccountService
         session.IdSalt = values[1] ?? session.IdSalt;
         SaveSession(session);
         Adopt(session);
+        await RegisterInstallationAsync(cancellation);
         return (PlatformResult<string>.Ok(session.UserId), false);
+    }
+
+    /// <summary>A session from before installations had credentials: its account gets this installation's, so its
+    /// device record is its own and a lost session comes back to it. Tried again at the next sign-in when it fails.</summary>
+    private async Task RegisterInstallationAsync(CancellationToken cancellation)
+    {
+        var credential = LoadOrCreateCredential();
+        if (credential.Registered) return;
+        var answer = await m_Connection.SendAsync(HttpMethod.Post, "accounts/installation", credential.Json(), true, cancellation);
+        if (answer.IsSuccess) MarkRegistered(credential);
+        else if (answer.StatusCode == 409)
+            EngineLog.Warning("The backend holds this installation for another account; its device record stays out of reach.");
     }
 
     private async Task<PlatformResult<string>> LinkCoreAsync(IdentityProvider provider, string identityToken,
@@ -120,6 +142,51 @@ public sealed class AccountClient : IAccountService
         IdentityProvider.Apple => "apple",
         _ => throw new ArgumentOutOfRangeException(nameof(provider)),
     };
+
+    // ---- the installation's credential ----
+
+    private sealed class Credential
+    {
+        public string Installation { get; set; }
+        public string Secret { get; set; }
+        /// <summary>The backend has taken it (at sign-up, or for an older session).</summary>
+        public bool Registered { get; set; }
+
+        public string Json() => "{\"installation\":" + JsonAnswer.Quote(Installation) + ",\"secret\":" + JsonAnswer.Quote(Secret) + "}";
+    }
+
+    private Credential LoadOrCreateCredential()
+    {
+        lock (m_Lock)
+        {
+            try
+            {
+                if (File.Exists(m_CredentialFile)
+                    && JsonSerializer.Deserialize<Credential>(File.ReadAllText(m_CredentialFile)) is { Installation.Length: > 0, Secret.Length: > 0 } kept)
+                    return kept;
+            }
+            catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+            {
+                // Unreadable: a new credential; the backend then refuses it for this installation, which leaves the
+                // device record out of reach but never gives it to anyone else.
+            }
+            // The installation is the device id the game derives the device record's path from.
+            var made = new Credential
+            {
+                Installation = InstallationIds.LoadOrCreate(m_DataFolder).DeviceId,
+                Secret = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32)),
+            };
+            Corvanel.Backend.SecretFile.WriteAtomically(m_CredentialFile, JsonSerializer.Serialize(made));
+            return made;
+        }
+    }
+
+    private void MarkRegistered(Credential credential)
+    {
+        if (credential.Registered) return;
+        credential.Registered = true;
+        lock (m_Lock) Corvanel.Backend.SecretFile.WriteAtomically(m_CredentialFile, JsonSerializer.Serialize(credential));
+    }
 
     // ---- the stored session ----
 

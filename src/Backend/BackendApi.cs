@@ -41,7 +41,8 @@ internal sealed class BackendApi
         // The connectivity and server-time probe: any answer carries the server's Date header.
         app.MapMethods("/", ["HEAD", "GET"], () => Results.Ok());
 
-        app.MapPost("/accounts/anonymous", SignUp);
+        app.MapPost("/accounts/anonymous", (Delegate)SignUpAsync);
+        app.MapPost("/accounts/installation", (Delegate)AddInstallationAsync);
         app.MapGet("/accounts/me", Me);
         app.MapPost("/accounts/link", (Delegate)LinkAsync);
 
@@ -56,11 +57,55 @@ internal sealed class BackendApi
 
     // ---- accounts ----
 
-    private IResult SignUp()
+    /// <summary>
+    /// With {"installation": id, "secret": credential}: the account of that installation (made now when it is new),
+    /// so a lost or expired session comes back to the same account. Without (an older client): a new account that
+    /// holds no installation yet.
+    /// </summary>
+    private async Task<IResult> SignUpAsync(HttpContext context)
     {
-        var (userId, token) = m_Store.CreateAccount();
-        return Results.Json(new { userId, token, idSalt = m_Settings.IdSalt }, statusCode: StatusCodes.Status201Created);
+        using var body = await ReadJsonAsync(context);
+        if (body == null || body.RootElement.ValueKind != JsonValueKind.Object)
+            return Error(StatusCodes.Status400BadRequest, "expected {\"installation\": \"...\", \"secret\": \"...\"}");
+        if (!body.RootElement.TryGetProperty("installation", out _))
+        {
+            var (userId, token) = m_Store.CreateAccount();
+            return Results.Json(new { userId, token, idSalt = m_Settings.IdSalt }, statusCode: StatusCodes.Status201Created);
+        }
+        if (!TryGetInstallation(body.RootElement, out string installation, out byte[] secret)) return BadInstallation();
+        var (outcome, principal, session) = m_Store.SignInInstallation(installation, secret);
+        if (outcome == BackendStore.InstallationOutcome.HeldByOther)
+        {
+            m_Log.LogInformation("Installation sign-in refused: the credential does not match");
+            return Error(StatusCodes.Status409Conflict, "the installation is registered with another credential");
+        }
+        return Results.Json(new { userId = principal, token = session, idSalt = m_Settings.IdSalt },
+            statusCode: outcome == BackendStore.InstallationOutcome.Created ? StatusCodes.Status201Created : StatusCodes.Status200OK);
     }
+
+    /// <summary>Registers the caller's installation and its credential with the caller's account (a session made
+    /// before installations had credentials).</summary>
+    private async Task<IResult> AddInstallationAsync(HttpContext context)
+    {
+        if (Authenticate(context) is not { } caller) return Unauthorised();
+        using var body = await ReadJsonAsync(context);
+        if (body == null || !TryGetInstallation(body.RootElement, out string installation, out byte[] secret)) return BadInstallation();
+        if (!m_Store.AddInstallation(caller, installation, secret))
+            return Error(StatusCodes.Status409Conflict, "the installation is registered with another credential");
+        return Results.NoContent();
+    }
+
+    private static bool TryGetInstallation(JsonElement body, out string installation, out byte[] secretDigest)
+    {
+        secretDigest = null;
+        if (!TryGetString(body, "installation", out installation) || !IsAccountName(installation)
+            || !TryGetString(body, "secret", out string secret) || secret.Length is < 16 or > 256) return false;
+        secretDigest = SHA256.HashData(Encoding.UTF8.GetBytes(secret));
+        return true;
+    }
+
+    private static IResult BadInstallation() =>
+        Error(StatusCodes.Status400BadRequest, "expected {\"installation\": \"...\", \"secret\": \"...\"} (a secret of 16 to 256 characters)");
 
     private IResult Me(HttpContext context)
     {
@@ -87,6 +132,11 @@ internal sealed class BackendApi
         {
             m_Log.LogInformation("Link refused: a {Provider} identity held by another account", provider);
             return Error(StatusCodes.Status409Conflict, "identity is linked to another account");
+        }
+        if (outcome == BackendStore.LinkOutcome.PathTakenByOther)
+        {
+            m_Log.LogInformation("Link refused: the {Provider} identity's record path belongs to another account", provider);
+            return Error(StatusCodes.Status409Conflict, "the identity's record path belongs to another account");
         }
         return Results.Json(new { userId = principal });
     }
@@ -268,7 +318,7 @@ internal sealed class BackendApi
 
     private static IResult Error(int status, string message) => Results.Json(new { error = message }, statusCode: status);
     private static IResult Unauthorised() => Error(StatusCodes.Status401Unauthorized, "a valid session token is required");
-    private static IResult Forbidden() => Error(StatusCodes.Status403Forbidden, "the path belongs to another account");
+    private static IResult Forbidden() => Error(StatusCodes.Status403Forbidden, "not a record path of this account");
     private static IResult BadPath() =>
         Error(StatusCodes.Status400BadRequest, "a path is segments of letters, digits, '_' and '-' joined by '/'");
 }

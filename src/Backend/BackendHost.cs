@@ -53,7 +53,7 @@ public sealed class BackendHost : IAsyncDisposable
             File.WriteAllText(configFile, "{}\n");
         }
 
-        var store = new BackendStore(Path.Combine(dataDirectory, BackendStore.FileName), options.Clock);
+        var store = new BackendStore(Path.Combine(dataDirectory, BackendStore.FileName), options.Clock, settings.IdSalt);
         store.Initialise();
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Corvanel.Engine;
 using Microsoft.Data.Sqlite;
 
 namespace Corvanel.Backend;
@@ -9,19 +10,25 @@ namespace Corvanel.Backend;
 /// </summary>
 /// <remarks>
 /// An account answers for a principal: itself, or the account it was merged into when it linked an identity that
-/// another account already held. Ownership and the user id a client sees are the principal's.
+/// another account already held. Ownership and the user id a client sees are the principal's. The identities an
+/// account has proven (its installation, a linked social or Apple account) each give it one record path, the salted
+/// id the game derives too; a principal may hold those paths and what lies under them, nothing else.
 /// </remarks>
 internal sealed class BackendStore
 {
     public const string FileName = "backend.db";
 
+    public const string Installation = "installation";
+
     private readonly string m_ConnectionString;
     private readonly TimeProvider m_Clock;
+    private readonly string m_IdSalt;
     // SQLite takes one writer at a time; queueing them here spares the retry-and-sleep that a busy database costs.
     private readonly object m_WriteLock = new();
 
-    public BackendStore(string databasePath, TimeProvider clock)
+    public BackendStore(string databasePath, TimeProvider clock, string idSalt)
     {
+        m_IdSalt = idSalt;
         m_ConnectionString = new SqliteConnectionStringBuilder
         {
             DataSource = databasePath,
@@ -51,7 +58,46 @@ internal sealed class BackendStore
                 provider TEXT NOT NULL, name TEXT NOT NULL, salt BLOB NOT NULL, hash BLOB NOT NULL,
                 iterations INTEGER NOT NULL, created INTEGER NOT NULL, PRIMARY KEY(provider, name));
             CREATE TABLE IF NOT EXISTS used_identity_tokens(nonce TEXT PRIMARY KEY, expires INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS meta(key TEXT PRIMARY KEY, value TEXT NOT NULL);
             """);
+        // Databases from before installations and derived paths: the columns come in empty and are filled below.
+        AddColumnIfMissing(connection, "identities", "secret", "BLOB");
+        AddColumnIfMissing(connection, "identities", "path", "TEXT");
+        Execute(connection, "CREATE INDEX IF NOT EXISTS identities_path ON identities(path);");
+        DerivePaths(connection);
+    }
+
+    /// <summary>Fills the path of every identity that has none, or of all when the salt changed since they were made.</summary>
+    private void DerivePaths(SqliteConnection connection)
+    {
+        using var transaction = connection.BeginTransaction();
+        string saltDigest = Hashes.Sha256Hex(m_IdSalt);
+        bool saltChanged = ScalarString(connection, "SELECT value FROM meta WHERE key = 'pathSalt'") != saltDigest;
+        var rows = new List<(string Provider, string Subject)>();
+        using (var query = Command(connection, saltChanged ? "SELECT provider, subject FROM identities"
+                   : "SELECT provider, subject FROM identities WHERE path IS NULL"))
+        using (var reader = query.ExecuteReader())
+            while (reader.Read()) rows.Add((reader.GetString(0), reader.GetString(1)));
+        foreach (var (provider, subject) in rows)
+        {
+            using var update = Command(connection, "UPDATE identities SET path = @path WHERE provider = @p AND subject = @s");
+            update.Parameters.AddWithValue("@path", RecordPaths.ForId(m_IdSalt, subject));
+            update.Parameters.AddWithValue("@p", provider);
+            update.Parameters.AddWithValue("@s", subject);
+            update.ExecuteNonQuery();
+        }
+        using (var mark = Command(connection, "INSERT INTO meta(key, value) VALUES('pathSalt', @v) ON CONFLICT(key) DO UPDATE SET value = excluded.value"))
+        {
+            mark.Parameters.AddWithValue("@v", saltDigest);
+            mark.ExecuteNonQuery();
+        }
+        transaction.Commit();
+    }
+
+    private static void AddColumnIfMissing(SqliteConnection connection, string table, string column, string type)
+    {
+        if (ScalarLong(connection, $"SELECT COUNT(*) FROM pragma_table_info('{table}') WHERE name = @c", ("@c", column)) == 0)
+            Execute(connection, $"ALTER TABLE {table} ADD COLUMN {column} {type};");
     }
 
     /// <summary>Lets the database file go (pooled connections keep it open otherwise).</summary>
@@ -76,15 +122,103 @@ internal sealed class BackendStore
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction();
-        using (var insert = Command(connection, "INSERT INTO accounts(id, principal, created) VALUES(@id, @id, @now)"))
-        {
-            insert.Parameters.AddWithValue("@id", id);
-            insert.Parameters.AddWithValue("@now", Now());
-            insert.ExecuteNonQuery();
-        }
+        InsertAccount(connection, id);
         string token = InsertToken(connection, id);
         transaction.Commit();
         return (id, token);
+    }
+
+    private void InsertAccount(SqliteConnection connection, string id)
+    {
+        using var insert = Command(connection, "INSERT INTO accounts(id, principal, created) VALUES(@id, @id, @now)");
+        insert.Parameters.AddWithValue("@id", id);
+        insert.Parameters.AddWithValue("@now", Now());
+        insert.ExecuteNonQuery();
+    }
+
+    public enum InstallationOutcome { Created, SignedIn, HeldByOther }
+
+    /// <summary>
+    /// Signs an installation in by its own credential: a new installation gets a new account that holds it, a known
+    /// one with its credential gets a new token of the account that holds it, a known one with another credential
+    /// nothing. Only the SHA-256 of the credential is kept.
+    /// </summary>
+    public (InstallationOutcome Outcome, string UserId, string Token) SignInInstallation(string installation, byte[] secretDigest)
+    {
+        lock (m_WriteLock)
+        {
+            using var connection = Open();
+            using var transaction = connection.BeginTransaction();
+            var holder = FindInstallation(connection, installation);
+            if (holder is { } known)
+            {
+                if (!CryptographicOperations.FixedTimeEquals(known.Secret, secretDigest)) return (InstallationOutcome.HeldByOther, null, null);
+                string token = InsertToken(connection, known.Account);
+                transaction.Commit();
+                return (InstallationOutcome.SignedIn, known.Principal, token);
+            }
+            string id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+            InsertAccount(connection, id);
+            if (!InsertIdentity(connection, Installation, installation, id, secretDigest)) return (InstallationOutcome.HeldByOther, null, null);
+            string first = InsertToken(connection, id);
+            transaction.Commit();
+            return (InstallationOutcome.Created, id, first);
+        }
+    }
+
+    /// <summary>Gives the caller's account an installation it holds no credential for yet (a session from before
+    /// installations had credentials); false when another account holds it or its credential differs.</summary>
+    public bool AddInstallation(Caller caller, string installation, byte[] secretDigest)
+    {
+        lock (m_WriteLock)
+        {
+            using var connection = Open();
+            using var transaction = connection.BeginTransaction();
+            if (FindInstallation(connection, installation) is { } known)
+                return known.Principal == CurrentPrincipal(connection, caller)
+                       && CryptographicOperations.FixedTimeEquals(known.Secret, secretDigest);
+            if (!InsertIdentity(connection, Installation, installation, caller.AccountId, secretDigest)) return false;
+            transaction.Commit();
+            return true;
+        }
+    }
+
+    private (string Account, string Principal, byte[] Secret)? FindInstallation(SqliteConnection connection, string installation)
+    {
+        using var query = Command(connection, """
+            SELECT i.account, a.principal, i.secret FROM identities i JOIN accounts a ON a.id = i.account
+            WHERE i.provider = @p AND i.subject = @s
+            """);
+        query.Parameters.AddWithValue("@p", Installation);
+        query.Parameters.AddWithValue("@s", installation);
+        using var reader = query.ExecuteReader();
+        if (!reader.Read()) return null;
+        return (reader.GetString(0), reader.GetString(1), reader.IsDBNull(2) ? [] : (byte[])reader[2]);
+    }
+
+    private static string CurrentPrincipal(SqliteConnection connection, Caller caller) =>
+        ScalarString(connection, "SELECT principal FROM accounts WHERE id = @id", ("@id", caller.AccountId));
+
+    /// <summary>Records a proven identity with its path; false when that path already belongs to another principal
+    /// (the same name at two providers), which would let one player write the other's record.</summary>
+    private bool InsertIdentity(SqliteConnection connection, string provider, string subject, string account, byte[] secretDigest)
+    {
+        string path = RecordPaths.ForId(m_IdSalt, subject);
+        string principal = ScalarString(connection, "SELECT principal FROM accounts WHERE id = @id", ("@id", account));
+        string other = ScalarString(connection, """
+            SELECT a.principal FROM identities i JOIN accounts a ON a.id = i.account WHERE i.path = @path AND a.principal <> @principal LIMIT 1
+            """, ("@path", path), ("@principal", principal));
+        if (other != null) return false;
+        using var insert = Command(connection,
+            "INSERT INTO identities(provider, subject, account, linked, secret, path) VALUES(@p, @s, @a, @now, @secret, @path)");
+        insert.Parameters.AddWithValue("@p", provider);
+        insert.Parameters.AddWithValue("@s", subject);
+        insert.Parameters.AddWithValue("@a", account);
+        insert.Parameters.AddWithValue("@now", Now());
+        insert.Parameters.AddWithValue("@secret", (object)secretDigest ?? DBNull.Value);
+        insert.Parameters.AddWithValue("@path", path);
+        insert.ExecuteNonQuery();
+        return true;
     }
 
     private string InsertToken(SqliteConnection connection, string accountId)
@@ -118,7 +252,7 @@ internal sealed class BackendStore
         return new Caller(reader.GetString(1), reader.GetString(2));
     }
 
-    public enum LinkOutcome { Linked, IdentityTakenByOther }
+    public enum LinkOutcome { Linked, IdentityTakenByOther, PathTakenByOther }
 
     /// <summary>
     /// Links an identity to the caller's principal. An identity already held by another principal merges the caller
@@ -141,13 +275,7 @@ internal sealed class BackendStore
             ("@p", provider), ("@s", subject));
         if (holder == null)
         {
-            using var insert = Command(connection,
-                "INSERT INTO identities(provider, subject, account, linked) VALUES(@p, @s, @a, @now)");
-            insert.Parameters.AddWithValue("@p", provider);
-            insert.Parameters.AddWithValue("@s", subject);
-            insert.Parameters.AddWithValue("@a", principal);
-            insert.Parameters.AddWithValue("@now", Now());
-            insert.ExecuteNonQuery();
+            if (!InsertIdentity(connection, provider, subject, principal, null)) return (LinkOutcome.PathTakenByOther, principal);
             transaction.Commit();
             return (LinkOutcome.Linked, principal);
         }
@@ -156,8 +284,10 @@ internal sealed class BackendStore
             transaction.Commit();
             return (LinkOutcome.Linked, principal);
         }
-        long own = ScalarLong(connection,
-            "SELECT COUNT(*) FROM identities i JOIN accounts a ON a.id = i.account WHERE a.principal = @p", ("@p", principal));
+        // Its installations do not count: a second installation of the same player holds one of its own.
+        long own = ScalarLong(connection, """
+            SELECT COUNT(*) FROM identities i JOIN accounts a ON a.id = i.account WHERE a.principal = @p AND i.provider <> @installation
+            """, ("@p", principal), ("@installation", Installation));
         if (own > 0) return (LinkOutcome.IdentityTakenByOther, holder);
         using (var merge = Command(connection, "UPDATE accounts SET principal = @holder WHERE principal = @principal"))
         {
@@ -230,20 +360,29 @@ internal sealed class BackendStore
 
     public enum Access { Ok, NotFound, Forbidden }
 
+    /// <summary>Whether the principal has proven an identity whose path <paramref name="path"/> is or lies under.</summary>
+    private static bool MayHold(SqliteConnection connection, string path, string principal) =>
+        ScalarLong(connection, """
+            SELECT EXISTS(SELECT 1 FROM identities i JOIN accounts a ON a.id = i.account WHERE i.path = @root AND a.principal = @principal)
+            """, ("@root", RecordPaths.Root(path)), ("@principal", principal)) != 0;
+
+    /// <summary>The record at one of the principal's paths. A path it may not hold is refused whether or not a record
+    /// is there, so a stranger learns nothing; a record another principal left on one of its paths (written before
+    /// paths were derived) counts as none.</summary>
     public (Access Access, string Body) ReadRecord(string path, string principal)
     {
         using var connection = Open();
+        if (!MayHold(connection, path, principal)) return (Access.Forbidden, null);
         using var query = Command(connection,
             "SELECT r.body, a.principal FROM records r JOIN accounts a ON a.id = r.owner WHERE r.path = @path");
         query.Parameters.AddWithValue("@path", path);
         using var reader = query.ExecuteReader();
-        if (!reader.Read()) return (Access.NotFound, null);
-        if (reader.GetString(1) != principal) return (Access.Forbidden, null);
+        if (!reader.Read() || reader.GetString(1) != principal) return (Access.NotFound, null);
         return (Access.Ok, reader.GetString(0));
     }
 
-    /// <summary>Replaces the record whole in one statement: a new path becomes the writer's, a path owned by another
-    /// principal is left untouched.</summary>
+    /// <summary>Replaces the record whole in one statement, on one of the principal's paths only: whoever wrote
+    /// there first, the path belongs to the identity it is derived from.</summary>
     public Access WriteRecord(string path, string principal, string body)
     {
         lock (m_WriteLock) return WriteRecordLocked(path, principal, body);
@@ -252,16 +391,17 @@ internal sealed class BackendStore
     private Access WriteRecordLocked(string path, string principal, string body)
     {
         using var connection = Open();
+        if (!MayHold(connection, path, principal)) return Access.Forbidden;
         using var upsert = Command(connection, """
             INSERT INTO records(path, owner, body, updated) VALUES(@path, @principal, @body, @now)
-            ON CONFLICT(path) DO UPDATE SET body = excluded.body, updated = excluded.updated
-            WHERE (SELECT principal FROM accounts WHERE id = records.owner) = @principal
+            ON CONFLICT(path) DO UPDATE SET owner = excluded.owner, body = excluded.body, updated = excluded.updated
             """);
         upsert.Parameters.AddWithValue("@path", path);
         upsert.Parameters.AddWithValue("@principal", principal);
         upsert.Parameters.AddWithValue("@body", body);
         upsert.Parameters.AddWithValue("@now", Now());
-        return upsert.ExecuteNonQuery() == 1 ? Access.Ok : Access.Forbidden;
+        upsert.ExecuteNonQuery();
+        return Access.Ok;
     }
 
     /// <summary>Rewrites the grants of an existing record (operator only).</summary>

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using Corvanel.Backend.Client;
 using Corvanel.Engine;
 
@@ -44,23 +45,91 @@ public class AccountTests : IClassFixture<TestBackend>
         Assert.Equal(results[0].Value, installation.Accounts.UserId);
     }
 
-    [Fact]
-    public async Task A_session_the_backend_no_longer_knows_is_replaced_by_a_new_account()
+    public enum SessionLoss { FileDeleted, FileDamaged, TokenUnknown }
+
+    [Theory]
+    [InlineData(SessionLoss.FileDeleted)]
+    [InlineData(SessionLoss.FileDamaged)]
+    [InlineData(SessionLoss.TokenUnknown)]
+    public async Task A_lost_session_signs_in_again_to_the_same_account_with_the_installations_credential(SessionLoss loss)
     {
         var installation = await m_Backend.NewInstallationAsync();
         string folder = Path.GetDirectoryName(installation.Analytics.FilePath);
+        string userId = installation.Accounts.UserId;
+        string devicePath = TestBackend.PathOf(installation);
+        Assert.True((await installation.Records.WriteAsync(devicePath, """{"c":1}""")).Success);
         string sessionFile = Path.Combine(folder, AccountClient.SessionFileName);
-        string text = File.ReadAllText(sessionFile);
-        string token = installation.Connection.SessionToken;
-        File.WriteAllText(sessionFile, text.Replace(token, Convert.ToBase64String(new byte[32]).TrimEnd('=')));
+        switch (loss)
+        {
+            case SessionLoss.FileDeleted: File.Delete(sessionFile); break;
+            case SessionLoss.FileDamaged: File.WriteAllText(sessionFile, "{\"Tok"); break;
+            case SessionLoss.TokenUnknown:
+                File.WriteAllText(sessionFile, File.ReadAllText(sessionFile)
+                    .Replace(installation.Connection.SessionToken, Convert.ToBase64String(new byte[32]).TrimEnd('=')));
+                break;
+        }
 
-        var stale = await m_Backend.NewInstallationAsync(signIn: false, folder: folder);
-        Assert.False((await stale.Accounts.SignInWithStoredSessionAsync()).Success);
-        Assert.False(stale.Accounts.IsSignedIn);
-
-        var signIn = await stale.Accounts.SignInAnonymouslyAsync();
+        var restarted = await m_Backend.NewInstallationAsync(signIn: false, folder: folder);
+        var signIn = await restarted.Accounts.SignInAnonymouslyAsync();
         Assert.True(signIn.Success, signIn.Error);
-        Assert.NotEqual(installation.Accounts.UserId, signIn.Value);
+        Assert.Equal(userId, signIn.Value);
+        // The device record is still this player's: read back, and the cloud copy keeps updating.
+        Assert.Equal("""{"c":1}""", (await restarted.Records.ReadAsync(devicePath)).Json);
+        Assert.True((await restarted.Records.WriteAsync(devicePath, """{"c":2}""")).Success);
+    }
+
+    [Fact]
+    public async Task An_installation_id_without_its_credential_gets_neither_the_account_nor_its_records()
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        string ownerFolder = Path.GetDirectoryName(owner.Analytics.FilePath);
+        var credential = JsonDocument.Parse(File.ReadAllText(Path.Combine(ownerFolder, AccountClient.CredentialFileName))).RootElement;
+        string installationId = credential.GetProperty("Installation").GetString();
+        Assert.Equal(owner.Device.DeviceUniqueIdentifier, installationId);
+
+        using var http = new HttpClient { BaseAddress = m_Backend.Host.BaseAddress };
+        using var claim = await http.PostAsync("accounts/anonymous", new StringContent(
+            "{\"installation\":\"" + installationId + "\",\"secret\":\"" + new string('0', 64) + "\"}", Encoding.UTF8, "application/json"));
+        Assert.Equal(System.Net.HttpStatusCode.Conflict, claim.StatusCode);
+        Assert.DoesNotContain("token", await claim.Content.ReadAsStringAsync());
+
+        // Nor can another account attach it to itself.
+        var stranger = await m_Backend.NewInstallationAsync();
+        using var attach = new HttpRequestMessage(HttpMethod.Post, "accounts/installation")
+        {
+            Content = new StringContent("{\"installation\":\"" + installationId + "\",\"secret\":\"" + new string('1', 64) + "\"}",
+                Encoding.UTF8, "application/json"),
+        };
+        attach.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", stranger.Connection.SessionToken);
+        using var attached = await http.SendAsync(attach);
+        Assert.Equal(System.Net.HttpStatusCode.Conflict, attached.StatusCode);
+        Assert.False((await stranger.Records.WriteAsync(TestBackend.PathOf(owner), """{"c":9}""")).Success);
+    }
+
+    [Fact]
+    public async Task A_session_from_before_installation_credentials_registers_its_installation_at_the_next_sign_in()
+    {
+        // An account made the old way: no installation, so no record path of its own.
+        using var http = new HttpClient { BaseAddress = m_Backend.Host.BaseAddress };
+        using var old = await http.PostAsync("accounts/anonymous", new StringContent("{}", Encoding.UTF8, "application/json"));
+        var answer = JsonDocument.Parse(await old.Content.ReadAsStringAsync()).RootElement;
+        var installation = await m_Backend.NewInstallationAsync(signIn: false);
+        string folder = Path.GetDirectoryName(installation.Analytics.FilePath);
+        File.WriteAllText(Path.Combine(folder, AccountClient.SessionFileName), JsonSerializer.Serialize(new
+        {
+            UserId = answer.GetProperty("userId").GetString(),
+            Token = answer.GetProperty("token").GetString(),
+            IdSalt = answer.GetProperty("idSalt").GetString(),
+        }));
+
+        var signIn = await installation.Accounts.SignInAnonymouslyAsync();
+        Assert.True(signIn.Success, signIn.Error);
+        Assert.Equal(answer.GetProperty("userId").GetString(), signIn.Value);
+        Assert.True((await installation.Records.WriteAsync(TestBackend.PathOf(installation), """{"c":1}""")).Success);
+
+        File.Delete(Path.Combine(folder, AccountClient.SessionFileName));
+        var again = await m_Backend.NewInstallationAsync(signIn: false, folder: folder);
+        Assert.Equal(signIn.Value, (await again.Accounts.SignInAnonymouslyAsync()).Value);
     }
 
     [Fact]
@@ -103,11 +172,11 @@ public class AccountTests : IClassFixture<TestBackend>
         var link = await phone.Accounts.LinkIdentityAsync(provider, login.Value.IdentityToken);
         Assert.True(link.Success, link.Error);
         Assert.Equal(phoneUser, link.Value);
-        string accountPath = "linked/" + Hashes.Md5Hex(name);
+        string accountPath = RecordPaths.ForId(phone.Accounts.IdSalt, name);
         Assert.True((await phone.Records.WriteAsync(accountPath, """{"c":40}""")).Success);
 
         var tablet = await m_Backend.NewInstallationAsync();
-        string tabletDevicePath = "devices/" + Guid.NewGuid().ToString("N");
+        string tabletDevicePath = TestBackend.PathOf(tablet);
         Assert.True((await tablet.Records.WriteAsync(tabletDevicePath, """{"c":3}""")).Success);
         Assert.Equal(RecordReadStatus.Failed, (await tablet.Records.ReadAsync(accountPath)).Status);
 
@@ -176,7 +245,7 @@ public class AccountTests : IClassFixture<TestBackend>
         string name = NewName();
         var genuine = await victim.StandInLogin.LoginAsync(IdentityProvider.Social, name, TestBackend.Password);
         Assert.True((await victim.Accounts.LinkIdentityAsync(IdentityProvider.Social, genuine.Value.IdentityToken)).Success);
-        string path = "linked/" + Hashes.Md5Hex(name);
+        string path = RecordPaths.ForId(victim.Accounts.IdSalt, name);
         Assert.True((await victim.Records.WriteAsync(path, """{"c":1}""")).Success);
 
         var attacker = await m_Backend.NewInstallationAsync();

@@ -32,7 +32,7 @@ public class LoadTests : IClassFixture<TestBackend>
             reads[c] = new double[Records];
             for (int r = 0; r < Records; r++)
             {
-                string path = "load/" + c + "/" + r;
+                string path = TestBackend.PathOf(installation, "load/" + r);
                 long start = Stopwatch.GetTimestamp();
                 var write = await installation.Records.WriteAsync(path, Body(c, r), limit.Token);
                 writes[c][r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -50,7 +50,7 @@ public class LoadTests : IClassFixture<TestBackend>
         // Everything is still there once the dust settles.
         for (int c = 0; c < Clients; c++)
             for (int r = 0; r < Records; r += 7)
-                Assert.Equal(Body(c, r), (await installations[c].Records.ReadAsync("load/" + c + "/" + r)).Json);
+                Assert.Equal(Body(c, r), (await installations[c].Records.ReadAsync(TestBackend.PathOf(installations[c], "load/" + r))).Json);
 
         var allWrites = writes.SelectMany(x => x).Order().ToArray();
         var allReads = reads.SelectMany(x => x).Order().ToArray();
@@ -77,7 +77,7 @@ public class OutageTests : IAsyncLifetime
         var installations = new List<BackendClients>();
         for (int i = 0; i < 3; i++) installations.Add(await m_Backend.NewInstallationAsync());
         for (int i = 0; i < installations.Count; i++)
-            Assert.True((await installations[i].Records.WriteAsync("outage/" + i, "{\"c\":" + i + "}")).Success);
+            Assert.True((await installations[i].Records.WriteAsync(TestBackend.PathOf(installations[i]), "{\"c\":" + i + "}")).Success);
         using var http = new PlatformHttpClient();
 
         await m_Backend.StopAsync();
@@ -85,9 +85,9 @@ public class OutageTests : IAsyncLifetime
         foreach (var (installation, i) in installations.Select((x, i) => (x, i)))
         {
             // A record that exists must read as a failure, never as "not found": that would start a new profile.
-            var read = await installation.Records.ReadAsync("outage/" + i);
+            var read = await installation.Records.ReadAsync(TestBackend.PathOf(installation));
             Assert.Equal(RecordReadStatus.Failed, read.Status);
-            Assert.False((await installation.Records.WriteAsync("outage/" + i, "{\"c\":100}")).Success);
+            Assert.False((await installation.Records.WriteAsync(TestBackend.PathOf(installation), "{\"c\":100}")).Success);
             Assert.False((await installation.RemoteConfig.FetchAsync("server_config")).Success);
             Assert.False((await installation.Accounts.SignInWithStoredSessionAsync()).Success);
             Assert.False((await installation.StandInLogin.LoginAsync(IdentityProvider.Social, "someone", TestBackend.Password)).Success);
@@ -102,9 +102,9 @@ public class OutageTests : IAsyncLifetime
             var signIn = await installation.Accounts.SignInAnonymouslyAsync();
             Assert.True(signIn.Success, signIn.Error);
             Assert.Equal(userId, signIn.Value);
-            Assert.Equal("{\"c\":" + i + "}", (await installation.Records.ReadAsync("outage/" + i)).Json);
-            Assert.True((await installation.Records.WriteAsync("outage/" + i, "{\"c\":200}")).Success);
-            Assert.Equal("{\"c\":200}", (await installation.Records.ReadAsync("outage/" + i)).Json);
+            Assert.Equal("{\"c\":" + i + "}", (await installation.Records.ReadAsync(TestBackend.PathOf(installation))).Json);
+            Assert.True((await installation.Records.WriteAsync(TestBackend.PathOf(installation), "{\"c\":200}")).Success);
+            Assert.Equal("{\"c\":200}", (await installation.Records.ReadAsync(TestBackend.PathOf(installation))).Json);
             Assert.True((await installation.RemoteConfig.FetchAsync("server_config")).Success);
             Assert.True((await http.HeadAsync(m_Backend.Host.BaseAddress, TimeSpan.FromSeconds(2))).IsSuccess);
         }

@@ -53,10 +53,11 @@ public class SecretHandlingTests : IAsyncLifetime
             (await installation.Accounts.LinkIdentityAsync(IdentityProvider.Apple, identityToken + "x")).Error,
         };
         Assert.True((await installation.Accounts.LinkIdentityAsync(IdentityProvider.Apple, identityToken)).Success);
-        Assert.True((await installation.Records.WriteAsync("p", """{"c":1}""")).Success);
-        errors.Add((await installation.Records.WriteAsync("p", """{"c":1,"a":"x"}""")).Error);
+        string path = TestBackend.PathOf(installation);
+        Assert.True((await installation.Records.WriteAsync(path, """{"c":1}""")).Success);
+        errors.Add((await installation.Records.WriteAsync(path, """{"c":1,"a":"x"}""")).Error);
         var other = await m_Backend.NewInstallationAsync();
-        errors.Add((await other.Records.ReadAsync("p")).Error);
+        errors.Add((await other.Records.ReadAsync(path)).Error);
 
         Assert.NotEmpty(m_Backend.Logs.Lines);
         string[] secrets = [sessionToken, other.Connection.SessionToken, identityToken, identityToken.Split('.')[1], TestBackend.OperatorKey, TestBackend.Password];

@@ -1,4 +1,5 @@
 using Corvanel.Backend.Client;
+using Corvanel.Engine;
 
 namespace Corvanel.Backend.Tests;
 
@@ -53,6 +54,13 @@ public class TestBackend : IAsyncLifetime
         lock (m_Clients) m_Clients.Add(clients);
         if (signIn) Assert.True((await clients.Accounts.SignInAnonymouslyAsync()).Success);
         return clients;
+    }
+
+    /// <summary>The installation's own record path (its device id's), or a path under it.</summary>
+    public static string PathOf(BackendClients installation, string child = null)
+    {
+        string root = RecordPaths.ForId(installation.Accounts.IdSalt, installation.Device.DeviceUniqueIdentifier);
+        return child == null ? root : root + "/" + child;
     }
 
     public virtual async Task DisposeAsync()
