@@ -9,7 +9,7 @@ namespace Corvanel.Backend.Client;
 /// installation keeps a credential of its own ("backend-installation.json", owner-only too): a lost or expired
 /// session signs in again with it, to the same account.
 /// </summary>
-public sealed class AccountClient : IAccountService
+public sealed class AccountClient : IAccountService, BackendConnection.ISessionKeeper
 {
     public const string SessionFileName = "backend-session.json";
     public const string CredentialFileName = "backend-installation.json";
@@ -23,6 +23,7 @@ public sealed class AccountClient : IAccountService
     private readonly SemaphoreSlim m_Gate = new(1, 1);
     private string m_UserId;
     private string m_IdSalt;
+    private long? m_ExpiresAt;
     private bool m_SignedIn;
 
     public AccountClient(BackendConnection connection, string dataFolder)
@@ -32,7 +33,13 @@ public sealed class AccountClient : IAccountService
         m_DataFolder = dataFolder;
         m_SessionFile = Path.Combine(dataFolder, SessionFileName);
         m_CredentialFile = Path.Combine(dataFolder, CredentialFileName);
+        m_Connection.Keeper = this;
     }
+
+    /// <summary>A session this close to its end is renewed before the next request.</summary>
+    public TimeSpan RenewWithin { get; set; } = TimeSpan.FromDays(30);
+
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
 
     public string UserId { get { lock (m_Lock) return m_SignedIn ? m_UserId : null; } }
     public bool IsSignedIn { get { lock (m_Lock) return m_SignedIn; } }
@@ -68,11 +75,11 @@ public sealed class AccountClient : IAccountService
     private async Task<PlatformResult<string>> SignUpCoreAsync(CancellationToken cancellation)
     {
         var credential = LoadOrCreateCredential();
-        var answer = await m_Connection.SendAsync(HttpMethod.Post, "accounts/anonymous", credential.Json(), false, cancellation);
+        var answer = await m_Connection.SendOnceAsync(HttpMethod.Post, "accounts/anonymous", credential.Json(), false, cancellation);
         if (!answer.IsSuccess) return PlatformResult<string>.Fail("sign-up failed: " + BackendConnection.Describe(answer));
         var values = JsonAnswer.Strings(answer.Text, "userId", "token", "idSalt");
         if (values == null || values[0] == null || values[1] == null) return PlatformResult<string>.Fail("sign-up failed: unexpected answer");
-        var session = new Session { UserId = values[0], Token = values[1], IdSalt = values[2] };
+        var session = new Session { UserId = values[0], Token = values[1], IdSalt = values[2], ExpiresAt = JsonAnswer.Long(answer.Text, "expiresAt") };
         SaveSession(session);
         MarkRegistered(credential);
         Adopt(session);
@@ -84,7 +91,7 @@ public sealed class AccountClient : IAccountService
         var session = LoadSession();
         if (session == null) return (PlatformResult<string>.Fail("no stored session"), false);
         m_Connection.SessionToken = session.Token;
-        var answer = await m_Connection.SendAsync(HttpMethod.Get, "accounts/me", null, true, cancellation);
+        var answer = await m_Connection.SendOnceAsync(HttpMethod.Get, "accounts/me", null, true, cancellation);
         if (answer.StatusCode == 401)
         {
             Forget();
@@ -96,6 +103,7 @@ public sealed class AccountClient : IAccountService
         // The user id moves when this account was merged into another through a shared identity.
         session.UserId = values[0];
         session.IdSalt = values[1] ?? session.IdSalt;
+        session.ExpiresAt = JsonAnswer.Long(answer.Text, "expiresAt") ?? session.ExpiresAt;
         SaveSession(session);
         Adopt(session);
         await RegisterInstallationAsync(cancellation);
@@ -108,7 +116,7 @@ public sealed class AccountClient : IAccountService
     {
         var credential = LoadOrCreateCredential();
         if (credential.Registered) return;
-        var answer = await m_Connection.SendAsync(HttpMethod.Post, "accounts/installation", credential.Json(), true, cancellation);
+        var answer = await m_Connection.SendOnceAsync(HttpMethod.Post, "accounts/installation", credential.Json(), true, cancellation);
         if (answer.IsSuccess) MarkRegistered(credential);
         else if (answer.StatusCode == 409)
             EngineLog.Warning("The backend holds this installation for another account; its device record stays out of reach.");
@@ -120,7 +128,7 @@ public sealed class AccountClient : IAccountService
         if (!IsSignedIn) return PlatformResult<string>.Fail("not signed in");
         if (string.IsNullOrEmpty(identityToken)) return PlatformResult<string>.Fail("no identity token");
         string body = "{\"provider\":" + JsonAnswer.Quote(ProviderName(provider)) + ",\"identityToken\":" + JsonAnswer.Quote(identityToken) + "}";
-        var answer = await m_Connection.SendAsync(HttpMethod.Post, "accounts/link", body, true, cancellation);
+        var answer = await m_Connection.SendOnceAsync(HttpMethod.Post, "accounts/link", body, true, cancellation);
         if (!answer.IsSuccess) return PlatformResult<string>.Fail("link failed: " + BackendConnection.Describe(answer));
         var values = JsonAnswer.Strings(answer.Text, "userId");
         if (values == null || values[0] == null) return PlatformResult<string>.Fail("link failed: unexpected answer");
@@ -134,7 +142,60 @@ public sealed class AccountClient : IAccountService
         return PlatformResult<string>.Ok(values[0]);
     }
 
-    public void SignOut() => Forget();
+    /// <summary>Revokes the session at the backend and forgets it here; the installation's credential stays, so the
+    /// next sign-in comes back to the same account.</summary>
+    public void SignOut() => _ = SignOutAsync();
+
+    public async Task<PlatformResult> SignOutAsync(CancellationToken cancellation = default)
+    {
+        string token = m_Connection.SessionToken;
+        Forget();
+        if (token == null) return PlatformResult.Ok();
+        var answer = await m_Connection.SendWithTokenAsync(HttpMethod.Post, "accounts/sign-out", token, cancellation);
+        // Refused means already gone; a network failure leaves the token to expire on its own.
+        return answer.IsSuccess || answer.StatusCode == 401 ? PlatformResult.Ok() : PlatformResult.Fail("sign-out failed: " + BackendConnection.Describe(answer));
+    }
+
+    // ---- keeping the session ----
+
+    async Task BackendConnection.ISessionKeeper.RenewIfDueAsync(CancellationToken cancellation)
+    {
+        if (!IsDue()) return;
+        await OneAtATimeAsync(async () =>
+        {
+            var session = LoadSession();
+            if (!IsDue() || session == null || m_Connection.SessionToken != session.Token) return PlatformResult<string>.Ok(null);
+            var answer = await m_Connection.SendOnceAsync(HttpMethod.Post, "accounts/renew", "{}", true, cancellation);
+            var values = answer.IsSuccess ? JsonAnswer.Strings(answer.Text, "token") : null;
+            if (values?[0] == null) return PlatformResult<string>.Fail("renewal failed");
+            session.Token = values[0];
+            session.ExpiresAt = JsonAnswer.Long(answer.Text, "expiresAt");
+            SaveSession(session);
+            Adopt(session);
+            return PlatformResult<string>.Ok(session.UserId);
+        }, cancellation);
+    }
+
+    private bool IsDue()
+    {
+        long? end;
+        lock (m_Lock) end = m_SignedIn ? m_ExpiresAt : null;
+        return end != null && DateTimeOffset.FromUnixTimeSeconds(end.Value) - Clock.GetUtcNow() < RenewWithin;
+    }
+
+    async Task<bool> BackendConnection.ISessionKeeper.RecoverAsync(string refused, CancellationToken cancellation)
+    {
+        var result = await OneAtATimeAsync(async () =>
+        {
+            // Another request may have signed in again meanwhile.
+            string current = m_Connection.SessionToken;
+            if (current != null && current != refused) return PlatformResult<string>.Ok(UserId);
+            if (current == null && !IsSignedIn) return PlatformResult<string>.Fail("signed out");
+            Forget();
+            return await SignUpCoreAsync(cancellation);
+        }, cancellation);
+        return result.Success;
+    }
 
     internal static string ProviderName(IdentityProvider provider) => provider switch
     {
@@ -195,6 +256,8 @@ public sealed class AccountClient : IAccountService
         public string UserId { get; set; }
         public string Token { get; set; }
         public string IdSalt { get; set; }
+        /// <summary>When the backend ends the session unless it is used (Unix seconds); null from older backends.</summary>
+        public long? ExpiresAt { get; set; }
     }
 
     private void Adopt(Session session)
@@ -203,6 +266,7 @@ public sealed class AccountClient : IAccountService
         {
             m_UserId = session.UserId;
             m_IdSalt = session.IdSalt;
+            m_ExpiresAt = session.ExpiresAt;
             m_SignedIn = true;
         }
         m_Connection.SessionToken = session.Token;

@@ -35,8 +35,31 @@ public sealed class BackendConnection : IDisposable
 
     internal bool HasSession => m_SessionToken != null;
 
-    /// <summary>One request to a path under the base address; with <paramref name="authorised"/>, under the session token.</summary>
-    internal Task<HttpResult> SendAsync(HttpMethod method, string relativePath, string jsonBody, bool authorised,
+    /// <summary>Keeps the session alive: renews it before it ends, signs in again when the backend refused it.</summary>
+    internal interface ISessionKeeper
+    {
+        Task RenewIfDueAsync(CancellationToken cancellation);
+        /// <summary>True when a token other than <paramref name="refused"/> is now in force.</summary>
+        Task<bool> RecoverAsync(string refused, CancellationToken cancellation);
+    }
+
+    internal ISessionKeeper Keeper { get; set; }
+
+    /// <summary>One request to a path under the base address; with <paramref name="authorised"/>, under the session
+    /// token, renewed first when it is about to end, and sent once more after a sign-in when the backend refused it.</summary>
+    internal async Task<HttpResult> SendAsync(HttpMethod method, string relativePath, string jsonBody, bool authorised,
+        CancellationToken cancellation, IReadOnlyDictionary<string, string> headers = null)
+    {
+        var keeper = authorised ? Keeper : null;
+        if (keeper != null) await keeper.RenewIfDueAsync(cancellation);
+        string token = m_SessionToken;
+        var answer = await SendOnceAsync(method, relativePath, jsonBody, authorised, cancellation, headers);
+        if (keeper == null || answer.StatusCode != 401 || token == null || !await keeper.RecoverAsync(token, cancellation)) return answer;
+        return await SendOnceAsync(method, relativePath, jsonBody, authorised, cancellation, headers);
+    }
+
+    /// <summary>One request as it stands, for the account calls that keep the session themselves.</summary>
+    internal Task<HttpResult> SendOnceAsync(HttpMethod method, string relativePath, string jsonBody, bool authorised,
         CancellationToken cancellation, IReadOnlyDictionary<string, string> headers = null)
     {
         var request = new HttpRequestMessage(method, new Uri(BaseAddress, relativePath));
@@ -53,6 +76,14 @@ public sealed class BackendConnection : IDisposable
         if (headers != null)
             foreach (var (name, value) in headers) request.Headers.TryAddWithoutValidation(name, value);
         if (jsonBody != null) request.Content = new StringContent(jsonBody, Encoding.UTF8, "application/json");
+        return HttpSender.SendAsync(m_Client, request, RequestTimeout, HttpSender.Body.Text, cancellation);
+    }
+
+    /// <summary>One request under a given token (the one being signed out, already forgotten here).</summary>
+    internal Task<HttpResult> SendWithTokenAsync(HttpMethod method, string relativePath, string token, CancellationToken cancellation)
+    {
+        var request = new HttpRequestMessage(method, new Uri(BaseAddress, relativePath));
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         return HttpSender.SendAsync(m_Client, request, RequestTimeout, HttpSender.Body.Text, cancellation);
     }
 

@@ -26,5 +26,21 @@ internal static class JsonAnswer
         }
     }
 
+    /// <summary>The integer member <paramref name="name"/> of a JSON object text, or null.</summary>
+    public static long? Long(string json, string name)
+    {
+        if (string.IsNullOrEmpty(json)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(name, out var member)
+                   && member.TryGetInt64(out long value) ? value : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
     public static string Quote(string value) => JsonSerializer.Serialize(value);
 }

@@ -44,6 +44,8 @@ internal sealed class BackendApi
         app.MapPost("/accounts/anonymous", (Delegate)SignUpAsync);
         app.MapPost("/accounts/installation", (Delegate)AddInstallationAsync);
         app.MapGet("/accounts/me", Me);
+        app.MapPost("/accounts/renew", Renew);
+        app.MapPost("/accounts/sign-out", SignOut);
         app.MapPost("/accounts/link", (Delegate)LinkAsync);
 
         app.MapPost("/stand-in/{provider}/login", StandInLoginAsync);
@@ -70,7 +72,8 @@ internal sealed class BackendApi
         if (!body.RootElement.TryGetProperty("installation", out _))
         {
             var (userId, token) = m_Store.CreateAccount();
-            return Results.Json(new { userId, token, idSalt = m_Settings.IdSalt }, statusCode: StatusCodes.Status201Created);
+            return Results.Json(new { userId, token, idSalt = m_Settings.IdSalt, expiresAt = m_Store.NewSessionExpiry().ToUnixTimeSeconds() },
+                statusCode: StatusCodes.Status201Created);
         }
         if (!TryGetInstallation(body.RootElement, out string installation, out byte[] secret)) return BadInstallation();
         var (outcome, principal, session) = m_Store.SignInInstallation(installation, secret);
@@ -79,7 +82,7 @@ internal sealed class BackendApi
             m_Log.LogInformation("Installation sign-in refused: the credential does not match");
             return Error(StatusCodes.Status409Conflict, "the installation is registered with another credential");
         }
-        return Results.Json(new { userId = principal, token = session, idSalt = m_Settings.IdSalt },
+        return Results.Json(new { userId = principal, token = session, idSalt = m_Settings.IdSalt, expiresAt = m_Store.NewSessionExpiry().ToUnixTimeSeconds() },
             statusCode: outcome == BackendStore.InstallationOutcome.Created ? StatusCodes.Status201Created : StatusCodes.Status200OK);
     }
 
@@ -110,7 +113,22 @@ internal sealed class BackendApi
     private IResult Me(HttpContext context)
     {
         if (Authenticate(context) is not { } caller) return Unauthorised();
-        return Results.Json(new { userId = caller.Principal, idSalt = m_Settings.IdSalt });
+        return Results.Json(new { userId = caller.Principal, idSalt = m_Settings.IdSalt, expiresAt = caller.Expires.ToUnixTimeSeconds() });
+    }
+
+    /// <summary>A fresh session token for the presented one, which is revoked.</summary>
+    private IResult Renew(HttpContext context)
+    {
+        if (Authenticate(context) is not { } caller) return Unauthorised();
+        var (token, expires) = m_Store.Renew(caller);
+        return Results.Json(new { userId = caller.Principal, token, expiresAt = expires.ToUnixTimeSeconds() });
+    }
+
+    private IResult SignOut(HttpContext context)
+    {
+        if (Authenticate(context) is not { } caller) return Unauthorised();
+        m_Store.Revoke(caller);
+        return Results.NoContent();
     }
 
     private async Task<IResult> LinkAsync(HttpContext context)

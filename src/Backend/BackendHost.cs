@@ -53,7 +53,10 @@ public sealed class BackendHost : IAsyncDisposable
             File.WriteAllText(configFile, "{}\n");
         }
 
-        var store = new BackendStore(Path.Combine(dataDirectory, BackendStore.FileName), options.Clock, settings.IdSalt);
+        var store = new BackendStore(Path.Combine(dataDirectory, BackendStore.FileName), options.Clock, settings.IdSalt)
+        {
+            SessionLifetime = options.SessionLifetime,
+        };
         store.Initialise();
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions

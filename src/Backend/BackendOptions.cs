@@ -25,6 +25,9 @@ public sealed class BackendOptions
     /// <summary>How long an identity token of the login stand-ins may be used for linking (once).</summary>
     public TimeSpan IdentityTokenLifetime { get; set; } = TimeSpan.FromMinutes(5);
 
+    /// <summary>How long a session lives unused; each use starts it again (sliding expiry).</summary>
+    public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromDays(90);
+
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
     public LogLevel MinimumLogLevel { get; set; } = LogLevel.Warning;

@@ -26,6 +26,12 @@ internal sealed class BackendStore
     // SQLite takes one writer at a time; queueing them here spares the retry-and-sleep that a busy database costs.
     private readonly object m_WriteLock = new();
 
+    /// <summary>How long a session lives unused; every use pushes its end this far out again.</summary>
+    public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromDays(90);
+
+    // A session's end moves at most once a day: a write per request would cost every read its speed.
+    private static readonly TimeSpan SlideStep = TimeSpan.FromDays(1);
+
     public BackendStore(string databasePath, TimeProvider clock, string idSalt)
     {
         m_IdSalt = idSalt;
@@ -63,6 +69,13 @@ internal sealed class BackendStore
         // Databases from before installations and derived paths: the columns come in empty and are filled below.
         AddColumnIfMissing(connection, "identities", "secret", "BLOB");
         AddColumnIfMissing(connection, "identities", "path", "TEXT");
+        // Sessions from before they expired get a full lifetime from now.
+        if (AddColumnIfMissing(connection, "tokens", "expires", "INTEGER"))
+            using (var update = Command(connection, "UPDATE tokens SET expires = @expires WHERE expires IS NULL"))
+            {
+                update.Parameters.AddWithValue("@expires", Now() + (long)SessionLifetime.TotalMilliseconds);
+                update.ExecuteNonQuery();
+            }
         Execute(connection, "CREATE INDEX IF NOT EXISTS identities_path ON identities(path);");
         DerivePaths(connection);
     }
@@ -94,10 +107,12 @@ internal sealed class BackendStore
         transaction.Commit();
     }
 
-    private static void AddColumnIfMissing(SqliteConnection connection, string table, string column, string type)
+    /// <summary>True when the column was added now.</summary>
+    private static bool AddColumnIfMissing(SqliteConnection connection, string table, string column, string type)
     {
-        if (ScalarLong(connection, $"SELECT COUNT(*) FROM pragma_table_info('{table}') WHERE name = @c", ("@c", column)) == 0)
-            Execute(connection, $"ALTER TABLE {table} ADD COLUMN {column} {type};");
+        if (ScalarLong(connection, $"SELECT COUNT(*) FROM pragma_table_info('{table}') WHERE name = @c", ("@c", column)) != 0) return false;
+        Execute(connection, $"ALTER TABLE {table} ADD COLUMN {column} {type};");
+        return true;
     }
 
     /// <summary>Lets the database file go (pooled connections keep it open otherwise).</summary>
@@ -109,7 +124,8 @@ internal sealed class BackendStore
 
     // ---- accounts ----
 
-    public readonly record struct Caller(string AccountId, string Principal);
+    /// <summary>Who a live token stands for, the token's row and when it ends.</summary>
+    public readonly record struct Caller(string AccountId, string Principal, long TokenLookup = 0, DateTimeOffset Expires = default);
 
     /// <summary>A new anonymous account and its first token.</summary>
     public (string UserId, string Token) CreateAccount()
@@ -226,31 +242,86 @@ internal sealed class BackendStore
         while (true)
         {
             string token = BearerTokens.NewToken(out var digest);
-            using var insert = Command(connection,
-                "INSERT INTO tokens(lookup, hash, account, created) VALUES(@lookup, @hash, @account, @now) ON CONFLICT(lookup) DO NOTHING");
+            using var insert = Command(connection, """
+                INSERT INTO tokens(lookup, hash, account, created, expires) VALUES(@lookup, @hash, @account, @now, @expires)
+                ON CONFLICT(lookup) DO NOTHING
+                """);
             insert.Parameters.AddWithValue("@lookup", digest.Lookup);
             insert.Parameters.AddWithValue("@hash", digest.Hash);
             insert.Parameters.AddWithValue("@account", accountId);
             insert.Parameters.AddWithValue("@now", Now());
+            insert.Parameters.AddWithValue("@expires", Now() + (long)SessionLifetime.TotalMilliseconds);
             if (insert.ExecuteNonQuery() == 1) return token;
             // A lookup key already taken (2^-64 odds): draw again.
         }
     }
 
-    /// <summary>The caller a presented token stands for, or null when it is not a live token.</summary>
+    /// <summary>The caller a presented token stands for, or null when it is not a live token. A use moves the
+    /// session's end a full lifetime out (sliding expiry).</summary>
     public Caller? Authenticate(string token)
     {
         if (!BearerTokens.TryDigest(token, out var digest)) return null;
-        using var connection = Open();
-        using var query = Command(connection,
-            "SELECT t.hash, a.id, a.principal FROM tokens t JOIN accounts a ON a.id = t.account WHERE t.lookup = @lookup");
-        query.Parameters.AddWithValue("@lookup", digest.Lookup);
-        using var reader = query.ExecuteReader();
-        if (!reader.Read()) return null;
-        byte[] stored = (byte[])reader[0];
-        if (!CryptographicOperations.FixedTimeEquals(stored, digest.Hash)) return null;
-        return new Caller(reader.GetString(1), reader.GetString(2));
+        long now = Now();
+        long expires;
+        Caller caller;
+        using (var connection = Open())
+        using (var query = Command(connection,
+                   "SELECT t.hash, a.id, a.principal, t.expires FROM tokens t JOIN accounts a ON a.id = t.account WHERE t.lookup = @lookup"))
+        {
+            query.Parameters.AddWithValue("@lookup", digest.Lookup);
+            using var reader = query.ExecuteReader();
+            if (!reader.Read()) return null;
+            byte[] stored = (byte[])reader[0];
+            if (!CryptographicOperations.FixedTimeEquals(stored, digest.Hash)) return null;
+            expires = reader.IsDBNull(3) ? 0 : reader.GetInt64(3);
+            if (expires <= now) return null;
+            caller = new Caller(reader.GetString(1), reader.GetString(2), digest.Lookup, DateTimeOffset.FromUnixTimeMilliseconds(expires));
+        }
+        long slid = now + (long)SessionLifetime.TotalMilliseconds;
+        if (slid - expires < (long)SlideStep.TotalMilliseconds) return caller;
+        lock (m_WriteLock)
+        {
+            using var connection = Open();
+            using var update = Command(connection, "UPDATE tokens SET expires = @expires WHERE lookup = @lookup AND expires < @expires");
+            update.Parameters.AddWithValue("@expires", slid);
+            update.Parameters.AddWithValue("@lookup", digest.Lookup);
+            update.ExecuteNonQuery();
+        }
+        return caller with { Expires = DateTimeOffset.FromUnixTimeMilliseconds(slid) };
     }
+
+    /// <summary>Revokes the caller's token (sign-out).</summary>
+    public void Revoke(Caller caller)
+    {
+        lock (m_WriteLock)
+        {
+            using var connection = Open();
+            using var delete = Command(connection, "DELETE FROM tokens WHERE lookup = @lookup");
+            delete.Parameters.AddWithValue("@lookup", caller.TokenLookup);
+            delete.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>A fresh token of the caller's account in place of the presented one, which stops working.</summary>
+    public (string Token, DateTimeOffset Expires) Renew(Caller caller)
+    {
+        lock (m_WriteLock)
+        {
+            using var connection = Open();
+            using var transaction = connection.BeginTransaction();
+            using (var delete = Command(connection, "DELETE FROM tokens WHERE lookup = @lookup"))
+            {
+                delete.Parameters.AddWithValue("@lookup", caller.TokenLookup);
+                delete.ExecuteNonQuery();
+            }
+            string token = InsertToken(connection, caller.AccountId);
+            transaction.Commit();
+            return (token, m_Clock.GetUtcNow() + SessionLifetime);
+        }
+    }
+
+    /// <summary>When a session made now ends.</summary>
+    public DateTimeOffset NewSessionExpiry() => m_Clock.GetUtcNow() + SessionLifetime;
 
     public enum LinkOutcome { Linked, IdentityTakenByOther, PathTakenByOther }
 

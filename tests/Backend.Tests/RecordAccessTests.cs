@@ -80,9 +80,11 @@ public class RecordAccessTests : IClassFixture<TestBackend>
         var installation = await m_Backend.NewInstallationAsync();
         string token = installation.Connection.SessionToken;
         char last = token[^1] == 'A' ? 'B' : 'A';
-        installation.Connection.SessionToken = token[..^1] + last;
-        Assert.Equal(RecordReadStatus.Failed, (await installation.Records.ReadAsync(NewPath(installation))).Status);
-        installation.Connection.SessionToken = token;
+        // A raw request: the client itself would sign in again with the installation's credential.
+        using var http = new HttpClient { BaseAddress = m_Backend.Host.BaseAddress };
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token[..^1] + last);
+        using (var changed = await http.GetAsync("records/" + NewPath(installation)))
+            Assert.Equal(HttpStatusCode.Unauthorized, changed.StatusCode);
         Assert.Equal(RecordReadStatus.NotFound, (await installation.Records.ReadAsync(NewPath(installation))).Status);
     }
 
