@@ -75,9 +75,16 @@ public sealed class BackendConnection : IDisposable
         }
         if (headers != null)
             foreach (var (name, value) in headers) request.Headers.TryAddWithoutValidation(name, value);
-        if (jsonBody != null) request.Content = new StringContent(jsonBody, Encoding.UTF8, "application/json");
+        if (jsonBody != null)
+        {
+            request.Content = new StringContent(jsonBody, Encoding.UTF8, "application/json");
+            // A large body waits for the backend's go-ahead, so one it refuses for its size is never sent.
+            if (jsonBody.Length > LargeBody) request.Headers.ExpectContinue = true;
+        }
         return HttpSender.SendAsync(m_Client, request, RequestTimeout, HttpSender.Body.Text, cancellation);
     }
+
+    private const int LargeBody = 256 * 1024;
 
     /// <summary>One request under a given token (the one being signed out, already forgotten here).</summary>
     internal Task<HttpResult> SendWithTokenAsync(HttpMethod method, string relativePath, string token, CancellationToken cancellation)

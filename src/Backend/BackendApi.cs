@@ -4,8 +4,11 @@ using System.Text;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using System.Threading.RateLimiting;
 
 namespace Corvanel.Backend;
 
@@ -36,19 +39,37 @@ internal sealed class BackendApi
         m_Log = log;
     }
 
+    private const string SignUpLimit = "sign-up";
+    private const string LoginLimit = "login";
+
+    /// <summary>Sign-ups and stand-in logins per client address and minute: each costs a database row or a slow
+    /// password hash, so a flood of them is refused with 429.</summary>
+    public static void AddRateLimits(IServiceCollection services, BackendSettings settings)
+    {
+        static RateLimitPartition<string> PerAddress(HttpContext context, int perMinute) =>
+            RateLimitPartition.GetFixedWindowLimiter(context.Connection.RemoteIpAddress?.ToString() ?? "",
+                _ => new FixedWindowRateLimiterOptions { PermitLimit = perMinute, Window = TimeSpan.FromMinutes(1), QueueLimit = 0 });
+        services.AddRateLimiter(limits =>
+        {
+            limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limits.AddPolicy(SignUpLimit, context => PerAddress(context, settings.SignUpsPerMinute));
+            limits.AddPolicy(LoginLimit, context => PerAddress(context, settings.LoginsPerMinute));
+        });
+    }
+
     public void Map(IEndpointRouteBuilder app)
     {
         // The connectivity and server-time probe: any answer carries the server's Date header.
         app.MapMethods("/", ["HEAD", "GET"], () => Results.Ok());
 
-        app.MapPost("/accounts/anonymous", (Delegate)SignUpAsync);
+        app.MapPost("/accounts/anonymous", (Delegate)SignUpAsync).RequireRateLimiting(SignUpLimit);
         app.MapPost("/accounts/installation", (Delegate)AddInstallationAsync);
         app.MapGet("/accounts/me", Me);
         app.MapPost("/accounts/renew", Renew);
         app.MapPost("/accounts/sign-out", SignOut);
         app.MapPost("/accounts/link", (Delegate)LinkAsync);
 
-        app.MapPost("/stand-in/{provider}/login", StandInLoginAsync);
+        app.MapPost("/stand-in/{provider}/login", StandInLoginAsync).RequireRateLimiting(LoginLimit);
 
         app.MapGet("/records/{**path}", ReadRecord);
         app.MapPut("/records/{**path}", WriteRecordAsync);
@@ -205,7 +226,11 @@ internal sealed class BackendApi
     {
         if (Authenticate(context) is not { } caller) return Unauthorised();
         if (!RecordPaths.IsValid(path)) return BadPath();
-        string body = await ReadTextAsync(context);
+        // Refused unread: a body over the cap is never buffered.
+        int cap = m_Settings.MaxRecordBytes;
+        if (context.Request.ContentLength > cap) return TooLarge(context.Request.ContentLength.Value, cap);
+        string body = await ReadCappedTextAsync(context, cap);
+        if (body == null) return TooLarge(null, cap);
         switch (RecordBody.CheckClientWrite(body))
         {
             case RecordBody.Check.NotAnObject:
@@ -213,7 +238,28 @@ internal sealed class BackendApi
             case RecordBody.Check.HasGrants:
                 return Error(StatusCodes.Status403Forbidden, "add-data and force are set through the operator route only");
         }
-        return m_Store.WriteRecord(path, caller.Principal, body) == BackendStore.Access.Ok ? Results.NoContent() : Forbidden();
+        return m_Store.WriteRecord(path, caller.Principal, body) switch
+        {
+            BackendStore.Access.Ok => Results.NoContent(),
+            BackendStore.Access.OverQuota => Error(StatusCodes.Status507InsufficientStorage,
+                "the account's quota of records or bytes is reached"),
+            _ => Forbidden(),
+        };
+    }
+
+    private IResult TooLarge(long? length, int cap)
+    {
+        m_Log.LogWarning("Record write refused: {Length} bytes over the cap of {Cap}", length?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "a chunked body", cap);
+        return Error(StatusCodes.Status413PayloadTooLarge, "a record is at most " + cap.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes");
+    }
+
+    /// <summary>The body as text, or null once it runs past <paramref name="cap"/> bytes (sent without a length).</summary>
+    private static async Task<string> ReadCappedTextAsync(HttpContext context, int cap)
+    {
+        var limit = context.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpMaxRequestBodySizeFeature>();
+        if (limit is { IsReadOnly: false }) limit.MaxRequestBodySize = cap;
+        try { return await ReadTextAsync(context); }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge) { return null; }
     }
 
     /// <summary>PUT /operator/records/{path}/grants with {"addData": {...} or null, "force": true|false}: sets the grants
@@ -316,7 +362,8 @@ internal sealed class BackendApi
     private static async Task<JsonDocument> ReadJsonAsync(HttpContext context)
     {
         try { return await JsonDocument.ParseAsync(context.Request.Body, default, context.RequestAborted); }
-        catch (JsonException) { return null; }
+        // Not JSON, or past the size every route is held to: the caller answers 400 either way.
+        catch (Exception e) when (e is JsonException or BadHttpRequestException) { return null; }
     }
 
     private static bool TryGetString(JsonElement element, string name, out string value)

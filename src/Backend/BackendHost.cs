@@ -56,6 +56,8 @@ public sealed class BackendHost : IAsyncDisposable
         var store = new BackendStore(Path.Combine(dataDirectory, BackendStore.FileName), options.Clock, settings.IdSalt)
         {
             SessionLifetime = options.SessionLifetime,
+            RecordsPerAccount = settings.RecordsPerAccount,
+            BytesPerAccount = settings.BytesPerAccount,
         };
         store.Initialise();
 
@@ -75,6 +77,8 @@ public sealed class BackendHost : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
+            // Nothing the backend takes is larger than a record; the record route checks its own cap first.
+            kestrel.Limits.MaxRequestBodySize = Math.Max(settings.MaxRecordBytes, 64 * 1024);
             if (urls.Count == 0)
                 kestrel.Listen(IPAddress.Loopback, options.Port);
             foreach (var url in urls)
@@ -86,7 +90,9 @@ public sealed class BackendHost : IAsyncDisposable
             }
         });
 
+        BackendApi.AddRateLimits(builder.Services, settings);
         var app = builder.Build();
+        app.UseRateLimiter();
         var identities = new IdentityTokens(settings.IdentityKey, options.Clock, options.IdentityTokenLifetime);
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Corvanel.Backend");
         new BackendApi(store, identities, settings, configFile, log).Map(app);

@@ -28,6 +28,13 @@ public sealed class BackendOptions
     /// <summary>How long a session lives unused; each use starts it again (sliding expiry).</summary>
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromDays(90);
 
+    /// <summary>Limits; null takes them from the settings file, else the defaults of <see cref="BackendSettings"/>.</summary>
+    public int? MaxRecordBytes { get; set; }
+    public int? RecordsPerAccount { get; set; }
+    public long? BytesPerAccount { get; set; }
+    public int? SignUpsPerMinute { get; set; }
+    public int? LoginsPerMinute { get; set; }
+
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
     public LogLevel MinimumLogLevel { get; set; } = LogLevel.Warning;

@@ -77,6 +77,10 @@ internal sealed class BackendStore
                 update.ExecuteNonQuery();
             }
         Execute(connection, "CREATE INDEX IF NOT EXISTS identities_path ON identities(path);");
+        // The size of each record, for the quota per account.
+        if (AddColumnIfMissing(connection, "records", "size", "INTEGER"))
+            Execute(connection, "UPDATE records SET size = length(CAST(body AS BLOB)) WHERE size IS NULL;");
+        Execute(connection, "CREATE INDEX IF NOT EXISTS records_owner ON records(owner, size);");
         DerivePaths(connection);
     }
 
@@ -365,6 +369,8 @@ internal sealed class BackendStore
             merge.Parameters.AddWithValue("@holder", holder);
             merge.Parameters.AddWithValue("@principal", principal);
             merge.ExecuteNonQuery();
+            m_Usage.Remove(holder);
+            m_Usage.Remove(principal);
         }
         transaction.Commit();
         return (LinkOutcome.Linked, holder);
@@ -429,7 +435,11 @@ internal sealed class BackendStore
 
     // ---- records ----
 
-    public enum Access { Ok, NotFound, Forbidden }
+    public enum Access { Ok, NotFound, Forbidden, OverQuota }
+
+    /// <summary>How many records and bytes one principal may keep.</summary>
+    public int RecordsPerAccount { get; init; } = int.MaxValue;
+    public long BytesPerAccount { get; init; } = long.MaxValue;
 
     /// <summary>Whether the principal has proven an identity whose path <paramref name="path"/> is or lies under.</summary>
     private static bool MayHold(SqliteConnection connection, string path, string principal) =>
@@ -456,22 +466,56 @@ internal sealed class BackendStore
     /// there first, the path belongs to the identity it is derived from.</summary>
     public Access WriteRecord(string path, string principal, string body)
     {
-        lock (m_WriteLock) return WriteRecordLocked(path, principal, body);
+        long size = System.Text.Encoding.UTF8.GetByteCount(body);
+        using var connection = Open();
+        // Outside the lock: identities are only ever added and principals only merged, so a path once held stays held.
+        if (!MayHold(connection, path, principal)) return Access.Forbidden;
+        lock (m_WriteLock) return WriteRecordLocked(connection, path, principal, body, size);
     }
 
-    private Access WriteRecordLocked(string path, string principal, string body)
+    // What each principal keeps, counted once from the owner index and then kept up to date by the writes, which are
+    // serialised; dropped for the principals a merge or a grant touches.
+    private readonly Dictionary<string, (long Records, long Bytes)> m_Usage = new();
+
+    private (long Records, long Bytes) Usage(SqliteConnection connection, string principal)
     {
-        using var connection = Open();
-        if (!MayHold(connection, path, principal)) return Access.Forbidden;
+        if (m_Usage.TryGetValue(principal, out var known)) return known;
+        using var usage = Command(connection,
+            "SELECT COUNT(*), COALESCE(SUM(size), 0) FROM records WHERE owner IN (SELECT id FROM accounts WHERE principal = @principal)");
+        usage.Parameters.AddWithValue("@principal", principal);
+        using var reader = usage.ExecuteReader();
+        reader.Read();
+        return m_Usage[principal] = (reader.GetInt64(0), reader.GetInt64(1));
+    }
+
+    private Access WriteRecordLocked(SqliteConnection connection, string path, string principal, string body, long size)
+    {
+        var (records, bytes) = Usage(connection, principal);
+        string previousOwner = null;
+        long previousSize = 0;
+        using (var previous = Command(connection,
+                   "SELECT a.principal, r.size FROM records r JOIN accounts a ON a.id = r.owner WHERE r.path = @path"))
+        {
+            previous.Parameters.AddWithValue("@path", path);
+            using var reader = previous.ExecuteReader();
+            if (reader.Read()) (previousOwner, previousSize) = (reader.GetString(0), reader.IsDBNull(1) ? 0 : reader.GetInt64(1));
+        }
+        bool replaces = previousOwner == principal;
+        long newRecords = records + (replaces ? 0 : 1), newBytes = bytes - (replaces ? previousSize : 0) + size;
+        if (newRecords > RecordsPerAccount || newBytes > BytesPerAccount) return Access.OverQuota;
         using var upsert = Command(connection, """
-            INSERT INTO records(path, owner, body, updated) VALUES(@path, @principal, @body, @now)
-            ON CONFLICT(path) DO UPDATE SET owner = excluded.owner, body = excluded.body, updated = excluded.updated
+            INSERT INTO records(path, owner, body, updated, size) VALUES(@path, @principal, @body, @now, @size)
+            ON CONFLICT(path) DO UPDATE SET owner = excluded.owner, body = excluded.body, updated = excluded.updated, size = excluded.size
             """);
         upsert.Parameters.AddWithValue("@path", path);
         upsert.Parameters.AddWithValue("@principal", principal);
         upsert.Parameters.AddWithValue("@body", body);
         upsert.Parameters.AddWithValue("@now", Now());
+        upsert.Parameters.AddWithValue("@size", size);
         upsert.ExecuteNonQuery();
+        m_Usage[principal] = (newRecords, newBytes);
+        // A record left by another principal on this one's path (from before paths were derived) changes hands.
+        if (previousOwner != null && !replaces) m_Usage.Remove(previousOwner);
         return Access.Ok;
     }
 
@@ -487,9 +531,12 @@ internal sealed class BackendStore
         using var transaction = connection.BeginTransaction();
         string body = ScalarString(connection, "SELECT body FROM records WHERE path = @path", ("@path", path));
         if (body == null) return Access.NotFound;
-        using (var update = Command(connection, "UPDATE records SET body = @body, updated = @now WHERE path = @path"))
+        m_Usage.Clear();
+        using (var update = Command(connection, "UPDATE records SET body = @body, updated = @now, size = @size WHERE path = @path"))
         {
-            update.Parameters.AddWithValue("@body", RecordBody.WithGrants(body, addDataBase64, force));
+            string granted = RecordBody.WithGrants(body, addDataBase64, force);
+            update.Parameters.AddWithValue("@body", granted);
+            update.Parameters.AddWithValue("@size", System.Text.Encoding.UTF8.GetByteCount(granted));
             update.Parameters.AddWithValue("@now", Now());
             update.Parameters.AddWithValue("@path", path);
             update.ExecuteNonQuery();
