@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -33,9 +34,35 @@ public sealed class BackendHost : IAsyncDisposable
         ServerConfigFile = serverConfigFile;
     }
 
+    /// <summary>Starts the backend. Whatever keeps it from starting (settings, database, address) ends in one
+    /// <see cref="BackendStartException"/> whose message is a single line for the operator.</summary>
     public static async Task<BackendHost> StartAsync(BackendOptions options, CancellationToken cancellation = default)
     {
         ArgumentNullException.ThrowIfNull(options);
+        try
+        {
+            return await StartCoreAsync(options, cancellation);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidDataException or IOException or UnauthorizedAccessException
+                                      or SqliteException or InvalidOperationException)
+        {
+            throw new BackendStartException(OneLine(e), e);
+        }
+    }
+
+    private static string OneLine(Exception e)
+    {
+        string message = e switch
+        {
+            SqliteException sqlite => "The backend database cannot be opened: " + sqlite.Message,
+            ArgumentException { ParamName: { } name } argument => argument.Message.Replace($" (Parameter '{name}')", "", StringComparison.Ordinal),
+            _ => e.Message,
+        };
+        return message.ReplaceLineEndings(" ");
+    }
+
+    private static async Task<BackendHost> StartCoreAsync(BackendOptions options, CancellationToken cancellation)
+    {
         if (string.IsNullOrWhiteSpace(options.DataDirectory)) throw new ArgumentException("A data directory is required.", nameof(options));
         var urls = options.Urls ?? [];
         foreach (var url in urls)
@@ -59,7 +86,7 @@ public sealed class BackendHost : IAsyncDisposable
             RecordsPerAccount = settings.RecordsPerAccount,
             BytesPerAccount = settings.BytesPerAccount,
         };
-        store.Initialise();
+        store.InitialiseOrSetAside();
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -71,6 +98,8 @@ public sealed class BackendHost : IAsyncDisposable
         builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
         // The framework's per-request lines only when someone asks for debug detail.
         if (options.MinimumLogLevel > LogLevel.Debug) builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        // A failed start (an address in use) is reported once, in one line, by whoever started the backend.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         if (options.LogToConsole) builder.Logging.AddSimpleConsole(c => c.SingleLine = true);
         if (options.LoggerProvider != null) builder.Logging.AddProvider(options.LoggerProvider);
         if (!options.HandleConsoleSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
@@ -125,6 +154,9 @@ public sealed class BackendHost : IAsyncDisposable
         if (string.Equals(url.Host, "localhost", StringComparison.OrdinalIgnoreCase)) return true;
         return IPAddress.TryParse(url.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip);
     }
+
+    /// <summary>Why the backend did not start, in one line.</summary>
+    public sealed class BackendStartException(string message, Exception inner) : Exception(message, inner);
 
     /// <summary>Leaves Ctrl+C and SIGTERM to the game that embeds the backend.</summary>
     private sealed class EmbeddedLifetime : IHostLifetime

@@ -32,8 +32,11 @@ internal sealed class BackendStore
     // A session's end moves at most once a day: a write per request would cost every read its speed.
     private static readonly TimeSpan SlideStep = TimeSpan.FromDays(1);
 
+    private readonly string m_DatabasePath;
+
     public BackendStore(string databasePath, TimeProvider clock, string idSalt)
     {
+        m_DatabasePath = databasePath;
         m_IdSalt = idSalt;
         m_ConnectionString = new SqliteConnectionStringBuilder
         {
@@ -43,6 +46,31 @@ internal sealed class BackendStore
             DefaultTimeout = 30,
         }.ToString();
         m_Clock = clock;
+    }
+
+    /// <summary>
+    /// Opens and checks the database. One SQLite cannot read is moved aside (with its journal files) under a name of
+    /// its own, never overwritten, and the start fails with where it went; the next start begins an empty database.
+    /// </summary>
+    public void InitialiseOrSetAside()
+    {
+        try
+        {
+            Initialise();
+            using var connection = Open();
+            string check = ScalarString(connection, "PRAGMA quick_check;");
+            if (check != "ok") throw new InvalidDataException("quick_check: " + check);
+        }
+        catch (Exception e) when (e is SqliteException { SqliteErrorCode: 11 or 26 } or InvalidDataException)
+        {
+            Close();
+            string aside = m_DatabasePath + ".damaged-" + m_Clock.GetUtcNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            while (File.Exists(aside)) aside += "-1";
+            foreach (string suffix in new[] { "", "-wal", "-shm" })
+                if (File.Exists(m_DatabasePath + suffix)) File.Move(m_DatabasePath + suffix, aside + suffix);
+            throw new InvalidDataException($"The backend database {m_DatabasePath} is damaged ({e.Message.ReplaceLineEndings(" ")}); " +
+                                           $"it was moved to {aside} and the next start begins an empty one.");
+        }
     }
 
     public void Initialise()

@@ -154,7 +154,7 @@ public sealed class BackendSettingsTests : IDisposable
     [Fact]
     public async Task Starting_on_a_non_loopback_address_is_refused()
     {
-        await Assert.ThrowsAsync<ArgumentException>(() => BackendHost.StartAsync(new BackendOptions
+        await Assert.ThrowsAsync<BackendHost.BackendStartException>(() => BackendHost.StartAsync(new BackendOptions
         {
             DataDirectory = Folder,
             Urls = [new Uri("http://0.0.0.0:0")],
