@@ -11,7 +11,7 @@ namespace Corvanel.Backend.Client;
 /// login is kept in "social-login.json" in the data folder, readable by its owner only (the identity token is handed
 /// to the caller and kept nowhere).
 /// </summary>
-public sealed class StandInSocialLogin : ISocialLogin
+public sealed class StandInSocialLogin : ISocialLogin, IPasswordLogin
 {
     public const string StateFileName = "social-login.json";
     public const string AccountVariable = "CORVANEL_SOCIAL_ACCOUNT";
@@ -131,7 +131,7 @@ public sealed class StandInSocialLogin : ISocialLogin
 
 /// <summary>Apple's sign-in on the desktop, over the backend's login stand-in, as <see cref="AccountName"/> with
 /// <see cref="Password"/> (CORVANEL_APPLE_ACCOUNT and CORVANEL_APPLE_PASSWORD, else made for this run).</summary>
-public sealed class StandInAppleSignIn : IAppleSignIn
+public sealed class StandInAppleSignIn : IAppleSignIn, IPasswordLogin
 {
     public const string AccountVariable = "CORVANEL_APPLE_ACCOUNT";
     public const string PasswordVariable = "CORVANEL_APPLE_PASSWORD";

@@ -56,6 +56,17 @@ public interface ISocialLogin
     void LogOut();
 }
 
+/// <summary>A login whose name and password the game itself asks for (the desktop's stand-in for a provider that
+/// would show its own dialog). A name's first login sets its password; every later one must give it.</summary>
+public interface IPasswordLogin
+{
+    /// <summary>The name the next login gives; the one last logged in as, to start with.</summary>
+    string AccountName { get; set; }
+
+    /// <summary>The password the next login gives; never logged.</summary>
+    string Password { get; set; }
+}
+
 /// <summary>Apple's sign-in: one login that answers the Apple account's user id and its identity token.</summary>
 public interface IAppleSignIn
 {

@@ -108,6 +108,14 @@ public class LoadGameLoginScript : ScreenView
     /// <summary>Why the login screen is shown again (a failed sign-in says so); empty at the first show.</summary>
     public Text Message;
 
+    /// <summary>The social login's name and password, shown when the platform's login takes them from the game.</summary>
+    public TextEntry NameField;
+    public TextEntry PasswordField;
+
+    public const string PasswordNeededMessage = "Enter the password for this name.";
+    public const string PasswordTooShortMessage = "A password has at least 8 characters.";
+    public const int MinPasswordLength = 8;
+
     private InternetChecker m_Checker;
 
     protected override void Awake()
@@ -117,6 +125,8 @@ public class LoadGameLoginScript : ScreenView
         AppleSignInButton?.OnClick.AddListener(AppleSignInClick);
         GuestButton?.OnClick.AddListener(HandlerGuestButtonClick);
         AppleSignInButton?.SceneObject.SetActive(false);
+        NameField?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(() => Focus(NameField));
+        PasswordField?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(() => Focus(PasswordField));
         m_Checker = InternetChecker.Instance;
         m_Checker?.SignalStatusChanged.AddListener(HandlerSignalStatusChanged);
     }
@@ -135,7 +145,53 @@ public class LoadGameLoginScript : ScreenView
             var said = (m_GameContext as MainContextBootstrap)?.LoginMessage;
             Message.Value = online ? said ?? "" : "No connection. Waiting for the network...";
         }
+        var login = Platform.SocialLogin as IPasswordLogin;
+        NameField?.SceneObject.SetActive(login != null);
+        PasswordField?.SceneObject.SetActive(login != null);
+        if (login != null && NameField != null)
+        {
+            NameField.Value = login.AccountName;
+            if (PasswordField != null) PasswordField.Value = "";
+            Focus(NameField);
+        }
         ResetButtons();
+    }
+
+    private void Focus(TextEntry field)
+    {
+        if (NameField != null) NameField.Focused = field == NameField;
+        if (PasswordField != null) PasswordField.Focused = field == PasswordField;
+    }
+
+    protected override void Update()
+    {
+        if (NameField == null || !NameField.SceneObject.ActiveSelf) return;
+        if (Input.GetKeyDown(Key.Tab)) Focus(NameField.Focused ? PasswordField : NameField);
+        else if (Input.GetKeyDown(Key.Enter) && ButtonsInteractable) HandlerFbLoginButtonClick();
+    }
+
+    /// <summary>
+    /// Hands the typed name and password to a login that takes them. The name kept from the last login may come
+    /// without its password (this computer keeps it); another name needs its password. False, with the reason shown,
+    /// when the login cannot go ahead.
+    /// </summary>
+    public bool HandOverCredentials()
+    {
+        if (Platform.SocialLogin is not IPasswordLogin login || NameField == null || !NameField.SceneObject.ActiveSelf) return true;
+        string name = NameField.Value.Trim();
+        string password = PasswordField?.Value ?? "";
+        string refusal = null;
+        if (password.Length is > 0 and < MinPasswordLength) refusal = PasswordTooShortMessage;
+        else if (password.Length == 0 && name.Length > 0 && name != login.AccountName) refusal = PasswordNeededMessage;
+        if (refusal != null)
+        {
+            if (Message != null) Message.Value = refusal;
+            Focus(PasswordField);
+            return false;
+        }
+        if (name.Length > 0) login.AccountName = name;
+        if (password.Length > 0) login.Password = password;
+        return true;
     }
 
     public void ResetButtons() => HandlerSignalStatusChanged(m_Checker != null && m_Checker.IsInternetAvailable);
@@ -154,6 +210,7 @@ public class LoadGameLoginScript : ScreenView
     public void HandlerFbLoginButtonClick()
     {
         ButtonClick.Report(this, nameof(HandlerFbLoginButtonClick));
+        if (!HandOverCredentials()) return;
         SetButtonsInteractable(false);
         UserModel.Instance?.FacebookButtonClick();
     }
@@ -178,11 +235,13 @@ public class LoadGameLoginScript : ScreenView
         var (root, view) = StartupArt.View<LoadGameLoginScript>(nameof(LoadGameLoginScript));
         StartupArt.Background(root);
         StartupArt.Logo(root, 150f);
-        view.Message = StartupArt.Label(root, "Message", "", 0f, 30f, 820f, 36f, 20f, StartupArt.Dim);
-        view.FbLoginButton = StartupArt.Button(root, "FbLoginButton", "Log in with Facebook", 0f, -45f, 340f, 58f, StartupArt.Blue);
-        view.AppleSignInButton = StartupArt.Button(root, "AppleSignInButton", "Sign in with Apple", 0f, -115f, 340f, 58f, StartupArt.PanelColor);
-        view.GuestButton = StartupArt.Button(root, "GuestButton", "Play as guest", 0f, -115f, 340f, 58f, StartupArt.Violet);
-        StartupArt.Label(root, "Note", "Virtual coins only. No real-money gambling.", 0f, -220f, 820f, 26f, 15f, StartupArt.Dim);
+        view.Message = StartupArt.Label(root, "Message", "", 0f, 45f, 820f, 36f, 20f, StartupArt.Dim);
+        view.NameField = TextEntry.Create(root, "NameField", "Name", masked: false, 0f, 0f, 340f, 40f);
+        view.PasswordField = TextEntry.Create(root, "PasswordField", "Password", masked: true, 0f, -48f, 340f, 40f);
+        view.FbLoginButton = StartupArt.Button(root, "FbLoginButton", "Log in with Facebook", 0f, -110f, 340f, 58f, StartupArt.Blue);
+        view.AppleSignInButton = StartupArt.Button(root, "AppleSignInButton", "Sign in with Apple", 0f, -175f, 340f, 58f, StartupArt.PanelColor);
+        view.GuestButton = StartupArt.Button(root, "GuestButton", "Play as guest", 0f, -175f, 340f, 58f, StartupArt.Violet);
+        StartupArt.Label(root, "Note", "Virtual coins only. No real-money gambling.", 0f, -245f, 820f, 26f, 15f, StartupArt.Dim);
         return root;
     }
 }
