@@ -9,7 +9,7 @@ namespace Corvanel.Backend.Client;
 /// installation keeps a credential of its own ("backend-installation.json", owner-only too): a lost or expired
 /// session signs in again with it, to the same account.
 /// </summary>
-public sealed class AccountClient : IAccountService, BackendConnection.ISessionKeeper
+public sealed class AccountClient : IAccountService, BackendConnection.ISessionKeeper, IDisposable
 {
     public const string SessionFileName = "backend-session.json";
     public const string CredentialFileName = "backend-installation.json";
@@ -21,8 +21,8 @@ public sealed class AccountClient : IAccountService, BackendConnection.ISessionK
     private readonly object m_Lock = new();
     // One sign-in, sign-up or link at a time: two racing sign-ups would leave an account nobody holds.
     private readonly SemaphoreSlim m_Gate = new(1, 1);
-    private string m_UserId;
-    private string m_IdSalt;
+    private string? m_UserId;
+    private string? m_IdSalt;
     private long? m_ExpiresAt;
     private bool m_SignedIn;
 
@@ -41,9 +41,9 @@ public sealed class AccountClient : IAccountService, BackendConnection.ISessionK
 
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
-    public string UserId { get { lock (m_Lock) return m_SignedIn ? m_UserId : null; } }
+    public string? UserId { get { lock (m_Lock) return m_SignedIn ? m_UserId : null; } }
     public bool IsSignedIn { get { lock (m_Lock) return m_SignedIn; } }
-    public string IdSalt { get { lock (m_Lock) return m_IdSalt ?? LoadSession()?.IdSalt; } }
+    public string? IdSalt { get { lock (m_Lock) return m_IdSalt ?? LoadSession()?.IdSalt; } }
 
     public Task<PlatformResult<string>> SignInAnonymouslyAsync(CancellationToken cancellation = default) =>
         OneAtATimeAsync(async () =>
@@ -77,9 +77,9 @@ public sealed class AccountClient : IAccountService, BackendConnection.ISessionK
         var credential = LoadOrCreateCredential();
         var answer = await m_Connection.SendOnceAsync(HttpMethod.Post, "accounts/anonymous", credential.Json(), false, cancellation);
         if (!answer.IsSuccess) return PlatformResult<string>.Fail("sign-up failed: " + BackendConnection.Describe(answer));
-        var values = JsonAnswer.Strings(answer.Text, "userId", "token", "idSalt");
-        if (values == null || values[0] == null || values[1] == null) return PlatformResult<string>.Fail("sign-up failed: unexpected answer");
-        var session = new Session { UserId = values[0], Token = values[1], IdSalt = values[2], ExpiresAt = JsonAnswer.Long(answer.Text, "expiresAt") };
+        if (JsonAnswer.Strings(answer.Text, "userId", "token", "idSalt") is not [{ } userId, { } token, var idSalt])
+            return PlatformResult<string>.Fail("sign-up failed: unexpected answer");
+        var session = new Session { UserId = userId, Token = token, IdSalt = idSalt, ExpiresAt = JsonAnswer.Long(answer.Text, "expiresAt") };
         SaveSession(session);
         MarkRegistered(credential);
         Adopt(session);
@@ -98,11 +98,11 @@ public sealed class AccountClient : IAccountService, BackendConnection.ISessionK
             return (PlatformResult<string>.Fail("the backend does not know the stored session"), true);
         }
         if (!answer.IsSuccess) return (PlatformResult<string>.Fail("sign-in failed: " + BackendConnection.Describe(answer)), false);
-        var values = JsonAnswer.Strings(answer.Text, "userId", "idSalt");
-        if (values == null || values[0] == null) return (PlatformResult<string>.Fail("sign-in failed: unexpected answer"), false);
+        if (JsonAnswer.Strings(answer.Text, "userId", "idSalt") is not [{ } userId, var idSalt])
+            return (PlatformResult<string>.Fail("sign-in failed: unexpected answer"), false);
         // The user id moves when this account was merged into another through a shared identity.
-        session.UserId = values[0];
-        session.IdSalt = values[1] ?? session.IdSalt;
+        session.UserId = userId;
+        session.IdSalt = idSalt ?? session.IdSalt;
         session.ExpiresAt = JsonAnswer.Long(answer.Text, "expiresAt") ?? session.ExpiresAt;
         SaveSession(session);
         Adopt(session);
@@ -130,25 +130,26 @@ public sealed class AccountClient : IAccountService, BackendConnection.ISessionK
         string body = "{\"provider\":" + JsonAnswer.Quote(ProviderName(provider)) + ",\"identityToken\":" + JsonAnswer.Quote(identityToken) + "}";
         var answer = await m_Connection.SendOnceAsync(HttpMethod.Post, "accounts/link", body, true, cancellation);
         if (!answer.IsSuccess) return PlatformResult<string>.Fail("link failed: " + BackendConnection.Describe(answer));
-        var values = JsonAnswer.Strings(answer.Text, "userId");
-        if (values == null || values[0] == null) return PlatformResult<string>.Fail("link failed: unexpected answer");
+        if (JsonAnswer.Strings(answer.Text, "userId") is not [{ } userId]) return PlatformResult<string>.Fail("link failed: unexpected answer");
         var session = LoadSession();
         if (session != null)
         {
-            session.UserId = values[0];
+            session.UserId = userId;
             SaveSession(session);
             Adopt(session);
         }
-        return PlatformResult<string>.Ok(values[0]);
+        return PlatformResult<string>.Ok(userId);
     }
 
     /// <summary>Revokes the session at the backend and forgets it here; the installation's credential stays, so the
     /// next sign-in comes back to the same account.</summary>
     public void SignOut() => _ = SignOutAsync();
 
+    public void Dispose() => m_Gate.Dispose();
+
     public async Task<PlatformResult> SignOutAsync(CancellationToken cancellation = default)
     {
-        string token = m_Connection.SessionToken;
+        string? token = m_Connection.SessionToken;
         Forget();
         if (token == null) return PlatformResult.Ok();
         var answer = await m_Connection.SendWithTokenAsync(HttpMethod.Post, "accounts/sign-out", token, cancellation);
@@ -164,11 +165,10 @@ public sealed class AccountClient : IAccountService, BackendConnection.ISessionK
         await OneAtATimeAsync(async () =>
         {
             var session = LoadSession();
-            if (!IsDue() || session == null || m_Connection.SessionToken != session.Token) return PlatformResult<string>.Ok(null);
+            if (!IsDue() || session == null || m_Connection.SessionToken != session.Token) return PlatformResult<string>.Ok(session?.UserId ?? "");
             var answer = await m_Connection.SendOnceAsync(HttpMethod.Post, "accounts/renew", "{}", true, cancellation);
-            var values = answer.IsSuccess ? JsonAnswer.Strings(answer.Text, "token") : null;
-            if (values?[0] == null) return PlatformResult<string>.Fail("renewal failed");
-            session.Token = values[0];
+            if (!answer.IsSuccess || JsonAnswer.Strings(answer.Text, "token") is not [{ } token]) return PlatformResult<string>.Fail("renewal failed");
+            session.Token = token;
             session.ExpiresAt = JsonAnswer.Long(answer.Text, "expiresAt");
             SaveSession(session);
             Adopt(session);
@@ -188,8 +188,8 @@ public sealed class AccountClient : IAccountService, BackendConnection.ISessionK
         var result = await OneAtATimeAsync(async () =>
         {
             // Another request may have signed in again meanwhile.
-            string current = m_Connection.SessionToken;
-            if (current != null && current != refused) return PlatformResult<string>.Ok(UserId);
+            string? current = m_Connection.SessionToken;
+            if (current != null && current != refused) return PlatformResult<string>.Ok(UserId ?? "");
             if (current == null && !IsSignedIn) return PlatformResult<string>.Fail("signed out");
             Forget();
             return await SignUpCoreAsync(cancellation);
@@ -208,8 +208,8 @@ public sealed class AccountClient : IAccountService, BackendConnection.ISessionK
 
     private sealed class Credential
     {
-        public string Installation { get; set; }
-        public string Secret { get; set; }
+        public string Installation { get; set; } = "";
+        public string Secret { get; set; } = "";
         /// <summary>The backend has taken it (at sign-up, or for an older session).</summary>
         public bool Registered { get; set; }
 
@@ -253,9 +253,9 @@ public sealed class AccountClient : IAccountService, BackendConnection.ISessionK
 
     private sealed class Session
     {
-        public string UserId { get; set; }
-        public string Token { get; set; }
-        public string IdSalt { get; set; }
+        public string UserId { get; set; } = "";
+        public string Token { get; set; } = "";
+        public string? IdSalt { get; set; }
         /// <summary>When the backend ends the session unless it is used (Unix seconds); null from older backends.</summary>
         public long? ExpiresAt { get; set; }
     }
@@ -284,7 +284,7 @@ public sealed class AccountClient : IAccountService, BackendConnection.ISessionK
         catch (IOException) { }
     }
 
-    private Session LoadSession()
+    private Session? LoadSession()
     {
         try
         {

@@ -14,7 +14,7 @@ public sealed class BackendConnection : IDisposable
     public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(10);
 
     private readonly HttpClient m_Client;
-    private volatile string m_SessionToken;
+    private volatile string? m_SessionToken;
 
     public Uri BaseAddress { get; }
     public TimeSpan RequestTimeout { get; set; }
@@ -27,7 +27,7 @@ public sealed class BackendConnection : IDisposable
         m_Client = new HttpClient(new SocketsHttpHandler { ConnectTimeout = RequestTimeout }) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
-    internal string SessionToken
+    internal string? SessionToken
     {
         get => m_SessionToken;
         set => m_SessionToken = value;
@@ -43,29 +43,29 @@ public sealed class BackendConnection : IDisposable
         Task<bool> RecoverAsync(string refused, CancellationToken cancellation);
     }
 
-    internal ISessionKeeper Keeper { get; set; }
+    internal ISessionKeeper? Keeper { get; set; }
 
     /// <summary>One request to a path under the base address; with <paramref name="authorised"/>, under the session
     /// token, renewed first when it is about to end, and sent once more after a sign-in when the backend refused it.</summary>
-    internal async Task<HttpResult> SendAsync(HttpMethod method, string relativePath, string jsonBody, bool authorised,
-        CancellationToken cancellation, IReadOnlyDictionary<string, string> headers = null)
+    internal async Task<HttpResult> SendAsync(HttpMethod method, string relativePath, string? jsonBody, bool authorised,
+        CancellationToken cancellation, IReadOnlyDictionary<string, string>? headers = null)
     {
         var keeper = authorised ? Keeper : null;
         if (keeper != null) await keeper.RenewIfDueAsync(cancellation);
-        string token = m_SessionToken;
+        string? token = m_SessionToken;
         var answer = await SendOnceAsync(method, relativePath, jsonBody, authorised, cancellation, headers);
         if (keeper == null || answer.StatusCode != 401 || token == null || !await keeper.RecoverAsync(token, cancellation)) return answer;
         return await SendOnceAsync(method, relativePath, jsonBody, authorised, cancellation, headers);
     }
 
     /// <summary>One request as it stands, for the account calls that keep the session themselves.</summary>
-    internal Task<HttpResult> SendOnceAsync(HttpMethod method, string relativePath, string jsonBody, bool authorised,
-        CancellationToken cancellation, IReadOnlyDictionary<string, string> headers = null)
+    internal Task<HttpResult> SendOnceAsync(HttpMethod method, string relativePath, string? jsonBody, bool authorised,
+        CancellationToken cancellation, IReadOnlyDictionary<string, string>? headers = null)
     {
         var request = new HttpRequestMessage(method, new Uri(BaseAddress, relativePath));
         if (authorised)
         {
-            string token = m_SessionToken;
+            string? token = m_SessionToken;
             if (token == null)
             {
                 request.Dispose();

@@ -15,13 +15,13 @@ public sealed class BackgroundWorker : IBackgroundWorker, IDisposable
         void Cancel();
     }
 
-    private readonly SynchronizationContext m_CallbackContext;
+    private readonly SynchronizationContext? m_CallbackContext;
     private readonly Queue<IItem> m_Queue = new();
     private readonly Thread m_Thread;
     private int m_Running;
     private bool m_Disposed;
 
-    public BackgroundWorker(SynchronizationContext callbackContext = null, string threadName = "Corvanel background worker")
+    public BackgroundWorker(SynchronizationContext? callbackContext = null, string threadName = "Corvanel background worker")
     {
         m_CallbackContext = callbackContext;
         m_Thread = new Thread(Loop) { IsBackground = true, Name = threadName };
@@ -131,11 +131,11 @@ public sealed class BackgroundWorker : IBackgroundWorker, IDisposable
         {
             WorkResult<T> result;
             try { result = new WorkResult<T>(m_Work(), null); }
-            catch (Exception e) { result = new WorkResult<T>(default, e); }
+            catch (Exception e) { result = new WorkResult<T>(default!, e); }
             m_Worker.Deliver(m_Completed, result, m_ViaContext);
         }
 
         public void Cancel() =>
-            m_Worker.Deliver(m_Completed, new WorkResult<T>(default, new OperationCanceledException("The background worker was stopped.")), m_ViaContext);
+            m_Worker.Deliver(m_Completed, new WorkResult<T>(default!, new OperationCanceledException("The background worker was stopped.")), m_ViaContext);
     }
 }

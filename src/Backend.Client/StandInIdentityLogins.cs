@@ -23,23 +23,23 @@ public sealed class StandInSocialLogin : ISocialLogin, IPasswordLogin
     private State m_State;
     private volatile bool m_Initialized;
 
-    public StandInSocialLogin(StandInLoginClient client, string dataFolder, Func<string, string> environment = null)
+    public StandInSocialLogin(StandInLoginClient client, string dataFolder, Func<string, string?>? environment = null)
     {
         m_Client = client ?? throw new ArgumentNullException(nameof(client));
         Directory.CreateDirectory(dataFolder);
         m_StateFile = Path.Combine(dataFolder, StateFileName);
         m_State = Load(m_StateFile);
         environment ??= Environment.GetEnvironmentVariable;
-        string configured = environment(AccountVariable);
+        string? configured = environment(AccountVariable);
         if (string.IsNullOrEmpty(m_State.Name) || string.IsNullOrEmpty(m_State.Password))
         {
             if (string.IsNullOrEmpty(m_State.Name)) m_State.Name = StandInNames.New("player");
             if (string.IsNullOrEmpty(m_State.Password)) m_State.Password = StandInNames.NewPassword();
             Save();
         }
-        AccountName = string.IsNullOrEmpty(configured) ? m_State.Name : configured;
-        string password = environment(PasswordVariable);
-        Password = string.IsNullOrEmpty(password) ? m_State.Password : password;
+        AccountName = string.IsNullOrEmpty(configured) ? m_State.Name! : configured;
+        string? password = environment(PasswordVariable);
+        Password = string.IsNullOrEmpty(password) ? m_State.Password! : password;
     }
 
     /// <summary>The account the next login names.</summary>
@@ -52,7 +52,7 @@ public sealed class StandInSocialLogin : ISocialLogin, IPasswordLogin
 
     public bool IsLoggedIn { get { lock (m_Lock) return m_State.LoggedIn && !string.IsNullOrEmpty(m_State.UserId); } }
 
-    public string UserId { get { lock (m_Lock) return m_State.LoggedIn ? m_State.UserId : null; } }
+    public string? UserId { get { lock (m_Lock) return m_State.LoggedIn ? m_State.UserId : null; } }
 
     public Task<bool> InitializeAsync(CancellationToken cancellation = default)
     {
@@ -80,7 +80,7 @@ public sealed class StandInSocialLogin : ISocialLogin, IPasswordLogin
 
     public Task<SocialGraphResult> GraphRequestAsync(string query, CancellationToken cancellation = default)
     {
-        string user = UserId;
+        string? user = UserId;
         if (user == null) return Task.FromResult(new SocialGraphResult { Error = "not logged in" });
         // The stand-in knows only the account name: it is the name and the first name; there is no picture.
         if (query != null && query.StartsWith("me?fields=", StringComparison.Ordinal))
@@ -105,10 +105,10 @@ public sealed class StandInSocialLogin : ISocialLogin, IPasswordLogin
 
     private sealed class State
     {
-        public string Name { get; set; }
-        public string Password { get; set; }
+        public string? Name { get; set; }
+        public string? Password { get; set; }
         public bool LoggedIn { get; set; }
-        public string UserId { get; set; }
+        public string? UserId { get; set; }
     }
 
     private static State Load(string path)
@@ -138,13 +138,13 @@ public sealed class StandInAppleSignIn : IAppleSignIn, IPasswordLogin
 
     private readonly StandInLoginClient m_Client;
 
-    public StandInAppleSignIn(StandInLoginClient client, Func<string, string> environment = null)
+    public StandInAppleSignIn(StandInLoginClient client, Func<string, string?>? environment = null)
     {
         m_Client = client ?? throw new ArgumentNullException(nameof(client));
         environment ??= Environment.GetEnvironmentVariable;
-        string configured = environment(AccountVariable);
+        string? configured = environment(AccountVariable);
         AccountName = string.IsNullOrEmpty(configured) ? StandInNames.New("apple") : configured;
-        string password = environment(PasswordVariable);
+        string? password = environment(PasswordVariable);
         Password = string.IsNullOrEmpty(password) ? StandInNames.NewPassword() : password;
     }
 

@@ -7,8 +7,8 @@ namespace Corvanel.Backend.Client;
 public sealed class StandInIdentity
 {
     public IdentityProvider Provider { get; init; }
-    public string UserId { get; init; }
-    public string IdentityToken { get; init; }
+    public string UserId { get; init; } = "";
+    public string IdentityToken { get; init; } = "";
 
     // The token stays out of any text made of this object.
     public override string ToString() => Provider + " " + UserId;
@@ -33,9 +33,8 @@ public sealed class StandInLoginClient
         var answer = await m_Connection.SendAsync(HttpMethod.Post, "stand-in/" + AccountClient.ProviderName(provider) + "/login",
             body, false, cancellation);
         if (!answer.IsSuccess) return PlatformResult<StandInIdentity>.Fail("login failed: " + BackendConnection.Describe(answer));
-        var values = JsonAnswer.Strings(answer.Text, "userId", "identityToken");
-        if (values == null || values[0] == null || values[1] == null)
+        if (JsonAnswer.Strings(answer.Text, "userId", "identityToken") is not [{ } userId, { } identityToken])
             return PlatformResult<StandInIdentity>.Fail("login failed: unexpected answer");
-        return PlatformResult<StandInIdentity>.Ok(new StandInIdentity { Provider = provider, UserId = values[0], IdentityToken = values[1] });
+        return PlatformResult<StandInIdentity>.Ok(new StandInIdentity { Provider = provider, UserId = userId, IdentityToken = identityToken });
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using Corvanel.Engine;
 using System.Text;
@@ -14,7 +15,7 @@ namespace Corvanel.Backend;
 
 /// <summary>The HTTP routes. Plain JSON; the session token travels as "Authorization: Bearer ..." and the operator key
 /// as "X-Operator-Key". Neither is ever written to a log or an error text.</summary>
-internal sealed class BackendApi
+internal sealed partial class BackendApi
 {
     public const string ServerConfigKey = "server_config";
     public const string OperatorKeyHeader = "X-Operator-Key";
@@ -96,11 +97,11 @@ internal sealed class BackendApi
             return Results.Json(new { userId, token, idSalt = m_Settings.IdSalt, expiresAt = m_Store.NewSessionExpiry().ToUnixTimeSeconds() },
                 statusCode: StatusCodes.Status201Created);
         }
-        if (!TryGetInstallation(body.RootElement, out string installation, out byte[] secret)) return BadInstallation();
+        if (!TryGetInstallation(body.RootElement, out string? installation, out byte[]? secret)) return BadInstallation();
         var (outcome, principal, session) = m_Store.SignInInstallation(installation, secret);
         if (outcome == BackendStore.InstallationOutcome.HeldByOther)
         {
-            m_Log.LogInformation("Installation sign-in refused: the credential does not match");
+            LogInstallationRefused(m_Log);
             return Error(StatusCodes.Status409Conflict, "the installation is registered with another credential");
         }
         return Results.Json(new { userId = principal, token = session, idSalt = m_Settings.IdSalt, expiresAt = m_Store.NewSessionExpiry().ToUnixTimeSeconds() },
@@ -113,17 +114,18 @@ internal sealed class BackendApi
     {
         if (Authenticate(context) is not { } caller) return Unauthorised();
         using var body = await ReadJsonAsync(context);
-        if (body == null || !TryGetInstallation(body.RootElement, out string installation, out byte[] secret)) return BadInstallation();
+        if (body == null || !TryGetInstallation(body.RootElement, out string? installation, out byte[]? secret)) return BadInstallation();
         if (!m_Store.AddInstallation(caller, installation, secret))
             return Error(StatusCodes.Status409Conflict, "the installation is registered with another credential");
         return Results.NoContent();
     }
 
-    private static bool TryGetInstallation(JsonElement body, out string installation, out byte[] secretDigest)
+    private static bool TryGetInstallation(JsonElement body, [NotNullWhen(true)] out string? installation,
+        [NotNullWhen(true)] out byte[]? secretDigest)
     {
         secretDigest = null;
         if (!TryGetString(body, "installation", out installation) || !IsAccountName(installation)
-            || !TryGetString(body, "secret", out string secret) || secret.Length is < 16 or > 256) return false;
+            || !TryGetString(body, "secret", out string? secret) || secret.Length is < 16 or > 256) return false;
         secretDigest = SHA256.HashData(Encoding.UTF8.GetBytes(secret));
         return true;
     }
@@ -157,8 +159,8 @@ internal sealed class BackendApi
         if (Authenticate(context) is not { } caller) return Unauthorised();
         using var body = await ReadJsonAsync(context);
         if (body == null
-            || !TryGetString(body.RootElement, "provider", out string provider) || !IdentityTokens.IsProvider(provider)
-            || !TryGetString(body.RootElement, "identityToken", out string identityToken))
+            || !TryGetString(body.RootElement, "provider", out string? provider) || !IdentityTokens.IsProvider(provider)
+            || !TryGetString(body.RootElement, "identityToken", out string? identityToken))
             return Error(StatusCodes.Status400BadRequest, "expected {\"provider\": \"social\"|\"apple\", \"identityToken\": \"...\"}");
 
         // A token proves one login: a second use (a copy overheard or left in a log) is refused like a forgery.
@@ -169,12 +171,12 @@ internal sealed class BackendApi
         var (outcome, principal) = m_Store.Link(caller, provider, subject);
         if (outcome == BackendStore.LinkOutcome.IdentityTakenByOther)
         {
-            m_Log.LogInformation("Link refused: a {Provider} identity held by another account", provider);
+            LogIdentityTaken(m_Log, provider);
             return Error(StatusCodes.Status409Conflict, "identity is linked to another account");
         }
         if (outcome == BackendStore.LinkOutcome.PathTakenByOther)
         {
-            m_Log.LogInformation("Link refused: the {Provider} identity's record path belongs to another account", provider);
+            LogPathTaken(m_Log, provider);
             return Error(StatusCodes.Status409Conflict, "the identity's record path belongs to another account");
         }
         return Results.Json(new { userId = principal });
@@ -186,9 +188,9 @@ internal sealed class BackendApi
     {
         if (!IdentityTokens.IsProvider(provider)) return Results.NotFound();
         using var body = await ReadJsonAsync(context);
-        if (body == null || !TryGetString(body.RootElement, "name", out string name) || !IsAccountName(name))
+        if (body == null || !TryGetString(body.RootElement, "name", out string? name) || !IsAccountName(name))
             return Error(StatusCodes.Status400BadRequest, "expected {\"name\": \"...\"} of 1 to 64 letters, digits, '.', '_', '-' or '@'");
-        if (!TryGetString(body.RootElement, "password", out string password) || !PasswordHashes.IsAcceptable(password))
+        if (!TryGetString(body.RootElement, "password", out string? password) || !PasswordHashes.IsAcceptable(password))
             return Error(StatusCodes.Status400BadRequest,
                 $"a password of {PasswordHashes.MinLength} to {PasswordHashes.MaxLength} characters is required");
         if (!CheckPassword(provider, name, password)) return Error(StatusCodes.Status401Unauthorized, "name or password not valid");
@@ -229,7 +231,7 @@ internal sealed class BackendApi
         // Refused unread: a body over the cap is never buffered.
         int cap = m_Settings.MaxRecordBytes;
         if (context.Request.ContentLength > cap) return TooLarge(context.Request.ContentLength.Value, cap);
-        string body = await ReadCappedTextAsync(context, cap);
+        string? body = await ReadCappedTextAsync(context, cap);
         if (body == null) return TooLarge(null, cap);
         switch (RecordBody.CheckClientWrite(body))
         {
@@ -249,12 +251,13 @@ internal sealed class BackendApi
 
     private IResult TooLarge(long? length, int cap)
     {
-        m_Log.LogWarning("Record write refused: {Length} bytes over the cap of {Cap}", length?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "a chunked body", cap);
+        if (length is { } announced) LogTooLarge(m_Log, announced, cap);
+        else LogChunkedTooLarge(m_Log, cap);
         return Error(StatusCodes.Status413PayloadTooLarge, "a record is at most " + cap.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes");
     }
 
     /// <summary>The body as text, or null once it runs past <paramref name="cap"/> bytes (sent without a length).</summary>
-    private static async Task<string> ReadCappedTextAsync(HttpContext context, int cap)
+    private static async Task<string?> ReadCappedTextAsync(HttpContext context, int cap)
     {
         var limit = context.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpMaxRequestBodySizeFeature>();
         if (limit is { IsReadOnly: false }) limit.MaxRequestBodySize = cap;
@@ -275,7 +278,7 @@ internal sealed class BackendApi
         using var body = await ReadJsonAsync(context);
         if (body == null || body.RootElement.ValueKind != JsonValueKind.Object)
             return Error(StatusCodes.Status400BadRequest, "expected {\"addData\": {...}, \"force\": true}");
-        string addData = null;
+        string? addData = null;
         bool force = false;
         if (body.RootElement.TryGetProperty("addData", out var addDataElement))
         {
@@ -292,7 +295,7 @@ internal sealed class BackendApi
         }
         var access = m_Store.SetGrants(path, addData, force);
         if (access == BackendStore.Access.NotFound) return Results.NotFound();
-        m_Log.LogInformation("Operator set grants on {Path}: add-data {HasAddData}, force {Force}", path, addData != null, force);
+        LogGrants(m_Log, path, addData != null, force);
         return Results.NoContent();
     }
 
@@ -302,9 +305,9 @@ internal sealed class BackendApi
     /// </summary>
     internal static string StampGrant(JsonElement addData)
     {
-        if (addData.TryGetProperty("gid", out var given) && given.ValueKind == JsonValueKind.String && given.GetString().Length > 0)
+        if (addData.TryGetProperty("gid", out var given) && given.ValueKind == JsonValueKind.String && given.GetString() is { Length: > 0 })
             return addData.GetRawText();
-        var node = System.Text.Json.Nodes.JsonObject.Create(addData);
+        var node = System.Text.Json.Nodes.JsonObject.Create(addData)!;
         node["gid"] = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
         return node.ToJsonString();
     }
@@ -335,11 +338,34 @@ internal sealed class BackendApi
         catch (JsonException e)
         {
             // Most likely caught in the middle of an edit; the client keeps what it has.
-            m_Log.LogWarning("The remote configuration file {File} is not valid JSON: {Error}", m_ServerConfigFile, e.Message);
+            LogBadConfig(m_Log, m_ServerConfigFile, e.Message);
             return Error(StatusCodes.Status503ServiceUnavailable, "remote configuration is not valid JSON");
         }
         return Results.Text(text, "application/json", Encoding.UTF8);
     }
+
+    // ---- log lines ----
+
+    [LoggerMessage(Level = Microsoft.Extensions.Logging.LogLevel.Information, Message = "Installation sign-in refused: the credential does not match")]
+    private static partial void LogInstallationRefused(ILogger log);
+
+    [LoggerMessage(Level = Microsoft.Extensions.Logging.LogLevel.Information, Message = "Link refused: a {Provider} identity held by another account")]
+    private static partial void LogIdentityTaken(ILogger log, string provider);
+
+    [LoggerMessage(Level = Microsoft.Extensions.Logging.LogLevel.Information, Message = "Link refused: the {Provider} identity's record path belongs to another account")]
+    private static partial void LogPathTaken(ILogger log, string provider);
+
+    [LoggerMessage(Level = Microsoft.Extensions.Logging.LogLevel.Warning, Message = "Record write refused: {Length} bytes over the cap of {Cap}")]
+    private static partial void LogTooLarge(ILogger log, long length, int cap);
+
+    [LoggerMessage(Level = Microsoft.Extensions.Logging.LogLevel.Warning, Message = "Record write refused: a body without a length ran over the cap of {Cap}")]
+    private static partial void LogChunkedTooLarge(ILogger log, int cap);
+
+    [LoggerMessage(Level = Microsoft.Extensions.Logging.LogLevel.Information, Message = "Operator set grants on {Path}: add-data {HasAddData}, force {Force}")]
+    private static partial void LogGrants(ILogger log, string path, bool hasAddData, bool force);
+
+    [LoggerMessage(Level = Microsoft.Extensions.Logging.LogLevel.Warning, Message = "The remote configuration file {File} is not valid JSON: {Error}")]
+    private static partial void LogBadConfig(ILogger log, string file, string error);
 
     // ---- helpers ----
 
@@ -348,7 +374,7 @@ internal sealed class BackendApi
 
     private bool IsOperator(HttpContext context)
     {
-        string key = context.Request.Headers[OperatorKeyHeader];
+        string? key = context.Request.Headers[OperatorKeyHeader];
         if (string.IsNullOrEmpty(key)) return false;
         return CryptographicOperations.FixedTimeEquals(SHA256.HashData(Encoding.UTF8.GetBytes(key)), m_OperatorKeyDigest);
     }
@@ -359,14 +385,14 @@ internal sealed class BackendApi
         return await reader.ReadToEndAsync(context.RequestAborted);
     }
 
-    private static async Task<JsonDocument> ReadJsonAsync(HttpContext context)
+    private static async Task<JsonDocument?> ReadJsonAsync(HttpContext context)
     {
         try { return await JsonDocument.ParseAsync(context.Request.Body, default, context.RequestAborted); }
         // Not JSON, or past the size every route is held to: the caller answers 400 either way.
         catch (Exception e) when (e is JsonException or BadHttpRequestException) { return null; }
     }
 
-    private static bool TryGetString(JsonElement element, string name, out string value)
+    private static bool TryGetString(JsonElement element, string name, [NotNullWhen(true)] out string? value)
     {
         value = null;
         if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty(name, out var member)

@@ -14,7 +14,7 @@ namespace Corvanel.Backend;
 /// The local services on loopback: run alone by Program, or embedded in the game's process on an ephemeral port.
 /// Plain HTTP, so it listens on loopback addresses only.
 /// </summary>
-public sealed class BackendHost : IAsyncDisposable
+public sealed partial class BackendHost : IAsyncDisposable
 {
     private readonly WebApplication m_App;
     private readonly BackendStore m_Store;
@@ -129,7 +129,7 @@ public sealed class BackendHost : IAsyncDisposable
         await app.StartAsync(cancellation);
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var baseAddress = new Uri(address.Replace("[::]", "127.0.0.1").TrimEnd('/') + "/");
-        log.LogInformation("Backend listening on {Address}, data in {Directory}", baseAddress, dataDirectory);
+        LogListening(log, baseAddress, dataDirectory);
         return new BackendHost(app, store, baseAddress, configFile);
     }
 
@@ -154,6 +154,9 @@ public sealed class BackendHost : IAsyncDisposable
         if (string.Equals(url.Host, "localhost", StringComparison.OrdinalIgnoreCase)) return true;
         return IPAddress.TryParse(url.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip);
     }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Backend listening on {Address}, data in {Directory}")]
+    private static partial void LogListening(ILogger log, Uri address, string directory);
 
     /// <summary>Why the backend did not start, in one line.</summary>
     public sealed class BackendStartException(string message, Exception inner) : Exception(message, inner);

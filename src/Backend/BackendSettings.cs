@@ -18,11 +18,11 @@ public sealed class BackendSettings
     public const string IdSaltVariable = "CORVANEL_ID_SALT";
 
     /// <summary>Guards the operator route.</summary>
-    public string OperatorKey { get; private init; }
+    public string OperatorKey { get; private init; } = "";
     /// <summary>Signs the identity tokens of the login stand-ins.</summary>
-    public string IdentityKey { get; private init; }
+    public string IdentityKey { get; private init; } = "";
     /// <summary>16 printable characters, handed to clients with their session.</summary>
-    public string IdSalt { get; private init; }
+    public string IdSalt { get; private init; } = "";
 
     /// <summary>A record body larger than this is refused unread (1 MB covers the largest packed profile many times).</summary>
     public int MaxRecordBytes { get; private init; } = 1 << 20;
@@ -34,10 +34,10 @@ public sealed class BackendSettings
 
     private sealed class FileForm
     {
-        [JsonPropertyName("operatorKey")] public string OperatorKey { get; set; }
-        [JsonPropertyName("identityKey")] public string IdentityKey { get; set; }
-        [JsonPropertyName("idSalt")] public string IdSalt { get; set; }
-        [JsonPropertyName("limits")] public LimitsForm Limits { get; set; }
+        [JsonPropertyName("operatorKey")] public string? OperatorKey { get; set; }
+        [JsonPropertyName("identityKey")] public string? IdentityKey { get; set; }
+        [JsonPropertyName("idSalt")] public string? IdSalt { get; set; }
+        [JsonPropertyName("limits")] public LimitsForm? Limits { get; set; }
     }
 
     private sealed class LimitsForm
@@ -49,19 +49,19 @@ public sealed class BackendSettings
         [JsonPropertyName("loginsPerMinute")] public int? LoginsPerMinute { get; set; }
     }
 
-    public static BackendSettings Load(BackendOptions options, Func<string, string> environment = null)
+    public static BackendSettings Load(BackendOptions options, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
         string path = Path.Combine(options.DataDirectory, FileName);
         var file = ReadFile(path);
         bool dirty = false;
 
-        string Pick(string fromOptions, string variable, Func<FileForm, string> get, Action<FileForm, string> set, Func<string> generate)
+        string Pick(string? fromOptions, string variable, Func<FileForm, string?> get, Action<FileForm, string> set, Func<string> generate)
         {
             if (!string.IsNullOrEmpty(fromOptions)) return fromOptions;
-            string fromEnvironment = environment(variable);
+            string? fromEnvironment = environment(variable);
             if (!string.IsNullOrEmpty(fromEnvironment)) return fromEnvironment;
-            string stored = get(file);
+            string? stored = get(file);
             if (!string.IsNullOrEmpty(stored)) return stored;
             string made = generate();
             set(file, made);
@@ -82,12 +82,14 @@ public sealed class BackendSettings
             SignUpsPerMinute = Limit(options.SignUpsPerMinute ?? limits.SignUpsPerMinute ?? defaults.SignUpsPerMinute, "signUpsPerMinute", path),
             LoginsPerMinute = Limit(options.LoginsPerMinute ?? limits.LoginsPerMinute ?? defaults.LoginsPerMinute, "loginsPerMinute", path),
         };
-        if (dirty) SecretFile.WriteAtomically(path, JsonSerializer.Serialize(file, new JsonSerializerOptions { WriteIndented = true }));
+        if (dirty) SecretFile.WriteAtomically(path, JsonSerializer.Serialize(file, Indented));
         return settings;
     }
 
     private static T Limit<T>(T value, string name, string path) where T : System.Numerics.INumber<T> =>
         value > T.Zero ? value : throw new InvalidDataException($"The backend settings file {path}: limits.{name} must be above 0.");
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private static FileForm ReadFile(string path)
     {

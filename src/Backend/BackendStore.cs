@@ -58,7 +58,7 @@ internal sealed class BackendStore
         {
             Initialise();
             using var connection = Open();
-            string check = ScalarString(connection, "PRAGMA quick_check;");
+            string? check = ScalarString(connection, "PRAGMA quick_check;");
             if (check != "ok") throw new InvalidDataException("quick_check: " + check);
         }
         catch (Exception e) when (e is SqliteException { SqliteErrorCode: 11 or 26 } or InvalidDataException)
@@ -191,7 +191,7 @@ internal sealed class BackendStore
     /// one with its credential gets a new token of the account that holds it, a known one with another credential
     /// nothing. Only the SHA-256 of the credential is kept.
     /// </summary>
-    public (InstallationOutcome Outcome, string UserId, string Token) SignInInstallation(string installation, byte[] secretDigest)
+    public (InstallationOutcome Outcome, string? UserId, string? Token) SignInInstallation(string installation, byte[] secretDigest)
     {
         lock (m_WriteLock)
         {
@@ -231,7 +231,7 @@ internal sealed class BackendStore
         }
     }
 
-    private (string Account, string Principal, byte[] Secret)? FindInstallation(SqliteConnection connection, string installation)
+    private static (string Account, string Principal, byte[] Secret)? FindInstallation(SqliteConnection connection, string installation)
     {
         using var query = Command(connection, """
             SELECT i.account, a.principal, i.secret FROM identities i JOIN accounts a ON a.id = i.account
@@ -244,16 +244,16 @@ internal sealed class BackendStore
         return (reader.GetString(0), reader.GetString(1), reader.IsDBNull(2) ? [] : (byte[])reader[2]);
     }
 
-    private static string CurrentPrincipal(SqliteConnection connection, Caller caller) =>
+    private static string? CurrentPrincipal(SqliteConnection connection, Caller caller) =>
         ScalarString(connection, "SELECT principal FROM accounts WHERE id = @id", ("@id", caller.AccountId));
 
     /// <summary>Records a proven identity with its path; false when that path already belongs to another principal
     /// (the same name at two providers), which would let one player write the other's record.</summary>
-    private bool InsertIdentity(SqliteConnection connection, string provider, string subject, string account, byte[] secretDigest)
+    private bool InsertIdentity(SqliteConnection connection, string provider, string subject, string account, byte[]? secretDigest)
     {
         string path = RecordPaths.ForId(m_IdSalt, subject);
-        string principal = ScalarString(connection, "SELECT principal FROM accounts WHERE id = @id", ("@id", account));
-        string other = ScalarString(connection, """
+        string principal = ScalarString(connection, "SELECT principal FROM accounts WHERE id = @id", ("@id", account)) ?? account;
+        string? other = ScalarString(connection, """
             SELECT a.principal FROM identities i JOIN accounts a ON a.id = i.account WHERE i.path = @path AND a.principal <> @principal LIMIT 1
             """, ("@path", path), ("@principal", principal));
         if (other != null) return false;
@@ -263,7 +263,7 @@ internal sealed class BackendStore
         insert.Parameters.AddWithValue("@s", subject);
         insert.Parameters.AddWithValue("@a", account);
         insert.Parameters.AddWithValue("@now", Now());
-        insert.Parameters.AddWithValue("@secret", (object)secretDigest ?? DBNull.Value);
+        insert.Parameters.AddWithValue("@secret", (object?)secretDigest ?? DBNull.Value);
         insert.Parameters.AddWithValue("@path", path);
         insert.ExecuteNonQuery();
         return true;
@@ -290,7 +290,7 @@ internal sealed class BackendStore
 
     /// <summary>The caller a presented token stands for, or null when it is not a live token. A use moves the
     /// session's end a full lifetime out (sliding expiry).</summary>
-    public Caller? Authenticate(string token)
+    public Caller? Authenticate(string? token)
     {
         if (!BearerTokens.TryDigest(token, out var digest)) return null;
         long now = Now();
@@ -372,8 +372,8 @@ internal sealed class BackendStore
         using var connection = Open();
         using var transaction = connection.BeginTransaction();
         // The caller's principal may have moved since its token was checked.
-        string principal = ScalarString(connection, "SELECT principal FROM accounts WHERE id = @id", ("@id", caller.AccountId));
-        string holder = ScalarString(connection,
+        string principal = ScalarString(connection, "SELECT principal FROM accounts WHERE id = @id", ("@id", caller.AccountId)) ?? caller.Principal;
+        string? holder = ScalarString(connection,
             "SELECT a.principal FROM identities i JOIN accounts a ON a.id = i.account WHERE i.provider = @p AND i.subject = @s",
             ("@p", provider), ("@s", subject));
         if (holder == null)
@@ -478,7 +478,7 @@ internal sealed class BackendStore
     /// <summary>The record at one of the principal's paths. A path it may not hold is refused whether or not a record
     /// is there, so a stranger learns nothing; a record another principal left on one of its paths (written before
     /// paths were derived) counts as none.</summary>
-    public (Access Access, string Body) ReadRecord(string path, string principal)
+    public (Access Access, string? Body) ReadRecord(string path, string principal)
     {
         using var connection = Open();
         if (!MayHold(connection, path, principal)) return (Access.Forbidden, null);
@@ -519,7 +519,7 @@ internal sealed class BackendStore
     private Access WriteRecordLocked(SqliteConnection connection, string path, string principal, string body, long size)
     {
         var (records, bytes) = Usage(connection, principal);
-        string previousOwner = null;
+        string? previousOwner = null;
         long previousSize = 0;
         using (var previous = Command(connection,
                    "SELECT a.principal, r.size FROM records r JOIN accounts a ON a.id = r.owner WHERE r.path = @path"))
@@ -548,16 +548,16 @@ internal sealed class BackendStore
     }
 
     /// <summary>Rewrites the grants of an existing record (operator only).</summary>
-    public Access SetGrants(string path, string addDataBase64, bool force)
+    public Access SetGrants(string path, string? addDataBase64, bool force)
     {
         lock (m_WriteLock) return SetGrantsLocked(path, addDataBase64, force);
     }
 
-    private Access SetGrantsLocked(string path, string addDataBase64, bool force)
+    private Access SetGrantsLocked(string path, string? addDataBase64, bool force)
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction();
-        string body = ScalarString(connection, "SELECT body FROM records WHERE path = @path", ("@path", path));
+        string? body = ScalarString(connection, "SELECT body FROM records WHERE path = @path", ("@path", path));
         if (body == null) return Access.NotFound;
         m_Usage.Clear();
         using (var update = Command(connection, "UPDATE records SET body = @body, updated = @now, size = @size WHERE path = @path"))
@@ -600,14 +600,14 @@ internal sealed class BackendStore
         command.ExecuteNonQuery();
     }
 
-    private static object Scalar(SqliteConnection connection, string sql, (string Name, object Value)[] parameters)
+    private static object? Scalar(SqliteConnection connection, string sql, (string Name, object Value)[] parameters)
     {
         using var command = Command(connection, sql);
         foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value);
         return command.ExecuteScalar();
     }
 
-    private static string ScalarString(SqliteConnection connection, string sql, params (string, object)[] parameters) =>
+    private static string? ScalarString(SqliteConnection connection, string sql, params (string, object)[] parameters) =>
         Scalar(connection, sql, parameters) as string;
 
     private static long ScalarLong(SqliteConnection connection, string sql, params (string, object)[] parameters) =>

@@ -42,17 +42,17 @@ internal sealed class IdentityTokens
 
     /// <summary>The subject and nonce when the token is ours, unexpired and issued for <paramref name="provider"/>;
     /// else null. Whether it was used before is the store's to say.</summary>
-    public Verified? Verify(string token, string provider)
+    public Verified? Verify(string? token, string provider)
     {
         if (string.IsNullOrEmpty(token)) return null;
         int dot = token.IndexOf('.');
         if (dot <= 0 || dot != token.LastIndexOf('.')) return null;
         string body = token.Substring(0, dot);
-        byte[] signature = UrlBase64.TryDecode(token.Substring(dot + 1));
+        byte[]? signature = UrlBase64.TryDecode(token.Substring(dot + 1));
         if (signature == null || !CryptographicOperations.FixedTimeEquals(signature, Sign(body))) return null;
-        byte[] payloadBytes = UrlBase64.TryDecode(body);
+        byte[]? payloadBytes = UrlBase64.TryDecode(body);
         if (payloadBytes == null) return null;
-        Payload payload;
+        Payload? payload;
         try { payload = JsonSerializer.Deserialize<Payload>(payloadBytes); }
         catch (JsonException) { return null; }
         if (payload == null || payload.prv != provider || string.IsNullOrEmpty(payload.sub) || string.IsNullOrEmpty(payload.jti)) return null;
@@ -65,10 +65,10 @@ internal sealed class IdentityTokens
 #pragma warning disable IDE1006 // wire names
     private sealed class Payload
     {
-        public string prv { get; set; }
-        public string sub { get; set; }
+        public string? prv { get; set; }
+        public string? sub { get; set; }
         public long exp { get; set; }
-        public string jti { get; set; }
+        public string? jti { get; set; }
     }
 #pragma warning restore IDE1006
 }

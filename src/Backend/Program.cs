@@ -18,7 +18,7 @@ public static class Program
         };
         for (int i = 0; i < args.Length; i++)
         {
-            string value = i + 1 < args.Length ? args[i + 1] : null;
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
             switch (args[i])
             {
                 case "--data-dir" when value != null:
