@@ -469,11 +469,21 @@ internal sealed class BackendStore
     public int RecordsPerAccount { get; init; } = int.MaxValue;
     public long BytesPerAccount { get; init; } = long.MaxValue;
 
+    // Paths a principal was found to hold. Identities are only ever added and principals only merged, so a path once
+    // held stays held: only the answer yes is kept.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(string Principal, string Root), bool> m_Held = new();
+
     /// <summary>Whether the principal has proven an identity whose path <paramref name="path"/> is or lies under.</summary>
-    private static bool MayHold(SqliteConnection connection, string path, string principal) =>
-        ScalarLong(connection, """
+    private bool MayHold(SqliteConnection connection, string path, string principal)
+    {
+        var key = (principal, RecordPaths.Root(path));
+        if (m_Held.ContainsKey(key)) return true;
+        bool held = ScalarLong(connection, """
             SELECT EXISTS(SELECT 1 FROM identities i JOIN accounts a ON a.id = i.account WHERE i.path = @root AND a.principal = @principal)
-            """, ("@root", RecordPaths.Root(path)), ("@principal", principal)) != 0;
+            """, ("@root", key.Item2), ("@principal", principal)) != 0;
+        if (held) m_Held.TryAdd(key, true);
+        return held;
+    }
 
     /// <summary>The record at one of the principal's paths. A path it may not hold is refused whether or not a record
     /// is there, so a stranger learns nothing; a record another principal left on one of its paths (written before
