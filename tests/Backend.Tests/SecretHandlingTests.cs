@@ -74,9 +74,12 @@ public class SecretHandlingTests : IAsyncLifetime
     {
         var installation = await m_Backend.NewInstallationAsync();
         if (OperatingSystem.IsWindows()) return;
-        string session = Path.Combine(Path.GetDirectoryName(installation.Analytics.FilePath), Corvanel.Backend.Client.AccountClient.SessionFileName);
+        string folder = Path.GetDirectoryName(installation.Analytics.FilePath);
+        string session = Path.Combine(folder, Corvanel.Backend.Client.AccountClient.SessionFileName);
+        string credential = Path.Combine(folder, Corvanel.Backend.Client.AccountClient.CredentialFileName);
+        string socialLogin = Path.Combine(folder, Corvanel.Backend.Client.StandInSocialLogin.StateFileName);
         string settings = Path.Combine(m_Backend.DataDirectory, BackendSettings.FileName);
-        foreach (string file in new[] { session, settings })
+        foreach (string file in new[] { session, credential, socialLogin, settings })
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
         Assert.DoesNotContain(TestBackend.OperatorKey, File.ReadAllText(settings));
     }
