@@ -253,6 +253,23 @@ public sealed class StartupFlowTests
     }
 
     [Fact]
+    public async Task A_cloud_write_refused_in_the_lobby_shows_the_cloud_save_toast_and_lands_once_the_backend_is_back()
+    {
+        await using var world = await StartupWorld.CreateAsync();
+        Assert.NotNull(world.RunUntil(() => world.InLobby, 60f));
+        await world.StopBackendAsync();
+        var cloud = UserModel.Instance.FirebaseDB;
+        var layer = world.Bootstrap.NotificationLayer;
+        var write = world.Host.Call(() => cloud.WriteUserDataAsync(true, UserModel.Instance.GetUserDataForFirebase()));
+        Assert.NotNull(world.RunUntil(() => layer.SceneObject.GetComponentInChildren<Corvanel.Game.Notifications.NotificationCloudSaveUnavailable>() != null, 15f));
+        Assert.True(write.IsCompleted);
+        Assert.True(cloud.CloudSaveFailing);
+
+        await world.StartBackendAsync();
+        Assert.NotNull(world.RunUntil(() => !cloud.CloudSaveFailing, 60f));
+    }
+
+    [Fact]
     public async Task A_second_profile_load_restarts_the_main_scene_with_its_singletons_emptied_and_one_user_model()
     {
         await using var world = await StartupWorld.CreateAsync();
