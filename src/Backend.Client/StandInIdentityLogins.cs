@@ -8,8 +8,8 @@ namespace Corvanel.Backend.Client;
 /// The social network's login on the desktop, over the backend's login stand-in. The account it logs in as is
 /// <see cref="AccountName"/> with <see cref="Password"/>: from CORVANEL_SOCIAL_ACCOUNT and CORVANEL_SOCIAL_PASSWORD,
 /// else what the player typed into the login dialog, else a name and password made once for this installation. The
-/// login is kept in "social-login.json" in the data folder, readable by its owner only (the identity token is handed
-/// to the caller and kept nowhere).
+/// login is kept in "social-login.json" in the data folder, readable by its owner only: the name, and the password
+/// only when it is the one made here; a password the player typed is kept nowhere, nor is the identity token.
 /// </summary>
 public sealed class StandInSocialLogin : ISocialLogin, IPasswordLogin
 {
@@ -39,14 +39,14 @@ public sealed class StandInSocialLogin : ISocialLogin, IPasswordLogin
         }
         AccountName = string.IsNullOrEmpty(configured) ? m_State.Name! : configured;
         string? password = environment(PasswordVariable);
-        Password = string.IsNullOrEmpty(password) ? m_State.Password! : password;
+        Password = !string.IsNullOrEmpty(password) ? password : m_State.OwnPassword ? null : m_State.Password;
     }
 
     /// <summary>The account the next login names.</summary>
     public string AccountName { get; set; }
 
-    /// <summary>The password the next login gives. Never logged.</summary>
-    public string Password { get; set; }
+    /// <summary>The password the next login gives; null while the player has to type it. Never logged.</summary>
+    public string? Password { get; set; }
 
     public bool IsInitialized => m_Initialized;
 
@@ -72,7 +72,7 @@ public sealed class StandInSocialLogin : ISocialLogin, IPasswordLogin
             m_State.UserId = result.UserId;
             // The account last logged in as is the one the next start names.
             m_State.Name = AccountName;
-            m_State.Password = Password;
+            m_State.OwnPassword = Password != m_State.Password;
         }
         Save();
         return result;
@@ -106,7 +106,10 @@ public sealed class StandInSocialLogin : ISocialLogin, IPasswordLogin
     private sealed class State
     {
         public string? Name { get; set; }
+        /// <summary>The password made for this installation.</summary>
         public string? Password { get; set; }
+        /// <summary>The name was last logged in with a password the player typed.</summary>
+        public bool OwnPassword { get; set; }
         public bool LoggedIn { get; set; }
         public string? UserId { get; set; }
     }
@@ -164,7 +167,7 @@ internal static class StandInNames
     public static string NewPassword() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
 
     public static async Task<IdentityLoginResult> LoginAsync(StandInLoginClient client, IdentityProvider provider, string name,
-        string password, CancellationToken cancellation)
+        string? password, CancellationToken cancellation)
     {
         if (string.IsNullOrEmpty(name)) return IdentityLoginResult.Fail("no account named", cancelled: true);
         var answer = await client.LoginAsync(provider, name, password, cancellation);

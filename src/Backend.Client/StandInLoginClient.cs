@@ -26,7 +26,7 @@ public sealed class StandInLoginClient
 
     /// <summary>Logs in as <paramref name="accountName"/> (1 to 64 letters, digits, '.', '_', '-' or '@') with its
     /// password; the first login of a name sets the password every later one must give.</summary>
-    public async Task<PlatformResult<StandInIdentity>> LoginAsync(IdentityProvider provider, string accountName, string password,
+    public async Task<PlatformResult<StandInIdentity>> LoginAsync(IdentityProvider provider, string accountName, string? password,
         CancellationToken cancellation = default)
     {
         string body = "{\"name\":" + JsonAnswer.Quote(accountName ?? "") + ",\"password\":" + JsonAnswer.Quote(password ?? "") + "}";

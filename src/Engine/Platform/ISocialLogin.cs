@@ -63,7 +63,7 @@ public interface IPasswordLogin
     /// <summary>The name the next login gives; the one last logged in as, to start with.</summary>
     string AccountName { get; set; }
 
-    /// <summary>The password the next login gives; never logged.</summary>
+    /// <summary>The password the next login gives; null while the player has to type it. Never logged.</summary>
     string Password { get; set; }
 }
 

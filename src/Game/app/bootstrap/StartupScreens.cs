@@ -172,7 +172,7 @@ public class LoadGameLoginScript : ScreenView
 
     /// <summary>
     /// Hands the typed name and password to a login that takes them. The name kept from the last login may come
-    /// without its password (this computer keeps it); another name needs its password. False, with the reason shown,
+    /// without its password when this computer keeps it (one made here); another name needs its password. False, with the reason shown,
     /// when the login cannot go ahead.
     /// </summary>
     public bool HandOverCredentials()
@@ -182,7 +182,8 @@ public class LoadGameLoginScript : ScreenView
         string password = PasswordField?.Value ?? "";
         string refusal = null;
         if (password.Length is > 0 and < MinPasswordLength) refusal = PasswordTooShortMessage;
-        else if (password.Length == 0 && name.Length > 0 && name != login.AccountName) refusal = PasswordNeededMessage;
+        else if (password.Length == 0 && ((name.Length > 0 && name != login.AccountName) || string.IsNullOrEmpty(login.Password)))
+            refusal = PasswordNeededMessage;
         if (refusal != null)
         {
             if (Message != null) Message.Value = refusal;
