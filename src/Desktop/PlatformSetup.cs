@@ -43,6 +43,7 @@ internal sealed class PlatformSetup : IDisposable
         m_Clients.InstallAsPlatform();
         Platform.Worker = m_Worker;
         Platform.DeveloperMode = developer;
+        Platform.LogWarning = EngineLog.Warning;
 
         // The utility layer's seams: probes, device functions and in-memory picture decoding.
         InternetChecker.Http = Platform.Http;

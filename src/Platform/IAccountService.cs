@@ -14,7 +14,7 @@ public enum IdentityProvider
 public interface IAccountService
 {
     /// <summary>The signed-in account's user id; null while signed out.</summary>
-    string UserId { get; }
+    string? UserId { get; }
 
     bool IsSignedIn { get; }
 
@@ -22,15 +22,17 @@ public interface IAccountService
     /// Salt of the ids the game derives by hashing (data and device ids). It is a setting of the deployment, the same
     /// for every installation that shares the service, delivered with the session; null before the first sign-in.
     /// </summary>
-    string IdSalt { get; }
+    string? IdSalt { get; }
 
     /// <summary>
-    /// Signs in with the stored session, or signs up a new anonymous account when there is none or the service no
-    /// longer knows it. A network failure keeps the stored session for the next try.
+    /// Signs in with the stored session, or, when there is none or the service no longer knows it, with the
+    /// installation's own credential: to the account that holds the installation, a new anonymous one the first time.
+    /// A network failure keeps the stored session for the next try.
     /// </summary>
     Task<PlatformResult<string>> SignInAnonymouslyAsync(CancellationToken cancellation = default);
 
-    /// <summary>Signs up a new anonymous account and makes it the stored session.</summary>
+    /// <summary>Signs in with the installation's credential (a new anonymous account the first time) and makes that
+    /// the stored session.</summary>
     Task<PlatformResult<string>> SignUpAnonymousAsync(CancellationToken cancellation = default);
 
     /// <summary>Signs in with the stored session only; fails when there is none.</summary>
@@ -43,6 +45,6 @@ public interface IAccountService
     /// </summary>
     Task<PlatformResult<string>> LinkIdentityAsync(IdentityProvider provider, string identityToken, CancellationToken cancellation = default);
 
-    /// <summary>Forgets the session on this installation.</summary>
+    /// <summary>Revokes the session at the service and forgets it on this installation.</summary>
     void SignOut();
 }

@@ -41,7 +41,7 @@ public interface ISocialLogin
     bool IsLoggedIn { get; }
 
     /// <summary>The logged-in account's id (of the current access token); null while logged out.</summary>
-    string UserId { get; }
+    string? UserId { get; }
 
     /// <summary>Initialises the service; true when it is ready.</summary>
     Task<bool> InitializeAsync(CancellationToken cancellation = default);
@@ -55,6 +55,17 @@ public interface ISocialLogin
     Task<SocialGraphResult> GraphRequestAsync(string query, CancellationToken cancellation = default);
 
     void LogOut();
+}
+
+/// <summary>A login whose name and password the game itself asks for (the desktop's stand-in for a provider that
+/// would show its own dialog). A name's first login sets its password; every later one must give it.</summary>
+public interface IPasswordLogin
+{
+    /// <summary>The name the next login gives; the one last logged in as, to start with.</summary>
+    string AccountName { get; set; }
+
+    /// <summary>The password the next login gives; null while the player has to type it. Never logged.</summary>
+    string? Password { get; set; }
 }
 
 /// <summary>Apple's sign-in: one login that answers the Apple account's user id and its identity token.</summary>

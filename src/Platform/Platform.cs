@@ -22,6 +22,9 @@ public static class Platform
     /// <summary>Address answering the connectivity and server-time probe (HEAD with a Date header).</summary>
     public static Uri? ProbeAddress { get; set; }
 
+    /// <summary>Where platform clients report what a player or operator should know of; the host points it at its log.</summary>
+    public static Action<string>? LogWarning { get; set; }
+
     /// <summary>True when the tester tools were switched on (--developer).</summary>
     public static bool DeveloperMode { get; set; }
 
@@ -30,6 +33,6 @@ public static class Platform
         Accounts = null; Records = null; RemoteConfig = null; PushToken = null; Analytics = null;
         Crashes = null; Attribution = null; Device = null; Http = null; Worker = null;
         SocialLogin = null; AppleSignIn = null;
-        ProbeAddress = null; DeveloperMode = false;
+        ProbeAddress = null; DeveloperMode = false; LogWarning = null;
     }
 }

@@ -111,6 +111,14 @@ public class LoadGameLoginScript : ScreenView
     /// <summary>Why the login screen is shown again (a failed sign-in says so); empty at the first show.</summary>
     public Text Message;
 
+    /// <summary>The social login's name and password, shown when the platform's login takes them from the game.</summary>
+    public TextEntry NameField;
+    public TextEntry PasswordField;
+
+    public const string PasswordNeededMessage = "Enter the password for this name.";
+    public const string PasswordTooShortMessage = "A password has at least 8 characters.";
+    public const int MinPasswordLength = 8;
+
     private InternetChecker m_Checker;
     private string m_Said;
 
@@ -121,6 +129,8 @@ public class LoadGameLoginScript : ScreenView
         AppleSignInButton?.OnClick.AddListener(AppleSignInClick);
         GuestButton?.OnClick.AddListener(HandlerGuestButtonClick);
         AppleSignInButton?.SceneObject.SetActive(false);
+        NameField?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(() => Focus(NameField));
+        PasswordField?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(() => Focus(PasswordField));
         m_Checker = InternetChecker.Instance;
         m_Checker?.SignalStatusChanged.AddListener(HandlerSignalStatusChanged);
     }
@@ -143,7 +153,54 @@ public class LoadGameLoginScript : ScreenView
     private void Apply(bool online)
     {
         if (Message != null) Message.Value = online ? m_Said ?? "" : "No connection. Waiting for the network...";
+        var login = Platform.SocialLogin as IPasswordLogin;
+        NameField?.SceneObject.SetActive(login != null);
+        PasswordField?.SceneObject.SetActive(login != null);
+        if (login != null && NameField != null)
+        {
+            NameField.Value = login.AccountName;
+            if (PasswordField != null) PasswordField.Value = "";
+            Focus(NameField);
+        }
         HandlerSignalStatusChanged(online);
+    }
+
+    private void Focus(TextEntry field)
+    {
+        if (NameField != null) NameField.Focused = field == NameField;
+        if (PasswordField != null) PasswordField.Focused = field == PasswordField;
+    }
+
+    protected override void Update()
+    {
+        if (NameField == null || !NameField.SceneObject.ActiveSelf) return;
+        if (Input.GetKeyDown(Key.Tab)) Focus(NameField.Focused ? PasswordField : NameField);
+        else if (Input.GetKeyDown(Key.Enter) && ButtonsInteractable) HandlerFbLoginButtonClick();
+    }
+
+    /// <summary>
+    /// Hands the typed name and password to a login that takes them. The name kept from the last login may come
+    /// without its password when this computer keeps it (one made here); another name needs its password. False, with the reason shown,
+    /// when the login cannot go ahead.
+    /// </summary>
+    public bool HandOverCredentials()
+    {
+        if (Platform.SocialLogin is not IPasswordLogin login || NameField == null || !NameField.SceneObject.ActiveSelf) return true;
+        string name = NameField.Value.Trim();
+        string password = PasswordField?.Value ?? "";
+        string refusal = null;
+        if (password.Length is > 0 and < MinPasswordLength) refusal = PasswordTooShortMessage;
+        else if (password.Length == 0 && ((name.Length > 0 && name != login.AccountName) || string.IsNullOrEmpty(login.Password)))
+            refusal = PasswordNeededMessage;
+        if (refusal != null)
+        {
+            if (Message != null) Message.Value = refusal;
+            Focus(PasswordField);
+            return false;
+        }
+        if (name.Length > 0) login.AccountName = name;
+        if (password.Length > 0) login.Password = password;
+        return true;
     }
 
     public void ResetButtons() => HandlerSignalStatusChanged(m_Checker != null && m_Checker.IsInternetAvailable);
@@ -162,6 +219,7 @@ public class LoadGameLoginScript : ScreenView
     public void HandlerFbLoginButtonClick()
     {
         ButtonClick.Report(this, nameof(HandlerFbLoginButtonClick));
+        if (!HandOverCredentials()) return;
         SetButtonsInteractable(false);
         UserModel.Instance?.FacebookButtonClick();
     }
@@ -186,11 +244,13 @@ public class LoadGameLoginScript : ScreenView
         var (root, view) = StartupArt.View<LoadGameLoginScript>(nameof(LoadGameLoginScript));
         StartupArt.Background(root);
         StartupArt.Logo(root, y: 150f);
-        view.Message = StartupArt.Label(root, "Message", "", x: 0f, y: 30f, w: 820f, h: 36f, size: 20f, StartupArt.Dim);
-        view.FbLoginButton = StartupArt.Button(root, "FbLoginButton", "Log in with Facebook", x: 0f, y: -45f, w: 340f, h: 58f, StartupArt.Blue);
-        view.AppleSignInButton = StartupArt.Button(root, "AppleSignInButton", "Sign in with Apple", x: 0f, y: -115f, w: 340f, h: 58f, StartupArt.PanelColor);
-        view.GuestButton = StartupArt.Button(root, "GuestButton", "Play as guest", x: 0f, y: -115f, w: 340f, h: 58f, StartupArt.Violet);
-        StartupArt.Label(root, "Note", "Virtual coins only. No real-money gambling.", x: 0f, y: -220f, w: 820f, h: 26f, size: 15f, StartupArt.Dim);
+        view.Message = StartupArt.Label(root, "Message", "", x: 0f, y: 45f, w: 820f, h: 36f, size: 20f, StartupArt.Dim);
+        view.NameField = TextEntry.Create(root, "NameField", "Name", masked: false, x: 0f, y: 0f, w: 340f, h: 40f);
+        view.PasswordField = TextEntry.Create(root, "PasswordField", "Password", masked: true, x: 0f, y: -48f, w: 340f, h: 40f);
+        view.FbLoginButton = StartupArt.Button(root, "FbLoginButton", "Log in with Facebook", x: 0f, y: -110f, w: 340f, h: 58f, StartupArt.Blue);
+        view.AppleSignInButton = StartupArt.Button(root, "AppleSignInButton", "Sign in with Apple", x: 0f, y: -175f, w: 340f, h: 58f, StartupArt.PanelColor);
+        view.GuestButton = StartupArt.Button(root, "GuestButton", "Play as guest", x: 0f, y: -175f, w: 340f, h: 58f, StartupArt.Violet);
+        StartupArt.Label(root, "Note", "Virtual coins only. No real-money gambling.", x: 0f, y: -245f, w: 820f, h: 26f, size: 15f, StartupArt.Dim);
         return root;
     }
 }
