@@ -16,6 +16,7 @@ public class BrokenDesignTests
         ["unknown member in a feature record"] = ("Books", d => Feature(d)["FreeSpins"] = 10, Loader),
         ["missing required member"] = ("Sizzling", d => d.Remove("Reels"), Loader),
         ["unknown record type"] = ("Books", d => Feature(d)["$type"] = "BookFeatureData", Loader),
+        ["member given twice"] = ("Sizzling", null, Loader),
         ["pay as text"] = ("Sizzling", d => Line(d, 1, 3)["Win"] = "1", Loader),
         ["grid of another size"] = ("Sizzling", d => d["Reels"] = 6, Checks.Grid),
         ["line set the machine does not use"] = ("Books", d => d["LineSet"] = "Lines20", Checks.Grid),
@@ -36,6 +37,7 @@ public class BrokenDesignTests
         ["module pay below a quarter bet"] = ("DeepSeaNew", d => Line(d, 1, 3)["Win"] = 0.1, Checks.ModulePays),
         ["trigger look on a Classic symbol"] = ("Books", d => d["TriggerLooks"]![0]!["Symbol"] = 9, Checks.TriggerLooks),
         ["feature machine without trigger look"] = ("TigersNew", d => d["TriggerLooks"] = new JsonArray(), Checks.TriggerLooks),
+        ["jewellery trigger that pays"] = ("JewelleryNew", d => Pay(d, 8)["ScatterOccurances"] = new JsonArray(new JsonObject { ["Count"] = 3, ["Win"] = 2 }), Checks.TriggerLooks),
         ["book scatter on the step of the line pays"] = ("Books", d => Pay(d, 10)["ScatterOccurances"]![0]!["Win"] = 1.5, Checks.TriggerLooks),
         ["plain record where the family runs its own"] = ("Books", d => d["FeatureGame"] = new JsonObject { ["$type"] = "FeatureGameData", ["Type"] = "Books" }, Checks.Records),
         ["record type name of another feature"] = ("LuckyNew", d => Feature(d)["Type"] = "DeepSea", Checks.Records),
@@ -72,9 +74,19 @@ public class BrokenDesignTests
     public void A_broken_design_is_refused_for_its_fault(string name)
     {
         var (dataId, breakIt, refusedBy) = s_Cases[name];
-        var node = JsonNode.Parse(Designs.Text(dataId))!.AsObject();
-        breakIt(node);
-        string json = node.ToJsonString();
+        string json;
+        if (breakIt == null)
+        {
+            // JsonNode keeps one value per name, so the repeated member goes in as text.
+            string text = Designs.Text(dataId);
+            json = text.Insert(text.IndexOf('{') + 1, "\"Reels\": 3,");
+        }
+        else
+        {
+            var node = JsonNode.Parse(Designs.Text(dataId))!.AsObject();
+            breakIt(node);
+            json = node.ToJsonString();
+        }
 
         if (refusedBy == Loader)
         {

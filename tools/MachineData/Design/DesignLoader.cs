@@ -15,6 +15,7 @@ public static class DesignLoader
         AllowTrailingCommas = false,
         NumberHandling = JsonNumberHandling.Strict,
         PropertyNameCaseInsensitive = false,
+        AllowDuplicateProperties = false,
     };
 
     /// <summary>Parses one design; a JSON null or any shape fault raises <see cref="DesignFormatException"/>.</summary>

@@ -378,6 +378,10 @@ public static class DesignValidator
             else if (s.Flags.Contains("Classic")) faults.Add($"trigger symbol {look.Symbol} is Classic and would pay on lines");
             if (look.MinCount < 1 || look.MinCount > c.Cells) faults.Add($"trigger count {look.MinCount} does not fit {c.Cells} cells");
         }
+        // These modules replace the trigger spin's win with the first free spin's, so a paying trigger would be lost.
+        if (d.Family is "Jewellery" or "Lucky")
+            foreach (var look in (d.TriggerLooks ?? new List<TriggerLook>()).Where(l => l != null && c.TablesByType.TryGetValue(l.Symbol, out var t) && t.ScatterOccurances.Count > 0))
+                faults.Add($"trigger {look.Symbol} pays as a scatter, but the {d.Family} feature drops the trigger spin's win");
         bool needsLook = c.HasFeature && d.Family is not ("Megaway" or "Olymp");
         if (needsLook && (d.TriggerLooks == null || d.TriggerLooks.Count == 0)) faults.Add("the list has -1 but no feature-start look");
         if (!c.HasFeature && d.TriggerLooks?.Count > 0 && d.Family is not ("Aphrodite" or "GoldenPyramid")) faults.Add("a feature-start look on a machine whose list never draws -1");
