@@ -36,6 +36,7 @@ public class BrokenDesignTests
         ["Megaway multiplier no ways can show"] = ("Megaway", d => Line(d, 5, 5)["Win"] = 1, Checks.Reachable),
         ["module pay below a quarter bet"] = ("DeepSeaNew", d => Line(d, 1, 3)["Win"] = 0.1, Checks.ModulePays),
         ["trigger look on a Classic symbol"] = ("Books", d => d["TriggerLooks"]![0]!["Symbol"] = 9, Checks.TriggerLooks),
+        ["more once-per-column triggers than reels"] = ("DeepSeaNew", d => Feature(d)["BonusSpins"]![2]!["BonusCount"] = 6, Checks.TriggerLooks),
         ["feature machine without trigger look"] = ("TigersNew", d => d["TriggerLooks"] = new JsonArray(), Checks.TriggerLooks),
         ["jewellery trigger that pays"] = ("JewelleryNew", d => Pay(d, 8)["ScatterOccurances"] = new JsonArray(new JsonObject { ["Count"] = 3, ["Win"] = 2 }), Checks.TriggerLooks),
         ["book scatter on the step of the line pays"] = ("Books", d => Pay(d, 10)["ScatterOccurances"]![0]!["Win"] = 1.5, Checks.TriggerLooks),

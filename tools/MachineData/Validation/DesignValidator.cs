@@ -378,6 +378,10 @@ public static class DesignValidator
             else if (s.Flags.Contains("Classic")) faults.Add($"trigger symbol {look.Symbol} is Classic and would pay on lines");
             if (look.MinCount < 1 || look.MinCount > c.Cells) faults.Add($"trigger count {look.MinCount} does not fit {c.Cells} cells");
         }
+        // A fill keeps a once-per-column symbol to one cell per reel, so no grid can show more of it than there are reels.
+        foreach (var (symbol, count) in TriggerCounts(d))
+            if (c.SymbolsByType.TryGetValue(symbol, out var s) && s.Rule == "OncePerColumn" && count > d.Reels)
+                faults.Add($"{count} of once-per-column symbol {symbol} do not fit {d.Reels} reels");
         // These modules replace the trigger spin's win with the first free spin's, so a paying trigger would be lost.
         if (d.Family is "Jewellery" or "Lucky")
             foreach (var look in (d.TriggerLooks ?? new List<TriggerLook>()).Where(l => l != null && c.TablesByType.TryGetValue(l.Symbol, out var t) && t.ScatterOccurances.Count > 0))
@@ -394,6 +398,22 @@ public static class DesignValidator
         report.Conclude(Checks.TriggerLooks, faults, d.TriggerLooks?.Count > 0
             ? string.Join(", ", d.TriggerLooks.Select(l => $"{l.MinCount}+ of {l.Symbol}"))
             : "none needed");
+    }
+
+    /// <summary>Every count of trigger symbols a feature-start grid is asked to show.</summary>
+    private static IEnumerable<(int Symbol, int Count)> TriggerCounts(MachineDesign d)
+    {
+        foreach (var look in d.TriggerLooks ?? new List<TriggerLook>())
+            if (look != null) yield return (look.Symbol, look.MinCount);
+        switch (d.FeatureGame)
+        {
+            case FreeSpinsFeatureDesign f:
+                foreach (var b in f.BonusSpins) yield return (f.BonusSymbolType, b.BonusCount);
+                break;
+            case LuckyFeatureDesign l:
+                foreach (var b in l.BonusSpins) yield return (l.BonusSymbolType, b.BonusCount);
+                break;
+        }
     }
 
     private static BooksFeatureDesign BooksRecord(MachineDesign d) => d.FeatureGame switch
