@@ -48,6 +48,8 @@ public class BrokenDesignTests
         ["books block bound below its minimum"] = ("Books", d => Feature(d)["FeatureWinRatio"] = 0.1, Checks.FamilyLimits),
         ["tigers planning more wins than spins"] = ("TigersNew", d => Feature(d)["GameTypes"]![0]!["WinsCountLow"] = 11, Checks.FamilyLimits),
         ["tigers band upside down"] = ("TigersNew", d => Feature(d)["GameTypes"]![1]!["WantedMultiplayerEachLowMin"] = 20, Checks.FamilyLimits),
+        ["tigers band no grid can pay"] = ("TigersNew", d => { var g = Feature(d)["GameTypes"]![0]!; g["WantedMultiplayerEachLowMin"] = 100.1; g["WantedMultiplayerEachLowMax"] = 100.2; }, Checks.FamilyLimits),
+        ["free-spin target no grid can pay"] = ("JewelleryNew", d => Feature(d)["MultiplierChances"]![1]!["Multiplier"] = 1000, Checks.FamilyLimits),
         ["tiger turning a scatter wild"] = ("TigersNew", d => Feature(d)["GameTypes"]![2]!["FeatureItems"] = new JsonArray(10), Checks.FamilyLimits),
         ["pick game needing more other wins than fit"] = ("GoldenPyramid", d => Feature(d)["PickFeatureGameData"]!["WinsCountForPickGame"] = 12, Checks.FamilyLimits),
         ["pick candidates before other wins"] = ("GoldenPyramid", d => Feature(d)["PickFeatureGameData"]!["Wins"]![0]!["IsMaxWinCandidate"] = true, Checks.FamilyLimits),

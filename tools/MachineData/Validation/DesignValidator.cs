@@ -103,7 +103,10 @@ public static class DesignValidator
         public IEnumerable<PayTableDesign> WildTables => Design.PayTable.Where(t => Has(t.ItemType, "Wild"));
 
         /// <summary>Scatter symbols that mark a feature start and pay off the ladder's step (books), left out of the pay unit.</summary>
-        public HashSet<int> OffStepTriggers = new();
+        public readonly HashSet<int> OffStepTriggers = new();
+
+        /// <summary>What grids can pay, once the pay unit divides the ladder; null before or when it does not.</summary>
+        public Reach Reach;
     }
 
     private static string F(decimal value) => value.ToString(CultureInfo.InvariantCulture);
@@ -311,7 +314,7 @@ public static class DesignValidator
         var (lines, scatters, grids) = WinValues(c);
         long unit = lines.Concat(scatters).Select(PayMath.Cents).Aggregate(0L, PayMath.Gcd);
         var faults = new List<string>();
-        var ladderCents = c.Ladder.Select(m => (Value: m, Cents: PayMath.Cents(Math.Round((decimal)m, 2)))).ToList();
+        var ladderCents = c.Ladder.Select(m => (Value: m, Cents: LadderCents(m))).ToList();
         if (unit == 0) faults.Add("nothing pays");
         else
             foreach (var (value, cents) in ladderCents)
@@ -319,17 +322,8 @@ public static class DesignValidator
         report.Conclude(Checks.PayUnit, faults, $"pay unit {F(unit / 100m)} divides all {c.Ladder.Count} ladder values");
         if (faults.Count > 0) return;
 
-        long top = ladderCents[^1].Cents;
-        var fewest = PayMath.FewestWins(lines.Select(PayMath.Cents).ToList(), top);
-        var scatterCents = new List<long> { 0 };
-        scatterCents.AddRange(scatters.Select(PayMath.Cents));
-        var gridCents = grids.Select(PayMath.Cents).ToHashSet();
-        var unreachable = new List<string>();
-        foreach (var (value, cents) in ladderCents)
-        {
-            bool reachable = gridCents.Contains(cents) || scatterCents.Any(s => s <= cents && fewest[cents - s] <= c.LineCount);
-            if (!reachable) unreachable.Add(F(value));
-        }
+        c.Reach = new Reach(c, unit, lines, scatters, grids);
+        var unreachable = ladderCents.Where(l => !c.Reach.Pays(l.Cents)).Select(l => F(l.Value)).ToList();
         if (unreachable.Count > 0) report.Fail(Checks.Reachable, $"no sum of at most {c.LineCount} line wins and one scatter pays {string.Join(", ", unreachable)}");
         else report.Pass(Checks.Reachable, $"every ladder value up to the top {F(ladderCents[^1].Value)} is a sum of at most {c.LineCount} line wins and one scatter");
 
@@ -338,6 +332,43 @@ public static class DesignValidator
             var off = lines.Concat(scatters).Where(v => v * 4m != decimal.Truncate(v * 4m)).Select(F).ToList();
             if (off.Count > 0) report.Fail(Checks.ModulePays, $"the module pays bet x multiplier; {string.Join(", ", off)} is no whole, half or quarter bet");
             else report.Pass(Checks.ModulePays, "every win is a whole, half or quarter bet, so the module's own rule pays exactly m x bet");
+        }
+    }
+
+    private static long LadderCents(float m) => PayMath.Cents(Math.Round((decimal)m, 2));
+
+    /// <summary>Which totals a grid can pay: sums of at most one win per line plus one scatter win, or a full screen.</summary>
+    private sealed class Reach
+    {
+        public readonly long Unit;
+        private readonly int m_Lines;
+        private readonly List<long> m_LineCents;
+        private readonly List<long> m_ScatterCents = new() { 0 };
+        private readonly HashSet<long> m_GridCents;
+        private int[] m_Fewest = { 0 };
+
+        public Reach(Context c, long unit, List<decimal> lines, List<decimal> scatters, List<decimal> grids)
+        {
+            Unit = unit;
+            m_Lines = c.LineCount;
+            m_LineCents = lines.Select(PayMath.Cents).ToList();
+            m_ScatterCents.AddRange(scatters.Select(PayMath.Cents));
+            m_GridCents = grids.Select(PayMath.Cents).ToHashSet();
+        }
+
+        public bool Pays(long cents)
+        {
+            if (cents < 0 || cents % Unit != 0) return false;
+            if (cents >= m_Fewest.Length) m_Fewest = PayMath.FewestWins(m_LineCents, Math.Max(cents, 2L * (m_Fewest.Length - 1)));
+            return m_GridCents.Contains(cents) || m_ScatterCents.Any(s => s <= cents && m_Fewest[cents - s] <= m_Lines);
+        }
+
+        /// <summary>Some payable total within the band, both ends included.</summary>
+        public bool PaysWithin(decimal min, decimal max)
+        {
+            for (long cents = (PayMath.Cents(min) + Unit - 1) / Unit * Unit; cents <= PayMath.Cents(max); cents += Unit)
+                if (Pays(cents)) return true;
+            return false;
         }
     }
 
@@ -588,6 +619,7 @@ public static class DesignValidator
             {
                 if (min <= 0m || min > max) faults.Add($"game {i} {band} band [{F(min)}, {F(max)}] must be positive and ordered");
                 if (wins < 0 || wins > g.NumberOfSpins) faults.Add($"game {i} {band} band plans {wins} wins in {g.NumberOfSpins} spins");
+                else if (wins > 0 && c.Reach != null && !c.Reach.PaysWithin(min, max)) faults.Add($"game {i} {band} band [{F(min)}, {F(max)}] holds no payable win: its pool would be empty");
             }
             if (g.FeatureItems.Count == 0) faults.Add($"game {i} turns nothing wild");
             foreach (int item in g.FeatureItems)
@@ -669,7 +701,10 @@ public static class DesignValidator
             if (b.BonusCount < 1 || b.BonusCount > c.Cells) faults.Add($"{b.BonusCount} bonus symbols do not fit");
         }
         foreach (var m in f.MultiplierChances)
+        {
             if (m.Multiplier < 0m || !PayMath.FloatSafe(m.Multiplier)) faults.Add($"spin multiplier {F(m.Multiplier)} is no float-safe pay");
+            else if (m.Multiplier > 0m && c.Reach != null && !c.Reach.Pays(PayMath.Cents(m.Multiplier))) faults.Add($"no grid can pay the spin target {F(m.Multiplier)}");
+        }
         notes.Add($"free spins: {f.BonusSpins.Count} start options, {f.MultiplierChances.Count} spin targets");
     }
 
