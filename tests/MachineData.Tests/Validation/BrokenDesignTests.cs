@@ -31,6 +31,7 @@ public class BrokenDesignTests
         ["line pays falling with the count"] = ("Sizzling", d => Line(d, 8, 5)["Win"] = 30, Checks.PayTables),
         ["pay single precision cannot hold"] = ("Sizzling", d => Line(d, 1, 5)["Win"] = 2.1, Checks.FloatSafe),
         ["wild product single precision cannot hold"] = ("JokerPlus2New", d => Line(d, 1, 3)["Win"] = 1.05, Checks.FloatSafe),
+        ["common card topping the premium"] = ("Books", d => Line(d, 5, 5)["Win"] = 600, Checks.Plausible),
         ["pay unit that misses the ladder"] = ("Sizzling", d => ScaleWins(d, 3), Checks.PayUnit),
         ["top value out of reach"] = ("Sizzling", d => Line(d, 8, 5)["Win"] = 100, Checks.Reachable),
         ["Megaway multiplier no ways can show"] = ("Megaway", d => Line(d, 5, 5)["Win"] = 1, Checks.Reachable),

@@ -12,6 +12,7 @@ public static class Checks
     public const string Symbols = "symbols";
     public const string PayTables = "pay tables";
     public const string FloatSafe = "float-safe pays";
+    public const string Plausible = "plausible pays";
     public const string PayUnit = "pay unit";
     public const string Reachable = "ladder reachable";
     public const string ModulePays = "module pays";
@@ -60,6 +61,7 @@ public static class DesignValidator
         if (symbolsSound && paysSound)
         {
             CheckFloatSafe(context, report);
+            CheckPlausible(context, report);
             CheckPayUnitAndReach(context, report);
             CheckTriggerLooks(context, report);
             CheckRecords(context, report);
@@ -300,6 +302,19 @@ public static class DesignValidator
             }
         }
         report.Conclude(Checks.FloatSafe, faults, $"{tested} pays and wild products keep their cents in single precision");
+    }
+
+    // Players read a pay table by rarity: a symbol that fills the reels more often must not top a rarer one.
+    private static void CheckPlausible(Context c, ValidationReport report)
+    {
+        var classic = c.Design.PayTable.Where(t => c.Has(t.ItemType, "Classic") && t.ClassicOccurances.Count > 0)
+            .Select(t => (t.ItemType, c.SymbolsByType[t.ItemType].Weight, Top: t.ClassicOccurances[^1].Win)).ToList();
+        var faults = new List<string>();
+        foreach (var common in classic)
+        foreach (var rare in classic)
+            if (common.Weight > rare.Weight && common.Top > rare.Top)
+                faults.Add($"symbol {common.ItemType} (weight {common.Weight}) tops at {F(common.Top)}, above rarer {rare.ItemType} (weight {rare.Weight}) at {F(rare.Top)}");
+        report.Conclude(Checks.Plausible, faults, "rarer symbols pay more at their top count");
     }
 
     private static void CheckPayUnitAndReach(Context c, ValidationReport report)
