@@ -21,6 +21,15 @@ namespace Assets.Main.src.game.SlotEngine.Audio
         public SoundId SpinSound = new();
         public SoundId SpinStopSound = new();
         public SoundId BigWinPreAnim = new();
+
+        /// <summary>Content path of the default machine set.</summary>
+        public const string DefaultPath = "Sounds/DefaultMachineAudio";
+
+        /// <summary>The shipped default set; an empty set when it is missing or unreadable.</summary>
+        public static MasterEngineAudioData LoadDefault() =>
+            Corvanel.Engine.EngineJson.TryDeserialize<MasterEngineAudioData>(Corvanel.Engine.Resources.LoadText(DefaultPath), out var set, out _) && set != null
+                ? set
+                : new MasterEngineAudioData();
     }
 
     /// <summary>A feature game's own sound set, used instead of the machine's while the feature game is active.</summary>
