@@ -14,11 +14,18 @@ namespace Assets.Main.src.app.components
     {
         public readonly Signal SIGNAL_COMPLETED = new();
         protected bool m_Flying;
+        // For a coin on the interface: the anchored position of the interface centre, taken when the flight starts,
+        // so each frame writes one anchored position instead of walking the tree.
+        private Vector2 m_Origin;
+        private bool m_Anchored;
 
         protected void BeginFlight()
         {
             if (m_Flying) Complete(toPool: false);
             m_Flying = true;
+            var rt = RectTransform;
+            m_Anchored = rt != null;
+            if (m_Anchored) m_Origin = InterfaceSpace.Centre(rt) - rt.Position + rt.AnchoredPosition;
         }
 
         protected void Complete(bool toPool)
@@ -44,8 +51,21 @@ namespace Assets.Main.src.app.components
 
         protected Vector3 Position
         {
-            get => InterfaceSpace.GetPosition(Transform);
-            set => InterfaceSpace.SetPosition(Transform, value);
+            get
+            {
+                if (!m_Anchored) return InterfaceSpace.GetPosition(Transform);
+                var rt = RectTransform;
+                return new Vector3((rt.AnchoredPosition - m_Origin) * InterfaceSpace.Scale, rt.PositionZ);
+            }
+            set
+            {
+                if (!m_Anchored)
+                {
+                    InterfaceSpace.SetPosition(Transform, value);
+                    return;
+                }
+                RectTransform.AnchoredPosition = m_Origin + new Vector2(value.X, value.Y) / InterfaceSpace.Scale;
+            }
         }
 
         protected static float DistanceXY(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));

@@ -21,7 +21,8 @@ namespace Assets.Main.src.app.components
             }
         }
 
-        private static Vector2 Centre(Transform t)
+        /// <summary>The interface centre in the root space of the object's tree.</summary>
+        public static Vector2 Centre(Transform t)
         {
             var root = t;
             while (root.Parent != null) root = root.Parent;
