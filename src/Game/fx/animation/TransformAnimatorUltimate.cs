@@ -527,3 +527,49 @@ public class TransformAction
         return false;
     }
 }
+
+/// <summary>
+/// Edit-time helper that shows a path and tidies its drawn points. The engine has no line renderer, so the shown
+/// line is the list of points it would draw; the tidying and the warning are what the path keeps.
+/// </summary>
+[Serializable]
+public class PathVisualEditor
+{
+    public Vector3[] Path = Array.Empty<Vector3>();
+    /// <summary>The points shown, none while the editor is hidden.</summary>
+    public List<Vector3> m_EditorLine;
+    /// <summary>Whether the shown line closes on itself.</summary>
+    public bool m_EditorLineLoop;
+    public bool m_EditorModeLastValue;
+    public SceneObject m_SceneObject;
+
+    public void Update(SceneObject sceneObject, bool editorMode, Vector3[] path)
+    {
+        Path = path ?? Array.Empty<Vector3>();
+        m_SceneObject = sceneObject;
+        if (editorMode != m_EditorModeLastValue)
+        {
+            if (editorMode) ShowEditor();
+            else HideEditor();
+        }
+        m_EditorModeLastValue = editorMode;
+        SaveEditor();
+    }
+
+    public void ShowEditor() => m_EditorLine = new List<Vector3>(Path);
+
+    public void HideEditor() => m_EditorLine = null;
+
+    public void SaveEditor()
+    {
+        if (m_EditorLine == null) return;
+        var points = new List<Vector3>(m_EditorLine);
+        if (m_EditorLineLoop && points.Count > 0) points.Add(points[0]);
+        else if (points.Count > 1 && MathHelper.EqVector(points[0], points[^1])) points.RemoveAt(points.Count - 1);
+        for (int i = points.Count - 1; i > 0; i--)
+            if (MathHelper.EqVector(points[i], points[i - 1])) points.RemoveAt(i);
+        Path = points.ToArray();
+        m_EditorLine = points;
+        if (Path.Length > 99) EngineLog.Error("Vykonovo narocne cesta ma: " + Path.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bodov OPTIMALIZUJ CESTU");
+    }
+}

@@ -166,3 +166,21 @@ public class TransformAnimatorTests : IDisposable
         Assert.Equal(25f, a.Transform.LocalPosition.X, 3);
     }
 }
+
+public class PathVisualEditorTests
+{
+    [Fact]
+    public void Saving_drops_repeated_points_and_a_closing_copy_and_warns_about_long_paths()
+    {
+        var editor = new PathVisualEditor();
+        var a = new Vector3(0f, 0f, 0f);
+        var b = new Vector3(10f, 0f, 5f);
+        editor.Update(null, true, new[] { a, b, b, new Vector3(10f, 0.000001f, 0f), new Vector3(20f, 5f, 0f), a });
+        Assert.Equal(new[] { a, b, new Vector3(20f, 5f, 0f) }, editor.Path);
+
+        using var log = new Corvanel.Game.Tests.Framework.LogCapture();
+        editor.Update(null, false, editor.Path);
+        editor.Update(null, true, Enumerable.Range(0, 120).Select(i => new Vector3(i, i % 2, 0f)).ToArray());
+        Assert.Equal(new[] { "Vykonovo narocne cesta ma: 120 bodov OPTIMALIZUJ CESTU" }, log.Errors);
+    }
+}
