@@ -196,4 +196,23 @@ public class TimeControlerTests
         Run(c, 0.6f, 4);
         Assert.Equal(1, completed);
     }
+
+    private sealed class Probe : TimeAnimatorEngine
+    {
+        public readonly List<bool> TurnOff = new();
+        public override void UpdateProgress(float progressValue, bool turnOff) => TurnOff.Add(turnOff);
+    }
+
+    [Fact]
+    public void An_optimised_animator_is_told_to_rest_during_its_first_delay()
+    {
+        using var host = new HeadlessHost(0.25f);
+        Runtime.Require().BeginBuild();
+        var probe = new SceneObject("Probe").AddComponent<Probe>();
+        probe.GlobalTimeSettings.FirstDelay = 1f;
+        Runtime.Require().EndBuild();
+        host.RunFrames(6);
+        // the enable call, three frames inside the delay, then the loop starts on the frame that ends the second
+        Assert.Equal(new[] { false, true, true, true, false, false }, probe.TurnOff.Take(6));
+    }
 }

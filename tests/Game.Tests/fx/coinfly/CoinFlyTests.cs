@@ -201,4 +201,34 @@ public class CoinFlyTests : IDisposable
         Assert.Equal(corner, EffectHelper.GetEndAnimPosition(CurrencyType.Diamond));
         Assert.Throws<ArgumentOutOfRangeException>(() => EffectHelper.GetEndAnimPosition((CurrencyType)77));
     }
+
+    [Fact]
+    public void A_paced_transfer_pours_in_steps_and_reports_completion_once()
+    {
+        long before = Stored;
+        var steps = new List<long>();
+        long lastTotal = 0;
+        int completed = 0;
+        m_Helper.ReplaceSoftCurrency(1000, 2f, false, Vector3.Zero, new Vector3(300f, 0f, 0f), (total, step) => { steps.Add(step); lastTotal = total; }, () => completed++);
+        m_Ui.RunUntil(() => completed > 0, 2000);
+        m_Ui.Frames(5);
+        Assert.Equal(12, steps.Count);
+        Assert.Equal(11, steps.Count(x => x == 83));
+        Assert.Contains(87L, steps);
+        Assert.Equal(1000, lastTotal);
+        Assert.Equal(1, completed);
+        Assert.Equal(before, Stored); // nothing is credited
+    }
+
+    [Fact]
+    public void A_sine_swarm_credits_its_shares_and_tells_when_the_last_coin_leaves()
+    {
+        long before = Stored;
+        bool acted = false;
+        float last = m_Helper.AddSoftCurrencyAnimatedSine(4500 * 50, Vector3.Zero, new Vector3(-300f, 230f, 0f), 1f, () => acted = true, 2f);
+        Assert.Equal(2.34f, last, 4);
+        Assert.True(acted); // no callback manager here: the action runs at once
+        Assert.Equal(before + 4500 * 50, Stored);
+        m_Ui.RunUntil(() => Shown == Stored, 2000);
+    }
 }
