@@ -35,6 +35,7 @@ public static class HostLauncher
             if (!Directory.Exists(content)) throw new StartupException($"The content folder is missing: {content}");
             Resources.Root = content;
             RaylibImages.RegisterContentLoader();
+            RaylibAudio.Install();
             configure?.Invoke(options);
 
             Script? script = null;
@@ -73,6 +74,7 @@ public static class HostLauncher
         using (host)
         {
             host.Run();
+            AudioDevices.Close();
             bool failed = false;
             if (runner is { Failed: true }) failed = true;
             if (host.ScreenshotFailures > 0) failed = true;

@@ -1,3 +1,4 @@
+using Assets.Main.src.app.model;
 using System.Globalization;
 using Assets.External_Assets.Utils;
 using Corvanel.Backend;
@@ -398,7 +399,7 @@ internal static class StartupTestState
         AppFixture.ResetStatics();
         RestartScript.CleanupSingletons();
         MainContextBootstrap.IsBootstrapInitialized = false;
-        // The restart also empties the sound layer, which a new bootstrap makes again; other tests expect one.
-        SoundModelNew.Instance = new SoundModelNew();
+        // A new bootstrap makes the sound layer again.
+        SoundModelNew.Instance = null;
     }
 }

@@ -1,3 +1,4 @@
+using Corvanel.Framework.Animation;
 using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Game.Notifications;
@@ -11,13 +12,7 @@ public class AnimationHandlerTests : IDisposable
 
     public void Dispose() => m_Host.Dispose();
 
-    /// <summary>A clip that writes its own time into the local x, so the pose shows how far it has played.</summary>
-    private static AnimationClip TimeClip(string name, float length = 1f)
-    {
-        var clip = new AnimationClip(name);
-        clip.SetCurve("", AnimatedProperty.LocalPositionX, AnimationCurve.Linear((0f, 0f), (length, length)));
-        return clip;
-    }
+    private static AnimationClip TimeClip(string name, float length = 1f) => TestClips.TimeClip(name, length);
 
     private static AnimationHandler Handler(out SceneObject o)
     {

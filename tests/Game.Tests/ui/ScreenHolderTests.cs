@@ -170,11 +170,13 @@ public class ScreenHolderTests : IDisposable
         var overlay = Holder.ShowScreen<OverlayPopup>();
         var a = Holder.ShowScreen<PopupA>();
         overlay.CloseClick();
+        // past the click sound's refusal window, so the second click sounds too
+        m_Ui.Host.RunSeconds(0.25f);
         Assert.Equal(2, Holder.PopUpCount());
         Assert.Equal(0, a.Closes);
         a.CloseClick();
         Assert.Equal(1, a.Closes);
-        Assert.Equal(2, SoundModelNew.Instance.Played.Count(id => id == ButtonClick.CLICK_SOUND_ID));
+        Assert.Equal(2, m_Ui.Sound.Played.Count(id => id == ButtonClick.CLICK_SOUND_ID));
     }
 
     [Fact]
@@ -190,7 +192,7 @@ public class ScreenHolderTests : IDisposable
         Holder.CloseLastPopup(true);
         Assert.Equal(2, a.Backs);
         Assert.Equal(1, Holder.PopUpCount());
-        Assert.Contains(ButtonClick.CLICK_SOUND_ID, SoundModelNew.Instance.Played);
+        Assert.Contains(ButtonClick.CLICK_SOUND_ID, m_Ui.Sound.Played);
         a.SetCanClose(true);
         Holder.CloseLastPopup(true);
         Assert.Equal(0, Holder.PopUpCount());

@@ -290,14 +290,13 @@ public class SmallComponentTests : IDisposable
 {
     private readonly UiFixture m_Ui = new();
 
-    public SmallComponentTests() => SoundManager.Played.Clear();
 
     public void Dispose() => m_Ui.Dispose();
 
     [Fact]
     public void A_group_entry_plays_a_clip_of_its_group_and_an_empty_entry_nothing()
     {
-        SoundManager.Groups["coins"] = new[] { "coin_a" };
+        var manager = new SceneObject("SoundManager").AddComponent<SoundManager>();
         var o = new SceneObject("fx");
         o.SetActive(false);
         var effect = o.AddComponent<SoundEffect>();
@@ -307,7 +306,10 @@ public class SmallComponentTests : IDisposable
         effect._Volume = 0.3f;
         o.SetActive(true);
         o.SetActive(false);
-        Assert.Equal(new[] { ("coin_a", 0.3f) }, SoundManager.Played);
+        var played = Assert.Single(manager.PlayingEffects);
+        Assert.Equal(0.3f, played.Volume);
+        Assert.StartsWith("coin", played.Clip.Name, StringComparison.Ordinal);
+        Assert.Contains(played.Clip.Name, Resources.List("Sounds/coins").Select(Path.GetFileName));
     }
 
     [Fact]

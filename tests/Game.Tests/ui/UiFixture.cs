@@ -32,6 +32,8 @@ internal sealed class UiFixture : IDisposable
     public readonly Canvas Canvas;
     public readonly ScreenHolder Holder;
     public readonly TestContext Context = new();
+    /// <summary>What the sound layer asked the manager to play (clips are named by their sound ids).</summary>
+    public readonly RecordingAudio Sound;
 
     public UiFixture(int width = 960, int height = 540)
     {
@@ -49,7 +51,7 @@ internal sealed class UiFixture : IDisposable
         holder.RectTransform.Stretch();
         Holder = holder.AddComponent<ScreenHolder>();
         Holder.SetGameContext(Context);
-        SoundModelNew.Instance.Played.Clear();
+        Sound = TestSound.Install(ButtonClick.CLICK_SOUND_ID).Audio;
         UserProfile.Instance = new UserProfile();
     }
 
@@ -86,6 +88,8 @@ internal sealed class UiFixture : IDisposable
         CanvasScalerCustom.Instance = null;
         UserProfile.Instance = null;
         PiggyService.Full = false;
+        Assets.Main.src.app.model.SoundModelNew.Instance = null;
+        GameModel.Instance = null;
     }
 }
 

@@ -172,7 +172,7 @@ public class PiggyWidgetTests : IDisposable
         Assert.True(m_Ui.Holder.IsPopupOpened<PiggyMainScreenView>());
         Assert.False(screen.StartBreakAnimation);
         Assert.Equal(0, screen.Credit);
-        Assert.Contains(ButtonClick.CLICK_SOUND_ID, SoundModelNew.Instance.Played);
+        Assert.Contains(ButtonClick.CLICK_SOUND_ID, m_Ui.Sound.Played);
     }
 
     [Fact]

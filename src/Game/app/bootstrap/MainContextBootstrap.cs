@@ -63,6 +63,9 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     public SceneObject ScreenHolderGo { get; private set; }
     public LoadingScreen PreloaderContainerGo { get; private set; }
     public SceneObject ObjectPoolGo { get; private set; }
+    public SceneObject SoundManagerGo { get; private set; }
+    public SceneObject SoundModelNewGo { get; private set; }
+    public SceneObject EffectHelperGo { get; private set; }
     public NotificationScreenHolder NotificationLayer { get; private set; }
     public GameModel GameModel { get; private set; }
     public InternetChecker InternetChecker { get; private set; }
@@ -142,7 +145,20 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     /// <summary>The intro has ended: the sound layer, then the models when online; the status handler from now on.</summary>
     public void InitLoadingComplete()
     {
-        SoundModelNew.Instance ??= new SoundModelNew();
+        if (SoundManagerGo.IsNullOrDestroyed())
+        {
+            SoundManagerGo = new SceneObject("SoundManager");
+            SoundManagerGo.SetParent(SceneObject);
+            var manager = SoundManagerGo.AddComponent<SoundManager>();
+            manager.ShowDebug = false;
+            manager.CrossDuration = 1.5f;
+            manager.MusicVolume = 0.8f;
+        }
+        if (SoundModelNewGo.IsNullOrDestroyed())
+        {
+            SoundModelNewGo = LoadResourcesCache.Instance.LoadAndInit<SceneObject>(Prefabs.SoundModelNew);
+            SoundModelNewGo?.SetParent(SceneObject);
+        }
         if (InternetChecker.IsInternetAvailable) InitBasicModels();
         else HandlerSignalInternetStatusChanged(false);
         if (m_StatusListening) return;
@@ -306,6 +322,11 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
             SceneObject.DontDestroyOnLoad(store);
             m_PurchaseScript = store.AddComponent<PurchaseScript>();
         }
+        if (EffectHelperGo.IsNullOrDestroyed() && Templates.Exists(Prefabs.EffectHelper))
+        {
+            EffectHelperGo = Templates.Instantiate(Prefabs.EffectHelper, CanvasMain);
+            EffectHelperGo?.RectTransform.Stretch();
+        }
         PrepareLobbyScreen<MainMenuScreenView>(false);
         PrepareLobbyScreen<KingdomScreenView>(false);
         PrepareLobbyScreen<LevelScreenView>(true);
@@ -335,7 +356,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     private void OrderCanvas()
     {
         int index = 0;
-        foreach (var first in new[] { ScreenHolderGo, PreloaderContainerGo?.SceneObject, ObjectPoolGo })
+        foreach (var first in new[] { ScreenHolderGo, PreloaderContainerGo?.SceneObject, EffectHelperGo, ObjectPoolGo })
             if (!first.IsNullOrDestroyed() && first.Parent == CanvasMain) first.SiblingIndex = index++;
     }
 

@@ -3,6 +3,8 @@ public static class Prefabs
 {
     public const string SocialManager = "SocialManager";
     public const string SoundModelNew = "LoadGame/SoundModelNew";
+    /// <summary>The coin and currency fly layer over the interface.</summary>
+    public const string EffectHelper = "EffectHelper";
 
     public static class Common
     {

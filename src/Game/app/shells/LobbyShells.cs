@@ -26,10 +26,31 @@ public class DodadTopScript : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>The coin and gem amounts: what the fly effects aim at; they show the balances less what is still flying.</summary>
+    public Text _VirtualCurrencyText;
+    public Text _ExtraCurrencyText;
+    /// <summary>The coin icon beside the amount.</summary>
+    public Transform CoinIcon;
+
     public void Refresh(bool quick, bool forceHidden)
     {
         Refreshes++;
         LastForceHidden = forceHidden;
+        if (UserProfile.Instance == null) return;
+        SetAmount(_VirtualCurrencyText, ProfileHelper.GetCurrencyByType(Corvanel.Game.Inventory.CurrencyType.Coin));
+        SetAmount(_ExtraCurrencyText, ProfileHelper.GetCurrencyByType(Corvanel.Game.Inventory.CurrencyType.Diamond));
+    }
+
+    private static void SetAmount(Text text, long amount)
+    {
+        if (text != null) text.Value = amount.ToString("N0", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The coin icon's position as the fly effects read interface positions; the amount's without an icon.</summary>
+    public System.Numerics.Vector3 GetCoinPosition()
+    {
+        var target = CoinIcon ?? _VirtualCurrencyText?.Transform ?? Transform;
+        return Assets.Main.src.app.components.InterfaceSpace.GetPosition(target);
     }
 
     /// <summary>The top bar's back navigation (the back key on a loaded machine).</summary>

@@ -7,7 +7,11 @@ using Corvanel.Game.Definitions;
 namespace Assets.Main.src.game.SlotEngine.Modules
 {
     [Corvanel.Framework.StandIn(8, "slot engine")]
-    public class FeatureGame { }
+    public class FeatureGame
+    {
+        public Audio.FeatureAudioData Audio;
+        public virtual bool IsActive => false;
+    }
     [Corvanel.Framework.StandIn(8, "slot engine")]
     public class Collecting { }
 }
@@ -41,6 +45,8 @@ namespace Assets.Main.src.game.SlotEngine
 
         /// <summary>Spinning, showing a win, outside its start state or in a feature game.</summary>
         public virtual bool IsBusy => false;
+
+        public Audio.MasterEngineAudioData Audio = new();
 
         protected override void Awake() => Instance = this;
     }

@@ -1,3 +1,4 @@
+using Corvanel.Framework.Animation;
 using System.Collections;
 using System.Numerics;
 using Assets.External_Assets.Utils;

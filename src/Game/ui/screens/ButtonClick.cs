@@ -1,3 +1,5 @@
+using Assets.Main.src.app.model;
+
 /// <summary>What every button press of the game does before it acts: the shared click sound and the click report.</summary>
 public static class ButtonClick
 {

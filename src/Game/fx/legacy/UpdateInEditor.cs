@@ -6,7 +6,8 @@ using Corvanel.Engine;
 /// </summary>
 public class UpdateInEditor : Behaviour
 {
-    protected override void Update() => Update2();
+    // Subclasses step in Update2; the frame hook itself stays this one.
+    protected sealed override void Update() => Update2();
 
     protected virtual void Update2() { }
 

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Assets.External_Assets.Utils.pool.gameObject;
+using Corvanel.Engine;
+using Corvanel.Framework.Visuals;
+using Corvanel.Game.Notifications;
+
+namespace Assets.Main.src.app.components
+{
+    /// <summary>The coin, particle and helper templates of the fly effects; drawn placeholders until the art lands.</summary>
+    public static class CoinTemplates
+    {
+        public const float CoinSize = 34f;
+
+        [Template(Prefabs.EffectHelper)]
+        public static SceneObject EffectHelperLayer()
+        {
+            var o = new SceneObject("EffectHelper", rect: true);
+            o.AddComponent<EffectHelper>();
+            return o;
+        }
+
+        [Template(Prefabs.Common.CoinPoolable)]
+        public static SceneObject CoinPoolable() => Coin<MoveFromCircle>("CoinPoolable");
+
+        [Template(Prefabs.Common.CoinPoolableSine)]
+        public static SceneObject CoinPoolableSine() => Coin<MoveWithSine>("CoinPoolableSine");
+
+        private static SceneObject Coin<T>(string name) where T : Component, new()
+        {
+            var o = new SceneObject(name, rect: true);
+            o.RectTransform.SizeDelta = new Vector2(CoinSize, CoinSize);
+            var image = o.AddComponent<Image>();
+            image.Sprite = ToastArt.Coin;
+            image.RaycastTarget = false;
+            o.AddComponent<PoolableItemGO>();
+            o.AddComponent<T>();
+            return o;
+        }
+
+        [Template(Prefabs.Common.ParticleCoinsFall)]
+        public static SceneObject ParticleCoinsFall() =>
+            Particles("ParticleCoinsFall", ToastArt.Coin, rate: 40f, life: 2.5f, speed: 380f, size: 26f, gravity: 300f, direction: -Vector2.UnitY, spread: 30f, radius: 420f, duration: 2f);
+
+        [Template(Prefabs.Common.ParticleStarsSmall)]
+        public static SceneObject ParticleStarsSmall() =>
+            Particles("ParticleStarsSmall", ToastArt.Ring, rate: 30f, life: 0.6f, speed: 120f, size: 12f, gravity: 0f, direction: Vector2.UnitY, spread: 180f, radius: 6f, duration: 0.4f);
+
+        private static SceneObject Particles(string name, Sprite sprite, float rate, float life, float speed, float size, float gravity,
+            Vector2 direction, float spread, float radius, float duration)
+        {
+            var o = new SceneObject(name, rect: true);
+            var ps = o.AddComponent<ParticleSystem>();
+            ps.Looping = false;
+            ps.Duration = duration;
+            ps.EmissionRate = rate;
+            ps.StartLifetime = life;
+            ps.StartSpeed = speed;
+            ps.StartSize = size;
+            ps.GravityModifier = gravity;
+            ps.Direction = direction;
+            ps.SpreadDegrees = spread;
+            ps.ShapeRadius = radius;
+            ps.SimulateInWorldSpace = false;
+            o.AddComponent<UIParticleRenderer>().Sprite = sprite;
+            var auto = o.AddComponent<AutoDestroy>();
+            auto._AutoSceneObjectVisibleFalse = true;
+            auto._AutoDestroy = true;
+            auto._TimeToHide = duration + life + 0.2f;
+            return o;
+        }
+    }
+
+    /// <summary>Hides (and destroys, when asked) its object and a list of others a set time after it was enabled.</summary>
+    public class AutoDestroy : Behaviour
+    {
+        public bool _AutoSceneObjectVisibleFalse;
+        public float _TimeToHide = 1f;
+        private float m_TimeToHide;
+        public bool _AutoDestroy;
+        public bool _AutoDestroyChildreen;
+        public SceneObject[] _SceneObjects = Array.Empty<SceneObject>();
+        public bool _UnScaledTime;
+
+        protected override void OnEnable() => m_TimeToHide = _TimeToHide;
+
+        protected override void Update()
+        {
+            if (!_AutoSceneObjectVisibleFalse) return;
+            m_TimeToHide -= _UnScaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+            if (m_TimeToHide > 0f) return;
+            SceneObject.SetActive(false);
+            if (_AutoDestroy) Corvanel.Framework.Core.Extensions.ObjectExtensions.DestroySave(SceneObject);
+            foreach (var o in _SceneObjects ?? Array.Empty<SceneObject>())
+            {
+                if (o == null) continue;
+                o.SetActive(false);
+                if (_AutoDestroyChildreen) Corvanel.Framework.Core.Extensions.ObjectExtensions.DestroySave(o);
+            }
+        }
+    }
+}

@@ -1,0 +1,318 @@
+using System.Numerics;
+using Assets.External_Assets.Utils;
+using Assets.External_Assets.Utils.pool.gameObject;
+using Assets.Main.src.app.model;
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Game.Inventory;
+using Corvanel.Game.Notifications;
+using Corvanel.Game.User;
+using Ostrevinal.Settings;
+
+namespace Assets.Main.src.app.components
+{
+    /// <summary>
+    /// Coin and currency swarms over the interface. The crediting forms credit the whole amount at once, in equal
+    /// shares held back under their coins, so the counter climbs as each coin lands.
+    /// </summary>
+    public class EffectHelper : Behaviour
+    {
+        public const string PICK_SOUND_ID = "f0f173c3-58f1-4324-947a-167e9dc2516f";
+
+        public static EffectHelper Instance;
+
+        /// <summary>What a caller waits on: the first and the last arrival.</summary>
+        public class EffectWaitHelper
+        {
+            public WaitForCommandAction WaitFor { get; } = new();
+            public WaitForCommandAction WaitForFirst { get; } = new();
+            private int m_Count;
+
+            public EffectWaitHelper(int count)
+            {
+                WaitFor.ResetInstruction();
+                WaitForFirst.ResetInstruction();
+                m_Count = count;
+            }
+
+            public void DecreaseCount()
+            {
+                m_Count--;
+                if (WaitForFirst.IsNotDone) WaitForFirst.SetDone();
+                if (m_Count < 1) WaitFor.SetDone();
+            }
+        }
+
+        protected override void Awake() => Instance = this;
+
+        protected override void OnDestroy()
+        {
+            if (Instance == this) Instance = null;
+        }
+
+        // ---- crediting swarms ----
+
+        public void AddSoftCurrencyAnimated(long currencyValue, Vector3 startPosition, Vector3 endPosition, int overrideCoinsCount = -1, bool playSound = true) =>
+            AddCurrencyAnimated(CurrencyType.Coin, currencyValue, startPosition, endPosition, overrideCoinsCount, playSound);
+
+        public async void AddCurrencyAnimated(CurrencyType currencyType, long currencyValue, Vector3 startPosition, Vector3 endPosition, int overrideItemCount = -1, bool playSound = true)
+        {
+            try { await AddCurrencyAnimated_Task(currencyType, currencyValue, startPosition, endPosition, overrideItemCount, playSound); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+
+        public Task AddCurrencyAnimated_Task(CurrencyType currencyType, long currencyValue, Vector3 startPosition, Vector3 endPosition, int overrideItemCount = -1, bool playSound = true)
+        {
+            var waiter = AddCurrencyAnimated_Waiter(currencyType, currencyValue, startPosition, endPosition, overrideItemCount, playSound);
+            return MainLoop.WaitWhile(() => waiter.WaitFor.KeepWaiting);
+        }
+
+        public Task AddCurrencyAnimated_Task_WaitForFirstItem(CurrencyType currencyType, long currencyValue, Vector3 startPosition, Vector3 endPosition, int overrideItemCount = -1, bool playSound = true)
+        {
+            var waiter = AddCurrencyAnimated_Waiter(currencyType, currencyValue, startPosition, endPosition, overrideItemCount, playSound);
+            return MainLoop.WaitWhile(() => waiter.WaitForFirst.KeepWaiting);
+        }
+
+        public EffectWaitHelper AddCurrencyAnimated_Waiter(CurrencyType currencyType, long currencyValue, Vector3 startPosition, Vector3 endPosition, int overrideItemCount = -1, bool playSound = true)
+        {
+            if (playSound) PlayPickSound();
+            int n = currencyValue >= 1 && overrideItemCount >= 1 ? overrideItemCount : (int)GetTotalItemCount(currencyValue, currencyType);
+            n = Math.Clamp(n, 1, 50);
+            var waiter = new EffectWaitHelper(n);
+            long share = currencyValue / n;
+            long last = currencyValue - share * (n - 1);
+            float initScale = Currency(currencyType)?.InitScale ?? 1f;
+            bool reported = false;
+            for (int i = 1; i <= n; i++)
+            {
+                long amount = i == n ? last : share;
+                float delay = LaunchDelay(n);
+                var coin = ObjectFactoryGO._getNewObject(Prefabs.Common.CoinPoolable);
+                var motion = coin == null ? null : coin.GetComponent<MoveFromCircle>();
+                if (motion == null)
+                {
+                    // No coin to carry it: the share is credited now and counts as landed, so the whole win still arrives.
+                    if (!reported) EngineLog.Error("EffectHelper/AddCurrencyAnimated/ error: no coin from \"" + Prefabs.Common.CoinPoolable + "\"; crediting at once");
+                    reported = true;
+                    ProfileHelper.AddCurrencyByType(currencyType, amount);
+                    waiter.DecreaseCount();
+                    continue;
+                }
+                coin.SceneObject.SetActive(false);
+                coin.Transform.SetParent(Transform, worldPositionStays: false);
+                SetupPoolableItem(coin, currencyType);
+                ProfileHelper.AddCurrencyByType(currencyType, amount, coin, false);
+                motion.SIGNAL_COMPLETED.AddOnce(() =>
+                {
+                    ProfileHelper.ReleaseDelayedCurrency(coin, true);
+                    waiter.DecreaseCount();
+                });
+                Later(delay, () =>
+                {
+                    motion.Init(startPosition, endPosition, initScale);
+                    coin.SceneObject.SetActive(true);
+                });
+            }
+            return waiter;
+        }
+
+        private static float LaunchDelay(int count)
+        {
+            float d = EngineRandom.Value;
+            if (count <= 3) d = EngineRandom.Value * 0.3f;
+            return d;
+        }
+
+        // On the scaled game clock of the callback manager; without one (tools, tests) at once.
+        private static void Later(float delay, Action action)
+        {
+            var callbacks = CallBackManager.Instance;
+            if (callbacks != null && !callbacks.IsDestroyed) callbacks.AddCallBack(delay, action, 0);
+            else action();
+        }
+
+        // ---- show-only and sine swarms, paced transfer ----
+
+        public void ShowSoftCurrencyAnimated(long currencyValue, Vector3 startPosition, Vector3 endPosition, float initScale, long overrideCoinsCount = -1, bool playSound = true)
+        {
+            if (playSound) PlayPickSound();
+            long n = GetTotalItemCount(currencyValue, CurrencyType.Coin);
+            if (overrideCoinsCount != -1) n = overrideCoinsCount == 0 ? 1 : overrideCoinsCount;
+            for (long i = 0; i < n; i++)
+            {
+                Later(LaunchDelay((int)Math.Min(n, int.MaxValue)), () =>
+                {
+                    var coin = ObjectFactoryGO._getNewObject(Prefabs.Common.CoinPoolable);
+                    var motion = coin == null ? null : coin.GetComponent<MoveFromCircle>();
+                    if (motion == null) return;
+                    coin.Transform.SetParent(Transform, worldPositionStays: false);
+                    SetupPoolableItem(coin, CurrencyType.Coin);
+                    coin.SceneObject.SetActive(true);
+                    motion.Init(startPosition, endPosition, initScale);
+                });
+            }
+        }
+
+        public float AddSoftCurrencyAnimatedSine(long currencyValue, Vector3 startPosition, Vector3 endPosition, float initScale, Action action, float speedModifier)
+        {
+            PlayPickSound();
+            int n = (int)GetTotalItemCount(currencyValue, CurrencyType.Coin);
+            long share = currencyValue / n;
+            long last = currencyValue - share * (n - 1);
+            float step = 0.18f / speedModifier;
+            for (int i = 1; i <= n; i++)
+            {
+                float at = step * i;
+                if (i == n && action != null) Later(at, action);
+                long amount = i == n ? last : share;
+                var coin = ObjectFactoryGO._getNewObject(Prefabs.Common.CoinPoolableSine);
+                var motion = coin == null ? null : coin.GetComponent<MoveWithSine>();
+                if (motion == null)
+                {
+                    ProfileHelper.AddCoinCurrency(amount);
+                    continue;
+                }
+                coin.SceneObject.SetActive(false);
+                coin.Transform.SetParent(Transform, worldPositionStays: false);
+                ProfileHelper.AddCoinCurrency(amount, coin);
+                motion.SIGNAL_COMPLETED.AddOnce(() => ProfileHelper.ReleaseDelayedCurrency(coin, true));
+                Later(at, () =>
+                {
+                    coin.SceneObject.SetActive(true);
+                    motion.Init(startPosition, endPosition, initScale, 0);
+                });
+            }
+            return step * n;
+        }
+
+        public void ReplaceSoftCurrency(long currentCoin, float time, bool randomType, Vector3 startPosition, Vector3 endPosition, Action<long, long> refreshCurrencyInfo, Action completedAnimation)
+        {
+            PlayPickSound();
+            long total = 0;
+            long n = (long)Math.Ceiling(time / 0.18f);
+            if (n < 1) n = 1;
+            long step = currentCoin / n;
+            long last = currentCoin - step * (n - 1);
+            for (long i = 1; i <= n; i++)
+            {
+                long amount = i == n ? last : step;
+                Later(i * 0.18f, () =>
+                {
+                    var coin = ObjectFactoryGO._getNewObject(Prefabs.Common.CoinPoolableSine);
+                    var motion = coin == null ? null : coin.GetComponent<MoveWithSine>();
+                    if (motion == null) return;
+                    coin.Transform.SetParent(Transform, worldPositionStays: false);
+                    coin.SceneObject.SetActive(true);
+                    motion.SIGNAL_COMPLETED.AddOnce(() =>
+                    {
+                        total += amount;
+                        refreshCurrencyInfo?.Invoke(total, amount);
+                        if (total == currentCoin) completedAnimation?.Invoke();
+                    });
+                    motion.Init(startPosition, endPosition, 1f, randomType ? Randomizer.Range(0, 3) : 1);
+                });
+            }
+        }
+
+        // ---- counts, targets, looks ----
+
+        public static long GetTotalItemCount(long currencyValue, CurrencyType currencyType)
+        {
+            switch (currencyType)
+            {
+                case CurrencyType.Coin:
+                {
+                    int level = UserProfile.Instance == null ? 1 : ProfileHelper.GetPlayerLevel();
+                    long max = ProfileHelper.GetMaxBetByPlayerLevel(level, "SlotDefMultiplay");
+                    long min = ProfileHelper.GetMinBetByPlayerLevel(level, "SlotDefMultiplay");
+                    if (max < 5000) max = 5000;
+                    float a = currencyValue / (float)min;
+                    float b = max * 45f / min;
+                    double r = Math.Log(a) / Math.Log(b);
+                    if (double.IsNaN(r)) r = 0;
+                    r = Math.Clamp(r, 0, 1);
+                    return (long)(1f + (float)r * 25f);
+                }
+                case CurrencyType.MegaSlotFuel:
+                case CurrencyType.VipPoints:
+                case CurrencyType.QuestKey:
+                    return Math.Clamp(currencyValue / 10, 1, 30);
+                case CurrencyType.Diamond:
+                    return currencyValue is >= 1 and <= 9 ? 1 : currencyValue / 10;
+                case CurrencyType.GemBoosterMinutes:
+                case CurrencyType.XPBoosterMinutes:
+                    return 1;
+                default:
+                    return currencyValue;
+            }
+        }
+
+        /// <summary>Where a currency's coins land: its counter in the top bar, else the top-left corner.</summary>
+        public static Vector3 GetEndAnimPosition(CurrencyType currency)
+        {
+            var runtime = Runtime.Current;
+            var fallback = runtime == null ? Vector3.Zero : new Vector3(-runtime.ScreenWidth / 2f, runtime.ScreenHeight / 2f, 0f);
+            var top = DodadTopScript.Instance;
+            if (top == null || top.IsDestroyed) return fallback;
+            switch (currency)
+            {
+                case CurrencyType.Coin:
+                    return top._VirtualCurrencyText == null ? fallback : InterfaceSpace.GetPosition(top._VirtualCurrencyText.Transform);
+                case CurrencyType.Diamond:
+                    return top._ExtraCurrencyText == null ? fallback : InterfaceSpace.GetPosition(top._ExtraCurrencyText.Transform);
+                case CurrencyType.MegaSlotFuel:
+                case CurrencyType.VipPoints:
+                case CurrencyType.QuestKey:
+                case CurrencyType.GemBoosterMinutes:
+                case CurrencyType.XPBoosterMinutes:
+                case CurrencyType.DailyWheelDays:
+                case CurrencyType.DailyCoinDays:
+                    return fallback;
+                default:
+                    throw new ArgumentOutOfRangeException(nameof(currency));
+            }
+        }
+
+        private static CurrencyData Currency(CurrencyType type)
+        {
+            try { return SettingsManager.InventorySettings?.CurrencySettings?[type]; }
+            catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or ArgumentException) { return null; }
+        }
+
+        /// <summary>Dresses a coin as the currency: its picture (the sprite-sheet look comes with the sheet animations).</summary>
+        public void SetupPoolableItem(PoolableItemGO item, CurrencyType currencyType)
+        {
+            var image = item.GetComponent<Image>();
+            if (image == null) return;
+            var data = Currency(currencyType);
+            image.Sprite = CurrencySprite(data) ?? ToastArt.CurrencyIcon(currencyType);
+        }
+
+        // The currency's own picture when the build has it; hosts without a picture loader get the drawn one.
+        private static Sprite CurrencySprite(CurrencyData data)
+        {
+            if (data?.Image == null || string.IsNullOrEmpty(data.Image.Path)) return null;
+            try { return data.Image.Value; }
+            catch (InvalidOperationException) { return null; }
+        }
+
+        public void PlayPickSound() => SoundModelNew.Instance?.Play(PICK_SOUND_ID);
+
+        // ---- particles ----
+
+        public SceneObject ShowParticlesCoinsFall()
+        {
+            var particles = LoadResourcesCache.Instance.LoadAndInit<SceneObject>(Prefabs.Common.ParticleCoinsFall);
+            if (particles == null) return null;
+            particles.Transform.LocalPosition = new Vector3(0f, 500f, -20f);
+            particles.Transform.SetParent(Transform, worldPositionStays: false);
+            return particles;
+        }
+
+        public void ShowParticlesStarsSmall(Vector3 position)
+        {
+            var particles = LoadResourcesCache.Instance.LoadAndInit<SceneObject>(Prefabs.Common.ParticleStarsSmall);
+            if (particles != null) InterfaceSpace.SetPosition(particles.Transform, position);
+        }
+    }
+}
