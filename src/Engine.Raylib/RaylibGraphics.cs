@@ -24,6 +24,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         public RaylibGraphics? Owner;
         public Texture2D Handle;
         public bool Smooth;
+        public TextureWrapMode Wrap;
     }
 
     private sealed class GpuTarget
@@ -59,6 +60,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     private DrawList? m_LastList;
     private bool m_InFrame;
     private bool m_IntoTarget;
+    private int m_TargetWidth, m_TargetHeight;
     private int m_Executions;
     private bool m_Disposed;
 
@@ -91,6 +93,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     {
         ArgumentNullException.ThrowIfNull(list);
         RL.ClearBackground(RaylibSetup.ToRaylib(list.Background));
+        m_TargetWidth = RL.GetRenderWidth();
+        m_TargetHeight = RL.GetRenderHeight();
         Draw(list.Commands);
         m_LastList = list;
         if (++m_Executions % 600 == 0) ReleaseCollectedTextures();
@@ -110,7 +114,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
                 {
                     var texture = c.Texture ?? Texture.White;
                     var material = c.Material;
-                    if (texture.IsDestroyed)
+                    if (texture.IsDestroyed || (material != null && ShadingOf(material).Has(SpriteShading.Steps.NoDraw)))
                     {
                         i++;
                         continue;
@@ -120,6 +124,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
                     if (shaded)
                     {
                         Rlgl.DrawRenderBatchActive();
+                        // Backdrop modes read what lies behind them: a copy of the target taken before the batch.
+                        if (ShadingOf(material!).Has(SpriteShading.Steps.Backdrop)) Shading.CopyBackdrop(m_TargetWidth, m_TargetHeight);
                         Shading.Begin(in ShadingOf(material!), m_BindForShader);
                     }
                     Rlgl.SetTexture(Bind(texture));
@@ -222,6 +228,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         if (gpu != null && texture.BackendVersion == texture.Version)
         {
             if (gpu.Smooth != texture.Smooth) SetFilter(gpu, texture.Smooth);
+            if (gpu.Wrap != texture.WrapMode) SetWrap(gpu, texture.WrapMode);
             return gpu.Handle.Id;
         }
         fixed (byte* p = texture.Pixels)
@@ -236,7 +243,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
                 var image = new RlImage { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 gpu = new GpuTexture { Owner = this, Handle = RL.LoadTextureFromImage(image) };
                 // Clamped edges: sliced and atlas images must not bleed the opposite border under bilinear filtering.
-                RL.SetTextureWrap(gpu.Handle, TextureWrap.Clamp);
+                SetWrap(gpu, texture.WrapMode);
                 SetFilter(gpu, texture.Smooth);
                 texture.BackendHandle = gpu;
                 m_Uploaded.Add((new WeakReference<Texture>(texture), gpu.Handle.Id));
@@ -244,6 +251,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         }
         texture.BackendVersion = texture.Version;
         return gpu.Handle.Id;
+    }
+
+    private static void SetWrap(GpuTexture gpu, TextureWrapMode wrap)
+    {
+        RL.SetTextureWrap(gpu.Handle, wrap == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        gpu.Wrap = wrap;
     }
 
     private static void SetFilter(GpuTexture gpu, bool smooth)
@@ -404,6 +417,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         RL.BeginTextureMode(handle);
         RaylibShading.BeginTargetBlend();
         m_IntoTarget = true;
+        (int w, int h) screen = (m_TargetWidth, m_TargetHeight);
+        (m_TargetWidth, m_TargetHeight) = (target.Width, target.Height);
         try
         {
             RL.ClearBackground(RaylibSetup.ToRaylib(list.Background));
@@ -412,6 +427,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         finally
         {
             m_IntoTarget = false;
+            (m_TargetWidth, m_TargetHeight) = screen;
             RL.EndBlendMode();
             RL.EndTextureMode();
             LastBatchCount = batches;

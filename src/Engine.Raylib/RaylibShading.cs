@@ -28,9 +28,68 @@ internal sealed unsafe class RaylibShading : IDisposable
         uniform float clipValue;
         uniform vec4 mainST;
         uniform vec4 splatST;
+        uniform int blendMode;
+        uniform sampler2D backdropTexture;
+        uniform vec2 backdropSize;
         out vec4 finalColor;
         const vec3 LUM = vec3(0.299, 0.587, 0.114);
         vec3 toGrey(vec3 c, float t) { return c + (vec3(dot(c, LUM)) - c) * t; }
+        float burn(float b, float s) { return b >= 1.0 ? 1.0 : (s <= 0.0 ? 0.0 : 1.0 - min(1.0, (1.0 - b) / s)); }
+        float dodge(float b, float s) { return b <= 0.0 ? 0.0 : (s >= 1.0 ? 1.0 : min(1.0, b / (1.0 - s))); }
+        float hard(float b, float s) { return s <= 0.5 ? b * 2.0 * s : b + (2.0 * s - 1.0) - b * (2.0 * s - 1.0); }
+        float vivid(float b, float s) { return s <= 0.5 ? burn(b, 2.0 * s) : dodge(b, 2.0 * (s - 0.5)); }
+        float soft(float b, float s)
+        {
+            if (s <= 0.5) return b - (1.0 - 2.0 * s) * b * (1.0 - b);
+            float d = b <= 0.25 ? ((16.0 * b - 12.0) * b + 4.0) * b : sqrt(b);
+            return b + (2.0 * s - 1.0) * (d - b);
+        }
+        float pin(float b, float s) { return s <= 0.5 ? min(b, 2.0 * s) : max(b, 2.0 * s - 1.0); }
+        float divide(float b, float s) { return s <= 0.0 ? (b <= 0.0 ? 0.0 : 1.0) : min(1.0, b / s); }
+        float lum(vec3 c) { return dot(c, vec3(0.3, 0.59, 0.11)); }
+        vec3 setLum(vec3 c, float l)
+        {
+            c += vec3(l - lum(c));
+            float L = lum(c), n = min(c.r, min(c.g, c.b)), x = max(c.r, max(c.g, c.b));
+            if (n < 0.0) c = vec3(L) + (c - vec3(L)) * L / (L - n);
+            if (x > 1.0) c = vec3(L) + (c - vec3(L)) * (1.0 - L) / (x - L);
+            return c;
+        }
+        float sat(vec3 c) { return max(c.r, max(c.g, c.b)) - min(c.r, min(c.g, c.b)); }
+        vec3 setSat(vec3 c, float s)
+        {
+            float mx = max(c.r, max(c.g, c.b)), mn = min(c.r, min(c.g, c.b));
+            return mx <= mn ? vec3(0.0) : (c - vec3(mn)) * s / (mx - mn);
+        }
+        #define PER(f, b, s) vec3(f(b.r, s.r), f(b.g, s.g), f(b.b, s.b))
+        vec3 blendColors(int m, vec3 b, vec3 s)
+        {
+            if (m == 0) return min(b, s);
+            if (m == 1) return b * s;
+            if (m == 2) return PER(burn, b, s);
+            if (m == 3) return b + s - 1.0;
+            if (m == 4) return lum(s) < lum(b) ? s : b;
+            if (m == 5) return max(b, s);
+            if (m == 6) return b + s - b * s;
+            if (m == 7) return PER(dodge, b, s);
+            if (m == 8) return b + s;
+            if (m == 9) return lum(s) > lum(b) ? s : b;
+            if (m == 10) return PER(hard, s, b);
+            if (m == 11) return PER(soft, b, s);
+            if (m == 12) return PER(hard, b, s);
+            if (m == 13) return PER(vivid, b, s);
+            if (m == 14) return b + 2.0 * s - 1.0;
+            if (m == 15) return PER(pin, b, s);
+            if (m == 16) return vec3(vivid(b.r, s.r) < 0.5 ? 0.0 : 1.0, vivid(b.g, s.g) < 0.5 ? 0.0 : 1.0, vivid(b.b, s.b) < 0.5 ? 0.0 : 1.0);
+            if (m == 17) return abs(b - s);
+            if (m == 18) return b + s - 2.0 * b * s;
+            if (m == 19) return max(b - s, vec3(0.0));
+            if (m == 20) return PER(divide, b, s);
+            if (m == 21) return setLum(setSat(s, sat(b)), lum(b));
+            if (m == 22) return setLum(setSat(b, sat(s)), lum(b));
+            if (m == 23) return setLum(s, lum(b));
+            return setLum(b, lum(s));
+        }
         void main()
         {
             vec2 uv = fragTexCoord;
@@ -54,13 +113,22 @@ internal sealed unsafe class RaylibShading : IDisposable
             if ((steps & 64) != 0) c.rgb = toGrey(c.rgb, grey);
             c = clamp(c, 0.0, 1.0);
             if ((steps & 128) != 0 && c.a < clipValue) discard;
+            if ((steps & 2048) != 0) { c.rgb = 0.5 + (c.rgb - 0.5) * c.a; c.a = 1.0; }
+            if ((steps & 4096) != 0)
+            {
+                // The backdrop was copied top row first; window and render targets both map this way.
+                vec4 d = texture(backdropTexture, vec2(gl_FragCoord.x / backdropSize.x, 1.0 - gl_FragCoord.y / backdropSize.y));
+                vec3 mixed = c.rgb * (1.0 - d.a) + clamp(blendColors(blendMode, d.rgb, c.rgb), 0.0, 1.0) * d.a;
+                c = vec4(mixed, c.a);
+            }
             finalColor = c;
         }
         """;
 
     private readonly RlShader m_Shader;
     private readonly int m_Steps, m_Tint, m_Hue, m_Saturation, m_Contrast, m_BrightnessMultiply, m_BrightnessAdditive,
-        m_Grey, m_Clip, m_MainST, m_SplatST, m_Splat;
+        m_Grey, m_Clip, m_MainST, m_SplatST, m_Splat, m_BlendMode, m_Backdrop, m_BackdropSize;
+    private Texture2D m_BackdropTexture;
 
     public RaylibShading()
     {
@@ -78,6 +146,29 @@ internal sealed unsafe class RaylibShading : IDisposable
         m_MainST = RL.GetShaderLocation(m_Shader, "mainST");
         m_SplatST = RL.GetShaderLocation(m_Shader, "splatST");
         m_Splat = RL.GetShaderLocation(m_Shader, "splatTexture");
+        m_BlendMode = RL.GetShaderLocation(m_Shader, "blendMode");
+        m_Backdrop = RL.GetShaderLocation(m_Shader, "backdropTexture");
+        m_BackdropSize = RL.GetShaderLocation(m_Shader, "backdropSize");
+    }
+
+    /// <summary>
+    /// Copies what is drawn so far on the current target (width x height pixels) for a backdrop batch; the caller has
+    /// flushed the previous batch.
+    /// </summary>
+    public void CopyBackdrop(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        if (m_BackdropTexture.Id == 0 || m_BackdropTexture.Width != width || m_BackdropTexture.Height != height)
+        {
+            if (m_BackdropTexture.Id != 0) RL.UnloadTexture(m_BackdropTexture);
+            var blank = RL.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
+            m_BackdropTexture = RL.LoadTextureFromImage(blank);
+            RL.UnloadImage(blank);
+        }
+        byte* pixels = Rlgl.ReadScreenPixels(width, height);
+        try { RL.UpdateTexture(m_BackdropTexture, pixels); }
+        finally { RL.MemFree(pixels); }
+        Set(m_BackdropSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Makes the program current with a material's values; the caller has flushed the previous batch.</summary>
@@ -95,8 +186,10 @@ internal sealed unsafe class RaylibShading : IDisposable
         Set(m_Clip, s.Clip, ShaderUniformDataType.Float);
         Set(m_MainST, s.MainST, ShaderUniformDataType.Vec4);
         Set(m_SplatST, s.SplatST, ShaderUniformDataType.Vec4);
+        Set(m_BlendMode, (int)s.Mode, ShaderUniformDataType.Int);
         RL.BeginShaderMode(m_Shader);
         if (s.Has(SpriteShading.Steps.Splat)) RL.SetShaderValueTexture(m_Shader, m_Splat, bind(s.Splat));
+        if (s.Has(SpriteShading.Steps.Backdrop)) RL.SetShaderValueTexture(m_Shader, m_Backdrop, m_BackdropTexture);
         if (s.Has(SpriteShading.Steps.CustomBlend))
         {
             Rlgl.SetBlendFactors(ToGl(s.SrcBlend), ToGl(s.DstBlend), 0x8006);
@@ -144,5 +237,9 @@ internal sealed unsafe class RaylibShading : IDisposable
         _ => 0x0303,
     };
 
-    public void Dispose() => RL.UnloadShader(m_Shader);
+    public void Dispose()
+    {
+        if (m_BackdropTexture.Id != 0) RL.UnloadTexture(m_BackdropTexture);
+        RL.UnloadShader(m_Shader);
+    }
 }
