@@ -42,11 +42,15 @@ public sealed class Shader
             Program = k.Program;
             DefaultSrcBlend = k.Src;
             DefaultDstBlend = k.Dst;
+            // The dynamic-material family gets its tint through the renderer's colour, which the game sets to the
+            // same value as "_Color"; multiplying both would square it.
+            ReadsColor = !name.StartsWith("DynamicMaterial/", StringComparison.Ordinal);
         }
         else
         {
             DefaultSrcBlend = BlendFactor.SrcAlpha;
             DefaultDstBlend = BlendFactor.OneMinusSrcAlpha;
+            ReadsColor = true;
         }
     }
 
@@ -91,6 +95,9 @@ public sealed class Shader
     public bool IsKnown { get; }
 
     public ShaderProgram Program { get; }
+
+    /// <summary>Whether "_Color" tints the picture (the plain and effect shaders) or is only carried as a value.</summary>
+    public bool ReadsColor { get; }
 
     /// <summary>The blend factors used while a material sets none of its own.</summary>
     public BlendFactor DefaultSrcBlend { get; }

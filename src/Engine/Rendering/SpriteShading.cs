@@ -59,7 +59,7 @@ public struct SpriteShading
             s.Flags = Steps.NoDraw;
             return s;
         }
-        if (m.TryGetColor(ShaderProperties.Color, out var tint) && tint != Color.White)
+        if (shader.ReadsColor && m.TryGetColor(ShaderProperties.Color, out var tint) && tint != Color.White)
         {
             s.Tint = tint;
             s.Flags |= Steps.Tint;

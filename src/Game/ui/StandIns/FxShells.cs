@@ -110,22 +110,3 @@ public static class SoundManager
         onCompleted?.Invoke();
     }
 }
-
-namespace Corvanel.Framework.Visuals.DynamicMaterial
-{
-    /// <summary>The colour effect on a picture; only the values callers set so far.</summary>
-    [Corvanel.Framework.StandIn(7, "effects and sound")]
-    public class DynamicMaterial : Behaviour
-    {
-        public float BrightnessMultiply;
-        private float m_OffsetBrightnessMultiply;
-
-        public float EffectiveBrightnessMultiply => BrightnessMultiply + m_OffsetBrightnessMultiply;
-
-        public void SetBrightnessMultiply(float value, bool offset)
-        {
-            if (offset) m_OffsetBrightnessMultiply = value;
-            else BrightnessMultiply = value;
-        }
-    }
-}
