@@ -132,7 +132,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
                     Rlgl.Begin(DrawMode.Quads);
                     do
                     {
-                        EmitQuad(in commands[i]);
+                        EmitQuad(in commands[i], shaded ? ShadingOf(commands[i].Material!) : SpriteShading.Plain);
                         i++;
                     }
                     while (i < commands.Length && commands[i].Op == DrawOp.Quad && (commands[i].Texture ?? Texture.White) == texture
@@ -179,21 +179,23 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         return ref state.Shading;
     }
 
-    /// <summary>Two quads can share a batch: the same material, or both plain.</summary>
+    /// <summary>Two quads can share a batch: the same material, both plain, or looks equal but for per-vertex values.</summary>
     private static bool SameLook(Material? a, Material? b)
     {
         if (a == b) return true;
         bool plainA = a == null || ShadingOf(a).Flags == SpriteShading.Steps.None;
         bool plainB = b == null || ShadingOf(b).Flags == SpriteShading.Steps.None;
-        return plainA && plainB;
+        if (plainA || plainB) return plainA && plainB;
+        return RaylibShading.SameBatch(in ShadingOf(a!), in ShadingOf(b!));
     }
 
-    private static void EmitQuad(in DrawCommand c)
+    private static void EmitQuad(in DrawCommand c, in SpriteShading s)
     {
         // Keeps the four vertices of a quad in one batch when the vertex buffer runs full.
         Rlgl.CheckRenderBatchLimit(4);
         var col = RaylibSetup.ToRaylib(c.Color);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.Normal3f(s.BrightnessMultiply, s.BrightnessAdditive, s.Saturation);
         Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
         Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
         Rlgl.TexCoord2f(c.Uv2.X, c.Uv2.Y); Rlgl.Vertex2f(c.P2.X, c.P2.Y);

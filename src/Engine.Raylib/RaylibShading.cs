@@ -11,19 +11,38 @@ namespace Corvanel.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibShading : IDisposable
 {
+    // Saturation and both brightnesses travel per vertex (in the normal), so materials that differ only in them
+    // share one batch: a screen of pulsing pictures stays a few draw calls.
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragValues;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragValues = vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in vec3 fragValues;
         uniform sampler2D texture0;
         uniform sampler2D splatTexture;
         uniform int steps;
         uniform vec4 tint;
         uniform float hue;
-        uniform float saturation;
         uniform float contrast;
-        uniform float brightnessMultiply;
-        uniform float brightnessAdditive;
         uniform float grey;
         uniform float clipValue;
         uniform vec4 mainST;
@@ -106,14 +125,15 @@ internal sealed unsafe class RaylibShading : IDisposable
                 float i2 = i * cs - q * sn, q2 = i * sn + q * cs;
                 c.rgb = vec3(y + 0.956 * i2 + 0.621 * q2, y - 0.272 * i2 - 0.647 * q2, y - 1.106 * i2 + 1.703 * q2);
             }
-            if ((steps & 4) != 0) c.rgb = toGrey(c.rgb, saturation);
+            if ((steps & 4) != 0) c.rgb = toGrey(c.rgb, fragValues.z);
             if ((steps & 8) != 0) c.rgb = (c.rgb - 0.5) * contrast + 0.5;
-            if ((steps & 16) != 0) c.rgb *= brightnessMultiply;
-            if ((steps & 32) != 0) c.rgb += brightnessAdditive;
+            if ((steps & 16) != 0) c.rgb *= fragValues.x;
+            if ((steps & 32) != 0) c.rgb += fragValues.y;
             if ((steps & 64) != 0) c.rgb = toGrey(c.rgb, grey);
             c = clamp(c, 0.0, 1.0);
             if ((steps & 128) != 0 && c.a < clipValue) discard;
             if ((steps & 2048) != 0) { c.rgb = 0.5 + (c.rgb - 0.5) * c.a; c.a = 1.0; }
+            else if ((steps & 16384) != 0) { c.rgb = 1.0 + (c.rgb - 1.0) * c.a; c.a = 1.0; }
             if ((steps & 4096) != 0)
             {
                 // The backdrop was copied top row first; window and render targets both map this way.
@@ -126,21 +146,18 @@ internal sealed unsafe class RaylibShading : IDisposable
         """;
 
     private readonly RlShader m_Shader;
-    private readonly int m_Steps, m_Tint, m_Hue, m_Saturation, m_Contrast, m_BrightnessMultiply, m_BrightnessAdditive,
+    private readonly int m_Steps, m_Tint, m_Hue, m_Contrast,
         m_Grey, m_Clip, m_MainST, m_SplatST, m_Splat, m_BlendMode, m_Backdrop, m_BackdropSize;
     private Texture2D m_BackdropTexture;
 
     public RaylibShading()
     {
-        m_Shader = RL.LoadShaderFromMemory(null, Fragment);
+        m_Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
         if (!RL.IsShaderValid(m_Shader)) throw new InvalidOperationException("The sprite shader did not compile on this GPU.");
         m_Steps = RL.GetShaderLocation(m_Shader, "steps");
         m_Tint = RL.GetShaderLocation(m_Shader, "tint");
         m_Hue = RL.GetShaderLocation(m_Shader, "hue");
-        m_Saturation = RL.GetShaderLocation(m_Shader, "saturation");
         m_Contrast = RL.GetShaderLocation(m_Shader, "contrast");
-        m_BrightnessMultiply = RL.GetShaderLocation(m_Shader, "brightnessMultiply");
-        m_BrightnessAdditive = RL.GetShaderLocation(m_Shader, "brightnessAdditive");
         m_Grey = RL.GetShaderLocation(m_Shader, "grey");
         m_Clip = RL.GetShaderLocation(m_Shader, "clipValue");
         m_MainST = RL.GetShaderLocation(m_Shader, "mainST");
@@ -178,10 +195,7 @@ internal sealed unsafe class RaylibShading : IDisposable
         var t = s.Tint;
         Set(m_Tint, new Vector4(t.R, t.G, t.B, t.A), ShaderUniformDataType.Vec4);
         Set(m_Hue, s.Hue, ShaderUniformDataType.Float);
-        Set(m_Saturation, s.Saturation, ShaderUniformDataType.Float);
         Set(m_Contrast, s.Contrast, ShaderUniformDataType.Float);
-        Set(m_BrightnessMultiply, s.BrightnessMultiply, ShaderUniformDataType.Float);
-        Set(m_BrightnessAdditive, s.BrightnessAdditive, ShaderUniformDataType.Float);
         Set(m_Grey, s.Grey, ShaderUniformDataType.Float);
         Set(m_Clip, s.Clip, ShaderUniformDataType.Float);
         Set(m_MainST, s.MainST, ShaderUniformDataType.Vec4);
@@ -195,6 +209,20 @@ internal sealed unsafe class RaylibShading : IDisposable
             Rlgl.SetBlendFactors(ToGl(s.SrcBlend), ToGl(s.DstBlend), 0x8006);
             RL.BeginBlendMode(BlendMode.Custom);
         }
+    }
+
+    /// <summary>Whether two looks can share a batch: equal in everything but the per-vertex values.</summary>
+    public static bool SameBatch(in SpriteShading a, in SpriteShading b)
+    {
+        if (a.Has(SpriteShading.Steps.Backdrop) || b.Has(SpriteShading.Steps.Backdrop)) return false;
+        var x = a;
+        var y = b;
+        x.Saturation = y.Saturation = 0f;
+        x.BrightnessMultiply = y.BrightnessMultiply = 1f;
+        x.BrightnessAdditive = y.BrightnessAdditive = 0f;
+        return x.Flags == y.Flags && x.Tint == y.Tint && x.Hue == y.Hue && x.Contrast == y.Contrast && x.Grey == y.Grey
+            && x.Clip == y.Clip && x.MainST == y.MainST && x.SplatST == y.SplatST && x.Splat == y.Splat
+            && x.SrcBlend == y.SrcBlend && x.DstBlend == y.DstBlend && x.Mode == y.Mode;
     }
 
     public static void End(in SpriteShading s, bool intoTarget)

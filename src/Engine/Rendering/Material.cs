@@ -9,6 +9,8 @@ public enum ShaderProgram
     Sprite,
     /// <summary>Overlay by blend factors: twice source times destination, transparent texels leave the backdrop.</summary>
     Overlay,
+    /// <summary>Multiply by blend factors: transparent texels turn white, so they leave the backdrop as it is.</summary>
+    Multiply,
     /// <summary>The separable and non-separable blend modes over the colour already drawn behind the picture.</summary>
     Backdrop,
     /// <summary>Draws nothing (an input blocker).</summary>
@@ -71,13 +73,13 @@ public sealed class Shader
             Add($"DynamicMaterial/{family}/Alpha", sprite, alpha);
             Add($"DynamicMaterial/{family}/NoAlpha", sprite, noAlpha);
             Add($"DynamicMaterial/{family}/Additive", sprite, add);
-            Add($"DynamicMaterial/{family}/Multiply", sprite, mul);
+            Add($"DynamicMaterial/{family}/Multiply", ShaderProgram.Multiply, mul);
             Add($"DynamicMaterial/{family}/Overlay", ShaderProgram.Overlay, overlay);
         }
         foreach (var family in new[] { "ColorOperation", "ColorOperation/MaskShiny" })
         {
             Add($"DynamicMaterial/{family}/NoAlphaAdditive", sprite, alpha);
-            Add($"DynamicMaterial/{family}/Multiply", sprite, mul);
+            Add($"DynamicMaterial/{family}/Multiply", ShaderProgram.Multiply, mul);
             Add($"DynamicMaterial/{family}/Overlay", ShaderProgram.Overlay, overlay);
         }
         Add("DynamicMaterial/Default/Fill", sprite, alpha);

@@ -28,6 +28,8 @@ public struct SpriteShading
         Backdrop = 4096,
         /// <summary>Nothing is drawn.</summary>
         NoDraw = 8192,
+        /// <summary>Multiply by factors: transparent texels turn white, so they leave the backdrop as it is.</summary>
+        Multiply = 16384,
     }
 
     public Steps Flags;
@@ -96,6 +98,12 @@ public struct SpriteShading
             s.SrcBlend = BlendFactor.DstColor;
             s.DstBlend = BlendFactor.SrcColor;
             s.Flags |= Steps.Overlay;
+        }
+        else if (shader.Program == ShaderProgram.Multiply)
+        {
+            s.SrcBlend = BlendFactor.DstColor;
+            s.DstBlend = BlendFactor.Zero;
+            s.Flags |= Steps.Multiply;
         }
         else if (m.TryGetFloat(ShaderProperties.SrcBlend, out var src) && m.TryGetFloat(ShaderProperties.DstBlend, out var dst)
             && Enum.IsDefined((BlendFactor)(int)src) && Enum.IsDefined((BlendFactor)(int)dst))
@@ -171,6 +179,13 @@ public struct SpriteShading
             c.X = 0.5f + (c.X - 0.5f) * c.W;
             c.Y = 0.5f + (c.Y - 0.5f) * c.W;
             c.Z = 0.5f + (c.Z - 0.5f) * c.W;
+            c.W = 1f;
+        }
+        else if (Has(Steps.Multiply))
+        {
+            c.X = 1f + (c.X - 1f) * c.W;
+            c.Y = 1f + (c.Y - 1f) * c.W;
+            c.Z = 1f + (c.Z - 1f) * c.W;
             c.W = 1f;
         }
         return true;

@@ -76,12 +76,16 @@ public class ShaderProgramTests
     }
 
     [Fact]
-    public void Fast_overlay_doubles_source_times_backdrop_and_leaves_the_backdrop_under_transparent_and_mid_grey_texels()
+    public void Fast_overlay_and_multiply_work_by_factors_and_leave_the_backdrop_under_transparent_texels()
     {
         var overlay = new Material("DynamicMaterial/Default/Overlay");
         Near(new Color(1f, 0.8f, 0.4f, 1f), Draw(Color.White, overlay));
         Near(Backdrop, Draw(new Color(0.5f, 0.5f, 0.5f, 1f), overlay));
         Near(Backdrop, Draw(new Color(1f, 0f, 0f, 0f), overlay));
+        var multiply = new Material("DynamicMaterial/Tint/Multiply");
+        Near(new Color(0.3f, 0.2f, 0.1f, 1f), Draw(new Color(0.5f, 0.5f, 0.5f, 1f), multiply));
+        Near(Backdrop, Draw(new Color(0f, 0f, 0f, 0f), multiply));
+        Near(new Color(0.45f, 0.3f, 0.15f, 1f), Draw(new Color(0.5f, 0.5f, 0.5f, 0.5f), multiply));
     }
 
     [Fact]
