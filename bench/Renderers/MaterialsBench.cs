@@ -126,6 +126,9 @@ internal static class MaterialsBench
         blocker.Sprite = disc;
         blocker.Transform.LocalPosition = new Vector3(w - 90, 20, 0);
         blocker.SharedMaterial = new Material("cv/fast/NonRender");
+        var fire = new SceneObject("FireSheet").AddComponent<SpriteRenderer>();
+        fire.Sprite = new Sprite(Corvanel.Framework.Visuals.FxTextures.Load("FireSheet"), pivot: Vector2.Zero, pixelsPerUnit: 1f);
+        fire.Transform.LocalPosition = new Vector3(w - 300, 40, 0);
         for (int f = 0; f < 10; f++) host.Step();
         host.RequestScreenshot(file);
         host.Step();
