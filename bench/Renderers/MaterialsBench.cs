@@ -126,6 +126,24 @@ internal static class MaterialsBench
         blocker.Sprite = disc;
         blocker.Transform.LocalPosition = new Vector3(w - 90, 20, 0);
         blocker.SharedMaterial = new Material("cv/fast/NonRender");
+        // A shine sweep: the same light at five places across the picture.
+        var shineNames = new[] { "ShinyClassic", "ShinyLeft", "ShinyTop", "ShinyCenter", "ShinyClassic" };
+        for (int i = 0; i < 5; i++)
+        {
+            var o = new SceneObject("Shine " + i.ToString(CultureInfo.InvariantCulture));
+            o.Transform.LocalPosition = new Vector3(20 + i * 92, 60, 0);
+            o.AddComponent<SpriteRenderer>().Sprite = disc;
+            var d = o.AddComponent<DynamicMaterial>();
+            d.SetShiny(true);
+            d.SetHue(0.0001f, false);
+            host.Step();
+            var m = d.GetMaterial();
+            m.SetTexture("_MainTex2", Corvanel.Framework.Visuals.FxTextures.Load(shineNames[i]));
+            m.SetFloat("_Distortion", 0.1f + i * 0.2f);
+            m.SetFloat("_LightSize", 0.1f);
+            m.SetFloat("_LightBump", 0.5f);
+            m.SetColor("_ColorShiny", new Color(1f, 1f, 0.8f, 0.8f));
+        }
         var fire = new SceneObject("FireSheet").AddComponent<SpriteRenderer>();
         fire.Sprite = new Sprite(Corvanel.Framework.Visuals.FxTextures.Load("FireSheet"), pivot: Vector2.Zero, pixelsPerUnit: 1f);
         fire.Transform.LocalPosition = new Vector3(w - 300, 40, 0);

@@ -48,6 +48,11 @@ internal sealed unsafe class RaylibShading : IDisposable
         uniform vec4 mainST;
         uniform vec4 splatST;
         uniform int blendMode;
+        uniform sampler2D shineTexture;
+        uniform vec4 shineColor;
+        uniform vec4 shineParams;
+        uniform float onlyLight;
+        uniform vec4 atlasRect;
         uniform sampler2D backdropTexture;
         uniform vec2 backdropSize;
         out vec4 finalColor;
@@ -132,6 +137,15 @@ internal sealed unsafe class RaylibShading : IDisposable
             if ((steps & 64) != 0) c.rgb = toGrey(c.rgb, grey);
             c = clamp(c, 0.0, 1.0);
             if ((steps & 128) != 0 && c.a < clipValue) discard;
+            if ((steps & 32768) != 0)
+            {
+                vec2 local = (fragTexCoord - atlasRect.xy) / atlasRect.zw;
+                float su = (local.x - shineParams.x) / max(shineParams.y * 4.0, 0.01) + 0.5;
+                float light = (su < 0.0 || su >= 1.0) ? 0.0 : texture(shineTexture, vec2(su, clamp(local.y, 0.0, 1.0))).r * shineParams.z;
+                vec3 sc = shineColor.rgb * shineColor.a * light;
+                vec3 lit = c.rgb + c.rgb * shineParams.w * light + sc;
+                c.rgb = clamp(mix(lit, sc, onlyLight), 0.0, 1.0);
+            }
             if ((steps & 2048) != 0) { c.rgb = 0.5 + (c.rgb - 0.5) * c.a; c.a = 1.0; }
             else if ((steps & 16384) != 0) { c.rgb = 1.0 + (c.rgb - 1.0) * c.a; c.a = 1.0; }
             if ((steps & 4096) != 0)
@@ -147,7 +161,8 @@ internal sealed unsafe class RaylibShading : IDisposable
 
     private readonly RlShader m_Shader;
     private readonly int m_Steps, m_Tint, m_Hue, m_Contrast,
-        m_Grey, m_Clip, m_MainST, m_SplatST, m_Splat, m_BlendMode, m_Backdrop, m_BackdropSize;
+        m_Grey, m_Clip, m_MainST, m_SplatST, m_Splat, m_BlendMode, m_Backdrop, m_BackdropSize,
+        m_Shine, m_ShineColor, m_ShineParams, m_OnlyLight, m_Atlas;
     private Texture2D m_BackdropTexture;
 
     public RaylibShading()
@@ -166,6 +181,11 @@ internal sealed unsafe class RaylibShading : IDisposable
         m_BlendMode = RL.GetShaderLocation(m_Shader, "blendMode");
         m_Backdrop = RL.GetShaderLocation(m_Shader, "backdropTexture");
         m_BackdropSize = RL.GetShaderLocation(m_Shader, "backdropSize");
+        m_Shine = RL.GetShaderLocation(m_Shader, "shineTexture");
+        m_ShineColor = RL.GetShaderLocation(m_Shader, "shineColor");
+        m_ShineParams = RL.GetShaderLocation(m_Shader, "shineParams");
+        m_OnlyLight = RL.GetShaderLocation(m_Shader, "onlyLight");
+        m_Atlas = RL.GetShaderLocation(m_Shader, "atlasRect");
     }
 
     /// <summary>
@@ -201,9 +221,15 @@ internal sealed unsafe class RaylibShading : IDisposable
         Set(m_MainST, s.MainST, ShaderUniformDataType.Vec4);
         Set(m_SplatST, s.SplatST, ShaderUniformDataType.Vec4);
         Set(m_BlendMode, (int)s.Mode, ShaderUniformDataType.Int);
+        var sc = s.ShineColor;
+        Set(m_ShineColor, new Vector4(sc.R, sc.G, sc.B, sc.A), ShaderUniformDataType.Vec4);
+        Set(m_ShineParams, s.ShineParams, ShaderUniformDataType.Vec4);
+        Set(m_OnlyLight, s.OnlyLight, ShaderUniformDataType.Float);
+        Set(m_Atlas, s.Atlas, ShaderUniformDataType.Vec4);
         RL.BeginShaderMode(m_Shader);
         if (s.Has(SpriteShading.Steps.Splat)) RL.SetShaderValueTexture(m_Shader, m_Splat, bind(s.Splat));
         if (s.Has(SpriteShading.Steps.Backdrop)) RL.SetShaderValueTexture(m_Shader, m_Backdrop, m_BackdropTexture);
+        if (s.Has(SpriteShading.Steps.Shine)) RL.SetShaderValueTexture(m_Shader, m_Shine, bind(s.Shine));
         if (s.Has(SpriteShading.Steps.CustomBlend))
         {
             Rlgl.SetBlendFactors(ToGl(s.SrcBlend), ToGl(s.DstBlend), 0x8006);
@@ -222,7 +248,9 @@ internal sealed unsafe class RaylibShading : IDisposable
         x.BrightnessAdditive = y.BrightnessAdditive = 0f;
         return x.Flags == y.Flags && x.Tint == y.Tint && x.Hue == y.Hue && x.Contrast == y.Contrast && x.Grey == y.Grey
             && x.Clip == y.Clip && x.MainST == y.MainST && x.SplatST == y.SplatST && x.Splat == y.Splat
-            && x.SrcBlend == y.SrcBlend && x.DstBlend == y.DstBlend && x.Mode == y.Mode;
+            && x.SrcBlend == y.SrcBlend && x.DstBlend == y.DstBlend && x.Mode == y.Mode
+            && x.Shine == y.Shine && x.ShineColor == y.ShineColor && x.ShineParams == y.ShineParams && x.OnlyLight == y.OnlyLight
+            && x.Atlas == y.Atlas;
     }
 
     public static void End(in SpriteShading s, bool intoTarget)

@@ -152,6 +152,14 @@ public static class ShaderProperties
         KeyBrightnessAdditive = "BRIGHTNESS_ADDITIVE", KeyBrightnessMultiply = "BRIGHTNESS_MULTIPLY",
         KeyGrey = "GREY", KeyClip = "CLIP";
 
+    /// <summary>The shine: a light mask "_MainTex2" (sampled across the picture's own 0..1 square, found through
+    /// "_TexcoordAtlas" inside an atlas) moved sideways by "_Distortion", widened by "_LightSize", scaled by
+    /// "_Intensity", coloured by "_ColorShiny", brightening the picture by "_LightBump"; "_OnlyLight" 1 shows only the
+    /// light.</summary>
+    public const string KeyShiny = "SHINY", ShineTexture = "_MainTex2", Distortion = "_Distortion", LightSize = "_LightSize",
+        Intensity = "_Intensity", OnlyLight = "_OnlyLight", LightBump = "_LightBump", ColorShiny = "_ColorShiny",
+        TexcoordAtlas = "_TexcoordAtlas";
+
     /// <summary>Merged switches: "BASIC" turns on tint and both brightnesses, "ADVANCED" saturation, contrast and hue.</summary>
     public const string KeyBasic = "BASIC", KeyAdvanced = "ADVANCED";
 

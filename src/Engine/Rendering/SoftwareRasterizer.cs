@@ -92,6 +92,7 @@ public sealed class SoftwareRasterizer : IGraphicsBackend
                 var col = texel * vc;
                 if (shading.Has(SpriteShading.Steps.Splat)) col *= Sample(shading.Splat, uv, true, shading.SplatST);
                 if (!shading.Shade(ref col)) continue;
+                if (shading.Has(SpriteShading.Steps.Shine)) shading.ApplyShine(ref col, shading.ShineLight(uv, s_Sample));
                 ref var dst = ref s.Pixels[y * s.Width + x];
                 // The backdrop modes read the surface directly: it already holds what lies behind.
                 dst = shading.Has(SpriteShading.Steps.Backdrop)
@@ -110,6 +111,8 @@ public sealed class SoftwareRasterizer : IGraphicsBackend
         var e = to - from;
         return (e.Y == 0f && e.X < 0f) || e.Y > 0f;
     }
+
+    private static readonly Func<Texture, Vector2, Vector4> s_Sample = (t, uv) => Sample(t, uv, false, default);
 
     private static Vector4 Sample(Texture tex, Vector2 uv, bool transform, Vector4 st)
     {

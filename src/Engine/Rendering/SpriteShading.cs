@@ -30,6 +30,8 @@ public struct SpriteShading
         NoDraw = 8192,
         /// <summary>Multiply by factors: transparent texels turn white, so they leave the backdrop as it is.</summary>
         Multiply = 16384,
+        /// <summary>A light sweep from a mask texture (see <see cref="ShaderProperties.KeyShiny"/>).</summary>
+        Shine = 32768,
     }
 
     public Steps Flags;
@@ -40,13 +42,21 @@ public struct SpriteShading
     public Texture Splat;
     public BlendFactor SrcBlend, DstBlend;
     public BackdropBlend Mode;
+    public Texture Shine;
+    public Color ShineColor;
+    /// <summary>Distortion (x), light size (y), intensity (z), light bump (w).</summary>
+    public Vector4 ShineParams;
+    public float OnlyLight;
+    /// <summary>The sprite's rectangle in its texture (x, y, width, height in 0..1), to find its own square.</summary>
+    public Vector4 Atlas;
 
     public readonly bool Has(Steps s) => (Flags & s) != 0;
 
     public static readonly SpriteShading Plain = new()
     {
         Tint = Color.White, Contrast = 1f, BrightnessMultiply = 1f, Grey = 1f, Clip = 0.5f,
-        MainST = new Vector4(0, 0, 1, 1), SplatST = new Vector4(0, 0, 1, 1),
+        MainST = new Vector4(0, 0, 1, 1), SplatST = new Vector4(0, 0, 1, 1), Atlas = new Vector4(0, 0, 1, 1),
+        ShineColor = Color.White, ShineParams = new Vector4(0f, 0.25f, 1f, 0f),
         SrcBlend = BlendFactor.SrcAlpha, DstBlend = BlendFactor.OneMinusSrcAlpha,
     };
 
@@ -89,6 +99,20 @@ public struct SpriteShading
             var ss = m.GetTextureScale(ShaderProperties.Splat0);
             s.SplatST = new Vector4(so, ss.X, ss.Y);
             s.Flags |= Steps.Splat;
+        }
+        var shine = m.GetTexture(ShaderProperties.ShineTexture);
+        if (m.IsKeywordEnabled(ShaderProperties.KeyShiny) && shine != null && !shine.IsDestroyed)
+        {
+            s.Shine = shine;
+            s.Flags |= Steps.Shine;
+            if (m.TryGetColor(ShaderProperties.ColorShiny, out var sc)) s.ShineColor = sc;
+            s.ShineParams = new Vector4(m.GetFloat(ShaderProperties.Distortion),
+                m.TryGetFloat(ShaderProperties.LightSize, out var size) ? size : 0.25f,
+                m.TryGetFloat(ShaderProperties.Intensity, out var intensity) ? intensity : 1f,
+                m.GetFloat(ShaderProperties.LightBump));
+            s.OnlyLight = m.GetFloat(ShaderProperties.OnlyLight);
+            var atlas = m.GetVector(ShaderProperties.TexcoordAtlas);
+            if (atlas.Z > 0f && atlas.W > 0f) s.Atlas = atlas;
         }
         s.SrcBlend = shader.DefaultSrcBlend;
         s.DstBlend = shader.DefaultDstBlend;
@@ -145,6 +169,29 @@ public struct SpriteShading
     }
 
     private const float LumR = 0.299f, LumG = 0.587f, LumB = 0.114f;
+
+    /// <summary>
+    /// The shine at a texture coordinate: the light mask read across the picture's own square, shifted by the
+    /// distortion and widened by the light size; nothing outside the mask's one copy.
+    /// </summary>
+    public readonly float ShineLight(Vector2 uv, Func<Texture, Vector2, Vector4> sample)
+    {
+        float lx = (uv.X - Atlas.X) / Atlas.Z, ly = (uv.Y - Atlas.Y) / Atlas.W;
+        float su = (lx - ShineParams.X) / MathF.Max(ShineParams.Y * 4f, 0.01f) + 0.5f;
+        if (su < 0f || su >= 1f) return 0f;
+        return sample(Shine, new Vector2(su, Math.Clamp(ly, 0f, 1f))).X * ShineParams.Z;
+    }
+
+    /// <summary>Adds the shine's light to a shaded colour.</summary>
+    public readonly void ApplyShine(ref Vector4 c, float light)
+    {
+        var rgb = new Vector3(c.X, c.Y, c.Z);
+        var sc = new Vector3(ShineColor.R, ShineColor.G, ShineColor.B) * ShineColor.A * light;
+        rgb += rgb * ShineParams.W * light + sc;
+        rgb = Vector3.Lerp(rgb, sc, OnlyLight);
+        rgb = Vector3.Clamp(rgb, Vector3.Zero, Vector3.One);
+        c = new Vector4(rgb, c.W);
+    }
 
     /// <summary>The colour steps on one texel already multiplied by the vertex colour; false when clipped away.</summary>
     public readonly bool Shade(ref Vector4 c)

@@ -131,6 +131,37 @@ public class ShaderProgramTests
     }
 
     [Fact]
+    public void The_shine_lights_a_band_where_its_sweep_stands_and_only_inside_the_sprite()
+    {
+        var m = new Material("DynamicMaterial/ColorOperation/NoAlphaAdditive");
+        m.SetTexture(ShaderProperties.ShineTexture, Texture.White);
+        m.SetFloat(ShaderProperties.Distortion, 0.5f);
+        m.SetFloat(ShaderProperties.LightSize, 0.05f);
+        m.SetColor(ShaderProperties.ColorShiny, new Color(1f, 1f, 1f, 0.5f));
+        // The sprite is the right half of an atlas page: its own middle is the page's u = 0.75.
+        m.SetVector(ShaderProperties.TexcoordAtlas, new Vector4(0.5f, 0f, 0.5f, 1f));
+        var rt = new RenderTexture(20, 1);
+        var list = new DrawList { Background = Color.Black };
+        list.AddQuad(Texture.White, new(0, 0), new(0, 1), new(20, 1), new(20, 0), new(0.5f, 0), new(0.5f, 1), new(1, 1), new(1, 0),
+            new Color(0.2f, 0.2f, 0.2f, 1f), m);
+        Color Read()
+        {
+            SoftwareRasterizer.Shared.RenderInto(rt, list);
+            var t = new Texture(20, 1);
+            SoftwareRasterizer.Shared.ReadPixels(rt, new RectInt(0, 0, 20, 1), t, 0, 0);
+            return t.GetPixel(10, 0);
+        }
+        Near(new Color(0.2f, 0.2f, 0.2f, 1f), Read());
+        m.EnableKeyword(ShaderProperties.KeyShiny);
+        Near(new Color(0.7f, 0.7f, 0.7f, 1f), Read());
+        m.SetFloat(ShaderProperties.LightBump, 1f);
+        Near(new Color(0.9f, 0.9f, 0.9f, 1f), Read());
+        // Swept off to the right edge: the middle is dark again.
+        m.SetFloat(ShaderProperties.Distortion, 1.18f);
+        Near(new Color(0.2f, 0.2f, 0.2f, 1f), Read());
+    }
+
+    [Fact]
     public void A_destroyed_material_draws_plain_and_says_so()
     {
         var m = new Material("DynamicMaterial/Default/Multiply");

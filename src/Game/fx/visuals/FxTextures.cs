@@ -24,11 +24,32 @@ public static class FxTextures
             made = name switch
             {
                 "FireSheet" => FireSheet(),
+                "ShinyClassic" => Shine(name, static (u, v) => 1f - MathF.Abs(u - 0.5f - (v - 0.5f) * 0.5f) * 2.5f),
+                "ShinyLeft" => Shine(name, static (u, v) => 1f - MathF.Abs(u - 0.5f) * 2f),
+                "ShinyTop" => Shine(name, static (u, v) => (1f - MathF.Abs(u - 0.5f) * 2f) * (1f - v)),
+                "ShinyCenter" => Shine(name, static (u, v) => 1f - MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) * 2f),
                 _ => null,
             };
             if (made != null) s_Made[name] = made;
             return made;
         }
+    }
+
+    /// <summary>A grey light mask: the light's strength in every channel, smoothed at its edges.</summary>
+    private static Texture Shine(string name, Func<float, float, float> light)
+    {
+        const int size = 64;
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float l = Math.Clamp(light((x + 0.5f) / size, (y + 0.5f) / size), 0f, 1f);
+                byte b = Color32.ToByte(l * l * (3f - 2f * l));
+                int o = (y * size + x) * 4;
+                pixels[o] = pixels[o + 1] = pixels[o + 2] = b;
+                pixels[o + 3] = 255;
+            }
+        return new Texture(size, size, pixels, name);
     }
 
     public const int FireFrameSize = 64, FireColumns = 4, FireRows = 4;
