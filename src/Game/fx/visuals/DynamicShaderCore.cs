@@ -37,6 +37,9 @@ public class DynamicShaderCore
     private MultiplyColorOperationShiny m_MultiplyColorOperationShinyMultiply;
     private PhotoshopBlendMode m_PhotoshopBlendMode;
 
+    // The inputs of the last material choice: the same inputs choose the same material with the same keywords.
+    private int m_LastChoiceKey = -1;
+
     private float m_SaturationLastValue, m_ContrastLastValue, m_HueLastValue, m_BrightnessAddLastValue, m_BrightnessMultiplyLastValue;
     private Color m_ColorLastValue = new(0, 0, 0, 0);
 
@@ -101,7 +104,9 @@ public class DynamicShaderCore
     public bool Redraw()
     {
         if (!m_Redraw) return false;
-        var chosen = Choose();
+        int key = ChoiceKey();
+        var chosen = key == m_LastChoiceKey ? m_CurrentMaterial : Choose();
+        m_LastChoiceKey = key;
         bool changed = chosen != m_CurrentMaterial;
         m_CurrentMaterial = chosen;
         var m = chosen;
@@ -125,6 +130,20 @@ public class DynamicShaderCore
         if (!changed && value.Equals(last)) return;
         m.SetFloat(property, value);
         last = value;
+    }
+
+    private int ChoiceKey()
+    {
+        int k = m_FastBlendMode ? (int)m_BlendModeFast : 64 + (int)m_BlendModeAdvanced;
+        if (m_Shiny) k |= 1 << 8;
+        if (m_Mask) k |= 1 << 9;
+        if (m_Color != Color.White) k |= 1 << 10;
+        if (m_BrightnessAdd != 0f) k |= 1 << 11;
+        if (m_BrightnessMultiply != 0f) k |= 1 << 12;
+        if (m_Saturation != 0f) k |= 1 << 13;
+        if (m_Contrast != 0f) k |= 1 << 14;
+        if (m_Hue != 0f) k |= 1 << 15;
+        return k;
     }
 
     private Material Choose()
