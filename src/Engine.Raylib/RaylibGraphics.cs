@@ -195,7 +195,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         Rlgl.CheckRenderBatchLimit(4);
         var col = RaylibSetup.ToRaylib(c.Color);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        Rlgl.Normal3f(s.BrightnessMultiply, s.BrightnessAdditive, s.Saturation);
+        Rlgl.Normal3f(s.BrightnessMultiply, s.BrightnessAdditive, 1f);
         Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
         Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
         Rlgl.TexCoord2f(c.Uv2.X, c.Uv2.Y); Rlgl.Vertex2f(c.P2.X, c.P2.Y);

@@ -11,8 +11,9 @@ namespace Corvanel.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibShading : IDisposable
 {
-    // Saturation and both brightnesses travel per vertex (in the normal), so materials that differ only in them
-    // share one batch: a screen of pulsing pictures stays a few draw calls.
+    // Both brightnesses travel per vertex, so materials that differ only in them share one batch: a screen of pulsing
+    // pictures stays a few draw calls. They ride in the normal as (multiply, additive, 1); the batch normalises
+    // normals, so the shader divides by the third component to get them back.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -27,7 +28,7 @@ internal sealed unsafe class RaylibShading : IDisposable
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragValues = vertexNormal;
+            fragValues = vertexNormal / vertexNormal.z;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -47,6 +48,7 @@ internal sealed unsafe class RaylibShading : IDisposable
         uniform float clipValue;
         uniform vec4 mainST;
         uniform vec4 splatST;
+        uniform float saturation;
         uniform int blendMode;
         uniform sampler2D shineTexture;
         uniform vec4 shineColor;
@@ -130,7 +132,7 @@ internal sealed unsafe class RaylibShading : IDisposable
                 float i2 = i * cs - q * sn, q2 = i * sn + q * cs;
                 c.rgb = vec3(y + 0.956 * i2 + 0.621 * q2, y - 0.272 * i2 - 0.647 * q2, y - 1.106 * i2 + 1.703 * q2);
             }
-            if ((steps & 4) != 0) c.rgb = toGrey(c.rgb, fragValues.z);
+            if ((steps & 4) != 0) c.rgb = toGrey(c.rgb, saturation);
             if ((steps & 8) != 0) c.rgb = (c.rgb - 0.5) * contrast + 0.5;
             if ((steps & 16) != 0) c.rgb *= fragValues.x;
             if ((steps & 32) != 0) c.rgb += fragValues.y;
@@ -160,7 +162,7 @@ internal sealed unsafe class RaylibShading : IDisposable
         """;
 
     private readonly RlShader m_Shader;
-    private readonly int m_Steps, m_Tint, m_Hue, m_Contrast,
+    private readonly int m_Steps, m_Tint, m_Hue, m_Saturation, m_Contrast,
         m_Grey, m_Clip, m_MainST, m_SplatST, m_Splat, m_BlendMode, m_Backdrop, m_BackdropSize,
         m_Shine, m_ShineColor, m_ShineParams, m_OnlyLight, m_Atlas;
     private Texture2D m_BackdropTexture;
@@ -172,6 +174,7 @@ internal sealed unsafe class RaylibShading : IDisposable
         m_Steps = RL.GetShaderLocation(m_Shader, "steps");
         m_Tint = RL.GetShaderLocation(m_Shader, "tint");
         m_Hue = RL.GetShaderLocation(m_Shader, "hue");
+        m_Saturation = RL.GetShaderLocation(m_Shader, "saturation");
         m_Contrast = RL.GetShaderLocation(m_Shader, "contrast");
         m_Grey = RL.GetShaderLocation(m_Shader, "grey");
         m_Clip = RL.GetShaderLocation(m_Shader, "clipValue");
@@ -215,6 +218,7 @@ internal sealed unsafe class RaylibShading : IDisposable
         var t = s.Tint;
         Set(m_Tint, new Vector4(t.R, t.G, t.B, t.A), ShaderUniformDataType.Vec4);
         Set(m_Hue, s.Hue, ShaderUniformDataType.Float);
+        Set(m_Saturation, s.Saturation, ShaderUniformDataType.Float);
         Set(m_Contrast, s.Contrast, ShaderUniformDataType.Float);
         Set(m_Grey, s.Grey, ShaderUniformDataType.Float);
         Set(m_Clip, s.Clip, ShaderUniformDataType.Float);
@@ -243,10 +247,9 @@ internal sealed unsafe class RaylibShading : IDisposable
         if (a.Has(SpriteShading.Steps.Backdrop) || b.Has(SpriteShading.Steps.Backdrop)) return false;
         var x = a;
         var y = b;
-        x.Saturation = y.Saturation = 0f;
         x.BrightnessMultiply = y.BrightnessMultiply = 1f;
         x.BrightnessAdditive = y.BrightnessAdditive = 0f;
-        return x.Flags == y.Flags && x.Tint == y.Tint && x.Hue == y.Hue && x.Contrast == y.Contrast && x.Grey == y.Grey
+        return x.Flags == y.Flags && x.Tint == y.Tint && x.Hue == y.Hue && x.Saturation == y.Saturation && x.Contrast == y.Contrast && x.Grey == y.Grey
             && x.Clip == y.Clip && x.MainST == y.MainST && x.SplatST == y.SplatST && x.Splat == y.Splat
             && x.SrcBlend == y.SrcBlend && x.DstBlend == y.DstBlend && x.Mode == y.Mode
             && x.Shine == y.Shine && x.ShineColor == y.ShineColor && x.ShineParams == y.ShineParams && x.OnlyLight == y.OnlyLight
