@@ -15,7 +15,7 @@ namespace Corvanel.Bench.Renderers;
 /// unthrottled. With --look FILE it instead draws a small scene of materials (grey, bright, contrast, hue, clip,
 /// scrolling splat), particles and an interface panel over them, and saves it as a PNG.
 /// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Renderers
-/// [-- --rounds R --frames N | --look FILE]
+/// [-- --rounds R --frames N | --look FILE | --materials | --look-effects FILE]
 /// </summary>
 public static class Program
 {
@@ -25,6 +25,9 @@ public static class Program
     {
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "content");
         using var host = new WindowHost(new WindowOptions { TargetFps = 0, Resizable = false, Title = "Renderers benchmark" });
+        if (args.Contains("--materials")) return MaterialsBench.Run(host, args);
+        int effects = Array.IndexOf(args, "--look-effects");
+        if (effects >= 0 && effects + 1 < args.Length) return MaterialsBench.Look(host, args[effects + 1]);
         int look = Array.IndexOf(args, "--look");
         if (look >= 0 && look + 1 < args.Length) return Look(host, args[look + 1]);
 

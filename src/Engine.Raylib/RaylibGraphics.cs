@@ -28,6 +28,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         public RaylibGraphics? Owner;
         public Texture2D Handle;
         public bool Smooth;
+        public TextureWrapMode Wrap;
     }
 
     private sealed class GpuTarget
@@ -63,6 +64,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     private DrawList? m_LastList;
     private bool m_InFrame;
     private bool m_IntoTarget;
+    private int m_TargetWidth, m_TargetHeight;
     private int m_Executions;
     private bool m_Disposed;
 
@@ -95,6 +97,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     {
         ArgumentNullException.ThrowIfNull(list);
         RL.ClearBackground(RaylibSetup.ToRaylib(list.Background));
+        m_TargetWidth = RL.GetRenderWidth();
+        m_TargetHeight = RL.GetRenderHeight();
         Draw(list.Commands);
         m_LastList = list;
         if (++m_Executions % 600 == 0) ReleaseCollectedTextures();
@@ -114,7 +118,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
                 {
                     var texture = c.Texture ?? Texture.White;
                     var material = c.Material;
-                    if (texture.IsDestroyed)
+                    if (texture.IsDestroyed || (material != null && ShadingOf(material).Has(SpriteShading.Steps.NoDraw)))
                     {
                         i++;
                         continue;
@@ -124,13 +128,15 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
                     if (shaded)
                     {
                         Rlgl.DrawRenderBatchActive();
+                        // Backdrop modes read what lies behind them: a copy of the target taken before the batch.
+                        if (ShadingOf(material!).Has(SpriteShading.Steps.Backdrop)) Shading.CopyBackdrop(m_TargetWidth, m_TargetHeight);
                         Shading.Begin(in ShadingOf(material!), m_BindForShader);
                     }
                     Rlgl.SetTexture(Bind(texture));
                     Rlgl.Begin(DrawMode.Quads);
                     do
                     {
-                        EmitQuad(in commands[i]);
+                        EmitQuad(in commands[i], shaded ? ShadingOf(commands[i].Material!) : SpriteShading.Plain);
                         i++;
                     }
                     while (i < commands.Length && commands[i].Op == DrawOp.Quad && (commands[i].Texture ?? Texture.White) == texture
@@ -177,21 +183,23 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         return ref state.Shading;
     }
 
-    /// <summary>Two quads can share a batch: the same material, or both plain.</summary>
+    /// <summary>Two quads can share a batch: the same material, both plain, or looks equal but for per-vertex values.</summary>
     private static bool SameLook(Material? a, Material? b)
     {
         if (a == b) return true;
         bool plainA = a == null || ShadingOf(a).Flags == SpriteShading.Steps.None;
         bool plainB = b == null || ShadingOf(b).Flags == SpriteShading.Steps.None;
-        return plainA && plainB;
+        if (plainA || plainB) return plainA && plainB;
+        return RaylibShading.SameBatch(in ShadingOf(a!), in ShadingOf(b!));
     }
 
-    private static void EmitQuad(in DrawCommand c)
+    private static void EmitQuad(in DrawCommand c, in SpriteShading s)
     {
         // Keeps the four vertices of a quad in one batch when the vertex buffer runs full.
         Rlgl.CheckRenderBatchLimit(4);
         var col = RaylibSetup.ToRaylib(c.Color);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.Normal3f(s.BrightnessMultiply, s.BrightnessAdditive, 1f);
         Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
         Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
         Rlgl.TexCoord2f(c.Uv2.X, c.Uv2.Y); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
@@ -226,6 +234,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         if (gpu != null && texture.BackendVersion == texture.Version)
         {
             if (gpu.Smooth != texture.Smooth) SetFilter(gpu, texture.Smooth);
+            if (gpu.Wrap != texture.WrapMode) SetWrap(gpu, texture.WrapMode);
             return gpu.Handle.Id;
         }
         fixed (byte* p = texture.Pixels)
@@ -240,7 +249,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
                 var image = new RlImage { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 gpu = new GpuTexture { Owner = this, Handle = RL.LoadTextureFromImage(image) };
                 // Clamped edges: sliced and atlas images must not bleed the opposite border under bilinear filtering.
-                RL.SetTextureWrap(gpu.Handle, TextureWrap.Clamp);
+                SetWrap(gpu, texture.WrapMode);
                 SetFilter(gpu, texture.Smooth);
                 texture.BackendHandle = gpu;
                 m_Uploaded.Add((new WeakReference<Texture>(texture), gpu.Handle.Id));
@@ -248,6 +257,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         }
         texture.BackendVersion = texture.Version;
         return gpu.Handle.Id;
+    }
+
+    private static void SetWrap(GpuTexture gpu, TextureWrapMode wrap)
+    {
+        RL.SetTextureWrap(gpu.Handle, wrap == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        gpu.Wrap = wrap;
     }
 
     private static void SetFilter(GpuTexture gpu, bool smooth)
@@ -408,6 +423,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         RL.BeginTextureMode(handle);
         RaylibShading.BeginTargetBlend();
         m_IntoTarget = true;
+        (int w, int h) screen = (m_TargetWidth, m_TargetHeight);
+        (m_TargetWidth, m_TargetHeight) = (target.Width, target.Height);
         try
         {
             RL.ClearBackground(RaylibSetup.ToRaylib(list.Background));
@@ -416,6 +433,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         finally
         {
             m_IntoTarget = false;
+            (m_TargetWidth, m_TargetHeight) = screen;
             RL.EndBlendMode();
             RL.EndTextureMode();
             LastBatchCount = batches;

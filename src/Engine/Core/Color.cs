@@ -20,7 +20,7 @@ public struct Color : IEquatable<Color>
 
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
-    /// <summary>Parses "#RGB", "#RRGGBB" or "#RRGGBBAA" (the leading '#' optional).</summary>
+    /// <summary>Parses "#RGB", "#RGBA", "#RRGGBB" or "#RRGGBBAA" (the leading '#' optional; alpha FF when missing).</summary>
     public static bool TryParseHtml(string text, out Color color)
     {
         color = White;
@@ -29,6 +29,11 @@ public struct Color : IEquatable<Color>
         if (s.Length == 3)
         {
             Span<char> e = stackalloc char[6] { s[0], s[0], s[1], s[1], s[2], s[2] };
+            return TryParseHtml(new string(e), out color);
+        }
+        if (s.Length == 4)
+        {
+            Span<char> e = stackalloc char[8] { s[0], s[0], s[1], s[1], s[2], s[2], s[3], s[3] };
             return TryParseHtml(new string(e), out color);
         }
         if (s.Length != 6 && s.Length != 8) return false;

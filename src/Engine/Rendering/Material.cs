@@ -2,9 +2,24 @@ using System.Numerics;
 
 namespace Corvanel.Engine;
 
+/// <summary>Which backend program draws a shader.</summary>
+public enum ShaderProgram
+{
+    /// <summary>The built-in sprite program with its colour steps (<see cref="SpriteShading"/>).</summary>
+    Sprite,
+    /// <summary>Overlay by blend factors: twice source times destination, transparent texels leave the backdrop.</summary>
+    Overlay,
+    /// <summary>Multiply by blend factors: transparent texels turn white, so they leave the backdrop as it is.</summary>
+    Multiply,
+    /// <summary>The separable and non-separable blend modes over the colour already drawn behind the picture.</summary>
+    Backdrop,
+    /// <summary>Draws nothing (an input blocker).</summary>
+    NonRender,
+}
+
 /// <summary>
-/// A shader by name. The backend draws every name it knows with its own program and any other name with the
-/// built-in sprite shader, which honours the properties listed in <see cref="ShaderProperties"/>.
+/// A shader by name. Every name the game uses is known with its backend program and default blend factors; any other
+/// name draws as the plain sprite shader and is reported once.
 /// </summary>
 public sealed class Shader
 {
@@ -16,9 +31,87 @@ public sealed class Shader
     /// <summary>The built-in colour-adjusting sprite shader (tint, saturation, brightness, contrast, grey, clip...).</summary>
     public const string ColorAdjustName = "Sprites/ColorAdjust";
 
-    private Shader(string name) { Name = name; }
+    private static readonly Dictionary<string, (ShaderProgram Program, BlendFactor Src, BlendFactor Dst)> s_Known = Known();
+
+    private bool m_Warned;
+
+    private Shader(string name)
+    {
+        Name = name;
+        if (s_Known.TryGetValue(name, out var k))
+        {
+            IsKnown = true;
+            Program = k.Program;
+            DefaultSrcBlend = k.Src;
+            DefaultDstBlend = k.Dst;
+            // The dynamic-material family gets its tint through the renderer's colour, which the game sets to the
+            // same value as "_Color"; multiplying both would square it.
+            ReadsColor = !name.StartsWith("DynamicMaterial/", StringComparison.Ordinal);
+        }
+        else
+        {
+            DefaultSrcBlend = BlendFactor.SrcAlpha;
+            DefaultDstBlend = BlendFactor.OneMinusSrcAlpha;
+            ReadsColor = true;
+        }
+    }
+
+    private static Dictionary<string, (ShaderProgram, BlendFactor, BlendFactor)> Known()
+    {
+        const ShaderProgram sprite = ShaderProgram.Sprite;
+        var alpha = (BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha);
+        var add = (BlendFactor.SrcAlpha, BlendFactor.One);
+        var noAlpha = (BlendFactor.SrcColor, BlendFactor.Zero);
+        var mul = (BlendFactor.DstColor, BlendFactor.Zero);
+        var overlay = (BlendFactor.DstColor, BlendFactor.SrcColor);
+        var d = new Dictionary<string, (ShaderProgram, BlendFactor, BlendFactor)>(StringComparer.Ordinal);
+        void Add(string name, ShaderProgram p, (BlendFactor S, BlendFactor D) f) => d[name] = (p, f.S, f.D);
+        Add(DefaultName, sprite, alpha);
+        Add(ColorAdjustName, sprite, alpha);
+        foreach (var family in new[] { "Default", "Tint", "Tint/Mask" })
+        {
+            Add($"DynamicMaterial/{family}/Alpha", sprite, alpha);
+            Add($"DynamicMaterial/{family}/NoAlpha", sprite, noAlpha);
+            Add($"DynamicMaterial/{family}/Additive", sprite, add);
+            Add($"DynamicMaterial/{family}/Multiply", ShaderProgram.Multiply, mul);
+            Add($"DynamicMaterial/{family}/Overlay", ShaderProgram.Overlay, overlay);
+        }
+        foreach (var family in new[] { "ColorOperation", "ColorOperation/MaskShiny" })
+        {
+            Add($"DynamicMaterial/{family}/NoAlphaAdditive", sprite, alpha);
+            Add($"DynamicMaterial/{family}/Multiply", ShaderProgram.Multiply, mul);
+            Add($"DynamicMaterial/{family}/Overlay", ShaderProgram.Overlay, overlay);
+        }
+        Add("DynamicMaterial/Default/Fill", sprite, alpha);
+        Add("DynamicMaterial/PhotoshopBlendModes", ShaderProgram.Backdrop, alpha);
+        Add("cv/fast/NonRender", ShaderProgram.NonRender, alpha);
+        // The game's own effects draw with the sprite program until they get programs of their own.
+        foreach (var name in new[] { "cv/AlphaMaskRepeat", "cv/anim/ClipRotation", "cv/anim/InfiniteMove2", "cv/anim/FireSheet" })
+            Add(name, sprite, alpha);
+        return d;
+    }
 
     public string Name { get; }
+
+    /// <summary>Whether the backends have a program of this name (others draw plain).</summary>
+    public bool IsKnown { get; }
+
+    public ShaderProgram Program { get; }
+
+    /// <summary>Whether "_Color" tints the picture (the plain and effect shaders) or is only carried as a value.</summary>
+    public bool ReadsColor { get; }
+
+    /// <summary>The blend factors used while a material sets none of its own.</summary>
+    public BlendFactor DefaultSrcBlend { get; }
+    public BlendFactor DefaultDstBlend { get; }
+
+    /// <summary>Reports an unknown name the first time something is drawn with it.</summary>
+    internal void WarnIfUnknown()
+    {
+        if (IsKnown || m_Warned) return;
+        m_Warned = true;
+        EngineLog.Warning($"Shader '{Name}' is not known; drawing it plain.");
+    }
 
     /// <summary>The shader of that name; the same object for the same name (never null for a non-empty name).</summary>
     public static Shader? Find(string name)
@@ -58,6 +151,20 @@ public static class ShaderProperties
     public const string KeyTint = "TINT", KeySaturation = "SATURATION", KeyContrast = "CONTRAST", KeyHue = "HUE",
         KeyBrightnessAdditive = "BRIGHTNESS_ADDITIVE", KeyBrightnessMultiply = "BRIGHTNESS_MULTIPLY",
         KeyGrey = "GREY", KeyClip = "CLIP";
+
+    /// <summary>The shine: a light mask "_MainTex2" (sampled across the picture's own 0..1 square, found through
+    /// "_TexcoordAtlas" inside an atlas) moved sideways by "_Distortion", widened by "_LightSize", scaled by
+    /// "_Intensity", coloured by "_ColorShiny", brightening the picture by "_LightBump"; "_OnlyLight" 1 shows only the
+    /// light.</summary>
+    public const string KeyShiny = "SHINY", ShineTexture = "_MainTex2", Distortion = "_Distortion", LightSize = "_LightSize",
+        Intensity = "_Intensity", OnlyLight = "_OnlyLight", LightBump = "_LightBump", ColorShiny = "_ColorShiny",
+        TexcoordAtlas = "_TexcoordAtlas";
+
+    /// <summary>Merged switches: "BASIC" turns on tint and both brightnesses, "ADVANCED" saturation, contrast and hue.</summary>
+    public const string KeyBasic = "BASIC", KeyAdvanced = "ADVANCED";
+
+    /// <summary>Prefix of the keyword that picks a backdrop blend mode, followed by the mode's name in upper case.</summary>
+    public const string BlendModeKeywordPrefix = "BLENDMODES_MODE_";
 }
 
 /// <summary>
@@ -107,6 +214,16 @@ public sealed class Material
     }
 
     public int Version { get; private set; }
+
+    /// <summary>True after <see cref="Destroy"/>; a destroyed material counts as absent and draws plain.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        Version++;
+    }
 
     /// <summary>Whatever the backend keeps for this material; engine code never reads it.</summary>
     public object? BackendHandle;

@@ -58,7 +58,7 @@ public sealed class SoftwareRasterizer : IGraphicsBackend
                         shading = SpriteShading.From(c.Material);
                     }
                     var tex = c.Texture ?? Texture.White;
-                    if (tex.IsDestroyed) break;
+                    if (tex.IsDestroyed || shading.Has(SpriteShading.Steps.NoDraw)) break;
                     // Two triangles; the shared edge is owned by one of them (top-left rule).
                     Triangle(s, clip, in c, tex, in shading, c.P0, c.P1, c.P2, c.Uv0, c.Uv1, c.Uv2);
                     Triangle(s, clip, in c, tex, in shading, c.P0, c.P2, c.P3, c.Uv0, c.Uv2, c.Uv3);
@@ -92,8 +92,12 @@ public sealed class SoftwareRasterizer : IGraphicsBackend
                 var col = texel * vc;
                 if (shading.Has(SpriteShading.Steps.Splat)) col *= Sample(shading.Splat, uv, true, shading.SplatST);
                 if (!shading.Shade(ref col)) continue;
+                if (shading.Has(SpriteShading.Steps.Shine)) shading.ApplyShine(ref col, shading.ShineLight(uv, s_Sample));
                 ref var dst = ref s.Pixels[y * s.Width + x];
-                dst = Blend(col, dst, shading.SrcBlend, shading.DstBlend);
+                // The backdrop modes read the surface directly: it already holds what lies behind.
+                dst = shading.Has(SpriteShading.Steps.Backdrop)
+                    ? SpriteShading.ComposeBackdrop(shading.Mode, col, dst)
+                    : Blend(col, dst, shading.SrcBlend, shading.DstBlend);
             }
         }
     }
@@ -108,11 +112,17 @@ public sealed class SoftwareRasterizer : IGraphicsBackend
         return (e.Y == 0f && e.X < 0f) || e.Y > 0f;
     }
 
+    private static readonly Func<Texture, Vector2, Vector4> s_Sample = (t, uv) => Sample(t, uv, false, default);
+
     private static Vector4 Sample(Texture tex, Vector2 uv, bool transform, Vector4 st)
     {
         if (transform)
         {
             uv = uv * new Vector2(st.Z, st.W) + new Vector2(st.X, st.Y);
+            uv -= new Vector2(MathF.Floor(uv.X), MathF.Floor(uv.Y));
+        }
+        else if (tex.WrapMode == TextureWrapMode.Repeat)
+        {
             uv -= new Vector2(MathF.Floor(uv.X), MathF.Floor(uv.Y));
         }
         int x = Math.Clamp((int)MathF.Floor(uv.X * tex.Width), 0, tex.Width - 1);

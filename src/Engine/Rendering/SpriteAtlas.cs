@@ -55,7 +55,7 @@ public sealed class SpriteAtlas
             var border = s.TryGetProperty("border", out var b)
                 ? new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle())
                 : Vector4.Zero;
-            if (!atlas.m_Sprites.TryAdd(spriteName, new Sprite(texture, new Rect(x, y, w, h), border, spriteName, pivot)))
+            if (!atlas.m_Sprites.TryAdd(spriteName, new Sprite(texture, new Rect(x, y, w, h), border, spriteName, pivot) { PackedInAtlas = true }))
                 throw new InvalidDataException($"Atlas '{name}': sprite '{spriteName}' is listed twice.");
         }
         return atlas;

@@ -82,6 +82,9 @@ public sealed class Texture
         for (int o = 0; o < p.Length; o += 4) { p[o] = c.R; p[o + 1] = c.G; p[o + 2] = c.B; p[o + 3] = a; }
     }
 
+    /// <summary>How coordinates outside 0..1 sample: clamped to the edge (the default) or repeating.</summary>
+    public TextureWrapMode WrapMode { get; set; }
+
     /// <summary>Whether the texture was destroyed; a destroyed texture draws as nothing.</summary>
     public bool IsDestroyed { get; private set; }
 
@@ -91,6 +94,8 @@ public sealed class Texture
     /// <summary>A texture of one white pixel: the default for flat-colour quads.</summary>
     public static readonly Texture White = new(1, 1, new byte[] { 255, 255, 255, 255 }, "white");
 }
+
+public enum TextureWrapMode { Clamp, Repeat }
 
 public enum TextureFormat
 {
@@ -148,6 +153,9 @@ public sealed class Sprite
     public string? Name { get; }
     public Vector2 Size => Region.Size;
     public bool HasBorder => Border != Vector4.Zero;
+
+    /// <summary>Whether the sprite was packed into an atlas page (set by the atlas loader).</summary>
+    public bool PackedInAtlas { get; set; }
 }
 
 /// <summary>A font file from content; the backend loads it and measures text with it.</summary>

@@ -11,6 +11,9 @@ public abstract class Graphic : Behaviour
     private Color m_Color = Color.White;
     internal Color m_Tint = Color.White;
 
+    /// <summary>The material its quads draw with; null for the canvas default (plain sprite look).</summary>
+    public Material? Material;
+
     /// <summary>Whether the pointer hits this graphic (an invisible image can still block touches).</summary>
     public bool RaycastTarget = true;
 
@@ -68,6 +71,7 @@ public sealed class UiDrawContext
 {
     internal DrawList? m_List;
     internal Matrix3x2 m_ToScreen;
+    private Material? m_Material;
 
     public Rect Rect { get; internal set; }
     public float Alpha { get; internal set; }
@@ -77,9 +81,10 @@ public sealed class UiDrawContext
     public Matrix3x2 LocalToScreen => m_ToScreen;
     public DrawList? List => m_List;
 
-    internal void Set(DrawList list, in UiNodeState s)
+    internal void Set(DrawList list, in UiNodeState s, Material? material = null)
     {
         m_List = list;
+        m_Material = material;
         m_ToScreen = s.ToScreen;
         Rect = s.Rect;
         Alpha = s.Alpha;
@@ -136,11 +141,11 @@ public sealed class UiDrawContext
     {
         if (HasClip && !Overlaps(Clip, p0, p1, p2, p3)) return;
         if (Cross(p0, p1, p2) <= 0f)
-            m_List!.AddQuad(texture, p0, p1, p2, p3, uv0, uv1, uv2, uv3, color);
+            m_List!.AddQuad(texture, p0, p1, p2, p3, uv0, uv1, uv2, uv3, color, m_Material);
         else if (triangle)
-            m_List!.AddQuad(texture, p0, p2, p1, p1, uv0, uv2, uv1, uv1, color);
+            m_List!.AddQuad(texture, p0, p2, p1, p1, uv0, uv2, uv1, uv1, color, m_Material);
         else
-            m_List!.AddQuad(texture, p0, p3, p2, p1, uv0, uv3, uv2, uv1, color);
+            m_List!.AddQuad(texture, p0, p3, p2, p1, uv0, uv3, uv2, uv1, color, m_Material);
     }
 
     /// <summary>Adds a run of text whose box starts at a local top-left point, sized in local units.</summary>

@@ -236,7 +236,7 @@ internal sealed class UiPass
             if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             if (drawing)
             {
-                m_Ctx.Set(m_List!, s);
+                m_Ctx.Set(m_List!, s, g.Material);
                 try { g.Populate(m_Ctx); }
                 catch (Exception e) { EngineLog.Exception(e); }
             }

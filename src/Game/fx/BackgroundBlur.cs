@@ -13,6 +13,11 @@ public class BackgroundBlur : Behaviour
     /// <summary>Box radius in pixels of the picture being blurred.</summary>
     public int KernelSize = 2;
     public int Iterations = 2;
+    public float Interpolation = 1f;
+    public int Downsample = 1;
+    public bool GammaCorrection = true;
+    /// <summary>The material the blurred background is shown with in the interface.</summary>
+    public Material UIMaterial;
 
     /// <summary>The registered component, or null when none is alive.</summary>
     public static BackgroundBlur Instance => m_Instance.IsNullOrDestroyed() ? null : m_Instance;
@@ -23,6 +28,10 @@ public class BackgroundBlur : Behaviour
     {
         if (m_Instance == this) m_Instance = null;
     }
+
+    /// <summary>The registered component's interface material; fails when no background-blur component is alive.</summary>
+    public static Material GetBackgroundMaterial() =>
+        (Instance ?? throw new InvalidOperationException("No background-blur component is alive in the scene.")).UIMaterial;
 
     /// <summary>
     /// Blurs a render texture in place (it is both source and target) with the registered component's settings.

@@ -5,12 +5,14 @@ namespace Corvanel.Framework.Core.Extensions;
 
 public static class ObjectExtensions
 {
-    /// <summary>True for a null reference and for a scene object or component that has been destroyed.</summary>
+    /// <summary>True for a null reference and for a scene object, component, material or texture that has been destroyed.</summary>
     public static bool IsNullOrDestroyed(this object value) => value switch
     {
         null => true,
         SceneObject sceneObject => sceneObject.IsDestroyed,
         Component component => component.IsDestroyed,
+        Material material => material.IsDestroyed,
+        Texture texture => texture.IsDestroyed,
         _ => false,
     };
 
