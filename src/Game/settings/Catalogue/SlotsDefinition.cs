@@ -3,6 +3,7 @@ using Assets.Main.src.game.SlotEngine;
 using Assets.Main.src.game.SlotEngine.Modules;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
+using SlotData = Corvanel.Game.Definitions.WinPrototypes.SlotData;
 
 namespace Corvanel.Game.Definitions
 {
@@ -178,7 +179,7 @@ namespace Corvanel.Game.Definitions
         public override SlotState[] GetSlotStates(MasterEngine controller, SlotData slotData, FeatureGame featureGame, Collecting collecting)
         {
             var size = slotData.SlotStettings.Size;
-            var machine = new MegawayMachine((int)size.X, (int)size.Y, slotData);
+            var machine = new MegawayMachine(size.x, size.y, slotData);
             MegawayMachine = machine;
             return new SlotState[]
             {

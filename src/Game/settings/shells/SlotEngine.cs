@@ -1,8 +1,10 @@
 // Stand-ins for the slot engine's types until the engine lands: the catalogue only builds the state lists, so each
-// state keeps what it was built with. Delete this file when the real types exist.
-using System.Numerics;
+// state keeps what it was built with; the controller holds what the outcome code reads of it. Delete this file when
+// the real types exist.
 using Assets.Main.src.game.SlotEngine.Modules;
+using Corvanel.Framework;
 using Corvanel.Game.Definitions;
+using SlotData = Corvanel.Game.Definitions.WinPrototypes.SlotData;
 
 namespace Assets.Main.src.game.SlotEngine.Modules
 {
@@ -10,33 +12,33 @@ namespace Assets.Main.src.game.SlotEngine.Modules
     public class Collecting { }
 }
 
-namespace Corvanel.Game.Definitions
-{
-    public class SymbolPayTable { }
-
-    public class SlotSettings
-    {
-        public Vector2 Size = new(5, 3);
-    }
-
-    public class SlotData
-    {
-        public SlotSettings SlotStettings = new();
-        public List<SymbolPayTable> SymbolPayTables;
-    }
-}
-
 namespace Assets.Main.src.game.SlotEngine
 {
     /// <summary>The running machine controller.</summary>
+    [StandIn(8, "machine controller")]
     public class MasterEngine : Corvanel.Engine.Behaviour
     {
         public static MasterEngine Instance;
 
+        /// <summary>The machine's slot id in the catalogue.</summary>
+        public string SlotId;
+
+        /// <summary>A feature game plays this spin: no stake, no claim.</summary>
+        public bool IsFeatureSpin;
+
         /// <summary>Spinning, showing a win, outside its start state or in a feature game.</summary>
         public virtual bool IsBusy => false;
 
+        /// <summary>What a spin press does; the outcome pick reads the test hook synchronously inside it.</summary>
+        public Action SpinPressed;
+
+        public int AutoSpinStops { get; private set; }
+
         protected override void Awake() => Instance = this;
+
+        public virtual void SpinButtonClick() => SpinPressed?.Invoke();
+
+        public virtual void StopAutoSpin() => AutoSpinStops++;
     }
 
     public abstract class SlotState

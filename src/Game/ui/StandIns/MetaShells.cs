@@ -22,6 +22,9 @@ public class MapScreenView : ScreenView
 [ScreenViewPath(ScreenPaths.DailyBonusScreenView)]
 public class DailyBonusScreenView : ScreenView<DailyBonusScreenView, int>
 {
+    /// <summary>The wheel's spin completed in this run.</summary>
+    public static bool IsCollectedInSession;
+
     public override void Setup(int data1) { }
 }
 
