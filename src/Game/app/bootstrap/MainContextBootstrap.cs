@@ -36,6 +36,9 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
 
     public static MainContextBootstrap Instance { get; private set; }
 
+    /// <summary>Start-up parts of the layers above this one (the outcome store, the brain): they join step 1 here.</summary>
+    public static event Action<MainContextBootstrap> ScriptsInitializing;
+
     /// <summary>True once the lobby has been shown; survives a restart of the main scene.</summary>
     public static bool IsBootstrapInitialized { get; internal set; }
 
@@ -304,6 +307,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
             SceneObject.DontDestroyOnLoad(store);
             m_PurchaseScript = store.AddComponent<PurchaseScript>();
         }
+        ScriptsInitializing?.Invoke(this);
         PrepareLobbyScreen<MainMenuScreenView>(false);
         PrepareLobbyScreen<KingdomScreenView>(false);
         PrepareLobbyScreen<LevelScreenView>(true);
