@@ -1,6 +1,3 @@
-using Assets.External_Assets.Utils;
-using Corvanel.Backend;
-using Corvanel.Backend.Client;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
@@ -14,47 +11,13 @@ namespace Corvanel.Game.Tests.App;
 /// </summary>
 public sealed class BootToLobbyTests : IAsyncLifetime
 {
-    private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "boot-" + Guid.NewGuid().ToString("N"));
-    private BackendHost m_Backend;
-    private BackendClients m_Clients;
+    private readonly LoopbackBoot m_Boot = new();
 
-    public async Task InitializeAsync()
-    {
-        Directory.CreateDirectory(m_Dir);
-        DataFolder.Override(m_Dir);
-        m_Backend = await BackendHost.StartAsync(new BackendOptions { DataDirectory = Path.Combine(m_Dir, "backend"), Port = 0 });
-        m_Clients = new BackendClients(m_Backend.BaseAddress, Path.Combine(m_Dir, "platform"));
-        m_Clients.InstallAsPlatform();
-        InternetChecker.Http = m_Clients.Http;
-        InternetChecker.ConfigureProbeSites(new[] { m_Backend.BaseAddress });
-    }
+    public Task InitializeAsync() => m_Boot.StartAsync();
 
-    public async Task DisposeAsync()
-    {
-        InternetChecker.Http = null;
-        InternetChecker.ConfigureProbeSites(Array.Empty<Uri>());
-        Platform.Reset();
-        m_Clients.Dispose();
-        await m_Backend.DisposeAsync();
-        DataFolder.Override(null);
-        try { Directory.Delete(m_Dir, true); } catch (IOException) { }
-    }
+    public Task DisposeAsync() => m_Boot.StopAsync();
 
-    private static void BootOnce(Action<UserProfile> check)
-    {
-        using var host = new HeadlessHost(fixedStep: 0f);
-        var canvas = Canvas.Create();
-        var bootstrap = new SceneObject("Bootstrap").AddComponent<MainContextBootstrap>();
-        bootstrap.CanvasMain = canvas.SceneObject;
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!MainContextBootstrap.IsBootstrapInitialized)
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the lobby was not reached");
-            host.Step();
-            Thread.Sleep(2);
-        }
-        check(UserProfile.Instance);
-    }
+    private static void BootOnce(Action<UserProfile> check) => LoopbackBoot.BootOnce(LoopbackBoot.PlainScene, check);
 
     [Fact]
     public void A_new_player_reaches_the_lobby_with_the_starting_grants_and_keeps_them_at_the_next_start()
