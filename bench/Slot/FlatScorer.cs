@@ -49,9 +49,13 @@ public sealed class FlatScorer
         m_AllWildPay = pays.Where(t => t.IsType(ESymbolType.Classic) && t.ClassicOccurances.Count > 0).Select(t => t.ClassicOccurances[^1].Win).DefaultIfEmpty(0).Max();
     }
 
-    /// <summary>The grid's total win in bets and its coins at the bet, by the same rules as the game's scorer.</summary>
-    public float Score(int[] cells, long bet, out long coins)
+    /// <summary>
+    /// The grid's total win in bets and its coins at the bet, by the same rules as the game's scorer; with an output
+    /// list, also the same win records.
+    /// </summary>
+    public float Score(int[] cells, long bet, out long coins, List<WinLineVo> output = null)
     {
+        output?.Clear();
         float total = 0f;
         coins = 0;
         foreach (int s in m_Scatters)
@@ -64,6 +68,13 @@ public sealed class FlatScorer
             {
                 total += win;
                 coins += Multipliers.Payout(bet, win);
+                if (output != null)
+                {
+                    var positions = new List<Vector2IntSer>(n);
+                    for (int i = 0; i < cells.Length; i++)
+                        if (cells[i] == s) positions.Add(new Vector2IntSer(i / m_Rows, i % m_Rows));
+                    output.Add(new WinLineVo(positions) { _lineNumber = -1, _symbolType = s, _betWinMultiplier = win });
+                }
             }
         }
         for (int l = 0, at = 0; l < m_LineCount; l++, at += m_Reels)
@@ -79,22 +90,32 @@ public sealed class FlatScorer
                     break;
                 }
             }
-            float win = Line(cells, at, first);
+            float win = Line(cells, at, first, out int n, out float joker);
+            int symbol = first;
             if (sub >= 0 && sub != first)
             {
-                float w2 = Line(cells, at, sub);
-                if (w2 > win) win = w2;
+                float w2 = Line(cells, at, sub, out int n2, out float joker2);
+                if (w2 > win)
+                {
+                    (win, n, joker, symbol) = (w2, n2, joker2, sub);
+                }
             }
             if (win <= 0f) continue;
             total += win;
             coins += Multipliers.Payout(bet, win);
+            if (output == null) continue;
+            var line = new List<Vector2IntSer>(n);
+            for (int x = 0; x < n; x++) line.Add(new Vector2IntSer(x, (m_Lines[at + x]) % m_Rows));
+            output.Add(new WinLineVo(line) { _lineNumber = l, _symbolType = symbol, _jokerMultiplier = joker, _betWinMultiplier = win });
         }
         return total;
     }
 
-    private float Line(int[] cells, int at, int s)
+    private float Line(int[] cells, int at, int s, out int n, out float joker)
     {
-        int n = 0, w0 = 0, w1 = 0;
+        n = 0;
+        joker = 1f;
+        int w0 = 0, w1 = 0;
         for (int x = 0; x < m_Reels; x++)
         {
             int c = cells[m_Lines[at + x]];
@@ -107,6 +128,7 @@ public sealed class FlatScorer
         float pay = m_Pay[s * 8 + n];
         if (pay == 0f) return m_WildSlot[s] >= 0 && n == m_Reels ? m_AllWildPay : 0f;
         float sum = m_WildMultiplier[w0] * (w0 > 0 ? 1 : 0) + m_WildMultiplier[8 + w1] * (w1 > 0 ? 1 : 0);
-        return pay * (sum > 1f ? sum : 1f);
+        joker = sum > 1f ? sum : 1f;
+        return pay * joker;
     }
 }

@@ -20,6 +20,7 @@ public class ScoringBenchmark
     private int[] m_Cells;
     private FlatScorer m_Flat;
     private readonly List<WinLineVo> m_Wins = new();
+    private readonly List<WinLineVo> m_FlatWins = new();
 
     [GlobalSetup]
     public void Setup()
@@ -59,6 +60,10 @@ public class ScoringBenchmark
 
     [Benchmark(Baseline = true)]
     public float FlatArrays() => m_Flat.Score(m_Cells, 1000, out _);
+
+    /// <summary>The same flat loop writing the same win records as the scorer does.</summary>
+    [Benchmark]
+    public float FlatArraysWithRecords() => m_Flat.Score(m_Cells, 1000, out _, m_FlatWins);
 
     [Benchmark]
     public float WinCounterCalculateWin()

@@ -154,6 +154,26 @@ public class WinCounterTests
     }
 
     [Fact]
+    public void Large_symbol_types_and_many_wild_types_score_the_same_as_small_ones()
+    {
+        var grids = new[] { WorkedGrid, Rows("4 4 4 4 4", "7 7 2 2 1", "5 5 5 5 5"), Rows("8 7 8 7 1", "7 7 7 7 7", "1 7 3 2 8") };
+        foreach (var grid in grids)
+        {
+            var small = Score(grid, Worked());
+            var shifted = new WinPrototypeVo { SymbolTypes = grid.SymbolTypes.Select(t => t + 1000).ToList() };
+            var shiftedPays = Worked();
+            foreach (var t in shiftedPays) t.ItemType += 1000;
+            var back = Score(shifted, shiftedPays);
+            foreach (var w in back) w._symbolType -= 1000;
+            Assert.Equal(Show(small), Show(back));
+            // Five more wild types that the grid never shows leave the wins as they were.
+            var manyWilds = Worked();
+            for (int w = 20; w < 25; w++) manyWilds.Add(Table(w, ESymbolType.Wild, wild: Pays((1, 9))));
+            Assert.Equal(Show(small), Show(Score(grid, manyWilds)));
+        }
+    }
+
+    [Fact]
     public void Count_line_multiplier_without_a_joker_map_gives_joker_1()
     {
         WinCounter.Init(Size, false);
