@@ -20,6 +20,7 @@ public class SpinBenchmark
     private SizzlingMachine m_Machine;
     private WinExpectationVo m_Entry;
     private readonly List<WinLineVo> m_Wins = new();
+    private readonly List<WinLineVo> m_FlatWins = new();
     private SeededRandom m_GameRandom, m_FlatRandom;
 
     private int[] m_Sums;
@@ -54,7 +55,13 @@ public class SpinBenchmark
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Spins)]
-    public long FlatSpins()
+    public long FlatSpins() => Flat(null);
+
+    /// <summary>The flat loop writing the same win records as the game's scorer.</summary>
+    [Benchmark(OperationsPerInvoke = Spins)]
+    public long FlatSpinsWithRecords() => Flat(m_FlatWins);
+
+    private long Flat(List<WinLineVo> records)
     {
         long paid = 0;
         var random = m_FlatRandom;
@@ -69,7 +76,7 @@ public class SpinBenchmark
                     break;
                 }
             var grids = bucket < 0 ? m_LoseGrids : m_GridsByBucket[bucket];
-            m_Machine.Flat.Score(grids[random.NextInt(0, grids.Length)], Bet, out long coins);
+            m_Machine.Flat.Score(grids[random.NextInt(0, grids.Length)], Bet, out long coins, records);
             paid += coins;
         }
         return paid;

@@ -17,9 +17,29 @@ namespace Assets.Main.src.game.components.simulator
     {
         public static LevelEngineBoss Instance;
 
-        public bool RISK_ALWAYS_WIN;
-        public bool IS_AUTO_TEST_MODE;
-        public bool IS_LOG_ENABLED;
+        private bool m_RiskAlwaysWin;
+        private bool m_AutoTestMode;
+        private bool m_LogEnabled;
+
+        /// <summary>Every red/black guess wins (testers only).</summary>
+        public bool RISK_ALWAYS_WIN
+        {
+            get => Tester && m_RiskAlwaysWin;
+            set => m_RiskAlwaysWin = value;
+        }
+
+        /// <summary>Each spin press first sets the bet to a share of the coins, and popups close themselves (testers only).</summary>
+        public bool IS_AUTO_TEST_MODE
+        {
+            get => Tester && m_AutoTestMode;
+            set => m_AutoTestMode = value;
+        }
+
+        public bool IS_LOG_ENABLED
+        {
+            get => Tester && m_LogEnabled;
+            set => m_LogEnabled = value;
+        }
         public int _testCurrentSpin;
         public int _testTotalSpins = 100;
         public float _testPercStavka = 1f;
@@ -61,10 +81,6 @@ namespace Assets.Main.src.game.components.simulator
             set => m_TestMegawayMachine = value;
         }
 
-        public bool RiskAlwaysWin => Tester && RISK_ALWAYS_WIN;
-        public bool AutoTestMode => Tester && IS_AUTO_TEST_MODE;
-        public bool LogEnabled => Tester && IS_LOG_ENABLED;
-
         protected override void Awake() => Instance = this;
 
         /// <summary>One spin press with the multiplier forced; nothing without a running machine.</summary>
@@ -90,7 +106,7 @@ namespace Assets.Main.src.game.components.simulator
         /// <summary>One line per logged spin; after _testTotalSpins + 1 lines the test ends and switches itself off.</summary>
         public void AddSpinLog(long bet, long totalWin)
         {
-            if (!LogEnabled) return;
+            if (!IS_LOG_ENABLED) return;
             long coins = UserProfile.Instance?.Currency[Corvanel.Game.Inventory.CurrencyType.Coin] ?? 0;
             int level = UserProfile.Instance?.StatisticData.PlayerLevel ?? 0;
             var line = string.Join(" ", new long[] { Logs.Count, _testCurrentSpin, coins + bet, bet, totalWin, coins + totalWin, level }

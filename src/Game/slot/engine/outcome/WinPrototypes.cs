@@ -101,13 +101,17 @@ namespace Corvanel.Game.Definitions
                 return list == null || list.Count == 0 ? null : list[Range(random, list.Count)];
             }
 
+            /// <summary>The list was reordered in place: the next pick indexes it anew.</summary>
+            public void ResetIndex() => m_Index = null;
+
             private static int Range(RandomSource random, int count) =>
                 random != null ? random.NextInt(0, count) : Randomizer.Range(0, count);
         }
 
         /// <summary>
         /// The winning grids by multiplier: sorted distinct multipliers with the indices of their grids in list order.
-        /// Rebuilt when the list is another one or its length changed (the background lists only append).
+        /// Rebuilt when the list is another one or its length changed (the background lists append, machines remove);
+        /// a sort in place resets it.
         /// </summary>
         private sealed class MultiplierIndex
         {
@@ -405,7 +409,11 @@ namespace Corvanel.Game.Definitions
         {
             if (dataIds == null) return;
             foreach (var id in dataIds)
-                if (SlotsData.TryGetValue(id, out var d)) d.WinPrototypes.Sort((a, b) => a.BetWinMultiplier.CompareTo(b.BetWinMultiplier));
+                if (SlotsData.TryGetValue(id, out var d))
+                {
+                    d.WinPrototypes.Sort((a, b) => a.BetWinMultiplier.CompareTo(b.BetWinMultiplier));
+                    d.ResetIndex();
+                }
         }
     }
 }

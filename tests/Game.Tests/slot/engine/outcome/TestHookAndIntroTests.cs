@@ -60,6 +60,8 @@ public sealed class TestHookAndIntroTests : IDisposable
         }, presses);
         Assert.False(m_Hook.TestZadelNasobok);
         Assert.False(m_Hook.TestZadelFeatureGame);
+        m_Hook.RISK_ALWAYS_WIN = m_Hook.IS_AUTO_TEST_MODE = true;
+        Assert.Equal((developer, developer), (m_Hook.RISK_ALWAYS_WIN, m_Hook.IS_AUTO_TEST_MODE));
     }
 
     [Fact]

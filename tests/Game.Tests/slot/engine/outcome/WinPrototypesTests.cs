@@ -110,6 +110,10 @@ public class WinPrototypesTests
         var seven = new WinPrototypeVo { IsWin = true, BetWinMultiplier = 7f, SymbolTypes = data.WinPrototypes[0].SymbolTypes };
         data.WinPrototypes.Add(seven);
         Assert.Same(seven, data.PickWin(7f, new SeededRandom(1)));
+
+        data.WinPrototypes.Reverse();
+        scope.Store.SortPrototypesByBetWinMultiplier(new[] { "Sizzling" });
+        Assert.Equal(data.WinPrototypes.Where(w => w.BetWinMultiplier == 2f), data.Candidates(2f));
     }
 
     [Fact]
