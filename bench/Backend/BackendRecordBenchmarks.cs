@@ -23,6 +23,7 @@ public class BackendRecordBenchmarks
     private SqliteCommand m_Write;
     private SqliteCommand m_Read;
     private string m_Json;
+    private string m_Path;
 
     [GlobalSetup]
     public void Setup()
@@ -33,6 +34,8 @@ public class BackendRecordBenchmarks
         m_Host = BackendHost.StartAsync(new BackendOptions { DataDirectory = Path.Combine(m_Root, "backend") }).GetAwaiter().GetResult();
         m_Clients = new BackendClients(m_Host.BaseAddress, Path.Combine(m_Root, "client"));
         if (!m_Clients.Accounts.SignInAnonymouslyAsync().GetAwaiter().GetResult().Success) throw new InvalidOperationException("sign-in failed");
+        // The installation may write under its own device path only.
+        m_Path = Corvanel.Engine.RecordPaths.ForId(m_Clients.Accounts.IdSalt, m_Clients.Device.DeviceUniqueIdentifier) + "/bench";
 
         m_Direct = new SqliteConnection("Data Source=" + Path.Combine(m_Root, "direct.db"));
         m_Direct.Open();
@@ -79,9 +82,9 @@ public class BackendRecordBenchmarks
     [Benchmark]
     public async Task<int> BackendOverLoopback()
     {
-        var write = await m_Clients.Records.WriteAsync("players/bench", m_Json);
+        var write = await m_Clients.Records.WriteAsync(m_Path, m_Json);
         if (!write.Success) throw new InvalidOperationException(write.Error);
-        var read = await m_Clients.Records.ReadAsync("players/bench");
+        var read = await m_Clients.Records.ReadAsync(m_Path);
         return read.Json.Length;
     }
 }

@@ -43,7 +43,7 @@ public class BootBench
 
     [Benchmark]
     public void BootToLobby() =>
-        Run(m_Game, "--headless", "--data-dir", Path.Combine(m_DataDir, (m_Run++).ToString()), "--script", m_Script);
+        Run(m_Game, "--headless", "--fast", "--data-dir", Path.Combine(m_DataDir, (m_Run++).ToString()), "--script", m_Script);
 
     private static void Run(string dll, params string[] args)
     {

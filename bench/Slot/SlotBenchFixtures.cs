@@ -5,7 +5,10 @@ using Corvanel.Game.Tests.Slot;
 
 namespace Corvanel.Bench.Slot;
 
-/// <summary>The classic "Sizzling" machine (the test fixture, standing in for its designed data) loaded by the store.</summary>
+/// <summary>
+/// The classic "Sizzling" machine loaded by the store: the test fixture with its hand-made table, standing in for the
+/// designed machine data, whose grids for every multiplier of the designed table do not exist yet.
+/// </summary>
 public sealed class SizzlingMachine
 {
     public readonly WinPrototypes.SlotData Data;
@@ -14,12 +17,14 @@ public sealed class SizzlingMachine
 
     public SizzlingMachine()
     {
-        var files = FixtureMachines.Sizzling(gridsPerMultiplier: 3, losingGrids: 40).Write();
+        var fixture = FixtureMachines.Sizzling(gridsPerMultiplier: 3, losingGrids: 40);
+        var files = fixture.Write();
         var previous = WinPrototypes.DataSource;
         WinPrototypes.DataSource = files;
         try
         {
             var store = new WinPrototypes();
+            fixture.FileTable(store);
             store.InitWinData("Sizzling");
             Data = store.SlotsData["Sizzling"];
         }

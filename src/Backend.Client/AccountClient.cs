@@ -5,31 +5,45 @@ namespace Corvanel.Backend.Client;
 
 /// <summary>
 /// Accounts on the backend. The session (user id, token, id salt) is kept in "backend-session.json" in the given
-/// folder, readable by its owner only; the token is sent to the backend and written nowhere else.
+/// folder, readable by its owner only; the token is sent to the backend and written nowhere else. Beside it the
+/// installation keeps a credential of its own ("backend-installation.json", owner-only too): a lost or expired
+/// session signs in again with it, to the same account.
 /// </summary>
-public sealed class AccountClient : IAccountService
+public sealed class AccountClient : IAccountService, BackendConnection.ISessionKeeper, IDisposable
 {
     public const string SessionFileName = "backend-session.json";
+    public const string CredentialFileName = "backend-installation.json";
 
     private readonly BackendConnection m_Connection;
     private readonly string m_SessionFile;
+    private readonly string m_CredentialFile;
+    private readonly string m_DataFolder;
     private readonly object m_Lock = new();
     // One sign-in, sign-up or link at a time: two racing sign-ups would leave an account nobody holds.
     private readonly SemaphoreSlim m_Gate = new(1, 1);
-    private string m_UserId;
-    private string m_IdSalt;
+    private string? m_UserId;
+    private string? m_IdSalt;
+    private long? m_ExpiresAt;
     private bool m_SignedIn;
 
     public AccountClient(BackendConnection connection, string dataFolder)
     {
         m_Connection = connection ?? throw new ArgumentNullException(nameof(connection));
         Directory.CreateDirectory(dataFolder);
+        m_DataFolder = dataFolder;
         m_SessionFile = Path.Combine(dataFolder, SessionFileName);
+        m_CredentialFile = Path.Combine(dataFolder, CredentialFileName);
+        m_Connection.Keeper = this;
     }
 
-    public string UserId { get { lock (m_Lock) return m_SignedIn ? m_UserId : null; } }
+    /// <summary>A session this close to its end is renewed before the next request.</summary>
+    public TimeSpan RenewWithin { get; set; } = TimeSpan.FromDays(30);
+
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    public string? UserId { get { lock (m_Lock) return m_SignedIn ? m_UserId : null; } }
     public bool IsSignedIn { get { lock (m_Lock) return m_SignedIn; } }
-    public string IdSalt { get { lock (m_Lock) return m_IdSalt ?? LoadSession()?.IdSalt; } }
+    public string? IdSalt { get { lock (m_Lock) return m_IdSalt ?? LoadSession()?.IdSalt; } }
 
     public Task<PlatformResult<string>> SignInAnonymouslyAsync(CancellationToken cancellation = default) =>
         OneAtATimeAsync(async () =>
@@ -60,12 +74,14 @@ public sealed class AccountClient : IAccountService
 
     private async Task<PlatformResult<string>> SignUpCoreAsync(CancellationToken cancellation)
     {
-        var answer = await m_Connection.SendAsync(HttpMethod.Post, "accounts/anonymous", "{}", false, cancellation);
+        var credential = LoadOrCreateCredential();
+        var answer = await m_Connection.SendOnceAsync(HttpMethod.Post, "accounts/anonymous", credential.Json(), false, cancellation);
         if (!answer.IsSuccess) return PlatformResult<string>.Fail("sign-up failed: " + BackendConnection.Describe(answer));
-        var values = JsonAnswer.Strings(answer.Text, "userId", "token", "idSalt");
-        if (values == null || values[0] == null || values[1] == null) return PlatformResult<string>.Fail("sign-up failed: unexpected answer");
-        var session = new Session { UserId = values[0], Token = values[1], IdSalt = values[2] };
+        if (JsonAnswer.Strings(answer.Text, "userId", "token", "idSalt") is not [{ } userId, { } token, var idSalt])
+            return PlatformResult<string>.Fail("sign-up failed: unexpected answer");
+        var session = new Session { UserId = userId, Token = token, IdSalt = idSalt, ExpiresAt = JsonAnswer.Long(answer.Text, "expiresAt") };
         SaveSession(session);
+        MarkRegistered(credential);
         Adopt(session);
         return PlatformResult<string>.Ok(session.UserId);
     }
@@ -75,21 +91,35 @@ public sealed class AccountClient : IAccountService
         var session = LoadSession();
         if (session == null) return (PlatformResult<string>.Fail("no stored session"), false);
         m_Connection.SessionToken = session.Token;
-        var answer = await m_Connection.SendAsync(HttpMethod.Get, "accounts/me", null, true, cancellation);
+        var answer = await m_Connection.SendOnceAsync(HttpMethod.Get, "accounts/me", null, true, cancellation);
         if (answer.StatusCode == 401)
         {
             Forget();
             return (PlatformResult<string>.Fail("the backend does not know the stored session"), true);
         }
         if (!answer.IsSuccess) return (PlatformResult<string>.Fail("sign-in failed: " + BackendConnection.Describe(answer)), false);
-        var values = JsonAnswer.Strings(answer.Text, "userId", "idSalt");
-        if (values == null || values[0] == null) return (PlatformResult<string>.Fail("sign-in failed: unexpected answer"), false);
+        if (JsonAnswer.Strings(answer.Text, "userId", "idSalt") is not [{ } userId, var idSalt])
+            return (PlatformResult<string>.Fail("sign-in failed: unexpected answer"), false);
         // The user id moves when this account was merged into another through a shared identity.
-        session.UserId = values[0];
-        session.IdSalt = values[1] ?? session.IdSalt;
+        session.UserId = userId;
+        session.IdSalt = idSalt ?? session.IdSalt;
+        session.ExpiresAt = JsonAnswer.Long(answer.Text, "expiresAt") ?? session.ExpiresAt;
         SaveSession(session);
         Adopt(session);
+        await RegisterInstallationAsync(cancellation);
         return (PlatformResult<string>.Ok(session.UserId), false);
+    }
+
+    /// <summary>A session from before installations had credentials: its account gets this installation's, so its
+    /// device record is its own and a lost session comes back to it. Tried again at the next sign-in when it fails.</summary>
+    private async Task RegisterInstallationAsync(CancellationToken cancellation)
+    {
+        var credential = LoadOrCreateCredential();
+        if (credential.Registered) return;
+        var answer = await m_Connection.SendOnceAsync(HttpMethod.Post, "accounts/installation", credential.Json(), true, cancellation);
+        if (answer.IsSuccess) MarkRegistered(credential);
+        else if (answer.StatusCode == 409)
+            Platform.LogWarning?.Invoke("The backend holds this installation for another account; its device record stays out of reach.");
     }
 
     private async Task<PlatformResult<string>> LinkCoreAsync(IdentityProvider provider, string identityToken,
@@ -98,21 +128,74 @@ public sealed class AccountClient : IAccountService
         if (!IsSignedIn) return PlatformResult<string>.Fail("not signed in");
         if (string.IsNullOrEmpty(identityToken)) return PlatformResult<string>.Fail("no identity token");
         string body = "{\"provider\":" + JsonAnswer.Quote(ProviderName(provider)) + ",\"identityToken\":" + JsonAnswer.Quote(identityToken) + "}";
-        var answer = await m_Connection.SendAsync(HttpMethod.Post, "accounts/link", body, true, cancellation);
+        var answer = await m_Connection.SendOnceAsync(HttpMethod.Post, "accounts/link", body, true, cancellation);
         if (!answer.IsSuccess) return PlatformResult<string>.Fail("link failed: " + BackendConnection.Describe(answer));
-        var values = JsonAnswer.Strings(answer.Text, "userId");
-        if (values == null || values[0] == null) return PlatformResult<string>.Fail("link failed: unexpected answer");
+        if (JsonAnswer.Strings(answer.Text, "userId") is not [{ } userId]) return PlatformResult<string>.Fail("link failed: unexpected answer");
         var session = LoadSession();
         if (session != null)
         {
-            session.UserId = values[0];
+            session.UserId = userId;
             SaveSession(session);
             Adopt(session);
         }
-        return PlatformResult<string>.Ok(values[0]);
+        return PlatformResult<string>.Ok(userId);
     }
 
-    public void SignOut() => Forget();
+    /// <summary>Revokes the session at the backend and forgets it here; the installation's credential stays, so the
+    /// next sign-in comes back to the same account.</summary>
+    public void SignOut() => _ = SignOutAsync();
+
+    public void Dispose() => m_Gate.Dispose();
+
+    public async Task<PlatformResult> SignOutAsync(CancellationToken cancellation = default)
+    {
+        string? token = m_Connection.SessionToken;
+        Forget();
+        if (token == null) return PlatformResult.Ok();
+        var answer = await m_Connection.SendWithTokenAsync(HttpMethod.Post, "accounts/sign-out", token, cancellation);
+        // Refused means already gone; a network failure leaves the token to expire on its own.
+        return answer.IsSuccess || answer.StatusCode == 401 ? PlatformResult.Ok() : PlatformResult.Fail("sign-out failed: " + BackendConnection.Describe(answer));
+    }
+
+    // ---- keeping the session ----
+
+    async Task BackendConnection.ISessionKeeper.RenewIfDueAsync(CancellationToken cancellation)
+    {
+        if (!IsDue()) return;
+        await OneAtATimeAsync(async () =>
+        {
+            var session = LoadSession();
+            if (!IsDue() || session == null || m_Connection.SessionToken != session.Token) return PlatformResult<string>.Ok(session?.UserId ?? "");
+            var answer = await m_Connection.SendOnceAsync(HttpMethod.Post, "accounts/renew", "{}", true, cancellation);
+            if (!answer.IsSuccess || JsonAnswer.Strings(answer.Text, "token") is not [{ } token]) return PlatformResult<string>.Fail("renewal failed");
+            session.Token = token;
+            session.ExpiresAt = JsonAnswer.Long(answer.Text, "expiresAt");
+            SaveSession(session);
+            Adopt(session);
+            return PlatformResult<string>.Ok(session.UserId);
+        }, cancellation);
+    }
+
+    private bool IsDue()
+    {
+        long? end;
+        lock (m_Lock) end = m_SignedIn ? m_ExpiresAt : null;
+        return end != null && DateTimeOffset.FromUnixTimeSeconds(end.Value) - Clock.GetUtcNow() < RenewWithin;
+    }
+
+    async Task<bool> BackendConnection.ISessionKeeper.RecoverAsync(string refused, CancellationToken cancellation)
+    {
+        var result = await OneAtATimeAsync(async () =>
+        {
+            // Another request may have signed in again meanwhile.
+            string? current = m_Connection.SessionToken;
+            if (current != null && current != refused) return PlatformResult<string>.Ok(UserId ?? "");
+            if (current == null && !IsSignedIn) return PlatformResult<string>.Fail("signed out");
+            Forget();
+            return await SignUpCoreAsync(cancellation);
+        }, cancellation);
+        return result.Success;
+    }
 
     internal static string ProviderName(IdentityProvider provider) => provider switch
     {
@@ -121,13 +204,60 @@ public sealed class AccountClient : IAccountService
         _ => throw new ArgumentOutOfRangeException(nameof(provider)),
     };
 
+    // ---- the installation's credential ----
+
+    private sealed class Credential
+    {
+        public string Installation { get; set; } = "";
+        public string Secret { get; set; } = "";
+        /// <summary>The backend has taken it (at sign-up, or for an older session).</summary>
+        public bool Registered { get; set; }
+
+        public string Json() => "{\"installation\":" + JsonAnswer.Quote(Installation) + ",\"secret\":" + JsonAnswer.Quote(Secret) + "}";
+    }
+
+    private Credential LoadOrCreateCredential()
+    {
+        lock (m_Lock)
+        {
+            try
+            {
+                if (File.Exists(m_CredentialFile)
+                    && JsonSerializer.Deserialize<Credential>(File.ReadAllText(m_CredentialFile)) is { Installation.Length: > 0, Secret.Length: > 0 } kept)
+                    return kept;
+            }
+            catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+            {
+                // Unreadable: a new credential; the backend then refuses it for this installation, which leaves the
+                // device record out of reach but never gives it to anyone else.
+            }
+            // The installation is the device id the game derives the device record's path from.
+            var made = new Credential
+            {
+                Installation = InstallationIds.LoadOrCreate(m_DataFolder).DeviceId,
+                Secret = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32)),
+            };
+            Corvanel.Backend.SecretFile.WriteAtomically(m_CredentialFile, JsonSerializer.Serialize(made));
+            return made;
+        }
+    }
+
+    private void MarkRegistered(Credential credential)
+    {
+        if (credential.Registered) return;
+        credential.Registered = true;
+        lock (m_Lock) Corvanel.Backend.SecretFile.WriteAtomically(m_CredentialFile, JsonSerializer.Serialize(credential));
+    }
+
     // ---- the stored session ----
 
     private sealed class Session
     {
-        public string UserId { get; set; }
-        public string Token { get; set; }
-        public string IdSalt { get; set; }
+        public string UserId { get; set; } = "";
+        public string Token { get; set; } = "";
+        public string? IdSalt { get; set; }
+        /// <summary>When the backend ends the session unless it is used (Unix seconds); null from older backends.</summary>
+        public long? ExpiresAt { get; set; }
     }
 
     private void Adopt(Session session)
@@ -136,6 +266,7 @@ public sealed class AccountClient : IAccountService
         {
             m_UserId = session.UserId;
             m_IdSalt = session.IdSalt;
+            m_ExpiresAt = session.ExpiresAt;
             m_SignedIn = true;
         }
         m_Connection.SessionToken = session.Token;
@@ -153,7 +284,7 @@ public sealed class AccountClient : IAccountService
         catch (IOException) { }
     }
 
-    private Session LoadSession()
+    private Session? LoadSession()
     {
         try
         {

@@ -14,7 +14,7 @@ public sealed class AnalyticsLogSink : DataFolderLog, IAnalyticsSink
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
         if (string.IsNullOrEmpty(name)) return;
-        string user = UserId;
+        string? user = UserId;
         Lines.AppendJson(w =>
         {
             w.WriteString("user", user);

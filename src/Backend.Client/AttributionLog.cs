@@ -19,7 +19,7 @@ public sealed class AttributionLog : DataFolderLog, IInstallAttribution
 
     public void SetCustomerUserId(string userId) => SetUserId(userId);
 
-    public override void SetUserId(string userId)
+    public override void SetUserId(string? userId)
     {
         base.SetUserId(userId);
         Lines.AppendJson(w => { w.WriteString("event", "customer_user_id"); w.WriteString("user", userId); });
@@ -28,7 +28,7 @@ public sealed class AttributionLog : DataFolderLog, IInstallAttribution
     public void Start(string appKey, string appleId)
     {
         m_Started = true;
-        string user = UserId;
+        string? user = UserId;
         bool debug = m_Debug;
         Lines.AppendJson(w =>
         {
@@ -48,7 +48,7 @@ public sealed class AttributionLog : DataFolderLog, IInstallAttribution
     public void LogEvent(string name, IReadOnlyDictionary<string, string> values)
     {
         if (string.IsNullOrEmpty(name)) return;
-        string user = UserId;
+        string? user = UserId;
         Lines.AppendJson(w =>
         {
             w.WriteString("event", name);

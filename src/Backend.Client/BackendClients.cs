@@ -62,6 +62,7 @@ public sealed class BackendClients : IDisposable
     public void Dispose()
     {
         Connection.Dispose();
+        Accounts.Dispose();
         Http.Dispose();
     }
 }

@@ -15,13 +15,13 @@ public sealed class BackgroundWorker : IBackgroundWorker, IDisposable
         void Cancel();
     }
 
-    private readonly SynchronizationContext m_CallbackContext;
+    private readonly SynchronizationContext? m_CallbackContext;
     private readonly Queue<IItem> m_Queue = new();
     private readonly Thread m_Thread;
     private int m_Running;
     private bool m_Disposed;
 
-    public BackgroundWorker(SynchronizationContext callbackContext = null, string threadName = "Corvanel background worker")
+    public BackgroundWorker(SynchronizationContext? callbackContext = null, string threadName = "Corvanel background worker")
     {
         m_CallbackContext = callbackContext;
         m_Thread = new Thread(Loop) { IsBackground = true, Name = threadName };
@@ -33,7 +33,7 @@ public sealed class BackgroundWorker : IBackgroundWorker, IDisposable
         get { lock (m_Queue) return m_Queue.Count + m_Running; }
     }
 
-    public void Enqueue<T>(Func<T> work, Action<WorkResult<T>> completed) =>
+    public void Enqueue<T>(Func<T> work, Action<WorkResult<T>>? completed) =>
         Add(new Item<T>(this, work ?? throw new ArgumentNullException(nameof(work)), completed, viaContext: true));
 
     public Task<T> RunAsync<T>(Func<T> work)
@@ -43,9 +43,9 @@ public sealed class BackgroundWorker : IBackgroundWorker, IDisposable
         // Completed straight from the worker: the awaiting code's own context brings it back to the main loop.
         Add(new Item<T>(this, work, r =>
         {
-            if (r.Success) source.SetResult(r.Value);
+            if (r.Success) source.SetResult(r.Value!);
             else if (r.Error is OperationCanceledException) source.SetCanceled();
-            else source.SetException(r.Error);
+            else source.SetException(r.Error ?? new InvalidOperationException("The work failed without an error."));
         }, viaContext: false));
         return source.Task;
     }
@@ -96,7 +96,7 @@ public sealed class BackgroundWorker : IBackgroundWorker, IDisposable
         foreach (var item in dropped) item.Cancel();
     }
 
-    private void Deliver<T>(Action<WorkResult<T>> completed, WorkResult<T> result, bool viaContext)
+    private void Deliver<T>(Action<WorkResult<T>>? completed, WorkResult<T> result, bool viaContext)
     {
         if (completed == null) return;
         if (viaContext && m_CallbackContext != null)
@@ -119,10 +119,10 @@ public sealed class BackgroundWorker : IBackgroundWorker, IDisposable
     {
         private readonly BackgroundWorker m_Worker;
         private readonly Func<T> m_Work;
-        private readonly Action<WorkResult<T>> m_Completed;
+        private readonly Action<WorkResult<T>>? m_Completed;
         private readonly bool m_ViaContext;
 
-        public Item(BackgroundWorker worker, Func<T> work, Action<WorkResult<T>> completed, bool viaContext)
+        public Item(BackgroundWorker worker, Func<T> work, Action<WorkResult<T>>? completed, bool viaContext)
         {
             m_Worker = worker; m_Work = work; m_Completed = completed; m_ViaContext = viaContext;
         }
@@ -131,11 +131,11 @@ public sealed class BackgroundWorker : IBackgroundWorker, IDisposable
         {
             WorkResult<T> result;
             try { result = new WorkResult<T>(m_Work(), null); }
-            catch (Exception e) { result = new WorkResult<T>(default, e); }
+            catch (Exception e) { result = new WorkResult<T>(default!, e); }
             m_Worker.Deliver(m_Completed, result, m_ViaContext);
         }
 
         public void Cancel() =>
-            m_Worker.Deliver(m_Completed, new WorkResult<T>(default, new OperationCanceledException("The background worker was stopped.")), m_ViaContext);
+            m_Worker.Deliver(m_Completed, new WorkResult<T>(default!, new OperationCanceledException("The background worker was stopped.")), m_ViaContext);
     }
 }

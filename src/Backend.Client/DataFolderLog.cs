@@ -4,7 +4,7 @@ namespace Corvanel.Backend.Client;
 public abstract class DataFolderLog
 {
     private protected readonly LineLog Lines;
-    private volatile string m_UserId;
+    private volatile string? m_UserId;
 
     private protected DataFolderLog(string dataFolder, string fileName)
     {
@@ -14,7 +14,7 @@ public abstract class DataFolderLog
     public string FilePath => Lines.FilePath;
 
     /// <summary>The id written with every later entry (null until set).</summary>
-    protected string UserId => m_UserId;
+    protected string? UserId => m_UserId;
 
-    public virtual void SetUserId(string userId) => m_UserId = userId;
+    public virtual void SetUserId(string? userId) => m_UserId = userId;
 }

@@ -17,10 +17,10 @@ public sealed class DesktopDeviceFunctions : IDeviceFunctions
     }
 
     /// <summary>The system clipboard, given by the window host.</summary>
-    public IClipboard Clipboard { get; set; }
+    public IClipboard? Clipboard { get; set; }
 
     /// <summary>Raised for each toast; the window host shows it.</summary>
-    public event Action<string> ToastShown;
+    public event Action<string>? ToastShown;
 
     public bool IsAppInstalled(string packageName) => false;
 

@@ -23,8 +23,8 @@ internal static class HttpSender
             var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             foreach (var header in response.Headers) headers[header.Key] = string.Join(", ", header.Value);
             foreach (var header in response.Content.Headers) headers[header.Key] = string.Join(", ", header.Value);
-            string text = body == Body.Text ? await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false) : null;
-            byte[] bytes = body == Body.Bytes ? await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false) : null;
+            string? text = body == Body.Text ? await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false) : null;
+            byte[]? bytes = body == Body.Bytes ? await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false) : null;
             int status = (int)response.StatusCode;
             bool ok = response.IsSuccessStatusCode;
             return new HttpResult

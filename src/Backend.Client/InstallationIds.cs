@@ -12,9 +12,9 @@ internal sealed class InstallationIds
     public const string FileName = "installation.json";
     private static readonly object s_Lock = new();
 
-    public string DeviceId { get; set; }
-    public string AdvertisingId { get; set; }
-    public string PushToken { get; set; }
+    public string DeviceId { get; set; } = "";
+    public string AdvertisingId { get; set; } = "";
+    public string PushToken { get; set; } = "";
 
     /// <summary>The folder's ids; a missing one (first start, or a damaged file) is made now and saved.</summary>
     public static InstallationIds LoadOrCreate(string dataFolder)
@@ -24,7 +24,7 @@ internal sealed class InstallationIds
         {
             Directory.CreateDirectory(dataFolder);
             string path = Path.Combine(dataFolder, FileName);
-            InstallationIds ids = null;
+            InstallationIds? ids = null;
             try
             {
                 if (File.Exists(path)) ids = JsonSerializer.Deserialize<InstallationIds>(File.ReadAllText(path));

@@ -8,7 +8,7 @@ public sealed class PlatformHttpClient : IHttpClient, IDisposable
 {
     private readonly HttpClient m_Client;
 
-    public PlatformHttpClient(HttpMessageHandler handler = null)
+    public PlatformHttpClient(HttpMessageHandler? handler = null)
     {
         m_Client = handler == null ? new HttpClient() : new HttpClient(handler);
         // Each request carries its own limit.

@@ -5,7 +5,7 @@ namespace Corvanel.Backend.Client;
 /// <summary>The desktop has no push service: the token is a random one per installation, known from the start.</summary>
 public sealed class PushTokenService : IPushTokenService
 {
-    private Action<string> m_Handlers;
+    private Action<string>? m_Handlers;
 
     public PushTokenService(string dataFolder)
     {

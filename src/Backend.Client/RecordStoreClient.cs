@@ -23,7 +23,7 @@ public sealed class RecordStoreClient : IPlayerRecordStore
     {
         if (!RecordPaths.IsValid(path)) return RecordReadResult.Failed("not a record path");
         var answer = await m_Connection.SendAsync(HttpMethod.Get, "records/" + path, null, true, cancellation);
-        if (answer.IsSuccess) return RecordReadResult.Found(answer.Text);
+        if (answer.IsSuccess) return RecordReadResult.Found(answer.Text ?? "");
         // Only the backend's own "nothing there" is NotFound; a refusal, a stray 404 or no answer says nothing about
         // the record, and taking one for "new player" would start a fresh profile over a real one.
         if (answer.StatusCode == 404 && answer.GetHeader(RecordAbsentHeader) == "1") return RecordReadResult.NotFound();

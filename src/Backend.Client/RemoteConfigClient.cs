@@ -17,7 +17,7 @@ public sealed class RemoteConfigClient : IRemoteConfig
         if (string.IsNullOrEmpty(key) || !key.All(c => char.IsAsciiLetterOrDigit(c) || c == '_'))
             return PlatformResult<string>.Fail("not a configuration key");
         var answer = await m_Connection.SendAsync(HttpMethod.Get, "config/" + key, null, false, cancellation);
-        if (answer.IsSuccess) return PlatformResult<string>.Ok(answer.Text);
+        if (answer.IsSuccess) return PlatformResult<string>.Ok(answer.Text ?? "");
         return PlatformResult<string>.Fail(answer.StatusCode == 404 ? "no value for " + key : BackendConnection.Describe(answer));
     }
 }

@@ -7,8 +7,8 @@ namespace Corvanel.Backend.Client;
 public sealed class StandInIdentity
 {
     public IdentityProvider Provider { get; init; }
-    public string UserId { get; init; }
-    public string IdentityToken { get; init; }
+    public string UserId { get; init; } = "";
+    public string IdentityToken { get; init; } = "";
 
     // The token stays out of any text made of this object.
     public override string ToString() => Provider + " " + UserId;
@@ -24,17 +24,17 @@ public sealed class StandInLoginClient
         m_Connection = connection ?? throw new ArgumentNullException(nameof(connection));
     }
 
-    /// <summary>Logs in as <paramref name="accountName"/> (1 to 64 letters, digits, '.', '_', '-' or '@').</summary>
-    public async Task<PlatformResult<StandInIdentity>> LoginAsync(IdentityProvider provider, string accountName,
+    /// <summary>Logs in as <paramref name="accountName"/> (1 to 64 letters, digits, '.', '_', '-' or '@') with its
+    /// password; the first login of a name sets the password every later one must give.</summary>
+    public async Task<PlatformResult<StandInIdentity>> LoginAsync(IdentityProvider provider, string accountName, string? password,
         CancellationToken cancellation = default)
     {
-        string body = "{\"name\":" + JsonAnswer.Quote(accountName ?? "") + "}";
+        string body = "{\"name\":" + JsonAnswer.Quote(accountName ?? "") + ",\"password\":" + JsonAnswer.Quote(password ?? "") + "}";
         var answer = await m_Connection.SendAsync(HttpMethod.Post, "stand-in/" + AccountClient.ProviderName(provider) + "/login",
             body, false, cancellation);
         if (!answer.IsSuccess) return PlatformResult<StandInIdentity>.Fail("login failed: " + BackendConnection.Describe(answer));
-        var values = JsonAnswer.Strings(answer.Text, "userId", "identityToken");
-        if (values == null || values[0] == null || values[1] == null)
+        if (JsonAnswer.Strings(answer.Text, "userId", "identityToken") is not [{ } userId, { } identityToken])
             return PlatformResult<StandInIdentity>.Fail("login failed: unexpected answer");
-        return PlatformResult<StandInIdentity>.Ok(new StandInIdentity { Provider = provider, UserId = values[0], IdentityToken = values[1] });
+        return PlatformResult<StandInIdentity>.Ok(new StandInIdentity { Provider = provider, UserId = userId, IdentityToken = identityToken });
     }
 }

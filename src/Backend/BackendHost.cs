@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -13,7 +14,7 @@ namespace Corvanel.Backend;
 /// The local services on loopback: run alone by Program, or embedded in the game's process on an ephemeral port.
 /// Plain HTTP, so it listens on loopback addresses only.
 /// </summary>
-public sealed class BackendHost : IAsyncDisposable
+public sealed partial class BackendHost : IAsyncDisposable
 {
     private readonly WebApplication m_App;
     private readonly BackendStore m_Store;
@@ -33,9 +34,35 @@ public sealed class BackendHost : IAsyncDisposable
         ServerConfigFile = serverConfigFile;
     }
 
+    /// <summary>Starts the backend. Whatever keeps it from starting (settings, database, address) ends in one
+    /// <see cref="BackendStartException"/> whose message is a single line for the operator.</summary>
     public static async Task<BackendHost> StartAsync(BackendOptions options, CancellationToken cancellation = default)
     {
         ArgumentNullException.ThrowIfNull(options);
+        try
+        {
+            return await StartCoreAsync(options, cancellation);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidDataException or IOException or UnauthorizedAccessException
+                                      or SqliteException or InvalidOperationException)
+        {
+            throw new BackendStartException(OneLine(e), e);
+        }
+    }
+
+    private static string OneLine(Exception e)
+    {
+        string message = e switch
+        {
+            SqliteException sqlite => "The backend database cannot be opened: " + sqlite.Message,
+            ArgumentException { ParamName: { } name } argument => argument.Message.Replace($" (Parameter '{name}')", "", StringComparison.Ordinal),
+            _ => e.Message,
+        };
+        return message.ReplaceLineEndings(" ");
+    }
+
+    private static async Task<BackendHost> StartCoreAsync(BackendOptions options, CancellationToken cancellation)
+    {
         if (string.IsNullOrWhiteSpace(options.DataDirectory)) throw new ArgumentException("A data directory is required.", nameof(options));
         var urls = options.Urls ?? [];
         foreach (var url in urls)
@@ -53,8 +80,13 @@ public sealed class BackendHost : IAsyncDisposable
             File.WriteAllText(configFile, "{}\n");
         }
 
-        var store = new BackendStore(Path.Combine(dataDirectory, BackendStore.FileName), options.Clock);
-        store.Initialise();
+        var store = new BackendStore(Path.Combine(dataDirectory, BackendStore.FileName), options.Clock, settings.IdSalt)
+        {
+            SessionLifetime = options.SessionLifetime,
+            RecordsPerAccount = settings.RecordsPerAccount,
+            BytesPerAccount = settings.BytesPerAccount,
+        };
+        store.InitialiseOrSetAside();
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -66,12 +98,16 @@ public sealed class BackendHost : IAsyncDisposable
         builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
         // The framework's per-request lines only when someone asks for debug detail.
         if (options.MinimumLogLevel > LogLevel.Debug) builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        // A failed start (an address in use) is reported once, in one line, by whoever started the backend.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         if (options.LogToConsole) builder.Logging.AddSimpleConsole(c => c.SingleLine = true);
         if (options.LoggerProvider != null) builder.Logging.AddProvider(options.LoggerProvider);
         if (!options.HandleConsoleSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
+            // Nothing the backend takes is larger than a record; the record route checks its own cap first.
+            kestrel.Limits.MaxRequestBodySize = Math.Max(settings.MaxRecordBytes, 64 * 1024);
             if (urls.Count == 0)
                 kestrel.Listen(IPAddress.Loopback, options.Port);
             foreach (var url in urls)
@@ -83,7 +119,9 @@ public sealed class BackendHost : IAsyncDisposable
             }
         });
 
+        BackendApi.AddRateLimits(builder.Services, settings);
         var app = builder.Build();
+        app.UseRateLimiter();
         var identities = new IdentityTokens(settings.IdentityKey, options.Clock, options.IdentityTokenLifetime);
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Corvanel.Backend");
         new BackendApi(store, identities, settings, configFile, log).Map(app);
@@ -91,7 +129,7 @@ public sealed class BackendHost : IAsyncDisposable
         await app.StartAsync(cancellation);
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var baseAddress = new Uri(address.Replace("[::]", "127.0.0.1").TrimEnd('/') + "/");
-        log.LogInformation("Backend listening on {Address}, data in {Directory}", baseAddress, dataDirectory);
+        LogListening(log, baseAddress, dataDirectory);
         return new BackendHost(app, store, baseAddress, configFile);
     }
 
@@ -116,6 +154,12 @@ public sealed class BackendHost : IAsyncDisposable
         if (string.Equals(url.Host, "localhost", StringComparison.OrdinalIgnoreCase)) return true;
         return IPAddress.TryParse(url.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip);
     }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Backend listening on {Address}, data in {Directory}")]
+    private static partial void LogListening(ILogger log, Uri address, string directory);
+
+    /// <summary>Why the backend did not start, in one line.</summary>
+    public sealed class BackendStartException(string message, Exception inner) : Exception(message, inner);
 
     /// <summary>Leaves Ctrl+C and SIGTERM to the game that embeds the backend.</summary>
     private sealed class EmbeddedLifetime : IHostLifetime

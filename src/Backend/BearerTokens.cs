@@ -26,17 +26,17 @@ internal static class BearerTokens
     }
 
     /// <summary>The digest of a presented token, or false when it cannot be one of ours.</summary>
-    public static bool TryDigest(string token, out Digest digest)
+    public static bool TryDigest(string? token, out Digest digest)
     {
         digest = default;
-        byte[] raw = UrlBase64.TryDecode(token);
+        byte[]? raw = UrlBase64.TryDecode(token);
         if (raw == null || raw.Length != TokenBytes) return false;
         digest = new Digest(SHA256.HashData(raw));
         return true;
     }
 
     /// <summary>The token of an "Authorization: Bearer ..." header value, or null.</summary>
-    public static string FromAuthorizationHeader(string header)
+    public static string? FromAuthorizationHeader(string? header)
     {
         const string Scheme = "Bearer ";
         if (header == null || !header.StartsWith(Scheme, StringComparison.OrdinalIgnoreCase)) return null;

@@ -6,7 +6,8 @@ namespace Corvanel.Backend;
 
 /// <summary>
 /// Identity tokens of the login stand-ins: "payload.signature", both URL-safe Base64, the signature an HMAC-SHA256 of
-/// the payload text under the identity key. The payload names the provider, the subject and the expiry.
+/// the payload text under the identity key. The payload names the provider, the subject, the expiry and a random
+/// nonce by which the backend takes each token once only.
 /// </summary>
 internal sealed class IdentityTokens
 {
@@ -29,28 +30,34 @@ internal sealed class IdentityTokens
     public string Issue(string provider, string subject, out DateTimeOffset expires)
     {
         expires = m_Clock.GetUtcNow() + m_Lifetime;
-        byte[] payload = JsonSerializer.SerializeToUtf8Bytes(new Payload { prv = provider, sub = subject, exp = expires.ToUnixTimeSeconds() });
+        byte[] payload = JsonSerializer.SerializeToUtf8Bytes(new Payload
+        {
+            prv = provider, sub = subject, exp = expires.ToUnixTimeSeconds(), jti = UrlBase64.Encode(RandomNumberGenerator.GetBytes(16)),
+        });
         string body = UrlBase64.Encode(payload);
         return body + "." + UrlBase64.Encode(Sign(body));
     }
 
-    /// <summary>The subject when the token is ours, unexpired and issued for <paramref name="provider"/>; else null.</summary>
-    public string Verify(string token, string provider)
+    public readonly record struct Verified(string Subject, string Nonce, DateTimeOffset Expires);
+
+    /// <summary>The subject and nonce when the token is ours, unexpired and issued for <paramref name="provider"/>;
+    /// else null. Whether it was used before is the store's to say.</summary>
+    public Verified? Verify(string? token, string provider)
     {
         if (string.IsNullOrEmpty(token)) return null;
         int dot = token.IndexOf('.');
         if (dot <= 0 || dot != token.LastIndexOf('.')) return null;
         string body = token.Substring(0, dot);
-        byte[] signature = UrlBase64.TryDecode(token.Substring(dot + 1));
+        byte[]? signature = UrlBase64.TryDecode(token.Substring(dot + 1));
         if (signature == null || !CryptographicOperations.FixedTimeEquals(signature, Sign(body))) return null;
-        byte[] payloadBytes = UrlBase64.TryDecode(body);
+        byte[]? payloadBytes = UrlBase64.TryDecode(body);
         if (payloadBytes == null) return null;
-        Payload payload;
+        Payload? payload;
         try { payload = JsonSerializer.Deserialize<Payload>(payloadBytes); }
         catch (JsonException) { return null; }
-        if (payload == null || payload.prv != provider || string.IsNullOrEmpty(payload.sub)) return null;
+        if (payload == null || payload.prv != provider || string.IsNullOrEmpty(payload.sub) || string.IsNullOrEmpty(payload.jti)) return null;
         if (m_Clock.GetUtcNow().ToUnixTimeSeconds() >= payload.exp) return null;
-        return payload.sub;
+        return new Verified(payload.sub, payload.jti, DateTimeOffset.FromUnixTimeSeconds(payload.exp));
     }
 
     private byte[] Sign(string body) => HMACSHA256.HashData(m_Key, Encoding.ASCII.GetBytes(body));
@@ -58,9 +65,10 @@ internal sealed class IdentityTokens
 #pragma warning disable IDE1006 // wire names
     private sealed class Payload
     {
-        public string prv { get; set; }
-        public string sub { get; set; }
+        public string? prv { get; set; }
+        public string? sub { get; set; }
         public long exp { get; set; }
+        public string? jti { get; set; }
     }
 #pragma warning restore IDE1006
 }

@@ -18,16 +18,23 @@ public static class Program
         };
         for (int i = 0; i < args.Length; i++)
         {
-            string value = i + 1 < args.Length ? args[i + 1] : null;
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
             switch (args[i])
             {
                 case "--data-dir" when value != null:
                     options.DataDirectory = value; i++; break;
-                case "--port" when value != null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port <= 65535:
+                case "--port" when value != null:
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int port) || port > 65535)
+                        return StartFailed($"Not a port number: {value}");
                     options.Port = port; i++; break;
                 case "--urls" when value != null:
-                    options.Urls = value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-                        .Select(u => new Uri(u)).ToList();
+                    var urls = new List<Uri>();
+                    foreach (string url in value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    {
+                        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return StartFailed($"Not an address: {url}");
+                        urls.Add(uri);
+                    }
+                    options.Urls = urls;
                     i++; break;
                 default:
                     Console.Error.WriteLine($"Unknown or incomplete argument: {args[i]}");
@@ -42,10 +49,16 @@ public static class Program
             await host.WaitForShutdownAsync();
             return 0;
         }
-        catch (ArgumentException e)
+        catch (BackendHost.BackendStartException e)
         {
-            Console.Error.WriteLine(e.Message);
-            return 2;
+            return StartFailed(e.Message);
         }
+    }
+
+    /// <summary>One line for the operator and exit code 1, never a stack trace.</summary>
+    private static int StartFailed(string why)
+    {
+        Console.Error.WriteLine("The backend did not start: " + why);
+        return 1;
     }
 }

@@ -36,7 +36,7 @@ internal static class RecordBody
     /// The record with its grants replaced: <paramref name="addDataBase64"/> (null for none) as "a" and the force flag
     /// as "f" (1, or absent), placed last as the game's own layout has them.
     /// </summary>
-    public static string WithGrants(string body, string addDataBase64, bool force)
+    public static string WithGrants(string body, string? addDataBase64, bool force)
     {
         var record = JsonNode.Parse(body) as JsonObject ?? new JsonObject();
         record.Remove(AddData);

@@ -10,7 +10,6 @@ public static class MainScene
 {
     public const string Name = GameScenes.MAIN_SCENE;
     public const string FirstScene = GameScenes.FIRST_SCENE;
-    public const string Title = "Corvanel Slots";
 
     public static void Register(Runtime runtime) => GameScenes.Register(runtime.Scenes, Build);
 

@@ -43,6 +43,7 @@ internal sealed class PlatformSetup : IDisposable
         m_Clients.InstallAsPlatform();
         Platform.Worker = m_Worker;
         Platform.DeveloperMode = developer;
+        Platform.LogWarning = EngineLog.Warning;
 
         // The utility layer's seams: probes, device functions and in-memory picture decoding.
         InternetChecker.Http = Platform.Http;
@@ -67,9 +68,16 @@ internal sealed class PlatformSetup : IDisposable
     }
 
     /// <summary>The window's clipboard becomes the device clipboard.</summary>
-    public void UseClipboard(IClipboard clipboard)
+    public void UseClipboard(RaylibClipboard clipboard)
     {
-        if (m_Clients != null) m_Clients.Device.Clipboard = clipboard;
+        if (m_Clients != null) m_Clients.Device.Clipboard = new WindowClipboard(clipboard);
+    }
+
+    // The window backend knows nothing of the platform contracts; this hands its clipboard over to them.
+    private sealed class WindowClipboard(RaylibClipboard window) : IClipboard
+    {
+        public string GetText() => window.GetText();
+        public void SetText(string text) => window.SetText(text);
     }
 
     public void Dispose()

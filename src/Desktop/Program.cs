@@ -11,7 +11,7 @@ public static class Program
     {
         try
         {
-            return HostLauncher.Run(args, Configure, Boot);
+            return HostLauncher.Run(args, Configure, Boot, Corvanel.Game.GameInfo.Title);
         }
         finally
         {

@@ -8,17 +8,19 @@ public sealed class HostOptions
     /// <summary>Quit after this many frames; 0 runs until the player quits.</summary>
     public int Frames;
     /// <summary>PNG file written from the last frame.</summary>
-    public string Screenshot;
+    public string? Screenshot;
     /// <summary>Script of timed steps (waits, clicks, keys, screenshots).</summary>
-    public string Script;
+    public string? Script;
     /// <summary>Replaces the per-application data folder (tests and tools).</summary>
-    public string DataDir;
-    /// <summary>No window: the main loop runs in fixed steps and draws nothing.</summary>
+    public string? DataDir;
+    /// <summary>No window: the main loop runs in real time, as the window does, and draws nothing.</summary>
     public bool Headless;
+    /// <summary>With --headless: fixed 1/60 s steps as fast as the machine runs, not paced to the clock (tests, tools).</summary>
+    public bool Fast;
     /// <summary>Switches the tester tools on.</summary>
     public bool Developer;
     /// <summary>A running backend to use instead of the in-process one.</summary>
-    public Uri Backend;
+    public Uri? Backend;
     /// <summary>Only print the usage text.</summary>
     public bool Help;
 }
@@ -35,9 +37,11 @@ public static class CommandLine
         "Usage: CorvanelSlots [options]\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  save a PNG of the last frame\n" +
-        "  --script FILE      run timed steps: wait N | wait 1.5s | click X Y | click PATH | key NAME | screenshot FILE | quit\n" +
+        "  --script FILE      run timed steps, one per line: wait N (frames) | wait 1.5s | waitfor PATH |\n" +
+        "                     click X Y | click PATH | key NAME | screenshot FILE | quit\n" +
         "  --data-dir DIR     keep the game's saved data in DIR\n" +
-        "  --headless         run without a window\n" +
+        "  --headless         run without a window, in real time\n" +
+        "  --fast             with --headless: fixed 1/60 s steps as fast as possible (tests, tools)\n" +
         "  --developer        switch the tester tools on\n" +
         "  --backend URL      use a running backend (http or https) instead of the built-in one\n" +
         "  --help             show this text";
@@ -69,6 +73,7 @@ public static class CommandLine
                 case "--script": o.Script = Value(args, ref i, arg); break;
                 case "--data-dir": o.DataDir = Value(args, ref i, arg); break;
                 case "--headless": o.Headless = true; break;
+                case "--fast": o.Fast = true; break;
                 case "--developer": o.Developer = true; break;
                 case "--backend":
                 {
@@ -86,6 +91,7 @@ public static class CommandLine
                     throw new CommandLineException($"Unknown option '{arg}'.");
             }
         }
+        if (o.Fast && !o.Headless) throw new CommandLineException("--fast needs --headless: a window always runs in real time.");
         return o;
     }
 

@@ -9,7 +9,7 @@ namespace Corvanel.Engine.Raylib;
 internal static unsafe class DisplayCheck
 {
     /// <summary>Why no window can be opened, or null when a display answers.</summary>
-    public static string Problem()
+    public static string? Problem()
     {
         if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");

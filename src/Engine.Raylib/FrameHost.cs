@@ -17,7 +17,7 @@ public abstract class FrameHost : IDisposable
     public int FrameLimit { get; set; }
 
     /// <summary>A PNG of the last frame, saved when the run ends by quit or frame limit; null for none.</summary>
-    public string FinalScreenshot { get; set; }
+    public string? FinalScreenshot { get; set; }
 
     /// <summary>True once <see cref="FinalScreenshot"/> was written.</summary>
     public bool FinalScreenshotSaved { get; private set; }
@@ -74,10 +74,11 @@ public abstract class FrameHost : IDisposable
     /// <summary>Saves the screenshots due in this frame; the drawing host calls it after drawing, before presenting.</summary>
     protected void SaveScreenshots(IGraphicsBackend graphics)
     {
-        bool final = FinalScreenshot != null && !FinalScreenshotSaved && IsFinalFrame;
+        string? finalFile = FinalScreenshot;
+        bool final = finalFile != null && !FinalScreenshotSaved && IsFinalFrame;
         if (m_Screenshots.Count == 0 && !final) return;
-        if (final) m_Screenshots.Add(FinalScreenshot);
-        Texture frame = null;
+        if (final) m_Screenshots.Add(finalFile!);
+        Texture? frame = null;
         foreach (var file in m_Screenshots)
         {
             bool saved = false;
@@ -116,7 +117,10 @@ public abstract class FrameHost : IDisposable
     protected abstract void Close();
 }
 
-/// <summary>The main loop without a window, in fixed steps; paced to real time when asked (a run with no end).</summary>
+/// <summary>
+/// The main loop without a window, in fixed steps: paced to real time when asked (what a headless run of the program
+/// does, so timers, probes and the backend answer as they would in the window), else as fast as the machine runs.
+/// </summary>
 public sealed class HeadlessFrameHost : FrameHost
 {
     private readonly HeadlessHost m_Host;
@@ -132,6 +136,7 @@ public sealed class HeadlessFrameHost : FrameHost
     }
 
     public HeadlessHost Host => m_Host;
+    public bool PacedToRealTime => m_Paced;
     public override bool Draws => false;
     public override bool CloseRequested => false;
 

@@ -27,8 +27,8 @@ public static class HostLauncher
             return ExitOk;
         }
 
-        FrameHost host = null;
-        ScriptRunner runner = null;
+        FrameHost? host = null;
+        ScriptRunner? runner = null;
         try
         {
             var content = Path.Combine(AppContext.BaseDirectory, "content");
@@ -37,7 +37,7 @@ public static class HostLauncher
             RaylibImages.RegisterContentLoader();
             configure?.Invoke(options);
 
-            Script script = null;
+            Script? script = null;
             if (options.Script != null)
             {
                 try { script = Script.Load(options.Script); }
@@ -47,7 +47,7 @@ public static class HostLauncher
             try
             {
                 host = options.Headless
-                    ? new HeadlessFrameHost(pacedToRealTime: options.Frames == 0 && script == null)
+                    ? new HeadlessFrameHost(pacedToRealTime: !options.Fast)
                     : new WindowHost(new WindowOptions { Title = title });
             }
             catch (InvalidOperationException e) { throw new StartupException(e.Message); }

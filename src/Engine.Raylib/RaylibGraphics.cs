@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -15,19 +16,23 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     public const string DefaultFontPath = "Fonts/DejaVuSans.ttf";
     public const string DefaultBoldFontPath = "Fonts/DejaVuSans-Bold.ttf";
 
-    /// <summary>Font atlases are built per whole pixel size within these bounds.</summary>
-    public const int MinFontPixels = 4, MaxFontPixels = 200;
+    /// <summary>
+    /// Font atlases are built per whole pixel size the text is drawn at, within these bounds. Smaller text (a label
+    /// in mid-zoom) is drawn from the smallest atlas scaled down: at a few pixels the accented capitals no longer
+    /// fit their cells, which Raylib reports once per glyph, and such sizes last a frame or two.
+    /// </summary>
+    public const int MinFontPixels = 16, MaxFontPixels = 200;
 
     private sealed class GpuTexture
     {
-        public RaylibGraphics Owner;
+        public RaylibGraphics? Owner;
         public Texture2D Handle;
         public bool Smooth;
     }
 
     private sealed class GpuTarget
     {
-        public RaylibGraphics Owner;
+        public RaylibGraphics? Owner;
         public RenderTexture2D Handle;
     }
 
@@ -40,8 +45,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
 
     private sealed class FontSizes
     {
-        public RaylibGraphics Owner;
-        public string File;
+        public RaylibGraphics? Owner;
+        public string? File;
         public readonly Dictionary<int, RlFont> BySize = new();
     }
 
@@ -53,9 +58,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     private readonly List<RlFont> m_LoadedFonts = new();
     private readonly HashSet<string> m_FontWarnings = new();
     private readonly List<(WeakReference<RenderTexture> Target, RenderTexture2D Handle)> m_Targets = new();
-    private RaylibShading m_Shading;
+    private RaylibShading? m_Shading;
     private readonly Func<Texture, Texture2D> m_BindForShader;
-    private DrawList m_LastList;
+    private DrawList? m_LastList;
     private bool m_InFrame;
     private bool m_IntoTarget;
     private int m_Executions;
@@ -119,7 +124,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
                     if (shaded)
                     {
                         Rlgl.DrawRenderBatchActive();
-                        Shading.Begin(in ShadingOf(material), m_BindForShader);
+                        Shading.Begin(in ShadingOf(material!), m_BindForShader);
                     }
                     Rlgl.SetTexture(Bind(texture));
                     Rlgl.Begin(DrawMode.Quads);
@@ -135,7 +140,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
                     if (shaded)
                     {
                         Rlgl.DrawRenderBatchActive();
-                        RaylibShading.End(in ShadingOf(material), m_IntoTarget);
+                        RaylibShading.End(in ShadingOf(material!), m_IntoTarget);
                     }
                     batches++;
                     continue;
@@ -173,7 +178,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     }
 
     /// <summary>Two quads can share a batch: the same material, or both plain.</summary>
-    private static bool SameLook(Material a, Material b)
+    private static bool SameLook(Material? a, Material? b)
     {
         if (a == b) return true;
         bool plainA = a == null || ShadingOf(a).Flags == SpriteShading.Steps.None;
@@ -311,7 +316,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         return loaded;
     }
 
-    private string FindFontFile(string path)
+    private string? FindFontFile(string path)
     {
         try
         {
@@ -328,6 +333,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     }
 
     /// <summary>Latin-1 and the symbols game text uses (currency, quotes, dashes, arrows, stars, card suits, ticks).</summary>
+    [SuppressMessage("Performance", "CA1861", Justification = "Runs once, for the static glyph table.")]
     private static int[] BuildGlyphSet()
     {
         var set = new List<int>();
@@ -349,7 +355,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     /// The frame as RGBA8 pixels: during drawing (after <see cref="Execute"/>) the screen as drawn so far, otherwise
     /// the last executed list drawn again off screen. Null before anything was drawn.
     /// </summary>
-    public Texture CaptureFrame()
+    public Texture? CaptureFrame()
     {
         if (m_InFrame)
         {
@@ -387,8 +393,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         if (rt.BackendHandle is GpuTarget g && g.Owner == this) return g.Handle;
         var handle = RL.LoadRenderTexture(rt.Width, rt.Height);
         if (handle.Id == 0) throw new InvalidOperationException($"Could not create a {rt.Width} x {rt.Height} render texture.");
-        rt.BackendHandle = new GpuTarget { Owner = this, Handle = handle };
-        rt.IsCreated = true;
+        rt.SetBackendStorage(new GpuTarget { Owner = this, Handle = handle });
         m_Targets.Add((new WeakReference<RenderTexture>(rt), handle));
         return handle;
     }
@@ -455,7 +460,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         foreach (var (weak, handle) in m_Targets)
         {
             RL.UnloadRenderTexture(handle);
-            if (weak.TryGetTarget(out var rt)) { rt.BackendHandle = null; rt.IsCreated = false; }
+            if (weak.TryGetTarget(out var rt)) rt.SetBackendStorage(null);
         }
         m_Targets.Clear();
         m_Shading?.Dispose();

@@ -14,7 +14,7 @@ public static unsafe class RaylibImages
     public static void RegisterContentLoader() => Resources.RegisterLoader(LoadContent);
 
     /// <summary>The texture at a content path (extension optional), or null when there is no such file.</summary>
-    public static Texture LoadContent(string path)
+    public static Texture? LoadContent(string path)
     {
         var file = Resources.FindFile(path);
         if (file == null) return null;
@@ -22,7 +22,7 @@ public static unsafe class RaylibImages
     }
 
     /// <summary>Decodes an encoded image (PNG) into RGBA8 pixels; throws when the data is not a readable image.</summary>
-    public static Texture Decode(byte[] data, string fileType = ".png", string name = null)
+    public static Texture Decode(byte[] data, string fileType = ".png", string? name = null)
     {
         ArgumentNullException.ThrowIfNull(data);
         RaylibSetup.Once();
@@ -58,7 +58,7 @@ public static unsafe class RaylibImages
     }
 
     /// <summary>Copies an RGBA8 Raylib image into a new texture.</summary>
-    internal static Texture FromImage(RlImage image, string name, bool opaque = false)
+    internal static Texture FromImage(RlImage image, string? name, bool opaque = false)
     {
         int bytes = image.Width * image.Height * 4;
         var pixels = new byte[bytes];

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Numerics;
 
@@ -6,7 +7,7 @@ namespace Corvanel.Engine.Raylib;
 public enum ScriptOp { WaitFrames, WaitSeconds, WaitFor, ClickPoint, ClickPath, Key, Screenshot, Quit }
 
 /// <summary>One line of a script.</summary>
-public sealed record ScriptStep(int Line, ScriptOp Op, int Frames = 0, double Seconds = 0, Vector2 Point = default, string Argument = null, Key Key = Key.None);
+public sealed record ScriptStep(int Line, ScriptOp Op, int Frames = 0, double Seconds = 0, Vector2 Point = default, string? Argument = null, Key Key = Key.None);
 
 public sealed class ScriptException : Exception
 {
@@ -16,6 +17,9 @@ public sealed class ScriptException : Exception
 /// <summary>A parsed script: its steps in order and the name used in messages.</summary>
 public sealed class Script
 {
+    /// <summary>The first words of the steps, as the help text and the README name them.</summary>
+    public static readonly IReadOnlyList<string> StepWords = new[] { "wait", "waitfor", "click", "key", "screenshot", "quit" };
+
     public Script(string source, IReadOnlyList<ScriptStep> steps) { Source = source; Steps = steps; }
     public string Source { get; }
     public IReadOnlyList<ScriptStep> Steps { get; }
@@ -26,6 +30,8 @@ public sealed class Script
     /// the path; a failed step after a minute of wall-clock time), <c>click X Y</c> (reference space),
     /// <c>click PATH</c> (an object path), <c>key NAME</c>, <c>screenshot FILE</c>, <c>quit</c>.
     /// </summary>
+    private static readonly SearchValues<char> s_Blanks = SearchValues.Create(" \t");
+
     public static Script Parse(string text, string source = "script")
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -36,7 +42,7 @@ public sealed class Script
             var line = StripComment(lines[n]).Trim();
             if (line.Length == 0) continue;
             int lineNo = n + 1;
-            int space = line.IndexOfAny(new[] { ' ', '\t' });
+            int space = line.AsSpan().IndexOfAny(s_Blanks);
             var word = space < 0 ? line : line[..space];
             var rest = space < 0 ? "" : line[(space + 1)..].Trim();
             ScriptException Bad(string why) => new($"{source} line {lineNo}: {why}: '{line}'");
@@ -63,7 +69,7 @@ public sealed class Script
                 case "click":
                 {
                     if (rest.Length == 0) throw Bad("click needs X Y or an object path");
-                    var parts = rest.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
+                    var parts = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
                     if (parts.Length == 2 && TryNumber(parts[0], out var x) && TryNumber(parts[1], out var y))
                         steps.Add(new ScriptStep(lineNo, ScriptOp.ClickPoint, Point: new Vector2(x, y)));
                     else if (parts.Length >= 1 && TryNumber(parts[0], out _))
@@ -121,7 +127,7 @@ public sealed class Script
 /// <summary>
 /// Plays a script on a host, one step after another, as the first input system of each frame: it moves the pointer
 /// and presses and releases the primary button for clicks (press in one frame, release in the next), taps keys,
-/// asks for screenshots and quits.
+/// asks for screenshots (of the frame being run; the step after one runs in the next frame) and quits.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -171,7 +177,7 @@ public sealed class ScriptRunner
     public bool Failed { get; private set; }
 
     /// <summary>Raised once, after the last step.</summary>
-    public event Action Completed;
+    public event Action? Completed;
 
     private void Tick()
     {
@@ -202,7 +208,7 @@ public sealed class ScriptRunner
                     // Wall-clock time: what is awaited may hang on the network, and a headless script's frames run
                     // faster than the clock (its game time and real time are both simulated).
                     if (!m_Waiting) { m_Waiting = true; m_Until = m_Wall.Elapsed.TotalSeconds + WaitForLimitSeconds; }
-                    var found = SceneObject.FindByPath(step.Argument);
+                    var found = SceneObject.FindByPath(step.Argument!);
                     if (found != null && found.ActiveInHierarchy) break;
                     if (m_Wall.Elapsed.TotalSeconds < m_Until) return;
                     Fail(step, $"no active object at '{step.Argument}' within {WaitForLimitSeconds:0.##} s");
@@ -211,7 +217,7 @@ public sealed class ScriptRunner
                 case ScriptOp.ClickPoint:
                 case ScriptOp.ClickPath:
                 {
-                    Vector2? at = step.Op == ScriptOp.ClickPoint ? ReferenceToScreen(step.Point) : ObjectToScreen(step.Argument);
+                    Vector2? at = step.Op == ScriptOp.ClickPoint ? ReferenceToScreen(step.Point) : ObjectToScreen(step.Argument!);
                     m_Index++;
                     if (at == null)
                     {
@@ -230,8 +236,11 @@ public sealed class ScriptRunner
                     input.TapKey(step.Key);
                     break;
                 case ScriptOp.Screenshot:
-                    m_Host.RequestScreenshot(step.Argument);
-                    break;
+                    // The picture is this frame as it stands: the next step waits for the next frame, so its
+                    // effect (a click, a key) is not in it.
+                    m_Host.RequestScreenshot(step.Argument!);
+                    m_Index++;
+                    return;
                 case ScriptOp.Quit:
                     Runtime.RequestQuit();
                     break;

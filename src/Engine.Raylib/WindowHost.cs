@@ -22,7 +22,8 @@ public sealed class WindowOptions
 public sealed class WindowHost : FrameHost
 {
     public const int DefaultWidth = 1280, DefaultHeight = 720;
-    public const string DefaultTitle = "Corvanel Slots";
+    /// <summary>The title of a window whose program names none (the game passes its own).</summary>
+    public const string DefaultTitle = "Corvanel Engine";
 
     /// <summary>Render-phase order of the drawing system: after everything that fills the draw list.</summary>
     public const int DrawOrder = 1_000_000;
@@ -36,7 +37,7 @@ public sealed class WindowHost : FrameHost
     private bool m_AppliedVSync;
     private bool m_Focused = true, m_Minimised;
 
-    public WindowHost(WindowOptions options = null) : this(options ?? new WindowOptions(), OpenWindow(options ?? new WindowOptions())) { }
+    public WindowHost(WindowOptions? options = null) : this(options ?? new WindowOptions(), OpenWindow(options ?? new WindowOptions())) { }
 
     private WindowHost(WindowOptions options, Runtime runtime) : base(runtime)
     {
@@ -64,7 +65,7 @@ public sealed class WindowHost : FrameHost
     }
 
     public RaylibGraphics Graphics => m_Graphics;
-    public IClipboard Clipboard { get; }
+    public RaylibClipboard Clipboard { get; }
     public override bool Draws => true;
     public override bool CloseRequested => RL.WindowShouldClose();
 

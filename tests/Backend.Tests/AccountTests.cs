@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using Corvanel.Backend.Client;
 using Corvanel.Engine;
 
@@ -44,23 +45,91 @@ public class AccountTests : IClassFixture<TestBackend>
         Assert.Equal(results[0].Value, installation.Accounts.UserId);
     }
 
-    [Fact]
-    public async Task A_session_the_backend_no_longer_knows_is_replaced_by_a_new_account()
+    public enum SessionLoss { FileDeleted, FileDamaged, TokenUnknown }
+
+    [Theory]
+    [InlineData(SessionLoss.FileDeleted)]
+    [InlineData(SessionLoss.FileDamaged)]
+    [InlineData(SessionLoss.TokenUnknown)]
+    public async Task A_lost_session_signs_in_again_to_the_same_account_with_the_installations_credential(SessionLoss loss)
     {
         var installation = await m_Backend.NewInstallationAsync();
         string folder = Path.GetDirectoryName(installation.Analytics.FilePath);
+        string userId = installation.Accounts.UserId;
+        string devicePath = TestBackend.PathOf(installation);
+        Assert.True((await installation.Records.WriteAsync(devicePath, """{"c":1}""")).Success);
         string sessionFile = Path.Combine(folder, AccountClient.SessionFileName);
-        string text = File.ReadAllText(sessionFile);
-        string token = installation.Connection.SessionToken;
-        File.WriteAllText(sessionFile, text.Replace(token, Convert.ToBase64String(new byte[32]).TrimEnd('=')));
+        switch (loss)
+        {
+            case SessionLoss.FileDeleted: File.Delete(sessionFile); break;
+            case SessionLoss.FileDamaged: File.WriteAllText(sessionFile, "{\"Tok"); break;
+            case SessionLoss.TokenUnknown:
+                File.WriteAllText(sessionFile, File.ReadAllText(sessionFile)
+                    .Replace(installation.Connection.SessionToken, Convert.ToBase64String(new byte[32]).TrimEnd('=')));
+                break;
+        }
 
-        var stale = await m_Backend.NewInstallationAsync(signIn: false, folder: folder);
-        Assert.False((await stale.Accounts.SignInWithStoredSessionAsync()).Success);
-        Assert.False(stale.Accounts.IsSignedIn);
-
-        var signIn = await stale.Accounts.SignInAnonymouslyAsync();
+        var restarted = await m_Backend.NewInstallationAsync(signIn: false, folder: folder);
+        var signIn = await restarted.Accounts.SignInAnonymouslyAsync();
         Assert.True(signIn.Success, signIn.Error);
-        Assert.NotEqual(installation.Accounts.UserId, signIn.Value);
+        Assert.Equal(userId, signIn.Value);
+        // The device record is still this player's: read back, and the cloud copy keeps updating.
+        Assert.Equal("""{"c":1}""", (await restarted.Records.ReadAsync(devicePath)).Json);
+        Assert.True((await restarted.Records.WriteAsync(devicePath, """{"c":2}""")).Success);
+    }
+
+    [Fact]
+    public async Task An_installation_id_without_its_credential_gets_neither_the_account_nor_its_records()
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        string ownerFolder = Path.GetDirectoryName(owner.Analytics.FilePath);
+        var credential = JsonDocument.Parse(File.ReadAllText(Path.Combine(ownerFolder, AccountClient.CredentialFileName))).RootElement;
+        string installationId = credential.GetProperty("Installation").GetString();
+        Assert.Equal(owner.Device.DeviceUniqueIdentifier, installationId);
+
+        using var http = new HttpClient { BaseAddress = m_Backend.Host.BaseAddress };
+        using var claim = await http.PostAsync("accounts/anonymous", new StringContent(
+            "{\"installation\":\"" + installationId + "\",\"secret\":\"" + new string('0', 64) + "\"}", Encoding.UTF8, "application/json"));
+        Assert.Equal(System.Net.HttpStatusCode.Conflict, claim.StatusCode);
+        Assert.DoesNotContain("token", await claim.Content.ReadAsStringAsync());
+
+        // Nor can another account attach it to itself.
+        var stranger = await m_Backend.NewInstallationAsync();
+        using var attach = new HttpRequestMessage(HttpMethod.Post, "accounts/installation")
+        {
+            Content = new StringContent("{\"installation\":\"" + installationId + "\",\"secret\":\"" + new string('1', 64) + "\"}",
+                Encoding.UTF8, "application/json"),
+        };
+        attach.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", stranger.Connection.SessionToken);
+        using var attached = await http.SendAsync(attach);
+        Assert.Equal(System.Net.HttpStatusCode.Conflict, attached.StatusCode);
+        Assert.False((await stranger.Records.WriteAsync(TestBackend.PathOf(owner), """{"c":9}""")).Success);
+    }
+
+    [Fact]
+    public async Task A_session_from_before_installation_credentials_registers_its_installation_at_the_next_sign_in()
+    {
+        // An account made the old way: no installation, so no record path of its own.
+        using var http = new HttpClient { BaseAddress = m_Backend.Host.BaseAddress };
+        using var old = await http.PostAsync("accounts/anonymous", new StringContent("{}", Encoding.UTF8, "application/json"));
+        var answer = JsonDocument.Parse(await old.Content.ReadAsStringAsync()).RootElement;
+        var installation = await m_Backend.NewInstallationAsync(signIn: false);
+        string folder = Path.GetDirectoryName(installation.Analytics.FilePath);
+        File.WriteAllText(Path.Combine(folder, AccountClient.SessionFileName), JsonSerializer.Serialize(new
+        {
+            UserId = answer.GetProperty("userId").GetString(),
+            Token = answer.GetProperty("token").GetString(),
+            IdSalt = answer.GetProperty("idSalt").GetString(),
+        }));
+
+        var signIn = await installation.Accounts.SignInAnonymouslyAsync();
+        Assert.True(signIn.Success, signIn.Error);
+        Assert.Equal(answer.GetProperty("userId").GetString(), signIn.Value);
+        Assert.True((await installation.Records.WriteAsync(TestBackend.PathOf(installation), """{"c":1}""")).Success);
+
+        File.Delete(Path.Combine(folder, AccountClient.SessionFileName));
+        var again = await m_Backend.NewInstallationAsync(signIn: false, folder: folder);
+        Assert.Equal(signIn.Value, (await again.Accounts.SignInAnonymouslyAsync()).Value);
     }
 
     [Fact]
@@ -96,22 +165,22 @@ public class AccountTests : IClassFixture<TestBackend>
         string name = NewName();
         var phone = await m_Backend.NewInstallationAsync();
         string phoneUser = phone.Accounts.UserId;
-        var login = await phone.StandInLogin.LoginAsync(provider, name);
+        var login = await phone.StandInLogin.LoginAsync(provider, name, TestBackend.Password);
         Assert.True(login.Success, login.Error);
         Assert.Equal(name, login.Value.UserId);
         Assert.DoesNotContain(login.Value.IdentityToken, login.Value.ToString());
         var link = await phone.Accounts.LinkIdentityAsync(provider, login.Value.IdentityToken);
         Assert.True(link.Success, link.Error);
         Assert.Equal(phoneUser, link.Value);
-        string accountPath = "linked/" + Hashes.Md5Hex(name);
+        string accountPath = RecordPaths.ForId(phone.Accounts.IdSalt, name);
         Assert.True((await phone.Records.WriteAsync(accountPath, """{"c":40}""")).Success);
 
         var tablet = await m_Backend.NewInstallationAsync();
-        string tabletDevicePath = "devices/" + Guid.NewGuid().ToString("N");
+        string tabletDevicePath = TestBackend.PathOf(tablet);
         Assert.True((await tablet.Records.WriteAsync(tabletDevicePath, """{"c":3}""")).Success);
         Assert.Equal(RecordReadStatus.Failed, (await tablet.Records.ReadAsync(accountPath)).Status);
 
-        var tabletLogin = await tablet.StandInLogin.LoginAsync(provider, name);
+        var tabletLogin = await tablet.StandInLogin.LoginAsync(provider, name, TestBackend.Password);
         var tabletLink = await tablet.Accounts.LinkIdentityAsync(provider, tabletLogin.Value.IdentityToken);
         Assert.True(tabletLink.Success, tabletLink.Error);
         Assert.Equal(phoneUser, tabletLink.Value);
@@ -134,7 +203,7 @@ public class AccountTests : IClassFixture<TestBackend>
         var installation = await m_Backend.NewInstallationAsync();
         for (int i = 0; i < 2; i++)
         {
-            var login = await installation.StandInLogin.LoginAsync(IdentityProvider.Social, name);
+            var login = await installation.StandInLogin.LoginAsync(IdentityProvider.Social, name, TestBackend.Password);
             var link = await installation.Accounts.LinkIdentityAsync(IdentityProvider.Social, login.Value.IdentityToken);
             Assert.True(link.Success, link.Error);
             Assert.Equal(installation.Accounts.UserId, link.Value);
@@ -146,15 +215,15 @@ public class AccountTests : IClassFixture<TestBackend>
     {
         var alice = await m_Backend.NewInstallationAsync();
         string aliceName = NewName();
-        var aliceLogin = await alice.StandInLogin.LoginAsync(IdentityProvider.Social, aliceName);
+        var aliceLogin = await alice.StandInLogin.LoginAsync(IdentityProvider.Social, aliceName, TestBackend.Password);
         Assert.True((await alice.Accounts.LinkIdentityAsync(IdentityProvider.Social, aliceLogin.Value.IdentityToken)).Success);
 
         var bob = await m_Backend.NewInstallationAsync();
         string bobUser = bob.Accounts.UserId;
-        var bobLogin = await bob.StandInLogin.LoginAsync(IdentityProvider.Apple, NewName());
+        var bobLogin = await bob.StandInLogin.LoginAsync(IdentityProvider.Apple, NewName(), TestBackend.Password);
         Assert.True((await bob.Accounts.LinkIdentityAsync(IdentityProvider.Apple, bobLogin.Value.IdentityToken)).Success);
 
-        var taken = await bob.StandInLogin.LoginAsync(IdentityProvider.Social, aliceName);
+        var taken = await bob.StandInLogin.LoginAsync(IdentityProvider.Social, aliceName, TestBackend.Password);
         var link = await bob.Accounts.LinkIdentityAsync(IdentityProvider.Social, taken.Value.IdentityToken);
         Assert.False(link.Success);
         Assert.Contains("409", link.Error);
@@ -174,14 +243,14 @@ public class AccountTests : IClassFixture<TestBackend>
     {
         var victim = await m_Backend.NewInstallationAsync();
         string name = NewName();
-        var genuine = await victim.StandInLogin.LoginAsync(IdentityProvider.Social, name);
+        var genuine = await victim.StandInLogin.LoginAsync(IdentityProvider.Social, name, TestBackend.Password);
         Assert.True((await victim.Accounts.LinkIdentityAsync(IdentityProvider.Social, genuine.Value.IdentityToken)).Success);
-        string path = "linked/" + Hashes.Md5Hex(name);
+        string path = RecordPaths.ForId(victim.Accounts.IdSalt, name);
         Assert.True((await victim.Records.WriteAsync(path, """{"c":1}""")).Success);
 
         var attacker = await m_Backend.NewInstallationAsync();
         string attackerUser = attacker.Accounts.UserId;
-        var own = await attacker.StandInLogin.LoginAsync(IdentityProvider.Social, NewName());
+        var own = await attacker.StandInLogin.LoginAsync(IdentityProvider.Social, NewName(), TestBackend.Password);
         string token = own.Value.IdentityToken;
         string[] parts = token.Split('.');
         string forged = forgery switch
@@ -190,8 +259,8 @@ public class AccountTests : IClassFixture<TestBackend>
             // Someone else's name in the payload, under the attacker's signature.
             Forgery.PayloadChanged => Encode(Decode(parts[0]).Replace(own.Value.UserId, name)) + "." + parts[1],
             Forgery.SignatureChanged => parts[0] + "." + (parts[1][0] == 'A' ? "B" : "A") + parts[1][1..],
-            Forgery.OtherProvider => (await attacker.StandInLogin.LoginAsync(IdentityProvider.Apple, name)).Value.IdentityToken,
-            Forgery.Expired => (await attacker.StandInLogin.LoginAsync(IdentityProvider.Social, name)).Value.IdentityToken,
+            Forgery.OtherProvider => (await attacker.StandInLogin.LoginAsync(IdentityProvider.Apple, name, TestBackend.Password)).Value.IdentityToken,
+            Forgery.Expired => (await attacker.StandInLogin.LoginAsync(IdentityProvider.Social, name, TestBackend.Password)).Value.IdentityToken,
             _ => "",
         };
         if (forgery == Forgery.Expired) m_Backend.Clock.Advance(m_Backend.Options.IdentityTokenLifetime + TimeSpan.FromSeconds(1));
@@ -216,8 +285,66 @@ public class AccountTests : IClassFixture<TestBackend>
     public async Task The_login_stand_in_takes_plain_account_names_only(string name)
     {
         var installation = await m_Backend.NewInstallationAsync();
-        Assert.False((await installation.StandInLogin.LoginAsync(IdentityProvider.Social, name)).Success);
-        Assert.False((await installation.StandInLogin.LoginAsync(IdentityProvider.Social, new string('x', 65))).Success);
+        Assert.False((await installation.StandInLogin.LoginAsync(IdentityProvider.Social, name, TestBackend.Password)).Success);
+        Assert.False((await installation.StandInLogin.LoginAsync(IdentityProvider.Social, new string('x', 65), TestBackend.Password)).Success);
+    }
+
+    [Theory]
+    [InlineData("another-password", false)]
+    [InlineData("PASSWORD-FOR-TESTS", false)]
+    [InlineData("", false)]
+    [InlineData(TestBackend.Password, true)]
+    public async Task A_stand_in_login_needs_the_password_its_first_login_set(string password, bool accepted)
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        string name = NewName();
+        Assert.True((await owner.StandInLogin.LoginAsync(IdentityProvider.Social, name, TestBackend.Password)).Success);
+
+        var stranger = await m_Backend.NewInstallationAsync();
+        var login = await stranger.StandInLogin.LoginAsync(IdentityProvider.Social, name, password);
+        Assert.Equal(accepted, login.Success);
+        if (!accepted) Assert.Null(login.Value);
+        // The same name at the other provider is another account with a password of its own.
+        Assert.True((await stranger.StandInLogin.LoginAsync(IdentityProvider.Apple, name, "apple-password")).Success);
+    }
+
+    [Fact]
+    public async Task A_stand_in_login_refuses_passwords_too_short_to_set()
+    {
+        var installation = await m_Backend.NewInstallationAsync();
+        var login = await installation.StandInLogin.LoginAsync(IdentityProvider.Social, NewName(), "short");
+        Assert.False(login.Success);
+        Assert.Contains("400", login.Error);
+    }
+
+    [Fact]
+    public void Passwords_are_kept_as_salted_slow_hashes_only()
+    {
+        var first = PasswordHashes.Hash(TestBackend.Password);
+        var second = PasswordHashes.Hash(TestBackend.Password);
+        Assert.True(first.Iterations >= 100_000);
+        Assert.NotEqual(first.Salt, second.Salt);
+        Assert.NotEqual(first.Hash, second.Hash);
+        Assert.True(PasswordHashes.Verify(TestBackend.Password, second));
+        Assert.False(PasswordHashes.Verify(TestBackend.Password + "x", second));
+    }
+
+    [Fact]
+    public async Task An_identity_token_links_once_only()
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        string name = NewName();
+        var login = await owner.StandInLogin.LoginAsync(IdentityProvider.Social, name, TestBackend.Password);
+        Assert.True((await owner.Accounts.LinkIdentityAsync(IdentityProvider.Social, login.Value.IdentityToken)).Success);
+
+        // A copy of the token, overheard or taken from a log, is worth nothing once it has been used.
+        var thief = await m_Backend.NewInstallationAsync();
+        string thiefUser = thief.Accounts.UserId;
+        var replay = await thief.Accounts.LinkIdentityAsync(IdentityProvider.Social, login.Value.IdentityToken);
+        Assert.False(replay.Success);
+        Assert.Contains("401", replay.Error);
+        Assert.Equal(thiefUser, thief.Accounts.UserId);
+        Assert.True(m_Backend.Options.IdentityTokenLifetime <= TimeSpan.FromMinutes(10));
     }
 
     [Fact]

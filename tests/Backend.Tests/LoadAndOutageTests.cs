@@ -13,9 +13,9 @@ public class LoadTests : IClassFixture<TestBackend>
     public LoadTests(TestBackend backend, ITestOutputHelper output) { m_Backend = backend; m_Output = output; }
 
     [Fact]
-    public async Task Eight_clients_writing_and_reading_500_records_each_lose_and_tear_nothing()
+    public async Task Sixteen_clients_writing_and_reading_1000_records_each_lose_and_tear_nothing()
     {
-        const int Clients = 8, Records = 500;
+        const int Clients = 16, Records = 1000;
         var installations = new List<BackendClients>();
         for (int c = 0; c < Clients; c++) installations.Add(await m_Backend.NewInstallationAsync());
         using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(3));
@@ -32,7 +32,7 @@ public class LoadTests : IClassFixture<TestBackend>
             reads[c] = new double[Records];
             for (int r = 0; r < Records; r++)
             {
-                string path = "load/" + c + "/" + r;
+                string path = TestBackend.PathOf(installation, "load/" + r);
                 long start = Stopwatch.GetTimestamp();
                 var write = await installation.Records.WriteAsync(path, Body(c, r), limit.Token);
                 writes[c][r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -50,12 +50,12 @@ public class LoadTests : IClassFixture<TestBackend>
         // Everything is still there once the dust settles.
         for (int c = 0; c < Clients; c++)
             for (int r = 0; r < Records; r += 7)
-                Assert.Equal(Body(c, r), (await installations[c].Records.ReadAsync("load/" + c + "/" + r)).Json);
+                Assert.Equal(Body(c, r), (await installations[c].Records.ReadAsync(TestBackend.PathOf(installations[c], "load/" + r))).Json);
 
         var allWrites = writes.SelectMany(x => x).Order().ToArray();
         var allReads = reads.SelectMany(x => x).Order().ToArray();
         m_Output.WriteLine($"{Clients} clients x {Records} write+read in {total.Elapsed.TotalSeconds:0.00} s " +
-                           $"({Clients * Records * 2 / total.Elapsed.TotalSeconds:0} requests/s)");
+                           $"({Clients * Records * 2 / total.Elapsed.TotalSeconds:0} requests/s, {Clients * Records / total.Elapsed.TotalSeconds:0} write+read cycles/s)");
         m_Output.WriteLine($"write: p50 {Percentile(allWrites, 0.50):0.00} ms, p99 {Percentile(allWrites, 0.99):0.00} ms");
         m_Output.WriteLine($"read:  p50 {Percentile(allReads, 0.50):0.00} ms, p99 {Percentile(allReads, 0.99):0.00} ms");
     }
@@ -77,7 +77,7 @@ public class OutageTests : IAsyncLifetime
         var installations = new List<BackendClients>();
         for (int i = 0; i < 3; i++) installations.Add(await m_Backend.NewInstallationAsync());
         for (int i = 0; i < installations.Count; i++)
-            Assert.True((await installations[i].Records.WriteAsync("outage/" + i, "{\"c\":" + i + "}")).Success);
+            Assert.True((await installations[i].Records.WriteAsync(TestBackend.PathOf(installations[i]), "{\"c\":" + i + "}")).Success);
         using var http = new PlatformHttpClient();
 
         await m_Backend.StopAsync();
@@ -85,12 +85,12 @@ public class OutageTests : IAsyncLifetime
         foreach (var (installation, i) in installations.Select((x, i) => (x, i)))
         {
             // A record that exists must read as a failure, never as "not found": that would start a new profile.
-            var read = await installation.Records.ReadAsync("outage/" + i);
+            var read = await installation.Records.ReadAsync(TestBackend.PathOf(installation));
             Assert.Equal(RecordReadStatus.Failed, read.Status);
-            Assert.False((await installation.Records.WriteAsync("outage/" + i, "{\"c\":100}")).Success);
+            Assert.False((await installation.Records.WriteAsync(TestBackend.PathOf(installation), "{\"c\":100}")).Success);
             Assert.False((await installation.RemoteConfig.FetchAsync("server_config")).Success);
             Assert.False((await installation.Accounts.SignInWithStoredSessionAsync()).Success);
-            Assert.False((await installation.StandInLogin.LoginAsync(IdentityProvider.Social, "someone")).Success);
+            Assert.False((await installation.StandInLogin.LoginAsync(IdentityProvider.Social, "someone", TestBackend.Password)).Success);
             Assert.False((await http.HeadAsync(m_Backend.Host.BaseAddress, TimeSpan.FromSeconds(2))).IsSuccess);
         }
 
@@ -102,9 +102,9 @@ public class OutageTests : IAsyncLifetime
             var signIn = await installation.Accounts.SignInAnonymouslyAsync();
             Assert.True(signIn.Success, signIn.Error);
             Assert.Equal(userId, signIn.Value);
-            Assert.Equal("{\"c\":" + i + "}", (await installation.Records.ReadAsync("outage/" + i)).Json);
-            Assert.True((await installation.Records.WriteAsync("outage/" + i, "{\"c\":200}")).Success);
-            Assert.Equal("{\"c\":200}", (await installation.Records.ReadAsync("outage/" + i)).Json);
+            Assert.Equal("{\"c\":" + i + "}", (await installation.Records.ReadAsync(TestBackend.PathOf(installation))).Json);
+            Assert.True((await installation.Records.WriteAsync(TestBackend.PathOf(installation), "{\"c\":200}")).Success);
+            Assert.Equal("{\"c\":200}", (await installation.Records.ReadAsync(TestBackend.PathOf(installation))).Json);
             Assert.True((await installation.RemoteConfig.FetchAsync("server_config")).Success);
             Assert.True((await http.HeadAsync(m_Backend.Host.BaseAddress, TimeSpan.FromSeconds(2))).IsSuccess);
         }

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
+using Corvanel.Backend.Client;
 using Corvanel.Engine;
 
 namespace Corvanel.Backend.Tests;
@@ -12,14 +13,16 @@ public class RecordAccessTests : IClassFixture<TestBackend>
 
     public RecordAccessTests(TestBackend backend) { m_Backend = backend; }
 
-    private static string NewPath() => "players/" + Guid.NewGuid().ToString("N");
+    private static string NewPath(BackendClients owner) => TestBackend.PathOf(owner, Guid.NewGuid().ToString("N"));
+
+    private static string FreePath() => "players/" + Guid.NewGuid().ToString("N");
 
     [Fact]
-    public async Task A_path_belongs_to_its_first_writer_and_is_refused_to_every_other_account()
+    public async Task A_path_belongs_to_the_installation_it_is_derived_from_and_is_refused_to_every_other_account()
     {
         var owner = await m_Backend.NewInstallationAsync();
         var other = await m_Backend.NewInstallationAsync();
-        string path = NewPath();
+        string path = NewPath(owner);
 
         Assert.Equal(RecordReadStatus.NotFound, (await owner.Records.ReadAsync(path)).Status);
         Assert.True((await owner.Records.WriteAsync(path, """{"c":1,"d":"mine"}""")).Success);
@@ -48,7 +51,7 @@ public class RecordAccessTests : IClassFixture<TestBackend>
     public async Task A_request_without_a_valid_token_is_refused(string authorisation)
     {
         var owner = await m_Backend.NewInstallationAsync();
-        string path = NewPath();
+        string path = NewPath(owner);
         Assert.True((await owner.Records.WriteAsync(path, """{"c":1}""")).Success);
 
         using var http = new HttpClient { BaseAddress = m_Backend.Host.BaseAddress };
@@ -56,7 +59,7 @@ public class RecordAccessTests : IClassFixture<TestBackend>
         {
             (HttpMethod.Get, "records/" + path, null),
             (HttpMethod.Put, "records/" + path, """{"c":5}"""),
-            (HttpMethod.Put, "records/" + NewPath(), """{"c":5}"""),
+            (HttpMethod.Put, "records/" + NewPath(owner), """{"c":5}"""),
             (HttpMethod.Get, "accounts/me", null),
             (HttpMethod.Post, "accounts/link", """{"provider":"social","identityToken":"x.y"}"""),
         };
@@ -77,10 +80,12 @@ public class RecordAccessTests : IClassFixture<TestBackend>
         var installation = await m_Backend.NewInstallationAsync();
         string token = installation.Connection.SessionToken;
         char last = token[^1] == 'A' ? 'B' : 'A';
-        installation.Connection.SessionToken = token[..^1] + last;
-        Assert.Equal(RecordReadStatus.Failed, (await installation.Records.ReadAsync(NewPath())).Status);
-        installation.Connection.SessionToken = token;
-        Assert.Equal(RecordReadStatus.NotFound, (await installation.Records.ReadAsync(NewPath())).Status);
+        // A raw request: the client itself would sign in again with the installation's credential.
+        using var http = new HttpClient { BaseAddress = m_Backend.Host.BaseAddress };
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token[..^1] + last);
+        using (var changed = await http.GetAsync("records/" + NewPath(installation)))
+            Assert.Equal(HttpStatusCode.Unauthorized, changed.StatusCode);
+        Assert.Equal(RecordReadStatus.NotFound, (await installation.Records.ReadAsync(NewPath(installation))).Status);
     }
 
     [Theory]
@@ -92,7 +97,7 @@ public class RecordAccessTests : IClassFixture<TestBackend>
     public async Task A_client_write_that_carries_add_data_or_force_is_refused(string body)
     {
         var owner = await m_Backend.NewInstallationAsync();
-        string path = NewPath();
+        string path = NewPath(owner);
         Assert.True((await owner.Records.WriteAsync(path, """{"c":1}""")).Success);
 
         var write = await owner.Records.WriteAsync(path, body);
@@ -112,7 +117,7 @@ public class RecordAccessTests : IClassFixture<TestBackend>
     public async Task A_record_is_a_json_object_with_each_member_once(string body)
     {
         var owner = await m_Backend.NewInstallationAsync();
-        string path = NewPath();
+        string path = NewPath(owner);
         var write = await owner.Records.WriteAsync(path, body);
         Assert.False(write.Success);
         Assert.Contains("400", write.Error);
@@ -128,9 +133,74 @@ public class RecordAccessTests : IClassFixture<TestBackend>
         {
             SessionToken = owner.Connection.SessionToken,
         };
-        var read = await new Corvanel.Backend.Client.RecordStoreClient(astray).ReadAsync(NewPath());
+        var read = await new Corvanel.Backend.Client.RecordStoreClient(astray).ReadAsync(NewPath(owner));
         Assert.Equal(RecordReadStatus.Failed, read.Status);
         Assert.Contains("404", read.Error);
+    }
+
+    [Fact]
+    public async Task A_stranger_cannot_take_a_players_account_path_before_the_player_links()
+    {
+        var player = await m_Backend.NewInstallationAsync();
+        string name = "player" + Guid.NewGuid().ToString("N")[..12];
+        string accountPath = RecordPaths.ForId(player.Accounts.IdSalt, name);
+
+        // The path is predictable; writing there first used to lock the player out for good.
+        var stranger = await m_Backend.NewInstallationAsync();
+        Assert.False((await stranger.Records.WriteAsync(accountPath, """{"c":666}""")).Success);
+        Assert.False((await stranger.Records.WriteAsync(accountPath + "/child", """{"c":666}""")).Success);
+        Assert.False((await stranger.Records.WriteAsync(FreePath(), """{"c":1}""")).Success);
+
+        var login = await player.StandInLogin.LoginAsync(IdentityProvider.Social, name, TestBackend.Password);
+        Assert.True((await player.Accounts.LinkIdentityAsync(IdentityProvider.Social, login.Value.IdentityToken)).Success);
+        Assert.Equal(RecordReadStatus.NotFound, (await player.Records.ReadAsync(accountPath)).Status);
+        Assert.True((await player.Records.WriteAsync(accountPath, """{"c":1}""")).Success);
+        Assert.False((await stranger.Records.WriteAsync(accountPath, """{"c":666}""")).Success);
+        Assert.Equal("""{"c":1}""", (await player.Records.ReadAsync(accountPath)).Json);
+    }
+
+    [Fact]
+    public async Task The_same_name_at_the_other_provider_cannot_link_to_a_path_another_account_holds()
+    {
+        var player = await m_Backend.NewInstallationAsync();
+        string name = "player" + Guid.NewGuid().ToString("N")[..12];
+        var login = await player.StandInLogin.LoginAsync(IdentityProvider.Social, name, TestBackend.Password);
+        Assert.True((await player.Accounts.LinkIdentityAsync(IdentityProvider.Social, login.Value.IdentityToken)).Success);
+
+        // The game derives one path from a social or Apple id alike.
+        var stranger = await m_Backend.NewInstallationAsync();
+        var apple = await stranger.StandInLogin.LoginAsync(IdentityProvider.Apple, name, "another-password");
+        var link = await stranger.Accounts.LinkIdentityAsync(IdentityProvider.Apple, apple.Value.IdentityToken);
+        Assert.False(link.Success);
+        Assert.Contains("409", link.Error);
+        Assert.False((await stranger.Records.WriteAsync(RecordPaths.ForId(player.Accounts.IdSalt, name), """{"c":666}""")).Success);
+    }
+
+    [Fact]
+    public async Task A_stranger_gets_the_same_answer_for_a_taken_path_and_a_free_one()
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        string taken = NewPath(owner);
+        Assert.True((await owner.Records.WriteAsync(taken, """{"c":1}""")).Success);
+        var stranger = await m_Backend.NewInstallationAsync();
+
+        using var http = new HttpClient { BaseAddress = m_Backend.Host.BaseAddress };
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", stranger.Connection.SessionToken);
+        async Task<(HttpStatusCode, string, bool)> Answer(HttpMethod method, string path)
+        {
+            using var request = new HttpRequestMessage(method, "records/" + path);
+            if (method == HttpMethod.Put) request.Content = new StringContent("""{"c":2}""", Encoding.UTF8, "application/json");
+            using var response = await http.SendAsync(request);
+            return (response.StatusCode, await response.Content.ReadAsStringAsync(), response.Headers.Contains(BackendApi.RecordAbsentHeader));
+        }
+        foreach (var method in new[] { HttpMethod.Get, HttpMethod.Put })
+        {
+            var free = await Answer(method, NewPath(owner));
+            Assert.Equal(free, await Answer(method, taken));
+            Assert.Equal(free, await Answer(method, FreePath()));
+            Assert.Equal(HttpStatusCode.Forbidden, free.Item1);
+        }
+        Assert.Equal("""{"c":1}""", (await owner.Records.ReadAsync(taken)).Json);
     }
 
     [Theory]
@@ -203,7 +273,7 @@ public class RecordAccessTests : IClassFixture<TestBackend>
     public async Task Grants_are_set_through_the_operator_route_and_the_next_client_write_clears_them()
     {
         var owner = await m_Backend.NewInstallationAsync();
-        string path = NewPath();
+        string path = NewPath(owner);
         Assert.True((await owner.Records.WriteAsync(path, """{"c":7,"d":"1;xyz"}""")).Success);
 
         using (var refused = await PutGrantsAsync(path, """{"addData":{"s":1000}}""", null, owner.Connection.SessionToken))
@@ -245,7 +315,7 @@ public class RecordAccessTests : IClassFixture<TestBackend>
     public async Task Operator_grants_are_checked(string body, HttpStatusCode expected)
     {
         var owner = await m_Backend.NewInstallationAsync();
-        string path = NewPath();
+        string path = NewPath(owner);
         Assert.True((await owner.Records.WriteAsync(path, """{"c":1}""")).Success);
         using var response = await PutGrantsAsync(path, body, TestBackend.OperatorKey);
         Assert.Equal(expected, response.StatusCode);
@@ -255,7 +325,7 @@ public class RecordAccessTests : IClassFixture<TestBackend>
     [Fact]
     public async Task Operator_grants_need_an_existing_record()
     {
-        using var response = await PutGrantsAsync(NewPath(), """{"force":true}""", TestBackend.OperatorKey);
+        using var response = await PutGrantsAsync(FreePath(), """{"force":true}""", TestBackend.OperatorKey);
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }
 
@@ -266,7 +336,7 @@ public class RecordAccessTests : IClassFixture<TestBackend>
         var reader = await m_Backend.NewInstallationAsync(signIn: false);
         // The reader is the same account on a second connection: same stored session, separate pipe.
         reader.Connection.SessionToken = owner.Connection.SessionToken;
-        string path = NewPath();
+        string path = NewPath(owner);
 
         static string Record(int n) =>
             "{\"n\":" + n + ",\"body\":\"" + new string((char)('a' + n % 26), 200_000) + "\",\"n2\":" + n + "}";
@@ -301,7 +371,7 @@ public class RecordAccessTests : IClassFixture<TestBackend>
     public async Task Writes_of_one_store_land_in_the_order_asked_and_dropped_ones_never_land()
     {
         var owner = await m_Backend.NewInstallationAsync();
-        string path = NewPath();
+        string path = NewPath(owner);
         var writes = Enumerable.Range(1, 20).Select(n => owner.Records.WriteAsync(path, "{\"c\":" + n + "}")).ToList();
         var results = await Task.WhenAll(writes);
         Assert.All(results, r => Assert.True(r.Success));

@@ -45,7 +45,7 @@ public class SecretHandlingTests : IAsyncLifetime
     {
         var installation = await m_Backend.NewInstallationAsync();
         string sessionToken = installation.Connection.SessionToken;
-        var login = await installation.StandInLogin.LoginAsync(IdentityProvider.Apple, "someone");
+        var login = await installation.StandInLogin.LoginAsync(IdentityProvider.Apple, "someone", TestBackend.Password);
         string identityToken = login.Value.IdentityToken;
         var errors = new List<string>
         {
@@ -53,13 +53,14 @@ public class SecretHandlingTests : IAsyncLifetime
             (await installation.Accounts.LinkIdentityAsync(IdentityProvider.Apple, identityToken + "x")).Error,
         };
         Assert.True((await installation.Accounts.LinkIdentityAsync(IdentityProvider.Apple, identityToken)).Success);
-        Assert.True((await installation.Records.WriteAsync("p", """{"c":1}""")).Success);
-        errors.Add((await installation.Records.WriteAsync("p", """{"c":1,"a":"x"}""")).Error);
+        string path = TestBackend.PathOf(installation);
+        Assert.True((await installation.Records.WriteAsync(path, """{"c":1}""")).Success);
+        errors.Add((await installation.Records.WriteAsync(path, """{"c":1,"a":"x"}""")).Error);
         var other = await m_Backend.NewInstallationAsync();
-        errors.Add((await other.Records.ReadAsync("p")).Error);
+        errors.Add((await other.Records.ReadAsync(path)).Error);
 
         Assert.NotEmpty(m_Backend.Logs.Lines);
-        string[] secrets = [sessionToken, other.Connection.SessionToken, identityToken, identityToken.Split('.')[1], TestBackend.OperatorKey];
+        string[] secrets = [sessionToken, other.Connection.SessionToken, identityToken, identityToken.Split('.')[1], TestBackend.OperatorKey, TestBackend.Password];
         foreach (string secret in secrets)
         {
             Assert.DoesNotContain(m_Backend.Logs.Lines, line => line.Contains(secret));
@@ -73,9 +74,12 @@ public class SecretHandlingTests : IAsyncLifetime
     {
         var installation = await m_Backend.NewInstallationAsync();
         if (OperatingSystem.IsWindows()) return;
-        string session = Path.Combine(Path.GetDirectoryName(installation.Analytics.FilePath), Corvanel.Backend.Client.AccountClient.SessionFileName);
+        string folder = Path.GetDirectoryName(installation.Analytics.FilePath);
+        string session = Path.Combine(folder, Corvanel.Backend.Client.AccountClient.SessionFileName);
+        string credential = Path.Combine(folder, Corvanel.Backend.Client.AccountClient.CredentialFileName);
+        string socialLogin = Path.Combine(folder, Corvanel.Backend.Client.StandInSocialLogin.StateFileName);
         string settings = Path.Combine(m_Backend.DataDirectory, BackendSettings.FileName);
-        foreach (string file in new[] { session, settings })
+        foreach (string file in new[] { session, credential, socialLogin, settings })
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
         Assert.DoesNotContain(TestBackend.OperatorKey, File.ReadAllText(settings));
     }
@@ -153,7 +157,7 @@ public sealed class BackendSettingsTests : IDisposable
     [Fact]
     public async Task Starting_on_a_non_loopback_address_is_refused()
     {
-        await Assert.ThrowsAsync<ArgumentException>(() => BackendHost.StartAsync(new BackendOptions
+        await Assert.ThrowsAsync<BackendHost.BackendStartException>(() => BackendHost.StartAsync(new BackendOptions
         {
             DataDirectory = Folder,
             Urls = [new Uri("http://0.0.0.0:0")],

@@ -26,6 +26,26 @@ public class StandInIdentityLoginTests : TestBackend
         Assert.False((await again.GraphRequestAsync("me?fields=name")).Success);
     }
 
+    [Fact]
+    public async Task A_password_the_player_typed_is_kept_nowhere_and_asked_for_again_at_the_next_start()
+    {
+        var phone = await NewInstallationAsync(folder: Sub("typed"));
+        string made = phone.SocialLogin.Password;
+        Assert.False(string.IsNullOrEmpty(made));
+        phone.SocialLogin.AccountName = "erik";
+        phone.SocialLogin.Password = "typed-by-erik";
+        Assert.True((await phone.SocialLogin.LogInAsync(new[] { "public_profile" })).Success);
+        string state = File.ReadAllText(Path.Combine(Sub("typed"), StandInSocialLogin.StateFileName));
+        Assert.DoesNotContain("typed-by-erik", state);
+
+        var again = new StandInSocialLogin(phone.StandInLogin, Sub("typed"), _ => null);
+        Assert.Equal("erik", again.AccountName);
+        Assert.Null(again.Password);
+        Assert.False((await again.LogInAsync(new[] { "public_profile" })).Success);
+        again.Password = "typed-by-erik";
+        Assert.True((await again.LogInAsync(new[] { "public_profile" })).Success);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("no spaces allowed")]

@@ -1,4 +1,5 @@
 using Corvanel.Backend.Client;
+using Corvanel.Engine;
 
 namespace Corvanel.Backend.Tests;
 
@@ -17,6 +18,9 @@ public class TestBackend : IAsyncLifetime
 
     /// <summary>Fixed here so the tests can act as the operator.</summary>
     public const string OperatorKey = "operator-key-for-tests";
+
+    /// <summary>The password every stand-in login of the tests gives.</summary>
+    public const string Password = "password-for-tests";
 
     protected virtual BackendOptions MakeOptions() => new()
     {
@@ -50,6 +54,13 @@ public class TestBackend : IAsyncLifetime
         lock (m_Clients) m_Clients.Add(clients);
         if (signIn) Assert.True((await clients.Accounts.SignInAnonymouslyAsync()).Success);
         return clients;
+    }
+
+    /// <summary>The installation's own record path (its device id's), or a path under it.</summary>
+    public static string PathOf(BackendClients installation, string child = null)
+    {
+        string root = RecordPaths.ForId(installation.Accounts.IdSalt, installation.Device.DeviceUniqueIdentifier);
+        return child == null ? root : root + "/" + child;
     }
 
     public virtual async Task DisposeAsync()

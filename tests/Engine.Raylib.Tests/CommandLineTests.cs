@@ -45,6 +45,7 @@ public class CommandLineTests
     [InlineData("--backend localhost:5000", "http or https")]
     [InlineData("--headless --headless", "more than once")]
     [InlineData("--frames 5 --frames 6", "more than once")]
+    [InlineData("--fast", "--fast needs --headless")]
     public void BadCommandLinesAreRefusedWithAReason(string line, string expected)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));
@@ -55,4 +56,14 @@ public class CommandLineTests
     [InlineData("--help")]
     [InlineData("-h")]
     public void HelpIsRecognised(string arg) => Assert.True(CommandLine.Parse(new[] { arg }).Help);
+
+    [Fact]
+    public void HelpNamesEveryScriptStep()
+    {
+        Assert.NotEmpty(Script.StepWords);
+        foreach (var word in Script.StepWords) Assert.Matches($@"\b{word}\b", CommandLine.Usage);
+        // and every step word is one the parser takes
+        foreach (var word in Script.StepWords)
+            Assert.DoesNotContain("unknown step", Record.Exception(() => Script.Parse(word))?.Message ?? "");
+    }
 }

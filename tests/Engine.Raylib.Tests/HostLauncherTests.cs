@@ -42,4 +42,20 @@ public sealed class HostLauncherTests : IDisposable
     [Fact]
     public void AFailingBootIsAStartUpFailure() =>
         Assert.Equal(HostLauncher.ExitFailure, HostLauncher.Run(new[] { "--headless", "--frames", "1" }, null, (_, _) => throw new InvalidDataException("broken scene")));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHeadlessRunGoesInRealTimeAsTheWindowDoesUnlessFastIsAsked(bool fast)
+    {
+        FrameHost seen = null;
+        var args = new List<string> { "--headless", "--frames", "30" };
+        if (fast) args.Add("--fast");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Equal(HostLauncher.ExitOk, HostLauncher.Run(args.ToArray(), null, (host, _) => seen = host));
+        Assert.Equal(!fast, Assert.IsType<HeadlessFrameHost>(seen).PacedToRealTime);
+        Assert.Equal(30, seen.FramesRun);
+        // Paced, 30 frames of 1/60 s take at least the half second they stand for (a lower bound, never a speed check).
+        if (!fast) Assert.True(watch.Elapsed >= TimeSpan.FromSeconds(0.45), $"30 frames took {watch.Elapsed}");
+    }
 }

@@ -164,6 +164,50 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.True(m_Host.Runtime.QuitRequested);
     }
 
+    /// <summary>A host that draws nothing but captures like a window: each capture records what the frame held.</summary>
+    private sealed class CapturingHost : FrameHost, IGraphicsBackend
+    {
+        private readonly HeadlessHost m_Inner;
+        public readonly List<string> Captures = new();
+        public Func<string> FrameState = () => "";
+
+        public CapturingHost(HeadlessHost inner) : base(inner.Runtime) => m_Inner = inner;
+
+        public override bool Draws => true;
+        public override bool CloseRequested => false;
+
+        protected override void RunFrame()
+        {
+            m_Inner.Step();
+            SaveScreenshots(this);
+        }
+
+        protected override void Close() { }
+
+        public Vector2 MeasureText(Font font, string text, float size, float spacing) => Vector2.Zero;
+        public void Execute(DrawList list) { }
+
+        public Texture CaptureFrame()
+        {
+            Captures.Add(FrameState());
+            return null;
+        }
+    }
+
+    [Theory]
+    [InlineData("key Escape", "")]
+    [InlineData("click 480 270", "")]
+    [InlineData("quit", "")]
+    public void AScreenshotShowsTheFrameBeforeTheNextStepActs(string next, string seenAtCapture)
+    {
+        var capturing = new CapturingHost(m_Host.Host) { FrameState = () => string.Join(";", m_Input.Events) };
+        _ = new ScriptRunner(capturing, Script.Parse($"wait 2\nscreenshot shot.png\n{next}\nwait 3\nquit", "t.txt"));
+        capturing.FrameLimit = 50;
+        capturing.Run();
+        Assert.Equal(new[] { seenAtCapture }, capturing.Captures);
+        if (next != "quit") Assert.NotEmpty(m_Input.Events);   // the next step did act, one frame later
+    }
+
     [Fact]
     public void HeadlessScreenshotsAreSkippedWithAWarning()
     {

@@ -9,7 +9,7 @@ namespace Corvanel.SceneDemo;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => HostLauncher.Run(args, null, Boot, "Corvanel Slots - scene demo");
+    public static int Main(string[] args) => HostLauncher.Run(args, null, Boot, WindowHost.DefaultTitle + " - scene demo");
 
     private static void Boot(FrameHost host, HostOptions options)
     {

@@ -10,7 +10,7 @@ namespace Corvanel.ScreensDemo;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => HostLauncher.Run(args, null, Boot, "Corvanel Slots - screens demo");
+    public static int Main(string[] args) => HostLauncher.Run(args, null, Boot, Corvanel.Game.GameInfo.Title + " - screens demo");
 
     private static void Boot(FrameHost host, HostOptions options)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Corvanel.Engine;
 
 /// <summary>
@@ -7,15 +8,16 @@ namespace Corvanel.Engine;
 /// exactly once each time the play time crosses them: also when a frame skips over several, across loop wraps, and
 /// on the first frame of a play for events at its start time.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "isPlaying and IsPlaying(name) are both the component model's own names.")]
 public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 {
     private readonly List<AnimationState> m_States = new();
     internal int m_SystemSlot = -1;
     // Playing one state stops the others, so at most one plays: the one the frame step samples.
-    internal AnimationState m_Current;
+    internal AnimationState? m_Current;
 
     /// <summary>The default clip: what <see cref="Play()"/> and <see cref="PlayAutomatically"/> play.</summary>
-    public AnimationClip Clip;
+    public AnimationClip? Clip;
 
     /// <summary>Play the default clip whenever the component becomes active.</summary>
     public bool PlayAutomatically = true;
@@ -23,7 +25,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     public int ClipCount => m_States.Count;
 
     /// <summary>The state of that name, or null.</summary>
-    public AnimationState this[string name]
+    public AnimationState? this[string name]
     {
         get
         {
@@ -34,7 +36,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     }
 
     /// <summary>Adds the clip under a name; a clip already under that name is replaced (and stopped).</summary>
-    public void AddClip(AnimationClip clip, string name)
+    public void AddClip(AnimationClip clip, string? name)
     {
         if (clip == null)
         {
@@ -55,7 +57,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 
     public void AddClip(AnimationClip clip) => AddClip(clip, clip?.Name);
 
-    public AnimationClip GetClip(string name) => this[name]?.Clip;
+    public AnimationClip? GetClip(string name) => this[name]?.Clip;
 
     public void RemoveClip(string name)
     {
@@ -83,7 +85,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         for (int i = 0; i < m_States.Count; i++)
             if (m_States[i].Clip == Clip) return Play(m_States[i]);
         AddClip(Clip, Clip.Name);
-        return Play(this[Clip.Name]);
+        return Play(this[Clip.Name]!);
     }
 
     /// <summary>

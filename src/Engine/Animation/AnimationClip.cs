@@ -51,10 +51,10 @@ public sealed class AnimationClip
 {
     private readonly List<ClipCurve> m_Curves = new();
     private AnimationEvent[] m_Events = Array.Empty<AnimationEvent>();
-    private ClipGroup[] m_Groups;
+    private ClipGroup[]? m_Groups;
     private float m_Length = -1f;
     private float m_KeysEnd;
-    private HashSet<string> m_Reported;
+    private HashSet<string?>? m_Reported;
 
     public AnimationClip(string name = "Clip") { Name = name ?? "Clip"; }
 
@@ -170,7 +170,7 @@ public sealed class AnimationClip
     internal ClipGroup[] Groups => m_Groups ??= ClipGroup.Build(m_Curves);
 
     /// <summary>True the first time a problem is seen for this clip, so it is logged once.</summary>
-    internal bool FirstReport(string key) => (m_Reported ??= new HashSet<string>(StringComparer.Ordinal)).Add(key);
+    internal bool FirstReport(string? key) => (m_Reported ??= new HashSet<string?>(StringComparer.Ordinal)).Add(key);
 
     internal static string NormalizePath(string path) => (path ?? "").Replace('\\', '/').Trim('/');
 
@@ -185,11 +185,11 @@ internal sealed class ClipGroup
 {
     public enum Kind { LocalPosition, LocalScale, Rotation, AnchoredPosition, Size, Color, CanvasGroupAlpha, Active }
 
-    public string Path;
-    public string[] Segments;
+    public string Path = "";
+    public string[] Segments = [];
     public Kind What;
     // Components: x, y, z or r, g, b, a; null when not animated.
-    public AnimationCurve C0, C1, C2, C3;
+    public AnimationCurve? C0, C1, C2, C3;
     // A missing target is reported once per clip, not every frame it stays missing.
     public bool MissingReported;
 
@@ -252,12 +252,12 @@ internal sealed class ClipGroup
     };
 
     /// <summary>The component the group writes to under the root, or null. Walks child names without allocating.</summary>
-    public Component Resolve(SceneObject root)
+    public Component? Resolve(SceneObject root)
     {
         var o = root;
         foreach (var name in Segments)
         {
-            SceneObject next = null;
+            SceneObject? next = null;
             for (int i = 0, n = o.ChildCount; i < n; i++)
             {
                 var c = o.GetChild(i);
@@ -294,7 +294,7 @@ internal sealed class ClipGroup
                 break;
             }
             case Kind.Rotation:
-                Unsafe.As<Transform>(target).LocalRotation = C0.Evaluate(t);
+                Unsafe.As<Transform>(target).LocalRotation = C0!.Evaluate(t);
                 break;
             case Kind.AnchoredPosition:
             {
@@ -324,10 +324,10 @@ internal sealed class ClipGroup
                 break;
             }
             case Kind.CanvasGroupAlpha:
-                Unsafe.As<CanvasGroup>(target).Alpha = C0.Evaluate(t);
+                Unsafe.As<CanvasGroup>(target).Alpha = C0!.Evaluate(t);
                 break;
             default:
-                target.SceneObject.SetActive(C0.EvaluateStep(t) >= 0.5f);
+                target.SceneObject.SetActive(C0!.EvaluateStep(t) >= 0.5f);
                 break;
         }
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 
 namespace Corvanel.Engine;
@@ -57,7 +58,7 @@ public static class AnimationClipJson
     public static bool TryParseProperty(string name, out AnimatedProperty property) => TryLookup(s_Properties, name, out property);
 
     /// <summary>The clip at a content path, or null when there is none or it is not a valid clip file (logged).</summary>
-    public static AnimationClip LoadFromContent(string path)
+    public static AnimationClip? LoadFromContent(string path)
     {
         var text = Resources.LoadText(path);
         if (text == null) return null;
@@ -68,7 +69,7 @@ public static class AnimationClipJson
     }
 
     /// <summary>Reads a clip file's text; false with the reason when it is not a valid clip.</summary>
-    public static bool TryParse(string json, string fallbackName, out AnimationClip clip, out string error)
+    public static bool TryParse(string? json, string fallbackName, [NotNullWhen(true)] out AnimationClip? clip, [NotNullWhen(false)] out string? error)
     {
         clip = null;
         try
@@ -194,7 +195,7 @@ public static class AnimationClipJson
     private static JsonElement Required(JsonElement o, string name, string where) =>
         o.TryGetProperty(name, out var v) ? v : throw new FormatException($"{where} has no {name}.");
 
-    private static string OptionalString(JsonElement o, string name, string what)
+    private static string? OptionalString(JsonElement o, string name, string what)
     {
         if (!o.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return null;
         if (v.ValueKind != JsonValueKind.String) throw new FormatException($"{what} must be text.");
@@ -208,7 +209,7 @@ public static class AnimationClipJson
         return f;
     }
 
-    private static bool TryLookup<T>((string Name, T Value)[] table, string name, out T value)
+    private static bool TryLookup<T>((string Name, T Value)[] table, string name, [MaybeNullWhen(false)] out T value)
     {
         foreach (var (n, v) in table)
             if (string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) { value = v; return true; }

@@ -12,7 +12,7 @@ public sealed class AnimationEvent
 {
     private int m_Int;
     private float m_Float;
-    private string m_String;
+    private string? m_String;
 
     public AnimationEvent() { }
 
@@ -23,21 +23,21 @@ public sealed class AnimationEvent
     }
 
     public float Time;
-    public string FunctionName;
+    public string? FunctionName;
 
     public int IntParameter { get => m_Int; set { m_Int = value; Parameter = AnimationEventParameter.Int; } }
     public float FloatParameter { get => m_Float; set { m_Float = value; Parameter = AnimationEventParameter.Float; } }
-    public string StringParameter { get => m_String; set { m_String = value; Parameter = AnimationEventParameter.String; } }
+    public string? StringParameter { get => m_String; set { m_String = value; Parameter = AnimationEventParameter.String; } }
 
     /// <summary>The parameter handed to a receiver that takes an int, a float or a string.</summary>
     public AnimationEventParameter Parameter { get; set; }
 
     /// <summary>The clip the event belongs to; set when it is added to one.</summary>
-    public AnimationClip Clip { get; internal set; }
+    public AnimationClip? Clip { get; internal set; }
 
     /// <summary>The playing state the event fired from. Receivers are handed the state's own copy of the clip's event,
     /// filled anew for each delivery: changing it changes neither the clip nor other players.</summary>
-    public AnimationState State { get; internal set; }
+    public AnimationState? State { get; internal set; }
 
     internal AnimationEvent CopyFor(AnimationClip clip) => new()
     {

@@ -15,7 +15,7 @@ internal static class AnimationEventDelivery
 {
     private delegate void Invoker(Behaviour target, AnimationEvent e);
 
-    private static readonly Dictionary<(Type, string, AnimationEventParameter), Invoker> s_Invokers = new();
+    private static readonly Dictionary<(Type, string, AnimationEventParameter), Invoker?> s_Invokers = new();
 
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
@@ -56,8 +56,10 @@ internal static class AnimationEventDelivery
             EngineLog.Warning($"Animation event '{stored.FunctionName}' of clip '{state.Clip.Name}' on '{obj.Path}' has no receiver.");
     }
 
-    private static Invoker Find(Type type, string name, AnimationEventParameter carried)
+    private static Invoker? Find(Type type, string? name, AnimationEventParameter carried)
     {
+        // An event without a name has no receiver to look for.
+        if (name == null) return null;
         var key = (type, name, carried);
         lock (s_Invokers)
         {
@@ -68,7 +70,7 @@ internal static class AnimationEventDelivery
         }
     }
 
-    private static Invoker Build(Type type, string name, AnimationEventParameter carried)
+    private static Invoker? Build(Type type, string name, AnimationEventParameter carried)
     {
         var carriedType = carried switch
         {
@@ -77,7 +79,7 @@ internal static class AnimationEventDelivery
             AnimationEventParameter.String => typeof(string),
             _ => null,
         };
-        MethodInfo m;
+        MethodInfo? m;
         if (carriedType != null && (m = FindMethod(type, name, carriedType)) != null) return Compile(m, carriedType);
         if ((m = FindMethod(type, name, typeof(AnimationEvent))) != null) return Compile(m, typeof(AnimationEvent));
         if ((m = FindMethod(type, name, null)) != null) return Compile(m, null);
@@ -86,10 +88,10 @@ internal static class AnimationEventDelivery
         return null;
     }
 
-    private static MethodInfo FindMethod(Type type, string name, Type parameter)
+    private static MethodInfo? FindMethod(Type type, string name, Type? parameter)
     {
         var types = parameter == null ? Type.EmptyTypes : new[] { parameter };
-        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
         {
             var m = t.GetMethod(name, Declared, binder: null, types, modifiers: null);
             if (m != null && !m.IsGenericMethodDefinition && !m.IsAbstract) return m;
@@ -97,7 +99,7 @@ internal static class AnimationEventDelivery
         return null;
     }
 
-    private static Invoker Compile(MethodInfo m, Type parameter)
+    private static Invoker Compile(MethodInfo m, Type? parameter)
     {
         var target = Expression.Parameter(typeof(Behaviour), "target");
         var e = Expression.Parameter(typeof(AnimationEvent), "e");
@@ -109,7 +111,7 @@ internal static class AnimationEventDelivery
             _ when parameter == typeof(float) => new Expression[] { Expression.Property(e, nameof(AnimationEvent.FloatParameter)) },
             _ => new Expression[] { Expression.Property(e, nameof(AnimationEvent.StringParameter)) },
         };
-        var call = Expression.Call(Expression.Convert(target, m.DeclaringType), m, args);
+        var call = Expression.Call(Expression.Convert(target, m.DeclaringType!), m, args);
         return Expression.Lambda<Invoker>(call, target, e).Compile();
     }
 }

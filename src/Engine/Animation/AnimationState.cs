@@ -15,7 +15,7 @@ public sealed class AnimationState
     internal bool m_Jumped = true;
     // Bumped by everything that moves or stops the state, so an event handler's change stops the rest of a step.
     internal int m_Version;
-    internal Component[] m_Targets;
+    internal Component?[]? m_Targets;
     // What receivers are handed: a copy of the clip's event, so the clip's own stays as it was authored.
     internal readonly AnimationEvent m_Delivered = new();
     internal int m_BoundCurveVersion = -1;

@@ -9,10 +9,10 @@ namespace Corvanel.Engine;
 /// </summary>
 internal sealed class AnimationSystem
 {
-    private static AnimationSystem s_Current;
+    private static AnimationSystem? s_Current;
 
     private readonly Runtime m_Runtime;
-    private Animation[] m_Players = new Animation[64];
+    private Animation?[] m_Players = new Animation?[64];
     private int m_Count;
     private bool m_Walking, m_HasHoles;
 

@@ -50,7 +50,7 @@ internal static class ClipPlayback
         var groups = clip.Groups;
         if (s.m_BoundCurveVersion != clip.CurveVersion || s.m_Targets == null || s.m_Targets.Length != groups.Length)
         {
-            s.m_Targets = new Component[groups.Length];
+            s.m_Targets = new Component?[groups.Length];
             s.m_BoundCurveVersion = clip.CurveVersion;
         }
         var root = s.Owner.SceneObject;

@@ -8,9 +8,9 @@ namespace Corvanel.Engine;
 /// </summary>
 public static class Resources
 {
-    private static readonly Dictionary<Type, Func<string, object>> s_Loaders = new();
+    private static readonly Dictionary<Type, Func<string, object?>> s_Loaders = new();
     private static readonly string[] s_Extensions = { "", ".json", ".bytes", ".txt", ".png" };
-    private static string s_Root;
+    private static string? s_Root;
 
     /// <summary>The content folder: set by the host; by default the "content" folder next to the program or above it.</summary>
     public static string Root
@@ -47,7 +47,7 @@ public static class Resources
     }
 
     /// <summary>The existing file for a path given with or without its extension, or null.</summary>
-    public static string FindFile(string path)
+    public static string? FindFile(string path)
     {
         var full = ResolvePath(path);
         foreach (var ext in s_Extensions)
@@ -57,25 +57,25 @@ public static class Resources
 
     public static bool Exists(string path) => FindFile(path) != null;
 
-    public static byte[] LoadBytes(string path)
+    public static byte[]? LoadBytes(string path)
     {
         var f = FindFile(path);
         return f == null ? null : File.ReadAllBytes(f);
     }
 
-    public static string LoadText(string path)
+    public static string? LoadText(string path)
     {
         var f = FindFile(path);
         return f == null ? null : File.ReadAllText(f, Encoding.UTF8);
     }
 
-    public static async Task<byte[]> LoadBytesAsync(string path, CancellationToken ct = default)
+    public static async Task<byte[]?> LoadBytesAsync(string path, CancellationToken ct = default)
     {
         var f = FindFile(path);
         return f == null ? null : await File.ReadAllBytesAsync(f, ct).ConfigureAwait(true);
     }
 
-    public static async Task<string> LoadTextAsync(string path, CancellationToken ct = default)
+    public static async Task<string?> LoadTextAsync(string path, CancellationToken ct = default)
     {
         var f = FindFile(path);
         return f == null ? null : await File.ReadAllTextAsync(f, Encoding.UTF8, ct).ConfigureAwait(true);
@@ -93,11 +93,13 @@ public static class Resources
         }
     }
 
-    public static void RegisterLoader<T>(Func<string, T> loader) where T : class =>
+    public static void RegisterLoader<T>(Func<string, T?> loader) where T : class =>
         s_Loaders[typeof(T)] = p => loader(p);
 
+    public static bool HasLoader<T>() where T : class => s_Loaders.ContainsKey(typeof(T));
+
     /// <summary>Loads a typed asset through its loader; null when missing or when the load fails (logged).</summary>
-    public static T Load<T>(string path) where T : class
+    public static T? Load<T>(string path) where T : class
     {
         if (!s_Loaders.TryGetValue(typeof(T), out var loader))
         {
@@ -105,7 +107,7 @@ public static class Resources
             if (typeof(T) == typeof(byte[])) return LoadBytes(path) as T;
             throw new InvalidOperationException($"No loader for {typeof(T).Name}.");
         }
-        try { return (T)loader(path); }
+        try { return (T?)loader(path); }
         catch (UnauthorizedAccessException) { throw; }
         catch (Exception e)
         {
@@ -115,13 +117,13 @@ public static class Resources
     }
 
     /// <summary>Loads on a worker thread; the result comes back on the caller's context.</summary>
-    public static Task<T> LoadAsync<T>(string path) where T : class => Task.Run(() => Load<T>(path));
+    public static Task<T?> LoadAsync<T>(string path) where T : class => Task.Run(() => Load<T>(path));
 }
 
 /// <summary>A reference to an asset by path, loaded on first use and then kept.</summary>
 public sealed class AssetRef<T> where T : class
 {
-    private T m_Value;
+    private T? m_Value;
     private bool m_Loaded;
 
     public AssetRef(string path) { Path = path; }
@@ -129,7 +131,7 @@ public sealed class AssetRef<T> where T : class
     public string Path { get; }
     public bool IsLoaded => m_Loaded;
 
-    public T Value
+    public T? Value
     {
         get
         {
@@ -138,7 +140,7 @@ public sealed class AssetRef<T> where T : class
         }
     }
 
-    public async Task<T> LoadAsync()
+    public async Task<T?> LoadAsync()
     {
         if (m_Loaded) return m_Value;
         var v = await Resources.LoadAsync<T>(Path);

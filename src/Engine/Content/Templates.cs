@@ -37,7 +37,7 @@ public static class Templates
                     if (m.ReturnType != typeof(SceneObject) || m.GetParameters().Length != 0)
                         throw new InvalidOperationException($"{type.Name}.{m.Name}: a template builder takes nothing and returns a SceneObject.");
                     var method = m;
-                    Register(a.Path, () => (SceneObject)method.Invoke(null, null));
+                    Register(a.Path, () => (SceneObject)method.Invoke(null, null)!);
                     n++;
                 }
             }
@@ -50,7 +50,7 @@ public static class Templates
     public static IEnumerable<string> Paths => s_Builders.Keys;
 
     /// <summary>Builds the template under a parent (null: at the scene root). Null when no such template exists.</summary>
-    public static SceneObject Instantiate(string path, SceneObject parent = null)
+    public static SceneObject? Instantiate(string path, SceneObject? parent = null)
     {
         if (path == null || !s_Builders.TryGetValue(Normalise(path), out var builder))
         {
@@ -59,7 +59,7 @@ public static class Templates
         }
         var runtime = Runtime.Require();
         runtime.BeginBuild();
-        SceneObject root = null;
+        SceneObject? root = null;
         try
         {
             root = builder();
@@ -69,7 +69,7 @@ public static class Templates
         return root;
     }
 
-    public static T Instantiate<T>(string path, SceneObject parent = null) where T : class =>
+    public static T? Instantiate<T>(string path, SceneObject? parent = null) where T : class =>
         Instantiate(path, parent)?.GetComponent<T>();
 
     private static string Normalise(string path) => path.Replace('\\', '/').Trim('/');

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 
 namespace Corvanel.Engine;
@@ -7,21 +8,22 @@ public abstract class Component : IDestroyable
 {
     internal bool m_Destroyed;
 
-    /// <summary>The object this component belongs to.</summary>
-    public SceneObject SceneObject { get; internal set; }
+    /// <summary>The object this component belongs to; set as it is attached.</summary>
+    public SceneObject SceneObject { get; internal set; } = null!;
 
-    public Transform Transform => SceneObject?.Transform;
-    public RectTransform RectTransform => SceneObject?.Transform as RectTransform;
-    public string Name => SceneObject?.Name;
+    // A component made with new and never attached answers null here, as it always has.
+    public Transform Transform => SceneObject?.Transform!;
+    public RectTransform? RectTransform => SceneObject?.Transform as RectTransform;
+    public string Name => SceneObject?.Name!;
 
     /// <summary>True once the component or its object has been destroyed (at once, before the end of the frame).</summary>
     public bool IsDestroyed => m_Destroyed || SceneObject == null || SceneObject.IsDestroyed;
 
-    public T GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
-    public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class => SceneObject.TryGetComponent(out component);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
-    public T GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
     /// <summary>Called once, when the component is destroyed (also without a prior awake, for plain components).</summary>
     internal virtual void OnRemoved() { }
@@ -40,7 +42,7 @@ public abstract class Behaviour : Component
     internal bool m_StartQueued;
     internal int m_UpdateSlot = -1;
     internal int m_LateUpdateSlot = -1;
-    internal List<Routine> m_Routines;
+    internal List<Routine>? m_Routines;
 
     public bool Enabled
     {

@@ -5,10 +5,10 @@ public enum LogLevel { Debug, Info, Warning, Error }
 /// <summary>The engine log. Lines go to the console and to any sink the host adds (a log file, a test).</summary>
 public static class EngineLog
 {
-    public static event Action<LogLevel, string> Sink;
+    public static event Action<LogLevel, string>? Sink;
 
     /// <summary>Lowest level written to the console; sinks see every line.</summary>
-    public static LogLevel ConsoleLevel = LogLevel.Info;
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);

@@ -8,17 +8,17 @@ namespace Corvanel.Engine;
 /// </summary>
 public sealed class MainLoopContext : SynchronizationContext
 {
-    private readonly ConcurrentQueue<(SendOrPostCallback Callback, object State)> m_Queue = new();
+    private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> m_Queue = new();
 
     public int Pending => m_Queue.Count;
 
-    public override void Post(SendOrPostCallback d, object state) => m_Queue.Enqueue((d, state));
+    public override void Post(SendOrPostCallback d, object? state) => m_Queue.Enqueue((d, state));
 
-    public override void Send(SendOrPostCallback d, object state)
+    public override void Send(SendOrPostCallback d, object? state)
     {
         if (Current == this) { d(state); return; }
         using var done = new ManualResetEventSlim();
-        Exception error = null;
+        Exception? error = null;
         Post(_ => { try { d(state); } catch (Exception e) { error = e; } finally { done.Set(); } }, null);
         done.Wait();
         if (error != null) throw new AggregateException(error);
@@ -46,8 +46,8 @@ internal sealed class MainLoopWaits
         public int Kind; // 0 next frame, 1 scaled time, 2 real time, 3 condition
         public int Frame;
         public double Until;
-        public Func<bool> Condition;
-        public TaskCompletionSource Source;
+        public Func<bool>? Condition;
+        public TaskCompletionSource Source = null!;
         public CancellationTokenRegistration Registration;
     }
 
@@ -57,7 +57,7 @@ internal sealed class MainLoopWaits
 
     public MainLoopWaits(Runtime runtime) { m_Runtime = runtime; }
 
-    public Task Add(int kind, double until, Func<bool> condition, CancellationToken ct)
+    public Task Add(int kind, double until, Func<bool>? condition, CancellationToken ct)
     {
         if (ct.IsCancellationRequested) return Task.FromCanceled(ct);
         var e = new Entry
@@ -68,7 +68,7 @@ internal sealed class MainLoopWaits
             Condition = condition,
             Source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously),
         };
-        if (ct.CanBeCanceled) e.Registration = ct.Register(static s => ((Entry)s).Source.TrySetCanceled(), e);
+        if (ct.CanBeCanceled) e.Registration = ct.Register(static s => ((Entry)s!).Source.TrySetCanceled(), e);
         lock (m_Lock) m_Entries.Add(e);
         return e.Source.Task;
     }
@@ -93,7 +93,7 @@ internal sealed class MainLoopWaits
                     0 => time.FrameCount > e.Frame,
                     1 => time.TimeSinceStart >= e.Until,
                     2 => time.UnscaledTime >= e.Until,
-                    _ => e.Condition(),
+                    _ => e.Condition!(),
                 };
             }
             catch (Exception ex)
@@ -158,7 +158,7 @@ public static class MainLoop
     public static void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        R.Context.Post(static s => ((Action)s)(), action);
+        R.Context.Post(static s => ((Action)s!)(), action);
     }
 
     public static bool IsMainThread => R.IsMainThread;

@@ -12,14 +12,15 @@ public sealed class Routine
     private readonly Stack<IEnumerator> m_Stack = new(2);
     private WaitKind m_Wait;
     private double m_Until;
-    private CustomWait m_Custom;
-    private Routine m_Other;
-    private Task m_Task;
+    private CustomWait? m_Custom;
+    private Routine? m_Other;
+    private Task? m_Task;
     internal int m_LastStepFrame = -1;
 
-    internal Routine(Behaviour owner) { Owner = owner; }
+    internal Routine(Behaviour? owner) { Owner = owner; }
 
-    public Behaviour Owner { get; }
+    /// <summary>The behaviour running it; none for <see cref="Finished"/>.</summary>
+    public Behaviour? Owner { get; }
     public bool IsDone { get; private set; }
 
     internal bool WaitsForEndOfFrame => !IsDone && m_Wait == WaitKind.EndOfFrame;
@@ -47,10 +48,10 @@ public sealed class Routine
             case WaitKind.ScaledTime: return time.TimeSinceStart >= m_Until;
             case WaitKind.RealTime: return time.UnscaledTime >= m_Until;
             case WaitKind.Custom:
-                try { return !m_Custom.KeepWaiting; }
+                try { return !m_Custom!.KeepWaiting; }
                 catch (Exception e) { EngineLog.Exception(e); Stop(); return false; }
-            case WaitKind.Routine: return m_Other.IsDone;
-            case WaitKind.Task: return m_Task.IsCompleted;
+            case WaitKind.Routine: return m_Other!.IsDone;
+            case WaitKind.Task: return m_Task!.IsCompleted;
             default: return false;
         }
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Corvanel.Engine;
 
 /// <summary>Places in the frame where engine systems (input, tweens, layout, drawing) run.</summary>
@@ -21,7 +22,7 @@ public enum FramePhase
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    private static Runtime s_Current;
+    private static Runtime? s_Current;
 
     private readonly UpdateList m_Updates = new(late: false);
     private readonly UpdateList m_LateUpdates = new(late: true);
@@ -34,11 +35,11 @@ public sealed class Runtime : IDisposable
     private bool m_Disposed;
     private int m_MainThreadId;
 
-    public static Runtime Current => s_Current;
+    public static Runtime? Current => s_Current;
 
     public static Runtime Require() => s_Current ?? throw new InvalidOperationException("No engine runtime is running.");
 
-    public Runtime(IClock clock = null)
+    public Runtime(IClock? clock = null)
     {
         if (s_Current != null && !s_Current.m_Disposed)
             throw new InvalidOperationException("An engine runtime is already running in this process.");
@@ -60,7 +61,7 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Raised when a runtime is created, so engine libraries can attach their systems to it.</summary>
-    public static event Action<Runtime> Started;
+    public static event Action<Runtime>? Started;
 
     public IClock Clock { get; }
     public FrameTime Time { get; }
@@ -99,7 +100,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame that advances time by <paramref name="unscaledDelta"/> seconds.</summary>
     public void Frame(float unscaledDelta)
     {
-        if (m_Disposed) throw new ObjectDisposedException(nameof(Runtime));
+        ObjectDisposedException.ThrowIf(m_Disposed, this);
         m_MainThreadId = Environment.CurrentManagedThreadId;
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
@@ -190,6 +191,7 @@ public sealed class Runtime : IDisposable
         m_LateUpdates.Remove(b);
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Hooks run through the runtime that owns the object.")]
     internal void Invoke(Behaviour b, Action<Behaviour> hook)
     {
         try { hook(b); }
@@ -244,7 +246,7 @@ public sealed class Runtime : IDisposable
 
     // ---- application events ----
 
-    private IEnumerable<Behaviour> ActiveBehaviours()
+    private List<Behaviour> ActiveBehaviours()
     {
         var list = new List<Behaviour>();
         foreach (var root in Scenes.AllRoots().ToArray()) root.CollectActive(list);
@@ -299,7 +301,7 @@ public sealed class Runtime : IDisposable
 internal sealed class UpdateList
 {
     private readonly bool m_Late;
-    private Behaviour[] m_Items = new Behaviour[256];
+    private Behaviour?[] m_Items = new Behaviour?[256];
     private int m_Count, m_Holes;
     private bool m_Running;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Corvanel.Engine;
@@ -10,7 +11,7 @@ public sealed class SceneObject : IDestroyable
 {
     private readonly List<Component> m_Components = new(4);
     private readonly List<SceneObject> m_Children = new();
-    private SceneObject m_Parent;
+    private SceneObject? m_Parent;
     private bool m_ActiveSelf = true;
     private bool m_ActiveInHierarchy;
     internal bool m_Dormant;
@@ -41,7 +42,7 @@ public sealed class SceneObject : IDestroyable
     }
 
     public Transform Transform { get; private set; }
-    public RectTransform RectTransform => Transform as RectTransform;
+    public RectTransform? RectTransform => Transform as RectTransform;
 
     public bool ActiveSelf => m_ActiveSelf;
     public bool ActiveInHierarchy => m_ActiveInHierarchy;
@@ -49,7 +50,7 @@ public sealed class SceneObject : IDestroyable
     /// <summary>True from the moment Destroy is called on it or an ancestor.</summary>
     public bool IsDestroyed => m_Destroyed;
 
-    public SceneObject Parent => m_Parent;
+    public SceneObject? Parent => m_Parent;
     public IReadOnlyList<SceneObject> Children => m_Children;
     public int ChildCount => m_Children.Count;
     public SceneObject GetChild(int index) => m_Children[index];
@@ -85,7 +86,7 @@ public sealed class SceneObject : IDestroyable
         }
     }
 
-    private List<SceneObject> SiblingList() => m_Parent != null ? m_Parent.m_Children : (m_IsRoot ? Runtime.Require().Scenes.RootList(this) : null);
+    private List<SceneObject>? SiblingList() => m_Parent != null ? m_Parent.m_Children : (m_IsRoot ? Runtime.Require().Scenes.RootList(this) : null);
 
     /// <summary>The names from the root down, joined by '/'.</summary>
     public string Path
@@ -108,11 +109,11 @@ public sealed class SceneObject : IDestroyable
     }
 
     /// <summary>Moves the object under another parent (null: to the scene root), as the last child.</summary>
-    public void SetParent(SceneObject parent, bool worldPositionStays = false)
+    public void SetParent(SceneObject? parent, bool worldPositionStays = false)
     {
         if (parent == m_Parent) return;
         for (var p = parent; p != null; p = p.m_Parent)
-            if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent.Name}'.");
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent!.Name}'.");
         Vector2 world = default;
         bool keepWorld = worldPositionStays && !(this.Transform is Engine.RectTransform);
         if (keepWorld) world = Transform.Position;
@@ -127,13 +128,13 @@ public sealed class SceneObject : IDestroyable
     }
 
     /// <summary>Finds a descendant by a relative path of names ("Panel/Button").</summary>
-    public SceneObject Find(string path)
+    public SceneObject? Find(string path)
     {
         if (string.IsNullOrEmpty(path)) return this;
         var o = this;
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
-            SceneObject next = null;
+            SceneObject? next = null;
             foreach (var c in o.m_Children)
                 if (!c.m_Destroyed && c.Name == part) { next = c; break; }
             if (next == null) return null;
@@ -143,7 +144,7 @@ public sealed class SceneObject : IDestroyable
     }
 
     /// <summary>Finds an object by its full path from a scene root ("Canvas/Popup/Close").</summary>
-    public static SceneObject FindByPath(string path)
+    public static SceneObject? FindByPath(string path)
     {
         if (string.IsNullOrEmpty(path)) return null;
         var trimmed = path.TrimStart('/');
@@ -165,7 +166,7 @@ public sealed class SceneObject : IDestroyable
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract) throw new ArgumentException($"{type} is not a concrete component type.");
-        return Attach((Component)Activator.CreateInstance(type));
+        return Attach((Component)Activator.CreateInstance(type)!);
     }
 
     private Component Attach(Component c)
@@ -178,14 +179,14 @@ public sealed class SceneObject : IDestroyable
         return c;
     }
 
-    public T GetComponent<T>() where T : class
+    public T? GetComponent<T>() where T : class
     {
         foreach (var c in m_Components)
             if (!c.m_Destroyed && c is T t) return t;
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class => (component = GetComponent<T>()) != null;
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class => (component = GetComponent<T>()) != null;
 
     public List<T> GetComponents<T>() where T : class
     {
@@ -195,7 +196,7 @@ public sealed class SceneObject : IDestroyable
         return list;
     }
 
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !m_ActiveInHierarchy) return null;
         var own = GetComponent<T>();
@@ -223,7 +224,7 @@ public sealed class SceneObject : IDestroyable
         foreach (var child in m_Children) child.CollectInChildren(list, includeInactive);
     }
 
-    public T GetComponentInParent<T>() where T : class
+    public T? GetComponentInParent<T>() where T : class
     {
         for (var o = this; o != null; o = o.m_Parent)
         {

@@ -6,7 +6,7 @@ public sealed class SceneSet
     private readonly Runtime m_Runtime;
     private readonly List<SceneObject> m_Roots = new();
     private readonly Dictionary<string, Action> m_Builders = new(StringComparer.Ordinal);
-    private string m_PendingLoad;
+    private string? m_PendingLoad;
 
     internal SceneSet(Runtime runtime) { m_Runtime = runtime; }
 
@@ -14,7 +14,7 @@ public sealed class SceneSet
     public int LoadCount { get; private set; }
 
     /// <summary>Raised after a scene has been built, with its name.</summary>
-    public event Action<string> Loaded;
+    public event Action<string>? Loaded;
 
     public IReadOnlyList<SceneObject> Roots => m_Roots;
 

@@ -14,7 +14,7 @@ public class Transform : Component
     public float LocalRotation { get; set; }
     public Vector3 LocalScale { get; set; } = Vector3.One;
 
-    public Transform Parent => SceneObject.Parent?.Transform;
+    public Transform? Parent => SceneObject.Parent?.Transform;
 
     /// <summary>Maps local coordinates to the parent's (row vectors: p * M).</summary>
     public Matrix3x2 LocalMatrix
@@ -64,8 +64,8 @@ public class Transform : Component
     public int SiblingIndex { get => SceneObject.SiblingIndex; set => SceneObject.SiblingIndex = value; }
     public void SetAsLastSibling() => SceneObject.SiblingIndex = int.MaxValue;
     public void SetAsFirstSibling() => SceneObject.SiblingIndex = 0;
-    public void SetParent(Transform parent, bool worldPositionStays = false) => SceneObject.SetParent(parent?.SceneObject, worldPositionStays);
-    public Transform Find(string path) => SceneObject.Find(path)?.Transform;
+    public void SetParent(Transform? parent, bool worldPositionStays = false) => SceneObject.SetParent(parent?.SceneObject, worldPositionStays);
+    public Transform? Find(string path) => SceneObject.Find(path)?.Transform;
 }
 
 /// <summary>
@@ -84,7 +84,7 @@ public class RectTransform : Transform
     public Vector2 AnchoredPosition;
     public float PositionZ;
 
-    private RectTransform ParentRect => SceneObject.Parent?.Transform as RectTransform;
+    private RectTransform? ParentRect => SceneObject.Parent?.Transform as RectTransform;
 
     /// <summary>The rectangle in local coordinates (the pivot is the origin).</summary>
     public Rect Rect

@@ -11,7 +11,7 @@ public sealed class HeadlessHost : IDisposable
     private double m_LastReal;
 
     /// <param name="fixedStep">Seconds per frame; 0 or less runs in real time.</param>
-    public HeadlessHost(float fixedStep = 1f / 60f, IClock clock = null)
+    public HeadlessHost(float fixedStep = 1f / 60f, IClock? clock = null)
     {
         m_FixedStep = fixedStep;
         m_Clock = clock ?? (fixedStep > 0 ? new ManualClock() : new StopwatchClock());

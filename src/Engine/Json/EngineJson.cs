@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -37,12 +38,12 @@ public static class EngineJson
     /// <summary>The value as indented JSON, by its run-time type.</summary>
     public static string SerializeIndented(object value) => Serialize(value, IndentedOptions);
 
-    public static T Deserialize<T>(string text) => JsonSerializer.Deserialize<T>(text, CompactOptions);
+    public static T? Deserialize<T>(string text) => JsonSerializer.Deserialize<T>(text, CompactOptions);
 
-    public static object Deserialize(string text, Type type) => JsonSerializer.Deserialize(text, type, CompactOptions);
+    public static object? Deserialize(string text, Type type) => JsonSerializer.Deserialize(text, type, CompactOptions);
 
     /// <summary>Reads a T, or answers false with the reason when the text is missing, not JSON or not a T.</summary>
-    public static bool TryDeserialize<T>(string text, out T value, out string error)
+    public static bool TryDeserialize<T>(string text, out T? value, [NotNullWhen(false)] out string? error)
     {
         try
         {
@@ -96,7 +97,7 @@ public static class EngineJson
         foreach (var property in ordered) info.Properties.Add(property);
     }
 
-    private static int Depth(Type type)
+    private static int Depth(Type? type)
     {
         int depth = 0;
         for (var t = type?.BaseType; t != null; t = t.BaseType) depth++;

@@ -14,7 +14,7 @@ public struct SeededRandomState : IEquatable<SeededRandomState>
     public SeededRandomState(ulong state, ulong increment) { State = state; Increment = increment; }
 
     public readonly bool Equals(SeededRandomState other) => State == other.State && Increment == other.Increment;
-    public override readonly bool Equals(object obj) => obj is SeededRandomState s && Equals(s);
+    public override readonly bool Equals(object? obj) => obj is SeededRandomState s && Equals(s);
     public override readonly int GetHashCode() => HashCode.Combine(State, Increment);
     public static bool operator ==(SeededRandomState a, SeededRandomState b) => a.Equals(b);
     public static bool operator !=(SeededRandomState a, SeededRandomState b) => !a.Equals(b);

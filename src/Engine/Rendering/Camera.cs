@@ -24,7 +24,7 @@ public sealed class Camera : Behaviour
     public CameraClearFlags ClearFlags = CameraClearFlags.SolidColor;
     /// <summary>Lower depths draw first.</summary>
     public float Depth;
-    public RenderTexture TargetTexture;
+    public RenderTexture? TargetTexture;
 
     /// <summary>
     /// The camera's pictures include the interface canvases drawn over the world (the game's canvases are shown
@@ -36,7 +36,7 @@ public sealed class Camera : Behaviour
     public bool IsMainCamera;
 
     /// <summary>The first enabled camera marked main; null when the scene has none.</summary>
-    public static Camera Main
+    public static Camera? Main
     {
         get
         {

@@ -21,9 +21,9 @@ public enum DrawOp : byte
 public struct DrawCommand
 {
     public DrawOp Op;
-    public Texture Texture;
+    public Texture? Texture;
     /// <summary>The material a quad is shaded with; null for the plain sprite look.</summary>
-    public Material Material;
+    public Material? Material;
     public Vector2 P0, P1, P2, P3;
     public Vector2 Uv0, Uv1, Uv2, Uv3;
     public Color Color;
@@ -59,7 +59,7 @@ public sealed class DrawList
     }
 
     public void AddQuad(Texture texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
-        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, Material material = null)
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, Material? material = null)
     {
         ref var c = ref Add(DrawOp.Quad);
         c.Material = material;
@@ -115,7 +115,7 @@ public interface IGraphicsBackend
     void Execute(DrawList list);
 
     /// <summary>The last drawn frame as RGBA8 pixels, or null where nothing is drawn (headless).</summary>
-    Texture CaptureFrame();
+    Texture? CaptureFrame();
 
     /// <summary>
     /// Draws a list into a render texture (cleared to the list's background first), coordinates in its pixels from
@@ -145,5 +145,5 @@ public sealed class NullGraphicsBackend : IGraphicsBackend
     }
 
     public void Execute(DrawList list) { }
-    public Texture CaptureFrame() => null;
+    public Texture? CaptureFrame() => null;
 }

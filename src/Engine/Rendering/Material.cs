@@ -21,7 +21,7 @@ public sealed class Shader
     public string Name { get; }
 
     /// <summary>The shader of that name; the same object for the same name (never null for a non-empty name).</summary>
-    public static Shader Find(string name)
+    public static Shader? Find(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;
         lock (s_ByName)
@@ -31,7 +31,7 @@ public sealed class Shader
         }
     }
 
-    public static Shader Default => Find(DefaultName);
+    public static Shader? Default => Find(DefaultName);
 
     public override string ToString() => Name;
 }
@@ -77,7 +77,7 @@ public sealed class Material
 
     private struct TextureSlot
     {
-        public Texture Texture;
+        public Texture? Texture;
         public Vector2 Offset, Scale;
     }
 
@@ -109,7 +109,7 @@ public sealed class Material
     public int Version { get; private set; }
 
     /// <summary>Whatever the backend keeps for this material; engine code never reads it.</summary>
-    public object BackendHandle;
+    public object? BackendHandle;
 
     private void CopyInto(Material m)
     {
@@ -182,9 +182,9 @@ public sealed class Material
     private TextureSlot Slot(string name) =>
         m_Textures.TryGetValue(name, out var s) ? s : new TextureSlot { Scale = Vector2.One };
 
-    public void SetTexture(string name, Texture texture) => SetSlot(name, texture, null, null);
+    public void SetTexture(string name, Texture? texture) => SetSlot(name, texture, null, null);
 
-    public Texture GetTexture(string name) => m_Textures.TryGetValue(name, out var s) ? s.Texture : null;
+    public Texture? GetTexture(string name) => m_Textures.TryGetValue(name, out var s) ? s.Texture : null;
 
     /// <summary>Offset of a texture's coordinates, in whole-texture units (1 scrolls by the full width).</summary>
     public void SetTextureOffset(string name, Vector2 offset) => SetSlot(name, null, offset, null);
@@ -194,7 +194,7 @@ public sealed class Material
     public void SetTextureScale(string name, Vector2 scale) => SetSlot(name, null, null, scale);
 
     /// <summary>Changes one part of a texture slot (a null part is kept); the version moves only on a change.</summary>
-    private void SetSlot(string name, Texture texture, Vector2? offset, Vector2? scale)
+    private void SetSlot(string name, Texture? texture, Vector2? offset, Vector2? scale)
     {
         bool known = m_Textures.ContainsKey(name);
         var s = Slot(name);
@@ -210,7 +210,7 @@ public sealed class Material
     public Vector2 GetTextureScale(string name) => Slot(name).Scale;
 
     /// <summary>"_MainTex", which a renderer's own picture replaces when it has one.</summary>
-    public Texture MainTexture
+    public Texture? MainTexture
     {
         get => GetTexture(ShaderProperties.MainTex);
         set => SetTexture(ShaderProperties.MainTex, value);

@@ -27,8 +27,8 @@ public sealed class ParticleSystem : Behaviour
     private int m_Count;
     private float m_Time, m_EmitDebt;
     private bool m_Playing;
-    private ParticleSystemRenderer m_Renderer;
-    private RandomSource m_Random;
+    private ParticleSystemRenderer? m_Renderer;
+    private RandomSource? m_Random;
 
     public float Duration = 5f;
     public bool Looping = true;
@@ -182,12 +182,12 @@ public sealed class ParticleSystem : Behaviour
 /// <summary>Draws the particles of the <see cref="ParticleSystem"/> on its object as tinted squares of a texture.</summary>
 public sealed class ParticleSystemRenderer : Renderer
 {
-    private ParticleSystem m_System;
+    private ParticleSystem? m_System;
 
     /// <summary>The particle picture; without one, the material's main texture, else plain squares.</summary>
-    public Texture Texture;
+    public Texture? Texture;
 
-    private ParticleSystem System => m_System ??= GetComponent<ParticleSystem>();
+    private ParticleSystem? System => m_System ??= GetComponent<ParticleSystem>();
 
     protected internal override bool HasContent => System != null && System.ParticleCount > 0;
 

@@ -32,27 +32,33 @@ public sealed class RenderTexture
     /// <summary>Bits of the depth buffer (0: none).</summary>
     public int Depth { get; }
     public RenderTextureFormat Format { get; }
-    public string Name { get; set; }
+    public string? Name { get; set; }
 
     /// <summary>False once released (a later render creates the storage again).</summary>
-    public bool IsCreated { get; internal set; }
+    public bool IsCreated { get; private set; }
 
     /// <summary>Whatever the backend keeps (a frame buffer, or the software rasteriser's pixels).</summary>
-    public object BackendHandle;
+    public object? BackendHandle;
+
+    /// <summary>For the backend: its storage for this texture now exists, or with null is gone.</summary>
+    public void SetBackendStorage(object? handle)
+    {
+        BackendHandle = handle;
+        IsCreated = handle != null;
+    }
 
     internal bool m_Temporary;
     internal bool m_InPool;
 
     /// <summary>The render texture pixel reads come from; null for none.</summary>
-    public static RenderTexture Active { get; set; }
+    public static RenderTexture? Active { get; set; }
 
     /// <summary>Frees the backend's storage.</summary>
     public void Release()
     {
         if (Active == this) Active = null;
         Graphics().ReleaseRenderTexture(this);
-        BackendHandle = null;
-        IsCreated = false;
+        SetBackendStorage(null);
     }
 
     /// <summary>A render texture of that size from the pool (made when none is free).</summary>

@@ -9,7 +9,7 @@ namespace Corvanel.Engine;
 /// </summary>
 internal sealed class RenderWorld
 {
-    private static RenderWorld s_Current;
+    private static RenderWorld? s_Current;
 
     /// <summary>Render-phase order: before the interface (order 0) appends its canvases.</summary>
     public const int RenderOrder = -100;

@@ -87,8 +87,8 @@ public readonly record struct Bounds(Vector2 Center, Vector2 Size)
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    private Material m_Shared;
-    private Material m_Instance;
+    private Material? m_Shared;
+    private Material? m_Instance;
     internal int m_DrawIndex;
 
     /// <summary>The id of the sorting layer (see <see cref="Engine.SortingLayer"/>).</summary>
@@ -110,7 +110,7 @@ public abstract class Renderer : Behaviour
     /// The material as set; shared with every renderer given the same one. Null draws with
     /// <see cref="Engine.Material.DefaultSprite"/>.
     /// </summary>
-    public Material SharedMaterial
+    public Material? SharedMaterial
     {
         get => m_Shared;
         set

@@ -17,20 +17,19 @@ public sealed class SoftwareRasterizer : IGraphicsBackend
 
     private sealed class Surface
     {
-        public Vector4[] Pixels;
+        public required Vector4[] Pixels;
         public int Width, Height;
     }
 
     public Vector2 MeasureText(Font font, string text, float size, float spacing) => new NullGraphicsBackend().MeasureText(font, text, size, spacing);
     public void Execute(DrawList list) { }
-    public Texture CaptureFrame() => null;
+    public Texture? CaptureFrame() => null;
 
     private static Surface SurfaceOf(RenderTexture rt)
     {
         if (rt.BackendHandle is Surface s && s.Width == rt.Width && s.Height == rt.Height) return s;
         s = new Surface { Width = rt.Width, Height = rt.Height, Pixels = new Vector4[rt.Width * rt.Height] };
-        rt.BackendHandle = s;
-        rt.IsCreated = true;
+        rt.SetBackendStorage(s);
         return s;
     }
 
@@ -42,7 +41,7 @@ public sealed class SoftwareRasterizer : IGraphicsBackend
         var bg = list.Background;
         Array.Fill(s.Pixels, new Vector4(bg.R, bg.G, bg.B, bg.A));
         var clip = new Rect(0, 0, s.Width, s.Height);
-        Material lastMaterial = null;
+        Material? lastMaterial = null;
         int lastVersion = -1;
         var shading = SpriteShading.Plain;
         foreach (ref readonly var c in list.Commands)

@@ -13,7 +13,7 @@ public enum SpriteDrawMode
 /// <summary>Draws a sprite in world space at its object's transform, tinted by <see cref="Color"/>.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite Sprite;
+    public Sprite? Sprite;
     public Color Color = Color.White;
     public bool FlipX, FlipY;
     public SpriteDrawMode DrawMode;

@@ -40,7 +40,7 @@ public struct SpriteShading
         SrcBlend = BlendFactor.SrcAlpha, DstBlend = BlendFactor.OneMinusSrcAlpha,
     };
 
-    public static SpriteShading From(Material m)
+    public static SpriteShading From(Material? m)
     {
         var s = Plain;
         if (m == null) return s;

@@ -8,14 +8,14 @@ namespace Corvanel.Engine;
 /// </summary>
 public sealed class Texture
 {
-    public Texture(int width, int height, byte[] pixels = null, string name = null)
+    public Texture(int width, int height, byte[]? pixels = null, string? name = null)
         : this(width, height, TextureFormat.RGBA32, pixels, name) { }
 
     /// <summary>
     /// A texture of a pixel format. Pixels are stored as RGBA8 whatever the format; an <see cref="TextureFormat.RGB24"/>
     /// texture keeps every alpha at 255.
     /// </summary>
-    public Texture(int width, int height, TextureFormat format, byte[] pixels = null, string name = null)
+    public Texture(int width, int height, TextureFormat format, byte[]? pixels = null, string? name = null)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
         Width = width;
@@ -30,7 +30,7 @@ public sealed class Texture
     public int Width { get; }
     public TextureFormat Format { get; }
     public int Height { get; }
-    public string Name { get; }
+    public string? Name { get; }
     /// <summary>RGBA8, rows from the top.</summary>
     public byte[] Pixels { get; }
     public int Version { get; private set; }
@@ -38,7 +38,7 @@ public sealed class Texture
     public bool Smooth { get; set; } = true;
 
     /// <summary>Whatever the backend keeps for this texture (a GPU handle); engine code never reads it.</summary>
-    public object BackendHandle;
+    public object? BackendHandle;
     public int BackendVersion = -1;
 
     public void MarkChanged() => Version++;
@@ -120,7 +120,7 @@ public sealed class Sprite
 {
     public const float DefaultPixelsPerUnit = 100f;
 
-    public Sprite(Texture texture, Rect? region = null, Vector4 border = default, string name = null,
+    public Sprite(Texture texture, Rect? region = null, Vector4 border = default, string? name = null,
         Vector2? pivot = null, float pixelsPerUnit = DefaultPixelsPerUnit)
     {
         Texture = texture ?? throw new ArgumentNullException(nameof(texture));
@@ -145,7 +145,7 @@ public sealed class Sprite
     /// <summary>Pixel region inside the texture, measured from the texture's top-left corner.</summary>
     public Rect Region { get; }
     public Vector4 Border { get; }
-    public string Name { get; }
+    public string? Name { get; }
     public Vector2 Size => Region.Size;
     public bool HasBorder => Border != Vector4.Zero;
 }
@@ -156,5 +156,5 @@ public sealed class Font
     public Font(string path, bool bold = false) { Path = path; Bold = bold; }
     public string Path { get; }
     public bool Bold { get; }
-    public object BackendHandle;
+    public object? BackendHandle;
 }

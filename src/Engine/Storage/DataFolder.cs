@@ -22,7 +22,7 @@ public static class DataFolder
     private static readonly StringComparison PathComparison =
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
 
-    private static string m_Override;
+    private static string? m_Override;
 
     /// <summary>The data folder in use, as a full path without a trailing separator.</summary>
     public static string Root => m_Override ?? DefaultRoot;
@@ -33,7 +33,7 @@ public static class DataFolder
         get
         {
             // A relative $XDG_DATA_HOME is invalid and must be ignored.
-            string xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             string data = !string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg) ? xdg : Path.Join(Home(), ".local", "share");
             return Path.TrimEndingDirectorySeparator(Path.GetFullPath(Path.Join(data, ApplicationFolderName)));
         }
@@ -82,7 +82,7 @@ public static class DataFolder
     /// <summary>Deletes a file inside the data folder; nothing happens when there is none.</summary>
     public static void DeleteFile(string path)
     {
-        string full = CheckDeletable(path);
+        string full = CheckEntry(path);
         var entry = new FileInfo(full);
         if (entry.LinkTarget == null && Directory.Exists(full)) throw new IOException($"\"{full}\" is a folder, not a file.");
         if (entry.LinkTarget != null || entry.Exists) DeleteEntry(entry);
@@ -91,7 +91,7 @@ public static class DataFolder
     /// <summary>Deletes a folder inside the data folder with everything in it; nothing happens when there is none.</summary>
     public static void DeleteDirectory(string path)
     {
-        string full = CheckDeletable(path);
+        string full = CheckEntry(path);
         var entry = new DirectoryInfo(full);
         if (entry.LinkTarget == null && File.Exists(full)) throw new IOException($"\"{full}\" is a file, not a folder.");
         if (entry.LinkTarget != null || entry.Exists) DeleteEntry(entry);
@@ -106,25 +106,27 @@ public static class DataFolder
     }
 
     /// <summary>
-    /// Empties the data folder itself, keeping the preferences file, the folder's mark and the top-level names in
-    /// keep. Refuses (throws) when the folder is an overridden one that this game did not create or find empty.
+    /// Empties the data folder itself, keeping the preferences file, the folder's mark and the entries in keep:
+    /// top-level names, or paths below a folder ("LocalStorage/UserProfileVo.dat"), whose folders then stay with only
+    /// those entries. Refuses (throws) when the folder is an overridden one that this game did not create or find empty.
     /// </summary>
     public static void DeleteContents(params string[] keep)
     {
         string root = Root;
         if (!Directory.Exists(root)) return;
         var kept = new HashSet<string>(StringComparer.FromComparison(PathComparison)) { PreferencesStore.FileName, MarkerFileName };
-        foreach (string name in keep ?? [])
+        foreach (string path in keep ?? [])
         {
-            if (string.IsNullOrEmpty(name) || name != Path.GetFileName(name) || name is "." or "..")
-                throw new ArgumentException($"\"{name}\" is not a plain file or folder name.", nameof(keep));
-            kept.Add(name);
+            string[] parts = string.IsNullOrEmpty(path) ? [] : path.Split('/');
+            if (parts.Length == 0 || parts.Any(p => p.Length == 0 || p is "." or ".." || p != Path.GetFileName(p)))
+                throw new ArgumentException($"\"{path}\" is not a plain file or folder path.", nameof(keep));
+            kept.Add(path);
         }
         if (!Directory.EnumerateFileSystemEntries(root).Any(e => !kept.Contains(Path.GetFileName(e)))) return;
         if (IsOverridden && !File.Exists(Path.Join(root, MarkerFileName)))
             throw new UnauthorizedAccessException(
                 $"Refusing to empty \"{root}\": it is not a data folder this game created (no {MarkerFileName} in it).");
-        DeleteEntries(root, kept);
+        DeleteEntries(root, kept, "");
     }
 
     /// <summary>Full path of a path that may be written to: inside the data folder and not the folder itself.</summary>
@@ -136,13 +138,13 @@ public static class DataFolder
     }
 
     /// <summary>
-    /// Full path of an entry that may be deleted: the entry itself is never followed (a link is removed, not its
-    /// target), so it is enough that its parent folder really lies inside the data folder.
+    /// Full path of an entry that may be deleted or replaced: the entry itself is never followed (a link is removed
+    /// or renamed over, not its target), so it is enough that its parent folder really lies inside the data folder.
     /// </summary>
-    private static string CheckDeletable(string path)
+    internal static string CheckEntry(string path)
     {
         string full = ToFull(path);
-        string parent = Path.GetDirectoryName(full);
+        string? parent = Path.GetDirectoryName(full);
         if (SamePath(full, Root) || parent == null || !Contains(parent)) throw Outside(path);
         return full;
     }
@@ -195,7 +197,8 @@ public static class DataFolder
     /// </summary>
     private static string RealPath(string full)
     {
-        string current = Path.GetPathRoot(full);
+        // Full paths always have a root.
+        string current = Path.GetPathRoot(full)!;
         var pending = new Stack<string>(Components(full[current.Length..]).Reverse());
         int hops = 0;
         while (pending.Count > 0)
@@ -204,12 +207,12 @@ public static class DataFolder
             if (part is "" or ".") continue;
             if (part == "..") { current = Path.GetDirectoryName(current) ?? current; continue; }
             string next = Path.Join(current, part);
-            string target = new FileInfo(next).LinkTarget;
+            string? target = new FileInfo(next).LinkTarget;
             if (target == null) { current = next; continue; }
             if (++hops > MaxLinkHops) throw new IOException($"Too many symbolic links under \"{full}\".");
-            foreach (string t in Components(Path.IsPathRooted(target) ? target[Path.GetPathRoot(target).Length..] : target).Reverse())
+            foreach (string t in Components(Path.IsPathRooted(target) ? target[Path.GetPathRoot(target)!.Length..] : target).Reverse())
                 pending.Push(t);
-            if (Path.IsPathRooted(target)) current = Path.GetPathRoot(target);
+            if (Path.IsPathRooted(target)) current = Path.GetPathRoot(target)!;
         }
         return Path.TrimEndingDirectorySeparator(current);
     }
@@ -219,10 +222,17 @@ public static class DataFolder
     private static bool SamePath(string a, string b) =>
         string.Equals(Path.TrimEndingDirectorySeparator(a), Path.TrimEndingDirectorySeparator(b), PathComparison);
 
-    private static void DeleteEntries(string folder, HashSet<string> keep)
+    private static void DeleteEntries(string folder, HashSet<string>? keep, string prefix = "")
     {
         foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
-            if (keep == null || !keep.Contains(entry.Name)) DeleteEntry(entry);
+        {
+            string name = prefix + entry.Name;
+            if (keep != null && keep.Contains(name)) continue;
+            // A real folder holding kept entries is emptied around them; a link is never entered.
+            if (keep != null && entry is DirectoryInfo && entry.LinkTarget == null && keep.Any(k => k.StartsWith(name + "/", PathComparison)))
+                DeleteEntries(entry.FullName, keep, name + "/");
+            else DeleteEntry(entry);
+        }
     }
 
     /// <summary>Deletes one entry without ever following a link out of the folder being emptied.</summary>
@@ -243,7 +253,7 @@ public static class DataFolder
 
     private static string Home()
     {
-        string home = Environment.GetEnvironmentVariable("HOME");
+        string? home = Environment.GetEnvironmentVariable("HOME");
         if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home))
             home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home))

@@ -7,7 +7,7 @@ namespace Corvanel.Engine;
 /// </summary>
 public static class Preferences
 {
-    private static PreferencesStore m_Store;
+    private static PreferencesStore? m_Store;
 
     /// <summary>The store in use; setting null makes the next use open the current data folder's file.</summary>
     public static PreferencesStore Store

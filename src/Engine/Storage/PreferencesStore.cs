@@ -12,7 +12,8 @@ public sealed class PreferencesStore
 
     private enum Kind { String, Int, Float }
 
-    private readonly record struct Entry(Kind Kind, string Text, int Int, float Float);
+    // Text is set for string entries only.
+    private readonly record struct Entry(Kind Kind, string? Text, int Int, float Float);
 
     /// <summary>The stored form: one section per kind, keys in ordinal order.</summary>
     private sealed class FileVo
@@ -40,7 +41,7 @@ public sealed class PreferencesStore
     public bool IsDirty { get; private set; }
 
     public string GetString(string key, string defaultValue = "") =>
-        Find(key, Kind.String, out var e) ? e.Text : defaultValue;
+        Find(key, Kind.String, out var e) ? e.Text! : defaultValue;
 
     public int GetInt(string key, int defaultValue = 0) => Find(key, Kind.Int, out var e) ? e.Int : defaultValue;
 
@@ -79,7 +80,7 @@ public sealed class PreferencesStore
         {
             switch (entry.Kind)
             {
-                case Kind.String: file.Strings[key] = entry.Text; break;
+                case Kind.String: file.Strings[key] = entry.Text!; break;
                 case Kind.Int: file.Ints[key] = entry.Int; break;
                 default: file.Floats[key] = entry.Float; break;
             }
@@ -116,15 +117,17 @@ public sealed class PreferencesStore
         string text;
         try
         {
-            if (!File.Exists(FilePath)) return;
-            text = File.ReadAllText(FilePath);
+            // Bounded and regular files only: a huge file or a link to a device must not take the start with it.
+            var bytes = DataFile.ReadAll(FilePath, DataFile.DefaultMaxBytes);
+            if (bytes == null) return;
+            text = new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Report(e.Message);
             return;
         }
-        if (!EngineJson.TryDeserialize<FileVo>(text, out var file, out string error) || file == null)
+        if (!EngineJson.TryDeserialize<FileVo>(text, out var file, out string? error) || file == null)
         {
             Report(error ?? "the file holds no preferences object");
             return;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Corvanel.Engine;
 
 /// <summary>
@@ -27,13 +28,13 @@ internal sealed class SequenceNode : TweenNode
 
     // ---- Building ----
 
-    internal void Append(TweenNode child) => Place(m_Duration, child);
+    internal void Append(TweenNode? child) => Place(m_Duration, child);
 
-    internal void Join(TweenNode child) => Place(m_LastStart, child);
+    internal void Join(TweenNode? child) => Place(m_LastStart, child);
 
-    internal void Insert(float time, TweenNode child) => Place(time > 0f ? time : 0f, child);
+    internal void Insert(float time, TweenNode? child) => Place(time > 0f ? time : 0f, child);
 
-    internal void Prepend(TweenNode child)
+    internal void Prepend(TweenNode? child)
     {
         if (!Adopt(child)) return;
         float span = child.Span;
@@ -60,25 +61,25 @@ internal sealed class SequenceNode : TweenNode
 
     internal void AppendCallback(Action callback) => InsertCallback(m_Duration, callback);
 
-    private void Place(float start, TweenNode child)
+    private void Place(float start, TweenNode? child)
     {
         if (!Adopt(child)) return;
         AddItem(new Item { Start = start, Span = child.Span, Node = child, Version = child.m_Version });
         m_LastStart = start;
     }
 
-    private bool Adopt(TweenNode child)
+    private bool Adopt([NotNullWhen(true)] TweenNode? child)
     {
         if (child == null || !child.m_Alive) return false;
         if (child.m_Parent != null) throw new InvalidOperationException("The tween is already in a sequence.");
-        for (TweenNode n = this; n != null; n = n.m_Parent)
+        for (TweenNode? n = this; n != null; n = n.m_Parent)
         {
             if (n == child) throw new InvalidOperationException("A sequence cannot contain itself.");
         }
         if (child.m_Engine != m_Engine) throw new InvalidOperationException("The tween belongs to another tween engine.");
         child.m_Parent = this;
         child.m_Steady = false;
-        m_Engine.MarkForSweep();
+        m_Engine!.MarkForSweep();
         return true;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.InteropServices;
 
@@ -120,7 +121,7 @@ public sealed class TweenEngine
     public Sequence DelayedCall(float delay, Action callback, bool realtime = false) =>
         Sequence().InsertCallback(delay, callback).SetRealtime(realtime);
 
-    private Tween Make<T, TMath>(Func<T> getter, Action<T> setter, T given, T other, float duration, ValueMode mode)
+    private Tween Make<T, TMath>(Func<T>? getter, Action<T> setter, T given, T other, float duration, ValueMode mode)
         where TMath : struct, ITweenMath<T>
     {
         ArgumentNullException.ThrowIfNull(setter);
@@ -277,6 +278,7 @@ public sealed class TweenEngine
     }
 
     /// <summary>A callback or setter threw: report it and kill the tween it came from (whole, with its sequence).</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "A failing tween is reported to the engine that runs it.")]
     internal void Fail(TweenNode node, Exception ex)
     {
         Tweens.Report(ex);
@@ -316,7 +318,7 @@ public sealed class TweenEngine
     private enum Op { Kill, Complete, Pause, Play, TogglePause }
 
     // A null key (KillAll only) matches every tween that stands alone; so does a key, by id or target.
-    private int ForEach(object key, Op op, bool complete)
+    private int ForEach(object? key, Op op, bool complete)
     {
         if (key == null && op != Op.Kill) return 0;
         int done = 0;

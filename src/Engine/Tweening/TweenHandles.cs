@@ -6,7 +6,7 @@ namespace Corvanel.Engine;
 /// </summary>
 public interface ITweenHandle
 {
-    internal TweenNode Node { get; }
+    internal TweenNode? Node { get; }
     internal int Version { get; }
 }
 
@@ -16,16 +16,16 @@ public interface ITweenHandle
 /// </summary>
 public readonly struct Tween : ITweenHandle
 {
-    private readonly TweenNode m_Node;
+    private readonly TweenNode? m_Node;
     private readonly int m_Version;
 
-    internal Tween(TweenNode node)
+    internal Tween(TweenNode? node)
     {
         m_Node = node;
         m_Version = node?.m_Version ?? 0;
     }
 
-    TweenNode ITweenHandle.Node => m_Node;
+    TweenNode? ITweenHandle.Node => m_Node;
     int ITweenHandle.Version => m_Version;
 
     /// <summary>Makes the end value (or, for a From tween, the start value) an offset from the other end.</summary>
@@ -48,12 +48,12 @@ public readonly struct Sequence : ITweenHandle
         m_Version = node?.m_Version ?? 0;
     }
 
-    TweenNode ITweenHandle.Node => m_Node;
+    TweenNode? ITweenHandle.Node => m_Node;
     int ITweenHandle.Version => m_Version;
 
     public static implicit operator Tween(Sequence sequence) => new(sequence.Live());
 
-    private SequenceNode Live() => m_Node != null && m_Node.m_Version == m_Version ? m_Node : null;
+    private SequenceNode? Live() => m_Node != null && m_Node.m_Version == m_Version ? m_Node : null;
 
     /// <summary>Adds the tween at the end of the sequence.</summary>
     public Sequence Append(Tween tween)
@@ -116,7 +116,7 @@ public readonly struct Sequence : ITweenHandle
 /// </summary>
 public static class TweenHandles
 {
-    internal static TweenNode Live<T>(T handle) where T : struct, ITweenHandle
+    internal static TweenNode? Live<T>(T handle) where T : struct, ITweenHandle
     {
         var node = handle.Node;
         return node != null && node.m_Version == handle.Version ? node : null;

@@ -12,28 +12,28 @@ internal abstract class TweenNode
     // A frame never replays more loops than this; a huge jump skips the oldest ones silently.
     private const int MaxLoopsPerMove = 64;
 
-    internal TweenEngine m_Engine;
+    internal TweenEngine? m_Engine;
     internal int m_Version;
     internal bool m_Alive;
     internal bool m_InList;
-    internal SequenceNode m_Parent;
+    internal SequenceNode? m_Parent;
 
-    internal object m_Id;
-    internal object m_Target;
-    internal IDestroyable m_Destroyable;
+    internal object? m_Id;
+    internal object? m_Target;
+    internal IDestroyable? m_Destroyable;
     internal float m_Delay;
     internal float m_Duration;
     internal int m_Loops = 1;
     internal LoopType m_LoopType;
     internal Ease m_Ease;
     internal float m_Overshoot = EaseCurves.DefaultOvershoot;
-    internal Func<float, float> m_CustomEase;
+    internal Func<float, float>? m_CustomEase;
     internal float m_TimeScale = 1f;
     internal bool m_Realtime;
     internal bool m_AutoKill = true;
     internal bool m_Recyclable;
-    internal Action m_OnStart, m_OnUpdate, m_OnStepComplete, m_OnComplete, m_OnKill;
-    private TaskCompletionSource m_Done;
+    internal Action? m_OnStart, m_OnUpdate, m_OnStepComplete, m_OnComplete, m_OnKill;
+    private TaskCompletionSource? m_Done;
 
     private bool m_Playing;
     internal bool m_Complete;
@@ -227,7 +227,7 @@ internal abstract class TweenNode
         }
         catch (Exception ex)
         {
-            m_Engine.Fail(this, ex);
+            m_Engine!.Fail(this, ex);
         }
     }
 
@@ -419,7 +419,7 @@ internal abstract class TweenNode
             try { onKill(); }
             catch (Exception ex) { Tweens.Report(ex); }
         }
-        m_Engine.Retire(this);
+        m_Engine!.Retire(this);
     }
 
     protected virtual void KillChildren() { }

@@ -14,18 +14,18 @@ internal enum ValueMode
 /// <summary>A tween of one value of type <typeparamref name="T"/> through a getter and a setter.</summary>
 internal sealed class ValueTween<T, TMath> : TweenNode where TMath : struct, ITweenMath<T>
 {
-    private Func<T> m_Get;
-    private Action<T> m_Set;
-    private T m_Start;
-    private T m_End;
+    private Func<T>? m_Get;
+    private Action<T>? m_Set;
+    private T m_Start = default!;
+    private T m_End = default!;
     // The value the caller gave: the end for To and FromTo, the start for From.
-    private T m_Given;
+    private T m_Given = default!;
     private ValueMode m_Mode;
     private bool m_Relative;
 
     internal override TweenKind Kind => default(TMath).Kind;
 
-    internal void Setup(Func<T> get, Action<T> set, T given, T other, ValueMode mode)
+    internal void Setup(Func<T>? get, Action<T> set, T given, T other, ValueMode mode)
     {
         m_Get = get;
         m_Set = set;
@@ -41,14 +41,14 @@ internal sealed class ValueTween<T, TMath> : TweenNode where TMath : struct, ITw
     /// <summary>The From form shows its start at once, so nothing flashes at the end value during a delay.</summary>
     internal void ApplyFrom()
     {
-        m_End = m_Get();
+        m_End = m_Get!();
         ShowFrom();
     }
 
     private void ShowFrom()
     {
         m_Start = m_Relative ? default(TMath).Add(m_End, m_Given) : m_Given;
-        m_Set(m_Start);
+        m_Set!(m_Start);
     }
 
     internal override void SetRelative(bool relative)
@@ -62,7 +62,7 @@ internal sealed class ValueTween<T, TMath> : TweenNode where TMath : struct, ITw
     protected override void Capture()
     {
         if (m_Mode != ValueMode.To) return;
-        m_Start = m_Get();
+        m_Start = m_Get!();
         m_End = m_Relative ? default(TMath).Add(m_Start, m_Given) : m_Given;
     }
 
@@ -72,14 +72,14 @@ internal sealed class ValueTween<T, TMath> : TweenNode where TMath : struct, ITw
         TMath math = default;
         if (m_LoopType == LoopType.Restart)
         {
-            m_Set(math.Lerp(m_Start, m_End, Eased(f)));
+            m_Set!(math.Lerp(m_Start, m_End, Eased(f)));
             return;
         }
         if (m_LoopType == LoopType.Yoyo && (loop & 1) == 1) f = 1f - f;
         T value = math.Lerp(m_Start, m_End, Eased(f));
         if (m_LoopType == LoopType.Incremental && loop > 0)
             value = math.Add(value, math.Multiply(math.Subtract(m_End, m_Start), loop));
-        m_Set(value);
+        m_Set!(value);
     }
 
     internal override void Clear()
@@ -87,7 +87,7 @@ internal sealed class ValueTween<T, TMath> : TweenNode where TMath : struct, ITw
         base.Clear();
         m_Get = null;
         m_Set = null;
-        m_Start = m_End = m_Given = default;
+        m_Start = m_End = m_Given = default!;
         m_Mode = ValueMode.To;
         m_Relative = false;
     }

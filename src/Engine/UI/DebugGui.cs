@@ -28,7 +28,7 @@ public static class DebugGui
     /// <summary>True in the frame the pointer is released on the button it was pressed on.</summary>
     public static bool Button(Rect rect, string text) => D.Button(rect, text);
 
-    public static void Box(Rect rect, string text = null) => D.Box(rect, text);
+    public static void Box(Rect rect, string? text = null) => D.Box(rect, text);
 }
 
 internal sealed class DebugGuiState
@@ -41,7 +41,7 @@ internal sealed class DebugGuiState
     private readonly Runtime m_Runtime;
     private List<Rect> m_Rects = new();
     private List<Rect> m_LastRects = new();
-    private DrawList m_List;
+    private DrawList? m_List;
     private int m_Control;
     private int m_Pressed = -1;
 
@@ -88,7 +88,7 @@ internal sealed class DebugGuiState
 
     private Vector2 Pointer => new(m_Runtime.Input.PointerPosition.X, m_Runtime.ScreenHeight - m_Runtime.Input.PointerPosition.Y);
 
-    public void Box(Rect rect, string text)
+    public void Box(Rect rect, string? text)
     {
         if (m_List == null) return;
         m_Rects.Add(rect);
@@ -121,7 +121,7 @@ internal sealed class DebugGuiState
     }
 
     private void Fill(in Rect r, Color c) =>
-        m_List.AddQuad(Texture.White,
+        m_List!.AddQuad(Texture.White,
             new Vector2(r.XMin, r.YMin), new Vector2(r.XMin, r.YMax), new Vector2(r.XMax, r.YMax), new Vector2(r.XMax, r.YMin),
             Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, c);
 }

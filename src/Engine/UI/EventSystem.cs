@@ -40,7 +40,7 @@ public static class EventSystem
     public static PointerEventData PointerData => P.Data;
 
     /// <summary>The object under the pointer at the last processed frame.</summary>
-    public static SceneObject HoveredObject => P.Data.PointerEnter;
+    public static SceneObject? HoveredObject => P.Data.PointerEnter;
 
     public static bool IsPointerOverUi => P.Data.PointerEnter != null;
     public static bool IsDragging => P.Data.Dragging;
@@ -69,7 +69,7 @@ internal sealed class PointerProcessor
     private Vector2 m_LastPosition;
     private bool m_HasLast;
     private bool m_PressActive;
-    private SceneObject m_LastPress;
+    private SceneObject? m_LastPress;
 
     public bool Enabled = true;
     public float DragThreshold = 10f;
@@ -192,7 +192,7 @@ internal sealed class PointerProcessor
     }
 
     /// <summary>Exit for objects no longer under the pointer (innermost first), enter for the new ones.</summary>
-    private void UpdateHover(SceneObject target)
+    private void UpdateHover(SceneObject? target)
     {
         var data = Data;
         m_Chain.Clear();

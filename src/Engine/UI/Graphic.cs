@@ -66,7 +66,7 @@ public abstract class Graphic : Behaviour
 /// </summary>
 public sealed class UiDrawContext
 {
-    internal DrawList m_List;
+    internal DrawList? m_List;
     internal Matrix3x2 m_ToScreen;
 
     public Rect Rect { get; internal set; }
@@ -75,7 +75,7 @@ public sealed class UiDrawContext
     /// <summary>The active mask clip in screen pixels (origin top-left).</summary>
     public Rect Clip { get; internal set; }
     public Matrix3x2 LocalToScreen => m_ToScreen;
-    public DrawList List => m_List;
+    public DrawList? List => m_List;
 
     internal void Set(DrawList list, in UiNodeState s)
     {
@@ -136,11 +136,11 @@ public sealed class UiDrawContext
     {
         if (HasClip && !Overlaps(Clip, p0, p1, p2, p3)) return;
         if (Cross(p0, p1, p2) <= 0f)
-            m_List.AddQuad(texture, p0, p1, p2, p3, uv0, uv1, uv2, uv3, color);
+            m_List!.AddQuad(texture, p0, p1, p2, p3, uv0, uv1, uv2, uv3, color);
         else if (triangle)
-            m_List.AddQuad(texture, p0, p2, p1, p1, uv0, uv2, uv1, uv1, color);
+            m_List!.AddQuad(texture, p0, p2, p1, p1, uv0, uv2, uv1, uv1, color);
         else
-            m_List.AddQuad(texture, p0, p3, p2, p1, uv0, uv3, uv2, uv1, color);
+            m_List!.AddQuad(texture, p0, p3, p2, p1, uv0, uv3, uv2, uv1, color);
     }
 
     /// <summary>Adds a run of text whose box starts at a local top-left point, sized in local units.</summary>
@@ -153,7 +153,7 @@ public sealed class UiDrawContext
             var far = Vector2.Transform(localTopLeft + new Vector2(localWidth, -size), m_ToScreen);
             if (!Overlaps(Clip, p, far, p, far)) return;
         }
-        m_List.AddText(text, font, size * scale, spacing * scale, p, ScreenRotation, color);
+        m_List!.AddText(text, font, size * scale, spacing * scale, p, ScreenRotation, color);
     }
 
     private static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);

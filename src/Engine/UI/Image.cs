@@ -25,7 +25,7 @@ public static class FillOrigin
 /// </summary>
 public sealed class Image : Graphic, ILayoutElement
 {
-    private Sprite m_Sprite;
+    private Sprite? m_Sprite;
     private float m_FillAmount = 1f;
 
     public ImageType Type = ImageType.Simple;
@@ -36,7 +36,7 @@ public sealed class Image : Graphic, ILayoutElement
     public bool PreserveAspect;
     public float PixelsPerUnitMultiplier = 1f;
 
-    public Sprite Sprite
+    public Sprite? Sprite
     {
         get => m_Sprite;
         set => SetLayoutField(ref m_Sprite, value);
@@ -137,7 +137,7 @@ public sealed class Image : Graphic, ILayoutElement
     private void DrawSliced(UiDrawContext ctx, Rect r, Color color)
     {
         var s = m_Sprite;
-        var b = s.Border; // left, bottom, right, top in sprite pixels
+        var b = s!.Border; // left, bottom, right, top in sprite pixels
         float ppu = Ppu;
         float l = b.X / ppu, bo = b.Y / ppu, ri = b.Z / ppu, t = b.W / ppu;
         // Borders wider than the rect shrink in proportion rather than overlap.
@@ -162,7 +162,7 @@ public sealed class Image : Graphic, ILayoutElement
 
     private void DrawTiled(UiDrawContext ctx, Rect r, Color color)
     {
-        float tw = m_Sprite.Size.X / Ppu, th = m_Sprite.Size.Y / Ppu;
+        float tw = m_Sprite!.Size.X / Ppu, th = m_Sprite.Size.Y / Ppu;
         if (tw <= 0f || th <= 0f) return;
         // Very small tiles over a big rect would flood the draw list; grow them instead.
         while (MathF.Ceiling(r.Width / tw) * MathF.Ceiling(r.Height / th) > MaxTiles) { tw *= 2f; th *= 2f; }

@@ -250,7 +250,7 @@ public abstract class LayoutGroup : LayoutController, ILayoutElement, ILayoutGro
 
     protected float RectSize(int axis)
     {
-        var r = RectTransform.Rect;
+        var r = RectTransform!.Rect;
         return axis == 0 ? r.Width : r.Height;
     }
 

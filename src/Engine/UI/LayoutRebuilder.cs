@@ -83,7 +83,7 @@ internal sealed class LayoutScheduler
     }
 
     /// <summary>The top of the chain of layout groups above an object (the object itself when it lays out).</summary>
-    private static SceneObject FindRoot(SceneObject o)
+    private static SceneObject? FindRoot(SceneObject o)
     {
         var root = HasController(o) ? o : null;
         for (var p = o.Parent; p != null && HasGroup(p); p = p.Parent) root = p;

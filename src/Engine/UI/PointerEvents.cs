@@ -49,13 +49,13 @@ public sealed class PointerEventData
     public float ClickTime;
 
     /// <summary>The object under the pointer.</summary>
-    public SceneObject PointerEnter;
+    public SceneObject? PointerEnter;
     /// <summary>The object that took the press (the one handling down, or else click).</summary>
-    public SceneObject PointerPress;
+    public SceneObject? PointerPress;
     /// <summary>The object hit at the press, whether or not it handles anything.</summary>
-    public SceneObject RawPointerPress;
+    public SceneObject? RawPointerPress;
     /// <summary>The object that drags with this press.</summary>
-    public SceneObject PointerDrag;
+    public SceneObject? PointerDrag;
     public RaycastResult PointerCurrentRaycast;
     public RaycastResult PointerPressRaycast;
     /// <summary>Objects that received enter and not yet exit, from the hit upwards.</summary>
@@ -73,7 +73,7 @@ public sealed class PointerEventData
     /// <summary>The pointer in the local space of a rect (pivot origin, y up); false when it cannot be mapped.</summary>
     public bool TryGetLocalPosition(RectTransform rt, out Vector2 local) => UiSpace.ScreenToLocal(rt, Position, out local);
 
-    private static Canvas CanvasOf(Canvas c)
+    private static Canvas? CanvasOf(Canvas c)
     {
         if (c != null) return c;
         var all = UiSystem.Current.Canvases;
@@ -102,7 +102,7 @@ public static class UiEvents
     }
 
     /// <summary>The object itself or its nearest ancestor that has a live handler of the type.</summary>
-    public static SceneObject GetHandler<T>(SceneObject start) where T : class, IEventHandler
+    public static SceneObject? GetHandler<T>(SceneObject start) where T : class, IEventHandler
     {
         for (var o = start; o != null; o = o.Parent)
         {
@@ -115,7 +115,7 @@ public static class UiEvents
     }
 
     /// <summary>Sends to the nearest handling object from <paramref name="start"/> upwards; returns it, or null.</summary>
-    public static SceneObject ExecuteHierarchy<T>(SceneObject start, PointerEventData data, Action<T, PointerEventData> call) where T : class, IEventHandler
+    public static SceneObject? ExecuteHierarchy<T>(SceneObject start, PointerEventData data, Action<T, PointerEventData> call) where T : class, IEventHandler
     {
         var target = GetHandler<T>(start);
         if (target != null) Execute(target, data, call);

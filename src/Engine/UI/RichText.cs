@@ -39,8 +39,8 @@ public static class RichText
         public float Size;
     }
 
-    [ThreadStatic] private static List<Open> t_Stack;
-    [ThreadStatic] private static StringBuilder t_Text;
+    [ThreadStatic] private static List<Open>? t_Stack;
+    [ThreadStatic] private static StringBuilder? t_Text;
 
     /// <summary>Splits marked-up text into styled runs; <paramref name="baseSize"/> resolves percentages.</summary>
     public static List<RichTextRun> Parse(string text, float baseSize = 24f)

@@ -11,9 +11,9 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 {
     public enum MovementType { Unrestricted, Elastic, Clamped }
 
-    public RectTransform Content;
+    public RectTransform? Content;
     /// <summary>The visible window; its own rect when not set.</summary>
-    public RectTransform Viewport;
+    public RectTransform? Viewport;
     public bool Horizontal = true;
     public bool Vertical = true;
     public MovementType Movement = MovementType.Elastic;
@@ -59,7 +59,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>The content's box in viewport units, grown to the viewport's size when smaller.</summary>
     public Rect ContentBounds { get { UpdateBounds(); return m_ContentBounds; } }
 
-    private RectTransform ViewRect => Viewport != null ? Viewport : RectTransform;
+    private RectTransform? ViewRect => Viewport != null ? Viewport : RectTransform;
 
     /// <summary>Stops coasting and any page settle.</summary>
     public void StopMovement()
@@ -123,7 +123,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Moves the content, keeping the locked axes where they are.</summary>
     protected void SetContentPosition(Vector2 position)
     {
-        var current = Content.AnchoredPosition;
+        var current = Content!.AnchoredPosition;
         if (!Horizontal) position.X = current.X;
         if (!Vertical) position.Y = current.Y;
         if (position == current) return;
@@ -229,7 +229,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public virtual void OnBeginDrag(PointerEventData e)
     {
         if (e.Button != 0 || Content == null || !IsActiveAndEnabled) return;
-        if (!UiSpace.ScreenToLocal(ViewRect, e.Position, out m_PointerStartLocal)) return;
+        if (!UiSpace.ScreenToLocal(ViewRect!, e.Position, out m_PointerStartLocal)) return;
         UpdateBounds();
         m_ContentStart = Content.AnchoredPosition;
         m_Dragging = true;
@@ -240,7 +240,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public virtual void OnDrag(PointerEventData e)
     {
         if (!m_Dragging || e.Button != 0 || Content == null || !IsActiveAndEnabled) return;
-        if (!UiSpace.ScreenToLocal(ViewRect, e.Position, out var local)) return;
+        if (!UiSpace.ScreenToLocal(ViewRect!, e.Position, out var local)) return;
         UpdateBounds();
         var position = m_ContentStart + (local - m_PointerStartLocal);
         var offset = CalculateOffset(position - Content.AnchoredPosition);
@@ -290,7 +290,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     private Vector2 PageOrigin()
     {
         UpdateBounds();
-        var pos = Content.AnchoredPosition;
+        var pos = Content!.AnchoredPosition;
         return new Vector2(pos.X + (m_View.XMin - m_ContentBounds.XMin), pos.Y + (m_View.YMax - m_ContentBounds.YMax));
     }
 

@@ -34,9 +34,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public Transition Transition = Transition.ColorTint;
     public ColorBlock Colors = ColorBlock.Default;
     /// <summary>The graphic that shows the state (usually the image on the same object).</summary>
-    public Graphic TargetGraphic;
-    public Sprite HighlightedSprite, PressedSprite, DisabledSprite;
-    private Sprite m_NormalSprite;
+    public Graphic? TargetGraphic;
+    public Sprite? HighlightedSprite, PressedSprite, DisabledSprite;
+    private Sprite? m_NormalSprite;
     private bool m_NormalSpriteKnown;
 
     /// <summary>Interactable, enabled and not switched off by a canvas group above.</summary>
@@ -143,10 +143,10 @@ public class Button : Selectable, IPointerClickHandler
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool m_IsOn;
-    private ToggleGroup m_Group;
+    private ToggleGroup? m_Group;
 
     /// <summary>Shown while on (a check mark).</summary>
-    public Graphic Graphic;
+    public Graphic? Graphic;
     public UiEvent<bool> OnValueChanged { get; } = new();
 
     public bool IsOn
@@ -157,7 +157,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
-    public ToggleGroup Group
+    public ToggleGroup? Group
     {
         get => m_Group;
         set
@@ -256,7 +256,7 @@ public sealed class ToggleGroup : Behaviour
             if (t.IsOn) yield return t;
     }
 
-    public Toggle GetFirstActiveToggle()
+    public Toggle? GetFirstActiveToggle()
     {
         foreach (var t in m_Toggles)
             if (t.IsOn) return t;

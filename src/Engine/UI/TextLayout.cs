@@ -25,7 +25,7 @@ internal struct TextLayoutInput : IEquatable<TextLayoutInput>
     public float MaxWidth;
     public float MaxHeight;
     public TextOverflow Overflow;
-    public IGraphicsBackend Backend;
+    public IGraphicsBackend? Backend;
     /// <summary>
     /// Vertical over horizontal screen scale. Glyphs are drawn at the vertical scale, so under a stretched canvas a
     /// run takes this many local units per unit it measures.
@@ -37,7 +37,7 @@ internal struct TextLayoutInput : IEquatable<TextLayoutInput>
         && Size == o.Size && Aspect == o.Aspect && TagScale == o.TagScale && Spacing == o.Spacing && LineSpacing == o.LineSpacing
         && MaxWidth == o.MaxWidth && MaxHeight == o.MaxHeight && Overflow == o.Overflow && Backend == o.Backend;
 
-    public override readonly bool Equals(object obj) => obj is TextLayoutInput o && Equals(o);
+    public override readonly bool Equals(object? obj) => obj is TextLayoutInput o && Equals(o);
     public override readonly int GetHashCode() => HashCode.Combine(Text, Size, MaxWidth, MaxHeight);
 }
 
@@ -102,7 +102,7 @@ internal sealed class TextLayout
     private float Measure(in RichTextRun r, string s)
     {
         if (s.Length == 0) return 0f;
-        return m_Input.Backend.MeasureText(FontOf(r), s, SizeOf(r), m_Input.Spacing).X * m_Input.Aspect;
+        return m_Input.Backend!.MeasureText(FontOf(r), s, SizeOf(r), m_Input.Spacing).X * m_Input.Aspect;
     }
 
     private void Build()
@@ -326,7 +326,7 @@ internal sealed class TextLayout
         while (true)
         {
             var s = body + "...";
-            float w = m_Input.Backend.MeasureText(seg.Font, s, seg.Size, m_Input.Spacing).X * m_Input.Aspect;
+            float w = m_Input.Backend!.MeasureText(seg.Font, s, seg.Size, m_Input.Spacing).X * m_Input.Aspect;
             if (seg.X + w <= max || body.Length == 0)
             {
                 seg.Text = s;

@@ -16,7 +16,7 @@ public static class UiDriver
     /// Maps a point of the reference space to screen pixels. By default: through the first root canvas that keeps a
     /// reference resolution, else as a canvas fitted to the screen would. The game's scaler may replace it.
     /// </summary>
-    public static Func<Vector2, Vector2> ReferenceMapping;
+    public static Func<Vector2, Vector2>? ReferenceMapping { get; set; }
 
     public static Vector2 ReferenceToScreen(Vector2 reference)
     {
@@ -106,7 +106,7 @@ internal sealed class PointerScript
 
     private readonly Runtime m_Runtime;
     private readonly Queue<Step> m_Steps = new();
-    private TaskCompletionSource m_Finishing;
+    private TaskCompletionSource? m_Finishing;
 
     public PointerScript(Runtime runtime) { m_Runtime = runtime; }
 

@@ -36,11 +36,11 @@ internal sealed class UiPass
     private readonly List<Canvas> m_Batches = new();
     private readonly List<SceneObject> m_Chain = new();
     private readonly UiDrawContext m_Ctx = new();
-    private DrawList m_List;
-    private List<RaycastResult> m_Hits;
+    private DrawList? m_List;
+    private List<RaycastResult>? m_Hits;
     private Vector2 m_Point;
     private Vector2 m_ScreenPoint;
-    private Canvas m_Root;
+    private Canvas? m_Root;
     private int m_SortingOrder;
     private int m_Order;
 
@@ -105,7 +105,7 @@ internal sealed class UiPass
     }
 
     /// <summary>Applies the nodes from <paramref name="top"/> down to <paramref name="last"/> to a state.</summary>
-    internal bool ChainState(SceneObject top, SceneObject last, ref UiNodeState state)
+    internal bool ChainState(SceneObject top, SceneObject? last, ref UiNodeState state)
     {
         m_Chain.Clear();
         for (var o = last; o != null; o = o.Parent)
@@ -236,7 +236,7 @@ internal sealed class UiPass
             if (comps[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
             if (drawing)
             {
-                m_Ctx.Set(m_List, s);
+                m_Ctx.Set(m_List!, s);
                 try { g.Populate(m_Ctx); }
                 catch (Exception e) { EngineLog.Exception(e); }
             }
@@ -250,8 +250,8 @@ internal sealed class UiPass
         for (int i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i), s, false);
         if (mask && drawing)
         {
-            if (parent.HasClip) m_List.SetClip(parent.Clip);
-            else m_List.ClearClip();
+            if (parent.HasClip) m_List!.SetClip(parent.Clip);
+            else m_List!.ClearClip();
         }
     }
 
@@ -262,11 +262,11 @@ internal sealed class UiPass
         if (!Matrix3x2.Invert(s.ToScreen, out var inv)) return;
         var local = Vector2.Transform(m_Point, inv);
         if (!g.IsRaycastHit(local, s.Rect)) return;
-        m_Hits.Add(new RaycastResult
+        m_Hits!.Add(new RaycastResult
         {
             Object = o,
             Graphic = g,
-            Canvas = m_Root,
+            Canvas = m_Root!,
             SortingOrder = m_SortingOrder,
             DrawIndex = m_Order++,
             ScreenPosition = m_ScreenPoint,

@@ -8,7 +8,7 @@ namespace Corvanel.Engine;
 /// </summary>
 internal sealed class UiSystem
 {
-    private static UiSystem s_Current;
+    private static UiSystem? s_Current;
 
     public readonly Runtime Runtime;
     public readonly List<Canvas> Canvases = new();

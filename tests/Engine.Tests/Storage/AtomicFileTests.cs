@@ -80,12 +80,11 @@ public class AtomicFileTests : DataFolderFixture
     public void Targets_outside_the_data_folder_are_refused()
     {
         Directory.CreateSymbolicLink(Path.Join(Root, "escape"), Outside);
-        File.CreateSymbolicLink(Path.Join(Root, "profile.dat"), Path.Join(Outside, "keep.txt"));
 
         Assert.Throws<UnauthorizedAccessException>(() => AtomicFile.WriteAllText(Path.Join(Outside, "keep.txt"), "x"));
         Assert.Throws<UnauthorizedAccessException>(() => AtomicFile.WriteAllText(Path.Join(Outside, "new.txt"), "x"));
         Assert.Throws<UnauthorizedAccessException>(() => AtomicFile.WriteAllText("escape/new.txt", "x"));
-        Assert.Throws<UnauthorizedAccessException>(() => AtomicFile.WriteAllText("profile.dat", "x"));
+        Assert.Throws<UnauthorizedAccessException>(() => AtomicFile.WriteAllText("escape/keep.txt", "x"));
         Assert.Throws<UnauthorizedAccessException>(() => AtomicFile.WriteAllText("../outside/new.txt", "x"));
         Assert.Throws<UnauthorizedAccessException>(() => AtomicFile.WriteAllText(Root, "x"));
         AssertOutsideUntouched();
@@ -97,5 +96,64 @@ public class AtomicFileTests : DataFolderFixture
         Directory.Delete(Root, recursive: true);
         AtomicFile.WriteAllText("GameState.dat", "{}");
         Assert.True(File.Exists(Path.Join(Root, DataFolder.MarkerFileName)));
+    }
+
+    [Theory]
+    [InlineData("link outside")]
+    [InlineData("link loop")]
+    [InlineData("link to nothing")]
+    public void A_link_at_the_target_is_replaced_by_the_file_and_never_followed(string kind)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(TargetPath));
+        AtomicFile.WriteAllText(TargetPath + ".bak", "older");
+        DataFileTests.Make(kind, TargetPath, Outside);
+
+        AtomicFile.WriteAllText(TargetPath, "new", keepBackup: true);
+
+        Assert.Equal(DataFileKind.File, DataFile.KindOf(TargetPath));
+        Assert.Equal("new", File.ReadAllText(TargetPath));
+        // The link was no file of ours to keep: the older backup stays.
+        Assert.Equal("older", File.ReadAllText(TargetPath + ".bak"));
+        Assert.Empty(StrayFiles());
+        AssertOutsideUntouched();
+    }
+
+    public static TheoryData<string> Steps => new() { "written", "backup copied", "backup replaced" };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void A_kill_at_any_step_leaves_the_file_and_a_backup_whole_and_the_next_start_removes_the_leftovers(string killedAt)
+    {
+        AtomicFile.WriteAllText(TargetPath, "one", keepBackup: true);
+        AtomicFile.WriteAllText(TargetPath, "two", keepBackup: true);
+        AtomicFile.AtStep = step =>
+        {
+            Assert.Equal("two", File.ReadAllText(TargetPath));
+            Assert.Contains(File.ReadAllText(TargetPath + ".bak"), new[] { "one", "two" });
+            if (step == killedAt) throw new ThreadInterruptedException("killed");
+        };
+        Assert.Throws<ThreadInterruptedException>(() => AtomicFile.WriteAllText(TargetPath, "three", keepBackup: true));
+        AtomicFile.AtStep = null;
+
+        Assert.Equal("two", File.ReadAllText(TargetPath));
+        Assert.Contains(File.ReadAllText(TargetPath + ".bak"), new[] { "one", "two" });
+
+        // A real kill leaves its temporary files; the next start clears them, and only them.
+        string folder = Path.GetDirectoryName(TargetPath);
+        File.WriteAllText(Path.Join(folder, ".UserProfileVo.dat." + Guid.NewGuid().ToString("N") + ".tmp"), "thr");
+        File.WriteAllText(Path.Join(folder, "notes.tmp"), "mine");
+        Assert.Equal(1, AtomicFile.RemoveLeftovers(folder, DateTime.UtcNow.AddMinutes(1)));
+        Assert.DoesNotContain(StrayFiles(), f => Path.GetFileName(f).StartsWith('.'));
+        Assert.True(File.Exists(Path.Join(folder, "notes.tmp")));
+    }
+
+    [Fact]
+    public void Leftovers_of_this_run_are_left_alone()
+    {
+        string folder = Path.GetDirectoryName(TargetPath);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Join(folder, ".GameState.dat." + Guid.NewGuid().ToString("N") + ".tmp"), "in flight");
+        Assert.Equal(0, AtomicFile.RemoveLeftovers(folder));
+        Assert.Single(StrayFiles());
     }
 }

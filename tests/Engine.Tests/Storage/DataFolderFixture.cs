@@ -42,6 +42,7 @@ public abstract class DataFolderFixture : IDisposable
     {
         Console.SetError(m_Error);
         AtomicFile.BeforeReplace = null;
+        AtomicFile.AtStep = null;
         Preferences.Store = null;
         DataFolder.Override(null);
         Directory.Delete(Temp, recursive: true);

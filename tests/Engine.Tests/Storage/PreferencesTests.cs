@@ -108,6 +108,22 @@ public class PreferencesTests : DataFolderFixture
     }
 
     [Theory]
+    [InlineData("huge sparse file")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    public void A_file_that_is_not_a_bounded_regular_file_is_reported_and_read_as_empty(string kind)
+    {
+        DataFileTests.Make(kind, FilePath, Outside);
+        var errors = CaptureErrors();
+
+        var store = Reopen();
+
+        Assert.False(store.HasKey("a"));
+        Assert.StartsWith($"Preferences: \"{FilePath}\" is unreadable (", errors.ToString());
+    }
+
+    [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     [InlineData("{\"Ints\":{\"a\":\"one\"}}")]
@@ -134,7 +150,8 @@ public class PreferencesTests : DataFolderFixture
         Preferences.SetInt("a", 1);
 
         Assert.False(Preferences.Save());
-        Assert.StartsWith($"Preferences: could not save \"{FilePath}\"", errors.ToString());
+        // The folder was already reported as unreadable when the store opened.
+        Assert.Contains($"Preferences: could not save \"{FilePath}\"", errors.ToString());
         Assert.True(Preferences.Store.IsDirty);
 
         Directory.Delete(FilePath);

@@ -1,7 +1,11 @@
+using Assets.External_Assets.Utils;
+using Corvanel.Backend;
+using Corvanel.Backend.Client;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
+using Corvanel.Game.Utils;
 
 namespace Corvanel.Game.Tests.App;
 
@@ -11,13 +15,62 @@ namespace Corvanel.Game.Tests.App;
 /// </summary>
 public sealed class BootToLobbyTests : IAsyncLifetime
 {
-    private readonly LoopbackBoot m_Boot = new();
+    private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "boot-" + Guid.NewGuid().ToString("N"));
+    private BackendHost m_Backend;
+    private BackendClients m_Clients;
 
-    public Task InitializeAsync() => m_Boot.StartAsync();
+    public async Task InitializeAsync()
+    {
+        Directory.CreateDirectory(m_Dir);
+        DataFolder.Override(m_Dir);
+        m_Backend = await BackendHost.StartAsync(new BackendOptions { DataDirectory = Path.Combine(m_Dir, "backend"), Port = 0 });
+        m_Clients = new BackendClients(m_Backend.BaseAddress, Path.Combine(m_Dir, "platform"));
+        m_Clients.InstallAsPlatform();
+        InternetChecker.Http = m_Clients.Http;
+        InternetChecker.ConfigureProbeSites(new[] { m_Backend.BaseAddress });
+    }
 
-    public Task DisposeAsync() => m_Boot.StopAsync();
+    public async Task DisposeAsync()
+    {
+        MainContextBootstrap.IsBootstrapInitialized = false;
+        InternetChecker.Http = null;
+        InternetChecker.ConfigureProbeSites(Array.Empty<Uri>());
+        Platform.Reset();
+        m_Clients.Dispose();
+        await m_Backend.DisposeAsync();
+        DataFolder.Override(null);
+        try { Directory.Delete(m_Dir, true); } catch (IOException) { }
+    }
 
-    private static void BootOnce(Action<UserProfile> check) => LoopbackBoot.BootOnce(LoopbackBoot.PlainScene, check);
+    private static void BootOnce(Action<UserProfile> check)
+    {
+        MainContextBootstrap.IsBootstrapInitialized = false;
+        using var host = new HeadlessHost(fixedStep: 0f);
+        var canvas = Canvas.Create();
+        var bootstrap = new SceneObject("Bootstrap").AddComponent<MainContextBootstrap>();
+        bootstrap.CanvasMain = canvas.SceneObject;
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        bool guestPressed = false;
+        while (!MainContextBootstrap.IsBootstrapInitialized)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the lobby was not reached");
+            host.Step();
+            Thread.Sleep(2);
+            // A returning guest gets the login screen and plays on as a guest.
+            var holder = bootstrap.ScreenHolder;
+            var guest = holder?.IsCurrentScreen<LoadGameLoginScript>() == true ? holder.GetScreenById<LoadGameLoginScript>().GuestButton : null;
+            if (!guestPressed && guest != null && guest.Interactable)
+            {
+                guestPressed = true;
+                host.Call(() =>
+                {
+                    guest.OnClick.Invoke();
+                    return 0;
+                });
+            }
+        }
+        check(UserProfile.Instance);
+    }
 
     [Fact]
     public void A_new_player_reaches_the_lobby_with_the_starting_grants_and_keeps_them_at_the_next_start()
@@ -36,5 +89,48 @@ public sealed class BootToLobbyTests : IAsyncLifetime
             Assert.Equal(2, p.StatisticData.SessionCounter);
             Assert.Equal(coins, p.Currency[CurrencyType.Coin]);
         });
+    }
+
+    /// <summary>
+    /// A new player who quits at any frame soon after the lobby first shows: the next start must not be a first
+    /// session again (a first session logs in as a new guest and wipes the data folder).
+    /// </summary>
+    [Fact]
+    public void Quitting_at_any_of_the_first_30_frames_after_the_lobby_leaves_the_first_session_marked()
+    {
+        for (int quitAfter = 0; quitAfter < 30; quitAfter++)
+        {
+            MainContextBootstrap.IsBootstrapInitialized = false;
+            // A new installation each time: its own data folder and its own account.
+            string install = Path.Combine(m_Dir, "install-" + quitAfter);
+            DataFolder.Override(Path.Combine(install, "data"));
+            using (var clients = new BackendClients(m_Backend.BaseAddress, Path.Combine(install, "platform")))
+            {
+                clients.InstallAsPlatform();
+                InternetChecker.Http = clients.Http;
+                using (var host = new HeadlessHost(fixedStep: 1f / 60f))
+                {
+                    var canvas = Canvas.Create();
+                    var bootstrap = new SceneObject("Bootstrap").AddComponent<MainContextBootstrap>();
+                    bootstrap.CanvasMain = canvas.SceneObject;
+                    var deadline = DateTime.UtcNow.AddSeconds(30);
+                    while (!MainContextBootstrap.IsBootstrapInitialized)
+                    {
+                        Assert.True(DateTime.UtcNow < deadline, "the lobby was not reached");
+                        host.Step();
+                    }
+                    // Already on disk as the lobby shows, so even a kill now keeps them.
+                    Assert.True(LocalStorage.Load<GameStateVO>(GameModel.GameStateId)?.SessionCounter >= 1, "no device session saved before the lobby");
+                    Assert.True(UserProfile.FromJson(LocalStorage.Load(UserModel.USER_PROFILE_VO_KEY)).StatisticData.SessionCounter >= 1);
+                    host.RunFrames(quitAfter);
+                } // the player quits
+                Platform.Reset();
+            }
+
+            // What the next start reads to tell a first session: the device's counter and the profile's.
+            Assert.True(LocalStorage.Load<GameStateVO>(GameModel.GameStateId)?.SessionCounter >= 1, $"quit {quitAfter} frames after the lobby: no device session saved");
+            var profile = UserProfile.FromJson(LocalStorage.Load(UserModel.USER_PROFILE_VO_KEY));
+            Assert.True(profile.StatisticData.SessionCounter >= 1, $"quit {quitAfter} frames after the lobby: no profile session saved");
+        }
     }
 }

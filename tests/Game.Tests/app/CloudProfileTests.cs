@@ -156,6 +156,64 @@ public class CloudProfileTests : IDisposable
         Assert.True(Write(true));                // forced inside the interval
     }
 
+    [Fact]
+    public void A_refused_write_is_reported_once_and_sent_again_until_it_lands()
+    {
+        int reports = 0;
+        m_Cloud.CloudSaveUnavailable += () => reports++;
+        m_Store.AutoComplete = false;
+        var first = m_Cloud.WriteUserDataAsync(true, new CloudUserData(1, "{\"v\":1}", false));
+        m_Store.Complete(0, ok: false);
+        Assert.False(first.Completed());
+        Assert.Equal(1, reports);
+        Assert.True(m_Cloud.CloudSaveFailing);
+
+        // Nothing before the delay; then the same record again, with the delay doubling while the store refuses.
+        m_App.Host.Step();
+        Assert.Single(m_Store.Writes);
+        m_Now += FirebaseDB.FirstRetryDelay;
+        m_App.Host.Step();
+        Assert.Equal(2, m_Store.Writes.Count);
+        Assert.StartsWith("{\"c\":1,", m_Store.Writes[1].Json);
+        m_Store.Complete(1, ok: false);
+        m_App.Host.Step();
+        Assert.Equal(1, reports);
+        m_Now += FirebaseDB.FirstRetryDelay * 2 - TimeSpan.FromSeconds(1);
+        m_App.Host.Step();
+        Assert.Equal(2, m_Store.Writes.Count);
+        m_Now += TimeSpan.FromSeconds(1);
+        m_App.Host.Step();
+        Assert.Equal(3, m_Store.Writes.Count);
+        m_Store.Complete(2);
+        m_App.Host.Step();
+        Assert.False(m_Cloud.CloudSaveFailing);
+        Assert.StartsWith("{\"c\":1,", m_Store.Records["player1"]);
+        m_Now += FirebaseDB.LastRetryDelay;
+        m_App.Host.Step();
+        Assert.Equal(3, m_Store.Writes.Count);
+
+        // The next outage is told again.
+        _ = m_Cloud.WriteUserDataAsync(true, new CloudUserData(2, "{\"v\":2}", false));
+        m_Store.Complete(3, ok: false);
+        m_App.Host.Step();
+        Assert.Equal(2, reports);
+    }
+
+    [Fact]
+    public void A_newer_record_replaces_the_refused_one_waiting_for_its_retry()
+    {
+        m_Store.AutoComplete = false;
+        _ = m_Cloud.WriteUserDataAsync(true, new CloudUserData(1, "{\"v\":1}", false));
+        m_Store.Complete(0, ok: false);
+        var newer = m_Cloud.WriteUserDataAsync(true, new CloudUserData(2, "{\"v\":2}", false));
+        m_Store.Complete(1);
+        Assert.True(newer.Completed());
+        m_Now += FirebaseDB.LastRetryDelay;
+        m_App.Host.Step();
+        Assert.Equal(2, m_Store.Writes.Count);
+        Assert.StartsWith("{\"c\":2,", m_Store.Records["player1"]);
+    }
+
     private bool Write(bool force)
     {
         var task = m_Cloud.WriteUserDataAsync(force, new CloudUserData(1, "{}", false));

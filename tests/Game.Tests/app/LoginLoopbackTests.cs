@@ -68,6 +68,33 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_lost_session_file_comes_back_to_the_same_account_whose_cloud_copy_keeps_updating()
+    {
+        string folder = Path.Combine(m_Dir, "phone");
+        string userId;
+        using (var first = new Installation(folder, m_Backend.BaseAddress))
+        {
+            first.Run(first.Model.Init);
+            first.Until(() => first.Model.IsProfileInitialized, "the guest profile was not loaded");
+            userId = first.Clients.Accounts.UserId;
+            var saved = first.Host.Call(() => first.Model.FirebaseDB.WriteUserDataAsync(true, first.Model.GetUserDataForFirebase()));
+            first.Until(() => saved.IsCompleted, "the first cloud write did not answer");
+            Assert.True(saved.Completed());
+        }
+        File.Delete(Path.Combine(folder, "platform", AccountClient.SessionFileName));
+
+        using var second = new Installation(folder, m_Backend.BaseAddress);
+        second.Run(second.Model.Init);
+        second.Until(() => second.Model.IsProfileInitialized, "the profile was not loaded again");
+        Assert.Equal(userId, second.Clients.Accounts.UserId);
+        // The device record is still this account's: the cloud copy is written, not refused.
+        var again = second.Host.Call(() => second.Model.FirebaseDB.WriteUserDataAsync(true, second.Model.GetUserDataForFirebase()));
+        second.Until(() => again.IsCompleted, "the cloud write did not answer");
+        Assert.True(again.Completed());
+        Assert.False(second.Model.FirebaseDB.CloudSaveFailing);
+    }
+
+    [Fact]
     public void A_second_installation_that_logs_in_with_the_same_account_gets_the_linked_record()
     {
         string accountPath;
@@ -79,6 +106,7 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
             first.Model.UserProfile.StatisticData.Version = 100;
 
             first.Clients.SocialLogin.AccountName = "ann";
+            first.Clients.SocialLogin.Password = "ann-password";
             first.Run(first.Model.FacebookButtonClick);
             first.Until(() => first.Model.FirebaseDB.Service == SignInService.facebook && !first.Model.FirebaseDB.WriteInFlight
                 && first.Model.UserProfile.StatisticData.SessionCounter == 2, "the record was not linked");
@@ -101,6 +129,7 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
         Assert.Equal(SignInService.device, second.Model.FirebaseDB.Service);
 
         second.Clients.SocialLogin.AccountName = "ann";
+        second.Clients.SocialLogin.Password = "ann-password";
         second.Run(second.Model.FacebookButtonClick);
         second.Until(() => second.Model.FirebaseDB.Service == SignInService.facebook && second.Model.UserProfile.StatisticData.SessionCounter > 1,
             "the second installation did not link");

@@ -18,8 +18,13 @@ internal sealed class FakeProbe : IHttpClient
         }
         : new HttpResult { Outcome = HttpOutcome.NetworkError, Error = "refused" };
 
-    public Task<HttpResult> HeadAsync(Uri uri, TimeSpan timeout, CancellationToken cancellation = default) =>
-        Held?.Task ?? Task.FromResult(Answer());
+    public int Probes;
+
+    public Task<HttpResult> HeadAsync(Uri uri, TimeSpan timeout, CancellationToken cancellation = default)
+    {
+        Probes++;
+        return Held?.Task ?? Task.FromResult(Answer());
+    }
 
     /// <summary>Answers the held probe with the current state.</summary>
     public void Release()
@@ -157,16 +162,28 @@ public sealed class OfflineGateTests : IDisposable
     }
 
     [Fact]
-    public void Try_again_while_offline_hides_its_button_keeps_the_one_popup_and_the_popup_closes_when_the_network_returns()
+    public void Try_again_while_offline_shows_it_is_trying_then_the_popup_again_with_its_button()
     {
         Assert.NotNull(RunUntil(() => PopupOpen, 10f));
         var view = m_Holder.GetScreenById<AllwaysOnlinePopupView>();
         Assert.True(view.TryAgainButton.SceneObject.ActiveSelf);
+        Assert.Equal("", view.Status.Value);
+        // The path the README gives scripts.
+        Assert.Same(view.TryAgainButton.SceneObject, SceneObject.FindByPath("Canvas/ScreenHolder/AllwaysOnlinePopupView/Panel/TryAgainButton"));
+        int probes = m_Probe.Probes;
+        m_Probe.Held = new TaskCompletionSource<HttpResult>();
 
         view.TryAgainButton.Press();
         Assert.False(view.TryAgainButton.SceneObject.ActiveSelf);
-        Assert.True(m_Checker.FirstCheckingInProgress);
-        RunUntil(() => false, 30f);
+        Assert.Equal(probes + 1, m_Probe.Probes);   // a check now, not at the next scheduled probe
+        RunUntil(() => false, 3f);
+        // However long the check takes, the panel says what it is doing.
+        Assert.True(view.Trying);
+        Assert.StartsWith(AllwaysOnlinePopupView.TryingText, view.Status.Value);
+        m_Probe.Release();
+
+        Assert.NotNull(RunUntil(() => view.TryAgainButton.SceneObject.ActiveSelf, 2f));
+        Assert.Equal(AllwaysOnlinePopupView.StillOfflineText, view.Status.Value);
         Assert.Equal(1, m_Holder.PopUpCount());
         Assert.True(PopupOpen);
 
@@ -175,6 +192,16 @@ public sealed class OfflineGateTests : IDisposable
         m_Probe.Online = false;
         Assert.NotNull(RunUntil(() => PopupOpen, 25f));
         Assert.True(view.TryAgainButton.SceneObject.ActiveSelf);
+        Assert.Equal("", view.Status.Value);
+    }
+
+    [Fact]
+    public void Try_again_when_the_network_is_back_closes_the_popup_at_once()
+    {
+        Assert.NotNull(RunUntil(() => PopupOpen, 10f));
+        m_Probe.Online = true;
+        m_Holder.GetScreenById<AllwaysOnlinePopupView>().TryAgainButton.Press();
+        Assert.NotNull(RunUntil(() => !PopupOpen, 0.5f));
     }
 
     [Fact]

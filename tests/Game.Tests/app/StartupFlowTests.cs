@@ -166,6 +166,7 @@ public sealed class StartupFlowTests
         await using var world = await StartupWorld.CreateAsync(backendRunning: false);
         Assert.NotNull(world.RunUntil(() => world.Holder?.IsCurrentScreen<LoadGameLoginScript>() == true, 3f));
         var login = world.Holder.GetScreenById<LoadGameLoginScript>();
+        Assert.Equal("No connection. Waiting for the network...", login.Message.Value);
         Assert.False(login.GuestButton.Interactable);
         Assert.False(login.FbLoginButton.Interactable);
         Assert.False(login.AppleSignInButton.Interactable);
@@ -189,6 +190,48 @@ public sealed class StartupFlowTests
     }
 
     [Fact]
+    public async Task The_login_screen_asks_the_social_login_standIn_for_the_name_and_its_password()
+    {
+        await using var world = await StartupWorld.CreateAsync(backendRunning: false);
+        Assert.NotNull(world.RunUntil(() => world.Holder?.IsCurrentScreen<LoadGameLoginScript>() == true, 3f));
+        var login = world.Holder.GetScreenById<LoadGameLoginScript>();
+        var standIn = Assert.IsAssignableFrom<IPasswordLogin>(Platform.SocialLogin);
+        string kept = standIn.AccountName;
+        Assert.True(login.NameField.SceneObject.ActiveSelf && login.PasswordField.SceneObject.ActiveSelf);
+        Assert.Equal(kept, login.NameField.Value);
+        Assert.True(login.NameField.Focused);
+
+        // Typing goes into the focused box; Tab moves to the password, which shows dots only.
+        var input = world.Host.Runtime.Input;
+        input.TapKey(Key.Backspace);
+        world.Host.Step();
+        Assert.Equal(kept[..^1], login.NameField.Value);
+        login.NameField.Value = "";
+        input.AddText("carla");
+        world.Host.Step();
+        input.TapKey(Key.Tab);
+        world.Host.Step();
+        Assert.True(login.PasswordField.Focused);
+        Assert.False(login.NameField.Focused);
+        input.AddText("short");
+        world.Host.Step();
+        Assert.Equal("carla", login.NameField.Value);
+        Assert.Equal("short", login.PasswordField.Value);
+        Assert.DoesNotContain("short", login.PasswordField.Label.Value);
+
+        Assert.False(login.HandOverCredentials());
+        Assert.Equal(LoadGameLoginScript.PasswordTooShortMessage, login.Message.Value);
+        login.PasswordField.Value = "";
+        Assert.False(login.HandOverCredentials());
+        Assert.Equal(LoadGameLoginScript.PasswordNeededMessage, login.Message.Value);
+        Assert.Equal(kept, standIn.AccountName);
+
+        login.PasswordField.Value = "carla-password";
+        Assert.True(login.HandOverCredentials());
+        Assert.Equal(("carla", "carla-password"), (standIn.AccountName, standIn.Password));
+    }
+
+    [Fact]
     public async Task A_connection_lost_in_the_lobby_brings_the_popup_10_to_12_seconds_later_and_its_return_closes_only_it()
     {
         await using var world = await StartupWorld.CreateAsync();
@@ -208,6 +251,23 @@ public sealed class StartupFlowTests
         Assert.Equal(1, world.Holder.PopUpCount());
         Assert.True(world.Holder.IsTopVisibleScreenView<ExitGamePopupView>());
         Assert.True(world.Holder.IsCurrentScreen<MainMenuScreenView>());
+    }
+
+    [Fact]
+    public async Task A_cloud_write_refused_in_the_lobby_shows_the_cloud_save_toast_and_lands_once_the_backend_is_back()
+    {
+        await using var world = await StartupWorld.CreateAsync();
+        Assert.NotNull(world.RunUntil(() => world.InLobby, 60f));
+        await world.StopBackendAsync();
+        var cloud = UserModel.Instance.FirebaseDB;
+        var layer = world.Bootstrap.NotificationLayer;
+        var write = world.Host.Call(() => cloud.WriteUserDataAsync(true, UserModel.Instance.GetUserDataForFirebase()));
+        Assert.NotNull(world.RunUntil(() => layer.SceneObject.GetComponentInChildren<Corvanel.Game.Notifications.NotificationCloudSaveUnavailable>() != null, 15f));
+        Assert.True(write.IsCompleted);
+        Assert.True(cloud.CloudSaveFailing);
+
+        await world.StartBackendAsync();
+        Assert.NotNull(world.RunUntil(() => !cloud.CloudSaveFailing, 60f));
     }
 
     [Fact]
@@ -236,6 +296,15 @@ public sealed class StartupFlowTests
         Assert.True(emptiedBeforeStart);
         Assert.NotSame(firstBootstrap, world.Bootstrap);
 
+        // The device's session was saved when the lobby first showed: the new scene greets a returning guest with
+        // the login screen, and the guest plays on.
+        Assert.NotNull(world.RunUntil(() => world.Holder?.IsCurrentScreen<LoadGameLoginScript>() == true
+                                            && world.Holder.GetScreenById<LoadGameLoginScript>().GuestButton.Interactable, 30f));
+        world.Host.Call(() =>
+        {
+            world.Holder.GetScreenById<LoadGameLoginScript>().GuestButton.OnClick.Invoke();
+            return 0;
+        });
         Assert.NotNull(world.RunUntil(() => world.Holder?.IsCurrentScreen<MainMenuScreenView>() == true && world.Bootstrap?.IsProfileInitialized == true, 60f));
         world.Run(0.5f);
         Assert.Single(world.All<UserModel>());

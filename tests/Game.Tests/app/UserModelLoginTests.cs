@@ -22,7 +22,7 @@ internal sealed class RecordingScreens : IStartupScreens
     public void ShowLoading() => LoadingShown++;
     public void ShowLoadingOverlay() => OverlayShown++;
     public void HideLoadingOverlay() => OverlayHidden++;
-    public void ShowLobby(UserProfile profile) { }
+    public void ShowLobby() { }
 }
 
 /// <summary>A user model over fakes that answer at once: the cloud store on a record store in memory, an account

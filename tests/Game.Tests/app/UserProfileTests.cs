@@ -105,7 +105,8 @@ public class UserProfileTests : IDisposable
     [Fact]
     public void Members_missing_from_an_older_text_keep_their_defaults()
     {
-        var loaded = UserProfile.FromJson("{\"StatisticManager\":{\"m_Data\":{\"PlayerLevel\":12}}}");
+        var loaded = UserProfile.FromJson(
+            "{\"Inventory\":{},\"StatisticManager\":{\"m_Data\":{\"UserId\":\"a\",\"Version\":3,\"SessionCounter\":2,\"PlayerLevel\":12}}}");
         Assert.Equal(12, loaded.StatisticData.PlayerLevel);
         Assert.Equal(-1, loaded.StatisticData.TestGroup);
         Assert.Equal(long.MaxValue, loaded.ProductsManager.Data.UpdateCanBeRewardedVersion);

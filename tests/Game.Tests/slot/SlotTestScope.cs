@@ -18,6 +18,7 @@ public sealed class SlotTestScope : IDisposable
         WinPrototypes.DataSource = Files;
         EngineLog.Sink += OnLog;
         Store = new WinPrototypes();
+        foreach (var m in machines) m.FileTable(Store);
     }
 
     public IEnumerable<string> Reports => Errors.Where(e => e.StartsWith("#### TrackException : ", StringComparison.Ordinal));

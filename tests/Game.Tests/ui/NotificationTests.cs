@@ -117,6 +117,31 @@ public class NotificationLayerTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => m_Fx.Ui.Finish(Layer.GetOrCreateScreenItem<Pathless>()));
     }
 
+    [Fact]
+    public void A_refused_cloud_write_shows_one_cloud_save_toast()
+    {
+        var store = new Corvanel.Game.Tests.App.GatedRecordStore { AutoComplete = false };
+        Platform.Records = store;
+        var cloud = m_Fx.Ui.Canvas.SceneObject.AddComponent<Corvanel.Plugins.FirebaseDB>();
+        cloud.DataId = "player1";
+        m_Fx.Ui.Context.Locator.Register(cloud);
+        ((IInitializable<IGameContext>)Layer).Initialize(m_Fx.Ui.Context);
+        using var loop = m_Fx.Ui.OnMainLoop();
+
+        _ = cloud.WriteUserDataAsync(true, new Corvanel.Plugins.CloudUserData(1, "{}", false));
+        store.Complete(0, ok: false);
+        m_Fx.Ui.RunUntil(() => Layer.PopUpCount == 1);
+        var toast = Layer.SceneObject.GetComponentInChildren<NotificationCloudSaveUnavailable>();
+        Assert.NotNull(toast);
+        Assert.Contains(toast.SceneObject.GetComponentsInChildren<Text>(), t => t.Value == "Cloud save unavailable");
+
+        _ = cloud.WriteUserDataAsync(true, new Corvanel.Plugins.CloudUserData(2, "{}", false));
+        store.Complete(1, ok: false);
+        m_Fx.Ui.Frames(3);
+        Assert.Single(Layer.SceneObject.GetComponentsInChildren<NotificationCloudSaveUnavailable>());
+        ((IInitializable<IGameContext>)Layer).DeInitialize();
+    }
+
     [Theory]
     [InlineData(NotificationSlotType.Left)]
     [InlineData(NotificationSlotType.Right)]

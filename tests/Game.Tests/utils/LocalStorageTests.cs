@@ -205,6 +205,30 @@ public class LocalStorageTests : IDisposable
     }
 
     [Fact]
+    public void The_start_removes_what_interrupted_saves_of_an_earlier_run_left()
+    {
+        LocalStorage.Save("UserProfileVo", "p");
+        LocalStorage.Save("UserProfileVo", "q");
+        string[] left =
+        {
+            Path.Join(LocalStorage.persistentDataPath, ".UserProfileVo.dat." + Guid.NewGuid().ToString("N") + ".tmp"),
+            Path.Join(LocalStorage.persistentDataPath, ".UserProfileVo.dat.bak." + Guid.NewGuid().ToString("N") + ".tmp"),
+            Path.Join(m_Root, ".prefs.json." + Guid.NewGuid().ToString("N") + ".tmp"),
+        };
+        foreach (var file in left)
+        {
+            File.WriteAllText(file, "half");
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddDays(-1));
+        }
+
+        LocalStorage.RemoveLeftovers();
+
+        Assert.All(left, f => Assert.False(File.Exists(f)));
+        Assert.Equal("q", LocalStorage.Load("UserProfileVo"));
+        Assert.Equal("p", LocalStorage.LoadBackup("UserProfileVo"));
+    }
+
+    [Fact]
     public void ClearPersistentData_refuses_a_folder_the_game_did_not_create()
     {
         string foreign = Path.Join(Path.GetTempPath(), "ls-foreign-" + Guid.NewGuid().ToString("N"));
@@ -213,7 +237,7 @@ public class LocalStorageTests : IDisposable
         try
         {
             DataFolder.Override(foreign);
-            Assert.Throws<UnauthorizedAccessException>(LocalStorage.ClearPersistentData);
+            Assert.Throws<UnauthorizedAccessException>(() => LocalStorage.ClearPersistentData());
             Assert.True(File.Exists(Path.Join(foreign, "thesis.docx")));
         }
         finally

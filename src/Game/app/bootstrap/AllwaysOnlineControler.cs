@@ -110,9 +110,17 @@ public class AllwaysOnlineControler
         ScreenHolder.Instance?.CloseOwnPopup(popup);
     }
 
-    /// <summary>The popup's try-again: no new popup until the checker's next probe has ended.</summary>
+    /// <summary>
+    /// The popup's try-again: a check starts now (not at the next 10-second probe), and no new popup comes until it
+    /// has ended.
+    /// </summary>
     public void TryAgain()
     {
-        if (m_Checker != null) m_Checker.FirstCheckingInProgress = true;
+        if (m_Checker == null || m_Checker.IsDestroyed) return;
+        m_Checker.FirstCheckingInProgress = true;
+        m_Checker.CheckConnection(InternetChecker.AUTO_CHECK_TIME_SECONDS);
     }
+
+    /// <summary>A try-again's check is still running.</summary>
+    public bool TryingAgain => m_Checker != null && !m_Checker.IsDestroyed && m_Checker.FirstCheckingInProgress;
 }

@@ -33,6 +33,7 @@ public class GameModel : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        WaitFor.SpinSpeed = static () => Instance._GameState.SpinSpeedMultiplier;
         Init();
     }
 
@@ -43,6 +44,9 @@ public class GameModel : Behaviour
         m_saveTime = REFRESH_SAVE_TIME;
         TrySave();
     }
+
+    // A change made less than a second before the end would be lost with the process: write it now.
+    protected override void OnApplicationQuit() => TrySave();
 
     /// <summary>Loads the record; a missing or empty file gives the initial values, and so does each missing key.</summary>
     public void Init() => _GameState = LocalStorage.Load<GameStateVO>(GameStateId) ?? new GameStateVO();
@@ -56,8 +60,8 @@ public class GameModel : Behaviour
     public void TrySave()
     {
         if (!m_canSaveGameState) return;
-        LocalStorage.Save(GameStateId, _GameState);
-        m_canSaveGameState = false;
+        // A write that fails is reported once by the storage and tried again at the next save.
+        if (LocalStorage.TrySave(GameStateId, _GameState)) m_canSaveGameState = false;
     }
 
     public bool IsDebugMode() => debug_mode;

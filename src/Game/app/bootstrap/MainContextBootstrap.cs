@@ -6,6 +6,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Framework.Core.Extensions;
 using Corvanel.Game.Notifications;
 using Corvanel.Game.User;
+using Corvanel.Game.Utils;
 using Corvanel.Plugins;
 using Ostrevinal.Settings;
 
@@ -111,6 +112,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
 
     private void InitLoading()
     {
+        LocalStorage.RemoveLeftovers();
         GameModel = GetComponent<GameModel>() ?? SceneObject.AddComponent<GameModel>();
         if (GetComponent<CallBackManager>() == null) SceneObject.AddComponent<CallBackManager>();
         InternetChecker = GetComponent<InternetChecker>() ?? SceneObject.AddComponent<InternetChecker>();
@@ -317,7 +319,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     private void PrepareLobbyScreen<T>(bool initPreloader) where T : ScreenView
     {
         if (Templates.Exists(ScreenItem.GetTemplatePath(typeof(T)))) ScreenHolder.PrepareScreen<T>(false, false, initPreloader);
-        else EngineLog.Info("MainContextBootstrap: no template for " + typeof(T).Name + " yet; not prepared.");
+        else EngineLog.Debug("MainContextBootstrap: no template for " + typeof(T).Name + " yet; not prepared.");
     }
 
     private void InitGame()
@@ -326,7 +328,10 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         if (state.SessionCounter < 1) AnalyticsWrapper.TrackFirstRunFirebase();
         state.SessionCounter++;
         state.CanAutoSetbetOnStart = true;
-        GameModel.Save(false);
+        // Both marks of the session are on disk before the lobby shows: a player who quits at once is not taken
+        // for a new one at the next start (a new guest, a wiped data folder).
+        GameModel.Save(true);
+        UserModel?.SaveUserProfile(false);
         OrderCanvas();
     }
 
@@ -341,7 +346,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     /// <summary>The lobby opens at once (it has no preloader), so it has been shown when the call returns.</summary>
     private void PreloadGui()
     {
-        Screens.ShowLobby(UserProfile);
+        Screens.ShowLobby();
         IsBootstrapInitialized = true;
         DeleteScreens();
     }
@@ -434,14 +439,16 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
 /// <summary>The start-up screens as the bootstrap asks for them.</summary>
 public interface IStartupScreens
 {
-    /// <summary>Shows the intro; its end calls back (the intro screen calls the bootstrap itself).</summary>
+    /// <summary>Shows the intro; its end calls <paramref name="onEnded"/>.</summary>
     void ShowIntro(Action onEnded);
+    /// <summary>Shows the login screen with its buttons on or off and the message (none at the first show).</summary>
     void ShowLogin(bool buttonsEnabled, string message);
     /// <summary>The loading screen, during the first start-up of the scene only.</summary>
     void ShowLoading();
     void ShowLoadingOverlay();
     void HideLoadingOverlay();
-    void ShowLobby(UserProfile profile);
+    /// <summary>The lobby; it shows the live profile by itself.</summary>
+    void ShowLobby();
 }
 
 /// <summary>The start-up screens of the game: full screens of the screen holder and its loading overlay.</summary>
@@ -453,10 +460,14 @@ public sealed class HolderStartupScreens : IStartupScreens
 
     private ScreenHolder Holder => m_Bootstrap.ScreenHolder;
 
-    public void ShowIntro(Action onEnded) => ShowFullScreen<LoadGameIntroScript>();
+    public void ShowIntro(Action onEnded)
+    {
+        var intro = ShowFullScreen<LoadGameIntroScript>();
+        if (intro != null) intro.Ended = onEnded;
+    }
 
-    /// <summary>The buttons follow the connection by themselves; the message is the bootstrap's login message.</summary>
-    public void ShowLogin(bool buttonsEnabled, string message) => ShowFullScreen<LoadGameLoginScript>();
+    /// <summary>From then on the buttons follow the connection by themselves.</summary>
+    public void ShowLogin(bool buttonsEnabled, string message) => ShowFullScreen<LoadGameLoginScript>()?.Present(buttonsEnabled, message);
 
     public void ShowLoading()
     {
@@ -468,13 +479,13 @@ public sealed class HolderStartupScreens : IStartupScreens
 
     public void HideLoadingOverlay() => Holder?.HideLoading();
 
-    public void ShowLobby(UserProfile profile) => Holder?.ShowScreen<MainMenuScreenView>();
+    public void ShowLobby() => Holder?.ShowScreen<MainMenuScreenView>();
 
-    private void ShowFullScreen<T>() where T : ScreenView
+    private T ShowFullScreen<T>() where T : ScreenView
     {
         var holder = Holder;
-        if (holder == null) return;
+        if (holder == null) return null;
         holder.PrepareScreen<T>(false, false, false);
-        holder.ShowScreen<T>();
+        return holder.ShowScreen<T>();
     }
 }

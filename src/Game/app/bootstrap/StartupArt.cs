@@ -40,7 +40,7 @@ public static class StartupArt
         var image = back.AddComponent<Image>();
         image.Sprite = Backdrop;
         image.RaycastTarget = true;
-        var halo = Sprite(back, "Halo", Glow, 0f, haloY, 760f, 420f, Color.FromBytes(160, 90, 255, 90));
+        var halo = Sprite(back, "Halo", Glow, x: 0f, y: haloY, w: 760f, h: 420f, Color.FromBytes(160, 90, 255, 90));
         halo.RaycastTarget = false;
     }
 
@@ -50,12 +50,12 @@ public static class StartupArt
         var logo = SceneObject.CreateUI("Logo", parent);
         logo.RectTransform.AnchoredPosition = new Vector2(0f, y);
         logo.RectTransform.SizeDelta = new Vector2(640f, 170f);
-        var title = Label(logo, "Title", "Corvanel", 0f, 22f, 640f, 90f, 76f, Gold);
+        var title = Label(logo, "Title", "Corvanel", x: 0f, y: 22f, w: 640f, h: 90f, size: 76f, Gold);
         title.Font = Text.DefaultBoldFont;
-        var sub = Label(logo, "Subtitle", "S  L  O  T  S", 0f, -48f, 640f, 40f, 30f, Color.White);
+        var sub = Label(logo, "Subtitle", "S  L  O  T  S", x: 0f, y: -48f, w: 640f, h: 40f, size: 30f, Color.White);
         sub.Font = Text.DefaultBoldFont;
-        Sprite(logo, "CoinLeft", ToastArt.Coin, -300f, 20f, 64f, 64f, Color.White);
-        Sprite(logo, "CoinRight", ToastArt.Coin, 300f, 20f, 64f, 64f, Color.White);
+        Sprite(logo, "CoinLeft", ToastArt.Coin, x: -300f, y: 20f, w: 64f, h: 64f, Color.White);
+        Sprite(logo, "CoinRight", ToastArt.Coin, x: 300f, y: 20f, w: 64f, h: 64f, Color.White);
         return logo;
     }
 
@@ -76,7 +76,7 @@ public static class StartupArt
         ring.Color = Gold;
         ring.RaycastTarget = false;
         wheel.AddComponent<LoadingWheel>();
-        Label(root, "Caption", caption, 0f, -36f, 400f, 30f, 20f, Dim);
+        Label(root, "Caption", caption, x: 0f, y: -36f, w: 400f, h: 30f, size: 20f, Dim);
         return root;
     }
 
@@ -127,7 +127,7 @@ public static class StartupArt
         var o = Box(parent, name, x, y, w, h, color);
         var button = o.AddComponent<Button>();
         button.Colors = button.Colors with { Disabled = Color.FromBytes(120, 120, 130, 160) };
-        var label = Label(o, "Label", caption, 0f, 0f, w - 16f, h, 22f, Color.White);
+        var label = Label(o, "Label", caption, x: 0f, y: 0f, w: w - 16f, h, size: 22f, Color.White);
         label.Font = Text.DefaultBoldFont;
         return button;
     }

@@ -13,6 +13,9 @@ public class LoadGameIntroScript : ScreenView
     public SceneObject IntroLogo;
     public SceneObject IntroLoading;
 
+    /// <summary>What the intro's end calls; the start-up sets it as it shows the intro.</summary>
+    public Action Ended;
+
     protected override void Start()
     {
         IntroLoading?.SetActive(false);
@@ -24,7 +27,7 @@ public class LoadGameIntroScript : ScreenView
         Tweens.Sequence()
             .InsertCallback(LOGO_TIME, () => IntroLogo?.SetActive(true))
             .InsertCallback(LOADING_TIME, () => IntroLoading?.SetActive(true))
-            .OnComplete(() => (m_GameContext as MainContextBootstrap ?? MainContextBootstrap.Instance)?.InitLoadingComplete());
+            .OnComplete(() => Ended?.Invoke());
     }
 
     [Template(ScreenPaths.LoadGameIntroScript)]
@@ -32,9 +35,9 @@ public class LoadGameIntroScript : ScreenView
     {
         var (root, view) = StartupArt.View<LoadGameIntroScript>(nameof(LoadGameIntroScript));
         StartupArt.Background(root);
-        view.IntroLogo = StartupArt.Logo(root, 90f);
+        view.IntroLogo = StartupArt.Logo(root, y: 90f);
         view.IntroLogo.SetActive(false);
-        view.IntroLoading = StartupArt.Spinner(root, "Loading", -120f, "Loading...");
+        view.IntroLoading = StartupArt.Spinner(root, "Loading", y: -120f, "Loading...");
         view.IntroLoading.SetActive(false);
         return root;
     }
@@ -67,7 +70,7 @@ public class LoadGameLoading : ScreenView
     {
         var (root, view) = StartupArt.View<LoadGameLoading>(nameof(LoadGameLoading));
         StartupArt.Background(root);
-        StartupArt.Logo(root, 150f);
+        StartupArt.Logo(root, y: 150f);
 
         var featured = SceneObject.CreateUI("Featured", root);
         featured.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, 10f);
@@ -75,9 +78,9 @@ public class LoadGameLoading : ScreenView
         var cards = new SceneObject[FeaturedMachines.Length];
         for (int i = 0; i < cards.Length; i++)
         {
-            cards[i] = StartupArt.Box(featured, "Machine" + i, 0f, 0f, 220f, 100f, StartupArt.PanelColor);
-            StartupArt.Label(cards[i], "Kind", "FEATURED", 0f, 26f, 200f, 24f, 14f, StartupArt.Gold);
-            StartupArt.Label(cards[i], "Name", FeaturedMachines[i], 0f, -8f, 200f, 40f, 26f, StartupArt.Dim).Font = Text.DefaultBoldFont;
+            cards[i] = StartupArt.Box(featured, "Machine" + i, x: 0f, y: 0f, w: 220f, h: 100f, StartupArt.PanelColor);
+            StartupArt.Label(cards[i], "Kind", "FEATURED", x: 0f, y: 26f, w: 200f, h: 24f, size: 14f, StartupArt.Gold);
+            StartupArt.Label(cards[i], "Name", FeaturedMachines[i], x: 0f, y: -8f, w: 200f, h: 40f, size: 26f, StartupArt.Dim).Font = Text.DefaultBoldFont;
         }
         var manager = featured.AddComponent<LoadingScreenFeaturedManager>();
         manager.m_FeaturedItems = cards;
@@ -88,11 +91,11 @@ public class LoadGameLoading : ScreenView
         tips.RectTransform.SizeDelta = new System.Numerics.Vector2(800f, 40f);
         var texts = new Text[Tips.Length];
         for (int i = 0; i < texts.Length; i++)
-            texts[i] = StartupArt.Label(tips, "Tip" + i, Tips[i], 0f, 0f, 800f, 40f, 20f, StartupArt.Dim);
+            texts[i] = StartupArt.Label(tips, "Tip" + i, Tips[i], x: 0f, y: 0f, w: 800f, h: 40f, size: 20f, StartupArt.Dim);
         tips.AddComponent<LoadGameMainTextRandomizer>().mainTexts = texts;
 
-        StartupArt.Spinner(root, "Loading", -95f, "Signing in...");
-        view.AppleSignInButton = StartupArt.Button(root, "AppleSignInButton", "Sign in with Apple", 0f, -215f, 300f, 50f, StartupArt.PanelColor);
+        StartupArt.Spinner(root, "Loading", y: -95f, "Signing in...");
+        view.AppleSignInButton = StartupArt.Button(root, "AppleSignInButton", "Sign in with Apple", x: 0f, y: -215f, w: 300f, h: 50f, StartupArt.PanelColor);
         return root;
     }
 }
@@ -108,7 +111,16 @@ public class LoadGameLoginScript : ScreenView
     /// <summary>Why the login screen is shown again (a failed sign-in says so); empty at the first show.</summary>
     public Text Message;
 
+    /// <summary>The social login's name and password, shown when the platform's login takes them from the game.</summary>
+    public TextEntry NameField;
+    public TextEntry PasswordField;
+
+    public const string PasswordNeededMessage = "Enter the password for this name.";
+    public const string PasswordTooShortMessage = "A password has at least 8 characters.";
+    public const int MinPasswordLength = 8;
+
     private InternetChecker m_Checker;
+    private string m_Said;
 
     protected override void Awake()
     {
@@ -117,6 +129,8 @@ public class LoadGameLoginScript : ScreenView
         AppleSignInButton?.OnClick.AddListener(AppleSignInClick);
         GuestButton?.OnClick.AddListener(HandlerGuestButtonClick);
         AppleSignInButton?.SceneObject.SetActive(false);
+        NameField?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(() => Focus(NameField));
+        PasswordField?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(() => Focus(PasswordField));
         m_Checker = InternetChecker.Instance;
         m_Checker?.SignalStatusChanged.AddListener(HandlerSignalStatusChanged);
     }
@@ -127,15 +141,66 @@ public class LoadGameLoginScript : ScreenView
         base.OnDestroy();
     }
 
-    protected override void OnShow()
+    protected override void OnShow() => Apply(m_Checker != null && m_Checker.IsInternetAvailable);
+
+    /// <summary>The start-up's ask: buttons on or off, and why the screen is shown again (a failed sign-in says so).</summary>
+    public void Present(bool buttonsEnabled, string message)
     {
-        if (Message != null)
+        m_Said = message;
+        Apply(buttonsEnabled);
+    }
+
+    private void Apply(bool online)
+    {
+        if (Message != null) Message.Value = online ? m_Said ?? "" : "No connection. Waiting for the network...";
+        var login = Platform.SocialLogin as IPasswordLogin;
+        NameField?.SceneObject.SetActive(login != null);
+        PasswordField?.SceneObject.SetActive(login != null);
+        if (login != null && NameField != null)
         {
-            bool online = m_Checker != null && m_Checker.IsInternetAvailable;
-            var said = (m_GameContext as MainContextBootstrap)?.LoginMessage;
-            Message.Value = online ? said ?? "" : "No connection. Waiting for the network...";
+            NameField.Value = login.AccountName;
+            if (PasswordField != null) PasswordField.Value = "";
+            Focus(NameField);
         }
-        ResetButtons();
+        HandlerSignalStatusChanged(online);
+    }
+
+    private void Focus(TextEntry field)
+    {
+        if (NameField != null) NameField.Focused = field == NameField;
+        if (PasswordField != null) PasswordField.Focused = field == PasswordField;
+    }
+
+    protected override void Update()
+    {
+        if (NameField == null || !NameField.SceneObject.ActiveSelf) return;
+        if (Input.GetKeyDown(Key.Tab)) Focus(NameField.Focused ? PasswordField : NameField);
+        else if (Input.GetKeyDown(Key.Enter) && ButtonsInteractable) HandlerFbLoginButtonClick();
+    }
+
+    /// <summary>
+    /// Hands the typed name and password to a login that takes them. The name kept from the last login may come
+    /// without its password when this computer keeps it (one made here); another name needs its password. False, with the reason shown,
+    /// when the login cannot go ahead.
+    /// </summary>
+    public bool HandOverCredentials()
+    {
+        if (Platform.SocialLogin is not IPasswordLogin login || NameField == null || !NameField.SceneObject.ActiveSelf) return true;
+        string name = NameField.Value.Trim();
+        string password = PasswordField?.Value ?? "";
+        string refusal = null;
+        if (password.Length is > 0 and < MinPasswordLength) refusal = PasswordTooShortMessage;
+        else if (password.Length == 0 && ((name.Length > 0 && name != login.AccountName) || string.IsNullOrEmpty(login.Password)))
+            refusal = PasswordNeededMessage;
+        if (refusal != null)
+        {
+            if (Message != null) Message.Value = refusal;
+            Focus(PasswordField);
+            return false;
+        }
+        if (name.Length > 0) login.AccountName = name;
+        if (password.Length > 0) login.Password = password;
+        return true;
     }
 
     public void ResetButtons() => HandlerSignalStatusChanged(m_Checker != null && m_Checker.IsInternetAvailable);
@@ -154,6 +219,7 @@ public class LoadGameLoginScript : ScreenView
     public void HandlerFbLoginButtonClick()
     {
         ButtonClick.Report(this, nameof(HandlerFbLoginButtonClick));
+        if (!HandOverCredentials()) return;
         SetButtonsInteractable(false);
         UserModel.Instance?.FacebookButtonClick();
     }
@@ -177,12 +243,14 @@ public class LoadGameLoginScript : ScreenView
     {
         var (root, view) = StartupArt.View<LoadGameLoginScript>(nameof(LoadGameLoginScript));
         StartupArt.Background(root);
-        StartupArt.Logo(root, 150f);
-        view.Message = StartupArt.Label(root, "Message", "", 0f, 30f, 820f, 36f, 20f, StartupArt.Dim);
-        view.FbLoginButton = StartupArt.Button(root, "FbLoginButton", "Log in with Facebook", 0f, -45f, 340f, 58f, StartupArt.Blue);
-        view.AppleSignInButton = StartupArt.Button(root, "AppleSignInButton", "Sign in with Apple", 0f, -115f, 340f, 58f, StartupArt.PanelColor);
-        view.GuestButton = StartupArt.Button(root, "GuestButton", "Play as guest", 0f, -115f, 340f, 58f, StartupArt.Violet);
-        StartupArt.Label(root, "Note", "Virtual coins only. No real-money gambling.", 0f, -220f, 820f, 26f, 15f, StartupArt.Dim);
+        StartupArt.Logo(root, y: 150f);
+        view.Message = StartupArt.Label(root, "Message", "", x: 0f, y: 45f, w: 820f, h: 36f, size: 20f, StartupArt.Dim);
+        view.NameField = TextEntry.Create(root, "NameField", "Name", masked: false, x: 0f, y: 0f, w: 340f, h: 40f);
+        view.PasswordField = TextEntry.Create(root, "PasswordField", "Password", masked: true, x: 0f, y: -48f, w: 340f, h: 40f);
+        view.FbLoginButton = StartupArt.Button(root, "FbLoginButton", "Log in with Facebook", x: 0f, y: -110f, w: 340f, h: 58f, StartupArt.Blue);
+        view.AppleSignInButton = StartupArt.Button(root, "AppleSignInButton", "Sign in with Apple", x: 0f, y: -175f, w: 340f, h: 58f, StartupArt.PanelColor);
+        view.GuestButton = StartupArt.Button(root, "GuestButton", "Play as guest", x: 0f, y: -175f, w: 340f, h: 58f, StartupArt.Violet);
+        StartupArt.Label(root, "Note", "Virtual coins only. No real-money gambling.", x: 0f, y: -245f, w: 820f, h: 26f, size: 15f, StartupArt.Dim);
         return root;
     }
 }
@@ -204,7 +272,7 @@ public class LoadGameMainTextRandomizer : Behaviour
         foreach (var text in mainTexts) text?.SceneObject.SetActive(false);
         ChosenIndex = EngineRandom.Range(0, mainTexts.Length);
         mainTexts[ChosenIndex]?.SceneObject.SetActive(true);
-        EngineLog.Info("LOADSCREEN - Text randomizer: I have chosen text " + ChosenIndex + " as MainText.");
+        EngineLog.Debug("LOADSCREEN - Text randomizer: I have chosen text " + ChosenIndex + " as MainText.");
     }
 }
 

@@ -5,6 +5,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Game.Inventory;
 
 /// <summary>Files value modifiers by their run-time type and announces each change on the bus.</summary>
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class ModificatorService : ServiceShell
 {
     private readonly Dictionary<Type, IModificator> m_Modificators = new();
@@ -25,6 +26,7 @@ public class ModificatorService : ServiceShell
     public T Get<T>() where T : class, IModificator => m_Modificators.TryGetValue(typeof(T), out var found) ? (T)found : null;
 }
 
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class GemBoosterModificator : IModificator
 {
     private readonly int m_Multiplier;
@@ -34,6 +36,7 @@ public class GemBoosterModificator : IModificator
     public void Calculate(ref double amount) => amount *= m_Multiplier;
 }
 
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class XPBoosterModificator : IModificator
 {
     private readonly int m_Multiplier;
@@ -44,6 +47,7 @@ public class XPBoosterModificator : IModificator
 }
 
 /// <summary>Creates, initialises and starts the four boosters and hands them out by type.</summary>
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class BoosterService : IService, IInitializable<IGameContext>, IGameState
 {
     private readonly List<Booster> m_Boosters = new()
@@ -75,6 +79,7 @@ public class BoosterService : IService, IInitializable<IGameContext>, IGameState
 }
 
 /// <summary>Daily and hourly bonus timers.</summary>
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class DailyHourlyTimersService : StartedServiceShell
 {
     /// <summary>Removing the collect timer makes the daily bonus available at once.</summary>
@@ -82,6 +87,7 @@ public class DailyHourlyTimersService : StartedServiceShell
 }
 
 /// <summary>The VIP service: here it has no screens to show.</summary>
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class VipService : ServiceShell, IGameState
 {
     public void GameStateChange(GameState state) { }
@@ -91,6 +97,7 @@ public class VipService : ServiceShell, IGameState
 
 /// <summary>The kingdom screen: a static flag makes it rebuild its location widget.</summary>
 [Assets.External_Assets.Utils.EditorAtributes.ScreenViewPath(ScreenPaths.KingdomScreenView)]
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class KingdomScreenView : ScreenView
 {
     public static bool ForceRefreshLocationWidget;

@@ -10,6 +10,7 @@ using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 
 /// <summary>The top bar: its currency counters follow the shown balances.</summary>
+[Corvanel.Framework.StandIn(14, "lobby, HUD and jackpots")]
 public class DodadTopScript : Behaviour
 {
     public static DodadTopScript Instance { get; private set; }
@@ -39,6 +40,7 @@ public class DodadTopScript : Behaviour
 
 /// <summary>The slot screen: the machine it shows, none before any machine was opened.</summary>
 [ScreenViewPath(ScreenPaths.LevelScreenView)]
+[Corvanel.Framework.StandIn(14, "lobby, HUD and jackpots")]
 public class LevelScreenView : ScreenView
 {
     public static LevelScreenView Instance { get; private set; }
@@ -62,6 +64,7 @@ public class LevelScreenView : ScreenView
 
 /// <summary>The lobby: the player's coins and level over the game's title, until the machine grid exists.</summary>
 [ScreenViewPath(ScreenPaths.MainMenuScreenView)]
+[Corvanel.Framework.StandIn(14, "lobby, HUD and jackpots")]
 public class MainMenuScreenView : ScreenView
 {
     public Text CoinsText;
@@ -89,23 +92,24 @@ public class MainMenuScreenView : ScreenView
     {
         var (root, view) = StartupArt.View<MainMenuScreenView>(nameof(MainMenuScreenView));
         StartupArt.Background(root, 40f);
-        var bar = StartupArt.Box(root, "TopBar", 0f, 232f, 940f, 64f, StartupArt.PanelColor);
-        StartupArt.Sprite(bar, "CoinIcon", ToastArt.Coin, -430f, 0f, 42f, 42f, Color.White);
-        view.CoinsText = StartupArt.Label(bar, "Coins", "", -235f, 0f, 300f, 44f, 28f, StartupArt.Gold);
+        var bar = StartupArt.Box(root, "TopBar", x: 0f, y: 232f, w: 940f, h: 64f, StartupArt.PanelColor);
+        StartupArt.Sprite(bar, "CoinIcon", ToastArt.Coin, x: -430f, y: 0f, w: 42f, h: 42f, Color.White);
+        view.CoinsText = StartupArt.Label(bar, "Coins", "", x: -235f, y: 0f, w: 300f, h: 44f, size: 28f, StartupArt.Gold);
         view.CoinsText.Font = Text.DefaultBoldFont;
         view.CoinsText.Alignment = TextAnchor.MiddleLeft;
-        var badge = StartupArt.Box(bar, "LevelBadge", 370f, 0f, 170f, 46f, StartupArt.Violet);
-        view.LevelText = StartupArt.Label(badge, "Level", "", 0f, 0f, 160f, 44f, 24f, Color.White);
+        var badge = StartupArt.Box(bar, "LevelBadge", x: 370f, y: 0f, w: 170f, h: 46f, StartupArt.Violet);
+        view.LevelText = StartupArt.Label(badge, "Level", "", x: 0f, y: 0f, w: 160f, h: 44f, size: 24f, Color.White);
         view.LevelText.Font = Text.DefaultBoldFont;
-        StartupArt.Logo(root, 70f);
-        StartupArt.Label(root, "Welcome", "Welcome to the lobby!", 0f, -70f, 800f, 40f, 26f, Color.White);
-        StartupArt.Label(root, "Soon", "The machines are on their way.", 0f, -110f, 800f, 30f, 19f, StartupArt.Dim);
+        StartupArt.Logo(root, y: 70f);
+        StartupArt.Label(root, "Welcome", "Welcome to the lobby!", x: 0f, y: -70f, w: 800f, h: 40f, size: 26f, Color.White);
+        StartupArt.Label(root, "Soon", "The machines are on their way.", x: 0f, y: -110f, w: 800f, h: 30f, size: 19f, StartupArt.Dim);
         return root;
     }
 }
 
 /// <summary>The exit question the back key opens on the lobby; a plain popup that hides what lies under it.</summary>
 [ScreenViewPath(ScreenPaths.ExitGamePopupView)]
+[Corvanel.Framework.StandIn(15, "game popups")]
 public class ExitGamePopupView : ScreenView
 {
     public Button QuitButton;
@@ -126,11 +130,11 @@ public class ExitGamePopupView : ScreenView
     public static SceneObject Build()
     {
         var (root, view) = StartupArt.View<ExitGamePopupView>(nameof(ExitGamePopupView));
-        var panel = StartupArt.Box(root, "Panel", 0f, 0f, 480f, 250f, StartupArt.PanelColor);
-        StartupArt.Label(panel, "Title", "Leave the game?", 0f, 70f, 440f, 50f, 32f, StartupArt.Gold).Font = Text.DefaultBoldFont;
-        StartupArt.Label(panel, "Message", "Your coins and level are saved.", 0f, 20f, 440f, 30f, 19f, StartupArt.Dim);
-        view.QuitButton = StartupArt.Button(panel, "QuitButton", "Quit", -105f, -60f, 180f, 56f, StartupArt.PanelColor with { R = 0.45f });
-        view.CloseButton = StartupArt.Button(panel, "CloseButton", "Play on", 105f, -60f, 180f, 56f, StartupArt.Violet);
+        var panel = StartupArt.Box(root, "Panel", x: 0f, y: 0f, w: 480f, h: 250f, StartupArt.PanelColor);
+        StartupArt.Label(panel, "Title", "Leave the game?", x: 0f, y: 70f, w: 440f, h: 50f, size: 32f, StartupArt.Gold).Font = Text.DefaultBoldFont;
+        StartupArt.Label(panel, "Message", "Your coins and level are saved.", x: 0f, y: 20f, w: 440f, h: 30f, size: 19f, StartupArt.Dim);
+        view.QuitButton = StartupArt.Button(panel, "QuitButton", "Quit", x: -105f, y: -60f, w: 180f, h: 56f, StartupArt.PanelColor with { R = 0.45f });
+        view.CloseButton = StartupArt.Button(panel, "CloseButton", "Play on", x: 105f, y: -60f, w: 180f, h: 56f, StartupArt.Violet);
         return root;
     }
 }

@@ -4,36 +4,45 @@ using Corvanel.Framework.Core.Serialization;
 
 /// <summary>Saved event free-spin state (game events).</summary>
 [Serializable]
+[Corvanel.Framework.StandIn(19, "game events")]
 public class FreeSpinsServiceData { }
 
 /// <summary>Saved record of one active game event (game events).</summary>
 [Serializable]
+[Corvanel.Framework.StandIn(19, "game events")]
 public class ActiveGameEventData { }
 
 /// <summary>Saved quest progress (quests).</summary>
 [Serializable]
+[Corvanel.Framework.StandIn(18, "quests and quest pass")]
 public class UserQuestsData { }
 
 [Serializable]
+[Corvanel.Framework.StandIn(18, "quests and quest pass")]
 public class QuestReward { }
 
 [Serializable]
+[Corvanel.Framework.StandIn(18, "quests and quest pass")]
 public class QuestPassReward { }
 
 /// <summary>Saved weekly-league state (tournaments).</summary>
 [Serializable]
+[Corvanel.Framework.StandIn(20, "tournaments")]
 public class WeeklyTournamentDataVo { }
 
 /// <summary>Saved record of a finished tournament (tournaments).</summary>
 [Serializable]
+[Corvanel.Framework.StandIn(20, "tournaments")]
 public class TournamentHistoryDataVO { }
 
 /// <summary>Saved special offer (shop).</summary>
 [Serializable]
+[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public class SpecialOfferVO { }
 
 /// <summary>Saved VIP state; created by the VIP service when the profile has none.</summary>
 [Serializable]
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class VipDataVO
 {
     public long LastClaimedPoints;

@@ -3,6 +3,7 @@
 using Corvanel.Framework.Core;
 
 /// <summary>A service with nothing to do yet: initialise and de-initialise are empty.</summary>
+[Corvanel.Framework.StandIn(5, "start-up, once no service shell is left")]
 public abstract class ServiceShell : IService, IInitializable<IGameContext>
 {
     public IGameContext Context { get; private set; }
@@ -10,20 +11,26 @@ public abstract class ServiceShell : IService, IInitializable<IGameContext>
     public virtual void DeInitialize() => Context = null;
 }
 
+[Corvanel.Framework.StandIn(5, "start-up, once no service shell is left")]
 public abstract class StartedServiceShell : ServiceShell, IStarteable
 {
     public bool Started { get; private set; }
     public void OnStart() => Started = true;
 }
 
+[Corvanel.Framework.StandIn(17, "popup scheduler")]
 public class CommandService : StartedServiceShell { }
+[Corvanel.Framework.StandIn(17, "popup scheduler")]
 public class TutorialService : ServiceShell { }
+[Corvanel.Framework.StandIn(20, "tournaments")]
 public class WeeklyTournamentService : ServiceShell, IUpdateable, IGameState
 {
     public void OnUpdate() { }
     public void GameStateChange(GameState state) { }
 }
+[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public class SpecialOfferManager : ServiceShell { }
+[Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class AdsService : ServiceShell, IUpdateable, IApplicationState
 {
     public AdsService(object canvasScaler) { }
@@ -31,17 +38,28 @@ public class AdsService : ServiceShell, IUpdateable, IApplicationState
     public void ApplicationPause(bool pause) { }
     public void ApplicationFocus(bool focus) { }
 }
+[Corvanel.Framework.StandIn(17, "popup scheduler")]
 public class InGameNotificationsService : StartedServiceShell, IUpdateable
 {
     public void OnUpdate() { }
 }
+[Corvanel.Framework.StandIn(17, "popup scheduler")]
 public class NotificationsCounterService : ServiceShell { }
+[Corvanel.Framework.StandIn(17, "popup scheduler")]
 public class LocalNotificationsService : ServiceShell { }
+[Corvanel.Framework.StandIn(19, "game events")]
 public class FreeSpinsService : ServiceShell { }
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class CashBackService : StartedServiceShell { }
+[Corvanel.Framework.StandIn(18, "quests and quest pass")]
 public class SlotQuestService : StartedServiceShell { }
+[Corvanel.Framework.StandIn(19, "game events")]
 public class GameEventService : StartedServiceShell { }
+[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public class ShopService : ServiceShell { }
+[Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class AnalyticsService : StartedServiceShell { }
+[Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class ChestAdService : StartedServiceShell { }
+[Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class GoogleConsentService : IService { }

@@ -4,6 +4,7 @@ using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
 using Corvanel.Game.Definitions;
 
+[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public static class PurchaseHelper
 {
     /// <summary>The category's product nearest above the player's purchase tier (no random shift here).</summary>
@@ -37,6 +38,7 @@ public static class PurchaseHelper
 }
 
 /// <summary>The store component, on an object that survives scene loads; static state of its own survives restarts.</summary>
+[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public class PurchaseScript : Corvanel.Engine.Behaviour
 {
     public static PurchaseScript Instance { get; private set; }

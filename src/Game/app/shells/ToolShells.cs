@@ -4,6 +4,7 @@ using Corvanel.Engine;
 using Corvanel.Framework.Core;
 
 /// <summary>The tester menu's actions by group, and its log line.</summary>
+[Corvanel.Framework.StandIn(23, "developer tools")]
 public class KeysService : ServiceShell, IUpdateable
 {
     public void OnUpdate() { }
@@ -22,6 +23,7 @@ public class KeysService : ServiceShell, IUpdateable
 }
 
 /// <summary>The on-screen label with the game time, drawn only once a time provider is set.</summary>
+[Corvanel.Framework.StandIn(23, "developer tools")]
 public class TimerDebugView : Behaviour
 {
     public ITimeProvider TimeProvider { get; private set; }

@@ -437,7 +437,7 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
         Refresh(false);
     }
 
-    private void SaveTimeWarp() => LocalStorage.Save(DATA_KEY, m_TimeWarp);
+    private void SaveTimeWarp() => LocalStorage.TrySave(DATA_KEY, m_TimeWarp);
 
     private void Log(string text) => m_KeyService?.LogOnScreen(text);
 

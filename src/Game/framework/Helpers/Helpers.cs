@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Corvanel.Engine;
-using Corvanel.Framework.Core.CanvasScaler;
 
 namespace Corvanel.Framework.Core.Helpers
 {
@@ -29,8 +28,12 @@ namespace Corvanel.Framework.Core.Helpers
 
     public static class ScreenSizeHelper
     {
-        /// <summary>The last scale of the custom canvas scaler, or one before it has run.</summary>
-        public static Vector3 GetCanvasScale() => Corvanel.Framework.Core.CanvasScaler.CanvasScalerCustom._CanvasScale ?? Vector3.One;
+        /// <summary>The interface's canvas scale, from the scaler that sets this as it starts; null while it has not
+        /// scaled yet.</summary>
+        public static Func<Vector3?> CanvasScaleSource { get; set; }
+
+        /// <summary>The last scale of the canvas scaler, or one before it has run.</summary>
+        public static Vector3 GetCanvasScale() => CanvasScaleSource?.Invoke() ?? Vector3.One;
     }
 
     public static class WebHelper

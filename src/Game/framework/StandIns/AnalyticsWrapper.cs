@@ -2,6 +2,7 @@ using Corvanel.Engine;
 
 // Stand-in for the analytics facade until the analytics code lands: it writes the error line and sends nothing.
 // Delete this file when the real AnalyticsWrapper exists.
+[Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class AnalyticsWrapper : Behaviour
 {
     public static void TrackException(string message) => EngineLog.Error("#### TrackException : " + message);

@@ -2,4 +2,5 @@
 // Delete this file when the real type exists.
 namespace Corvanel.Game.GameEvents;
 
+[Corvanel.Framework.StandIn(19, "game events")]
 public abstract class GameEvent { }

@@ -14,6 +14,9 @@ public static class WaitFor
     private static readonly Dictionary<int, WaitSeconds> m_WaitForSecondses = new();
     private static readonly Stack<WaitForCustomAction> m_WaitForCache = new();
 
+    /// <summary>The player's spin speed factor; the game's model sets it as it starts. One while unset.</summary>
+    public static Func<float> SpinSpeed { get; set; }
+
     public static WaitSeconds Seconds(float delay)
     {
         float scaled = m_Multiplier * delay;
@@ -23,7 +26,7 @@ public static class WaitFor
     /// <summary>The delay divided by the player's spin speed (1, 2 or 4); the flag is not consulted.</summary>
     public static WaitSeconds Seconds(float delay, bool withSpeedSetup)
     {
-        float perSpeed = delay / GameModel.Instance._GameState.SpinSpeedMultiplier;
+        float perSpeed = delay / (SpinSpeed?.Invoke() ?? 1f);
         float scaled = perSpeed * m_Multiplier;
         return ForKey(scaled);
     }

@@ -7,10 +7,12 @@ using Ostrevinal.Settings;
 
 namespace Ostrevinal.Settings.Quests
 {
+    [Corvanel.Framework.StandIn(18, "quests and quest pass")]
     public class SlotQuestSettings : SettingsCollection
     {
     }
 
+    [Corvanel.Framework.StandIn(18, "quests and quest pass")]
     public class SlotQuestSettingsCollection : StringSettingsCollection<SlotQuestSettings>
     {
         public int QuestResetTimeHours = 24;
@@ -23,16 +25,19 @@ namespace Ostrevinal.Settings.Quests
 
 namespace Ostrevinal.Settings.GameEvents
 {
+    [Corvanel.Framework.StandIn(19, "game events")]
     public class GameEventSettings : SettingsCollection
     {
     }
 
+    [Corvanel.Framework.StandIn(19, "game events")]
     public class GameEventSettingCollection : StringSettingsCollection<GameEventSettings>
     {
         public int MaxVisibleEventsInPromoWidget = 1;
     }
 }
 
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public enum ModificatorType
 {
     Non = 0,
@@ -45,6 +50,7 @@ public enum ModificatorType
     CashBack = 7,
 }
 
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class VipTier : SettingsObject
 {
     public AssetRef<Sprite> Icon;
@@ -59,12 +65,14 @@ public class VipTier : SettingsObject
     }
 }
 
+[Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class AttributionConfig : SettingsObject
 {
     public string AppKey;
     public string AppleId;
 }
 
+[Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class Advertisements
 {
     public float HUGE_WIN_DOUBLE = 1.2f;
@@ -75,11 +83,13 @@ public class Advertisements
     public virtual Advertisements Init() => this;
 }
 
+[Corvanel.Framework.StandIn(20, "tournaments")]
 public class SocialConfig
 {
     public SocialConfig Init() => this;
 }
 
+[Corvanel.Framework.StandIn(20, "tournaments")]
 public class SocialSkinDef
 {
     public string SlotID;
@@ -87,7 +97,11 @@ public class SocialSkinDef
     public Type SelectionPopupType;
 }
 
+[Corvanel.Framework.StandIn(20, "tournaments")]
 public class SocialSelectionPopupView { }
+[Corvanel.Framework.StandIn(20, "tournaments")]
 public class SocialWinPopupView { }
+[Corvanel.Framework.StandIn(20, "tournaments")]
 public class PiratesSelectionPopupView { }
+[Corvanel.Framework.StandIn(20, "tournaments")]
 public class PiratesWinPopupView { }

@@ -12,10 +12,12 @@ namespace Assets.Main.src.game.SlotEngine.Data
         /// <summary>Running sum of <see cref="Count"/> up to and including this bucket; 0 until recounted.</summary>
         public int SumCount;
 
-        public MultiplierChanceVo(float multiplier, int count)
+        // The tables pass 0 for the sum; the recount fills it in.
+        public MultiplierChanceVo(float multiplier, int count, int sumCount)
         {
             Multiplier = multiplier;
             Count = count;
+            SumCount = sumCount;
         }
     }
 }

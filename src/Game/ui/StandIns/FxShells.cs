@@ -4,6 +4,7 @@
 using Corvanel.Engine;
 
 /// <summary>The game's sound layer.</summary>
+[Corvanel.Framework.StandIn(7, "effects and sound")]
 public class SoundModelNew
 {
     public static SoundModelNew Instance = new();
@@ -22,6 +23,7 @@ public class SoundModelNew
 /// Plays clips on its object's clip player (added when the object has none) and lets the caller wait for their end,
 /// as an awaitable task or as a routine. Each play starts the clip from its beginning with this handler's wrap mode.
 /// </summary>
+[Corvanel.Framework.StandIn(7, "effects and sound")]
 public class AnimationHandler : Behaviour
 {
     /// <summary>The wrap mode given to every clip it plays; the default leaves the clip's own.</summary>
@@ -87,6 +89,7 @@ public class AnimationHandler : Behaviour
 }
 
 /// <summary>The platform's music and sound-effect manager: plays clips by name, picks one of a group.</summary>
+[Corvanel.Framework.StandIn(7, "effects and sound")]
 public static class SoundManager
 {
     public const float DefaultVolume = 1f;
@@ -111,6 +114,7 @@ public static class SoundManager
 namespace Corvanel.Framework.Visuals.DynamicMaterial
 {
     /// <summary>The colour effect on a picture; only the values callers set so far.</summary>
+    [Corvanel.Framework.StandIn(7, "effects and sound")]
     public class DynamicMaterial : Behaviour
     {
         public float BrightnessMultiply;

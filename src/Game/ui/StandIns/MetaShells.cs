@@ -6,12 +6,14 @@ using Corvanel.Framework.Core;
 using Ostrevinal.Settings;
 
 /// <summary>The visual settings of one map destination.</summary>
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class LocationVisualSettings
 {
     public string Name;
 }
 
 [ScreenViewPath(ScreenPaths.MapScreenView)]
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class MapScreenView : ScreenView
 {
     public LocationVisualSettings Settings { get; private set; }
@@ -20,6 +22,7 @@ public class MapScreenView : ScreenView
 }
 
 [ScreenViewPath(ScreenPaths.DailyBonusScreenView)]
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class DailyBonusScreenView : ScreenView<DailyBonusScreenView, int>
 {
     /// <summary>The wheel's spin completed in this run.</summary>
@@ -29,22 +32,26 @@ public class DailyBonusScreenView : ScreenView<DailyBonusScreenView, int>
 }
 
 [ScreenViewPath(ScreenPaths.HourlyMetaGameScreenView)]
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class HourlyMetaGameScreenView : ScreenView
 {
 }
 
 [ScreenViewPath(ScreenPaths.CashBackClaimScreen)]
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class CashBackClaimScreen : ScreenView
 {
 }
 
 [ScreenViewPath(ScreenPaths.ShopPopupView)]
+[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public class ShopPopupView : ScreenView<ShopPopupView, bool>
 {
     public override void Setup(bool data1) { }
 }
 
 [ScreenViewPath(ScreenPaths.PiggyMainScreenView)]
+[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>
 {
     public bool StartBreakAnimation { get; private set; }
@@ -57,14 +64,17 @@ public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>
     }
 }
 
+[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public class PiggyFasterFillModificator : IModificator
 {
 }
 
+[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public class PiggyDoubleCollectModificator : IModificator
 {
 }
 
+[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public class PiggyService : ServiceShell
 {
     /// <summary>Whether the piggy has reached its cap; set by the piggy code.</summary>
@@ -86,6 +96,7 @@ public class PiggyService : ServiceShell
 }
 
 /// <summary>Loads the small piggy visual of a level under its parent.</summary>
+[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public class PiggyVisualVariantLoader
 {
     public Transform Parent;

@@ -49,6 +49,7 @@ namespace Corvanel.Framework.Core.CanvasScaler
         protected override void Awake()
         {
             Instance = this;
+            Helpers.ScreenSizeHelper.CanvasScaleSource = static () => _CanvasScale;
             _Canvas ??= GetComponent<Canvas>();
         }
 

@@ -198,6 +198,12 @@ namespace Corvanel.Game.Notifications
         }
     }
 
+    /// <summary>A cloud write was refused: the game says so once; the cloud store sends the record again itself.</summary>
+    public class NotificationCloudSaveUnavailable : Notification
+    {
+        protected override Task OnInitialize(INotificationData data) => Task.CompletedTask;
+    }
+
     /// <summary>The shop has been upgraded: a tap opens it.</summary>
     public class NotificationShopUpgraded : Notification
     {

@@ -24,13 +24,29 @@ namespace Corvanel.Game.Notifications
 
         public int PopUpCount => m_OpenedPopups.Count;
 
+        private Corvanel.Plugins.FirebaseDB m_Cloud;
+
         void IInitializable<IGameContext>.Initialize(IGameContext context)
         {
             m_GameContext = context as ISlotGameContext;
             SetupCurrencyOverlays();
+            m_Cloud = context?.ServiceLocator?.Get<Corvanel.Plugins.FirebaseDB>();
+            if (m_Cloud != null) m_Cloud.CloudSaveUnavailable += ShowCloudSaveUnavailable;
         }
 
-        void IInitializable<IGameContext>.DeInitialize() { }
+        void IInitializable<IGameContext>.DeInitialize()
+        {
+            if (m_Cloud != null) m_Cloud.CloudSaveUnavailable -= ShowCloudSaveUnavailable;
+            m_Cloud = null;
+        }
+
+        /// <summary>Tells the player once that the cloud copy is not being updated (the cloud store retries on its own).</summary>
+        public void ShowCloudSaveUnavailable()
+        {
+            var toast = Templates.Instantiate<NotificationCloudSaveUnavailable>(NotificationTemplates.PathOf<NotificationCloudSaveUnavailable>());
+            toast.SceneObject.SetActive(false);
+            _ = ShowScreenOpen_Task(Corvanel.Game.Screen.NotificationCenterScreen.ID, new NotificationObject { Notification = toast, Slot = Ostrevinal.Settings.NotificationSlotType.Right });
+        }
 
         // ---- showing ----
 

@@ -56,6 +56,10 @@ namespace Corvanel.Game.Notifications
         [Template(ToastFolder + nameof(NotificationMegaSlotReady))]
         public static SceneObject BuildMegaSlot() => Plain<NotificationMegaSlotReady>("Mega slot is ready", "Tap to spin it");
 
+        [Template(ToastFolder + nameof(NotificationCloudSaveUnavailable))]
+        public static SceneObject BuildCloudSaveUnavailable() =>
+            Plain<NotificationCloudSaveUnavailable>("Cloud save unavailable", "Progress is kept here and sent again");
+
         [Template(ToastFolder + nameof(NotificationShopUpgraded))]
         public static SceneObject BuildShop() => Plain<NotificationShopUpgraded>("The shop was upgraded", "Bigger coin packs inside");
 

@@ -89,6 +89,21 @@ namespace Assets.External_Assets.Utils
             && ((bytes[0] == 0x89 && bytes[1] == (byte)'P' && bytes[2] == (byte)'N' && bytes[3] == (byte)'G')
                 || (bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF));
 
+        /// <summary>The picture in <paramref name="bytes"/>, or null when it is too big, not a PNG or JPEG, or does not
+        /// decode.</summary>
+        public static Texture TryDecode(byte[] bytes, string source)
+        {
+            if (bytes == null || bytes.Length > MaxBytes || !LooksLikeImage(bytes) || Decoder == null) return null;
+            Texture texture;
+            try { texture = Decoder(bytes); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                EngineLog.Warning($"LoadExternalTexture/Download/ error: \"{source}\" does not decode: {e.Message}");
+                return null;
+            }
+            return texture == null || texture.Width <= 0 || texture.Height <= 0 ? null : texture;
+        }
+
         private void StartDownload()
         {
             m_RefreshConection = -1f;
@@ -110,16 +125,8 @@ namespace Assets.External_Assets.Utils
             var result = request.IsCompletedSuccessfully ? request.Result : null;
             if (result == null || !result.IsSuccess) { ScheduleRetry(); yield break; }
             // A picture that is too big or does not decode is dropped for good; the default stays.
-            var bytes = result.Bytes;
-            if (bytes == null || bytes.Length > MaxBytes || !LooksLikeImage(bytes) || Decoder == null) yield break;
-            Texture texture;
-            try { texture = Decoder(bytes); }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                EngineLog.Warning($"LoadExternalTexture/Download/ error: \"{url}\" does not decode: {e.Message}");
-                yield break;
-            }
-            if (texture == null || texture.Width <= 0 || texture.Height <= 0 || url != URL) yield break;
+            var texture = TryDecode(result.Bytes, url);
+            if (texture == null || url != URL) yield break;
             var sprite = new Sprite(texture, name: url, pivot: new System.Numerics.Vector2(0.5f, 0.5f), pixelsPerUnit: pixelToUnits);
             _CachedSprites[url] = sprite;
             m_Loaded = true;

@@ -32,7 +32,29 @@ namespace Corvanel.Game.Utils
 
         public static string GetFilePathFromId(string id) => persistentDataPath + CheckId(id) + Extension;
 
-        public static void CheckDataPath() => DataFolder.CreateDirectory(FolderName);
+        /// <summary>
+        /// The largest file read back; anything larger is refused as damaged (a setting). Saves are a few kilobytes,
+        /// so the bound only stops a file that would take the memory or the start.
+        /// </summary>
+        public static long MaxFileBytes = DataFile.DefaultMaxBytes;
+
+        // Files whose last save failed and was reported: a failing save is reported once, not every second.
+        private static readonly HashSet<string> s_FailingSaves = new();
+
+        /// <summary>
+        /// Creates the storage folder when it does not exist. A storage folder that is a link leading out of the data
+        /// folder (or in a loop) is replaced by a folder of its own; the link's target is never touched.
+        /// </summary>
+        public static void CheckDataPath()
+        {
+            string folder = Path.Join(DataFolder.Root, FolderName);
+            if (DataFile.KindOf(folder) == DataFileKind.Link && !DataFolder.IsInside(folder))
+            {
+                EngineLog.Error($"LocalStorage/CheckDataPath/ error: \"{folder}\" is a link out of the data folder; it is replaced by a folder.");
+                DataFolder.DeleteFile(folder);
+            }
+            DataFolder.CreateDirectory(FolderName);
+        }
 
         /// <summary>Saves a primitive as its invariant text, anything else as compact JSON. Null is refused.</summary>
         public static void Save(string id, object value)
@@ -52,12 +74,36 @@ namespace Corvanel.Game.Utils
             Write(path, text);
         }
 
+        /// <summary>
+        /// <see cref="Save(string, string)"/> for callers inside a frame or a save chain: a file-system failure is
+        /// reported (once until a save of the id works again) and answered with false instead of thrown.
+        /// </summary>
+        public static bool TrySave(string id, string text) => TrySave(id, () => Save(id, text));
+
+        /// <inheritdoc cref="TrySave(string, string)"/>
+        public static bool TrySave(string id, object value) => TrySave(id, () => Save(id, value));
+
+        private static bool TrySave(string id, Action save)
+        {
+            string path = GetFilePathFromId(id);
+            try
+            {
+                save();
+                s_FailingSaves.Remove(path);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (s_FailingSaves.Add(path)) Report("Save", id, e);
+                return false;
+            }
+        }
+
         /// <summary>The file's whole text, or null when there is none; an unreadable file falls back to its backup.</summary>
         public static string Load(string id)
         {
             string path = GetFilePathFromId(id);
-            if (!File.Exists(path)) return null;
-            try { return File.ReadAllText(path, s_Utf8); }
+            try { return ReadText(path); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Report("Load", id, e);
@@ -67,15 +113,17 @@ namespace Corvanel.Game.Utils
 
         /// <summary>
         /// The value of the id's file as a T: T's default when the file is missing or empty. A file that cannot be
-        /// read or parsed is logged; then the backup is tried the same way, then T's default is returned.
+        /// read or parsed (or is refused: too large, not a regular file inside the data folder) is logged; then the
+        /// backup is tried the same way, then T's default is returned.
         /// </summary>
         public static T Load<T>(string id)
         {
             string path = GetFilePathFromId(id);
-            if (!File.Exists(path)) return default;
             try
             {
-                return Parse<T>(File.ReadAllText(path, s_Utf8));
+                string text = ReadText(path);
+                if (text == null) return default;
+                return Parse<T>(text);
             }
             catch (Exception e) when (IsReadOrParseError(e))
             {
@@ -98,7 +146,26 @@ namespace Corvanel.Game.Utils
         /// <summary>The text of the id's backup (the file as it was before the last save), or null when there is none.</summary>
         public static string LoadBackup(string id) => TryReadBackup(GetFilePathFromId(id), out var text) ? text : null;
 
-        public static bool Exists(string id) => File.Exists(GetFilePathFromId(id));
+        /// <summary>True when something lies at the id's file name (a damaged or refused entry counts).</summary>
+        public static bool Exists(string id) => DataFile.KindOf(GetFilePathFromId(id)) != DataFileKind.Missing;
+
+        /// <summary>
+        /// Removes what an interrupted save of an earlier run left behind: temporary files in the storage folder and
+        /// beside it in the data folder. Called once at the start.
+        /// </summary>
+        public static void RemoveLeftovers()
+        {
+            try
+            {
+                AtomicFile.RemoveLeftovers(DataFolder.Root);
+                string folder = Path.Join(DataFolder.Root, FolderName);
+                if (DataFile.KindOf(folder) == DataFileKind.Folder) AtomicFile.RemoveLeftovers(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Report("RemoveLeftovers", FolderName, e);
+            }
+        }
 
         /// <summary>Deletes the id's file and its backup, when they exist.</summary>
         public static void Clear(string id)
@@ -120,7 +187,18 @@ namespace Corvanel.Game.Utils
         /// folder: the data folder's own checks refuse a folder the game did not create. Preferences stay, and so do
         /// the folders platform services keep inside it (account session, local backend): they are not the game's.
         /// </summary>
-        public static void ClearPersistentData() => DataFolder.DeleteContents(PlatformFolders.MarkedIn(DataFolder.Root));
+        /// <param name="keepIds">Ids whose files (and backups) stay where they are.</param>
+        public static void ClearPersistentData(params string[] keepIds)
+        {
+            var keep = new List<string>(PlatformFolders.MarkedIn(DataFolder.Root));
+            foreach (string id in keepIds ?? [])
+            {
+                string file = FolderName + "/" + CheckId(id) + Extension;
+                keep.Add(file);
+                keep.Add(file + AtomicFile.BackupSuffix);
+            }
+            DataFolder.DeleteContents(keep.ToArray());
+        }
 
         private static string CheckId(string id)
         {
@@ -129,7 +207,7 @@ namespace Corvanel.Game.Utils
             return id;
         }
 
-        private static void Write(string path, string text) => AtomicFile.Write(path, s_Utf8.GetBytes(text), keepBackup: true);
+        private static void Write(string path, string text) => AtomicFile.Write(path, s_Utf8.GetBytes(text), keepBackup: true, MaxFileBytes);
 
         private static string ToText(object value) =>
             value.GetType().IsPrimitive ? Convert.ToString(value, CultureInfo.InvariantCulture) : EngineJson.Serialize(value);
@@ -147,15 +225,25 @@ namespace Corvanel.Game.Utils
             string backup = path + AtomicFile.BackupSuffix;
             try
             {
-                if (!File.Exists(backup)) return false;
-                text = File.ReadAllText(backup, s_Utf8);
-                return true;
+                text = ReadText(backup);
+                return text != null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Report("Load", Path.GetFileName(backup), e);
                 return false;
             }
+        }
+
+        /// <summary>The file's text (a byte-order mark dropped), or null when nothing lies at the path.</summary>
+        private static string ReadText(string path)
+        {
+            var bytes = DataFile.ReadAll(path, MaxFileBytes);
+            if (bytes == null) return null;
+            var span = bytes.AsSpan();
+            ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+            if (span.StartsWith(bom)) span = span[bom.Length..];
+            return s_Utf8.GetString(span);
         }
 
         private static bool IsReadOrParseError(Exception e) =>

@@ -1,5 +1,6 @@
 using System.Text;
 using Assets.Main.src.game.SlotEngine;
+using Assets.Main.src.game.SlotEngine.Data;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Slot;
@@ -37,6 +38,15 @@ public sealed class MachineFixture
     public FeatureGameData Feature;
     public CollectingData Collecting;
 
+    /// <summary>The win-expectation list the store files under the data id instead of the designed one.</summary>
+    public List<WinExpectationVo> WinExpectations;
+
+    /// <summary>Files the fixture's own win-expectation list in a store, when it has one.</summary>
+    public void FileTable(WinPrototypes store)
+    {
+        if (WinExpectations != null) store.winExcepectations[DataId] = WinExpectations;
+    }
+
     public MemoryMachineData Write(MemoryMachineData into = null)
     {
         into ??= new MemoryMachineData();
@@ -57,6 +67,21 @@ public sealed class MachineFixture
                 Encoding.UTF8.GetBytes(EngineJson.Serialize(Graphics));
         return into;
     }
+}
+
+/// <summary>A small hand-made table for the classic fixture machine; its multipliers are the ones its grids pay.</summary>
+public static class ClassicSampleTables
+{
+    public static readonly float[] Multipliers = { 0.5f, 1f, 2f, 5f, 10f, 20f, 50f };
+
+    public static List<WinExpectationVo> Sizzling() => WinExpectationVo.RecountWinExpectationsList(new List<WinExpectationVo>
+    {
+        Entry(WinExpectationVo.WIN_EXPECTATION_BRAIN_LOOSE, 10000, 2200, 1700, 900, 350, 170, 60, 25),
+        Entry(WinExpectationVo.WIN_EXPECTATION_BRAIN_NORMAL, 10000, 2000, 1500, 800, 300, 150, 50, 20),
+    });
+
+    private static WinExpectationVo Entry(int brainType, int sampleCount, params int[] counts) =>
+        new(brainType, sampleCount, counts.Select((c, i) => new MultiplierChanceVo(Multipliers[i], c, 0)).ToList());
 }
 
 /// <summary>
@@ -166,6 +191,7 @@ public static class FixtureMachines
             Loses = loses,
             Feature = new FeatureGameData(),
             Collecting = new CollectingData(),
+            WinExpectations = ClassicSampleTables.Sizzling(),
         };
     }
 

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Assets.External_Assets.Utils;
+using Corvanel.Engine;
 
 namespace Corvanel.Plugins
 {
@@ -48,21 +49,9 @@ namespace Corvanel.Plugins
         public const int COMPRESS_LEVEL = 1;
 
         /// <summary>Salted MD5: reversed salt, text, reversed text, salt; UTF-8; lower-case hex.</summary>
-        public static string GetMD5(string salt, string text)
-        {
-            salt ??= "";
-            text ??= "";
-            var input = Reverse(salt) + text + Reverse(text) + salt;
-            return ToHex(MD5.HashData(Encoding.UTF8.GetBytes(input)));
-        }
+        public static string GetMD5(string salt, string text) => RecordPaths.ForId(salt, text);
 
-        /// <summary>Reverses UTF-16 code units, not text elements: the id format depends on it.</summary>
-        public static string Reverse(string text)
-        {
-            var units = text.ToCharArray();
-            Array.Reverse(units);
-            return new string(units);
-        }
+        public static string Reverse(string text) => RecordPaths.Reverse(text);
 
         public static string ToHex(byte[] bytes) => Convert.ToHexStringLower(bytes);
 

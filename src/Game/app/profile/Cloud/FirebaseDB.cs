@@ -33,6 +33,19 @@ namespace Corvanel.Plugins
         public event Action OnLoggedIn;
         public event Action OnUserDataCleared;
 
+        /// <summary>A cloud write was refused or could not be sent: raised once, and again only after a write has
+        /// landed since. The record is sent again later (<see cref="RetryDelay"/>), never dropped.</summary>
+        public event Action CloudSaveUnavailable;
+
+        public static readonly TimeSpan FirstRetryDelay = TimeSpan.FromSeconds(15);
+        public static readonly TimeSpan LastRetryDelay = TimeSpan.FromMinutes(5);
+
+        /// <summary>True from a failed write until one lands.</summary>
+        public bool CloudSaveFailing { get; private set; }
+
+        /// <summary>How long the next retry waits: doubling from <see cref="FirstRetryDelay"/> up to <see cref="LastRetryDelay"/>.</summary>
+        public TimeSpan RetryDelay { get; private set; } = FirstRetryDelay;
+
         /// <summary>The last push token received; empty after <see cref="Init"/>. Never logged.</summary>
         public string MessagingToken { get; set; } = "";
 
@@ -49,6 +62,8 @@ namespace Corvanel.Plugins
         private bool m_WriteInFlight;
         private bool m_AdoptNextRead;
         private (string Path, CloudUserData Data, TaskCompletionSource<bool> Done)? m_PendingWrite;
+        private (string Path, CloudUserData Data)? m_Retry;
+        private DateTime m_NextRetry;
 
         /// <summary>The game clock for the throttle; tests replace it.</summary>
         // Before the time manager exists (a link during the first load) the device clock serves, without a report.
@@ -295,6 +310,8 @@ namespace Corvanel.Plugins
         /// <summary>Sends now, or waits behind the write in flight; a newer waiting write answers the older one false.</summary>
         private Task<bool> EnqueueWrite(string path, CloudUserData userData)
         {
+            // A newer record replaces the one waiting for its retry.
+            m_Retry = null;
             if (!m_WriteInFlight) return SendAsync(path, userData);
             m_PendingWrite?.Done.TrySetResult(false);
             var done = new TaskCompletionSource<bool>();
@@ -306,6 +323,7 @@ namespace Corvanel.Plugins
         {
             m_PendingWrite?.Done.TrySetResult(false);
             m_PendingWrite = null;
+            m_Retry = null;
             Platform.Records?.DropPendingWrites();
         }
 
@@ -326,6 +344,8 @@ namespace Corvanel.Plugins
             finally
             {
                 m_WriteInFlight = false;
+                if (ok) Landed();
+                else if (m_PendingWrite == null) Refused(path, userData);
                 if (m_PendingWrite is { } next)
                 {
                     m_PendingWrite = null;
@@ -333,6 +353,31 @@ namespace Corvanel.Plugins
                 }
             }
             return ok;
+        }
+
+        private void Landed()
+        {
+            CloudSaveFailing = false;
+            RetryDelay = FirstRetryDelay;
+        }
+
+        /// <summary>Keeps the record for a later retry and tells the player once per outage.</summary>
+        private void Refused(string path, CloudUserData userData)
+        {
+            m_Retry = (path, userData);
+            m_NextRetry = Now() + RetryDelay;
+            RetryDelay = RetryDelay * 2 < LastRetryDelay ? RetryDelay * 2 : LastRetryDelay;
+            if (CloudSaveFailing) return;
+            CloudSaveFailing = true;
+            EngineLog.Warning("Cloud save unavailable: the record stays on this device and is sent again later.");
+            CloudSaveUnavailable?.Invoke();
+        }
+
+        /// <summary>Sends the refused record again once its delay has passed, unless a newer one went meanwhile.</summary>
+        protected override void Update()
+        {
+            if (m_Retry is not { } retry || m_WriteInFlight || WritesHeld || Now() < m_NextRetry) return;
+            _ = EnqueueWrite(retry.Path, retry.Data);
         }
 
         private async Task ForwardAsync(string path, CloudUserData data, TaskCompletionSource<bool> done) =>

@@ -212,7 +212,7 @@ namespace Assets.Main.src.app.model
                     reward += GetLevelUpRewardByPlayerLevel(statistic.PlayerLevel);
                 }
                 // The login flow reads only the last level, so one write serves all levels of this call.
-                LocalStorage.Save(AllDefinitions.FACEBOOK_LOGIN_SKIP_LEVEL_ID, statistic.PlayerLevel);
+                LocalStorage.TrySave(AllDefinitions.FACEBOOK_LOGIN_SKIP_LEVEL_ID, statistic.PlayerLevel);
 
                 LastLevelUpInfo.IsFirstLevelUpThisSession = levelsBefore == 0;
                 LastLevelUpInfo.FirstLevel = levels[0];

@@ -1,3 +1,4 @@
+using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Game.User;
@@ -173,7 +174,7 @@ namespace Assets.Main.src.app.model.facebook
         public async Task RequestProfilePictureAsync()
         {
             var result = await GraphAsync(PictureQuery);
-            var texture = result?.Texture;
+            var texture = LoadExternalTexture.TryDecode(result?.Picture, "profile picture");
             if (texture == null) return;
             m_ProfilePictureSprite = new Sprite(texture, new Rect(0, 0, Math.Min(PictureSize, texture.Width), Math.Min(PictureSize, texture.Height)),
                 pixelsPerUnit: 1f);

@@ -451,11 +451,13 @@ namespace Corvanel.Game.User
 
         /// <summary>
         /// The first session on this device starts from an empty data folder: the game's own files go, the platform
-        /// services' folders kept inside it (account session, local backend) stay, and so do the preferences.
+        /// services' folders kept inside it (account session, local backend) stay, and so do the preferences. A
+        /// profile, its backup and a crash record that exist stay too: a profile that reads as new may still be a
+        /// damaged copy of a real one, and those files are all that is left of it.
         /// </summary>
         internal static void ClearPersistentData()
         {
-            try { LocalStorage.ClearPersistentData(); }
+            try { LocalStorage.ClearPersistentData(USER_PROFILE_VO_KEY, CrashProtection.SpinFile); }
             catch (Exception e) when (e is UnauthorizedAccessException or IOException)
             {
                 EngineLog.Error("UserModel/ClearPersistentData/ error: " + e.Message);
@@ -511,11 +513,12 @@ namespace Corvanel.Game.User
             m_SaveTime = REFRESH_SAVE_TIME;
             m_UserProfile.IncreaseSaveVersion();
             long version = m_UserProfile.StatisticData.Version;
-            LocalStorage.Save(USER_PROFILE_VO_KEY, m_UserProfile.ToJson());
-            CrashProtection.OnProfileSaved(FirebaseDB?.DataId ?? "", version);
+            // A local file that cannot be written (reported once) must not cost the cloud copy: the cloud write goes on.
+            string json = m_UserProfile.ToJson();
+            if (LocalStorage.TrySave(USER_PROFILE_VO_KEY, json)) CrashProtection.OnProfileSaved(FirebaseDB?.DataId ?? "", version);
             bool force = forceFirebase || m_WannaForceFirebaseSave;
             m_WannaForceFirebaseSave = false;
-            FirebaseDB?.WriteUserData(force, GetUserDataForFirebase(), null);
+            FirebaseDB?.WriteUserData(force, new CloudUserData(version, json, m_UserProfile.IsUserPayer()), null);
             m_LastSavedProfileVersion = version;
         }
 
@@ -551,7 +554,7 @@ namespace Corvanel.Game.User
                 if (cloud != m_UserProfile)
                 {
                     // The record's add-data stays in the record: the load after the restart applies it, once.
-                    LocalStorage.Save(USER_PROFILE_VO_KEY, cloud.ToJson());
+                    LocalStorage.TrySave(USER_PROFILE_VO_KEY, cloud.ToJson());
                     AutoSave = false;
                     MainContextBootstrap.Instance?.InitUserProfileComplete();
                     return true;

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
@@ -88,6 +89,35 @@ namespace Corvanel.Game.User
         /// <summary>The profile text: every saved member in declaration order.</summary>
         public string ToJson() => EngineJson.Serialize(this);
 
-        public static UserProfile FromJson(string json) => EngineJson.Deserialize<UserProfile>(json);
+        /// <summary>
+        /// The members every saved profile has. Missing members otherwise keep their defaults, so "{}" or any other
+        /// object would read as a new player whose first session wipes the data folder.
+        /// </summary>
+        private static readonly string[][] s_RequiredMembers =
+        {
+            new[] { "Inventory" },
+            new[] { "StatisticManager", "m_Data", "UserId" },
+            new[] { "StatisticManager", "m_Data", "Version" },
+            new[] { "StatisticManager", "m_Data", "SessionCounter" },
+        };
+
+        /// <summary>The profile in a text; a text that is not a profile (a required member missing) is a <see cref="JsonException"/>.</summary>
+        public static UserProfile FromJson(string json)
+        {
+            using (var document = JsonDocument.Parse(json))
+            {
+                foreach (var path in s_RequiredMembers)
+                    if (!HasMember(document.RootElement, path))
+                        throw new JsonException("Not a profile: \"" + string.Join(".", path) + "\" is missing.");
+            }
+            return EngineJson.Deserialize<UserProfile>(json);
+        }
+
+        private static bool HasMember(JsonElement element, string[] path)
+        {
+            foreach (var name in path)
+                if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty(name, out element)) return false;
+            return true;
+        }
     }
 }

@@ -105,7 +105,7 @@ namespace Corvanel.helpers
 
         private static void Write(string storageId, CurrencyData record)
         {
-            LocalStorage.Save(storageId, (object)record);
+            LocalStorage.TrySave(storageId, (object)record);
             if (storageId != SpinFile) return;
             s_Last = record;
             if (record.v <= 0) s_ClaimMarked = false;

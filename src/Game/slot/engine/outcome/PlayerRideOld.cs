@@ -9,21 +9,15 @@ namespace Corvanel.Game.Definitions
     /// The scripted rides (the first spins lose, level milestones and a daily-bonus comeback pay big, five machines
     /// play a fixed first ten spins) with the loose-brain settings and the gamble's unlock level. Built fresh each run.
     /// </summary>
-    public class PlayerRideOld
+    public class PlayerRideOld : PlayerRideDefinitions
     {
-        public (int Min, int Max) LOOSE_BRAIN_ON_MULTIPLIER_RANGE = (30, 150);
-        public (int Min, int Max) LOOSE_BRAIN_OFF_MULTIPLIER_RANGE = (3, 15);
-        public int LOOSE_BRAIN_OFF_SPINS_AFTER_PURCHASE = 500;
-        public int LOOSE_BRAIN_OFF_UNTIL_LEVEL = 30;
-        public const int RISK_UNLOCK_LEVEL_CONST = 1;
-        public int RISK_UNLOCK_LEVEL = RISK_UNLOCK_LEVEL_CONST;
         public List<RideData> SlotRides = new();
 
-        public int LooseBrainOnMultiplier { get; private set; }
-        public int LooseBrainOffMultiplier { get; private set; }
+        /// <summary>The run's rides as the definitions root built them.</summary>
+        public static PlayerRideOld Current => AllDefinitions.PlayerRideOld as PlayerRideOld;
 
         /// <summary>Draws the loose-brain multipliers (engine random, both ends included) and fills the rides.</summary>
-        public virtual PlayerRideOld Init()
+        public override PlayerRideDefinitions Init()
         {
             LooseBrainOnMultiplier = EngineRandom.Range(LOOSE_BRAIN_ON_MULTIPLIER_RANGE.Min, LOOSE_BRAIN_ON_MULTIPLIER_RANGE.Max + 1);
             LooseBrainOffMultiplier = EngineRandom.Range(LOOSE_BRAIN_OFF_MULTIPLIER_RANGE.Min, LOOSE_BRAIN_OFF_MULTIPLIER_RANGE.Max + 1);

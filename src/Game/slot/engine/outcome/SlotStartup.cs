@@ -17,6 +17,7 @@ namespace Assets.Main.src.game.SlotEngine
         internal static void Hook()
         {
             MainContextBootstrap.ScriptsInitializing += InitScripts;
+            PlayerRideDefinitions.Create = () => new PlayerRideOld();
             GameScenes.MainSceneBuilt += AddToMainScene;
         }
 #pragma warning restore CA2255

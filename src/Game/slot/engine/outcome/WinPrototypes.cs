@@ -48,7 +48,7 @@ namespace Corvanel.Game.Definitions
         }
 
         /// <summary>One machine's loaded data.</summary>
-        public class SlotData
+        public class SlotData : IMachineData
         {
             public SlotSettings SlotStettings = new();
             public FeatureGameData FeatureGameData;
@@ -64,6 +64,10 @@ namespace Corvanel.Game.Definitions
             public string NotPlayableReason;
 
             private MultiplierIndex m_Index;
+
+            public (int Reels, int Rows) GridSize => (SlotStettings.Size.x, SlotStettings.Size.y);
+
+            IList IMachineData.PayTables => SymbolPayTables;
 
             /// <summary>A copy sharing every reference (machines swap one of them in their copy).</summary>
             public SlotData Clone() => new()
@@ -164,7 +168,7 @@ namespace Corvanel.Game.Definitions
         public static Dictionary<string, List<WinExpectationVo>> GetWinExpectations()
         {
             var map = new Dictionary<string, List<WinExpectationVo>>(64);
-            foreach (var (key, build) in WinExpectationKeys.Builders()) map[key] = build();
+            foreach (var (key, build) in WinExpectationVo.BuildersByKey()) map[key] = build();
             return map;
         }
 

@@ -31,7 +31,7 @@ public sealed class BrainTests : IDisposable
     private static WinExpectationVo Entry(int sampleCount, params (float M, int Count)[] buckets) =>
         WinExpectationVo.RecountWinExpectationsList(new List<WinExpectationVo>
         {
-            new(1, sampleCount, buckets.Select(b => new MultiplierChanceVo(b.M, b.Count)).ToList()),
+            new(1, sampleCount, buckets.Select(b => new MultiplierChanceVo(b.M, b.Count, 0)).ToList()),
         })[0];
 
     [Theory]

@@ -35,7 +35,7 @@ public sealed class ScriptedRideTests : IDisposable
         for (int seed = 0; seed < 400; seed++)
         {
             EngineRandom.InitState(seed);
-            var rides = new PlayerRideOld().Init();
+            var rides = ((PlayerRideOld)new PlayerRideOld().Init());
             Assert.InRange(rides.LooseBrainOnMultiplier, 30, 150);
             Assert.InRange(rides.LooseBrainOffMultiplier, 3, 15);
             seen.Add(rides.LooseBrainOffMultiplier);
@@ -47,7 +47,7 @@ public sealed class ScriptedRideTests : IDisposable
     [Fact]
     public void The_first_two_spins_ever_lose_on_any_machine()
     {
-        var rides = new PlayerRideOld().Init();
+        var rides = ((PlayerRideOld)new PlayerRideOld().Init());
         Spins("SlotDefSizzling", 1);
         Assert.Equal(0f, rides.GetRideData("Sizzling").Multiplier);
         Assert.Contains(rides.GetPrototype("Sizzling"), m_Slot.Store.SlotsData["Sizzling"].LosePrototypes);
@@ -62,10 +62,10 @@ public sealed class ScriptedRideTests : IDisposable
         var data = m_App.Profile.StatisticData;
         data.PlayerLevel = 5;
         data.ExperienceCurrentLevel = ProfileHelper.GetExperienceNeedForNextLevel(5) / 2;
-        var rides = new PlayerRideOld().Init();
+        var rides = ((PlayerRideOld)new PlayerRideOld().Init());
         Assert.Equal(100f, rides.GetRideData("Sizzling").Multiplier);
         Assert.Null(rides.GetRideData("Sizzling"));
-        Assert.Equal(100f, new PlayerRideOld().Init().GetRideData("Sizzling").Multiplier);
+        Assert.Equal(100f, ((PlayerRideOld)new PlayerRideOld().Init()).GetRideData("Sizzling").Multiplier);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class ScriptedRideTests : IDisposable
         m_App.Profile.StatisticData.PlayerLevel = 40;
         m_App.Profile.StatisticData.DailyBonusNumberOfCollects = 4;
         m_App.Profile.Currency[CurrencyType.Coin] = 400000;
-        var rides = new PlayerRideOld().Init();
+        var rides = ((PlayerRideOld)new PlayerRideOld().Init());
         Assert.Null(rides.GetRideData("Sizzling"));
         DailyBonusScreenView.IsCollectedInSession = true;
         var ride = rides.GetRideData("Sizzling");
@@ -93,7 +93,7 @@ public sealed class ScriptedRideTests : IDisposable
     public void A_machine_plays_its_fixed_first_ten_spins(int spin, float multiplier)
     {
         Spins("SlotDefSizzling", 30);
-        var rides = new PlayerRideOld().Init();
+        var rides = ((PlayerRideOld)new PlayerRideOld().Init());
         Spins(SlotIds.ANGEL, spin, freeSpins: 10 - spin);
         Assert.Equal(multiplier, rides.GetRideData("AngelNew").Multiplier);
         Spins(SlotIds.ANGEL, spin, freeSpins: 3 - spin);
@@ -105,7 +105,7 @@ public sealed class ScriptedRideTests : IDisposable
     {
         Spins("SlotDefSizzling", 30);
         Spins(SlotIds.ANGEL, 10);
-        var rides = new PlayerRideOld().Init();
+        var rides = ((PlayerRideOld)new PlayerRideOld().Init());
         Assert.DoesNotContain(rides.SlotRides, r => r.m_SlotId == SlotIds.ANGEL);
         Assert.Contains(rides.SlotRides, r => r.m_SlotId == "SlotDefDevilNew");
     }

@@ -122,14 +122,14 @@ public class WinPrototypesTests
         using var scope = new SlotTestScope(Sizzling());
         scope.Store.winExcepectations["Sizzling"] = Assets.Main.src.game.SlotEngine.Data.WinExpectationVo.RecountWinExpectationsList(new()
         {
-            new(1, 100, new() { new(1f, 1), new(2f, 1), new(4f, 1), new(5f, 1) }),
+            new(1, 100, new() { new(1f, 1, 0), new(2f, 1, 0), new(4f, 1, 0), new(5f, 1, 0) }),
         });
         scope.Store.InitWinData("Sizzling");
         Assert.Equal(2f, scope.Store.NearestAvailableMultiplier("Sizzling", 3f));
         Assert.Equal(0f, scope.Store.NearestAvailableMultiplier("Sizzling", 0.3f));
         Assert.Equal(5f, scope.Store.NearestAvailableMultiplier("Sizzling", 100f));
         Assert.False(scope.Store.HasFeatureMultiplier("Sizzling"));
-        scope.Store.SlotsData["Sizzling"].WinExpectations[0].MultiplierChanceList.Add(new(-1f, 1));
+        scope.Store.SlotsData["Sizzling"].WinExpectations[0].MultiplierChanceList.Add(new(-1f, 1, 0));
         Assert.True(scope.Store.HasFeatureMultiplier("Sizzling"));
         Assert.Equal(0f, scope.Store.NearestAvailableMultiplier("Unknown", 3f));
     }
@@ -139,8 +139,9 @@ public class WinPrototypesTests
     {
         var a = WinPrototypes.GetWinExpectations();
         var b = WinPrototypes.GetWinExpectations();
-        Assert.True(a.ContainsKey("Sizzling"));
+        Assert.Equal(30, a.Count);
         Assert.NotSame(a["Sizzling"], b["Sizzling"]);
+        Assert.NotSame(a["Books"], a["Books20"]);
         Assert.All(a["Sizzling"], e => Assert.Equal(e.MultiplierChanceList.Sum(c => c.Count), e.MultiplierChanceList[^1].SumCount));
     }
 
@@ -157,12 +158,8 @@ public class WinPrototypesTests
         scope.Store.InitWinData("Sizzling");
         var data = scope.Store.SlotsData["Sizzling"];
         int baseWins = data.WinPrototypes.Count;
-        for (int i = 0; i < 200 && data.LosePrototypes.Count < 6; i++)
-        {
-            host.Step();
-            Thread.Sleep(1);
-        }
-        for (int i = 0; i < 200 && data.WinPrototypes.Count == baseWins; i++)
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while ((data.LosePrototypes.Count < 6 || data.WinPrototypes.Count == baseWins) && DateTime.UtcNow < deadline)
         {
             host.Step();
             Thread.Sleep(1);

@@ -1,0 +1,159 @@
+using Corvanel.Engine;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Inventory;
+
+namespace Corvanel.Game.Art
+{
+    /// <summary>
+    /// The names of the sprites the game draws from the atlases under content/Art. A name is "atlas/group/item": its
+    /// first segment is the atlas ("ui", "lobby", "classic", one per machine family), and states are a suffix
+    /// ("_normal", "_pressed", "_off"). Everything the game asks for is listed in <see cref="Requested"/>, which a test
+    /// checks against the atlases; add new names there as screens and machines need them.
+    /// </summary>
+    public static class GameSprites
+    {
+        public static readonly string[] ButtonKinds =
+        {
+            "spin", "auto_spin", "stop", "collect", "bet_plus", "bet_minus", "max_bet", "gamble_red", "gamble_black", "take",
+        };
+
+        public static readonly string[] ButtonStates = { "normal", "pressed", "off" };
+
+        /// <summary>A button's picture in one state: "ui/button/spin_pressed".</summary>
+        public static string Button(string kind, string state = "normal") => $"ui/button/{kind}_{state}";
+
+        public const string PopupFrame = "ui/popup/frame";
+        /// <summary>The title ribbon over a popup, sliced; the title is written on it at run time.</summary>
+        public const string PopupRibbon = "ui/popup/ribbon";
+        public const string CloseNormal = "ui/popup/close_normal";
+        public const string ClosePressed = "ui/popup/close_pressed";
+
+        /// <summary>Nine-sliced panels.</summary>
+        public static readonly string[] Panels = { "ui/panel/dark", "ui/panel/light", "ui/panel/gold", "ui/panel/inset" };
+
+        public const string BarFrame = "ui/bar/frame";
+        public static readonly string[] BarFills = { "ui/bar/fill_green", "ui/bar/fill_gold", "ui/bar/fill_blue", "ui/bar/fill_purple", "ui/bar/fill_orange" };
+
+        public const string Sparkle = "ui/particle/sparkle";
+        public const string StarParticle = "ui/particle/star";
+        public const string Glow = "ui/particle/glow";
+        public const string CoinParticle = "ui/particle/coin";
+
+        /// <summary>Frames of the turning coin, a half turn (the back shows the same face).</summary>
+        public const int CoinSpinFrames = 10;
+
+        public static string CoinSpin(int frame) => $"ui/coin_spin/{((frame % CoinSpinFrames) + CoinSpinFrames) % CoinSpinFrames:00}";
+
+        public const string CardBack = "ui/gamble/card_back";
+        public static readonly string[] CardSuits = { "hearts", "diamonds", "clubs", "spades" };
+
+        public static string CardFace(string suit) => "ui/gamble/" + suit;
+
+        /// <summary>The banner of a big-win kind: "ui/bigwin/big", "ui/bigwin/mega", "ui/bigwin/huge".</summary>
+        public static string BigWin(BigWinType kind) => "ui/bigwin/" + kind.ToString().ToLowerInvariant();
+
+        /// <summary>The icon of a currency; null for the booster and day counters, which have none.</summary>
+        public static string Currency(CurrencyType type) => type switch
+        {
+            CurrencyType.Coin => "ui/currency/coin",
+            CurrencyType.Diamond => "ui/currency/gems",
+            CurrencyType.MegaSlotFuel => "ui/currency/fuel",
+            CurrencyType.VipPoints => "ui/currency/vip",
+            CurrencyType.QuestKey => "ui/currency/quest_key",
+            _ => null,
+        };
+
+        public static readonly CurrencyType[] Currencies =
+            { CurrencyType.Coin, CurrencyType.Diamond, CurrencyType.MegaSlotFuel, CurrencyType.VipPoints, CurrencyType.QuestKey };
+
+        // ---- lobby ----
+
+        public const string LobbyBackground = "lobby/background";
+        public const string TopBar = "lobby/top_bar";
+        public const string BalanceSlot = "lobby/balance_slot";
+        public const string LevelBarFrame = "lobby/level_bar/frame";
+        public const string LevelBarFill = "lobby/level_bar/fill";
+        public const string LevelStar = "lobby/level_bar/star";
+        /// <summary>Tile badges; the locked one leaves room on its right for the level, written at run time.</summary>
+        public static readonly string[] Badges = { "lobby/badge/new", "lobby/badge/hot", "lobby/badge/locked", "lobby/badge/jackpot" };
+
+        /// <summary>
+        /// A catalogue entry's tile artwork: named after its icon ("lobby/tile/CITY2021_icon_big_olymp"), or after its
+        /// slot id when it has none. The title is not in the picture; the lobby writes it on the tile's lower band.
+        /// </summary>
+        public static string Tile(SlotsDefinition definition, bool small = false)
+        {
+            var url = small ? definition.SpriteUnlockedIconUrl ?? definition.SpriteIconUrl : definition.SpriteIconUrl;
+            return "lobby/tile/" + (url == null ? definition.SlotId : url[(url.LastIndexOf('/') + 1)..]);
+        }
+
+        // ---- the classic machine ----
+
+        /// <summary>Classic symbols, one 156 x 130 cell each: "classic/symbol/seven".</summary>
+        public static readonly string[] ClassicSymbols =
+        {
+            "ten", "jack", "queen", "king", "ace", "cherry", "lemon", "orange", "plum", "grapes", "watermelon",
+            "bell", "seven", "bar", "star", "wild", "scatter",
+        };
+
+        public static string Symbol(string family, string symbol) => $"{family}/symbol/{symbol}";
+
+        public const string ClassicReelFrame = "classic/reel_frame";
+        public const string ClassicReelBack = "classic/reel_back";
+        public const string ClassicReelDivider = "classic/reel_divider";
+        public const string ClassicBackground = "classic/background";
+
+        /// <summary>Every sprite name the game asks for, with the tiles of the given catalogue entries.</summary>
+        public static IEnumerable<string> Requested(IEnumerable<SlotsDefinition> catalogue)
+        {
+            foreach (var kind in ButtonKinds)
+                foreach (var state in ButtonStates) yield return Button(kind, state);
+            yield return PopupFrame;
+            yield return PopupRibbon;
+            yield return CloseNormal;
+            yield return ClosePressed;
+            foreach (var n in Panels) yield return n;
+            yield return BarFrame;
+            foreach (var n in BarFills) yield return n;
+            yield return Sparkle;
+            yield return StarParticle;
+            yield return Glow;
+            yield return CoinParticle;
+            for (int i = 0; i < CoinSpinFrames; i++) yield return CoinSpin(i);
+            yield return CardBack;
+            foreach (var s in CardSuits) yield return CardFace(s);
+            foreach (var kind in Enum.GetValues<BigWinType>()) yield return BigWin(kind);
+            foreach (var c in Currencies) yield return Currency(c);
+            yield return LobbyBackground;
+            yield return TopBar;
+            yield return BalanceSlot;
+            yield return LevelBarFrame;
+            yield return LevelBarFill;
+            yield return LevelStar;
+            foreach (var n in Badges) yield return n;
+            foreach (var d in catalogue)
+            {
+                yield return Tile(d);
+                yield return Tile(d, small: true);
+            }
+            foreach (var s in ClassicSymbols) yield return Symbol("classic", s);
+            yield return ClassicReelFrame;
+            yield return ClassicReelBack;
+            yield return ClassicReelDivider;
+            yield return ClassicBackground;
+        }
+
+        /// <summary>The sprite of that name from the atlases (a visible fallback, logged once, when it is missing).</summary>
+        public static Sprite Get(string name) => Sprites.Get(name);
+    }
+
+    /// <summary>The game's faces: a bold display face for titles and a clean one for numbers and balances.</summary>
+    public static class GameFonts
+    {
+        public const string DisplayPath = "Fonts/LeagueSpartan-Bold.otf";
+        public const string NumbersPath = "Fonts/Inter-Bold.otf";
+
+        public static readonly Font Display = new(DisplayPath, bold: true);
+        public static readonly Font Numbers = new(NumbersPath, bold: true);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Corvanel.Tools.Art;
+
+namespace Corvanel.Art.Tests;
+
+/// <summary>The committed atlases against their sources and against the names the game asks for.</summary>
+public class AtlasTests
+{
+    private static readonly string s_Repo = ArtPaths.FindRepoRoot(AppContext.BaseDirectory)
+                                            ?? throw new InvalidOperationException("Repository not found.");
+    private static readonly string s_Art = ArtPaths.ArtRoot(s_Repo);
+    private static readonly string s_Out = ArtPaths.OutputRoot(s_Repo);
+
+    private static AtlasWriter.Index ReadIndex(string atlas) =>
+        JsonSerializer.Deserialize<AtlasWriter.Index>(File.ReadAllText(Path.Combine(s_Out, atlas + ".json")));
+
+    [Theory]
+    [InlineData("classic/symbol/seven")]
+    [InlineData("classic/symbol/wild")]
+    [InlineData("classic/reel_frame")]
+    [InlineData("ui/button/spin_normal")]
+    [InlineData("ui/popup/frame")]
+    [InlineData("ui/coin_spin/03")]
+    [InlineData("lobby/tile/CITY2021_icon_big_olymp")]
+    public void The_committed_page_still_holds_what_the_source_renders(string name)
+    {
+        var source = ArtSource.Read(s_Art, Path.Combine(s_Art, name + ".svg"));
+        var rendered = new SvgRaster(s_Art).Render(source);
+        var index = ReadIndex(source.Atlas);
+        var entry = index.Sprites.Single(s => s.Name == name);
+        var (page, pageWidth, _) = AtlasWriter.LoadPng(Path.Combine(s_Out, index.Pages[entry.Page]));
+        Assert.Equal((source.Width, source.Height), (entry.Width, entry.Height));
+
+        int off = 0;
+        long total = 0;
+        for (int y = 0; y < source.Height; y++)
+        for (int x = 0; x < source.Width; x++)
+        {
+            int a = (y * source.Width + x) * 4, b = ((entry.Y + y) * pageWidth + entry.X + x) * 4;
+            // Compare what shows: colour weighted by its alpha, so invisible colour under transparency does not count.
+            int worst = Math.Abs(rendered[a + 3] - page[b + 3]);
+            for (int c = 0; c < 3; c++)
+                worst = Math.Max(worst, Math.Abs(rendered[a + c] * rendered[a + 3] - page[b + c] * page[b + 3]) / 255);
+            total += worst;
+            if (worst > 24) off++;
+        }
+        int pixels = source.Width * source.Height;
+        Assert.True(off <= pixels / 200, $"{name}: {off} of {pixels} pixels differ by more than 24 levels; run tools/Art again.");
+        Assert.True(total / (double)pixels < 2.0, $"{name}: average difference {total / (double)pixels:0.00} levels; run tools/Art again.");
+    }
+
+    [Fact]
+    public void Every_sprite_has_its_edge_repeated_into_the_padding_around_it()
+    {
+        foreach (var atlas in new[] { "ui", "classic" })
+        {
+            var index = ReadIndex(atlas);
+            var pages = index.Pages.Select(p => AtlasWriter.LoadPng(Path.Combine(s_Out, p))).ToList();
+            foreach (var s in index.Sprites)
+            {
+                var (px, w, h) = pages[s.Page];
+                int Pixel(int x, int y) => BitConverter.ToInt32(px, (y * w + x) * 4);
+                for (int y = 0; y < s.Height; y += Math.Max(1, s.Height / 7))
+                {
+                    Assert.Equal(Pixel(s.X, s.Y + y), Pixel(s.X - ShelfPacker.Padding, s.Y + y));
+                    Assert.Equal(Pixel(s.X + s.Width - 1, s.Y + y), Pixel(s.X + s.Width - 1 + ShelfPacker.Padding, s.Y + y));
+                }
+                Assert.True(s.X >= ShelfPacker.Padding && s.Y >= ShelfPacker.Padding && s.X + s.Width + ShelfPacker.Padding <= w && s.Y + s.Height <= h, s.Name);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_generated_sources_are_what_the_generators_write()
+    {
+        var temp = Path.Combine(Path.GetTempPath(), "art-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int written = Generators.WriteAll(temp, ArtPaths.DisplayFace(s_Repo));
+            var files = Directory.EnumerateFiles(temp, "*.svg", SearchOption.AllDirectories).ToList();
+            Assert.Equal(written, files.Count);
+            var changed = files.Select(f => Path.GetRelativePath(temp, f))
+                .Where(rel => !File.Exists(Path.Combine(s_Art, rel)) || File.ReadAllText(Path.Combine(s_Art, rel)) != File.ReadAllText(Path.Combine(temp, rel)))
+                .ToList();
+            Assert.True(changed.Count == 0, "Edited by hand or not generated again (run tools/Art): " + string.Join(", ", changed));
+        }
+        finally
+        {
+            Directory.Delete(temp, true);
+        }
+    }
+
+    [Fact]
+    public void Every_source_is_in_the_committed_atlases()
+    {
+        var committed = Directory.EnumerateFiles(s_Out, "*.json").SelectMany(f => JsonSerializer.Deserialize<AtlasWriter.Index>(File.ReadAllText(f)).Sprites)
+            .Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
+        var sources = ArtSource.FindAll(s_Art).Select(s => s.Name).ToList();
+
+        var unrendered = sources.Where(n => !committed.Contains(n)).ToList();
+        var stale = committed.Where(n => !sources.Contains(n)).ToList();
+        Assert.True(unrendered.Count == 0 && stale.Count == 0,
+            $"Run tools/Art again. Not rendered: {string.Join(", ", unrendered)}; no longer drawn: {string.Join(", ", stale)}");
+    }
+}

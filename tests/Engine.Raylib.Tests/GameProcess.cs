@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Corvanel.Engine.Raylib.Tests;
+
+/// <summary>The built game run as its own process, as a player or a script would start it.</summary>
+internal static class GameProcess
+{
+    public static readonly string Repository = FindRepository();
+
+    private static string FindRepository()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "CorvanelSlots.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("The repository was not found above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>xvfb-run when it is installed, else null.</summary>
+    public static string Xvfb => Environment.GetEnvironmentVariable("PATH")?.Split(Path.PathSeparator)
+        .Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
+
+    /// <summary>Whether a window can be opened here: a display, or xvfb-run to make one.</summary>
+    public static bool CanOpenWindow => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || Xvfb != null;
+
+    /// <summary>Runs the game with the arguments; with a window and no display, under xvfb-run. Output is stdout and stderr.</summary>
+    public static (int Code, string Output) Run(bool window, params string[] args)
+    {
+        string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+        string game = Path.Combine(Repository, "src", "Desktop", "bin", configuration, "net10.0", "CorvanelSlots.dll");
+        Assert.True(File.Exists(game), "the game is not built: " + game);
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        bool xvfb = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var start = new ProcessStartInfo(xvfb ? Xvfb : dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (xvfb)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) start.ArgumentList.Add(a);
+        }
+        start.ArgumentList.Add(game);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out");
+        }
+        return (process.ExitCode, output.GetAwaiter().GetResult() + errors.GetAwaiter().GetResult());
+    }
+
+    /// <summary>A plain start says nothing of the game's inner choices at the default log level.</summary>
+    public static void AssertNoChatter(string output)
+    {
+        Assert.DoesNotContain("I have chosen text", output);
+        Assert.DoesNotContain("not prepared", output);
+    }
+}

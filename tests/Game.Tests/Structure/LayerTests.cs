@@ -1,0 +1,167 @@
+namespace Corvanel.Game.Tests.Structure;
+
+/// <summary>Folders of the game depend downwards only; a type may use types of its own layer and of those below.</summary>
+public class LayerTests
+{
+    // Lowest first; folders on one line share a layer. Files at the top of src/Game sit with the framework.
+    private static readonly string[][] s_Layers =
+    [
+        ["", "framework"], ["utils"], ["settings"], ["economy"], ["app"], ["ui"], ["fx"], ["slot"],
+        ["machines", "lobby", "popups"], ["shop", "scheduler", "meta", "services"], ["devtools"],
+    ];
+
+    /// <summary>
+    /// Upward uses the tree had when this test came, as "user -> used" type names: mostly settings records typed
+    /// with the profile's enums, the bootstrap building interface screens, and the message channel list naming its
+    /// payloads. They go as those types move to their layer; nothing joins the list.
+    /// </summary>
+    private static readonly string[] s_Exceptions =
+    [
+        "AlignFormaterBase -> UpdateInEditor",
+        "AllwaysOnlineControler -> ScreenHolder",
+        "AllwaysOnlineControler -> ScreenItem",
+        "AllwaysOnlinePopupView -> ButtonClick",
+        "AllwaysOnlinePopupView -> ScreenView",
+        "AnalyticsWrapper -> ScreenItem",
+        "AnalyticsWrapper -> UserSpinCreditHistory",
+        "Assets.External_Assets.Utils.screenshot.ScreenshotHelper -> BackgroundBlur",
+        "CanvasScalerCustom -> UpdateInEditor",
+        "Corvanel.ChannelId -> Assets.Main.src.app.model.BoughtGameProductVO",
+        "Corvanel.ChannelId -> Corvanel.Game.Definitions.SlotsDefinition",
+        "Corvanel.ChannelId -> Corvanel.Game.Inventory.Booster",
+        "Corvanel.ChannelId -> Corvanel.Game.Inventory.BoosterType",
+        "Corvanel.ChannelId -> Corvanel.Game.Notifications.JackpotType",
+        "Corvanel.ChannelId -> GameProductVo",
+        "Corvanel.ChannelId -> LevelUpVo",
+        "Corvanel.Game.Definitions.AllDefinitions -> Corvanel.Game.User.DataManager`1",
+        "Corvanel.Game.Definitions.AllDefinitions -> Corvanel.Game.User.StatisticData",
+        "Corvanel.Game.Definitions.AllDefinitions -> Corvanel.Game.User.UserProfile",
+        "Corvanel.Game.Definitions.AllDefinitions -> Economy",
+        "Corvanel.Game.Definitions.AllDefinitions -> InAppPurchases",
+        "Corvanel.Game.Definitions.AllDefinitions -> InAppPurchasesA",
+        "Corvanel.Game.Definitions.AllDefinitions -> Prefabs",
+        "Corvanel.Game.Definitions.HighRollerJackpotSlotsDefinition -> Assets.Main.src.app.model.JackpotDisplayDef",
+        "Corvanel.Game.Definitions.HighRollerJackpotSlotsDefinition -> Assets.Main.src.app.model.ProfileHelper",
+        "Corvanel.Game.Definitions.HighRollerJackpotSlotsDefinition -> Corvanel.Game.Inventory.CurrencyType",
+        "Corvanel.Game.Definitions.JackpotSlot -> JackpotWheelDefinition",
+        "Corvanel.Game.Definitions.MegaSlotSlotsDefinition -> Assets.Main.src.app.model.JackpotDisplayDef",
+        "Corvanel.Game.Definitions.MegaSlotSlotsDefinition -> Assets.Main.src.app.model.MegaSlotFeatureGameVo",
+        "Corvanel.Game.Definitions.MegaSlotSlotsDefinition -> Assets.Main.src.app.model.SlotIdentifyVo",
+        "Corvanel.Game.Definitions.MegaSlotSlotsDefinition -> Corvanel.Game.Inventory.ArtifactInventoryList",
+        "Corvanel.Game.Definitions.MegaSlotSlotsDefinition -> Corvanel.Game.Inventory.ArtifactItem",
+        "Corvanel.Game.Definitions.MegaSlotSlotsDefinition -> Corvanel.Game.Inventory.ArtifactType",
+        "Corvanel.Game.Definitions.MegaSlotSlotsDefinition -> Corvanel.Game.Inventory.CurrencyType",
+        "Corvanel.Game.Definitions.MegaSlotSlotsDefinition -> Corvanel.Game.Inventory.InventoryList`3",
+        "Corvanel.Game.Definitions.MegaSlotSlotsDefinition -> Corvanel.Game.User.SlotsData",
+        "Corvanel.Game.Definitions.MegaSlotSlotsDefinition -> Corvanel.Game.User.UserProfile",
+        "Corvanel.Game.Definitions.MegawaySlotsDefinition -> Assets.Main.src.app.model.JackpotDisplayDef",
+        "Corvanel.Game.Definitions.MegawaySlotsDefinition -> Corvanel.Game.Inventory.CurrencyType",
+        "Corvanel.Game.Definitions.MiniEventsDefinition -> Assets.Main.src.app.model.JackpotDisplayDef",
+        "Corvanel.Game.Definitions.MiniEventsDefinition -> Corvanel.Game.Inventory.CurrencyType",
+        "Corvanel.Game.Definitions.Onboarding -> BetsConfigVo",
+        "Corvanel.Game.Definitions.Onboarding -> Economy",
+        "Corvanel.Game.Definitions.SizzlingJackpotSlotsDefinition -> Assets.Main.src.app.model.JackpotDisplayDef",
+        "Corvanel.Game.Definitions.SizzlingJackpotSlotsDefinition -> Assets.Main.src.app.model.SizzlingJackpotCollectingVo",
+        "Corvanel.Game.Definitions.SizzlingJackpotSlotsDefinition -> Assets.Main.src.app.model.SlotIdentifyVo",
+        "Corvanel.Game.Definitions.SizzlingJackpotSlotsDefinition -> Corvanel.Game.Inventory.CurrencyType",
+        "Corvanel.Game.Definitions.SizzlingJackpotSlotsDefinition -> Corvanel.Game.User.SlotsData",
+        "Corvanel.Game.Definitions.SlotsDefinition -> Assets.Main.src.app.model.JackpotDisplayDef",
+        "Corvanel.Game.Definitions.SlotsDefinition -> Corvanel.Game.Inventory.CurrencyType",
+        "Corvanel.Game.Definitions.SlotsDefinition -> Corvanel.Game.User.DataManager`1",
+        "Corvanel.Game.Definitions.SlotsDefinition -> Corvanel.Game.User.SlotsData",
+        "Corvanel.Game.Definitions.SlotsDefinition -> Corvanel.Game.User.UserProfile",
+        "Corvanel.Game.Definitions.SlotsFactory -> Assets.Main.src.app.model.JackpotDisplayDef",
+        "Corvanel.Game.Definitions.SlotsFactory -> Prefabs",
+        "Corvanel.Game.Definitions.TigersSlotsDefinition -> Assets.Main.src.app.model.JackpotDisplayDef",
+        "Corvanel.Game.Definitions.TigersSlotsDefinition -> Assets.Main.src.app.model.SlotIdentifyVo",
+        "Corvanel.Game.Definitions.TigersSlotsDefinition -> Assets.Main.src.app.model.TigersCollectingVo",
+        "Corvanel.Game.Definitions.TigersSlotsDefinition -> Corvanel.Game.Inventory.CurrencyType",
+        "Corvanel.Game.Definitions.TigersSlotsDefinition -> Corvanel.Game.User.SlotsData",
+        "Corvanel.Game.User.UserModel -> Corvanel.helpers.CrashProtection",
+        "Economy -> Corvanel.Game.Inventory.CurrencyInventoryList",
+        "Economy -> Corvanel.Game.Inventory.CurrencyItem",
+        "Economy -> Corvanel.Game.Inventory.CurrencyType",
+        "Economy -> Corvanel.Game.Inventory.InventoryItem`2",
+        "Economy -> Corvanel.Game.Inventory.InventoryList`3",
+        "Economy -> ServerConfingVO",
+        "Economy -> ServerModel",
+        "ExitGamePopupView -> ButtonClick",
+        "ExitGamePopupView -> ScreenView",
+        "GameProductVo -> Corvanel.Game.Inventory.CurrencyInventoryList",
+        "GameProductVo -> Corvanel.Game.Inventory.CurrencyItem",
+        "GameProductVo -> Corvanel.Game.Inventory.CurrencyType",
+        "GameProductVo -> Corvanel.Game.Inventory.InventoryList`3",
+        "GameScenes -> CanvasScalerCustom",
+        "HolderStartupScreens -> ScreenHolder",
+        "KingdomScreenView -> LocationVisualSettings",
+        "KingdomScreenView -> ScreenView",
+        "LevelScreenView -> ScreenView",
+        "LoadGameIntroScript -> ScreenView",
+        "LoadGameLoading -> ScreenView",
+        "LoadGameLoginScript -> ButtonClick",
+        "LoadGameLoginScript -> ScreenView",
+        "LocationSpinButtonHandler -> Corvanel.Framework.Visuals.DynamicMaterial.DynamicMaterial",
+        "MainContextBootstrap -> CanvasScalerCustom",
+        "MainContextBootstrap -> Corvanel.Game.Notifications.NotificationScreenHolder",
+        "MainContextBootstrap -> LoadingScreen",
+        "MainContextBootstrap -> PiggyService",
+        "MainContextBootstrap -> ScreenHolder",
+        "MainContextBootstrap -> ScreenItem",
+        "MainContextBootstrap -> SoundModelNew",
+        "MainMenuScreenView -> Corvanel.Game.Notifications.ToastArt",
+        "MainMenuScreenView -> ScreenView",
+        "Ostrevinal.Settings.ArtifactSettingID -> Corvanel.Game.Inventory.ArtifactType",
+        "Ostrevinal.Settings.ArtifactsSettings -> Corvanel.Game.Inventory.ArtifactType",
+        "Ostrevinal.Settings.CrossPromoPlacementSettingsData -> CrossPromo",
+        "Ostrevinal.Settings.CrossPromoSettingsCollection -> CrossPromo",
+        "Ostrevinal.Settings.CurrencySettings -> Corvanel.Game.Inventory.CurrencyType",
+        "Ostrevinal.Settings.DailyCollectSettings -> WheelDefinition",
+        "Ostrevinal.Settings.MapCollectableSplitCurrencySettingsData -> Corvanel.Game.Inventory.CurrencyType",
+        "Ostrevinal.Settings.MapDestinationLevelSettings -> Corvanel.Game.Inventory.ArtifactType",
+        "Ostrevinal.Settings.MapDestinationLevelSettings -> Corvanel.Game.User.DataManager`1",
+        "Ostrevinal.Settings.MapDestinationLevelSettings -> Corvanel.Game.User.MapData",
+        "Ostrevinal.Settings.MapDestinationLevelSettings -> Corvanel.Game.User.UserProfile",
+        "Ostrevinal.Settings.MapSettings -> Corvanel.Game.Inventory.ArtifactType",
+        "Ostrevinal.Settings.NotificationCollection -> Corvanel.Game.NotificationType",
+        "Ostrevinal.Settings.PiggyCurrencyRewardSetup -> Corvanel.Game.Inventory.CurrencyType",
+        "Ostrevinal.Settings.PiggyRewardConfig -> Corvanel.Game.Inventory.CurrencyType",
+        "StartupArt -> Corvanel.Game.Notifications.ToastArt",
+        "StartupArt -> LoadingWheel",
+    ];
+
+    private static int LayerOf(GameType type)
+    {
+        for (int i = 0; i < s_Layers.Length; i++)
+            if (s_Layers[i].Contains(type.Folder)) return i;
+        throw new InvalidOperationException($"{type.File}: the folder '{type.Folder}' has no layer.");
+    }
+
+    [Fact]
+    public void No_folder_uses_a_folder_above_it()
+    {
+        var upward = new List<string>();
+        foreach (var type in GameAssemblyMap.Game.Types)
+            foreach (var used in type.References)
+                if (LayerOf(used) > LayerOf(type)) upward.Add($"{type.Name} -> {used.Name}");
+        var unexpected = upward.Except(s_Exceptions).Order(StringComparer.Ordinal).ToList();
+        Assert.True(unexpected.Count == 0, "Upward references:\n" + string.Join("\n", unexpected.Select(u => Describe(u))));
+        // An exception that no longer happens goes from the list.
+        Assert.Empty(s_Exceptions.Except(upward));
+    }
+
+    [Fact]
+    public void Every_type_is_placed_in_a_folder_with_a_layer()
+    {
+        var types = GameAssemblyMap.Game.Types;
+        Assert.Contains(types, t => t.Name == "Corvanel.Framework.Core.WaitFor" && t.File == "framework/Waits/WaitFor.cs");
+        Assert.Contains(types, t => t.Name == "GameModel" && t.Folder == "app");
+        foreach (var type in types) LayerOf(type);
+    }
+
+    private static string Describe(string edge)
+    {
+        var names = edge.Split(" -> ");
+        var byName = GameAssemblyMap.Game.Types.ToDictionary(t => t.Name);
+        return $"{edge}   ({byName[names[0]].File} -> {byName[names[1]].File})";
+    }
+}
