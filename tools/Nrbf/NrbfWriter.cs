@@ -40,14 +40,15 @@ public sealed class NrbfWriter
 
     private void WriteStream(object root)
     {
-        // Header: record type 0, root id 1, header id -1, version 1.0.
+        // Every library first, so member type infos may name them; the root record comes right after them.
+        var libraries = Assemblies(root.GetType(), new HashSet<Type>()).Distinct().ToList();
+        // Header: record type 0, root id, header id -1, version 1.0.
         m_Out.Write((byte)0);
-        m_Out.Write(1);
+        m_Out.Write(libraries.Count + 1);
         m_Out.Write(-1);
         m_Out.Write(1);
         m_Out.Write(0);
-        // Every library first, so member type infos may name them.
-        foreach (var assembly in Assemblies(root.GetType(), new HashSet<Type>()).Distinct()) Library(assembly);
+        foreach (var assembly in libraries) Library(assembly);
         WriteObject(root, root.GetType());
         m_Out.Write((byte)11);
         m_Out.Flush();
