@@ -230,7 +230,7 @@ public class CatalogueTests
     {
         using var scope = Build();
         var engine = new MasterEngine();
-        var data = new SlotData { SymbolPayTables = new List<SymbolPayTable>(), SlotStettings = new SlotSettings { Size = new Vector2(6, 7) } };
+        var data = new WinPrototypes.SlotData { SymbolPayTables = new List<SymbolPayTable>(), SlotStettings = new SlotSettings { Size = new Vector2IntSer(6, 7) } };
         var feature = new FeatureGame();
         var collecting = new Collecting();
         string Names(SlotState[] states) => string.Join(" ", states.Select(s => s.GetType().Name));

@@ -10,6 +10,9 @@ public static class GameScenes
 
     private static bool s_TemplatesRegistered;
 
+    /// <summary>Objects of the layers above that the main scene holds (the slot engine's test hook) add themselves here.</summary>
+    public static event Action<MainContextBootstrap> MainSceneBuilt;
+
     /// <summary>Registers the scenes; the main scene is built by the host's builder, or the plain one.</summary>
     public static void Register(SceneSet scenes, Action buildMainScene = null)
     {
@@ -33,6 +36,7 @@ public static class GameScenes
         scaler.iOSScreenSafeArea = false;
         var bootstrap = new SceneObject("Bootstrap").AddComponent<MainContextBootstrap>();
         bootstrap.CanvasMain = canvas.SceneObject;
+        MainSceneBuilt?.Invoke(bootstrap);
         return bootstrap;
     }
 

@@ -37,6 +37,9 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
 
     public static MainContextBootstrap Instance { get; private set; }
 
+    /// <summary>Start-up parts of the layers above this one (the outcome store, the brain): they join step 1 here.</summary>
+    public static event Action<MainContextBootstrap> ScriptsInitializing;
+
     /// <summary>True once the lobby has been shown; survives a restart of the main scene.</summary>
     public static bool IsBootstrapInitialized { get; internal set; }
 
@@ -327,6 +330,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
             EffectHelperGo = Templates.Instantiate(Prefabs.EffectHelper, CanvasMain);
             EffectHelperGo?.RectTransform.Stretch();
         }
+        ScriptsInitializing?.Invoke(this);
         PrepareLobbyScreen<MainMenuScreenView>(false);
         PrepareLobbyScreen<KingdomScreenView>(false);
         PrepareLobbyScreen<LevelScreenView>(true);

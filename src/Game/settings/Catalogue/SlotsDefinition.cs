@@ -106,12 +106,12 @@ namespace Corvanel.Game.Definitions
         public virtual string GetSlotId() => SlotId;
 
         /// <summary>New spin states for a machine start, in the order the engine runs them.</summary>
-        public virtual SlotState[] GetSlotStates(MasterEngine controller, SlotData slotData, FeatureGame featureGame, Collecting collecting) => new SlotState[]
+        public virtual SlotState[] GetSlotStates(MasterEngine controller, IMachineData slotData, FeatureGame featureGame, Collecting collecting) => new SlotState[]
         {
             new StartState(controller, slotData, featureGame, collecting),
             new SpinningState(controller, slotData, featureGame, collecting),
             new CollectingState(controller, slotData, collecting),
-            new ProcessWinState(controller, slotData, new WinLinesAnimator(controller, slotData.SymbolPayTables)),
+            new ProcessWinState(controller, slotData, new WinLinesAnimator(controller, slotData.PayTables)),
             new FeatureGameState(controller, slotData, featureGame),
             new ClaimWinState(controller, slotData),
             new EndSpinState(controller, slotData),
@@ -175,10 +175,10 @@ namespace Corvanel.Game.Definitions
         /// <summary>The grid generator of the last machine start.</summary>
         public MegawayMachine MegawayMachine { get; private set; }
 
-        public override SlotState[] GetSlotStates(MasterEngine controller, SlotData slotData, FeatureGame featureGame, Collecting collecting)
+        public override SlotState[] GetSlotStates(MasterEngine controller, IMachineData slotData, FeatureGame featureGame, Collecting collecting)
         {
-            var size = slotData.SlotStettings.Size;
-            var machine = new MegawayMachine((int)size.X, (int)size.Y, slotData);
+            var (reels, rows) = slotData.GridSize;
+            var machine = new MegawayMachine(reels, rows, slotData);
             MegawayMachine = machine;
             return new SlotState[]
             {
@@ -219,9 +219,9 @@ namespace Corvanel.Game.Definitions
             foreach (var (artifact, symbolType) in s_ArtifactSymbols) artifacts.Get(artifact).MasterSlotItemType = symbolType;
         }
 
-        public override SlotState[] GetSlotStates(MasterEngine controller, SlotData slotData, FeatureGame featureGame, Collecting collecting)
+        public override SlotState[] GetSlotStates(MasterEngine controller, IMachineData slotData, FeatureGame featureGame, Collecting collecting)
         {
-            var animator = new MegaSlotWinLinesAnimator(controller, slotData.SymbolPayTables, featureGame);
+            var animator = new MegaSlotWinLinesAnimator(controller, slotData.PayTables, featureGame);
             return new SlotState[]
             {
                 new MegaSlotStartState(controller, slotData, featureGame, collecting),

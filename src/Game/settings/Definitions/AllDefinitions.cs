@@ -24,7 +24,7 @@ namespace Corvanel.Game.Definitions
         public static Onboarding Onboarding;
         public static Advertisements Advertisements;
         public static InAppPurchases InAppPurchases;
-        public static PlayerRideOld PlayerRideOld;
+        public static PlayerRideDefinitions PlayerRideOld;
         public static JackpotSlot JackpotSlot;
         public static AngelSlot AngelSlot;
         public static DevilSlot DevilSlot;
@@ -57,7 +57,7 @@ namespace Corvanel.Game.Definitions
             Onboarding = new Onboarding().Init();
             Advertisements = new Advertisements().Init();
             InAppPurchases = new InAppPurchases().Init();
-            PlayerRideOld = new PlayerRideOld().Init();
+            PlayerRideOld = PlayerRideDefinitions.Create().Init();
             JackpotSlot = new JackpotSlot().Init();
             AngelSlot = new AngelSlot().Init();
             DevilSlot = new DevilSlot().Init();

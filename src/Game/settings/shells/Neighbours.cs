@@ -1,6 +1,6 @@
 // Stand-ins for types of later subsystems that the settings records and the definitions name: VIP
-// tiers, the attribution record, the quest and game-event roots, the advertisement multipliers, the scripted
-// rides, the tournament configuration and its popup screens. Each holds only what is read here.
+// tiers, the attribution record, the quest and game-event roots, the advertisement multipliers, the tournament
+// configuration and its popup screens. Each holds only what is read here.
 // Delete each when its real type exists.
 using Corvanel.Engine;
 using Ostrevinal.Settings;
@@ -81,23 +81,6 @@ public class Advertisements
     public float LEVEL_UP_DOUBLE = 2f;
 
     public virtual Advertisements Init() => this;
-}
-
-[Corvanel.Framework.StandIn(8, "slot engine")]
-public class PlayerRideOld
-{
-    public int RISK_UNLOCK_LEVEL = 1;
-    public int LOOSE_BRAIN_OFF_SPINS_AFTER_PURCHASE = 500;
-    public int LOOSE_BRAIN_OFF_UNTIL_LEVEL = 30;
-    public float LooseBrainOnMultiplier;
-    public float LooseBrainOffMultiplier;
-
-    public virtual PlayerRideOld Init()
-    {
-        LooseBrainOnMultiplier = Assets.External_Assets.Utils.Randomizer.Range(30f, 150f);
-        LooseBrainOffMultiplier = Assets.External_Assets.Utils.Randomizer.Range(3f, 15f);
-        return this;
-    }
 }
 
 [Corvanel.Framework.StandIn(20, "tournaments")]

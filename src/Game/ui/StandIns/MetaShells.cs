@@ -25,6 +25,9 @@ public class MapScreenView : ScreenView
 [Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class DailyBonusScreenView : ScreenView<DailyBonusScreenView, int>
 {
+    /// <summary>The wheel's spin completed in this run.</summary>
+    public static bool IsCollectedInSession;
+
     public override void Setup(int data1) { }
 }
 

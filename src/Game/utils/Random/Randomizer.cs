@@ -40,6 +40,12 @@ namespace Assets.External_Assets.Utils
             }
         }
 
+        /// <summary>Restarts the shared generator from a seed, so a test or a simulation replays the same draws.</summary>
+        public static void InitState(int seed)
+        {
+            lock (s_InitLock) Rand = new SynchronizedRandom(new SeededRandom(seed));
+        }
+
         /// <summary>An integer in [from, to) from the shared generator; from when equal, an argument error when from > to.</summary>
         public static int Range(int from, int to) => Shared.NextInt(from, to);
 

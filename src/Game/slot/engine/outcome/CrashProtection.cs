@@ -1,3 +1,6 @@
+using Assets.Main.src.app.model;
+using Corvanel.Game.Inventory;
+using Corvanel.Game.User;
 using Corvanel.Game.Utils;
 
 namespace Corvanel.helpers
@@ -6,6 +9,9 @@ namespace Corvanel.helpers
     /// The running spin's unclaimed win, kept in the local record "crs" every time the current win changes, so a
     /// killed game gets the win back at the next profile load. The record names the cloud data id and the profile
     /// save version it was written for, so it is never applied to another player's profile or over a newer one.
+    /// While a win is unclaimed the record follows the live coins, level and experience (a purchase between feature
+    /// spins must survive the restore), except once the claim has marked it: from then until the win is cleared the
+    /// claim's own credit must not enter it.
     /// </summary>
     public static class CrashProtection
     {
@@ -32,6 +38,9 @@ namespace Corvanel.helpers
 
         // The last record written in this run, so a profile save can re-stamp it without reading the file.
         private static CurrencyData? s_Last;
+
+        // Set by the claim just before it credits the win; cleared by the next record without a win.
+        private static bool s_ClaimMarked;
 
         public static void SaveSpin(string slotId, long coins, long currentWin, int level, long experienceInLevel, long experienceTotal) =>
             Save(SpinFile, slotId, coins, currentWin, level, experienceInLevel, experienceTotal);
@@ -80,15 +89,33 @@ namespace Corvanel.helpers
             Write(SpinFile, last);
         }
 
+        /// <summary>The claim is about to credit the win: the record keeps the coins it holds until the win is cleared.</summary>
+        public static void MarkClaim() => s_ClaimMarked = true;
+
+        /// <summary>While a win is unclaimed and unmarked, rewrites the record from the live profile.</summary>
+        public static void FollowProfile()
+        {
+            var profile = UserProfile.Instance;
+            if (s_ClaimMarked || profile == null || s_Last is not { } last || last.v <= 0) return;
+            var data = profile.StatisticData;
+            long coins = profile.Currency[CurrencyType.Coin];
+            if (coins == last.c && data.PlayerLevel == last.l && data.ExperienceCurrentLevel == last.ec && data.ExperienceTotal == last.et) return;
+            Save(SpinFile, last.sid, coins, last.v, data.PlayerLevel, data.ExperienceCurrentLevel, data.ExperienceTotal);
+        }
+
         private static void Write(string storageId, CurrencyData record)
         {
             LocalStorage.TrySave(storageId, (object)record);
-            if (storageId == SpinFile) s_Last = record;
+            if (storageId != SpinFile) return;
+            s_Last = record;
+            if (record.v <= 0) s_ClaimMarked = false;
+            else ProfileHelper.SIGNAL_USER_PROFILE_CHANGED.AddListener(FollowProfile);
         }
 
         internal static void ResetRunState()
         {
             s_Last = null;
+            s_ClaimMarked = false;
             Owner = () => ("", 0);
         }
     }

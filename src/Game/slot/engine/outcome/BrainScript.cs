@@ -1,0 +1,191 @@
+using Assets.External_Assets.Utils;
+using Assets.Main.src.app.components.ride;
+using Assets.Main.src.app.model;
+using Assets.Main.src.game.SlotEngine.Data;
+using Corvanel;
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.User;
+
+namespace Assets.Main.src.app.components
+{
+    /// <summary>
+    /// Decides a spin's target multiplier before the reels move: the ride controller runs first, then the fixed rule
+    /// picks the brain type (jackpot room by bet, the loose brain with hysteresis, else normal) and the machine's
+    /// table for it is drawn. Also books coins from outside the machines into the ride record.
+    /// </summary>
+    public class BrainScript : Behaviour
+    {
+        public const string SIZZLING_JACKPOT = "SizzlingJackpotNew";
+        public const string AZTEC_JACKPOT = "AztecJackpot";
+        private static readonly string[] OldRuleMachines = { SIZZLING_JACKPOT, AZTEC_JACKPOT, "AngelNew", "DevilNew" };
+
+        public static BrainScript Instance;
+        public static int LastBrainType = -1;
+        public static Thread mainThread;
+
+        public RideControler RideControler { get; private set; }
+
+        /// <summary>Would let the controller's brain choose the table; nothing sets it.</summary>
+        public bool newRide;
+
+        public bool isWinBrainActive { get; set; }
+
+        /// <summary>Mirrors the profile's saved switch.</summary>
+        public bool isLooseBrainActive
+        {
+            get => UserProfile.Instance?.StatisticData.LooseBrainActive ?? m_LooseBrainActive;
+            set
+            {
+                m_LooseBrainActive = value;
+                if (UserProfile.Instance != null) UserProfile.Instance.StatisticData.LooseBrainActive = value;
+            }
+        }
+
+        private bool m_LooseBrainActive;
+
+        protected override void Awake()
+        {
+            Instance = this;
+            isWinBrainActive = false;
+            LastBrainType = -1;
+            m_LooseBrainActive = UserProfile.Instance?.StatisticData.LooseBrainActive ?? false;
+            mainThread = Thread.CurrentThread;
+            Messages.Subscribe(ChannelId.IAP_PURCHASE, OnPurchase);
+            // The controller exists from creation, so a draw before the first frame still runs it.
+            RideControler = new RideControlerForCity();
+        }
+
+        protected override void Start()
+        {
+            newRide = false;
+            RideControler = new RideControlerForCity();
+        }
+
+        protected override void OnDestroy() => Messages.Unsubscribe(ChannelId.IAP_PURCHASE, OnPurchase);
+
+        private void OnPurchase(BoughtGameProductVO product, StoreProduct storeProduct, string placement)
+        {
+            if (UserProfile.Instance != null) UserProfile.Instance.StatisticData.RandomRollAfterPurchase = EngineRandom.Value;
+        }
+
+        /// <summary>Coins are the player's coins after the stake; a record of none is the profile's.</summary>
+        public float GetMultiplierBeforeSpin(long bet, string slotId, string dataId, long coins, int level, PlayerRideVO record = null)
+        {
+            record ??= UserProfile.Instance.SlotsManager.Data.PlayerRideVO;
+            bool newSession = record.Stats.NewGameSession;
+            if (newSession)
+            {
+                record.Stats.NewGameSession = false;
+                long now = Thread.CurrentThread == mainThread && TimeManager.Current != null
+                    ? TimeManager.Instance.GetTimeStamp()
+                    : SlotLogTestNew.GetTimeStamp();
+                RideHelper.UpdatePlayerActivity(record.Stats, now);
+            }
+            RideControler.ActionBeforeSpin(newSession, bet, coins, level, record);
+            if (!newRide || Array.IndexOf(OldRuleMachines, dataId) >= 0) return GetBrainTypeOldDefinition(bet, slotId, dataId, coins, level);
+            return GetMultiplierByBrainType(RideControler.GetBrain(), dataId);
+        }
+
+        public float GetBrainTypeOldDefinition(long bet, string slotId, string dataId, long coins, int level) =>
+            GetMultiplierByBrainType(OldRuleBrainType(bet, slotId, dataId, coins, level), dataId);
+
+        /// <summary>The jackpot machines by bet room; elsewhere the loose brain while it is recommended, else normal.</summary>
+        public int OldRuleBrainType(long bet, string slotId, string dataId, long coins, int level)
+        {
+            if (dataId == SIZZLING_JACKPOT || dataId == AZTEC_JACKPOT)
+            {
+                var rows = AllDefinitions.Economy.GetBetsConfigList(slotId, false);
+                var first = rows != null && rows.Count > 0 ? rows[0] : null;
+                if (first != null && bet == first.MinBet) return WinExpectationVo.WIN_EXPECTATION_BRAIN_JACKPOT_MINOR;
+                if (first != null && bet == first.MaxBet) return WinExpectationVo.WIN_EXPECTATION_BRAIN_JACKPOT_MAJOR;
+                return WinExpectationVo.WIN_EXPECTATION_BRAIN_JACKPOT_GRAND;
+            }
+            return IsRecommendingLooseBrain(bet, dataId, level, coins)
+                ? WinExpectationVo.WIN_EXPECTATION_BRAIN_LOOSE
+                : WinExpectationVo.WIN_EXPECTATION_BRAIN_NORMAL;
+        }
+
+        /// <summary>On at a high balance, off again only below a lower one; never after a purchase or at low levels.</summary>
+        public bool IsRecommendingLooseBrain(long bet, string dataId, int level = -1, long coins = -1)
+        {
+            if (level == -1) level = ProfileHelper.GetPlayerLevel();
+            if (coins == -1) coins = ProfileHelper.GetSoftCurrency();
+            var rides = AllDefinitions.PlayerRideOld;
+            long maxBet = ProfileHelper.GetMaxBetByPlayerLevel(level, "default");
+            bool on = isLooseBrainActive;
+            if (coins >= maxBet * rides.LooseBrainOnMultiplier || on) on = true;
+            if (coins < maxBet * rides.LooseBrainOffMultiplier) on = false;
+            if ((UserProfile.Instance?.StatisticData.SpinsAfterPurchaseCounter ?? 0) > 0) on = false;
+            if (rides.LOOSE_BRAIN_OFF_UNTIL_LEVEL >= level) on = false;
+            isLooseBrainActive = on;
+            return on;
+        }
+
+        public float GetMultiplierByBrainType(int brainType, string dataId)
+        {
+            LastBrainType = brainType;
+            var entry = Entry(dataId, brainType);
+            if (entry == null)
+            {
+                EngineLog.Warning("==== NENI ZADEFINOVANY MOZOG PRE HRU:" + dataId + " " +
+                                  brainType.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                return 0f;
+            }
+            return Draw(entry, Randomizer.Range(0, entry.SampleCount));
+        }
+
+        private static WinExpectationVo Entry(string dataId, int brainType)
+        {
+            var store = WinPrototypes.Instance;
+            if (store == null || !store.SlotsData.TryGetValue(dataId, out var data) || data.WinExpectations == null) return null;
+            foreach (var e in data.WinExpectations)
+                if (e.BrainType == brainType) return e;
+            return null;
+        }
+
+        /// <summary>The bucket whose running-sum interval holds r; 0 (a losing spin) past the last one.</summary>
+        public static float Draw(WinExpectationVo entry, int r)
+        {
+            var buckets = entry.MultiplierChanceList;
+            if (buckets == null) return 0f;
+            for (int i = buckets.Count - 1; i >= 0; i--)
+            {
+                int from = i == 0 ? 0 : buckets[i - 1].SumCount;
+                if (from <= r && r < buckets[i].SumCount) return buckets[i].Multiplier;
+            }
+            return 0f;
+        }
+
+        public void TrackFreeAddCredit(long credit, PlayerRideVO record = null)
+        {
+            record ??= UserProfile.Instance.SlotsManager.Data.PlayerRideVO;
+            record.CreditFreeSum += credit;
+            record.CreditFree += credit;
+            AddCreditExtraToRideVo(record, credit, false);
+        }
+
+        public void TrackRealPaymentAddCredit(long credit)
+        {
+            var record = UserProfile.Instance.SlotsManager.Data.PlayerRideVO;
+            record.PaymentCountGlobal += 1;
+            record.PaymentCount += 1;
+            record.CreditPaymentSum += credit;
+            record.CreditPayment += credit;
+            AddCreditExtraToRideVo(record, credit, true);
+        }
+
+        public void AddCreditExtraToRideVo(PlayerRideVO record, long credit, bool isPayment)
+        {
+            float progress = ProfileHelper.GetLevelProgress();
+            record.CreditExtra.Add(new CreditExtraVo
+            {
+                Level = MathF.Round(progress * 100f, MidpointRounding.ToEven) / 100f + ProfileHelper.GetPlayerLevel(),
+                Index = record.SpinIndexReal + 1,
+                IsPayment = isPayment,
+                Credit = credit,
+            });
+        }
+    }
+}

@@ -1,0 +1,198 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Formats.Nrbf;
+using System.Runtime.Serialization;
+using System.Reflection;
+using Assets.Main.src.game.SlotEngine;
+using Corvanel.Game.Slot;
+
+namespace Corvanel.Game.Definitions
+{
+    /// <summary>
+    /// Reads machine data files (MS-NRBF streams) into our own records. The decoder only parses; the records are made
+    /// here, and only of the listed types: a class record must carry one of their full names (nested with "+"), a list
+    /// must be <see cref="List{T}"/> of a listed type or a primitive, arrays hold primitives or listed records. Anything
+    /// else, a stream nested too deep or an array too long is refused with <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static class MachineDataStreams
+    {
+        public const int MaxDepth = 32;
+        public const int MaxArrayLength = 1 << 20;
+        public const int MaxBytes = 64 << 20;
+
+        private const string ListDefinition = "System.Collections.Generic.List`1";
+
+        /// <summary>The records a machine data file may hold.</summary>
+        public static readonly IReadOnlyList<Type> RecordTypes = new[]
+        {
+            typeof(WinPrototypeVo), typeof(Parameter), typeof(Vector2IntSer), typeof(SlotSettings), typeof(LineDefinitionVo),
+            typeof(SymbolPayTable), typeof(SymbolPayTable.Occurance),
+            typeof(FeatureGameData), typeof(CollectingData), typeof(SizzlingJackpotCollectingData), typeof(AphroditeCollectingData),
+            typeof(AphroditeCollectingData.SymbolChanceDef), typeof(GoldenPyramidCollectingData),
+            typeof(GoldenPyramidCollectingData.SymbolChanceDef), typeof(BooksFeatureGameData),
+            typeof(BooksFeatureGameData.ProbabilityOfMultiplierHolder), typeof(FeatureSymbol), typeof(JewelleryFeatureGameData),
+            typeof(JewelleryFeatureGameData.BonusSpinsDef), typeof(JewelleryFeatureGameData.MultiplierChance),
+            typeof(DeepSeaFeatureGameData), typeof(DeepSeaFeatureGameData.BonusSpinsDef), typeof(DeepSeaFeatureGameData.MultiplierChance),
+            typeof(LuckyFeatureGameData), typeof(LuckyFeatureGameData.BonusSpinsDef), typeof(LuckyFeatureGameData.DesiredWilds),
+            typeof(AphroditeFeatureGameData), typeof(AphroditeFeatureGameData.JackpotBetInfo), typeof(TigersFeatureGameData),
+            typeof(TigersFeatureGameData.GameTypesData), typeof(OnboardingWin), typeof(WinData), typeof(GoldenPyramidPickFeatureGameData),
+            typeof(GoldenPyramidContainerGameData), typeof(OlympFeatureGameData), typeof(OlympFeatureSetup),
+            typeof(MegaSlotFeatureSettings), typeof(MegaSlotFeatureSettings.ArtifactLevelVisual),
+        };
+
+        private static readonly Dictionary<string, Type> s_Records = RecordTypes.ToDictionary(t => t.FullName);
+
+        private static readonly Dictionary<string, Type> s_Primitives = new[]
+        {
+            typeof(bool), typeof(byte), typeof(sbyte), typeof(short), typeof(ushort), typeof(int), typeof(uint), typeof(long),
+            typeof(ulong), typeof(float), typeof(double), typeof(string),
+        }.ToDictionary(t => t.FullName);
+
+        private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_Fields = new();
+
+        /// <summary>The members a record is stored with: public instance fields, base class first, in declaration order.</summary>
+        public static FieldInfo[] Fields(Type type) => s_Fields.GetOrAdd(type, t =>
+        {
+            var chain = new List<Type>();
+            for (var c = t; c != null && c != typeof(object) && c != typeof(ValueType); c = c.BaseType) chain.Insert(0, c);
+            return chain
+                .SelectMany(c => c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly).OrderBy(f => f.MetadataToken))
+                .Where(f => !f.IsDefined(typeof(NonSerializedAttribute), false) && !f.IsInitOnly)
+                .ToArray();
+        });
+
+        /// <summary>The stored name of List&lt;T&gt;: the system class with its element named with its library.</summary>
+        public static string ListName(Type element) =>
+            ListDefinition + "[[" + element.FullName + ", " + (s_Primitives.ContainsKey(element.FullName) ? "mscorlib" : element.Assembly.GetName().Name) + "]]";
+
+        /// <summary>The decoded graph when it is of the expected type, else null. Refused streams throw.</summary>
+        public static T Decode<T>(byte[] bytes) where T : class => Decode(bytes, typeof(T)) as T;
+
+        public static object Decode(byte[] bytes, Type expected)
+        {
+            if (bytes == null) return null;
+            if (bytes.Length > MaxBytes) throw new InvalidDataException("Machine data file too large.");
+            SerializationRecord root;
+            try
+            {
+                using var stream = new MemoryStream(bytes, writable: false);
+                root = NrbfDecoder.Decode(stream);
+            }
+            catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException or ArgumentException or OverflowException)
+            {
+                throw new InvalidDataException("Not a machine data stream: " + e.Message, e);
+            }
+            var value = Read(root, typeof(object), 0);
+            return value != null && expected.IsInstanceOfType(value) ? value : null;
+        }
+
+        private static object Read(SerializationRecord record, Type expected, int depth)
+        {
+            if (record == null) return null;
+            if (depth > MaxDepth) throw new InvalidDataException("Machine data nested too deep.");
+            switch (record)
+            {
+                case PrimitiveTypeRecord primitive:
+                    return Convert(primitive.Value, expected);
+                case ClassRecord c when IsList(c, out var element):
+                    return ReadList(c, element, expected, depth);
+                case ClassRecord c:
+                    return ReadClass(c, expected, depth);
+                case ArrayRecord array:
+                    return ReadArray(array, expected, depth);
+                default:
+                    throw new InvalidDataException("Record kind not allowed: " + record.RecordType);
+            }
+        }
+
+        private static bool IsList(ClassRecord c, out Type element)
+        {
+            element = null;
+            var name = c.TypeName;
+            if (!name.IsConstructedGenericType || name.GetGenericTypeDefinition().FullName != ListDefinition) return false;
+            var args = name.GetGenericArguments();
+            if (args.Length != 1) throw new InvalidDataException("List type not allowed: " + name.FullName);
+            element = Allowed(args[0].FullName);
+            return true;
+        }
+
+        private static Type Allowed(string fullName) =>
+            s_Records.TryGetValue(fullName, out var t) ? t :
+            s_Primitives.TryGetValue(fullName, out var p) ? p :
+            throw new InvalidDataException("Type not allowed in machine data: " + fullName);
+
+        private static object ReadList(ClassRecord c, Type element, Type expected, int depth)
+        {
+            var listType = typeof(List<>).MakeGenericType(element);
+            if (expected != typeof(object) && expected != listType) throw new InvalidDataException("Unexpected list of " + element.FullName);
+            int size = c.GetInt32("_size");
+            var items = c.GetArrayRecord("_items");
+            int length = items == null ? 0 : items.Lengths[0];
+            if (size < 0 || size > length || length > MaxArrayLength) throw new InvalidDataException("List size out of range.");
+            var list = (IList)Activator.CreateInstance(listType, size);
+            if (size == 0) return list;
+            var array = (Array)ReadArray(items, element.MakeArrayType(), depth + 1);
+            for (int i = 0; i < size; i++) list.Add(array.GetValue(i));
+            return list;
+        }
+
+        private static object ReadArray(ArrayRecord array, Type expected, int depth)
+        {
+            if (array.Rank != 1 || array.Lengths[0] > MaxArrayLength) throw new InvalidDataException("Array shape not allowed.");
+            var element = expected.IsArray ? expected.GetElementType() : null;
+            if (element == null) throw new InvalidDataException("Unexpected array.");
+            if (element.IsPrimitive)
+            {
+                var values = array switch
+                {
+                    SZArrayRecord<bool> a => a.GetArray(),
+                    SZArrayRecord<byte> a => a.GetArray(),
+                    SZArrayRecord<sbyte> a => a.GetArray(),
+                    SZArrayRecord<short> a => a.GetArray(),
+                    SZArrayRecord<ushort> a => a.GetArray(),
+                    SZArrayRecord<int> a => a.GetArray(),
+                    SZArrayRecord<uint> a => a.GetArray(),
+                    SZArrayRecord<long> a => a.GetArray(),
+                    SZArrayRecord<ulong> a => a.GetArray(),
+                    SZArrayRecord<float> a => a.GetArray(),
+                    SZArrayRecord<double> a => (Array)a.GetArray(),
+                    _ => throw new InvalidDataException("Array of " + element.Name + " expected."),
+                };
+                if (values.GetType().GetElementType() != element) throw new InvalidDataException("Array of " + element.Name + " expected.");
+                return values;
+            }
+            if (array is not SZArrayRecord<SerializationRecord> records) throw new InvalidDataException("Array of records expected.");
+            var source = records.GetArray();
+            var result = Array.CreateInstance(element, source.Length);
+            for (int i = 0; i < source.Length; i++) result.SetValue(Read(source[i], element, depth + 1), i);
+            return result;
+        }
+
+        private static object ReadClass(ClassRecord c, Type expected, int depth)
+        {
+            var type = Allowed(c.TypeName.FullName);
+            if (!s_Records.ContainsKey(type.FullName)) throw new InvalidDataException("Record expected: " + type.FullName);
+            if (expected != typeof(object) && !expected.IsAssignableFrom(type))
+                throw new InvalidDataException(type.FullName + " where " + expected.FullName + " belongs.");
+            var value = Activator.CreateInstance(type);
+            foreach (var field in Fields(type))
+            {
+                if (!c.HasMember(field.Name)) continue;
+                var raw = c.GetRawValue(field.Name);
+                object member = raw is SerializationRecord r ? Read(r, field.FieldType, depth + 1) : Convert(raw, field.FieldType);
+                if (member == null && field.FieldType.IsValueType) throw new InvalidDataException("Missing value for " + field.Name);
+                field.SetValue(value, member);
+            }
+            return value;
+        }
+
+        private static object Convert(object raw, Type expected)
+        {
+            if (raw == null) return null;
+            if (expected.IsEnum)
+                return raw is int i ? Enum.ToObject(expected, i) : throw new InvalidDataException("Enum stored as " + raw.GetType().Name);
+            if (expected == typeof(object) || expected.IsInstanceOfType(raw)) return raw;
+            throw new InvalidDataException(raw.GetType().Name + " where " + expected.Name + " belongs.");
+        }
+    }
+}

@@ -1,0 +1,423 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using Assets.External_Assets.Utils;
+using Assets.Main.src.game.SlotEngine;
+using Assets.Main.src.game.SlotEngine.Data;
+using Corvanel.Engine;
+using Corvanel.Game.Slot;
+
+namespace Corvanel.Game.Definitions
+{
+    /// <summary>
+    /// The outcome store: per machine data id, the stored winning and losing grids, settings, feature records, pay
+    /// table and win-expectation list, loaded once and kept for the run. A machine whose data cannot be played is kept
+    /// with the reason and is never handed a grid.
+    /// </summary>
+    public class WinPrototypes
+    {
+        public const string StreamExtension = ".bytes";
+        public const string GraphicsExtension = ".json";
+
+        public const string WIN_DATA = "WinData";
+        public const string LOSE_DATA = "LoseData";
+        public const string SLOT_SETTINGS = "SlotSettings";
+        public const string FEATURE_GAME = "FeatureGame";
+        public const string COLLECTING = "Collecting";
+        public const string PAY_TABLE = "PayTable";
+        public const string WIN_DATA_TO_LOAD = "WinDataToLoad";
+        public const string LOSE_DATA_TO_LOAD = "LoseDataToLoad";
+        public const string GRAPHICS_DATA = "GrapicsData";
+
+        public static WinPrototypes Instance;
+
+        /// <summary>Where the files are read from; tests and tools give their own.</summary>
+        public static IMachineDataSource DataSource = new ContentMachineData();
+
+        public readonly Dictionary<string, SlotData> SlotsData = new(64);
+        public readonly Dictionary<string, List<WinExpectationVo>> winExcepectations;
+        public readonly List<string> alreadyLoadedDataAsync = new();
+
+        /// <summary>Runs the background loads; the bootstrap's object unless set.</summary>
+        public Behaviour RoutineHost;
+
+        public WinPrototypes()
+        {
+            Instance = this;
+            winExcepectations = GetWinExpectations();
+        }
+
+        /// <summary>One machine's loaded data.</summary>
+        public class SlotData : IMachineData
+        {
+            public SlotSettings SlotStettings = new();
+            public FeatureGameData FeatureGameData;
+            public CollectingData CollectingData;
+            public List<WinPrototypeVo> WinPrototypes;
+            public List<WinPrototypeVo> LosePrototypes;
+            public List<WinExpectationVo> WinExpectations;
+            public List<SymbolPayTable> SymbolPayTables;
+
+            /// <summary>False when the data cannot be played; <see cref="NotPlayableReason"/> says why.</summary>
+            public bool IsPlayable = true;
+
+            public string NotPlayableReason;
+
+            private MultiplierIndex m_Index;
+
+            public (int Reels, int Rows) GridSize => (SlotStettings.Size.x, SlotStettings.Size.y);
+
+            IList IMachineData.PayTables => SymbolPayTables;
+
+            /// <summary>A copy sharing every reference (machines swap one of them in their copy).</summary>
+            public SlotData Clone() => new()
+            {
+                SlotStettings = SlotStettings,
+                FeatureGameData = FeatureGameData,
+                CollectingData = CollectingData,
+                WinPrototypes = WinPrototypes,
+                LosePrototypes = LosePrototypes,
+                WinExpectations = WinExpectations,
+                SymbolPayTables = SymbolPayTables,
+                IsPlayable = IsPlayable,
+                NotPlayableReason = NotPlayableReason,
+            };
+
+            /// <summary>The winning grids whose multiplier is approximately the given one, in list order.</summary>
+            public IReadOnlyList<WinPrototypeVo> Candidates(float multiplier)
+            {
+                var list = WinPrototypes;
+                if (list == null || list.Count == 0) return Array.Empty<WinPrototypeVo>();
+                if (m_Index == null || !m_Index.Matches(list)) m_Index = new MultiplierIndex(list);
+                return m_Index.Candidates(multiplier);
+            }
+
+            /// <summary>A uniformly drawn winning grid of the multiplier, or null; random null = the shared randomiser.</summary>
+            public WinPrototypeVo PickWin(float multiplier, RandomSource random = null)
+            {
+                var candidates = Candidates(multiplier);
+                return candidates.Count == 0 ? null : candidates[Range(random, candidates.Count)];
+            }
+
+            public WinPrototypeVo PickLose(RandomSource random = null)
+            {
+                var list = LosePrototypes;
+                return list == null || list.Count == 0 ? null : list[Range(random, list.Count)];
+            }
+
+            /// <summary>The list was reordered in place: the next pick indexes it anew.</summary>
+            public void ResetIndex() => m_Index = null;
+
+            private static int Range(RandomSource random, int count) =>
+                random != null ? random.NextInt(0, count) : Randomizer.Range(0, count);
+        }
+
+        /// <summary>
+        /// The winning grids by multiplier: sorted distinct multipliers with the indices of their grids in list order.
+        /// Rebuilt when the list is another one or its length changed (the background lists append, machines remove);
+        /// a sort in place resets it.
+        /// </summary>
+        private sealed class MultiplierIndex
+        {
+            private readonly List<WinPrototypeVo> m_Source;
+            private readonly int m_Count;
+            private readonly float[] m_Keys;
+            private readonly WinPrototypeVo[][] m_Groups;
+
+            public MultiplierIndex(List<WinPrototypeVo> source)
+            {
+                m_Source = source;
+                m_Count = source.Count;
+                var groups = new SortedDictionary<float, List<WinPrototypeVo>>();
+                foreach (var grid in source)
+                {
+                    if (!groups.TryGetValue(grid.BetWinMultiplier, out var g)) groups[grid.BetWinMultiplier] = g = new List<WinPrototypeVo>();
+                    g.Add(grid);
+                }
+                m_Keys = groups.Keys.ToArray();
+                m_Groups = groups.Values.Select(g => g.ToArray()).ToArray();
+            }
+
+            public bool Matches(List<WinPrototypeVo> list) => ReferenceEquals(list, m_Source) && list.Count == m_Count;
+
+            public IReadOnlyList<WinPrototypeVo> Candidates(float multiplier)
+            {
+                int lo = 0, hi = m_Keys.Length;
+                while (lo < hi)
+                {
+                    int mid = (lo + hi) >> 1;
+                    if (m_Keys[mid] < multiplier) lo = mid + 1;
+                    else hi = mid;
+                }
+                // Neighbours on both sides may be within the tolerance.
+                int first = lo;
+                while (first > 0 && Multipliers.Approximately(m_Keys[first - 1], multiplier)) first--;
+                int last = lo;
+                while (last < m_Keys.Length && Multipliers.Approximately(m_Keys[last], multiplier)) last++;
+                if (last - first == 1 && Multipliers.Approximately(m_Keys[first], multiplier)) return m_Groups[first];
+                if (last <= first) return Array.Empty<WinPrototypeVo>();
+                // Several near-equal values: the grids in list order, as a scan would give them.
+                var set = new HashSet<WinPrototypeVo>(ReferenceEqualityComparer.Instance);
+                for (int k = first; k < last; k++)
+                    foreach (var g in m_Groups[k]) set.Add(g);
+                return m_Source.Where(set.Contains).ToArray();
+            }
+        }
+
+        /// <summary>Every machine's win-expectation list, each built anew.</summary>
+        public static Dictionary<string, List<WinExpectationVo>> GetWinExpectations()
+        {
+            var map = new Dictionary<string, List<WinExpectationVo>>(64);
+            foreach (var (key, build) in WinExpectationVo.BuildersByKey()) map[key] = build();
+            return map;
+        }
+
+        /// <summary>The folder of a data id: the part after its last "/".</summary>
+        public static string GetSaveName(string dataId)
+        {
+            int slash = dataId.LastIndexOf('/');
+            return slash < 0 ? dataId : dataId.Substring(slash + 1);
+        }
+
+        public static string StreamPath(string dataId, string fileName) => GetSaveName(dataId) + "/" + fileName + StreamExtension;
+
+        /// <summary>The decoded file when it is of the expected type; null when missing or of another type.</summary>
+        public static T LoadData<T>(string dataId, string fileName) where T : class =>
+            MachineDataStreams.Decode<T>(DataSource.LoadBytes(StreamPath(dataId, fileName)));
+
+        /// <summary>Loads a machine's data once and checks it can be played.</summary>
+        public void InitWinData(string dataId)
+        {
+            if (SlotsData.ContainsKey(dataId)) return;
+            var data = new SlotData();
+            var problems = new StringBuilder();
+            SlotGraphicsSo graphics = null;
+            try
+            {
+                data.WinPrototypes = LoadData<List<WinPrototypeVo>>(dataId, WIN_DATA) ?? new List<WinPrototypeVo>();
+                data.LosePrototypes = LoadData<List<WinPrototypeVo>>(dataId, LOSE_DATA) ?? new List<WinPrototypeVo>();
+                var settings = LoadData<SlotSettings>(dataId, SLOT_SETTINGS);
+                if (settings == null) data.SlotStettings.WantedMulitpliers.Add(1f);
+                else data.SlotStettings = settings;
+                data.FeatureGameData = LoadData<FeatureGameData>(dataId, FEATURE_GAME) ?? new FeatureGameData();
+                data.CollectingData = LoadData<CollectingData>(dataId, COLLECTING) ?? new CollectingData();
+                data.SymbolPayTables = LoadData<List<SymbolPayTable>>(dataId, PAY_TABLE);
+                graphics = GetGraphicsData(dataId);
+            }
+            catch (InvalidDataException e)
+            {
+                problems.Append("a data file does not decode (").Append(e.Message).Append("); ");
+            }
+            data.FeatureGameData ??= new FeatureGameData();
+            data.CollectingData ??= new CollectingData();
+            data.WinPrototypes ??= new List<WinPrototypeVo>();
+            data.LosePrototypes ??= new List<WinPrototypeVo>();
+            if (winExcepectations.TryGetValue(dataId, out var expectations)) data.WinExpectations = expectations;
+            if (problems.Length == 0) CheckPlayable(data, graphics, problems);
+            if (problems.Length > 0)
+            {
+                data.IsPlayable = false;
+                data.NotPlayableReason = problems.ToString().TrimEnd(' ', ';');
+                if (data.SymbolPayTables == null) data.SymbolPayTables = new List<SymbolPayTable>();
+                AnalyticsWrapper.TrackException("WinPrototypes/InitWinData/ error: machine " + dataId + " is not playable: " + data.NotPlayableReason);
+            }
+            else if (data.SymbolPayTables == null)
+            {
+                data.SymbolPayTables = new List<SymbolPayTable>();
+            }
+            SlotsData[dataId] = data;
+            if (!data.IsPlayable) return;
+            var host = RoutineHost ?? MainContextBootstrap.Instance;
+            if (host == null || host.IsDestroyed) return;
+            host.StartRoutine(LoadDataAsync(data, dataId, WIN_DATA_TO_LOAD, true, graphics));
+            host.StartRoutine(LoadDataAsync(data, dataId, LOSE_DATA_TO_LOAD, false, graphics));
+        }
+
+        /// <summary>What a machine needs to be played: size, paylines that fit, losing grids, grids that fit the size
+        /// and the graphics data, a filler on every reel, a pay table.</summary>
+        private static void CheckPlayable(SlotData data, SlotGraphicsSo graphics, StringBuilder problems)
+        {
+            var settings = data.SlotStettings;
+            var size = settings.Size;
+            if (size.x < 1 || size.y < 1)
+            {
+                problems.Append("size ").Append(size.ToString()).Append(" is below 1 x 1; ");
+                return;
+            }
+            var lines = settings.GetLinesDefinition();
+            if (lines == null || (lines.Count == 0 && settings.LineDefinition != ELinesDefinitions.None))
+                problems.Append("no payline set ").Append(settings.LineDefinition.ToString()).Append(" for ")
+                    .Append(size.x.ToString(CultureInfo.InvariantCulture)).Append(" reels; ");
+            else
+                for (int i = 0; i < lines.Count; i++)
+                {
+                    var path = lines[i]?.Path;
+                    if (path == null || path.Count != size.x || path.Any(r => r < 0 || r >= size.y))
+                    {
+                        problems.Append("payline ").Append(i.ToString(CultureInfo.InvariantCulture)).Append(" does not fit the grid; ");
+                        break;
+                    }
+                }
+            if (data.LosePrototypes.Count == 0) problems.Append("no losing grid; ");
+            if (data.SymbolPayTables == null) problems.Append("no pay table; ");
+            if (graphics?.Symbols?.Data == null || graphics.Symbols.Data.Count == 0)
+            {
+                problems.Append("no graphics data; ");
+                return;
+            }
+            var symbols = graphics.Symbols.Data;
+            var types = new HashSet<int>(symbols.Select(s => s.Type));
+            string bad = FirstBadGrid(data.WinPrototypes, size, types) ?? FirstBadGrid(data.LosePrototypes, size, types);
+            if (bad != null) problems.Append(bad).Append("; ");
+            if (symbols.Any(s => s.IncludeInColumns == null || s.IncludeInColumns.Length != size.x))
+                problems.Append("a symbol does not name every reel; ");
+            else
+                for (int reel = 0; reel < size.x; reel++)
+                    if (!symbols.Any(s => s.IncludeInColumns[reel] && !s.IsStack && s.Rule != ESymbolRule.OncePerColumn))
+                    {
+                        problems.Append("reel ").Append(reel.ToString(CultureInfo.InvariantCulture)).Append(" has no plain filler; ");
+                        break;
+                    }
+        }
+
+        /// <summary>The first grid that does not fit, said in words; null when all fit.</summary>
+        private static string FirstBadGrid(List<WinPrototypeVo> grids, Vector2IntSer size, HashSet<int> types)
+        {
+            int cells = size.x * size.y;
+            for (int i = 0; i < grids.Count; i++)
+            {
+                var g = grids[i];
+                if (g?.SymbolTypes == null || g.SymbolTypes.Count != cells)
+                    return "grid " + i.ToString(CultureInfo.InvariantCulture) + " has " +
+                           (g?.SymbolTypes?.Count ?? 0).ToString(CultureInfo.InvariantCulture) + " cells, not " +
+                           cells.ToString(CultureInfo.InvariantCulture);
+                foreach (int t in g.SymbolTypes)
+                    if (!types.Contains(t))
+                        return "grid " + i.ToString(CultureInfo.InvariantCulture) + " shows symbol " +
+                               t.ToString(CultureInfo.InvariantCulture) + " that the graphics data lacks";
+            }
+            return null;
+        }
+
+        /// <summary>Appends one bulk list, decoded on a thread of its own, at most once per data id and file.</summary>
+        public IEnumerator LoadDataAsync(SlotData slotData, string dataId, string fileName, bool useWinList, SlotGraphicsSo graphics = null)
+        {
+            string key = dataId + fileName;
+            if (alreadyLoadedDataAsync.Contains(key)) yield break;
+            alreadyLoadedDataAsync.Add(key);
+            var load = DataSource.LoadBytesAsync(StreamPath(dataId, fileName));
+            while (!load.IsCompleted) yield return null;
+            var bytes = load.Status == TaskStatus.RanToCompletion ? load.Result : null;
+            if (bytes == null) yield break;
+
+            List<WinPrototypeVo> result = null;
+            var running = new StrongBox<bool>(true);
+            var thread = new Thread(() =>
+            {
+                try { result = MachineDataStreams.Decode<List<WinPrototypeVo>>(bytes); }
+                catch (InvalidDataException) { result = null; }
+                finally { Volatile.Write(ref running.Value, false); }
+            }) { IsBackground = true, Name = "MachineData " + fileName };
+            thread.Start();
+            while (Volatile.Read(ref running.Value)) yield return null;
+            if (result == null) yield break;
+
+            var target = useWinList ? slotData.WinPrototypes : slotData.LosePrototypes;
+            var types = graphics?.Symbols?.Data?.Select(s => s.Type).ToHashSet();
+            int size = slotData.SlotStettings.Size.x * slotData.SlotStettings.Size.y;
+            int dropped = 0;
+            foreach (var grid in result)
+            {
+                // The same rule as the base lists: a grid that does not fit the machine is never handed out.
+                if (grid?.SymbolTypes == null || grid.SymbolTypes.Count != size || (types != null && grid.SymbolTypes.Any(t => !types.Contains(t))))
+                {
+                    dropped++;
+                    continue;
+                }
+                target.Add(grid);
+            }
+            if (dropped > 0)
+                AnalyticsWrapper.TrackException("WinPrototypes/LoadDataAsync/ error: " + dataId + " " + fileName + ": " +
+                                                dropped.ToString(CultureInfo.InvariantCulture) + " grids do not fit the machine and were left out");
+        }
+
+        private sealed class StrongBox<T>
+        {
+            public T Value;
+            public StrongBox(T value) => Value = value;
+        }
+
+        /// <summary>A random losing grid for 0, otherwise a random stored grid of the multiplier.</summary>
+        public WinPrototypeVo GetPrototype(float multiplier, string dataId, bool lastSpin) =>
+            Multipliers.Approximately(multiplier, 0f) ? GetRandomLoosePrototype(dataId) : GetRandomByWinMultiplier(multiplier, dataId);
+
+        public WinPrototypeVo GetRandomByWinMultiplier(float multiplier, string dataId)
+        {
+            var data = Playable(dataId);
+            var grid = data?.PickWin(multiplier);
+            if (grid != null) return grid;
+            AnalyticsWrapper.TrackException("WinPrototypes" + "/" + "GetRandomByWinMultiplier" + "/ error:nemam prototyp s danym nasobicom :" +
+                                            multiplier.ToString(CultureInfo.InvariantCulture) + " levelId: " + dataId);
+            return null;
+        }
+
+        public WinPrototypeVo GetRandomLoosePrototype(string dataId) => Playable(dataId)?.PickLose();
+
+        private SlotData Playable(string dataId) => SlotsData.TryGetValue(dataId, out var d) && d.IsPlayable ? d : null;
+
+        /// <summary>The normal brain's table has a feature-start bucket (-1).</summary>
+        public bool HasFeatureMultiplier(string dataId)
+        {
+            var entry = NormalEntry(dataId);
+            return entry?.MultiplierChanceList != null && entry.MultiplierChanceList.Any(b => Multipliers.Approximately(b.Multiplier, -1f));
+        }
+
+        /// <summary>The normal brain's bucket nearest to the wanted multiplier; 0 unless a bucket is strictly nearer.</summary>
+        public float NearestAvailableMultiplier(string dataId, float wanted)
+        {
+            float result = 0f;
+            var entry = NormalEntry(dataId);
+            if (entry?.MultiplierChanceList == null) return result;
+            foreach (var b in entry.MultiplierChanceList)
+                if (Math.Abs(wanted - b.Multiplier) < Math.Abs(wanted - result)) result = b.Multiplier;
+            return result;
+        }
+
+        private WinExpectationVo NormalEntry(string dataId) =>
+            SlotsData.TryGetValue(dataId, out var d)
+                ? d.WinExpectations?.FirstOrDefault(e => e.BrainType == WinExpectationVo.WIN_EXPECTATION_BRAIN_NORMAL)
+                : null;
+
+        /// <summary>The id's "Collecting" file, not stored.</summary>
+        public CollectingData LoadCollectingData(string dataId)
+        {
+            try { return LoadData<CollectingData>(dataId, COLLECTING) ?? new CollectingData(); }
+            catch (InvalidDataException) { return new CollectingData(); }
+        }
+
+        /// <summary>The id's graphics asset (JSON), or null when missing.</summary>
+        public static SlotGraphicsSo GetGraphicsData(string dataId)
+        {
+            var bytes = DataSource.LoadBytes(GetSaveName(dataId) + "/" + GRAPHICS_DATA + GraphicsExtension);
+            if (bytes == null) return null;
+            try { return EngineJson.Deserialize<SlotGraphicsSo>(Encoding.UTF8.GetString(bytes)); }
+            catch (System.Text.Json.JsonException e) { throw new InvalidDataException("graphics data: " + e.Message, e); }
+        }
+
+        public static SlotSettings GetSettingsFromFile(string dataId) => LoadData<SlotSettings>(dataId, SLOT_SETTINGS);
+
+        public List<float> GetWantedMultipliers(string dataId) =>
+            SlotsData.TryGetValue(dataId, out var d) ? d.SlotStettings.WantedMulitpliers : new List<float>();
+
+        public void SortPrototypesByBetWinMultiplier(string[] dataIds)
+        {
+            if (dataIds == null) return;
+            foreach (var id in dataIds)
+                if (SlotsData.TryGetValue(id, out var d))
+                {
+                    d.WinPrototypes.Sort((a, b) => a.BetWinMultiplier.CompareTo(b.BetWinMultiplier));
+                    d.ResetIndex();
+                }
+        }
+    }
+}
