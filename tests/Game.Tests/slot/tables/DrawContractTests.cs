@@ -1,4 +1,5 @@
 using Assets.Main.src.game.SlotEngine.Data;
+using Assets.Main.src.app.components;
 
 namespace Corvanel.Game.Tests.Slot.Tables;
 
@@ -6,21 +7,14 @@ namespace Corvanel.Game.Tests.Slot.Tables;
 public class DrawContractTests
 {
     /// <summary>
-    /// The brain's reading: the first entry of the brain type, then the bucket, walking from the last, whose range
-    /// [previous sum, own sum) holds r; none is 0. No entry is 0 as well, reported through the flag.
+    /// The brain's reading: the first entry of the brain type, then the brain's own bucket draw; no entry is 0,
+    /// reported through the flag.
     /// </summary>
     private static float Draw(List<WinExpectationVo> list, int brainType, int r, out bool hasEntry)
     {
         var entry = list.FirstOrDefault(e => e.BrainType == brainType);
         hasEntry = entry != null;
-        if (entry == null) return 0;
-        var buckets = entry.MultiplierChanceList;
-        for (int i = buckets.Count - 1; i >= 0; i--)
-        {
-            int from = i == 0 ? 0 : buckets[i - 1].SumCount;
-            if (from <= r && r < buckets[i].SumCount) return buckets[i].Multiplier;
-        }
-        return 0;
+        return entry == null ? 0 : BrainScript.Draw(entry, r);
     }
 
     private static float Draw(List<WinExpectationVo> list, int brainType, int r) => Draw(list, brainType, r, out _);
