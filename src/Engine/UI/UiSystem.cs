@@ -8,7 +8,7 @@ namespace Corvanel.Engine;
 /// </summary>
 internal sealed class UiSystem
 {
-    private static UiSystem s_Current;
+    private static readonly RunStatic<UiSystem> s_Current = new(nameof(Current));
 
     public readonly Runtime Runtime;
     public readonly List<Canvas> Canvases = new();
@@ -21,7 +21,7 @@ internal sealed class UiSystem
 
 #pragma warning disable CA2255 // The engine library attaches its interface systems to every runtime it starts.
     [ModuleInitializer]
-    internal static void Hook() => Runtime.Started += r => s_Current = new UiSystem(r);
+    internal static void Hook() => Runtime.Started += r => s_Current.Value = new UiSystem(r);
 #pragma warning restore CA2255
 
     private UiSystem(Runtime runtime)
@@ -42,8 +42,9 @@ internal sealed class UiSystem
         get
         {
             var r = Runtime.Require();
-            if (s_Current == null || s_Current.Runtime != r) s_Current = new UiSystem(r);
-            return s_Current;
+            var current = s_Current.Value;
+            if (current == null || current.Runtime != r) s_Current.Value = current = new UiSystem(r);
+            return current;
         }
     }
 
