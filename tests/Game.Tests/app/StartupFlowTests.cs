@@ -35,7 +35,6 @@ internal sealed class StartupWorld : IAsyncDisposable
     private async Task InitAsync(bool backendRunning)
     {
         Directory.CreateDirectory(m_Dir);
-        StartupTestState.Reset();
         DataFolder.Override(m_Dir);
         m_Options = new BackendOptions { DataDirectory = Path.Combine(m_Dir, "backend"), Port = 0 };
         m_Backend = await BackendHost.StartAsync(m_Options);
@@ -102,7 +101,6 @@ internal sealed class StartupWorld : IAsyncDisposable
         Platform.Reset();
         m_Clients.Dispose();
         await StopBackendAsync();
-        StartupTestState.Reset();
         DataFolder.Override(null);
         try { Directory.Delete(m_Dir, true); } catch (IOException) { }
     }
@@ -318,18 +316,5 @@ public sealed class StartupFlowTests
         world.Run(InternetChecker.AUTO_CHECK_TIME_SECONDS + 0.5f);
         Assert.True(TimeManager.Current.IsExpired(MainContextBootstrap.FocusLostTimerId));
         Assert.Equal(0, virtualStarts);
-    }
-}
-
-/// <summary>What a test of the start-up leaves behind: the run's statics as a fresh process has them.</summary>
-internal static class StartupTestState
-{
-    public static void Reset()
-    {
-        AppFixture.ResetStatics();
-        RestartScript.CleanupSingletons();
-        MainContextBootstrap.IsBootstrapInitialized = false;
-        // The restart also empties the sound layer, which a new bootstrap makes again; other tests expect one.
-        SoundModelNew.Instance = new SoundModelNew();
     }
 }

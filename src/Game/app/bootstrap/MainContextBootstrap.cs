@@ -34,10 +34,12 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     public const float FocusInMessageDelay = 2f;
     public const string VIRTUAL_SESSION_CAUSE = "start_virtual_session";
 
-    public static MainContextBootstrap Instance { get; private set; }
+    private static readonly RunStatic<MainContextBootstrap> s_Instance = new(nameof(Instance));
+    public static MainContextBootstrap Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
     /// <summary>True once the lobby has been shown; survives a restart of the main scene.</summary>
-    public static bool IsBootstrapInitialized { get; internal set; }
+    private static readonly RunStatic<bool> s_IsBootstrapInitialized = new(nameof(IsBootstrapInitialized));
+    public static bool IsBootstrapInitialized { get => s_IsBootstrapInitialized.Value; internal set => s_IsBootstrapInitialized.Value = value; }
 
     /// <summary>The store component; it survives restarts of the main scene.</summary>
     private static PurchaseScript m_PurchaseScript;

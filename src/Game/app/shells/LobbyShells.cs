@@ -12,7 +12,8 @@ using Corvanel.Game.Definitions;
 /// <summary>The top bar: its currency counters follow the shown balances.</summary>
 public class DodadTopScript : Behaviour
 {
-    public static DodadTopScript Instance { get; private set; }
+    private static readonly RunStatic<DodadTopScript> s_Instance = new(nameof(Instance));
+    public static DodadTopScript Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
     /// <summary>How often the counters were refreshed, and whether the last refresh kept the overlays hidden.</summary>
     public int Refreshes { get; private set; }
@@ -41,7 +42,8 @@ public class DodadTopScript : Behaviour
 [ScreenViewPath(ScreenPaths.LevelScreenView)]
 public class LevelScreenView : ScreenView
 {
-    public static LevelScreenView Instance { get; private set; }
+    private static readonly RunStatic<LevelScreenView> s_Instance = new(nameof(Instance));
+    public static LevelScreenView Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
     public SlotsDefinition CurrentSlotsDefinition;
 

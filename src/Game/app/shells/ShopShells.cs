@@ -39,7 +39,8 @@ public static class PurchaseHelper
 /// <summary>The store component, on an object that survives scene loads; static state of its own survives restarts.</summary>
 public class PurchaseScript : Corvanel.Engine.Behaviour
 {
-    public static PurchaseScript Instance { get; private set; }
+    private static readonly Corvanel.Engine.RunStatic<PurchaseScript> s_Instance = new(nameof(Instance));
+    public static PurchaseScript Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
     protected override void Awake() => Instance = this;
 

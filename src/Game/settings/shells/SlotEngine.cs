@@ -31,7 +31,8 @@ namespace Assets.Main.src.game.SlotEngine
     /// <summary>The running machine controller.</summary>
     public class MasterEngine : Corvanel.Engine.Behaviour
     {
-        public static MasterEngine Instance;
+        private static readonly Corvanel.Engine.RunStatic<MasterEngine> s_Instance = new(nameof(Instance));
+        public static MasterEngine Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
 
         /// <summary>Spinning, showing a win, outside its start state or in a feature game.</summary>
         public virtual bool IsBusy => false;

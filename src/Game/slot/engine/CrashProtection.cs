@@ -28,10 +28,11 @@ namespace Corvanel.helpers
         }
 
         /// <summary>Who the record is written for: the live profile's data id and save version. The user model sets it.</summary>
-        public static Func<(string DataId, long Version)> Owner = () => ("", 0);
+        private static readonly Corvanel.Engine.RunStatic<Func<(string DataId, long Version)>> s_Owner = new(nameof(Owner), static () => ("", 0));
+        public static Func<(string DataId, long Version)> Owner { get => s_Owner.Value; set => s_Owner.Value = value; }
 
         // The last record written in this run, so a profile save can re-stamp it without reading the file.
-        private static CurrencyData? s_Last;
+        private static readonly Corvanel.Engine.RunStatic<CurrencyData?> s_Last = new(nameof(s_Last));
 
         public static void SaveSpin(string slotId, long coins, long currentWin, int level, long experienceInLevel, long experienceTotal) =>
             Save(SpinFile, slotId, coins, currentWin, level, experienceInLevel, experienceTotal);
@@ -75,7 +76,7 @@ namespace Corvanel.helpers
         /// </summary>
         public static void OnProfileSaved(string dataId, long savedVersion)
         {
-            if (s_Last is not { } last || last.v <= 0 || last.did != dataId || last.sv >= savedVersion) return;
+            if (s_Last.Value is not { } last || last.v <= 0 || last.did != dataId || last.sv >= savedVersion) return;
             last.sv = savedVersion;
             Write(SpinFile, last);
         }
@@ -83,12 +84,12 @@ namespace Corvanel.helpers
         private static void Write(string storageId, CurrencyData record)
         {
             LocalStorage.Save(storageId, (object)record);
-            if (storageId == SpinFile) s_Last = record;
+            if (storageId == SpinFile) s_Last.Value = record;
         }
 
         internal static void ResetRunState()
         {
-            s_Last = null;
+            s_Last.Value = null;
             Owner = () => ("", 0);
         }
     }

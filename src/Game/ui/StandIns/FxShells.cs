@@ -6,7 +6,8 @@ using Corvanel.Engine;
 /// <summary>The game's sound layer.</summary>
 public class SoundModelNew
 {
-    public static SoundModelNew Instance = new();
+    private static readonly RunStatic<SoundModelNew> s_Instance = new(nameof(Instance), create: static () => new SoundModelNew());
+    public static SoundModelNew Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
 
     public readonly List<string> Played = new();
 
