@@ -33,6 +33,8 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     public const float VirtualSessionMinRunSeconds = 120f;
     public const float FocusInMessageDelay = 2f;
     public const string VIRTUAL_SESSION_CAUSE = "start_virtual_session";
+    public const string IntroEndedLine = "MainContextBootstrap: intro ended";
+    public const string LobbyShownLine = "MainContextBootstrap: lobby shown";
 
     private static readonly RunStatic<MainContextBootstrap> s_Instance = new(nameof(Instance));
     public static MainContextBootstrap Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
@@ -142,6 +144,8 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     /// <summary>The intro has ended: the sound layer, then the models when online; the status handler from now on.</summary>
     public void InitLoadingComplete()
     {
+        // Marks for the frame-time log: the start-up is timed from here to the lobby.
+        EngineLog.Debug(IntroEndedLine);
         SoundModelNew.Instance ??= new SoundModelNew();
         if (InternetChecker.IsInternetAvailable) InitBasicModels();
         else HandlerSignalInternetStatusChanged(false);
@@ -341,6 +345,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     {
         Screens.ShowLobby(UserProfile);
         IsBootstrapInitialized = true;
+        EngineLog.Debug(LobbyShownLine);
         DeleteScreens();
     }
 
