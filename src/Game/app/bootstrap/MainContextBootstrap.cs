@@ -138,6 +138,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         _AnalyticsWrapper = GetComponent<AnalyticsWrapper>() ?? SceneObject.AddComponent<AnalyticsWrapper>();
         _AnalyticsWrapper.InitializeAnalytics();
 
+        JsonWarmUp.Start();
         Screens.ShowIntro(InitLoadingComplete);
     }
 
