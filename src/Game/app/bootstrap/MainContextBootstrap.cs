@@ -235,8 +235,13 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
 
     private void OnTimeManagerChanged() => GameModel?.Save(false);
 
+    // Each heavy step has a frame of its own, so the loading screen keeps moving; the order stays as it is.
     private IEnumerator InitializeGame()
     {
+        yield return null;
+        // Step 0 reloads the settings tree (group 0, forced) before the services read it.
+        SettingsManagerBase.LoadSetting(0, forceReload: true);
+        yield return null;
         InitServices();
         yield return null;
         InitScripts();
@@ -269,8 +274,6 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
 
     private void InitServices()
     {
-        // Step 0 reloads the settings tree (group 0, forced) before the services read it.
-        SettingsManagerBase.LoadSetting(0, forceReload: true);
         m_DependencyManager.Deinitialize();
         m_DependencyManager.Register(Present(BuildServices(UserModel?.FirebaseDB, ScreenHolder, CreateNotificationLayer())));
         m_DependencyManager.Initialize();
