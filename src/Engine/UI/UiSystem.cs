@@ -18,6 +18,7 @@ internal sealed class UiSystem
     public readonly LayoutScheduler Layout = new();
     public readonly DebugGuiState Debug;
     public readonly PointerScript Script;
+    public readonly FontWarmer FontWarmer = new();
 
 #pragma warning disable CA2255 // The engine library attaches its interface systems to every runtime it starts.
     [ModuleInitializer]
@@ -64,6 +65,7 @@ internal sealed class UiSystem
     {
         PlaceCanvases();
         Layout.Update();
+        FontWarmer.Step(Runtime.Graphics);
     }
 
     private void Render()
