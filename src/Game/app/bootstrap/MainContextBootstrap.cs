@@ -148,11 +148,18 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         // Marks for the frame-time log: the start-up is timed from here to the lobby.
         EngineLog.Debug(IntroEndedLine);
         SoundModelNew.Instance ??= new SoundModelNew();
-        if (InternetChecker.IsInternetAvailable) InitBasicModels();
+        if (InternetChecker.IsInternetAvailable) StartRoutine(InitBasicModelsNextFrame());
         else HandlerSignalInternetStatusChanged(false);
         if (m_StatusListening) return;
         m_StatusListening = true;
         InternetChecker.SignalStatusChanged.AddListener(HandlerSignalInternetStatusChanged);
+    }
+
+    // The intro's last frame draws its loading indicator; the models and the login start in the next one.
+    private IEnumerator InitBasicModelsNextFrame()
+    {
+        yield return null;
+        InitBasicModels();
     }
 
     public void InitBasicModels()
