@@ -5,7 +5,7 @@ namespace Corvanel.Engine;
 /// one and drops it when it ends; code with no runtime on its flow (pure logic, tools, the host before start-up)
 /// shares the process's set.
 /// </summary>
-public sealed class RunValues
+internal sealed class RunValues
 {
     private static int s_SlotCount;
     private static readonly List<int> s_Inherited = new();

@@ -40,13 +40,14 @@ public sealed class Runtime : IDisposable
     private int m_MainThreadId;
 
     /// <summary>The runtime running on the calling flow; null when none is, or it has ended.</summary>
-    public static Runtime Current
+    // With one runtime alive every flow sees it, so the game's own case is a static read; only runtimes side by side
+    // (tests) look at the flow.
+    public static Runtime Current => s_Sole ?? OnThisFlow();
+
+    private static Runtime OnThisFlow()
     {
-        get
-        {
-            var r = s_Current.Value;
-            return r == null || r.m_Disposed ? s_Sole : r;
-        }
+        var r = s_Current.Value;
+        return r == null || r.m_Disposed ? s_Sole : r;
     }
 
     public static Runtime Require() => Current ?? throw new InvalidOperationException("No engine runtime is running.");
