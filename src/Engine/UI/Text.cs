@@ -50,14 +50,18 @@ public sealed class Text : Graphic, ILayoutElement
         if (Runtime.Current != null) UiSystem.Current.FontWarmer.Add(this);
     }
 
-    /// <summary>The face and size in screen pixels its first drawing will need; false when that is not known yet.</summary>
-    internal bool TryGetDrawnFont(out Font font, out float size)
+    /// <summary>
+    /// The face, the size its layout measures at and the size in screen pixels its drawing will need; false when
+    /// that is not known yet.
+    /// </summary>
+    internal bool TryGetFontSizes(out Font font, out float layoutSize, out float drawnSize)
     {
         font = m_Style == FontStyle.Bold ? m_BoldFont ?? m_Font : m_Font;
-        size = 0f;
+        layoutSize = m_FontSize;
+        drawnSize = 0f;
         if (m_BestFit || IsDestroyed || RectTransform == null || !UiSpace.TryGetScreenMatrix(RectTransform, out var m, out _)) return false;
-        size = m_FontSize * MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
-        return size > 0f;
+        drawnSize = m_FontSize * MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        return drawnSize > 0f;
     }
 
     /// <summary>The label's text.</summary>

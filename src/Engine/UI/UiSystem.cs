@@ -54,8 +54,11 @@ internal sealed class UiSystem
         for (int i = 0; i < Canvases.Count; i++) Canvases[i].UpdateRootPlacement();
     }
 
+    private long m_FrameStart;
+
     private void EarlyUpdate()
     {
+        m_FrameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         PlaceCanvases();
         Pointer.Process();
         Script.AfterEvents();
@@ -65,7 +68,9 @@ internal sealed class UiSystem
     {
         PlaceCanvases();
         Layout.Update();
-        FontWarmer.Step(Runtime.Graphics);
+        // Only in a quiet frame: one that already did heavy work (a screen built) gets no atlas on top.
+        if (System.Diagnostics.Stopwatch.GetElapsedTime(m_FrameStart).TotalMilliseconds < FontWarmer.QuietFrameMilliseconds)
+            FontWarmer.Step(Runtime.Graphics);
     }
 
     private void Render()

@@ -22,7 +22,7 @@ public class FontWarmerTests : UiTest
     }
 
     [Fact]
-    public void Hidden_labels_get_their_atlas_at_the_drawn_size_one_new_atlas_a_frame()
+    public void Hidden_labels_get_their_atlases_at_the_measured_and_drawn_sizes_one_new_atlas_a_frame()
     {
         var backend = new AtlasBackend();
         R.Graphics = backend;
@@ -38,9 +38,10 @@ public class FontWarmerTests : UiTest
             label.FontSize = size;
             if (bold) label.FontStyle = FontStyle.Bold;
         }
-        Host.RunFrames(4);
-        Assert.Equal(new[] { (Text.DefaultFontPath, 60), (Text.DefaultBoldFontPath, 80) }, backend.Made.Select(m => (m.Font, m.Size)));
-        Assert.NotEqual(backend.Made[0].Frame, backend.Made[1].Frame);
+        Host.RunFrames(30);
+        Assert.Equal(new[] { (Text.DefaultFontPath, 30), (Text.DefaultFontPath, 60), (Text.DefaultBoldFontPath, 40), (Text.DefaultBoldFontPath, 80) },
+            backend.Made.Select(m => (m.Font, m.Size)));
+        Assert.Equal(backend.Made.Count, backend.Made.Select(m => m.Frame).Distinct().Count());
         Assert.False(hidden.ActiveSelf);
     }
 }
