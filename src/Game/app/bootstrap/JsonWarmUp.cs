@@ -7,8 +7,8 @@ using Ostrevinal.Settings;
 /// The first read or write of each record class builds the JSON reader's description of it, which takes far longer
 /// than the reading itself (the settings tree, the server configuration and the profile cost a few hundred
 /// milliseconds the first time, a few the second). While the intro plays, a worker writes and reads back a default
-/// record of each class the start-up reads, with the same options, so the start-up's frames find them built. It
-/// touches only the records it makes.
+/// record of each class the start-up reads (settings, server configuration, profile, game state, cloud record and
+/// metadata), with the same options, so the start-up's frames find them built. It touches only the records it makes.
 /// </summary>
 internal static class JsonWarmUp
 {
@@ -22,8 +22,9 @@ internal static class JsonWarmUp
 
     private static void Run()
     {
-        WarmUp(typeof(ServerConfingVO), EngineJson.Options);
-        WarmUp(typeof(UserProfile), EngineJson.Options);
+        foreach (var type in new[] { typeof(ServerConfingVO), typeof(UserProfile), typeof(GameStateVO), typeof(Corvanel.Plugins.CloudUserData),
+                     typeof(Corvanel.Game.User.Metadata.UserMetadataCollection), typeof(UserProfileAddData) })
+            WarmUp(type, EngineJson.Options);
         foreach (var type in typeof(SettingsObject).Assembly.GetTypes())
             if (typeof(SettingsObject).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters && type.GetConstructor(Type.EmptyTypes) != null)
                 WarmUp(type, SettingsAssets.Options);
