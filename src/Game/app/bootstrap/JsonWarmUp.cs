@@ -22,12 +22,14 @@ internal static class JsonWarmUp
 
     private static void Run()
     {
-        foreach (var type in new[] { typeof(ServerConfingVO), typeof(UserProfile), typeof(GameStateVO), typeof(Corvanel.Plugins.CloudUserData),
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        foreach (var type in new[] { typeof(GameStateVO), typeof(ServerConfingVO), typeof(UserProfile), typeof(Corvanel.Plugins.CloudUserData),
                      typeof(Corvanel.Game.User.Metadata.UserMetadataCollection), typeof(UserProfileAddData) })
             WarmUp(type, EngineJson.Options);
         foreach (var type in typeof(SettingsObject).Assembly.GetTypes())
             if (typeof(SettingsObject).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters && type.GetConstructor(Type.EmptyTypes) != null)
                 WarmUp(type, SettingsAssets.Options);
+        EngineLog.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"JsonWarmUp: done in {watch.Elapsed.TotalMilliseconds:0} ms"));
     }
 
     private static void WarmUp(Type type, JsonSerializerOptions options)

@@ -138,8 +138,16 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         _AnalyticsWrapper = GetComponent<AnalyticsWrapper>() ?? SceneObject.AddComponent<AnalyticsWrapper>();
         _AnalyticsWrapper.InitializeAnalytics();
 
-        JsonWarmUp.Start();
+        StartRoutine(WarmUpOnceTheIntroShows());
         Screens.ShowIntro(InitLoadingComplete);
+    }
+
+    // Started beside the first frames, the worker slows them down (both load and compile code); the intro is idle.
+    private static IEnumerator WarmUpOnceTheIntroShows()
+    {
+        yield return null;
+        yield return null;
+        JsonWarmUp.Start();
     }
 
     /// <summary>The intro has ended: the sound layer, then the models when online; the status handler from now on.</summary>
