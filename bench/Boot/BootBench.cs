@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
 
 namespace Corvanel.Bench.Boot;
@@ -6,7 +7,9 @@ namespace Corvanel.Bench.Boot;
 /// <summary>
 /// From process start to the lobby, headless, on a fresh data folder (the first start on a device: the built-in
 /// backend starts, a guest account is made, the profile created), against a bare .NET console program started the
-/// same way. Both programs are built in Release before the first run.
+/// same way. Both programs are built in Release before the first run. Each game run also writes a frame log; at the
+/// end the longest frame between the first one and the lobby and the time from the intro's end to the lobby are
+/// printed (real milliseconds; headless frames are not paced, so a frame's length is its work).
 /// </summary>
 [MemoryDiagnoser(false)]
 public class BootBench
@@ -16,6 +19,7 @@ public class BootBench
 
     private string m_Root, m_Game, m_Bare, m_DataDir, m_Script;
     private int m_Run;
+    private readonly List<(double LongestFrame, int Frame, double IntroToLobby)> m_Boots = new();
 
     [GlobalSetup]
     public void Setup()
@@ -34,6 +38,15 @@ public class BootBench
     [GlobalCleanup]
     public void Cleanup()
     {
+        if (m_Boots.Count > 0)
+        {
+            var inv = CultureInfo.InvariantCulture;
+            var worst = m_Boots.MaxBy(b => b.LongestFrame);
+            Console.WriteLine(string.Format(inv,
+                "boot, {0} runs: longest frame between the first and the lobby {1:0.0} ms mean, {2:0.0} ms worst (frame {3}); intro end to lobby {4:0} ms mean, {5:0} ms worst",
+                m_Boots.Count, m_Boots.Average(b => b.LongestFrame), worst.LongestFrame, worst.Frame,
+                m_Boots.Average(b => b.IntroToLobby), m_Boots.Max(b => b.IntroToLobby)));
+        }
         try { Directory.Delete(m_DataDir, true); } catch (IOException) { }
         File.Delete(m_Script);
     }
@@ -42,8 +55,42 @@ public class BootBench
     public void BareConsole() => Run(m_Bare);
 
     [Benchmark]
-    public void BootToLobby() =>
-        Run(m_Game, "--headless", "--fast", "--data-dir", Path.Combine(m_DataDir, (m_Run++).ToString()), "--script", m_Script);
+    public void BootToLobby()
+    {
+        var dir = Path.Combine(m_DataDir, (m_Run++).ToString(CultureInfo.InvariantCulture));
+        var log = dir + ".frames.txt";
+        Run(m_Game, "--headless", "--fast", "--data-dir", dir, "--script", m_Script, "--frame-log", log);
+        var boot = ReadFrameLog(File.ReadAllLines(log));
+        if (boot.HasValue) m_Boots.Add(boot.Value);
+        File.Delete(log);
+    }
+
+    /// <summary>The longest frame after the first up to the one that showed the lobby, and the intro's end to the lobby.</summary>
+    public static (double LongestFrame, int Frame, double IntroToLobby)? ReadFrameLog(IEnumerable<string> lines)
+    {
+        double introEnd = double.NaN, lobby = double.NaN, longest = 0;
+        int longestFrame = -1;
+        foreach (var line in lines)
+        {
+            var parts = line.Split(' ', 4);
+            if (parts.Length < 4) continue;
+            if (parts[0] == "log")
+            {
+                double at = double.Parse(parts[1], CultureInfo.InvariantCulture);
+                if (parts[3] == MainContextBootstrap.IntroEndedLine && double.IsNaN(introEnd)) introEnd = at;
+                else if (parts[3] == MainContextBootstrap.LobbyShownLine && double.IsNaN(lobby)) lobby = at;
+            }
+            else if (parts[0] == "frame")
+            {
+                // A frame's line follows its log lines: the frame that showed the lobby is the last one counted.
+                int index = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                double length = double.Parse(parts[3], CultureInfo.InvariantCulture);
+                if (index > 0 && length > longest) (longest, longestFrame) = (length, index);
+                if (!double.IsNaN(lobby)) break;
+            }
+        }
+        return double.IsNaN(lobby) || double.IsNaN(introEnd) ? null : (longest, longestFrame, lobby - introEnd);
+    }
 
     private static void Run(string dll, params string[] args)
     {

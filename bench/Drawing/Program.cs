@@ -66,6 +66,9 @@ public static class Program
         Console.WriteLine(string.Format(inv, "draw list -> RaylibGraphics:                  {0:0.000} ms/frame (min round {1:0.000})", em, e.Min()));
         Console.WriteLine(string.Format(inv, "direct Raylib calls:                          {0:0.000} ms/frame (min round {1:0.000})", dm, d.Min()));
         Console.WriteLine(string.Format(inv, "ratio tree/direct: {0:0.000}, draw list/direct: {1:0.000} (target at most 1.3)", tm / dm, em / dm));
+        // On a software renderer raw Raylib itself takes most of the frame, so the ratio hides the engine's own cost.
+        Console.WriteLine(string.Format(inv, "engine's extra per frame: tree {0:0.000} ms, draw list {1:0.000} ms (min rounds: {2:0.000}, {3:0.000})",
+            tm - dm, em - dm, t.Min() - d.Min(), e.Min() - d.Min()));
         Console.WriteLine(string.Format(inv, "batches per engine frame: {0}", host.Graphics.LastBatchCount));
         return 0;
     }

@@ -4,7 +4,12 @@ using Corvanel.Framework.Services;
 
 namespace Corvanel.Bench.Framework;
 
-/// <summary>The container's Get against a plain type-keyed dictionary holding the same services.</summary>
+/// <summary>
+/// The container's Get against a plain type-keyed dictionary holding the same services: the steady state of a game
+/// service looking another up, the same interface again and again through the one container of the run, directly
+/// and through the locator interface services hold. Each call is the container's per-type slot answering (the map
+/// is read only on the first call, or when another container asked for the type last).
+/// </summary>
 public class ContainerBenchmark
 {
     public interface ITimeLike : IService { }

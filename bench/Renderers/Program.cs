@@ -54,6 +54,8 @@ public static class Program
         Console.WriteLine(string.Format(inv, "sprite renderers -> camera -> RaylibGraphics: {0:0.000} ms/frame (min round {1:0.000})", wm, w.Min()));
         Console.WriteLine(string.Format(inv, "direct Raylib calls:                          {0:0.000} ms/frame (min round {1:0.000})", dm, d.Min()));
         Console.WriteLine(string.Format(inv, "ratio renderers/direct: {0:0.000} (target at most 1.3)", wm / dm));
+        // On a software renderer raw Raylib itself takes most of the frame, so the ratio hides the engine's own cost.
+        Console.WriteLine(string.Format(inv, "engine's extra per frame: {0:0.000} ms (min rounds: {1:0.000})", wm - dm, w.Min() - d.Min()));
         Console.WriteLine(string.Format(inv, "batches per engine frame: {0}", host.Graphics.LastBatchCount));
         return 0;
     }

@@ -21,6 +21,8 @@ public sealed class HostOptions
     public bool Developer;
     /// <summary>A running backend to use instead of the in-process one.</summary>
     public Uri? Backend;
+    /// <summary>Text file of every frame's start and length and the log lines, in ms since launch.</summary>
+    public string? FrameLog;
     /// <summary>Only print the usage text.</summary>
     public bool Help;
 }
@@ -44,6 +46,7 @@ public static class CommandLine
         "  --fast             with --headless: fixed 1/60 s steps as fast as possible (tests, tools)\n" +
         "  --developer        switch the tester tools on\n" +
         "  --backend URL      use a running backend (http or https) instead of the built-in one\n" +
+        "  --frame-log FILE   write each frame's start and length and the log, in ms since launch\n" +
         "  --help             show this text";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -72,6 +75,7 @@ public static class CommandLine
                     break;
                 case "--script": o.Script = Value(args, ref i, arg); break;
                 case "--data-dir": o.DataDir = Value(args, ref i, arg); break;
+                case "--frame-log": o.FrameLog = Value(args, ref i, arg); break;
                 case "--headless": o.Headless = true; break;
                 case "--fast": o.Fast = true; break;
                 case "--developer": o.Developer = true; break;

@@ -65,9 +65,25 @@ public abstract class FrameHost : IDisposable
     public void Step()
     {
         ObjectDisposedException.ThrowIf(m_Disposed, this);
+        if (m_FrameLog == null)
+        {
+            RunFrame();
+            FramesRun++;
+            return;
+        }
+        double start = m_FrameLog.Now;
         RunFrame();
+        m_FrameLog.Frame(FramesRun, start, m_FrameLog.Now - start);
         FramesRun++;
     }
+
+    private FrameTimeLog? m_FrameLog;
+
+    /// <summary>
+    /// Writes every frame's start and length and every log line, in milliseconds since the process started, to a
+    /// text file (the --frame-log option), to see where start-up time goes.
+    /// </summary>
+    public void LogFrameTimes(string file) => m_FrameLog = new FrameTimeLog(file);
 
     protected abstract void RunFrame();
 
@@ -110,6 +126,7 @@ public abstract class FrameHost : IDisposable
         if (m_Disposed) return;
         m_Disposed = true;
         Close();
+        m_FrameLog?.Dispose();
         GC.SuppressFinalize(this);
     }
 

@@ -53,6 +53,7 @@ public static class HostLauncher
             }
             catch (InvalidOperationException e) { throw new StartupException(e.Message); }
             host.FrameLimit = options.Frames;
+            if (options.FrameLog != null) host.LogFrameTimes(options.FrameLog);
             host.FinalScreenshot = options.Screenshot;
             boot?.Invoke(host, options);
             if (script != null) runner = new ScriptRunner(host, script);

@@ -304,6 +304,14 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         return RL.MeasureTextEx(Resolve(font, size), text, size, spacing);
     }
 
+    public bool PrepareFont(Font font, float size)
+    {
+        if (!(size > 0f)) return false;
+        int before = m_LoadedFonts.Count;
+        Resolve(font, size);
+        return m_LoadedFonts.Count != before;
+    }
+
     /// <summary>The loaded font for a font and size; atlases are cached per whole pixel size.</summary>
     private RlFont Resolve(Font font, float size)
     {

@@ -8,7 +8,7 @@ public class CommandLineTests
         var o = CommandLine.Parse(new[]
         {
             "--frames", "60", "--screenshot", "out/shot.png", "--script", "s.txt", "--data-dir", "/tmp/d",
-            "--headless", "--developer", "--backend", "http://127.0.0.1:5000/",
+            "--headless", "--developer", "--backend", "http://127.0.0.1:5000/", "--frame-log", "frames.txt",
         });
         Assert.Equal(60, o.Frames);
         Assert.Equal("out/shot.png", o.Screenshot);
@@ -17,6 +17,7 @@ public class CommandLineTests
         Assert.True(o.Headless);
         Assert.True(o.Developer);
         Assert.Equal(new Uri("http://127.0.0.1:5000/"), o.Backend);
+        Assert.Equal("frames.txt", o.FrameLog);
         Assert.False(o.Help);
     }
 

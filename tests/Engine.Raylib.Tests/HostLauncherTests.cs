@@ -23,6 +23,21 @@ public sealed class HostLauncherTests : IDisposable
     public void AHeadlessRunEndsNormally() => Assert.Equal(HostLauncher.ExitOk, Launch("--headless", "--frames", "5"));
 
     [Fact]
+    public void AFrameLogHasEveryFrameInOrderAndTheLogLinesOfTheRun()
+    {
+        var file = Path.Combine(m_Dir, "frames.txt");
+        int code = HostLauncher.Run(new[] { "--headless", "--frames", "3", "--frame-log", file }, null,
+            (host, _) => host.Runtime.AddSystem(FramePhase.PostUpdate, 0, () => EngineLog.Debug("tick " + Time.FrameCount)));
+        Assert.Equal(HostLauncher.ExitOk, code);
+        var lines = File.ReadAllLines(file);
+        var frames = lines.Where(l => l.StartsWith("frame ", StringComparison.Ordinal)).Select(l => l.Split(' ')).ToArray();
+        Assert.Equal(new[] { "0", "1", "2" }, frames.Select(f => f[1]));
+        var starts = frames.Select(f => double.Parse(f[2], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(starts[0] > 0 && starts[1] >= starts[0] && starts[2] >= starts[1]);
+        Assert.Equal(3, lines.Count(l => l.StartsWith("log ", StringComparison.Ordinal) && l.Contains(" Debug tick ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void ABadCommandLineIsAUsageError() => Assert.Equal(HostLauncher.ExitUsage, Launch("--headless", "--nope"));
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Corvanel.Engine;
 /// </summary>
 internal sealed class AnimationSystem
 {
-    private static AnimationSystem? s_Current;
+    private static readonly RunStatic<AnimationSystem> s_Current = new(nameof(Current));
 
     private readonly Runtime m_Runtime;
     private Animation?[] m_Players = new Animation?[64];
@@ -20,7 +20,7 @@ internal sealed class AnimationSystem
     [ModuleInitializer]
     internal static void Hook()
     {
-        Runtime.Started += r => s_Current = new AnimationSystem(r);
+        Runtime.Started += r => s_Current.Value = new AnimationSystem(r);
         Resources.RegisterLoader(AnimationClipJson.LoadFromContent);
     }
 #pragma warning restore CA2255
@@ -37,8 +37,9 @@ internal sealed class AnimationSystem
         get
         {
             var r = Runtime.Require();
-            if (s_Current == null || s_Current.m_Runtime != r) s_Current = new AnimationSystem(r);
-            return s_Current;
+            var current = s_Current.Value;
+            if (current == null || current.m_Runtime != r) s_Current.Value = current = new AnimationSystem(r);
+            return current;
         }
     }
 

@@ -18,11 +18,16 @@ public enum FramePhase
 
 /// <summary>
 /// One running engine: the scene tree, frame time, routines, main-loop tasks and the frame order. A host (headless
-/// or window) creates it and calls <see cref="Frame"/> once per frame. One runtime runs at a time per process.
+/// or window) creates it and calls <see cref="Frame"/> once per frame. One runtime runs at a time per flow: the
+/// thread or async flow that made it or runs its frames, and the workers started from it, see it as
+/// <see cref="Current"/>; tests on other flows run runtimes of their own side by side. While only one runtime is
+/// alive in the process, every flow sees it (a runtime made inside an awaited helper, a callback on a pool thread).
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    private static Runtime? s_Current;
+    private static readonly AsyncLocal<Runtime?> s_Current = new();
+    private static readonly List<Runtime> s_Alive = new();
+    private static Runtime? s_Sole;
 
     private readonly UpdateList m_Updates = new(late: false);
     private readonly UpdateList m_LateUpdates = new(late: true);
@@ -35,14 +40,33 @@ public sealed class Runtime : IDisposable
     private bool m_Disposed;
     private int m_MainThreadId;
 
-    public static Runtime? Current => s_Current;
+    /// <summary>The runtime running on the calling flow; null when none is, or it has ended.</summary>
+    // With one runtime alive every flow sees it, so the game's own case is a static read; only runtimes side by side
+    // (tests) look at the flow.
+    public static Runtime? Current => s_Sole ?? OnThisFlow();
 
-    public static Runtime Require() => s_Current ?? throw new InvalidOperationException("No engine runtime is running.");
+    private static Runtime? OnThisFlow()
+    {
+        var r = s_Current.Value;
+        return r == null || r.m_Disposed ? s_Sole : r;
+    }
+
+    public static Runtime Require() => Current ?? throw new InvalidOperationException("No engine runtime is running.");
+
+    /// <summary>The run's static holders (<see cref="RunStatic{T}"/>); dropped when the run ends.</summary>
+    internal RunValues RunValues { get; } = new();
 
     public Runtime(IClock? clock = null)
     {
-        if (s_Current != null && !s_Current.m_Disposed)
-            throw new InvalidOperationException("An engine runtime is already running in this process.");
+        if (s_Current.Value is { m_Disposed: false })
+            throw new InvalidOperationException("An engine runtime is already running on this flow.");
+        RunValues.InheritFrom(RunValues.Process);
+        s_Current.Value = this;
+        lock (s_Alive)
+        {
+            s_Alive.Add(this);
+            s_Sole = s_Alive.Count == 1 ? this : null;
+        }
         Clock = clock ?? new StopwatchClock();
         Time = new FrameTime(Clock);
         Scenes = new SceneSet(this);
@@ -56,7 +80,6 @@ public sealed class Runtime : IDisposable
         Tweens.Engine = new TweenEngine();
         AddSystem(FramePhase.PostUpdate, 0, TickTweens);
         AddSystem(FramePhase.EndOfFrame, int.MaxValue, SavePreferencesWhenDue);
-        s_Current = this;
         Started?.Invoke(this);
     }
 
@@ -102,6 +125,8 @@ public sealed class Runtime : IDisposable
     {
         ObjectDisposedException.ThrowIf(m_Disposed, this);
         m_MainThreadId = Environment.CurrentManagedThreadId;
+        // The flow that runs the frames sees this runtime from now on, also between frames.
+        if (s_Current.Value != this) s_Current.Value = this;
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
         IsRunningFrame = true;
@@ -267,6 +292,7 @@ public sealed class Runtime : IDisposable
     public void Shutdown()
     {
         if (m_Disposed) return;
+        if (s_Current.Value != this) s_Current.Value = this;
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
         try
@@ -281,15 +307,31 @@ public sealed class Runtime : IDisposable
         Dispose();
     }
 
+    /// <summary>Raised when a runtime ends, before its static holders are reset.</summary>
+    public static event Action<Runtime>? Ended;
+
     public void Dispose()
     {
         if (m_Disposed) return;
-        m_Disposed = true;
         Waits.CancelAll();
-        if (s_Current == this)
+        var previous = s_Current.Value;
+        s_Current.Value = this;
+        try
         {
-            s_Current = null;
             Tweens.Engine.KillAll();
+            Ended?.Invoke(this);
+        }
+        catch (Exception e) { EngineLog.Exception(e); }
+        finally
+        {
+            m_Disposed = true;
+            lock (s_Alive)
+            {
+                s_Alive.Remove(this);
+                s_Sole = s_Alive.Count == 1 ? s_Alive[0] : null;
+            }
+            RunValues.Clear();
+            s_Current.Value = previous == this ? null : previous;
         }
     }
 }

@@ -114,6 +114,12 @@ public interface IGraphicsBackend
     /// <summary>Draws the frame's list into the window (or off-screen target).</summary>
     void Execute(DrawList list);
 
+    /// <summary>
+    /// Makes ready what drawing text in this font at this pixel size needs (a glyph atlas), so the first frame that
+    /// draws it does not build it; true when something had to be made.
+    /// </summary>
+    bool PrepareFont(Font font, float size) => false;
+
     /// <summary>The last drawn frame as RGBA8 pixels, or null where nothing is drawn (headless).</summary>
     Texture? CaptureFrame();
 

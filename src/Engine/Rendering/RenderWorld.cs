@@ -9,7 +9,7 @@ namespace Corvanel.Engine;
 /// </summary>
 internal sealed class RenderWorld
 {
-    private static RenderWorld? s_Current;
+    private static readonly RunStatic<RenderWorld> s_Current = new(nameof(Current));
 
     /// <summary>Render-phase order: before the interface (order 0) appends its canvases.</summary>
     public const int RenderOrder = -100;
@@ -24,7 +24,7 @@ internal sealed class RenderWorld
 
 #pragma warning disable CA2255 // The engine library attaches its world drawing to every runtime it starts.
     [ModuleInitializer]
-    internal static void Hook() => Runtime.Started += r => s_Current = new RenderWorld(r);
+    internal static void Hook() => Runtime.Started += r => s_Current.Value = new RenderWorld(r);
 #pragma warning restore CA2255
 
     private RenderWorld(Runtime runtime)
@@ -38,8 +38,9 @@ internal sealed class RenderWorld
         get
         {
             var r = Runtime.Require();
-            if (s_Current == null || s_Current.Runtime != r) s_Current = new RenderWorld(r);
-            return s_Current;
+            var current = s_Current.Value;
+            if (current == null || current.Runtime != r) s_Current.Value = current = new RenderWorld(r);
+            return current;
         }
     }
 

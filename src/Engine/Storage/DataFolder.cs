@@ -22,10 +22,11 @@ public static class DataFolder
     private static readonly StringComparison PathComparison =
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
 
-    private static string? m_Override;
+    // A test or tool sets it per run; the host sets it before the runtime starts, which then takes it over.
+    private static readonly RunStatic<string?> m_Override = new(nameof(Override), inherit: true);
 
     /// <summary>The data folder in use, as a full path without a trailing separator.</summary>
-    public static string Root => m_Override ?? DefaultRoot;
+    public static string Root => m_Override.Value ?? DefaultRoot;
 
     /// <summary>The folder used when none is given: $XDG_DATA_HOME/CorvanelSlots, else ~/.local/share/CorvanelSlots.</summary>
     public static string DefaultRoot
@@ -39,17 +40,17 @@ public static class DataFolder
         }
     }
 
-    public static bool IsOverridden => m_Override != null;
+    public static bool IsOverridden => m_Override.Value != null;
 
     /// <summary>
     /// Uses the given folder (relative to the working folder when not absolute) instead of the default; null goes
     /// back to the default. A missing or empty folder is created and marked as ours.
     /// </summary>
-    public static void Override(string path)
+    public static void Override(string? path)
     {
-        if (path == null) { m_Override = null; return; }
+        if (path == null) { m_Override.Value = null; return; }
         if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("The data folder path is empty.", nameof(path));
-        m_Override = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
+        m_Override.Value = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
         EnsureRoot();
     }
 

@@ -7,13 +7,13 @@ namespace Corvanel.Engine;
 /// </summary>
 public static class Preferences
 {
-    private static PreferencesStore? m_Store;
+    private static readonly RunStatic<PreferencesStore> m_Store = new(nameof(Store));
 
     /// <summary>The store in use; setting null makes the next use open the current data folder's file.</summary>
     public static PreferencesStore Store
     {
-        get => m_Store ??= PreferencesStore.ForDataFolder();
-        set => m_Store = value;
+        get => m_Store.Value ??= PreferencesStore.ForDataFolder();
+        set => m_Store.Value = value;
     }
 
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
@@ -32,7 +32,7 @@ public static class Preferences
     /// <summary>Writes pending changes of a store already in use; opens nothing. The main loop calls it.</summary>
     public static void SaveIfDirty()
     {
-        var store = m_Store;
+        var store = m_Store.Value;
         if (store != null && store.IsDirty) store.Save();
     }
 }

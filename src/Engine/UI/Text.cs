@@ -43,7 +43,26 @@ public sealed class Text : Graphic, ILayoutElement
     private readonly TextLayout m_Measure = new();
     private float m_FittedSize;
 
-    public Text() { RaycastTarget = false; }
+    public Text()
+    {
+        RaycastTarget = false;
+        // Labels built hidden (a screen shown later) get their glyph atlas made in a quiet frame before they show.
+        if (Runtime.Current != null) UiSystem.Current.FontWarmer.Add(this);
+    }
+
+    /// <summary>
+    /// The face, the size its layout measures at and the size in screen pixels its drawing will need; false when
+    /// that is not known yet.
+    /// </summary>
+    internal bool TryGetFontSizes(out Font font, out float layoutSize, out float drawnSize)
+    {
+        font = m_Style == FontStyle.Bold ? m_BoldFont ?? m_Font : m_Font;
+        layoutSize = m_FontSize;
+        drawnSize = 0f;
+        if (m_BestFit || IsDestroyed || RectTransform == null || !UiSpace.TryGetScreenMatrix(RectTransform, out var m, out _)) return false;
+        drawnSize = m_FontSize * MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        return drawnSize > 0f;
+    }
 
     /// <summary>The label's text.</summary>
     public string Value { get => m_Value; set => Set(ref m_Value, value ?? ""); }

@@ -8,7 +8,7 @@ namespace Corvanel.Engine;
 /// </summary>
 internal sealed class UiSystem
 {
-    private static UiSystem? s_Current;
+    private static readonly RunStatic<UiSystem> s_Current = new(nameof(Current));
 
     public readonly Runtime Runtime;
     public readonly List<Canvas> Canvases = new();
@@ -18,10 +18,11 @@ internal sealed class UiSystem
     public readonly LayoutScheduler Layout = new();
     public readonly DebugGuiState Debug;
     public readonly PointerScript Script;
+    public readonly FontWarmer FontWarmer = new();
 
 #pragma warning disable CA2255 // The engine library attaches its interface systems to every runtime it starts.
     [ModuleInitializer]
-    internal static void Hook() => Runtime.Started += r => s_Current = new UiSystem(r);
+    internal static void Hook() => Runtime.Started += r => s_Current.Value = new UiSystem(r);
 #pragma warning restore CA2255
 
     private UiSystem(Runtime runtime)
@@ -42,8 +43,9 @@ internal sealed class UiSystem
         get
         {
             var r = Runtime.Require();
-            if (s_Current == null || s_Current.Runtime != r) s_Current = new UiSystem(r);
-            return s_Current;
+            var current = s_Current.Value;
+            if (current == null || current.Runtime != r) s_Current.Value = current = new UiSystem(r);
+            return current;
         }
     }
 
@@ -52,8 +54,11 @@ internal sealed class UiSystem
         for (int i = 0; i < Canvases.Count; i++) Canvases[i].UpdateRootPlacement();
     }
 
+    private long m_FrameStart;
+
     private void EarlyUpdate()
     {
+        m_FrameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         PlaceCanvases();
         Pointer.Process();
         Script.AfterEvents();
@@ -63,6 +68,9 @@ internal sealed class UiSystem
     {
         PlaceCanvases();
         Layout.Update();
+        // Only in a quiet frame: one that already did heavy work (a screen built) gets no atlas on top.
+        if (System.Diagnostics.Stopwatch.GetElapsedTime(m_FrameStart).TotalMilliseconds < FontWarmer.QuietFrameMilliseconds)
+            FontWarmer.Step(Runtime.Graphics);
     }
 
     private void Render()

@@ -5,5 +5,6 @@
 internal static class AppScreens
 {
     /// <summary>The popup that tells the player the daily-wheel booster has started.</summary>
-    public static Action ShowWheelBoosterActivatePopup;
+    private static readonly Corvanel.Engine.RunStatic<Action> s_ShowWheelBoosterActivatePopup = new(nameof(ShowWheelBoosterActivatePopup));
+    public static Action ShowWheelBoosterActivatePopup { get => s_ShowWheelBoosterActivatePopup.Value; set => s_ShowWheelBoosterActivatePopup.Value = value; }
 }

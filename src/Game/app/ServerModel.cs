@@ -8,7 +8,8 @@ using Corvanel.Framework.Core;
 /// </summary>
 public class ServerModel : Behaviour
 {
-    public static ServerModel Instance { get; private set; }
+    private static readonly RunStatic<ServerModel> s_Instance = new(nameof(Instance));
+    public static ServerModel Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
     /// <summary>The record in force: the defaults until a configuration has been read.</summary>
     public ServerConfingVO CurrentServerConfig { get; private set; } = new();

@@ -8,7 +8,7 @@ using Corvanel.Engine;
 /// </summary>
 public class BackgroundBlur : Behaviour
 {
-    private static BackgroundBlur m_Instance;
+    private static readonly RunStatic<BackgroundBlur> m_Instance = new(nameof(m_Instance));
 
     /// <summary>Box radius in pixels of the picture being blurred.</summary>
     public int KernelSize = 2;
@@ -20,13 +20,13 @@ public class BackgroundBlur : Behaviour
     public Material UIMaterial;
 
     /// <summary>The registered component, or null when none is alive.</summary>
-    public static BackgroundBlur Instance => m_Instance.IsNullOrDestroyed() ? null : m_Instance;
+    public static BackgroundBlur Instance => m_Instance.Value.IsNullOrDestroyed() ? null : m_Instance.Value;
 
-    protected override void Awake() => m_Instance = this;
+    protected override void Awake() => m_Instance.Value = this;
 
     protected override void OnDestroy()
     {
-        if (m_Instance == this) m_Instance = null;
+        if (m_Instance.Value == this) m_Instance.Value = null;
     }
 
     /// <summary>The registered component's interface material; fails when no background-blur component is alive.</summary>

@@ -10,7 +10,11 @@ public abstract class AnimationFixture : IDisposable
 
     protected AnimationFixture() => EngineLog.Sink += OnLog;
 
-    private void OnLog(LogLevel level, string text) => LogLines.Add((level, text));
+    // Other tests' runtimes log beside this one: only this run's lines count.
+    private void OnLog(LogLevel level, string text)
+    {
+        if (Runtime.Current == Host.Runtime) lock (LogLines) LogLines.Add((level, text));
+    }
 
     internal IEnumerable<string> Warnings => LogLines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
     internal IEnumerable<string> Errors => LogLines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);

@@ -1,5 +1,6 @@
 namespace Corvanel.Engine.Tests.Animation;
 
+[Collection(SerialTests.Name)]
 public class ClipFileTests : AnimationFixture
 {
     private const string Full = """

@@ -1,5 +1,6 @@
 namespace Corvanel.Engine.Tests.Animation;
 
+[Collection(SerialTests.Name)]
 public class CurveTests
 {
     public static TheoryData<string, float, float> Cases => new()

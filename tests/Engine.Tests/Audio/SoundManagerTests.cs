@@ -3,6 +3,7 @@ using Corvanel.Engine;
 namespace Corvanel.Engine.Tests.Audio;
 
 /// <summary>The manager without a device: every sound is timed by its clip's length on the frame loop.</summary>
+[Collection(SerialTests.Name)]
 public class SoundManagerTests : IDisposable
 {
     private readonly HeadlessHost m_Host = new(0.1f);

@@ -2,6 +2,7 @@ using Corvanel.Engine;
 
 namespace Corvanel.Engine.Tests.Core;
 
+[Collection(SerialTests.Name)]
 public class ContentTests : IDisposable
 {
     private readonly string m_Root = Path.Combine(Path.GetTempPath(), "content-" + Guid.NewGuid().ToString("N"));

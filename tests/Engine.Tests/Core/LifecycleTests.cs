@@ -2,6 +2,7 @@ using Corvanel.Engine;
 
 namespace Corvanel.Engine.Tests.Core;
 
+[Collection(SerialTests.Name)]
 public class LifecycleTests : EngineTest
 {
     [Fact]

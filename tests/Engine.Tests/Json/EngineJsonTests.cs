@@ -4,6 +4,7 @@ using Corvanel.Engine;
 
 namespace Corvanel.Engine.Tests.Json;
 
+[Collection(SerialTests.Name)]
 public class EngineJsonTests
 {
     public enum Suit { Hearts, Spades, Clubs = 7 }

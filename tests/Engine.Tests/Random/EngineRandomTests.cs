@@ -2,6 +2,7 @@ using Corvanel.Engine;
 
 namespace Corvanel.Engine.Tests.Random;
 
+[Collection(SerialTests.Name)]
 public class EngineRandomTests
 {
     [Fact]
@@ -56,6 +57,7 @@ public class EngineRandomTests
     }
 }
 
+[Collection(SerialTests.Name)]
 public class SynchronizedRandomTests
 {
     [Fact]
@@ -90,6 +92,7 @@ public class SynchronizedRandomTests
     }
 }
 
+[Collection(SerialTests.Name)]
 public class RandomGuidTests
 {
     // Seeds derived from GUIDs must stay the same forever: these numbers may never change.

@@ -2,6 +2,7 @@ using Corvanel.Engine;
 
 namespace Corvanel.Engine.Tests.Random;
 
+[Collection(SerialTests.Name)]
 public class SeededRandomTests
 {
     // Saved seeds must replay forever: these numbers may never change.
@@ -105,6 +106,7 @@ public class SeededRandomTests
     }
 }
 
+[Collection(SerialTests.Name)]
 public class RandomSourceMappingTests
 {
     /// <summary>A source that replays given 32-bit words, to pin how words become values.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Corvanel.Engine.Tests.Rendering;
 
+[Collection(SerialTests.Name)]
 public class CameraTests : RenderTest
 {
     private int QuadsWithTexture(Texture t)
@@ -97,6 +98,7 @@ public class CameraTests : RenderTest
     }
 }
 
+[Collection(SerialTests.Name)]
 public class ParticleTests : RenderTest
 {
     private ParticleSystem Make(Action<ParticleSystem> setup)

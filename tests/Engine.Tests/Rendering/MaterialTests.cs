@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Corvanel.Engine.Tests.Rendering;
 
+[Collection(SerialTests.Name)]
 public class MaterialTests : RenderTest
 {
     [Fact]

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Corvanel.Engine.Tests.Rendering;
 
 /// <summary>What a camera renders into a render texture, read back pixel by pixel (software rasteriser).</summary>
+[Collection(SerialTests.Name)]
 public class PictureTests : RenderTest
 {
     private static readonly Color32 Black = new(0, 0, 0, 255);

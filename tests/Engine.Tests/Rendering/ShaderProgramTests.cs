@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Corvanel.Engine.Tests.Rendering;
 
 /// <summary>Shaders by name on the CPU path: backdrop modes, overlay, draw-nothing, merged switches, material files.</summary>
+[Collection(SerialTests.Name)]
 public class ShaderProgramTests
 {
     private static readonly Color Backdrop = new(0.6f, 0.4f, 0.2f, 1f);

@@ -1,5 +1,6 @@
 namespace Corvanel.Engine.Tests.Rendering;
 
+[Collection(SerialTests.Name)]
 public class SortingTests : RenderTest
 {
     private static readonly int Back = SortingLayer.Add("TestBack");

@@ -3,6 +3,7 @@ using Corvanel.Engine;
 
 namespace Corvanel.Engine.Tests.Rendering;
 
+[Collection(SerialTests.Name)]
 public class SpriteAtlasTests : IDisposable
 {
     private const string Index = """

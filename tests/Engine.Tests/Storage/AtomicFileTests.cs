@@ -2,6 +2,7 @@ using Corvanel.Engine;
 
 namespace Corvanel.Engine.Tests.Storage;
 
+[Collection(SerialTests.Name)]
 public class AtomicFileTests : DataFolderFixture
 {
     private string TargetPath => Path.Join(Root, "LocalStorage", "UserProfileVo.dat");

@@ -4,6 +4,7 @@ using Corvanel.Engine;
 namespace Corvanel.Engine.Tests.Storage;
 
 /// <summary>Reading saved files over real entries: sizes (sparse files), links, loops, folders, devices and fifos.</summary>
+[Collection(SerialTests.Name)]
 public class DataFileTests : DataFolderFixture
 {
     private string Entry => Path.Join(Root, "LocalStorage", "UserProfileVo.dat");

@@ -2,6 +2,7 @@ using Corvanel.Engine;
 
 namespace Corvanel.Engine.Tests.Storage;
 
+[Collection(SerialTests.Name)]
 public class DataFolderTests : DataFolderFixture
 {
     [Theory]

@@ -2,6 +2,7 @@ using Corvanel.Engine;
 
 namespace Corvanel.Engine.Tests.Storage;
 
+[Collection(SerialTests.Name)]
 public class PreferencesTests : DataFolderFixture
 {
     private string FilePath => Path.Join(Root, PreferencesStore.FileName);

@@ -1,5 +1,6 @@
 namespace Corvanel.Engine.Tests.Tweening;
 
+[Collection(SerialTests.Name)]
 public class EaseCurvesTests
 {
     public static TheoryData<Ease> AllEases()

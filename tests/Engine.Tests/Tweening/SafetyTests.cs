@@ -1,5 +1,6 @@
 namespace Corvanel.Engine.Tests.Tweening;
 
+[Collection(SerialTests.Name)]
 public class SafetyTests : IDisposable
 {
     private readonly TweenTestKit.FacadeScope m_Scope = new();

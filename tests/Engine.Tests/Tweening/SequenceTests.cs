@@ -1,5 +1,6 @@
 namespace Corvanel.Engine.Tests.Tweening;
 
+[Collection(SerialTests.Name)]
 public class SequenceTests
 {
     private readonly TweenEngine m_Engine = new();

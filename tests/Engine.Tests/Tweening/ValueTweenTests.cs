@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Corvanel.Engine.Tests.Tweening;
 
+[Collection(SerialTests.Name)]
 public class ValueTweenTests
 {
     private readonly TweenEngine m_Engine = new();

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Corvanel.Engine.Tests.UI;
 
+[Collection(SerialTests.Name)]
 public class DebugGuiTests : UiTest
 {
     // Debug rects are screen pixels from the top-left; pointer positions from the bottom-left.

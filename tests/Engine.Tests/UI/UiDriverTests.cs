@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Corvanel.Engine.Tests.UI;
 
+[Collection(SerialTests.Name)]
 public class UiDriverTests : UiTest
 {
     [Theory]

@@ -10,8 +10,8 @@ namespace Corvanel.Game.Tests.App;
 
 /// <summary>
 /// A headless frame loop over a data folder of its own, with a fresh live profile, the definitions and machine
-/// catalogue built for it, the shipped settings tree unloaded and the profile code's static state reset, so each
-/// test starts as a new run of the program.
+/// catalogue built for it; the run's static state starts empty and goes with the runtime, so each test starts as a
+/// new run of the program.
 /// </summary>
 internal sealed class AppFixture : IDisposable
 {
@@ -29,9 +29,8 @@ internal sealed class AppFixture : IDisposable
 
     public AppFixture()
     {
-        DataFolder.Override(m_Root);
-        ResetStatics();
         Host = new HeadlessHost(1f / 60f);
+        DataFolder.Override(m_Root);
         GameClock.DeviceUtcNow = () => DeviceUtc;
         GameClock.DeviceUtcOffset = _ => DeviceOffset;
         Profile = new UserProfile("device-1");
@@ -67,31 +66,9 @@ internal sealed class AppFixture : IDisposable
         Host.Step();
     }
 
-    public static void ResetStatics()
-    {
-        Messages.ClearAll();
-        ProfileHelper.ResetRunState();
-        UserSpinCreditHistory.ResetRunState();
-        SettingsAssets.Clear();
-        SettingsManagerBase.ResetLoadedTree();
-        GameClock.Reset();
-        TimeManager.ResetInstance();
-        AppScreens.ShowWheelBoosterActivatePopup = null;
-        UserProfile.Instance = null;
-        GameModel.Instance = null;
-        CallBackManager.Instance = null;
-        Platform.Reset();
-        Preferences.Store = null;
-        MainContextBootstrap.IsBootstrapInitialized = false;
-        Corvanel.helpers.CrashProtection.ResetRunState();
-        UserDataMigrationManager.Scripts = null;
-    }
-
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
-        DataFolder.Override(null);
         if (Directory.Exists(m_Root)) Directory.Delete(m_Root, recursive: true);
     }
 }

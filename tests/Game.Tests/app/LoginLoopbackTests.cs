@@ -23,7 +23,6 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        AppFixture.ResetStatics();
         await m_Backend.DisposeAsync();
         DataFolder.Override(null);
         try { Directory.Delete(m_Dir, true); } catch (IOException) { }
@@ -38,7 +37,6 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
 
         public Installation(string folder, Uri backend)
         {
-            AppFixture.ResetStatics();
             DataFolder.Override(folder);
             Clients = new BackendClients(backend, DataFolder.Resolve("platform"));
             Clients.InstallAsPlatform();
@@ -63,7 +61,6 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
         {
             Host.Dispose();
             Clients.Dispose();
-            AppFixture.ResetStatics();
         }
     }
 
@@ -141,7 +138,6 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
     public void A_returning_guest_whose_social_login_fails_gets_the_login_screen_again_and_can_retry()
     {
         var folder = Path.Combine(m_Dir, "phone-3");
-        AppFixture.ResetStatics();
         DataFolder.Override(folder);
         LocalStorage.Save(GameModel.GameStateId, new GameStateVO { SessionCounter = 1 });
         using var clients = new BackendClients(m_Backend.BaseAddress, DataFolder.Resolve("platform"));

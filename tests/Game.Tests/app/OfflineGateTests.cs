@@ -53,7 +53,6 @@ public sealed class OfflineGateTests : IDisposable
 
     public OfflineGateTests()
     {
-        StartupTestState.Reset();
         GameScenes.RegisterTemplates();
         InternetChecker.Http = m_Probe;
         InternetChecker.ConfigureProbeSites(new[] { new Uri("http://127.0.0.1:9/") });
@@ -69,7 +68,6 @@ public sealed class OfflineGateTests : IDisposable
         m_Host.Dispose();
         InternetChecker.Http = null;
         InternetChecker.ConfigureProbeSites(Array.Empty<Uri>());
-        StartupTestState.Reset();
     }
 
     /// <summary>What the bootstrap adds first: the callback manager and the checker, then the controller's set-up.</summary>

@@ -205,7 +205,6 @@ public sealed class RestartCleanupTests : IDisposable
     public void Dispose()
     {
         m_App.Dispose();
-        StartupTestState.Reset();
     }
 
     [Fact]
@@ -232,6 +231,46 @@ public sealed class RestartCleanupTests : IDisposable
         Assert.Same(store, PurchaseScript.Instance);
         Assert.True(AllwaysOnlineControler.IsInicialized);
         Assert.True(MainContextBootstrap.IsBootstrapInitialized);
+    }
+
+    [Fact]
+    public void The_restart_empties_the_same_holders_whether_plain_statics_or_run_holders()
+    {
+        // The holders moved into the runtime's slots; the restart must still find exactly these.
+        string[] expected =
+        {
+            "AllwaysOnlineControler.m_Instance",
+            "Assets.External_Assets.Utils.GuiButtonManager.m_Instance",
+            "Assets.External_Assets.Utils.InternetChecker.Instance",
+            "Assets.External_Assets.Utils.LoadResourcesCache.m_Instance",
+            "Assets.External_Assets.Utils.pool.gameObject.ObjectPoolGO.Instance",
+            "Assets.Main.src.app.components.BrainScript.Instance",
+            "Assets.Main.src.app.components.EffectHelper.Instance",
+            "Assets.Main.src.app.components.SlotIntroduction.Instance",
+            "Assets.Main.src.app.model.SoundModelNew.Instance",
+            "Assets.Main.src.app.model.facebook.FacebookScript.Instance",
+            "Assets.Main.src.game.SlotEngine.MasterEngine.Instance",
+            "Assets.Main.src.game.components.simulator.LevelEngineBoss.Instance",
+            "BackgroundBlur.m_Instance",
+            "CallBackManager.Instance",
+            "CanvasScalerCustom.Instance",
+            "Corvanel.Game.Definitions.WinPrototypes.Instance",
+            "Corvanel.Game.User.UserModel.Instance",
+            "Corvanel.Game.User.UserProfile.Instance",
+            "DodadTopScript.Instance",
+            "GameModel.Instance",
+            "LevelScreenView.Instance",
+            "MainContextBootstrap.Instance",
+            "Ostrevinal.Settings.SettingsManagerBase.m_Instance",
+            "ScreenHolder.Instance",
+            "ServerModel.Instance",
+            "SlotLogTest.Instance",
+            "TimeManager.m_Instance",
+        };
+        var found = RestartScript.SingletonFields()
+            .Select(f => f.Field.DeclaringType.FullName + "." + (f.Holder?.Name ?? f.Field.Name.Replace("<", "").Replace(">k__BackingField", "")))
+            .Order(StringComparer.Ordinal);
+        Assert.Equal(expected, found);
     }
 
     [Fact]

@@ -36,7 +36,6 @@ internal sealed class StartupWorld : IAsyncDisposable
     private async Task InitAsync(bool backendRunning)
     {
         Directory.CreateDirectory(m_Dir);
-        StartupTestState.Reset();
         DataFolder.Override(m_Dir);
         m_Options = new BackendOptions { DataDirectory = Path.Combine(m_Dir, "backend"), Port = 0 };
         m_Backend = await BackendHost.StartAsync(m_Options);
@@ -103,7 +102,6 @@ internal sealed class StartupWorld : IAsyncDisposable
         Platform.Reset();
         m_Clients.Dispose();
         await StopBackendAsync();
-        StartupTestState.Reset();
         DataFolder.Override(null);
         try { Directory.Delete(m_Dir, true); } catch (IOException) { }
     }
@@ -388,18 +386,5 @@ public sealed class StartupFlowTests
         world.Run(InternetChecker.AUTO_CHECK_TIME_SECONDS + 0.5f);
         Assert.True(TimeManager.Current.IsExpired(MainContextBootstrap.FocusLostTimerId));
         Assert.Equal(0, virtualStarts);
-    }
-}
-
-/// <summary>What a test of the start-up leaves behind: the run's statics as a fresh process has them.</summary>
-internal static class StartupTestState
-{
-    public static void Reset()
-    {
-        AppFixture.ResetStatics();
-        RestartScript.CleanupSingletons();
-        MainContextBootstrap.IsBootstrapInitialized = false;
-        // A new bootstrap makes the sound layer again.
-        SoundModelNew.Instance = null;
     }
 }

@@ -57,6 +57,40 @@ public class DependencyManagerTests
     }
 
     [Fact]
+    public void Containers_used_in_turn_and_side_by_side_each_answer_their_own_objects()
+    {
+        // Look-ups keep the last answer per type; several containers (a restart, tests in parallel) must not mix.
+        var log = new List<string>();
+        var a = new RecordingManager(new Context());
+        var b = new RecordingManager(new Context());
+        ILocator<IService> viaInterface = b;
+        var inA = new FullService("a", log);
+        var inB = new FullService("b", log);
+        Assert.Null(a.Get<IShared>());
+        a.Register(inA);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Same(inA, a.Get<IShared>());
+            Assert.Null(b.Get<IShared>());
+            Assert.Null(viaInterface.Get<IShared>());
+        }
+        b.Register(inB);
+        Assert.Same(inB, viaInterface.Get<IShared>());
+        Assert.Same(inA, a.Get<IShared>());
+        Assert.Same(inB, b.Get<IShared>());
+
+        var seen = new System.Collections.Concurrent.ConcurrentBag<bool>();
+        Parallel.For(0, 8, i =>
+        {
+            var own = new RecordingManager(new Context());
+            var service = new FullService("p" + i, log);
+            own.Register(service);
+            for (int n = 0; n < 2000; n++) seen.Add(ReferenceEquals(service, ((ILocator<IService>)own).Get<IShared>()));
+        });
+        Assert.All(seen, Assert.True);
+    }
+
+    [Fact]
     public void Objects_are_filed_under_class_bases_object_and_interfaces_first_registered_wins()
     {
         var log = new List<string>();

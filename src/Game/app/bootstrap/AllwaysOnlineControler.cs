@@ -16,12 +16,12 @@ public class AllwaysOnlineControler
 
     public const float REFRESH_PERIOD = 2f;
 
-    private static AllwaysOnlineControler m_Instance;
+    private static readonly RunStatic<AllwaysOnlineControler> m_Instance = new(nameof(m_Instance));
 
     /// <summary>Some controller of this run has been set up; a later controller still subscribes on its own.</summary>
     public static bool IsInicialized;
 
-    public static AllwaysOnlineControler Instance => m_Instance ??= new AllwaysOnlineControler();
+    public static AllwaysOnlineControler Instance => m_Instance.Value ??= new AllwaysOnlineControler();
 
     private bool m_Showed;
     private float m_Time;

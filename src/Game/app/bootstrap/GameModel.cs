@@ -13,7 +13,8 @@ public class GameModel : Behaviour
 
     public const float REFRESH_SAVE_TIME = 1.0f;
 
-    public static GameModel Instance;
+    private static readonly RunStatic<GameModel> s_Instance = new(nameof(Instance));
+    public static GameModel Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
 
     public GameStateVO _GameState;
 

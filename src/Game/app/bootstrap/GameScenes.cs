@@ -104,27 +104,52 @@ public class RestartScript : Behaviour
 
     /// <summary>
     /// Sets to null every static instance of a game class held in a field of that class named "Instance" or
-    /// "m_Instance", also the hidden field behind an automatic property of that name. Returns how many it emptied.
+    /// "m_Instance", also the hidden field behind an automatic property of that name, or in a run holder of that name.
+    /// Returns how many it emptied.
     /// </summary>
     public static int CleanupSingletons()
     {
-        var module = ReflexionHelper.GetAssemblyByName(GAME_MODULE_NAME);
-        if (module == null) return 0;
         int emptied = 0;
+        foreach (var (field, holder) in SingletonFields())
+        {
+            if (holder != null)
+            {
+                if (!holder.HasValue) continue;
+                holder.Clear();
+            }
+            else
+            {
+                if (field.GetValue(null) == null) continue;
+                field.SetValue(null, null);
+            }
+            emptied++;
+        }
+        return emptied;
+    }
+
+    /// <summary>The statics the restart empties: plain fields, or run holders (with the holder).</summary>
+    public static IEnumerable<(FieldInfo Field, IRunStatic Holder)> SingletonFields()
+    {
+        var module = ReflexionHelper.GetAssemblyByName(GAME_MODULE_NAME);
+        if (module == null) yield break;
         foreach (var type in SafeTypes(module))
         {
             if (!type.IsClass || type.IsAbstract || type.ContainsGenericParameters || SKIP_SINGLETON_TYPES.Contains(type)) continue;
             if (KEPT_NAMESPACES.Any(ns => type.Namespace != null && (type.Namespace == ns || type.Namespace.StartsWith(ns + "."))))
                 continue;
+            var holderType = typeof(RunStatic<>).MakeGenericType(type);
             foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
+                if (field.FieldType == holderType)
+                {
+                    var holder = (IRunStatic)field.GetValue(null);
+                    if (IsInstanceName(holder.Name)) yield return (field, holder);
+                    continue;
+                }
                 if (field.FieldType != type || field.IsInitOnly || field.IsLiteral || !IsInstanceName(field.Name)) continue;
-                if (field.GetValue(null) == null) continue;
-                field.SetValue(null, null);
-                emptied++;
+                yield return (field, null);
             }
         }
-        return emptied;
     }
 
     /// <summary>The field's own name, or the property's name for the field behind an automatic property.</summary>

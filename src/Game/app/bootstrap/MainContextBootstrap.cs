@@ -34,14 +34,18 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     public const float VirtualSessionMinRunSeconds = 120f;
     public const float FocusInMessageDelay = 2f;
     public const string VIRTUAL_SESSION_CAUSE = "start_virtual_session";
+    public const string IntroEndedLine = "MainContextBootstrap: intro ended";
+    public const string LobbyShownLine = "MainContextBootstrap: lobby shown";
 
-    public static MainContextBootstrap Instance { get; private set; }
+    private static readonly RunStatic<MainContextBootstrap> s_Instance = new(nameof(Instance));
+    public static MainContextBootstrap Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
     /// <summary>Start-up parts of the layers above this one (the outcome store, the brain): they join step 1 here.</summary>
     public static event Action<MainContextBootstrap> ScriptsInitializing;
 
     /// <summary>True once the lobby has been shown; survives a restart of the main scene.</summary>
-    public static bool IsBootstrapInitialized { get; internal set; }
+    private static readonly RunStatic<bool> s_IsBootstrapInitialized = new(nameof(IsBootstrapInitialized));
+    public static bool IsBootstrapInitialized { get => s_IsBootstrapInitialized.Value; internal set => s_IsBootstrapInitialized.Value = value; }
 
     /// <summary>The store component; it survives restarts of the main scene.</summary>
     private static PurchaseScript m_PurchaseScript;
@@ -142,12 +146,23 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         _AnalyticsWrapper = GetComponent<AnalyticsWrapper>() ?? SceneObject.AddComponent<AnalyticsWrapper>();
         _AnalyticsWrapper.InitializeAnalytics();
 
+        StartRoutine(WarmUpOnceTheIntroShows());
         Screens.ShowIntro(InitLoadingComplete);
+    }
+
+    // Started beside the first frames, the worker slows them down (both load and compile code); the intro is idle.
+    private static IEnumerator WarmUpOnceTheIntroShows()
+    {
+        yield return null;
+        yield return null;
+        JsonWarmUp.Start();
     }
 
     /// <summary>The intro has ended: the sound layer, then the models when online; the status handler from now on.</summary>
     public void InitLoadingComplete()
     {
+        // Marks for the frame-time log: the start-up is timed from here to the lobby.
+        EngineLog.Debug(IntroEndedLine);
         if (SoundManagerGo.IsNullOrDestroyed())
         {
             SoundManagerGo = new SceneObject("SoundManager");
@@ -162,11 +177,18 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
             SoundModelNewGo = LoadResourcesCache.Instance.LoadAndInit<SceneObject>(Prefabs.SoundModelNew);
             SoundModelNewGo?.SetParent(SceneObject);
         }
-        if (InternetChecker.IsInternetAvailable) InitBasicModels();
+        if (InternetChecker.IsInternetAvailable) StartRoutine(InitBasicModelsNextFrame());
         else HandlerSignalInternetStatusChanged(false);
         if (m_StatusListening) return;
         m_StatusListening = true;
         InternetChecker.SignalStatusChanged.AddListener(HandlerSignalInternetStatusChanged);
+    }
+
+    // The intro's last frame draws its loading indicator; the models and the login start in the next one.
+    private IEnumerator InitBasicModelsNextFrame()
+    {
+        yield return null;
+        InitBasicModels();
     }
 
     public void InitBasicModels()
@@ -249,8 +271,13 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
 
     private void OnTimeManagerChanged() => GameModel?.Save(false);
 
+    // Each heavy step has a frame of its own, so the loading screen keeps moving; the order stays as it is.
     private IEnumerator InitializeGame()
     {
+        yield return null;
+        // Step 0 reloads the settings tree (group 0, forced) before the services read it.
+        SettingsManagerBase.LoadSetting(0, forceReload: true);
+        yield return null;
         InitServices();
         yield return null;
         InitScripts();
@@ -283,8 +310,6 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
 
     private void InitServices()
     {
-        // Step 0 reloads the settings tree (group 0, forced) before the services read it.
-        SettingsManagerBase.LoadSetting(0, forceReload: true);
         m_DependencyManager.Deinitialize();
         m_DependencyManager.Register(Present(BuildServices(UserModel?.FirebaseDB, ScreenHolder, CreateNotificationLayer())));
         m_DependencyManager.Initialize();
@@ -369,6 +394,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     {
         Screens.ShowLobby();
         IsBootstrapInitialized = true;
+        EngineLog.Debug(LobbyShownLine);
         DeleteScreens();
     }
 

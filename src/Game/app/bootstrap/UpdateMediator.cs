@@ -17,9 +17,9 @@ public enum EUpdateMediatorState
 /// </summary>
 public class UpdateMediator
 {
-    private static UpdateMediator instance;
+    private static readonly Corvanel.Engine.RunStatic<UpdateMediator> instance = new(nameof(instance));
 
-    public static UpdateMediator Instance => instance ??= new UpdateMediator();
+    public static UpdateMediator Instance => instance.Value ??= new UpdateMediator();
 
     public readonly Signal<EUpdateMediatorState> UpdateStateChange = new();
 

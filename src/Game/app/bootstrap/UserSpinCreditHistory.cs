@@ -13,23 +13,23 @@ public static class UserSpinCreditHistory
     public static bool ENABLE = true;
 
     /// <summary>A spin is open: its before-spin balance is written and the after-spin one not yet.</summary>
-    private static bool m_AddCreditToHistory = true;
+    private static readonly RunStatic<bool> m_AddCreditToHistory = new(nameof(m_AddCreditToHistory), initial: true);
 
     public static string FILE_PATH_AND_NAME => Path.Join(DataFolder.Root, FILE_NAME);
 
     public static void AddCreditBeforeSpin(long credit)
     {
         if (!ENABLE) return;
-        Write(credit, overwriteLast: !m_AddCreditToHistory);
-        m_AddCreditToHistory = true;
+        Write(credit, overwriteLast: !m_AddCreditToHistory.Value);
+        m_AddCreditToHistory.Value = true;
     }
 
     /// <summary>Appends the balance after the open spin; without an open spin nothing happens.</summary>
     public static void ActionSpinEnd()
     {
-        if (!ENABLE || !m_AddCreditToHistory) return;
+        if (!ENABLE || !m_AddCreditToHistory.Value) return;
         Write(ProfileHelper.GetSoftCurrency(), overwriteLast: false);
-        m_AddCreditToHistory = false;
+        m_AddCreditToHistory.Value = false;
     }
 
     public static void Clear()
@@ -49,7 +49,7 @@ public static class UserSpinCreditHistory
     }
 
     /// <summary>A new run of the program starts with a spin open.</summary>
-    internal static void ResetRunState() => m_AddCreditToHistory = true;
+    internal static void ResetRunState() => m_AddCreditToHistory.Value = true;
 
     private static void Write(long value, bool overwriteLast)
     {

@@ -13,7 +13,8 @@ using Corvanel.Game.Definitions;
 [Corvanel.Framework.StandIn(14, "lobby, HUD and jackpots")]
 public class DodadTopScript : Behaviour
 {
-    public static DodadTopScript Instance { get; private set; }
+    private static readonly RunStatic<DodadTopScript> s_Instance = new(nameof(Instance));
+    public static DodadTopScript Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
     /// <summary>How often the counters were refreshed, and whether the last refresh kept the overlays hidden.</summary>
     public int Refreshes { get; private set; }
@@ -64,7 +65,8 @@ public class DodadTopScript : Behaviour
 [Corvanel.Framework.StandIn(14, "lobby, HUD and jackpots")]
 public class LevelScreenView : ScreenView
 {
-    public static LevelScreenView Instance { get; private set; }
+    private static readonly RunStatic<LevelScreenView> s_Instance = new(nameof(Instance));
+    public static LevelScreenView Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
     public SlotsDefinition CurrentSlotsDefinition;
 

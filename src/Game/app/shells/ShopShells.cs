@@ -41,7 +41,8 @@ public static class PurchaseHelper
 [Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public class PurchaseScript : Corvanel.Engine.Behaviour
 {
-    public static PurchaseScript Instance { get; private set; }
+    private static readonly Corvanel.Engine.RunStatic<PurchaseScript> s_Instance = new(nameof(Instance));
+    public static PurchaseScript Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
     protected override void Awake() => Instance = this;
 

@@ -10,7 +10,8 @@ public class CallBackManager : Behaviour
     /// <summary>Repeats of a timed update: in effect for ever.</summary>
     public const int UPDATE_REPEATS = int.MaxValue;
 
-    public static CallBackManager Instance;
+    private static readonly RunStatic<CallBackManager> s_Instance = new(nameof(Instance));
+    public static CallBackManager Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
 
     private UpdateFunctions m_Updates;
     private TimeoutEngine m_TimeoutEngineTimeOut;
@@ -141,11 +142,11 @@ public static class TimeoutSingleton
 [Obsolete("Use CallBackManager")]
 public class UpdateSingleton
 {
-    private static UpdateSingleton s_Instance;
+    private static readonly RunStatic<UpdateSingleton> s_Instance = new(nameof(s_Instance));
 
     private readonly UpdateFunctions m_Updates = new();
 
-    public static UpdateSingleton Instance => s_Instance ??= new UpdateSingleton();
+    public static UpdateSingleton Instance => s_Instance.Value ??= new UpdateSingleton();
 
     public void Add(Action function, float period) => m_Updates.Add(function, period);
 

@@ -6,10 +6,15 @@ using Assets.External_Assets.Utils;
 /// </summary>
 internal static class GameClock
 {
-    public static Func<DateTime> DeviceUtcNow = () => DateTime.UtcNow;
+    private static readonly Corvanel.Engine.RunStatic<Func<DateTime>> s_DeviceUtcNow = new(nameof(DeviceUtcNow), static () => DateTime.UtcNow);
+    private static readonly Corvanel.Engine.RunStatic<Func<DateTime, TimeSpan>> s_DeviceUtcOffset = new(nameof(DeviceUtcOffset), LocalOffset);
+
+    public static Func<DateTime> DeviceUtcNow { get => s_DeviceUtcNow.Value; set => s_DeviceUtcNow.Value = value; }
 
     /// <summary>The device's offset from UTC at a UTC moment, the zone's rules applied.</summary>
-    public static Func<DateTime, TimeSpan> DeviceUtcOffset = utc => TimeZoneInfo.Local.GetUtcOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc));
+    public static Func<DateTime, TimeSpan> DeviceUtcOffset { get => s_DeviceUtcOffset.Value; set => s_DeviceUtcOffset.Value = value; }
+
+    private static TimeSpan LocalOffset(DateTime utc) => TimeZoneInfo.Local.GetUtcOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc));
 
     /// <summary>A probe that has not answered reports the zero date.</summary>
     public static bool IsServerTime(DateTime? time) => time.HasValue && time.Value != default;
@@ -24,7 +29,7 @@ internal static class GameClock
 
     internal static void Reset()
     {
-        DeviceUtcNow = () => DateTime.UtcNow;
-        DeviceUtcOffset = utc => TimeZoneInfo.Local.GetUtcOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc));
+        s_DeviceUtcNow.Reset();
+        s_DeviceUtcOffset.Reset();
     }
 }

@@ -24,7 +24,7 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
     private TimeManagerVo m_TimeManagerVO;
     private Dictionary<string, ExpiredCallback> m_SignalExpiredTimerById = new();
     private readonly List<string> m_MoveToExpired = new();
-    private static TimeManager m_Instance;
+    private static readonly RunStatic<TimeManager> m_Instance = new(nameof(m_Instance));
     private DateTime? m_synchTime;
     private static float m_timeOffset;
     private float m_lastExpiration;
@@ -40,13 +40,13 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
     {
         get
         {
-            if (m_Instance == null) AnalyticsWrapper.TrackException("TimeManager/get_Instance/error: m_Instance == null");
-            return m_Instance;
+            if (m_Instance.Value == null) AnalyticsWrapper.TrackException("TimeManager/get_Instance/error: m_Instance == null");
+            return m_Instance.Value;
         }
     }
 
     /// <summary>The live instance or none, without a report.</summary>
-    internal static TimeManager Current => m_Instance;
+    internal static TimeManager Current => m_Instance.Value;
 
     internal TimeManagerVo Record => m_TimeManagerVO;
 
@@ -57,7 +57,7 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
     public static TimeManager CreateTimeManager(TimeManagerVo record, DateTime? serverTime)
     {
         var manager = new TimeManager();
-        m_Instance = manager;
+        m_Instance.Value = manager;
         manager.Initialize(record, serverTime);
         return manager;
     }
@@ -460,8 +460,8 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
 
     internal static void ResetInstance()
     {
-        m_Instance?.StopWaitingForServerTime();
-        m_Instance = null;
+        m_Instance.Value?.StopWaitingForServerTime();
+        m_Instance.Value = null;
     }
 }
 

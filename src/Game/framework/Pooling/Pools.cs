@@ -126,7 +126,8 @@ public abstract class PrefabPool<T> : Behaviour, IObjectPool where T : Component
     public bool m_PreInstantiateOnBuild;
     private Dictionary<int, List<T>> m_poolDict = new();
     private readonly Dictionary<int, Vector3> m_TemplateScales = new();
-    public static PrefabPool<T> Instance;
+    private static readonly RunStatic<PrefabPool<T>> s_Instance = new(nameof(Instance));
+    public static PrefabPool<T> Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
     private bool m_Instantiated;
     private List<PrefabInstanceCollection> m_instanceCollection;
 
@@ -230,7 +231,8 @@ public abstract class PrefabPool<T> : Behaviour, IObjectPool where T : Component
 public class GameObjectPool : Behaviour
 {
     private readonly Dictionary<string, List<PoolableGameObject>> m_poolDict = new();
-    public static GameObjectPool Instance;
+    private static readonly RunStatic<GameObjectPool> s_Instance = new(nameof(Instance));
+    public static GameObjectPool Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
 
     protected override void Awake() => Instance = this;
 

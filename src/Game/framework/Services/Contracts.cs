@@ -1,3 +1,5 @@
+using Corvanel.Framework.Services;
+
 namespace Corvanel.Framework.Core;
 
 /// <summary>Marker of a game service: what the game's container holds.</summary>
@@ -46,8 +48,15 @@ public interface ILocator<TDependencyBase>
 {
     void Register(TDependencyBase dependency);
     void Register(TDependencyBase[] dependencies);
-    void Get<TDependency>(out TDependency context);
-    TDependency Get<TDependency>();
+    // Not virtual: a generic virtual call costs more than the look-up itself, and services call this often.
+    sealed void Get<TDependency>(out TDependency context) => context = Get<TDependency>();
+
+    /// <summary>The first object filed under the type; null (default) when there is none.</summary>
+    sealed TDependency Get<TDependency>() =>
+        this is DependencyLocator<TDependencyBase> locator ? locator.Get<TDependency>() : Find(typeof(TDependency)) is TDependency found ? found : default;
+
+    /// <summary>The first object filed under the type, or null.</summary>
+    object Find(Type type);
     /// <summary>Every object filed under the type, in registration order; null (not empty) when there is none.</summary>
     TDependency[] GetAll<TDependency>();
 }

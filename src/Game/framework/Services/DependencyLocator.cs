@@ -28,9 +28,38 @@ public class DependencyLocator<TDependencyBase> : ILocator<TDependencyBase>
     // Lookups are not virtual: generic virtual calls cost several times a map look-up.
     public void Get<TDependency>(out TDependency context) => context = Get<TDependency>();
 
-    /// <summary>The first object filed under the type; null when there is none. No type is walked here.</summary>
-    public TDependency Get<TDependency>() =>
-        m_FirstByType.TryGetValue(typeof(TDependency), out var first) ? (TDependency)first : default;
+    /// <summary>
+    /// The first object filed under the type; null when there is none. No type is walked here. The last container
+    /// that answered a type keeps its answer in a per-type static slot, so a repeated look-up is one static read and
+    /// one reference compare. A type's first object never changes once filed, so a kept answer never goes stale;
+    /// misses are not kept. Several containers (a restart, tests side by side) only take each other's slot.
+    /// </summary>
+    public TDependency Get<TDependency>()
+    {
+        var last = LastAnswer<TDependency>.Entry;
+        if (last != null && ReferenceEquals(last.Owner, this)) return last.Value;
+        return GetAndKeep<TDependency>();
+    }
+
+    private TDependency GetAndKeep<TDependency>()
+    {
+        if (!m_FirstByType.TryGetValue(typeof(TDependency), out var first) || first is not TDependency typed) return default;
+        LastAnswer<TDependency>.Entry = new Answer<TDependency>(this, typed);
+        return typed;
+    }
+
+    public object Find(Type type) => m_FirstByType.TryGetValue(type, out var first) ? first : null;
+
+    private sealed class Answer<TDependency>(DependencyLocator<TDependencyBase> owner, TDependency value)
+    {
+        public readonly DependencyLocator<TDependencyBase> Owner = owner;
+        public readonly TDependency Value = value;
+    }
+
+    private static class LastAnswer<TDependency>
+    {
+        public static Answer<TDependency> Entry;
+    }
 
     public TDependency[] GetAll<TDependency>()
     {

@@ -9,37 +9,37 @@ namespace Corvanel.Framework.Core.Singleton;
 /// </summary>
 public class SingletonMono<T> : Behaviour where T : Behaviour, new()
 {
-    private static bool m_ShuttingDown;
+    private static readonly RunStatic<bool> m_ShuttingDown = new(nameof(m_ShuttingDown));
     private static readonly object m_Lock = new();
-    private static T singleton;
+    private static readonly RunStatic<T> singleton = new(nameof(singleton));
 
     public static T Instance
     {
         get
         {
-            if (m_ShuttingDown)
+            if (m_ShuttingDown.Value)
             {
                 EngineLog.Warning("[Singleton] Instance '" + typeof(T).FullName + "' already destroyed. Returning null.");
                 return null;
             }
             lock (m_Lock)
             {
-                if (singleton.IsNullOrDestroyed())
+                if (singleton.Value.IsNullOrDestroyed())
                 {
-                    singleton = FindInScenes();
-                    if (singleton == null)
+                    singleton.Value = FindInScenes();
+                    if (singleton.Value == null)
                     {
                         var holder = new SceneObject(typeof(T).FullName + " (Singleton)");
-                        singleton = holder.AddComponent<T>();
+                        singleton.Value = holder.AddComponent<T>();
                     }
-                    SceneObject.DontDestroyOnLoad(singleton.SceneObject);
+                    SceneObject.DontDestroyOnLoad(singleton.Value.SceneObject);
                 }
-                return singleton;
+                return singleton.Value;
             }
         }
     }
 
-    public static bool IsInstanceValid() => !singleton.IsNullOrDestroyed();
+    public static bool IsInstanceValid() => !singleton.Value.IsNullOrDestroyed();
 
     private static T FindInScenes()
     {
@@ -51,9 +51,9 @@ public class SingletonMono<T> : Behaviour where T : Behaviour, new()
         return null;
     }
 
-    protected override void OnApplicationQuit() => m_ShuttingDown = true;
+    protected override void OnApplicationQuit() => m_ShuttingDown.Value = true;
 
-    protected override void OnDestroy() => m_ShuttingDown = true;
+    protected override void OnDestroy() => m_ShuttingDown.Value = true;
 }
 
 /// <summary>An empty base for plain single-instance classes.</summary>

@@ -44,9 +44,9 @@ namespace Ostrevinal.Settings
 
         protected readonly ILocator<ISettingsCollection> m_Locator;
 
-        protected static ILocator<ISettingsCollection> m_LocatorInstance;
-        protected static bool m_Initialized;
-        protected static SettingsManagerBase m_Instance;
+        protected static readonly RunStatic<ILocator<ISettingsCollection>> m_LocatorInstance = new(nameof(m_LocatorInstance));
+        protected static readonly RunStatic<bool> m_Initialized = new(nameof(m_Initialized));
+        protected static readonly RunStatic<SettingsManagerBase> m_Instance = new(nameof(m_Instance));
 
         // Where the root class is looked for when the tree is loaded; tests point it at their own classes.
         internal static Func<IEnumerable<Type>> s_RootClassCandidates = () => FindRootClasses(typeof(SettingsManagerBase).Assembly);
@@ -57,12 +57,12 @@ namespace Ostrevinal.Settings
             m_Locator = new DependencyLocator<ISettingsCollection>(true);
         }
 
-        public static bool IsInitialized => m_Initialized;
+        public static bool IsInitialized => m_Initialized.Value;
 
         /// <summary>Loads the tree, or returns the loaded root unless a reload is forced. Null when no root class fits.</summary>
         public static SettingsManagerBase LoadSetting(int settingsGroup, bool forceReload = false)
         {
-            if (!m_Instance.IsNullOrDestroyed() && !forceReload) return m_Instance;
+            if (!m_Instance.Value.IsNullOrDestroyed() && !forceReload) return m_Instance.Value;
 
             var candidates = s_RootClassCandidates().Distinct().ToList();
             var rootClass = candidates.Count == 1 ? candidates[0] : null;
@@ -88,19 +88,19 @@ namespace Ostrevinal.Settings
             root.Initialize();
             root.CreateLocator(root.m_Locator);
 
-            m_LocatorInstance = root.m_Locator;
-            m_Instance = root;
-            m_Initialized = true;
+            m_LocatorInstance.Value = root.m_Locator;
+            m_Instance.Value = root;
+            m_Initialized.Value = true;
             return root;
         }
 
         public static void SelfInit()
         {
-            if (!m_Initialized) LoadSetting(0);
+            if (!m_Initialized.Value) LoadSetting(0);
         }
 
         /// <summary>The first first-level collection of class T; requires a loaded tree.</summary>
-        public static T Get<T>() where T : class => m_LocatorInstance?.Get<T>();
+        public static T Get<T>() where T : class => m_LocatorInstance.Value?.Get<T>();
 
         public static void Get<T>(out T collection) where T : class => collection = Get<T>();
 
@@ -110,9 +110,9 @@ namespace Ostrevinal.Settings
         /// <summary>Forgets the loaded tree (tests): the next accessor loads again.</summary>
         internal static void ResetLoadedTree()
         {
-            m_Instance = null;
-            m_LocatorInstance = null;
-            m_Initialized = false;
+            m_Instance.Value = null;
+            m_LocatorInstance.Value = null;
+            m_Initialized.Value = false;
         }
     }
 }

@@ -41,7 +41,8 @@ namespace Assets.Main.src.game.SlotEngine
     [StandIn(8, "slot engine")]
     public class MasterEngine : Corvanel.Engine.Behaviour
     {
-        public static MasterEngine Instance;
+        private static readonly Corvanel.Engine.RunStatic<MasterEngine> s_Instance = new(nameof(Instance));
+        public static MasterEngine Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
 
         /// <summary>The machine's slot id in the catalogue.</summary>
         public string SlotId;

@@ -12,7 +12,8 @@ public class CanvasScalerCustom : UpdateInEditor, ICanvasScaleSource
     public const float DEFAULT_WIDTH = 960f;
     public const float DEFAULT_HEIGHT = 540f;
 
-    public static CanvasScalerCustom Instance;
+    private static readonly RunStatic<CanvasScalerCustom> s_Instance = new(nameof(Instance));
+    public static CanvasScalerCustom Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
 
     public Canvas _Canvas;
     public float _RefrenceWidth = DEFAULT_WIDTH;

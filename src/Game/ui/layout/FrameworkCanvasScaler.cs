@@ -25,7 +25,8 @@ namespace Corvanel.Framework.Core.CanvasScaler
         /// <summary>The scale of the last refresh (x, y, y); absent until the first.</summary>
         public static Vector3? _CanvasScale;
 
-        public static CanvasScalerCustom Instance;
+        private static readonly RunStatic<CanvasScalerCustom> s_Instance = new(nameof(Instance));
+        public static CanvasScalerCustom Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
 
         public CanvasScalerSettings Settings = new();
         public Canvas _Canvas;

@@ -12,7 +12,8 @@ using Corvanel.Framework.Core.Extensions;
 /// </summary>
 public partial class ScreenHolder : Behaviour, IService
 {
-    public static ScreenHolder Instance;
+    private static readonly RunStatic<ScreenHolder> s_Instance = new(nameof(Instance));
+    public static ScreenHolder Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
 
     /// <summary>Dispatched with the record whenever a different full screen becomes current.</summary>
     public readonly Signal<ScreenItem> SIGNAL_SCREEN_CHANGED = new();

@@ -5,18 +5,18 @@ namespace Assets.External_Assets.Utils
     /// <summary>A column of debug buttons on the engine's debug overlay, each running a callback when pressed.</summary>
     public class GuiButtonManager
     {
-        private static GuiButtonManager m_Instance;
+        private static readonly RunStatic<GuiButtonManager> m_Instance = new(nameof(m_Instance));
         private GuiLayerView m_GuiLayerView;
 
         /// <summary>The single manager; its view lives on a scene object named "~DynamicDebug".</summary>
         public static GuiButtonManager Init()
         {
-            if (m_Instance == null || m_Instance.m_GuiLayerView == null || m_Instance.m_GuiLayerView.IsDestroyed)
+            if (m_Instance.Value == null || m_Instance.Value.m_GuiLayerView == null || m_Instance.Value.m_GuiLayerView.IsDestroyed)
             {
-                m_Instance ??= new GuiButtonManager();
-                m_Instance.m_GuiLayerView = new SceneObject("~DynamicDebug").AddComponent<GuiLayerView>();
+                m_Instance.Value ??= new GuiButtonManager();
+                m_Instance.Value.m_GuiLayerView = new SceneObject("~DynamicDebug").AddComponent<GuiLayerView>();
             }
-            return m_Instance;
+            return m_Instance.Value;
         }
 
         public static void AddButton(string text, Action action) => Init().m_GuiLayerView.AddButton(text, action);

@@ -19,7 +19,8 @@ namespace Assets.External_Assets.Utils
 
         private static IReadOnlyList<Uri> s_ProbeSites = Array.Empty<Uri>();
 
-        public static InternetChecker Instance { get; private set; }
+        private static readonly RunStatic<InternetChecker> s_Instance = new(nameof(Instance));
+        public static InternetChecker Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
         /// <summary>The client that sends the probes; the host sets it. Without one every probe fails.</summary>
         public static IHttpClient Http { get; set; }

@@ -19,10 +19,10 @@ namespace Assets.External_Assets.Utils
             public SceneObject Instantiate(SceneObject parent = null) => Templates.Instantiate(Path, parent);
         }
 
-        private static LoadResourcesCache m_Instance;
+        private static readonly RunStatic<LoadResourcesCache> m_Instance = new(nameof(m_Instance));
         private readonly Dictionary<string, object> m_Cached = new(StringComparer.Ordinal);
 
-        public static LoadResourcesCache Instance => m_Instance ??= new LoadResourcesCache();
+        public static LoadResourcesCache Instance => m_Instance.Value ??= new LoadResourcesCache();
 
         /// <summary>
         /// The resource at the path, loaded on the first request. The path alone is the key: a later request for an
@@ -180,7 +180,8 @@ namespace Assets.External_Assets.Utils.pool.gameObject
         private Dictionary<string, List<PoolableItemGO>> m_poolDict;
 
         /// <summary>The pool that woke last.</summary>
-        public static ObjectPoolGO Instance { get; private set; }
+        private static readonly RunStatic<ObjectPoolGO> s_Instance = new(nameof(Instance));
+        public static ObjectPoolGO Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
         protected override void Awake()
         {

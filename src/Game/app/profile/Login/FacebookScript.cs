@@ -18,7 +18,8 @@ namespace Assets.Main.src.app.model.facebook
         public const string PictureQuery = "/me/picture?type=square&height=50&width=50";
         public const int PictureSize = 50;
 
-        public static FacebookScript Instance { get; private set; }
+        private static readonly RunStatic<FacebookScript> s_Instance = new(nameof(Instance));
+        public static FacebookScript Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
         /// <summary>The anonymous pictures of the tournaments' opponents; the tournaments set them.</summary>
         public static Sprite AnonymousFemalePicture;

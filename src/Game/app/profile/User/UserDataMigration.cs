@@ -20,15 +20,15 @@ namespace Corvanel.Game.User
     /// <summary>Runs the migration scripts a profile has not had yet, in version order.</summary>
     public partial class UserDataMigrationManager
     {
-        private static List<UserDataMigrationScript> s_Scripts;
+        private static readonly Corvanel.Engine.RunStatic<List<UserDataMigrationScript>> s_Scripts = new(nameof(Scripts));
 
         [JsonIgnore] private Command m_CommandAfterMigration;
 
         /// <summary>Every concrete script of the game, made once and sorted by version (the game has none yet).</summary>
         internal static List<UserDataMigrationScript> Scripts
         {
-            get => s_Scripts ??= FindScripts();
-            set => s_Scripts = value;
+            get => s_Scripts.Value ??= FindScripts();
+            set => s_Scripts.Value = value;
         }
 
         private static List<UserDataMigrationScript> FindScripts()

@@ -33,7 +33,8 @@ namespace Corvanel.Game.User
         /// <summary>The highest level an operator grant may set.</summary>
         public static int LevelCap = 1000;
 
-        public static UserModel Instance { get; private set; }
+        private static readonly RunStatic<UserModel> s_Instance = new(nameof(Instance));
+        public static UserModel Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
         public FirebaseDB FirebaseDB { get; set; }
         public FacebookScript FacebookScript { get; set; }

@@ -49,7 +49,8 @@ namespace Corvanel.Game.User
         }
 
         [JsonIgnore]
-        public static UserProfile Instance { get; set; }
+        private static readonly RunStatic<UserProfile> s_Instance = new(nameof(Instance));
+        public static UserProfile Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
 
         public void Init() => Instance = this;
 

@@ -34,10 +34,11 @@ namespace Corvanel.helpers
         }
 
         /// <summary>Who the record is written for: the live profile's data id and save version. The user model sets it.</summary>
-        public static Func<(string DataId, long Version)> Owner = () => ("", 0);
+        private static readonly Corvanel.Engine.RunStatic<Func<(string DataId, long Version)>> s_Owner = new(nameof(Owner), static () => ("", 0));
+        public static Func<(string DataId, long Version)> Owner { get => s_Owner.Value; set => s_Owner.Value = value; }
 
         // The last record written in this run, so a profile save can re-stamp it without reading the file.
-        private static CurrencyData? s_Last;
+        private static readonly Corvanel.Engine.RunStatic<CurrencyData?> s_Last = new(nameof(s_Last));
 
         // Set by the claim just before it credits the win; cleared by the next record without a win.
         private static bool s_ClaimMarked;
@@ -84,7 +85,7 @@ namespace Corvanel.helpers
         /// </summary>
         public static void OnProfileSaved(string dataId, long savedVersion)
         {
-            if (s_Last is not { } last || last.v <= 0 || last.did != dataId || last.sv >= savedVersion) return;
+            if (s_Last.Value is not { } last || last.v <= 0 || last.did != dataId || last.sv >= savedVersion) return;
             last.sv = savedVersion;
             Write(SpinFile, last);
         }
@@ -96,7 +97,7 @@ namespace Corvanel.helpers
         public static void FollowProfile()
         {
             var profile = UserProfile.Instance;
-            if (s_ClaimMarked || profile == null || s_Last is not { } last || last.v <= 0) return;
+            if (s_ClaimMarked || profile == null || s_Last.Value is not { } last || last.v <= 0) return;
             var data = profile.StatisticData;
             long coins = profile.Currency[CurrencyType.Coin];
             if (coins == last.c && data.PlayerLevel == last.l && data.ExperienceCurrentLevel == last.ec && data.ExperienceTotal == last.et) return;
@@ -107,14 +108,14 @@ namespace Corvanel.helpers
         {
             LocalStorage.TrySave(storageId, (object)record);
             if (storageId != SpinFile) return;
-            s_Last = record;
+            s_Last.Value = record;
             if (record.v <= 0) s_ClaimMarked = false;
             else ProfileHelper.SIGNAL_USER_PROFILE_CHANGED.AddListener(FollowProfile);
         }
 
         internal static void ResetRunState()
         {
-            s_Last = null;
+            s_Last.Value = null;
             s_ClaimMarked = false;
             Owner = () => ("", 0);
         }

@@ -1,0 +1,48 @@
+using System.Text.Json;
+using Corvanel.Engine;
+using Corvanel.Game.User;
+using Ostrevinal.Settings;
+
+/// <summary>
+/// The first read or write of each record class builds the JSON reader's description of it, which takes far longer
+/// than the reading itself (the settings tree, the server configuration and the profile cost a few hundred
+/// milliseconds the first time, a few the second). While the intro plays, a worker writes and reads back a default
+/// record of each class the start-up reads (settings, server configuration, profile, game state, cloud record and
+/// metadata), with the same options, so the start-up's frames find them built. It touches only the records it makes.
+/// </summary>
+internal static class JsonWarmUp
+{
+    private static int s_Started;
+
+    public static void Start()
+    {
+        if (Interlocked.Exchange(ref s_Started, 1) == 1) return;
+        Task.Run(Run);
+    }
+
+    private static void Run()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        foreach (var type in new[] { typeof(GameStateVO), typeof(ServerConfingVO), typeof(UserProfile), typeof(Corvanel.Plugins.CloudUserData),
+                     typeof(Corvanel.Game.User.Metadata.UserMetadataCollection), typeof(UserProfileAddData) })
+            WarmUp(type, EngineJson.Options);
+        foreach (var type in typeof(SettingsObject).Assembly.GetTypes())
+            if (typeof(SettingsObject).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters && type.GetConstructor(Type.EmptyTypes) != null)
+                WarmUp(type, SettingsAssets.Options);
+        EngineLog.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"JsonWarmUp: done in {watch.Elapsed.TotalMilliseconds:0} ms"));
+    }
+
+    private static void WarmUp(Type type, JsonSerializerOptions options)
+    {
+        try
+        {
+            var text = JsonSerializer.Serialize(Activator.CreateInstance(type), type, options);
+            JsonSerializer.Deserialize(text, type, options);
+        }
+        catch (Exception e)
+        {
+            // Only time is lost: the start-up builds it when it reads the class.
+            EngineLog.Debug("JsonWarmUp: " + type.Name + ": " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,124 @@
+namespace Corvanel.Engine.Tests.Core;
+
+// Checks which runtime a flow sees, so nothing else may run a runtime beside it.
+[Collection(SerialTests.Name)]
+public class RunStaticTests
+{
+    private static readonly RunStatic<string> s_Plain = new("Plain");
+    private static readonly RunStatic<string> s_FromHost = new("FromHost", inherit: true);
+    private static readonly RunStatic<List<int>> s_Made = new("Made", create: static () => new List<int>());
+
+    /// <summary>Runs a runtime on a thread of its own until told to end.</summary>
+    private sealed class Run : IDisposable
+    {
+        private readonly Thread m_Thread;
+        private readonly ManualResetEventSlim m_Ready = new(), m_End = new();
+        private Action m_Work;
+
+        public Run(Action onStart)
+        {
+            m_Thread = new Thread(() =>
+            {
+                using var runtime = new Runtime(new ManualClock());
+                onStart();
+                m_Ready.Set();
+                while (!m_End.IsSet)
+                {
+                    var work = Interlocked.Exchange(ref m_Work, null);
+                    work?.Invoke();
+                    Thread.Sleep(1);
+                }
+            });
+            m_Thread.Start();
+            Assert.True(m_Ready.Wait(5000));
+        }
+
+        public T On<T>(Func<T> read)
+        {
+            T result = default;
+            using var done = new ManualResetEventSlim();
+            m_Work = () => { result = read(); done.Set(); };
+            Assert.True(done.Wait(5000));
+            return result;
+        }
+
+        public void Dispose()
+        {
+            m_End.Set();
+            m_Thread.Join();
+        }
+    }
+
+    [Fact]
+    public void Runtimes_on_two_flows_each_see_their_own_values_and_the_host_values_they_take()
+    {
+        s_Plain.Value = "process";
+        s_FromHost.Value = "host";
+        try
+        {
+            using var a = new Run(() => s_Plain.Value = "a");
+            using var b = new Run(() => s_Plain.Value = "b");
+            Assert.Equal("a", a.On(() => s_Plain.Value));
+            Assert.Equal("b", b.On(() => s_Plain.Value));
+            Assert.Equal("host", a.On(() => s_FromHost.Value));
+            // A worker started from a run's flow finds that run, with the other run alive.
+            Assert.Equal("a", a.On(() => Task.Run(() => s_Plain.Value).Result));
+            Assert.Same(b.On(() => Runtime.Current), b.On(() => Task.Run(() => Runtime.Current).Result));
+            Assert.Equal("process", s_Plain.Value);
+        }
+        finally
+        {
+            s_Plain.Reset();
+            s_FromHost.Reset();
+        }
+    }
+
+    [Fact]
+    public void Ending_a_runtime_resets_its_holders_and_the_next_starts_fresh()
+    {
+        List<int> first;
+        using (var host = new HeadlessHost())
+        {
+            s_Plain.Value = "run";
+            first = s_Made.Value;
+            first.Add(1);
+            Assert.Same(first, s_Made.Value);
+            Assert.True(s_Plain.HasValue);
+        }
+        Assert.Null(s_Plain.Value);
+        using (var host = new HeadlessHost())
+        {
+            Assert.Null(s_Plain.Value);
+            Assert.NotSame(first, s_Made.Value);
+            Assert.Empty(s_Made.Value);
+        }
+    }
+
+    [Fact]
+    public void A_made_holder_emptied_on_purpose_stays_empty_until_set_or_reset()
+    {
+        using var host = new HeadlessHost();
+        var made = s_Made.Value;
+        s_Made.Clear();
+        Assert.False(s_Made.HasValue);
+        Assert.Null(s_Made.Value);
+        s_Made.Reset();
+        Assert.NotNull(s_Made.Value);
+        Assert.NotSame(made, s_Made.Value);
+    }
+
+    [Fact]
+    public async Task A_runtime_made_inside_an_awaited_helper_is_seen_by_its_caller_while_it_is_the_only_one()
+    {
+        var runtime = await Task.Run(() => new Runtime(new ManualClock()));
+        try
+        {
+            Assert.Same(runtime, Runtime.Current);
+            // With a second runtime alive, a flow that runs neither sees none.
+            using (new Run(() => { })) Assert.Null(Runtime.Current);
+            Assert.Same(runtime, Runtime.Current);
+        }
+        finally { runtime.Dispose(); }
+        Assert.Null(Runtime.Current);
+    }
+}
