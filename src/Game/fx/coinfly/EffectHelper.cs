@@ -19,7 +19,9 @@ namespace Assets.Main.src.app.components
     {
         public const string PICK_SOUND_ID = "f0f173c3-58f1-4324-947a-167e9dc2516f";
 
-        public static EffectHelper Instance;
+        private static readonly RunStatic<EffectHelper> s_Instance = new(nameof(Instance));
+
+        public static EffectHelper Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
 
         /// <summary>What a caller waits on: the first and the last arrival.</summary>
         public class EffectWaitHelper

@@ -22,7 +22,9 @@ namespace Assets.Main.src.app.model
         /// <summary>The lobby's start music.</summary>
         public const string START_MUSIC_ID = "1aa53b33-32f1-419a-974a-200e13605073";
 
-        public static SoundModelNew Instance;
+        private static readonly RunStatic<SoundModelNew> s_Instance = new(nameof(Instance));
+
+        public static SoundModelNew Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
 
         public bool IsDirty { get; set; }
         public EEditorState State = EEditorState.Release;

@@ -19,12 +19,12 @@ public class SharedMaterial
     public const string SHADER_MUTIPLY_COLOR_OPERATION = "DynamicMaterial/ColorOperation/Multiply";
     public const string SHADER_OVERLAY_COLOR_OPERATION = "DynamicMaterial/ColorOperation/Overlay";
 
-    private static SharedMaterial s_Instance;
+    private static readonly RunStatic<SharedMaterial> s_Instance = new(nameof(s_Instance));
 
-    public static SharedMaterial Instance => s_Instance ??= new SharedMaterial();
+    public static SharedMaterial Instance => s_Instance.Value ??= new SharedMaterial();
 
     /// <summary>Forgets the shared set, so the next use loads it again (tests).</summary>
-    public static void Reset() => s_Instance = null;
+    public static void Reset() => s_Instance.Value = null;
 
     public readonly Material FILL, NO_ALPHA, ALPHA, ADDITIVE, MULTIPLY, OVERLAY;
     public readonly Material NO_ALPHA_TINT, ALPHA_TINT, ADDITIVE_TINT, MULTIPLY_TINT, OVERLAY_TINT;

@@ -21,7 +21,9 @@ namespace Assets.Main.src.app.components
         public const string AZTEC_JACKPOT = "AztecJackpot";
         private static readonly string[] OldRuleMachines = { SIZZLING_JACKPOT, AZTEC_JACKPOT, "AngelNew", "DevilNew" };
 
-        public static BrainScript Instance;
+        private static readonly RunStatic<BrainScript> s_Instance = new(nameof(Instance));
+
+        public static BrainScript Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
         public static int LastBrainType = -1;
         public static Thread mainThread;
 

@@ -15,7 +15,8 @@ namespace Assets.Main.src.game.components.simulator
     /// </summary>
     public class LevelEngineBoss : Behaviour
     {
-        public static LevelEngineBoss Instance;
+        private static readonly RunStatic<LevelEngineBoss> s_Instance = new(nameof(Instance));
+        public static LevelEngineBoss Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
 
         private bool m_RiskAlwaysWin;
         private bool m_AutoTestMode;

@@ -11,7 +11,8 @@ namespace Assets.Main.src.app.components
     /// </summary>
     public class SlotIntroduction : Behaviour
     {
-        public static SlotIntroduction Instance;
+        private static readonly RunStatic<SlotIntroduction> s_Instance = new(nameof(Instance));
+        public static SlotIntroduction Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
 
         public Dictionary<int, int> BIGWIN_LEVEL_EXPERIENCE_LIST = new();
         public Dictionary<int, int> MEGAWIN_LEVEL_EXPERIENCE_LIST = new();

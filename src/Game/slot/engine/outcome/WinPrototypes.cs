@@ -29,7 +29,9 @@ namespace Corvanel.Game.Definitions
         public const string LOSE_DATA_TO_LOAD = "LoseDataToLoad";
         public const string GRAPHICS_DATA = "GrapicsData";
 
-        public static WinPrototypes Instance;
+        private static readonly RunStatic<WinPrototypes> s_Instance = new(nameof(Instance));
+
+        public static WinPrototypes Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
 
         /// <summary>Where the files are read from; tests and tools give their own.</summary>
         public static IMachineDataSource DataSource = new ContentMachineData();

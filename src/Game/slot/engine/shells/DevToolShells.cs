@@ -19,7 +19,8 @@ public static class SlotLogTestNew
 [StandIn(23, "developer and test tools")]
 public class SlotLogTest : Behaviour
 {
-    public static SlotLogTest Instance;
+    private static readonly RunStatic<SlotLogTest> s_Instance = new(nameof(Instance));
+    public static SlotLogTest Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
 
     public bool IsTestRTP;
     public double TestRTP;
