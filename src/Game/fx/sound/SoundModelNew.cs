@@ -286,6 +286,25 @@ namespace Assets.Main.src.app.model
 
         public void Log(string message) => EngineLog.Warning("[SoundModel]: " + message);
 
+        /// <summary>
+        /// The designers' tool form of a clip path: without its extension and without everything up to the first
+        /// "Resources/". Without that folder the cut still takes nine characters, as the tool always did.
+        /// </summary>
+        internal static string GetUrlAsset(string url)
+        {
+            int dot = url.IndexOf('.');
+            string withoutExtension = dot < 0 ? url : url.Substring(0, dot);
+            try
+            {
+                return withoutExtension.Remove(0, withoutExtension.IndexOf("Resources/", StringComparison.Ordinal) + "Resources/".Length);
+            }
+            catch (ArgumentOutOfRangeException e)
+            {
+                EngineLog.Warning(e.Message);
+                return withoutExtension;
+            }
+        }
+
         /// <summary>The layer's template: the component with the shipped table.</summary>
         [Template(Prefabs.SoundModelNew)]
         public static SceneObject Build()

@@ -154,4 +154,16 @@ public class SoundModelTests : IDisposable
         Assert.Equal("a", ended.Id);
         Assert.Equal(0, layer.CountPlaying(null));
     }
+
+    [Theory]
+    [InlineData("Assets/Resources/Sounds/coin.wav", "Sounds/coin")]
+    [InlineData("Assets/Main/Resources/Music/lobby.loop.ogg", "Music/lobby")]
+    // Without the folder the cut still takes nine characters.
+    [InlineData("Sounds/Lobby/intro.ogg", "bby/intro")]
+    // Too short for that cut: the path without its extension.
+    [InlineData("ab.wav", "ab")]
+    public void The_tool_path_drops_the_extension_and_the_resources_folder(string url, string expected)
+    {
+        Assert.Equal(expected, SoundModelNew.GetUrlAsset(url));
+    }
 }
