@@ -171,7 +171,10 @@ internal static class StandInNames
     {
         if (string.IsNullOrEmpty(name)) return IdentityLoginResult.Fail("no account named", cancelled: true);
         var answer = await client.LoginAsync(provider, name, password, cancellation);
-        if (!answer.Success) return IdentityLoginResult.Fail(answer.Error);
+        if (!answer.Success)
+            return answer.Error != null && answer.Error.StartsWith(StandInLoginClient.RefusedPrefix, StringComparison.Ordinal)
+                ? IdentityLoginResult.Refused(answer.Error)
+                : IdentityLoginResult.Fail(answer.Error);
         return IdentityLoginResult.Ok(answer.Value!.UserId, answer.Value.IdentityToken);
     }
 }

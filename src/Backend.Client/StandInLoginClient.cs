@@ -24,6 +24,9 @@ public sealed class StandInLoginClient
         m_Connection = connection ?? throw new ArgumentNullException(nameof(connection));
     }
 
+    /// <summary>How the error of a login whose name and password the backend refused begins.</summary>
+    public const string RefusedPrefix = "login refused: ";
+
     /// <summary>Logs in as <paramref name="accountName"/> (1 to 64 letters, digits, '.', '_', '-' or '@') with its
     /// password; the first login of a name sets the password every later one must give.</summary>
     public async Task<PlatformResult<StandInIdentity>> LoginAsync(IdentityProvider provider, string accountName, string? password,
@@ -32,6 +35,7 @@ public sealed class StandInLoginClient
         string body = "{\"name\":" + JsonAnswer.Quote(accountName ?? "") + ",\"password\":" + JsonAnswer.Quote(password ?? "") + "}";
         var answer = await m_Connection.SendAsync(HttpMethod.Post, "stand-in/" + AccountClient.ProviderName(provider) + "/login",
             body, false, cancellation);
+        if (answer.StatusCode == 401) return PlatformResult<StandInIdentity>.Fail(RefusedPrefix + BackendConnection.Describe(answer));
         if (!answer.IsSuccess) return PlatformResult<StandInIdentity>.Fail("login failed: " + BackendConnection.Describe(answer));
         if (JsonAnswer.Strings(answer.Text, "userId", "identityToken") is not [{ } userId, { } identityToken])
             return PlatformResult<StandInIdentity>.Fail("login failed: unexpected answer");

@@ -7,6 +7,8 @@ public sealed class IdentityLoginResult
     public bool Success { get; init; }
     /// <summary>The player closed the login without finishing it.</summary>
     public bool Cancelled { get; init; }
+    /// <summary>The service refused the name and password given (as opposed to being out of reach).</summary>
+    public bool CredentialsRefused { get; init; }
     /// <summary>Why the login failed; null on success. Never holds a credential.</summary>
     public string? Error { get; init; }
     public string? UserId { get; init; }
@@ -17,6 +19,8 @@ public sealed class IdentityLoginResult
 
     public static IdentityLoginResult Fail(string? error, bool cancelled = false) =>
         new() { Error = error ?? "failed", Cancelled = cancelled };
+
+    public static IdentityLoginResult Refused(string? error) => new() { Error = error ?? "refused", CredentialsRefused = true };
 
     // The token stays out of any text made of this object.
     public override string ToString() => Success ? "ok" : (Cancelled ? "cancelled" : "failed: " + Error);

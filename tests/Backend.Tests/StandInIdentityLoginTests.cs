@@ -42,6 +42,9 @@ public class StandInIdentityLoginTests : TestBackend
         Assert.Equal("erik", again.AccountName);
         Assert.Null(again.Password);
         Assert.False((await again.LogInAsync(new[] { "public_profile" })).Success);
+        again.Password = "not-eriks-password";
+        var refused = await again.LogInAsync(new[] { "public_profile" });
+        Assert.True(refused is { Success: false, CredentialsRefused: true }, refused.ToString());
         again.Password = "typed-by-erik";
         Assert.True((await again.LogInAsync(new[] { "public_profile" })).Success);
     }

@@ -129,7 +129,8 @@ namespace Assets.Main.src.app.model.facebook
                 }
                 if (!result.Success || !LoggedIn)
                 {
-                    UserModel.Instance?.LoginFailed(result.Cancelled ? UserModel.LoginCancelledMessage : UserModel.SocialLoginFailedMessage);
+                    UserModel.Instance?.LoginFailed(result.Cancelled ? UserModel.LoginCancelledMessage
+                        : result.CredentialsRefused ? UserModel.CredentialsRefusedMessage : UserModel.SocialLoginFailedMessage);
                     return false;
                 }
                 var cloud = Cloud;

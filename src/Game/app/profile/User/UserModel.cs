@@ -25,6 +25,7 @@ namespace Corvanel.Game.User
         public const float REFRESH_SAVE_TIME = 1f;
 
         public const string LoginFailedMessage = "Could not sign in. Check the connection and try again.";
+        public const string CredentialsRefusedMessage = "That name and password do not go together. Try again.";
         public const string SocialLoginFailedMessage = "The social network login did not work. Try again or play as a guest.";
         public const string AppleLoginFailedMessage = "Sign in with Apple did not work. Try again or play as a guest.";
         public const string LoginCancelledMessage = "Login cancelled.";
@@ -216,7 +217,7 @@ namespace Corvanel.Game.User
             var apple = await AppleSignInService.LoginAsync();
             if (!apple.Success)
             {
-                LoginFailed(apple.Cancelled ? LoginCancelledMessage : AppleLoginFailedMessage);
+                LoginFailed(apple.Cancelled ? LoginCancelledMessage : apple.CredentialsRefused ? CredentialsRefusedMessage : AppleLoginFailedMessage);
                 return false;
             }
             var (outcome, _) = await FirebaseDB.LinkWithSignInServiceAsync(SignInService.apple, apple.UserId, apple.IdentityToken, GetUserDataForFirebase());
