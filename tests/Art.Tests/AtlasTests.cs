@@ -22,6 +22,11 @@ public class AtlasTests
     [InlineData("ui/popup/frame")]
     [InlineData("ui/coin_spin/03")]
     [InlineData("lobby/tile/CITY2021_icon_big_olymp")]
+    [InlineData("books/symbol/kniha")]
+    [InlineData("books/symbol/acko")]
+    [InlineData("olymp/symbol/zeus")]
+    [InlineData("olymp/window")]
+    [InlineData("tigers/symbol/tiger3")]
     public void The_committed_page_still_holds_what_the_source_renders(string name)
     {
         var source = ArtSource.Read(s_Art, Path.Combine(s_Art, name + ".svg"));
@@ -52,7 +57,7 @@ public class AtlasTests
     [Fact]
     public void Every_sprite_has_its_edge_repeated_into_the_padding_around_it()
     {
-        foreach (var atlas in new[] { "ui", "classic" })
+        foreach (var atlas in new[] { "ui", "classic", "books", "olymp" })
         {
             var index = ReadIndex(atlas);
             var pages = index.Pages.Select(p => AtlasWriter.LoadPng(Path.Combine(s_Out, p))).ToList();
