@@ -17,7 +17,7 @@ public static class ArtScene
     /// <summary>One machine of each family, in the order the family views show them.</summary>
     private static readonly string[] s_Families =
     {
-        "Books", "Olymp", "AztecJackpot", "TigersNew", "DeepSeaNew", "ChipRunnerNew", "DevilNew", "GoldRoyalNew", "JewelleryNew",
+        "Books", "Olymp", "AztecJackpot", "Pirates", "TigersNew", "DeepSeaNew", "ChipRunnerNew", "DevilNew", "GoldRoyalNew", "JewelleryNew",
         "JokerPlus2New", "LuckyNew", "MegaJokerNew", "MegaSlot", "Megaway", "Aphrodite", "AngelNew", "Vampire", "Sizzling",
     };
 
@@ -255,18 +255,19 @@ public static class ArtScene
         {
             string dataId = s_Families[f];
             var symbols = SymbolsOf(dataId);
-            float px = 14 + (f % 3) * 314, py = 8 + (f / 3) * 266;
-            const float cw = 72, ch = 60;
-            var back = Img(view, GameSprites.MachinePart(dataId, "background"), px, py + 40, 300, 220);
+            float px = 14 + (f % 3) * 314, py = 6 + (f / 3) * 268;
+            const float cw = 64, ch = 53;
+            float rx = px + 24, ry = py + 80;
+            var back = Img(view, GameSprites.MachinePart(dataId, "background"), px, py + 40, 304, 224);
             back.Color = new Color(0.9f, 0.9f, 0.9f, 1f);
             for (int c = 0; c < 4; c++)
             {
-                Img(view, GameSprites.MachinePart(dataId, "reel_back"), px + 6 + c * cw, py + 66, cw, ch * 3);
+                Img(view, GameSprites.MachinePart(dataId, "reel_back"), rx + c * cw, ry, cw, ch * 3);
                 for (int r = 0; r < 3; r++)
-                    Img(view, symbols[(r * 4 + c) % symbols.Length], px + 6 + c * cw, py + 66 + r * ch, cw, ch);
+                    Img(view, symbols[(r * 4 + c) % symbols.Length], rx + c * cw, ry + r * ch, cw, ch);
             }
-            Img(view, GameSprites.MachinePart(dataId, "reel_frame"), px - 6, py + 54, cw * 4 + 24, ch * 3 + 24, sliced: true);
-            Img(view, GameSprites.MachinePart(dataId, "logo"), px + 45, py, 210, 70);
+            Img(view, GameSprites.MachinePart(dataId, "reel_frame"), rx - 24, ry - 24, cw * 4 + 48, ch * 3 + 48, sliced: true);
+            Img(view, GameSprites.MachinePart(dataId, "logo"), px + 47, py, 210, 70);
         }
     }
 
@@ -285,7 +286,7 @@ public static class ArtScene
             for (int r = 0; r < 3; r++)
                 Img(view, symbols[(r * 5 + c) % symbols.Length], left + c * cw, top + r * ch, cw, ch);
         }
-        Img(view, GameSprites.MachinePart(dataId, "reel_frame"), left - 22, top - 22, cw * 5 + 44, ch * 3 + 44, sliced: true);
+        Img(view, GameSprites.MachinePart(dataId, "reel_frame"), left - 26, top - 26, cw * 5 + 52, ch * 3 + 52, sliced: true);
         Img(view, GameSprites.MachinePart(dataId, "logo"), 330, 2, 300, 100);
         var window = Img(view, GameSprites.MachinePart(dataId, "window"), 780, 150, 170, 170, sliced: true);
         Img(window, symbols[^1], 14, 30, 142, 118);

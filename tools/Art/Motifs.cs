@@ -248,6 +248,59 @@ internal static class Motifs
             """ + crown + Shapes.Word(word, word.Length > 4 ? 17 : 20, 50, 62, "gold", 58, "goldRim", 5f);
     }
 
+    // ---- the pirate re-skin of the book family
+
+    public const string Scroll = "M14 8 H86 C78 30 78 70 86 92 H14 C22 70 22 30 14 8 Z";
+
+    public static readonly string Parrot = Lit("<path d=\"M46 30 C44 20 52 12 62 12 C72 12 78 20 76 30 C80 42 78 56 70 66 L68 98 H56 L54 72 C40 66 34 52 38 40 C40 34 42 32 46 30 Z\"/>", "red", 3.5f) + $"""
+          <path d="M74 20 C86 18 92 28 86 42 C84 36 80 33 75 35 Z" fill="url(#silver)" stroke="{Ink}" stroke-width="2.5" stroke-linejoin="round"/>
+          <ellipse cx="66" cy="25" rx="8" ry="7" fill="#fffdf6" stroke="{Ink}" stroke-width="1.5"/>
+          <circle cx="67" cy="25" r="3" fill="{Ink}"/><circle cx="66" cy="24" r="1" fill="#fff"/>
+          <path d="M38 42 C54 36 68 48 66 64 L58 88 C44 78 36 62 38 42 Z" fill="url(#blue)" stroke="{Ink}" stroke-width="3" stroke-linejoin="round"/>
+          <path d="M40 50 C50 48 60 54 64 62" fill="none" stroke="url(#yellow)" stroke-width="5" stroke-linecap="round"/>
+          <path d="M42 62 C50 62 56 68 60 76" fill="none" stroke="url(#green)" stroke-width="5" stroke-linecap="round"/>
+          <path d="M50 22 C54 16 60 14 66 14" fill="none" stroke="#fff" stroke-width="3" stroke-linecap="round" opacity="0.7"/>
+        """;
+
+    public static readonly string ShipWheel = string.Concat(Enumerable.Range(0, 8).Select(i =>
+            $"<g transform=\"rotate({i * 45} 50 50)\"><path d=\"M50 50 V6\" stroke=\"{Ink}\" stroke-width=\"9\" stroke-linecap=\"round\"/><path d=\"M50 50 V6\" stroke=\"url(#wood)\" stroke-width=\"5\" stroke-linecap=\"round\"/></g>")) + $"""
+          <circle cx="50" cy="50" r="32" fill="none" stroke="{Ink}" stroke-width="13"/>
+          <circle cx="50" cy="50" r="32" fill="none" stroke="url(#wood)" stroke-width="8"/>
+          <circle cx="50" cy="50" r="32" fill="none" stroke="url(#gold)" stroke-width="2" stroke-dasharray="6 8"/>
+          <circle cx="50" cy="50" r="11" fill="url(#gold)" stroke="{Ink}" stroke-width="3"/>
+          <circle cx="50" cy="50" r="4" fill="url(#goldRim)"/>
+          <path d="M24 34 C30 24 40 18 50 18" fill="none" stroke="#fff" stroke-width="3" stroke-linecap="round" opacity="0.6"/>
+        """;
+
+    public static readonly string Captain = $"""
+          <path d="M28 44 C28 70 36 84 50 84 C64 84 72 70 72 44 Z" fill="#f0b07a" stroke="{Ink}" stroke-width="3"/>
+          <path d="M30 62 C32 86 42 97 50 97 C58 97 68 86 70 62 C64 72 58 74 50 72 C42 74 36 72 30 62 Z" fill="url(#black)" stroke="{Ink}" stroke-width="2.5"/>
+          <path d="M36 68 C42 62 48 63 50 66 C52 63 58 62 64 68 C58 70 54 70 50 68 C46 70 42 70 36 68 Z" fill="#1a1420" stroke="{Ink}" stroke-width="1.5"/>
+          <circle cx="40" cy="54" r="3" fill="{Ink}"/>
+          <path d="M34 48 C38 46 42 46 45 48" fill="none" stroke="{Ink}" stroke-width="3" stroke-linecap="round"/>
+          <ellipse cx="60" cy="54" rx="8" ry="7" fill="{Ink}"/>
+          <path d="M28 46 L68 56 L74 50" fill="none" stroke="{Ink}" stroke-width="2.5"/>
+          <path d="M50 54 L47 62 H52" fill="none" stroke="#a0603a" stroke-width="2.5" stroke-linecap="round" stroke-linejoin="round"/>
+          <circle cx="26" cy="60" r="4" fill="none" stroke="url(#gold)" stroke-width="2.5"/>
+          <path d="M4 42 C18 36 28 16 50 16 C72 16 82 36 96 42 C82 48 66 42 50 46 C34 42 18 48 4 42 Z" fill="url(#black)" stroke="{Ink}" stroke-width="3.5" stroke-linejoin="round" filter="url(#shadow)"/>
+          <path d="M8 42 C20 40 34 40 50 43 C66 40 80 40 92 42" fill="none" stroke="url(#gold)" stroke-width="3"/>
+          <g transform="translate(41 20) scale(0.18)">{Emblems.All["skull"]}</g>
+          <path d="M26 30 C32 24 40 20 48 19" fill="none" stroke="#fff" stroke-width="3" stroke-linecap="round" opacity="0.5"/>
+        """;
+
+    public static readonly string Codex = $"""
+          <circle cx="50" cy="50" r="50" fill="url(#warmGlow)"/>
+          <g transform="rotate(-6 50 50)">
+          <rect x="22" y="10" width="64" height="84" rx="5" fill="#f4e6c4" stroke="{Ink}" stroke-width="3"/>
+          <rect x="16" y="6" width="64" height="84" rx="5" fill="url(#wood)" stroke="{Ink}" stroke-width="3.5" filter="url(#shadow)"/>
+          <rect x="22" y="12" width="52" height="72" rx="3" fill="none" stroke="url(#goldRim)" stroke-width="3"/>
+          <path d="M16 18 V6 H28 Z M80 18 V6 H68 Z M16 78 V90 H28 Z M80 78 V90 H68 Z" fill="url(#gold)" stroke="{Ink}" stroke-width="2" stroke-linejoin="round"/>
+          <g transform="translate(26 20) scale(0.44)">{Emblems.All["skull"]}</g>
+          <rect x="76" y="40" width="10" height="16" rx="2" fill="url(#gold)" stroke="{Ink}" stroke-width="2"/>
+          <path d="M20 12 V84" stroke="#fff" stroke-width="3" opacity="0.3"/>
+          </g>
+        """;
+
     /// <summary>The Greek coin, the scatter: a thunderbolt struck in gold inside a ring of meander.</summary>
     public static readonly string Drachma = $"""
           <circle cx="50" cy="50" r="48" fill="url(#warmGlow)"/>

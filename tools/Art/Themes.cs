@@ -32,6 +32,14 @@ internal static class Themes
                 ("desina", G.Rank("10", "orange", M.Cartouche, "goldRim", "yellow")),
             },
             ("vtak", null), ("scarabeus", null), ("typek", null), ("sfinga", null), ("kniha", null))),
+        // The pirate re-skin of the same names: ranks on wooden scrolls, a parrot, the ship's wheel, the captain, the skull, the codex.
+        new("pirates", "PIRATES", "goldRim", "red", "#1f6a8a", "#0a1a2a", Emblems.All["skull"], "#f6ead0", "#a08060", new (string, string)[]
+        {
+            ("acko", G.Rank("A", "red", M.Scroll, "goldRim", "wood")), ("kacko", G.Rank("K", "blue", M.Scroll, "goldRim", "wood")),
+            ("qcko", G.Rank("Q", "green", M.Scroll, "goldRim", "wood")), ("jecko", G.Rank("J", "purple", M.Scroll, "goldRim", "wood")),
+            ("desina", G.Rank("10", "orange", M.Scroll, "goldRim", "wood")),
+            ("vtak", M.Parrot), ("scarabeus", M.ShipWheel), ("typek", M.Captain), ("sfinga", Emblems.All["skull"]), ("kniha", M.Codex),
+        }),
         // Greek: marble and gold; gods and their things are hand-written, the wilds and the coin written here.
         new("olymp", "OLYMP", "goldRim", "blue", "#3f7fd0", "#1a1f5e", Emblems.All["bolt"], "#fbf8f2", "#b9bfd6", new (string, string)[]
         {

@@ -57,7 +57,8 @@ public class GameSpritesTests
 
     [Theory]
     [InlineData("Books", "Kniha", "books/symbol/kniha")]
-    [InlineData("Pirates", "Acko", "books/symbol/acko")]
+    [InlineData("Pirates", "Acko", "pirates/symbol/acko")]
+    [InlineData("GoldenPyramid", "Acko", "books/symbol/acko")]
     [InlineData("Sizzling", "Symbol8", "classic/symbol/seven")]
     [InlineData("Megaway", "s_10", "megaway/symbol/s_10")]
     [InlineData("NoSuchMachine", "Wild", "nosuchmachine/symbol/wild")]

@@ -114,7 +114,7 @@ namespace Corvanel.Game.Art
         public static readonly IReadOnlyDictionary<string, string> MachineAtlas = new Dictionary<string, string>(StringComparer.Ordinal)
         {
             ["Books"] = "books", ["Books20"] = "books", ["Books6"] = "books", ["BooksMirror"] = "books",
-            ["GoldenPyramid"] = "books", ["Pirates"] = "books",
+            ["GoldenPyramid"] = "books", ["Pirates"] = "pirates",
             ["Olymp"] = "olymp",
             ["AztecJackpot"] = "jackpot", ["SizzlingJackpotNew"] = "jackpot",
             ["TigersNew"] = "tigers",
@@ -144,6 +144,7 @@ namespace Corvanel.Game.Art
         public static readonly IReadOnlyDictionary<string, string[]> MachineSymbols = new Dictionary<string, string[]>(StringComparer.Ordinal)
         {
             ["books"] = s_BooksSymbols,
+            ["pirates"] = s_BooksSymbols,
             ["olymp"] = new[] { "Lyre", "Amphora", "Laurel", "Helmet", "Trident", "Pegasus", "Athena", "Zeus", "Wild", "StickyWild", "FeatureWild", "Coin" },
             ["jackpot"] = Numbered(7, "Wild", "JackpotSymbol1", "JackpotSymbol2", "JackpotSymbol3"),
             ["tigers"] = Numbered(8, "Wild", "Bonus", "Tiger1", "Tiger2", "Tiger3"),
