@@ -17,7 +17,7 @@ public static class ArtScene
     /// <summary>One machine of each family, in the order the family views show them.</summary>
     private static readonly string[] s_Families =
     {
-        "Books", "Olymp", "AztecJackpot", "Pirates", "TigersNew", "DeepSeaNew", "ChipRunnerNew", "DevilNew", "GoldRoyalNew", "JewelleryNew",
+        "Books", "Olymp", "AztecJackpot", "Pirates", "TigersNew", "DeepSeaNew", "GoldenPyramid", "ChipRunnerNew", "DevilNew", "GoldRoyalNew", "JewelleryNew",
         "JokerPlus2New", "LuckyNew", "MegaJokerNew", "MegaSlot", "Megaway", "Aphrodite", "AngelNew", "Vampire", "Sizzling",
     };
 

@@ -105,7 +105,7 @@ internal static partial class Generators
               <path d="M78 48 H444 L460 80 L444 112 H78 L62 80 Z" fill="none" stroke="url(#{t.Trim})" stroke-width="4"/>
               <path d="M82 52 H440 L448 66 H76 Z" fill="#fff" opacity="0.22"/>
             """);
-        body.Append(Shapes.Word(t.Title, 52, 275, 100, "gold", 340, t.Trim, 9f));
+        body.Append(Shapes.Word(t.Title, 52, 292, 100, "gold", 300, t.Trim, 9f));
         body.Append(Place(t.Emblem, 62, 80, 1.3f));
         Write(t.Atlas + "/logo", 480, 160, body.ToString());
     }

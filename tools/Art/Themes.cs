@@ -32,6 +32,8 @@ internal static class Themes
                 ("desina", G.Rank("10", "orange", M.Cartouche, "goldRim", "yellow")),
             },
             ("vtak", null), ("scarabeus", null), ("typek", null), ("sfinga", null), ("kniha", null))),
+        // The golden pyramid draws the book family's symbols in a frame and hall of its own.
+        new("pyramid", "GOLDEN PYRAMID", "gold", "red", "#e0a030", "#4a1a0a", Emblems.All["ankh"], "#f8ecd0", "#c9a36a", Array.Empty<(string, string)>()),
         // The pirate re-skin of the same names: ranks on wooden scrolls, a parrot, the ship's wheel, the captain, the skull, the codex.
         new("pirates", "PIRATES", "goldRim", "red", "#1f6a8a", "#0a1a2a", Emblems.All["skull"], "#f6ead0", "#a08060", new (string, string)[]
         {

@@ -67,6 +67,15 @@ public class GameSpritesTests
         Assert.Equal(name, GameSprites.MachineSymbol(dataId, symbol));
     }
 
+    [Theory]
+    [InlineData("GoldenPyramid", "pyramid/logo")]
+    [InlineData("Books6", "books/logo")]
+    [InlineData("Multiplay81", "classic/logo")]
+    public void A_machine_may_frame_its_familys_symbols_in_its_own_art(string dataId, string logo)
+    {
+        Assert.Equal(logo, GameSprites.MachinePart(dataId, "logo"));
+    }
+
     private static HashSet<string> AtlasNames() =>
         Directory.EnumerateFiles(Path.Combine(ContentFolder(), Sprites.Folder), "*.json")
             .SelectMany(f => SpriteAtlas.Parse(File.ReadAllText(f), p => new Texture(1, 1, name: "stand-in page " + p)).Names)

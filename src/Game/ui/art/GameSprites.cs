@@ -182,11 +182,18 @@ namespace Corvanel.Game.Art
             return Symbol(atlas, symbol.ToLowerInvariant());
         }
 
+        /// <summary>Machines that draw their family's symbols in a frame, backdrop and logo of their own: data id to that atlas.</summary>
+        public static readonly IReadOnlyDictionary<string, string> OwnFraming = new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["GoldenPyramid"] = "pyramid",
+        };
+
         /// <summary>The parts every machine atlas draws besides its symbols.</summary>
         public static readonly string[] MachineParts = { "reel_frame", "reel_back", "background", "logo", "window" };
 
-        /// <summary>A machine's framing piece: "olymp/reel_frame", "olymp/background", "olymp/logo", "olymp/window" (the feature windows' frame, sliced).</summary>
-        public static string MachinePart(string dataId, string part) => $"{AtlasOf(dataId)}/{part}";
+        /// <summary>A machine's framing piece: "olymp/reel_frame", "pyramid/logo", "olymp/background", "olymp/logo", "olymp/window" (the feature windows' frame, sliced).</summary>
+        public static string MachinePart(string dataId, string part) =>
+            $"{(OwnFraming.TryGetValue(dataId, out var atlas) ? atlas : AtlasOf(dataId))}/{part}";
 
         /// <summary>Every sprite name the game asks for, with the tiles of the given catalogue entries.</summary>
         public static IEnumerable<string> Requested(IEnumerable<SlotsDefinition> catalogue)
