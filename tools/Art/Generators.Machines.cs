@@ -7,12 +7,12 @@ internal static partial class Generators
 {
     /// <summary>
     /// One machine family's look: its atlas, the logo's word, the trim metal, the accent and the two colours of its
-    /// hall, the emblem behind its backdrop, the reel strip's two tones, and its symbols (a 100 x 100 drawing each,
-    /// by the design's name in lower case; null where the symbol is a hand-written source).
+    /// hall, the emblem behind its backdrop, the reel strip's two tones, its symbols (a 100 x 100 drawing each, by the
+    /// design's name in lower case; null where the symbol is a hand-written source) and the scenery of its hall.
     /// </summary>
     internal sealed record MachineTheme(
         string Atlas, string Title, string Trim, string Accent, string Sky, string Deep, string Emblem,
-        string BackLight, string BackEdge, (string Name, string Drawing)[] Symbols);
+        string BackLight, string BackEdge, (string Name, string Drawing)[] Symbols, string Scenery = "");
 
     private const string Ink = Shapes.Ink;
 
@@ -83,6 +83,7 @@ internal static partial class Generators
             sb.Append(CultureInfo.InvariantCulture, $"<circle cx=\"{rnd.Next(960)}\" cy=\"{rnd.Next(440)}\" r=\"{F(0.8f + (float)rnd.NextDouble() * 1.8f)}\" fill=\"#fff\" opacity=\"{F(0.2f + (float)rnd.NextDouble() * 0.5f)}\"/>\n");
         string emblem = t.Emblem;
         sb.Append("<g opacity=\"0.3\">").Append(Place(emblem, 90, 300, 2.6f)).Append(Place(emblem, 870, 300, 2.6f)).Append("</g>\n");
+        sb.Append(t.Scenery);
         sb.Append(CultureInfo.InvariantCulture, $"""
               <ellipse cx="480" cy="250" rx="440" ry="220" fill="url(#warmGlow)" opacity="0.22"/>
               <rect x="0" y="0" width="960" height="30" fill="url(#panel)" opacity="0.9"/>

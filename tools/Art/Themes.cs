@@ -31,7 +31,7 @@ internal static class Themes
                 ("qcko", G.Rank("Q", "green", M.Cartouche, "goldRim", "yellow")), ("jecko", G.Rank("J", "purple", M.Cartouche, "goldRim", "yellow")),
                 ("desina", G.Rank("10", "orange", M.Cartouche, "goldRim", "yellow")),
             },
-            ("vtak", null), ("scarabeus", null), ("typek", null), ("sfinga", null), ("kniha", null))),
+            ("vtak", null), ("scarabeus", null), ("typek", null), ("sfinga", null), ("kniha", null)), Scenery.Dunes),
         // The golden pyramid draws the book family's symbols in a frame and hall of its own.
         new("pyramid", "GOLDEN PYRAMID", "gold", "red", "#e0a030", "#4a1a0a", Emblems.All["ankh"], "#f8ecd0", "#c9a36a", Array.Empty<(string, string)>()),
         // The pirate re-skin of the same names: ranks on wooden scrolls, a parrot, the ship's wheel, the captain, the skull, the codex.
@@ -50,7 +50,7 @@ internal static class Themes
             ("stickywild", G.Badge("WILD", "purple", Emblems.All["bolt"] + G.Scaled(Shapes.Padlock(), 0.36f, 30, -30))),
             ("featurewild", G.Badge("WILD", "red", Emblems.All["sun"])),
             ("coin", M.Drachma),
-        }),
+        }, Scenery.Columns),
         new("jackpot", "JACKPOT", "goldRim", "red", "#d0452a", "#3a0d2e", Emblems.All["trophy"], "#fdf8ee", "#c9bedf", new (string, string)[]
         {
             ("symbol1", Fruit("cherry")), ("symbol2", Fruit("lemon")), ("symbol3", Fruit("orange")), ("symbol4", Fruit("plum")),
@@ -64,11 +64,11 @@ internal static class Themes
             ("wild", G.Badge("WILD", "orange", Emblems.All["sun"])), ("bonus", G.Badge("BONUS", "red", Emblems.All["gift"])),
             ("tiger1", M.Tiger),
             ("tiger2", "<circle cx=\"50\" cy=\"54\" r=\"48\" fill=\"url(#blue)\" opacity=\"0.4\"/>" + G.Recolour(M.Tiger, "silver", "pink", "yellow")),
-            ("tiger3", "<circle cx=\"50\" cy=\"54\" r=\"48\" fill=\"url(#warmGlow)\"/>" + G.Recolour(M.Tiger, "gold", "pink", "yellow") + G.Scaled(Emblems.All["crown"], 0.3f, 0, -44)))),
+            ("tiger3", "<circle cx=\"50\" cy=\"54\" r=\"48\" fill=\"url(#warmGlow)\"/>" + G.Recolour(M.Tiger, "gold", "pink", "yellow") + G.Scaled(Emblems.All["crown"], 0.3f, 0, -44))), Scenery.Bamboo),
         new("deepsea", "DEEP SEA", "silver", "blue", "#1f8fb0", "#0a1f4a", Emblems.All["fish"], "#e6f8ff", "#6fa9c9", List(
             Ranks(M.Disc, "silver", Numbered("10", "J", "Q", "K", "A")),
             ("symbol6", Emblems.All["fish"]), ("symbol7", Emblems.All["shell"]), ("symbol8", M.Starfish), ("symbol9", M.Jellyfish),
-            ("scatter", G.Badge("SCATTER", "blue", M.Pearl)))),
+            ("scatter", G.Badge("SCATTER", "blue", M.Pearl))), Scenery.Sea),
         new("chiprunner", "CHIP RUNNER", "goldRim", "green", "#1f9a5a", "#0a2a2a", Emblems.All["chip"], "#fdf8ee", "#c9bedf", new (string, string)[]
         {
             ("ceresna", Fruit("cherry")), ("slivka", Fruit("plum")), ("hruska", M.Pear), ("zvonec", Fruit("bell")),
@@ -127,6 +127,6 @@ internal static class Themes
         new("vampire", "VAMPIRE", "silver", "red", "#6a0a2a", "#0d0612", Emblems.All["bat"], "#e8e0ea", "#7a6a86", List(
             Ranks(M.Arch, "silver", Numbered("10", "J", "Q", "K", "A")),
             ("symbol6", M.Garlic), ("symbol7", M.Goblet), ("symbol8", Emblems.All["bat"]),
-            ("wild", G.Badge("WILD", "red", M.Castle)), ("scatter", G.Badge("SCATTER", "purple", M.Moon)))),
+            ("wild", G.Badge("WILD", "red", M.Castle)), ("scatter", G.Badge("SCATTER", "purple", M.Moon))), Scenery.Night),
     };
 }
