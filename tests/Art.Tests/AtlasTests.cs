@@ -95,6 +95,37 @@ public class AtlasTests
         }
     }
 
+    /// <summary>Symbols of one machine must differ in outline, not just in colour, so each reads at a glance.</summary>
+    [Fact]
+    public void The_symbols_of_a_machine_differ_in_shape()
+    {
+        var alike = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(s_Out, "*.json"))
+        {
+            var index = JsonSerializer.Deserialize<AtlasWriter.Index>(File.ReadAllText(file));
+            var symbols = index.Sprites.Where(s => s.Name.Contains("/symbol/", StringComparison.Ordinal)).ToList();
+            if (symbols.Count == 0) continue;
+            var pages = index.Pages.Select(p => AtlasWriter.LoadPng(Path.Combine(s_Out, p))).ToList();
+            var masks = symbols.Select(s =>
+            {
+                var (px, w, _) = pages[s.Page];
+                var mask = new bool[s.Width * s.Height];
+                for (int y = 0; y < s.Height; y++)
+                for (int x = 0; x < s.Width; x++)
+                    mask[y * s.Width + x] = px[((s.Y + y) * w + s.X + x) * 4 + 3] > 128;
+                return mask;
+            }).ToList();
+            for (int a = 0; a < symbols.Count; a++)
+            for (int b = a + 1; b < symbols.Count; b++)
+            {
+                if (masks[a].Length != masks[b].Length) continue;
+                int differ = masks[a].Where((v, i) => v != masks[b][i]).Count();
+                if (differ < masks[a].Length / 40) alike.Add($"{symbols[a].Name} ~ {symbols[b].Name}");
+            }
+        }
+        Assert.True(alike.Count == 0, "Symbols with the same outline: " + string.Join(", ", alike));
+    }
+
     [Fact]
     public void Every_source_is_in_the_committed_atlases()
     {

@@ -224,6 +224,16 @@ internal static class Motifs
           <path d="M50 4 L40 56 L14 64 C14 44 38 26 50 4 Z" fill="#fff" opacity="0.4"/>
         """;
 
+    /// <summary>The big diamond: a square cut standing on its point, sparkling.</summary>
+    public static readonly string PrincessCut = $"""
+          <circle cx="50" cy="50" r="48" fill="url(#warmGlow)"/>
+        """ + Lit($"<path d=\"{Lozenge}\"/>", "silver", 3.5f) + """
+          <path d="M50 2 L50 98 M2 50 L98 50 M26 26 L74 74 M74 26 L26 74 M50 26 L74 50 L50 74 L26 50 Z" fill="none" stroke="#fff" stroke-width="1.6" opacity="0.7"/>
+          <path d="M50 2 L2 50 L26 50 L50 26 Z" fill="#fff" opacity="0.5"/>
+          <path d="M98 50 L50 98 L50 74 L74 50 Z" fill="#000" opacity="0.18"/>
+          <path d="M84 8 L87 16 L95 19 L87 22 L84 30 L81 22 L73 19 L81 16 Z M14 72 L16 78 L22 80 L16 82 L14 88 L12 82 L6 80 L12 78 Z" fill="#fff"/>
+        """;
+
     public static readonly string Ring = $"""
           <ellipse cx="50" cy="64" rx="36" ry="30" fill="none" stroke="{Ink}" stroke-width="16"/>
           <ellipse cx="50" cy="64" rx="36" ry="30" fill="none" stroke="url(#gold)" stroke-width="10"/>
@@ -245,7 +255,9 @@ internal static class Motifs
               <circle cx="50" cy="54" r="40" fill="url(#goldRim)" stroke="{Ink}" stroke-width="3.5" filter="url(#shadow)"/>
               <circle cx="50" cy="54" r="32" fill="url(#{fill})" stroke="#6a3c05" stroke-width="2.5"/>
               <circle cx="50" cy="54" r="32" fill="url(#ball)"/>
-            """ + crown + Shapes.Word(word, word.Length > 4 ? 17 : 20, 50, 62, "gold", 58, "goldRim", 5f);
+            """ + crown + (rank >= 3 ? $"""
+              <path d="M-16 60 L12 54 L12 80 L-16 86 L-8 73 Z M116 60 L88 54 L88 80 L116 86 L108 73 Z" fill="url(#red)" stroke="{Ink}" stroke-width="2.5" stroke-linejoin="round"/>
+            """ : "") + Shapes.Word(word, word.Length > 4 ? 17 : 20, 50, 62, "gold", 58, "goldRim", 5f);
     }
 
     // ---- the pirate re-skin of the book family
@@ -299,6 +311,16 @@ internal static class Motifs
           <rect x="76" y="40" width="10" height="16" rx="2" fill="url(#gold)" stroke="{Ink}" stroke-width="2"/>
           <path d="M20 12 V84" stroke="#fff" stroke-width="3" opacity="0.3"/>
           </g>
+        """;
+
+    /// <summary>The royal orb: a gold globe banded with jewels under a cross.</summary>
+    public static readonly string Orb = Lit("<circle cx=\"50\" cy=\"60\" r=\"36\"/>", "gold", 3.5f) + $"""
+          <path d="M14 60 H86 M50 24 V96" stroke="{Ink}" stroke-width="10"/>
+          <path d="M14 60 H86 M50 24 V96" stroke="url(#goldRim)" stroke-width="6"/>
+          <circle cx="50" cy="60" r="8" fill="url(#red)" stroke="{Ink}" stroke-width="2.5"/>
+          <g fill="url(#blue)" stroke="{Ink}" stroke-width="1.5"><circle cx="28" cy="60" r="4"/><circle cx="72" cy="60" r="4"/><circle cx="50" cy="82" r="4"/></g>
+          <path d="M44 2 H56 V10 H64 V20 H56 V26 H44 V20 H36 V10 H44 Z" fill="url(#gold)" stroke="{Ink}" stroke-width="2.5" stroke-linejoin="round"/>
+          <path d="M26 44 C32 34 40 29 48 28" fill="none" stroke="#fff" stroke-width="4" stroke-linecap="round" opacity="0.8"/>
         """;
 
     /// <summary>The Greek coin, the scatter: a thunderbolt struck in gold inside a ring of meander.</summary>

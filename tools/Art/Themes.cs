@@ -63,8 +63,8 @@ internal static class Themes
             ("symbol6", Emblems.All["paw"]), ("symbol7", M.Lantern), ("symbol8", M.Ingot),
             ("wild", G.Badge("WILD", "orange", Emblems.All["sun"])), ("bonus", G.Badge("BONUS", "red", Emblems.All["gift"])),
             ("tiger1", M.Tiger),
-            ("tiger2", "<circle cx=\"50\" cy=\"54\" r=\"48\" fill=\"url(#blue)\" opacity=\"0.4\"/>" + G.Recolour(M.Tiger, "silver", "pink", "yellow")),
-            ("tiger3", "<circle cx=\"50\" cy=\"54\" r=\"48\" fill=\"url(#warmGlow)\"/>" + G.Recolour(M.Tiger, "gold", "pink", "yellow") + G.Scaled(Emblems.All["crown"], 0.3f, 0, -44))), Scenery.Bamboo),
+            ("tiger2", "<circle cx=\"50\" cy=\"54\" r=\"49\" fill=\"url(#blue)\" stroke=\"#2b0d12\" stroke-width=\"3\"/><circle cx=\"50\" cy=\"54\" r=\"42\" fill=\"none\" stroke=\"url(#silver)\" stroke-width=\"3\"/>" + G.Scaled(G.Recolour(M.Tiger, "silver", "pink", "yellow"), 0.86f, 0, 4)),
+            ("tiger3", "<circle cx=\"50\" cy=\"54\" r=\"48\" fill=\"url(#warmGlow)\"/>" + G.Scaled(G.Recolour(M.Tiger, "gold", "pink", "yellow"), 0.86f, 0, 8) + G.Scaled(Emblems.All["crown"], 0.5f, 0, -34))), Scenery.Bamboo),
         new("deepsea", "DEEP SEA", "silver", "blue", "#1f8fb0", "#0a1f4a", Emblems.All["fish"], "#e6f8ff", "#6fa9c9", List(
             Ranks(M.Disc, "silver", Numbered("10", "J", "Q", "K", "A")),
             ("symbol6", Emblems.All["fish"]), ("symbol7", Emblems.All["shell"]), ("symbol8", M.Starfish), ("symbol9", M.Jellyfish),
@@ -73,7 +73,7 @@ internal static class Themes
         {
             ("ceresna", Fruit("cherry")), ("slivka", Fruit("plum")), ("hruska", M.Pear), ("zvonec", Fruit("bell")),
             ("melon", Fruit("watermelon")), ("bar", M.Bar), ("sedma", Fruit("seven")),
-            ("bluechip", G.Badge("WILD", "blue", M.Chip("blue"))), ("redchip", G.Badge("SCATTER", "red", M.Chip("red"))),
+            ("bluechip", G.Badge("WILD", "blue", M.Chip("blue"))), ("redchip", G.Badge("SCATTER", "red", G.Scaled(M.Chip("red"), 0.72f, -20, 4) + G.Scaled(M.Chip("red"), 0.72f, 20, -4))),
         }),
         new("devil", "DEVIL", "goldRim", "red", "#c0201a", "#2a0608", Emblems.All["devil"], "#fde8d8", "#b96a5a", List(
             Ranks(M.Arch, "goldRim", Numbered("10", "J", "Q", "K", "A")),
@@ -81,12 +81,12 @@ internal static class Themes
             ("devil", G.Badge("DEVIL", "red", Emblems.All["devil"])))),
         new("goldroyal", "GOLD ROYAL", "goldRim", "purple", "#b0802a", "#2a0a3a", Emblems.All["crown"], "#fdf8ee", "#c9b06a", List(
             Ranks(M.Shield, "goldRim", Numbered("10", "J", "Q", "K", "A")),
-            ("symbol6", Shapes.Gem("red")), ("symbol7", Emblems.All["trophy"]), ("symbol8", Emblems.All["crown"]),
+            ("symbol6", Shapes.Gem("red")), ("symbol7", Emblems.All["trophy"]), ("symbol8", M.Orb),
             ("wild", G.Badge("WILD", "purple", Emblems.All["crown"])))),
         new("jewellery", "JEWELLERY", "silver", "pink", "#a02a9a", "#1a0a3a", Emblems.All["gems"], "#f8f0ff", "#b9a6d6", new (string, string)[]
         {
             ("symbol1", M.EmeraldCut("green")), ("symbol2", M.RoundGem("blue")), ("symbol3", M.HeartGem("pink")), ("symbol4", Shapes.Gem("red")),
-            ("symbol5", M.DropGem("purple")), ("symbol6", M.Ring), ("symbol7", "<circle cx=\"50\" cy=\"50\" r=\"48\" fill=\"url(#warmGlow)\"/>" + Shapes.Gem("silver")),
+            ("symbol5", M.DropGem("purple")), ("symbol6", M.Ring), ("symbol7", M.PrincessCut),
             ("bonus", G.Badge("BONUS", "pink", Emblems.All["gift"])),
         }),
         new("jokerplus2", "JOKER +2", "goldRim", "purple", "#8a2ad0", "#1a0a3a", Emblems.All["jester"], "#fdf8ee", "#c9bedf", new (string, string)[]
@@ -109,7 +109,7 @@ internal static class Themes
         new("megaslot", "MEGA SLOT", "goldRim", "orange", "#a0702a", "#1f0f0a", Emblems.All["trophy"], "#f4ead8", "#a08a6a", new (string, string)[]
         {
             ("artifactcherries", M.Artifact(Fruit("cherry"), "red")), ("artifactlemon", M.Artifact(Fruit("lemon"), "yellow")),
-            ("artifactorange", M.Artifact(Fruit("orange"), "orange")), ("artifactplumbs", M.Artifact(Fruit("plum"), "purple")),
+            ("artifactorange", M.Artifact(Fruit("orange"), "orange")), ("artifactplumbs", M.Artifact(G.Scaled(Fruit("plum"), 0.62f, -19, 10) + G.Scaled(Fruit("plum"), 0.62f, 19, 4), "purple")),
             ("artifactgrape", M.Artifact(Fruit("grapes"), "blue")), ("artifactmelon", M.Artifact(Fruit("watermelon"), "green")),
             ("artifact7", M.Artifact(Fruit("seven"), "red")), ("artifactstar", M.Artifact(Fruit("star"), "yellow")),
         }),
