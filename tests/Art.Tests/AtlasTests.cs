@@ -95,6 +95,16 @@ public class AtlasTests
         }
     }
 
+    /// <summary>A machine screen binds a handful of textures: each atlas stays within two pages.</summary>
+    [Fact]
+    public void Every_atlas_fits_two_pages()
+    {
+        var over = Directory.EnumerateFiles(s_Out, "*.json")
+            .Select(f => (Atlas: Path.GetFileNameWithoutExtension(f), JsonSerializer.Deserialize<AtlasWriter.Index>(File.ReadAllText(f)).Pages.Count))
+            .Where(a => a.Count > 2).ToList();
+        Assert.True(over.Count == 0, "Atlases over two pages: " + string.Join(", ", over));
+    }
+
     /// <summary>Symbols of one machine must differ in outline, not just in colour, so each reads at a glance.</summary>
     [Fact]
     public void The_symbols_of_a_machine_differ_in_shape()
