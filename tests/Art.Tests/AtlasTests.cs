@@ -22,6 +22,11 @@ public class AtlasTests
     [InlineData("ui/popup/frame")]
     [InlineData("ui/coin_spin/03")]
     [InlineData("lobby/tile/CITY2021_icon_big_olymp")]
+    [InlineData("books/symbol/kniha")]
+    [InlineData("books/symbol/acko")]
+    [InlineData("olymp/symbol/zeus")]
+    [InlineData("olymp/window")]
+    [InlineData("tigers/symbol/tiger3")]
     public void The_committed_page_still_holds_what_the_source_renders(string name)
     {
         var source = ArtSource.Read(s_Art, Path.Combine(s_Art, name + ".svg"));
@@ -52,7 +57,7 @@ public class AtlasTests
     [Fact]
     public void Every_sprite_has_its_edge_repeated_into_the_padding_around_it()
     {
-        foreach (var atlas in new[] { "ui", "classic" })
+        foreach (var atlas in new[] { "ui", "classic", "books", "olymp" })
         {
             var index = ReadIndex(atlas);
             var pages = index.Pages.Select(p => AtlasWriter.LoadPng(Path.Combine(s_Out, p))).ToList();
@@ -88,6 +93,47 @@ public class AtlasTests
         {
             Directory.Delete(temp, true);
         }
+    }
+
+    /// <summary>A machine screen binds a handful of textures: each atlas stays within two pages.</summary>
+    [Fact]
+    public void Every_atlas_fits_two_pages()
+    {
+        var over = Directory.EnumerateFiles(s_Out, "*.json")
+            .Select(f => (Atlas: Path.GetFileNameWithoutExtension(f), JsonSerializer.Deserialize<AtlasWriter.Index>(File.ReadAllText(f)).Pages.Count))
+            .Where(a => a.Count > 2).ToList();
+        Assert.True(over.Count == 0, "Atlases over two pages: " + string.Join(", ", over));
+    }
+
+    /// <summary>Symbols of one machine must differ in outline, not just in colour, so each reads at a glance.</summary>
+    [Fact]
+    public void The_symbols_of_a_machine_differ_in_shape()
+    {
+        var alike = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(s_Out, "*.json"))
+        {
+            var index = JsonSerializer.Deserialize<AtlasWriter.Index>(File.ReadAllText(file));
+            var symbols = index.Sprites.Where(s => s.Name.Contains("/symbol/", StringComparison.Ordinal)).ToList();
+            if (symbols.Count == 0) continue;
+            var pages = index.Pages.Select(p => AtlasWriter.LoadPng(Path.Combine(s_Out, p))).ToList();
+            var masks = symbols.Select(s =>
+            {
+                var (px, w, _) = pages[s.Page];
+                var mask = new bool[s.Width * s.Height];
+                for (int y = 0; y < s.Height; y++)
+                for (int x = 0; x < s.Width; x++)
+                    mask[y * s.Width + x] = px[((s.Y + y) * w + s.X + x) * 4 + 3] > 128;
+                return mask;
+            }).ToList();
+            for (int a = 0; a < symbols.Count; a++)
+            for (int b = a + 1; b < symbols.Count; b++)
+            {
+                if (masks[a].Length != masks[b].Length) continue;
+                int differ = masks[a].Where((v, i) => v != masks[b][i]).Count();
+                if (differ < masks[a].Length / 40) alike.Add($"{symbols[a].Name} ~ {symbols[b].Name}");
+            }
+        }
+        Assert.True(alike.Count == 0, "Symbols with the same outline: " + string.Join(", ", alike));
     }
 
     [Fact]

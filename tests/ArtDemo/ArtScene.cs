@@ -12,7 +12,14 @@ public static class ArtScene
     public const string Name = "Art";
 
     private static readonly Color Gold = Color.FromBytes(255, 214, 90);
-    private static readonly string[] s_Views = { "Lobby", "Spinning", "Win", "BigWin", "Kit", "Symbols" };
+    private static readonly string[] s_Views = { "Lobby", "Spinning", "Win", "BigWin", "Kit", "Symbols", "Families" };
+
+    /// <summary>One machine of each family, in the order the family views show them.</summary>
+    private static readonly string[] s_Families =
+    {
+        "Books", "Olymp", "AztecJackpot", "Pirates", "TigersNew", "DeepSeaNew", "GoldenPyramid", "ChipRunnerNew", "DevilNew", "GoldRoyalNew", "JewelleryNew",
+        "JokerPlus2New", "LuckyNew", "MegaJokerNew", "MegaSlot", "Megaway", "Aphrodite", "AngelNew", "Vampire", "Sizzling",
+    };
 
     public static void Build()
     {
@@ -32,6 +39,14 @@ public static class ArtScene
         BigWin(views[3]);
         Kit(views[4]);
         Symbols(views[5]);
+        Families(views[6]);
+        foreach (var dataId in s_Families)
+        {
+            var view = SceneObject.CreateUI(dataId, canvas);
+            view.RectTransform.Stretch();
+            views.Add(view);
+            Family(view, dataId);
+        }
         new SceneObject("Switcher").AddComponent<ViewSwitcher>().Views = views;
     }
 
@@ -219,6 +234,70 @@ public static class ArtScene
             Img(view, GameSprites.ClassicReelBack, hx, hy, w / 2, h / 2);
             Img(view, GameSprites.Symbol("classic", symbols[i]), hx, hy, w / 2, h / 2);
         }
+    }
+
+    // ---------------------------------------------------------------- machine families
+
+    private static string[] SymbolsOf(string dataId)
+    {
+        string atlas = GameSprites.AtlasOf(dataId);
+        var names = atlas == "classic"
+            ? new[] { "Symbol1", "Symbol2", "Symbol3", "Symbol4", "Symbol5", "Symbol6", "Symbol7", "Symbol8", "Wild", "Scatter" }
+            : GameSprites.MachineSymbols[atlas];
+        return names.Select(n => GameSprites.MachineSymbol(dataId, n)).ToArray();
+    }
+
+    /// <summary>Six families side by side: each one's logo over a small reel of its symbols in its frame.</summary>
+    private static void Families(SceneObject view)
+    {
+        Img(view, GameSprites.LobbyBackground, 0, 0, 960, 540);
+        for (int f = 0; f < 6; f++)
+        {
+            string dataId = s_Families[f];
+            var symbols = SymbolsOf(dataId);
+            float px = 14 + (f % 3) * 314, py = 6 + (f / 3) * 268;
+            const float cw = 64, ch = 53;
+            float rx = px + 24, ry = py + 80;
+            var back = Img(view, GameSprites.MachinePart(dataId, "background"), px, py + 40, 304, 224);
+            back.Color = new Color(0.9f, 0.9f, 0.9f, 1f);
+            for (int c = 0; c < 4; c++)
+            {
+                Img(view, GameSprites.MachinePart(dataId, "reel_back"), rx + c * cw, ry, cw, ch * 3);
+                for (int r = 0; r < 3; r++)
+                    Img(view, symbols[(r * 4 + c) % symbols.Length], rx + c * cw, ry + r * ch, cw, ch);
+            }
+            Img(view, GameSprites.MachinePart(dataId, "reel_frame"), rx - 24, ry - 24, cw * 4 + 48, ch * 3 + 48, sliced: true);
+            Img(view, GameSprites.MachinePart(dataId, "logo"), px + 47, py, 210, 70);
+        }
+    }
+
+    /// <summary>
+    /// A family's machine screen: its backdrop, logo, a 5 x 3 reel holding every symbol in its frame, a feature window,
+    /// and each symbol again at half size below.
+    /// </summary>
+    private static void Family(SceneObject view, string dataId)
+    {
+        var symbols = SymbolsOf(dataId);
+        Img(view, GameSprites.MachinePart(dataId, "background"), 0, 0, 960, 540);
+        const float cw = 117f, ch = 97.5f, left = 150, top = 104;
+        for (int c = 0; c < 5; c++)
+        {
+            Img(view, GameSprites.MachinePart(dataId, "reel_back"), left + c * cw, top, cw, ch * 3);
+            for (int r = 0; r < 3; r++)
+                Img(view, symbols[(r * 5 + c) % symbols.Length], left + c * cw, top + r * ch, cw, ch);
+        }
+        Img(view, GameSprites.MachinePart(dataId, "reel_frame"), left - 26, top - 26, cw * 5 + 52, ch * 3 + 52, sliced: true);
+        Img(view, GameSprites.MachinePart(dataId, "logo"), 330, 2, 300, 100);
+        var window = Img(view, GameSprites.MachinePart(dataId, "window"), 780, 150, 170, 170, sliced: true);
+        Img(window, symbols[^1], 14, 30, 142, 118);
+        Label(window, "FREE GAMES", 0, 8, 170, 24, 14f, Gold, GameFonts.Display);
+        for (int i = 0; i < symbols.Length; i++)
+        {
+            float x = 40 + i * (cw / 2 + 4), y = 434;
+            Img(view, GameSprites.MachinePart(dataId, "reel_back"), x, y, cw / 2, ch / 2);
+            Img(view, symbols[i], x, y, cw / 2, ch / 2);
+        }
+        Label(view, dataId.ToUpperInvariant(), 20, 500, 400, 30, 16f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
     }
 
     // ---------------------------------------------------------------- helpers

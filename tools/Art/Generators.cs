@@ -24,6 +24,7 @@ internal static partial class Generators
         Kit();
         Lobby();
         Tiles();
+        Machines();
         return s_Count;
     }
 
@@ -82,11 +83,7 @@ internal static partial class Generators
             """;
             Write("classic/symbol/" + name, w, h, Place(plaque + Shapes.Word(text, text.Length > 1 ? 74 : 86, 50, 84, fill, 92, outline: 9f), w / 2f, h / 2f, 1.15f));
         }
-        Write("classic/symbol/bar", w, h, Place("""
-              <rect x="2" y="26" width="96" height="50" rx="10" fill="url(#black)" stroke="#2b0d12" stroke-width="3" filter="url(#shadow)"/>
-              <rect x="6" y="30" width="88" height="42" rx="7" fill="none" stroke="url(#goldRim)" stroke-width="3"/>
-              <rect x="8" y="32" width="84" height="14" rx="6" fill="#fff" opacity="0.18"/>
-            """ + Shapes.Word("BAR", 40, 50, 66, "gold", 80, "red", 6f), w / 2f, h / 2f, 1.3f));
+        Write("classic/symbol/bar", w, h, Place(Motifs.Bar, w / 2f, h / 2f, 1.3f));
         Write("classic/symbol/wild", w, h, Place("""
               <path d="M50 0 L58 22 L80 8 L74 32 L98 30 L80 48 L98 64 L74 66 L80 90 L58 78 L50 100 L42 78 L20 90 L26 66 L2 64 L20 48 L2 30 L26 32 L20 8 L42 22 Z" fill="url(#yellow)" opacity="0.55"/>
               <rect x="4" y="28" width="92" height="46" rx="12" fill="url(#purple)" stroke="#2b0d12" stroke-width="3.5" filter="url(#shadow)"/>

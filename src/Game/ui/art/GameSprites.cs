@@ -102,6 +102,98 @@ namespace Corvanel.Game.Art
         public const string ClassicReelBack = "classic/reel_back";
         public const string ClassicReelDivider = "classic/reel_divider";
         public const string ClassicBackground = "classic/background";
+        public const string ClassicLogo = "classic/logo";
+        public const string ClassicWindow = "classic/window";
+
+        // ---- every machine's own art ----
+
+        /// <summary>
+        /// The atlas that draws each machine (by its design's data id). Machines of one family share an atlas; the
+        /// fruit machines reuse the classic one.
+        /// </summary>
+        public static readonly IReadOnlyDictionary<string, string> MachineAtlas = new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["Books"] = "books", ["Books20"] = "books", ["Books6"] = "books", ["BooksMirror"] = "books",
+            ["GoldenPyramid"] = "books", ["Pirates"] = "pirates",
+            ["Olymp"] = "olymp",
+            ["AztecJackpot"] = "jackpot", ["SizzlingJackpotNew"] = "jackpot",
+            ["TigersNew"] = "tigers",
+            ["DeepSeaNew"] = "deepsea",
+            ["ChipRunnerNew"] = "chiprunner", ["ChipRunnerEvent"] = "chiprunner",
+            ["DevilNew"] = "devil",
+            ["GoldRoyalNew"] = "goldroyal",
+            ["JewelleryNew"] = "jewellery",
+            ["JokerPlus2New"] = "jokerplus2",
+            ["LuckyNew"] = "lucky",
+            ["MegaJokerNew"] = "megajoker",
+            ["MegaSlot"] = "megaslot",
+            ["Megaway"] = "megaway",
+            ["Aphrodite"] = "aphrodite",
+            ["AngelNew"] = "angel",
+            ["Vampire"] = "vampire",
+            ["Sizzling"] = "classic", ["SizzlingEvent"] = "classic", ["Multiplay81"] = "classic",
+            ["Multiplay81Event"] = "classic", ["Social"] = "classic",
+        };
+
+        private static string[] Numbered(int count, params string[] extra) =>
+            Enumerable.Range(1, count).Select(i => "Symbol" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).Concat(extra).ToArray();
+
+        private static readonly string[] s_BooksSymbols = { "Acko", "Kacko", "Qcko", "Jecko", "Desina", "Vtak", "Scarabeus", "Typek", "Sfinga", "Kniha" };
+
+        /// <summary>The symbols each machine atlas draws, by the names the designs give them (classic has its own).</summary>
+        public static readonly IReadOnlyDictionary<string, string[]> MachineSymbols = new Dictionary<string, string[]>(StringComparer.Ordinal)
+        {
+            ["books"] = s_BooksSymbols,
+            ["pirates"] = s_BooksSymbols,
+            ["olymp"] = new[] { "Lyre", "Amphora", "Laurel", "Helmet", "Trident", "Pegasus", "Athena", "Zeus", "Wild", "StickyWild", "FeatureWild", "Coin" },
+            ["jackpot"] = Numbered(7, "Wild", "JackpotSymbol1", "JackpotSymbol2", "JackpotSymbol3"),
+            ["tigers"] = Numbered(8, "Wild", "Bonus", "Tiger1", "Tiger2", "Tiger3"),
+            ["deepsea"] = Numbered(9, "Scatter"),
+            ["chiprunner"] = new[] { "Ceresna", "Slivka", "Hruska", "Zvonec", "Melon", "Bar", "Sedma", "BlueChip", "RedChip" },
+            ["devil"] = Numbered(8, "Devil"),
+            ["goldroyal"] = Numbered(8, "Wild"),
+            ["jewellery"] = Numbered(7, "Bonus"),
+            ["jokerplus2"] = Numbered(8, "Joker"),
+            ["lucky"] = Numbered(8, "Wild", "Scatter"),
+            ["megajoker"] = Numbered(10, "Wild", "Scatter"),
+            ["megaslot"] = new[] { "ArtifactCherries", "ArtifactLemon", "ArtifactOrange", "ArtifactPlumbs", "ArtifactGrape", "ArtifactMelon", "Artifact7", "ArtifactStar" },
+            ["megaway"] = Enumerable.Range(0, 12).Select(i => "s_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray(),
+            ["aphrodite"] = Numbered(8, "Wild"),
+            ["angel"] = Numbered(8),
+            ["vampire"] = Numbered(8, "Wild", "Scatter"),
+        };
+
+        /// <summary>The fruit machines' symbols as the classic atlas draws them, lowest pay first.</summary>
+        private static readonly IReadOnlyDictionary<string, string> s_ClassicNames = new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["Symbol1"] = "cherry", ["Symbol2"] = "lemon", ["Symbol3"] = "orange", ["Symbol4"] = "plum",
+            ["Symbol5"] = "grapes", ["Symbol6"] = "watermelon", ["Symbol7"] = "bell", ["Symbol8"] = "seven",
+            ["Wild"] = "wild", ["Scatter"] = "star",
+        };
+
+        /// <summary>The atlas of a machine; an unknown data id names an atlas of its own, which draws the missing-sprite checker.</summary>
+        public static string AtlasOf(string dataId) => MachineAtlas.TryGetValue(dataId, out var atlas) ? atlas : dataId.ToLowerInvariant();
+
+        /// <summary>A design's symbol: "books/symbol/kniha", "olymp/symbol/stickywild", "classic/symbol/cherry".</summary>
+        public static string MachineSymbol(string dataId, string symbol)
+        {
+            string atlas = AtlasOf(dataId);
+            if (atlas == "classic") return Symbol(atlas, s_ClassicNames.TryGetValue(symbol, out var name) ? name : symbol.ToLowerInvariant());
+            return Symbol(atlas, symbol.ToLowerInvariant());
+        }
+
+        /// <summary>Machines that draw their family's symbols in a frame, backdrop and logo of their own: data id to that atlas.</summary>
+        public static readonly IReadOnlyDictionary<string, string> OwnFraming = new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["GoldenPyramid"] = "pyramid",
+        };
+
+        /// <summary>The parts every machine atlas draws besides its symbols.</summary>
+        public static readonly string[] MachineParts = { "reel_frame", "reel_back", "background", "logo", "window" };
+
+        /// <summary>A machine's framing piece: "olymp/reel_frame", "pyramid/logo", "olymp/background", "olymp/logo", "olymp/window" (the feature windows' frame, sliced).</summary>
+        public static string MachinePart(string dataId, string part) =>
+            $"{(OwnFraming.TryGetValue(dataId, out var atlas) ? atlas : AtlasOf(dataId))}/{part}";
 
         /// <summary>Every sprite name the game asks for, with the tiles of the given catalogue entries.</summary>
         public static IEnumerable<string> Requested(IEnumerable<SlotsDefinition> catalogue)
@@ -141,6 +233,14 @@ namespace Corvanel.Game.Art
             yield return ClassicReelBack;
             yield return ClassicReelDivider;
             yield return ClassicBackground;
+            yield return ClassicLogo;
+            yield return ClassicWindow;
+            foreach (var (dataId, atlas) in MachineAtlas)
+            {
+                var symbols = atlas == "classic" ? s_ClassicNames.Keys : MachineSymbols[atlas];
+                foreach (var s in symbols) yield return MachineSymbol(dataId, s);
+                foreach (var part in MachineParts) yield return MachinePart(dataId, part);
+            }
         }
 
         /// <summary>The sprite of that name from the atlases (a visible fallback, logged once, when it is missing).</summary>
