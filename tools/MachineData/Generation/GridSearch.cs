@@ -87,8 +87,10 @@ public sealed class GridSearch
     public bool Triggered(List<int> cells) => m_Design.TriggerLooks.Any(t => cells.Count(c => c == t.Symbol) >= t.MinCount);
 
     /// <summary>A grid paying exactly the cents of m, with no feature start; null when none was found.</summary>
-    public List<int> Win(long cents, int attempts = Attempts)
+    public List<int> Win(float m, int attempts = Attempts)
     {
+        long cents = MachineGenerator.LadderCents(m);
+        int engineCents = PayMath.EngineCents(m);
         EnsureFewest(cents);
         for (int attempt = 0; attempt < attempts; attempt++)
         {
@@ -104,7 +106,8 @@ public sealed class GridSearch
                 if (plan == null) return null;
                 if (!Place(plan, cells, fixedCells)) continue;
             }
-            var grid = Repair(cells, fixedCells, s => s.Cents == cents && !s.Trigger);
+            // Each win in engine cents and their float sum both pay m: the game may pay either way.
+            var grid = Repair(cells, fixedCells, s => s.Cents == cents && PayMath.EngineCents(s.Total) == engineCents && !s.Trigger);
             if (grid != null) return grid;
         }
         return null;

@@ -76,13 +76,12 @@ public static class MachineGenerator
         else
             foreach (float m in ladder)
             {
-                long cents = LadderCents(m);
                 int wanted = GridsFor(table, m);
-                var found = Distinct(() => search.Win(cents), wanted);
+                var found = Distinct(() => search.Win(m), wanted);
                 if (found.Count == 0)
                 {
                     // Hard totals get a long search for one grid.
-                    var one = search.Win(cents, 3000);
+                    var one = search.Win(m, 3000);
                     if (one != null) found.Add(one);
                     else missing.Add("no grid pays " + F(m));
                 }

@@ -37,9 +37,9 @@ public static class MachineReport
             string implied = share > 0 && entry.BrainType == WinExpectationVo.WIN_EXPECTATION_BRAIN_NORMAL
                 ? D(((double)DesignValidator.NormalTarget - paid) / share)
                 : "-";
-            var (mean, se, _) = Simulation.Run(data, entry, MachineGenerator.Seed(design.DataId) ^ entry.BrainType, MachineGenerator.SimulatedSpins);
+            var (mean, _, _) = Simulation.Run(data, entry, MachineGenerator.Seed(design.DataId) ^ entry.BrainType, MachineGenerator.SimulatedSpins);
             s.Append("| ").Append(I(entry.BrainType)).Append(" | ").Append(I(entry.SampleCount)).Append(" | ").Append(D(paid))
-                .Append(" | ").Append(D(share)).Append(" | ").Append(implied).Append(" | ").Append(D(mean)).Append(" | ").Append(D(se)).Append(" |\n");
+                .Append(" | ").Append(D(share)).Append(" | ").Append(implied).Append(" | ").Append(D(mean)).Append(" | ").Append(D(Simulation.StandardError(entry, MachineGenerator.SimulatedSpins))).Append(" |\n");
         }
         s.Append('\n');
         if (machine.Missing.Count == 0) s.Append("Complete.\n");

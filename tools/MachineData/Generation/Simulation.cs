@@ -13,17 +13,35 @@ public static class Simulation
     /// <summary>Sum of count x paid over the sample count; only the part of a bucket below the sample count is drawn.</summary>
     public static (double Paid, double FeatureShare) Exact(WinExpectationVo entry)
     {
-        if (entry == null || entry.SampleCount <= 0) return (0, 0);
-        double paid = 0, feature = 0;
+        var (paid, _, feature) = Moments(entry);
+        return (paid, feature);
+    }
+
+    /// <summary>The standard error of a mean of that many draws, from the table's own spread.</summary>
+    public static double StandardError(WinExpectationVo entry, int spins)
+    {
+        var (paid, squares, _) = Moments(entry);
+        return Math.Sqrt(Math.Max(0, squares - paid * paid) / spins);
+    }
+
+    private static (double Paid, double Squares, double FeatureShare) Moments(WinExpectationVo entry)
+    {
+        if (entry == null || entry.SampleCount <= 0) return (0, 0, 0);
+        double paid = 0, squares = 0, feature = 0;
         int drawn = 0;
         foreach (var b in entry.MultiplierChanceList)
         {
             int count = Math.Max(0, Math.Min(b.Count, entry.SampleCount - drawn));
             drawn += Math.Max(0, b.Count);
-            if (b.Multiplier > 0f) paid += (double)MachineGenerator.LadderCents(b.Multiplier) / 100.0 * count;
+            double m = MachineGenerator.LadderCents(b.Multiplier) / 100.0;
+            if (b.Multiplier > 0f)
+            {
+                paid += m * count;
+                squares += m * m * count;
+            }
             else if (b.Multiplier < 0f) feature += count;
         }
-        return (paid / entry.SampleCount, feature / entry.SampleCount);
+        return (paid / entry.SampleCount, squares / entry.SampleCount, feature / entry.SampleCount);
     }
 
     /// <summary>Mean and standard error of the scored pay of seeded spins; feature starts pay nothing here.</summary>
