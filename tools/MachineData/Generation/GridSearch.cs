@@ -35,6 +35,8 @@ public sealed class GridSearch
 
     public List<SymbolPayTable> PayTables { get; }
 
+    public List<LineDefinitionVo> Lines => m_Lines;
+
     public GridSearch(MachineDesign design, RandomSource random)
     {
         m_Design = design;
@@ -87,7 +89,7 @@ public sealed class GridSearch
     public bool Triggered(List<int> cells) => m_Design.TriggerLooks.Any(t => cells.Count(c => c == t.Symbol) >= t.MinCount);
 
     /// <summary>A grid paying exactly the cents of m, with no feature start; null when none was found.</summary>
-    public List<int> Win(float m, int attempts = Attempts)
+    public List<int> Win(float m, int attempts = Attempts, Func<List<int>, bool> extra = null)
     {
         long cents = MachineGenerator.LadderCents(m);
         int engineCents = PayMath.EngineCents(m);
@@ -108,18 +110,20 @@ public sealed class GridSearch
             }
             // Each win in engine cents and their float sum both pay m: the game may pay either way.
             var grid = Repair(cells, fixedCells, s => s.Cents == cents && PayMath.EngineCents(s.Total) == engineCents && !s.Trigger);
-            if (grid != null) return grid;
+            if (grid != null && (extra == null || extra(grid))) return grid;
         }
         return null;
     }
 
     /// <summary>A grid that pays nothing and starts nothing.</summary>
-    public List<int> Lose()
+    public List<int> Lose(Func<List<int>, bool> extra = null, Func<int, bool>[] allowed = null)
     {
         for (int attempt = 0; attempt < Attempts; attempt++)
         {
+            m_Allowed = allowed?.Length > 0 ? allowed : null;
             var grid = Repair(new int[Cells], new bool[Cells], s => s.Cents == 0 && !s.Trigger);
-            if (grid != null) return grid;
+            m_Allowed = null;
+            if (grid != null && (extra == null || extra(grid))) return grid;
         }
         return null;
     }
@@ -152,6 +156,16 @@ public sealed class GridSearch
     }
 
     private readonly bool m_FullPaths;
+
+    // Per reel, which symbols a fill may use; null for all.
+    private Func<int, bool>[] m_Allowed;
+
+    private SymbolDesign[] PlainFor(int reel)
+    {
+        if (m_Allowed == null) return m_Plain;
+        var allowed = m_Plain.Where(s => m_Allowed[reel](s.Type)).ToArray();
+        return allowed.Length > 0 ? allowed : m_Plain;
+    }
 
     // On sets that walk every path a win pays its line pay once per path: the product of its cells per reel. Terms of
     // distinct symbols, each with a count per reel, are drawn until they add up to the cents.
@@ -217,7 +231,17 @@ public sealed class GridSearch
         return total;
     }
 
-    private int[] Shuffled(int n)
+    /// <summary>Per reel, a test that lets each of the symbols onto fewer than the given number of reels.</summary>
+    public Func<int, bool>[] FewerReelsThan(IEnumerable<int> symbols, int reels)
+    {
+        var on = Enumerable.Range(0, m_Reels).Select(_ => new HashSet<int>()).ToArray();
+        foreach (int symbol in symbols)
+            foreach (int reel in Shuffled(m_Reels).Take(Math.Max(0, reels - 1)))
+                on[reel].Add(symbol);
+        return on.Select(set => (Func<int, bool>)set.Contains).ToArray();
+    }
+
+    public int[] Shuffled(int n)
     {
         var order = Enumerable.Range(0, n).ToArray();
         for (int i = n - 1; i > 0; i--)
@@ -377,7 +401,7 @@ public sealed class GridSearch
                     for (int i = 0; i < cells.Length; i++)
                         if (!fixedCells[i] && cells[i] == look.Symbol) bad.Add(i);
             if (bad.Count == 0) return null;
-            foreach (int at in bad) cells[at] = Weighted(m_Plain).Type;
+            foreach (int at in bad) cells[at] = Weighted(PlainFor(at / m_Rows)).Type;
         }
         return null;
     }
@@ -386,7 +410,7 @@ public sealed class GridSearch
     {
         for (int reel = 0; reel < m_Reels; reel++)
         {
-            var fillers = m_Fillers[reel].Where(s => s.Type != exclude).ToArray();
+            var fillers = m_Fillers[reel].Where(s => s.Type != exclude && (m_Allowed == null || m_Allowed[reel](s.Type))).ToArray();
             if (fillers.Length == 0) fillers = m_Plain;
             var once = new HashSet<int>();
             for (int row = 0; row < m_Rows; row++)

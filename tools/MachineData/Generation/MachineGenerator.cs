@@ -90,12 +90,35 @@ public static class MachineGenerator
                     (i < first ? wins : winsToLoad).Add(new WinPrototypeVo { IsWin = true, BetWinMultiplier = m, SymbolTypes = found[i] });
             }
 
+        var tigers = FamilyRules.Tigers(design);
+        if (tigers != null) TigerBandGrids(design, tigers, search, ladder, wins, winsToLoad, missing);
+
         foreach (float key in featureKeys)
             foreach (var start in Starts(design, search, key, missing))
                 wins.Add(start);
 
-        var loses = Distinct(search.Lose, LoseGrids)
-            .Select(g => new WinPrototypeVo { IsWin = false, BetWinMultiplier = 0f, SymbolTypes = g }).ToList();
+        List<List<int>> loseGrids;
+        if (FamilyRules.IsBooks(design))
+        {
+            // Half of them show no parameter at all, for the pools that want plain losing grids.
+            var classic = search.PayTables.Where(p => p.IsType(ESymbolType.Classic) && p.ClassicOccurances.Count > 0).ToList();
+            int fewest = classic.Min(p => p.ClassicOccurances.Min(o => o.Count));
+            var plain = classic.Select(p => p.ItemType).Where(t => !design.TriggerLooks.Any(l => l.Symbol == t)).ToList();
+            loseGrids = Distinct(() => search.Lose(g => BooksParameters(design, search, g).Count == 0, search.FewerReelsThan(plain, fewest)), LoseGrids / 2);
+            loseGrids.AddRange(Distinct(() => search.Lose(), LoseGrids - loseGrids.Count).Where(g => !loseGrids.Any(l => l.SequenceEqual(g))));
+        }
+        else if (tigers != null)
+        {
+            loseGrids = Distinct(() => search.Lose(g => FamilyRules.LosesInEveryGame(design, search, g)), LoseGrids);
+            // The tiger-eye grids: -10, losing in every game, asked for on about one spin in ten.
+            if (!featureKeys.Contains(TigerEyeKey)) featureKeys.Add(TigerEyeKey);
+            var eyes = Distinct(() => search.Lose(g => FamilyRules.LosesInEveryGame(design, search, g)), 6);
+            wins.AddRange(eyes.Select(g => new WinPrototypeVo { IsWin = false, BetWinMultiplier = TigerEyeKey, SymbolTypes = g }));
+            if (eyes.Count == 0) missing.Add("no -10 grid");
+        }
+        else loseGrids = Distinct(() => search.Lose(), LoseGrids);
+        var loses = loseGrids.Select(g => new WinPrototypeVo { IsWin = false, BetWinMultiplier = 0f, SymbolTypes = g }).ToList();
+        foreach (var grid in loses.Concat(wins).Concat(winsToLoad)) Decorate(design, search, grid);
         if (loses.Count == 0) missing.Add("no losing grid");
         FamilyNotes(design, missing);
         if (!EngineRecords.HasCollectingRecord(design)) missing.Add("the game has no record for the designed collecting data; a plain one of its type is written");
@@ -118,6 +141,49 @@ public static class MachineGenerator
         WriteFiles(machine);
         machine.Files[ReportFile] = Encoding.UTF8.GetBytes(MachineReport.Write(design, table, machine));
         return machine;
+    }
+
+    public const float TigerEyeKey = -10f;
+
+    private static List<Parameter> BooksParameters(MachineDesign design, GridSearch search, List<int> cells) =>
+        FamilyRules.BooksParameters(design, search.PayTables, search.Lines, cells);
+
+    // The parameters a family's feature reads: books on every grid, tigers on paying grids only.
+    private static void Decorate(MachineDesign design, GridSearch search, WinPrototypeVo grid)
+    {
+        var parameters = FamilyRules.IsBooks(design) ? BooksParameters(design, search, grid.SymbolTypes)
+            : FamilyRules.Tigers(design) != null && grid.BetWinMultiplier > 0f ? FamilyRules.TigersParameters(design, search, grid.SymbolTypes)
+            : null;
+        grid.Parameters = parameters is { Count: > 0 } ? parameters : null;
+    }
+
+    // Tigers plan each free game from winning grids whose score with the game's tigers wild lies in its band: grids
+    // of the ladder values in each band that show none of the game's tigers, so that score is their own.
+    private static void TigerBandGrids(MachineDesign design, TigersFeatureDesign tigers, GridSearch search, List<float> ladder,
+        List<WinPrototypeVo> wins, List<WinPrototypeVo> winsToLoad, List<string> missing)
+    {
+        for (int g = 0; g < tigers.GameTypes.Count; g++)
+        {
+            var game = tigers.GameTypes[g];
+            foreach (var (min, max, count) in new[]
+                     {
+                         (game.WantedMultiplayerEachLowMin, game.WantedMultiplayerEachLowMax, game.WinsCountLow),
+                         (game.WantedMultiplayerEachHeightMin, game.WantedMultiplayerEachHeightMax, game.WinsCountHeight),
+                     })
+            {
+                var values = ladder.Where(m => (decimal)m >= min && (decimal)m <= max).ToList();
+                int made = 0;
+                for (int i = 0; i < values.Count * 3 && made < count + 2; i++)
+                {
+                    float m = values[i % values.Count];
+                    var grid = search.Win(m, extra: cells => !cells.Any(c => game.FeatureItems.Contains(c)));
+                    if (grid == null) continue;
+                    (made % 2 == 0 ? wins : winsToLoad).Add(new WinPrototypeVo { IsWin = true, BetWinMultiplier = m, SymbolTypes = grid });
+                    made++;
+                }
+                if (made < count) missing.Add($"tigers: game {g} has {made} grids in its band {min}-{max}, wants {count}");
+            }
+        }
     }
 
     // More grids for the multipliers drawn more often: 2 for the rarest, up to 12.
@@ -164,9 +230,7 @@ public static class MachineGenerator
             foreach (var grid in grids)
             {
                 any++;
-                var start = new WinPrototypeVo { IsWin = true, BetWinMultiplier = key, SymbolTypes = grid };
-                if (books) start.SetParameter(look.Symbol, count);
-                yield return start;
+                yield return new WinPrototypeVo { IsWin = true, BetWinMultiplier = key, SymbolTypes = grid };
             }
         }
         if (any == 0) missing.Add("no " + F(key) + " grid");
@@ -176,11 +240,9 @@ public static class MachineGenerator
     {
         string note = design.Family switch
         {
-            "Books" => "books: the classic symbols' expansion wins are not yet stored as parameters",
-            "Tigers" => "tigers: win grids with the free games' wild scores (parameters 0..2) are not generated",
             "Jewellery" => "jewellery: no win grids keyed 0 for a drawn 0 target",
             "Aphrodite" => "aphrodite: no lose grids with gauge symbols on reels 0-3",
-            "GoldenPyramid" => "golden pyramid: expansion-win parameters and collected types at a designed rate not generated",
+            "GoldenPyramid" => "golden pyramid: collected types at a designed rate not generated",
             "MegaSlot" => "megaslot: no grid with 9 cells of level 0's artifact",
             "Olymp" => "olymp: module rules are written with the machine's own code",
             _ => null,
