@@ -105,8 +105,7 @@ public sealed class GridSearch
             else
             {
                 var plan = Plan(cents);
-                if (plan == null) return null;
-                if (!Place(plan, cells, fixedCells)) continue;
+                if (plan == null || !Place(plan, cells, fixedCells)) continue;
             }
             // Each win in engine cents and their float sum both pay m: the game may pay either way.
             var grid = Repair(cells, fixedCells, s => s.Cents == cents && PayMath.EngineCents(s.Total) == engineCents && !s.Trigger);

@@ -81,7 +81,7 @@ public static class MachineGenerator
                 if (found.Count == 0)
                 {
                     // Hard totals get a long search for one grid.
-                    var one = search.Win(m, 3000);
+                    var one = search.Win(m, HardAttempts);
                     if (one != null) found.Add(one);
                     else missing.Add("no grid pays " + F(m));
                 }
@@ -144,6 +144,8 @@ public static class MachineGenerator
     }
 
     public const float TigerEyeKey = -10f;
+
+    private const int HardAttempts = 30000;
 
     private static List<Parameter> BooksParameters(MachineDesign design, GridSearch search, List<int> cells) =>
         FamilyRules.BooksParameters(design, search.PayTables, search.Lines, cells);
