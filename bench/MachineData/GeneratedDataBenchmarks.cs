@@ -80,7 +80,10 @@ public class WinDataWriteBenchmark
     public long NrbfWinData() => NrbfWriter.Write(m_Grids).Length;
 }
 
-/// <summary>One simulated spin of the report (draw, pick, scoring in engine cents) against a hand-written loop over the same arrays.</summary>
+/// <summary>
+/// One simulated spin of the report (draw, pick, scoring in engine cents) against a hand-written loop over the same
+/// arrays that writes the same win records.
+/// </summary>
 [MemoryDiagnoser]
 public class SimulatedSpinBenchmark
 {
@@ -91,6 +94,7 @@ public class SimulatedSpinBenchmark
     private float[] m_Keys;
     private int[][][] m_GridsByBucket;
     private int m_Seed;
+    private readonly List<Assets.Main.src.game.SlotEngine.WinLineVo> m_Records = new();
 
     [GlobalSetup]
     public void Setup()
@@ -125,7 +129,8 @@ public class SimulatedSpinBenchmark
             if (bucket < 0 || m_Keys[bucket] <= 0f) continue;
             var grids = m_GridsByBucket[bucket];
             if (grids.Length == 0) continue;
-            m_Flat.Score(grids[random.NextInt(0, grids.Length)], 100, out long cents);
+            // The same win records as the game's scorer writes.
+            m_Flat.Score(grids[random.NextInt(0, grids.Length)], 100, out long cents, m_Records);
             sum += cents / 100.0;
         }
         return sum / Spins;

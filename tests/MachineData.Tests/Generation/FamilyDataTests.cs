@@ -86,5 +86,13 @@ public class FamilyDataTests
         foreach (int count in counts.Distinct())
             Assert.Contains(starts, g => g.SymbolTypes.Count(c => c == symbol) == count);
         Assert.All(starts, g => Assert.Equal(0L, search.Score(g.SymbolTypes).Cents));
+        // Every target the free spins draw has stored winning grids, jewellery's 0 included.
+        if (design.FeatureGame is FreeSpinsFeatureDesign free)
+            foreach (var chance in free.MultiplierChances.Where(c => c.Multiplier > 0m || design.FeatureGame is JewelleryFeatureDesign))
+            {
+                var keyed = Wins(id).Where(g => g.BetWinMultiplier == (float)chance.Multiplier).ToList();
+                Assert.NotEmpty(keyed);
+                Assert.All(keyed, g => Assert.Equal(MachineGenerator.LadderCents((float)chance.Multiplier), search.Score(g.SymbolTypes).Cents));
+            }
     }
 }

@@ -65,7 +65,9 @@ public static class MachineGenerator
     {
         var random = new SeededRandom(Seed(design.DataId));
         var search = new GridSearch(design, random);
-        var ladder = Ladder(table);
+        // Free spins of deep sea and jewellery show stored grids of their drawn targets.
+        var targets = design.FeatureGame is FreeSpinsFeatureDesign f ? f.MultiplierChances.Select(c => (float)c.Multiplier).ToList() : new List<float>();
+        var ladder = Ladder(table).Union(targets.Where(t => t > 0f)).OrderBy(m => m).ToList();
         var featureKeys = FeatureKeys(table);
         var missing = new List<string>();
         var wins = new List<WinPrototypeVo>();
@@ -117,6 +119,9 @@ public static class MachineGenerator
             if (eyes.Count == 0) missing.Add("no -10 grid");
         }
         else loseGrids = Distinct(() => search.Lose(), LoseGrids);
+        // Jewellery looks its 0 target up among the winning grids.
+        if (design.FeatureGame is JewelleryFeatureDesign && targets.Contains(0f))
+            wins.AddRange(Distinct(() => search.Lose(), 5).Select(g => new WinPrototypeVo { IsWin = false, BetWinMultiplier = 0f, SymbolTypes = g }));
         var loses = loseGrids.Select(g => new WinPrototypeVo { IsWin = false, BetWinMultiplier = 0f, SymbolTypes = g }).ToList();
         foreach (var grid in loses.Concat(wins).Concat(winsToLoad)) Decorate(design, search, grid);
         if (loses.Count == 0) missing.Add("no losing grid");
@@ -242,7 +247,6 @@ public static class MachineGenerator
     {
         string note = design.Family switch
         {
-            "Jewellery" => "jewellery: no win grids keyed 0 for a drawn 0 target",
             "Aphrodite" => "aphrodite: no lose grids with gauge symbols on reels 0-3",
             "GoldenPyramid" => "golden pyramid: collected types at a designed rate not generated",
             "MegaSlot" => "megaslot: no grid with 9 cells of level 0's artifact",
