@@ -95,4 +95,15 @@ public class FamilyDataTests
                 Assert.All(keyed, g => Assert.Equal(MachineGenerator.LadderCents((float)chance.Multiplier), search.Score(g.SymbolTypes).Cents));
             }
     }
+
+    // The gauge drops onto reels 0-3 of a losing spin, so the losing grids must show each gauge symbol there.
+    [Fact]
+    public void Aphrodite_losing_grids_show_every_gauge_symbol_on_reels_0_to_3()
+    {
+        const string id = "Aphrodite";
+        var design = GeneratedMachines.Design(id);
+        var gauge = ((AphroditeCollectingDesign)design.Collecting).SymbolDropChance.Select(c => c.SymbolType);
+        var firstReels = GeneratedMachines.Data(id).LosePrototypes.Select(g => g.SymbolTypes.Take(4 * design.Rows).ToList()).ToList();
+        foreach (int symbol in gauge) Assert.Contains(firstReels, cells => cells.Contains(symbol));
+    }
 }

@@ -247,7 +247,6 @@ public static class MachineGenerator
     {
         string note = design.Family switch
         {
-            "Aphrodite" => "aphrodite: no lose grids with gauge symbols on reels 0-3",
             "GoldenPyramid" => "golden pyramid: collected types at a designed rate not generated",
             "MegaSlot" => "megaslot: no grid with 9 cells of level 0's artifact",
             "Olymp" => "olymp: module rules are written with the machine's own code",
