@@ -1,5 +1,6 @@
 using Corvanel.Tools.MachineData;
 using Corvanel.Tools.MachineData.Design;
+using Corvanel.Tools.MachineData.Generation;
 using Corvanel.Tools.MachineData.Validation;
 
 return Cli.Run(args, Console.Out);
@@ -11,13 +12,58 @@ public static class Cli
 
     public static int Run(string[] args, TextWriter output)
     {
-        if (args.Length is < 1 or > 2 || args[0] != "validate")
+        if (args.Length >= 1 && args[0] == "validate" && args.Length <= 2)
+            return Validate(args.Length == 2 ? args[1] : Path.Combine(RepositoryRoot(), DesignsFolder), output) ? 0 : 1;
+        if (args.Length >= 1 && args[0] == "generate" && args.Length <= 3)
         {
-            output.WriteLine("usage: MachineData validate [designs folder]");
-            return 2;
+            string designs = args.Length >= 2 ? args[1] : Path.Combine(RepositoryRoot(), DesignsFolder);
+            string target = args.Length == 3 ? args[2] : Path.Combine(RepositoryRoot(), MachinesFolder);
+            return Generate(designs, target, output) ? 0 : 1;
         }
-        string folder = args.Length == 2 ? args[1] : Path.Combine(RepositoryRoot(), DesignsFolder);
-        return Validate(folder, output) ? 0 : 1;
+        output.WriteLine("usage: MachineData validate [designs folder] | generate [designs folder] [output folder]");
+        return 2;
+    }
+
+    public const string MachinesFolder = "content/Machines";
+
+    /// <summary>Generates every machine's data files into the output folder, one machine per thread, and prints what is missing.</summary>
+    public static bool Generate(string designs, string target, TextWriter output)
+    {
+        var machines = GenerateAll(designs);
+        foreach (var machine in machines)
+        {
+            MachineGenerator.Save(target, machine);
+            long bytes = machine.Files.Values.Sum(f => (long)f.Length);
+            output.WriteLine($"{machine.DataId}: {machine.Wins.Count + machine.WinsToLoad.Count} win grids, {machine.Loses.Count + machine.LosesToLoad.Count} losing, {bytes / 1024} KiB" +
+                             (machine.Missing.Count == 0 ? "" : "; missing: " + string.Join("; ", machine.Missing)));
+        }
+        return true;
+    }
+
+    /// <summary>Every catalogue machine generated, in catalogue order; the scorer's state is per thread, so each runs on one.</summary>
+    public static List<GeneratedMachine> GenerateAll(string designs)
+    {
+        var ids = Catalogue.DataIds();
+        var tables = DesignValidator.Tables();
+        var results = new GeneratedMachine[ids.Count];
+        var failures = new Exception[ids.Count];
+        var threads = ids.Select((id, i) => new Thread(() =>
+        {
+            try
+            {
+                var design = DesignLoader.Load(DesignLoader.PathOf(designs, id));
+                results[i] = MachineGenerator.Generate(design, tables[id]);
+            }
+            catch (Exception e)
+            {
+                failures[i] = e;
+            }
+        }) { Name = "generate " + id }).ToList();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+        var failed = failures.Where(f => f != null).ToList();
+        if (failed.Count > 0) throw new AggregateException("generation failed", failed);
+        return results.ToList();
     }
 
     /// <summary>Validates the design of every catalogue data id and prints what was checked per machine.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using System.Text;
 using Corvanel.Game.Definitions;
 
@@ -139,19 +140,51 @@ public sealed class NrbfWriter
     private void WriteList(IList list, Type type)
     {
         var element = type.GetGenericArguments()[0];
-        var items = Array.CreateInstance(element, list.Count);
-        list.CopyTo(items, 0);
         int id = m_NextId++;
-        m_Out.Write((byte)4);
-        WriteClassInfo(id, ListName(element), new[] { "_items", "_size", "_version" });
-        WriteMemberTypes(new[] { element.MakeArrayType(), typeof(int), typeof(int) });
-        WriteArray(items);
+        // The list's metadata once per element type; later lists of it point back at it.
+        if (m_Metadata.TryGetValue(type, out int metadataId))
+        {
+            m_Out.Write((byte)1);
+            m_Out.Write(id);
+            m_Out.Write(metadataId);
+        }
+        else
+        {
+            m_Metadata[type] = id;
+            m_Out.Write((byte)4);
+            WriteClassInfo(id, ListName(element), new[] { "_items", "_size", "_version" });
+            WriteMemberTypes(new[] { element.MakeArrayType(), typeof(int), typeof(int) });
+        }
+        switch (list)
+        {
+            case List<int> ints: WritePrimitiveArray(CollectionsMarshal.AsSpan(ints), 8, (w, v) => w.Write(v)); break;
+            case List<float> floats: WritePrimitiveArray(CollectionsMarshal.AsSpan(floats), 11, (w, v) => w.Write(v)); break;
+            default:
+                var items = Array.CreateInstance(element, list.Count);
+                list.CopyTo(items, 0);
+                WriteArray(items);
+                break;
+        }
         m_Out.Write(list.Count);
         m_Out.Write(0);
     }
 
+    private void WritePrimitiveArray<T>(ReadOnlySpan<T> items, byte code, Action<BinaryWriter, T> write)
+    {
+        m_Out.Write((byte)15);
+        m_Out.Write(m_NextId++);
+        m_Out.Write(items.Length);
+        m_Out.Write(code);
+        foreach (var item in items) write(m_Out, item);
+    }
+
     private void WriteArray(Array array)
     {
+        if (array is int[] ints)
+        {
+            WritePrimitiveArray<int>(ints, 8, (w, v) => w.Write(v));
+            return;
+        }
         var element = array.GetType().GetElementType();
         int id = m_NextId++;
         if (IsPrimitive(element))

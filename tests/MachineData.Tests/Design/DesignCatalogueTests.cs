@@ -58,7 +58,7 @@ public class DesignCatalogueTests
             var output = new StringWriter();
             Assert.Equal(1, Cli.Run(new[] { "validate", empty }, output));
             Assert.Contains("Books: FAILED, no design at", output.ToString());
-            Assert.Equal(2, Cli.Run(new[] { "generate" }, new StringWriter()));
+            Assert.Equal(2, Cli.Run(new[] { "publish" }, new StringWriter()));
         }
         finally
         {

@@ -1,0 +1,109 @@
+using Corvanel.Engine;
+using Corvanel.Game.Definitions;
+using Corvanel.Tools.MachineData.Design;
+using Corvanel.Tools.MachineData.Generation;
+
+namespace Corvanel.Tools.MachineData.Tests.Generation;
+
+/// <summary>What the families' features read off the stored grids.</summary>
+public class FamilyDataTests
+{
+    private static List<WinPrototypeVo> Wins(string id) =>
+        GeneratedMachines.Data(id).WinPrototypes.Concat(GeneratedMachines.Bulk(id, WinPrototypes.WIN_DATA_TO_LOAD)).ToList();
+
+    private static List<WinPrototypeVo> Loses(string id) =>
+        GeneratedMachines.Data(id).LosePrototypes.Concat(GeneratedMachines.Bulk(id, WinPrototypes.LOSE_DATA_TO_LOAD)).ToList();
+
+    [Theory]
+    [InlineData("Books")]
+    [InlineData("Books20")]
+    [InlineData("Books6")]
+    [InlineData("BooksMirror")]
+    [InlineData("Pirates")]
+    [InlineData("GoldenPyramid")]
+    public void Books_grids_carry_trigger_counts_and_expansion_wins_and_only_start_grids_trigger(string id)
+    {
+        var design = GeneratedMachines.Design(id);
+        var books = FamilyRules.Books(design);
+        var search = new GridSearch(design, new SeededRandom(1));
+        var trigger = books.FeatureSymbols[0];
+        foreach (var grid in Wins(id).Concat(Loses(id)))
+        {
+            var expected = FamilyRules.BooksParameters(design, search.PayTables, search.Lines, grid.SymbolTypes);
+            Assert.True(WinPrototypeVo.AreBothParamsSame(expected.Count == 0 ? null : expected, grid.Parameters), $"{id}: parameters differ on a {grid.BetWinMultiplier} grid");
+            // A grid that starts the feature is keyed -1, so the brain never plays it as an ordinary win.
+            bool starts = grid.GetParameter(trigger.Type) >= trigger.MinOccurance;
+            Assert.Equal(starts, grid.BetWinMultiplier < 0f);
+        }
+        Assert.Contains(Wins(id), g => g.BetWinMultiplier < 0f && g.GetParameter(trigger.Type) >= trigger.MinOccurance);
+        var loses = Loses(id);
+        Assert.True(loses.Count(g => g.Parameters is null or { Count: 0 }) * 3 >= loses.Count, $"{id}: too few losing grids without parameters");
+    }
+
+    [Fact]
+    public void Tiger_eye_grids_exist_and_lose_grids_lose_in_every_free_game()
+    {
+        const string id = "TigersNew";
+        var design = GeneratedMachines.Design(id);
+        var tigers = FamilyRules.Tigers(design);
+        var search = new GridSearch(design, new SeededRandom(1));
+        var eyes = Wins(id).Where(g => Multipliers.Approximately(g.BetWinMultiplier, MachineGenerator.TigerEyeKey)).ToList();
+        Assert.NotEmpty(eyes);
+        Assert.All(eyes, g => Assert.Equal(0L, search.Score(g.SymbolTypes).Cents));
+        foreach (var grid in Loses(id))
+        {
+            Assert.True(grid.Parameters is null or { Count: 0 });
+            Assert.True(FamilyRules.LosesInEveryGame(design, search, grid.SymbolTypes));
+        }
+        for (int g = 0; g < tigers.GameTypes.Count; g++)
+        {
+            var game = tigers.GameTypes[g];
+            int inBand = Wins(id).Count(w => w.Parameters != null && (decimal)w.GetParameter(g) >= game.WantedMultiplayerEachLowMin && (decimal)w.GetParameter(g) <= game.WantedMultiplayerEachLowMax);
+            Assert.True(inBand >= game.WinsCountLow, $"game {g}: {inBand} grids in the low band, {game.WinsCountLow} wanted");
+        }
+        foreach (var grid in Wins(id).Where(w => w.BetWinMultiplier > 0f))
+            for (int g = 0; g < tigers.GameTypes.Count; g++)
+                Assert.Equal(search.Score(FamilyRules.Wilded(design, tigers.GameTypes[g], grid.SymbolTypes)).Cents / 100f, grid.GetParameter(g));
+    }
+
+    // Free-spin features start with as many bonus symbols as they draw, and the start itself pays nothing.
+    [Theory]
+    [InlineData("DeepSeaNew")]
+    [InlineData("JewelleryNew")]
+    [InlineData("LuckyNew")]
+    public void Free_spin_starts_exist_for_every_bonus_count_and_win_nothing(string id)
+    {
+        var design = GeneratedMachines.Design(id);
+        var (symbol, counts) = design.FeatureGame switch
+        {
+            DeepSeaFeatureDesign d => (d.BonusSymbolType, d.BonusSpins.Select(b => b.BonusCount)),
+            JewelleryFeatureDesign j => (j.BonusSymbolType, j.BonusSpins.Select(b => b.BonusCount)),
+            LuckyFeatureDesign l => (l.BonusSymbolType, l.BonusSpins.Select(b => b.BonusCount)),
+            _ => throw new InvalidOperationException(id),
+        };
+        var search = new GridSearch(design, new SeededRandom(1));
+        var starts = Wins(id).Where(g => g.BetWinMultiplier == -1f).ToList();
+        foreach (int count in counts.Distinct())
+            Assert.Contains(starts, g => g.SymbolTypes.Count(c => c == symbol) == count);
+        Assert.All(starts, g => Assert.Equal(0L, search.Score(g.SymbolTypes).Cents));
+        // Every target the free spins draw has stored winning grids, jewellery's 0 included.
+        if (design.FeatureGame is FreeSpinsFeatureDesign free)
+            foreach (var chance in free.MultiplierChances.Where(c => c.Multiplier > 0m || design.FeatureGame is JewelleryFeatureDesign))
+            {
+                var keyed = Wins(id).Where(g => g.BetWinMultiplier == (float)chance.Multiplier).ToList();
+                Assert.NotEmpty(keyed);
+                Assert.All(keyed, g => Assert.Equal(MachineGenerator.LadderCents((float)chance.Multiplier), search.Score(g.SymbolTypes).Cents));
+            }
+    }
+
+    // The gauge drops onto reels 0-3 of a losing spin, so the losing grids must show each gauge symbol there.
+    [Fact]
+    public void Aphrodite_losing_grids_show_every_gauge_symbol_on_reels_0_to_3()
+    {
+        const string id = "Aphrodite";
+        var design = GeneratedMachines.Design(id);
+        var gauge = ((AphroditeCollectingDesign)design.Collecting).SymbolDropChance.Select(c => c.SymbolType);
+        var firstReels = GeneratedMachines.Data(id).LosePrototypes.Select(g => g.SymbolTypes.Take(4 * design.Rows).ToList()).ToList();
+        foreach (int symbol in gauge) Assert.Contains(firstReels, cells => cells.Contains(symbol));
+    }
+}

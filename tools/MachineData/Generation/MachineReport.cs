@@ -1,0 +1,57 @@
+using System.Globalization;
+using System.Text;
+using Assets.Main.src.game.SlotEngine.Data;
+using Corvanel.Game.Definitions;
+using Corvanel.Tools.MachineData.Design;
+using Corvanel.Tools.MachineData.Validation;
+
+namespace Corvanel.Tools.MachineData.Generation;
+
+/// <summary>The per-machine report: grids per multiplier, pay per draw beside the table, the implied feature value, the simulation.</summary>
+public static class MachineReport
+{
+    public static string Write(MachineDesign design, List<WinExpectationVo> table, GeneratedMachine machine)
+    {
+        var s = new StringBuilder();
+        s.Append("# ").Append(design.DataId).Append('\n').Append('\n');
+        s.Append("Family ").Append(design.Family).Append(", ").Append(I(design.Reels)).Append('x').Append(I(design.Rows))
+            .Append(' ').Append(design.LineSet).Append(", seed ").Append(I(MachineGenerator.Seed(design.DataId))).Append('\n').Append('\n');
+        var all = machine.Wins.Concat(machine.WinsToLoad).ToList();
+        s.Append("| m | grids |\n|---|---|\n");
+        foreach (var group in all.GroupBy(g => g.BetWinMultiplier).OrderBy(g => g.Key))
+            s.Append("| ").Append(MachineGenerator.F(group.Key)).Append(" | ").Append(I(group.Count())).Append(" |\n");
+        s.Append('\n').Append("Losing grids: ").Append(I(machine.Loses.Count + machine.LosesToLoad.Count)).Append('\n').Append('\n');
+
+        var data = new WinPrototypes.SlotData
+        {
+            SlotStettings = machine.Settings,
+            WinPrototypes = all,
+            LosePrototypes = machine.Loses,
+            SymbolPayTables = machine.PayTables,
+        };
+        s.Append("| brain | samples | exact pay per draw | feature share | implied feature value | simulated mean | standard error |\n");
+        s.Append("|---|---|---|---|---|---|---|\n");
+        foreach (var entry in table)
+        {
+            var (paid, share) = Simulation.Exact(entry);
+            string implied = share > 0 && entry.BrainType == WinExpectationVo.WIN_EXPECTATION_BRAIN_NORMAL
+                ? D(((double)DesignValidator.NormalTarget - paid) / share)
+                : "-";
+            var (mean, _, _) = Simulation.Run(data, entry, MachineGenerator.Seed(design.DataId) ^ entry.BrainType, MachineGenerator.SimulatedSpins);
+            s.Append("| ").Append(I(entry.BrainType)).Append(" | ").Append(I(entry.SampleCount)).Append(" | ").Append(D(paid))
+                .Append(" | ").Append(D(share)).Append(" | ").Append(implied).Append(" | ").Append(D(mean)).Append(" | ").Append(D(Simulation.StandardError(entry, MachineGenerator.SimulatedSpins))).Append(" |\n");
+        }
+        s.Append('\n');
+        if (machine.Missing.Count == 0) s.Append("Complete.\n");
+        else
+        {
+            s.Append("Missing:\n");
+            foreach (var m in machine.Missing) s.Append("- ").Append(m).Append('\n');
+        }
+        return s.ToString();
+    }
+
+    private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private static string D(double v) => v.ToString("0.0000", CultureInfo.InvariantCulture);
+}
