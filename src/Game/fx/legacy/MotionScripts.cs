@@ -143,7 +143,11 @@ public class FollowPointPath : UpdateInEditorCore
     {
         base.OnEnable();
         // No points, or a start outside them: nothing to walk.
-        if (!HasPoint(_StartingIndex)) return;
+        if (!HasPoint(_StartingIndex))
+        {
+            m_Index = -1;
+            return;
+        }
         m_Index = _StartingIndex;
         // Enabling starts the walk; otherwise a path without a loop would never leave its first point.
         m_Finished = false;
