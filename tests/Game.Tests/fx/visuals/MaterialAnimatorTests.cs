@@ -119,6 +119,26 @@ public class MaterialAnimatorTests : IDisposable
     }
 
     [Fact]
+    public void The_timeline_drives_the_pulse_each_frame_and_a_resting_timeline_turns_it_off()
+    {
+        var (_, m, a) = Picture<DynamicMaterialAnimator>();
+        a.FromTo = new Vector2(0f, 1f);
+        a.GlobalTimeSettings.Duration = 1f;
+        a.GlobalTimeSettings.Loops = 1;
+        a.GlobalTimeSettings.EaseFunction = Corvanel.Framework.Animation.TimeControler.TimeControler.EaseFunctions.Linear;
+        a.GlobalTimeSettings.Play();
+        var seen = new List<float>();
+        for (int i = 0; i < 6; i++)
+        {
+            m_Host.Step();
+            seen.Add(m.EffectiveBrightnessMultiply);
+        }
+        Assert.True(seen[0] < seen[1] && seen[1] < seen[2], string.Join(" ", seen));
+        // Completed with the optimisation on: the offsets go back to the designer's values.
+        Assert.Equal(0f, seen[^1]);
+    }
+
+    [Fact]
     public void A_basic_alpha_fade_turned_off_leaves_the_renderer_fully_transparent_and_keeps_its_colour()
     {
         var o = new SceneObject("Fade");
