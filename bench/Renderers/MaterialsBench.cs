@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Engine.Raylib;
-using Corvanel.Framework.Animation.TimeControler;
 using Corvanel.Framework.Visuals.DynamicMaterial;
 using Corvanel.Framework.Visuals.DynamicMaterial.Animator;
 using Corvanel.Framework.Visuals.DynamicMaterial.Material.Core.MaterialWrappers;
@@ -39,7 +38,7 @@ internal static class MaterialsBench
             var d = Tile(dynamicRoot, pos, scale, sprite, Color.White);
             materials[i] = d.SceneObject.AddComponent<DynamicMaterial>();
             materials[i].SetBrightnessMultiply(0.3f, false);
-            Pulse(d.SceneObject.AddComponent<DynamicMaterialAnimator>(), i);
+            MaterialPulse.Setup(d.SceneObject.AddComponent<DynamicMaterialAnimator>(), i);
             Tile(plainRoot, pos, scale, sprite, new Color(1f, 0.8f, 0.8f, 1f));
         }
         void Dynamic() => host.Step();
@@ -68,19 +67,6 @@ internal static class MaterialsBench
         Console.WriteLine(string.Format(inv, "plain tinted:                      {0:0.000} ms/frame, {1} batches", pt.Average(), plainBatches));
         Console.WriteLine(string.Format(inv, "ratio dynamic/plain: {0:0.000} (target at most 2.5)", dt.Average() / pt.Average()));
         return 0;
-    }
-
-    /// <summary>A brightness pulse of one second, started late by the tile's phase; it never rests.</summary>
-    internal static void Pulse(DynamicMaterialAnimator animator, int i)
-    {
-        animator.FromTo = new Vector2(-0.2f, 0.2f);
-        animator.Optimalization = false;
-        var t = animator.GlobalTimeSettings;
-        t.Duration = 1f;
-        t.Loops = -1;
-        t.EaseFunction = TimeControler.EaseFunctions.Sin;
-        t.FirstDelay = i * 0.37f / 6.283f % 1f;
-        t.Play();
     }
 
     private static SpriteRenderer Tile(SceneObject parent, Vector3 pos, Vector3 scale, Sprite sprite, Color tint)

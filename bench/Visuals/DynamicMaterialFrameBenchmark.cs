@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Corvanel.Engine;
 using Corvanel.Framework.Animation.TimeControler;
@@ -34,15 +33,7 @@ public class DynamicMaterialFrameBenchmark
             var o = new SceneObject("Tile");
             o.AddComponent<SpriteRenderer>().Sprite = sprite;
             o.AddComponent<DynamicMaterial>().SetBrightnessMultiply(0.3f, false);
-            var animator = o.AddComponent<DynamicMaterialAnimator>();
-            animator.FromTo = new Vector2(-0.2f, 0.2f);
-            animator.Optimalization = false;
-            var t = animator.GlobalTimeSettings;
-            t.Duration = 1f;
-            t.Loops = -1;
-            t.EaseFunction = TimeControler.EaseFunctions.Sin;
-            t.FirstDelay = Phase(i);
-            t.Play();
+            MaterialPulse.Setup(o.AddComponent<DynamicMaterialAnimator>(), i);
             m_Plain[i] = new Material(SharedMaterial.SHADER_NO_ALPHA_ADD_COLOR_OPERATION);
             m_Plain[i].EnableKeyword("BRIGHTNESS_MULTIPLY");
         }
@@ -53,15 +44,13 @@ public class DynamicMaterialFrameBenchmark
     [GlobalCleanup]
     public void Cleanup() => m_Host.Dispose();
 
-    private static float Phase(int i) => i * 0.37f / 6.283f % 1f;
-
     [Benchmark(Baseline = true)]
     public void PlainWrites()
     {
         m_Time += Step;
         for (int i = 0; i < Count; i++)
         {
-            float e = TimeControler.GetTByFunction((m_Time + 1f - Phase(i)) % 1f, TimeControler.EaseFunctions.Sin);
+            float e = TimeControler.GetTByFunction((m_Time + 1f - MaterialPulse.Phase(i)) % 1f, TimeControler.EaseFunctions.Sin);
             float m = 0.3f - 0.2f + 0.4f * e;
             m_Plain[i].SetFloat("_BrightnessMultiply", m > 0f ? 5f * m + 1f : m + 1f);
         }
