@@ -3,16 +3,16 @@ using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Engine.Raylib;
 using Corvanel.Framework.Visuals.DynamicMaterial;
+using Corvanel.Framework.Visuals.DynamicMaterial.Animator;
 using Corvanel.Framework.Visuals.DynamicMaterial.Material.Core.MaterialWrappers;
 
 namespace Corvanel.Bench.Renderers;
 
 /// <summary>
 /// 500 sprite renderers, each with its own dynamic material whose brightness pulses at its own phase, against 500
-/// plain tinted sprite renderers, alternating in one window. The pulse is driven by a small loop here (the shine and
-/// material animators are not part of this harness): each frame it writes every material's brightness offset, as an
-/// animator would. --look-effects FILE instead draws every fast mode, tints and values, masks and the 25 backdrop
-/// modes over a patterned backdrop, and saves it.
+/// plain tinted sprite renderers, alternating in one window. Each pulse is a material animator on the tile, its
+/// timeline delayed by the tile's phase. --look-effects FILE instead draws every fast mode, tints and values, masks
+/// and the 25 backdrop modes over a patterned backdrop, and saves it.
 /// </summary>
 internal static class MaterialsBench
 {
@@ -38,16 +38,10 @@ internal static class MaterialsBench
             var d = Tile(dynamicRoot, pos, scale, sprite, Color.White);
             materials[i] = d.SceneObject.AddComponent<DynamicMaterial>();
             materials[i].SetBrightnessMultiply(0.3f, false);
+            MaterialPulse.Setup(d.SceneObject.AddComponent<DynamicMaterialAnimator>(), i);
             Tile(plainRoot, pos, scale, sprite, new Color(1f, 0.8f, 0.8f, 1f));
         }
-        float t = 0f;
-        void Dynamic()
-        {
-            t += 1f / 60f;
-            for (int i = 0; i < materials.Length; i++)
-                materials[i].SetBrightnessMultiply(0.2f * MathF.Sin(t * 6.283f + i * 0.37f), true);
-            host.Step();
-        }
+        void Dynamic() => host.Step();
         void Plain() => host.Step();
 
         var dt = new List<double>();

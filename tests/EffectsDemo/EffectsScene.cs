@@ -2,9 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Assets.Main.src.app.components;
 using Assets.Main.src.app.model;
+using Assets.External_Assets.CVFX.core;
 using Corvanel.Engine;
 using Corvanel.Framework.Animation.TimeControler;
 using Corvanel.Framework.Animation.TransformAnimator;
+using Corvanel.Framework.Visuals;
+using Corvanel.Framework.Visuals.DynamicMaterial;
+using Corvanel.Framework.Visuals.DynamicMaterial.Animator;
+using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.Notifications;
@@ -56,6 +61,11 @@ public static class EffectsScene
         Eases(canvas.SceneObject);
         Animators(canvas.SceneObject);
 
+        var page = MorePage(canvas.SceneObject);
+        var more = Box(canvas.SceneObject, "More", 110f, -225f, 150f, 40f, Color.FromBytes(70, 50, 140));
+        Label(more, "More effects", 0f, 0f, 150f, 36f, 18f);
+        more.AddComponent<Button>().OnClick.AddListener(() => page.SetActive(!page.ActiveSelf));
+
         var button = Box(canvas.SceneObject, "Collect", 345f, -200f, 210f, 60f, Color.FromBytes(110, 60, 200));
         // The effect layer above the rest, so coins fly over the interface.
         var fx = Templates.Instantiate(Prefabs.EffectHelper, canvas.SceneObject);
@@ -69,6 +79,86 @@ public static class EffectsScene
             helper.ShowParticlesStarsSmall(from);
         });
         top.Refresh(false, false);
+    }
+
+    /// <summary>
+    /// A second page over the first: a shine sweeping a gold plate, the coin turning through its atlas frames, the
+    /// fire sheet's cells, and a dissolve with its generated pattern and edge ramp.
+    /// </summary>
+    private static SceneObject MorePage(SceneObject canvas)
+    {
+        var page = SceneObject.CreateUI("MorePage", canvas);
+        page.RectTransform.Stretch();
+        page.AddComponent<Image>().Color = Color.FromBytes(16, 10, 34);
+        Label(page, "Shine, sprite sheets, fire and dissolve", 0f, 170f, 700f, 40f, 28f);
+
+        var plateCell = Cell(page, "Shine", -330f);
+        Runtime.Require().BeginBuild();
+        var plate = SceneObject.CreateUI("Plate", plateCell);
+        plate.RectTransform.SizeDelta = new Vector2(160f, 160f);
+        var plateImage = plate.AddComponent<Image>();
+        plateImage.Sprite = ToastArt.Coin;
+        plate.AddComponent<DynamicMaterial>();
+        var shine = plate.AddComponent<ShinyAnimator>();
+        shine.GlobalTimeSettings.Duration = 1.2f;
+        shine.GlobalTimeSettings.Delay = 0.4f;
+        shine.GlobalTimeSettings.EaseFunction = TimeControler.EaseFunctions.Linear;
+        shine.ShinyColor = Gradient.Between(new Color(1f, 1f, 0.8f, 1f), new Color(1f, 0.9f, 0.5f, 1f));
+        shine.Settings.Intensity = 1.5f;
+        Runtime.Require().EndBuild();
+
+        var frames = Enumerable.Range(0, GameSprites.CoinSpinFrames).Select(i => GameSprites.Get(GameSprites.CoinSpin(i))).ToArray();
+        Sheet(Cell(page, "Coin sheet", -110f), frames, 14);
+
+        var fire = FxTextures.Load("FireSheet");
+        int size = FxTextures.FireFrameSize;
+        var cells = new Sprite[FxTextures.FireColumns * FxTextures.FireRows];
+        // Cells run from the top row down, as the sheet was drawn.
+        for (int i = 0; i < cells.Length; i++)
+            // One texel in from the top and bottom, so smoothing does not pull in the neighbouring frame.
+            cells[i] = new Sprite(fire, new Rect(i % FxTextures.FireColumns * size, fire.Height - size - i / FxTextures.FireColumns * size + 1, size, size - 2));
+        Sheet(Cell(page, "Fire sheet", 110f), cells, 20);
+
+        var dissolveCell = Cell(page, "Dissolve", 330f);
+        var shared = SharedMSTOld.Instance;
+        Raw(dissolveCell, shared.DISSOLVE_EDGE_SCHEMA, 0f, 20f, 150f, 120f);
+        Raw(dissolveCell, shared.DISSOLVE_EDGE_GRADIENT, 0f, -58f, 150f, 18f);
+        var dissolve = SceneObject.CreateUI("Dissolving", dissolveCell);
+        dissolve.RectTransform.SizeDelta = new Vector2(60f, 60f);
+        dissolve.RectTransform.AnchoredPosition = new Vector2(0f, 20f);
+        dissolve.AddComponent<Image>().Sprite = ToastArt.Coin;
+        dissolve.AddComponent<DissolveEdgeFxOld>().Animate(0.5f);
+
+        page.SetActive(false);
+        return page;
+    }
+
+    private static SceneObject Cell(SceneObject page, string title, float x)
+    {
+        var cell = Box(page, title, x, 0f, 200f, 240f, Color.FromBytes(34, 22, 66));
+        Label(cell, title, 0f, 100f, 190f, 28f, 20f).Color = Color.FromBytes(190, 170, 230);
+        return cell;
+    }
+
+    private static void Sheet(SceneObject cell, Sprite[] frames, int fps)
+    {
+        Runtime.Require().BeginBuild();
+        var o = SceneObject.CreateUI("Sheet", cell);
+        o.RectTransform.SizeDelta = new Vector2(150f, 150f);
+        o.RectTransform.AnchoredPosition = new Vector2(0f, -10f);
+        o.AddComponent<Image>();
+        var sheet = o.AddComponent<SpriteSheet>();
+        sheet.m_Sprites = frames;
+        sheet._Fps = fps;
+        Runtime.Require().EndBuild();
+    }
+
+    private static void Raw(SceneObject parent, Texture texture, float x, float y, float w, float h)
+    {
+        var o = SceneObject.CreateUI("Texture", parent);
+        o.RectTransform.SizeDelta = new Vector2(w, h);
+        o.RectTransform.AnchoredPosition = new Vector2(x, y);
+        o.AddComponent<RawImage>().Texture = texture;
     }
 
     private static DodadTopScript TopBar(SceneObject canvas)

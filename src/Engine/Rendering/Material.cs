@@ -86,8 +86,12 @@ public sealed class Shader
         Add("DynamicMaterial/PhotoshopBlendModes", ShaderProgram.Backdrop, alpha);
         Add("cv/fast/NonRender", ShaderProgram.NonRender, alpha);
         // The game's own effects draw with the sprite program until they get programs of their own.
-        foreach (var name in new[] { "cv/AlphaMaskRepeat", "cv/anim/ClipRotation", "cv/anim/InfiniteMove2", "cv/anim/FireSheet" })
+        foreach (var name in new[] { "cv/AlphaMaskRepeat", "cv/anim/ClipRotation", "cv/anim/InfiniteMove2", "cv/anim/FireSheet",
+                     "cv/fast/SpriteAlpha", "cv/fast/Tint", "cv/dynamic/Colorize", "cv/dynamic/BasicMask", "cv/anim/DissolveEdge",
+                     "cv/anim/AdvancedRotationScale", "cv/animation/WaterShader" })
             Add(name, sprite, alpha);
+        Add("cv/fast/SpriteNone", sprite, noAlpha);
+        Add("cv/fast/SpriteAdd", sprite, add);
         return d;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Assets.External_Assets.Utils.pool.gameObject;
 using Corvanel.Engine;
+using Corvanel.Game.Art;
 using Corvanel.Framework.Visuals;
 using Corvanel.Game.Notifications;
 
@@ -34,7 +35,22 @@ namespace Assets.Main.src.app.components
             image.RaycastTarget = false;
             o.AddComponent<PoolableItemGO>();
             o.AddComponent<T>();
+            var sheet = o.AddComponent<SpriteSheet>();
+            sheet.m_Sprites = CoinFrames();
+            sheet._Fps = 20;
+            // Each coin starts its turn somewhere else, so a swarm does not spin in step.
+            sheet._StartFrame = -1;
+            sheet.Enabled = false;
             return o;
+        }
+
+        /// <summary>The turning coin from the interface atlas; none when the build has no such frames.</summary>
+        private static Sprite[] CoinFrames()
+        {
+            var frames = new List<Sprite>(GameSprites.CoinSpinFrames);
+            for (int i = 0; i < GameSprites.CoinSpinFrames; i++)
+                if (Sprites.TryGet(GameSprites.CoinSpin(i), out var frame)) frames.Add(frame);
+            return frames.Count == GameSprites.CoinSpinFrames ? frames.ToArray() : Array.Empty<Sprite>();
         }
 
         [Template(Prefabs.Common.ParticleCoinsFall)]

@@ -4,6 +4,7 @@ using Assets.External_Assets.Utils.pool.gameObject;
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
+using Corvanel.Framework.Visuals;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.Notifications;
 using Corvanel.Game.User;
@@ -281,12 +282,23 @@ namespace Assets.Main.src.app.components
             catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or ArgumentException) { return null; }
         }
 
-        /// <summary>Dresses a coin as the currency: its picture (the sprite-sheet look comes with the sheet animations).</summary>
+        /// <summary>Dresses a coin as the currency: its turning frames when it has a sheet, else its picture.</summary>
         public void SetupPoolableItem(PoolableItemGO item, CurrencyType currencyType)
         {
             var image = item.GetComponent<Image>();
             if (image == null) return;
             var data = Currency(currencyType);
+            var sheet = item.GetComponent<SpriteSheet>();
+            // A build without the frames keeps the still picture rather than an empty coin.
+            if (data != null && data.HasSpriteSheet && sheet != null && sheet.m_Sprites.Length > 0)
+            {
+                image.Sprite = null;
+                sheet.Enabled = true;
+                sheet.TryInit();
+                sheet.SetFrame();
+                return;
+            }
+            if (sheet != null) sheet.Enabled = false;
             image.Sprite = CurrencySprite(data) ?? ToastArt.CurrencyIcon(currencyType);
         }
 

@@ -28,6 +28,12 @@ public static class FxTextures
                 "ShinyLeft" => Shine(name, static (u, v) => 1f - MathF.Abs(u - 0.5f) * 2f),
                 "ShinyTop" => Shine(name, static (u, v) => (1f - MathF.Abs(u - 0.5f) * 2f) * (1f - v)),
                 "ShinyCenter" => Shine(name, static (u, v) => 1f - MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) * 2f),
+                "CVGradient" => Ramp(name, new Color(1f, 1f, 1f, 0f), new Color(1f, 0.95f, 0.7f, 1f), new Color(1f, 1f, 1f, 0f)),
+                "CVGradient1" => Ramp(name, new Color(1f, 0.8f, 0.2f, 0f), new Color(1f, 0.9f, 0.4f, 1f), new Color(1f, 0.5f, 0f, 0f)),
+                "CVGradient2" => Ramp(name, new Color(0.3f, 0.6f, 1f, 0f), new Color(0.8f, 0.95f, 1f, 1f), new Color(0.3f, 0.6f, 1f, 0f)),
+                "CVGradient3" => Ramp(name, new Color(1f, 0.3f, 0.8f, 0f), new Color(1f, 0.85f, 1f, 1f), new Color(0.6f, 0.2f, 1f, 0f)),
+                "DissolveGradient" => Ramp(name, new Color(0.4f, 0f, 0f, 1f), new Color(1f, 0.45f, 0f, 1f), new Color(1f, 1f, 0.8f, 1f)),
+                "DissolveSchema" => DissolveSchema(),
                 _ => null,
             };
             if (made != null) s_Made[name] = made;
@@ -50,6 +56,50 @@ public static class FxTextures
                 pixels[o + 3] = 255;
             }
         return new Texture(size, size, pixels, name);
+    }
+
+    /// <summary>A 64 x 4 strip from one colour over a middle one to a third.</summary>
+    private static Texture Ramp(string name, Color from, Color middle, Color to)
+    {
+        const int w = 64, h = 4;
+        var ramp = new Gradient
+        {
+            ColorKeys = new[] { (0f, from), (0.5f, middle), (1f, to) },
+            AlphaKeys = new[] { (0f, from.A), (0.5f, middle.A), (1f, to.A) },
+        };
+        var pixels = new byte[w * h * 4];
+        for (int x = 0; x < w; x++)
+        {
+            var c = Color32.From(ramp.Evaluate(x / (float)(w - 1)));
+            for (int y = 0; y < h; y++)
+            {
+                int o = (y * w + x) * 4;
+                pixels[o] = c.R; pixels[o + 1] = c.G; pixels[o + 2] = c.B; pixels[o + 3] = c.A;
+            }
+        }
+        return new Texture(w, h, pixels, name);
+    }
+
+    /// <summary>Grey cloud noise that tiles: the order in which a picture dissolves.</summary>
+    private static Texture DissolveSchema()
+    {
+        const int size = 128;
+        const float period = 8f;
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = x / (float)size * period, v = y / (float)size * period;
+                // Blend four shifted copies so the edges meet when repeated.
+                float fu = x / (float)size, fv = y / (float)size;
+                float n = PerlinNoise.Sample(u, v) * (1 - fu) * (1 - fv) + PerlinNoise.Sample(u - period, v) * fu * (1 - fv)
+                    + PerlinNoise.Sample(u, v - period) * (1 - fu) * fv + PerlinNoise.Sample(u - period, v - period) * fu * fv;
+                byte b = Color32.ToByte(n);
+                int o = (y * size + x) * 4;
+                pixels[o] = pixels[o + 1] = pixels[o + 2] = b;
+                pixels[o + 3] = 255;
+            }
+        return new Texture(size, size, pixels, "DissolveSchema");
     }
 
     public const int FireFrameSize = 64, FireColumns = 4, FireRows = 4;

@@ -21,6 +21,7 @@ namespace Corvanel.Framework.Visuals.Particles
         public static void ResetCache() => DICTONARY = new Dictionary<Texture, MaterialStorage>();
 
         private ParticleSystem m_ParticleSystem;
+        private UIParticleRenderer m_ParticleSystemUI;
         public bool _AutoDestroy = true;
         public bool _BlendModeAdd;
         public bool _Colorize = true;
@@ -33,6 +34,7 @@ namespace Corvanel.Framework.Visuals.Particles
         {
             m_Inicialized = true;
             m_ParticleSystem = GetComponent<ParticleSystem>();
+            m_ParticleSystemUI = GetComponent<UIParticleRenderer>();
         }
 
         protected override void OnEnable()
@@ -56,6 +58,7 @@ namespace Corvanel.Framework.Visuals.Particles
             else if (_BlendModeAdd) material = storage._Add ??= Make("DynamicMaterial/Tint/Additive", false);
             else material = storage._Normal ??= Make("DynamicMaterial/Default/Alpha", false);
             m_ParticleSystem.Renderer.SharedMaterial = material;
+            if (m_ParticleSystemUI != null) m_ParticleSystemUI.Material = material;
         }
 
         private Material Make(string shader, bool additiveFactors)

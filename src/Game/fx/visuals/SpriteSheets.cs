@@ -238,25 +238,36 @@ public class InfiniteMove : MaterialEffect
     public override void Refresh()
     {
         if (m_Material == null) return;
-        if (_Mask != null)
-        {
-            m_Material.EnableKeyword(K_ALPHA_MASK);
-            m_Material.SetTexture(_MainTex2, _Mask);
-        }
-        else m_Material.DisableKeyword(K_ALPHA_MASK);
+        SetMask(m_Material, _Mask);
         WriteFactors(_BlendModeAdd);
     }
 
     protected override void OnUpdate()
     {
-        float dt = GetDeltaTime();
-        _OffsetX += dt * _OffsetXSpeed;
-        _OffsetY += dt * _OffsetYSpeed;
-        _OffsetX = Zone(_OffsetX, _OffsetXSpeed, ZoneX);
-        _OffsetY = Zone(_OffsetY, _OffsetYSpeed, ZoneY);
-        m_Material.SetFloat(_BrightnessKey, _Brightness);
-        m_Material.SetTextureOffset(_MainTex, new Vector2(_OffsetX, _OffsetY));
-        m_Material.SetTextureScale(_MainTex, new Vector2(_ScaleX, _ScaleY));
+        Advance(GetDeltaTime(), ref _OffsetX, _OffsetXSpeed, ZoneX);
+        Advance(GetDeltaTime(), ref _OffsetY, _OffsetYSpeed, ZoneY);
+        Write(m_Material, _Brightness, new Vector2(_OffsetX, _OffsetY), new Vector2(_ScaleX, _ScaleY));
+    }
+
+    /// <summary>"ALPHA_MASK" and the mask texture on, or the keyword off without a mask.</summary>
+    internal static void SetMask(Engine.Material material, Texture mask)
+    {
+        if (mask != null)
+        {
+            material.EnableKeyword(K_ALPHA_MASK);
+            material.SetTexture(_MainTex2, mask);
+        }
+        else material.DisableKeyword(K_ALPHA_MASK);
+    }
+
+    /// <summary>Moves one offset by its speed and restarts it past its zone.</summary>
+    internal static void Advance(float dt, ref float offset, float speed, Vector2 zone) => offset = Zone(offset + dt * speed, speed, zone);
+
+    internal static void Write(Engine.Material material, float brightness, Vector2 offset, Vector2 scale)
+    {
+        material.SetFloat(_BrightnessKey, brightness);
+        material.SetTextureOffset(_MainTex, offset);
+        material.SetTextureScale(_MainTex, scale);
     }
 
     private static float Zone(float offset, float speed, Vector2 zone)

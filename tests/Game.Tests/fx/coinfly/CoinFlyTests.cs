@@ -231,4 +231,33 @@ public class CoinFlyTests : IDisposable
         Assert.Equal(before + 4500 * 50, Stored);
         m_Ui.RunUntil(() => Shown == Stored, 2000);
     }
+
+    [Fact]
+    public void Coins_of_a_currency_with_a_sheet_turn_through_the_atlas_frames_and_others_show_their_picture()
+    {
+        var coin = Templates.Instantiate(Prefabs.Common.CoinPoolable, m_Ui.Canvas.SceneObject);
+        var sheet = coin.GetComponent<Corvanel.Framework.Visuals.SpriteSheet>();
+        var image = coin.GetComponent<Image>();
+        var frames = Enumerable.Range(0, Corvanel.Game.Art.GameSprites.CoinSpinFrames).Select(i => Sprites.Get(Corvanel.Game.Art.GameSprites.CoinSpin(i))).ToArray();
+        Assert.Equal(frames, sheet.m_Sprites);
+
+        m_Helper.SetupPoolableItem(coin.GetComponent<PoolableItemGO>(), CurrencyType.Coin);
+        Assert.True(sheet.Enabled);
+        Assert.Contains(image.Sprite, frames);
+        var seen = new HashSet<Sprite>();
+        for (int i = 0; i < 30; i++)
+        {
+            m_Ui.Host.Step();
+            seen.Add(image.Sprite);
+        }
+        Assert.True(seen.Count > 3);
+        Assert.All(seen, s => Assert.Contains(s, frames));
+
+        m_Helper.SetupPoolableItem(coin.GetComponent<PoolableItemGO>(), CurrencyType.VipPoints);
+        Assert.False(sheet.Enabled);
+        var still = image.Sprite;
+        Assert.DoesNotContain(still, frames);
+        m_Ui.Host.Step();
+        Assert.Same(still, image.Sprite);
+    }
 }

@@ -58,6 +58,20 @@ public class ParticleMotionStarTests : IDisposable
     }
 
     [Fact]
+    public void An_interface_particle_renderer_draws_with_the_shared_material_too()
+    {
+        var tex = new Texture(2, 2);
+        var ui = Build<ParticleSystemAdvanced>("Ui", p => p._Texture = tex, o =>
+        {
+            o.AddComponent<ParticleSystem>();
+            o.AddComponent<UIParticleRenderer>();
+        });
+        var material = ui.GetComponent<ParticleSystem>().Renderer.SharedMaterial;
+        Assert.Same(ParticleSystemAdvanced.DICTONARY[tex]._ColorizeNormal, material);
+        Assert.Same(material, ui.GetComponent<UIParticleRenderer>().Material);
+    }
+
+    [Fact]
     public void A_finished_system_removes_its_object()
     {
         var tex = new Texture(1, 1);

@@ -155,9 +155,10 @@ public class WinPrototypesTests
         using var host = new HeadlessHost(1f / 60f);
         using var scope = new SlotTestScope(machine);
         scope.Store.RoutineHost = new SceneObject("Host").AddComponent<Corvanel.Game.Tests.Slot.RoutineHost>();
+        // Counted from the machine: with a warm decoder the bulk lists can land inside InitWinData already.
+        int baseWins = machine.Wins.Count;
         scope.Store.InitWinData("Sizzling");
         var data = scope.Store.SlotsData["Sizzling"];
-        int baseWins = data.WinPrototypes.Count;
         var deadline = DateTime.UtcNow.AddSeconds(20);
         while ((data.LosePrototypes.Count < 6 || data.WinPrototypes.Count == baseWins) && DateTime.UtcNow < deadline)
         {
