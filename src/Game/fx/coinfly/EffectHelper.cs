@@ -252,7 +252,7 @@ namespace Assets.Main.src.app.components
         {
             var runtime = Runtime.Current;
             var fallback = runtime == null ? Vector3.Zero : new Vector3(-runtime.ScreenWidth / 2f, runtime.ScreenHeight / 2f, 0f);
-            var top = DodadTopScript.Instance;
+            var top = TopBarBase.Current;
             if (top == null || top.IsDestroyed) return fallback;
             switch (currency)
             {

@@ -48,7 +48,15 @@ namespace Assets.Main.src.game.SlotEngine
 
         public Audio.MasterEngineAudioData Audio = new();
 
+        /// <summary>How often the spin button and the auto-spin stop were pressed.</summary>
+        public int SpinPresses { get; private set; }
+        public int AutoSpinStops { get; private set; }
+
         protected override void Awake() => Instance = this;
+
+        public virtual void SpinButtonClick() => SpinPresses++;
+
+        public virtual void StopAutoSpin() => AutoSpinStops++;
     }
 
     [Corvanel.Framework.StandIn(8, "slot engine")]

@@ -152,7 +152,7 @@ namespace Assets.Main.src.app.model
 
         private static void RefreshTopBar(bool forceHidden)
         {
-            var topBar = DodadTopScript.Instance;
+            var topBar = TopBarBase.Current;
             if (!topBar.IsNullOrDestroyed()) topBar.Refresh(false, forceHidden);
         }
 
