@@ -153,7 +153,9 @@ public class SlotGamesScroller : Behaviour
 
     private SlotGameItem TakeTile(SlotsDefinition definition, PrefabDefinition shape)
     {
-        int cached = m_CachcedCityShopItemsView.FindIndex(i => i._SlotId == definition.SlotId);
+        // By slot id, and by the entry itself: some ids stand in the catalogue more than once (a jackpot room and
+        // its lobby entry), and a tile bound to the other entry would show and open the wrong one.
+        int cached = m_CachcedCityShopItemsView.FindIndex(i => i._SlotId == definition.SlotId && ReferenceEquals(i.Definition, definition));
         if (cached >= 0)
         {
             var reused = m_CachcedCityShopItemsView[cached];
