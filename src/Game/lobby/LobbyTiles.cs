@@ -1,4 +1,5 @@
 using System.Numerics;
+using Assets.Main.src.app.screens.jackpot;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
 
@@ -49,6 +50,14 @@ public static class LobbyTiles
         }
         var jackpot = LobbyArt.Img(root, "lobby/badge/jackpot", w / 2f - 56f, -14f, 112f, 51f);
         item._JackpotComponent = jackpot.SceneObject;
+        if (tall)
+        {
+            var amount = LobbyArt.Label(root, "JackpotAmount", "", 8f, artY + artH + 4f, w - 16f, 40f, 22f, LobbyArt.Gold, GameFonts.Numbers);
+            var counter = amount.SceneObject.AddComponent<JackpotCounterComponent>();
+            counter._JackPotText = amount.SceneObject.AddComponent<Assets.External_Assets.Utils.TextHelper>();
+            counter._JackPotText.Text = amount;
+            item._JackpotCounter = counter;
+        }
         var mark = LobbyArt.Img(root, "lobby/badge/new", w / 2f - 50f, -14f, 100f, 46f);
         item._Notification = mark.SceneObject;
         var locked = LobbyArt.Img(root, "lobby/badge/locked", w / 2f - 66f, artY + artH - band - 58f, 132f, 53f);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Assets.Main.src.app.model;
+using Assets.Main.src.app.screens.jackpot;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
@@ -28,6 +29,8 @@ public class SlotGameItem : Behaviour
     public string _SlotId;
     /// <summary>The jackpot mark of a machine with progressive jackpots.</summary>
     public SceneObject _JackpotComponent;
+    /// <summary>The jackpot's live amount, on tiles that have room for it.</summary>
+    public JackpotCounterComponent _JackpotCounter;
 
     protected SlotsDefinition m_Definition;
 
@@ -93,7 +96,15 @@ public class SlotGameItem : Behaviour
     public void SolveJackpot(SlotsDefinition definition)
     {
         if (_JackpotComponent == null) return;
-        _JackpotComponent.SetActive(HasJackpots(definition));
+        bool has = HasJackpots(definition);
+        _JackpotComponent.SetActive(has);
+        _JackpotCounter?.SceneObject.SetActive(has);
+        if (!has || _JackpotCounter == null) return;
+        var entry = PickJackpotEntry(definition.JackpotDisplayDef, ProfileHelper.GetPlayerLevel());
+        string machine = definition is HighRollerJackpotSlotsDefinition ? definition.SlotId : entry.SlotId;
+        var rows = AllDefinitions.Economy.GetBetsConfigList(machine, false);
+        long bet = rows.Count > 0 ? rows[^1].MaxBet : 0;
+        _JackpotCounter.SetJackpotId(entry.JackpotId, machine, bet);
     }
 
     public static bool HasJackpots(SlotsDefinition definition) => definition.JackpotDisplayDef is { Length: > 0 };
