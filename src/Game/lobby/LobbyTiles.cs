@@ -31,14 +31,15 @@ public static class LobbyTiles
         if (tall)
         {
             // A tall tile stands the art in a gold frame, with a play button under it.
-            LobbyArt.Img(root, "ui/panel/gold", 0f, 0f, w, h, sliced: true);
+            LobbyArt.Img(root, "ui/panel/gold", 0f, 0f, w, h, sliced: true).RaycastTarget = true;
             LobbyArt.Img(root, "ui/panel/dark", 6f, 6f, w - 12f, h - 12f, sliced: true);
         }
         float artW = tall ? w - 16f : w, artH = tall ? (w - 16f) * 1.3f : h;
         float artX = tall ? 8f : 0f, artY = tall ? 8f : 0f;
         item._Icon = LobbyArt.Place(root, "Icon", artX, artY, artW, artH).AddComponent<Image>();
         item._Icon.PreserveAspect = true;
-        item._Icon.RaycastTarget = false;
+        // The art takes the press for the tile's play button.
+        item._Icon.RaycastTarget = true;
         item.PlayButton = root.AddComponent<Button>();
         // The title sits on the art's lower band (the last sixth of the picture).
         float band = artH * 0.19f;
@@ -52,7 +53,7 @@ public static class LobbyTiles
         item._JackpotComponent = jackpot.SceneObject;
         if (tall)
         {
-            var amount = LobbyArt.Label(root, "JackpotAmount", "", 8f, artY + artH + 4f, w - 16f, 40f, 22f, LobbyArt.Gold, GameFonts.Numbers);
+            var amount = LobbyArt.Label(root, "JackpotAmount", "", 8f, artY + artH + 4f, w - 16f, 40f, 18f, LobbyArt.Gold, GameFonts.Numbers);
             var counter = amount.SceneObject.AddComponent<JackpotCounterComponent>();
             counter._JackPotText = amount.SceneObject.AddComponent<Assets.External_Assets.Utils.TextHelper>();
             counter._JackPotText.Text = amount;

@@ -207,6 +207,7 @@ public class MainMenuScreenView : ScreenView
         var developer = Grid(root, "DeveloperScroller", ESlotCategory.DontShow, ESlotCategory.Classic, ESlotCategory.HighRoller,
             ESlotCategory.GameEvent, ESlotCategory.JackpotNew, ESlotCategory.Social, ESlotCategory.Megaslot);
         view.DeveloperScroller = developer;
+        developer.OpensDirectly = true;
         developer.SceneObject.SetActive(false);
 
         var strip = BottomStrip(root);

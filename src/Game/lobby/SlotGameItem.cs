@@ -118,7 +118,18 @@ public class SlotGameItem : Behaviour
         return ordered[0];
     }
 
-    public virtual void OnPlayButtonClicked() => ItemPlayButtonClick(m_Definition);
+    /// <summary>The developer's tiles open their entry straight away, whatever the level and the rooms say.</summary>
+    public bool OpensDirectly;
+
+    public virtual void OnPlayButtonClicked()
+    {
+        if (!OpensDirectly) ItemPlayButtonClick(m_Definition);
+        else if (m_Definition != null)
+        {
+            ButtonClick.Report(this, nameof(OnPlayButtonClicked));
+            OpenSlot(m_Definition);
+        }
+    }
 
     public virtual void OnMoreButtonClicked() => ShowPayTable();
 
@@ -171,9 +182,11 @@ public class SlotGameItem : Behaviour
     }
 
     /// <summary>Opens the machine in the slot screen, or says it is not playable yet while the slot screen cannot run it.</summary>
-    public virtual void OpenSlot(string slotId)
+    public virtual void OpenSlot(string slotId) => OpenSlot(SlotsFactory.GetDefinition(slotId));
+
+    private void OpenSlot(SlotsDefinition definition)
     {
-        var definition = SlotsFactory.GetDefinition(slotId);
+        string slotId = definition?.SlotId;
         var holder = ScreenHolder.Instance;
         if (definition == null || holder == null) return;
         if (!MachineRoad.IsPlayable(definition))

@@ -42,6 +42,8 @@ public class SlotGamesScroller : Behaviour
     /// <summary>The game-event strip; when present the first two columns stay empty.</summary>
     public SceneObject EventScroller;
     public bool UseEventsInView = true;
+    /// <summary>Its tiles open their entry straight away (the developer's board of every entry).</summary>
+    public bool OpensDirectly;
     /// <summary>The event slot container's area; its width widens the left margin while it is active.</summary>
     public RectTransform m_GameEventsSlotContainerTransform;
 
@@ -165,6 +167,7 @@ public class SlotGamesScroller : Behaviour
         var item = Templates.Instantiate<SlotGameItem>(shape._Prefab, SceneObject);
         item.Initialize();
         item.SetDefinition(definition);
+        item.OpensDirectly = OpensDirectly;
         return item;
     }
 

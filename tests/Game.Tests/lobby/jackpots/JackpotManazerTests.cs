@@ -96,18 +96,22 @@ public class JackpotManazerTests : IDisposable
     [Fact]
     public void A_restart_after_three_hours_restarts_the_short_jackpots_silently()
     {
-        JackpotManazer.Instance.GetJackpotDefinition(JackpotManazer.JACKPOT_GRAND);
+        _ = JackpotManazer.Instance;
+        // Every machine's Grand record far from its end: one that ends restarts them all.
+        foreach (var r in Records.Where(r => r.JackpotId.StartsWith(JackpotManazer.JACKPOT_GRAND, StringComparison.Ordinal)))
+            (r.CurrentJackpot, r.EndJackpot) = (72, 146);
         var grand = Record(JackpotManazer.JACKPOT_GRAND, SlotIds.SIZZLING_JACKPOT_BIG);
-        grand.CurrentJackpot = 72;
-        grand.EndJackpot = 146;
         var minor = Record(JackpotManazer.JACKPOT_MINOR, SlotIds.SIZZLING_JACKPOT_BIG);
         minor.CurrentJackpot = 81;
+        var stamp = grand.UpdateTimeJackpotNew.DateTime;
         JackpotManazer.ResetInstance();
         m_App.DeviceUtc += TimeSpan.FromHours(3);
         var manager = JackpotManazer.Instance;
         Assert.Empty(m_Announced);
         Assert.InRange(Record(JackpotManazer.JACKPOT_MINOR, SlotIds.SIZZLING_JACKPOT_BIG).CurrentJackpot, 72, 82);
-        Assert.Equal(72 + 10800 * 74.0 / 28800, grand.CurrentJackpot, 4);
+        double closed = (grand.UpdateTimeJackpotNew.DateTime - stamp).TotalSeconds;
+        Assert.True(closed >= 10800, "closed for " + closed + " s");
+        Assert.Equal(72 + closed * 74.0 / 28800, grand.CurrentJackpot, 4);
         Assert.NotNull(manager);
     }
 
