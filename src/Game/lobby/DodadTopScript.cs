@@ -48,6 +48,19 @@ public class DodadTopScript : TopBarBase
     public Sprite _TexLevelUpBarGold, _TexLevelUpBarPurple, _TexLevelUpBarRed;
     /// <summary>When set, the back button never acts as the spin button.</summary>
     public bool DisableSpinOnBackButtonClick;
+    /// <summary>The level-up banner: it drops under the bar, shows the reward and flies it into the coin counter.</summary>
+    public RectTransform LevelUpMask;
+    public SceneObject LevelUpInfo;
+    public Transform LevelUpCoinIcon;
+    public Text LevelUpCoinReward;
+    public Text LevelUpInfoLevel;
+
+    public const float BANNER_HIDDEN_Y = 155.7f;
+    public const float BANNER_SHOWN_Y = 39.61f;
+    public const string LEVEL_UP_SEQUENCE_ID = "m_LevelUpPopupSeq";
+
+    private TaskCompletionSource m_LevelUpTask;
+    private bool m_CoinStepDone = true, m_EndStepDone = true;
 
     private TopBarSkin m_CurrentSkin = TopBarSkin.Non;
     private CurrencyItem m_WatchedCoin;
@@ -60,6 +73,93 @@ public class DodadTopScript : TopBarBase
         MenuButton?.OnClick.AddListener(MenuButtonClick);
         BackButton?.OnClick.AddListener(BackButtonClick);
         BuyCreditsButton?.OnClick.AddListener(BuyCreditsButtonClick);
+        LevelUpInfo?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The level-up banner: drops in, flies the level-up rewards held back since the level-up into the coin counter
+    /// (they were credited then, so nothing is credited here), and rises again. Ends when the banner is gone.
+    /// </summary>
+    public Task AnimateLevelUpReward()
+    {
+        Tweens.Kill(LEVEL_UP_SEQUENCE_ID);
+        FinishBanner();
+        m_LevelUpTask = new TaskCompletionSource();
+        m_CoinStepDone = m_EndStepDone = false;
+        long reward = ProfileHelper.GetDelayedCurrency(ProfileHelper.LevelUpHolder, CurrencyType.Coin);
+        if (LevelUpInfoLevel != null) LevelUpInfoLevel.Value = "LEVEL " + ProfileHelper.GetPlayerLevel().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (LevelUpCoinReward != null) LevelUpCoinReward.Value = reward == 0 ? "" : StringHelper.FormatCurrency(reward, false);
+        LevelUpCoinIcon?.SceneObject.SetActive(true);
+        LevelUpInfo?.SetActive(true);
+        SetBannerY(BANNER_HIDDEN_Y);
+        var sequence = Tweens.Sequence().SetId(LEVEL_UP_SEQUENCE_ID);
+        sequence.Append(Tweens.To(() => BannerY, SetBannerY, BANNER_SHOWN_Y, 0.6f));
+        sequence.AppendInterval(1f);
+        sequence.AppendCallback(() => CoinStep(reward));
+        sequence.AppendInterval(1f);
+        sequence.Append(Tweens.To(() => BannerY, SetBannerY, BANNER_HIDDEN_Y, 0.6f));
+        sequence.AppendCallback(EndStep);
+        if (!SceneObject.ActiveInHierarchy) FinishBanner();
+        return m_LevelUpTask.Task;
+    }
+
+    private float BannerY => LevelUpMask?.AnchoredPosition.Y ?? 0f;
+
+    private void SetBannerY(float y)
+    {
+        if (LevelUpMask != null) LevelUpMask.AnchoredPosition = new Vector2(LevelUpMask.AnchoredPosition.X, y);
+    }
+
+    private void CoinStep(long reward)
+    {
+        if (m_CoinStepDone) return;
+        m_CoinStepDone = true;
+        LevelUpCoinIcon?.SceneObject.SetActive(false);
+        var effects = EffectHelper.Instance;
+        if (reward > 0 && effects != null && !effects.IsDestroyed && SceneObject.ActiveInHierarchy && LevelUpCoinIcon != null)
+        {
+            var flight = effects.CarryHeldCurrency_Waiter(ProfileHelper.LevelUpHolder, CurrencyType.Coin, reward,
+                InterfaceSpace.GetPosition(LevelUpCoinIcon), GetCoinPosition());
+            StartRoutine(DropEmptyHolderAfter(flight));
+        }
+        else ProfileHelper.ReleaseDelayedCurrency(ProfileHelper.LevelUpHolder, true);
+    }
+
+    private System.Collections.IEnumerator DropEmptyHolderAfter(EffectHelper.EffectWaitHelper flight)
+    {
+        while (flight.WaitFor.KeepWaiting) yield return null;
+        if (ProfileHelper.GetDelayedCurrency(ProfileHelper.LevelUpHolder, CurrencyType.Coin) == 0)
+            ProfileHelper.ReleaseDelayedCurrency(ProfileHelper.LevelUpHolder, false);
+    }
+
+    private void EndStep()
+    {
+        if (m_EndStepDone) return;
+        m_EndStepDone = true;
+        LevelUpInfo?.SetActive(false);
+        Corvanel.Framework.Core.Messages.Publish(Corvanel.ChannelId.USER_LEVEL_UP_COMPLETED);
+        var task = m_LevelUpTask;
+        m_LevelUpTask = null;
+        task?.TrySetResult();
+    }
+
+    /// <summary>An interrupted banner still pays its coins, announces its end and lets its caller go on, once.</summary>
+    private void FinishBanner()
+    {
+        Tweens.Kill(LEVEL_UP_SEQUENCE_ID);
+        if (!m_CoinStepDone)
+        {
+            m_CoinStepDone = true;
+            ProfileHelper.ReleaseDelayedCurrency(ProfileHelper.LevelUpHolder, true);
+        }
+        EndStep();
+        SetBannerY(BANNER_HIDDEN_Y);
+    }
+
+    protected override void OnDisable()
+    {
+        LevelUpInfo?.SetActive(false);
+        FinishBanner();
     }
 
     /// <summary>The counter of a currency: coins and gems have one, every other currency none.</summary>

@@ -56,6 +56,26 @@ public static class TopBarTemplate
         level.LevelText = LobbyArt.Label(centre, "LevelNumber", "", -4f, 12f, 60f, 50f, 18f, Color.FromBytes(90, 40, 0), GameFonts.Numbers);
         bar.LevelBarScrip = level;
 
+        // The level-up banner hangs under the bar's centre, raised out of sight until a level-up drops it.
+        var bannerHome = SceneObject.CreateUI("LevelUp", root);
+        var home = bannerHome.RectTransform;
+        home.AnchorMin = home.AnchorMax = new Vector2(0.5f, 0f);
+        home.Pivot = new Vector2(0.5f, 1f);
+        home.AnchoredPosition = new Vector2(0f, -120f);
+        home.SizeDelta = new Vector2(360f, 120f);
+        var bannerMask = SceneObject.CreateUI("LevelUpMask", bannerHome).RectTransform;
+        bannerMask.SizeDelta = new Vector2(360f, 110f);
+        bannerMask.AnchoredPosition = new Vector2(0f, DodadTopScript.BANNER_HIDDEN_Y);
+        var info = LobbyArt.Place(bannerMask.SceneObject, "LevelUpInfo", 0f, 0f, 360f, 110f);
+        LobbyArt.Img(info, "ui/panel/gold", 0f, 0f, 360f, 110f, sliced: true);
+        LobbyArt.Img(info, "ui/panel/dark", 8f, 8f, 344f, 94f, sliced: true);
+        bar.LevelUpInfoLevel = LobbyArt.Label(info, "Level", "LEVEL UP!", 10f, 10f, 340f, 40f, 26f, LobbyArt.Gold, GameFonts.Display);
+        bar.LevelUpCoinIcon = LobbyArt.Img(info, GameSprites.Currency(CurrencyType.Coin), 70f, 52f, 46f, 46f).Transform;
+        bar.LevelUpCoinReward = LobbyArt.Label(info, "Reward", "", 120f, 54f, 200f, 42f, 24f, Color.White, GameFonts.Numbers);
+        bar.LevelUpMask = bannerMask;
+        bar.LevelUpInfo = info;
+        root.AddComponent<LevelUpBannerCommand>();
+
         var right = Anchor(root, "Right", 1f);
         bar.BackButton = SmallButton(right, "BackButton", "BACK", -250f);
         bar.BuyCreditsButton = SmallButton(right, "BuyCreditsButton", "SHOP", -160f);
