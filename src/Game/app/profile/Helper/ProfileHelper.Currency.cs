@@ -30,7 +30,13 @@ namespace Assets.Main.src.app.model
         public static readonly object UniversalHolder = new();
 
         /// <summary>Holds level-up rewards, credited at the level-up, until the top bar's banner flies them in.</summary>
-        public static readonly object LevelUpHolder = new();
+        public static readonly object LevelUpHolder = new PresentationHolder();
+
+        /// <summary>
+        /// A holder of an amount credited at once whose presentation (a banner, a win popup) shows it later; the
+        /// holder cleanup keeps it, as it keeps coins still flying.
+        /// </summary>
+        public sealed class PresentationHolder { }
 
         private static readonly Dictionary<object, CurrencyInventoryList> m_DelayedCurrenciesHolders = new(ReferenceEqualityComparer.Instance);
         private static readonly CurrencyInventoryList m_DelayedCurrencies = new();
@@ -150,7 +156,7 @@ namespace Assets.Main.src.app.model
             bool reported = false;
             foreach (var (holder, held) in m_DelayedCurrenciesHolders.ToArray())
             {
-                if (holder is PoolableItemGO || ReferenceEquals(holder, LevelUpHolder))
+                if (holder is PoolableItemGO or PresentationHolder)
                 {
                     foreach (var item in held.m_List) stillFlying[item.ID] += item.Count;
                     continue;
