@@ -56,28 +56,6 @@ public class AphroditeEnterPopup : RoomChooserPopup
     public static SceneObject Build() => Frame<AphroditeEnterPopup>("APHRODITE", "Choose your room");
 }
 
-/// <summary>The sizzling jackpot rooms: small and big.</summary>
-[ScreenViewPath(ScreenPaths.EnterToJackpotPopupViewNew)]
-[Corvanel.Framework.StandIn(14, "jackpot rooms")]
-public class EnterToJackpotPopupViewNew : RoomChooserPopup
-{
-    protected override (string, string)[] Rooms => [("SMALL", SlotIds.SIZZLING_JACKPOT_SMALL), ("BIG", SlotIds.SIZZLING_JACKPOT_BIG)];
-
-    [Template(ScreenPaths.EnterToJackpotPopupViewNew)]
-    public static SceneObject Build() => Frame<EnterToJackpotPopupViewNew>("JACKPOT", "Choose your jackpot room");
-}
-
-/// <summary>The aztec jackpot rooms: small and big.</summary>
-[ScreenViewPath(ScreenPaths.EnterToAztecJackpotPopupView)]
-[Corvanel.Framework.StandIn(14, "jackpot rooms")]
-public class EnterToAztecJackpotPopupView : RoomChooserPopup
-{
-    protected override (string, string)[] Rooms => [("SMALL", SlotIds.AZTEC_JACKPOT_SMALL), ("BIG", SlotIds.AZTEC_JACKPOT_BIG)];
-
-    [Template(ScreenPaths.EnterToAztecJackpotPopupView)]
-    public static SceneObject Build() => Frame<EnterToAztecJackpotPopupView>("AZTEC JACKPOT", "Choose your jackpot room");
-}
-
 /// <summary>The tournament room selection of a machine: what the player would join.</summary>
 [ScreenViewPath(ScreenPaths.SocialSelectionPopupView)]
 [Corvanel.Framework.StandIn(20, "tournaments")]
