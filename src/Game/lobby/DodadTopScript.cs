@@ -37,6 +37,9 @@ public class DodadTopScript : TopBarBase
     public Button BackButton;
     public Button CityButton;
     public Button BuyCreditsButton;
+    /// <summary>The level bar's button and the panel it drops: the next big level-up and the next level's reward.</summary>
+    public Button LevelButton;
+    public LevelInfo LevelInfo;
     /// <summary>The coin icon: its position is where coin flights end.</summary>
     public Transform CurrencyCoin;
     public SceneObject _ExtraCurrencyContainer;
@@ -73,7 +76,9 @@ public class DodadTopScript : TopBarBase
         MenuButton?.OnClick.AddListener(MenuButtonClick);
         BackButton?.OnClick.AddListener(BackButtonClick);
         BuyCreditsButton?.OnClick.AddListener(BuyCreditsButtonClick);
+        LevelButton?.OnClick.AddListener(OnLevelInfoButtonClick);
         LevelUpInfo?.SetActive(false);
+        LevelInfo?.SceneObject.SetActive(false);
     }
 
     /// <summary>
@@ -332,6 +337,12 @@ public class DodadTopScript : TopBarBase
     {
         ButtonClick.Report(this, nameof(MenuButtonClick));
         ScreenHolder.Instance?.ShowScreen<CreditsPopupView>();
+    }
+
+    public void OnLevelInfoButtonClick()
+    {
+        ButtonClick.Report(this, nameof(OnLevelInfoButtonClick));
+        LevelInfo?.Toggle();
     }
 
     public void BuyCreditsButtonClick()

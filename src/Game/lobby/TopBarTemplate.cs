@@ -55,6 +55,17 @@ public static class TopBarTemplate
         LobbyArt.Img(centre, GameSprites.LevelStar, -4f, 6f, 60f, 60f);
         level.LevelText = LobbyArt.Label(centre, "LevelNumber", "", -4f, 12f, 60f, 50f, 18f, Color.FromBytes(90, 40, 0), GameFonts.Numbers);
         bar.LevelBarScrip = level;
+        var levelButton = LobbyArt.Place(centre, "LevelButton", -4f, 6f, 334f, 60f);
+        levelButton.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        bar.LevelButton = levelButton.AddComponent<Button>();
+        var infoPanel = LobbyArt.Place(centre, "LevelInfo", 30f, 66f, 300f, 96f);
+        LobbyArt.Img(infoPanel, "ui/panel/dark", 0f, 0f, 300f, 96f, sliced: true);
+        LobbyArt.Label(infoPanel, "NextBigCaption", "BIG LEVEL-UP AT", 12f, 8f, 200f, 36f, 17f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
+        var panel = infoPanel.AddComponent<LevelInfo>();
+        panel.LevelValue = LobbyArt.Label(infoPanel, "LevelValue", "", 210f, 8f, 80f, 36f, 20f, LobbyArt.Gold, GameFonts.Numbers);
+        LobbyArt.Label(infoPanel, "NextCaption", "NEXT LEVEL", 12f, 50f, 140f, 36f, 17f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
+        panel.NextReward = LobbyArt.Label(infoPanel, "NextReward", "", 130f, 50f, 160f, 36f, 20f, LobbyArt.Gold, GameFonts.Numbers, TextAnchor.MiddleRight);
+        bar.LevelInfo = panel;
 
         // The level-up banner hangs under the bar's centre, raised out of sight until a level-up drops it.
         var bannerHome = SceneObject.CreateUI("LevelUp", root);

@@ -125,3 +125,33 @@ public class TopBarTests : IDisposable
 
     private static string FormatShare(float share) => (share * 100f).ToString("F", CultureInfo.InvariantCulture) + "%";
 }
+
+public class LevelInfoTests : IDisposable
+{
+    private readonly LobbyFixture m_Fx = new();
+    private readonly DodadTopScript m_Bar;
+
+    public LevelInfoTests() => m_Bar = m_Fx.Built<DodadTopScript>(TopBarTemplate.Build);
+
+    public void Dispose() => m_Fx.Dispose();
+
+    [Theory]
+    [InlineData(29, "30", "Special Gift")]
+    [InlineData(28, "30", null)]
+    public void The_panel_tells_the_next_big_level_and_the_next_reward(int level, string big, string reward)
+    {
+        m_Fx.Level = level;
+        m_Bar.OnLevelInfoButtonClick();
+        var panel = m_Bar.LevelInfo;
+        Assert.True(panel.IsShown);
+        Assert.Equal(big, panel.LevelValue.Value);
+        string expected = reward ?? Assets.External_Assets.Utils.StringHelper.FormatCurrency(ProfileHelper.GetLevelUpRewardByPlayerLevel(level + 1), true);
+        Assert.Equal(expected, panel.NextReward.Value);
+        Assert.StartsWith(reward == null ? "$" : "S", panel.NextReward.Value, StringComparison.Ordinal);
+        // Outside a machine it closes by itself after 4 s.
+        m_Fx.Ui.Frames(3 * 60);
+        Assert.True(panel.IsShown);
+        m_Fx.Ui.RunUntil(() => !panel.SceneObject.ActiveSelf, 3 * 60);
+        Assert.False(panel.IsShown);
+    }
+}
