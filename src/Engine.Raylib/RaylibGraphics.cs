@@ -324,7 +324,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         }
         int px = Math.Clamp((int)MathF.Round(size), MinFontPixels, MaxFontPixels);
         if (sizes.BySize.TryGetValue(px, out var loaded)) return loaded;
-        loaded = sizes.File != null ? RL.LoadFontEx(sizes.File, px, s_Glyphs, s_Glyphs.Length) : RL.GetFontDefault();
+        loaded = sizes.File != null ? LoadQuietly(sizes.File, px) : RL.GetFontDefault();
         if (sizes.File != null && loaded.Texture.Id != 0 && loaded.Texture.Id != RL.GetFontDefault().Texture.Id)
         {
             RL.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
@@ -337,6 +337,18 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         }
         sizes.BySize[px] = loaded;
         return loaded;
+    }
+
+    /// <summary>
+    /// Loads an atlas without Raylib's per-glyph note that a glyph is taller than the size: display faces draw their
+    /// accented capitals above the em box at every size, and the note is no fault. A font that fails to load is still
+    /// reported, by the caller.
+    /// </summary>
+    private static RlFont LoadQuietly(string file, int px)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        try { return RL.LoadFontEx(file, px, s_Glyphs, s_Glyphs.Length); }
+        finally { RL.SetTraceLogLevel(TraceLogLevel.Warning); }
     }
 
     private string? FindFontFile(string path)

@@ -169,7 +169,7 @@ public static class EffectsScene
         icon.RectTransform.SizeDelta = new Vector2(42f, 42f);
         icon.RectTransform.AnchoredPosition = new Vector2(-430f, 0f);
         icon.AddComponent<Image>().Sprite = ToastArt.Coin;
-        top.CoinIcon = icon.Transform;
+        top.CurrencyCoin = icon.Transform;
         top._VirtualCurrencyText = Label(bar, "", -280f, 0f, 260f, 44f, 28f);
         top._VirtualCurrencyText.Alignment = TextAnchor.MiddleLeft;
         top._VirtualCurrencyText.Color = Color.FromBytes(255, 214, 90);

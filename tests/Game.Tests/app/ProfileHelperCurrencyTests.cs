@@ -1,6 +1,7 @@
 using Assets.External_Assets.Utils.pool.gameObject;
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
+using Corvanel.Game.Tests.Ui;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.Tests.Framework;
 
@@ -9,11 +10,11 @@ namespace Corvanel.Game.Tests.App;
 public class ProfileHelperCurrencyTests : IDisposable
 {
     private readonly AppFixture m_App = new();
-    private readonly DodadTopScript m_TopBar;
+    private readonly CountingTopBar m_TopBar;
 
     public ProfileHelperCurrencyTests()
     {
-        m_TopBar = m_App.Root.AddComponent<DodadTopScript>();
+        m_TopBar = m_App.Root.AddComponent<CountingTopBar>();
         m_App.Profile.Currency[CurrencyType.Coin] = 1000;
     }
 

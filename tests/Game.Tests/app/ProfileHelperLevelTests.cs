@@ -59,7 +59,8 @@ public class ProfileHelperLevelTests : IDisposable
         Assert.Equal((2, 4, true, true), (levelUp.FirstLevel, levelUp.LastLevel, levelUp.IsLevelUp, levelUp.IsFirstLevelUpThisSession));
         Assert.Equal(Rewards(2, 3, 4), levelUp.LevelUpReward);
         Assert.True(levelUp.LevelUpReward > 0);
-        Assert.Equal(2, Statistic.Version);
+        // The level-up and the reward's credit, each saved.
+        Assert.Equal(3, Statistic.Version);
         Assert.Equal("4", LocalStorage.Load(AllDefinitions.FACEBOOK_LOGIN_SKIP_LEVEL_ID));
     }
 
@@ -73,7 +74,8 @@ public class ProfileHelperLevelTests : IDisposable
         ProfileHelper.AddExperience(50);
         ProfileHelper.AddExperience(100);
         Assert.Equal(new[] { true, false }, m_FirstOfRun);
-        Assert.Equal(3, profileSignals);
+        // One per add, and one per level-up reward credited.
+        Assert.Equal(5, profileSignals);
     }
 
     [Theory]

@@ -111,6 +111,8 @@ public sealed class StartupFlowTests
 {
     private static string Coins(long amount) => amount.ToString("N0", CultureInfo.InvariantCulture);
 
+    private static string TopBarCoins() => DodadTopScript.Instance?._VirtualCurrencyText?.Value;
+
     [Fact]
     public async Task A_new_player_goes_from_the_first_scene_through_the_intro_to_the_lobby_showing_coins_and_level()
     {
@@ -132,9 +134,9 @@ public sealed class StartupFlowTests
 
         Assert.NotNull(world.RunUntil(() => world.InLobby, 60f));
         Assert.Equal(new[] { GameScenes.FIRST_SCENE, GameScenes.MAIN_SCENE }, world.LoadedScenes);
-        var lobby = world.Holder.GetScreenById<MainMenuScreenView>();
-        Assert.Equal(Coins(AllDefinitions.Onboarding.START_CREDIT), lobby.CoinsText.Value);
-        Assert.Equal("Level 1", lobby.LevelText.Value);
+        // The lobby's top bar counts the starting coins in and shows the first level.
+        Assert.NotNull(world.RunUntil(() => TopBarCoins() == Coins(AllDefinitions.Onboarding.START_CREDIT), 2f));
+        Assert.Equal("1", DodadTopScript.Instance.LevelBarScrip.LevelText.Value);
         Assert.NotNull(world.Host.Runtime.Scenes.Roots.Single(r => r.Name == "Canvas").Find("ScreenHolder/MainMenuScreenView"));
 
         // The start-up screens are gone once the lobby is up.
@@ -185,7 +187,7 @@ public sealed class StartupFlowTests
         Assert.False(world.OfflinePopupOpen);
         Assert.Equal(0, world.Holder.PopUpCount());
         Assert.Null(world.Holder.GetScreenItemById<LoadGameLoginScript>());
-        Assert.Equal(Coins(AllDefinitions.Onboarding.START_CREDIT), world.Holder.GetScreenById<MainMenuScreenView>().CoinsText.Value);
+        Assert.NotNull(world.RunUntil(() => TopBarCoins() == Coins(AllDefinitions.Onboarding.START_CREDIT), 2f));
     }
 
     [Fact]

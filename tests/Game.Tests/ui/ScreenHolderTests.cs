@@ -276,8 +276,8 @@ public class ScreenHolderTests : IDisposable
         Holder.NavigationBackClicked();
         Assert.True(Holder.IsCurrentScreen<MainMenuScreenView>());
 
-        var top = Holder.GetListTop();
-        Assert.Same(top, Holder.GetListTop());
+        Assert.Same(Holder.GetListTop(), Holder.GetListTop());
+        var top = new SceneObject("TopBar").AddComponent<CountingTopBar>();
         Holder.ShowScreen<LevelScreenView>();
         Holder.NavigationBackClicked();
         Assert.Equal(0, top.BackButtonClicks);

@@ -227,7 +227,32 @@ public static class GameScreenTemplates
     public static SceneObject TopBar()
     {
         var root = new SceneObject("DodadTop", rect: true);
-        root.AddComponent<DodadTopScript>();
+        root.AddComponent<CountingTopBar>();
         return root;
     }
+}
+
+/// <summary>A top bar that only counts what reached it.</summary>
+public class CountingTopBar : TopBarBase
+{
+    public int Refreshes { get; private set; }
+    public bool LastForceHidden { get; private set; }
+    public int BackButtonClicks { get; private set; }
+
+    protected override void Awake() => Current = this;
+
+    protected override void OnDestroy()
+    {
+        if (Current == this) Current = null;
+    }
+
+    public override void Refresh(bool quick, bool forceHidden)
+    {
+        Refreshes++;
+        LastForceHidden = forceHidden;
+    }
+
+    public override System.Numerics.Vector3 GetCoinPosition() => System.Numerics.Vector3.Zero;
+
+    public override void BackButtonClick() => BackButtonClicks++;
 }

@@ -356,16 +356,16 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
             EffectHelperGo?.RectTransform.Stretch();
         }
         ScriptsInitializing?.Invoke(this);
-        PrepareLobbyScreen<MainMenuScreenView>(false);
-        PrepareLobbyScreen<KingdomScreenView>(false);
-        PrepareLobbyScreen<LevelScreenView>(true);
+        if (LobbyScreens.MainMenu != null) PrepareLobbyScreen(LobbyScreens.MainMenu, false);
+        PrepareLobbyScreen(typeof(KingdomScreenView), false);
+        PrepareLobbyScreen(typeof(LevelScreenView), true);
     }
 
     /// <summary>A full screen of the lobby, prepared once its template exists (the kingdom and slot screens come later).</summary>
-    private void PrepareLobbyScreen<T>(bool initPreloader) where T : ScreenView
+    private void PrepareLobbyScreen(Type type, bool initPreloader)
     {
-        if (Templates.Exists(ScreenItem.GetTemplatePath(typeof(T)))) ScreenHolder.PrepareScreen<T>(false, false, initPreloader);
-        else EngineLog.Debug("MainContextBootstrap: no template for " + typeof(T).Name + " yet; not prepared.");
+        if (Templates.Exists(ScreenItem.GetTemplatePath(type))) ScreenHolder.PrepareScreen(type, false, false, initPreloader);
+        else EngineLog.Debug("MainContextBootstrap: no template for " + type.Name + " yet; not prepared.");
     }
 
     private void InitGame()
@@ -526,7 +526,10 @@ public sealed class HolderStartupScreens : IStartupScreens
 
     public void HideLoadingOverlay() => Holder?.HideLoading();
 
-    public void ShowLobby() => Holder?.ShowScreen<MainMenuScreenView>();
+    public void ShowLobby()
+    {
+        if (LobbyScreens.MainMenu != null) Holder?.ShowScreen(LobbyScreens.MainMenu);
+    }
 
     private T ShowFullScreen<T>() where T : ScreenView
     {

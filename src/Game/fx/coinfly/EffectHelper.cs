@@ -76,7 +76,27 @@ namespace Assets.Main.src.app.components
             return MainLoop.WaitWhile(() => waiter.WaitForFirst.KeepWaiting);
         }
 
-        public EffectWaitHelper AddCurrencyAnimated_Waiter(CurrencyType currencyType, long currencyValue, Vector3 startPosition, Vector3 endPosition, int overrideItemCount = -1, bool playSound = true)
+        public EffectWaitHelper AddCurrencyAnimated_Waiter(CurrencyType currencyType, long currencyValue, Vector3 startPosition, Vector3 endPosition, int overrideItemCount = -1, bool playSound = true) =>
+            Fly(currencyType, currencyValue, startPosition, endPosition, overrideItemCount, playSound,
+                (amount, coin) => ProfileHelper.AddCurrencyByType(currencyType, amount, coin, false),
+                amount => ProfileHelper.AddCurrencyByType(currencyType, amount));
+
+        /// <summary>
+        /// A flight of an amount credited earlier and held back by <paramref name="source"/>: each coin takes its share
+        /// over from that holder and shows it when it lands, so nothing is credited twice.
+        /// </summary>
+        public EffectWaitHelper CarryHeldCurrency_Waiter(object source, CurrencyType currencyType, long currencyValue, Vector3 startPosition, Vector3 endPosition, int overrideItemCount = -1, bool playSound = true) =>
+            Fly(currencyType, currencyValue, startPosition, endPosition, overrideItemCount, playSound,
+                (amount, coin) => ProfileHelper.MoveDelayedCurrency(source, coin, currencyType, amount),
+                amount =>
+                {
+                    var landed = new object();
+                    ProfileHelper.MoveDelayedCurrency(source, landed, currencyType, amount);
+                    ProfileHelper.ReleaseDelayedCurrency(landed, true);
+                });
+
+        private EffectWaitHelper Fly(CurrencyType currencyType, long currencyValue, Vector3 startPosition, Vector3 endPosition, int overrideItemCount,
+            bool playSound, Action<long, PoolableItemGO> holdShare, Action<long> landNow)
         {
             if (playSound) PlayPickSound();
             int n = currencyValue >= 1 && overrideItemCount >= 1 ? overrideItemCount : (int)GetTotalItemCount(currencyValue, currencyType);
@@ -97,14 +117,14 @@ namespace Assets.Main.src.app.components
                     // No coin to carry it: the share is credited now and counts as landed, so the whole win still arrives.
                     if (!reported) EngineLog.Error("EffectHelper/AddCurrencyAnimated/ error: no coin from \"" + Prefabs.Common.CoinPoolable + "\"; crediting at once");
                     reported = true;
-                    ProfileHelper.AddCurrencyByType(currencyType, amount);
+                    landNow(amount);
                     waiter.DecreaseCount();
                     continue;
                 }
                 coin.SceneObject.SetActive(false);
                 coin.Transform.SetParent(Transform, worldPositionStays: false);
                 SetupPoolableItem(coin, currencyType);
-                ProfileHelper.AddCurrencyByType(currencyType, amount, coin, false);
+                holdShare(amount, coin);
                 motion.SIGNAL_COMPLETED.AddOnce(() =>
                 {
                     ProfileHelper.ReleaseDelayedCurrency(coin, true);
@@ -255,7 +275,7 @@ namespace Assets.Main.src.app.components
         {
             var runtime = Runtime.Current;
             var fallback = runtime == null ? Vector3.Zero : new Vector3(-runtime.ScreenWidth / 2f, runtime.ScreenHeight / 2f, 0f);
-            var top = DodadTopScript.Instance;
+            var top = TopBarBase.Current;
             if (top == null || top.IsDestroyed) return fallback;
             switch (currency)
             {

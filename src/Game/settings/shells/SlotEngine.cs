@@ -58,11 +58,17 @@ namespace Assets.Main.src.game.SlotEngine
         /// <summary>What a spin press does; the outcome pick reads the test hook synchronously inside it.</summary>
         public Action SpinPressed;
 
+        /// <summary>How often the spin button and the auto-spin stop were pressed.</summary>
+        public int SpinPresses { get; private set; }
         public int AutoSpinStops { get; private set; }
 
         protected override void Awake() => Instance = this;
 
-        public virtual void SpinButtonClick() => SpinPressed?.Invoke();
+        public virtual void SpinButtonClick()
+        {
+            SpinPresses++;
+            SpinPressed?.Invoke();
+        }
 
         public virtual void StopAutoSpin() => AutoSpinStops++;
     }

@@ -113,7 +113,7 @@ namespace Corvanel.Game.Notifications
             try
             {
                 holder.ShowLoading();
-                await holder.ShowScreenOpen_Task<MainMenuScreenView>();
+                if (LobbyScreens.MainMenu != null) await holder.ShowScreenOpen_Task(LobbyScreens.MainMenu);
                 var kingdom = await holder.ShowScreenOpen_Task<KingdomScreenView>();
                 await target(holder, kingdom);
             }

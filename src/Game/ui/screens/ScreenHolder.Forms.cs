@@ -39,6 +39,14 @@ public partial class ScreenHolder
     public Task<T> ShowScreenClose_Task<T>(Action<T> afterShow = null) where T : ScreenView =>
         CloseTask<T>(typeof(T), null, Cast(afterShow));
 
+    /// <summary>Shows the screen of that type and ends once it is shown.</summary>
+    public async Task<ScreenView> ShowScreenOpen_Task(Type screenType)
+    {
+        var item = GetOrCreateScreenItem(screenType, null);
+        await ShowScreenItem_Task(item, null);
+        return item.Screen;
+    }
+
     public Task ShowScreenClose_Task(Type screenType, Action<ScreenView> afterShow = null) =>
         CloseTask<ScreenView>(screenType, null, afterShow);
 

@@ -29,7 +29,7 @@ public partial class ScreenHolder : Behaviour, IService
     private ScreenItem m_CurrentScreenItem;
     private ScreenItem m_TopVisibleScreenView;
     private LoadingScreen m_LoadingScreen;
-    private DodadTopScript m_DodadTop;
+    private TopBarBase m_DodadTop;
     internal bool m_DisableBackButton;
     internal bool m_DisableBackButtonTutorial;
     private ISlotGameContext m_GameContext;
@@ -60,11 +60,14 @@ public partial class ScreenHolder : Behaviour, IService
     // ---- registry ----
 
     /// <summary>Registers the type with these flags and builds its view now, inactive; nothing when it is known.</summary>
-    public void PrepareScreen<T>(bool isPopup, bool hideScreensUnder, bool initPreloader) where T : ScreenView
+    public void PrepareScreen<T>(bool isPopup, bool hideScreensUnder, bool initPreloader) where T : ScreenView =>
+        PrepareScreen(typeof(T), isPopup, hideScreensUnder, initPreloader);
+
+    public void PrepareScreen(Type type, bool isPopup, bool hideScreensUnder, bool initPreloader)
     {
-        if (m_Screens.ContainsKey(typeof(T))) return;
-        var item = CreateScreenItem(typeof(T), isPopup, hideScreensUnder, initPreloader);
-        InitScreenItemGameObject(item, typeof(T), null);
+        if (m_Screens.ContainsKey(type)) return;
+        var item = CreateScreenItem(type, isPopup, hideScreensUnder, initPreloader);
+        InitScreenItemGameObject(item, type, null);
     }
 
     public void DestroyScreen<T>() where T : ScreenView
@@ -341,13 +344,13 @@ public partial class ScreenHolder : Behaviour, IService
         }
         var current = m_CurrentScreenItem;
         if (current is not { HasLiveScreen: true } || !current.Screen.CanClose) return;
-        if (current.IsScreen<MainMenuScreenView>()) ShowScreen<ExitGamePopupView>();
+        if (LobbyScreens.MainMenu != null && current.IsScreen(LobbyScreens.MainMenu)) ShowScreen<ExitGamePopupView>();
         else if (current.IsScreen<LevelScreenView>())
         {
             if (LevelScreenView.Instance != null && LevelScreenView.Instance.CurrentLevelEngine != null)
-                DodadTopScript.Instance?.BackButtonClick();
+                TopBarBase.Current?.BackButtonClick();
         }
-        else if (current.IsScreen<KingdomScreenView>()) ShowScreen<MainMenuScreenView>();
+        else if (current.IsScreen<KingdomScreenView>() && LobbyScreens.MainMenu != null) ShowScreen(LobbyScreens.MainMenu);
     }
 
     public void DisableBackButton(bool disable) => m_DisableBackButton = disable;
@@ -396,9 +399,10 @@ public partial class ScreenHolder : Behaviour, IService
 
     public void HideLoading() => m_LoadingScreen?.HideLoading();
 
-    public DodadTopScript GetListTop()
+    public TopBarBase GetListTop()
     {
-        if (m_DodadTop.IsNullOrDestroyed()) m_DodadTop = LoadResourcesCache.Instance.LoadAndInit<DodadTopScript>("Prefabs/DodadTop");
+        if (m_DodadTop.IsNullOrDestroyed() && Templates.Exists("Prefabs/DodadTop"))
+            m_DodadTop = LoadResourcesCache.Instance.LoadAndInit<TopBarBase>("Prefabs/DodadTop");
         return m_DodadTop;
     }
 }

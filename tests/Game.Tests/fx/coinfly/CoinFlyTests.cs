@@ -86,7 +86,10 @@ public class CoinFlyTests : IDisposable
         Assert.All(steps, s => Assert.True(s >= 100 && s % 100 <= 1, "step " + s));
         Assert.True(steps.Count >= 3, "the counter should climb in several steps");
         Assert.Equal(1001, steps.Sum());
-        Assert.Equal(m_Top._VirtualCurrencyText.Value, Shown.ToString("N0", System.Globalization.CultureInfo.InvariantCulture));
+        // The counter counts the last share in over its own short count.
+        string expected = Shown.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        m_Ui.RunUntil(() => m_Top._VirtualCurrencyText.Value == expected, 120);
+        Assert.Equal(expected, m_Top._VirtualCurrencyText.Value);
     }
 
     [Fact]

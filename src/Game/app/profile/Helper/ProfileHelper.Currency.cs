@@ -29,6 +29,15 @@ namespace Assets.Main.src.app.model
         /// <summary>Callers without a flying object of their own hold their amounts under this one.</summary>
         public static readonly object UniversalHolder = new();
 
+        /// <summary>Holds level-up rewards, credited at the level-up, until the top bar's banner flies them in.</summary>
+        public static readonly object LevelUpHolder = new PresentationHolder();
+
+        /// <summary>
+        /// A holder of an amount credited at once whose presentation (a banner, a win popup) shows it later; the
+        /// holder cleanup keeps it, as it keeps coins still flying.
+        /// </summary>
+        public sealed class PresentationHolder { }
+
         private static readonly Dictionary<object, CurrencyInventoryList> m_DelayedCurrenciesHolders = new(ReferenceEqualityComparer.Instance);
         private static readonly CurrencyInventoryList m_DelayedCurrencies = new();
 
@@ -105,6 +114,25 @@ namespace Assets.Main.src.app.model
             m_DelayedCurrencies[type] += amount;
         }
 
+        /// <summary>What a holder still holds back of a currency.</summary>
+        public static long GetDelayedCurrency(object holder, CurrencyType type) =>
+            holder != null && m_DelayedCurrenciesHolders.TryGetValue(holder, out var held) ? held[type] : 0;
+
+        /// <summary>
+        /// Moves up to the amount of what one holder holds back to another, so a flight can carry a reward that was
+        /// credited earlier; the balance and the shown amount do not change. Returns what was moved.
+        /// </summary>
+        public static long MoveDelayedCurrency(object from, object to, CurrencyType type, long amount)
+        {
+            if (from == null || to == null || !m_DelayedCurrenciesHolders.TryGetValue(from, out var held)) return 0;
+            long moved = Math.Clamp(amount, 0, held[type]);
+            held[type] -= moved;
+            if (!m_DelayedCurrenciesHolders.TryGetValue(to, out var target))
+                m_DelayedCurrenciesHolders.Add(to, target = new CurrencyInventoryList());
+            target[type] += moved;
+            return moved;
+        }
+
         /// <summary>Shows what the holder held back; a holder that is not registered changes nothing at all.</summary>
         public static void ReleaseDelayedCurrency(object holder, bool pushCurrencyChange)
         {
@@ -128,7 +156,7 @@ namespace Assets.Main.src.app.model
             bool reported = false;
             foreach (var (holder, held) in m_DelayedCurrenciesHolders.ToArray())
             {
-                if (holder is PoolableItemGO)
+                if (holder is PoolableItemGO or PresentationHolder)
                 {
                     foreach (var item in held.m_List) stillFlying[item.ID] += item.Count;
                     continue;
@@ -152,7 +180,7 @@ namespace Assets.Main.src.app.model
 
         private static void RefreshTopBar(bool forceHidden)
         {
-            var topBar = DodadTopScript.Instance;
+            var topBar = TopBarBase.Current;
             if (!topBar.IsNullOrDestroyed()) topBar.Refresh(false, forceHidden);
         }
 
@@ -216,7 +244,10 @@ namespace Assets.Main.src.app.model
 
                 LastLevelUpInfo.IsFirstLevelUpThisSession = levelsBefore == 0;
                 LastLevelUpInfo.FirstLevel = levels[0];
-                LastLevelUpInfo.LevelUpReward = reward;
+                // The reward is credited now, held back from the counter until the banner flies it in; rewards of
+                // level-ups whose banner has not played yet add up.
+                if (reward != 0) AddCurrencyByType(CurrencyType.Coin, reward, LevelUpHolder);
+                LastLevelUpInfo.LevelUpReward = GetDelayedCurrency(LevelUpHolder, CurrencyType.Coin);
                 LastLevelUpInfo.Levels = levels;
                 LastLevelUpInfo.LastLevel = levels[^1];
                 LastLevelUpInfo.IsLevelUp = true;

@@ -1,0 +1,72 @@
+using System.Globalization;
+using Assets.Main.src.app.model;
+using BenchmarkDotNet.Attributes;
+using Corvanel.Engine;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Inventory;
+using Corvanel.Game.User;
+
+namespace Corvanel.Bench.Lobby;
+
+/// <summary>
+/// One headless lobby frame with the top bar (coins, gems, level bar) and no currency change, against the same frame
+/// with the lobby shell's way on top: the balance and level formatted and set into their labels every frame.
+/// </summary>
+[MemoryDiagnoser]
+public class TopBarFrameBench
+{
+    private HeadlessHost m_Host;
+
+    /// <summary>The shell's way: format the balance and the level and write them, each frame.</summary>
+    private sealed class FormatEveryFrame : Behaviour
+    {
+        public Text Coins, Level;
+
+        protected override void Update()
+        {
+            Coins.Value = ProfileHelper.GetSoftCurrency().ToString("N0", CultureInfo.InvariantCulture);
+            Level.Value = "Level " + ProfileHelper.GetPlayerLevel();
+        }
+    }
+
+    private DodadTopScript Setup()
+    {
+        m_Host = new HeadlessHost();
+        UserProfile.Instance = new UserProfile();
+        AllDefinitions.Init();
+        UserProfile.Instance.Currency[CurrencyType.Coin] = 12_345_678;
+        var canvas = Canvas.Create();
+        var runtime = m_Host.Runtime;
+        runtime.BeginBuild();
+        var bar = TopBarTemplate.Build();
+        bar.SetParent(canvas.SceneObject);
+        runtime.EndBuild();
+        m_Host.RunFrames(60);
+        return bar.GetComponent<DodadTopScript>();
+    }
+
+    [GlobalSetup(Target = nameof(TopBarToldOnly))]
+    public void SetupTold() => Setup();
+
+    [GlobalSetup(Target = nameof(ShellFormatsEveryFrame))]
+    public void SetupShell()
+    {
+        var bar = Setup();
+        var shell = bar.SceneObject.AddComponent<FormatEveryFrame>();
+        shell.Coins = bar._VirtualCurrencyText;
+        shell.Level = bar.LevelBarScrip.LevelText;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        m_Host.Dispose();
+        UserProfile.Instance = null;
+    }
+
+    [Benchmark(Baseline = true)]
+    public void ShellFormatsEveryFrame() => m_Host.Step();
+
+    [Benchmark]
+    public void TopBarToldOnly() => m_Host.Step();
+}

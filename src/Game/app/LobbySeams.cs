@@ -1,0 +1,52 @@
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Game.Definitions;
+
+/// <summary>
+/// The lobby's screens as the start-up, the screen holder and the toasts reach them: the lobby sits above them, so
+/// it names its own types here when the game assembly loads.
+/// </summary>
+public static class LobbyScreens
+{
+    /// <summary>The lobby screen's type; none until the lobby registered it.</summary>
+    public static Type MainMenu { get; private set; }
+
+    public static void Register(Type mainMenu) => MainMenu = mainMenu;
+}
+
+/// <summary>
+/// The one top bar as the lower layers see it: the profile refreshes it, the effects land coins on its counters and
+/// the back key on a machine reaches its back button. The lobby's bar derives from it.
+/// </summary>
+public abstract class TopBarBase : Behaviour
+{
+    private static readonly RunStatic<TopBarBase> s_Current = new(nameof(Current));
+
+    // A bar destroyed by a scene restart is no bar: the restart empties the lobby's own holder, not this seam.
+    public static TopBarBase Current
+    {
+        get => s_Current.Value is { IsDestroyed: false } bar ? bar : null;
+        protected set => s_Current.Value = value;
+    }
+
+    /// <summary>The coin and gem counters: where coins and gems fly to.</summary>
+    public Text _VirtualCurrencyText;
+    public Text _ExtraCurrencyText;
+
+    /// <summary>Redraws the counters and their overlays; the profile calls it at each currency change and release.</summary>
+    public abstract void Refresh(bool quick, bool forceHidden);
+
+    /// <summary>The coin icon's position as the fly effects read interface positions.</summary>
+    public abstract Vector3 GetCoinPosition();
+
+    public abstract void BackButtonClick();
+}
+
+/// <summary>
+/// Whether a machine can be opened in the slot screen. The slot screen fills it in once machines run there; until
+/// then every machine is reported as not playable yet.
+/// </summary>
+public static class MachineRoad
+{
+    public static Func<SlotsDefinition, bool> IsPlayable = _ => false;
+}

@@ -1,0 +1,381 @@
+using System.Numerics;
+using Assets.External_Assets.Utils;
+using Assets.Main.src.app.components;
+using Assets.Main.src.app.model;
+using Assets.Main.src.game.SlotEngine;
+using Corvanel.Engine;
+using Corvanel.Game.Art;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Inventory;
+using Corvanel.Game.Notifications;
+using Corvanel.Game.User;
+
+/// <summary>The top bar's looks, one per machine template.</summary>
+public enum TopBarSkin
+{
+    Non = 0,
+    Purple = 1,
+    Golden = 2,
+    Red = 3,
+    HighRoller = 4,
+}
+
+/// <summary>
+/// The one top bar above the lobby and every machine: coins, gems and the level bar. It redraws only when told:
+/// the profile refreshes it at every currency change and release, and the coin item's change signal covers a
+/// balance set directly. Coin flights land on its coin counter.
+/// </summary>
+public class DodadTopScript : TopBarBase
+{
+    private static readonly RunStatic<DodadTopScript> s_Instance = new(nameof(Instance));
+    public static DodadTopScript Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
+
+    public const float COUNT_SECONDS = 0.4f;
+
+    public HighRollerSettings HighRollerSettings = new();
+    public LevelBarScript LevelBarScrip;
+    public Button MenuButton;
+    public Button BackButton;
+    public Button CityButton;
+    public Button BuyCreditsButton;
+    /// <summary>The level bar's button and the panel it drops: the next big level-up and the next level's reward.</summary>
+    public Button LevelButton;
+    public LevelInfo LevelInfo;
+    /// <summary>The coin icon: its position is where coin flights end.</summary>
+    public Transform CurrencyCoin;
+    public SceneObject _ExtraCurrencyContainer;
+    public Image _BG;
+    public Image _CoinInfoBar;
+    public Image _LevelUpBar;
+    public Sprite _TexBGGold, _TexBGPurple, _TexBGRed;
+    public Sprite _TexCoinInfoBarGold, _TexCoinInfoBarPurple, _TexCoinInfoBarRed;
+    public Sprite _TexLevelUpBarGold, _TexLevelUpBarPurple, _TexLevelUpBarRed;
+    /// <summary>When set, the back button never acts as the spin button.</summary>
+    public bool DisableSpinOnBackButtonClick;
+    /// <summary>The level-up banner: it drops under the bar, shows the reward and flies it into the coin counter.</summary>
+    public RectTransform LevelUpMask;
+    public SceneObject LevelUpInfo;
+    public Transform LevelUpCoinIcon;
+    public Text LevelUpCoinReward;
+    public Text LevelUpInfoLevel;
+
+    public const float BANNER_HIDDEN_Y = 155.7f;
+    public const float BANNER_SHOWN_Y = 39.61f;
+    public const string LEVEL_UP_SEQUENCE_ID = "m_LevelUpPopupSeq";
+
+    private TaskCompletionSource m_LevelUpTask;
+    private bool m_CoinStepDone = true, m_EndStepDone = true;
+
+    private TopBarSkin m_CurrentSkin = TopBarSkin.Non;
+    private CurrencyItem m_WatchedCoin;
+
+    public TopBarSkin CurrentSkin => m_CurrentSkin;
+
+    protected override void Awake()
+    {
+        Current = this;
+        Instance = this;
+        MenuButton?.OnClick.AddListener(MenuButtonClick);
+        BackButton?.OnClick.AddListener(BackButtonClick);
+        BuyCreditsButton?.OnClick.AddListener(BuyCreditsButtonClick);
+        LevelButton?.OnClick.AddListener(OnLevelInfoButtonClick);
+        LevelUpInfo?.SetActive(false);
+        LevelInfo?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The level-up banner: drops in, flies the level-up rewards held back since the level-up into the coin counter
+    /// (they were credited then, so nothing is credited here), and rises again. Ends when the banner is gone.
+    /// </summary>
+    public Task AnimateLevelUpReward()
+    {
+        Tweens.Kill(LEVEL_UP_SEQUENCE_ID);
+        FinishBanner();
+        m_LevelUpTask = new TaskCompletionSource();
+        m_CoinStepDone = m_EndStepDone = false;
+        long reward = ProfileHelper.GetDelayedCurrency(ProfileHelper.LevelUpHolder, CurrencyType.Coin);
+        if (LevelUpInfoLevel != null) LevelUpInfoLevel.Value = "LEVEL " + ProfileHelper.GetPlayerLevel().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (LevelUpCoinReward != null) LevelUpCoinReward.Value = reward == 0 ? "" : StringHelper.FormatCurrency(reward, false);
+        LevelUpCoinIcon?.SceneObject.SetActive(true);
+        LevelUpInfo?.SetActive(true);
+        SetBannerY(BANNER_HIDDEN_Y);
+        var sequence = Tweens.Sequence().SetId(LEVEL_UP_SEQUENCE_ID);
+        sequence.Append(Tweens.To(() => BannerY, SetBannerY, BANNER_SHOWN_Y, 0.6f));
+        sequence.AppendInterval(1f);
+        sequence.AppendCallback(() => CoinStep(reward));
+        sequence.AppendInterval(1f);
+        sequence.Append(Tweens.To(() => BannerY, SetBannerY, BANNER_HIDDEN_Y, 0.6f));
+        sequence.AppendCallback(EndStep);
+        if (!SceneObject.ActiveInHierarchy) FinishBanner();
+        return m_LevelUpTask.Task;
+    }
+
+    private float BannerY => LevelUpMask?.AnchoredPosition.Y ?? 0f;
+
+    private void SetBannerY(float y)
+    {
+        if (LevelUpMask != null) LevelUpMask.AnchoredPosition = new Vector2(LevelUpMask.AnchoredPosition.X, y);
+    }
+
+    private void CoinStep(long reward)
+    {
+        if (m_CoinStepDone) return;
+        m_CoinStepDone = true;
+        LevelUpCoinIcon?.SceneObject.SetActive(false);
+        var effects = EffectHelper.Instance;
+        if (reward > 0 && effects != null && !effects.IsDestroyed && SceneObject.ActiveInHierarchy && LevelUpCoinIcon != null)
+        {
+            var flight = effects.CarryHeldCurrency_Waiter(ProfileHelper.LevelUpHolder, CurrencyType.Coin, reward,
+                InterfaceSpace.GetPosition(LevelUpCoinIcon), GetCoinPosition());
+            StartRoutine(DropEmptyHolderAfter(flight));
+        }
+        else ProfileHelper.ReleaseDelayedCurrency(ProfileHelper.LevelUpHolder, true);
+    }
+
+    private System.Collections.IEnumerator DropEmptyHolderAfter(EffectHelper.EffectWaitHelper flight)
+    {
+        while (flight.WaitFor.KeepWaiting) yield return null;
+        if (ProfileHelper.GetDelayedCurrency(ProfileHelper.LevelUpHolder, CurrencyType.Coin) == 0)
+            ProfileHelper.ReleaseDelayedCurrency(ProfileHelper.LevelUpHolder, false);
+    }
+
+    private void EndStep()
+    {
+        if (m_EndStepDone) return;
+        m_EndStepDone = true;
+        LevelUpInfo?.SetActive(false);
+        Corvanel.Framework.Core.Messages.Publish(Corvanel.ChannelId.USER_LEVEL_UP_COMPLETED);
+        var task = m_LevelUpTask;
+        m_LevelUpTask = null;
+        task?.TrySetResult();
+    }
+
+    /// <summary>An interrupted banner still pays its coins, announces its end and lets its caller go on, once.</summary>
+    private void FinishBanner()
+    {
+        Tweens.Kill(LEVEL_UP_SEQUENCE_ID);
+        if (!m_CoinStepDone)
+        {
+            m_CoinStepDone = true;
+            ProfileHelper.ReleaseDelayedCurrency(ProfileHelper.LevelUpHolder, true);
+        }
+        EndStep();
+        SetBannerY(BANNER_HIDDEN_Y);
+    }
+
+    protected override void OnDisable()
+    {
+        LevelUpInfo?.SetActive(false);
+        FinishBanner();
+    }
+
+    /// <summary>The counter of a currency: coins and gems have one, every other currency none.</summary>
+    private TextHelper CounterOf(CurrencyType type) => type switch
+    {
+        CurrencyType.Coin => Counter(_VirtualCurrencyText),
+        CurrencyType.Diamond => Counter(_ExtraCurrencyText),
+        _ => null,
+    };
+
+    private static TextHelper Counter(Text text)
+    {
+        if (text == null) return null;
+        var helper = text.SceneObject.GetComponent<TextHelper>() ?? text.SceneObject.AddComponent<TextHelper>();
+        helper.Text = text;
+        return helper;
+    }
+
+    protected override void Start()
+    {
+        Refresh(false, false);
+        ProfileHelper.SIGNAL_USER_PROFILE_CHANGED.AddListener(RefreshLevelUp);
+        WatchCoinItem();
+    }
+
+    protected override void OnEnable()
+    {
+        // One frame later, once whatever enabled the bar has settled: release the universal holder, quietly.
+        StartRoutine(AfterEnable());
+    }
+
+    private System.Collections.IEnumerator AfterEnable()
+    {
+        yield return null;
+        if (UserProfile.Instance == null) yield break;
+        ProfileHelper.ReleaseDelayedCurrency(ProfileHelper.UniversalHolder, true);
+        ProfileHelper.CheckAndCleanupCurrencyHolders();
+        Refresh(false, true);
+        var overlay = Overlay;
+        overlay?.HideCurrencyOverlay(CurrencyType.Coin);
+        overlay?.HideCurrencyOverlay(CurrencyType.Diamond);
+    }
+
+    protected override void OnDestroy()
+    {
+        ProfileHelper.SIGNAL_USER_PROFILE_CHANGED.RemoveListener(RefreshLevelUp);
+        m_WatchedCoin?.OnChanged.RemoveListener(OnCurrencyItemChanged);
+        if (Current == this) Current = null;
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>A balance set directly on the profile's coin item redraws the bar too; a new profile is followed.</summary>
+    private void WatchCoinItem()
+    {
+        var coin = UserProfile.Instance?.Currency.Get(CurrencyType.Coin);
+        if (ReferenceEquals(coin, m_WatchedCoin)) return;
+        m_WatchedCoin?.OnChanged.RemoveListener(OnCurrencyItemChanged);
+        m_WatchedCoin = coin;
+        coin?.OnChanged.AddListener(OnCurrencyItemChanged);
+    }
+
+    // Only the counters: the overlays follow the change's own refresh, which knows whether it was quiet.
+    private void OnCurrencyItemChanged(CurrencyType type, long value)
+    {
+        foreach (var currency in s_Countered)
+        {
+            var counter = CounterOf(currency);
+            if (counter != null && counter.SceneObject.ActiveInHierarchy)
+                counter.SetNumberWithAnimation(ProfileHelper.GetCurrencyByType(currency), COUNT_SECONDS);
+        }
+    }
+
+    /// <summary>Counts each counter to the balance less what still flies; currencies without a counter drive their overlay.</summary>
+    public override void Refresh(bool quick, bool forceHidden)
+    {
+        if (UserProfile.Instance == null) return;
+        WatchCoinItem();
+        var overlay = Overlay;
+        foreach (var type in s_Currencies)
+        {
+            var counter = CounterOf(type);
+            bool shown = counter != null && counter.SceneObject.ActiveInHierarchy;
+            if (shown)
+            {
+                long amount = ProfileHelper.GetCurrencyByType(type);
+                if (quick) counter.SetNumber(amount);
+                else counter.SetNumberWithAnimation(amount, COUNT_SECONDS);
+            }
+            overlay?.UpdateCurrencyOverlay(type, forceHidden || shown);
+        }
+        RefreshLevelUp();
+    }
+
+    private static readonly CurrencyType[] s_Currencies = Enum.GetValues<CurrencyType>();
+    private static readonly CurrencyType[] s_Countered = { CurrencyType.Coin, CurrencyType.Diamond };
+
+    private static NotificationScreenHolder Overlay => MainContextBootstrap.Instance?.NotificationLayer;
+
+    public void RefreshLevelUp() => LevelBarScrip?.Refresh();
+
+    /// <summary>Applies a look; without force the high-roller look stays.</summary>
+    public void SetSkin(TopBarSkin skin, bool force)
+    {
+        if (m_CurrentSkin == TopBarSkin.HighRoller && !force) return;
+        var (bg, coin, level) = skin switch
+        {
+            TopBarSkin.Purple or TopBarSkin.HighRoller => (_TexBGPurple, _TexCoinInfoBarPurple, _TexLevelUpBarPurple),
+            TopBarSkin.Golden => (_TexBGGold, _TexCoinInfoBarGold, _TexLevelUpBarGold),
+            TopBarSkin.Red => (_TexBGRed, _TexCoinInfoBarRed, _TexLevelUpBarRed),
+            _ => (null, _TexCoinInfoBarGold, _TexLevelUpBarGold),
+        };
+        bool hasBackground = skin is TopBarSkin.Purple or TopBarSkin.Golden or TopBarSkin.Red or TopBarSkin.HighRoller;
+        if (_BG != null)
+        {
+            _BG.Enabled = hasBackground;
+            if (hasBackground) _BG.Sprite = bg;
+        }
+        if (_CoinInfoBar != null) _CoinInfoBar.Sprite = coin;
+        if (_LevelUpBar != null) _LevelUpBar.Sprite = level;
+        if (HighRollerSettings?.DynamicMaterials != null)
+            foreach (var material in HighRollerSettings.DynamicMaterials)
+                if (material != null) material.Enabled = skin == TopBarSkin.HighRoller;
+        m_CurrentSkin = skin;
+    }
+
+    public void ShowBackButton(bool show)
+    {
+        BackButton?.SceneObject.SetActive(show);
+        if (BuyCreditsButton != null)
+        {
+            var rt = BuyCreditsButton.SceneObject.RectTransform;
+            rt.SizeDelta = new Vector2(show ? 100f : 150f, rt.SizeDelta.Y);
+        }
+    }
+
+    public void SetupOrderForLevelScreen(Transform levelScreen)
+    {
+        Transform.SetParent(levelScreen, false);
+        Transform.SetAsLastSibling();
+        ShowBackButton(true);
+    }
+
+    public void Show() => SceneObject.SetActive(true);
+
+    public void Hide() => SceneObject.SetActive(false);
+
+    /// <summary>The gem counter of a machine that converts its wins into another currency shows that currency.</summary>
+    public void ShowExtraCurrency(string slotId)
+    {
+        var definition = SlotsFactory.GetDefinition(slotId);
+        if (definition == null || !definition.EnableExtraCurrencyInfo) return;
+        if (CounterOf(CurrencyType.Diamond) is { } gems)
+            gems.SetNumber(ProfileHelper.GetCurrencyByType(definition.ConvertedCurrencyType));
+    }
+
+    public void HideExtraCurrency() { }
+
+    public virtual void SetButtonsInteractable(bool interactable)
+    {
+        foreach (var button in new[] { BackButton, MenuButton, CityButton, BuyCreditsButton })
+            if (button != null) button.Interactable = interactable;
+    }
+
+    public override Vector3 GetCoinPosition()
+    {
+        var target = CurrencyCoin ?? _VirtualCurrencyText?.Transform ?? Transform;
+        return InterfaceSpace.GetPosition(target);
+    }
+
+    public void MenuButtonClick()
+    {
+        ButtonClick.Report(this, nameof(MenuButtonClick));
+        ScreenHolder.Instance?.ShowScreen<CreditsPopupView>();
+    }
+
+    public void OnLevelInfoButtonClick()
+    {
+        ButtonClick.Report(this, nameof(OnLevelInfoButtonClick));
+        LevelInfo?.Toggle();
+    }
+
+    public void BuyCreditsButtonClick()
+    {
+        StopAutoSpin();
+        ButtonClick.Report(this, nameof(BuyCreditsButtonClick));
+    }
+
+    /// <summary>Leaves the machine; while the bar's buttons are off only the back key gets here, and it spins instead.</summary>
+    public override void BackButtonClick()
+    {
+        AnalyticsWrapper.TrackSpinEnd("button_back");
+        ButtonClick.Report(this, nameof(BackButtonClick));
+        StopAutoSpin();
+        if ((BackButton != null && BackButton.Interactable) || DisableSpinOnBackButtonClick) ProcessBackScreen();
+        else MasterEngine.Instance?.SpinButtonClick();
+    }
+
+    public void StopAutoSpin()
+    {
+        var engine = LevelScreenView.Instance?.CurrentLevelEngine;
+        if (engine != null && !engine.IsDestroyed) engine.StopAutoSpin();
+    }
+
+    public void ProcessBackScreen()
+    {
+        var holder = ScreenHolder.Instance;
+        if (holder == null) return;
+        string slotId = LevelScreenView.Instance?.CurrentSlotsDefinition?.SlotId;
+        if (slotId == SlotIds.MEGA_SLOT) holder.ShowScreen<KingdomScreenView>();
+        else holder.ShowScreen<MainMenuScreenView>();
+    }
+}

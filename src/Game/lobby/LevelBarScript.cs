@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Numerics;
+using Assets.Main.src.app.model;
+using Corvanel.Engine;
+
+/// <summary>
+/// The level bar of the top bar: its fill is the share of the level's experience earned, its label alternates
+/// between that share in percent (while the fill moves) and the level number.
+/// </summary>
+public class LevelBarScript : Behaviour
+{
+    public const string TWEEN_ID = "LevelBarScript_ProgressBar";
+    public const float FILL_SECONDS = 2f;
+    /// <summary>The mask's full size: its width follows the fill.</summary>
+    public const float MASK_WIDTH = 114f;
+    public const float MASK_HEIGHT = 32f;
+
+    public Text ExperienceText;
+    public Text ExperienceText2;
+    /// <summary>The level number on the star.</summary>
+    public Text LevelText;
+    public Image ProgressBar;
+    public RectTransform Mask;
+    /// <summary>The full width of the drawn fill; the fill's rectangle is this width times the fill.</summary>
+    public float FillWidth = MASK_WIDTH;
+
+    private float m_Progress;
+    private float m_ProgressLastValue;
+    private float m_Fill;
+    private bool m_Initialized;
+
+    public float Fill => m_Fill;
+    public float Progress => m_Progress;
+
+    protected override void Awake() => Tweens.Kill(TWEEN_ID);
+
+    protected override void OnDestroy() => Tweens.Kill(this);
+
+    public void Refresh()
+    {
+        if (Corvanel.Game.User.UserProfile.Instance == null) return;
+        if (!m_Initialized)
+        {
+            m_Initialized = true;
+            SetCurrentState();
+            return;
+        }
+        m_Progress = ProfileHelper.GetLevelProgress();
+        if (ProfileHelper.LastLevelUpInfo.IsLevelUp)
+        {
+            SetCurrentState();
+            return;
+        }
+        m_Progress = Math.Clamp(m_Progress, 0f, 1f);
+        if (m_Progress <= m_ProgressLastValue) m_ProgressLastValue = m_Progress;
+        if (ApproximatelyEqual(m_Progress, m_ProgressLastValue)) return;
+        ShowLevel(false);
+        Tweens.Kill(this);
+        Tweens.To(() => m_Fill, f => { m_Fill = f; SetNumberWithAnimationUpdate(); }, m_Progress, FILL_SECONDS)
+            .SetId(TWEEN_ID).SetTarget(this).OnComplete(() => ShowLevel(true));
+        m_ProgressLastValue = m_Progress;
+    }
+
+    /// <summary>Jumps to the current share without moving, the level number shown.</summary>
+    public void SetCurrentState()
+    {
+        Tweens.Kill(this);
+        m_Progress = m_ProgressLastValue = ProfileHelper.GetLevelProgress();
+        m_Fill = Math.Clamp(m_Progress, 0f, 1f);
+        ShowLevel(true);
+        ApplyFill();
+    }
+
+    public void ShowLevel(bool showLevel)
+    {
+        string text = showLevel ? "LEVEL " + ProfileHelper.GetPlayerLevel().ToString(CultureInfo.InvariantCulture) : GetCurrentExperience();
+        SetTexts(text);
+        if (LevelText != null) LevelText.Value = ProfileHelper.GetPlayerLevel().ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The share in percent with two decimals: 0.4567 reads 45.67%.</summary>
+    public string GetCurrentExperience() => (m_Progress * 100f).ToString("F", CultureInfo.InvariantCulture) + "%";
+
+    public void SetNumberWithAnimationUpdate()
+    {
+        SetTexts(GetCurrentExperience());
+        ApplyFill();
+    }
+
+    private void ApplyFill()
+    {
+        float width = ApproximatelyEqual(m_Fill, 0f) ? 0.001f : m_Fill;
+        if (Mask != null) Mask.SizeDelta = new Vector2(width * FillWidth, Mask.SizeDelta.Y);
+        if (ProgressBar != null) ProgressBar.FillAmount = m_Fill;
+    }
+
+    private void SetTexts(string text)
+    {
+        if (ExperienceText != null && ExperienceText.Value != text) ExperienceText.Value = text;
+        if (ExperienceText2 != null && ExperienceText2.Value != text) ExperienceText2.Value = text;
+    }
+
+    public static bool ApproximatelyEqual(float a, float b) =>
+        Math.Abs(a - b) < Math.Max(0.000001f * Math.Max(Math.Abs(a), Math.Abs(b)), 8f * float.Epsilon);
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Numerics;
+using Assets.External_Assets.Utils;
+using Assets.Main.src.app.model;
+using Assets.Main.src.game.SlotEngine;
+using Corvanel.Engine;
+using Corvanel.Game.Definitions;
+
+/// <summary>
+/// A small panel that drops out of the top bar on a tap and tells the next big level-up; it closes by itself after
+/// 4 s (3 s inside a machine) and never opens during a spin.
+/// </summary>
+public class LevelInfoBase : Behaviour
+{
+    public const string TweenId = "ExtraCurrencyInfoPanelTweenId";
+
+    public Text LevelValue;
+    protected bool m_IsShown;
+    private Sequence m_AutoHideSeq;
+
+    public bool IsShown => m_IsShown;
+
+    /// <summary>The next multiple of 10 above the level (of 20 past level 100).</summary>
+    protected static int NextBigLevel => AllDefinitions.Economy.GetBigLevelUp(ProfileHelper.GetPlayerLevel());
+
+    public void Show()
+    {
+        var engine = MasterEngine.Instance;
+        if ((engine != null && engine.IsBusy) || m_IsShown) return;
+        Tweens.Kill(m_AutoHideSeq);
+        bool inMachine = engine != null;
+        m_AutoHideSeq = Tweens.DelayedCall(inMachine ? 3f : 4f, Hide).SetId(TweenId).SetTarget(this);
+        m_IsShown = true;
+        SceneObject.SetActive(true);
+        Transform.LocalScale = Vector3.Zero;
+        Refresh();
+        var t = Transform;
+        Tweens.Kill(t);
+        Tweens.To(() => t.LocalScale, s => t.LocalScale = s, Vector3.One, 0.5f).SetEase(Ease.OutBack).SetTarget(t).OnComplete(Refresh);
+    }
+
+    public void Hide()
+    {
+        if (!m_IsShown) return;
+        Tweens.Kill(this);
+        m_IsShown = false;
+        var t = Transform;
+        t.LocalScale = Vector3.One;
+        Tweens.Kill(t);
+        Tweens.To(() => t.LocalScale, s => t.LocalScale = s, Vector3.Zero, 0.5f).SetEase(Ease.OutQuart).SetTarget(t)
+            .OnComplete(() => SceneObject.SetActive(false));
+    }
+
+    public void Toggle()
+    {
+        if (m_IsShown) Hide();
+        else Show();
+    }
+
+    public virtual void Refresh()
+    {
+        if (LevelValue != null) LevelValue.Value = NextBigLevel.ToString(CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>The next level's coin reward, or "Special Gift" when the next level is a big level-up.</summary>
+public class LevelInfo : LevelInfoBase
+{
+    public const string SPECIAL_GIFT = "Special Gift";
+
+    public Text NextReward;
+
+    public override void Refresh()
+    {
+        base.Refresh();
+        if (NextReward == null) return;
+        int level = ProfileHelper.GetPlayerLevel();
+        NextReward.Value = NextBigLevel == level + 1
+            ? SPECIAL_GIFT
+            : StringHelper.FormatCurrency(ProfileHelper.GetLevelUpRewardByPlayerLevel(level + 1), true);
+    }
+}

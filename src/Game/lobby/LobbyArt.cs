@@ -1,0 +1,67 @@
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Game.Art;
+
+/// <summary>Builders of the lobby's templates: pictures from the atlases placed by their top-left corner, shadowed labels.</summary>
+public static class LobbyArt
+{
+    public static readonly Color Gold = Color.FromBytes(255, 214, 90);
+    public static readonly Color Shadow = Color.FromBytes(20, 6, 30, 200);
+
+    /// <summary>An interface object whose top-left corner sits at (x, y) below the parent's top-left corner.</summary>
+    public static SceneObject Place(SceneObject parent, string name, float x, float y, float w, float h)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        var rt = o.RectTransform;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
+        rt.Pivot = new Vector2(0f, 1f);
+        rt.AnchoredPosition = new Vector2(x, -y);
+        rt.SizeDelta = new Vector2(w, h);
+        return o;
+    }
+
+    public static Image Img(SceneObject parent, string sprite, float x, float y, float w, float h, bool sliced = false)
+    {
+        var image = Place(parent, sprite, x, y, w, h).AddComponent<Image>();
+        image.Sprite = GameSprites.Get(sprite);
+        image.RaycastTarget = false;
+        if (sliced) image.Type = ImageType.Sliced;
+        return image;
+    }
+
+    /// <summary>A label with a dark copy a little below and right, which reads as the same light as the art.</summary>
+    public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color,
+        Font font, TextAnchor anchor = TextAnchor.MiddleCenter)
+    {
+        var holder = Place(parent, name, x, y, w, h);
+        var shadow = Place(holder, "Shadow", 1.5f, 2f, w, h).AddComponent<Text>();
+        var text = holder.AddComponent<Text>();
+        foreach (var (t, c) in new[] { (shadow, Shadow), (text, color) })
+        {
+            t.Value = value;
+            t.FontSize = size;
+            t.Color = c;
+            t.Font = font;
+            t.Alignment = anchor;
+        }
+        holder.AddComponent<TextShadow>().Copy = shadow;
+        return text;
+    }
+}
+
+/// <summary>Keeps a label's shadow copy on the label's text, so callers write the label only.</summary>
+public class TextShadow : Behaviour
+{
+    public Text Copy;
+    private Text m_Text;
+    private string m_Last;
+
+    protected override void Awake() => m_Text = SceneObject.GetComponent<Text>();
+
+    protected override void LateUpdate()
+    {
+        if (m_Text == null || Copy == null || ReferenceEquals(m_Last, m_Text.Value)) return;
+        m_Last = m_Text.Value;
+        Copy.Value = m_Last;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Assets.Main.src.app.screens.jackpot;
+using Corvanel.Engine;
+using Corvanel.Game.Art;
+
+/// <summary>The three tile templates of the lobby grid: artwork, title band, badges and the lock with its level.</summary>
+public static class LobbyTiles
+{
+    public const string Size2x2 = "Prefabs/Lobby/SlotItem2x2";
+    public const string Size2x4 = "Prefabs/Lobby/SlotItem2x4";
+    public const string Size3x4 = "Prefabs/Lobby/SlotItem3x4";
+
+    [Template(Size2x2)]
+    public static SceneObject Square() => Build("SlotItem2x2", 150f, 168f);
+
+    [Template(Size2x4)]
+    public static SceneObject Tall() => Build("SlotItem2x4", 160f, 355f);
+
+    [Template(Size3x4)]
+    public static SceneObject Wide() => Build("SlotItem3x4", 245f, 355f);
+
+    private static SceneObject Build(string name, float w, float h)
+    {
+        var root = new SceneObject(name, rect: true);
+        var rt = root.RectTransform;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
+        rt.Pivot = new Vector2(0f, 1f);
+        rt.SizeDelta = new Vector2(w, h);
+        var item = root.AddComponent<SlotGameItem>();
+        bool tall = h > 200f;
+        if (tall)
+        {
+            // A tall tile stands the art in a gold frame, with a play button under it.
+            LobbyArt.Img(root, "ui/panel/gold", 0f, 0f, w, h, sliced: true).RaycastTarget = true;
+            LobbyArt.Img(root, "ui/panel/dark", 6f, 6f, w - 12f, h - 12f, sliced: true);
+        }
+        float artW = tall ? w - 16f : w, artH = tall ? (w - 16f) * 1.3f : h;
+        float artX = tall ? 8f : 0f, artY = tall ? 8f : 0f;
+        item._Icon = LobbyArt.Place(root, "Icon", artX, artY, artW, artH).AddComponent<Image>();
+        item._Icon.PreserveAspect = true;
+        // The art takes the press for the tile's play button.
+        item._Icon.RaycastTarget = true;
+        item.PlayButton = root.AddComponent<Button>();
+        // The title sits on the art's lower band (the last sixth of the picture).
+        float band = artH * 0.19f;
+        item._TittleText = LobbyArt.Label(root, "Title", "", artX + 4f, artY + artH - band - 2f, artW - 8f, band, tall ? 19f : 16f, Color.White, GameFonts.Display);
+        if (tall)
+        {
+            var play = LobbyArt.Img(root, "ui/bar/fill_green", 18f, h - 74f, w - 36f, 48f, sliced: true);
+            LobbyArt.Label(play.SceneObject, "Label", "PLAY", 0f, 1f, w - 36f, 46f, 24f, Color.White, GameFonts.Display);
+        }
+        var jackpot = LobbyArt.Img(root, "lobby/badge/jackpot", w / 2f - 56f, -14f, 112f, 51f);
+        item._JackpotComponent = jackpot.SceneObject;
+        if (tall)
+        {
+            var amount = LobbyArt.Label(root, "JackpotAmount", "", 8f, artY + artH + 4f, w - 16f, 40f, 18f, LobbyArt.Gold, GameFonts.Numbers);
+            var counter = amount.SceneObject.AddComponent<JackpotCounterComponent>();
+            counter._JackPotText = amount.SceneObject.AddComponent<Assets.External_Assets.Utils.TextHelper>();
+            counter._JackPotText.Text = amount;
+            item._JackpotCounter = counter;
+        }
+        var mark = LobbyArt.Img(root, "lobby/badge/new", w / 2f - 50f, -14f, 100f, 46f);
+        item._Notification = mark.SceneObject;
+        var locked = LobbyArt.Img(root, "lobby/badge/locked", w / 2f - 66f, artY + artH - band - 58f, 132f, 53f);
+        item._NeedLevel = locked.SceneObject;
+        item._NeedLevelText = LobbyArt.Label(locked.SceneObject, "Level", "", 38f, 0f, 90f, 53f, 16f, LobbyArt.Gold, GameFonts.Display);
+        var info = LobbyArt.Place(root, "MoreInfo", w - 30f, 4f, 26f, 26f);
+        var infoImage = info.AddComponent<Image>();
+        infoImage.Sprite = GameSprites.Get("ui/panel/inset");
+        infoImage.Type = ImageType.Sliced;
+        item.MoreInfoButton = info.AddComponent<Button>();
+        LobbyArt.Label(info, "I", "i", 0f, 0f, 26f, 26f, 16f, LobbyArt.Gold, GameFonts.Display);
+        return root;
+    }
+}

@@ -1,0 +1,150 @@
+using Assets.Main.src.app.model;
+using Corvanel.Engine;
+using Corvanel.Game.Definitions;
+using Assets.External_Assets.Utils;
+using Assets.Main.src.app.components;
+
+/// <summary>
+/// The free-coins wheel button and its cooldown, kept in the time manager's timer "LuckySpinTimerId". The static
+/// side serves the game whether or not a template places the button; none does until a wheel popup exists.
+/// </summary>
+public class LuckyWheelButtonScript : Behaviour
+{
+    public const string LUCKY_SPIN_TIMER_ID = "LuckySpinTimerId";
+    public const string DEAL_OF_FUN_TIMER_ID = "ZmazatLuckySpinTimerId";
+    public static readonly int STATE_SPIN = 0, STATE_RESPIN = 1, STATE_DEAL_OF_FUN = 2;
+
+    private static readonly RunStatic<LuckyWheelButtonScript> s_Instance = new(nameof(Instance));
+    public static LuckyWheelButtonScript Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
+
+    /// <summary>Opens the wheel popup and says whether one opened; none until the bonus wheels exist.</summary>
+    public static Func<bool> OpenWheelPopup;
+
+    public Button SpinButton;
+    public Button RespinButton;
+    public SceneObject RespinContainer;
+    public SceneObject WheelContainer;
+    public SceneObject CoinStartPosition;
+    public Text TimerRespinText;
+
+    private int m_LastState = -1;
+
+    private static TimeManager Timers => TimeManager.Current;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        RefreshOnTimeManagerInit();
+        SpinButton?.OnClick.AddListener(SpinButtonClick);
+        RespinButton?.OnClick.AddListener(RespinButtonClick);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public static float GetTimeToHourBonus() => AllDefinitions.Economy.GetTimeForLuckyWheelSeconds();
+
+    /// <summary>The first wheel is ready: a missing timer is made and expired at once.</summary>
+    public static void RefreshOnTimeManagerInit()
+    {
+        var timers = Timers;
+        if (timers == null || timers.IsExist(LUCKY_SPIN_TIMER_ID)) return;
+        timers.CreateTimer(LUCKY_SPIN_TIMER_ID, GetTimeToHourBonus());
+        SetReadyHourlyBonus();
+    }
+
+    public static bool IsReady() => GetLuckyTimerFloat() <= 0f;
+
+    public static void SetNewTimer()
+    {
+        Timers?.CreateTimer(LUCKY_SPIN_TIMER_ID, GetTimeToHourBonus());
+        Corvanel.Game.User.UserProfile.Instance?.IncreaseSaveVersion();
+        if (GameModel.Instance != null) GameModel.Instance.m_canSaveGameState = true;
+    }
+
+    public static void SetReadyHourlyBonus()
+    {
+        var timers = Timers;
+        if (timers != null && timers.IsRunning(LUCKY_SPIN_TIMER_ID)) timers.CreateTimer(LUCKY_SPIN_TIMER_ID, timers.GetCurrentTime());
+    }
+
+    public static string GetLuckyTimer() =>
+        Timers?.GetTimerInfoExpireteTimeFormat(LUCKY_SPIN_TIMER_ID, DateTimeHelper.FormatType.DIGITAL) ?? "n/a";
+
+    /// <summary>Seconds left of the cooldown; -1 while there is no timer.</summary>
+    public static float GetLuckyTimerFloat() => Timers?.GetTimerInfoExpireteTimeFormatFloat(LUCKY_SPIN_TIMER_ID) ?? -1f;
+
+    /// <summary>In the first levels the next machine picks its bet by itself.</summary>
+    public static void SetBet()
+    {
+        if (ProfileHelper.GetPlayerLevel() <= AllDefinitions.Onboarding.ONBOARDING_COLLECT && GameModel.Instance?._GameState is { } state)
+            state.CanAutoSetbetOnStart = true;
+    }
+
+    /// <summary>Opens the wheel; only a wheel that opened restarts the cooldown.</summary>
+    public void SpinButtonClick()
+    {
+        ButtonClick.Report(this, nameof(SpinButtonClick));
+        if (OpenWheelPopup == null || !OpenWheelPopup()) return;
+        SetBet();
+        SetNewTimer();
+        SetState();
+    }
+
+    public void RespinButtonClick() { }
+
+    public System.Numerics.Vector3 GetCoinPosition() => InterfaceSpace.GetPosition(CoinStartPosition?.Transform ?? Transform);
+
+    public int GetState() => m_LastState;
+
+    protected override void Update() => SetState();
+
+    public void SetState()
+    {
+        if (IsReady())
+        {
+            SetState(STATE_SPIN);
+            return;
+        }
+        SetState(STATE_RESPIN);
+        if (TimerRespinText != null) TimerRespinText.Value = "<color=#1B1B1B>" + GetLuckyTimer() + " </color>";
+    }
+
+    public void SetState(int state)
+    {
+        if (state == m_LastState) return;
+        if (state == STATE_SPIN)
+        {
+            SpinButton?.SceneObject.SetActive(true);
+            RespinContainer?.SetActive(false);
+            WheelContainer?.SetActive(true);
+        }
+        else if (state == STATE_RESPIN)
+        {
+            SpinButton?.SceneObject.SetActive(false);
+            RespinContainer?.SetActive(true);
+            WheelContainer?.SetActive(false);
+        }
+        m_LastState = state;
+    }
+}
+
+/// <summary>A button with a count badge.</summary>
+public class NotificationButton : Behaviour
+{
+    public SceneObject _Notification;
+    public Text _NotificationText;
+    public Button Button;
+
+    public void SetNotifications(int count)
+    {
+        if (count > 0)
+        {
+            if (_NotificationText != null) _NotificationText.Value = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _Notification?.SetActive(true);
+        }
+        else if (_Notification != null && _Notification.ActiveSelf) _Notification.SetActive(false);
+    }
+}

@@ -1,0 +1,274 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Assets.External_Assets.Utils.EditorAtributes;
+using Assets.Main.src.app.model;
+using Corvanel;
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Framework.Visuals.DynamicMaterial;
+using Corvanel.Game.Art;
+using Corvanel.Game.Definitions;
+
+/// <summary>Material effects that are on exactly while the lobby is in high-roller mode.</summary>
+[Serializable]
+public class HighRollerSettings
+{
+    public List<DynamicMaterial> DynamicMaterials;
+
+    public void SetupSkin()
+    {
+        if (DynamicMaterials == null) return;
+        foreach (var material in DynamicMaterials)
+            if (material != null) material.Enabled = MainMenuScreenView.IsHighRollerActive;
+    }
+}
+
+/// <summary>
+/// The lobby: the normal machine grid and, faded over it, the high-roller grid, with the top bar dressed for the
+/// lobby. The high-roller mode is a static flag that machines read for their skins.
+/// </summary>
+[ScreenViewPath(ScreenPaths.MainMenuScreenView)]
+public class MainMenuScreenView : ScreenView
+{
+    public const string LOBBY_MUSIC_ID = "1aa53b33-32f1-419a-974a-200e13605073";
+    public const float MODE_FADE_SECONDS = 0.3f;
+
+    public static bool IsHighRollerActive { get; private set; }
+    private static readonly RunStatic<MainMenuScreenView> s_Instance = new(nameof(Instance));
+    public static MainMenuScreenView Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
+
+    public Button m_CreditsButton;
+    public Button m_StandartSlots;
+    public Button m_HighRoller;
+    public CanvasGroup m_HighRollerContainer;
+    public Button KingdomButton;
+    public SlotGamesScroller SlotGamesScroller;
+    public SlotGamesScroller SlotGamesScrollerHighRoller;
+    public HighRollerSettings HighRollerSettings = new();
+    /// <summary>The developer's scroller of every catalogue entry; shown only in developer mode.</summary>
+    public SlotGamesScroller DeveloperScroller;
+    public Button m_DeveloperButton;
+
+    private DodadTopScript m_DodadTopScript;
+
+#pragma warning disable CA2255 // the lower layers reach the lobby only through this registration
+    [ModuleInitializer]
+    internal static void RegisterWithLowerLayers() => LobbyScreens.Register(typeof(MainMenuScreenView));
+#pragma warning restore CA2255
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Instance = this;
+        m_CreditsButton?.OnClick.AddListener(ShowCreditsPopUp);
+        m_StandartSlots?.OnClick.AddListener(OnClassicSlots);
+        m_HighRoller?.OnClick.AddListener(OnHighRoller);
+        KingdomButton?.OnClick.AddListener(ShowKingdom);
+        m_DeveloperButton?.OnClick.AddListener(() => ShowDeveloperGrid(DeveloperScroller != null && !DeveloperScroller.SceneObject.ActiveSelf));
+        ShowNormalSlots(MODE_FADE_SECONDS, 0f);
+        m_HighRoller?.SceneObject.SetActive(!IsHighRollerActive);
+        m_StandartSlots?.SceneObject.SetActive(IsHighRollerActive);
+        m_HighRollerContainer?.SceneObject.SetActive(IsHighRollerActive);
+        if (m_HighRollerContainer != null) m_HighRollerContainer.Alpha = IsHighRollerActive ? 1f : 0f;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnShow()
+    {
+        InitDodadTop();
+        SlotGamesScroller?.Init();
+        SlotGamesScrollerHighRoller?.Init();
+        m_DeveloperButton?.SceneObject.SetActive(Platform.DeveloperMode);
+        if (!Platform.DeveloperMode) ShowDeveloperGrid(false);
+        else if (DeveloperScroller != null && DeveloperScroller.SceneObject.ActiveSelf) DeveloperScroller.Init();
+        PlayMainMenuSound();
+    }
+
+    public void InitDodadTop()
+    {
+        m_DodadTopScript = ScreenHolder.Instance?.GetListTop() as DodadTopScript;
+        var top = m_DodadTopScript;
+        if (top == null) return;
+        top.HideExtraCurrency();
+        top.SetSkin(TopBarSkin.Purple, false);
+        top.Transform.SetParent(Transform, false);
+        top.Transform.SetAsLastSibling();
+        top.ShowBackButton(false);
+    }
+
+    public void OnHighRoller()
+    {
+        ButtonClick.Report(this, nameof(OnHighRoller));
+        ShowHighRollerSlots(MODE_FADE_SECONDS, 1f);
+    }
+
+    public void OnClassicSlots()
+    {
+        ButtonClick.Report(this, nameof(OnClassicSlots));
+        ShowNormalSlots(MODE_FADE_SECONDS, 0f);
+    }
+
+    public void ShowHighRollerSlots(float time, float alpha)
+    {
+        IsHighRollerActive = true;
+        if (m_HighRollerContainer != null)
+        {
+            var group = m_HighRollerContainer;
+            group.SceneObject.SetActive(true);
+            Tweens.Kill(group);
+            Tweens.To(() => group.Alpha, a => group.Alpha = a, alpha, time).SetTarget(group);
+        }
+        m_HighRoller?.SceneObject.SetActive(false);
+        m_StandartSlots?.SceneObject.SetActive(true);
+        HighRollerSettings?.SetupSkin();
+        DodadTopScript.Instance?.SetSkin(TopBarSkin.HighRoller, true);
+        Messages.Publish(ChannelId.HIGH_ROLLER_SWITCHED);
+    }
+
+    public void ShowNormalSlots(float time, float alpha)
+    {
+        if (!IsHighRollerActive) return;
+        IsHighRollerActive = false;
+        if (m_HighRollerContainer != null)
+        {
+            var group = m_HighRollerContainer;
+            Tweens.Kill(group);
+            Tweens.To(() => group.Alpha, a => group.Alpha = a, alpha, time).SetTarget(group)
+                .OnComplete(() => group.SceneObject.SetActive(false));
+        }
+        m_HighRoller?.SceneObject.SetActive(true);
+        m_StandartSlots?.SceneObject.SetActive(false);
+        HighRollerSettings?.SetupSkin();
+        DodadTopScript.Instance?.SetSkin(TopBarSkin.Purple, true);
+        Messages.Publish(ChannelId.HIGH_ROLLER_SWITCHED);
+    }
+
+    public void ShowCreditsPopUp()
+    {
+        ButtonClick.Report(this, nameof(ShowCreditsPopUp));
+        ScreenHolder.Instance?.ShowScreen<CreditsPopupView>();
+    }
+
+    public void ShowKingdom()
+    {
+        ButtonClick.Report(this, nameof(ShowKingdom));
+        ScreenHolder.Instance?.ShowScreen<KingdomScreenView>();
+    }
+
+    public void PlayMainMenuSound()
+    {
+        var sound = SoundModelNew.Instance;
+        if (sound == null) return;
+        sound.Play(LOBBY_MUSIC_ID);
+        CallBackManager.Instance?.AddCallBack(1f, () =>
+        {
+            var later = SoundModelNew.Instance;
+            if (later != null && !later.IsPlaying(LOBBY_MUSIC_ID)) later.Play(LOBBY_MUSIC_ID);
+        });
+    }
+
+    public void SelectSlot(string slotId) { }
+
+    /// <summary>In developer mode: every catalogue entry on one board, over the normal grid.</summary>
+    public void ShowDeveloperGrid(bool show)
+    {
+        if (DeveloperScroller == null) return;
+        DeveloperScroller.SceneObject.SetActive(show);
+        SlotGamesScroller?.SceneObject.SetActive(!show);
+        if (show) DeveloperScroller.Init();
+    }
+
+    /// <summary>Leaves high-roller mode without the fade, as a new run starts (tests and a restarted scene).</summary>
+    internal static void ResetMode() => IsHighRollerActive = false;
+
+    // ---- template ----
+
+    [Template(ScreenPaths.MainMenuScreenView)]
+    public static SceneObject Build()
+    {
+        var (root, view) = StartupArt.View<MainMenuScreenView>(nameof(MainMenuScreenView));
+        var back = SceneObject.CreateUI("Background", root);
+        back.RectTransform.Stretch();
+        var backImage = back.AddComponent<Image>();
+        backImage.Sprite = GameSprites.Get(GameSprites.LobbyBackground);
+        backImage.RaycastTarget = true;
+
+        view.SlotGamesScroller = Grid(root, "SlotGamesScroller", ESlotCategory.Classic);
+        var highRoller = SceneObject.CreateUI("HighRollerContainer", root);
+        highRoller.RectTransform.Stretch();
+        var tint = highRoller.AddComponent<Image>();
+        tint.Sprite = GameSprites.Get(GameSprites.LobbyBackground);
+        tint.Color = Color.FromBytes(255, 200, 120);
+        view.m_HighRollerContainer = highRoller.AddComponent<CanvasGroup>();
+        view.SlotGamesScrollerHighRoller = Grid(highRoller, "SlotGamesScrollerHighRoller", ESlotCategory.HighRoller);
+        var developer = Grid(root, "DeveloperScroller", ESlotCategory.DontShow, ESlotCategory.Classic, ESlotCategory.HighRoller,
+            ESlotCategory.GameEvent, ESlotCategory.JackpotNew, ESlotCategory.Social, ESlotCategory.Megaslot);
+        view.DeveloperScroller = developer;
+        developer.OpensDirectly = true;
+        developer.SceneObject.SetActive(false);
+
+        var strip = BottomStrip(root);
+        view.m_HighRoller = StripButton(strip, "HighRollerButton", "HIGH ROLLER", 330f, "gold");
+        view.m_StandartSlots = StripButton(strip, "StandardSlotsButton", "CLASSIC SLOTS", 330f, "light");
+        view.KingdomButton = StripButton(strip, "KingdomButton", "KINGDOM", 30f, "light");
+        view.m_CreditsButton = StripButton(strip, "CreditsButton", "CREDITS", 770f, "dark");
+        view.m_DeveloperButton = StripButton(strip, "DeveloperButton", "ALL MACHINES", 550f, "dark");
+        return root;
+    }
+
+    private static SlotGamesScroller Grid(SceneObject parent, string name, params ESlotCategory[] categories)
+    {
+        // The board: a strip under the top bar, the grid's four rows in it, scrolled sideways.
+        var viewport = SceneObject.CreateUI(name, parent);
+        var rt = viewport.RectTransform;
+        rt.AnchorMin = new Vector2(0f, 1f);
+        rt.AnchorMax = new Vector2(1f, 1f);
+        rt.Pivot = new Vector2(0.5f, 1f);
+        rt.AnchoredPosition = new Vector2(0f, -82f);
+        rt.SizeDelta = new Vector2(0f, SlotGamesScroller.ROWS * SlotGamesScroller.ROW_PITCH);
+        var hit = viewport.AddComponent<Image>();
+        hit.Color = new Color(0f, 0f, 0f, 0f);
+        viewport.AddComponent<RectMask>();
+        var scroll = viewport.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.Movement = ScrollRect.MovementType.Elastic;
+        var content = SceneObject.CreateUI("Content", viewport).RectTransform;
+        content.AnchorMin = content.AnchorMax = new Vector2(0f, 1f);
+        content.Pivot = new Vector2(0f, 1f);
+        content.SizeDelta = new Vector2(40f, SlotGamesScroller.CONTENT_HEIGHT);
+        scroll.Content = content;
+        scroll.Viewport = rt;
+        var scroller = viewport.AddComponent<SlotGamesScroller>();
+        scroller.m_SlotCategories = categories.ToList();
+        scroller._ScrollRect = scroll;
+        scroller._ScrollContainer = content.SceneObject;
+        return scroller;
+    }
+
+    private static SceneObject BottomStrip(SceneObject root)
+    {
+        var strip = SceneObject.CreateUI("BottomStrip", root);
+        var rt = strip.RectTransform;
+        rt.AnchorMin = new Vector2(0.5f, 0f);
+        rt.AnchorMax = new Vector2(0.5f, 0f);
+        rt.Pivot = new Vector2(0.5f, 0f);
+        rt.AnchoredPosition = new Vector2(0f, 8f);
+        rt.SizeDelta = new Vector2(960f, 56f);
+        return strip;
+    }
+
+    private static Button StripButton(SceneObject strip, string name, string caption, float x, string panel)
+    {
+        var o = LobbyArt.Place(strip, name, x, 4f, 160f, 48f);
+        var image = o.AddComponent<Image>();
+        image.Sprite = GameSprites.Get("ui/panel/" + panel);
+        image.Type = ImageType.Sliced;
+        var button = o.AddComponent<Button>();
+        LobbyArt.Label(o, "Label", caption, 0f, 2f, 160f, 44f, 18f, panel == "light" ? Color.FromBytes(60, 30, 90) : Color.White, GameFonts.Display);
+        return button;
+    }
+}

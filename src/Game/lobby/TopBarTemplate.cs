@@ -1,0 +1,119 @@
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Game.Art;
+using Corvanel.Game.Inventory;
+
+/// <summary>The top bar's template: a strip over the screen's top edge with the balances, the level bar and the buttons.</summary>
+public static class TopBarTemplate
+{
+    public const float HEIGHT = 70f;
+
+    [Template("Prefabs/DodadTop")]
+    public static SceneObject Build()
+    {
+        var root = new SceneObject("DodadTop", rect: true);
+        var rt = root.RectTransform;
+        rt.AnchorMin = new Vector2(0f, 1f);
+        rt.AnchorMax = new Vector2(1f, 1f);
+        rt.Pivot = new Vector2(0.5f, 1f);
+        rt.SizeDelta = new Vector2(0f, HEIGHT);
+        var bar = root.AddComponent<DodadTopScript>();
+
+        var bg = root.AddComponent<Image>();
+        bg.Sprite = GameSprites.Get(GameSprites.TopBar);
+        bg.Type = ImageType.Sliced;
+        bar._BG = bg;
+        var purple = GameSprites.Get(GameSprites.TopBar);
+        bar._TexBGPurple = bar._TexBGGold = bar._TexBGRed = purple;
+
+        // The balances sit from the left edge, the level bar from the centre, the buttons at the right edge.
+        var left = Anchor(root, "Left", 0f);
+        var coinSlot = LobbyArt.Img(left, GameSprites.BalanceSlot, 40f, 14f, 210f, 40f, sliced: true);
+        bar._CoinInfoBar = coinSlot;
+        bar._TexCoinInfoBarGold = bar._TexCoinInfoBarPurple = bar._TexCoinInfoBarRed = coinSlot.Sprite;
+        var coin = LobbyArt.Img(left, GameSprites.Currency(CurrencyType.Coin), 18f, 8f, 54f, 54f);
+        bar.CurrencyCoin = coin.Transform;
+        bar._VirtualCurrencyText = LobbyArt.Label(left, "Coins", "0", 74f, 14f, 166f, 40f, 22f, Color.White, GameFonts.Numbers);
+        LobbyArt.Img(left, GameSprites.BalanceSlot, 290f, 14f, 150f, 40f, sliced: true);
+        LobbyArt.Img(left, GameSprites.Currency(CurrencyType.Diamond), 272f, 10f, 48f, 48f);
+        bar._ExtraCurrencyText = LobbyArt.Label(left, "Gems", "0", 318f, 14f, 116f, 40f, 22f, Color.White, GameFonts.Numbers);
+        bar._ExtraCurrencyContainer = LobbyArt.Place(left, "ExtraCurrencyContainer", 290f, 54f, 150f, 10f);
+
+        var centre = Anchor(root, "Centre", 0.5f);
+        var levelFrame = LobbyArt.Img(centre, GameSprites.LevelBarFrame, 30f, 20f, 300f, 30f, sliced: true);
+        bar._LevelUpBar = levelFrame;
+        bar._TexLevelUpBarGold = bar._TexLevelUpBarPurple = bar._TexLevelUpBarRed = levelFrame.Sprite;
+        var mask = LobbyArt.Place(centre, "Mask", 33f, 23f, 294f, 24f);
+        var fill = mask.AddComponent<Image>();
+        fill.Sprite = GameSprites.Get(GameSprites.LevelBarFill);
+        fill.Type = ImageType.Sliced;
+        fill.RaycastTarget = false;
+        var level = root.AddComponent<LevelBarScript>();
+        level.Mask = mask.RectTransform;
+        level.FillWidth = 294f;
+        level.ExperienceText = LobbyArt.Label(centre, "Experience", "", 60f, 20f, 270f, 30f, 16f, Color.White, GameFonts.Display);
+        LobbyArt.Img(centre, GameSprites.LevelStar, -4f, 6f, 60f, 60f);
+        level.LevelText = LobbyArt.Label(centre, "LevelNumber", "", -4f, 12f, 60f, 50f, 18f, Color.FromBytes(90, 40, 0), GameFonts.Numbers);
+        bar.LevelBarScrip = level;
+        var levelButton = LobbyArt.Place(centre, "LevelButton", -4f, 6f, 334f, 60f);
+        levelButton.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        bar.LevelButton = levelButton.AddComponent<Button>();
+        var infoPanel = LobbyArt.Place(centre, "LevelInfo", 30f, 66f, 300f, 96f);
+        LobbyArt.Img(infoPanel, "ui/panel/dark", 0f, 0f, 300f, 96f, sliced: true);
+        LobbyArt.Label(infoPanel, "NextBigCaption", "BIG LEVEL-UP AT", 12f, 8f, 200f, 36f, 17f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
+        var panel = infoPanel.AddComponent<LevelInfo>();
+        panel.LevelValue = LobbyArt.Label(infoPanel, "LevelValue", "", 210f, 8f, 80f, 36f, 20f, LobbyArt.Gold, GameFonts.Numbers);
+        LobbyArt.Label(infoPanel, "NextCaption", "NEXT LEVEL", 12f, 50f, 140f, 36f, 17f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
+        panel.NextReward = LobbyArt.Label(infoPanel, "NextReward", "", 130f, 50f, 160f, 36f, 20f, LobbyArt.Gold, GameFonts.Numbers, TextAnchor.MiddleRight);
+        bar.LevelInfo = panel;
+
+        // The level-up banner hangs under the bar's centre, raised out of sight until a level-up drops it.
+        var bannerHome = SceneObject.CreateUI("LevelUp", root);
+        var home = bannerHome.RectTransform;
+        home.AnchorMin = home.AnchorMax = new Vector2(0.5f, 0f);
+        home.Pivot = new Vector2(0.5f, 1f);
+        home.AnchoredPosition = new Vector2(0f, -120f);
+        home.SizeDelta = new Vector2(360f, 120f);
+        var bannerMask = SceneObject.CreateUI("LevelUpMask", bannerHome).RectTransform;
+        bannerMask.SizeDelta = new Vector2(360f, 110f);
+        bannerMask.AnchoredPosition = new Vector2(0f, DodadTopScript.BANNER_HIDDEN_Y);
+        var info = LobbyArt.Place(bannerMask.SceneObject, "LevelUpInfo", 0f, 0f, 360f, 110f);
+        LobbyArt.Img(info, "ui/panel/gold", 0f, 0f, 360f, 110f, sliced: true);
+        LobbyArt.Img(info, "ui/panel/dark", 8f, 8f, 344f, 94f, sliced: true);
+        bar.LevelUpInfoLevel = LobbyArt.Label(info, "Level", "LEVEL UP!", 10f, 10f, 340f, 40f, 26f, LobbyArt.Gold, GameFonts.Display);
+        bar.LevelUpCoinIcon = LobbyArt.Img(info, GameSprites.Currency(CurrencyType.Coin), 70f, 52f, 46f, 46f).Transform;
+        bar.LevelUpCoinReward = LobbyArt.Label(info, "Reward", "", 120f, 54f, 200f, 42f, 24f, Color.White, GameFonts.Numbers);
+        bar.LevelUpMask = bannerMask;
+        bar.LevelUpInfo = info;
+        root.AddComponent<LevelUpBannerCommand>();
+
+        var right = Anchor(root, "Right", 1f);
+        bar.BackButton = SmallButton(right, "BackButton", "BACK", -250f);
+        bar.BuyCreditsButton = SmallButton(right, "BuyCreditsButton", "SHOP", -160f);
+        bar.BuyCreditsButton.SceneObject.SetActive(false);
+        bar.MenuButton = SmallButton(right, "MenuButton", "MENU", -96f);
+        return root;
+    }
+
+    /// <summary>A zero-width object at a fraction of the bar's width, its children placed from its top-left.</summary>
+    private static SceneObject Anchor(SceneObject root, string name, float x)
+    {
+        var o = SceneObject.CreateUI(name, root);
+        var rt = o.RectTransform;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(x, 1f);
+        rt.Pivot = new Vector2(0f, 1f);
+        rt.SizeDelta = new Vector2(0f, HEIGHT);
+        return o;
+    }
+
+    private static Button SmallButton(SceneObject parent, string name, string caption, float x)
+    {
+        var o = LobbyArt.Place(parent, name, x, 14f, 80f, 40f);
+        var image = o.AddComponent<Image>();
+        image.Sprite = GameSprites.Get("ui/panel/dark");
+        image.Type = ImageType.Sliced;
+        var button = o.AddComponent<Button>();
+        LobbyArt.Label(o, "Label", caption, 0f, 1f, 80f, 38f, 16f, Color.White, GameFonts.Display);
+        return button;
+    }
+}

@@ -1,0 +1,173 @@
+using System.Globalization;
+using Assets.External_Assets.Utils;
+using Assets.External_Assets.Utils.EditorAtributes;
+using Assets.Main.src.app.model;
+using Corvanel.Engine;
+using Corvanel.Game.Art;
+using Corvanel.Game.Definitions;
+
+namespace Assets.Main.src.app.screens.jackpot
+{
+    /// <summary>
+    /// The two rooms of a jackpot family: each panel shows its lowest and highest bet, its Grand jackpot at the
+    /// highest bet, a lock with the level it needs, and a play button that opens the machine at its lowest bet.
+    /// </summary>
+    public abstract class JackpotRoomPopup : ScreenView
+    {
+        [Serializable]
+        public class SlotPanelSetting
+        {
+            public JackpotCounterComponent JackpotCounter;
+            public TextHelper MinBet, MaxBet;
+            public Button PlayButton;
+            public Text NeedLevel;
+            public SceneObject Panel;
+        }
+
+        public SceneObject Panel;
+        public SlotPanelSetting m_JackoptSmall = new(), m_JackoptBig = new();
+
+        protected abstract string SmallId { get; }
+        protected abstract string BigId { get; }
+
+        public override bool HideScreenUnder => false;
+
+        protected override void OnShow()
+        {
+            FillData(SmallId, m_JackoptSmall);
+            FillData(BigId, m_JackoptBig);
+            FadeIn();
+        }
+
+        protected override void OnDisable()
+        {
+            m_JackoptSmall.PlayButton?.OnClick.RemoveAllListeners();
+            m_JackoptBig.PlayButton?.OnClick.RemoveAllListeners();
+            base.OnDisable();
+        }
+
+        public void FillData(string slotId, SlotPanelSetting setting)
+        {
+            var betConfig = AllDefinitions.Economy.GetBetsConfigList(slotId, false);
+            long top = betConfig.Count > 1 ? betConfig[1].MaxBet : betConfig[0].MaxBet;
+            setting.MinBet?.SetNumber(betConfig[0].MinBet);
+            setting.MaxBet?.SetNumber(top);
+            setting.JackpotCounter?.SetJackpotId(JackpotManazer.JACKPOT_GRAND, slotId, top);
+            IsLocked(slotId, setting);
+            setting.PlayButton?.OnClick.AddListener(() => Play(slotId, setting, betConfig[0].MinBet));
+        }
+
+        public bool IsLocked(string slotId, SlotPanelSetting setting)
+        {
+            int need = SlotsFactory.GetDefinition(slotId)?.LevelNeed ?? 0;
+            bool locked = ProfileHelper.GetPlayerLevel() < need;
+            if (setting.NeedLevel != null)
+            {
+                setting.NeedLevel.Value = "LEVEL " + need.ToString(CultureInfo.InvariantCulture);
+                setting.NeedLevel.SceneObject.Parent?.SetActive(locked);
+            }
+            setting.PlayButton?.SceneObject.SetActive(!locked);
+            return locked;
+        }
+
+        private void Play(string slotId, SlotPanelSetting setting, long minBet)
+        {
+            ButtonClick.Report(this, nameof(Play));
+            var holder = ScreenHolder.Instance;
+            var definition = SlotsFactory.GetDefinition(slotId);
+            if (holder == null || definition == null) return;
+            if (IsLocked(slotId, setting))
+            {
+                holder.ShowScreen<NeedLevelPopupView>(p => p.SetParams(definition.LevelNeed,
+                    string.Format(CultureInfo.InvariantCulture, SlotGameItem.NEED_LEVEL_TEXT, definition.LevelNeed)));
+                return;
+            }
+            if (GameModel.Instance?._GameState is { } state) state.CurrentSelectedBet = minBet;
+            holder.CloseLastPopup(true);
+            // The lobby tile's road: the slot screen, or word that the machine is not playable yet.
+            var road = new SceneObject("Road").AddComponent<SlotGameItem>();
+            try { road.OpenSlot(slotId); }
+            finally { SceneObject.Destroy(road.SceneObject); }
+        }
+
+        public void FadeIn()
+        {
+            if (Panel == null) return;
+            var t = Panel.Transform;
+            t.LocalPosition = System.Numerics.Vector3.Zero;
+            t.LocalScale = System.Numerics.Vector3.Zero;
+            Tweens.To(() => t.LocalScale, s => t.LocalScale = s, System.Numerics.Vector3.One, 0.5f).SetEase(Ease.OutBack).SetTarget(t);
+        }
+
+        protected static SceneObject Build<T>(string title) where T : JackpotRoomPopup, new()
+        {
+            var (root, view) = StartupArt.View<T>(typeof(T).Name);
+            var shade = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
+            shade.Color = new Color(0f, 0f, 0f, 0.6f);
+            view.Panel = StartupArt.Place(root, "Panel", 0f, 0f, 700f, 380f);
+            var frame = view.Panel.AddComponent<Image>();
+            frame.Sprite = GameSprites.Get(GameSprites.PopupFrame);
+            frame.Type = ImageType.Sliced;
+            var ribbon = LobbyArt.Img(view.Panel, GameSprites.PopupRibbon, 170f, -30f, 360f, 76f, sliced: true);
+            LobbyArt.Label(ribbon.SceneObject, "Title", title, 0f, 8f, 360f, 56f, 26f, Color.White, GameFonts.Display);
+            Room(view.Panel, "SmallRoom", "SMALL ROOM", 40f, view.m_JackoptSmall);
+            Room(view.Panel, "BigRoom", "BIG ROOM", 360f, view.m_JackoptBig);
+            var close = LobbyArt.Place(view.Panel, "CloseButton", 650f, -16f, 60f, 62f);
+            close.AddComponent<Image>().Sprite = GameSprites.Get(GameSprites.CloseNormal);
+            view.CloseButton = close.AddComponent<Button>();
+            return root;
+        }
+
+        private static void Room(SceneObject panel, string name, string caption, float x, SlotPanelSetting setting)
+        {
+            var room = LobbyArt.Place(panel, name, x, 60f, 300f, 290f);
+            LobbyArt.Img(room, "ui/panel/inset", 0f, 0f, 300f, 290f, sliced: true);
+            LobbyArt.Label(room, "Caption", caption, 0f, 10f, 300f, 36f, 24f, LobbyArt.Gold, GameFonts.Display);
+            var amount = LobbyArt.Label(room, "Jackpot", "", 0f, 56f, 300f, 44f, 28f, Color.White, GameFonts.Numbers);
+            setting.JackpotCounter = amount.SceneObject.AddComponent<JackpotCounterComponent>();
+            setting.JackpotCounter._JackPotText = amount.SceneObject.AddComponent<TextHelper>();
+            setting.JackpotCounter._JackPotText.Text = amount;
+            LobbyArt.Label(room, "BetsCaption", "BETS", 0f, 110f, 300f, 28f, 18f, Color.White, GameFonts.Display);
+            setting.MinBet = Number(room, "MinBet", 20f);
+            setting.MaxBet = Number(room, "MaxBet", 160f);
+            var play = LobbyArt.Place(room, "PlayButton", 50f, 200f, 200f, 60f);
+            var image = play.AddComponent<Image>();
+            image.Sprite = GameSprites.Get("ui/bar/fill_green");
+            image.Type = ImageType.Sliced;
+            setting.PlayButton = play.AddComponent<Button>();
+            LobbyArt.Label(play, "Label", "PLAY", 0f, 2f, 200f, 56f, 26f, Color.White, GameFonts.Display);
+            var lockBadge = LobbyArt.Img(room, "lobby/badge/locked", 70f, 200f, 160f, 64f);
+            setting.NeedLevel = LobbyArt.Label(lockBadge.SceneObject, "Level", "", 46f, 0f, 110f, 64f, 18f, LobbyArt.Gold, GameFonts.Display);
+        }
+
+        private static TextHelper Number(SceneObject room, string name, float x)
+        {
+            var label = LobbyArt.Label(room, name, "", x, 140f, 120f, 36f, 20f, Color.White, GameFonts.Numbers);
+            var helper = label.SceneObject.AddComponent<TextHelper>();
+            helper.Text = label;
+            return helper;
+        }
+    }
+}
+
+/// <summary>The Sizzling jackpot rooms.</summary>
+[ScreenViewPath(ScreenPaths.EnterToJackpotPopupViewNew)]
+public class EnterToJackpotPopupViewNew : Assets.Main.src.app.screens.jackpot.JackpotRoomPopup
+{
+    protected override string SmallId => SlotIds.SIZZLING_JACKPOT_SMALL;
+    protected override string BigId => SlotIds.SIZZLING_JACKPOT_BIG;
+
+    [Template(ScreenPaths.EnterToJackpotPopupViewNew)]
+    public static SceneObject Template() => Build<EnterToJackpotPopupViewNew>("SIZZLING JACKPOT");
+}
+
+/// <summary>The Aztec jackpot rooms.</summary>
+[ScreenViewPath(ScreenPaths.EnterToAztecJackpotPopupView)]
+public class EnterToAztecJackpotPopupView : Assets.Main.src.app.screens.jackpot.JackpotRoomPopup
+{
+    protected override string SmallId => SlotIds.AZTEC_JACKPOT_SMALL;
+    protected override string BigId => SlotIds.AZTEC_JACKPOT_BIG;
+
+    [Template(ScreenPaths.EnterToAztecJackpotPopupView)]
+    public static SceneObject Template() => Build<EnterToAztecJackpotPopupView>("AZTEC JACKPOT");
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Assets.Main.src.app.components;
+using Assets.Main.src.app.model;
+using Assets.Main.src.app.screens.jackpot;
+using Assets.Main.src.app.screens.jackpot.popups;
+using Assets.External_Assets.Utils.EditorAtributes;
+using Corvanel.Engine;
+using Corvanel.Framework.Core.Randomization;
+using Corvanel.Game.Art;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Inventory;
+using Corvanel.Game.User;
+using Corvanel.Game.Wheel;
+
+namespace Corvanel.Game.Screen
+{
+    /// <summary>
+    /// A jackpot wheel: 24 segments of bet multiples, free spins or a progressive jackpot. The prize is credited when
+    /// the wheel stops, held back from the counter, and the follow-up popup flies it in.
+    /// </summary>
+    public abstract class AJackpotPopUpView : ScreenView
+    {
+        public const string WIN_SOUND_ID = "96b9c9a7-ff28-479b-9b90-847b8df120c5";
+
+        public SceneObject WinAnimation;
+        public Button SpinButton;
+        public WheelEngine WheelEngine;
+        /// <summary>Seconds from the stop to the follow-up popup.</summary>
+        public float FollowUpDelay = 3f;
+
+        protected long m_CurrentBet;
+        protected string m_SlotId;
+        private bool m_LockedClick;
+        private bool m_IntroCompleted;
+        private List<JackpotWheelDefinition> m_CurrentWheelDefinition = new();
+        private Action<int> m_SpinCompleted;
+        private string m_PathId;
+
+        protected abstract string JackpotId { get; }
+        protected abstract string PathId { get; }
+        protected abstract List<JackpotWheelDefinition> NormalList();
+        protected abstract List<JackpotWheelDefinition> TutorialList();
+
+        public override bool HideScreenUnder => false;
+
+        public IReadOnlyList<JackpotWheelDefinition> Segments => m_CurrentWheelDefinition;
+
+        /// <summary>The amount credited at the stop, held back until the follow-up flies it in.</summary>
+        public object PrizeHolder { get; } = new ProfileHelper.PresentationHolder();
+
+        protected override void OnInitialize() => SpinButton?.OnClick.AddListener(SpinButtonClick);
+
+        /// <summary>Without an intro animation in the template, the wheel is ready at once.</summary>
+        public void AnimationStartCompleted() => m_IntroCompleted = true;
+
+        public virtual void SetParams(long currentBet, string currentSlotId, Action<int> onSpinCompleted)
+        {
+            m_IntroCompleted = true;
+            m_SpinCompleted = onSpinCompleted;
+            m_CurrentBet = currentBet;
+            m_SlotId = currentSlotId;
+            WinAnimation?.SetActive(false);
+            SpinButton?.SceneObject.SetActive(true);
+            JackpotManazer.Instance.Pause();
+            m_LockedClick = false;
+            // A missing collecting record takes the normal list.
+            var record = UserProfile.Instance.SlotsManager.Data.SizzlingJackpotCollectings.Find(r => r.SlotId == currentSlotId);
+            var item = record?.Jackpots?.Find(j => j.JackpotId == JackpotId);
+            SetDefinition(item != null && item.TotalCollectedCount < 2 ? TutorialList() : NormalList(), PathId);
+        }
+
+        public void SetDefinition(List<JackpotWheelDefinition> newDefinition, string pathId)
+        {
+            m_PathId = pathId;
+            m_CurrentWheelDefinition = newDefinition;
+            var items = newDefinition.Select(d => new ProbabilityItem<IWheelData>(Segment(d), d.Probability)).ToArray();
+            WheelEngine.Init(items, OnSpinCompleted);
+        }
+
+        /// <summary>The segment's item: a coin segment shows what it pays.</summary>
+        private IWheelData Segment(JackpotWheelDefinition d)
+        {
+            if (d.JackpotId != null) return new WheelDataText(d.JackpotId);
+            if (d.FreeSpin != 0) return new WheelDataText(d.FreeSpin.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return new WheelDataCoins(CoinPrize(d));
+        }
+
+        private long CoinPrize(JackpotWheelDefinition d) => (long)(d.BaseCreditsMultiplicator * (double)m_CurrentBet);
+
+        public void SpinButtonClick()
+        {
+            if (m_LockedClick || !m_IntroCompleted) return;
+            ButtonClick.Report(this, nameof(SpinButtonClick));
+            if (WheelEngine.IsSpinning) return;
+            SpinButton?.SceneObject.SetActive(false);
+            m_LockedClick = true;
+            WheelEngine.Spin();
+        }
+
+        /// <summary>The wheel stopped: the prize is credited now (held back) and saved, the follow-up shows it.</summary>
+        public void OnSpinCompleted(int id, IWheelData result)
+        {
+            var win = m_CurrentWheelDefinition[id];
+            WinAnimation?.SetActive(true);
+            long credits;
+            if (win.JackpotId != null)
+            {
+                credits = (long)JackpotManazer.Instance.GetJackpot(win.JackpotId, m_SlotId, m_CurrentBet);
+                Credit(credits);
+                JackpotManazer.Instance.JackpotWin(win.JackpotId, m_SlotId, true);
+            }
+            else
+            {
+                credits = CoinPrize(win);
+                Credit(credits);
+            }
+            StartRoutine(ShowWin(win, credits));
+            m_SpinCompleted?.Invoke(win.FreeSpin);
+        }
+
+        private void Credit(long credits)
+        {
+            if (credits != 0) ProfileHelper.AddCurrencyByType(CurrencyType.Coin, credits, PrizeHolder);
+        }
+
+        private System.Collections.IEnumerator ShowWin(JackpotWheelDefinition win, long credits)
+        {
+            for (float waited = 0f; waited < FollowUpDelay; waited += Time.DeltaTime) yield return null;
+            var holder = ScreenHolder.Instance;
+            if (holder == null) yield break;
+            if (win.JackpotId != null)
+            {
+                var type = JackpotManazer.Instance.GetJackpotDefinition(win.JackpotId).JackpotType;
+                void Setup(JackpotWinPopUpView p) => p.SetParams(credits, win.FreeSpin, win.JackpotId, PrizeHolder);
+                switch (type)
+                {
+                    case Notifications.JackpotType.Grand: holder.ShowScreen<JackpotGrandWinPopUp>(Setup); break;
+                    case Notifications.JackpotType.Major: holder.ShowScreen<JackpotMajorWinPopUp>(Setup); break;
+                    default: holder.ShowScreen<JackpotMinorWinPopUp>(Setup); break;
+                }
+            }
+            else if (win.FreeSpin != 0) holder.ShowScreen<JackpotFreeGanesWinPopUpView>(p => p.SetParams(credits, win.FreeSpin, PrizeHolder));
+            else holder.ShowScreen<JackpotCoinsWinPopView>(p => p.SetParams(credits, win.FreeSpin, PrizeHolder));
+        }
+
+        protected override void OnClose()
+        {
+            JackpotManazer.Instance.Continue();
+            base.OnClose();
+        }
+
+        /// <summary>The wheel's template: 24 labels round a disc that turns, and a spin button.</summary>
+        protected static SceneObject Build<T>(string title) where T : AJackpotPopUpView, new()
+        {
+            var (root, view) = StartupArt.View<T>(typeof(T).Name);
+            var shade = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
+            shade.Color = Color.FromBytes(90, 56, 56, 206);
+            StartupArt.Label(root, "Title", title, 0f, 235f, 600f, 50f, 36f, LobbyArt.Gold).Font = GameFonts.Display;
+            var disc = StartupArt.Place(root, "Wheel", 0f, 10f, 400f, 400f);
+            var face = disc.AddComponent<Image>();
+            face.Sprite = StartupArt.Glow;
+            face.Color = Color.FromBytes(120, 60, 200);
+            view.WheelEngine = disc.AddComponent<WheelEngine>();
+            view.WheelEngine.WheelTransform = disc.Transform;
+            for (int i = 0; i < 24; i++)
+            {
+                float a = i * 15f * MathF.PI / 180f;
+                var label = StartupArt.Label(disc, "Segment" + i, "", 160f * MathF.Sin(a), 160f * MathF.Cos(a), 90f, 24f, 15f, Color.White);
+                label.Font = GameFonts.Numbers;
+                label.Transform.LocalRotation = -i * 15f;
+                var item = label.SceneObject.AddComponent<WheelGuiItemText>();
+                item.m_Text = label;
+                view.WheelEngine.GuiItems.Add(item);
+            }
+            StartupArt.Sprite(root, "Pointer", GameSprites.Get(GameSprites.StarParticle), 0f, 215f, 40f, 40f, LobbyArt.Gold);
+            view.SpinButton = StartupArt.Button(root, "SpinButton", "SPIN", 0f, -230f, 200f, 60f, StartupArt.Green);
+            view.WinAnimation = StartupArt.Label(root, "Win", "WIN!", 0f, 10f, 300f, 80f, 60f, LobbyArt.Gold).SceneObject;
+            return root;
+        }
+    }
+}
+
+namespace Assets.Main.src.app.screens.jackpot.popups
+{
+    using Corvanel.Game.Screen;
+
+    [ScreenViewPath("JackpotMinorWheelPopUp")]
+    public class JackpotMinorWheelPopUpView : AJackpotPopUpView
+    {
+        protected override string JackpotId => JackpotManazer.JACKPOT_MINOR;
+        protected override string PathId => "JackpotMinorWheelPopUp";
+        protected override List<JackpotWheelDefinition> NormalList() => AllDefinitions.JackpotSlot.GetJackpotMinorDefinitionList();
+        protected override List<JackpotWheelDefinition> TutorialList() => AllDefinitions.JackpotSlot.GetJackpotMinorDefinitionListTutorial();
+
+        [Template("JackpotMinorWheelPopUp")]
+        public static SceneObject Template() => Build<JackpotMinorWheelPopUpView>("MINOR JACKPOT WHEEL");
+    }
+
+    [ScreenViewPath("JackpotMajorWheelPopUp")]
+    public class JackpotMajorWheelPopUpView : AJackpotPopUpView
+    {
+        protected override string JackpotId => JackpotManazer.JACKPOT_MAJOR;
+        protected override string PathId => "JackpotMajorWheelPopUp";
+        protected override List<JackpotWheelDefinition> NormalList() => AllDefinitions.JackpotSlot.GetJackpotMajorDefinitionList();
+        protected override List<JackpotWheelDefinition> TutorialList() => AllDefinitions.JackpotSlot.GetJackpotMajorDefinitionListTutorial();
+
+        [Template("JackpotMajorWheelPopUp")]
+        public static SceneObject Template() => Build<JackpotMajorWheelPopUpView>("MAJOR JACKPOT WHEEL");
+    }
+
+    [ScreenViewPath("JackpotGrandWheelPopUp")]
+    public class JackpotGrantWheelPopUpView : AJackpotPopUpView
+    {
+        protected override string JackpotId => JackpotManazer.JACKPOT_GRAND;
+        protected override string PathId => "JackpotGrandWheelPopUp";
+        protected override List<JackpotWheelDefinition> NormalList() => AllDefinitions.JackpotSlot.GetJackpotGrantDefinitionList();
+        protected override List<JackpotWheelDefinition> TutorialList() => AllDefinitions.JackpotSlot.GetJackpotGrantDefinitionListTutorial();
+
+        [Template("JackpotGrandWheelPopUp")]
+        public static SceneObject Template() => Build<JackpotGrantWheelPopUpView>("GRAND JACKPOT WHEEL");
+    }
+}

@@ -1,0 +1,157 @@
+using System.Globalization;
+using Assets.Main.src.app.model;
+using Assets.Main.src.game.SlotEngine;
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Game.Inventory;
+using Corvanel.Game.User;
+
+namespace Corvanel.Game.Tests.Lobby;
+
+public class TopBarTests : IDisposable
+{
+    private readonly LobbyFixture m_Fx = new();
+    private readonly DodadTopScript m_Bar;
+
+    public TopBarTests()
+    {
+        ProfileHelper.ResetRunState();
+        UserProfile.Instance.Currency[CurrencyType.Coin] = 5000;
+        m_Bar = m_Fx.Built<DodadTopScript>(TopBarTemplate.Build);
+        m_Fx.Ui.Frames(40);
+    }
+
+    public void Dispose()
+    {
+        ProfileHelper.ResetRunState();
+        m_Fx.Dispose();
+    }
+
+    private string Coins => m_Bar._VirtualCurrencyText.Value;
+
+    private static string N(long v) => v.ToString("#,##0", CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void The_counter_shows_the_balance_less_what_still_flies_and_counts_in_on_release()
+    {
+        Assert.Equal(N(5000), Coins);
+        var holder = new object();
+        ProfileHelper.AddCurrencyByType(CurrencyType.Coin, 700, holder);
+        m_Fx.Ui.Frames(40);
+        Assert.Equal(N(5000), Coins);
+        ProfileHelper.ReleaseDelayedCurrency(holder, true);
+        m_Fx.Ui.Frames(2);
+        Assert.NotEqual(N(5700), Coins); // counting, over 0.4 s
+        m_Fx.Ui.Frames(40);
+        Assert.Equal(N(5700), Coins);
+    }
+
+    [Fact]
+    public void The_bar_redraws_only_when_told_and_follows_a_balance_set_directly()
+    {
+        m_Bar._VirtualCurrencyText.Value = "untouched";
+        m_Fx.Ui.Frames(30);
+        Assert.Equal("untouched", Coins);
+        UserProfile.Instance.Currency[CurrencyType.Coin] = 9000;
+        m_Fx.Ui.Frames(40);
+        Assert.Equal(N(9000), Coins);
+    }
+
+    [Fact]
+    public void Without_force_the_high_roller_skin_stays_and_the_plain_skin_hides_the_background()
+    {
+        m_Bar.SetSkin(TopBarSkin.HighRoller, true);
+        m_Bar.SetSkin(TopBarSkin.Purple, false);
+        Assert.Equal(TopBarSkin.HighRoller, m_Bar.CurrentSkin);
+        m_Bar.SetSkin(TopBarSkin.Purple, true);
+        Assert.Equal(TopBarSkin.Purple, m_Bar.CurrentSkin);
+        Assert.True(m_Bar._BG.Enabled);
+        m_Bar.SetSkin(TopBarSkin.Non, false);
+        Assert.False(m_Bar._BG.Enabled);
+        Assert.Same(m_Bar._TexCoinInfoBarGold, m_Bar._CoinInfoBar.Sprite);
+    }
+
+    [Theory]
+    [InlineData(true, false, false)]  // buttons on: the machine is left
+    [InlineData(false, false, true)]  // buttons off: only the back key gets here, and it spins
+    [InlineData(false, true, false)]  // buttons off, but the machine never spins on back
+    public void The_back_key_leaves_the_machine_or_presses_spin(bool interactable, bool neverSpin, bool spins)
+    {
+        m_Fx.Holder.PrepareScreen<MainMenuScreenView>(false, false, false);
+        m_Fx.Holder.ShowScreen<LevelScreenView>();
+        var engine = new SceneObject("engine").AddComponent<MasterEngine>();
+        LevelScreenView.Instance.CurrentLevelEngine = engine;
+        m_Bar.SetButtonsInteractable(interactable);
+        m_Bar.DisableSpinOnBackButtonClick = neverSpin;
+        m_Fx.Holder.NavigationBackClicked();
+        Assert.Equal(spins ? 1 : 0, engine.SpinPresses);
+        Assert.Equal(1, engine.AutoSpinStops);
+        Assert.Equal(!spins, m_Fx.Holder.IsCurrentScreen<MainMenuScreenView>());
+    }
+
+    [Fact]
+    public void Enabling_the_bar_releases_the_universal_holder_a_frame_later()
+    {
+        ProfileHelper.AddCurrencyByType(CurrencyType.Coin, 300, ProfileHelper.UniversalHolder);
+        m_Bar.SceneObject.SetActive(false);
+        m_Bar.SceneObject.SetActive(true);
+        Assert.Equal(5000, ProfileHelper.GetCurrencyByType(CurrencyType.Coin));
+        m_Fx.Ui.Frames(2);
+        Assert.Equal(5300, ProfileHelper.GetCurrencyByType(CurrencyType.Coin));
+        m_Fx.Ui.Frames(40);
+        Assert.Equal(N(5300), Coins);
+    }
+
+    [Fact]
+    public void The_level_bar_moves_up_only_and_shows_the_share_while_it_moves()
+    {
+        var level = m_Bar.LevelBarScrip;
+        var stats = UserProfile.Instance.StatisticManager.Data;
+        long need = ProfileHelper.GetExperienceNeedForNextLevel(stats.PlayerLevel);
+        Assert.Equal(0.001f, level.Mask.SizeDelta.X / level.FillWidth, 4);
+        stats.ExperienceCurrentLevel = need * 45 / 100;
+        m_Bar.RefreshLevelUp();
+        m_Fx.Ui.Frames(3);
+        Assert.EndsWith("%", level.ExperienceText.Value);
+        m_Fx.Ui.RunUntil(() => level.ExperienceText.Value.StartsWith("LEVEL", StringComparison.Ordinal), 300);
+        Assert.Equal(0.45f, level.Fill, 2);
+        // A share that falls (a replaced profile) keeps the drawn fill.
+        stats.ExperienceCurrentLevel = need / 10;
+        m_Bar.RefreshLevelUp();
+        m_Fx.Ui.Frames(5);
+        Assert.Equal(0.45f, level.Fill, 2);
+        Assert.Equal("45.67%", FormatShare(0.4567f));
+    }
+
+    private static string FormatShare(float share) => (share * 100f).ToString("F", CultureInfo.InvariantCulture) + "%";
+}
+
+public class LevelInfoTests : IDisposable
+{
+    private readonly LobbyFixture m_Fx = new();
+    private readonly DodadTopScript m_Bar;
+
+    public LevelInfoTests() => m_Bar = m_Fx.Built<DodadTopScript>(TopBarTemplate.Build);
+
+    public void Dispose() => m_Fx.Dispose();
+
+    [Theory]
+    [InlineData(29, "30", "Special Gift")]
+    [InlineData(28, "30", null)]
+    public void The_panel_tells_the_next_big_level_and_the_next_reward(int level, string big, string reward)
+    {
+        m_Fx.Level = level;
+        m_Bar.OnLevelInfoButtonClick();
+        var panel = m_Bar.LevelInfo;
+        Assert.True(panel.IsShown);
+        Assert.Equal(big, panel.LevelValue.Value);
+        string expected = reward ?? Assets.External_Assets.Utils.StringHelper.FormatCurrency(ProfileHelper.GetLevelUpRewardByPlayerLevel(level + 1), true);
+        Assert.Equal(expected, panel.NextReward.Value);
+        Assert.StartsWith(reward == null ? "$" : "S", panel.NextReward.Value, StringComparison.Ordinal);
+        // Outside a machine it closes by itself after 4 s.
+        m_Fx.Ui.Frames(3 * 60);
+        Assert.True(panel.IsShown);
+        m_Fx.Ui.RunUntil(() => !panel.SceneObject.ActiveSelf, 3 * 60);
+        Assert.False(panel.IsShown);
+    }
+}
