@@ -55,6 +55,28 @@ public class WinExpectBuildBench
         return total;
     }
 
+    /// <summary>
+    /// The floor the record types set: the same numbers into a fresh bucket object per bucket, a pre-sized list per
+    /// entry and an entry object, with the running sums, and nothing else of the builders' work.
+    /// </summary>
+    [Benchmark]
+    public int RecordObjectsOnly()
+    {
+        int total = 0;
+        var entries = new List<WinExpectationVo>(m_Multipliers.Length);
+        for (int e = 0; e < m_Multipliers.Length; e++)
+        {
+            float[] multipliers = m_Multipliers[e];
+            int[] counts = m_Counts[e];
+            var buckets = new List<MultiplierChanceVo>(counts.Length);
+            int sum = 0;
+            for (int i = 0; i < counts.Length; i++) buckets.Add(new MultiplierChanceVo(multipliers[i], counts[i], sum += counts[i]));
+            entries.Add(new WinExpectationVo(0, 0, buckets));
+            total += sum;
+        }
+        return total;
+    }
+
     [Benchmark]
     public int EveryBuilder()
     {

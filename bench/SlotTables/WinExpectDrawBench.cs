@@ -1,3 +1,4 @@
+using Assets.Main.src.app.components;
 using Assets.Main.src.game.SlotEngine.Data;
 using BenchmarkDotNet.Attributes;
 
@@ -6,7 +7,7 @@ namespace Corvanel.Bench.SlotTables;
 /// <summary>
 /// One draw from the Megaway brain-1 entry (131 buckets, 71% of draws past the last one) for a drawn r: a binary search
 /// over a plain int array of the running sums, against reading the list itself, by the walk from the last bucket and
-/// by a binary search over the buckets' sums.
+/// by a binary search over the buckets' sums, and through the brain's own draw.
 /// </summary>
 public class WinExpectDrawBench
 {
@@ -16,12 +17,13 @@ public class WinExpectDrawBench
     private int[] m_Sums;
     private float[] m_Multipliers;
     private int[] m_R;
+    private WinExpectationVo m_Entry;
 
     [GlobalSetup]
     public void Setup()
     {
         m_List = WinExpectationVo.CreateWinExpectationsMegaway();
-        var entry = m_List.First(e => e.BrainType == WinExpectationVo.WIN_EXPECTATION_BRAIN_NORMAL);
+        var entry = m_Entry = m_List.First(e => e.BrainType == WinExpectationVo.WIN_EXPECTATION_BRAIN_NORMAL);
         m_Sums = entry.MultiplierChanceList.Select(b => b.SumCount).ToArray();
         m_Multipliers = entry.MultiplierChanceList.Select(b => b.Multiplier).ToArray();
         var random = new Random(17);
@@ -43,6 +45,15 @@ public class WinExpectDrawBench
             }
             total += low < m_Sums.Length ? m_Multipliers[low] : 0;
         }
+        return total;
+    }
+
+    /// <summary>The brain's draw as a spin makes it: the entry, then the bucket for r.</summary>
+    [Benchmark(OperationsPerInvoke = Draws)]
+    public float BrainDraw()
+    {
+        float total = 0;
+        foreach (int r in m_R) total += BrainScript.Draw(m_Entry, r);
         return total;
     }
 

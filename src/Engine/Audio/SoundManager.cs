@@ -1,4 +1,4 @@
-#nullable disable
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Corvanel.Engine;
@@ -11,13 +11,13 @@ public interface IAudioManager
     bool IsMuted { get; }
 
     /// <summary>Starts an effect; its end (natural, by stop or TTL) is reported once through onCompleted.</summary>
-    AudioSource PlaySFX(AudioClip clip, bool loop, float delay, float volume, float pitch, DuckingMode ducking, float duckingVolume, Action onCompleted);
+    AudioSource? PlaySFX(AudioClip? clip, bool loop, float delay, float volume, float pitch, DuckingMode ducking, float duckingVolume, Action? onCompleted);
 
     /// <summary>Music: cross-fades from the playing piece; the piece already playing keeps playing.</summary>
-    void PlayMusic(AudioClip clip, float volume, bool loop, Action onEnded);
+    void PlayMusic(AudioClip? clip, float volume, bool loop, Action? onEnded);
 
     void StopMusic();
-    void StopSFXObject(AudioSource source);
+    void StopSFXObject(AudioSource? source);
     void SetMute(bool mute);
 }
 
@@ -41,28 +41,28 @@ public sealed class SoundManager : Behaviour, IAudioManager
     public const float DefaultPitch = 1f;
     public const string SoundsFolder = "Sounds/";
 
-    public static SoundManager Instance { get; private set; }
+    public static SoundManager? Instance { get; private set; }
 
     public float CrossDuration { get; set; } = 1f;
     public float MusicVolume { get; set; } = 1f;
     public bool ShowDebug { get; set; }
     public bool IsMuted { get; private set; }
 
-    private IAudioDevice m_Device;
+    private IAudioDevice? m_Device;
     private readonly List<AudioSource> m_Sources = new();
     private readonly List<AudioSource> m_Walk = new();
-    private MusicVoice m_Music;
-    private MusicVoice m_FadingOut;
+    private MusicVoice? m_Music;
+    private MusicVoice? m_FadingOut;
 
     private sealed class MusicVoice
     {
-        public AudioClip Clip;
+        public required AudioClip Clip;
         public int Voice;
         public float Volume;
         public float Fade;
         public float Time;
         public bool Loop;
-        public Action OnEnded;
+        public Action? OnEnded;
         public float Applied = -1f;
     }
 
@@ -77,7 +77,7 @@ public sealed class SoundManager : Behaviour, IAudioManager
         }
     }
 
-    public AudioClip CurrentMusic => m_Music?.Clip;
+    public AudioClip? CurrentMusic => m_Music?.Clip;
 
     /// <summary>Whether a device makes the sounds audible.</summary>
     public bool IsAudible => m_Device != null;
@@ -99,11 +99,11 @@ public sealed class SoundManager : Behaviour, IAudioManager
     // ---- static conveniences over the live manager (what designers' components call) ----
 
     /// <summary>A clip by name under Sounds/, or null.</summary>
-    public static AudioClip LoadClip(string name) =>
+    public static AudioClip? LoadClip(string? name) =>
         string.IsNullOrEmpty(name) ? null : Resources.Load<AudioClip>(SoundsFolder + name);
 
     /// <summary>A random clip name of a group (a folder under Sounds/), or null when the group has none.</summary>
-    public static string GetClipFromGroup(string group)
+    public static string? GetClipFromGroup(string? group)
     {
         if (string.IsNullOrEmpty(group)) return null;
         var names = Resources.List(SoundsFolder + group).Distinct().ToArray();
@@ -113,7 +113,7 @@ public sealed class SoundManager : Behaviour, IAudioManager
     }
 
     /// <summary>Plays the named clip as an effect on the live manager; nothing without a manager or clip.</summary>
-    public static AudioSource PlaySFX(string clipName, bool loop, float delay, Vector3 position, float pitch, float volume, Action onCompleted)
+    public static AudioSource? PlaySFX(string? clipName, bool loop, float delay, Vector3 position, float pitch, float volume, Action? onCompleted)
     {
         var manager = Instance;
         var clip = LoadClip(clipName);
@@ -123,16 +123,16 @@ public sealed class SoundManager : Behaviour, IAudioManager
 
     // ---- effects ----
 
-    public AudioSource PlaySFX(AudioClip clip, bool loop, float delay, float volume, float pitch, DuckingMode ducking, float duckingVolume, Action onCompleted)
+    public AudioSource? PlaySFX(AudioClip? clip, bool loop, float delay, float volume, float pitch, DuckingMode ducking, float duckingVolume, Action? onCompleted)
     {
         if (clip == null) return null;
         var source = FreeSource();
         source.Begin(clip, loop, Math.Max(0f, delay), volume, pitch <= 0f ? DefaultPitch : pitch, ducking, duckingVolume, onCompleted);
-        if (source.DelayLeft <= 0f) StartVoice(source);
+        if (source.DelayLeft <= 0f) StartVoice(source, clip);
         return source;
     }
 
-    public void StopSFXObject(AudioSource source)
+    public void StopSFXObject(AudioSource? source)
     {
         if (source == null || !source.IsPlaying) return;
         End(source);
@@ -156,10 +156,10 @@ public sealed class SoundManager : Behaviour, IAudioManager
         return source;
     }
 
-    private void StartVoice(AudioSource s)
+    private void StartVoice(AudioSource s, AudioClip clip)
     {
         s.Time = 0f;
-        s.Voice = m_Device?.Play(s.Clip, EffectVolume(s), s.Pitch, s.Loop) ?? 0;
+        s.Voice = m_Device?.Play(clip, EffectVolume(s), s.Pitch, s.Loop) ?? 0;
         s.Applied = EffectVolume(s);
     }
 
@@ -174,7 +174,7 @@ public sealed class SoundManager : Behaviour, IAudioManager
 
     // ---- music ----
 
-    public void PlayMusic(AudioClip clip, float volume, bool loop, Action onEnded)
+    public void PlayMusic(AudioClip? clip, float volume, bool loop, Action? onEnded)
     {
         if (clip == null) return;
         if (m_Music != null && m_Music.Clip == clip)
@@ -199,7 +199,7 @@ public sealed class SoundManager : Behaviour, IAudioManager
         music?.OnEnded?.Invoke();
     }
 
-    private void StopVoice(MusicVoice m)
+    private void StopVoice(MusicVoice? m)
     {
         if (m != null && m.Voice != 0) m_Device?.Stop(m.Voice);
         if (m != null) m.Voice = 0;
@@ -222,7 +222,7 @@ public sealed class SoundManager : Behaviour, IAudioManager
             if (s.DelayLeft > 0f)
             {
                 s.DelayLeft -= game;
-                if (s.DelayLeft <= 0f) StartVoice(s);
+                if (s.DelayLeft <= 0f) StartVoice(s, s.Clip);
                 continue;
             }
             s.Time += real * s.Pitch;
@@ -267,7 +267,7 @@ public sealed class SoundManager : Behaviour, IAudioManager
         music.OnEnded?.Invoke();
     }
 
-    private float Duck(bool forMusic, AudioSource except)
+    private float Duck(bool forMusic, AudioSource? except)
     {
         float level = 1f;
         foreach (var s in m_Sources)
@@ -299,7 +299,7 @@ public sealed class SoundManager : Behaviour, IAudioManager
         Apply(m_FadingOut);
     }
 
-    private void Apply(MusicVoice m)
+    private void Apply(MusicVoice? m)
     {
         if (m == null) return;
         float v = MusicLevel(m);
@@ -312,21 +312,23 @@ public sealed class SoundManager : Behaviour, IAudioManager
 /// <summary>One effect voice of the manager, on its own object under the manager, re-used once it has ended.</summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip Clip { get; private set; }
+    /// <summary>The clip of the current or last pass; none before the first.</summary>
+    public AudioClip? Clip { get; private set; }
     public bool Loop { get; private set; }
     public float Volume { get; set; }
     public float Pitch { get; private set; }
     public DuckingMode Ducking { get; private set; }
     public float DuckingVolume { get; private set; }
+    [MemberNotNullWhen(true, nameof(Clip))]
     public bool IsPlaying { get; private set; }
     /// <summary>Seconds played of the current pass.</summary>
     public float Time { get; internal set; }
     internal float DelayLeft;
     internal int Voice;
     internal float Applied;
-    private Action m_OnCompleted;
+    private Action? m_OnCompleted;
 
-    internal void Begin(AudioClip clip, bool loop, float delay, float volume, float pitch, DuckingMode ducking, float duckingVolume, Action onCompleted)
+    internal void Begin(AudioClip clip, bool loop, float delay, float volume, float pitch, DuckingMode ducking, float duckingVolume, Action? onCompleted)
     {
         Clip = clip;
         Loop = loop;
@@ -340,7 +342,7 @@ public sealed class AudioSource : Component
         IsPlaying = true;
     }
 
-    internal Action Finish()
+    internal Action? Finish()
     {
         IsPlaying = false;
         var done = m_OnCompleted;

@@ -25,6 +25,20 @@ namespace Assets.Main.src.game.SlotEngine.Data
 
         public List<MultiplierChanceVo> MultiplierChanceList;
 
+        /// <summary>The running sums and multipliers of <see cref="Source"/> as arrays, for the brain's binary search.</summary>
+        internal sealed class DrawSums
+        {
+            public List<MultiplierChanceVo> Source;
+            public int[] Sums;
+            public float[] Multipliers;
+
+            /// <summary>Sums never fall, so the ranges are disjoint and in order; otherwise the draw walks the list.</summary>
+            public bool Ascending;
+        }
+
+        // Made by the first draw; the lists are final after their recount, and a recount drops it.
+        [NonSerialized] internal DrawSums m_DrawSums;
+
         // Keeps the list it is given, not a copy; validates nothing.
         public WinExpectationVo(int brainType, int sampleCount, List<MultiplierChanceVo> multiplierChanceList)
         {
@@ -46,6 +60,7 @@ namespace Assets.Main.src.game.SlotEngine.Data
                     sum = unchecked(sum + bucket.Count);
                     bucket.SumCount = sum;
                 }
+                entry.m_DrawSums = null;
             }
             return winExpectationsList;
         }

@@ -148,10 +148,56 @@ namespace Assets.Main.src.app.components
         }
 
         /// <summary>The bucket whose running-sum interval holds r; 0 (a losing spin) past the last one.</summary>
+        /// <remarks>
+        /// The same bucket as the walk from the last one, found by a binary search over the entry's sums kept as an
+        /// array: with sums that never fall at most one range holds r, the first whose sum exceeds r.
+        /// </remarks>
         public static float Draw(WinExpectationVo entry, int r)
         {
             var buckets = entry.MultiplierChanceList;
             if (buckets == null) return 0f;
+            var index = entry.m_DrawSums;
+            if (index == null || !ReferenceEquals(index.Source, buckets) || index.Sums.Length != buckets.Count) index = IndexSums(entry, buckets);
+            if (!index.Ascending) return WalkDraw(buckets, r);
+            int[] sums = index.Sums;
+            if (sums.Length == 0) return 0f;
+            // The first bucket whose sum exceeds r, halving without branches: a draw's r is random, so a branch on
+            // each comparison would guess wrong every other time.
+            int low = 0, n = sums.Length;
+            while (n > 1)
+            {
+                int half = n >> 1;
+                low = sums[low + half] <= r ? low + half : low;
+                n -= half;
+            }
+            if (sums[low] <= r) low++;
+            // Bucket 0 starts at 0, so a negative r misses it.
+            if (low == sums.Length || (low == 0 && r < 0)) return 0f;
+            return index.Multipliers[low];
+        }
+
+        private static WinExpectationVo.DrawSums IndexSums(WinExpectationVo entry, List<MultiplierChanceVo> buckets)
+        {
+            var index = new WinExpectationVo.DrawSums
+            {
+                Source = buckets,
+                Sums = new int[buckets.Count],
+                Multipliers = new float[buckets.Count],
+                Ascending = true,
+            };
+            for (int i = 0; i < buckets.Count; i++)
+            {
+                index.Sums[i] = buckets[i].SumCount;
+                index.Multipliers[i] = buckets[i].Multiplier;
+                if (i > 0 && index.Sums[i] < index.Sums[i - 1]) index.Ascending = false;
+            }
+            // Simulations draw on workers: publish the index only once it is filled.
+            Volatile.Write(ref entry.m_DrawSums, index);
+            return index;
+        }
+
+        private static float WalkDraw(List<MultiplierChanceVo> buckets, int r)
+        {
             for (int i = buckets.Count - 1; i >= 0; i--)
             {
                 int from = i == 0 ? 0 : buckets[i - 1].SumCount;

@@ -11,16 +11,24 @@ namespace Assets.Main.src.game.SlotEngine
     /// </summary>
     public static class WinCounter
     {
-        [ThreadStatic] private static Vector2IntSer t_Size;
-        [ThreadStatic] private static bool t_RemoveDuplicates;
-        [ThreadStatic] private static PayLookup t_Lookup;
-        [ThreadStatic] private static List<WinLineVo> t_Sorted;
-        [ThreadStatic] private static PathCache t_Paths;
+        // All of a thread's scoring state in one object: a scoring reads the thread's storage once.
+        [ThreadStatic] private static ThreadState t_State;
+
+        private sealed class ThreadState
+        {
+            public Vector2IntSer Size;
+            public bool RemoveDuplicates;
+            public PayLookup Lookup;
+            public List<WinLineVo> Sorted;
+            public PathCache Paths;
+        }
+
+        private static ThreadState State => t_State ??= new ThreadState();
 
         /// <summary>x = reels, y = rows, as the last <see cref="Init"/> on this thread set it.</summary>
-        public static Vector2IntSer m_Size => t_Size;
+        public static Vector2IntSer m_Size => t_State?.Size ?? default;
 
-        public static bool m_RemoveDupliacteWinLines => t_RemoveDuplicates;
+        public static bool m_RemoveDupliacteWinLines => t_State?.RemoveDuplicates ?? false;
 
         /// <summary>The cells of one payline evaluated as one symbol, and how many cells of each wild it holds.</summary>
         public struct LineWinData
@@ -31,8 +39,9 @@ namespace Assets.Main.src.game.SlotEngine
 
         public static void Init(Vector2IntSer size, bool removeDuplicateWinLines)
         {
-            t_Size = size;
-            t_RemoveDuplicates = removeDuplicateWinLines;
+            var state = State;
+            state.Size = size;
+            state.RemoveDuplicates = removeDuplicateWinLines;
         }
 
         /// <summary>Empties the output, then appends the scatter wins and the payline wins.</summary>
@@ -40,18 +49,22 @@ namespace Assets.Main.src.game.SlotEngine
             List<WinLineVo> vyherneKombinacie)
         {
             vyherneKombinacie.Clear();
-            var lookup = GetLookup(paytable);
-            Scatters(lookup, winPrototype, vyherneKombinacie);
-            Lines(lookup, winPrototype, lines, vyherneKombinacie);
+            var state = State;
+            var lookup = GetLookup(state, paytable);
+            Scatters(state, lookup, winPrototype, vyherneKombinacie);
+            Lines(state, lookup, winPrototype, lines, vyherneKombinacie);
         }
 
-        public static void CheckScatter(WinPrototypeVo prototype, List<SymbolPayTable> paytable, List<WinLineVo> vyherneKombinacie) =>
-            Scatters(GetLookup(paytable), prototype, vyherneKombinacie);
+        public static void CheckScatter(WinPrototypeVo prototype, List<SymbolPayTable> paytable, List<WinLineVo> vyherneKombinacie)
+        {
+            var state = State;
+            Scatters(state, GetLookup(state, paytable), prototype, vyherneKombinacie);
+        }
 
-        private static void Scatters(PayLookup lookup, WinPrototypeVo prototype, List<WinLineVo> vyherneKombinacie)
+        private static void Scatters(ThreadState state, PayLookup lookup, WinPrototypeVo prototype, List<WinLineVo> vyherneKombinacie)
         {
             ReadOnlySpan<int> cells = CollectionsMarshal.AsSpan(prototype.SymbolTypes);
-            int rows = Math.Max(1, t_Size.y);
+            int rows = Math.Max(1, state.Size.y);
             foreach (var table in lookup.ScatterTables)
             {
                 int type = table.ItemType;
@@ -74,12 +87,17 @@ namespace Assets.Main.src.game.SlotEngine
         }
 
         public static void CheckLines(WinPrototypeVo winPrototype, List<LineDefinitionVo> lines, List<SymbolPayTable> payTables,
-            List<WinLineVo> vyherneKombinacie) => Lines(GetLookup(payTables), winPrototype, lines, vyherneKombinacie);
+            List<WinLineVo> vyherneKombinacie)
+        {
+            var state = State;
+            Lines(state, GetLookup(state, payTables), winPrototype, lines, vyherneKombinacie);
+        }
 
-        private static void Lines(PayLookup lookup, WinPrototypeVo winPrototype, List<LineDefinitionVo> lines, List<WinLineVo> vyherneKombinacie)
+        private static void Lines(ThreadState state, PayLookup lookup, WinPrototypeVo winPrototype, List<LineDefinitionVo> lines,
+            List<WinLineVo> vyherneKombinacie)
         {
             ReadOnlySpan<int> cells = CollectionsMarshal.AsSpan(winPrototype.SymbolTypes);
-            int reels = t_Size.x;
+            int reels = state.Size.x;
             var fullScreenTable = cells.Length > 0 && IsFullScreen(cells) ? lookup.FullScreenTableOf(cells[0]) : null;
             int wilds = lookup.WildCount;
             Span<int> counts = wilds <= 16 ? stackalloc int[wilds * 2] : new int[wilds * 2];
@@ -89,7 +107,7 @@ namespace Assets.Main.src.game.SlotEngine
             var orderFirst = order.Slice(0, wilds);
             var orderSub = order.Slice(wilds, wilds);
 
-            ReadOnlySpan<int> paths = GetPaths(lines);
+            ReadOnlySpan<int> paths = GetPaths(state, lines);
             int lineCount = lines?.Count ?? 0;
             if (wilds <= PackedWilds && reels <= 15 && lookup.AllDirect(cells))
             {
@@ -115,13 +133,13 @@ namespace Assets.Main.src.game.SlotEngine
 
                 if (wilds > 0) countsFirst.Clear();
                 int n = Walk(lookup, first, cells, path, countsFirst, orderFirst, out int orderCount);
-                float win = Multiplier(lookup, first, n, countsFirst, orderFirst, orderCount, out float joker);
+                float win = Multiplier(lookup, first, n, reels, countsFirst, orderFirst, orderCount, out float joker);
                 int symbol = first;
                 if (hasSubstitute && substitute != first)
                 {
                     if (wilds > 0) countsSub.Clear();
                     int n2 = Walk(lookup, substitute, cells, path, countsSub, orderSub, out int orderCount2);
-                    float win2 = Multiplier(lookup, substitute, n2, countsSub, orderSub, orderCount2, out float joker2);
+                    float win2 = Multiplier(lookup, substitute, n2, reels, countsSub, orderSub, orderCount2, out float joker2);
                     if (win2 > win)
                     {
                         win = win2;
@@ -132,11 +150,12 @@ namespace Assets.Main.src.game.SlotEngine
                 }
                 if (win > 0f) AddLineWin(vyherneKombinacie, lines[i].Path, i, symbol, n, joker, win, fullScreenTable);
             }
-            if (t_RemoveDuplicates) RemoveDuplicates(vyherneKombinacie);
+            if (state.RemoveDuplicates) RemoveDuplicates(state, vyherneKombinacie);
         }
 
         private const int PackedWilds = 4;
 
+        [MethodImpl(MethodImplOptions.NoInlining)]
         private static void AddLineWin(List<WinLineVo> output, List<int> rows, int line, int symbol, int n, float joker, float win,
             SymbolPayTable fullScreenTable)
         {
@@ -227,19 +246,19 @@ namespace Assets.Main.src.game.SlotEngine
         }
 
         // The cells of every payline (row + rows x reel), kept per line list and grid size: lines are fixed per machine.
-        private static ReadOnlySpan<int> GetPaths(List<LineDefinitionVo> lines)
+        private static ReadOnlySpan<int> GetPaths(ThreadState state, List<LineDefinitionVo> lines)
         {
-            var cache = t_Paths;
+            var cache = state.Paths;
             int count = lines?.Count ?? 0;
-            if (cache != null && ReferenceEquals(cache.Source, lines) && cache.Count == count && cache.Size.Equals(t_Size)) return cache.Cells;
-            int reels = t_Size.x, rows = t_Size.y;
+            if (cache != null && ReferenceEquals(cache.Source, lines) && cache.Count == count && cache.Size.Equals(state.Size)) return cache.Cells;
+            int reels = state.Size.x, rows = state.Size.y;
             var cells = new int[count * reels];
             for (int i = 0; i < count; i++)
             {
                 var path = lines[i].Path;
                 for (int x = 0; x < reels; x++) cells[i * reels + x] = path[x] + rows * x;
             }
-            t_Paths = new PathCache { Source = lines, Count = count, Size = t_Size, Cells = cells };
+            state.Paths = new PathCache { Source = lines, Count = count, Size = state.Size, Cells = cells };
             return cells;
         }
 
@@ -263,12 +282,14 @@ namespace Assets.Main.src.game.SlotEngine
         public static LineWinData ComputeLineWinData(int symbolType, WinPrototypeVo winPrototype, List<SymbolPayTable> jokerPayTables,
             LineDefinitionVo line)
         {
-            var lookup = GetLookup(jokerPayTables);
+            var state = State;
+            var size = state.Size;
+            var lookup = GetLookup(state, jokerPayTables);
             var cells = winPrototype.SymbolTypes;
             var data = new LineWinData { WinningPositions = new List<Vector2IntSer>(), JokerOccurances = new Dictionary<int, int>() };
-            for (int x = 0; x < t_Size.x; x++)
+            for (int x = 0; x < size.x; x++)
             {
-                int c = cells[line.Path[x] + t_Size.y * x];
+                int c = cells[line.Path[x] + size.y * x];
                 bool wild = lookup.WildSlotOf(c) >= 0;
                 if (c != symbolType && !wild) break;
                 data.WinningPositions.Add(new Vector2IntSer(x, line.Path[x]));
@@ -280,7 +301,8 @@ namespace Assets.Main.src.game.SlotEngine
         /// <summary>Sets the record's multipliers from its symbol and number of cells; no joker map means no wild multiplier.</summary>
         public static void CountLineMultiplier(WinLineVo winLine, List<SymbolPayTable> payTables, Dictionary<int, int> jokerOccureances)
         {
-            var lookup = GetLookup(payTables);
+            var state = State;
+            var lookup = GetLookup(state, payTables);
             int wilds = lookup.WildCount;
             Span<int> counts = stackalloc int[Math.Min(wilds, 64)];
             Span<int> order = stackalloc int[Math.Min(wilds, 64)];
@@ -293,7 +315,8 @@ namespace Assets.Main.src.game.SlotEngine
                     if (counts[slot] == 0) order[orderCount++] = slot;
                     counts[slot] += count;
                 }
-            float win = Multiplier(lookup, winLine._symbolType, winLine._winningPositions?.Count ?? 0, counts, order, orderCount, out float joker);
+            float win = Multiplier(lookup, winLine._symbolType, winLine._winningPositions?.Count ?? 0, state.Size.x, counts, order, orderCount,
+                out float joker);
             winLine._betWinMultiplier = win;
             winLine._jokerMultiplier = joker;
         }
@@ -309,9 +332,9 @@ namespace Assets.Main.src.game.SlotEngine
             return true;
         }
 
-        private static void RemoveDuplicates(List<WinLineVo> wins)
+        private static void RemoveDuplicates(ThreadState state, List<WinLineVo> wins)
         {
-            var sorted = t_Sorted ??= new List<WinLineVo>();
+            var sorted = state.Sorted ??= new List<WinLineVo>();
             sorted.Clear();
             // Stable: longest first, equal lengths keep their order.
             foreach (var w in wins)
@@ -360,12 +383,13 @@ namespace Assets.Main.src.game.SlotEngine
         }
 
         /// <summary>The pay of n cells of a symbol with the wilds counted; 0 when it does not win.</summary>
-        private static float Multiplier(PayLookup lookup, int symbol, int n, Span<int> counts, Span<int> order, int orderCount, out float joker)
+        private static float Multiplier(PayLookup lookup, int symbol, int n, int reels, Span<int> counts, Span<int> order, int orderCount,
+            out float joker)
         {
             joker = 1f;
             // A symbol without a pay table wins nothing, as first, substitute or wild.
             if (!lookup.ClassicPay(symbol, n, out float pay, out bool hasTable))
-                return hasTable && lookup.WildSlotOf(symbol) >= 0 && n == t_Size.x ? lookup.AllWildPay : 0f;
+                return hasTable && lookup.WildSlotOf(symbol) >= 0 && n == reels ? lookup.AllWildPay : 0f;
             float sum = 0f;
             for (int k = 0; k < orderCount; k++)
             {
@@ -387,12 +411,12 @@ namespace Assets.Main.src.game.SlotEngine
         }
 
         // The lookup is rebuilt when the list, a table in it, or a table's flags, factor or pay lists were replaced.
-        private static PayLookup GetLookup(List<SymbolPayTable> tables)
+        private static PayLookup GetLookup(ThreadState state, List<SymbolPayTable> tables)
         {
-            var lookup = t_Lookup;
+            var lookup = state.Lookup;
             if (lookup != null && lookup.Matches(tables)) return lookup;
             lookup = new PayLookup(tables);
-            t_Lookup = lookup;
+            state.Lookup = lookup;
             return lookup;
         }
 
