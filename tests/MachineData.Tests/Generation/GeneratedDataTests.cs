@@ -104,7 +104,7 @@ public class GeneratedDataTests
         }
     }
 
-    // The plain line machines and the books family spin without a gap.
+    // The plain line machines, the 27-way ladders and the books family spin without a gap.
     [Theory]
     [InlineData("SizzlingJackpotNew")]
     [InlineData("AztecJackpot")]
@@ -117,6 +117,11 @@ public class GeneratedDataTests
     [InlineData("DeepSeaNew")]
     [InlineData("LuckyNew")]
     [InlineData("AngelNew")]
+    [InlineData("Sizzling")]
+    [InlineData("SizzlingEvent")]
+    [InlineData("JokerPlus2New")]
+    [InlineData("GoldRoyalNew")]
+    [InlineData("JewelleryNew")]
     public void Complete_machines_have_a_grid_for_every_multiplier(string id)
     {
         var data = GeneratedMachines.Data(id);

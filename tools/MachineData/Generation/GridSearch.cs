@@ -98,6 +98,9 @@ public sealed class GridSearch
         {
             var cells = new int[Cells];
             var fixedCells = new bool[Cells];
+            // Past the usual attempts every other try lays the line wins before the scatters, so the scatters take
+            // the cells the lines leave free.
+            bool late = attempt >= Attempts && attempt % 2 == 1;
             if (m_FullPaths)
             {
                 if (!PlaceWays(cents, cells, fixedCells)) continue;
@@ -105,7 +108,9 @@ public sealed class GridSearch
             else
             {
                 var plan = Plan(cents);
-                if (plan == null || !Place(plan, cells, fixedCells)) continue;
+                if (plan == null) continue;
+                if (late) plan = plan.OrderBy(w => w.Scatter).ToList();
+                if (!Place(plan, cells, fixedCells)) continue;
             }
             // Each win in engine cents and their float sum both pay m: the game may pay either way.
             var grid = Repair(cells, fixedCells, s => s.Cents == cents && PayMath.EngineCents(s.Total) == engineCents && !s.Trigger);
