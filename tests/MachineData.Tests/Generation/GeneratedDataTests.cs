@@ -104,7 +104,7 @@ public class GeneratedDataTests
         }
     }
 
-    // The plain line machines, the 27-way ladders and the books family spin without a gap.
+    // The plain line machines, the 27- and 81-way ladders and the books family spin without a gap.
     [Theory]
     [InlineData("SizzlingJackpotNew")]
     [InlineData("AztecJackpot")]
@@ -122,6 +122,8 @@ public class GeneratedDataTests
     [InlineData("JokerPlus2New")]
     [InlineData("GoldRoyalNew")]
     [InlineData("JewelleryNew")]
+    [InlineData("Multiplay81")]
+    [InlineData("Multiplay81Event")]
     public void Complete_machines_have_a_grid_for_every_multiplier(string id)
     {
         var data = GeneratedMachines.Data(id);

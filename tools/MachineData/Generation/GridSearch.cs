@@ -103,7 +103,7 @@ public sealed class GridSearch
             bool late = attempt >= Attempts && attempt % 2 == 1;
             if (m_FullPaths)
             {
-                if (!PlaceWays(cents, cells, fixedCells)) continue;
+                if (!PlaceWays(cents, cells, fixedCells, late)) continue;
             }
             else
             {
@@ -173,11 +173,15 @@ public sealed class GridSearch
 
     // On sets that walk every path a win pays its line pay once per path: the product of its cells per reel. Terms of
     // distinct symbols, each with a count per reel, are drawn until they add up to the cents.
-    private bool PlaceWays(long cents, int[] cells, bool[] fixedCells)
+    private bool PlaceWays(long cents, int[] cells, bool[] fixedCells, bool withScatter)
     {
         var used = new int[m_Reels];
         var symbols = m_LineWins.Select(w => w.Symbol).Distinct().ToList();
         long left = cents;
+        // A scatter win, if asked for, goes into the cells the terms leave free.
+        var scatters = withScatter ? m_ScatterWins.Where(w => w.Cents <= cents && w.Count <= (m_Symbols[w.Symbol].Rule == "OncePerColumn" ? m_Reels : Cells / 2)).ToList() : new();
+        var scatter = scatters.Count > 0 ? scatters[m_Random.NextInt(0, scatters.Count)] : default;
+        left -= scatter.Cents;
         var terms = new List<(int Symbol, int Count, int[] PerReel)>();
         for (int guard = 0; left > 0 && guard < 64 && symbols.Count > 0; guard++)
         {
@@ -215,6 +219,14 @@ public sealed class GridSearch
                     placed++;
                 }
             }
+        for (int k = 0; k < scatter.Count; k++)
+        {
+            var free = Enumerable.Range(0, Cells).Where(i => !fixedCells[i] && (k >= m_Reels || !Enumerable.Range(0, m_Rows).Any(r => cells[r + m_Rows * (i / m_Rows)] == scatter.Symbol && fixedCells[r + m_Rows * (i / m_Rows)]))).ToList();
+            if (free.Count == 0) return false;
+            int at = free[m_Random.NextInt(0, free.Count)];
+            cells[at] = scatter.Symbol;
+            fixedCells[at] = true;
+        }
         return true;
     }
 
