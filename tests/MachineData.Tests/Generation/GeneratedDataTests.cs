@@ -124,6 +124,7 @@ public class GeneratedDataTests
     [InlineData("JewelleryNew")]
     [InlineData("Multiplay81")]
     [InlineData("Multiplay81Event")]
+    [InlineData("MegaSlot")]
     public void Complete_machines_have_a_grid_for_every_multiplier(string id)
     {
         var data = GeneratedMachines.Data(id);

@@ -136,7 +136,15 @@ public sealed class GridSearch
     /// A feature-start grid: exactly <paramref name="count"/> cells of the trigger symbol on different reels, no line
     /// win, and no scatter win unless <paramref name="scatterPays"/> lets the trigger symbol pay as a scatter.
     /// </summary>
-    public List<int> Start(int symbol, int count, bool scatterPays, Func<List<int>, bool> extra = null)
+    public List<int> Start(int symbol, int count, bool scatterPays, Func<List<int>, bool> extra = null) =>
+        Planted(symbol, count, s => s.LineWins == 0 && (scatterPays || s.Cents == 0), extra);
+
+    /// <summary>
+    /// A grid with exactly <paramref name="count"/> cells of the symbol, spread over the reels first, whose score
+    /// passes the test.
+    /// </summary>
+    public List<int> Planted(int symbol, int count, Func<(long Cents, float Total, bool Trigger, int LineWins), bool> wanted,
+        Func<List<int>, bool> extra = null)
     {
         if (count > m_Reels * m_Rows) return null;
         for (int attempt = 0; attempt < Attempts; attempt++)
@@ -153,7 +161,7 @@ public sealed class GridSearch
                 cells[at] = symbol;
                 fixedCells[at] = true;
             }
-            var grid = Repair(cells, fixedCells, s => s.LineWins == 0 && (scatterPays || s.Cents == 0), symbol, count);
+            var grid = Repair(cells, fixedCells, wanted, symbol, count);
             if (grid != null && (extra == null || extra(grid))) return grid;
         }
         return null;
