@@ -67,6 +67,13 @@ public class GeneratedDataTests
         bool books = design.Family is "Books" or "GoldenPyramid";
         foreach (float key in keys)
         {
+            // Olymp writes its wild map into a drawn losing grid: it needs losing grids, never a stored start grid.
+            if (design.Family == "Olymp")
+            {
+                Assert.NotEmpty(GeneratedMachines.Data(id).LosePrototypes);
+                Assert.DoesNotContain(AllWins(id), g => g.BetWinMultiplier == key);
+                continue;
+            }
             if (design.TriggerLooks.Count == 0)
             {
                 Assert.Contains(GeneratedMachines.Missing(id), m => m.Contains("trigger look", StringComparison.Ordinal));
@@ -125,6 +132,7 @@ public class GeneratedDataTests
     [InlineData("Multiplay81")]
     [InlineData("Multiplay81Event")]
     [InlineData("MegaSlot")]
+    [InlineData("Olymp")]
     public void Complete_machines_have_a_grid_for_every_multiplier(string id)
     {
         var data = GeneratedMachines.Data(id);

@@ -235,6 +235,8 @@ public static class MachineGenerator
     // Feature-start grids: the trigger look at each bonus count the feature draws, a book scatter's pay allowed.
     private static IEnumerable<WinPrototypeVo> Starts(MachineDesign design, GridSearch search, float key, List<string> missing)
     {
+        // Olymp's feature writes its wild map into a drawn losing grid; it never asks the store for a start grid.
+        if (design.Family == "Olymp") yield break;
         var look = design.TriggerLooks.FirstOrDefault();
         if (look == null)
         {
