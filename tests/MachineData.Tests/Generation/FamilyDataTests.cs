@@ -122,4 +122,19 @@ public class FamilyDataTests
         Assert.True(grid.BetWinMultiplier > 0f);
         Assert.Equal(MachineGenerator.LadderCents(grid.BetWinMultiplier), search.Score(grid.SymbolTypes).Cents);
     }
+
+    // The pyramid collects whatever the reels show, so the losing grids the brain draws set how fast a type completes.
+    [Fact]
+    public void Pyramid_losing_grids_show_each_collected_type_at_its_designed_rate()
+    {
+        var design = GeneratedMachines.Design("GoldenPyramid");
+        var loses = Loses("GoldenPyramid");
+        var rates = PyramidPace.Rates(design);
+        Assert.NotEmpty(rates);
+        foreach (var (symbol, rate) in rates)
+        {
+            double shown = loses.Average(g => g.SymbolTypes.Count(c => c == symbol));
+            Assert.InRange(shown, rate * (1 - PyramidPace.Tolerance), rate * (1 + PyramidPace.Tolerance));
+        }
+    }
 }

@@ -133,6 +133,7 @@ public class GeneratedDataTests
     [InlineData("Multiplay81Event")]
     [InlineData("MegaSlot")]
     [InlineData("Olymp")]
+    [InlineData("GoldenPyramid")]
     public void Complete_machines_have_a_grid_for_every_multiplier(string id)
     {
         var data = GeneratedMachines.Data(id);

@@ -109,8 +109,12 @@ public static class MachineGenerator
             var classic = search.PayTables.Where(p => p.IsType(ESymbolType.Classic) && p.ClassicOccurances.Count > 0).ToList();
             int fewest = classic.Min(p => p.ClassicOccurances.Min(o => o.Count));
             var plain = classic.Select(p => p.ItemType).Where(t => !design.TriggerLooks.Any(l => l.Symbol == t)).ToList();
-            loseGrids = Distinct(() => search.Lose(g => BooksParameters(design, search, g).Count == 0, search.FewerReelsThan(plain, fewest)), LoseGrids / 2);
-            loseGrids.AddRange(Distinct(() => search.Lose(), LoseGrids - loseGrids.Count).Where(g => !loseGrids.Any(l => l.SequenceEqual(g))));
+            // The plain half is counted as it comes; the other half brings the golden pyramid's collected types to
+            // their designed rate.
+            var pace = PyramidPace.For(design);
+            loseGrids = Distinct(() => search.Lose(g => BooksParameters(design, search, g).Count == 0 && pace.Note(g), search.FewerReelsThan(plain, fewest)), LoseGrids / 2);
+            loseGrids.AddRange(Distinct(() => search.Lose(pace.Take), LoseGrids - loseGrids.Count).Where(g => !loseGrids.Any(l => l.SequenceEqual(g))));
+            pace.Check(loseGrids, missing);
         }
         else if (tigers != null)
         {
@@ -268,7 +272,6 @@ public static class MachineGenerator
     {
         string note = design.Family switch
         {
-            "GoldenPyramid" => "golden pyramid: collected types at a designed rate not generated",
             "Olymp" => "olymp: module rules are written with the machine's own code",
             _ => null,
         };
