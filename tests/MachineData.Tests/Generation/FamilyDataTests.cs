@@ -1,5 +1,6 @@
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
+using Corvanel.Game.Inventory;
 using Corvanel.Tools.MachineData.Design;
 using Corvanel.Tools.MachineData.Generation;
 
@@ -105,5 +106,35 @@ public class FamilyDataTests
         var gauge = ((AphroditeCollectingDesign)design.Collecting).SymbolDropChance.Select(c => c.SymbolType);
         var firstReels = GeneratedMachines.Data(id).LosePrototypes.Select(g => g.SymbolTypes.Take(4 * design.Rows).ToList()).ToList();
         foreach (int symbol in gauge) Assert.Contains(firstReels, cells => cells.Contains(symbol));
+    }
+
+    // The scripted first win plays the first stored win with exactly 9 cells of the symbol of the artifact that the
+    // first map level awards; the grid must score its key.
+    [Fact]
+    public void MegaSlot_stores_a_win_with_nine_cells_of_the_first_level_artifact()
+    {
+        using var map = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Cli.RepositoryRoot(), "content", "Settings", "MapSettings.json")));
+        var artifact = (ArtifactType)map.RootElement.GetProperty("LevelSettings")[0].GetProperty("WinArtifact").GetInt32();
+        var design = GeneratedMachines.Design("MegaSlot");
+        int symbol = design.Symbols.Single(s => s.Name == artifact.ToString()).Type;
+        var search = new GridSearch(design, new SeededRandom(1));
+        var grid = GeneratedMachines.Data("MegaSlot").WinPrototypes.First(g => g.SymbolTypes.Count(c => c == symbol) == 9);
+        Assert.True(grid.BetWinMultiplier > 0f);
+        Assert.Equal(MachineGenerator.LadderCents(grid.BetWinMultiplier), search.Score(grid.SymbolTypes).Cents);
+    }
+
+    // The pyramid collects whatever the reels show, so the losing grids the brain draws set how fast a type completes.
+    [Fact]
+    public void Pyramid_losing_grids_show_each_collected_type_at_its_designed_rate()
+    {
+        var design = GeneratedMachines.Design("GoldenPyramid");
+        var loses = Loses("GoldenPyramid");
+        var rates = PyramidPace.Rates(design);
+        Assert.NotEmpty(rates);
+        foreach (var (symbol, rate) in rates)
+        {
+            double shown = loses.Average(g => g.SymbolTypes.Count(c => c == symbol));
+            Assert.InRange(shown, rate * (1 - PyramidPace.Tolerance), rate * (1 + PyramidPace.Tolerance));
+        }
     }
 }

@@ -67,6 +67,13 @@ public class GeneratedDataTests
         bool books = design.Family is "Books" or "GoldenPyramid";
         foreach (float key in keys)
         {
+            // Olymp writes its wild map into a drawn losing grid: it needs losing grids, never a stored start grid.
+            if (design.Family == "Olymp")
+            {
+                Assert.NotEmpty(GeneratedMachines.Data(id).LosePrototypes);
+                Assert.DoesNotContain(AllWins(id), g => g.BetWinMultiplier == key);
+                continue;
+            }
             if (design.TriggerLooks.Count == 0)
             {
                 Assert.Contains(GeneratedMachines.Missing(id), m => m.Contains("trigger look", StringComparison.Ordinal));
@@ -104,7 +111,7 @@ public class GeneratedDataTests
         }
     }
 
-    // The plain line machines and the books family spin without a gap.
+    // The plain line machines, the 27- and 81-way ladders and the books family spin without a gap.
     [Theory]
     [InlineData("SizzlingJackpotNew")]
     [InlineData("AztecJackpot")]
@@ -117,6 +124,16 @@ public class GeneratedDataTests
     [InlineData("DeepSeaNew")]
     [InlineData("LuckyNew")]
     [InlineData("AngelNew")]
+    [InlineData("Sizzling")]
+    [InlineData("SizzlingEvent")]
+    [InlineData("JokerPlus2New")]
+    [InlineData("GoldRoyalNew")]
+    [InlineData("JewelleryNew")]
+    [InlineData("Multiplay81")]
+    [InlineData("Multiplay81Event")]
+    [InlineData("MegaSlot")]
+    [InlineData("Olymp")]
+    [InlineData("GoldenPyramid")]
     public void Complete_machines_have_a_grid_for_every_multiplier(string id)
     {
         var data = GeneratedMachines.Data(id);

@@ -54,6 +54,8 @@ public class BrokenDesignTests
         ["tiger turning a scatter wild"] = ("TigersNew", d => Feature(d)["GameTypes"]![2]!["FeatureItems"] = new JsonArray(10), Checks.FamilyLimits),
         ["pick game needing more other wins than fit"] = ("GoldenPyramid", d => Feature(d)["PickFeatureGameData"]!["WinsCountForPickGame"] = 12, Checks.FamilyLimits),
         ["pick candidates before other wins"] = ("GoldenPyramid", d => Feature(d)["PickFeatureGameData"]!["Wins"]![0]!["IsMaxWinCandidate"] = true, Checks.FamilyLimits),
+        ["pyramid type without a designed rate"] = ("GoldenPyramid", d => d["Collecting"]!["SymbolDropChance"]![0]!.AsObject().Remove("SpinsToComplete"), Checks.FamilyLimits),
+        ["pyramid type filling most of the grid"] = ("GoldenPyramid", d => d["Collecting"]!["SymbolDropChance"]![3]!["NumberOfCollects"] = 100, Checks.FamilyLimits),
         ["pick game without onboarding lists"] = ("GoldenPyramid", d => Feature(d)["PickFeatureGameData"]!["OnboardingTargets"] = null, Checks.FamilyLimits),
         ["Aphrodite tier of more wilds than cells"] = ("Aphrodite", d => Feature(d)["JackpotInfos"]![3]!["RequiredWildCount"] = 16, Checks.FamilyLimits),
         ["Aphrodite with fewer spin counts than cards"] = ("Aphrodite", d => SameSpins(Feature(d)["JackpotInfos"]!.AsArray()), Checks.FamilyLimits),

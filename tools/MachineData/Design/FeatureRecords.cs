@@ -238,6 +238,9 @@ public sealed record GoldenPyramidCollectingDesign : CollectingDesign
     {
         public required int SymbolType { get; init; }
         public int NumberOfCollects { get; init; } = 10;
+
+        /// <summary>Losing spins the type takes to complete on average: the reels show it NumberOfCollects / this per spin.</summary>
+        public int SpinsToComplete { get; init; }
     }
 }
 

@@ -98,14 +98,19 @@ public sealed class GridSearch
         {
             var cells = new int[Cells];
             var fixedCells = new bool[Cells];
+            // Past the usual attempts every other try lays the line wins before the scatters, so the scatters take
+            // the cells the lines leave free.
+            bool late = attempt >= Attempts && attempt % 2 == 1;
             if (m_FullPaths)
             {
-                if (!PlaceWays(cents, cells, fixedCells)) continue;
+                if (!PlaceWays(cents, cells, fixedCells, late)) continue;
             }
             else
             {
                 var plan = Plan(cents);
-                if (plan == null || !Place(plan, cells, fixedCells)) continue;
+                if (plan == null) continue;
+                if (late) plan = plan.OrderBy(w => w.Scatter).ToList();
+                if (!Place(plan, cells, fixedCells)) continue;
             }
             // Each win in engine cents and their float sum both pay m: the game may pay either way.
             var grid = Repair(cells, fixedCells, s => s.Cents == cents && PayMath.EngineCents(s.Total) == engineCents && !s.Trigger);
@@ -131,7 +136,15 @@ public sealed class GridSearch
     /// A feature-start grid: exactly <paramref name="count"/> cells of the trigger symbol on different reels, no line
     /// win, and no scatter win unless <paramref name="scatterPays"/> lets the trigger symbol pay as a scatter.
     /// </summary>
-    public List<int> Start(int symbol, int count, bool scatterPays, Func<List<int>, bool> extra = null)
+    public List<int> Start(int symbol, int count, bool scatterPays, Func<List<int>, bool> extra = null) =>
+        Planted(symbol, count, s => s.LineWins == 0 && (scatterPays || s.Cents == 0), extra);
+
+    /// <summary>
+    /// A grid with exactly <paramref name="count"/> cells of the symbol, spread over the reels first, whose score
+    /// passes the test.
+    /// </summary>
+    public List<int> Planted(int symbol, int count, Func<(long Cents, float Total, bool Trigger, int LineWins), bool> wanted,
+        Func<List<int>, bool> extra = null)
     {
         if (count > m_Reels * m_Rows) return null;
         for (int attempt = 0; attempt < Attempts; attempt++)
@@ -148,7 +161,7 @@ public sealed class GridSearch
                 cells[at] = symbol;
                 fixedCells[at] = true;
             }
-            var grid = Repair(cells, fixedCells, s => s.LineWins == 0 && (scatterPays || s.Cents == 0), symbol, count);
+            var grid = Repair(cells, fixedCells, wanted, symbol, count);
             if (grid != null && (extra == null || extra(grid))) return grid;
         }
         return null;
@@ -168,11 +181,15 @@ public sealed class GridSearch
 
     // On sets that walk every path a win pays its line pay once per path: the product of its cells per reel. Terms of
     // distinct symbols, each with a count per reel, are drawn until they add up to the cents.
-    private bool PlaceWays(long cents, int[] cells, bool[] fixedCells)
+    private bool PlaceWays(long cents, int[] cells, bool[] fixedCells, bool withScatter)
     {
         var used = new int[m_Reels];
         var symbols = m_LineWins.Select(w => w.Symbol).Distinct().ToList();
         long left = cents;
+        // A scatter win, if asked for, goes into the cells the terms leave free.
+        var scatters = withScatter ? m_ScatterWins.Where(w => w.Cents <= cents && w.Count <= (m_Symbols[w.Symbol].Rule == "OncePerColumn" ? m_Reels : Cells / 2)).ToList() : new();
+        var scatter = scatters.Count > 0 ? scatters[m_Random.NextInt(0, scatters.Count)] : default;
+        left -= scatter.Cents;
         var terms = new List<(int Symbol, int Count, int[] PerReel)>();
         for (int guard = 0; left > 0 && guard < 64 && symbols.Count > 0; guard++)
         {
@@ -210,6 +227,14 @@ public sealed class GridSearch
                     placed++;
                 }
             }
+        for (int k = 0; k < scatter.Count; k++)
+        {
+            var free = Enumerable.Range(0, Cells).Where(i => !fixedCells[i] && (k >= m_Reels || !Enumerable.Range(0, m_Rows).Any(r => cells[r + m_Rows * (i / m_Rows)] == scatter.Symbol && fixedCells[r + m_Rows * (i / m_Rows)]))).ToList();
+            if (free.Count == 0) return false;
+            int at = free[m_Random.NextInt(0, free.Count)];
+            cells[at] = scatter.Symbol;
+            fixedCells[at] = true;
+        }
         return true;
     }
 

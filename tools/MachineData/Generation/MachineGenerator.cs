@@ -92,6 +92,9 @@ public static class MachineGenerator
                     (i < first ? wins : winsToLoad).Add(new WinPrototypeVo { IsWin = true, BetWinMultiplier = m, SymbolTypes = found[i] });
             }
 
+        if (design.Family == "MegaSlot" && !MegaSlotFirstWin(search, ladder, wins))
+            missing.Add("megaslot: no grid with 9 cells of level 0's artifact");
+
         var tigers = FamilyRules.Tigers(design);
         if (tigers != null) TigerBandGrids(design, tigers, search, ladder, wins, winsToLoad, missing);
 
@@ -106,8 +109,12 @@ public static class MachineGenerator
             var classic = search.PayTables.Where(p => p.IsType(ESymbolType.Classic) && p.ClassicOccurances.Count > 0).ToList();
             int fewest = classic.Min(p => p.ClassicOccurances.Min(o => o.Count));
             var plain = classic.Select(p => p.ItemType).Where(t => !design.TriggerLooks.Any(l => l.Symbol == t)).ToList();
-            loseGrids = Distinct(() => search.Lose(g => BooksParameters(design, search, g).Count == 0, search.FewerReelsThan(plain, fewest)), LoseGrids / 2);
-            loseGrids.AddRange(Distinct(() => search.Lose(), LoseGrids - loseGrids.Count).Where(g => !loseGrids.Any(l => l.SequenceEqual(g))));
+            // The plain half is counted as it comes; the other half brings the golden pyramid's collected types to
+            // their designed rate.
+            var pace = PyramidPace.For(design);
+            loseGrids = Distinct(() => search.Lose(g => BooksParameters(design, search, g).Count == 0 && pace.Note(g), search.FewerReelsThan(plain, fewest)), LoseGrids / 2);
+            loseGrids.AddRange(Distinct(() => search.Lose(pace.Take), LoseGrids - loseGrids.Count).Where(g => !loseGrids.Any(l => l.SequenceEqual(g))));
+            pace.Check(loseGrids, missing);
         }
         else if (tigers != null)
         {
@@ -193,6 +200,22 @@ public static class MachineGenerator
         }
     }
 
+    // The machine's scripted first win looks for a winning grid with exactly 9 cells of the symbol of the artifact
+    // the first map level awards (cherries, symbol 1); it pays one of the ladder's values.
+    private static bool MegaSlotFirstWin(GridSearch search, List<float> ladder, List<WinPrototypeVo> wins)
+    {
+        var byCents = ladder.Where(m => m > 0f).ToDictionary(LadderCents);
+        List<int> grid = null;
+        for (int i = 0; i < 200 && grid == null; i++)
+            grid = search.Planted(MegaSlotFirstArtifactSymbol, 9, s => !s.Trigger && byCents.TryGetValue(s.Cents, out float m) && PayMath.EngineCents(s.Total) == PayMath.EngineCents(m));
+        if (grid == null) return false;
+        var (cents, _, _, _) = search.Score(grid);
+        wins.Add(new WinPrototypeVo { IsWin = true, BetWinMultiplier = byCents[cents], SymbolTypes = grid });
+        return true;
+    }
+
+    private const int MegaSlotFirstArtifactSymbol = 1;
+
     // More grids for the multipliers drawn more often: 2 for the rarest, up to 12.
     private static int GridsFor(List<WinExpectationVo> table, float m)
     {
@@ -216,6 +239,8 @@ public static class MachineGenerator
     // Feature-start grids: the trigger look at each bonus count the feature draws, a book scatter's pay allowed.
     private static IEnumerable<WinPrototypeVo> Starts(MachineDesign design, GridSearch search, float key, List<string> missing)
     {
+        // Olymp's feature writes its wild map into a drawn losing grid; it never asks the store for a start grid.
+        if (design.Family == "Olymp") yield break;
         var look = design.TriggerLooks.FirstOrDefault();
         if (look == null)
         {
@@ -247,8 +272,6 @@ public static class MachineGenerator
     {
         string note = design.Family switch
         {
-            "GoldenPyramid" => "golden pyramid: collected types at a designed rate not generated",
-            "MegaSlot" => "megaslot: no grid with 9 cells of level 0's artifact",
             "Olymp" => "olymp: module rules are written with the machine's own code",
             _ => null,
         };

@@ -42,6 +42,15 @@ public static class MachineReport
                 .Append(" | ").Append(D(share)).Append(" | ").Append(implied).Append(" | ").Append(D(mean)).Append(" | ").Append(D(Simulation.StandardError(entry, MachineGenerator.SimulatedSpins))).Append(" |\n");
         }
         s.Append('\n');
+        var rates = PyramidPace.Rates(design);
+        if (rates.Length > 0)
+        {
+            var loses = machine.Loses.Concat(machine.LosesToLoad).ToList();
+            s.Append("| collected type | designed per spin | losing grids show |\n|---|---|---|\n");
+            foreach (var (symbol, rate) in rates)
+                s.Append("| ").Append(I(symbol)).Append(" | ").Append(D(rate)).Append(" | ").Append(D(loses.Count == 0 ? 0 : loses.Average(g => g.SymbolTypes.Count(c => c == symbol)))).Append(" |\n");
+            s.Append('\n');
+        }
         if (machine.Missing.Count == 0) s.Append("Complete.\n");
         else
         {

@@ -592,6 +592,8 @@ public static class DesignValidator
                 {
                     if (!c.SymbolsByType.ContainsKey(s.SymbolType)) faults.Add($"collected symbol {s.SymbolType} is no symbol");
                     if (s.NumberOfCollects < 1) faults.Add($"collected symbol {s.SymbolType} needs 1 or more collections");
+                    if (s.SpinsToComplete < 1) faults.Add($"collected symbol {s.SymbolType} has no designed spins to complete");
+                    else if ((double)s.NumberOfCollects / s.SpinsToComplete > d.Rows * d.Reels / 2.0) faults.Add($"collected symbol {s.SymbolType} would fill over half the grid per spin");
                 }
                 notes.Add($"{g.SymbolDropChance.Count} collected symbols");
                 break;
