@@ -233,7 +233,7 @@ public class CatalogueTests
         var data = new WinPrototypes.SlotData { SymbolPayTables = new List<SymbolPayTable>(), SlotStettings = new SlotSettings { Size = new Vector2IntSer(6, 7) } };
         var feature = new FeatureGame();
         var collecting = new Collecting();
-        string Names(SlotState[] states) => string.Join(" ", states.Select(s => s.GetType().Name));
+        string Names(MachineState[] states) => string.Join(" ", states.Select(s => s.GetType().Name));
 
         var plain = SlotsFactory.GetDefinition(SlotIds.BOOKS).GetSlotStates(engine, data, feature, collecting);
         Assert.Equal("StartState SpinningState CollectingState ProcessWinState FeatureGameState ClaimWinState EndSpinState", Names(plain));

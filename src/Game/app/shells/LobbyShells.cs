@@ -57,6 +57,21 @@ public class DodadTopScript : Behaviour
     public int BackButtonClicks { get; private set; }
 
     public void BackButtonClick() => BackButtonClicks++;
+
+    /// <summary>The skin a machine asked for, the slot id whose extra currency shows, and the buttons' state.</summary>
+    public TopBarSkin Skin { get; private set; } = TopBarSkin.Purple;
+    public string ExtraCurrencySlot { get; private set; }
+    public bool ButtonsInteractable { get; private set; } = true;
+
+    public void SetSkin(TopBarSkin skin, bool force)
+    {
+        if (Skin == TopBarSkin.HighRoller && !force) return;
+        Skin = skin;
+    }
+
+    public void ShowExtraCurrency(string slotId) => ExtraCurrencySlot = slotId;
+
+    public virtual void SetButtonsInteractable(bool interactable) => ButtonsInteractable = interactable;
 }
 
 /// <summary>The slot screen: the machine it shows, none before any machine was opened.</summary>
@@ -69,7 +84,7 @@ public class LevelScreenView : ScreenView
     public SlotsDefinition CurrentSlotsDefinition;
 
     /// <summary>The loaded machine's engine, none while no machine is loaded.</summary>
-    public MasterEngine CurrentLevelEngine;
+    public MachineEngine CurrentLevelEngine;
 
     protected override void Awake()
     {

@@ -18,6 +18,7 @@ namespace Assets.Main.src.game.SlotEngine
         {
             MainContextBootstrap.ScriptsInitializing += InitScripts;
             PlayerRideDefinitions.Create = () => new PlayerRideOld();
+            SlotStateLists.Build = SlotStateFactory.Build;
             GameScenes.MainSceneBuilt += AddToMainScene;
         }
 #pragma warning restore CA2255
