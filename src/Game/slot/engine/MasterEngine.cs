@@ -441,6 +441,42 @@ namespace Assets.Main.src.game.SlotEngine
             return WinPrototypes.Instance.GetPrototype(multiplier, SlotsDefinition.SlotDataPrefabId, false);
         }
 
+        // ---- camera shakes ----
+
+        private Corvanel.Engine.Animation m_Animation;
+
+        public void PlayAnimation(string animationPath, WrapMode wrapMode = WrapMode.Default)
+        {
+            EnsureAnimationComponent();
+            if (m_Animation.GetClip(animationPath) == null)
+            {
+                var clip = AnimationClipJson.LoadFromContent(animationPath);
+                if (clip == null) return;
+                m_Animation.AddClip(clip, animationPath);
+            }
+            m_Animation.GetClip(animationPath).WrapMode = wrapMode;
+            m_Animation.Play(animationPath);
+        }
+
+        public void StopAnimation()
+        {
+            EnsureAnimationComponent();
+            m_Animation.Stop();
+        }
+
+        public void EnsureAnimationComponent()
+        {
+            if (m_Animation != null && !m_Animation.IsDestroyed) return;
+            m_Animation = GetComponent<Corvanel.Engine.Animation>() ?? SceneObject.AddComponent<Corvanel.Engine.Animation>();
+        }
+
+        public void StopAndResetCameraShakeAnimation()
+        {
+            if (m_Animation != null && !m_Animation.IsDestroyed && m_Animation.isPlaying) Transform.LocalPosition = Vector3.Zero;
+        }
+
+        protected override void OnDisable() => StopAndResetCameraShakeAnimation();
+
         /// <summary>Where the bottom bar's win amount sits, for the coin fly.</summary>
         internal Vector3 WinTextPosition => BottomBar?.WinTextPosition ?? Vector3.Zero;
     }

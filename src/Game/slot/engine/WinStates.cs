@@ -239,22 +239,32 @@ namespace Assets.Main.src.game.SlotEngine
 
         public FeatureGame FeatureGame => m_FeatureGame;
 
-        protected override void OnEnter() => m_FeatureGame?.Enter();
+        private bool Present => m_FeatureGame != null && !m_FeatureGame.IsDestroyed;
+
+        protected override void OnEnter()
+        {
+            if (Present) m_FeatureGame.Enter();
+        }
 
         protected override IEnumerator OnProcess()
         {
-            if (m_FeatureGame != null) yield return m_FeatureGame.Process();
-            else yield return base.OnProcess();
+            if (Present) yield return m_FeatureGame.Process();
         }
 
         protected override void OnUpdate()
         {
-            if (m_FeatureGame == null || m_FeatureGame.CanContinue) IsFinished = true;
+            if (!Present || m_FeatureGame.CanContinue) IsFinished = true;
         }
 
-        protected override void OnSpinPressed() => m_FeatureGame?.SpinPressed();
+        protected override void OnSpinPressed()
+        {
+            if (!CheckDisableAutoSpin() && Present) m_FeatureGame.SpinPressed();
+        }
 
-        protected override void OnExit() => m_FeatureGame?.Exit();
+        protected override void OnExit()
+        {
+            if (Present) m_FeatureGame.Exit();
+        }
     }
 
     /// <summary>Lets the collecting module work on the stopped reels before the win is scored.</summary>
@@ -267,19 +277,28 @@ namespace Assets.Main.src.game.SlotEngine
 
         public Collecting Collecting => m_Collecting;
 
-        protected override void OnEnter() => m_Collecting?.Enter();
+        private bool Present => m_Collecting != null && !m_Collecting.IsDestroyed;
+
+        protected override void OnEnter()
+        {
+            if (Present) m_Collecting.Enter();
+        }
 
         protected override IEnumerator OnProcess()
         {
-            if (m_Collecting != null) yield return m_Collecting.Process();
-            else yield return base.OnProcess();
+            if (Present) yield return m_Collecting.Process();
         }
 
         protected override void OnUpdate()
         {
-            if (m_Collecting == null || m_Collecting.CanContinue) IsFinished = true;
+            if (!Present || m_Collecting.CanContinue) IsFinished = true;
         }
 
-        protected override void OnExit() => m_Collecting?.Exit();
+        protected override void OnSpinPressed() => CheckDisableAutoSpin();
+
+        protected override void OnExit()
+        {
+            if (Present) m_Collecting.Exit();
+        }
     }
 }

@@ -41,5 +41,10 @@ namespace Assets.Main.src.game.SlotEngine
         }
 
         public void RiskButtonClick() => m_RiskListener?.Invoke();
+
+        /// <summary>The win panel's pulse per shown line, and its stop.</summary>
+        public int WinPanelPulses;
+        public void AnimationWinPlay(int lineNumber, int lineCount, float totalMultiplier) => WinPanelPulses++;
+        public void AnimationWinStop() { }
     }
 }

@@ -1,39 +1,47 @@
-using Corvanel.Game.Definitions;
 using System.Numerics;
 using Corvanel.Engine;
 
 namespace Assets.Main.src.game.SlotEngine
 {
-    /// <summary>Draws one payline over the reels: a polyline through the centres of its cells.</summary>
+    /// <summary>Draws win lines over the reels: one line object per call, cleared together.</summary>
     public class HighlightLine2 : Behaviour
     {
-        public float Width = 8f;
-        public int SortingOrder = 10;
-        public readonly List<Vector2> Points = new();
-        public Color Color = Color.White;
-        public bool Visible { get; private set; }
-        public MasterEngine Engine;
+        public readonly List<SceneObject> LinesList = new();
+        public float LineMultiplier = 1f;
+        public Material _lineMaterial = LineGraphic.AdditiveLine;
 
-        public void Show(LineDefinitionVo line, Color color)
+        /// <summary>The canvas scale the widths follow; 1 on an unscaled canvas.</summary>
+        public float CanvasScaleY = 1f;
+
+        /// <summary>How much one local unit of the machine spans in world space along x.</summary>
+        public float WorldScaleX => Transform.LocalToWorld.M11 == 0f ? 1f : Transform.LocalToWorld.M11;
+
+        /// <summary>One line through world points, in the given colour, over everything below its sorting order.</summary>
+        public LineGraphic AddLine(List<Vector3> path, Color color, int sortingOrder)
         {
-            Points.Clear();
-            Color = color;
-            if (line?.Path == null || Engine == null) return;
-            for (int x = 0; x < line.Path.Count; x++) Points.Add(CellCentre(x, line.Path[x]));
-            Visible = Points.Count > 1;
+            var obj = new SceneObject("Line", true);
+            obj.SetParent(SceneObject);
+            var rect = (RectTransform)obj.Transform;
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.Zero;
+            rect.Pivot = Vector2.Zero;
+            obj.Transform.LocalScale = Vector3.One;
+            var canvas = obj.AddComponent<Canvas>();
+            canvas.OverrideSorting = true;
+            canvas.SortingOrder = sortingOrder;
+            var line = obj.AddComponent<LineGraphic>();
+            line.Width = 2f * CanvasScaleY * LineMultiplier;
+            line.Color = color;
+            line.Material = _lineMaterial;
+            line.SetPositions(path.Select(p => obj.Transform.InverseTransformPoint(new Vector2(p.X, p.Y))));
+            LinesList.Add(obj);
+            return line;
         }
 
-        public void Hide()
+        public void ClearLines()
         {
-            Visible = false;
-            Points.Clear();
-        }
-
-        /// <summary>Where cell (reel, row) sits in the line's space; row 0 is the bottom row.</summary>
-        private Vector2 CellCentre(int reel, int row)
-        {
-            int rows = Engine.m_SlotData?.SlotStettings.Size.y ?? 3;
-            return new Vector2((reel + 0.5f) * Engine._itemWidth, (rows - row - 0.5f) * Engine._itemHeight);
+            foreach (var obj in LinesList) SceneObject.Destroy(obj);
+            LinesList.Clear();
         }
     }
 }

@@ -1,101 +1,243 @@
-using Corvanel.Game.Definitions;
 using System.Collections;
+using System.Numerics;
 using Assets.Main.src.app.model;
 using Corvanel;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
+using Corvanel.Game.Definitions;
 
 namespace Assets.Main.src.game.SlotEngine
 {
-    /// <summary>Presents a spin's win: each line drawn with its symbols animated while the win counts up.</summary>
+    /// <summary>A win of one kind, as machines report it.</summary>
+    public struct WinInfo
+    {
+        public enum Type
+        {
+            Normal = 0,
+            Feature = 1,
+        }
+
+        public Type WinType;
+        public long Win;
+        public float WinMultilier;
+
+        public WinInfo(long win, float winMultiplier, Type winType)
+        {
+            Win = win;
+            WinMultilier = winMultiplier;
+            WinType = winType;
+        }
+    }
+
+    /// <summary>
+    /// Presents a scored win: an optional big-win build-up with its popup, then each winning line once, its symbols
+    /// animated, the line drawn across the reels and the win field counting up line by line. Balances do not change.
+    /// </summary>
     public class WinLinesAnimator
     {
-        public const float LINE_SECONDS = 1.2f;
-        public const float COUNT_SECONDS = 1f;
+        /// <summary>The colour of wins that lie on no payline.</summary>
+        public static readonly Color ScatterColor = new(1f, 235f / 255f, 4f / 255f, 1f);
 
-        public readonly MasterEngine Controller;
-        public readonly List<SymbolPayTable> PayTables;
-        private bool m_Skip;
-        private bool m_Running;
+        public readonly List<SymbolPayTable> SymbolPayTables;
+        public readonly MasterEngine Engine;
+        public double CurrentWin;
+        public List<WinLineVo> WinLines = new();
+        public Action OnAnimationStart;
+        protected Routine m_Coroutine;
+        protected Action m_OnComplete;
 
-        public WinLinesAnimator(MasterEngine controller, List<SymbolPayTable> payTables)
+        public WinLinesAnimator(MasterEngine engine, List<SymbolPayTable> symbolPayTables)
         {
-            Controller = controller;
-            PayTables = payTables;
+            Engine = engine;
+            SymbolPayTables = symbolPayTables;
         }
 
-        /// <summary>The line being shown, for the line drawer; none between lines.</summary>
-        public WinLineVo ShownLine { get; private set; }
+        /// <summary>The catalogue's name for the pay tables.</summary>
+        public List<SymbolPayTable> PayTables => SymbolPayTables;
 
-        public bool IsRunning => m_Running;
+        public bool IsRunning => m_Coroutine != null;
 
-        public IEnumerator AnimateWin(long previousWin, List<WinLineVo> lines, Type popup, Action onStart, Action onComplete)
+        private static float SpinSpeed => GameModel.Instance?.GameState?.SpinSpeedMultiplier ?? 1f;
+
+        public IEnumerator AnimateWin(long currentWin, List<WinLineVo> winLines, Type popupType, Action onAnimationStart, Action onComplete)
         {
-            m_Skip = false;
-            m_Running = true;
-            onStart?.Invoke();
-            var bar = Controller.BottomBar;
-            // Count-ups follow real time: the speed-up must not hurry the figures.
-            bar?.ShowWin(Controller.CurrentWin, true, lines.Count == 0 ? 0f : COUNT_SECONDS);
-            for (int i = 0; i < lines.Count && !m_Skip; i++)
+            WinLines = winLines;
+            OnAnimationStart = onAnimationStart;
+            m_OnComplete = onComplete;
+            CurrentWin = currentWin;
+            m_Coroutine = Engine.Coroutines.StartRoutine(Animate(popupType));
+            if (m_Coroutine.IsDone) m_Coroutine = null;
+            while (m_Coroutine != null) yield return null;
+        }
+
+        protected virtual IEnumerator Animate(Type popupType)
+        {
+            if (popupType != null)
             {
-                AnimateWinLine(lines[i], i);
-                float end = Time.TimeSinceStart + LINE_SECONDS;
-                while (!m_Skip && Time.TimeSinceStart < end) yield return null;
+                Engine.PlayAnimation(MasterEngine.SHAKE_ANIMATION_PATH);
+                ShowBigWinAnimationsOnItems();
+                yield return WaitFor.Seconds(2.1f, true);
+                TimeScaler.SetTimeScale(1f);
+                var holder = ScreenHolder.Instance;
+                if (holder != null)
+                {
+                    var closed = holder.ShowScreenClose_Task(popupType);
+                    while (!closed.IsCompleted) yield return null;
+                }
             }
-            Finish();
-            onComplete?.Invoke();
-            if (lines.Count == 0) yield return null;
+            OnAnimationStart?.Invoke();
+            yield return ShowWinCombinations();
+            OnComplete();
         }
 
-        /// <summary>Draws one line when its number names a payline; scatters and unknown numbers only animate their symbols.</summary>
-        public void AnimateWinLine(WinLineVo line, int index)
+        protected virtual IEnumerator ShowWinCombinations()
         {
-            ShownLine = line;
-            var paths = Controller.Lines;
-            var table = PayTables?.Find(t => t.ItemType == line._symbolType);
+            HighlightWinItems();
+            yield return WaitFor.Seconds(0.2f, false);
+            for (int i = 0; i < WinLines.Count; i++) yield return AnimateWinLine(i);
+            ShowWinCombinationsComplete();
+        }
+
+        /// <summary>Every item of every reel (0 to Height + 1) is dimmed, then the winning cells are lit again.</summary>
+        public void HighlightWinItems()
+        {
+            if (WinLines.Count == 0) return;
+            foreach (var reel in Engine.Cylinders)
+                foreach (var item in reel.Items) item.SetIsDisabled(true, Engine.TotalWinMultiplier);
+            foreach (var line in WinLines)
+                foreach (var cell in line._winningPositions ?? new List<Vector2IntSer>())
+                    ItemAt(cell)?.SetIsDisabled(false, -1f);
+        }
+
+        private DefaultCylinderItem ItemAt(Vector2IntSer cell)
+        {
+            if (cell.x < 0 || cell.x >= Engine.Cylinders.Count) return null;
+            var items = Engine.Cylinders[cell.x].Items;
+            return cell.y + 1 >= 0 && cell.y + 1 < items.Count ? items[cell.y + 1] : null;
+        }
+
+        public Color GetWinLineColor(WinLineVo winline) => winline._lineNumber < 0 ? ScatterColor : Engine.LinesColors[winline._lineNumber];
+
+        protected virtual IEnumerator AnimateWinLine(int lineNumber)
+        {
+            ClearWinLines();
+            var winline = WinLines[lineNumber];
+            var color = GetWinLineColor(winline);
+            var positions = winline._winningPositions ?? new List<Vector2IntSer>();
+            bool last = lineNumber + 1 == WinLines.Count;
+            for (int idx = 0; idx < positions.Count; idx++)
+            {
+                var item = ItemAt(positions[idx]);
+                if (item == null) continue;
+                item.Animate(winline, idx, color, SpinSpeed);
+                if (idx != 0) continue;
+                Action<AudioData> played = last ? OnAudioPlayed : null;
+                item.PlayAudio(positions.Count, winline._symbolType, CylinderItemSoundData.SoundType.Normal, played);
+                item.PlayAudio(positions.Count, winline._symbolType, CylinderItemSoundData.SoundType.NormalRandom, played);
+                item.PlayAudio(lineNumber, winline._symbolType, CylinderItemSoundData.SoundType.OnWinLineArrayIncremental, null);
+            }
+            var table = SymbolPayTables?.Find(t => t.ItemType == winline._symbolType);
             bool scatter = table != null && table.IsType(ESymbolType.Scatter);
-            if (!scatter && line._lineNumber >= 0 && line._lineNumber < paths.Count)
-                Controller.HighlightLine?.Show(paths[line._lineNumber], Controller.LinesColors[line._lineNumber]);
-            else
-                Controller.HighlightLine?.Hide();
-            HighlightWinItems(line);
+            // A win on no payline (a negative number) has no path to draw.
+            if (!scatter && winline._lineNumber >= 0 && winline._lineNumber < Engine.Lines.Count) DrawLine(winline, color);
+            CountRewardShow(winline, lineNumber);
+            yield return WaitFor.Seconds(GetAnimateWinLineDuration(lineNumber), true);
         }
 
-        /// <summary>Dims every item of every reel (0 to Height + 1), then lights the line's cells.</summary>
-        public void HighlightWinItems(WinLineVo line)
+        private void DrawLine(WinLineVo winline, Color color)
         {
-            foreach (var reel in Controller.Cylinders)
-                foreach (var item in reel.Items) item.SetState(CylinderItemState.NonWin);
-            if (line?._winningPositions == null) return;
-            foreach (var cell in line._winningPositions)
+            var drawer = Engine.HighlightLine;
+            if (drawer == null) return;
+            var path = Engine.Lines[winline._lineNumber].Path;
+            var points = new List<Vector3>(path.Count + 2);
+            for (int i = 0; i < path.Count && i < Engine.Cylinders.Count; i++)
             {
-                if (cell.x < 0 || cell.x >= Controller.Cylinders.Count) continue;
-                var items = Controller.Cylinders[cell.x].Items;
-                if (cell.y + 1 < items.Count) items[cell.y + 1].SetState(CylinderItemState.Win);
+                var items = Engine.Cylinders[i].Items;
+                int k = path[i] + 1;
+                if (k < 0 || k >= items.Count) continue;
+                var p = items[k].Transform.Position;
+                points.Add(new Vector3(p.X, p.Y, 0f));
             }
+            if (points.Count == 0) return;
+            float half = 0.5f * Engine._itemWidth * drawer.WorldScaleX;
+            points.Insert(0, points[0] - new Vector3(half, 0f, 0f));
+            points.Add(points[^1] + new Vector3(half, 0f, 0f));
+            drawer.AddLine(points, color, 999);
         }
 
-        public void Skip() => m_Skip = true;
-
-        private void Finish()
+        public float GetAnimateWinLineDuration(int lineNumber)
         {
-            if (!m_Running) return;
-            m_Running = false;
-            ShownLine = null;
-            Controller.HighlightLine?.Hide();
-            foreach (var reel in Controller.Cylinders)
-                foreach (var item in reel.Items) item.SetState(CylinderItemState.Normal);
-            Controller.IsCountingWin = false;
+            var line = WinLines[lineNumber];
+            if (line._winningPositions == null || line._winningPositions.Count == 0) return 0f;
+            return ItemAt(line._winningPositions[0])?.GetAnimationDuration(line) ?? 0f;
+        }
+
+        protected virtual void CountRewardShow(WinLineVo winLine, int lineNumber)
+        {
+            long gain = Multipliers.Payout(Engine.Bet, winLine._betWinMultiplier);
+            CurrentWin += gain;
+            Engine.BottomBar?.ShowWin((long)CurrentWin, true, 0.4f);
+            Engine.BottomBar?.AnimationWinPlay(lineNumber, WinLines.Count, Engine.TotalWinMultiplier);
+        }
+
+        protected virtual void ShowWinCombinationsComplete()
+        {
+            Engine.BottomBar?.AnimationWinStop();
+            m_Coroutine = null;
+            Engine.IsCountingWin = false;
             TimeScaler.SetTimeScale(1f);
-            Messages.Publish(ChannelId.SLOT_ANIM_WIN_COMPLETED);
+            ClearWinLines();
+            foreach (var reel in Engine.Cylinders)
+                foreach (var item in reel.Items) item.SetIsDisabled(false, -1f);
+        }
+
+        public void ClearWinLines()
+        {
+            foreach (var line in WinLines)
+                foreach (var cell in line._winningPositions ?? new List<Vector2IntSer>())
+                    ItemAt(cell)?.ResetAnimation();
+            Engine.HighlightLine?.ClearLines();
+        }
+
+        public void ShowBigWinAnimationsOnItems()
+        {
+            foreach (var line in WinLines)
+                foreach (var cell in line._winningPositions ?? new List<Vector2IntSer>())
+                    ItemAt(cell)?.PreAnimate(line);
+            if (WinLines.Count > 0 && WinLines[0]._winningPositions is { Count: > 0 } first)
+                ItemAt(first[0])?.PlayAudio(first.Count, WinLines[0]._symbolType, CylinderItemSoundData.SoundType.PreAnim, null);
+            SoundModelNew.Instance?.Play(Engine.Audio?.BigWinPreAnim?.Id);
+        }
+
+        public void OnComplete()
+        {
+            m_OnComplete?.Invoke();
+            if (Engine.TotalWin > 0) Messages.Publish(ChannelId.SLOT_ANIM_WIN_COMPLETED);
+        }
+
+        public void OnAudioPlayed(AudioData audioData) { }
+
+        public virtual void Skip()
+        {
+            Engine.BottomBar?.ShowWin(Engine.CurrentWin, false, 0f);
+            if (m_Coroutine == null) return;
+            OnComplete();
+            Stop();
+            ShowWinCombinationsComplete();
         }
 
         public void StopAndClear()
         {
-            Controller.BottomBar?.ShowWin(Controller.CurrentWin, false, 0f);
-            m_Skip = true;
-            Finish();
+            Engine.BottomBar?.ShowWin(Engine.CurrentWin, false, 0f);
+            if (m_Coroutine == null) return;
+            Stop();
+            ShowWinCombinationsComplete();
+        }
+
+        private void Stop()
+        {
+            if (m_Coroutine != null && Engine.Coroutines != null) Engine.Coroutines.StopRoutine(m_Coroutine);
+            m_Coroutine = null;
         }
     }
 }
