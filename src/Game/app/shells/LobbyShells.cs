@@ -86,10 +86,51 @@ public class LevelScreenView : ScreenView
     /// <summary>The loaded machine's engine, none while no machine is loaded.</summary>
     public MachineEngine CurrentLevelEngine;
 
+    /// <summary>The slot engine's loader and unloader of a machine; registered by the engine at start-up.</summary>
+    public static Func<LevelScreenView, SlotsDefinition, MachineEngine> MachineLoader;
+    public static Action<MachineEngine> MachineUnloader;
+
+    /// <summary>Shows the slot screen with the machine of a slot id; registered by the engine at start-up.</summary>
+    public static Action<string> Open;
+
+    /// <summary>Where the machine's template goes, and the line that says why a machine did not open.</summary>
+    public SceneObject MachineHolder;
+    public Text MessageText;
+
     protected override void Awake()
     {
         base.Awake();
         Instance = this;
+        MachineHolder ??= SceneObject;
+    }
+
+    protected override void OnShow()
+    {
+        if (CurrentSlotsDefinition != null) LoadLevel(CurrentSlotsDefinition);
+    }
+
+    protected override void OnClose() => UnloadLevel();
+
+    /// <summary>Opens a machine on this screen, closing the one shown before.</summary>
+    public void LoadLevel(SlotsDefinition definition)
+    {
+        if (definition == CurrentSlotsDefinition && CurrentLevelEngine != null && !CurrentLevelEngine.IsDestroyed) return;
+        UnloadLevel();
+        CurrentSlotsDefinition = definition;
+        CurrentLevelEngine = MachineLoader?.Invoke(this, definition);
+    }
+
+    public void UnloadLevel()
+    {
+        if (CurrentLevelEngine != null) MachineUnloader?.Invoke(CurrentLevelEngine);
+        CurrentLevelEngine = null;
+    }
+
+    public void ShowMessage(string message)
+    {
+        if (MessageText == null) return;
+        MessageText.Value = message ?? "";
+        MessageText.SceneObject.SetActive(message != null);
     }
 
     protected override void OnDestroy()
@@ -105,6 +146,10 @@ public class MainMenuScreenView : ScreenView
 {
     public Text CoinsText;
     public Text LevelText;
+    public Button ClassicButton;
+
+    /// <summary>Opens the classic machine on the slot screen.</summary>
+    public void OpenClassic() => LevelScreenView.Open?.Invoke(SlotIds.SIZZLING);
 
     protected override void OnShow() => Refresh();
 
@@ -139,6 +184,8 @@ public class MainMenuScreenView : ScreenView
         StartupArt.Logo(root, y: 70f);
         StartupArt.Label(root, "Welcome", "Welcome to the lobby!", x: 0f, y: -70f, w: 800f, h: 40f, size: 26f, Color.White);
         StartupArt.Label(root, "Soon", "The machines are on their way.", x: 0f, y: -110f, w: 800f, h: 30f, size: 19f, StartupArt.Dim);
+        view.ClassicButton = StartupArt.Button(root, "ClassicTile", "PLAY SIZZLING", x: 0f, y: -170f, w: 260f, h: 60f, StartupArt.Green);
+        view.ClassicButton.OnClick.AddListener(view.OpenClassic);
         return root;
     }
 }

@@ -155,7 +155,9 @@ namespace Assets.Main.src.game.SlotEngine
                 var items = Engine.Cylinders[i].Items;
                 int k = path[i] + 1;
                 if (k < 0 || k >= items.Count) continue;
-                var p = items[k].Transform.Position;
+                // The cell's centre, whatever the item's pivot.
+                var t = items[k].Transform;
+                var p = t is RectTransform r ? t.TransformPoint(r.Rect.Center) : t.Position;
                 points.Add(new Vector3(p.X, p.Y, 0f));
             }
             if (points.Count == 0) return;
