@@ -22,6 +22,7 @@ public sealed class SpinRoadTests : IDisposable
     {
         m_Slot.Store.InitWinData("Sizzling");
         m_Hook = new SceneObject("hook").AddComponent<LevelEngineBoss>();
+        m_App.Root.AddComponent<Assets.Main.src.app.components.BrainScript>();
         Platform.DeveloperMode = true;
         var root = new SceneObject("machine");
         m_Engine = root.AddComponent<MasterEngine>();
@@ -55,7 +56,15 @@ public sealed class SpinRoadTests : IDisposable
     private void Record5(bool last) => m_Messages.Add("SLOT_CYLINDER_STOP " + last);
     private void Record6(string id, long win) => m_Messages.Add("SLOT_SPIN_WIN " + win);
     private void Record7(string id, long win) => m_Messages.Add("SLOT_WAIT_FOR_CLAIM_WIN " + win);
-    private void Record8(string id, long win) => m_Messages.Add("SLOT_CLAIM_WIN " + win);
+    private void Record8(string id, long win)
+    {
+        m_Messages.Add("SLOT_CLAIM_WIN " + win);
+        // The win is credited already; the crash record must still hold the coins from before it.
+        Corvanel.helpers.CrashProtection.CheckSpin(out var record);
+        m_ClaimRecord = (record.c, record.v, ProfileHelper.GetSoftCurrency());
+    }
+
+    private (long Coins, long Win, long Balance) m_ClaimRecord;
     private void Record9(long win, long bet) => m_Messages.Add("QUESTS_SLOT_WIN " + win + " " + bet);
     private void Record10(string id) => m_Messages.Add("SLOT_END_SPIN");
 
@@ -104,6 +113,7 @@ public sealed class SpinRoadTests : IDisposable
         m_Engine.SpinButtonClick();
         StepUntil(() => m_Engine.CurrentState is StartState);
         Assert.Equal(99_000 + win, ProfileHelper.GetSoftCurrency());
+        Assert.Equal((99_000L, win, 99_000 + win), m_ClaimRecord);
         Assert.Equal(0, m_Engine.CurrentWin);
         Assert.False(m_Engine.IsBusy);
         Assert.Equal(new[]
@@ -112,6 +122,21 @@ public sealed class SpinRoadTests : IDisposable
             "SLOT_CYLINDER_STOP False", "SLOT_CYLINDER_STOP False", "SLOT_CYLINDER_STOP False", "SLOT_CYLINDER_STOP False", "SLOT_CYLINDER_STOP True",
             "SLOT_SPIN_WIN " + win, "SLOT_WAIT_FOR_CLAIM_WIN " + win, "SLOT_CLAIM_WIN " + win, "QUESTS_SLOT_WIN " + win + " 1000", "SLOT_END_SPIN",
         }, m_Messages);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0.5f, 2f, 5f }, 2f)]
+    [InlineData(new[] { 5f }, 5f)]
+    [InlineData(new float[0], -1f)]
+    public void A_forced_multiplier_the_machine_does_not_want_takes_the_second_wanted_the_only_one_or_none(float[] wanted, float expected)
+    {
+        m_Engine.m_SlotData.SlotStettings.WantedMulitpliers = wanted.ToList();
+        m_Hook._testNasobok = 3f;
+        StepUntil(() => m_Engine.CurrentState is StartState);
+        m_Hook.ZadelNasobok();
+        Assert.NotNull(m_Engine.LastPrototype);
+        if (expected >= 0f) Assert.Equal(expected, m_Engine.LastPrototype.BetWinMultiplier);
+        Assert.Contains(m_Slot.Errors, e => e.Contains(" nema taky nasoobok definovany! su definovane tieto:", StringComparison.Ordinal));
     }
 
     [Fact]
