@@ -81,7 +81,9 @@ namespace Assets.Main.src.game.SlotEngine
                 var holder = ScreenHolder.Instance;
                 if (holder != null)
                 {
-                    var closed = holder.ShowScreenClose_Task(popupType);
+                    // The economy names the popup kind; one screen shows every kind.
+                    long amount = Engine.CurrentWin;
+                    var closed = holder.ShowScreenClose_Task(typeof(BigWinPopupScreen), v => ((BigWinPopupScreen)v).Set(popupType, amount));
                     while (!closed.IsCompleted) yield return null;
                 }
             }
