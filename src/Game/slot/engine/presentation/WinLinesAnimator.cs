@@ -57,7 +57,15 @@ namespace Assets.Main.src.game.SlotEngine
 
         public bool IsRunning => m_Coroutine != null;
 
-        private static float SpinSpeed => GameModel.Instance?.GameState?.SpinSpeedMultiplier ?? 1f;
+        /// <summary>The player's spin speed; the live game state's, or 1 without one.</summary>
+        private static float SpinSpeed
+        {
+            get
+            {
+                var model = GameModel.Instance;
+                return model != null && !model.IsDestroyed && model.GameState != null ? model.GameState.SpinSpeedMultiplier : 1f;
+            }
+        }
 
         public IEnumerator AnimateWin(long currentWin, List<WinLineVo> winLines, Type popupType, Action onAnimationStart, Action onComplete)
         {
@@ -76,7 +84,7 @@ namespace Assets.Main.src.game.SlotEngine
             {
                 Engine.PlayAnimation(MasterEngine.SHAKE_ANIMATION_PATH);
                 ShowBigWinAnimationsOnItems();
-                yield return WaitFor.Seconds(2.1f, true);
+                yield return WaitFor.Seconds(2.1f / SpinSpeed);
                 TimeScaler.SetTimeScale(1f);
                 var holder = ScreenHolder.Instance;
                 if (holder != null)
@@ -95,7 +103,7 @@ namespace Assets.Main.src.game.SlotEngine
         protected virtual IEnumerator ShowWinCombinations()
         {
             HighlightWinItems();
-            yield return WaitFor.Seconds(0.2f, false);
+            yield return WaitFor.Seconds(0.2f);
             for (int i = 0; i < WinLines.Count; i++) yield return AnimateWinLine(i);
             ShowWinCombinationsComplete();
         }
@@ -143,7 +151,7 @@ namespace Assets.Main.src.game.SlotEngine
             // A win on no payline (a negative number) has no path to draw.
             if (!scatter && winline._lineNumber >= 0 && winline._lineNumber < Engine.Lines.Count) DrawLine(winline, color);
             CountRewardShow(winline, lineNumber);
-            yield return WaitFor.Seconds(GetAnimateWinLineDuration(lineNumber), true);
+            yield return WaitFor.Seconds(GetAnimateWinLineDuration(lineNumber) / SpinSpeed);
         }
 
         private void DrawLine(WinLineVo winline, Color color)

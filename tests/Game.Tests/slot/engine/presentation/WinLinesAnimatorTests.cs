@@ -10,9 +10,15 @@ public sealed class WinLinesAnimatorTests : IDisposable
 {
     private readonly AppFixture m_App = new();
     private readonly TintData m_Dim = new();
+    private readonly List<string> m_Errors = new();
+
+    public WinLinesAnimatorTests() => EngineLog.Sink += OnLog;
+
+    private void OnLog(LogLevel level, string message) => m_Errors.Add(message);
 
     public void Dispose()
     {
+        EngineLog.Sink -= OnLog;
         MasterEngine.Instance = null;
         m_App.Dispose();
     }
@@ -35,6 +41,8 @@ public sealed class WinLinesAnimatorTests : IDisposable
                 var tool = item.SceneObject.AddComponent<TintTool>();
                 tool.Targets.Add(item.DefaultImage);
                 item.AnimObjects.Add(new CylinderItemAnimData { AnimationType = CylinderItemAnimData.AnimType.NonWin, AnimateDefaultSo = { new AnimateObjectData { PlayAnim = m_Dim } } });
+                // Each shown line lasts a while, so a drawn line stays up across frames.
+                item.AnimObjects.Add(new CylinderItemAnimData { Duration = 0.3f, Delay = 0.1f });
                 item.Init(engine, cylinder);
                 cylinder.Items.Add(item);
             }
@@ -81,16 +89,33 @@ public sealed class WinLinesAnimatorTests : IDisposable
             new(cells) { _lineNumber = 0, _symbolType = 99, _betWinMultiplier = 1f },
             new(cells) { _lineNumber = WinLineVo.LINE_NUMBER_SCATTER, _symbolType = FixtureMachines.Scatter, _betWinMultiplier = 2f },
         };
-        var drawn = new HashSet<SceneObject>();
-        var run = engine.Coroutines.StartRoutine(new WinLinesAnimator(engine, tables).AnimateWin(0, lines, null, null, null));
-        for (int i = 0; i < 600 && !run.IsDone; i++)
-        {
-            m_App.Host.Step();
-            foreach (var line in engine.HighlightLine.LinesList) drawn.Add(line);
-        }
+        var animator = new ProbeAnimator(engine, tables);
+        var run = engine.Coroutines.StartRoutine(animator.AnimateWin(0, lines, null, null, null));
+        for (int i = 0; i < 600 && !run.IsDone; i++) m_App.Host.Step();
 
         Assert.True(run.IsDone);
-        Assert.Single(drawn);
+        Assert.True(animator.DrawnPerLine.Count == 3, string.Join("\n", m_Errors));
+        Assert.Equal(new[] { 0, 1, 0 }, animator.DrawnPerLine);
         Assert.Equal((3, 3500L), (bar.WinPanelPulses, bar.ShownWin));
+    }
+}
+
+/// <summary>Notes how many lines are drawn while each winning line is shown.</summary>
+public class ProbeAnimator : WinLinesAnimator
+{
+    public readonly List<int> DrawnPerLine = new();
+
+    public ProbeAnimator(MasterEngine engine, List<SymbolPayTable> tables) : base(engine, tables) { }
+
+    protected override System.Collections.IEnumerator AnimateWinLine(int lineNumber)
+    {
+        var inner = base.AnimateWinLine(lineNumber);
+        bool more = inner.MoveNext();
+        DrawnPerLine.Add(Engine.HighlightLine.LinesList.Count);
+        while (more)
+        {
+            yield return inner.Current;
+            more = inner.MoveNext();
+        }
     }
 }
