@@ -40,6 +40,14 @@ public abstract class TopBarBase : Behaviour
     public abstract Vector3 GetCoinPosition();
 
     public abstract void BackButtonClick();
+
+    /// <summary>The look a machine asks for; without force a high-roller look stays.</summary>
+    public virtual void SetSkin(Assets.Main.src.game.SlotEngine.TopBarSkin skin, bool force) { }
+
+    /// <summary>Shows the extra currency of the machine with that slot id (fuel on the fuel machine).</summary>
+    public virtual void ShowExtraCurrency(string slotId) { }
+
+    public virtual void SetButtonsInteractable(bool interactable) { }
 }
 
 /// <summary>

@@ -10,16 +10,6 @@ using Corvanel.Game.Inventory;
 using Corvanel.Game.Notifications;
 using Corvanel.Game.User;
 
-/// <summary>The top bar's looks, one per machine template.</summary>
-public enum TopBarSkin
-{
-    Non = 0,
-    Purple = 1,
-    Golden = 2,
-    Red = 3,
-    HighRoller = 4,
-}
-
 /// <summary>
 /// The one top bar above the lobby and every machine: coins, gems and the level bar. It redraws only when told:
 /// the profile refreshes it at every currency change and release, and the coin item's change signal covers a
@@ -268,7 +258,7 @@ public class DodadTopScript : TopBarBase
     public void RefreshLevelUp() => LevelBarScrip?.Refresh();
 
     /// <summary>Applies a look; without force the high-roller look stays.</summary>
-    public void SetSkin(TopBarSkin skin, bool force)
+    public override void SetSkin(TopBarSkin skin, bool force)
     {
         if (m_CurrentSkin == TopBarSkin.HighRoller && !force) return;
         var (bg, coin, level) = skin switch
@@ -314,7 +304,7 @@ public class DodadTopScript : TopBarBase
     public void Hide() => SceneObject.SetActive(false);
 
     /// <summary>The gem counter of a machine that converts its wins into another currency shows that currency.</summary>
-    public void ShowExtraCurrency(string slotId)
+    public override void ShowExtraCurrency(string slotId)
     {
         var definition = SlotsFactory.GetDefinition(slotId);
         if (definition == null || !definition.EnableExtraCurrencyInfo) return;
@@ -324,7 +314,7 @@ public class DodadTopScript : TopBarBase
 
     public void HideExtraCurrency() { }
 
-    public virtual void SetButtonsInteractable(bool interactable)
+    public override void SetButtonsInteractable(bool interactable)
     {
         foreach (var button in new[] { BackButton, MenuButton, CityButton, BuyCreditsButton })
             if (button != null) button.Interactable = interactable;

@@ -1,3 +1,4 @@
+using Assets.Main.src.game.SlotEngine;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Assets.External_Assets.Utils.EditorAtributes;

@@ -19,8 +19,6 @@ public class LayerTests
     [
         // The interface's click sound and toast slides play through the effects layer, and the lobby and engine
         // shells carry what the effects ask of them; they go with a seam once the lobby and the engine land.
-        "Assets.Main.src.game.SlotEngine.MasterEngine -> Assets.Main.src.game.SlotEngine.Audio.MasterEngineAudioData",
-        "Assets.Main.src.game.SlotEngine.Modules.FeatureGame -> Assets.Main.src.game.SlotEngine.Audio.FeatureAudioData",
         "ButtonClick -> Assets.Main.src.app.model.SoundModelNew",
         "Corvanel.Game.Notifications.CurrencyOverlay -> Corvanel.Framework.Animation.AnimationHandler",
         "Corvanel.Game.Screen.NotificationSlot -> Corvanel.Framework.Animation.AnimationHandler",

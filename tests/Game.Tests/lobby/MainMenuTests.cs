@@ -1,3 +1,4 @@
+using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
 

@@ -79,7 +79,7 @@ public class TopBarTests : IDisposable
     {
         m_Fx.Holder.PrepareScreen<MainMenuScreenView>(false, false, false);
         m_Fx.Holder.ShowScreen<LevelScreenView>();
-        var engine = new SceneObject("engine").AddComponent<MasterEngine>();
+        var engine = new SceneObject("engine").AddComponent<CountingEngine>();
         LevelScreenView.Instance.CurrentLevelEngine = engine;
         m_Bar.SetButtonsInteractable(interactable);
         m_Bar.DisableSpinOnBackButtonClick = neverSpin;
@@ -154,4 +154,15 @@ public class LevelInfoTests : IDisposable
         m_Fx.Ui.RunUntil(() => !panel.SceneObject.ActiveSelf, 3 * 60);
         Assert.False(panel.IsShown);
     }
+}
+
+/// <summary>A machine controller that only counts the presses the top bar hands it.</summary>
+internal sealed class CountingEngine : MasterEngine
+{
+    public int SpinPresses { get; private set; }
+    public int AutoSpinStops { get; private set; }
+
+    public override void SpinButtonClick() => SpinPresses++;
+
+    public override void StopAutoSpin() => AutoSpinStops++;
 }

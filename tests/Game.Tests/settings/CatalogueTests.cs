@@ -231,9 +231,9 @@ public class CatalogueTests
         using var scope = Build();
         var engine = new MasterEngine();
         var data = new WinPrototypes.SlotData { SymbolPayTables = new List<SymbolPayTable>(), SlotStettings = new SlotSettings { Size = new Vector2IntSer(6, 7) } };
-        var feature = new FeatureGame();
+        var feature = new PlainFeature();
         var collecting = new Collecting();
-        string Names(SlotState[] states) => string.Join(" ", states.Select(s => s.GetType().Name));
+        string Names(MachineState[] states) => string.Join(" ", states.Select(s => s.GetType().Name));
 
         var plain = SlotsFactory.GetDefinition(SlotIds.BOOKS).GetSlotStates(engine, data, feature, collecting);
         Assert.Equal("StartState SpinningState CollectingState ProcessWinState FeatureGameState ClaimWinState EndSpinState", Names(plain));
@@ -254,4 +254,9 @@ public class CatalogueTests
         Assert.Equal("MegaSlotStartState MegaSlotSpinningState FeatureGameState MegaSlotProcessWinState MegaSlotClaimWinState MegaSlotEndSpinState", Names(megaSlot));
         Assert.Same(((MegaSlotProcessWinState)megaSlot[3]).Animator, ((MegaSlotClaimWinState)megaSlot[4]).Animator);
     }
+}
+
+/// <summary>A feature-game module with nothing of its own.</summary>
+public class PlainFeature : Assets.Main.src.game.SlotEngine.Modules.FeatureGame
+{
 }

@@ -20,12 +20,53 @@ public class LevelScreenView : ScreenView
     public SlotsDefinition CurrentSlotsDefinition;
 
     /// <summary>The loaded machine's engine, none while no machine is loaded.</summary>
-    public MasterEngine CurrentLevelEngine;
+    public MachineEngine CurrentLevelEngine;
+
+    /// <summary>The slot engine's loader and unloader of a machine; registered by the engine at start-up.</summary>
+    public static Func<LevelScreenView, SlotsDefinition, MachineEngine> MachineLoader;
+    public static Action<MachineEngine> MachineUnloader;
+
+    /// <summary>Shows the slot screen with the machine of a slot id; registered by the engine at start-up.</summary>
+    public static Action<string> Open;
+
+    /// <summary>Where the machine's template goes, and the line that says why a machine did not open.</summary>
+    public SceneObject MachineHolder;
+    public Text MessageText;
 
     protected override void Awake()
     {
         base.Awake();
         Instance = this;
+        MachineHolder ??= SceneObject;
+    }
+
+    protected override void OnShow()
+    {
+        if (CurrentSlotsDefinition != null) LoadLevel(CurrentSlotsDefinition);
+    }
+
+    protected override void OnClose() => UnloadLevel();
+
+    /// <summary>Opens a machine on this screen, closing the one shown before.</summary>
+    public void LoadLevel(SlotsDefinition definition)
+    {
+        if (definition == CurrentSlotsDefinition && CurrentLevelEngine != null && !CurrentLevelEngine.IsDestroyed) return;
+        UnloadLevel();
+        CurrentSlotsDefinition = definition;
+        CurrentLevelEngine = MachineLoader?.Invoke(this, definition);
+    }
+
+    public void UnloadLevel()
+    {
+        if (CurrentLevelEngine != null) MachineUnloader?.Invoke(CurrentLevelEngine);
+        CurrentLevelEngine = null;
+    }
+
+    public void ShowMessage(string message)
+    {
+        if (MessageText == null) return;
+        MessageText.Value = message ?? "";
+        MessageText.SceneObject.SetActive(message != null);
     }
 
     protected override void OnDestroy()

@@ -19,9 +19,22 @@ public abstract class StartedServiceShell : ServiceShell, IStarteable
 }
 
 [Corvanel.Framework.StandIn(17, "popup scheduler")]
-public class CommandService : StartedServiceShell { }
+public class CommandService : StartedServiceShell
+{
+    /// <summary>The categories asked to run at once, in order.</summary>
+    public readonly List<int> ProcessedNow = new();
+
+    public bool ProcessCommandsNow(int category)
+    {
+        ProcessedNow.Add(category);
+        return false;
+    }
+}
 [Corvanel.Framework.StandIn(17, "popup scheduler")]
-public class TutorialService : ServiceShell { }
+public class TutorialService : ServiceShell
+{
+    public bool IsTutorialRunning { get; set; }
+}
 [Corvanel.Framework.StandIn(20, "tournaments")]
 public class WeeklyTournamentService : ServiceShell, IUpdateable, IGameState
 {

@@ -32,6 +32,13 @@ public class AnalyticsWrapper : Behaviour
     /// <summary>The cloud sign-in's result; the ids stay out of analytics. Sends nothing.</summary>
     public static void TrackFirebaseDbLogin(bool success) { }
 
+    /// <summary>The session's spin statistics: starts and ends counted, nothing sent.</summary>
+    public static int SpinStarts, SpinEnds;
+
+    public static void ReportSpinStart(long coins, long bet, bool autoplay) => SpinStarts++;
+
+    public static void ReportSpinEnd(long coins, long coinsWon, float totalWinMultiplier, bool featureGame) => SpinEnds++;
+
     /// <summary>"button_click" with the button name.</summary>
     public static void TrackButtonClick(string buttonName) { }
 

@@ -156,7 +156,7 @@ public class FireSpriteSheetOld : FireSpriteSheetBaseOld
 }
 
 /// <summary>The fire as a symbol-item animation tool: its settings record can come from a data asset and be shared.</summary>
-public class FireSpriteSheet2Old : FireSpriteSheetBaseOld
+public class FireSpriteSheet2Old : FireSpriteSheetBaseOld, Assets.Main.src.game.SlotEngine.IAnimToolCylinder
 {
     [Serializable]
     public class Settings

@@ -183,7 +183,7 @@ public class StarAnimationImage : Behaviour
 }
 
 /// <summary>Holds a sprite or image at the configured colour while enabled; the default colour comes back on disable.</summary>
-public class ChangeColor : UpdateInEditor
+public class ChangeColor : UpdateInEditor, Assets.Main.src.game.SlotEngine.IAnimToolCylinder
 {
     [Serializable]
     public class Settings

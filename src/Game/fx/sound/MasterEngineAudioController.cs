@@ -36,13 +36,25 @@ namespace Assets.Main.src.game.SlotEngine.Audio
     [Serializable]
     public class FeatureAudioData : MasterEngineAudioData { }
 
+    /// <summary>A machine controller with its sound set.</summary>
+    public abstract class AudioMachineEngine : MachineEngine
+    {
+        public MasterEngineAudioData Audio = new();
+    }
+
+    /// <summary>A feature module with its own sound set.</summary>
+    public abstract class AudioMachineFeature : Modules.MachineFeature
+    {
+        public FeatureAudioData Audio;
+    }
+
     /// <summary>Plays the current set's sounds on the spin messages and when the last popup over the machine closes.</summary>
     public class MasterEngineAudioController
     {
-        public MasterEngine myEngine;
-        public FeatureGame myFeature;
+        public AudioMachineEngine myEngine;
+        public AudioMachineFeature myFeature;
 
-        public MasterEngineAudioController(MasterEngine engine, FeatureGame feature)
+        public MasterEngineAudioController(AudioMachineEngine engine, AudioMachineFeature feature)
         {
             myEngine = engine;
             myFeature = feature;

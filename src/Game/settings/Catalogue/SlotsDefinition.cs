@@ -106,16 +106,8 @@ namespace Corvanel.Game.Definitions
         public virtual string GetSlotId() => SlotId;
 
         /// <summary>New spin states for a machine start, in the order the engine runs them.</summary>
-        public virtual SlotState[] GetSlotStates(MasterEngine controller, IMachineData slotData, FeatureGame featureGame, Collecting collecting) => new SlotState[]
-        {
-            new StartState(controller, slotData, featureGame, collecting),
-            new SpinningState(controller, slotData, featureGame, collecting),
-            new CollectingState(controller, slotData, collecting),
-            new ProcessWinState(controller, slotData, new WinLinesAnimator(controller, slotData.PayTables)),
-            new FeatureGameState(controller, slotData, featureGame),
-            new ClaimWinState(controller, slotData),
-            new EndSpinState(controller, slotData),
-        };
+        public virtual MachineState[] GetSlotStates(MachineEngine controller, IMachineData slotData, MachineFeature featureGame, MachineCollecting collecting) =>
+            SlotStateLists.Build(this, controller, slotData, featureGame, collecting);
 
         public override string ToString() => GetSlotId();
 
@@ -175,20 +167,11 @@ namespace Corvanel.Game.Definitions
         /// <summary>The grid generator of the last machine start.</summary>
         public MegawayMachine MegawayMachine { get; private set; }
 
-        public override SlotState[] GetSlotStates(MasterEngine controller, IMachineData slotData, FeatureGame featureGame, Collecting collecting)
+        public override MachineState[] GetSlotStates(MachineEngine controller, IMachineData slotData, MachineFeature featureGame, MachineCollecting collecting)
         {
             var (reels, rows) = slotData.GridSize;
-            var machine = new MegawayMachine(reels, rows, slotData);
-            MegawayMachine = machine;
-            return new SlotState[]
-            {
-                new MegawayStartState(controller, slotData, featureGame, collecting, machine),
-                new MegawaySpinningState(controller, slotData, featureGame, collecting, machine),
-                new FeatureGameState(controller, slotData, featureGame),
-                new MegawayProcessWinState(controller, slotData, machine),
-                new ClaimWinState(controller, slotData),
-                new EndSpinState(controller, slotData),
-            };
+            MegawayMachine = new MegawayMachine(reels, rows, slotData);
+            return base.GetSlotStates(controller, slotData, featureGame, collecting);
         }
     }
 
@@ -219,19 +202,6 @@ namespace Corvanel.Game.Definitions
             foreach (var (artifact, symbolType) in s_ArtifactSymbols) artifacts.Get(artifact).MasterSlotItemType = symbolType;
         }
 
-        public override SlotState[] GetSlotStates(MasterEngine controller, IMachineData slotData, FeatureGame featureGame, Collecting collecting)
-        {
-            var animator = new MegaSlotWinLinesAnimator(controller, slotData.PayTables, featureGame);
-            return new SlotState[]
-            {
-                new MegaSlotStartState(controller, slotData, featureGame, collecting),
-                new MegaSlotSpinningState(controller, slotData, featureGame, collecting),
-                new FeatureGameState(controller, slotData, featureGame),
-                new MegaSlotProcessWinState(controller, slotData, featureGame, animator),
-                new MegaSlotClaimWinState(controller, slotData, animator, featureGame),
-                new MegaSlotEndSpinState(controller, slotData, featureGame),
-            };
-        }
     }
 
     /// <summary>A high-roller tile that stands for a different machine id as the player's level grows.</summary>

@@ -87,6 +87,11 @@ public class PiggyService : ServiceShell
 
     public static bool IsPiggyBankFull() => Full;
 
+    /// <summary>The paid stakes fed to the piggy bank, in order.</summary>
+    public readonly List<long> Fed = new();
+
+    public void AddCreditsToPiggy(long stake) => Fed.Add(stake);
+
     /// <summary>The settings of the profile's piggy level, clamped to the list.</summary>
     public PiggyLevelSettings GetCurrentPiggySettings()
     {

@@ -98,7 +98,7 @@ namespace Corvanel.Game.Notifications
         /// <summary>A tap counts only while no machine is spinning, showing a win or in a feature game.</summary>
         protected static bool MachineIsBusy()
         {
-            var engine = MasterEngine.Instance;
+            var engine = MachineEngine.Current;
             return !engine.IsNullOrDestroyed() && engine.IsBusy;
         }
 

@@ -34,7 +34,7 @@ public sealed class TestHookAndIntroTests : IDisposable
     private List<(bool Multiplier, bool Feature, WinPrototypeVo Grid)> Presses()
     {
         var seen = new List<(bool, bool, WinPrototypeVo)>();
-        var engine = new SceneObject("engine").AddComponent<MasterEngine>();
+        var engine = new SceneObject("engine").AddComponent<RecordingEngine>();
         engine.SpinPressed = () => seen.Add((m_Hook.TestZadelNasobok, m_Hook.TestZadelFeatureGame, m_Hook.WinPrototype));
         return seen;
     }
@@ -77,7 +77,7 @@ public sealed class TestHookAndIntroTests : IDisposable
     [Fact]
     public void The_automatic_test_logs_its_spins_and_switches_itself_off_after_the_last()
     {
-        var engine = new SceneObject("engine").AddComponent<MasterEngine>();
+        var engine = new SceneObject("engine").AddComponent<RecordingEngine>();
         m_App.Profile.Currency[CurrencyType.Coin] = 9000;
         m_App.Profile.StatisticData.PlayerLevel = 7;
         m_Hook.IS_LOG_ENABLED = true;
@@ -135,4 +135,13 @@ public sealed class TestHookAndIntroTests : IDisposable
         Assert.Equal(given, table.Count == 0);
         Assert.Empty(intro.BIGWIN_LEVEL_EXPERIENCE_LIST);
     }
+}
+
+/// <summary>A machine that only records its spin presses and auto-spin stops.</summary>
+public class RecordingEngine : MasterEngine
+{
+    public Action SpinPressed;
+    public int AutoSpinStops { get; private set; }
+    public override void SpinButtonClick() => SpinPressed?.Invoke();
+    public override void StopAutoSpin() => AutoSpinStops++;
 }

@@ -1,0 +1,254 @@
+using System.Globalization;
+using System.Numerics;
+using Assets.Main.src.game.SlotEngine.Modules;
+using Corvanel.Engine;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Art;
+
+namespace Assets.Main.src.game.SlotEngine
+{
+    /// <summary>
+    /// Loads a machine onto the slot screen: its data first (an unplayable machine is refused with a message), then
+    /// its template and bottom bar, then the controller's start-up. The slot screen calls it from its LoadLevel.
+    /// </summary>
+    public static class MachineHost
+    {
+        public const string MACHINE_TEMPLATE_FOLDER = "Slots/";
+        public const string BOTTOM_BAR_TEMPLATE = "Prefabs/BottomBar";
+
+        /// <summary>The line shown when a machine cannot be played.</summary>
+        public const string UNPLAYABLE_MESSAGE = "This machine is not available right now.";
+
+        /// <summary>Shows the slot screen with the machine of a slot id; how the lobby opens a machine.</summary>
+        public static void Open(string slotId)
+        {
+            var definition = SlotsFactory.GetDefinition(slotId);
+            if (definition == null) return;
+            if (LevelScreenView.Instance != null) LevelScreenView.Instance.CurrentSlotsDefinition = definition;
+            ScreenHolder.Instance?.ShowScreen(typeof(LevelScreenView), v => ((LevelScreenView)v).LoadLevel(definition));
+        }
+
+        /// <summary>
+        /// Whether the lobby may open the machine: its data loads and is playable, and its draws never ask for a
+        /// feature game, whose modules come with the machine families.
+        /// </summary>
+        public static bool CanPlay(SlotsDefinition definition)
+        {
+            var store = WinPrototypes.Instance;
+            if (store == null || definition == null) return false;
+            string dataId = definition.SlotDataPrefabId;
+            store.InitWinData(dataId);
+            return store.SlotsData.TryGetValue(dataId, out var data) && data.IsPlayable && !store.HasFeatureMultiplier(dataId);
+        }
+
+        public static MachineEngine Load(LevelScreenView screen, SlotsDefinition definition)
+        {
+            var store = WinPrototypes.Instance;
+            if (store == null || definition == null) return null;
+            store.InitWinData(definition.SlotDataPrefabId);
+            var data = store.SlotsData[definition.SlotDataPrefabId];
+            if (!data.IsPlayable)
+            {
+                EngineLog.Warning("Machine " + definition.SlotId + " refused: " + data.NotPlayableReason);
+                screen.ShowMessage(UNPLAYABLE_MESSAGE);
+                return null;
+            }
+            screen.ShowMessage(null);
+            var root = Templates.Instantiate(MACHINE_TEMPLATE_FOLDER + definition.PrefabId, screen.MachineHolder)
+                ?? ClassicMachineTemplate.Build(data, definition.SlotDataPrefabId, screen.MachineHolder);
+            var engine = root.GetComponent<MasterEngine>();
+            var bar = (Templates.Instantiate(BOTTOM_BAR_TEMPLATE, screen.SceneObject) ?? BottomBarTemplate.Build(screen.SceneObject)).GetComponent<BottomBar>();
+            bar.Engine = engine;
+            engine.Init(bar, definition);
+            bar.RefreshBet();
+            return engine;
+        }
+
+        public static void Unload(MachineEngine machine)
+        {
+            if (machine is not MasterEngine engine || engine.IsDestroyed) return;
+            engine.Deinit();
+            if (engine.BottomBar != null && !engine.BottomBar.IsDestroyed) SceneObject.Destroy(engine.BottomBar.SceneObject);
+            SceneObject.Destroy(engine.SceneObject);
+        }
+    }
+
+    /// <summary>The classic machine: reels of 156 x 130 cells in a frame, symbol pictures from the classic atlas.</summary>
+    public static class ClassicMachineTemplate
+    {
+        public const int ITEM_WIDTH = 156;
+        public const int ITEM_HEIGHT = 130;
+
+        // Plain symbols in the order their types count up; wilds and scatters take their own pictures.
+        private static readonly string[] s_Plain =
+            { "cherry", "lemon", "orange", "plum", "grapes", "watermelon", "bell", "seven", "bar", "star", "ace", "king", "queen", "jack", "ten" };
+
+        /// <summary>The classic picture of each of the machine's symbol types.</summary>
+        public static Dictionary<int, string> SymbolSprites(WinPrototypes.SlotData data, SlotGraphicsSo graphics)
+        {
+            var map = new Dictionary<int, string>();
+            int plain = 0;
+            foreach (var symbol in graphics.Symbols.Data.OrderBy(s => s.Type))
+            {
+                var table = data.SymbolPayTables?.Find(t => t.ItemType == symbol.Type);
+                string name = table != null && table.IsType(ESymbolType.Wild) ? "wild"
+                    : table != null && table.IsType(ESymbolType.Scatter) ? "scatter"
+                    : s_Plain[plain++ % s_Plain.Length];
+                map[symbol.Type] = GameSprites.Symbol("classic", name);
+            }
+            return map;
+        }
+
+        public static SceneObject Build(WinPrototypes.SlotData data, string dataId, SceneObject parent)
+        {
+            var (reels, rows) = data.GridSize;
+            var graphics = WinPrototypes.GetGraphicsData(dataId) ?? new SlotGraphicsSo();
+            var root = new SceneObject("Machine", true);
+            root.SetParent(parent);
+            var rect = root.RectTransform;
+            rect.SizeDelta = new Vector2(reels * ITEM_WIDTH, rows * ITEM_HEIGHT);
+            float fit = Math.Min(760f / (reels * ITEM_WIDTH + 56f), 380f / (rows * ITEM_HEIGHT + 56f));
+            root.Transform.LocalScale = new Vector3(fit, fit, 1f);
+
+            Picture(root, "ReelBack", GameSprites.ClassicReelBack, Vector2.Zero, rect.SizeDelta);
+            var engine = root.AddComponent<MasterEngine>();
+            engine._itemWidth = ITEM_WIDTH;
+            engine._itemHeight = ITEM_HEIGHT;
+            engine.Audio = Audio.MasterEngineAudioData.LoadDefault();
+            engine.LinesColors = new LinesColors
+            {
+                Definiton = data.SlotStettings.LineDefinition,
+                Value = LineColors(data.SlotStettings.GetLinesDefinition().Count + 1),
+            };
+
+            var window = new SceneObject("Window", true);
+            window.SetParent(root);
+            window.RectTransform.SizeDelta = rect.SizeDelta;
+            window.AddComponent<RectMask>();
+            for (int i = 0; i < reels; i++)
+            {
+                var reel = new SceneObject("Reel" + i.ToString(CultureInfo.InvariantCulture), true);
+                reel.SetParent(window);
+                var r = reel.RectTransform;
+                r.AnchorMin = r.AnchorMax = new Vector2(0f, 0f);
+                r.Pivot = new Vector2(0.5f, 0f);
+                r.SizeDelta = new Vector2(ITEM_WIDTH, rows * ITEM_HEIGHT);
+                r.AnchoredPosition = new Vector2((i + 0.5f) * ITEM_WIDTH, 0f);
+                engine.Cylinders.Add(reel.AddComponent<DefaultCylinder>());
+                engine.SpinningSetup.CylindersSetup.Add(new CylinderSpinningSetup());
+                if (i > 0) Picture(window, "Divider" + i, GameSprites.ClassicReelDivider, new Vector2(i * ITEM_WIDTH - rect.SizeDelta.X / 2f, 0f), new Vector2(8f, rows * ITEM_HEIGHT));
+            }
+            Picture(root, "Frame", GameSprites.ClassicReelFrame, Vector2.Zero, rect.SizeDelta + new Vector2(56f, 56f)).Type = ImageType.Sliced;
+
+            var lines = new SceneObject("Lines", true);
+            lines.SetParent(root);
+            lines.RectTransform.Stretch();
+            engine.HighlightLine = lines.AddComponent<HighlightLine2>();
+            engine.HighlightLine.LineMultiplier = 5f;
+
+            engine.CylinderPrefab = SymbolItemTemplate(SymbolSprites(data, graphics));
+            return root;
+        }
+
+        private static Color[] LineColors(int count)
+        {
+            var colors = new Color[count];
+            for (int i = 0; i < count; i++)
+            {
+                float h = i / (float)Math.Max(1, count - 1);
+                colors[i] = Hue(h);
+            }
+            return colors;
+        }
+
+        private static Color Hue(float h)
+        {
+            float r = Math.Clamp(Math.Abs(h * 6f - 3f) - 1f, 0f, 1f);
+            float g = Math.Clamp(2f - Math.Abs(h * 6f - 2f), 0f, 1f);
+            float b = Math.Clamp(2f - Math.Abs(h * 6f - 4f), 0f, 1f);
+            return new Color(r, g, b, 1f);
+        }
+
+        private static Image Picture(SceneObject parent, string name, string sprite, Vector2 position, Vector2 size)
+        {
+            var o = new SceneObject(name, true);
+            o.SetParent(parent);
+            o.RectTransform.AnchoredPosition = position;
+            o.RectTransform.SizeDelta = size;
+            var image = o.AddComponent<Image>();
+            image.Sprite = Sprites.Get(sprite);
+            image.RaycastTarget = false;
+            return image;
+        }
+
+        /// <summary>
+        /// The symbol item template: a picture per type, and entries for every symbol (type -1) for the win, the
+        /// pre-animation, the dimmed look, the reel stop and the feature start.
+        /// </summary>
+        public static DefaultCylinderItem SymbolItemTemplate(Dictionary<int, string> sprites)
+        {
+            var holder = new SceneObject("SymbolItemTemplate", true);
+            holder.SetActive(false);
+            var template = holder.AddComponent<DefaultCylinderItem>();
+            var dim = new TintData();
+            var glowTint = new TintData { Color = new Color(1.25f, 1.2f, 1f, 1f) };
+            template.Builder = parent =>
+            {
+                var item = DefaultCylinderItem.NewItem(parent);
+                var r = item.SceneObject.RectTransform;
+                r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0f);
+                r.Pivot = new Vector2(0.5f, 0f);
+                r.SizeDelta = new Vector2(ITEM_WIDTH, ITEM_HEIGHT);
+                var picture = new SceneObject("Default", true);
+                picture.SetParent(item.SceneObject);
+                picture.RectTransform.Stretch();
+                var image = picture.AddComponent<Image>();
+                image.RaycastTarget = false;
+                image.PreserveAspect = true;
+                item.DefaultImage = image;
+                var glow = new SceneObject("WinGlow", true);
+                glow.SetParent(item.SceneObject);
+                glow.RectTransform.Stretch();
+                var frame = glow.AddComponent<Image>();
+                frame.Sprite = StartupArtGlow;
+                frame.Color = new Color(1f, 0.85f, 0.3f, 0.55f);
+                frame.RaycastTarget = false;
+                glow.SetActive(false);
+                var tool = item.SceneObject.AddComponent<TintTool>();
+                tool.Targets.Add(image);
+                foreach (var (type, sprite) in sprites) item.DefaultImages.Add(new DefaultCylinderItem.SymbolGraphics { Type = type, Sprite = Sprites.Get(sprite) });
+                item.AnimObjects.Add(new CylinderItemAnimData { AnimationType = CylinderItemAnimData.AnimType.Normal, Animations = { new ActivateObjectData { ActivateObject = glow } }, AnimateDefaultSo = { new AnimateObjectData { PlayAnim = glowTint } } });
+                item.AnimObjects.Add(new CylinderItemAnimData { AnimationType = CylinderItemAnimData.AnimType.PreAnim, AnimateDefaultSo = { new AnimateObjectData { PlayAnim = glowTint } } });
+                item.AnimObjects.Add(new CylinderItemAnimData { AnimationType = CylinderItemAnimData.AnimType.NonWin, AnimateDefaultSo = { new AnimateObjectData { PlayAnim = dim } } });
+                item.AnimObjects.Add(new CylinderItemAnimData { AnimationType = CylinderItemAnimData.AnimType.CylinderStop });
+                item.AnimObjects.Add(new CylinderItemAnimData { AnimationType = CylinderItemAnimData.AnimType.FeatureStart, AnimateDefaultSo = { new AnimateObjectData { PlayAnim = glowTint } } });
+                return item;
+            };
+            return template;
+        }
+
+        private static Sprite StartupArtGlow => StartupArt.Glow;
+    }
+}
+
+namespace Assets.Main.src.game.SlotEngine
+{
+    /// <summary>The slot screen's look: the classic backdrop, a holder for the machine and a message line.</summary>
+    public static class LevelScreenTemplate
+    {
+        [Template(ScreenPaths.LevelScreenView)]
+        public static SceneObject Build()
+        {
+            var (root, view) = StartupArt.View<LevelScreenView>(nameof(LevelScreenView));
+            var back = SceneObject.CreateUI("Background", root);
+            back.RectTransform.Stretch();
+            var image = back.AddComponent<Image>();
+            image.Sprite = Sprites.Get(Corvanel.Game.Art.GameSprites.ClassicBackground);
+            image.RaycastTarget = true;
+            view.MachineHolder = StartupArt.Place(root, "MachineHolder", x: 0f, y: 20f, w: 860f, h: 420f);
+            view.MessageText = StartupArt.Label(root, "Message", "", x: 0f, y: 20f, w: 800f, h: 40f, size: 26f, StartupArt.Gold);
+            view.MessageText.SceneObject.SetActive(false);
+            return root;
+        }
+    }
+}

@@ -1,0 +1,489 @@
+using Corvanel.helpers;
+using Assets.Main.src.game.components.simulator;
+using Assets.Main.src.app.components;
+using Assets.Main.src.app.components.ride;
+using Corvanel.Framework.Commands;
+using System.Collections;
+using System.Numerics;
+using Assets.Main.src.app.model;
+using Assets.Main.src.game.SlotEngine.Audio;
+using Assets.Main.src.game.SlotEngine.Modules;
+using Corvanel;
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Inventory;
+using Corvanel.Game.User;
+
+namespace Assets.Main.src.game.SlotEngine
+{
+    /// <summary>The empty host every routine of the running machine runs on.</summary>
+    public class MasterEngineCoroutines : Behaviour
+    {
+    }
+
+    /// <summary>Keeps a routine waiting while the machine is busy.</summary>
+    public class MasterEngineRunningAction : CustomWait
+    {
+        private readonly MasterEngine m_Engine;
+        public MasterEngineRunningAction(MasterEngine engine) => m_Engine = engine;
+        public override bool KeepWaiting => m_Engine.IsBusy;
+    }
+
+    /// <summary>Keeps a routine waiting while the machine is busy with a spin (a pending claim does not count).</summary>
+    public class MasterEngineSpinAction : CustomWait
+    {
+        private readonly MasterEngine m_Engine;
+        public MasterEngineSpinAction(MasterEngine engine) => m_Engine = engine;
+        public override bool KeepWaiting => m_Engine.IsBusySpin;
+    }
+
+    /// <summary>
+    /// The machine controller: holds the bet and the spin's win, runs the spin state loop on its own routine host,
+    /// owns the machine's modules and audio, and answers the spin, auto-spin and bet controls.
+    /// </summary>
+    public class MasterEngine : AudioMachineEngine
+    {
+        public const string TWEENS_ID = "LevelEngineTweensId";
+        public const string SHAKE_ANIMATION_PATH = "Animations/Shake2";
+        public const string SHAKE_SLOW_ANIMATION_PATH = "Animations/ShakeSlow";
+        public const string SHAKE_RESET_ANIMATION_PATH = "Animations/ShakeReset";
+        public const string SHAKE_HIT_ANIMATION_PATH = "Animations/ShakeHit";
+        public const int FEATURE_GAME_CLAIMED = 34;
+
+        /// <summary>The running machine.</summary>
+        public static MasterEngine Instance
+        {
+            get => s_Instance.Value;
+            set
+            {
+                s_Instance.Value = value;
+                Current = value;
+            }
+        }
+
+        private static readonly RunStatic<MasterEngine> s_Instance = new(nameof(Instance));
+
+        // Designer fields.
+        public HighlightLine2 HighlightLine;
+        public LinesColors LinesColors = new();
+        public List<DefaultCylinder> Cylinders = new();
+        public DefaultCylinderItem CylinderPrefab;
+        public int _itemWidth = 156;
+        public int _itemHeight = 130;
+        /// <summary>Builds the machine's collecting module under the controller; none without one.</summary>
+        public Func<SceneObject, Collecting> collectingPrefab;
+        /// <summary>Builds the machine's feature-game module under the controller; none without one.</summary>
+        public Func<SceneObject, FeatureGame> _featureGamePrefab;
+        public Type welcomePopupPrefab;
+        public TopBarSkin TopBarSkinType = TopBarSkin.Purple;
+        public bool FinnishSpinStateOnFullStop;
+        public SpinningSetup SpinningSetup = new();
+        public SpinningOverrideSetup SpinningOverride = new();
+        public SceneObject[] Backgrounds = Array.Empty<SceneObject>();
+
+        // Run-time state.
+        public BottomBar BottomBar;
+        public SlotsDefinition SlotsDefinition;
+        public SlotsStatsVO SlotStatsInfo;
+        public WinPrototypes.SlotData m_SlotData;
+        public SlotGraphicsSo GraphicSo;
+        public List<LineDefinitionVo> Lines = new();
+        private long m_Bet;
+        private long m_CurrentWin;
+        public long TotalWin;
+        public float TotalWinMultiplier;
+        public bool IsWin;
+        public bool IsSpinning;
+        public bool IsCountingWin;
+        public bool CanProcessWinState = true;
+        public bool IsAutoSpin;
+        public WinPrototypeVo LastPrototype;
+        public long? PreFeatureGameBet;
+        public SlotState[] States = Array.Empty<SlotState>();
+        public SlotState CurrentState;
+        public int m_CurrentStateIndex;
+        public FeatureGame m_FeatureGame;
+        public Collecting m_Collecting;
+        public bool m_FeatureGameWasRunning;
+        public MasterEngineAudioController m_AudioController;
+        public MasterEngineCoroutines Coroutines;
+        private Routine m_ProcessCoroutine;
+        public MasterEngineRunningAction MasterEngineRunning;
+        public MasterEngineSpinAction MasterEngineSpinAction;
+        public readonly Signal OnBetChanged = new();
+        public readonly Signal OnCollectingEnd = new();
+        public readonly Signal<SlotState> OnSlotStateEnter = new();
+        public TutorialService m_TutorialService;
+        public CommandService m_CommandService;
+        private WaitForAllImportantCommands m_Token;
+
+        protected override void Awake()
+        {
+            Instance = this;
+            Messages.Subscribe(ChannelId.FREE_SPINS_ENDED, FreeSpinEnd);
+            Messages.Subscribe(ChannelId.SLOT_FEATURE_START, FeatureGameStarted);
+            ProfileHelper.SIGNAL_CURRENCY_CHANGED.AddListener(OnCurrencyChanged);
+        }
+
+        protected override void OnDestroy()
+        {
+            Messages.Unsubscribe(ChannelId.FREE_SPINS_ENDED, FreeSpinEnd);
+            Messages.Unsubscribe(ChannelId.SLOT_FEATURE_START, FeatureGameStarted);
+            ProfileHelper.SIGNAL_CURRENCY_CHANGED.RemoveListener(OnCurrencyChanged);
+            if (Instance == this) Instance = null;
+        }
+
+        public long Bet
+        {
+            get => m_Bet;
+            set
+            {
+                m_Bet = value;
+                OnCurrentBetChanged();
+            }
+        }
+
+        public long CurrentWin
+        {
+            get => m_CurrentWin;
+            set
+            {
+                m_CurrentWin = value;
+                var stats = UserProfile.Instance?.StatisticData;
+                if (stats == null) return;
+                CrashProtection.SaveSpin(SlotId, ProfileHelper.GetSoftCurrency(), value, stats.PlayerLevel, stats.ExperienceCurrentLevel, stats.ExperienceTotal);
+            }
+        }
+
+        private void OnCurrentBetChanged()
+        {
+            RefreshFeatureBuy();
+            OnBetChanged.Dispatch();
+        }
+
+        // ---- life cycle ----
+
+        public void Init(BottomBar dodadBot, SlotsDefinition slotDefinition)
+        {
+            BottomBar = dodadBot;
+            SlotsDefinition = slotDefinition;
+            SlotId = slotDefinition.SlotId;
+            SlotStatsInfo = ProfileHelper.GetSlotsStats(SlotId);
+            MasterEngineRunning = new MasterEngineRunningAction(this);
+            MasterEngineSpinAction = new MasterEngineSpinAction(this);
+            var locator = MainContextBootstrap.Instance?.ServiceLocator;
+            m_TutorialService = locator?.Get<TutorialService>();
+            m_CommandService = locator?.Get<CommandService>();
+            ProfileHelper.ReportOpenSlot(SlotId);
+            Bet = ProfileHelper.GetLastUsedBet(SlotId);
+            m_FeatureGameWasRunning = false;
+            PreFeatureGameBet = null;
+            var store = WinPrototypes.Instance;
+            m_SlotData = store.SlotsData[slotDefinition.SlotDataPrefabId];
+            GraphicSo = WinPrototypes.GetGraphicsData(slotDefinition.SlotDataPrefabId) ?? new SlotGraphicsSo();
+            var gameState = GameModel.Instance?.GameState;
+            if (gameState != null && gameState.CanAutoSetbetOnStart)
+            {
+                SetBetAutoPercent(AllDefinitions.Economy.BET_PERCENT_ON_START, false);
+                gameState.CanAutoSetbetOnStart = false;
+                GameModel.Instance.Save(false);
+            }
+            InitLineColors();
+            TopBarBase.Current?.ShowExtraCurrency(SlotId);
+            TopBarBase.Current?.SetSkin(TopBarSkinType, false);
+            Coroutines = new SceneObject("MasterEngineCoroutines").AddComponent<MasterEngineCoroutines>();
+            InitCollecting();
+            InitFeatureGame(m_Collecting);
+            States = SlotStateFactory.Cast(slotDefinition.GetSlotStates(this, m_SlotData, m_FeatureGame, m_Collecting));
+            foreach (var state in States) state.Init();
+            if (welcomePopupPrefab != null && SlotStatsInfo.OpenGameOnceInSession <= 3 && ProfileHelper.GetSessionOpens(SlotId) == 1)
+                ScreenHolder.Instance?.ShowScreen(welcomePopupPrefab);
+            m_AudioController = new MasterEngineAudioController(this, m_FeatureGame);
+            m_CurrentStateIndex = 0;
+            m_ProcessCoroutine = Coroutines.StartRoutine(Process());
+        }
+
+        private void InitLineColors()
+        {
+            Lines = m_SlotData.SlotStettings.GetLinesDefinition();
+            if (m_SlotData.SlotStettings.LineDefinition != LinesColors.Definiton)
+                EngineLog.Warning("Line colors count is different than total line count. The colors will be cycling!");
+        }
+
+        private void InitCollecting()
+        {
+            if (collectingPrefab == null) return;
+            if (m_Collecting != null) SceneObject.Destroy(m_Collecting.SceneObject);
+            m_Collecting = collectingPrefab(SceneObject);
+            m_Collecting.Init(this, m_SlotData);
+        }
+
+        private void InitFeatureGame(Collecting collecting)
+        {
+            if (_featureGamePrefab == null)
+            {
+                BottomBar?.SetFeatureBuyActive(false);
+                return;
+            }
+            if (m_FeatureGame != null) SceneObject.Destroy(m_FeatureGame.SceneObject);
+            m_FeatureGame = _featureGamePrefab(SceneObject);
+            m_FeatureGame.Init(this, collecting, m_SlotData);
+            BottomBar?.SetFeatureBuyActive(CanBuyFeatureGame());
+            RefreshFeatureBuy();
+        }
+
+        public void Deinit()
+        {
+            CurrentState?.Exit();
+            foreach (var state in States) state.DeInit();
+            m_FeatureGame?.OnDeInit();
+            m_Collecting?.OnDeinit();
+            m_AudioController?.Deinit();
+            m_AudioController = null;
+            if (Coroutines != null)
+            {
+                Coroutines.StopAllRoutines();
+                SceneObject.Destroy(Coroutines.SceneObject);
+                Coroutines = null;
+            }
+            m_ProcessCoroutine = null;
+            CurrentState = null;
+        }
+
+        // ---- the state loop ----
+
+        public IEnumerator Process()
+        {
+            m_Token = new WaitForAllImportantCommands();
+            Messages.Publish(ChannelId.REGISTER_COMMAND_RUNNING_TOKEN, m_Token);
+            while (true)
+            {
+                CurrentState = States[m_CurrentStateIndex];
+                OnSlotStateEnter.Dispatch(CurrentState);
+                CurrentState.Enter();
+                if (CurrentState is StartState && !(m_TutorialService?.IsTutorialRunning ?? false))
+                    yield return m_Token;
+                yield return CurrentState.Process();
+                while (!CurrentState.IsFinished)
+                {
+                    CurrentState.Update();
+                    yield return null;
+                }
+                CurrentState.Exit();
+                m_CurrentStateIndex = (m_CurrentStateIndex + 1) % States.Length;
+            }
+        }
+
+        public void ForceState<T>() where T : SlotState
+        {
+            int index = Array.FindIndex(States, s => s is T);
+            if (index < 0 || index == m_CurrentStateIndex) return;
+            CurrentState?.Exit();
+            if (m_ProcessCoroutine != null) Coroutines.StopRoutine(m_ProcessCoroutine);
+            m_CurrentStateIndex = index;
+            m_ProcessCoroutine = Coroutines.StartRoutine(Process());
+        }
+
+        // ---- bet ----
+
+        public void SetBetAutoPercent(float creditPercent, bool onlyIncrease)
+        {
+            BottomBar?.HideNewBetMark();
+            long target = (long)((float)ProfileHelper.GetSoftCurrency() * creditPercent);
+            var list = ProfileHelper.BetInfo.BetListByLevel;
+            if (list.Count == 0) return;
+            long chosen = list[0];
+            for (int i = 1; i < list.Count; i++)
+                if (!(Math.Abs(chosen - target) < Math.Abs(list[i] - target))) chosen = list[i];
+            if (onlyIncrease && Bet >= chosen) return;
+            var info = ProfileHelper.BetInfo;
+            Bet = chosen <= info.MinBet ? info.MinBet : chosen >= info.MaxBet ? info.MaxBet : chosen;
+            GameModel.Instance?.GameState?.SetBetForSlotCategory(SlotsDefinition.Category, Bet);
+            GameModel.Instance?.Save(false);
+            BottomBar?.RefreshBet();
+        }
+
+        public virtual void SetMaxBet() => BottomBar?.SelectMaxBet();
+
+        private void FreeSpinEnd(string slotId, bool hasWin) => SetBetAutoPercent(AllDefinitions.Economy.BET_PERCENT_ON_START, false);
+
+        // ---- spin and buttons ----
+
+        public override void SpinButtonClick()
+        {
+            var hook = LevelEngineBoss.Instance;
+            if (hook != null && hook.IS_AUTO_TEST_MODE) SetBetAutoPercent(hook._testPercStavka, false);
+            TimeScaler.SetTimeScale(1f);
+            if (BottomBar == null || BottomBar.IsSpinInteractable) CurrentState?.SpinPressed();
+        }
+
+        public void StartAutoSpin()
+        {
+            if (!IsActiveAndEnabled)
+            {
+                AnalyticsWrapper.TrackException(GetType().Name + "/" + "StartAutoSpin" + "/ spin na neaktivnom objekte: " + SlotsDefinition?.PrefabId);
+                return;
+            }
+            bool interactable = BottomBar == null || BottomBar.IsSpinInteractable;
+            IsAutoSpin = true;
+            BottomBar?.SetSpinButtonState(SpinButtonState.AutoSpin);
+            if (interactable) SpinButtonClick();
+        }
+
+        public override void StopAutoSpin()
+        {
+            if (IsAutoSpin)
+            {
+                IsAutoSpin = false;
+                BottomBar?.SetSpinButtonState(GetStopAutoSpinStateCollectCondition() ? SpinButtonState.Collect : SpinButtonState.Spin);
+            }
+            TimeScaler.SetTimeScale(1f);
+        }
+
+        public bool GetStopAutoSpinStateCollectCondition() => IsWin && !IsFeatureSpin;
+
+        public void SetInteractableAllButtonsExceptSpin(bool interactable)
+        {
+            TopBarBase.Current?.SetButtonsInteractable(interactable);
+            BottomBar?.SetButtonsInteractable(interactable, Bet);
+        }
+
+        public bool GetIsButtonsDisabled() => IsSpinning || IsAutoSpin || IsWin;
+
+        private bool FeatureActive => m_FeatureGame != null && m_FeatureGame.IsActive;
+
+        public override bool IsBusy =>
+            !(!IsSpinning && !IsWin && CurrentState is StartState start && !FeatureActive && !start.IsStarted);
+
+        public virtual bool IsBusySpin =>
+            !(!IsSpinning && (CurrentState is StartState || CurrentState is ClaimWinState) && !FeatureActive
+              && !(CurrentState is StartState { IsStarted: true }));
+
+        public void SpinStarted() => IsSpinning = true;
+
+        public void SpinEnded()
+        {
+            IsSpinning = false;
+            BottomBar?.SetFeatureBuyActive(CanBuyFeatureGame());
+            RefreshFeatureBuy();
+        }
+
+        private void FeatureGameStarted() => m_FeatureGameWasRunning = true;
+
+        private void OnCurrencyChanged(CurrencyType type, long amount)
+        {
+            if (type == CurrencyType.Coin) RefreshFeatureBuy();
+        }
+
+        // ---- win ----
+
+        public void ClearCurrentWin()
+        {
+            CurrentWin = 0;
+            TotalWin = 0;
+            IsWin = false;
+            TotalWinMultiplier = 0;
+            if (FeatureActive)
+            {
+                RefreshFeatureBuy();
+                return;
+            }
+            if (PreFeatureGameBet.HasValue)
+            {
+                Bet = PreFeatureGameBet.Value;
+                PreFeatureGameBet = null;
+                BottomBar?.RefreshBet();
+            }
+            RefreshFeatureBuy();
+            if (m_FeatureGameWasRunning)
+            {
+                m_FeatureGameWasRunning = false;
+                m_CommandService?.ProcessCommandsNow(FEATURE_GAME_CLAIMED);
+            }
+        }
+
+        public IEnumerator ForceImmediateClaimWin()
+        {
+            var claim = States.OfType<ClaimWinState>().FirstOrDefault();
+            if (claim != null)
+            {
+                var task = claim.CollectCoins();
+                yield return new WaitUntil(() => task.IsCompleted);
+            }
+            ClearCurrentWin();
+        }
+
+        // ---- feature buy: the machines that sell their feature bring the rest ----
+
+        public virtual bool CanBuyFeatureGame() => false;
+
+        public void RefreshFeatureBuy()
+        {
+        }
+
+        // ---- lookups ----
+
+        public int CylinderCount => Cylinders.Count;
+
+        public Symbol GetSymbol(int type) => GraphicSo.Symbols.Data.First(s => s.Type == type);
+
+        public DefaultCylinderItem GetValecItemScript(Vector2IntSer position) => Cylinders[position.x].Items[position.y + 1];
+
+        public WinPrototypes.SlotData GetSlotData() => m_SlotData;
+
+        public FeatureGame GetFeatureGame() => m_FeatureGame;
+
+        public WinPrototypeVo GetPrototypeByBrain()
+        {
+            float multiplier = BrainScript.Instance.GetMultiplierBeforeSpin(Bet, SlotId, SlotsDefinition.SlotDataPrefabId,
+                ProfileHelper.GetSoftCurrency(), ProfileHelper.GetPlayerLevel());
+            return WinPrototypes.Instance.GetPrototype(multiplier, SlotsDefinition.SlotDataPrefabId, false);
+        }
+
+        public WinPrototypeVo GetPrototypeByBrainType(int brainType)
+        {
+            float multiplier = BrainScript.Instance.GetMultiplierByBrainType(brainType, SlotsDefinition.SlotDataPrefabId);
+            return WinPrototypes.Instance.GetPrototype(multiplier, SlotsDefinition.SlotDataPrefabId, false);
+        }
+
+        // ---- camera shakes ----
+
+        private Corvanel.Engine.Animation m_Animation;
+
+        public void PlayAnimation(string animationPath, WrapMode wrapMode = WrapMode.Default)
+        {
+            EnsureAnimationComponent();
+            if (m_Animation.GetClip(animationPath) == null)
+            {
+                var clip = AnimationClipJson.LoadFromContent(animationPath);
+                if (clip == null) return;
+                m_Animation.AddClip(clip, animationPath);
+            }
+            m_Animation.GetClip(animationPath).WrapMode = wrapMode;
+            m_Animation.Play(animationPath);
+        }
+
+        public void StopAnimation()
+        {
+            EnsureAnimationComponent();
+            m_Animation.Stop();
+        }
+
+        public void EnsureAnimationComponent()
+        {
+            if (m_Animation != null && !m_Animation.IsDestroyed) return;
+            m_Animation = GetComponent<Corvanel.Engine.Animation>() ?? SceneObject.AddComponent<Corvanel.Engine.Animation>();
+        }
+
+        public void StopAndResetCameraShakeAnimation()
+        {
+            if (m_Animation != null && !m_Animation.IsDestroyed && m_Animation.isPlaying) Transform.LocalPosition = Vector3.Zero;
+        }
+
+        protected override void OnDisable() => StopAndResetCameraShakeAnimation();
+
+        /// <summary>Where the bottom bar's win amount sits, for the coin fly.</summary>
+        internal Vector3 WinTextPosition => BottomBar?.WinTextPosition ?? Vector3.Zero;
+    }
+}

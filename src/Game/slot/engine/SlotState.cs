@@ -1,0 +1,115 @@
+using System.Collections;
+using Corvanel.Framework.Core.ServiceLocator;
+using Corvanel.Framework.Core;
+using Assets.Main.src.game.SlotEngine.Modules;
+using Corvanel.Game.Definitions;
+
+namespace Assets.Main.src.game.SlotEngine
+{
+    /// <summary>One step of a spin; the controller's loop enters, runs and leaves the states in list order.</summary>
+    public abstract class SlotState : MachineState
+    {
+        public bool IsFinished { get; protected set; }
+        protected readonly MasterEngine m_Engine;
+        protected readonly WinPrototypes.SlotData m_SlotData;
+        protected readonly ILocator<Corvanel.Framework.Core.IService> m_InstanceServiceLocator;
+
+        protected SlotState(MasterEngine engine, WinPrototypes.SlotData slotData)
+        {
+            m_Engine = engine;
+            m_SlotData = slotData;
+            m_InstanceServiceLocator = MainContextBootstrap.Instance?.ServiceLocator;
+        }
+
+        /// <summary>The machine this state belongs to.</summary>
+        public MasterEngine Controller => m_Engine;
+
+        public WinPrototypes.SlotData SlotData => m_SlotData;
+
+        protected virtual void OnInit() { }
+        protected abstract void OnEnter();
+
+        protected virtual IEnumerator OnProcess()
+        {
+            yield return null;
+        }
+
+        protected virtual void OnUpdate() { }
+        protected abstract void OnExit();
+        protected virtual void OnSpinPressed() { }
+        protected virtual void OnDeInit() { }
+
+        public void Init() => OnInit();
+
+        public void Enter()
+        {
+            IsFinished = false;
+            OnEnter();
+        }
+
+        public IEnumerator Process()
+        {
+            yield return OnProcess();
+        }
+
+        public void Update()
+        {
+            if (!IsFinished) OnUpdate();
+        }
+
+        public void Exit() => OnExit();
+        public void DeInit() => OnDeInit();
+        public void SpinPressed() => OnSpinPressed();
+
+        /// <summary>A press while auto-spin runs only stops auto-spin.</summary>
+        public bool CheckDisableAutoSpin()
+        {
+            if (!m_Engine.IsAutoSpin) return false;
+            m_Engine.StopAutoSpin();
+            return true;
+        }
+    }
+
+    /// <summary>Builds the catalogue's state lists from the engine's states.</summary>
+    internal static class SlotStateFactory
+    {
+        internal static MachineState[] Build(SlotsDefinition definition, MachineEngine controller, IMachineData slotData,
+            MachineFeature featureGame, MachineCollecting collecting)
+        {
+            var c = (MasterEngine)controller;
+            var d = (WinPrototypes.SlotData)slotData;
+            var f = (FeatureGame)featureGame;
+            var col = (Collecting)collecting;
+            if (definition is MegawaySlotsDefinition megaway)
+            {
+                var machine = megaway.MegawayMachine;
+                return new MachineState[]
+                {
+                    new MegawayStartState(c, d, f, col, machine), new MegawaySpinningState(c, d, f, col, machine),
+                    new FeatureGameState(c, d, f), new MegawayProcessWinState(c, d, machine), new ClaimWinState(c, d), new EndSpinState(c, d),
+                };
+            }
+            if (definition is MegaSlotSlotsDefinition)
+            {
+                var animator = new MegaSlotWinLinesAnimator(c, d.SymbolPayTables, f);
+                return new MachineState[]
+                {
+                    new MegaSlotStartState(c, d, f, col), new MegaSlotSpinningState(c, d, f, col), new FeatureGameState(c, d, f),
+                    new MegaSlotProcessWinState(c, d, f, animator), new MegaSlotClaimWinState(c, d, animator, f), new MegaSlotEndSpinState(c, d, f),
+                };
+            }
+            return new MachineState[]
+            {
+                new StartState(c, d, f, col),
+                new SpinningState(c, d, f, col),
+                new CollectingState(c, d, col),
+                new ProcessWinState(c, d, new WinLinesAnimator(c, d.SymbolPayTables)),
+                new FeatureGameState(c, d, f),
+                new ClaimWinState(c, d),
+                new EndSpinState(c, d),
+            };
+        }
+
+        internal static SlotState[] Cast(MachineState[] states) => states.Cast<SlotState>().ToArray();
+    }
+}
