@@ -15,31 +15,14 @@ namespace Corvanel.Game.Tests.App;
 /// </summary>
 public sealed class BootToLobbyTests : IAsyncLifetime
 {
-    private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "boot-" + Guid.NewGuid().ToString("N"));
-    private BackendHost m_Backend;
-    private BackendClients m_Clients;
+    private readonly LoopbackBoot m_Boot = new();
 
-    public async Task InitializeAsync()
-    {
-        Directory.CreateDirectory(m_Dir);
-        DataFolder.Override(m_Dir);
-        m_Backend = await BackendHost.StartAsync(new BackendOptions { DataDirectory = Path.Combine(m_Dir, "backend"), Port = 0 });
-        m_Clients = new BackendClients(m_Backend.BaseAddress, Path.Combine(m_Dir, "platform"));
-        m_Clients.InstallAsPlatform();
-        InternetChecker.Http = m_Clients.Http;
-        InternetChecker.ConfigureProbeSites(new[] { m_Backend.BaseAddress });
-    }
+    public Task InitializeAsync() => m_Boot.StartAsync();
 
-    public async Task DisposeAsync()
+    public Task DisposeAsync()
     {
         MainContextBootstrap.IsBootstrapInitialized = false;
-        InternetChecker.Http = null;
-        InternetChecker.ConfigureProbeSites(Array.Empty<Uri>());
-        Platform.Reset();
-        m_Clients.Dispose();
-        await m_Backend.DisposeAsync();
-        DataFolder.Override(null);
-        try { Directory.Delete(m_Dir, true); } catch (IOException) { }
+        return m_Boot.StopAsync();
     }
 
     private static void BootOnce(Action<UserProfile> check)
@@ -102,9 +85,9 @@ public sealed class BootToLobbyTests : IAsyncLifetime
         {
             MainContextBootstrap.IsBootstrapInitialized = false;
             // A new installation each time: its own data folder and its own account.
-            string install = Path.Combine(m_Dir, "install-" + quitAfter);
+            string install = Path.Combine(m_Boot.Folder, "install-" + quitAfter);
             DataFolder.Override(Path.Combine(install, "data"));
-            using (var clients = new BackendClients(m_Backend.BaseAddress, Path.Combine(install, "platform")))
+            using (var clients = new BackendClients(m_Boot.BackendAddress, Path.Combine(install, "platform")))
             {
                 clients.InstallAsPlatform();
                 InternetChecker.Http = clients.Http;

@@ -13,6 +13,10 @@ internal sealed class LoopbackBoot
     private BackendHost m_Backend;
     private BackendClients m_Clients;
 
+    /// <summary>The data folder in use, and the backend's address, for tests that start further installations.</summary>
+    public string Folder => m_Dir;
+    public Uri BackendAddress => m_Backend.BaseAddress;
+
     public async Task StartAsync()
     {
         Directory.CreateDirectory(m_Dir);
