@@ -81,7 +81,7 @@ public class DodadTopScript : TopBarBase
     {
         Tweens.Kill(LEVEL_UP_SEQUENCE_ID);
         FinishBanner();
-        m_LevelUpTask = new TaskCompletionSource();
+        var banner = m_LevelUpTask = new TaskCompletionSource();
         m_CoinStepDone = m_EndStepDone = false;
         long reward = ProfileHelper.GetDelayedCurrency(ProfileHelper.LevelUpHolder, CurrencyType.Coin);
         if (LevelUpInfoLevel != null) LevelUpInfoLevel.Value = "LEVEL " + ProfileHelper.GetPlayerLevel().ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -96,8 +96,9 @@ public class DodadTopScript : TopBarBase
         sequence.AppendInterval(1f);
         sequence.Append(Tweens.To(() => BannerY, SetBannerY, BANNER_HIDDEN_Y, 0.6f));
         sequence.AppendCallback(EndStep);
+        // A hidden bar (a machine is open) shows no banner: the rewards go to the counter at once.
         if (!SceneObject.ActiveInHierarchy) FinishBanner();
-        return m_LevelUpTask.Task;
+        return banner.Task;
     }
 
     private float BannerY => LevelUpMask?.AnchoredPosition.Y ?? 0f;

@@ -123,6 +123,15 @@ public class TopBarTests : IDisposable
         Assert.Equal("45.67%", FormatShare(0.4567f));
     }
 
+    [Fact]
+    public void A_level_up_banner_asked_of_a_hidden_bar_ends_at_once()
+    {
+        // The bar is hidden while a machine is open; the spin that levelled up ends there.
+        m_Bar.SceneObject.SetActive(false);
+        var banner = m_Bar.AnimateLevelUpReward();
+        Assert.True(banner.IsCompletedSuccessfully);
+    }
+
     private static string FormatShare(float share) => (share * 100f).ToString("F", CultureInfo.InvariantCulture) + "%";
 }
 
