@@ -114,7 +114,13 @@ namespace Assets.Main.src.game.SlotEngine
             (m_Engine.GraphicSo?.Symbols.Data ?? new List<Symbol>())
             .Where(s => s.IncludeInColumns != null && index < s.IncludeInColumns.Length && s.IncludeInColumns[index] && !s.IsStack).ToList();
 
-        public Symbol GetSymbol(int type) => m_Engine.GraphicSo.Symbols.Data.Find(s => s.Type == type);
+        /// <summary>The symbol of a type; a plain scan, as a lambda here would allocate for every strip cell.</summary>
+        public Symbol GetSymbol(int type)
+        {
+            foreach (var s in m_Engine.GraphicSo.Symbols.Data)
+                if (s.Type == type) return s;
+            return null;
+        }
 
         protected override void OnEnter()
         {
