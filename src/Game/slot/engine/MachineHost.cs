@@ -32,21 +32,22 @@ namespace Assets.Main.src.game.SlotEngine
         /// Whether the lobby may open the machine: its data loads and is playable, and its draws never ask for a
         /// feature game, whose modules come with the machine families.
         /// </summary>
-        public static bool CanPlay(SlotsDefinition definition)
-        {
-            var store = WinPrototypes.Instance;
-            if (store == null || definition == null) return false;
-            string dataId = definition.SlotDataPrefabId;
-            store.InitWinData(dataId);
-            return store.SlotsData.TryGetValue(dataId, out var data) && data.IsPlayable && !store.HasFeatureMultiplier(dataId);
-        }
+        public static bool CanPlay(SlotsDefinition definition) =>
+            LoadedData(definition) is { IsPlayable: true } && !WinPrototypes.Instance.HasFeatureMultiplier(definition.SlotDataPrefabId);
 
-        public static MachineEngine Load(LevelScreenView screen, SlotsDefinition definition)
+        /// <summary>The machine's outcome data, loaded on first use; none without a store or a definition.</summary>
+        private static WinPrototypes.SlotData LoadedData(SlotsDefinition definition)
         {
             var store = WinPrototypes.Instance;
             if (store == null || definition == null) return null;
             store.InitWinData(definition.SlotDataPrefabId);
-            var data = store.SlotsData[definition.SlotDataPrefabId];
+            return store.SlotsData.TryGetValue(definition.SlotDataPrefabId, out var data) ? data : null;
+        }
+
+        public static MachineEngine Load(LevelScreenView screen, SlotsDefinition definition)
+        {
+            var data = LoadedData(definition);
+            if (data == null) return null;
             if (!data.IsPlayable)
             {
                 EngineLog.Warning("Machine " + definition.SlotId + " refused: " + data.NotPlayableReason);
