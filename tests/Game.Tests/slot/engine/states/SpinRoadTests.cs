@@ -88,6 +88,13 @@ public sealed class SpinRoadTests : IDisposable
         m_App.Dispose();
     }
 
+    // A press comes from input inside a frame, so the claim's awaits resume on the main loop, not on the test's context.
+    private void Press() => m_App.Host.Call(() =>
+    {
+        m_Engine.SpinButtonClick();
+        return 0;
+    });
+
     private void StepUntil(Func<bool> condition, int frames = 2000)
     {
         for (int i = 0; i < frames && !condition(); i++) m_App.Host.Step();
@@ -102,7 +109,7 @@ public sealed class SpinRoadTests : IDisposable
         var grid = m_Slot.Store.SlotsData["Sizzling"].WinPrototypes.First(p => p.BetWinMultiplier >= 1f);
         m_Hook.WinPrototype = grid;
         StepUntil(() => m_Engine.CurrentState is StartState);
-        m_Engine.SpinButtonClick();
+        Press();
         Assert.Equal(99_000, ProfileHelper.GetSoftCurrency());
         StepUntil(() => m_Engine.IsSpinning);
         StepUntil(() => m_Engine.CurrentState is ClaimWinState && m_Bar.SpinState == SpinButtonState.Collect);
@@ -110,7 +117,7 @@ public sealed class SpinRoadTests : IDisposable
         long win = Multipliers.Payout(1000, grid.BetWinMultiplier);
         Assert.True(win > 0);
         Assert.Equal(win, m_Engine.CurrentWin);
-        m_Engine.SpinButtonClick();
+        Press();
         StepUntil(() => m_Engine.CurrentState is StartState);
         Assert.Equal(99_000 + win, ProfileHelper.GetSoftCurrency());
         Assert.Equal((99_000L, win, 99_000 + win), m_ClaimRecord);
@@ -144,7 +151,7 @@ public sealed class SpinRoadTests : IDisposable
     {
         ProfileHelper.SetSoftCurrency(999);
         StepUntil(() => m_Engine.CurrentState is StartState);
-        m_Engine.SpinButtonClick();
+        Press();
         m_App.Host.Step();
         Assert.Equal(999, ProfileHelper.GetSoftCurrency());
         Assert.IsType<StartState>(m_Engine.CurrentState);
