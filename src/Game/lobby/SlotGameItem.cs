@@ -184,21 +184,7 @@ public class SlotGameItem : Behaviour
     /// <summary>Opens the machine in the slot screen, or says it is not playable yet while the slot screen cannot run it.</summary>
     public virtual void OpenSlot(string slotId) => OpenSlot(SlotsFactory.GetDefinition(slotId));
 
-    private void OpenSlot(SlotsDefinition definition)
-    {
-        string slotId = definition?.SlotId;
-        var holder = ScreenHolder.Instance;
-        if (definition == null || holder == null) return;
-        if (!MachineRoad.IsPlayable(definition))
-        {
-            holder.ShowScreen<NeedLevelPopupView>(p => p.SetParams(0,
-                string.Format(CultureInfo.InvariantCulture, NOT_PLAYABLE_TEXT, (definition.Tittle ?? slotId).ToUpperInvariant())));
-            return;
-        }
-        if (LevelScreenView.Instance != null) LevelScreenView.Instance.CurrentSlotsDefinition = definition;
-        holder.CloseLastPopup(true);
-        holder.ShowScreen<LevelScreenView>();
-    }
+    private static void OpenSlot(SlotsDefinition definition) => LevelScreenView.Open(definition);
 
     /// <summary>The tournament room selection for the machine; until tournaments run, the machine's road as any other.</summary>
     public virtual void OpenSocialSlot(string slotId) => ScreenHolder.Instance?.ShowScreen<SocialRoomSelectionPopup>(p => p.SetSlot(slotId));

@@ -21,11 +21,12 @@ public class NotifCondition
     public bool IsTrue()
     {
         var holder = ScreenHolder.Instance;
-        if (LevelScreenView.Instance == null || holder == null) return false;
+        var slotScreen = LobbyScreens.Slot;
+        if (slotScreen == null || holder == null) return false;
         if (holder.PopUpCount() > 0 && !AllowPopups) return false;
         string value = Value ?? "";
         string screen = holder.CurrentScreenItem?.ScreenType?.Name ?? "";
-        string slot = LevelScreenView.Instance.CurrentSlotsDefinition?.SlotId;
+        string slot = slotScreen.CurrentSlotsDefinition?.SlotId;
         return Type switch
         {
             ConditionType.IsScreen => screen.Contains(value, StringComparison.Ordinal),

@@ -19,6 +19,13 @@ public class KeysService : ServiceShell, IUpdateable
         list.Add((name, callback));
     }
 
+    public void RemoveGroup(string group) => Groups.Remove(group);
+
+    /// <summary>How many times an action asked the tester menu to close.</summary>
+    public int DebugScreenCloses { get; private set; }
+
+    public void CloseDebugScreen() => DebugScreenCloses++;
+
     public void LogOnScreen(string text) => LastLog = text;
 }
 
