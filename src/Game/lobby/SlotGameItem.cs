@@ -31,6 +31,10 @@ public class SlotGameItem : Behaviour
     public SceneObject _JackpotComponent;
     /// <summary>The jackpot's live amount, on tiles that have room for it.</summary>
     public JackpotCounterComponent _JackpotCounter;
+    /// <summary>The play button's look on framed tiles; a locked machine hides it under its lock.</summary>
+    public SceneObject _PlayLook;
+    /// <summary>The tile shows its machine's tall artwork.</summary>
+    public bool TallArt;
 
     protected SlotsDefinition m_Definition;
 
@@ -60,7 +64,7 @@ public class SlotGameItem : Behaviour
 
     public virtual void SetDefinition(SlotsDefinition definition)
     {
-        if (UseNativeIconSize && _Icon != null) SetIcon(GameSprites.Get(GameSprites.Tile(definition)));
+        if (UseNativeIconSize && _Icon != null) SetIcon(GameSprites.Get(TallArt ? GameSprites.TallTile(definition) : GameSprites.Tile(definition)));
         m_Definition = definition;
         _SlotId = definition.SlotId;
         if (_TittleText != null) _TittleText.Value = (definition.Tittle ?? definition.SlotId).ToUpperInvariant();
@@ -80,6 +84,7 @@ public class SlotGameItem : Behaviour
         bool locked = ProfileHelper.GetPlayerLevel() < m_Definition.LevelNeed;
         IsLocked = locked;
         _NeedLevel?.SetActive(locked);
+        _PlayLook?.SetActive(!locked);
         if (EnableModifyDynamicMaterial && _Icon != null) _Icon.Color = locked ? s_LockedTint : Color.White;
         DrawPostProcess(locked);
     }

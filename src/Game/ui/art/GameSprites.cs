@@ -87,6 +87,9 @@ namespace Corvanel.Game.Art
             return "lobby/tile/" + (url == null ? definition.SlotId : url[(url.LastIndexOf('/') + 1)..]);
         }
 
+        /// <summary>The same artwork drawn tall, for the tiles two cells wide and four high.</summary>
+        public static string TallTile(SlotsDefinition definition) => Tile(definition).Replace("lobby/tile/", "lobby/tile/tall/", StringComparison.Ordinal);
+
         // ---- the classic machine ----
 
         /// <summary>Classic symbols, one 156 x 130 cell each: "classic/symbol/seven".</summary>
@@ -227,6 +230,7 @@ namespace Corvanel.Game.Art
             {
                 yield return Tile(d);
                 yield return Tile(d, small: true);
+                yield return TallTile(d);
             }
             foreach (var s in ClassicSymbols) yield return Symbol("classic", s);
             yield return ClassicReelFrame;
