@@ -25,6 +25,8 @@ public class DodadTopScript : TopBarBase
     public HighRollerSettings HighRollerSettings = new();
     public LevelBarScript LevelBarScrip;
     public Button MenuButton;
+    /// <summary>Opens the tester menu; developer mode only.</summary>
+    public Button TesterButton;
     public Button BackButton;
     public Button CityButton;
     public Button BuyCreditsButton;
@@ -69,6 +71,7 @@ public class DodadTopScript : TopBarBase
         BackButton?.OnClick.AddListener(BackButtonClick);
         BuyCreditsButton?.OnClick.AddListener(BuyCreditsButtonClick);
         LevelButton?.OnClick.AddListener(OnLevelInfoButtonClick);
+        TesterButton?.OnClick.AddListener(TesterButtonClick);
         LevelUpInfo?.SetActive(false);
         LevelInfo?.SceneObject.SetActive(false);
     }
@@ -185,6 +188,7 @@ public class DodadTopScript : TopBarBase
 
     protected override void OnEnable()
     {
+        TesterButton?.SceneObject.SetActive(Platform.DeveloperMode);
         // One frame later, once whatever enabled the bar has settled: release the universal holder, quietly.
         StartRoutine(AfterEnable());
     }
@@ -331,6 +335,14 @@ public class DodadTopScript : TopBarBase
     {
         ButtonClick.Report(this, nameof(MenuButtonClick));
         ScreenHolder.Instance?.ShowScreen<CreditsPopupView>();
+    }
+
+    public void TesterButtonClick()
+    {
+        if (!Platform.DeveloperMode) return;
+        ButtonClick.Report(this, nameof(TesterButtonClick));
+        LobbyTesterKeys.Register(MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>());
+        ScreenHolder.Instance?.ShowScreen<TesterMenuPopupView>();
     }
 
     public void OnLevelInfoButtonClick()

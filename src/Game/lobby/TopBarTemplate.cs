@@ -92,6 +92,8 @@ public static class TopBarTemplate
         bar.BuyCreditsButton = SmallButton(right, "BuyCreditsButton", "SHOP", -160f);
         bar.BuyCreditsButton.SceneObject.SetActive(false);
         bar.MenuButton = SmallButton(right, "MenuButton", "MENU", -96f);
+        // Hangs under the bar, so it stays reachable over the lobby and every machine.
+        bar.TesterButton = SmallButton(right, "TesterButton", "TESTER", -96f, HEIGHT + 4f);
         return root;
     }
 
@@ -106,9 +108,9 @@ public static class TopBarTemplate
         return o;
     }
 
-    private static Button SmallButton(SceneObject parent, string name, string caption, float x)
+    private static Button SmallButton(SceneObject parent, string name, string caption, float x, float y = 14f)
     {
-        var o = LobbyArt.Place(parent, name, x, 14f, 80f, 40f);
+        var o = LobbyArt.Place(parent, name, x, y, 80f, 40f);
         var image = o.AddComponent<Image>();
         image.Sprite = GameSprites.Get("ui/panel/dark");
         image.Type = ImageType.Sliced;

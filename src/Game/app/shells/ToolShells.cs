@@ -24,7 +24,14 @@ public class KeysService : ServiceShell, IUpdateable
     /// <summary>How many times an action asked the tester menu to close.</summary>
     public int DebugScreenCloses { get; private set; }
 
-    public void CloseDebugScreen() => DebugScreenCloses++;
+    /// <summary>Raised when an action asks the tester menu to close.</summary>
+    public event Action DebugScreenClosed;
+
+    public void CloseDebugScreen()
+    {
+        DebugScreenCloses++;
+        DebugScreenClosed?.Invoke();
+    }
 
     public void LogOnScreen(string text) => LastLog = text;
 }
