@@ -33,6 +33,9 @@ public class DodadTopScript : TopBarBase
     /// <summary>The level bar's button and the panel it drops: the next big level-up and the next level's reward.</summary>
     public Button LevelButton;
     public LevelInfo LevelInfo;
+    /// <summary>The gem-gain panel and the gem counter's tap that toggles it.</summary>
+    public ExtraCurrencyInfoPanel ExtraCurrencyInfoPanel;
+    public Button GemsButton;
     /// <summary>The coin icon: its position is where coin flights end.</summary>
     public Transform CurrencyCoin;
     public SceneObject _ExtraCurrencyContainer;
@@ -72,6 +75,12 @@ public class DodadTopScript : TopBarBase
         BuyCreditsButton?.OnClick.AddListener(BuyCreditsButtonClick);
         LevelButton?.OnClick.AddListener(OnLevelInfoButtonClick);
         TesterButton?.OnClick.AddListener(TesterButtonClick);
+        GemsButton?.OnClick.AddListener(OnGemsButtonClick);
+        if (ExtraCurrencyInfoPanel != null)
+        {
+            ExtraCurrencyInfoPanel.OnShow = () => LevelInfo?.Hide();
+            ExtraCurrencyInfoPanel.ExtraCurrencyEnable(this);
+        }
         LevelUpInfo?.SetActive(false);
         LevelInfo?.SceneObject.SetActive(false);
     }
@@ -313,11 +322,18 @@ public class DodadTopScript : TopBarBase
     {
         var definition = SlotsFactory.GetDefinition(slotId);
         if (definition == null || !definition.EnableExtraCurrencyInfo) return;
+        ExtraCurrencyInfoPanel?.ExtraCurrencyEnable(this);
         if (CounterOf(CurrencyType.Diamond) is { } gems)
             gems.SetNumber(ProfileHelper.GetCurrencyByType(definition.ConvertedCurrencyType));
     }
 
-    public void HideExtraCurrency() { }
+    public void HideExtraCurrency() => ExtraCurrencyInfoPanel?.ExtraCurrencyDisable();
+
+    public void OnGemsButtonClick()
+    {
+        ButtonClick.Report(this, nameof(OnGemsButtonClick));
+        ExtraCurrencyInfoPanel?.Toggle();
+    }
 
     public override void SetButtonsInteractable(bool interactable)
     {

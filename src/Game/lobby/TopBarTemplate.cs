@@ -38,6 +38,10 @@ public static class TopBarTemplate
         LobbyArt.Img(left, GameSprites.Currency(CurrencyType.Diamond), 272f, 10f, 48f, 48f);
         bar._ExtraCurrencyText = LobbyArt.Label(left, "Gems", "0", 318f, 14f, 116f, 40f, 22f, Color.White, GameFonts.Numbers);
         bar._ExtraCurrencyContainer = LobbyArt.Place(left, "ExtraCurrencyContainer", 290f, 54f, 150f, 10f);
+        var gemsButton = LobbyArt.Place(left, "GemsButton", 272f, 10f, 168f, 48f);
+        gemsButton.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        bar.GemsButton = gemsButton.AddComponent<Button>();
+        bar.ExtraCurrencyInfoPanel = GemPanel(bar._ExtraCurrencyContainer);
 
         var centre = Anchor(root, "Centre", 0.5f);
         var levelFrame = LobbyArt.Img(centre, GameSprites.LevelBarFrame, 30f, 20f, 300f, 30f, sliced: true);
@@ -95,6 +99,26 @@ public static class TopBarTemplate
         // Hangs under the bar, so it stays reachable over the lobby and every machine.
         bar.TesterButton = SmallButton(right, "TesterButton", "TESTER", -96f, HEIGHT + 4f);
         return root;
+    }
+
+    /// <summary>The gem-gain panel under the gem counter: how far the bet goes towards gems.</summary>
+    private static ExtraCurrencyInfoPanel GemPanel(SceneObject container)
+    {
+        const float w = 230f, h = 96f;
+        var o = LobbyArt.Place(container, "ExtraCurrencyInfoPanel", 75f, 6f, w, h);
+        // Grows from its top centre, under the counter.
+        o.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        LobbyArt.Img(o, "ui/panel/gold", 0f, 0f, w, h, sliced: true);
+        LobbyArt.Img(o, "ui/panel/dark", 6f, 6f, w - 12f, h - 12f, sliced: true);
+        LobbyArt.Label(o, "Caption", "GEMS FROM SPINS", 10f, 10f, w - 20f, 26f, 16f, LobbyArt.Gold, GameFonts.Display);
+        LobbyArt.Img(o, "ui/bar/frame", 16f, 40f, w - 32f, 22f, sliced: true);
+        var fill = LobbyArt.Img(o, "ui/bar/fill_blue", 19f, 43f, w - 38f, 16f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        LobbyArt.Label(o, "Hint", "Bigger bets fill it faster", 10f, 64f, w - 20f, 22f, 13f, Color.White, GameFonts.Display);
+        var panel = o.AddComponent<ExtraCurrencyInfoPanel>();
+        panel.EarnExtraCurProgress = fill;
+        return panel;
     }
 
     /// <summary>A zero-width object at a fraction of the bar's width, its children placed from its top-left.</summary>
