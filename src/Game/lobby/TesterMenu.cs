@@ -103,7 +103,31 @@ public static class LobbyTesterKeys
         keys.RegisterGenericKey(JACKPOTS_GROUP, "Free Games Win", () => Show<JackpotFreeGanesWinPopUpView>(keys, p => p.SetParams(0, 15, null)));
         keys.RegisterGenericKey(JACKPOTS_GROUP, "Coins Win", () => Show<JackpotCoinsWinPopView>(keys, p => p.SetParams(SampleWin, 0, null)));
         keys.RegisterGenericKey(JACKPOTS_GROUP, "Jackpot Toasts", () => Toasts(keys));
+        keys.RegisterGenericKey(EVENTS_GROUP, "Gem Booster Start", () => Start<GemBoosterEventPopup>(keys, "Every spin earns double gems!"));
+        keys.RegisterGenericKey(EVENTS_GROUP, "XP Booster Start", () => Start<XPBoosterEventPopup>(keys, "Every spin earns double experience!"));
+        keys.RegisterGenericKey(EVENTS_GROUP, "Piggy Double Start", () => Start<PiggyDoubleCollectEventPopup>(keys, "Your piggy bank collects double coins!"));
+        keys.RegisterGenericKey(EVENTS_GROUP, "Piggy Faster Start", () => Start<PiggyFasterFillEventPopup>(keys, "Your piggy bank fills faster!"));
+        keys.RegisterGenericKey(EVENTS_GROUP, "Event End", () => Show<LiveOpsEndPopup>(keys, p => p.SetText("The event is over.\nThanks for playing!")));
     }
+
+    /// <summary>A sample event two days from its end, half-way to its goal.</summary>
+    public sealed class SampleEvent : Corvanel.Game.GameEvents.GameEvent
+    {
+        private readonly DateTime m_End = (TimeManager.Current?.GetCurrentTime() ?? DateTime.Now).AddDays(2);
+
+        public override DateTime EndTime => m_End;
+
+        public override float GetProgress() => 0.5f;
+
+        public override long GemReward => 50;
+    }
+
+    private static void Start<T>(KeysService keys, string text) where T : GameEventStartPopup<T> =>
+        Show<T>(keys, p =>
+        {
+            p.Setup(new SampleEvent());
+            p.SetText(text);
+        });
 
     private static void Show<T>(KeysService keys, Action<T> setup) where T : ScreenView
     {
