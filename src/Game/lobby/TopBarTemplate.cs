@@ -43,7 +43,8 @@ public static class TopBarTemplate
         bar.GemsButton = gemsButton.AddComponent<Button>();
         bar.ExtraCurrencyInfoPanel = GemPanel(bar._ExtraCurrencyContainer);
 
-        var centre = Anchor(root, "Centre", 0.5f);
+        // A little left of the middle, so the back button has room between the level bar and the menu.
+        var centre = Anchor(root, "Centre", 450f / 960f);
         var levelFrame = LobbyArt.Img(centre, GameSprites.LevelBarFrame, 30f, 20f, 300f, 30f, sliced: true);
         bar._LevelUpBar = levelFrame;
         bar._TexLevelUpBarGold = bar._TexLevelUpBarPurple = bar._TexLevelUpBarRed = levelFrame.Sprite;
@@ -92,7 +93,7 @@ public static class TopBarTemplate
         root.AddComponent<LevelUpBannerCommand>();
 
         var right = Anchor(root, "Right", 1f);
-        bar.BackButton = SmallButton(right, "BackButton", "BACK", -250f);
+        bar.BackButton = SmallButton(right, "BackButton", "BACK", -176f);
         bar.BuyCreditsButton = SmallButton(right, "BuyCreditsButton", "SHOP", -160f);
         bar.BuyCreditsButton.SceneObject.SetActive(false);
         bar.MenuButton = SmallButton(right, "MenuButton", "MENU", -96f);
