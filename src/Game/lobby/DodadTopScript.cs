@@ -33,6 +33,9 @@ public class DodadTopScript : TopBarBase
     /// <summary>The level bar's button and the panel it drops: the next big level-up and the next level's reward.</summary>
     public Button LevelButton;
     public LevelInfo LevelInfo;
+    public LevelInfoBooster LevelInfoBooster;
+    public LevelInfoBig LevelInfoBig;
+    public Button LevelBigButton;
     /// <summary>The gem-gain panel and the gem counter's tap that toggles it.</summary>
     public ExtraCurrencyInfoPanel ExtraCurrencyInfoPanel;
     public Button GemsButton;
@@ -74,11 +77,19 @@ public class DodadTopScript : TopBarBase
         BackButton?.OnClick.AddListener(BackButtonClick);
         BuyCreditsButton?.OnClick.AddListener(BuyCreditsButtonClick);
         LevelButton?.OnClick.AddListener(OnLevelInfoButtonClick);
+        LevelBigButton?.OnClick.AddListener(OnBigLevelInfoButtonClick);
+        LevelInfoBooster?.SceneObject.SetActive(false);
+        LevelInfoBig?.SceneObject.SetActive(false);
         TesterButton?.OnClick.AddListener(TesterButtonClick);
         GemsButton?.OnClick.AddListener(OnGemsButtonClick);
         if (ExtraCurrencyInfoPanel != null)
         {
-            ExtraCurrencyInfoPanel.OnShow = () => LevelInfo?.Hide();
+            ExtraCurrencyInfoPanel.OnShow = () =>
+            {
+                LevelInfo?.Hide();
+                LevelInfoBig?.Hide();
+                LevelInfoBooster?.Hide();
+            };
             ExtraCurrencyInfoPanel.ExtraCurrencyEnable(this);
         }
         LevelUpInfo?.SetActive(false);
@@ -269,7 +280,13 @@ public class DodadTopScript : TopBarBase
 
     private static NotificationScreenHolder Overlay => MainContextBootstrap.Instance?.NotificationLayer;
 
-    public void RefreshLevelUp() => LevelBarScrip?.Refresh();
+    public void RefreshLevelUp()
+    {
+        LevelBarScrip?.Refresh();
+        LevelInfo?.Refresh();
+        LevelInfoBig?.Refresh();
+        LevelInfoBooster?.Refresh();
+    }
 
     /// <summary>Applies a look; without force the high-roller look stays.</summary>
     public override void SetSkin(TopBarSkin skin, bool force)
@@ -364,7 +381,19 @@ public class DodadTopScript : TopBarBase
     public void OnLevelInfoButtonClick()
     {
         ButtonClick.Report(this, nameof(OnLevelInfoButtonClick));
-        LevelInfo?.Toggle();
+        LevelInfoBig?.Hide();
+        ExtraCurrencyInfoPanel?.Hide();
+        if (LevelBarScrip != null && LevelBarScrip.IsXPBoostActive && LevelInfoBooster != null) LevelInfoBooster.Toggle();
+        else LevelInfo?.Toggle();
+    }
+
+    public void OnBigLevelInfoButtonClick()
+    {
+        ButtonClick.Report(this, nameof(OnBigLevelInfoButtonClick));
+        LevelInfoBooster?.Hide();
+        LevelInfo?.Hide();
+        ExtraCurrencyInfoPanel?.Hide();
+        LevelInfoBig?.Toggle();
     }
 
     public void BuyCreditsButtonClick()

@@ -60,9 +60,12 @@ public static class TopBarTemplate
         LobbyArt.Img(centre, GameSprites.LevelStar, -4f, 6f, 60f, 60f);
         level.LevelText = LobbyArt.Label(centre, "LevelNumber", "", -4f, 12f, 60f, 50f, 18f, Color.FromBytes(90, 40, 0), GameFonts.Numbers);
         bar.LevelBarScrip = level;
-        var levelButton = LobbyArt.Place(centre, "LevelButton", -4f, 6f, 334f, 60f);
+        var levelButton = LobbyArt.Place(centre, "LevelButton", 56f, 6f, 274f, 60f);
         levelButton.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         bar.LevelButton = levelButton.AddComponent<Button>();
+        var bigButton = LobbyArt.Place(centre, "LevelBigButton", -4f, 6f, 60f, 60f);
+        bigButton.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        bar.LevelBigButton = bigButton.AddComponent<Button>();
         var infoPanel = LobbyArt.Place(centre, "LevelInfo", 30f, 66f, 300f, 96f);
         LobbyArt.Img(infoPanel, "ui/panel/dark", 0f, 0f, 300f, 96f, sliced: true);
         LobbyArt.Label(infoPanel, "NextBigCaption", "BIG LEVEL-UP AT", 12f, 8f, 200f, 36f, 17f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
@@ -71,6 +74,21 @@ public static class TopBarTemplate
         LobbyArt.Label(infoPanel, "NextCaption", "NEXT LEVEL", 12f, 50f, 140f, 36f, 17f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
         panel.NextReward = LobbyArt.Label(infoPanel, "NextReward", "", 130f, 50f, 160f, 36f, 20f, LobbyArt.Gold, GameFonts.Numbers, TextAnchor.MiddleRight);
         bar.LevelInfo = panel;
+        bar.LevelInfoBooster = NextLevelPanel<LevelInfoBooster>(centre, "LevelInfoBooster", "XP BOOST ON");
+        bar.LevelInfoBig = BigLevelPanel(centre);
+
+        // The XP booster's look: a gold fill, "x2" on the star and the time left under the bar.
+        level.BarImage = fill;
+        level.DefaultProgressBarTexture = fill.Sprite;
+        level.BoostedProgressBarTexture = GameSprites.Get("ui/bar/fill_gold");
+        var boostBadge = LobbyArt.Img(centre, "ui/bar/fill_purple", 26f, 40f, 34f, 22f, sliced: true);
+        LobbyArt.Label(boostBadge.SceneObject, "X2", "x2", 0f, 0f, 34f, 22f, 14f, Color.White, GameFonts.Display);
+        level.XpBoostIconGO = boostBadge.SceneObject;
+        var boostHolder = LobbyArt.Img(centre, "ui/panel/inset", 110f, 50f, 160f, 20f, sliced: true);
+        level.XpBoostTimer = LobbyArt.Label(boostHolder.SceneObject, "Timer", "", 0f, 0f, 160f, 20f, 13f, LobbyArt.Gold, GameFonts.Numbers);
+        level.XpBoostHolderGO = boostHolder.SceneObject;
+        boostBadge.SceneObject.SetActive(false);
+        boostHolder.SceneObject.SetActive(false);
 
         // The level-up banner hangs under the bar's centre, raised out of sight until a level-up drops it.
         var bannerHome = SceneObject.CreateUI("LevelUp", root);
@@ -100,6 +118,32 @@ public static class TopBarTemplate
         // Hangs under the bar, so it stays reachable over the lobby and every machine.
         bar.TesterButton = SmallButton(right, "TesterButton", "TESTER", -96f, HEIGHT + 4f);
         return root;
+    }
+
+    /// <summary>A next-level panel: the next big level-up and the next level's reward, under a caption.</summary>
+    private static T NextLevelPanel<T>(SceneObject centre, string name, string caption) where T : LevelInfo, new()
+    {
+        var o = LobbyArt.Place(centre, name, 30f, 66f, 300f, 126f);
+        LobbyArt.Img(o, "ui/panel/dark", 0f, 0f, 300f, 126f, sliced: true);
+        LobbyArt.Label(o, "Caption", caption, 12f, 6f, 276f, 26f, 16f, LobbyArt.Gold, GameFonts.Display);
+        LobbyArt.Label(o, "NextBigCaption", "BIG LEVEL-UP AT", 12f, 36f, 200f, 36f, 17f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
+        var panel = o.AddComponent<T>();
+        panel.LevelValue = LobbyArt.Label(o, "LevelValue", "", 210f, 36f, 80f, 36f, 20f, LobbyArt.Gold, GameFonts.Numbers);
+        LobbyArt.Label(o, "NextCaption", "NEXT LEVEL", 12f, 78f, 140f, 36f, 17f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
+        panel.NextReward = LobbyArt.Label(o, "NextReward", "", 130f, 78f, 160f, 36f, 20f, LobbyArt.Gold, GameFonts.Numbers, TextAnchor.MiddleRight);
+        return panel;
+    }
+
+    /// <summary>The big level-up panel: the level that brings the special gift.</summary>
+    private static LevelInfoBig BigLevelPanel(SceneObject centre)
+    {
+        var o = LobbyArt.Place(centre, "LevelInfoBig", -4f, 66f, 300f, 96f);
+        LobbyArt.Img(o, "ui/panel/gold", 0f, 0f, 300f, 96f, sliced: true);
+        LobbyArt.Img(o, "ui/panel/dark", 6f, 6f, 288f, 84f, sliced: true);
+        LobbyArt.Label(o, "Caption", "SPECIAL GIFT AT LEVEL", 14f, 12f, 272f, 30f, 17f, Color.White, GameFonts.Display);
+        var panel = o.AddComponent<LevelInfoBig>();
+        panel.LevelGiftValue = LobbyArt.Label(o, "LevelGiftValue", "", 14f, 44f, 272f, 40f, 28f, LobbyArt.Gold, GameFonts.Numbers);
+        return panel;
     }
 
     /// <summary>The gem-gain panel under the gem counter: how far the bet goes towards gems.</summary>
