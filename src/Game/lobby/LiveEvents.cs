@@ -273,3 +273,120 @@ public class LiveOpsEndPopup : ScreenView
         return root;
     }
 }
+
+/// <summary>
+/// The largest jackpot among one machine's tournament rooms since it was last switched on; the first update after
+/// that is always shown, quickly, and so is the next one after the shown room finished.
+/// </summary>
+public class LiveOpsSocialViewer
+{
+    public const float FIRST_COUNT_SECONDS = 0.2f;
+    public const float COUNT_SECONDS = 2f;
+
+    private bool m_FirstTime;
+    private long m_TopJackpot;
+    private string m_TopType;
+    private readonly TextHelper m_JackpotText;
+    private readonly string m_SlotId;
+
+    public long TopJackpot => m_TopJackpot;
+
+    public LiveOpsSocialViewer(TextHelper jackpotText, string slotId)
+    {
+        m_FirstTime = true;
+        m_JackpotText = jackpotText;
+        m_SlotId = slotId;
+        if (jackpotText == null) return;
+        jackpotText._clearZero = true;
+        jackpotText.m_Prefix = "$";
+        jackpotText.SetNumber(0);
+    }
+
+    public void Enable()
+    {
+        m_FirstTime = true;
+        SocialEvents.ON_TOURNAMENT_UPDATE.AddListener(RefreshJackpot);
+        SocialEvents.ON_TOURNAMENT_FINISHED.AddListener(Reset);
+    }
+
+    public void Disable()
+    {
+        SocialEvents.ON_TOURNAMENT_UPDATE.RemoveListener(RefreshJackpot);
+        SocialEvents.ON_TOURNAMENT_FINISHED.RemoveListener(Reset);
+    }
+
+    public void Reset(TournamentController tournament)
+    {
+        if (tournament?.TournamentType == m_TopType) m_FirstTime = true;
+    }
+
+    public void RefreshJackpot(TournamentController tournament)
+    {
+        if (tournament == null) return;
+        var definition = Corvanel.Game.Definitions.SlotsFactory.GetDefinition(tournament.TournamentType);
+        // Another machine's room.
+        if (definition != null && definition.SlotDataPrefabId != m_SlotId) return;
+        long jackpot = tournament.GetJackpot(null);
+        if (jackpot <= m_TopJackpot && !m_FirstTime) return;
+        m_TopJackpot = jackpot;
+        m_TopType = tournament.TournamentType;
+        m_JackpotText?.SetNumberWithAnimation(jackpot, m_FirstTime ? FIRST_COUNT_SECONDS : COUNT_SECONDS);
+        m_FirstTime = false;
+    }
+}
+
+/// <summary>A tournament event's badge: three medals by progress and the largest jackpot of the machine's rooms.</summary>
+public abstract class TournamentLiveOpsBadge : SlotGameEventGuiItem
+{
+    public TextHelper m_JackpotText;
+    public Sprite MedalSprite, MedalDisabledSprite;
+    public Image Medal1, Medal2, Medal3;
+    protected LiveOpsSocialViewer m_SocialViewer;
+    protected GameEvent m_GameEvent;
+    protected string m_SlotID;
+    protected bool m_Initialized;
+
+    public LiveOpsSocialViewer Viewer => m_SocialViewer;
+
+    public override void Initialize(GameEvent gameEvent)
+    {
+        base.Initialize(gameEvent);
+        m_GameEvent = gameEvent;
+        m_SlotID = gameEvent?.SlotID;
+        m_SocialViewer?.Disable();
+        m_SocialViewer = new LiveOpsSocialViewer(m_JackpotText, m_SlotID);
+        m_Initialized = true;
+        Refresh();
+        if (SceneObject.ActiveInHierarchy) m_SocialViewer.Enable();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (!m_Initialized) return;
+        Refresh();
+        m_SocialViewer.Enable();
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_Initialized) m_SocialViewer.Disable();
+    }
+
+    public void Refresh()
+    {
+        float p = m_GameEvent?.GetProgress() ?? 0f;
+        Medal(Medal1, p >= 0.1f);
+        Medal(Medal2, p >= 0.5f);
+        Medal(Medal3, p >= 0.9f);
+    }
+
+    private void Medal(Image medal, bool won)
+    {
+        if (medal != null) medal.Sprite = won ? MedalSprite : MedalDisabledSprite;
+    }
+}
+
+public class SocialLiveOps : TournamentLiveOpsBadge { }
+
+public class PiratesLiveOps : TournamentLiveOpsBadge { }

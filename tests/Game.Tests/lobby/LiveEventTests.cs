@@ -114,4 +114,66 @@ public sealed class LiveEventTests : IDisposable
         m_Fx.Ui.Frames(2);
         Assert.False(m_Fx.Holder.IsPopupOpened<LiveOpsEndPopup>());
     }
+
+    private SocialLiveOps Tournament(float progress, out Event e)
+    {
+        var badge = Badge<SocialLiveOps>(null);
+        var label = SceneObject.CreateUI("Jackpot", badge.SceneObject);
+        badge.m_JackpotText = label.AddComponent<Assets.External_Assets.Utils.TextHelper>();
+        badge.m_JackpotText.Text = label.AddComponent<Text>();
+        badge.MedalSprite = Sprite.Create(new Texture(2, 2));
+        badge.MedalDisabledSprite = Sprite.Create(new Texture(2, 2));
+        badge.Medal1 = SceneObject.CreateUI("M1", badge.SceneObject).AddComponent<Image>();
+        badge.Medal2 = SceneObject.CreateUI("M2", badge.SceneObject).AddComponent<Image>();
+        badge.Medal3 = SceneObject.CreateUI("M3", badge.SceneObject).AddComponent<Image>();
+        e = new Event { Progress = progress, Slot = SlotsFactory.GetDefinition(SlotIds.SIZZLING).SlotDataPrefabId };
+        badge.Initialize(e);
+        return badge;
+    }
+
+    [Theory]
+    [InlineData(0.09f, 0)]
+    [InlineData(0.1f, 1)]
+    [InlineData(0.5f, 2)]
+    [InlineData(0.9f, 3)]
+    public void A_tournament_badge_wins_a_medal_at_a_tenth_a_half_and_nine_tenths(float progress, int medals)
+    {
+        var badge = Tournament(progress, out _);
+        Assert.Equal(medals, new[] { badge.Medal1, badge.Medal2, badge.Medal3 }.Count(m => m.Sprite == badge.MedalSprite));
+    }
+
+    [Fact]
+    public void The_tournament_jackpot_keeps_the_largest_room_and_starts_afresh_after_that_room_finished()
+    {
+        var badge = Tournament(0.5f, out _);
+        var label = badge.m_JackpotText;
+        TournamentController Room(string type, long jackpot) => new() { TournamentType = type, Jackpot = jackpot };
+        SocialEvents.ON_TOURNAMENT_UPDATE.Dispatch(Room(SlotIds.SIZZLING, 500));
+        m_Fx.Ui.Frames(20);
+        Assert.Equal(500, label.CurrentNumber);
+        SocialEvents.ON_TOURNAMENT_UPDATE.Dispatch(Room(SlotIds.SIZZLING, 300));
+        SocialEvents.ON_TOURNAMENT_UPDATE.Dispatch(Room(SlotIds.OLYMP, 9000));
+        m_Fx.Ui.Frames(20);
+        Assert.Equal(500, label.CurrentNumber);
+        SocialEvents.ON_TOURNAMENT_UPDATE.Dispatch(Room(SlotIds.SIZZLING, 800));
+        m_Fx.Ui.Frames(30);
+        Assert.InRange(label.CurrentNumber, 501, 799);
+        m_Fx.Ui.Frames(120);
+        Assert.Equal(800, label.CurrentNumber);
+
+        // The shown room finished: the next update of the machine shows, even smaller, quickly.
+        SocialEvents.ON_TOURNAMENT_FINISHED.Dispatch(Room(SlotIds.SIZZLING, 0));
+        SocialEvents.ON_TOURNAMENT_UPDATE.Dispatch(Room(SlotIds.SIZZLING, 200));
+        m_Fx.Ui.Frames(20);
+        Assert.Equal(200, label.CurrentNumber);
+
+        // Switched off and on again, the next update is shown whatever it is.
+        badge.SceneObject.SetActive(false);
+        SocialEvents.ON_TOURNAMENT_UPDATE.Dispatch(Room(SlotIds.SIZZLING, 5000));
+        badge.SceneObject.SetActive(true);
+        SocialEvents.ON_TOURNAMENT_UPDATE.Dispatch(Room(SlotIds.SIZZLING, 100));
+        m_Fx.Ui.Frames(20);
+        Assert.Equal(100, label.CurrentNumber);
+        badge.SceneObject.SetActive(false);
+    }
 }
