@@ -67,7 +67,24 @@ public class SlotGameItem : Behaviour
         if (UseNativeIconSize && _Icon != null) SetIcon(GameSprites.Get(TallArt ? GameSprites.TallTile(definition) : GameSprites.Tile(definition)));
         m_Definition = definition;
         _SlotId = definition.SlotId;
-        if (_TittleText != null) _TittleText.Value = (definition.Tittle ?? definition.SlotId).ToUpperInvariant();
+        if (_TittleText != null) _TittleText.Value = (definition.Tittle ?? ReadableName(definition.SlotId)).ToUpperInvariant();
+    }
+
+    /// <summary>An entry without a title is named after its id: "SlotDefSizzlingJackpotBigNew" reads "Sizzling Jackpot Big".</summary>
+    public static string ReadableName(string slotId)
+    {
+        if (string.IsNullOrEmpty(slotId)) return "";
+        string name = slotId.StartsWith("SlotDef", StringComparison.Ordinal) ? slotId[7..] : slotId;
+        if (name.Length > 3 && name.EndsWith("New", StringComparison.Ordinal)) name = name[..^3];
+        var text = new System.Text.StringBuilder(name.Length + 8);
+        for (int i = 0; i < name.Length; i++)
+        {
+            char c = name[i];
+            if (c == '_') c = ' ';
+            else if (i > 0 && char.IsUpper(c) && !char.IsUpper(name[i - 1]) && name[i - 1] != '_') text.Append(' ');
+            text.Append(c);
+        }
+        return text.ToString().Trim();
     }
 
     /// <summary>The tile's artwork; the template sizes the picture to its frame, keeping its proportions.</summary>

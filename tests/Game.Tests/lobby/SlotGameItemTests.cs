@@ -162,3 +162,15 @@ public class SlotGameItemTests : IDisposable
         Assert.False(m_Fx.Holder.IsCurrentScreen<LevelScreenView>());
     }
 }
+
+public class SlotGameItemNameTests
+{
+    [Theory]
+    [InlineData("SlotDefSizzlingJackpotBigNew", "Sizzling Jackpot Big")]
+    [InlineData("SlotDefAztecJackpotSmallNew", "Aztec Jackpot Small")]
+    [InlineData("MEGA_SLOT", "MEGA SLOT")]
+    [InlineData("Social", "Social")]
+    [InlineData("", "")]
+    public void An_entry_without_a_title_is_named_after_its_id(string slotId, string expected) =>
+        Assert.Equal(expected, SlotGameItem.ReadableName(slotId));
+}
