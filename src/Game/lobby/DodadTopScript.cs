@@ -3,7 +3,9 @@ using Assets.External_Assets.Utils;
 using Assets.Main.src.app.components;
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.SlotEngine;
+using Corvanel;
 using Corvanel.Engine;
+using Corvanel.Framework.Core;
 using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
@@ -39,6 +41,15 @@ public class DodadTopScript : TopBarBase
     /// <summary>The gem-gain panel and the gem counter's tap that toggles it.</summary>
     public ExtraCurrencyInfoPanel ExtraCurrencyInfoPanel;
     public Button GemsButton;
+    /// <summary>The gem booster's badge with its countdown, and the gem counter's flash (with and without the badge).</summary>
+    public SceneObject ExtraCurrencyEventIcon;
+    public Text ExtraCurrencyTimer;
+    public SceneObject ExtraCurrencyAction, ExtraCurrencyBoostAction;
+
+    private Booster m_BoosterExtraCurrency;
+    private Routine m_ExtraCurrencyTimerCoroutine;
+    private CurrencyItem m_WatchedGems;
+    private long m_LastDiamonds;
     /// <summary>The coin icon: its position is where coin flights end.</summary>
     public Transform CurrencyCoin;
     public SceneObject _ExtraCurrencyContainer;
@@ -81,6 +92,10 @@ public class DodadTopScript : TopBarBase
         LevelInfoBooster?.SceneObject.SetActive(false);
         LevelInfoBig?.SceneObject.SetActive(false);
         TesterButton?.OnClick.AddListener(TesterButtonClick);
+        Messages.Subscribe(ChannelId.BOOSTER_CHANGED, OnBoosterChanged);
+        ExtraCurrencyEventIcon?.SetActive(false);
+        ExtraCurrencyAction?.SetActive(false);
+        ExtraCurrencyBoostAction?.SetActive(false);
         GemsButton?.OnClick.AddListener(OnGemsButtonClick);
         if (ExtraCurrencyInfoPanel != null)
         {
@@ -204,6 +219,63 @@ public class DodadTopScript : TopBarBase
         Refresh(false, false);
         ProfileHelper.SIGNAL_USER_PROFILE_CHANGED.AddListener(RefreshLevelUp);
         WatchCoinItem();
+        WatchGemItem();
+    }
+
+    // ---- gem booster badge and gem flash ----
+
+    private Booster GemBooster => m_BoosterExtraCurrency ??=
+        MainContextBootstrap.Instance?.ServiceLocator?.Get<BoosterService>()?.GetBoosterByType(BoosterType.BoosterGem);
+
+    /// <summary>Only the gem booster's changes: its badge shows while it runs, with the time left.</summary>
+    public void OnBoosterChanged(Booster booster)
+    {
+        if (booster != null && booster.BoosterType != BoosterType.BoosterGem) return;
+        if (booster != null) m_BoosterExtraCurrency = booster;
+        StopExtraCurrencyTimer();
+        var gems = GemBooster;
+        bool active = gems != null && gems.IsActive;
+        ExtraCurrencyEventIcon?.SetActive(active);
+        if (active && SceneObject.ActiveInHierarchy) m_ExtraCurrencyTimerCoroutine = StartRoutine(UpdateExtraCurrencyTimer());
+    }
+
+    public System.Collections.IEnumerator UpdateExtraCurrencyTimer()
+    {
+        var gems = GemBooster;
+        while (gems != null && gems.IsActive)
+        {
+            if (ExtraCurrencyTimer != null) ExtraCurrencyTimer.Value = DateTimeHelper.FormatSuffix((float)gems.RemainingTime.TotalSeconds);
+            yield return WaitFor.Seconds(1f);
+        }
+        m_ExtraCurrencyTimerCoroutine = null;
+    }
+
+    public void StopExtraCurrencyTimer()
+    {
+        if (m_ExtraCurrencyTimerCoroutine != null) StopRoutine(m_ExtraCurrencyTimerCoroutine);
+        m_ExtraCurrencyTimerCoroutine = null;
+    }
+
+    /// <summary>Gems that came or went flash the counter (the badge's flash while the booster runs).</summary>
+    public void OnDiamondsChanged(CurrencyType type, long value)
+    {
+        long holdings = UserProfile.Instance?.Currency[CurrencyType.Diamond] ?? 0;
+        if (holdings != m_LastDiamonds)
+        {
+            var flash = ExtraCurrencyEventIcon != null && ExtraCurrencyEventIcon.ActiveSelf ? ExtraCurrencyBoostAction : ExtraCurrencyAction;
+            flash?.SetActive(true);
+        }
+        m_LastDiamonds = holdings;
+    }
+
+    private void WatchGemItem()
+    {
+        var gems = UserProfile.Instance?.Currency.Get(CurrencyType.Diamond);
+        if (ReferenceEquals(gems, m_WatchedGems)) return;
+        m_WatchedGems?.OnChanged.RemoveListener(OnDiamondsChanged);
+        m_WatchedGems = gems;
+        m_LastDiamonds = UserProfile.Instance?.Currency[CurrencyType.Diamond] ?? 0;
+        gems?.OnChanged.AddListener(OnDiamondsChanged);
     }
 
     protected override void OnEnable()
@@ -216,6 +288,7 @@ public class DodadTopScript : TopBarBase
     private System.Collections.IEnumerator AfterEnable()
     {
         yield return null;
+        OnBoosterChanged(null);
         if (UserProfile.Instance == null) yield break;
         ProfileHelper.ReleaseDelayedCurrency(ProfileHelper.UniversalHolder, true);
         ProfileHelper.CheckAndCleanupCurrencyHolders();
@@ -229,6 +302,8 @@ public class DodadTopScript : TopBarBase
     {
         ProfileHelper.SIGNAL_USER_PROFILE_CHANGED.RemoveListener(RefreshLevelUp);
         m_WatchedCoin?.OnChanged.RemoveListener(OnCurrencyItemChanged);
+        m_WatchedGems?.OnChanged.RemoveListener(OnDiamondsChanged);
+        Messages.Unsubscribe(ChannelId.BOOSTER_CHANGED, OnBoosterChanged);
         if (Current == this) Current = null;
         if (Instance == this) Instance = null;
     }

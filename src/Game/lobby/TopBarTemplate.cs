@@ -42,6 +42,7 @@ public static class TopBarTemplate
         gemsButton.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         bar.GemsButton = gemsButton.AddComponent<Button>();
         bar.ExtraCurrencyInfoPanel = GemPanel(bar._ExtraCurrencyContainer);
+        GemBoosterParts(left, bar);
 
         // A little left of the middle, so the back button has room between the level bar and the menu.
         var centre = Anchor(root, "Centre", 450f / 960f);
@@ -118,6 +119,30 @@ public static class TopBarTemplate
         // Hangs under the bar, so it stays reachable over the lobby and every machine.
         bar.TesterButton = SmallButton(right, "TesterButton", "TESTER", -96f, HEIGHT + 4f);
         return root;
+    }
+
+    /// <summary>The gem booster's "x2" badge with its countdown, and the gem counter's two flashes.</summary>
+    private static void GemBoosterParts(SceneObject left, DodadTopScript bar)
+    {
+        var badge = LobbyArt.Place(left, "GemBooster", 396f, 2f, 60f, 76f);
+        var pill = LobbyArt.Img(badge, "ui/bar/fill_purple", 14f, 0f, 40f, 22f, sliced: true);
+        LobbyArt.Label(pill.SceneObject, "X2", "x2", 0f, 0f, 40f, 22f, 14f, Color.White, GameFonts.Display);
+        var strip = LobbyArt.Img(badge, "ui/panel/inset", -106f, 54f, 160f, 20f, sliced: true);
+        bar.ExtraCurrencyTimer = LobbyArt.Label(strip.SceneObject, "Timer", "", 0f, 0f, 160f, 20f, 13f, LobbyArt.Gold, GameFonts.Numbers);
+        bar.ExtraCurrencyEventIcon = badge;
+        bar.ExtraCurrencyAction = Flash(left, "GemFlash", Color.White with { A = 0.8f });
+        bar.ExtraCurrencyBoostAction = Flash(left, "GemBoostFlash", LobbyArt.Gold with { A = 0.9f });
+    }
+
+    private static SceneObject Flash(SceneObject left, string name, Color color)
+    {
+        var glow = LobbyArt.Place(left, name, 256f, -6f, 80f, 80f);
+        var image = glow.AddComponent<Image>();
+        image.Sprite = StartupArt.Glow;
+        image.Color = color;
+        image.RaycastTarget = false;
+        glow.AddComponent<DelayedDisable>().TimeToDisable = 0.6f;
+        return glow;
     }
 
     /// <summary>A next-level panel: the next big level-up and the next level's reward, under a caption.</summary>

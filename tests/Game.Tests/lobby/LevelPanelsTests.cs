@@ -65,4 +65,24 @@ public sealed class LevelPanelsTests : IDisposable
         o.SetActive(true);
         Assert.Equal("13", view.PlayerLevel.Value);
     }
+
+    [Fact]
+    public void A_gem_change_flashes_the_counter_and_without_a_running_booster_its_badge_stays_hidden()
+    {
+        m_Fx.Ui.Frames(2);
+        Assert.False(m_Bar.ExtraCurrencyEventIcon.ActiveSelf);
+        Assert.False(m_Bar.ExtraCurrencyAction.ActiveSelf);
+        var gems = Corvanel.Game.User.UserProfile.Instance.Currency;
+        gems[CurrencyType.Diamond] = gems[CurrencyType.Diamond] + 5;
+        gems.Get(CurrencyType.Diamond).DispatchChanged();
+        Assert.True(m_Bar.ExtraCurrencyAction.ActiveSelf);
+        Assert.False(m_Bar.ExtraCurrencyBoostAction.ActiveSelf);
+        // It goes out by itself; the same holdings told again flash nothing.
+        m_Fx.Ui.Frames(60);
+        Assert.False(m_Bar.ExtraCurrencyAction.ActiveSelf);
+        gems.Get(CurrencyType.Diamond).DispatchChanged();
+        Assert.False(m_Bar.ExtraCurrencyAction.ActiveSelf);
+        m_Bar.OnBoosterChanged(new BoosterXP());
+        Assert.False(m_Bar.ExtraCurrencyEventIcon.ActiveSelf);
+    }
 }
