@@ -239,16 +239,8 @@ public class DodadTopScript : TopBarBase
         if (active && SceneObject.ActiveInHierarchy) m_ExtraCurrencyTimerCoroutine = StartRoutine(UpdateExtraCurrencyTimer());
     }
 
-    public System.Collections.IEnumerator UpdateExtraCurrencyTimer()
-    {
-        var gems = GemBooster;
-        while (gems != null && gems.IsActive)
-        {
-            if (ExtraCurrencyTimer != null) ExtraCurrencyTimer.Value = DateTimeHelper.FormatSuffix((float)gems.RemainingTime.TotalSeconds);
-            yield return WaitFor.Seconds(1f);
-        }
-        m_ExtraCurrencyTimerCoroutine = null;
-    }
+    public System.Collections.IEnumerator UpdateExtraCurrencyTimer() =>
+        BoosterCountdown.Run(GemBooster, ExtraCurrencyTimer, () => m_ExtraCurrencyTimerCoroutine = null);
 
     public void StopExtraCurrencyTimer()
     {

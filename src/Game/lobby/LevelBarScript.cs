@@ -97,16 +97,8 @@ public class LevelBarScript : Behaviour
     }
 
     /// <summary>The booster's time left, once a second, while it runs.</summary>
-    public System.Collections.IEnumerator UpdateExtraCurrencyTimer()
-    {
-        var xp = BoosterXP;
-        while (xp != null && xp.IsActive)
-        {
-            if (XpBoostTimer != null) XpBoostTimer.Value = DateTimeHelper.FormatSuffix((float)xp.RemainingTime.TotalSeconds);
-            yield return WaitFor.Seconds(1f);
-        }
-        m_BoosterTimerCoroutine = null;
-    }
+    public System.Collections.IEnumerator UpdateExtraCurrencyTimer() =>
+        BoosterCountdown.Run(BoosterXP, XpBoostTimer, () => m_BoosterTimerCoroutine = null);
 
     public void StopExtraCurrencyTimer()
     {
@@ -180,4 +172,18 @@ public class LevelBarScript : Behaviour
 
     public static bool ApproximatelyEqual(float a, float b) =>
         Math.Abs(a - b) < Math.Max(0.000001f * Math.Max(Math.Abs(a), Math.Abs(b)), 8f * float.Epsilon);
+}
+
+/// <summary>A booster's time left written once a second while it runs; the top bar and the level bar share it.</summary>
+public static class BoosterCountdown
+{
+    public static System.Collections.IEnumerator Run(Booster booster, Text label, Action ended)
+    {
+        while (booster != null && booster.IsActive)
+        {
+            if (label != null) label.Value = DateTimeHelper.FormatSuffix((float)booster.RemainingTime.TotalSeconds);
+            yield return WaitFor.Seconds(1f);
+        }
+        ended?.Invoke();
+    }
 }
