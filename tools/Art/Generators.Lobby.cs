@@ -116,37 +116,45 @@ internal static partial class Generators
 
     /// <summary>
     /// A lobby tile: gold frame, the theme's backdrop with a glow and rays, the centre piece, and a dark band at the
-    /// bottom where the lobby writes the machine's title with the display face.
+    /// bottom where the lobby writes the machine's title with the display face. Each comes square for the small tiles
+    /// and the toasts, and tall (under tile/tall/) for the tiles two cells wide and four high.
     /// </summary>
     private static void Tiles()
     {
-        const int w = 200, h = 260;
         foreach (var (tile, theme) in TileThemes)
         {
-            var (top, bottom, art) = Theme(theme);
-            var rays = new StringBuilder();
-            for (int i = 0; i < 16; i++)
-            {
-                double a = i * Math.PI / 8, b = a + Math.PI / 16;
-                rays.Append(System.FormattableString.Invariant($"<path d=\"M100 100 L{100 + 260 * Math.Cos(a):0} {100 + 260 * Math.Sin(a):0} L{100 + 260 * Math.Cos(b):0} {100 + 260 * Math.Sin(b):0} Z\"/>"));
-            }
-            Write($"lobby/tile/{tile}", w, h, $"""
-              <defs>
-                <radialGradient id="back" cx="0.5" cy="0.38" r="0.75"><stop offset="0" stop-color="{top}"/><stop offset="1" stop-color="{bottom}"/></radialGradient>
-                <clipPath id="inner"><rect x="10" y="10" width="180" height="240" rx="16"/></clipPath>
-              </defs>
-              <rect x="4" y="4" width="192" height="252" rx="22" fill="url(#goldRim)" stroke="{Shapes.Ink}" stroke-width="3"/>
-              <rect x="10" y="10" width="180" height="240" rx="16" fill="url(#back)"/>
-              <g clip-path="url(#inner)">
-                <g fill="#fff" opacity="0.08">{rays}</g>
-                <ellipse cx="100" cy="100" rx="80" ry="70" fill="url(#shine)" opacity="0.35"/>
-                <g filter="url(#softShadow)">{Place(art, 100, 100, 1.3f)}</g>
-                <rect x="10" y="188" width="180" height="62" fill="#0a0418" opacity="0.62"/>
-                <rect x="10" y="186" width="180" height="3" fill="url(#goldRim)"/>
-                <rect x="10" y="10" width="180" height="60" fill="url(#gloss)" opacity="0.22"/>
-              </g>
-              <rect x="10" y="10" width="180" height="240" rx="16" fill="none" stroke="#fff3b0" stroke-width="1.2" opacity="0.6"/>
-            """);
+            Tile($"lobby/tile/{tile}", theme, 260, 1.3f);
+            Tile($"lobby/tile/tall/{tile}", theme, 365, 1.5f);
         }
+    }
+
+    private static void Tile(string name, string theme, int h, float scale)
+    {
+        const int w = 200;
+        var (top, bottom, art) = Theme(theme);
+        float cy = 100f + (h - 260) / 2f;
+        var rays = new StringBuilder();
+        for (int i = 0; i < 16; i++)
+        {
+            double a = i * Math.PI / 8, b = a + Math.PI / 16;
+            rays.Append(System.FormattableString.Invariant($"<path d=\"M100 {cy:0} L{100 + h * Math.Cos(a):0} {cy + h * Math.Sin(a):0} L{100 + h * Math.Cos(b):0} {cy + h * Math.Sin(b):0} Z\"/>"));
+        }
+        Write(name, w, h, $"""
+          <defs>
+            <radialGradient id="back" cx="0.5" cy="{F(cy / h)}" r="0.75"><stop offset="0" stop-color="{top}"/><stop offset="1" stop-color="{bottom}"/></radialGradient>
+            <clipPath id="inner"><rect x="10" y="10" width="180" height="{h - 20}" rx="16"/></clipPath>
+          </defs>
+          <rect x="4" y="4" width="192" height="{h - 8}" rx="22" fill="url(#goldRim)" stroke="{Shapes.Ink}" stroke-width="3"/>
+          <rect x="10" y="10" width="180" height="{h - 20}" rx="16" fill="url(#back)"/>
+          <g clip-path="url(#inner)">
+            <g fill="#fff" opacity="0.08">{rays}</g>
+            <ellipse cx="100" cy="{F(cy)}" rx="80" ry="70" fill="url(#shine)" opacity="0.35"/>
+            <g filter="url(#softShadow)">{Place(art, 100, cy, scale)}</g>
+            <rect x="10" y="{h - 72}" width="180" height="62" fill="#0a0418" opacity="0.62"/>
+            <rect x="10" y="{h - 74}" width="180" height="3" fill="url(#goldRim)"/>
+            <rect x="10" y="10" width="180" height="60" fill="url(#gloss)" opacity="0.22"/>
+          </g>
+          <rect x="10" y="10" width="180" height="{h - 20}" rx="16" fill="none" stroke="#fff3b0" stroke-width="1.2" opacity="0.6"/>
+        """);
     }
 }

@@ -290,8 +290,22 @@ public sealed class TweenEngine
 
     /// <summary>Kills the tweens whose id equals <paramref name="idOrTarget"/> or whose target is it.</summary>
     /// <returns>How many were killed.</returns>
-    public int Kill(object idOrTarget, bool complete = false) =>
-        idOrTarget == null ? 0 : ForEach(idOrTarget, Op.Kill, complete);
+    public int Kill(object idOrTarget, bool complete = false) => idOrTarget switch
+    {
+        null => 0,
+        // A boxed handle is neither an id nor a target: it names its own tween, while that tween lives.
+        ITweenHandle handle => KillHandle(handle, complete),
+        _ => ForEach(idOrTarget, Op.Kill, complete),
+    };
+
+    private static int KillHandle(ITweenHandle handle, bool complete)
+    {
+        var node = handle.Node;
+        if (node == null || node.m_Version != handle.Version || !node.m_Alive) return 0;
+        if (complete) node.Command(TweenCommand.Complete);
+        node.Die();
+        return 1;
+    }
 
     /// <summary>Completes the matching tweens (auto-killed ones die).</summary>
     public int Complete(object idOrTarget) => ForEach(idOrTarget, Op.Complete, false);

@@ -11,7 +11,41 @@ public static class LobbyScreens
     /// <summary>The lobby screen's type; none until the lobby registered it.</summary>
     public static Type MainMenu { get; private set; }
 
+    /// <summary>The slot screen's type; none until the lobby registered it.</summary>
+    public static Type SlotScreen { get; private set; }
+
+    private static Func<ISlotScreen> s_Slot;
+
+    /// <summary>The one slot screen, none before the start-up built it or after a restart destroyed it.</summary>
+    public static ISlotScreen Slot => s_Slot?.Invoke() is { } screen && !screen.IsDestroyed ? screen : null;
+
     public static void Register(Type mainMenu) => MainMenu = mainMenu;
+
+    public static void RegisterSlot(Type slotScreen, Func<ISlotScreen> instance)
+    {
+        SlotScreen = slotScreen;
+        s_Slot = instance;
+    }
+}
+
+/// <summary>What the layers below the lobby read and write of the slot screen.</summary>
+public interface ISlotScreen
+{
+    /// <summary>The machine to load on the next show, and afterwards the machine that is loaded.</summary>
+    SlotsDefinition CurrentSlotsDefinition { get; set; }
+
+    /// <summary>The loaded machine's controller; none while no machine is loaded.</summary>
+    Assets.Main.src.game.SlotEngine.MachineEngine LoadedEngine { get; }
+
+    /// <summary>The screen's own object (the bottom bar's parent) and where a machine's template goes.</summary>
+    SceneObject SceneObject { get; }
+
+    SceneObject MachineHolder { get; }
+
+    bool IsDestroyed { get; }
+
+    /// <summary>The line that says why a machine did not open; none hides it.</summary>
+    void ShowMessage(string message);
 }
 
 /// <summary>

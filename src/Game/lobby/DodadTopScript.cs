@@ -3,7 +3,9 @@ using Assets.External_Assets.Utils;
 using Assets.Main.src.app.components;
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.SlotEngine;
+using Corvanel;
 using Corvanel.Engine;
+using Corvanel.Framework.Core;
 using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
@@ -25,12 +27,29 @@ public class DodadTopScript : TopBarBase
     public HighRollerSettings HighRollerSettings = new();
     public LevelBarScript LevelBarScrip;
     public Button MenuButton;
+    /// <summary>Opens the tester menu; developer mode only.</summary>
+    public Button TesterButton;
     public Button BackButton;
     public Button CityButton;
     public Button BuyCreditsButton;
     /// <summary>The level bar's button and the panel it drops: the next big level-up and the next level's reward.</summary>
     public Button LevelButton;
     public LevelInfo LevelInfo;
+    public LevelInfoBooster LevelInfoBooster;
+    public LevelInfoBig LevelInfoBig;
+    public Button LevelBigButton;
+    /// <summary>The gem-gain panel and the gem counter's tap that toggles it.</summary>
+    public ExtraCurrencyInfoPanel ExtraCurrencyInfoPanel;
+    public Button GemsButton;
+    /// <summary>The gem booster's badge with its countdown, and the gem counter's flash (with and without the badge).</summary>
+    public SceneObject ExtraCurrencyEventIcon;
+    public Text ExtraCurrencyTimer;
+    public SceneObject ExtraCurrencyAction, ExtraCurrencyBoostAction;
+
+    private Booster m_BoosterExtraCurrency;
+    private Routine m_ExtraCurrencyTimerCoroutine;
+    private CurrencyItem m_WatchedGems;
+    private long m_LastDiamonds;
     /// <summary>The coin icon: its position is where coin flights end.</summary>
     public Transform CurrencyCoin;
     public SceneObject _ExtraCurrencyContainer;
@@ -69,6 +88,25 @@ public class DodadTopScript : TopBarBase
         BackButton?.OnClick.AddListener(BackButtonClick);
         BuyCreditsButton?.OnClick.AddListener(BuyCreditsButtonClick);
         LevelButton?.OnClick.AddListener(OnLevelInfoButtonClick);
+        LevelBigButton?.OnClick.AddListener(OnBigLevelInfoButtonClick);
+        LevelInfoBooster?.SceneObject.SetActive(false);
+        LevelInfoBig?.SceneObject.SetActive(false);
+        TesterButton?.OnClick.AddListener(TesterButtonClick);
+        Messages.Subscribe(ChannelId.BOOSTER_CHANGED, OnBoosterChanged);
+        ExtraCurrencyEventIcon?.SetActive(false);
+        ExtraCurrencyAction?.SetActive(false);
+        ExtraCurrencyBoostAction?.SetActive(false);
+        GemsButton?.OnClick.AddListener(OnGemsButtonClick);
+        if (ExtraCurrencyInfoPanel != null)
+        {
+            ExtraCurrencyInfoPanel.OnShow = () =>
+            {
+                LevelInfo?.Hide();
+                LevelInfoBig?.Hide();
+                LevelInfoBooster?.Hide();
+            };
+            ExtraCurrencyInfoPanel.ExtraCurrencyEnable(this);
+        }
         LevelUpInfo?.SetActive(false);
         LevelInfo?.SceneObject.SetActive(false);
     }
@@ -181,10 +219,60 @@ public class DodadTopScript : TopBarBase
         Refresh(false, false);
         ProfileHelper.SIGNAL_USER_PROFILE_CHANGED.AddListener(RefreshLevelUp);
         WatchCoinItem();
+        WatchGemItem();
+    }
+
+    // ---- gem booster badge and gem flash ----
+
+    private Booster GemBooster => m_BoosterExtraCurrency ??=
+        MainContextBootstrap.Instance?.ServiceLocator?.Get<BoosterService>()?.GetBoosterByType(BoosterType.BoosterGem);
+
+    /// <summary>Only the gem booster's changes: its badge shows while it runs, with the time left.</summary>
+    public void OnBoosterChanged(Booster booster)
+    {
+        if (booster != null && booster.BoosterType != BoosterType.BoosterGem) return;
+        if (booster != null) m_BoosterExtraCurrency = booster;
+        StopExtraCurrencyTimer();
+        var gems = GemBooster;
+        bool active = gems != null && gems.IsActive;
+        ExtraCurrencyEventIcon?.SetActive(active);
+        if (active && SceneObject.ActiveInHierarchy) m_ExtraCurrencyTimerCoroutine = StartRoutine(UpdateExtraCurrencyTimer());
+    }
+
+    public System.Collections.IEnumerator UpdateExtraCurrencyTimer() =>
+        BoosterCountdown.Run(GemBooster, ExtraCurrencyTimer, () => m_ExtraCurrencyTimerCoroutine = null);
+
+    public void StopExtraCurrencyTimer()
+    {
+        if (m_ExtraCurrencyTimerCoroutine != null) StopRoutine(m_ExtraCurrencyTimerCoroutine);
+        m_ExtraCurrencyTimerCoroutine = null;
+    }
+
+    /// <summary>Gems that came or went flash the counter (the badge's flash while the booster runs).</summary>
+    public void OnDiamondsChanged(CurrencyType type, long value)
+    {
+        long holdings = UserProfile.Instance?.Currency[CurrencyType.Diamond] ?? 0;
+        if (holdings != m_LastDiamonds)
+        {
+            var flash = ExtraCurrencyEventIcon != null && ExtraCurrencyEventIcon.ActiveSelf ? ExtraCurrencyBoostAction : ExtraCurrencyAction;
+            flash?.SetActive(true);
+        }
+        m_LastDiamonds = holdings;
+    }
+
+    private void WatchGemItem()
+    {
+        var gems = UserProfile.Instance?.Currency.Get(CurrencyType.Diamond);
+        if (ReferenceEquals(gems, m_WatchedGems)) return;
+        m_WatchedGems?.OnChanged.RemoveListener(OnDiamondsChanged);
+        m_WatchedGems = gems;
+        m_LastDiamonds = UserProfile.Instance?.Currency[CurrencyType.Diamond] ?? 0;
+        gems?.OnChanged.AddListener(OnDiamondsChanged);
     }
 
     protected override void OnEnable()
     {
+        TesterButton?.SceneObject.SetActive(Platform.DeveloperMode);
         // One frame later, once whatever enabled the bar has settled: release the universal holder, quietly.
         StartRoutine(AfterEnable());
     }
@@ -192,6 +280,7 @@ public class DodadTopScript : TopBarBase
     private System.Collections.IEnumerator AfterEnable()
     {
         yield return null;
+        OnBoosterChanged(null);
         if (UserProfile.Instance == null) yield break;
         ProfileHelper.ReleaseDelayedCurrency(ProfileHelper.UniversalHolder, true);
         ProfileHelper.CheckAndCleanupCurrencyHolders();
@@ -205,6 +294,8 @@ public class DodadTopScript : TopBarBase
     {
         ProfileHelper.SIGNAL_USER_PROFILE_CHANGED.RemoveListener(RefreshLevelUp);
         m_WatchedCoin?.OnChanged.RemoveListener(OnCurrencyItemChanged);
+        m_WatchedGems?.OnChanged.RemoveListener(OnDiamondsChanged);
+        Messages.Unsubscribe(ChannelId.BOOSTER_CHANGED, OnBoosterChanged);
         if (Current == this) Current = null;
         if (Instance == this) Instance = null;
     }
@@ -256,7 +347,13 @@ public class DodadTopScript : TopBarBase
 
     private static NotificationScreenHolder Overlay => MainContextBootstrap.Instance?.NotificationLayer;
 
-    public void RefreshLevelUp() => LevelBarScrip?.Refresh();
+    public void RefreshLevelUp()
+    {
+        LevelBarScrip?.Refresh();
+        LevelInfo?.Refresh();
+        LevelInfoBig?.Refresh();
+        LevelInfoBooster?.Refresh();
+    }
 
     /// <summary>Applies a look; without force the high-roller look stays.</summary>
     public override void SetSkin(TopBarSkin skin, bool force)
@@ -309,11 +406,18 @@ public class DodadTopScript : TopBarBase
     {
         var definition = SlotsFactory.GetDefinition(slotId);
         if (definition == null || !definition.EnableExtraCurrencyInfo) return;
+        ExtraCurrencyInfoPanel?.ExtraCurrencyEnable(this);
         if (CounterOf(CurrencyType.Diamond) is { } gems)
             gems.SetNumber(ProfileHelper.GetCurrencyByType(definition.ConvertedCurrencyType));
     }
 
-    public void HideExtraCurrency() { }
+    public void HideExtraCurrency() => ExtraCurrencyInfoPanel?.ExtraCurrencyDisable();
+
+    public void OnGemsButtonClick()
+    {
+        ButtonClick.Report(this, nameof(OnGemsButtonClick));
+        ExtraCurrencyInfoPanel?.Toggle();
+    }
 
     public override void SetButtonsInteractable(bool interactable)
     {
@@ -333,10 +437,30 @@ public class DodadTopScript : TopBarBase
         ScreenHolder.Instance?.ShowScreen<CreditsPopupView>();
     }
 
+    public void TesterButtonClick()
+    {
+        if (!Platform.DeveloperMode) return;
+        ButtonClick.Report(this, nameof(TesterButtonClick));
+        LobbyTesterKeys.Register(MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>());
+        ScreenHolder.Instance?.ShowScreen<TesterMenuPopupView>();
+    }
+
     public void OnLevelInfoButtonClick()
     {
         ButtonClick.Report(this, nameof(OnLevelInfoButtonClick));
-        LevelInfo?.Toggle();
+        LevelInfoBig?.Hide();
+        ExtraCurrencyInfoPanel?.Hide();
+        if (LevelBarScrip != null && LevelBarScrip.IsXPBoostActive && LevelInfoBooster != null) LevelInfoBooster.Toggle();
+        else LevelInfo?.Toggle();
+    }
+
+    public void OnBigLevelInfoButtonClick()
+    {
+        ButtonClick.Report(this, nameof(OnBigLevelInfoButtonClick));
+        LevelInfoBooster?.Hide();
+        LevelInfo?.Hide();
+        ExtraCurrencyInfoPanel?.Hide();
+        LevelInfoBig?.Toggle();
     }
 
     public void BuyCreditsButtonClick()

@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
+using Corvanel;
 using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Game.Inventory;
 
 /// <summary>
 /// The level bar of the top bar: its fill is the share of the level's experience earned, its label alternates
@@ -24,6 +28,17 @@ public class LevelBarScript : Behaviour
     /// <summary>The full width of the drawn fill; the fill's rectangle is this width times the fill.</summary>
     public float FillWidth = MASK_WIDTH;
 
+    /// <summary>The XP-booster look: its bar picture, icon and countdown.</summary>
+    public bool IsXPBoostActive;
+    public Sprite DefaultProgressBarTexture, BoostedProgressBarTexture;
+    public Image BarImage;
+    public SceneObject DefaultIconGO, XpBoostIconGO, XpBoostHolderGO;
+    public Text XpBoostTimer;
+    public Image IconImage;
+    public Sprite DefaultIcon, XPBoostIcon;
+
+    private Booster m_BoosterXP;
+    private Routine m_BoosterTimerCoroutine;
     private float m_Progress;
     private float m_ProgressLastValue;
     private float m_Fill;
@@ -35,6 +50,61 @@ public class LevelBarScript : Behaviour
     protected override void Awake() => Tweens.Kill(TWEEN_ID);
 
     protected override void OnDestroy() => Tweens.Kill(this);
+
+    protected override void OnEnable()
+    {
+        Messages.Subscribe(ChannelId.BOOSTER_CHANGED, OnBoosterChanged);
+        OnBoosterChanged(null);
+    }
+
+    protected override void OnDisable()
+    {
+        Messages.Unsubscribe(ChannelId.BOOSTER_CHANGED, OnBoosterChanged);
+        StopExtraCurrencyTimer();
+    }
+
+    private Booster BoosterXP => m_BoosterXP ??=
+        MainContextBootstrap.Instance?.ServiceLocator?.Get<BoosterService>()?.GetBoosterByType(BoosterType.BoosterXP);
+
+    /// <summary>Another booster's change is not this bar's; the XP booster's switches the look and its countdown.</summary>
+    public void OnBoosterChanged(Booster booster)
+    {
+        if (booster != null && booster.BoosterType != BoosterType.BoosterXP) return;
+        if (booster != null) m_BoosterXP = booster;
+        StopExtraCurrencyTimer();
+        var xp = BoosterXP;
+        if (xp == null || !xp.IsActive)
+        {
+            DisableXpBoost();
+            return;
+        }
+        EnableXpBoost();
+        if (SceneObject.ActiveInHierarchy) m_BoosterTimerCoroutine = StartRoutine(UpdateExtraCurrencyTimer());
+    }
+
+    public void EnableXpBoost() => SetBoostLook(true);
+
+    public void DisableXpBoost() => SetBoostLook(false);
+
+    private void SetBoostLook(bool boosted)
+    {
+        IsXPBoostActive = boosted;
+        if (IconImage != null && (boosted ? XPBoostIcon : DefaultIcon) is { } icon) IconImage.Sprite = icon;
+        if (BarImage != null && (boosted ? BoostedProgressBarTexture : DefaultProgressBarTexture) is { } bar) BarImage.Sprite = bar;
+        DefaultIconGO?.SetActive(!boosted);
+        XpBoostIconGO?.SetActive(boosted);
+        XpBoostHolderGO?.SetActive(boosted);
+    }
+
+    /// <summary>The booster's time left, once a second, while it runs.</summary>
+    public System.Collections.IEnumerator UpdateExtraCurrencyTimer() =>
+        BoosterCountdown.Run(BoosterXP, XpBoostTimer, () => m_BoosterTimerCoroutine = null);
+
+    public void StopExtraCurrencyTimer()
+    {
+        if (m_BoosterTimerCoroutine != null) StopRoutine(m_BoosterTimerCoroutine);
+        m_BoosterTimerCoroutine = null;
+    }
 
     public void Refresh()
     {
@@ -102,4 +172,18 @@ public class LevelBarScript : Behaviour
 
     public static bool ApproximatelyEqual(float a, float b) =>
         Math.Abs(a - b) < Math.Max(0.000001f * Math.Max(Math.Abs(a), Math.Abs(b)), 8f * float.Epsilon);
+}
+
+/// <summary>A booster's time left written once a second while it runs; the top bar and the level bar share it.</summary>
+public static class BoosterCountdown
+{
+    public static System.Collections.IEnumerator Run(Booster booster, Text label, Action ended)
+    {
+        while (booster != null && booster.IsActive)
+        {
+            if (label != null) label.Value = DateTimeHelper.FormatSuffix((float)booster.RemainingTime.TotalSeconds);
+            yield return WaitFor.Seconds(1f);
+        }
+        ended?.Invoke();
+    }
 }

@@ -4,6 +4,8 @@ using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
+using Corvanel.Framework.Animation.TransformAnimator;
+using Corvanel.Framework.Visuals.DynamicMaterial;
 using Corvanel.Game.Definitions;
 
 /// <summary>
@@ -78,5 +80,42 @@ public class LevelInfo : LevelInfoBase
         NextReward.Value = NextBigLevel == level + 1
             ? SPECIAL_GIFT
             : StringHelper.FormatCurrency(ProfileHelper.GetLevelUpRewardByPlayerLevel(level + 1), true);
+    }
+}
+
+/// <summary>The next-level panel while the XP booster runs: the same rows under the booster's look.</summary>
+public class LevelInfoBooster : LevelInfo
+{
+}
+
+/// <summary>The next big level-up and its gift; the gift moves only when the big level-up is one level away.</summary>
+public class LevelInfoBig : LevelInfoBase
+{
+    public Text LevelGiftValue;
+    public DynamicMaterial GiftMaterial;
+    public TransformAnimatorUltimate GiftTransformAnimator;
+    public Transform CurrencyPreviewHolder;
+    public CurrencyGUI CurrencyGUITemplate;
+
+    public override void Refresh()
+    {
+        int big = NextBigLevel;
+        bool next = big == ProfileHelper.GetPlayerLevel() + 1;
+        if (GiftMaterial != null) GiftMaterial.Enabled = !next;
+        if (GiftTransformAnimator != null) GiftTransformAnimator.Enabled = next;
+        string text = big.ToString(CultureInfo.InvariantCulture);
+        if (LevelGiftValue != null) LevelGiftValue.Value = text;
+        if (LevelValue != null) LevelValue.Value = text;
+    }
+}
+
+/// <summary>The player's level as a number, wherever a template places it.</summary>
+public class PlayerLevelView : Behaviour
+{
+    public Text PlayerLevel;
+
+    protected override void OnEnable()
+    {
+        if (PlayerLevel != null) PlayerLevel.Value = ProfileHelper.GetPlayerLevel().ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -34,34 +34,41 @@ public static class LobbyTiles
             LobbyArt.Img(root, "ui/panel/gold", 0f, 0f, w, h, sliced: true).RaycastTarget = true;
             LobbyArt.Img(root, "ui/panel/dark", 6f, 6f, w - 12f, h - 12f, sliced: true);
         }
-        float artW = tall ? w - 16f : w, artH = tall ? (w - 16f) * 1.3f : h;
+        // Framed tiles keep the lower band for the play button; the tall one's picture is drawn tall to fill the rest.
+        float artW = tall ? w - 16f : w, artH = tall ? h - 92f : h;
         float artX = tall ? 8f : 0f, artY = tall ? 8f : 0f;
+        item.TallArt = tall && w < 200f;
         item._Icon = LobbyArt.Place(root, "Icon", artX, artY, artW, artH).AddComponent<Image>();
         item._Icon.PreserveAspect = true;
         // The art takes the press for the tile's play button.
         item._Icon.RaycastTarget = true;
         item.PlayButton = root.AddComponent<Button>();
-        // The title sits on the art's lower band (the last sixth of the picture).
-        float band = artH * 0.19f;
+        // The title sits on the art's lower band.
+        float band = tall ? artH * 0.17f : artH * 0.19f;
         item._TittleText = LobbyArt.Label(root, "Title", "", artX + 4f, artY + artH - band - 2f, artW - 8f, band, tall ? 19f : 16f, Color.White, GameFonts.Display);
         if (tall)
         {
             var play = LobbyArt.Img(root, "ui/bar/fill_green", 18f, h - 74f, w - 36f, 48f, sliced: true);
             LobbyArt.Label(play.SceneObject, "Label", "PLAY", 0f, 1f, w - 36f, 46f, 24f, Color.White, GameFonts.Display);
+            item._PlayLook = play.SceneObject;
         }
         var jackpot = LobbyArt.Img(root, "lobby/badge/jackpot", w / 2f - 56f, -14f, 112f, 51f);
         item._JackpotComponent = jackpot.SceneObject;
         if (tall)
         {
-            var amount = LobbyArt.Label(root, "JackpotAmount", "", 8f, artY + artH + 4f, w - 16f, 40f, 18f, LobbyArt.Gold, GameFonts.Numbers);
-            var counter = amount.SceneObject.AddComponent<JackpotCounterComponent>();
+            // The live amount on a dark strip just above the title band.
+            var strip = LobbyArt.Img(root, "ui/panel/inset", artX + 6f, artY + artH - band - 40f, artW - 12f, 34f, sliced: true);
+            var amount = LobbyArt.Label(strip.SceneObject, "JackpotAmount", "", 0f, 0f, artW - 12f, 34f, 18f, LobbyArt.Gold, GameFonts.Numbers);
+            var counter = strip.SceneObject.AddComponent<JackpotCounterComponent>();
             counter._JackPotText = amount.SceneObject.AddComponent<Assets.External_Assets.Utils.TextHelper>();
             counter._JackPotText.Text = amount;
             item._JackpotCounter = counter;
         }
         var mark = LobbyArt.Img(root, "lobby/badge/new", w / 2f - 50f, -14f, 100f, 46f);
         item._Notification = mark.SceneObject;
-        var locked = LobbyArt.Img(root, "lobby/badge/locked", w / 2f - 66f, artY + artH - band - 58f, 132f, 53f);
+        // On a framed tile the lock takes the play button's place.
+        float lockY = tall ? h - 76.5f : artY + artH - band - 58f;
+        var locked = LobbyArt.Img(root, "lobby/badge/locked", w / 2f - 66f, lockY, 132f, 53f);
         item._NeedLevel = locked.SceneObject;
         item._NeedLevelText = LobbyArt.Label(locked.SceneObject, "Level", "", 38f, 0f, 90f, 53f, 16f, LobbyArt.Gold, GameFonts.Display);
         var info = LobbyArt.Place(root, "MoreInfo", w - 30f, 4f, 26f, 26f);

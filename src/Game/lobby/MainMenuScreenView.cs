@@ -221,7 +221,8 @@ public class MainMenuScreenView : ScreenView
         return root;
     }
 
-    private static SlotGamesScroller Grid(SceneObject parent, string name, params ESlotCategory[] categories)
+    /// <summary>One machine grid of the lobby; the window benchmark builds the developer board with it.</summary>
+    public static SlotGamesScroller Grid(SceneObject parent, string name, params ESlotCategory[] categories)
     {
         // The board: a strip under the top bar, the grid's four rows in it, scrolled sideways.
         var viewport = SceneObject.CreateUI(name, parent);

@@ -31,6 +31,10 @@ public class SlotGameItem : Behaviour
     public SceneObject _JackpotComponent;
     /// <summary>The jackpot's live amount, on tiles that have room for it.</summary>
     public JackpotCounterComponent _JackpotCounter;
+    /// <summary>The play button's look on framed tiles; a locked machine hides it under its lock.</summary>
+    public SceneObject _PlayLook;
+    /// <summary>The tile shows its machine's tall artwork.</summary>
+    public bool TallArt;
 
     protected SlotsDefinition m_Definition;
 
@@ -60,10 +64,27 @@ public class SlotGameItem : Behaviour
 
     public virtual void SetDefinition(SlotsDefinition definition)
     {
-        if (UseNativeIconSize && _Icon != null) SetIcon(GameSprites.Get(GameSprites.Tile(definition)));
+        if (UseNativeIconSize && _Icon != null) SetIcon(GameSprites.Get(TallArt ? GameSprites.TallTile(definition) : GameSprites.Tile(definition)));
         m_Definition = definition;
         _SlotId = definition.SlotId;
-        if (_TittleText != null) _TittleText.Value = (definition.Tittle ?? definition.SlotId).ToUpperInvariant();
+        if (_TittleText != null) _TittleText.Value = (definition.Tittle ?? ReadableName(definition.SlotId)).ToUpperInvariant();
+    }
+
+    /// <summary>An entry without a title is named after its id: "SlotDefSizzlingJackpotBigNew" reads "Sizzling Jackpot Big".</summary>
+    public static string ReadableName(string slotId)
+    {
+        if (string.IsNullOrEmpty(slotId)) return "";
+        string name = slotId.StartsWith("SlotDef", StringComparison.Ordinal) ? slotId[7..] : slotId;
+        if (name.Length > 3 && name.EndsWith("New", StringComparison.Ordinal)) name = name[..^3];
+        var text = new System.Text.StringBuilder(name.Length + 8);
+        for (int i = 0; i < name.Length; i++)
+        {
+            char c = name[i];
+            if (c == '_') c = ' ';
+            else if (i > 0 && char.IsUpper(c) && !char.IsUpper(name[i - 1]) && name[i - 1] != '_') text.Append(' ');
+            text.Append(c);
+        }
+        return text.ToString().Trim();
     }
 
     /// <summary>The tile's artwork; the template sizes the picture to its frame, keeping its proportions.</summary>
@@ -80,6 +101,7 @@ public class SlotGameItem : Behaviour
         bool locked = ProfileHelper.GetPlayerLevel() < m_Definition.LevelNeed;
         IsLocked = locked;
         _NeedLevel?.SetActive(locked);
+        _PlayLook?.SetActive(!locked);
         if (EnableModifyDynamicMaterial && _Icon != null) _Icon.Color = locked ? s_LockedTint : Color.White;
         DrawPostProcess(locked);
     }
@@ -184,21 +206,7 @@ public class SlotGameItem : Behaviour
     /// <summary>Opens the machine in the slot screen, or says it is not playable yet while the slot screen cannot run it.</summary>
     public virtual void OpenSlot(string slotId) => OpenSlot(SlotsFactory.GetDefinition(slotId));
 
-    private void OpenSlot(SlotsDefinition definition)
-    {
-        string slotId = definition?.SlotId;
-        var holder = ScreenHolder.Instance;
-        if (definition == null || holder == null) return;
-        if (!MachineRoad.IsPlayable(definition))
-        {
-            holder.ShowScreen<NeedLevelPopupView>(p => p.SetParams(0,
-                string.Format(CultureInfo.InvariantCulture, NOT_PLAYABLE_TEXT, (definition.Tittle ?? slotId).ToUpperInvariant())));
-            return;
-        }
-        if (LevelScreenView.Instance != null) LevelScreenView.Instance.CurrentSlotsDefinition = definition;
-        holder.CloseLastPopup(true);
-        holder.ShowScreen<LevelScreenView>();
-    }
+    private static void OpenSlot(SlotsDefinition definition) => LevelScreenView.Open(definition);
 
     /// <summary>The tournament room selection for the machine; until tournaments run, the machine's road as any other.</summary>
     public virtual void OpenSocialSlot(string slotId) => ScreenHolder.Instance?.ShowScreen<SocialRoomSelectionPopup>(p => p.SetSlot(slotId));

@@ -38,8 +38,14 @@ public static class TopBarTemplate
         LobbyArt.Img(left, GameSprites.Currency(CurrencyType.Diamond), 272f, 10f, 48f, 48f);
         bar._ExtraCurrencyText = LobbyArt.Label(left, "Gems", "0", 318f, 14f, 116f, 40f, 22f, Color.White, GameFonts.Numbers);
         bar._ExtraCurrencyContainer = LobbyArt.Place(left, "ExtraCurrencyContainer", 290f, 54f, 150f, 10f);
+        var gemsButton = LobbyArt.Place(left, "GemsButton", 272f, 10f, 168f, 48f);
+        gemsButton.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        bar.GemsButton = gemsButton.AddComponent<Button>();
+        bar.ExtraCurrencyInfoPanel = GemPanel(bar._ExtraCurrencyContainer);
+        GemBoosterParts(left, bar);
 
-        var centre = Anchor(root, "Centre", 0.5f);
+        // A little left of the middle, so the back button has room between the level bar and the menu.
+        var centre = Anchor(root, "Centre", 450f / 960f);
         var levelFrame = LobbyArt.Img(centre, GameSprites.LevelBarFrame, 30f, 20f, 300f, 30f, sliced: true);
         bar._LevelUpBar = levelFrame;
         bar._TexLevelUpBarGold = bar._TexLevelUpBarPurple = bar._TexLevelUpBarRed = levelFrame.Sprite;
@@ -55,9 +61,12 @@ public static class TopBarTemplate
         LobbyArt.Img(centre, GameSprites.LevelStar, -4f, 6f, 60f, 60f);
         level.LevelText = LobbyArt.Label(centre, "LevelNumber", "", -4f, 12f, 60f, 50f, 18f, Color.FromBytes(90, 40, 0), GameFonts.Numbers);
         bar.LevelBarScrip = level;
-        var levelButton = LobbyArt.Place(centre, "LevelButton", -4f, 6f, 334f, 60f);
+        var levelButton = LobbyArt.Place(centre, "LevelButton", 56f, 6f, 274f, 60f);
         levelButton.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         bar.LevelButton = levelButton.AddComponent<Button>();
+        var bigButton = LobbyArt.Place(centre, "LevelBigButton", -4f, 6f, 60f, 60f);
+        bigButton.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        bar.LevelBigButton = bigButton.AddComponent<Button>();
         var infoPanel = LobbyArt.Place(centre, "LevelInfo", 30f, 66f, 300f, 96f);
         LobbyArt.Img(infoPanel, "ui/panel/dark", 0f, 0f, 300f, 96f, sliced: true);
         LobbyArt.Label(infoPanel, "NextBigCaption", "BIG LEVEL-UP AT", 12f, 8f, 200f, 36f, 17f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
@@ -66,6 +75,21 @@ public static class TopBarTemplate
         LobbyArt.Label(infoPanel, "NextCaption", "NEXT LEVEL", 12f, 50f, 140f, 36f, 17f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
         panel.NextReward = LobbyArt.Label(infoPanel, "NextReward", "", 130f, 50f, 160f, 36f, 20f, LobbyArt.Gold, GameFonts.Numbers, TextAnchor.MiddleRight);
         bar.LevelInfo = panel;
+        bar.LevelInfoBooster = NextLevelPanel<LevelInfoBooster>(centre, "LevelInfoBooster", "XP BOOST ON");
+        bar.LevelInfoBig = BigLevelPanel(centre);
+
+        // The XP booster's look: a gold fill, "x2" on the star and the time left under the bar.
+        level.BarImage = fill;
+        level.DefaultProgressBarTexture = fill.Sprite;
+        level.BoostedProgressBarTexture = GameSprites.Get("ui/bar/fill_gold");
+        var boostBadge = LobbyArt.Img(centre, "ui/bar/fill_purple", 26f, 40f, 34f, 22f, sliced: true);
+        LobbyArt.Label(boostBadge.SceneObject, "X2", "x2", 0f, 0f, 34f, 22f, 14f, Color.White, GameFonts.Display);
+        level.XpBoostIconGO = boostBadge.SceneObject;
+        var boostHolder = LobbyArt.Img(centre, "ui/panel/inset", 110f, 50f, 160f, 20f, sliced: true);
+        level.XpBoostTimer = LobbyArt.Label(boostHolder.SceneObject, "Timer", "", 0f, 0f, 160f, 20f, 13f, LobbyArt.Gold, GameFonts.Numbers);
+        level.XpBoostHolderGO = boostHolder.SceneObject;
+        boostBadge.SceneObject.SetActive(false);
+        boostHolder.SceneObject.SetActive(false);
 
         // The level-up banner hangs under the bar's centre, raised out of sight until a level-up drops it.
         var bannerHome = SceneObject.CreateUI("LevelUp", root);
@@ -88,11 +112,83 @@ public static class TopBarTemplate
         root.AddComponent<LevelUpBannerCommand>();
 
         var right = Anchor(root, "Right", 1f);
-        bar.BackButton = SmallButton(right, "BackButton", "BACK", -250f);
+        bar.BackButton = SmallButton(right, "BackButton", "BACK", -176f);
         bar.BuyCreditsButton = SmallButton(right, "BuyCreditsButton", "SHOP", -160f);
         bar.BuyCreditsButton.SceneObject.SetActive(false);
         bar.MenuButton = SmallButton(right, "MenuButton", "MENU", -96f);
+        // Hangs under the bar, so it stays reachable over the lobby and every machine.
+        bar.TesterButton = SmallButton(right, "TesterButton", "TESTER", -96f, HEIGHT + 4f);
         return root;
+    }
+
+    /// <summary>The gem booster's "x2" badge with its countdown, and the gem counter's two flashes.</summary>
+    private static void GemBoosterParts(SceneObject left, DodadTopScript bar)
+    {
+        var badge = LobbyArt.Place(left, "GemBooster", 396f, 2f, 60f, 76f);
+        var pill = LobbyArt.Img(badge, "ui/bar/fill_purple", 14f, 0f, 40f, 22f, sliced: true);
+        LobbyArt.Label(pill.SceneObject, "X2", "x2", 0f, 0f, 40f, 22f, 14f, Color.White, GameFonts.Display);
+        var strip = LobbyArt.Img(badge, "ui/panel/inset", -106f, 54f, 160f, 20f, sliced: true);
+        bar.ExtraCurrencyTimer = LobbyArt.Label(strip.SceneObject, "Timer", "", 0f, 0f, 160f, 20f, 13f, LobbyArt.Gold, GameFonts.Numbers);
+        bar.ExtraCurrencyEventIcon = badge;
+        bar.ExtraCurrencyAction = Flash(left, "GemFlash", Color.White with { A = 0.8f });
+        bar.ExtraCurrencyBoostAction = Flash(left, "GemBoostFlash", LobbyArt.Gold with { A = 0.9f });
+    }
+
+    private static SceneObject Flash(SceneObject left, string name, Color color)
+    {
+        var glow = LobbyArt.Place(left, name, 256f, -6f, 80f, 80f);
+        var image = glow.AddComponent<Image>();
+        image.Sprite = StartupArt.Glow;
+        image.Color = color;
+        image.RaycastTarget = false;
+        glow.AddComponent<DelayedDisable>().TimeToDisable = 0.6f;
+        return glow;
+    }
+
+    /// <summary>A next-level panel: the next big level-up and the next level's reward, under a caption.</summary>
+    private static T NextLevelPanel<T>(SceneObject centre, string name, string caption) where T : LevelInfo, new()
+    {
+        var o = LobbyArt.Place(centre, name, 30f, 66f, 300f, 126f);
+        LobbyArt.Img(o, "ui/panel/dark", 0f, 0f, 300f, 126f, sliced: true);
+        LobbyArt.Label(o, "Caption", caption, 12f, 6f, 276f, 26f, 16f, LobbyArt.Gold, GameFonts.Display);
+        LobbyArt.Label(o, "NextBigCaption", "BIG LEVEL-UP AT", 12f, 36f, 200f, 36f, 17f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
+        var panel = o.AddComponent<T>();
+        panel.LevelValue = LobbyArt.Label(o, "LevelValue", "", 210f, 36f, 80f, 36f, 20f, LobbyArt.Gold, GameFonts.Numbers);
+        LobbyArt.Label(o, "NextCaption", "NEXT LEVEL", 12f, 78f, 140f, 36f, 17f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
+        panel.NextReward = LobbyArt.Label(o, "NextReward", "", 130f, 78f, 160f, 36f, 20f, LobbyArt.Gold, GameFonts.Numbers, TextAnchor.MiddleRight);
+        return panel;
+    }
+
+    /// <summary>The big level-up panel: the level that brings the special gift.</summary>
+    private static LevelInfoBig BigLevelPanel(SceneObject centre)
+    {
+        var o = LobbyArt.Place(centre, "LevelInfoBig", -4f, 66f, 300f, 96f);
+        LobbyArt.Img(o, "ui/panel/gold", 0f, 0f, 300f, 96f, sliced: true);
+        LobbyArt.Img(o, "ui/panel/dark", 6f, 6f, 288f, 84f, sliced: true);
+        LobbyArt.Label(o, "Caption", "SPECIAL GIFT AT LEVEL", 14f, 12f, 272f, 30f, 17f, Color.White, GameFonts.Display);
+        var panel = o.AddComponent<LevelInfoBig>();
+        panel.LevelGiftValue = LobbyArt.Label(o, "LevelGiftValue", "", 14f, 44f, 272f, 40f, 28f, LobbyArt.Gold, GameFonts.Numbers);
+        return panel;
+    }
+
+    /// <summary>The gem-gain panel under the gem counter: how far the bet goes towards gems.</summary>
+    private static ExtraCurrencyInfoPanel GemPanel(SceneObject container)
+    {
+        const float w = 230f, h = 96f;
+        var o = LobbyArt.Place(container, "ExtraCurrencyInfoPanel", 75f, 6f, w, h);
+        // Grows from its top centre, under the counter.
+        o.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        LobbyArt.Img(o, "ui/panel/gold", 0f, 0f, w, h, sliced: true);
+        LobbyArt.Img(o, "ui/panel/dark", 6f, 6f, w - 12f, h - 12f, sliced: true);
+        LobbyArt.Label(o, "Caption", "GEMS FROM SPINS", 10f, 10f, w - 20f, 26f, 16f, LobbyArt.Gold, GameFonts.Display);
+        LobbyArt.Img(o, "ui/bar/frame", 16f, 40f, w - 32f, 22f, sliced: true);
+        var fill = LobbyArt.Img(o, "ui/bar/fill_blue", 19f, 43f, w - 38f, 16f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        LobbyArt.Label(o, "Hint", "Bigger bets fill it faster", 10f, 64f, w - 20f, 22f, 13f, Color.White, GameFonts.Display);
+        var panel = o.AddComponent<ExtraCurrencyInfoPanel>();
+        panel.EarnExtraCurProgress = fill;
+        return panel;
     }
 
     /// <summary>A zero-width object at a fraction of the bar's width, its children placed from its top-left.</summary>
@@ -106,9 +202,9 @@ public static class TopBarTemplate
         return o;
     }
 
-    private static Button SmallButton(SceneObject parent, string name, string caption, float x)
+    private static Button SmallButton(SceneObject parent, string name, string caption, float x, float y = 14f)
     {
-        var o = LobbyArt.Place(parent, name, x, 14f, 80f, 40f);
+        var o = LobbyArt.Place(parent, name, x, y, 80f, 40f);
         var image = o.AddComponent<Image>();
         image.Sprite = GameSprites.Get("ui/panel/dark");
         image.Type = ImageType.Sliced;

@@ -24,6 +24,25 @@ public class ControlTests
     }
 
     [Fact]
+    public void Kill_by_handle_kills_that_tween_only_while_it_lives()
+    {
+        int hidden = 0;
+        var timer = m_Engine.DelayedCall(1f, () => hidden++).SetId("Panel").SetTarget(this);
+        var other = m_Engine.DelayedCall(1f, () => hidden++).SetId("Panel").SetTarget(this);
+        Assert.Equal(1, m_Engine.Kill(timer));
+        Assert.False(timer.IsActive);
+        Assert.True(other.IsActive);
+        m_Engine.Tick(2f, 2f);
+        Assert.Equal(1, hidden);
+        // The dead handle's node may serve a new tween now; the old handle names nothing.
+        var reused = m_Engine.DelayedCall(1f, () => { });
+        Assert.Equal(0, m_Engine.Kill(timer));
+        Assert.Equal(0, m_Engine.Kill(other));
+        Assert.True(reused.IsActive);
+        Assert.Equal(1, m_Engine.Kill(m_Engine.Sequence().AppendInterval(1f), complete: true));
+    }
+
+    [Fact]
     public void Kill_with_complete_ends_at_the_end_value_and_calls_complete_then_kill()
     {
         var box = new Box();

@@ -102,7 +102,6 @@ public class LayerTests
         "HolderStartupScreens -> ScreenHolder",
         "KingdomScreenView -> LocationVisualSettings",
         "KingdomScreenView -> ScreenView",
-        "LevelScreenView -> ScreenView",
         "LoadGameIntroScript -> ScreenView",
         "LoadGameLoading -> ScreenView",
         "LoadGameLoginScript -> ButtonClick",

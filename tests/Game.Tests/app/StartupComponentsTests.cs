@@ -264,6 +264,7 @@ public sealed class RestartCleanupTests : IDisposable
             "LuckyWheelButtonScript.Instance",
             "MainContextBootstrap.Instance",
             "MainMenuScreenView.Instance",
+            "OpponentManager.Instance",
             "Ostrevinal.Settings.SettingsManagerBase.m_Instance",
             "ScreenHolder.Instance",
             "ServerModel.Instance",

@@ -1,5 +1,6 @@
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
+using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.User;
 
@@ -41,9 +42,13 @@ public class SlotGameItemTests : IDisposable
         Assert.False(tile._Notification.ActiveSelf);
         Assert.NotEqual(Color.White, tile._Icon.Color);
         Assert.Equal("DEEP SEA", tile._TittleText.Value);
+        // The lock stands where the play button was: a locked tile offers no play.
+        Assert.False(tile._PlayLook.ActiveSelf);
+        Assert.Equal(GameSprites.TallTile(tile.Definition), tile._Icon.Sprite?.Name);
 
         m_Fx.Level = 18;
         tile.Redraw();
+        Assert.True(tile._PlayLook.ActiveSelf);
         Assert.False(tile._NeedLevel.ActiveSelf);
         Assert.True(tile._Notification.ActiveSelf);
         Assert.Equal(Color.White, tile._Icon.Color);
@@ -156,4 +161,16 @@ public class SlotGameItemTests : IDisposable
         Assert.True(m_Fx.Holder.IsTopVisibleScreenView<PayTablePopupView>());
         Assert.False(m_Fx.Holder.IsCurrentScreen<LevelScreenView>());
     }
+}
+
+public class SlotGameItemNameTests
+{
+    [Theory]
+    [InlineData("SlotDefSizzlingJackpotBigNew", "Sizzling Jackpot Big")]
+    [InlineData("SlotDefAztecJackpotSmallNew", "Aztec Jackpot Small")]
+    [InlineData("MEGA_SLOT", "MEGA SLOT")]
+    [InlineData("Social", "Social")]
+    [InlineData("", "")]
+    public void An_entry_without_a_title_is_named_after_its_id(string slotId, string expected) =>
+        Assert.Equal(expected, SlotGameItem.ReadableName(slotId));
 }

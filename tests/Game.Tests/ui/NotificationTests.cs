@@ -287,11 +287,14 @@ public class NotificationLayerTests : IDisposable
 
         var plain = Templates.Instantiate<NotificationLiveOpsNew>(NotificationTemplates.PathOf<NotificationLiveOpsNew>());
         await plain.Initialize(new LiveOpsNewNotificationData { SlotsDefinition = Machine("BOOK", "Icons/none") });
+        int shown = 0;
+        m_Fx.Ui.Holder.SIGNAL_SCREEN_CHANGED.AddListener(item => shown += item.IsScreen<LevelScreenView>() ? 1 : 0);
         plain.OnClick();
         m_Fx.Ui.Frames(2);
+        // The slot screen was asked for the machine; this test's machine has no data, so it is refused there.
         Assert.Equal("BOOK", LevelScreenView.Instance.CurrentSlotsDefinition.SlotId);
-        Assert.True(m_Fx.Ui.Holder.IsCurrentScreen<LevelScreenView>());
-        Assert.Equal(0, m_Fx.Ui.Holder.PopUpCount());
+        Assert.Equal(1, shown);
+        Assert.Null(LevelScreenView.Instance.CurrentLevelEngine);
     }
 
     [Fact]

@@ -358,7 +358,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         ScriptsInitializing?.Invoke(this);
         if (LobbyScreens.MainMenu != null) PrepareLobbyScreen(LobbyScreens.MainMenu, false);
         PrepareLobbyScreen(typeof(KingdomScreenView), false);
-        PrepareLobbyScreen(typeof(LevelScreenView), true);
+        if (LobbyScreens.SlotScreen != null) PrepareLobbyScreen(LobbyScreens.SlotScreen, true);
     }
 
     /// <summary>A full screen of the lobby, prepared once its template exists (the kingdom and slot screens come later).</summary>

@@ -19,6 +19,20 @@ public class KeysService : ServiceShell, IUpdateable
         list.Add((name, callback));
     }
 
+    public void RemoveGroup(string group) => Groups.Remove(group);
+
+    /// <summary>How many times an action asked the tester menu to close.</summary>
+    public int DebugScreenCloses { get; private set; }
+
+    /// <summary>Raised when an action asks the tester menu to close.</summary>
+    public event Action DebugScreenClosed;
+
+    public void CloseDebugScreen()
+    {
+        DebugScreenCloses++;
+        DebugScreenClosed?.Invoke();
+    }
+
     public void LogOnScreen(string text) => LastLog = text;
 }
 

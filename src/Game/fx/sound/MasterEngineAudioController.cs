@@ -113,7 +113,7 @@ namespace Assets.Main.src.game.SlotEngine.Audio
         private void OnPopupClosed(ScreenItem item, bool closeAll)
         {
             var holder = ScreenHolder.Instance;
-            if (holder != null && holder.PopUpCount() == 0 && holder.IsCurrentScreen<LevelScreenView>()) Play(Current.SoundtrackMusic);
+            if (holder != null && holder.PopUpCount() == 0 && LobbyScreens.SlotScreen != null && holder.IsCurrentScreen(LobbyScreens.SlotScreen)) Play(Current.SoundtrackMusic);
         }
     }
 }

@@ -155,24 +155,27 @@ namespace Corvanel.Game.Screen
             var (root, view) = StartupArt.View<T>(typeof(T).Name);
             var shade = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
             shade.Color = Color.FromBytes(90, 56, 56, 206);
-            StartupArt.Label(root, "Title", title, 0f, 235f, 600f, 50f, 36f, LobbyArt.Gold).Font = GameFonts.Display;
-            var disc = StartupArt.Place(root, "Wheel", 0f, 10f, 400f, 400f);
+            StartupArt.Label(root, "Title", title, 0f, 245f, 700f, 50f, 36f, LobbyArt.Gold).Font = GameFonts.Display;
+            var glow = StartupArt.Sprite(root, "Glow", StartupArt.Glow, 0f, 10f, 560f, 560f, Color.FromBytes(255, 200, 90, 150));
+            glow.RaycastTarget = false;
+            var disc = StartupArt.Place(root, "Wheel", 0f, 10f, 420f, 420f);
             var face = disc.AddComponent<Image>();
-            face.Sprite = StartupArt.Glow;
-            face.Color = Color.FromBytes(120, 60, 200);
+            face.Sprite = GameSprites.Get(GameSprites.WheelDisc);
+            face.RaycastTarget = false;
             view.WheelEngine = disc.AddComponent<WheelEngine>();
             view.WheelEngine.WheelTransform = disc.Transform;
             for (int i = 0; i < 24; i++)
             {
                 float a = i * 15f * MathF.PI / 180f;
-                var label = StartupArt.Label(disc, "Segment" + i, "", 160f * MathF.Sin(a), 160f * MathF.Cos(a), 90f, 24f, 15f, Color.White);
+                var label = StartupArt.Label(disc, "Segment" + i, "", 140f * MathF.Sin(a), 140f * MathF.Cos(a), 90f, 24f, 15f, Color.White);
                 label.Font = GameFonts.Numbers;
-                label.Transform.LocalRotation = -i * 15f;
-                var item = label.SceneObject.AddComponent<WheelGuiItemText>();
+                // Along the segment's radius, reading outwards.
+                label.Transform.LocalRotation = 90f - i * 15f;
+                var item = label.SceneObject.AddComponent<JackpotWheelItemText>();
                 item.m_Text = label;
                 view.WheelEngine.GuiItems.Add(item);
             }
-            StartupArt.Sprite(root, "Pointer", GameSprites.Get(GameSprites.StarParticle), 0f, 215f, 40f, 40f, LobbyArt.Gold);
+            StartupArt.Sprite(root, "Pointer", GameSprites.Get(GameSprites.WheelPointer), 0f, 214f, 48f, 60f, Color.White);
             view.SpinButton = StartupArt.Button(root, "SpinButton", "SPIN", 0f, -230f, 200f, 60f, StartupArt.Green);
             view.WinAnimation = StartupArt.Label(root, "Win", "WIN!", 0f, 10f, 300f, 80f, 60f, LobbyArt.Gold).SceneObject;
             return root;
@@ -183,6 +186,19 @@ namespace Corvanel.Game.Screen
 namespace Assets.Main.src.app.screens.jackpot.popups
 {
     using Corvanel.Game.Screen;
+
+    /// <summary>A wheel label that names a jackpot segment by its level ("MINOR") rather than its id.</summary>
+    public class JackpotWheelItemText : WheelGuiItemText
+    {
+        private const string JackpotPrefix = "Jackpot";
+
+        public override void Init(IWheelData data)
+        {
+            base.Init(data);
+            if (m_Text != null && data is WheelDataText { Text: { } text } && text.StartsWith(JackpotPrefix, StringComparison.Ordinal))
+                m_Text.Value = text[JackpotPrefix.Length..].ToUpperInvariant();
+        }
+    }
 
     [ScreenViewPath("JackpotMinorWheelPopUp")]
     public class JackpotMinorWheelPopUpView : AJackpotPopUpView

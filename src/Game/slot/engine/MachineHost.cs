@@ -19,15 +19,6 @@ namespace Assets.Main.src.game.SlotEngine
         /// <summary>The line shown when a machine cannot be played.</summary>
         public const string UNPLAYABLE_MESSAGE = "This machine is not available right now.";
 
-        /// <summary>Shows the slot screen with the machine of a slot id; how the lobby opens a machine.</summary>
-        public static void Open(string slotId)
-        {
-            var definition = SlotsFactory.GetDefinition(slotId);
-            if (definition == null) return;
-            if (LevelScreenView.Instance != null) LevelScreenView.Instance.CurrentSlotsDefinition = definition;
-            ScreenHolder.Instance?.ShowScreen(typeof(LevelScreenView), v => ((LevelScreenView)v).LoadLevel(definition));
-        }
-
         /// <summary>
         /// Whether the lobby may open the machine: its data loads and is playable, and its draws never ask for a
         /// feature game, whose modules come with the machine families.
@@ -44,7 +35,7 @@ namespace Assets.Main.src.game.SlotEngine
             return store.SlotsData.TryGetValue(definition.SlotDataPrefabId, out var data) ? data : null;
         }
 
-        public static MachineEngine Load(LevelScreenView screen, SlotsDefinition definition)
+        public static MachineEngine Load(ISlotScreen screen, SlotsDefinition definition)
         {
             var data = LoadedData(definition);
             if (data == null) return null;
@@ -229,27 +220,5 @@ namespace Assets.Main.src.game.SlotEngine
         }
 
         private static Sprite StartupArtGlow => StartupArt.Glow;
-    }
-}
-
-namespace Assets.Main.src.game.SlotEngine
-{
-    /// <summary>The slot screen's look: the classic backdrop, a holder for the machine and a message line.</summary>
-    public static class LevelScreenTemplate
-    {
-        [Template(ScreenPaths.LevelScreenView)]
-        public static SceneObject Build()
-        {
-            var (root, view) = StartupArt.View<LevelScreenView>(nameof(LevelScreenView));
-            var back = SceneObject.CreateUI("Background", root);
-            back.RectTransform.Stretch();
-            var image = back.AddComponent<Image>();
-            image.Sprite = Sprites.Get(Corvanel.Game.Art.GameSprites.ClassicBackground);
-            image.RaycastTarget = true;
-            view.MachineHolder = StartupArt.Place(root, "MachineHolder", x: 0f, y: 20f, w: 860f, h: 420f);
-            view.MessageText = StartupArt.Label(root, "Message", "", x: 0f, y: 20f, w: 800f, h: 40f, size: 26f, StartupArt.Gold);
-            view.MessageText.SceneObject.SetActive(false);
-            return root;
-        }
     }
 }

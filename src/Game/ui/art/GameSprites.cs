@@ -77,6 +77,10 @@ namespace Corvanel.Game.Art
         /// <summary>Tile badges; the locked one leaves room on its right for the level, written at run time.</summary>
         public static readonly string[] Badges = { "lobby/badge/new", "lobby/badge/hot", "lobby/badge/locked", "lobby/badge/jackpot" };
 
+        /// <summary>The jackpot wheel's disc of 24 segments and its pointer.</summary>
+        public const string WheelDisc = "lobby/wheel/disc";
+        public const string WheelPointer = "lobby/wheel/pointer";
+
         /// <summary>
         /// A catalogue entry's tile artwork: named after its icon ("lobby/tile/CITY2021_icon_big_olymp"), or after its
         /// slot id when it has none. The title is not in the picture; the lobby writes it on the tile's lower band.
@@ -86,6 +90,9 @@ namespace Corvanel.Game.Art
             var url = small ? definition.SpriteUnlockedIconUrl ?? definition.SpriteIconUrl : definition.SpriteIconUrl;
             return "lobby/tile/" + (url == null ? definition.SlotId : url[(url.LastIndexOf('/') + 1)..]);
         }
+
+        /// <summary>The same artwork drawn tall, for the tiles two cells wide and four high.</summary>
+        public static string TallTile(SlotsDefinition definition) => Tile(definition).Replace("lobby/tile/", "lobby/tile/tall/", StringComparison.Ordinal);
 
         // ---- the classic machine ----
 
@@ -223,10 +230,13 @@ namespace Corvanel.Game.Art
             yield return LevelBarFill;
             yield return LevelStar;
             foreach (var n in Badges) yield return n;
+            yield return WheelDisc;
+            yield return WheelPointer;
             foreach (var d in catalogue)
             {
                 yield return Tile(d);
                 yield return Tile(d, small: true);
+                yield return TallTile(d);
             }
             foreach (var s in ClassicSymbols) yield return Symbol("classic", s);
             yield return ClassicReelFrame;

@@ -23,12 +23,12 @@ namespace Corvanel.Game.Notifications
 
         public static void Open(SlotsDefinition definition)
         {
-            if (LevelScreenView.Instance != null) LevelScreenView.Instance.CurrentSlotsDefinition = definition;
+            if (LobbyScreens.Slot is { } screen) screen.CurrentSlotsDefinition = definition;
             var holder = ScreenHolder.Instance;
             if (holder == null) return;
             holder.CloseLastPopup(true);
             if (definition?.SocialPopupsDef?.SelectionPopupType != null) holder.ShowScreen(definition.SocialPopupsDef.SelectionPopupType);
-            else holder.ShowScreen<LevelScreenView>();
+            else if (LobbyScreens.SlotScreen != null) holder.ShowScreen(LobbyScreens.SlotScreen);
         }
     }
 
@@ -192,8 +192,8 @@ namespace Corvanel.Game.Notifications
             if (MachineIsBusy()) return;
             OpenThroughKingdom((holder, _) =>
             {
-                if (LevelScreenView.Instance != null) LevelScreenView.Instance.CurrentSlotsDefinition = SlotsFactory.GetDefinition(MEGA_SLOT_ID);
-                return holder.ShowScreenOpen_Task<LevelScreenView>();
+                if (LobbyScreens.Slot is { } screen) screen.CurrentSlotsDefinition = SlotsFactory.GetDefinition(MEGA_SLOT_ID);
+                return LobbyScreens.SlotScreen != null ? holder.ShowScreenOpen_Task(LobbyScreens.SlotScreen) : Task.CompletedTask;
             });
         }
     }

@@ -345,9 +345,9 @@ public partial class ScreenHolder : Behaviour, IService
         var current = m_CurrentScreenItem;
         if (current is not { HasLiveScreen: true } || !current.Screen.CanClose) return;
         if (LobbyScreens.MainMenu != null && current.IsScreen(LobbyScreens.MainMenu)) ShowScreen<ExitGamePopupView>();
-        else if (current.IsScreen<LevelScreenView>())
+        else if (LobbyScreens.SlotScreen != null && current.IsScreen(LobbyScreens.SlotScreen))
         {
-            if (LevelScreenView.Instance != null && LevelScreenView.Instance.CurrentLevelEngine != null)
+            if (LobbyScreens.Slot?.LoadedEngine != null)
                 TopBarBase.Current?.BackButtonClick();
         }
         else if (current.IsScreen<KingdomScreenView>() && LobbyScreens.MainMenu != null) ShowScreen(LobbyScreens.MainMenu);

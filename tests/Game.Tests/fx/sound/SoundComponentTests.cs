@@ -155,7 +155,7 @@ public class SoundComponentTests : IDisposable
     public void A_condition_that_allows_no_popups_fails_while_one_is_open()
     {
         var level = new SceneObject("Level").AddComponent<LevelScreenView>();
-        var condition = new NotifCondition { Type = NotifCondition.ConditionType.IsNotScreen, Value = "Nothing" };
+        var condition = new NotifCondition { Type = NotifCondition.EConditionType.IsNotScreen, Value = "Nothing" };
         Assert.True(condition.IsTrue());
         using var loop = m_Ui.OnMainLoop();
         m_Ui.Holder.PrepareScreen<FullA>(false, false, false);

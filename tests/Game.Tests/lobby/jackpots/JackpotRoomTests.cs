@@ -36,7 +36,7 @@ public class JackpotRoomTests : IDisposable
         m_Fx.Holder.CloseLastPopup(true);
         rooms = m_Fx.Holder.ShowScreen<EnterToJackpotPopupViewNew>();
         int opened = 0;
-        MachineRoad.IsPlayable = _ => { opened++; return true; };
+        m_Fx.Holder.SIGNAL_SCREEN_CHANGED.AddListener(item => opened += item.IsScreen<LevelScreenView>() ? 1 : 0);
         rooms.m_JackoptSmall.PlayButton.OnClick.Invoke();
         Assert.Equal(1, opened);
         Assert.True(m_Fx.Holder.IsCurrentScreen<LevelScreenView>());

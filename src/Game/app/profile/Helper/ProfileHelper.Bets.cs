@@ -89,7 +89,7 @@ namespace Assets.Main.src.app.model
 
             var economy = Economy;
             long coins = GetSoftCurrency();
-            var definition = LevelScreenView.Instance.SafeObject()?.CurrentSlotsDefinition;
+            var definition = LobbyScreens.Slot?.CurrentSlotsDefinition;
             bool superBetMachine = definition != null && definition.SuperBetEnabled;
             if (superBetMachine && info.MaxBet > 0 && (float)level >= economy.SUPERBET_UNLOCK_PLAYER_LEVEL
                 && (float)(coins / info.MaxBet) >= economy.SUPERBET_UNLOCK_CREDIT_MULTIPLIER)
@@ -134,7 +134,7 @@ namespace Assets.Main.src.app.model
 
         private static string CurrentSlotId()
         {
-            var definition = LevelScreenView.Instance.SafeObject()?.CurrentSlotsDefinition;
+            var definition = LobbyScreens.Slot?.CurrentSlotsDefinition;
             return definition?.GetSlotId() ?? DefaultSlotId;
         }
 

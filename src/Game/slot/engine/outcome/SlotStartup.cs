@@ -19,9 +19,6 @@ namespace Assets.Main.src.game.SlotEngine
             MainContextBootstrap.ScriptsInitializing += InitScripts;
             PlayerRideDefinitions.Create = () => new PlayerRideOld();
             SlotStateLists.Build = SlotStateFactory.Build;
-            LevelScreenView.MachineLoader = MachineHost.Load;
-            LevelScreenView.MachineUnloader = MachineHost.Unload;
-            LevelScreenView.Open = MachineHost.Open;
             MachineRoad.IsPlayable = MachineHost.CanPlay;
             GameScenes.MainSceneBuilt += AddToMainScene;
         }

@@ -1,0 +1,232 @@
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Assets.External_Assets.Utils.EditorAtributes;
+using Assets.Main.src.game.components.simulator;
+using Assets.Main.src.game.SlotEngine;
+using Corvanel;
+using Corvanel.Engine;
+using Corvanel.Game.Art;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.GameEvents;
+
+/// <summary>
+/// The one slot screen: showing it loads the machine named by <see cref="CurrentSlotsDefinition"/> with its outcome
+/// data and bottom bar, closing it unloads the machine. The top bar stands over it with its back button.
+/// </summary>
+[ScreenViewPath(ScreenPaths.LevelScreenView)]
+public class LevelScreenView : ScreenView, ISlotScreen
+{
+    public const string SLOT_KEY_GROUP_NAME = "Slot";
+    public const string FEATURE_GAME_KEY = "Feature Game";
+    public const string MULTIPLIER_KEY_FORMAT = "Multiplier {0}";
+
+    /// <summary>What the player reads when a machine failed while loading.</summary>
+    public const string LOAD_FAILED_TEXT = "{0} could not be opened.\n Please try again later.";
+
+    private static readonly RunStatic<LevelScreenView> s_Instance = new(nameof(Instance));
+    public static LevelScreenView Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
+
+    /// <summary>The loaded machine's controller; none while no machine is loaded.</summary>
+    public MasterEngine CurrentLevelEngine;
+
+    /// <summary>The machine to load on the next show, and afterwards the machine that is loaded.</summary>
+    public SlotsDefinition CurrentSlotsDefinition { get; set; }
+
+    /// <summary>The game event the machine was opened for; kept after a close for the machines that report it.</summary>
+    public GameEvent EventData { get; set; }
+
+    /// <summary>The open machine was started from a game event; cleared by every close.</summary>
+    public bool StartedAsEventGame;
+
+    /// <summary>Where the machine's template goes, and the line that says why a machine did not open.</summary>
+    public SceneObject MachineHolder;
+    public Text MessageText;
+
+    private DodadTopScript m_DodadTopScript;
+
+#pragma warning disable CA2255 // the lower layers reach the slot screen only through this registration
+    [ModuleInitializer]
+    internal static void RegisterWithLowerLayers() => LobbyScreens.RegisterSlot(typeof(LevelScreenView), () => Instance);
+#pragma warning restore CA2255
+
+    MachineEngine ISlotScreen.LoadedEngine => IsLoaded ? CurrentLevelEngine : null;
+
+    SceneObject ISlotScreen.MachineHolder => MachineHolder;
+
+    private bool IsLoaded => CurrentLevelEngine != null && !CurrentLevelEngine.IsDestroyed;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Instance = this;
+        MachineHolder ??= SceneObject;
+        m_DodadTopScript = ScreenHolder.Instance?.GetListTop() as DodadTopScript;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>
+    /// How every road opens a machine: one that cannot be played is refused in the lobby with a popup that says so,
+    /// before anything changes; any other is shown on this screen.
+    /// </summary>
+    public static void Open(SlotsDefinition definition)
+    {
+        var holder = ScreenHolder.Instance;
+        if (definition == null || holder == null) return;
+        if (!MachineRoad.IsPlayable(definition))
+        {
+            holder.ShowScreen<NeedLevelPopupView>(p => p.SetParams(0, Explain(SlotGameItem.NOT_PLAYABLE_TEXT, definition)));
+            return;
+        }
+        if (Instance != null) Instance.CurrentSlotsDefinition = definition;
+        holder.CloseLastPopup(true);
+        holder.ShowScreen<LevelScreenView>();
+    }
+
+    public static void Open(string slotId) => Open(SlotsFactory.GetDefinition(slotId));
+
+    private static string Explain(string format, SlotsDefinition definition) =>
+        string.Format(CultureInfo.InvariantCulture, format, (definition.Tittle ?? definition.SlotId ?? "").ToUpperInvariant());
+
+    protected override void OnShow()
+    {
+        var definition = CurrentSlotsDefinition;
+        if (definition == null) return;
+        try
+        {
+            LoadLevel(definition);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A machine that failed half-way is no machine: the player goes back to the lobby and is told.
+            AnalyticsWrapper.TrackException(e);
+            UnloadLevel();
+            string format = MachineRoad.IsPlayable(definition) ? LOAD_FAILED_TEXT : SlotGameItem.NOT_PLAYABLE_TEXT;
+            ReturnToLobby(Explain(format, definition));
+            return;
+        }
+        m_DodadTopScript?.SetupOrderForLevelScreen(Transform);
+        RegisterTesterKeys();
+    }
+
+    protected override void OnClose()
+    {
+        StartedAsEventGame = false;
+        UnloadLevel();
+        Keys?.RemoveGroup(SLOT_KEY_GROUP_NAME);
+    }
+
+    /// <summary>
+    /// Loads that machine, unloading one still loaded. A machine that cannot be played raises an error before
+    /// anything changed; the loaded machine stays then.
+    /// </summary>
+    public void LoadLevel(SlotsDefinition definition)
+    {
+        ArgumentNullException.ThrowIfNull(definition);
+        if (definition == CurrentSlotsDefinition && IsLoaded) return;
+        if (!MachineRoad.IsPlayable(definition))
+            throw new InvalidOperationException("Machine " + definition.PrefabId + " of slot " + definition.SlotId + " cannot be loaded");
+        UnloadLevel();
+        CurrentSlotsDefinition = definition;
+        var engine = MachineHost.Load(this, definition) as MasterEngine
+            ?? throw new InvalidOperationException("Machine " + definition.PrefabId + " of slot " + definition.SlotId + " did not load");
+        CurrentLevelEngine = engine;
+        SetupPosition(engine.Transform);
+    }
+
+    /// <summary>The machine sits on this screen's holder at its centre.</summary>
+    public void SetupPosition(Transform machine)
+    {
+        machine.SetParent(MachineHolder.Transform, false);
+        machine.LocalPosition = Vector3.Zero;
+    }
+
+    private void UnloadLevel()
+    {
+        var engine = CurrentLevelEngine;
+        CurrentLevelEngine = null;
+        if (engine != null && !engine.IsDestroyed) MachineHost.Unload(engine);
+    }
+
+    private void ReturnToLobby(string why)
+    {
+        var holder = m_ScreenHolder ?? ScreenHolder.Instance;
+        if (holder == null) return;
+        // One frame later: this screen's own show is still running.
+        _ = BackToLobby(holder, why);
+    }
+
+    private static async Task BackToLobby(ScreenHolder holder, string why)
+    {
+        try
+        {
+            await MainLoop.NextFrame();
+            if (LobbyScreens.MainMenu != null) holder.ShowScreen(LobbyScreens.MainMenu);
+            holder.ShowScreen<NeedLevelPopupView>(p => p.SetParams(0, why));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            AnalyticsWrapper.TrackException(e);
+        }
+    }
+
+    public void ShowMessage(string message)
+    {
+        if (MessageText == null) return;
+        MessageText.Value = message ?? "";
+        MessageText.SceneObject.SetActive(message != null);
+    }
+
+    // ---- tester menu ----
+
+    private KeysService Keys => m_GameContext?.ServiceLocator?.Get<KeysService>();
+
+    private void RegisterTesterKeys()
+    {
+        var keys = Keys;
+        if (keys == null || !Platform.DeveloperMode) return;
+        keys.RemoveGroup(SLOT_KEY_GROUP_NAME);
+        keys.RegisterGenericKey(SLOT_KEY_GROUP_NAME, FEATURE_GAME_KEY, ServiceKeyFeatureGame);
+        var wanted = CurrentLevelEngine?.m_SlotData?.SlotStettings?.WantedMulitpliers;
+        if (wanted == null) return;
+        foreach (float value in wanted)
+            keys.RegisterGenericKey(SLOT_KEY_GROUP_NAME, string.Format(CultureInfo.InvariantCulture, MULTIPLIER_KEY_FORMAT, value), () => ServiceKeyMultiplier(value));
+    }
+
+    public void ServiceKeyFeatureGame()
+    {
+        if (Platform.DeveloperMode) LevelEngineBoss.Instance?.ZadelFeatureHru();
+        Keys?.CloseDebugScreen();
+    }
+
+    public void ServiceKeyMultiplier(float multiplier)
+    {
+        var hook = LevelEngineBoss.Instance;
+        if (hook != null && Platform.DeveloperMode)
+        {
+            hook._testNasobok = multiplier;
+            hook.ZadelNasobok();
+        }
+        Keys?.CloseDebugScreen();
+    }
+
+    [Template(ScreenPaths.LevelScreenView)]
+    public static SceneObject Build()
+    {
+        var (root, view) = StartupArt.View<LevelScreenView>(nameof(LevelScreenView));
+        var back = SceneObject.CreateUI("Background", root);
+        back.RectTransform.Stretch();
+        var image = back.AddComponent<Image>();
+        image.Sprite = Sprites.Get(GameSprites.ClassicBackground);
+        image.RaycastTarget = true;
+        view.MachineHolder = StartupArt.Place(root, "MachineHolder", x: 0f, y: 20f, w: 860f, h: 420f);
+        view.MessageText = StartupArt.Label(root, "Message", "", x: 0f, y: 20f, w: 800f, h: 40f, size: 26f, StartupArt.Gold);
+        view.MessageText.SceneObject.SetActive(false);
+        return root;
+    }
+}
