@@ -72,6 +72,8 @@ namespace Assets.Main.src.game.machines.books
         private IReadOnlyList<int> m_Symbols;
         private int m_Bound;
         private bool m_LoseRanOut;
+        private bool m_LoseClean;
+        private float m_StartingMax;
 
         public int BigCount => m_Big.Count;
         public int SmallCount => m_Small.Count;
@@ -87,6 +89,7 @@ namespace Assets.Main.src.game.machines.books
             m_Bound = 0;
             m_Ride = new List<WinPrototypeVo>();
             m_LoseRanOut = false;
+            m_LoseClean = false;
             m_Big.Clear();
             m_Small.Clear();
             m_Classic.Clear();
@@ -153,13 +156,19 @@ namespace Assets.Main.src.game.machines.books
         private void FilterStartingPrototypes(float multiplier)
         {
             var filtered = new List<WinPrototypeVo>();
+            float max = float.MinValue;
             foreach (var grid in m_Starting)
             {
                 bool any = false;
                 for (int i = 0; i <= m_Bound && i < m_Symbols.Count && !any; i++) any = grid.GetParameter(m_Symbols[i]) > 0f;
-                if (!any && grid.BetWinMultiplier <= multiplier) filtered.Add(grid);
+                if (!any && grid.BetWinMultiplier <= multiplier)
+                {
+                    filtered.Add(grid);
+                    if (grid.BetWinMultiplier > max) max = grid.BetWinMultiplier;
+                }
             }
             m_StartingFiltered = filtered;
+            m_StartingMax = max;
         }
 
         private bool CanWinMore(float remaining) => remaining > 0f && (m_Small.Count > 0 || m_Big.Count > 0);
@@ -198,8 +207,13 @@ namespace Assets.Main.src.game.machines.books
             if (m_Small.Max > remaining) m_Small.Keep(t => t <= remaining);
             if (m_Big.Max > remaining) m_Big.Keep(t => t <= remaining);
             if (m_Classic.Max > remaining) m_Classic.Keep(t => t <= remaining);
-            m_Lose.Keep(static t => Multipliers.Approximately(t, 0f));
-            FilterStartingPrototypes(remaining);
+            if (!m_LoseClean)
+            {
+                m_Lose.Keep(static t => Multipliers.Approximately(t, 0f));
+                m_LoseClean = true;
+            }
+            // The retrigger list only shrinks as the remaining multiplier falls below a grid's line win.
+            if (m_StartingMax > remaining) FilterStartingPrototypes(remaining);
         }
 
         private void Append(Pool pool, ref float remaining)
@@ -235,6 +249,8 @@ namespace Assets.Main.src.game.machines.books
                 Retotal(m_Small);
                 Retotal(m_Classic);
                 Retotal(m_Lose);
+                m_LoseClean = false;
+                FilterStartingPrototypes(remaining - Total(grid));
             }
             remaining -= Total(grid);
         }
