@@ -2,36 +2,8 @@ using Assets.Main.src.game.machines.books;
 using BenchmarkDotNet.Attributes;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Slot;
-using Corvanel.Tools.MachineData;
 
 namespace Corvanel.Bench.Machines;
-
-/// <summary>The committed data of a designed machine, read from the repository's content folder.</summary>
-public static class DesignedData
-{
-    public static WinPrototypes.SlotData Load(string dataId)
-    {
-        string folder = Path.Combine(Cli.RepositoryRoot(), "content", "Machines", dataId);
-        T Read<T>(string file) where T : class
-        {
-            string path = Path.Combine(folder, file + WinPrototypes.StreamExtension);
-            return File.Exists(path) ? MachineDataStreams.Decode<T>(File.ReadAllBytes(path)) : null;
-        }
-        var wins = Read<List<WinPrototypeVo>>(WinPrototypes.WIN_DATA) ?? new();
-        wins.AddRange(Read<List<WinPrototypeVo>>(WinPrototypes.WIN_DATA_TO_LOAD) ?? new());
-        var loses = Read<List<WinPrototypeVo>>(WinPrototypes.LOSE_DATA) ?? new();
-        loses.AddRange(Read<List<WinPrototypeVo>>(WinPrototypes.LOSE_DATA_TO_LOAD) ?? new());
-        return new WinPrototypes.SlotData
-        {
-            SlotStettings = Read<SlotSettings>(WinPrototypes.SLOT_SETTINGS),
-            FeatureGameData = Read<FeatureGameData>(WinPrototypes.FEATURE_GAME),
-            CollectingData = Read<CollectingData>(WinPrototypes.COLLECTING),
-            WinPrototypes = wins,
-            LosePrototypes = loses,
-            SymbolPayTables = Read<List<SymbolPayTable>>(WinPrototypes.PAY_TABLE),
-        };
-    }
-}
 
 /// <summary>
 /// Planning one books ride on the Books data against one hand-written pass that sorts the same grids into the same
@@ -52,7 +24,7 @@ public class BooksRideBenchmark
     public void Setup()
     {
         Corvanel.Engine.EngineRandom.InitState(7);
-        m_Data = DesignedData.Load("Books");
+        m_Data = Corvanel.Game.Tests.Machines.Books.BooksFixture.Designed("Books");
         m_Tuning = (BooksFeatureGameData)m_Data.FeatureGameData;
         var trigger = m_Tuning.FeatureSymbols[0];
         m_Starting = m_Data.WinPrototypes.Concat(m_Data.LosePrototypes).Where(g => g.GetParameter(trigger.Type) >= trigger.MinOccurance).ToList();
