@@ -118,7 +118,14 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
 
         public string GetJackpotIdByBet(long bet) => LevelOf(bet, FirstMinBet, FirstMaxBet);
 
-        public SizzlingJackpotCollectingVo.Item GetSaveItem(string tier) => dataSave?.Jackpots.Find(j => j.JackpotId == tier);
+        public SizzlingJackpotCollectingVo.Item GetSaveItem(string tier)
+        {
+            var items = dataSave?.Jackpots;
+            if (items == null) return null;
+            for (int i = 0; i < items.Count; i++)
+                if (items[i].JackpotId == tier) return items[i];
+            return null;
+        }
 
         public bool isFreeSpin => dataSave != null && dataSave.FreeSpins > 0;
 

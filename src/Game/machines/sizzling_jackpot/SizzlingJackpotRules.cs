@@ -16,6 +16,9 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
 
         public static readonly string[] Tiers = { MINOR, MAJOR, GRAND };
 
+        /// <summary>The steps of the generator's float in [0, 1].</summary>
+        private const int FloatSteps = 1 << 24;
+
         private static JackpotSlot C => AllDefinitions.JackpotSlot ?? s_Default;
         private static readonly JackpotSlot s_Default = new JackpotSlot().Init();
 
@@ -97,9 +100,12 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             if (n <= 0) return 0;
             float threshold = expected / n;
             if (threshold >= 1f) return n;
+            // The generator's float is k / 2^24 for a uniform k in [0, 2^24]: comparing k with the threshold's steps
+            // draws the same numbers and counts the same trials without building each float.
+            int steps = (int)MathF.Floor(threshold * FloatSteps);
             int count = 0;
             for (int i = 0; i < n; i++)
-                if (random.NextFloat() <= threshold) count++;
+                if (random.NextInt(0, FloatSteps + 1) <= steps) count++;
             return count;
         }
 

@@ -151,3 +151,26 @@ public sealed class SizzlingJackpotTests : IDisposable
         Assert.False(window.SceneObject.ActiveInHierarchy && !window.IsDestroyed);
     }
 }
+
+/// <summary>The trial count draws the generator's numbers as its float comparison would.</summary>
+public sealed class JackpotDrawCountTests
+{
+    [Theory]
+    [InlineData(0f, 12)]
+    [InlineData(0.3f, 12)]
+    [InlineData(2.5f, 9)]
+    [InlineData(11.99f, 12)]
+    public void Counting_by_steps_matches_counting_by_floats_draw_for_draw(float expected, int n)
+    {
+        for (int seed = 0; seed < 200; seed++)
+        {
+            var steps = new SeededRandom(seed);
+            var floats = new SeededRandom(seed);
+            int byFloats = 0;
+            for (int i = 0; i < n; i++)
+                if (floats.NextFloat() <= expected / n) byFloats++;
+            Assert.Equal(byFloats, SizzlingJackpotRules.DrawCount(expected, n, steps));
+            Assert.Equal(floats.NextInt(0, 1000), steps.NextInt(0, 1000));
+        }
+    }
+}
