@@ -114,6 +114,22 @@ namespace Assets.Main.src.game.machines
         }
     }
 
+    /// <summary>Copies of stored grids that a module changes: the stored grid itself stays as loaded.</summary>
+    public static class GridCopy
+    {
+        /// <summary>A typed deep copy, field by field.</summary>
+        public static WinPrototypeVo Of(WinPrototypeVo source)
+        {
+            var copy = new WinPrototypeVo { IsWin = source.IsWin, BetWinMultiplier = source.BetWinMultiplier, SymbolTypes = new List<int>(source.SymbolTypes) };
+            if (source.Parameters != null)
+            {
+                copy.Parameters = new List<Parameter>(source.Parameters.Count);
+                foreach (var p in source.Parameters) copy.Parameters.Add(new Parameter(p.Key, p.Value));
+            }
+            return copy;
+        }
+    }
+
     /// <summary>Shows a symbol's glow while the item shows it in a module's look (an expanded book symbol, say).</summary>
     public class ModuleLook : Behaviour
     {

@@ -217,16 +217,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         }
 
         /// <summary>A typed deep copy of a stored grid.</summary>
-        public static WinPrototypeVo CopyGrid(WinPrototypeVo source)
-        {
-            var copy = new WinPrototypeVo { IsWin = source.IsWin, BetWinMultiplier = source.BetWinMultiplier, SymbolTypes = new List<int>(source.SymbolTypes) };
-            if (source.Parameters != null)
-            {
-                copy.Parameters = new List<Parameter>(source.Parameters.Count);
-                foreach (var p in source.Parameters) copy.Parameters.Add(new Parameter(p.Key, p.Value));
-            }
-            return copy;
-        }
+        public static WinPrototypeVo CopyGrid(WinPrototypeVo source) => GridCopy.Of(source);
 
         // ---- reels ----
 
