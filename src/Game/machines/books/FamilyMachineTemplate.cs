@@ -83,6 +83,16 @@ namespace Assets.Main.src.game.machines
             return new Parts { Root = root, Engine = engine, Data = data, Overlay = overlay, DataId = dataId, Fit = fit };
         }
 
+        /// <summary>A counting number label in the numbers face.</summary>
+        public static Assets.External_Assets.Utils.TextHelper Number(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color)
+        {
+            var label = StartupArt.Label(parent, name, "0", x, y, w, h, size, color);
+            label.Font = GameFonts.Numbers;
+            var helper = label.SceneObject.AddComponent<Assets.External_Assets.Utils.TextHelper>();
+            helper.Text = label;
+            return helper;
+        }
+
         private static void SetSprite(SceneObject root, string child, string sprite)
         {
             var image = root.Find(child)?.GetComponent<Image>();

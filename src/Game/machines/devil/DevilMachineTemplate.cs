@@ -26,7 +26,7 @@ namespace Assets.Main.src.game.machines.devil
             // The jackpot counter over the reels.
             var jackpotPanel = BooksMachineTemplate.WindowPanel(overlay, "DevilJackpot", DATA_ID, x: 0f, y: 226f, w: 330f, h: 70f);
             StartupArt.Label(jackpotPanel, "Caption", "DEVIL JACKPOT", x: 0f, y: 17f, w: 300f, h: 22f, size: 16f, StartupArt.Gold).Font = GameFonts.Display;
-            var jackpotText = Number(jackpotPanel, "Amount", 0f, -10f, 300f, 34f, 28f, Color.White);
+            var jackpotText = FamilyMachineTemplate.Number(jackpotPanel, "Amount", 0f, -10f, 300f, 34f, 28f, Color.White);
             var jackpot = jackpotPanel.AddComponent<DevilJackpotComponentScript>();
             jackpot.Text = jackpotText;
             jackpot.PointB = jackpotPanel;
@@ -77,15 +77,6 @@ namespace Assets.Main.src.game.machines.devil
             return parts.Root;
         }
 
-        private static TextHelper Number(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color)
-        {
-            var label = StartupArt.Label(parent, name, "0", x, y, w, h, size, color);
-            label.Font = GameFonts.Numbers;
-            var helper = label.SceneObject.AddComponent<TextHelper>();
-            helper.Text = label;
-            return helper;
-        }
-
         /// <summary>The duel layer's pieces, handed to the module when it is made.</summary>
         private sealed class DuelParts
         {
@@ -133,8 +124,8 @@ namespace Assets.Main.src.game.machines.devil
             you.Font = GameFonts.Display;
             var devil = StartupArt.Label(panel, "DevilCaption", "DEVIL", x: 280f, y: 150f, w: 200f, h: 30f, size: 24f, StartupArt.Gold);
             devil.Font = GameFonts.Display;
-            d.PlayerScore = Number(panel, "PlayerScore", -280f, 82f, 160f, 60f, 52f, Color.White);
-            d.DevilScore = Number(panel, "DevilScore", 280f, 82f, 160f, 60f, 52f, StartupArt.Gold);
+            d.PlayerScore = FamilyMachineTemplate.Number(panel, "PlayerScore", -280f, 82f, 160f, 60f, 52f, Color.White);
+            d.DevilScore = FamilyMachineTemplate.Number(panel, "DevilScore", 280f, 82f, 160f, 60f, 52f, StartupArt.Gold);
             d.Player = StartupArt.Place(panel, "PlayerCoins", -280f, -170f, 10f, 10f);
             d.DevilTop = StartupArt.Place(panel, "DevilCoins", 280f, 170f, 10f, 10f);
             d.DevilRight = StartupArt.Place(overlay, "DevilAway", 520f, 0f, 10f, 10f);
@@ -142,12 +133,12 @@ namespace Assets.Main.src.game.machines.devil
 
             var bankBox = StartupArt.Box(panel, "Bank", 0f, 128f, 220f, 74f, StartupArt.PanelColor);
             StartupArt.Label(bankBox, "Caption", "BANK", x: 0f, y: 18f, w: 200f, h: 22f, size: 16f, StartupArt.Dim).Font = GameFonts.Display;
-            d.BankText = Number(bankBox, "Amount", 0f, -10f, 200f, 34f, 28f, StartupArt.Gold);
+            d.BankText = FamilyMachineTemplate.Number(bankBox, "Amount", 0f, -10f, 200f, 34f, 28f, StartupArt.Gold);
             d.BankText.m_Prefix = "$";
             d.Bank = bankBox;
 
             var coins = StartupArt.Box(panel, "Balance", -280f, -190f, 220f, 44f, StartupArt.PanelColor);
-            d.Coins = Number(coins, "Amount", 0f, 0f, 200f, 34f, 22f, Color.White);
+            d.Coins = FamilyMachineTemplate.Number(coins, "Amount", 0f, 0f, 200f, 34f, 22f, Color.White);
             d.Coins.m_Prefix = "$";
 
             d.PlayerDice = StartupArt.Place(panel, "PlayerDice", DevilFeatureGame.DICE_X_OFFSET, DevilFeatureGame.DICE_Y_ROLL_END_POSITION, 260f, 90f);

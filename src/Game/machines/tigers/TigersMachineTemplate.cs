@@ -23,9 +23,9 @@ namespace Assets.Main.src.game.machines.tigers
             // The eye counter and the jackpot over the reels.
             var eyePanel = BooksMachineTemplate.WindowPanel(overlay, "TigerEye", DATA_ID, x: 0f, y: 226f, w: 420f, h: 66f);
             StartupArt.Label(eyePanel, "Caption", "TIGER JACKPOT", x: -80f, y: 15f, w: 220f, h: 22f, size: 15f, StartupArt.Gold).Font = GameFonts.Display;
-            var jackpot = Number(eyePanel, "Jackpot", -80f, -10f, 240f, 30f, 24f, Color.White);
+            var jackpot = FamilyMachineTemplate.Number(eyePanel, "Jackpot", -80f, -10f, 240f, 30f, 24f, Color.White);
             StartupArt.Label(eyePanel, "EyesCaption", "EYES", x: 140f, y: 15f, w: 110f, h: 22f, size: 15f, StartupArt.Gold).Font = GameFonts.Display;
-            var eyes = Number(eyePanel, "Eyes", 140f, -10f, 110f, 30f, 24f, Color.White);
+            var eyes = FamilyMachineTemplate.Number(eyePanel, "Eyes", 140f, -10f, 110f, 30f, 24f, Color.White);
             var eye = eyePanel.AddComponent<TigerEyeScript>();
             eye.JackpotText = jackpot;
             eye.EyeCountText = eyes;
@@ -52,7 +52,7 @@ namespace Assets.Main.src.game.machines.tigers
             counter.Tigers2 = tigerPictures[1];
             counter.Tigers3 = tigerPictures[2];
             StartupArt.Label(counterPanel, "Caption", "FREE SPINS", x: 30f, y: 14f, w: 130f, h: 22f, size: 15f, StartupArt.Gold).Font = GameFonts.Display;
-            counter.Text = Number(counterPanel, "Spins", 30f, -12f, 130f, 30f, 26f, Color.White);
+            counter.Text = FamilyMachineTemplate.Number(counterPanel, "Spins", 30f, -12f, 130f, 30f, 26f, Color.White);
             counterPanel.SetActive(false);
 
             var windows = Windows(overlay);
@@ -80,15 +80,6 @@ namespace Assets.Main.src.game.machines.tigers
                 return module;
             };
             return parts.Root;
-        }
-
-        private static TextHelper Number(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color)
-        {
-            var label = StartupArt.Label(parent, name, "0", x, y, w, h, size, color);
-            label.Font = GameFonts.Numbers;
-            var helper = label.SceneObject.AddComponent<TextHelper>();
-            helper.Text = label;
-            return helper;
         }
 
         private static TigersFgWindowsScript Windows(SceneObject overlay)
