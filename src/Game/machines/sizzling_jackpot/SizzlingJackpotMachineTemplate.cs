@@ -42,9 +42,9 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
                 counters[i] = counter;
                 containers[i] = Meter(overlay, captions[i] + "Meter", meterX[i], i);
             }
-            var panelFs = BooksMachineTemplate.WindowPanel(overlay, "JackpotFreeSpins", dataId, x: 0f, y: -200f, w: 250f, h: 60f);
-            StartupArt.Label(panelFs, "Caption", "FREE SPINS", x: -40f, y: 0f, w: 150f, h: 26f, size: 18f, StartupArt.Gold).Font = GameFonts.Display;
-            var spins = StartupArt.Label(panelFs, "Spins", "0", x: 74f, y: 0f, w: 70f, h: 34f, size: 28f, Color.White);
+            var panelFs = BooksMachineTemplate.WindowPanel(overlay, "JackpotFreeSpins", dataId, x: 0f, y: -182f, w: 230f, h: 46f);
+            StartupArt.Label(panelFs, "Caption", "FREE SPINS", x: -36f, y: 0f, w: 140f, h: 24f, size: 17f, StartupArt.Gold).Font = GameFonts.Display;
+            var spins = StartupArt.Label(panelFs, "Spins", "0", x: 70f, y: 0f, w: 70f, h: 30f, size: 24f, Color.White);
             spins.Font = GameFonts.Numbers;
             var spinsHelper = spins.SceneObject.AddComponent<TextHelper>();
             spinsHelper.Text = spins;
