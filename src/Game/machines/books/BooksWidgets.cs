@@ -30,9 +30,13 @@ namespace Assets.Main.src.game.machines.books
     [Serializable]
     public class BooksFeatureAudioData : FeatureAudioData
     {
-        public SoundId BookSymbolRoll = new() { Id = "5c0f2b6e-1f0a-4c9e-9a3b-b00c5f7e2a11" };
-        public SoundId FeatSymbolCink = new() { Id = "2e8d41c3-7b6a-4f15-8c0d-b00c5f7e2a12" };
-        public SoundId FeatureGameStart = new() { Id = "9a37c5d2-4e1b-48a6-b2f9-b00c5f7e2a13" };
+        // The reel-stop tick for each symbol of the roll, the winning-frame chime for each cell that turns, the
+        // feature sting at the first trigger, and the second soundtrack while the free spins run.
+        public SoundId BookSymbolRoll = new() { Id = "5d410938-30ba-4067-9289-214a350233ed" };
+        public SoundId FeatSymbolCink = new() { Id = "9f1faff9-3e77-4e28-a34c-52f37387611c" };
+        public SoundId FeatureGameStart = new() { Id = "f8a365a1-081a-4ee9-8f51-8c75d22419c7" };
+
+        public BooksFeatureAudioData() => SoundtrackMusic = new SoundId { Id = "6942a690-d898-46ab-82e5-2b438ccbe741" };
     }
 
     /// <summary>Slides windows and counters in along y; tweens carry the machine's id.</summary>

@@ -71,10 +71,30 @@ namespace Assets.Main.src.game.machines.devil
                 module.DevilCharacterAnimation = character;
                 module.DevilButton = devilButton;
                 module.m_GameEventPrizeWidget = prizeWidget;
+                module.Audio = DuelAudio();
                 module.BindButtons();
                 return module;
             };
             return parts.Root;
+        }
+
+        /// <summary>The duel's sounds, from the game's own table.</summary>
+        private static DevilFeatureAudioData DuelAudio()
+        {
+            static Assets.Main.src.game.SlotEngine.Audio.MasterEngineAudioData.SoundId Id(string id) => new() { Id = id };
+            return new DevilFeatureAudioData
+            {
+                SoundtrackMusic = Id("6942a690-d898-46ab-82e5-2b438ccbe741"),
+                FeatureGame = Id("f8a365a1-081a-4ee9-8f51-8c75d22419c7"),
+                DiceAnimation = Id("b146328e-4961-45b8-996b-cd582754a4e2"),
+                DiceCount = Id("f0f173c3-58f1-4324-947a-167e9dc2516f"),
+                DiceWin = Id("c8e15d31-6b91-4890-b274-c3f213494b74"),
+                DiceLoose = Id("f5244da8-6ed5-4fe9-a5ab-6218eb974f47"),
+                DiceDraw = Id("a306bc15-8d29-4672-8fab-f13da86a5c34"),
+                DevilHit = Id("a1961f80-ada3-4b3e-8e77-cb2f39b3f7ed"),
+                DevilKill = Id("e6618fc8-a97c-4269-b2b6-b44dc5bafa2d"),
+                Hohoho = Id("3220004b-ef1b-4aea-992d-d0738f91c133"),
+            };
         }
 
         /// <summary>The duel layer's pieces, handed to the module when it is made.</summary>
