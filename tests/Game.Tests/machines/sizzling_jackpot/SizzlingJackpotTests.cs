@@ -127,6 +127,38 @@ public sealed class SizzlingJackpotTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 18)]
+    public void The_probability_overrides_are_tester_keys_only_in_developer_mode(bool developer, int keys)
+    {
+        Platform.DeveloperMode = developer;
+        try
+        {
+            var service = new KeysService();
+            m_App.Services.Register(service);
+            var (module, _) = Module(BooksFixture.Designed("SizzlingJackpotNew"));
+            Assert.Equal(keys, service.Groups.TryGetValue(SizzlingJackpotCollecting.DEBUG_GROUP_NAME, out var list) ? list.Count : 0);
+            if (developer)
+            {
+                list.Single(k => k.Name == "Prob Grand\n= 5").Action();
+                Assert.Equal(5f, module.ProbabilityGrand);
+            }
+            module.Deinit();
+            Assert.False(service.Groups.ContainsKey(SizzlingJackpotCollecting.DEBUG_GROUP_NAME));
+        }
+        finally { Platform.DeveloperMode = false; }
+    }
+
+    [Fact]
+    public void The_wheel_tester_key_does_nothing_outside_developer_mode()
+    {
+        var data = BooksFixture.Designed("SizzlingJackpotNew");
+        var (module, record) = Module(data, minor: 3f);
+        module.ForceMinorWheel();
+        Assert.Equal(3f, record.Jackpots[0].Counter);
+    }
+
+    [Theory]
     [InlineData(6, "Symbol6", 7)]
     [InlineData(8, "Wild", -3)]
     [InlineData(-1, "JackpotSymbol1", 1)]
