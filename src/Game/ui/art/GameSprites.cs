@@ -195,6 +195,9 @@ namespace Corvanel.Game.Art
             ["GoldenPyramid"] = "pyramid",
         };
 
+        /// <summary>Pieces a machine family's widgets draw beyond the common parts.</summary>
+        public static readonly string[] FamilyExtras = { "devil/heart" };
+
         /// <summary>The parts every machine atlas draws besides its symbols.</summary>
         public static readonly string[] MachineParts = { "reel_frame", "reel_back", "background", "logo", "window" };
 
@@ -245,6 +248,7 @@ namespace Corvanel.Game.Art
             yield return ClassicBackground;
             yield return ClassicLogo;
             yield return ClassicWindow;
+            foreach (var extra in FamilyExtras) yield return extra;
             foreach (var (dataId, atlas) in MachineAtlas)
             {
                 var symbols = atlas == "classic" ? s_ClassicNames.Keys : MachineSymbols[atlas];

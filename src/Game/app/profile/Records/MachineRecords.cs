@@ -132,6 +132,20 @@ namespace Assets.Main.src.app.model
         public int BalanceWinNumber;
         public int DevilTotalWins;
         public int PlayerTotalWins;
+
+        /// <summary>How far the open duel got; saves from before it read as unknown.</summary>
+        public DevilDuelPhase DuelPhase;
+
+        /// <summary>The open duel's bank, kept once its stake is taken.</summary>
+        public long DuelBank;
+    }
+
+    /// <summary>The steps of a devil duel that a restart must not repeat.</summary>
+    public enum DevilDuelPhase
+    {
+        Unknown = 0,
+        Open = 1,
+        Rolled = 2,
     }
 
     [Serializable]

@@ -1,0 +1,456 @@
+using System.Collections;
+using System.Numerics;
+using Assets.Main.src.app.model;
+using Assets.Main.src.app.screens.jackpot;
+using Assets.Main.src.app.screens.jackpot.popups;
+using Assets.Main.src.game.SlotEngine;
+using Assets.Main.src.game.SlotEngine.Modules;
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Slot;
+using Corvanel.Game.User;
+using static Assets.Main.src.game.machines.sizzling_jackpot.SizzlingJackpotRules;
+
+namespace Assets.Main.src.game.machines.sizzling_jackpot
+{
+    /// <summary>The jackpot-symbol machines' symbol types.</summary>
+    public static class SizzlingJackpotSymbols
+    {
+        public const int Wild = 8;
+        public const int JackpotSymbol1 = -1;
+        public const int JackpotSymbol2 = -2;
+        public const int JackpotSymbol3 = -3;
+
+        public static string GetSymbolString(int symbol) => symbol switch
+        {
+            >= 1 and <= 7 => "Symbol" + symbol.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Wild => "Wild",
+            JackpotSymbol1 => "JackpotSymbol1",
+            JackpotSymbol2 => "JackpotSymbol2",
+            JackpotSymbol3 => "JackpotSymbol3",
+            _ => "invalid symbol",
+        };
+
+        public static int GetNextSymbol(int symbol)
+        {
+            int next = symbol + 1;
+            return next >= 9 ? -3 : next == 0 ? 1 : next;
+        }
+    }
+
+    /// <summary>
+    /// Places Minor, Major and Grand symbols in cells outside every win at a steered rate, fills each tier's counter
+    /// and, when a landed symbol finds its tier full, awards it with its jackpot wheel.
+    /// </summary>
+    public class SizzlingJackpotCollecting : Collecting
+    {
+        public const string DEBUG_GROUP_NAME = "Jackpot\nCollecting";
+
+        public JackpotCounterComponent _JackpotMinorCounter;
+        public JackpotCounterComponent _JackpotMajorCounter;
+        public JackpotCounterComponent _JackpotGrandCounter;
+        public JackpotContainer _JackpotMinorContainer;
+        public JackpotContainer _JackpotMajorContainer;
+        public JackpotContainer _JackpotGrandContainer;
+
+        public SizzlingJackpotCollectingData collectingData;
+        public SizzlingJackpotCollectingVo dataSave;
+        public readonly List<WinLineVo> winLines = new();
+        public readonly List<int> occupiedIndexes = new();
+        public readonly List<int> freeIndexes = new();
+        public readonly List<int> rotatingSymbol = new();
+        public float ProbabilityMinor;
+        public float ProbabilityMajor;
+        public float ProbabilityGrand;
+        private KeysService m_KeysService;
+        private bool[] m_Occupied = Array.Empty<bool>();
+        private int m_ForcedMinor;
+
+        /// <summary>The bet table rows of the machine: the first row's minimum and maximum, the second row's maximum.</summary>
+        public long FirstMinBet, FirstMaxBet, SecondMaxBet;
+
+        /// <summary>The engine's generator, without the synchronised wrapper the shared one has.</summary>
+        public RandomSource Random = EngineRandom.Generator;
+
+        public override void OnInit()
+        {
+            base.OnInit();
+            string slotId = m_Engine?.SlotId;
+            dataSave ??= UserProfile.Instance?.SlotsManager.Data.SizzlingJackpotCollectings.Find(r => r.SlotId == slotId);
+            collectingData = m_SlotData?.CollectingData as SizzlingJackpotCollectingData;
+            ReadBetRows(slotId);
+            RefreshJackpotView();
+            m_Engine?.OnBetChanged.AddListener(OnBetChanged);
+            m_KeysService = Platform.DeveloperMode ? MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>() : null;
+            RegisterDebugCommands();
+        }
+
+        private void ReadBetRows(string slotId)
+        {
+            var rows = slotId == null ? null : AllDefinitions.Economy?.GetBetsConfigList(slotId, false);
+            if (rows == null || rows.Count == 0) return;
+            FirstMinBet = rows[0].MinBet;
+            FirstMaxBet = rows[0].MaxBet;
+            SecondMaxBet = rows.Count > 1 ? rows[1].MaxBet : rows[0].MaxBet;
+        }
+
+        public override void OnDeinit()
+        {
+            m_Engine?.OnBetChanged.RemoveListener(OnBetChanged);
+            m_KeysService?.Groups.Remove(DEBUG_GROUP_NAME);
+            base.OnDeinit();
+        }
+
+        private void RegisterDebugCommands()
+        {
+            if (m_KeysService == null) return;
+            foreach (var (name, set) in new (string, Action<float>)[] { ("Minor", v => ProbabilityMinor = v), ("Major", v => ProbabilityMajor = v), ("Grand", v => ProbabilityGrand = v) })
+                foreach (int value in new[] { 0, 1, 3, 5, 10, 100 })
+                    m_KeysService.RegisterGenericKey(DEBUG_GROUP_NAME, "Prob " + name + "\n= " + value.ToString(System.Globalization.CultureInfo.InvariantCulture), () => set(value));
+        }
+
+        private void OnBetChanged() => RefreshJackpotView();
+
+        private long Bet => m_Engine?.Bet ?? 0;
+
+        public string Level => LevelOf(Bet, FirstMinBet, FirstMaxBet);
+
+        public string GetJackpotIdByBet(long bet) => LevelOf(bet, FirstMinBet, FirstMaxBet);
+
+        public SizzlingJackpotCollectingVo.Item GetSaveItem(string tier)
+        {
+            var items = dataSave?.Jackpots;
+            if (items == null) return null;
+            for (int i = 0; i < items.Count; i++)
+                if (items[i].JackpotId == tier) return items[i];
+            return null;
+        }
+
+        public bool isFreeSpin => dataSave != null && dataSave.FreeSpins > 0;
+
+        private float Override(string tier) => tier == MINOR ? ProbabilityMinor : tier == MAJOR ? ProbabilityMajor : ProbabilityGrand;
+
+        private int SymbolOf(string tier) => collectingData == null ? 0
+            : tier == MINOR ? collectingData.MinorSymbol : tier == MAJOR ? collectingData.MajorSymbol : collectingData.GrandSymbol;
+
+        private string TierOf(int symbol) =>
+            collectingData == null ? null : symbol == collectingData.MinorSymbol ? MINOR : symbol == collectingData.MajorSymbol ? MAJOR : symbol == collectingData.GrandSymbol ? GRAND : null;
+
+        /// <summary>Tester key: the next spin lands one Minor symbol on a Minor counter one symbol short of full.</summary>
+        public void ForceMinorWheel()
+        {
+            if (!Platform.DeveloperMode) return;
+            var item = GetSaveItem(MINOR);
+            if (item == null) return;
+            string level = Level;
+            item.Counter = Math.Max(item.Counter, Capacity(MINOR, level) - Increment(MINOR, level));
+            m_ForcedMinor = 1;
+        }
+
+        // ---- placing ----
+
+        public override WinPrototypeVo GetPrototype()
+        {
+            if (dataSave == null || isFreeSpin) return null;
+            string level = Level;
+            foreach (var tier in Tiers)
+                if (IsOpen(tier, level)) GetSaveItem(tier).SpinIndexSiceLastJackpot++;
+            UserProfile.Instance?.IncreaseSaveVersion();
+            var source = m_Engine.GetPrototypeByBrain() ?? WinPrototypes.Instance?.GetRandomLoosePrototype(m_Engine.SlotsDefinition.SlotDataPrefabId);
+            return source == null ? null : Place(source, level, m_Engine.Lines);
+        }
+
+        /// <summary>A copy of the grid with jackpot symbols in cells outside every win; the stored grid stays.</summary>
+        public WinPrototypeVo Place(WinPrototypeVo source, string level, List<LineDefinitionVo> lines)
+        {
+            var copy = CopyGrid(source);
+            var settings = m_SlotData.SlotStettings;
+            WinCounter.Init(settings.Size, settings.RemoveDuplicateWinLines);
+            WinCounter.CalculateWin(copy, lines, m_SlotData.SymbolPayTables, winLines);
+            int cells = copy.SymbolTypes.Count;
+            if (m_Occupied.Length != cells) m_Occupied = new bool[cells];
+            else Array.Clear(m_Occupied);
+            occupiedIndexes.Clear();
+            int rows = settings.Size.y;
+            foreach (var line in winLines)
+                foreach (var p in line._winningPositions)
+                {
+                    int index = p.y + p.x * rows;
+                    if (index < 0 || index >= cells || m_Occupied[index]) continue;
+                    m_Occupied[index] = true;
+                    occupiedIndexes.Add(index);
+                }
+            freeIndexes.Clear();
+            for (int i = 0; i < cells; i++)
+                if (!m_Occupied[i]) freeIndexes.Add(i);
+            int n = freeIndexes.Count;
+            if (m_ForcedMinor > 0)
+            {
+                m_ForcedMinor = 0;
+                DoplnJackpotSymbol(copy, MINOR, level);
+            }
+            foreach (var tier in Tiers)
+            {
+                var item = GetSaveItem(tier);
+                int placed = 0;
+                int count = DrawCount(ExpectedSymbols(tier, level, item.Counter, item.SpinIndexSiceLastJackpot, Override(tier)), n, Random);
+                // A phase also ends when no free cell is left.
+                while (placed < count && freeIndexes.Count > 0)
+                {
+                    DoplnJackpotSymbol(copy, tier, level);
+                    placed++;
+                    count = DrawCount(ExpectedSymbols(tier, level, item.Counter, item.SpinIndexSiceLastJackpot, Override(tier)), n, Random);
+                }
+            }
+            return copy;
+        }
+
+        public void DoplnJackpotSymbol(WinPrototypeVo grid, string tier, string level)
+        {
+            if (freeIndexes.Count == 0) return;
+            int at = Random.NextInt(0, freeIndexes.Count);
+            grid.SymbolTypes[freeIndexes[at]] = SymbolOf(tier);
+            freeIndexes.RemoveAt(at);
+            GetSaveItem(tier).Counter += tier == MINOR ? Increment(MINOR, level) : tier == MAJOR ? (level == MAJOR ? 5f : 15f) : 10f;
+            UserProfile.Instance?.IncreaseSaveVersion();
+        }
+
+        /// <summary>A typed deep copy of a stored grid.</summary>
+        public static WinPrototypeVo CopyGrid(WinPrototypeVo source) => GridCopy.Of(source);
+
+        // ---- reels ----
+
+        public override CylinderSetup[] SolveCylinderSetup(CylinderSetup[] setups)
+        {
+            if (collectingData == null || setups.Length == 0) return setups;
+            foreach (var setup in setups)
+                foreach (var item in setup.FinalItems)
+                    if (TierOf(item.ItemType) != null) item.ModuleType = ModuleType.Collecting;
+            string level = Level;
+            rotatingSymbol.Clear();
+            foreach (var tier in Tiers)
+                if (IsOpen(tier, level)) rotatingSymbol.Add(SymbolOf(tier));
+            if (EngineRandom.Value < 0.05f)
+            {
+                var setup = setups[EngineRandom.Range(0, setups.Length)];
+                if (setup.LastItem != null) Tease(setup.LastItem);
+            }
+            int k = EngineRandom.Range(1, 4);
+            for (int i = 0; i < k; i++)
+            {
+                var setup = setups[EngineRandom.Range(0, setups.Length)];
+                if (setup.RotateItems.Count > 0) Tease(setup.RotateItems[EngineRandom.Range(0, setup.RotateItems.Count)]);
+            }
+            return setups;
+        }
+
+        private void Tease(CylinderItemSetting item)
+        {
+            int symbol = rotatingSymbol[EngineRandom.Range(0, rotatingSymbol.Count)];
+            item.ItemType = symbol;
+            item.Symbol = m_Engine?.GraphicSo.Symbols.Data.Find(s => s.Type == symbol) ?? item.Symbol;
+            item.ModuleType = ModuleType.Collecting;
+        }
+
+        // ---- presentation ----
+
+        public void RefreshJackpotView()
+        {
+            if (dataSave == null) return;
+            string level = Level;
+            string slotId = m_Engine?.SlotId;
+            long bet = Bet;
+            _JackpotMinorCounter?.SetJackpotId(MINOR, slotId, bet);
+            _JackpotMajorCounter?.SetJackpotId(MAJOR, slotId, level == MINOR ? FirstMaxBet : bet);
+            _JackpotGrandCounter?.SetJackpotId(GRAND, slotId, level == GRAND ? bet : SecondMaxBet);
+            _JackpotMinorCounter?.TrySpeedRefresh();
+            _JackpotMajorCounter?.TrySpeedRefresh();
+            _JackpotGrandCounter?.TrySpeedRefresh();
+            RefreshJackpotContainers();
+            RefreshSpinIndex();
+        }
+
+        public void RefreshJackpotContainers()
+        {
+            if (dataSave == null) return;
+            string level = Level;
+            _JackpotMinorContainer?.SetIsGraphicsLocked(false);
+            _JackpotMajorContainer?.SetIsGraphicsLocked(level == MINOR);
+            _JackpotGrandContainer?.SetIsGraphicsLocked(level != GRAND);
+            if (dataSave.LastBet < Bet)
+                foreach (var c in new[] { _JackpotMinorContainer, _JackpotMajorContainer, _JackpotGrandContainer })
+                    if (c != null && !c.IsLocked()) JackpotMeterEffects.Grow(c);
+            foreach (var tier in Tiers)
+            {
+                var container = ContainerOf(tier);
+                if (container == null) continue;
+                // Locked tiers show their own capacity at the level that opens them.
+                string shown = IsOpen(tier, level) ? level : tier;
+                float capacity = tier == MAJOR && level == MINOR ? 100f : Capacity(tier, shown);
+                float increment = tier == MAJOR && level == MINOR ? 5f : Increment(tier, shown);
+                float size = capacity / 300f;
+                container.SetSize(GetSaveItem(tier).Counter, capacity, size, increment, true, false);
+            }
+        }
+
+        public JackpotContainer ContainerOf(string tier) => tier == MINOR ? _JackpotMinorContainer : tier == MAJOR ? _JackpotMajorContainer : _JackpotGrandContainer;
+
+        public void RefreshSpinIndex()
+        {
+            string now = Level, last = LevelOf(dataSave.LastBet, FirstMinBet, FirstMaxBet);
+            if (now == last) return;
+            void Recount(string tier, string atLevel)
+            {
+                var item = GetSaveItem(tier);
+                item.SpinIndexSiceLastJackpot = RecountSpinIndex(item.Counter, Capacity(tier, atLevel), 1f / BaseRate(tier, atLevel));
+            }
+            if (now == MINOR)
+            {
+                Recount(MINOR, MINOR);
+                if (last == GRAND) Recount(MAJOR, MAJOR);
+            }
+            else if (now == MAJOR)
+            {
+                Recount(MINOR, MAJOR);
+                if (last == GRAND) Recount(MAJOR, MAJOR);
+            }
+            else
+            {
+                Recount(MINOR, GRAND);
+                Recount(MAJOR, GRAND);
+            }
+        }
+
+        public override void OnEnter()
+        {
+            base.OnEnter();
+            m_Engine.Coroutines.StartRoutine(CollectJackpotSymbols());
+        }
+
+        public IEnumerator CollectJackpotSymbols()
+        {
+            int rows = m_SlotData.SlotStettings.Size.y;
+            foreach (var cylinder in m_Engine.Cylinders)
+                for (int row = 1; row <= rows && row < cylinder.CylinderItems.Count; row++)
+                {
+                    var item = cylinder.CylinderItems[row];
+                    string tier = TierOf(item.Type);
+                    if (tier == null) continue;
+                    yield return CollectJackpotSymbol(item);
+                    yield return WaitFor.Seconds(0.3f);
+                    int minor = tier == MINOR ? 1 : 0, major = tier == MAJOR ? 1 : 0, grand = tier == GRAND ? 1 : 0;
+                    if (IsJackpotReady(minor, major, grand))
+                    {
+                        yield return WaitFor.Seconds(0.7f);
+                        yield return ShowJackpot(minor, major, grand);
+                    }
+                    UserProfile.Instance?.IncreaseSaveVersion();
+                }
+            CanContinue = true;
+        }
+
+        public IEnumerator CollectJackpotSymbol(DefaultCylinderItem item)
+        {
+            string tier = TierOf(item.Type);
+            if (tier == null) yield break;
+            float length = item.Animate(0f, 0f);
+            if (length > 0f) yield return WaitFor.Seconds(length);
+            var container = ContainerOf(tier);
+            if (container != null) JackpotMeterEffects.FlyIn(item, container);
+        }
+
+        public bool IsJackpotReady(int minor, int major, int grand) =>
+            SizzlingJackpotRules.IsJackpotReady(Level, minor, major, grand, GetSaveItem(MINOR).Counter, GetSaveItem(MAJOR).Counter, GetSaveItem(GRAND).Counter);
+
+        /// <summary>The tier that qualifies, its counter bookkeeping done and saved; none when no tier does.</summary>
+        public string AwardTier(int minor, int major, int grand)
+        {
+            string level = Level;
+            foreach (var (tier, count) in new[] { (MINOR, minor), (MAJOR, major), (GRAND, grand) })
+            {
+                var item = GetSaveItem(tier);
+                if (!Qualifies(tier, level, item.Counter, count)) continue;
+                item.Counter = CounterAfterAward(tier, level, item.Counter, count);
+                item.TotalCollectedCount++;
+                item.SpinIndexSiceLastJackpot = 0;
+                UserProfile.Instance?.IncreaseSaveVersion();
+                return tier;
+            }
+            return null;
+        }
+
+        public IEnumerator ShowJackpot(int minor, int major, int grand)
+        {
+            string tier = AwardTier(minor, major, grand);
+            int freeSpins = 0;
+            if (tier != null)
+            {
+                yield return WaitFor.Seconds(1f);
+                var container = ContainerOf(tier);
+                if (container != null) JackpotMeterEffects.Break(container);
+                yield return WaitFor.Seconds(3f);
+                var holder = ScreenHolder.Instance;
+                if (holder != null)
+                {
+                    long bet = Bet;
+                    string slotId = m_Engine.SlotId;
+                    void Setup(Corvanel.Game.Screen.AJackpotPopUpView wheel) => wheel.SetParams(bet, slotId, spins => freeSpins = spins);
+                    var closed = tier == MINOR ? (Task)holder.ShowScreenClose_Task<JackpotMinorWheelPopUpView>(w => Setup(w))
+                        : tier == MAJOR ? holder.ShowScreenClose_Task<JackpotMajorWheelPopUpView>(w => Setup(w))
+                        : holder.ShowScreenClose_Task<JackpotGrantWheelPopUpView>(w => Setup(w));
+                    while (!closed.IsCompleted) yield return null;
+                }
+            }
+            RefreshJackpotContainers();
+            dataSave.LastBet = Bet;
+            dataSave.FreeSpins += freeSpins;
+        }
+    }
+
+    /// <summary>The meters' small motions: a symbol flying in, a break when won, a grow when the bet rises.</summary>
+    public static class JackpotMeterEffects
+    {
+        public static void FlyIn(DefaultCylinderItem item, JackpotContainer container)
+        {
+            var picture = item.DefaultImage;
+            var parent = container.SceneObject.Parent ?? container.SceneObject;
+            if (picture == null || picture.Sprite == null)
+            {
+                container.AddNewItem();
+                return;
+            }
+            var flyer = new SceneObject("FlyIn", true);
+            flyer.SetParent(parent);
+            flyer.RectTransform.SizeDelta = new Vector2(70f, 60f);
+            var image = flyer.AddComponent<Image>();
+            image.Sprite = picture.Sprite;
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+            var from = Assets.Main.src.app.components.InterfaceSpace.GetPosition(item.Transform);
+            var to = Assets.Main.src.app.components.InterfaceSpace.GetPosition(container.Transform);
+            Assets.Main.src.app.components.InterfaceSpace.SetPosition(flyer.Transform, from);
+            Tweens.To(() => Assets.Main.src.app.components.InterfaceSpace.GetPosition(flyer.Transform),
+                    p => Assets.Main.src.app.components.InterfaceSpace.SetPosition(flyer.Transform, p), to, 0.6f)
+                .SetEase(Ease.InQuad).SetId(MasterEngine.TWEENS_ID)
+                .OnComplete(() =>
+                {
+                    SceneObject.Destroy(flyer);
+                    container.AddNewItem();
+                })
+                .OnKill(() => { if (!flyer.IsDestroyed) SceneObject.Destroy(flyer); });
+        }
+
+        public static void Break(JackpotContainer container) => Pulse(container.SceneObject, 1.25f, 4);
+
+        public static void Grow(JackpotContainer container) => Pulse(container.SceneObject, 1.1f, 2);
+
+        private static void Pulse(SceneObject target, float scale, int loops)
+        {
+            var t = target.Transform;
+            t.LocalScale = Vector3.One;
+            Tweens.To(() => t.LocalScale, s => t.LocalScale = s, new Vector3(scale, scale, 1f), 0.15f).SetLoops(loops, LoopType.Yoyo)
+                .SetId(MasterEngine.TWEENS_ID).OnComplete(() => t.LocalScale = Vector3.One);
+        }
+    }
+}

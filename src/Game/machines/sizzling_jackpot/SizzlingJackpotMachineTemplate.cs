@@ -1,0 +1,121 @@
+using System.Numerics;
+using Assets.External_Assets.Utils;
+using Assets.Main.src.app.screens.jackpot;
+using Assets.Main.src.game.machines.books;
+using Assets.Main.src.game.SlotEngine;
+using Corvanel.Engine;
+using Corvanel.Game.Art;
+using static Assets.Main.src.game.machines.sizzling_jackpot.SizzlingJackpotRules;
+
+namespace Assets.Main.src.game.machines.sizzling_jackpot
+{
+    /// <summary>The jackpot-symbol machines: three jackpot counters over the reels, three meters beside them, free spins.</summary>
+    public static class SizzlingJackpotMachineTemplate
+    {
+        [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + "SizzlingJackpotNew")]
+        public static SceneObject Sizzling() => Build("SizzlingJackpotNew");
+
+        [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + "AztecJackpot")]
+        public static SceneObject Aztec() => Build("AztecJackpot");
+
+        public static SceneObject Build(string dataId)
+        {
+            var parts = FamilyMachineTemplate.Build(dataId);
+            if (parts == null) return null;
+            var overlay = parts.Overlay;
+            parts.Root.Find("Overlay/Logo")?.SetActive(false);
+            var counters = new JackpotCounterComponent[3];
+            var containers = new JackpotContainer[3];
+            string[] captions = { "MINOR", "MAJOR", "GRAND" };
+            float[] meterX = { -444f, -398f, 418f };
+            for (int i = 0; i < 3; i++)
+            {
+                var panel = BooksMachineTemplate.WindowPanel(overlay, captions[i] + "Counter", dataId, x: (i - 1) * 250f, y: 226f, w: 236f, h: 66f);
+                StartupArt.Label(panel, "Caption", captions[i], x: 0f, y: 15f, w: 200f, h: 22f, size: 16f, StartupArt.Gold).Font = GameFonts.Display;
+                var text = StartupArt.Label(panel, "Amount", "", x: 0f, y: -10f, w: 210f, h: 30f, size: 24f, Color.White);
+                text.Font = GameFonts.Numbers;
+                var helper = text.SceneObject.AddComponent<TextHelper>();
+                helper.Text = text;
+                helper.m_Prefix = "$";
+                var counter = panel.AddComponent<JackpotCounterComponent>();
+                counter._JackPotText = helper;
+                counters[i] = counter;
+                containers[i] = Meter(overlay, captions[i] + "Meter", meterX[i], i);
+            }
+            var panelFs = BooksMachineTemplate.WindowPanel(overlay, "JackpotFreeSpins", dataId, x: 0f, y: -182f, w: 230f, h: 46f);
+            StartupArt.Label(panelFs, "Caption", "FREE SPINS", x: -36f, y: 0f, w: 140f, h: 24f, size: 17f, StartupArt.Gold).Font = GameFonts.Display;
+            var spins = StartupArt.Label(panelFs, "Spins", "0", x: 70f, y: 0f, w: 70f, h: 30f, size: 24f, Color.White);
+            spins.Font = GameFonts.Numbers;
+            var spinsHelper = spins.SceneObject.AddComponent<TextHelper>();
+            spinsHelper.Text = spins;
+            var freeSpins = panelFs.AddComponent<SizzlingJackpotFreeSpinScript>();
+            freeSpins.Text = spinsHelper;
+            panelFs.SetActive(false);
+
+            parts.Root.AddComponent<JackpotTesterKeys>();
+            parts.Engine.collectingPrefab = parent =>
+            {
+                var o = new SceneObject(nameof(SizzlingJackpotCollecting), true);
+                o.SetParent(parent);
+                var module = o.AddComponent<SizzlingJackpotCollecting>();
+                module._JackpotMinorCounter = counters[0];
+                module._JackpotMajorCounter = counters[1];
+                module._JackpotGrandCounter = counters[2];
+                module._JackpotMinorContainer = containers[0];
+                module._JackpotMajorContainer = containers[1];
+                module._JackpotGrandContainer = containers[2];
+                return module;
+            };
+            parts.Engine._featureGamePrefab = parent =>
+            {
+                var o = new SceneObject(nameof(SizzlingJackpotFeatureGame), true);
+                o.SetParent(parent);
+                var module = o.AddComponent<SizzlingJackpotFeatureGame>();
+                module.FreeSpinsPanel = freeSpins;
+                return module;
+            };
+            return parts.Root;
+        }
+
+        private static readonly Color[] s_Water = { Color.FromBytes(80, 200, 255), Color.FromBytes(190, 90, 255), Color.FromBytes(255, 190, 40) };
+
+        /// <summary>A glass tube that fills from the bottom, with a padlock while its tier is closed.</summary>
+        private static JackpotContainer Meter(SceneObject overlay, string name, float x, int tier)
+        {
+            var root = StartupArt.Place(overlay, name, x, -150f, 40f, 10f);
+            var meter = root.AddComponent<JackpotContainer>();
+            meter._HeightSize = 240;
+            meter._StartOffset = 6;
+            RectTransform Bar(string n, Color color, float w)
+            {
+                var o = StartupArt.Box(root, n, 0f, 0f, w, 10f, color);
+                var rt = o.RectTransform;
+                rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
+                rt.Pivot = new Vector2(0.5f, 0f);
+                o.GetComponent<Image>().RaycastTarget = false;
+                return rt;
+            }
+            meter._Background = Bar("Background", StartupArt.PanelColor, 44f);
+            meter._Background.AnchoredPosition = new Vector2(0f, -26f);
+            meter._Glass = Bar("Glass", Color.FromBytes(255, 255, 255, 40), 30f);
+            meter._WaterMask = Bar("Water", s_Water[tier], 26f);
+            var label = StartupArt.Label(root, "Caption", tier == 0 ? "MIN" : tier == 1 ? "MAJ" : "GRD", 0f, -14f, 50f, 20f, 13f, StartupArt.Gold);
+            label.Font = GameFonts.Display;
+            var padlock = StartupArt.Box(root, "Lock", 0f, 60f, 44f, 44f, Color.FromBytes(40, 30, 60, 230));
+            StartupArt.Label(padlock, "Text", "LOCK", 0f, 0f, 44f, 20f, 11f, Color.White).Font = GameFonts.Display;
+            meter._Lockgraphics = new[] { padlock };
+            padlock.SetActive(false);
+            return meter;
+        }
+    }
+
+    /// <summary>Tester key of the jackpot machines: J lands a Minor symbol on a full Minor meter next spin (developer mode).</summary>
+    public class JackpotTesterKeys : Behaviour
+    {
+        protected override void Update()
+        {
+            if (!Platform.DeveloperMode || !Input.GetKeyDown(Key.J)) return;
+            (MasterEngine.Instance?.m_Collecting as SizzlingJackpotCollecting)?.ForceMinorWheel();
+        }
+    }
+}

@@ -1,0 +1,145 @@
+using Corvanel.Engine;
+using Corvanel.Game.Definitions;
+
+namespace Assets.Main.src.game.machines.sizzling_jackpot
+{
+    /// <summary>
+    /// The numbers of the jackpot-symbol machines: which tiers a bet opens, each tier's capacity, increment and base
+    /// rate at a level, the steered number of symbols per spin, and the counter bookkeeping of an award. All in
+    /// single precision, as the machines were tuned.
+    /// </summary>
+    public static class SizzlingJackpotRules
+    {
+        public const string MINOR = "JackpotMinor";
+        public const string MAJOR = "JackpotMajor";
+        public const string GRAND = "JackpotGrand";
+
+        public static readonly string[] Tiers = { MINOR, MAJOR, GRAND };
+
+        /// <summary>The steps of the generator's float in [0, 1].</summary>
+        private const int FloatSteps = 1 << 24;
+
+        private static JackpotSlot C => AllDefinitions.JackpotSlot ?? s_Default;
+        private static readonly JackpotSlot s_Default = new JackpotSlot().Init();
+
+        /// <summary>The first bet row's minimum opens Minor, its maximum Major; every other bet (and -1) is Grand.</summary>
+        public static string LevelOf(long bet, long firstMinBet, long firstMaxBet) =>
+            bet == firstMinBet ? MINOR : bet == firstMaxBet ? MAJOR : GRAND;
+
+        public static int Rank(string tier) => tier == MINOR ? 0 : tier == MAJOR ? 1 : 2;
+
+        public static bool IsOpen(string tier, string level) => Rank(tier) <= Rank(level);
+
+        public static float Capacity(string tier, string level)
+        {
+            var c = C;
+            return tier switch
+            {
+                MINOR => level == MINOR ? c.SIZZLING_JACKPOT_MINOR_CAPACITY_MIN_BET : level == MAJOR ? c.SIZZLING_JACKPOT_MINOR_CAPACITY_MID_BET : c.SIZZLING_JACKPOT_MINOR_CAPACITY_MAX_BET,
+                MAJOR => level == GRAND ? c.SIZZLING_JACKPOT_MAJOR_CAPACITY_MAX_BET : c.SIZZLING_JACKPOT_MAJOR_CAPACITY_MID_BET,
+                _ => c.SIZZLING_JACKPOT_GRAND_CAPACITY_MAX_BET,
+            };
+        }
+
+        public static float Increment(string tier, string level)
+        {
+            var c = C;
+            return tier switch
+            {
+                MINOR => level == MINOR ? c.SIZZLING_JACKPOT_MINOR_SYMBOL_ON_MIN_BET_SCALE : level == MAJOR ? c.SIZZLING_JACKPOT_MINOR_SYMBOL_ON_MID_BET_SCALE : c.SIZZLING_JACKPOT_MINOR_SYMBOL_ON_MAX_BET_SCALE,
+                MAJOR => level == GRAND ? c.SIZZLING_JACKPOT_MAJOR_SYMBOL_ON_MAX_BET_SCALE : c.SIZZLING_JACKPOT_MAJOR_SYMBOL_ON_MID_BET_SCALE,
+                _ => c.SIZZLING_JACKPOT_GRAND_SYMBOL_ON_MAX_BET_SCALE,
+            };
+        }
+
+        public static float BaseRate(string tier, string level)
+        {
+            var c = C;
+            return tier switch
+            {
+                MINOR => level == MINOR ? c.SIZZLING_JACKPOT_FGR_MIN_BET_MINOR : level == MAJOR ? c.SIZZLING_JACKPOT_FGR_MID_BET_MINOR : c.SIZZLING_JACKPOT_FGR_MAX_BET_MINOR,
+                MAJOR => level == GRAND ? c.SIZZLING_JACKPOT_FGR_MAX_BET_MAJOR : c.SIZZLING_JACKPOT_FGR_MID_BET_MAJOR,
+                _ => c.SIZZLING_JACKPOT_FGR_MAX_BET_GRAND,
+            };
+        }
+
+        private static float Shift(string tier)
+        {
+            var c = C;
+            return tier == MINOR ? c.SIZZLING_JACKPOT_FGR_SHIFT_MINOR : tier == MAJOR ? c.SIZZLING_JACKPOT_FGR_SHIFT_MAJOR : c.SIZZLING_JACKPOT_FGR_SHIFT_GRAND;
+        }
+
+        public static float FGR(float shift, float ratio) => shift + (1f - shift) * 2f * ratio;
+
+        /// <summary>
+        /// The expected number of a tier's symbols per spin: its base rate, sped up while the tier lags its schedule
+        /// and stopped once it runs far enough ahead. An override above 0 wins at every level.
+        /// </summary>
+        public static float ExpectedSymbols(string tier, string level, float counter, int spinIndex, float overrideValue)
+        {
+            if (overrideValue > 0f) return overrideValue;
+            if (!IsOpen(tier, level)) return 0f;
+            var c = C;
+            float capacity = Capacity(tier, level), increment = Increment(tier, level), rate = BaseRate(tier, level);
+            float fill = counter / capacity;
+            if (fill >= 0.999f) fill = 0.999f;
+            float schedule = spinIndex / (1f / rate);
+            if (schedule >= 0.999f) schedule = 0.999f;
+            float beta = (1f - fill) / (1f - schedule);
+            float lower = c.SIZZLING_JACKPOT_BETA_NASOBIC_DOLNA_HRANICA_MIN, upper = c.SIZZLING_JACKPOT_BETA_NASOBIC_HORNA_HRANICA_MAX;
+            if (beta > upper) beta = upper;
+            if (beta < lower) beta = lower;
+            float factor = beta > lower ? beta : 0f;
+            float steered = FGR(Shift(tier), fill) * rate * factor;
+            return steered * (capacity / increment);
+        }
+
+        /// <summary>n trials, each counting when a uniform draw lies at or under expected / n.</summary>
+        public static int DrawCount(float expected, int n, RandomSource random)
+        {
+            if (n <= 0) return 0;
+            float threshold = expected / n;
+            if (threshold >= 1f) return n;
+            // The generator's float is k / 2^24 for a uniform k in [0, 2^24]: comparing k with the threshold's steps
+            // draws the same numbers and counts the same trials without building each float.
+            int steps = (int)MathF.Floor(threshold * FloatSteps);
+            int count = 0;
+            for (int i = 0; i < n; i++)
+                if (random.NextInt(0, FloatSteps + 1) <= steps) count++;
+            return count;
+        }
+
+        /// <summary>The spin index that puts a tier's schedule level with its fill.</summary>
+        public static int RecountSpinIndex(float counter, float capacity, float spinsPerJackpot) =>
+            (int)Math.Round(counter / capacity * spinsPerJackpot, MidpointRounding.ToEven);
+
+        /// <summary>Whether a landed symbol completes its tier at the level.</summary>
+        public static bool IsJackpotReady(string level, int minor, int major, int grand, float minorCounter, float majorCounter, float grandCounter)
+        {
+            switch (level)
+            {
+                case MINOR: return minor > 0 && minorCounter >= 25f;
+                case MAJOR: return (minor >= 1 && minorCounter >= 100f) || (major > 0 && majorCounter >= 100f);
+                default: return (minor >= 1 && minorCounter >= 300f) || (major > 0 && majorCounter >= 300f) || (grand > 0 && grandCounter >= 300f);
+            }
+        }
+
+        /// <summary>The award's capacity of a tier at a level: Major's is 100 below the Grand level.</summary>
+        public static float AwardCapacity(string tier, string level) => tier == MAJOR ? (level == GRAND ? 300f : 100f) : Capacity(tier, level);
+
+        public static float AwardIncrement(string tier, string level) => tier == MAJOR ? (level == GRAND ? 15f : 5f) : Increment(tier, level);
+
+        /// <summary>The counter left after an award: what lay above the capacity beyond the landed symbols, never below 0.</summary>
+        public static float CounterAfterAward(string tier, string level, float counter, int count)
+        {
+            float capacity = AwardCapacity(tier, level);
+            float left = tier == GRAND
+                ? counter - Math.Max(counter - 10f * count, 300f)
+                : counter - Math.Max(counter - AwardIncrement(tier, level) * (count - 1), capacity);
+            return left < 0f ? 0f : left;
+        }
+
+        public static bool Qualifies(string tier, string level, float counter, int count) =>
+            tier == GRAND ? counter >= 300f && count >= 1 : counter >= AwardCapacity(tier, level) && count > 0;
+    }
+}

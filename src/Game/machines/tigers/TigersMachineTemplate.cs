@@ -1,0 +1,140 @@
+using Assets.External_Assets.Utils;
+using Assets.Main.src.game.machines.books;
+using Assets.Main.src.game.SlotEngine;
+using Corvanel.Engine;
+using Corvanel.Game.Art;
+
+namespace Assets.Main.src.game.machines.tigers
+{
+    /// <summary>The tigers machine: the eye counter and jackpot over the reels, the game choice, the counter and the windows.</summary>
+    public static class TigersMachineTemplate
+    {
+        public const string DATA_ID = "TigersNew";
+        private static readonly string[] s_Tigers = { "Tiger1", "Tiger2", "Tiger3" };
+
+        [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + DATA_ID)]
+        public static SceneObject Build()
+        {
+            var parts = FamilyMachineTemplate.Build(DATA_ID);
+            if (parts == null) return null;
+            var overlay = parts.Overlay;
+            parts.Root.Find("Overlay/Logo")?.SetActive(false);
+
+            // The eye counter and the jackpot over the reels.
+            var eyePanel = BooksMachineTemplate.WindowPanel(overlay, "TigerEye", DATA_ID, x: 0f, y: 226f, w: 420f, h: 66f);
+            StartupArt.Label(eyePanel, "Caption", "TIGER JACKPOT", x: -80f, y: 15f, w: 220f, h: 22f, size: 15f, StartupArt.Gold).Font = GameFonts.Display;
+            var jackpot = FamilyMachineTemplate.Number(eyePanel, "Jackpot", -80f, -10f, 240f, 30f, 24f, Color.White);
+            StartupArt.Label(eyePanel, "EyesCaption", "EYES", x: 140f, y: 15f, w: 110f, h: 22f, size: 15f, StartupArt.Gold).Font = GameFonts.Display;
+            var eyes = FamilyMachineTemplate.Number(eyePanel, "Eyes", 140f, -10f, 110f, 30f, 24f, Color.White);
+            var eye = eyePanel.AddComponent<TigerEyeScript>();
+            eye.JackpotText = jackpot;
+            eye.EyeCountText = eyes;
+            var big = StartupArt.Place(overlay, "TigerBig", 0f, 10f, 300f, 300f);
+            var bigAnimation = big.AddComponent<TigerBigAnimation>();
+            var leap = StartupArt.Sprite(big, "Tiger", Sprites.Get(GameSprites.MachineSymbol(DATA_ID, "Tiger1")), 0f, 0f, 300f, 300f, Color.White);
+            leap.PreserveAspect = true;
+            bigAnimation._TargetAnimation = leap.SceneObject;
+            leap.SceneObject.SetActive(false);
+            eye._TigerBigAnimation = bigAnimation;
+
+            // The spins left, with the chosen tiger.
+            var counterPanel = BooksMachineTemplate.WindowPanel(overlay, "TigersFreeSpins", DATA_ID, x: -330f, y: 226f, w: 200f, h: 66f);
+            var counter = counterPanel.AddComponent<TigersFeatureSpinsScript>();
+            var tigerPictures = new SceneObject[3];
+            for (int i = 0; i < 3; i++)
+            {
+                var picture = StartupArt.Sprite(counterPanel, "Tigers" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    Sprites.Get(GameSprites.MachineSymbol(DATA_ID, s_Tigers[i])), -62f, 0f, 56f, 56f, Color.White);
+                picture.PreserveAspect = true;
+                tigerPictures[i] = picture.SceneObject;
+            }
+            counter.Tigers1 = tigerPictures[0];
+            counter.Tigers2 = tigerPictures[1];
+            counter.Tigers3 = tigerPictures[2];
+            StartupArt.Label(counterPanel, "Caption", "FREE SPINS", x: 30f, y: 14f, w: 130f, h: 22f, size: 15f, StartupArt.Gold).Font = GameFonts.Display;
+            counter.Text = FamilyMachineTemplate.Number(counterPanel, "Spins", 30f, -12f, 130f, 30f, 26f, Color.White);
+            counterPanel.SetActive(false);
+
+            var windows = Windows(overlay);
+            var jackpotWindow = JackpotWindow(overlay, out var jackpotText, out var collect, out var backdrop);
+
+            parts.Engine.collectingPrefab = parent =>
+            {
+                var o = new SceneObject(nameof(TigersCollecting), true);
+                o.SetParent(parent);
+                var module = o.AddComponent<TigersCollecting>();
+                module.TigerEye = eye;
+                module.TigerEyeJackpotWindow = jackpotWindow;
+                module.TigerEyeJackpotWindowText = jackpotText;
+                module.ButtonCollectJackpot = collect;
+                module.BgImage = backdrop;
+                return module;
+            };
+            parts.Engine._featureGamePrefab = parent =>
+            {
+                var o = new SceneObject(nameof(TigersFeatureGame), true);
+                o.SetParent(parent);
+                var module = o.AddComponent<TigersFeatureGame>();
+                module.FeatureGameScript = windows;
+                module.FeatureSpinsScript = counter;
+                return module;
+            };
+            return parts.Root;
+        }
+
+        private static TigersFgWindowsScript Windows(SceneObject overlay)
+        {
+            var holder = StartupArt.Place(overlay, "TigersFeatureWindows", 0f, 0f, FamilyMachineTemplate.SCREEN_WIDTH, FamilyMachineTemplate.SCREEN_HEIGHT);
+            var view = holder.AddComponent<TigersFgWindowsScript>();
+            view.BgImage = StartupArt.Sprite(holder, "Background", null, 0f, 0f, FamilyMachineTemplate.SCREEN_WIDTH, FamilyMachineTemplate.SCREEN_HEIGHT, Color.White);
+            view.BgImage.RaycastTarget = true;
+
+            var start = BooksMachineTemplate.WindowPanel(holder, "FeatureGameStartWindow", DATA_ID, x: 0f, y: 10f, w: 760f, h: 400f);
+            BooksMachineTemplate.Title(start, "CHOOSE YOUR TIGER", 150f);
+            StartupArt.Label(start, "Hint", "ITS TIGERS TURN WILD ON EVERY FREE SPIN", x: 0f, y: 114f, w: 640f, h: 24f, size: 16f, StartupArt.Dim).Font = GameFonts.Display;
+            for (int i = 0; i < 3; i++)
+            {
+                float x = (i - 1) * 230f;
+                var card = StartupArt.Box(start, "Game" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), x, -20f, 200f, 220f, StartupArt.PanelColor);
+                var picture = StartupArt.Sprite(card, "Tiger", Sprites.Get(GameSprites.MachineSymbol(DATA_ID, s_Tigers[i])), 0f, 30f, 130f, 130f, Color.White);
+                picture.PreserveAspect = true;
+                var count = StartupArt.Label(card, "Spins", "", x: 0f, y: -58f, w: 180f, h: 34f, size: 28f, StartupArt.Gold);
+                count.Font = GameFonts.Numbers;
+                StartupArt.Label(card, "Caption", "FREE SPINS", x: 0f, y: -86f, w: 180f, h: 22f, size: 15f, Color.White).Font = GameFonts.Display;
+                var button = StartupArt.Button(start, "ClaimButton" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "PLAY", x, -160f, 150f, 46f, StartupArt.Green);
+                view.GameStartButtonSettings.Add(new TigersFgWindowsScript.GameStartSettingsData { ClaimButton = button, CountInfoTexts = { count } });
+            }
+            view.FeatureGameStartWindow = start;
+
+            var end = BooksMachineTemplate.WindowPanel(holder, "FeatureGameEndWindow", DATA_ID, x: 0f, y: 10f, w: 480f, h: 300f);
+            BooksMachineTemplate.Title(end, "BONUS GAME WIN", 100f);
+            var amount = StartupArt.Label(end, "Win", "", x: 0f, y: 10f, w: 420f, h: 70f, size: 54f, StartupArt.Gold);
+            amount.Font = GameFonts.Numbers;
+            var helper = amount.SceneObject.AddComponent<TextHelper>();
+            helper.Text = amount;
+            view.FeatureGameEndWindowText = helper;
+            view.ButtonCollectWin = StartupArt.Button(end, "CollectButton", "COLLECT", x: 0f, y: -100f, w: 220f, h: 56f, StartupArt.Green);
+            view.FeatureGameEndWindow = end;
+            start.SetActive(false);
+            end.SetActive(false);
+            holder.SetActive(false);
+            return view;
+        }
+
+        private static SceneObject JackpotWindow(SceneObject overlay, out TextHelper text, out Button collect, out Image backdrop)
+        {
+            backdrop = StartupArt.Sprite(overlay, "TigerEyeBackdrop", null, 0f, 0f, FamilyMachineTemplate.SCREEN_WIDTH, FamilyMachineTemplate.SCREEN_HEIGHT, Color.White);
+            backdrop.RaycastTarget = true;
+            backdrop.SceneObject.SetActive(false);
+            var window = BooksMachineTemplate.WindowPanel(overlay, "TigerEyeJackpotWindow", DATA_ID, x: 0f, y: 10f, w: 480f, h: 300f);
+            BooksMachineTemplate.Title(window, "TIGER JACKPOT!", 100f);
+            var amount = StartupArt.Label(window, "Jackpot", "", x: 0f, y: 10f, w: 420f, h: 70f, size: 54f, StartupArt.Gold);
+            amount.Font = GameFonts.Numbers;
+            text = amount.SceneObject.AddComponent<TextHelper>();
+            text.Text = amount;
+            collect = StartupArt.Button(window, "CollectButton", "COLLECT", x: 0f, y: -100f, w: 220f, h: 56f, StartupArt.Green);
+            window.SetActive(false);
+            return window;
+        }
+    }
+}

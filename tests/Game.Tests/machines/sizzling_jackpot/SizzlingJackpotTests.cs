@@ -1,0 +1,208 @@
+using Assets.Main.src.app.model;
+using Assets.Main.src.game.machines.sizzling_jackpot;
+using Assets.Main.src.game.SlotEngine;
+using Corvanel.Engine;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Slot;
+using Corvanel.Game.Tests.App;
+using Corvanel.Game.Tests.Machines.Books;
+using static Assets.Main.src.game.machines.sizzling_jackpot.SizzlingJackpotRules;
+
+namespace Corvanel.Game.Tests.Machines.SizzlingJackpot;
+
+/// <summary>The jackpot machines' levels, steering, placing and awards.</summary>
+public sealed class SizzlingJackpotTests : IDisposable
+{
+    private readonly AppFixture m_App = new();
+
+    public void Dispose() => m_App.Dispose();
+
+    [Theory]
+    [InlineData(100_000L, MINOR)]
+    [InlineData(1_000_000L, MAJOR)]
+    [InlineData(500_000L, GRAND)]
+    [InlineData(-1L, GRAND)]
+    public void The_first_bet_row_s_minimum_and_maximum_open_minor_and_major_and_every_other_bet_grand(long bet, string level) =>
+        Assert.Equal(level, LevelOf(bet, 100_000, 1_000_000));
+
+    [Theory]
+    [InlineData(MINOR, MINOR, 0f, 0, 0.004f * 1.5f * 10f)]
+    [InlineData(MINOR, MINOR, 0f, 249, 0.004f * 1.5f * 5f * 10f)]
+    [InlineData(GRAND, MINOR, 0f, 0, 0f)]
+    [InlineData(MINOR, MINOR, 24f, 0, 0f)]
+    [InlineData(GRAND, GRAND, 0f, 749, 1.5f / 750f * 1f * 30f)]
+    public void The_expected_symbols_speed_up_behind_schedule_and_stop_far_ahead(string tier, string level, float counter, int spins, float expected)
+    {
+        // On schedule beta is 1; far behind it is capped at 5; ahead (fill 0.96, schedule 0) it falls to the lower bound
+        // and places nothing.
+        float got = ExpectedSymbols(tier, level, counter, spins, 0f);
+        if (spins == 749) expected = 1.5f * (1f / 750f) * 5f * 30f;
+        Assert.Equal(expected, got, 5);
+    }
+
+    [Fact]
+    public void An_override_wins_at_every_level_and_more_expected_than_cells_makes_every_trial_count()
+    {
+        Assert.Equal(100f, ExpectedSymbols(GRAND, MINOR, 0f, 0, 100f));
+        Assert.Equal(7, DrawCount(100f, 7, new SeededRandom(1)));
+        Assert.Equal(0, DrawCount(5f, 0, new SeededRandom(1)));
+    }
+
+    [Theory]
+    [InlineData(MINOR, MINOR, 25f, 1, 0f)]
+    [InlineData(MAJOR, GRAND, 310f, 1, 0f)]
+    [InlineData(GRAND, GRAND, 305f, 1, 5f)]
+    [InlineData(GRAND, GRAND, 330f, 1, 10f)]
+    public void An_award_empties_minor_and_major_and_leaves_grand_what_lay_over_three_hundred_up_to_ten(string tier, string level, float counter, int count, float left)
+    {
+        Assert.True(Qualifies(tier, level, counter, count));
+        Assert.Equal(left, CounterAfterAward(tier, level, counter, count));
+    }
+
+    [Fact]
+    public void The_spin_index_recount_puts_the_schedule_level_with_the_fill() =>
+        Assert.Equal(125, RecountSpinIndex(12.5f, 25f, 250f));
+
+    [Fact]
+    public void The_designed_jackpot_machines_carry_their_symbol_assignment()
+    {
+        foreach (var id in new[] { "SizzlingJackpotNew", "AztecJackpot" })
+        {
+            var data = BooksFixture.Designed(id);
+            var tuning = Assert.IsType<SizzlingJackpotCollectingData>(data.CollectingData);
+            Assert.Equal(new[] { -1, -2, -3 }, new[] { tuning.MinorSymbol, tuning.MajorSymbol, tuning.GrandSymbol }.OrderDescending());
+        }
+    }
+
+    private static (SizzlingJackpotCollecting Module, SizzlingJackpotCollectingVo Record) Module(WinPrototypes.SlotData data, float minor = 0f)
+    {
+        var record = new SizzlingJackpotCollectingVo { SlotId = "jp", Jackpots = Tiers.Select(t => new SizzlingJackpotCollectingVo.Item { JackpotId = t, Counter = t == MINOR ? minor : 0f }).ToList() };
+        var module = new SceneObject("jp").AddComponent<SizzlingJackpotCollecting>();
+        module.dataSave = record;
+        module.Init(null, data);
+        module.Random = new SeededRandom(3);
+        return (module, record);
+    }
+
+    [Fact]
+    public void Placing_copies_the_grid_fills_only_cells_outside_every_win_and_a_phase_ends_with_the_free_cells()
+    {
+        var data = BooksFixture.Designed("SizzlingJackpotNew");
+        var lines = data.SlotStettings.GetLinesDefinition();
+        var (module, record) = Module(data);
+        module.ProbabilityMinor = 100f;
+        var winning = data.WinPrototypes.First(g => g.BetWinMultiplier > 0f);
+        var before = new List<int>(winning.SymbolTypes);
+        var tuning = (SizzlingJackpotCollectingData)data.CollectingData;
+
+        var placed = module.Place(winning, MINOR, lines);
+
+        Assert.Equal(before, winning.SymbolTypes);
+        Assert.Equal(winning.BetWinMultiplier, placed.BetWinMultiplier);
+        var wins = new List<WinLineVo>();
+        WinCounter.Init(data.SlotStettings.Size, data.SlotStettings.RemoveDuplicateWinLines);
+        WinCounter.CalculateWin(winning, lines, data.SymbolPayTables, wins);
+        var occupied = wins.SelectMany(l => l._winningPositions).Select(p => p.y + p.x * data.SlotStettings.Size.y).ToHashSet();
+        for (int i = 0; i < before.Count; i++)
+            Assert.Equal(occupied.Contains(i) ? before[i] : tuning.MinorSymbol, placed.SymbolTypes[i]);
+        Assert.Equal((before.Count - occupied.Count) * 2.5f, record.Jackpots[0].Counter);
+        Assert.Equal(0f, record.Jackpots[1].Counter);
+    }
+
+    [Fact]
+    public void The_tester_key_lands_one_minor_symbol_that_completes_the_minor_meter()
+    {
+        Platform.DeveloperMode = true;
+        try
+        {
+            var data = BooksFixture.Designed("SizzlingJackpotNew");
+            var (module, record) = Module(data, minor: 3f);
+            module.ForceMinorWheel();
+            var placed = module.Place(data.LosePrototypes[0], MINOR, data.SlotStettings.GetLinesDefinition());
+            Assert.True(placed.SymbolTypes.Count(t => t == ((SizzlingJackpotCollectingData)data.CollectingData).MinorSymbol) >= 1);
+            Assert.True(record.Jackpots[0].Counter >= 25f);
+            Assert.True(module.IsJackpotReady(1, 0, 0));
+        }
+        finally { Platform.DeveloperMode = false; }
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 18)]
+    public void The_probability_overrides_are_tester_keys_only_in_developer_mode(bool developer, int keys)
+    {
+        Platform.DeveloperMode = developer;
+        try
+        {
+            var service = new KeysService();
+            m_App.Services.Register(service);
+            var (module, _) = Module(BooksFixture.Designed("SizzlingJackpotNew"));
+            Assert.Equal(keys, service.Groups.TryGetValue(SizzlingJackpotCollecting.DEBUG_GROUP_NAME, out var list) ? list.Count : 0);
+            if (developer)
+            {
+                list.Single(k => k.Name == "Prob Grand\n= 5").Action();
+                Assert.Equal(5f, module.ProbabilityGrand);
+            }
+            module.Deinit();
+            Assert.False(service.Groups.ContainsKey(SizzlingJackpotCollecting.DEBUG_GROUP_NAME));
+        }
+        finally { Platform.DeveloperMode = false; }
+    }
+
+    [Fact]
+    public void The_wheel_tester_key_does_nothing_outside_developer_mode()
+    {
+        var data = BooksFixture.Designed("SizzlingJackpotNew");
+        var (module, record) = Module(data, minor: 3f);
+        module.ForceMinorWheel();
+        Assert.Equal(3f, record.Jackpots[0].Counter);
+    }
+
+    [Theory]
+    [InlineData(6, "Symbol6", 7)]
+    [InlineData(8, "Wild", -3)]
+    [InlineData(-1, "JackpotSymbol1", 1)]
+    [InlineData(-3, "JackpotSymbol3", -2)]
+    [InlineData(0, "invalid symbol", 1)]
+    [InlineData(9, "invalid symbol", -3)]
+    public void Jackpot_machine_symbols_have_names_and_cycle(int symbol, string name, int next)
+    {
+        Assert.Equal(name, SizzlingJackpotSymbols.GetSymbolString(symbol));
+        Assert.Equal(next, SizzlingJackpotSymbols.GetNextSymbol(symbol));
+    }
+
+    [Fact]
+    public void The_final_win_window_closes_itself_and_not_the_popup_on_top()
+    {
+        var holder = m_App.Root.AddComponent<ScreenHolder>();
+        var window = holder.ShowScreen(typeof(SizzlingJackpotFGWindowScript));
+        var other = holder.ShowScreen(typeof(Assets.Main.src.app.screens.jackpot.popups.JackpotMinorWheelPopUpView));
+        Assert.NotNull(window);
+        ((SizzlingJackpotFGWindowScript)window).CollectButtonClick();
+        Assert.True(other.SceneObject.ActiveInHierarchy);
+        Assert.False(window.SceneObject.ActiveInHierarchy && !window.IsDestroyed);
+    }
+}
+
+/// <summary>The trial count draws the generator's numbers as its float comparison would.</summary>
+public sealed class JackpotDrawCountTests
+{
+    [Theory]
+    [InlineData(0f, 12)]
+    [InlineData(0.3f, 12)]
+    [InlineData(2.5f, 9)]
+    [InlineData(11.99f, 12)]
+    public void Counting_by_steps_matches_counting_by_floats_draw_for_draw(float expected, int n)
+    {
+        for (int seed = 0; seed < 200; seed++)
+        {
+            var steps = new SeededRandom(seed);
+            var floats = new SeededRandom(seed);
+            int byFloats = 0;
+            for (int i = 0; i < n; i++)
+                if (floats.NextFloat() <= expected / n) byFloats++;
+            Assert.Equal(byFloats, SizzlingJackpotRules.DrawCount(expected, n, steps));
+            Assert.Equal(floats.NextInt(0, 1000), steps.NextInt(0, 1000));
+        }
+    }
+}
