@@ -1,3 +1,4 @@
+using Assets.Main.src.game.machines.devil;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.External_Assets.Utils.EditorAtributes;

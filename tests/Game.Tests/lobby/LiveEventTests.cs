@@ -1,3 +1,4 @@
+using Assets.Main.src.game.machines.devil;
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
@@ -32,6 +33,7 @@ public sealed class LiveEventTests : IDisposable
         badge.m_RewardText = SceneObject.CreateUI("Reward", o).AddComponent<Text>();
         if (row == null) return badge;
         var lives = SceneObject.CreateUI("Lives", o).AddComponent<LifeComponentScript>();
+        lives.LifeHolder = lives.SceneObject;
         for (int i = 0; i < 20; i++) SceneObject.CreateUI("Life" + i, lives.SceneObject).AddComponent<Image>();
         switch (badge)
         {
@@ -40,6 +42,8 @@ public sealed class LiveEventTests : IDisposable
         }
         return badge;
     }
+
+    private static int Lit(LifeComponentScript row) => row.LivesList.Count(l => l.ActiveSelf);
 
     [Theory]
     [InlineData(-1, 8)]
@@ -51,8 +55,7 @@ public sealed class LiveEventTests : IDisposable
         if (collected >= 0) records.Add(new AngelCollectingVo { SlotId = "SlotDefAngel", AngelJackpotCollectedSymbols = Enumerable.Range(0, collected).ToList() });
         var badge = Badge<AngelNewLiveOps>(b => b.Progress);
         badge.Initialize(new Event());
-        Assert.Equal(lit, badge.Progress.Lit);
-        Assert.Equal(lit, badge.Progress.Icons.Count(i => i.SceneObject.ActiveSelf));
+        Assert.Equal(lit, Lit(badge.Progress));
         Assert.Equal("25", badge.m_RewardText.Value);
     }
 
@@ -62,17 +65,17 @@ public sealed class LiveEventTests : IDisposable
         UserProfile.Instance.SlotsManager.Data.DevilFeatureGames.RemoveAll(r => r.SlotId == "SlotDefDevil");
         var badge = Badge<DevilLiveOps>(b => b.LifeComponent);
         badge.Initialize(new Event { Slot = "SlotDefDevil" });
-        Assert.Equal(Math.Min(20, AllDefinitions.DevilSlot.DEVIL_SLOT_DEVIL_HP_MAX), badge.LifeComponent.Lit);
+        Assert.Equal(Math.Min(20, AllDefinitions.DevilSlot.DEVIL_SLOT_DEVIL_HP_MAX), Lit(badge.LifeComponent));
 
         var record = new DevilFeatureGameVo { SlotId = "SlotDefDevil", HPCurrent = 4 };
         UserProfile.Instance.SlotsManager.Data.DevilFeatureGames.Add(record);
         var kept = Badge<DevilLiveOps>(b => b.LifeComponent);
         kept.Initialize(new Event { Slot = "SlotDefDevil" });
-        Assert.Equal(4, kept.LifeComponent.Lit);
+        Assert.Equal(4, Lit(kept.LifeComponent));
         record.HPCurrent = 2;
         kept.SceneObject.SetActive(false);
         kept.SceneObject.SetActive(true);
-        Assert.Equal(2, kept.LifeComponent.Lit);
+        Assert.Equal(2, Lit(kept.LifeComponent));
     }
 
     [Fact]

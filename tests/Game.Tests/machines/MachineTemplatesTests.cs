@@ -56,7 +56,7 @@ public sealed class MachineTemplatesTests : IAsyncLifetime
             var definition = SlotsFactory.GetDefinition(slotId);
             Assert.NotNull(definition);
             Assert.True(MachineRoad.IsPlayable(definition), slotId + " is not playable");
-            MachineHost.Open(slotId);
+            LevelScreenView.Open(slotId);
             for (int i = 0; i < 20; i++) host.Step();
             var engine = Assert.IsType<MasterEngine>(LevelScreenView.Instance.CurrentLevelEngine);
             Assert.Equal(slotId, engine.SlotId);
