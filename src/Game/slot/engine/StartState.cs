@@ -146,9 +146,12 @@ namespace Assets.Main.src.game.SlotEngine
         {
             string dataId = m_Engine.SlotsDefinition.SlotDataPrefabId;
             RideHelper.RecountGameSessionBeforeSpin();
+            bool featureActive = m_FeatureGame != null && m_FeatureGame.IsActive;
+            // Feature spins count no statistics, so a ride for the spin count reached waits for the next paid spin
+            // instead of replacing every spin of the feature.
             var prototype = GetTestPrototype()
-                ?? (AllDefinitions.PlayerRideOld as PlayerRideOld)?.GetPrototype(dataId)
-                ?? (m_FeatureGame != null && m_FeatureGame.IsActive ? m_FeatureGame.GetPrototype() : null)
+                ?? (m_Engine.IsFeatureSpin ? null : (AllDefinitions.PlayerRideOld as PlayerRideOld)?.GetPrototype(dataId))
+                ?? (featureActive ? m_FeatureGame.GetPrototype() : null)
                 ?? m_Collecting?.GetPrototype();
             if (prototype == null)
             {

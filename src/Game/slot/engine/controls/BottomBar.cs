@@ -179,7 +179,17 @@ namespace Assets.Main.src.game.components
             // The tester key goes first, so W and Space in one frame spin with the forced win.
             if (Input.GetKeyDown(Key.W) && Platform.DeveloperMode) ForceWin();
             if (Input.GetKeyDown(Key.Space)) SpinKey();
+            // Tester key: auto-play as a one-second hold of the spin button starts it (scripts cannot hold).
+            if (Input.GetKeyDown(Key.A) && Platform.DeveloperMode && Engine != null && !Engine.IsAutoSpin) StartAutoPlay();
         }
+
+        private void StartAutoPlay()
+        {
+            Engine.StartAutoSpin();
+            SpinButtonScript?.SetState(SpinButtonScript.STATE_AUTO_SPIN);
+        }
+
+        protected override void LateUpdate() => FreeSpinsServiceShell.Poll();
 
         /// <summary>Space plays a tap of the spin button: a press, then a click.</summary>
         private void SpinKey()

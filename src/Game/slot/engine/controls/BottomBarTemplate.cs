@@ -16,8 +16,8 @@ namespace Assets.Main.src.game.components
     public static class BottomBarTemplate
     {
         public const string PATH = "Prefabs/BottomBar";
-        public const float BAR_Y = -232f;
-        public const float BAR_HEIGHT = 84f;
+        public const float BAR_Y = -226f;
+        public const float BAR_HEIGHT = 88f;
 
         public static readonly string SpinFace = "ui/bar/spin_face";
         public static readonly string AutoplayFace = "ui/bar/autoplay_face";
@@ -135,12 +135,12 @@ namespace Assets.Main.src.game.components
 
         private static SpeedButton Speed(SceneObject bar, float x)
         {
-            var button = SpriteButton(bar, "Speed", SpeedIcons[0], x, 0f, 58f, 58f);
+            var button = SpriteButton(bar, "Speed", SpeedIcons[0], x, 8f, 50f, 50f);
             var speed = button.SceneObject.AddComponent<SpeedButton>();
             speed.Button = button;
             speed.Icon = (Image)button.TargetGraphic;
             speed.m_SpeedIcons = SpeedIcons.Select(Sprites.Get).ToArray();
-            speed.Label = Label(button.SceneObject, "Label", "1x", 0f, -40f, 60f, 20f, 14f, StartupArt.Gold, GameFonts.Display);
+            speed.Label = Label(button.SceneObject, "Label", "1x", 0f, -34f, 60f, 18f, 15f, StartupArt.Gold, GameFonts.Display);
             return speed;
         }
 
@@ -218,6 +218,7 @@ namespace Assets.Main.src.game.components
             var button = SpriteButton(bar, "Risk", Risk, x, 0f, 124f, 60f);
             var risk = button.SceneObject.AddComponent<GambleButtonScript>();
             risk.RiskButton = button;
+            Label(button.SceneObject, "Label", "GAMBLE", 16f, 0f, 80f, 30f, 18f, Color.White, GameFonts.Display);
             button.SceneObject.AddComponent<DynamicMaterial>();
             var blink = button.SceneObject.AddComponent<DynamicMaterialAnimator>();
             blink._Transition = DynamicMaterialAnimator.Transition.BrightnessMultiply;
@@ -231,7 +232,8 @@ namespace Assets.Main.src.game.components
             var button = SpriteButton(bar, "BuyFeature", Buy, x, 0f, 124f, 60f);
             var buy = button.SceneObject.AddComponent<BuyFeatureGameButton>();
             buy.Button = button;
-            buy.PriceText = Label(button.SceneObject, "Price", "", 0f, -12f, 110f, 22f, 16f, Color.White, GameFonts.Numbers);
+            Label(button.SceneObject, "Label", "BUY", 14f, 9f, 80f, 22f, 17f, Color.White, GameFonts.Display);
+            buy.PriceText = Label(button.SceneObject, "Price", "", 14f, -11f, 90f, 20f, 15f, Color.White, GameFonts.Numbers);
             buy.DefaultColor = Color.White;
             return buy;
         }

@@ -54,6 +54,7 @@ namespace Assets.Main.src.game.SlotEngine.SlotGenericPopup
         public IEnumerator Show()
         {
             EnsureCreated();
+            if (ownParent == null) ownParent = Transform.Parent;
             IsOpenned = true;
             var holder = ScreenHolder.Instance;
             if (holder != null && !holder.IsDestroyed)
