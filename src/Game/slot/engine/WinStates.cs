@@ -167,11 +167,15 @@ namespace Assets.Main.src.game.SlotEngine
 
         public async void Risk()
         {
-            m_IsProcessing = true;
-            long before = m_Engine.CurrentWin;
-            await OpenGamble(m_Engine);
-            if (m_Engine.CurrentWin > before) Messages.Publish(ChannelId.QUESTS_WIN_IN_RISK, m_Engine.CurrentWin - before);
-            await CollectCoins();
+            try
+            {
+                m_IsProcessing = true;
+                long before = m_Engine.CurrentWin;
+                await OpenGamble(m_Engine);
+                if (m_Engine.CurrentWin > before) Messages.Publish(ChannelId.QUESTS_WIN_IN_RISK, m_Engine.CurrentWin - before);
+                await CollectCoins();
+            }
+            catch (Exception e) { AnalyticsWrapper.TrackException(e); }
         }
 
         public async void Collect()

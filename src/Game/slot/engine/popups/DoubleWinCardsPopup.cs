@@ -366,7 +366,7 @@ namespace Assets.Main.src.app.screens.doubleWinCardsPopup
             OnViewClosed.Dispatch();
             OnViewClosed.RemoveListenerAll();
             // Only this popup's own record, never whatever lies on top by now.
-            m_ScreenHolder?.ClosePopup(this, true);
+            m_ScreenHolder?.CloseOwnPopup(m_ScreenHolder.GetScreenItemById<DoubleWinCardsPopup>());
         }
 
         // ---- texts ----

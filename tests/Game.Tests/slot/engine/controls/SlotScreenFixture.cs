@@ -46,6 +46,7 @@ internal sealed class SlotScreenFixture : IDisposable
             s_Templates = true;
         }
         Slot.Store.InitWinData("Sizzling");
+        Tweens.OnError = e => Slot.Errors.Add("Tween error: " + e);
         Hook = new SceneObject("hook").AddComponent<LevelEngineBoss>();
         App.Root.AddComponent<BrainScript>();
         App.AddCallBacks();
@@ -56,6 +57,8 @@ internal sealed class SlotScreenFixture : IDisposable
         holder.RectTransform.Stretch();
         Holder = holder.AddComponent<ScreenHolder>();
         Holder.SetGameContext(new TestContext());
+        // The bootstrap made a holder of its own; the machine's popups go to this one, under the canvas.
+        ScreenHolder.Instance = Holder;
         var root = SceneObject.CreateUI("Machine", holder);
         Engine = root.AddComponent<MasterEngine>();
         for (int i = 0; i < 5; i++)
@@ -74,6 +77,8 @@ internal sealed class SlotScreenFixture : IDisposable
         Engine.Init(Bar, Definition);
         Engine.Bet = 1000;
         Bar.RefreshBet();
+        App.Host.Step();
+        ScreenHolder.Instance = Holder;
         Corvanel.Framework.Core.Messages.Subscribe(ChannelId.SLOT_BET_CHANGED, OnBet);
         Corvanel.Framework.Core.Messages.Subscribe(ChannelId.SLOT_RISK_COLLECTED, OnRiskCollected);
         Corvanel.Framework.Core.Messages.Subscribe(ChannelId.QUESTS_RISK_CORRECT_GUESS, OnRightGuess);
@@ -84,6 +89,13 @@ internal sealed class SlotScreenFixture : IDisposable
     private void OnRiskCollected(long amount, int attempt) => Messages.Add("SLOT_RISK_COLLECTED " + amount + " " + attempt);
     private void OnRightGuess(long bet) => Messages.Add("QUESTS_RISK_CORRECT_GUESS " + bet);
     private void OnRiskState(bool shown) => Messages.Add("SLOT_RISK_BUTTON_STATE_CHANGED " + shown);
+
+    /// <summary>Runs input as a frame would, so the async work it starts continues on the main loop.</summary>
+    public void OnMainLoop(Action input) => App.Host.Call(() =>
+    {
+        input();
+        return 0;
+    });
 
     public void Step(int frames = 1)
     {

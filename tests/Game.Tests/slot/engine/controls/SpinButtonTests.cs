@@ -69,7 +69,7 @@ public sealed class SpinButtonTests : IDisposable
         Spin.OnRelease();
         Spin.OnClick();
         m_F.StepUntil(() => m_F.Engine.CurrentState is StartState { IsStarted: false } || m_F.Engine.CurrentState is ClaimWinState);
-        if (m_F.Engine.CurrentState is ClaimWinState) Spin.Tap();
+        if (m_F.Engine.CurrentState is ClaimWinState) m_F.OnMainLoop(Spin.Tap);
         m_F.StepUntil(() => m_F.Engine.CurrentState is StartState);
         m_F.Step(90);
         Assert.False(((StartState)m_F.Engine.CurrentState).IsStarted, "auto-play went on");
@@ -152,7 +152,7 @@ public sealed class SpinButtonTests : IDisposable
         m_F.WinUpToClaim();
         Assert.Equal("COLLECT", Spin._bigText.Value);
         Assert.True(m_F.Bar.RiskButton.IsShown);
-        m_F.Bar.SpinButtonScript.Tap();
+        m_F.OnMainLoop(m_F.Bar.SpinButtonScript.Tap);
         m_F.StepUntil(() => m_F.Engine.CurrentState is StartState);
         Assert.False(m_F.Bar.RiskButton.IsShown);
     }
