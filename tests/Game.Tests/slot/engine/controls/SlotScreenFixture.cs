@@ -36,6 +36,10 @@ internal sealed class SlotScreenFixture : IDisposable
     public readonly SlotsDefinition Definition;
     public readonly List<string> Messages = new();
 
+    /// <summary>Every change of the coins after set-up, in order.</summary>
+    public readonly List<long> CoinChanges = new();
+    private long m_LastCoins;
+
     public SlotScreenFixture(bool withFeature = false, long featureBetMultiplier = 0, long coins = 100_000, int level = 5)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -56,7 +60,9 @@ internal sealed class SlotScreenFixture : IDisposable
         var holder = SceneObject.CreateUI("ScreenHolder", canvas.SceneObject);
         holder.RectTransform.Stretch();
         Holder = holder.AddComponent<ScreenHolder>();
-        Holder.SetGameContext(new TestContext());
+        var context = new TestContext();
+        context.Locator.Register(new AdsService(null));
+        Holder.SetGameContext(context);
         // The bootstrap made a holder of its own; the machine's popups go to this one, under the canvas.
         ScreenHolder.Instance = Holder;
         var root = SceneObject.CreateUI("Machine", holder);
@@ -79,11 +85,23 @@ internal sealed class SlotScreenFixture : IDisposable
         Bar.RefreshBet();
         App.Host.Step();
         ScreenHolder.Instance = Holder;
+        m_LastCoins = ProfileHelper.GetSoftCurrency();
+        ProfileHelper.SIGNAL_CURRENCY_CHANGED.AddListener(OnCurrency);
+        Corvanel.Framework.Core.Messages.Subscribe(ChannelId.SLOT_START_SPIN, OnSpinStart);
         Corvanel.Framework.Core.Messages.Subscribe(ChannelId.SLOT_BET_CHANGED, OnBet);
         Corvanel.Framework.Core.Messages.Subscribe(ChannelId.SLOT_RISK_COLLECTED, OnRiskCollected);
         Corvanel.Framework.Core.Messages.Subscribe(ChannelId.QUESTS_RISK_CORRECT_GUESS, OnRightGuess);
         Corvanel.Framework.Core.Messages.Subscribe(ChannelId.SLOT_RISK_BUTTON_STATE_CHANGED, OnRiskState);
     }
+
+    private void OnCurrency(Corvanel.Game.Inventory.CurrencyType type, long amount)
+    {
+        long coins = ProfileHelper.GetSoftCurrency();
+        if (coins != m_LastCoins) CoinChanges.Add(coins - m_LastCoins);
+        m_LastCoins = coins;
+    }
+
+    private void OnSpinStart(string slotId, long stake, bool free) => Messages.Add("SLOT_START_SPIN " + stake);
 
     private void OnBet(bool plus) => Messages.Add("SLOT_BET_CHANGED " + plus);
     private void OnRiskCollected(long amount, int attempt) => Messages.Add("SLOT_RISK_COLLECTED " + amount + " " + attempt);
@@ -125,6 +143,8 @@ internal sealed class SlotScreenFixture : IDisposable
 
     public void Dispose()
     {
+        ProfileHelper.SIGNAL_CURRENCY_CHANGED.RemoveListener(OnCurrency);
+        Corvanel.Framework.Core.Messages.Unsubscribe(ChannelId.SLOT_START_SPIN, OnSpinStart);
         Corvanel.Framework.Core.Messages.Unsubscribe(ChannelId.SLOT_BET_CHANGED, OnBet);
         Corvanel.Framework.Core.Messages.Unsubscribe(ChannelId.SLOT_RISK_COLLECTED, OnRiskCollected);
         Corvanel.Framework.Core.Messages.Unsubscribe(ChannelId.QUESTS_RISK_CORRECT_GUESS, OnRightGuess);
