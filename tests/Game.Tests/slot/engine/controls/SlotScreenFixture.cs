@@ -13,9 +13,12 @@ using Corvanel.Game.Tests.Ui;
 
 namespace Corvanel.Game.Tests.Slot.Engine.Controls;
 
-/// <summary>A feature game that only remembers whether it runs.</summary>
+/// <summary>A feature game that plays the grid it is given while active.</summary>
 public sealed class BuyableFeature : FeatureGame
 {
+    public WinPrototypeVo Next;
+
+    public override WinPrototypeVo GetPrototype() => Next;
 }
 
 /// <summary>
@@ -130,6 +133,9 @@ internal sealed class SlotScreenFixture : IDisposable
 
     /// <summary>Waits for the machine to rest in its start state with its buttons on.</summary>
     public void AtRest() => StepUntil(() => Engine.CurrentState is StartState { IsStarted: false } && !Engine.IsBusy);
+
+    /// <summary>Waits for the start state to take presses, whatever else runs.</summary>
+    public void AtRestOrFeature() => StepUntil(() => Engine.CurrentState is StartState { IsStarted: false });
 
     /// <summary>Plays a paid spin with a forced winning grid up to the claim.</summary>
     public void WinUpToClaim()
