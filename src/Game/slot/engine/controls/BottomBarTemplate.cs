@@ -163,6 +163,7 @@ namespace Assets.Main.src.game.components
             manager.BetterAnimationTransform = Pulse(panel, "BetterPulse", 1.18f, 1f);
             var animator = panel.AddComponent<DynamicMaterialAnimator>();
             animator._Transition = DynamicMaterialAnimator.Transition.BrightnessMultiply;
+            animator.FromTo = new Vector2(0f, 0.3f);
             animator.Enabled = false;
             manager.BgImageDynamicAnimator = animator;
             _ = backMaterial;
@@ -222,6 +223,7 @@ namespace Assets.Main.src.game.components
             button.SceneObject.AddComponent<DynamicMaterial>();
             var blink = button.SceneObject.AddComponent<DynamicMaterialAnimator>();
             blink._Transition = DynamicMaterialAnimator.Transition.BrightnessMultiply;
+            blink.FromTo = new Vector2(0f, 0.25f);
             blink.Enabled = false;
             risk._animator = blink;
             return risk;
