@@ -157,3 +157,39 @@ public sealed class SpinButtonTests : IDisposable
         Assert.False(m_F.Bar.RiskButton.IsShown);
     }
 }
+
+/// <summary>The bar's keys: Space taps spin, W (testers) forces a win, A (testers) starts auto-play.</summary>
+public sealed class BarKeyTests : IDisposable
+{
+    private readonly SlotScreenFixture m_F = new();
+
+    public void Dispose() => m_F.Dispose();
+
+    [Fact]
+    public void W_and_space_in_one_frame_spin_once_with_the_forced_win()
+    {
+        m_F.AtRest();
+        float top = m_F.Engine.m_SlotData.SlotStettings.WantedMulitpliers.Max();
+        var input = m_F.App.Host.Runtime.Input;
+        input.TapKey(Key.W);
+        input.TapKey(Key.Space);
+        m_F.Step();
+        Assert.Equal(top, m_F.Engine.LastPrototype.BetWinMultiplier);
+        Assert.Equal(99_000, ProfileHelper.GetSoftCurrency());
+    }
+
+    [Fact]
+    public void A_starts_auto_play_only_for_testers()
+    {
+        m_F.AtRest();
+        Platform.DeveloperMode = false;
+        m_F.App.Host.Runtime.Input.TapKey(Key.A);
+        m_F.Step();
+        Assert.False(m_F.Engine.IsAutoSpin);
+        Platform.DeveloperMode = true;
+        m_F.App.Host.Runtime.Input.TapKey(Key.A);
+        m_F.Step();
+        Assert.True(m_F.Engine.IsAutoSpin);
+        Assert.Equal("STOP", m_F.Bar.SpinButtonScript._bigText.Value);
+    }
+}
