@@ -350,7 +350,9 @@ namespace Assets.Main.src.game.components
 
         // ---- feature buy ----
 
-        public void SetFeatureGameBuyActive(bool active) => BuyFeatureButton?.SceneObject.SetActive(active);
+        /// <summary>Shows or hides the feature-buy button; it never shows beside the risk button.</summary>
+        public void SetFeatureGameBuyActive(bool active) =>
+            BuyFeatureButton?.SceneObject.SetActive(active && !(RiskButton != null && RiskButton.IsShown));
 
         public bool IsFeatureGameBuyActive => BuyFeatureButton != null && BuyFeatureButton.SceneObject.ActiveSelf;
 

@@ -167,9 +167,23 @@ namespace Assets.Main.src.game.components
             animator.Enabled = false;
             manager.BgImageDynamicAnimator = animator;
             _ = backMaterial;
+            Twinkles(panel);
             manager.FireLeft = Flame(panel, "FireLeft", -124f);
             manager.FireRight = Flame(panel, "FireRight", 124f);
             return (panel, helper, manager);
+        }
+
+        /// <summary>Sparkles that light one after another along the win panel's rim.</summary>
+        private static void Twinkles(SceneObject panel)
+        {
+            var holder = Place(panel, "Twinkles", 0f, 0f, 236f, 62f);
+            var sequence = holder.AddComponent<AnimationSequenceObjects>();
+            foreach (var (x, y, delay) in new[] { (-104f, 22f, 0.45f), (96f, -22f, 0.35f), (108f, 24f, 0.5f), (-96f, -20f, 0.4f) })
+            {
+                var sparkle = Picture(holder, "Twinkle", GameSprites.Sparkle, x, y, 20f, 20f);
+                sparkle.Color = new Color(1f, 0.95f, 0.7f, 0.85f);
+                sequence.Animations.Add(new AnimationSequenceObjects.Animation { Delay = delay, ObjectToEnable = sparkle.SceneObject });
+            }
         }
 
         private static TransformAnimatorUltimate Pulse(SceneObject panel, string name, float peak, float duration)
