@@ -13,6 +13,7 @@ namespace Assets.Main.src.game.SlotEngine
     public static class SlotPopupTemplates
     {
         public const string SAMPLE_SLOT_POPUP = "Prefabs/SampleSlotPopup";
+        public const string FREE_SPIN_COUNTER = "Prefabs/FreeSpinCounter";
 
         private static SceneObject Place(SceneObject parent, string name, float x, float y, float w, float h) =>
             StartupArt.Place(parent, name, x, y, w, h);
@@ -175,6 +176,24 @@ namespace Assets.Main.src.game.SlotEngine
         {
             Label(button.SceneObject, "Label", caption, 0f, 0f, 200f, 40f, 24f, Color.White, GameFonts.Display);
             return button;
+        }
+
+        /// <summary>The free-spin counter feature modules show over their reels.</summary>
+        [Template(FREE_SPIN_COUNTER)]
+        public static SceneObject FreeSpinCounter()
+        {
+            var root = new SceneObject("FreeSpinCounter", rect: true);
+            root.RectTransform.SizeDelta = new Vector2(220f, 44f);
+            var frame = root.AddComponent<Image>();
+            frame.Sprite = Sprites.Get("ui/panel/gold");
+            frame.Type = ImageType.Sliced;
+            frame.RaycastTarget = false;
+            Label(root, "Caption", "FREE SPINS", -30f, 0f, 140f, 34f, 18f, Color.White, GameFonts.Display);
+            var value = Label(root, "Value", "0", 70f, 0f, 70f, 34f, 24f, Color.White, GameFonts.Numbers);
+            var counter = root.AddComponent<Assets.Main.src.game.SlotEngine.Utils.FreeSpinUI>();
+            counter.Text = value.SceneObject.AddComponent<TextHelper>();
+            counter.Text.Text = value;
+            return root;
         }
 
         /// <summary>A sample window for machine modules: a framed panel with a message and a close button.</summary>

@@ -104,11 +104,8 @@ public sealed class SlotPopupTests : IDisposable
     [Fact]
     public void The_free_spin_counter_counts_over_0_4_s_and_a_hidden_one_sets_at_once()
     {
-        var o = SceneObject.CreateUI("FreeSpins", m_F.Holder.SceneObject);
-        var text = SceneObject.CreateUI("Text", o).AddComponent<Text>();
-        var ui = o.AddComponent<FreeSpinUI>();
-        ui.Text = text.SceneObject.AddComponent<TextHelper>();
-        ui.Text.Text = text;
+        var ui = Templates.Instantiate(SlotPopupTemplates.FREE_SPIN_COUNTER, m_F.Holder.SceneObject).GetComponent<FreeSpinUI>();
+        var text = ui.Text.Text;
         ui.Text.SetNumber(10);
         ui.SetSpins(0);
         m_F.Seconds(0.2f);
