@@ -295,7 +295,7 @@ namespace Assets.Main.src.game.machines.books
 
         public void OnFeatureGameStarted(bool firstTime, int symbol)
         {
-            if (m_Engine.BottomBar != null) m_Engine.BottomBar.IsSpinInteractable = true;
+            if (m_Engine.BottomBar != null) m_Engine.BottomBar.SpinButtonScript?.SetButtonInteractable(true);
             if (!firstTime) return;
             foreach (var cylinder in m_Engine.Cylinders)
                 foreach (var item in cylinder.CylinderItems)
@@ -307,7 +307,7 @@ namespace Assets.Main.src.game.machines.books
         {
             if (m_Engine.BottomBar != null)
             {
-                m_Engine.BottomBar.IsSpinInteractable = true;
+                m_Engine.BottomBar.SpinButtonScript?.SetButtonInteractable(true);
                 m_Engine.SetInteractableAllButtonsExceptSpin(true);
             }
             m_CurrentMaxOfFeatureSymbols = 0;

@@ -131,7 +131,7 @@ namespace Assets.Main.src.game.machines.devil
         public void LockSlot(bool locked)
         {
             ScreenHolder.Instance?.DisableBackButton(locked);
-            if (!locked && m_Engine?.BottomBar != null) m_Engine.BottomBar.IsSpinInteractable = true;
+            if (!locked && m_Engine?.BottomBar != null) m_Engine.BottomBar.SpinButtonScript?.SetButtonInteractable(true);
             CanContinue = !locked;
         }
 

@@ -1,3 +1,4 @@
+using Assets.Main.src.game.components;
 using System.Collections;
 using System.Numerics;
 using Assets.External_Assets.Utils;
@@ -188,7 +189,7 @@ namespace Assets.Main.src.game.machines.tigers
             if (m_Engine.CurrentWin > 0)
             {
                 m_Engine.IsWin = true;
-                if (!m_Engine.IsAutoSpin) m_Engine.BottomBar?.SetSpinButtonState(SpinButtonState.Collect);
+                if (!m_Engine.IsAutoSpin) m_Engine.BottomBar?.SpinButtonState(SpinButtonScript.STATE_COLLECT);
             }
             FeatureSpinsScript?.SceneObject.SetActive(false);
         }

@@ -1,3 +1,4 @@
+using Assets.Main.src.game.components;
 using System.Globalization;
 using System.Numerics;
 using Assets.Main.src.game.SlotEngine.Modules;
@@ -49,8 +50,8 @@ namespace Assets.Main.src.game.SlotEngine
             var root = Templates.Instantiate(MACHINE_TEMPLATE_FOLDER + definition.PrefabId, screen.MachineHolder)
                 ?? ClassicMachineTemplate.Build(data, definition.SlotDataPrefabId, screen.MachineHolder);
             var engine = root.GetComponent<MasterEngine>();
-            var bar = (Templates.Instantiate(BOTTOM_BAR_TEMPLATE, screen.SceneObject) ?? BottomBarTemplate.Build(screen.SceneObject)).GetComponent<BottomBar>();
-            bar.Engine = engine;
+            var bar = (Templates.Instantiate(BOTTOM_BAR_TEMPLATE, screen.SceneObject) ?? BottomBarTemplate.Build(screen.SceneObject)).GetComponent<Assets.Main.src.game.components.BottomBar>();
+            bar.Init(engine, definition);
             engine.Init(bar, definition);
             bar.RefreshBet();
             return engine;

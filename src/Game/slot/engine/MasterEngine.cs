@@ -14,6 +14,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
+using Assets.Main.src.game.components;
 
 namespace Assets.Main.src.game.SlotEngine
 {
@@ -42,7 +43,7 @@ namespace Assets.Main.src.game.SlotEngine
     /// The machine controller: holds the bet and the spin's win, runs the spin state loop on its own routine host,
     /// owns the machine's modules and audio, and answers the spin, auto-spin and bet controls.
     /// </summary>
-    public class MasterEngine : AudioMachineEngine
+    public partial class MasterEngine : AudioMachineEngine
     {
         public const string TWEENS_ID = "LevelEngineTweensId";
         public const string SHAKE_ANIMATION_PATH = "Animations/Shake2";
@@ -223,13 +224,13 @@ namespace Assets.Main.src.game.SlotEngine
         {
             if (_featureGamePrefab == null)
             {
-                BottomBar?.SetFeatureBuyActive(false);
+                BottomBar?.SetFeatureGameBuyActive(false);
                 return;
             }
             if (m_FeatureGame != null) SceneObject.Destroy(m_FeatureGame.SceneObject);
             m_FeatureGame = _featureGamePrefab(SceneObject);
             m_FeatureGame.Init(this, collecting, m_SlotData);
-            BottomBar?.SetFeatureBuyActive(CanBuyFeatureGame());
+            BottomBar?.SetFeatureGameBuyActive(CanBuyFeatureGame());
             RefreshFeatureBuy();
         }
 
@@ -289,7 +290,7 @@ namespace Assets.Main.src.game.SlotEngine
 
         public void SetBetAutoPercent(float creditPercent, bool onlyIncrease)
         {
-            BottomBar?.HideNewBetMark();
+            BottomBar?.BetPlusButton?.HideNewBetUnlocked();
             long target = (long)((float)ProfileHelper.GetSoftCurrency() * creditPercent);
             var list = ProfileHelper.BetInfo.BetListByLevel;
             if (list.Count == 0) return;
@@ -304,7 +305,7 @@ namespace Assets.Main.src.game.SlotEngine
             BottomBar?.RefreshBet();
         }
 
-        public virtual void SetMaxBet() => BottomBar?.SelectMaxBet();
+        public virtual void SetMaxBet() => BottomBar?.SetMaxBet();
 
         private void FreeSpinEnd(string slotId, bool hasWin) => SetBetAutoPercent(AllDefinitions.Economy.BET_PERCENT_ON_START, false);
 
@@ -327,7 +328,7 @@ namespace Assets.Main.src.game.SlotEngine
             }
             bool interactable = BottomBar == null || BottomBar.IsSpinInteractable;
             IsAutoSpin = true;
-            BottomBar?.SetSpinButtonState(SpinButtonState.AutoSpin);
+            BottomBar?.SpinButtonState(SpinButtonScript.STATE_AUTO_SPIN);
             if (interactable) SpinButtonClick();
         }
 
@@ -336,7 +337,7 @@ namespace Assets.Main.src.game.SlotEngine
             if (IsAutoSpin)
             {
                 IsAutoSpin = false;
-                BottomBar?.SetSpinButtonState(GetStopAutoSpinStateCollectCondition() ? SpinButtonState.Collect : SpinButtonState.Spin);
+                BottomBar?.SpinButtonState(GetStopAutoSpinStateCollectCondition() ? SpinButtonScript.STATE_COLLECT : SpinButtonScript.STATE_SPIN);
             }
             TimeScaler.SetTimeScale(1f);
         }
@@ -365,7 +366,7 @@ namespace Assets.Main.src.game.SlotEngine
         public void SpinEnded()
         {
             IsSpinning = false;
-            BottomBar?.SetFeatureBuyActive(CanBuyFeatureGame());
+            BottomBar?.SetFeatureGameBuyActive(CanBuyFeatureGame());
             RefreshFeatureBuy();
         }
 
@@ -412,14 +413,6 @@ namespace Assets.Main.src.game.SlotEngine
                 yield return new WaitUntil(() => task.IsCompleted);
             }
             ClearCurrentWin();
-        }
-
-        // ---- feature buy: the machines that sell their feature bring the rest ----
-
-        public virtual bool CanBuyFeatureGame() => false;
-
-        public void RefreshFeatureBuy()
-        {
         }
 
         // ---- lookups ----

@@ -11,6 +11,7 @@ using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Assets.External_Assets.Utils;
 using Corvanel.Game.Definitions;
+using Assets.Main.src.game.components;
 
 namespace Assets.Main.src.game.SlotEngine
 {
@@ -79,7 +80,7 @@ namespace Assets.Main.src.game.SlotEngine
         protected override IEnumerator OnProcess()
         {
             m_Engine.SetInteractableAllButtonsExceptSpin(!m_Engine.IsFeatureSpin && !m_Engine.IsAutoSpin);
-            m_Engine.BottomBar?.SetSpinButtonState(m_Engine.IsAutoSpin ? SpinButtonState.AutoSpin : SpinButtonState.Spin);
+            m_Engine.BottomBar?.SpinButtonState(m_Engine.IsAutoSpin ? SpinButtonScript.STATE_AUTO_SPIN : SpinButtonScript.STATE_SPIN);
             if (m_Engine.IsAutoSpin) OnSpinPressed();
             yield return base.OnProcess();
         }
@@ -145,9 +146,12 @@ namespace Assets.Main.src.game.SlotEngine
         {
             string dataId = m_Engine.SlotsDefinition.SlotDataPrefabId;
             RideHelper.RecountGameSessionBeforeSpin();
+            bool featureActive = m_FeatureGame != null && m_FeatureGame.IsActive;
+            // Feature spins count no statistics, so a ride for the spin count reached waits for the next paid spin
+            // instead of replacing every spin of the feature.
             var prototype = GetTestPrototype()
-                ?? (AllDefinitions.PlayerRideOld as PlayerRideOld)?.GetPrototype(dataId)
-                ?? (m_FeatureGame != null && m_FeatureGame.IsActive ? m_FeatureGame.GetPrototype() : null)
+                ?? (m_Engine.IsFeatureSpin ? null : (AllDefinitions.PlayerRideOld as PlayerRideOld)?.GetPrototype(dataId))
+                ?? (featureActive ? m_FeatureGame.GetPrototype() : null)
                 ?? m_Collecting?.GetPrototype();
             if (prototype == null)
             {

@@ -10,6 +10,8 @@ using Corvanel;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Game.User;
+using Assets.Main.src.game.components;
+using Assets.Main.src.app.screens.doubleWinCardsPopup;
 
 namespace Assets.Main.src.game.SlotEngine
 {
@@ -139,8 +141,13 @@ namespace Assets.Main.src.game.SlotEngine
                 Collect();
                 return;
             }
-            m_Engine.BottomBar?.SetSpinButtonState(SpinButtonState.Collect);
-            m_Engine.BottomBar?.SetRiskButton(true, RiskButtonClick);
+            m_Engine.BottomBar?.SpinButtonState(SpinButtonScript.STATE_COLLECT);
+            var risk = m_Engine.BottomBar?.RiskButton;
+            if (risk != null)
+            {
+                risk.SetActiveRiskButton(true);
+                risk.AddListenerOnClick(RiskButtonClick);
+            }
             Messages.Publish(ChannelId.SLOT_WAIT_FOR_CLAIM_WIN, m_Engine.SlotId, m_Engine.CurrentWin);
         }
 
@@ -150,20 +157,25 @@ namespace Assets.Main.src.game.SlotEngine
             Collect();
         }
 
-        protected override void OnExit() => m_Engine.BottomBar?.SetRiskButton(false, RiskButtonClick);
+        protected override void OnExit() => m_Engine.BottomBar?.RiskButton?.RemoveListenerOnClick(RiskButtonClick);
 
-        /// <summary>Runs the red/black gamble over the controller's current win; the gamble popup sets it.</summary>
-        public static Func<MasterEngine, Task> GambleRunner;
+        /// <summary>Opens the red/black gamble over the controller's current win and ends when it closes.</summary>
+        public static Task OpenGamble(MasterEngine engine) =>
+            ScreenHolder.Instance is { } holder ? holder.ShowScreenClose_Task(DoubleWinCardsPopup.ID, engine) : Task.CompletedTask;
 
         public void RiskButtonClick() => Risk();
 
         public async void Risk()
         {
-            m_IsProcessing = true;
-            long before = m_Engine.CurrentWin;
-            if (GambleRunner != null) await GambleRunner(m_Engine);
-            if (m_Engine.CurrentWin > before) Messages.Publish(ChannelId.QUESTS_WIN_IN_RISK, m_Engine.CurrentWin - before);
-            await CollectCoins();
+            try
+            {
+                m_IsProcessing = true;
+                long before = m_Engine.CurrentWin;
+                await OpenGamble(m_Engine);
+                if (m_Engine.CurrentWin > before) Messages.Publish(ChannelId.QUESTS_WIN_IN_RISK, m_Engine.CurrentWin - before);
+                await CollectCoins();
+            }
+            catch (Exception e) { AnalyticsWrapper.TrackException(e); }
         }
 
         public async void Collect()
@@ -176,7 +188,7 @@ namespace Assets.Main.src.game.SlotEngine
         public async Task CollectCoins()
         {
             var engine = m_Engine;
-            engine.BottomBar?.SetRiskButton(false, RiskButtonClick);
+            engine.BottomBar?.RiskButton?.SetActiveRiskButton(false);
             m_IsProcessing = true;
             long win = engine.CurrentWin;
             if (win > 0)

@@ -49,6 +49,13 @@ namespace Corvanel.Game.Art
 
         public static string CardFace(string suit) => "ui/gamble/" + suit;
 
+        /// <summary>The bottom bar's own pieces and the gamble's ladder steps.</summary>
+        public static readonly string[] SlotControls =
+        {
+            "ui/bar/back", "ui/bar/spin_face", "ui/bar/autoplay_face", "ui/bar/speed_1", "ui/bar/speed_2", "ui/bar/speed_3",
+            "ui/bar/risk", "ui/bar/buy", "ui/bar/info", "ui/gamble/step_normal", "ui/gamble/step_active",
+        };
+
         /// <summary>The banner of a big-win kind: "ui/bigwin/big", "ui/bigwin/mega", "ui/bigwin/huge".</summary>
         public static string BigWin(BigWinType kind) => "ui/bigwin/" + kind.ToString().ToLowerInvariant();
 
@@ -224,6 +231,7 @@ namespace Corvanel.Game.Art
             for (int i = 0; i < CoinSpinFrames; i++) yield return CoinSpin(i);
             yield return CardBack;
             foreach (var s in CardSuits) yield return CardFace(s);
+            foreach (var n in SlotControls) yield return n;
             foreach (var kind in Enum.GetValues<BigWinType>()) yield return BigWin(kind);
             foreach (var c in Currencies) yield return Currency(c);
             yield return LobbyBackground;

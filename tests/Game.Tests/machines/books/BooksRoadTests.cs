@@ -1,3 +1,4 @@
+using Assets.Main.src.game.components;
 using Assets.Main.src.app.components;
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.components.simulator;
@@ -97,7 +98,7 @@ public sealed class BooksRoadTests : IDisposable
         StepUntil(() => m_Engine.CurrentState is ClaimWinState || AtStart);
         if (win > 0)
         {
-            StepUntil(() => m_Engine.CurrentState is ClaimWinState && m_Bar.SpinState == SpinButtonState.Collect);
+            StepUntil(() => m_Engine.CurrentState is ClaimWinState && m_Bar.SpinState == SpinButtonScript.STATE_COLLECT);
             m_Engine.SpinButtonClick();
         }
         StepUntil(() => AtStart);

@@ -1,3 +1,4 @@
+using Assets.Main.src.game.components;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;

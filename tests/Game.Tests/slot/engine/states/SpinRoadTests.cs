@@ -1,3 +1,4 @@
+using Assets.Main.src.game.components;
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.components.simulator;
 using Assets.Main.src.game.SlotEngine;
@@ -112,7 +113,7 @@ public sealed class SpinRoadTests : IDisposable
         Press();
         Assert.Equal(99_000, ProfileHelper.GetSoftCurrency());
         StepUntil(() => m_Engine.IsSpinning);
-        StepUntil(() => m_Engine.CurrentState is ClaimWinState && m_Bar.SpinState == SpinButtonState.Collect);
+        StepUntil(() => m_Engine.CurrentState is ClaimWinState && m_Bar.SpinState == SpinButtonScript.STATE_COLLECT);
         Assert.Equal(grid.SymbolTypes, Shown());
         long win = Multipliers.Payout(1000, grid.BetWinMultiplier);
         Assert.True(win > 0);

@@ -1,0 +1,145 @@
+using Corvanel.Game.User;
+// Stand-ins for what the bottom bar and the feature buy need of subsystems not built yet. Delete each when its real
+// type exists.
+using Assets.Main.src.app.model;
+using Corvanel.Engine;
+using Corvanel.Framework;
+
+/// <summary>The free-spin service's binding of a machine's counter, until the game events land.</summary>
+[StandIn(19, "game events")]
+public static class FreeSpinsServiceShell
+{
+    private sealed class Binding
+    {
+        public string SlotId;
+        public Action<bool, int> OnUpdate;
+        public int Count;
+    }
+
+    private static readonly RunStatic<List<Binding>> s_Bindings = new(nameof(s_Bindings));
+
+    private static List<Binding> Bindings => s_Bindings.Value ??= new List<Binding>();
+
+    /// <summary>Calls onUpdate at once and on every change of the machine's free spins.</summary>
+    public static void Setup(this FreeSpinsService service, string slotId, Action<bool, int> onUpdate)
+    {
+        if (onUpdate == null) return;
+        Release(onUpdate);
+        var binding = new Binding { SlotId = slotId, OnUpdate = onUpdate, Count = CountOf(slotId) };
+        Bindings.Add(binding);
+        Notify(binding);
+    }
+
+    public static void Release(Action<bool, int> onUpdate) => Bindings.RemoveAll(b => b.OnUpdate == onUpdate);
+
+    /// <summary>Reports the bound machines whose free spins changed since the last look.</summary>
+    public static void Poll()
+    {
+        var bindings = Bindings;
+        for (int i = 0; i < bindings.Count; i++)
+        {
+            var binding = bindings[i];
+            int count = CountOf(binding.SlotId);
+            if (count == binding.Count) continue;
+            binding.Count = count;
+            Notify(binding);
+        }
+    }
+
+    private static int CountOf(string slotId) =>
+        UserProfile.Instance == null || string.IsNullOrEmpty(slotId) ? 0 : ProfileHelper.GetSlotsStats(slotId).FreeSpinsData.Count;
+
+    private static void Notify(Binding binding) => binding.OnUpdate(binding.Count >= 1, binding.Count);
+}
+
+/// <summary>The rewarded video of the ads service, until advertising lands: no video is ever available.</summary>
+[StandIn(22, "ads, analytics and consent")]
+public static class AdsServiceShell
+{
+    private static readonly RunStatic<Func<bool>> s_Player = new(nameof(Player));
+
+    /// <summary>Plays a rewarded video and answers whether it was watched to the end; none: no video.</summary>
+    public static Func<bool> Player { get => s_Player.Value; set => s_Player.Value = value; }
+
+    public static void ShowRewarded(this AdsService service, Action rewardedAction, Action failAction = null, Action userCancelAction = null)
+    {
+        var player = Player;
+        if (player == null)
+        {
+            failAction?.Invoke();
+            return;
+        }
+        if (player()) rewardedAction?.Invoke();
+        else userCancelAction?.Invoke();
+    }
+}
+
+/// <summary>The feature-buy button with its price, until the lobby's widget lands.</summary>
+[StandIn(14, "lobby, HUD and jackpots")]
+public class BuyFeatureGameButton : Behaviour
+{
+    public Button Button;
+    public Text PriceText;
+    public Color DefaultColor = Color.White;
+
+    public void SetPrice(string price)
+    {
+        if (PriceText != null) PriceText.Value = price;
+    }
+
+    public void SetColor(Color? color = null)
+    {
+        if (PriceText != null) PriceText.Color = color ?? DefaultColor;
+    }
+
+    public void SetInteractable(bool interactable)
+    {
+        if (Button != null) Button.Interactable = interactable;
+    }
+}
+
+/// <summary>The quest widget a bar template may hold, until the quests land.</summary>
+[StandIn(18, "quests and quest pass")]
+public class QuestInfoWidget : GuiWidget
+{
+    public Button MainButton;
+
+    public void SetInteractable(bool interactable)
+    {
+        if (MainButton != null) MainButton.Interactable = interactable;
+    }
+}
+
+/// <summary>The gamble's analytics calls, until advertising and analytics land: the session's gamble statistics.</summary>
+[StandIn(22, "ads, analytics and consent")]
+public static class GambleAnalytics
+{
+    public sealed class Stats
+    {
+        public int RisksTaken;
+        public long CoinsEarned;
+        public long CoinsLost;
+        public int LevelAchieved;
+        public long CoinsMax;
+        public long LastTopPrize;
+    }
+
+    private static readonly RunStatic<Stats> s_Session = new(nameof(Session));
+
+    public static Stats Session => s_Session.Value ??= new Stats();
+
+    public static void ReportRisk(long playerCurrency, long doubleCoins, long winDouble, int riskLevelAchieved)
+    {
+        var s = Session;
+        s.RisksTaken++;
+        if (winDouble > 0)
+        {
+            s.CoinsEarned += winDouble - doubleCoins;
+            s.LevelAchieved = Math.Max(s.LevelAchieved, riskLevelAchieved);
+        }
+        else s.CoinsLost += doubleCoins;
+        s.CoinsMax = Math.Max(s.CoinsMax, playerCurrency + winDouble);
+    }
+
+    public static void TrackDoubleRewardMax(long reward) => Session.LastTopPrize = reward;
+}
