@@ -16,6 +16,9 @@ namespace Corvanel.Game.Slot
         public const string DATA_ID = "GoldenPyramid";
         public const string PATH = MachineHost.MACHINE_TEMPLATE_FOLDER + DATA_ID;
 
+        public const string RED_DOOR = "pyramid/door_red";
+        public const string GOLD_DOOR = "pyramid/door_gold";
+
         private static readonly Vector2 s_ReelCentre = new(-85f, -12f);
         private static readonly Vector2 s_DoorSize = new(660f, 372f);
         private static readonly Color s_Red = Color.FromBytes(170, 38, 38);
@@ -159,14 +162,14 @@ namespace Corvanel.Game.Slot
             var cylinders = BonusReels(stage, game);
             game.m_Cylinders = cylinders;
 
-            game.m_AnimStartRedDoorClose = () => CloseDoors(halves, s_Red, () => grid.SetActive(true));
+            game.m_AnimStartRedDoorClose = () => CloseDoors(halves, RED_DOOR, () => grid.SetActive(true));
             game.m_AnimStartRedDoorOpen = () => OpenDoors(halves);
-            game.m_AnimEndRedDoorClose = () => CloseDoors(halves, s_Red, () => grid.SetActive(false));
+            game.m_AnimEndRedDoorClose = () => CloseDoors(halves, RED_DOOR, () => grid.SetActive(false));
             game.m_AnimEndRedDoorOpen = () => OpenDoors(halves);
-            game.m_AnimStartGoldDoorClose = () => CloseDoors(halves, s_Gold, () => grid.SetActive(true));
+            game.m_AnimStartGoldDoorClose = () => CloseDoors(halves, GOLD_DOOR, () => grid.SetActive(true));
             game.m_AnimOpenCylinder = () => Pop(cylinders, true);
             game.m_AnimCloseCylinder = () => Tweens.Sequence().Append(Pop(cylinders, false)).Append(OpenDoors(halves));
-            game.m_AnimEndGoldDoorClose = () => CloseDoors(halves, s_Gold, () => grid.SetActive(false));
+            game.m_AnimEndGoldDoorClose = () => CloseDoors(halves, GOLD_DOOR, () => grid.SetActive(false));
             game.m_AnimEndGoldDoorOpen = () => OpenDoors(halves);
 
             game.m_WinPopUpRed = WinPopup(o, "WinPopUpRed", false);
@@ -185,10 +188,7 @@ namespace Corvanel.Game.Slot
                 r.SizeDelta = new Vector2(s_DoorSize.X / 2f, s_DoorSize.Y);
                 r.AnchoredPosition = new Vector2(side == 0 ? -s_DoorSize.X / 2f : s_DoorSize.X / 2f, 0f);
                 var image = half.AddComponent<Image>();
-                image.Sprite = Sprites.Get(GameSprites.MachinePart(DATA_ID, "window"));
                 image.Type = ImageType.Sliced;
-                var emblem = Picture(half, "Emblem", GameSprites.MachinePart(DATA_ID, "logo"), new Vector2(side == 0 ? 95f : -95f, 20f), new Vector2(150f, 150f));
-                emblem.Color = new Color(1f, 1f, 1f, 0.85f);
                 half.Transform.LocalScale = new Vector3(0f, 1f, 1f);
                 half.SetActive(false);
                 halves[side] = image;
@@ -196,13 +196,13 @@ namespace Corvanel.Game.Slot
             return halves;
         }
 
-        private static Tween CloseDoors(Image[] halves, Color color, Action closed)
+        private static Tween CloseDoors(Image[] halves, string door, Action closed)
         {
             var seq = Tweens.Sequence();
             foreach (var h in halves)
             {
                 var t = h.Transform;
-                h.Color = color;
+                h.Sprite = Sprites.Get(door);
                 h.SceneObject.SetActive(true);
                 seq.Join(Tweens.FromTo(v => t.LocalScale = new Vector3(v, 1f, 1f), 0f, 1f, 0.7f).SetEase(Ease.OutBounce));
             }
@@ -248,23 +248,24 @@ namespace Corvanel.Game.Slot
             door.m_DefaultRoot.RectTransform.Stretch();
             door.m_WinRoot = SceneObject.CreateUI("WinRoot", o);
             door.m_WinRoot.RectTransform.Stretch();
-            door.m_RedVariant = Variant(door, "Red", s_Red, size, parts);
-            door.m_GoldVariant = Variant(door, "Gold", s_Gold, size, parts);
+            door.m_RedVariant = Variant(door, "Red", "pyramid/pick_door_red", s_Red, size, parts);
+            door.m_GoldVariant = Variant(door, "Gold", "pyramid/pick_door_gold", s_Gold, size, parts);
             var t = o.Transform;
             door.m_ShowAnim = () => Tweens.FromTo(v => t.LocalScale = new Vector3(v, 1f, 1f), 0.1f, 1f, 0.35f).SetEase(Ease.OutBack);
             return door;
         }
 
-        private static PickWinButton.VisualVariant Variant(PickWinButton door, string name, Color color, Vector2 size, Parts parts)
+        private static PickWinButton.VisualVariant Variant(PickWinButton door, string name, string sprite, Color color, Vector2 size, Parts parts)
         {
             var v = new PickWinButton.VisualVariant();
-            var closed = Panel(door.m_DefaultRoot, name + "Door", DATA_ID, Vector2.Zero, size);
-            closed.Color = color;
+            var closed = Picture(door.m_DefaultRoot, name + "Door", sprite, Vector2.Zero, size);
+            closed.Type = ImageType.Sliced;
+            closed.PreserveAspect = false;
             string scarab = parts.SymbolSprites.TryGetValue(7, out var s) ? s : "";
-            Picture(closed.SceneObject, "Emblem", scarab, Vector2.Zero, new Vector2(size.Y * 0.62f, size.Y * 0.62f));
+            Picture(closed.SceneObject, "Emblem", scarab, new Vector2(0f, 4f), new Vector2(size.Y * 0.5f, size.Y * 0.5f));
             v.DefaultVisual = closed.SceneObject;
             var open = Panel(door.m_WinRoot, name + "Open", DATA_ID, Vector2.Zero, size);
-            open.Color = new Color(0.3f, 0.22f, 0.16f, 1f);
+            open.Color = Color.Lerp(color, new Color(0.2f, 0.12f, 0.08f, 1f), 0.6f);
             v.WinVisual = open.SceneObject;
             var win = Picture(door.m_WinRoot, name + "Win", "", Vector2.Zero, size * 1.1f);
             win.Sprite = StartupArt.Glow;
