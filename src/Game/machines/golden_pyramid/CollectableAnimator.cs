@@ -91,7 +91,10 @@ namespace Corvanel.Game.Slot
         {
             ResetTopItemVisibility();
             SetTopItemVisibility(type, true);
-            if (m_Progress != null) m_Progress.FillAmount = 0f;
+            if (m_Progress == null) return;
+            // A fill still running for the finished type must not refill the bar of the new one.
+            Tweens.Kill(m_Progress);
+            m_Progress.FillAmount = 0f;
         }
 
         private CollectableSymbol Find(int type) => m_CollectableSymbols.Find(s => s.SymbolType == type);
@@ -149,7 +152,7 @@ namespace Corvanel.Game.Slot
             if (m_Progress != null)
             {
                 var bar = m_Progress;
-                fill.Insert(0f, Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, progress, m_AnimationFillDuration));
+                fill.Insert(0f, Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, progress, m_AnimationFillDuration).SetTarget(bar));
             }
             if (allCompleted) yield return fill.WaitForCompletion();
         }

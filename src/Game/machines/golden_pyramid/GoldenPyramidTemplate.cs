@@ -34,6 +34,7 @@ namespace Corvanel.Game.Slot
             var root = parts.Root;
             var engine = parts.Engine;
             var animator = CollectingPanel(parts);
+            WinSymbol(parts);
             engine.collectingPrefab = parent =>
             {
                 var o = SceneObject.CreateUI(nameof(GoldenPyramidCollecting), parent);
@@ -73,9 +74,8 @@ namespace Corvanel.Game.Slot
                 var entry = SceneObject.CreateUI("Entry" + type, panel);
                 entry.RectTransform.AnchoredPosition = new Vector2(0f, 140f - step * (i + 0.5f) - 8f);
                 entry.RectTransform.SizeDelta = new Vector2(110f, step - 6f);
-                var top = Picture(entry, "Current", "", Vector2.Zero, new Vector2(120f, step + 4f));
-                top.Sprite = StartupArt.Glow;
-                top.Color = new Color(1f, 0.8f, 0.3f, 0.9f);
+                var top = Panel(entry, "Current", DATA_ID, Vector2.Zero, new Vector2(112f, step - 2f));
+                top.Color = new Color(1f, 0.85f, 0.4f, 1f);
                 var almost = Picture(entry, "AlmostFull", "", Vector2.Zero, new Vector2(100f, step));
                 almost.Sprite = StartupArt.Glow;
                 almost.Color = new Color(1f, 1f, 0.6f, 0.8f);
@@ -109,6 +109,27 @@ namespace Corvanel.Game.Slot
                 return image;
             };
             return animator;
+        }
+
+        // A ready widget that celebrates a collected symbol; nothing in this machine starts it.
+        private static WinSymbolPopup WinSymbol(Parts parts)
+        {
+            var o = SceneObject.CreateUI(nameof(WinSymbolPopup), parts.Root);
+            o.RectTransform.SizeDelta = new Vector2(HOLDER_WIDTH, HOLDER_HEIGHT);
+            var popup = o.AddComponent<WinSymbolPopup>();
+            popup.PrefabDataId = DATA_ID;
+            popup.WinSymbol = SceneObject.CreateUI("WinSymbol", o);
+            popup.WinSymbol.RectTransform.Stretch();
+            var effect = Picture(o, "EffectOnSymbol", "", Vector2.Zero, new Vector2(160f, 160f));
+            effect.Sprite = StartupArt.Glow;
+            popup.EffectOnSymbol = effect.SceneObject;
+            var coins = Label(popup.WinSymbol, "Coins", "", new Vector2(0f, -150f), new Vector2(500f, 60f), 48f, StartupArt.Gold);
+            popup.CoinsText = coins.SceneObject.AddComponent<TextHelper>();
+            popup.CoinsText.Text = coins;
+            popup.SymbolContainer = SceneObject.CreateUI("SymbolContainer", o);
+            popup.Symbol = Picture(popup.SymbolContainer, "Symbol", "", Vector2.Zero, new Vector2(120f, 120f));
+            popup.Prepare();
+            return popup;
         }
 
         // ---- the pick game ----

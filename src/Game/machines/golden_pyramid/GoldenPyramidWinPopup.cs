@@ -93,6 +93,7 @@ namespace Corvanel.Game.Slot
             m_GameType = gameType;
             m_Jackpot = GetWinCoinsAmount(winData, gameType, bet);
             m_JackpotTextHelper?.SetNumber(0);
+            StartupArt.SetInteractable(m_ClaimButton, false);
             m_WinIconsGroup?.SetActive(false);
             m_FinalBonus?.SetActive(false);
             if (m_YourBet != null) m_YourBet.Alpha = 1f;

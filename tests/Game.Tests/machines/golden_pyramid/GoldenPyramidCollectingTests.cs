@@ -105,6 +105,21 @@ public sealed class GoldenPyramidCollectingTests : IDisposable
         Assert.Equal(0, old.PendingPickGame);
     }
 
+    [Fact]
+    public void The_panel_moves_its_marker_to_the_next_type_when_a_completion_is_taken()
+    {
+        var save = new GoldenPyramidCollectingVo { SlotId = "gp" };
+        var module = new SceneObject("collecting").AddComponent<GoldenPyramidCollecting>();
+        foreach (int type in new[] { 6, 7 })
+            module.m_CollectableAnimator.m_CollectableSymbols.Add(new CollectableSymbol { SymbolType = type, EnableTopItem = new SceneObject("top" + type) });
+        module.Setup(Data((6, 2), (7, 2)), save);
+        var tops = module.m_CollectableAnimator.m_CollectableSymbols.Select(s => s.EnableTopItem).ToArray();
+        Assert.Equal((true, false), (tops[0].ActiveSelf, tops[1].ActiveSelf));
+        module.AddCollected(2);
+        module.ConsumeSymbolCompleted();
+        Assert.Equal((false, true), (tops[0].ActiveSelf, tops[1].ActiveSelf));
+    }
+
     [Theory]
     [InlineData(0.89f, false)]
     [InlineData(0.9f, true)]
@@ -113,5 +128,29 @@ public sealed class GoldenPyramidCollectingTests : IDisposable
         var effect = new SceneObject("effect");
         CollectableSymbol.SetAlmostFullEffect(effect, progress);
         Assert.Equal(shown, effect.ActiveSelf);
+    }
+}
+
+public sealed class WinSymbolPopupTests : IDisposable
+{
+    private readonly AppFixture m_App = new();
+
+    public void Dispose() => m_App.Dispose();
+
+    [Fact]
+    public void An_override_replaces_the_generic_picture_and_only_its_own_visual_shows()
+    {
+        var popup = new SceneObject("popup", rect: true).AddComponent<WinSymbolPopup>();
+        popup.Symbol = SceneObject.CreateUI("Symbol", popup.SceneObject).AddComponent<Image>();
+        var six = SceneObject.CreateUI("Six", popup.SceneObject);
+        var seven = SceneObject.CreateUI("Seven", popup.SceneObject);
+        popup.SymbolOverrides.Add(new SymbolOverride { SymbolType = 6, SymbolPrefab = six });
+        popup.SymbolOverrides.Add(new SymbolOverride { SymbolType = 7, SymbolPrefab = seven });
+        Assert.Same(seven, popup.ChooseVisual(7, null));
+        Assert.False(popup.Symbol.SceneObject.ActiveSelf);
+        Assert.False(six.ActiveSelf);
+        Assert.Same(popup.Symbol.SceneObject, popup.ChooseVisual(3, null));
+        Assert.False(seven.ActiveSelf);
+        Assert.Equal((2f, 8f, 1f), (WinSymbolPopup.GetSpeed(1), WinSymbolPopup.GetSpeed(8), WinSymbolPopup.GetSpeed(9)));
     }
 }
