@@ -60,9 +60,7 @@ namespace Corvanel.Game.Slot
                 IntroCloud.SetActive(true);
             }
             m_Engine.CanProcessWinState = false;
-            // Paying or forcing testers' keys exist only in developer mode.
-            m_KeysService = Platform.DeveloperMode ? MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>() : null;
-            m_KeysService?.RegisterGenericKey(TESTER_GROUP, TESTER_KEY, Debug_FinishCollecting);
+            m_KeysService = TesterKeys.Register(TESTER_GROUP, TESTER_KEY, Debug_FinishCollecting);
         }
 
         public override void OnEnter()

@@ -47,9 +47,7 @@ namespace Corvanel.Game.Slot
             SetCurrent(m_BookFeatureGame);
             m_GoldenPyramidCollecting = m_Collecting as GoldenPyramidCollecting;
             m_PickFeatureGame.PaidTo = m_GoldenPyramidCollecting;
-            // Paying or forcing testers' keys exist only in developer mode.
-            m_KeysService = Platform.DeveloperMode ? MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>() : null;
-            m_KeysService?.RegisterGenericKey(TESTER_GROUP, TESTER_KEY, Debug_FinishCollecting);
+            m_KeysService = TesterKeys.Register(TESTER_GROUP, TESTER_KEY, Debug_FinishCollecting);
         }
 
         private void SetCurrent(FeatureGame game)

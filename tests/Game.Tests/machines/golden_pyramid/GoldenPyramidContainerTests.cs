@@ -100,15 +100,17 @@ public sealed class GoldenPyramidContainerTests : IDisposable
         Assert.Same(books, container.SelectFeatureGame());
     }
 
-    [Fact]
-    public void Without_developer_mode_no_tester_key_is_registered()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Tester_keys_are_registered_only_in_developer_mode(bool developer)
     {
-        Build();
-        var keys = MainContextBootstrapKeys();
-        Assert.True(keys == null || !keys.Groups.ContainsKey(GoldenPyramidFeatureGameContainer.TESTER_GROUP));
+        var keys = new KeysService();
+        var got = TesterKeys.Register(developer, keys, GoldenPyramidFeatureGameContainer.TESTER_GROUP, GoldenPyramidFeatureGameContainer.TESTER_KEY, () => { });
+        Assert.Equal(developer, keys.Groups.ContainsKey("Golden Pyramid"));
+        Assert.Equal(developer, got != null);
+        if (developer) Assert.Equal("Finish\nCollecting", keys.Groups["Golden Pyramid"][0].Name);
     }
-
-    private static KeysService MainContextBootstrapKeys() => MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>();
 }
 
 public sealed class GoldenPyramidPopupAndReelTests : IDisposable
