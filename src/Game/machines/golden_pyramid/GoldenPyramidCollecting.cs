@@ -42,7 +42,8 @@ namespace Corvanel.Game.Slot
             var size = m_SlotData.SlotStettings.Size;
             m_CollectableAnimator.Init(size.x * size.y);
             m_SlotId = m_Engine.SlotId;
-            Setup((GoldenPyramidCollectingData)m_SlotData.CollectingData, GetSavedData(m_SlotId));
+            // The machine's event makes the record; without one the machine still plays, keeping progress for this visit.
+            Setup((GoldenPyramidCollectingData)m_SlotData.CollectingData, GetSavedData(m_SlotId) ?? new GoldenPyramidCollectingVo { SlotId = m_SlotId });
         }
 
         /// <summary>Takes the tuning and the saved record and brings back the collected type and what is owed.</summary>
