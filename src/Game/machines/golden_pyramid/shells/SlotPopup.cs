@@ -7,7 +7,7 @@ using Corvanel.Framework.Core;
 namespace Assets.Main.src.game.SlotEngine.SlotGenericPopup
 {
     /// <summary>A window of a machine: lifted above everything, its panel scales in, and a module waits until it closes.</summary>
-    [Corvanel.Framework.StandIn(8, "slot engine, part 3")]
+    [Corvanel.Framework.StandIn(8, "slot engine popups")]
     public class SlotPopup : Behaviour
     {
         public bool IsOpenned { get; set; }
