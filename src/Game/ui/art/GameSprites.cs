@@ -263,7 +263,14 @@ namespace Corvanel.Game.Art
                 foreach (var s in symbols) yield return MachineSymbol(dataId, s);
                 foreach (var part in MachineParts) yield return MachinePart(dataId, part);
             }
+            foreach (var n in MachineFeatureArt) yield return n;
         }
+
+        /// <summary>Pictures of machines' feature games: the pyramid's doors and the mega joker's baskets.</summary>
+        public static readonly string[] MachineFeatureArt =
+        {
+            "pyramid/door_red", "pyramid/door_gold", "pyramid/pick_door_red", "pyramid/pick_door_gold", "megajoker/basket",
+        };
 
         /// <summary>The sprite of that name from the atlases (a visible fallback, logged once, when it is missing).</summary>
         public static Sprite Get(string name) => Sprites.Get(name);

@@ -85,6 +85,9 @@ namespace Assets.Main.src.app.model
         public List<Item> ItemsCollected = new();
         public int CollectedSymbols;
         public int CollectedAllSymbols;
+
+        /// <summary>The pick game owed by a completion and not yet paid: 0 none, 1 small, 2 big.</summary>
+        public int PendingPickGame;
     }
 
     [Serializable]

@@ -10,7 +10,7 @@ namespace Assets.Main.src.game.machines
     /// Lets the lobby open the machines whose family brings a template with its modules: their draws may start a
     /// feature game, which the family's module plays.
     /// </summary>
-    internal static class MachineFamilies
+    internal static class FamilyRoad
     {
 #pragma warning disable CA2255 // The game assembly joins its own start-up without the bootstrap naming higher layers.
         [ModuleInitializer]

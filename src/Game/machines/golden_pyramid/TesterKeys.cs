@@ -1,0 +1,19 @@
+using Corvanel.Engine;
+
+namespace Corvanel.Game.Slot
+{
+    /// <summary>The machines' tester-menu keys pay or force outcomes, so they exist only in developer mode.</summary>
+    public static class TesterKeys
+    {
+        /// <summary>Registers the action and returns the service it went to; none outside developer mode.</summary>
+        public static KeysService Register(string group, string name, Action action) =>
+            Register(Platform.DeveloperMode, MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>(), group, name, action);
+
+        public static KeysService Register(bool developerMode, KeysService service, string group, string name, Action action)
+        {
+            if (!developerMode || service == null) return null;
+            service.RegisterGenericKey(group, name, action);
+            return service;
+        }
+    }
+}
