@@ -162,6 +162,8 @@ namespace Corvanel.Game.Megaway
             m_InfoBar?.SetMultiWaysAnimated(0, longest + 0.4f);
             m_InfoBar?.SetWinWaysAnimated(0, longest + 0.4f);
             yield return sequence.WaitForCompletion();
+            // A sequence that ends (or is killed) with its last drop still finishing leaves no item behind.
+            HideItemsNoAnimation();
         }
 
         public IEnumerator ShowItems()
