@@ -81,8 +81,15 @@ namespace Corvanel.Game.Olymp
         /// <summary>A coin's worth: a hundredth of the bet, in whole coins.</summary>
         public long CollectAmountPerCoin => m_Engine.Bet / 100;
 
-        protected override void Awake()
+        protected override void Awake() => Instance = this;
+
+        private bool m_Created;
+
+        /// <summary>Once, when the machine first sets the module up (its template fields are in place by then).</summary>
+        private void Create()
         {
+            if (m_Created) return;
+            m_Created = true;
             Instance = this;
             m_AllCollectingItems.Clear();
             if (m_CollectingItemsContainer != null)
@@ -99,6 +106,7 @@ namespace Corvanel.Game.Olymp
 
         public override void OnInit()
         {
+            Create();
             base.OnInit();
             m_SlotId = m_Engine.SlotsDefinition.SlotId;
             m_DataInfo = m_SlotData.CollectingData as OlympCollectingData;
@@ -468,7 +476,7 @@ namespace Corvanel.Game.Olymp
         public bool ContinuePicking { get; private set; }
         public bool IsPicked { get; private set; }
 
-        protected override void Awake() => m_Button?.OnClick.AddListener(Click);
+        private bool m_Wired;
 
         private void Click() => m_OnPicked?.Invoke(this);
 
@@ -478,6 +486,11 @@ namespace Corvanel.Game.Olymp
             BigWin = bigWin;
             ContinuePicking = continuePicking;
             m_OnPicked = onPicked;
+            if (!m_Wired && m_Button != null)
+            {
+                m_Wired = true;
+                m_Button.OnClick.AddListener(Click);
+            }
             IsPicked = false;
             foreach (var label in m_MultiplierValues) label?.SetText("x" + multiplier.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (m_Button != null) m_Button.Interactable = true;
