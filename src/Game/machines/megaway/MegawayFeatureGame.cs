@@ -79,6 +79,13 @@ namespace Corvanel.Game.Megaway
             TimeScaler.SetTimeScale(1f);
         }
 
+        protected override void Update()
+        {
+            // Tester key: the next spin starts the feature (developer builds only).
+            if (!Platform.DeveloperMode || !Input.GetKeyDown(Key.F) || IsActive) return;
+            if (m_Engine?.CurrentState is StartState { IsStarted: false }) Assets.Main.src.game.components.simulator.LevelEngineBoss.Instance?.ZadelFeatureHru();
+        }
+
         public override void OnDeInit()
         {
             TimeScaler.SetTimeScale(1f);
@@ -181,7 +188,7 @@ namespace Corvanel.Game.Megaway
             }
             if (m_FreeSpinsUI != null)
             {
-                m_FreeSpinsUI.SetType(m_Engine.CylinderPrefab?.GetDefaultSprite(FeatureSymbolType));
+                m_FreeSpinsUI.SetType(m_GameWindows != null ? m_GameWindows.SpriteOf(FeatureSymbolType) : m_Engine.CylinderPrefab?.GetDefaultSprite(FeatureSymbolType));
                 m_FreeSpinsUI.Show();
                 m_FreeSpinsUI.SetSpins(m_RemainingSpins, false);
             }
@@ -259,7 +266,12 @@ namespace Corvanel.Game.Megaway
         public Button ClaimWinButton;
         public bool IsOpen;
 
+        /// <summary>The picture of a symbol type; the reel-item template's default sprite when not set.</summary>
+        public Func<int, Sprite> SymbolSprite;
+
         private MasterEngine m_Engine;
+
+        public Sprite SpriteOf(int itemType) => SymbolSprite != null ? SymbolSprite(itemType) : m_Engine?.CylinderPrefab?.GetDefaultSprite(itemType);
 
         public void Init(MasterEngine engine)
         {
@@ -342,7 +354,7 @@ namespace Corvanel.Game.Megaway
 
         public void SetSymbol(int itemType)
         {
-            if (SymbolImage != null) SymbolImage.Sprite = m_Engine?.CylinderPrefab?.GetDefaultSprite(itemType);
+            if (SymbolImage != null) SymbolImage.Sprite = SpriteOf(itemType);
         }
 
         /// <summary>The backdrop dims the machine behind the window, fading in over 0.3 s.</summary>

@@ -89,6 +89,7 @@ namespace Corvanel.Game.Megaway
             BuildInfoBar(root, size);
             var counter = BuildFreeSpinCounter(root, size);
             var windows = BuildWindows(root);
+            windows.SymbolSprite = type => sprites.TryGetValue(type, out var name) ? Sprites.Get(name) : null;
             engine._featureGamePrefab = parent =>
             {
                 var o = new SceneObject("MegawayFeatureGame", true);
@@ -173,8 +174,10 @@ namespace Corvanel.Game.Megaway
             windows.SpinsText = MachineParts.Number(start, "Spins", new Vector2(0f, 80f), new Vector2(300f, 60f), 52f, Color.White);
             MachineParts.Caption(start, "SymbolCaption", "EXPANDING SYMBOL", new Vector2(0f, 30f), new Vector2(480f, 36f), 26f, Color.White);
             windows.SymbolImage = MachineParts.Picture(start, "Symbol", GameSprites.MachineSymbol(PREFAB_ID, "s_0"), new Vector2(0f, -55f), new Vector2(140f, 117f));
+            windows.SymbolImage.PreserveAspect = true;
             windows.StartButton = MachineParts.Button(start, "StartButton", "START", new Vector2(0f, -155f), new Vector2(220f, 60f), StartupArt.Green);
             start.SetActive(false);
+            windows.SymbolWindow = start;
 
             var end = SceneObject.CreateUI("GameEndWindow", overlay);
             end.RectTransform.SizeDelta = new Vector2(560f, 360f);
@@ -183,6 +186,7 @@ namespace Corvanel.Game.Megaway
             windows.WinCreditText = MachineParts.Number(end, "Win", new Vector2(0f, 20f), new Vector2(480f, 80f), 60f, Color.White);
             windows.ClaimWinButton = MachineParts.Button(end, "ClaimButton", "COLLECT", new Vector2(0f, -115f), new Vector2(240f, 60f), StartupArt.Green);
             end.SetActive(false);
+            windows.GameEndWindow = end;
             return windows;
         }
     }

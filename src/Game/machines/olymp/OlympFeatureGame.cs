@@ -85,6 +85,13 @@ namespace Corvanel.Game.Olymp
                 AnalyticsWrapper.TrackException("OlympFeatureGame/OnInit/ setups beyond the map's room of " + room.ToString(CultureInfo.InvariantCulture) + " wilds refused:" + refused);
         }
 
+        protected override void Update()
+        {
+            // Tester key: the next spin starts the feature (developer builds only).
+            if (!Platform.DeveloperMode || !Input.GetKeyDown(Key.F) || IsActive) return;
+            if (m_Engine?.CurrentState is StartState { IsStarted: false }) Assets.Main.src.game.components.simulator.LevelEngineBoss.Instance?.ZadelFeatureHru();
+        }
+
         public override void OnDeInit()
         {
             m_ButtonStart?.OnClick.RemoveListener(FeatureButtonClicked);

@@ -150,6 +150,8 @@ public sealed class MegawaySpinTests : IDisposable
         float countedWin = feature.GameData.countedWin;
         StepUntil(() => windows.IsOpen && windows.StartButton.Interactable, 2000);
         Assert.Equal(planned, windows.SpinsText.CurrentNumber);
+        Assert.True(windows.SymbolWindow.ActiveInHierarchy);
+        Assert.Equal(System.Numerics.Vector2.Zero, windows.SymbolWindow.RectTransform.AnchoredPosition);
         Force(windows.StartGameClick);
         StepUntil(() => feature.IsActive && m_Engine.CurrentState is StartState);
         Assert.True(m_Engine.IsFeatureSpin);
