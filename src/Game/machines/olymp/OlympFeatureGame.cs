@@ -380,3 +380,28 @@ namespace Corvanel.Game.Olymp
         }
     }
 }
+
+namespace Corvanel.Game.Olymp
+{
+    /// <summary>
+    /// The engine's start state, except that a running ride's planned grid comes before a scripted ride: a free
+    /// spin that showed a ride's grid would leave the plan, and the ride with it, where it was.
+    /// </summary>
+    public class OlympStartState : StartState
+    {
+        public OlympStartState(MasterEngine engine, WinPrototypes.SlotData slotData, FeatureGame featureGame, Collecting collecting)
+            : base(engine, slotData, featureGame, collecting) { }
+
+        protected override void PickPrototype()
+        {
+            var planned = m_FeatureGame is OlympFeatureGame { IsActive: true, IsStartingPrototype: false } ride ? ride.GetPrototype() : null;
+            if (planned == null)
+            {
+                base.PickPrototype();
+                return;
+            }
+            Assets.Main.src.app.components.ride.RideHelper.RecountGameSessionBeforeSpin();
+            m_Engine.LastPrototype = planned;
+        }
+    }
+}

@@ -21,7 +21,20 @@ namespace Corvanel.Game.Olymp
 
 #pragma warning disable CA2255 // the engine reaches the machine family only through its registration
         [ModuleInitializer]
-        internal static void Register() => MachineFamilies.Register(PREFAB_ID, new MachineFamilies.Family { HasFeatureGame = true });
+        internal static void Register() => MachineFamilies.Register(PREFAB_ID, new MachineFamilies.Family { HasFeatureGame = true, States = BuildStates });
+
+        /// <summary>The engine's states, with a start state that plays the planned ride before any scripted ride.</summary>
+        public static MachineState[] BuildStates(SlotsDefinition definition, MasterEngine c, WinPrototypes.SlotData d,
+            Assets.Main.src.game.SlotEngine.Modules.FeatureGame f, Assets.Main.src.game.SlotEngine.Modules.Collecting col) => new MachineState[]
+        {
+            new OlympStartState(c, d, f, col),
+            new SpinningState(c, d, f, col),
+            new CollectingState(c, d, col),
+            new ProcessWinState(c, d, new WinLinesAnimator(c, d.SymbolPayTables)),
+            new FeatureGameState(c, d, f),
+            new ClaimWinState(c, d),
+            new EndSpinState(c, d),
+        };
 #pragma warning restore CA2255
 
         [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + PREFAB_ID)]

@@ -34,8 +34,6 @@ public sealed class OlympSpinTests : IDisposable
         var root = OlympTemplate.Build();
         m_Engine = root.GetComponent<MasterEngine>();
         m_Bar = new SceneObject("bar").AddComponent<BottomBar>();
-        // A new player's scripted rides would take the place of planned free spins; this profile has played them.
-        PlayerRideOld.Current?.SlotRides.Clear();
         m_Engine.Init(m_Bar, SlotsFactory.GetDefinition(SlotIds.OLYMP));
         m_Engine.Bet = 1000;
     }
