@@ -35,6 +35,8 @@ namespace Corvanel.Game.Megaway
         private readonly List<int> m_Reel0 = new();
         private readonly List<int> m_Cells = new();
         private readonly List<int> m_Excluded = new();
+        private readonly List<MegawaySymbol> m_Order = new();
+        private int[] m_Starts = Array.Empty<int>();
         private int[] m_PositionByType = Array.Empty<int>();
         private float[][] m_PayByLength = Array.Empty<float[]>();
         private int[] m_Masks = Array.Empty<int>();
@@ -147,11 +149,25 @@ namespace Corvanel.Game.Megaway
             return index;
         }
 
+        /// <summary>The first cell of every reel of the current heights, for the fill's many single placements.</summary>
+        private void ReelStarts()
+        {
+            if (m_Starts.Length < NumberOfColumns) m_Starts = new int[NumberOfColumns];
+            int start = 0;
+            for (int i = 0; i < NumberOfColumns; i++)
+            {
+                m_Starts[i] = start;
+                start += Columns[i];
+            }
+        }
+
         /// <summary>An ordinary grid paying win by ways (or a near miss built the same way); a losing grid when no symbol can show it.</summary>
         public MegawayPrototype GetWinPrototype(float win, bool createNearMissInstead, MegawaySymbol excludeSymbol)
         {
             Reset();
-            var order = new List<MegawaySymbol>(Symbols);
+            var order = m_Order;
+            order.Clear();
+            order.AddRange(Symbols);
             m_Draws.Shuffle(order);
             MegawaySymbol symbol = null;
             List<int> combination = null;
@@ -376,6 +392,7 @@ namespace Corvanel.Game.Megaway
             Columns = GetRandomColumns(false);
             int total = 0;
             foreach (int c in Columns) total += c;
+            ReelStarts();
             var result = new MegawayPrototype();
             var cells = result.Prototype.SymbolTypes;
             cells.Capacity = total;
@@ -416,7 +433,7 @@ namespace Corvanel.Game.Megaway
                     {
                         if (r + 2 >= NumberOfColumns) break;
                         int reel = m_Draws.Range(r + 2, NumberOfColumns);
-                        SetItemToRandomPositionInColumn(cells, Symbols[p].ItemType, reel);
+                        PlaceInColumn(cells, Symbols[p].ItemType, reel);
                     }
                 }
                 start += height;
@@ -511,8 +528,14 @@ namespace Corvanel.Game.Megaway
 
         // ---- placing single items ----
 
-        public void SetItemToRandomPositionInColumn(List<int> cells, int itemType, int column) =>
-            cells[GetPathIndex(column, m_Draws.Range(0, Columns[column]))] = itemType;
+        public void SetItemToRandomPositionInColumn(List<int> cells, int itemType, int column)
+        {
+            ReelStarts();
+            cells[m_Starts[column] + m_Draws.Range(0, Columns[column])] = itemType;
+        }
+
+        private void PlaceInColumn(List<int> cells, int itemType, int column) =>
+            cells[m_Starts[column] + m_Draws.Range(0, Columns[column])] = itemType;
 
         public void SetItemToRandomPositionInColumn(WinPrototypeVo prototype, int itemType, int column) =>
             SetItemToRandomPositionInColumn(prototype.SymbolTypes, itemType, column);

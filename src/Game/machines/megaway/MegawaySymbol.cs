@@ -17,6 +17,7 @@ namespace Corvanel.Game.Megaway
         public List<float> FeatureGameMultipliers;
 
         private readonly List<int> m_RunLengths = new();
+        private readonly List<int> m_Shuffled = new();
 
         /// <summary>Draws of the generator that owns the symbol.</summary>
         internal MachineDraws Draws = MachineDraws.Game;
@@ -47,25 +48,49 @@ namespace Corvanel.Game.Megaway
         /// </summary>
         public List<int> GetWinCombination(float win, int numberOfColumns, int maxInColumn, bool featureGame)
         {
-            var lengths = new List<int>(m_RunLengths);
+            // One scratch list: the symbol belongs to one generator, which builds one grid at a time.
+            var lengths = m_Shuffled;
+            lengths.Clear();
+            lengths.AddRange(m_RunLengths);
             Draws.Shuffle(lengths);
-            foreach (int k in lengths)
+            for (int i = 0; i < lengths.Count; i++)
             {
-                float q = win / Lines[k];
-                if (!MegawayMathUtils.IsInteger(q)) continue;
-                int n = float.IsFinite(q) && q < int.MaxValue && q > int.MinValue ? (int)q : int.MinValue;
-                int count = MegawayMathUtils.GetPrimeFactorsFast(n, numberOfColumns, maxInColumn, out var primes);
-                if (count == 0 || primes == null || primes.Count == 0) continue;
-                if (!featureGame)
-                {
-                    var list = primes.Count > k ? MegawayMathUtils.ShrinkCombination(primes, maxInColumn, true) : primes;
-                    if (list.Count > k) continue;
-                    while (list.Count < k) list.Add(1);
-                    return list;
-                }
-                if (count >= 3 && count == k && Multipliers.Approximately(Lines[k] * n, win)) return primes;
+                var found = Combination(win, lengths[i], numberOfColumns, maxInColumn, featureGame);
+                if (found != null) return new List<int>(found);
             }
             return null;
+        }
+
+        // What one run length makes of a win depends on nothing drawn, so each answer is worked out once.
+        private readonly Dictionary<(float Win, int Length, int Columns, int Max, bool Feature), int[]> m_Combinations = new();
+
+        /// <summary>The combination of one run length for a win, or null; the same every time it is asked.</summary>
+        private int[] Combination(float win, int k, int numberOfColumns, int maxInColumn, bool featureGame)
+        {
+            var key = (win, k, numberOfColumns, maxInColumn, featureGame);
+            if (m_Combinations.TryGetValue(key, out var known)) return known;
+            int[] result = null;
+            float q = win / Lines[k];
+            if (MegawayMathUtils.IsInteger(q))
+            {
+                int n = float.IsFinite(q) && q < int.MaxValue && q > int.MinValue ? (int)q : int.MinValue;
+                int count = MegawayMathUtils.GetPrimeFactorsFast(n, numberOfColumns, maxInColumn, out var primes);
+                if (count > 0 && primes is { Count: > 0 })
+                {
+                    if (!featureGame)
+                    {
+                        var list = primes.Count > k ? MegawayMathUtils.ShrinkCombination(primes, maxInColumn, true) : primes;
+                        if (list.Count <= k)
+                        {
+                            while (list.Count < k) list.Add(1);
+                            result = list.ToArray();
+                        }
+                    }
+                    else if (count >= 3 && count == k && Multipliers.Approximately(Lines[k] * n, win)) result = primes.ToArray();
+                }
+            }
+            if (m_Combinations.Count < 4096) m_Combinations[key] = result;
+            return result;
         }
 
         /// <summary>
