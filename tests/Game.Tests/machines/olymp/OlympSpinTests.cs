@@ -88,6 +88,11 @@ public sealed class OlympSpinTests : IDisposable
         Press();
         m_Hook.WinPrototype = null;
         StepUntil(() => Bank.IsCollectingGameActive, 2000);
+        // The coin cells show a hundredth of the bet.
+        var coinItem = (OlympCollectingCoinCylinderItem)m_Engine.Cylinders[0].Items[2].ItemDataProcessors[0];
+        Assert.Equal(10, coinItem.CoinValue);
+        Assert.True(coinItem.m_CoinPrefab.SceneObject.ActiveSelf);
+        Assert.Equal("10", coinItem.m_CoinPrefab.m_CoinValueText.Text.Value);
         Assert.Equal(51, Bank.DataSave.CollectedSymbols);
         Assert.Equal(5000 + 2 * 10, Bank.DataSave.CollectingBankTotal);
         Assert.Equal(Bank.DataInfo.CollectingGamePicks, Bank.DataSave.Multipliers.Count);
