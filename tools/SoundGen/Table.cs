@@ -22,6 +22,7 @@ public static class Table
             ("0b5c2f1e-8d2a-4e57-9a43-1c7d5e9f3b21", "Coin 2", "coins/coin_2", 0.6f, false, 0),
             ("0b5c2f1e-8d2a-4e57-9a43-1c7d5e9f3b22", "Coin 3", "coins/coin_3", 0.6f, false, 0),
             ("0b5c2f1e-8d2a-4e57-9a43-1c7d5e9f3b23", "Coin 4", "coins/coin_4", 0.6f, false, 0),
+            ("e3a9c7d2-41b8-4f6e-9c0a-7b2d5f8e1a64", "Olymp coin to the bank", "coins/coin_3", 0.5f, false, 0),
         }),
         ("4b1f0f53-3f0a-4d6e-9b1e-6f3e2f1d0a03", "Machine", 0, 0, 1f, new[]
         {

@@ -32,6 +32,8 @@ public class LayerTests
         "AnalyticsWrapper -> ScreenItem",
         "AnalyticsWrapper -> UserSpinCreditHistory",
         "Assets.External_Assets.Utils.screenshot.ScreenshotHelper -> BackgroundBlur",
+        // The test hook and the ways machine's definition hold its grid generator, which is machine code.
+        "Assets.Main.src.game.components.simulator.LevelEngineBoss -> Corvanel.Game.Megaway.MegawayMachine",
         "CanvasScalerCustom -> UpdateInEditor",
         "Corvanel.ChannelId -> Assets.Main.src.app.model.BoughtGameProductVO",
         "Corvanel.ChannelId -> Corvanel.Game.Definitions.SlotsDefinition",
@@ -63,6 +65,7 @@ public class LayerTests
         "Corvanel.Game.Definitions.MegaSlotSlotsDefinition -> Corvanel.Game.User.UserProfile",
         "Corvanel.Game.Definitions.MegawaySlotsDefinition -> Assets.Main.src.app.model.JackpotDisplayDef",
         "Corvanel.Game.Definitions.MegawaySlotsDefinition -> Corvanel.Game.Inventory.CurrencyType",
+        "Corvanel.Game.Definitions.MegawaySlotsDefinition -> Corvanel.Game.Megaway.MegawayMachine",
         "Corvanel.Game.Definitions.MiniEventsDefinition -> Assets.Main.src.app.model.JackpotDisplayDef",
         "Corvanel.Game.Definitions.MiniEventsDefinition -> Corvanel.Game.Inventory.CurrencyType",
         "Corvanel.Game.Definitions.Onboarding -> BetsConfigVo",

@@ -256,6 +256,7 @@ public sealed class RestartCleanupTests : IDisposable
             "CallBackManager.Instance",
             "CanvasScalerCustom.Instance",
             "Corvanel.Game.Definitions.WinPrototypes.Instance",
+            "Corvanel.Game.Olymp.OlympCollecting.Instance",
             "Corvanel.Game.User.UserModel.Instance",
             "Corvanel.Game.User.UserProfile.Instance",
             "DodadTopScript.Instance",

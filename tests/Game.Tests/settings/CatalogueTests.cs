@@ -245,8 +245,8 @@ public class CatalogueTests
         var states = megaway.GetSlotStates(engine, data, feature, collecting);
         Assert.Equal("MegawayStartState MegawaySpinningState FeatureGameState MegawayProcessWinState ClaimWinState EndSpinState", Names(states));
         var machine = megaway.MegawayMachine;
-        Assert.Equal((6, 7), (machine.Columns, machine.MaxSymbolsPerColumn));
-        Assert.Same(machine, ((MegawayProcessWinState)states[3]).Machine);
+        Assert.Equal((6, 7), (machine.NumberOfColumns, machine.MaxSymbolsInColumns));
+        Assert.Same(machine, ((Corvanel.Game.Megaway.MegawayProcessWinState)states[3]).Machine);
         megaway.GetSlotStates(engine, data, feature, collecting);
         Assert.NotSame(machine, megaway.MegawayMachine);
 

@@ -63,6 +63,7 @@ public class BrokenDesignTests
         ["lucky bonus symbol that is no symbol"] = ("LuckyNew", d => Feature(d)["BonusSymbolType"] = 11, Checks.FamilyLimits),
         ["jackpot symbol on the reels"] = ("AztecJackpot", d => Collecting(d)["GrandSymbol"] = 7, Checks.FamilyLimits),
         ["Olymp wild that is no wild"] = ("Olymp", d => Feature(d)["StickyWildSymbol"] = 8, Checks.FamilyLimits),
+        ["Olymp setup of more sticky wilds than cells"] = ("Olymp", d => Feature(d)["Setups"]![0]!["MaxStartWilds"] = 16, Checks.FamilyLimits),
         ["Megaway with no more fill symbols than cells"] = ("Megaway", KeepSevenFillSymbols, Checks.FamilyLimits),
         ["feature worth three times too much"] = ("Books", d => { foreach (var h in Feature(d)["FeatureMultipliers"]!.AsArray()) h!["Multiplier"] = h["Multiplier"]!.GetValue<decimal>() * 3; }, Checks.FeatureValue),
         ["deep-sea spins that never pay"] = ("DeepSeaNew", d => { foreach (var m in Feature(d)["MultiplierChances"]!.AsArray()) m!["Multiplier"] = 0; }, Checks.FeatureValue),

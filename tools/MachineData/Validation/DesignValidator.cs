@@ -733,6 +733,8 @@ public static class DesignValidator
         foreach (var s in o.Setups)
             if (s.FinalMultiplierFrom <= 0m || s.FinalMultiplierFrom > s.FinalMultiplierTo || s.MinStartWilds < 0 || s.MinStartWilds > s.MaxStartWilds || s.MaxFreeSpinCycles < 1)
                 faults.Add($"setup {F(s.FinalMultiplierFrom)}..{F(s.FinalMultiplierTo)} has bounds out of order");
+            else if (s.MaxStartWilds > c.Cells)
+                faults.Add($"setup {F(s.FinalMultiplierFrom)}..{F(s.FinalMultiplierTo)} asks for {s.MaxStartWilds} sticky wilds on {c.Cells} cells");
         if (o.FeatureStartSymbolCount < 1 || o.FreeSpinCountPerCycle < 1) faults.Add("the feature needs start symbols and spins per cycle");
         if (coins == null) faults.Add("Olymp collects coins: an OlympCollectingData is needed");
         else

@@ -164,15 +164,8 @@ namespace Corvanel.Game.Definitions
         {
         }
 
-        /// <summary>The grid generator of the last machine start.</summary>
-        public MegawayMachine MegawayMachine { get; private set; }
-
-        public override MachineState[] GetSlotStates(MachineEngine controller, IMachineData slotData, MachineFeature featureGame, MachineCollecting collecting)
-        {
-            var (reels, rows) = slotData.GridSize;
-            MegawayMachine = new MegawayMachine(reels, rows, slotData);
-            return base.GetSlotStates(controller, slotData, featureGame, collecting);
-        }
+        /// <summary>The grid generator of the last machine start; the machine's state list makes it.</summary>
+        public Corvanel.Game.Megaway.MegawayMachine MegawayMachine { get; set; }
     }
 
     public class MegaSlotSlotsDefinition : SlotsDefinition

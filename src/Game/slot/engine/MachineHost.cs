@@ -25,7 +25,8 @@ namespace Assets.Main.src.game.SlotEngine
         /// feature game, whose modules come with the machine families.
         /// </summary>
         public static bool CanPlay(SlotsDefinition definition) =>
-            LoadedData(definition) is { IsPlayable: true } && !WinPrototypes.Instance.HasFeatureMultiplier(definition.SlotDataPrefabId);
+            LoadedData(definition) is { IsPlayable: true }
+            && (MachineFamilies.For(definition) is { HasFeatureGame: true } || !WinPrototypes.Instance.HasFeatureMultiplier(definition.SlotDataPrefabId));
 
         /// <summary>The machine's outcome data, loaded on first use; none without a store or a definition.</summary>
         private static WinPrototypes.SlotData LoadedData(SlotsDefinition definition)
@@ -33,7 +34,9 @@ namespace Assets.Main.src.game.SlotEngine
             var store = WinPrototypes.Instance;
             if (store == null || definition == null) return null;
             store.InitWinData(definition.SlotDataPrefabId);
-            return store.SlotsData.TryGetValue(definition.SlotDataPrefabId, out var data) ? data : null;
+            if (!store.SlotsData.TryGetValue(definition.SlotDataPrefabId, out var data)) return null;
+            MachineFamilies.CheckLoaded(definition, data);
+            return data;
         }
 
         public static MachineEngine Load(ISlotScreen screen, SlotsDefinition definition)

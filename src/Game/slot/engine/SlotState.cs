@@ -80,15 +80,8 @@ namespace Assets.Main.src.game.SlotEngine
             var d = (WinPrototypes.SlotData)slotData;
             var f = (FeatureGame)featureGame;
             var col = (Collecting)collecting;
-            if (definition is MegawaySlotsDefinition megaway)
-            {
-                var machine = megaway.MegawayMachine;
-                return new MachineState[]
-                {
-                    new MegawayStartState(c, d, f, col, machine), new MegawaySpinningState(c, d, f, col, machine),
-                    new FeatureGameState(c, d, f), new MegawayProcessWinState(c, d, machine), new ClaimWinState(c, d), new EndSpinState(c, d),
-                };
-            }
+            var family = MachineFamilies.For(definition)?.States;
+            if (family != null) return family(definition, c, d, f, col);
             if (definition is MegaSlotSlotsDefinition)
             {
                 var animator = new MegaSlotWinLinesAnimator(c, d.SymbolPayTables, f);

@@ -102,7 +102,11 @@ namespace Assets.External_Assets.Utils
         }
 
         /// <summary>A weighted index over weights[from..to] (to -1: the last); the end when all weights are 0.</summary>
-        public static int RandomIndexWithWeight(List<int> weights, int fromIndex = 0, int toIndex = -1)
+        public static int RandomIndexWithWeight(List<int> weights, int fromIndex = 0, int toIndex = -1) =>
+            RandomIndexWithWeight(weights, fromIndex, toIndex, EngineRandom.Generator);
+
+        /// <summary>The same index drawn from a given generator.</summary>
+        public static int RandomIndexWithWeight(List<int> weights, int fromIndex, int toIndex, RandomSource generator)
         {
             ArgumentNullException.ThrowIfNull(weights);
             int last = weights.Count - 1;
@@ -111,7 +115,7 @@ namespace Assets.External_Assets.Utils
             if (first > end) return end;
             int total = 0;
             for (int i = first; i <= end; i++) total += weights[i];
-            int r = EngineRandom.Range(0, total);
+            int r = total <= 0 ? 0 : generator.NextInt(0, total);
             int sum = 0;
             for (int i = first; i <= end; i++)
             {
@@ -143,10 +147,13 @@ namespace Assets.External_Assets.Utils
         /// One of the items, each appearing GetWeight times (weights of 0 or less never), drawn from a per-call
         /// generator. No positive weight: an out-of-range error.
         /// </summary>
-        public static T RandomWithWeight<T>(IEnumerable<T> weightItems) where T : IWeight
+        public static T RandomWithWeight<T>(IEnumerable<T> weightItems) where T : IWeight => RandomWithWeight(weightItems, NewSeededGenerator());
+
+        /// <summary>The same choice drawn from a given generator, so a seed replays it.</summary>
+        public static T RandomWithWeight<T>(IEnumerable<T> weightItems, RandomSource generator) where T : IWeight
         {
             ArgumentNullException.ThrowIfNull(weightItems);
-            var generator = NewSeededGenerator();
+            ArgumentNullException.ThrowIfNull(generator);
             var items = weightItems as IReadOnlyCollection<T> ?? weightItems.ToList();
             long total = 0;
             foreach (var item in items)

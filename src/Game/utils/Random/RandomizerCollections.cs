@@ -111,8 +111,15 @@ namespace Assets.External_Assets.Utils
         public static void ShuffleList<T>(List<T> list, int startIndex, int count)
         {
             ArgumentNullException.ThrowIfNull(list);
+            ShuffleList(list, startIndex, count, NewSeededGenerator());
+        }
+
+        /// <summary>The same shuffle drawn from a given generator, so a seed replays it.</summary>
+        public static void ShuffleList<T>(List<T> list, int startIndex, int count, RandomSource generator)
+        {
+            ArgumentNullException.ThrowIfNull(list);
+            ArgumentNullException.ThrowIfNull(generator);
             int end = Math.Min(count, list.Count);
-            var generator = NewSeededGenerator();
             if (startIndex >= end) return;
             int m = end - startIndex;
             for (int p = startIndex; p < end; p++, m--)

@@ -40,6 +40,31 @@ namespace Corvanel.Game.Slot
     }
 
     [Serializable]
+    public class OlympCollectingData : CollectingData
+    {
+        public int CollectingSymbolType;
+        public int TotalSymbolsToCollect;
+        public int CollectingGamePicks;
+
+        /// <summary>Carried in the data; nothing reads it.</summary>
+        public int MaxContinuePickingSymbols;
+
+        public int BigWinMultiplierFrom;
+        public float ChanceToContinue;
+        public List<OlympCollectingWeightedMultiplier> WeightMultipliers = new();
+    }
+
+    /// <summary>A pick multiplier of the coin bank's pick game and how often it is drawn.</summary>
+    [Serializable]
+    public class OlympCollectingWeightedMultiplier : IWeight
+    {
+        public int Multiplier;
+        public int Weight;
+
+        public int GetWeight => Weight;
+    }
+
+    [Serializable]
     public class SizzlingJackpotCollectingData : CollectingData
     {
         public int MinorSymbol;
@@ -350,7 +375,7 @@ namespace Corvanel.Game.Slot
 
 /// <summary>One feature plan of the coin-bank machine, chosen by weight.</summary>
 [Serializable]
-public class OlympFeatureSetup
+public class OlympFeatureSetup : Assets.External_Assets.Utils.IWeight
 {
     public float FinalMultiplierFrom;
     public float FinalMultiplierTo;
@@ -358,4 +383,6 @@ public class OlympFeatureSetup
     public int MinStartWilds;
     public int MaxStartWilds;
     public int Weight;
+
+    public int GetWeight => Weight;
 }

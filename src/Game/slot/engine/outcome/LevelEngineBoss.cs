@@ -51,7 +51,7 @@ namespace Assets.Main.src.game.components.simulator
         private bool m_TestZadelFeatureGame;
         private bool m_FeatureBuyForcing;
         private WinPrototypeVo m_WinPrototype;
-        private MegawayMachine m_TestMegawayMachine;
+        private Corvanel.Game.Megaway.MegawayMachine m_TestMegawayMachine;
 
         private static bool Tester => Platform.DeveloperMode;
 
@@ -76,7 +76,7 @@ namespace Assets.Main.src.game.components.simulator
             set => m_WinPrototype = value;
         }
 
-        public MegawayMachine TestMegawayMachine
+        public Corvanel.Game.Megaway.MegawayMachine TestMegawayMachine
         {
             get => Tester ? m_TestMegawayMachine : null;
             set => m_TestMegawayMachine = value;

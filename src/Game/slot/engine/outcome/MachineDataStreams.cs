@@ -37,6 +37,7 @@ namespace Corvanel.Game.Definitions
             typeof(AphroditeFeatureGameData), typeof(AphroditeFeatureGameData.JackpotBetInfo), typeof(TigersFeatureGameData),
             typeof(TigersFeatureGameData.GameTypesData), typeof(OnboardingWin), typeof(WinData), typeof(GoldenPyramidPickFeatureGameData),
             typeof(GoldenPyramidContainerGameData), typeof(OlympFeatureGameData), typeof(OlympFeatureSetup),
+            typeof(OlympCollectingData), typeof(OlympCollectingWeightedMultiplier),
             typeof(MegaSlotFeatureSettings), typeof(MegaSlotFeatureSettings.ArtifactLevelVisual),
         };
 

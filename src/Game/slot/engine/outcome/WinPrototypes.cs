@@ -65,6 +65,9 @@ namespace Corvanel.Game.Definitions
 
             public string NotPlayableReason;
 
+            /// <summary>The machine family's own check ran on this data.</summary>
+            public bool FamilyChecked;
+
             private MultiplierIndex m_Index;
 
             public (int Reels, int Rows) GridSize => (SlotStettings.Size.x, SlotStettings.Size.y);
@@ -83,6 +86,7 @@ namespace Corvanel.Game.Definitions
                 SymbolPayTables = SymbolPayTables,
                 IsPlayable = IsPlayable,
                 NotPlayableReason = NotPlayableReason,
+                FamilyChecked = FamilyChecked,
             };
 
             /// <summary>The winning grids whose multiplier is approximately the given one, in list order.</summary>
