@@ -100,20 +100,25 @@ namespace Assets.Main.src.game.SlotEngine
             int reels = state.Size.x;
             var fullScreenTable = cells.Length > 0 && IsFullScreen(cells) ? lookup.FullScreenTableOf(cells[0]) : null;
             int wilds = lookup.WildCount;
+            ReadOnlySpan<int> paths = GetPaths(state, lines);
+            if (wilds <= PackedWilds && reels <= 15 && lookup.AllDirect(cells))
+                PackedLines(lookup, cells, paths, lines, reels, fullScreenTable, vyherneKombinacie);
+            else
+                SpanLines(lookup, cells, paths, lines, reels, wilds, fullScreenTable, vyherneKombinacie);
+            if (state.RemoveDuplicates) RemoveDuplicates(state, vyherneKombinacie);
+        }
+
+        /// <summary>The general evaluation (any symbol numbers, any number of wild types) with the counts in spans.</summary>
+        private static void SpanLines(PayLookup lookup, ReadOnlySpan<int> cells, ReadOnlySpan<int> paths, List<LineDefinitionVo> lines,
+            int reels, int wilds, SymbolPayTable fullScreenTable, List<WinLineVo> vyherneKombinacie)
+        {
             Span<int> counts = wilds <= 16 ? stackalloc int[wilds * 2] : new int[wilds * 2];
             Span<int> order = wilds <= 16 ? stackalloc int[wilds * 2] : new int[wilds * 2];
             var countsFirst = counts.Slice(0, wilds);
             var countsSub = counts.Slice(wilds, wilds);
             var orderFirst = order.Slice(0, wilds);
             var orderSub = order.Slice(wilds, wilds);
-
-            ReadOnlySpan<int> paths = GetPaths(state, lines);
             int lineCount = lines?.Count ?? 0;
-            if (wilds <= PackedWilds && reels <= 15 && lookup.AllDirect(cells))
-            {
-                PackedLines(lookup, cells, paths, lines, reels, fullScreenTable, vyherneKombinacie);
-                lineCount = 0;
-            }
             for (int i = 0, at = 0; i < lineCount; i++, at += reels)
             {
                 var path = paths.Slice(at, reels);
@@ -150,7 +155,6 @@ namespace Assets.Main.src.game.SlotEngine
                 }
                 if (win > 0f) AddLineWin(vyherneKombinacie, lines[i].Path, i, symbol, n, joker, win, fullScreenTable);
             }
-            if (state.RemoveDuplicates) RemoveDuplicates(state, vyherneKombinacie);
         }
 
         private const int PackedWilds = 4;
