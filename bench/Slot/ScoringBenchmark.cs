@@ -8,7 +8,7 @@ namespace Corvanel.Bench.Slot;
 
 /// <summary>
 /// Scoring one 5 x 3 grid on Lines21 (a wild on a winning line, a scatter win, three winning lines) with the game's
-/// scorer against a hand-written loop over flat arrays with the same pays.
+/// scorer against a hand-written loop over flat arrays with the same pays, writing the same win records.
 /// </summary>
 [MemoryDiagnoser]
 public class ScoringBenchmark
@@ -58,11 +58,12 @@ public class ScoringBenchmark
         if (game != m_Flat.Score(m_Cells, 1000, out _)) throw new InvalidOperationException("The two scorers disagree.");
     }
 
-    [Benchmark(Baseline = true)]
+    /// <summary>The flat loop without records: what the records themselves cost.</summary>
+    [Benchmark]
     public float FlatArrays() => m_Flat.Score(m_Cells, 1000, out _);
 
-    /// <summary>The same flat loop writing the same win records as the scorer does.</summary>
-    [Benchmark]
+    /// <summary>The same flat loop writing the same win records as the scorer does: the plain way of the same work.</summary>
+    [Benchmark(Baseline = true)]
     public float FlatArraysWithRecords() => m_Flat.Score(m_Cells, 1000, out _, m_FlatWins);
 
     [Benchmark]

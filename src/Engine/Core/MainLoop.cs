@@ -29,6 +29,8 @@ public sealed class MainLoopContext : SynchronizationContext
     /// <summary>Runs what was queued before this call; what those items post runs at the next pump.</summary>
     internal void Pump()
     {
+        // Count walks the queue's segments; most frames nothing was posted.
+        if (m_Queue.IsEmpty) return;
         int n = m_Queue.Count;
         while (n-- > 0 && m_Queue.TryDequeue(out var item))
         {

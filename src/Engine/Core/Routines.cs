@@ -155,6 +155,16 @@ public sealed class RoutineScheduler
             }
             else if (!r.WaitsForEndOfFrame && r.Ready(time)) r.Step(time);
         }
-        m_Routines.RemoveAll(static r => r.IsDone);
+        RemoveDone();
+    }
+
+    // Drops the finished routines in place, keeping the order; most frames none finished and nothing moves.
+    private void RemoveDone()
+    {
+        var list = m_Routines;
+        int i = 0;
+        while (i < list.Count && !list[i].IsDone) i++;
+        if (i == list.Count) return;
+        list.RemoveAll(static r => r.IsDone);
     }
 }

@@ -113,9 +113,33 @@ public sealed class Runtime : IDisposable
         int i = m_Systems.Count;
         while (i > 0 && (m_Systems[i - 1].Phase > phase || (m_Systems[i - 1].Phase == phase && m_Systems[i - 1].Order > order))) i--;
         m_Systems.Insert(i, (phase, order, tick));
+        m_PhaseStartsValid = false;
     }
 
-    public void RemoveSystem(Action tick) => m_Systems.RemoveAll(s => s.Tick == tick);
+    public void RemoveSystem(Action tick)
+    {
+        m_Systems.RemoveAll(s => s.Tick == tick);
+        m_PhaseStartsValid = false;
+    }
+
+    // Where each phase's systems begin in the sorted list, so a phase walks only its own; rebuilt after a change.
+    private readonly int[] m_PhaseStarts = new int[(int)FramePhase.EndOfFrame + 2];
+    private bool m_PhaseStartsValid;
+
+    private int PhaseStart(FramePhase phase)
+    {
+        if (!m_PhaseStartsValid)
+        {
+            int i = 0;
+            for (int p = 0; p < m_PhaseStarts.Length; p++)
+            {
+                while (i < m_Systems.Count && (int)m_Systems[i].Phase < p) i++;
+                m_PhaseStarts[p] = i;
+            }
+            m_PhaseStartsValid = true;
+        }
+        return (uint)phase < (uint)m_PhaseStarts.Length ? m_PhaseStarts[(int)phase] : 0;
+    }
 
     /// <summary>Asks the host to stop after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
@@ -171,10 +195,15 @@ public sealed class Runtime : IDisposable
 
     private void RunSystems(FramePhase phase)
     {
-        for (int i = 0; i < m_Systems.Count; i++)
+        // The list is kept sorted by phase: the systems before the phase's start and after its last one never match.
+        for (int i = PhaseStart(phase); i < m_Systems.Count; i++)
         {
             var s = m_Systems[i];
-            if (s.Phase != phase) continue;
+            if (s.Phase != phase)
+            {
+                if (s.Phase > phase) break;
+                continue;
+            }
             try { s.Tick(); }
             catch (Exception e) { EngineLog.Exception(e); }
         }

@@ -75,8 +75,12 @@ namespace Assets.Main.src.game.SlotEngine
         protected SpinningSetup m_SpinningSetup;
         protected WinPrototypeVo m_PrevPrototype;
         protected int m_FinishedCount;
-        private readonly List<Symbol> m_FillerCopy = new();
-        private readonly List<int> m_Weights = new();
+        // At most three strip entries and the last item exclude a symbol from the filler's draw.
+        private readonly Symbol[] m_Excluded = new Symbol[4];
+        private bool[] m_Skipped = [];
+        private Symbol[] m_ByType = [];
+        private List<Symbol> m_ByTypeSource;
+        private int m_ByTypeCount = -1;
 
         /// <summary>Draws in [0, 1] for the timing choice; tests replace it.</summary>
         public Func<float> Draw = () => EngineRandom.Value;
@@ -114,12 +118,27 @@ namespace Assets.Main.src.game.SlotEngine
             (m_Engine.GraphicSo?.Symbols.Data ?? new List<Symbol>())
             .Where(s => s.IncludeInColumns != null && index < s.IncludeInColumns.Length && s.IncludeInColumns[index] && !s.IsStack).ToList();
 
-        /// <summary>The symbol of a type; a plain scan, as a lambda here would allocate for every strip cell.</summary>
+        /// <summary>The first symbol of a type, through a table by type rebuilt when the symbol list changes.</summary>
         public Symbol GetSymbol(int type)
         {
-            foreach (var s in m_Engine.GraphicSo.Symbols.Data)
+            var data = m_Engine.GraphicSo.Symbols.Data;
+            if (!ReferenceEquals(data, m_ByTypeSource) || data.Count != m_ByTypeCount) BuildByType(data);
+            if ((uint)type < (uint)m_ByType.Length) return m_ByType[type];
+            foreach (var s in data)
                 if (s.Type == type) return s;
             return null;
+        }
+
+        private void BuildByType(List<Symbol> data)
+        {
+            int max = -1;
+            foreach (var s in data)
+                if (s != null && s.Type > max && s.Type < 1024) max = s.Type;
+            m_ByType = new Symbol[max + 1];
+            for (int i = data.Count - 1; i >= 0; i--)
+                if (data[i] != null && (uint)data[i].Type < (uint)m_ByType.Length) m_ByType[data[i].Type] = data[i];
+            m_ByTypeSource = data;
+            m_ByTypeCount = data.Count;
         }
 
         protected override void OnEnter()
@@ -219,24 +238,57 @@ namespace Assets.Main.src.game.SlotEngine
             return symbol == null ? null : new CylinderItemSetting(symbol);
         }
 
-        /// <summary>A weighted filler, keeping once-per-column symbols apart from the last three strip entries and the last item.</summary>
+        /// <summary>
+        /// A weighted filler, keeping once-per-column symbols apart from the last three strip entries and the last
+        /// item. The column is walked in place: each exclusion skips the next occurrence of its symbol, as removing it
+        /// from a copy would, and the draw is the same weighted draw over what is left.
+        /// </summary>
         public Symbol GetRandomAvailableType(CylinderSetup setup)
         {
-            m_FillerCopy.Clear();
-            m_FillerCopy.AddRange(setup.AvailableSymbolsInColumn);
+            var column = setup.AvailableSymbolsInColumn;
+            if (m_Skipped.Length < column.Count) m_Skipped = new bool[column.Count];
+            int excluded = 0;
             var rotate = setup.RotateItems;
             for (int i = Math.Max(0, rotate.Count - 3); i < rotate.Count; i++)
             {
                 var s = rotate[i]?.Symbol;
-                if (s != null && s.Rule == ESymbolRule.OncePerColumn) m_FillerCopy.Remove(s);
+                if (s != null && s.Rule == ESymbolRule.OncePerColumn) m_Excluded[excluded++] = s;
             }
             var lastSymbol = setup.LastItem?.Symbol;
-            if (lastSymbol != null && lastSymbol.Rule == ESymbolRule.OncePerColumn) m_FillerCopy.Remove(lastSymbol);
-            if (m_FillerCopy.Count == 0) return null;
-            m_Weights.Clear();
-            foreach (var s in m_FillerCopy) m_Weights.Add(s.Weight);
-            int index = Randomizer.RandomIndexWithWeight(m_Weights);
-            return m_FillerCopy[Math.Clamp(index, 0, m_FillerCopy.Count - 1)];
+            if (lastSymbol != null && lastSymbol.Rule == ESymbolRule.OncePerColumn) m_Excluded[excluded++] = lastSymbol;
+
+            int total = 0, kept = 0;
+            for (int i = 0; i < column.Count; i++)
+            {
+                m_Skipped[i] = Takes(column[i], excluded);
+                if (m_Skipped[i]) continue;
+                total += column[i].Weight;
+                kept++;
+            }
+            if (kept == 0) return null;
+            int r = EngineRandom.Range(0, total);
+            int sum = 0;
+            Symbol lastKept = null;
+            for (int i = 0; i < column.Count; i++)
+            {
+                if (m_Skipped[i]) continue;
+                lastKept = column[i];
+                sum += lastKept.Weight;
+                if (r < sum) return lastKept;
+            }
+            return lastKept;
+        }
+
+        /// <summary>Whether an exclusion still waiting for this symbol takes this occurrence of it.</summary>
+        private bool Takes(Symbol symbol, int excluded)
+        {
+            for (int e = 0; e < excluded; e++)
+            {
+                if (!ReferenceEquals(m_Excluded[e], symbol)) continue;
+                m_Excluded[e] = null;
+                return true;
+            }
+            return false;
         }
 
         public void RotateCylinders()

@@ -157,10 +157,16 @@ namespace Assets.Main.src.game.SlotEngine
             while (true)
             {
                 float step = Math.Clamp(_speed * (Time.DeltaTime * itemHeight), -maxSpeed, maxSpeed);
-                foreach (var item in CylinderItems)
+                var items = CylinderItems;
+                for (int k = 0; k < items.Count; k++)
                 {
-                    SetY(item, GetY(item) - step);
-                    if (CanMoveToNextItem(item)) MoveToNextPos(itemsToShow, item);
+                    var item = items[k];
+                    // One read and one write of the position: a rect transform computes it through its parents.
+                    var t = item.Transform;
+                    var p = t.LocalPosition;
+                    float y = p.Y - step;
+                    t.LocalPosition = new Vector3(p.X, y, p.Z);
+                    if (PastEdge(item, y)) MoveToNextPos(itemsToShow, item);
                 }
                 if (itemsToShow.Count == 0)
                 {
@@ -179,9 +185,23 @@ namespace Assets.Main.src.game.SlotEngine
             return false;
         }
 
+        // Whether an item just moved to y has left the window. A transform may store y with a rounding of its own,
+        // so close to an edge the stored position decides, as in CanMoveToNextItem; elsewhere y does.
+        private bool PastEdge(DefaultCylinderItem item, float y)
+        {
+            if (itemsToShow.Count == 0 || !(_speed > 0 || _speed < 0)) return false;
+            float edge = _speed > 0 ? -itemHeight : Height * itemHeight;
+            if (Math.Abs(y - edge) <= EdgeMargin * Math.Max(1, itemHeight)) return CanMoveToNextItem(item);
+            return _speed > 0 ? y < edge : y > edge;
+        }
+
+        private const float EdgeMargin = 1e-3f;
+
         public void MoveToNextPos(List<CylinderItemSetting> toShow, DefaultCylinderItem item)
         {
-            SetY(item, GetY(item) + itemHeight * (Height + 2));
+            var t = item.Transform;
+            var p = t.LocalPosition;
+            t.LocalPosition = new Vector3(p.X, p.Y + itemHeight * (Height + 2), p.Z);
             var entry = toShow[0];
             item.SetType(entry?.ItemType ?? -1, entry?.ModuleType ?? ModuleType.Non, entry?.CustomData);
             item.SceneObject.SiblingIndex = 0;

@@ -105,7 +105,13 @@ namespace Assets.Main.src.game.SlotEngine
             if (settings != null) SetActivateAnimObjects(active, settings);
         }
 
-        public Sprite GetDefaultSprite(int symbolType) => DefaultImages.Find(g => g.Type == symbolType)?.Sprite;
+        // Loops, not Find with a lambda: a reel re-types its items every few frames of a spin.
+        public Sprite GetDefaultSprite(int symbolType)
+        {
+            foreach (var g in DefaultImages)
+                if (g.Type == symbolType) return g.Sprite;
+            return null;
+        }
 
         public void SetActivateAnimObjects(bool active, CylinderItemDisplayData settings)
         {
@@ -281,8 +287,12 @@ namespace Assets.Main.src.game.SlotEngine
         public CylinderItemAnimData GetAnimSettingsFinal(float winMultiplier, int symbolType, float jokerMultiplier, CylinderItemAnimData.AnimType animType) =>
             GetAnimSettings(winMultiplier, symbolType, jokerMultiplier, animType) ?? GetAnimSettings(winMultiplier, AllSymbolType, jokerMultiplier, animType);
 
-        public CylinderItemDisplayData GetDisplaySettings(int symbolType) =>
-            DisplayObjects.Find(d => d.SymbolType == symbolType && d.Module == m_CurrentModuleType);
+        public CylinderItemDisplayData GetDisplaySettings(int symbolType)
+        {
+            foreach (var d in DisplayObjects)
+                if (d.SymbolType == symbolType && d.Module == m_CurrentModuleType) return d;
+            return null;
+        }
 
         public CylinderItemDisplayData GetDisplaySettingsFinal(int symbolType) => GetDisplaySettings(symbolType) ?? GetDisplaySettings(AllSymbolType);
 

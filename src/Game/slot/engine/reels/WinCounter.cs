@@ -100,20 +100,25 @@ namespace Assets.Main.src.game.SlotEngine
             int reels = state.Size.x;
             var fullScreenTable = cells.Length > 0 && IsFullScreen(cells) ? lookup.FullScreenTableOf(cells[0]) : null;
             int wilds = lookup.WildCount;
+            ReadOnlySpan<int> paths = GetPaths(state, lines);
+            if (wilds <= PackedWilds && reels <= 15 && lookup.AllDirect(cells))
+                PackedLines(lookup, cells, paths, lines, reels, fullScreenTable, vyherneKombinacie);
+            else
+                SpanLines(lookup, cells, paths, lines, reels, wilds, fullScreenTable, vyherneKombinacie);
+            if (state.RemoveDuplicates) RemoveDuplicates(state, vyherneKombinacie);
+        }
+
+        /// <summary>The general evaluation (any symbol numbers, any number of wild types) with the counts in spans.</summary>
+        private static void SpanLines(PayLookup lookup, ReadOnlySpan<int> cells, ReadOnlySpan<int> paths, List<LineDefinitionVo> lines,
+            int reels, int wilds, SymbolPayTable fullScreenTable, List<WinLineVo> vyherneKombinacie)
+        {
             Span<int> counts = wilds <= 16 ? stackalloc int[wilds * 2] : new int[wilds * 2];
             Span<int> order = wilds <= 16 ? stackalloc int[wilds * 2] : new int[wilds * 2];
             var countsFirst = counts.Slice(0, wilds);
             var countsSub = counts.Slice(wilds, wilds);
             var orderFirst = order.Slice(0, wilds);
             var orderSub = order.Slice(wilds, wilds);
-
-            ReadOnlySpan<int> paths = GetPaths(state, lines);
             int lineCount = lines?.Count ?? 0;
-            if (wilds <= PackedWilds && reels <= 15 && lookup.AllDirect(cells))
-            {
-                PackedLines(lookup, cells, paths, lines, reels, fullScreenTable, vyherneKombinacie);
-                lineCount = 0;
-            }
             for (int i = 0, at = 0; i < lineCount; i++, at += reels)
             {
                 var path = paths.Slice(at, reels);
@@ -150,7 +155,6 @@ namespace Assets.Main.src.game.SlotEngine
                 }
                 if (win > 0f) AddLineWin(vyherneKombinacie, lines[i].Path, i, symbol, n, joker, win, fullScreenTable);
             }
-            if (state.RemoveDuplicates) RemoveDuplicates(state, vyherneKombinacie);
         }
 
         private const int PackedWilds = 4;
@@ -425,7 +429,6 @@ namespace Assets.Main.src.game.SlotEngine
             private const int Direct = 256;
 
             public readonly List<SymbolPayTable> Source;
-            public readonly int SourceCount;
             public readonly SymbolPayTable[] Tables;
             public readonly float AllWildPay;
             private readonly SymbolPayTable[] m_ByType = new SymbolPayTable[Direct];
@@ -448,11 +451,7 @@ namespace Assets.Main.src.game.SlotEngine
             public PayLookup(List<SymbolPayTable> tables)
             {
                 Source = tables;
-                SourceCount = tables?.Count ?? 0;
-                m_Refs = new object[SourceCount * 4];
-                m_Values = new int[SourceCount * 5];
-                m_Factors = new float[SourceCount];
-                TakeSnapshot(tables);
+                m_Snapshot = TakeSnapshot(tables);
                 Tables = tables?.Where(t => t != null).ToArray() ?? Array.Empty<SymbolPayTable>();
                 Array.Fill(m_WildSlot, -1);
                 foreach (var t in Tables)
@@ -537,46 +536,63 @@ namespace Assets.Main.src.game.SlotEngine
             }
 
             // What the lookup was built from, to see a replaced table, flag, factor or pay list: per table its reference,
-            // its three pay lists and their lengths, its type, flags and full-screen factor.
-            private readonly object[] m_Refs;
-            private readonly int[] m_Values;
-            private readonly float[] m_Factors;
+            // its three pay lists and their lengths, its type, flags and full-screen factor. One flat record per table,
+            // so the check every scoring makes is a straight walk.
+            private struct Snapshot
+            {
+                public SymbolPayTable Table;
+                public List<SymbolPayTable.Occurance> Classic, Scatter, Wild;
+                public int ItemType, Flags, ClassicCount, ScatterCount, WildCount;
+                public float Factor;
+            }
+
+            private readonly Snapshot[] m_Snapshot;
 
             public bool Matches(List<SymbolPayTable> tables)
             {
-                if (!ReferenceEquals(tables, Source) || (tables?.Count ?? 0) != SourceCount) return false;
-                var refs = m_Refs;
-                var values = m_Values;
-                for (int i = 0, r = 0, v = 0; i < SourceCount; i++, r += 4, v += 5)
+                if (!ReferenceEquals(tables, Source)) return false;
+                var snapshot = m_Snapshot;
+                if ((tables?.Count ?? 0) != snapshot.Length) return false;
+                ReadOnlySpan<SymbolPayTable> current = CollectionsMarshal.AsSpan(tables);
+                for (int i = 0; i < snapshot.Length && i < current.Length; i++)
                 {
-                    var t = tables[i];
-                    if (!ReferenceEquals(t, refs[r])) return false;
+                    ref readonly var s = ref snapshot[i];
+                    var t = current[i];
+                    if (!ReferenceEquals(t, s.Table)) return false;
                     if (t == null) continue;
-                    if (!ReferenceEquals(t.ClassicOccurances, refs[r + 1]) || !ReferenceEquals(t.ScatterOccurances, refs[r + 2]) ||
-                        !ReferenceEquals(t.WildMulitpliers, refs[r + 3]) || t.ItemType != values[v] || (int)t.m_Type != values[v + 1] ||
-                        (t.ClassicOccurances?.Count ?? 0) != values[v + 2] || (t.ScatterOccurances?.Count ?? 0) != values[v + 3] ||
-                        (t.WildMulitpliers?.Count ?? 0) != values[v + 4] || t.FullScreenMultiplier.CompareTo(m_Factors[i]) != 0) return false;
+                    var classic = t.ClassicOccurances;
+                    var scatter = t.ScatterOccurances;
+                    var wild = t.WildMulitpliers;
+                    if (!ReferenceEquals(classic, s.Classic) || !ReferenceEquals(scatter, s.Scatter) || !ReferenceEquals(wild, s.Wild) ||
+                        t.ItemType != s.ItemType || (int)t.m_Type != s.Flags || (classic?.Count ?? 0) != s.ClassicCount ||
+                        (scatter?.Count ?? 0) != s.ScatterCount || (wild?.Count ?? 0) != s.WildCount ||
+                        t.FullScreenMultiplier.CompareTo(s.Factor) != 0) return false;
                 }
                 return true;
             }
 
-            private void TakeSnapshot(List<SymbolPayTable> tables)
+            private static Snapshot[] TakeSnapshot(List<SymbolPayTable> tables)
             {
-                for (int i = 0; i < SourceCount; i++)
+                var snapshot = new Snapshot[tables?.Count ?? 0];
+                for (int i = 0; i < snapshot.Length; i++)
                 {
                     var t = tables[i];
-                    m_Refs[i * 4] = t;
                     if (t == null) continue;
-                    m_Refs[i * 4 + 1] = t.ClassicOccurances;
-                    m_Refs[i * 4 + 2] = t.ScatterOccurances;
-                    m_Refs[i * 4 + 3] = t.WildMulitpliers;
-                    m_Values[i * 5] = t.ItemType;
-                    m_Values[i * 5 + 1] = (int)t.m_Type;
-                    m_Values[i * 5 + 2] = t.ClassicOccurances?.Count ?? 0;
-                    m_Values[i * 5 + 3] = t.ScatterOccurances?.Count ?? 0;
-                    m_Values[i * 5 + 4] = t.WildMulitpliers?.Count ?? 0;
-                    m_Factors[i] = t.FullScreenMultiplier;
+                    snapshot[i] = new Snapshot
+                    {
+                        Table = t,
+                        Classic = t.ClassicOccurances,
+                        Scatter = t.ScatterOccurances,
+                        Wild = t.WildMulitpliers,
+                        ItemType = t.ItemType,
+                        Flags = (int)t.m_Type,
+                        ClassicCount = t.ClassicOccurances?.Count ?? 0,
+                        ScatterCount = t.ScatterOccurances?.Count ?? 0,
+                        WildCount = t.WildMulitpliers?.Count ?? 0,
+                        Factor = t.FullScreenMultiplier,
+                    };
                 }
+                return snapshot;
             }
 
             public int WildCount => m_WildTables.Count;

@@ -173,6 +173,37 @@ public class WinCounterTests
         }
     }
 
+    public static TheoryData<string, bool, Action<List<SymbolPayTable>>> Edits() => new()
+    {
+        { "table replaced", false, p => p[1] = Table(2, ESymbolType.Classic, Pays((3, 1), (4, 1))) },
+        { "table inserted", false, p => p.Insert(0, Table(2, ESymbolType.Classic, Pays((4, 1)))) },
+        { "classic list replaced", false, p => p[1].ClassicOccurances = Pays((4, 1)).ToList() },
+        { "classic entry inserted", false, p => p[1].ClassicOccurances.Insert(0, new SymbolPayTable.Occurance(4, 999)) },
+        { "scatter list replaced", false, p => p[4].ScatterOccurances = Pays((3, 7)).ToList() },
+        { "scatter list emptied", false, p => p[4].ScatterOccurances.Clear() },
+        { "wild list replaced", false, p => p[3].WildMulitpliers = Pays((1, 5)).ToList() },
+        { "wild entry inserted", false, p => p[3].WildMulitpliers.Insert(0, new SymbolPayTable.Occurance(1, 4)) },
+        { "flags changed", false, p => p[3].m_Type = ESymbolType.Classic },
+        { "item type changed", false, p => p[0].ItemType = 9 },
+        { "full-screen factor changed", true, p => p[0].FullScreenMultiplier = 3 },
+    };
+
+    /// <summary>The scorer keeps what it derived from a pay list between scorings; an edit of that list must show.</summary>
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void An_edited_pay_list_scores_as_a_fresh_one(string why, bool fullGrid, Action<List<SymbolPayTable>> edit)
+    {
+        var pays = Worked();
+        pays[0].m_Type = ESymbolType.Classic | ESymbolType.FullScreen;
+        pays[0].FullScreenMultiplier = 2;
+        var grid = fullGrid ? Rows("1 1 1 1 1", "1 1 1 1 1", "1 1 1 1 1") : WorkedGrid;
+        string before = Show(Score(grid, pays));
+        edit(pays);
+        string after = Show(Score(grid, pays));
+        Assert.Equal(Show(Score(grid, new List<SymbolPayTable>(pays))), after);
+        Assert.True(before != after, why);
+    }
+
     [Fact]
     public void Count_line_multiplier_without_a_joker_map_gives_joker_1()
     {
