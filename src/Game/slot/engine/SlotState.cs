@@ -89,15 +89,6 @@ namespace Assets.Main.src.game.SlotEngine
                     new FeatureGameState(c, d, f), new MegawayProcessWinState(c, d, machine), new ClaimWinState(c, d), new EndSpinState(c, d),
                 };
             }
-            if (definition is MegaSlotSlotsDefinition)
-            {
-                var animator = new MegaSlotWinLinesAnimator(c, d.SymbolPayTables, f);
-                return new MachineState[]
-                {
-                    new MegaSlotStartState(c, d, f, col), new MegaSlotSpinningState(c, d, f, col), new FeatureGameState(c, d, f),
-                    new MegaSlotProcessWinState(c, d, f, animator), new MegaSlotClaimWinState(c, d, animator, f), new MegaSlotEndSpinState(c, d, f),
-                };
-            }
             return new MachineState[]
             {
                 new StartState(c, d, f, col),

@@ -1,0 +1,74 @@
+// Stand-ins for neighbours' types the fuel-paid machine uses, until their own land.
+using Assets.External_Assets.Utils;
+using Corvanel.Engine;
+using Corvanel.Framework.Animation;
+using Corvanel.Framework;
+
+namespace Assets.Main.src.game.SlotEngine
+{
+    /// <summary>The spin control of a machine's bottom bar: its button, picture and the face of its state.</summary>
+    [StandIn(8, "bottom bar and spin button")]
+    public class SpinButtonScript : Behaviour
+    {
+        public const int STATE_SPIN = 1;
+        public const int STATE_AUTOSPIN = 2;
+        public const int STATE_COLLECT = 3;
+
+        public Button SpinButton;
+        public Image _buttonImage;
+        public Sprite _spinButton;
+
+        public virtual void SetButtonInteractable(bool interactable)
+        {
+            if (SpinButton != null) SpinButton.Interactable = interactable;
+        }
+
+        public virtual void SetState(int state) { }
+    }
+}
+
+/// <summary>A machine's pay-table page: rows of wins computed for a bet.</summary>
+[StandIn(15, "game popups")]
+public abstract class PayTable : Behaviour
+{
+    public virtual void Init(string levelId) { }
+}
+
+/// <summary>One pay-table row: the win of a combination at a bet, bet x multiplier.</summary>
+[StandIn(15, "game popups")]
+public class PayTableWinText : Behaviour
+{
+    public TextHelper Win;
+    public long Value;
+
+    public void SetValues(long bet, float multiplier)
+    {
+        Value = (long)(bet * (double)multiplier);
+        Win?.SetNumber(Value);
+    }
+}
+
+/// <summary>A badge with a count.</summary>
+[StandIn(17, "popup scheduler")]
+public class NotificationIcon : Behaviour
+{
+    public Text Count;
+    public int Shown;
+
+    public void SetActive(bool visible, int count)
+    {
+        Shown = visible ? count : 0;
+        if (Count != null) Count.Value = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SceneObject.SetActive(visible);
+    }
+
+    public void SetActive(int count) => SetActive(count > 0, count);
+}
+
+/// <summary>A flying fuel amount: its number and its animation.</summary>
+[StandIn(21, "bonuses and progression")]
+public class OilFlyGUIHelper : Behaviour
+{
+    public TextHelper m_amount;
+    public AnimationBasic m_animationBasic;
+}
