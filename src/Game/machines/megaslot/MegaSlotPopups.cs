@@ -250,8 +250,21 @@ public class MegaSlotButton : Behaviour, IMegaSlotActiveView
     protected override void OnEnable()
     {
         StartRoutine(RefreshAtEndOfFrame());
-        CurrencyGUI?.Set(CurrencyType.MegaSlotFuel, ProfileHelper.GetCurrencyByType(CurrencyType.MegaSlotFuel));
+        ShowFuel();
         RefreshButtonNotifications();
+    }
+
+    private void ShowFuel()
+    {
+        if (CurrencyGUI == null) return;
+        CurrencyGUI.Set(CurrencyType.MegaSlotFuel, ProfileHelper.GetCurrencyByType(CurrencyType.MegaSlotFuel));
+        // Without a settings picture the label keeps the atlas's fuel icon.
+        var icon = CurrencyGUI.Icon;
+        if (icon != null && icon.Sprite == null)
+        {
+            icon.Sprite = Sprites.Get(Corvanel.Game.Art.GameSprites.Currency(CurrencyType.MegaSlotFuel));
+            icon.Enabled = true;
+        }
     }
 
     private IEnumerator RefreshAtEndOfFrame()
@@ -276,7 +289,12 @@ public class MegaSlotButton : Behaviour, IMegaSlotActiveView
         CountNotification.SetActive(GetNotificationCountInMegaSlot());
     }
 
-    public void Refresh() => SetMegaSlotActiveView(MegaSlotStartState.IsSpinAvailable());
+    public void Refresh()
+    {
+        ShowFuel();
+        RefreshButtonNotifications();
+        SetMegaSlotActiveView(MegaSlotStartState.IsSpinAvailable());
+    }
 
     public void SetMegaSlotActiveView(bool active)
     {

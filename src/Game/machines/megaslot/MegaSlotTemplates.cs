@@ -95,7 +95,7 @@ namespace Assets.Main.src.game.SlotEngine
             // The screen's own backdrop is the classic one; this machine brings its own behind everything.
             var back = Img(root, "Background", GameSprites.MachinePart(MegaSlotArt.DataId, "background"), 0f, -20f, 960f, 540f);
             back.RaycastTarget = true;
-            Img(root, "Logo", GameSprites.MachinePart(MegaSlotArt.DataId, "logo"), 0f, 218f, 300f, 100f);
+            Img(root, "Logo", GameSprites.MachinePart(MegaSlotArt.DataId, "logo"), 0f, 224f, 180f, 60f);
 
             var engine = root.AddComponent<MegaSlotMasterEngine>();
             engine._itemWidth = ITEM_WIDTH;
@@ -317,7 +317,9 @@ namespace Assets.Main.src.game.SlotEngine
             view.BetPlusButton = IconButton(s, "BetPlus", GameSprites.Button("bet_plus"), -180f, 0f, 56f, 50f);
             var winBox = Img(s, "WinBox", GameSprites.Panels[2], 40f, 0f, 300f, 50f, sliced: true).SceneObject;
             view.WinPulse = winBox.Transform;
-            Caption(winBox, "Caption", "WIN", -110f, 0f, 60f, 30f, 18f, Color.FromBytes(90, 40, 10));
+            Caption(winBox, "Caption", "WIN", -110f, 0f, 60f, 30f, 18f, s_Gold);
+            // The plain bar's win field stays unseen: it only marks where the collected coins fly from.
+            view.WinText = StartupArt.Label(winBox, "CoinsFrom", "", 30f, 0f, 40f, 40f, 10f, Color.White.WithAlpha(0f));
             view.WinAmount = Number(winBox, "Win", 30f, 0f, 220f, 40f, 28f, Color.White);
             view.WinAmount._clearZero = true;
             view.InfoButton = StartupArt.Button(s, "InfoButton", "PAYS", 290f, 0f, 100f, 46f, StartupArt.Blue);
