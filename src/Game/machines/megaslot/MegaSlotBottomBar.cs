@@ -273,7 +273,7 @@ namespace Assets.Main.src.game.SlotEngine
 
         public void OnPointerClick(PointerEventData data) => ProcessSpin();
 
-        public static float GetPointerPosY(PointerEventData data) => data?.CanvasPosition.Y ?? 0f;
+        public static float GetPointerPosY(PointerEventData data) => data?.Position.Y ?? 0f;
 
         /// <summary>Progress from the pointer's height against the press height; turns the lever with it.</summary>
         public float SetProgress(float y)

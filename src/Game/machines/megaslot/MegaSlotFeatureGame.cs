@@ -132,6 +132,8 @@ namespace Assets.Main.src.game.SlotEngine
             Messages.Unsubscribe(ChannelId.SLOT_BET_CHANGED, OnBetChanged);
             if (m_BetTick != null) m_Engine?.Coroutines?.StopRoutine(m_BetTick);
             m_BetTick = null;
+            // Leaving in the middle of a sped-up presentation must not leave the game fast.
+            TimeScaler.SetTimeScale(1f);
             base.OnDeInit();
         }
 

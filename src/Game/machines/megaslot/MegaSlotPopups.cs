@@ -199,6 +199,12 @@ public class MegaSlotPaytable : PayTable
         var screen = LevelScreenView.Instance;
         long bet = ProfileHelper.GetMaxBetByPlayerLevel(ProfileHelper.GetPlayerLevel(), screen?.CurrentSlotsDefinition?.SlotId ?? SlotIds.MEGA_SLOT);
         if (screen?.CurrentLevelEngine is MasterEngine engine && !engine.IsDestroyed) bet = engine.Bet;
+        SetValues(bet);
+    }
+
+    /// <summary>Every row's win at the bet, with the rows' fixed multipliers.</summary>
+    public void SetValues(long bet)
+    {
         if (Ceresna == null) return;
         Ceresna.SetValues(bet, 10);
         Citron?.SetValues(bet, 10);

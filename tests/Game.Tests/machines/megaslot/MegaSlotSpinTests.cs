@@ -90,4 +90,19 @@ public sealed class MegaSlotSpinTests : IDisposable
         m.StepUntil(() => m.Engine.CurrentState is MegaSlotClaimWinState);
         Assert.Equal(1f, TimeScaler.m_TimeScaleMultiplier);
     }
+
+    [Fact]
+    public void Leaving_the_machine_during_a_sped_up_presentation_puts_the_game_speed_back()
+    {
+        var m = m_Machine;
+        m.Hook.WinPrototype = m.GridOf(lines => lines.Count >= 1);
+        m.StepUntil(() => m.Engine.CurrentState is MegaSlotStartState);
+        m.Press();
+        m.StepUntil(() => m.Engine.CurrentState is MegaSlotProcessWinState && m.Engine.IsCountingWin);
+        m.Steps(20);
+        m.Press();
+        Assert.Equal(MegaSlotProcessWinState.SPEED_UP_TIME_SCALE, TimeScaler.m_TimeScaleMultiplier);
+        m.Engine.Deinit();
+        Assert.Equal(1f, TimeScaler.m_TimeScaleMultiplier);
+    }
 }
