@@ -76,8 +76,8 @@ public sealed class MegaSlotSpinTests : IDisposable
         Assert.False(m.Bar.IsSpinInteractable);
     }
 
-    [Fact]
-    public void A_spin_press_during_the_presentation_speeds_it_to_one_and_a_half_and_leaving_resets_it()
+    /// <summary>A spin pressed again while its win is shown.</summary>
+    private void SpeedUpAPresentation()
     {
         var m = m_Machine;
         m.Hook.WinPrototype = m.GridOf(lines => lines.Count >= 1);
@@ -87,6 +87,13 @@ public sealed class MegaSlotSpinTests : IDisposable
         m.Steps(20);
         m.Press();
         Assert.Equal(MegaSlotProcessWinState.SPEED_UP_TIME_SCALE, TimeScaler.m_TimeScaleMultiplier);
+    }
+
+    [Fact]
+    public void A_spin_press_during_the_presentation_speeds_it_to_one_and_a_half_and_leaving_resets_it()
+    {
+        var m = m_Machine;
+        SpeedUpAPresentation();
         m.StepUntil(() => m.Engine.CurrentState is MegaSlotClaimWinState);
         Assert.Equal(1f, TimeScaler.m_TimeScaleMultiplier);
     }
@@ -95,13 +102,7 @@ public sealed class MegaSlotSpinTests : IDisposable
     public void Leaving_the_machine_during_a_sped_up_presentation_puts_the_game_speed_back()
     {
         var m = m_Machine;
-        m.Hook.WinPrototype = m.GridOf(lines => lines.Count >= 1);
-        m.StepUntil(() => m.Engine.CurrentState is MegaSlotStartState);
-        m.Press();
-        m.StepUntil(() => m.Engine.CurrentState is MegaSlotProcessWinState && m.Engine.IsCountingWin);
-        m.Steps(20);
-        m.Press();
-        Assert.Equal(MegaSlotProcessWinState.SPEED_UP_TIME_SCALE, TimeScaler.m_TimeScaleMultiplier);
+        SpeedUpAPresentation();
         m.Engine.Deinit();
         Assert.Equal(1f, TimeScaler.m_TimeScaleMultiplier);
     }
