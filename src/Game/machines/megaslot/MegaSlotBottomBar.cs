@@ -246,9 +246,13 @@ namespace Assets.Main.src.game.SlotEngine
 
         public override void SetState(int state) => ShowFace(state, m_SpinButton?.Interactable ?? true);
 
+        private static readonly Color s_OffTint = new(0.45f, 0.42f, 0.45f, 1f);
+
         public void ShowFace(int state, bool interactable)
         {
             if (m_SpinButton != null) m_SpinButton.Interactable = interactable;
+            // A lever that cannot spin looks switched off.
+            if (_buttonImage != null) _buttonImage.Color = interactable ? Color.White : s_OffTint;
             if (state == m_Face) return;
             m_Face = state;
             bool collect = state == STATE_COLLECT;

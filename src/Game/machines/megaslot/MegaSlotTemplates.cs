@@ -102,6 +102,11 @@ namespace Assets.Main.src.game.SlotEngine
             engine._itemHeight = ITEM_HEIGHT;
             engine.TopBarSkinType = TopBarSkin.Golden;
             engine.Audio = Audio.MasterEngineAudioData.LoadDefault();
+            // Out of fuel the backdrop goes grey and dim; the start state switches this on.
+            var emptyLook = back.SceneObject.AddComponent<Corvanel.Framework.Visuals.DynamicMaterial.DynamicMaterial>();
+            emptyLook.Saturation = -1f;
+            emptyLook.BrightnessMultiply = -0.45f;
+            emptyLook.Enabled = false;
             engine.Backgrounds = new[] { back.SceneObject };
 
             // Reels: 5 x 3 cells of 156 x 130, shown at 0.66 in a gold frame.
@@ -182,10 +187,10 @@ namespace Assets.Main.src.game.SlotEngine
             tr.AnchoredPosition = Vector2.Zero;
             Img(top, "Mark", MegaSlotArt.GaugeMark, 30f, 0f, 34f, 24f);
             var markHelper = StartupArt.Place(gauge, "OilMark", 0f, 0f, 1f, 1f).AddComponent<EvaluateAnimByPosition>();
-            StartupArt.Sprite(gauge, "FuelIcon", Sprites.Get(GameSprites.Currency(CurrencyType.MegaSlotFuel)), 0f, 168f, 44f, 44f, Color.White);
+            StartupArt.Sprite(gauge, "FuelIcon", Sprites.Get(GameSprites.Currency(CurrencyType.MegaSlotFuel)), 0f, 162f, 40f, 40f, Color.White);
             var fuelText = Number(root, "FuelAmount", -400f, -178f, 130f, 28f, 22f, s_Gold);
             var spinsText = Number(root, "Spins", -400f, -202f, 130f, 22f, 16f, s_Cream);
-            var cost = StartupArt.Box(root, "SpinCost", -400f, 186f, 112f, 34f, Color.FromBytes(50, 20, 10, 220));
+            var cost = StartupArt.Box(root, "SpinCost", -400f, 196f, 112f, 30f, Color.FromBytes(50, 20, 10, 220));
             StartupArt.Sprite(cost, "Icon", Sprites.Get(GameSprites.Currency(CurrencyType.MegaSlotFuel)), -36f, 0f, 26f, 26f, Color.White);
             var costHelper = cost.AddComponent<OilFlyGUIHelper>();
             costHelper.m_amount = Number(cost, "Amount", 14f, 0f, 70f, 30f, 20f, Color.White);
@@ -524,8 +529,15 @@ namespace Assets.Main.src.game.SlotEngine
         {
             if (!Platform.DeveloperMode) return;
             ProfileHelper.AddCurrencyByType(CurrencyType.MegaSlotFuel, FUEL_STEP);
-            var bar = (MasterEngine.Instance?.BottomBar) as MegaSlotBottomBar;
+            var engine = MasterEngine.Instance;
+            var bar = engine?.BottomBar as MegaSlotBottomBar;
             bar?.RefreshFuel(1f);
+            // A machine waiting for its press takes the new fuel as its entry would.
+            if (engine?.CurrentState is MegaSlotStartState start && !start.IsStarted)
+            {
+                start.RefreshDefaultState();
+                bar?.SetSpinInteractable(MegaSlotStartState.IsSpinAvailable());
+            }
             foreach (var button in UnityLikeFind<MegaSlotButton>()) button.Refresh();
         }
 
