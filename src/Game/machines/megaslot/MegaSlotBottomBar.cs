@@ -24,8 +24,9 @@ namespace Assets.Main.src.game.SlotEngine
         public List<EnableDisableObjectsComponent> EnableOnInactiveState = new();
         public List<Image> CurrencyIcons = new();
         public Button BackButton;
-        public Button InfoButton;
-        public MegaSlotSpinButtonScript SpinButtonScript;
+        public Button PayTableButton;
+        /// <summary>The lever in place of the spin button.</summary>
+        public MegaSlotSpinButtonScript Lever;
         /// <summary>The bet in fuel and the win in coins, counted.</summary>
         public TextHelper FuelBetText;
         public TextHelper WinAmount;
@@ -58,7 +59,7 @@ namespace Assets.Main.src.game.SlotEngine
         {
             base.Update();
             if (BackButton != null) BackButton.Interactable = ButtonsInteractable;
-            if (SpinButtonScript != null) SpinButtonScript.ShowFace((int)SpinState, IsSpinInteractable);
+            if (Lever != null) Lever.ShowFace((int)SpinState, IsSpinInteractable);
             if (ShownWin != m_LastShownWin)
             {
                 bool up = ShownWin > m_LastShownWin;
@@ -112,19 +113,19 @@ namespace Assets.Main.src.game.SlotEngine
 
         public void SetInfoInteractable(bool interactable)
         {
-            if (InfoButton != null) InfoButton.Interactable = interactable;
+            if (PayTableButton != null) PayTableButton.Interactable = interactable;
         }
 
         public void SetSpinInteractable(bool interactable)
         {
             IsSpinInteractable = interactable;
-            SpinButtonScript?.SetButtonInteractable(interactable);
+            Lever?.SetButtonInteractable(interactable);
         }
 
         public void SetVisible(bool visible)
         {
-            InfoButton?.SceneObject.SetActive(visible);
-            SpinButtonScript?.SceneObject.SetActive(visible);
+            PayTableButton?.SceneObject.SetActive(visible);
+            Lever?.SceneObject.SetActive(visible);
         }
 
         public void OnBackButtonClick()

@@ -327,12 +327,12 @@ namespace Assets.Main.src.game.SlotEngine
             view.WinText = StartupArt.Label(winBox, "CoinsFrom", "", 30f, 0f, 40f, 40f, 10f, Color.White.WithAlpha(0f));
             view.WinAmount = Number(winBox, "Win", 30f, 0f, 220f, 40f, 28f, Color.White);
             view.WinAmount._clearZero = true;
-            view.InfoButton = StartupArt.Button(s, "InfoButton", "PAYS", 290f, 0f, 100f, 46f, StartupArt.Blue);
-            view.InfoButton.OnClick.AddListener(view.OpenPayTable);
+            view.PayTableButton = StartupArt.Button(s, "InfoButton", "PAYS", 290f, 0f, 100f, 46f, StartupArt.Blue);
+            view.PayTableButton.OnClick.AddListener(view.OpenPayTable);
             view.BackButton = StartupArt.Button(bar, "BackButton", "BACK", -410f, 238f, 110f, 44f, StartupArt.Violet);
             view.BetMinusButton.OnClick.AddListener(() => Corvanel.Framework.Core.Messages.Publish(Corvanel.ChannelId.SLOT_BET_CHANGED, false));
             view.BetPlusButton.OnClick.AddListener(() => Corvanel.Framework.Core.Messages.Publish(Corvanel.ChannelId.SLOT_BET_CHANGED, true));
-            view.SpinButtonScript = BuildLever(bar);
+            view.Lever = BuildLever(bar);
             bar.AddComponent<MegaSlotTesterKeys>();
             return bar;
         }
@@ -438,7 +438,7 @@ namespace Assets.Main.src.game.SlotEngine
                 var cell = StartupArt.Place(root, rows[i].Symbol, x, y, 180f, 150f);
                 Img(cell, "Symbol", GameSprites.MachineSymbol(MegaSlotArt.DataId, rows[i].Symbol), 0f, 22f, 120f, 100f).PreserveAspect = true;
                 var row = cell.AddComponent<PayTableWinText>();
-                row.Win = Number(cell, "Win", 0f, -52f, 180f, 30f, 22f, s_Gold);
+                row.CoinsTextHelper = Number(cell, "Win", 0f, -52f, 180f, 30f, 22f, s_Gold);
                 rows[i].Set(row);
             }
             page.Page2 = StartupArt.Place(root, "Page2", 0f, 0f, 760f, 380f);

@@ -302,9 +302,9 @@ public sealed class MegaSlotControlsTests : IDisposable
     {
         var page = Templates.Instantiate(Prefabs.PayTables.MegaSlot).GetComponent<MegaSlotPaytable>();
         page.SetValues(50_000);
-        Assert.Equal(500_000, page.Ceresna.Value);
-        Assert.Equal(15_000_000, page.Sedma.Value);
-        Assert.Equal(4_500_000, page.Hvezda.Value);
+        Assert.Equal(500_000, page.Ceresna.CoinsTextHelper.CurrentNumber);
+        Assert.Equal(15_000_000, page.Sedma.CoinsTextHelper.CurrentNumber);
+        Assert.Equal(4_500_000, page.Hvezda.CoinsTextHelper.CurrentNumber);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Assets.Main.src.app.model;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Definitions;
+using Corvanel.Engine;
 using Corvanel.Game.Inventory;
 
 namespace Corvanel.Game.Tests.Machines.MegaSlot;
@@ -105,5 +106,31 @@ public sealed class MegaSlotSpinTests : IDisposable
         SpeedUpAPresentation();
         m.Engine.Deinit();
         Assert.Equal(1f, TimeScaler.m_TimeScaleMultiplier);
+    }
+
+    [Fact]
+    public void A_machine_without_a_fuel_rate_refuses_every_press()
+    {
+        var m = m_Machine;
+        m.Feature.Settings.FuelToCoinsCoefficient = 0;
+        m.StepUntil(() => m.Engine.CurrentState is MegaSlotStartState);
+        m.Press();
+        m.Steps(3);
+        Assert.Equal(1000, m.Fuel);
+        Assert.IsType<MegaSlotStartState>(m.Engine.CurrentState);
+        Assert.Empty(m.Messages);
+    }
+
+    [Theory]
+    [InlineData(true, 2000L, 60)]
+    [InlineData(false, 1000L, 1)]
+    public void The_tester_keys_add_fuel_and_set_the_level_in_developer_mode_only(bool developer, long fuel, int level)
+    {
+        Platform.DeveloperMode = developer;
+        m_Machine.App.Profile.StatisticData.PlayerLevel = 1;
+        MegaSlotTesterKeys.AddFuel();
+        MegaSlotTesterKeys.SetLevel();
+        Assert.Equal(fuel, m_Machine.Fuel);
+        Assert.Equal(level, m_Machine.App.Profile.StatisticData.PlayerLevel);
     }
 }

@@ -29,7 +29,7 @@ namespace Assets.Main.src.game.SlotEngine
 
 /// <summary>A machine's pay-table page: rows of wins computed for a bet.</summary>
 [StandIn(15, "game popups")]
-public abstract class PayTable : Behaviour
+public class PayTable : Behaviour
 {
     public virtual void Init(string levelId) { }
 }
@@ -38,13 +38,14 @@ public abstract class PayTable : Behaviour
 [StandIn(15, "game popups")]
 public class PayTableWinText : Behaviour
 {
-    public TextHelper Win;
-    public long Value;
+    public Text CoinsText;
+    public TextHelper CoinsTextHelper;
 
     public void SetValues(long bet, float multiplier)
     {
-        Value = (long)(bet * (double)multiplier);
-        Win?.SetNumber(Value);
+        long value = (long)(bet * (double)multiplier);
+        if (CoinsText != null) CoinsText.Value = value.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture);
+        CoinsTextHelper?.SetNumber(value);
     }
 }
 
