@@ -107,11 +107,7 @@ public class MegaSlotFinalAnimView : ScreenView<MegaSlotFinalAnimView, int, long
         m_Reward = reward;
     }
 
-    protected override void Awake()
-    {
-        base.Awake();
-        m_ClaimButton?.OnClick.AddListener(ClaimButtonClick);
-    }
+    protected override void OnInitialize() => m_ClaimButton?.OnClick.AddListener(ClaimButtonClick);
 
     protected override void OnShow()
     {

@@ -312,10 +312,11 @@ public sealed class MegaSlotControlsTests : IDisposable
     {
         Assert.Equal(new long[] { 334, 333, 333 }, MegaSlotFinalAnimView.SplitReward(1000, 3));
         var view = Templates.Instantiate(ScreenPaths.MegaSlotFinalAnimView).GetComponent<MegaSlotFinalAnimView>();
+        view.Initialize(null, null);
         view.Setup(2, 1000);
         long coins = ProfileHelper.GetSoftCurrency();
-        view.ClaimButtonClick();
-        view.ClaimButtonClick();
+        view.m_ClaimButton.OnClick.Invoke();
+        view.m_ClaimButton.OnClick.Invoke();
         Assert.Equal(coins + 1000, ProfileHelper.GetSoftCurrency());
         Assert.False(view.m_ClaimButton.Interactable);
     }
