@@ -94,6 +94,8 @@ public class MegaSlotFinalAnimView : ScreenView<MegaSlotFinalAnimView, int, long
     public Button m_ClaimButton;
     public Text m_JackpotValue;
     public SceneObject Panel;
+    /// <summary>The rays behind the prize, turning while it shows.</summary>
+    public Transform Rays;
     private int m_RewardIndex;
     private long m_Reward;
     private bool m_Claimed;
@@ -115,6 +117,13 @@ public class MegaSlotFinalAnimView : ScreenView<MegaSlotFinalAnimView, int, long
         m_Claimed = false;
         if (m_ClaimButton != null) m_ClaimButton.Interactable = true;
         if (m_JackpotValue != null) m_JackpotValue.Value = StringHelper.FormatCurrency(m_Reward, false);
+        if (Rays != null)
+        {
+            var rays = Rays;
+            Tweens.Kill(rays);
+            rays.LocalRotation = 0f;
+            Tweens.To(() => rays.LocalRotation, r => rays.LocalRotation = r, 360f, 12f).SetEase(Ease.Linear).SetLoops(-1).SetTarget(rays);
+        }
         if (m_AnimationClip != null) m_AnimHandler?.PlayAnimation(m_AnimationClip);
         else if (Panel != null)
         {
@@ -166,6 +175,7 @@ public class MegaSlotFinalAnimView : ScreenView<MegaSlotFinalAnimView, int, long
 
     protected override void OnClose()
     {
+        if (Rays != null) Tweens.Kill(Rays);
         var profile = UserProfile.Instance;
         if (profile == null) return;
         profile.MapManager.Data.LastClaimedLevelIndex = m_RewardIndex;

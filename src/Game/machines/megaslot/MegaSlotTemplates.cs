@@ -406,7 +406,9 @@ namespace Assets.Main.src.game.SlotEngine
             shade.RaycastTarget = true;
             var panel = StartupArt.Place(root, "Panel", 0f, 0f, 560f, 380f);
             view.Panel = panel;
-            Img(panel, "Burst", MegaSlotArt.Burst, 0f, 30f, 520f, 520f).Color = Color.FromBytes(255, 210, 90, 160);
+            var rays = Img(panel, "Burst", MegaSlotArt.Burst, 0f, 30f, 520f, 520f);
+            rays.Color = Color.FromBytes(255, 210, 90, 160);
+            view.Rays = rays.Transform;
             Img(panel, "Plaque", MegaSlotArt.Plaque, 0f, 20f, 500f, 220f, sliced: true);
             Caption(panel, "Title", "GRAND PRIZE", 0f, 100f, 460f, 50f, 40f, s_Gold);
             view.m_JackpotValue = StartupArt.Label(panel, "Amount", "", 0f, 20f, 460f, 70f, 54f, Color.White);
