@@ -24,6 +24,8 @@ internal sealed class MegaSlotFixture : IDisposable
     public readonly MegaSlotBottomBar Bar;
     public readonly WinPrototypes.SlotData Data;
     public readonly List<string> Messages = new();
+    /// <summary>The start-up's screen holder, made on the first frame.</summary>
+    public ScreenHolder Screens => ScreenHolder.Instance;
 
     public MegaSlotFixture(long fuel = 1000, Action<Corvanel.Game.User.UserProfile> profile = null)
     {

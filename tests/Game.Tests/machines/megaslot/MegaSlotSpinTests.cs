@@ -56,10 +56,13 @@ public sealed class MegaSlotSpinTests : IDisposable
         Assert.Empty(m.Messages);
     }
 
-    [Fact]
-    public void The_last_spins_fuel_opens_the_visit_summary_back_at_the_start()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_last_spins_fuel_opens_the_visit_summary_back_at_the_start_unless_switched_off(bool enabled)
     {
         var m = m_Machine;
+        m.Engine.TutorialEnableEndWinScreen(enabled);
         ProfileHelper.AddCurrencyByType(CurrencyType.MegaSlotFuel, -900);
         m.Hook.WinPrototype = m.Data.WinPrototypes[0];
         m.StepUntil(() => m.Engine.CurrentState is MegaSlotStartState);
@@ -75,6 +78,9 @@ public sealed class MegaSlotSpinTests : IDisposable
         Assert.Equal(0, m.Feature.GetRemainingSpins());
         Assert.Equal(visit, m.Feature.CurrentTotalSlotWin);
         Assert.False(m.Bar.IsSpinInteractable);
+        m.Steps(5);
+        Assert.Equal(enabled, m.Screens.IsPopupOpened<MegaSlotWinPopup>());
+        if (enabled) Assert.Equal(visit, m.Screens.GetScreenById<MegaSlotWinPopup>().TotalWinValue);
     }
 
     /// <summary>A spin pressed again while its win is shown.</summary>
