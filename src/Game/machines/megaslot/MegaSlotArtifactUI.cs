@@ -58,7 +58,7 @@ namespace Assets.Main.src.game.SlotEngine
         /// <summary>How long each half of the flip takes.</summary>
         public float FlipHalfTime = 0.15f;
 
-        private static readonly Color s_UnownedTint = new(0.42f, 0.4f, 0.46f, 0.9f);
+        private static readonly Color s_UnownedTint = new(0.8f, 0.8f, 0.85f, 0.9f);
 
         private ArtifactSettingsData m_ArtifactsSettings;
         private ArtifactSettingID m_ArtifactId;
@@ -70,6 +70,7 @@ namespace Assets.Main.src.game.SlotEngine
         private RectTransform m_IconRectTransform;
         private RectTransform m_EnableOnActiveRectTransform;
         private bool m_IsShowingInfo;
+        private Corvanel.Framework.Visuals.DynamicMaterial.DynamicMaterial m_IconDynamicMaterialWhenDisabled;
         private TutorialService m_TutorialService;
         private Routine m_InfoRoutine;
 
@@ -89,6 +90,7 @@ namespace Assets.Main.src.game.SlotEngine
             m_RectTransform.AnchoredPosition = new Vector2(x, y);
             m_IconRectTransform = Icon?.SceneObject.RectTransform;
             m_EnableOnActiveRectTransform = EnableOnAnimationStart?.RectTransform;
+            m_IconDynamicMaterialWhenDisabled = Icon?.SceneObject.GetComponent<Corvanel.Framework.Visuals.DynamicMaterial.DynamicMaterial>();
             ArtifactButton?.OnClick.AddListener(OnArtifactClick);
             if (ArtifactMultiplierText != null)
             {
@@ -160,6 +162,7 @@ namespace Assets.Main.src.game.SlotEngine
                 if (Background != null) Background.Sprite = MegaSlotArt.Resource(chosen.Background);
                 if (LevelBackground != null) LevelBackground.Sprite = MegaSlotArt.Resource(chosen.LevelLabelBackground);
             }
+            if (m_IconDynamicMaterialWhenDisabled != null) m_IconDynamicMaterialWhenDisabled.Enabled = count == 0;
             LevelBackground?.SceneObject.SetActive(count != 0);
         }
 

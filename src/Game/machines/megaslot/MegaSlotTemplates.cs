@@ -246,6 +246,11 @@ namespace Assets.Main.src.game.SlotEngine
             ui.Background = Img(artifactSide, "Background", MegaSlotArt.SpriteName("MegaSlot_bg_bronze"), 0f, 0f, 72f, 72f);
             ui.Icon = Img(artifactSide, "Icon", GameSprites.MachineSymbol(MegaSlotArt.DataId, "ArtifactCherries"), 0f, 4f, 62f, 52f);
             ui.Icon.PreserveAspect = true;
+            // An artifact the player does not own shows grey.
+            var grey = ui.Icon.SceneObject.AddComponent<Corvanel.Framework.Visuals.DynamicMaterial.DynamicMaterial>();
+            grey.Saturation = -1f;
+            grey.BrightnessMultiply = -0.25f;
+            grey.Enabled = false;
             var labelHolder = StartupArt.Place(artifactSide, "LevelHolder", 0f, -30f, 58f, 20f);
             ui.LevelBackgroundHolder = labelHolder.Transform;
             ui.LevelBackground = Img(labelHolder, "LevelBackground", MegaSlotArt.SpriteName("MegaSlot_label_bronze"), 0f, 0f, 58f, 20f);
