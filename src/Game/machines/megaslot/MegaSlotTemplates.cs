@@ -500,6 +500,13 @@ namespace Assets.Main.src.game.SlotEngine
                 float x = -161f + i * 46f;
                 var slot = Img(o, "Slot" + i.ToString(CultureInfo.InvariantCulture), MegaSlotArt.SpriteName("MegaSlot_bg_bronze"), x, -48f, 42f, 42f);
                 slot.Color = Color.FromBytes(90, 70, 60, 200);
+                // Under each owned icon lies its grey silhouette, so a missing artifact still shows what it would be.
+                var silhouette = Img(slot.SceneObject, "Silhouette", GameSprites.MachineSymbol(MegaSlotArt.DataId, ids[i]), 0f, 0f, 38f, 32f);
+                silhouette.PreserveAspect = true;
+                silhouette.Color = Color.White.WithAlpha(0.55f);
+                var grey = silhouette.SceneObject.AddComponent<Corvanel.Framework.Visuals.DynamicMaterial.DynamicMaterial>();
+                grey.Saturation = -1f;
+                grey.BrightnessMultiply = -0.4f;
                 var icon = Img(slot.SceneObject, "Icon", GameSprites.MachineSymbol(MegaSlotArt.DataId, ids[i]), 0f, 0f, 38f, 32f);
                 icon.PreserveAspect = true;
                 icons.Add(icon.SceneObject);
