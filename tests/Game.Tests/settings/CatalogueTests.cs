@@ -250,7 +250,7 @@ public class CatalogueTests
         megaway.GetSlotStates(engine, data, feature, collecting);
         Assert.NotSame(machine, megaway.MegawayMachine);
 
-        var megaSlot = SlotsFactory.GetDefinition(SlotIds.MEGA_SLOT).GetSlotStates(engine, data, feature, collecting);
+        var megaSlot = SlotsFactory.GetDefinition(SlotIds.MEGA_SLOT).GetSlotStates(engine, data, new MegaSlotFeatureGame(), collecting);
         Assert.Equal("MegaSlotStartState MegaSlotSpinningState FeatureGameState MegaSlotProcessWinState MegaSlotClaimWinState MegaSlotEndSpinState", Names(megaSlot));
         Assert.Same(((MegaSlotProcessWinState)megaSlot[3]).Animator, ((MegaSlotClaimWinState)megaSlot[4]).Animator);
     }

@@ -106,4 +106,16 @@ public class KingdomScreenView : ScreenView
     public LocationVisualSettings ActiveLocationVisualSettings;
 
     public LocationVisualSettings GetActiveLocationVisualSettings() => ActiveLocationVisualSettings;
+
+    /// <summary>The way into the fuel-paid machine, placed by the screen's template.</summary>
+    public Corvanel.Engine.Behaviour MegaSlotButton;
+
+    public void SetMegaSlotActiveView(bool active) => (MegaSlotButton as IMegaSlotActiveView)?.SetMegaSlotActiveView(active);
+}
+
+/// <summary>A view that shows the fuel-paid machine ready to play or not.</summary>
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
+public interface IMegaSlotActiveView
+{
+    void SetMegaSlotActiveView(bool active);
 }

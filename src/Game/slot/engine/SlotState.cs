@@ -82,15 +82,6 @@ namespace Assets.Main.src.game.SlotEngine
             var col = (Collecting)collecting;
             var family = MachineFamilies.For(definition)?.States;
             if (family != null) return family(definition, c, d, f, col);
-            if (definition is MegaSlotSlotsDefinition)
-            {
-                var animator = new MegaSlotWinLinesAnimator(c, d.SymbolPayTables, f);
-                return new MachineState[]
-                {
-                    new MegaSlotStartState(c, d, f, col), new MegaSlotSpinningState(c, d, f, col), new FeatureGameState(c, d, f),
-                    new MegaSlotProcessWinState(c, d, f, animator), new MegaSlotClaimWinState(c, d, animator, f), new MegaSlotEndSpinState(c, d, f),
-                };
-            }
             return new MachineState[]
             {
                 new StartState(c, d, f, col),

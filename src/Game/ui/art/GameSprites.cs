@@ -212,6 +212,15 @@ namespace Corvanel.Game.Art
         public static string MachinePart(string dataId, string part) =>
             $"{(OwnFraming.TryGetValue(dataId, out var atlas) ? atlas : AtlasOf(dataId))}/{part}";
 
+        /// <summary>The fuel-paid machine's lever, fuel gauge, plaques and artifact panel looks.</summary>
+        public static readonly string[] MegaSlotParts =
+        {
+            "megaslot/lever/arm", "megaslot/lever/base", "megaslot/lever/knob", "megaslot/lever/knob_collect",
+            "megaslot/gauge/frame", "megaslot/gauge/fill", "megaslot/gauge/mark", "megaslot/plaque", "megaslot/burst",
+            "megaslot/panel/bg_bronze", "megaslot/panel/bg_silver", "megaslot/panel/bg_gold",
+            "megaslot/panel/label_bronze", "megaslot/panel/label_silver", "megaslot/panel/label_gold",
+        };
+
         /// <summary>Every sprite name the game asks for, with the tiles of the given catalogue entries.</summary>
         public static IEnumerable<string> Requested(IEnumerable<SlotsDefinition> catalogue)
         {
@@ -264,6 +273,7 @@ namespace Corvanel.Game.Art
                 foreach (var part in MachineParts) yield return MachinePart(dataId, part);
             }
             foreach (var n in MachineFeatureArt) yield return n;
+            foreach (var n in MegaSlotParts) yield return n;
         }
 
         /// <summary>Pictures of machines' feature games: the pyramid's doors and the mega joker's baskets.</summary>
