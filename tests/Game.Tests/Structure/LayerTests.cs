@@ -131,6 +131,13 @@ public class LayerTests
         "Ostrevinal.Settings.PiggyRewardConfig -> Corvanel.Game.Inventory.CurrencyType",
         "StartupArt -> Corvanel.Game.Notifications.ToastArt",
         "StartupArt -> LoadingWheel",
+        // The economy's win-popup table and the books tracker name the win popups' types.
+        "Assets.Main.src.app.model.BooksFgTrackerVo -> BigWinPopupView",
+        "Assets.Main.src.app.model.BooksFgTrackerVo -> HugeWinPopupView",
+        "Assets.Main.src.app.model.BooksFgTrackerVo -> MegaWinPopupView",
+        "Economy -> BigWinPopupView",
+        "Economy -> HugeWinPopupView",
+        "Economy -> MegaWinPopupView",
     ];
 
     private static int LayerOf(GameType type)
