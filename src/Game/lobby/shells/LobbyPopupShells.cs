@@ -22,20 +22,6 @@ public class NeedLevelPopupView : LobbyMessagePopup
     public static SceneObject Build() => Frame<NeedLevelPopupView>("LOCKED", out _);
 }
 
-/// <summary>The pay table of a machine: its name until the pages land.</summary>
-[ScreenViewPath(ScreenPaths.PayTablePopupView)]
-[Corvanel.Framework.StandIn(15, "game popups")]
-public class PayTablePopupView : LobbyMessagePopup
-{
-    public void SetDefinition(SlotsDefinition definition)
-    {
-        if (Message != null) Message.Value = (definition?.Tittle ?? "").ToUpperInvariant() + "\nPay table coming soon.";
-    }
-
-    [Template(ScreenPaths.PayTablePopupView)]
-    public static SceneObject Build() => Frame<PayTablePopupView>("PAY TABLE", out _);
-}
-
 /// <summary>The credits popup.</summary>
 [ScreenViewPath(ScreenPaths.CreditsPopupView)]
 [Corvanel.Framework.StandIn(15, "game popups")]
