@@ -146,8 +146,16 @@ public sealed class BigWinPopupTests : IDisposable
         m_Fx.Frames(1);
 
         Show<HugeWinPopupView>();
-        m_Fx.Host.RunSeconds(8f);
-        Assert.True(view.m_Pool.Count + view.m_OnStage.Count <= Math.Max(made, 12));
+        int peak = 0;
+        for (int frame = 0; frame < 8 * 60; frame++)
+        {
+            m_Fx.Frames(1);
+            peak = Math.Max(peak, view.m_OnStage.Count);
+        }
+        // A fireball is made only when none is free: about as many as were ever in flight at once (a frame's
+        // landings and launches can overlap by a ball or two).
+        int most = Math.Max(made, peak);
+        Assert.InRange(view.m_Pool.Count + view.m_OnStage.Count, most, most + 2);
         Assert.All(view.m_Pool, ball => Assert.False(ball.ActiveSelf));
     }
 
