@@ -413,7 +413,7 @@ public class WelcomeBonusPopupView : ScreenView
         ButtonClick.Report(this, nameof(Collect));
         BrainScript.Instance?.TrackFreeAddCredit(m_WinCredits);
         ClosePopup(true);
-        var timers = TimeManager.Instance;
+        var timers = TimeManager.Current;
         timers?.CreateTimer(OneHourSafeZoneTimerId, timers.GetCurrentTime().AddHours(1));
     }
 
