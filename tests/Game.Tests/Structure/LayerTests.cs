@@ -127,8 +127,8 @@ public class LayerTests
         "Ostrevinal.Settings.PiggyRewardConfig -> Corvanel.Game.Inventory.CurrencyType",
         "StartupArt -> Corvanel.Game.Notifications.ToastArt",
         "StartupArt -> LoadingWheel",
-        // The economy's win-popup table and the books tracker name the win popups' types, and the start-up and
-        // the back key open two system popups by type.
+        // The economy's win-popup table and the books tracker name the win popups' types, the server configuration
+        // the cross-promotion preset, and the start-up and the back key open two system popups by type.
         "AllwaysOnlineControler -> AllwaysOnlinePopupView",
         "Assets.Main.src.app.model.BooksFgTrackerVo -> BigWinPopupView",
         "Assets.Main.src.app.model.BooksFgTrackerVo -> HugeWinPopupView",
@@ -137,6 +137,8 @@ public class LayerTests
         "Economy -> HugeWinPopupView",
         "Economy -> MegaWinPopupView",
         "ScreenHolder -> ExitGamePopupView",
+        "ServerConfigReader -> CrossPromo",
+        "ServerConfingVO -> CrossPromo",
     ];
 
     private static int LayerOf(GameType type)
