@@ -40,6 +40,8 @@ public static class PopupArt
         text.Font = GameFonts.Display;
         text.Alignment = anchor;
         text.RichText = true;
+        // One line unless a caller asks for wrapping; explicit line breaks still break.
+        text.Wrap = false;
         return text;
     }
 
@@ -84,7 +86,7 @@ public static class PopupArt
         frame.Type = ImageType.Sliced;
         if (title != null)
         {
-            var ribbon = Img(panel, "Ribbon", GameSprites.PopupRibbon, 0f, h / 2f + 4f, Math.Min(420f, w - 60f), 76f, sliced: true);
+            var ribbon = Img(panel, "Ribbon", GameSprites.PopupRibbon, 0f, h / 2f - 8f, Math.Min(420f, w - 60f), 76f, sliced: true);
             Label(ribbon.SceneObject, "Title", title, 0f, 6f, Math.Min(400f, w - 80f), 56f, 28f, Color.White);
         }
         if (close) view.CloseButton = Close(panel, w, h);

@@ -22,8 +22,46 @@ using WaitForCommandAction = Corvanel.Framework.Core.WaitForCommandAction;
 /// currencies show one by one and the boosters with their animation, then Collect. A speed-up runs it all three
 /// times faster. It credits nothing; the claim action the subclass passes does.
 /// </summary>
+[ScreenViewPath(SampleTemplatePath)]
 public class BonusRewardView : ScreenView
 {
+    /// <summary>The base's own look: the tester's sample and the shape the shop's and wheel's popups copy.</summary>
+    public const string SampleTemplatePath = "Popups/BonusRewardView";
+
+    [Template(SampleTemplatePath)]
+    public static SceneObject BuildSample()
+    {
+        var (root, view, panel) = PopupArt.Popup<BonusRewardView>("YOUR REWARD", 600f, 420f, close: false);
+        PopupArt.Img(panel, "Burst", PopupSprites.Burst, 0f, 60f, 380f, 380f).Color = PopupArt.Gold.WithAlpha(0.55f);
+        PopupArt.Img(panel, "Coin", GameSprites.Currency(CurrencyType.Coin), 0f, 110f, 100f, 100f);
+        view.m_BaseRewardValue = PopupArt.Number(panel, "m_BaseRewardValue", 0f, 40f, 400f, 40f, 28f, Color.White);
+        view.m_BaseRewardValue.SceneObject.AddComponent<RewardPulse>();
+        var plate = PopupArt.Img(panel, "Plate", PopupSprites.AmountPlate, 0f, -15f, 420f, 76f, sliced: true).SceneObject;
+        view.m_MainRewardValue = PopupArt.Number(plate, "m_MainRewardValue", 0f, 0f, 400f, 64f, 44f, PopupArt.Gold);
+        var rows = PopupArt.Place(panel, "Rows", 0f, -85f, 560f, 60f);
+        var layout = rows.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 10f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        view.m_ExtraCurrencyPrefab = Templates.Instantiate(CurrencyRowTemplate, rows).GetComponent<CurrencyGUI>();
+        view.m_BoosterPrefab = Templates.Instantiate(CurrencyRowTemplate, rows).GetComponent<CurrencyGUI>();
+        view.m_CollectButton = PopupArt.Button(panel, "m_CollectButton", "COLLECT", 0f, -160f, 220f, 62f);
+        view.m_DoubleButton = PopupArt.Button(panel, "m_DoubleButton", "DOUBLE", 200f, -160f, 150f, 56f, "gold");
+        view.m_SpeedUpButton = PopupArt.Button(panel, "m_SpeedUpButton", ">>", 250f, 180f, 70f, 48f, "blue");
+        return root;
+    }
+
+    /// <summary>The tester's sample: a daily-coins reward of 1,500,000 coins, 25 gems and an hour of gem booster.</summary>
+    public static void ShowSample(BonusRewardView view)
+    {
+        var extra = new CurrencyInventoryList();
+        extra[CurrencyType.Diamond] = 25;
+        extra[CurrencyType.GemBoosterMinutes] = 60;
+        view.InitBonuses(1_500_000, () => view.ClosePopup(true), extra, false, null);
+        view.AnimateReward();
+    }
+
     public float TimeCountUpBonus = 1f;
     public float TimeCountUpTotal = 2f;
     public AudioClip AudioCountUp, AudioCountUpTotal, AudioCountNothing;
@@ -97,11 +135,23 @@ public class BonusRewardView : ScreenView
             var template = booster ? m_BoosterPrefab : m_ExtraCurrencyPrefab;
             if (template == null) continue;
             var copy = Templates.Instantiate(CurrencyRowTemplate, template.SceneObject.Parent).GetComponent<CurrencyGUI>();
-            copy.Set(item.ID, item.Count);
+            SetRow(copy, item.ID, item.Count);
             copy.SceneObject.SetActive(booster);
             (booster ? m_BoosterGUIs : m_ExtraCurrencyGUIs).Add(copy);
         }
         foreach (var decorator in m_ExtraCurrenciesDecorators) decorator?.SetActive(m_ExtraCurrencyGUIs.Count > 0);
+    }
+
+    /// <summary>A row's currency and amount; a currency without a settings picture shows the atlas' icon.</summary>
+    public static void SetRow(CurrencyGUI row, CurrencyType type, long amount)
+    {
+        row.Set(type, amount);
+        if (row.Icon == null || row.Icon.Enabled) return;
+        if (Sprites.TryGet(GameSprites.Currency(type), out var icon))
+        {
+            row.Icon.Sprite = icon;
+            row.Icon.Enabled = true;
+        }
     }
 
     public Routine AnimateReward() => StartRoutine(Presentation());
@@ -227,7 +277,11 @@ public class ChestRewardScreenView : ScreenView<ChestRewardScreenView, CurrencyI
         NextCurrencyButton?.OnClick.AddListener(m_WaitForCommandAction.SetDone);
         if (CurrencyPrefabTemplate != null)
             foreach (var _ in Enum.GetValues<CurrencyType>())
-                m_CurrencyGuis.Add(Templates.Instantiate(BonusRewardView.CurrencyRowTemplate, CurrencyHolder?.SceneObject).GetComponent<CurrencyGUI>());
+            {
+                var row = Templates.Instantiate(BonusRewardView.CurrencyRowTemplate, CurrencyHolder?.SceneObject).GetComponent<CurrencyGUI>();
+                row.SceneObject.SetActive(false);
+                m_CurrencyGuis.Add(row);
+            }
         if (ChestRandomRewardAdButton != null) ChestRandomRewardAdButton.OnAdRewardSuccess = OnClaimClick;
     }
 
@@ -316,7 +370,7 @@ public class ChestRewardScreenView : ScreenView<ChestRewardScreenView, CurrencyI
         for (int i = 0; i < m_CurrencyToAdd.Count && i < m_CurrencyGuis.Count; i++)
         {
             m_CurrencyGuis[i].SceneObject.SetActive(true);
-            m_CurrencyGuis[i].Set(m_CurrencyToAdd[i].ID, m_CurrencyToAdd[i].Count);
+            BonusRewardView.SetRow(m_CurrencyGuis[i], m_CurrencyToAdd[i].ID, m_CurrencyToAdd[i].Count);
         }
         m_CurrencyToAdd.Clear();
     }
@@ -408,11 +462,13 @@ public class ChestRewardScreenView : ScreenView<ChestRewardScreenView, CurrencyI
         view.CurrentFlyCurrency = PopupArt.Img(card, "CurrentFlyCurrency", GameSprites.Currency(CurrencyType.Coin), -110f, 0f, 64f, 64f);
         view.CurrentFlyCurrencyValue = PopupArt.Number(card, "CurrentFlyCurrencyValue", 40f, 0f, 200f, 60f, 36f, PopupArt.Gold);
         view.EnableOnChestOpen = new[] { card };
-        view.NextCurrencyButton = PopupArt.Button(card, "NextCurrencyButton", "NEXT", 0f, -84f, 180f, 56f, "blue");
-        var holder = PopupArt.Place(panel, "CurrencyHolder", 0f, -130f, 600f, 70f);
+        view.NextCurrencyButton = PopupArt.Button(card, "NextCurrencyButton", "NEXT", 250f, 0f, 150f, 56f, "blue");
+        var holder = PopupArt.Place(panel, "CurrencyHolder", 0f, -140f, 600f, 70f);
         var layout = holder.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 12f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
         view.CurrencyHolder = holder.Transform;
         var row = Templates.Instantiate(BonusRewardView.CurrencyRowTemplate, holder);
         row.Name = "CurrencyPrefabTemplate";

@@ -174,7 +174,7 @@ public class PayTablePopupView : ScreenView
     [Template(ScreenPaths.PayTablePopupView)]
     public static SceneObject Build()
     {
-        var (root, view, panel) = PopupArt.Popup<PayTablePopupView>("PAY TABLE", 920f, 500f);
+        var (root, view, panel) = PopupArt.Popup<PayTablePopupView>("PAY TABLE", 920f, 480f);
         view.Panel = panel;
         return root;
     }

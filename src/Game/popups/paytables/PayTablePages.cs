@@ -66,7 +66,7 @@ public static class PayTablePageArt
         var groupList = groups.ToList();
         int cols = Math.Min(columns, groupList.Count);
         int lines = (groupList.Count + cols - 1) / Math.Max(1, cols);
-        float cellW = Width / Math.Max(1, cols), cellH = Math.Min(150f, 330f / Math.Max(1, lines));
+        float cellW = Width / Math.Max(1, cols), cellH = Math.Min(160f, 330f / Math.Max(1, lines));
         for (int g = 0; g < groupList.Count; g++)
         {
             string group = groupList[g];
@@ -74,17 +74,21 @@ public static class PayTablePageArt
             float x = -Width / 2f + cellW * (g % cols + 0.5f);
             float y = top - cellH * (g / cols) - cellH / 2f + 20f;
             var cell = PopupArt.Img(page, group, PopupSprites.Row, x, y, cellW - 10f, cellH - 8f, sliced: true).SceneObject;
-            float pic = Math.Min(74f, cellH - 24f);
-            PopupArt.Img(cell, "Symbol", sprite(group), -cellW / 2f + pic / 2f + 12f, 0f, pic, pic);
-            float rowH = Math.Min(24f, (cellH - 16f) / Math.Max(1, rows.Count));
+            float pic = Math.Min(58f, cellH - 24f);
+            PopupArt.Img(cell, "Symbol", sprite(group), -cellW / 2f + pic / 2f + 8f, 0f, pic, pic);
+            float rowH = Math.Min(22f, (cellH - 16f) / Math.Max(1, rows.Count));
+            float rowW = cellW - pic - 22f;
             for (int k = rows.Count - 1, line = 0; k >= 0; k--, line++)
             {
                 int count = reels - rows.Count + k + 1;
                 float ry = (rows.Count - 1) * rowH / 2f - line * rowH;
-                var holder = PopupArt.Place(cell, rows[k], pic / 2f + 6f, ry, cellW - pic - 30f, rowH);
-                PopupArt.Label(holder, "Count", count.ToString(CultureInfo.InvariantCulture), -(cellW - pic - 30f) / 2f + 12f, 0f, 24f, rowH,
+                var holder = PopupArt.Place(cell, rows[k], -cellW / 2f + pic + 14f + rowW / 2f, ry, rowW, rowH);
+                PopupArt.Label(holder, "Count", count.ToString(CultureInfo.InvariantCulture), -rowW / 2f + 8f, 0f, 16f, rowH,
                     rowH * 0.8f, PopupArt.Orange);
-                var coins = PopupArt.Label(holder, "CoinsText", "", 14f, 0f, cellW - pic - 60f, rowH, rowH * 0.78f, Color.White, TextAnchor.MiddleLeft);
+                var coins = PopupArt.Label(holder, "CoinsText", "", 10f, 0f, rowW - 20f, rowH, rowH * 0.74f, Color.White, TextAnchor.MiddleLeft);
+                coins.BestFit = true;
+                coins.MinSize = 9f;
+                coins.MaxSize = rowH * 0.74f;
                 var row = holder.AddComponent<PayTableWinText>();
                 row.CoinsText = coins;
                 table.WinTexts.Add(row);
