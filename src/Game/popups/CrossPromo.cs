@@ -78,7 +78,7 @@ public partial class CrossPromo
     /// </summary>
     public static void ForgetImpressions() => Apps.RemoveAll(a => a != null && !a.IsRewarded && !a.InstallAccepted);
 
-    private void CreatePossibleCrossPromoFromServer()
+    public void CreatePossibleCrossPromoFromServer()
     {
         var apps = Apps;
         m_PossibleItemsFromServer = (CurrentConfig?.PromotedApps ?? Array.Empty<CrossPromoAppsSettingsData>())

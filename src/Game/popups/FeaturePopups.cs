@@ -53,11 +53,16 @@ public class LevelUpUnlockSlotView : ScreenView
         }
         _AlignFormater?.AutoSelect();
         _AlignFormater?.RefreshPosition();
+        // The row is laid out across; each icon sits on the row's middle line.
+        foreach (var image in m_Pool)
+            image.RectTransform.AnchoredPosition = image.RectTransform.AnchoredPosition with { Y = 0f };
     }
 
     private Image NewIcon()
     {
         var o = SceneObject.CreateUI("Icon", _AlignFormater?.SceneObject ?? Panel);
+        o.RectTransform.AnchorMin = o.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
+        o.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         var image = o.AddComponent<Image>();
         image.RaycastTarget = false;
         image.PreserveAspect = true;
@@ -109,7 +114,7 @@ public class LevelUpUnlockSlotView : ScreenView
         var (root, view, panel) = PopupArt.Popup<LevelUpUnlockSlotView>("NEW SLOT!", 720f, 420f);
         view.Panel = panel;
         PopupArt.Label(panel, "Message", "Unlocked for you:", 0f, 150f, 600f, 40f, 24f, PopupArt.Cream);
-        var row = PopupArt.Place(panel, "Icons", 0f, 10f, 660f, 250f);
+        var row = PopupArt.Place(panel, "Icons", 0f, -5f, 660f, 250f);
         view._AlignFormater = row.AddComponent<AlignFormater>();
         view.PrefabImage = PopupArt.Img(row, "PrefabImage", PopupSprites.Row, 0f, 0f, 200f, 200f);
         view.TryItButton = PopupArt.Button(panel, "TryItButton", "TRY IT", 0f, -160f, 240f, 64f);
@@ -228,8 +233,9 @@ public class AngelMysticBoxView : ScreenView
         view.Panel = panel;
         PopupArt.Img(panel, "Light", PopupSprites.Burst, 0f, 40f, 380f, 380f).Color = Color.FromBytes(255, 240, 200, 160);
         var box = PopupArt.Img(panel, "Box", PopupSprites.MysticBox, 0f, 40f, 220f, 220f);
-        box.RaycastTarget = true;
-        view.OpenBoxButton = box.SceneObject.AddComponent<Button>();
+        var tap = PopupArt.Place(box.SceneObject, "OpenBoxButton", 0f, 0f, 220f, 220f).AddComponent<Image>();
+        tap.Color = new Color(1f, 1f, 1f, 0f);
+        view.OpenBoxButton = tap.SceneObject.AddComponent<Button>();
         view.PointsMove = PopupArt.Label(panel, "PointsMove", "TAP THE BOX!", 0f, -95f, 300f, 40f, 26f, PopupArt.Gold).SceneObject;
         var plate = PopupArt.Img(panel, "Plate", PopupSprites.AmountPlate, 0f, -95f, 380f, 70f, sliced: true).SceneObject;
         view._TextHelper = PopupArt.Number(plate, "_TextHelper", 0f, 0f, 360f, 60f, 40f, PopupArt.Gold);

@@ -62,7 +62,10 @@ public static class PopupArt
         image.RaycastTarget = true;
         var button = image.SceneObject.AddComponent<Button>();
         button.Colors = button.Colors with { Disabled = Color.FromBytes(120, 120, 130, 160) };
-        Label(image.SceneObject, "Label", caption, 0f, 2f, w - 12f, h - 8f, Math.Min(24f, h * 0.45f), Color.White);
+        var label = Label(image.SceneObject, "Label", caption, 0f, 2f, w - 16f, h - 8f, Math.Min(24f, h * 0.45f), Color.White);
+        label.BestFit = true;
+        label.MinSize = 10f;
+        label.MaxSize = Math.Min(24f, h * 0.45f);
         return button;
     }
 

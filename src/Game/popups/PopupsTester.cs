@@ -119,7 +119,7 @@ public class PopupsTester : Behaviour
         if (UserProfile.Instance is { } profile && profile.ModulesManager.Data.CrossPromoApps.Count == 0
             && promo.CurrentConfig?.PromotedApps?.FirstOrDefault() is { } app)
             profile.ModulesManager.Data.CrossPromoApps.Add(new CrossPromoAppVO { PackageName = app.PackageName });
-        promo.GetActiveLocalPromo();
+        promo.CreatePossibleCrossPromoFromServer();
         Show<CrossPromoPopupView>();
     }
 }
