@@ -17,8 +17,18 @@ internal static class PopupsStartup
 
     internal static void InitScripts(MainContextBootstrap bootstrap)
     {
+        SetPayTableOpener();
         if (bootstrap.GetComponent<RateUsMediator>() == null) bootstrap.SceneObject.AddComponent<RateUsMediator>();
         if (Platform.DeveloperMode && bootstrap.GetComponent<PopupsTester>() == null) bootstrap.SceneObject.AddComponent<PopupsTester>();
+    }
+
+    /// <summary>The bottom bar's info button opens the pay table, once the bar offers its opener seam.</summary>
+    internal static void SetPayTableOpener()
+    {
+        var seam = typeof(Assets.Main.src.game.SlotEngine.BottomBar).GetProperty("PayTableOpener",
+            System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
+        if (seam == null || seam.PropertyType != typeof(Action<Assets.Main.src.game.SlotEngine.MasterEngine>) || !seam.CanWrite) return;
+        seam.SetValue(null, (Action<Assets.Main.src.game.SlotEngine.MasterEngine>)(_ => ScreenHolder.Instance?.ShowScreen<PayTablePopupView>()));
     }
 }
 
