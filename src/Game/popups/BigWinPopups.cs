@@ -208,9 +208,20 @@ public abstract class WinCelebrationPopup : ScreenView
         t.LocalPosition = new Vector3(point.X, point.Y, 0f);
         var world = t.Position;
         t.LocalRotation = MathF.Atan2(world.Y, world.X) * (180f / MathF.PI) + 90f;
-        Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, new Vector3(0f, -35f, 0f), 0.4f + (1f - progress) * 0.5f)
-            .SetEase(Ease.Linear).SetTarget(t).OnComplete(() => FlightDone(ball));
+        var flight = Flight(ball);
+        Tweens.To(flight.Get, flight.Set, new Vector3(0f, -35f, 0f), 0.4f + (1f - progress) * 0.5f)
+            .SetEase(Ease.Linear).SetTarget(t).OnComplete(flight.Done);
     }
+
+    /// <summary>A fireball's flight callbacks, made once per fireball, so a reused one allocates none.</summary>
+    private FireballFlight Flight(SceneObject ball)
+    {
+        var flight = ball.GetComponent<FireballFlight>() ?? ball.AddComponent<FireballFlight>();
+        flight.Bind(this);
+        return flight;
+    }
+
+    internal void Landed(SceneObject ball) => FlightDone(ball);
 
     private void FlightDone(SceneObject ball)
     {
@@ -378,6 +389,25 @@ public abstract class WinCelebrationPopup : ScreenView
         var light = image.SceneObject.AddComponent<DynamicMaterial>();
         light.Color = glow.WithAlpha(0f);
         return light;
+    }
+}
+
+/// <summary>One fireball's flight: the position getter and setter and the landing, bound to its popup.</summary>
+public class FireballFlight : Behaviour
+{
+    public Func<Vector3> Get;
+    public Action<Vector3> Set;
+    public Action Done;
+    private WinCelebrationPopup m_Owner;
+
+    public void Bind(WinCelebrationPopup owner)
+    {
+        m_Owner = owner;
+        if (Get != null) return;
+        var t = Transform;
+        Get = () => t.LocalPosition;
+        Set = v => t.LocalPosition = v;
+        Done = () => m_Owner?.Landed(SceneObject);
     }
 }
 
