@@ -21,6 +21,7 @@ public sealed class BackendClients : IDisposable
     public AttributionLog Attribution { get; }
     public DesktopDeviceFunctions Device { get; }
     public PlatformHttpClient Http { get; }
+    public CouponClient Coupons { get; }
 
     public BackendClients(Uri backendAddress, string dataFolder, TimeSpan? requestTimeout = null)
     {
@@ -40,6 +41,7 @@ public sealed class BackendClients : IDisposable
         Attribution = new AttributionLog(dataFolder);
         Device = new DesktopDeviceFunctions(dataFolder);
         Http = new PlatformHttpClient();
+        Coupons = new CouponClient(Connection);
     }
 
     /// <summary>Hands every client to the game through <see cref="Platform"/>; the probe targets this backend.</summary>
@@ -54,6 +56,7 @@ public sealed class BackendClients : IDisposable
         Platform.Attribution = Attribution;
         Platform.Device = Device;
         Platform.Http = Http;
+        Platform.Coupons = Coupons;
         Platform.SocialLogin = SocialLogin;
         Platform.AppleSignIn = AppleSignIn;
         Platform.ProbeAddress = Connection.BaseAddress;

@@ -125,6 +125,9 @@ public sealed partial class BackendHost : IAsyncDisposable
         var identities = new IdentityTokens(settings.IdentityKey, options.Clock, options.IdentityTokenLifetime);
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Corvanel.Backend");
         new BackendApi(store, identities, settings, configFile, log).Map(app);
+        var coupons = new CouponService(Path.Combine(dataDirectory, BackendStore.FileName), settings.CouponKey, options.Clock);
+        coupons.Initialise();
+        coupons.Map(app, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
 
         await app.StartAsync(cancellation);
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

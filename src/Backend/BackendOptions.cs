@@ -22,6 +22,9 @@ public sealed class BackendOptions
     public string? IdentityKey { get; set; }
     public string? IdSalt { get; set; }
 
+    /// <summary>The key the coupon replies are enciphered under; the game deciphers them with the same setting.</summary>
+    public string? CouponKey { get; set; }
+
     /// <summary>How long an identity token of the login stand-ins may be used for linking (once).</summary>
     public TimeSpan IdentityTokenLifetime { get; set; } = TimeSpan.FromMinutes(5);
 

@@ -16,6 +16,7 @@ public sealed class BackendSettings
     public const string OperatorKeyVariable = "CORVANEL_BACKEND_OPERATOR_KEY";
     public const string IdentityKeyVariable = "CORVANEL_BACKEND_IDENTITY_KEY";
     public const string IdSaltVariable = "CORVANEL_ID_SALT";
+    public const string CouponKeyVariable = "CORVANEL_COUPON_KEY";
 
     /// <summary>Guards the operator route.</summary>
     public string OperatorKey { get; private init; } = "";
@@ -23,6 +24,9 @@ public sealed class BackendSettings
     public string IdentityKey { get; private init; } = "";
     /// <summary>16 printable characters, handed to clients with their session.</summary>
     public string IdSalt { get; private init; } = "";
+
+    /// <summary>The coupon replies' key: from the options, the environment or the file, else made and kept there.</summary>
+    public string CouponKey { get; private init; } = "";
 
     /// <summary>A record body larger than this is refused unread (1 MB covers the largest packed profile many times).</summary>
     public int MaxRecordBytes { get; private init; } = 1 << 20;
@@ -37,6 +41,7 @@ public sealed class BackendSettings
         [JsonPropertyName("operatorKey")] public string? OperatorKey { get; set; }
         [JsonPropertyName("identityKey")] public string? IdentityKey { get; set; }
         [JsonPropertyName("idSalt")] public string? IdSalt { get; set; }
+        [JsonPropertyName("couponKey")] public string? CouponKey { get; set; }
         [JsonPropertyName("limits")] public LimitsForm? Limits { get; set; }
     }
 
@@ -76,6 +81,7 @@ public sealed class BackendSettings
             OperatorKey = Pick(options.OperatorKey, OperatorKeyVariable, f => f.OperatorKey, (f, v) => f.OperatorKey = v, NewKey),
             IdentityKey = Pick(options.IdentityKey, IdentityKeyVariable, f => f.IdentityKey, (f, v) => f.IdentityKey = v, NewKey),
             IdSalt = Pick(options.IdSalt, IdSaltVariable, f => f.IdSalt, (f, v) => f.IdSalt = v, NewSalt),
+            CouponKey = Pick(options.CouponKey, CouponKeyVariable, f => f.CouponKey, (f, v) => f.CouponKey = v, NewKey),
             MaxRecordBytes = Limit(options.MaxRecordBytes ?? limits.MaxRecordBytes ?? defaults.MaxRecordBytes, "maxRecordBytes", path),
             RecordsPerAccount = Limit(options.RecordsPerAccount ?? limits.RecordsPerAccount ?? defaults.RecordsPerAccount, "recordsPerAccount", path),
             BytesPerAccount = Limit(options.BytesPerAccount ?? limits.BytesPerAccount ?? defaults.BytesPerAccount, "bytesPerAccount", path),

@@ -24,7 +24,7 @@ internal sealed class PlatformSetup : IDisposable
     public void BeginBackend(Uri externalBackend)
     {
         if (externalBackend != null || m_BackendStart != null) return;
-        var options = new BackendOptions { DataDirectory = DataFolder.Resolve("backend"), Port = 0 };
+        var options = new BackendOptions { DataDirectory = DataFolder.Resolve("backend"), Port = 0, CouponKey = GameCouponKey() };
         m_BackendStart = Task.Run(() => BackendHost.StartAsync(options));
     }
 
@@ -50,6 +50,23 @@ internal sealed class PlatformSetup : IDisposable
         InternetChecker.ConfigureProbeSites(ProbeSites(Address));
         AndroidHelper.Device = Platform.Device;
         LoadExternalTexture.Decoder = bytes => RaylibImages.Decode(bytes);
+    }
+
+    /// <summary>The game's coupon key setting, so the built-in backend enciphers its coupon replies under it.</summary>
+    private static string GameCouponKey()
+    {
+        try
+        {
+            string json = Resources.LoadText("Settings/GeneralSettings/ApplicationConfig.json");
+            if (json == null) return null;
+            using var doc = System.Text.Json.JsonDocument.Parse(json);
+            return doc.RootElement.TryGetProperty("CouponServerKey", out var key) ? key.GetString() : null;
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or InvalidOperationException)
+        {
+            EngineLog.Warning("No coupon key setting: " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>

@@ -15,6 +15,7 @@ public static class Platform
     public static IInstallAttribution? Attribution { get; set; }
     public static IDeviceFunctions? Device { get; set; }
     public static IHttpClient? Http { get; set; }
+    public static ICouponService? Coupons { get; set; }
     public static IBackgroundWorker? Worker { get; set; }
     public static ISocialLogin? SocialLogin { get; set; }
     public static IAppleSignIn? AppleSignIn { get; set; }
@@ -31,7 +32,7 @@ public static class Platform
     public static void Reset()
     {
         Accounts = null; Records = null; RemoteConfig = null; PushToken = null; Analytics = null;
-        Crashes = null; Attribution = null; Device = null; Http = null; Worker = null;
+        Crashes = null; Attribution = null; Device = null; Http = null; Coupons = null; Worker = null;
         SocialLogin = null; AppleSignIn = null;
         ProbeAddress = null; DeveloperMode = false; LogWarning = null;
     }

@@ -27,8 +27,6 @@ public class LayerTests
         "AlignFormaterBase -> UpdateInEditor",
         "AllwaysOnlineControler -> ScreenHolder",
         "AllwaysOnlineControler -> ScreenItem",
-        "AllwaysOnlinePopupView -> ButtonClick",
-        "AllwaysOnlinePopupView -> ScreenView",
         "AnalyticsWrapper -> ScreenItem",
         "AnalyticsWrapper -> UserSpinCreditHistory",
         "Assets.External_Assets.Utils.screenshot.ScreenshotHelper -> BackgroundBlur",
@@ -95,8 +93,6 @@ public class LayerTests
         "Economy -> Corvanel.Game.Inventory.InventoryList`3",
         "Economy -> ServerConfingVO",
         "Economy -> ServerModel",
-        "ExitGamePopupView -> ButtonClick",
-        "ExitGamePopupView -> ScreenView",
         "GameProductVo -> Corvanel.Game.Inventory.CurrencyInventoryList",
         "GameProductVo -> Corvanel.Game.Inventory.CurrencyItem",
         "GameProductVo -> Corvanel.Game.Inventory.CurrencyType",
@@ -133,6 +129,18 @@ public class LayerTests
         "Ostrevinal.Settings.PiggyRewardConfig -> Corvanel.Game.Inventory.CurrencyType",
         "StartupArt -> Corvanel.Game.Notifications.ToastArt",
         "StartupArt -> LoadingWheel",
+        // The economy's win-popup table and the books tracker name the win popups' types, the server configuration
+        // the cross-promotion preset, and the start-up and the back key open two system popups by type.
+        "AllwaysOnlineControler -> AllwaysOnlinePopupView",
+        "Assets.Main.src.app.model.BooksFgTrackerVo -> BigWinPopupView",
+        "Assets.Main.src.app.model.BooksFgTrackerVo -> HugeWinPopupView",
+        "Assets.Main.src.app.model.BooksFgTrackerVo -> MegaWinPopupView",
+        "Economy -> BigWinPopupView",
+        "Economy -> HugeWinPopupView",
+        "Economy -> MegaWinPopupView",
+        "ScreenHolder -> ExitGamePopupView",
+        "ServerConfigReader -> CrossPromo",
+        "ServerConfingVO -> CrossPromo",
     ];
 
     private static int LayerOf(GameType type)

@@ -124,7 +124,7 @@ public sealed class LevelScreenViewTests : IDisposable
         Assert.Same(engine, a.CurrentLevelEngine);
         Assert.False(engine.IsDestroyed);
         var popup = m_Fx.Holder.GetScreenById<NeedLevelPopupView>();
-        Assert.Equal("NOWHERE is not playable yet.\n It opens soon!", popup.Message.Value);
+        Assert.Equal("NOWHERE is not playable yet.\n It opens soon!", popup.MainText.Value);
         Assert.True(m_Fx.Holder.IsTopVisibleScreenView<NeedLevelPopupView>());
     }
 
@@ -142,7 +142,7 @@ public sealed class LevelScreenViewTests : IDisposable
         Assert.Equal(new string[0], m_Slot.Reports.Where(r => !r.Contains("slot Broken", StringComparison.Ordinal) && !r.Contains("InitWinData", StringComparison.Ordinal)));
         Assert.False(m_Fx.Holder.IsCurrentScreen<LevelScreenView>());
         var popup = m_Fx.Holder.GetScreenById<NeedLevelPopupView>();
-        Assert.Equal("BROKEN could not be opened.\n Please try again later.", popup.Message.Value);
+        Assert.Equal("BROKEN could not be opened.\n Please try again later.", popup.MainText.Value);
         Assert.False(m_Keys.Groups.ContainsKey(LevelScreenView.SLOT_KEY_GROUP_NAME));
     }
 }

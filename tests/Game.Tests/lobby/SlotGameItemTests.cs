@@ -125,13 +125,13 @@ public class SlotGameItemTests : IDisposable
         Tile(SlotIds.DEEP_SEA).OnPlayButtonClicked();
         var popup = m_Fx.Holder.GetScreenById<NeedLevelPopupView>();
         Assert.Equal(18, popup.Level);
-        Assert.Equal("You need Level 18.\n Keep playing!", popup.Message.Value);
+        Assert.Equal("You need Level 18.\n Keep playing!", popup.MainText.Value);
         m_Fx.Holder.CloseLastPopup(true);
 
         MachineRoad.IsPlayable = _ => false;
         Tile(SlotIds.SIZZLING).OnPlayButtonClicked();
         Assert.False(m_Fx.Holder.IsCurrentScreen<LevelScreenView>());
-        Assert.Contains("not playable yet", popup.Message.Value);
+        Assert.Contains("not playable yet", popup.MainText.Value);
     }
 
     [Fact]

@@ -100,7 +100,7 @@ namespace Assets.Main.src.game.machines.devil
             if (devilData.BankrotMiniGame && m_Engine != null)
                 Tweens.DelayedCall(0.2f, () => m_Engine.ForceState<FeatureGameState>()).SetId(MasterEngine.TWEENS_ID);
             DevilCharacterAnimation?.HideFinalFlare();
-            DevilCharacterAnimation?.ShowFace(true);
+            DevilCharacterAnimation?.DevilFace?.SetActive(true);
             TopBarBase.Current?.SetSkin(TopBarSkin.Non, false);
             m_GameEventPrizeWidget?.Init(false);
             DevilButton?.OnClick.AddListener(OpenInfoPopUp);

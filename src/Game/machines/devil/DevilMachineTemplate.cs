@@ -36,9 +36,12 @@ namespace Assets.Main.src.game.machines.devil
             var face = StartupArt.Sprite(figure, "Face", Sprites.Get(GameSprites.MachineSymbol(DATA_ID, "Devil")), 0f, 0f, 170f, 170f, Color.White);
             face.PreserveAspect = true;
             var flare = StartupArt.Sprite(figure, "Flare", StartupArt.Glow, 0f, 0f, 260f, 260f, new Color(1f, 0.45f, 0.15f, 0.9f));
+            var hit = StartupArt.Sprite(figure, "Hit", StartupArt.Glow, 0f, 0f, 220f, 220f, new Color(1f, 0.15f, 0.1f, 0.75f));
+            hit.SceneObject.SetActive(false);
             var character = figure.AddComponent<DevilCharacterAnimation>();
-            character.Face = face.SceneObject;
+            character.DevilFace = face.SceneObject;
             character.FinalFlare = flare.SceneObject;
+            character.HitAnimation = hit.SceneObject;
             jackpot._DevilCharacterAnimation = character;
             var devilButton = figure.AddComponent<Button>();
             var hearts = StartupArt.Place(overlay, "DevilLives", x: 372f, y: 100f, w: 170f, h: 60f);

@@ -123,7 +123,7 @@ namespace Assets.Main.src.game.machines.devil
         {
             Transform.SetAsLastSibling();
             ScreenHolder.Instance?.DisableBackButton(true);
-            _DevilCharacterAnimation?.ShowFace(false);
+            _DevilCharacterAnimation?.DevilFace?.SetActive(false);
             _AnimationBasic?.SetActive(true);
             Tweens.DelayedCall(1.2f, () =>
             {

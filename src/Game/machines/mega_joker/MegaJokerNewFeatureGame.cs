@@ -210,7 +210,7 @@ namespace Corvanel.Game.Slot
             {
                 int fruit = AllSymbolsList[0];
                 AllSymbolsList.RemoveAt(0);
-                if (fruit >= 1 && fruit <= FruitContainers.Count) FruitContainers[fruit - 1].AddFruit(button.Transform.Position);
+                if (fruit >= 1 && fruit <= FruitContainers.Count) FruitContainers[fruit - 1].AddFruit(new Vector3(button.Transform.Position, 0f));
             }
             if (TryCountCurrent >= TryCountWin)
             {
@@ -247,7 +247,7 @@ namespace Corvanel.Game.Slot
             var winner = WinSymbol >= 1 && WinSymbol <= FruitContainers.Count ? FruitContainers[WinSymbol - 1] : null;
             seq.InsertCallback(t, () =>
             {
-                winner?.Ramcek?.SetActive(true);
+                winner?.Ramcek?.SceneObject.SetActive(true);
                 SoundModelNew.Instance?.Play(SOUND_FRAME);
             });
             seq.InsertCallback(t + 3.5f, () => ShowFinalWinWindow(winner?.WinCredits ?? 0));

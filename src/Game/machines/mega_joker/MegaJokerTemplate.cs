@@ -105,21 +105,20 @@ namespace Corvanel.Game.Slot
             var back = Panel(o, "Back", DATA_ID, Vector2.Zero, new Vector2(340f, 76f));
             back.Color = new Color(0.85f, 0.8f, 0.9f, 1f);
             var c = o.AddComponent<FruitContainerScript>();
-            c.Ramcek = frame.SceneObject;
+            c.Ramcek = frame;
             var sprite = Fruit(parts, kind);
             for (int s = 0; s < 3; s++)
             {
+                // A faint place for each fruit; the fruit itself lands on it, flying in from its basket.
                 var slot = Picture(o, "Slot" + s, "", new Vector2(-125f + s * 52f, 0f), new Vector2(46f, 46f));
                 slot.Sprite = sprite;
-                c.FruitSlots.Add(slot);
+                slot.Color = new Color(1f, 1f, 1f, 0.18f);
+                var fruit = Picture(slot.SceneObject, "Fruit", "", Vector2.Zero, new Vector2(56f, 56f));
+                fruit.Sprite = sprite;
+                fruit.SceneObject.SetActive(false);
+                c.FruitImages.Add(fruit.SceneObject);
             }
-            c.CreditsText = Label(o, "Credits", "", new Vector2(80f, 0f), new Vector2(170f, 40f), 26f, s_Cream);
-            c.FlyingFruit = p =>
-            {
-                var fly = Picture(p, "FlyingFruit", "", Vector2.Zero, new Vector2(56f, 56f));
-                fly.Sprite = sprite;
-                return fly;
-            };
+            c.WinCreditsText = Label(o, "Credits", "", new Vector2(80f, 0f), new Vector2(170f, 40f), 26f, s_Cream);
             return c;
         }
     }

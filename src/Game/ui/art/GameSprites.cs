@@ -22,6 +22,16 @@ namespace Corvanel.Game.Art
         /// <summary>A button's picture in one state: "ui/button/spin_pressed".</summary>
         public static string Button(string kind, string state = "normal") => $"ui/button/{kind}_{state}";
 
+        /// <summary>The game popups' own atlas: fireballs, lights, plates, chests, fruits, faces.</summary>
+        public static readonly string[] Popups =
+        {
+            "popups/fireball", "popups/burst", "popups/amount_plate", "popups/row", "popups/toggle_on", "popups/toggle_off",
+            "popups/field", "popups/basket", "popups/mystic_box", "popups/joker", "popups/devil",
+            "popups/fruit_cherry", "popups/fruit_lemon", "popups/fruit_plum",
+            "popups/chest_basic_0", "popups/chest_basic_1", "popups/chest_silver_0", "popups/chest_silver_1",
+            "popups/chest_gold_0", "popups/chest_gold_1", "popups/chest_levelup_0", "popups/chest_levelup_1",
+        };
+
         public const string PopupFrame = "ui/popup/frame";
         /// <summary>The title ribbon over a popup, sliced; the title is written on it at run time.</summary>
         public const string PopupRibbon = "ui/popup/ribbon";
@@ -228,6 +238,7 @@ namespace Corvanel.Game.Art
                 foreach (var state in ButtonStates) yield return Button(kind, state);
             yield return PopupFrame;
             yield return PopupRibbon;
+            foreach (var n in Popups) yield return n;
             yield return CloseNormal;
             yield return ClosePressed;
             foreach (var n in Panels) yield return n;

@@ -63,7 +63,12 @@ public sealed class MegaJokerFeatureTests : IDisposable
             popup.BasketList.Add(basket.AddComponent<Button>());
             popup.FruitsList.Add(SceneObject.CreateUI("Fruit" + i, popup.SceneObject).AddComponent<Image>());
         }
-        for (int k = 1; k <= 5; k++) popup.FruitContainers.Add(SceneObject.CreateUI("C" + k, popup.SceneObject).AddComponent<FruitContainerScript>());
+        for (int k = 1; k <= 5; k++)
+        {
+            var container = SceneObject.CreateUI("C" + k, popup.SceneObject).AddComponent<FruitContainerScript>();
+            for (int f = 0; f < 3; f++) container.FruitImages.Add(SceneObject.CreateUI("F" + f, container.SceneObject));
+            popup.FruitContainers.Add(container);
+        }
         popup.BgImage = SceneObject.CreateUI("Bg", popup.SceneObject).AddComponent<Image>();
         return popup;
     }
@@ -78,7 +83,7 @@ public sealed class MegaJokerFeatureTests : IDisposable
         Assert.Equal(300, popup.FruitContainers[2].WinCredits);
         for (int i = 0; i < popup.TryCountWin; i++) popup.BasketClick(popup.BasketList[i]);
         Assert.True(popup.IsWin);
-        Assert.Equal(3, popup.FruitContainers[2].Count);
+        Assert.Equal(3, popup.FruitContainers[2].FruitCount);
         int left = popup.AllSymbolsList.Count;
         popup.BasketClick(popup.BasketList[24]);
         Assert.Equal(popup.TryCountWin, popup.TryCountCurrent);

@@ -75,36 +75,6 @@ namespace Assets.Main.src.game.machines.devil
         }
     }
 
-    /// <summary>The devil figure beside the reels: its face, a shake when hit and a last flare when it dies.</summary>
-    [Corvanel.Framework.StandIn(15, "devil character")]
-    public class DevilCharacterAnimation : Behaviour
-    {
-        public SceneObject Face;
-        public SceneObject FinalFlare;
-
-        public void ShowFace(bool show) => Face?.SetActive(show);
-
-        public void HideFinalFlare() => FinalFlare?.SetActive(false);
-
-        public void ShowHitAnimation()
-        {
-            var t = Transform;
-            Tweens.To(() => t.LocalRotation, r => t.LocalRotation = r, 8f, 0.08f).SetLoops(6, LoopType.Yoyo)
-                .OnComplete(() => t.LocalRotation = 0f).SetId(MasterEngine.TWEENS_ID);
-        }
-
-        public void ShowFinalAnimation(Action done)
-        {
-            FinalFlare?.SetActive(true);
-            Tweens.DelayedCall(1.5f, () =>
-            {
-                FinalFlare?.SetActive(false);
-                ShowFace(true);
-                done?.Invoke();
-            }).SetId(MasterEngine.TWEENS_ID);
-        }
-    }
-
     /// <summary>The event's prize line on the machine.</summary>
     [Corvanel.Framework.StandIn(19, "game events")]
     public class GameEventPrizeWidget : Behaviour

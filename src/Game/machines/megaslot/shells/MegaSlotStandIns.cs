@@ -5,28 +5,6 @@ using Corvanel.Framework.Animation;
 using Corvanel.Framework;
 
 
-/// <summary>A machine's pay-table page: rows of wins computed for a bet.</summary>
-[StandIn(15, "game popups")]
-public class PayTable : Behaviour
-{
-    public virtual void Init(string levelId) { }
-}
-
-/// <summary>One pay-table row: the win of a combination at a bet, bet x multiplier.</summary>
-[StandIn(15, "game popups")]
-public class PayTableWinText : Behaviour
-{
-    public Text CoinsText;
-    public TextHelper CoinsTextHelper;
-
-    public void SetValues(long bet, float multiplier)
-    {
-        long value = (long)(bet * (double)multiplier);
-        if (CoinsText != null) CoinsText.Value = value.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture);
-        CoinsTextHelper?.SetNumber(value);
-    }
-}
-
 /// <summary>A badge with a count.</summary>
 [StandIn(17, "popup scheduler")]
 public class NotificationIcon : Behaviour

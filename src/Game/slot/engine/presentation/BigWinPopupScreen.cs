@@ -10,9 +10,12 @@ namespace Assets.Main.src.game.SlotEngine
     /// The big-win popup a win presentation opens for the economy's popup kind: the kind and the amount, closed by a
     /// click or after a few seconds.
     /// </summary>
-    [ScreenViewPath(ScreenPaths.BigWinPopupView)]
+    [ScreenViewPath(TemplatePath)]
     public class BigWinPopupScreen : ScreenView
     {
+        /// <summary>Its own path: the popup kinds' templates carry the kinds' names.</summary>
+        public const string TemplatePath = "Slot/BigWinPopupScreen";
+
         public const float SHOW_SECONDS = 3f;
 
         public Text KindText;
@@ -23,10 +26,26 @@ namespace Assets.Main.src.game.SlotEngine
         public long Amount { get; private set; }
         private float m_ShownAt;
 
-        public static string Caption(Type kind) => kind == typeof(HugeWinPopupView) ? "HUGE WIN" : kind == typeof(MegaWinPopupView) ? "MEGA WIN" : "BIG WIN";
+        public static string Caption(Type kind) => kind?.Name == "HugeWinPopupView" ? "HUGE WIN" : kind?.Name == "MegaWinPopupView" ? "MEGA WIN" : "BIG WIN";
 
         private static BigWinType Picture(Type kind) =>
-            kind == typeof(HugeWinPopupView) ? BigWinType.Huge : kind == typeof(MegaWinPopupView) ? BigWinType.Mega : BigWinType.Big;
+            kind?.Name == "HugeWinPopupView" ? BigWinType.Huge : kind?.Name == "MegaWinPopupView" ? BigWinType.Mega : BigWinType.Big;
+
+        // Popup kinds whose own view the popups layer registered: they open as themselves, others on this screen.
+        private static readonly HashSet<Type> s_OwnViews = new();
+
+        public static void Register(Type kind)
+        {
+            lock (s_OwnViews) s_OwnViews.Add(kind);
+        }
+
+        /// <summary>Shows the popup of a kind and completes when it has been closed.</summary>
+        public static Task Open(ScreenHolder holder, Type kind, long amount)
+        {
+            bool own;
+            lock (s_OwnViews) own = kind != null && s_OwnViews.Contains(kind);
+            return own ? holder.ShowScreenClose_Task(kind) : holder.ShowScreenClose_Task(typeof(BigWinPopupScreen), v => ((BigWinPopupScreen)v).Set(kind, amount));
+        }
 
         public void Set(Type kind, long amount)
         {
@@ -44,7 +63,7 @@ namespace Assets.Main.src.game.SlotEngine
             if (Time.RealtimeSinceStartup - m_ShownAt >= SHOW_SECONDS) ClosePopup(true);
         }
 
-        [Template(ScreenPaths.BigWinPopupView)]
+        [Template(TemplatePath)]
         public static SceneObject Build()
         {
             var (root, view) = StartupArt.View<BigWinPopupScreen>(nameof(BigWinPopupScreen));

@@ -89,9 +89,8 @@ namespace Assets.Main.src.game.SlotEngine
                 var holder = ScreenHolder.Instance;
                 if (holder != null)
                 {
-                    // The economy names the popup kind; one screen shows every kind.
-                    long amount = Engine.CurrentWin;
-                    var closed = holder.ShowScreenClose_Task(typeof(BigWinPopupScreen), v => ((BigWinPopupScreen)v).Set(popupType, amount));
+                    // The economy names the popup kind; the popups layer registers its views for the kinds.
+                    var closed = BigWinPopupScreen.Open(holder, popupType, Engine.CurrentWin);
                     while (!closed.IsCompleted) yield return null;
                 }
             }

@@ -1,0 +1,17 @@
+using Corvanel.Engine;
+
+namespace Corvanel.Backend.Client;
+
+/// <summary>The coupon request under the account's session, so the backend pays each account a code once.</summary>
+public sealed class CouponClient : ICouponService
+{
+    private readonly BackendConnection m_Connection;
+
+    public CouponClient(BackendConnection connection)
+    {
+        m_Connection = connection ?? throw new ArgumentNullException(nameof(connection));
+    }
+
+    public Task<HttpResult> RedeemAsync(string code, CancellationToken cancellation = default) =>
+        m_Connection.SendAsync(HttpMethod.Get, "coupons/coupons.php?k=" + Uri.EscapeDataString(code ?? ""), null, true, cancellation);
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Game.Art;
+
+/// <summary>
+/// Builders of the game popups' templates, placed by their centre from the centre of the parent: the framed panel
+/// with its ribbon title, labels in the display font, buttons on the atlas' bar sprites.
+/// </summary>
+public static class PopupArt
+{
+    public static readonly Color Gold = Color.FromBytes(255, 214, 90);
+    public static readonly Color Cream = Color.FromBytes(255, 244, 220);
+    public static readonly Color Orange = Color.FromBytes(255, 114, 0);
+
+    public static SceneObject Place(SceneObject parent, string name, float x, float y, float w, float h) =>
+        StartupArt.Place(parent, name, x, y, w, h);
+
+    private static readonly Corvanel.Engine.RunStatic<HashSet<string>> s_Requested = new(nameof(s_Requested));
+
+    /// <summary>Every sprite name the popups' templates asked for in this run.</summary>
+    public static IReadOnlyCollection<string> Requested => s_Requested.Value ??= new HashSet<string>();
+
+    public static Image Img(SceneObject parent, string name, string sprite, float x, float y, float w, float h, bool sliced = false)
+    {
+        (s_Requested.Value ??= new HashSet<string>()).Add(sprite);
+        var image = Place(parent, name, x, y, w, h).AddComponent<Image>();
+        image.Sprite = GameSprites.Get(sprite);
+        image.RaycastTarget = false;
+        if (sliced) image.Type = ImageType.Sliced;
+        return image;
+    }
+
+    public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color,
+        TextAnchor anchor = TextAnchor.MiddleCenter)
+    {
+        var text = Place(parent, name, x, y, w, h).AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.Font = GameFonts.Display;
+        text.Alignment = anchor;
+        text.RichText = true;
+        // One line unless a caller asks for wrapping; explicit line breaks still break.
+        text.Wrap = false;
+        return text;
+    }
+
+    /// <summary>A label whose number a <see cref="TextHelper"/> writes.</summary>
+    public static Assets.External_Assets.Utils.TextHelper Number(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color)
+    {
+        var text = Label(parent, name, "0", x, y, w, h, size, color);
+        text.Font = GameFonts.Numbers;
+        var helper = text.SceneObject.AddComponent<Assets.External_Assets.Utils.TextHelper>();
+        helper.Text = text;
+        return helper;
+    }
+
+    /// <summary>A bar-sprite button with its caption; fill is one of the bar fills ("green", "gold", "blue"...).</summary>
+    public static Button Button(SceneObject parent, string name, string caption, float x, float y, float w, float h, string fill = "green")
+    {
+        var image = Img(parent, name, "ui/bar/fill_" + fill, x, y, w, h, sliced: true);
+        image.RaycastTarget = true;
+        var button = image.SceneObject.AddComponent<Button>();
+        button.Colors = button.Colors with { Disabled = Color.FromBytes(120, 120, 130, 160) };
+        var label = Label(image.SceneObject, "Label", caption, 0f, 2f, w - 16f, h - 8f, Math.Min(24f, h * 0.45f), Color.White);
+        label.BestFit = true;
+        label.MinSize = 10f;
+        label.MaxSize = Math.Min(24f, h * 0.45f);
+        return button;
+    }
+
+    /// <summary>The round close button at a panel's top-right corner.</summary>
+    public static Button Close(SceneObject panel, float w, float h)
+    {
+        var image = Img(panel, "CloseButton", GameSprites.CloseNormal, w / 2f - 14f, h / 2f - 14f, 58f, 60f);
+        image.RaycastTarget = true;
+        return image.SceneObject.AddComponent<Button>();
+    }
+
+    /// <summary>A popup's root and its framed panel of the given size with the title on its ribbon.</summary>
+    public static (SceneObject Root, T View, SceneObject Panel) Popup<T>(string title, float w, float h, bool close = true) where T : ScreenView, new()
+    {
+        var (root, view) = StartupArt.View<T>(typeof(T).Name);
+        var shade = Place(root, "Shade", 0f, 0f, 2400f, 1400f).AddComponent<Image>();
+        shade.Color = new Color(0.02f, 0f, 0.06f, 0.55f);
+        var panel = Place(root, "Panel", 0f, 0f, w, h);
+        var frame = panel.AddComponent<Image>();
+        frame.Sprite = GameSprites.Get(GameSprites.PopupFrame);
+        frame.Type = ImageType.Sliced;
+        if (title != null)
+        {
+            var ribbon = Img(panel, "Ribbon", GameSprites.PopupRibbon, 0f, h / 2f - 8f, Math.Min(420f, w - 60f), 76f, sliced: true);
+            Label(ribbon.SceneObject, "Title", title, 0f, 6f, Math.Min(400f, w - 80f), 56f, 28f, Color.White);
+        }
+        if (close) view.CloseButton = Close(panel, w, h);
+        return (root, view, panel);
+    }
+
+    /// <summary>The system popups' scale-in: from 0 to 1 in 0.5 s, out-back.</summary>
+    public static Tween ScaleIn(SceneObject panel, float duration = 0.5f)
+    {
+        var rt = panel.RectTransform;
+        Tweens.Kill(rt);
+        rt.LocalPosition = Vector3.Zero;
+        rt.LocalScale = Vector3.Zero;
+        return Tweens.To(() => rt.LocalScale, s => rt.LocalScale = s, Vector3.One, duration).SetEase(Ease.OutBack).SetTarget(rt);
+    }
+
+    /// <summary>A panel moved on its local y from a start to 0, after a delay, out-back.</summary>
+    public static Tween SlideY(SceneObject panel, float fromY, float duration, float delay)
+    {
+        var rt = panel.RectTransform;
+        Tweens.Kill(rt);
+        rt.LocalScale = Vector3.One;
+        rt.LocalPosition = new Vector3(0f, fromY, 0f);
+        return Tweens.To(() => rt.LocalPosition.Y, y => rt.LocalPosition = rt.LocalPosition with { Y = y }, 0f, duration)
+            .SetEase(Ease.OutBack).SetDelay(delay).SetTarget(rt);
+    }
+
+    /// <summary>The system popups' slide-in from local y -800, 0.5 s.</summary>
+    public static Tween SlideUp(SceneObject panel) => SlideY(panel, -800f, 0.5f, 0f);
+
+    /// <summary>The level-up family's drop from local y 800 in 0.4 s after 0.2 s.</summary>
+    public static Tween DropIn(SceneObject panel) => SlideY(panel, 800f, 0.4f, 0.2f);
+}

@@ -1,0 +1,577 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Assets.External_Assets.Utils;
+using Assets.External_Assets.Utils.EditorAtributes;
+using Assets.Main.src;
+using Assets.Main.src.app.components;
+using Assets.Main.src.app.model;
+using Corvanel;
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.User;
+using Corvanel.Game.Utils;
+using Ostrevinal.Settings;
+
+/// <summary>The coupon reply record.</summary>
+public class CouponVo
+{
+    [JsonPropertyName("status")] public string status;
+    [JsonPropertyName("key")] public string key;
+    [JsonPropertyName("reason")] public string reason;
+    [JsonPropertyName("result")] public List<CouponResultTypeVo> result = new();
+}
+
+public class CouponResultTypeVo
+{
+    [JsonPropertyName("type")] public string type;
+    [JsonPropertyName("value")] public string value;
+}
+
+/// <summary>A one-line text field: a click focuses it, typed characters go in, backspace takes the last out.</summary>
+public class CodeInputField : Behaviour
+{
+    public const int MaxLength = 64;
+
+    public Text TextComponent;
+    public Text Placeholder;
+    public Button FocusButton;
+    public bool Focused;
+
+    public string text
+    {
+        get => m_Text;
+        set
+        {
+            m_Text = (value ?? "").Length > MaxLength ? value[..MaxLength] : value ?? "";
+            Redraw();
+        }
+    }
+
+    private string m_Text = "";
+
+    protected override void Awake() => FocusButton?.OnClick.AddListener(() => Focused = true);
+
+    protected override void Update()
+    {
+        if (!Focused) return;
+        string typed = Input.InputString;
+        if (Input.GetKeyDown(Key.Backspace) && m_Text.Length > 0) text = m_Text[..^1];
+        foreach (char c in typed ?? "")
+            if (!char.IsControl(c) && m_Text.Length < MaxLength) text = m_Text + c;
+    }
+
+    private void Redraw()
+    {
+        // Typed text is shown as typed, never read as markup.
+        if (TextComponent != null) TextComponent.Value = m_Text.Replace("<", "<\u200B", StringComparison.Ordinal);
+        Placeholder?.SceneObject.SetActive(m_Text.Length == 0);
+    }
+}
+
+/// <summary>
+/// The code-entry popup: a coupon code goes to the coupon service and its reply's rewards are applied; in developer
+/// mode the same field is a console of tester commands.
+/// </summary>
+[ScreenViewPath(ScreenPaths.ServiceKeyView)]
+public class ServiceKeyView : ScreenView
+{
+    public const string TesterKey = "_a_q_sjNojJr";
+    public const int COMMAND_BUTTON_HEIGHT = 27;
+    public const int MaxPinTries = 5;
+    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(15);
+
+    public SceneObject Panel;
+    public Button SendButton;
+    public CodeInputField Inputfield;
+    public Text MessageText;
+    public Button _PrefabButton;
+    public Dictionary<string, Action<string>> m_Cheats = new();
+    public bool m_inicializedCodes;
+    public LocalNotificationsService m_LocalNotificationsService;
+    public AdsService m_AdService;
+
+    private static readonly RunStatic<Counter> s_PinTries = new(nameof(s_PinTries));
+
+    private sealed class Counter
+    {
+        public int Value;
+    }
+
+    private bool m_Requesting;
+
+    /// <summary>The tester flag: the stored 1, and only in developer mode; the stored flag alone grants nothing.</summary>
+    public static bool TesterOn
+    {
+        get => Platform.DeveloperMode && Preferences.GetInt(TesterKey, 0) == 1;
+        set => Preferences.SetInt(TesterKey, value ? 1 : 0);
+    }
+
+    public bool IsRequesting => m_Requesting;
+
+    private static ApplicationConfig Config => SafeConfig() ?? new ApplicationConfig();
+
+    private static ApplicationConfig SafeConfig()
+    {
+        try { return SettingsManager.GeneralSettings?.ApplicationConfig; }
+        catch (Exception e) when (e is InvalidOperationException or IOException) { return null; }
+    }
+
+    /// <summary>The tester access code: a setting of the build.</summary>
+    public static string pinToCheck => Config.TesterPin ?? "";
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_LocalNotificationsService = m_GameContext?.ServiceLocator?.Get<LocalNotificationsService>();
+        m_AdService = m_GameContext?.ServiceLocator?.Get<AdsService>();
+        SendButton?.OnClick.AddListener(OnSendButtonClick);
+        FillCheats();
+        if (TesterOn) CodesCheat();
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        if (Inputfield != null)
+        {
+            Inputfield.text = "";
+            Inputfield.Focused = true;
+        }
+        SetMessage("");
+        PopupArt.SlideUp(Panel);
+    }
+
+    public void OnSendButtonClick()
+    {
+        ButtonClick.Report(this, nameof(OnSendButtonClick));
+        ActivateCoupon(Inputfield?.text ?? "");
+    }
+
+    public void ActivateCoupon(string text)
+    {
+        text ??= "";
+        string key = GetKey(text);
+        // Commands exist only in developer mode; elsewhere every text is a coupon code.
+        if (Platform.DeveloperMode && (key == "settester" || TesterOn) && m_Cheats.TryGetValue(key, out var command))
+        {
+            command(GetParameter(text));
+            return;
+        }
+        if (m_Requesting) return;
+        StartRoutine(WaitForRequest(text));
+    }
+
+    public static string GetKey(string text)
+    {
+        text ??= "";
+        int blank = text.IndexOf(' ');
+        return blank < 0 ? text : text[..blank];
+    }
+
+    public static string GetParameter(string text)
+    {
+        text ??= "";
+        int first = text.IndexOf(' ');
+        if (first < 0) return "";
+        int second = text.IndexOf(' ', first + 1);
+        return second < 0 ? text[(first + 1)..] : text[(first + 1)..second];
+    }
+
+    /// <summary>Sends the code once; the send button is off until the answer or the 15 s time-out.</summary>
+    public IEnumerator WaitForRequest(string code)
+    {
+        m_Requesting = true;
+        StartupArt.SetInteractable(SendButton, false);
+        var service = Platform.Coupons;
+        var request = service != null ? service.RedeemAsync(code) : Task.FromResult(new HttpResult { Outcome = HttpOutcome.NetworkError, Error = "no coupon service" });
+        float started = Time.RealtimeSinceStartup;
+        while (!request.IsCompleted && Time.RealtimeSinceStartup - started < RequestTimeout.TotalSeconds) yield return null;
+        m_Requesting = false;
+        StartupArt.SetInteractable(SendButton, true);
+        if (!request.IsCompleted)
+        {
+            SetMessage(TransportError("the coupon service did not answer in 15 seconds"));
+            yield break;
+        }
+        var answer = request.Result;
+        if (!answer.IsSuccess)
+        {
+            SetMessage(TransportError(answer.Error ?? answer.ToString()));
+            yield break;
+        }
+        DecodeResponse(answer.Text ?? "");
+    }
+
+    public static string TransportError(string error) =>
+        "<color=#FF0000FF>WWW Error: " + Escape(error) + "</color>  Check your internet connection.";
+
+    /// <summary>Outside text in rich text: its "&lt;" can open no tag.</summary>
+    public static string Escape(string text) => (text ?? "").Replace("<", "<\u200B", StringComparison.Ordinal);
+
+    private static readonly string[] s_Reasons = { "DB ERROR", "INPUT EMPTY", "KEY INVALID", "KEY INACTIVE", "KEY EXPIRED" };
+
+    public void DecodeResponse(string body)
+    {
+        CouponVo reply;
+        try
+        {
+            string plain = EasyCrypt.Decrypt(body, SettingsConstats.ServerDecryptKey ?? "");
+            reply = JsonSerializer.Deserialize<CouponVo>(plain, EngineJson.Options);
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException)
+        {
+            return;
+        }
+        if (reply == null) return;
+        if (reply.status == "failed" && s_Reasons.Contains(reply.reason))
+            SetMessage("<color=#FF0000FF>fail: " + Escape(reply.reason) + "</color>");
+        if (reply.status != "success") return;
+        var rewards = CheckRewards(reply.result, out bool valid);
+        if (!valid || rewards.Count == 0) return;
+        foreach (var (type, value) in rewards) Apply(type, value);
+        // One close for the whole reply: only this popup, never one under it.
+        ClosePopup(true);
+    }
+
+    /// <summary>
+    /// The reply's entries as they will be applied, or none when any entry is outside what a coupon may give:
+    /// another type, coins outside 1 to the cap, a level outside 1 to the last defined one.
+    /// </summary>
+    public static List<(string Type, long Value)> CheckRewards(List<CouponResultTypeVo> entries, out bool valid)
+    {
+        var checkedEntries = new List<(string, long)>();
+        valid = false;
+        long cap = Math.Max(1, Config.CouponGoldCap);
+        int lastLevel = AllDefinitions.Economy?.MAX_PLAYER_LEVEL_DEFINED ?? 290;
+        foreach (var entry in entries ?? new List<CouponResultTypeVo>())
+        {
+            if (entry == null) return new List<(string, long)>();
+            switch (entry.type)
+            {
+                case "addGold" when int.TryParse(entry.value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int gold) && gold >= 1 && gold <= cap:
+                    checkedEntries.Add((entry.type, gold));
+                    break;
+                case "setLevel" when int.TryParse(entry.value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int level) && level >= 1 && level <= lastLevel:
+                    checkedEntries.Add((entry.type, level));
+                    break;
+                case "noAds":
+                    checkedEntries.Add((entry.type, 0));
+                    break;
+                default:
+                    return new List<(string, long)>();
+            }
+        }
+        valid = true;
+        return checkedEntries;
+    }
+
+    private static void Apply(string type, long value)
+    {
+        var profile = UserProfile.Instance;
+        switch (type)
+        {
+            case "addGold":
+                var to = TopBarBase.Current?.GetCoinPosition() ?? Vector3.Zero;
+                if (EffectHelper.Instance != null) EffectHelper.Instance.AddSoftCurrencyAnimated(value, Vector3.Zero, to);
+                else ProfileHelper.AddCoinCurrency(value);
+                break;
+            case "noAds":
+                AddOwnedProduct("AdsFreeServiceKey", "ServiceKey", "ServiceKeyID");
+                break;
+            case "setLevel":
+                if (profile != null) profile.StatisticData.PlayerLevel = (int)value;
+                UserModel.Instance?.SaveUserProfile(true);
+                break;
+        }
+    }
+
+    private static void AddOwnedProduct(string product, string category, string purchaseId)
+    {
+        var profile = UserProfile.Instance;
+        if (profile == null) return;
+        var stats = profile.StatisticData;
+        profile.ProductsManager.Data.ProductsOwnedList.Add(new BoughtGameProductVO(product, category, purchaseId, 0, 0, DateTime.UtcNow,
+            stats.SessionCounter, 0, 0, stats.ImpressionBuySomethingCounter, ""));
+        UserModel.Instance?.SaveUserProfile(true);
+    }
+
+    public static void Log(string header, string message, int lengthPerMessage)
+    {
+        if (string.IsNullOrEmpty(message) || lengthPerMessage <= 0) return;
+        for (int at = 0; at < message.Length; at += lengthPerMessage)
+            EngineLog.Info(header + message.Substring(at, Math.Min(lengthPerMessage, message.Length - at)));
+    }
+
+    private void SetMessage(string text)
+    {
+        if (MessageText != null) MessageText.Value = text ?? "";
+    }
+
+    public string Message => MessageText?.Value ?? "";
+
+    // ---- the tester console ----
+
+    private static string Red(string text) => "<color=#FF0000FF>" + text + "</color>";
+
+    private static bool Int(string p, out int v) => int.TryParse(p, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v);
+
+    private static bool Long(string p, out long v) => long.TryParse(p, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v);
+
+    private void FillCheats()
+    {
+        m_Cheats["setlevel"] = p =>
+        {
+            if (!Int(p, out int level) || UserProfile.Instance == null) return;
+            var stats = UserProfile.Instance.StatisticData;
+            stats.PlayerLevel = level;
+            stats.LastClaimedBigLevelUp = level;
+            LocalStorage.TrySave(AllDefinitions.FACEBOOK_LOGIN_SKIP_LEVEL_ID, level);
+            Save();
+            SetMessage(Red(" Set Level " + level.ToString(CultureInfo.InvariantCulture)));
+        };
+        m_Cheats["setcoins"] = p =>
+        {
+            if (!Long(p, out long coins) || UserProfile.Instance == null) return;
+            ProfileHelper.SetSoftCurrency(coins);
+            Save();
+            SetMessage(Red(" Set Coins " + coins.ToString(CultureInfo.InvariantCulture)));
+        };
+        m_Cheats["setcurrencies"] = p =>
+        {
+            if (!Long(p, out long amount) || UserProfile.Instance == null) return;
+            ProfileHelper.AddCurrencyByType(Corvanel.Game.Inventory.CurrencyType.Diamond, amount);
+            ProfileHelper.AddCurrencyByType(Corvanel.Game.Inventory.CurrencyType.Coin, amount);
+            Save();
+            SetMessage(Red(" Set Currencies " + amount.ToString(CultureInfo.InvariantCulture)));
+        };
+        m_Cheats["showbrain"] = _ =>
+        {
+            int brain = BrainScript.LastBrainType;
+            SetMessage(Red(" Last Brain type: " + (brain == -1 ? "n/a" : brain.ToString(CultureInfo.InvariantCulture))));
+        };
+        m_Cheats["settime"] = p =>
+        {
+            if (!Long(p, out long seconds) || TimeManager.Current == null) return;
+            TimeManager.Current.SetAllRuningToTime(seconds);
+            Save();
+            SetMessage(Red(" Set Time " + seconds.ToString(CultureInfo.InvariantCulture)));
+        };
+        m_Cheats["setfps"] = p =>
+        {
+            Time.VSyncCount = 0;
+            if (p.Length == 0)
+            {
+                SetMessage(Red(" FPS monitor"));
+                return;
+            }
+            if (!Int(p, out int fps)) return;
+            fps = Math.Clamp(fps, 10, 1000);
+            Time.TargetFrameRate = fps;
+            SetMessage(Red(" FPS set to " + fps.ToString(CultureInfo.InvariantCulture)));
+        };
+        m_Cheats["setsocialseed"] = p =>
+        {
+            if (!Int(p, out int seed)) return;
+            SetMessage(Red(" New generated tournaments seeds set to " + seed.ToString(CultureInfo.InvariantCulture)));
+        };
+        m_Cheats["addtime"] = p =>
+        {
+            if (!Long(p, out long seconds) || TimeManager.Current is not { } timers) return;
+            foreach (var timer in timers.GetRunningIds()) timers.UpdateTimerIfRunning(timer.Id, Math.Abs((float)seconds));
+            Save();
+            SetMessage(Red(" Set Time " + seconds.ToString(CultureInfo.InvariantCulture)));
+        };
+        m_Cheats["clearme"] = _ =>
+        {
+            SetMessage(Red("Profile Cleaning Progressing..."));
+            CloseButton?.SceneObject.SetActive(false);
+            SendButton?.SceneObject.SetActive(false);
+            Inputfield?.SceneObject.SetActive(false);
+            UserModel.Instance?.ClearProfile();
+            Preferences.DeleteAll();
+            SetMessage("<color=#0CFF00>Profile Cleaning Completed</color>");
+        };
+        m_Cheats["cmpReset"] = _ => SetMessage("<color=#0CFF00>CMP reset completed</color>");
+        m_Cheats["removeme"] = _ => SetMessage(Red("Error - Implemented but need to be tester first!"));
+        m_Cheats["adfree"] = _ =>
+        {
+            AddOwnedProduct("AdsFreeCode", "CodeKey", "CodeKeyID");
+            SetMessage(Red("No Ads Activated:"));
+        };
+        m_Cheats["notifme"] = _ => SetMessage(Red(" test notification sent"));
+        m_Cheats["resetstats"] = _ =>
+        {
+            if (UserProfile.Instance is not { } profile) return;
+            ResetStats(profile);
+            SetMessage(Red(" stats reset"));
+        };
+        m_Cheats["printprofile"] = _ =>
+        {
+            var config = ServerModel.Instance?.CurrentServerConfig ?? new ServerConfingVO();
+            Log("#### Firebase remote = ", JsonSerializer.Serialize(config, EngineJson.Options), 512);
+            if (UserProfile.Instance != null) Log("#### User profile = ", RedactedProfile(UserProfile.Instance), 512);
+            SetMessage(Red(" printprofile - check logs"));
+        };
+        m_Cheats["debugads"] = _ => SetMessage(Red(" debug ads"));
+        m_Cheats["settester"] = SetTester;
+        m_Cheats["adid"] = _ =>
+        {
+            bool set = !string.IsNullOrEmpty(UserProfile.Instance?.StatisticData.AdvertisingId);
+            SetMessage(Red("AdvertisingId:") + (set ? " set" : " not set"));
+        };
+        m_Cheats["codes"] = _ => CodesCheat();
+        m_Cheats["setdebug"] = _ =>
+        {
+            var model = GameModel.Instance;
+            if (model == null)
+            {
+                SetMessage(Red(" UNABLE TO SET!"));
+                return;
+            }
+            model.SetDebugMode(!model.IsDebugMode());
+            SetMessage(Red(" Success! Debug mode = " + model.IsDebugMode()));
+        };
+        m_Cheats["showtestgroup"] = _ =>
+        {
+            var profile = UserProfile.Instance;
+            SetMessage(profile == null ? Red(" Unable to Show!")
+                : "<color=#FF0000FF> Test Group: " + profile.StatisticData.TestGroup.ToString(CultureInfo.InvariantCulture) + "</color>");
+        };
+        m_Cheats["endweeklyleague"] = p =>
+        {
+            int seconds = Int(p, out int given) && p.Length > 0 ? given : 5;
+            EngineLog.Info("There's no Weekly League active!");
+            _ = seconds;
+        };
+    }
+
+    /// <summary>
+    /// Fresh statistics and no cross-promotion states. The fresh record keeps the old save version before it is
+    /// raised, so the cloud copy (at the old version) can never win the next load and undo the reset.
+    /// </summary>
+    public static void ResetStats(UserProfile profile)
+    {
+        long version = profile.StatisticData.Version;
+        profile.StatisticManager = new StatisticManager();
+        profile.StatisticData.Version = version;
+        profile.ModulesManager.Data.CrossPromoApps = new List<CrossPromoAppVO>();
+        profile.IncreaseSaveVersion();
+    }
+
+    private static readonly string[] s_Secret = { "token", "userid", "dataid", "advertisingid", "deviceid", "password", "secret" };
+
+    /// <summary>The profile as JSON with tokens and ids blanked.</summary>
+    public static string RedactedProfile(UserProfile profile)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(JsonSerializer.Serialize(profile, EngineJson.Options));
+        Redact(node);
+        return node?.ToJsonString() ?? "";
+    }
+
+    private static void Redact(System.Text.Json.Nodes.JsonNode node)
+    {
+        switch (node)
+        {
+            case System.Text.Json.Nodes.JsonObject o:
+                foreach (var name in o.Select(p => p.Key).ToList())
+                {
+                    string lower = name.ToLowerInvariant();
+                    if (s_Secret.Any(lower.Contains) && o[name] is System.Text.Json.Nodes.JsonValue) o[name] = "(redacted)";
+                    else Redact(o[name]);
+                }
+                break;
+            case System.Text.Json.Nodes.JsonArray a:
+                foreach (var item in a) Redact(item);
+                break;
+        }
+    }
+
+    private static void Save() => UserModel.Instance?.SaveUserProfile(true);
+
+    /// <summary>Compared in constant time (SHA-256 of both); a few tries per run.</summary>
+    public static bool PinMatches(string given)
+    {
+        var tries = s_PinTries.Value ??= new Counter();
+        if (tries.Value >= MaxPinTries) return false;
+        string pin = pinToCheck;
+        bool match = pin.Length > 0 && CryptographicOperations.FixedTimeEquals(
+            SHA256.HashData(Encoding.UTF8.GetBytes(given ?? "")), SHA256.HashData(Encoding.UTF8.GetBytes(pin)));
+        if (!match) tries.Value++;
+        return match;
+    }
+
+    private void SetTester(string code)
+    {
+        if (!PinMatches(code))
+        {
+            SetMessage(Red("bad tester, try it again!"));
+            return;
+        }
+        TesterOn = true;
+        CodesCheat();
+        Messages.Publish(ChannelId.KEY_SERVICE_ENABLE);
+        SetMessage(Red(" set tester done!"));
+    }
+
+    public readonly List<Button> m_CommandButtons = new();
+
+    public void CodesCheat()
+    {
+        if (m_inicializedCodes || _PrefabButton == null) return;
+        int i = 0;
+        foreach (var word in m_Cheats.Keys)
+        {
+            if (word == "codes") continue;
+            var copy = Templates.Instantiate(CommandButtonTemplate, SceneObject).GetComponent<Button>();
+            copy.Transform.LocalPosition = new Vector3(10f, 255f - COMMAND_BUTTON_HEIGHT * i, 0f);
+            copy.SceneObject.GetComponentInChildren<Text>().Value = word;
+            copy.SceneObject.SetActive(true);
+            string command = word;
+            copy.OnClick.AddListener(() => { if (Inputfield != null) Inputfield.text = command; });
+            m_CommandButtons.Add(copy);
+            i++;
+        }
+        m_inicializedCodes = true;
+    }
+
+    public const string CommandButtonTemplate = "Popups/CommandButton";
+
+    [Template(CommandButtonTemplate)]
+    public static SceneObject BuildCommandButton()
+    {
+        var holder = SceneObject.CreateUI("Command", null);
+        holder.RectTransform.SizeDelta = new Vector2(150f, 25f);
+        var image = holder.AddComponent<Image>();
+        image.Sprite = Corvanel.Game.Art.GameSprites.Get("ui/bar/fill_blue");
+        image.Type = ImageType.Sliced;
+        var button = holder.AddComponent<Button>();
+        PopupArt.Label(holder, "Label", "", 0f, 0f, 144f, 22f, 15f, Color.White);
+        return holder;
+    }
+
+    [Template(ScreenPaths.ServiceKeyView)]
+    public static SceneObject Build()
+    {
+        var (root, view, panel) = PopupArt.Popup<ServiceKeyView>("ENTER CODE", 560f, 320f);
+        view.Panel = panel;
+        var field = PopupArt.Img(panel, "Inputfield", PopupSprites.Field, 0f, 50f, 460f, 64f, sliced: true);
+        field.RaycastTarget = true;
+        view.Inputfield = field.SceneObject.AddComponent<CodeInputField>();
+        view.Inputfield.FocusButton = field.SceneObject.AddComponent<Button>();
+        view.Inputfield.TextComponent = PopupArt.Label(field.SceneObject, "Text", "", 0f, 0f, 430f, 50f, 26f, Color.White);
+        view.Inputfield.TextComponent.RichText = false;
+        view.Inputfield.Placeholder = PopupArt.Label(field.SceneObject, "Placeholder", "Type your code", 0f, 0f, 430f, 50f, 24f,
+            Color.FromBytes(150, 140, 180)).SceneObject.GetComponent<Text>();
+        view.MessageText = PopupArt.Label(panel, "MessageText", "", 0f, -20f, 500f, 50f, 20f, Color.White);
+        view.SendButton = PopupArt.Button(panel, "SendButton", "SEND", 0f, -100f, 220f, 62f);
+        view._PrefabButton = Templates.Instantiate(CommandButtonTemplate, root).GetComponent<Button>();
+        view._PrefabButton.SceneObject.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,230 @@
+using Assets.Main.src;
+using Assets.Main.src.app.model;
+using Corvanel.Backend;
+using Corvanel.Engine;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Tests.Ui;
+using Corvanel.Game.User;
+
+namespace Corvanel.Game.Tests.Popups;
+
+/// <summary>The code-entry popup: coupon replies, the request's limits and the developer-only console.</summary>
+[Collection(nameof(PlatformStatics))]
+public sealed class ServiceKeyTests : IDisposable
+{
+    private readonly UiFixture m_Fx = new();
+    private readonly FakeCoupons m_Coupons = new();
+
+    public ServiceKeyTests()
+    {
+        AllDefinitions.Economy ??= new Economy();
+        Platform.Coupons = m_Coupons;
+        Platform.DeveloperMode = false;
+    }
+
+    public void Dispose()
+    {
+        Platform.Coupons = null;
+        Platform.DeveloperMode = false;
+        Preferences.DeleteAll();
+        m_Fx.Dispose();
+    }
+
+    private sealed class FakeCoupons : ICouponService
+    {
+        public readonly List<string> Codes = new();
+        public TaskCompletionSource<HttpResult> Next;
+
+        public Task<HttpResult> RedeemAsync(string code, CancellationToken cancellation = default)
+        {
+            Codes.Add(code);
+            return Next?.Task ?? Task.FromResult(new HttpResult { Outcome = HttpOutcome.Ok, StatusCode = 200, Text = "" });
+        }
+    }
+
+    private ServiceKeyView Open()
+    {
+        var view = m_Fx.Holder.ShowScreen<ServiceKeyView>();
+        m_Fx.Frames(1);
+        return view;
+    }
+
+    private static string Reply(string json) => CouponCipher.Encipher(json, SettingsConstats.ServerDecryptKey);
+
+    [Theory]
+    [InlineData("setlevel 10", "setlevel", "10")]
+    [InlineData("setlevel  10", "setlevel", "")]
+    [InlineData("a b c", "a", "b")]
+    [InlineData("codes", "codes", "")]
+    [InlineData("", "", "")]
+    public void Key_and_parameter_are_the_first_two_words(string text, string key, string parameter)
+    {
+        Assert.Equal(key, ServiceKeyView.GetKey(text));
+        Assert.Equal(parameter, ServiceKeyView.GetParameter(text));
+    }
+
+    [Theory]
+    [InlineData(false, 1, false)]
+    [InlineData(true, 1, true)]
+    [InlineData(true, 0, false)]
+    public void The_stored_flag_grants_the_tester_only_in_developer_mode(bool developer, int stored, bool tester)
+    {
+        Platform.DeveloperMode = developer;
+        Preferences.SetInt(ServiceKeyView.TesterKey, stored);
+        Assert.Equal(tester, ServiceKeyView.TesterOn);
+    }
+
+    [Theory]
+    [InlineData(false, "setlevel 10", true)]
+    [InlineData(true, "Setlevel 10", true)]
+    [InlineData(true, "setlevel 10", false)]
+    [InlineData(false, "settester 4817", true)]
+    public void Outside_developer_mode_and_for_unknown_words_the_text_is_a_coupon_code(bool testerMode, string text, bool sent)
+    {
+        var view = Open();
+        if (testerMode)
+        {
+            Platform.DeveloperMode = true;
+            ServiceKeyView.TesterOn = true;
+        }
+        int level = UserProfile.Instance.StatisticData.PlayerLevel;
+        view.ActivateCoupon(text);
+        m_Fx.Frames(2);
+        Assert.Equal(sent ? new[] { text } : Array.Empty<string>(), m_Coupons.Codes);
+        Assert.Equal(!sent && text == "setlevel 10" ? 10 : level, UserProfile.Instance.StatisticData.PlayerLevel);
+    }
+
+    [Fact]
+    public void The_tester_code_is_checked_and_five_wrong_tries_lock_it_for_the_run()
+    {
+        Platform.DeveloperMode = true;
+        var view = Open();
+        view.ActivateCoupon("settester 0000");
+        Assert.Contains("bad tester", view.Message);
+        Assert.False(ServiceKeyView.TesterOn);
+        view.ActivateCoupon("settester " + ServiceKeyView.pinToCheck);
+        Assert.True(ServiceKeyView.TesterOn);
+        Assert.Equal(21, view.m_CommandButtons.Count);
+        Assert.Equal(255f, view.m_CommandButtons[0].Transform.LocalPosition.Y);
+        Assert.Equal(-285f, view.m_CommandButtons[^1].Transform.LocalPosition.Y);
+
+        ServiceKeyView.TesterOn = false;
+        for (int i = 0; i < ServiceKeyView.MaxPinTries; i++) view.ActivateCoupon("settester 1234");
+        view.ActivateCoupon("settester " + ServiceKeyView.pinToCheck);
+        Assert.False(ServiceKeyView.TesterOn);
+    }
+
+    public static TheoryData<string, bool, int> Replies => new()
+    {
+        { """[{"type":"addGold","value":"5000"},{"type":"noAds","value":""}]""", true, 2 },
+        { """[]""", true, 0 },
+        { """[{"type":"addGold","value":"0"}]""", false, 0 },
+        { """[{"type":"addGold","value":"-5"}]""", false, 0 },
+        { """[{"type":"addGold","value":"100000001"}]""", false, 0 },
+        { """[{"type":"addGold","value":"12x"}]""", false, 0 },
+        { """[{"type":"setLevel","value":"290"}]""", true, 1 },
+        { """[{"type":"setLevel","value":"291"}]""", false, 0 },
+        { """[{"type":"addGold","value":"10"},{"type":"grantAll","value":"1"}]""", false, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Replies))]
+    public void Only_the_three_types_within_their_ranges_are_taken_and_one_bad_entry_refuses_the_reply(string result, bool valid, int count)
+    {
+        var entries = System.Text.Json.JsonSerializer.Deserialize<List<CouponResultTypeVo>>(result, EngineJson.Options);
+        var taken = ServiceKeyView.CheckRewards(entries, out bool ok);
+        Assert.Equal(valid, ok);
+        Assert.Equal(count, taken.Count);
+    }
+
+    [Fact]
+    public void A_reply_of_gold_and_no_ads_applies_both_and_closes_only_the_code_entry()
+    {
+        m_Fx.Holder.ShowScreen<CreditsPopupView>();
+        var view = Open();
+        long coins = ProfileHelper.GetSoftCurrency();
+        view.DecodeResponse(Reply("""{"status":"success","key":"X","reason":"","result":[{"type":"addGold","value":"5000"},{"type":"noAds","value":""}]}"""));
+        m_Fx.Frames(2);
+        Assert.Equal(coins + 5000, ProfileHelper.GetSoftCurrency());
+        Assert.Equal("AdsFreeServiceKey", Assert.Single(UserProfile.Instance.ProductsManager.Data.ProductsOwnedList).GameProductId);
+        Assert.False(m_Fx.Holder.IsPopupOpened<ServiceKeyView>());
+        Assert.True(m_Fx.Holder.IsPopupOpened<CreditsPopupView>());
+    }
+
+    [Fact]
+    public void A_refused_reply_applies_nothing_and_a_failure_shows_its_reason()
+    {
+        var view = Open();
+        long coins = ProfileHelper.GetSoftCurrency();
+        view.DecodeResponse(Reply("""{"status":"success","key":"X","reason":"","result":[{"type":"addGold","value":"5000"},{"type":"addGold","value":"999999999999"}]}"""));
+        Assert.Equal(coins, ProfileHelper.GetSoftCurrency());
+        Assert.True(m_Fx.Holder.IsPopupOpened<ServiceKeyView>());
+        view.DecodeResponse(Reply("""{"status":"failed","key":"X","reason":"KEY INVALID","result":[]}"""));
+        Assert.Equal("<color=#FF0000FF>fail: KEY INVALID</color>", view.Message);
+        view.DecodeResponse("not a reply");
+        Assert.Equal(coins, ProfileHelper.GetSoftCurrency());
+    }
+
+    [Fact]
+    public void A_request_blocks_a_second_send_and_times_out_after_15_seconds()
+    {
+        m_Coupons.Next = new TaskCompletionSource<HttpResult>();
+        var view = Open();
+        view.ActivateCoupon("CODE");
+        view.ActivateCoupon("CODE");
+        m_Fx.Frames(1);
+        Assert.Single(m_Coupons.Codes);
+        Assert.True(view.IsRequesting);
+        Assert.False(view.SendButton.Interactable);
+        m_Fx.Host.RunSeconds(15.2f);
+        Assert.False(view.IsRequesting);
+        Assert.True(view.SendButton.Interactable);
+        Assert.StartsWith("<color=#FF0000FF>WWW Error: ", view.Message);
+        Assert.EndsWith("</color>  Check your internet connection.", view.Message);
+    }
+
+    [Fact]
+    public void Outside_text_cannot_open_a_tag()
+    {
+        string message = ServiceKeyView.TransportError("<color=#00FF00>fake</color>");
+        Assert.DoesNotContain("<color=#00FF00>", message);
+        Assert.StartsWith("<color=#FF0000FF>WWW Error: ", message);
+    }
+
+    [Fact]
+    public void Resetting_the_statistics_keeps_the_save_version_ahead_of_the_cloud_copy()
+    {
+        var profile = UserProfile.Instance;
+        profile.StatisticData.Version = 7;
+        profile.StatisticData.PlayerLevel = 50;
+        profile.ModulesManager.Data.CrossPromoApps.Add(new CrossPromoAppVO { PackageName = "x" });
+        ServiceKeyView.ResetStats(profile);
+        Assert.Equal(8, profile.StatisticData.Version);
+        Assert.NotEqual(50, profile.StatisticData.PlayerLevel);
+        Assert.Empty(profile.ModulesManager.Data.CrossPromoApps);
+    }
+
+    [Fact]
+    public void The_printed_profile_hides_tokens_and_ids()
+    {
+        var profile = UserProfile.Instance;
+        profile.StatisticData.AdvertisingId = "ad-id-secret";
+        profile.ProductsManager.Data.ProductsOwnedList.Add(new BoughtGameProductVO("p", "c", "pp", 0, 0, DateTime.UtcNow, 1, 0, 0, 0, "purchase-token-secret"));
+        string printed = ServiceKeyView.RedactedProfile(profile);
+        Assert.DoesNotContain("ad-id-secret", printed);
+        Assert.DoesNotContain("purchase-token-secret", printed);
+        Assert.Contains("(redacted)", printed);
+    }
+
+    [Fact]
+    public void The_backends_cipher_is_the_one_the_game_deciphers()
+    {
+        const string json = """{"status":"success","key":"K","reason":"","result":[{"type":"addGold","value":"5000000"}]}""";
+        Assert.Equal(json, Assets.External_Assets.Utils.EasyCrypt.Decrypt(CouponCipher.Encipher(json, "k~e.y!?-1"), "k~e.y!?-1"));
+        Assert.Equal(Assets.External_Assets.Utils.EasyCrypt.Failure, Assets.External_Assets.Utils.EasyCrypt.Decrypt(CouponCipher.Encipher(json, "one"), "other"));
+    }
+}
+
+/// <summary>Tests that switch the process-wide platform flags run one at a time.</summary>
+[CollectionDefinition(nameof(PlatformStatics), DisableParallelization = true)]
+public sealed class PlatformStatics { }
