@@ -75,7 +75,12 @@ namespace Corvanel.Game.Machines
         public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color, Font font)
         {
             var holder = Box(parent, name + "Holder", x, y, w, h);
-            return LobbyArt.Label(holder, name, value, 0f, 0f, w, h, size, color, font);
+            var text = LobbyArt.Label(holder, name, value, 0f, 0f, w, h, size, color, font);
+            // Centred in its holder, so it scales and turns about its middle.
+            var rt = text.SceneObject.RectTransform;
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+            rt.AnchoredPosition = Vector2.Zero;
+            return text;
         }
 
         /// <summary>A label with a number formatter on it.</summary>
