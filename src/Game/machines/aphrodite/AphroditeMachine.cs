@@ -20,12 +20,12 @@ namespace Assets.Main.src.game.engines.aphrodite
         [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + DATA_ID)]
         public static SceneObject Build()
         {
-            var (root, engine) = MachineLook.Build(DATA_ID);
+            var (root, engine) = MachineLook.Build(DATA_ID, 600f);
             var size = root.RectTransform.SizeDelta;
-            float left = -size.X / 2f - 118f, right = size.X / 2f + 118f;
+            float left = -size.X / 2f - 150f, right = size.X / 2f + 150f;
 
             var gauges = new List<CollectableItem>();
-            for (int i = 0; i < GaugeSymbols.Length; i++) gauges.Add(Gauge(root, GaugeSymbols[i], left, 130f - i * 140f));
+            for (int i = 0; i < GaugeSymbols.Length; i++) gauges.Add(Gauge(root, GaugeSymbols[i], left, 150f - i * 150f));
             var lamps = new List<SceneObject>();
             for (int i = 0; i < engine.Cylinders.Count; i++)
             {
@@ -35,12 +35,12 @@ namespace Assets.Main.src.game.engines.aphrodite
             }
             var gaugePopup = PayoutPopup(root, "GaugePopup", "GAUGE COMPLETE");
 
-            var jackpotPlate = MachineLook.Window(root, DATA_ID, "JackpotPlate", right, 150f, 250f, 110f);
-            MachineLook.Label(jackpotPlate, "Caption", "JACKPOT", 0f, 24f, 230f, 34f, 24f, MachineLook.Gold, GameFonts.Display);
-            var jackpotNumber = MachineLook.Number(jackpotPlate, "Value", 0f, -16f, 230f, 44f, 28f, Color.White);
+            var jackpotPlate = MachineLook.Window(root, DATA_ID, "JackpotPlate", right, 170f, 240f, 110f);
+            MachineLook.Label(jackpotPlate, "Caption", "JACKPOT", 0f, 24f, 220f, 34f, 24f, MachineLook.Gold, GameFonts.Display);
+            var jackpotNumber = MachineLook.Number(jackpotPlate, "Value", 0f, -16f, 220f, 44f, 26f, Color.White);
             var counter = jackpotNumber.SceneObject.AddComponent<JackpotCounterComponent>();
             counter._JackPotText = jackpotNumber;
-            var portrait = MachineLook.Picture(root, "AphroditeImage", GameSprites.MachineSymbol(DATA_ID, "Wild"), right, -60f, 220f, 220f);
+            var portrait = MachineLook.Picture(root, "AphroditeImage", GameSprites.MachineSymbol(DATA_ID, "Wild"), right, -50f, 220f, 220f);
             portrait.PreserveAspect = true;
             var tiers = TierList(root, right);
             var spinsInfo = MachineLook.Window(root, DATA_ID, "SpinsInfo", 0f, size.Y / 2f + 52f, 260f, 90f);
@@ -77,9 +77,9 @@ namespace Assets.Main.src.game.engines.aphrodite
 
         private static CollectableItem Gauge(SceneObject root, int symbol, float x, float y)
         {
-            var o = MachineLook.Box(root, "Gauge" + symbol, x, y, 140f, 140f);
-            MachineLook.Picture(o, "Frame", FEATURE_ATLAS + "gauge", 0f, 0f, 140f, 140f);
-            var fill = MachineLook.Picture(o, "Fill", FEATURE_ATLAS + "gauge_fill", 0f, 0f, 140f, 140f);
+            var o = MachineLook.Box(root, "Gauge" + symbol, x, y, 150f, 150f);
+            MachineLook.Picture(o, "Frame", FEATURE_ATLAS + "gauge", 0f, 0f, 150f, 150f);
+            var fill = MachineLook.Picture(o, "Fill", FEATURE_ATLAS + "gauge_fill", 0f, 0f, 150f, 150f);
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Radial360;
             fill.FillOrigin = FillOrigin.Radial360Top;
@@ -152,7 +152,7 @@ namespace Assets.Main.src.game.engines.aphrodite
 
         private static AphroditeJackpotListInfo TierList(SceneObject root, float x)
         {
-            var o = MachineLook.Window(root, DATA_ID, "JackpotListInfo", x, -60f, 250f, 300f);
+            var o = MachineLook.Window(root, DATA_ID, "JackpotListInfo", x, -60f, 240f, 320f);
             var list = o.AddComponent<AphroditeJackpotListInfo>();
             list.SelectedWildPreview = MachineLook.Picture(o, "SelectedWildPreview", GameSprites.MachineSymbol(DATA_ID, "Wild"), 0f, 110f, 70f, 70f);
             list.SelectedWildPreview.PreserveAspect = true;
@@ -162,8 +162,8 @@ namespace Assets.Main.src.game.engines.aphrodite
                 var glow = MachineLook.Picture(o, "Reach" + i, GameSprites.Glow, 0f, y, 240f, 70f);
                 glow.Color = new Color(1f, 0.55f, 0.85f, 0.9f);
                 glow.SceneObject.SetActive(false);
-                MachineLook.Picture(o, "Row" + i, "ui/panel/dark", 0f, y, 220f, 50f, sliced: true);
-                var value = MachineLook.Label(o, "Value" + i, "", 0f, y, 210f, 44f, 24f, MachineLook.Gold, GameFonts.Numbers);
+                MachineLook.Picture(o, "Row" + i, "ui/panel/dark", 0f, y, 212f, 50f, sliced: true);
+                var value = MachineLook.Label(o, "Value" + i, "", 0f, y, 200f, 44f, 22f, MachineLook.Gold, GameFonts.Numbers);
                 list.Jackpots.Add(new AphroditeJackpotListInfo.InfoHolder { EnableOnReach = glow.SceneObject, JackpotValue = value });
             }
             return list;
@@ -179,11 +179,13 @@ namespace Assets.Main.src.game.engines.aphrodite
         protected override void Update()
         {
             if (!Platform.DeveloperMode) return;
-            string command = Input.GetKeyDown(Key.R) ? "Set remaining\nitems => 1"
-                : Input.GetKeyDown(Key.A) ? "Always collect\nTRUE"
-                : Input.GetKeyDown(Key.G) ? "FINISH\nCOLLECTING"
-                : null;
-            if (command == null) return;
+            if (Input.GetKeyDown(Key.R)) Run("Set remaining\nitems => 1");
+            if (Input.GetKeyDown(Key.A)) Run("Always collect\nTRUE");
+            if (Input.GetKeyDown(Key.G)) Run("FINISH\nCOLLECTING");
+        }
+
+        private static void Run(string command)
+        {
             var keys = MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>();
             if (keys == null || !keys.Groups.TryGetValue(AphroditeCollecting.DEBUG_GROUP_NAME, out var group)) return;
             group.Find(c => c.Name == command).Action?.Invoke();

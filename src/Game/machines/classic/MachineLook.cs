@@ -18,13 +18,20 @@ namespace Corvanel.Game.Machines
         public static readonly Color Cream = Color.FromBytes(255, 244, 214);
 
         /// <summary>A machine of a data id whose data the slot screen has loaded; its engine has no modules yet.</summary>
-        public static (SceneObject Root, MasterEngine Engine) Build(string dataId)
+        public static (SceneObject Root, MasterEngine Engine) Build(string dataId, float maxWidth = 0f)
         {
             var store = WinPrototypes.Instance;
             store.InitWinData(dataId);
             var data = store.SlotsData[dataId];
             var root = ClassicMachineTemplate.Build(data, dataId, null);
             var engine = root.GetComponent<MasterEngine>();
+            if (maxWidth > 0f)
+            {
+                // Narrower reels leave room at the sides for the machine's own panels.
+                var grid = root.RectTransform.SizeDelta;
+                float narrow = Math.Min(maxWidth / (grid.X + 56f), 380f / (grid.Y + 56f));
+                root.Transform.LocalScale = new Vector3(narrow, narrow, 1f);
+            }
             SetSprite(root.Find("ReelBack"), GameSprites.MachinePart(dataId, "reel_back"));
             SetSprite(root.Find("Frame"), GameSprites.MachinePart(dataId, "reel_frame"));
             var graphics = WinPrototypes.GetGraphicsData(dataId) ?? new SlotGraphicsSo();
