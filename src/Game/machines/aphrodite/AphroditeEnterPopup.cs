@@ -108,7 +108,7 @@ public class AphroditeEnterPopup : ScreenView
         if (LevelScreenView.Instance != null) LevelScreenView.Instance.CurrentSlotsDefinition = definition;
         if (GameModel.Instance?._GameState is { } state) state.CurrentSelectedBet = minBet;
         // This popup's own record: another popup opened over it meanwhile must stay.
-        holder.ClosePopup(this, true);
+        holder.CloseOwnPopup(holder.GetScreenItemById<AphroditeEnterPopup>());
         if (!MachineRoad.IsPlayable(definition))
         {
             holder.ShowScreen<NeedLevelPopupView>(p => p.SetParams(0,
