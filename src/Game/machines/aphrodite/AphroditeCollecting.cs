@@ -124,13 +124,19 @@ namespace Assets.Main.src.game.engines.aphrodite
             actualbets = ProfileHelper.GetAcutalBetListWithoutSuperBet(ProfileHelper.GetPlayerLevel(), ProfileHelper.GetSoftCurrency(), slotId);
             OnBetChanged();
             m_Engine.OnBetChanged.AddListener(OnBetChanged);
-            dataInfo = m_SlotData.CollectingData as AphroditeCollectingData;
-            if (dataInfo != null)
-                m_SymbolChances = dataInfo.SymbolDropChance.Select(s => new ProbabilityItem<AphroditeCollectingData.SymbolChanceDef>(s.Chance, s)).ToArray();
+            UseData(m_SlotData);
             dataSave = FindOrCreateRecord(UserProfile.Instance?.SlotsManager.Data.AphroditeCollectings, slotId);
             RefreshTopBar();
             m_KeysService = MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>();
             RegisterDebugCommands();
+        }
+
+        /// <summary>The machine's data and its collecting tuning, which the drop decision reads.</summary>
+        public void UseData(WinPrototypes.SlotData data)
+        {
+            m_SlotData = data;
+            dataInfo = data?.CollectingData as AphroditeCollectingData;
+            m_SymbolChances = dataInfo?.SymbolDropChance.Select(s => new ProbabilityItem<AphroditeCollectingData.SymbolChanceDef>(s.Chance, s)).ToArray();
         }
 
         /// <summary>This machine's record, appended when missing; a record of its own without a profile.</summary>
