@@ -20,7 +20,7 @@ internal sealed class MachineRig : IDisposable
     public readonly BottomBar Bar;
     public readonly SlotsDefinition Definition;
 
-    public MachineRig(string slotId, Func<SceneObject> template, bool developer = true, long coins = 1_000_000_000)
+    public MachineRig(string slotId, Func<SceneObject> template, bool developer = true, long coins = 1_000_000_000, bool rides = false)
     {
         Platform.DeveloperMode = developer;
         _ = new WinPrototypes();
@@ -33,7 +33,7 @@ internal sealed class MachineRig : IDisposable
         App.Services.Register(new KeysService());
         ProfileHelper.SetSoftCurrency(coins);
         // The onboarding rides of a new player come before every module; these tests play the modules.
-        (AllDefinitions.PlayerRideOld as PlayerRideOld)?.SlotRides.Clear();
+        if (!rides) (AllDefinitions.PlayerRideOld as PlayerRideOld)?.SlotRides.Clear();
         Engine = template().GetComponent<MasterEngine>();
         Bar = new SceneObject("bar").AddComponent<BottomBar>();
         Bar.Engine = Engine;

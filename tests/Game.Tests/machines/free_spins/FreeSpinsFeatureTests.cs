@@ -139,3 +139,31 @@ public sealed class FreeSpinsFeatureTests
         Assert.Equal(feature.addedWildCount, rig.Engine.LastPrototype.SymbolTypes.Count(t => t == bonus));
     }
 }
+
+/// <summary>The free-spin popups' panels: buttons live after 2 s, the final total counted up with "$" and grouping.</summary>
+public sealed class FreeSpinsPopupTests : IDisposable
+{
+    private readonly MachineRig m_Rig = new(SlotIds.JEWELLERY, FreeSpinsMachines.Jewellery);
+
+    public void Dispose() => m_Rig.Dispose();
+
+    [Fact]
+    public void A_collect_press_in_the_first_two_seconds_does_nothing_and_the_final_panel_counts_the_total_up()
+    {
+        var popup = ((JewelleryNewFeatureGame)m_Rig.Engine.m_FeatureGame).FeaturePopup;
+        var show = m_Rig.App.Host.Call(() =>
+        {
+            popup.InitBeforeShowFinal(1_234_567);
+            return m_Rig.Engine.Coroutines.StartRoutine(popup.Show());
+        });
+        m_Rig.Step(60);
+        popup.ButtonCollectWin.OnClick.Invoke();
+        Assert.True(popup.IsOpenned);
+        Assert.True(m_Rig.StepUntil(() => popup.ButtonCollectWin.Interactable));
+        Assert.Equal("$1,234,567", popup.WinCreditText.Value);
+        popup.ButtonCollectWin.OnClick.Invoke();
+        Assert.False(popup.IsOpenned);
+        Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.NotNull(show);
+    }
+}
