@@ -207,7 +207,7 @@ namespace Assets.Main.src.game.engines.aphrodite
                 int symbol = GetSymbolToDrop();
                 var drop = AddSymbolType(copy.SymbolTypes, symbol, reel);
                 WinCounter.CalculateWin(copy, lines, m_SlotData.SymbolPayTables, winLines);
-                if (!winLines.Exists(l => l._betWinMultiplier > 0f))
+                if (!AnyWin(winLines))
                 {
                     itemToDrop = drop;
                     return copy;
@@ -216,6 +216,13 @@ namespace Assets.Main.src.game.engines.aphrodite
                 copy.SymbolTypes.AddRange(m_KeptSymbols);
             }
             return null;
+        }
+
+        private static bool AnyWin(List<WinLineVo> lines)
+        {
+            foreach (var line in lines)
+                if (line._betWinMultiplier > 0f) return true;
+            return false;
         }
 
         public int GetSymbolToDrop()
@@ -240,8 +247,16 @@ namespace Assets.Main.src.game.engines.aphrodite
                 DesiredIndexSymbolTypes = index,
                 CylinderIndex = reel,
                 DesiredIndexInCylinder = row,
-                BetMultiplierSymbolCollected = dataInfo.SymbolDropChance.Find(s => s.SymbolType == symbolType)?.BetMultiplierSymbolCollected ?? 0,
+                BetMultiplierSymbolCollected = RewardOf(symbolType),
             };
+        }
+
+        /// <summary>A gauge's reward in bets; a plain scan, as a capturing lambda would allocate on every drop.</summary>
+        private double RewardOf(int symbolType)
+        {
+            foreach (var chance in dataInfo.SymbolDropChance)
+                if (chance.SymbolType == symbolType) return chance.BetMultiplierSymbolCollected;
+            return 0;
         }
 
         // ---- reel looks ----
@@ -309,7 +324,7 @@ namespace Assets.Main.src.game.engines.aphrodite
 
         private IEnumerator PayGauge(int symbolType, double? reward = null)
         {
-            double bets = reward ?? dataInfo?.SymbolDropChance.Find(s => s.SymbolType == symbolType)?.BetMultiplierSymbolCollected ?? 0;
+            double bets = reward ?? (dataInfo != null ? RewardOf(symbolType) : 0);
             long amount = GaugeReward(bets, m_Engine.Bet);
             if (jackpotPopup != null)
             {

@@ -210,7 +210,20 @@ namespace Corvanel.Game.Machines
         }
 
         /// <summary>A line's coins: the multiplier as its 7 significant digits, times the bet in double, truncated.</summary>
-        public static long LineCoins(float multiplier, long bet) => (long)((double)(decimal)multiplier * bet);
+        public static long LineCoins(float multiplier, long bet) => (long)(SevenDigits(multiplier) * bet);
+
+        // A machine pays a handful of line multipliers: each one's decimal rounding is worked out once per thread.
+        [ThreadStatic] private static Dictionary<float, double> t_SevenDigits;
+
+        /// <summary>The float as its 7 significant decimal digits, in double: what a decimal conversion gives.</summary>
+        public static double SevenDigits(float value)
+        {
+            var known = t_SevenDigits ??= new Dictionary<float, double>();
+            if (known.TryGetValue(value, out double digits)) return digits;
+            digits = (double)(decimal)value;
+            if (known.Count < 4096) known[value] = digits;
+            return digits;
+        }
 
         public static int CountOf(List<int> cells, int type)
         {
