@@ -212,16 +212,30 @@ namespace Corvanel.Game.Machines
         /// <summary>A line's coins: the multiplier as its 7 significant digits, times the bet in double, truncated.</summary>
         public static long LineCoins(float multiplier, long bet) => (long)(SevenDigits(multiplier) * bet);
 
-        // A machine pays a handful of line multipliers: each one's decimal rounding is worked out once per thread.
-        [ThreadStatic] private static Dictionary<float, double> t_SevenDigits;
+        // A machine pays a handful of line multipliers: each one's decimal rounding is worked out once per thread,
+        // in a small table by the float's bits.
+        private const int DIGITS_SLOTS = 64;
+        [ThreadStatic] private static int[] t_DigitsKeys;
+        [ThreadStatic] private static double[] t_DigitsValues;
 
         /// <summary>The float as its 7 significant decimal digits, in double: what a decimal conversion gives.</summary>
         public static double SevenDigits(float value)
         {
-            var known = t_SevenDigits ??= new Dictionary<float, double>();
-            if (known.TryGetValue(value, out double digits)) return digits;
-            digits = (double)(decimal)value;
-            if (known.Count < 4096) known[value] = digits;
+            int bits = BitConverter.SingleToInt32Bits(value);
+            int slot = (bits ^ (bits >> 13) ^ (bits >> 23)) & (DIGITS_SLOTS - 1);
+            var keys = t_DigitsKeys;
+            var values = t_DigitsValues;
+            if (keys == null)
+            {
+                t_DigitsKeys = keys = new int[DIGITS_SLOTS];
+                t_DigitsValues = values = new double[DIGITS_SLOTS];
+                // Slot keys start as a NaN's bits, which no line multiplier has.
+                Array.Fill(keys, BitConverter.SingleToInt32Bits(float.NaN));
+            }
+            if (keys[slot] == bits) return values[slot];
+            double digits = (double)(decimal)value;
+            keys[slot] = bits;
+            values[slot] = digits;
             return digits;
         }
 
