@@ -44,7 +44,7 @@ namespace Assets.Main.src.game.engines.chipRunner
             banner._InfiniteMoveBottom = Strip(o, "StripBottom", -96f);
             banner._Title = MachineLook.Picture(o, "Title", "chiprunner/wheel/title", 0f, 0f, 620f, 150f, sliced: true);
             MachineLook.Label(banner._Title.SceneObject, "Caption", "BONUS WHEEL", 0f, 4f, 560f, 100f, 64f, MachineLook.Gold, GameFonts.Display);
-            banner._InfiteMoveTitle = banner._Title.SceneObject.AddComponent<InfiniteMove>();
+            // No scrolling material on the title either: on an atlas page it would cut the plate and darken its caption.
             o.SetActive(false);
             return banner;
         }
