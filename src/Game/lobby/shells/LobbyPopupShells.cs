@@ -5,17 +5,6 @@ using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
 
-/// <summary>The Aphrodite entry: its three rooms.</summary>
-[ScreenViewPath(ScreenPaths.AphroditeEnterPopup)]
-[Corvanel.Framework.StandIn(12, "pick-and-collect machines")]
-public class AphroditeEnterPopup : RoomChooserPopup
-{
-    protected override (string, string)[] Rooms => [("CLASSIC", SlotIds.APHRODITE), ("MEGA", SlotIds.APHRODITE_MEGA), ("HUGE", SlotIds.APHRODITE_HUGE)];
-
-    [Template(ScreenPaths.AphroditeEnterPopup)]
-    public static SceneObject Build() => Frame<AphroditeEnterPopup>("APHRODITE", "Choose your room");
-}
-
 /// <summary>The tournament room selection of a machine: what the player would join.</summary>
 [ScreenViewPath(ScreenPaths.SocialSelectionPopupView)]
 [Corvanel.Framework.StandIn(20, "tournaments")]

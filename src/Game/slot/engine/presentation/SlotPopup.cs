@@ -33,7 +33,8 @@ namespace Assets.Main.src.game.SlotEngine.SlotGenericPopup
         /// <summary>The screen picture shown now; released when replaced and with the popup.</summary>
         private Sprite m_Picture;
 
-        protected override void Awake() => EnsureCreated();
+        // Templates wire a popup's parts after adding it, so creation waits for its first frame or its first show.
+        protected override void Start() => EnsureCreated();
 
         /// <summary>Runs the creation step once; a module may run it before the window first shows.</summary>
         public void EnsureCreated()
