@@ -4,10 +4,11 @@ using System.Numerics;
 
 namespace Corvanel.Engine.Raylib;
 
-public enum ScriptOp { WaitFrames, WaitSeconds, WaitFor, ClickPoint, ClickPath, Key, Screenshot, Quit }
+public enum ScriptOp { WaitFrames, WaitSeconds, WaitFor, ClickPoint, ClickPath, Drag, Key, Screenshot, Quit }
 
 /// <summary>One line of a script.</summary>
-public sealed record ScriptStep(int Line, ScriptOp Op, int Frames = 0, double Seconds = 0, Vector2 Point = default, string? Argument = null, Key Key = Key.None);
+public sealed record ScriptStep(int Line, ScriptOp Op, int Frames = 0, double Seconds = 0, Vector2 Point = default, string? Argument = null, Key Key = Key.None,
+    Vector2 To = default);
 
 public sealed class ScriptException : Exception
 {
@@ -18,7 +19,7 @@ public sealed class ScriptException : Exception
 public sealed class Script
 {
     /// <summary>The first words of the steps, as the help text and the README name them.</summary>
-    public static readonly IReadOnlyList<string> StepWords = new[] { "wait", "waitfor", "click", "key", "screenshot", "quit" };
+    public static readonly IReadOnlyList<string> StepWords = new[] { "wait", "waitfor", "click", "drag", "key", "screenshot", "quit" };
 
     public Script(string source, IReadOnlyList<ScriptStep> steps) { Source = source; Steps = steps; }
     public string Source { get; }
@@ -28,9 +29,12 @@ public sealed class Script
     /// Parses one step per line; blank lines and lines starting with '#' are skipped, and " #" starts a trailing
     /// comment. Steps: <c>wait N</c> (frames), <c>wait 1.5s</c>, <c>waitfor PATH</c> (until an active object is at
     /// the path; a failed step after a minute of wall-clock time), <c>click X Y</c> (reference space),
-    /// <c>click PATH</c> (an object path), <c>key NAME</c>, <c>screenshot FILE</c>, <c>quit</c>.
+    /// <c>click PATH</c> (an object path), <c>drag X1 Y1 X2 Y2 [FRAMES]</c> (press, move over the frames, 20 unless
+    /// given, release), <c>key NAME</c>, <c>screenshot FILE</c>, <c>quit</c>.
     /// </summary>
     private static readonly SearchValues<char> s_Blanks = SearchValues.Create(" \t");
+
+    public const int DefaultDragFrames = 20;
 
     public static Script Parse(string text, string source = "script")
     {
@@ -76,6 +80,19 @@ public sealed class Script
                         throw Bad("click needs two numbers X Y");
                     else
                         steps.Add(new ScriptStep(lineNo, ScriptOp.ClickPath, Argument: rest));
+                    break;
+                }
+                case "drag":
+                {
+                    var parts = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+                    var v = new float[4];
+                    if (parts.Length is < 4 or > 5 || !TryNumber(parts[0], out v[0]) || !TryNumber(parts[1], out v[1])
+                        || !TryNumber(parts[2], out v[2]) || !TryNumber(parts[3], out v[3]))
+                        throw Bad("drag needs X1 Y1 X2 Y2 and may end with a number of frames");
+                    int dragFrames = DefaultDragFrames;
+                    if (parts.Length == 5 && (!int.TryParse(parts[4], NumberStyles.None, CultureInfo.InvariantCulture, out dragFrames) || dragFrames < 1))
+                        throw Bad("a drag's frames are a whole number of at least 1");
+                    steps.Add(new ScriptStep(lineNo, ScriptOp.Drag, Frames: dragFrames, Point: new Vector2(v[0], v[1]), To: new Vector2(v[2], v[3])));
                     break;
                 }
                 case "key":
@@ -146,6 +163,7 @@ public sealed class ScriptRunner
     private int m_FramesLeft;
     private double m_Until;
     private Vector2 m_Pointer;
+    private int m_DragFrame = -1;
 
     public ScriptRunner(FrameHost host, Script script)
     {
@@ -229,6 +247,22 @@ public sealed class ScriptRunner
                     input.PointerPosition = m_Pointer;
                     input.PointerPresent = true;
                     input.SetButton(0, true);
+                    m_ReleasePending = true;
+                    return;
+                }
+                case ScriptOp.Drag:
+                {
+                    // Frame 0 presses at the start, frames 1..N move in even steps, the frame after releases.
+                    m_DragFrame++;
+                    float t = Math.Min(1f, m_DragFrame / (float)step.Frames);
+                    m_Host.DevicePointer = false;
+                    m_Pointer = ReferenceToScreen(Vector2.Lerp(step.Point, step.To, t));
+                    input.PointerPosition = m_Pointer;
+                    input.PointerPresent = true;
+                    if (m_DragFrame == 0) input.SetButton(0, true);
+                    if (m_DragFrame < step.Frames) return;
+                    m_DragFrame = -1;
+                    m_Index++;
                     m_ReleasePending = true;
                     return;
                 }

@@ -17,6 +17,7 @@ public sealed class ScriptRunnerTests : IDisposable
             if (input.GetButtonDown(0)) Events.Add($"{f} down {p.X:0.##},{p.Y:0.##}");
             if (input.GetButtonUp(0)) Events.Add($"{f} up {p.X:0.##},{p.Y:0.##}");
             if (input.GetKeyDown(Key.Escape)) Events.Add($"{f} escape");
+            if (input.GetButton(0) && !input.GetButtonDown(0)) Events.Add($"{f} held {p.X:0.##},{p.Y:0.##}");
         }
     }
 
@@ -58,6 +59,15 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.False(runner.Failed);
         Assert.True(m_Host.Runtime.QuitRequested);
         Assert.Equal(7, m_Host.FramesRun);
+    }
+
+    [Fact]
+    public void ADragPressesAtTheStartMovesInEvenStepsAndReleasesAtTheEnd()
+    {
+        var runner = Play("drag 480 270 240 270 2\nquit");
+        // 1280 x 720 is 4/3 of the reference space: 640 -> 320 in two steps, then the release where it ended.
+        Assert.Equal(new[] { "1 down 640,360", "2 held 480,360", "3 held 320,360", "4 up 320,360" }, m_Input.Events);
+        Assert.False(runner.Failed);
     }
 
     [Fact]

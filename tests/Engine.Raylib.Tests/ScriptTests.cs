@@ -14,18 +14,20 @@ public class ScriptTests
             "wait 1.5s   # settle\n" +
             "click 480 270.5\n" +
             "click Canvas/Main Menu/Play\n" +
+            "drag 800 300 100 300 4\n" +
             "key escape\n" +
             "screenshot out/after play.png\n" +
             "quit\r\n");
         var s = script.Steps;
-        Assert.Equal(7, s.Count);
+        Assert.Equal(8, s.Count);
         Assert.Equal(new ScriptStep(3, ScriptOp.WaitFrames, Frames: 30), s[0]);
         Assert.Equal(new ScriptStep(4, ScriptOp.WaitSeconds, Seconds: 1.5), s[1]);
         Assert.Equal(new ScriptStep(5, ScriptOp.ClickPoint, Point: new Vector2(480, 270.5f)), s[2]);
         Assert.Equal(new ScriptStep(6, ScriptOp.ClickPath, Argument: "Canvas/Main Menu/Play"), s[3]);
-        Assert.Equal(new ScriptStep(7, ScriptOp.Key, Key: Key.Escape), s[4]);
-        Assert.Equal(new ScriptStep(8, ScriptOp.Screenshot, Argument: "out/after play.png"), s[5]);
-        Assert.Equal(new ScriptStep(9, ScriptOp.Quit), s[6]);
+        Assert.Equal(new ScriptStep(7, ScriptOp.Drag, Frames: 4, Point: new Vector2(800, 300), To: new Vector2(100, 300)), s[4]);
+        Assert.Equal(new ScriptStep(8, ScriptOp.Key, Key: Key.Escape), s[5]);
+        Assert.Equal(new ScriptStep(9, ScriptOp.Screenshot, Argument: "out/after play.png"), s[6]);
+        Assert.Equal(new ScriptStep(10, ScriptOp.Quit), s[7]);
     }
 
     [Theory]
@@ -38,6 +40,9 @@ public class ScriptTests
     [InlineData("# ok\nclick 10", 2, "click needs two numbers")]
     [InlineData("click 10 20 30", 1, "click needs two numbers")]
     [InlineData("click", 1, "click needs X Y or an object path")]
+    [InlineData("drag 1 2 3", 1, "drag needs X1 Y1 X2 Y2")]
+    [InlineData("drag 1 2 3 4 0", 1, "a drag's frames")]
+    [InlineData("drag 1 2 3 4 5 6", 1, "drag needs X1 Y1 X2 Y2")]
     [InlineData("key Hyper", 1, "unknown key")]
     [InlineData("key 3", 1, "unknown key")]
     [InlineData("key None", 1, "unknown key")]
