@@ -44,7 +44,7 @@ namespace Assets.Main.src.game.machines.books
 
         public static BooksFeatureFreeSpin Counter(SceneObject overlay, string dataId)
         {
-            var panel = WindowPanel(overlay, "BooksFreeSpins", dataId, x: -330f, y: 206f, w: 250f, h: 74f);
+            var panel = WindowPanel(overlay, "BooksFreeSpins", dataId, x: -330f, y: 190f, w: 250f, h: 74f);
             var image = StartupArt.Sprite(panel, "Icon", null, x: -84f, y: 0f, w: 58f, h: 58f, Color.White);
             image.PreserveAspect = true;
             var caption = StartupArt.Label(panel, "Caption", "FREE SPINS", x: 30f, y: 14f, w: 160f, h: 24f, size: 17f, StartupArt.Gold);
