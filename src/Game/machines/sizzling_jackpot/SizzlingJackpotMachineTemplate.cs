@@ -97,11 +97,19 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
                 o.GetComponent<Image>().RaycastTarget = false;
                 return rt;
             }
+            // The fire glows around and above a full column, so it sits behind the background; its flame is a
+            // child, so the material drives the holder's state while the flame draws plainly.
+            var fireHolder = StartupArt.Place(root, "Fire", 0f, 34f, 56f, 10f);
+            var fire = fireHolder.RectTransform;
+            fire.AnchorMin = fire.AnchorMax = new Vector2(0.5f, 0f);
+            fire.Pivot = new Vector2(0.5f, 0f);
+            var flame = StartupArt.Box(fireHolder, "Flame", 0f, 0f, 56f, 10f, Color.FromBytes(255, 140, 30, 235));
+            flame.RectTransform.Stretch();
+            flame.GetComponent<Image>().RaycastTarget = false;
+            meter._Fire = fireHolder.AddComponent<DynamicMaterial>();
+            fireHolder.SetActive(false);
             meter._Background = Bar("Background", StartupArt.PanelColor, 44f);
             meter._Background.AnchoredPosition = new Vector2(0f, -26f);
-            var fire = Bar("Fire", Color.FromBytes(255, 120, 30, 200), 40f);
-            meter._Fire = fire.SceneObject.AddComponent<DynamicMaterial>();
-            fire.SceneObject.SetActive(false);
             meter._Glass = Bar("Glass", Color.FromBytes(255, 255, 255, 40), 30f);
             meter._WaterMask = Bar("Water", s_Water[tier], 26f);
             // The water's bright surface rides on the top edge of the water.
