@@ -280,7 +280,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             _JackpotGrandContainer?.SetIsGraphicsLocked(level != GRAND);
             if (dataSave.LastBet < Bet)
                 foreach (var c in new[] { _JackpotMinorContainer, _JackpotMajorContainer, _JackpotGrandContainer })
-                    if (c != null && !c.IsLocked()) JackpotMeterEffects.Grow(c);
+                    if (c != null && !c.IsLocked()) c.AnimateGrowing();
             foreach (var tier in Tiers)
             {
                 var container = ContainerOf(tier);
@@ -357,7 +357,10 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             float length = item.Animate(0f, 0f);
             if (length > 0f) yield return WaitFor.Seconds(length);
             var container = ContainerOf(tier);
-            if (container != null) JackpotMeterEffects.FlyIn(item, container);
+            if (container == null) yield break;
+            var element = container.CollectElementWithAnimation(Assets.Main.src.app.components.InterfaceSpace.GetPosition(item.Transform));
+            var image = element?.GetComponent<Image>();
+            if (image != null) image.Sprite = item.DefaultImage?.Sprite;
         }
 
         public bool IsJackpotReady(int minor, int major, int grand) =>
@@ -387,8 +390,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             if (tier != null)
             {
                 yield return WaitFor.Seconds(1f);
-                var container = ContainerOf(tier);
-                if (container != null) JackpotMeterEffects.Break(container);
+                ContainerOf(tier)?.AnimationBreak();
                 yield return WaitFor.Seconds(3f);
                 var holder = ScreenHolder.Instance;
                 if (holder != null)
@@ -405,52 +407,6 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             RefreshJackpotContainers();
             dataSave.LastBet = Bet;
             dataSave.FreeSpins += freeSpins;
-        }
-    }
-
-    /// <summary>The meters' small motions: a symbol flying in, a break when won, a grow when the bet rises.</summary>
-    public static class JackpotMeterEffects
-    {
-        public static void FlyIn(DefaultCylinderItem item, JackpotContainer container)
-        {
-            var picture = item.DefaultImage;
-            var parent = container.SceneObject.Parent ?? container.SceneObject;
-            if (picture == null || picture.Sprite == null)
-            {
-                container.AddNewItem();
-                return;
-            }
-            var flyer = new SceneObject("FlyIn", true);
-            flyer.SetParent(parent);
-            flyer.RectTransform.SizeDelta = new Vector2(70f, 60f);
-            var image = flyer.AddComponent<Image>();
-            image.Sprite = picture.Sprite;
-            image.PreserveAspect = true;
-            image.RaycastTarget = false;
-            var from = Assets.Main.src.app.components.InterfaceSpace.GetPosition(item.Transform);
-            var to = Assets.Main.src.app.components.InterfaceSpace.GetPosition(container.Transform);
-            Assets.Main.src.app.components.InterfaceSpace.SetPosition(flyer.Transform, from);
-            Tweens.To(() => Assets.Main.src.app.components.InterfaceSpace.GetPosition(flyer.Transform),
-                    p => Assets.Main.src.app.components.InterfaceSpace.SetPosition(flyer.Transform, p), to, 0.6f)
-                .SetEase(Ease.InQuad).SetId(MasterEngine.TWEENS_ID)
-                .OnComplete(() =>
-                {
-                    SceneObject.Destroy(flyer);
-                    container.AddNewItem();
-                })
-                .OnKill(() => { if (!flyer.IsDestroyed) SceneObject.Destroy(flyer); });
-        }
-
-        public static void Break(JackpotContainer container) => Pulse(container.SceneObject, 1.25f, 4);
-
-        public static void Grow(JackpotContainer container) => Pulse(container.SceneObject, 1.1f, 2);
-
-        private static void Pulse(SceneObject target, float scale, int loops)
-        {
-            var t = target.Transform;
-            t.LocalScale = Vector3.One;
-            Tweens.To(() => t.LocalScale, s => t.LocalScale = s, new Vector3(scale, scale, 1f), 0.15f).SetLoops(loops, LoopType.Yoyo)
-                .SetId(MasterEngine.TWEENS_ID).OnComplete(() => t.LocalScale = Vector3.One);
         }
     }
 }

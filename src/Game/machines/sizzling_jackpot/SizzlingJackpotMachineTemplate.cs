@@ -4,6 +4,8 @@ using Assets.Main.src.app.screens.jackpot;
 using Assets.Main.src.game.machines.books;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
+using Corvanel.Framework.Visuals;
+using Corvanel.Framework.Visuals.DynamicMaterial;
 using Corvanel.Game.Art;
 using static Assets.Main.src.game.machines.sizzling_jackpot.SizzlingJackpotRules;
 
@@ -95,17 +97,72 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
                 o.GetComponent<Image>().RaycastTarget = false;
                 return rt;
             }
+            // The fire glows around and above a full column, so it sits behind the background; its flame is a
+            // child, so the material drives the holder's state while the flame draws plainly.
+            var fireHolder = StartupArt.Place(root, "Fire", 0f, 34f, 56f, 10f);
+            var fire = fireHolder.RectTransform;
+            fire.AnchorMin = fire.AnchorMax = new Vector2(0.5f, 0f);
+            fire.Pivot = new Vector2(0.5f, 0f);
+            var flame = StartupArt.Box(fireHolder, "Flame", 0f, 0f, 56f, 10f, Color.FromBytes(255, 140, 30, 235));
+            flame.RectTransform.Stretch();
+            flame.GetComponent<Image>().RaycastTarget = false;
+            meter._Fire = fireHolder.AddComponent<DynamicMaterial>();
+            fireHolder.SetActive(false);
             meter._Background = Bar("Background", StartupArt.PanelColor, 44f);
             meter._Background.AnchoredPosition = new Vector2(0f, -26f);
             meter._Glass = Bar("Glass", Color.FromBytes(255, 255, 255, 40), 30f);
             meter._WaterMask = Bar("Water", s_Water[tier], 26f);
+            // The water's bright surface rides on the top edge of the water.
+            var surface = StartupArt.Box(meter._WaterMask.SceneObject, "Surface", 0f, 0f, 26f, 4f, Color.FromBytes(255, 255, 255, 150));
+            surface.RectTransform.AnchorMin = surface.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+            surface.RectTransform.Pivot = new Vector2(0.5f, 1f);
+            surface.GetComponent<Image>().RaycastTarget = false;
+            meter._Hladinka = surface;
+            var grow = Bar("Grow", Color.White, 40f);
+            grow.SizeDelta = new Vector2(40f, meter._HeightSize);
+            var flash = grow.SceneObject.AddComponent<JackpotGrowFlash>();
+            flash.Glow = grow.SceneObject.GetComponent<Image>();
+            grow.SceneObject.SetActive(false);
+            meter.GrowAnimation = grow.SceneObject;
             var label = StartupArt.Label(root, "Caption", tier == 0 ? "MIN" : tier == 1 ? "MAJ" : "GRD", 0f, -14f, 50f, 20f, 13f, StartupArt.Gold);
             label.Font = GameFonts.Display;
+            meter._Badge = label.SceneObject;
+            meter._BreakParticles = new[] { BreakBurst(root, s_Water[tier]) };
+            meter._FlyElementTemplate = parent =>
+            {
+                var o = StartupArt.Place(parent, "FlyElement", 0f, 0f, 70f, 60f);
+                var image = o.AddComponent<Image>();
+                image.PreserveAspect = true;
+                image.RaycastTarget = false;
+                return o.AddComponent<FlyJacpotElement>();
+            };
             var padlock = StartupArt.Box(root, "Lock", 0f, 60f, 44f, 44f, Color.FromBytes(40, 30, 60, 230));
             StartupArt.Label(padlock, "Text", "LOCK", 0f, 0f, 44f, 20f, 11f, Color.White).Font = GameFonts.Display;
             meter._Lockgraphics = new[] { padlock };
             padlock.SetActive(false);
             return meter;
+        }
+
+        /// <summary>Sparks bursting out of a won meter, off until it breaks.</summary>
+        private static ParticleSystem BreakBurst(SceneObject root, Color color)
+        {
+            var o = StartupArt.Place(root, "Break", 0f, 120f, 10f, 10f);
+            var ps = o.AddComponent<ParticleSystem>();
+            ps.Looping = false;
+            ps.Duration = 0.5f;
+            ps.EmissionRate = 120f;
+            ps.StartLifetime = 0.9f;
+            ps.StartSpeed = 260f;
+            ps.StartSize = 16f;
+            ps.StartColor = color;
+            ps.GravityModifier = 40f;
+            ps.Direction = Vector2.UnitY;
+            ps.SpreadDegrees = 180f;
+            ps.ShapeRadius = 20f;
+            ps.SimulateInWorldSpace = false;
+            o.AddComponent<UIParticleRenderer>().Sprite = Corvanel.Game.Notifications.ToastArt.Ring;
+            o.SetActive(false);
+            return ps;
         }
     }
 
