@@ -164,9 +164,10 @@ namespace Corvanel.Game.Machines
         public static SceneObject CounterPlate(SceneObject machine, string dataId, out TextHelper number)
         {
             var size = machine.RectTransform.SizeDelta;
-            var plate = Window(machine, dataId, "FreeSpins", -size.X / 2f - 4f, size.Y / 2f + 52f, 230f, 96f);
-            Label(plate, "Caption", "FREE SPINS", 0f, 20f, 210f, 30f, 22f, Gold, GameFonts.Display);
-            number = Number(plate, "Spins", 0f, -16f, 210f, 44f, 36f, Color.White);
+            // Beside the reels' top left: above them it would sit under the slot screen's top bar.
+            var plate = Window(machine, dataId, "FreeSpins", -size.X / 2f - 84f, size.Y / 2f - 66f, 124f, 112f);
+            Label(plate, "Caption", "FREE SPINS", 0f, 22f, 100f, 24f, 14f, Gold, GameFonts.Display);
+            number = Number(plate, "Spins", 0f, -16f, 100f, 44f, 36f, Color.White);
             number.SetNumber(0);
             return plate;
         }
