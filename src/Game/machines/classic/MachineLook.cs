@@ -165,9 +165,9 @@ namespace Corvanel.Game.Machines
         {
             var size = machine.RectTransform.SizeDelta;
             // Beside the reels' top left: above them it would sit under the slot screen's top bar.
-            var plate = Window(machine, dataId, "FreeSpins", -size.X / 2f - 84f, size.Y / 2f - 66f, 124f, 112f);
-            Label(plate, "Caption", "FREE SPINS", 0f, 22f, 100f, 24f, 14f, Gold, GameFonts.Display);
-            number = Number(plate, "Spins", 0f, -16f, 100f, 44f, 36f, Color.White);
+            var plate = Window(machine, dataId, "FreeSpins", -size.X / 2f - 84f, size.Y / 2f - 70f, 126f, 120f);
+            Label(plate, "Caption", "FREE SPINS", 0f, 18f, 86f, 22f, 12f, Gold, GameFonts.Display);
+            number = Number(plate, "Spins", 0f, -14f, 86f, 40f, 32f, Color.White);
             number.SetNumber(0);
             return plate;
         }
