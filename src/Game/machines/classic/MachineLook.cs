@@ -164,9 +164,10 @@ namespace Corvanel.Game.Machines
         public static SceneObject CounterPlate(SceneObject machine, string dataId, out TextHelper number)
         {
             var size = machine.RectTransform.SizeDelta;
-            var plate = Window(machine, dataId, "FreeSpins", -size.X / 2f - 4f, size.Y / 2f + 52f, 230f, 96f);
-            Label(plate, "Caption", "FREE SPINS", 0f, 20f, 210f, 30f, 22f, Gold, GameFonts.Display);
-            number = Number(plate, "Spins", 0f, -16f, 210f, 44f, 36f, Color.White);
+            // Beside the reels' top left: above them it would sit under the slot screen's top bar.
+            var plate = Window(machine, dataId, "FreeSpins", -size.X / 2f - 84f, size.Y / 2f - 70f, 126f, 120f);
+            Label(plate, "Caption", "FREE SPINS", 0f, 18f, 86f, 22f, 12f, Gold, GameFonts.Display);
+            number = Number(plate, "Spins", 0f, -14f, 86f, 40f, 32f, Color.White);
             number.SetNumber(0);
             return plate;
         }

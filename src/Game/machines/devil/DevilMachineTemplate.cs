@@ -23,10 +23,10 @@ namespace Assets.Main.src.game.machines.devil
             var overlay = parts.Overlay;
             parts.Root.Find("Overlay/Logo")?.SetActive(false);
 
-            // The jackpot counter over the reels.
-            var jackpotPanel = BooksMachineTemplate.WindowPanel(overlay, "DevilJackpot", DATA_ID, x: 0f, y: 226f, w: 330f, h: 70f);
-            StartupArt.Label(jackpotPanel, "Caption", "DEVIL JACKPOT", x: 0f, y: 17f, w: 300f, h: 22f, size: 16f, StartupArt.Gold).Font = GameFonts.Display;
-            var jackpotText = FamilyMachineTemplate.Number(jackpotPanel, "Amount", 0f, -10f, 300f, 34f, 28f, Color.White);
+            // The jackpot counter left of the reels, facing the devil: the reels reach up to the top bar.
+            var jackpotPanel = BooksMachineTemplate.WindowPanel(overlay, "DevilJackpot", DATA_ID, x: -352f, y: 100f, w: 236f, h: 70f);
+            StartupArt.Label(jackpotPanel, "Caption", "DEVIL JACKPOT", x: 0f, y: 17f, w: 216f, h: 22f, size: 16f, StartupArt.Gold).Font = GameFonts.Display;
+            var jackpotText = FamilyMachineTemplate.Number(jackpotPanel, "Amount", 0f, -10f, 216f, 34f, 26f, Color.White);
             var jackpot = jackpotPanel.AddComponent<DevilJackpotComponentScript>();
             jackpot.Text = jackpotText;
             jackpot.PointB = jackpotPanel;
@@ -140,27 +140,28 @@ namespace Assets.Main.src.game.machines.devil
             var shade = layer.AddComponent<Image>();
             shade.Color = new Color(0.05f, 0.01f, 0.03f, 0.82f);
             d.Layer = layer;
-            var panel = BooksMachineTemplate.WindowPanel(layer, "Arena", DATA_ID, x: 0f, y: 0f, w: 820f, h: 470f);
-            BooksMachineTemplate.Title(panel, "DICE DUEL", 198f);
+            // Sized to the room between the top bar and the bottom bar.
+            var panel = BooksMachineTemplate.WindowPanel(layer, "Arena", DATA_ID, x: 0f, y: 20f, w: 820f, h: 384f);
+            BooksMachineTemplate.Title(panel, "DICE DUEL", 154f);
 
-            var you = StartupArt.Label(panel, "YouCaption", "YOU", x: -280f, y: 150f, w: 200f, h: 30f, size: 24f, Color.White);
+            var you = StartupArt.Label(panel, "YouCaption", "YOU", x: -280f, y: 112f, w: 200f, h: 30f, size: 24f, Color.White);
             you.Font = GameFonts.Display;
-            var devil = StartupArt.Label(panel, "DevilCaption", "DEVIL", x: 280f, y: 150f, w: 200f, h: 30f, size: 24f, StartupArt.Gold);
+            var devil = StartupArt.Label(panel, "DevilCaption", "DEVIL", x: 280f, y: 112f, w: 200f, h: 30f, size: 24f, StartupArt.Gold);
             devil.Font = GameFonts.Display;
-            d.PlayerScore = FamilyMachineTemplate.Number(panel, "PlayerScore", -280f, 82f, 160f, 60f, 52f, Color.White);
-            d.DevilScore = FamilyMachineTemplate.Number(panel, "DevilScore", 280f, 82f, 160f, 60f, 52f, StartupArt.Gold);
-            d.Player = StartupArt.Place(panel, "PlayerCoins", -280f, -170f, 10f, 10f);
-            d.DevilTop = StartupArt.Place(panel, "DevilCoins", 280f, 170f, 10f, 10f);
+            d.PlayerScore = FamilyMachineTemplate.Number(panel, "PlayerScore", -280f, 56f, 160f, 60f, 52f, Color.White);
+            d.DevilScore = FamilyMachineTemplate.Number(panel, "DevilScore", 280f, 56f, 160f, 60f, 52f, StartupArt.Gold);
+            d.Player = StartupArt.Place(panel, "PlayerCoins", -280f, -146f, 10f, 10f);
+            d.DevilTop = StartupArt.Place(panel, "DevilCoins", 280f, 146f, 10f, 10f);
             d.DevilRight = StartupArt.Place(overlay, "DevilAway", 520f, 0f, 10f, 10f);
             d.Jackpot = jackpotPanel;
 
-            var bankBox = StartupArt.Box(panel, "Bank", 0f, 128f, 220f, 74f, StartupArt.PanelColor);
+            var bankBox = StartupArt.Box(panel, "Bank", 0f, 100f, 220f, 74f, StartupArt.PanelColor);
             StartupArt.Label(bankBox, "Caption", "BANK", x: 0f, y: 18f, w: 200f, h: 22f, size: 16f, StartupArt.Dim).Font = GameFonts.Display;
             d.BankText = FamilyMachineTemplate.Number(bankBox, "Amount", 0f, -10f, 200f, 34f, 28f, StartupArt.Gold);
             d.BankText.m_Prefix = "$";
             d.Bank = bankBox;
 
-            var coins = StartupArt.Box(panel, "Balance", -280f, -190f, 220f, 44f, StartupArt.PanelColor);
+            var coins = StartupArt.Box(panel, "Balance", -262f, -146f, 220f, 44f, StartupArt.PanelColor);
             d.Coins = FamilyMachineTemplate.Number(coins, "Amount", 0f, 0f, 200f, 34f, 22f, Color.White);
             d.Coins.m_Prefix = "$";
 
@@ -172,9 +173,9 @@ namespace Assets.Main.src.game.machines.devil
             d.PlayerWin = Result(panel, "PlayerWin", "YOU WIN THE BANK!", new Color(0.4f, 1f, 0.5f, 1f));
             d.DevilWin = Result(panel, "DevilWin", "THE DEVIL TAKES IT", new Color(1f, 0.35f, 0.3f, 1f));
             d.Draw = Result(panel, "Draw", "DRAW - ROLL AGAIN", StartupArt.Gold);
-            d.Play = StartupArt.Button(panel, "PlayButton", "ROLL", x: 0f, y: -178f, w: 200f, h: 56f, StartupArt.Green);
-            d.Again = StartupArt.Button(panel, "AgainButton", "ROLL AGAIN", x: 0f, y: -178f, w: 220f, h: 56f, StartupArt.Blue);
-            d.Ok = StartupArt.Button(panel, "OkButton", "OK", x: 0f, y: -178f, w: 200f, h: 56f, StartupArt.Green);
+            d.Play = StartupArt.Button(panel, "PlayButton", "ROLL", x: 0f, y: -140f, w: 200f, h: 56f, StartupArt.Green);
+            d.Again = StartupArt.Button(panel, "AgainButton", "ROLL AGAIN", x: 0f, y: -140f, w: 220f, h: 56f, StartupArt.Blue);
+            d.Ok = StartupArt.Button(panel, "OkButton", "OK", x: 0f, y: -140f, w: 200f, h: 56f, StartupArt.Green);
             layer.SetActive(false);
             return d;
         }
@@ -188,7 +189,7 @@ namespace Assets.Main.src.game.machines.devil
 
         private static SceneObject Result(SceneObject panel, string name, string text, Color color)
         {
-            var label = StartupArt.Label(panel, name, text, x: 0f, y: -112f, w: 600f, h: 46f, size: 34f, color);
+            var label = StartupArt.Label(panel, name, text, x: 0f, y: -82f, w: 600f, h: 46f, size: 34f, color);
             label.Font = GameFonts.Display;
             label.SceneObject.SetActive(false);
             return label.SceneObject;

@@ -172,7 +172,8 @@ namespace Corvanel.Game.Slot
             game.m_PlayButton.SceneObject.SetActive(false);
 
             var icons = SceneObject.CreateUI("Icons", stage);
-            icons.RectTransform.AnchoredPosition = new Vector2(0f, s_DoorSize.Y / 2f + 14f);
+            // On the doors' top edge: above it the strip slid under the slot screen's top bar.
+            icons.RectTransform.AnchoredPosition = new Vector2(0f, s_DoorSize.Y / 2f - 10f);
             icons.RectTransform.SizeDelta = new Vector2(420f, 40f);
             Panel(icons, "Back", DATA_ID, Vector2.Zero, new Vector2(420f, 40f));
             Label(icons, "PicksCaption", "PICKS", new Vector2(-150f, 0f), new Vector2(100f, 30f), 18f, s_Sand);

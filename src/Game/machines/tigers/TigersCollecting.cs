@@ -157,6 +157,8 @@ namespace Assets.Main.src.game.machines.tigers
         {
             tigersData = data;
             RefreshJackpot();
+            // The panel may have been shown before the record was known: show the saved eyes, not 0.
+            EyeCountText?.SetNumber(data?.JackpotCounter ?? 0);
         }
 
         protected override void OnEnable()

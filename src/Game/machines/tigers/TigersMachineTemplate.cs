@@ -20,12 +20,12 @@ namespace Assets.Main.src.game.machines.tigers
             var overlay = parts.Overlay;
             parts.Root.Find("Overlay/Logo")?.SetActive(false);
 
-            // The eye counter and the jackpot over the reels.
-            var eyePanel = BooksMachineTemplate.WindowPanel(overlay, "TigerEye", DATA_ID, x: 0f, y: 226f, w: 420f, h: 66f);
-            StartupArt.Label(eyePanel, "Caption", "TIGER JACKPOT", x: -80f, y: 15f, w: 220f, h: 22f, size: 15f, StartupArt.Gold).Font = GameFonts.Display;
-            var jackpot = FamilyMachineTemplate.Number(eyePanel, "Jackpot", -80f, -10f, 240f, 30f, 24f, Color.White);
-            StartupArt.Label(eyePanel, "EyesCaption", "EYES", x: 140f, y: 15f, w: 110f, h: 22f, size: 15f, StartupArt.Gold).Font = GameFonts.Display;
-            var eyes = FamilyMachineTemplate.Number(eyePanel, "Eyes", 140f, -10f, 110f, 30f, 24f, Color.White);
+            // The eye counter and the jackpot left of the reels: the reels reach up to the top bar.
+            var eyePanel = BooksMachineTemplate.WindowPanel(overlay, "TigerEye", DATA_ID, x: -414f, y: 40f, w: 124f, h: 140f);
+            StartupArt.Label(eyePanel, "Caption", "TIGER JACKPOT", x: 0f, y: 50f, w: 116f, h: 20f, size: 12f, StartupArt.Gold).Font = GameFonts.Display;
+            var jackpot = FamilyMachineTemplate.Number(eyePanel, "Jackpot", 0f, 26f, 116f, 26f, 17f, Color.White);
+            StartupArt.Label(eyePanel, "EyesCaption", "EYES", x: 0f, y: -14f, w: 116f, h: 22f, size: 15f, StartupArt.Gold).Font = GameFonts.Display;
+            var eyes = FamilyMachineTemplate.Number(eyePanel, "Eyes", 0f, -42f, 116f, 30f, 24f, Color.White);
             var eye = eyePanel.AddComponent<TigerEyeScript>();
             eye.JackpotText = jackpot;
             eye.EyeCountText = eyes;
@@ -37,22 +37,22 @@ namespace Assets.Main.src.game.machines.tigers
             leap.SceneObject.SetActive(false);
             eye._TigerBigAnimation = bigAnimation;
 
-            // The spins left, with the chosen tiger.
-            var counterPanel = BooksMachineTemplate.WindowPanel(overlay, "TigersFreeSpins", DATA_ID, x: -330f, y: 226f, w: 200f, h: 66f);
+            // The spins left, with the chosen tiger, right of the reels.
+            var counterPanel = BooksMachineTemplate.WindowPanel(overlay, "TigersFreeSpins", DATA_ID, x: 414f, y: 40f, w: 124f, h: 140f);
             var counter = counterPanel.AddComponent<TigersFeatureSpinsScript>();
             var tigerPictures = new SceneObject[3];
             for (int i = 0; i < 3; i++)
             {
                 var picture = StartupArt.Sprite(counterPanel, "Tigers" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                    Sprites.Get(GameSprites.MachineSymbol(DATA_ID, s_Tigers[i])), -62f, 0f, 56f, 56f, Color.White);
+                    Sprites.Get(GameSprites.MachineSymbol(DATA_ID, s_Tigers[i])), 0f, 32f, 60f, 60f, Color.White);
                 picture.PreserveAspect = true;
                 tigerPictures[i] = picture.SceneObject;
             }
             counter.Tigers1 = tigerPictures[0];
             counter.Tigers2 = tigerPictures[1];
             counter.Tigers3 = tigerPictures[2];
-            StartupArt.Label(counterPanel, "Caption", "FREE SPINS", x: 30f, y: 14f, w: 130f, h: 22f, size: 15f, StartupArt.Gold).Font = GameFonts.Display;
-            counter.Text = FamilyMachineTemplate.Number(counterPanel, "Spins", 30f, -12f, 130f, 30f, 26f, Color.White);
+            StartupArt.Label(counterPanel, "Caption", "FREE SPINS", x: 0f, y: -18f, w: 116f, h: 22f, size: 14f, StartupArt.Gold).Font = GameFonts.Display;
+            counter.Text = FamilyMachineTemplate.Number(counterPanel, "Spins", 0f, -44f, 116f, 30f, 26f, Color.White);
             counterPanel.SetActive(false);
 
             var windows = Windows(overlay);

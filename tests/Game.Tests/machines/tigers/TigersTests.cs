@@ -1,3 +1,4 @@
+using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.machines.tigers;
 using Corvanel.Engine;
@@ -105,6 +106,21 @@ public sealed class TigersTests : IDisposable
         collecting.Init(null, Data(Tuning(10, 0), new() { BooksFixture.Grid(2f) }, new() { BooksFixture.Grid(0f) }));
         for (int i = 0; i < 400; i++) Assert.Null(collecting.GetPrototype());
         Assert.Single(m_Warnings);
+    }
+
+    [Fact]
+    public void The_eye_panel_shown_before_the_record_is_known_shows_the_saved_eyes()
+    {
+        var panel = SceneObject.CreateUI("TigerEye", null);
+        var eye = panel.AddComponent<TigerEyeScript>();
+        var label = SceneObject.CreateUI("Eyes", panel);
+        var text = label.AddComponent<Text>();
+        eye.EyeCountText = label.AddComponent<TextHelper>();
+
+        eye.Init(new TigersCollectingVo { SlotId = "SlotDefTigersNew", JackpotCounter = 19 });
+
+        Assert.Equal(19, eye.EyeCountText.CurrentNumber);
+        Assert.StartsWith("19", text.Value, StringComparison.Ordinal);
     }
 
     [Fact]
