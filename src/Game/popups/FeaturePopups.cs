@@ -236,8 +236,9 @@ public class AngelMysticBoxView : ScreenView
         var tap = PopupArt.Place(box.SceneObject, "OpenBoxButton", 0f, 0f, 220f, 220f).AddComponent<Image>();
         tap.Color = new Color(1f, 1f, 1f, 0f);
         view.OpenBoxButton = tap.SceneObject.AddComponent<Button>();
-        view.PointsMove = PopupArt.Label(panel, "PointsMove", "TAP THE BOX!", 0f, -95f, 300f, 40f, 26f, PopupArt.Gold).SceneObject;
+        // The plate goes first, so the hint over it is seen until the box is opened.
         var plate = PopupArt.Img(panel, "Plate", PopupSprites.AmountPlate, 0f, -95f, 380f, 70f, sliced: true).SceneObject;
+        view.PointsMove = PopupArt.Label(panel, "PointsMove", "TAP THE BOX!", 0f, -95f, 300f, 40f, 26f, PopupArt.Gold).SceneObject;
         view._TextHelper = PopupArt.Number(plate, "_TextHelper", 0f, 0f, 360f, 60f, 40f, PopupArt.Gold);
         view.CollectButton = PopupArt.Button(panel, "CollectButton", "COLLECT", 0f, -165f, 240f, 62f);
         return root;
