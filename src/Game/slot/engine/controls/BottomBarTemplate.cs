@@ -249,8 +249,7 @@ namespace Assets.Main.src.game.components
             var buy = button.SceneObject.AddComponent<BuyFeatureGameButton>();
             buy.Button = button;
             Label(button.SceneObject, "Label", "BUY", 14f, 9f, 80f, 22f, 17f, Color.White, GameFonts.Display);
-            buy.PriceText = Label(button.SceneObject, "Price", "", 14f, -11f, 90f, 20f, 15f, Color.White, GameFonts.Numbers);
-            buy.DefaultColor = Color.White;
+            buy.m_Price = Label(button.SceneObject, "Price", "", 14f, -11f, 90f, 20f, 15f, Color.White, GameFonts.Numbers);
             return buy;
         }
 

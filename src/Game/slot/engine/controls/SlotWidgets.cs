@@ -154,4 +154,41 @@ namespace Assets.Main.src.game.components
             SceneObject.SetActive(Transform.LocalScale.Y > MIN_VISIBLE);
         }
     }
+
+    /// <summary>The bar's small price button that offers the feature buy.</summary>
+    public class BuyFeatureGameButton : Behaviour
+    {
+        public Button Button;
+        public Text m_Price;
+        public Color m_DefColor = Color.White;
+        private bool m_Created;
+
+        // The label's authored colour is kept once the label is known: templates wire it after adding the button.
+        protected override void Start() => Create();
+
+        private void Create()
+        {
+            if (m_Created || m_Price == null) return;
+            m_Created = true;
+            m_DefColor = m_Price.Color;
+        }
+
+        public void SetPrice(string price)
+        {
+            Create();
+            if (m_Price != null) m_Price.Value = price;
+        }
+
+        /// <summary>With a colour the label takes it; without one it returns to its authored colour.</summary>
+        public void SetColor(Color? color = null)
+        {
+            Create();
+            if (m_Price != null) m_Price.Color = color ?? m_DefColor;
+        }
+
+        public void SetInteractable(bool interactable)
+        {
+            if (Button != null) Button.Interactable = interactable;
+        }
+    }
 }

@@ -74,30 +74,6 @@ public static class AdsServiceShell
     }
 }
 
-/// <summary>The feature-buy button with its price, until the lobby's widget lands.</summary>
-[StandIn(14, "lobby, HUD and jackpots")]
-public class BuyFeatureGameButton : Behaviour
-{
-    public Button Button;
-    public Text PriceText;
-    public Color DefaultColor = Color.White;
-
-    public void SetPrice(string price)
-    {
-        if (PriceText != null) PriceText.Value = price;
-    }
-
-    public void SetColor(Color? color = null)
-    {
-        if (PriceText != null) PriceText.Color = color ?? DefaultColor;
-    }
-
-    public void SetInteractable(bool interactable)
-    {
-        if (Button != null) Button.Interactable = interactable;
-    }
-}
-
 /// <summary>The quest widget a bar template may hold, until the quests land.</summary>
 [StandIn(18, "quests and quest pass")]
 public class QuestInfoWidget : GuiWidget

@@ -55,13 +55,13 @@ public sealed class FeatureBuyTests : IDisposable
     {
         m_F.AtRest();
         Assert.True(m_F.Bar.IsFeatureGameBuyActive);
-        Assert.Equal("100,000", m_F.Bar.BuyFeatureButton.PriceText.Value);
+        Assert.Equal("100,000", m_F.Bar.BuyFeatureButton.m_Price.Value);
         m_F.Engine.Bet = 2000;
-        Assert.Equal("200,000", m_F.Bar.BuyFeatureButton.PriceText.Value);
+        Assert.Equal("200,000", m_F.Bar.BuyFeatureButton.m_Price.Value);
         ProfileHelper.AddCoinCurrency(-350_000);
-        Assert.Equal(new Color(1f, 0f, 0f, 1f), m_F.Bar.BuyFeatureButton.PriceText.Color);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), m_F.Bar.BuyFeatureButton.m_Price.Color);
         ProfileHelper.AddCoinCurrency(100_000);
-        Assert.Equal(m_F.Bar.BuyFeatureButton.DefaultColor, m_F.Bar.BuyFeatureButton.PriceText.Color);
+        Assert.Equal(m_F.Bar.BuyFeatureButton.m_DefColor, m_F.Bar.BuyFeatureButton.m_Price.Color);
     }
 
     [Fact]
