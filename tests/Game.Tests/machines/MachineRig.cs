@@ -65,7 +65,7 @@ internal sealed class MachineRig : IDisposable
     }
 
     // A big win's celebration waits for the player's collect, as a player would give it.
-    private static void CollectBigWins()
+    internal static void CollectBigWins()
     {
         var holder = ScreenHolder.Instance;
         if (holder == null || holder.IsDestroyed) return;

@@ -49,7 +49,11 @@ public sealed class BooksRoadTests : IDisposable
 
     private void StepUntil(Func<bool> condition, int frames = 20000)
     {
-        for (int i = 0; i < frames && !condition(); i++) m_App.Host.Step();
+        for (int i = 0; i < frames && !condition(); i++)
+        {
+            m_App.Host.Step();
+            MachineRig.CollectBigWins();
+        }
         Assert.True(condition());
     }
 

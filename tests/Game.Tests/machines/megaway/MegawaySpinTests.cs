@@ -71,7 +71,11 @@ public sealed class MegawaySpinTests : IDisposable
 
     private void StepUntil(Func<bool> condition, int frames = 3000)
     {
-        for (int i = 0; i < frames && !condition(); i++) m_App.Host.Step();
+        for (int i = 0; i < frames && !condition(); i++)
+        {
+            m_App.Host.Step();
+            MachineRig.CollectBigWins();
+        }
         Assert.True(condition());
     }
 
