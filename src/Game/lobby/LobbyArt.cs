@@ -31,7 +31,7 @@ public static class LobbyArt
 
     /// <summary>A label with a dark copy a little below and right, which reads as the same light as the art.</summary>
     public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color,
-        Font font, TextAnchor anchor = TextAnchor.MiddleCenter)
+        Font font, TextAnchor anchor = TextAnchor.MiddleCenter, bool wrap = false)
     {
         var holder = Place(parent, name, x, y, w, h);
         var shadow = Place(holder, "Shadow", 1.5f, 2f, w, h).AddComponent<Text>();
@@ -43,6 +43,7 @@ public static class LobbyArt
             t.Color = c;
             t.Font = font;
             t.Alignment = anchor;
+            t.Wrap = wrap;
         }
         holder.AddComponent<TextShadow>().Copy = shadow;
         return text;
