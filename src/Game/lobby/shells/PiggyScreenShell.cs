@@ -18,14 +18,7 @@ public static class PiggyScreenShell
         // The screen hides the one under it: the lobby's backdrop stands in behind the shade.
         var back = StartupArt.Place(root, "Backdrop", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
         back.Sprite = GameSprites.Get(GameSprites.LobbyBackground);
-        var shade = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
-        shade.Color = new Color(0f, 0f, 0f, 0.55f);
-        var panel = StartupArt.Place(root, "Panel", 0f, 0f, w, h);
-        var frame = panel.AddComponent<Image>();
-        frame.Sprite = GameSprites.Get(GameSprites.PopupFrame);
-        frame.Type = ImageType.Sliced;
-        var ribbon = LobbyArt.Img(panel, GameSprites.PopupRibbon, (w - 360f) / 2f, -30f, 360f, 76f, sliced: true);
-        LobbyArt.Label(ribbon.SceneObject, "Title", "PIGGY BANK", 0f, 8f, 360f, 56f, 28f, Color.White, GameFonts.Display);
+        var panel = LobbyArt.PopupPanel(root, "PIGGY BANK", w, h, shadeAlpha: 0.55f).Panel;
         var glow = LobbyArt.Place(panel, "Glow", (w - 260f) / 2f, 40f, 260f, 190f).AddComponent<Image>();
         glow.Sprite = StartupArt.Glow;
         glow.Color = LobbyArt.Gold with { A = 0.55f };
