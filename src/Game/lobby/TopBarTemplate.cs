@@ -7,7 +7,7 @@ using Corvanel.Game.Inventory;
 public static class TopBarTemplate
 {
     public const float HEIGHT = 70f;
-    public const float LEVEL_BAR_WIDTH = 250f;
+    public const float LEVEL_BAR_WIDTH = 240f;
 
     [Template("Prefabs/DodadTop")]
     public static SceneObject Build()
@@ -112,11 +112,11 @@ public static class TopBarTemplate
         bar.LevelUpInfo = info;
         root.AddComponent<LevelUpBannerCommand>();
 
-        Piggy(centre, bar, 30f + LEVEL_BAR_WIDTH + 2f);
+        Piggy(centre, bar, 30f + LEVEL_BAR_WIDTH + 4f);
         bar._TutorialInfo = TutorialHint(centre);
 
         var right = Anchor(root, "Right", 1f);
-        bar.BackButton = SmallButton(right, "BackButton", "BACK", -170f, width: 72f);
+        bar.BackButton = SmallButton(right, "BackButton", "BACK", -171f, width: 72f);
         bar.BuyCreditsButton = SmallButton(right, "BuyCreditsButton", "SHOP", -160f);
         bar.ShopNotification = Badge(bar.BuyCreditsButton.SceneObject, 56f, -10f);
         // The shop opens with its own code; until then its button stays hidden.
