@@ -78,6 +78,17 @@ public class DodadTopScript : TopBarBase
     private TopBarSkin m_CurrentSkin = TopBarSkin.Non;
     private CurrencyItem m_WatchedCoin;
 
+    /// <summary>The piggy bank's button with its normal and full looks, the shop button's badge, the tutorial hint.</summary>
+    public PiggyWidget PiggyWidget;
+    public Button PiggyButton;
+    public NotificationIcon ShopNotification;
+    public SceneObject _TutorialInfo;
+
+    public const string TUTORIAL_INFO_TWEEN_ID = "DodadTopScript_TutorialInfo";
+
+    private NotificationsCounterService m_NotificationsCounterService;
+    private ScreenHolder m_ClosingHolder;
+
     public TopBarSkin CurrentSkin => m_CurrentSkin;
 
     protected override void Awake()
@@ -109,6 +120,12 @@ public class DodadTopScript : TopBarBase
         }
         LevelUpInfo?.SetActive(false);
         LevelInfo?.SceneObject.SetActive(false);
+        var locator = MainContextBootstrap.Instance?.ServiceLocator;
+        m_NotificationsCounterService = locator?.Get<NotificationsCounterService>();
+        Messages.Subscribe(ChannelId.SPECIAL_OFFER_NEW_POPUP_CLOSED, CreateNewTimeSpecialOffer);
+        m_ClosingHolder = ScreenHolder.Instance;
+        m_ClosingHolder?.SIGNAL_CLOSE_POPUP.AddListener(CloseLastPopUp);
+        _TutorialInfo?.SetActive(false);
     }
 
     /// <summary>
@@ -220,6 +237,56 @@ public class DodadTopScript : TopBarBase
         ProfileHelper.SIGNAL_USER_PROFILE_CHANGED.AddListener(RefreshLevelUp);
         WatchCoinItem();
         WatchGemItem();
+        if (PiggyWidget != null)
+        {
+            PiggyWidget.Initialize(MainContextBootstrap.Instance);
+            if (PiggyService.IsPiggyBankFull()) PiggyWidget.AnimationPiggyFull();
+            else PiggyWidget.AnimationNormalStatePiggy();
+        }
+    }
+
+    // ---- the top-bar tutorial steps and its hint ----
+
+    private static TutorialData Tutorials => UserProfile.Instance?.TutorialsManager.Data;
+
+    /// <summary>The first new special offer closed: the top bar's tutorial moves to its piggy step.</summary>
+    public void CreateNewTimeSpecialOffer(string offerId)
+    {
+        var data = Tutorials;
+        if (data == null || data.TutorialTopBarStep != 0) return;
+        data.TutorialTopBarStep = 1;
+        UserProfile.Instance.IncreaseSaveVersion();
+    }
+
+    /// <summary>Any closed popup takes the hint away; the piggy popup closed over a full piggy ends the tutorial.</summary>
+    public void CloseLastPopUp(ScreenItem screen, bool actionCloseAll)
+    {
+        HideTutorialInfo();
+        var data = Tutorials;
+        if (data == null || screen == null || !PiggyService.IsPiggyBankFull()) return;
+        if (!screen.IsScreen<PigyEmptyPopupView>() && !screen.IsScreen<PigyFullPopupView>()) return;
+        if (data.TutorialTopBarStep != 1) return;
+        data.TutorialTopBarStep = 2;
+        UserProfile.Instance.IncreaseSaveVersion();
+    }
+
+    /// <summary>The hint bubble at that X for that many seconds.</summary>
+    public void ShowTutorialInfo(float positionX, float duration)
+    {
+        var info = _TutorialInfo;
+        if (info == null) return;
+        Tweens.Kill(TUTORIAL_INFO_TWEEN_ID);
+        var rt = info.RectTransform;
+        rt.AnchoredPosition = new Vector2(positionX, rt.AnchoredPosition.Y);
+        info.SetActive(true);
+        Tweens.To(() => rt.AnchoredPosition.X, x => rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y), positionX, duration)
+            .SetId(TUTORIAL_INFO_TWEEN_ID).OnComplete(HideTutorialInfo);
+    }
+
+    public void HideTutorialInfo()
+    {
+        Tweens.Kill(TUTORIAL_INFO_TWEEN_ID);
+        _TutorialInfo?.SetActive(false);
     }
 
     // ---- gem booster badge and gem flash ----
@@ -296,6 +363,8 @@ public class DodadTopScript : TopBarBase
         m_WatchedCoin?.OnChanged.RemoveListener(OnCurrencyItemChanged);
         m_WatchedGems?.OnChanged.RemoveListener(OnDiamondsChanged);
         Messages.Unsubscribe(ChannelId.BOOSTER_CHANGED, OnBoosterChanged);
+        Messages.Unsubscribe(ChannelId.SPECIAL_OFFER_NEW_POPUP_CLOSED, CreateNewTimeSpecialOffer);
+        m_ClosingHolder?.SIGNAL_CLOSE_POPUP.RemoveListener(CloseLastPopUp);
         if (Current == this) Current = null;
         if (Instance == this) Instance = null;
     }
@@ -340,6 +409,7 @@ public class DodadTopScript : TopBarBase
             overlay?.UpdateCurrencyOverlay(type, forceHidden || shown);
         }
         RefreshLevelUp();
+        ShopNotification?.SetActive(m_NotificationsCounterService.GetNotificationCountInShop());
     }
 
     private static readonly CurrencyType[] s_Currencies = Enum.GetValues<CurrencyType>();
@@ -421,7 +491,7 @@ public class DodadTopScript : TopBarBase
 
     public override void SetButtonsInteractable(bool interactable)
     {
-        foreach (var button in new[] { BackButton, MenuButton, CityButton, BuyCreditsButton })
+        foreach (var button in new[] { BackButton, MenuButton, CityButton, PiggyButton, BuyCreditsButton })
             if (button != null) button.Interactable = interactable;
     }
 

@@ -96,6 +96,24 @@ public class LevelInfoBig : LevelInfoBase
     public TransformAnimatorUltimate GiftTransformAnimator;
     public Transform CurrencyPreviewHolder;
     public CurrencyGUI CurrencyGUITemplate;
+    /// <summary>The template the previews are made from, the same the hidden <see cref="CurrencyGUITemplate"/> came from.</summary>
+    public string CurrencyGUITemplatePath;
+
+    /// <summary>One preview per currency of the inventory settings, in their order: its icon and its name.</summary>
+    protected override void Awake()
+    {
+        CurrencyGUITemplate?.SceneObject.SetActive(false);
+        var names = Ostrevinal.Settings.SettingsManager.InventorySettings?.CurrencySettings?.GetChildren();
+        if (names == null || CurrencyPreviewHolder == null || string.IsNullOrEmpty(CurrencyGUITemplatePath)) return;
+        foreach (var name in names)
+        {
+            if (!Enum.TryParse<Corvanel.Game.Inventory.CurrencyType>(name, out var type)) continue;
+            var preview = Templates.Instantiate<CurrencyGUI>(CurrencyGUITemplatePath, CurrencyPreviewHolder.SceneObject);
+            if (preview == null) continue;
+            preview.SceneObject.SetActive(true);
+            preview.SetName(type);
+        }
+    }
 
     public override void Refresh()
     {

@@ -130,14 +130,7 @@ public static class EventPopupLook
     {
         const float w = 560f, h = 340f;
         var (root, v) = StartupArt.View<T>(typeof(T).Name);
-        var shade = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
-        shade.Color = new Color(0f, 0f, 0f, 0.6f);
-        var p = StartupArt.Place(root, "Panel", 0f, 0f, w, h);
-        var frame = p.AddComponent<Image>();
-        frame.Sprite = GameSprites.Get(GameSprites.PopupFrame);
-        frame.Type = ImageType.Sliced;
-        var ribbon = LobbyArt.Img(p, GameSprites.PopupRibbon, (w - 380f) / 2f, -30f, 380f, 76f, sliced: true);
-        LobbyArt.Label(ribbon.SceneObject, "Title", title, 0f, 8f, 380f, 56f, 26f, Color.White, GameFonts.Display);
+        var p = LobbyArt.PopupPanel(root, title, w, h, ribbonWidth: 380f, titleSize: 26f).Panel;
         description = LobbyArt.Label(p, "Description", "", 40f, 66f, w - 80f, 110f, 21f, Color.White, GameFonts.Display);
         time = null;
         if (timer)

@@ -29,9 +29,27 @@ public static class LobbyArt
         return image;
     }
 
+    /// <summary>
+    /// A popup's body under its root: the shade over the screen, the framed panel of that size centred, and the title
+    /// ribbon over the panel's top edge with the title on it.
+    /// </summary>
+    public static (SceneObject Panel, Text Title) PopupPanel(SceneObject root, string title, float w, float h, float ribbonWidth = 360f,
+        float titleSize = 28f, float shadeAlpha = 0.6f)
+    {
+        var shade = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
+        shade.Color = new Color(0f, 0f, 0f, shadeAlpha);
+        var panel = StartupArt.Place(root, "Panel", 0f, 0f, w, h);
+        var frame = panel.AddComponent<Image>();
+        frame.Sprite = GameSprites.Get(GameSprites.PopupFrame);
+        frame.Type = ImageType.Sliced;
+        var ribbon = Img(panel, GameSprites.PopupRibbon, (w - ribbonWidth) / 2f, -30f, ribbonWidth, 76f, sliced: true);
+        var text = Label(ribbon.SceneObject, "Title", title, 0f, 8f, ribbonWidth, 56f, titleSize, Color.White, GameFonts.Display);
+        return (panel, text);
+    }
+
     /// <summary>A label with a dark copy a little below and right, which reads as the same light as the art.</summary>
     public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color,
-        Font font, TextAnchor anchor = TextAnchor.MiddleCenter)
+        Font font, TextAnchor anchor = TextAnchor.MiddleCenter, bool wrap = false)
     {
         var holder = Place(parent, name, x, y, w, h);
         var shadow = Place(holder, "Shadow", 1.5f, 2f, w, h).AddComponent<Text>();
@@ -43,6 +61,7 @@ public static class LobbyArt
             t.Color = c;
             t.Font = font;
             t.Alignment = anchor;
+            t.Wrap = wrap;
         }
         holder.AddComponent<TextShadow>().Copy = shadow;
         return text;

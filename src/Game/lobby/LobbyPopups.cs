@@ -14,14 +14,7 @@ public abstract class LobbyMessagePopup : ScreenView
     protected static SceneObject Frame<T>(string title, out T view, float w = 520f, float h = 330f) where T : LobbyMessagePopup, new()
     {
         var (root, v) = StartupArt.View<T>(typeof(T).Name);
-        var shade = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
-        shade.Color = new Color(0f, 0f, 0f, 0.6f);
-        var panel = StartupArt.Place(root, "Panel", 0f, 0f, w, h);
-        var frame = panel.AddComponent<Image>();
-        frame.Sprite = GameSprites.Get(GameSprites.PopupFrame);
-        frame.Type = ImageType.Sliced;
-        var ribbon = LobbyArt.Img(panel, GameSprites.PopupRibbon, (w - 360f) / 2f, -30f, 360f, 76f, sliced: true);
-        v.Title = LobbyArt.Label(ribbon.SceneObject, "Title", title, 0f, 8f, 360f, 56f, 28f, Color.White, GameFonts.Display);
+        (var panel, v.Title) = LobbyArt.PopupPanel(root, title, w, h);
         v.Message = LobbyArt.Label(panel, "Message", "", 40f, 70f, w - 80f, 110f, 22f, Color.White, GameFonts.Display);
         v.Rows = LobbyArt.Place(panel, "Rows", 0f, 190f, w, 110f);
         var close = LobbyArt.Place(panel, "CloseButton", w - 50f, -16f, 60f, 62f);

@@ -9,6 +9,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Framework.Visuals.DynamicMaterial;
 using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
+using Corvanel.Game.Inventory;
 
 /// <summary>Material effects that are on exactly while the lobby is in high-roller mode.</summary>
 [Serializable]
@@ -43,6 +44,16 @@ public class MainMenuScreenView : ScreenView
     public Button m_HighRoller;
     public CanvasGroup m_HighRollerContainer;
     public Button KingdomButton;
+    /// <summary>Badges and shines of the kingdom, VIP and quest buttons; the VIP button shows the player's tier.</summary>
+    public NotificationIcon KingdomButtonNotification;
+    public Behaviour KingdomShinyAnimator;
+    public Button VipButton;
+    public Image VipBadge;
+    public NotificationIcon VipButtonNotification;
+    public Behaviour VipShinyAnimator;
+    public QuestMenuButton QuestsButton;
+    public NotificationIcon QuestButtonNotification;
+    public Behaviour QuestShinyAnimator;
     public SlotGamesScroller SlotGamesScroller;
     public SlotGamesScroller SlotGamesScrollerHighRoller;
     public HighRollerSettings HighRollerSettings = new();
@@ -51,6 +62,10 @@ public class MainMenuScreenView : ScreenView
     public Button m_DeveloperButton;
 
     private DodadTopScript m_DodadTopScript;
+    private VipService m_VipService;
+    private NotificationsCounterService m_NotificationsCounterService;
+    private SlotQuestService m_QuestService;
+    private TutorialService m_TutorialService;
 
 #pragma warning disable CA2255 // the lower layers reach the lobby only through this registration
     [ModuleInitializer]
@@ -61,6 +76,9 @@ public class MainMenuScreenView : ScreenView
     {
         base.Awake();
         Instance = this;
+        FindServices(MainContextBootstrap.Instance?.ServiceLocator);
+        Messages.Subscribe(ChannelId.VIP_NEW_TIER, RefreshVipButton);
+        RefreshVipButton();
         m_CreditsButton?.OnClick.AddListener(ShowCreditsPopUp);
         m_StandartSlots?.OnClick.AddListener(OnClassicSlots);
         m_HighRoller?.OnClick.AddListener(OnHighRoller);
@@ -71,10 +89,35 @@ public class MainMenuScreenView : ScreenView
         m_StandartSlots?.SceneObject.SetActive(IsHighRollerActive);
         m_HighRollerContainer?.SceneObject.SetActive(IsHighRollerActive);
         if (m_HighRollerContainer != null) m_HighRollerContainer.Alpha = IsHighRollerActive ? 1f : 0f;
+        QuestsButton?.Init(m_QuestService);
+    }
+
+    /// <summary>The screen holder's context names the same services; a lobby built before the bootstrap finds them here.</summary>
+    protected override void OnInitialize()
+    {
+        bool hadQuests = m_QuestService != null;
+        FindServices(m_GameContext?.ServiceLocator);
+        if (!hadQuests && m_QuestService != null) QuestsButton?.Init(m_QuestService);
+    }
+
+    private void FindServices(Corvanel.Framework.Core.ILocator<Corvanel.Framework.Core.IService> locator)
+    {
+        if (locator == null) return;
+        m_VipService ??= locator.Get<VipService>();
+        m_NotificationsCounterService ??= locator.Get<NotificationsCounterService>();
+        m_QuestService ??= locator.Get<SlotQuestService>();
+        m_TutorialService ??= locator.Get<TutorialService>();
+    }
+
+    protected override void OnEnable()
+    {
+        RefreshButtonNotifications();
+        QuestsButton?.Show();
     }
 
     protected override void OnDestroy()
     {
+        Messages.Unsubscribe(ChannelId.VIP_NEW_TIER, RefreshVipButton);
         if (Instance == this) Instance = null;
     }
 
@@ -87,6 +130,40 @@ public class MainMenuScreenView : ScreenView
         if (!Platform.DeveloperMode) ShowDeveloperGrid(false);
         else if (DeveloperScroller != null && DeveloperScroller.SceneObject.ActiveSelf) DeveloperScroller.Init();
         PlayMainMenuSound();
+        QuestsButton?.Show();
+    }
+
+    /// <summary>The VIP button wears the icon of the player's current tier.</summary>
+    public void RefreshVipButton()
+    {
+        if (VipBadge == null) return;
+        var tier = m_VipService?.GetCurrentTier();
+        Sprite icon = null;
+        try { icon = tier?.Icon?.Value; }
+        catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException or ArgumentException or IOException) { icon = null; }
+        if (icon != null) VipBadge.Sprite = icon;
+    }
+
+    /// <summary>Kingdom, VIP and quest badges with their counts, the shine on exactly while there is one; none during a tutorial.</summary>
+    public void RefreshButtonNotifications()
+    {
+        if (m_TutorialService?.IsTutorialRunning ?? false)
+        {
+            KingdomButtonNotification?.SetActive(false, 0);
+            VipButtonNotification?.SetActive(false, 0);
+            QuestButtonNotification?.SetActive(false, 0);
+            return;
+        }
+        var counter = m_NotificationsCounterService;
+        ShowBadge(KingdomButtonNotification, KingdomShinyAnimator, counter.GetNotificationCountInKingdom());
+        ShowBadge(VipButtonNotification, VipShinyAnimator, counter.GetNotificationCountInVip());
+        ShowBadge(QuestButtonNotification, QuestShinyAnimator, counter.GetNotificationCountInQuests());
+    }
+
+    private static void ShowBadge(NotificationIcon badge, Behaviour shine, int count)
+    {
+        badge?.SetActive(count > 0, count);
+        if (shine != null) shine.Enabled = count > 0;
     }
 
     public void InitDodadTop()
@@ -216,6 +293,22 @@ public class MainMenuScreenView : ScreenView
         view.m_HighRoller = StripButton(strip, "HighRollerButton", "HIGH ROLLER", 330f, "gold");
         view.m_StandartSlots = StripButton(strip, "StandardSlotsButton", "CLASSIC SLOTS", 330f, "light");
         view.KingdomButton = StripButton(strip, "KingdomButton", "KINGDOM", 30f, "light");
+        view.KingdomShinyAnimator = Shine(view.KingdomButton);
+        view.KingdomButtonNotification = TopBarTemplate.Badge(view.KingdomButton.SceneObject, 140f, -10f);
+        // The VIP table and the quests open with their own code; until then their buttons stay hidden.
+        view.VipButton = StripButton(strip, "VipButton", "VIP", 200f, "gold");
+        view.VipBadge = LobbyArt.Img(view.VipButton.SceneObject, GameSprites.Currency(CurrencyType.VipPoints), 4f, 6f, 36f, 36f);
+        view.VipShinyAnimator = Shine(view.VipButton);
+        view.VipButtonNotification = TopBarTemplate.Badge(view.VipButton.SceneObject, 140f, -10f);
+        view.VipButton.SceneObject.SetActive(false);
+        view.VipShinyAnimator.SceneObject.SetActive(false);
+        var quests = StripButton(strip, "QuestsButton", "QUESTS", 200f, "gold");
+        view.QuestsButton = quests.SceneObject.AddComponent<QuestMenuButton>();
+        view.QuestsButton.Button = quests;
+        view.QuestShinyAnimator = Shine(quests);
+        view.QuestButtonNotification = TopBarTemplate.Badge(quests.SceneObject, 140f, -10f);
+        quests.SceneObject.SetActive(false);
+        view.QuestShinyAnimator.SceneObject.SetActive(false);
         view.m_CreditsButton = StripButton(strip, "CreditsButton", "CREDITS", 770f, "dark");
         view.m_DeveloperButton = StripButton(strip, "DeveloperButton", "ALL MACHINES", 550f, "dark");
         return root;
@@ -261,6 +354,27 @@ public class MainMenuScreenView : ScreenView
         rt.AnchoredPosition = new Vector2(0f, 8f);
         rt.SizeDelta = new Vector2(960f, 56f);
         return strip;
+    }
+
+    /// <summary>A soft light pulsing behind a button: on while the button has something waiting.</summary>
+    private static Behaviour Shine(Button button)
+    {
+        var face = button.SceneObject;
+        var at = face.RectTransform.AnchoredPosition;
+        var glow = LobbyArt.Place(face.Parent, face.Name + "Shine", 0f, 0f, face.RectTransform.SizeDelta.X + 60f, 96f);
+        glow.RectTransform.AnchoredPosition = at + new Vector2(-30f, 24f);
+        glow.SiblingIndex = face.SiblingIndex;
+        var image = glow.AddComponent<Image>();
+        image.Sprite = StartupArt.Glow;
+        // Dark until the pulse runs; the pulse sets the alpha.
+        image.Color = LobbyArt.Gold with { A = 0f };
+        image.RaycastTarget = false;
+        var pulse = glow.AddComponent<Corvanel.Framework.Visuals.DynamicMaterial.Animator.ColorBasicAnimator>();
+        pulse.FromTo = new Vector2(0.2f, 0.95f);
+        pulse.GlobalTimeSettings.Duration = 1.4f;
+        pulse.GlobalTimeSettings.EaseFunction = Corvanel.Framework.Animation.TimeControler.TimeControler.EaseFunctions.Sin;
+        pulse.Enabled = false;
+        return pulse;
     }
 
     private static Button StripButton(SceneObject strip, string name, string caption, float x, string panel)

@@ -7,6 +7,7 @@ using Corvanel.Game.Inventory;
 public static class TopBarTemplate
 {
     public const float HEIGHT = 70f;
+    public const float LEVEL_BAR_WIDTH = 240f;
 
     [Template("Prefabs/DodadTop")]
     public static SceneObject Build()
@@ -46,22 +47,22 @@ public static class TopBarTemplate
 
         // A little left of the middle, so the back button has room between the level bar and the menu.
         var centre = Anchor(root, "Centre", 450f / 960f);
-        var levelFrame = LobbyArt.Img(centre, GameSprites.LevelBarFrame, 30f, 20f, 300f, 30f, sliced: true);
+        var levelFrame = LobbyArt.Img(centre, GameSprites.LevelBarFrame, 30f, 20f, LEVEL_BAR_WIDTH, 30f, sliced: true);
         bar._LevelUpBar = levelFrame;
         bar._TexLevelUpBarGold = bar._TexLevelUpBarPurple = bar._TexLevelUpBarRed = levelFrame.Sprite;
-        var mask = LobbyArt.Place(centre, "Mask", 33f, 23f, 294f, 24f);
+        var mask = LobbyArt.Place(centre, "Mask", 33f, 23f, LEVEL_BAR_WIDTH - 6f, 24f);
         var fill = mask.AddComponent<Image>();
         fill.Sprite = GameSprites.Get(GameSprites.LevelBarFill);
         fill.Type = ImageType.Sliced;
         fill.RaycastTarget = false;
         var level = root.AddComponent<LevelBarScript>();
         level.Mask = mask.RectTransform;
-        level.FillWidth = 294f;
-        level.ExperienceText = LobbyArt.Label(centre, "Experience", "", 60f, 20f, 270f, 30f, 16f, Color.White, GameFonts.Display);
+        level.FillWidth = LEVEL_BAR_WIDTH - 6f;
+        level.ExperienceText = LobbyArt.Label(centre, "Experience", "", 60f, 20f, LEVEL_BAR_WIDTH - 30f, 30f, 16f, Color.White, GameFonts.Display);
         LobbyArt.Img(centre, GameSprites.LevelStar, -4f, 6f, 60f, 60f);
         level.LevelText = LobbyArt.Label(centre, "LevelNumber", "", -4f, 12f, 60f, 50f, 18f, Color.FromBytes(90, 40, 0), GameFonts.Numbers);
         bar.LevelBarScrip = level;
-        var levelButton = LobbyArt.Place(centre, "LevelButton", 56f, 6f, 274f, 60f);
+        var levelButton = LobbyArt.Place(centre, "LevelButton", 56f, 6f, LEVEL_BAR_WIDTH - 26f, 60f);
         levelButton.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         bar.LevelButton = levelButton.AddComponent<Button>();
         var bigButton = LobbyArt.Place(centre, "LevelBigButton", -4f, 6f, 60f, 60f);
@@ -111,9 +112,14 @@ public static class TopBarTemplate
         bar.LevelUpInfo = info;
         root.AddComponent<LevelUpBannerCommand>();
 
+        Piggy(centre, bar, 30f + LEVEL_BAR_WIDTH + 4f);
+        bar._TutorialInfo = TutorialHint(centre);
+
         var right = Anchor(root, "Right", 1f);
-        bar.BackButton = SmallButton(right, "BackButton", "BACK", -176f);
+        bar.BackButton = SmallButton(right, "BackButton", "BACK", -171f, width: 72f);
         bar.BuyCreditsButton = SmallButton(right, "BuyCreditsButton", "SHOP", -160f);
+        bar.ShopNotification = Badge(bar.BuyCreditsButton.SceneObject, 56f, -10f);
+        // The shop opens with its own code; until then its button stays hidden.
         bar.BuyCreditsButton.SceneObject.SetActive(false);
         bar.MenuButton = SmallButton(right, "MenuButton", "MENU", -96f);
         // Hangs under the bar, so it stays reachable over the lobby and every machine.
@@ -159,16 +165,46 @@ public static class TopBarTemplate
         return panel;
     }
 
-    /// <summary>The big level-up panel: the level that brings the special gift.</summary>
+    public const string CURRENCY_PREVIEW = "Prefabs/DodadTop/CurrencyPreview";
+    private const float PREVIEW_W = 92f, PREVIEW_H = 30f;
+
+    /// <summary>The big level-up panel: the level that brings the special gift, and what such a gift can hold.</summary>
     private static LevelInfoBig BigLevelPanel(SceneObject centre)
     {
-        var o = LobbyArt.Place(centre, "LevelInfoBig", -4f, 66f, 300f, 96f);
-        LobbyArt.Img(o, "ui/panel/gold", 0f, 0f, 300f, 96f, sliced: true);
-        LobbyArt.Img(o, "ui/panel/dark", 6f, 6f, 288f, 84f, sliced: true);
-        LobbyArt.Label(o, "Caption", "SPECIAL GIFT AT LEVEL", 14f, 12f, 272f, 30f, 17f, Color.White, GameFonts.Display);
+        const float w = 300f, h = 212f;
+        var o = LobbyArt.Place(centre, "LevelInfoBig", -4f, 66f, w, h);
+        LobbyArt.Img(o, "ui/panel/gold", 0f, 0f, w, h, sliced: true);
+        LobbyArt.Img(o, "ui/panel/dark", 6f, 6f, w - 12f, h - 12f, sliced: true);
+        LobbyArt.Label(o, "Caption", "SPECIAL GIFT AT LEVEL", 14f, 10f, w - 28f, 28f, 17f, Color.White, GameFonts.Display);
         var panel = o.AddComponent<LevelInfoBig>();
-        panel.LevelGiftValue = LobbyArt.Label(o, "LevelGiftValue", "", 14f, 44f, 272f, 40f, 28f, LobbyArt.Gold, GameFonts.Numbers);
+        panel.LevelGiftValue = LobbyArt.Label(o, "LevelGiftValue", "", 14f, 36f, w - 28f, 36f, 28f, LobbyArt.Gold, GameFonts.Numbers);
+        LobbyArt.Label(o, "PreviewCaption", "A GIFT CAN HOLD", 14f, 74f, w - 28f, 20f, 13f, LobbyArt.Gold, GameFonts.Display);
+        var holder = LobbyArt.Place(o, "CurrencyPreviewHolder", 11f, 96f, w - 22f, h - 104f);
+        var grid = holder.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(PREVIEW_W, PREVIEW_H);
+        grid.Spacing = new Vector2(1f, 3f);
+        grid.Constraint = GridLayoutGroup.ConstraintMode.FixedColumnCount;
+        grid.ConstraintCount = 3;
+        panel.CurrencyPreviewHolder = holder.Transform;
+        panel.CurrencyGUITemplatePath = CURRENCY_PREVIEW;
+        panel.CurrencyGUITemplate = Templates.Instantiate<CurrencyGUI>(CURRENCY_PREVIEW, o);
         return panel;
+    }
+
+    /// <summary>One currency of the big level-up panel: its icon on a small plate and its name.</summary>
+    [Template(CURRENCY_PREVIEW)]
+    public static SceneObject CurrencyPreview()
+    {
+        var o = new SceneObject("CurrencyPreview", rect: true);
+        o.RectTransform.SizeDelta = new Vector2(PREVIEW_W, PREVIEW_H);
+        var plate = o.AddComponent<Image>();
+        plate.Sprite = GameSprites.Get("ui/panel/inset");
+        plate.Type = ImageType.Sliced;
+        var gui = o.AddComponent<CurrencyGUI>();
+        gui.Icon = LobbyArt.Img(o, "ui/currency/coin", 3f, 3f, 24f, 24f);
+        gui.Icon.PreserveAspect = true;
+        gui.Amount = LobbyArt.Label(o, "Name", "", 28f, 0f, PREVIEW_W - 30f, PREVIEW_H, 11f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft, wrap: true);
+        return o;
     }
 
     /// <summary>The gem-gain panel under the gem counter: how far the bet goes towards gems.</summary>
@@ -202,14 +238,76 @@ public static class TopBarTemplate
         return o;
     }
 
-    private static Button SmallButton(SceneObject parent, string name, string caption, float x, float y = 14f)
+    private static Button SmallButton(SceneObject parent, string name, string caption, float x, float y = 14f, float width = 80f)
     {
-        var o = LobbyArt.Place(parent, name, x, y, 80f, 40f);
+        var o = LobbyArt.Place(parent, name, x, y, width, 40f);
         var image = o.AddComponent<Image>();
         image.Sprite = GameSprites.Get("ui/panel/dark");
         image.Type = ImageType.Sliced;
         var button = o.AddComponent<Button>();
-        LobbyArt.Label(o, "Label", caption, 0f, 1f, 80f, 38f, 16f, Color.White, GameFonts.Display);
+        LobbyArt.Label(o, "Label", caption, 0f, 1f, width, 38f, 16f, Color.White, GameFonts.Display);
         return button;
     }
+
+    /// <summary>A button's badge: a red disc with the count, hidden until there is one.</summary>
+    public static NotificationIcon Badge(SceneObject button, float x, float y, float size = 30f)
+    {
+        var o = LobbyArt.Place(button, "Notification", x, y, size, size);
+        o.AddComponent<Image>().Sprite = GameSprites.Get(GameSprites.NotificationBadge);
+        var icon = o.AddComponent<NotificationIcon>();
+        icon.Count = LobbyArt.Label(o, "Count", "", 0f, 0f, size, size - 2f, size * 0.55f, Color.White, GameFonts.Numbers);
+        o.SetActive(false);
+        return icon;
+    }
+
+    /// <summary>
+    /// The piggy bank beside the level bar: the filling piggy, and over it while full the heaped one with its plate;
+    /// a running piggy event shows its mark at the piggy's shoulder.
+    /// </summary>
+    private static void Piggy(SceneObject centre, DodadTopScript bar, float x)
+    {
+        var o = LobbyArt.Place(centre, "PiggyButton", x, 6f, 62f, 60f);
+        o.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        var button = o.AddComponent<Button>();
+        var normal = LobbyArt.Img(o, GameSprites.PiggyNormal, 0f, 4f, 62f, 54f);
+        var full = LobbyArt.Place(o, "PiggyFull", 0f, 0f, 62f, 60f);
+        LobbyArt.Img(full, GameSprites.PiggyFull, -4f, 0f, 70f, 61f);
+        var plate = LobbyArt.Img(full, "ui/bar/fill_gold", 8f, 44f, 46f, 18f, sliced: true);
+        LobbyArt.Label(plate.SceneObject, "Full", "FULL", 0f, 0f, 46f, 18f, 13f, Color.FromBytes(90, 40, 0), GameFonts.Display);
+        full.AddComponent<HidesWhileShown>().Hidden = normal.SceneObject;
+        full.SetActive(false);
+        var mark = LobbyArt.Place(o, "PiggyEvent", 40f, -4f, 26f, 26f);
+        var markImage = mark.AddComponent<Image>();
+        markImage.Sprite = GameSprites.Get(GameSprites.PiggyFasterFill);
+        mark.SetActive(false);
+        var widget = o.AddComponent<PiggyWidget>();
+        widget.m_PiggyButton = button;
+        widget.PiggyFullBadge = full;
+        widget.PiggyBadge = mark;
+        widget._PiggyEvent = markImage;
+        widget._PiggyFasterFill = GameSprites.Get(GameSprites.PiggyFasterFill);
+        widget._PiggyDoubleCollect = GameSprites.Get(GameSprites.PiggyDoubleCollect);
+        bar.PiggyWidget = widget;
+        bar.PiggyButton = button;
+    }
+
+    /// <summary>The tutorial's hint bubble under the bar, moved to the X of what it points at.</summary>
+    private static SceneObject TutorialHint(SceneObject centre)
+    {
+        var o = LobbyArt.Place(centre, "TutorialInfo", 200f, HEIGHT - 2f, 150f, 40f);
+        LobbyArt.Img(o, "ui/panel/light", 0f, 0f, 150f, 40f, sliced: true);
+        LobbyArt.Label(o, "Hint", "TAP HERE!", 0f, 1f, 150f, 38f, 18f, Color.FromBytes(60, 30, 90), GameFonts.Display);
+        o.SetActive(false);
+        return o;
+    }
+}
+
+/// <summary>Hides another object while this one is shown: the full piggy stands in for the filling one.</summary>
+public class HidesWhileShown : Behaviour
+{
+    public SceneObject Hidden;
+
+    protected override void OnEnable() => Hidden?.SetActive(false);
+
+    protected override void OnDisable() => Hidden?.SetActive(true);
 }

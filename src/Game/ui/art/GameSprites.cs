@@ -98,6 +98,13 @@ namespace Corvanel.Game.Art
         public const string WheelDisc = "lobby/wheel/disc";
         public const string WheelPointer = "lobby/wheel/pointer";
 
+        /// <summary>The top bar's piggy bank while it fills and when full, its two event marks, and the buttons' badge.</summary>
+        public const string PiggyNormal = "lobby/piggy/normal";
+        public const string PiggyFull = "lobby/piggy/full";
+        public const string PiggyFasterFill = "lobby/piggy/event_faster";
+        public const string PiggyDoubleCollect = "lobby/piggy/event_double";
+        public const string NotificationBadge = "lobby/notification";
+
         /// <summary>
         /// A catalogue entry's tile artwork: named after its icon ("lobby/tile/CITY2021_icon_big_olymp"), or after its
         /// slot id when it has none. The title is not in the picture; the lobby writes it on the tile's lower band.
@@ -263,6 +270,11 @@ namespace Corvanel.Game.Art
             foreach (var n in Badges) yield return n;
             yield return WheelDisc;
             yield return WheelPointer;
+            yield return PiggyNormal;
+            yield return PiggyFull;
+            yield return PiggyFasterFill;
+            yield return PiggyDoubleCollect;
+            yield return NotificationBadge;
             foreach (var d in catalogue)
             {
                 yield return Tile(d);
