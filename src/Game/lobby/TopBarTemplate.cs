@@ -201,9 +201,9 @@ public static class TopBarTemplate
         plate.Sprite = GameSprites.Get("ui/panel/inset");
         plate.Type = ImageType.Sliced;
         var gui = o.AddComponent<CurrencyGUI>();
-        gui.Icon = LobbyArt.Img(o, "ui/currency/coin", 3f, 3f, 24f, 24f);
-        gui.Icon.PreserveAspect = true;
-        gui.Amount = LobbyArt.Label(o, "Name", "", 28f, 0f, PREVIEW_W - 30f, PREVIEW_H, 11f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft, wrap: true);
+        gui.m_CurrencyIcon = LobbyArt.Img(o, "ui/currency/coin", 3f, 3f, 24f, 24f);
+        gui.m_CurrencyIcon.PreserveAspect = true;
+        gui.m_Text = LobbyArt.Label(o, "Name", "", 28f, 0f, PREVIEW_W - 30f, PREVIEW_H, 11f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft, wrap: true);
         return o;
     }
 

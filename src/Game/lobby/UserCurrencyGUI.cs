@@ -23,6 +23,8 @@ public class UserCurrencyGUI : CurrencyGUI
     private long m_Shown;
     private Vector3 m_IconHome;
 
+    protected override bool KeepsTemplateIcon => true;
+
     /// <summary>What the label shows now.</summary>
     public long Shown => m_Shown;
 
@@ -58,9 +60,9 @@ public class UserCurrencyGUI : CurrencyGUI
     public void Refresh(bool quick, bool ignoreHolders)
     {
         long amount = ignoreHolders ? (m_Profile?.Currency[m_CurrencyType] ?? 0) : ProfileHelper.GetCurrencyByType(m_CurrencyType);
-        if (Amount == null) return;
+        if (m_Text == null) return;
         Tweens.Kill(this);
-        if (UseCurrencyFormat || quick)
+        if (m_UseCurrencyFormat || quick)
         {
             Show(amount);
             return;
@@ -73,14 +75,14 @@ public class UserCurrencyGUI : CurrencyGUI
     private void Show(long amount)
     {
         m_Shown = amount;
-        Amount.Value = UseCurrencyFormat ? Prefix + amount.ToString("N0", CultureInfo.InvariantCulture) : amount.ToString("#,##0", CultureInfo.InvariantCulture);
+        m_Text.Value = Formatted(m_CurrencyType, amount);
     }
 
     /// <summary>A failed spend of this currency punches and shakes the icon for half a second.</summary>
     public void AnimateNotEnoughCurrency(CurrencyType currencyType)
     {
-        if (currencyType != m_CurrencyType || Icon == null) return;
-        var icon = Icon.Transform;
+        if (currencyType != m_CurrencyType || m_CurrencyIcon == null) return;
+        var icon = m_CurrencyIcon.Transform;
         if (m_TweenSequence.IsActive)
         {
             m_TweenSequence.Complete();

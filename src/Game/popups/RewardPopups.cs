@@ -91,8 +91,8 @@ public class BonusRewardView : ScreenView
         plate.Sprite = GameSprites.Get(PopupSprites.Row);
         plate.Type = ImageType.Sliced;
         var gui = row.AddComponent<CurrencyGUI>();
-        gui.Icon = PopupArt.Img(row, "Icon", GameSprites.Currency(CurrencyType.Coin), -40f, 0f, 40f, 40f);
-        gui.Amount = PopupArt.Label(row, "Amount", "", 18f, 0f, 80f, 40f, 20f, Color.White);
+        gui.m_CurrencyIcon = PopupArt.Img(row, "Icon", GameSprites.Currency(CurrencyType.Coin), -40f, 0f, 40f, 40f);
+        gui.m_Text = PopupArt.Label(row, "Amount", "", 18f, 0f, 80f, 40f, 20f, Color.White);
         return row;
     }
 
@@ -142,17 +142,8 @@ public class BonusRewardView : ScreenView
         foreach (var decorator in m_ExtraCurrenciesDecorators) decorator?.SetActive(m_ExtraCurrencyGUIs.Count > 0);
     }
 
-    /// <summary>A row's currency and amount; a currency without a settings picture shows the atlas' icon.</summary>
-    public static void SetRow(CurrencyGUI row, CurrencyType type, long amount)
-    {
-        row.Set(type, amount);
-        if (row.Icon == null || row.Icon.Enabled) return;
-        if (Sprites.TryGet(GameSprites.Currency(type), out var icon))
-        {
-            row.Icon.Sprite = icon;
-            row.Icon.Enabled = true;
-        }
-    }
+    /// <summary>A row's currency and amount.</summary>
+    public static void SetRow(CurrencyGUI row, CurrencyType type, long amount) => row.Set(type, amount);
 
     public Routine AnimateReward() => StartRoutine(Presentation());
 

@@ -172,10 +172,10 @@ public class TopBarPiggyAndTutorialTests : IDisposable
         var previews = panel.CurrencyPreviewHolder.SceneObject.GetComponentsInChildren<CurrencyGUI>();
         var order = SettingsManager.InventorySettings.CurrencySettings.GetChildren();
         var names = SettingsManager.InventorySettings.CurrencySettings;
-        Assert.Equal(order.Select(n => names[Enum.Parse<CurrencyType>(n)].Name), previews.Select(p => p.Amount.Value));
+        Assert.Equal(order.Select(n => names[Enum.Parse<CurrencyType>(n)].Name), previews.Select(p => p.m_Text.Value));
         var preview = previews[order.IndexOf(type.ToString())];
         Assert.True(preview.SceneObject.ActiveSelf);
-        Assert.Equal(SettingsManager.InventorySettings.CurrencySettings[type].Name, preview.Amount.Value);
-        Assert.Equal(hasIcon, preview.Icon.Enabled);
+        Assert.Equal(SettingsManager.InventorySettings.CurrencySettings[type].Name, preview.m_Text.Value);
+        Assert.Equal(hasIcon, preview.m_CurrencyIcon.Enabled);
     }
 }

@@ -15,9 +15,9 @@ public sealed class UserCurrencyGUITests : IDisposable
         var o = SceneObject.CreateUI("Gems", m_Fx.Ui.Canvas.SceneObject);
         m_Label = o.AddComponent<UserCurrencyGUI>();
         m_Label.m_CurrencyType = CurrencyType.Diamond;
-        m_Label.UseCurrencyFormat = false;
-        m_Label.Icon = SceneObject.CreateUI("Icon", o).AddComponent<Image>();
-        m_Label.Amount = SceneObject.CreateUI("Amount", o).AddComponent<Text>();
+        m_Label.m_UseCurrencyFormat = false;
+        m_Label.m_CurrencyIcon = SceneObject.CreateUI("Icon", o).AddComponent<Image>();
+        m_Label.m_Text = SceneObject.CreateUI("Amount", o).AddComponent<Text>();
         UserProfile.Instance.Currency[CurrencyType.Diamond] = 1200;
         m_Label.Initialize(UserProfile.Instance);
     }
@@ -27,13 +27,13 @@ public sealed class UserCurrencyGUITests : IDisposable
     [Fact]
     public void It_starts_exact_and_counts_a_change_in_over_a_second()
     {
-        Assert.Equal("1,200", m_Label.Amount.Value);
+        Assert.Equal("1,200", m_Label.m_Text.Value);
         UserProfile.Instance.Currency[CurrencyType.Diamond] = 2200;
         UserProfile.Instance.Currency.Get(CurrencyType.Diamond).DispatchChanged();
         m_Fx.Ui.Frames(30);
         Assert.InRange(m_Label.Shown, 1201, 2199);
         m_Fx.Ui.Frames(40);
-        Assert.Equal("2,200", m_Label.Amount.Value);
+        Assert.Equal("2,200", m_Label.m_Text.Value);
     }
 
     [Fact]
@@ -45,6 +45,6 @@ public sealed class UserCurrencyGUITests : IDisposable
         Assert.True(m_Label.IsShaking);
         m_Fx.Ui.Frames(40);
         Assert.False(m_Label.IsShaking);
-        Assert.Equal(System.Numerics.Vector3.One, m_Label.Icon.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.One, m_Label.m_CurrencyIcon.Transform.LocalScale);
     }
 }

@@ -271,7 +271,7 @@ public class MegaSlotButton : Behaviour, IMegaSlotActiveView
         if (CurrencyGUI == null) return;
         CurrencyGUI.Set(CurrencyType.MegaSlotFuel, ProfileHelper.GetCurrencyByType(CurrencyType.MegaSlotFuel));
         // Without a settings picture the label keeps the atlas's fuel icon.
-        var icon = CurrencyGUI.Icon;
+        var icon = CurrencyGUI.m_CurrencyIcon;
         if (icon != null && icon.Sprite == null)
         {
             icon.Sprite = Sprites.Get(Corvanel.Game.Art.GameSprites.Currency(CurrencyType.MegaSlotFuel));

@@ -516,9 +516,9 @@ namespace Assets.Main.src.game.SlotEngine
             button.Artifacts = icons.ToArray();
             var fuel = StartupArt.Box(o, "Fuel", 0f, -108f, 200f, 40f, Color.FromBytes(40, 16, 8, 220));
             var gui = fuel.AddComponent<CurrencyGUI>();
-            gui.Icon = StartupArt.Sprite(fuel, "Icon", Sprites.Get(GameSprites.Currency(CurrencyType.MegaSlotFuel)), -70f, 0f, 30f, 30f, Color.White);
-            gui.Amount = StartupArt.Label(fuel, "Amount", "", 20f, 0f, 140f, 32f, 22f, s_Gold);
-            gui.Amount.Font = GameFonts.Numbers;
+            gui.m_CurrencyIcon = StartupArt.Sprite(fuel, "Icon", Sprites.Get(GameSprites.Currency(CurrencyType.MegaSlotFuel)), -70f, 0f, 30f, 30f, Color.White);
+            gui.m_Text = StartupArt.Label(fuel, "Amount", "", 20f, 0f, 140f, 32f, 22f, s_Gold);
+            gui.m_Text.Font = GameFonts.Numbers;
             button.CurrencyGUI = gui;
             var badge = StartupArt.Box(o, "Badge", 190f, 130f, 40f, 40f, Color.FromBytes(220, 40, 40));
             var icon2 = badge.AddComponent<NotificationIcon>();

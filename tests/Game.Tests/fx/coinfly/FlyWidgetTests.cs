@@ -59,9 +59,9 @@ public class FlyWidgetTests : IDisposable
         var o = SceneObject.CreateUI("FlyOut", canvas.SceneObject);
         var label = o.AddComponent<FlyOutCurrencyGUI>();
         label.Group = o.AddComponent<CanvasGroup>();
-        label.Amount = SceneObject.CreateUI("Amount", o).AddComponent<Text>();
+        label.m_Text = SceneObject.CreateUI("Amount", o).AddComponent<Text>();
         label.Animate(new Vector2(10f, 20f), CurrencyType.Coin, 2500, big: true);
-        Assert.Equal("2,500", label.Amount.Value);
+        Assert.Equal("2,500", label.m_Text.Value);
         Assert.Equal(new Vector3(2.2f), o.Transform.LocalScale);
         var start = o.RectTransform.AnchoredPosition;
         m_Host.RunSeconds(2.5f);
