@@ -24,7 +24,6 @@ public class LayerTests
         "Corvanel.Game.Screen.NotificationSlot -> Corvanel.Framework.Animation.AnimationHandler",
         "NotifCondition -> ScreenHolder",
         "NotifCondition -> ScreenItem",
-        "AlignFormaterBase -> UpdateInEditor",
         "AllwaysOnlineControler -> ScreenHolder",
         "AllwaysOnlineControler -> ScreenItem",
         "AnalyticsWrapper -> ScreenItem",
@@ -32,7 +31,6 @@ public class LayerTests
         "Assets.External_Assets.Utils.screenshot.ScreenshotHelper -> BackgroundBlur",
         // The test hook and the ways machine's definition hold its grid generator, which is machine code.
         "Assets.Main.src.game.components.simulator.LevelEngineBoss -> Corvanel.Game.Megaway.MegawayMachine",
-        "CanvasScalerCustom -> UpdateInEditor",
         "Corvanel.ChannelId -> Assets.Main.src.app.model.BoughtGameProductVO",
         "Corvanel.ChannelId -> Corvanel.Game.Definitions.SlotsDefinition",
         "Corvanel.ChannelId -> Corvanel.Game.Inventory.Booster",
