@@ -20,10 +20,6 @@ public class LayerTests
         // The interface's click sound and toast slides play through the effects layer, and the lobby and engine
         // shells carry what the effects ask of them; they go with a seam once the lobby and the engine land.
         "ButtonClick -> Assets.Main.src.app.model.SoundModelNew",
-        "Corvanel.Game.Notifications.CurrencyOverlay -> Corvanel.Framework.Animation.AnimationHandler",
-        "Corvanel.Game.Screen.NotificationSlot -> Corvanel.Framework.Animation.AnimationHandler",
-        "NotifCondition -> ScreenHolder",
-        "NotifCondition -> ScreenItem",
         "AllwaysOnlineControler -> ScreenHolder",
         "AllwaysOnlineControler -> ScreenItem",
         "AnalyticsWrapper -> ScreenItem",
@@ -60,7 +56,6 @@ public class LayerTests
         "Economy -> Corvanel.Game.Inventory.CurrencyItem",
         "Economy -> Corvanel.Game.Inventory.InventoryItem`2",
         "Economy -> Corvanel.Game.Inventory.InventoryList`3",
-        "Economy -> ServerConfingVO",
         "Economy -> ServerModel",
         "GameProductVo -> Corvanel.Game.Inventory.CurrencyInventoryList",
         "GameProductVo -> Corvanel.Game.Inventory.CurrencyItem",
@@ -73,7 +68,6 @@ public class LayerTests
         "LoadGameLoading -> ScreenView",
         "LoadGameLoginScript -> ButtonClick",
         "LoadGameLoginScript -> ScreenView",
-        "LocationSpinButtonHandler -> Corvanel.Framework.Visuals.DynamicMaterial.DynamicMaterial",
         "MainContextBootstrap -> CanvasScalerCustom",
         "MainContextBootstrap -> Corvanel.Game.Notifications.NotificationScreenHolder",
         "MainContextBootstrap -> LoadingScreen",
