@@ -83,14 +83,6 @@ public class LayerTests
         "StartupArt -> LoadingWheel",
         // The economy's win-popup table and the books tracker name the win popups' types, the server configuration
         // the cross-promotion preset, and the start-up and the back key open two system popups by type.
-        "AllwaysOnlineControler -> AllwaysOnlinePopupView",
-        "Assets.Main.src.app.model.BooksFgTrackerVo -> BigWinPopupView",
-        "Assets.Main.src.app.model.BooksFgTrackerVo -> HugeWinPopupView",
-        "Assets.Main.src.app.model.BooksFgTrackerVo -> MegaWinPopupView",
-        "Economy -> BigWinPopupView",
-        "Economy -> HugeWinPopupView",
-        "Economy -> MegaWinPopupView",
-        "ScreenHolder -> ExitGamePopupView",
         "ServerConfigReader -> CrossPromo",
         "ServerConfingVO -> CrossPromo",
     ];
