@@ -56,7 +56,6 @@ public class LayerTests
         "Economy -> Corvanel.Game.Inventory.CurrencyItem",
         "Economy -> Corvanel.Game.Inventory.InventoryItem`2",
         "Economy -> Corvanel.Game.Inventory.InventoryList`3",
-        "Economy -> ServerModel",
         "GameProductVo -> Corvanel.Game.Inventory.CurrencyInventoryList",
         "GameProductVo -> Corvanel.Game.Inventory.CurrencyItem",
         "GameProductVo -> Corvanel.Game.Inventory.InventoryList`3",
