@@ -19,12 +19,10 @@ public class LayerTests
     [
         // The interface's click sound and toast slides play through the effects layer, and the lobby and engine
         // shells carry what the effects ask of them; they go with a seam once the lobby and the engine land.
-        "ButtonClick -> Assets.Main.src.app.model.SoundModelNew",
         "AllwaysOnlineControler -> ScreenHolder",
         "AllwaysOnlineControler -> ScreenItem",
         "AnalyticsWrapper -> ScreenItem",
         "AnalyticsWrapper -> UserSpinCreditHistory",
-        "Assets.External_Assets.Utils.screenshot.ScreenshotHelper -> BackgroundBlur",
         // The test hook and the ways machine's definition hold its grid generator, which is machine code.
         "Assets.Main.src.game.components.simulator.LevelEngineBoss -> Corvanel.Game.Megaway.MegawayMachine",
         "Corvanel.ChannelId -> Assets.Main.src.app.model.BoughtGameProductVO",
