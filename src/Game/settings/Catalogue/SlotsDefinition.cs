@@ -125,7 +125,7 @@ namespace Corvanel.Game.Definitions
             public bool Enabled => BetMultiplier > 0;
         }
 
-        protected static ICatalogueProfile Profile => CatalogueProfile.Current;
+        protected static ISettingsProfile Profile => SettingsProfile.Current;
     }
 
     public class MiniEventsDefinition : SlotsDefinition

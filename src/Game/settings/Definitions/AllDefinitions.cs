@@ -1,6 +1,5 @@
 using Assets.External_Assets.Utils;
 using Corvanel.Framework.Core;
-using Corvanel.Game.User;
 
 namespace Corvanel.Game.Definitions
 {
@@ -48,7 +47,7 @@ namespace Corvanel.Game.Definitions
         // Where the group reports go; the analytics facade in the game, a recorder in tests.
         internal static Action<string> s_TrackGroup = AnalyticsWrapper.TrackGroup;
 
-        private static StatisticData Statistics => UserProfile.Instance.StatisticManager.Data;
+        private static ISettingsProfile Statistics => SettingsProfile.Current;
 
         /// <summary>Builds every set in its fixed order (the onboarding reads the economy), then settles the test group.</summary>
         public static void Init()

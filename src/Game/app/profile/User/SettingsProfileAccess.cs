@@ -4,10 +4,12 @@ using Corvanel.Game.Inventory;
 
 namespace Corvanel.Game.User;
 
-/// <summary>The catalogue's view of the loaded profile.</summary>
-internal sealed class CatalogueProfileAccess : ICatalogueProfile
+/// <summary>The settings' view of the loaded profile.</summary>
+internal sealed class SettingsProfileAccess : ISettingsProfile
 {
     private static SlotsData Slots => UserProfile.Instance.SlotsManager.Data;
+
+    private static StatisticData Statistics => UserProfile.Instance.StatisticManager.Data;
 
     public List<TigersCollectingVo> TigersCollectings => Slots.TigersCollectings;
 
@@ -17,6 +19,16 @@ internal sealed class CatalogueProfileAccess : ICatalogueProfile
 
     public int PlayerLevel => ProfileHelper.GetPlayerLevel();
 
+    public int TestGroup
+    {
+        get => Statistics.TestGroup;
+        set => Statistics.TestGroup = value;
+    }
+
+    public int SessionCounter => Statistics.SessionCounter;
+
+    public int CurrentLevelItemsCollected => UserProfile.Instance.MapManager.Data.CurrentLevelItemsCollected;
+
     public void SeedArtifactSymbols(IReadOnlyList<(ArtifactType Artifact, int SymbolType)> symbols)
     {
         var artifacts = UserProfile.Instance.Artifacts;
@@ -24,8 +36,8 @@ internal sealed class CatalogueProfileAccess : ICatalogueProfile
         foreach (var (artifact, symbolType) in symbols) artifacts.Get(artifact).MasterSlotItemType = symbolType;
     }
 
-#pragma warning disable CA2255 // the catalogue sits below the profile and reaches it only through this registration
+#pragma warning disable CA2255 // the settings sit below the profile and reach it only through this registration
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => CatalogueProfile.Current = new CatalogueProfileAccess();
+    internal static void Register() => SettingsProfile.Current = new SettingsProfileAccess();
 #pragma warning restore CA2255
 }
