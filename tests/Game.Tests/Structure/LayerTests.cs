@@ -22,7 +22,6 @@ public class LayerTests
         "AllwaysOnlineControler -> ScreenHolder",
         "AllwaysOnlineControler -> ScreenItem",
         "AnalyticsWrapper -> ScreenItem",
-        "AnalyticsWrapper -> UserSpinCreditHistory",
         // The test hook and the ways machine's definition hold its grid generator, which is machine code.
         "Assets.Main.src.game.components.simulator.LevelEngineBoss -> Corvanel.Game.Megaway.MegawayMachine",
         "Corvanel.ChannelId -> Assets.Main.src.app.model.BoughtGameProductVO",
