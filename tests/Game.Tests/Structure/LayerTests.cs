@@ -32,7 +32,6 @@ public class LayerTests
         "Corvanel.Game.Definitions.AllDefinitions -> Economy",
         "Corvanel.Game.Definitions.AllDefinitions -> InAppPurchases",
         "Corvanel.Game.Definitions.AllDefinitions -> InAppPurchasesA",
-        "Corvanel.Game.Definitions.MegawaySlotsDefinition -> Corvanel.Game.Megaway.MegawayMachine",
         "Corvanel.Game.Definitions.Onboarding -> Economy",
         "Corvanel.Game.User.UserModel -> Corvanel.helpers.CrashProtection",
         "Economy -> Corvanel.Game.Inventory.CurrencyInventoryList",

@@ -162,9 +162,6 @@ namespace Corvanel.Game.Definitions
             : base(slotId, prefabId, payTablePrefabId, spriteIconUrl, spriteUnlockedIconUrl, tittle, levelNeed, size, category, canPromo, jackpotDisplayDef, convertedCurrencyType)
         {
         }
-
-        /// <summary>The grid generator of the last machine start; the machine's state list makes it.</summary>
-        public Corvanel.Game.Megaway.MegawayMachine MegawayMachine { get; set; }
     }
 
     public class MegaSlotSlotsDefinition : SlotsDefinition
