@@ -23,7 +23,6 @@ public class LayerTests
         "AllwaysOnlineControler -> ScreenItem",
         "AnalyticsWrapper -> ScreenItem",
         // The test hook and the ways machine's definition hold its grid generator, which is machine code.
-        "Assets.Main.src.game.components.simulator.LevelEngineBoss -> Corvanel.Game.Megaway.MegawayMachine",
         "Corvanel.ChannelId -> Assets.Main.src.app.model.BoughtGameProductVO",
         "Corvanel.ChannelId -> Corvanel.Game.Definitions.SlotsDefinition",
         "Corvanel.ChannelId -> Corvanel.Game.Inventory.Booster",
