@@ -32,7 +32,6 @@ public class LayerTests
         "Corvanel.Game.Definitions.AllDefinitions -> InAppPurchases",
         "Corvanel.Game.Definitions.AllDefinitions -> InAppPurchasesA",
         "Corvanel.Game.Definitions.Onboarding -> Economy",
-        "Corvanel.Game.User.UserModel -> Corvanel.helpers.CrashProtection",
         "GameScenes -> CanvasScalerCustom",
         "HolderStartupScreens -> ScreenHolder",
         "KingdomScreenView -> LocationVisualSettings",
