@@ -23,11 +23,6 @@ public class LayerTests
         "AllwaysOnlineControler -> ScreenItem",
         "AnalyticsWrapper -> ScreenItem",
         // The test hook and the ways machine's definition hold its grid generator, which is machine code.
-        "Corvanel.ChannelId -> Assets.Main.src.app.model.BoughtGameProductVO",
-        "Corvanel.ChannelId -> Corvanel.Game.Definitions.SlotsDefinition",
-        "Corvanel.ChannelId -> Corvanel.Game.Inventory.Booster",
-        "Corvanel.ChannelId -> GameProductVo",
-        "Corvanel.ChannelId -> LevelUpVo",
         "Corvanel.Game.Definitions.AllDefinitions -> Economy",
         "Corvanel.Game.Definitions.AllDefinitions -> InAppPurchases",
         "Corvanel.Game.Definitions.AllDefinitions -> InAppPurchasesA",
