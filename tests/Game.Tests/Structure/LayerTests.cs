@@ -11,26 +11,20 @@ public class LayerTests
     ];
 
     /// <summary>
-    /// Upward uses the tree had when this test came, as "user -> used" type names: mostly settings records typed
-    /// with the profile's enums, the bootstrap building interface screens, and the message channel list naming its
-    /// payloads. They go as those types move to their layer; nothing joins the list.
+    /// Upward uses that remain, as "user -> used" type names: the start-up building the interface, two stand-ins,
+    /// the definitions root holding the economy's tables, and the cross-promotion's enums nested in its popup class.
+    /// An entry goes when its cause goes; nothing joins the list.
     /// </summary>
     private static readonly string[] s_Exceptions =
     [
-        // The interface's click sound and toast slides play through the effects layer, and the lobby and engine
-        // shells carry what the effects ask of them; they go with a seam once the lobby and the engine land.
+        // The start-up is the composition root: it makes the canvas and its scaler, the screen holder, the loading
+        // and toast layers and the services (the piggy service a stand-in of the interface layer); its intro, login
+        // and loading screens are interface screens drawn with the interface's art, and the connection watch keeps
+        // its popup's screen entry.
         "AllwaysOnlineControler -> ScreenHolder",
         "AllwaysOnlineControler -> ScreenItem",
-        "AnalyticsWrapper -> ScreenItem",
-        // The test hook and the ways machine's definition hold its grid generator, which is machine code.
-        "Corvanel.Game.Definitions.AllDefinitions -> Economy",
-        "Corvanel.Game.Definitions.AllDefinitions -> InAppPurchases",
-        "Corvanel.Game.Definitions.AllDefinitions -> InAppPurchasesA",
-        "Corvanel.Game.Definitions.Onboarding -> Economy",
         "GameScenes -> CanvasScalerCustom",
         "HolderStartupScreens -> ScreenHolder",
-        "KingdomScreenView -> LocationVisualSettings",
-        "KingdomScreenView -> ScreenView",
         "LoadGameIntroScript -> ScreenView",
         "LoadGameLoading -> ScreenView",
         "LoadGameLoginScript -> ButtonClick",
@@ -41,12 +35,22 @@ public class LayerTests
         "MainContextBootstrap -> PiggyService",
         "MainContextBootstrap -> ScreenHolder",
         "MainContextBootstrap -> ScreenItem",
-        "Ostrevinal.Settings.CrossPromoPlacementSettingsData -> CrossPromo",
-        "Ostrevinal.Settings.CrossPromoSettingsCollection -> CrossPromo",
         "StartupArt -> Corvanel.Game.Notifications.ToastArt",
         "StartupArt -> LoadingWheel",
-        // The economy's win-popup table and the books tracker name the win popups' types, the server configuration
-        // the cross-promotion preset, and the start-up and the back key open two system popups by type.
+        // Stand-ins: the analytics facade sits in the framework, which reports through it, and its screen report takes
+        // a screen entry; the kingdom screen is a screen that the start-up and the map manager name.
+        "AnalyticsWrapper -> ScreenItem",
+        "KingdomScreenView -> LocationVisualSettings",
+        "KingdomScreenView -> ScreenView",
+        // The definitions root builds and holds the economy's tables and product catalogues; the onboarding reads them.
+        "Corvanel.Game.Definitions.AllDefinitions -> Economy",
+        "Corvanel.Game.Definitions.AllDefinitions -> InAppPurchases",
+        "Corvanel.Game.Definitions.AllDefinitions -> InAppPurchasesA",
+        "Corvanel.Game.Definitions.Onboarding -> Economy",
+        // The cross-promotion's preset and placement enums are nested in its popup class, so the settings records
+        // and the server configuration typed with them name the popup.
+        "Ostrevinal.Settings.CrossPromoPlacementSettingsData -> CrossPromo",
+        "Ostrevinal.Settings.CrossPromoSettingsCollection -> CrossPromo",
         "ServerConfigReader -> CrossPromo",
         "ServerConfingVO -> CrossPromo",
     ];
