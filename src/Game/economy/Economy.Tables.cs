@@ -151,11 +151,11 @@ public partial class Economy
         new("", new List<ProbabilityItem<Type>>
         {
             new(0, null),
-            new(10, typeof(BigWinPopupView)),
-            new(20, typeof(MegaWinPopupView)),
-            new(40, typeof(HugeWinPopupView)),
+            new(10, WinPopupTypes.Big),
+            new(20, WinPopupTypes.Mega),
+            new(40, WinPopupTypes.Huge),
         }),
-        new("MegaSlot", new List<ProbabilityItem<Type>> { new(0, typeof(HugeWinPopupView)) }),
+        new("MegaSlot", new List<ProbabilityItem<Type>> { new(0, WinPopupTypes.Huge) }),
     };
 
     /// <summary>The popup screen type for a win multiplier on a machine, or null for none.</summary>

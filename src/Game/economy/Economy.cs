@@ -10,7 +10,7 @@ public partial class Economy
 
     static Economy()
     {
-        s_ServerConfig = ServerModel.Instance?.CurrentServerConfig ?? new ServerConfingVO();
+        s_ServerConfig = ServerConfigSource.Current?.Invoke() ?? new ServerConfingVO();
     }
 
     private readonly ServerConfingVO m_ServerConfig;

@@ -507,16 +507,17 @@ public class HugeWinPopupView : MegaWinPopupView
     public static new SceneObject Build() => Build<HugeWinPopupView>(BigWinType.Huge, Color.FromBytes(255, 80, 40));
 }
 
-/// <summary>The engine's big-win seam opens these popups for their kinds.</summary>
+/// <summary>The engine's big-win seam opens these popups for their kinds; the win tables and the books tracker name them.</summary>
 internal static class WinPopupRegistration
 {
-#pragma warning disable CA2255 // the engine reaches the popups only through this registration
+#pragma warning disable CA2255 // the engine and the economy reach the popups only through this registration
     [ModuleInitializer]
     internal static void RegisterWithEngine()
     {
         BigWinPopupScreen.Register(typeof(BigWinPopupView));
         BigWinPopupScreen.Register(typeof(MegaWinPopupView));
         BigWinPopupScreen.Register(typeof(HugeWinPopupView));
+        WinPopupTypes.Register(typeof(BigWinPopupView), typeof(MegaWinPopupView), typeof(HugeWinPopupView));
     }
 #pragma warning restore CA2255
 }

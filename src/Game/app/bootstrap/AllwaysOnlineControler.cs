@@ -86,8 +86,8 @@ public class AllwaysOnlineControler
             m_Holder.SIGNAL_CLOSE_POPUP.AddListener(OnPopupClosed);
         }
         m_Showed = true;
-        holder.ShowScreen<AllwaysOnlinePopupView>();
-        m_Popup = holder.GetScreenItemById<AllwaysOnlinePopupView>();
+        holder.ShowScreen(SystemPopupTypes.AlwaysOnline);
+        m_Popup = holder.GetScreenItemById(SystemPopupTypes.AlwaysOnline);
     }
 
     // The player closed the popup (the back key) while still offline: it is armed again and comes back after the

@@ -51,6 +51,9 @@ public class AnalyticsWrapper : Behaviour
     /// <summary>"update_new_version" with the step of the update flow.</summary>
     public static void TrackUpdateNewVersion(string info) { }
 
+    /// <summary>Closes the spin balance history's open entry; the history sits above and sets it when the assembly loads.</summary>
+    public static Action SpinEnded { get; set; }
+
     /// <summary>The end of a spin session with its cause; it closes the open entry of the spin balance history.</summary>
-    public static void TrackSpinEnd(string cause) => UserSpinCreditHistory.ActionSpinEnd();
+    public static void TrackSpinEnd(string cause) => SpinEnded?.Invoke();
 }

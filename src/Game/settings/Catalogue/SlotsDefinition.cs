@@ -2,7 +2,6 @@ using Assets.Main.src.app.model;
 using Assets.Main.src.game.SlotEngine;
 using Assets.Main.src.game.SlotEngine.Modules;
 using Corvanel.Game.Inventory;
-using Corvanel.Game.User;
 
 namespace Corvanel.Game.Definitions
 {
@@ -126,7 +125,7 @@ namespace Corvanel.Game.Definitions
             public bool Enabled => BetMultiplier > 0;
         }
 
-        protected static SlotsData ProfileSlots => UserProfile.Instance.SlotsManager.Data;
+        protected static ISettingsProfile Profile => SettingsProfile.Current;
     }
 
     public class MiniEventsDefinition : SlotsDefinition
@@ -150,7 +149,7 @@ namespace Corvanel.Game.Definitions
 
         public override void Init()
         {
-            var list = ProfileSlots.TigersCollectings;
+            var list = Profile.TigersCollectings;
             if (!list.Exists(r => r.SlotId == SlotId)) list.Add(new TigersCollectingVo { SlotId = SlotId });
         }
     }
@@ -163,9 +162,6 @@ namespace Corvanel.Game.Definitions
             : base(slotId, prefabId, payTablePrefabId, spriteIconUrl, spriteUnlockedIconUrl, tittle, levelNeed, size, category, canPromo, jackpotDisplayDef, convertedCurrencyType)
         {
         }
-
-        /// <summary>The grid generator of the last machine start; the machine's state list makes it.</summary>
-        public Corvanel.Game.Megaway.MegawayMachine MegawayMachine { get; set; }
     }
 
     public class MegaSlotSlotsDefinition : SlotsDefinition
@@ -187,12 +183,10 @@ namespace Corvanel.Game.Definitions
 
         public override void Init()
         {
-            var list = ProfileSlots.MegaSlotFeatureGames;
+            var list = Profile.MegaSlotFeatureGames;
             if (!list.Exists(r => r.SlotId == SlotId)) list.Add(new MegaSlotFeatureGameVo { SlotId = SlotId });
 
-            var artifacts = UserProfile.Instance.Artifacts;
-            if (artifacts.GetItems(false).Count != 0) return;
-            foreach (var (artifact, symbolType) in s_ArtifactSymbols) artifacts.Get(artifact).MasterSlotItemType = symbolType;
+            Profile.SeedArtifactSymbols(s_ArtifactSymbols);
         }
 
     }
@@ -217,7 +211,7 @@ namespace Corvanel.Game.Definitions
             if (m_Setup.Count == 0) return "None";
             var keys = m_Setup.Keys.OrderBy(k => k).ToList();
             string result = m_Setup[keys[0]];
-            int level = ProfileHelper.GetPlayerLevel();
+            int level = Profile.PlayerLevel;
             for (int i = 1; i < keys.Count && keys[i] <= level; i++) result = m_Setup[keys[i]];
             return result;
         }
@@ -235,7 +229,7 @@ namespace Corvanel.Game.Definitions
         /// <summary>Seeds the jackpot meters of a machine the profile has no record of; an existing record is never reset.</summary>
         public override void Init()
         {
-            var list = ProfileSlots.SizzlingJackpotCollectings;
+            var list = Profile.SizzlingJackpotCollectings;
             if (list.Exists(r => r.SlotId == SlotId)) return;
 
             var j = AllDefinitions.JackpotSlot;

@@ -1,6 +1,4 @@
 using Assets.External_Assets.Utils;
-using Corvanel.Framework.Core;
-using Corvanel.Game.User;
 
 namespace Corvanel.Game.Definitions
 {
@@ -48,7 +46,11 @@ namespace Corvanel.Game.Definitions
         // Where the group reports go; the analytics facade in the game, a recorder in tests.
         internal static Action<string> s_TrackGroup = AnalyticsWrapper.TrackGroup;
 
-        private static StatisticData Statistics => UserProfile.Instance.StatisticManager.Data;
+        // Where the migration is announced (old group, new group): the bus's channel table sits in the app and
+        // names it when the game assembly loads.
+        internal static Action<int, int> s_GroupMigrated;
+
+        private static ISettingsProfile Statistics => SettingsProfile.Current;
 
         /// <summary>Builds every set in its fixed order (the onboarding reads the economy), then settles the test group.</summary>
         public static void Init()
@@ -86,7 +88,7 @@ namespace Corvanel.Game.Definitions
                 s_TrackGroup(oldGroup.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_to_0");
                 statistics.TestGroup = 0;
             }
-            Messages.Publish(ChannelId.USER_TEST_GROUP_MIGRATED, oldGroup, statistics.TestGroup);
+            s_GroupMigrated?.Invoke(oldGroup, statistics.TestGroup);
         }
 
         public static void PostSetupGroups() => OverrideConfigsForGroup(Statistics.TestGroup);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvanel.Engine;
 using Corvanel.Game.Inventory;
-using Corvanel.Game.User;
+using Corvanel.Game.Definitions;
 using Ostrevinal.Settings.TableSerializer;
 using Assets.External_Assets.Utils;
 
@@ -127,7 +127,7 @@ namespace Ostrevinal.Settings
         public float GetProgressNormalized()
         {
             if (ItemsToCollect <= 0) return 1f;
-            return UserProfile.Instance.MapManager.Data.CurrentLevelItemsCollected / (float)ItemsToCollect;
+            return SettingsProfile.Current.CurrentLevelItemsCollected / (float)ItemsToCollect;
         }
     }
 

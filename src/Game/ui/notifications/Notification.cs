@@ -4,33 +4,8 @@ using Corvanel.Framework.Core;
 using Corvanel.Framework.Core.Extensions;
 using Ostrevinal.Settings;
 
-namespace Corvanel.Game
-{
-    /// <summary>The kinds of toast.</summary>
-    public enum NotificationType
-    {
-        UnlockSlot = 0,
-        JackpotWin = 1,
-        HourlyFreeCollectReady = 2,
-        DailySpinReady = 3,
-        LiveOpsNew = 4,
-        VipCashBackReady = 5,
-        WeeklyLeagueFinished = 6,
-        LocationSpinReady = 7,
-        MegaSlotSpinReady = 8,
-        ShopUpgradeReady = 9,
-    }
-}
-
 namespace Corvanel.Game.Notifications
 {
-    public enum JackpotType
-    {
-        Grand = 0,
-        Major = 1,
-        Minor = 2,
-    }
-
     /// <summary>Marker of the data a toast is given.</summary>
     public interface INotificationData
     {

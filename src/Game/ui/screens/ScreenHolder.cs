@@ -82,7 +82,9 @@ public partial class ScreenHolder : Behaviour, IService
         m_Screens.Remove(typeof(T));
     }
 
-    public ScreenItem GetScreenItemById<T>() where T : ScreenView => m_Screens.GetValueOrDefault(typeof(T));
+    public ScreenItem GetScreenItemById<T>() where T : ScreenView => GetScreenItemById(typeof(T));
+
+    public ScreenItem GetScreenItemById(Type screenType) => m_Screens.GetValueOrDefault(screenType);
 
     public T GetScreenById<T>() where T : ScreenView => GetScreenItemById<T>()?.Screen as T;
 
@@ -344,7 +346,7 @@ public partial class ScreenHolder : Behaviour, IService
         }
         var current = m_CurrentScreenItem;
         if (current is not { HasLiveScreen: true } || !current.Screen.CanClose) return;
-        if (LobbyScreens.MainMenu != null && current.IsScreen(LobbyScreens.MainMenu)) ShowScreen<ExitGamePopupView>();
+        if (LobbyScreens.MainMenu != null && current.IsScreen(LobbyScreens.MainMenu)) ShowScreen(SystemPopupTypes.ExitGame);
         else if (LobbyScreens.SlotScreen != null && current.IsScreen(LobbyScreens.SlotScreen))
         {
             if (LobbyScreens.Slot?.LoadedEngine != null)

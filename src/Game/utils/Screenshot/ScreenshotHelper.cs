@@ -24,6 +24,11 @@ namespace Assets.External_Assets.Utils.screenshot
 
         private static bool s_NoCameraReported;
 
+        // The background-blur effect sits above these helpers: it names its live test and its in-place blur here
+        // when the game assembly loads.
+        public static Func<bool> GpuBlurAlive { get; set; } = () => false;
+        public static Action<RenderTexture> GpuBlur { get; set; }
+
         public static Sprite TakeScreenshotFullScreen()
         {
             var runtime = Runtime.Require();
@@ -54,7 +59,7 @@ namespace Assets.External_Assets.Utils.screenshot
         /// </summary>
         public static Sprite TakeScreenshotBlured(int widthSize, int blurRadius, int blurIterations)
         {
-            if (BackgroundBlur.Instance == null || CamCache == null) return TakeScreenshot(widthSize, 2, 2);
+            if (!GpuBlurAlive() || CamCache == null) return TakeScreenshot(widthSize, 2, 2);
             var picture = CaptureScaled(widthSize, gpuBlur: true);
             return picture == null ? null : MakeSprite(picture);
         }
@@ -95,7 +100,7 @@ namespace Assets.External_Assets.Utils.screenshot
             {
                 camera.TargetTexture = rt;
                 camera.Render();
-                if (gpuBlur) BackgroundBlur.GetBluredTexture(rt);
+                if (gpuBlur) GpuBlur(rt);
                 RenderTexture.Active = rt;
                 var picture = new Texture(width, height, TextureFormat.RGB24, name: "screenshot");
                 picture.ReadPixels(new RectInt(0, 0, width, height), 0, 0);

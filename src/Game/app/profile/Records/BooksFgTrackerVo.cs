@@ -28,9 +28,9 @@ namespace Assets.Main.src.app.model
         private void OnWinType(Type popupType)
         {
             // Exact types: the huge-win popup derives from the mega-win one but counts on its own.
-            if (popupType == typeof(BigWinPopupView)) big_wins++;
-            else if (popupType == typeof(MegaWinPopupView)) mega_wins++;
-            else if (popupType == typeof(HugeWinPopupView)) huge_wins++;
+            if (popupType == WinPopupTypes.Big) big_wins++;
+            else if (popupType == WinPopupTypes.Mega) mega_wins++;
+            else if (popupType == WinPopupTypes.Huge) huge_wins++;
         }
 
         public void UpdateSpins(int count) => free_spins += count;

@@ -51,7 +51,6 @@ namespace Assets.Main.src.game.components.simulator
         private bool m_TestZadelFeatureGame;
         private bool m_FeatureBuyForcing;
         private WinPrototypeVo m_WinPrototype;
-        private Corvanel.Game.Megaway.MegawayMachine m_TestMegawayMachine;
 
         private static bool Tester => Platform.DeveloperMode;
 
@@ -74,12 +73,6 @@ namespace Assets.Main.src.game.components.simulator
         {
             get => Tester ? m_WinPrototype : null;
             set => m_WinPrototype = value;
-        }
-
-        public Corvanel.Game.Megaway.MegawayMachine TestMegawayMachine
-        {
-            get => Tester ? m_TestMegawayMachine : null;
-            set => m_TestMegawayMachine = value;
         }
 
         protected override void Awake() => Instance = this;

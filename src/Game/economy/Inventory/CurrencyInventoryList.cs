@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 using Assets.External_Assets.Utils;
-using Assets.Main.src.app.model;
 using Corvanel.Framework.Core;
 
 namespace Corvanel.Game.Inventory
@@ -22,24 +21,6 @@ namespace Corvanel.Game.Inventory
         public void AddItems(CurrencyInventoryList other)
         {
             foreach (var item in other.m_List) Get(item.ID).Count += item.Count;
-        }
-
-        // Developer grants: credited like any other reward, so they are saved, announced and shown.
-        public void AddCoins() => ProfileHelper.AddCoinCurrency(10000, null);
-        public void AddGems() => ProfileHelper.AddCurrencyByType(CurrencyType.Diamond, 100, null, false);
-        public void AddFuel() => ProfileHelper.AddCurrencyByType(CurrencyType.MegaSlotFuel, 100, null, false);
-        public void AddVIP() => ProfileHelper.AddCurrencyByType(CurrencyType.VipPoints, 10, null, false);
-        public void AddQuestKeys() => ProfileHelper.AddCurrencyByType(CurrencyType.QuestKey, 10, null, false);
-        public void AddDailyCoinsBooster() => ProfileHelper.AddCurrencyByType(CurrencyType.DailyCoinDays, 3, null, false);
-        public void AddWheelBonusBooster() => ProfileHelper.AddCurrencyByType(CurrencyType.DailyWheelDays, 3, null, false);
-        public void AddGemBooster() => ProfileHelper.AddCurrencyByType(CurrencyType.GemBoosterMinutes, 10, null, false);
-        public void AddXPBooster() => ProfileHelper.AddCurrencyByType(CurrencyType.XPBoosterMinutes, 10, null, false);
-
-        public void RemoveAllBoosters()
-        {
-            var boosters = GameServices.Get<BoosterService>()?.GetAllBoosters();
-            if (boosters == null) return;
-            foreach (var booster in boosters) booster.DisableBooster();
         }
     }
 
