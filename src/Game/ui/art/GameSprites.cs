@@ -69,7 +69,7 @@ namespace Corvanel.Game.Art
         /// <summary>The banner of a big-win kind: "ui/bigwin/big", "ui/bigwin/mega", "ui/bigwin/huge".</summary>
         public static string BigWin(BigWinType kind) => "ui/bigwin/" + kind.ToString().ToLowerInvariant();
 
-        /// <summary>The icon of a currency; null for the booster and day counters, which have none.</summary>
+        /// <summary>The icon of a currency; null for one the atlas does not draw.</summary>
         public static string Currency(CurrencyType type) => type switch
         {
             CurrencyType.Coin => "ui/currency/coin",
@@ -77,11 +77,19 @@ namespace Corvanel.Game.Art
             CurrencyType.MegaSlotFuel => "ui/currency/fuel",
             CurrencyType.VipPoints => "ui/currency/vip",
             CurrencyType.QuestKey => "ui/currency/quest_key",
+            CurrencyType.GemBoosterMinutes => "ui/currency/gem_booster",
+            CurrencyType.XPBoosterMinutes => "ui/currency/xp_booster",
+            CurrencyType.DailyWheelDays => "ui/currency/wheel_days",
+            CurrencyType.DailyCoinDays => "ui/currency/daily_coins",
             _ => null,
         };
 
         public static readonly CurrencyType[] Currencies =
             { CurrencyType.Coin, CurrencyType.Diamond, CurrencyType.MegaSlotFuel, CurrencyType.VipPoints, CurrencyType.QuestKey };
+
+        /// <summary>The booster minutes and day counters a gift can hold besides the wallet's currencies.</summary>
+        public static readonly CurrencyType[] CounterCurrencies =
+            { CurrencyType.GemBoosterMinutes, CurrencyType.XPBoosterMinutes, CurrencyType.DailyWheelDays, CurrencyType.DailyCoinDays };
 
         // ---- lobby ----
 
@@ -260,7 +268,7 @@ namespace Corvanel.Game.Art
             foreach (var s in CardSuits) yield return CardFace(s);
             foreach (var n in SlotControls) yield return n;
             foreach (var kind in Enum.GetValues<BigWinType>()) yield return BigWin(kind);
-            foreach (var c in Currencies) yield return Currency(c);
+            foreach (var c in Currencies.Concat(CounterCurrencies)) yield return Currency(c);
             yield return LobbyBackground;
             yield return TopBar;
             yield return BalanceSlot;
