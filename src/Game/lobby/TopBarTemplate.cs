@@ -204,6 +204,10 @@ public static class TopBarTemplate
         gui.m_CurrencyIcon = LobbyArt.Img(o, "ui/currency/coin", 3f, 3f, 24f, 24f);
         gui.m_CurrencyIcon.PreserveAspect = true;
         gui.m_Text = LobbyArt.Label(o, "Name", "", 28f, 0f, PREVIEW_W - 30f, PREVIEW_H, 11f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft, wrap: true);
+        // Long names shrink to stay inside the plate.
+        gui.m_Text.BestFit = true;
+        gui.m_Text.MinSize = 8f;
+        gui.m_Text.MaxSize = 11f;
         return o;
     }
 

@@ -156,10 +156,10 @@ public class TopBarPiggyAndTutorialTests : IDisposable
         { CurrencyType.MegaSlotFuel, true },
         { CurrencyType.VipPoints, true },
         { CurrencyType.QuestKey, true },
-        { CurrencyType.GemBoosterMinutes, false },
-        { CurrencyType.XPBoosterMinutes, false },
-        { CurrencyType.DailyWheelDays, false },
-        { CurrencyType.DailyCoinDays, false },
+        { CurrencyType.GemBoosterMinutes, true },
+        { CurrencyType.XPBoosterMinutes, true },
+        { CurrencyType.DailyWheelDays, true },
+        { CurrencyType.DailyCoinDays, true },
     };
 
     [Theory]
