@@ -98,4 +98,30 @@ public class LobbyBoardTapTests : IDisposable
             $"{why}: the board stopped at {board._ScrollRect.Content.AnchoredPosition.X}, not at {reached}");
         Assert.Same(jewellery.Definition, Tap(spot));
     }
+
+    [Fact]
+    public void Wherever_the_board_stands_a_press_reaches_the_tile_drawn_under_it_and_none_outside_the_board()
+    {
+        var lobby = m_Fx.Built<MainMenuScreenView>(MainMenuScreenView.Build);
+        lobby.ShowDeveloperGrid(true);
+        m_Fx.Ui.Frames(5);
+        var board = lobby.DeveloperScroller;
+        var viewport = UiSpace.GetScreenRect(board.SceneObject.RectTransform);
+        foreach (float x in new[] { 0f, -1234.5f, -4165f, -7000f })
+        {
+            board._ScrollRect.StopMovement();
+            board._ScrollRect.Content.AnchoredPosition = new Vector2(x, 0f);
+            m_Fx.Ui.Frames(2);
+            var rects = board.Shown.Select(t => (Tile: t, Rect: UiSpace.GetScreenRect(t.SceneObject.RectTransform))).ToList();
+            for (float px = 3f; px < 960f; px += 11f)
+                for (float py = viewport.YMin - 40f; py < viewport.YMax + 40f; py += 9f)
+                {
+                    var point = new Vector2(px, py);
+                    var handler = UiEvents.GetHandler<IPointerClickHandler>(EventSystem.Raycast(point).Object);
+                    var reached = handler?.GetComponentInParent<SlotGameItem>();
+                    var drawn = viewport.Contains(point) ? rects.Find(r => r.Rect.Contains(point)).Tile : null;
+                    Assert.True(reached == drawn, $"board at {x}, press at {point}: reached {reached?._SlotId ?? "nothing"}, drawn {drawn?._SlotId ?? "nothing"}");
+                }
+        }
+    }
 }
