@@ -30,7 +30,7 @@ public sealed class Script
     /// comment. Steps: <c>wait N</c> (frames), <c>wait 1.5s</c>, <c>waitfor PATH</c> (until an active object is at
     /// the path; a failed step after a minute of wall-clock time), <c>click X Y</c> (reference space),
     /// <c>click PATH</c> (an object path), <c>drag X1 Y1 X2 Y2 [FRAMES]</c> (press, move over the frames, 20 unless
-    /// given, release), <c>key NAME</c>, <c>screenshot FILE</c>, <c>quit</c>.
+    /// given, rest, release), <c>key NAME</c>, <c>screenshot FILE</c>, <c>quit</c>.
     /// </summary>
     private static readonly SearchValues<char> s_Blanks = SearchValues.Create(" \t");
 
@@ -164,6 +164,10 @@ public sealed class ScriptRunner
     private double m_Until;
     private Vector2 m_Pointer;
     private int m_DragFrame = -1;
+    private double m_RestUntil;
+
+    /// <summary>How long a drag's pointer rests at its end before the release: longer than a scroll view measures a fling over.</summary>
+    public static readonly double DragRestSeconds = ScrollRect.FlingSpan * 2;
 
     public ScriptRunner(FrameHost host, Script script)
     {
@@ -252,7 +256,9 @@ public sealed class ScriptRunner
                 }
                 case ScriptOp.Drag:
                 {
-                    // Frame 0 presses at the start, frames 1..N move in even steps, the frame after releases.
+                    // Frame 0 presses at the start, frames 1..N move in even steps; then the pointer rests before it
+                    // lets go, so a scroll view takes no fling: the content stops where the pointer stopped, however
+                    // long the frames of a loaded machine took (a fling's length hangs on them).
                     m_DragFrame++;
                     float t = Math.Min(1f, m_DragFrame / (float)step.Frames);
                     m_Host.DevicePointer = false;
@@ -261,6 +267,9 @@ public sealed class ScriptRunner
                     input.PointerPresent = true;
                     if (m_DragFrame == 0) input.SetButton(0, true);
                     if (m_DragFrame < step.Frames) return;
+                    double now = Runtime.Time.UnscaledTime;
+                    if (m_DragFrame == step.Frames) m_RestUntil = now + DragRestSeconds;
+                    if (now < m_RestUntil - 1e-6) return;
                     m_DragFrame = -1;
                     m_Index++;
                     m_ReleasePending = true;

@@ -5,7 +5,7 @@ namespace Corvanel.Engine.Raylib.Tests;
 /// <summary>Plays scripts on the headless host and watches what reaches the input and the host.</summary>
 public sealed class ScriptRunnerTests : IDisposable
 {
-    private sealed class InputLog : Behaviour
+    internal sealed class InputLog : Behaviour
     {
         public readonly List<string> Events = new();
 
@@ -65,8 +65,10 @@ public sealed class ScriptRunnerTests : IDisposable
     public void ADragPressesAtTheStartMovesInEvenStepsAndReleasesAtTheEnd()
     {
         var runner = Play("drag 480 270 240 270 2\nquit");
-        // 1280 x 720 is 4/3 of the reference space: 640 -> 320 in two steps, then the release where it ended.
-        Assert.Equal(new[] { "1 down 640,360", "2 held 480,360", "3 held 320,360", "4 up 320,360" }, m_Input.Events);
+        // 1280 x 720 is 4/3 of the reference space: 640 -> 320 in two steps, a rest of 0.2 s (12 frames), then the
+        // release where it ended.
+        var rest = Enumerable.Range(4, 12).Select(f => $"{f} held 320,360");
+        Assert.Equal(new[] { "1 down 640,360", "2 held 480,360", "3 held 320,360" }.Concat(rest).Append("16 up 320,360"), m_Input.Events);
         Assert.False(runner.Failed);
     }
 
@@ -260,5 +262,31 @@ public sealed class ScriptRunnerTests : IDisposable
         m_Host.Run();
         Assert.Equal(12, m_Host.FramesRun);
         Assert.False(m_Host.Runtime.QuitRequested);
+    }
+}
+
+/// <summary>A scripted drag on hosts whose frames last other times than a 60th of a second.</summary>
+public sealed class ScriptDragClockTests
+{
+    [Theory]
+    [InlineData(1f / 60f, 16)]
+    [InlineData(1f / 30f, 10)]
+    [InlineData(1f / 120f, 28)]
+    public void ADragRestsAsLongInTimeBeforeItLetsGoHoweverLongTheFramesTake(float frame, int upFrame)
+    {
+        using var host = new HeadlessFrameHost(frame);
+        host.Runtime.ScreenWidth = 1280;
+        host.Runtime.ScreenHeight = 720;
+        var log = new SceneObject("Log").AddComponent<ScriptRunnerTests.InputLog>();
+        var runner = new ScriptRunner(host, Script.Parse("drag 480 270 240 270 2\nquit", "t.txt"));
+        host.FrameLimit = 50;
+        host.Run();
+        // A rest longer than a scroll view measures a fling over: it lets go with no speed left.
+        Assert.True(ScriptRunner.DragRestSeconds > ScrollRect.FlingSpan);
+        Assert.Equal(new[] { "1 down 640,360", "2 held 480,360", "3 held 320,360" }, log.Events.Take(3));
+        Assert.Equal($"{upFrame} up 320,360", log.Events[^1]);
+        Assert.All(log.Events.Skip(3).SkipLast(1), e => Assert.EndsWith("held 320,360", e));
+        Assert.Equal(upFrame, log.Events.Count);
+        Assert.False(runner.Failed);
     }
 }

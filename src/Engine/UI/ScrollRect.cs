@@ -49,6 +49,15 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     private int m_Page;
     private int m_DragStartPage;
 
+    // The content's last places while dragging, with their real times: the release speed is measured over a span
+    // of time, not over the last frame, so the same flick slides as far at any frame rate.
+    private const int TrailLength = 16;
+    /// <summary>Seconds of a drag's end that its fling speed is measured over.</summary>
+    public const double FlingSpan = 0.1;
+    private readonly double[] m_TrailTime = new double[TrailLength];
+    private readonly Vector2[] m_TrailPosition = new Vector2[TrailLength];
+    private int m_TrailCount, m_TrailHead;
+
     public Vector2 Velocity { get => m_Velocity; set => m_Velocity = value; }
     public bool IsDragging => m_Dragging;
     public int CurrentPage => m_Page;
@@ -229,12 +238,27 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public virtual void OnBeginDrag(PointerEventData e)
     {
         if (e.Button != 0 || Content == null || !IsActiveAndEnabled) return;
-        if (!UiSpace.ScreenToLocal(ViewRect!, e.Position, out m_PointerStartLocal)) return;
+        if (!UiSpace.ScreenToLocal(ViewRect!, DragStartPoint(e), out m_PointerStartLocal)) return;
         UpdateBounds();
         m_ContentStart = Content.AnchoredPosition;
         m_Dragging = true;
         m_Settling = false;
         m_DragStartPage = NearestPage();
+        m_TrailCount = 0;
+        Track();
+    }
+
+    /// <summary>
+    /// Where on its way from the press the pointer passed the drag threshold: the content follows from there, so how
+    /// far the first frame of the move went (a long frame goes further) changes nothing.
+    /// </summary>
+    private static Vector2 DragStartPoint(PointerEventData e)
+    {
+        var moved = e.Position - e.PressPosition;
+        float length = moved.Length();
+        float threshold = EventSystem.DragThreshold;
+        if (length <= threshold || length <= 0f) return e.Position;
+        return e.PressPosition + moved * (threshold / length);
     }
 
     public virtual void OnDrag(PointerEventData e)
@@ -257,6 +281,9 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     {
         if (e.Button != 0 || !m_Dragging) return;
         m_Dragging = false;
+        // A move in the release frame counts too; a release frame without one says nothing of the speed (the
+        // hand let go somewhere within it).
+        if (Inertia && Content != null && Content.AnchoredPosition != m_TrailPosition[Newest]) m_Velocity = TrackedVelocity();
         if (!SnapToPages || !HasPaging(out int axis)) return;
         float v = axis == 0 ? -m_Velocity.X : m_Velocity.Y;
         int page = MathF.Abs(v) > PageFlickSpeed ? m_DragStartPage + Math.Sign(v) : NearestPage();
@@ -343,6 +370,61 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         }
     }
 
+    /// <summary>
+    /// Seconds of travel at the starting speed that a speed decaying by <paramref name="rate"/> per second covers in
+    /// <paramref name="dt"/>: the integral of rate^t from 0 to dt.
+    /// </summary>
+    public static float CoastFactor(float rate, float dt)
+    {
+        if (dt <= 0f) return 0f;
+        if (rate <= 0f) return 0f;
+        if (rate >= 1f) return dt;
+        return (MathF.Pow(rate, dt) - 1f) / MathF.Log(rate);
+    }
+
+    private int Newest => (m_TrailHead + TrailLength - 1) % TrailLength;
+
+    /// <summary>Notes where the content is now, at this frame's real time.</summary>
+    private void Track()
+    {
+        double now = Runtime.Require().Time.UnscaledTime;
+        var at = Content!.AnchoredPosition;
+        int last = Newest;
+        if (m_TrailCount > 0 && m_TrailTime[last] >= now)
+        {
+            m_TrailPosition[last] = at;
+            return;
+        }
+        m_TrailTime[m_TrailHead] = now;
+        m_TrailPosition[m_TrailHead] = at;
+        m_TrailHead = (m_TrailHead + 1) % TrailLength;
+        if (m_TrailCount < TrailLength) m_TrailCount++;
+    }
+
+    /// <summary>The content's speed over the last <see cref="FlingSpan"/> seconds of the drag (or all of it when shorter).</summary>
+    private Vector2 TrackedVelocity()
+    {
+        Track();
+        int newest = Newest;
+        double now = m_TrailTime[newest];
+        double from = now - FlingSpan;
+        var p1 = m_TrailPosition[newest];
+        for (int k = 1; k < m_TrailCount; k++)
+        {
+            int i = (newest - k + TrailLength) % TrailLength;
+            if (m_TrailTime[i] > from) continue;
+            // The span starts inside the step from this sample to the next one: take the place there, on the line.
+            int j = (i + 1) % TrailLength;
+            double step = m_TrailTime[j] - m_TrailTime[i];
+            float f = step > 0 ? (float)((from - m_TrailTime[i]) / step) : 0f;
+            var p0 = Vector2.Lerp(m_TrailPosition[i], m_TrailPosition[j], f);
+            return (p1 - p0) / (float)FlingSpan;
+        }
+        int oldest = (newest - (m_TrailCount - 1) + TrailLength) % TrailLength;
+        double span = now - m_TrailTime[oldest];
+        return span > 0 ? (p1 - m_TrailPosition[oldest]) / (float)span : Vector2.Zero;
+    }
+
     // ---- per frame ----
 
     protected internal override void OnDisable()
@@ -388,9 +470,10 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
                 }
                 else if (Inertia)
                 {
+                    // The decaying speed's exact travel over the step, so long frames slide as far as short ones.
+                    p += v * CoastFactor(DecelerationRate, dt);
                     v *= MathF.Pow(DecelerationRate, dt);
                     if (MathF.Abs(v) < 1f) v = 0f;
-                    p += v * dt;
                 }
                 else v = 0f;
                 if (axis == 0) { m_Velocity.X = v; position.X = p; }
@@ -399,11 +482,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             if (Movement == MovementType.Clamped) position += CalculateOffset(position - Content.AnchoredPosition);
             SetContentPosition(position);
         }
-        if (m_Dragging && Inertia && dt > 0f)
-        {
-            var measured = (Content.AnchoredPosition - m_PrevPosition) / dt;
-            m_Velocity = Vector2.Lerp(m_Velocity, measured, MathF.Min(1f, dt * 10f));
-        }
+        if (m_Dragging && Inertia) m_Velocity = TrackedVelocity();
         if (!m_HasPrev || m_View != m_PrevView || m_ContentBounds != m_PrevContent || Content.AnchoredPosition != m_PrevPosition)
         {
             if (m_HasPrev) OnValueChanged.Invoke(NormalizedPosition);

@@ -111,11 +111,55 @@ public class ScrollRectTests : UiTest
         Time.TimeScale = 0f; // a paused game still coasts
         Host.RunSeconds(1f);
         Assert.Equal(1000f * m_Scroll.DecelerationRate, m_Scroll.Velocity.Y, 0);
-        // Travel is the integral of the decaying speed: 1000 (1 - 0.135) / -ln(0.135), a little less per step.
-        Assert.InRange(m_Content.AnchoredPosition.Y, 420f, 432f);
+        // Travel is the integral of the decaying speed: 1000 (1 - 0.135) / -ln(0.135).
+        Assert.InRange(m_Content.AnchoredPosition.Y, 431.5f, 432.5f);
         m_Scroll.StopMovement();
         Host.Step();
         Assert.Equal(Vector2.Zero, m_Scroll.Velocity);
+    }
+
+    [Theory]
+    [InlineData(1f / 144f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 24f)]
+    [InlineData(1f / 8f)]
+    [InlineData(1f / 3f)]
+    public void A_coast_slides_as_far_whatever_the_frames_last(float frame)
+    {
+        Build(movement: ScrollRect.MovementType.Unrestricted);
+        m_Scroll.Velocity = new Vector2(0, 1000);
+        for (float t = 0f; t < 8f; t += frame) R.Frame(frame);
+        Assert.Equal(Vector2.Zero, m_Scroll.Velocity);
+        // 1000 / -ln(0.135) = 499.4, less the last unit per second that stops it.
+        Assert.InRange(m_Content.AnchoredPosition.Y, 498.4f, 499.5f);
+    }
+
+    [Theory]
+    [InlineData(1f / 144f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 24f)]
+    [InlineData(1f / 12f)]
+    public void The_same_flick_leaves_the_content_at_the_same_place_at_any_frame_rate(float frame)
+    {
+        Build(movement: ScrollRect.MovementType.Unrestricted);
+        // A hand moving up 300 units in half a second, letting go as it arrives.
+        var from = new Vector2(300, 100);
+        var to = new Vector2(300, 400);
+        R.Input.PointerPosition = from;
+        R.Input.SetButton(0, true);
+        R.Frame(frame);
+        for (float t = 0f; t < 0.5f - 1e-4f; )
+        {
+            t += frame;
+            R.Input.PointerPosition = Vector2.Lerp(from, to, MathF.Min(1f, t / 0.5f));
+            if (t >= 0.5f - 1e-4f) R.Input.SetButton(0, false);
+            R.Frame(frame);
+        }
+        Assert.False(m_Scroll.IsDragging);
+        for (float t = 0f; t < 8f; t += frame) R.Frame(frame);
+        // It follows the hand from where the drag threshold was passed (290 units), then slides on at the hand's
+        // 600 units a second: 600 / -ln(0.135) = 299.6, less the last unit per second.
+        Assert.InRange(m_Content.AnchoredPosition.Y, 588.5f, 590f);
     }
 
     [Fact]

@@ -41,6 +41,7 @@ namespace Assets.Main.src.app.screens.jackpot
         public readonly Signal ANIMATION_COLLECTED_COMPLETED = new();
         public SceneObject GrowAnimation;
         private bool m_locked;
+        private float m_FireAlpha = -1f;
 
         public bool IsFull => _Current >= _TotalOverride;
 
@@ -192,10 +193,12 @@ namespace Assets.Main.src.app.screens.jackpot
             _Flare?.SceneObject.SetActive(true);
             if (_Fire != null)
             {
+                // It fades in to the alpha its template gave it.
+                if (m_FireAlpha < 0f) m_FireAlpha = _Fire.Color.A;
                 _Fire.SceneObject.SetActive(true);
                 Tweens.Kill(_Fire);
                 _Fire.SetAlpha(0f);
-                _Fire.DoAlpha(1f, 2f, 0f);
+                _Fire.DoAlpha(m_FireAlpha, 2f, 0f);
             }
             FadeWater(1.5f, 2f);
         }

@@ -79,10 +79,12 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             return parts.Root;
         }
 
+        internal static readonly Color FireColor = Color.FromBytes(255, 140, 30, 235);
+
         private static readonly Color[] s_Water = { Color.FromBytes(80, 200, 255), Color.FromBytes(190, 90, 255), Color.FromBytes(255, 190, 40) };
 
         /// <summary>A glass tube that fills from the bottom, with a padlock while its tier is closed.</summary>
-        private static JackpotContainer Meter(SceneObject overlay, string name, float x, int tier)
+        internal static JackpotContainer Meter(SceneObject overlay, string name, float x, int tier)
         {
             var root = StartupArt.Place(overlay, name, x, -150f, 40f, 10f);
             var meter = root.AddComponent<JackpotContainer>();
@@ -97,17 +99,16 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
                 o.GetComponent<Image>().RaycastTarget = false;
                 return rt;
             }
-            // The fire glows around and above a full column, so it sits behind the background; its flame is a
-            // child, so the material drives the holder's state while the flame draws plainly.
-            var fireHolder = StartupArt.Place(root, "Fire", 0f, 34f, 56f, 10f);
-            var fire = fireHolder.RectTransform;
+            // The fire glows around and above a full column, so it sits behind the background. Its material keeps
+            // the picture in its own colour (and fades it), so it is given the flame's.
+            var fireObject = StartupArt.Box(root, "Fire", 0f, 34f, 56f, 10f, FireColor);
+            var fire = fireObject.RectTransform;
             fire.AnchorMin = fire.AnchorMax = new Vector2(0.5f, 0f);
             fire.Pivot = new Vector2(0.5f, 0f);
-            var flame = StartupArt.Box(fireHolder, "Flame", 0f, 0f, 56f, 10f, Color.FromBytes(255, 140, 30, 235));
-            flame.RectTransform.Stretch();
-            flame.GetComponent<Image>().RaycastTarget = false;
-            meter._Fire = fireHolder.AddComponent<DynamicMaterial>();
-            fireHolder.SetActive(false);
+            fireObject.GetComponent<Image>().RaycastTarget = false;
+            meter._Fire = fireObject.AddComponent<DynamicMaterial>();
+            meter._Fire.Color = FireColor;
+            fireObject.SetActive(false);
             meter._Background = Bar("Background", StartupArt.PanelColor, 44f);
             meter._Background.AnchoredPosition = new Vector2(0f, -26f);
             meter._Glass = Bar("Glass", Color.FromBytes(255, 255, 255, 40), 30f);
