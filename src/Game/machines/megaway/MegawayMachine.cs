@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Assets.Main.src.game.SlotEngine.Data;
 using Corvanel.Engine;
@@ -30,14 +31,18 @@ namespace Corvanel.Game.Megaway
         private readonly MachineDraws m_Draws;
 
         // Scratch of the fill and the ways evaluator, reused so a spin allocates only its result.
-        private readonly List<int> m_FillList = new();
-        private readonly List<int> m_Pool = new();
-        private readonly List<int> m_Reel0 = new();
-        private readonly List<int> m_Cells = new();
+        private int[] m_FillList = Array.Empty<int>();
+        private int m_FillCount;
+        private int[] m_Pool = Array.Empty<int>();
+        private int m_PoolCount;
+        private bool[] m_OnReel0 = Array.Empty<bool>();
+        private int[] m_Rows = Array.Empty<int>();
+        private int[] m_Order = Array.Empty<int>();
         private readonly List<int> m_Excluded = new();
-        private readonly List<MegawaySymbol> m_Order = new();
+        private readonly List<int> m_Candidates = new();
         private int[] m_Starts = Array.Empty<int>();
         private int[] m_PositionByType = Array.Empty<int>();
+        private int[] m_TypeOf = Array.Empty<int>();
         private float[][] m_PayByLength = Array.Empty<float[]>();
         private int[] m_Masks = Array.Empty<int>();
         private int[] m_Ways = Array.Empty<int>();
@@ -120,6 +125,13 @@ namespace Corvanel.Game.Megaway
             m_Masks = new int[Symbols.Count];
             m_Ways = new int[Symbols.Count];
             m_Counts = new int[Symbols.Count];
+            m_TypeOf = new int[Symbols.Count];
+            for (int i = 0; i < Symbols.Count; i++) m_TypeOf[i] = Symbols[i].ItemType;
+            m_FillList = new int[Symbols.Count];
+            m_Pool = new int[Symbols.Count];
+            m_OnReel0 = new bool[Symbols.Count];
+            m_Order = new int[Symbols.Count];
+            m_Rows = new int[Math.Max(0, MaxSymbolsInColumns)];
         }
 
         private int PositionOf(int itemType) =>
@@ -165,17 +177,18 @@ namespace Corvanel.Game.Megaway
         public MegawayPrototype GetWinPrototype(float win, bool createNearMissInstead, MegawaySymbol excludeSymbol)
         {
             Reset();
-            var order = m_Order;
-            order.Clear();
-            order.AddRange(Symbols);
+            // Shuffling the symbols' positions draws exactly what shuffling a copy of the symbol list would.
+            var order = m_Order.AsSpan(0, Symbols.Count);
+            for (int i = 0; i < order.Length; i++) order[i] = i;
             m_Draws.Shuffle(order);
             MegawaySymbol symbol = null;
-            List<int> combination = null;
-            foreach (var s in order)
+            int[] found = null, shrunk = null;
+            foreach (int at in order)
             {
+                var s = Symbols[at];
                 if (s == excludeSymbol) continue;
-                combination = s.GetWinCombination(win, NumberOfColumns, MaxSymbolsInColumns, false);
-                if (combination == null) continue;
+                found = s.FindCombination(win, NumberOfColumns, MaxSymbolsInColumns, false, out shrunk);
+                if (found == null) continue;
                 symbol = s;
                 break;
             }
@@ -184,35 +197,38 @@ namespace Corvanel.Game.Megaway
                 Columns = GetRandomColumns(true);
                 return LastPrototype = CreateLossPrototype(null, false, true);
             }
-            if (m_Draws.Value <= 0.5f) combination = MegawayMathUtils.ShrinkCombination(combination, MaxSymbolsInColumns, false);
+            var combination = new List<int>(m_Draws.Value <= 0.5f ? shrunk : found);
             m_Draws.Shuffle(combination);
             Columns = CreateColumnsFromWinCombination(combination);
 
+            int position = Symbols.IndexOf(symbol);
             m_Excluded.Clear();
-            m_Excluded.Add(Symbols.IndexOf(symbol));
+            m_Excluded.Add(position);
             if (excludeSymbol != null) m_Excluded.Add(Symbols.IndexOf(excludeSymbol));
             var result = CreateLossPrototype(m_Excluded, excludeSymbol == null, false);
-            var cells = result.Prototype.SymbolTypes;
-            var winItems = new List<int>(cells.Count);
-            for (int i = 0; i < cells.Count; i++) winItems.Add(-1);
+            var cells = CollectionsMarshal.AsSpan(result.Prototype.SymbolTypes);
+            var winItems = new List<int>(cells.Length);
+            CollectionsMarshal.SetCount(winItems, cells.Length);
+            var marks = CollectionsMarshal.AsSpan(winItems);
+            marks.Fill(-1);
 
             int length = combination.Count;
             int skipA = m_Draws.Value > 0.5f ? 1 : 0;
             int skipB = m_Draws.Value <= 0.5f ? m_Draws.Range(2, length - 1) : -1;
-            int position = Symbols.IndexOf(symbol);
+            int itemType = symbol.ItemType;
             int start = 0;
             for (int i = 0; i < length; i++)
             {
                 int height = Columns[i];
                 if (!(createNearMissInstead && (i == skipA || i == skipB)))
                 {
-                    m_Cells.Clear();
-                    for (int c = 0; c < height; c++) m_Cells.Add(c);
-                    m_Draws.Shuffle(m_Cells);
-                    for (int c = 0; c < combination[i] && c < height; c++)
+                    var rows = RowsOf(height);
+                    m_Draws.Shuffle(rows);
+                    int wins = Math.Min(combination[i], height);
+                    for (int c = 0; c < wins; c++)
                     {
-                        cells[start + m_Cells[c]] = symbol.ItemType;
-                        winItems[start + m_Cells[c]] = position;
+                        cells[start + rows[c]] = itemType;
+                        marks[start + rows[c]] = position;
                     }
                 }
                 start += height;
@@ -221,10 +237,19 @@ namespace Corvanel.Game.Megaway
             result.WinItems = winItems;
             result.Prototype.IsWin = true;
             result.Prototype.BetWinMultiplier = win;
-            result.HasWild = InsertWinWild(result, symbol.ItemType, win);
+            result.HasWild = InsertWinWild(result, itemType, win);
             result.WinCombination = combination;
-            result.WinSymbols.Add(symbol.ItemType);
+            result.WinSymbols.Add(itemType);
             return LastPrototype = result;
+        }
+
+        /// <summary>The rows 0 .. height - 1 of a reel in order, in a reused buffer.</summary>
+        private Span<int> RowsOf(int height)
+        {
+            if (m_Rows.Length < height) m_Rows = new int[height];
+            var rows = m_Rows.AsSpan(0, height);
+            for (int c = 0; c < height; c++) rows[c] = c;
+            return rows;
         }
 
         /// <summary>A losing grid; with checkForNearWin (and no wilds) one time in five a near miss of a wanted multiplier.</summary>
@@ -384,82 +409,92 @@ namespace Corvanel.Game.Megaway
         /// </summary>
         private MegawayPrototype CreateLossPrototype(List<int> excludeSymbols, bool canInsertSpecialSymbols, bool canUseWilds)
         {
-            m_FillList.Clear();
+            m_FillCount = 0;
             for (int i = 0; i < Symbols.Count; i++)
-                if (excludeSymbols == null || !excludeSymbols.Contains(i)) m_FillList.Add(i);
-            m_Pool.Clear();
-            m_Pool.AddRange(m_FillList);
+                if (excludeSymbols == null || !excludeSymbols.Contains(i)) m_FillList[m_FillCount++] = i;
+            ResetPool();
             Columns = GetRandomColumns(false);
             int total = 0;
             foreach (int c in Columns) total += c;
             ReelStarts();
             var result = new MegawayPrototype();
-            var cells = result.Prototype.SymbolTypes;
-            cells.Capacity = total;
-            for (int i = 0; i < total; i++) cells.Add(-1);
-            m_Reel0.Clear();
+            var list = result.Prototype.SymbolTypes;
+            CollectionsMarshal.SetCount(list, total);
+            var cells = CollectionsMarshal.AsSpan(list);
+            cells.Fill(-1);
+            Array.Clear(m_OnReel0);
             bool duplicated = false;
             int excludedCount = excludeSymbols?.Count ?? 0;
+            var typeOf = m_TypeOf;
+            int reels = NumberOfColumns;
             int start = 0;
-            for (int r = 0; r < NumberOfColumns; r++)
+            for (int r = 0; r < reels; r++)
             {
                 int height = Columns[r];
                 for (int row = 0; row < height; row++)
                 {
                     int index = start + row;
                     if (cells[index] != -1) continue;
-                    int p = DrawFill(r);
+                    int p = DrawFill(r, out int drawn);
                     if (p < 0) continue;
-                    cells[index] = Symbols[p].ItemType;
-                    m_Pool.Remove(p);
+                    int type = typeOf[p];
+                    cells[index] = type;
+                    // The pool holds each fill symbol once, so taking out the drawn entry takes out p.
+                    var pool = m_Pool;
+                    int left = --m_PoolCount;
+                    for (int i = drawn; i < left; i++) pool[i] = pool[i + 1];
                     if (r == 0)
                     {
-                        if (!m_Reel0.Contains(p)) m_Reel0.Add(p);
+                        m_OnReel0[p] = true;
                         if (height == MaxSymbolsInColumns && excludedCount > 0 && !duplicated && height >= Symbols.Count - excludedCount)
                         {
                             for (int t = 0; t < MAX_FILL_TRIES; t++)
                             {
                                 int cell = m_Draws.Range(0, height);
-                                if (cells[cell] == Symbols[p].ItemType) continue;
-                                cells[cell] = Symbols[p].ItemType;
+                                if (cells[cell] == type) continue;
+                                cells[cell] = type;
                                 break;
                             }
                             duplicated = true;
                         }
-                        else if (m_Draws.Value <= 0.3f) cells[m_Draws.Range(0, height)] = Symbols[p].ItemType;
+                        else if (m_Draws.Value <= 0.3f) cells[m_Draws.Range(0, height)] = type;
                     }
                     int copies = m_Draws.Range(1, 3);
                     for (int k = 0; k < copies; k++)
                     {
-                        if (r + 2 >= NumberOfColumns) break;
-                        int reel = m_Draws.Range(r + 2, NumberOfColumns);
-                        PlaceInColumn(cells, Symbols[p].ItemType, reel);
+                        if (r + 2 >= reels) break;
+                        int reel = m_Draws.Range(r + 2, reels);
+                        cells[m_Starts[reel] + m_Draws.Range(0, Columns[reel])] = type;
                     }
                 }
                 start += height;
             }
-            if (canUseWilds) result.HasWild = InsertLossWild(cells);
+            if (canUseWilds) result.HasWild = InsertLossWild(list);
             if (!result.HasWild && canInsertSpecialSymbols && FeatureSymbolItemType >= 0)
-                InsertSymbolToRandomColumns(cells, FeatureSymbolItemType, 0.1f, 0.5f, false);
+                InsertSymbolToRandomColumns(list, FeatureSymbolItemType, 0.1f, 0.5f, false);
             return result;
         }
 
-        /// <summary>One fill symbol for a cell of reel r; bounded, so too few symbols cannot stall the fill.</summary>
-        private int DrawFill(int r)
+        private void ResetPool()
         {
-            if (m_FillList.Count == 0) return -1;
+            Array.Copy(m_FillList, m_Pool, m_FillCount);
+            m_PoolCount = m_FillCount;
+        }
+
+        /// <summary>One fill symbol for a cell of reel r, and where the pool held it; bounded, so too few symbols cannot stall the fill.</summary>
+        private int DrawFill(int r, out int drawn)
+        {
+            drawn = -1;
+            if (m_FillCount == 0) return -1;
             int tries = 0;
             for (int attempt = 0; ; attempt++)
             {
-                if (tries > 2 || m_Pool.Count == 0)
-                {
-                    m_Pool.Clear();
-                    m_Pool.AddRange(m_FillList);
-                }
-                int p = m_Pool[m_Draws.Range(0, m_Pool.Count)];
+                if (tries > 2 || m_PoolCount == 0) ResetPool();
+                drawn = m_Draws.Range(0, m_PoolCount);
+                int p = m_Pool[drawn];
                 if (r != 1) return p;
                 tries++;
-                if (!m_Reel0.Contains(p)) return p;
+                if (!m_OnReel0[p]) return p;
                 if (attempt >= MAX_FILL_TRIES)
                 {
                     if (!m_FillCapReported)
@@ -506,7 +541,8 @@ namespace Corvanel.Game.Megaway
                 if (!(m_Draws.Value <= chance)) continue;
                 if (candidates == null)
                 {
-                    candidates = new List<int>();
+                    candidates = m_Candidates;
+                    candidates.Clear();
                     for (int i = 0; i < cells.Count; i++)
                         if (cells[i] == itemType) candidates.Add(i);
                 }
@@ -533,9 +569,6 @@ namespace Corvanel.Game.Megaway
             ReelStarts();
             cells[m_Starts[column] + m_Draws.Range(0, Columns[column])] = itemType;
         }
-
-        private void PlaceInColumn(List<int> cells, int itemType, int column) =>
-            cells[m_Starts[column] + m_Draws.Range(0, Columns[column])] = itemType;
 
         public void SetItemToRandomPositionInColumn(WinPrototypeVo prototype, int itemType, int column) =>
             SetItemToRandomPositionInColumn(prototype.SymbolTypes, itemType, column);
