@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 
@@ -32,6 +33,7 @@ namespace Corvanel.Game.Megaway
         /// <summary>A uniform float in [0, 1], both ends possible.</summary>
         public float Value
         {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
             get
             {
                 // Our own generator is sealed: drawn through its exact type, its draws inline (a grid makes hundreds).
@@ -41,6 +43,7 @@ namespace Corvanel.Game.Megaway
         }
 
         /// <summary>A uniform integer in [min, maxExclusive); min when maxExclusive is not above min.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public int Range(int min, int maxExclusive)
         {
             if (maxExclusive <= min) return min;

@@ -36,11 +36,13 @@ namespace Corvanel.Game.Megaway
         private int[] m_Pool = Array.Empty<int>();
         private int m_PoolCount;
         private bool[] m_OnReel0 = Array.Empty<bool>();
+        private bool[] m_Excluding = Array.Empty<bool>();
         private int[] m_Rows = Array.Empty<int>();
         private int[] m_Order = Array.Empty<int>();
         private readonly List<int> m_Excluded = new();
         private readonly List<int> m_Candidates = new();
         private int[] m_Starts = Array.Empty<int>();
+        private int[] m_Heights = Array.Empty<int>();
         private int[] m_PositionByType = Array.Empty<int>();
         private int[] m_TypeOf = Array.Empty<int>();
         private float[][] m_PayByLength = Array.Empty<float[]>();
@@ -130,6 +132,7 @@ namespace Corvanel.Game.Megaway
             m_FillList = new int[Symbols.Count];
             m_Pool = new int[Symbols.Count];
             m_OnReel0 = new bool[Symbols.Count];
+            m_Excluding = new bool[Symbols.Count];
             m_Order = new int[Symbols.Count];
             m_Rows = new int[Math.Max(0, MaxSymbolsInColumns)];
         }
@@ -161,14 +164,19 @@ namespace Corvanel.Game.Megaway
             return index;
         }
 
-        /// <summary>The first cell of every reel of the current heights, for the fill's many single placements.</summary>
+        /// <summary>The first cell and the height of every reel of the current heights, for the fill's many single placements.</summary>
         private void ReelStarts()
         {
-            if (m_Starts.Length < NumberOfColumns) m_Starts = new int[NumberOfColumns];
+            if (m_Starts.Length < NumberOfColumns)
+            {
+                m_Starts = new int[NumberOfColumns];
+                m_Heights = new int[NumberOfColumns];
+            }
             int start = 0;
             for (int i = 0; i < NumberOfColumns; i++)
             {
                 m_Starts[i] = start;
+                m_Heights[i] = Columns[i];
                 start += Columns[i];
             }
         }
@@ -410,8 +418,13 @@ namespace Corvanel.Game.Megaway
         private MegawayPrototype CreateLossPrototype(List<int> excludeSymbols, bool canInsertSpecialSymbols, bool canUseWilds)
         {
             m_FillCount = 0;
+            var excluded = m_Excluding;
+            Array.Clear(excluded);
+            if (excludeSymbols != null)
+                foreach (int e in excludeSymbols)
+                    if ((uint)e < (uint)excluded.Length) excluded[e] = true;
             for (int i = 0; i < Symbols.Count; i++)
-                if (excludeSymbols == null || !excludeSymbols.Contains(i)) m_FillList[m_FillCount++] = i;
+                if (!excluded[i]) m_FillList[m_FillCount++] = i;
             ResetPool();
             Columns = GetRandomColumns(false);
             int total = 0;
@@ -426,17 +439,26 @@ namespace Corvanel.Game.Megaway
             bool duplicated = false;
             int excludedCount = excludeSymbols?.Count ?? 0;
             var typeOf = m_TypeOf;
+            var starts = m_Starts;
+            var heights = m_Heights;
             int reels = NumberOfColumns;
+            bool canFill = m_FillCount > 0;
             int start = 0;
             for (int r = 0; r < reels; r++)
             {
-                int height = Columns[r];
+                int height = heights[r];
                 for (int row = 0; row < height; row++)
                 {
                     int index = start + row;
-                    if (cells[index] != -1) continue;
-                    int p = DrawFill(r, out int drawn);
-                    if (p < 0) continue;
+                    if (cells[index] != -1 || !canFill) continue;
+                    int p, drawn;
+                    if (r != 1)
+                    {
+                        if (m_PoolCount == 0) ResetPool();
+                        drawn = m_Draws.Range(0, m_PoolCount);
+                        p = m_Pool[drawn];
+                    }
+                    else p = DrawReel1Fill(out drawn);
                     int type = typeOf[p];
                     cells[index] = type;
                     // The pool holds each fill symbol once, so taking out the drawn entry takes out p.
@@ -464,7 +486,7 @@ namespace Corvanel.Game.Megaway
                     {
                         if (r + 2 >= reels) break;
                         int reel = m_Draws.Range(r + 2, reels);
-                        cells[m_Starts[reel] + m_Draws.Range(0, Columns[reel])] = type;
+                        cells[starts[reel] + m_Draws.Range(0, heights[reel])] = type;
                     }
                 }
                 start += height;
@@ -477,22 +499,25 @@ namespace Corvanel.Game.Megaway
 
         private void ResetPool()
         {
-            Array.Copy(m_FillList, m_Pool, m_FillCount);
-            m_PoolCount = m_FillCount;
+            var pool = m_Pool;
+            var fill = m_FillList;
+            int count = m_FillCount;
+            for (int i = 0; i < count; i++) pool[i] = fill[i];
+            m_PoolCount = count;
         }
 
-        /// <summary>One fill symbol for a cell of reel r, and where the pool held it; bounded, so too few symbols cannot stall the fill.</summary>
-        private int DrawFill(int r, out int drawn)
+        /// <summary>
+        /// A fill symbol for a cell of reel 1 that the fill did not put on reel 0, and where the pool held it;
+        /// bounded, so too few symbols cannot stall the fill.
+        /// </summary>
+        private int DrawReel1Fill(out int drawn)
         {
-            drawn = -1;
-            if (m_FillCount == 0) return -1;
             int tries = 0;
             for (int attempt = 0; ; attempt++)
             {
                 if (tries > 2 || m_PoolCount == 0) ResetPool();
                 drawn = m_Draws.Range(0, m_PoolCount);
                 int p = m_Pool[drawn];
-                if (r != 1) return p;
                 tries++;
                 if (!m_OnReel0[p]) return p;
                 if (attempt >= MAX_FILL_TRIES)
@@ -603,7 +628,10 @@ namespace Corvanel.Game.Megaway
         /// Whether the cells (laid out by <see cref="Columns"/>) pay by ways: a symbol pays on a run of reels from
         /// the first, a wild counting for every symbol. crcWin is the first pay found, or the whole win.
         /// </summary>
-        public bool IsWinPrototype(List<int> cells, bool countWholeWin, out float crcWin)
+        public bool IsWinPrototype(List<int> cells, bool countWholeWin, out float crcWin) =>
+            IsWinPrototype(CollectionsMarshal.AsSpan(cells), countWholeWin, out crcWin);
+
+        private bool IsWinPrototype(ReadOnlySpan<int> cells, bool countWholeWin, out float crcWin)
         {
             crcWin = 0f;
             int n = Symbols.Count;
@@ -642,9 +670,16 @@ namespace Corvanel.Game.Megaway
                     masks[p] |= bit;
                     counts[p]++;
                 }
+                bool reached = false;
                 for (int s = 0; s < n; s++)
-                    if (counts[s] > 0) ways[s] *= counts[s];
+                    if (counts[s] > 0)
+                    {
+                        ways[s] *= counts[s];
+                        reached = true;
+                    }
                 start = end;
+                // No symbol reached this reel, so none can reach a later one: the runs are settled.
+                if (!reached) break;
             }
             for (int length = reels; length >= 1; length--)
             {
