@@ -31,10 +31,7 @@ namespace Corvanel.Game.Megaway
         private readonly MachineDraws m_Draws;
 
         // Scratch of the fill and the ways evaluator, reused so a spin allocates only its result.
-        private int[] m_FillList = Array.Empty<int>();
-        private int m_FillCount;
-        private int[] m_Pool = Array.Empty<int>();
-        private int m_PoolCount;
+        private SymbolPool m_Pool = new(0);
         private bool[] m_OnReel0 = Array.Empty<bool>();
         private bool[] m_Excluding = Array.Empty<bool>();
         private int[] m_Rows = Array.Empty<int>();
@@ -129,8 +126,7 @@ namespace Corvanel.Game.Megaway
             m_Counts = new int[Symbols.Count];
             m_TypeOf = new int[Symbols.Count];
             for (int i = 0; i < Symbols.Count; i++) m_TypeOf[i] = Symbols[i].ItemType;
-            m_FillList = new int[Symbols.Count];
-            m_Pool = new int[Symbols.Count];
+            m_Pool = new SymbolPool(Symbols.Count);
             m_OnReel0 = new bool[Symbols.Count];
             m_Excluding = new bool[Symbols.Count];
             m_Order = new int[Symbols.Count];
@@ -417,15 +413,13 @@ namespace Corvanel.Game.Megaway
         /// </summary>
         private MegawayPrototype CreateLossPrototype(List<int> excludeSymbols, bool canInsertSpecialSymbols, bool canUseWilds)
         {
-            m_FillCount = 0;
             var excluded = m_Excluding;
             Array.Clear(excluded);
             if (excludeSymbols != null)
                 foreach (int e in excludeSymbols)
                     if ((uint)e < (uint)excluded.Length) excluded[e] = true;
-            for (int i = 0; i < Symbols.Count; i++)
-                if (!excluded[i]) m_FillList[m_FillCount++] = i;
-            ResetPool();
+            var pool = m_Pool;
+            pool.SetFill(excluded, Symbols.Count);
             Columns = GetRandomColumns(false);
             int total = 0;
             foreach (int c in Columns) total += c;
@@ -442,7 +436,7 @@ namespace Corvanel.Game.Megaway
             var starts = m_Starts;
             var heights = m_Heights;
             int reels = NumberOfColumns;
-            bool canFill = m_FillCount > 0;
+            bool canFill = pool.FillCount > 0;
             int start = 0;
             for (int r = 0; r < reels; r++)
             {
@@ -451,20 +445,16 @@ namespace Corvanel.Game.Megaway
                 {
                     int index = start + row;
                     if (cells[index] != -1 || !canFill) continue;
-                    int p, drawn;
+                    int p;
                     if (r != 1)
                     {
-                        if (m_PoolCount == 0) ResetPool();
-                        drawn = m_Draws.Range(0, m_PoolCount);
-                        p = m_Pool[drawn];
+                        if (pool.Count == 0) pool.Reset();
+                        p = pool.At(m_Draws.Range(0, pool.Count));
                     }
-                    else p = DrawReel1Fill(out drawn);
+                    else p = DrawReel1Fill();
                     int type = typeOf[p];
                     cells[index] = type;
-                    // The pool holds each fill symbol once, so taking out the drawn entry takes out p.
-                    var pool = m_Pool;
-                    int left = --m_PoolCount;
-                    for (int i = drawn; i < left; i++) pool[i] = pool[i + 1];
+                    pool.Remove(p);
                     if (r == 0)
                     {
                         m_OnReel0[p] = true;
@@ -497,27 +487,18 @@ namespace Corvanel.Game.Megaway
             return result;
         }
 
-        private void ResetPool()
-        {
-            var pool = m_Pool;
-            var fill = m_FillList;
-            int count = m_FillCount;
-            for (int i = 0; i < count; i++) pool[i] = fill[i];
-            m_PoolCount = count;
-        }
-
         /// <summary>
-        /// A fill symbol for a cell of reel 1 that the fill did not put on reel 0, and where the pool held it;
+        /// A fill symbol for a cell of reel 1 that the fill did not put on reel 0;
         /// bounded, so too few symbols cannot stall the fill.
         /// </summary>
-        private int DrawReel1Fill(out int drawn)
+        private int DrawReel1Fill()
         {
+            var pool = m_Pool;
             int tries = 0;
             for (int attempt = 0; ; attempt++)
             {
-                if (tries > 2 || m_PoolCount == 0) ResetPool();
-                drawn = m_Draws.Range(0, m_PoolCount);
-                int p = m_Pool[drawn];
+                if (tries > 2 || pool.Count == 0) pool.Reset();
+                int p = pool.At(m_Draws.Range(0, pool.Count));
                 tries++;
                 if (!m_OnReel0[p]) return p;
                 if (attempt >= MAX_FILL_TRIES)
