@@ -46,6 +46,7 @@ namespace Corvanel.Game.Megaway
         private int[] m_Masks = Array.Empty<int>();
         private int[] m_Ways = Array.Empty<int>();
         private int[] m_Counts = Array.Empty<int>();
+        private int[] m_Touched = Array.Empty<int>();
         private bool m_FillCapReported;
 
         public MegawayMachine(int numberOfColumns, int maxSymbolsInColumns, WinPrototypes.SlotData slotData, MachineDraws draws = null)
@@ -124,6 +125,7 @@ namespace Corvanel.Game.Megaway
             m_Masks = new int[Symbols.Count];
             m_Ways = new int[Symbols.Count];
             m_Counts = new int[Symbols.Count];
+            m_Touched = new int[Symbols.Count];
             m_TypeOf = new int[Symbols.Count];
             for (int i = 0; i < Symbols.Count; i++) m_TypeOf[i] = Symbols[i].ItemType;
             m_Pool = new SymbolPool(Symbols.Count);
@@ -619,20 +621,23 @@ namespace Corvanel.Game.Megaway
             var masks = m_Masks;
             var ways = m_Ways;
             var counts = m_Counts;
+            // Symbols counted on the current reel, so a reel costs its cells, not the whole symbol list.
+            var touched = m_Touched;
             for (int s = 0; s < n; s++)
             {
                 masks[s] = 0;
                 ways[s] = 1;
+                counts[s] = 0;
             }
             int wild = WildSymbolItemType;
             int start = 0;
             int reels = Math.Min(NumberOfColumns, Columns?.Count ?? 0);
             for (int r = 0; r < reels; r++)
             {
-                Array.Clear(counts, 0, n);
                 int bit = 1 << r;
                 int previous = r == 0 ? 0 : 1 << (r - 1);
                 int end = start + Columns[r];
+                int reached = 0;
                 for (int i = start; i < end; i++)
                 {
                     int type = cells[i];
@@ -642,31 +647,39 @@ namespace Corvanel.Game.Megaway
                             if (r == 0 || (masks[s] & previous) != 0)
                             {
                                 masks[s] |= bit;
-                                counts[s]++;
+                                if (counts[s]++ == 0) touched[reached++] = s;
                             }
                         continue;
                     }
                     int p = PositionOf(type);
                     if (p < 0 || (r != 0 && (masks[p] & previous) == 0)) continue;
                     masks[p] |= bit;
-                    counts[p]++;
+                    if (counts[p]++ == 0) touched[reached++] = p;
                 }
-                bool reached = false;
-                for (int s = 0; s < n; s++)
-                    if (counts[s] > 0)
-                    {
-                        ways[s] *= counts[s];
-                        reached = true;
-                    }
+                for (int t = 0; t < reached; t++)
+                {
+                    int s = touched[t];
+                    ways[s] *= counts[s];
+                    counts[s] = 0;
+                }
                 start = end;
                 // No symbol reached this reel, so none can reach a later one: the runs are settled.
-                if (!reached) break;
+                if (reached == 0) break;
             }
-            for (int length = reels; length >= 1; length--)
+            // Only symbols whose reels run unbroken from the first can pay; they are few.
+            var runs = m_Touched;
+            int found = 0;
+            for (int s = 0; s < n; s++)
+            {
+                int mask = masks[s];
+                if (mask != 0 && (mask & (mask + 1)) == 0) runs[found++] = s;
+            }
+            for (int length = reels; length >= 1 && found > 0; length--)
             {
                 int run = (1 << length) - 1;
-                for (int s = 0; s < n; s++)
+                for (int j = 0; j < found; j++)
                 {
+                    int s = runs[j];
                     if (masks[s] != run) continue;
                     float pay = m_PayByLength[s][length];
                     if (float.IsNaN(pay)) continue;

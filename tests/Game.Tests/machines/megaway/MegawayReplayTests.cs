@@ -89,6 +89,47 @@ public class MegawayReplayTests
     public void Seeded_builds_replay_the_same_grids_and_draws(int seed, string digest) =>
         Assert.Equal(digest, Replay(seed));
 
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(5, 4)]
+    [InlineData(12, 10)]
+    public void The_ways_count_matches_a_plain_count_on_random_grids(int seed, int kinds)
+    {
+        var machine = new MegawayMachine(6, 7, s_Data, MachineDraws.Seeded(seed));
+        var rng = new SeededRandom(seed);
+        var types = machine.Symbols.Take(kinds).Select(x => x.ItemType).Append(machine.WildSymbolItemType)
+            .Append(machine.FeatureSymbolItemType).ToList();
+        int wins = 0;
+        for (int g = 0; g < 3000; g++)
+        {
+            machine.Columns = Enumerable.Range(0, 6).Select(_ => rng.NextInt(2, 8)).ToList();
+            var cells = Enumerable.Range(0, machine.Columns.Sum()).Select(_ => types[rng.NextInt(0, types.Count)]).ToList();
+            // Each symbol's run from the first reel, wilds standing in; pays summed longest run first, then by list order.
+            var pays = new List<(int Length, int Symbol, float Pay)>();
+            for (int s = 0; s < machine.Symbols.Count; s++)
+            {
+                int start = 0, length = 0, ways = 1;
+                for (int r = 0; r < 6; r++)
+                {
+                    int count = cells.Skip(start).Take(machine.Columns[r])
+                        .Count(c => c == machine.Symbols[s].ItemType || c == machine.WildSymbolItemType);
+                    start += machine.Columns[r];
+                    if (count == 0) break;
+                    ways *= count;
+                    length++;
+                }
+                if (length > 0 && machine.Symbols[s].Lines.TryGetValue(length, out float pay)) pays.Add((length, s, pay * ways));
+            }
+            float expected = 0f;
+            foreach (var p in pays.OrderByDescending(p => p.Length).ThenBy(p => p.Symbol)) expected += p.Pay;
+            Assert.Equal(expected > 0f, machine.IsWinPrototype(cells, true, out float whole));
+            Assert.Equal(expected, whole);
+            Assert.Equal(expected > 0f, machine.IsWinPrototype(cells, false, out _));
+            if (expected > 0f) wins++;
+        }
+        Assert.True(wins > 100, wins + " winning grids");
+    }
+
     [Fact]
     public void A_seeded_winning_grid_keeps_its_heights_and_cells()
     {
