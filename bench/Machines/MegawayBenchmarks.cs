@@ -8,7 +8,9 @@ namespace Corvanel.Bench.Machines;
 
 /// <summary>
 /// Building 1,000 grids of the shipped 6 x 7 ways machine for multipliers drawn (seeded) from its normal table,
-/// against a plain loop that fills grids of the same reel heights with one uniform draw per cell.
+/// against a plain loop that fills grids of the same reel heights with one uniform draw per cell. A third loop fills
+/// the same grids and then makes every other draw the generator makes for that grid, from the same generator type:
+/// the least the fixed draws themselves cost.
 /// </summary>
 [MemoryDiagnoser]
 public class MegawayGenerationBench
@@ -17,7 +19,31 @@ public class MegawayGenerationBench
     private WinPrototypes.SlotData m_Data;
     private float[] m_Multipliers;
     private int[][] m_Heights;
+    private int[] m_IntDraws;
+    private int[] m_UnitDraws;
     private int m_Symbols;
+
+    /// <summary>Our generator, counting the draws the generator's build asks of it.</summary>
+    private sealed class Counting(int seed) : RandomSource
+    {
+        private readonly SeededRandom m_Inner = new(seed);
+        public int Ints;
+        public int Units;
+
+        public override uint Next() => m_Inner.Next();
+
+        public override int NextInt(int min, int maxExclusive)
+        {
+            Ints++;
+            return base.NextInt(min, maxExclusive);
+        }
+
+        public override double NextDouble()
+        {
+            Units++;
+            return base.NextDouble();
+        }
+    }
 
     [GlobalSetup]
     public void Setup()
@@ -27,12 +53,20 @@ public class MegawayGenerationBench
             .MultiplierChanceList.Select(m => m.Multiplier).Where(m => m > 0f).ToList();
         var rng = new SeededRandom(7);
         m_Multipliers = Enumerable.Range(0, Grids).Select(_ => table[rng.NextInt(0, table.Count)]).ToArray();
-        var machine = NewMachine();
-        m_Heights = m_Multipliers.Select(m =>
+        var engine = new Counting(11);
+        var utility = new Counting(11 * 31 + 7);
+        var machine = new MegawayMachine(6, 7, m_Data, new MachineDraws(engine, utility));
+        m_Heights = new int[Grids][];
+        m_IntDraws = new int[Grids];
+        m_UnitDraws = new int[Grids];
+        for (int g = 0; g < Grids; g++)
         {
-            machine.GetWinPrototype(m, false, null);
-            return machine.Columns.ToArray();
-        }).ToArray();
+            int ints = engine.Ints + utility.Ints, units = engine.Units + utility.Units;
+            machine.GetWinPrototype(m_Multipliers[g], false, null);
+            m_Heights[g] = machine.Columns.ToArray();
+            m_IntDraws[g] = engine.Ints + utility.Ints - ints;
+            m_UnitDraws[g] = engine.Units + utility.Units - units;
+        }
         m_Symbols = machine.Symbols.Count;
         m_Machine = NewMachine();
     }
@@ -56,6 +90,24 @@ public class MegawayGenerationBench
             cells += grid.SymbolTypes.Count;
         }
         return cells;
+    }
+
+    [Benchmark]
+    public int SameDrawsFill()
+    {
+        var rng = new SeededRandom(11);
+        int cells = 0, spent = 0;
+        for (int g = 0; g < m_Heights.Length; g++)
+        {
+            int total = 0;
+            foreach (int h in m_Heights[g]) total += h;
+            var grid = new WinPrototypeVo { SymbolTypes = new List<int>(total) };
+            for (int i = 0; i < total; i++) grid.SymbolTypes.Add(1 + rng.NextInt(0, m_Symbols));
+            for (int i = total; i < m_IntDraws[g]; i++) spent += rng.NextInt(0, m_Symbols);
+            for (int i = 0; i < m_UnitDraws[g]; i++) spent += (int)(rng.NextDouble() * m_Symbols);
+            cells += grid.SymbolTypes.Count;
+        }
+        return cells + (spent & 1);
     }
 
     [Benchmark]

@@ -336,6 +336,38 @@ public class UtilityRandomPicksTests
         Assert.Equal(stretch <= 1 ? 1 : Enumerable.Range(1, stretch).Aggregate(1, (a, b) => a * b), seen.Count);
     }
 
+    private sealed class Wrapped(RandomSource inner) : RandomSource
+    {
+        public override uint Next() => inner.Next();
+    }
+
+    [Theory]
+    [InlineData(1, 10)]
+    [InlineData(42, 7)]
+    [InlineData(2026, 1)]
+    public void Seeded_shuffles_of_lists_and_spans_draw_the_same_order(int seed, int length)
+    {
+        // The forward shuffle as the list form has always drawn it: one unit draw per position.
+        var expected = Enumerable.Range(0, length).ToList();
+        var reference = new SeededRandom(seed);
+        for (int p = 0, m = length; p < length; p++, m--)
+        {
+            int j = p + (int)(reference.NextDouble() * m);
+            (expected[p], expected[j]) = (expected[j], expected[p]);
+        }
+        var list = Enumerable.Range(0, length).ToList();
+        Randomizer.ShuffleList(list, 0, length, new SeededRandom(seed));
+        var span = Enumerable.Range(0, length).ToArray();
+        Randomizer.ShuffleSpan(span.AsSpan(), new SeededRandom(seed));
+        var other = Enumerable.Range(0, length).ToArray();
+        var wrapped = new Wrapped(new SeededRandom(seed));
+        Randomizer.ShuffleSpan(other.AsSpan(), wrapped);
+        Assert.Equal(expected, list);
+        Assert.Equal(expected, span);
+        Assert.Equal(expected, other);
+        Assert.Equal(reference.Next(), wrapped.Next());
+    }
+
     [Fact]
     public void Safe_shuffles_leave_their_argument()
     {

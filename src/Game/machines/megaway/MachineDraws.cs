@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 
@@ -30,10 +31,25 @@ namespace Corvanel.Game.Megaway
         private RandomSource Engine => m_Engine ?? EngineRandom.Generator;
 
         /// <summary>A uniform float in [0, 1], both ends possible.</summary>
-        public float Value => Engine.NextFloat();
+        public float Value
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get
+            {
+                // Our own generator is sealed: drawn through its exact type, its draws inline (a grid makes hundreds).
+                var engine = Engine;
+                return engine is SeededRandom seeded ? seeded.NextFloat() : engine.NextFloat();
+            }
+        }
 
         /// <summary>A uniform integer in [min, maxExclusive); min when maxExclusive is not above min.</summary>
-        public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : Engine.NextInt(min, maxExclusive);
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public int Range(int min, int maxExclusive)
+        {
+            if (maxExclusive <= min) return min;
+            var engine = Engine;
+            return engine is SeededRandom seeded ? seeded.NextInt(min, maxExclusive) : engine.NextInt(min, maxExclusive);
+        }
 
         /// <summary>A uniform float between min and max, both ends possible.</summary>
         public float Range(float min, float max) => Engine.NextFloatRange(min, max);
@@ -55,6 +71,13 @@ namespace Corvanel.Game.Megaway
         {
             if (m_Utility == null) Randomizer.ShuffleList(list);
             else Randomizer.ShuffleList(list, 0, list.Count, m_Utility);
+        }
+
+        /// <summary>The utility shuffle over a span: the same draws and order as a list of the same length.</summary>
+        public void Shuffle<T>(Span<T> span)
+        {
+            if (m_Utility == null) Randomizer.ShuffleSpan(span);
+            else Randomizer.ShuffleSpan(span, m_Utility);
         }
 
         /// <summary>The utility's weighted pick: each item GetWeight times; no positive weight is an error.</summary>

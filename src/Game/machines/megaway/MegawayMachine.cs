@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Assets.Main.src.game.SlotEngine.Data;
 using Corvanel.Engine;
@@ -30,18 +31,22 @@ namespace Corvanel.Game.Megaway
         private readonly MachineDraws m_Draws;
 
         // Scratch of the fill and the ways evaluator, reused so a spin allocates only its result.
-        private readonly List<int> m_FillList = new();
-        private readonly List<int> m_Pool = new();
-        private readonly List<int> m_Reel0 = new();
-        private readonly List<int> m_Cells = new();
+        private SymbolPool m_Pool = new(0);
+        private bool[] m_OnReel0 = Array.Empty<bool>();
+        private bool[] m_Excluding = Array.Empty<bool>();
+        private int[] m_Rows = Array.Empty<int>();
+        private int[] m_Order = Array.Empty<int>();
         private readonly List<int> m_Excluded = new();
-        private readonly List<MegawaySymbol> m_Order = new();
+        private readonly List<int> m_Candidates = new();
         private int[] m_Starts = Array.Empty<int>();
+        private int[] m_Heights = Array.Empty<int>();
         private int[] m_PositionByType = Array.Empty<int>();
+        private int[] m_TypeOf = Array.Empty<int>();
         private float[][] m_PayByLength = Array.Empty<float[]>();
         private int[] m_Masks = Array.Empty<int>();
         private int[] m_Ways = Array.Empty<int>();
         private int[] m_Counts = Array.Empty<int>();
+        private int[] m_Touched = Array.Empty<int>();
         private bool m_FillCapReported;
 
         public MegawayMachine(int numberOfColumns, int maxSymbolsInColumns, WinPrototypes.SlotData slotData, MachineDraws draws = null)
@@ -120,6 +125,14 @@ namespace Corvanel.Game.Megaway
             m_Masks = new int[Symbols.Count];
             m_Ways = new int[Symbols.Count];
             m_Counts = new int[Symbols.Count];
+            m_Touched = new int[Symbols.Count];
+            m_TypeOf = new int[Symbols.Count];
+            for (int i = 0; i < Symbols.Count; i++) m_TypeOf[i] = Symbols[i].ItemType;
+            m_Pool = new SymbolPool(Symbols.Count);
+            m_OnReel0 = new bool[Symbols.Count];
+            m_Excluding = new bool[Symbols.Count];
+            m_Order = new int[Symbols.Count];
+            m_Rows = new int[Math.Max(0, MaxSymbolsInColumns)];
         }
 
         private int PositionOf(int itemType) =>
@@ -149,14 +162,19 @@ namespace Corvanel.Game.Megaway
             return index;
         }
 
-        /// <summary>The first cell of every reel of the current heights, for the fill's many single placements.</summary>
+        /// <summary>The first cell and the height of every reel of the current heights, for the fill's many single placements.</summary>
         private void ReelStarts()
         {
-            if (m_Starts.Length < NumberOfColumns) m_Starts = new int[NumberOfColumns];
+            if (m_Starts.Length < NumberOfColumns)
+            {
+                m_Starts = new int[NumberOfColumns];
+                m_Heights = new int[NumberOfColumns];
+            }
             int start = 0;
             for (int i = 0; i < NumberOfColumns; i++)
             {
                 m_Starts[i] = start;
+                m_Heights[i] = Columns[i];
                 start += Columns[i];
             }
         }
@@ -165,17 +183,18 @@ namespace Corvanel.Game.Megaway
         public MegawayPrototype GetWinPrototype(float win, bool createNearMissInstead, MegawaySymbol excludeSymbol)
         {
             Reset();
-            var order = m_Order;
-            order.Clear();
-            order.AddRange(Symbols);
+            // Shuffling the symbols' positions draws exactly what shuffling a copy of the symbol list would.
+            var order = m_Order.AsSpan(0, Symbols.Count);
+            for (int i = 0; i < order.Length; i++) order[i] = i;
             m_Draws.Shuffle(order);
             MegawaySymbol symbol = null;
-            List<int> combination = null;
-            foreach (var s in order)
+            int[] found = null, shrunk = null;
+            foreach (int at in order)
             {
+                var s = Symbols[at];
                 if (s == excludeSymbol) continue;
-                combination = s.GetWinCombination(win, NumberOfColumns, MaxSymbolsInColumns, false);
-                if (combination == null) continue;
+                found = s.FindCombination(win, NumberOfColumns, MaxSymbolsInColumns, false, out shrunk);
+                if (found == null) continue;
                 symbol = s;
                 break;
             }
@@ -184,35 +203,38 @@ namespace Corvanel.Game.Megaway
                 Columns = GetRandomColumns(true);
                 return LastPrototype = CreateLossPrototype(null, false, true);
             }
-            if (m_Draws.Value <= 0.5f) combination = MegawayMathUtils.ShrinkCombination(combination, MaxSymbolsInColumns, false);
+            var combination = new List<int>(m_Draws.Value <= 0.5f ? shrunk : found);
             m_Draws.Shuffle(combination);
             Columns = CreateColumnsFromWinCombination(combination);
 
+            int position = Symbols.IndexOf(symbol);
             m_Excluded.Clear();
-            m_Excluded.Add(Symbols.IndexOf(symbol));
+            m_Excluded.Add(position);
             if (excludeSymbol != null) m_Excluded.Add(Symbols.IndexOf(excludeSymbol));
             var result = CreateLossPrototype(m_Excluded, excludeSymbol == null, false);
-            var cells = result.Prototype.SymbolTypes;
-            var winItems = new List<int>(cells.Count);
-            for (int i = 0; i < cells.Count; i++) winItems.Add(-1);
+            var cells = CollectionsMarshal.AsSpan(result.Prototype.SymbolTypes);
+            var winItems = new List<int>(cells.Length);
+            CollectionsMarshal.SetCount(winItems, cells.Length);
+            var marks = CollectionsMarshal.AsSpan(winItems);
+            marks.Fill(-1);
 
             int length = combination.Count;
             int skipA = m_Draws.Value > 0.5f ? 1 : 0;
             int skipB = m_Draws.Value <= 0.5f ? m_Draws.Range(2, length - 1) : -1;
-            int position = Symbols.IndexOf(symbol);
+            int itemType = symbol.ItemType;
             int start = 0;
             for (int i = 0; i < length; i++)
             {
                 int height = Columns[i];
                 if (!(createNearMissInstead && (i == skipA || i == skipB)))
                 {
-                    m_Cells.Clear();
-                    for (int c = 0; c < height; c++) m_Cells.Add(c);
-                    m_Draws.Shuffle(m_Cells);
-                    for (int c = 0; c < combination[i] && c < height; c++)
+                    var rows = RowsOf(height);
+                    m_Draws.Shuffle(rows);
+                    int wins = Math.Min(combination[i], height);
+                    for (int c = 0; c < wins; c++)
                     {
-                        cells[start + m_Cells[c]] = symbol.ItemType;
-                        winItems[start + m_Cells[c]] = position;
+                        cells[start + rows[c]] = itemType;
+                        marks[start + rows[c]] = position;
                     }
                 }
                 start += height;
@@ -221,10 +243,19 @@ namespace Corvanel.Game.Megaway
             result.WinItems = winItems;
             result.Prototype.IsWin = true;
             result.Prototype.BetWinMultiplier = win;
-            result.HasWild = InsertWinWild(result, symbol.ItemType, win);
+            result.HasWild = InsertWinWild(result, itemType, win);
             result.WinCombination = combination;
-            result.WinSymbols.Add(symbol.ItemType);
+            result.WinSymbols.Add(itemType);
             return LastPrototype = result;
+        }
+
+        /// <summary>The rows 0 .. height - 1 of a reel in order, in a reused buffer.</summary>
+        private Span<int> RowsOf(int height)
+        {
+            if (m_Rows.Length < height) m_Rows = new int[height];
+            var rows = m_Rows.AsSpan(0, height);
+            for (int c = 0; c < height; c++) rows[c] = c;
+            return rows;
         }
 
         /// <summary>A losing grid; with checkForNearWin (and no wilds) one time in five a near miss of a wanted multiplier.</summary>
@@ -384,82 +415,94 @@ namespace Corvanel.Game.Megaway
         /// </summary>
         private MegawayPrototype CreateLossPrototype(List<int> excludeSymbols, bool canInsertSpecialSymbols, bool canUseWilds)
         {
-            m_FillList.Clear();
-            for (int i = 0; i < Symbols.Count; i++)
-                if (excludeSymbols == null || !excludeSymbols.Contains(i)) m_FillList.Add(i);
-            m_Pool.Clear();
-            m_Pool.AddRange(m_FillList);
+            var excluded = m_Excluding;
+            Array.Clear(excluded);
+            if (excludeSymbols != null)
+                foreach (int e in excludeSymbols)
+                    if ((uint)e < (uint)excluded.Length) excluded[e] = true;
+            var pool = m_Pool;
+            pool.SetFill(excluded, Symbols.Count);
             Columns = GetRandomColumns(false);
             int total = 0;
             foreach (int c in Columns) total += c;
             ReelStarts();
             var result = new MegawayPrototype();
-            var cells = result.Prototype.SymbolTypes;
-            cells.Capacity = total;
-            for (int i = 0; i < total; i++) cells.Add(-1);
-            m_Reel0.Clear();
+            var list = result.Prototype.SymbolTypes;
+            CollectionsMarshal.SetCount(list, total);
+            var cells = CollectionsMarshal.AsSpan(list);
+            cells.Fill(-1);
+            Array.Clear(m_OnReel0);
             bool duplicated = false;
             int excludedCount = excludeSymbols?.Count ?? 0;
+            var typeOf = m_TypeOf;
+            var starts = m_Starts;
+            var heights = m_Heights;
+            int reels = NumberOfColumns;
+            bool canFill = pool.FillCount > 0;
             int start = 0;
-            for (int r = 0; r < NumberOfColumns; r++)
+            for (int r = 0; r < reels; r++)
             {
-                int height = Columns[r];
+                int height = heights[r];
                 for (int row = 0; row < height; row++)
                 {
                     int index = start + row;
-                    if (cells[index] != -1) continue;
-                    int p = DrawFill(r);
-                    if (p < 0) continue;
-                    cells[index] = Symbols[p].ItemType;
-                    m_Pool.Remove(p);
+                    if (cells[index] != -1 || !canFill) continue;
+                    int p;
+                    if (r != 1)
+                    {
+                        if (pool.Count == 0) pool.Reset();
+                        p = pool.At(m_Draws.Range(0, pool.Count));
+                    }
+                    else p = DrawReel1Fill();
+                    int type = typeOf[p];
+                    cells[index] = type;
+                    pool.Remove(p);
                     if (r == 0)
                     {
-                        if (!m_Reel0.Contains(p)) m_Reel0.Add(p);
+                        m_OnReel0[p] = true;
                         if (height == MaxSymbolsInColumns && excludedCount > 0 && !duplicated && height >= Symbols.Count - excludedCount)
                         {
                             for (int t = 0; t < MAX_FILL_TRIES; t++)
                             {
                                 int cell = m_Draws.Range(0, height);
-                                if (cells[cell] == Symbols[p].ItemType) continue;
-                                cells[cell] = Symbols[p].ItemType;
+                                if (cells[cell] == type) continue;
+                                cells[cell] = type;
                                 break;
                             }
                             duplicated = true;
                         }
-                        else if (m_Draws.Value <= 0.3f) cells[m_Draws.Range(0, height)] = Symbols[p].ItemType;
+                        else if (m_Draws.Value <= 0.3f) cells[m_Draws.Range(0, height)] = type;
                     }
                     int copies = m_Draws.Range(1, 3);
                     for (int k = 0; k < copies; k++)
                     {
-                        if (r + 2 >= NumberOfColumns) break;
-                        int reel = m_Draws.Range(r + 2, NumberOfColumns);
-                        PlaceInColumn(cells, Symbols[p].ItemType, reel);
+                        if (r + 2 >= reels) break;
+                        int reel = m_Draws.Range(r + 2, reels);
+                        cells[starts[reel] + m_Draws.Range(0, heights[reel])] = type;
                     }
                 }
                 start += height;
             }
-            if (canUseWilds) result.HasWild = InsertLossWild(cells);
+            if (canUseWilds) result.HasWild = InsertLossWild(list);
             if (!result.HasWild && canInsertSpecialSymbols && FeatureSymbolItemType >= 0)
-                InsertSymbolToRandomColumns(cells, FeatureSymbolItemType, 0.1f, 0.5f, false);
+                InsertSymbolToRandomColumns(list, FeatureSymbolItemType, 0.1f, 0.5f, false);
             return result;
         }
 
-        /// <summary>One fill symbol for a cell of reel r; bounded, so too few symbols cannot stall the fill.</summary>
-        private int DrawFill(int r)
+        /// <summary>
+        /// A fill symbol for a cell of reel 1 that the fill did not put on reel 0;
+        /// bounded, so too few symbols cannot stall the fill.
+        /// </summary>
+        private int DrawReel1Fill()
         {
-            if (m_FillList.Count == 0) return -1;
+            var pool = m_Pool;
             int tries = 0;
             for (int attempt = 0; ; attempt++)
             {
-                if (tries > 2 || m_Pool.Count == 0)
-                {
-                    m_Pool.Clear();
-                    m_Pool.AddRange(m_FillList);
-                }
-                int p = m_Pool[m_Draws.Range(0, m_Pool.Count)];
-                if (r != 1) return p;
+                if (tries > 2 || pool.Count == 0) pool.Reset();
+                int p = pool.At(m_Draws.Range(0, pool.Count));
                 tries++;
-                if (!m_Reel0.Contains(p)) return p;
+                if (!m_OnReel0[p]) return p;
                 if (attempt >= MAX_FILL_TRIES)
                 {
                     if (!m_FillCapReported)
@@ -506,7 +549,8 @@ namespace Corvanel.Game.Megaway
                 if (!(m_Draws.Value <= chance)) continue;
                 if (candidates == null)
                 {
-                    candidates = new List<int>();
+                    candidates = m_Candidates;
+                    candidates.Clear();
                     for (int i = 0; i < cells.Count; i++)
                         if (cells[i] == itemType) candidates.Add(i);
                 }
@@ -533,9 +577,6 @@ namespace Corvanel.Game.Megaway
             ReelStarts();
             cells[m_Starts[column] + m_Draws.Range(0, Columns[column])] = itemType;
         }
-
-        private void PlaceInColumn(List<int> cells, int itemType, int column) =>
-            cells[m_Starts[column] + m_Draws.Range(0, Columns[column])] = itemType;
 
         public void SetItemToRandomPositionInColumn(WinPrototypeVo prototype, int itemType, int column) =>
             SetItemToRandomPositionInColumn(prototype.SymbolTypes, itemType, column);
@@ -570,27 +611,33 @@ namespace Corvanel.Game.Megaway
         /// Whether the cells (laid out by <see cref="Columns"/>) pay by ways: a symbol pays on a run of reels from
         /// the first, a wild counting for every symbol. crcWin is the first pay found, or the whole win.
         /// </summary>
-        public bool IsWinPrototype(List<int> cells, bool countWholeWin, out float crcWin)
+        public bool IsWinPrototype(List<int> cells, bool countWholeWin, out float crcWin) =>
+            IsWinPrototype(CollectionsMarshal.AsSpan(cells), countWholeWin, out crcWin);
+
+        private bool IsWinPrototype(ReadOnlySpan<int> cells, bool countWholeWin, out float crcWin)
         {
             crcWin = 0f;
             int n = Symbols.Count;
             var masks = m_Masks;
             var ways = m_Ways;
             var counts = m_Counts;
+            // Symbols counted on the current reel, so a reel costs its cells, not the whole symbol list.
+            var touched = m_Touched;
             for (int s = 0; s < n; s++)
             {
                 masks[s] = 0;
                 ways[s] = 1;
+                counts[s] = 0;
             }
             int wild = WildSymbolItemType;
             int start = 0;
             int reels = Math.Min(NumberOfColumns, Columns?.Count ?? 0);
             for (int r = 0; r < reels; r++)
             {
-                Array.Clear(counts, 0, n);
                 int bit = 1 << r;
                 int previous = r == 0 ? 0 : 1 << (r - 1);
                 int end = start + Columns[r];
+                int reached = 0;
                 for (int i = start; i < end; i++)
                 {
                     int type = cells[i];
@@ -600,24 +647,39 @@ namespace Corvanel.Game.Megaway
                             if (r == 0 || (masks[s] & previous) != 0)
                             {
                                 masks[s] |= bit;
-                                counts[s]++;
+                                if (counts[s]++ == 0) touched[reached++] = s;
                             }
                         continue;
                     }
                     int p = PositionOf(type);
                     if (p < 0 || (r != 0 && (masks[p] & previous) == 0)) continue;
                     masks[p] |= bit;
-                    counts[p]++;
+                    if (counts[p]++ == 0) touched[reached++] = p;
                 }
-                for (int s = 0; s < n; s++)
-                    if (counts[s] > 0) ways[s] *= counts[s];
+                for (int t = 0; t < reached; t++)
+                {
+                    int s = touched[t];
+                    ways[s] *= counts[s];
+                    counts[s] = 0;
+                }
                 start = end;
+                // No symbol reached this reel, so none can reach a later one: the runs are settled.
+                if (reached == 0) break;
             }
-            for (int length = reels; length >= 1; length--)
+            // Only symbols whose reels run unbroken from the first can pay; they are few.
+            var runs = m_Touched;
+            int found = 0;
+            for (int s = 0; s < n; s++)
+            {
+                int mask = masks[s];
+                if (mask != 0 && (mask & (mask + 1)) == 0) runs[found++] = s;
+            }
+            for (int length = reels; length >= 1 && found > 0; length--)
             {
                 int run = (1 << length) - 1;
-                for (int s = 0; s < n; s++)
+                for (int j = 0; j < found; j++)
                 {
+                    int s = runs[j];
                     if (masks[s] != run) continue;
                     float pay = m_PayByLength[s][length];
                     if (float.IsNaN(pay)) continue;

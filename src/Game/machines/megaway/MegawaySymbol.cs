@@ -17,7 +17,6 @@ namespace Corvanel.Game.Megaway
         public List<float> FeatureGameMultipliers;
 
         private readonly List<int> m_RunLengths = new();
-        private readonly List<int> m_Shuffled = new();
 
         /// <summary>Draws of the generator that owns the symbol.</summary>
         internal MachineDraws Draws = MachineDraws.Game;
@@ -48,49 +47,91 @@ namespace Corvanel.Game.Megaway
         /// </summary>
         public List<int> GetWinCombination(float win, int numberOfColumns, int maxInColumn, bool featureGame)
         {
-            // One scratch list: the symbol belongs to one generator, which builds one grid at a time.
-            var lengths = m_Shuffled;
-            lengths.Clear();
-            lengths.AddRange(m_RunLengths);
-            Draws.Shuffle(lengths);
-            for (int i = 0; i < lengths.Count; i++)
+            var found = FindCombination(win, numberOfColumns, maxInColumn, featureGame, out _);
+            return found == null ? null : new List<int>(found);
+        }
+
+        /// <summary>
+        /// <see cref="GetWinCombination"/> without the copy: the run lengths are shuffled (the same draws), and the
+        /// first that shows win answers, with its merged form. Both arrays are shared: read them, never write them.
+        /// </summary>
+        internal int[] FindCombination(float win, int numberOfColumns, int maxInColumn, bool featureGame, out int[] shrunk)
+        {
+            var answers = Answers(win, numberOfColumns, maxInColumn, featureGame);
+            int count = m_RunLengths.Count;
+            // Shuffling the positions of the run lengths draws exactly what shuffling the lengths would.
+            Span<int> order = count <= 16 ? stackalloc int[count] : new int[count];
+            for (int i = 0; i < count; i++) order[i] = i;
+            Draws.Shuffle(order);
+            for (int i = 0; i < count; i++)
             {
-                var found = Combination(win, lengths[i], numberOfColumns, maxInColumn, featureGame);
-                if (found != null) return new List<int>(found);
+                int at = order[i];
+                if (answers.Combinations[at] == null) continue;
+                shrunk = answers.Shrunk[at];
+                return answers.Combinations[at];
             }
+            shrunk = null;
             return null;
         }
 
-        // What one run length makes of a win depends on nothing drawn, so each answer is worked out once.
-        private readonly Dictionary<(float Win, int Length, int Columns, int Max, bool Feature), int[]> m_Combinations = new();
+        /// <summary>What every run length makes of one win: it depends on nothing drawn, so it is worked out once.</summary>
+        private sealed class WinAnswers
+        {
+            public int[][] Combinations;
 
-        /// <summary>The combination of one run length for a win, or null; the same every time it is asked.</summary>
+            /// <summary>Each combination merged as an ordinary win merges it (the same array when it has fewer than 3 entries).</summary>
+            public int[][] Shrunk;
+        }
+
+        private const int MAX_REMEMBERED_WINS = 4096;
+        private readonly Dictionary<float, WinAnswers> m_Ordinary = new();
+        private readonly Dictionary<float, WinAnswers> m_Feature = new();
+        private int m_AnsweredColumns = -1;
+        private int m_AnsweredMax = -1;
+
+        private WinAnswers Answers(float win, int numberOfColumns, int maxInColumn, bool featureGame)
+        {
+            // The answers hold for one reel geometry: the machine's own, in practice.
+            if (numberOfColumns != m_AnsweredColumns || maxInColumn != m_AnsweredMax)
+            {
+                m_Ordinary.Clear();
+                m_Feature.Clear();
+                m_AnsweredColumns = numberOfColumns;
+                m_AnsweredMax = maxInColumn;
+            }
+            var known = featureGame ? m_Feature : m_Ordinary;
+            if (known.TryGetValue(win, out var answers)) return answers;
+            int count = m_RunLengths.Count;
+            answers = new WinAnswers { Combinations = new int[count][], Shrunk = new int[count][] };
+            for (int i = 0; i < count; i++)
+            {
+                var combination = Combination(win, m_RunLengths[i], numberOfColumns, maxInColumn, featureGame);
+                answers.Combinations[i] = combination;
+                if (combination != null && !featureGame)
+                    answers.Shrunk[i] = combination.Length < 3
+                        ? combination
+                        : MegawayMathUtils.ShrinkCombination(new List<int>(combination), maxInColumn, false).ToArray();
+            }
+            if (known.Count < MAX_REMEMBERED_WINS) known[win] = answers;
+            return answers;
+        }
+
+        /// <summary>The combination of one run length for a win, or null.</summary>
         private int[] Combination(float win, int k, int numberOfColumns, int maxInColumn, bool featureGame)
         {
-            var key = (win, k, numberOfColumns, maxInColumn, featureGame);
-            if (m_Combinations.TryGetValue(key, out var known)) return known;
-            int[] result = null;
             float q = win / Lines[k];
-            if (MegawayMathUtils.IsInteger(q))
+            if (!MegawayMathUtils.IsInteger(q)) return null;
+            int n = float.IsFinite(q) && q < int.MaxValue && q > int.MinValue ? (int)q : int.MinValue;
+            int count = MegawayMathUtils.GetPrimeFactorsFast(n, numberOfColumns, maxInColumn, out var primes);
+            if (count <= 0 || primes is not { Count: > 0 }) return null;
+            if (!featureGame)
             {
-                int n = float.IsFinite(q) && q < int.MaxValue && q > int.MinValue ? (int)q : int.MinValue;
-                int count = MegawayMathUtils.GetPrimeFactorsFast(n, numberOfColumns, maxInColumn, out var primes);
-                if (count > 0 && primes is { Count: > 0 })
-                {
-                    if (!featureGame)
-                    {
-                        var list = primes.Count > k ? MegawayMathUtils.ShrinkCombination(primes, maxInColumn, true) : primes;
-                        if (list.Count <= k)
-                        {
-                            while (list.Count < k) list.Add(1);
-                            result = list.ToArray();
-                        }
-                    }
-                    else if (count >= 3 && count == k && Multipliers.Approximately(Lines[k] * n, win)) result = primes.ToArray();
-                }
+                var list = primes.Count > k ? MegawayMathUtils.ShrinkCombination(primes, maxInColumn, true) : primes;
+                if (list.Count > k) return null;
+                while (list.Count < k) list.Add(1);
+                return list.ToArray();
             }
-            if (m_Combinations.Count < 4096) m_Combinations[key] = result;
-            return result;
+            return count >= 3 && count == k && Multipliers.Approximately(Lines[k] * n, win) ? primes.ToArray() : null;
         }
 
         /// <summary>

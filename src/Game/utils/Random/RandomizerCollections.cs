@@ -121,11 +121,43 @@ namespace Assets.External_Assets.Utils
             ArgumentNullException.ThrowIfNull(generator);
             int end = Math.Min(count, list.Count);
             if (startIndex >= end) return;
-            int m = end - startIndex;
-            for (int p = startIndex; p < end; p++, m--)
+            ShuffleSpan(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[startIndex..end], generator);
+        }
+
+        /// <summary>The list shuffle over a span, from a new GUID-seeded generator.</summary>
+        public static void ShuffleSpan<T>(Span<T> span) => ShuffleSpan(span, NewSeededGenerator());
+
+        /// <summary>The list shuffle over a span: the same draws in the same order as a list of the same length.</summary>
+        public static void ShuffleSpan<T>(Span<T> span, RandomSource generator)
+        {
+            ArgumentNullException.ThrowIfNull(generator);
+            // Our own generator is sealed: drawn through its exact type, its draws inline.
+            if (generator is SeededRandom seeded) Shuffle(span, new SeededDraw(seeded));
+            else Shuffle(span, new AnyDraw(generator));
+        }
+
+        private interface IUnitDraw
+        {
+            double NextDouble();
+        }
+
+        private readonly struct SeededDraw(SeededRandom generator) : IUnitDraw
+        {
+            public double NextDouble() => generator.NextDouble();
+        }
+
+        private readonly struct AnyDraw(RandomSource generator) : IUnitDraw
+        {
+            public double NextDouble() => generator.NextDouble();
+        }
+
+        private static void Shuffle<T, TDraw>(Span<T> span, TDraw draw) where TDraw : struct, IUnitDraw
+        {
+            int m = span.Length;
+            for (int p = 0; p < span.Length; p++, m--)
             {
-                int j = p + (int)(generator.NextDouble() * m);
-                (list[p], list[j]) = (list[j], list[p]);
+                int j = p + (int)(draw.NextDouble() * m);
+                (span[p], span[j]) = (span[j], span[p]);
             }
         }
 
