@@ -26,7 +26,8 @@ namespace Assets.External_Assets.Utils
         /// </summary>
         public static RandomSource Rand { get; private set; }
 
-        private static readonly Dictionary<string, TimeObject> m_Dictonary = new();
+        private static readonly Corvanel.Engine.RunStatic<Dictionary<string, TimeObject>> s_RunDictonary = new(nameof(m_Dictonary), create: static () => new Dictionary<string, TimeObject>());
+        private static Dictionary<string, TimeObject> m_Dictonary => s_RunDictonary.Value;
 
         /// <summary>The second shared generator, entropy-seeded: only the long and double draws use it.</summary>
         private static readonly SeededRandom m_Random = new();
