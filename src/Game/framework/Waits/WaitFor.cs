@@ -17,8 +17,8 @@ public static class WaitFor
     private static Stack<WaitForCustomAction> m_WaitForCache => s_RunWaitForCache.Value;
 
     /// <summary>The player's spin speed factor; the game's model sets it as it starts. One while unset.</summary>
-    private static readonly Corvanel.Engine.RunStatic<Func<float>> s_RunSpinSpeed = new(nameof(SpinSpeed));
     public static Func<float> SpinSpeed { get => s_RunSpinSpeed.Value; set => s_RunSpinSpeed.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<Func<float>> s_RunSpinSpeed = new(nameof(SpinSpeed));
 
     public static WaitSeconds Seconds(float delay)
     {

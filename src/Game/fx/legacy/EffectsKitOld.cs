@@ -132,8 +132,8 @@ public class SharedMSTOld
     private static HashSet<string> s_Reported => s_RunReported.Value;
 
     /// <summary>Where the textures come from; tests swap it to see a missing one.</summary>
-    private static readonly Corvanel.Engine.RunStatic<Func<string, Texture>> s_RunLoadTexture = new(nameof(LoadTexture), create: static () => FxTextures.Load);
     internal static Func<string, Texture> LoadTexture { get => s_RunLoadTexture.Value; set => s_RunLoadTexture.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<Func<string, Texture>> s_RunLoadTexture = new(nameof(LoadTexture), create: static () => FxTextures.Load);
 
     public Texture SHINY_GRADIENT;
     public Texture SHINY_GRADIENT_1;

@@ -19,8 +19,8 @@ namespace Assets.External_Assets.Utils
         private static Dictionary<string, Sprite> _CachedSprites => s_RunCachedSprites.Value;
 
         /// <summary>Turns downloaded PNG or JPEG bytes into a texture; the host sets the window backend's decoder.</summary>
-        private static readonly Corvanel.Engine.RunStatic<Func<byte[], Texture>> s_RunDecoder = new(nameof(Decoder), inherit: true);
         public static Func<byte[], Texture> Decoder { get => s_RunDecoder.Value; set => s_RunDecoder.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<Func<byte[], Texture>> s_RunDecoder = new(nameof(Decoder), inherit: true);
 
         public string URL;
         public float pixelToUnits = 1f;

@@ -24,8 +24,8 @@ namespace Assets.External_Assets.Utils
         public static InternetChecker Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
         /// <summary>The client that sends the probes; the host sets it. Without one every probe fails.</summary>
-        private static readonly Corvanel.Engine.RunStatic<IHttpClient> s_RunHttp = new(nameof(Http), inherit: true);
         public static IHttpClient Http { get => s_RunHttp.Value; set => s_RunHttp.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<IHttpClient> s_RunHttp = new(nameof(Http), inherit: true);
 
         /// <summary>The sites probed in order, as configured by <see cref="ConfigureProbeSites"/>.</summary>
         public static IReadOnlyList<Uri> ProbeSites => s_ProbeSites;
