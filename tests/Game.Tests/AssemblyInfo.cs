@@ -1,5 +1,6 @@
-// The engine runs one main loop per process; tests drive it one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes that run their own runtime run side by side, each seeing its own run's statics; the rest touch
+// process-wide state and run one at a time in SerialTests.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]
 
 namespace Corvanel.Game.Tests;
 
