@@ -6,28 +6,61 @@ namespace Corvanel.Engine;
 /// </summary>
 public static class Platform
 {
-    public static IAccountService? Accounts { get; set; }
-    public static IPlayerRecordStore? Records { get; set; }
-    public static IRemoteConfig? RemoteConfig { get; set; }
-    public static IPushTokenService? PushToken { get; set; }
-    public static IAnalyticsSink? Analytics { get; set; }
-    public static ICrashReporter? Crashes { get; set; }
-    public static IInstallAttribution? Attribution { get; set; }
-    public static IDeviceFunctions? Device { get; set; }
-    public static IHttpClient? Http { get; set; }
-    public static ICouponService? Coupons { get; set; }
-    public static IBackgroundWorker? Worker { get; set; }
-    public static ISocialLogin? SocialLogin { get; set; }
-    public static IAppleSignIn? AppleSignIn { get; set; }
+    /// <summary>One set of the services. The host fills the process's set; the game gives each run a copy of it.</summary>
+    public sealed class Services
+    {
+        internal IAccountService? Accounts;
+        internal IPlayerRecordStore? Records;
+        internal IRemoteConfig? RemoteConfig;
+        internal IPushTokenService? PushToken;
+        internal IAnalyticsSink? Analytics;
+        internal ICrashReporter? Crashes;
+        internal IInstallAttribution? Attribution;
+        internal IDeviceFunctions? Device;
+        internal IHttpClient? Http;
+        internal ICouponService? Coupons;
+        internal IBackgroundWorker? Worker;
+        internal ISocialLogin? SocialLogin;
+        internal IAppleSignIn? AppleSignIn;
+        internal Uri? ProbeAddress;
+        internal Action<string>? LogWarning;
+        internal bool DeveloperMode;
+
+        public Services Copy() => (Services)MemberwiseClone();
+    }
+
+    private static readonly Services s_Process = new();
+
+    /// <summary>The host's set, the one code outside any run sees.</summary>
+    public static Services Process => s_Process;
+
+    /// <summary>Finds the calling code's set (its run's); null means the host's set.</summary>
+    public static Func<Services?>? Scope { get; set; }
+
+    private static Services Current => Scope?.Invoke() ?? s_Process;
+
+    public static IAccountService? Accounts { get => Current.Accounts; set => Current.Accounts = value; }
+    public static IPlayerRecordStore? Records { get => Current.Records; set => Current.Records = value; }
+    public static IRemoteConfig? RemoteConfig { get => Current.RemoteConfig; set => Current.RemoteConfig = value; }
+    public static IPushTokenService? PushToken { get => Current.PushToken; set => Current.PushToken = value; }
+    public static IAnalyticsSink? Analytics { get => Current.Analytics; set => Current.Analytics = value; }
+    public static ICrashReporter? Crashes { get => Current.Crashes; set => Current.Crashes = value; }
+    public static IInstallAttribution? Attribution { get => Current.Attribution; set => Current.Attribution = value; }
+    public static IDeviceFunctions? Device { get => Current.Device; set => Current.Device = value; }
+    public static IHttpClient? Http { get => Current.Http; set => Current.Http = value; }
+    public static ICouponService? Coupons { get => Current.Coupons; set => Current.Coupons = value; }
+    public static IBackgroundWorker? Worker { get => Current.Worker; set => Current.Worker = value; }
+    public static ISocialLogin? SocialLogin { get => Current.SocialLogin; set => Current.SocialLogin = value; }
+    public static IAppleSignIn? AppleSignIn { get => Current.AppleSignIn; set => Current.AppleSignIn = value; }
 
     /// <summary>Address answering the connectivity and server-time probe (HEAD with a Date header).</summary>
-    public static Uri? ProbeAddress { get; set; }
+    public static Uri? ProbeAddress { get => Current.ProbeAddress; set => Current.ProbeAddress = value; }
 
     /// <summary>Where platform clients report what a player or operator should know of; the host points it at its log.</summary>
-    public static Action<string>? LogWarning { get; set; }
+    public static Action<string>? LogWarning { get => Current.LogWarning; set => Current.LogWarning = value; }
 
     /// <summary>True when the tester tools were switched on (--developer).</summary>
-    public static bool DeveloperMode { get; set; }
+    public static bool DeveloperMode { get => Current.DeveloperMode; set => Current.DeveloperMode = value; }
 
     public static void Reset()
     {

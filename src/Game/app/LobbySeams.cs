@@ -90,5 +90,7 @@ public abstract class TopBarBase : Behaviour
 /// </summary>
 public static class MachineRoad
 {
-    public static Func<SlotsDefinition, bool> IsPlayable = _ => false;
+    // Set when the game assembly loads and overridden by a run (tests), so each run starts with the loaded one.
+    private static readonly RunStatic<Func<SlotsDefinition, bool>> s_RunIsPlayable = new(nameof(IsPlayable), _ => false, inherit: true);
+    public static Func<SlotsDefinition, bool> IsPlayable { get => s_RunIsPlayable.Value; set => s_RunIsPlayable.Value = value; }
 }

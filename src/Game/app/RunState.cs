@@ -1,39 +1,25 @@
-using System.Reflection;
 using System.Runtime.CompilerServices;
-using Assets.Main.src.app.model;
 using Corvanel.Engine;
-using Corvanel.Framework.Core;
-using Ostrevinal.Settings;
 
 /// <summary>
-/// The game's process-wide run state that is not held in run holders: it goes when the runtime that used it ends,
-/// so the next run (a test, a tool) starts as a new run of the program. Platform services the host installed before
-/// the run stay; ones installed during it go with it.
+/// The game's run state that is not held in run holders: it goes when the runtime that used it ends, so the next run
+/// (a test, a tool) starts as a new run of the program. Each run works on a copy of the platform services the host
+/// installed before it, so ones installed during a run go with it.
 /// </summary>
 internal static class RunState
 {
-    private static readonly PropertyInfo[] s_PlatformServices =
-        typeof(Platform).GetProperties(BindingFlags.Public | BindingFlags.Static).Where(p => p.CanWrite).ToArray();
-
-    private static readonly RunStatic<object[]> s_PlatformAtStart = new(nameof(s_PlatformAtStart));
+    private static readonly RunStatic<Platform.Services> s_Platform = new(nameof(Platform));
 
 #pragma warning disable CA2255 // The game's run state is tied to every runtime it runs in.
     [ModuleInitializer]
     internal static void Hook()
     {
-        Runtime.Started += _ => s_PlatformAtStart.Value = Array.ConvertAll(s_PlatformServices, p => p.GetValue(null));
+        Platform.Scope = static () => s_Platform.Value;
+        Runtime.Started += _ => s_Platform.Value = Platform.Process.Copy();
         Runtime.Ended += _ => Reset();
     }
 #pragma warning restore CA2255
 
-    private static void Reset()
-    {
-        Messages.ClearAll();
-        ProfileHelper.ResetRunState();
-        SettingsAssets.Clear();
-        TimeManager.ResetInstance();
-        var platform = s_PlatformAtStart.Value;
-        if (platform == null) Platform.Reset();
-        else for (int i = 0; i < platform.Length; i++) s_PlatformServices[i].SetValue(null, platform[i]);
-    }
+    // The time manager stops waiting for the server's time; the rest of the run's state is in run holders.
+    private static void Reset() => TimeManager.ResetInstance();
 }

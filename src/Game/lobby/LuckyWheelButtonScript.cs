@@ -18,7 +18,8 @@ public class LuckyWheelButtonScript : Behaviour
     public static LuckyWheelButtonScript Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
     /// <summary>Opens the wheel popup and says whether one opened; none until the bonus wheels exist.</summary>
-    public static Func<bool> OpenWheelPopup;
+    public static Func<bool> OpenWheelPopup { get => s_RunOpenWheelPopup.Value; set => s_RunOpenWheelPopup.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<Func<bool>> s_RunOpenWheelPopup = new(nameof(OpenWheelPopup));
 
     public Button SpinButton;
     public Button RespinButton;

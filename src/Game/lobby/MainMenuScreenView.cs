@@ -35,7 +35,8 @@ public class MainMenuScreenView : ScreenView
     public const string LOBBY_MUSIC_ID = "1aa53b33-32f1-419a-974a-200e13605073";
     public const float MODE_FADE_SECONDS = 0.3f;
 
-    public static bool IsHighRollerActive { get; private set; }
+    private static readonly Corvanel.Engine.RunStatic<bool> s_RunIsHighRollerActive = new(nameof(IsHighRollerActive));
+    public static bool IsHighRollerActive { get => s_RunIsHighRollerActive.Value; private set => s_RunIsHighRollerActive.Value = value; }
     private static readonly RunStatic<MainMenuScreenView> s_Instance = new(nameof(Instance));
     public static MainMenuScreenView Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 

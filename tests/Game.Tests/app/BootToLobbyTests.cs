@@ -13,6 +13,8 @@ namespace Corvanel.Game.Tests.App;
 /// The whole start-up road against the real loopback backend: probe, guest login, profile, services, lobby; then a
 /// second start on the same data folder.
 /// </summary>
+// Sets the data folder, the platform services and a loopback backend for the process before its runtimes start.
+[Collection(SerialTests.Name)]
 public sealed class BootToLobbyTests : IAsyncLifetime
 {
     private readonly LoopbackBoot m_Boot = new();

@@ -10,6 +10,8 @@ using Corvanel.Plugins;
 namespace Corvanel.Game.Tests.App;
 
 /// <summary>Social login and linking against the real loopback backend and its login stand-ins.</summary>
+// Sets the data folder, the platform services and a loopback backend for the process before its runtime starts.
+[Collection(SerialTests.Name)]
 public sealed class LoginLoopbackTests : IAsyncLifetime
 {
     private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "login-" + Guid.NewGuid().ToString("N"));

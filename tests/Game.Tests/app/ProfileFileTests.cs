@@ -99,6 +99,8 @@ public sealed class ProfileFileTests : IDisposable
 
     private readonly List<string> m_Errors = new();
 
+    private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
+
     private void OnLog(LogLevel level, string line)
     {
         if (level >= LogLevel.Error) lock (m_Errors) m_Errors.Add(line);
@@ -136,7 +138,7 @@ public sealed class ProfileFileTests : IDisposable
             case "folder": Directory.CreateDirectory(entry); break;
         }
         m_Login.Store.FailReads = true;
-        EngineLog.Sink += OnLog;
+        m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(OnLog);
         try
         {
             m_Login.Model.Init();
@@ -167,7 +169,7 @@ public sealed class ProfileFileTests : IDisposable
         }
         finally
         {
-            EngineLog.Sink -= OnLog;
+            m_LogFlow.Dispose();
             Directory.Delete(outside, true);
         }
     }

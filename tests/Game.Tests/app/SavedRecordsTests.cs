@@ -5,8 +5,13 @@ using Corvanel.Framework.Core;
 
 namespace Corvanel.Game.Tests.App;
 
-public class SavedRecordsTests
+public class SavedRecordsTests : IDisposable
 {
+    // A run of its own: the run values these tests set stay theirs while other tests run beside them.
+    private readonly Corvanel.Engine.HeadlessHost m_OwnRun = new();
+
+    public void Dispose() => m_OwnRun.Dispose();
+
     /// <summary>The record's members in order, each with its JSON text.</summary>
     internal static void AssertMembers(object record, params (string Name, string Json)[] expected) =>
         AssertMembers(JsonDocument.Parse(EngineJson.Serialize(record)).RootElement, expected);

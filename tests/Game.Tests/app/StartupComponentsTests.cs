@@ -100,18 +100,22 @@ public sealed class UpdateMediatorTests : IDisposable
     }
 }
 
+// Seeds the engine's random stream, one for the whole process, and replays its draws.
+[Collection(SerialTests.Name)]
 public sealed class LoadingDecorationTests : IDisposable
 {
     private readonly HeadlessHost m_Host = new();
     private readonly List<string> m_Log = new();
 
-    public LoadingDecorationTests() => EngineLog.Sink += OnLine;
+    public LoadingDecorationTests() => m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(OnLine);
 
     public void Dispose()
     {
-        EngineLog.Sink -= OnLine;
+        m_LogFlow.Dispose();
         m_Host.Dispose();
     }
+
+    private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
 
     private void OnLine(LogLevel level, string line) => m_Log.Add(line);
 

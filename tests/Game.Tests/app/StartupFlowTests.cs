@@ -26,14 +26,16 @@ internal sealed class StartupWorld : IAsyncDisposable
     public Uri Address { get; private set; }
     public readonly List<string> LoadedScenes = new();
 
-    public static async Task<StartupWorld> CreateAsync(bool backendRunning = true)
+    // Not an async method: the runtime is made on the caller's flow, so the test sees it as its own beside others.
+    public static Task<StartupWorld> CreateAsync(bool backendRunning = true)
     {
         var world = new StartupWorld();
-        await world.InitAsync(backendRunning);
-        return world;
+        Task.Run(() => world.InitBackendAsync(backendRunning)).GetAwaiter().GetResult();
+        world.InitRuntime();
+        return Task.FromResult(world);
     }
 
-    private async Task InitAsync(bool backendRunning)
+    private async Task InitBackendAsync(bool backendRunning)
     {
         Directory.CreateDirectory(m_Dir);
         DataFolder.Override(m_Dir);
@@ -46,7 +48,10 @@ internal sealed class StartupWorld : IAsyncDisposable
         m_Clients.InstallAsPlatform();
         InternetChecker.Http = m_Clients.Http;
         InternetChecker.ConfigureProbeSites(new[] { Address });
+    }
 
+    private void InitRuntime()
+    {
         Host = new HeadlessHost(Step);
         // Tests of other screens may have put bare templates at the same paths: the game's own ones here.
         Templates.RegisterAll(typeof(GameScenes).Assembly);
@@ -107,6 +112,8 @@ internal sealed class StartupWorld : IAsyncDisposable
     }
 }
 
+// Sets the data folder, the platform services and a backend for the process, and puts the game's templates back.
+[Collection(SerialTests.Name)]
 public sealed class StartupFlowTests
 {
     private static string Coins(long amount) => amount.ToString("N0", CultureInfo.InvariantCulture);

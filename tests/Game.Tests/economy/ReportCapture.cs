@@ -5,6 +5,8 @@ namespace Corvanel.Game.Tests.EconomyTables;
 /// <summary>Collects the exception reports written while it lives (the text after the report prefix).</summary>
 internal sealed class ReportCapture : IDisposable
 {
+    private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
+
     private const string Prefix = "#### TrackException : ";
     private readonly LogLevel m_ConsoleLevel = EngineLog.ConsoleLevel;
 
@@ -13,7 +15,7 @@ internal sealed class ReportCapture : IDisposable
     public ReportCapture()
     {
         EngineLog.ConsoleLevel = (LogLevel)int.MaxValue;
-        EngineLog.Sink += OnLine;
+        m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(OnLine);
     }
 
     private void OnLine(LogLevel level, string line)
@@ -23,7 +25,7 @@ internal sealed class ReportCapture : IDisposable
 
     public void Dispose()
     {
-        EngineLog.Sink -= OnLine;
+        m_LogFlow.Dispose();
         EngineLog.ConsoleLevel = m_ConsoleLevel;
     }
 }

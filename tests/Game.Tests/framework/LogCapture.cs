@@ -2,14 +2,33 @@ using Corvanel.Engine;
 
 namespace Corvanel.Game.Tests.Framework;
 
-/// <summary>Collects engine log lines while it lives.</summary>
+/// <summary>Collects the engine log lines written on the creating test's flow (and the workers it starts) while it lives.</summary>
 internal sealed class LogCapture : IDisposable
 {
+    // The log sink is process-wide and tests run side by side: each test flow marks its own lines.
+    private static readonly AsyncLocal<object> s_Flow = new();
+
+    private readonly object m_Flow;
+
     public readonly List<(LogLevel Level, string Text)> Lines = new();
 
-    public LogCapture() => EngineLog.Sink += OnLine;
+    private readonly Action<LogLevel, string> m_Forward;
 
-    private void OnLine(LogLevel level, string text) => Lines.Add((level, text));
+    /// <summary>Hands each of the flow's lines to <paramref name="forward"/> as well.</summary>
+    public LogCapture(Action<LogLevel, string> forward) : this() => m_Forward = forward;
+
+    public LogCapture()
+    {
+        m_Flow = s_Flow.Value ??= new object();
+        EngineLog.Sink += OnLine;
+    }
+
+    private void OnLine(LogLevel level, string text)
+    {
+        if (!ReferenceEquals(s_Flow.Value, m_Flow)) return;
+        lock (Lines) Lines.Add((level, text));
+        m_Forward?.Invoke(level, text);
+    }
 
     public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 

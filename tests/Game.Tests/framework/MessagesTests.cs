@@ -4,8 +4,13 @@ using Corvanel.Framework.Test;
 
 namespace Corvanel.Game.Tests.Framework;
 
-public class MessagesTests
+public class MessagesTests : IDisposable
 {
+    // A run of its own: the run values these tests set stay theirs while other tests run beside them.
+    private readonly Corvanel.Engine.HeadlessHost m_OwnRun = new();
+
+    public void Dispose() => m_OwnRun.Dispose();
+
     [Theory]
     [InlineData("", 757602046)]
     [InlineData("TEST", -54653882)]

@@ -6,6 +6,8 @@ using Corvanel.Game.Tests.App;
 namespace Corvanel.Game.Tests.Fx;
 
 /// <summary>What the start-up makes of the effects layer, booted headless against the loopback backend.</summary>
+// Boots against a loopback backend with the data folder and platform services set for the process.
+[Collection(SerialTests.Name)]
 public class FxStartupTests
 {
     [Fact]

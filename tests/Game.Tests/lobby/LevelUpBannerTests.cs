@@ -16,7 +16,6 @@ public class LevelUpBannerTests : IDisposable
 
     public LevelUpBannerTests()
     {
-        ProfileHelper.ResetRunState();
         UserProfile.Instance.Currency[CurrencyType.Coin] = 1000;
         m_Bar = m_Fx.Built<DodadTopScript>(TopBarTemplate.Build);
         Messages.Subscribe(ChannelId.USER_LEVEL_UP_COMPLETED, Completed);
@@ -26,7 +25,6 @@ public class LevelUpBannerTests : IDisposable
     public void Dispose()
     {
         Messages.Unsubscribe(ChannelId.USER_LEVEL_UP_COMPLETED, Completed);
-        ProfileHelper.ResetRunState();
         m_Fx.Dispose();
     }
 

@@ -19,7 +19,6 @@ public sealed class NotificationManagerTests : IDisposable
     public NotificationManagerTests()
     {
         DataFolder.Override(m_Root);
-        JackpotManazer.ResetInstance();
         m_Queue = new SceneObject("Toasts").AddComponent<NotificationManager>();
         m_Factory = Templates.Instantiate<JackpotNotification>(JackpotNotification.TemplateFactory);
         m_Factory.Parent = m_Fx.Ui.Canvas.SceneObject;
@@ -31,7 +30,6 @@ public sealed class NotificationManagerTests : IDisposable
 
     public void Dispose()
     {
-        JackpotManazer.ResetInstance();
         DataFolder.Override(null);
         m_Fx.Dispose();
         if (Directory.Exists(m_Root)) Directory.Delete(m_Root, recursive: true);

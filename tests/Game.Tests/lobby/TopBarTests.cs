@@ -15,7 +15,6 @@ public class TopBarTests : IDisposable
 
     public TopBarTests()
     {
-        ProfileHelper.ResetRunState();
         UserProfile.Instance.Currency[CurrencyType.Coin] = 5000;
         m_Bar = m_Fx.Built<DodadTopScript>(TopBarTemplate.Build);
         m_Fx.Ui.Frames(40);
@@ -23,7 +22,6 @@ public class TopBarTests : IDisposable
 
     public void Dispose()
     {
-        ProfileHelper.ResetRunState();
         m_Fx.Dispose();
     }
 

@@ -11,6 +11,8 @@ using Corvanel.Game.Tests.App;
 namespace Corvanel.Game.Tests.Machines;
 
 /// <summary>Every catalogue entry of the themed families opens from the lobby's road with its family's modules.</summary>
+// Boots against a loopback backend with the data folder and platform services set for the process.
+[Collection(SerialTests.Name)]
 public sealed class MachineTemplatesTests : IAsyncLifetime
 {
     private readonly LoopbackBoot m_Boot = new();

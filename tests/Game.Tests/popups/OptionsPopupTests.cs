@@ -6,7 +6,6 @@ using Corvanel.Game.Tests.Ui;
 namespace Corvanel.Game.Tests.Popups;
 
 /// <summary>The options popup's rows and switches.</summary>
-[Collection(nameof(PlatformStatics))]
 public sealed class OptionsPopupTests : IDisposable
 {
     private readonly UiFixture m_Fx = new();

@@ -13,6 +13,8 @@ namespace Corvanel.Game.Tests.Popups;
 /// <summary>The pay-table popup, its row components and the family pages.</summary>
 public sealed class PayTableTests : IDisposable
 {
+    private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
+
     private readonly UiFixture m_Fx = new();
     private readonly CultureInfo m_Culture = CultureInfo.CurrentCulture;
     private readonly List<string> m_Warnings = new();
@@ -20,7 +22,7 @@ public sealed class PayTableTests : IDisposable
     public PayTableTests()
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        EngineLog.Sink += OnLog;
+        m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(OnLog);
     }
 
     private void OnLog(LogLevel level, string message)
@@ -30,7 +32,7 @@ public sealed class PayTableTests : IDisposable
 
     public void Dispose()
     {
-        EngineLog.Sink -= OnLog;
+        m_LogFlow.Dispose();
         CultureInfo.CurrentCulture = m_Culture;
         MasterEngine.Instance = null;
         m_Fx.Dispose();

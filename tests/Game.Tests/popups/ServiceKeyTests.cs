@@ -9,7 +9,6 @@ using Corvanel.Game.User;
 namespace Corvanel.Game.Tests.Popups;
 
 /// <summary>The code-entry popup: coupon replies, the request's limits and the developer-only console.</summary>
-[Collection(nameof(PlatformStatics))]
 public sealed class ServiceKeyTests : IDisposable
 {
     private readonly UiFixture m_Fx = new();
@@ -224,7 +223,3 @@ public sealed class ServiceKeyTests : IDisposable
         Assert.Equal(Assets.External_Assets.Utils.EasyCrypt.Failure, Assets.External_Assets.Utils.EasyCrypt.Decrypt(CouponCipher.Encipher(json, "one"), "other"));
     }
 }
-
-/// <summary>Tests that switch the process-wide platform flags run one at a time.</summary>
-[CollectionDefinition(nameof(PlatformStatics), DisableParallelization = true)]
-public sealed class PlatformStatics { }

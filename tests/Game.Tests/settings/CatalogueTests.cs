@@ -7,8 +7,11 @@ using Corvanel.Game.Inventory;
 
 namespace Corvanel.Game.Tests.Settings;
 
-public class CatalogueTests
+public class CatalogueTests : IDisposable
 {
+    // A run of its own: the run values these tests set stay theirs while other tests run beside them.
+    private readonly Corvanel.Engine.HeadlessHost m_OwnRun = new();
+
     private static readonly string[] ExpectedIds =
     {
         "MiniEvents", "SlotDefSocialGrandmaster", "SlotDefSocialMaster", "SlotDefSocialExpert", "SlotDefSocialVeteran",
@@ -254,6 +257,8 @@ public class CatalogueTests
         Assert.Equal("MegaSlotStartState MegaSlotSpinningState FeatureGameState MegaSlotProcessWinState MegaSlotClaimWinState MegaSlotEndSpinState", Names(megaSlot));
         Assert.Same(((MegaSlotProcessWinState)megaSlot[3]).Animator, ((MegaSlotClaimWinState)megaSlot[4]).Animator);
     }
+
+    public void Dispose() => m_OwnRun.Dispose();
 }
 
 /// <summary>A feature-game module with nothing of its own.</summary>

@@ -7,8 +7,11 @@ using Ostrevinal.Settings;
 namespace Corvanel.Game.Tests.Settings;
 
 /// <summary>The shipped settings tree: it loads whole, and every collection the game reads has its children.</summary>
-public class ContentTreeTests
+public class ContentTreeTests : IDisposable
 {
+    // A run of its own: the run values these tests set stay theirs while other tests run beside them.
+    private readonly Corvanel.Engine.HeadlessHost m_OwnRun = new();
+
     [Fact]
     public void The_whole_tree_loads_without_errors_and_every_file_belongs_to_it()
     {
@@ -133,4 +136,6 @@ public class ContentTreeTests
         Assert.NotNull(SettingsManager.GameEventSettings);
         Assert.NotNull(SettingsManager.TutorialSettings);
     }
+
+    public void Dispose() => m_OwnRun.Dispose();
 }

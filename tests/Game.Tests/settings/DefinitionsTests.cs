@@ -37,8 +37,11 @@ internal sealed class DefinitionsScope : IDisposable
     }
 }
 
-public class DefinitionsTests
+public class DefinitionsTests : IDisposable
 {
+    // A run of its own: the run values these tests set stay theirs while other tests run beside them.
+    private readonly Corvanel.Engine.HeadlessHost m_OwnRun = new();
+
     [Theory]
     [InlineData(2, 7, new string[0], 2, 2, true)]
     [InlineData(1, 3, new[] { "1_to_0" }, 1, 0, false)]
@@ -217,4 +220,6 @@ public class DefinitionsTests
         Assert.Equal(10, IntervalHelper.GetBaseValue(30, rows));
         Assert.Equal(100, IntervalHelper.GetBaseValue(1000, rows));
     }
+
+    public void Dispose() => m_OwnRun.Dispose();
 }

@@ -4,6 +4,8 @@ using Ostrevinal.Settings;
 
 namespace Corvanel.Game.Tests.Settings;
 
+// Points the engine's content root, shared by the whole process, at a folder of its own.
+[Collection(SerialTests.Name)]
 public class GameSettingsTests
 {
     [Fact]

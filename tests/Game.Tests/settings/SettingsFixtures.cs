@@ -66,13 +66,15 @@ internal sealed class ShippedContent : IDisposable
 /// <summary>Engine log lines while it lives; the console stays quiet.</summary>
 internal sealed class SettingsLog : IDisposable
 {
+    private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
+
     private readonly LogLevel m_ConsoleLevel = EngineLog.ConsoleLevel;
     public readonly List<(LogLevel Level, string Text)> Lines = new();
 
     public SettingsLog()
     {
         EngineLog.ConsoleLevel = (LogLevel)int.MaxValue;
-        EngineLog.Sink += OnLine;
+        m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(OnLine);
     }
 
     private void OnLine(LogLevel level, string text) => Lines.Add((level, text));
@@ -81,7 +83,7 @@ internal sealed class SettingsLog : IDisposable
 
     public void Dispose()
     {
-        EngineLog.Sink -= OnLine;
+        m_LogFlow.Dispose();
         EngineLog.ConsoleLevel = m_ConsoleLevel;
     }
 }

@@ -6,6 +6,8 @@ using Corvanel.Game.Tests.App;
 namespace Corvanel.Game.Tests.Slot;
 
 /// <summary>The real start-up puts the outcome store, the brain, the onboarding-win lookup and the test hook in place.</summary>
+// Boots against a loopback backend with the data folder and platform services set for the process.
+[Collection(SerialTests.Name)]
 public sealed class SlotBootTests : IAsyncLifetime
 {
     private readonly LoopbackBoot m_Boot = new();

@@ -6,6 +6,8 @@ namespace Corvanel.Game.Tests.Slot;
 /// <summary>An outcome store over in-memory machine files, with the error log captured; restores the shared state.</summary>
 public sealed class SlotTestScope : IDisposable
 {
+    private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
+
     private readonly IMachineDataSource m_PreviousSource = WinPrototypes.DataSource;
     public readonly MemoryMachineData Files;
     public readonly WinPrototypes Store;
@@ -16,7 +18,7 @@ public sealed class SlotTestScope : IDisposable
         Files = new MemoryMachineData();
         foreach (var m in machines) m.Write(Files);
         WinPrototypes.DataSource = Files;
-        EngineLog.Sink += OnLog;
+        m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(OnLog);
         Store = new WinPrototypes();
         foreach (var m in machines) m.FileTable(Store);
     }
@@ -30,7 +32,7 @@ public sealed class SlotTestScope : IDisposable
 
     public void Dispose()
     {
-        EngineLog.Sink -= OnLog;
+        m_LogFlow.Dispose();
         WinPrototypes.DataSource = m_PreviousSource;
         WinPrototypes.Instance = null;
     }

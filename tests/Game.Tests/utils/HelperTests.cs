@@ -138,6 +138,8 @@ public class PositionalUtilsTests
 
 public class ReflectionToolsTests
 {
+    private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
+
     public class Base { }
     public class Middle : Base { }
     public sealed class Leaf : Middle { }
@@ -192,9 +194,9 @@ public class ReflectionToolsTests
         Assert.Throws<ArgumentNullException>(() => ReflectionSerializer.Serialize(new Record { Grid = null, Child = new Inner { Label = "x" } }));
         var lines = new List<string>();
         void Sink(LogLevel _, string line) => lines.Add(line);
-        EngineLog.Sink += Sink;
+        m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(Sink);
         try { Assert.Null(ReflectionSerializer.Deserialize<object>(null)); }
-        finally { EngineLog.Sink -= Sink; }
+        finally { m_LogFlow.Dispose(); }
         Assert.Contains("BINARY-DESERIALIZATION: Unkown serialization type", lines);
     }
 

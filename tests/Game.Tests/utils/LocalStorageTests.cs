@@ -5,6 +5,9 @@ namespace Corvanel.Game.Tests.Utils;
 
 public class LocalStorageTests : IDisposable
 {
+    // A run of its own: the run values these tests set stay theirs while other tests run beside them.
+    private readonly Corvanel.Engine.HeadlessHost m_OwnRun = new();
+
     public class Record
     {
         public int Level;
@@ -20,18 +23,20 @@ public class LocalStorageTests : IDisposable
 
     private readonly string m_Root = Path.Join(Path.GetTempPath(), "ls-test-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> m_Log = new();
+    private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
 
     public LocalStorageTests()
     {
         DataFolder.Override(m_Root);
-        EngineLog.Sink += OnLog;
+        m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(OnLog);
     }
 
     public void Dispose()
     {
-        EngineLog.Sink -= OnLog;
+        m_LogFlow.Dispose();
         DataFolder.Override(null);
         if (Directory.Exists(m_Root)) Directory.Delete(m_Root, recursive: true);
+        m_OwnRun.Dispose();
     }
 
     private void OnLog(LogLevel level, string line)

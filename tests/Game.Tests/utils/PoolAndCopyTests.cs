@@ -56,6 +56,9 @@ public class LinearBlurTests
 
 public class FileSaveHelperTests : IDisposable
 {
+    // A run of its own: the run values these tests set stay theirs while other tests run beside them.
+    private readonly Corvanel.Engine.HeadlessHost m_OwnRun = new();
+
     private readonly string m_Root = Path.Join(Path.GetTempPath(), "fsh-" + Guid.NewGuid().ToString("N"));
 
     public FileSaveHelperTests() => DataFolder.Override(m_Root);
@@ -64,6 +67,7 @@ public class FileSaveHelperTests : IDisposable
     {
         DataFolder.Override(null);
         Directory.Delete(m_Root, recursive: true);
+        m_OwnRun.Dispose();
     }
 
     [Fact]
@@ -159,6 +163,8 @@ public class ObjectCopierTests
     }
 }
 
+// Registers templates of its own in the engine's template table, which is shared by the whole process.
+[Collection(SerialTests.Name)]
 public class SceneHelperTests : IDisposable
 {
     private readonly HeadlessHost m_Host = new();

@@ -3,6 +3,8 @@ using Corvanel.Engine;
 
 namespace Corvanel.Game.Tests.Utils;
 
+// Seeds the engine's random stream, one for the whole process, and replays its draws.
+[Collection(SerialTests.Name)]
 public class UtilityRandomizerTests
 {
     [Theory]
@@ -239,6 +241,8 @@ public class SanceInTimeTests : IDisposable
     }
 }
 
+// Seeds the engine's random stream, one for the whole process, and replays its draws.
+[Collection(SerialTests.Name)]
 public class UtilityRandomPicksTests
 {
     [Fact]

@@ -19,7 +19,8 @@ public class AllwaysOnlineControler
     private static readonly RunStatic<AllwaysOnlineControler> m_Instance = new(nameof(m_Instance));
 
     /// <summary>Some controller of this run has been set up; a later controller still subscribes on its own.</summary>
-    public static bool IsInicialized;
+    public static bool IsInicialized { get => s_RunIsInicialized.Value; set => s_RunIsInicialized.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<bool> s_RunIsInicialized = new(nameof(IsInicialized));
 
     public static AllwaysOnlineControler Instance => m_Instance.Value ??= new AllwaysOnlineControler();
 

@@ -48,7 +48,8 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     public static bool IsBootstrapInitialized { get => s_IsBootstrapInitialized.Value; internal set => s_IsBootstrapInitialized.Value = value; }
 
     /// <summary>The store component; it survives restarts of the main scene.</summary>
-    private static PurchaseScript m_PurchaseScript;
+    private static PurchaseScript m_PurchaseScript { get => s_RunPurchaseScript.Value; set => s_RunPurchaseScript.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<PurchaseScript> s_RunPurchaseScript = new(nameof(m_PurchaseScript));
 
     public SceneObject CanvasMain { get; set; }
 

@@ -24,7 +24,8 @@ public class UpdateMediator
     public readonly Signal<EUpdateMediatorState> UpdateStateChange = new();
 
     /// <summary>The installed version, as the server configuration writes versions.</summary>
-    public static Func<long> AppVersion = () => SettingsConstats.APP_VERSION;
+    public static Func<long> AppVersion { get => s_RunAppVersion.Value; set => s_RunAppVersion.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<Func<long>> s_RunAppVersion = new(nameof(AppVersion), create: static () => () => SettingsConstats.APP_VERSION);
 
     private static ServerConfingVO Config => ServerModel.Instance?.CurrentServerConfig;
 

@@ -10,7 +10,8 @@ public static class UserSpinCreditHistory
 {
     public const string FILE_NAME = "playerCreditHistory.dat";
 
-    public static bool ENABLE = true;
+    private static readonly Corvanel.Engine.RunStatic<bool> s_RunENABLE = new(nameof(ENABLE), create: static () => true);
+    public static bool ENABLE { get => s_RunENABLE.Value; set => s_RunENABLE.Value = value; }
 
     /// <summary>A spin is open: its before-spin balance is written and the after-spin one not yet.</summary>
     private static readonly RunStatic<bool> m_AddCreditToHistory = new(nameof(m_AddCreditToHistory), initial: true);

@@ -100,7 +100,8 @@ public class VipService : ServiceShell, IGameState
 [Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class KingdomScreenView : ScreenView
 {
-    public static bool ForceRefreshLocationWidget;
+    private static readonly Corvanel.Engine.RunStatic<bool> s_RunForceRefreshLocationWidget = new(nameof(ForceRefreshLocationWidget));
+    public static bool ForceRefreshLocationWidget { get => s_RunForceRefreshLocationWidget.Value; set => s_RunForceRefreshLocationWidget.Value = value; }
 
     /// <summary>What the map destination the player is on looks like; none while there is none.</summary>
     public LocationVisualSettings ActiveLocationVisualSettings;

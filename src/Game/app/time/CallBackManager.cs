@@ -97,7 +97,8 @@ internal sealed class UpdateFunctions
 /// <summary>Named stopwatches on the real-time clock.</summary>
 public static class SimpleTimer
 {
-    private static readonly Dictionary<string, float> currentTimers = new();
+    private static readonly Corvanel.Engine.RunStatic<Dictionary<string, float>> s_RuncurrentTimers = new(nameof(currentTimers), create: static () => new Dictionary<string, float>());
+    private static Dictionary<string, float> currentTimers => s_RuncurrentTimers.Value;
 
     public static void CreateTimer(string id) => currentTimers[id] = Time.RealtimeSinceStartup;
 
@@ -112,8 +113,10 @@ public static class SimpleTimer
 [Obsolete("Use CallBackManager")]
 public static class TimeoutSingleton
 {
-    private static TimeoutEngine s_Engine;
-    private static Action s_Update;
+    private static readonly Corvanel.Engine.RunStatic<TimeoutEngine> s_RunEngine = new(nameof(s_Engine));
+    private static TimeoutEngine s_Engine { get => s_RunEngine.Value; set => s_RunEngine.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<Action> s_RunUpdate = new(nameof(s_Update));
+    private static Action s_Update { get => s_RunUpdate.Value; set => s_RunUpdate.Value = value; }
 
     /// <summary>The per-frame function that runs the engine; asking for it creates the engine.</summary>
     public static Action XUpdateFunction

@@ -26,7 +26,8 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
     private readonly List<string> m_MoveToExpired = new();
     private static readonly RunStatic<TimeManager> m_Instance = new(nameof(m_Instance));
     private DateTime? m_synchTime;
-    private static float m_timeOffset;
+    private static readonly Corvanel.Engine.RunStatic<float> s_RuntimeOffset = new(nameof(m_timeOffset));
+    private static float m_timeOffset { get => s_RuntimeOffset.Value; set => s_RuntimeOffset.Value = value; }
     private float m_lastExpiration;
     private TimeSpan m_TimeZoneOffset;
     private TimeWarp m_TimeWarp = new();

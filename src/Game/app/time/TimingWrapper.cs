@@ -14,7 +14,8 @@ public class TimingWrapper
 
     public enum START_TIME { START = 0, START_ONCE = 1, RANDOM = 2, RANDOM_ONCE = 3 }
 
-    public static float MINIMAL_DURATION = 0.0001f;
+    private static readonly Corvanel.Engine.RunStatic<float> s_RunMINIMAL_DURATION = new(nameof(MINIMAL_DURATION), create: static () => 0.0001f);
+    public static float MINIMAL_DURATION { get => s_RunMINIMAL_DURATION.Value; set => s_RunMINIMAL_DURATION.Value = value; }
 
     [JsonIgnore] public Signal COMPLETED_ANIMATION = new();
 

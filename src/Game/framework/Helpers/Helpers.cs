@@ -30,7 +30,8 @@ namespace Corvanel.Framework.Core.Helpers
     {
         /// <summary>The interface's canvas scale, from the scaler that sets this as it starts; null while it has not
         /// scaled yet.</summary>
-        public static Func<Vector3?> CanvasScaleSource { get; set; }
+        public static Func<Vector3?> CanvasScaleSource { get => s_RunCanvasScaleSource.Value; set => s_RunCanvasScaleSource.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<Func<Vector3?>> s_RunCanvasScaleSource = new(nameof(CanvasScaleSource));
 
         /// <summary>The last scale of the canvas scaler, or one before it has run.</summary>
         public static Vector3 GetCanvasScale() => CanvasScaleSource?.Invoke() ?? Vector3.One;

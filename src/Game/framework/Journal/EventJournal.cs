@@ -97,7 +97,8 @@ namespace Corvanel.Framework.Test
     /// <summary>Reusable stopwatch measurements.</summary>
     public static class PerformanceTester
     {
-        private static readonly Queue<PerformanceTest> m_TestsCache = new(32);
+        private static readonly Corvanel.Engine.RunStatic<Queue<PerformanceTest>> s_RunTestsCache = new(nameof(m_TestsCache), create: static () => new Queue<PerformanceTest>(32));
+        private static Queue<PerformanceTest> m_TestsCache => s_RunTestsCache.Value;
 
         public static PerformanceTest StartTest(string name)
         {

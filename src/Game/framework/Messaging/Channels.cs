@@ -22,11 +22,18 @@ public abstract class Channel
     public virtual bool Equals(Channel other) => other != null && other.m_Hash == m_Hash;
 }
 
+/// <summary>A channel's entry as one run's bus holds it; one reference, so flows side by side never see half of it.</summary>
+internal sealed class BusEntry<TSignal>(Dictionary<int, BaseSignal> bus, TSignal signal) where TSignal : BaseSignal
+{
+    public readonly Dictionary<int, BaseSignal> Bus = bus;
+    public readonly TSignal Signal = signal;
+}
+
 public class MessageChannel : Channel
 {
     protected readonly string m_ChannelName;
-    // The bus entry of this name once found: entries are never removed or replaced, so it stays right.
-    internal Signal m_Signal;
+    // The bus entry of this name once found, with its bus: entries are never removed or replaced, so it stays right.
+    internal BusEntry<Signal> m_Signal;
     public MessageChannel(string name) : base(name) { m_ChannelName = name; }
     public override string ToString() => m_ChannelName;
 }
@@ -34,8 +41,8 @@ public class MessageChannel : Channel
 public class MessageChannel<T1> : Channel
 {
     protected readonly string m_ChannelName;
-    // The bus entry of this name once found: entries are never removed or replaced, so it stays right.
-    internal Signal<T1> m_Signal;
+    // The bus entry of this name once found, with its bus: entries are never removed or replaced, so it stays right.
+    internal BusEntry<Signal<T1>> m_Signal;
     public MessageChannel(string name) : base(name) { m_ChannelName = name; }
     public override string ToString() => m_ChannelName;
 }
@@ -43,8 +50,8 @@ public class MessageChannel<T1> : Channel
 public class MessageChannel<T1, T2> : Channel
 {
     protected readonly string m_ChannelName;
-    // The bus entry of this name once found: entries are never removed or replaced, so it stays right.
-    internal Signal<T1, T2> m_Signal;
+    // The bus entry of this name once found, with its bus: entries are never removed or replaced, so it stays right.
+    internal BusEntry<Signal<T1, T2>> m_Signal;
     public MessageChannel(string name) : base(name) { m_ChannelName = name; }
     public override string ToString() => m_ChannelName;
 }
@@ -52,8 +59,8 @@ public class MessageChannel<T1, T2> : Channel
 public class MessageChannel<T1, T2, T3> : Channel
 {
     protected readonly string m_ChannelName;
-    // The bus entry of this name once found: entries are never removed or replaced, so it stays right.
-    internal Signal<T1, T2, T3> m_Signal;
+    // The bus entry of this name once found, with its bus: entries are never removed or replaced, so it stays right.
+    internal BusEntry<Signal<T1, T2, T3>> m_Signal;
     public MessageChannel(string name) : base(name) { m_ChannelName = name; }
     public override string ToString() => m_ChannelName;
 }

@@ -9,43 +9,57 @@ namespace Corvanel.Framework.Core;
 /// </summary>
 public static class Messages
 {
-    private static readonly Dictionary<int, BaseSignal> messages = new();
+    private static readonly RunStatic<Dictionary<int, BaseSignal>> s_RunMessages = new(nameof(messages), create: static () => new Dictionary<int, BaseSignal>());
+    private static Dictionary<int, BaseSignal> messages => s_RunMessages.Value;
 
     public static void Subscribe(MessageChannel channel, Action callback) =>
-        (channel.m_Signal ??= GetOrCreate<Signal>(channel))?.AddListener(callback);
+        Cached<Signal>(channel, ref channel.m_Signal, GetOrCreate<Signal>)?.AddListener(callback);
 
     public static void Unsubscribe(MessageChannel channel, Action callback) =>
-        (channel.m_Signal ??= Find<Signal>(channel))?.RemoveListener(callback);
+        Cached<Signal>(channel, ref channel.m_Signal, Find<Signal>)?.RemoveListener(callback);
 
     public static void Publish(MessageChannel channel) =>
-        (channel.m_Signal ??= Find<Signal>(channel))?.DispatchIsolated(channel);
+        Cached<Signal>(channel, ref channel.m_Signal, Find<Signal>)?.DispatchIsolated(channel);
 
     public static void Subscribe<T1>(MessageChannel<T1> channel, Action<T1> callback) =>
-        (channel.m_Signal ??= GetOrCreate<Signal<T1>>(channel))?.AddListener(callback);
+        Cached<Signal<T1>>(channel, ref channel.m_Signal, GetOrCreate<Signal<T1>>)?.AddListener(callback);
 
     public static void Unsubscribe<T1>(MessageChannel<T1> channel, Action<T1> callback) =>
-        (channel.m_Signal ??= Find<Signal<T1>>(channel))?.RemoveListener(callback);
+        Cached<Signal<T1>>(channel, ref channel.m_Signal, Find<Signal<T1>>)?.RemoveListener(callback);
 
     public static void Publish<T1>(MessageChannel<T1> channel, T1 type1) =>
-        (channel.m_Signal ??= Find<Signal<T1>>(channel))?.DispatchIsolated(channel, type1);
+        Cached<Signal<T1>>(channel, ref channel.m_Signal, Find<Signal<T1>>)?.DispatchIsolated(channel, type1);
 
     public static void Subscribe<T1, T2>(MessageChannel<T1, T2> channel, Action<T1, T2> callback) =>
-        (channel.m_Signal ??= GetOrCreate<Signal<T1, T2>>(channel))?.AddListener(callback);
+        Cached<Signal<T1, T2>>(channel, ref channel.m_Signal, GetOrCreate<Signal<T1, T2>>)?.AddListener(callback);
 
     public static void Unsubscribe<T1, T2>(MessageChannel<T1, T2> channel, Action<T1, T2> callback) =>
-        (channel.m_Signal ??= Find<Signal<T1, T2>>(channel))?.RemoveListener(callback);
+        Cached<Signal<T1, T2>>(channel, ref channel.m_Signal, Find<Signal<T1, T2>>)?.RemoveListener(callback);
 
     public static void Publish<T1, T2>(MessageChannel<T1, T2> channel, T1 type1, T2 type2) =>
-        (channel.m_Signal ??= Find<Signal<T1, T2>>(channel))?.DispatchIsolated(channel, type1, type2);
+        Cached<Signal<T1, T2>>(channel, ref channel.m_Signal, Find<Signal<T1, T2>>)?.DispatchIsolated(channel, type1, type2);
 
     public static void Subscribe<T1, T2, T3>(MessageChannel<T1, T2, T3> channel, Action<T1, T2, T3> callback) =>
-        (channel.m_Signal ??= GetOrCreate<Signal<T1, T2, T3>>(channel))?.AddListener(callback);
+        Cached<Signal<T1, T2, T3>>(channel, ref channel.m_Signal, GetOrCreate<Signal<T1, T2, T3>>)?.AddListener(callback);
 
     public static void Unsubscribe<T1, T2, T3>(MessageChannel<T1, T2, T3> channel, Action<T1, T2, T3> callback) =>
-        (channel.m_Signal ??= Find<Signal<T1, T2, T3>>(channel))?.RemoveListener(callback);
+        Cached<Signal<T1, T2, T3>>(channel, ref channel.m_Signal, Find<Signal<T1, T2, T3>>)?.RemoveListener(callback);
 
     public static void Publish<T1, T2, T3>(MessageChannel<T1, T2, T3> channel, T1 type1, T2 type2, T3 type3) =>
-        (channel.m_Signal ??= Find<Signal<T1, T2, T3>>(channel))?.DispatchIsolated(channel, type1, type2, type3);
+        Cached<Signal<T1, T2, T3>>(channel, ref channel.m_Signal, Find<Signal<T1, T2, T3>>)?.DispatchIsolated(channel, type1, type2, type3);
+
+    // A channel keeps the entry it found with the bus it came from, so a channel shared by runs side by side finds
+    // each run's own entry.
+    private static TSignal Cached<TSignal>(Channel channel, ref BusEntry<TSignal> cache, Func<Channel, TSignal> lookUp)
+        where TSignal : BaseSignal
+    {
+        var bus = messages;
+        var entry = cache;
+        if (entry != null && ReferenceEquals(entry.Bus, bus)) return entry.Signal;
+        var found = lookUp(channel);
+        if (found != null) cache = new BusEntry<TSignal>(bus, found);
+        return found;
+    }
 
     /// <summary>Empties every subscription; the entries and their payload types stay.</summary>
     public static void ClearAll()

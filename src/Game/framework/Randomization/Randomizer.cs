@@ -49,8 +49,10 @@ public class SeedRandom : IRandom
 /// <summary>The engine's shared draws, behind a seam so tests can pin the values the randomiser sees.</summary>
 internal static class RandomDraws
 {
-    internal static Func<float> Value = () => EngineRandom.Value;
-    internal static Func<int, int, int> Range = EngineRandom.Range;
+    private static readonly Corvanel.Engine.RunStatic<Func<float>> s_RunValue = new(nameof(Value), create: static () => () => EngineRandom.Value);
+    internal static Func<float> Value { get => s_RunValue.Value; set => s_RunValue.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<Func<int, int, int>> s_RunRange = new(nameof(Range), create: static () => EngineRandom.Range);
+    internal static Func<int, int, int> Range { get => s_RunRange.Value; set => s_RunRange.Value = value; }
 }
 
 /// <summary>Weighted choices, picks and shuffles over the engine's shared generator.</summary>

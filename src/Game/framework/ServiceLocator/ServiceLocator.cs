@@ -33,8 +33,10 @@ public class ServiceLocator
         object IServiceSettings.Instance => Instance;
     }
 
-    private static readonly Dictionary<Type, IServiceSettings> typeToObjectInstance = new();
-    private static readonly Dictionary<Type, List<Action<IService>>> waitingForRegistrations = new();
+    private static readonly Corvanel.Engine.RunStatic<Dictionary<Type, IServiceSettings>> s_RuntypeToObjectInstance = new(nameof(typeToObjectInstance), create: static () => new Dictionary<Type, IServiceSettings>());
+    private static Dictionary<Type, IServiceSettings> typeToObjectInstance => s_RuntypeToObjectInstance.Value;
+    private static readonly Corvanel.Engine.RunStatic<Dictionary<Type, List<Action<IService>>>> s_RunwaitingForRegistrations = new(nameof(waitingForRegistrations), create: static () => new Dictionary<Type, List<Action<IService>>>());
+    private static Dictionary<Type, List<Action<IService>>> waitingForRegistrations => s_RunwaitingForRegistrations.Value;
 
     public static void RegisterInstance<T>(T instance, bool overriden) where T : class, IService
     {

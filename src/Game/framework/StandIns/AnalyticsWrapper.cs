@@ -33,7 +33,10 @@ public class AnalyticsWrapper : Behaviour
     public static void TrackFirebaseDbLogin(bool success) { }
 
     /// <summary>The session's spin statistics: starts and ends counted, nothing sent.</summary>
-    public static int SpinStarts, SpinEnds;
+    private static readonly Corvanel.Engine.RunStatic<int> s_RunSpinStarts = new(nameof(SpinStarts));
+    private static readonly Corvanel.Engine.RunStatic<int> s_RunSpinEnds = new(nameof(SpinEnds));
+    public static int SpinStarts { get => s_RunSpinStarts.Value; set => s_RunSpinStarts.Value = value; }
+    public static int SpinEnds { get => s_RunSpinEnds.Value; set => s_RunSpinEnds.Value = value; }
 
     public static void ReportSpinStart(long coins, long bet, bool autoplay) => SpinStarts++;
 

@@ -9,10 +9,14 @@ namespace Corvanel.Framework.Core.Utilities;
 /// </summary>
 public static class FastUpdate
 {
-    private static SceneObject m_HubObject;
-    private static Action m_OnBeforeUpdate;
-    private static Action m_OnUpdate;
-    private static Action m_OnAfterUpdate;
+    private static readonly Corvanel.Engine.RunStatic<SceneObject> s_RunHubObject = new(nameof(m_HubObject));
+    private static SceneObject m_HubObject { get => s_RunHubObject.Value; set => s_RunHubObject.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<Action> s_RunOnBeforeUpdate = new(nameof(m_OnBeforeUpdate));
+    private static Action m_OnBeforeUpdate { get => s_RunOnBeforeUpdate.Value; set => s_RunOnBeforeUpdate.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<Action> s_RunOnUpdate = new(nameof(m_OnUpdate));
+    private static Action m_OnUpdate { get => s_RunOnUpdate.Value; set => s_RunOnUpdate.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<Action> s_RunOnAfterUpdate = new(nameof(m_OnAfterUpdate));
+    private static Action m_OnAfterUpdate { get => s_RunOnAfterUpdate.Value; set => s_RunOnAfterUpdate.Value = value; }
 
     public static void AddOnBeforeUpdate(Action action) { EnsureHub(); m_OnBeforeUpdate += action; }
     public static void AddOnUpdate(Action action) { EnsureHub(); m_OnUpdate += action; }

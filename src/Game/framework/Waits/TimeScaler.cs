@@ -14,9 +14,12 @@ public class TimeScaler : Behaviour
     private const float LabelSeconds = 3f;
 
     /// <summary>The game multiplier; the slot engine and the machines write it directly.</summary>
-    public static float m_TimeScaleMultiplier = 1f;
-    public static float m_DebugTimeScaleMultiplier = 1f;
-    private static float m_TimeToShowModifier;
+    public static float m_TimeScaleMultiplier { get => s_RunTimeScaleMultiplier.Value; set => s_RunTimeScaleMultiplier.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<float> s_RunTimeScaleMultiplier = new(nameof(m_TimeScaleMultiplier), create: static () => 1f);
+    private static readonly Corvanel.Engine.RunStatic<float> s_RunDebugTimeScaleMultiplier = new(nameof(m_DebugTimeScaleMultiplier), create: static () => 1f);
+    public static float m_DebugTimeScaleMultiplier { get => s_RunDebugTimeScaleMultiplier.Value; set => s_RunDebugTimeScaleMultiplier.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<float> s_RunTimeToShowModifier = new(nameof(m_TimeToShowModifier));
+    private static float m_TimeToShowModifier { get => s_RunTimeToShowModifier.Value; set => s_RunTimeToShowModifier.Value = value; }
 
     /// <summary>The debug multiplier taken at start (0.009 to 50).</summary>
     public float m_StartTimeScaleMultiplier = 1f;

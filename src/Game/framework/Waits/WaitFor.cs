@@ -11,11 +11,14 @@ public static class WaitFor
     private static readonly float m_Precision = 0.01f;
     private static readonly float m_RoundPrecision = m_Precision / 100f;
     private static readonly int m_Multiplier = (int)Math.Round(1f / m_Precision, MidpointRounding.ToEven);
-    private static readonly Dictionary<int, WaitSeconds> m_WaitForSecondses = new();
-    private static readonly Stack<WaitForCustomAction> m_WaitForCache = new();
+    private static readonly Corvanel.Engine.RunStatic<Dictionary<int, WaitSeconds>> s_RunWaitForSecondses = new(nameof(m_WaitForSecondses), create: static () => new Dictionary<int, WaitSeconds>());
+    private static Dictionary<int, WaitSeconds> m_WaitForSecondses => s_RunWaitForSecondses.Value;
+    private static readonly Corvanel.Engine.RunStatic<Stack<WaitForCustomAction>> s_RunWaitForCache = new(nameof(m_WaitForCache), create: static () => new Stack<WaitForCustomAction>());
+    private static Stack<WaitForCustomAction> m_WaitForCache => s_RunWaitForCache.Value;
 
     /// <summary>The player's spin speed factor; the game's model sets it as it starts. One while unset.</summary>
-    public static Func<float> SpinSpeed { get; set; }
+    public static Func<float> SpinSpeed { get => s_RunSpinSpeed.Value; set => s_RunSpinSpeed.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<Func<float>> s_RunSpinSpeed = new(nameof(SpinSpeed));
 
     public static WaitSeconds Seconds(float delay)
     {

@@ -16,7 +16,8 @@ using ActionTypes = Corvanel.Framework.Animation.TimeControler.TimeControler.Bas
 /// </summary>
 public class TransformAnimatorUltimate : UpdateInEditorCore, IResetTimers
 {
-    public static TimeControler TempTimeSettings;
+    private static readonly Corvanel.Engine.RunStatic<TimeControler> s_RunTempTimeSettings = new(nameof(TempTimeSettings));
+    public static TimeControler TempTimeSettings { get => s_RunTempTimeSettings.Value; set => s_RunTempTimeSettings.Value = value; }
     private static readonly Vector3 m_NoSetVector = new(-9876541f, 123456792f, -987654336f);
 
     public Transform Target;

@@ -70,7 +70,8 @@ namespace Corvanel.Game.Gui
         public string m_CurrencyPrefab;
         public ArtifactSettingID m_ArtifactID;
         private Sequence? m_TweenSequence;
-        public static float m_CurrentPitch;
+        private static readonly Corvanel.Engine.RunStatic<float> s_RunCurrentPitch = new(nameof(m_CurrentPitch));
+        public static float m_CurrentPitch { get => s_RunCurrentPitch.Value; set => s_RunCurrentPitch.Value = value; }
 
         /// <summary>Shows the artifact at the from position and size; the item is not moved.</summary>
         public System.Collections.IEnumerator Fly(ArtifactSettingID artifactId, Vector2 from, Vector2 to, float startSize, float finalSize, float duration)

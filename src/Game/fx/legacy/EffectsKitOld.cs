@@ -126,11 +126,14 @@ public static class TextureHelperOld
 /// <summary>The materials and gradient textures many older effects borrow; rebuilt when one of them was destroyed.</summary>
 public class SharedMSTOld
 {
-    private static SharedMSTOld m_instance;
-    private static readonly HashSet<string> s_Reported = new(StringComparer.Ordinal);
+    private static readonly Corvanel.Engine.RunStatic<SharedMSTOld> s_Runinstance = new(nameof(m_instance));
+    private static SharedMSTOld m_instance { get => s_Runinstance.Value; set => s_Runinstance.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<HashSet<string>> s_RunReported = new(nameof(s_Reported), create: static () => new HashSet<string>(StringComparer.Ordinal));
+    private static HashSet<string> s_Reported => s_RunReported.Value;
 
     /// <summary>Where the textures come from; tests swap it to see a missing one.</summary>
-    internal static Func<string, Texture> LoadTexture = FxTextures.Load;
+    internal static Func<string, Texture> LoadTexture { get => s_RunLoadTexture.Value; set => s_RunLoadTexture.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<Func<string, Texture>> s_RunLoadTexture = new(nameof(LoadTexture), create: static () => FxTextures.Load);
 
     public Texture SHINY_GRADIENT;
     public Texture SHINY_GRADIENT_1;

@@ -65,7 +65,8 @@ namespace Corvanel.Framework.Visuals.DynamicMaterial.Animator
     /// <summary>The four built-in shine textures, shared by the whole process.</summary>
     public class ShinyShared
     {
-        private static ShinyShared s_Instance;
+        private static readonly Corvanel.Engine.RunStatic<ShinyShared> s_RunInstance = new(nameof(s_Instance));
+        private static ShinyShared s_Instance { get => s_RunInstance.Value; set => s_RunInstance.Value = value; }
 
         public readonly Texture CLASSIC, LEFT, TOP, CENTER;
 

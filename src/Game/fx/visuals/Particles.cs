@@ -15,7 +15,8 @@ namespace Corvanel.Framework.Visuals.Particles
     /// </summary>
     public class ParticleSystemAdvanced : Behaviour
     {
-        public static Dictionary<Texture, MaterialStorage> DICTONARY = new();
+        private static readonly Corvanel.Engine.RunStatic<Dictionary<Texture, MaterialStorage>> s_RunDICTONARY = new(nameof(DICTONARY), create: static () => new Dictionary<Texture, MaterialStorage>());
+        public static Dictionary<Texture, MaterialStorage> DICTONARY { get => s_RunDICTONARY.Value; set => s_RunDICTONARY.Value = value; }
 
         /// <summary>Forgets every shared particle material (tests).</summary>
         public static void ResetCache() => DICTONARY = new Dictionary<Texture, MaterialStorage>();

@@ -14,7 +14,8 @@ namespace Corvanel.Game.Definitions
         private const string JackpotGrand = "JackpotGrand";
         private const string JackpotAphrodite = "JackpotAphrodite";
 
-        private static List<SlotsDefinition> m_Definitions = new();
+        private static readonly Corvanel.Engine.RunStatic<List<SlotsDefinition>> s_RunDefinitions = new(nameof(m_Definitions), create: static () => new List<SlotsDefinition>());
+        private static List<SlotsDefinition> m_Definitions { get => s_RunDefinitions.Value; set => s_RunDefinitions.Value = value; }
 
         private static readonly Dictionary<string, SlotFeatureBetConfig> m_SlotFeatureBetsDefinition = new()
         {

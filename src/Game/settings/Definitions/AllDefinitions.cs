@@ -18,16 +18,26 @@ namespace Corvanel.Game.Definitions
     /// </summary>
     public class AllDefinitions
     {
-        public static Economy Economy;
-        public static Onboarding Onboarding;
-        public static Advertisements Advertisements;
-        public static InAppPurchases InAppPurchases;
-        public static PlayerRideDefinitions PlayerRideOld;
-        public static JackpotSlot JackpotSlot;
-        public static AngelSlot AngelSlot;
-        public static DevilSlot DevilSlot;
-        public static SocialConfig Social;
-        public static MegaJokerNewConfig MegaJokerNew;
+        private static readonly Corvanel.Engine.RunStatic<Economy> s_RunEconomy = new(nameof(Economy));
+        public static Economy Economy { get => s_RunEconomy.Value; set => s_RunEconomy.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<Onboarding> s_RunOnboarding = new(nameof(Onboarding));
+        public static Onboarding Onboarding { get => s_RunOnboarding.Value; set => s_RunOnboarding.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<Advertisements> s_RunAdvertisements = new(nameof(Advertisements));
+        public static Advertisements Advertisements { get => s_RunAdvertisements.Value; set => s_RunAdvertisements.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<InAppPurchases> s_RunInAppPurchases = new(nameof(InAppPurchases));
+        public static InAppPurchases InAppPurchases { get => s_RunInAppPurchases.Value; set => s_RunInAppPurchases.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<PlayerRideDefinitions> s_RunPlayerRideOld = new(nameof(PlayerRideOld));
+        public static PlayerRideDefinitions PlayerRideOld { get => s_RunPlayerRideOld.Value; set => s_RunPlayerRideOld.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<JackpotSlot> s_RunJackpotSlot = new(nameof(JackpotSlot));
+        public static JackpotSlot JackpotSlot { get => s_RunJackpotSlot.Value; set => s_RunJackpotSlot.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<AngelSlot> s_RunAngelSlot = new(nameof(AngelSlot));
+        public static AngelSlot AngelSlot { get => s_RunAngelSlot.Value; set => s_RunAngelSlot.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<DevilSlot> s_RunDevilSlot = new(nameof(DevilSlot));
+        public static DevilSlot DevilSlot { get => s_RunDevilSlot.Value; set => s_RunDevilSlot.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<SocialConfig> s_RunSocial = new(nameof(Social));
+        public static SocialConfig Social { get => s_RunSocial.Value; set => s_RunSocial.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<MegaJokerNewConfig> s_RunMegaJokerNew = new(nameof(MegaJokerNew));
+        public static MegaJokerNewConfig MegaJokerNew { get => s_RunMegaJokerNew.Value; set => s_RunMegaJokerNew.Value = value; }
 
         public static int FACEBOOK_LOGIN_SKIP_LEVEL = 120;
         public static string FACEBOOK_LOGIN_SKIP_LEVEL_ID = "FACEBOOK_LOGIN_SKIP_LEVEL_ID";
@@ -44,7 +54,8 @@ namespace Corvanel.Game.Definitions
         };
 
         // Where the group reports go; the analytics facade in the game, a recorder in tests.
-        internal static Action<string> s_TrackGroup = AnalyticsWrapper.TrackGroup;
+        private static readonly Corvanel.Engine.RunStatic<Action<string>> s_RunTrackGroup = new(nameof(s_TrackGroup), create: static () => AnalyticsWrapper.TrackGroup);
+        internal static Action<string> s_TrackGroup { get => s_RunTrackGroup.Value; set => s_RunTrackGroup.Value = value; }
 
         // Where the migration is announced (old group, new group): the bus's channel table sits in the app and
         // names it when the game assembly loads.

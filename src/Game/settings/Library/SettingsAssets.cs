@@ -13,8 +13,10 @@ namespace Ostrevinal.Settings
     /// </summary>
     public static class SettingsAssets
     {
-        private static readonly Dictionary<(string Path, Type Type), SettingsObject> s_Assets = new();
-        private static readonly HashSet<string> s_ReadPaths = new(StringComparer.Ordinal);
+        private static readonly Corvanel.Engine.RunStatic<Dictionary<(string Path, Type Type), SettingsObject>> s_RunAssets = new(nameof(s_Assets), create: static () => new Dictionary<(string Path, Type Type), SettingsObject>());
+        private static Dictionary<(string Path, Type Type), SettingsObject> s_Assets => s_RunAssets.Value;
+        private static readonly Corvanel.Engine.RunStatic<HashSet<string>> s_RunReadPaths = new(nameof(s_ReadPaths), create: static () => new HashSet<string>(StringComparer.Ordinal));
+        private static HashSet<string> s_ReadPaths => s_RunReadPaths.Value;
 
         /// <summary>The options settings files are read with.</summary>
         public static JsonSerializerOptions Options { get; } = CreateOptions();

@@ -49,7 +49,8 @@ namespace Ostrevinal.Settings
         protected static readonly RunStatic<SettingsManagerBase> m_Instance = new(nameof(m_Instance));
 
         // Where the root class is looked for when the tree is loaded; tests point it at their own classes.
-        internal static Func<IEnumerable<Type>> s_RootClassCandidates = () => FindRootClasses(typeof(SettingsManagerBase).Assembly);
+        private static readonly Corvanel.Engine.RunStatic<Func<IEnumerable<Type>>> s_RunRootClassCandidates = new(nameof(s_RootClassCandidates), create: static () => () => FindRootClasses(typeof(SettingsManagerBase).Assembly));
+        internal static Func<IEnumerable<Type>> s_RootClassCandidates { get => s_RunRootClassCandidates.Value; set => s_RunRootClassCandidates.Value = value; }
 
         public SettingsManagerBase()
         {

@@ -6,17 +6,28 @@ namespace Ostrevinal.Settings
     /// <summary>The game's settings root: its eleven first-level collections, each behind an accessor that loads the tree on first use.</summary>
     public class SettingsManager : SettingsManagerBase
     {
-        private static PiggyLevelCollection m_PiggySettings;
-        private static InventorySettings m_InventorySettings;
-        private static MapSettings m_MapSettings;
-        private static EconomySettings m_EconomySettings;
-        private static SlotQuestSettingsCollection m_QuestSettings;
-        private static ChestRewardsSettings m_ChestRewardsSettings;
-        private static TutorialSettings m_TutorialSettings;
-        private static NotificationCollection m_NotificationSettings;
-        private static GameEventSettingCollection m_GameEventSettings;
-        private static GeneralSettings m_GeneralSettings;
-        private static CrossPromoSettingsCollection m_CrossPromoSettings;
+        private static readonly Corvanel.Engine.RunStatic<PiggyLevelCollection> s_RunPiggySettings = new(nameof(m_PiggySettings));
+        private static PiggyLevelCollection m_PiggySettings { get => s_RunPiggySettings.Value; set => s_RunPiggySettings.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<InventorySettings> s_RunInventorySettings = new(nameof(m_InventorySettings));
+        private static InventorySettings m_InventorySettings { get => s_RunInventorySettings.Value; set => s_RunInventorySettings.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<MapSettings> s_RunMapSettings = new(nameof(m_MapSettings));
+        private static MapSettings m_MapSettings { get => s_RunMapSettings.Value; set => s_RunMapSettings.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<EconomySettings> s_RunEconomySettings = new(nameof(m_EconomySettings));
+        private static EconomySettings m_EconomySettings { get => s_RunEconomySettings.Value; set => s_RunEconomySettings.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<SlotQuestSettingsCollection> s_RunQuestSettings = new(nameof(m_QuestSettings));
+        private static SlotQuestSettingsCollection m_QuestSettings { get => s_RunQuestSettings.Value; set => s_RunQuestSettings.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<ChestRewardsSettings> s_RunChestRewardsSettings = new(nameof(m_ChestRewardsSettings));
+        private static ChestRewardsSettings m_ChestRewardsSettings { get => s_RunChestRewardsSettings.Value; set => s_RunChestRewardsSettings.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<TutorialSettings> s_RunTutorialSettings = new(nameof(m_TutorialSettings));
+        private static TutorialSettings m_TutorialSettings { get => s_RunTutorialSettings.Value; set => s_RunTutorialSettings.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<NotificationCollection> s_RunNotificationSettings = new(nameof(m_NotificationSettings));
+        private static NotificationCollection m_NotificationSettings { get => s_RunNotificationSettings.Value; set => s_RunNotificationSettings.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<GameEventSettingCollection> s_RunGameEventSettings = new(nameof(m_GameEventSettings));
+        private static GameEventSettingCollection m_GameEventSettings { get => s_RunGameEventSettings.Value; set => s_RunGameEventSettings.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<GeneralSettings> s_RunGeneralSettings = new(nameof(m_GeneralSettings));
+        private static GeneralSettings m_GeneralSettings { get => s_RunGeneralSettings.Value; set => s_RunGeneralSettings.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<CrossPromoSettingsCollection> s_RunCrossPromoSettings = new(nameof(m_CrossPromoSettings));
+        private static CrossPromoSettingsCollection m_CrossPromoSettings { get => s_RunCrossPromoSettings.Value; set => s_RunCrossPromoSettings.Value = value; }
 
         public static PiggyLevelCollection PiggySettings { get { SelfInit(); return m_PiggySettings; } }
         public static InventorySettings InventorySettings { get { SelfInit(); return m_InventorySettings; } }

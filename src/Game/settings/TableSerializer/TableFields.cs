@@ -29,7 +29,8 @@ namespace Ostrevinal.Settings.TableSerializer
         public static readonly Type[] IncludeAttrTypes = { typeof(JsonIncludeAttribute) };
         public static readonly Type[] ExcludeAttrTypes = { typeof(TableExcludeAttribute), typeof(NonSerializedAttribute) };
 
-        private static readonly Dictionary<Type, (FieldInfo[] Fields, bool Collision)> s_Fields = new();
+        // Shared by every run and filled as classes are first met, from test runs side by side too.
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (FieldInfo[] Fields, bool Collision)> s_Fields = new();
 
         /// <summary>The selected fields of a class; with <paramref name="reportCollisions"/>, a marker collision is logged.</summary>
         public static FieldInfo[] Of(Type type, bool reportCollisions)

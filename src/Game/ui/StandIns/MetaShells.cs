@@ -26,7 +26,8 @@ public class MapScreenView : ScreenView
 public class DailyBonusScreenView : ScreenView<DailyBonusScreenView, int>
 {
     /// <summary>The wheel's spin completed in this run.</summary>
-    public static bool IsCollectedInSession;
+    public static bool IsCollectedInSession { get => s_RunIsCollectedInSession.Value; set => s_RunIsCollectedInSession.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<bool> s_RunIsCollectedInSession = new(nameof(IsCollectedInSession));
 
     public override void Setup(int data1) { }
 }
@@ -78,7 +79,8 @@ public class PiggyDoubleCollectModificator : IModificator
 public class PiggyService : ServiceShell
 {
     /// <summary>Whether the piggy has reached its cap; set by the piggy code.</summary>
-    public static bool Full;
+    public static bool Full { get => s_RunFull.Value; set => s_RunFull.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<bool> s_RunFull = new(nameof(Full));
 
     /// <summary>The top bar's piggy widget, through which the service animates it.</summary>
     public PiggyWidget m_PiggyComponent;

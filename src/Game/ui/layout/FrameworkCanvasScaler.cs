@@ -23,7 +23,8 @@ namespace Corvanel.Framework.Core.CanvasScaler
     public class CanvasScalerCustom : UpdateInEditorCore, ICanvasScaleSource
     {
         /// <summary>The scale of the last refresh (x, y, y); absent until the first.</summary>
-        public static Vector3? _CanvasScale;
+        public static Vector3? _CanvasScale { get => s_RunCanvasScale.Value; set => s_RunCanvasScale.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<Vector3?> s_RunCanvasScale = new(nameof(_CanvasScale));
 
         private static readonly RunStatic<CanvasScalerCustom> s_Instance = new(nameof(Instance));
         public static CanvasScalerCustom Instance { get => s_Instance.Value; set => s_Instance.Value = value; }

@@ -8,7 +8,8 @@ namespace Corvanel.Game.Notifications
     {
         private static Sprite s_RoundedPanel;
         private static Sprite s_Coin;
-        private static readonly Dictionary<Corvanel.Game.Inventory.CurrencyType, Sprite> s_Currencies = new();
+        // Made on first use and shared by every run, which may ask side by side.
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Corvanel.Game.Inventory.CurrencyType, Sprite> s_Currencies = new();
 
         /// <summary>A white rounded rectangle, sliced by its corners.</summary>
         public static Sprite RoundedPanel => s_RoundedPanel ??= MakeRounded(32, 12);

@@ -17,8 +17,10 @@ namespace Assets.External_Assets.Utils
         /// <summary>The 66 unreserved characters of RFC 3986 in the order the coupon service uses by default.</summary>
         public const string DefaultAlphabet = "q7W-xE3r.Ty9U_iO1pA~sD5fGh0JkL2zXc4VbN6mQw8ZeRtYuIoPaSdFgHjKlMnBvC";
 
-        private static string s_Alphabet = DefaultAlphabet;
-        private static int[] s_Index = BuildIndex(DefaultAlphabet);
+        private static readonly Corvanel.Engine.RunStatic<string> s_RunAlphabet = new(nameof(s_Alphabet), create: static () => DefaultAlphabet);
+        private static string s_Alphabet { get => s_RunAlphabet.Value; set => s_RunAlphabet.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<int[]> s_RunIndex = new(nameof(s_Index), create: static () => BuildIndex(DefaultAlphabet));
+        private static int[] s_Index { get => s_RunIndex.Value; set => s_RunIndex.Value = value; }
 
         /// <summary>The cipher's alphabet: 66 distinct unreserved characters (letters, digits, "-", ".", "_", "~").</summary>
         public static string Alphabet

@@ -70,7 +70,8 @@ namespace Assets.External_Assets.Utils
         private static Rect ScreenSize;
 
         /// <summary>The screen's dots per inch, where the host knows them (0: unknown).</summary>
-        public static float ScreenDpi { get; set; }
+        public static float ScreenDpi { get => s_RunScreenDpi.Value; set => s_RunScreenDpi.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<float> s_RunScreenDpi = new(nameof(ScreenDpi));
 
         public static float GetDPI() => ScreenDpi == 0f ? DEFAULT_DPI : ScreenDpi;
 

@@ -15,10 +15,12 @@ namespace Assets.External_Assets.Utils
         private const float RetrySeconds = 5f;
         private static readonly TimeSpan DownloadTimeout = TimeSpan.FromSeconds(30);
 
-        private static readonly Dictionary<string, Sprite> _CachedSprites = new(StringComparer.Ordinal);
+        private static readonly Corvanel.Engine.RunStatic<Dictionary<string, Sprite>> s_RunCachedSprites = new(nameof(_CachedSprites), create: static () => new Dictionary<string, Sprite>(StringComparer.Ordinal));
+        private static Dictionary<string, Sprite> _CachedSprites => s_RunCachedSprites.Value;
 
         /// <summary>Turns downloaded PNG or JPEG bytes into a texture; the host sets the window backend's decoder.</summary>
-        public static Func<byte[], Texture> Decoder { get; set; }
+        public static Func<byte[], Texture> Decoder { get => s_RunDecoder.Value; set => s_RunDecoder.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<Func<byte[], Texture>> s_RunDecoder = new(nameof(Decoder), inherit: true);
 
         public string URL;
         public float pixelToUnits = 1f;

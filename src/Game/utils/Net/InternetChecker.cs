@@ -17,13 +17,15 @@ namespace Assets.External_Assets.Utils
 
         private const string DateHeaderFormat = "ddd, dd MMM yyyy HH:mm:ss 'GMT'";
 
-        private static IReadOnlyList<Uri> s_ProbeSites = Array.Empty<Uri>();
+        private static readonly Corvanel.Engine.RunStatic<IReadOnlyList<Uri>> s_RunProbeSites = new(nameof(s_ProbeSites), create: static () => Array.Empty<Uri>(), inherit: true);
+        private static IReadOnlyList<Uri> s_ProbeSites { get => s_RunProbeSites.Value; set => s_RunProbeSites.Value = value; }
 
         private static readonly RunStatic<InternetChecker> s_Instance = new(nameof(Instance));
         public static InternetChecker Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
         /// <summary>The client that sends the probes; the host sets it. Without one every probe fails.</summary>
-        public static IHttpClient Http { get; set; }
+        public static IHttpClient Http { get => s_RunHttp.Value; set => s_RunHttp.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<IHttpClient> s_RunHttp = new(nameof(Http), inherit: true);
 
         /// <summary>The sites probed in order, as configured by <see cref="ConfigureProbeSites"/>.</summary>
         public static IReadOnlyList<Uri> ProbeSites => s_ProbeSites;

@@ -24,9 +24,11 @@ namespace Assets.External_Assets.Utils
         /// The shared generator, seeded from a new GUID's hash. Synchronised: the tournament worker draws from it
         /// while the main thread does.
         /// </summary>
-        public static RandomSource Rand { get; private set; }
+        public static RandomSource Rand { get => s_RunRand.Value; private set => s_RunRand.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<RandomSource> s_RunRand = new(nameof(Rand));
 
-        private static readonly Dictionary<string, TimeObject> m_Dictonary = new();
+        private static readonly Corvanel.Engine.RunStatic<Dictionary<string, TimeObject>> s_RunDictonary = new(nameof(m_Dictonary), create: static () => new Dictionary<string, TimeObject>());
+        private static Dictionary<string, TimeObject> m_Dictonary => s_RunDictonary.Value;
 
         /// <summary>The second shared generator, entropy-seeded: only the long and double draws use it.</summary>
         private static readonly SeededRandom m_Random = new();

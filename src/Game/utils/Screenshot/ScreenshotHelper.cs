@@ -10,7 +10,8 @@ namespace Assets.External_Assets.Utils.screenshot
     /// </summary>
     public static class ScreenshotHelper
     {
-        private static Camera m_CamCache;
+        private static readonly Corvanel.Engine.RunStatic<Camera> s_RunCamCache = new(nameof(m_CamCache));
+        private static Camera m_CamCache { get => s_RunCamCache.Value; set => s_RunCamCache.Value = value; }
 
         /// <summary>The camera pictures are taken with: the cached one while it lives, else the scene's main camera.</summary>
         public static Camera CamCache
@@ -22,7 +23,8 @@ namespace Assets.External_Assets.Utils.screenshot
             }
         }
 
-        private static bool s_NoCameraReported;
+        private static readonly Corvanel.Engine.RunStatic<bool> s_RunNoCameraReported = new(nameof(s_NoCameraReported));
+        private static bool s_NoCameraReported { get => s_RunNoCameraReported.Value; set => s_RunNoCameraReported.Value = value; }
 
         // The background-blur effect sits above these helpers: it names its live test and its in-place blur here
         // when the game assembly loads.

@@ -39,7 +39,8 @@ namespace Corvanel.Game.Utils
         public static long MaxFileBytes = DataFile.DefaultMaxBytes;
 
         // Files whose last save failed and was reported: a failing save is reported once, not every second.
-        private static readonly HashSet<string> s_FailingSaves = new();
+        private static readonly Corvanel.Engine.RunStatic<HashSet<string>> s_RunFailingSaves = new(nameof(s_FailingSaves), create: static () => new HashSet<string>());
+        private static HashSet<string> s_FailingSaves => s_RunFailingSaves.Value;
 
         /// <summary>
         /// Creates the storage folder when it does not exist. A storage folder that is a link leading out of the data

@@ -5,6 +5,8 @@ using static Corvanel.Framework.Animation.TimeControler.TimeControler;
 
 namespace Corvanel.Game.Tests.Fx.Animation;
 
+// Seeds the engine's random stream, one for the whole process, and replays its draws.
+[Collection(SerialTests.Name)]
 public class TimeControlerTests
 {
     private static float[] Run(TimeControler c, float dt, int updates)

@@ -7,6 +7,8 @@ namespace Corvanel.Game.Tests.Fx.Legacy;
 
 public class CellAndColourScriptTests : IDisposable
 {
+    private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
+
     private readonly HeadlessHost m_Host = new(1f / 30f);
 
     public CellAndColourScriptTests() => SharedMSTOld.Reset();
@@ -59,7 +61,7 @@ public class CellAndColourScriptTests : IDisposable
     {
         var warnings = new List<string>();
         void Sink(LogLevel l, string t) { if (l == LogLevel.Warning && t.Contains("SpriteSheetShaderUV")) warnings.Add(t); }
-        EngineLog.Sink += Sink;
+        m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(Sink);
         try
         {
             var (r, s) = Sheet(x => { x.colCount = 0; x.rowCount = -1; x.totalCells = 0; });
@@ -70,7 +72,7 @@ public class CellAndColourScriptTests : IDisposable
         }
         finally
         {
-            EngineLog.Sink -= Sink;
+            m_LogFlow.Dispose();
         }
     }
 

@@ -6,18 +6,20 @@ namespace Corvanel.Game.Tests.Fx.Legacy;
 
 public class OlderEffectsKitTests : IDisposable
 {
+    private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
+
     private readonly HeadlessHost m_Host = new(0.25f);
     private readonly List<(LogLevel Level, string Text)> m_Log = new();
 
     public OlderEffectsKitTests()
     {
         SharedMSTOld.Reset();
-        EngineLog.Sink += Record;
+        m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(Record);
     }
 
     public void Dispose()
     {
-        EngineLog.Sink -= Record;
+        m_LogFlow.Dispose();
         SharedMSTOld.Reset();
         m_Host.Dispose();
     }

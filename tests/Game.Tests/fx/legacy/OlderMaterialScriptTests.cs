@@ -6,6 +6,8 @@ namespace Corvanel.Game.Tests.Fx.Legacy;
 
 public class OlderMaterialScriptTests : IDisposable
 {
+    private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
+
     private readonly HeadlessHost m_Host = new(0.25f);
 
     public OlderMaterialScriptTests() => SharedMSTOld.Reset();
@@ -145,7 +147,7 @@ public class OlderMaterialScriptTests : IDisposable
     {
         var lines = new List<string>();
         void Sink(LogLevel l, string t) { if (l == LogLevel.Error) lines.Add(t); }
-        EngineLog.Sink += Sink;
+        m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(Sink);
         try
         {
             var o = new SceneObject("Water");
@@ -156,7 +158,7 @@ public class OlderMaterialScriptTests : IDisposable
         }
         finally
         {
-            EngineLog.Sink -= Sink;
+            m_LogFlow.Dispose();
         }
     }
 }

@@ -24,7 +24,6 @@ public class SoundComponentTests : IDisposable
 
     public void Dispose()
     {
-        Messages.ClearAll();
         m_Ui.Dispose();
     }
 

@@ -9,18 +9,20 @@ namespace Corvanel.Game.Tests.Fx.Visuals;
 
 public class DynamicMaterialTests : IDisposable
 {
+    private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
+
     private readonly HeadlessHost m_Host = new(0.1f);
     private readonly List<string> m_Warnings = new();
 
     public DynamicMaterialTests()
     {
         SharedMaterial.Reset();
-        EngineLog.Sink += OnLog;
+        m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(OnLog);
     }
 
     public void Dispose()
     {
-        EngineLog.Sink -= OnLog;
+        m_LogFlow.Dispose();
         m_Host.Dispose();
     }
 

@@ -16,7 +16,6 @@ public class JackpotManazerTests : IDisposable
 
     public JackpotManazerTests()
     {
-        JackpotManazer.ResetInstance();
         m_App.AddTimeManager();
         Messages.Subscribe(ChannelId.NOTIFICATION_JACKPOT, OnAnnounced);
     }
@@ -24,7 +23,6 @@ public class JackpotManazerTests : IDisposable
     public void Dispose()
     {
         Messages.Unsubscribe(ChannelId.NOTIFICATION_JACKPOT, OnAnnounced);
-        JackpotManazer.ResetInstance();
         m_App.Dispose();
     }
 

@@ -8,11 +8,8 @@ public class JackpotRoomTests : IDisposable
 {
     private readonly LobbyFixture m_Fx = new();
 
-    public JackpotRoomTests() => JackpotManazer.ResetInstance();
-
     public void Dispose()
     {
-        JackpotManazer.ResetInstance();
         m_Fx.Dispose();
     }
 

@@ -16,15 +16,11 @@ public class JackpotWheelTests : IDisposable
 
     public JackpotWheelTests()
     {
-        ProfileHelper.ResetRunState();
-        JackpotManazer.ResetInstance();
         UserProfile.Instance.Currency[CurrencyType.Coin] = 1000;
     }
 
     public void Dispose()
     {
-        JackpotManazer.ResetInstance();
-        ProfileHelper.ResetRunState();
         m_Fx.Dispose();
     }
 

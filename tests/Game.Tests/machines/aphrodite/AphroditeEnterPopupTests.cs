@@ -38,6 +38,8 @@ public sealed class AphroditeEnterPopupTests : IDisposable
     [Fact]
     public void Play_closes_this_popup_by_its_own_record_and_starts_the_room_at_its_lowest_bet()
     {
+        // Play starts the room from a click outside a frame: what it awaits goes on in the frames, as in the game.
+        using var loop = m_Fx.Ui.OnMainLoop();
         m_Fx.Level = 120;
         MachineRoad.IsPlayable = _ => true;
         var popup = m_Fx.Holder.ShowScreen<AphroditeEnterPopup>();

@@ -3,6 +3,8 @@ using Corvanel.Game.Slot;
 
 namespace Corvanel.Game.Tests.Machines.GoldenPyramid;
 
+// Seeds the engine's random stream, one for the whole process, and replays its draws.
+[Collection(SerialTests.Name)]
 public class PickWinsGeneratorTests
 {
     private static WinData[] Wins(params uint[] m) => m.Select(x => new WinData { Multiplier = x }).ToArray();

@@ -136,13 +136,13 @@ public class MegawayGeneratorTests
         Assert.Contains("4 classic symbols", MegawayMachine.Check(data));
         var errors = new List<string>();
         void Log(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
-        EngineLog.Sink += Log;
+        var logFlow = new Corvanel.Game.Tests.Framework.LogCapture(Log);
         try
         {
             var machine = Machine(7, data);
             for (int i = 0; i < 20; i++) Assert.NotNull(machine.GetLossPrototype(null, false, false));
         }
-        finally { EngineLog.Sink -= Log; }
+        finally { logFlow.Dispose(); }
         Assert.Single(errors, e => e.Contains("Megaway fill", StringComparison.Ordinal));
     }
 

@@ -12,6 +12,8 @@ namespace Corvanel.Game.Tests.Machines.Megaway;
 /// <summary>Whole spins of the shipped ways machine, played headless from its own template.</summary>
 public sealed class MegawaySpinTests : IDisposable
 {
+    private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
+
     private readonly AppFixture m_App = new();
     private readonly IMachineDataSource m_PreviousSource = WinPrototypes.DataSource;
     private readonly WinPrototypes m_Store;
@@ -24,7 +26,7 @@ public sealed class MegawaySpinTests : IDisposable
     public MegawaySpinTests()
     {
         WinPrototypes.DataSource = new ContentMachineData();
-        EngineLog.Sink += OnLog;
+        m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(OnLog);
         m_Store = new WinPrototypes();
         m_Store.InitWinData("Megaway");
         m_Hook = new SceneObject("hook").AddComponent<LevelEngineBoss>();
@@ -51,7 +53,7 @@ public sealed class MegawaySpinTests : IDisposable
         MasterEngine.Instance = null;
         LevelEngineBoss.Instance = null;
         Platform.DeveloperMode = false;
-        EngineLog.Sink -= OnLog;
+        m_LogFlow.Dispose();
         WinPrototypes.DataSource = m_PreviousSource;
         WinPrototypes.Instance = null;
         m_App.Dispose();

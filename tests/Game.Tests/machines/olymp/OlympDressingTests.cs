@@ -22,7 +22,7 @@ public sealed class OlympDressingTests : IDisposable
     private OlympDressingTests(WinPrototypes.SlotData data)
     {
         m_Host = new HeadlessHost(1f / 60f);
-        EngineLog.Sink += OnLog;
+        m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(OnLog);
         m_Engine = new SceneObject("machine").AddComponent<MasterEngine>();
         m_Engine.GraphicSo = WinPrototypes.GetGraphicsData("Olymp");
         for (int i = 0; i < 5; i++) m_Engine.SpinningSetup.CylindersSetup.Add(new CylinderSpinningSetup());
@@ -31,6 +31,8 @@ public sealed class OlympDressingTests : IDisposable
         m_Feature.Init(m_Engine, null, data);
     }
 
+    private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
+
     private void OnLog(LogLevel level, string message)
     {
         if (level == LogLevel.Error) m_Reports.Add(message);
@@ -38,7 +40,7 @@ public sealed class OlympDressingTests : IDisposable
 
     public void Dispose()
     {
-        EngineLog.Sink -= OnLog;
+        m_LogFlow.Dispose();
         MasterEngine.Instance = null;
         m_Host.Dispose();
     }

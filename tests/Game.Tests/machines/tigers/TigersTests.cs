@@ -16,7 +16,9 @@ public sealed class TigersTests : IDisposable
     private readonly AppFixture m_App = new();
     private readonly List<string> m_Warnings = new();
 
-    public TigersTests() => EngineLog.Sink += OnLog;
+    public TigersTests() => m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(OnLog);
+
+    private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
 
     private void OnLog(LogLevel level, string message)
     {
@@ -25,7 +27,7 @@ public sealed class TigersTests : IDisposable
 
     public void Dispose()
     {
-        EngineLog.Sink -= OnLog;
+        m_LogFlow.Dispose();
         m_App.Dispose();
     }
 

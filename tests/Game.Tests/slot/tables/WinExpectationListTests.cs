@@ -5,8 +5,13 @@ using Corvanel.Game.Tests.Settings;
 
 namespace Corvanel.Game.Tests.Slot.Tables;
 
-public class WinExpectationListTests
+public class WinExpectationListTests : IDisposable
 {
+    // A run of its own: the run values these tests set stay theirs while other tests run beside them.
+    private readonly Corvanel.Engine.HeadlessHost m_OwnRun = new();
+
+    public void Dispose() => m_OwnRun.Dispose();
+
     public static TheoryData<string> Builders => WinExpectationTables.Builders();
 
     [Theory]

@@ -14,10 +14,13 @@ namespace Assets.Main.src.app.model
         private const string DefaultSlotId = "default";
 
         /// <summary>The bets open on the machine on screen; in memory only.</summary>
-        public static readonly BetInfoVo BetInfo = new();
+        public static BetInfoVo BetInfo => s_BetInfo.Value;
 
-        private static long _SessionTotalSpins;
-        private static readonly Dictionary<string, int> _SessionOpens = new();
+        private static readonly Corvanel.Engine.RunStatic<BetInfoVo> s_BetInfo = new(nameof(BetInfo), create: static () => new BetInfoVo());
+        private static readonly Corvanel.Engine.RunStatic<long> s_SessionTotalSpins = new(nameof(_SessionTotalSpins));
+        private static long _SessionTotalSpins { get => s_SessionTotalSpins.Value; set => s_SessionTotalSpins.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<Dictionary<string, int>> s_SessionOpens = new(nameof(_SessionOpens), create: static () => new Dictionary<string, int>());
+        private static Dictionary<string, int> _SessionOpens => s_SessionOpens.Value;
 
         /// <summary>Progress towards the next city status, which the gems spent decide.</summary>
         public struct CityStatusInfo

@@ -21,10 +21,13 @@ namespace Assets.Main.src.app.model
         /// <summary>Levels past this one are not counted: a huge grant cannot loop for ever.</summary>
         public const int PLAYER_LEVEL_CAP = 10000;
 
-        public static readonly Signal SIGNAL_USER_PROFILE_CHANGED = new();
-        public static readonly Signal<CurrencyType, long> SIGNAL_CURRENCY_CHANGED = new();
+        public static Signal SIGNAL_USER_PROFILE_CHANGED => s_UserProfileChanged.Value;
+        public static Signal<CurrencyType, long> SIGNAL_CURRENCY_CHANGED => s_CurrencyChanged.Value;
+        private static readonly Corvanel.Engine.RunStatic<Signal> s_UserProfileChanged = new(nameof(SIGNAL_USER_PROFILE_CHANGED), create: static () => new Signal());
+        private static readonly Corvanel.Engine.RunStatic<Signal<CurrencyType, long>> s_CurrencyChanged = new(nameof(SIGNAL_CURRENCY_CHANGED), create: static () => new Signal<CurrencyType, long>());
 
-        public static readonly LevelUpVo LastLevelUpInfo = new();
+        public static LevelUpVo LastLevelUpInfo => s_LastLevelUpInfo.Value;
+        private static readonly Corvanel.Engine.RunStatic<LevelUpVo> s_LastLevelUpInfo = new(nameof(LastLevelUpInfo), create: static () => new LevelUpVo());
 
         /// <summary>Callers without a flying object of their own hold their amounts under this one.</summary>
         public static readonly object UniversalHolder = new();
@@ -38,8 +41,11 @@ namespace Assets.Main.src.app.model
         /// </summary>
         public sealed class PresentationHolder { }
 
-        private static readonly Dictionary<object, CurrencyInventoryList> m_DelayedCurrenciesHolders = new(ReferenceEqualityComparer.Instance);
-        private static readonly CurrencyInventoryList m_DelayedCurrencies = new();
+        private static readonly Corvanel.Engine.RunStatic<Dictionary<object, CurrencyInventoryList>> s_DelayedCurrenciesHolders =
+            new(nameof(m_DelayedCurrenciesHolders), create: static () => new Dictionary<object, CurrencyInventoryList>(ReferenceEqualityComparer.Instance));
+        private static Dictionary<object, CurrencyInventoryList> m_DelayedCurrenciesHolders => s_DelayedCurrenciesHolders.Value;
+        private static readonly Corvanel.Engine.RunStatic<CurrencyInventoryList> s_DelayedCurrencies = new(nameof(m_DelayedCurrencies), create: static () => new CurrencyInventoryList());
+        private static CurrencyInventoryList m_DelayedCurrencies => s_DelayedCurrencies.Value;
 
         private static UserProfile Profile => UserProfile.Instance;
         private static Economy Economy => AllDefinitions.Economy;

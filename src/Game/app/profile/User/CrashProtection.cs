@@ -41,7 +41,8 @@ namespace Corvanel.helpers
         private static readonly Corvanel.Engine.RunStatic<CurrencyData?> s_Last = new(nameof(s_Last));
 
         // Set by the claim just before it credits the win; cleared by the next record without a win.
-        private static bool s_ClaimMarked;
+        private static readonly Corvanel.Engine.RunStatic<bool> s_RunClaimMarked = new(nameof(s_ClaimMarked));
+        private static bool s_ClaimMarked { get => s_RunClaimMarked.Value; set => s_RunClaimMarked.Value = value; }
 
         public static void SaveSpin(string slotId, long coins, long currentWin, int level, long experienceInLevel, long experienceTotal) =>
             Save(SpinFile, slotId, coins, currentWin, level, experienceInLevel, experienceTotal);

@@ -24,8 +24,10 @@ namespace Assets.Main.src.app.components
         private static readonly RunStatic<BrainScript> s_Instance = new(nameof(Instance));
 
         public static BrainScript Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
-        public static int LastBrainType = -1;
-        public static Thread mainThread;
+        private static readonly Corvanel.Engine.RunStatic<int> s_RunLastBrainType = new(nameof(LastBrainType), create: static () => -1);
+        public static int LastBrainType { get => s_RunLastBrainType.Value; set => s_RunLastBrainType.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<Thread> s_RunmainThread = new(nameof(mainThread));
+        public static Thread mainThread { get => s_RunmainThread.Value; set => s_RunmainThread.Value = value; }
 
         public RideControler RideControler { get; private set; }
 

@@ -18,9 +18,11 @@ namespace Assets.Main.src.app.components.ride
         public const double P0_LOWER_LIMIT = -1.0, P2_LOWER_LIMIT = -1.0, P2_UPPER_LIMIT = -1.0;
         public const double P0_EXTREME_LIMIT = -0.6, P1_EXTREME_LIMIT = -0.6, P2_EXTREME_LIMIT = -1.0;
 
-        public static bool DisableRide;
+        private static readonly Corvanel.Engine.RunStatic<bool> s_RunDisableRide = new(nameof(DisableRide));
+        public static bool DisableRide { get => s_RunDisableRide.Value; set => s_RunDisableRide.Value = value; }
         public static double LOWER_LIMIT_FOR_AVGRTP = 0.0;
-        public static double UPPER_LIMIT_FOR_AVGRTP = 0.95;
+        private static readonly Corvanel.Engine.RunStatic<double> s_RunUPPER_LIMIT_FOR_AVGRTP = new(nameof(UPPER_LIMIT_FOR_AVGRTP), create: static () => 0.95);
+        public static double UPPER_LIMIT_FOR_AVGRTP { get => s_RunUPPER_LIMIT_FOR_AVGRTP.Value; set => s_RunUPPER_LIMIT_FOR_AVGRTP.Value = value; }
 
         public int m_SelectedBrain = 100;
         public double RTP_DEFAULT_TO_HISTORY = 0.85;

@@ -34,7 +34,8 @@ namespace Corvanel.Game.Definitions
         public static WinPrototypes Instance { get => s_Instance.Value; set => s_Instance.Value = value; }
 
         /// <summary>Where the files are read from; tests and tools give their own.</summary>
-        public static IMachineDataSource DataSource = new ContentMachineData();
+        public static IMachineDataSource DataSource { get => s_RunDataSource.Value; set => s_RunDataSource.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<IMachineDataSource> s_RunDataSource = new(nameof(DataSource), create: static () => new ContentMachineData());
 
         public readonly Dictionary<string, SlotData> SlotsData = new(64);
         public readonly Dictionary<string, List<WinExpectationVo>> winExcepectations;

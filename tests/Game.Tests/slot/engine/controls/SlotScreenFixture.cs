@@ -53,7 +53,13 @@ internal sealed class SlotScreenFixture : IDisposable
             s_Templates = true;
         }
         Slot.Store.InitWinData("Sizzling");
-        Tweens.OnError = e => Slot.Errors.Add("Tween error: " + e);
+        // The error hook is one for the process: only this run's tween errors are this test's.
+        var run = App.Host.Runtime;
+        Tweens.OnError = e =>
+        {
+            if (Runtime.Current == run) Slot.Errors.Add("Tween error: " + e);
+            else Console.Error.WriteLine(e);
+        };
         Hook = new SceneObject("hook").AddComponent<LevelEngineBoss>();
         App.Root.AddComponent<BrainScript>();
         App.AddCallBacks();

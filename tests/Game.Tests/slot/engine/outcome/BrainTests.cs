@@ -12,6 +12,8 @@ namespace Corvanel.Game.Tests.Slot.Engine.Outcome;
 
 public sealed class BrainTests : IDisposable
 {
+    private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
+
     private readonly AppFixture m_App = new();
     private readonly SlotTestScope m_Slot = new(FixtureMachines.Sizzling(gridsPerMultiplier: 1, losingGrids: 2));
     private readonly BrainScript m_Brain;
@@ -73,9 +75,9 @@ public sealed class BrainTests : IDisposable
         {
             if (l == LogLevel.Warning) warnings.Add(m);
         }
-        EngineLog.Sink += Sink;
+        m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(Sink);
         try { Assert.Equal(0f, m_Brain.GetMultiplierByBrainType(7, "Sizzling")); }
-        finally { EngineLog.Sink -= Sink; }
+        finally { m_LogFlow.Dispose(); }
         Assert.Equal(new[] { "==== NENI ZADEFINOVANY MOZOG PRE HRU:Sizzling 7" }, warnings);
         Assert.Equal(7, BrainScript.LastBrainType);
     }

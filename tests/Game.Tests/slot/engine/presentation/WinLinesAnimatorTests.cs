@@ -9,17 +9,19 @@ namespace Corvanel.Game.Tests.Slot.Engine.Presentation;
 /// <summary>What the win presentation dims and draws.</summary>
 public sealed class WinLinesAnimatorTests : IDisposable
 {
+    private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
+
     private readonly AppFixture m_App = new();
     private readonly TintData m_Dim = new();
     private readonly List<string> m_Errors = new();
 
-    public WinLinesAnimatorTests() => EngineLog.Sink += OnLog;
+    public WinLinesAnimatorTests() => m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(OnLog);
 
     private void OnLog(LogLevel level, string message) => m_Errors.Add(message);
 
     public void Dispose()
     {
-        EngineLog.Sink -= OnLog;
+        m_LogFlow.Dispose();
         MasterEngine.Instance = null;
         m_App.Dispose();
     }

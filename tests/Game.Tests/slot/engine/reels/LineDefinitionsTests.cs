@@ -14,9 +14,7 @@ public class LineDefinitionsTests
         {
             if (level == LogLevel.Error) errors.Add(message);
         }
-        EngineLog.Sink += Sink;
-        try { act(); }
-        finally { EngineLog.Sink -= Sink; }
+        using (new Corvanel.Game.Tests.Framework.LogCapture(Sink)) act();
         return errors;
     }
 
