@@ -6,8 +6,13 @@ using Corvanel.Game.Tests.Settings;
 
 namespace Corvanel.Game.Tests.Ui;
 
-public class GameSpritesTests
+public class GameSpritesTests : IDisposable
 {
+    // A run of its own: the profile and catalogue these tests set stay theirs while other tests run beside them.
+    private readonly HeadlessHost m_OwnRun = new();
+
+    public void Dispose() => m_OwnRun.Dispose();
+
     private static string ContentFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

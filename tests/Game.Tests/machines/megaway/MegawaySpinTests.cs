@@ -78,7 +78,40 @@ public sealed class MegawaySpinTests : IDisposable
             m_App.Host.Step();
             MachineRig.CollectBigWins();
         }
-        Assert.True(condition());
+        Assert.True(condition(), "stuck in " + m_Engine.CurrentState?.GetType().Name + ", bar " + m_Bar.SpinState);
+    }
+
+    /// <summary>Presses each free spin until the end window offers its claim; returns how many were played.</summary>
+    private int PlayFreeSpins(MegawayFeatureGameWindows windows, int planned)
+    {
+        int spins = 0;
+        while (!(windows.IsOpen && windows.ClaimWinButton.Interactable))
+        {
+            if (m_Engine.CurrentState is StartState { IsStarted: false } && !windows.IsOpen)
+            {
+                Press();
+                spins++;
+            }
+            m_App.Host.Step();
+            Assert.True(spins <= planned, "more free spins than planned");
+        }
+        return spins;
+    }
+
+    private bool FeatureWindowOpen => m_Engine.GetFeatureGame() is MegawayFeatureGame { m_GameWindows.IsOpen: true };
+
+    /// <summary>A feature the brain drew in a plain spin, played through to the next plain start.</summary>
+    private void FinishFeature()
+    {
+        var feature = (MegawayFeatureGame)m_Engine.GetFeatureGame();
+        var windows = feature.m_GameWindows;
+        StepUntil(() => windows.IsOpen && windows.StartButton.Interactable, 2000);
+        Force(windows.StartGameClick);
+        PlayFreeSpins(windows, feature.GameData.multipliers.Count);
+        Force(windows.ClaimWinClick);
+        StepUntil(() => m_Engine.CurrentState is ClaimWinState && m_Bar.SpinState == SpinButtonScript.STATE_COLLECT || m_Engine.CurrentState is StartState);
+        if (m_Engine.CurrentState is ClaimWinState) Press();
+        StepUntil(() => m_Engine.CurrentState is StartState && !m_Engine.IsFeatureSpin);
     }
 
     private MegawayMachine Machine => m_Definition.MegawayMachine;
@@ -116,7 +149,14 @@ public sealed class MegawaySpinTests : IDisposable
             StepUntil(() => m_Engine.CurrentState is StartState && !((StartState)m_Engine.CurrentState).IsStarted);
             Press();
             StepUntil(() => m_Engine.CurrentState is not StartState);
-            StepUntil(() => m_Engine.CurrentState is StartState || m_Engine.CurrentState is ClaimWinState && m_Bar.SpinState == SpinButtonScript.STATE_COLLECT, 4000);
+            StepUntil(() => m_Engine.CurrentState is StartState || m_Engine.CurrentState is ClaimWinState && m_Bar.SpinState == SpinButtonScript.STATE_COLLECT
+                || FeatureWindowOpen, 4000);
+            if (FeatureWindowOpen)
+            {
+                // The brain may draw a feature start in a plain spin: play it out and spin on.
+                FinishFeature();
+                continue;
+            }
             Assert.Equal(Machine.LastPrototype.Prototype.SymbolTypes, Shown());
             heights.Add(string.Join(",", Machine.Columns));
             if (m_Engine.CurrentState is ClaimWinState) Press();
@@ -162,18 +202,7 @@ public sealed class MegawaySpinTests : IDisposable
         Force(windows.StartGameClick);
         StepUntil(() => feature.IsActive && m_Engine.CurrentState is StartState);
         Assert.True(m_Engine.IsFeatureSpin);
-        int spins = 0;
-        while (!(windows.IsOpen && windows.ClaimWinButton.Interactable))
-        {
-            if (m_Engine.CurrentState is StartState { IsStarted: false } && !windows.IsOpen)
-            {
-                Press();
-                spins++;
-            }
-            m_App.Host.Step();
-            Assert.True(spins <= planned, "more free spins than planned");
-        }
-        Assert.Equal(planned, spins);
+        Assert.Equal(planned, PlayFreeSpins(windows, planned));
         for (int i = 0; i < 60; i++) m_App.Host.Step();
         long shown = windows.WinCreditText.CurrentNumber;
         Assert.True(Machine.LastPrototype.Prototype.IsWin);
