@@ -226,6 +226,14 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
 
     // ---- textures ----
 
+    public bool PrepareTexture(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (texture.IsDestroyed || (texture.BackendHandle is GpuTexture g && g.Owner == this && texture.BackendVersion == texture.Version)) return false;
+        Bind(texture);
+        return true;
+    }
+
     /// <summary>The GPU texture id for a texture, uploading it on first use and after each change of its pixels.</summary>
     private uint Bind(Texture texture)
     {
