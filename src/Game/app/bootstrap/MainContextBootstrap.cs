@@ -150,12 +150,14 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         Screens.ShowIntro(InitLoadingComplete);
     }
 
-    // Started beside the first frames, the worker slows them down (both load and compile code); the intro is idle.
+    // Started beside the first frames, the workers slow them down (both load and compile code); the intro is idle.
     private static IEnumerator WarmUpOnceTheIntroShows()
     {
         yield return null;
         yield return null;
         JsonWarmUp.Start();
+        var atlases = AtlasWarmUp.Start();
+        yield return AtlasWarmUp.UploadPages(atlases, () => IsBootstrapInitialized);
     }
 
     /// <summary>The intro has ended: the sound layer, then the models when online; the status handler from now on.</summary>
