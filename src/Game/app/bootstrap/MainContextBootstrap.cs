@@ -282,11 +282,13 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         yield return null;
         InitServices();
         yield return null;
-        InitScripts();
+        yield return InitScripts();
         m_DependencyManager.Start();
         yield return null;
         InitGame();
         m_DependencyManager.GameStateChange(GameState.GameIsInitialized);
+        // The lobby's first frame builds and draws it: it gets a frame without the saves.
+        yield return null;
         PreloadGui();
     }
 
@@ -336,7 +338,8 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         return NotificationLayer;
     }
 
-    private void InitScripts()
+    /// <summary>The scripts' objects, then the lobby's screens, each screen built in a frame of its own.</summary>
+    private IEnumerator InitScripts()
     {
         Corvanel.Game.Definitions.SlotsFactory.Init(UserProfile?.StatisticData.TestGroup ?? 0);
         if (ObjectPoolGo.IsNullOrDestroyed())
@@ -358,8 +361,11 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
             EffectHelperGo?.RectTransform.Stretch();
         }
         ScriptsInitializing?.Invoke(this);
+        yield return null;
         if (LobbyScreens.MainMenu != null) PrepareLobbyScreen(LobbyScreens.MainMenu, false);
+        yield return null;
         PrepareLobbyScreen(typeof(KingdomScreenView), false);
+        yield return null;
         if (LobbyScreens.SlotScreen != null) PrepareLobbyScreen(LobbyScreens.SlotScreen, true);
     }
 
