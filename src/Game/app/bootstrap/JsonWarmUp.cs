@@ -7,8 +7,9 @@ using Ostrevinal.Settings;
 /// The first read or write of each record class builds the JSON reader's description of it, which takes far longer
 /// than the reading itself (the settings tree, the server configuration and the profile cost a few hundred
 /// milliseconds the first time, a few the second). While the intro plays, a worker writes and reads back a default
-/// record of each class the start-up reads (settings, server configuration, profile, game state, cloud record and
-/// metadata), with the same options, so the start-up's frames find them built. It touches only the records it makes.
+/// record of each class the start-up reads (settings, server configuration, profile, game state, cloud record,
+/// metadata and the sound table), with the same options, so the start-up's frames find them built. It touches only
+/// the records it makes.
 /// </summary>
 internal static class JsonWarmUp
 {
@@ -24,7 +25,8 @@ internal static class JsonWarmUp
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         foreach (var type in new[] { typeof(GameStateVO), typeof(ServerConfingVO), typeof(UserProfile), typeof(Corvanel.Plugins.CloudUserData),
-                     typeof(Corvanel.Game.User.Metadata.UserMetadataCollection), typeof(UserProfileAddData) })
+                     typeof(Corvanel.Game.User.Metadata.UserMetadataCollection), typeof(UserProfileAddData),
+                     typeof(Assets.Main.src.app.model.SoundDefinitionsSo) })
             WarmUp(type, EngineJson.Options);
         foreach (var type in typeof(SettingsObject).Assembly.GetTypes())
             if (typeof(SettingsObject).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters && type.GetConstructor(Type.EmptyTypes) != null)
