@@ -2,7 +2,7 @@ using Corvanel.Engine;
 
 namespace Corvanel.Game.Tests.App;
 
-/// <summary>What the intro reads ahead is what the lobby's screens draw from when they are built.</summary>
+/// <summary>What is made while the intro plays: what the lobby's screens draw from, and the loading screen.</summary>
 public sealed class StartupWarmUpTests : IAsyncLifetime
 {
     private readonly LoopbackBoot m_Boot = new();
@@ -29,5 +29,21 @@ public sealed class StartupWarmUpTests : IAsyncLifetime
             var atlases = sprites.Select(s => s.Name[..s.Name.IndexOf('/')]).Distinct().Order().ToList();
             Assert.All(atlases, a => Assert.Contains(a, AtlasWarmUp.LobbyAtlases));
         });
+    }
+
+    [Fact]
+    public void The_loading_screen_is_built_while_the_intro_still_shows()
+    {
+        int thread = Environment.CurrentManagedThreadId;
+        bool? builtAtIntroEnd = null;
+        void OnLog(LogLevel level, string text)
+        {
+            if (text == MainContextBootstrap.IntroEndedLine && Environment.CurrentManagedThreadId == thread)
+                builtAtIntroEnd = MainContextBootstrap.Instance.ScreenHolder.GetScreenItemById<LoadGameLoading>() != null;
+        }
+        EngineLog.Sink += OnLog;
+        try { LoopbackBoot.BootOnce(GameScenes.BuildMainScene, _ => { }); }
+        finally { EngineLog.Sink -= OnLog; }
+        Assert.True(builtAtIntroEnd);
     }
 }

@@ -151,13 +151,15 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     }
 
     // Started beside the first frames, the workers slow them down (both load and compile code); the intro is idle.
-    private static IEnumerator WarmUpOnceTheIntroShows()
+    private IEnumerator WarmUpOnceTheIntroShows()
     {
         yield return null;
         yield return null;
         JsonWarmUp.Start();
         var atlases = AtlasWarmUp.Start();
         yield return AtlasWarmUp.UploadPages(atlases, () => IsBootstrapInitialized);
+        // The loading screen follows the login: built while the intro is idle, its labels' fonts are made ahead too.
+        if (!IsBootstrapInitialized && !ScreenHolder.IsNullOrDestroyed()) ScreenHolder.PrepareScreen<LoadGameLoading>(false, false, false);
     }
 
     /// <summary>The intro has ended: the sound layer, then the models when online; the status handler from now on.</summary>
