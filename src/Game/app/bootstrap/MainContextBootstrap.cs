@@ -1,5 +1,6 @@
 using System.Collections;
 using Assets.External_Assets.Utils;
+using Assets.External_Assets.Utils.screenshot;
 using Corvanel;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
@@ -160,6 +161,10 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         yield return AtlasWarmUp.UploadPages(atlases, () => IsBootstrapInitialized);
         // The loading screen follows the login: built while the intro is idle, its labels' fonts are made ahead too.
         if (!IsBootstrapInitialized && !ScreenHolder.IsNullOrDestroyed()) ScreenHolder.PrepareScreen<LoadGameLoading>(false, false, false);
+        yield return null;
+        // The first blurred picture (the loading overlay's) costs ten times the next: the off-screen target, the
+        // read-back and the blur are made ready on one taken now and dropped.
+        if (!IsBootstrapInitialized) ScreenshotHelper.TakeScreenshotBlured(200, 2, 2)?.Texture.Destroy();
     }
 
     /// <summary>The intro has ended: the sound layer, then the models when online; the status handler from now on.</summary>
