@@ -15,6 +15,12 @@ internal static class JsonWarmUp
 {
     private static int s_Started;
 
+    /// <summary>
+    /// The game state, read in the first frame the bootstrap runs: warmed while the window opens, which leaves the
+    /// processor idle for a few hundred milliseconds.
+    /// </summary>
+    public static void StartFirstFrameRecords() => Task.Run(() => WarmUp(typeof(GameStateVO), EngineJson.Options));
+
     public static void Start()
     {
         if (Interlocked.Exchange(ref s_Started, 1) == 1) return;

@@ -151,6 +151,9 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         Screens.ShowIntro(InitLoadingComplete);
     }
 
+    /// <summary>Work the first frames need, started by the host before it opens the window.</summary>
+    public static void WarmUpBeforeTheWindow() => JsonWarmUp.StartFirstFrameRecords();
+
     // Started beside the first frames, the workers slow them down (both load and compile code); the intro is idle.
     private IEnumerator WarmUpOnceTheIntroShows()
     {
