@@ -115,10 +115,10 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     {
         _isProfileInitialized = false;
         _basicModelsInitialized = false;
-        InitLoading();
+        StartRoutine(InitLoading());
     }
 
-    private void InitLoading()
+    private IEnumerator InitLoading()
     {
         LocalStorage.RemoveLeftovers();
         GameModel = GetComponent<GameModel>() ?? SceneObject.AddComponent<GameModel>();
@@ -147,6 +147,10 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         _AnalyticsWrapper = GetComponent<AnalyticsWrapper>() ?? SceneObject.AddComponent<AnalyticsWrapper>();
         _AnalyticsWrapper.InitializeAnalytics();
 
+        // The intro's first frame also builds it and makes its pictures and glyphs: it comes after the frame the
+        // components made here start in (the connection probe's first request among them).
+        yield return null;
+        yield return null;
         StartRoutine(WarmUpOnceTheIntroShows());
         Screens.ShowIntro(InitLoadingComplete);
     }
