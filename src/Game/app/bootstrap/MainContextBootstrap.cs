@@ -172,6 +172,9 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         // The first blurred picture (the loading overlay's) costs ten times the next: the off-screen target, the
         // read-back and the blur are made ready on one taken now and dropped.
         if (!IsBootstrapInitialized) ScreenshotHelper.TakeScreenshotBlured(200, 2, 2)?.Texture.Destroy();
+        yield return null;
+        // The preferences file is read on first use, which for a returning player is the automatic login's frame.
+        Preferences.HasKey(Corvanel.Plugins.AppleSignIn.AppleSignInService.LinkedPrefName);
     }
 
     /// <summary>The intro has ended: the sound layer, then the models when online; the status handler from now on.</summary>
