@@ -297,7 +297,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         // Step 0 reloads the settings tree (group 0, forced) before the services read it.
         SettingsManagerBase.LoadSetting(0, forceReload: true);
         yield return null;
-        InitServices();
+        yield return InitServices();
         yield return null;
         yield return InitScripts();
         m_DependencyManager.Start();
@@ -329,10 +329,13 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         };
     }
 
-    private void InitServices()
+    /// <summary>The services are made in one frame, registered and initialised in the next.</summary>
+    private IEnumerator InitServices()
     {
         m_DependencyManager.Deinitialize();
-        m_DependencyManager.Register(Present(BuildServices(UserModel?.FirebaseDB, ScreenHolder, CreateNotificationLayer())));
+        var services = Present(BuildServices(UserModel?.FirebaseDB, ScreenHolder, CreateNotificationLayer()));
+        yield return null;
+        m_DependencyManager.Register(services);
         m_DependencyManager.Initialize();
     }
 
