@@ -8,8 +8,8 @@ using Ostrevinal.Settings;
 /// than the reading itself (the settings tree, the server configuration and the profile cost a few hundred
 /// milliseconds the first time, a few the second). While the intro plays, a worker writes and reads back a default
 /// record of each class the start-up reads (settings, server configuration, profile, game state, cloud record,
-/// metadata and the sound table), with the same options, so the start-up's frames find them built. It touches only
-/// the records it makes.
+/// metadata, and the classes of the layers above marked <see cref="ReadAtStartUpAttribute"/>), with the same options,
+/// so the start-up's frames find them built. It touches only the records it makes.
 /// </summary>
 internal static class JsonWarmUp
 {
@@ -31,12 +31,14 @@ internal static class JsonWarmUp
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         foreach (var type in new[] { typeof(GameStateVO), typeof(ServerConfingVO), typeof(UserProfile), typeof(Corvanel.Plugins.CloudUserData),
-                     typeof(Corvanel.Game.User.Metadata.UserMetadataCollection), typeof(UserProfileAddData),
-                     typeof(Assets.Main.src.app.model.SoundDefinitionsSo) })
+                     typeof(Corvanel.Game.User.Metadata.UserMetadataCollection), typeof(UserProfileAddData) })
             WarmUp(type, EngineJson.Options);
         foreach (var type in typeof(SettingsObject).Assembly.GetTypes())
-            if (typeof(SettingsObject).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters && type.GetConstructor(Type.EmptyTypes) != null)
-                WarmUp(type, SettingsAssets.Options);
+        {
+            if (type.IsAbstract || type.ContainsGenericParameters || type.GetConstructor(Type.EmptyTypes) == null) continue;
+            if (typeof(SettingsObject).IsAssignableFrom(type)) WarmUp(type, SettingsAssets.Options);
+            else if (type.IsDefined(typeof(ReadAtStartUpAttribute), false)) WarmUp(type, EngineJson.Options);
+        }
         EngineLog.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"JsonWarmUp: done in {watch.Elapsed.TotalMilliseconds:0} ms"));
     }
 
@@ -54,3 +56,10 @@ internal static class JsonWarmUp
         }
     }
 }
+
+/// <summary>
+/// A record class the start-up reads with the engine's JSON options, in a layer the warm-up cannot name: it is warmed
+/// too.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class ReadAtStartUpAttribute : Attribute { }
