@@ -8,9 +8,9 @@ namespace Corvanel.Engine.Raylib;
 
 /// <summary>
 /// Glyph atlases made ahead: rasterising a font's glyphs and packing them took a few milliseconds per size on the
-/// main loop, a dozen sizes in the lobby's first frame. Once a font file is first used, a worker rasterises and packs
-/// the common sizes the way Raylib's own font loading does; the main loop then only uploads the atlas. A size that is
-/// not ready is loaded the usual way.
+/// main loop, a dozen sizes in the lobby's first frame. Once the first font is used, a worker rasterises and packs the
+/// common sizes of every face in its folder the way Raylib's own font loading does; the main loop then only uploads
+/// the atlas. A size that is not ready is loaded the usual way.
 /// </summary>
 internal sealed unsafe class GlyphAtlasWorker : IDisposable
 {
@@ -29,17 +29,32 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
     }
 
     private readonly ConcurrentDictionary<(string File, int Pixels), Prepared> m_Ready = new();
-    private readonly ConcurrentDictionary<string, byte> m_Started = new(StringComparer.Ordinal);
     private readonly int[] m_Glyphs;
     private readonly object m_Lock = new();
     private bool m_Disposed;
+    private int m_Begun;
 
     public GlyphAtlasWorker(int[] glyphs) => m_Glyphs = glyphs ?? throw new ArgumentNullException(nameof(glyphs));
 
-    /// <summary>Starts making the sizes of a font file, once per file.</summary>
+    /// <summary>
+    /// At the first font file used, starts making the sizes of it and then of every other face in its folder: the
+    /// screens to come draw with those.
+    /// </summary>
     public void Start(string file)
     {
-        if (m_Started.TryAdd(file, 0)) Task.Run(() => Make(file));
+        if (Interlocked.Exchange(ref m_Begun, 1) == 1) return;
+        var files = new List<string> { file };
+        try
+        {
+            files.AddRange(Directory.EnumerateFiles(Path.GetDirectoryName(file) ?? ".")
+                .Where(f => f != file && (f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
+                .Order(StringComparer.Ordinal));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        Task.Run(() =>
+        {
+            foreach (var f in files) Make(f);
+        });
     }
 
     /// <summary>A font of that file and size from an atlas made ahead, uploaded now; false when none is ready.</summary>
