@@ -15,7 +15,10 @@ namespace Corvanel.Engine.Raylib;
 internal sealed unsafe class GlyphAtlasWorker : IDisposable
 {
     /// <summary>The sizes made ahead: most labels fall between them.</summary>
-    public const int FirstSize = 16, LastSize = 40;
+    public const int FirstSize = 16, LastSize = 32;
+
+    /// <summary>Atlases nobody took this long after the last one was made or taken are freed.</summary>
+    public const int KeepMilliseconds = 20_000;
 
     // Raylib's padding around each glyph of a TrueType atlas.
     private const int Padding = 4;
@@ -33,6 +36,8 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
     private readonly object m_Lock = new();
     private bool m_Disposed;
     private int m_Begun;
+    private bool m_Done;
+    private long m_LastUse = Environment.TickCount64;
 
     public GlyphAtlasWorker(int[] glyphs) => m_Glyphs = glyphs ?? throw new ArgumentNullException(nameof(glyphs));
 
@@ -54,6 +59,8 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
         Task.Run(() =>
         {
             foreach (var f in files) Make(f);
+            Volatile.Write(ref m_LastUse, Environment.TickCount64);
+            lock (m_Lock) m_Done = true;
         });
     }
 
@@ -62,6 +69,9 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
     {
         font = default;
         if (!m_Ready.TryRemove((file, pixels), out var p)) return false;
+        Volatile.Write(ref m_LastUse, Environment.TickCount64);
+        // As the loader does: each glyph's picture is its piece of the atlas.
+        for (int i = 0; i < p.Count; i++) p.Glyphs[i].Image = RL.ImageFromImage(p.Atlas, p.Recs[i]);
         font = new RlFont
         {
             BaseSize = pixels, GlyphCount = p.Count, GlyphPadding = Padding, Glyphs = p.Glyphs, Recs = p.Recs,
@@ -105,11 +115,11 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
             atlas = RL.GenImageFontAtlas(glyphs, &recs, m_Glyphs.Length, pixels, Padding, 0);
         }
         finally { RaylibSetup.EndQuiet(); }
-        // As the loader does: each glyph's picture becomes its piece of the atlas.
+        // The atlas holds the pictures now; each glyph gets its piece when the font is taken, so only the atlas waits.
         for (int i = 0; i < m_Glyphs.Length; i++)
         {
             RL.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = RL.ImageFromImage(atlas, recs[i]);
+            glyphs[i].Image = default;
         }
         return new Prepared { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = m_Glyphs.Length };
     }
@@ -119,6 +129,17 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
         RL.UnloadFontData(p.Glyphs, p.Count);
         RL.MemFree(p.Recs);
         RL.UnloadImage(p.Atlas);
+    }
+
+    /// <summary>Once the worker is done, frees what nobody took for <see cref="KeepMilliseconds"/>.</summary>
+    public void ReleaseIfIdle()
+    {
+        lock (m_Lock)
+        {
+            if (!m_Done || m_Ready.IsEmpty || Environment.TickCount64 - Volatile.Read(ref m_LastUse) < KeepMilliseconds) return;
+            foreach (var key in m_Ready.Keys)
+                if (m_Ready.TryRemove(key, out var p)) Free(p);
+        }
     }
 
     /// <summary>Frees the atlases nobody took; a worker still at work frees what it makes.</summary>

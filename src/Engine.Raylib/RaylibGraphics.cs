@@ -102,7 +102,11 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         m_TargetHeight = RL.GetRenderHeight();
         Draw(list.Commands);
         m_LastList = list;
-        if (++m_Executions % 600 == 0) ReleaseCollectedTextures();
+        if (++m_Executions % 600 == 0)
+        {
+            ReleaseCollectedTextures();
+            m_GlyphAtlases.ReleaseIfIdle();
+        }
     }
 
     private void Draw(ReadOnlySpan<DrawCommand> commands)
