@@ -302,7 +302,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         yield return InitScripts();
         m_DependencyManager.Start();
         yield return null;
-        InitGame();
+        yield return InitGame();
         m_DependencyManager.GameStateChange(GameState.GameIsInitialized);
         // The lobby's first frame builds and draws it: it gets a frame without the saves.
         yield return null;
@@ -396,7 +396,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         else EngineLog.Debug("MainContextBootstrap: no template for " + type.Name + " yet; not prepared.");
     }
 
-    private void InitGame()
+    private IEnumerator InitGame()
     {
         var state = GameModel._GameState;
         if (state.SessionCounter < 1) AnalyticsWrapper.TrackFirstRunFirebase();
@@ -405,6 +405,8 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         // Both marks of the session are on disk before the lobby shows: a player who quits at once is not taken
         // for a new one at the next start (a new guest, a wiped data folder).
         GameModel.Save(true);
+        // The profile's save, the larger one, has a frame of its own.
+        yield return null;
         UserModel?.SaveUserProfile(false);
         OrderCanvas();
     }
