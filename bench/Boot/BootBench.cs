@@ -5,17 +5,25 @@ using BenchmarkDotNet.Attributes;
 namespace Corvanel.Bench.Boot;
 
 /// <summary>
-/// From process start to the lobby, headless, on a fresh data folder (the first start on a device: the built-in
-/// backend starts, a guest account is made, the profile created), against a bare .NET console program started the
-/// same way. Both programs are built in Release before the first run. Each game run also writes a frame log; at the
-/// end the longest frame between the first one and the lobby and the time from the intro's end to the lobby are
-/// printed (real milliseconds; headless frames are not paced, so a frame's length is its work).
+/// From process start to the lobby, on a fresh data folder (the first start on a device: the built-in backend starts,
+/// a guest account is made, the profile created), against a bare .NET console program started the same way. Both
+/// programs are built in Release before the first run. Each game run also writes a frame log; at the end the longest
+/// frame between the first one and the lobby and the time from the intro's end to the lobby are printed (real
+/// milliseconds). Headless frames are not paced, so a frame's length is its work; with a display (run under
+/// xvfb-run) the game also runs in its window, where frames are paced and drawn, pictures taken and blurred.
 /// </summary>
 [MemoryDiagnoser(false)]
 public class BootBench
 {
     /// <summary>The object that exists once the lobby has been shown.</summary>
     public const string LobbyPath = "Canvas/ScreenHolder/MainMenuScreenView";
+
+    /// <summary>"headless", and "window" when a display is there.</summary>
+    [ParamsSource(nameof(Modes))]
+    public string Mode { get; set; } = "headless";
+
+    public static IEnumerable<string> Modes() =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? new[] { "headless" } : new[] { "headless", "window" };
 
     private string m_Root, m_Game, m_Bare, m_DataDir, m_Script;
     private int m_Run;
@@ -43,9 +51,9 @@ public class BootBench
             var inv = CultureInfo.InvariantCulture;
             var worst = m_Boots.MaxBy(b => b.LongestFrame);
             Console.WriteLine(string.Format(inv,
-                "boot, {0} runs: longest frame between the first and the lobby {1:0.0} ms mean, {2:0.0} ms worst (frame {3}); intro end to lobby {4:0} ms mean, {5:0} ms worst",
+                "boot ({6}), {0} runs: longest frame between the first and the lobby {1:0.0} ms mean, {2:0.0} ms worst (frame {3}); intro end to lobby {4:0} ms mean, {5:0} ms worst",
                 m_Boots.Count, m_Boots.Average(b => b.LongestFrame), worst.LongestFrame, worst.Frame,
-                m_Boots.Average(b => b.IntroToLobby), m_Boots.Max(b => b.IntroToLobby)));
+                m_Boots.Average(b => b.IntroToLobby), m_Boots.Max(b => b.IntroToLobby), Mode));
         }
         try { Directory.Delete(m_DataDir, true); } catch (IOException) { }
         File.Delete(m_Script);
@@ -59,7 +67,9 @@ public class BootBench
     {
         var dir = Path.Combine(m_DataDir, (m_Run++).ToString(CultureInfo.InvariantCulture));
         var log = dir + ".frames.txt";
-        Run(m_Game, "--headless", "--fast", "--data-dir", dir, "--script", m_Script, "--frame-log", log);
+        var args = new List<string> { "--data-dir", dir, "--script", m_Script, "--frame-log", log };
+        if (Mode != "window") args.InsertRange(0, new[] { "--headless", "--fast" });
+        Run(m_Game, args.ToArray());
         var boot = ReadFrameLog(File.ReadAllLines(log));
         if (boot.HasValue) m_Boots.Add(boot.Value);
         File.Delete(log);

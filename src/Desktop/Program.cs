@@ -25,6 +25,7 @@ public static class Program
         DeveloperTools = options.Developer;
         Backend = options.Backend;
         s_Platform.BeginBackend(options.Backend);
+        MainContextBootstrap.WarmUpBeforeTheWindow();
     }
 
     private static void Boot(FrameHost host, HostOptions options)

@@ -57,6 +57,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     private readonly Font m_DefaultBold = new(DefaultBoldFontPath, bold: true);
     private readonly List<(WeakReference<Texture> Texture, uint Id)> m_Uploaded = new();
     private readonly List<RlFont> m_LoadedFonts = new();
+    private readonly GlyphAtlasWorker m_GlyphAtlases = new(s_Glyphs);
     private readonly HashSet<string> m_FontWarnings = new();
     private readonly List<(WeakReference<RenderTexture> Target, RenderTexture2D Handle)> m_Targets = new();
     private RaylibShading? m_Shading;
@@ -101,7 +102,11 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         m_TargetHeight = RL.GetRenderHeight();
         Draw(list.Commands);
         m_LastList = list;
-        if (++m_Executions % 600 == 0) ReleaseCollectedTextures();
+        if (++m_Executions % 600 == 0)
+        {
+            ReleaseCollectedTextures();
+            m_GlyphAtlases.ReleaseIfIdle();
+        }
     }
 
     private void Draw(ReadOnlySpan<DrawCommand> commands)
@@ -226,6 +231,14 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
 
     // ---- textures ----
 
+    public bool PrepareTexture(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (texture.IsDestroyed || (texture.BackendHandle is GpuTexture g && g.Owner == this && texture.BackendVersion == texture.Version)) return false;
+        Bind(texture);
+        return true;
+    }
+
     /// <summary>The GPU texture id for a texture, uploading it on first use and after each change of its pixels.</summary>
     private uint Bind(Texture texture)
     {
@@ -324,7 +337,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         }
         int px = Math.Clamp((int)MathF.Round(size), MinFontPixels, MaxFontPixels);
         if (sizes.BySize.TryGetValue(px, out var loaded)) return loaded;
-        loaded = sizes.File != null ? LoadQuietly(sizes.File, px) : RL.GetFontDefault();
+        if (sizes.File != null) m_GlyphAtlases.Start(sizes.File);
+        if (sizes.File == null) loaded = RL.GetFontDefault();
+        else if (!m_GlyphAtlases.TryTake(sizes.File, px, out loaded)) loaded = LoadQuietly(sizes.File, px);
         if (sizes.File != null && loaded.Texture.Id != 0 && loaded.Texture.Id != RL.GetFontDefault().Texture.Id)
         {
             RL.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
@@ -346,9 +361,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     /// </summary>
     private static RlFont LoadQuietly(string file, int px)
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        RaylibSetup.BeginQuiet();
         try { return RL.LoadFontEx(file, px, s_Glyphs, s_Glyphs.Length); }
-        finally { RL.SetTraceLogLevel(TraceLogLevel.Warning); }
+        finally { RaylibSetup.EndQuiet(); }
     }
 
     private string? FindFontFile(string path)
@@ -505,6 +520,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         m_Shading = null;
         foreach (var f in m_LoadedFonts) RL.UnloadFont(f);
         m_LoadedFonts.Clear();
+        m_GlyphAtlases.Dispose();
         foreach (var (weak, id) in m_Uploaded)
         {
             Rlgl.UnloadTexture(id);

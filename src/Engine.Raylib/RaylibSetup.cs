@@ -15,6 +15,25 @@ internal static class RaylibSetup
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
+    private static readonly object s_QuietLock = new();
+    private static int s_QuietDepth;
+
+    /// <summary>
+    /// Keeps Raylib's log to errors until the matching <see cref="EndQuiet"/>; the level is one for the whole process, so
+    /// overlapping quiet spans of several threads are counted.
+    /// </summary>
+    public static void BeginQuiet()
+    {
+        lock (s_QuietLock)
+            if (s_QuietDepth++ == 0) Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+    }
+
+    public static void EndQuiet()
+    {
+        lock (s_QuietLock)
+            if (--s_QuietDepth == 0) Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
     public static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     private static byte ToByte(float v) => v >= 1f ? (byte)255 : v <= 0f ? (byte)0 : (byte)(v * 255f + 0.5f);

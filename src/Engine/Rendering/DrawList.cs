@@ -120,6 +120,12 @@ public interface IGraphicsBackend
     /// </summary>
     bool PrepareFont(Font font, float size) => false;
 
+    /// <summary>
+    /// Uploads a texture ahead of the first frame that draws it (a large atlas page takes milliseconds); true when it
+    /// had to be uploaded.
+    /// </summary>
+    bool PrepareTexture(Texture texture) => false;
+
     /// <summary>The last drawn frame as RGBA8 pixels, or null where nothing is drawn (headless).</summary>
     Texture? CaptureFrame();
 

@@ -97,8 +97,9 @@ public static class Sprites
     public const string Folder = "Art";
 
     private static readonly object s_Lock = new();
-    // Keyed by content root, so a test that points the content elsewhere gets that folder's atlases.
-    private static readonly Dictionary<string, Dictionary<string, SpriteAtlas?>> s_Atlases = new(StringComparer.Ordinal);
+    // Keyed by content root, so a test that points the content elsewhere gets that folder's atlases. Each atlas loads
+    // under its own lazy: a worker reading one ahead holds up only those who ask for that one.
+    private static readonly Dictionary<string, Dictionary<string, Lazy<SpriteAtlas?>>> s_Atlases = new(StringComparer.Ordinal);
     private static readonly HashSet<string> s_Warned = new(StringComparer.Ordinal);
     private static Sprite? s_Fallback;
 
@@ -125,26 +126,40 @@ public static class Sprites
     }
 
     /// <summary>The atlas of that name, loaded on first use; null (logged once) when it is missing or broken.</summary>
-    public static SpriteAtlas? Atlas(string atlasName)
+    public static SpriteAtlas? Atlas(string atlasName) => Entry(atlasName).Value;
+
+    /// <summary>True once the atlas of that name has been read (or found missing) under the current content root.</summary>
+    public static bool IsLoaded(string atlasName)
+    {
+        lock (s_Lock)
+            return s_Atlases.TryGetValue(Resources.Root, out var byName) && byName.TryGetValue(atlasName, out var entry) && entry.IsValueCreated;
+    }
+
+    private static Lazy<SpriteAtlas?> Entry(string atlasName)
     {
         lock (s_Lock)
         {
             string root = Resources.Root;
-            if (!s_Atlases.TryGetValue(root, out var byName)) s_Atlases[root] = byName = new Dictionary<string, SpriteAtlas?>(StringComparer.Ordinal);
-            if (byName.TryGetValue(atlasName, out SpriteAtlas? atlas)) return atlas;
-            string path = Folder + "/" + atlasName + ".json";
-            try
-            {
-                atlas = Resources.Exists(path) ? SpriteAtlas.Load(path) : null;
-                if (atlas == null) EngineLog.Warning($"No atlas '{atlasName}' under {Folder}/.");
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                EngineLog.Error($"Atlas '{atlasName}' could not be read: {e.Message}");
-                atlas = null;
-            }
-            byName[atlasName] = atlas;
+            if (!s_Atlases.TryGetValue(root, out var byName)) s_Atlases[root] = byName = new Dictionary<string, Lazy<SpriteAtlas?>>(StringComparer.Ordinal);
+            if (!byName.TryGetValue(atlasName, out var entry))
+                byName[atlasName] = entry = new Lazy<SpriteAtlas?>(() => Read(atlasName), LazyThreadSafetyMode.ExecutionAndPublication);
+            return entry;
+        }
+    }
+
+    private static SpriteAtlas? Read(string atlasName)
+    {
+        string path = Folder + "/" + atlasName + ".json";
+        try
+        {
+            var atlas = Resources.Exists(path) ? SpriteAtlas.Load(path) : null;
+            if (atlas == null) EngineLog.Warning($"No atlas '{atlasName}' under {Folder}/.");
             return atlas;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            EngineLog.Error($"Atlas '{atlasName}' could not be read: {e.Message}");
+            return null;
         }
     }
 

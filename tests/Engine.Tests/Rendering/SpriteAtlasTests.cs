@@ -90,6 +90,28 @@ public class SpriteAtlasTests : IDisposable
         Assert.Empty(m_Warnings);
     }
 
+    [Fact]
+    public async Task Threads_asking_for_one_atlas_at_once_share_one_read()
+    {
+        File.WriteAllText(Path.Combine(m_Root, "Art", "ui.json"), Index);
+        Assert.False(Sprites.IsLoaded("ui"));
+
+        using var start = new Barrier(8);
+        var atlases = Enumerable.Range(0, 8)
+            .Select(_ => Task.Run(() =>
+            {
+                start.SignalAndWait();
+                return Sprites.Atlas("ui");
+            }))
+            .ToArray();
+        var read = await Task.WhenAll(atlases);
+
+        Assert.NotNull(read[0]);
+        Assert.All(read, a => Assert.Same(read[0], a));
+        Assert.True(Sprites.IsLoaded("ui"));
+        Assert.False(Sprites.IsLoaded("other"));
+    }
+
     [Theory]
     [InlineData("ui/button/missing")]
     [InlineData("nosuchatlas/thing")]

@@ -1,5 +1,6 @@
 using System.Collections;
 using Assets.External_Assets.Utils;
+using Assets.External_Assets.Utils.screenshot;
 using Corvanel;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
@@ -115,10 +116,10 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     {
         _isProfileInitialized = false;
         _basicModelsInitialized = false;
-        InitLoading();
+        StartRoutine(InitLoading());
     }
 
-    private void InitLoading()
+    private IEnumerator InitLoading()
     {
         LocalStorage.RemoveLeftovers();
         GameModel = GetComponent<GameModel>() ?? SceneObject.AddComponent<GameModel>();
@@ -147,16 +148,34 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         _AnalyticsWrapper = GetComponent<AnalyticsWrapper>() ?? SceneObject.AddComponent<AnalyticsWrapper>();
         _AnalyticsWrapper.InitializeAnalytics();
 
+        // The intro's first frame also builds it and makes its pictures and glyphs: it comes after the frame the
+        // components made here start in (the connection probe's first request among them).
+        yield return null;
+        yield return null;
         StartRoutine(WarmUpOnceTheIntroShows());
         Screens.ShowIntro(InitLoadingComplete);
     }
 
-    // Started beside the first frames, the worker slows them down (both load and compile code); the intro is idle.
-    private static IEnumerator WarmUpOnceTheIntroShows()
+    /// <summary>Work the first frames need, started by the host before it opens the window.</summary>
+    public static void WarmUpBeforeTheWindow() => JsonWarmUp.StartFirstFrameRecords();
+
+    // Started beside the first frames, the workers slow them down (both load and compile code); the intro is idle.
+    private IEnumerator WarmUpOnceTheIntroShows()
     {
         yield return null;
         yield return null;
         JsonWarmUp.Start();
+        var atlases = AtlasWarmUp.Start();
+        yield return AtlasWarmUp.UploadPages(atlases, () => IsBootstrapInitialized);
+        // The loading screen follows the login: built while the intro is idle, its labels' fonts are made ahead too.
+        if (!IsBootstrapInitialized && !ScreenHolder.IsNullOrDestroyed()) ScreenHolder.PrepareScreen<LoadGameLoading>(false, false, false);
+        yield return null;
+        // The first blurred picture (the loading overlay's) costs ten times the next: the off-screen target, the
+        // read-back and the blur are made ready on one taken now and dropped.
+        if (!IsBootstrapInitialized) ScreenshotHelper.TakeScreenshotBlured(200, 2, 2)?.Texture.Destroy();
+        yield return null;
+        // The preferences file is read on first use, which for a returning player is the automatic login's frame.
+        Preferences.HasKey(Corvanel.Plugins.AppleSignIn.AppleSignInService.LinkedPrefName);
     }
 
     /// <summary>The intro has ended: the sound layer, then the models when online; the status handler from now on.</summary>
@@ -279,13 +298,15 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         // Step 0 reloads the settings tree (group 0, forced) before the services read it.
         SettingsManagerBase.LoadSetting(0, forceReload: true);
         yield return null;
-        InitServices();
+        yield return InitServices();
         yield return null;
-        InitScripts();
+        yield return InitScripts();
         m_DependencyManager.Start();
         yield return null;
-        InitGame();
+        yield return InitGame();
         m_DependencyManager.GameStateChange(GameState.GameIsInitialized);
+        // The lobby's first frame builds and draws it: it gets a frame without the saves.
+        yield return null;
         PreloadGui();
     }
 
@@ -309,10 +330,13 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         };
     }
 
-    private void InitServices()
+    /// <summary>The services are made in one frame, registered and initialised in the next.</summary>
+    private IEnumerator InitServices()
     {
         m_DependencyManager.Deinitialize();
-        m_DependencyManager.Register(Present(BuildServices(UserModel?.FirebaseDB, ScreenHolder, CreateNotificationLayer())));
+        var services = Present(BuildServices(UserModel?.FirebaseDB, ScreenHolder, CreateNotificationLayer()));
+        yield return null;
+        m_DependencyManager.Register(services);
         m_DependencyManager.Initialize();
     }
 
@@ -335,7 +359,8 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         return NotificationLayer;
     }
 
-    private void InitScripts()
+    /// <summary>The scripts' objects, then the lobby's screens, each screen built in a frame of its own.</summary>
+    private IEnumerator InitScripts()
     {
         Corvanel.Game.Definitions.SlotsFactory.Init(UserProfile?.StatisticData.TestGroup ?? 0);
         if (ObjectPoolGo.IsNullOrDestroyed())
@@ -357,8 +382,11 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
             EffectHelperGo?.RectTransform.Stretch();
         }
         ScriptsInitializing?.Invoke(this);
+        yield return null;
         if (LobbyScreens.MainMenu != null) PrepareLobbyScreen(LobbyScreens.MainMenu, false);
+        yield return null;
         PrepareLobbyScreen(typeof(KingdomScreenView), false);
+        yield return null;
         if (LobbyScreens.SlotScreen != null) PrepareLobbyScreen(LobbyScreens.SlotScreen, true);
     }
 
@@ -369,7 +397,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         else EngineLog.Debug("MainContextBootstrap: no template for " + type.Name + " yet; not prepared.");
     }
 
-    private void InitGame()
+    private IEnumerator InitGame()
     {
         var state = GameModel._GameState;
         if (state.SessionCounter < 1) AnalyticsWrapper.TrackFirstRunFirebase();
@@ -378,6 +406,8 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         // Both marks of the session are on disk before the lobby shows: a player who quits at once is not taken
         // for a new one at the next start (a new guest, a wiped data folder).
         GameModel.Save(true);
+        // The profile's save, the larger one, has a frame of its own.
+        yield return null;
         UserModel?.SaveUserProfile(false);
         OrderCanvas();
     }

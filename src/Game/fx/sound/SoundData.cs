@@ -83,6 +83,7 @@ namespace Assets.Main.src.app.model
 
     /// <summary>The designers' sound table: groups of items in designer order.</summary>
     [Serializable]
+    [ReadAtStartUp]
     public class SoundDefinitionsSo
     {
         /// <summary>Content path of the shipped table.</summary>

@@ -164,7 +164,9 @@ namespace Corvanel.Plugins
         {
             var accounts = Platform.Accounts;
             if (accounts == null) return false;
-            var result = await accounts.SignInAnonymouslyAsync();
+            // The account client reads and writes its session and credential files and parses the answers: started on
+            // the worker, so the frames that start and end the sign-in do not wait on them.
+            var result = await await RunOffMain(() => accounts.SignInAnonymouslyAsync());
             if (!result.Success) return false;
             OnLoggedIn?.Invoke();
             return true;

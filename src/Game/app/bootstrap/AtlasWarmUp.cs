@@ -1,0 +1,44 @@
+using System.Collections;
+using Corvanel.Engine;
+
+/// <summary>
+/// Reading and decoding the lobby's atlases took a few hundred milliseconds in the frame that built the lobby, and
+/// handing their pages to the GPU as long again in the first frame that drew it. While the intro plays, a worker reads
+/// them; then their pages are uploaded one a frame, so both frames find them ready.
+/// </summary>
+internal static class AtlasWarmUp
+{
+    /// <summary>The atlases the lobby's screens draw from as the lobby first shows.</summary>
+    public static readonly string[] LobbyAtlases = { "lobby", "ui", "megaslot", "classic" };
+
+    /// <summary>Reads the lobby's atlases on a worker; one already read is not read again.</summary>
+    public static Task Start() => Task.Run(() =>
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        foreach (var name in LobbyAtlases) Sprites.Atlas(name);
+        EngineLog.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"AtlasWarmUp: read in {watch.Elapsed.TotalMilliseconds:0} ms"));
+    });
+
+    /// <summary>
+    /// Once the worker is done, uploads one page a frame; ends when all are up or as soon as done says so (the lobby
+    /// is up: its first frame has drawn whatever was left).
+    /// </summary>
+    public static IEnumerator UploadPages(Task read, Func<bool> done)
+    {
+        while (!read.IsCompleted)
+        {
+            if (done()) yield break;
+            yield return null;
+        }
+        foreach (var name in LobbyAtlases)
+        {
+            var atlas = Sprites.Atlas(name);
+            if (atlas == null) continue;
+            foreach (var page in atlas.Pages)
+            {
+                if (done()) yield break;
+                if (Runtime.Current?.Graphics?.PrepareTexture(page) == true) yield return null;
+            }
+        }
+    }
+}
