@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Assets.Main.src.app.model;
 using Assets.Main.src.app.screens.jackpot;
 using Assets.Main.src.app.screens.jackpot.popups;
@@ -168,56 +169,80 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             var settings = m_SlotData.SlotStettings;
             WinCounter.Init(settings.Size, settings.RemoveDuplicateWinLines);
             WinCounter.CalculateWin(copy, lines, m_SlotData.SymbolPayTables, winLines);
-            int cells = copy.SymbolTypes.Count;
-            if (m_Occupied.Length != cells) m_Occupied = new bool[cells];
-            else Array.Clear(m_Occupied);
-            occupiedIndexes.Clear();
-            int rows = settings.Size.y;
-            foreach (var line in winLines)
-                foreach (var p in line._winningPositions)
-                {
-                    int index = p.y + p.x * rows;
-                    if (index < 0 || index >= cells || m_Occupied[index]) continue;
-                    m_Occupied[index] = true;
-                    occupiedIndexes.Add(index);
-                }
-            freeIndexes.Clear();
-            for (int i = 0; i < cells; i++)
-                if (!m_Occupied[i]) freeIndexes.Add(i);
+            FindFreeCells(copy.SymbolTypes.Count, settings.Size.y);
             int n = freeIndexes.Count;
+            int rank = Rank(level);
             if (m_ForcedMinor > 0)
             {
                 m_ForcedMinor = 0;
-                DoplnJackpotSymbol(copy, MINOR, level);
+                Place(copy, 0, rank, GetSaveItem(MINOR));
             }
-            foreach (var tier in Tiers)
+            for (int tier = 0; tier < 3; tier++)
             {
-                var item = GetSaveItem(tier);
+                var item = GetSaveItem(Tiers[tier]);
+                float probability = tier == 0 ? ProbabilityMinor : tier == 1 ? ProbabilityMajor : ProbabilityGrand;
                 int placed = 0;
-                int count = DrawCount(ExpectedSymbols(tier, level, item.Counter, item.SpinIndexSiceLastJackpot, Override(tier)), n, Random);
+                int count = DrawCount(ExpectedSymbols(tier, rank, item.Counter, item.SpinIndexSiceLastJackpot, probability), n, Random);
                 // A phase also ends when no free cell is left.
                 while (placed < count && freeIndexes.Count > 0)
                 {
-                    DoplnJackpotSymbol(copy, tier, level);
+                    Place(copy, tier, rank, item);
                     placed++;
-                    count = DrawCount(ExpectedSymbols(tier, level, item.Counter, item.SpinIndexSiceLastJackpot, Override(tier)), n, Random);
+                    count = DrawCount(ExpectedSymbols(tier, rank, item.Counter, item.SpinIndexSiceLastJackpot, probability), n, Random);
                 }
             }
             return copy;
         }
 
-        public void DoplnJackpotSymbol(WinPrototypeVo grid, string tier, string level)
+        /// <summary>The cells of every win, once each in the order met, and the others in reel-major order.</summary>
+        private void FindFreeCells(int cells, int rows)
+        {
+            if (m_Occupied.Length != cells) m_Occupied = new bool[cells];
+            else Array.Clear(m_Occupied);
+            var occupied = m_Occupied;
+            occupiedIndexes.Clear();
+            foreach (var line in CollectionsMarshal.AsSpan(winLines))
+                foreach (var p in CollectionsMarshal.AsSpan(line._winningPositions))
+                {
+                    int index = p.y + p.x * rows;
+                    if ((uint)index >= (uint)cells || occupied[index]) continue;
+                    occupied[index] = true;
+                    occupiedIndexes.Add(index);
+                }
+            // Written straight into the list's storage: the free list is refilled every spin.
+            CollectionsMarshal.SetCount(freeIndexes, cells);
+            var free = CollectionsMarshal.AsSpan(freeIndexes);
+            int count = 0;
+            for (int i = 0; i < occupied.Length; i++)
+                if (!occupied[i]) free[count++] = i;
+            CollectionsMarshal.SetCount(freeIndexes, count);
+        }
+
+        public void DoplnJackpotSymbol(WinPrototypeVo grid, string tier, string level) => Place(grid, Rank(tier), Rank(level), GetSaveItem(tier));
+
+        private void Place(WinPrototypeVo grid, int tier, int level, SizzlingJackpotCollectingVo.Item item)
         {
             if (freeIndexes.Count == 0) return;
             int at = Random.NextInt(0, freeIndexes.Count);
-            grid.SymbolTypes[freeIndexes[at]] = SymbolOf(tier);
+            grid.SymbolTypes[freeIndexes[at]] = SymbolOf(Tiers[tier]);
             freeIndexes.RemoveAt(at);
-            GetSaveItem(tier).Counter += tier == MINOR ? Increment(MINOR, level) : tier == MAJOR ? (level == MAJOR ? 5f : 15f) : 10f;
+            item.Counter += PlacedIncrement(tier, level);
             UserProfile.Instance?.IncreaseSaveVersion();
         }
 
         /// <summary>A typed deep copy of a stored grid.</summary>
-        public static WinPrototypeVo CopyGrid(WinPrototypeVo source) => GridCopy.Of(source);
+        public static WinPrototypeVo CopyGrid(WinPrototypeVo source)
+        {
+            // The new grid's own empty list takes the cells: one array sized to the grid, no second list.
+            var copy = new WinPrototypeVo { IsWin = source.IsWin, BetWinMultiplier = source.BetWinMultiplier };
+            copy.SymbolTypes.AddRange(source.SymbolTypes);
+            if (source.Parameters != null)
+            {
+                copy.Parameters = new List<Parameter>(source.Parameters.Count);
+                foreach (var p in source.Parameters) copy.Parameters.Add(new Parameter(p.Key, p.Value));
+            }
+            return copy;
+        }
 
         // ---- reels ----
 

@@ -30,44 +30,51 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
 
         public static bool IsOpen(string tier, string level) => Rank(tier) <= Rank(level);
 
-        public static float Capacity(string tier, string level)
+        /// <summary>What one placed symbol adds to its tier's counter: Major 5 at the Major level and 15 at the others.</summary>
+        public static float PlacedIncrement(int tier, int level) => tier == 0 ? Increment(0, level) : tier == 1 ? (level == 1 ? 5f : 15f) : 10f;
+
+        // Tiers and levels by rank (0 Minor, 1 Major, 2 Grand), so the per-spin numbers compare no strings.
+        public static float Capacity(string tier, string level) => Capacity(Rank(tier), Rank(level));
+
+        public static float Increment(string tier, string level) => Increment(Rank(tier), Rank(level));
+
+        public static float BaseRate(string tier, string level) => BaseRate(Rank(tier), Rank(level));
+
+        public static float Capacity(int tier, int level)
         {
             var c = C;
             return tier switch
             {
-                MINOR => level == MINOR ? c.SIZZLING_JACKPOT_MINOR_CAPACITY_MIN_BET : level == MAJOR ? c.SIZZLING_JACKPOT_MINOR_CAPACITY_MID_BET : c.SIZZLING_JACKPOT_MINOR_CAPACITY_MAX_BET,
-                MAJOR => level == GRAND ? c.SIZZLING_JACKPOT_MAJOR_CAPACITY_MAX_BET : c.SIZZLING_JACKPOT_MAJOR_CAPACITY_MID_BET,
+                0 => level == 0 ? c.SIZZLING_JACKPOT_MINOR_CAPACITY_MIN_BET : level == 1 ? c.SIZZLING_JACKPOT_MINOR_CAPACITY_MID_BET : c.SIZZLING_JACKPOT_MINOR_CAPACITY_MAX_BET,
+                1 => level == 2 ? c.SIZZLING_JACKPOT_MAJOR_CAPACITY_MAX_BET : c.SIZZLING_JACKPOT_MAJOR_CAPACITY_MID_BET,
                 _ => c.SIZZLING_JACKPOT_GRAND_CAPACITY_MAX_BET,
             };
         }
 
-        public static float Increment(string tier, string level)
+        public static float Increment(int tier, int level)
         {
             var c = C;
             return tier switch
             {
-                MINOR => level == MINOR ? c.SIZZLING_JACKPOT_MINOR_SYMBOL_ON_MIN_BET_SCALE : level == MAJOR ? c.SIZZLING_JACKPOT_MINOR_SYMBOL_ON_MID_BET_SCALE : c.SIZZLING_JACKPOT_MINOR_SYMBOL_ON_MAX_BET_SCALE,
-                MAJOR => level == GRAND ? c.SIZZLING_JACKPOT_MAJOR_SYMBOL_ON_MAX_BET_SCALE : c.SIZZLING_JACKPOT_MAJOR_SYMBOL_ON_MID_BET_SCALE,
+                0 => level == 0 ? c.SIZZLING_JACKPOT_MINOR_SYMBOL_ON_MIN_BET_SCALE : level == 1 ? c.SIZZLING_JACKPOT_MINOR_SYMBOL_ON_MID_BET_SCALE : c.SIZZLING_JACKPOT_MINOR_SYMBOL_ON_MAX_BET_SCALE,
+                1 => level == 2 ? c.SIZZLING_JACKPOT_MAJOR_SYMBOL_ON_MAX_BET_SCALE : c.SIZZLING_JACKPOT_MAJOR_SYMBOL_ON_MID_BET_SCALE,
                 _ => c.SIZZLING_JACKPOT_GRAND_SYMBOL_ON_MAX_BET_SCALE,
             };
         }
 
-        public static float BaseRate(string tier, string level)
+        public static float BaseRate(int tier, int level)
         {
             var c = C;
             return tier switch
             {
-                MINOR => level == MINOR ? c.SIZZLING_JACKPOT_FGR_MIN_BET_MINOR : level == MAJOR ? c.SIZZLING_JACKPOT_FGR_MID_BET_MINOR : c.SIZZLING_JACKPOT_FGR_MAX_BET_MINOR,
-                MAJOR => level == GRAND ? c.SIZZLING_JACKPOT_FGR_MAX_BET_MAJOR : c.SIZZLING_JACKPOT_FGR_MID_BET_MAJOR,
+                0 => level == 0 ? c.SIZZLING_JACKPOT_FGR_MIN_BET_MINOR : level == 1 ? c.SIZZLING_JACKPOT_FGR_MID_BET_MINOR : c.SIZZLING_JACKPOT_FGR_MAX_BET_MINOR,
+                1 => level == 2 ? c.SIZZLING_JACKPOT_FGR_MAX_BET_MAJOR : c.SIZZLING_JACKPOT_FGR_MID_BET_MAJOR,
                 _ => c.SIZZLING_JACKPOT_FGR_MAX_BET_GRAND,
             };
         }
 
-        private static float Shift(string tier)
-        {
-            var c = C;
-            return tier == MINOR ? c.SIZZLING_JACKPOT_FGR_SHIFT_MINOR : tier == MAJOR ? c.SIZZLING_JACKPOT_FGR_SHIFT_MAJOR : c.SIZZLING_JACKPOT_FGR_SHIFT_GRAND;
-        }
+        private static float Shift(JackpotSlot c, int tier) =>
+            tier == 0 ? c.SIZZLING_JACKPOT_FGR_SHIFT_MINOR : tier == 1 ? c.SIZZLING_JACKPOT_FGR_SHIFT_MAJOR : c.SIZZLING_JACKPOT_FGR_SHIFT_GRAND;
 
         public static float FGR(float shift, float ratio) => shift + (1f - shift) * 2f * ratio;
 
@@ -75,10 +82,13 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// The expected number of a tier's symbols per spin: its base rate, sped up while the tier lags its schedule
         /// and stopped once it runs far enough ahead. An override above 0 wins at every level.
         /// </summary>
-        public static float ExpectedSymbols(string tier, string level, float counter, int spinIndex, float overrideValue)
+        public static float ExpectedSymbols(string tier, string level, float counter, int spinIndex, float overrideValue) =>
+            ExpectedSymbols(Rank(tier), Rank(level), counter, spinIndex, overrideValue);
+
+        public static float ExpectedSymbols(int tier, int level, float counter, int spinIndex, float overrideValue)
         {
             if (overrideValue > 0f) return overrideValue;
-            if (!IsOpen(tier, level)) return 0f;
+            if (tier > level) return 0f;
             var c = C;
             float capacity = Capacity(tier, level), increment = Increment(tier, level), rate = BaseRate(tier, level);
             float fill = counter / capacity;
@@ -90,7 +100,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             if (beta > upper) beta = upper;
             if (beta < lower) beta = lower;
             float factor = beta > lower ? beta : 0f;
-            float steered = FGR(Shift(tier), fill) * rate * factor;
+            float steered = FGR(Shift(c, tier), fill) * rate * factor;
             return steered * (capacity / increment);
         }
 
@@ -103,9 +113,31 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             // The generator's float is k / 2^24 for a uniform k in [0, 2^24]: comparing k with the threshold's steps
             // draws the same numbers and counts the same trials without building each float.
             int steps = (int)MathF.Floor(threshold * FloatSteps);
+            if (random is SeededRandom seeded) return CountSteps(seeded, n, steps);
             int count = 0;
             for (int i = 0; i < n; i++)
                 if (random.NextInt(0, FloatSteps + 1) <= steps) count++;
+            return count;
+        }
+
+        private const uint StepSpan = FloatSteps + 1;
+
+        // 2^32 mod the span: the low products the generator's integer draw rejects to stay unbiased.
+        private const uint RejectedBelow = unchecked(0u - StepSpan) % StepSpan;
+
+        /// <summary>
+        /// The same trials on our own generator with its integer draw's multiply-and-reject written out, so the loop
+        /// calls no virtual method per trial: the numbers drawn and the values they give are the generator's own.
+        /// </summary>
+        private static int CountSteps(SeededRandom random, int n, int steps)
+        {
+            int count = 0;
+            for (int i = 0; i < n; i++)
+            {
+                ulong product = (ulong)random.Next() * StepSpan;
+                while ((uint)product < RejectedBelow) product = (ulong)random.Next() * StepSpan;
+                if ((int)(product >> 32) <= steps) count++;
+            }
             return count;
         }
 
