@@ -65,7 +65,6 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         public float ProbabilityMajor;
         public float ProbabilityGrand;
         private KeysService m_KeysService;
-        private bool[] m_Occupied = Array.Empty<bool>();
         private int m_ForcedMinor;
 
         /// <summary>The bet table rows of the machine: the first row's minimum and maximum, the second row's maximum.</summary>
@@ -172,34 +171,82 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             FindFreeCells(copy.SymbolTypes.Count, settings.Size.y);
             int n = freeIndexes.Count;
             int rank = Rank(level);
+            var items = TierItems();
             if (m_ForcedMinor > 0)
             {
                 m_ForcedMinor = 0;
-                Place(copy, 0, rank, GetSaveItem(MINOR));
+                Place(copy, in RulesOf(0, rank), items[0]);
             }
+            // The phases' first counts rest on numbers that no draw and no other tier's symbol changes: worked out
+            // together before the draws.
+            ref readonly var minor = ref RulesOf(0, rank);
+            ref readonly var major = ref RulesOf(1, rank);
+            ref readonly var grand = ref RulesOf(2, rank);
+            Span<int> steps = stackalloc int[3];
+            steps[0] = Steps(ExpectedSymbols(in minor, items[0].Counter, items[0].SpinIndexSiceLastJackpot, ProbabilityMinor), n);
+            steps[1] = Steps(ExpectedSymbols(in major, items[1].Counter, items[1].SpinIndexSiceLastJackpot, ProbabilityMajor), n);
+            steps[2] = Steps(ExpectedSymbols(in grand, items[2].Counter, items[2].SpinIndexSiceLastJackpot, ProbabilityGrand), n);
             for (int tier = 0; tier < 3; tier++)
             {
-                var item = GetSaveItem(Tiers[tier]);
+                ref readonly var rules = ref tier == 0 ? ref minor : ref tier == 1 ? ref major : ref grand;
+                var item = items[tier];
                 float probability = tier == 0 ? ProbabilityMinor : tier == 1 ? ProbabilityMajor : ProbabilityGrand;
                 int placed = 0;
-                int count = DrawCount(ExpectedSymbols(tier, rank, item.Counter, item.SpinIndexSiceLastJackpot, probability), n, Random);
+                int count = CountTrials(steps[tier], n, Random);
                 // A phase also ends when no free cell is left.
                 while (placed < count && freeIndexes.Count > 0)
                 {
-                    Place(copy, tier, rank, item);
+                    Place(copy, in rules, item);
                     placed++;
-                    count = DrawCount(ExpectedSymbols(tier, rank, item.Counter, item.SpinIndexSiceLastJackpot, probability), n, Random);
+                    count = DrawCount(ExpectedSymbols(in rules, item.Counter, item.SpinIndexSiceLastJackpot, probability), n, Random);
                 }
             }
             return copy;
         }
 
+        private readonly TierRules[] m_Rules = new TierRules[3];
+
+        private ref readonly TierRules RulesOf(int tier, int level)
+        {
+            ref var rules = ref m_Rules[tier];
+            if (!rules.Fits(tier, level)) rules = TierRules.Of(tier, level);
+            return ref rules;
+        }
+
+        // The record's items of Minor, Major and Grand as GetSaveItem finds them, kept while the record's list holds
+        // the same items under the same ids, so a spin compares no strings.
+        private readonly SizzlingJackpotCollectingVo.Item[] m_TierItems = new SizzlingJackpotCollectingVo.Item[3];
+        private List<SizzlingJackpotCollectingVo.Item> m_ItemsList;
+        private SizzlingJackpotCollectingVo.Item[] m_ItemsSeen = Array.Empty<SizzlingJackpotCollectingVo.Item>();
+        private string[] m_IdsSeen = Array.Empty<string>();
+
+        private SizzlingJackpotCollectingVo.Item[] TierItems()
+        {
+            var list = dataSave.Jackpots;
+            if (!SameItems(list))
+            {
+                m_ItemsList = list;
+                m_ItemsSeen = list?.ToArray() ?? Array.Empty<SizzlingJackpotCollectingVo.Item>();
+                m_IdsSeen = new string[m_ItemsSeen.Length];
+                for (int i = 0; i < m_ItemsSeen.Length; i++) m_IdsSeen[i] = m_ItemsSeen[i]?.JackpotId;
+                for (int tier = 0; tier < 3; tier++) m_TierItems[tier] = GetSaveItem(Tiers[tier]);
+            }
+            return m_TierItems;
+        }
+
+        private bool SameItems(List<SizzlingJackpotCollectingVo.Item> list)
+        {
+            if (list == null || !ReferenceEquals(list, m_ItemsList) || list.Count != m_ItemsSeen.Length) return false;
+            var items = CollectionsMarshal.AsSpan(list);
+            for (int i = 0; i < items.Length; i++)
+                if (!ReferenceEquals(items[i], m_ItemsSeen[i]) || !ReferenceEquals(items[i]?.JackpotId, m_IdsSeen[i])) return false;
+            return true;
+        }
+
         /// <summary>The cells of every win, once each in the order met, and the others in reel-major order.</summary>
         private void FindFreeCells(int cells, int rows)
         {
-            if (m_Occupied.Length != cells) m_Occupied = new bool[cells];
-            else Array.Clear(m_Occupied);
-            var occupied = m_Occupied;
+            Span<bool> occupied = cells <= 256 ? stackalloc bool[cells] : new bool[cells];
             occupiedIndexes.Clear();
             foreach (var line in CollectionsMarshal.AsSpan(winLines))
                 foreach (var p in CollectionsMarshal.AsSpan(line._winningPositions))
@@ -218,15 +265,15 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             CollectionsMarshal.SetCount(freeIndexes, count);
         }
 
-        public void DoplnJackpotSymbol(WinPrototypeVo grid, string tier, string level) => Place(grid, Rank(tier), Rank(level), GetSaveItem(tier));
+        public void DoplnJackpotSymbol(WinPrototypeVo grid, string tier, string level) => Place(grid, TierRules.Of(Rank(tier), Rank(level)), GetSaveItem(tier));
 
-        private void Place(WinPrototypeVo grid, int tier, int level, SizzlingJackpotCollectingVo.Item item)
+        private void Place(WinPrototypeVo grid, in TierRules rules, SizzlingJackpotCollectingVo.Item item)
         {
             if (freeIndexes.Count == 0) return;
             int at = Random.NextInt(0, freeIndexes.Count);
-            grid.SymbolTypes[freeIndexes[at]] = SymbolOf(Tiers[tier]);
+            grid.SymbolTypes[freeIndexes[at]] = SymbolOf(Tiers[rules.Tier]);
             freeIndexes.RemoveAt(at);
-            item.Counter += PlacedIncrement(tier, level);
+            item.Counter += rules.PlacedIncrement;
             UserProfile.Instance?.IncreaseSaveVersion();
         }
 

@@ -26,7 +26,9 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         public static string LevelOf(long bet, long firstMinBet, long firstMaxBet) =>
             bet == firstMinBet ? MINOR : bet == firstMaxBet ? MAJOR : GRAND;
 
-        public static int Rank(string tier) => tier == MINOR ? 0 : tier == MAJOR ? 1 : 2;
+        // The constants themselves first: the levels and the saved ids are mostly these very strings.
+        public static int Rank(string tier) =>
+            ReferenceEquals(tier, MINOR) ? 0 : ReferenceEquals(tier, MAJOR) ? 1 : ReferenceEquals(tier, GRAND) ? 2 : tier == MINOR ? 0 : tier == MAJOR ? 1 : 2;
 
         public static bool IsOpen(string tier, string level) => Rank(tier) <= Rank(level);
 
@@ -73,9 +75,6 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             };
         }
 
-        private static float Shift(JackpotSlot c, int tier) =>
-            tier == 0 ? c.SIZZLING_JACKPOT_FGR_SHIFT_MINOR : tier == 1 ? c.SIZZLING_JACKPOT_FGR_SHIFT_MAJOR : c.SIZZLING_JACKPOT_FGR_SHIFT_GRAND;
-
         public static float FGR(float shift, float ratio) => shift + (1f - shift) * 2f * ratio;
 
         /// <summary>
@@ -85,34 +84,87 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         public static float ExpectedSymbols(string tier, string level, float counter, int spinIndex, float overrideValue) =>
             ExpectedSymbols(Rank(tier), Rank(level), counter, spinIndex, overrideValue);
 
-        public static float ExpectedSymbols(int tier, int level, float counter, int spinIndex, float overrideValue)
+        public static float ExpectedSymbols(int tier, int level, float counter, int spinIndex, float overrideValue) =>
+            ExpectedSymbols(TierRules.Of(tier, level), counter, spinIndex, overrideValue);
+
+        public static float ExpectedSymbols(in TierRules rules, float counter, int spinIndex, float overrideValue)
         {
             if (overrideValue > 0f) return overrideValue;
-            if (tier > level) return 0f;
-            var c = C;
-            float capacity = Capacity(tier, level), increment = Increment(tier, level), rate = BaseRate(tier, level);
-            float fill = counter / capacity;
+            if (!rules.Open) return 0f;
+            float fill = counter / rules.Capacity;
             if (fill >= 0.999f) fill = 0.999f;
-            float schedule = spinIndex / (1f / rate);
+            float schedule = spinIndex / rules.SpinsPerJackpot;
             if (schedule >= 0.999f) schedule = 0.999f;
             float beta = (1f - fill) / (1f - schedule);
-            float lower = c.SIZZLING_JACKPOT_BETA_NASOBIC_DOLNA_HRANICA_MIN, upper = c.SIZZLING_JACKPOT_BETA_NASOBIC_HORNA_HRANICA_MAX;
+            float lower = rules.Lower, upper = rules.Upper;
             if (beta > upper) beta = upper;
             if (beta < lower) beta = lower;
             float factor = beta > lower ? beta : 0f;
-            float steered = FGR(Shift(c, tier), fill) * rate * factor;
-            return steered * (capacity / increment);
+            float steered = FGR(rules.Shift, fill) * rules.Rate * factor;
+            return steered * rules.SymbolsToFill;
+        }
+
+        /// <summary>
+        /// One tier's numbers at one level, with the two quotients that depend on nothing else worked out once: a
+        /// machine keeps them from spin to spin.
+        /// </summary>
+        public readonly struct TierRules
+        {
+            public readonly JackpotSlot Source;
+            public readonly int Tier, Level;
+            public readonly bool Open;
+            public readonly float Capacity, Rate, Shift, Lower, Upper, PlacedIncrement;
+
+            /// <summary>1 / base rate: the spins the base rate expects between jackpots.</summary>
+            public readonly float SpinsPerJackpot;
+
+            /// <summary>Capacity / increment: the symbols that fill the counter.</summary>
+            public readonly float SymbolsToFill;
+
+            private TierRules(JackpotSlot c, int tier, int level)
+            {
+                Source = c;
+                Tier = tier;
+                Level = level;
+                Open = tier <= level;
+                Capacity = SizzlingJackpotRules.Capacity(tier, level);
+                Rate = BaseRate(tier, level);
+                Shift = tier == 0 ? c.SIZZLING_JACKPOT_FGR_SHIFT_MINOR : tier == 1 ? c.SIZZLING_JACKPOT_FGR_SHIFT_MAJOR : c.SIZZLING_JACKPOT_FGR_SHIFT_GRAND;
+                Lower = c.SIZZLING_JACKPOT_BETA_NASOBIC_DOLNA_HRANICA_MIN;
+                Upper = c.SIZZLING_JACKPOT_BETA_NASOBIC_HORNA_HRANICA_MAX;
+                PlacedIncrement = SizzlingJackpotRules.PlacedIncrement(tier, level);
+                SpinsPerJackpot = 1f / Rate;
+                SymbolsToFill = Capacity / Increment(tier, level);
+            }
+
+            public static TierRules Of(int tier, int level) => new(C, tier, level);
+
+            /// <summary>Whether these are still the numbers of the tier at the level under the current definitions.</summary>
+            public bool Fits(int tier, int level) => Tier == tier && Level == level && ReferenceEquals(Source, C);
         }
 
         /// <summary>n trials, each counting when a uniform draw lies at or under expected / n.</summary>
-        public static int DrawCount(float expected, int n, RandomSource random)
+        public static int DrawCount(float expected, int n, RandomSource random) => CountTrials(Steps(expected, n), n, random);
+
+        /// <summary>Steps that make every trial count, without a draw.</summary>
+        public const int AllTrials = int.MaxValue;
+
+        /// <summary>
+        /// The generator's float is k / 2^24 for a uniform k in [0, 2^24]: a trial counts when k is at most these
+        /// steps, which draws the same numbers and counts the same trials as comparing the floats.
+        /// </summary>
+        public static int Steps(float expected, int n)
         {
             if (n <= 0) return 0;
             float threshold = expected / n;
-            if (threshold >= 1f) return n;
-            // The generator's float is k / 2^24 for a uniform k in [0, 2^24]: comparing k with the threshold's steps
-            // draws the same numbers and counts the same trials without building each float.
-            int steps = (int)MathF.Floor(threshold * FloatSteps);
+            if (threshold >= 1f) return AllTrials;
+            return (int)MathF.Floor(threshold * FloatSteps);
+        }
+
+        public static int CountTrials(int steps, int n, RandomSource random)
+        {
+            if (n <= 0) return 0;
+            if (steps == AllTrials) return n;
             if (random is SeededRandom seeded) return CountSteps(seeded, n, steps);
             int count = 0;
             for (int i = 0; i < n; i++)
