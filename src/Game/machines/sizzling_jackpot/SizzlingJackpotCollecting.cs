@@ -164,7 +164,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// <summary>A copy of the grid with jackpot symbols in cells outside every win; the stored grid stays.</summary>
         public WinPrototypeVo Place(WinPrototypeVo source, string level, List<LineDefinitionVo> lines)
         {
-            var copy = CopyGrid(source);
+            var copy = CopyInto(NextOutcome(), source);
             var settings = m_SlotData.SlotStettings;
             WinCounter.Init(settings.Size, settings.RemoveDuplicateWinLines);
             WinCounter.CalculateWin(copy, lines, m_SlotData.SymbolPayTables, winLines);
@@ -278,17 +278,35 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         }
 
         /// <summary>A typed deep copy of a stored grid.</summary>
-        public static WinPrototypeVo CopyGrid(WinPrototypeVo source)
+        public static WinPrototypeVo CopyGrid(WinPrototypeVo source) => CopyInto(new WinPrototypeVo(), source);
+
+        /// <summary>Makes the grid a deep copy of the source, reusing its cell list.</summary>
+        public static WinPrototypeVo CopyInto(WinPrototypeVo copy, WinPrototypeVo source)
         {
-            // The new grid's own empty list takes the cells: one array sized to the grid, no second list.
-            var copy = new WinPrototypeVo { IsWin = source.IsWin, BetWinMultiplier = source.BetWinMultiplier };
-            copy.SymbolTypes.AddRange(source.SymbolTypes);
+            copy.IsWin = source.IsWin;
+            copy.BetWinMultiplier = source.BetWinMultiplier;
+            var cells = copy.SymbolTypes ??= new List<int>(source.SymbolTypes.Count);
+            cells.Clear();
+            cells.AddRange(source.SymbolTypes);
+            copy.Parameters = null;
             if (source.Parameters != null)
             {
                 copy.Parameters = new List<Parameter>(source.Parameters.Count);
                 foreach (var p in source.Parameters) copy.Parameters.Add(new Parameter(p.Key, p.Value));
             }
             return copy;
+        }
+
+        // The spins' outcomes, taken in turn: the engine keeps the last spin's grid while it sets up the next spin
+        // (the symbols that roll away), so a grid handed out is written again only two spins later.
+        private readonly WinPrototypeVo[] m_Outcomes = { new(), new() };
+        private int m_NextOutcome;
+
+        private WinPrototypeVo NextOutcome()
+        {
+            var outcome = m_Outcomes[m_NextOutcome];
+            m_NextOutcome ^= 1;
+            return outcome;
         }
 
         // ---- reels ----

@@ -156,6 +156,26 @@ public sealed class SizzlingJackpotTests : IDisposable
     }
 
     [Fact]
+    public void A_spin_s_outcome_stays_as_handed_out_while_the_next_spin_is_placed()
+    {
+        // The reels roll the last spin's symbols away while the next outcome is set up.
+        var data = BooksFixture.Designed("SizzlingJackpotNew");
+        var lines = data.SlotStettings.GetLinesDefinition();
+        var (module, _) = Module(data);
+        module.ProbabilityMinor = 100f;
+        var first = module.Place(data.LosePrototypes[0], GRAND, lines);
+        var shown = new List<int>(first.SymbolTypes);
+        module.ProbabilityMinor = 0f;
+
+        var second = module.Place(data.WinPrototypes[0], GRAND, lines);
+
+        Assert.NotSame(first, second);
+        Assert.Equal(shown, first.SymbolTypes);
+        Assert.Equal(data.WinPrototypes[0].SymbolTypes, second.SymbolTypes);
+        Assert.Equal(data.WinPrototypes[0].BetWinMultiplier, second.BetWinMultiplier);
+    }
+
+    [Fact]
     public void The_tester_key_lands_one_minor_symbol_that_completes_the_minor_meter()
     {
         Platform.DeveloperMode = true;
