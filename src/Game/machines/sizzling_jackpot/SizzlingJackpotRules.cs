@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 
@@ -183,14 +186,56 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// </summary>
         private static int CountSteps(SeededRandom random, int n, int steps)
         {
-            int count = 0;
-            for (int i = 0; i < n; i++)
+            int count = 0, done = 0;
+            if (Avx2.IsSupported && n >= 4) done = CountStepsByFour(random, n, steps, ref count);
+            for (int i = done; i < n; i++)
             {
                 ulong product = (ulong)random.Next() * StepSpan;
                 while ((uint)product < RejectedBelow) product = (ulong)random.Next() * StepSpan;
                 if ((int)(product >> 32) <= steps) count++;
             }
             return count;
+        }
+
+        // Our generator's step (it never changes: saved seeds replay their draws): state' = state x this + increment.
+        private const ulong GeneratorMultiplier = 6364136223846793005UL;
+
+        /// <summary>
+        /// Trials four at a time: the generator's next four states follow from its state by the step taken one to four
+        /// times, so four draws are made side by side, each exactly as the generator makes it. Stops before a block
+        /// with a rejected draw (about one in 64), leaving the generator there, and returns the trials done.
+        /// </summary>
+        private static int CountStepsByFour(SeededRandom random, int n, int steps, ref int count)
+        {
+            var start = random.State;
+            ulong inc = start.Increment;
+            const ulong m1 = GeneratorMultiplier, m2 = unchecked(m1 * m1), m3 = unchecked(m2 * m1), m4 = unchecked(m3 * m1);
+            ulong c2 = unchecked(inc * m1 + inc), c3 = unchecked(c2 * m1 + inc), c4 = unchecked(c3 * m1 + inc);
+            ulong s = start.State;
+            var states = Vector256.Create(s, unchecked(s * m1 + inc), unchecked(s * m2 + c2), unchecked(s * m3 + c3));
+            var times = Vector256.Create(m4);
+            var plus = Vector256.Create(c4);
+            var low32 = Vector256.Create(0xFFFF_FFFFUL);
+            var rejected = Vector256.Create((long)RejectedBelow);
+            var counted = Vector256.Create((long)steps + 1);
+            var thirtyTwo = Vector256.Create(32UL);
+            int done = 0;
+            while (n - done >= 4)
+            {
+                // The generator's output: an xorshift of the high bits rotated by the top five bits.
+                var shifted = Vector256.ShiftRightLogical(Vector256.ShiftRightLogical(states, 18) ^ states, 27) & low32;
+                var rotation = Vector256.ShiftRightLogical(states, 59);
+                var x = (Avx2.ShiftRightLogicalVariable(shifted, rotation) | Avx2.ShiftLeftLogicalVariable(shifted, thirtyTwo - rotation)) & low32;
+                // x times the span 2^24 + 1: its low half decides the rejection, its high half is the value.
+                var product = Vector256.ShiftLeft(x, 24) + x;
+                if (Vector256.LessThanAny((product & low32).AsInt64(), rejected)) break;
+                var value = Vector256.ShiftRightLogical(product, 32).AsInt64();
+                count += BitOperations.PopCount(Vector256.ExtractMostSignificantBits(Vector256.LessThan(value, counted)));
+                done += 4;
+                states = states * times + plus;
+            }
+            random.State = new SeededRandomState(states.GetElement(0), inc);
+            return done;
         }
 
         /// <summary>The spin index that puts a tier's schedule level with its fill.</summary>

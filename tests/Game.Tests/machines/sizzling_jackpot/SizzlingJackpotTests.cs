@@ -258,6 +258,11 @@ public sealed class JackpotDrawCountTests
     [InlineData(0.3f, 12)]
     [InlineData(2.5f, 9)]
     [InlineData(11.99f, 12)]
+    [InlineData(0.01f, 15)]
+    [InlineData(1.5f, 45)]
+    [InlineData(20f, 64)]
+    [InlineData(7f, 13)]
+    [InlineData(3f, 4)]
     public void Counting_by_steps_matches_counting_by_floats_draw_for_draw(float expected, int n)
     {
         for (int seed = 0; seed < 200; seed++)
