@@ -246,7 +246,11 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// <summary>The cells of every win, once each in the order met, and the others in reel-major order.</summary>
         private void FindFreeCells(int cells, int rows)
         {
-            Span<bool> occupied = cells <= 256 ? stackalloc bool[cells] : new bool[cells];
+            // The marks of the last spin are exactly its occupied cells: only those are cleared.
+            var occupied = m_Occupied;
+            if (occupied.Length != cells) occupied = m_Occupied = new bool[cells];
+            else
+                foreach (int index in CollectionsMarshal.AsSpan(occupiedIndexes)) occupied[index] = false;
             occupiedIndexes.Clear();
             foreach (var line in CollectionsMarshal.AsSpan(winLines))
                 foreach (var p in CollectionsMarshal.AsSpan(line._winningPositions))
@@ -261,9 +265,14 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             var free = CollectionsMarshal.AsSpan(freeIndexes);
             int count = 0;
             for (int i = 0; i < occupied.Length; i++)
-                if (!occupied[i]) free[count++] = i;
+            {
+                free[count] = i;
+                count += occupied[i] ? 0 : 1;
+            }
             CollectionsMarshal.SetCount(freeIndexes, count);
         }
+
+        private bool[] m_Occupied = Array.Empty<bool>();
 
         public void DoplnJackpotSymbol(WinPrototypeVo grid, string tier, string level) => Place(grid, TierRules.Of(Rank(tier), Rank(level)), GetSaveItem(tier));
 
@@ -286,8 +295,8 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             copy.IsWin = source.IsWin;
             copy.BetWinMultiplier = source.BetWinMultiplier;
             var cells = copy.SymbolTypes ??= new List<int>(source.SymbolTypes.Count);
-            cells.Clear();
-            cells.AddRange(source.SymbolTypes);
+            CollectionsMarshal.SetCount(cells, source.SymbolTypes.Count);
+            CollectionsMarshal.AsSpan(source.SymbolTypes).CopyTo(CollectionsMarshal.AsSpan(cells));
             copy.Parameters = null;
             if (source.Parameters != null)
             {

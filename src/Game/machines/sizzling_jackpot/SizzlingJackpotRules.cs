@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 using Corvanel.Engine;
@@ -90,6 +91,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         public static float ExpectedSymbols(int tier, int level, float counter, int spinIndex, float overrideValue) =>
             ExpectedSymbols(TierRules.Of(tier, level), counter, spinIndex, overrideValue);
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static float ExpectedSymbols(in TierRules rules, float counter, int spinIndex, float overrideValue)
         {
             if (overrideValue > 0f) return overrideValue;
@@ -156,6 +158,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// The generator's float is k / 2^24 for a uniform k in [0, 2^24]: a trial counts when k is at most these
         /// steps, which draws the same numbers and counts the same trials as comparing the floats.
         /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static int Steps(float expected, int n)
         {
             if (n <= 0) return 0;
@@ -187,7 +190,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         private static int CountSteps(SeededRandom random, int n, int steps)
         {
             int count = 0, done = 0;
-            if (Avx2.IsSupported && n >= 4) done = CountStepsByFour(random, n, steps, ref count);
+            if (Avx2.IsSupported) done = CountStepsByFour(random, n, steps, ref count);
             for (int i = done; i < n; i++)
             {
                 ulong product = (ulong)random.Next() * StepSpan;
@@ -202,8 +205,9 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
 
         /// <summary>
         /// Trials four at a time: the generator's next four states follow from its state by the step taken one to four
-        /// times, so four draws are made side by side, each exactly as the generator makes it. Stops before a block
-        /// with a rejected draw (about one in 64), leaving the generator there, and returns the trials done.
+        /// times, so four draws are made side by side, each exactly as the generator makes it; the last block takes
+        /// what is left. Stops before a block with a rejected draw (about one in 64), leaving the generator there, and
+        /// returns the trials done.
         /// </summary>
         private static int CountStepsByFour(SeededRandom random, int n, int steps, ref int count)
         {
@@ -220,21 +224,30 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             var counted = Vector256.Create((long)steps + 1);
             var thirtyTwo = Vector256.Create(32UL);
             int done = 0;
-            while (n - done >= 4)
+            ulong next = 0;
+            while (done < n)
             {
+                int lanes = Math.Min(4, n - done);
+                uint taken = (1u << lanes) - 1;
                 // The generator's output: an xorshift of the high bits rotated by the top five bits.
                 var shifted = Vector256.ShiftRightLogical(Vector256.ShiftRightLogical(states, 18) ^ states, 27) & low32;
                 var rotation = Vector256.ShiftRightLogical(states, 59);
                 var x = (Avx2.ShiftRightLogicalVariable(shifted, rotation) | Avx2.ShiftLeftLogicalVariable(shifted, thirtyTwo - rotation)) & low32;
                 // x times the span 2^24 + 1: its low half decides the rejection, its high half is the value.
                 var product = Vector256.ShiftLeft(x, 24) + x;
-                if (Vector256.LessThanAny((product & low32).AsInt64(), rejected)) break;
+                if ((Vector256.ExtractMostSignificantBits(Vector256.LessThan((product & low32).AsInt64(), rejected)) & taken) != 0) break;
                 var value = Vector256.ShiftRightLogical(product, 32).AsInt64();
-                count += BitOperations.PopCount(Vector256.ExtractMostSignificantBits(Vector256.LessThan(value, counted)));
-                done += 4;
+                count += BitOperations.PopCount(Vector256.ExtractMostSignificantBits(Vector256.LessThan(value, counted)) & taken);
+                done += lanes;
+                // A last block of fewer than four: the generator goes on from the first draw not taken.
+                if (lanes < 4)
+                {
+                    next = states.GetElement(lanes);
+                    break;
+                }
                 states = states * times + plus;
             }
-            random.State = new SeededRandomState(states.GetElement(0), inc);
+            random.State = new SeededRandomState(done == n && (n & 3) != 0 ? next : states.GetElement(0), inc);
             return done;
         }
 
