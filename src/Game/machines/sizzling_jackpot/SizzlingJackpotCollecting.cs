@@ -129,8 +129,6 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
 
         public bool isFreeSpin => dataSave != null && dataSave.FreeSpins > 0;
 
-        private float Override(string tier) => tier == MINOR ? ProbabilityMinor : tier == MAJOR ? ProbabilityMajor : ProbabilityGrand;
-
         private int SymbolOf(string tier) => collectingData == null ? 0
             : tier == MINOR ? collectingData.MinorSymbol : tier == MAJOR ? collectingData.MajorSymbol : collectingData.GrandSymbol;
 
