@@ -22,6 +22,7 @@ public class JackpotPlacingBenchmark
     private SizzlingJackpotCollecting m_Module;
     private readonly List<WinLineVo> m_WinLines = new();
     private readonly SeededRandom m_Pick = new(11);
+    private SizzlingJackpotCollectingVo.Item[] m_Meters;
 
     [GlobalSetup]
     public void Setup()
@@ -37,6 +38,7 @@ public class JackpotPlacingBenchmark
         };
         m_Module.Init(null, m_Data);
         m_Module.Random = new SeededRandom(5);
+        m_Meters = m_Module.dataSave.Jackpots.ToArray();
     }
 
 
@@ -63,7 +65,7 @@ public class JackpotPlacingBenchmark
     {
         var placed = m_Module.Place(Pick(), GRAND, m_Lines);
         // The meters stay where they were, so every spin is measured at the same rate.
-        foreach (var item in m_Module.dataSave.Jackpots) item.Counter = 100f;
+        foreach (var item in m_Meters) item.Counter = 100f;
         return placed.SymbolTypes.Count;
     }
 }

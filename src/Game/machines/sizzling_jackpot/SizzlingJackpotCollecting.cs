@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Assets.Main.src.app.model;
 using Assets.Main.src.app.screens.jackpot;
 using Assets.Main.src.app.screens.jackpot.popups;
@@ -64,7 +65,6 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         public float ProbabilityMajor;
         public float ProbabilityGrand;
         private KeysService m_KeysService;
-        private bool[] m_Occupied = Array.Empty<bool>();
         private int m_ForcedMinor;
 
         /// <summary>The bet table rows of the machine: the first row's minimum and maximum, the second row's maximum.</summary>
@@ -129,8 +129,6 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
 
         public bool isFreeSpin => dataSave != null && dataSave.FreeSpins > 0;
 
-        private float Override(string tier) => tier == MINOR ? ProbabilityMinor : tier == MAJOR ? ProbabilityMajor : ProbabilityGrand;
-
         private int SymbolOf(string tier) => collectingData == null ? 0
             : tier == MINOR ? collectingData.MinorSymbol : tier == MAJOR ? collectingData.MajorSymbol : collectingData.GrandSymbol;
 
@@ -164,60 +162,159 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// <summary>A copy of the grid with jackpot symbols in cells outside every win; the stored grid stays.</summary>
         public WinPrototypeVo Place(WinPrototypeVo source, string level, List<LineDefinitionVo> lines)
         {
-            var copy = CopyGrid(source);
+            var copy = CopyInto(NextOutcome(), source);
             var settings = m_SlotData.SlotStettings;
             WinCounter.Init(settings.Size, settings.RemoveDuplicateWinLines);
             WinCounter.CalculateWin(copy, lines, m_SlotData.SymbolPayTables, winLines);
-            int cells = copy.SymbolTypes.Count;
-            if (m_Occupied.Length != cells) m_Occupied = new bool[cells];
-            else Array.Clear(m_Occupied);
-            occupiedIndexes.Clear();
-            int rows = settings.Size.y;
-            foreach (var line in winLines)
-                foreach (var p in line._winningPositions)
-                {
-                    int index = p.y + p.x * rows;
-                    if (index < 0 || index >= cells || m_Occupied[index]) continue;
-                    m_Occupied[index] = true;
-                    occupiedIndexes.Add(index);
-                }
-            freeIndexes.Clear();
-            for (int i = 0; i < cells; i++)
-                if (!m_Occupied[i]) freeIndexes.Add(i);
+            FindFreeCells(copy.SymbolTypes.Count, settings.Size.y);
             int n = freeIndexes.Count;
+            int rank = Rank(level);
+            var items = TierItems();
             if (m_ForcedMinor > 0)
             {
                 m_ForcedMinor = 0;
-                DoplnJackpotSymbol(copy, MINOR, level);
+                Place(copy, in RulesOf(0, rank), items[0]);
             }
-            foreach (var tier in Tiers)
+            // The phases' first counts rest on numbers that no draw and no other tier's symbol changes: worked out
+            // together before the draws.
+            ref readonly var minor = ref RulesOf(0, rank);
+            ref readonly var major = ref RulesOf(1, rank);
+            ref readonly var grand = ref RulesOf(2, rank);
+            Span<int> steps = stackalloc int[3];
+            steps[0] = Steps(ExpectedSymbols(in minor, items[0].Counter, items[0].SpinIndexSiceLastJackpot, ProbabilityMinor), n);
+            steps[1] = Steps(ExpectedSymbols(in major, items[1].Counter, items[1].SpinIndexSiceLastJackpot, ProbabilityMajor), n);
+            steps[2] = Steps(ExpectedSymbols(in grand, items[2].Counter, items[2].SpinIndexSiceLastJackpot, ProbabilityGrand), n);
+            for (int tier = 0; tier < 3; tier++)
             {
-                var item = GetSaveItem(tier);
+                ref readonly var rules = ref tier == 0 ? ref minor : ref tier == 1 ? ref major : ref grand;
+                var item = items[tier];
+                float probability = tier == 0 ? ProbabilityMinor : tier == 1 ? ProbabilityMajor : ProbabilityGrand;
                 int placed = 0;
-                int count = DrawCount(ExpectedSymbols(tier, level, item.Counter, item.SpinIndexSiceLastJackpot, Override(tier)), n, Random);
+                int count = CountTrials(steps[tier], n, Random);
                 // A phase also ends when no free cell is left.
                 while (placed < count && freeIndexes.Count > 0)
                 {
-                    DoplnJackpotSymbol(copy, tier, level);
+                    Place(copy, in rules, item);
                     placed++;
-                    count = DrawCount(ExpectedSymbols(tier, level, item.Counter, item.SpinIndexSiceLastJackpot, Override(tier)), n, Random);
+                    count = DrawCount(ExpectedSymbols(in rules, item.Counter, item.SpinIndexSiceLastJackpot, probability), n, Random);
                 }
             }
             return copy;
         }
 
-        public void DoplnJackpotSymbol(WinPrototypeVo grid, string tier, string level)
+        private readonly TierRules[] m_Rules = new TierRules[3];
+
+        private ref readonly TierRules RulesOf(int tier, int level)
+        {
+            ref var rules = ref m_Rules[tier];
+            if (!rules.Fits(tier, level)) rules = TierRules.Of(tier, level);
+            return ref rules;
+        }
+
+        // The record's items of Minor, Major and Grand as GetSaveItem finds them, kept while the record's list holds
+        // the same items under the same ids, so a spin compares no strings.
+        private readonly SizzlingJackpotCollectingVo.Item[] m_TierItems = new SizzlingJackpotCollectingVo.Item[3];
+        private List<SizzlingJackpotCollectingVo.Item> m_ItemsList;
+        private SizzlingJackpotCollectingVo.Item[] m_ItemsSeen = Array.Empty<SizzlingJackpotCollectingVo.Item>();
+        private string[] m_IdsSeen = Array.Empty<string>();
+
+        private SizzlingJackpotCollectingVo.Item[] TierItems()
+        {
+            var list = dataSave.Jackpots;
+            if (!SameItems(list))
+            {
+                m_ItemsList = list;
+                m_ItemsSeen = list?.ToArray() ?? Array.Empty<SizzlingJackpotCollectingVo.Item>();
+                m_IdsSeen = new string[m_ItemsSeen.Length];
+                for (int i = 0; i < m_ItemsSeen.Length; i++) m_IdsSeen[i] = m_ItemsSeen[i]?.JackpotId;
+                for (int tier = 0; tier < 3; tier++) m_TierItems[tier] = GetSaveItem(Tiers[tier]);
+            }
+            return m_TierItems;
+        }
+
+        private bool SameItems(List<SizzlingJackpotCollectingVo.Item> list)
+        {
+            if (list == null || !ReferenceEquals(list, m_ItemsList) || list.Count != m_ItemsSeen.Length) return false;
+            var items = CollectionsMarshal.AsSpan(list);
+            for (int i = 0; i < items.Length; i++)
+                if (!ReferenceEquals(items[i], m_ItemsSeen[i]) || !ReferenceEquals(items[i]?.JackpotId, m_IdsSeen[i])) return false;
+            return true;
+        }
+
+        /// <summary>The cells of every win, once each in the order met, and the others in reel-major order.</summary>
+        private void FindFreeCells(int cells, int rows)
+        {
+            // The marks of the last spin are exactly its occupied cells: only those are cleared.
+            var occupied = m_Occupied;
+            if (occupied.Length != cells) occupied = m_Occupied = new bool[cells];
+            else
+                foreach (int index in CollectionsMarshal.AsSpan(occupiedIndexes)) occupied[index] = false;
+            occupiedIndexes.Clear();
+            foreach (var line in CollectionsMarshal.AsSpan(winLines))
+                foreach (var p in CollectionsMarshal.AsSpan(line._winningPositions))
+                {
+                    int index = p.y + p.x * rows;
+                    if ((uint)index >= (uint)cells || occupied[index]) continue;
+                    occupied[index] = true;
+                    occupiedIndexes.Add(index);
+                }
+            // Written straight into the list's storage: the free list is refilled every spin.
+            CollectionsMarshal.SetCount(freeIndexes, cells);
+            var free = CollectionsMarshal.AsSpan(freeIndexes);
+            int count = 0;
+            for (int i = 0; i < occupied.Length; i++)
+            {
+                free[count] = i;
+                count += occupied[i] ? 0 : 1;
+            }
+            CollectionsMarshal.SetCount(freeIndexes, count);
+        }
+
+        private bool[] m_Occupied = Array.Empty<bool>();
+
+        public void DoplnJackpotSymbol(WinPrototypeVo grid, string tier, string level) => Place(grid, TierRules.Of(Rank(tier), Rank(level)), GetSaveItem(tier));
+
+        private void Place(WinPrototypeVo grid, in TierRules rules, SizzlingJackpotCollectingVo.Item item)
         {
             if (freeIndexes.Count == 0) return;
             int at = Random.NextInt(0, freeIndexes.Count);
-            grid.SymbolTypes[freeIndexes[at]] = SymbolOf(tier);
+            grid.SymbolTypes[freeIndexes[at]] = SymbolOf(Tiers[rules.Tier]);
             freeIndexes.RemoveAt(at);
-            GetSaveItem(tier).Counter += tier == MINOR ? Increment(MINOR, level) : tier == MAJOR ? (level == MAJOR ? 5f : 15f) : 10f;
+            item.Counter += rules.PlacedIncrement;
             UserProfile.Instance?.IncreaseSaveVersion();
         }
 
         /// <summary>A typed deep copy of a stored grid.</summary>
-        public static WinPrototypeVo CopyGrid(WinPrototypeVo source) => GridCopy.Of(source);
+        public static WinPrototypeVo CopyGrid(WinPrototypeVo source) => CopyInto(new WinPrototypeVo(), source);
+
+        /// <summary>Makes the grid a deep copy of the source, reusing its cell list.</summary>
+        public static WinPrototypeVo CopyInto(WinPrototypeVo copy, WinPrototypeVo source)
+        {
+            copy.IsWin = source.IsWin;
+            copy.BetWinMultiplier = source.BetWinMultiplier;
+            var cells = copy.SymbolTypes ??= new List<int>(source.SymbolTypes.Count);
+            CollectionsMarshal.SetCount(cells, source.SymbolTypes.Count);
+            CollectionsMarshal.AsSpan(source.SymbolTypes).CopyTo(CollectionsMarshal.AsSpan(cells));
+            copy.Parameters = null;
+            if (source.Parameters != null)
+            {
+                copy.Parameters = new List<Parameter>(source.Parameters.Count);
+                foreach (var p in source.Parameters) copy.Parameters.Add(new Parameter(p.Key, p.Value));
+            }
+            return copy;
+        }
+
+        // The spins' outcomes, taken in turn: the engine keeps the last spin's grid while it sets up the next spin
+        // (the symbols that roll away), so a grid handed out is written again only two spins later.
+        private readonly WinPrototypeVo[] m_Outcomes = { new(), new() };
+        private int m_NextOutcome;
+
+        private WinPrototypeVo NextOutcome()
+        {
+            var outcome = m_Outcomes[m_NextOutcome];
+            m_NextOutcome ^= 1;
+            return outcome;
+        }
 
         // ---- reels ----
 

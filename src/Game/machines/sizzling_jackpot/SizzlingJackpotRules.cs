@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 
@@ -26,47 +30,53 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         public static string LevelOf(long bet, long firstMinBet, long firstMaxBet) =>
             bet == firstMinBet ? MINOR : bet == firstMaxBet ? MAJOR : GRAND;
 
-        public static int Rank(string tier) => tier == MINOR ? 0 : tier == MAJOR ? 1 : 2;
+        // The constants themselves first: the levels and the saved ids are mostly these very strings.
+        public static int Rank(string tier) =>
+            ReferenceEquals(tier, MINOR) ? 0 : ReferenceEquals(tier, MAJOR) ? 1 : ReferenceEquals(tier, GRAND) ? 2 : tier == MINOR ? 0 : tier == MAJOR ? 1 : 2;
 
         public static bool IsOpen(string tier, string level) => Rank(tier) <= Rank(level);
 
-        public static float Capacity(string tier, string level)
+        /// <summary>What one placed symbol adds to its tier's counter: Major 5 at the Major level and 15 at the others.</summary>
+        public static float PlacedIncrement(int tier, int level) => tier == 0 ? Increment(0, level) : tier == 1 ? (level == 1 ? 5f : 15f) : 10f;
+
+        // Tiers and levels by rank (0 Minor, 1 Major, 2 Grand), so the per-spin numbers compare no strings.
+        public static float Capacity(string tier, string level) => Capacity(Rank(tier), Rank(level));
+
+        public static float Increment(string tier, string level) => Increment(Rank(tier), Rank(level));
+
+        public static float BaseRate(string tier, string level) => BaseRate(Rank(tier), Rank(level));
+
+        public static float Capacity(int tier, int level)
         {
             var c = C;
             return tier switch
             {
-                MINOR => level == MINOR ? c.SIZZLING_JACKPOT_MINOR_CAPACITY_MIN_BET : level == MAJOR ? c.SIZZLING_JACKPOT_MINOR_CAPACITY_MID_BET : c.SIZZLING_JACKPOT_MINOR_CAPACITY_MAX_BET,
-                MAJOR => level == GRAND ? c.SIZZLING_JACKPOT_MAJOR_CAPACITY_MAX_BET : c.SIZZLING_JACKPOT_MAJOR_CAPACITY_MID_BET,
+                0 => level == 0 ? c.SIZZLING_JACKPOT_MINOR_CAPACITY_MIN_BET : level == 1 ? c.SIZZLING_JACKPOT_MINOR_CAPACITY_MID_BET : c.SIZZLING_JACKPOT_MINOR_CAPACITY_MAX_BET,
+                1 => level == 2 ? c.SIZZLING_JACKPOT_MAJOR_CAPACITY_MAX_BET : c.SIZZLING_JACKPOT_MAJOR_CAPACITY_MID_BET,
                 _ => c.SIZZLING_JACKPOT_GRAND_CAPACITY_MAX_BET,
             };
         }
 
-        public static float Increment(string tier, string level)
+        public static float Increment(int tier, int level)
         {
             var c = C;
             return tier switch
             {
-                MINOR => level == MINOR ? c.SIZZLING_JACKPOT_MINOR_SYMBOL_ON_MIN_BET_SCALE : level == MAJOR ? c.SIZZLING_JACKPOT_MINOR_SYMBOL_ON_MID_BET_SCALE : c.SIZZLING_JACKPOT_MINOR_SYMBOL_ON_MAX_BET_SCALE,
-                MAJOR => level == GRAND ? c.SIZZLING_JACKPOT_MAJOR_SYMBOL_ON_MAX_BET_SCALE : c.SIZZLING_JACKPOT_MAJOR_SYMBOL_ON_MID_BET_SCALE,
+                0 => level == 0 ? c.SIZZLING_JACKPOT_MINOR_SYMBOL_ON_MIN_BET_SCALE : level == 1 ? c.SIZZLING_JACKPOT_MINOR_SYMBOL_ON_MID_BET_SCALE : c.SIZZLING_JACKPOT_MINOR_SYMBOL_ON_MAX_BET_SCALE,
+                1 => level == 2 ? c.SIZZLING_JACKPOT_MAJOR_SYMBOL_ON_MAX_BET_SCALE : c.SIZZLING_JACKPOT_MAJOR_SYMBOL_ON_MID_BET_SCALE,
                 _ => c.SIZZLING_JACKPOT_GRAND_SYMBOL_ON_MAX_BET_SCALE,
             };
         }
 
-        public static float BaseRate(string tier, string level)
+        public static float BaseRate(int tier, int level)
         {
             var c = C;
             return tier switch
             {
-                MINOR => level == MINOR ? c.SIZZLING_JACKPOT_FGR_MIN_BET_MINOR : level == MAJOR ? c.SIZZLING_JACKPOT_FGR_MID_BET_MINOR : c.SIZZLING_JACKPOT_FGR_MAX_BET_MINOR,
-                MAJOR => level == GRAND ? c.SIZZLING_JACKPOT_FGR_MAX_BET_MAJOR : c.SIZZLING_JACKPOT_FGR_MID_BET_MAJOR,
+                0 => level == 0 ? c.SIZZLING_JACKPOT_FGR_MIN_BET_MINOR : level == 1 ? c.SIZZLING_JACKPOT_FGR_MID_BET_MINOR : c.SIZZLING_JACKPOT_FGR_MAX_BET_MINOR,
+                1 => level == 2 ? c.SIZZLING_JACKPOT_FGR_MAX_BET_MAJOR : c.SIZZLING_JACKPOT_FGR_MID_BET_MAJOR,
                 _ => c.SIZZLING_JACKPOT_FGR_MAX_BET_GRAND,
             };
-        }
-
-        private static float Shift(string tier)
-        {
-            var c = C;
-            return tier == MINOR ? c.SIZZLING_JACKPOT_FGR_SHIFT_MINOR : tier == MAJOR ? c.SIZZLING_JACKPOT_FGR_SHIFT_MAJOR : c.SIZZLING_JACKPOT_FGR_SHIFT_GRAND;
         }
 
         public static float FGR(float shift, float ratio) => shift + (1f - shift) * 2f * ratio;
@@ -75,38 +85,170 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// The expected number of a tier's symbols per spin: its base rate, sped up while the tier lags its schedule
         /// and stopped once it runs far enough ahead. An override above 0 wins at every level.
         /// </summary>
-        public static float ExpectedSymbols(string tier, string level, float counter, int spinIndex, float overrideValue)
+        public static float ExpectedSymbols(string tier, string level, float counter, int spinIndex, float overrideValue) =>
+            ExpectedSymbols(Rank(tier), Rank(level), counter, spinIndex, overrideValue);
+
+        public static float ExpectedSymbols(int tier, int level, float counter, int spinIndex, float overrideValue) =>
+            ExpectedSymbols(TierRules.Of(tier, level), counter, spinIndex, overrideValue);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static float ExpectedSymbols(in TierRules rules, float counter, int spinIndex, float overrideValue)
         {
             if (overrideValue > 0f) return overrideValue;
-            if (!IsOpen(tier, level)) return 0f;
-            var c = C;
-            float capacity = Capacity(tier, level), increment = Increment(tier, level), rate = BaseRate(tier, level);
-            float fill = counter / capacity;
+            if (!rules.Open) return 0f;
+            float fill = counter / rules.Capacity;
             if (fill >= 0.999f) fill = 0.999f;
-            float schedule = spinIndex / (1f / rate);
+            float schedule = spinIndex / rules.SpinsPerJackpot;
             if (schedule >= 0.999f) schedule = 0.999f;
             float beta = (1f - fill) / (1f - schedule);
-            float lower = c.SIZZLING_JACKPOT_BETA_NASOBIC_DOLNA_HRANICA_MIN, upper = c.SIZZLING_JACKPOT_BETA_NASOBIC_HORNA_HRANICA_MAX;
+            float lower = rules.Lower, upper = rules.Upper;
             if (beta > upper) beta = upper;
             if (beta < lower) beta = lower;
             float factor = beta > lower ? beta : 0f;
-            float steered = FGR(Shift(tier), fill) * rate * factor;
-            return steered * (capacity / increment);
+            float steered = FGR(rules.Shift, fill) * rules.Rate * factor;
+            return steered * rules.SymbolsToFill;
+        }
+
+        /// <summary>
+        /// One tier's numbers at one level, with the two quotients that depend on nothing else worked out once: a
+        /// machine keeps them from spin to spin.
+        /// </summary>
+        public readonly struct TierRules
+        {
+            public readonly JackpotSlot Source;
+            public readonly int Tier, Level;
+            public readonly bool Open;
+            public readonly float Capacity, Rate, Shift, Lower, Upper, PlacedIncrement;
+
+            /// <summary>1 / base rate: the spins the base rate expects between jackpots.</summary>
+            public readonly float SpinsPerJackpot;
+
+            /// <summary>Capacity / increment: the symbols that fill the counter.</summary>
+            public readonly float SymbolsToFill;
+
+            private TierRules(JackpotSlot c, int tier, int level)
+            {
+                Source = c;
+                Tier = tier;
+                Level = level;
+                Open = tier <= level;
+                Capacity = SizzlingJackpotRules.Capacity(tier, level);
+                Rate = BaseRate(tier, level);
+                Shift = tier == 0 ? c.SIZZLING_JACKPOT_FGR_SHIFT_MINOR : tier == 1 ? c.SIZZLING_JACKPOT_FGR_SHIFT_MAJOR : c.SIZZLING_JACKPOT_FGR_SHIFT_GRAND;
+                Lower = c.SIZZLING_JACKPOT_BETA_NASOBIC_DOLNA_HRANICA_MIN;
+                Upper = c.SIZZLING_JACKPOT_BETA_NASOBIC_HORNA_HRANICA_MAX;
+                PlacedIncrement = SizzlingJackpotRules.PlacedIncrement(tier, level);
+                SpinsPerJackpot = 1f / Rate;
+                SymbolsToFill = Capacity / Increment(tier, level);
+            }
+
+            public static TierRules Of(int tier, int level) => new(C, tier, level);
+
+            /// <summary>Whether these are still the numbers of the tier at the level under the current definitions.</summary>
+            public bool Fits(int tier, int level) => Tier == tier && Level == level && ReferenceEquals(Source, C);
         }
 
         /// <summary>n trials, each counting when a uniform draw lies at or under expected / n.</summary>
-        public static int DrawCount(float expected, int n, RandomSource random)
+        public static int DrawCount(float expected, int n, RandomSource random) => CountTrials(Steps(expected, n), n, random);
+
+        /// <summary>Steps that make every trial count, without a draw.</summary>
+        public const int AllTrials = int.MaxValue;
+
+        /// <summary>
+        /// The generator's float is k / 2^24 for a uniform k in [0, 2^24]: a trial counts when k is at most these
+        /// steps, which draws the same numbers and counts the same trials as comparing the floats.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static int Steps(float expected, int n)
         {
             if (n <= 0) return 0;
             float threshold = expected / n;
-            if (threshold >= 1f) return n;
-            // The generator's float is k / 2^24 for a uniform k in [0, 2^24]: comparing k with the threshold's steps
-            // draws the same numbers and counts the same trials without building each float.
-            int steps = (int)MathF.Floor(threshold * FloatSteps);
+            if (threshold >= 1f) return AllTrials;
+            return (int)MathF.Floor(threshold * FloatSteps);
+        }
+
+        public static int CountTrials(int steps, int n, RandomSource random)
+        {
+            if (n <= 0) return 0;
+            if (steps == AllTrials) return n;
+            if (random is SeededRandom seeded) return CountSteps(seeded, n, steps);
             int count = 0;
             for (int i = 0; i < n; i++)
                 if (random.NextInt(0, FloatSteps + 1) <= steps) count++;
             return count;
+        }
+
+        private const uint StepSpan = FloatSteps + 1;
+
+        // 2^32 mod the span: the low products the generator's integer draw rejects to stay unbiased.
+        private const uint RejectedBelow = unchecked(0u - StepSpan) % StepSpan;
+
+        /// <summary>
+        /// The same trials on our own generator with its integer draw's multiply-and-reject written out, so the loop
+        /// calls no virtual method per trial: the numbers drawn and the values they give are the generator's own.
+        /// </summary>
+        private static int CountSteps(SeededRandom random, int n, int steps)
+        {
+            int count = 0, done = 0;
+            if (Avx2.IsSupported) done = CountStepsByFour(random, n, steps, ref count);
+            for (int i = done; i < n; i++)
+            {
+                ulong product = (ulong)random.Next() * StepSpan;
+                while ((uint)product < RejectedBelow) product = (ulong)random.Next() * StepSpan;
+                if ((int)(product >> 32) <= steps) count++;
+            }
+            return count;
+        }
+
+        // Our generator's step (it never changes: saved seeds replay their draws): state' = state x this + increment.
+        private const ulong GeneratorMultiplier = 6364136223846793005UL;
+
+        /// <summary>
+        /// Trials four at a time: the generator's next four states follow from its state by the step taken one to four
+        /// times, so four draws are made side by side, each exactly as the generator makes it; the last block takes
+        /// what is left. Stops before a block with a rejected draw (about one in 64), leaving the generator there, and
+        /// returns the trials done.
+        /// </summary>
+        private static int CountStepsByFour(SeededRandom random, int n, int steps, ref int count)
+        {
+            var start = random.State;
+            ulong inc = start.Increment;
+            const ulong m1 = GeneratorMultiplier, m2 = unchecked(m1 * m1), m3 = unchecked(m2 * m1), m4 = unchecked(m3 * m1);
+            ulong c2 = unchecked(inc * m1 + inc), c3 = unchecked(c2 * m1 + inc), c4 = unchecked(c3 * m1 + inc);
+            ulong s = start.State;
+            var states = Vector256.Create(s, unchecked(s * m1 + inc), unchecked(s * m2 + c2), unchecked(s * m3 + c3));
+            var times = Vector256.Create(m4);
+            var plus = Vector256.Create(c4);
+            var low32 = Vector256.Create(0xFFFF_FFFFUL);
+            var rejected = Vector256.Create((long)RejectedBelow);
+            var counted = Vector256.Create((long)steps + 1);
+            var thirtyTwo = Vector256.Create(32UL);
+            int done = 0;
+            ulong next = 0;
+            while (done < n)
+            {
+                int lanes = Math.Min(4, n - done);
+                uint taken = (1u << lanes) - 1;
+                // The generator's output: an xorshift of the high bits rotated by the top five bits.
+                var shifted = Vector256.ShiftRightLogical(Vector256.ShiftRightLogical(states, 18) ^ states, 27) & low32;
+                var rotation = Vector256.ShiftRightLogical(states, 59);
+                var x = (Avx2.ShiftRightLogicalVariable(shifted, rotation) | Avx2.ShiftLeftLogicalVariable(shifted, thirtyTwo - rotation)) & low32;
+                // x times the span 2^24 + 1: its low half decides the rejection, its high half is the value.
+                var product = Vector256.ShiftLeft(x, 24) + x;
+                if ((Vector256.ExtractMostSignificantBits(Vector256.LessThan((product & low32).AsInt64(), rejected)) & taken) != 0) break;
+                var value = Vector256.ShiftRightLogical(product, 32).AsInt64();
+                count += BitOperations.PopCount(Vector256.ExtractMostSignificantBits(Vector256.LessThan(value, counted)) & taken);
+                done += lanes;
+                // A last block of fewer than four: the generator goes on from the first draw not taken.
+                if (lanes < 4)
+                {
+                    next = states.GetElement(lanes);
+                    break;
+                }
+                states = states * times + plus;
+            }
+            random.State = new SeededRandomState(done == n && (n & 3) != 0 ? next : states.GetElement(0), inc);
+            return done;
         }
 
         /// <summary>The spin index that puts a tier's schedule level with its fill.</summary>

@@ -109,6 +109,72 @@ public sealed class SizzlingJackpotTests : IDisposable
         Assert.Equal(0f, record.Jackpots[1].Counter);
     }
 
+    // Placings on fixed seeds: the cells and symbols placed, the pay, the meters after it and the generator's next
+    // draw (which shows that the spin drew exactly as many numbers as before). The override o sets Minor to o, Major
+    // to o - 1 and Grand to 1 from 3 up; 0 leaves the steering alone.
+    [Theory]
+    [InlineData(1, true, 0, GRAND, 100f, 370, 0f, "4:-1", 1f, "120/100/100", 704102)]
+    [InlineData(2, false, 3, GRAND, 100f, 370, 0f, "", 0f, "100/100/100", 368223)]
+    [InlineData(7, true, 5, GRAND, 0f, 0, 3f, "3:-2 5:-1 6:-2 9:-1 10:-1 11:-1 12:-3 14:-2", 2f, "80/45/10", 331565)]
+    [InlineData(8, false, 9, GRAND, 40f, 100, 2f, "5:-1 13:-1", 0f, "80/40/40", 274231)]
+    [InlineData(9, true, 12, MAJOR, 10f, 300, 1f, "13:-1", 3f, "17.5/10/10", 217658)]
+    [InlineData(10, false, 1, MINOR, 5f, 200, 4f, "0:-2 3:-1 5:-1 7:-1 8:-1 14:-2", 0f, "15/35/5", 759958)]
+    [InlineData(11, true, 2, GRAND, 0f, 0, 100f, "0:-1 2:-1 3:-1 5:-1 6:-1 8:-1 9:-1 10:-1 11:-1 12:-1 13:-1 14:-1", 1f, "240/0/0", 219336)]
+    [InlineData(12, false, 0, GRAND, 280f, 740, 0f, "6:-1", 0f, "300/280/280", 156762)]
+    public void Placing_on_a_fixed_seed_places_the_same_cells_and_keeps_the_pay(int seed, bool win, int index, string level, float counter,
+        int spins, float o, string cells, float pay, string counters, int next)
+    {
+        var data = BooksFixture.Designed("SizzlingJackpotNew");
+        var lines = data.SlotStettings.GetLinesDefinition();
+        var (module, record) = Module(data);
+        foreach (var item in record.Jackpots)
+        {
+            item.Counter = counter;
+            item.SpinIndexSiceLastJackpot = spins;
+        }
+        var random = new SeededRandom(seed);
+        module.Random = random;
+        module.ProbabilityMinor = o;
+        module.ProbabilityMajor = o > 1f ? o - 1f : 0f;
+        module.ProbabilityGrand = o > 2f ? 1f : 0f;
+        var grid = (win ? data.WinPrototypes : data.LosePrototypes)[index];
+        var before = new List<int>(grid.SymbolTypes);
+
+        var placed = module.Place(grid, level, lines);
+
+        Assert.Equal(before, grid.SymbolTypes);
+        Assert.NotSame(grid.SymbolTypes, placed.SymbolTypes);
+        var changed = Enumerable.Range(0, before.Count).Where(i => placed.SymbolTypes[i] != before[i]).Select(i => i + ":" + placed.SymbolTypes[i]);
+        Assert.Equal(cells, string.Join(" ", changed));
+        Assert.Equal(pay, placed.BetWinMultiplier);
+        var wins = new List<WinLineVo>();
+        WinCounter.Init(data.SlotStettings.Size, data.SlotStettings.RemoveDuplicateWinLines);
+        WinCounter.CalculateWin(placed, lines, data.SymbolPayTables, wins);
+        Assert.Equal(pay, wins.Sum(w => w._betWinMultiplier), 5);
+        Assert.Equal(counters, string.Join("/", record.Jackpots.Select(j => j.Counter.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+        Assert.Equal(next, random.NextInt(0, 1_000_000));
+    }
+
+    [Fact]
+    public void A_spin_s_outcome_stays_as_handed_out_while_the_next_spin_is_placed()
+    {
+        // The reels roll the last spin's symbols away while the next outcome is set up.
+        var data = BooksFixture.Designed("SizzlingJackpotNew");
+        var lines = data.SlotStettings.GetLinesDefinition();
+        var (module, _) = Module(data);
+        module.ProbabilityMinor = 100f;
+        var first = module.Place(data.LosePrototypes[0], GRAND, lines);
+        var shown = new List<int>(first.SymbolTypes);
+        module.ProbabilityMinor = 0f;
+
+        var second = module.Place(data.WinPrototypes[0], GRAND, lines);
+
+        Assert.NotSame(first, second);
+        Assert.Equal(shown, first.SymbolTypes);
+        Assert.Equal(data.WinPrototypes[0].SymbolTypes, second.SymbolTypes);
+        Assert.Equal(data.WinPrototypes[0].BetWinMultiplier, second.BetWinMultiplier);
+    }
+
     [Fact]
     public void The_tester_key_lands_one_minor_symbol_that_completes_the_minor_meter()
     {
@@ -192,6 +258,11 @@ public sealed class JackpotDrawCountTests
     [InlineData(0.3f, 12)]
     [InlineData(2.5f, 9)]
     [InlineData(11.99f, 12)]
+    [InlineData(0.01f, 15)]
+    [InlineData(1.5f, 45)]
+    [InlineData(20f, 64)]
+    [InlineData(7f, 13)]
+    [InlineData(3f, 4)]
     public void Counting_by_steps_matches_counting_by_floats_draw_for_draw(float expected, int n)
     {
         for (int seed = 0; seed < 200; seed++)
