@@ -41,7 +41,10 @@ public sealed class SoundManager : Behaviour, IAudioManager
     public const float DefaultPitch = 1f;
     public const string SoundsFolder = "Sounds/";
 
-    public static SoundManager? Instance { get; private set; }
+    // Each run has its own manager; runs side by side (tests) never share a source list.
+    private static readonly RunStatic<SoundManager?> s_Instance = new(nameof(Instance));
+
+    public static SoundManager? Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
     public float CrossDuration { get; set; } = 1f;
     public float MusicVolume { get; set; } = 1f;

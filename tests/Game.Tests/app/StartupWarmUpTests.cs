@@ -3,6 +3,8 @@ using Corvanel.Engine;
 namespace Corvanel.Game.Tests.App;
 
 /// <summary>What is made while the intro plays: what the lobby's screens draw from, and the loading screen.</summary>
+// A loopback boot sets the data folder, platform services and a backend before its runtime.
+[Collection(SerialTests.Name)]
 public sealed class StartupWarmUpTests : IAsyncLifetime
 {
     private readonly LoopbackBoot m_Boot = new();
