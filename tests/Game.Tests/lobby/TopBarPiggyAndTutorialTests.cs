@@ -15,16 +15,11 @@ public class TopBarPiggyAndTutorialTests : IDisposable
 
     public TopBarPiggyAndTutorialTests()
     {
-        ProfileHelper.ResetRunState();
         m_Bar = m_Fx.Built<DodadTopScript>(TopBarTemplate.Build);
         m_Fx.Ui.Frames(2);
     }
 
-    public void Dispose()
-    {
-        ProfileHelper.ResetRunState();
-        m_Fx.Dispose();
-    }
+    public void Dispose() => m_Fx.Dispose();
 
     private static TutorialData Tutorial => UserProfile.Instance.TutorialsManager.Data;
 
