@@ -17,7 +17,7 @@ namespace Corvanel.Game.Slot
     {
         public const int Symbol1 = 1, Symbol2 = 2, Symbol3 = 3, Symbol4 = 4, Symbol5 = 5, Symbol6 = 6, Symbol7 = 7, Symbol8 = 8;
 
-        public static string GetSymbolString(int id) => id is >= 1 and <= 8 ? "Symbol" + id.ToString(System.Globalization.CultureInfo.InvariantCulture) : "invalid symbol";
+        public static string GetSymbolString(int id) => id is >= 1 and <= 8 ? Corvanel.Game.Machines.SymbolNames.Numbered(id) : Corvanel.Game.Machines.SymbolNames.Invalid;
 
         public static int GetNextSymbol(int id) => id >= 8 ? 1 : id + 1;
 

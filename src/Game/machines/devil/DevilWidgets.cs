@@ -24,7 +24,7 @@ namespace Assets.Main.src.game.machines.devil
 
         public static string GetSymbolString(int symbol) => symbol switch
         {
-            >= Symbol1 and <= Symbol8 => "Symbol" + symbol.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            >= Symbol1 and <= Symbol8 => Corvanel.Game.Machines.SymbolNames.Numbered(symbol),
             Devil => "Devil",
             _ => "invalid symbol",
         };

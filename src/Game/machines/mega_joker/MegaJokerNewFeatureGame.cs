@@ -20,7 +20,7 @@ namespace Corvanel.Game.Slot
 
         public static string GetSymbolString(int id) => id switch
         {
-            >= 1 and <= 10 => "Symbol" + id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            >= 1 and <= 10 => Corvanel.Game.Machines.SymbolNames.Numbered(id),
             Wild => "Wild",
             Scatter => "Scatter",
             _ => "invalid symbol",

@@ -25,7 +25,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
 
         public static string GetSymbolString(int symbol) => symbol switch
         {
-            >= 1 and <= 7 => "Symbol" + symbol.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            >= 1 and <= 7 => Corvanel.Game.Machines.SymbolNames.Numbered(symbol),
             Wild => "Wild",
             JackpotSymbol1 => "JackpotSymbol1",
             JackpotSymbol2 => "JackpotSymbol2",

@@ -24,7 +24,7 @@ namespace Assets.Main.src.game.machines.tigers
 
         public static string GetSymbolString(int symbol) => symbol switch
         {
-            >= 1 and <= 8 => "Symbol" + symbol.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            >= 1 and <= 8 => Corvanel.Game.Machines.SymbolNames.Numbered(symbol),
             Wild => "Wild",
             Bonus => "Bonus",
             Tiger1 => "Tiger1",
