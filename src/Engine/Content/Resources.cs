@@ -10,13 +10,15 @@ public static class Resources
 {
     private static readonly Dictionary<Type, Func<string, object?>> s_Loaders = new();
     private static readonly string[] s_Extensions = { "", ".json", ".bytes", ".txt", ".png" };
-    private static string? s_Root;
+    // The host sets it before its runtime starts, which takes it over; a test or tool may set its own per run.
+    private static readonly RunStatic<string?> s_Root = new(nameof(Root), inherit: true);
+    private static string? s_DefaultRoot;
 
     /// <summary>The content folder: set by the host; by default the "content" folder next to the program or above it.</summary>
     public static string Root
     {
-        get => s_Root ??= FindDefaultRoot();
-        set => s_Root = value == null ? null : Path.GetFullPath(value);
+        get => s_Root.Value ?? (s_DefaultRoot ??= FindDefaultRoot());
+        set => s_Root.Value = value == null ? null : Path.GetFullPath(value);
     }
 
     private static string FindDefaultRoot()

@@ -24,15 +24,8 @@ internal sealed class RunValues
         }
     }
 
-    /// <summary>The set the calling flow sees: its running runtime's, else the process's.</summary>
-    internal static RunValues Current
-    {
-        get
-        {
-            var r = Runtime.Current;
-            return r != null ? r.RunValues : Process;
-        }
-    }
+    /// <summary>The set the calling flow sees: its running runtime's, else its host scope's, else the process's.</summary>
+    internal static RunValues Current => HostScope.For(Runtime.Current);
 
     internal void Set(int slot, object? value)
     {
@@ -94,7 +87,7 @@ public sealed class RunStatic<T> : IRunStatic
     /// <param name="name">The static's name as the game knows it.</param>
     /// <param name="initial">What an unset holder reads as.</param>
     /// <param name="create">Makes the value on first read in a run (a lazily made singleton).</param>
-    /// <param name="inherit">A new runtime starts with the value set before it on the process (host settings).</param>
+    /// <param name="inherit">A new runtime or host scope starts with the value its host set before it (host settings).</param>
     public RunStatic(string name, T initial = default!, Func<T>? create = null, bool inherit = false)
     {
         Name = name;

@@ -51,6 +51,9 @@ public sealed class Runtime : IDisposable
         return r == null || r.m_Disposed ? s_Sole : r;
     }
 
+    /// <summary>Whether this runtime is the calling flow's own (made or run on it), not just the only one alive.</summary>
+    internal bool IsOnThisFlow => !m_Disposed && s_Current.Value == this;
+
     public static Runtime Require() => Current ?? throw new InvalidOperationException("No engine runtime is running.");
 
     /// <summary>The run's static holders (<see cref="RunStatic{T}"/>); dropped when the run ends.</summary>
@@ -60,7 +63,7 @@ public sealed class Runtime : IDisposable
     {
         if (s_Current.Value is { m_Disposed: false })
             throw new InvalidOperationException("An engine runtime is already running on this flow.");
-        RunValues.InheritFrom(RunValues.Process);
+        RunValues.InheritFrom(HostScope.HostValues);
         s_Current.Value = this;
         lock (s_Alive)
         {

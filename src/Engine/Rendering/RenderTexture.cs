@@ -51,7 +51,8 @@ public sealed class RenderTexture
     internal bool m_InPool;
 
     /// <summary>The render texture pixel reads come from; null for none.</summary>
-    public static RenderTexture? Active { get; set; }
+    public static RenderTexture? Active { get => s_Active.Value; set => s_Active.Value = value; }
+    private static readonly RunStatic<RenderTexture?> s_Active = new(nameof(Active));
 
     /// <summary>Frees the backend's storage.</summary>
     public void Release()

@@ -15,10 +15,12 @@ public static partial class AtomicFile
     public const string BackupSuffix = ".bak";
 
     /// <summary>Test hook: runs with the temporary file's path after it is written and before it replaces the target.</summary>
-    internal static Action<string>? BeforeReplace;
+    internal static Action<string>? BeforeReplace { get => s_BeforeReplace.Value; set => s_BeforeReplace.Value = value; }
+    private static readonly RunStatic<Action<string>?> s_BeforeReplace = new(nameof(BeforeReplace));
 
     /// <summary>Test hook: runs between the steps of a save with a backup (a kill can fall between any two).</summary>
-    internal static Action<string>? AtStep;
+    internal static Action<string>? AtStep { get => s_AtStep.Value; set => s_AtStep.Value = value; }
+    private static readonly RunStatic<Action<string>?> s_AtStep = new(nameof(AtStep));
 
     /// <summary>Writes the text as UTF-8 without a byte-order mark.</summary>
     public static void WriteAllText(string path, string text, bool keepBackup = false)

@@ -18,7 +18,8 @@ public static class Tweens
     }
 
     /// <summary>Receives what tween callbacks and setters throw (the tween itself is killed). Default: standard error.</summary>
-    public static Action<Exception> OnError { get; set; } = WriteError;
+    public static Action<Exception> OnError { get => s_OnError.Value; set => s_OnError.Value = value ?? WriteError; }
+    private static readonly RunStatic<Action<Exception>> s_OnError = new(nameof(OnError), create: static () => WriteError);
 
     public static float TimeScale
     {

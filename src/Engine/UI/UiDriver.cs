@@ -16,7 +16,8 @@ public static class UiDriver
     /// Maps a point of the reference space to screen pixels. By default: through the first root canvas that keeps a
     /// reference resolution, else as a canvas fitted to the screen would. The game's scaler may replace it.
     /// </summary>
-    public static Func<Vector2, Vector2>? ReferenceMapping { get; set; }
+    public static Func<Vector2, Vector2>? ReferenceMapping { get => s_ReferenceMapping.Value; set => s_ReferenceMapping.Value = value; }
+    private static readonly RunStatic<Func<Vector2, Vector2>?> s_ReferenceMapping = new(nameof(ReferenceMapping));
 
     public static Vector2 ReferenceToScreen(Vector2 reference)
     {

@@ -52,25 +52,72 @@ public class RunStaticTests
     [Fact]
     public void Runtimes_on_two_flows_each_see_their_own_values_and_the_host_values_they_take()
     {
-        s_Plain.Value = "process";
+        using var host = new HostScope();
+        using var entered = host.Enter();
+        s_Plain.Value = "host plain";
         s_FromHost.Value = "host";
-        try
+        using var a = new Run(() => s_Plain.Value = "a");
+        using var b = new Run(() => s_Plain.Value = "b");
+        Assert.Equal("a", a.On(() => s_Plain.Value));
+        Assert.Equal("b", b.On(() => s_Plain.Value));
+        Assert.Equal("host", a.On(() => s_FromHost.Value));
+        // A worker started from a run's flow finds that run, with the other run alive.
+        Assert.Equal("a", a.On(() => Task.Run(() => s_Plain.Value).Result));
+        Assert.Same(b.On(() => Runtime.Current), b.On(() => Task.Run(() => Runtime.Current).Result));
+        Assert.Equal("host plain", s_Plain.Value);
+    }
+
+    [Fact]
+    public void A_host_scope_keeps_its_settings_from_the_process_and_from_other_scopes_and_drops_them_when_disposed()
+    {
+        var scope = new HostScope();
+        using (scope.Enter())
         {
-            using var a = new Run(() => s_Plain.Value = "a");
-            using var b = new Run(() => s_Plain.Value = "b");
-            Assert.Equal("a", a.On(() => s_Plain.Value));
-            Assert.Equal("b", b.On(() => s_Plain.Value));
-            Assert.Equal("host", a.On(() => s_FromHost.Value));
-            // A worker started from a run's flow finds that run, with the other run alive.
-            Assert.Equal("a", a.On(() => Task.Run(() => s_Plain.Value).Result));
-            Assert.Same(b.On(() => Runtime.Current), b.On(() => Task.Run(() => Runtime.Current).Result));
-            Assert.Equal("process", s_Plain.Value);
+            s_Plain.Value = "scoped";
+            s_FromHost.Value = "scoped host";
+            using (var nested = new HostScope())
+            using (nested.Enter())
+            {
+                // A scope made inside one takes its host settings, not its run state.
+                Assert.Equal("scoped host", s_FromHost.Value);
+                Assert.Null(s_Plain.Value);
+                s_FromHost.Value = "nested";
+            }
+            Assert.Equal("scoped host", s_FromHost.Value);
+            using (var run = new HeadlessHost())
+            {
+                // The flow's own run wins over the entered scope.
+                Assert.Equal("scoped host", s_FromHost.Value);
+                Assert.Null(s_Plain.Value);
+                s_FromHost.Value = "run";
+            }
+            Assert.Equal("scoped host", s_FromHost.Value);
         }
-        finally
+        Assert.Null(s_Plain.Value);
+        Assert.Null(s_FromHost.Value);
+        using (scope.Enter()) Assert.Equal("scoped", s_Plain.Value);
+        scope.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => scope.Enter());
+        Assert.Null(s_FromHost.Value);
+    }
+
+    [Fact]
+    public async Task Host_scopes_entered_on_two_flows_each_see_their_own_settings()
+    {
+        using var left = new HostScope();
+        using var right = new HostScope();
+        using var bothSet = new Barrier(2);
+        string SetAndRead(HostScope scope, string value)
         {
-            s_Plain.Reset();
-            s_FromHost.Reset();
+            using var entered = scope.Enter();
+            s_FromHost.Value = value;
+            bothSet.SignalAndWait(5000);
+            return s_FromHost.Value;
         }
+        var l = Task.Run(() => SetAndRead(left, "left"));
+        var r = Task.Run(() => SetAndRead(right, "right"));
+        Assert.Equal(new[] { "left", "right" }, await Task.WhenAll(l, r));
+        Assert.Null(s_FromHost.Value);
     }
 
     [Fact]
