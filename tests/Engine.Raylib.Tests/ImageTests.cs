@@ -4,18 +4,20 @@ namespace Corvanel.Engine.Raylib.Tests;
 public sealed class ImageTests : IDisposable
 {
     private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "corvanel-img-" + Guid.NewGuid().ToString("N"));
-    private readonly string m_OldRoot = Resources.Root;
+    // The content root is this class's own, set in a host scope that goes with it.
+    private readonly HostScope m_Host = new();
 
     public ImageTests()
     {
         Directory.CreateDirectory(Path.Combine(m_Dir, "Images"));
+        m_Host.Enter();
         Resources.Root = m_Dir;
         RaylibImages.RegisterContentLoader();
     }
 
     public void Dispose()
     {
-        Resources.Root = m_OldRoot;
+        m_Host.Dispose();
         Directory.Delete(m_Dir, recursive: true);
     }
 

@@ -261,9 +261,6 @@ public class MainMenuScreenView : ScreenView
         if (show) DeveloperScroller.Init();
     }
 
-    /// <summary>Leaves high-roller mode without the fade, as a new run starts (tests and a restarted scene).</summary>
-    internal static void ResetMode() => IsHighRollerActive = false;
-
     // ---- template ----
 
     [Template(ScreenPaths.MainMenuScreenView)]

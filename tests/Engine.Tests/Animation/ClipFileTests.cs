@@ -81,10 +81,11 @@ public class ClipFileTests : AnimationFixture
     public void Clips_load_through_resources_and_bad_or_missing_files_load_as_nothing()
     {
         var root = Path.Combine(Path.GetTempPath(), "clips-" + Guid.NewGuid().ToString("N"));
-        var previous = Resources.Root;
         Directory.CreateDirectory(Path.Combine(root, "Animations"));
         File.WriteAllText(Path.Combine(root, "Animations", "Good.json"), Full);
         File.WriteAllText(Path.Combine(root, "Animations", "Broken.json"), """{ "curves": [ { "property": "nope", "keys": [] } ] }""");
+        using var content = new HostScope();
+        using var entered = content.Enter();
         Resources.Root = root;
         try
         {
@@ -95,11 +96,7 @@ public class ClipFileTests : AnimationFixture
             Assert.Contains("'Animations/Broken'", error);
             Assert.Contains("property 'nope'", error);
         }
-        finally
-        {
-            Resources.Root = previous;
-            Directory.Delete(root, true);
-        }
+        finally { Directory.Delete(root, true); }
     }
 
     [Fact]

@@ -6,13 +6,15 @@ namespace Corvanel.Engine.Tests.Core;
 public class ContentTests : IDisposable
 {
     private readonly string m_Root = Path.Combine(Path.GetTempPath(), "content-" + Guid.NewGuid().ToString("N"));
-    private readonly string m_Previous = Resources.Root;
+    // The content root is this class's own, set in a host scope that goes with it.
+    private readonly HostScope m_Host = new();
 
     public ContentTests()
     {
         Directory.CreateDirectory(Path.Combine(m_Root, "Settings"));
         File.WriteAllText(Path.Combine(m_Root, "Settings", "GeneralSettings.json"), "{\"a\":1}");
         File.WriteAllText(Path.Combine(m_Root, "..", Path.GetFileName(m_Root) + "-secret.txt"), "secret");
+        m_Host.Enter();
         Resources.Root = m_Root;
     }
 
@@ -52,7 +54,7 @@ public class ContentTests : IDisposable
 
     public void Dispose()
     {
-        Resources.Root = m_Previous;
+        m_Host.Dispose();
         Directory.Delete(m_Root, true);
         File.Delete(Path.Combine(Path.GetDirectoryName(m_Root)!, Path.GetFileName(m_Root) + "-secret.txt"));
     }

@@ -134,16 +134,12 @@ public class ParticleTests : RenderTest
     public void Particles_fall_by_their_share_of_the_world_gravity()
     {
         var ps = Make(p => { p.PlayOnAwake = false; p.StartSpeed = 0; p.SpreadDegrees = 0; p.GravityModifier = 0.5f; });
-        try
-        {
-            Physics.Gravity = new Vector3(4f, -2f, 0f);
-            ps.Emit(1);
-            ps.Simulate(1f);
-            var buffer = new Particle[1];
-            ps.GetParticles(buffer);
-            Assert.Equal(new Vector2(2f, -1f), buffer[0].Velocity);
-        }
-        finally { Physics.Gravity = Physics.DefaultGravity; }
+        Physics.Gravity = new Vector3(4f, -2f, 0f);
+        ps.Emit(1);
+        ps.Simulate(1f);
+        var buffer = new Particle[1];
+        ps.GetParticles(buffer);
+        Assert.Equal(new Vector2(2f, -1f), buffer[0].Velocity);
     }
 
     [Fact]

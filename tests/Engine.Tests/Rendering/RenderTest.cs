@@ -15,7 +15,6 @@ public abstract class RenderTest : IDisposable
 
     public void Dispose()
     {
-        RenderTexture.Active = null;
         Host.Dispose();
     }
 

@@ -18,12 +18,14 @@ public class SpriteAtlasTests : IDisposable
         """;
 
     private readonly string m_Root = Path.Combine(Path.GetTempPath(), "atlas-" + Guid.NewGuid().ToString("N"));
-    private readonly string m_Previous = Resources.Root;
+    // The content root is this class's own, set in a host scope that goes with it.
+    private readonly HostScope m_Host = new();
     private readonly List<string> m_Warnings = new();
 
     public SpriteAtlasTests()
     {
         Directory.CreateDirectory(Path.Combine(m_Root, "Art"));
+        m_Host.Enter();
         Resources.Root = m_Root;
         EngineLog.Sink += Capture;
     }
@@ -36,7 +38,7 @@ public class SpriteAtlasTests : IDisposable
     public void Dispose()
     {
         EngineLog.Sink -= Capture;
-        Resources.Root = m_Previous;
+        m_Host.Dispose();
         try { Directory.Delete(m_Root, true); } catch (IOException) { }
     }
 

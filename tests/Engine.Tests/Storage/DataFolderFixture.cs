@@ -4,10 +4,12 @@ namespace Corvanel.Engine.Tests.Storage;
 
 /// <summary>
 /// Points the data folder at a fresh temporary "data" folder, with an "outside" sibling that nothing may touch,
-/// and puts every static back afterwards.
+/// all set in a host scope of the test's own that goes with it.
 /// </summary>
 public abstract class DataFolderFixture : IDisposable
 {
+    private readonly HostScope m_Host = new();
+    private readonly HostScope.Entered m_Entered;
     protected readonly string Temp;
     protected readonly string Root;
     protected readonly string Outside;
@@ -20,8 +22,8 @@ public abstract class DataFolderFixture : IDisposable
         Outside = Path.Join(Temp, "outside");
         Directory.CreateDirectory(Outside);
         File.WriteAllText(Path.Join(Outside, "keep.txt"), "outside");
+        m_Entered = m_Host.Enter();
         DataFolder.Override(Root);
-        Preferences.Store = null;
     }
 
     /// <summary>Everything written to the error output while the test runs.</summary>
@@ -41,10 +43,8 @@ public abstract class DataFolderFixture : IDisposable
     public void Dispose()
     {
         Console.SetError(m_Error);
-        AtomicFile.BeforeReplace = null;
-        AtomicFile.AtStep = null;
-        Preferences.Store = null;
-        DataFolder.Override(null);
+        m_Entered.Dispose();
+        m_Host.Dispose();
         Directory.Delete(Temp, recursive: true);
         GC.SuppressFinalize(this);
     }

@@ -30,23 +30,24 @@ internal static class TweenTestKit
         for (float t = 0f; t < seconds; t += step) engine.Tick(realtimeOnly ? 0f : step, step);
     }
 
-    /// <summary>Restores the facade after a test that uses it.</summary>
+    /// <summary>A facade engine and error sink of the test's own, in a host scope that goes with it.</summary>
     public sealed class FacadeScope : IDisposable
     {
-        private readonly TweenEngine m_Saved = Tweens.Engine;
-        private readonly Action<Exception> m_SavedError = Tweens.OnError;
+        private readonly HostScope m_Host = new();
+        private readonly HostScope.Entered m_Entered;
         public readonly List<Exception> Errors = new();
 
         public FacadeScope()
         {
+            m_Entered = m_Host.Enter();
             Tweens.Engine = new TweenEngine();
             Tweens.OnError = Errors.Add;
         }
 
         public void Dispose()
         {
-            Tweens.Engine = m_Saved;
-            Tweens.OnError = m_SavedError;
+            m_Entered.Dispose();
+            m_Host.Dispose();
         }
     }
 }

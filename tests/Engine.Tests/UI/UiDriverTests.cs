@@ -23,12 +23,8 @@ public class UiDriverTests : UiTest
     [Fact]
     public void The_mapping_can_be_replaced_by_the_game()
     {
-        try
-        {
-            UiDriver.ReferenceMapping = p => p * 3f;
-            Assert.Equal(new Vector2(30, 60), UiDriver.ReferenceToScreen(new Vector2(10, 20)));
-        }
-        finally { UiDriver.ReferenceMapping = null; }
+        UiDriver.ReferenceMapping = p => p * 3f;
+        Assert.Equal(new Vector2(30, 60), UiDriver.ReferenceToScreen(new Vector2(10, 20)));
     }
 
     [Fact]

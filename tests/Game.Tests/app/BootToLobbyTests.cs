@@ -13,7 +13,7 @@ namespace Corvanel.Game.Tests.App;
 /// The whole start-up road against the real loopback backend: probe, guest login, profile, services, lobby; then a
 /// second start on the same data folder.
 /// </summary>
-// Sets the data folder, the platform services and a loopback backend for the process before its runtimes start.
+// The engine's template table and content root are the process's.
 [Collection(SerialTests.Name)]
 public sealed class BootToLobbyTests : IAsyncLifetime
 {
@@ -21,15 +21,11 @@ public sealed class BootToLobbyTests : IAsyncLifetime
 
     public Task InitializeAsync() => m_Boot.StartAsync();
 
-    public Task DisposeAsync()
-    {
-        MainContextBootstrap.IsBootstrapInitialized = false;
-        return m_Boot.StopAsync();
-    }
+    public Task DisposeAsync() => m_Boot.StopAsync();
 
-    private static void BootOnce(Action<UserProfile> check)
+    private void BootOnce(Action<UserProfile> check)
     {
-        MainContextBootstrap.IsBootstrapInitialized = false;
+        using var settings = m_Boot.Host.Enter();
         using var host = new HeadlessHost(fixedStep: 0f);
         var canvas = Canvas.Create();
         var bootstrap = new SceneObject("Bootstrap").AddComponent<MainContextBootstrap>();
@@ -68,7 +64,6 @@ public sealed class BootToLobbyTests : IAsyncLifetime
             Assert.Equal(AllDefinitions.Onboarding.START_CREDIT, coins);
             Assert.Equal(53, SlotsFactory.GetDefinitions().Count());
         });
-        MainContextBootstrap.IsBootstrapInitialized = false;
         BootOnce(p =>
         {
             Assert.Equal(2, p.StatisticData.SessionCounter);
@@ -85,9 +80,11 @@ public sealed class BootToLobbyTests : IAsyncLifetime
     {
         for (int quitAfter = 0; quitAfter < 30; quitAfter++)
         {
-            MainContextBootstrap.IsBootstrapInitialized = false;
             // A new installation each time: its own data folder and its own account.
             string install = Path.Combine(m_Boot.Folder, "install-" + quitAfter);
+            using var boot = m_Boot.Host.Enter();
+            using var settings = new HostScope();
+            using var entered = settings.Enter();
             DataFolder.Override(Path.Combine(install, "data"));
             using (var clients = new BackendClients(m_Boot.BackendAddress, Path.Combine(install, "platform")))
             {
@@ -109,7 +106,6 @@ public sealed class BootToLobbyTests : IAsyncLifetime
                     Assert.True(UserProfile.FromJson(LocalStorage.Load(UserModel.USER_PROFILE_VO_KEY)).StatisticData.SessionCounter >= 1);
                     host.RunFrames(quitAfter);
                 } // the player quits
-                Platform.Reset();
             }
 
             // What the next start reads to tell a first session: the device's counter and the profile's.

@@ -10,7 +10,7 @@ using Corvanel.Plugins;
 namespace Corvanel.Game.Tests.App;
 
 /// <summary>Social login and linking against the real loopback backend and its login stand-ins.</summary>
-// Sets the data folder, the platform services and a loopback backend for the process before its runtime starts.
+// The engine's template table and content root are the process's.
 [Collection(SerialTests.Name)]
 public sealed class LoginLoopbackTests : IAsyncLifetime
 {
@@ -26,13 +26,13 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
     public async Task DisposeAsync()
     {
         await m_Backend.DisposeAsync();
-        DataFolder.Override(null);
         try { Directory.Delete(m_Dir, true); } catch (IOException) { }
     }
 
     /// <summary>One installation: its own data folder and platform clients, a user model on the main loop.</summary>
     private sealed class Installation : IDisposable
     {
+        // Made first: the data folder and the clients below are this run's.
         public readonly HeadlessHost Host = new(1f / 60f);
         public readonly BackendClients Clients;
         public readonly UserModel Model;
@@ -140,47 +140,41 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
     public void A_returning_guest_whose_social_login_fails_gets_the_login_screen_again_and_can_retry()
     {
         var folder = Path.Combine(m_Dir, "phone-3");
+        // A returning guest's folder and clients, set before the game's run starts, as the desktop host does.
+        using var settings = new HostScope();
+        using var entered = settings.Enter();
         DataFolder.Override(folder);
         LocalStorage.Save(GameModel.GameStateId, new GameStateVO { SessionCounter = 1 });
         using var clients = new BackendClients(m_Backend.BaseAddress, DataFolder.Resolve("platform"));
         clients.InstallAsPlatform();
         InternetChecker.Http = clients.Http;
         InternetChecker.ConfigureProbeSites(new[] { m_Backend.BaseAddress });
-        try
+        using var host = new HeadlessHost(fixedStep: 0f);
+        var screens = new RecordingScreens();
+        var bootstrap = new SceneObject("Bootstrap").AddComponent<MainContextBootstrap>();
+        bootstrap.Screens = screens;
+        bootstrap.CanvasMain = Canvas.Create().SceneObject;
+        void Until(Func<bool> condition, string what)
         {
-            using var host = new HeadlessHost(fixedStep: 0f);
-            var screens = new RecordingScreens();
-            var bootstrap = new SceneObject("Bootstrap").AddComponent<MainContextBootstrap>();
-            bootstrap.Screens = screens;
-            bootstrap.CanvasMain = Canvas.Create().SceneObject;
-            void Until(Func<bool> condition, string what)
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (!condition())
             {
-                var deadline = DateTime.UtcNow.AddSeconds(30);
-                while (!condition())
-                {
-                    Assert.True(DateTime.UtcNow < deadline, what);
-                    host.Step();
-                    Thread.Sleep(2);
-                }
+                Assert.True(DateTime.UtcNow < deadline, what);
+                host.Step();
+                Thread.Sleep(2);
             }
-
-            Until(() => screens.Logins.Any(l => l.ButtonsEnabled && l.Message == null), "the login screen was not shown");
-            clients.SocialLogin.AccountName = "";
-            host.Call(() => { UserModel.Instance.FacebookButtonClick(); return 0; });
-            Until(() => screens.Logins[^1].Message != null, "the failure was not shown");
-            Assert.Equal((true, UserModel.LoginCancelledMessage), screens.Logins[^1]);
-            Assert.False(screens.OverlayUp);
-
-            clients.SocialLogin.AccountName = "bob";
-            host.Call(() => { UserModel.Instance.FacebookButtonClick(); return 0; });
-            Until(() => MainContextBootstrap.IsBootstrapInitialized, "the retry did not reach the lobby");
-            Assert.Equal(FirebaseDB.GetMD5("bob"), UserModel.Instance.FirebaseDB.DataId);
         }
-        finally
-        {
-            InternetChecker.Http = null;
-            InternetChecker.ConfigureProbeSites(Array.Empty<Uri>());
-            MainContextBootstrap.IsBootstrapInitialized = false;
-        }
+
+        Until(() => screens.Logins.Any(l => l.ButtonsEnabled && l.Message == null), "the login screen was not shown");
+        clients.SocialLogin.AccountName = "";
+        host.Call(() => { UserModel.Instance.FacebookButtonClick(); return 0; });
+        Until(() => screens.Logins[^1].Message != null, "the failure was not shown");
+        Assert.Equal((true, UserModel.LoginCancelledMessage), screens.Logins[^1]);
+        Assert.False(screens.OverlayUp);
+
+        clients.SocialLogin.AccountName = "bob";
+        host.Call(() => { UserModel.Instance.FacebookButtonClick(); return 0; });
+        Until(() => MainContextBootstrap.IsBootstrapInitialized, "the retry did not reach the lobby");
+        Assert.Equal(FirebaseDB.GetMD5("bob"), UserModel.Instance.FirebaseDB.DataId);
     }
 }

@@ -6,10 +6,14 @@ using Corvanel.Game.User;
 
 namespace Corvanel.Game.Tests.App;
 
-/// <summary>A data folder and the real loopback backend installed as the platform, for booting the whole game.</summary>
+/// <summary>
+/// A data folder and the real loopback backend installed as the platform, for booting the whole game. They are set
+/// in a host scope of the boot's own, which the runs it starts take them from and which goes when the boot stops.
+/// </summary>
 internal sealed class LoopbackBoot
 {
     private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "boot-" + Guid.NewGuid().ToString("N"));
+    private readonly HostScope m_Host = new();
     private BackendHost m_Backend;
     private BackendClients m_Clients;
 
@@ -17,32 +21,35 @@ internal sealed class LoopbackBoot
     public string Folder => m_Dir;
     public Uri BackendAddress => m_Backend.BaseAddress;
 
+    /// <summary>Where the boot's settings are; enter it on the flow that makes a runtime.</summary>
+    public HostScope Host => m_Host;
+
     public async Task StartAsync()
     {
         Directory.CreateDirectory(m_Dir);
-        DataFolder.Override(m_Dir);
         m_Backend = await BackendHost.StartAsync(new BackendOptions { DataDirectory = Path.Combine(m_Dir, "backend"), Port = 0 });
         m_Clients = new BackendClients(m_Backend.BaseAddress, Path.Combine(m_Dir, "platform"));
-        m_Clients.InstallAsPlatform();
-        InternetChecker.Http = m_Clients.Http;
-        InternetChecker.ConfigureProbeSites(new[] { m_Backend.BaseAddress });
+        using (m_Host.Enter())
+        {
+            DataFolder.Override(m_Dir);
+            m_Clients.InstallAsPlatform();
+            InternetChecker.Http = m_Clients.Http;
+            InternetChecker.ConfigureProbeSites(new[] { m_Backend.BaseAddress });
+        }
     }
 
     public async Task StopAsync()
     {
-        InternetChecker.Http = null;
-        InternetChecker.ConfigureProbeSites(Array.Empty<Uri>());
-        Platform.Reset();
+        m_Host.Dispose();
         m_Clients.Dispose();
         await m_Backend.DisposeAsync();
-        DataFolder.Override(null);
         try { Directory.Delete(m_Dir, true); } catch (IOException) { }
     }
 
     /// <summary>Runs frames until the lobby shows, then checks the live profile.</summary>
-    public static void BootOnce(Func<MainContextBootstrap> buildScene, Action<UserProfile> check)
+    public void BootOnce(Func<MainContextBootstrap> buildScene, Action<UserProfile> check)
     {
-        MainContextBootstrap.IsBootstrapInitialized = false;
+        using var settings = m_Host.Enter();
         using var host = new HeadlessHost(fixedStep: 0f);
         buildScene();
         var deadline = DateTime.UtcNow.AddSeconds(30);

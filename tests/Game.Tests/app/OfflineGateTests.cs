@@ -63,12 +63,7 @@ public sealed class OfflineGateTests : IDisposable
         StartServices();
     }
 
-    public void Dispose()
-    {
-        m_Host.Dispose();
-        InternetChecker.Http = null;
-        InternetChecker.ConfigureProbeSites(Array.Empty<Uri>());
-    }
+    public void Dispose() => m_Host.Dispose();
 
     /// <summary>What the bootstrap adds first: the callback manager and the checker, then the controller's set-up.</summary>
     private AllwaysOnlineControler StartServices()

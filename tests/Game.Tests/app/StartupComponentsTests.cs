@@ -22,7 +22,6 @@ public sealed class UpdateMediatorTests : IDisposable
 
     public void Dispose()
     {
-        UpdateMediator.AppVersion = () => Assets.Main.src.SettingsConstats.APP_VERSION;
         m_App.Dispose();
     }
 

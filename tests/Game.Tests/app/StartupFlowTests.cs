@@ -18,6 +18,8 @@ internal sealed class StartupWorld : IAsyncDisposable
     public const float Step = 0.05f;
 
     private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "startup-" + Guid.NewGuid().ToString("N"));
+    // The world's host settings, which its runtime starts from; they go with the world.
+    private readonly HostScope m_Settings = new();
     private BackendOptions m_Options;
     private BackendHost m_Backend;
     private BackendClients m_Clients;
@@ -38,21 +40,24 @@ internal sealed class StartupWorld : IAsyncDisposable
     private async Task InitBackendAsync(bool backendRunning)
     {
         Directory.CreateDirectory(m_Dir);
-        DataFolder.Override(m_Dir);
         m_Options = new BackendOptions { DataDirectory = Path.Combine(m_Dir, "backend"), Port = 0 };
         m_Backend = await BackendHost.StartAsync(m_Options);
         Address = m_Backend.BaseAddress;
         m_Options.Port = Address.Port;
         if (!backendRunning) await StopBackendAsync();
         m_Clients = new BackendClients(Address, Path.Combine(m_Dir, "platform"));
-        m_Clients.InstallAsPlatform();
-        InternetChecker.Http = m_Clients.Http;
-        InternetChecker.ConfigureProbeSites(new[] { Address });
+        using (m_Settings.Enter())
+        {
+            DataFolder.Override(m_Dir);
+            m_Clients.InstallAsPlatform();
+            InternetChecker.Http = m_Clients.Http;
+            InternetChecker.ConfigureProbeSites(new[] { Address });
+        }
     }
 
     private void InitRuntime()
     {
-        Host = new HeadlessHost(Step);
+        using (m_Settings.Enter()) Host = new HeadlessHost(Step);
         // Tests of other screens may have put bare templates at the same paths: the game's own ones here.
         Templates.RegisterAll(typeof(GameScenes).Assembly);
         GameScenes.Register(Host.Runtime.Scenes);
@@ -102,17 +107,14 @@ internal sealed class StartupWorld : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Host.Dispose();
-        InternetChecker.Http = null;
-        InternetChecker.ConfigureProbeSites(Array.Empty<Uri>());
-        Platform.Reset();
+        m_Settings.Dispose();
         m_Clients.Dispose();
         await StopBackendAsync();
-        DataFolder.Override(null);
         try { Directory.Delete(m_Dir, true); } catch (IOException) { }
     }
 }
 
-// Sets the data folder, the platform services and a backend for the process, and puts the game's templates back.
+// Puts the game's templates back in the engine's table, which is the process's.
 [Collection(SerialTests.Name)]
 public sealed class StartupFlowTests
 {

@@ -53,12 +53,8 @@ public class SpinCreditHistoryTests : IDisposable
     {
         UserSpinCreditHistory.Clear();
         UserSpinCreditHistory.ENABLE = false;
-        try
-        {
-            Spin(1, 2);
-            Assert.False(File.Exists(UserSpinCreditHistory.FILE_PATH_AND_NAME));
-        }
-        finally { UserSpinCreditHistory.ENABLE = true; }
+        Spin(1, 2);
+        Assert.False(File.Exists(UserSpinCreditHistory.FILE_PATH_AND_NAME));
     }
 }
 

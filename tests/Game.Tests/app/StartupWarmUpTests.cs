@@ -3,7 +3,7 @@ using Corvanel.Engine;
 namespace Corvanel.Game.Tests.App;
 
 /// <summary>What is made while the intro plays: what the lobby's screens draw from, and the loading screen.</summary>
-// A loopback boot sets the data folder, platform services and a backend before its runtime.
+// The engine's template table and content root are the process's.
 [Collection(SerialTests.Name)]
 public sealed class StartupWarmUpTests : IAsyncLifetime
 {
@@ -11,16 +11,12 @@ public sealed class StartupWarmUpTests : IAsyncLifetime
 
     public Task InitializeAsync() => m_Boot.StartAsync();
 
-    public Task DisposeAsync()
-    {
-        MainContextBootstrap.IsBootstrapInitialized = false;
-        return m_Boot.StopAsync();
-    }
+    public Task DisposeAsync() => m_Boot.StopAsync();
 
     [Fact]
     public void Every_atlas_the_lobby_screens_draw_from_is_read_during_the_intro()
     {
-        LoopbackBoot.BootOnce(GameScenes.BuildMainScene, _ =>
+        m_Boot.BootOnce(GameScenes.BuildMainScene, _ =>
         {
             var canvas = MainContextBootstrap.Instance.CanvasMain;
             var sprites = canvas.GetComponentsInChildren<Image>(includeInactive: true).Select(i => i.Sprite)
@@ -44,7 +40,7 @@ public sealed class StartupWarmUpTests : IAsyncLifetime
                 builtAtIntroEnd = MainContextBootstrap.Instance.ScreenHolder.GetScreenItemById<LoadGameLoading>() != null;
         }
         EngineLog.Sink += OnLog;
-        try { LoopbackBoot.BootOnce(GameScenes.BuildMainScene, _ => { }); }
+        try { m_Boot.BootOnce(GameScenes.BuildMainScene, _ => { }); }
         finally { EngineLog.Sink -= OnLog; }
         Assert.True(builtAtIntroEnd);
     }

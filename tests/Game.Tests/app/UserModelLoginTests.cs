@@ -55,7 +55,6 @@ internal sealed class LoginFixture : IDisposable
 
     public void Dispose()
     {
-        UserDataMigrationManager.Scripts = null;
         App.Dispose();
     }
 }

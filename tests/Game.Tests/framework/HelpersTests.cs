@@ -71,17 +71,13 @@ public class HelpersTests
     [Fact]
     public void The_canvas_scale_is_one_until_the_scaler_has_run()
     {
-        var source = ScreenSizeHelper.CanvasScaleSource;
-        try
-        {
-            ScreenSizeHelper.CanvasScaleSource = null;
-            Assert.Equal(Vector3.One, ScreenSizeHelper.GetCanvasScale());
-            ScreenSizeHelper.CanvasScaleSource = () => null;
-            Assert.Equal(Vector3.One, ScreenSizeHelper.GetCanvasScale());
-            ScreenSizeHelper.CanvasScaleSource = () => new Vector3(2, 3, 3);
-            Assert.Equal(new Vector3(2, 3, 3), ScreenSizeHelper.GetCanvasScale());
-        }
-        finally { ScreenSizeHelper.CanvasScaleSource = source; }
+        using var run = new HeadlessHost();
+        ScreenSizeHelper.CanvasScaleSource = null;
+        Assert.Equal(Vector3.One, ScreenSizeHelper.GetCanvasScale());
+        ScreenSizeHelper.CanvasScaleSource = () => null;
+        Assert.Equal(Vector3.One, ScreenSizeHelper.GetCanvasScale());
+        ScreenSizeHelper.CanvasScaleSource = () => new Vector3(2, 3, 3);
+        Assert.Equal(new Vector3(2, 3, 3), ScreenSizeHelper.GetCanvasScale());
     }
 
     [Fact]

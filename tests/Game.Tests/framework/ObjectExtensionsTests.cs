@@ -79,6 +79,7 @@ public class ObjectExtensionsTests
     [Fact]
     public void Picks_without_a_source_use_the_engine_range()
     {
+        using var run = new HeadlessHost();
         using var draws = new PinnedDraws().WithRange((_, max) => max - 1);
         Assert.Equal(3, new List<int> { 1, 2, 3 }.RandomFromList());
     }

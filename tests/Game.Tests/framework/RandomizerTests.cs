@@ -2,7 +2,9 @@ using Corvanel.Framework.Core.Randomization;
 
 namespace Corvanel.Game.Tests.Framework;
 
-/// <summary>Feeds the randomiser fixed uniform draws and counts them; restores the engine's draws afterwards.</summary>
+/// <summary>
+/// Feeds the randomiser fixed uniform draws and counts them, for part of a test; puts the run's draws back afterwards.
+/// </summary>
 internal sealed class PinnedDraws : IDisposable
 {
     private readonly Func<float> m_Value = RandomDraws.Value;
@@ -25,8 +27,13 @@ internal sealed class PinnedDraws : IDisposable
     }
 }
 
-public class RandomizerTests
+public class RandomizerTests : IDisposable
 {
+    // A run of its own: the draws these tests pin stay theirs while other tests run beside them.
+    private readonly Corvanel.Engine.HeadlessHost m_OwnRun = new();
+
+    public void Dispose() => m_OwnRun.Dispose();
+
     private static ProbabilityItem<string>[] Items(params double[] p) => p.Select((x, i) => new ProbabilityItem<string>("v" + i, x)).ToArray();
 
     [Theory]

@@ -14,7 +14,6 @@ public sealed class LevelScreenViewTests : IDisposable
     private readonly LobbyFixture m_Fx = new();
     private readonly SlotTestScope m_Slot = new(FixtureMachines.Sizzling(gridsPerMultiplier: 1, losingGrids: 4));
     private readonly KeysService m_Keys = new();
-    private readonly bool m_Developer = Platform.DeveloperMode;
 
     public LevelScreenViewTests()
     {
@@ -25,9 +24,6 @@ public sealed class LevelScreenViewTests : IDisposable
     public void Dispose()
     {
         LevelScreenView.Instance?.Close();
-        MasterEngine.Instance = null;
-        LevelEngineBoss.Instance = null;
-        Platform.DeveloperMode = m_Developer;
         m_Slot.Dispose();
         m_Fx.Dispose();
     }

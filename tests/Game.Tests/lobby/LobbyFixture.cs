@@ -9,7 +9,6 @@ namespace Corvanel.Game.Tests.Lobby;
 internal sealed class LobbyFixture : IDisposable
 {
     public readonly UiFixture Ui = new();
-    private readonly Func<SlotsDefinition, bool> m_PreviousRoad = MachineRoad.IsPlayable;
 
     public LobbyFixture()
     {
@@ -17,7 +16,6 @@ internal sealed class LobbyFixture : IDisposable
         AllDefinitions.Init();
         SlotsFactory.Init(0);
         Ui.Holder.PrepareScreen<LevelScreenView>(false, false, false);
-        MainMenuScreenView.ResetMode();
     }
 
     public ScreenHolder Holder => Ui.Holder;
@@ -57,10 +55,5 @@ internal sealed class LobbyFixture : IDisposable
         return root.GetComponent<T>();
     }
 
-    public void Dispose()
-    {
-        MachineRoad.IsPlayable = m_PreviousRoad;
-        MainMenuScreenView.ResetMode();
-        Ui.Dispose();
-    }
+    public void Dispose() => Ui.Dispose();
 }

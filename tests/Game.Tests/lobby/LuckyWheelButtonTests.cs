@@ -16,7 +16,6 @@ public class LuckyWheelButtonTests : IDisposable
 
     public void Dispose()
     {
-        LuckyWheelButtonScript.OpenWheelPopup = null;
         m_App.Dispose();
     }
 

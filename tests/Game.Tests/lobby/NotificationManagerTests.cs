@@ -30,7 +30,6 @@ public sealed class NotificationManagerTests : IDisposable
 
     public void Dispose()
     {
-        DataFolder.Override(null);
         m_Fx.Dispose();
         if (Directory.Exists(m_Root)) Directory.Delete(m_Root, recursive: true);
     }

@@ -7,13 +7,11 @@ public sealed class TesterMenuTests : IDisposable
 {
     private readonly LobbyFixture m_Fx = new();
     private readonly KeysService m_Keys = new();
-    private readonly bool m_Developer = Platform.DeveloperMode;
 
     public TesterMenuTests() => m_Fx.Ui.Context.Locator.Register(m_Keys);
 
     public void Dispose()
     {
-        Platform.DeveloperMode = m_Developer;
         m_Fx.Dispose();
     }
 

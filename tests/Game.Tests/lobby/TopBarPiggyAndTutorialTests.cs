@@ -77,12 +77,8 @@ public class TopBarPiggyAndTutorialTests : IDisposable
         Assert.True(m_Bar._TutorialInfo.ActiveSelf);
         Assert.Equal(120f, m_Bar._TutorialInfo.RectTransform.AnchoredPosition.X);
         var view = (ScreenView)new SceneObject("Closed").AddComponent(popup);
-        try
-        {
-            PiggyService.Full = full;
-            m_Fx.Holder.SIGNAL_CLOSE_POPUP.Dispatch(new ScreenItem(view, true, false, false), false);
-        }
-        finally { PiggyService.Full = false; }
+        PiggyService.Full = full;
+        m_Fx.Holder.SIGNAL_CLOSE_POPUP.Dispatch(new ScreenItem(view, true, false, false), false);
         Assert.False(m_Bar._TutorialInfo.ActiveSelf);
         Assert.Equal(after, Tutorial.TutorialTopBarStep);
         Assert.Equal(version + (after != before ? 1 : 0), Version);
@@ -125,13 +121,9 @@ public class TopBarPiggyAndTutorialTests : IDisposable
         Assert.False(look.Full.ActiveSelf);
         screen.SceneObject.SetActive(false);
         PiggyService.Full = true;
-        try
-        {
-            screen.SceneObject.SetActive(true);
-            Assert.True(look.Full.ActiveSelf);
-            Assert.False(look.Normal.ActiveSelf);
-        }
-        finally { PiggyService.Full = false; }
+        screen.SceneObject.SetActive(true);
+        Assert.True(look.Full.ActiveSelf);
+        Assert.False(look.Normal.ActiveSelf);
         Assert.NotNull(screen.CloseButton);
     }
 

@@ -85,10 +85,6 @@ internal sealed class MachineRig : IDisposable
     public void Dispose()
     {
         Engine.Deinit();
-        MasterEngine.Instance = null;
-        LevelEngineBoss.Instance = null;
-        Platform.DeveloperMode = false;
-        WinPrototypes.Instance = null;
         App.Dispose();
     }
 }

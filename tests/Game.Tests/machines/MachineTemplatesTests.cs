@@ -11,7 +11,7 @@ using Corvanel.Game.Tests.App;
 namespace Corvanel.Game.Tests.Machines;
 
 /// <summary>Every catalogue entry of the themed families opens from the lobby's road with its family's modules.</summary>
-// Boots against a loopback backend with the data folder and platform services set for the process.
+// The engine's template table and content root are the process's.
 [Collection(SerialTests.Name)]
 public sealed class MachineTemplatesTests : IAsyncLifetime
 {
@@ -19,11 +19,7 @@ public sealed class MachineTemplatesTests : IAsyncLifetime
 
     public Task InitializeAsync() => m_Boot.StartAsync();
 
-    public async Task DisposeAsync()
-    {
-        WinPrototypes.Instance = null;
-        await m_Boot.StopAsync();
-    }
+    public Task DisposeAsync() => m_Boot.StopAsync();
 
     private static readonly (string SlotId, Type Feature, Type Collecting)[] s_Entries =
     {
@@ -43,7 +39,7 @@ public sealed class MachineTemplatesTests : IAsyncLifetime
     [Fact]
     public void Each_family_entry_is_playable_and_opens_with_its_modules()
     {
-        MainContextBootstrap.IsBootstrapInitialized = false;
+        using var settings = m_Boot.Host.Enter();
         using var host = new HeadlessHost(fixedStep: 1f / 60f);
         GameScenes.BuildMainScene();
         var deadline = DateTime.UtcNow.AddSeconds(30);

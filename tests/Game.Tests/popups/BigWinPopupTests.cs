@@ -28,7 +28,6 @@ public sealed class BigWinPopupTests : IDisposable
     public void Dispose()
     {
         Messages.Unsubscribe(ChannelId.POPUP_WIN_NON_AD_REWARD, OnInterstitial);
-        MasterEngine.Instance = null;
         m_Fx.Dispose();
     }
 

@@ -21,7 +21,6 @@ public sealed class OptionsPopupTests : IDisposable
 
     public void Dispose()
     {
-        Platform.DeveloperMode = false;
         Preferences.DeleteAll();
         m_Fx.Dispose();
     }

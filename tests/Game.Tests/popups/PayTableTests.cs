@@ -34,7 +34,6 @@ public sealed class PayTableTests : IDisposable
     {
         m_LogFlow.Dispose();
         CultureInfo.CurrentCulture = m_Culture;
-        MasterEngine.Instance = null;
         m_Fx.Dispose();
     }
 

@@ -24,7 +24,6 @@ public sealed class RewardPopupTests : IDisposable
     public void Dispose()
     {
         TimeScaler.SetTimeScale(1f);
-        MasterEngine.Instance = null;
         m_Fx.Dispose();
     }
 

@@ -23,8 +23,6 @@ public sealed class ServiceKeyTests : IDisposable
 
     public void Dispose()
     {
-        Platform.Coupons = null;
-        Platform.DeveloperMode = false;
         Preferences.DeleteAll();
         m_Fx.Dispose();
     }

@@ -9,8 +9,6 @@ namespace Corvanel.Game.Tests.Settings;
 /// <summary>A fresh profile as the live one, and the group reports and bus messages of the definitions.</summary>
 internal sealed class DefinitionsScope : IDisposable
 {
-    private readonly UserProfile m_OldProfile = UserProfile.Instance;
-    private readonly Action<string> m_OldTrack = AllDefinitions.s_TrackGroup;
 
     public readonly List<string> Reports = new();
     public readonly List<(int Old, int New)> Migrations = new();
@@ -32,8 +30,6 @@ internal sealed class DefinitionsScope : IDisposable
     public void Dispose()
     {
         Messages.Unsubscribe(ChannelId.USER_TEST_GROUP_MIGRATED, OnMigrated);
-        AllDefinitions.s_TrackGroup = m_OldTrack;
-        UserProfile.Instance = m_OldProfile;
     }
 }
 

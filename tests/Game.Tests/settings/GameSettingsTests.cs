@@ -4,8 +4,6 @@ using Ostrevinal.Settings;
 
 namespace Corvanel.Game.Tests.Settings;
 
-// Points the engine's content root, shared by the whole process, at a folder of its own.
-[Collection(SerialTests.Name)]
 public class GameSettingsTests
 {
     [Fact]
@@ -118,17 +116,10 @@ public class GameSettingsTests
     [InlineData(3, -5, 1f)]
     public void Kingdom_progress_is_the_collected_share_and_a_level_needing_nothing_is_complete(int collected, int needed, float expected)
     {
-        var old = UserProfile.Instance;
-        try
-        {
-            UserProfile.Instance = new UserProfile();
-            UserProfile.Instance.MapManager.Data.CurrentLevelItemsCollected = collected;
-            Assert.Equal(expected, new MapDestinationLevelSettings { ItemsToCollect = needed }.GetProgressNormalized());
-        }
-        finally
-        {
-            UserProfile.Instance = old;
-        }
+        using var run = new Corvanel.Engine.HeadlessHost();
+        UserProfile.Instance = new UserProfile();
+        UserProfile.Instance.MapManager.Data.CurrentLevelItemsCollected = collected;
+        Assert.Equal(expected, new MapDestinationLevelSettings { ItemsToCollect = needed }.GetProgressNormalized());
     }
 
     [Theory]

@@ -4,22 +4,21 @@ using Ostrevinal.Settings;
 namespace Corvanel.Game.Tests.Settings;
 
 /// <summary>
-/// A content folder of its own for the settings loader: files written by the test, a fresh record cache and an
-/// unloaded tree; everything is put back on dispose.
+/// A content folder of its own for the settings loader: files written by the test, read into a record cache and a
+/// tree of their own. It all lives in a host scope that goes with the fixture (or in the test's own run).
 /// </summary>
 internal sealed class TempContent : IDisposable
 {
-    private readonly string m_OldRoot = Resources.Root;
-    private readonly Func<IEnumerable<Type>> m_OldCandidates = SettingsManagerBase.s_RootClassCandidates;
+    private readonly HostScope m_Host = new();
+    private readonly HostScope.Entered m_Entered;
 
     public readonly string Root = Path.Combine(Path.GetTempPath(), "settings-" + Guid.NewGuid().ToString("N"));
 
     public TempContent(params Type[] rootClasses)
     {
         Directory.CreateDirectory(Root);
+        m_Entered = m_Host.Enter();
         Resources.Root = Root;
-        SettingsAssets.Clear();
-        SettingsManagerBase.ResetLoadedTree();
         if (rootClasses.Length > 0) SettingsManagerBase.s_RootClassCandidates = () => rootClasses;
     }
 
@@ -38,28 +37,28 @@ internal sealed class TempContent : IDisposable
 
     public void Dispose()
     {
-        Resources.Root = m_OldRoot;
-        SettingsManagerBase.s_RootClassCandidates = m_OldCandidates;
-        SettingsAssets.Clear();
-        SettingsManagerBase.ResetLoadedTree();
+        m_Entered.Dispose();
+        m_Host.Dispose();
         try { Directory.Delete(Root, true); }
         catch (IOException) { }
     }
 }
 
-/// <summary>The game's own tree from the shipped content folder, loaded fresh.</summary>
+/// <summary>
+/// The game's own tree from the shipped content folder, loaded fresh into a host scope that goes with the fixture
+/// (or into the test's own run).
+/// </summary>
 internal sealed class ShippedContent : IDisposable
 {
-    public ShippedContent()
-    {
-        SettingsAssets.Clear();
-        SettingsManagerBase.ResetLoadedTree();
-    }
+    private readonly HostScope m_Host = new();
+    private readonly HostScope.Entered m_Entered;
+
+    public ShippedContent() => m_Entered = m_Host.Enter();
 
     public void Dispose()
     {
-        SettingsAssets.Clear();
-        SettingsManagerBase.ResetLoadedTree();
+        m_Entered.Dispose();
+        m_Host.Dispose();
     }
 }
 

@@ -56,8 +56,6 @@ public class NestedTestItemId : TestItemId
     public override bool UseNestedCollections => true;
 }
 
-// Points the engine's content root, shared by the whole process, at a folder of its own.
-[Collection(SerialTests.Name)]
 public class SettingsLibraryTests
 {
     private static TempContent TwoItems() => new TempContent(typeof(TestRoot))

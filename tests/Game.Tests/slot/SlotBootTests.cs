@@ -6,7 +6,7 @@ using Corvanel.Game.Tests.App;
 namespace Corvanel.Game.Tests.Slot;
 
 /// <summary>The real start-up puts the outcome store, the brain, the onboarding-win lookup and the test hook in place.</summary>
-// Boots against a loopback backend with the data folder and platform services set for the process.
+// The engine's template table and content root are the process's.
 [Collection(SerialTests.Name)]
 public sealed class SlotBootTests : IAsyncLifetime
 {
@@ -14,16 +14,12 @@ public sealed class SlotBootTests : IAsyncLifetime
 
     public Task InitializeAsync() => m_Boot.StartAsync();
 
-    public async Task DisposeAsync()
-    {
-        WinPrototypes.Instance = null;
-        await m_Boot.StopAsync();
-    }
+    public Task DisposeAsync() => m_Boot.StopAsync();
 
     [Fact]
     public void The_main_scene_boots_with_the_slot_engines_parts()
     {
-        LoopbackBoot.BootOnce(GameScenes.BuildMainScene, _ =>
+        m_Boot.BootOnce(GameScenes.BuildMainScene, _ =>
         {
             var bootstrap = MainContextBootstrap.Instance;
             Assert.NotNull(WinPrototypes.Instance);

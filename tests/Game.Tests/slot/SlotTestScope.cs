@@ -3,18 +3,23 @@ using Corvanel.Game.Definitions;
 
 namespace Corvanel.Game.Tests.Slot;
 
-/// <summary>An outcome store over in-memory machine files, with the error log captured; restores the shared state.</summary>
+/// <summary>
+/// An outcome store over in-memory machine files, with the error log captured. Its files and store are the test's
+/// own run's, or, outside one, a host scope's that goes with it.
+/// </summary>
 public sealed class SlotTestScope : IDisposable
 {
     private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
 
-    private readonly IMachineDataSource m_PreviousSource = WinPrototypes.DataSource;
+    private readonly HostScope m_Host = new();
+    private readonly HostScope.Entered m_Entered;
     public readonly MemoryMachineData Files;
     public readonly WinPrototypes Store;
     public readonly List<string> Errors = new();
 
     public SlotTestScope(params MachineFixture[] machines)
     {
+        m_Entered = m_Host.Enter();
         Files = new MemoryMachineData();
         foreach (var m in machines) m.Write(Files);
         WinPrototypes.DataSource = Files;
@@ -33,8 +38,8 @@ public sealed class SlotTestScope : IDisposable
     public void Dispose()
     {
         m_LogFlow.Dispose();
-        WinPrototypes.DataSource = m_PreviousSource;
-        WinPrototypes.Instance = null;
+        m_Entered.Dispose();
+        m_Host.Dispose();
     }
 }
 

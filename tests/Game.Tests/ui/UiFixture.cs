@@ -83,13 +83,6 @@ internal sealed class UiFixture : IDisposable
     {
         Host.Dispose();
         SynchronizationContext.SetSynchronizationContext(m_Previous);
-        ScreenHolder.Instance = null;
-        Assets.Main.src.game.SlotEngine.MasterEngine.Instance = null;
-        CanvasScalerCustom.Instance = null;
-        UserProfile.Instance = null;
-        PiggyService.Full = false;
-        Assets.Main.src.app.model.SoundModelNew.Instance = null;
-        GameModel.Instance = null;
     }
 }
 

@@ -119,12 +119,8 @@ public class ComponentTests : IDisposable
     {
         var gravity = new SceneObject("g").AddComponent<Particles>();
         gravity.x = 1.5f;
-        try
-        {
-            m_Host.Step();
-            Assert.Equal(new System.Numerics.Vector3(1.5f, -1f, 0f), Corvanel.Engine.Physics.Gravity);
-        }
-        finally { Corvanel.Engine.Physics.Gravity = Corvanel.Engine.Physics.DefaultGravity; }
+        m_Host.Step();
+        Assert.Equal(new System.Numerics.Vector3(1.5f, -1f, 0f), Corvanel.Engine.Physics.Gravity);
     }
 
     [Fact]
@@ -204,12 +200,7 @@ public class LoadExternalTextureTests : IDisposable
         checker.SetInternetAvailability(true);
     }
 
-    public void Dispose()
-    {
-        m_Host.Dispose();
-        InternetChecker.Http = null;
-        LoadExternalTexture.Decoder = null;
-    }
+    public void Dispose() => m_Host.Dispose();
 
     private (LoadExternalTexture Loader, Image Image) Make(string url)
     {

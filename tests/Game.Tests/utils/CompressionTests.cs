@@ -151,17 +151,15 @@ public class EasyCryptTests
     [Fact]
     public void The_alphabet_is_a_setting()
     {
+        // The alphabet set here is this run's only.
+        using var run = new Corvanel.Engine.HeadlessHost();
         string reversed = new(EasyCrypt.DefaultAlphabet.Reverse().ToArray());
-        try
-        {
-            EasyCrypt.Alphabet = reversed;
-            Assert.Equal("hello", EasyCrypt.Decrypt(Encipher("hello", Key, alphabet: reversed), Key));
-            Assert.Equal("false", EasyCrypt.Decrypt(Encipher("hello", Key), Key));
-        }
-        finally { EasyCrypt.Alphabet = EasyCrypt.DefaultAlphabet; }
+        EasyCrypt.Alphabet = reversed;
+        Assert.Equal("hello", EasyCrypt.Decrypt(Encipher("hello", Key, alphabet: reversed), Key));
+        Assert.Equal("false", EasyCrypt.Decrypt(Encipher("hello", Key), Key));
         Assert.Throws<ArgumentException>(() => EasyCrypt.Alphabet = "abc");
         Assert.Throws<ArgumentException>(() => EasyCrypt.Alphabet = "a" + EasyCrypt.DefaultAlphabet[1..].Replace('a', 'b'));
         Assert.Throws<ArgumentException>(() => EasyCrypt.Alphabet = "+" + EasyCrypt.DefaultAlphabet[1..]);
-        Assert.Equal(EasyCrypt.DefaultAlphabet, EasyCrypt.Alphabet);
+        Assert.Equal(reversed, EasyCrypt.Alphabet);
     }
 }

@@ -112,8 +112,6 @@ public class InternetCheckerTests : IDisposable
     public void Dispose()
     {
         m_Host.Dispose();
-        InternetChecker.Http = null;
-        InternetChecker.ConfigureProbeSites(Array.Empty<Uri>());
         m_Server.Dispose();
         m_Http.Dispose();
     }

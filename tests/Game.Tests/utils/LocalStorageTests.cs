@@ -34,7 +34,6 @@ public class LocalStorageTests : IDisposable
     public void Dispose()
     {
         m_LogFlow.Dispose();
-        DataFolder.Override(null);
         if (Directory.Exists(m_Root)) Directory.Delete(m_Root, recursive: true);
         m_OwnRun.Dispose();
     }

@@ -65,7 +65,6 @@ public class FileSaveHelperTests : IDisposable
 
     public void Dispose()
     {
-        DataFolder.Override(null);
         Directory.Delete(m_Root, recursive: true);
         m_OwnRun.Dispose();
     }

@@ -116,16 +116,13 @@ public class DensityOffsetTests
     [InlineData(80f, 1f, 3f, 0.9f, -0.9f, 1, 2, 0, 0)]
     public void Each_side_is_converted_like_a_single_value(float dpi, float l, float r, float t, float b, int el, int er, int et, int eb)
     {
+        using var run = new HeadlessHost();
         DPIHelper.ScreenDpi = dpi;
-        try
-        {
-            var source = new RectOffset(l, r, t, b);
-            var px = DPIHelper.DpToPixel(source);
-            Assert.NotSame(source, px);
-            Assert.Equal((el, er, et, eb), ((int)px.Left, (int)px.Right, (int)px.Top, (int)px.Bottom));
-            Assert.Equal(el, DPIHelper.DpToPixel(l));
-            Assert.Equal((l, r, t, b), (source.Left, source.Right, source.Top, source.Bottom));
-        }
-        finally { DPIHelper.ScreenDpi = 0f; }
+        var source = new RectOffset(l, r, t, b);
+        var px = DPIHelper.DpToPixel(source);
+        Assert.NotSame(source, px);
+        Assert.Equal((el, er, et, eb), ((int)px.Left, (int)px.Right, (int)px.Top, (int)px.Bottom));
+        Assert.Equal(el, DPIHelper.DpToPixel(l));
+        Assert.Equal((l, r, t, b), (source.Left, source.Right, source.Top, source.Bottom));
     }
 }

@@ -1,3 +1,4 @@
+using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 using Corvanel.Tools.MachineData.Design;
 
@@ -30,20 +31,13 @@ internal static class GeneratedMachines
     {
         lock (s_Gate)
         {
-            var previous = WinPrototypes.DataSource;
-            var previousInstance = WinPrototypes.Instance;
-            try
-            {
-                WinPrototypes.DataSource = new FolderMachineData(Folder);
-                var store = new WinPrototypes();
-                foreach (string id in Designs.DataIds) store.InitWinData(id);
-                return store;
-            }
-            finally
-            {
-                WinPrototypes.DataSource = previous;
-                WinPrototypes.Instance = previousInstance;
-            }
+            // Loaded in a host set of its own, so the shared store never becomes any test's live one.
+            using var scope = new HostScope();
+            using var entered = scope.Enter();
+            WinPrototypes.DataSource = new FolderMachineData(Folder);
+            var store = new WinPrototypes();
+            foreach (string id in Designs.DataIds) store.InitWinData(id);
+            return store;
         }
     }
 

@@ -170,14 +170,6 @@ public class SharedMSTOld
         }
     }
 
-    /// <summary>Forgets the shared set so a test builds a fresh one.</summary>
-    internal static void Reset()
-    {
-        m_instance = null;
-        s_Reported.Clear();
-        LoadTexture = FxTextures.Load;
-    }
-
     public void Init()
     {
         MATERIAL_BASIC_TINT = new Material("cv/fast/Tint");

@@ -62,13 +62,6 @@ namespace Ostrevinal.Settings
             return record;
         }
 
-        /// <summary>Forgets every record read (tests, or a content folder switched at run time).</summary>
-        public static void Clear()
-        {
-            s_Assets.Clear();
-            s_ReadPaths.Clear();
-        }
-
         private static string NameOf(string path)
         {
             int slash = path.LastIndexOf('/');

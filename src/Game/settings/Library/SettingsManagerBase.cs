@@ -107,13 +107,5 @@ namespace Ostrevinal.Settings
 
         private static IEnumerable<Type> FindRootClasses(System.Reflection.Assembly assembly) =>
             assembly.GetTypes().Where(t => !t.IsAbstract && !t.IsGenericTypeDefinition && typeof(SettingsManagerBase).IsAssignableFrom(t) && t != typeof(SettingsManagerBase));
-
-        /// <summary>Forgets the loaded tree (tests): the next accessor loads again.</summary>
-        internal static void ResetLoadedTree()
-        {
-            m_Instance.Value = null;
-            m_LocatorInstance.Value = null;
-            m_Initialized.Value = false;
-        }
     }
 }

@@ -17,7 +17,6 @@ public class CoinFlyTests : IDisposable
     private readonly EffectHelper m_Helper;
     private readonly DodadTopScript m_Top;
 
-    private readonly Economy m_PreviousEconomy = AllDefinitions.Economy;
 
     /// <summary>One bet row for every machine: from 50 to 1000 coins.</summary>
     private sealed class FlatEconomy : Economy
@@ -41,8 +40,6 @@ public class CoinFlyTests : IDisposable
 
     public void Dispose()
     {
-        EffectHelper.Instance = null;
-        AllDefinitions.Economy = m_PreviousEconomy;
         m_Ui.Dispose();
     }
 

@@ -11,13 +11,7 @@ public class CellAndColourScriptTests : IDisposable
 
     private readonly HeadlessHost m_Host = new(1f / 30f);
 
-    public CellAndColourScriptTests() => SharedMSTOld.Reset();
-
-    public void Dispose()
-    {
-        SharedMSTOld.Reset();
-        m_Host.Dispose();
-    }
+    public void Dispose() => m_Host.Dispose();
 
     private static (SpriteRenderer R, SpriteSheetShaderUV S) Sheet(Action<SpriteSheetShaderUV> setup)
     {

@@ -8,14 +8,7 @@ public class MotionAndFireScriptTests : IDisposable
 {
     private readonly HeadlessHost m_Host = new(1f / 32f);
 
-    public MotionAndFireScriptTests() => SharedMSTOld.Reset();
-
-    public void Dispose()
-    {
-        Time.TimeScale = 1f;
-        SharedMSTOld.Reset();
-        m_Host.Dispose();
-    }
+    public void Dispose() => m_Host.Dispose();
 
     [Theory]
     [InlineData(true, -97f, new[] { -99f, 100f, 98f })]

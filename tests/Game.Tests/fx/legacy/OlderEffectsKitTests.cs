@@ -11,16 +11,11 @@ public class OlderEffectsKitTests : IDisposable
     private readonly HeadlessHost m_Host = new(0.25f);
     private readonly List<(LogLevel Level, string Text)> m_Log = new();
 
-    public OlderEffectsKitTests()
-    {
-        SharedMSTOld.Reset();
-        m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(Record);
-    }
+    public OlderEffectsKitTests() => m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(Record);
 
     public void Dispose()
     {
         m_LogFlow.Dispose();
-        SharedMSTOld.Reset();
         m_Host.Dispose();
     }
 

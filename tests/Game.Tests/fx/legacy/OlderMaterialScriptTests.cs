@@ -10,13 +10,7 @@ public class OlderMaterialScriptTests : IDisposable
 
     private readonly HeadlessHost m_Host = new(0.25f);
 
-    public OlderMaterialScriptTests() => SharedMSTOld.Reset();
-
-    public void Dispose()
-    {
-        SharedMSTOld.Reset();
-        m_Host.Dispose();
-    }
+    public void Dispose() => m_Host.Dispose();
 
     private static (SceneObject O, SpriteRenderer R, T C) On<T>() where T : Component, new()
     {
@@ -127,19 +121,12 @@ public class OlderMaterialScriptTests : IDisposable
     {
         var (_, r, w) = On<WaterFxOld>();
         Time.TimeScale = 0f;
-        try
-        {
-            m_Host.RunFrames(4);
-            Assert.Equal(new Vector2(1f, 0f), w.uvOffset);
-            Assert.Equal(new Vector2(1f, 0f), r.SharedMaterial.GetTextureOffset("_MainTex"));
-            w.uvOffset2 = new Vector2(0f, -201f);
-            m_Host.Step();
-            Assert.Equal((new Vector2(0.25f, 0f), new Vector2(0.25f, 0f)), (w.uvOffset, w.uvOffset2));
-        }
-        finally
-        {
-            Time.TimeScale = 1f;
-        }
+        m_Host.RunFrames(4);
+        Assert.Equal(new Vector2(1f, 0f), w.uvOffset);
+        Assert.Equal(new Vector2(1f, 0f), r.SharedMaterial.GetTextureOffset("_MainTex"));
+        w.uvOffset2 = new Vector2(0f, -201f);
+        m_Host.Step();
+        Assert.Equal((new Vector2(0.25f, 0f), new Vector2(0.25f, 0f)), (w.uvOffset, w.uvOffset2));
     }
 
     [Fact]

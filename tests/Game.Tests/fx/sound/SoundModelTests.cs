@@ -8,12 +8,7 @@ public class SoundModelTests : IDisposable
 {
     private readonly HeadlessHost m_Host = new(0.07f);
 
-    public void Dispose()
-    {
-        m_Host.Dispose();
-        SoundModelNew.Instance = null;
-        GameModel.Instance = null;
-    }
+    public void Dispose() => m_Host.Dispose();
 
     private static GroupSetup Group(string id, EAudioGroupType type, params AudioData[] items) =>
         new() { Id = id, Type = type, Audios = items.ToList() };

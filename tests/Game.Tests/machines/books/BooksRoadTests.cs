@@ -42,8 +42,6 @@ public sealed class BooksRoadTests : IDisposable
 
     public void Dispose()
     {
-        Platform.DeveloperMode = false;
-        WinPrototypes.Instance = null;
         m_App.Dispose();
     }
 

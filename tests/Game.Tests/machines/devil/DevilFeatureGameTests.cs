@@ -14,7 +14,6 @@ public sealed class DevilFeatureGameTests : IDisposable
 
     public void Dispose()
     {
-        Platform.DeveloperMode = false;
         m_App.Dispose();
     }
 

@@ -98,10 +98,6 @@ internal sealed class MegaSlotFixture : IDisposable
         Corvanel.Framework.Core.Messages.Unsubscribe(ChannelId.SLOT_END_SPIN, OnEnd);
         Corvanel.Framework.Core.Messages.Unsubscribe(ChannelId.SLOT_CLAIM_WIN, OnClaim);
         Engine.Deinit();
-        MasterEngine.Instance = null;
-        LevelEngineBoss.Instance = null;
-        Platform.DeveloperMode = false;
-        WinPrototypes.Instance = null;
         TimeScaler.SetTimeScale(1f);
         App.Dispose();
     }

@@ -15,7 +15,6 @@ public sealed class MegawaySpinTests : IDisposable
     private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
 
     private readonly AppFixture m_App = new();
-    private readonly IMachineDataSource m_PreviousSource = WinPrototypes.DataSource;
     private readonly WinPrototypes m_Store;
     private readonly LevelEngineBoss m_Hook;
     private readonly MasterEngine m_Engine;
@@ -50,12 +49,7 @@ public sealed class MegawaySpinTests : IDisposable
     public void Dispose()
     {
         m_Engine.Deinit();
-        MasterEngine.Instance = null;
-        LevelEngineBoss.Instance = null;
-        Platform.DeveloperMode = false;
         m_LogFlow.Dispose();
-        WinPrototypes.DataSource = m_PreviousSource;
-        WinPrototypes.Instance = null;
         m_App.Dispose();
     }
 

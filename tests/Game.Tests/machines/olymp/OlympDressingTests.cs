@@ -41,7 +41,6 @@ public sealed class OlympDressingTests : IDisposable
     public void Dispose()
     {
         m_LogFlow.Dispose();
-        MasterEngine.Instance = null;
         m_Host.Dispose();
     }
 

@@ -14,7 +14,6 @@ namespace Corvanel.Game.Tests.Machines.Olymp;
 public sealed class OlympSpinTests : IDisposable
 {
     private readonly AppFixture m_App = new();
-    private readonly IMachineDataSource m_PreviousSource = WinPrototypes.DataSource;
     private WinPrototypes m_Store;
     private LevelEngineBoss m_Hook;
     private MasterEngine m_Engine;
@@ -42,11 +41,6 @@ public sealed class OlympSpinTests : IDisposable
     public void Dispose()
     {
         m_Engine?.Deinit();
-        MasterEngine.Instance = null;
-        LevelEngineBoss.Instance = null;
-        Platform.DeveloperMode = false;
-        WinPrototypes.DataSource = m_PreviousSource;
-        WinPrototypes.Instance = null;
         m_App.Dispose();
     }
 

@@ -179,17 +179,13 @@ public sealed class SizzlingJackpotTests : IDisposable
     public void The_tester_key_lands_one_minor_symbol_that_completes_the_minor_meter()
     {
         Platform.DeveloperMode = true;
-        try
-        {
-            var data = BooksFixture.Designed("SizzlingJackpotNew");
-            var (module, record) = Module(data, minor: 3f);
-            module.ForceMinorWheel();
-            var placed = module.Place(data.LosePrototypes[0], MINOR, data.SlotStettings.GetLinesDefinition());
-            Assert.True(placed.SymbolTypes.Count(t => t == ((SizzlingJackpotCollectingData)data.CollectingData).MinorSymbol) >= 1);
-            Assert.True(record.Jackpots[0].Counter >= 25f);
-            Assert.True(module.IsJackpotReady(1, 0, 0));
-        }
-        finally { Platform.DeveloperMode = false; }
+        var data = BooksFixture.Designed("SizzlingJackpotNew");
+        var (module, record) = Module(data, minor: 3f);
+        module.ForceMinorWheel();
+        var placed = module.Place(data.LosePrototypes[0], MINOR, data.SlotStettings.GetLinesDefinition());
+        Assert.True(placed.SymbolTypes.Count(t => t == ((SizzlingJackpotCollectingData)data.CollectingData).MinorSymbol) >= 1);
+        Assert.True(record.Jackpots[0].Counter >= 25f);
+        Assert.True(module.IsJackpotReady(1, 0, 0));
     }
 
     [Theory]
@@ -198,21 +194,17 @@ public sealed class SizzlingJackpotTests : IDisposable
     public void The_probability_overrides_are_tester_keys_only_in_developer_mode(bool developer, int keys)
     {
         Platform.DeveloperMode = developer;
-        try
+        var service = new KeysService();
+        m_App.Services.Register(service);
+        var (module, _) = Module(BooksFixture.Designed("SizzlingJackpotNew"));
+        Assert.Equal(keys, service.Groups.TryGetValue(SizzlingJackpotCollecting.DEBUG_GROUP_NAME, out var list) ? list.Count : 0);
+        if (developer)
         {
-            var service = new KeysService();
-            m_App.Services.Register(service);
-            var (module, _) = Module(BooksFixture.Designed("SizzlingJackpotNew"));
-            Assert.Equal(keys, service.Groups.TryGetValue(SizzlingJackpotCollecting.DEBUG_GROUP_NAME, out var list) ? list.Count : 0);
-            if (developer)
-            {
-                list.Single(k => k.Name == "Prob Grand\n= 5").Action();
-                Assert.Equal(5f, module.ProbabilityGrand);
-            }
-            module.Deinit();
-            Assert.False(service.Groups.ContainsKey(SizzlingJackpotCollecting.DEBUG_GROUP_NAME));
+            list.Single(k => k.Name == "Prob Grand\n= 5").Action();
+            Assert.Equal(5f, module.ProbabilityGrand);
         }
-        finally { Platform.DeveloperMode = false; }
+        module.Deinit();
+        Assert.False(service.Groups.ContainsKey(SizzlingJackpotCollecting.DEBUG_GROUP_NAME));
     }
 
     [Fact]

@@ -162,10 +162,6 @@ internal sealed class SlotScreenFixture : IDisposable
         Corvanel.Framework.Core.Messages.Unsubscribe(ChannelId.QUESTS_RISK_CORRECT_GUESS, OnRightGuess);
         Corvanel.Framework.Core.Messages.Unsubscribe(ChannelId.SLOT_RISK_BUTTON_STATE_CHANGED, OnRiskState);
         Engine.Deinit();
-        MasterEngine.Instance = null;
-        LevelEngineBoss.Instance = null;
-        Platform.DeveloperMode = false;
-        TimeScaler.m_TimeScaleMultiplier = 1f;
         Slot.Dispose();
         App.Dispose();
         SynchronizationContext.SetSynchronizationContext(m_Context);

@@ -11,7 +11,6 @@ public sealed class RideControlerTests : IDisposable
 
     public void Dispose()
     {
-        RideControler.DisableRide = false;
         m_App.Dispose();
     }
 

@@ -18,7 +18,6 @@ public sealed class ScriptedRideTests : IDisposable
 
     public void Dispose()
     {
-        DailyBonusScreenView.IsCollectedInSession = false;
         m_Slot.Dispose();
         m_App.Dispose();
     }

@@ -23,9 +23,6 @@ public sealed class TestHookAndIntroTests : IDisposable
 
     public void Dispose()
     {
-        MasterEngine.Instance = null;
-        LevelEngineBoss.Instance = null;
-        TimeScaler.m_TimeScaleMultiplier = 1f;
         m_Slot.Dispose();
         m_App.Dispose();
     }

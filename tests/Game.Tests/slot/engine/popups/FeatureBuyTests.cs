@@ -34,7 +34,6 @@ public sealed class FeatureBuyTests : IDisposable
 
     public void Dispose()
     {
-        AdsServiceShell.Player = null;
         m_F.Dispose();
     }
 

@@ -22,7 +22,6 @@ public sealed class WinLinesAnimatorTests : IDisposable
     public void Dispose()
     {
         m_LogFlow.Dispose();
-        MasterEngine.Instance = null;
         m_App.Dispose();
     }
 

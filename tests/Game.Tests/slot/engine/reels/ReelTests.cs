@@ -12,7 +12,6 @@ public sealed class ReelTests : IDisposable
 
     public void Dispose()
     {
-        MasterEngine.Instance = null;
         m_App.Dispose();
     }
 

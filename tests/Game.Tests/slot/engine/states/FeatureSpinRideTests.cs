@@ -9,11 +9,9 @@ namespace Corvanel.Game.Tests.Slot.Engine.States;
 public sealed class FeatureSpinRideTests : IDisposable
 {
     private readonly SlotScreenFixture m_F = new(withFeature: true);
-    private readonly PlayerRideDefinitions m_Rides = AllDefinitions.PlayerRideOld;
 
     public void Dispose()
     {
-        AllDefinitions.PlayerRideOld = m_Rides;
         m_F.Dispose();
     }
 

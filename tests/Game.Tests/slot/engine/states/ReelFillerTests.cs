@@ -16,7 +16,6 @@ public sealed class ReelFillerTests : IDisposable
 
     public void Dispose()
     {
-        MasterEngine.Instance = null;
         m_App.Dispose();
     }
 

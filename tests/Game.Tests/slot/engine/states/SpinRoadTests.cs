@@ -82,9 +82,6 @@ public sealed class SpinRoadTests : IDisposable
         Messages.Unsubscribe(ChannelId.QUESTS_SLOT_WIN, Record9);
         Messages.Unsubscribe(ChannelId.SLOT_END_SPIN, Record10);
         m_Engine.Deinit();
-        MasterEngine.Instance = null;
-        LevelEngineBoss.Instance = null;
-        Platform.DeveloperMode = false;
         m_Slot.Dispose();
         m_App.Dispose();
     }

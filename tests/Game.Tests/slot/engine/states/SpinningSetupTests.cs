@@ -12,7 +12,6 @@ public sealed class SpinningSetupTests : IDisposable
 
     public void Dispose()
     {
-        MasterEngine.Instance = null;
         m_App.Dispose();
     }
 
