@@ -13,8 +13,6 @@ namespace Corvanel.Game.Tests.App;
 /// The whole start-up road against the real loopback backend: probe, guest login, profile, services, lobby; then a
 /// second start on the same data folder.
 /// </summary>
-// The engine's template table and content root are the process's.
-[Collection(SerialTests.Name)]
 public sealed class BootToLobbyTests : IAsyncLifetime
 {
     private readonly LoopbackBoot m_Boot = new();

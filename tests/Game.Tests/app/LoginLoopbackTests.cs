@@ -10,8 +10,6 @@ using Corvanel.Plugins;
 namespace Corvanel.Game.Tests.App;
 
 /// <summary>Social login and linking against the real loopback backend and its login stand-ins.</summary>
-// The engine's template table and content root are the process's.
-[Collection(SerialTests.Name)]
 public sealed class LoginLoopbackTests : IAsyncLifetime
 {
     private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "login-" + Guid.NewGuid().ToString("N"));

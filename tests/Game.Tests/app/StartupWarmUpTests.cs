@@ -3,8 +3,6 @@ using Corvanel.Engine;
 namespace Corvanel.Game.Tests.App;
 
 /// <summary>What is made while the intro plays: what the lobby's screens draw from, and the loading screen.</summary>
-// The engine's template table and content root are the process's.
-[Collection(SerialTests.Name)]
 public sealed class StartupWarmUpTests : IAsyncLifetime
 {
     private readonly LoopbackBoot m_Boot = new();

@@ -11,8 +11,6 @@ using Corvanel.Game.Tests.App;
 namespace Corvanel.Game.Tests.Machines;
 
 /// <summary>Every catalogue entry of the themed families opens from the lobby's road with its family's modules.</summary>
-// The engine's template table and content root are the process's.
-[Collection(SerialTests.Name)]
 public sealed class MachineTemplatesTests : IAsyncLifetime
 {
     private readonly LoopbackBoot m_Boot = new();

@@ -6,8 +6,6 @@ using Corvanel.Game.Tests.App;
 namespace Corvanel.Game.Tests.Slot;
 
 /// <summary>The real start-up puts the outcome store, the brain, the onboarding-win lookup and the test hook in place.</summary>
-// The engine's template table and content root are the process's.
-[Collection(SerialTests.Name)]
 public sealed class SlotBootTests : IAsyncLifetime
 {
     private readonly LoopbackBoot m_Boot = new();
