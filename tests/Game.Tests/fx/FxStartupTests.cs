@@ -6,7 +6,7 @@ using Corvanel.Game.Tests.App;
 namespace Corvanel.Game.Tests.Fx;
 
 /// <summary>What the start-up makes of the effects layer, booted headless against the loopback backend.</summary>
-// Boots against a loopback backend with the data folder and platform services set for the process.
+// Its start-up world puts the game's templates back in the engine's table, which is the process's.
 [Collection(SerialTests.Name)]
 public class FxStartupTests
 {
