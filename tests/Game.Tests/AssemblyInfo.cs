@@ -20,17 +20,13 @@ internal static class GameLoad
     internal static void Load()
     {
         System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(Corvanel.Game.GameInfo).Module.ModuleHandle);
-        // While a single runtime is alive every flow sees it, so a test without a runtime of its own would read and
-        // write the run values of whichever other test runs beside it. Two idle runtimes, each made on a flow of its
-        // own and alive until the process ends, keep that from ever being the case: such a test sees the process's.
-        Idle();
-        Idle();
+        // Tests run their runtimes side by side: a test without a runtime of its own must never read or write the
+        // run values of the one other test whose runtime happens to be the only one alive.
+        Corvanel.Engine.Runtime.SideBySide = true;
         // The engine's template table is one dictionary for the process: every path the tests' fixtures register
         // is in it before tests run side by side, so later registrations only replace builders, never grow it.
         Corvanel.Engine.Templates.RegisterAll(typeof(Corvanel.Game.GameInfo).Assembly);
         Corvanel.Engine.Templates.RegisterAll(typeof(GameLoad).Assembly);
     }
-
-    private static Corvanel.Engine.Runtime Idle() => Task.Run(() => new Corvanel.Engine.Runtime(new Corvanel.Engine.ManualClock())).Result;
 #pragma warning restore CA2255
 }

@@ -45,6 +45,27 @@ public sealed class Runtime : IDisposable
     // (tests) look at the flow.
     public static Runtime? Current => s_Sole ?? OnThisFlow();
 
+    /// <summary>
+    /// Set by a host that runs several runtimes at once (a test runner): each flow then sees only the runtime it made
+    /// or runs, never another one just because that one is the only runtime alive.
+    /// </summary>
+    public static bool SideBySide
+    {
+        get => s_SideBySide;
+        set
+        {
+            lock (s_Alive)
+            {
+                s_SideBySide = value;
+                s_Sole = SoleOf(s_Alive);
+            }
+        }
+    }
+
+    private static bool s_SideBySide;
+
+    private static Runtime? SoleOf(List<Runtime> alive) => alive.Count == 1 && !s_SideBySide ? alive[0] : null;
+
     private static Runtime? OnThisFlow()
     {
         var r = s_Current.Value;
@@ -68,7 +89,7 @@ public sealed class Runtime : IDisposable
         lock (s_Alive)
         {
             s_Alive.Add(this);
-            s_Sole = s_Alive.Count == 1 ? this : null;
+            s_Sole = SoleOf(s_Alive);
         }
         Clock = clock ?? new StopwatchClock();
         Time = new FrameTime(Clock);
@@ -360,7 +381,7 @@ public sealed class Runtime : IDisposable
             lock (s_Alive)
             {
                 s_Alive.Remove(this);
-                s_Sole = s_Alive.Count == 1 ? s_Alive[0] : null;
+                s_Sole = SoleOf(s_Alive);
             }
             RunValues.Clear();
             s_Current.Value = previous == this ? null : previous;

@@ -164,6 +164,11 @@ public class RunStaticTests
             // With a second runtime alive, a flow that runs neither sees none.
             using (new Run(() => { })) Assert.Null(Runtime.Current);
             Assert.Same(runtime, Runtime.Current);
+            // A host running runtimes side by side shows each flow only its own, even a lone one.
+            Runtime.SideBySide = true;
+            try { Assert.Null(Runtime.Current); }
+            finally { Runtime.SideBySide = false; }
+            Assert.Same(runtime, Runtime.Current);
         }
         finally { runtime.Dispose(); }
         Assert.Null(Runtime.Current);
