@@ -8,15 +8,10 @@ internal sealed class ReportCapture : IDisposable
     private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
 
     private const string Prefix = "#### TrackException : ";
-    private readonly LogLevel m_ConsoleLevel = EngineLog.ConsoleLevel;
 
     public List<string> Reports { get; } = new();
 
-    public ReportCapture()
-    {
-        EngineLog.ConsoleLevel = (LogLevel)int.MaxValue;
-        m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(OnLine);
-    }
+    public ReportCapture() => m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(OnLine);
 
     private void OnLine(LogLevel level, string line)
     {
@@ -26,6 +21,5 @@ internal sealed class ReportCapture : IDisposable
     public void Dispose()
     {
         m_LogFlow.Dispose();
-        EngineLog.ConsoleLevel = m_ConsoleLevel;
     }
 }

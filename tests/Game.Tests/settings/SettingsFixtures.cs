@@ -62,19 +62,14 @@ internal sealed class ShippedContent : IDisposable
     }
 }
 
-/// <summary>Engine log lines while it lives; the console stays quiet.</summary>
+/// <summary>Engine log lines of the test's flow while it lives.</summary>
 internal sealed class SettingsLog : IDisposable
 {
     private Corvanel.Game.Tests.Framework.LogCapture m_LogFlow;
 
-    private readonly LogLevel m_ConsoleLevel = EngineLog.ConsoleLevel;
     public readonly List<(LogLevel Level, string Text)> Lines = new();
 
-    public SettingsLog()
-    {
-        EngineLog.ConsoleLevel = (LogLevel)int.MaxValue;
-        m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(OnLine);
-    }
+    public SettingsLog() => m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(OnLine);
 
     private void OnLine(LogLevel level, string text) => Lines.Add((level, text));
 
@@ -83,6 +78,5 @@ internal sealed class SettingsLog : IDisposable
     public void Dispose()
     {
         m_LogFlow.Dispose();
-        EngineLog.ConsoleLevel = m_ConsoleLevel;
     }
 }
