@@ -38,4 +38,25 @@ public class HostSettingsTests
         Assert.DoesNotContain(site, InternetChecker.ProbeSites);
         Directory.Delete(folder, recursive: true);
     }
+
+    [Fact]
+    public async Task A_template_registered_in_a_run_serves_that_run_over_the_hosts_and_goes_with_it()
+    {
+        string path = "Tests/Layered/" + Guid.NewGuid().ToString("N");
+        // Registered as a host does, on a flow without a run: it serves every run.
+        Task registered;
+        using (ExecutionContext.SuppressFlow()) registered = Task.Run(() => Templates.Register(path, () => new SceneObject("host")));
+        await registered;
+        using (var first = new HeadlessHost())
+        {
+            Assert.Equal("host", Templates.Instantiate(path).Name);
+            Templates.Register(path, () => new SceneObject("run's own"));
+            Templates.Register(path + "/only", () => new SceneObject("only"));
+            Assert.Equal("run's own", Templates.Instantiate(path).Name);
+            Assert.Contains(path + "/only", Templates.Paths);
+        }
+        using var next = new HeadlessHost();
+        Assert.Equal("host", Templates.Instantiate(path).Name);
+        Assert.False(Templates.Exists(path + "/only"));
+    }
 }

@@ -8,7 +8,7 @@ public static class GameScenes
     public const string MAIN_SCENE = "MainScene";
     public const string RESTART_SCENE = "RestartScene";
 
-    private static bool s_TemplatesRegistered;
+    private static readonly RunStatic<bool> s_TemplatesRegistered = new(nameof(s_TemplatesRegistered));
 
     /// <summary>Objects of the layers above that the main scene holds (the slot engine's test hook) add themselves here.</summary>
     public static event Action<MainContextBootstrap> MainSceneBuilt;
@@ -40,12 +40,12 @@ public static class GameScenes
         return bootstrap;
     }
 
-    /// <summary>The game's templates, once per process.</summary>
+    /// <summary>The game's templates, once per run.</summary>
     public static void RegisterTemplates()
     {
-        if (s_TemplatesRegistered) return;
+        if (s_TemplatesRegistered.Value) return;
         Templates.RegisterAll(typeof(GameScenes).Assembly);
-        s_TemplatesRegistered = true;
+        s_TemplatesRegistered.Value = true;
     }
 }
 
