@@ -114,8 +114,6 @@ internal sealed class StartupWorld : IAsyncDisposable
     }
 }
 
-// Puts the game's templates back in the engine's table, which is the process's.
-[Collection(SerialTests.Name)]
 public sealed class StartupFlowTests
 {
     private static string Coins(long amount) => amount.ToString("N0", CultureInfo.InvariantCulture);

@@ -4,8 +4,6 @@ using Corvanel.Framework.Core.ObjectPooling;
 
 namespace Corvanel.Game.Tests.Framework;
 
-// Registers templates of its own in the engine's template table, which is shared by the whole process.
-[Collection(SerialTests.Name)]
 public class PoolTests
 {
     private sealed class Cell : Behaviour, IIdentificable

@@ -5,8 +5,6 @@ using Locator = Corvanel.Framework.Core.ServiceLocator.ServiceLocator;
 
 namespace Corvanel.Game.Tests.Framework;
 
-// Registers templates of its own in the engine's template table, which is shared by the whole process.
-[Collection(SerialTests.Name)]
 public class ServiceLocatorTests
 {
     // One interface per test: the registry lives for the whole process.

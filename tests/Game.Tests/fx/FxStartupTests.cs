@@ -6,8 +6,6 @@ using Corvanel.Game.Tests.App;
 namespace Corvanel.Game.Tests.Fx;
 
 /// <summary>What the start-up makes of the effects layer, booted headless against the loopback backend.</summary>
-// Its start-up world puts the game's templates back in the engine's table, which is the process's.
-[Collection(SerialTests.Name)]
 public class FxStartupTests
 {
     [Fact]

@@ -2,8 +2,6 @@ using Corvanel.Engine;
 
 namespace Corvanel.Game.Tests.Ui;
 
-// Registers templates of its own in the engine's template table, which is shared by the whole process.
-[Collection(SerialTests.Name)]
 public class ScreenViewTests : IDisposable
 {
     private readonly UiFixture m_Ui = new();

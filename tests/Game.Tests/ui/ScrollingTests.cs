@@ -167,8 +167,6 @@ public class SubScrollRectTests : IDisposable
     }
 }
 
-// Registers templates of its own in the engine's template table, which is shared by the whole process.
-[Collection(SerialTests.Name)]
 public class ScrollSliderTests : IDisposable
 {
     private readonly UiFixture m_Ui = new();
@@ -288,12 +286,9 @@ public class ScrollSliderTests : IDisposable
     }
 }
 
-// Makes a sound manager: the engine keeps one for the whole process.
-[Collection(SerialTests.Name)]
 public class SmallComponentTests : IDisposable
 {
     private readonly UiFixture m_Ui = new();
-
 
     public void Dispose() => m_Ui.Dispose();
 

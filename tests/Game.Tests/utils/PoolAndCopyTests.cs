@@ -162,8 +162,6 @@ public class ObjectCopierTests
     }
 }
 
-// Registers templates of its own in the engine's template table, which is shared by the whole process.
-[Collection(SerialTests.Name)]
 public class SceneHelperTests : IDisposable
 {
     private readonly HeadlessHost m_Host = new();
