@@ -3,13 +3,15 @@ using System.Numerics;
 namespace Corvanel.Engine;
 
 /// <summary>
-/// The engine's shared generator. Main thread only: a background worker draws from its own generator or from a
-/// <see cref="SynchronizedRandom"/>. Seeded from the system's entropy at start; <see cref="InitState"/> makes it
-/// reproducible and <see cref="State"/> saves and restores its position.
+/// The engine's shared generator, one per run. Main thread only: a background worker draws from its own generator or
+/// from a <see cref="SynchronizedRandom"/>. Seeded from the system's entropy at a run's first draw; <see cref="InitState"/>
+/// makes it reproducible and <see cref="State"/> saves and restores its position.
 /// </summary>
 public static class EngineRandom
 {
-    private static SeededRandom m_Generator = new();
+    private static readonly RunStatic<SeededRandom> s_Generator = new(nameof(Generator), create: static () => new SeededRandom());
+
+    private static SeededRandom m_Generator => s_Generator.Value;
 
     /// <summary>The generator behind the static draws, for code that takes a <see cref="RandomSource"/>.</summary>
     public static RandomSource Generator => m_Generator;
@@ -28,7 +30,7 @@ public static class EngineRandom
     public static Vector2 InsideUnitCircle => m_Generator.NextInsideUnitCircle();
 
     /// <summary>Restarts the shared generator from a seed: the same seed gives the same draws.</summary>
-    public static void InitState(int seed) => m_Generator = new SeededRandom(seed);
+    public static void InitState(int seed) => s_Generator.Value = new SeededRandom(seed);
 
     /// <summary>The shared generator's position; setting it continues from a position read earlier.</summary>
     public static SeededRandomState State
