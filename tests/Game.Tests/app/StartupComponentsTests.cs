@@ -99,8 +99,6 @@ public sealed class UpdateMediatorTests : IDisposable
     }
 }
 
-// Seeds the engine's random stream, one for the whole process, and replays its draws.
-[Collection(SerialTests.Name)]
 public sealed class LoadingDecorationTests : IDisposable
 {
     private readonly HeadlessHost m_Host = new();

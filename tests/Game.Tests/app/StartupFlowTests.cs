@@ -114,6 +114,9 @@ internal sealed class StartupWorld : IAsyncDisposable
     }
 }
 
+// Stops its backend and expects nothing to answer at that address (a loopback backend started beside it could be
+// given the freed port), and counts game time in fixed frames against the backend's real answers.
+[Collection(SerialTests.Name)]
 public sealed class StartupFlowTests
 {
     private static string Coins(long amount) => amount.ToString("N0", CultureInfo.InvariantCulture);

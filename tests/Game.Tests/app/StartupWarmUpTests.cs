@@ -3,6 +3,8 @@ using Corvanel.Engine;
 namespace Corvanel.Game.Tests.App;
 
 /// <summary>What is made while the intro plays: what the lobby's screens draw from, and the loading screen.</summary>
+// Checks what is made while the intro plays in real time: beside other tests the intro can end first.
+[Collection(SerialTests.Name)]
 public sealed class StartupWarmUpTests : IAsyncLifetime
 {
     private readonly LoopbackBoot m_Boot = new();

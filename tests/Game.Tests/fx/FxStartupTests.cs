@@ -6,6 +6,9 @@ using Corvanel.Game.Tests.App;
 namespace Corvanel.Game.Tests.Fx;
 
 /// <summary>What the start-up makes of the effects layer, booted headless against the loopback backend.</summary>
+// Its start-up world counts game time in fixed frames against a real backend: beside other tests the backend's
+// answers lag so far behind the frames that the game-time limits run out.
+[Collection(SerialTests.Name)]
 public class FxStartupTests
 {
     [Fact]

@@ -3,10 +3,13 @@ using Corvanel.Engine;
 
 namespace Corvanel.Game.Tests.Utils;
 
-// Seeds the engine's random stream, one for the whole process, and replays its draws.
-[Collection(SerialTests.Name)]
-public class UtilityRandomizerTests
+public class UtilityRandomizerTests : IDisposable
 {
+    // A run of its own: the random stream these tests seed is theirs while other tests run beside them.
+    private readonly Corvanel.Engine.HeadlessHost m_OwnRun = new();
+
+    public void Dispose() => m_OwnRun.Dispose();
+
     [Theory]
     [InlineData(2, new[] { 1, 1, 1 })]
     [InlineData(3, new[] { 1, 1, 1 })]
@@ -241,10 +244,13 @@ public class SanceInTimeTests : IDisposable
     }
 }
 
-// Seeds the engine's random stream, one for the whole process, and replays its draws.
-[Collection(SerialTests.Name)]
-public class UtilityRandomPicksTests
+public class UtilityRandomPicksTests : IDisposable
 {
+    // A run of its own: the random stream these tests seed is theirs while other tests run beside them.
+    private readonly Corvanel.Engine.HeadlessHost m_OwnRun = new();
+
+    public void Dispose() => m_OwnRun.Dispose();
+
     [Fact]
     public void PickRandom_removes_the_first_equal_element()
     {

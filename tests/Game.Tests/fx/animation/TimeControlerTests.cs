@@ -5,10 +5,13 @@ using static Corvanel.Framework.Animation.TimeControler.TimeControler;
 
 namespace Corvanel.Game.Tests.Fx.Animation;
 
-// Seeds the engine's random stream, one for the whole process, and replays its draws.
-[Collection(SerialTests.Name)]
-public class TimeControlerTests
+public class TimeControlerTests : IDisposable
 {
+    // A run of its own: the random stream these tests seed is theirs while other tests run beside them.
+    private readonly Corvanel.Engine.HeadlessHost m_OwnRun = new(0.25f);
+
+    public void Dispose() => m_OwnRun.Dispose();
+
     private static float[] Run(TimeControler c, float dt, int updates)
     {
         var values = new float[updates];
@@ -208,12 +211,11 @@ public class TimeControlerTests
     [Fact]
     public void An_optimised_animator_is_told_to_rest_during_its_first_delay()
     {
-        using var host = new HeadlessHost(0.25f);
         Runtime.Require().BeginBuild();
         var probe = new SceneObject("Probe").AddComponent<Probe>();
         probe.GlobalTimeSettings.FirstDelay = 1f;
         Runtime.Require().EndBuild();
-        host.RunFrames(6);
+        m_OwnRun.RunFrames(6);
         // the enable call, three frames inside the delay, then the loop starts on the frame that ends the second
         Assert.Equal(new[] { false, true, true, true, false, false }, probe.TurnOff.Take(6));
     }

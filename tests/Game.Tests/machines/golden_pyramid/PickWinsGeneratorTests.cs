@@ -3,10 +3,13 @@ using Corvanel.Game.Slot;
 
 namespace Corvanel.Game.Tests.Machines.GoldenPyramid;
 
-// Seeds the engine's random stream, one for the whole process, and replays its draws.
-[Collection(SerialTests.Name)]
-public class PickWinsGeneratorTests
+public class PickWinsGeneratorTests : IDisposable
 {
+    // A run of its own: the random stream these tests seed is theirs while other tests run beside them.
+    private readonly Corvanel.Engine.HeadlessHost m_OwnRun = new();
+
+    public void Dispose() => m_OwnRun.Dispose();
+
     private static WinData[] Wins(params uint[] m) => m.Select(x => new WinData { Multiplier = x }).ToArray();
 
     private static readonly WinData[] s_Possible = Wins(2, 3, 5, 10, 20, 50, 100);

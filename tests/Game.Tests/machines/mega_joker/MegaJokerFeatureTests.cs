@@ -4,8 +4,6 @@ using Corvanel.Game.Tests.App;
 
 namespace Corvanel.Game.Tests.Machines.MegaJoker;
 
-// Seeds the engine's random stream, one for the whole process, and replays its draws.
-[Collection(SerialTests.Name)]
 public sealed class MegaJokerFeatureTests : IDisposable
 {
     private readonly AppFixture m_App = new();

@@ -7,8 +7,6 @@ using Corvanel.Game.Tests.App;
 
 namespace Corvanel.Game.Tests.Slot.Engine.Outcome;
 
-// Seeds the engine's random stream, one for the whole process, and replays its draws.
-[Collection(SerialTests.Name)]
 public sealed class ScriptedRideTests : IDisposable
 {
     private readonly AppFixture m_App = new();

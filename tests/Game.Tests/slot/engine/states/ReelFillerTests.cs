@@ -7,8 +7,6 @@ using Assets.External_Assets.Utils;
 namespace Corvanel.Game.Tests.Slot.Engine.States;
 
 /// <summary>The weighted filler of the reel strips: once-per-column symbols stay apart, and the draw is reproducible.</summary>
-// Seeds the engine's random stream, one for the whole process, and replays its draws.
-[Collection(SerialTests.Name)]
 public sealed class ReelFillerTests : IDisposable
 {
     private readonly AppFixture m_App = new();
