@@ -325,8 +325,25 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         return m_LoadedFonts.Count != before;
     }
 
-    /// <summary>The loaded font for a font and size; atlases are cached per whole pixel size.</summary>
-    private RlFont Resolve(Font font, float size)
+    /// <summary>
+    /// A size not loaded yet is made on the glyph worker; a frame that asks again once it is ready uploads it (true).
+    /// </summary>
+    public bool PrepareFont(Font font, float size, out bool pending)
+    {
+        pending = false;
+        if (!(size > 0f)) return false;
+        var sizes = SizesOf(ref font);
+        int px = PixelsOf(size);
+        if (sizes.BySize.ContainsKey(px)) return false;
+        if (sizes.File != null && !m_GlyphAtlases.IsReady(sizes.File, px) && m_GlyphAtlases.Ask(sizes.File, px))
+        {
+            pending = true;
+            return false;
+        }
+        return PrepareFont(font, size);
+    }
+
+    private FontSizes SizesOf(ref Font font)
     {
         font ??= m_DefaultFont;
         if (font.Bold && font.Path == DefaultFontPath) font = m_DefaultBold;
@@ -335,11 +352,24 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
             sizes = new FontSizes { Owner = this, File = FindFontFile(font.Path ?? DefaultFontPath) };
             font.BackendHandle = sizes;
         }
-        int px = Math.Clamp((int)MathF.Round(size), MinFontPixels, MaxFontPixels);
+        return sizes;
+    }
+
+    private static int PixelsOf(float size) => Math.Clamp((int)MathF.Round(size), MinFontPixels, MaxFontPixels);
+
+    /// <summary>The loaded font for a font and size; atlases are cached per whole pixel size.</summary>
+    private RlFont Resolve(Font font, float size)
+    {
+        var sizes = SizesOf(ref font);
+        int px = PixelsOf(size);
         if (sizes.BySize.TryGetValue(px, out var loaded)) return loaded;
         if (sizes.File != null) m_GlyphAtlases.Start(sizes.File);
         if (sizes.File == null) loaded = RL.GetFontDefault();
-        else if (!m_GlyphAtlases.TryTake(sizes.File, px, out loaded)) loaded = LoadQuietly(sizes.File, px);
+        else if (!m_GlyphAtlases.TryTake(sizes.File, px, out loaded))
+        {
+            loaded = LoadQuietly(sizes.File, px);
+            m_GlyphAtlases.Loaded(sizes.File, px);
+        }
         if (sizes.File != null && loaded.Texture.Id != 0 && loaded.Texture.Id != RL.GetFontDefault().Texture.Id)
         {
             RL.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
