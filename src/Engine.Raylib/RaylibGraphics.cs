@@ -73,6 +73,33 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     {
         if (!RL.IsWindowReady()) throw new InvalidOperationException("RaylibGraphics needs an open window.");
         m_BindForShader = t => new Texture2D { Id = Bind(t), Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        WarmPipelines();
+    }
+
+    /// <summary>
+    /// A driver builds the pixel pipeline for each kind of textured quad the first time one is drawn; the software
+    /// rasteriser took 10 to 15 ms for it in the first frame that drew a picture. One all but transparent pixel of each
+    /// kind the frames draw (colour pictures smooth and sharp, glyph atlases) is drawn now, and the first frame's clear
+    /// wipes it.
+    /// </summary>
+    private static void WarmPipelines()
+    {
+        var colour = RL.GenImageColor(2, 2, new Raylib_cs.Color(255, 255, 255, 255));
+        var glyphs = RL.ImageCopy(colour);
+        RL.ImageFormat(ref glyphs, PixelFormat.UncompressedGrayAlpha);
+        var kinds = new[] { (colour, TextureFilter.Bilinear), (colour, TextureFilter.Point), (glyphs, TextureFilter.Bilinear) };
+        var textures = new Texture2D[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            textures[i] = RL.LoadTextureFromImage(kinds[i].Item1);
+            RL.SetTextureFilter(textures[i], kinds[i].Item2);
+            RL.SetTextureWrap(textures[i], TextureWrap.Clamp);
+            RL.DrawTexturePro(textures[i], new Rectangle(0, 0, 2, 2), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 1));
+        }
+        Rlgl.DrawRenderBatchActive();
+        foreach (var t in textures) RL.UnloadTexture(t);
+        RL.UnloadImage(colour);
+        RL.UnloadImage(glyphs);
     }
 
     /// <summary>Number of draw-call batches the last frame was split into (quads of one texture count once).</summary>
