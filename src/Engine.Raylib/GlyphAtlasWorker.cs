@@ -24,12 +24,18 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
     // Raylib's padding around each glyph of a TrueType atlas.
     private const int Padding = 4;
 
+    /// <summary>An upload moves at most this many bytes of an atlas: a large size's atlas goes up over a few frames.</summary>
+    public const int UploadBytesPerStep = 1 << 20;
+
     private sealed class Prepared
     {
         public GlyphInfo* Glyphs;
         public Rectangle* Recs;
         public RlImage Atlas;
         public int Count;
+        // The GPU copy, filled a band of rows at a time on the main loop.
+        public uint Texture;
+        public int UploadedRows;
     }
 
     private readonly ConcurrentDictionary<(string File, int Pixels), Prepared> m_Ready = new();
@@ -93,6 +99,45 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
 
     /// <summary>True when the size waits, made, to be taken.</summary>
     public bool IsReady(string file, int pixels) => m_Ready.ContainsKey((file, pixels));
+
+    /// <summary>
+    /// Moves a made atlas one step (<see cref="UploadBytesPerStep"/>) further onto the GPU, so taking it later costs
+    /// little; false when none is ready. Main loop only.
+    /// </summary>
+    public bool UploadStep(string file, int pixels, out bool complete)
+    {
+        complete = false;
+        if (!m_Ready.TryGetValue((file, pixels), out var p)) return false;
+        int rowBytes = Math.Max(1, p.Atlas.Width * BytesPerPixel(p.Atlas.Format));
+        complete = Upload(p, Math.Max(1, UploadBytesPerStep / rowBytes));
+        return true;
+    }
+
+    // Raylib makes glyph atlases grey with alpha; other formats are uploaded whole.
+    private static int BytesPerPixel(PixelFormat format) => format == PixelFormat.UncompressedGrayAlpha ? 2 : 0;
+
+    private static bool Upload(Prepared p, int rows)
+    {
+        int height = p.Atlas.Height, bytes = BytesPerPixel(p.Atlas.Format);
+        if (p.Texture == 0)
+        {
+            if (bytes == 0)
+            {
+                p.Texture = RL.LoadTextureFromImage(p.Atlas).Id;
+                p.UploadedRows = height;
+                return true;
+            }
+            p.Texture = Rlgl.LoadTexture(null, p.Atlas.Width, height, p.Atlas.Format, 1);
+        }
+        int n = Math.Min(rows, height - p.UploadedRows);
+        if (n > 0)
+        {
+            byte* from = (byte*)p.Atlas.Data + (long)p.UploadedRows * p.Atlas.Width * bytes;
+            Rlgl.UpdateTexture(p.Texture, 0, p.UploadedRows, p.Atlas.Width, n, p.Atlas.Format, from);
+            p.UploadedRows += n;
+        }
+        return p.UploadedRows >= height;
+    }
 
     /// <summary>The main loop loaded the size itself: the worker does not make it again.</summary>
     public void Loaded(string file, int pixels)
@@ -159,10 +204,11 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
         Volatile.Write(ref m_LastUse, Environment.TickCount64);
         // As the loader does: each glyph's picture is its piece of the atlas.
         for (int i = 0; i < p.Count; i++) p.Glyphs[i].Image = RL.ImageFromImage(p.Atlas, p.Recs[i]);
+        Upload(p, int.MaxValue);
         font = new RlFont
         {
             BaseSize = pixels, GlyphCount = p.Count, GlyphPadding = Padding, Glyphs = p.Glyphs, Recs = p.Recs,
-            Texture = RL.LoadTextureFromImage(p.Atlas),
+            Texture = new Texture2D { Id = p.Texture, Width = p.Atlas.Width, Height = p.Atlas.Height, Mipmaps = 1, Format = p.Atlas.Format },
         };
         RL.UnloadImage(p.Atlas);
         return true;
@@ -195,6 +241,8 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
 
     private static void Free(Prepared p)
     {
+        // Only the main loop uploads, and frees what it uploaded: the worker frees atlases never taken up.
+        if (p.Texture != 0) Rlgl.UnloadTexture(p.Texture);
         RL.UnloadFontData(p.Glyphs, p.Count);
         RL.MemFree(p.Recs);
         RL.UnloadImage(p.Atlas);

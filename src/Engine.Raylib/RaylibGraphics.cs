@@ -353,7 +353,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     }
 
     /// <summary>
-    /// A size not loaded yet is made on the glyph worker; a frame that asks again once it is ready uploads it (true).
+    /// A size not loaded yet is made on the glyph worker; each frame that asks again once it is ready uploads a band
+    /// of it (true), the last one taking it.
     /// </summary>
     public bool PrepareFont(Font font, float size, out bool pending)
     {
@@ -362,7 +363,13 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         var sizes = SizesOf(ref font);
         int px = PixelsOf(size);
         if (sizes.BySize.ContainsKey(px)) return false;
-        if (sizes.File != null && !m_GlyphAtlases.IsReady(sizes.File, px) && m_GlyphAtlases.Ask(sizes.File, px))
+        if (sizes.File != null && m_GlyphAtlases.UploadStep(sizes.File, px, out bool complete))
+        {
+            pending = !complete;
+            if (complete) PrepareFont(font, size);
+            return true;
+        }
+        if (sizes.File != null && m_GlyphAtlases.Ask(sizes.File, px))
         {
             pending = true;
             return false;
