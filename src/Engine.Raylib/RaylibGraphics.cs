@@ -74,9 +74,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("RaylibGraphics needs an open window.");
         m_BindForShader = t => new Texture2D { Id = Bind(t), Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         WarmPipelines();
-        CodeWarmUp.Start(typeof(Dictionary<int, RlFont>), typeof(List<RlFont>), typeof(List<(WeakReference<Texture>, uint)>),
+        CodeWarmUp.Start(CodeWarmUp.DrawingTypes.Concat(new[]
+        {
+            typeof(Dictionary<int, RlFont>), typeof(List<RlFont>), typeof(List<(WeakReference<Texture>, uint)>),
             typeof(List<(Font, float)>), typeof(HashSet<(string, int)>), typeof(Queue<(string, int)>),
-            typeof(System.Collections.Concurrent.ConcurrentDictionary<(string, int), object>));
+            typeof(System.Collections.Concurrent.ConcurrentDictionary<(string, int), object>),
+        }));
     }
 
     /// <summary>

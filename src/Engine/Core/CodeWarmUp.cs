@@ -11,10 +11,13 @@ namespace Corvanel.Engine;
 /// </summary>
 public static class CodeWarmUp
 {
+    /// <summary>The engine's own collections over value types that the first frames with text use.</summary>
+    public static IReadOnlyList<Type> DrawingTypes { get; } = TextLayout.Collections.Concat(RichText.Collections).ToArray();
+
     private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     /// <summary>Compiles, on a worker, every method of the given closed types; the task ends when all are done.</summary>
-    public static Task Start(params Type[] types)
+    public static Task Start(params IEnumerable<Type> types)
     {
         ArgumentNullException.ThrowIfNull(types);
         return Task.Run(() =>
