@@ -25,6 +25,19 @@ public sealed class PreferencesStore
 
     private readonly Dictionary<string, Entry> m_Entries = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Writes and reads back a file of one value of each kind in memory, so the first save (some seconds into a
+    /// start, on the main loop) finds the writer's code built; a start-up worker calls it.
+    /// </summary>
+    public static void WarmUpSerializer()
+    {
+        var file = new FileVo();
+        file.Strings["k"] = "v";
+        file.Ints["k"] = 1;
+        file.Floats["k"] = 1f;
+        EngineJson.TryDeserialize<FileVo>(EngineJson.SerializeIndented(file), out _, out _);
+    }
+
     /// <summary>Loads the store from the file at path (absolute, or relative to the data folder).</summary>
     public PreferencesStore(string path)
     {

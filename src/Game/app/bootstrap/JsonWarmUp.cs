@@ -9,10 +9,11 @@ using Ostrevinal.Settings;
 /// than the reading itself (the settings tree, the server configuration and the profile cost a few hundred
 /// milliseconds the first time, a few the second). While the intro plays, a worker writes and reads back a default
 /// record of each class the start-up reads (settings, server configuration, profile, game state, cloud record,
-/// metadata, and the classes of the layers above marked <see cref="ReadAtStartUpAttribute"/>), with the same options,
-/// so the start-up's frames find them built. A default record holds no list items, so the classes its lists,
-/// arrays and dictionaries hold are warmed the same way (their members' readers and writers were otherwise compiled
-/// in the frame that first saved a returning player's profile). It touches only the records it makes.
+/// metadata, the preferences file, and the classes of the layers above marked <see cref="ReadAtStartUpAttribute"/>),
+/// with the same options, so the start-up's frames find them built. A default record holds no list items, so the
+/// classes its lists, arrays and dictionaries hold are warmed the same way (their members' readers and writers were
+/// otherwise compiled in the frame that first saved a returning player's profile). It touches only the records it
+/// makes.
 /// </summary>
 internal static class JsonWarmUp
 {
@@ -46,6 +47,7 @@ internal static class JsonWarmUp
             if (typeof(SettingsObject).IsAssignableFrom(type)) classes += WarmUp(type, SettingsAssets.Options);
             else if (type.IsDefined(typeof(ReadAtStartUpAttribute), false)) classes += WarmUp(type, EngineJson.Options);
         }
+        PreferencesStore.WarmUpSerializer();
         EngineLog.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"JsonWarmUp: done in {watch.Elapsed.TotalMilliseconds:0} ms ({classes} classes)"));
     }
 
