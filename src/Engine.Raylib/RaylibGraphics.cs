@@ -358,6 +358,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         return m_LoadedFonts.Count != before;
     }
 
+    public bool MakesFontsAway => true;
+
     /// <summary>
     /// A size not loaded yet is made on the glyph worker; each frame that asks again once it is ready uploads a band
     /// of it (true), the last one taking it.

@@ -121,6 +121,12 @@ public interface IGraphicsBackend
     bool PrepareFont(Font font, float size) => false;
 
     /// <summary>
+    /// True when <see cref="PrepareFont(Font, float, out bool)"/> makes atlases away from the frame and spends at most
+    /// a bounded step in it, so it may be asked in a busy frame too.
+    /// </summary>
+    bool MakesFontsAway => false;
+
+    /// <summary>
     /// As <see cref="PrepareFont(Font, float)"/>, where a backend may make the atlas away from the frame:
     /// <paramref name="pending"/> is true while it is being made and not ready yet (ask again in a later frame).
     /// </summary>

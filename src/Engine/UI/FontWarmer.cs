@@ -5,7 +5,8 @@ namespace Corvanel.Engine;
 /// title) used to make them all in the frame it appeared. Labels are noted when made; once a frame, a few noted
 /// labels have the atlases for the size their layout measures at and the size they will be drawn at made ahead, at
 /// most one new atlas per frame, and only in a frame that has done little so far. A backend that makes atlases away
-/// from the frame is asked for them all at once; each is taken in a later quiet frame once it is ready.
+/// from the frame is asked for them all at once, in any frame; each is taken, a bounded step a frame, once it is
+/// ready.
 /// </summary>
 internal sealed class FontWarmer
 {

@@ -34,6 +34,8 @@ public class FontWarmerTests : UiTest
 
         public bool PrepareFont(Font font, float size) => throw new InvalidOperationException("made in the frame");
 
+        public bool MakesFontsAway => true;
+
         public bool PrepareFont(Font font, float size, out bool pending)
         {
             var key = (font.Path, (int)MathF.Round(size));
@@ -96,5 +98,25 @@ public class FontWarmerTests : UiTest
         Assert.Equal(backend.Taken.Count, backend.Taken.Select(t => t.Frame).Distinct().Count());
         Assert.All(backend.Taken, t => Assert.True(t.Frame - backend.AskedAt[(t.Font, t.Size)] >= WorkerBackend.FramesToMake));
         Assert.Equal(0, UiSystem.Current.FontWarmer.Pending);
+    }
+
+    /// <summary>Makes every frame a busy one: it has run longer than a quiet frame before the layout.</summary>
+    private sealed class Busy : Behaviour
+    {
+        protected internal override void Update() => Thread.Sleep((int)FontWarmer.QuietFrameMilliseconds + 3);
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void In_busy_frames_only_a_backend_that_makes_atlases_away_is_asked(bool away, int atlases)
+    {
+        var worker = new WorkerBackend();
+        var inFrame = new AtlasBackend();
+        R.Graphics = away ? worker : inFrame;
+        HiddenLabels((30f, false));
+        MakeCanvas("Busy").SceneObject.AddComponent<Busy>();
+        Host.RunFrames(WorkerBackend.FramesToMake + 4);
+        Assert.Equal(atlases, away ? worker.Taken.Count : inFrame.Made.Count);
     }
 }
