@@ -23,10 +23,15 @@ internal static class JsonWarmUp
     private static int s_Started;
 
     /// <summary>
-    /// The game state, read in the first frame the bootstrap runs: warmed while the window opens, which leaves the
-    /// processor idle for a few hundred milliseconds.
+    /// The game state, read in the first frame the bootstrap runs, and the preferences file: warmed while the window
+    /// opens, which leaves the processor idle for a few hundred milliseconds.
     /// </summary>
-    public static void StartFirstFrameRecords() => Task.Run(() => WarmUp(typeof(GameStateVO), EngineJson.Options));
+    public static void StartFirstFrameRecords() => Task.Run(() =>
+    {
+        WarmUp(typeof(GameStateVO), EngineJson.Options);
+        // Read during the intro (a returning player's login looks in them), written in the lobby.
+        PreferencesStore.WarmUpSerializer();
+    });
 
     public static void Start()
     {
@@ -47,7 +52,6 @@ internal static class JsonWarmUp
             if (typeof(SettingsObject).IsAssignableFrom(type)) classes += WarmUp(type, SettingsAssets.Options);
             else if (type.IsDefined(typeof(ReadAtStartUpAttribute), false)) classes += WarmUp(type, EngineJson.Options);
         }
-        PreferencesStore.WarmUpSerializer();
         EngineLog.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"JsonWarmUp: done in {watch.Elapsed.TotalMilliseconds:0} ms ({classes} classes)"));
     }
 
