@@ -12,6 +12,7 @@ public sealed class JsonWarmUpTests
         public Spot? Where { get; set; }
         public Shape Shape { get; set; }
         public Fixed Fixed { get; set; }
+        public Part Part { get; set; }
         public int Count { get; set; }
         public string Name { get; set; }
         public Record Next { get; set; }
@@ -48,12 +49,19 @@ public sealed class JsonWarmUpTests
         public int Size { get; }
     }
 
+    /// <summary>A component a record happens to name: it belongs to a scene object, never to the warm-up.</summary>
+    public sealed class Part : Corvanel.Engine.Behaviour
+    {
+        public int Value { get; set; }
+    }
+
     [Fact]
     public void The_classes_held_in_lists_arrays_dictionaries_and_members_are_warmed_once_each_after_the_record()
     {
         var found = JsonWarmUp.Reachable(typeof(Record), new JsonSerializerOptions { TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver() });
         Assert.Equal(typeof(Record), found[0]);
-        // The abstract shape and the class without a default constructor cannot be made; what they hold still is.
+        // The abstract shape, the class without a default constructor and the component are not made; what the shape
+        // holds still is.
         Assert.Equal(new[] { typeof(Corner), typeof(Item), typeof(Price), typeof(Record), typeof(Spot) }, found.OrderBy(t => t.Name));
     }
 

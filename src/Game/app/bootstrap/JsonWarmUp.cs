@@ -77,7 +77,7 @@ internal static class JsonWarmUp
     /// <summary>
     /// The record class and, once each, the record classes of the game its members hold, directly or as the items of
     /// lists, arrays and dictionaries: those a default one can be made of (not abstract, a constructor without
-    /// arguments), the root first.
+    /// arguments, not a component), the root first.
     /// </summary>
     internal static List<Type> Reachable(Type root, JsonSerializerOptions options)
     {
@@ -90,6 +90,8 @@ internal static class JsonWarmUp
             var type = next.Dequeue();
             type = Nullable.GetUnderlyingType(type) ?? type;
             if (!seen.Add(type) || (type != root && !IsGameType(type) && !type.IsGenericType && !type.IsArray)) continue;
+            // A component belongs to a scene object and its run: none is made on the worker, nor what it holds.
+            if (typeof(Component).IsAssignableFrom(type)) continue;
             JsonTypeInfo info;
             try { info = options.GetTypeInfo(type); }
             catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException) { continue; }
