@@ -8,9 +8,10 @@ namespace Corvanel.Engine.Raylib;
 
 /// <summary>
 /// Glyph atlases made ahead: rasterising a font's glyphs and packing them took a few milliseconds per size on the
-/// main loop, a dozen sizes in the lobby's first frame. Once the first font is used, a worker rasterises and packs the
-/// common sizes of every face in its folder the way Raylib's own font loading does; the main loop then only uploads
-/// the atlas. A size that is not ready is loaded the usual way.
+/// main loop (a title's large size tens of them), a dozen sizes in the lobby's first frame. Once the first font is
+/// used, a worker rasterises and packs the common sizes of every face in its folder the way Raylib's own font loading
+/// does; sizes asked for ahead (labels built before they show) go before those. The main loop then only uploads the
+/// atlas. A size that is not ready is loaded the usual way.
 /// </summary>
 internal sealed unsafe class GlyphAtlasWorker : IDisposable
 {
@@ -23,20 +24,31 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
     // Raylib's padding around each glyph of a TrueType atlas.
     private const int Padding = 4;
 
+    /// <summary>An upload moves at most this many bytes of an atlas: a large size's atlas goes up over a few frames.</summary>
+    public const int UploadBytesPerStep = 1 << 20;
+
     private sealed class Prepared
     {
         public GlyphInfo* Glyphs;
         public Rectangle* Recs;
         public RlImage Atlas;
         public int Count;
+        // The GPU copy, filled a band of rows at a time on the main loop.
+        public uint Texture;
+        public int UploadedRows;
     }
 
     private readonly ConcurrentDictionary<(string File, int Pixels), Prepared> m_Ready = new();
     private readonly int[] m_Glyphs;
     private readonly object m_Lock = new();
+    // Under the lock: the sizes asked for, the common sizes still to make, and every size begun, made or loaded.
+    private readonly Queue<(string File, int Pixels)> m_Asked = new();
+    private readonly Queue<(string File, int Pixels)> m_Common = new();
+    private readonly HashSet<(string File, int Pixels)> m_Begun = new();
+    private (string File, int Pixels)? m_Making;
     private bool m_Disposed;
-    private int m_Begun;
-    private bool m_Done;
+    private bool m_Started;
+    private bool m_Running;
     private long m_LastUse = Environment.TickCount64;
 
     public GlyphAtlasWorker(int[] glyphs) => m_Glyphs = glyphs ?? throw new ArgumentNullException(nameof(glyphs));
@@ -47,7 +59,11 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
     /// </summary>
     public void Start(string file)
     {
-        if (Interlocked.Exchange(ref m_Begun, 1) == 1) return;
+        lock (m_Lock)
+        {
+            if (m_Started) return;
+            m_Started = true;
+        }
         var files = new List<string> { file };
         try
         {
@@ -56,12 +72,128 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
                 .Order(StringComparer.Ordinal));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        Task.Run(() =>
+        lock (m_Lock)
         {
-            foreach (var f in files) Make(f);
-            Volatile.Write(ref m_LastUse, Environment.TickCount64);
-            lock (m_Lock) m_Done = true;
-        });
+            foreach (var f in files)
+                for (int px = FirstSize; px <= LastSize; px++) m_Common.Enqueue((f, px));
+            RunLocked();
+        }
+    }
+
+    /// <summary>
+    /// Has the size made ahead of the common ones; true while it is on its way (asked, or being made), false when it
+    /// is ready to take, was taken or loaded, or the worker is gone.
+    /// </summary>
+    public bool Ask(string file, int pixels)
+    {
+        var key = (file, pixels);
+        lock (m_Lock)
+        {
+            if (m_Disposed || m_Ready.ContainsKey(key)) return false;
+            if (m_Begun.Add(key)) m_Asked.Enqueue(key);
+            else if (!m_Asked.Contains(key) && m_Making != key) return false;
+            RunLocked();
+            return true;
+        }
+    }
+
+    /// <summary>True when the size waits, made, to be taken.</summary>
+    public bool IsReady(string file, int pixels) => m_Ready.ContainsKey((file, pixels));
+
+    /// <summary>
+    /// Moves a made atlas one step (<see cref="UploadBytesPerStep"/>) further onto the GPU, so taking it later costs
+    /// little; false when none is ready. Main loop only.
+    /// </summary>
+    public bool UploadStep(string file, int pixels, out bool complete)
+    {
+        complete = false;
+        if (!m_Ready.TryGetValue((file, pixels), out var p)) return false;
+        int rowBytes = Math.Max(1, p.Atlas.Width * BytesPerPixel(p.Atlas.Format));
+        complete = Upload(p, Math.Max(1, UploadBytesPerStep / rowBytes));
+        return true;
+    }
+
+    // Raylib makes glyph atlases grey with alpha; other formats are uploaded whole.
+    private static int BytesPerPixel(PixelFormat format) => format == PixelFormat.UncompressedGrayAlpha ? 2 : 0;
+
+    private static bool Upload(Prepared p, int rows)
+    {
+        int height = p.Atlas.Height, bytes = BytesPerPixel(p.Atlas.Format);
+        if (p.Texture == 0)
+        {
+            if (bytes == 0)
+            {
+                p.Texture = RL.LoadTextureFromImage(p.Atlas).Id;
+                p.UploadedRows = height;
+                return true;
+            }
+            p.Texture = Rlgl.LoadTexture(null, p.Atlas.Width, height, p.Atlas.Format, 1);
+        }
+        int n = Math.Min(rows, height - p.UploadedRows);
+        if (n > 0)
+        {
+            byte* from = (byte*)p.Atlas.Data + (long)p.UploadedRows * p.Atlas.Width * bytes;
+            Rlgl.UpdateTexture(p.Texture, 0, p.UploadedRows, p.Atlas.Width, n, p.Atlas.Format, from);
+            p.UploadedRows += n;
+        }
+        return p.UploadedRows >= height;
+    }
+
+    /// <summary>The main loop loaded the size itself: the worker does not make it again.</summary>
+    public void Loaded(string file, int pixels)
+    {
+        lock (m_Lock) m_Begun.Add((file, pixels));
+    }
+
+    // Called under the lock: a worker runs while there is something to make.
+    private void RunLocked()
+    {
+        if (m_Running || m_Disposed || (m_Asked.Count == 0 && m_Common.Count == 0)) return;
+        m_Running = true;
+        Task.Run(Work);
+    }
+
+    private void Work()
+    {
+        var files = new Dictionary<string, byte[]?>();
+        while (true)
+        {
+            (string File, int Pixels) key;
+            lock (m_Lock)
+            {
+                m_Making = null;
+                if (!TryNextLocked(out key))
+                {
+                    m_Running = false;
+                    Volatile.Write(ref m_LastUse, Environment.TickCount64);
+                    return;
+                }
+                m_Making = key;
+            }
+            if (!files.TryGetValue(key.File, out var data)) files[key.File] = data = Read(key.File);
+            var prepared = data == null ? null : Rasterise(data, key.Pixels);
+            if (prepared == null) continue;
+            lock (m_Lock)
+            {
+                if (m_Disposed || !m_Ready.TryAdd(key, prepared)) Free(prepared);
+            }
+        }
+    }
+
+    private bool TryNextLocked(out (string File, int Pixels) key)
+    {
+        key = default;
+        if (m_Disposed) return false;
+        if (m_Asked.TryDequeue(out key)) return true;
+        while (m_Common.TryDequeue(out key))
+            if (m_Begun.Add(key)) return true;
+        return false;
+    }
+
+    private static byte[]? Read(string file)
+    {
+        try { return File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>A font of that file and size from an atlas made ahead, uploaded now; false when none is ready.</summary>
@@ -72,31 +204,14 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
         Volatile.Write(ref m_LastUse, Environment.TickCount64);
         // As the loader does: each glyph's picture is its piece of the atlas.
         for (int i = 0; i < p.Count; i++) p.Glyphs[i].Image = RL.ImageFromImage(p.Atlas, p.Recs[i]);
+        Upload(p, int.MaxValue);
         font = new RlFont
         {
             BaseSize = pixels, GlyphCount = p.Count, GlyphPadding = Padding, Glyphs = p.Glyphs, Recs = p.Recs,
-            Texture = RL.LoadTextureFromImage(p.Atlas),
+            Texture = new Texture2D { Id = p.Texture, Width = p.Atlas.Width, Height = p.Atlas.Height, Mipmaps = 1, Format = p.Atlas.Format },
         };
         RL.UnloadImage(p.Atlas);
         return true;
-    }
-
-    private void Make(string file)
-    {
-        byte[] data;
-        try { data = File.ReadAllBytes(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
-        for (int px = FirstSize; px <= LastSize; px++)
-        {
-            lock (m_Lock)
-                if (m_Disposed) return;
-            var prepared = Rasterise(data, px);
-            if (prepared == null) continue;
-            lock (m_Lock)
-            {
-                if (m_Disposed || !m_Ready.TryAdd((file, px), prepared)) Free(prepared);
-            }
-        }
     }
 
     private Prepared? Rasterise(byte[] data, int pixels)
@@ -126,6 +241,8 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
 
     private static void Free(Prepared p)
     {
+        // Only the main loop uploads, and frees what it uploaded: the worker frees atlases never taken up.
+        if (p.Texture != 0) Rlgl.UnloadTexture(p.Texture);
         RL.UnloadFontData(p.Glyphs, p.Count);
         RL.MemFree(p.Recs);
         RL.UnloadImage(p.Atlas);
@@ -136,7 +253,7 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
     {
         lock (m_Lock)
         {
-            if (!m_Done || m_Ready.IsEmpty || Environment.TickCount64 - Volatile.Read(ref m_LastUse) < KeepMilliseconds) return;
+            if (m_Running || m_Ready.IsEmpty || Environment.TickCount64 - Volatile.Read(ref m_LastUse) < KeepMilliseconds) return;
             foreach (var key in m_Ready.Keys)
                 if (m_Ready.TryRemove(key, out var p)) Free(p);
         }

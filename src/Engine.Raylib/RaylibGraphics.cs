@@ -73,6 +73,39 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     {
         if (!RL.IsWindowReady()) throw new InvalidOperationException("RaylibGraphics needs an open window.");
         m_BindForShader = t => new Texture2D { Id = Bind(t), Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        WarmPipelines();
+        CodeWarmUp.Start(CodeWarmUp.DrawingTypes.Concat(new[]
+        {
+            typeof(Dictionary<int, RlFont>), typeof(List<RlFont>), typeof(List<(WeakReference<Texture>, uint)>),
+            typeof(List<(Font, float)>), typeof(HashSet<(string, int)>), typeof(Queue<(string, int)>),
+            typeof(System.Collections.Concurrent.ConcurrentDictionary<(string, int), object>),
+        }));
+    }
+
+    /// <summary>
+    /// A driver builds the pixel pipeline for each kind of textured quad the first time one is drawn; the software
+    /// rasteriser took 10 to 15 ms for it in the first frame that drew a picture. One all but transparent pixel of each
+    /// kind the frames draw (colour pictures smooth and sharp, glyph atlases) is drawn now, and the first frame's clear
+    /// wipes it.
+    /// </summary>
+    private static void WarmPipelines()
+    {
+        var colour = RL.GenImageColor(2, 2, new Raylib_cs.Color(255, 255, 255, 255));
+        var glyphs = RL.ImageCopy(colour);
+        RL.ImageFormat(ref glyphs, PixelFormat.UncompressedGrayAlpha);
+        var kinds = new[] { (colour, TextureFilter.Bilinear), (colour, TextureFilter.Point), (glyphs, TextureFilter.Bilinear) };
+        var textures = new Texture2D[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            textures[i] = RL.LoadTextureFromImage(kinds[i].Item1);
+            RL.SetTextureFilter(textures[i], kinds[i].Item2);
+            RL.SetTextureWrap(textures[i], TextureWrap.Clamp);
+            RL.DrawTexturePro(textures[i], new Rectangle(0, 0, 2, 2), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 1));
+        }
+        Rlgl.DrawRenderBatchActive();
+        foreach (var t in textures) RL.UnloadTexture(t);
+        RL.UnloadImage(colour);
+        RL.UnloadImage(glyphs);
     }
 
     /// <summary>Number of draw-call batches the last frame was split into (quads of one texture count once).</summary>
@@ -325,8 +358,34 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         return m_LoadedFonts.Count != before;
     }
 
-    /// <summary>The loaded font for a font and size; atlases are cached per whole pixel size.</summary>
-    private RlFont Resolve(Font font, float size)
+    public bool MakesFontsAway => true;
+
+    /// <summary>
+    /// A size not loaded yet is made on the glyph worker; each frame that asks again once it is ready uploads a band
+    /// of it (true), the last one taking it.
+    /// </summary>
+    public bool PrepareFont(Font font, float size, out bool pending)
+    {
+        pending = false;
+        if (!(size > 0f)) return false;
+        var sizes = SizesOf(ref font);
+        int px = PixelsOf(size);
+        if (sizes.BySize.ContainsKey(px)) return false;
+        if (sizes.File != null && m_GlyphAtlases.UploadStep(sizes.File, px, out bool complete))
+        {
+            pending = !complete;
+            if (complete) PrepareFont(font, size);
+            return true;
+        }
+        if (sizes.File != null && m_GlyphAtlases.Ask(sizes.File, px))
+        {
+            pending = true;
+            return false;
+        }
+        return PrepareFont(font, size);
+    }
+
+    private FontSizes SizesOf(ref Font font)
     {
         font ??= m_DefaultFont;
         if (font.Bold && font.Path == DefaultFontPath) font = m_DefaultBold;
@@ -335,11 +394,24 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
             sizes = new FontSizes { Owner = this, File = FindFontFile(font.Path ?? DefaultFontPath) };
             font.BackendHandle = sizes;
         }
-        int px = Math.Clamp((int)MathF.Round(size), MinFontPixels, MaxFontPixels);
+        return sizes;
+    }
+
+    private static int PixelsOf(float size) => Math.Clamp((int)MathF.Round(size), MinFontPixels, MaxFontPixels);
+
+    /// <summary>The loaded font for a font and size; atlases are cached per whole pixel size.</summary>
+    private RlFont Resolve(Font font, float size)
+    {
+        var sizes = SizesOf(ref font);
+        int px = PixelsOf(size);
         if (sizes.BySize.TryGetValue(px, out var loaded)) return loaded;
         if (sizes.File != null) m_GlyphAtlases.Start(sizes.File);
         if (sizes.File == null) loaded = RL.GetFontDefault();
-        else if (!m_GlyphAtlases.TryTake(sizes.File, px, out loaded)) loaded = LoadQuietly(sizes.File, px);
+        else if (!m_GlyphAtlases.TryTake(sizes.File, px, out loaded))
+        {
+            loaded = LoadQuietly(sizes.File, px);
+            m_GlyphAtlases.Loaded(sizes.File, px);
+        }
         if (sizes.File != null && loaded.Texture.Id != 0 && loaded.Texture.Id != RL.GetFontDefault().Texture.Id)
         {
             RL.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);

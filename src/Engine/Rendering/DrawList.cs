@@ -121,6 +121,22 @@ public interface IGraphicsBackend
     bool PrepareFont(Font font, float size) => false;
 
     /// <summary>
+    /// True when <see cref="PrepareFont(Font, float, out bool)"/> makes atlases away from the frame and spends at most
+    /// a bounded step in it, so it may be asked in a busy frame too.
+    /// </summary>
+    bool MakesFontsAway => false;
+
+    /// <summary>
+    /// As <see cref="PrepareFont(Font, float)"/>, where a backend may make the atlas away from the frame:
+    /// <paramref name="pending"/> is true while it is being made and not ready yet (ask again in a later frame).
+    /// </summary>
+    bool PrepareFont(Font font, float size, out bool pending)
+    {
+        pending = false;
+        return PrepareFont(font, size);
+    }
+
+    /// <summary>
     /// Uploads a texture ahead of the first frame that draws it (a large atlas page takes milliseconds); true when it
     /// had to be uploaded.
     /// </summary>

@@ -25,6 +25,20 @@ public sealed class PreferencesStore
 
     private readonly Dictionary<string, Entry> m_Entries = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Writes and reads back a file of one value of each kind in memory, so the first read and the first save of the
+    /// preferences (on the main loop) find the reader's and writer's code built; a start-up worker calls it.
+    /// </summary>
+    public static void WarmUpSerializer()
+    {
+        var file = new FileVo();
+        file.Strings["s"] = "v";
+        file.Ints["i"] = 1;
+        file.Floats["f"] = 1f;
+        if (EngineJson.TryDeserialize<FileVo>(EngineJson.SerializeIndented(file), out var read, out _) && read != null)
+            Fill(read, new Dictionary<string, Entry>(StringComparer.Ordinal));
+    }
+
     /// <summary>Loads the store from the file at path (absolute, or relative to the data folder).</summary>
     public PreferencesStore(string path)
     {
@@ -132,10 +146,15 @@ public sealed class PreferencesStore
             Report(error ?? "the file holds no preferences object");
             return;
         }
+        Fill(file, m_Entries);
+    }
+
+    private static void Fill(FileVo file, Dictionary<string, Entry> entries)
+    {
         foreach (var (key, value) in file.Strings ?? new(StringComparer.Ordinal))
-            if (value != null) m_Entries[key] = new Entry(Kind.String, value, 0, 0f);
-        foreach (var (key, value) in file.Ints ?? new(StringComparer.Ordinal)) m_Entries[key] = new Entry(Kind.Int, null, value, 0f);
-        foreach (var (key, value) in file.Floats ?? new(StringComparer.Ordinal)) m_Entries[key] = new Entry(Kind.Float, null, 0, value);
+            if (value != null) entries[key] = new Entry(Kind.String, value, 0, 0f);
+        foreach (var (key, value) in file.Ints ?? new(StringComparer.Ordinal)) entries[key] = new Entry(Kind.Int, null, value, 0f);
+        foreach (var (key, value) in file.Floats ?? new(StringComparer.Ordinal)) entries[key] = new Entry(Kind.Float, null, 0, value);
     }
 
     private void Report(string reason) =>

@@ -4,7 +4,9 @@ namespace Corvanel.Engine;
 /// Glyph atlases take milliseconds each to make, and a screen that shows several new sizes at once (an intro's
 /// title) used to make them all in the frame it appeared. Labels are noted when made; once a frame, a few noted
 /// labels have the atlases for the size their layout measures at and the size they will be drawn at made ahead, at
-/// most one new atlas per frame, and only in a frame that has done little so far.
+/// most one new atlas per frame, and only in a frame that has done little so far. A backend that makes atlases away
+/// from the frame is asked for them all at once, in any frame; each is taken, a bounded step a frame, once it is
+/// ready.
 /// </summary>
 internal sealed class FontWarmer
 {
@@ -13,15 +15,23 @@ internal sealed class FontWarmer
     /// <summary>A frame that has run this long by its layout makes no atlas ahead.</summary>
     public const double QuietFrameMilliseconds = 6.0;
     private readonly List<Text> m_Pending = new();
+    // Sizes the backend is making away from the frame, asked again until they are ready.
+    private readonly List<(Font Font, float Size)> m_Making = new();
     private int m_Next;
 
-    public int Pending => m_Pending.Count - m_Next;
+    public int Pending => m_Pending.Count - m_Next + m_Making.Count;
 
     public void Add(Text text) => m_Pending.Add(text);
 
     public void Step(IGraphicsBackend graphics)
     {
         if (graphics == null) return;
+        for (int i = 0; i < m_Making.Count; i++)
+        {
+            bool made = graphics.PrepareFont(m_Making[i].Font, m_Making[i].Size, out bool pending);
+            if (!pending) m_Making.RemoveAt(i--);
+            if (made) return;
+        }
         for (int checkedLabels = 0; m_Next < m_Pending.Count && checkedLabels < LabelsPerFrame; checkedLabels++)
         {
             var text = m_Pending[m_Next];
@@ -31,12 +41,19 @@ internal sealed class FontWarmer
                 continue;
             }
             // The label stays first in line for its drawn size when its layout size took this frame's atlas.
-            if (graphics.PrepareFont(font, layoutSize)) break;
+            if (Prepare(graphics, font, layoutSize)) break;
             m_Next++;
-            if (graphics.PrepareFont(font, drawnSize)) break;
+            if (Prepare(graphics, font, drawnSize)) break;
         }
         if (m_Next < m_Pending.Count) return;
         m_Pending.Clear();
         m_Next = 0;
+    }
+
+    private bool Prepare(IGraphicsBackend graphics, Font font, float size)
+    {
+        bool made = graphics.PrepareFont(font, size, out bool pending);
+        if (pending && !m_Making.Contains((font, size))) m_Making.Add((font, size));
+        return made;
     }
 }

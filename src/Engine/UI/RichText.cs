@@ -39,6 +39,9 @@ public static class RichText
         public float Size;
     }
 
+    /// <summary>The lists parsing keeps, compiled ahead when a window opens (see <see cref="CodeWarmUp"/>).</summary>
+    internal static readonly Type[] Collections = { typeof(List<Open>) };
+
     [ThreadStatic] private static List<Open>? t_Stack;
     [ThreadStatic] private static StringBuilder? t_Text;
 

@@ -70,6 +70,9 @@ internal sealed class TextLayout
         public bool Space, Newline, JoinsPrevious;
     }
 
+    /// <summary>The lists a layout keeps, compiled ahead when a window opens (see <see cref="CodeWarmUp"/>).</summary>
+    internal static readonly Type[] Collections = { typeof(List<Segment>), typeof(List<Line>), typeof(List<Piece>), typeof(List<RichTextRun>) };
+
     private TextLayoutInput m_Input;
     private bool m_Valid;
     private readonly List<RichTextRun> m_Runs = new();

@@ -68,9 +68,12 @@ internal sealed class UiSystem
     {
         PlaceCanvases();
         Layout.Update();
-        // Only in a quiet frame: one that already did heavy work (a screen built) gets no atlas on top.
-        if (System.Diagnostics.Stopwatch.GetElapsedTime(m_FrameStart).TotalMilliseconds < FontWarmer.QuietFrameMilliseconds)
-            FontWarmer.Step(Runtime.Graphics);
+        // Only in a quiet frame: one that already did heavy work (a screen built) gets no atlas made on top. A backend
+        // that makes them away spends a bounded step a frame, so the screens built in busy frames are asked for too.
+        var graphics = Runtime.Graphics;
+        if (graphics == null) return;
+        if (graphics.MakesFontsAway || System.Diagnostics.Stopwatch.GetElapsedTime(m_FrameStart).TotalMilliseconds < FontWarmer.QuietFrameMilliseconds)
+            FontWarmer.Step(graphics);
     }
 
     private void Render()
