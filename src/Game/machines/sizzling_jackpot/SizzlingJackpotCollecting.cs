@@ -170,27 +170,33 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             int n = freeIndexes.Count;
             int rank = Rank(level);
             var items = TierItems();
+            // Read once: the definitions sit behind a run-scoped holder.
+            var definitions = JackpotDefinitions;
             if (m_ForcedMinor > 0)
             {
                 m_ForcedMinor = 0;
-                Place(copy, in RulesOf(0, rank), items[0]);
+                Place(copy, in RulesOf(0, rank, definitions), items[0]);
             }
             // The phases' first counts rest on numbers that no draw and no other tier's symbol changes: worked out
             // together before the draws.
-            ref readonly var minor = ref RulesOf(0, rank);
-            ref readonly var major = ref RulesOf(1, rank);
-            ref readonly var grand = ref RulesOf(2, rank);
+            ref readonly var minor = ref RulesOf(0, rank, definitions);
+            ref readonly var major = ref RulesOf(1, rank, definitions);
+            ref readonly var grand = ref RulesOf(2, rank, definitions);
             Span<int> steps = stackalloc int[3];
             steps[0] = Steps(ExpectedSymbols(in minor, items[0].Counter, items[0].SpinIndexSiceLastJackpot, ProbabilityMinor), n);
             steps[1] = Steps(ExpectedSymbols(in major, items[1].Counter, items[1].SpinIndexSiceLastJackpot, ProbabilityMajor), n);
             steps[2] = Steps(ExpectedSymbols(in grand, items[2].Counter, items[2].SpinIndexSiceLastJackpot, ProbabilityGrand), n);
+            // Phases that place nothing draw their trials back to back: counted together up to the first that places.
+            Span<int> counts = stackalloc int[3];
+            int counted = 0;
             for (int tier = 0; tier < 3; tier++)
             {
                 ref readonly var rules = ref tier == 0 ? ref minor : ref tier == 1 ? ref major : ref grand;
                 var item = items[tier];
                 float probability = tier == 0 ? ProbabilityMinor : tier == 1 ? ProbabilityMajor : ProbabilityGrand;
                 int placed = 0;
-                int count = CountTrials(steps[tier], n, Random);
+                if (tier == counted) counted += CountPhases(steps.Slice(tier), n, Random, counts.Slice(tier));
+                int count = counts[tier];
                 // A phase also ends when no free cell is left.
                 while (placed < count && freeIndexes.Count > 0)
                 {
@@ -204,10 +210,10 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
 
         private readonly TierRules[] m_Rules = new TierRules[3];
 
-        private ref readonly TierRules RulesOf(int tier, int level)
+        private ref readonly TierRules RulesOf(int tier, int level, JackpotSlot definitions)
         {
             ref var rules = ref m_Rules[tier];
-            if (!rules.Fits(tier, level)) rules = TierRules.Of(tier, level);
+            if (!rules.Fits(tier, level, definitions)) rules = TierRules.Of(tier, level);
             return ref rules;
         }
 

@@ -24,6 +24,9 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         private const int FloatSteps = 1 << 24;
 
         private static JackpotSlot C => AllDefinitions.JackpotSlot ?? s_Default;
+
+        /// <summary>The constants the numbers are worked out from now.</summary>
+        public static JackpotSlot JackpotDefinitions => C;
         private static readonly JackpotSlot s_Default = new JackpotSlot().Init();
 
         /// <summary>The first bet row's minimum opens Minor, its maximum Major; every other bet (and -1) is Grand.</summary>
@@ -144,8 +147,8 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
 
             public static TierRules Of(int tier, int level) => new(C, tier, level);
 
-            /// <summary>Whether these are still the numbers of the tier at the level under the current definitions.</summary>
-            public bool Fits(int tier, int level) => Tier == tier && Level == level && ReferenceEquals(Source, C);
+            /// <summary>Whether these are still the numbers of the tier at the level under the given definitions.</summary>
+            public bool Fits(int tier, int level, JackpotSlot definitions) => Tier == tier && Level == level && ReferenceEquals(Source, definitions);
         }
 
         /// <summary>n trials, each counting when a uniform draw lies at or under expected / n.</summary>
@@ -249,6 +252,122 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             }
             random.State = new SeededRandomState(done == n && (n & 3) != 0 ? next : states.GetElement(0), inc);
             return done;
+        }
+
+        /// <summary>
+        /// The first counts of phases that follow each other on one generator, n trials each at its own steps, as
+        /// <see cref="CountTrials"/> one after the other would count them: stops after the first phase that counts any
+        /// trial (its symbols are placed before the next phase draws) and returns the phases counted.
+        /// </summary>
+        public static int CountPhases(ReadOnlySpan<int> steps, int n, RandomSource random, Span<int> counts)
+        {
+            if (n > 0 && random is SeededRandom seeded && Vector512.IsHardwareAccelerated && Avx512DQ.IsSupported && Bmi2.X64.IsSupported)
+                return CountPhasesAhead(steps, n, seeded, counts);
+            for (int phase = 0; phase < steps.Length; phase++)
+                if ((counts[phase] = CountTrials(steps[phase], n, random)) > 0) return phase + 1;
+            return steps.Length;
+        }
+
+        private const int Ahead = 64;
+
+        // The step taken k times for k = 0..64: state_k = state x s_Times[k] + increment x s_Plus[k].
+        private static readonly ulong[] s_Times = JumpTable(1, 0), s_Plus = JumpTable(0, 1);
+
+        private static ulong[] JumpTable(ulong first, ulong plus)
+        {
+            var table = new ulong[Ahead + 1];
+            table[0] = first;
+            for (int k = 1; k <= Ahead; k++) table[k] = unchecked(table[k - 1] * GeneratorMultiplier + plus);
+            return table;
+        }
+
+        /// <summary>
+        /// The generator's draws made up to 64 at a time, eight side by side, ahead of the trials, which then take them
+        /// in order skipping the ones the integer draw rejects and redraws; the generator is left after the last draw
+        /// taken.
+        /// </summary>
+        private static int CountPhasesAhead(ReadOnlySpan<int> steps, int n, SeededRandom random, Span<int> counts)
+        {
+            var start = random.State;
+            ulong inc = start.Increment, state = start.State;
+            Span<int> values = stackalloc int[Ahead];
+            // The draws made from state, the first not yet taken, and the rejected ones (every bit from drawn on).
+            int drawn = 0, at = 0, phases = 0;
+            ulong rejected = ulong.MaxValue;
+            while (phases < steps.Length)
+            {
+                int phaseSteps = steps[phases];
+                if (phaseSteps == AllTrials)
+                {
+                    counts[phases++] = n;
+                    break;
+                }
+                ulong counted = drawn > 0 ? AtOrUnder(values, drawn, phaseSteps) : 0;
+                int remaining = n, count = 0;
+                while (true)
+                {
+                    ulong open = at >= Ahead ? 0UL : ~rejected & (ulong.MaxValue << at);
+                    int available = BitOperations.PopCount(open);
+                    if (available >= remaining)
+                    {
+                        // The draw of the phase's last trial, and the trials up to it.
+                        int end = BitOperations.TrailingZeroCount(Bmi2.X64.ParallelBitDeposit(1UL << (remaining - 1), open)) + 1;
+                        count += BitOperations.PopCount(counted & open & (end >= Ahead ? ulong.MaxValue : (1UL << end) - 1));
+                        at = end;
+                        break;
+                    }
+                    count += BitOperations.PopCount(counted & open);
+                    remaining -= available;
+                    state = unchecked(state * s_Times[drawn] + inc * s_Plus[drawn]);
+                    // Enough for this phase and the ones after it, and one draw to redraw.
+                    drawn = Math.Min(Ahead, (remaining + (steps.Length - phases - 1) * n + 8) & ~7);
+                    rejected = DrawAhead(state, inc, values, drawn);
+                    counted = AtOrUnder(values, drawn, phaseSteps);
+                    at = 0;
+                }
+                counts[phases++] = count;
+                if (count > 0) break;
+            }
+            random.State = new SeededRandomState(unchecked(state * s_Times[at] + inc * s_Plus[at]), inc);
+            return phases;
+        }
+
+        /// <summary>
+        /// The values of the drawn (a multiple of 8) draws from the state into values; returns the draws the integer
+        /// draw rejects, by bit, and every bit from drawn on.
+        /// </summary>
+        private static ulong DrawAhead(ulong state, ulong inc, Span<int> values, int drawn)
+        {
+            var states = Vector512.Create(state) * Vector512.Create(s_Times.AsSpan(0, 8)) + Vector512.Create(inc) * Vector512.Create(s_Plus.AsSpan(0, 8));
+            var times = Vector512.Create(s_Times[8]);
+            var plus = Vector512.Create(unchecked(inc * s_Plus[8]));
+            var low32 = Vector512.Create(0xFFFF_FFFFUL);
+            var below = Vector512.Create((ulong)RejectedBelow);
+            var thirtyTwo = Vector512.Create(32UL);
+            ulong rejected = drawn >= Ahead ? 0UL : ulong.MaxValue << drawn;
+            for (int at = 0; at < drawn; at += 8)
+            {
+                // The generator's output: an xorshift of the high bits rotated by the top five bits.
+                var shifted = Vector512.ShiftRightLogical(Vector512.ShiftRightLogical(states, 18) ^ states, 27) & low32;
+                var rotation = Vector512.ShiftRightLogical(states, 59);
+                var x = (Avx512F.ShiftRightLogicalVariable(shifted, rotation) | Avx512F.ShiftLeftLogicalVariable(shifted, thirtyTwo - rotation)) & low32;
+                // x times the span 2^24 + 1: its low half decides the rejection, its high half is the value.
+                var product = Vector512.ShiftLeft(x, 24) + x;
+                rejected |= Vector512.ExtractMostSignificantBits(Vector512.LessThan(product & low32, below)) << at;
+                Avx512F.ConvertToVector256Int32(Vector512.ShiftRightLogical(product, 32)).CopyTo(values.Slice(at, 8));
+                states = states * times + plus;
+            }
+            return rejected;
+        }
+
+        /// <summary>The draws whose value is at most the steps, by bit.</summary>
+        private static ulong AtOrUnder(ReadOnlySpan<int> values, int drawn, int steps)
+        {
+            var limit = Vector256.Create(steps);
+            ulong mask = 0;
+            for (int at = 0; at < drawn; at += 8)
+                mask |= (ulong)Vector256.ExtractMostSignificantBits(Vector256.LessThanOrEqual(Vector256.Create(values.Slice(at, 8)), limit)) << at;
+            return mask;
         }
 
         /// <summary>The spin index that puts a tier's schedule level with its fill.</summary>

@@ -276,4 +276,46 @@ public sealed class JackpotDrawCountTests
             Assert.Equal(floats.NextInt(0, 1000), steps.NextInt(0, 1000));
         }
     }
+
+    // Phases counted together draw as phases counted one after the other: the same counts, stopping after the first
+    // that counts any, and the generator left at the same draw. Long phases run past one batch of draws made ahead;
+    // many seeds meet draws the integer draw rejects.
+    [Theory]
+    [InlineData(13, new[] { 0.07f, 0.05f, 0.04f })]
+    [InlineData(13, new[] { 0f, 0f, 0f })]
+    [InlineData(12, new[] { 0f, 3f, 0f })]
+    [InlineData(7, new[] { 0f, 100f, 2f })]
+    [InlineData(1, new[] { 0.5f, 0.5f, 0.5f })]
+    [InlineData(30, new[] { 0.01f, 0.02f, 0.03f })]
+    [InlineData(64, new[] { 0.001f, 0.001f })]
+    [InlineData(21, new[] { 0.001f, 0.001f, 0.001f, 0.001f })]
+    [InlineData(0, new[] { 1f, 1f, 1f })]
+    public void Phases_counted_together_draw_as_phases_counted_one_after_the_other(int n, float[] expected)
+    {
+        var steps = expected.Select(e => Steps(e, n)).ToArray();
+        for (int seed = 0; seed < 400; seed++)
+        {
+            var reference = new SeededRandom(seed);
+            var want = new List<int>();
+            foreach (int phase in steps)
+            {
+                want.Add(CountTrials(phase, n, reference));
+                if (want[^1] > 0) break;
+            }
+            int next = reference.NextInt(0, 1_000_000);
+            foreach (var random in new RandomSource[] { new SeededRandom(seed), new Wrapped(new SeededRandom(seed)) })
+            {
+                var counts = new int[steps.Length];
+                int phases = CountPhases(steps, n, random, counts);
+                Assert.Equal(want, counts.Take(phases));
+                Assert.Equal(next, random.NextInt(0, 1_000_000));
+            }
+        }
+    }
+
+    /// <summary>Another generator's draws: counted without the seeded generator's own shortcuts.</summary>
+    private sealed class Wrapped(RandomSource inner) : RandomSource
+    {
+        public override uint Next() => inner.Next();
+    }
 }
