@@ -250,6 +250,42 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// <summary>The cells of every win, once each in the order met, and the others in reel-major order.</summary>
         private void FindFreeCells(int cells, int rows)
         {
+            if (cells > 64)
+            {
+                FindFreeCellsOfLargeGrid(cells, rows);
+                return;
+            }
+            // The large grids' marks stand for their last spin only.
+            if (m_Occupied.Length != 0) m_Occupied = Array.Empty<bool>();
+            occupiedIndexes.Clear();
+            ulong occupied = 0;
+            foreach (var line in CollectionsMarshal.AsSpan(winLines))
+                foreach (var p in CollectionsMarshal.AsSpan(line._winningPositions))
+                {
+                    int index = p.y + p.x * rows;
+                    if ((uint)index >= (uint)cells || (occupied & (1UL << index)) != 0) continue;
+                    occupied |= 1UL << index;
+                    occupiedIndexes.Add(index);
+                }
+            // Written straight into the list's storage: the free list is refilled every spin.
+            CollectionsMarshal.SetCount(freeIndexes, cells);
+            var free = CollectionsMarshal.AsSpan(freeIndexes);
+            if (occupied == 0)
+            {
+                // Most grids win nothing: every cell is free.
+                s_CellOrder.AsSpan(0, cells).CopyTo(free);
+                return;
+            }
+            int count = 0;
+            for (ulong open = ~occupied & (ulong.MaxValue >> (64 - cells)); open != 0; open &= open - 1)
+                free[count++] = BitOperations.TrailingZeroCount(open);
+            CollectionsMarshal.SetCount(freeIndexes, count);
+        }
+
+        private static readonly int[] s_CellOrder = Enumerable.Range(0, 64).ToArray();
+
+        private void FindFreeCellsOfLargeGrid(int cells, int rows)
+        {
             // The marks of the last spin are exactly its occupied cells: only those are cleared.
             var occupied = m_Occupied;
             if (occupied.Length != cells) occupied = m_Occupied = new bool[cells];
@@ -264,7 +300,6 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
                     occupied[index] = true;
                     occupiedIndexes.Add(index);
                 }
-            // Written straight into the list's storage: the free list is refilled every spin.
             CollectionsMarshal.SetCount(freeIndexes, cells);
             var free = CollectionsMarshal.AsSpan(freeIndexes);
             int count = 0;
