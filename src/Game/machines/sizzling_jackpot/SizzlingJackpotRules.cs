@@ -174,7 +174,13 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         {
             if (n <= 0) return 0;
             if (steps == AllTrials) return n;
-            if (random is SeededRandom seeded) return CountSteps(seeded, n, steps);
+            if (random is SeededRandom seeded)
+            {
+                if (!DrawsAhead) return CountSteps(seeded, n, steps);
+                int count1 = 0;
+                CountPhasesAhead(new ReadOnlySpan<int>(in steps), n, seeded, new Span<int>(ref count1));
+                return count1;
+            }
             int count = 0;
             for (int i = 0; i < n; i++)
                 if (random.NextInt(0, FloatSteps + 1) <= steps) count++;
@@ -190,7 +196,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// The same trials on our own generator with its integer draw's multiply-and-reject written out, so the loop
         /// calls no virtual method per trial: the numbers drawn and the values they give are the generator's own.
         /// </summary>
-        private static int CountSteps(SeededRandom random, int n, int steps)
+        internal static int CountSteps(SeededRandom random, int n, int steps)
         {
             int count = 0, done = 0;
             if (Avx2.IsSupported) done = CountStepsByFour(random, n, steps, ref count);
@@ -261,14 +267,16 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// </summary>
         public static int CountPhases(ReadOnlySpan<int> steps, int n, RandomSource random, Span<int> counts)
         {
-            if (n > 0 && random is SeededRandom seeded && Vector512.IsHardwareAccelerated && Avx512DQ.IsSupported && Bmi2.X64.IsSupported)
-                return CountPhasesAhead(steps, n, seeded, counts);
+            if (n > 0 && DrawsAhead && random is SeededRandom seeded) return CountPhasesAhead(steps, n, seeded, counts);
             for (int phase = 0; phase < steps.Length; phase++)
                 if ((counts[phase] = CountTrials(steps[phase], n, random)) > 0) return phase + 1;
             return steps.Length;
         }
 
         private const int Ahead = 64;
+
+        /// <summary>Whether the seeded generator's draws are made ahead, eight side by side.</summary>
+        private static bool DrawsAhead => Vector512.IsHardwareAccelerated && Avx512DQ.IsSupported && Bmi2.X64.IsSupported;
 
         // The step taken k times for k = 0..64: state_k = state x s_Times[k] + increment x s_Plus[k].
         private static readonly ulong[] s_Times = JumpTable(1, 0), s_Plus = JumpTable(0, 1);

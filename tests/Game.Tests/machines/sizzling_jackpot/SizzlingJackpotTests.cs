@@ -273,7 +273,16 @@ public sealed class JackpotDrawCountTests
             for (int i = 0; i < n; i++)
                 if (floats.NextFloat() <= expected / n) byFloats++;
             Assert.Equal(byFloats, SizzlingJackpotRules.DrawCount(expected, n, steps));
-            Assert.Equal(floats.NextInt(0, 1000), steps.NextInt(0, 1000));
+            int next = floats.NextInt(0, 1000);
+            Assert.Equal(next, steps.NextInt(0, 1000));
+            // Four at a time, as machines without the eight-wide draws count.
+            var byFour = new SeededRandom(seed);
+            int stepsOf = SizzlingJackpotRules.Steps(expected, n);
+            if (stepsOf != SizzlingJackpotRules.AllTrials)
+            {
+                Assert.Equal(byFloats, SizzlingJackpotRules.CountSteps(byFour, n, stepsOf));
+                Assert.Equal(next, byFour.NextInt(0, 1000));
+            }
         }
     }
 
