@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Assets.Main.src.app.model;
 using Assets.Main.src.app.screens.jackpot;
 using Assets.Main.src.app.screens.jackpot.popups;
@@ -171,21 +172,24 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             int rank = Rank(level);
             var items = TierItems();
             // Read once: the definitions sit behind a run-scoped holder.
-            var definitions = JackpotDefinitions;
+            EnsureRules(rank, JackpotDefinitions);
+            var tierRules = m_Rules;
             if (m_ForcedMinor > 0)
             {
                 m_ForcedMinor = 0;
-                Place(copy, in RulesOf(0, rank, definitions), items[0]);
+                Place(copy, in tierRules[0], items[0]);
             }
+            ref readonly var minor = ref tierRules[0];
+            ref readonly var major = ref tierRules[1];
+            ref readonly var grand = ref tierRules[2];
             // The phases' first counts rest on numbers that no draw and no other tier's symbol changes: worked out
             // together before the draws.
-            ref readonly var minor = ref RulesOf(0, rank, definitions);
-            ref readonly var major = ref RulesOf(1, rank, definitions);
-            ref readonly var grand = ref RulesOf(2, rank, definitions);
             Span<int> steps = stackalloc int[3];
-            steps[0] = Steps(ExpectedSymbols(in minor, items[0].Counter, items[0].SpinIndexSiceLastJackpot, ProbabilityMinor), n);
-            steps[1] = Steps(ExpectedSymbols(in major, items[1].Counter, items[1].SpinIndexSiceLastJackpot, ProbabilityMajor), n);
-            steps[2] = Steps(ExpectedSymbols(in grand, items[2].Counter, items[2].SpinIndexSiceLastJackpot, ProbabilityGrand), n);
+            var expected = m_ThreeTiers.Expected(
+                Vector128.Create(items[0].Counter, items[1].Counter, items[2].Counter, 0f),
+                Vector128.Create(items[0].SpinIndexSiceLastJackpot, items[1].SpinIndexSiceLastJackpot, items[2].SpinIndexSiceLastJackpot, 0),
+                Vector128.Create(ProbabilityMinor, ProbabilityMajor, ProbabilityGrand, 0f));
+            ThreeTiers.Steps(expected, n, steps);
             // Phases that place nothing draw their trials back to back: counted together up to the first that places.
             Span<int> counts = stackalloc int[3];
             int counted = 0;
@@ -209,12 +213,15 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         }
 
         private readonly TierRules[] m_Rules = new TierRules[3];
+        private ThreeTiers m_ThreeTiers;
 
-        private ref readonly TierRules RulesOf(int tier, int level, JackpotSlot definitions)
+        /// <summary>Each tier's numbers at the level, kept from spin to spin while the level and the definitions stay.</summary>
+        private void EnsureRules(int level, JackpotSlot definitions)
         {
-            ref var rules = ref m_Rules[tier];
-            if (!rules.Fits(tier, level, definitions)) rules = TierRules.Of(tier, level);
-            return ref rules;
+            var rules = m_Rules;
+            if (rules[0].Fits(0, level, definitions) && rules[1].Fits(1, level, definitions) && rules[2].Fits(2, level, definitions)) return;
+            for (int tier = 0; tier < 3; tier++) rules[tier] = TierRules.Of(tier, level);
+            m_ThreeTiers = new ThreeTiers(in rules[0], in rules[1], in rules[2]);
         }
 
         // The record's items of Minor, Major and Grand as GetSaveItem finds them, kept while the record's list holds

@@ -151,6 +151,64 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             public bool Fits(int tier, int level, JackpotSlot definitions) => Tier == tier && Level == level && ReferenceEquals(Source, definitions);
         }
 
+        /// <summary>
+        /// The three tiers' numbers at one level side by side (Minor, Major, Grand and a spare lane), so their expected
+        /// symbols are worked out together: each lane takes the same operations in the same order as
+        /// <see cref="ExpectedSymbols(in TierRules, float, int, float)"/>, which gives the same floats.
+        /// </summary>
+        public readonly struct ThreeTiers
+        {
+            private readonly Vector128<float> m_Capacity, m_SpinsPerJackpot, m_Lower, m_Upper, m_Shift, m_Rate, m_SymbolsToFill;
+            private readonly Vector128<int> m_Open;
+
+            public ThreeTiers(in TierRules minor, in TierRules major, in TierRules grand)
+            {
+                m_Capacity = Vector128.Create(minor.Capacity, major.Capacity, grand.Capacity, 1f);
+                m_SpinsPerJackpot = Vector128.Create(minor.SpinsPerJackpot, major.SpinsPerJackpot, grand.SpinsPerJackpot, 1f);
+                m_Lower = Vector128.Create(minor.Lower, major.Lower, grand.Lower, 0f);
+                m_Upper = Vector128.Create(minor.Upper, major.Upper, grand.Upper, 0f);
+                m_Shift = Vector128.Create(minor.Shift, major.Shift, grand.Shift, 0f);
+                m_Rate = Vector128.Create(minor.Rate, major.Rate, grand.Rate, 0f);
+                m_SymbolsToFill = Vector128.Create(minor.SymbolsToFill, major.SymbolsToFill, grand.SymbolsToFill, 0f);
+                m_Open = Vector128.Create(minor.Open ? -1 : 0, major.Open ? -1 : 0, grand.Open ? -1 : 0, 0);
+            }
+
+            /// <summary>The expected symbols of the three tiers from their counters, spin indexes and overrides.</summary>
+            public Vector128<float> Expected(Vector128<float> counters, Vector128<int> spinIndexes, Vector128<float> overrides)
+            {
+                var limit = Vector128.Create(0.999f);
+                var one = Vector128.Create(1f);
+                var fill = counters / m_Capacity;
+                fill = Vector128.ConditionalSelect(Vector128.GreaterThanOrEqual(fill, limit), limit, fill);
+                var schedule = Vector128.ConvertToSingle(spinIndexes) / m_SpinsPerJackpot;
+                schedule = Vector128.ConditionalSelect(Vector128.GreaterThanOrEqual(schedule, limit), limit, schedule);
+                var beta = (one - fill) / (one - schedule);
+                beta = Vector128.ConditionalSelect(Vector128.GreaterThan(beta, m_Upper), m_Upper, beta);
+                beta = Vector128.ConditionalSelect(Vector128.LessThan(beta, m_Lower), m_Lower, beta);
+                var factor = Vector128.ConditionalSelect(Vector128.GreaterThan(beta, m_Lower), beta, Vector128<float>.Zero);
+                var fgr = m_Shift + (one - m_Shift) * Vector128.Create(2f) * fill;
+                var expected = fgr * m_Rate * factor * m_SymbolsToFill;
+                expected = Vector128.ConditionalSelect(m_Open.AsSingle(), expected, Vector128<float>.Zero);
+                return Vector128.ConditionalSelect(Vector128.GreaterThan(overrides, Vector128<float>.Zero), overrides, expected);
+            }
+
+            /// <summary>The steps of the three tiers' trials over n cells, as <see cref="Steps(float, int)"/> gives them.</summary>
+            public static void Steps(Vector128<float> expected, int n, Span<int> steps)
+            {
+                if (n <= 0)
+                {
+                    steps.Slice(0, 3).Clear();
+                    return;
+                }
+                var threshold = expected / Vector128.Create((float)n);
+                for (int tier = 0; tier < 3; tier++)
+                {
+                    float t = threshold.GetElement(tier);
+                    steps[tier] = t >= 1f ? AllTrials : (int)MathF.Floor(t * FloatSteps);
+                }
+            }
+        }
+
         /// <summary>n trials, each counting when a uniform draw lies at or under expected / n.</summary>
         public static int DrawCount(float expected, int n, RandomSource random) => CountTrials(Steps(expected, n), n, random);
 

@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.machines.sizzling_jackpot;
 using Assets.Main.src.game.SlotEngine;
@@ -318,6 +319,40 @@ public sealed class JackpotDrawCountTests
                 int phases = CountPhases(steps, n, random, counts);
                 Assert.Equal(want, counts.Take(phases));
                 Assert.Equal(next, random.NextInt(0, 1_000_000));
+            }
+        }
+    }
+
+    // The three tiers worked out side by side give the very floats and steps each tier gives alone, across counters
+    // past the capacity, schedules run out, overrides, closed tiers and no cells at all.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Three_tiers_side_by_side_give_each_tier_s_own_numbers(int level)
+    {
+        float[] counters = { 0f, 1f, 2.5f, 37.5f, 99.9f, 100f, 150f, 299.7f, 300f, 1e6f, -5f };
+        int[] spins = { 0, 1, 50, 200, 333, 370, 740, 5000, -3 };
+        float[] overrides = { 0f, 0f, 0f, 0.5f, 3f, -1f };
+        int[] cells = { 0, 1, 7, 13, 15 };
+        var rules = Enumerable.Range(0, 3).Select(t => TierRules.Of(t, level)).ToArray();
+        var three = new ThreeTiers(rules[0], rules[1], rules[2]);
+        var pick = new SeededRandom(level);
+        T Any<T>(T[] values) => values[pick.NextInt(0, values.Length)];
+        for (int i = 0; i < 3000; i++)
+        {
+            float[] c = { Any(counters), Any(counters), Any(counters) }, o = { Any(overrides), Any(overrides), Any(overrides) };
+            int[] k = { Any(spins), Any(spins), Any(spins) };
+            int n = Any(cells);
+            var expected = three.Expected(Vector128.Create(c[0], c[1], c[2], 0f),
+                Vector128.Create(k[0], k[1], k[2], 0), Vector128.Create(o[0], o[1], o[2], 0f));
+            var steps = new int[3];
+            ThreeTiers.Steps(expected, n, steps);
+            for (int t = 0; t < 3; t++)
+            {
+                float alone = ExpectedSymbols(in rules[t], c[t], k[t], o[t]);
+                Assert.Equal(BitConverter.SingleToInt32Bits(alone), BitConverter.SingleToInt32Bits(expected.GetElement(t)));
+                Assert.Equal(Steps(alone, n), steps[t]);
             }
         }
     }
