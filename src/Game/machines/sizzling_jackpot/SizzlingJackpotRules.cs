@@ -174,6 +174,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             }
 
             /// <summary>The expected symbols of the three tiers from their counters, spin indexes and overrides.</summary>
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
             public Vector128<float> Expected(Vector128<float> counters, Vector128<int> spinIndexes, Vector128<float> overrides)
             {
                 var limit = Vector128.Create(0.999f);
@@ -193,6 +194,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             }
 
             /// <summary>The steps of the three tiers' trials over n cells, as <see cref="Steps(float, int)"/> gives them.</summary>
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
             public static void Steps(Vector128<float> expected, int n, Span<int> steps)
             {
                 if (n <= 0)
@@ -333,7 +335,13 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
 
         private const int Ahead = 64;
 
-        /// <summary>Whether the seeded generator's draws are made ahead, eight side by side.</summary>
+        [InlineArray(Ahead)]
+        private struct AheadValues
+        {
+            private int m_First;
+        }
+
+        /// <summary>Whether the seeded generator's draws are made ahead, sixteen side by side.</summary>
         private static bool DrawsAhead => Vector512.IsHardwareAccelerated && Avx512DQ.IsSupported && Bmi2.X64.IsSupported;
 
         // The step taken k times for k = 0..64: state_k = state x s_Times[k] + increment x s_Plus[k].
@@ -348,7 +356,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         }
 
         /// <summary>
-        /// The generator's draws made up to 64 at a time, eight side by side, ahead of the trials, which then take them
+        /// The generator's draws made up to 64 at a time, sixteen side by side, ahead of the trials, which then take them
         /// in order skipping the ones the integer draw rejects and redraws; the generator is left after the last draw
         /// taken.
         /// </summary>
@@ -356,10 +364,37 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         {
             var start = random.State;
             ulong inc = start.Increment, state = start.State;
-            Span<int> values = stackalloc int[Ahead];
+            var buffer = new AheadValues();
+            Span<int> values = buffer;
             // The draws made from state, the first not yet taken, and the rejected ones (every bit from drawn on).
             int drawn = 0, at = 0, phases = 0;
             ulong rejected = ulong.MaxValue;
+            int all = steps.Length * n;
+            if (all <= Ahead)
+            {
+                drawn = (all + 15) & ~15;
+                rejected = DrawAhead(state, inc, values, drawn);
+                if ((rejected & (ulong.MaxValue >> (64 - all))) == 0)
+                {
+                    // No draw to redraw: phase i takes draws i x n up to (i + 1) x n.
+                    ulong phase = ulong.MaxValue >> (64 - n);
+                    while (phases < steps.Length)
+                    {
+                        int phaseSteps = steps[phases];
+                        if (phaseSteps == AllTrials)
+                        {
+                            counts[phases++] = n;
+                            break;
+                        }
+                        int count = BitOperations.PopCount(AtOrUnder(values, drawn, phaseSteps) & (phase << at));
+                        counts[phases++] = count;
+                        at += n;
+                        if (count > 0) break;
+                    }
+                    random.State = new SeededRandomState(unchecked(state * s_Times[at] + inc * s_Plus[at]), inc);
+                    return phases;
+                }
+            }
             while (phases < steps.Length)
             {
                 int phaseSteps = steps[phases];
@@ -386,7 +421,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
                     remaining -= available;
                     state = unchecked(state * s_Times[drawn] + inc * s_Plus[drawn]);
                     // Enough for this phase and the ones after it, and one draw to redraw.
-                    drawn = Math.Min(Ahead, (remaining + (steps.Length - phases - 1) * n + 8) & ~7);
+                    drawn = Math.Min(Ahead, (remaining + (steps.Length - phases - 1) * n + 16) & ~15);
                     rejected = DrawAhead(state, inc, values, drawn);
                     counted = AtOrUnder(values, drawn, phaseSteps);
                     at = 0;
@@ -399,40 +434,46 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         }
 
         /// <summary>
-        /// The values of the drawn (a multiple of 8) draws from the state into values; returns the draws the integer
+        /// The values of the drawn (a multiple of 16) draws from the state into values; returns the draws the integer
         /// draw rejects, by bit, and every bit from drawn on.
         /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private static ulong DrawAhead(ulong state, ulong inc, Span<int> values, int drawn)
         {
-            var states = Vector512.Create(state) * Vector512.Create(s_Times.AsSpan(0, 8)) + Vector512.Create(inc) * Vector512.Create(s_Plus.AsSpan(0, 8));
-            var times = Vector512.Create(s_Times[8]);
-            var plus = Vector512.Create(unchecked(inc * s_Plus[8]));
-            var low32 = Vector512.Create(0xFFFF_FFFFUL);
-            var below = Vector512.Create((ulong)RejectedBelow);
-            var thirtyTwo = Vector512.Create(32UL);
+            // Two runs of eight states side by side: draws 0-7 and 8-15 of each block of sixteen.
+            var first = Vector512.Create(state) * Vector512.Create(s_Times.AsSpan(0, 8)) + Vector512.Create(inc) * Vector512.Create(s_Plus.AsSpan(0, 8));
+            var second = first * Vector512.Create(s_Times[8]) + Vector512.Create(unchecked(inc * s_Plus[8]));
+            var times = Vector512.Create(s_Times[16]);
+            var plus = Vector512.Create(unchecked(inc * s_Plus[16]));
+            var below = Vector512.Create(RejectedBelow);
             ulong rejected = drawn >= Ahead ? 0UL : ulong.MaxValue << drawn;
-            for (int at = 0; at < drawn; at += 8)
+            for (int at = 0; at < drawn; at += 16)
             {
                 // The generator's output: an xorshift of the high bits rotated by the top five bits.
-                var shifted = Vector512.ShiftRightLogical(Vector512.ShiftRightLogical(states, 18) ^ states, 27) & low32;
-                var rotation = Vector512.ShiftRightLogical(states, 59);
-                var x = (Avx512F.ShiftRightLogicalVariable(shifted, rotation) | Avx512F.ShiftLeftLogicalVariable(shifted, thirtyTwo - rotation)) & low32;
-                // x times the span 2^24 + 1: its low half decides the rejection, its high half is the value.
-                var product = Vector512.ShiftLeft(x, 24) + x;
-                rejected |= Vector512.ExtractMostSignificantBits(Vector512.LessThan(product & low32, below)) << at;
-                Avx512F.ConvertToVector256Int32(Vector512.ShiftRightLogical(product, 32)).CopyTo(values.Slice(at, 8));
-                states = states * times + plus;
+                var shifted = Vector512.Create(Avx512F.ConvertToVector256UInt32(Vector512.ShiftRightLogical(Vector512.ShiftRightLogical(first, 18) ^ first, 27)),
+                    Avx512F.ConvertToVector256UInt32(Vector512.ShiftRightLogical(Vector512.ShiftRightLogical(second, 18) ^ second, 27)));
+                var rotation = Vector512.Create(Avx512F.ConvertToVector256UInt32(Vector512.ShiftRightLogical(first, 59)),
+                    Avx512F.ConvertToVector256UInt32(Vector512.ShiftRightLogical(second, 59)));
+                var x = Avx512F.RotateRightVariable(shifted, rotation);
+                // x times the span 2^24 + 1 is (x >> 8) x 2^32 + ((x << 24) + x): the low half decides the rejection,
+                // and the high half, the value, takes the carry out of the low half.
+                var low = Vector512.ShiftLeft(x, 24) + x;
+                rejected |= Vector512.ExtractMostSignificantBits(Vector512.LessThan(low, below)) << at;
+                (Vector512.ShiftRightLogical(x, 8) - Vector512.LessThan(low, x)).AsInt32().CopyTo(values.Slice(at, 16));
+                first = first * times + plus;
+                second = second * times + plus;
             }
             return rejected;
         }
 
         /// <summary>The draws whose value is at most the steps, by bit.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private static ulong AtOrUnder(ReadOnlySpan<int> values, int drawn, int steps)
         {
-            var limit = Vector256.Create(steps);
+            var limit = Vector512.Create(steps);
             ulong mask = 0;
-            for (int at = 0; at < drawn; at += 8)
-                mask |= (ulong)Vector256.ExtractMostSignificantBits(Vector256.LessThanOrEqual(Vector256.Create(values.Slice(at, 8)), limit)) << at;
+            for (int at = 0; at < drawn; at += 16)
+                mask |= Vector512.ExtractMostSignificantBits(Vector512.LessThanOrEqual(Vector512.Create(values.Slice(at, 16)), limit)) << at;
             return mask;
         }
 

@@ -276,7 +276,7 @@ public sealed class JackpotDrawCountTests
             Assert.Equal(byFloats, SizzlingJackpotRules.DrawCount(expected, n, steps));
             int next = floats.NextInt(0, 1000);
             Assert.Equal(next, steps.NextInt(0, 1000));
-            // Four at a time, as machines without the eight-wide draws count.
+            // Four at a time, as machines without the sixteen-wide draws count.
             var byFour = new SeededRandom(seed);
             int stepsOf = SizzlingJackpotRules.Steps(expected, n);
             if (stepsOf != SizzlingJackpotRules.AllTrials)
