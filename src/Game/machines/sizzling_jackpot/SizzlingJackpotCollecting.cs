@@ -130,8 +130,10 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
 
         public bool isFreeSpin => dataSave != null && dataSave.FreeSpins > 0;
 
-        private int SymbolOf(string tier) => collectingData == null ? 0
-            : tier == MINOR ? collectingData.MinorSymbol : tier == MAJOR ? collectingData.MajorSymbol : collectingData.GrandSymbol;
+        private int SymbolOf(string tier) => SymbolOf(Rank(tier));
+
+        private int SymbolOf(int tier) => collectingData == null ? 0
+            : tier == 0 ? collectingData.MinorSymbol : tier == 1 ? collectingData.MajorSymbol : collectingData.GrandSymbol;
 
         private string TierOf(int symbol) =>
             collectingData == null ? null : symbol == collectingData.MinorSymbol ? MINOR : symbol == collectingData.MajorSymbol ? MAJOR : symbol == collectingData.GrandSymbol ? GRAND : null;
@@ -163,35 +165,37 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// <summary>A copy of the grid with jackpot symbols in cells outside every win; the stored grid stays.</summary>
         public WinPrototypeVo Place(WinPrototypeVo source, string level, List<LineDefinitionVo> lines)
         {
+            int rank = Rank(level);
+            var items = TierItems();
+            // Read once: the definitions sit behind a run-scoped holder.
+            EnsureRules(rank, JackpotDefinitions);
+            // The tiers' expected symbols rest on their meters alone: started before the copy and its scoring, so
+            // their chain of divisions runs alongside.
+            var expected = TiersExpected(items);
             var copy = CopyInto(NextOutcome(), source);
             var settings = m_SlotData.SlotStettings;
             WinCounter.Init(settings.Size, settings.RemoveDuplicateWinLines);
             WinCounter.CalculateWin(copy, lines, m_SlotData.SymbolPayTables, winLines);
             FindFreeCells(copy.SymbolTypes.Count, settings.Size.y);
             int n = freeIndexes.Count;
-            int rank = Rank(level);
-            var items = TierItems();
-            // Read once: the definitions sit behind a run-scoped holder.
-            EnsureRules(rank, JackpotDefinitions);
             var tierRules = m_Rules;
             if (m_ForcedMinor > 0)
             {
                 m_ForcedMinor = 0;
                 Place(copy, in tierRules[0], items[0]);
+                expected = TiersExpected(items);
             }
             ref readonly var minor = ref tierRules[0];
             ref readonly var major = ref tierRules[1];
             ref readonly var grand = ref tierRules[2];
             // The phases' first counts rest on numbers that no draw and no other tier's symbol changes: worked out
             // together before the draws.
-            Span<int> steps = stackalloc int[3];
-            var expected = m_ThreeTiers.Expected(
-                Vector128.Create(items[0].Counter, items[1].Counter, items[2].Counter, 0f),
-                Vector128.Create(items[0].SpinIndexSiceLastJackpot, items[1].SpinIndexSiceLastJackpot, items[2].SpinIndexSiceLastJackpot, 0),
-                Vector128.Create(ProbabilityMinor, ProbabilityMajor, ProbabilityGrand, 0f));
+            var tierSteps = new TierNumbers();
+            Span<int> steps = tierSteps;
             ThreeTiers.Steps(expected, n, steps);
             // Phases that place nothing draw their trials back to back: counted together up to the first that places.
-            Span<int> counts = stackalloc int[3];
+            var tierCounts = new TierNumbers();
+            Span<int> counts = tierCounts;
             int counted = 0;
             for (int tier = 0; tier < 3; tier++)
             {
@@ -206,14 +210,37 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
                 {
                     Place(copy, in rules, item);
                     placed++;
-                    count = DrawCount(ExpectedSymbols(in rules, item.Counter, item.SpinIndexSiceLastJackpot, probability), n, Random);
+                    // The recount draws right before the next tiers' first counts: counted with them while it counts
+                    // nothing, which ends the phase.
+                    var afterSteps = new TierNumbers();
+                    var afterCounts = new TierNumbers();
+                    var recount = ((Span<int>)afterSteps).Slice(0, 3 - tier);
+                    recount[0] = Steps(ExpectedSymbols(in rules, item.Counter, item.SpinIndexSiceLastJackpot, probability), n);
+                    steps.Slice(tier + 1).CopyTo(recount.Slice(1));
+                    Span<int> recounted = afterCounts;
+                    int phases = CountPhases(recount, n, Random, recounted);
+                    count = recounted[0];
+                    recounted.Slice(1, phases - 1).CopyTo(counts.Slice(tier + 1));
+                    counted = tier + phases;
                 }
             }
             return copy;
         }
 
+        // A number per tier, kept on the stack without a stack allocation.
+        [System.Runtime.CompilerServices.InlineArray(3)]
+        private struct TierNumbers
+        {
+            private int m_Minor;
+        }
+
         private readonly TierRules[] m_Rules = new TierRules[3];
         private ThreeTiers m_ThreeTiers;
+
+        private Vector128<float> TiersExpected(SizzlingJackpotCollectingVo.Item[] items) => m_ThreeTiers.Expected(
+            Vector128.Create(items[0].Counter, items[1].Counter, items[2].Counter, 0f),
+            Vector128.Create(items[0].SpinIndexSiceLastJackpot, items[1].SpinIndexSiceLastJackpot, items[2].SpinIndexSiceLastJackpot, 0),
+            Vector128.Create(ProbabilityMinor, ProbabilityMajor, ProbabilityGrand, 0f));
 
         /// <summary>Each tier's numbers at the level, kept from spin to spin while the level and the definitions stay.</summary>
         private void EnsureRules(int level, JackpotSlot definitions)
@@ -326,7 +353,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         {
             if (freeIndexes.Count == 0) return;
             int at = Random.NextInt(0, freeIndexes.Count);
-            grid.SymbolTypes[freeIndexes[at]] = SymbolOf(Tiers[rules.Tier]);
+            grid.SymbolTypes[freeIndexes[at]] = SymbolOf(rules.Tier);
             freeIndexes.RemoveAt(at);
             item.Counter += rules.PlacedIncrement;
             UserProfile.Instance?.IncreaseSaveVersion();
