@@ -362,6 +362,54 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// </summary>
         private static int CountPhasesAhead(ReadOnlySpan<int> steps, int n, SeededRandom random, Span<int> counts)
         {
+            int all = steps.Length * n;
+            if (steps.Length > 3 || all > Ahead) return CountPhasesInBatches(steps, n, random, counts);
+            // Up to three phases in one batch, each draw held against every phase's steps as it is made, so no value
+            // is kept; a phase not there has steps under every value.
+            var start = random.State;
+            ulong inc = start.Increment, state = start.State;
+            var first = Vector512.Create(state) * Vector512.Create(s_Times.AsSpan(0, 8)) + Vector512.Create(inc) * Vector512.Create(s_Plus.AsSpan(0, 8));
+            var second = first * Vector512.Create(s_Times[8]) + Vector512.Create(unchecked(inc * s_Plus[8]));
+            var times = Vector512.Create(s_Times[16]);
+            var plus = Vector512.Create(unchecked(inc * s_Plus[16]));
+            var steps0 = Vector512.Create(steps[0]);
+            var steps1 = Vector512.Create(steps.Length > 1 ? steps[1] : -1);
+            var steps2 = Vector512.Create(steps.Length > 2 ? steps[2] : -1);
+            ulong rejected = 0, counted0 = 0, counted1 = 0, counted2 = 0;
+            for (int at = 0; at < all; at += 16)
+            {
+                var values = DrawSixteen(ref first, ref second, times, plus, out ulong redrawn);
+                rejected |= redrawn << at;
+                counted0 |= Vector512.ExtractMostSignificantBits(Vector512.LessThanOrEqual(values, steps0)) << at;
+                counted1 |= Vector512.ExtractMostSignificantBits(Vector512.LessThanOrEqual(values, steps1)) << at;
+                counted2 |= Vector512.ExtractMostSignificantBits(Vector512.LessThanOrEqual(values, steps2)) << at;
+            }
+            // A draw to redraw shifts the trials after it: counted in batches instead.
+            if ((rejected & (ulong.MaxValue >> (64 - all))) != 0) return CountPhasesInBatches(steps, n, random, counts);
+            // Phase i takes draws i x n up to (i + 1) x n.
+            ulong phase = ulong.MaxValue >> (64 - n);
+            int taken = 0, phases = 0;
+            while (phases < steps.Length)
+            {
+                if (steps[phases] == AllTrials)
+                {
+                    counts[phases++] = n;
+                    break;
+                }
+                ulong counted = phases == 0 ? counted0 : phases == 1 ? counted1 : counted2;
+                int count = BitOperations.PopCount(counted & (phase << taken));
+                counts[phases++] = count;
+                taken += n;
+                if (count > 0) break;
+            }
+            random.State = new SeededRandomState(unchecked(state * s_Times[taken] + inc * s_Plus[taken]), inc);
+            return phases;
+        }
+
+        /// <summary>Any number of phases, taking the draws made up to 64 at a time in order.</summary>
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static int CountPhasesInBatches(ReadOnlySpan<int> steps, int n, SeededRandom random, Span<int> counts)
+        {
             var start = random.State;
             ulong inc = start.Increment, state = start.State;
             var buffer = new AheadValues();
@@ -369,32 +417,6 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             // The draws made from state, the first not yet taken, and the rejected ones (every bit from drawn on).
             int drawn = 0, at = 0, phases = 0;
             ulong rejected = ulong.MaxValue;
-            int all = steps.Length * n;
-            if (all <= Ahead)
-            {
-                drawn = (all + 15) & ~15;
-                rejected = DrawAhead(state, inc, values, drawn);
-                if ((rejected & (ulong.MaxValue >> (64 - all))) == 0)
-                {
-                    // No draw to redraw: phase i takes draws i x n up to (i + 1) x n.
-                    ulong phase = ulong.MaxValue >> (64 - n);
-                    while (phases < steps.Length)
-                    {
-                        int phaseSteps = steps[phases];
-                        if (phaseSteps == AllTrials)
-                        {
-                            counts[phases++] = n;
-                            break;
-                        }
-                        int count = BitOperations.PopCount(AtOrUnder(values, drawn, phaseSteps) & (phase << at));
-                        counts[phases++] = count;
-                        at += n;
-                        if (count > 0) break;
-                    }
-                    random.State = new SeededRandomState(unchecked(state * s_Times[at] + inc * s_Plus[at]), inc);
-                    return phases;
-                }
-            }
             while (phases < steps.Length)
             {
                 int phaseSteps = steps[phases];
@@ -437,7 +459,6 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// The values of the drawn (a multiple of 16) draws from the state into values; returns the draws the integer
         /// draw rejects, by bit, and every bit from drawn on.
         /// </summary>
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private static ulong DrawAhead(ulong state, ulong inc, Span<int> values, int drawn)
         {
             // Two runs of eight states side by side: draws 0-7 and 8-15 of each block of sixteen.
@@ -445,25 +466,35 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             var second = first * Vector512.Create(s_Times[8]) + Vector512.Create(unchecked(inc * s_Plus[8]));
             var times = Vector512.Create(s_Times[16]);
             var plus = Vector512.Create(unchecked(inc * s_Plus[16]));
-            var below = Vector512.Create(RejectedBelow);
             ulong rejected = drawn >= Ahead ? 0UL : ulong.MaxValue << drawn;
             for (int at = 0; at < drawn; at += 16)
             {
-                // The generator's output: an xorshift of the high bits rotated by the top five bits.
-                var shifted = Vector512.Create(Avx512F.ConvertToVector256UInt32(Vector512.ShiftRightLogical(Vector512.ShiftRightLogical(first, 18) ^ first, 27)),
-                    Avx512F.ConvertToVector256UInt32(Vector512.ShiftRightLogical(Vector512.ShiftRightLogical(second, 18) ^ second, 27)));
-                var rotation = Vector512.Create(Avx512F.ConvertToVector256UInt32(Vector512.ShiftRightLogical(first, 59)),
-                    Avx512F.ConvertToVector256UInt32(Vector512.ShiftRightLogical(second, 59)));
-                var x = Avx512F.RotateRightVariable(shifted, rotation);
-                // x times the span 2^24 + 1 is (x >> 8) x 2^32 + ((x << 24) + x): the low half decides the rejection,
-                // and the high half, the value, takes the carry out of the low half.
-                var low = Vector512.ShiftLeft(x, 24) + x;
-                rejected |= Vector512.ExtractMostSignificantBits(Vector512.LessThan(low, below)) << at;
-                (Vector512.ShiftRightLogical(x, 8) - Vector512.LessThan(low, x)).AsInt32().CopyTo(values.Slice(at, 16));
-                first = first * times + plus;
-                second = second * times + plus;
+                DrawSixteen(ref first, ref second, times, plus, out ulong redrawn).CopyTo(values.Slice(at, 16));
+                rejected |= redrawn << at;
             }
             return rejected;
+        }
+
+        /// <summary>
+        /// The values of sixteen draws from the two runs of states (draws 0-7 and 8-15), which step on by sixteen,
+        /// and the ones the integer draw rejects, by bit.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static Vector512<int> DrawSixteen(ref Vector512<ulong> first, ref Vector512<ulong> second, Vector512<ulong> times, Vector512<ulong> plus, out ulong rejected)
+        {
+            // The generator's output: an xorshift of the high bits rotated by the top five bits.
+            var shifted = Vector512.Create(Avx512F.ConvertToVector256UInt32(Vector512.ShiftRightLogical(Vector512.ShiftRightLogical(first, 18) ^ first, 27)),
+                Avx512F.ConvertToVector256UInt32(Vector512.ShiftRightLogical(Vector512.ShiftRightLogical(second, 18) ^ second, 27)));
+            var rotation = Vector512.Create(Avx512F.ConvertToVector256UInt32(Vector512.ShiftRightLogical(first, 59)),
+                Avx512F.ConvertToVector256UInt32(Vector512.ShiftRightLogical(second, 59)));
+            var x = Avx512F.RotateRightVariable(shifted, rotation);
+            // x times the span 2^24 + 1 is (x >> 8) x 2^32 + ((x << 24) + x): the low half decides the rejection,
+            // and the high half, the value, takes the carry out of the low half.
+            var low = Vector512.ShiftLeft(x, 24) + x;
+            rejected = Vector512.ExtractMostSignificantBits(Vector512.LessThan(low, Vector512.Create(RejectedBelow)));
+            first = first * times + plus;
+            second = second * times + plus;
+            return (Vector512.ShiftRightLogical(x, 8) - Vector512.LessThan(low, x)).AsInt32();
         }
 
         /// <summary>The draws whose value is at most the steps, by bit.</summary>
