@@ -203,6 +203,16 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
                     return;
                 }
                 var threshold = expected / Vector128.Create((float)n);
+                if (Vector128.GreaterThanOrEqualAll(threshold, Vector128<float>.Zero))
+                {
+                    // Every lane from 0 up: below 1 its steps are whole numbers under 2^24, exact in any conversion.
+                    var whole = Vector128.ConvertToInt32(Vector128.Floor(threshold * Vector128.Create((float)FloatSteps)));
+                    var all = Vector128.ConditionalSelect(Vector128.GreaterThanOrEqual(threshold, Vector128.Create(1f)).AsInt32(), Vector128.Create(AllTrials), whole);
+                    steps[0] = all.GetElement(0);
+                    steps[1] = all.GetElement(1);
+                    steps[2] = all.GetElement(2);
+                    return;
+                }
                 for (int tier = 0; tier < 3; tier++)
                 {
                     float t = threshold.GetElement(tier);
