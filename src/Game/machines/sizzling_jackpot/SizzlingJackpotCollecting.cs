@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Assets.Main.src.app.model;
 using Assets.Main.src.app.screens.jackpot;
 using Assets.Main.src.app.screens.jackpot.popups;
@@ -129,8 +130,10 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
 
         public bool isFreeSpin => dataSave != null && dataSave.FreeSpins > 0;
 
-        private int SymbolOf(string tier) => collectingData == null ? 0
-            : tier == MINOR ? collectingData.MinorSymbol : tier == MAJOR ? collectingData.MajorSymbol : collectingData.GrandSymbol;
+        private int SymbolOf(string tier) => SymbolOf(Rank(tier));
+
+        private int SymbolOf(int tier) => collectingData == null ? 0
+            : tier == 0 ? collectingData.MinorSymbol : tier == 1 ? collectingData.MajorSymbol : collectingData.GrandSymbol;
 
         private string TierOf(int symbol) =>
             collectingData == null ? null : symbol == collectingData.MinorSymbol ? MINOR : symbol == collectingData.MajorSymbol ? MAJOR : symbol == collectingData.GrandSymbol ? GRAND : null;
@@ -162,53 +165,90 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// <summary>A copy of the grid with jackpot symbols in cells outside every win; the stored grid stays.</summary>
         public WinPrototypeVo Place(WinPrototypeVo source, string level, List<LineDefinitionVo> lines)
         {
+            int rank = Rank(level);
+            var items = TierItems();
+            // Read once: the definitions sit behind a run-scoped holder.
+            EnsureRules(rank, JackpotDefinitions);
+            // The tiers' expected symbols rest on their meters alone: started before the copy and its scoring, so
+            // their chain of divisions runs alongside.
+            var expected = TiersExpected(items);
             var copy = CopyInto(NextOutcome(), source);
             var settings = m_SlotData.SlotStettings;
             WinCounter.Init(settings.Size, settings.RemoveDuplicateWinLines);
             WinCounter.CalculateWin(copy, lines, m_SlotData.SymbolPayTables, winLines);
             FindFreeCells(copy.SymbolTypes.Count, settings.Size.y);
             int n = freeIndexes.Count;
-            int rank = Rank(level);
-            var items = TierItems();
+            var tierRules = m_Rules;
             if (m_ForcedMinor > 0)
             {
                 m_ForcedMinor = 0;
-                Place(copy, in RulesOf(0, rank), items[0]);
+                Place(copy, in tierRules[0], items[0]);
+                expected = TiersExpected(items);
             }
+            ref readonly var minor = ref tierRules[0];
+            ref readonly var major = ref tierRules[1];
+            ref readonly var grand = ref tierRules[2];
             // The phases' first counts rest on numbers that no draw and no other tier's symbol changes: worked out
             // together before the draws.
-            ref readonly var minor = ref RulesOf(0, rank);
-            ref readonly var major = ref RulesOf(1, rank);
-            ref readonly var grand = ref RulesOf(2, rank);
-            Span<int> steps = stackalloc int[3];
-            steps[0] = Steps(ExpectedSymbols(in minor, items[0].Counter, items[0].SpinIndexSiceLastJackpot, ProbabilityMinor), n);
-            steps[1] = Steps(ExpectedSymbols(in major, items[1].Counter, items[1].SpinIndexSiceLastJackpot, ProbabilityMajor), n);
-            steps[2] = Steps(ExpectedSymbols(in grand, items[2].Counter, items[2].SpinIndexSiceLastJackpot, ProbabilityGrand), n);
+            var tierSteps = new TierNumbers();
+            Span<int> steps = tierSteps;
+            ThreeTiers.Steps(expected, n, steps);
+            // Phases that place nothing draw their trials back to back: counted together up to the first that places.
+            var tierCounts = new TierNumbers();
+            Span<int> counts = tierCounts;
+            int counted = 0;
             for (int tier = 0; tier < 3; tier++)
             {
                 ref readonly var rules = ref tier == 0 ? ref minor : ref tier == 1 ? ref major : ref grand;
                 var item = items[tier];
                 float probability = tier == 0 ? ProbabilityMinor : tier == 1 ? ProbabilityMajor : ProbabilityGrand;
                 int placed = 0;
-                int count = CountTrials(steps[tier], n, Random);
+                if (tier == counted) counted += CountPhases(steps.Slice(tier), n, Random, counts.Slice(tier));
+                int count = counts[tier];
                 // A phase also ends when no free cell is left.
                 while (placed < count && freeIndexes.Count > 0)
                 {
                     Place(copy, in rules, item);
                     placed++;
-                    count = DrawCount(ExpectedSymbols(in rules, item.Counter, item.SpinIndexSiceLastJackpot, probability), n, Random);
+                    // The recount draws right before the next tiers' first counts: counted with them while it counts
+                    // nothing, which ends the phase.
+                    var afterSteps = new TierNumbers();
+                    var afterCounts = new TierNumbers();
+                    var recount = ((Span<int>)afterSteps).Slice(0, 3 - tier);
+                    recount[0] = Steps(ExpectedSymbols(in rules, item.Counter, item.SpinIndexSiceLastJackpot, probability), n);
+                    steps.Slice(tier + 1).CopyTo(recount.Slice(1));
+                    Span<int> recounted = afterCounts;
+                    int phases = CountPhases(recount, n, Random, recounted);
+                    count = recounted[0];
+                    recounted.Slice(1, phases - 1).CopyTo(counts.Slice(tier + 1));
+                    counted = tier + phases;
                 }
             }
             return copy;
         }
 
-        private readonly TierRules[] m_Rules = new TierRules[3];
-
-        private ref readonly TierRules RulesOf(int tier, int level)
+        // A number per tier, kept on the stack without a stack allocation.
+        [System.Runtime.CompilerServices.InlineArray(3)]
+        private struct TierNumbers
         {
-            ref var rules = ref m_Rules[tier];
-            if (!rules.Fits(tier, level)) rules = TierRules.Of(tier, level);
-            return ref rules;
+            private int m_Minor;
+        }
+
+        private readonly TierRules[] m_Rules = new TierRules[3];
+        private ThreeTiers m_ThreeTiers;
+
+        private Vector128<float> TiersExpected(SizzlingJackpotCollectingVo.Item[] items) => m_ThreeTiers.Expected(
+            Vector128.Create(items[0].Counter, items[1].Counter, items[2].Counter, 0f),
+            Vector128.Create(items[0].SpinIndexSiceLastJackpot, items[1].SpinIndexSiceLastJackpot, items[2].SpinIndexSiceLastJackpot, 0),
+            Vector128.Create(ProbabilityMinor, ProbabilityMajor, ProbabilityGrand, 0f));
+
+        /// <summary>Each tier's numbers at the level, kept from spin to spin while the level and the definitions stay.</summary>
+        private void EnsureRules(int level, JackpotSlot definitions)
+        {
+            var rules = m_Rules;
+            if (rules[0].Fits(0, level, definitions) && rules[1].Fits(1, level, definitions) && rules[2].Fits(2, level, definitions)) return;
+            for (int tier = 0; tier < 3; tier++) rules[tier] = TierRules.Of(tier, level);
+            m_ThreeTiers = new ThreeTiers(in rules[0], in rules[1], in rules[2]);
         }
 
         // The record's items of Minor, Major and Grand as GetSaveItem finds them, kept while the record's list holds
@@ -244,6 +284,42 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// <summary>The cells of every win, once each in the order met, and the others in reel-major order.</summary>
         private void FindFreeCells(int cells, int rows)
         {
+            if (cells > 64)
+            {
+                FindFreeCellsOfLargeGrid(cells, rows);
+                return;
+            }
+            // The large grids' marks stand for their last spin only.
+            if (m_Occupied.Length != 0) m_Occupied = Array.Empty<bool>();
+            occupiedIndexes.Clear();
+            ulong occupied = 0;
+            foreach (var line in CollectionsMarshal.AsSpan(winLines))
+                foreach (var p in CollectionsMarshal.AsSpan(line._winningPositions))
+                {
+                    int index = p.y + p.x * rows;
+                    if ((uint)index >= (uint)cells || (occupied & (1UL << index)) != 0) continue;
+                    occupied |= 1UL << index;
+                    occupiedIndexes.Add(index);
+                }
+            // Written straight into the list's storage: the free list is refilled every spin.
+            CollectionsMarshal.SetCount(freeIndexes, cells);
+            var free = CollectionsMarshal.AsSpan(freeIndexes);
+            if (occupied == 0)
+            {
+                // Most grids win nothing: every cell is free.
+                s_CellOrder.AsSpan(0, cells).CopyTo(free);
+                return;
+            }
+            int count = 0;
+            for (ulong open = ~occupied & (ulong.MaxValue >> (64 - cells)); open != 0; open &= open - 1)
+                free[count++] = BitOperations.TrailingZeroCount(open);
+            CollectionsMarshal.SetCount(freeIndexes, count);
+        }
+
+        private static readonly int[] s_CellOrder = Enumerable.Range(0, 64).ToArray();
+
+        private void FindFreeCellsOfLargeGrid(int cells, int rows)
+        {
             // The marks of the last spin are exactly its occupied cells: only those are cleared.
             var occupied = m_Occupied;
             if (occupied.Length != cells) occupied = m_Occupied = new bool[cells];
@@ -258,7 +334,6 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
                     occupied[index] = true;
                     occupiedIndexes.Add(index);
                 }
-            // Written straight into the list's storage: the free list is refilled every spin.
             CollectionsMarshal.SetCount(freeIndexes, cells);
             var free = CollectionsMarshal.AsSpan(freeIndexes);
             int count = 0;
@@ -278,7 +353,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         {
             if (freeIndexes.Count == 0) return;
             int at = Random.NextInt(0, freeIndexes.Count);
-            grid.SymbolTypes[freeIndexes[at]] = SymbolOf(Tiers[rules.Tier]);
+            grid.SymbolTypes[freeIndexes[at]] = SymbolOf(rules.Tier);
             freeIndexes.RemoveAt(at);
             item.Counter += rules.PlacedIncrement;
             UserProfile.Instance?.IncreaseSaveVersion();

@@ -24,6 +24,9 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         private const int FloatSteps = 1 << 24;
 
         private static JackpotSlot C => AllDefinitions.JackpotSlot ?? s_Default;
+
+        /// <summary>The constants the numbers are worked out from now.</summary>
+        public static JackpotSlot JackpotDefinitions => C;
         private static readonly JackpotSlot s_Default = new JackpotSlot().Init();
 
         /// <summary>The first bet row's minimum opens Minor, its maximum Major; every other bet (and -1) is Grand.</summary>
@@ -144,8 +147,78 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
 
             public static TierRules Of(int tier, int level) => new(C, tier, level);
 
-            /// <summary>Whether these are still the numbers of the tier at the level under the current definitions.</summary>
-            public bool Fits(int tier, int level) => Tier == tier && Level == level && ReferenceEquals(Source, C);
+            /// <summary>Whether these are still the numbers of the tier at the level under the given definitions.</summary>
+            public bool Fits(int tier, int level, JackpotSlot definitions) => Tier == tier && Level == level && ReferenceEquals(Source, definitions);
+        }
+
+        /// <summary>
+        /// The three tiers' numbers at one level side by side (Minor, Major, Grand and a spare lane), so their expected
+        /// symbols are worked out together: each lane takes the same operations in the same order as
+        /// <see cref="ExpectedSymbols(in TierRules, float, int, float)"/>, which gives the same floats.
+        /// </summary>
+        public readonly struct ThreeTiers
+        {
+            private readonly Vector128<float> m_Capacity, m_SpinsPerJackpot, m_Lower, m_Upper, m_Shift, m_Rate, m_SymbolsToFill;
+            private readonly Vector128<int> m_Open;
+
+            public ThreeTiers(in TierRules minor, in TierRules major, in TierRules grand)
+            {
+                m_Capacity = Vector128.Create(minor.Capacity, major.Capacity, grand.Capacity, 1f);
+                m_SpinsPerJackpot = Vector128.Create(minor.SpinsPerJackpot, major.SpinsPerJackpot, grand.SpinsPerJackpot, 1f);
+                m_Lower = Vector128.Create(minor.Lower, major.Lower, grand.Lower, 0f);
+                m_Upper = Vector128.Create(minor.Upper, major.Upper, grand.Upper, 0f);
+                m_Shift = Vector128.Create(minor.Shift, major.Shift, grand.Shift, 0f);
+                m_Rate = Vector128.Create(minor.Rate, major.Rate, grand.Rate, 0f);
+                m_SymbolsToFill = Vector128.Create(minor.SymbolsToFill, major.SymbolsToFill, grand.SymbolsToFill, 0f);
+                m_Open = Vector128.Create(minor.Open ? -1 : 0, major.Open ? -1 : 0, grand.Open ? -1 : 0, 0);
+            }
+
+            /// <summary>The expected symbols of the three tiers from their counters, spin indexes and overrides.</summary>
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            public Vector128<float> Expected(Vector128<float> counters, Vector128<int> spinIndexes, Vector128<float> overrides)
+            {
+                var limit = Vector128.Create(0.999f);
+                var one = Vector128.Create(1f);
+                var fill = counters / m_Capacity;
+                fill = Vector128.ConditionalSelect(Vector128.GreaterThanOrEqual(fill, limit), limit, fill);
+                var schedule = Vector128.ConvertToSingle(spinIndexes) / m_SpinsPerJackpot;
+                schedule = Vector128.ConditionalSelect(Vector128.GreaterThanOrEqual(schedule, limit), limit, schedule);
+                var beta = (one - fill) / (one - schedule);
+                beta = Vector128.ConditionalSelect(Vector128.GreaterThan(beta, m_Upper), m_Upper, beta);
+                beta = Vector128.ConditionalSelect(Vector128.LessThan(beta, m_Lower), m_Lower, beta);
+                var factor = Vector128.ConditionalSelect(Vector128.GreaterThan(beta, m_Lower), beta, Vector128<float>.Zero);
+                var fgr = m_Shift + (one - m_Shift) * Vector128.Create(2f) * fill;
+                var expected = fgr * m_Rate * factor * m_SymbolsToFill;
+                expected = Vector128.ConditionalSelect(m_Open.AsSingle(), expected, Vector128<float>.Zero);
+                return Vector128.ConditionalSelect(Vector128.GreaterThan(overrides, Vector128<float>.Zero), overrides, expected);
+            }
+
+            /// <summary>The steps of the three tiers' trials over n cells, as <see cref="Steps(float, int)"/> gives them.</summary>
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            public static void Steps(Vector128<float> expected, int n, Span<int> steps)
+            {
+                if (n <= 0)
+                {
+                    steps.Slice(0, 3).Clear();
+                    return;
+                }
+                var threshold = expected / Vector128.Create((float)n);
+                if (Vector128.GreaterThanOrEqualAll(threshold, Vector128<float>.Zero))
+                {
+                    // Every lane from 0 up: below 1 its steps are whole numbers under 2^24, exact in any conversion.
+                    var whole = Vector128.ConvertToInt32(Vector128.Floor(threshold * Vector128.Create((float)FloatSteps)));
+                    var all = Vector128.ConditionalSelect(Vector128.GreaterThanOrEqual(threshold, Vector128.Create(1f)).AsInt32(), Vector128.Create(AllTrials), whole);
+                    steps[0] = all.GetElement(0);
+                    steps[1] = all.GetElement(1);
+                    steps[2] = all.GetElement(2);
+                    return;
+                }
+                for (int tier = 0; tier < 3; tier++)
+                {
+                    float t = threshold.GetElement(tier);
+                    steps[tier] = t >= 1f ? AllTrials : (int)MathF.Floor(t * FloatSteps);
+                }
+            }
         }
 
         /// <summary>n trials, each counting when a uniform draw lies at or under expected / n.</summary>
@@ -171,7 +244,13 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         {
             if (n <= 0) return 0;
             if (steps == AllTrials) return n;
-            if (random is SeededRandom seeded) return CountSteps(seeded, n, steps);
+            if (random is SeededRandom seeded)
+            {
+                if (!DrawsAhead) return CountSteps(seeded, n, steps);
+                int count1 = 0;
+                CountPhasesAhead(new ReadOnlySpan<int>(in steps), n, seeded, new Span<int>(ref count1));
+                return count1;
+            }
             int count = 0;
             for (int i = 0; i < n; i++)
                 if (random.NextInt(0, FloatSteps + 1) <= steps) count++;
@@ -187,7 +266,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// The same trials on our own generator with its integer draw's multiply-and-reject written out, so the loop
         /// calls no virtual method per trial: the numbers drawn and the values they give are the generator's own.
         /// </summary>
-        private static int CountSteps(SeededRandom random, int n, int steps)
+        internal static int CountSteps(SeededRandom random, int n, int steps)
         {
             int count = 0, done = 0;
             if (Avx2.IsSupported) done = CountStepsByFour(random, n, steps, ref count);
@@ -249,6 +328,194 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             }
             random.State = new SeededRandomState(done == n && (n & 3) != 0 ? next : states.GetElement(0), inc);
             return done;
+        }
+
+        /// <summary>
+        /// The first counts of phases that follow each other on one generator, n trials each at its own steps, as
+        /// <see cref="CountTrials"/> one after the other would count them: stops after the first phase that counts any
+        /// trial (its symbols are placed before the next phase draws) and returns the phases counted.
+        /// </summary>
+        public static int CountPhases(ReadOnlySpan<int> steps, int n, RandomSource random, Span<int> counts)
+        {
+            if (n > 0 && DrawsAhead && random is SeededRandom seeded) return CountPhasesAhead(steps, n, seeded, counts);
+            for (int phase = 0; phase < steps.Length; phase++)
+                if ((counts[phase] = CountTrials(steps[phase], n, random)) > 0) return phase + 1;
+            return steps.Length;
+        }
+
+        private const int Ahead = 64;
+
+        [InlineArray(Ahead)]
+        private struct AheadValues
+        {
+            private int m_First;
+        }
+
+        /// <summary>Whether the seeded generator's draws are made ahead, sixteen side by side.</summary>
+        private static bool DrawsAhead => Vector512.IsHardwareAccelerated && Avx512DQ.IsSupported && Bmi2.X64.IsSupported;
+
+        // The step taken k times for k = 0..64: state_k = state x s_Times[k] + increment x s_Plus[k].
+        private static readonly ulong[] s_Times = JumpTable(1, 0), s_Plus = JumpTable(0, 1);
+
+        private static ulong[] JumpTable(ulong first, ulong plus)
+        {
+            var table = new ulong[Ahead + 1];
+            table[0] = first;
+            for (int k = 1; k <= Ahead; k++) table[k] = unchecked(table[k - 1] * GeneratorMultiplier + plus);
+            return table;
+        }
+
+        /// <summary>
+        /// The generator's draws made up to 64 at a time, sixteen side by side, ahead of the trials, which then take them
+        /// in order skipping the ones the integer draw rejects and redraws; the generator is left after the last draw
+        /// taken.
+        /// </summary>
+        private static int CountPhasesAhead(ReadOnlySpan<int> steps, int n, SeededRandom random, Span<int> counts)
+        {
+            int all = steps.Length * n;
+            if (steps.Length > 3 || all > Ahead) return CountPhasesInBatches(steps, n, random, counts);
+            // Up to three phases in one batch, each draw held against every phase's steps as it is made, so no value
+            // is kept; a phase not there has steps under every value.
+            var start = random.State;
+            ulong inc = start.Increment, state = start.State;
+            var first = Vector512.Create(state) * Vector512.Create(s_Times.AsSpan(0, 8)) + Vector512.Create(inc) * Vector512.Create(s_Plus.AsSpan(0, 8));
+            var second = first * Vector512.Create(s_Times[8]) + Vector512.Create(unchecked(inc * s_Plus[8]));
+            var times = Vector512.Create(s_Times[16]);
+            var plus = Vector512.Create(unchecked(inc * s_Plus[16]));
+            var steps0 = Vector512.Create(steps[0]);
+            var steps1 = Vector512.Create(steps.Length > 1 ? steps[1] : -1);
+            var steps2 = Vector512.Create(steps.Length > 2 ? steps[2] : -1);
+            ulong rejected = 0, counted0 = 0, counted1 = 0, counted2 = 0;
+            for (int at = 0; at < all; at += 16)
+            {
+                var values = DrawSixteen(ref first, ref second, times, plus, out ulong redrawn);
+                rejected |= redrawn << at;
+                counted0 |= Vector512.ExtractMostSignificantBits(Vector512.LessThanOrEqual(values, steps0)) << at;
+                counted1 |= Vector512.ExtractMostSignificantBits(Vector512.LessThanOrEqual(values, steps1)) << at;
+                counted2 |= Vector512.ExtractMostSignificantBits(Vector512.LessThanOrEqual(values, steps2)) << at;
+            }
+            // A draw to redraw shifts the trials after it: counted in batches instead.
+            if ((rejected & (ulong.MaxValue >> (64 - all))) != 0) return CountPhasesInBatches(steps, n, random, counts);
+            // Phase i takes draws i x n up to (i + 1) x n.
+            ulong phase = ulong.MaxValue >> (64 - n);
+            int taken = 0, phases = 0;
+            while (phases < steps.Length)
+            {
+                if (steps[phases] == AllTrials)
+                {
+                    counts[phases++] = n;
+                    break;
+                }
+                ulong counted = phases == 0 ? counted0 : phases == 1 ? counted1 : counted2;
+                int count = BitOperations.PopCount(counted & (phase << taken));
+                counts[phases++] = count;
+                taken += n;
+                if (count > 0) break;
+            }
+            random.State = new SeededRandomState(unchecked(state * s_Times[taken] + inc * s_Plus[taken]), inc);
+            return phases;
+        }
+
+        /// <summary>Any number of phases, taking the draws made up to 64 at a time in order.</summary>
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static int CountPhasesInBatches(ReadOnlySpan<int> steps, int n, SeededRandom random, Span<int> counts)
+        {
+            var start = random.State;
+            ulong inc = start.Increment, state = start.State;
+            var buffer = new AheadValues();
+            Span<int> values = buffer;
+            // The draws made from state, the first not yet taken, and the rejected ones (every bit from drawn on).
+            int drawn = 0, at = 0, phases = 0;
+            ulong rejected = ulong.MaxValue;
+            while (phases < steps.Length)
+            {
+                int phaseSteps = steps[phases];
+                if (phaseSteps == AllTrials)
+                {
+                    counts[phases++] = n;
+                    break;
+                }
+                ulong counted = drawn > 0 ? AtOrUnder(values, drawn, phaseSteps) : 0;
+                int remaining = n, count = 0;
+                while (true)
+                {
+                    ulong open = at >= Ahead ? 0UL : ~rejected & (ulong.MaxValue << at);
+                    int available = BitOperations.PopCount(open);
+                    if (available >= remaining)
+                    {
+                        // The draw of the phase's last trial, and the trials up to it.
+                        int end = BitOperations.TrailingZeroCount(Bmi2.X64.ParallelBitDeposit(1UL << (remaining - 1), open)) + 1;
+                        count += BitOperations.PopCount(counted & open & (end >= Ahead ? ulong.MaxValue : (1UL << end) - 1));
+                        at = end;
+                        break;
+                    }
+                    count += BitOperations.PopCount(counted & open);
+                    remaining -= available;
+                    state = unchecked(state * s_Times[drawn] + inc * s_Plus[drawn]);
+                    // Enough for this phase and the ones after it, and one draw to redraw.
+                    drawn = Math.Min(Ahead, (remaining + (steps.Length - phases - 1) * n + 16) & ~15);
+                    rejected = DrawAhead(state, inc, values, drawn);
+                    counted = AtOrUnder(values, drawn, phaseSteps);
+                    at = 0;
+                }
+                counts[phases++] = count;
+                if (count > 0) break;
+            }
+            random.State = new SeededRandomState(unchecked(state * s_Times[at] + inc * s_Plus[at]), inc);
+            return phases;
+        }
+
+        /// <summary>
+        /// The values of the drawn (a multiple of 16) draws from the state into values; returns the draws the integer
+        /// draw rejects, by bit, and every bit from drawn on.
+        /// </summary>
+        private static ulong DrawAhead(ulong state, ulong inc, Span<int> values, int drawn)
+        {
+            // Two runs of eight states side by side: draws 0-7 and 8-15 of each block of sixteen.
+            var first = Vector512.Create(state) * Vector512.Create(s_Times.AsSpan(0, 8)) + Vector512.Create(inc) * Vector512.Create(s_Plus.AsSpan(0, 8));
+            var second = first * Vector512.Create(s_Times[8]) + Vector512.Create(unchecked(inc * s_Plus[8]));
+            var times = Vector512.Create(s_Times[16]);
+            var plus = Vector512.Create(unchecked(inc * s_Plus[16]));
+            ulong rejected = drawn >= Ahead ? 0UL : ulong.MaxValue << drawn;
+            for (int at = 0; at < drawn; at += 16)
+            {
+                DrawSixteen(ref first, ref second, times, plus, out ulong redrawn).CopyTo(values.Slice(at, 16));
+                rejected |= redrawn << at;
+            }
+            return rejected;
+        }
+
+        /// <summary>
+        /// The values of sixteen draws from the two runs of states (draws 0-7 and 8-15), which step on by sixteen,
+        /// and the ones the integer draw rejects, by bit.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static Vector512<int> DrawSixteen(ref Vector512<ulong> first, ref Vector512<ulong> second, Vector512<ulong> times, Vector512<ulong> plus, out ulong rejected)
+        {
+            // The generator's output: an xorshift of the high bits rotated by the top five bits.
+            var shifted = Vector512.Create(Avx512F.ConvertToVector256UInt32(Vector512.ShiftRightLogical(Vector512.ShiftRightLogical(first, 18) ^ first, 27)),
+                Avx512F.ConvertToVector256UInt32(Vector512.ShiftRightLogical(Vector512.ShiftRightLogical(second, 18) ^ second, 27)));
+            var rotation = Vector512.Create(Avx512F.ConvertToVector256UInt32(Vector512.ShiftRightLogical(first, 59)),
+                Avx512F.ConvertToVector256UInt32(Vector512.ShiftRightLogical(second, 59)));
+            var x = Avx512F.RotateRightVariable(shifted, rotation);
+            // x times the span 2^24 + 1 is (x >> 8) x 2^32 + ((x << 24) + x): the low half decides the rejection,
+            // and the high half, the value, takes the carry out of the low half.
+            var low = Vector512.ShiftLeft(x, 24) + x;
+            rejected = Vector512.ExtractMostSignificantBits(Vector512.LessThan(low, Vector512.Create(RejectedBelow)));
+            first = first * times + plus;
+            second = second * times + plus;
+            return (Vector512.ShiftRightLogical(x, 8) - Vector512.LessThan(low, x)).AsInt32();
+        }
+
+        /// <summary>The draws whose value is at most the steps, by bit.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static ulong AtOrUnder(ReadOnlySpan<int> values, int drawn, int steps)
+        {
+            var limit = Vector512.Create(steps);
+            ulong mask = 0;
+            for (int at = 0; at < drawn; at += 16)
+                mask |= Vector512.ExtractMostSignificantBits(Vector512.LessThanOrEqual(Vector512.Create(values.Slice(at, 16)), limit)) << at;
+            return mask;
         }
 
         /// <summary>The spin index that puts a tier's schedule level with its fill.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.machines.sizzling_jackpot;
 using Assets.Main.src.game.SlotEngine;
@@ -265,7 +266,92 @@ public sealed class JackpotDrawCountTests
             for (int i = 0; i < n; i++)
                 if (floats.NextFloat() <= expected / n) byFloats++;
             Assert.Equal(byFloats, SizzlingJackpotRules.DrawCount(expected, n, steps));
-            Assert.Equal(floats.NextInt(0, 1000), steps.NextInt(0, 1000));
+            int next = floats.NextInt(0, 1000);
+            Assert.Equal(next, steps.NextInt(0, 1000));
+            // Four at a time, as machines without the sixteen-wide draws count.
+            var byFour = new SeededRandom(seed);
+            int stepsOf = SizzlingJackpotRules.Steps(expected, n);
+            if (stepsOf != SizzlingJackpotRules.AllTrials)
+            {
+                Assert.Equal(byFloats, SizzlingJackpotRules.CountSteps(byFour, n, stepsOf));
+                Assert.Equal(next, byFour.NextInt(0, 1000));
+            }
         }
+    }
+
+    // Phases counted together draw as phases counted one after the other: the same counts, stopping after the first
+    // that counts any, and the generator left at the same draw. Long phases run past one batch of draws made ahead;
+    // many seeds meet draws the integer draw rejects.
+    [Theory]
+    [InlineData(13, new[] { 0.07f, 0.05f, 0.04f })]
+    [InlineData(13, new[] { 0f, 0f, 0f })]
+    [InlineData(12, new[] { 0f, 3f, 0f })]
+    [InlineData(7, new[] { 0f, 100f, 2f })]
+    [InlineData(1, new[] { 0.5f, 0.5f, 0.5f })]
+    [InlineData(30, new[] { 0.01f, 0.02f, 0.03f })]
+    [InlineData(64, new[] { 0.001f, 0.001f })]
+    [InlineData(21, new[] { 0.001f, 0.001f, 0.001f, 0.001f })]
+    [InlineData(0, new[] { 1f, 1f, 1f })]
+    public void Phases_counted_together_draw_as_phases_counted_one_after_the_other(int n, float[] expected)
+    {
+        var steps = expected.Select(e => Steps(e, n)).ToArray();
+        for (int seed = 0; seed < 400; seed++)
+        {
+            var reference = new SeededRandom(seed);
+            var want = new List<int>();
+            foreach (int phase in steps)
+            {
+                want.Add(CountTrials(phase, n, reference));
+                if (want[^1] > 0) break;
+            }
+            int next = reference.NextInt(0, 1_000_000);
+            foreach (var random in new RandomSource[] { new SeededRandom(seed), new Wrapped(new SeededRandom(seed)) })
+            {
+                var counts = new int[steps.Length];
+                int phases = CountPhases(steps, n, random, counts);
+                Assert.Equal(want, counts.Take(phases));
+                Assert.Equal(next, random.NextInt(0, 1_000_000));
+            }
+        }
+    }
+
+    // The three tiers worked out side by side give the very floats and steps each tier gives alone, across counters
+    // past the capacity, schedules run out, overrides, closed tiers and no cells at all.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Three_tiers_side_by_side_give_each_tier_s_own_numbers(int level)
+    {
+        float[] counters = { 0f, 1f, 2.5f, 37.5f, 99.9f, 100f, 150f, 299.7f, 300f, 1e6f, -5f };
+        int[] spins = { 0, 1, 50, 200, 333, 370, 740, 5000, -3 };
+        float[] overrides = { 0f, 0f, 0f, 0.5f, 3f, -1f };
+        int[] cells = { 0, 1, 7, 13, 15 };
+        var rules = Enumerable.Range(0, 3).Select(t => TierRules.Of(t, level)).ToArray();
+        var three = new ThreeTiers(rules[0], rules[1], rules[2]);
+        var pick = new SeededRandom(level);
+        T Any<T>(T[] values) => values[pick.NextInt(0, values.Length)];
+        for (int i = 0; i < 3000; i++)
+        {
+            float[] c = { Any(counters), Any(counters), Any(counters) }, o = { Any(overrides), Any(overrides), Any(overrides) };
+            int[] k = { Any(spins), Any(spins), Any(spins) };
+            int n = Any(cells);
+            var expected = three.Expected(Vector128.Create(c[0], c[1], c[2], 0f),
+                Vector128.Create(k[0], k[1], k[2], 0), Vector128.Create(o[0], o[1], o[2], 0f));
+            var steps = new int[3];
+            ThreeTiers.Steps(expected, n, steps);
+            for (int t = 0; t < 3; t++)
+            {
+                float alone = ExpectedSymbols(in rules[t], c[t], k[t], o[t]);
+                Assert.Equal(BitConverter.SingleToInt32Bits(alone), BitConverter.SingleToInt32Bits(expected.GetElement(t)));
+                Assert.Equal(Steps(alone, n), steps[t]);
+            }
+        }
+    }
+
+    /// <summary>Another generator's draws: counted without the seeded generator's own shortcuts.</summary>
+    private sealed class Wrapped(RandomSource inner) : RandomSource
+    {
+        public override uint Next() => inner.Next();
     }
 }
