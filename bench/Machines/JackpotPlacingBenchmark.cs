@@ -1,6 +1,8 @@
+using Assets.Main.src.app.components;
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.machines.sizzling_jackpot;
 using Assets.Main.src.game.SlotEngine;
+using Assets.Main.src.game.SlotEngine.Data;
 using BenchmarkDotNet.Attributes;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
@@ -11,7 +13,9 @@ namespace Corvanel.Bench.Machines;
 
 /// <summary>
 /// One placing spin of a jackpot machine at the Grand level (pick a stored grid, copy it, score it, place the
-/// jackpot symbols) against the engine's plain pick and scoring of the same grids.
+/// jackpot symbols) against the engine's plain pick and scoring of the same grids. Both sides pick as the engine does
+/// for a brain: the brain draws a target multiplier from the machine's win-expectation table at that level and the
+/// outcome store picks a stored grid with it (a losing one when nothing is drawn).
 /// </summary>
 [MemoryDiagnoser]
 public class JackpotPlacingBenchmark
@@ -21,8 +25,10 @@ public class JackpotPlacingBenchmark
     private List<LineDefinitionVo> m_Lines;
     private SizzlingJackpotCollecting m_Module;
     private readonly List<WinLineVo> m_WinLines = new();
-    private readonly SeededRandom m_Pick = new(11);
     private SizzlingJackpotCollectingVo.Item[] m_Meters;
+    private const string DataId = "SizzlingJackpotNew";
+    private WinPrototypes m_Store;
+    private BrainScript m_Brain;
 
     [GlobalSetup]
     public void Setup()
@@ -30,6 +36,11 @@ public class JackpotPlacingBenchmark
         m_Host = new HeadlessHost();
         m_Data = BooksFixture.Designed("SizzlingJackpotNew");
         m_Lines = m_Data.SlotStettings.GetLinesDefinition();
+        m_Store = new WinPrototypes();
+        m_Data.WinExpectations = m_Store.winExcepectations[DataId];
+        m_Store.SlotsData[DataId] = m_Data;
+        m_Brain = new SceneObject("brain").AddComponent<BrainScript>();
+        EngineRandom.InitState(11);
         m_Module = new SceneObject("jackpot").AddComponent<SizzlingJackpotCollecting>();
         m_Module.dataSave = new SizzlingJackpotCollectingVo
         {
@@ -47,8 +58,8 @@ public class JackpotPlacingBenchmark
 
     private WinPrototypeVo Pick()
     {
-        var list = m_Pick.NextInt(0, 4) == 0 ? m_Data.WinPrototypes : m_Data.LosePrototypes;
-        return list[m_Pick.NextInt(0, list.Count)];
+        float multiplier = m_Brain.GetMultiplierByBrainType(WinExpectationVo.WIN_EXPECTATION_BRAIN_JACKPOT_GRAND, DataId);
+        return m_Store.GetPrototype(multiplier, DataId, false) ?? m_Store.GetRandomLoosePrototype(DataId);
     }
 
     [Benchmark(Baseline = true)]
