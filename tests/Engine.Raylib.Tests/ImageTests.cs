@@ -6,17 +6,19 @@ public sealed class ImageTests : IDisposable
     private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "corvanel-img-" + Guid.NewGuid().ToString("N"));
     // The content root is this class's own, set in a host scope that goes with it.
     private readonly HostScope m_Host = new();
+    private readonly HostScope.Entered m_Entered;
 
     public ImageTests()
     {
         Directory.CreateDirectory(Path.Combine(m_Dir, "Images"));
-        m_Host.Enter();
+        m_Entered = m_Host.Enter();
         Resources.Root = m_Dir;
         RaylibImages.RegisterContentLoader();
     }
 
     public void Dispose()
     {
+        m_Entered.Dispose();
         m_Host.Dispose();
         Directory.Delete(m_Dir, recursive: true);
     }

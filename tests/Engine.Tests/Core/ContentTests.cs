@@ -8,13 +8,14 @@ public class ContentTests : IDisposable
     private readonly string m_Root = Path.Combine(Path.GetTempPath(), "content-" + Guid.NewGuid().ToString("N"));
     // The content root is this class's own, set in a host scope that goes with it.
     private readonly HostScope m_Host = new();
+    private readonly HostScope.Entered m_Entered;
 
     public ContentTests()
     {
         Directory.CreateDirectory(Path.Combine(m_Root, "Settings"));
         File.WriteAllText(Path.Combine(m_Root, "Settings", "GeneralSettings.json"), "{\"a\":1}");
         File.WriteAllText(Path.Combine(m_Root, "..", Path.GetFileName(m_Root) + "-secret.txt"), "secret");
-        m_Host.Enter();
+        m_Entered = m_Host.Enter();
         Resources.Root = m_Root;
     }
 
@@ -54,6 +55,7 @@ public class ContentTests : IDisposable
 
     public void Dispose()
     {
+        m_Entered.Dispose();
         m_Host.Dispose();
         Directory.Delete(m_Root, true);
         File.Delete(Path.Combine(Path.GetDirectoryName(m_Root)!, Path.GetFileName(m_Root) + "-secret.txt"));

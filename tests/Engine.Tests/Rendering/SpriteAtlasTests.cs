@@ -20,12 +20,13 @@ public class SpriteAtlasTests : IDisposable
     private readonly string m_Root = Path.Combine(Path.GetTempPath(), "atlas-" + Guid.NewGuid().ToString("N"));
     // The content root is this class's own, set in a host scope that goes with it.
     private readonly HostScope m_Host = new();
+    private readonly HostScope.Entered m_Entered;
     private readonly List<string> m_Warnings = new();
 
     public SpriteAtlasTests()
     {
         Directory.CreateDirectory(Path.Combine(m_Root, "Art"));
-        m_Host.Enter();
+        m_Entered = m_Host.Enter();
         Resources.Root = m_Root;
         EngineLog.Sink += Capture;
     }
@@ -38,6 +39,7 @@ public class SpriteAtlasTests : IDisposable
     public void Dispose()
     {
         EngineLog.Sink -= Capture;
+        m_Entered.Dispose();
         m_Host.Dispose();
         try { Directory.Delete(m_Root, true); } catch (IOException) { }
     }
