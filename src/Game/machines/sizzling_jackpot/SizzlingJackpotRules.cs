@@ -370,6 +370,9 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// in order skipping the ones the integer draw rejects and redraws; the generator is left after the last draw
         /// taken.
         /// </summary>
+        // Compiled on its own: inlined into a large caller, the JIT can run out of inlining budget and leave the
+        // sixteen-draw step as a call that passes its vectors through memory.
+        [MethodImpl(MethodImplOptions.NoInlining)]
         private static int CountPhasesAhead(ReadOnlySpan<int> steps, int n, SeededRandom random, Span<int> counts)
         {
             int all = steps.Length * n;
@@ -394,9 +397,15 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
                 counted1 |= Vector512.ExtractMostSignificantBits(Vector512.LessThanOrEqual(values, steps1)) << at;
                 counted2 |= Vector512.ExtractMostSignificantBits(Vector512.LessThanOrEqual(values, steps2)) << at;
             }
-            // A draw to redraw shifts the trials after it: counted in batches instead.
-            if ((rejected & (ulong.MaxValue >> (64 - all))) != 0) return CountPhasesInBatches(steps, n, random, counts);
-            // Phase i takes draws i x n up to (i + 1) x n.
+            // A draw the integer draw rejects is skipped, its trial taking the next draw: the trials are the draws
+            // left, packed in order.
+            int made = (all + 15) & ~15;
+            ulong open = ~rejected & (made >= Ahead ? ulong.MaxValue : (1UL << made) - 1);
+            counted0 = Bmi2.X64.ParallelBitExtract(counted0, open);
+            counted1 = Bmi2.X64.ParallelBitExtract(counted1, open);
+            counted2 = Bmi2.X64.ParallelBitExtract(counted2, open);
+            int trials = BitOperations.PopCount(open);
+            // Phase i takes trials i x n up to (i + 1) x n.
             ulong phase = ulong.MaxValue >> (64 - n);
             int taken = 0, phases = 0;
             while (phases < steps.Length)
@@ -406,13 +415,17 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
                     counts[phases++] = n;
                     break;
                 }
+                // Too many draws rejected for the batch to hold the phase: counted in batches instead.
+                if (taken + n > trials) return CountPhasesInBatches(steps, n, random, counts);
                 ulong counted = phases == 0 ? counted0 : phases == 1 ? counted1 : counted2;
                 int count = BitOperations.PopCount(counted & (phase << taken));
                 counts[phases++] = count;
                 taken += n;
                 if (count > 0) break;
             }
-            random.State = new SeededRandomState(unchecked(state * s_Times[taken] + inc * s_Plus[taken]), inc);
+            // The generator goes on after the draw of the last trial taken.
+            int used = taken == 0 ? 0 : BitOperations.TrailingZeroCount(Bmi2.X64.ParallelBitDeposit(1UL << (taken - 1), open)) + 1;
+            random.State = new SeededRandomState(unchecked(state * s_Times[used] + inc * s_Plus[used]), inc);
             return phases;
         }
 

@@ -284,6 +284,8 @@ public sealed class JackpotDrawCountTests
     // many seeds meet draws the integer draw rejects.
     [Theory]
     [InlineData(13, new[] { 0.07f, 0.05f, 0.04f })]
+    [InlineData(15, new[] { 0.4f, 0.3f, 0.2f })]
+    [InlineData(16, new[] { 0.01f, 0.01f, 0.01f })]
     [InlineData(13, new[] { 0f, 0f, 0f })]
     [InlineData(12, new[] { 0f, 3f, 0f })]
     [InlineData(7, new[] { 0f, 100f, 2f })]
