@@ -173,10 +173,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             // their chain of divisions runs alongside.
             var expected = TiersExpected(items);
             var copy = CopyInto(NextOutcome(), source);
-            var settings = m_SlotData.SlotStettings;
-            WinCounter.Init(settings.Size, settings.RemoveDuplicateWinLines);
-            WinCounter.CalculateWin(copy, lines, m_SlotData.SymbolPayTables, winLines);
-            FindFreeCells(copy.SymbolTypes.Count, settings.Size.y);
+            ScoreAndFindFreeCells(copy, lines);
             int n = freeIndexes.Count;
             var tierRules = m_Rules;
             if (m_ForcedMinor > 0)
@@ -225,6 +222,17 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
                 }
             }
             return copy;
+        }
+
+        // Called, not inlined: the scoring inlined into the placing makes one method too large for the JIT to
+        // keep its loops in registers.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        private void ScoreAndFindFreeCells(WinPrototypeVo copy, List<LineDefinitionVo> lines)
+        {
+            var settings = m_SlotData.SlotStettings;
+            WinCounter.Init(settings.Size, settings.RemoveDuplicateWinLines);
+            WinCounter.CalculateWin(copy, lines, m_SlotData.SymbolPayTables, winLines);
+            FindFreeCells(copy.SymbolTypes.Count, settings.Size.y);
         }
 
         // A number per tier, kept on the stack without a stack allocation.
