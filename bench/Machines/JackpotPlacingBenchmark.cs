@@ -17,7 +17,12 @@ namespace Corvanel.Bench.Machines;
 /// for a brain: the brain draws a target multiplier from the machine's win-expectation table at that level and the
 /// outcome store picks a stored grid with it (a losing one when nothing is drawn).
 /// </summary>
+/// <remarks>
+/// Each process lays its code and data out its own way, and the two spins' times move by up to half from one process
+/// to the next: the figure is taken over several processes.
+/// </remarks>
 [MemoryDiagnoser]
+[SimpleJob(launchCount: 5)]
 public class JackpotPlacingBenchmark
 {
     private HeadlessHost m_Host;
