@@ -381,10 +381,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             // is kept; a phase not there has steps under every value.
             var start = random.State;
             ulong inc = start.Increment, state = start.State;
-            var first = Vector512.Create(state) * Vector512.Create(s_Times.AsSpan(0, 8)) + Vector512.Create(inc) * Vector512.Create(s_Plus.AsSpan(0, 8));
-            var second = first * Vector512.Create(s_Times[8]) + Vector512.Create(unchecked(inc * s_Plus[8]));
-            var times = Vector512.Create(s_Times[16]);
-            var plus = Vector512.Create(unchecked(inc * s_Plus[16]));
+            StartDraws(state, inc, out var first, out var second, out var times, out var plus);
             var steps0 = Vector512.Create(steps[0]);
             var steps1 = Vector512.Create(steps.Length > 1 ? steps[1] : -1);
             var steps2 = Vector512.Create(steps.Length > 2 ? steps[2] : -1);
@@ -484,11 +481,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// </summary>
         private static ulong DrawAhead(ulong state, ulong inc, Span<int> values, int drawn)
         {
-            // Two runs of eight states side by side: draws 0-7 and 8-15 of each block of sixteen.
-            var first = Vector512.Create(state) * Vector512.Create(s_Times.AsSpan(0, 8)) + Vector512.Create(inc) * Vector512.Create(s_Plus.AsSpan(0, 8));
-            var second = first * Vector512.Create(s_Times[8]) + Vector512.Create(unchecked(inc * s_Plus[8]));
-            var times = Vector512.Create(s_Times[16]);
-            var plus = Vector512.Create(unchecked(inc * s_Plus[16]));
+            StartDraws(state, inc, out var first, out var second, out var times, out var plus);
             ulong rejected = drawn >= Ahead ? 0UL : ulong.MaxValue << drawn;
             for (int at = 0; at < drawn; at += 16)
             {
@@ -496,6 +489,20 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
                 rejected |= redrawn << at;
             }
             return rejected;
+        }
+
+        /// <summary>
+        /// Two runs of eight states side by side from the state (draws 0-7 and 8-15 of each block of sixteen), and the
+        /// step that moves both on by sixteen.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static void StartDraws(ulong state, ulong inc, out Vector512<ulong> first, out Vector512<ulong> second,
+            out Vector512<ulong> times, out Vector512<ulong> plus)
+        {
+            first = Vector512.Create(state) * Vector512.Create(s_Times.AsSpan(0, 8)) + Vector512.Create(inc) * Vector512.Create(s_Plus.AsSpan(0, 8));
+            second = first * Vector512.Create(s_Times[8]) + Vector512.Create(unchecked(inc * s_Plus[8]));
+            times = Vector512.Create(s_Times[16]);
+            plus = Vector512.Create(unchecked(inc * s_Plus[16]));
         }
 
         /// <summary>
