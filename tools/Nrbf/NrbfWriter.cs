@@ -11,31 +11,34 @@ namespace Corvanel.Nrbf;
 /// expects: a class or struct as a class record under its full type name (nested types with "+") with its public
 /// instance fields in declaration order; an enum field as its 32-bit value; <see cref="List{T}"/> as the system class
 /// with _items, _size and _version; an array of primitives as a primitive array, any other array as an object array;
-/// strings as string records. Nested records are written in place; nothing is shared, so a graph must be a tree.
+/// strings as string records. Nested records are written in place; nothing is shared, so a graph must be a tree,
+/// unless the caller asks for shared records: then a class or list met again is written as a reference to the first.
 /// </summary>
 public sealed class NrbfWriter
 {
     private readonly BinaryWriter m_Out;
     private readonly Dictionary<string, int> m_Libraries = new();
     private readonly Dictionary<Type, int> m_Metadata = new();
+    private readonly Dictionary<object, int> m_Written;
     private int m_NextId = 1;
 
-    private NrbfWriter(Stream stream)
+    private NrbfWriter(Stream stream, bool shareRecords)
     {
         m_Out = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
+        if (shareRecords) m_Written = new Dictionary<object, int>(ReferenceEqualityComparer.Instance);
     }
 
-    public static byte[] Write(object root)
+    public static byte[] Write(object root, bool shareRecords = false)
     {
         using var stream = new MemoryStream();
-        Write(stream, root);
+        Write(stream, root, shareRecords);
         return stream.ToArray();
     }
 
-    public static void Write(Stream stream, object root)
+    public static void Write(Stream stream, object root, bool shareRecords = false)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var writer = new NrbfWriter(stream);
+        var writer = new NrbfWriter(stream, shareRecords);
         writer.WriteStream(root);
     }
 
@@ -105,6 +108,12 @@ public sealed class NrbfWriter
             WriteArray((Array)value);
             return;
         }
+        if (m_Written != null && m_Written.TryGetValue(value, out int first))
+        {
+            m_Out.Write((byte)9);
+            m_Out.Write(first);
+            return;
+        }
         if (IsList(type))
         {
             WriteList((IList)value, type);
@@ -119,6 +128,7 @@ public sealed class NrbfWriter
     {
         var fields = Fields(type);
         int id = m_NextId++;
+        m_Written?.Add(value, id);
         if (m_Metadata.TryGetValue(type, out int metadataId))
         {
             m_Out.Write((byte)1);
@@ -141,6 +151,7 @@ public sealed class NrbfWriter
     {
         var element = type.GetGenericArguments()[0];
         int id = m_NextId++;
+        m_Written?.Add(list, id);
         // The list's metadata once per element type; later lists of it point back at it.
         if (m_Metadata.TryGetValue(type, out int metadataId))
         {

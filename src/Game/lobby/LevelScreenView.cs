@@ -23,6 +23,8 @@ public class LevelScreenView : ScreenView, ISlotScreen
 
     /// <summary>What the player reads when a machine failed while loading.</summary>
     public const string LOAD_FAILED_TEXT = "{0} could not be opened.\n Please try again later.";
+    public const string DAMAGED_TEXT = "{0}: this machine's data is damaged.\n It cannot be played.";
+    public const string DAMAGED_TITLE = "UNAVAILABLE";
 
     private static readonly RunStatic<LevelScreenView> s_Instance = new(nameof(Instance));
     public static LevelScreenView Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
@@ -80,7 +82,7 @@ public class LevelScreenView : ScreenView, ISlotScreen
         if (definition == null || holder == null) return;
         if (!MachineRoad.IsPlayable(definition))
         {
-            holder.ShowScreen<NeedLevelPopupView>(p => p.SetParams(0, Explain(SlotGameItem.NOT_PLAYABLE_TEXT, definition)));
+            ShowRefusal(holder, definition, Explain(SlotGameItem.NOT_PLAYABLE_TEXT, definition));
             return;
         }
         if (Instance != null) Instance.CurrentSlotsDefinition = definition;
@@ -89,6 +91,17 @@ public class LevelScreenView : ScreenView, ISlotScreen
     }
 
     public static void Open(string slotId) => Open(SlotsFactory.GetDefinition(slotId));
+
+    /// <summary>The lobby's refusal popup: damaged data says so; any other refusal shows the given line.</summary>
+    private static void ShowRefusal(ScreenHolder holder, SlotsDefinition definition, string otherwise)
+    {
+        if (IsDamaged(definition)) holder.ShowScreen<NeedLevelPopupView>(p => p.SetRefusal(DAMAGED_TITLE, Explain(DAMAGED_TEXT, definition)));
+        else holder.ShowScreen<NeedLevelPopupView>(p => p.SetParams(0, otherwise));
+    }
+
+    private static bool IsDamaged(SlotsDefinition definition) =>
+        definition?.SlotDataPrefabId != null && WinPrototypes.Instance != null
+        && WinPrototypes.Instance.SlotsData.TryGetValue(definition.SlotDataPrefabId, out var data) && data.IsDamaged;
 
     private static string Explain(string format, SlotsDefinition definition) =>
         string.Format(CultureInfo.InvariantCulture, format, (definition.Tittle ?? definition.SlotId ?? "").ToUpperInvariant());
@@ -107,7 +120,7 @@ public class LevelScreenView : ScreenView, ISlotScreen
             AnalyticsWrapper.TrackException(e);
             UnloadLevel();
             string format = MachineRoad.IsPlayable(definition) ? LOAD_FAILED_TEXT : SlotGameItem.NOT_PLAYABLE_TEXT;
-            ReturnToLobby(Explain(format, definition));
+            ReturnToLobby(definition, Explain(format, definition));
             return;
         }
         m_DodadTopScript?.SetupOrderForLevelScreen(Transform);
@@ -153,21 +166,21 @@ public class LevelScreenView : ScreenView, ISlotScreen
         if (engine != null && !engine.IsDestroyed) MachineHost.Unload(engine);
     }
 
-    private void ReturnToLobby(string why)
+    private void ReturnToLobby(SlotsDefinition definition, string why)
     {
         var holder = m_ScreenHolder ?? ScreenHolder.Instance;
         if (holder == null) return;
         // One frame later: this screen's own show is still running.
-        _ = BackToLobby(holder, why);
+        _ = BackToLobby(holder, definition, why);
     }
 
-    private static async Task BackToLobby(ScreenHolder holder, string why)
+    private static async Task BackToLobby(ScreenHolder holder, SlotsDefinition definition, string why)
     {
         try
         {
             await MainLoop.NextFrame();
             if (LobbyScreens.MainMenu != null) holder.ShowScreen(LobbyScreens.MainMenu);
-            holder.ShowScreen<NeedLevelPopupView>(p => p.SetParams(0, why));
+            ShowRefusal(holder, definition, why);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -14,11 +14,15 @@ using Corvanel.Game.User;
 public class NeedLevelPopupView : ScreenView
 {
     public const string DefaultText = "unlocks this slot.\nKeep playing!";
+    public const string LockedTitle = "LOCKED";
+    private const float TextY = -30f;
 
     public SceneObject Panel;
     public Button ContinueButton;
     public Text LevelText;
     public Text MainText;
+    public Text TitleText;
+    public SceneObject LevelStar;
 
     public int Level { get; private set; }
 
@@ -33,8 +37,30 @@ public class NeedLevelPopupView : ScreenView
     public void SetParams(int level, string text)
     {
         Level = level;
+        if (TitleText != null) TitleText.Value = LockedTitle;
+        ShowLevel(true);
         if (LevelText != null) LevelText.Value = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (MainText != null) MainText.Value = string.IsNullOrEmpty(text) ? DefaultText : text;
+    }
+
+    /// <summary>A refusal that has nothing to do with a level: its own title, no level star.</summary>
+    public void SetRefusal(string title, string text)
+    {
+        SetParams(0, text);
+        if (TitleText != null) TitleText.Value = title;
+        ShowLevel(false);
+    }
+
+    private void ShowLevel(bool show)
+    {
+        LevelStar?.SetActive(show);
+        LevelText?.SceneObject.SetActive(show);
+        // Without the star the line takes the middle of the panel.
+        if (MainText != null)
+        {
+            var t = MainText.SceneObject.Transform;
+            t.LocalPosition = new Vector3(t.LocalPosition.X, show ? TextY : 20f, 0f);
+        }
     }
 
     public void ContinueClick()
@@ -46,11 +72,12 @@ public class NeedLevelPopupView : ScreenView
     [Template(ScreenPaths.NeedLevelPopupView)]
     public static SceneObject Build()
     {
-        var (root, view, panel) = PopupArt.Popup<NeedLevelPopupView>("LOCKED", 520f, 340f);
+        var (root, view, panel) = PopupArt.Popup<NeedLevelPopupView>(LockedTitle, 520f, 340f);
         view.Panel = panel;
-        PopupArt.Img(panel, "Star", GameSprites.LevelStar, 0f, 62f, 110f, 110f);
+        view.TitleText = panel.Transform.Find("Ribbon/Title")?.SceneObject.GetComponent<Text>();
+        view.LevelStar = PopupArt.Img(panel, "Star", GameSprites.LevelStar, 0f, 62f, 110f, 110f).SceneObject;
         view.LevelText = PopupArt.Label(panel, "LevelText", "", 0f, 60f, 100f, 60f, 40f, Color.White);
-        view.MainText = PopupArt.Label(panel, "MainText", DefaultText, 0f, -30f, 460f, 90f, 24f, PopupArt.Cream);
+        view.MainText = PopupArt.Label(panel, "MainText", DefaultText, 0f, TextY, 460f, 90f, 24f, PopupArt.Cream);
         view.ContinueButton = PopupArt.Button(panel, "ContinueButton", "CONTINUE", 0f, -120f, 240f, 66f);
         return root;
     }

@@ -45,11 +45,13 @@ public sealed class CurrencyGUITests : IDisposable
         gui.Set(CurrencyType.Coin, 5);
         Assert.True(gui.m_CurrencyIcon.Enabled);
         Assert.NotNull(gui.m_CurrencyIcon.Sprite);
-        var none = Enum.GetValues<CurrencyType>().FirstOrDefault(t => Corvanel.Game.Art.GameSprites.Currency(t) == null
-            && SettingsPicture(t) == null, CurrencyType.Coin);
-        if (none == CurrencyType.Coin) return; // every currency has a picture
+        // Every currency the game names has a picture: a value outside them has none.
+        var none = (CurrencyType)77;
+        Assert.Null(Corvanel.Game.Art.GameSprites.Currency(none));
+        Assert.Null(SettingsPicture(none));
         gui.Set(none, 7);
         Assert.False(gui.m_CurrencyIcon.Enabled);
+        Assert.Null(gui.m_CurrencyIcon.Sprite);
         Assert.Equal("7", gui.m_Text.Value);
     }
 

@@ -125,6 +125,33 @@ public sealed class LevelScreenViewTests : IDisposable
     }
 
     [Fact]
+    public void A_machine_with_damaged_data_is_refused_as_damaged_not_as_locked()
+    {
+        foreach (var (path, bytes) in m_Slot.Files.Files.Where(f => f.Key.StartsWith("Sizzling/", StringComparison.Ordinal)).ToList())
+            m_Slot.Files.Files["Damaged/" + path["Sizzling/".Length..]] = bytes;
+        var wins = m_Slot.Files.Files["Damaged/WinData.bytes"] = (byte[])m_Slot.Files.Files["Damaged/WinData.bytes"].Clone();
+        var random = new Random(36);
+        for (int i = 0; i < 4; i++) wins[random.Next(wins.Length / 2, wins.Length)] ^= 0x5A;
+
+        LevelScreenView.Open(Machine("Bad", data: "Damaged"));
+        m_Fx.Ui.Frames(1);
+
+        var popup = m_Fx.Holder.GetScreenById<NeedLevelPopupView>();
+        Assert.True(m_Fx.Holder.IsTopVisibleScreenView<NeedLevelPopupView>());
+        Assert.Equal("BAD: this machine's data is damaged.\n It cannot be played.", popup.MainText.Value);
+        Assert.NotEqual("LOCKED", popup.TitleText.Value);
+        Assert.False(popup.LevelStar.ActiveSelf);
+
+        popup.ContinueClick();
+        m_Fx.Ui.Frames(1);
+        LevelScreenView.Open(Machine("Nowhere", data: "NoSuchData"));
+        m_Fx.Ui.Frames(1);
+        Assert.Equal("NOWHERE is not playable yet.\n It opens soon!", popup.MainText.Value);
+        Assert.Equal("LOCKED", popup.TitleText.Value);
+        Assert.True(popup.LevelStar.ActiveSelf);
+    }
+
+    [Fact]
     public void An_error_while_loading_is_reported_and_the_player_is_told_without_a_half_machine()
     {
         using var loop = m_Fx.Ui.OnMainLoop();

@@ -6,11 +6,13 @@ using Assets.Main.src.game.machines.tigers;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
+using Corvanel.Game.Slot;
 using Corvanel.Game.Tests.App;
 
 namespace Corvanel.Game.Tests.Machines;
 
-/// <summary>Every catalogue entry of the themed families opens from the lobby's road with its family's modules.</summary>
+/// <summary>Every catalogue entry of the themed families opens from the lobby's road with its family's modules: four
+/// families by their exact modules, and every entry of every family found in the catalogue.</summary>
 public sealed class MachineTemplatesTests : IAsyncLifetime
 {
     private readonly LoopbackBoot m_Boot = new();
@@ -34,11 +36,9 @@ public sealed class MachineTemplatesTests : IAsyncLifetime
         ("SlotDefAztecJackpotBigNew", typeof(SizzlingJackpotFeatureGame), typeof(SizzlingJackpotCollecting)),
     };
 
-    [Fact]
-    public void Each_family_entry_is_playable_and_opens_with_its_modules()
+    private static HeadlessHost Lobby()
     {
-        using var settings = m_Boot.Host.Enter();
-        using var host = new HeadlessHost(fixedStep: 1f / 60f);
+        var host = new HeadlessHost(fixedStep: 1f / 60f);
         GameScenes.BuildMainScene();
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!MainContextBootstrap.IsBootstrapInitialized)
@@ -47,20 +47,62 @@ public sealed class MachineTemplatesTests : IAsyncLifetime
             host.Step();
             Thread.Sleep(2);
         }
+        return host;
+    }
+
+    private static MasterEngine Open(HeadlessHost host, string slotId)
+    {
+        LevelScreenView.Open(slotId);
+        for (int i = 0; i < 20; i++) host.Step();
+        var engine = Assert.IsAssignableFrom<MasterEngine>(LevelScreenView.Instance.CurrentLevelEngine);
+        Assert.Equal(slotId, engine.SlotId);
+        return engine;
+    }
+
+    private static void Leave(HeadlessHost host)
+    {
+        ScreenHolder.Instance.ShowScreen(typeof(MainMenuScreenView));
+        for (int i = 0; i < 10; i++) host.Step();
+    }
+
+    [Fact]
+    public void Every_entry_of_a_themed_family_is_playable_and_opens_with_the_feature_game_its_data_asks_for()
+    {
+        using var settings = m_Boot.Host.Enter();
+        using var host = Lobby();
+        // A themed family brings a template of its own or registers its logic; the catalogue says which entries use it.
+        var themed = SlotsFactory.GetDefinitions()
+            .Where(d => MachineFamilies.For(d) != null || Templates.Exists(MachineHost.MACHINE_TEMPLATE_FOLDER + d.PrefabId))
+            .ToList();
+        Assert.Superset(s_Entries.Select(e => e.SlotId).ToHashSet(), themed.Select(d => d.SlotId).ToHashSet());
+        var missing = new List<string>();
+        foreach (var definition in themed)
+        {
+            Assert.True(MachineRoad.IsPlayable(definition), definition.SlotId + " is not playable");
+            var engine = Open(host, definition.SlotId);
+            var data = WinPrototypes.Instance.SlotsData[definition.SlotDataPrefabId];
+            if (data.FeatureGameData.Type != EFeatureGameType.None && engine.m_FeatureGame == null)
+                missing.Add(definition.SlotId + " has no feature game for its " + data.FeatureGameData.Type + " data");
+            Leave(host);
+        }
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Each_family_entry_is_playable_and_opens_with_its_modules()
+    {
+        using var settings = m_Boot.Host.Enter();
+        using var host = Lobby();
         foreach (var (slotId, feature, collecting) in s_Entries)
         {
             var definition = SlotsFactory.GetDefinition(slotId);
             Assert.NotNull(definition);
             Assert.True(MachineRoad.IsPlayable(definition), slotId + " is not playable");
-            LevelScreenView.Open(slotId);
-            for (int i = 0; i < 20; i++) host.Step();
-            var engine = Assert.IsType<MasterEngine>(LevelScreenView.Instance.CurrentLevelEngine);
-            Assert.Equal(slotId, engine.SlotId);
+            var engine = Open(host, slotId);
             Assert.IsType(feature, engine.m_FeatureGame);
             if (collecting == null) Assert.Null(engine.m_Collecting);
             else Assert.IsType(collecting, engine.m_Collecting);
-            ScreenHolder.Instance.ShowScreen(typeof(MainMenuScreenView));
-            for (int i = 0; i < 10; i++) host.Step();
+            Leave(host);
         }
     }
 }

@@ -131,7 +131,11 @@ public sealed class OlympDressingTests : IDisposable
         Assert.True(m_Feature.IsActive);
         Assert.True(m_Engine.IsFeatureSpin);
         Assert.True(m_Feature.IsStartingPrototype);
-        var plan = m_Feature.LastScenario.Prototypes.ToList();
+        var scenario = m_Feature.LastScenario;
+        var plan = scenario.Prototypes.ToList();
+        Assert.NotEmpty(plan);
+        Assert.Equal(scenario.TotalFreeSpinCycles * Data.FreeSpinCountPerCycle, plan.Count);
+        Assert.Equal(plan.Sum(g => g.BetWinMultiplier), scenario.MultiplierSum, 2);
         Assert.Equal(plan.Count, m_Feature.FeaturePrototypes.Count);
         for (int i = plan.Count - 1; i >= 0; i--) Assert.Same(plan[i], m_Feature.GetPrototype());
         Assert.Null(m_Feature.GetPrototype());

@@ -140,7 +140,16 @@ public class OlympRideTests
     public void A_setup_with_equal_ends_targets_exactly_that_value()
     {
         var setup = new OlympFeatureSetup { FinalMultiplierFrom = 50f, FinalMultiplierTo = 50f, MaxFreeSpinCycles = 3, MinStartWilds = 5, MaxStartWilds = 5, Weight = 1 };
-        for (int seed = 0; seed < 5; seed++) Assert.Equal(50f, new OlympFeatureScenario(s_Data, setup, MachineDraws.Seeded(seed)).FinalMultiplier);
+        for (int seed = 0; seed < 5; seed++)
+        {
+            var ride = new OlympFeatureScenario(s_Data, setup, MachineDraws.Seeded(seed));
+            Assert.Equal(50f, ride.FinalMultiplier);
+            // The target is planned, not only drawn: whole cycles of grids that pay about it.
+            Assert.InRange(ride.TotalFreeSpinCycles, 1, 3);
+            Assert.Equal(ride.TotalFreeSpinCycles * Feature.FreeSpinCountPerCycle, ride.Prototypes.Count);
+            Assert.Equal(ride.Prototypes.Sum(g => g.BetWinMultiplier), ride.MultiplierSum, 2);
+            Assert.InRange(ride.MultiplierSum, 25f, 75f);
+        }
     }
 
     [Fact]

@@ -15,13 +15,21 @@ public sealed class MemoryMachineData : IMachineDataSource
     public readonly Dictionary<string, byte[]> Files = new();
     public readonly List<string> Reads = new();
 
+    /// <summary>Paths whose read fails as a broken disk's would.</summary>
+    public readonly HashSet<string> Unreadable = new();
+
     public byte[] LoadBytes(string path)
     {
         Reads.Add(path);
+        if (Unreadable.Contains(path)) throw new IOException("Cannot read " + path);
         return Files.GetValueOrDefault(path);
     }
 
-    public Task<byte[]> LoadBytesAsync(string path) => Task.FromResult(LoadBytes(path));
+    public Task<byte[]> LoadBytesAsync(string path)
+    {
+        try { return Task.FromResult(LoadBytes(path)); }
+        catch (IOException e) { return Task.FromException<byte[]>(e); }
+    }
 }
 
 /// <summary>One machine's designer data, written as the data files the store reads.</summary>

@@ -55,6 +55,35 @@ public class WinExpectationFigureTests
         AssertRounded(meanWinning, paid / winning.Sum(b => b.Count), 3);
     }
 
+    /// <summary>Every bucket of every builder as the designers gave it; UPDATE_TABLES=1 writes it from the builders.</summary>
+    private static string BucketsFile()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "CorvanelSlots.slnx")))
+                return Path.Combine(dir.FullName, "tests", "Game.Tests", "slot", "tables", "WinExpectationBuckets.txt");
+        throw new InvalidOperationException("Repository not found.");
+    }
+
+    [Fact]
+    public void Every_count_and_running_sum_of_every_builder_is_the_designed_one()
+    {
+        var built = WinExpectationTables.BuilderNames
+            .SelectMany(name => WinExpectationTables.Values(WinExpectationTables.Build(name)).Split('\n').Select(entry => name + " " + entry))
+            .ToList();
+        string file = BucketsFile();
+        if (Environment.GetEnvironmentVariable("UPDATE_TABLES") == "1") File.WriteAllLines(file, built);
+        var designed = File.ReadAllLines(file);
+        Assert.Equal(designed.Length, built.Count);
+        // Entry by entry, so a failure names the builder, the brain and the bucket that differ.
+        for (int i = 0; i < designed.Length; i++)
+        {
+            var want = designed[i].Split(' ');
+            var have = built[i].Split(' ');
+            Assert.Equal(want[..2], have[..2]);
+            Assert.Equal(want, have);
+        }
+    }
+
     [Fact]
     public void The_figures_cover_every_entry_of_every_builder_and_nothing_else()
     {

@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Formats.Nrbf;
 using System.Runtime.Serialization;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Game.Slot;
 
@@ -12,7 +13,9 @@ namespace Corvanel.Game.Definitions
     /// Reads machine data files (MS-NRBF streams) into our own records. The decoder only parses; the records are made
     /// here, and only of the listed types: a class record must carry one of their full names (nested with "+"), a list
     /// must be <see cref="List{T}"/> of a listed type or a primitive, arrays hold primitives or listed records. Anything
-    /// else, a stream nested too deep or an array too long is refused with <see cref="InvalidDataException"/>.
+    /// else, a stream nested too deep, an array too long or a graph that expands past the limits (records reached
+    /// through shared references count each time they are reached) is refused with <see cref="InvalidDataException"/>,
+    /// and so is every other fault met while reading: the caller has one exception to handle.
     /// </summary>
     public static class MachineDataStreams
     {
@@ -73,21 +76,36 @@ namespace Corvanel.Game.Definitions
         {
             if (bytes == null) return null;
             if (bytes.Length > MaxBytes) throw new InvalidDataException("Machine data file too large.");
-            SerializationRecord root;
             try
             {
-                using var stream = new MemoryStream(bytes, writable: false);
-                root = NrbfDecoder.Decode(stream);
+                SerializationRecord root;
+                using (var stream = new MemoryStream(bytes, writable: false)) root = NrbfDecoder.Decode(stream);
+                var value = Read(root, typeof(object), 0, new Budget());
+                return value != null && expected.IsInstanceOfType(value) ? value : null;
             }
-            catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException or ArgumentException or OverflowException)
+            catch (Exception e) when (e is not InvalidDataException and not OutOfMemoryException)
             {
-                throw new InvalidDataException("Not a machine data stream: " + e.Message, e);
+                // A member of another kind, a missing member, a bad reference: all the same damage to the caller.
+                throw new InvalidDataException("Not a machine data stream: " + e.GetType().Name + ": " + e.Message, e);
             }
-            var value = Read(root, typeof(object), 0);
-            return value != null && expected.IsInstanceOfType(value) ? value : null;
         }
 
-        private static object Read(SerializationRecord record, Type expected, int depth)
+        /// <summary>What the graph being read has made so far, shared references counted each time.</summary>
+        private sealed class Budget
+        {
+            private long m_Elements;
+            private long m_Bytes;
+
+            public void Take(long elements, long bytes)
+            {
+                m_Elements += elements;
+                m_Bytes += bytes;
+                if (m_Elements > MaxArrayLength || m_Bytes > MaxBytes)
+                    throw new InvalidDataException("Machine data expands past " + MaxArrayLength + " elements or " + MaxBytes + " bytes.");
+            }
+        }
+
+        private static object Read(SerializationRecord record, Type expected, int depth, Budget budget)
         {
             if (record == null) return null;
             if (depth > MaxDepth) throw new InvalidDataException("Machine data nested too deep.");
@@ -96,11 +114,11 @@ namespace Corvanel.Game.Definitions
                 case PrimitiveTypeRecord primitive:
                     return Convert(primitive.Value, expected);
                 case ClassRecord c when IsList(c, out var element):
-                    return ReadList(c, element, expected, depth);
+                    return ReadList(c, element, expected, depth, budget);
                 case ClassRecord c:
-                    return ReadClass(c, expected, depth);
+                    return ReadClass(c, expected, depth, budget);
                 case ArrayRecord array:
-                    return ReadArray(array, expected, depth);
+                    return ReadArray(array, expected, depth, budget);
                 default:
                     throw new InvalidDataException("Record kind not allowed: " + record.RecordType);
             }
@@ -122,7 +140,7 @@ namespace Corvanel.Game.Definitions
             s_Primitives.TryGetValue(fullName, out var p) ? p :
             throw new InvalidDataException("Type not allowed in machine data: " + fullName);
 
-        private static object ReadList(ClassRecord c, Type element, Type expected, int depth)
+        private static object ReadList(ClassRecord c, Type element, Type expected, int depth, Budget budget)
         {
             var listType = typeof(List<>).MakeGenericType(element);
             if (expected != typeof(object) && expected != listType) throw new InvalidDataException("Unexpected list of " + element.FullName);
@@ -132,16 +150,19 @@ namespace Corvanel.Game.Definitions
             if (size < 0 || size > length || length > MaxArrayLength) throw new InvalidDataException("List size out of range.");
             var list = (IList)Activator.CreateInstance(listType, size);
             if (size == 0) return list;
-            var array = (Array)ReadArray(items, element.MakeArrayType(), depth + 1);
+            var array = (Array)ReadArray(items, element.MakeArrayType(), depth + 1, budget);
             for (int i = 0; i < size; i++) list.Add(array.GetValue(i));
             return list;
         }
 
-        private static object ReadArray(ArrayRecord array, Type expected, int depth)
+        private static object ReadArray(ArrayRecord array, Type expected, int depth, Budget budget)
         {
             if (array.Rank != 1 || array.Lengths[0] > MaxArrayLength) throw new InvalidDataException("Array shape not allowed.");
             var element = expected.IsArray ? expected.GetElementType() : null;
             if (element == null) throw new InvalidDataException("Unexpected array.");
+            // Taken before the array is made, so a fanned-out graph is refused before it fills memory.
+            int length = array.Lengths[0];
+            budget.Take(length, (long)length * (element.IsPrimitive ? Marshal.SizeOf(element) : IntPtr.Size));
             if (element.IsPrimitive)
             {
                 var values = array switch
@@ -165,22 +186,24 @@ namespace Corvanel.Game.Definitions
             if (array is not SZArrayRecord<SerializationRecord> records) throw new InvalidDataException("Array of records expected.");
             var source = records.GetArray();
             var result = Array.CreateInstance(element, source.Length);
-            for (int i = 0; i < source.Length; i++) result.SetValue(Read(source[i], element, depth + 1), i);
+            for (int i = 0; i < source.Length; i++) result.SetValue(Read(source[i], element, depth + 1, budget), i);
             return result;
         }
 
-        private static object ReadClass(ClassRecord c, Type expected, int depth)
+        private static object ReadClass(ClassRecord c, Type expected, int depth, Budget budget)
         {
             var type = Allowed(c.TypeName.FullName);
             if (!s_Records.ContainsKey(type.FullName)) throw new InvalidDataException("Record expected: " + type.FullName);
             if (expected != typeof(object) && !expected.IsAssignableFrom(type))
                 throw new InvalidDataException(type.FullName + " where " + expected.FullName + " belongs.");
+            var fields = Fields(type);
+            budget.Take(1, IntPtr.Size * (2L + fields.Length));
             var value = Activator.CreateInstance(type);
-            foreach (var field in Fields(type))
+            foreach (var field in fields)
             {
                 if (!c.HasMember(field.Name)) continue;
                 var raw = c.GetRawValue(field.Name);
-                object member = raw is SerializationRecord r ? Read(r, field.FieldType, depth + 1) : Convert(raw, field.FieldType);
+                object member = raw is SerializationRecord r ? Read(r, field.FieldType, depth + 1, budget) : Convert(raw, field.FieldType);
                 if (member == null && field.FieldType.IsValueType) throw new InvalidDataException("Missing value for " + field.Name);
                 field.SetValue(value, member);
             }

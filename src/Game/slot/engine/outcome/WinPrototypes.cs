@@ -66,6 +66,13 @@ namespace Corvanel.Game.Definitions
 
             public string NotPlayableReason;
 
+            /// <summary>A data file did not decode or could not be read: the machine is refused as damaged.</summary>
+            public bool IsDamaged;
+
+            /// <summary>Refused after the checked lists were handed out (a bulk file failed): the lobby refuses the
+            /// machine, while one that is open plays on with the lists it has.</summary>
+            public bool RefusedAfterLoad;
+
             /// <summary>The machine family's own check ran on this data.</summary>
             public bool FamilyChecked;
 
@@ -87,6 +94,8 @@ namespace Corvanel.Game.Definitions
                 SymbolPayTables = SymbolPayTables,
                 IsPlayable = IsPlayable,
                 NotPlayableReason = NotPlayableReason,
+                IsDamaged = IsDamaged,
+                RefusedAfterLoad = RefusedAfterLoad,
                 FamilyChecked = FamilyChecked,
             };
 
@@ -211,9 +220,11 @@ namespace Corvanel.Game.Definitions
                 data.SymbolPayTables = LoadData<List<SymbolPayTable>>(dataId, PAY_TABLE);
                 graphics = GetGraphicsData(dataId);
             }
-            catch (InvalidDataException e)
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
-                problems.Append("a data file does not decode (").Append(e.Message).Append("); ");
+                data.IsDamaged = true;
+                problems.Append(e is InvalidDataException ? "a data file does not decode (" : "a data file cannot be read (")
+                    .Append(e.Message).Append("); ");
             }
             data.FeatureGameData ??= new FeatureGameData();
             data.CollectingData ??= new CollectingData();
@@ -306,27 +317,36 @@ namespace Corvanel.Game.Definitions
             return null;
         }
 
-        /// <summary>Appends one bulk list, decoded on a thread of its own, at most once per data id and file.</summary>
+        /// <summary>
+        /// Appends one bulk list, decoded off the main thread, at most once per data id and file. A file that cannot
+        /// be read or decoded refuses the machine with its reason, reported once.
+        /// </summary>
         public IEnumerator LoadDataAsync(SlotData slotData, string dataId, string fileName, bool useWinList, SlotGraphicsSo graphics = null)
         {
             string key = dataId + fileName;
             if (alreadyLoadedDataAsync.Contains(key)) yield break;
             alreadyLoadedDataAsync.Add(key);
-            var load = DataSource.LoadBytesAsync(StreamPath(dataId, fileName));
+            Task<byte[]> load;
+            try { load = DataSource.LoadBytesAsync(StreamPath(dataId, fileName)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { load = Task.FromException<byte[]>(e); }
             while (!load.IsCompleted) yield return null;
-            var bytes = load.Status == TaskStatus.RanToCompletion ? load.Result : null;
+            if (load.IsFaulted)
+            {
+                RefuseDamaged(slotData, dataId, fileName, "cannot be read", load.Exception.GetBaseException());
+                yield break;
+            }
+            var bytes = load.IsCanceled ? null : load.Result;
             if (bytes == null) yield break;
 
-            List<WinPrototypeVo> result = null;
-            var running = new StrongBox<bool>(true);
-            var thread = new Thread(() =>
+            // A task, not a bare thread: whatever the decode throws comes back here instead of ending the process.
+            var decode = Task.Run(() => MachineDataStreams.Decode<List<WinPrototypeVo>>(bytes));
+            while (!decode.IsCompleted) yield return null;
+            if (decode.IsFaulted)
             {
-                try { result = MachineDataStreams.Decode<List<WinPrototypeVo>>(bytes); }
-                catch (InvalidDataException) { result = null; }
-                finally { Volatile.Write(ref running.Value, false); }
-            }) { IsBackground = true, Name = "MachineData " + fileName };
-            thread.Start();
-            while (Volatile.Read(ref running.Value)) yield return null;
+                RefuseDamaged(slotData, dataId, fileName, "does not decode", decode.Exception.GetBaseException());
+                yield break;
+            }
+            var result = decode.Result;
             if (result == null) yield break;
 
             var target = useWinList ? slotData.WinPrototypes : slotData.LosePrototypes;
@@ -348,10 +368,14 @@ namespace Corvanel.Game.Definitions
                                                 dropped.ToString(CultureInfo.InvariantCulture) + " grids do not fit the machine and were left out");
         }
 
-        private sealed class StrongBox<T>
+        private static void RefuseDamaged(SlotData data, string dataId, string fileName, string what, Exception e)
         {
-            public T Value;
-            public StrongBox(T value) => Value = value;
+            string reason = fileName + " " + what + " (" + e.GetType().Name + ": " + e.Message + ")";
+            data.NotPlayableReason = data.IsPlayable ? reason : data.NotPlayableReason + "; " + reason;
+            data.IsPlayable = false;
+            data.IsDamaged = true;
+            data.RefusedAfterLoad = true;
+            AnalyticsWrapper.TrackException("WinPrototypes/LoadDataAsync/ error: machine " + dataId + " is not playable: " + reason);
         }
 
         /// <summary>A random losing grid for 0, otherwise a random stored grid of the multiplier.</summary>
@@ -370,7 +394,7 @@ namespace Corvanel.Game.Definitions
 
         public WinPrototypeVo GetRandomLoosePrototype(string dataId) => Playable(dataId)?.PickLose();
 
-        private SlotData Playable(string dataId) => SlotsData.TryGetValue(dataId, out var d) && d.IsPlayable ? d : null;
+        private SlotData Playable(string dataId) => SlotsData.TryGetValue(dataId, out var d) && (d.IsPlayable || d.RefusedAfterLoad) ? d : null;
 
         /// <summary>The normal brain's table has a feature-start bucket (-1).</summary>
         public bool HasFeatureMultiplier(string dataId)

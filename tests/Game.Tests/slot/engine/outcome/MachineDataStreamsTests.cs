@@ -94,7 +94,24 @@ public class MachineDataStreamsTests
         { "cut short", NrbfWriter.Write(new List<int> { 1, 2, 3 })[..20] },
         { "list size beyond its items", SizeBeyondItems() },
         { "list of lists", NrbfWriter.Write(new List<List<int>> { new() { 1 } }) },
+        // The list's member types are Int32 array, Int32, Int32: the size made a float, same width.
+        { "list size of another kind", Patch(NrbfWriter.Write(new List<int> { 1, 2 }), new byte[] { 7, 0, 0, 8, 8, 8 }, new byte[] { 7, 0, 0, 8, 11, 8 }) },
+        { "list without its size", Patch(NrbfWriter.Write(new List<int> { 1, 2 }), Name("_size"), Name("_sizf")) },
+        { "list without its items", Patch(NrbfWriter.Write(new List<int> { 1, 2 }), Name("_items"), Name("_itemz")) },
     };
+
+    private static byte[] Name(string name) => new[] { (byte)name.Length }.Concat(Encoding.UTF8.GetBytes(name)).ToArray();
+
+    /// <summary>The stream with its one run of <paramref name="find"/> replaced.</summary>
+    private static byte[] Patch(byte[] bytes, byte[] find, byte[] replace)
+    {
+        int at = bytes.AsSpan().IndexOf(find);
+        Assert.True(at >= 0 && bytes.AsSpan(at + 1).IndexOf(find) < 0, "the run to patch is there once");
+        Assert.Equal(find.Length, replace.Length);
+        var copy = (byte[])bytes.Clone();
+        replace.CopyTo(copy, at);
+        return copy;
+    }
 
     [Theory]
     [MemberData(nameof(Refused))]
@@ -112,5 +129,60 @@ public class MachineDataStreamsTests
         int at = bytes.Length - 1 - 4 - 4;
         bytes[at] = 9;
         return bytes;
+    }
+
+    [Fact]
+    public void Records_shared_within_the_limits_decode_as_a_copy_for_each_reference()
+    {
+        var grid = new WinPrototypeVo { IsWin = true, BetWinMultiplier = 2f, SymbolTypes = new List<int> { 1, 2, 3 } };
+        var bytes = NrbfWriter.Write(new List<WinPrototypeVo> { grid, grid, grid }, shareRecords: true);
+        Assert.True(bytes.Length < NrbfWriter.Write(new List<WinPrototypeVo> { grid, grid, grid }).Length);
+
+        var back = MachineDataStreams.Decode<List<WinPrototypeVo>>(bytes);
+
+        Assert.Equal(new[] { grid, grid, grid }, back);
+        Assert.NotSame(back[0].SymbolTypes, back[1].SymbolTypes);
+    }
+
+    [Fact]
+    public void A_grid_shared_a_thousand_times_is_refused_before_it_fills_memory()
+    {
+        // 80 KB of cells referenced 1,000 times: 20 M cells once expanded, far past the limits.
+        var grid = new WinPrototypeVo { IsWin = true, BetWinMultiplier = 1f, SymbolTypes = Enumerable.Range(0, 20_000).ToList() };
+        var bytes = NrbfWriter.Write(Enumerable.Repeat(grid, 1_000).ToList(), shareRecords: true);
+        Assert.InRange(bytes.Length, 80_000, 100_000);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var refused = Assert.Throws<InvalidDataException>(() => MachineDataStreams.Decode<List<WinPrototypeVo>>(bytes));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Contains("expands past", refused.Message);
+        Assert.True(allocated < MachineDataStreams.MaxBytes, $"{allocated:N0} bytes allocated before the refusal");
+    }
+
+    /// <summary>One stream of each kind a machine has, as the content folder holds them.</summary>
+    public static TheoryData<string> StreamKinds() => new()
+    {
+        "Aphrodite/WinData", "Aphrodite/LoseData", "Aphrodite/WinDataToLoad", "Aphrodite/LoseDataToLoad", "Aphrodite/SlotSettings",
+        "Aphrodite/FeatureGame", "Aphrodite/Collecting", "Aphrodite/PayTable", "GoldenPyramid/FeatureGame", "GoldenPyramid/Collecting",
+    };
+
+    [Theory]
+    [MemberData(nameof(StreamKinds))]
+    public void Four_changed_bytes_anywhere_decode_or_are_refused_and_never_throw_anything_else(string file)
+    {
+        var bytes = new ContentMachineData().LoadBytes(file + WinPrototypes.StreamExtension);
+        Assert.NotNull(bytes);
+        Assert.NotNull(MachineDataStreams.Decode<object>(bytes));
+        int refused = 0;
+        for (int seed = 0; seed < 300; seed++)
+        {
+            var random = new Random(seed);
+            var copy = (byte[])bytes.Clone();
+            for (int i = 0; i < 4; i++) copy[random.Next(copy.Length)] = (byte)random.Next(256);
+            try { MachineDataStreams.Decode<object>(copy); }
+            catch (InvalidDataException) { refused++; }
+        }
+        Assert.InRange(refused, 1, 300);
     }
 }

@@ -77,6 +77,81 @@ public class WinPrototypesTests
     }
 
     [Fact]
+    public void A_base_file_that_cannot_be_read_refuses_the_machine_as_damaged()
+    {
+        var machine = Classic3x3();
+        using var scope = new SlotTestScope(machine);
+        scope.Files.Unreadable.Add("Classic3/SlotSettings.bytes");
+        scope.Store.InitWinData(machine.DataId);
+        var data = scope.Store.SlotsData[machine.DataId];
+        Assert.False(data.IsPlayable);
+        Assert.True(data.IsDamaged);
+        Assert.Contains("Cannot read Classic3/SlotSettings.bytes", data.NotPlayableReason);
+        Assert.Single(scope.Reports);
+    }
+
+    /// <summary>A bulk file broken three ways: a member gone, a member of another kind, a read that fails.</summary>
+    public static TheoryData<string, string, Action<MemoryMachineData, string>> DamagedBulk() => new()
+    {
+        { WinPrototypes.WIN_DATA_TO_LOAD, "KeyNotFoundException", (files, path) => files.Files[path] = Rename(files.Files[path], "_size", "_sizf") },
+        { WinPrototypes.LOSE_DATA_TO_LOAD, "InvalidOperationException", (files, path) => files.Files[path] = Retype(files.Files[path]) },
+        { WinPrototypes.WIN_DATA_TO_LOAD, "Cannot read", (files, path) => files.Unreadable.Add(path) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedBulk))]
+    public void A_damaged_bulk_file_refuses_the_machine_with_its_reason_once_and_the_open_one_plays_on(
+        string file, string reason, Action<MemoryMachineData, string> damage)
+    {
+        var machine = Sizzling(gridsPerMultiplier: 1, losingGrids: 3);
+        machine.WinsToLoad = Sizzling(gridsPerMultiplier: 2, losingGrids: 1).Wins;
+        machine.LosesToLoad = machine.Loses.ToList();
+        using var host = new HeadlessHost(1f / 60f);
+        using var scope = new SlotTestScope(machine);
+        damage(scope.Files, WinPrototypes.StreamPath("Sizzling", file));
+        scope.Store.RoutineHost = new SceneObject("Host").AddComponent<Corvanel.Game.Tests.Slot.RoutineHost>();
+        // With a warm decoder the refusal can land inside InitWinData already.
+        scope.Store.InitWinData("Sizzling");
+        var data = scope.Store.SlotsData["Sizzling"];
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (data.IsPlayable && DateTime.UtcNow < deadline)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+        for (int i = 0; i < 10; i++) host.Step();
+
+        Assert.False(data.IsPlayable);
+        Assert.True(data.IsDamaged);
+        Assert.Contains(file, data.NotPlayableReason);
+        Assert.Contains(reason, data.NotPlayableReason);
+        Assert.Contains(reason, scope.Reports.Single());
+        // The lists already checked stay sound: a machine open when the file failed finishes its spins.
+        Assert.Contains(scope.Store.GetPrototype(0f, "Sizzling", false), data.LosePrototypes);
+    }
+
+    private static byte[] Rename(byte[] bytes, string from, string to)
+    {
+        var find = new[] { (byte)from.Length }.Concat(System.Text.Encoding.UTF8.GetBytes(from)).ToArray();
+        int at = bytes.AsSpan().IndexOf(find);
+        Assert.True(at >= 0);
+        var copy = (byte[])bytes.Clone();
+        System.Text.Encoding.UTF8.GetBytes(to).CopyTo(copy, at + 1);
+        return copy;
+    }
+
+    // The grid list's member types are an object array, Int32, Int32: the size made a float, same width.
+    private static byte[] Retype(byte[] bytes)
+    {
+        var find = new byte[] { 5, 0, 0, 8, 8 };
+        int at = bytes.AsSpan().IndexOf(find);
+        Assert.True(at >= 0);
+        var copy = (byte[])bytes.Clone();
+        copy[at + 3] = 11;
+        return copy;
+    }
+
+    [Fact]
     public void Picks_follow_the_multiplier_within_the_tolerance_and_zero_picks_a_losing_grid()
     {
         var machine = Sizzling();

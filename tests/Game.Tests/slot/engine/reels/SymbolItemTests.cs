@@ -19,11 +19,18 @@ public sealed class SymbolItemTests : IDisposable
     [InlineData(CylinderItemSoundData.SoundType.Normal)]
     public void An_entry_without_sounds_plays_nothing(CylinderItemSoundData.SoundType kind)
     {
+        var (_, audio) = TestSound.Install("click");
         var item = Item();
-        item.AllSoundData.Add(new CylinderItemSoundData { Type = kind });
+        // The symbol's own empty entry silences it; the entry for every symbol has a sound.
+        item.AllSoundData.Add(new CylinderItemSoundData { Type = kind, SymbolType = 1 });
+        item.AllSoundData.Add(new CylinderItemSoundData { Type = kind, SymbolType = DefaultCylinderItem.AllSymbolType, Sounds = { new SoundData { Id = "click" } } });
         item.PlayAudio(3, 1, kind, null);
         item.AllSoundData[0].Sounds = null;
         item.PlayAudio(3, 1, kind, null);
+        Assert.Empty(audio.Played);
+
+        item.PlayAudio(3, 2, kind, null);
+        Assert.Equal(new[] { "click" }, audio.Played);
     }
 
     [Theory]
