@@ -89,10 +89,5 @@ public class StandInTests
         return text.ToString();
     }
 
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "CorvanelSlots.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("The repository root (CorvanelSlots.slnx) is not above " + AppContext.BaseDirectory);
-    }
+    private static string RepositoryRoot() => RepoFolders.Root;
 }

@@ -7,6 +7,7 @@ using Corvanel.Game.Definitions;
 using Corvanel.Game.Megaway;
 using Corvanel.Game.Tests.Ui;
 using Corvanel.Game.User;
+using Corvanel.Game.Art;
 
 namespace Corvanel.Game.Tests.Popups;
 
@@ -128,7 +129,8 @@ public sealed class PayTableTests : IDisposable
         var popup = m_Fx.Holder.ShowScreen<PayTablePopupView>();
         m_Fx.Frames(1);
         var page = Assert.IsType<PayTableSizzling>(popup.PayTable);
-        Assert.Equal("$1,000,000", page.Row("Sedma3").CoinsText.Value);
+        // Five sevens pay 200 times the bet on the machine's own table.
+        Assert.Equal("$200,000", page.Row("Symbol8_5").CoinsText.Value);
         Assert.Same(popup.Panel, page.SceneObject.Parent);
         Assert.Equal(0, page.Transform.SiblingIndex);
 
@@ -139,7 +141,7 @@ public sealed class PayTableTests : IDisposable
         m_Fx.Holder.ShowScreen<PayTablePopupView>();
         m_Fx.Frames(1);
         long max = ProfileHelper.GetMaxBetByPlayerLevel(UserProfile.Instance.StatisticData.PlayerLevel, "SlotDefSizzling");
-        Assert.Equal($"${max * 1000:#,##0}", ((FixedPayTable)popup.PayTable).Row("Sedma3").CoinsText.Value);
+        Assert.Equal($"${max * 200:#,##0}", ((FixedPayTable)popup.PayTable).Row("Symbol8_5").CoinsText.Value);
     }
 
     [Fact]
@@ -186,18 +188,85 @@ public sealed class PayTableTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Pages))]
-    public void Every_page_fills_every_row_it_names(string template)
+    public void Every_page_builds_and_fills_every_row_it_lays_out(string template)
     {
         UserProfile.Instance.SlotsManager.Data.TigersCollectings.Add(new TigersCollectingVo { SlotId = PayTableTigers.TigersSlotId });
         Screen(template, 200);
         var page = PageCopies.Of(template);
         page.Init("Sizzling");
-        Assert.DoesNotContain(m_Warnings, w => w.Contains("has no row") || w.Contains("no pays") || w.Contains("wheel texts"));
+        Assert.DoesNotContain(m_Warnings, w => w.Contains("no pays") || w.Contains("wheel texts"));
         if (page is FixedPayTable fixedPage)
         {
+            Assert.NotEmpty(fixedPage.WinTexts);
             Assert.Equal(fixedPage.RowMultipliers.Count, fixedPage.WinTexts.Count);
             Assert.All(fixedPage.WinTexts, r => Assert.StartsWith("$", r.CoinsText.Value));
         }
+    }
+
+    /// <summary>A design's symbols with what each count pays, as the generator wrote them into the machine's files.</summary>
+    private static List<(string Name, bool Wild, bool Scatter, List<(int Count, decimal Win)> Pays)> Design(string dataId)
+    {
+        string file = Path.Combine(ContentFolder(), "MachineDesigns", dataId + ".json");
+        using var design = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+        var pays = design.RootElement.GetProperty("PayTable").EnumerateArray().ToDictionary(t => t.GetProperty("ItemType").GetInt32(), t => t.Clone());
+        var symbols = new List<(string, bool, bool, List<(int, decimal)>)>();
+        foreach (var symbol in design.RootElement.GetProperty("Symbols").EnumerateArray())
+        {
+            var flags = symbol.GetProperty("Flags").EnumerateArray().Select(f => f.GetString()).ToList();
+            var rows = new List<(int, decimal)>();
+            if (pays.TryGetValue(symbol.GetProperty("Type").GetInt32(), out var table))
+                foreach (var kind in new[] { "ClassicOccurances", "ScatterOccurances" })
+                    foreach (var o in table.GetProperty(kind).EnumerateArray())
+                        if (o.GetProperty("Win").GetDecimal() > 0m) rows.Add((o.GetProperty("Count").GetInt32(), o.GetProperty("Win").GetDecimal()));
+            symbols.Add((symbol.GetProperty("Name").GetString(), flags.Contains("Wild"), flags.Contains("Scatter"), rows));
+        }
+        return symbols;
+    }
+
+    private static string ContentFolder() => RepoFolders.Content;
+
+    [Fact]
+    public void Every_machines_page_shows_the_symbols_its_reels_draw_and_what_they_score()
+    {
+        using var scope = new Corvanel.Game.Tests.Settings.DefinitionsScope(0, 3);
+        AllDefinitions.Init();
+        SlotsFactory.Init(0);
+        UserProfile.Instance.SlotsManager.Data.TigersCollectings.Add(new TigersCollectingVo { SlotId = PayTableTigers.TigersSlotId });
+        const long bet = 300;
+        var problems = new List<string>();
+        int pages = 0;
+        foreach (var definition in SlotsFactory.GetDefinitions())
+        {
+            string dataId = definition.PrefabId;
+            // Machines without data of their own are refused in the lobby and show no table.
+            if (!File.Exists(Path.Combine(ContentFolder(), "MachineDesigns", dataId + ".json"))) continue;
+            Screen(definition.PayTablePrefabId, bet);
+            if (PageCopies.Of(definition.PayTablePrefabId) is not FixedPayTable page) continue;
+            pages++;
+            page.Init(dataId);
+            var cells = page.SceneObject.GetComponentsInChildren<Image>(true).Where(i => i.SceneObject.Name == "Symbol")
+                .Select(i => (Cell: i.SceneObject.Parent.Name, Sprite: i.Sprite?.Name)).ToList();
+            int expectedRows = 0;
+            foreach (var (name, wild, scatter, pays) in Design(dataId))
+            {
+                bool shown = pays.Count > 0 || wild || scatter;
+                var cell = cells.Find(c => c.Cell == "Cell_" + name);
+                if (!shown) continue;
+                if (cell.Cell == null) { problems.Add($"{dataId}: no cell for {name}"); continue; }
+                if (cell.Sprite != GameSprites.MachineSymbol(dataId, name)) problems.Add($"{dataId}: {name} drawn as {cell.Sprite}");
+                foreach (var (count, win) in pays)
+                {
+                    expectedRows++;
+                    string want = $"${(long)(win * bet):#,##0}";
+                    string got = page.Row(FixedPayTable.RowName(name, count))?.CoinsText.Value;
+                    if (got != want) problems.Add($"{dataId}: {count} x {name} shows {got ?? "no row"}, pays {want}");
+                }
+            }
+            if (page.WinTexts.Count != expectedRows) problems.Add($"{dataId}: {page.WinTexts.Count} rows for {expectedRows} pays");
+            SceneObject.DestroyImmediate(page.SceneObject);
+        }
+        Assert.True(pages >= 25, $"only {pages} pages");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Fact]

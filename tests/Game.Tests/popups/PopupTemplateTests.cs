@@ -24,12 +24,7 @@ public sealed class PopupTemplateTests : IDisposable
         }
     }
 
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "CorvanelSlots.slnx"))) return Path.Combine(dir.FullName, "content");
-        throw new InvalidOperationException("Repository not found.");
-    }
+    private static string ContentFolder() => RepoFolders.Content;
 
     [Fact]
     public void Every_popup_template_builds_and_draws_only_sprites_of_the_atlases()

@@ -13,12 +13,7 @@ public class GameSpritesTests : IDisposable
 
     public void Dispose() => m_OwnRun.Dispose();
 
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "CorvanelSlots.slnx"))) return Path.Combine(dir.FullName, "content");
-        throw new InvalidOperationException("Repository not found.");
-    }
+    private static string ContentFolder() => RepoFolders.Content;
 
     [Fact]
     public void Every_sprite_the_game_asks_for_is_in_an_atlas()

@@ -5,27 +5,40 @@ using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Game.User;
+using Assets.Main.src.game.SlotEngine;
+using Corvanel.Game.Definitions;
 
 /// <summary>
-/// A family page whose rows carry multipliers fixed in the page: each row, a <see cref="PayTableWinText"/> named
-/// after the symbol it prices, shows what its multiplier pays at the page's bet.
+/// A family page whose rows come from the machine's own data: one cell per symbol the reels draw, with the picture
+/// the reels show and a row per count the pay table scores, each showing what it pays at the page's bet.
 /// </summary>
 public abstract class FixedPayTable : PayTable
 {
-    /// <summary>The rows, found by name, in the order of <see cref="RowMultipliers"/>.</summary>
+    /// <summary>The rows, in the order of <see cref="RowMultipliers"/>.</summary>
     public List<PayTableWinText> WinTexts = new();
 
-    public abstract IReadOnlyList<(string Row, float Multiplier)> RowMultipliers { get; }
+    /// <summary>Where the cells go: one holder, or several that the page flips between.</summary>
+    public List<SceneObject> GridPages = new();
+
+    public int Columns = 5;
+    public int CellsPerPage = int.MaxValue;
+    public float GridTop = 150f;
+    public float GridHeight = 330f;
+
+    /// <summary>The symbols the page shows, as the machine scores them.</summary>
+    public IReadOnlyList<PaySymbol> Symbols { get; private set; } = Array.Empty<PaySymbol>();
+
+    private readonly List<(string Row, float Multiplier)> m_Rows = new();
+
+    public IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => m_Rows;
 
     public override void Init(string levelId)
     {
+        Symbols = MachinePays.Load(levelId);
+        if (Symbols.Count == 0) ReportOnce("no pays for machine " + levelId);
+        PayTablePageArt.Lay(this);
         long bet = GetBet();
-        foreach (var (row, multiplier) in RowMultipliers)
-        {
-            var text = Row(row);
-            if (text != null) text.SetValues(bet, multiplier);
-            else ReportOnce(GetType().Name + " has no row " + row);
-        }
+        for (int i = 0; i < m_Rows.Count && i < WinTexts.Count; i++) WinTexts[i].SetValues(bet, m_Rows[i].Multiplier);
         AfterRows(bet);
     }
 
@@ -33,57 +46,138 @@ public abstract class FixedPayTable : PayTable
 
     public PayTableWinText Row(string name) => WinTexts.Find(t => t != null && t.SceneObject.Name == name);
 
-    // ---- row tables ----
+    /// <summary>The row name of a count of a symbol: "Symbol8_5".</summary>
+    public static string RowName(string symbol, int count) => symbol + "_" + count.ToString(CultureInfo.InvariantCulture);
 
-    protected static IEnumerable<(string, float)> Cat(int n, params float[] values) =>
-        values.Select((v, i) => ($"Kategoria{n}_{i + 1}", v));
+    internal void ClearRows()
+    {
+        WinTexts.Clear();
+        m_Rows.Clear();
+    }
 
-    protected static IEnumerable<(string, float)> Sym(string name, int first, params float[] values) =>
-        values.Select((v, i) => (name + (first + i).ToString(CultureInfo.InvariantCulture), v));
-
-    protected static (string, float)[] Table(params IEnumerable<(string, float)>[] parts) => parts.SelectMany(p => p).ToArray();
+    internal void AddRow(PayTableWinText row, float multiplier)
+    {
+        WinTexts.Add(row);
+        m_Rows.Add((row.SceneObject.Name, multiplier));
+    }
 }
 
-/// <summary>How a family's page is drawn: its symbols' pictures, its reel count (for the count labels) and its extras.</summary>
+/// <summary>One symbol as the machine scores it: the reels' picture and what each count pays, fewest first.</summary>
+public sealed class PaySymbol
+{
+    public string Name;
+    public int Type;
+    public string Sprite;
+    public bool Wild, Scatter, Jackpot;
+    public List<SymbolPayTable.Occurance> Pays = new();
+    public List<SymbolPayTable.Occurance> WildMultipliers = new();
+}
+
+/// <summary>A machine's symbols and pays read from the files the reels load and score with.</summary>
+public static class MachinePays
+{
+    public static IReadOnlyList<PaySymbol> Load(string dataId)
+    {
+        if (string.IsNullOrEmpty(dataId)) return Array.Empty<PaySymbol>();
+        SlotGraphicsSo graphics;
+        List<SymbolPayTable> pays;
+        try
+        {
+            graphics = WinPrototypes.GetGraphicsData(dataId);
+            pays = WinPrototypes.LoadData<List<SymbolPayTable>>(dataId, WinPrototypes.PAY_TABLE);
+        }
+        catch (InvalidDataException e)
+        {
+            PayTable.ReportOnce("pays of " + dataId + " do not decode: " + e.Message);
+            return Array.Empty<PaySymbol>();
+        }
+        if (graphics == null || pays == null) return Array.Empty<PaySymbol>();
+        var shown = new List<PaySymbol>();
+        foreach (var symbol in graphics.Symbols.Data)
+        {
+            if (symbol?.Name == null) continue;
+            var table = pays.Find(t => t != null && t.ItemType == symbol.Type);
+            var entry = new PaySymbol
+            {
+                Name = symbol.Name,
+                Type = symbol.Type,
+                Sprite = GameSprites.MachineSymbol(dataId, symbol.Name),
+                Wild = table?.IsType(ESymbolType.Wild) ?? false,
+                Scatter = table?.IsType(ESymbolType.Scatter) ?? false,
+                // Jackpot symbols are drawn on the reels but carry no pays of their own.
+                Jackpot = symbol.Type < 0,
+            };
+            var occurrences = entry.Scatter && table.ScatterOccurances is { Count: > 0 } ? table.ScatterOccurances : table?.ClassicOccurances;
+            if (occurrences != null) entry.Pays.AddRange(occurrences.Where(o => o != null && o.Win > 0f).OrderBy(o => o.Count));
+            if (table?.WildMulitpliers != null) entry.WildMultipliers.AddRange(table.WildMulitpliers.Where(o => o != null).OrderBy(o => o.Count));
+            if (entry.Pays.Count > 0 || entry.Wild || entry.Scatter || entry.Jackpot) shown.Add(entry);
+        }
+        // Paying symbols first, lowest first as the reels list them; the special ones after.
+        return shown.OrderBy(s => s.Pays.Count == 0 ? 1 : 0).ToList();
+    }
+
+    /// <summary>What a symbol without line pays does, in the cell's words.</summary>
+    public static string Note(PaySymbol symbol)
+    {
+        if (symbol.Jackpot) return "FILLS ITS JACKPOT";
+        if (symbol.Wild)
+        {
+            if (symbol.WildMultipliers.Count == 0) return "WILD: SUBSTITUTES";
+            return "WILD: " + string.Join("  ", symbol.WildMultipliers.Select(m =>
+                m.Count.ToString(CultureInfo.InvariantCulture) + " = x" + m.Win.ToString("0.##", CultureInfo.InvariantCulture)));
+        }
+        return symbol.Scatter ? "STARTS THE FEATURE" : "";
+    }
+}
+
+/// <summary>How a family's page is drawn: its caption, where its cells go, and its extras.</summary>
 public static class PayTablePageArt
 {
     public const float Width = 880f;
     public const float Height = 400f;
 
-    /// <summary>The group a row belongs to: its name without the row number.</summary>
-    public static string GroupOf(string row)
+    /// <summary>Lays the page's symbol cells out over its grid pages, dropping any laid out before.</summary>
+    public static void Lay(FixedPayTable table)
     {
-        int underscore = row.LastIndexOf('_');
-        if (underscore > 0) return row[..underscore];
-        if (row.StartsWith("Symbol", StringComparison.Ordinal)) return row[..^1];
-        return row.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9');
+        table.ClearRows();
+        if (table.GridPages.Count == 0) table.GridPages.Add(table.SceneObject);
+        foreach (var holder in table.GridPages)
+            foreach (var old in holder.Children.Where(c => c.Name.StartsWith("Cell_", StringComparison.Ordinal)).ToList())
+                SceneObject.DestroyImmediate(old);
+        int perPage = Math.Max(1, Math.Min(table.CellsPerPage, (table.Symbols.Count + table.GridPages.Count - 1) / table.GridPages.Count));
+        for (int p = 0; p < table.GridPages.Count; p++)
+            Grid(table.GridPages[p], table, table.Symbols.Skip(p * perPage).Take(perPage).ToList());
     }
 
-    /// <summary>A group's cells: a symbol picture with its rows, largest count on top.</summary>
-    public static void Grid(SceneObject page, FixedPayTable table, IEnumerable<string> groups, Func<string, string> sprite, int reels,
-        float top = 150f, int columns = 5)
+    /// <summary>One page's cells: a symbol picture with its rows, largest count on top, or its note.</summary>
+    private static void Grid(SceneObject page, FixedPayTable table, List<PaySymbol> symbols)
     {
-        var groupList = groups.ToList();
-        int cols = Math.Min(columns, groupList.Count);
-        int lines = (groupList.Count + cols - 1) / Math.Max(1, cols);
-        float cellW = Width / Math.Max(1, cols), cellH = Math.Min(160f, 330f / Math.Max(1, lines));
-        for (int g = 0; g < groupList.Count; g++)
+        if (symbols.Count == 0) return;
+        int cols = Math.Min(table.Columns, symbols.Count);
+        int lines = (symbols.Count + cols - 1) / cols;
+        float cellW = Width / cols, cellH = Math.Min(160f, table.GridHeight / lines);
+        for (int g = 0; g < symbols.Count; g++)
         {
-            string group = groupList[g];
-            var rows = table.RowMultipliers.Where(r => GroupOf(r.Row) == group).Select(r => r.Row).ToList();
+            var symbol = symbols[g];
             float x = -Width / 2f + cellW * (g % cols + 0.5f);
-            float y = top - cellH * (g / cols) - cellH / 2f + 20f;
-            var cell = PopupArt.Img(page, group, PopupSprites.Row, x, y, cellW - 10f, cellH - 8f, sliced: true).SceneObject;
+            float y = table.GridTop - cellH * (g / cols) - cellH / 2f + 20f;
+            var cell = PopupArt.Img(page, "Cell_" + symbol.Name, PopupSprites.Row, x, y, cellW - 10f, cellH - 8f, sliced: true).SceneObject;
             float pic = Math.Min(58f, cellH - 24f);
-            PopupArt.Img(cell, "Symbol", sprite(group), -cellW / 2f + pic / 2f + 8f, 0f, pic, pic);
-            float rowH = Math.Min(22f, (cellH - 16f) / Math.Max(1, rows.Count));
-            float rowW = cellW - pic - 22f;
+            PopupArt.Img(cell, "Symbol", symbol.Sprite, -cellW / 2f + pic / 2f + 8f, 0f, pic, pic).PreserveAspect = true;
+            float rowW = cellW - pic - 22f, left = -cellW / 2f + pic + 14f + rowW / 2f;
+            var rows = symbol.Pays;
+            if (rows.Count == 0)
+            {
+                var note = PopupArt.Label(cell, "Note", MachinePays.Note(symbol), left, 0f, rowW, cellH - 16f, 15f, PopupArt.Cream);
+                note.Wrap = true;
+                continue;
+            }
+            float rowH = Math.Min(22f, (cellH - 16f) / rows.Count);
             for (int k = rows.Count - 1, line = 0; k >= 0; k--, line++)
             {
-                int count = reels - rows.Count + k + 1;
                 float ry = (rows.Count - 1) * rowH / 2f - line * rowH;
-                var holder = PopupArt.Place(cell, rows[k], -cellW / 2f + pic + 14f + rowW / 2f, ry, rowW, rowH);
-                PopupArt.Label(holder, "Count", count.ToString(CultureInfo.InvariantCulture), -rowW / 2f + 8f, 0f, 16f, rowH,
+                var holder = PopupArt.Place(cell, FixedPayTable.RowName(symbol.Name, rows[k].Count), left, ry, rowW, rowH);
+                PopupArt.Label(holder, "Count", rows[k].Count.ToString(CultureInfo.InvariantCulture), -rowW / 2f + 8f, 0f, 16f, rowH,
                     rowH * 0.8f, PopupArt.Orange);
                 var coins = PopupArt.Label(holder, "CoinsText", "", 10f, 0f, rowW - 20f, rowH, rowH * 0.74f, Color.White, TextAnchor.MiddleLeft);
                 coins.BestFit = true;
@@ -91,7 +185,7 @@ public static class PayTablePageArt
                 coins.MaxSize = rowH * 0.74f;
                 var row = holder.AddComponent<PayTableWinText>();
                 row.CoinsText = coins;
-                table.WinTexts.Add(row);
+                table.AddRow(row, rows[k].Win);
             }
         }
     }
@@ -106,23 +200,16 @@ public static class PayTablePageArt
         return (root, page);
     }
 
-    /// <summary>A family's page with every row in one grid.</summary>
-    public static SceneObject Simple<T>(string caption, Func<string, string> sprite, int reels) where T : FixedPayTable, new()
-    {
-        var (root, page) = Page<T>(caption);
-        Grid(root, page, Groups(page), sprite, reels);
-        return root;
-    }
-
-    public static IEnumerable<string> Groups(FixedPayTable page) => page.RowMultipliers.Select(r => GroupOf(r.Row)).Distinct();
+    /// <summary>A family's page with every symbol in one grid.</summary>
+    public static SceneObject Simple<T>(string caption) where T : FixedPayTable, new() => Page<T>(caption).Root;
 
     /// <summary>Two pages switched by two buttons: the pays and the rules.</summary>
-    public static SceneObject TwoPages<T>(string caption, Func<string, string> sprite, int reels, string rules) where T : TwoPagePayTable, new()
+    public static SceneObject TwoPages<T>(string caption, string rules) where T : TwoPagePayTable, new()
     {
         var (root, page) = Page<T>(caption);
         page.Page1 = PopupArt.Place(root, "Page1", 0f, 0f, Width, Height);
         page.Page2 = PopupArt.Place(root, "Page2", 0f, 0f, Width, Height);
-        Grid(page.Page1, page, Groups(page), sprite, reels);
+        page.GridPages.Add(page.Page1);
         var text = PopupArt.Label(page.Page2, "Rules", rules, 0f, 40f, Width - 80f, 260f, 24f, PopupArt.Cream);
         text.Wrap = true;
         page.Page2.SetActive(false);
@@ -130,47 +217,6 @@ public static class PayTablePageArt
         page.OpenPage2Button = PopupArt.Button(root, "OpenPage2Button", "RULES", 90f, -215f, 160f, 48f, "purple");
         return root;
     }
-
-    public static Func<string, string> Symbols(string atlas, IReadOnlyDictionary<string, string> names) =>
-        group => $"{atlas}/symbol/{(names.TryGetValue(group, out var n) ? n : group).ToLowerInvariant()}";
-
-    /// <summary>"Kategoria n" groups drawn by the atlas' numbered symbols, with named extras.</summary>
-    public static Func<string, string> Numbered(string atlas, params (string Group, string Symbol)[] extra) => group =>
-    {
-        foreach (var (g, s) in extra)
-            if (g == group) return $"{atlas}/symbol/{s.ToLowerInvariant()}";
-        return $"{atlas}/symbol/" + (group.StartsWith("Kategoria", StringComparison.Ordinal) ? "symbol" + group["Kategoria".Length..] : group.ToLowerInvariant());
-    };
-
-    public static readonly IReadOnlyDictionary<string, string> Fruits = new Dictionary<string, string>
-    {
-        ["Ceresna"] = "cherry", ["Citron"] = "lemon", ["Pomaranc"] = "orange", ["Slivka"] = "plum", ["Hrozno"] = "grapes",
-        ["Melon"] = "watermelon", ["Sedma"] = "seven", ["Scatter"] = "star", ["Zvonec"] = "bell",
-        ["A"] = "cherry", ["J"] = "lemon", ["K"] = "orange", ["Q"] = "plum", ["BlueD"] = "grapes", ["PinkD"] = "watermelon",
-    };
-
-    public static readonly IReadOnlyDictionary<string, string> Books = new Dictionary<string, string>
-    {
-        ["JQDesina"] = "jecko", ["AK"] = "acko",
-    };
-
-    public static readonly IReadOnlyDictionary<string, string> Jewels = new Dictionary<string, string>
-    {
-        ["Ceresna"] = "symbol1", ["Citron"] = "symbol2", ["Pomaranc"] = "symbol3", ["Slivka"] = "symbol4", ["Hrozno"] = "symbol5",
-        ["Melon"] = "symbol6", ["Sedma"] = "symbol7",
-    };
-
-    public static readonly IReadOnlyDictionary<string, string> Aphrodite = new Dictionary<string, string>
-    {
-        ["J"] = "symbol1", ["Q"] = "symbol2", ["K"] = "symbol3", ["A"] = "symbol4", ["Vaza"] = "symbol5", ["Oil"] = "symbol6", ["Musle"] = "symbol7",
-    };
-
-    public static readonly IReadOnlyDictionary<string, string> Olymp = new Dictionary<string, string>
-    {
-        ["SymbolBasic1"] = "lyre", ["SymbolBasic2"] = "amphora", ["SymbolBasic3"] = "laurel", ["SymbolBasic4"] = "helmet",
-        ["SymbolMid1"] = "trident", ["SymbolMid2"] = "pegasus", ["SymbolMid3"] = "athena",
-        ["SymbolHigh1"] = "zeus", ["SymbolHigh2"] = "coin", ["SymbolHigh3"] = "featurewild", ["SymbolWild"] = "wild",
-    };
 
     public const string LineRules = "Wins pay from the leftmost reel on active lines.\nOnly the highest win per line is paid.\n" +
                                     "Line wins are multiplied by the bet per line.\nMalfunction voids all pays and plays.";
@@ -203,36 +249,26 @@ public abstract class TwoPagePayTable : FixedPayTable
 
 public class PayTableAngel : FixedPayTable
 {
-    private static readonly (string, float)[] s_Rows = Table(Cat(1, 1, 5), Cat(2, 2, 10), Cat(3, 3, 15), Cat(4, 4, 20), Cat(5, 5, 25),
-        Cat(6, 8, 40), Cat(7, 12, 60), Cat(8, 25, 125));
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     [Template("PayTableAngel")]
-    public static SceneObject Build() => PayTablePageArt.Simple<PayTableAngel>("ANGEL", PayTablePageArt.Numbered("angel"), 5);
+    public static SceneObject Build() => PayTablePageArt.Simple<PayTableAngel>("ANGEL");
 }
 
 public class PayTableAphrodite : FixedPayTable
 {
-    private static readonly (string, float)[] s_Rows = Table(Sym("J", 3, 0.5f, 1), Sym("Q", 3, 0.5f, 1), Sym("K", 3, 1, 2), Sym("A", 3, 1, 2),
-        Sym("Vaza", 3, 2, 4), Sym("Oil", 1, 3, 6), Sym("Musle", 3, 5, 10));
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     [Template("PayTableAphrodite")]
-    public static SceneObject Build() => PayTablePageArt.Simple<PayTableAphrodite>("APHRODITE", PayTablePageArt.Symbols("aphrodite", PayTablePageArt.Aphrodite), 4);
+    public static SceneObject Build() => PayTablePageArt.Simple<PayTableAphrodite>("APHRODITE");
 }
 
 public class PayTableBooks : FixedPayTable
 {
-    internal static readonly (string, float)[] s_Rows = Table(Sym("JQDesina", 1, 0.5f, 1, 3), Sym("AK", 1, 0.5f, 2, 5),
-        Sym("Scarabeus", 1, 0.5f, 1, 3, 10), Sym("Vtak", 1, 0.5f, 1, 3, 10), Sym("Sfinga", 1, 0.5f, 2, 5, 15),
-        Sym("Typek", 1, 1, 3, 10, 20), Sym("Kniha", 1, 2, 20, 50));
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     [Template("PayTableBooks")]
-    public static SceneObject Build() => PayTablePageArt.Simple<PayTableBooks>("BOOKS", PayTablePageArt.Symbols("books", PayTablePageArt.Books), 5);
+    public static SceneObject Build() => PayTablePageArt.Simple<PayTableBooks>("BOOKS");
 
     [Template("PayTableBooks20")]
     public static SceneObject Build20() => Build();
@@ -246,40 +282,27 @@ public class PayTableBooks : FixedPayTable
 
 public class PayTableBooks6 : FixedPayTable
 {
-    private static readonly (string, float)[] s_Rows = Table(Sym("JQDesina", 1, 0.25f, 1.25f, 5, 25), Sym("AK", 1, 0.25f, 2, 7.5f, 37.5f),
-        Sym("Scarabeus", 1, 0.25f, 1.5f, 5, 37.5f, 100), Sym("Vtak", 1, 0.25f, 1.5f, 5, 37.5f, 100),
-        Sym("Sfinga", 1, 0.25f, 2, 20, 100, 250), Sym("Typek", 1, 0.5f, 5, 50, 250, 750), Sym("Kniha", 1, 1, 10, 100, 200));
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     [Template("PayTableBooks6")]
-    public static SceneObject Build() => PayTablePageArt.Simple<PayTableBooks6>("BOOKS 6", PayTablePageArt.Symbols("books", PayTablePageArt.Books), 6);
+    public static SceneObject Build() => PayTablePageArt.Simple<PayTableBooks6>("BOOKS 6");
 }
 
 public class PayTableBooksNew : FixedPayTable
 {
-    private static readonly (string, float)[] s_Rows = Table(Sym("JQDesina", 1, 0.5f, 2.5f, 10), Sym("AK", 1, 0.5f, 4, 15),
-        Sym("Scarabeus", 1, 0.5f, 3, 10, 75), Sym("Vtak", 1, 0.5f, 3, 10, 75), Sym("Sfinga", 1, 0.5f, 4, 40, 200),
-        Sym("Typek", 1, 1, 10, 100, 500), Sym("Kniha", 1, 2, 20, 200));
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     [Template("PayTableBooksNew")]
-    public static SceneObject Build() => PayTablePageArt.Simple<PayTableBooksNew>("BOOKS", PayTablePageArt.Symbols("books", PayTablePageArt.Books), 5);
+    public static SceneObject Build() => PayTablePageArt.Simple<PayTableBooksNew>("BOOKS");
 }
 
 /// <summary>The chip runner: its rows and the bonus wheel's twelve segments priced at the bet.</summary>
 public class PayTableChipRunner : FixedPayTable
 {
-    private static readonly (string, float)[] s_Rows =
-    {
-        ("Ceresna", 8), ("Hruska", 12), ("Zvonec", 16), ("Sedma", 60), ("BlueChip", 2), ("RedChip", 2), ("Slivka", 8), ("Melon", 20), ("Bar", 40),
-    };
 
     public List<Text> KolesoTexts = new();
     public List<int> _multipliers = new() { 40, 10, 20, 30, 5, 15, 30, 15, 5, 30, 20, 10 };
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     protected override void AfterRows(long bet)
     {
@@ -292,8 +315,8 @@ public class PayTableChipRunner : FixedPayTable
     public static SceneObject Build()
     {
         var (root, page) = PayTablePageArt.Page<PayTableChipRunner>("CHIP RUNNER");
-        var sprite = PayTablePageArt.Symbols("chiprunner", new Dictionary<string, string>());
-        PayTablePageArt.Grid(root, page, PayTablePageArt.Groups(page), sprite, 1, top: 160f, columns: 5);
+        page.GridTop = 160f;
+        page.GridHeight = 270f;
         PopupArt.Label(root, "WheelCaption", "BONUS WHEEL", 0f, -128f, 300f, 24f, 18f, PopupArt.Gold);
         for (int i = 0; i < page._multipliers.Count; i++)
         {
@@ -306,110 +329,82 @@ public class PayTableChipRunner : FixedPayTable
 
 public class PayTableDeepSea : FixedPayTable
 {
-    private static readonly (string, float)[] s_Rows = Table(Cat(1, 0.5f, 1, 3), Cat(2, 0.5f, 2, 5), Cat(3, 1, 3, 10), Cat(4, 1, 3, 10),
-        Cat(5, 2, 5, 15), Cat(6, 1, 3, 10, 20), Cat(7, 2, 5, 20, 30));
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     [Template("PayTableDeepSea")]
-    public static SceneObject Build() => PayTablePageArt.Simple<PayTableDeepSea>("DEEP SEA", PayTablePageArt.Numbered("deepsea"), 5);
+    public static SceneObject Build() => PayTablePageArt.Simple<PayTableDeepSea>("DEEP SEA");
 }
 
 public class PayTableDevil : TwoPagePayTable
 {
-    private static readonly (string, float)[] s_Rows = Table(Cat(1, 1), Cat(2, 1), Cat(3, 2), Cat(4, 2), Cat(5, 3), Cat(6, 4), Cat(7, 5), Cat(8, 10),
-        new[] { ("KategoriaFeature", 6.666666f) });
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     [Template("PayTableDevil")]
-    public static SceneObject Build() => PayTablePageArt.TwoPages<PayTableDevil>("DEVIL DUEL", PayTablePageArt.Numbered("devil", ("KategoriaFeature", "Devil")), 3,
+    public static SceneObject Build() => PayTablePageArt.TwoPages<PayTableDevil>("DEVIL DUEL",
         "Beat the devil in the duel to win the feature.\nThe feature pays its multiplier of the bet.\n" + PayTablePageArt.LineRules);
 }
 
 public class PayTableGoldRoyal : FixedPayTable
 {
-    internal static readonly (string, float)[] s_Rows = Table(Cat(1, 1, 1.5f), Cat(2, 1, 1.5f), Cat(3, 1, 1.5f), Cat(4, 1, 1.5f), Cat(5, 4, 6),
-        Cat(6, 4, 6), Cat(7, 6, 9), Cat(8, 20, 30));
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     [Template("PayTableGoldRoyal")]
-    public static SceneObject Build() => PayTablePageArt.Simple<PayTableGoldRoyal>("GOLD ROYAL", PayTablePageArt.Numbered("goldroyal"), 3);
+    public static SceneObject Build() => PayTablePageArt.Simple<PayTableGoldRoyal>("GOLD ROYAL");
 }
 
 public class PayTableHunters : FixedPayTable
 {
-    private static readonly (string, float)[] s_Rows = Table(Cat(1, 0.5f, 1, 2), Cat(2, 0.5f, 1, 2), Cat(3, 1, 2, 3), Cat(4, 2, 3, 4),
-        Cat(5, 3, 5, 6), Cat(6, 3, 4, 6, 8), Cat(7, 5, 10, 15, 20));
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     [Template("PayTableHunters")]
-    public static SceneObject Build() => PayTablePageArt.Simple<PayTableHunters>("HUNTERS", PayTablePageArt.Numbered("deepsea"), 5);
+    public static SceneObject Build() => PayTablePageArt.Simple<PayTableHunters>("HUNTERS");
 }
 
 public class PayTableJewellery : FixedPayTable
 {
-    private static readonly (string, float)[] s_Rows = Table(Sym("Ceresna", 1, 1, 2), Sym("Citron", 1, 1, 2), Sym("Pomaranc", 1, 1, 2),
-        Sym("Slivka", 1, 1, 2), Sym("Hrozno", 1, 2, 4), Sym("Melon", 1, 2, 4), Sym("Sedma", 1, 5, 10));
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     [Template("PayTableJewellery")]
-    public static SceneObject Build() => PayTablePageArt.Simple<PayTableJewellery>("JEWELLERY", PayTablePageArt.Symbols("jewellery", PayTablePageArt.Jewels), 3);
+    public static SceneObject Build() => PayTablePageArt.Simple<PayTableJewellery>("JEWELLERY");
 }
 
 public class PayTableJokerPlus2 : FixedPayTable
 {
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => PayTableGoldRoyal.s_Rows;
 
     [Template("PayTableJokerPlus2")]
-    public static SceneObject Build() => PayTablePageArt.Simple<PayTableJokerPlus2>("JOKER PLUS", PayTablePageArt.Numbered("jokerplus2"), 3);
+    public static SceneObject Build() => PayTablePageArt.Simple<PayTableJokerPlus2>("JOKER PLUS");
 }
 
 public class PayTableJokerStrong : FixedPayTable
 {
-    private static readonly (string, float)[] s_Rows = Table(Cat(1, 1, 2, 5, 10), Cat(2, 2, 5, 10), Cat(3, 2, 5, 10), Cat(4, 2, 5, 10),
-        Cat(5, 5, 10, 20), Cat(6, 5, 10, 20), Cat(7, 10, 40, 100), Cat(8, 2, 10, 20));
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     [Template("PayTableJokerStrong")]
-    public static SceneObject Build() => PayTablePageArt.Simple<PayTableJokerStrong>("JOKER STRONG", PayTablePageArt.Numbered("jokerplus2"), 5);
+    public static SceneObject Build() => PayTablePageArt.Simple<PayTableJokerStrong>("JOKER STRONG");
 }
 
 public class PayTableLuckyLuck : FixedPayTable
 {
-    private static readonly (string, float)[] s_Rows = Table(Cat(1, 0.1f, 0.2f, 0.4f), Cat(2, 0.2f, 0.4f, 0.8f), Cat(3, 0.1f, 0.3f, 0.6f, 1.5f),
-        Cat(4, 0.2f, 0.5f, 1, 2));
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     [Template("PayTableLuckyLuck")]
-    public static SceneObject Build() => PayTablePageArt.Simple<PayTableLuckyLuck>("LUCKY LUCK", PayTablePageArt.Numbered("lucky"), 5);
+    public static SceneObject Build() => PayTablePageArt.Simple<PayTableLuckyLuck>("LUCKY LUCK");
 }
 
 public class PayTableMegaJoker : FixedPayTable
 {
-    private static readonly (string, float)[] s_Rows = Table(Cat(1, 0.1f, 0.2f, 0.5f), Cat(2, 0.2f, 0.5f, 1), Cat(3, 0.4f, 1, 2), Cat(4, 1, 2, 4),
-        Cat(5, 2, 3, 5));
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     [Template("PayTableMegaJoker")]
-    public static SceneObject Build() => PayTablePageArt.Simple<PayTableMegaJoker>("MEGA JOKER", PayTablePageArt.Numbered("megajoker"), 5);
+    public static SceneObject Build() => PayTablePageArt.Simple<PayTableMegaJoker>("MEGA JOKER");
 }
 
 public class PayTableMultiplay81 : FixedPayTable
 {
-    private static readonly (string, float)[] s_Rows = Table(Sym("Ceresna", 1, 1, 4), Sym("Citron", 1, 1, 4), Sym("Pomaranc", 1, 1, 4),
-        Sym("Slivka", 1, 1, 4), Sym("Hrozno", 1, 4, 40), Sym("Melon", 1, 6, 60), Sym("Sedma", 1, 16, 160));
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     [Template("PayTableMultiplay81")]
-    public static SceneObject Build() => PayTablePageArt.Simple<PayTableMultiplay81>("MULTIPLAY 81", PayTablePageArt.Symbols("classic", PayTablePageArt.Fruits), 4);
+    public static SceneObject Build() => PayTablePageArt.Simple<PayTableMultiplay81>("MULTIPLAY 81");
 
     [Template("PayTableMultiplay81Event")]
     public static SceneObject BuildEvent() => Build();
@@ -418,18 +413,11 @@ public class PayTableMultiplay81 : FixedPayTable
 /// <summary>The Olymp page: its groups spread over pages flipped by two arrows.</summary>
 public class PayTableOlymp : FixedPayTable
 {
-    private static readonly (string, float)[] s_Rows = Table(
-        Sym("SymbolBasic1", 3, 0.05f, 0.1f, 0.3f, 0.5f), Sym("SymbolBasic2", 3, 0.05f, 0.1f, 0.3f, 0.5f),
-        Sym("SymbolBasic3", 3, 0.05f, 0.1f, 0.3f, 0.5f), Sym("SymbolBasic4", 3, 0.05f, 0.1f, 0.3f, 0.5f),
-        Sym("SymbolMid1", 3, 0.1f, 0.2f, 0.5f, 1), Sym("SymbolMid2", 3, 0.1f, 0.2f, 0.5f, 1), Sym("SymbolMid3", 3, 0.1f, 0.2f, 0.5f, 1),
-        Sym("SymbolHigh1", 2, 0.05f, 0.15f, 0.4f, 1, 2), Sym("SymbolHigh2", 3, 0.12f, 0.3f, 0.75f, 1.5f),
-        Sym("SymbolHigh3", 3, 0.12f, 0.3f, 0.75f, 1.5f), Sym("SymbolWild", 2, 0.05f, 0.15f, 0.4f, 1, 2));
 
     public Button GotoNext, GotoPrevious;
     public SceneObject[] Pages = Array.Empty<SceneObject>();
     public int m_PageIndex;
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     protected override void Awake()
     {
@@ -466,12 +454,11 @@ public class PayTableOlymp : FixedPayTable
     public static SceneObject Build()
     {
         var (root, page) = PayTablePageArt.Page<PayTableOlymp>("OLYMP");
-        var groups = PayTablePageArt.Groups(page).ToList();
-        var sprite = PayTablePageArt.Symbols("olymp", PayTablePageArt.Olymp);
         var first = PopupArt.Place(root, "Page1", 0f, 0f, PayTablePageArt.Width, PayTablePageArt.Height);
         var second = PopupArt.Place(root, "Page2", 0f, 0f, PayTablePageArt.Width, PayTablePageArt.Height);
-        PayTablePageArt.Grid(first, page, groups.Take(7), sprite, 6, columns: 4);
-        PayTablePageArt.Grid(second, page, groups.Skip(7), sprite, 6, columns: 4);
+        page.GridPages.Add(first);
+        page.GridPages.Add(second);
+        page.Columns = 4;
         second.SetActive(false);
         page.Pages = new[] { first, second };
         page.GotoPrevious = PopupArt.Button(root, "GotoPrevious", "<", -80f, -215f, 70f, 48f, "blue");
@@ -483,24 +470,19 @@ public class PayTableOlymp : FixedPayTable
 
 public class PayTablePirates : TwoPagePayTable
 {
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => PayTableBooks.s_Rows;
 
     [Template("PayTablePirates")]
-    public static SceneObject Build() => PayTablePageArt.TwoPages<PayTablePirates>("PIRATES", PayTablePageArt.Symbols("pirates", PayTablePageArt.Books), 5,
+    public static SceneObject Build() => PayTablePageArt.TwoPages<PayTablePirates>("PIRATES",
         "The book is wild and scatter: three or more start the free spins.\nA random expanding symbol is chosen for the free spins.\n" +
         PayTablePageArt.LineRules);
 }
 
 public class PayTableSizzling : FixedPayTable
 {
-    private static readonly (string, float)[] s_Rows = Table(Sym("Ceresna", 1, 1, 4, 10, 40), Sym("Pomaranc", 1, 4, 10, 40), Sym("Slivka", 1, 4, 10, 40),
-        Sym("Citron", 1, 4, 10, 40), Sym("Scatter", 1, 2, 10, 50), Sym("Hrozno", 1, 10, 40, 100), Sym("Melon", 1, 10, 40, 100),
-        Sym("Sedma", 1, 20, 200, 1000));
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     [Template("PayTableSizzling")]
-    public static SceneObject Build() => PayTablePageArt.Simple<PayTableSizzling>("SIZZLING", PayTablePageArt.Symbols("classic", PayTablePageArt.Fruits), 5);
+    public static SceneObject Build() => PayTablePageArt.Simple<PayTableSizzling>("SIZZLING");
 
     [Template("PayTableSizzlingEvent")]
     public static SceneObject BuildEvent() => Build();
@@ -508,15 +490,10 @@ public class PayTableSizzling : FixedPayTable
 
 public class PayTableSizzlingJackpot : TwoPagePayTable
 {
-    private static readonly (string, float)[] s_Rows = Table(Sym("Ceresna", 1, 1, 2, 5, 10), Sym("Pomaranc", 1, 2, 5, 10), Sym("Citron", 1, 2, 5, 10),
-        Sym("Slivka", 1, 2, 5, 10), Sym("Hrozno", 1, 5, 10, 20), Sym("Melon", 1, 5, 10, 20), Sym("Scatter", 1, 2, 10, 20),
-        Sym("Sedma", 1, 10, 40, 100));
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     [Template("PayTableSizzlingJackpot")]
     public static SceneObject Build() => PayTablePageArt.TwoPages<PayTableSizzlingJackpot>("SIZZLING JACKPOT",
-        PayTablePageArt.Symbols("classic", PayTablePageArt.Fruits), 5,
         "Jackpot symbols fill the jackpot meter.\nA full meter spins the jackpot wheel.\n" + PayTablePageArt.LineRules);
 
     [Template("PayTableAztecJackpot")]
@@ -525,13 +502,10 @@ public class PayTableSizzlingJackpot : TwoPagePayTable
 
 public class PayTableSocial : TwoPagePayTable
 {
-    private static readonly (string, float)[] s_Rows = Table(Sym("A", 1, 1, 2), Sym("J", 1, 1, 2), Sym("K", 1, 1, 2), Sym("Q", 1, 1, 2),
-        Sym("BlueD", 1, 2, 4), Sym("PinkD", 1, 2, 4), Sym("Sedma", 1, 5, 10));
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     [Template("PayTableSocial")]
-    public static SceneObject Build() => PayTablePageArt.TwoPages<PayTableSocial>("SOCIAL", PayTablePageArt.Symbols("classic", PayTablePageArt.Fruits), 3,
+    public static SceneObject Build() => PayTablePageArt.TwoPages<PayTableSocial>("SOCIAL",
         "Play against other players for the best win.\n" + PayTablePageArt.LineRules);
 }
 
@@ -540,13 +514,10 @@ public class PayTableTigers : FixedPayTable
 {
     public const string TigersSlotId = "SlotDefTigersNew";
 
-    private static readonly (string, float)[] s_Rows = Table(Cat(1, 0.5f, 1, 2), Cat(2, 0.5f, 1, 2), Cat(3, 1, 2, 3), Cat(4, 1, 2, 3),
-        Cat(5, 1, 2, 3, 4), Cat(6, 1, 2.5f, 4, 6), Cat(7, 1, 3, 6, 8));
 
     public Text JackPotText;
     public Text JackPotCounterText;
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     protected override void AfterRows(long bet)
     {
@@ -562,7 +533,8 @@ public class PayTableTigers : FixedPayTable
     public static SceneObject Build()
     {
         var (root, page) = PayTablePageArt.Page<PayTableTigers>("TIGERS");
-        PayTablePageArt.Grid(root, page, PayTablePageArt.Groups(page), PayTablePageArt.Numbered("tigers"), 5, top: 160f, columns: 4);
+        page.GridTop = 160f;
+        page.GridHeight = 290f;
         var plate = PopupArt.Img(root, "Jackpot", PopupSprites.AmountPlate, -60f, -180f, 340f, 56f, sliced: true).SceneObject;
         page.JackPotText = PopupArt.Label(plate, "JackPotText", "", 0f, 0f, 320f, 48f, 30f, PopupArt.Gold);
         page.JackPotCounterText = PopupArt.Label(root, "JackPotCounterText", "", 180f, -180f, 120f, 48f, 28f, Color.White);
@@ -572,11 +544,8 @@ public class PayTableTigers : FixedPayTable
 
 public class PayTableVampire : FixedPayTable
 {
-    private static readonly (string, float)[] s_Rows = Table(Cat(1, 0.75f, 0.5f), Cat(2, 0.75f, 0.5f), Cat(3, 0.75f, 0.5f), Cat(4, 0.75f, 0.5f),
-        Cat(5, 3, 2), Cat(6, 3, 2), Cat(7, 4.5f, 3), Cat(8, 15, 10));
 
-    public override IReadOnlyList<(string Row, float Multiplier)> RowMultipliers => s_Rows;
 
     [Template("PayTableVampire")]
-    public static SceneObject Build() => PayTablePageArt.Simple<PayTableVampire>("VAMPIRE", PayTablePageArt.Numbered("vampire"), 5);
+    public static SceneObject Build() => PayTablePageArt.Simple<PayTableVampire>("VAMPIRE");
 }

@@ -11,12 +11,7 @@ public class SoundTableTests
 {
     private static readonly SoundDefinitionsSo Table = SoundDefinitionsSo.LoadDefault();
 
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "CorvanelSlots.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("repository not found");
-    }
+    private static string RepositoryRoot() => RepoFolders.Root;
 
     [Fact]
     public void Every_sound_id_quoted_in_the_game_code_is_in_the_table()
