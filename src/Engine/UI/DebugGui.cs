@@ -29,6 +29,9 @@ public static class DebugGui
     public static bool Button(Rect rect, string text) => D.Button(rect, text);
 
     public static void Box(Rect rect, string? text = null) => D.Box(rect, text);
+
+    /// <summary>A straight line in screen pixels of the given width; it takes no pointer.</summary>
+    public static void Line(Vector2 from, Vector2 to, Color color, float width = 1f) => D.Line(from, to, color, width);
 }
 
 internal sealed class DebugGuiState
@@ -118,6 +121,16 @@ internal sealed class DebugGuiState
         float x = centred ? rect.X + (rect.Width - size.X) * 0.5f : rect.X;
         float y = centred ? rect.Y + (rect.Height - size.Y) * 0.5f : rect.Y;
         m_List.AddText(text, Text.DefaultFont, FontSize, 0f, new Vector2(x, y), 0f, Color.White);
+    }
+
+    public void Line(Vector2 a, Vector2 b, Color color, float width)
+    {
+        if (m_List == null) return;
+        var along = b - a;
+        float length = along.Length();
+        if (length <= 0f) return;
+        var side = new Vector2(-along.Y, along.X) / length * (MathF.Max(width, 0.5f) * 0.5f);
+        m_List.AddQuad(Texture.White, a + side, a - side, b - side, b + side, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, color);
     }
 
     private void Fill(in Rect r, Color c) =>

@@ -45,7 +45,10 @@ public class LuckyWheelButtonScript : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    public static float GetTimeToHourBonus() => AllDefinitions.Economy.GetTimeForLuckyWheelSeconds();
+    /// <summary>The cooldown: the joker friend's shorter one while it is active.</summary>
+    public static float GetTimeToHourBonus() => JokerFriendScript.IsJokerFriendActiveZone()
+        ? JokerFriendScript.Definition._OverrideTimeForLuckyWheelSeconds
+        : AllDefinitions.Economy.GetTimeForLuckyWheelSeconds();
 
     /// <summary>The first wheel is ready: a missing timer is made and expired at once.</summary>
     public static void RefreshOnTimeManagerInit()

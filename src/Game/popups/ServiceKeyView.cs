@@ -364,6 +364,7 @@ public class ServiceKeyView : ScreenView
         };
         m_Cheats["setfps"] = p =>
         {
+            if (m_ScreenHolder != null) ShowFrameMeter?.Invoke(m_ScreenHolder.SceneObject);
             Time.VSyncCount = 0;
             if (p.Length == 0)
             {
@@ -393,9 +394,13 @@ public class ServiceKeyView : ScreenView
             CloseButton?.SceneObject.SetActive(false);
             SendButton?.SceneObject.SetActive(false);
             Inputfield?.SceneObject.SetActive(false);
+            LocalStorage.ClearAll();
+            LocalStorage.ClearPersistentData();
+            var cloud = UserModel.Instance?.FirebaseDB;
+            if (cloud != null) cloud.OnUserDataCleared += ProfileCleared;
             UserModel.Instance?.ClearProfile();
             Preferences.DeleteAll();
-            SetMessage("<color=#0CFF00>Profile Cleaning Completed</color>");
+            if (cloud == null) ProfileCleared();
         };
         m_Cheats["cmpReset"] = _ => SetMessage("<color=#0CFF00>CMP reset completed</color>");
         m_Cheats["removeme"] = _ => SetMessage(Red("Error - Implemented but need to be tester first!"));
@@ -449,6 +454,18 @@ public class ServiceKeyView : ScreenView
             EngineLog.Info("There's no Weekly League active!");
             _ = seconds;
         };
+    }
+
+    /// <summary>The frame-rate window's maker: the tester tools put it on the screen holder's object.</summary>
+    public static Action<SceneObject> ShowFrameMeter;
+
+    // The cloud record is cleared too: only then does the wipe end, with the game.
+    private void ProfileCleared()
+    {
+        if (UserModel.Instance?.FirebaseDB is { } cloud) cloud.OnUserDataCleared -= ProfileCleared;
+        EngineLog.Info("Saving Online Profile Progress: Completed!");
+        SetMessage("<color=#0CFF00>Profile Cleaning Completed</color>");
+        Runtime.Current?.RequestQuit();
     }
 
     /// <summary>

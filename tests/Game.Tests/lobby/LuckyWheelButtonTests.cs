@@ -54,6 +54,16 @@ public class LuckyWheelButtonTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, 9000f)]
+    [InlineData(false, 72000f)]
+    public void A_spin_restarts_the_cooldown_shorter_while_the_joker_friend_is_active(bool jokerActive, float cooldown)
+    {
+        if (jokerActive) TimeManager.Current.CreateTimer(JokerFriendScript.JOKER_FRIED_ACTIVE_TIME_ID, 3600f);
+        LuckyWheelButtonScript.SetNewTimer();
+        Assert.InRange(LuckyWheelButtonScript.GetLuckyTimerFloat(), cooldown - 10f, cooldown);
+    }
+
+    [Theory]
     [InlineData(20, true)]
     [InlineData(21, false)]
     public void Only_the_first_levels_set_the_auto_bet(int level, bool expected)

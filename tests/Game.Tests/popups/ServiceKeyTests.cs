@@ -5,6 +5,7 @@ using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Tests.Ui;
 using Corvanel.Game.User;
+using Corvanel.Game.Utils;
 
 namespace Corvanel.Game.Tests.Popups;
 
@@ -89,6 +90,60 @@ public sealed class ServiceKeyTests : IDisposable
         m_Fx.Frames(2);
         Assert.Equal(sent ? new[] { text } : Array.Empty<string>(), m_Coupons.Codes);
         Assert.Equal(!sent && text == "setlevel 10" ? 10 : level, UserProfile.Instance.StatisticData.PlayerLevel);
+    }
+
+    private ServiceKeyView OpenAsTester()
+    {
+        Platform.DeveloperMode = true;
+        ServiceKeyView.TesterOn = true;
+        return Open();
+    }
+
+    [Theory]
+    [InlineData("setfps 5", 10, "FPS set to 10")]
+    [InlineData("setfps 5000", 1000, "FPS set to 1000")]
+    [InlineData("setfps", 77, "FPS monitor")]
+    public void Setfps_opens_one_frame_meter_and_clamps_the_rate(string command, int rate, string message)
+    {
+        var view = OpenAsTester();
+        Time.TargetFrameRate = 77;
+        view.ActivateCoupon(command);
+        view.ActivateCoupon(command);
+        Assert.Equal(rate, Time.TargetFrameRate);
+        Assert.Contains(message, view.Message);
+        Assert.Single(m_Fx.Holder.SceneObject.GetComponents<FpsMeter>());
+        Assert.True(DebugGui.Enabled);
+    }
+
+    [Fact]
+    public void The_frame_meter_keeps_a_minute_of_samples_and_cycles_its_measures()
+    {
+        var meter = m_Fx.Holder.SceneObject.AddComponent<FpsMeter>();
+        meter.m_AvgFps = 0.5f;
+        meter.SecondStep();
+        Assert.Equal(FpsMeter.MAX_SECONDS, meter.m_GraphData.Count);
+        // The newest sample stands in the last two slots; a rate under 1 is shown as 1.
+        Assert.Equal(1f, meter.m_GraphData[^1].Data[(int)FpsMeter.EDataType.Fps]);
+        Assert.Equal(1f, meter.m_GraphData[^2].Data[(int)FpsMeter.EDataType.Fps]);
+        Assert.Equal(0f, meter.m_GraphData[^3].Data[(int)FpsMeter.EDataType.Fps]);
+        meter.GraphShift(-1);
+        Assert.Equal(FpsMeter.EDataType.Current, meter.m_TypeShown);
+        meter.GraphShift(2);
+        Assert.Equal(FpsMeter.EDataType.Temp, meter.m_TypeShown);
+    }
+
+    [Fact]
+    public void Clearme_wipes_the_data_folder_and_the_tester_flag_and_quits()
+    {
+        var view = OpenAsTester();
+        LocalStorage.TrySave("SomeRecord", 5);
+        string saved = Path.Combine(DataFolder.Root, LocalStorage.FolderName);
+        Assert.NotEmpty(Directory.EnumerateFileSystemEntries(saved));
+        view.ActivateCoupon("clearme");
+        Assert.False(Directory.Exists(saved) && Directory.EnumerateFileSystemEntries(saved).Any());
+        Assert.False(ServiceKeyView.TesterOn);
+        Assert.Contains("Profile Cleaning Completed", view.Message);
+        Assert.True(m_Fx.Host.Runtime.QuitRequested);
     }
 
     [Fact]

@@ -72,12 +72,46 @@ public class CameraScreenshotTests : IDisposable
         var effect = new SceneObject("Blur").AddComponent<BackgroundBlur>();
         effect.KernelSize = 0;
         effect.Iterations = 0;
+        effect.Downsample = 0;
         var sharp = ScreenshotHelper.TakeScreenshotBlured(200, 5, 5).Texture;
         Assert.Equal(new Color32(255, 0, 0, 255), Pixel(sharp, 99, 200));
         Assert.Equal(new Color32(0, 0, 255, 255), Pixel(sharp, 100, 200));
         effect.KernelSize = 3;
         effect.Iterations = 1;
         Assert.InRange(Pixel(ScreenshotHelper.TakeScreenshotBlured(200, 0, 0).Texture, 100, 200).R, 60, 200);
+    }
+
+    /// <summary>How far from the red and blue seam (at x = 100 of 200) the blurred effect's picture mixes, and its middle.</summary>
+    private (int Reach, Color32 Seam) BlurredSeam(int downsample, float interpolation, bool gamma)
+    {
+        Scene();
+        var effect = new SceneObject("Blur").AddComponent<BackgroundBlur>();
+        effect.KernelSize = 2;
+        effect.Iterations = 1;
+        effect.Downsample = downsample;
+        effect.Interpolation = interpolation;
+        effect.GammaCorrection = gamma;
+        var picture = ScreenshotHelper.TakeScreenshotBlured(200, 0, 0).Texture;
+        int reach = 0;
+        while (reach < 100 && Pixel(picture, 99 - reach, 200).B > 8) reach++;
+        var seam = Pixel(picture, 99, 200);
+        SceneObject.DestroyImmediate(effect.SceneObject);
+        return (reach, seam);
+    }
+
+    [Fact]
+    public void The_blurred_effect_honours_its_downsample_interpolation_and_gamma()
+    {
+        var plain = BlurredSeam(0, 1f, false);
+        Assert.InRange(plain.Reach, 1, 3);
+        // Half the size blurs twice as far with the same kernel.
+        Assert.InRange(BlurredSeam(1, 1f, false).Reach, plain.Reach + 1, 6);
+        // No interpolation shows the sharp picture; half of it, half the blur.
+        Assert.Equal(0, BlurredSeam(0, 0f, false).Reach);
+        Assert.InRange(BlurredSeam(0, 0.5f, false).Seam.B, plain.Seam.B / 2 - 3, plain.Seam.B / 2 + 3);
+        // Light is averaged, not encoded values: the mixed seam is brighter with gamma correction.
+        var gamma = BlurredSeam(0, 1f, true);
+        Assert.True(gamma.Seam.B > plain.Seam.B + 20, $"{gamma.Seam.B} against {plain.Seam.B}");
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
+using Corvanel.Framework.Visuals.DynamicMaterial;
 
 namespace Assets.Main.src.app.screens.jackpot
 {
@@ -22,7 +23,12 @@ namespace Assets.Main.src.app.screens.jackpot
             public Button PlayButton;
             public Text NeedLevel;
             public SceneObject Panel;
+            public DynamicMaterial OnLockedMaterial;
         }
+
+        /// <summary>A locked room greyed out under a dark blue tint, and an open one in its own colours.</summary>
+        public const string LOCKED_COLOR_CODE = "On|Alpha|-1|0D485CFF|0.123|-0.017|0.75|0|Off";
+        public const string OPEN_COLOR_CODE = "On|Alpha|0|FFFFFFFF|0|0|0|0|Off";
 
         public SceneObject Panel;
         public SlotPanelSetting m_JackoptSmall = new(), m_JackoptBig = new();
@@ -63,10 +69,11 @@ namespace Assets.Main.src.app.screens.jackpot
             bool locked = ProfileHelper.GetPlayerLevel() < need;
             if (setting.NeedLevel != null)
             {
-                setting.NeedLevel.Value = "LEVEL " + need.ToString(CultureInfo.InvariantCulture);
+                setting.NeedLevel.Value = need.ToString(CultureInfo.InvariantCulture);
                 setting.NeedLevel.SceneObject.Parent?.SetActive(locked);
             }
             setting.PlayButton?.SceneObject.SetActive(!locked);
+            setting.OnLockedMaterial?.SetColorCode(locked ? LOCKED_COLOR_CODE : OPEN_COLOR_CODE);
             return locked;
         }
 
@@ -138,6 +145,12 @@ namespace Assets.Main.src.app.screens.jackpot
             LobbyArt.Label(play, "Label", "PLAY", 0f, 2f, 200f, 56f, 26f, Color.White, GameFonts.Display);
             var lockBadge = LobbyArt.Img(room, "lobby/badge/locked", 70f, 200f, 160f, 64f);
             setting.NeedLevel = LobbyArt.Label(lockBadge.SceneObject, "Level", "", 46f, 0f, 110f, 64f, 18f, LobbyArt.Gold, GameFonts.Display);
+            // The whole room greys out when locked; its lock badge keeps its own colours.
+            var tint = room.AddComponent<DynamicMaterialGroup>();
+            tint.IgnoreSceneObjects.Add(lockBadge.SceneObject);
+            tint.IgnoreSceneObjects.Add(setting.NeedLevel.SceneObject);
+            setting.OnLockedMaterial = tint;
+            setting.Panel = room;
         }
 
         private static TextHelper Number(SceneObject room, string name, float x)

@@ -133,6 +133,8 @@ namespace Assets.Main.src.game.SlotEngine
             Messages.Unsubscribe(ChannelId.SLOT_FEATURE_START, FeatureGameStarted);
             ProfileHelper.SIGNAL_CURRENCY_CHANGED.RemoveListener(OnCurrencyChanged);
             if (Instance == this) Instance = null;
+            // A machine's delayed calls reach into its objects: none may outlive it.
+            Tweens.Kill(TWEENS_ID);
         }
 
         public long Bet
@@ -474,7 +476,14 @@ namespace Assets.Main.src.game.SlotEngine
             if (m_Animation != null && !m_Animation.IsDestroyed && m_Animation.isPlaying) Transform.LocalPosition = Vector3.Zero;
         }
 
-        protected override void OnDisable() => StopAndResetCameraShakeAnimation();
+        // The machine's tweens wait while it is hidden, as the bottom bar's do.
+        protected override void OnDisable()
+        {
+            StopAndResetCameraShakeAnimation();
+            Tweens.Pause(TWEENS_ID);
+        }
+
+        protected override void OnEnable() => Tweens.Play(TWEENS_ID);
 
         /// <summary>Where the bottom bar's win amount sits, for the coin fly.</summary>
         internal Vector3 WinTextPosition => BottomBar?.WinTextPosition ?? Vector3.Zero;

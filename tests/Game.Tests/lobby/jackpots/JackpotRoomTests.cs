@@ -28,6 +28,7 @@ public class JackpotRoomTests : IDisposable
         Assert.Equal((JackpotManazer.JACKPOT_GRAND, SlotIds.SIZZLING_JACKPOT_SMALL, rows[1].MaxBet),
             (small.JackpotCounter.JackpotId, small.JackpotCounter.SlotId, small.JackpotCounter.Bet));
         Assert.True(small.PlayButton.SceneObject.ActiveSelf);
+        Assert.Equal(JackpotRoomPopup.OPEN_COLOR_CODE, small.OnLockedMaterial.ColorCode);
 
         // Shown twice, one click still opens once.
         m_Fx.Holder.CloseLastPopup(true);
@@ -48,6 +49,7 @@ public class JackpotRoomTests : IDisposable
         var big = rooms.m_JackoptBig;
         Assert.False(big.PlayButton.SceneObject.ActiveSelf);
         Assert.True(big.NeedLevel.SceneObject.Parent.ActiveSelf);
-        Assert.Equal("LEVEL 78", big.NeedLevel.Value);
+        Assert.Equal("78", big.NeedLevel.Value);
+        Assert.Equal(JackpotRoomPopup.LOCKED_COLOR_CODE, big.OnLockedMaterial.ColorCode);
     }
 }
