@@ -223,6 +223,21 @@ public class DodadTopScript : TopBarBase
         _ => null,
     };
 
+    /// <summary>
+    /// The one way a counter moves: to the balance less what still flies. The profile's refresh and the coin item
+    /// both ask for it at one change, so a counter already heading to that amount goes on instead of starting over.
+    /// False when the currency has no counter showing.
+    /// </summary>
+    private bool ShowBalance(CurrencyType type, bool quick)
+    {
+        var counter = CounterOf(type);
+        if (counter == null || !counter.SceneObject.ActiveInHierarchy) return false;
+        long amount = ProfileHelper.GetCurrencyByType(type);
+        if (quick) counter.SetNumber(amount);
+        else if (counter.TargetNumber != amount) counter.SetNumberWithAnimation(amount, COUNT_SECONDS);
+        return true;
+    }
+
     private static TextHelper Counter(Text text)
     {
         if (text == null) return null;
@@ -382,12 +397,7 @@ public class DodadTopScript : TopBarBase
     // Only the counters: the overlays follow the change's own refresh, which knows whether it was quiet.
     private void OnCurrencyItemChanged(CurrencyType type, long value)
     {
-        foreach (var currency in s_Countered)
-        {
-            var counter = CounterOf(currency);
-            if (counter != null && counter.SceneObject.ActiveInHierarchy)
-                counter.SetNumberWithAnimation(ProfileHelper.GetCurrencyByType(currency), COUNT_SECONDS);
-        }
+        foreach (var currency in s_Countered) ShowBalance(currency, false);
     }
 
     /// <summary>Counts each counter to the balance less what still flies; currencies without a counter drive their overlay.</summary>
@@ -398,14 +408,7 @@ public class DodadTopScript : TopBarBase
         var overlay = Overlay;
         foreach (var type in s_Currencies)
         {
-            var counter = CounterOf(type);
-            bool shown = counter != null && counter.SceneObject.ActiveInHierarchy;
-            if (shown)
-            {
-                long amount = ProfileHelper.GetCurrencyByType(type);
-                if (quick) counter.SetNumber(amount);
-                else counter.SetNumberWithAnimation(amount, COUNT_SECONDS);
-            }
+            bool shown = ShowBalance(type, quick);
             overlay?.UpdateCurrencyOverlay(type, forceHidden || shown);
         }
         RefreshLevelUp();
