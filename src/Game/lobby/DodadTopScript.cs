@@ -215,13 +215,8 @@ public class DodadTopScript : TopBarBase
         FinishBanner();
     }
 
-    /// <summary>The counter of a currency: coins and gems have one, every other currency none.</summary>
-    private TextHelper CounterOf(CurrencyType type) => type switch
-    {
-        CurrencyType.Coin => Counter(_VirtualCurrencyText),
-        CurrencyType.Diamond => Counter(_ExtraCurrencyText),
-        _ => null,
-    };
+    /// <summary>The count-up of a currency's counter; none for a currency without one.</summary>
+    private TextHelper CountUpOf(CurrencyType type) => Counter(CounterOf(type));
 
     /// <summary>
     /// The one way a counter moves: to the balance less what still flies. The profile's refresh and the coin item
@@ -230,7 +225,7 @@ public class DodadTopScript : TopBarBase
     /// </summary>
     private bool ShowBalance(CurrencyType type, bool quick)
     {
-        var counter = CounterOf(type);
+        var counter = CountUpOf(type);
         if (counter == null || !counter.SceneObject.ActiveInHierarchy) return false;
         long amount = ProfileHelper.GetCurrencyByType(type);
         if (quick) counter.SetNumber(amount);
@@ -415,8 +410,8 @@ public class DodadTopScript : TopBarBase
         ShopNotification?.SetActive(m_NotificationsCounterService.GetNotificationCountInShop());
     }
 
-    private static readonly CurrencyType[] s_Currencies = Enum.GetValues<CurrencyType>();
-    private static readonly CurrencyType[] s_Countered = { CurrencyType.Coin, CurrencyType.Diamond };
+    private static readonly CurrencyType[] s_Currencies = CurrencyTable.Rows.Select(r => r.Type).ToArray();
+    private static readonly CurrencyType[] s_Countered = CurrencyTable.Rows.Where(r => r.Counter != TopBarCounter.None).Select(r => r.Type).ToArray();
 
     private static NotificationScreenHolder Overlay => MainContextBootstrap.Instance?.NotificationLayer;
 
@@ -480,7 +475,7 @@ public class DodadTopScript : TopBarBase
         var definition = SlotsFactory.GetDefinition(slotId);
         if (definition == null || !definition.EnableExtraCurrencyInfo) return;
         ExtraCurrencyInfoPanel?.ExtraCurrencyEnable(this);
-        if (CounterOf(CurrencyType.Diamond) is { } gems)
+        if (CountUpOf(CurrencyType.Diamond) is { } gems)
             gems.SetNumber(ProfileHelper.GetCurrencyByType(definition.ConvertedCurrencyType));
     }
 
