@@ -148,6 +148,8 @@ namespace Assets.External_Assets.Utils
                     onFinished?.Invoke();
                 });
             Started(tween);
+            // A float count heads to no whole number: the shown one stands.
+            m_TargetNumber = _currentNumber;
         }
 
         /// <summary>One refresh of the integer count-up's text, throttled when asked; the last one always shows.</summary>
