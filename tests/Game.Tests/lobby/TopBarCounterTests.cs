@@ -3,7 +3,10 @@ using Assets.External_Assets.Utils;
 using Assets.Main.src.app.components;
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Machines;
 using Corvanel.Game.Inventory;
+using Corvanel.Game.Tests.Machines;
 using Corvanel.Game.User;
 
 namespace Corvanel.Game.Tests.Lobby;
@@ -49,20 +52,6 @@ public class TopBarCounterTests : IDisposable
     }
 
     [Fact]
-    public void A_spin_press_counts_the_stake_out_once()
-    {
-        // What a paid spin does to the profile when it is pressed.
-        const long stake = 200;
-        ProfileHelper.ConvertExpToBCurrency(stake);
-        ProfileHelper.AddExperience(ProfileHelper.GetRewardExperienceByBet(stake));
-        ProfileHelper.AddCoinCurrency(-stake);
-        m_Fx.Ui.Frames(40);
-        Assert.Equal(N(5000 - stake), m_Bar._VirtualCurrencyText.Value);
-        Assert.Equal(1, m_CoinCountUps);
-        Assert.Equal(0, m_GemCountUps);
-    }
-
-    [Fact]
     public void A_balance_set_directly_counts_once()
     {
         UserProfile.Instance.Currency[CurrencyType.Coin] = 9000;
@@ -70,4 +59,31 @@ public class TopBarCounterTests : IDisposable
         Assert.Equal(N(9000), m_Bar._VirtualCurrencyText.Value);
         Assert.Equal(1, m_CoinCountUps);
     }
+}
+
+/// <summary>The top bar over a machine played on its real data.</summary>
+public class TopBarOverAMachineTests
+{
+    [Fact]
+    public void A_spin_pressed_on_the_machine_counts_the_stake_out_once()
+    {
+        using var rig = new MachineRig(SlotIds.DEEP_SEA, FreeSpinsMachines.DeepSea);
+        rig.App.Services.Register(new NotificationsCounterService());
+        var runtime = Runtime.Require();
+        runtime.BeginBuild();
+        DodadTopScript bar;
+        try { bar = TopBarTemplate.Build().GetComponent<DodadTopScript>(); }
+        finally { runtime.EndBuild(); }
+        rig.Step(40);
+        int countUps = 0;
+        Counter(bar).SIGNAL_ANIMATION_TEXT_STARTED.AddListener(() => countUps++);
+        long before = ProfileHelper.GetSoftCurrency();
+        rig.Engine.Bet = 1000;
+        rig.Press();
+        rig.Step(2);
+        Assert.Equal(before - 1000, ProfileHelper.GetSoftCurrency());
+        Assert.Equal(1, countUps);
+    }
+
+    private static TextHelper Counter(DodadTopScript bar) => bar._VirtualCurrencyText.SceneObject.GetComponent<TextHelper>();
 }
