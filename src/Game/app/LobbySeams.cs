@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
+using Corvanel.Game.Inventory;
 
 /// <summary>
 /// The lobby's screens as the start-up, the screen holder and the toasts reach them: the lobby sits above them, so
@@ -66,6 +67,14 @@ public abstract class TopBarBase : Behaviour
     /// <summary>The coin and gem counters: where coins and gems fly to.</summary>
     public Text _VirtualCurrencyText;
     public Text _ExtraCurrencyText;
+
+    /// <summary>The counter a currency counts on; null for a currency without one.</summary>
+    public Text CounterOf(CurrencyType type) => CurrencyTable.Of(type).Counter switch
+    {
+        TopBarCounter.Coins => _VirtualCurrencyText,
+        TopBarCounter.Gems => _ExtraCurrencyText,
+        _ => null,
+    };
 
     /// <summary>Redraws the counters and their overlays; the profile calls it at each currency change and release.</summary>
     public abstract void Refresh(bool quick, bool forceHidden);

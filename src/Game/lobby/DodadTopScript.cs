@@ -215,13 +215,23 @@ public class DodadTopScript : TopBarBase
         FinishBanner();
     }
 
-    /// <summary>The counter of a currency: coins and gems have one, every other currency none.</summary>
-    private TextHelper CounterOf(CurrencyType type) => type switch
+    /// <summary>The count-up of a currency's counter; none for a currency without one.</summary>
+    private TextHelper CountUpOf(CurrencyType type) => Counter(CounterOf(type));
+
+    /// <summary>
+    /// The one way a counter moves: to the balance less what still flies. The profile's refresh and the coin item
+    /// both ask for it at one change, so a counter already heading to that amount goes on instead of starting over.
+    /// False when the currency has no counter showing.
+    /// </summary>
+    private bool ShowBalance(CurrencyType type, bool quick)
     {
-        CurrencyType.Coin => Counter(_VirtualCurrencyText),
-        CurrencyType.Diamond => Counter(_ExtraCurrencyText),
-        _ => null,
-    };
+        var counter = CountUpOf(type);
+        if (counter == null || !counter.SceneObject.ActiveInHierarchy) return false;
+        long amount = ProfileHelper.GetCurrencyByType(type);
+        if (quick) counter.SetNumber(amount);
+        else if (counter.TargetNumber != amount) counter.SetNumberWithAnimation(amount, COUNT_SECONDS);
+        return true;
+    }
 
     private static TextHelper Counter(Text text)
     {
@@ -382,12 +392,7 @@ public class DodadTopScript : TopBarBase
     // Only the counters: the overlays follow the change's own refresh, which knows whether it was quiet.
     private void OnCurrencyItemChanged(CurrencyType type, long value)
     {
-        foreach (var currency in s_Countered)
-        {
-            var counter = CounterOf(currency);
-            if (counter != null && counter.SceneObject.ActiveInHierarchy)
-                counter.SetNumberWithAnimation(ProfileHelper.GetCurrencyByType(currency), COUNT_SECONDS);
-        }
+        foreach (var currency in s_Countered) ShowBalance(currency, false);
     }
 
     /// <summary>Counts each counter to the balance less what still flies; currencies without a counter drive their overlay.</summary>
@@ -398,22 +403,15 @@ public class DodadTopScript : TopBarBase
         var overlay = Overlay;
         foreach (var type in s_Currencies)
         {
-            var counter = CounterOf(type);
-            bool shown = counter != null && counter.SceneObject.ActiveInHierarchy;
-            if (shown)
-            {
-                long amount = ProfileHelper.GetCurrencyByType(type);
-                if (quick) counter.SetNumber(amount);
-                else counter.SetNumberWithAnimation(amount, COUNT_SECONDS);
-            }
+            bool shown = ShowBalance(type, quick);
             overlay?.UpdateCurrencyOverlay(type, forceHidden || shown);
         }
         RefreshLevelUp();
         ShopNotification?.SetActive(m_NotificationsCounterService.GetNotificationCountInShop());
     }
 
-    private static readonly CurrencyType[] s_Currencies = Enum.GetValues<CurrencyType>();
-    private static readonly CurrencyType[] s_Countered = { CurrencyType.Coin, CurrencyType.Diamond };
+    private static readonly CurrencyType[] s_Currencies = CurrencyTable.Rows.Select(r => r.Type).ToArray();
+    private static readonly CurrencyType[] s_Countered = CurrencyTable.Rows.Where(r => r.Counter != TopBarCounter.None).Select(r => r.Type).ToArray();
 
     private static NotificationScreenHolder Overlay => MainContextBootstrap.Instance?.NotificationLayer;
 
@@ -477,7 +475,7 @@ public class DodadTopScript : TopBarBase
         var definition = SlotsFactory.GetDefinition(slotId);
         if (definition == null || !definition.EnableExtraCurrencyInfo) return;
         ExtraCurrencyInfoPanel?.ExtraCurrencyEnable(this);
-        if (CounterOf(CurrencyType.Diamond) is { } gems)
+        if (CountUpOf(CurrencyType.Diamond) is { } gems)
             gems.SetNumber(ProfileHelper.GetCurrencyByType(definition.ConvertedCurrencyType));
     }
 

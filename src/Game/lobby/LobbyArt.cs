@@ -1,4 +1,5 @@
 using System.Numerics;
+using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
 
@@ -52,17 +53,8 @@ public static class LobbyArt
         Font font, TextAnchor anchor = TextAnchor.MiddleCenter, bool wrap = false)
     {
         var holder = Place(parent, name, x, y, w, h);
-        var shadow = Place(holder, "Shadow", 1.5f, 2f, w, h).AddComponent<Text>();
-        var text = holder.AddComponent<Text>();
-        foreach (var (t, c) in new[] { (shadow, Shadow), (text, color) })
-        {
-            t.Value = value;
-            t.FontSize = size;
-            t.Color = c;
-            t.Font = font;
-            t.Alignment = anchor;
-            t.Wrap = wrap;
-        }
+        var shadow = Labels.Label(Place(holder, "Shadow", 1.5f, 2f, w, h), value, size, Shadow, font, anchor, wrap);
+        var text = Labels.Label(holder, value, size, color, font, anchor, wrap);
         holder.AddComponent<TextShadow>().Copy = shadow;
         return text;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
 
@@ -33,16 +34,8 @@ public static class PopupArt
     public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color,
         TextAnchor anchor = TextAnchor.MiddleCenter)
     {
-        var text = Place(parent, name, x, y, w, h).AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Font = GameFonts.Display;
-        text.Alignment = anchor;
-        text.RichText = true;
         // One line unless a caller asks for wrapping; explicit line breaks still break.
-        text.Wrap = false;
-        return text;
+        return Labels.Label(Place(parent, name, x, y, w, h), value, size, color, GameFonts.Display, anchor, wrap: false);
     }
 
     /// <summary>A label whose number a <see cref="TextHelper"/> writes.</summary>

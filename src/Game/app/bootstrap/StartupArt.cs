@@ -110,16 +110,8 @@ public static class StartupArt
         return image;
     }
 
-    public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color)
-    {
-        var o = Place(parent, name, x, y, w, h);
-        var text = o.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        return text;
-    }
+    public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color) =>
+        Assets.External_Assets.Utils.Labels.Label(Place(parent, name, x, y, w, h), value, size, color);
 
     /// <summary>A rounded button with a bold caption; it greys out while not interactable.</summary>
     public static Button Button(SceneObject parent, string name, string caption, float x, float y, float w, float h, Color color)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Serialization;
 using Assets.External_Assets.Utils;
 using Corvanel.Framework.Core;
@@ -28,21 +27,9 @@ namespace Corvanel.Game.Inventory
     {
         public static bool IsBooster(this CurrencyType type) => (int)type > 99;
 
-        public static BoosterType GetBoosterType(this CurrencyType type) => type switch
-        {
-            CurrencyType.GemBoosterMinutes => BoosterType.BoosterGem,
-            CurrencyType.XPBoosterMinutes => BoosterType.BoosterXP,
-            CurrencyType.DailyWheelDays => BoosterType.DailyWheelBooster,
-            CurrencyType.DailyCoinDays => BoosterType.DailyGold,
-            _ => BoosterType.None,
-        };
+        public static BoosterType GetBoosterType(this CurrencyType type) => CurrencyTable.Of(type).Booster;
 
         /// <summary>Days and minutes for the booster currencies, otherwise the amount with thousands grouping.</summary>
-        public static string Format(this CurrencyType type, long amount) => type switch
-        {
-            CurrencyType.DailyWheelDays or CurrencyType.DailyCoinDays => StringHelper.FormatDays(amount),
-            CurrencyType.GemBoosterMinutes or CurrencyType.XPBoosterMinutes => StringHelper.FormatMinutesShort(amount),
-            _ => amount.ToString("N0", CultureInfo.CurrentCulture),
-        };
+        public static string Format(this CurrencyType type, long amount) => CurrencyTable.FormatAmount(CurrencyTable.Of(type).Format, amount);
     }
 }

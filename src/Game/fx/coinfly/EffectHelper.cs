@@ -241,9 +241,9 @@ namespace Assets.Main.src.app.components
 
         public static long GetTotalItemCount(long currencyValue, CurrencyType currencyType)
         {
-            switch (currencyType)
+            switch (CurrencyTable.Of(currencyType).Fly)
             {
-                case CurrencyType.Coin:
+                case FlyCount.ByBets:
                 {
                     int level = UserProfile.Instance == null ? 1 : ProfileHelper.GetPlayerLevel();
                     long max = ProfileHelper.GetMaxBetByPlayerLevel(level, "SlotDefMultiplay");
@@ -256,14 +256,11 @@ namespace Assets.Main.src.app.components
                     r = Math.Clamp(r, 0, 1);
                     return (long)(1f + (float)r * 25f);
                 }
-                case CurrencyType.MegaSlotFuel:
-                case CurrencyType.VipPoints:
-                case CurrencyType.QuestKey:
+                case FlyCount.TenthUpTo30:
                     return Math.Clamp(currencyValue / 10, 1, 30);
-                case CurrencyType.Diamond:
+                case FlyCount.Tenth:
                     return currencyValue is >= 1 and <= 9 ? 1 : currencyValue / 10;
-                case CurrencyType.GemBoosterMinutes:
-                case CurrencyType.XPBoosterMinutes:
+                case FlyCount.One:
                     return 1;
                 default:
                     return currencyValue;
@@ -276,24 +273,10 @@ namespace Assets.Main.src.app.components
             var runtime = Runtime.Current;
             var fallback = runtime == null ? Vector3.Zero : new Vector3(-runtime.ScreenWidth / 2f, runtime.ScreenHeight / 2f, 0f);
             var top = TopBarBase.Current;
-            if (top == null || top.IsDestroyed) return fallback;
-            switch (currency)
-            {
-                case CurrencyType.Coin:
-                    return top._VirtualCurrencyText == null ? fallback : InterfaceSpace.GetPosition(top._VirtualCurrencyText.Transform);
-                case CurrencyType.Diamond:
-                    return top._ExtraCurrencyText == null ? fallback : InterfaceSpace.GetPosition(top._ExtraCurrencyText.Transform);
-                case CurrencyType.MegaSlotFuel:
-                case CurrencyType.VipPoints:
-                case CurrencyType.QuestKey:
-                case CurrencyType.GemBoosterMinutes:
-                case CurrencyType.XPBoosterMinutes:
-                case CurrencyType.DailyWheelDays:
-                case CurrencyType.DailyCoinDays:
-                    return fallback;
-                default:
-                    throw new ArgumentOutOfRangeException(nameof(currency));
-            }
+            if (top == null) return fallback;
+            if (CurrencyTable.Find(currency) == null) throw new ArgumentOutOfRangeException(nameof(currency));
+            var counter = top.CounterOf(currency);
+            return counter == null ? fallback : InterfaceSpace.GetPosition(counter.Transform);
         }
 
         private static CurrencyData Currency(CurrencyType type)

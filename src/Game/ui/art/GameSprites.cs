@@ -70,26 +70,13 @@ namespace Corvanel.Game.Art
         public static string BigWin(BigWinType kind) => "ui/bigwin/" + kind.ToString().ToLowerInvariant();
 
         /// <summary>The icon of a currency; null for one the atlas does not draw.</summary>
-        public static string Currency(CurrencyType type) => type switch
-        {
-            CurrencyType.Coin => "ui/currency/coin",
-            CurrencyType.Diamond => "ui/currency/gems",
-            CurrencyType.MegaSlotFuel => "ui/currency/fuel",
-            CurrencyType.VipPoints => "ui/currency/vip",
-            CurrencyType.QuestKey => "ui/currency/quest_key",
-            CurrencyType.GemBoosterMinutes => "ui/currency/gem_booster",
-            CurrencyType.XPBoosterMinutes => "ui/currency/xp_booster",
-            CurrencyType.DailyWheelDays => "ui/currency/wheel_days",
-            CurrencyType.DailyCoinDays => "ui/currency/daily_coins",
-            _ => null,
-        };
+        public static string Currency(CurrencyType type) => CurrencyTable.Find(type)?.Icon;
 
-        public static readonly CurrencyType[] Currencies =
-            { CurrencyType.Coin, CurrencyType.Diamond, CurrencyType.MegaSlotFuel, CurrencyType.VipPoints, CurrencyType.QuestKey };
+        /// <summary>The wallet's currencies.</summary>
+        public static readonly CurrencyType[] Currencies = CurrencyTable.Rows.Select(r => r.Type).Where(t => !t.IsBooster()).ToArray();
 
         /// <summary>The booster minutes and day counters a gift can hold besides the wallet's currencies.</summary>
-        public static readonly CurrencyType[] CounterCurrencies =
-            { CurrencyType.GemBoosterMinutes, CurrencyType.XPBoosterMinutes, CurrencyType.DailyWheelDays, CurrencyType.DailyCoinDays };
+        public static readonly CurrencyType[] CounterCurrencies = CurrencyTable.Rows.Select(r => r.Type).Where(t => t.IsBooster()).ToArray();
 
         // ---- lobby ----
 

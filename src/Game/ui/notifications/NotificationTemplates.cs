@@ -154,13 +154,7 @@ namespace Corvanel.Game.Notifications
             rt.AnchorMin = rt.AnchorMax = rt.Pivot = Vector2.Zero;
             rt.AnchoredPosition = at;
             rt.SizeDelta = box;
-            var text = o.AddComponent<Text>();
-            text.Value = value;
-            text.FontSize = size;
-            text.Color = color;
-            text.Alignment = TextAnchor.MiddleLeft;
-            text.Wrap = false;
-            return text;
+            return Labels.Label(o, value, size, color, anchor: TextAnchor.MiddleLeft, wrap: false);
         }
     }
 }

@@ -7,7 +7,6 @@ namespace Corvanel.Game.Notifications
     public static class ToastArt
     {
         private static Sprite s_RoundedPanel;
-        private static Sprite s_Coin;
         // Made on first use and shared by every run, which may ask side by side.
         private static readonly System.Collections.Concurrent.ConcurrentDictionary<Corvanel.Game.Inventory.CurrencyType, Sprite> s_Currencies = new();
 
@@ -20,23 +19,15 @@ namespace Corvanel.Game.Notifications
         public static Sprite Ring => s_Ring ??= MakeRing(64, 7f);
 
         /// <summary>A gold disc with a darker rim.</summary>
-        public static Sprite Coin => s_Coin ??= MakeCoin(48);
+        public static Sprite Coin => CurrencyIcon(Corvanel.Game.Inventory.CurrencyType.Coin);
 
         /// <summary>A disc in the currency's colour: gold coins, blue gems, and so on.</summary>
-        public static Sprite CurrencyIcon(Corvanel.Game.Inventory.CurrencyType type)
-        {
-            if (type == Corvanel.Game.Inventory.CurrencyType.Coin) return Coin;
-            if (s_Currencies.TryGetValue(type, out var sprite)) return sprite;
-            var (r, g, b) = type switch
+        public static Sprite CurrencyIcon(Corvanel.Game.Inventory.CurrencyType type) =>
+            s_Currencies.GetOrAdd(type, static t =>
             {
-                Corvanel.Game.Inventory.CurrencyType.Diamond => (90, 200, 255),
-                Corvanel.Game.Inventory.CurrencyType.MegaSlotFuel => (255, 120, 60),
-                Corvanel.Game.Inventory.CurrencyType.VipPoints => (200, 120, 255),
-                Corvanel.Game.Inventory.CurrencyType.QuestKey => (120, 230, 140),
-                _ => (230, 230, 240),
-            };
-            return s_Currencies[type] = MakeDisc(48, (byte)r, (byte)g, (byte)b);
-        }
+                var (r, g, b) = Corvanel.Game.Inventory.CurrencyTable.Of(t).Toast;
+                return MakeDisc(48, r, g, b);
+            });
 
         /// <summary>Moves its object's anchored x from one value to another, easing out.</summary>
         public static AnimationClip Slide(string name, float length, float fromX, float toX)
@@ -103,8 +94,6 @@ namespace Corvanel.Game.Notifications
                 }
             return new Sprite(new Texture(size, size, pixels, "ring"));
         }
-
-        private static Sprite MakeCoin(int size) => MakeDisc(size, 240, 185, 40);
 
         private static Sprite MakeDisc(int size, byte red, byte green, byte blue)
         {

@@ -15,6 +15,9 @@ namespace Assets.External_Assets.Utils
         /// <summary>Per component; dispatched when an integer count-up completes.</summary>
         public readonly Signal SIGNAL_ANIMATION_TEXT_COMPLETED = new();
 
+        /// <summary>Per component; dispatched when an integer count-up starts, a restart too.</summary>
+        public readonly Signal SIGNAL_ANIMATION_TEXT_STARTED = new();
+
         private long _currentNumber;
 
         /// <summary>Show an empty text instead of 0 (set by the template).</summary>
@@ -44,6 +47,11 @@ namespace Assets.External_Assets.Utils
 
         /// <summary>The number shown, or the count-up's current value while it runs.</summary>
         public long CurrentNumber => _currentNumber;
+
+        /// <summary>Where the number is heading: the running count-up's end, else the number shown.</summary>
+        public long TargetNumber => m_LastTweener.IsActive ? m_TargetNumber : _currentNumber;
+
+        private long m_TargetNumber;
 
         protected override void Awake() => TryToInitialize();
 
@@ -111,6 +119,8 @@ namespace Assets.External_Assets.Utils
                     onFinished?.Invoke();
                 });
             Started(tween);
+            m_TargetNumber = number;
+            SIGNAL_ANIMATION_TEXT_STARTED.Dispatch();
         }
 
         /// <summary>Counts a float from one value to another; no throttling and no completion signal.</summary>
@@ -138,6 +148,8 @@ namespace Assets.External_Assets.Utils
                     onFinished?.Invoke();
                 });
             Started(tween);
+            // A float count heads to no whole number: the shown one stands.
+            m_TargetNumber = _currentNumber;
         }
 
         /// <summary>One refresh of the integer count-up's text, throttled when asked; the last one always shows.</summary>

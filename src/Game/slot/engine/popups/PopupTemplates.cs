@@ -27,13 +27,8 @@ namespace Assets.Main.src.game.SlotEngine
             return image;
         }
 
-        private static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color, Font font)
-        {
-            var text = StartupArt.Label(parent, name, value, x, y, w, h, size, color);
-            text.Font = font;
-            text.RaycastTarget = false;
-            return text;
-        }
+        private static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color, Font font) =>
+            Assets.External_Assets.Utils.Labels.Label(Place(parent, name, x, y, w, h), value, size, color, font, raycast: false);
 
         private static Button SpriteButton(SceneObject parent, string name, string sprite, float x, float y, float w, float h, bool sliced = false)
         {
