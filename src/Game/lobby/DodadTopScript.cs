@@ -415,7 +415,7 @@ public class DodadTopScript : TopBarBase
     private static readonly CurrencyType[] s_Currencies = Enum.GetValues<CurrencyType>();
     private static readonly CurrencyType[] s_Countered = { CurrencyType.Coin, CurrencyType.Diamond };
 
-    private static NotificationScreenHolder Overlay => MainContextBootstrap.Instance?.NotificationLayer;
+    private static NotificationScreenHolder Overlay => GameServices.Get<NotificationScreenHolder>();
 
     public void RefreshLevelUp()
     {
