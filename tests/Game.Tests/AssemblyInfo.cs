@@ -14,12 +14,12 @@ public sealed class SerialTests
 internal static class GameLoad
 {
 #pragma warning disable CA2255 // The tests' own start-up, before any test makes a runtime.
-    // The game assembly's load-time registrations go to the process's values, which every run starts from, not into
-    // whichever test's runtime happens to touch the game first.
+    // The game's wiring goes to the process's values, which every run starts from, not into whichever test's runtime
+    // happens to touch the game first.
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Load()
     {
-        System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(Corvanel.Game.GameInfo).Module.ModuleHandle);
+        GameWiring.EnsureRegistered();
         // Tests run their runtimes side by side: a test without a runtime of its own must never read or write the
         // run values of the one other test whose runtime happens to be the only one alive.
         Corvanel.Engine.Runtime.SideBySide = true;

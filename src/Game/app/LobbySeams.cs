@@ -5,7 +5,7 @@ using Corvanel.Game.Inventory;
 
 /// <summary>
 /// The lobby's screens as the start-up, the screen holder and the toasts reach them: the lobby sits above them, so
-/// it names its own types here when the game assembly loads.
+/// the game's wiring names its types here.
 /// </summary>
 public static class LobbyScreens
 {

@@ -1,6 +1,6 @@
 /// <summary>
 /// The system popups that the screen holder's back key and the connection watch open. The popups sit above both,
-/// so they register their types here when the game assembly loads.
+/// so the game's wiring registers their types here.
 /// </summary>
 public static class SystemPopupTypes
 {

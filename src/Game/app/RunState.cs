@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Corvanel.Engine;
 
 /// <summary>
@@ -10,8 +9,7 @@ internal static class RunState
 {
     private static readonly RunStatic<Platform.Services> s_Platform = new(nameof(Platform), inherit: true);
 
-#pragma warning disable CA2255 // The game's run state is tied to every runtime it runs in.
-    [ModuleInitializer]
+    /// <summary>Ties the run state to every runtime and host scope made afterwards; the game's wiring calls it once.</summary>
     internal static void Hook()
     {
         Platform.Scope = static () => s_Platform.Value;
@@ -19,7 +17,6 @@ internal static class RunState
         HostScope.Created += _ => CopyHostServices();
         Runtime.Ended += _ => Reset();
     }
-#pragma warning restore CA2255
 
     private static void CopyHostServices() => s_Platform.Value = (s_Platform.Value ?? Platform.Process).Copy();
 

@@ -59,10 +59,3 @@ public class ServerModel : Behaviour
 }
 
 /// <summary>The economy reads the configuration in force through its seam.</summary>
-internal static class ServerModelRegistration
-{
-#pragma warning disable CA2255 // the economy sits below this model and reaches it only through this registration
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterWithEconomy() => ServerConfigSource.Current = () => ServerModel.Instance?.CurrentServerConfig;
-#pragma warning restore CA2255
-}

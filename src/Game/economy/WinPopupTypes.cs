@@ -1,6 +1,6 @@
 /// <summary>
 /// The three big-win popups' screen types. The win tables and the books tracker name them, but the popups sit
-/// above both, so the popups register their types here when the game assembly loads.
+/// above both, so the game's wiring registers their types here.
 /// </summary>
 public static class WinPopupTypes
 {

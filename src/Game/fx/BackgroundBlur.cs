@@ -116,16 +116,3 @@ public class BackgroundBlur : Behaviour
         return half;
     }
 }
-
-/// <summary>The screen pictures blur through the live background-blur component.</summary>
-internal static class BackgroundBlurRegistration
-{
-#pragma warning disable CA2255 // the screenshot helpers sit below the effects and reach them only through this registration
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register()
-    {
-        ScreenshotHelper.GpuBlurAlive = () => BackgroundBlur.Instance != null;
-        ScreenshotHelper.GpuBlur = BackgroundBlur.GetBluredTexture;
-    }
-#pragma warning restore CA2255
-}

@@ -413,7 +413,7 @@ public class DodadTopScript : TopBarBase
     private static readonly CurrencyType[] s_Currencies = CurrencyTable.Rows.Select(r => r.Type).ToArray();
     private static readonly CurrencyType[] s_Countered = CurrencyTable.Rows.Where(r => r.Counter != TopBarCounter.None).Select(r => r.Type).ToArray();
 
-    private static NotificationScreenHolder Overlay => MainContextBootstrap.Instance?.NotificationLayer;
+    private static NotificationScreenHolder Overlay => GameServices.Get<NotificationScreenHolder>();
 
     public void RefreshLevelUp()
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Assets.External_Assets.Utils.EditorAtributes;
 using Assets.Main.src.game.components.simulator;
 using Assets.Main.src.game.SlotEngine;
@@ -46,11 +45,6 @@ public class LevelScreenView : ScreenView, ISlotScreen
     public Text MessageText;
 
     private DodadTopScript m_DodadTopScript;
-
-#pragma warning disable CA2255 // the lower layers reach the slot screen only through this registration
-    [ModuleInitializer]
-    internal static void RegisterWithLowerLayers() => LobbyScreens.RegisterSlot(typeof(LevelScreenView), () => Instance);
-#pragma warning restore CA2255
 
     MachineEngine ISlotScreen.LoadedEngine => IsLoaded ? CurrentLevelEngine : null;
 

@@ -1,6 +1,5 @@
 using Assets.Main.src.game.SlotEngine;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Assets.External_Assets.Utils.EditorAtributes;
 using Assets.Main.src.app.model;
 using Corvanel;
@@ -67,11 +66,6 @@ public class MainMenuScreenView : ScreenView
     private NotificationsCounterService m_NotificationsCounterService;
     private SlotQuestService m_QuestService;
     private TutorialService m_TutorialService;
-
-#pragma warning disable CA2255 // the lower layers reach the lobby only through this registration
-    [ModuleInitializer]
-    internal static void RegisterWithLowerLayers() => LobbyScreens.Register(typeof(MainMenuScreenView));
-#pragma warning restore CA2255
 
     protected override void Awake()
     {

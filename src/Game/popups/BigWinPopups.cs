@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.components;
 using Assets.Main.src.app.model;
@@ -508,16 +507,3 @@ public class HugeWinPopupView : MegaWinPopupView
 }
 
 /// <summary>The engine's big-win seam opens these popups for their kinds; the win tables and the books tracker name them.</summary>
-internal static class WinPopupRegistration
-{
-#pragma warning disable CA2255 // the engine and the economy reach the popups only through this registration
-    [ModuleInitializer]
-    internal static void RegisterWithEngine()
-    {
-        BigWinPopupScreen.Register(typeof(BigWinPopupView));
-        BigWinPopupScreen.Register(typeof(MegaWinPopupView));
-        BigWinPopupScreen.Register(typeof(HugeWinPopupView));
-        WinPopupTypes.Register(typeof(BigWinPopupView), typeof(MegaWinPopupView), typeof(HugeWinPopupView));
-    }
-#pragma warning restore CA2255
-}

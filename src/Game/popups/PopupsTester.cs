@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Assets.External_Assets.Utils.EditorAtributes;
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
@@ -10,11 +9,6 @@ using Ostrevinal.Settings;
 /// <summary>The popups' start-up part: the rate-us rules join the main context, and in developer mode the tester group.</summary>
 internal static class PopupsStartup
 {
-#pragma warning disable CA2255 // the start-up reaches the popups only through this hook
-    [ModuleInitializer]
-    internal static void Hook() => MainContextBootstrap.ScriptsInitializing += InitScripts;
-#pragma warning restore CA2255
-
     internal static void InitScripts(MainContextBootstrap bootstrap)
     {
         SetPayTableOpener();

@@ -516,10 +516,3 @@ public class FruitContainerScript : Behaviour
 }
 
 /// <summary>The screen holder's back key and the connection watch open these popups through their seam.</summary>
-internal static class SystemPopupRegistration
-{
-#pragma warning disable CA2255 // the layers below reach these popups only through this registration
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => SystemPopupTypes.Register(typeof(ExitGamePopupView), typeof(AllwaysOnlinePopupView));
-#pragma warning restore CA2255
-}

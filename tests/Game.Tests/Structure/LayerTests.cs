@@ -8,35 +8,17 @@ public class LayerTests
     [
         ["", "framework"], ["utils"], ["settings"], ["economy"], ["app"], ["ui"], ["fx"], ["slot"],
         ["machines", "lobby", "popups"], ["shop", "scheduler", "meta", "services"], ["devtools"],
+        // The composition root: the scenes, the start-up screens, the service list and the wiring of every feature.
+        ["boot"],
     ];
 
     /// <summary>
-    /// Upward uses that remain, as "user -> used" type names: the start-up building the interface, two stand-ins,
-    /// the definitions root holding the economy's tables, and the cross-promotion's enums nested in its popup class.
-    /// An entry goes when its cause goes; nothing joins the list.
+    /// Upward uses that remain, as "user -> used" type names: two stand-ins, the definitions root holding the
+    /// economy's tables, and the cross-promotion's enums nested in its popup class. An entry goes when its cause goes;
+    /// nothing joins the list.
     /// </summary>
     private static readonly string[] s_Exceptions =
     [
-        // The start-up is the composition root: it makes the canvas and its scaler, the screen holder, the loading
-        // and toast layers and the services (the piggy service a stand-in of the interface layer); its intro, login
-        // and loading screens are interface screens drawn with the interface's art, and the connection watch keeps
-        // its popup's screen entry.
-        "AllwaysOnlineControler -> ScreenHolder",
-        "AllwaysOnlineControler -> ScreenItem",
-        "GameScenes -> CanvasScalerCustom",
-        "HolderStartupScreens -> ScreenHolder",
-        "LoadGameIntroScript -> ScreenView",
-        "LoadGameLoading -> ScreenView",
-        "LoadGameLoginScript -> ButtonClick",
-        "LoadGameLoginScript -> ScreenView",
-        "MainContextBootstrap -> CanvasScalerCustom",
-        "MainContextBootstrap -> Corvanel.Game.Notifications.NotificationScreenHolder",
-        "MainContextBootstrap -> LoadingScreen",
-        "MainContextBootstrap -> PiggyService",
-        "MainContextBootstrap -> ScreenHolder",
-        "MainContextBootstrap -> ScreenItem",
-        "StartupArt -> Corvanel.Game.Notifications.ToastArt",
-        "StartupArt -> LoadingWheel",
         // Stand-ins: the analytics facade sits in the framework, which reports through it, and its screen report takes
         // a screen entry; the kingdom screen is a screen that the start-up and the map manager name.
         "AnalyticsWrapper -> ScreenItem",

@@ -36,7 +36,7 @@ public sealed class BootToLobbyTests : IAsyncLifetime
             host.Step();
             Thread.Sleep(2);
             // A returning guest gets the login screen and plays on as a guest.
-            var holder = bootstrap.ScreenHolder;
+            var holder = GameInterface.Of(bootstrap).ScreenHolder;
             var guest = holder?.IsCurrentScreen<LoadGameLoginScript>() == true ? holder.GetScreenById<LoadGameLoginScript>().GuestButton : null;
             if (!guestPressed && guest != null && guest.Interactable)
             {

@@ -400,7 +400,7 @@ public class GameContainerTests
     public void The_28_services_in_order_with_their_fan_out_lists()
     {
         using var app = new AppFixture();
-        var services = MainContextBootstrap.BuildServices(null);
+        var services = GameServiceList.Build(null);
         string[] order =
         {
             "CommandService", "ModificatorService", "VipService", "BoosterService", "TutorialService",

@@ -161,7 +161,7 @@ public sealed class StartupFlowTests
         Assert.Equal("ScreenHolder", canvas.GetChild(0).Name);
         Assert.Same(world.Holder.LoadingScreen.SceneObject, canvas.GetChild(1));
         Assert.False(world.Holder.LoadingScreen.SceneObject.ActiveSelf);
-        var layer = world.Bootstrap.NotificationLayer;
+        var layer = GameInterface.Of(world.Bootstrap).NotificationLayer;
         Assert.NotNull(layer);
         Assert.True(layer.SceneObject.SiblingIndex > world.Holder.SceneObject.SiblingIndex);
 
@@ -271,7 +271,7 @@ public sealed class StartupFlowTests
         Assert.NotNull(world.RunUntil(() => world.InLobby, 60f));
         await world.StopBackendAsync();
         var cloud = UserModel.Instance.FirebaseDB;
-        var layer = world.Bootstrap.NotificationLayer;
+        var layer = GameInterface.Of(world.Bootstrap).NotificationLayer;
         var write = world.Host.Call(() => cloud.WriteUserDataAsync(true, UserModel.Instance.GetUserDataForFirebase()));
         Assert.NotNull(world.RunUntil(() => layer.SceneObject.GetComponentInChildren<Corvanel.Game.Notifications.NotificationCloudSaveUnavailable>() != null, 15f));
         Assert.True(write.IsCompleted);

@@ -37,7 +37,7 @@ public sealed class StartupWarmUpTests : IAsyncLifetime
         void OnLog(LogLevel level, string text)
         {
             if (text == MainContextBootstrap.IntroEndedLine && Environment.CurrentManagedThreadId == thread)
-                builtAtIntroEnd = MainContextBootstrap.Instance.ScreenHolder.GetScreenItemById<LoadGameLoading>() != null;
+                builtAtIntroEnd = GameInterface.Of(MainContextBootstrap.Instance).ScreenHolder.GetScreenItemById<LoadGameLoading>() != null;
         }
         EngineLog.Sink += OnLog;
         try { m_Boot.BootOnce(GameScenes.BuildMainScene, _ => { }); }

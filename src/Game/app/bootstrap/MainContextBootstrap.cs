@@ -5,7 +5,6 @@ using Corvanel;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Framework.Core.Extensions;
-using Corvanel.Game.Notifications;
 using Corvanel.Game.User;
 using Corvanel.Game.Utils;
 using Corvanel.Plugins;
@@ -22,9 +21,10 @@ public interface ISlotGameContext : IGameContext
 }
 
 /// <summary>
-/// The main scene's start-up and composition root: builds the container, shows the intro, waits for the network,
-/// logs in, loads the profile, starts the 28 services in their order and shows the lobby; forwards pause and focus;
-/// tears the services down at the end.
+/// The main scene's start-up: builds the container, shows the intro, waits for the network, logs in, loads the
+/// profile, starts the services in their order and shows the lobby; forwards pause and focus; tears the services down
+/// at the end. The interface it shows and the services it starts come from the layers above, through
+/// <see cref="MakeInterface"/>.
 /// </summary>
 public class MainContextBootstrap : Behaviour, ISlotGameContext
 {
@@ -41,8 +41,14 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     private static readonly RunStatic<MainContextBootstrap> s_Instance = new(nameof(Instance));
     public static MainContextBootstrap Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
-    /// <summary>Start-up parts of the layers above this one (the outcome store, the brain): they join step 1 here.</summary>
+    /// <summary>Makes each bootstrap's interface part; the game's wiring sets it before any scene is built.</summary>
+    public static Func<MainContextBootstrap, IStartupInterface> MakeInterface { get; set; }
+
+    /// <summary>Machine families' part of step 1, until their registration joins the game's wiring.</summary>
     public static event Action<MainContextBootstrap> ScriptsInitializing;
+
+    /// <summary>Runs the step-1 handlers of the families; the interface part calls it before the other features.</summary>
+    internal void RaiseScriptsInitializing() => ScriptsInitializing?.Invoke(this);
 
     /// <summary>True once the lobby has been shown; survives a restart of the main scene.</summary>
     private static readonly RunStatic<bool> s_IsBootstrapInitialized = new(nameof(IsBootstrapInitialized));
@@ -67,18 +73,17 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     /// <summary>What showing the start-up screens does: the screen holder's screens unless a test records them.</summary>
     public IStartupScreens Screens { get; set; }
 
+    /// <summary>The interface this start-up builds and shows: screens, overlays, services of the layers above.</summary>
+    public IStartupInterface Interface { get; private set; }
+
     public AnalyticsWrapper _AnalyticsWrapper { get; private set; }
     public SceneObject UserModelGo { get; private set; }
-    public SceneObject ScreenHolderGo { get; private set; }
-    public LoadingScreen PreloaderContainerGo { get; private set; }
     public SceneObject ObjectPoolGo { get; private set; }
     public SceneObject SoundManagerGo { get; private set; }
     public SceneObject SoundModelNewGo { get; private set; }
     public SceneObject EffectHelperGo { get; private set; }
-    public NotificationScreenHolder NotificationLayer { get; private set; }
     public GameModel GameModel { get; private set; }
     public InternetChecker InternetChecker { get; private set; }
-    public ScreenHolder ScreenHolder { get; private set; }
 
     public Behaviour GameBehaviour => this;
     public SceneObject MainCanvas => CanvasMain;
@@ -104,9 +109,9 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     protected override void Awake()
     {
         Instance = this;
-        Screens = new HolderStartupScreens(this);
-        // Every screen of the start-up is built from the game's templates, whoever built the scene.
-        GameScenes.RegisterTemplates();
+        var make = MakeInterface ?? throw new InvalidOperationException("MainContextBootstrap: the game's wiring has not run (GameWiring.EnsureRegistered).");
+        Interface = make(this);
+        Screens = Interface.Screens;
         var container = new GameDependencyManager<IService, IGameContext>(this, true, false);
         m_DependencyManager = container;
         m_ServiceLocator = container;
@@ -125,25 +130,9 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         GameModel = GetComponent<GameModel>() ?? SceneObject.AddComponent<GameModel>();
         if (GetComponent<CallBackManager>() == null) SceneObject.AddComponent<CallBackManager>();
         InternetChecker = GetComponent<InternetChecker>() ?? SceneObject.AddComponent<InternetChecker>();
-        AllwaysOnlineControler.Instance.Init();
         Tweens.SetCapacity(200, 20);
 
-        if (PreloaderContainerGo.IsNullOrDestroyed())
-        {
-            PreloaderContainerGo = LoadResourcesCache.Instance.LoadAndInit<LoadingScreen>(LoadingScreen.TEMPLATE_PATH);
-            PreloaderContainerGo?.SceneObject.SetParent(CanvasMain);
-            PreloaderContainerGo?.RectTransform.Stretch();
-        }
-        if (ScreenHolder.IsNullOrDestroyed())
-        {
-            ScreenHolderGo = new SceneObject("ScreenHolder", rect: true);
-            ScreenHolderGo.SetParent(CanvasMain);
-            ScreenHolderGo.RectTransform.Stretch();
-            ScreenHolder = ScreenHolderGo.AddComponent<ScreenHolder>();
-            ScreenHolder.SetGameContext(this);
-        }
-        ScreenHolder.SetLoadingScreen(PreloaderContainerGo);
-        ScreenHolder.HideLoading();
+        Interface.BuildScreens();
 
         _AnalyticsWrapper = GetComponent<AnalyticsWrapper>() ?? SceneObject.AddComponent<AnalyticsWrapper>();
         _AnalyticsWrapper.InitializeAnalytics();
@@ -168,7 +157,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         var atlases = AtlasWarmUp.Start();
         yield return AtlasWarmUp.UploadPages(atlases, () => IsBootstrapInitialized);
         // The loading screen follows the login: built while the intro is idle, its labels' fonts are made ahead too.
-        if (!IsBootstrapInitialized && !ScreenHolder.IsNullOrDestroyed()) ScreenHolder.PrepareScreen<LoadGameLoading>(false, false, false);
+        if (!IsBootstrapInitialized) Interface.PrepareLoadingScreen();
         yield return null;
         // The first blurred picture (the loading overlay's) costs ten times the next: the off-screen target, the
         // read-back and the blur are made ready on one taken now and dropped.
@@ -235,7 +224,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         {
             if (!_basicModelsInitialized)
             {
-                ScreenHolder.CloseLastPopup(true);
+                Interface.CloseLastPopup();
                 ShowLoadingOverlay();
                 InitBasicModels();
             }
@@ -310,31 +299,11 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         PreloadGui();
     }
 
-    /// <summary>
-    /// The 28 services in their fixed order: initialisation, start, update and fan-outs follow it. The two screen
-    /// holders are the scene's (null where the scene has none).
-    /// </summary>
-    public static IService[] BuildServices(FirebaseDB cloud, ScreenHolder screens = null, NotificationScreenHolder notifications = null)
-    {
-        var time = TimeManager.Current ?? TimeManager.CreateTimeManager(UserProfile.Instance?.ModulesManager.Data.TimeManagerState, InternetChecker.Instance?.ServerTimeUtc);
-        return new IService[]
-        {
-            new CommandService(), new ModificatorService(), new VipService(), new BoosterService(), new TutorialService(),
-            new WeeklyTournamentService(), new SpecialOfferManager(), new AdsService(CanvasScalerCustom.Instance), new DynamicFpsService(),
-            new PiggyService(), time, new InGameNotificationsService(), new NotificationsCounterService(),
-            new LocalNotificationsService(), new FreeSpinsService(), new CashBackService(),
-            notifications, new DailyHourlyTimersService(), new SlotQuestService(),
-            screens ?? ScreenHolder.Instance, new GameEventService(), new ShopService(), new KeysService(),
-            new AnalyticsService(), new ChestAdService(), cloud, new AppleSignInService(),
-            new GoogleConsentService(),
-        };
-    }
-
     /// <summary>The services are made in one frame, registered and initialised in the next.</summary>
     private IEnumerator InitServices()
     {
         m_DependencyManager.Deinitialize();
-        var services = Present(BuildServices(UserModel?.FirebaseDB, ScreenHolder, CreateNotificationLayer()));
+        var services = Present(Interface.BuildServices());
         yield return null;
         m_DependencyManager.Register(services);
         m_DependencyManager.Initialize();
@@ -347,16 +316,6 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         for (int i = 0; i < services.Length; i++)
             if (services[i] == null) EngineLog.Error($"MainContextBootstrap: service {i + 1} of {services.Length} is missing; started without it.");
         return Array.FindAll(services, s => s != null);
-    }
-
-    /// <summary>The toast layer over every screen, from the template the notification settings name.</summary>
-    private NotificationScreenHolder CreateNotificationLayer()
-    {
-        if (!NotificationLayer.IsNullOrDestroyed()) return NotificationLayer;
-        var path = SettingsManager.NotificationSettings?.NotificationCanvas?.Path ?? NotificationScreenHolder.TEMPLATE_PATH;
-        NotificationLayer = Templates.Instantiate<NotificationScreenHolder>(path, CanvasMain);
-        NotificationLayer?.RectTransform.Stretch();
-        return NotificationLayer;
     }
 
     /// <summary>The scripts' objects, then the lobby's screens, each screen built in a frame of its own.</summary>
@@ -381,20 +340,8 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
             EffectHelperGo = Templates.Instantiate(Prefabs.EffectHelper, CanvasMain);
             EffectHelperGo?.RectTransform.Stretch();
         }
-        ScriptsInitializing?.Invoke(this);
-        yield return null;
-        if (LobbyScreens.MainMenu != null) PrepareLobbyScreen(LobbyScreens.MainMenu, false);
-        yield return null;
-        PrepareLobbyScreen(typeof(KingdomScreenView), false);
-        yield return null;
-        if (LobbyScreens.SlotScreen != null) PrepareLobbyScreen(LobbyScreens.SlotScreen, true);
-    }
-
-    /// <summary>A full screen of the lobby, prepared once its template exists (the kingdom and slot screens come later).</summary>
-    private void PrepareLobbyScreen(Type type, bool initPreloader)
-    {
-        if (Templates.Exists(ScreenItem.GetTemplatePath(type))) ScreenHolder.PrepareScreen(type, false, false, initPreloader);
-        else EngineLog.Debug("MainContextBootstrap: no template for " + type.Name + " yet; not prepared.");
+        Interface.InitScripts();
+        yield return Interface.PrepareLobbyScreens();
     }
 
     private IEnumerator InitGame()
@@ -416,7 +363,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     private void OrderCanvas()
     {
         int index = 0;
-        foreach (var first in new[] { ScreenHolderGo, PreloaderContainerGo?.SceneObject, EffectHelperGo, ObjectPoolGo })
+        foreach (var first in Interface.BackObjects.Append(EffectHelperGo).Append(ObjectPoolGo))
             if (!first.IsNullOrDestroyed() && first.Parent == CanvasMain) first.SiblingIndex = index++;
     }
 
@@ -426,22 +373,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         Screens.ShowLobby();
         IsBootstrapInitialized = true;
         EngineLog.Debug(LobbyShownLine);
-        DeleteScreens();
-    }
-
-    /// <summary>The start-up screens go once the lobby is up; one that fails to go does not keep the others.</summary>
-    private void DeleteScreens()
-    {
-        if (ScreenHolder.IsNullOrDestroyed()) return;
-        foreach (var destroy in new Action[]
-                 {
-                     ScreenHolder.DestroyScreen<LoadGameIntroScript>, ScreenHolder.DestroyScreen<LoadGameLoginScript>,
-                     ScreenHolder.DestroyScreen<LoadGameLoading>,
-                 })
-        {
-            try { destroy(); }
-            catch (Exception e) { EngineLog.Warning("MainContextBootstrap/DeleteScreens: " + e.Message); }
-        }
+        Interface.DeleteStartupScreens();
     }
 
     protected override void Update()
@@ -529,44 +461,28 @@ public interface IStartupScreens
     void ShowLobby();
 }
 
-/// <summary>The start-up screens of the game: full screens of the screen holder and its loading overlay.</summary>
-public sealed class HolderStartupScreens : IStartupScreens
+/// <summary>
+/// What the start-up builds and shows of the layers above it, one per bootstrap: the composition root makes it, a
+/// test may make its own. Each member is called at one fixed point of the start-up.
+/// </summary>
+public interface IStartupInterface
 {
-    private readonly MainContextBootstrap m_Bootstrap;
-
-    public HolderStartupScreens(MainContextBootstrap bootstrap) => m_Bootstrap = bootstrap;
-
-    private ScreenHolder Holder => m_Bootstrap.ScreenHolder;
-
-    public void ShowIntro(Action onEnded)
-    {
-        var intro = ShowFullScreen<LoadGameIntroScript>();
-        if (intro != null) intro.Ended = onEnded;
-    }
-
-    /// <summary>From then on the buttons follow the connection by themselves.</summary>
-    public void ShowLogin(bool buttonsEnabled, string message) => ShowFullScreen<LoadGameLoginScript>()?.Present(buttonsEnabled, message);
-
-    public void ShowLoading()
-    {
-        // Only while the intro is registered: once the lobby is up a new login shows no loading screen.
-        if (Holder?.GetScreenItemById<LoadGameIntroScript>() != null) ShowFullScreen<LoadGameLoading>();
-    }
-
-    public void ShowLoadingOverlay() => Holder?.ShowLoading();
-
-    public void HideLoadingOverlay() => Holder?.HideLoading();
-
-    public void ShowLobby()
-    {
-        if (LobbyScreens.MainMenu != null) Holder?.ShowScreen(LobbyScreens.MainMenu);
-    }
-
-    private T ShowFullScreen<T>() where T : ScreenView
-    {
-        var holder = Holder;
-        if (holder == null) return null;
-        holder.PrepareScreen<T>(false, false, false);
-        return holder.ShowScreen<T>();
-    }
+    /// <summary>The start-up screens as the bootstrap shows them.</summary>
+    IStartupScreens Screens { get; }
+    /// <summary>The connection watch, then the loading overlay and the screen holder under the canvas (the first frame).</summary>
+    void BuildScreens();
+    /// <summary>The screen that follows the login, built while the intro is idle.</summary>
+    void PrepareLoadingScreen();
+    /// <summary>The connection is back before the models started: the popup on top goes.</summary>
+    void CloseLastPopup();
+    /// <summary>The services in their fixed order: initialisation, start, update and fan-outs follow it.</summary>
+    IService[] BuildServices();
+    /// <summary>Step 1 of the features, after the bootstrap's own objects.</summary>
+    void InitScripts();
+    /// <summary>The lobby's full screens, each in a frame of its own.</summary>
+    IEnumerator PrepareLobbyScreens();
+    /// <summary>The objects drawn at the back of the canvas, back first.</summary>
+    IEnumerable<SceneObject> BackObjects { get; }
+    /// <summary>The start-up screens go once the lobby is up.</summary>
+    void DeleteStartupScreens();
 }

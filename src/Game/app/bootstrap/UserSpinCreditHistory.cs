@@ -72,10 +72,3 @@ public static class UserSpinCreditHistory
 }
 
 /// <summary>The analytics' spin-end report closes the history's open entry.</summary>
-internal static class UserSpinCreditHistoryRegistration
-{
-#pragma warning disable CA2255 // the analytics facade sits below the history and reaches it only through this registration
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => AnalyticsWrapper.SpinEnded = UserSpinCreditHistory.ActionSpinEnd;
-#pragma warning restore CA2255
-}

@@ -54,7 +54,7 @@ public class AnalyticsWrapper : Behaviour
     /// <summary>"update_new_version" with the step of the update flow.</summary>
     public static void TrackUpdateNewVersion(string info) { }
 
-    /// <summary>Closes the spin balance history's open entry; the history sits above and sets it when the assembly loads.</summary>
+    /// <summary>Closes the spin balance history's open entry; the history sits above; the game's wiring sets it.</summary>
     public static Action SpinEnded { get; set; }
 
     /// <summary>The end of a spin session with its cause; it closes the open entry of the spin balance history.</summary>

@@ -57,8 +57,8 @@ namespace Corvanel.Game.Definitions
         private static readonly Corvanel.Engine.RunStatic<Action<string>> s_RunTrackGroup = new(nameof(s_TrackGroup), create: static () => AnalyticsWrapper.TrackGroup);
         internal static Action<string> s_TrackGroup { get => s_RunTrackGroup.Value; set => s_RunTrackGroup.Value = value; }
 
-        // Where the migration is announced (old group, new group): the bus's channel table sits in the app and
-        // names it when the game assembly loads.
+        // Where the migration is announced (old group, new group): the bus's channel table sits in the app, and the
+        // game's wiring names it.
         internal static Action<int, int> s_GroupMigrated;
 
         private static ISettingsProfile Statistics => SettingsProfile.Current;

@@ -5,7 +5,7 @@ namespace Corvanel.Game.Definitions;
 
 /// <summary>
 /// What the definitions, the catalogue and the settings records read and seed of the loaded profile. The profile
-/// sits above the settings, so it sets <see cref="SettingsProfile.Current"/> when the game assembly loads.
+/// sits above the settings, so the game's wiring sets <see cref="SettingsProfile.Current"/>.
 /// </summary>
 public interface ISettingsProfile
 {

@@ -302,12 +302,45 @@ namespace Assets.Main.src.game.SlotEngine
             if (onlyIncrease && Bet >= chosen) return;
             var info = ProfileHelper.BetInfo;
             Bet = chosen <= info.MinBet ? info.MinBet : chosen >= info.MaxBet ? info.MaxBet : chosen;
-            GameModel.Instance?.GameState?.SetBetForSlotCategory(SlotsDefinition.Category, Bet);
-            GameModel.Instance?.Save(false);
+            RememberBet();
             BottomBar?.RefreshBet();
         }
 
-        public virtual void SetMaxBet() => BottomBar?.SetMaxBet();
+        public void SetMinBet()
+        {
+            Bet = ProfileHelper.BetInfo.MinBet;
+            RememberBet();
+            BottomBar?.RefreshBet();
+        }
+
+        /// <summary>
+        /// A level up: within the onboarding limit the bet jumps to the top bet; above it the bar only recommends a
+        /// higher bet, on ordinary machines and while the bet is a small part of the coins.
+        /// </summary>
+        public virtual void SetMaxBet()
+        {
+            var info = ProfileHelper.BetInfo;
+            if (info.MaxBet <= AllDefinitions.Onboarding.AUTOSET_MAX_BET_LITMIT && Bet < info.MaxBet)
+            {
+                Bet = info.MaxBet;
+                RememberBet();
+                BottomBar?.RefreshBet();
+                return;
+            }
+            var definition = LobbyScreens.Slot?.CurrentSlotsDefinition;
+            if (definition == null || Bet == info.MaxBet) return;
+            float ratio = (float)Bet / (float)ProfileHelper.GetSoftCurrency();
+            string slotId = definition.SlotId ?? "";
+            if (ratio <= AllDefinitions.Economy.BET_RECOMEDATION && definition.PrefabId != "SizzlingJackpotNew"
+                && slotId != "SlotDefAngelNew" && !slotId.Contains("Social") && !ProfileHelper.FreeSpinsHasAny(slotId))
+                BottomBar?.BetPlusButton?.ShowNewBetUnlocked();
+        }
+
+        private void RememberBet()
+        {
+            GameModel.Instance?.GameState?.SetBetForSlotCategory(SlotsDefinition.Category, Bet);
+            GameModel.Instance?.Save(false);
+        }
 
         private void FreeSpinEnd(string slotId, bool hasWin) => SetBetAutoPercent(AllDefinitions.Economy.BET_PERCENT_ON_START, false);
 

@@ -26,8 +26,8 @@ namespace Assets.External_Assets.Utils.screenshot
         private static readonly Corvanel.Engine.RunStatic<bool> s_RunNoCameraReported = new(nameof(s_NoCameraReported));
         private static bool s_NoCameraReported { get => s_RunNoCameraReported.Value; set => s_RunNoCameraReported.Value = value; }
 
-        // The background-blur effect sits above these helpers: it names its live test and its in-place blur here
-        // when the game assembly loads.
+        // The background-blur effect sits above these helpers: the game's wiring names its live test and its
+        // in-place blur here.
         public static Func<bool> GpuBlurAlive { get; set; } = () => false;
         public static Action<RenderTexture> GpuBlur { get; set; }
 

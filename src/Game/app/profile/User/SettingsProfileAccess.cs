@@ -35,9 +35,4 @@ internal sealed class SettingsProfileAccess : ISettingsProfile
         if (artifacts.GetItems(false).Count != 0) return;
         foreach (var (artifact, symbolType) in symbols) artifacts.Get(artifact).MasterSlotItemType = symbolType;
     }
-
-#pragma warning disable CA2255 // the settings sit below the profile and reach it only through this registration
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Register() => SettingsProfile.Current = new SettingsProfileAccess();
-#pragma warning restore CA2255
 }

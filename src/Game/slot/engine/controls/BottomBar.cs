@@ -180,13 +180,7 @@ namespace Assets.Main.src.game.components
             if (Input.GetKeyDown(Key.W) && Platform.DeveloperMode) ForceWin();
             if (Input.GetKeyDown(Key.Space)) SpinKey();
             // Tester key: auto-play as a one-second hold of the spin button starts it (scripts cannot hold).
-            if (Input.GetKeyDown(Key.A) && Platform.DeveloperMode && Engine != null && !Engine.IsAutoSpin) StartAutoPlay();
-        }
-
-        private void StartAutoPlay()
-        {
-            Engine.StartAutoSpin();
-            SpinButtonScript?.SetState(SpinButtonScript.STATE_AUTO_SPIN);
+            if (Input.GetKeyDown(Key.A) && Platform.DeveloperMode && Engine != null && !Engine.IsAutoSpin) Engine.StartAutoSpin();
         }
 
         protected override void LateUpdate() => FreeSpinsServiceShell.Poll();
@@ -310,42 +304,6 @@ namespace Assets.Main.src.game.components
         {
             if (WiningPanel != null) WiningPanel.Transform.LocalScale = Vector3.One;
             WinAnimManager?.SetDefaultStates();
-        }
-
-        // ---- bet range ----
-
-        public void SetMinBet()
-        {
-            if (Engine == null) return;
-            Engine.Bet = ProfileHelper.BetInfo.MinBet;
-            RememberBet();
-            RefreshBet();
-        }
-
-        public virtual void SetMaxBet()
-        {
-            if (Engine == null) return;
-            var info = ProfileHelper.BetInfo;
-            if (info.MaxBet <= AllDefinitions.Onboarding.AUTOSET_MAX_BET_LITMIT && Engine.Bet < info.MaxBet)
-            {
-                Engine.Bet = info.MaxBet;
-                RememberBet();
-                RefreshBet();
-                return;
-            }
-            var definition = LobbyScreens.Slot?.CurrentSlotsDefinition;
-            if (definition == null || Engine.Bet == info.MaxBet) return;
-            float ratio = (float)Engine.Bet / (float)ProfileHelper.GetSoftCurrency();
-            string slotId = definition.SlotId ?? "";
-            if (ratio <= AllDefinitions.Economy.BET_RECOMEDATION && definition.PrefabId != "SizzlingJackpotNew"
-                && slotId != "SlotDefAngelNew" && !slotId.Contains("Social") && !ProfileHelper.FreeSpinsHasAny(slotId))
-                BetPlusButton?.ShowNewBetUnlocked();
-        }
-
-        private void RememberBet()
-        {
-            GameModel.Instance?.GameState?.SetBetForSlotCategory(Engine.SlotsDefinition.Category, Engine.Bet);
-            GameModel.Instance?.Save(false);
         }
 
         // ---- feature buy ----

@@ -56,19 +56,21 @@ namespace Assets.Main.src.game.components
             SpinEventTrigger.Add(EventTriggerType.PointerUp, _ => OnRelease());
         }
 
-        private static MasterEngine Machine =>
-            LobbyScreens.Slot?.LoadedEngine as MasterEngine ?? MasterEngine.Instance;
+        private BottomBar m_Bar;
+
+        /// <summary>The machine the presses go to: the one the bottom bar holding the button was given.</summary>
+        private MasterEngine Engine => (m_Bar ??= GetComponentInParent<BottomBar>())?.Engine;
 
         public void OnClick()
         {
-            var engine = Machine;
+            var engine = Engine;
             if (engine == null || engine.IsDestroyed || engine.IsAutoSpin) return;
             engine.SpinButtonClick();
         }
 
         public void OnPress()
         {
-            var engine = Machine;
+            var engine = Engine;
             if (engine == null || engine.IsDestroyed) return;
             if (engine.IsAutoSpin)
             {
@@ -97,10 +99,10 @@ namespace Assets.Main.src.game.components
         {
             yield return WaitFor.Seconds(HOLD_FOR_AUTOPLAY);
             m_HoldRoutine = null;
-            var engine = Machine;
+            var engine = Engine;
+            // The engine shows the auto-play face through the bar once auto-play has started.
             if (engine == null || engine.IsDestroyed) yield break;
             engine.StartAutoSpin();
-            SetState(STATE_AUTO_SPIN);
         }
 
         public virtual void SetState(int state)

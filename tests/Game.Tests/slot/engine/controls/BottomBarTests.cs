@@ -153,7 +153,7 @@ public sealed class BottomBarTests : IDisposable
         ProfileHelper.GetSlotsStats(slotId).FreeSpinsData.Count = freeSpins;
         var screen = new SceneObject("screen").AddComponent<LevelScreenView>();
         screen.CurrentSlotsDefinition = new SlotsDefinition(slotId, prefab, "Sizzling", "", "", "Sizzling", 1, SlotsDefinition.SIZE_2x2, ESlotCategory.Classic, false);
-        Bar.SetMaxBet();
+        m_F.Engine.SetMaxBet();
         Assert.Equal(1000, m_F.Engine.Bet);
         Assert.Equal(shown, Bar.BetPlusButton.InfoBoxBet.IsShown);
         if (!shown) return;
@@ -168,7 +168,7 @@ public sealed class BottomBarTests : IDisposable
     {
         m_F.AtRest();
         m_F.Engine.Bet = 1000;
-        Bar.SetMaxBet();
+        m_F.Engine.SetMaxBet();
         Assert.Equal(ProfileHelper.BetInfo.MaxBet, m_F.Engine.Bet);
         Assert.Equal("5,000", Bar.BetText.Value);
         Assert.Equal(5000, GameModel.Instance.GameState.GetBetForSlotCategory(ESlotCategory.Classic));

@@ -27,6 +27,17 @@ public sealed class SpinButtonTests : IDisposable
         Assert.Equal(99_000, ProfileHelper.GetSoftCurrency());
     }
 
+    [Fact]
+    public void A_tap_presses_the_machine_of_its_own_bar_whichever_machine_came_last()
+    {
+        m_F.AtRest();
+        var later = new SceneObject("LaterMachine").AddComponent<MasterEngine>();
+        Assert.Same(later, MasterEngine.Instance);
+        Spin.Tap();
+        Assert.True(((StartState)m_F.Engine.CurrentState).IsStarted);
+        Assert.Equal(99_000, ProfileHelper.GetSoftCurrency());
+    }
+
     [Theory]
     [InlineData(58, false)]
     [InlineData(61, true)]

@@ -10,12 +10,10 @@ public static class GameScenes
 
     private static readonly RunStatic<bool> s_TemplatesRegistered = new(nameof(s_TemplatesRegistered));
 
-    /// <summary>Objects of the layers above that the main scene holds (the slot engine's test hook) add themselves here.</summary>
-    public static event Action<MainContextBootstrap> MainSceneBuilt;
-
     /// <summary>Registers the scenes; the main scene is built by the host's builder, or the plain one.</summary>
     public static void Register(SceneSet scenes, Action buildMainScene = null)
     {
+        GameWiring.EnsureRegistered();
         scenes.Register(FIRST_SCENE, () => new SceneObject(nameof(FirstScene)).AddComponent<FirstScene>());
         scenes.Register(MAIN_SCENE, buildMainScene ?? (() => BuildMainScene()));
         scenes.Register(RESTART_SCENE, () => new SceneObject(nameof(RestartScript)).AddComponent<RestartScript>());
@@ -36,7 +34,7 @@ public static class GameScenes
         scaler.iOSScreenSafeArea = false;
         var bootstrap = new SceneObject("Bootstrap").AddComponent<MainContextBootstrap>();
         bootstrap.CanvasMain = canvas.SceneObject;
-        MainSceneBuilt?.Invoke(bootstrap);
+        GameWiring.AddToMainScene(bootstrap);
         return bootstrap;
     }
 

@@ -1,0 +1,155 @@
+using Assets.External_Assets.Utils;
+using System.Collections;
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Framework.Core.Extensions;
+using Corvanel.Game.Notifications;
+using Ostrevinal.Settings;
+
+/// <summary>
+/// The interface one bootstrap builds and shows: the loading overlay, the screen holder and the toast layer on its
+/// canvas, the start-up screens, the services, and the features' part of step 1.
+/// </summary>
+public sealed class GameInterface : IStartupInterface
+{
+    private readonly MainContextBootstrap m_Bootstrap;
+
+    public GameInterface(MainContextBootstrap bootstrap)
+    {
+        m_Bootstrap = bootstrap;
+        // Every screen of the start-up is built from the game's templates, whoever built the scene.
+        GameScenes.RegisterTemplates();
+        Screens = new HolderStartupScreens(bootstrap);
+    }
+
+    /// <summary>The interface part of a bootstrap the game's wiring made; none for one a test made its own way.</summary>
+    public static GameInterface Of(MainContextBootstrap bootstrap) => bootstrap?.Interface as GameInterface;
+
+    public IStartupScreens Screens { get; }
+
+    public ScreenHolder ScreenHolder { get; private set; }
+    public SceneObject ScreenHolderGo { get; private set; }
+    public LoadingScreen LoadingScreen { get; private set; }
+    public NotificationScreenHolder NotificationLayer { get; private set; }
+
+    private SceneObject Canvas => m_Bootstrap.CanvasMain;
+
+    public void BuildScreens()
+    {
+        AllwaysOnlineControler.Instance.Init();
+        if (LoadingScreen.IsNullOrDestroyed())
+        {
+            LoadingScreen = LoadResourcesCache.Instance.LoadAndInit<LoadingScreen>(LoadingScreen.TEMPLATE_PATH);
+            LoadingScreen?.SceneObject.SetParent(Canvas);
+            LoadingScreen?.RectTransform.Stretch();
+        }
+        if (ScreenHolder.IsNullOrDestroyed())
+        {
+            ScreenHolderGo = new SceneObject("ScreenHolder", rect: true);
+            ScreenHolderGo.SetParent(Canvas);
+            ScreenHolderGo.RectTransform.Stretch();
+            ScreenHolder = ScreenHolderGo.AddComponent<ScreenHolder>();
+            ScreenHolder.SetGameContext(m_Bootstrap);
+        }
+        ScreenHolder.SetLoadingScreen(LoadingScreen);
+        ScreenHolder.HideLoading();
+    }
+
+    public void PrepareLoadingScreen()
+    {
+        if (!ScreenHolder.IsNullOrDestroyed()) ScreenHolder.PrepareScreen<LoadGameLoading>(false, false, false);
+    }
+
+    public void CloseLastPopup() => ScreenHolder.CloseLastPopup(true);
+
+    public IService[] BuildServices() => GameServiceList.Build(m_Bootstrap.UserModel?.FirebaseDB, ScreenHolder, CreateNotificationLayer());
+
+    /// <summary>The toast layer over every screen, from the template the notification settings name.</summary>
+    private NotificationScreenHolder CreateNotificationLayer()
+    {
+        if (!NotificationLayer.IsNullOrDestroyed()) return NotificationLayer;
+        var path = SettingsManager.NotificationSettings?.NotificationCanvas?.Path ?? NotificationScreenHolder.TEMPLATE_PATH;
+        NotificationLayer = Templates.Instantiate<NotificationScreenHolder>(path, Canvas);
+        NotificationLayer?.RectTransform.Stretch();
+        return NotificationLayer;
+    }
+
+    public void InitScripts() => GameWiring.InitScripts(m_Bootstrap);
+
+    public IEnumerator PrepareLobbyScreens()
+    {
+        yield return null;
+        if (LobbyScreens.MainMenu != null) PrepareLobbyScreen(LobbyScreens.MainMenu, false);
+        yield return null;
+        PrepareLobbyScreen(typeof(KingdomScreenView), false);
+        yield return null;
+        if (LobbyScreens.SlotScreen != null) PrepareLobbyScreen(LobbyScreens.SlotScreen, true);
+    }
+
+    /// <summary>A full screen of the lobby, prepared once its template exists (the kingdom and slot screens come later).</summary>
+    private void PrepareLobbyScreen(Type type, bool initPreloader)
+    {
+        if (Templates.Exists(ScreenItem.GetTemplatePath(type))) ScreenHolder.PrepareScreen(type, false, false, initPreloader);
+        else EngineLog.Debug("MainContextBootstrap: no template for " + type.Name + " yet; not prepared.");
+    }
+
+    /// <summary>Screens at the back, then the loading overlay.</summary>
+    public IEnumerable<SceneObject> BackObjects => new[] { ScreenHolderGo, LoadingScreen?.SceneObject };
+
+    /// <summary>One that fails to go does not keep the others.</summary>
+    public void DeleteStartupScreens()
+    {
+        if (ScreenHolder.IsNullOrDestroyed()) return;
+        foreach (var destroy in new Action[]
+                 {
+                     ScreenHolder.DestroyScreen<LoadGameIntroScript>, ScreenHolder.DestroyScreen<LoadGameLoginScript>,
+                     ScreenHolder.DestroyScreen<LoadGameLoading>,
+                 })
+        {
+            try { destroy(); }
+            catch (Exception e) { EngineLog.Warning("MainContextBootstrap/DeleteScreens: " + e.Message); }
+        }
+    }
+}
+
+/// <summary>The start-up screens of the game: full screens of the screen holder and its loading overlay.</summary>
+public sealed class HolderStartupScreens : IStartupScreens
+{
+    private readonly MainContextBootstrap m_Bootstrap;
+
+    public HolderStartupScreens(MainContextBootstrap bootstrap) => m_Bootstrap = bootstrap;
+
+    private ScreenHolder Holder => GameInterface.Of(m_Bootstrap)?.ScreenHolder;
+
+    public void ShowIntro(Action onEnded)
+    {
+        var intro = ShowFullScreen<LoadGameIntroScript>();
+        if (intro != null) intro.Ended = onEnded;
+    }
+
+    /// <summary>From then on the buttons follow the connection by themselves.</summary>
+    public void ShowLogin(bool buttonsEnabled, string message) => ShowFullScreen<LoadGameLoginScript>()?.Present(buttonsEnabled, message);
+
+    public void ShowLoading()
+    {
+        // Only while the intro is registered: once the lobby is up a new login shows no loading screen.
+        if (Holder?.GetScreenItemById<LoadGameIntroScript>() != null) ShowFullScreen<LoadGameLoading>();
+    }
+
+    public void ShowLoadingOverlay() => Holder?.ShowLoading();
+
+    public void HideLoadingOverlay() => Holder?.HideLoading();
+
+    public void ShowLobby()
+    {
+        if (LobbyScreens.MainMenu != null) Holder?.ShowScreen(LobbyScreens.MainMenu);
+    }
+
+    private T ShowFullScreen<T>() where T : ScreenView
+    {
+        var holder = Holder;
+        if (holder == null) return null;
+        holder.PrepareScreen<T>(false, false, false);
+        return holder.ShowScreen<T>();
+    }
+}

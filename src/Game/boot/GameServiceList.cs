@@ -1,0 +1,26 @@
+using Assets.External_Assets.Utils;
+using Corvanel.Framework.Core;
+using Corvanel.Game.Notifications;
+using Corvanel.Game.User;
+using Corvanel.Plugins;
+
+/// <summary>The game's services in their fixed order: initialisation, start, update and fan-outs follow it.</summary>
+public static class GameServiceList
+{
+    /// <summary>The 28 services; the two screen holders are the scene's (null where the scene has none).</summary>
+    public static IService[] Build(FirebaseDB cloud, ScreenHolder screens = null, NotificationScreenHolder notifications = null)
+    {
+        var time = TimeManager.Current ?? TimeManager.CreateTimeManager(UserProfile.Instance?.ModulesManager.Data.TimeManagerState, InternetChecker.Instance?.ServerTimeUtc);
+        return new IService[]
+        {
+            new CommandService(), new ModificatorService(), new VipService(), new BoosterService(), new TutorialService(),
+            new WeeklyTournamentService(), new SpecialOfferManager(), new AdsService(CanvasScalerCustom.Instance), new DynamicFpsService(),
+            new PiggyService(), time, new InGameNotificationsService(), new NotificationsCounterService(),
+            new LocalNotificationsService(), new FreeSpinsService(), new CashBackService(),
+            notifications, new DailyHourlyTimersService(), new SlotQuestService(),
+            screens ?? ScreenHolder.Instance, new GameEventService(), new ShopService(), new KeysService(),
+            new AnalyticsService(), new ChestAdService(), cloud, new AppleSignInService(),
+            new GoogleConsentService(),
+        };
+    }
+}

@@ -1,0 +1,90 @@
+using System.Runtime.CompilerServices;
+using Assets.External_Assets.Utils.screenshot;
+using Assets.Main.src.app.model;
+using Assets.Main.src.game.SlotEngine;
+using Corvanel;
+using Corvanel.Framework.Core;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.User;
+
+/// <summary>
+/// The one place that joins the game's features to the layers below them: every seam a lower layer leaves open is
+/// filled here, in this order, and every feature's part of the start-up is called from here. A new feature adds its
+/// lines here and nowhere below.
+/// </summary>
+public static class GameWiring
+{
+    private static readonly object s_Lock = new();
+    private static bool s_Registered;
+
+#pragma warning disable CA2255 // every host, tool and test run of the assembly starts from the same wiring
+    [ModuleInitializer]
+    internal static void OnLoad() => EnsureRegistered();
+#pragma warning restore CA2255
+
+    /// <summary>
+    /// Fills every seam, once per process. It runs when the assembly loads, before any runtime exists, so the values
+    /// are the process's, which every run starts from; a later call does nothing.
+    /// </summary>
+    public static void EnsureRegistered()
+    {
+        lock (s_Lock)
+        {
+            if (s_Registered) return;
+            s_Registered = true;
+            Register();
+        }
+    }
+
+    private static void Register()
+    {
+        // The run state follows every runtime and host scope.
+        RunState.Hook();
+
+        // The settings and the economy read the profile and the server's configuration.
+        SettingsProfile.Current = new SettingsProfileAccess();
+        ServerConfigSource.Current = () => ServerModel.Instance?.CurrentServerConfig;
+        AllDefinitions.s_GroupMigrated = (oldGroup, newGroup) => Messages.Publish(ChannelId.USER_TEST_GROUP_MIGRATED, oldGroup, newGroup);
+        AnalyticsWrapper.SpinEnded = UserSpinCreditHistory.ActionSpinEnd;
+
+        // The start-up builds the interface of the layers above it.
+        MainContextBootstrap.MakeInterface = bootstrap => new GameInterface(bootstrap);
+
+        // The interface clicks and blurs through the effects.
+        ButtonClick.PlaySound = id => SoundModelNew.Instance?.Play(id);
+        ScreenshotHelper.GpuBlurAlive = () => BackgroundBlur.Instance != null;
+        ScreenshotHelper.GpuBlur = BackgroundBlur.GetBluredTexture;
+
+        // The slot engine: rides, state lists, and which machines open.
+        PlayerRideDefinitions.Create = () => new PlayerRideOld();
+        SlotStateLists.Build = SlotStateFactory.Build;
+        MachineRoad.IsPlayable = MachineHost.CanPlay;
+        // The machine families register themselves with the engine for now (their own folders); their one
+        // registration call comes here.
+
+        // The lobby's screens.
+        LobbyScreens.Register(typeof(MainMenuScreenView));
+        LobbyScreens.RegisterSlot(typeof(LevelScreenView), () => LevelScreenView.Instance);
+
+        // The popups the engine, the economy and the start-up open.
+        SystemPopupTypes.Register(typeof(ExitGamePopupView), typeof(AllwaysOnlinePopupView));
+        BigWinPopupScreen.Register(typeof(BigWinPopupView));
+        BigWinPopupScreen.Register(typeof(MegaWinPopupView));
+        BigWinPopupScreen.Register(typeof(HugeWinPopupView));
+        WinPopupTypes.Register(typeof(BigWinPopupView), typeof(MegaWinPopupView), typeof(HugeWinPopupView));
+    }
+
+    /// <summary>
+    /// The features' part of step 1 of the start-up, after the bootstrap's own objects: the machine families, the
+    /// popups (the rate-us rules, the tester group in developer mode), the slot engine (outcome store, brain).
+    /// </summary>
+    internal static void InitScripts(MainContextBootstrap bootstrap)
+    {
+        bootstrap.RaiseScriptsInitializing();
+        PopupsStartup.InitScripts(bootstrap);
+        SlotStartup.InitScripts(bootstrap);
+    }
+
+    /// <summary>What the main scene holds beside the bootstrap: the slot engine's test hook.</summary>
+    internal static void AddToMainScene(MainContextBootstrap bootstrap) => SlotStartup.AddToMainScene(bootstrap);
+}
