@@ -72,6 +72,9 @@ public static class GameWiring
         BigWinPopupScreen.Register(typeof(MegaWinPopupView));
         BigWinPopupScreen.Register(typeof(HugeWinPopupView));
         WinPopupTypes.Register(typeof(BigWinPopupView), typeof(MegaWinPopupView), typeof(HugeWinPopupView));
+
+        // The tester console opens the tools' frame meter.
+        ServiceKeyView.ShowFrameMeter = FpsMeter.AddTo;
     }
 
     /// <summary>

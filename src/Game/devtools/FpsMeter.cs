@@ -47,11 +47,6 @@ public class FpsMeter : Behaviour
         if (holder != null && holder.GetComponent<FpsMeter>() == null) holder.AddComponent<FpsMeter>();
     }
 
-#pragma warning disable CA2255 // the console sits below the tester tools and reaches the window only through this
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Wire() => ServiceKeyView.ShowFrameMeter = AddTo;
-#pragma warning restore CA2255
-
     protected override void Awake()
     {
         m_BatteryLevel = 100f;
