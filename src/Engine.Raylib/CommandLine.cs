@@ -40,8 +40,8 @@ public static class CommandLine
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  save a PNG of the last frame\n" +
         "  --script FILE      run timed steps, one per line: wait N (frames) | wait 1.5s | waitfor PATH |\n" +
-        "                     click X Y | click PATH | drag X1 Y1 X2 Y2 [FRAMES] | key NAME |\n" +
-        "                     screenshot FILE | quit\n" +
+        "                     waitclickable PATH | click X Y | click PATH | drag X1 Y1 X2 Y2 [FRAMES] |\n" +
+        "                     key NAME | screenshot FILE | quit\n" +
         "  --data-dir DIR     keep the game's saved data in DIR\n" +
         "  --headless         run without a window, in real time\n" +
         "  --fast             with --headless: fixed 1/60 s steps as fast as possible (tests, tools)\n" +

@@ -4,7 +4,7 @@ using System.Numerics;
 
 namespace Corvanel.Engine.Raylib;
 
-public enum ScriptOp { WaitFrames, WaitSeconds, WaitFor, ClickPoint, ClickPath, Drag, Key, Screenshot, Quit }
+public enum ScriptOp { WaitFrames, WaitSeconds, WaitFor, WaitClickable, ClickPoint, ClickPath, Drag, Key, Screenshot, Quit }
 
 /// <summary>One line of a script.</summary>
 public sealed record ScriptStep(int Line, ScriptOp Op, int Frames = 0, double Seconds = 0, Vector2 Point = default, string? Argument = null, Key Key = Key.None,
@@ -19,7 +19,7 @@ public sealed class ScriptException : Exception
 public sealed class Script
 {
     /// <summary>The first words of the steps, as the help text and the README name them.</summary>
-    public static readonly IReadOnlyList<string> StepWords = new[] { "wait", "waitfor", "click", "drag", "key", "screenshot", "quit" };
+    public static readonly IReadOnlyList<string> StepWords = new[] { "wait", "waitfor", "waitclickable", "click", "drag", "key", "screenshot", "quit" };
 
     public Script(string source, IReadOnlyList<ScriptStep> steps) { Source = source; Steps = steps; }
     public string Source { get; }
@@ -28,7 +28,8 @@ public sealed class Script
     /// <summary>
     /// Parses one step per line; blank lines and lines starting with '#' are skipped, and " #" starts a trailing
     /// comment. Steps: <c>wait N</c> (frames), <c>wait 1.5s</c>, <c>waitfor PATH</c> (until an active object is at
-    /// the path; a failed step after a minute of wall-clock time), <c>click X Y</c> (reference space),
+    /// the path; a failed step after a minute of wall-clock time), <c>waitclickable PATH</c> (the same, until the
+    /// object's button or other control takes clicks), <c>click X Y</c> (reference space),
     /// <c>click PATH</c> (an object path), <c>drag X1 Y1 X2 Y2 [FRAMES]</c> (press, move over the frames, 20 unless
     /// given, rest, release), <c>key NAME</c>, <c>screenshot FILE</c>, <c>quit</c>.
     /// </summary>
@@ -69,6 +70,10 @@ public sealed class Script
                 case "waitfor":
                     if (rest.Length == 0) throw Bad("waitfor needs an object path");
                     steps.Add(new ScriptStep(lineNo, ScriptOp.WaitFor, Argument: rest));
+                    break;
+                case "waitclickable":
+                    if (rest.Length == 0) throw Bad("waitclickable needs an object path");
+                    steps.Add(new ScriptStep(lineNo, ScriptOp.WaitClickable, Argument: rest));
                     break;
                 case "click":
                 {
@@ -226,14 +231,16 @@ public sealed class ScriptRunner
                     if (Runtime.Time.UnscaledTime < m_Until - 1e-6) return;
                     break;
                 case ScriptOp.WaitFor:
+                case ScriptOp.WaitClickable:
                 {
                     // Wall-clock time: what is awaited may hang on the network, and a headless script's frames run
                     // faster than the clock (its game time and real time are both simulated).
                     if (!m_Waiting) { m_Waiting = true; m_Until = m_Wall.Elapsed.TotalSeconds + WaitForLimitSeconds; }
                     var found = SceneObject.FindByPath(step.Argument!);
-                    if (found != null && found.ActiveInHierarchy) break;
+                    bool clickable = step.Op == ScriptOp.WaitClickable;
+                    if (found != null && found.ActiveInHierarchy && (!clickable || found.GetComponent<Selectable>()?.IsInteractable() == true)) break;
                     if (m_Wall.Elapsed.TotalSeconds < m_Until) return;
-                    Fail(step, $"no active object at '{step.Argument}' within {WaitForLimitSeconds:0.##} s");
+                    Fail(step, $"no {(clickable ? "clickable" : "active")} object at '{step.Argument}' within {WaitForLimitSeconds:0.##} s");
                     break;
                 }
                 case ScriptOp.ClickPoint:

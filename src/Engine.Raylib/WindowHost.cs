@@ -72,11 +72,14 @@ public sealed class WindowHost : FrameHost
     private static Runtime OpenWindow(WindowOptions o)
     {
         if (RL.IsWindowReady()) throw new InvalidOperationException("A window is already open in this process.");
-        var problem = DisplayCheck.Problem();
+        var problem = DisplayCheck.Open(out var display);
         if (problem != null) throw new InvalidOperationException($"Could not open a window: {problem}.");
-        RaylibSetup.Once();
-        if (o.Resizable) RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), o.Title ?? DefaultTitle);
+        using (display)
+        {
+            RaylibSetup.Once();
+            if (o.Resizable) RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+            RL.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), o.Title ?? DefaultTitle);
+        }
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("Could not open a window: no display or no OpenGL driver (on Linux an X11 display and the Mesa GL libraries are needed; --headless runs without a window).");
         // Escape is the game's back key, not Raylib's quit key.

@@ -14,26 +14,31 @@ internal static class GameProcess
         throw new InvalidOperationException("The repository was not found above " + AppContext.BaseDirectory);
     }
 
-    /// <summary>xvfb-run when it is installed, else null.</summary>
-    public static string Xvfb => Environment.GetEnvironmentVariable("PATH")?.Split(Path.PathSeparator)
-        .Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
+    /// <summary>Whether a window can be opened here: a display, or Xvfb to make one.</summary>
+    public static bool CanOpenWindow => HasDisplay || XvfbServer.Program != null;
 
-    /// <summary>Whether a window can be opened here: a display, or xvfb-run to make one.</summary>
-    public static bool CanOpenWindow => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || Xvfb != null;
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    /// <summary>Runs the game with the arguments; with a window and no display, under xvfb-run. Output is stdout and stderr.</summary>
+    /// <summary>
+    /// Runs the game with the arguments; with a window and no display, on an Xvfb display of its own. Output is
+    /// stdout and stderr.
+    /// </summary>
     public static (int Code, string Output) Run(bool window, params string[] args)
+    {
+        if (!window || HasDisplay) return Run(display: null, args);
+        using var server = XvfbServer.Start();
+        return Run(server, args);
+    }
+
+    /// <summary>Runs the game on the given display (null: the environment's).</summary>
+    public static (int Code, string Output) Run(XvfbServer display, params string[] args)
     {
         string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
         string game = Path.Combine(Repository, "src", "Desktop", "bin", configuration, "net10.0", "CorvanelSlots.dll");
         Assert.True(File.Exists(game), "the game is not built: " + game);
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        bool xvfb = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = new ProcessStartInfo(xvfb ? Xvfb : dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (xvfb)
-        {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) start.ArgumentList.Add(a);
-        }
+        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        display?.Apply(start);
         start.ArgumentList.Add(game);
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;

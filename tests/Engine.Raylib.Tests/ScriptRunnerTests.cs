@@ -176,6 +176,46 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.True(m_Host.Runtime.QuitRequested);
     }
 
+    private sealed class EnablesLater : Behaviour
+    {
+        public Button Button;
+        public int Frame;
+        protected override void Update()
+        {
+            if (Time.FrameCount == Frame) Button.Interactable = true;
+        }
+    }
+
+    [Theory]
+    // An active button that does not take clicks yet: waitfor goes on at once and the click is lost.
+    [InlineData("waitfor", 0)]
+    [InlineData("waitclickable", 1)]
+    public void WaitClickableHoldsTheScriptUntilTheButtonTakesClicks(string wait, int clicked)
+    {
+        var clicks = new List<string>();
+        var button = BuildButtonScene(clicks);
+        button.Interactable = false;
+        var enabler = new SceneObject("Enabler").AddComponent<EnablesLater>();
+        enabler.Button = button;
+        enabler.Frame = 10;
+        var runner = Play($"{wait} Canvas/Panel/Ok\nclick Canvas/Panel/Ok\nwait 2\nquit");
+        Assert.False(runner.Failed);
+        Assert.Equal(clicked, clicks.Count);
+    }
+
+    [Theory]
+    [InlineData("Canvas/Panel/Ok")]
+    [InlineData("Canvas/Panel")]
+    public void WaitClickableOnAButtonThatStaysOffOrOnAPlainObjectFailsTheStep(string path)
+    {
+        BuildButtonScene(new List<string>()).Interactable = false;
+        var late = new ScriptRunner(m_Host, Script.Parse($"waitclickable {path}\nquit", "t.txt")) { WaitForLimitSeconds = 0.05 };
+        m_Host.FrameLimit = 1_000_000;
+        m_Host.Run();
+        Assert.True(late.Failed);
+        Assert.Contains(m_Log, l => l.Contains($"no clickable object at '{path}' within 0.05 s"));
+    }
+
     /// <summary>A host that draws nothing but captures like a window: each capture records what the frame held.</summary>
     private sealed class CapturingHost : FrameHost, IGraphicsBackend
     {

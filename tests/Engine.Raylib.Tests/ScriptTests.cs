@@ -46,6 +46,7 @@ public class ScriptTests
     [InlineData("key Hyper", 1, "unknown key")]
     [InlineData("key 3", 1, "unknown key")]
     [InlineData("key None", 1, "unknown key")]
+    [InlineData("waitclickable  ", 1, "waitclickable needs an object path")]
     [InlineData("screenshot", 1, "needs a file name")]
     [InlineData("screenshot shot.jpg", 1, "must end in .png")]
     [InlineData("wait 1\n\nquit now", 3, "quit takes nothing")]

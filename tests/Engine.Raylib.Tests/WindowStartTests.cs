@@ -23,6 +23,31 @@ public sealed class WindowStartTests : IDisposable
         GameProcess.AssertNoChatter(output);
     }
 
+    /// <summary>Displays a window start can meet: one that is ready however it was started, or a one-line failure.</summary>
+    public static TheoryData<string, bool, int, string> Displays => new()
+    {
+        // Gone as soon as its last client leaves: a look at the display before the window's own connection ends it.
+        { "-terminate " + XvfbServer.DefaultScreen, false, HostLauncher.ExitOk, null },
+        { "-noreset -extension GLX " + XvfbServer.DefaultScreen, false, HostLauncher.ExitFailure, "has no OpenGL (GLX)" },
+        { "-noreset " + XvfbServer.DefaultScreen, true, HostLauncher.ExitFailure, "cannot be opened" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Displays))]
+    public void A_window_start_opens_on_a_display_that_answers_and_fails_in_one_line_on_one_that_cannot_serve(
+        string serverArgs, bool stopped, int expected, string reason)
+    {
+        if (XvfbServer.Program == null) return;
+        using var server = XvfbServer.Start(serverArgs.Split(' '));
+        if (stopped) server.Stop();
+        var (code, output) = GameProcess.Run(server, "--frames", "30", "--data-dir", Path.Combine(m_Dir, "data"));
+        Assert.True(code == expected, $"exit {code}:\n{output}");
+        if (reason == null) return;
+        var failures = output.Split('\n').Where(l => l.StartsWith("Start-up failed: ", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(failures);
+        Assert.Contains($"Could not open a window: the X display '{server.Display}' {reason}", line);
+    }
+
     [Fact]
     public void A_headless_run_of_300_frames_lasts_long_enough_for_the_backend_and_saves_the_new_profile()
     {

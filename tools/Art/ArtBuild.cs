@@ -2,7 +2,7 @@ namespace Corvanel.Tools.Art;
 
 internal static class ArtPaths
 {
-    public static string FindRepoRoot(string start)
+    public static string? FindRepoRoot(string start)
     {
         for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "CorvanelSlots.slnx"))) return dir.FullName;

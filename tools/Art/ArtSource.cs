@@ -12,9 +12,11 @@ internal sealed class ArtSource
 {
     public const string SvgNamespace = "http://www.w3.org/2000/svg";
 
-    public string Name { get; init; }
-    public string Atlas { get; init; }
-    public string File { get; init; }
+    private static readonly char[] s_NumberSeparators = { ' ', ',' };
+
+    public required string Name { get; init; }
+    public required string Atlas { get; init; }
+    public required string File { get; init; }
     public int Width { get; init; }
     public int Height { get; init; }
     public float PivotX { get; init; } = 0.5f;
@@ -41,8 +43,8 @@ internal sealed class ArtSource
         var rel = Path.GetRelativePath(artRoot, file).Replace('\\', '/');
         var root = XDocument.Load(file).Root ?? throw new InvalidDataException($"{rel}: empty file.");
         int width = PixelSize(root, "width", rel), height = PixelSize(root, "height", rel);
-        float[] pivot = Numbers(root, "data-pivot", 2, rel);
-        float[] slice = Numbers(root, "data-slice", 4, rel);
+        float[]? pivot = Numbers(root, "data-pivot", 2, rel);
+        float[]? slice = Numbers(root, "data-slice", 4, rel);
         return new ArtSource
         {
             Name = rel[..^".svg".Length],
@@ -58,18 +60,18 @@ internal sealed class ArtSource
 
     private static int PixelSize(XElement root, string attribute, string rel)
     {
-        var text = (string)root.Attribute(attribute) ?? throw new InvalidDataException($"{rel}: the root needs a {attribute} in pixels.");
+        var text = (string?)root.Attribute(attribute) ?? throw new InvalidDataException($"{rel}: the root needs a {attribute} in pixels.");
         if (text.EndsWith("px", StringComparison.Ordinal)) text = text[..^2];
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v <= 0 || v > 2048)
             throw new InvalidDataException($"{rel}: {attribute} '{text}' is not a whole number of pixels from 1 to 2048.");
         return v;
     }
 
-    private static float[] Numbers(XElement root, string attribute, int count, string rel)
+    private static float[]? Numbers(XElement root, string attribute, int count, string rel)
     {
-        var text = (string)root.Attribute(attribute);
+        var text = (string?)root.Attribute(attribute);
         if (text == null) return null;
-        var parts = text.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
+        var parts = text.Split(s_NumberSeparators, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != count) throw new InvalidDataException($"{rel}: {attribute} needs {count} numbers.");
         var values = new float[count];
         for (int i = 0; i < count; i++)

@@ -9,22 +9,22 @@ internal static class AtlasWriter
 {
     public sealed class Index
     {
-        [JsonPropertyName("name")] public string Name { get; set; }
+        [JsonPropertyName("name")] public string Name { get; set; } = "";
         [JsonPropertyName("pages")] public List<string> Pages { get; set; } = new();
         [JsonPropertyName("sprites")] public List<Entry> Sprites { get; set; } = new();
     }
 
     public sealed class Entry
     {
-        [JsonPropertyName("name")] public string Name { get; set; }
+        [JsonPropertyName("name")] public string Name { get; set; } = "";
         [JsonPropertyName("page")] public int Page { get; set; }
         [JsonPropertyName("x")] public int X { get; set; }
         [JsonPropertyName("y")] public int Y { get; set; }
         [JsonPropertyName("width")] public int Width { get; set; }
         [JsonPropertyName("height")] public int Height { get; set; }
-        [JsonPropertyName("pivot")] public float[] Pivot { get; set; }
+        [JsonPropertyName("pivot")] public float[] Pivot { get; set; } = Array.Empty<float>();
         /// <summary>Left, bottom, right, top in pixels; absent when the sprite is not sliced.</summary>
-        [JsonPropertyName("border")] [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int[] Border { get; set; }
+        [JsonPropertyName("border")] [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int[]? Border { get; set; }
     }
 
     private static readonly JsonSerializerOptions s_Json = new() { WriteIndented = true };

@@ -12,7 +12,7 @@ internal static partial class Generators
     /// </summary>
     internal sealed record MachineTheme(
         string Atlas, string Title, string Trim, string Accent, string Sky, string Deep, string Emblem,
-        string BackLight, string BackEdge, (string Name, string Drawing)[] Symbols, string Scenery = "");
+        string BackLight, string BackEdge, (string Name, string? Drawing)[] Symbols, string Scenery = "");
 
     private const string Ink = Shapes.Ink;
 
@@ -127,7 +127,7 @@ internal static partial class Generators
     /// A card rank in a family's style: the letters on a plaque whose outline is the family's own (plaque path in
     /// the 100 x 100 box), letter colour per rank so colour and shape both tell them apart.
     /// </summary>
-    internal static string Rank(string text, string fill, string plaque, string rim = "goldRim", string plaqueFill = null) =>
+    internal static string Rank(string text, string fill, string plaque, string rim = "goldRim", string? plaqueFill = null) =>
         $"""
           <path d="{plaque}" fill="url(#{plaqueFill ?? fill})" opacity="0.3"/>
           <path d="{plaque}" fill="none" stroke="url(#{rim})" stroke-width="3.5" stroke-linejoin="round"/>

@@ -10,7 +10,7 @@ namespace Corvanel.Tools.Art;
 internal static partial class Generators
 {
     private const string Header = "<!-- written by tools/Art (Generators): change the code there and run it again -->";
-    private static string s_Root;
+    private static string s_Root = "";
     private static int s_Count;
 
     /// <summary>Writes every generated source under outRoot, lettered with the display face at fontFile.</summary>

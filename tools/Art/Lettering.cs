@@ -10,9 +10,9 @@ namespace Corvanel.Tools.Art;
 /// </summary>
 internal static partial class Lettering
 {
-    private static SKTypeface s_Face;
+    private static SKTypeface? s_Face;
 
-    private static string s_FontFile;
+    private static string s_FontFile = "";
 
     public static string FontFile
     {

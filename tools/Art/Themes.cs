@@ -9,23 +9,23 @@ internal static class Themes
     private static readonly Dictionary<string, string> s_RankFill = new() { ["10"] = "blue", ["J"] = "green", ["Q"] = "pink", ["K"] = "red", ["A"] = "orange" };
 
     /// <summary>Card ranks in a family's plaque, the design's names given with their letters ("symbol1", "10").</summary>
-    private static IEnumerable<(string, string)> Ranks(string plaque, string rim, params (string Name, string Text)[] ranks) =>
-        ranks.Select(r => (r.Name, G.Rank(r.Text, s_RankFill[r.Text], plaque, rim)));
+    private static IEnumerable<(string, string?)> Ranks(string plaque, string rim, params (string Name, string Text)[] ranks) =>
+        ranks.Select(r => (r.Name, (string?)G.Rank(r.Text, s_RankFill[r.Text], plaque, rim)));
 
     private static (string, string)[] Numbered(params string[] texts) =>
         texts.Select((t, i) => ("symbol" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), t)).ToArray();
 
     private static string Fruit(string name) => Shapes.Symbols[name];
 
-    private static (string, string)[] List(IEnumerable<(string, string)> first, params (string, string)[] rest) => first.Concat(rest).ToArray();
+    private static (string, string?)[] List(IEnumerable<(string, string?)> first, params (string, string?)[] rest) => first.Concat(rest).ToArray();
 
-    public static readonly G.MachineTheme Classic = new("classic", "CLASSIC", "goldRim", "red", "#6a2fc0", "#2c1162", Emblems.All["machine"], "", "", Array.Empty<(string, string)>());
+    public static readonly G.MachineTheme Classic = new("classic", "CLASSIC", "goldRim", "red", "#6a2fc0", "#2c1162", Emblems.All["machine"], "", "", Array.Empty<(string, string?)>());
 
     public static readonly G.MachineTheme[] All =
     {
         // Egyptian: ranks in gold-rimmed cartouches; the five pictures are hand-written sources.
         new("books", "BOOKS", "goldRim", "blue", "#c77a2a", "#3a1a4a", Emblems.All["pyramid"], "#f8ecd0", "#c9a36a", List(
-            new (string, string)[]
+            new (string, string?)[]
             {
                 ("acko", G.Rank("A", "red", M.Cartouche, "goldRim", "yellow")), ("kacko", G.Rank("K", "blue", M.Cartouche, "goldRim", "yellow")),
                 ("qcko", G.Rank("Q", "green", M.Cartouche, "goldRim", "yellow")), ("jecko", G.Rank("J", "purple", M.Cartouche, "goldRim", "yellow")),
@@ -33,9 +33,9 @@ internal static class Themes
             },
             ("vtak", null), ("scarabeus", null), ("typek", null), ("sfinga", null), ("kniha", null)), Scenery.Dunes),
         // The golden pyramid draws the book family's symbols in a frame and hall of its own.
-        new("pyramid", "GOLDEN PYRAMID", "gold", "red", "#e0a030", "#4a1a0a", Emblems.All["ankh"], "#f8ecd0", "#c9a36a", Array.Empty<(string, string)>()),
+        new("pyramid", "GOLDEN PYRAMID", "gold", "red", "#e0a030", "#4a1a0a", Emblems.All["ankh"], "#f8ecd0", "#c9a36a", Array.Empty<(string, string?)>()),
         // The pirate re-skin of the same names: ranks on wooden scrolls, a parrot, the ship's wheel, the captain, the skull, the codex.
-        new("pirates", "PIRATES", "goldRim", "red", "#1f6a8a", "#0a1a2a", Emblems.All["skull"], "#f6ead0", "#a08060", new (string, string)[]
+        new("pirates", "PIRATES", "goldRim", "red", "#1f6a8a", "#0a1a2a", Emblems.All["skull"], "#f6ead0", "#a08060", new (string, string?)[]
         {
             ("acko", G.Rank("A", "red", M.Scroll, "goldRim", "wood")), ("kacko", G.Rank("K", "blue", M.Scroll, "goldRim", "wood")),
             ("qcko", G.Rank("Q", "green", M.Scroll, "goldRim", "wood")), ("jecko", G.Rank("J", "purple", M.Scroll, "goldRim", "wood")),
@@ -43,7 +43,7 @@ internal static class Themes
             ("vtak", M.Parrot), ("scarabeus", M.ShipWheel), ("typek", M.Captain), ("sfinga", Emblems.All["skull"]), ("kniha", M.Codex),
         }),
         // Greek: marble and gold; gods and their things are hand-written, the wilds and the coin written here.
-        new("olymp", "OLYMP", "goldRim", "blue", "#3f7fd0", "#1a1f5e", Emblems.All["bolt"], "#fbf8f2", "#b9bfd6", new (string, string)[]
+        new("olymp", "OLYMP", "goldRim", "blue", "#3f7fd0", "#1a1f5e", Emblems.All["bolt"], "#fbf8f2", "#b9bfd6", new (string, string?)[]
         {
             ("lyre", null), ("amphora", null), ("laurel", null), ("helmet", null), ("trident", null), ("pegasus", null), ("athena", null), ("zeus", null),
             ("wild", G.Badge("WILD", "blue", Emblems.All["bolt"])),
@@ -51,7 +51,7 @@ internal static class Themes
             ("featurewild", G.Badge("WILD", "red", Emblems.All["sun"])),
             ("coin", M.Drachma),
         }, Scenery.Columns),
-        new("jackpot", "JACKPOT", "goldRim", "red", "#d0452a", "#3a0d2e", Emblems.All["trophy"], "#fdf8ee", "#c9bedf", new (string, string)[]
+        new("jackpot", "JACKPOT", "goldRim", "red", "#d0452a", "#3a0d2e", Emblems.All["trophy"], "#fdf8ee", "#c9bedf", new (string, string?)[]
         {
             ("symbol1", Fruit("cherry")), ("symbol2", Fruit("lemon")), ("symbol3", Fruit("orange")), ("symbol4", Fruit("plum")),
             ("symbol5", Fruit("grapes")), ("symbol6", Fruit("watermelon")), ("symbol7", Fruit("seven")),
@@ -69,7 +69,7 @@ internal static class Themes
             Ranks(M.Disc, "silver", Numbered("10", "J", "Q", "K", "A")),
             ("symbol6", Emblems.All["fish"]), ("symbol7", Emblems.All["shell"]), ("symbol8", M.Starfish), ("symbol9", M.Jellyfish),
             ("scatter", G.Badge("SCATTER", "blue", M.Pearl))), Scenery.Sea),
-        new("chiprunner", "CHIP RUNNER", "goldRim", "green", "#1f9a5a", "#0a2a2a", Emblems.All["chip"], "#fdf8ee", "#c9bedf", new (string, string)[]
+        new("chiprunner", "CHIP RUNNER", "goldRim", "green", "#1f9a5a", "#0a2a2a", Emblems.All["chip"], "#fdf8ee", "#c9bedf", new (string, string?)[]
         {
             ("ceresna", Fruit("cherry")), ("slivka", Fruit("plum")), ("hruska", M.Pear), ("zvonec", Fruit("bell")),
             ("melon", Fruit("watermelon")), ("bar", M.Bar), ("sedma", Fruit("seven")),
@@ -83,13 +83,13 @@ internal static class Themes
             Ranks(M.Shield, "goldRim", Numbered("10", "J", "Q", "K", "A")),
             ("symbol6", Shapes.Gem("red")), ("symbol7", Emblems.All["trophy"]), ("symbol8", M.Orb),
             ("wild", G.Badge("WILD", "purple", Emblems.All["crown"])))),
-        new("jewellery", "JEWELLERY", "silver", "pink", "#a02a9a", "#1a0a3a", Emblems.All["gems"], "#f8f0ff", "#b9a6d6", new (string, string)[]
+        new("jewellery", "JEWELLERY", "silver", "pink", "#a02a9a", "#1a0a3a", Emblems.All["gems"], "#f8f0ff", "#b9a6d6", new (string, string?)[]
         {
             ("symbol1", M.EmeraldCut("green")), ("symbol2", M.RoundGem("blue")), ("symbol3", M.HeartGem("pink")), ("symbol4", Shapes.Gem("red")),
             ("symbol5", M.DropGem("purple")), ("symbol6", M.Ring), ("symbol7", M.PrincessCut),
             ("bonus", G.Badge("BONUS", "pink", Emblems.All["gift"])),
         }),
-        new("jokerplus2", "JOKER +2", "goldRim", "purple", "#8a2ad0", "#1a0a3a", Emblems.All["jester"], "#fdf8ee", "#c9bedf", new (string, string)[]
+        new("jokerplus2", "JOKER +2", "goldRim", "purple", "#8a2ad0", "#1a0a3a", Emblems.All["jester"], "#fdf8ee", "#c9bedf", new (string, string?)[]
         {
             ("symbol1", Fruit("cherry")), ("symbol2", Fruit("lemon")), ("symbol3", Fruit("orange")), ("symbol4", Fruit("plum")),
             ("symbol5", Fruit("grapes")), ("symbol6", Fruit("watermelon")), ("symbol7", Fruit("bell")), ("symbol8", Fruit("seven")),
@@ -99,14 +99,14 @@ internal static class Themes
             Ranks(M.Disc, "goldRim", Numbered("10", "J", "Q", "K", "A")),
             ("symbol6", M.Horseshoe), ("symbol7", M.PotOfGold), ("symbol8", M.Clover),
             ("wild", G.Badge("WILD", "green", M.Clover)), ("scatter", G.Badge("SCATTER", "orange", Shapes.Coin())))),
-        new("megajoker", "MEGA JOKER", "goldRim", "purple", "#c02a8a", "#1a0a3a", Emblems.All["jester"], "#fdf8ee", "#c9bedf", new (string, string)[]
+        new("megajoker", "MEGA JOKER", "goldRim", "purple", "#c02a8a", "#1a0a3a", Emblems.All["jester"], "#fdf8ee", "#c9bedf", new (string, string?)[]
         {
             ("symbol1", Fruit("cherry")), ("symbol2", Fruit("lemon")), ("symbol3", Fruit("orange")), ("symbol4", Fruit("plum")),
             ("symbol5", Fruit("grapes")), ("symbol6", Fruit("watermelon")), ("symbol7", Fruit("bell")), ("symbol8", M.Bar),
             ("symbol9", Fruit("seven")), ("symbol10", Shapes.Gem("blue")),
             ("wild", G.Badge("WILD", "purple", Emblems.All["jester"])), ("scatter", G.Badge("SCATTER", "red", Fruit("star"))),
         }),
-        new("megaslot", "MEGA SLOT", "goldRim", "orange", "#a0702a", "#1f0f0a", Emblems.All["trophy"], "#f4ead8", "#a08a6a", new (string, string)[]
+        new("megaslot", "MEGA SLOT", "goldRim", "orange", "#a0702a", "#1f0f0a", Emblems.All["trophy"], "#f4ead8", "#a08a6a", new (string, string?)[]
         {
             ("artifactcherries", M.Artifact(Fruit("cherry"), "red")), ("artifactlemon", M.Artifact(Fruit("lemon"), "yellow")),
             ("artifactorange", M.Artifact(Fruit("orange"), "orange")), ("artifactplumbs", M.Artifact(G.Scaled(Fruit("plum"), 0.62f, -19, 10) + G.Scaled(Fruit("plum"), 0.62f, 19, 4), "purple")),

@@ -14,12 +14,14 @@ namespace Corvanel.Nrbf;
 /// strings as string records. Nested records are written in place; nothing is shared, so a graph must be a tree,
 /// unless the caller asks for shared records: then a class or list met again is written as a reference to the first.
 /// </summary>
-public sealed class NrbfWriter
+public sealed class NrbfWriter : IDisposable
 {
+    private static readonly string[] s_ListMembers = { "_items", "_size", "_version" };
+
     private readonly BinaryWriter m_Out;
     private readonly Dictionary<string, int> m_Libraries = new();
     private readonly Dictionary<Type, int> m_Metadata = new();
-    private readonly Dictionary<object, int> m_Written;
+    private readonly Dictionary<object, int>? m_Written;
     private int m_NextId = 1;
 
     private NrbfWriter(Stream stream, bool shareRecords)
@@ -38,9 +40,11 @@ public sealed class NrbfWriter
     public static void Write(Stream stream, object root, bool shareRecords = false)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var writer = new NrbfWriter(stream, shareRecords);
+        using var writer = new NrbfWriter(stream, shareRecords);
         writer.WriteStream(root);
     }
+
+    public void Dispose() => m_Out.Dispose();
 
     private void WriteStream(object root)
     {
@@ -58,12 +62,12 @@ public sealed class NrbfWriter
         m_Out.Flush();
     }
 
-    private IEnumerable<string> Assemblies(Type type, HashSet<Type> seen)
+    private static IEnumerable<string> Assemblies(Type type, HashSet<Type> seen)
     {
         if (!seen.Add(type) || IsPrimitive(type) || type == typeof(string) || type.IsEnum) yield break;
         if (type.IsArray)
         {
-            foreach (var a in Assemblies(type.GetElementType(), seen)) yield return a;
+            foreach (var a in Assemblies(type.GetElementType()!, seen)) yield return a;
             yield break;
         }
         if (IsList(type))
@@ -71,7 +75,7 @@ public sealed class NrbfWriter
             foreach (var a in Assemblies(type.GetGenericArguments()[0], seen)) yield return a;
             yield break;
         }
-        yield return type.Assembly.GetName().Name;
+        yield return AssemblyName(type);
         foreach (var f in Fields(type))
             foreach (var a in Assemblies(f.FieldType, seen)) yield return a;
         // Subclasses held in fields of a base type are found when written; their assembly is the same in our data.
@@ -88,7 +92,7 @@ public sealed class NrbfWriter
         return id;
     }
 
-    private void WriteObject(object value, Type declared)
+    private void WriteObject(object? value, Type declared)
     {
         if (value == null)
         {
@@ -137,10 +141,10 @@ public sealed class NrbfWriter
         }
         else
         {
-            int library = Library(type.Assembly.GetName().Name);
+            int library = Library(AssemblyName(type));
             m_Metadata[type] = id;
             m_Out.Write((byte)5);
-            WriteClassInfo(id, type.FullName, fields.Select(f => f.Name).ToArray());
+            WriteClassInfo(id, type.FullName!, fields.Select(f => f.Name).ToArray());
             WriteMemberTypes(fields.Select(f => f.FieldType).ToArray());
             m_Out.Write(library);
         }
@@ -163,7 +167,7 @@ public sealed class NrbfWriter
         {
             m_Metadata[type] = id;
             m_Out.Write((byte)4);
-            WriteClassInfo(id, ListName(element), new[] { "_items", "_size", "_version" });
+            WriteClassInfo(id, ListName(element), s_ListMembers);
             WriteMemberTypes(new[] { element.MakeArrayType(), typeof(int), typeof(int) });
         }
         switch (list)
@@ -196,7 +200,7 @@ public sealed class NrbfWriter
             WritePrimitiveArray<int>(ints, 8, (w, v) => w.Write(v));
             return;
         }
-        var element = array.GetType().GetElementType();
+        var element = array.GetType().GetElementType()!;
         int id = m_NextId++;
         if (IsPrimitive(element))
         {
@@ -213,7 +217,7 @@ public sealed class NrbfWriter
         foreach (var item in array) WriteObject(item, element);
     }
 
-    private void WriteMember(object value, Type declared)
+    private void WriteMember(object? value, Type declared)
     {
         if (declared.IsEnum) m_Out.Write(Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture));
         else if (IsPrimitive(declared)) WritePrimitive(value);
@@ -238,10 +242,10 @@ public sealed class NrbfWriter
                 case 0: m_Out.Write(PrimitiveCode(t.IsEnum ? typeof(int) : t)); break;
                 case 3: m_Out.Write(ListName(t.GetGenericArguments()[0])); break;
                 case 4:
-                    m_Out.Write(t.FullName);
-                    m_Out.Write(Library(t.Assembly.GetName().Name));
+                    m_Out.Write(t.FullName!);
+                    m_Out.Write(Library(AssemblyName(t)));
                     break;
-                case 7: m_Out.Write(PrimitiveCode(t.GetElementType())); break;
+                case 7: m_Out.Write(PrimitiveCode(t.GetElementType()!)); break;
             }
         }
     }
@@ -252,11 +256,11 @@ public sealed class NrbfWriter
         if (t.IsEnum || IsPrimitive(t)) return 0;
         if (t == typeof(string)) return 1;
         if (IsList(t)) return 3;
-        if (t.IsArray) return IsPrimitive(t.GetElementType()) ? (byte)7 : (byte)5;
+        if (t.IsArray) return IsPrimitive(t.GetElementType()!) ? (byte)7 : (byte)5;
         return 4;
     }
 
-    private void WritePrimitive(object value)
+    private void WritePrimitive(object? value)
     {
         switch (value)
         {
@@ -290,6 +294,8 @@ public sealed class NrbfWriter
         TypeCode.UInt64 => 16,
         _ => throw new NotSupportedException("Not a primitive of this format: " + t),
     };
+
+    private static string AssemblyName(Type t) => t.Assembly.GetName().Name!;
 
     private static bool IsPrimitive(Type t) => t.IsPrimitive && t != typeof(char) && t != typeof(IntPtr) && t != typeof(UIntPtr);
 

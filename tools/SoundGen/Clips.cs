@@ -205,12 +205,13 @@ public static class Clips
         double beat = 60.0 / 140;
         var b = Buffer(beat * 16);
         int[] roots = { 60, 65, 67, 60 };
+        int[] arpeggio = { 0, 4, 7, 12 };
         for (int bar = 0; bar < 4; bar++)
         {
             double t0 = bar * 4 * beat;
             int root = roots[bar];
             for (int e = 0; e < 16; e++)
-                s.Tone(b, t0 + e * beat / 4, beat / 4, Midi(root + new[] { 0, 4, 7, 12 }[e % 4] + 12), 0.2f, Wave.Square, 0.003, 0.08, ring: true);
+                s.Tone(b, t0 + e * beat / 4, beat / 4, Midi(root + arpeggio[e % 4] + 12), 0.2f, Wave.Square, 0.003, 0.08, ring: true);
             for (int q = 0; q < 4; q++)
                 s.Tone(b, t0 + q * beat, beat * 0.8, Midi(root - 12), 0.45f, Wave.Triangle, 0.005, 0.3, ring: true);
             s.Clink(b, t0 + 2 * beat, 2600f, 0.3f);

@@ -47,7 +47,7 @@ public static class DesignLoader
 
 public sealed class DesignFormatException : Exception
 {
-    public DesignFormatException(string message, Exception inner = null) : base(message, inner)
+    public DesignFormatException(string message, Exception? inner = null) : base(message, inner)
     {
     }
 }

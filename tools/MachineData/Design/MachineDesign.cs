@@ -33,10 +33,10 @@ public sealed record MachineDesign
     public List<TriggerLook> TriggerLooks { get; init; } = new();
 
     /// <summary>The "FeatureGame" record; absent means a plain record of type None.</summary>
-    public FeatureGameDesign FeatureGame { get; init; }
+    public FeatureGameDesign? FeatureGame { get; init; }
 
     /// <summary>The "Collecting" record; absent means a plain record of type None.</summary>
-    public CollectingDesign Collecting { get; init; }
+    public CollectingDesign? Collecting { get; init; }
 
     /// <summary>The file name part of the data id.</summary>
     public static string FileName(string dataId)

@@ -83,7 +83,7 @@ public static class EngineRecords
         design.Collecting == null || RecordType(typeof(CollectingDesign), design.Collecting.GetType()) != null;
 
     // The design's "$type" is the engine record's class name.
-    private static Type RecordType(Type baseDesign, Type design)
+    private static Type? RecordType(Type baseDesign, Type design)
     {
         var name = baseDesign.GetCustomAttributes<JsonDerivedTypeAttribute>().Single(a => a.DerivedType == design).TypeDiscriminator as string;
         return MachineDataStreams.RecordTypes.SingleOrDefault(t => t.Name == name);
@@ -92,7 +92,7 @@ public static class EngineRecords
     /// <summary>Copies the design's properties into the record's fields of the same names, element by element.</summary>
     private static object Map(object design, Type target)
     {
-        var record = Activator.CreateInstance(target);
+        var record = Activator.CreateInstance(target)!;
         var source = design.GetType();
         foreach (var field in MachineDataStreams.Fields(target))
         {
@@ -103,7 +103,7 @@ public static class EngineRecords
         return record;
     }
 
-    private static object Convert(object value, Type target)
+    private static object? Convert(object? value, Type target)
     {
         if (value == null) return null;
         if (target.IsEnum) return Enum.Parse(target, (string)value);
@@ -111,7 +111,7 @@ public static class EngineRecords
         if (target.IsPrimitive) return System.Convert.ChangeType(value, target, CultureInfo.InvariantCulture);
         if (target.IsArray || (target.IsGenericType && target.GetGenericTypeDefinition() == typeof(List<>)))
         {
-            var element = target.IsArray ? target.GetElementType() : target.GetGenericArguments()[0];
+            var element = target.IsArray ? target.GetElementType()! : target.GetGenericArguments()[0];
             var items = ((IEnumerable)value).Cast<object>().Select(v => Convert(v, element)).ToList();
             if (target.IsArray)
             {
@@ -119,7 +119,7 @@ public static class EngineRecords
                 for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
                 return array;
             }
-            var list = (IList)Activator.CreateInstance(target);
+            var list = (IList)Activator.CreateInstance(target)!;
             foreach (var item in items) list.Add(item);
             return list;
         }

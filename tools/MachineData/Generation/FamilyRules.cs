@@ -9,7 +9,7 @@ public static class FamilyRules
 {
     public static bool IsBooks(MachineDesign design) => design.Family is "Books" or "GoldenPyramid";
 
-    public static BooksFeatureDesign Books(MachineDesign design) => design.FeatureGame switch
+    public static BooksFeatureDesign? Books(MachineDesign design) => design.FeatureGame switch
     {
         BooksFeatureDesign b => b,
         GoldenPyramidContainerDesign g => g.BooksFeatureGameData,
@@ -46,7 +46,7 @@ public static class FamilyRules
                     _symbolType = symbol,
                     _winningPositions = reels.Select(r => new Vector2IntSer(r, line.Path[r])).ToList(),
                 };
-                WinCounter.CountLineMultiplier(win, payTables, null);
+                WinCounter.CountLineMultiplier(win, payTables, null!);
                 if (win._betWinMultiplier > 0f) total += win._betWinMultiplier;
             }
             if (total > 0f) result.Add(new Parameter(symbol, total));
@@ -54,7 +54,7 @@ public static class FamilyRules
         return result;
     }
 
-    public static TigersFeatureDesign Tigers(MachineDesign design) => design.FeatureGame as TigersFeatureDesign;
+    public static TigersFeatureDesign? Tigers(MachineDesign design) => design.FeatureGame as TigersFeatureDesign;
 
     /// <summary>Tigers: under each game's index, what the grid scores once that game's tigers turn wild.</summary>
     public static List<Parameter> TigersParameters(MachineDesign design, GridSearch search, List<int> cells)

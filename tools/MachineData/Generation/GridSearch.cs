@@ -89,7 +89,7 @@ public sealed class GridSearch
     public bool Triggered(List<int> cells) => m_Design.TriggerLooks.Any(t => cells.Count(c => c == t.Symbol) >= t.MinCount);
 
     /// <summary>A grid paying exactly the cents of m, with no feature start; null when none was found.</summary>
-    public List<int> Win(float m, int attempts = Attempts, Func<List<int>, bool> extra = null)
+    public List<int>? Win(float m, int attempts = Attempts, Func<List<int>, bool>? extra = null)
     {
         long cents = MachineGenerator.LadderCents(m);
         int engineCents = PayMath.EngineCents(m);
@@ -120,7 +120,7 @@ public sealed class GridSearch
     }
 
     /// <summary>A grid that pays nothing and starts nothing.</summary>
-    public List<int> Lose(Func<List<int>, bool> extra = null, Func<int, bool>[] allowed = null)
+    public List<int>? Lose(Func<List<int>, bool>? extra = null, Func<int, bool>[]? allowed = null)
     {
         for (int attempt = 0; attempt < Attempts; attempt++)
         {
@@ -136,15 +136,15 @@ public sealed class GridSearch
     /// A feature-start grid: exactly <paramref name="count"/> cells of the trigger symbol on different reels, no line
     /// win, and no scatter win unless <paramref name="scatterPays"/> lets the trigger symbol pay as a scatter.
     /// </summary>
-    public List<int> Start(int symbol, int count, bool scatterPays, Func<List<int>, bool> extra = null) =>
+    public List<int>? Start(int symbol, int count, bool scatterPays, Func<List<int>, bool>? extra = null) =>
         Planted(symbol, count, s => s.LineWins == 0 && (scatterPays || s.Cents == 0), extra);
 
     /// <summary>
     /// A grid with exactly <paramref name="count"/> cells of the symbol, spread over the reels first, whose score
     /// passes the test.
     /// </summary>
-    public List<int> Planted(int symbol, int count, Func<(long Cents, float Total, bool Trigger, int LineWins), bool> wanted,
-        Func<List<int>, bool> extra = null)
+    public List<int>? Planted(int symbol, int count, Func<(long Cents, float Total, bool Trigger, int LineWins), bool> wanted,
+        Func<List<int>, bool>? extra = null)
     {
         if (count > m_Reels * m_Rows) return null;
         for (int attempt = 0; attempt < Attempts; attempt++)
@@ -170,7 +170,7 @@ public sealed class GridSearch
     private readonly bool m_FullPaths;
 
     // Per reel, which symbols a fill may use; null for all.
-    private Func<int, bool>[] m_Allowed;
+    private Func<int, bool>[]? m_Allowed;
 
     private SymbolDesign[] PlainFor(int reel)
     {
@@ -285,7 +285,7 @@ public sealed class GridSearch
     private int Budget => Math.Max(1, Math.Min(m_Lines.Count, m_Reels >= 5 ? 6 : 4));
 
     // Wins adding up to the cents: at most one scatter, the rest line wins that keep the remainder payable.
-    private List<(int Symbol, int Count, long Cents, bool Scatter)> Plan(long cents)
+    private List<(int Symbol, int Count, long Cents, bool Scatter)>? Plan(long cents)
     {
         var plan = new List<(int, int, long, bool)>();
         long left = cents;
@@ -402,7 +402,7 @@ public sealed class GridSearch
     }
 
     // Fills the free cells, then rolls the free cells of unwanted wins again until the test holds.
-    private List<int> Repair(int[] cells, bool[] fixedCells, Func<(long Cents, float Total, bool Trigger, int LineWins), bool> wanted,
+    private List<int>? Repair(int[] cells, bool[] fixedCells, Func<(long Cents, float Total, bool Trigger, int LineWins), bool> wanted,
         int keepSymbol = int.MinValue, int keepCount = -1)
     {
         Fill(cells, fixedCells, keepSymbol);

@@ -205,7 +205,7 @@ public static class MachineGenerator
     private static bool MegaSlotFirstWin(GridSearch search, List<float> ladder, List<WinPrototypeVo> wins)
     {
         var byCents = ladder.Where(m => m > 0f).ToDictionary(LadderCents);
-        List<int> grid = null;
+        List<int>? grid = null;
         for (int i = 0; i < 200 && grid == null; i++)
             grid = search.Planted(MegaSlotFirstArtifactSymbol, 9, s => !s.Trigger && byCents.TryGetValue(s.Cents, out float m) && PayMath.EngineCents(s.Total) == PayMath.EngineCents(m));
         if (grid == null) return false;
@@ -223,7 +223,7 @@ public static class MachineGenerator
         return Math.Clamp(2 + (int)Math.Log2(1 + count) / 2, 2, 12);
     }
 
-    private static List<List<int>> Distinct(Func<List<int>> find, int wanted)
+    private static List<List<int>> Distinct(Func<List<int>?> find, int wanted)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var result = new List<List<int>>();
@@ -270,7 +270,7 @@ public static class MachineGenerator
 
     private static void FamilyNotes(MachineDesign design, List<string> missing)
     {
-        string note = design.Family switch
+        string? note = design.Family switch
         {
             "Olymp" => "olymp: module rules are written with the machine's own code",
             _ => null,

@@ -1,3 +1,4 @@
+#nullable disable
 using System.Globalization;
 using Assets.Main.src.game.SlotEngine.Data;
 using Corvanel.Tools.MachineData.Design;

@@ -8,7 +8,7 @@ public sealed record FamilyRule(
     string CollectingRecord,
     string CollectingType,
     bool ModuleScored,
-    Func<int, string> NameOf);
+    Func<int, string>? NameOf);
 
 /// <summary>The grid the machine of a data id plays on.</summary>
 public sealed record GridRule(string Family, int Reels, int Rows, string LineSet);

@@ -93,7 +93,7 @@ public static class PayMath
     }
 
     // Trial division as the machine does it: 2s are not held to the column height, odd factors are.
-    private static List<int> PrimeFactors(int number, int columns, int maxInColumn)
+    private static List<int>? PrimeFactors(int number, int columns, int maxInColumn)
     {
         var factors = new List<int>(columns);
         if (number is 1 or 2 or 3)
