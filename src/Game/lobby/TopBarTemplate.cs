@@ -62,9 +62,20 @@ public static class TopBarTemplate
         LobbyArt.Img(centre, GameSprites.LevelStar, -4f, 6f, 60f, 60f);
         level.LevelText = LobbyArt.Label(centre, "LevelNumber", "", -4f, 12f, 60f, 50f, 18f, Color.FromBytes(90, 40, 0), GameFonts.Numbers);
         bar.LevelBarScrip = level;
+        // The level-up flash sweeps across the bar from the left, over the fill and under the texts.
+        var flash = LobbyArt.Img(centre, "ui/bar/fill_gold", 33f, 23f, LEVEL_BAR_WIDTH - 6f, 24f);
+        flash.SceneObject.Name = "LevelUpHeader";
+        flash.Type = ImageType.Filled;
+        flash.FillMethod = FillMethod.Horizontal;
+        flash.Color = new Color(1f, 1f, 1f, 0.85f);
+        flash.RaycastTarget = false;
+        flash.SceneObject.SiblingIndex = mask.SiblingIndex + 1;
+        flash.SceneObject.SetActive(false);
+        bar.LevelUpHeaderImage = flash;
         var levelButton = LobbyArt.Place(centre, "LevelButton", 56f, 6f, LEVEL_BAR_WIDTH - 26f, 60f);
         levelButton.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         bar.LevelButton = levelButton.AddComponent<Button>();
+        bar.LevelInfoButton = bar.LevelButton;
         var bigButton = LobbyArt.Place(centre, "LevelBigButton", -4f, 6f, 60f, 60f);
         bigButton.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         bar.LevelBigButton = bigButton.AddComponent<Button>();
@@ -118,6 +129,7 @@ public static class TopBarTemplate
         var right = Anchor(root, "Right", 1f);
         bar.BackButton = SmallButton(right, "BackButton", "BACK", -171f, width: 72f);
         bar.BuyCreditsButton = SmallButton(right, "BuyCreditsButton", "SHOP", -160f);
+        bar.BuyText = bar.BuyCreditsButton.SceneObject.Find("Label")?.GetComponent<Text>();
         bar.ShopNotification = Badge(bar.BuyCreditsButton.SceneObject, 56f, -10f);
         // The shop opens with its own code; until then its button stays hidden.
         bar.BuyCreditsButton.SceneObject.SetActive(false);
