@@ -177,6 +177,29 @@ public class TopBarTests : IDisposable
         Assert.False(flash.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Experience_coming_in_flashes_the_star_once_for_a_moment(bool boosted)
+    {
+        var level = m_Bar.LevelBarScrip;
+        if (boosted) level.EnableXpBoost();
+        var flash = boosted ? level.XpBoostIconAction : level.DefaultIconAction;
+        var other = boosted ? level.DefaultIconAction : level.XpBoostIconAction;
+        var stats = UserProfile.Instance.StatisticManager.Data;
+        m_Bar.RefreshLevelUp();
+        Assert.False(flash.SceneObject.ActiveSelf);
+
+        stats.ExperienceCurrentLevel = ProfileHelper.GetExperienceNeedForNextLevel(stats.PlayerLevel) / 3;
+        m_Bar.RefreshLevelUp();
+        Assert.True(flash.SceneObject.ActiveSelf);
+        Assert.False(other.SceneObject.ActiveSelf);
+        if (boosted) Assert.False(level.XpBoostIconGO.ActiveSelf);
+        m_Fx.Ui.Host.RunSeconds(1f);
+        Assert.False(flash.SceneObject.ActiveSelf);
+        if (boosted) Assert.True(level.XpBoostIconGO.ActiveSelf);
+    }
+
     private static string FormatShare(float share) => (share * 100f).ToString("F", CultureInfo.InvariantCulture) + "%";
 }
 
