@@ -555,7 +555,7 @@ public class DodadTopScript : TopBarBase
     public void MenuButtonClick()
     {
         ButtonClick.Report(this, nameof(MenuButtonClick));
-        ScreenHolder.Instance?.ShowScreen<CreditsPopupView>();
+        ScreenHolder.Instance?.ShowScreen<OptionsPopupView>();
     }
 
     public void TesterButtonClick()

@@ -200,6 +200,14 @@ public class TopBarTests : IDisposable
         if (boosted) Assert.True(level.XpBoostIconGO.ActiveSelf);
     }
 
+    [Fact]
+    public void Menu_opens_the_settings()
+    {
+        m_Bar.MenuButton.Press();
+        m_Fx.Ui.Frames(2);
+        Assert.True(m_Fx.Holder.IsPopupOpened<OptionsPopupView>());
+    }
+
     private static string FormatShare(float share) => (share * 100f).ToString("F", CultureInfo.InvariantCulture) + "%";
 }
 
