@@ -61,6 +61,26 @@ public class DodadTopScript : TopBarBase
     public Sprite _TexLevelUpBarGold, _TexLevelUpBarPurple, _TexLevelUpBarRed;
     /// <summary>When set, the back button never acts as the spin button.</summary>
     public bool DisableSpinOnBackButtonClick;
+
+    /// <summary>A currency that never pops its floating overlay while the named screen is on top.</summary>
+    [Serializable]
+    public class IgnoreScreenCurrency
+    {
+        public CurrencyType Currency;
+        public string ScreenName;
+    }
+
+    public List<IgnoreScreenCurrency> IgnoredCurrencyScreens = new();
+
+    /// <summary>More buttons the bar's lock takes, and the shop label's colours when on and off.</summary>
+    public Button MilestoneGiftButton, LevelInfoButton;
+    public Text BuyText, BuyText2;
+    public Color BuyTextActiveColor = Color.White, BuyTextInactiveColor = new(0.55f, 0.55f, 0.6f, 1f);
+    public SceneObject BuyCreditsButtonShine;
+
+    /// <summary>The flash across the level bar at a level-up.</summary>
+    public Image LevelUpHeaderImage;
+    public const string LEVEL_UP_FLASH_ID = "m_LevelUpSeq";
     /// <summary>The level-up banner: it drops under the bar, shows the reward and flies it into the coin counter.</summary>
     public RectTransform LevelUpMask;
     public SceneObject LevelUpInfo;
@@ -136,6 +156,7 @@ public class DodadTopScript : TopBarBase
     {
         Tweens.Kill(LEVEL_UP_SEQUENCE_ID);
         FinishBanner();
+        FlashLevelHeader();
         var banner = m_LevelUpTask = new TaskCompletionSource();
         m_CoinStepDone = m_EndStepDone = false;
         long reward = ProfileHelper.GetDelayedCurrency(ProfileHelper.LevelUpHolder, CurrencyType.Coin);
@@ -154,6 +175,25 @@ public class DodadTopScript : TopBarBase
         // A hidden bar (a machine is open) shows no banner: the rewards go to the counter at once.
         if (!SceneObject.ActiveInHierarchy) FinishBanner();
         return banner.Task;
+    }
+
+    /// <summary>The level bar's header lights up from the left, holds, and goes out; the bar then shows the new level.</summary>
+    private void FlashLevelHeader()
+    {
+        Tweens.Kill(LEVEL_UP_FLASH_ID);
+        var header = LevelUpHeaderImage;
+        if (header == null) return;
+        header.FillAmount = 0f;
+        header.SceneObject.SetActive(true);
+        var flash = Tweens.Sequence().SetId(LEVEL_UP_FLASH_ID);
+        flash.Append(Tweens.To(() => header.FillAmount, v => header.FillAmount = v, 1f, 0.3f).SetEase(Ease.OutExpo));
+        flash.AppendInterval(0.7f);
+        flash.Append(Tweens.To(() => header.FillAmount, v => header.FillAmount = v, 0f, 0.5f).SetEase(Ease.OutExpo));
+        flash.AppendCallback(() =>
+        {
+            header.SceneObject.SetActive(false);
+            LevelBarScrip?.Refresh();
+        });
     }
 
     private float BannerY => LevelUpMask?.AnchoredPosition.Y ?? 0f;
@@ -404,7 +444,7 @@ public class DodadTopScript : TopBarBase
         foreach (var type in s_Currencies)
         {
             bool shown = ShowBalance(type, quick);
-            overlay?.UpdateCurrencyOverlay(type, forceHidden || shown);
+            overlay?.UpdateCurrencyOverlay(type, IsIgnoredOnTopScreen(type) || forceHidden || shown);
         }
         RefreshLevelUp();
         ShopNotification?.SetActive(m_NotificationsCounterService.GetNotificationCountInShop());
@@ -412,6 +452,16 @@ public class DodadTopScript : TopBarBase
 
     private static readonly CurrencyType[] s_Currencies = CurrencyTable.Rows.Select(r => r.Type).ToArray();
     private static readonly CurrencyType[] s_Countered = CurrencyTable.Rows.Where(r => r.Counter != TopBarCounter.None).Select(r => r.Type).ToArray();
+
+    /// <summary>Whether the currency keeps its overlay down on the screen now on top (its name without "(Clone)").</summary>
+    public bool IsIgnoredOnTopScreen(CurrencyType type)
+    {
+        string name = ScreenHolder.Instance?.GetCurrentTopScreenName();
+        if (name == null || IgnoredCurrencyScreens.Count == 0) return false;
+        int copy = name.IndexOf("(Clone", StringComparison.Ordinal);
+        if (copy >= 0 && name.Contains("(Clone)", StringComparison.Ordinal)) name = name[..copy];
+        return IgnoredCurrencyScreens.Exists(i => i != null && i.Currency == type && i.ScreenName == name);
+    }
 
     private static NotificationScreenHolder Overlay => GameServices.Get<NotificationScreenHolder>();
 
@@ -489,8 +539,11 @@ public class DodadTopScript : TopBarBase
 
     public override void SetButtonsInteractable(bool interactable)
     {
-        foreach (var button in new[] { BackButton, MenuButton, CityButton, PiggyButton, BuyCreditsButton })
+        foreach (var button in new[] { BackButton, MenuButton, CityButton, PiggyButton, MilestoneGiftButton, LevelInfoButton, BuyCreditsButton })
             if (button != null) button.Interactable = interactable;
+        BuyCreditsButtonShine?.SetActive(interactable);
+        foreach (var label in new[] { BuyText, BuyText2 })
+            if (label != null) label.Color = interactable ? BuyTextActiveColor : BuyTextInactiveColor;
     }
 
     public override Vector3 GetCoinPosition()
@@ -502,7 +555,7 @@ public class DodadTopScript : TopBarBase
     public void MenuButtonClick()
     {
         ButtonClick.Report(this, nameof(MenuButtonClick));
-        ScreenHolder.Instance?.ShowScreen<CreditsPopupView>();
+        ScreenHolder.Instance?.ShowScreen<OptionsPopupView>();
     }
 
     public void TesterButtonClick()

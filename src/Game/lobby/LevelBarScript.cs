@@ -36,6 +36,8 @@ public class LevelBarScript : Behaviour
     public Text XpBoostTimer;
     public Image IconImage;
     public Sprite DefaultIcon, XPBoostIcon;
+    /// <summary>The experience-gained flash over the normal icon and over the booster's; each disables itself.</summary>
+    public DelayedDisable DefaultIconAction, XpBoostIconAction;
 
     private Booster m_BoosterXP;
     private Routine m_BoosterTimerCoroutine;
@@ -47,7 +49,31 @@ public class LevelBarScript : Behaviour
     public float Fill => m_Fill;
     public float Progress => m_Progress;
 
-    protected override void Awake() => Tweens.Kill(TWEEN_ID);
+    protected override void Awake()
+    {
+        Tweens.Kill(TWEEN_ID);
+        DefaultIconAction?.SetOnDisableAction(OnActionObjectDisabled);
+        XpBoostIconAction?.SetOnDisableAction(OnActionObjectDisabled);
+    }
+
+    /// <summary>The flash in place of the icon while experience comes in; the icon again once the flash is over.</summary>
+    public void SetActionEnabled(bool enabled)
+    {
+        if (IsXPBoostActive)
+        {
+            XpBoostIconGO?.SetActive(!enabled);
+            XpBoostIconAction?.SceneObject.SetActive(enabled);
+            DefaultIconGO?.SetActive(false);
+        }
+        else
+        {
+            DefaultIconGO?.SetActive(!enabled);
+            DefaultIconAction?.SceneObject.SetActive(enabled);
+            XpBoostIconGO?.SetActive(false);
+        }
+    }
+
+    public void OnActionObjectDisabled() => SetActionEnabled(false);
 
     protected override void OnDestroy() => Tweens.Kill(this);
 
@@ -116,6 +142,7 @@ public class LevelBarScript : Behaviour
             return;
         }
         m_Progress = ProfileHelper.GetLevelProgress();
+        if (!ApproximatelyEqual(m_Progress, m_ProgressLastValue)) SetActionEnabled(true);
         if (ProfileHelper.LastLevelUpInfo.IsLevelUp)
         {
             SetCurrentState();

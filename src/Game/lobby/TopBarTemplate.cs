@@ -60,11 +60,25 @@ public static class TopBarTemplate
         level.FillWidth = LEVEL_BAR_WIDTH - 6f;
         level.ExperienceText = LobbyArt.Label(centre, "Experience", "", 60f, 20f, LEVEL_BAR_WIDTH - 30f, 30f, 16f, Color.White, GameFonts.Display);
         LobbyArt.Img(centre, GameSprites.LevelStar, -4f, 6f, 60f, 60f);
+        // Experience coming in flashes the star (gold while the booster runs).
+        level.DefaultIconAction = StarFlash(centre, "ExperienceFlash", Color.White with { A = 0.85f });
+        level.XpBoostIconAction = StarFlash(centre, "ExperienceBoostFlash", LobbyArt.Gold with { A = 0.9f });
         level.LevelText = LobbyArt.Label(centre, "LevelNumber", "", -4f, 12f, 60f, 50f, 18f, Color.FromBytes(90, 40, 0), GameFonts.Numbers);
         bar.LevelBarScrip = level;
+        // The level-up flash sweeps across the bar from the left, over the fill and under the texts.
+        var flash = LobbyArt.Img(centre, "ui/bar/fill_gold", 33f, 23f, LEVEL_BAR_WIDTH - 6f, 24f);
+        flash.SceneObject.Name = "LevelUpHeader";
+        flash.Type = ImageType.Filled;
+        flash.FillMethod = FillMethod.Horizontal;
+        flash.Color = new Color(1f, 1f, 1f, 0.85f);
+        flash.RaycastTarget = false;
+        flash.SceneObject.SiblingIndex = mask.SiblingIndex + 1;
+        flash.SceneObject.SetActive(false);
+        bar.LevelUpHeaderImage = flash;
         var levelButton = LobbyArt.Place(centre, "LevelButton", 56f, 6f, LEVEL_BAR_WIDTH - 26f, 60f);
         levelButton.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         bar.LevelButton = levelButton.AddComponent<Button>();
+        bar.LevelInfoButton = bar.LevelButton;
         var bigButton = LobbyArt.Place(centre, "LevelBigButton", -4f, 6f, 60f, 60f);
         bigButton.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         bar.LevelBigButton = bigButton.AddComponent<Button>();
@@ -118,6 +132,7 @@ public static class TopBarTemplate
         var right = Anchor(root, "Right", 1f);
         bar.BackButton = SmallButton(right, "BackButton", "BACK", -171f, width: 72f);
         bar.BuyCreditsButton = SmallButton(right, "BuyCreditsButton", "SHOP", -160f);
+        bar.BuyText = bar.BuyCreditsButton.SceneObject.Find("Label")?.GetComponent<Text>();
         bar.ShopNotification = Badge(bar.BuyCreditsButton.SceneObject, 56f, -10f);
         // The shop opens with its own code; until then its button stays hidden.
         bar.BuyCreditsButton.SceneObject.SetActive(false);
@@ -138,6 +153,19 @@ public static class TopBarTemplate
         bar.ExtraCurrencyEventIcon = badge;
         bar.ExtraCurrencyAction = Flash(left, "GemFlash", Color.White with { A = 0.8f });
         bar.ExtraCurrencyBoostAction = Flash(left, "GemBoostFlash", LobbyArt.Gold with { A = 0.9f });
+    }
+
+    private static DelayedDisable StarFlash(SceneObject centre, string name, Color color)
+    {
+        var glow = LobbyArt.Place(centre, name, -14f, -4f, 80f, 80f);
+        var image = glow.AddComponent<Image>();
+        image.Sprite = StartupArt.Glow;
+        image.Color = color;
+        image.RaycastTarget = false;
+        var flash = glow.AddComponent<DelayedDisable>();
+        flash.TimeToDisable = 0.6f;
+        glow.SetActive(false);
+        return flash;
     }
 
     private static SceneObject Flash(SceneObject left, string name, Color color)

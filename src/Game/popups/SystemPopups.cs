@@ -126,7 +126,9 @@ public class CreditsPopupView : ScreenView
         view.Panel = panel;
         var mask = PopupArt.Place(panel, "Mask", 0f, -10f, 500f, 320f);
         mask.AddComponent<RectMask>();
-        view._ScrollerContainer = PopupArt.Place(mask, "Scroller", 0f, StartY, 480f, 700f);
+        // The scroll starts with the first line at the window's top, so the credits read from the first frame.
+        var offset = PopupArt.Place(mask, "Offset", 0f, 150f - StartY - 350f, 480f, 700f);
+        view._ScrollerContainer = PopupArt.Place(offset, "Scroller", 0f, StartY, 480f, 700f);
         var text = PopupArt.Label(view._ScrollerContainer, "Text", CreditsText, 0f, 0f, 480f, 700f, 22f, PopupArt.Cream, TextAnchor.UpperCenter);
         text.Wrap = true;
         return root;

@@ -130,6 +130,84 @@ public class TopBarTests : IDisposable
         Assert.True(banner.IsCompletedSuccessfully);
     }
 
+    [Fact]
+    public void Locking_the_bar_takes_every_button_and_greys_the_shop_label()
+    {
+        m_Bar.MilestoneGiftButton = new SceneObject("Gift", true).AddComponent<Button>();
+        m_Bar.BuyCreditsButtonShine = new SceneObject("Shine", true);
+        var buttons = new[] { m_Bar.BackButton, m_Bar.MenuButton, m_Bar.PiggyButton, m_Bar.MilestoneGiftButton, m_Bar.LevelInfoButton, m_Bar.BuyCreditsButton };
+        Assert.All(buttons, Assert.NotNull);
+
+        m_Bar.SetButtonsInteractable(false);
+        Assert.All(buttons, b => Assert.False(b.Interactable));
+        Assert.Equal(m_Bar.BuyTextInactiveColor, m_Bar.BuyText.Color);
+        Assert.False(m_Bar.BuyCreditsButtonShine.ActiveSelf);
+
+        m_Bar.SetButtonsInteractable(true);
+        Assert.All(buttons, b => Assert.True(b.Interactable));
+        Assert.Equal(m_Bar.BuyTextActiveColor, m_Bar.BuyText.Color);
+        Assert.True(m_Bar.BuyCreditsButtonShine.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(CurrencyType.MegaSlotFuel, "MainMenuScreen", true)]
+    [InlineData(CurrencyType.Coin, "MainMenuScreen", false)]
+    [InlineData(CurrencyType.MegaSlotFuel, "KingdomScreenView", false)]
+    public void A_currency_ignored_on_the_top_screen_keeps_its_overlay_down_there(CurrencyType type, string screen, bool ignored)
+    {
+        var lobby = m_Fx.Holder.ShowScreen<MainMenuScreenView>();
+        m_Fx.Ui.Frames(2);
+        // A screen made from its template carries the copy suffix; the list names the screen without it.
+        lobby.SceneObject.Name = "MainMenuScreen(Clone)";
+        m_Bar.IgnoredCurrencyScreens.Add(new DodadTopScript.IgnoreScreenCurrency { Currency = CurrencyType.MegaSlotFuel, ScreenName = screen });
+        Assert.Equal(ignored, m_Bar.IsIgnoredOnTopScreen(type));
+    }
+
+    [Fact]
+    public void A_level_up_flashes_the_level_bar_across_and_out_then_hides_the_flash()
+    {
+        var flash = m_Bar.LevelUpHeaderImage;
+        Assert.False(flash.SceneObject.ActiveSelf);
+        _ = m_Bar.AnimateLevelUpReward();
+        Assert.True(flash.SceneObject.ActiveSelf);
+        Assert.Equal(0f, flash.FillAmount);
+        m_Fx.Ui.Host.RunSeconds(0.6f);
+        Assert.Equal(1f, flash.FillAmount, 2);
+        m_Fx.Ui.Host.RunSeconds(1.2f);
+        Assert.False(flash.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Experience_coming_in_flashes_the_star_once_for_a_moment(bool boosted)
+    {
+        var level = m_Bar.LevelBarScrip;
+        if (boosted) level.EnableXpBoost();
+        var flash = boosted ? level.XpBoostIconAction : level.DefaultIconAction;
+        var other = boosted ? level.DefaultIconAction : level.XpBoostIconAction;
+        var stats = UserProfile.Instance.StatisticManager.Data;
+        m_Bar.RefreshLevelUp();
+        Assert.False(flash.SceneObject.ActiveSelf);
+
+        stats.ExperienceCurrentLevel = ProfileHelper.GetExperienceNeedForNextLevel(stats.PlayerLevel) / 3;
+        m_Bar.RefreshLevelUp();
+        Assert.True(flash.SceneObject.ActiveSelf);
+        Assert.False(other.SceneObject.ActiveSelf);
+        if (boosted) Assert.False(level.XpBoostIconGO.ActiveSelf);
+        m_Fx.Ui.Host.RunSeconds(1f);
+        Assert.False(flash.SceneObject.ActiveSelf);
+        if (boosted) Assert.True(level.XpBoostIconGO.ActiveSelf);
+    }
+
+    [Fact]
+    public void Menu_opens_the_settings()
+    {
+        m_Bar.MenuButton.Press();
+        m_Fx.Ui.Frames(2);
+        Assert.True(m_Fx.Holder.IsPopupOpened<OptionsPopupView>());
+    }
+
     private static string FormatShare(float share) => (share * 100f).ToString("F", CultureInfo.InvariantCulture) + "%";
 }
 

@@ -41,6 +41,11 @@ public sealed class SystemPopupTests : IDisposable
     {
         var view = Show<CreditsPopupView>();
         var t = view._ScrollerContainer.Transform;
+        // The first lines show at once, at the top of the window.
+        Span<System.Numerics.Vector2> text = stackalloc System.Numerics.Vector2[4], window = stackalloc System.Numerics.Vector2[4];
+        view._ScrollerContainer.RectTransform.GetWorldCorners(text);
+        view._ScrollerContainer.Parent.Parent.RectTransform.GetWorldCorners(window);
+        Assert.InRange(text[1].Y, window[0].Y + (window[1].Y - window[0].Y) * 0.8f, window[1].Y + 1f);
         m_Fx.Host.RunSeconds(1.3f);
         Assert.Equal(CreditsPopupView.StartY, t.LocalPosition.Y);
         m_Fx.Host.RunSeconds(1.2f);
