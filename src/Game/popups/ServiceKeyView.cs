@@ -128,8 +128,12 @@ public class ServiceKeyView : ScreenView
         catch (Exception e) when (e is InvalidOperationException or IOException) { return null; }
     }
 
-    /// <summary>The tester access code: a setting of the build.</summary>
-    public static string pinToCheck => Config.TesterPin ?? "";
+    /// <summary>The tester access code: a setting of the build (the TesterPin property), never content.</summary>
+    public static string pinToCheck => s_BuildPin.Value;
+
+    private static readonly Lazy<string> s_BuildPin = new(() =>
+        typeof(ServiceKeyView).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .OfType<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "TesterPin")?.Value ?? "");
 
     protected override void Awake()
     {

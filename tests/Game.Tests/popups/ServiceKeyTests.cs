@@ -305,10 +305,14 @@ public sealed class ServiceKeyTests : IDisposable
     }
 
     [Fact]
-    public void No_coupon_key_ships_in_content()
+    public void Neither_a_coupon_key_nor_the_tester_code_ships_in_content()
     {
         string config = File.ReadAllText(Path.Combine(Root(), "content", "Settings", "GeneralSettings", "ApplicationConfig.json"));
         Assert.DoesNotContain("CouponServerKey", config);
+        Assert.DoesNotContain("TesterPin", config);
+        Assert.DoesNotContain(ServiceKeyView.pinToCheck, config);
+        // The build's setting, as before.
+        Assert.Equal("4817", ServiceKeyView.pinToCheck);
     }
 
     private static string Root()

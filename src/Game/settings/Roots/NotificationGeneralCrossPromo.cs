@@ -51,9 +51,6 @@ namespace Ostrevinal.Settings
         public string StoreDetailsUrl = "https://play.google.com/store/apps/details";
         public string InfinarioApiKey = "";
 
-        /// <summary>The tester access code of the code-entry console (four digits, never shown to players).</summary>
-        public string TesterPin = "";
-
         /// <summary>The most coins one coupon entry may pay.</summary>
         public long CouponGoldCap = 100_000_000;
     }
