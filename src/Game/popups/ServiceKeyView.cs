@@ -308,7 +308,7 @@ public class ServiceKeyView : ScreenView
         switch (type)
         {
             case "addGold":
-                object holder = EffectHelper.Instance != null ? new object() : null;
+                object holder = EffectHelper.Instance is { IsDestroyed: false } ? new object() : null;
                 ProfileHelper.AddCoinCurrency(value, holder);
                 if (holder != null) flights.Add((holder, value));
                 break;
