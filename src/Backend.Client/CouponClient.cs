@@ -12,6 +12,10 @@ public sealed class CouponClient : ICouponService
         m_Connection = connection ?? throw new ArgumentNullException(nameof(connection));
     }
 
-    public Task<HttpResult> RedeemAsync(string code, CancellationToken cancellation = default) =>
-        m_Connection.SendAsync(HttpMethod.Get, "coupons/coupons.php?k=" + Uri.EscapeDataString(code ?? ""), null, true, cancellation);
+    /// <summary>Set by whoever knows the backend: the embedded one hands its key over, an outside one is configured.</summary>
+    public byte[]? ReplyKey { get; set; }
+
+    public Task<HttpResult> RedeemAsync(string code, string account, string nonce, CancellationToken cancellation = default) =>
+        m_Connection.SendAsync(HttpMethod.Get, "coupons/coupons.php?k=" + Uri.EscapeDataString(code ?? "")
+            + "&a=" + Uri.EscapeDataString(account ?? "") + "&n=" + Uri.EscapeDataString(nonce ?? ""), null, true, cancellation);
 }

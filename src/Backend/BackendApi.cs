@@ -22,6 +22,10 @@ internal sealed partial class BackendApi
     /// <summary>Marks the 404 that means "no record at this path", so a client never takes another 404 (a wrong
     /// address, a proxy) for a missing record.</summary>
     public const string RecordAbsentHeader = "X-Record-Absent";
+    /// <summary>The version of the record a read answers, a write stored, or a refused write met.</summary>
+    public const string RecordVersionHeader = "X-Record-Version";
+    /// <summary>On a write: the version of the record it replaces (0, or none given, for no record).</summary>
+    public const string RecordReplacesHeader = "X-Record-Replaces";
 
     private readonly BackendStore m_Store;
     private readonly IdentityTokens m_Identities;
@@ -215,7 +219,8 @@ internal sealed partial class BackendApi
     {
         if (Authenticate(context) is not { } caller) return Unauthorised();
         if (!RecordPaths.IsValid(path)) return BadPath();
-        var (access, body) = m_Store.ReadRecord(path, caller.Principal);
+        var (access, body, version) = m_Store.ReadRecord(path, caller.Principal);
+        if (access == BackendStore.Access.Ok) SetVersion(context, version);
         return access switch
         {
             BackendStore.Access.Ok => Results.Text(body, "application/json", Encoding.UTF8),
@@ -228,6 +233,11 @@ internal sealed partial class BackendApi
     {
         if (Authenticate(context) is not { } caller) return Unauthorised();
         if (!RecordPaths.IsValid(path)) return BadPath();
+        string replacesText = context.Request.Headers[RecordReplacesHeader].ToString();
+        long replaces = 0;
+        if (replacesText.Length > 0 && (!long.TryParse(replacesText, System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out replaces)))
+            return Error(StatusCodes.Status400BadRequest, RecordReplacesHeader + " is the version the write replaces, 0 or more");
         // Refused unread: a body over the cap is never buffered.
         int cap = m_Settings.MaxRecordBytes;
         if (context.Request.ContentLength > cap) return TooLarge(context.Request.ContentLength.Value, cap);
@@ -240,9 +250,13 @@ internal sealed partial class BackendApi
             case RecordBody.Check.HasGrants:
                 return Error(StatusCodes.Status403Forbidden, "add-data and force are set through the operator route only");
         }
-        return m_Store.WriteRecord(path, caller.Principal, body) switch
+        var (access, version) = m_Store.WriteRecord(path, caller.Principal, body, replaces);
+        if (access is BackendStore.Access.Ok or BackendStore.Access.Stale) SetVersion(context, version);
+        return access switch
         {
             BackendStore.Access.Ok => Results.NoContent(),
+            // A newer record than the one this write replaces is stored: the client reads it before it writes again.
+            BackendStore.Access.Stale => Results.Json(new { error = "a newer record is stored", version }, statusCode: StatusCodes.Status409Conflict),
             BackendStore.Access.OverQuota => Error(StatusCodes.Status507InsufficientStorage,
                 "the account's quota of records or bytes is reached"),
             _ => Forbidden(),
@@ -400,6 +414,9 @@ internal sealed partial class BackendApi
         value = member.GetString();
         return !string.IsNullOrEmpty(value);
     }
+
+    private static void SetVersion(HttpContext context, long version) =>
+        context.Response.Headers[RecordVersionHeader] = version.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static IResult RecordAbsent(HttpContext context)
     {

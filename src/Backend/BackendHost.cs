@@ -26,12 +26,19 @@ public sealed partial class BackendHost : IAsyncDisposable
     /// <summary>The remote configuration file served for "server_config".</summary>
     public string ServerConfigFile { get; }
 
-    private BackendHost(WebApplication app, BackendStore store, Uri baseAddress, string serverConfigFile)
+    /// <summary>The public half of the coupon signing key (SubjectPublicKeyInfo, DER): what the game checks replies with.</summary>
+    public byte[] CouponPublicKey { get; }
+
+    private readonly System.Security.Cryptography.ECDsa m_CouponKey;
+
+    private BackendHost(WebApplication app, BackendStore store, Uri baseAddress, string serverConfigFile, System.Security.Cryptography.ECDsa couponKey)
     {
         m_App = app;
         m_Store = store;
         BaseAddress = baseAddress;
         ServerConfigFile = serverConfigFile;
+        m_CouponKey = couponKey;
+        CouponPublicKey = couponKey.ExportSubjectPublicKeyInfo();
     }
 
     /// <summary>Starts the backend. Whatever keeps it from starting (settings, database, address) ends in one
@@ -73,6 +80,7 @@ public sealed partial class BackendHost : IAsyncDisposable
         // Embedded in the game's data folder, the database must survive the game's wipe of its own data.
         Corvanel.Engine.PlatformFolders.Mark(dataDirectory);
         var settings = BackendSettings.Load(options);
+        var couponKey = settings.OpenCouponSigningKey();
         string configFile = Path.GetFullPath(options.ServerConfigFile ?? Path.Combine(dataDirectory, "server_config.json"));
         if (!File.Exists(configFile))
         {
@@ -125,15 +133,15 @@ public sealed partial class BackendHost : IAsyncDisposable
         var identities = new IdentityTokens(settings.IdentityKey, options.Clock, options.IdentityTokenLifetime);
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Corvanel.Backend");
         new BackendApi(store, identities, settings, configFile, log).Map(app);
-        var coupons = new CouponService(Path.Combine(dataDirectory, BackendStore.FileName), settings.CouponKey, options.Clock);
-        coupons.Initialise();
+        var coupons = new CouponService(Path.Combine(dataDirectory, BackendStore.FileName), couponKey, options.Clock);
+        coupons.Initialise(options.DeveloperMode);
         coupons.Map(app, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
 
         await app.StartAsync(cancellation);
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var baseAddress = new Uri(address.Replace("[::]", "127.0.0.1").TrimEnd('/') + "/");
         LogListening(log, baseAddress, dataDirectory);
-        return new BackendHost(app, store, baseAddress, configFile);
+        return new BackendHost(app, store, baseAddress, configFile, couponKey);
     }
 
     /// <summary>Completes when the process is asked to stop (with <see cref="BackendOptions.HandleConsoleSignals"/>).</summary>
@@ -147,6 +155,7 @@ public sealed partial class BackendHost : IAsyncDisposable
             await m_App.StopAsync(timeout.Token);
         await m_App.DisposeAsync();
         m_Store.Close();
+        m_CouponKey.Dispose();
     }
 
     public async ValueTask DisposeAsync() => await StopAsync();

@@ -22,8 +22,12 @@ public sealed class BackendOptions
     public string? IdentityKey { get; set; }
     public string? IdSalt { get; set; }
 
-    /// <summary>The key the coupon replies are enciphered under; the game deciphers them with the same setting.</summary>
-    public string? CouponKey { get; set; }
+    /// <summary>The ECDSA P-256 private key (PKCS#8, base64) the coupon replies are signed with; null takes it from
+    /// the environment or the settings file (made there at first start).</summary>
+    public string? CouponSigningKey { get; set; }
+
+    /// <summary>A developer's backend: it holds the developer coupon.</summary>
+    public bool DeveloperMode { get; set; }
 
     /// <summary>How long an identity token of the login stand-ins may be used for linking (once).</summary>
     public TimeSpan IdentityTokenLifetime { get; set; } = TimeSpan.FromMinutes(5);

@@ -16,7 +16,7 @@ public sealed class BackendSettings
     public const string OperatorKeyVariable = "CORVANEL_BACKEND_OPERATOR_KEY";
     public const string IdentityKeyVariable = "CORVANEL_BACKEND_IDENTITY_KEY";
     public const string IdSaltVariable = "CORVANEL_ID_SALT";
-    public const string CouponKeyVariable = "CORVANEL_COUPON_KEY";
+    public const string CouponSigningKeyVariable = "CORVANEL_COUPON_SIGNING_KEY";
 
     /// <summary>Guards the operator route.</summary>
     public string OperatorKey { get; private init; } = "";
@@ -25,8 +25,9 @@ public sealed class BackendSettings
     /// <summary>16 printable characters, handed to clients with their session.</summary>
     public string IdSalt { get; private init; } = "";
 
-    /// <summary>The coupon replies' key: from the options, the environment or the file, else made and kept there.</summary>
-    public string CouponKey { get; private init; } = "";
+    /// <summary>The ECDSA P-256 key (PKCS#8, base64) the coupon replies are signed with: from the options, the
+    /// environment or the file, else made and kept there. Only its public half ever leaves the backend.</summary>
+    public string CouponSigningKey { get; private init; } = "";
 
     /// <summary>A record body larger than this is refused unread (1 MB covers the largest packed profile many times).</summary>
     public int MaxRecordBytes { get; private init; } = 1 << 20;
@@ -41,7 +42,7 @@ public sealed class BackendSettings
         [JsonPropertyName("operatorKey")] public string? OperatorKey { get; set; }
         [JsonPropertyName("identityKey")] public string? IdentityKey { get; set; }
         [JsonPropertyName("idSalt")] public string? IdSalt { get; set; }
-        [JsonPropertyName("couponKey")] public string? CouponKey { get; set; }
+        [JsonPropertyName("couponSigningKey")] public string? CouponSigningKey { get; set; }
         [JsonPropertyName("limits")] public LimitsForm? Limits { get; set; }
     }
 
@@ -81,7 +82,7 @@ public sealed class BackendSettings
             OperatorKey = Pick(options.OperatorKey, OperatorKeyVariable, f => f.OperatorKey, (f, v) => f.OperatorKey = v, NewKey),
             IdentityKey = Pick(options.IdentityKey, IdentityKeyVariable, f => f.IdentityKey, (f, v) => f.IdentityKey = v, NewKey),
             IdSalt = Pick(options.IdSalt, IdSaltVariable, f => f.IdSalt, (f, v) => f.IdSalt = v, NewSalt),
-            CouponKey = Pick(options.CouponKey, CouponKeyVariable, f => f.CouponKey, (f, v) => f.CouponKey = v, NewKey),
+            CouponSigningKey = Pick(options.CouponSigningKey, CouponSigningKeyVariable, f => f.CouponSigningKey, (f, v) => f.CouponSigningKey = v, NewSigningKey),
             MaxRecordBytes = Limit(options.MaxRecordBytes ?? limits.MaxRecordBytes ?? defaults.MaxRecordBytes, "maxRecordBytes", path),
             RecordsPerAccount = Limit(options.RecordsPerAccount ?? limits.RecordsPerAccount ?? defaults.RecordsPerAccount, "recordsPerAccount", path),
             BytesPerAccount = Limit(options.BytesPerAccount ?? limits.BytesPerAccount ?? defaults.BytesPerAccount, "bytesPerAccount", path),
@@ -112,6 +113,29 @@ public sealed class BackendSettings
     }
 
     private static string NewKey() => UrlBase64.Encode(RandomNumberGenerator.GetBytes(32));
+
+    private static string NewSigningKey()
+    {
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        return Convert.ToBase64String(key.ExportPkcs8PrivateKey());
+    }
+
+    /// <summary>The coupon signing key as a key object; a setting that is no P-256 private key stops the start.</summary>
+    public ECDsa OpenCouponSigningKey()
+    {
+        var key = ECDsa.Create();
+        try
+        {
+            key.ImportPkcs8PrivateKey(Convert.FromBase64String(CouponSigningKey), out _);
+            if (key.KeySize != 256) throw new CryptographicException("not a P-256 key");
+            return key;
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException)
+        {
+            key.Dispose();
+            throw new InvalidDataException("The coupon signing key setting is not an ECDSA P-256 private key (PKCS#8, base64): " + e.Message);
+        }
+    }
 
     private static string NewSalt() =>
         RandomNumberGenerator.GetString("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789", 16);

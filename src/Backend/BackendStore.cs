@@ -109,6 +109,8 @@ internal sealed class BackendStore
         if (AddColumnIfMissing(connection, "records", "size", "INTEGER"))
             Execute(connection, "UPDATE records SET size = length(CAST(body AS BLOB)) WHERE size IS NULL;");
         Execute(connection, "CREATE INDEX IF NOT EXISTS records_owner ON records(owner, size);");
+        // Each record's version, one up per write; records from before versions are version 0.
+        AddColumnIfMissing(connection, "records", "version", "INTEGER");
         DerivePaths(connection);
     }
 
@@ -463,7 +465,7 @@ internal sealed class BackendStore
 
     // ---- records ----
 
-    public enum Access { Ok, NotFound, Forbidden, OverQuota }
+    public enum Access { Ok, NotFound, Forbidden, OverQuota, Stale }
 
     /// <summary>How many records and bytes one principal may keep.</summary>
     public int RecordsPerAccount { get; init; } = int.MaxValue;
@@ -488,27 +490,29 @@ internal sealed class BackendStore
     /// <summary>The record at one of the principal's paths. A path it may not hold is refused whether or not a record
     /// is there, so a stranger learns nothing; a record another principal left on one of its paths (written before
     /// paths were derived) counts as none.</summary>
-    public (Access Access, string? Body) ReadRecord(string path, string principal)
+    public (Access Access, string? Body, long Version) ReadRecord(string path, string principal)
     {
         using var connection = Open();
-        if (!MayHold(connection, path, principal)) return (Access.Forbidden, null);
+        if (!MayHold(connection, path, principal)) return (Access.Forbidden, null, 0);
         using var query = Command(connection,
-            "SELECT r.body, a.principal FROM records r JOIN accounts a ON a.id = r.owner WHERE r.path = @path");
+            "SELECT r.body, a.principal, COALESCE(r.version, 0) FROM records r JOIN accounts a ON a.id = r.owner WHERE r.path = @path");
         query.Parameters.AddWithValue("@path", path);
         using var reader = query.ExecuteReader();
-        if (!reader.Read() || reader.GetString(1) != principal) return (Access.NotFound, null);
-        return (Access.Ok, reader.GetString(0));
+        if (!reader.Read() || reader.GetString(1) != principal) return (Access.NotFound, null, 0);
+        return (Access.Ok, reader.GetString(0), reader.GetInt64(2));
     }
 
     /// <summary>Replaces the record whole in one statement, on one of the principal's paths only: whoever wrote
-    /// there first, the path belongs to the identity it is derived from.</summary>
-    public Access WriteRecord(string path, string principal, string body)
+    /// there first, the path belongs to the identity it is derived from. The write names the version it replaces (0
+    /// for none): any other version stored there means a newer record was written meanwhile, and the write is
+    /// <see cref="Access.Stale"/>. Answers the version now stored.</summary>
+    public (Access Access, long Version) WriteRecord(string path, string principal, string body, long replaces)
     {
         long size = System.Text.Encoding.UTF8.GetByteCount(body);
         using var connection = Open();
         // Outside the lock: identities are only ever added and principals only merged, so a path once held stays held.
-        if (!MayHold(connection, path, principal)) return Access.Forbidden;
-        lock (m_WriteLock) return WriteRecordLocked(connection, path, principal, body, size);
+        if (!MayHold(connection, path, principal)) return (Access.Forbidden, 0);
+        lock (m_WriteLock) return WriteRecordLocked(connection, path, principal, body, size, replaces);
     }
 
     // What each principal keeps, counted once from the owner index and then kept up to date by the writes, which are
@@ -526,35 +530,41 @@ internal sealed class BackendStore
         return m_Usage[principal] = (reader.GetInt64(0), reader.GetInt64(1));
     }
 
-    private Access WriteRecordLocked(SqliteConnection connection, string path, string principal, string body, long size)
+    private (Access, long) WriteRecordLocked(SqliteConnection connection, string path, string principal, string body, long size, long replacesVersion)
     {
         var (records, bytes) = Usage(connection, principal);
         string? previousOwner = null;
-        long previousSize = 0;
+        long previousSize = 0, previousVersion = 0;
         using (var previous = Command(connection,
-                   "SELECT a.principal, r.size FROM records r JOIN accounts a ON a.id = r.owner WHERE r.path = @path"))
+                   "SELECT a.principal, r.size, COALESCE(r.version, 0) FROM records r JOIN accounts a ON a.id = r.owner WHERE r.path = @path"))
         {
             previous.Parameters.AddWithValue("@path", path);
             using var reader = previous.ExecuteReader();
-            if (reader.Read()) (previousOwner, previousSize) = (reader.GetString(0), reader.IsDBNull(1) ? 0 : reader.GetInt64(1));
+            if (reader.Read())
+                (previousOwner, previousSize, previousVersion) = (reader.GetString(0), reader.IsDBNull(1) ? 0 : reader.GetInt64(1), reader.GetInt64(2));
         }
         bool replaces = previousOwner == principal;
+        // Another principal's leftover reads as no record, so it is version 0 to this one.
+        long current = replaces ? previousVersion : 0;
+        if (replacesVersion != current) return (Access.Stale, current);
         long newRecords = records + (replaces ? 0 : 1), newBytes = bytes - (replaces ? previousSize : 0) + size;
-        if (newRecords > RecordsPerAccount || newBytes > BytesPerAccount) return Access.OverQuota;
+        if (newRecords > RecordsPerAccount || newBytes > BytesPerAccount) return (Access.OverQuota, current);
         using var upsert = Command(connection, """
-            INSERT INTO records(path, owner, body, updated, size) VALUES(@path, @principal, @body, @now, @size)
-            ON CONFLICT(path) DO UPDATE SET owner = excluded.owner, body = excluded.body, updated = excluded.updated, size = excluded.size
+            INSERT INTO records(path, owner, body, updated, size, version) VALUES(@path, @principal, @body, @now, @size, @version)
+            ON CONFLICT(path) DO UPDATE SET owner = excluded.owner, body = excluded.body, updated = excluded.updated, size = excluded.size,
+                version = excluded.version
             """);
         upsert.Parameters.AddWithValue("@path", path);
         upsert.Parameters.AddWithValue("@principal", principal);
         upsert.Parameters.AddWithValue("@body", body);
         upsert.Parameters.AddWithValue("@now", Now());
         upsert.Parameters.AddWithValue("@size", size);
+        upsert.Parameters.AddWithValue("@version", current + 1);
         upsert.ExecuteNonQuery();
         m_Usage[principal] = (newRecords, newBytes);
         // A record left by another principal on this one's path (from before paths were derived) changes hands.
         if (previousOwner != null && !replaces) m_Usage.Remove(previousOwner);
-        return Access.Ok;
+        return (Access.Ok, current + 1);
     }
 
     /// <summary>Rewrites the grants of an existing record (operator only).</summary>
@@ -570,7 +580,9 @@ internal sealed class BackendStore
         string? body = ScalarString(connection, "SELECT body FROM records WHERE path = @path", ("@path", path));
         if (body == null) return Access.NotFound;
         m_Usage.Clear();
-        using (var update = Command(connection, "UPDATE records SET body = @body, updated = @now, size = @size WHERE path = @path"))
+        // A new version: a client still holding the one before takes the granted record before it writes again.
+        using (var update = Command(connection,
+                   "UPDATE records SET body = @body, updated = @now, size = @size, version = COALESCE(version, 0) + 1 WHERE path = @path"))
         {
             string granted = RecordBody.WithGrants(body, addDataBase64, force);
             update.Parameters.AddWithValue("@body", granted);

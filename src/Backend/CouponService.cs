@@ -1,40 +1,43 @@
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Corvanel.Engine;
 using Microsoft.Data.Sqlite;
 
 namespace Corvanel.Backend;
 
 /// <summary>
-/// The coupon service: GET coupons/coupons.php?k=CODE under the caller's session. A code pays each signed-in account
-/// once. The reply is always the JSON coupon record, enciphered in the game's coupon cipher under the coupon key.
+/// The coupon service: GET coupons/coupons.php?k=CODE&amp;a=ACCOUNT&amp;n=NONCE under the caller's session. A code pays
+/// each signed-in account once, under a redemption id of its own. The reply is the JSON coupon record naming the
+/// account, the nonce and the redemption, signed with the backend's coupon key, which never leaves the backend.
 /// </summary>
 internal sealed class CouponService
 {
     public const string Route = "/coupons/coupons.php";
 
-    /// <summary>The developer coupon every new database holds: five million coins.</summary>
+    /// <summary>The developer coupon a backend in developer mode holds: five million coins.</summary>
     public const string DeveloperCode = "CORVANEL-DEV";
     public const string DeveloperResult = """[{"type":"addGold","value":"5000000"}]""";
 
     private const int MaxCodeLength = 64;
 
     private readonly string m_ConnectionString;
-    private readonly string m_Key;
+    private readonly ECDsa m_Key;
     private readonly TimeProvider m_Clock;
 
-    public CouponService(string databasePath, string key, TimeProvider clock)
+    public CouponService(string databasePath, ECDsa key, TimeProvider clock)
     {
         m_ConnectionString = new SqliteConnectionStringBuilder { DataSource = databasePath, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = true, DefaultTimeout = 30 }.ToString();
         m_Key = key;
         m_Clock = clock;
     }
 
-    public void Initialise()
+    /// <summary>The tables; the developer coupon is there and active only in developer mode (a database a developer
+    /// backend seeded pays it no more once the backend runs without).</summary>
+    public void Initialise(bool developerMode)
     {
         using var connection = Open();
         Execute(connection, """
@@ -43,8 +46,16 @@ internal sealed class CouponService
             CREATE TABLE IF NOT EXISTS coupon_redemptions(
                 code TEXT NOT NULL, account TEXT NOT NULL, redeemed INTEGER NOT NULL, PRIMARY KEY(code, account));
             """);
+        using (var has = connection.CreateCommand())
+        {
+            has.CommandText = "SELECT COUNT(*) FROM pragma_table_info('coupon_redemptions') WHERE name = 'id'";
+            if (Convert.ToInt64(has.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 0)
+                Execute(connection, "ALTER TABLE coupon_redemptions ADD COLUMN id TEXT;");
+        }
         using var seed = connection.CreateCommand();
-        seed.CommandText = "INSERT OR IGNORE INTO coupons(code, result, active, expires) VALUES(@c, @r, 1, NULL)";
+        seed.CommandText = developerMode
+            ? "INSERT INTO coupons(code, result, active, expires) VALUES(@c, @r, 1, NULL) ON CONFLICT(code) DO UPDATE SET active = 1"
+            : "UPDATE coupons SET active = 0 WHERE code = @c AND result = @r";
         seed.Parameters.AddWithValue("@c", DeveloperCode);
         seed.Parameters.AddWithValue("@r", DeveloperResult);
         seed.ExecuteNonQuery();
@@ -55,16 +66,29 @@ internal sealed class CouponService
         {
             if (authenticate(context) is not { } account)
                 return Results.Json(new { error = "sign in first" }, statusCode: StatusCodes.Status401Unauthorized);
+            string nonce = context.Request.Query["n"].ToString();
+            if (!IsNonce(nonce))
+                return Results.Json(new { error = "a nonce of 16 to 128 letters, digits, '-' or '_' is required" }, statusCode: StatusCodes.Status400BadRequest);
+            // The account the game asks for must be the session's: a reply is only ever for the one who asked.
+            if (context.Request.Query["a"].ToString() != account)
+                return Results.Json(new { error = "not the session's account" }, statusCode: StatusCodes.Status403Forbidden);
             string code = context.Request.Query["k"].ToString();
-            return Results.Text(CouponCipher.Encipher(Redeem(account, code), m_Key), "text/plain", Encoding.ASCII);
+            string record = Redeem(account, code, nonce);
+            string signed;
+            // One key object for every request: signing takes turns.
+            lock (m_Key) signed = SignedReplies.Sign(record, m_Key);
+            return Results.Text(signed, "text/plain", Encoding.ASCII);
         });
 
-    /// <summary>The coupon record for this account and code, recording the redemption when it pays.</summary>
-    public string Redeem(string account, string code)
+    internal static bool IsNonce(string nonce) =>
+        nonce.Length is >= 16 and <= 128 && nonce.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+
+    /// <summary>The coupon record for this account, code and nonce, recording the redemption when it pays.</summary>
+    public string Redeem(string account, string code, string nonce)
     {
         code = code.Trim();
-        if (code.Length == 0) return Failed(code, "INPUT EMPTY");
-        if (code.Length > MaxCodeLength) return Failed("", "KEY INVALID");
+        if (code.Length == 0) return Failed(account, nonce, code, "INPUT EMPTY");
+        if (code.Length > MaxCodeLength) return Failed(account, nonce, "", "KEY INVALID");
         try
         {
             using var connection = Open();
@@ -84,30 +108,26 @@ internal sealed class CouponService
                     expires = reader.IsDBNull(2) ? null : reader.GetInt64(2);
                 }
             }
-            if (result == null) return Failed(code, "KEY INVALID");
-            if (!active) return Failed(code, "KEY INACTIVE");
-            if (expires is { } end && end <= m_Clock.GetUtcNow().ToUnixTimeSeconds()) return Failed(code, "KEY EXPIRED");
+            if (result == null) return Failed(account, nonce, code, "KEY INVALID");
+            if (!active) return Failed(account, nonce, code, "KEY INACTIVE");
+            if (expires is { } end && end <= m_Clock.GetUtcNow().ToUnixTimeSeconds()) return Failed(account, nonce, code, "KEY EXPIRED");
+            string redemption = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
             using (var use = connection.CreateCommand())
             {
-                use.CommandText = "INSERT OR IGNORE INTO coupon_redemptions(code, account, redeemed) VALUES(@c, @a, @t)";
+                use.CommandText = "INSERT OR IGNORE INTO coupon_redemptions(code, account, redeemed, id) VALUES(@c, @a, @t, @id)";
                 use.Parameters.AddWithValue("@c", code);
                 use.Parameters.AddWithValue("@a", account);
                 use.Parameters.AddWithValue("@t", m_Clock.GetUtcNow().ToUnixTimeSeconds());
+                use.Parameters.AddWithValue("@id", redemption);
                 // Already redeemed by this account: the code is spent for it.
-                if (use.ExecuteNonQuery() == 0) return Failed(code, "KEY INACTIVE");
+                if (use.ExecuteNonQuery() == 0) return Failed(account, nonce, code, "KEY INACTIVE");
             }
             transaction.Commit();
-            return new JsonObject
-            {
-                ["status"] = "success",
-                ["key"] = code,
-                ["reason"] = "",
-                ["result"] = JsonNode.Parse(result),
-            }.ToJsonString();
+            return Record("success", code, "", JsonNode.Parse(result), account, nonce, redemption);
         }
         catch (SqliteException)
         {
-            return Failed(code, "DB ERROR");
+            return Failed(account, nonce, code, "DB ERROR");
         }
     }
 
@@ -125,8 +145,20 @@ internal sealed class CouponService
         put.ExecuteNonQuery();
     }
 
-    private static string Failed(string code, string reason) =>
-        new JsonObject { ["status"] = "failed", ["key"] = code, ["reason"] = reason, ["result"] = new JsonArray() }.ToJsonString();
+    private static string Failed(string account, string nonce, string code, string reason) =>
+        Record("failed", code, reason, new JsonArray(), account, nonce, "");
+
+    private static string Record(string status, string code, string reason, JsonNode? result, string account, string nonce, string redemption) =>
+        new JsonObject
+        {
+            ["status"] = status,
+            ["key"] = code,
+            ["reason"] = reason,
+            ["result"] = result,
+            ["account"] = account,
+            ["nonce"] = nonce,
+            ["redemption"] = redemption,
+        }.ToJsonString();
 
     private SqliteConnection Open()
     {
@@ -142,44 +174,4 @@ internal sealed class CouponService
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
-}
-
-/// <summary>The cipher of the coupon replies, the one the game's coupon reader deciphers.</summary>
-public static class CouponCipher
-{
-
-    public const string Alphabet = "q7W-xE3r.Ty9U_iO1pA~sD5fGh0JkL2zXc4VbN6mQw8ZeRtYuIoPaSdFgHjKlMnBvC";
-
-    /// <summary>
-    /// A random pad of 66 numbers (each as two alphabet characters, offset by the key's SHA-256 digits), the SHA-256
-    /// of the plain values written one after the other, then each character plus its pad number as two characters.
-    /// Plain text must be ASCII (the JSON writer escapes everything else).
-    /// </summary>
-    public static string Encipher(string plain, string key)
-    {
-        int n = Alphabet.Length;
-        string digest = Sha256Hex(key);
-        var pad = new int[n];
-        for (int i = 0; i < n; i++) pad[i] = RandomNumberGenerator.GetInt32(0, n * n - 256);
-        var head = new StringBuilder(2 * n);
-        for (int i = 0; i < n; i++) AppendPair(head, pad[i] + digest[i % 64]);
-        var digits = new StringBuilder();
-        var body = new StringBuilder(plain.Length * 2);
-        for (int j = 0; j < plain.Length; j++)
-        {
-            int v = plain[j];
-            if (v > 127) throw new ArgumentException("Coupon replies are ASCII.", nameof(plain));
-            digits.Append(v.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            AppendPair(body, v + pad[j % n]);
-        }
-        return head + Sha256Hex(digits.ToString()) + body;
-    }
-
-    private static void AppendPair(StringBuilder sb, int value)
-    {
-        int n = Alphabet.Length;
-        sb.Append(Alphabet[value / n]).Append(Alphabet[value % n]);
-    }
-
-    private static string Sha256Hex(string value) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(value)));
 }

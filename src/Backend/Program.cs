@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Corvanel.Backend;
 
-/// <summary>Runs the backend alone: dotnet run --project src/Backend -- [--data-dir DIR] [--port N] [--urls URL;URL]</summary>
+/// <summary>Runs the backend alone: dotnet run --project src/Backend -- [--data-dir DIR] [--port N] [--urls URL;URL] [--developer]</summary>
 public static class Program
 {
     public static async Task<int> Main(string[] args)
@@ -36,9 +36,11 @@ public static class Program
                     }
                     options.Urls = urls;
                     i++; break;
+                case "--developer":
+                    options.DeveloperMode = true; break;
                 default:
                     Console.Error.WriteLine($"Unknown or incomplete argument: {args[i]}");
-                    Console.Error.WriteLine("Usage: Corvanel.Backend [--data-dir DIR] [--port N] [--urls http://127.0.0.1:N;...]");
+                    Console.Error.WriteLine("Usage: Corvanel.Backend [--data-dir DIR] [--port N] [--urls http://127.0.0.1:N;...] [--developer]");
                     return 2;
             }
         }
@@ -46,6 +48,8 @@ public static class Program
         {
             await using var host = await BackendHost.StartAsync(options);
             Console.WriteLine($"Backend at {host.BaseAddress} (remote configuration: {host.ServerConfigFile}); Ctrl+C stops it.");
+            // The game checks coupon replies with this public key (CORVANEL_COUPON_PUBLIC_KEY when it uses this backend).
+            Console.WriteLine("Coupon reply key: " + Convert.ToBase64String(host.CouponPublicKey));
             await host.WaitForShutdownAsync();
             return 0;
         }

@@ -21,10 +21,10 @@ internal sealed class PlatformSetup : IDisposable
 
     /// <summary>Starts the in-process backend in the background (unless --backend names a running one), so it comes up
     /// while the window opens.</summary>
-    public void BeginBackend(Uri externalBackend)
+    public void BeginBackend(Uri externalBackend, bool developer)
     {
         if (externalBackend != null || m_BackendStart != null) return;
-        var options = new BackendOptions { DataDirectory = DataFolder.Resolve("backend"), Port = 0, CouponKey = GameCouponKey() };
+        var options = new BackendOptions { DataDirectory = DataFolder.Resolve("backend"), Port = 0, DeveloperMode = developer };
         m_BackendStart = Task.Run(() => BackendHost.StartAsync(options));
     }
 
@@ -32,13 +32,14 @@ internal sealed class PlatformSetup : IDisposable
     {
         if (externalBackend == null)
         {
-            BeginBackend(null);
+            BeginBackend(null, developer);
             m_Backend = m_BackendStart.GetAwaiter().GetResult();
             Address = m_Backend.BaseAddress;
         }
         else Address = externalBackend;
 
         m_Clients = new BackendClients(Address, DataFolder.Resolve("platform"));
+        m_Clients.Coupons.ReplyKey = m_Backend != null ? m_Backend.CouponPublicKey : CouponReplyKeySetting();
         m_Worker = new BackgroundWorker(Runtime.Current?.Context);
         m_Clients.InstallAsPlatform();
         Platform.Worker = m_Worker;
@@ -52,19 +53,18 @@ internal sealed class PlatformSetup : IDisposable
         LoadExternalTexture.Decoder = bytes => RaylibImages.Decode(bytes);
     }
 
-    /// <summary>The game's coupon key setting, so the built-in backend enciphers its coupon replies under it.</summary>
-    private static string GameCouponKey()
+    public const string CouponReplyKeyVariable = "CORVANEL_COUPON_PUBLIC_KEY";
+
+    /// <summary>An outside backend's coupon reply key (its public key, base64), from the environment; without it no
+    /// coupon reply is taken.</summary>
+    internal static byte[] CouponReplyKeySetting(Func<string, string> environment = null)
     {
-        try
+        string text = (environment ?? Environment.GetEnvironmentVariable)(CouponReplyKeyVariable);
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        try { return Convert.FromBase64String(text.Trim()); }
+        catch (FormatException)
         {
-            string json = Resources.LoadText("Settings/GeneralSettings/ApplicationConfig.json");
-            if (json == null) return null;
-            using var doc = System.Text.Json.JsonDocument.Parse(json);
-            return doc.RootElement.TryGetProperty("CouponServerKey", out var key) ? key.GetString() : null;
-        }
-        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or InvalidOperationException)
-        {
-            EngineLog.Warning("No coupon key setting: " + e.Message);
+            EngineLog.Warning(CouponReplyKeyVariable + " is not base64: coupon replies are refused.");
             return null;
         }
     }

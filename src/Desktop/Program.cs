@@ -24,7 +24,7 @@ public static class Program
         if (options.DataDir != null) DataFolder.Override(options.DataDir);
         DeveloperTools = options.Developer;
         Backend = options.Backend;
-        s_Platform.BeginBackend(options.Backend);
+        s_Platform.BeginBackend(options.Backend, options.Developer);
         MainContextBootstrap.WarmUpBeforeTheWindow();
     }
 

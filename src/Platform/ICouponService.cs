@@ -1,7 +1,14 @@
 namespace Corvanel.Engine;
 
-/// <summary>The coupon service: redeems a code for the signed-in account; the reply body is the enciphered record.</summary>
+/// <summary>
+/// The coupon service: redeems a code for the signed-in account. The request names the account and a fresh nonce; the
+/// reply body is the backend's signed record (<see cref="SignedReplies"/>), which names both and the redemption.
+/// </summary>
 public interface ICouponService
 {
-    Task<HttpResult> RedeemAsync(string code, CancellationToken cancellation = default);
+    Task<HttpResult> RedeemAsync(string code, string account, string nonce, CancellationToken cancellation = default);
+
+    /// <summary>The backend's public key for coupon replies (SubjectPublicKeyInfo, DER); null when none is known, and
+    /// then no reply is taken.</summary>
+    byte[]? ReplyKey { get; }
 }

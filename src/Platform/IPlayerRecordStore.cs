@@ -17,16 +17,49 @@ public readonly struct RecordReadResult
     /// <summary>The record's JSON text when found.</summary>
     public readonly string? Json;
     public readonly string? Error;
+    /// <summary>The version of the record read (0 for a record from before versions, and for none): what a write
+    /// based on it replaces.</summary>
+    public readonly long Version;
 
-    private RecordReadResult(RecordReadStatus status, string? json, string? error) { Status = status; Json = json; Error = error; }
+    private RecordReadResult(RecordReadStatus status, string? json, string? error, long version)
+    {
+        Status = status; Json = json; Error = error; Version = version;
+    }
 
-    public static RecordReadResult Found(string json) => new(RecordReadStatus.Found, json, null);
-    public static RecordReadResult NotFound() => new(RecordReadStatus.NotFound, null, null);
-    public static RecordReadResult Failed(string? error) => new(RecordReadStatus.Failed, null, error ?? "failed");
+    public static RecordReadResult Found(string json, long version = 0) => new(RecordReadStatus.Found, json, null, version);
+    public static RecordReadResult NotFound() => new(RecordReadStatus.NotFound, null, null, 0);
+    public static RecordReadResult Failed(string? error) => new(RecordReadStatus.Failed, null, error ?? "failed", 0);
 
     public bool IsFound => Status == RecordReadStatus.Found;
 
     public override string ToString() => Status == RecordReadStatus.Failed ? "failed: " + Error : Status.ToString();
+}
+
+public enum RecordWriteStatus
+{
+    Written,
+    /// <summary>A newer record than the one the write replaces is stored: nothing was written; read it first.</summary>
+    Stale,
+    /// <summary>Not written: no answer, a refusal, a limit.</summary>
+    Failed,
+}
+
+/// <summary>Answer of a versioned record write: the version now stored when written or stale.</summary>
+public readonly struct RecordWriteResult
+{
+    public readonly RecordWriteStatus Status;
+    public readonly long Version;
+    public readonly string? Error;
+
+    private RecordWriteResult(RecordWriteStatus status, long version, string? error) { Status = status; Version = version; Error = error; }
+
+    public static RecordWriteResult Written(long version) => new(RecordWriteStatus.Written, version, null);
+    public static RecordWriteResult Stale(long stored) => new(RecordWriteStatus.Stale, stored, "a newer record is stored");
+    public static RecordWriteResult Failed(string? error) => new(RecordWriteStatus.Failed, 0, error ?? "failed");
+
+    public bool IsWritten => Status == RecordWriteStatus.Written;
+
+    public override string ToString() => Status == RecordWriteStatus.Written ? "written: " + Version : Status + ": " + Error;
 }
 
 /// <summary>
@@ -39,8 +72,15 @@ public interface IPlayerRecordStore
     Task<RecordReadResult> ReadAsync(string path, CancellationToken cancellation = default);
 
     /// <summary>
-    /// Replaces the record at <paramref name="path"/> with <paramref name="json"/> (a JSON object). Writes of one store
-    /// reach the service in the order they were asked for, so an older record never lands after a newer one.
+    /// Replaces the record at <paramref name="path"/> with <paramref name="json"/> (a JSON object) while the stored
+    /// record is still at version <paramref name="replaces"/> (0 for none); a newer one makes the write
+    /// <see cref="RecordWriteStatus.Stale"/>. Writes of one store reach the service in the order they were asked for.
+    /// </summary>
+    Task<RecordWriteResult> WriteAsync(string path, string json, long replaces, CancellationToken cancellation = default);
+
+    /// <summary>
+    /// The same, replacing the version this store last read or wrote at <paramref name="path"/> (0 when it has seen
+    /// none): a record someone else wrote since is never overwritten.
     /// </summary>
     Task<PlatformResult> WriteAsync(string path, string json, CancellationToken cancellation = default);
 

@@ -50,9 +50,17 @@ public sealed class MigrationTests : IDisposable
             Assert.Equal(HttpStatusCode.OK, me.StatusCode);
             Assert.Contains("\"expiresAt\":", await me.Content.ReadAsStringAsync());
         }
-        Assert.Equal("""{"c":5}""", await http.GetStringAsync("records/" + accountPath));
+        using (var read = await http.GetAsync("records/" + accountPath))
+        {
+            Assert.Equal("""{"c":5}""", await read.Content.ReadAsStringAsync());
+            // A record from before versions is version 0, and a write without one replaces version 0.
+            Assert.Equal("0", read.Headers.GetValues("X-Record-Version").Single());
+        }
         using (var replace = await http.PutAsync("records/" + accountPath, new StringContent("""{"c":6}""", Encoding.UTF8, "application/json")))
+        {
             Assert.Equal(HttpStatusCode.NoContent, replace.StatusCode);
+            Assert.Equal("1", replace.Headers.GetValues("X-Record-Version").Single());
+        }
         // The old record counts against the quota of one: a second one is refused.
         using (var second = await http.PutAsync("records/" + accountPath + "/more", new StringContent("{}", Encoding.UTF8, "application/json")))
             Assert.Equal(HttpStatusCode.InsufficientStorage, second.StatusCode);

@@ -387,4 +387,72 @@ public class RecordAccessTests : IClassFixture<TestBackend>
         Assert.All(outcome.Skip(sent), r => Assert.False(r.Success));
         Assert.Equal("{\"c\":" + (20 + sent) + "}", (await owner.Records.ReadAsync(path)).Json);
     }
+
+    /// <summary>A second device of the same account: same session, its own store and connection.</summary>
+    private async Task<BackendClients> SecondDeviceAsync(BackendClients owner)
+    {
+        var device = await m_Backend.NewInstallationAsync(signIn: false);
+        device.Connection.SessionToken = owner.Connection.SessionToken;
+        return device;
+    }
+
+    [Fact]
+    public async Task A_write_based_on_an_older_record_is_refused_and_the_newer_record_kept()
+    {
+        var first = await m_Backend.NewInstallationAsync();
+        var second = await SecondDeviceAsync(first);
+        string path = NewPath(first);
+
+        Assert.Equal(RecordWriteResult.Written(1), await first.Records.WriteAsync(path, """{"c":1}""", 0));
+        var seen = await second.Records.ReadAsync(path);
+        Assert.Equal(1, seen.Version);
+        Assert.Equal(RecordWriteResult.Written(2), await first.Records.WriteAsync(path, """{"c":5}""", 1));
+
+        // The second device still holds version 1: its write would throw away the first device's progress.
+        var stale = await second.Records.WriteAsync(path, """{"c":2}""", seen.Version);
+        Assert.Equal(RecordWriteStatus.Stale, stale.Status);
+        Assert.Equal(2, stale.Version);
+        Assert.False((await second.Records.WriteAsync(path, """{"c":2}""")).Success);
+        Assert.Equal("""{"c":5}""", (await first.Records.ReadAsync(path)).Json);
+
+        // Once it has read the newer record, its write goes through.
+        var newer = await second.Records.ReadAsync(path);
+        Assert.Equal((RecordReadStatus.Found, 2L), (newer.Status, newer.Version));
+        Assert.Equal(RecordWriteResult.Written(3), await second.Records.WriteAsync(path, """{"c":6}""", newer.Version));
+        Assert.True((await second.Records.WriteAsync(path, """{"c":7}""")).Success);
+        Assert.Equal(4, (await first.Records.ReadAsync(path)).Version);
+    }
+
+    [Theory]
+    [InlineData("1", HttpStatusCode.Conflict)]
+    [InlineData("7", HttpStatusCode.Conflict)]
+    [InlineData("-1", HttpStatusCode.BadRequest)]
+    [InlineData("one", HttpStatusCode.BadRequest)]
+    [InlineData("2", HttpStatusCode.NoContent)]
+    public async Task A_raw_write_names_the_version_it_replaces(string replaces, HttpStatusCode expected)
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        string path = NewPath(owner);
+        Assert.True((await owner.Records.WriteAsync(path, """{"c":1}""")).Success);
+        Assert.True((await owner.Records.WriteAsync(path, """{"c":2}""")).Success);
+        using var http = new HttpClient { BaseAddress = m_Backend.Host.BaseAddress };
+        using var put = new HttpRequestMessage(HttpMethod.Put, "records/" + path) { Content = new StringContent("""{"c":3}""", Encoding.UTF8, "application/json") };
+        put.Headers.Authorization = new AuthenticationHeaderValue("Bearer", owner.Connection.SessionToken);
+        put.Headers.TryAddWithoutValidation("X-Record-Replaces", replaces);
+        using var answer = await http.SendAsync(put);
+        Assert.Equal(expected, answer.StatusCode);
+        Assert.Equal(expected == HttpStatusCode.NoContent ? """{"c":3}""" : """{"c":2}""", (await owner.Records.ReadAsync(path)).Json);
+    }
+
+    [Fact]
+    public async Task An_operator_grant_is_a_new_version_so_a_write_from_before_it_cannot_drop_it()
+    {
+        var owner = await m_Backend.NewInstallationAsync();
+        string path = NewPath(owner);
+        Assert.Equal(RecordWriteResult.Written(1), await owner.Records.WriteAsync(path, """{"c":1}""", 0));
+        using (var granted = await PutGrantsAsync(path, """{"addData":{"s":1000}}""", TestBackend.OperatorKey))
+            Assert.Equal(HttpStatusCode.NoContent, granted.StatusCode);
+        Assert.Equal(RecordWriteStatus.Stale, (await owner.Records.WriteAsync(path, """{"c":2}""", 1)).Status);
+        Assert.Contains("\"a\":", (await owner.Records.ReadAsync(path)).Json);
+    }
 }

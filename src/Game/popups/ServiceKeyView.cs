@@ -18,13 +18,16 @@ using Corvanel.Game.User;
 using Corvanel.Game.Utils;
 using Ostrevinal.Settings;
 
-/// <summary>The coupon reply record.</summary>
+/// <summary>The coupon reply record: for the account and nonce of one request, under one redemption id.</summary>
 public class CouponVo
 {
     [JsonPropertyName("status")] public string status;
     [JsonPropertyName("key")] public string key;
     [JsonPropertyName("reason")] public string reason;
     [JsonPropertyName("result")] public List<CouponResultTypeVo> result = new();
+    [JsonPropertyName("account")] public string account;
+    [JsonPropertyName("nonce")] public string nonce;
+    [JsonPropertyName("redemption")] public string redemption;
 }
 
 public class CouponResultTypeVo
@@ -104,6 +107,9 @@ public class ServiceKeyView : ScreenView
     }
 
     private bool m_Requesting;
+    // The request a reply must answer: its fresh nonce and the account it asked for; cleared once answered.
+    private string m_PendingNonce;
+    private string m_PendingAccount;
 
     /// <summary>The tester flag: the stored 1, and only in developer mode; the stored flag alone grants nothing.</summary>
     public static bool TesterOn
@@ -122,8 +128,12 @@ public class ServiceKeyView : ScreenView
         catch (Exception e) when (e is InvalidOperationException or IOException) { return null; }
     }
 
-    /// <summary>The tester access code: a setting of the build.</summary>
-    public static string pinToCheck => Config.TesterPin ?? "";
+    /// <summary>The tester access code: a setting of the build (the TesterPin property), never content.</summary>
+    public static string pinToCheck => s_BuildPin.Value;
+
+    private static readonly Lazy<string> s_BuildPin = new(() =>
+        typeof(ServiceKeyView).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .OfType<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "TesterPin")?.Value ?? "");
 
     protected override void Awake()
     {
@@ -189,19 +199,24 @@ public class ServiceKeyView : ScreenView
         m_Requesting = true;
         StartupArt.SetInteractable(SendButton, false);
         var service = Platform.Coupons;
-        var request = service != null ? service.RedeemAsync(code) : Task.FromResult(new HttpResult { Outcome = HttpOutcome.NetworkError, Error = "no coupon service" });
+        m_PendingNonce = RandomNumberGenerator.GetHexString(32, true);
+        m_PendingAccount = Platform.Accounts?.UserId ?? "";
+        var request = service != null ? service.RedeemAsync(code, m_PendingAccount, m_PendingNonce)
+            : Task.FromResult(new HttpResult { Outcome = HttpOutcome.NetworkError, Error = "no coupon service" });
         float started = Time.RealtimeSinceStartup;
         while (!request.IsCompleted && Time.RealtimeSinceStartup - started < RequestTimeout.TotalSeconds) yield return null;
         m_Requesting = false;
         StartupArt.SetInteractable(SendButton, true);
         if (!request.IsCompleted)
         {
+            m_PendingNonce = null;
             SetMessage(TransportError("the coupon service did not answer in 15 seconds"));
             yield break;
         }
         var answer = request.Result;
         if (!answer.IsSuccess)
         {
+            m_PendingNonce = null;
             SetMessage(TransportError(answer.Error ?? answer.ToString()));
             yield break;
         }
@@ -216,25 +231,39 @@ public class ServiceKeyView : ScreenView
 
     private static readonly string[] s_Reasons = { "DB ERROR", "INPUT EMPTY", "KEY INVALID", "KEY INACTIVE", "KEY EXPIRED" };
 
+    /// <summary>
+    /// Takes a reply only when the backend signed it, for the request in flight (its nonce and account), and pays a
+    /// redemption only once: its id goes into the profile, saved with the credit. Anything else credits nothing.
+    /// </summary>
     public void DecodeResponse(string body)
     {
+        if (!SignedReplies.TryOpen(body, Platform.Coupons?.ReplyKey, out string plain)) return;
         CouponVo reply;
         try
         {
-            string plain = EasyCrypt.Decrypt(body, SettingsConstats.ServerDecryptKey ?? "");
             reply = JsonSerializer.Deserialize<CouponVo>(plain, EngineJson.Options);
         }
         catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException)
         {
             return;
         }
-        if (reply == null) return;
+        if (reply == null || m_PendingNonce == null || reply.nonce != m_PendingNonce || reply.account != m_PendingAccount) return;
+        m_PendingNonce = null;
         if (reply.status == "failed" && s_Reasons.Contains(reply.reason))
             SetMessage("<color=#FF0000FF>fail: " + Escape(reply.reason) + "</color>");
         if (reply.status != "success") return;
+        var profile = UserProfile.Instance;
+        if (profile == null || string.IsNullOrEmpty(reply.redemption)) return;
+        profile.RedeemedCoupons ??= new List<string>();
+        if (profile.RedeemedCoupons.Contains(reply.redemption)) return;
         var rewards = CheckRewards(reply.result, out bool valid);
         if (!valid || rewards.Count == 0) return;
-        foreach (var (type, value) in rewards) Apply(type, value);
+        var flights = new List<(object Holder, long Coins)>();
+        foreach (var (type, value) in rewards) Apply(type, value, flights);
+        profile.RedeemedCoupons.Add(reply.redemption);
+        UserModel.Instance?.SaveUserProfile(true);
+        var to = TopBarBase.Current?.GetCoinPosition() ?? Vector3.Zero;
+        foreach (var (holder, coins) in flights) EffectHelper.Instance.CarryHeldCurrency_Waiter(holder, Corvanel.Game.Inventory.CurrencyType.Coin, coins, Vector3.Zero, to);
         // One close for the whole reply: only this popup, never one under it.
         ClosePopup(true);
     }
@@ -271,22 +300,23 @@ public class ServiceKeyView : ScreenView
         return checkedEntries;
     }
 
-    private static void Apply(string type, long value)
+    /// <summary>Credits one entry to the profile now, so the save that follows holds it; coins that fly to the top
+    /// bar are held back for the flight and listed in <paramref name="flights"/>.</summary>
+    private static void Apply(string type, long value, List<(object Holder, long Coins)> flights)
     {
         var profile = UserProfile.Instance;
         switch (type)
         {
             case "addGold":
-                var to = TopBarBase.Current?.GetCoinPosition() ?? Vector3.Zero;
-                if (EffectHelper.Instance != null) EffectHelper.Instance.AddSoftCurrencyAnimated(value, Vector3.Zero, to);
-                else ProfileHelper.AddCoinCurrency(value);
+                object holder = EffectHelper.Instance is { IsDestroyed: false } ? new object() : null;
+                ProfileHelper.AddCoinCurrency(value, holder);
+                if (holder != null) flights.Add((holder, value));
                 break;
             case "noAds":
                 AddOwnedProduct("AdsFreeServiceKey", "ServiceKey", "ServiceKeyID");
                 break;
             case "setLevel":
                 if (profile != null) profile.StatisticData.PlayerLevel = (int)value;
-                UserModel.Instance?.SaveUserProfile(true);
                 break;
         }
     }
@@ -298,7 +328,6 @@ public class ServiceKeyView : ScreenView
         var stats = profile.StatisticData;
         profile.ProductsManager.Data.ProductsOwnedList.Add(new BoughtGameProductVO(product, category, purchaseId, 0, 0, DateTime.UtcNow,
             stats.SessionCounter, 0, 0, stats.ImpressionBuySomethingCounter, ""));
-        UserModel.Instance?.SaveUserProfile(true);
     }
 
     public static void Log(string header, string message, int lengthPerMessage)
@@ -407,6 +436,7 @@ public class ServiceKeyView : ScreenView
         m_Cheats["adfree"] = _ =>
         {
             AddOwnedProduct("AdsFreeCode", "CodeKey", "CodeKeyID");
+            Save();
             SetMessage(Red("No Ads Activated:"));
         };
         m_Cheats["notifme"] = _ => SetMessage(Red(" test notification sent"));

@@ -7,11 +7,15 @@ using Xunit;
 
 namespace Corvanel.Game.Tests.App;
 
-/// <summary>A record store whose answers the test releases one by one.</summary>
+/// <summary>A record store whose answers the test releases one by one. Each record has a version, one up per write
+/// (a record the test places is version 0), and a write that replaces another version is stale, as on the backend.</summary>
 internal sealed class GatedRecordStore : IPlayerRecordStore
 {
     public readonly Dictionary<string, string> Records = new();
+    public readonly Dictionary<string, long> Versions = new();
     public readonly List<(string Path, string Json, TaskCompletionSource<PlatformResult> Done)> Writes = new();
+    private readonly Dictionary<TaskCompletionSource<PlatformResult>, long> m_Replaces = new();
+    private const string StaleError = "stale";
     public bool FailReads;
     public bool AutoComplete = true;
 
@@ -22,7 +26,18 @@ internal sealed class GatedRecordStore : IPlayerRecordStore
     {
         if (ReadGate != null) await ReadGate.Task;
         if (FailReads) return RecordReadResult.Failed("offline");
-        return Records.TryGetValue(path, out var json) ? RecordReadResult.Found(json) : RecordReadResult.NotFound();
+        return Records.TryGetValue(path, out var json) ? RecordReadResult.Found(json, Versions.GetValueOrDefault(path)) : RecordReadResult.NotFound();
+    }
+
+    public async Task<RecordWriteResult> WriteAsync(string path, string json, long replaces, CancellationToken cancellation = default)
+    {
+        var done = new TaskCompletionSource<PlatformResult>();
+        m_Replaces[done] = replaces;
+        Writes.Add((path, json, done));
+        if (AutoComplete) Complete(Writes.Count - 1);
+        var result = await done.Task;
+        if (result.Success) return RecordWriteResult.Written(Versions.GetValueOrDefault(path));
+        return result.Error == StaleError ? RecordWriteResult.Stale(Versions.GetValueOrDefault(path)) : RecordWriteResult.Failed(result.Error);
     }
 
     public Task<PlatformResult> WriteAsync(string path, string json, CancellationToken cancellation = default)
@@ -36,7 +51,16 @@ internal sealed class GatedRecordStore : IPlayerRecordStore
     public void Complete(int index, bool ok = true)
     {
         var write = Writes[index];
-        if (ok) Records[write.Path] = write.Json;
+        if (ok && m_Replaces.TryGetValue(write.Done, out long replaces) && replaces != Versions.GetValueOrDefault(write.Path))
+        {
+            write.Done.TrySetResult(PlatformResult.Fail(StaleError));
+            return;
+        }
+        if (ok)
+        {
+            Records[write.Path] = write.Json;
+            Versions[write.Path] = Versions.GetValueOrDefault(write.Path) + 1;
+        }
         write.Done.TrySetResult(ok ? PlatformResult.Ok() : PlatformResult.Fail("down"));
     }
 

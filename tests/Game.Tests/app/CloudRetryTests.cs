@@ -71,6 +71,45 @@ public sealed class CloudRetryTests : IDisposable
         Assert.False(model.RetryCloudMergeAsync().Completed()); // nothing held any more
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_save_over_a_record_another_device_stored_since_takes_the_newer_of_the_two(bool otherIsNewer)
+    {
+        var model = m_Login.Model;
+        model.Init();
+        Assert.True(model.IsProfileInitialized);
+        Assert.False(m_Login.Cloud.WritesHeld);
+        string path = m_Login.Cloud.DataId;
+        long live = model.UserProfile.StatisticData.Version;
+        // The other device's write: its record, one version up on the store.
+        CloudRecordAt(otherIsNewer ? live + 50 : 0, 777);
+        m_Login.Store.Versions[path] = m_Login.Store.Versions.GetValueOrDefault(path) + 1;
+        string theirs = m_Login.Store.Records[path];
+        int restarts = 0;
+        m_Login.App.Host.Runtime.Scenes.Register(MainContextBootstrap.RestartSceneName, () => restarts++);
+
+        model.UserProfile.Currency[CurrencyType.Coin] = 4242;
+        model.SaveUserProfileForce(true);
+        m_Login.App.Host.RunFrames(3);
+
+        if (otherIsNewer)
+        {
+            // Nothing of this device went over the newer record, which becomes the profile as at a start.
+            Assert.Equal(theirs, m_Login.Store.Records[path]);
+            Assert.Equal(1, restarts);
+            Assert.Equal(777, UserProfile.FromJson(LocalStorage.Load(UserModel.USER_PROFILE_VO_KEY)).Currency[CurrencyType.Coin]);
+        }
+        else
+        {
+            // The live profile is the newer: it goes over the other record once it has been read.
+            Assert.Equal(0, restarts);
+            Assert.False(m_Login.Cloud.WritesHeld);
+            var read = m_Login.Cloud.ReadUserDataAsync().Completed();
+            Assert.Equal(4242, UserProfile.FromJson(read.Data.d).Currency[CurrencyType.Coin]);
+        }
+    }
+
     [Fact]
     public void A_damaged_local_profile_is_read_from_its_backup()
     {

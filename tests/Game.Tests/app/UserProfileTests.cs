@@ -27,7 +27,11 @@ public class UserProfileTests : IDisposable
         {
             "FreeSpinsServiceData", "MigrationDataManager", "Inventory", "MapManager", "StatisticManager", "SlotsManager",
             "ProductsManager", "TutorialsManager", "ModulesManager", "QuestsManager", "BoosterManager", "EventsManager",
+            "RedeemedCoupons",
         }, root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("RedeemedCoupons").ValueKind);
+        // A profile from before the coupon list reads with an empty one.
+        Assert.Empty(EngineJson.Deserialize<UserProfile>("{}").RedeemedCoupons);
 
         AssertMembers(root.GetProperty("MigrationDataManager"), ("UserDataVersion", "0"));
         AssertMembers(root.GetProperty("Inventory"), ("Currency", EmptyCurrency), ("Artifacts", "{\"m_List\":[]}"), ("Common", "{\"m_List\":[]}"));

@@ -1,6 +1,7 @@
 using Assets.Main.src;
 using Assets.Main.src.app.model;
-using Corvanel.Backend;
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Tests.Ui;
@@ -28,16 +29,46 @@ public sealed class ServiceKeyTests : IDisposable
         m_Fx.Dispose();
     }
 
+    /// <summary>The backend's side: it signs <see cref="Record"/> for each request, with the request's account and
+    /// nonce and a redemption id of its own unless the record names others.</summary>
     private sealed class FakeCoupons : ICouponService
     {
+        public readonly ECDsa Key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
         public readonly List<string> Codes = new();
+        public readonly List<string> Nonces = new();
         public TaskCompletionSource<HttpResult> Next;
+        public string Record;
+        public string LastReply;
 
-        public Task<HttpResult> RedeemAsync(string code, CancellationToken cancellation = default)
+        public byte[] ReplyKey => Key.ExportSubjectPublicKeyInfo();
+
+        public Task<HttpResult> RedeemAsync(string code, string account, string nonce, CancellationToken cancellation = default)
         {
             Codes.Add(code);
-            return Next?.Task ?? Task.FromResult(new HttpResult { Outcome = HttpOutcome.Ok, StatusCode = 200, Text = "" });
+            Nonces.Add(nonce);
+            if (Next != null) return Next.Task;
+            LastReply = Record == null ? "" : SignedReplies.Sign(Filled(Record, account, nonce), Key);
+            return Task.FromResult(new HttpResult { Outcome = HttpOutcome.Ok, StatusCode = 200, Text = LastReply });
         }
+
+        private static string Filled(string json, string account, string nonce)
+        {
+            var record = JsonNode.Parse(json).AsObject();
+            record["account"] ??= account;
+            record["nonce"] ??= nonce;
+            record["redemption"] ??= Guid.NewGuid().ToString("N");
+            return record.ToJsonString();
+        }
+    }
+
+    private const string FiveThousand = """{"status":"success","key":"X","reason":"","result":[{"type":"addGold","value":"5000"}]}""";
+
+    /// <summary>Sends a code whose reply is <paramref name="record"/>, signed by the backend.</summary>
+    private void Redeem(ServiceKeyView view, string record)
+    {
+        m_Coupons.Record = record;
+        view.ActivateCoupon("X");
+        m_Fx.Frames(2);
     }
 
     private ServiceKeyView Open()
@@ -46,8 +77,6 @@ public sealed class ServiceKeyTests : IDisposable
         m_Fx.Frames(1);
         return view;
     }
-
-    private static string Reply(string json) => CouponCipher.Encipher(json, SettingsConstats.ServerDecryptKey);
 
     [Theory]
     [InlineData("setlevel 10", "setlevel", "10")]
@@ -195,8 +224,7 @@ public sealed class ServiceKeyTests : IDisposable
         m_Fx.Holder.ShowScreen<CreditsPopupView>();
         var view = Open();
         long coins = ProfileHelper.GetSoftCurrency();
-        view.DecodeResponse(Reply("""{"status":"success","key":"X","reason":"","result":[{"type":"addGold","value":"5000"},{"type":"noAds","value":""}]}"""));
-        m_Fx.Frames(2);
+        Redeem(view, """{"status":"success","key":"X","reason":"","result":[{"type":"addGold","value":"5000"},{"type":"noAds","value":""}]}""");
         Assert.Equal(coins + 5000, ProfileHelper.GetSoftCurrency());
         Assert.Equal("AdsFreeServiceKey", Assert.Single(UserProfile.Instance.ProductsManager.Data.ProductsOwnedList).GameProductId);
         Assert.False(m_Fx.Holder.IsPopupOpened<ServiceKeyView>());
@@ -208,10 +236,10 @@ public sealed class ServiceKeyTests : IDisposable
     {
         var view = Open();
         long coins = ProfileHelper.GetSoftCurrency();
-        view.DecodeResponse(Reply("""{"status":"success","key":"X","reason":"","result":[{"type":"addGold","value":"5000"},{"type":"addGold","value":"999999999999"}]}"""));
+        Redeem(view, """{"status":"success","key":"X","reason":"","result":[{"type":"addGold","value":"5000"},{"type":"addGold","value":"999999999999"}]}""");
         Assert.Equal(coins, ProfileHelper.GetSoftCurrency());
         Assert.True(m_Fx.Holder.IsPopupOpened<ServiceKeyView>());
-        view.DecodeResponse(Reply("""{"status":"failed","key":"X","reason":"KEY INVALID","result":[]}"""));
+        Redeem(view, """{"status":"failed","key":"X","reason":"KEY INVALID","result":[],"redemption":""}""");
         Assert.Equal("<color=#FF0000FF>fail: KEY INVALID</color>", view.Message);
         view.DecodeResponse("not a reply");
         Assert.Equal(coins, ProfileHelper.GetSoftCurrency());
@@ -269,10 +297,83 @@ public sealed class ServiceKeyTests : IDisposable
     }
 
     [Fact]
-    public void The_backends_cipher_is_the_one_the_game_deciphers()
+    public void A_reply_pays_its_redemption_once_however_often_it_comes()
     {
-        const string json = """{"status":"success","key":"K","reason":"","result":[{"type":"addGold","value":"5000000"}]}""";
-        Assert.Equal(json, Assets.External_Assets.Utils.EasyCrypt.Decrypt(CouponCipher.Encipher(json, "k~e.y!?-1"), "k~e.y!?-1"));
-        Assert.Equal(Assets.External_Assets.Utils.EasyCrypt.Failure, Assets.External_Assets.Utils.EasyCrypt.Decrypt(CouponCipher.Encipher(json, "one"), "other"));
+        var view = Open();
+        long coins = ProfileHelper.GetSoftCurrency();
+        Redeem(view, FiveThousand);
+        Assert.Equal(coins + 5000, ProfileHelper.GetSoftCurrency());
+        string reply = m_Coupons.LastReply;
+        string redemption = Assert.Single(UserProfile.Instance.RedeemedCoupons);
+
+        // The same reply again, on its own or as the answer to a new request.
+        view = Open();
+        for (int i = 0; i < 3; i++) view.DecodeResponse(reply);
+        m_Coupons.Record = null;
+        view.ActivateCoupon("X");
+        m_Fx.Frames(2);
+        view.DecodeResponse(reply);
+        // A new nonce with a redemption already paid.
+        Redeem(view, FiveThousand.Replace("\"reason\":\"\"", "\"reason\":\"\",\"redemption\":\"" + redemption + "\"", StringComparison.Ordinal));
+        m_Fx.Frames(2);
+        Assert.Equal(coins + 5000, ProfileHelper.GetSoftCurrency());
+        Assert.Single(UserProfile.Instance.RedeemedCoupons);
+        Assert.Contains(redemption, UserProfile.Instance.ToJson());
+    }
+
+    public static TheoryData<string, string> ForeignReplies => new()
+    {
+        { "another signer", "" },
+        { "another account", """{"account":"someone-else"}""" },
+        { "another request", """{"nonce":"0123456789abcdef0123456789abcdef"}""" },
+        { "no redemption", """{"redemption":""}""" },
+        { "not signed", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForeignReplies))]
+    public void A_reply_the_backend_did_not_sign_for_this_request_credits_nothing(string what, string members)
+    {
+        var view = Open();
+        long coins = ProfileHelper.GetSoftCurrency();
+        var record = JsonNode.Parse(FiveThousand).AsObject();
+        if (members.Length > 0)
+            foreach (var (name, value) in JsonNode.Parse(members).AsObject().ToList()) record[name] = value?.DeepClone();
+        m_Coupons.Next = new TaskCompletionSource<HttpResult>();
+        view.ActivateCoupon("X");
+        m_Fx.Frames(1);
+        record["account"] ??= "";
+        record["nonce"] ??= m_Coupons.Nonces[^1];
+        record["redemption"] ??= "r-1";
+        using var forger = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        string body = what switch
+        {
+            "another signer" => SignedReplies.Sign(record.ToJsonString(), forger),
+            "not signed" => record.ToJsonString(),
+            _ => SignedReplies.Sign(record.ToJsonString(), m_Coupons.Key),
+        };
+        m_Coupons.Next.SetResult(new HttpResult { Outcome = HttpOutcome.Ok, StatusCode = 200, Text = body });
+        m_Fx.Frames(2);
+        Assert.Equal(coins, ProfileHelper.GetSoftCurrency());
+        Assert.Empty(UserProfile.Instance.RedeemedCoupons);
+        Assert.True(m_Fx.Holder.IsPopupOpened<ServiceKeyView>());
+    }
+
+    [Fact]
+    public void Neither_a_coupon_key_nor_the_tester_code_ships_in_content()
+    {
+        string config = File.ReadAllText(Path.Combine(Root(), "content", "Settings", "GeneralSettings", "ApplicationConfig.json"));
+        Assert.DoesNotContain("CouponServerKey", config);
+        Assert.DoesNotContain("TesterPin", config);
+        Assert.DoesNotContain(ServiceKeyView.pinToCheck, config);
+        // The build's setting, as before.
+        Assert.Equal("4817", ServiceKeyView.pinToCheck);
+    }
+
+    private static string Root()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder.FullName, "CorvanelSlots.slnx"))) folder = folder.Parent;
+        return folder.FullName;
     }
 }

@@ -125,7 +125,6 @@ public class ContentTreeTests : IDisposable
         Assert.NotNull(SettingsManager.GeneralSettings.DebugScreen);
         Assert.False(string.IsNullOrEmpty(SettingsManager.GeneralSettings.AttributionConfig.AppKey));
         Assert.Matches(new Regex("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$"), SettingsConstats.INFINARIO_API_KEY);
-        Assert.Matches(new Regex(@"^[A-Za-z0-9~.!?\-]{47}$"), SettingsConstats.ServerDecryptKey);
         Assert.EndsWith("coupons/coupons.php?k=", SettingsConstats.CouponServerUrl);
         Assert.EndsWith("privacy-policy.html", SettingsConstats.PrivacyPolicyUrl);
         Assert.EndsWith("gdpr.html", SettingsConstats.GDPRUrl);

@@ -22,7 +22,6 @@ namespace Assets.Main.src
         public static int APP_VERSION => s_AppVersion.Value;
 
         public static string INFINARIO_API_KEY => Config.InfinarioApiKey;
-        public static string ServerDecryptKey => Config.CouponServerKey;
         public static string CouponServerUrl => Config.CouponServiceUrl + "coupons/coupons.php?k=";
         public static string TermsAndCondtionUrl => Config.WebSiteUrl + "privacy-policy.html";
         public static string GDPRUrl => Config.WebSiteUrl + "gdpr.html";

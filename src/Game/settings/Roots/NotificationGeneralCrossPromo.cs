@@ -28,7 +28,7 @@ namespace Ostrevinal.Settings
         public TemplateReference DebugScreen;
         public AttributionConfig AttributionConfig;
 
-        /// <summary>Addresses, identifiers and keys of this build (hosts, the store page, the coupon service key).</summary>
+        /// <summary>Addresses, identifiers and keys of this build (hosts, the store page).</summary>
         public ApplicationConfig ApplicationConfig;
 
         public override void Initialize()
@@ -50,10 +50,6 @@ namespace Ostrevinal.Settings
         public string CouponServiceUrl = "https://www.corvanel.example/";
         public string StoreDetailsUrl = "https://play.google.com/store/apps/details";
         public string InfinarioApiKey = "";
-        public string CouponServerKey = "";
-
-        /// <summary>The tester access code of the code-entry console (four digits, never shown to players).</summary>
-        public string TesterPin = "";
 
         /// <summary>The most coins one coupon entry may pay.</summary>
         public long CouponGoldCap = 100_000_000;

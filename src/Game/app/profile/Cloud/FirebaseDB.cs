@@ -37,6 +37,10 @@ namespace Corvanel.Plugins
         /// landed since. The record is sent again later (<see cref="RetryDelay"/>), never dropped.</summary>
         public event Action CloudSaveUnavailable;
 
+        /// <summary>A write was refused because a newer record than the one it replaces is stored (another device):
+        /// writes are held until that record is merged, as the load merges it.</summary>
+        public event Action CloudRecordNewer;
+
         public static readonly TimeSpan FirstRetryDelay = TimeSpan.FromSeconds(15);
         public static readonly TimeSpan LastRetryDelay = TimeSpan.FromMinutes(5);
 
@@ -64,6 +68,9 @@ namespace Corvanel.Plugins
         private (string Path, CloudUserData Data, TaskCompletionSource<bool> Done)? m_PendingWrite;
         private (string Path, CloudUserData Data)? m_Retry;
         private DateTime m_NextRetry;
+        // The version of the record at each path that the live profile was last merged with or wrote: what the next
+        // write there replaces.
+        private readonly Dictionary<string, long> m_RecordVersions = new();
 
         /// <summary>The game clock for the throttle; tests replace it.</summary>
         // Before the time manager exists (a link during the first load) the device clock serves, without a report.
@@ -201,6 +208,8 @@ namespace Corvanel.Plugins
             if (records == null || !RecordPaths.IsValid(path)) return CloudRead.Failed;
             var read = await records.ReadAsync(path);
             if (read.Status == RecordReadStatus.Failed) return CloudRead.Failed;
+            // A full read is merged into the live profile: the writes after it replace this version.
+            if (!onlyMetadata) m_RecordVersions[path] = read.Version;
             if (read.Status == RecordReadStatus.NotFound || string.IsNullOrEmpty(read.Json))
             {
                 m_MetadataController?.ReloadMeta(null, true, Service);
@@ -332,10 +341,12 @@ namespace Corvanel.Plugins
         private async Task<bool> SendAsync(string path, CloudUserData userData)
         {
             m_WriteInFlight = true;
-            bool ok = false;
+            bool ok = false, stale = false;
             try
             {
-                ok = await WriteRecordAsync(path, userData);
+                var status = await WriteRecordAsync(path, userData);
+                ok = status == RecordWriteStatus.Written;
+                stale = status == RecordWriteStatus.Stale;
                 if (ok) m_LastWriteTime = Now();
             }
             catch (Exception e)
@@ -347,6 +358,7 @@ namespace Corvanel.Plugins
             {
                 m_WriteInFlight = false;
                 if (ok) Landed();
+                else if (stale) NewerRecordStored();
                 else if (m_PendingWrite == null) Refused(path, userData);
                 if (m_PendingWrite is { } next)
                 {
@@ -361,6 +373,17 @@ namespace Corvanel.Plugins
         {
             CloudSaveFailing = false;
             RetryDelay = FirstRetryDelay;
+        }
+
+        /// <summary>Nothing waiting goes out over the newer record; the owner merges it first.</summary>
+        private void NewerRecordStored()
+        {
+            WritesHeld = true;
+            m_PendingWrite?.Done.TrySetResult(false);
+            m_PendingWrite = null;
+            m_Retry = null;
+            EngineLog.Warning("Cloud save refused: a newer record is stored; it is merged before the next save.");
+            CloudRecordNewer?.Invoke();
         }
 
         /// <summary>Keeps the record for a later retry and tells the player once per outage.</summary>
@@ -385,19 +408,20 @@ namespace Corvanel.Plugins
         private async Task ForwardAsync(string path, CloudUserData data, TaskCompletionSource<bool> done) =>
             done.TrySetResult(await SendAsync(path, data));
 
-        private async Task<bool> WriteRecordAsync(string path, CloudUserData userData)
+        private async Task<RecordWriteStatus> WriteRecordAsync(string path, CloudUserData userData)
         {
             var records = Platform.Records;
-            if (records == null || !RecordPaths.IsValid(path)) return false;
+            if (records == null || !RecordPaths.IsValid(path)) return RecordWriteStatus.Failed;
             var profile = userData.d;
             var meta = MetadataCollectionJson;
             var packed = await RunOffMain(() => (CloudRecord.Compress(profile), CloudRecord.Compress(meta)));
             bool linked = Service != SignInService.device || userData.fcb;
             var text = CloudRecord.Build(userData.c, path, packed.Item1, DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
                 userData.p, packed.Item2, userData.a, linked);
-            var result = await records.WriteAsync(path, text);
-            if (!result.Success) EngineLog.Warning("Cloud record write failed: " + result.Error);
-            return result.Success;
+            var result = await records.WriteAsync(path, text, m_RecordVersions.GetValueOrDefault(path));
+            if (result.IsWritten) m_RecordVersions[path] = result.Version;
+            else if (result.Status == RecordWriteStatus.Failed) EngineLog.Warning("Cloud record write failed: " + result.Error);
+            return result.Status;
         }
 
         // ---- link ----

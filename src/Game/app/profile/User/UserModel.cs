@@ -92,6 +92,8 @@ namespace Corvanel.Game.User
         public void Init()
         {
             FirebaseDB ??= GetComponent<FirebaseDB>() ?? SceneObject.AddComponent<FirebaseDB>();
+            FirebaseDB.CloudRecordNewer -= OnCloudRecordNewer;
+            FirebaseDB.CloudRecordNewer += OnCloudRecordNewer;
             FacebookScript ??= GetComponent<FacebookScript>() ?? SceneObject.AddComponent<FacebookScript>();
             WaitInitCount = FacebookScript.IsFBInitialized ? 1 : 2;
             Subscribe();
@@ -543,6 +545,13 @@ namespace Corvanel.Game.User
         /// otherwise the live profile goes to the cloud at once and writes flow again. One retry at a time.
         /// </summary>
         public void RetryCloudMerge() => Run(RetryCloudMergeAsync());
+
+        /// <summary>Another device stored a newer record: the live profile meets it as at a load, and the newer wins.</summary>
+        private void OnCloudRecordNewer()
+        {
+            m_VersionAtLoad = m_UserProfile?.StatisticData.Version ?? 0;
+            RetryCloudMerge();
+        }
 
         public async Task<bool> RetryCloudMergeAsync()
         {

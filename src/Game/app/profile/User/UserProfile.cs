@@ -39,6 +39,9 @@ namespace Corvanel.Game.User
         public BoosterManager BoosterManager = new();
         public EventsManager EventsManager = new();
 
+        /// <summary>The coupon redemptions already paid, by the backend's redemption id: a reply pays once.</summary>
+        public List<string> RedeemedCoupons = new();
+
         public UserProfile()
         {
         }
