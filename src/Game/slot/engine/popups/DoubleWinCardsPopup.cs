@@ -8,6 +8,7 @@ using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Framework.Visuals.DynamicMaterial;
+using Corvanel.Game.Utils;
 
 namespace Assets.Main.src.app.screens.doubleWinCardsPopup
 {
@@ -220,7 +221,12 @@ namespace Assets.Main.src.app.screens.doubleWinCardsPopup
             var t = card.Transform;
             var seq = Tweens.Sequence().SetTarget(this);
             seq.Append(Tweens.To(() => t.LocalScale.X, x => t.LocalScale = new Vector3(x, t.LocalScale.Y, 1f), 0f, 0.3f));
-            seq.AppendCallback(() => card.SetItemType(card._cardType));
+            seq.AppendCallback(() =>
+            {
+                // What the card says is on disk before it shows.
+                LocalStorage.Flush();
+                card.SetItemType(card._cardType);
+            });
             seq.Append(Tweens.To(() => t.LocalScale.X, x => t.LocalScale = new Vector3(x, t.LocalScale.Y, 1f), 1f, 0.3f));
             seq.AppendCallback(LosujSequenceComplete);
             return card;
@@ -255,6 +261,7 @@ namespace Assets.Main.src.app.screens.doubleWinCardsPopup
 
         private void LosujSequenceComplete()
         {
+            LocalStorage.Flush();
             SoundModelNew.Instance?.Play(_isWrongTyp ? SOUND_WRONG : SOUND_RIGHT);
             RedrawText(true);
             PridajKartu();

@@ -123,6 +123,7 @@ public sealed class SpinKillTests
     /// <summary>What lies on disk now: everything the game has handed to its saves is written first.</summary>
     private static Dictionary<string, byte[]> KillNow()
     {
+        Assert.True(LocalStorage.Flush(), "a save failed");
         var files = new Dictionary<string, byte[]>();
         foreach (string name in s_Files)
         {
