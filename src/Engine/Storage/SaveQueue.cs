@@ -21,6 +21,12 @@ public sealed class SaveQueue
         if (s_Current.HasValue) s_Current.Value?.Close();
     };
 
+    /// <summary>
+    /// Every save written at once on the saver's thread, as before there was a queue (failures reported the same way):
+    /// the baseline a benchmark measures the queue against. Set by CORVANEL_SAVES_IN_FRAME=1 in the environment.
+    /// </summary>
+    public static bool InFrame { get; set; } = Environment.GetEnvironmentVariable("CORVANEL_SAVES_IN_FRAME") == "1";
+
     /// <summary>The running program's queue.</summary>
     public static SaveQueue Current => s_Current.Value!;
 
@@ -64,6 +70,17 @@ public sealed class SaveQueue
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(bytes);
+        if (InFrame)
+        {
+            try { WriteNow(path, bytes, keepBackup, backupMaxBytes); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                bool first;
+                lock (m_Lock) first = m_Failing.Add(path);
+                if (first) failed?.Invoke(e);
+            }
+            return;
+        }
         var context = ExecutionContext.Capture();
         bool start;
         lock (m_Lock)
