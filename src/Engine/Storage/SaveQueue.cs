@@ -54,7 +54,7 @@ public sealed class SaveQueue
     internal Func<int, TimeSpan> RetryDelay = static failures => TimeSpan.FromMilliseconds(Math.Min(5000, 50 << Math.Min(failures, 7)));
 
     /// <summary>Test hook: the worker waits for this before each write (a slow disk).</summary>
-    internal ManualResetEventSlim? WorkerGate;
+    public ManualResetEventSlim? WorkerGate { get; set; }
 
     /// <summary>How many saves wait to be written.</summary>
     public int PendingCount

@@ -51,6 +51,45 @@ public sealed class SpinKillTests
         Assert.True(wrong.Count == 0, $"{play}: {wrong.Count} of {kills.Count} frames\n" + string.Join("\n", wrong.Take(3).Concat(wrong.TakeLast(3)).Distinct()));
     }
 
+    [Fact]
+    public void With_the_writer_held_the_win_is_on_disk_when_collect_shows_and_a_drawn_card_before_it_shows()
+    {
+        var f = new SlotScreenFixture();
+        using var disk = new ManualResetEventSlim(false);
+        try
+        {
+            Corvanel.Engine.SaveQueue.Current.WorkerGate = disk; // the worker writes nothing from here on
+            f.WinUpToClaim();
+            long win = f.Engine.CurrentWin;
+            Assert.True(win > 0);
+            Assert.Equal(win, RecordOnDisk().v);
+
+            f.Hook.RISK_ALWAYS_WIN = true;
+            f.OnMainLoop(f.Bar.RiskButton.ClickIt);
+            DoubleWinCardsPopup popup = null;
+            f.StepUntil(() => (popup = f.Holder.GetScreenById<DoubleWinCardsPopup>()) != null && popup.CollectButton.Interactable && !popup._isTweening);
+            f.OnMainLoop(popup.RedButtonClick);
+            var card = popup.CardsList[0];
+            Assert.NotSame(card.CardBackSprite, card.CardRed1Sprite);
+            bool shown = false;
+            for (int i = 0; i < 120 && !shown; i++)
+            {
+                f.Step();
+                shown = card.Image.Sprite != card.CardBackSprite;
+                if (shown) Assert.Equal(2 * win, RecordOnDisk().v);
+            }
+            Assert.True(shown, "the card never showed");
+        }
+        finally
+        {
+            disk.Set();
+            f.Dispose();
+        }
+    }
+
+    private static CrashProtection.CurrencyData RecordOnDisk() =>
+        Corvanel.Engine.EngineJson.Deserialize<CrashProtection.CurrencyData>(File.ReadAllText(LocalStorage.GetFilePathFromId(CrashProtection.SpinFile)));
+
     /// <summary>Plays the spin; for every frame, what the player had and which files a kill then leaves.</summary>
     private static List<Kill> PlayOneSpin(Play play, out Dictionary<string, Dictionary<string, byte[]>> sets)
     {
