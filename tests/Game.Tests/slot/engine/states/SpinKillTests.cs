@@ -87,6 +87,28 @@ public sealed class SpinKillTests
         }
     }
 
+    [Fact]
+    public void With_the_writer_held_a_big_win_is_on_disk_when_its_celebration_shows()
+    {
+        var f = new SlotScreenFixture();
+        using var disk = new ManualResetEventSlim(false);
+        try
+        {
+            Corvanel.Engine.SaveQueue.Current.WorkerGate = disk;
+            f.Hook.WinPrototype = f.Slot.Store.SlotsData["Sizzling"].WinPrototypes.First(p => p.BetWinMultiplier >= 50f);
+            f.AtRest();
+            f.OnMainLoop(f.Engine.SpinButtonClick);
+            f.StepUntil(() => f.Holder.OpenedPopups.Any(p => p.Screen is WinCelebrationPopup));
+            Assert.Equal(Multipliers.Payout(1000, 50f), f.Engine.CurrentWin);
+            Assert.Equal(f.Engine.CurrentWin, RecordOnDisk().v);
+        }
+        finally
+        {
+            disk.Set();
+            f.Dispose();
+        }
+    }
+
     private static CrashProtection.CurrencyData RecordOnDisk() =>
         Corvanel.Engine.EngineJson.Deserialize<CrashProtection.CurrencyData>(File.ReadAllText(LocalStorage.GetFilePathFromId(CrashProtection.SpinFile)));
 
