@@ -184,18 +184,27 @@ public sealed class SaveQueue
         int failures = 0;
         while (true)
         {
-            WorkerGate?.Wait();
             bool? result;
-            lock (m_Gate)
+            try
             {
-                result = WriteHead();
-                if (result == null)
-                    lock (m_Lock)
-                        if (m_Pending.Count == 0)
-                        {
-                            m_Working = false;
-                            return;
-                        }
+                WorkerGate?.Wait();
+                lock (m_Gate)
+                {
+                    result = WriteHead();
+                    if (result == null)
+                        lock (m_Lock)
+                            if (m_Pending.Count == 0)
+                            {
+                                m_Working = false;
+                                return;
+                            }
+                }
+            }
+            catch (Exception e)
+            {
+                // Nothing may end the process from the worker (a failure hook that throws): the saves stay queued.
+                EngineLog.Exception(e);
+                result = false;
             }
             if (result == false) Thread.Sleep(RetryDelay(++failures));
             else failures = 0;

@@ -109,6 +109,18 @@ public class SaveQueueTests : DataFolderFixture
     }
 
     [Fact]
+    public void A_failure_hook_that_throws_does_not_stop_the_writer()
+    {
+        Directory.CreateDirectory(PathOf("profile"));
+        m_Queue.Enqueue(PathOf("profile"), "p1"u8.ToArray(), failed: _ => throw new InvalidOperationException("the hook broke"));
+        m_Disk.Set();
+        WaitUntil(() => m_Written.Count >= 3);
+        Directory.Delete(PathOf("profile"));
+        WaitUntil(() => m_Queue.PendingCount == 0);
+        Assert.Equal("p1", File.ReadAllText(PathOf("profile")));
+    }
+
+    [Fact]
     public void A_save_written_at_once_comes_after_the_waiting_ones_and_is_not_overwritten_by_them()
     {
         Save("profile", "p1");

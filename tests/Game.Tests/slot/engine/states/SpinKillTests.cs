@@ -55,10 +55,11 @@ public sealed class SpinKillTests
     public void With_the_writer_held_the_win_is_on_disk_when_collect_shows_and_a_drawn_card_before_it_shows()
     {
         var f = new SlotScreenFixture();
-        using var disk = new ManualResetEventSlim(false);
+        var disk = new ManualResetEventSlim(false);
+        var writer = Corvanel.Engine.SaveQueue.Current;
         try
         {
-            Corvanel.Engine.SaveQueue.Current.WorkerGate = disk; // the worker writes nothing from here on
+            writer.WorkerGate = disk; // the worker writes nothing from here on
             f.WinUpToClaim();
             long win = f.Engine.CurrentWin;
             Assert.True(win > 0);
@@ -82,6 +83,7 @@ public sealed class SpinKillTests
         }
         finally
         {
+            writer.WorkerGate = null;
             disk.Set();
             f.Dispose();
         }
@@ -91,10 +93,11 @@ public sealed class SpinKillTests
     public void With_the_writer_held_a_big_win_is_on_disk_when_its_celebration_shows()
     {
         var f = new SlotScreenFixture();
-        using var disk = new ManualResetEventSlim(false);
+        var disk = new ManualResetEventSlim(false);
+        var writer = Corvanel.Engine.SaveQueue.Current;
         try
         {
-            Corvanel.Engine.SaveQueue.Current.WorkerGate = disk;
+            writer.WorkerGate = disk;
             f.Hook.WinPrototype = f.Slot.Store.SlotsData["Sizzling"].WinPrototypes.First(p => p.BetWinMultiplier >= 50f);
             f.AtRest();
             f.OnMainLoop(f.Engine.SpinButtonClick);
@@ -104,6 +107,7 @@ public sealed class SpinKillTests
         }
         finally
         {
+            writer.WorkerGate = null;
             disk.Set();
             f.Dispose();
         }
