@@ -82,11 +82,11 @@ public sealed class SaveQueue
             return;
         }
         var context = ExecutionContext.Capture();
-        bool start;
+        bool start = false, closed;
         lock (m_Lock)
         {
-            if (m_Closed) start = false;
-            else
+            closed = m_Closed;
+            if (!closed)
             {
                 var tail = m_Pending.Count > 0 ? m_Pending[^1] : null;
                 if (tail != null && !tail.InFlight && tail.Path == path)
@@ -101,11 +101,10 @@ public sealed class SaveQueue
                 if (m_Pending.Count > CollapseAt) Collapse();
                 start = !m_Working;
                 if (start) m_Working = true;
-                bytes = null!;
             }
         }
         // The run has ended, so no worker would write it later: written now.
-        if (bytes != null) WriteNow(path, bytes, keepBackup, backupMaxBytes);
+        if (closed) WriteNow(path, bytes, keepBackup, backupMaxBytes);
         else if (start) ThreadPool.UnsafeQueueUserWorkItem(static q => q.Drain(), this, preferLocal: false);
     }
 
@@ -260,7 +259,11 @@ public sealed class SaveQueue
         else ExecutionContext.Run(context, static a => ((Action)a!)(), action);
     }
 
-    /// <summary>Each file keeps only its latest waiting save, in the order of those (the head, if in flight, stays).</summary>
+    /// <summary>
+    /// Each file keeps only its latest waiting save, in the order of those (the head, if in flight, stays). The files
+    /// on disk may then mix moments; only a disk that failed for hundreds of saves in a row gets here, and bounded
+    /// memory matters more then.
+    /// </summary>
     private void Collapse()
     {
         var latest = new Dictionary<string, Entry>(StringComparer.Ordinal);
