@@ -30,6 +30,11 @@ public class SaveQueueTests : DataFolderFixture
         base.Dispose();
     }
 
+    private string[] Written()
+    {
+        lock (m_Written) return m_Written.ToArray();
+    }
+
     private string PathOf(string name) => Path.Join(Root, "LocalStorage", name + ".dat");
 
     private void Save(string name, string text, List<Exception> failures = null) =>
@@ -88,8 +93,8 @@ public class SaveQueueTests : DataFolderFixture
         Save("profile", "p1", failures);
         Save("record", "r1", failures);
         m_Disk.Set();
-        WaitUntil(() => m_Written.Count >= 5);
-        Assert.All(m_Written, w => Assert.Equal("profile=p1", w));
+        WaitUntil(() => Written().Length >= 5);
+        Assert.All(Written(), w => Assert.Equal("profile=p1", w)); // the worker goes on trying meanwhile
         Assert.Single(failures);
         Assert.IsAssignableFrom<IOException>(failures[0]);
         Assert.False(File.Exists(PathOf("record")));
@@ -103,7 +108,7 @@ public class SaveQueueTests : DataFolderFixture
         Assert.Equal("r1", File.ReadAllText(PathOf("record")));
         Assert.Equal("p2", File.ReadAllText(PathOf("profile")));
         Assert.Single(failures);
-        var order = m_Written.Distinct().ToList();
+        var order = Written().Distinct().ToList();
         Assert.True(order.IndexOf("record=r1") > order.IndexOf("profile=p1"));
         Assert.True(order.IndexOf("profile=p2") > order.IndexOf("record=r1"));
     }
@@ -114,7 +119,7 @@ public class SaveQueueTests : DataFolderFixture
         Directory.CreateDirectory(PathOf("profile"));
         m_Queue.Enqueue(PathOf("profile"), "p1"u8.ToArray(), failed: _ => throw new InvalidOperationException("the hook broke"));
         m_Disk.Set();
-        WaitUntil(() => m_Written.Count >= 3);
+        WaitUntil(() => Written().Length >= 3);
         Directory.Delete(PathOf("profile"));
         WaitUntil(() => m_Queue.PendingCount == 0);
         Assert.Equal("p1", File.ReadAllText(PathOf("profile")));
