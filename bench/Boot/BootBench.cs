@@ -33,8 +33,8 @@ public class BootBench
     public void Setup()
     {
         m_Root = FindRoot();
-        Build("src/Desktop/Desktop.csproj");
-        Build("bench/BareConsole/BareConsole.csproj");
+        Build(m_Root, "src/Desktop/Desktop.csproj");
+        Build(m_Root, "bench/BareConsole/BareConsole.csproj");
         m_Game = Path.Combine(m_Root, "src/Desktop/bin/Release/net10.0/CorvanelSlots.dll");
         m_Bare = Path.Combine(m_Root, "bench/BareConsole/bin/Release/net10.0/BareConsole.dll");
         m_DataDir = Path.Combine(Path.GetTempPath(), "corvanel-boot-" + Guid.NewGuid().ToString("N"));
@@ -102,9 +102,13 @@ public class BootBench
         return double.IsNaN(lobby) || double.IsNaN(introEnd) ? null : (longest, longestFrame, lobby - introEnd);
     }
 
-    private static void Run(string dll, params string[] args)
+    internal static void Run(string dll, params string[] args) => Run(dll, null, args);
+
+    /// <summary>Runs the program to its end with the environment variables given; it must exit with 0.</summary>
+    internal static void Run(string dll, IDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start);
@@ -116,16 +120,16 @@ public class BootBench
         if (process.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(dll)} exited with {process.ExitCode}");
     }
 
-    private void Build(string project)
+    internal static void Build(string root, string project)
     {
-        using var process = Process.Start(new ProcessStartInfo("dotnet", $"build -c Release -v q --nologo \"{Path.Combine(m_Root, project)}\"")
+        using var process = Process.Start(new ProcessStartInfo("dotnet", $"build -c Release -v q --nologo \"{Path.Combine(root, project)}\"")
         { RedirectStandardOutput = true });
         process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         if (process.ExitCode != 0) throw new InvalidOperationException("could not build " + project);
     }
 
-    private static string FindRoot()
+    internal static string FindRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "CorvanelSlots.slnx"))) return dir.FullName;

@@ -40,7 +40,7 @@ public abstract class DataFolderFixture : IDisposable
         Assert.Equal("outside", File.ReadAllText(Path.Join(Outside, "keep.txt")));
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         Console.SetError(m_Error);
         m_Entered.Dispose();

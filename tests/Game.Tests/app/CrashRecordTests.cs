@@ -107,8 +107,10 @@ public class CrashRecordTests : IDisposable
     {
         Owner("player", 10);
         CrashProtection.SaveSpin("book", 1000, 5000, 0, 0, 0); // unclaimed at version 10
+        Assert.True(LocalStorage.Flush());                     // written before the next one comes
         Owner("player", 12);
         CrashProtection.SaveSpin("book", 6000, 0, 0, 0, 0);    // claimed; the first record is now the backup
+        Assert.True(LocalStorage.Flush());
         var file = LocalStorage.GetFilePathFromId(CrashProtection.SpinFile);
         File.WriteAllText(file, "{\"sid\":\"bo");              // torn
         Assert.True(CrashProtection.CheckSpin(out var record));

@@ -13,12 +13,22 @@ public class GameModelTests : IDisposable
 
     private static string FilePath => LocalStorage.GetFilePathFromId(GameModel.GameStateId);
 
+    /// <summary>The file once every save handed to the writer is on disk.</summary>
+    private static string OnDisk
+    {
+        get
+        {
+            Assert.True(LocalStorage.Flush());
+            return FilePath;
+        }
+    }
+
     [Fact]
     public void The_file_holds_exactly_the_fifteen_keys_in_order()
     {
         var model = m_App.AddGameModel();
         model.Save(true);
-        using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+        using var doc = JsonDocument.Parse(File.ReadAllText(OnDisk));
         Assert.Equal(new[]
         {
             ("IsAudioEnabled", "true"), ("NotificationsEnabled", "true"), ("CurrentSelectedBet", "0"), ("CanAutoSetbetOnStart", "true"),
@@ -87,14 +97,14 @@ public class GameModelTests : IDisposable
         model.GameState.DoubleUpCounter = 1;
         model.Save(false);
         m_App.Host.RunSeconds(0.5f);
-        Assert.False(File.Exists(FilePath));
+        Assert.False(File.Exists(OnDisk));
         model.GameState.DoubleUpCounter = 2;
         model.Save(false);
         m_App.Host.RunSeconds(0.6f);
         Assert.Equal(2, LocalStorage.Load<GameStateVO>(GameModel.GameStateId).DoubleUpCounter);
-        File.Delete(FilePath);
+        File.Delete(OnDisk);
         m_App.Host.RunSeconds(1.2f);
-        Assert.False(File.Exists(FilePath));
+        Assert.False(File.Exists(OnDisk));
 
         model.GameState.DoubleUpCounter = 3;
         model.Save(true);
@@ -108,10 +118,10 @@ public class GameModelTests : IDisposable
         model.Save(false);
         Time.TimeScale = 0f;
         m_App.Host.RunSeconds(3f);
-        Assert.False(File.Exists(FilePath));
+        Assert.False(File.Exists(OnDisk));
         Time.TimeScale = 1f;
         m_App.Host.RunSeconds(1.1f);
-        Assert.True(File.Exists(FilePath));
+        Assert.True(File.Exists(OnDisk));
     }
 
     [Fact]

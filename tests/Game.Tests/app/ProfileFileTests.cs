@@ -151,6 +151,7 @@ public sealed class ProfileFileTests : IDisposable
             // Saves in frames: the automatic one, then a claimed win's forced one.
             m_Login.App.Host.RunSeconds(1.5f);
             Messages.Publish(ChannelId.SLOT_CLAIM_WIN, "book", 10L);
+            LocalStorage.Flush(); // what the writer was handed is on disk, or has failed
 
             Assert.True(m_Login.Store.Writes.Count >= writes + 2, "the cloud writes were skipped");
             if (kind == "folder")

@@ -34,8 +34,9 @@ public class LocalStorageTests : IDisposable
     public void Dispose()
     {
         m_LogFlow.Dispose();
-        if (Directory.Exists(m_Root)) Directory.Delete(m_Root, recursive: true);
+        // The run's end writes the saves still waiting: the folder goes after it.
         m_OwnRun.Dispose();
+        if (Directory.Exists(m_Root)) Directory.Delete(m_Root, recursive: true);
     }
 
     private void OnLog(LogLevel level, string line)

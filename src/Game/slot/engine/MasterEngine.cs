@@ -159,6 +159,19 @@ namespace Assets.Main.src.game.SlotEngine
             }
         }
 
+        /// <summary>
+        /// The spin's save point as it starts: the profile is saved with the stake, counters and ride the spin has
+        /// just taken (while a machine is open the profile is otherwise saved only at a spin's end), so a kill before
+        /// the end neither gives the stake back nor, with the crash record, charges or counts the spin twice.
+        /// </summary>
+        public void SaveSpinStart()
+        {
+            var model = UserModel.Instance;
+            if (model == null || !model.IsProfileInitialized || model.UserProfile == null) return;
+            model.SaveUserProfile(false);
+            CrashProtection.SpinStartSaved(model.UserProfile.StatisticData.Version);
+        }
+
         private void OnCurrentBetChanged()
         {
             RefreshFeatureBuy();

@@ -92,6 +92,7 @@ namespace Assets.Main.src.game.SlotEngine
             PickPrototype();
             RideControler.DisableRide = false;
             Messages.Publish(ChannelId.QUESTS_SLOT_SPIN, m_Engine.SlotId);
+            m_Engine.SaveSpinStart();
             IsFinished = true;
         }
 

@@ -10,6 +10,7 @@ using Corvanel;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Game.User;
+using Corvanel.Game.Utils;
 using Assets.Main.src.game.components;
 using Assets.Main.src.app.screens.doubleWinCardsPopup;
 
@@ -141,6 +142,8 @@ namespace Assets.Main.src.game.SlotEngine
                 Collect();
                 return;
             }
+            // The win is on disk (the crash record) before the player is asked to collect it.
+            LocalStorage.Flush();
             m_Engine.BottomBar?.SpinButtonState(SpinButtonScript.STATE_COLLECT);
             var risk = m_Engine.BottomBar?.RiskButton;
             if (risk != null)

@@ -38,10 +38,6 @@ namespace Corvanel.Game.Utils
         /// </summary>
         public static long MaxFileBytes = DataFile.DefaultMaxBytes;
 
-        // Files whose last save failed and was reported: a failing save is reported once, not every second.
-        private static readonly Corvanel.Engine.RunStatic<HashSet<string>> s_RunFailingSaves = new(nameof(s_FailingSaves), create: static () => new HashSet<string>());
-        private static HashSet<string> s_FailingSaves => s_RunFailingSaves.Value;
-
         /// <summary>
         /// Creates the storage folder when it does not exist. A storage folder that is a link leading out of the data
         /// folder (or in a loop) is replaced by a folder of its own; the link's target is never touched.
@@ -76,29 +72,42 @@ namespace Corvanel.Game.Utils
         }
 
         /// <summary>
-        /// <see cref="Save(string, string)"/> for callers inside a frame or a save chain: a file-system failure is
-        /// reported (once until a save of the id works again) and answered with false instead of thrown.
+        /// <see cref="Save(string, string)"/> for callers inside a frame or a save chain: the save is handed to the
+        /// background writer (<see cref="SaveQueue"/>) and the frame goes on; reads see it at once. A write that fails
+        /// is reported (once until a save of the id works again) and tried again, never dropped.
         /// </summary>
-        public static bool TrySave(string id, string text) => TrySave(id, () => Save(id, text));
+        /// <returns>False only when the save could not even be handed over (a refused id or a value that cannot be written).</returns>
+        public static bool TrySave(string id, string text)
+        {
+            ArgumentNullException.ThrowIfNull(text);
+            return Enqueue(id, text);
+        }
 
         /// <inheritdoc cref="TrySave(string, string)"/>
-        public static bool TrySave(string id, object value) => TrySave(id, () => Save(id, value));
+        public static bool TrySave(string id, object value)
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            return Enqueue(id, ToText(value));
+        }
 
-        private static bool TrySave(string id, Action save)
+        private static bool Enqueue(string id, string text)
         {
             string path = GetFilePathFromId(id);
-            try
-            {
-                save();
-                s_FailingSaves.Remove(path);
-                return true;
-            }
+            try { CheckDataPath(); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (s_FailingSaves.Add(path)) Report("Save", id, e);
-                return false;
+                // The writer makes missing folders itself; a folder that cannot be checked now is reported by the write.
+                Report("Save", id, e);
             }
+            SaveQueue.Current.Enqueue(path, s_Utf8.GetBytes(text), keepBackup: true, MaxFileBytes, e => Report("Save", id, e));
+            return true;
         }
+
+        /// <summary>
+        /// Writes every save handed over so far (at quit, before a claim is shown): true when all are on disk. One that
+        /// fails stays queued and is tried again.
+        /// </summary>
+        public static bool Flush() => SaveQueue.Current.Flush();
 
         /// <summary>The file's whole text, or null when there is none; an unreadable file falls back to its backup.</summary>
         public static string Load(string id)
@@ -145,10 +154,19 @@ namespace Corvanel.Game.Utils
         }
 
         /// <summary>The text of the id's backup (the file as it was before the last save), or null when there is none.</summary>
-        public static string LoadBackup(string id) => TryReadBackup(GetFilePathFromId(id), out var text) ? text : null;
+        public static string LoadBackup(string id)
+        {
+            // The backup on disk is the one before the last save written, so the waiting ones are written first.
+            Flush();
+            return TryReadBackup(GetFilePathFromId(id), out var text) ? text : null;
+        }
 
         /// <summary>True when something lies at the id's file name (a damaged or refused entry counts).</summary>
-        public static bool Exists(string id) => DataFile.KindOf(GetFilePathFromId(id)) != DataFileKind.Missing;
+        public static bool Exists(string id)
+        {
+            string path = GetFilePathFromId(id);
+            return SaveQueue.Current.TryGetPending(path, out _) || DataFile.KindOf(path) != DataFileKind.Missing;
+        }
 
         /// <summary>
         /// Removes what an interrupted save of an earlier run left behind: temporary files in the storage folder and
@@ -172,6 +190,7 @@ namespace Corvanel.Game.Utils
         public static void Clear(string id)
         {
             string path = GetFilePathFromId(id);
+            SaveQueue.Current.Discard(p => p == path);
             DataFolder.DeleteFile(path);
             DataFolder.DeleteFile(path + AtomicFile.BackupSuffix);
         }
@@ -180,6 +199,7 @@ namespace Corvanel.Game.Utils
         public static void ClearAll()
         {
             string folder = DataFolder.Resolve(FolderName);
+            SaveQueue.Current.Discard(p => p.StartsWith(persistentDataPath, StringComparison.Ordinal));
             if (Directory.Exists(folder)) DataFolder.EmptyDirectory(folder);
         }
 
@@ -192,12 +212,15 @@ namespace Corvanel.Game.Utils
         public static void ClearPersistentData(params string[] keepIds)
         {
             var keep = new List<string>(PlatformFolders.MarkedIn(DataFolder.Root));
+            var keptPaths = new HashSet<string>(StringComparer.Ordinal);
             foreach (string id in keepIds ?? [])
             {
                 string file = FolderName + "/" + CheckId(id) + Extension;
                 keep.Add(file);
                 keep.Add(file + AtomicFile.BackupSuffix);
+                keptPaths.Add(GetFilePathFromId(id));
             }
+            SaveQueue.Current.Discard(p => !keptPaths.Contains(p));
             DataFolder.DeleteContents(keep.ToArray());
         }
 
@@ -208,7 +231,8 @@ namespace Corvanel.Game.Utils
             return id;
         }
 
-        private static void Write(string path, string text) => AtomicFile.Write(path, s_Utf8.GetBytes(text), keepBackup: true, MaxFileBytes);
+        // After every save handed to the writer before it, so an older waiting one never lands over it.
+        private static void Write(string path, string text) => SaveQueue.Current.WriteNow(path, s_Utf8.GetBytes(text), keepBackup: true, MaxFileBytes);
 
         private static string ToText(object value) =>
             value.GetType().IsPrimitive ? Convert.ToString(value, CultureInfo.InvariantCulture) : EngineJson.Serialize(value);
@@ -239,7 +263,7 @@ namespace Corvanel.Game.Utils
         /// <summary>The file's text (a byte-order mark dropped), or null when nothing lies at the path.</summary>
         private static string ReadText(string path)
         {
-            var bytes = DataFile.ReadAll(path, MaxFileBytes);
+            var bytes = SaveQueue.Current.TryGetPending(path, out var pending) ? pending : DataFile.ReadAll(path, MaxFileBytes);
             if (bytes == null) return null;
             var span = bytes.AsSpan();
             ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];

@@ -31,6 +31,8 @@ namespace Corvanel.helpers
             public string did;
             /// <summary>The profile's save version when the record was written (or the profile last saved after it).</summary>
             public long sv;
+            /// <summary>The save version of the profile saved as the spin started (its stake and counters); 0 when none was.</summary>
+            public long ps;
         }
 
         /// <summary>Who the record is written for: the live profile's data id and save version. The user model sets it.</summary>
@@ -39,6 +41,9 @@ namespace Corvanel.helpers
 
         // The last record written in this run, so a profile save can re-stamp it without reading the file.
         private static readonly Corvanel.Engine.RunStatic<CurrencyData?> s_Last = new(nameof(s_Last));
+
+        // The save version of the profile that holds the running spin's start; records written until the next spin carry it.
+        private static readonly Corvanel.Engine.RunStatic<long> s_SpinStartVersion = new(nameof(s_SpinStartVersion));
 
         // Set by the claim just before it credits the win; cleared by the next record without a win.
         private static readonly Corvanel.Engine.RunStatic<bool> s_RunClaimMarked = new(nameof(s_ClaimMarked));
@@ -61,8 +66,15 @@ namespace Corvanel.helpers
                 et = experienceTotal,
                 did = dataId ?? "",
                 sv = version,
+                ps = slotId == null ? 0 : s_SpinStartVersion.Value,
             });
         }
+
+        /// <summary>The profile was saved as a spin started, at this version: it holds the stake and the spin's counters.</summary>
+        public static void SpinStartSaved(long profileVersion) => s_SpinStartVersion.Value = profileVersion;
+
+        /// <summary>Whether the loaded profile already counts the record's spin (it was saved at or after the spin's start).</summary>
+        public static bool HoldsSpinStart(in CurrencyData record, long profileVersion) => record.ps > 0 && profileVersion >= record.ps;
 
         public static bool CheckSpin(out CurrencyData record) => Check(SpinFile, out record);
 
@@ -118,6 +130,7 @@ namespace Corvanel.helpers
         {
             s_Last.Value = null;
             s_ClaimMarked = false;
+            s_SpinStartVersion.Value = 0;
             Owner = () => ("", 0);
         }
     }

@@ -483,10 +483,12 @@ namespace Corvanel.Game.User
                 return;
             }
             m_UserProfile.Currency[CurrencyType.Coin] = SaturatingAdd(record.c, record.v);
-            m_UserProfile.SlotsManager.Data.PlayerRideVO.SpinIndexReal += 1;
+            // A profile saved as the spin started counts it already.
+            bool counted = CrashProtection.HoldsSpinStart(record, data.Version);
+            if (!counted) m_UserProfile.SlotsManager.Data.PlayerRideVO.SpinIndexReal += 1;
             if (record.l >= 1)
             {
-                if (!string.IsNullOrEmpty(record.sid)) ProfileHelper.GetSlotsStats(record.sid).Spins += 1;
+                if (!counted && !string.IsNullOrEmpty(record.sid)) ProfileHelper.GetSlotsStats(record.sid).Spins += 1;
                 data.PlayerLevel = record.l;
                 data.ExperienceCurrentLevel = record.ec;
                 data.ExperienceTotal = record.et;

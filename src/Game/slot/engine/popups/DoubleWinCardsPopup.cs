@@ -8,6 +8,7 @@ using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Framework.Visuals.DynamicMaterial;
+using Corvanel.Game.Utils;
 
 namespace Assets.Main.src.app.screens.doubleWinCardsPopup
 {
@@ -57,6 +58,9 @@ namespace Assets.Main.src.app.screens.doubleWinCardsPopup
 
         /// <summary>Set by the first take-over; from then on nothing the player does counts.</summary>
         private bool m_Closing;
+
+        /// <summary>The win the gamble was opened over.</summary>
+        private long m_Stake;
 
         /// <summary>Whether the slide-in has ended (the back key waits for it).</summary>
         private bool m_SlidIn;
@@ -124,6 +128,7 @@ namespace Assets.Main.src.app.screens.doubleWinCardsPopup
             _alwaysWin = _isWrongTyp = TutorialAlwaysWin = false;
             PokusNumber = 1;
             _vyhra = m_MasterEngine != null ? m_MasterEngine.CurrentWin : 0;
+            m_Stake = _vyhra;
             RedrawSipky();
             SetButtons(false);
             RedrawWinItems();
@@ -216,7 +221,12 @@ namespace Assets.Main.src.app.screens.doubleWinCardsPopup
             var t = card.Transform;
             var seq = Tweens.Sequence().SetTarget(this);
             seq.Append(Tweens.To(() => t.LocalScale.X, x => t.LocalScale = new Vector3(x, t.LocalScale.Y, 1f), 0f, 0.3f));
-            seq.AppendCallback(() => card.SetItemType(card._cardType));
+            seq.AppendCallback(() =>
+            {
+                // What the card says is on disk before it shows.
+                LocalStorage.Flush();
+                card.SetItemType(card._cardType);
+            });
             seq.Append(Tweens.To(() => t.LocalScale.X, x => t.LocalScale = new Vector3(x, t.LocalScale.Y, 1f), 1f, 0.3f));
             seq.AppendCallback(LosujSequenceComplete);
             return card;
@@ -242,12 +252,16 @@ namespace Assets.Main.src.app.screens.doubleWinCardsPopup
                 _isWrongTyp = true;
                 foreach (var item in WinItemList) item?.SetIsActive(false);
             }
+            // The gamble's save point: the drawn outcome is the spin's win before its card shows, so a kill from
+            // here on gives back what the card says, never the win gambled away or doubled.
+            if (m_MasterEngine != null && !m_MasterEngine.IsDestroyed) m_MasterEngine.CurrentWin = _vyhra;
             RedrawSipky();
             OnButtonAction?.Invoke(this);
         }
 
         private void LosujSequenceComplete()
         {
+            LocalStorage.Flush();
             SoundModelNew.Instance?.Play(_isWrongTyp ? SOUND_WRONG : SOUND_RIGHT);
             RedrawText(true);
             PridajKartu();
@@ -332,7 +346,7 @@ namespace Assets.Main.src.app.screens.doubleWinCardsPopup
         }
 
         private void ReportRisk() =>
-            GambleAnalytics.ReportRisk(ProfileHelper.GetSoftCurrency(), m_MasterEngine != null ? m_MasterEngine.CurrentWin : 0, _vyhra, PokusNumber);
+            GambleAnalytics.ReportRisk(ProfileHelper.GetSoftCurrency(), m_Stake, _vyhra, PokusNumber);
 
         /// <summary>The result becomes the machine's current win.</summary>
         private void Collect()

@@ -1,3 +1,4 @@
+using Corvanel.Game.Utils;
 using System.Collections;
 using System.Numerics;
 using Assets.Main.src.app.model;
@@ -89,6 +90,8 @@ namespace Assets.Main.src.game.SlotEngine
                 var holder = ScreenHolder.Instance;
                 if (holder != null)
                 {
+                    // The celebration offers the win to collect: it is on disk (the crash record) before it shows.
+                    LocalStorage.Flush();
                     // The economy names the popup kind; the popups layer registers its views for the kinds.
                     var closed = BigWinPopupScreen.Open(holder, popupType, Engine.CurrentWin);
                     while (!closed.IsCompleted) yield return null;

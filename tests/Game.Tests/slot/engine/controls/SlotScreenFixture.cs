@@ -8,6 +8,7 @@ using Assets.Main.src.game.SlotEngine.Modules;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Definitions;
+using Corvanel.Game.User;
 using Corvanel.Game.Tests.App;
 using Corvanel.Game.Tests.Ui;
 
@@ -30,8 +31,8 @@ internal sealed class SlotScreenFixture : IDisposable
     private static bool s_Templates;
     private readonly CultureInfo m_Culture = CultureInfo.CurrentCulture;
     private readonly SynchronizationContext m_Context = SynchronizationContext.Current;
-    public readonly AppFixture App = new();
-    public readonly SlotTestScope Slot = new(FixtureMachines.Sizzling(gridsPerMultiplier: 1, losingGrids: 4));
+    public readonly AppFixture App;
+    public readonly SlotTestScope Slot;
     public readonly LevelEngineBoss Hook;
     public readonly MasterEngine Engine;
     public readonly BottomBar Bar;
@@ -43,8 +44,11 @@ internal sealed class SlotScreenFixture : IDisposable
     public readonly List<long> CoinChanges = new();
     private long m_LastCoins;
 
-    public SlotScreenFixture(bool withFeature = false, long featureBetMultiplier = 0, long coins = 100_000, int level = 5)
+    /// <param name="app">A frame loop that already holds a game model (a logged-in player); a new one when null.</param>
+    public SlotScreenFixture(bool withFeature = false, long featureBetMultiplier = 0, long coins = 100_000, int level = 5, AppFixture app = null)
     {
+        App = app ?? new AppFixture();
+        Slot = new(FixtureMachines.Sizzling(gridsPerMultiplier: 1, losingGrids: 4));
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         SynchronizationContext.SetSynchronizationContext(App.Host.Runtime.Context);
         if (!s_Templates)
@@ -82,8 +86,8 @@ internal sealed class SlotScreenFixture : IDisposable
             Engine.Cylinders.Add(reel.AddComponent<DefaultCylinder>());
         }
         if (withFeature) Engine._featureGamePrefab = parent => SceneObject.CreateUI("Feature", parent).AddComponent<BuyableFeature>();
-        App.AddGameModel().Init();
-        App.Profile.StatisticData.PlayerLevel = level;
+        (app == null ? App.AddGameModel() : GameModel.Instance).Init();
+        UserProfile.Instance.StatisticData.PlayerLevel = level;
         ProfileHelper.SetSoftCurrency(coins);
         Definition = new SlotsDefinition("SlotDefSizzling", "Sizzling", "Sizzling", "", "", "Sizzling", 1, SlotsDefinition.SIZE_2x2, ESlotCategory.Classic, false);
         if (featureBetMultiplier > 0) Definition.FeatureBet = new SlotsDefinition.SlotFeatureBetConfig(featureBetMultiplier, -1);

@@ -94,9 +94,12 @@ public sealed class GambleTests : IDisposable
             Settle();
         }
         Assert.True(popup._DoPlnaAnimacia.ActiveSelf);
+        // The drawn prize is the spin's win at once (a kill keeps it); the take-over waits for the celebration.
+        Assert.Equal(40_000, m_F.Engine.CurrentWin);
         m_F.Seconds(5.5f);
-        Assert.NotEqual(40_000, m_F.Engine.CurrentWin);
+        Assert.DoesNotContain(m_F.Messages, m => m.StartsWith("SLOT_RISK_COLLECTED", StringComparison.Ordinal));
         m_F.Seconds(1f);
+        Assert.Contains("SLOT_RISK_COLLECTED 40000 6", m_F.Messages);
         Assert.Equal(40_000, m_F.Engine.CurrentWin);
         Assert.Equal(40_000, GambleAnalytics.Session.LastTopPrize);
         m_F.Seconds(2f);
