@@ -1,3 +1,4 @@
+using Corvanel.Game.Machines;
 using System.Runtime.CompilerServices;
 using Assets.Main.src.app.components;
 using Assets.Main.src.game.SlotEngine;
@@ -19,7 +20,7 @@ namespace Assets.Main.src.game.machines
 
         public static bool IsPlayable(SlotsDefinition definition) =>
             MachineHost.CanPlay(definition) || (definition != null && HasFamilyTemplate(definition.PrefabId)
-                && FamilyMachineTemplate.DataOf(definition.SlotDataPrefabId) is { IsPlayable: true });
+                && MachineKit.DataOf(definition.SlotDataPrefabId) is { IsPlayable: true });
 
         public static bool HasFamilyTemplate(string prefabId) =>
             prefabId != null && Templates.Exists(MachineHost.MACHINE_TEMPLATE_FOLDER + prefabId);
