@@ -12,6 +12,15 @@ namespace Corvanel.Game.Slot
     /// <summary>The angel machine: reels, the jackpot set above them, the line counter beside them and the mini-win popup.</summary>
     public static class AngelTemplate
     {
+        /// <summary>The angel family: its machine, its collecting module and its tester group.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Angel",
+            PrefabIds = new[] { DATA_ID },
+            CollectingTypes = new[] { typeof(AngelCollecting) },
+            TesterGroups = new[] { AngelCollecting.TESTER_GROUP },
+        };
+
         public const string DATA_ID = "AngelNew";
         public const string PATH = MachineHost.MACHINE_TEMPLATE_FOLDER + DATA_ID;
 

@@ -1,3 +1,4 @@
+using Corvanel.Game.Slot;
 using System.Numerics;
 using Assets.Main.src.app.screens.jackpot;
 using Assets.Main.src.game.SlotEngine;
@@ -13,6 +14,20 @@ namespace Assets.Main.src.game.engines.aphrodite
     /// </summary>
     public static class AphroditeMachine
     {
+        /// <summary>The Aphrodite family: its machine, its modules and the records of their data.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Aphrodite",
+            PrefabIds = new[] { DATA_ID },
+            FeatureTypes = new[] { typeof(AphroditeFeatureGame) },
+            CollectingTypes = new[] { typeof(AphroditeCollecting) },
+            RecordTypes = new[]
+            {
+                typeof(AphroditeCollectingData), typeof(AphroditeCollectingData.SymbolChanceDef),
+                typeof(AphroditeFeatureGameData), typeof(AphroditeFeatureGameData.JackpotBetInfo),
+            },
+        };
+
         public const string DATA_ID = "Aphrodite";
         public const string FEATURE_ATLAS = "aphrodite/feature/";
         public static readonly int[] GaugeSymbols = { 6, 7, 8 };

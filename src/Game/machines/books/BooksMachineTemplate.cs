@@ -10,6 +10,15 @@ namespace Assets.Main.src.game.machines.books
     /// <summary>The books machines: the engine's reels with the books module, its two windows and its counter.</summary>
     public static class BooksMachineTemplate
     {
+        /// <summary>The books family: its four machines, the books module and the records of its data.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Books",
+            PrefabIds = new[] { "Books", "Books6", "Books20", "BooksMirror" },
+            FeatureTypes = new[] { typeof(BooksFeatureGame) },
+            RecordTypes = BooksFeatureGame.RecordTypes,
+        };
+
         [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + "Books")]
         public static SceneObject Books() => Build("Books");
 

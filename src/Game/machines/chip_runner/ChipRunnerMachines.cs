@@ -11,6 +11,14 @@ namespace Assets.Main.src.game.engines.chipRunner
     /// <summary>The chip-runner machine and its event twin: the engine with the wheel feature, its banner and popup.</summary>
     public static class ChipRunnerMachines
     {
+        /// <summary>The chip-runner family: its machine and its event machine with the wheel module.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Chip Runner",
+            PrefabIds = new[] { CHIP_RUNNER, Prefabs.Slots.ChipRunnerEvent },
+            FeatureTypes = new[] { typeof(ChipRunnerFeatureGame) },
+        };
+
         public const string CHIP_RUNNER = "ChipRunnerNew";
         public const float WHEEL_SIZE = 360f;
         public const float LABEL_RADIUS = 122f;

@@ -14,6 +14,14 @@ namespace Assets.Main.src.game.machines.devil
     /// <summary>The devil machine: reels under the devil's jackpot and lives, the devil beside them, and the duel layer.</summary>
     public static class DevilMachineTemplate
     {
+        /// <summary>The devil family: its machine and its duel module.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Devil",
+            PrefabIds = new[] { DATA_ID },
+            FeatureTypes = new[] { typeof(DevilFeatureGame) },
+        };
+
         public const string DATA_ID = "DevilNew";
 
         [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + DATA_ID)]

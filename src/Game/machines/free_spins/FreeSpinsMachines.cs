@@ -1,3 +1,4 @@
+using Corvanel.Game.Slot;
 using Corvanel.Game.Art;
 using Assets.Main.src.game.SlotEngine.Utils;
 using Assets.Main.src.game.engines.deepSea;
@@ -11,6 +12,20 @@ namespace Corvanel.Game.Machines
     /// <summary>The templates of the deep-sea, jewellery and lucky machines: the engine with their feature modules.</summary>
     public static class FreeSpinsMachines
     {
+        /// <summary>The free-spin family: its three machines, their modules and the records of their data.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Free Spins",
+            PrefabIds = new[] { DEEP_SEA, JEWELLERY, LUCKY },
+            FeatureTypes = new[] { typeof(DeepSeaFeatureGame), typeof(JewelleryNewFeatureGame), typeof(LuckyFeatureGame) },
+            RecordTypes = new[]
+            {
+                typeof(JewelleryFeatureGameData), typeof(JewelleryFeatureGameData.BonusSpinsDef), typeof(JewelleryFeatureGameData.MultiplierChance),
+                typeof(DeepSeaFeatureGameData), typeof(DeepSeaFeatureGameData.BonusSpinsDef), typeof(DeepSeaFeatureGameData.MultiplierChance),
+                typeof(LuckyFeatureGameData), typeof(LuckyFeatureGameData.BonusSpinsDef), typeof(LuckyFeatureGameData.DesiredWilds),
+            },
+        };
+
         public const string DEEP_SEA = "DeepSeaNew";
         public const string JEWELLERY = "JewelleryNew";
         public const string LUCKY = "LuckyNew";

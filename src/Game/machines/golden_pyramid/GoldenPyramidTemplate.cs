@@ -15,6 +15,24 @@ namespace Corvanel.Game.Slot
     /// <summary>The golden pyramid: reels with the collecting panel beside them, the pick game behind doors over the reels.</summary>
     public static class GoldenPyramidTemplate
     {
+        /// <summary>
+        /// The golden-pyramid family: its machine, its collecting and its container of the books and pick games, and
+        /// the records of their data (the books game's among them).
+        /// </summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Golden Pyramid",
+            PrefabIds = new[] { DATA_ID },
+            FeatureTypes = new[] { typeof(GoldenPyramidFeatureGameContainer) },
+            CollectingTypes = new[] { typeof(GoldenPyramidCollecting) },
+            RecordTypes = new[]
+            {
+                typeof(GoldenPyramidCollectingData), typeof(GoldenPyramidCollectingData.SymbolChanceDef),
+                typeof(GoldenPyramidPickFeatureGameData), typeof(GoldenPyramidContainerGameData),
+            }.Concat(BooksFeatureGame.RecordTypes).ToArray(),
+            TesterGroups = new[] { GoldenPyramidFeatureGameContainer.TESTER_GROUP },
+        };
+
         public const string DATA_ID = "GoldenPyramid";
         public const string PATH = MachineHost.MACHINE_TEMPLATE_FOLDER + DATA_ID;
 

@@ -11,6 +11,14 @@ namespace Corvanel.Game.Slot
     /// <summary>The mega-joker machine: its reels and the basket feature's two popups.</summary>
     public static class MegaJokerTemplate
     {
+        /// <summary>The mega-joker family: its machine and its pick module.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Mega Joker",
+            PrefabIds = new[] { DATA_ID },
+            FeatureTypes = new[] { typeof(MegaJokerNewFeatureGame) },
+        };
+
         public const string DATA_ID = "MegaJokerNew";
         public const string PATH = MachineHost.MACHINE_TEMPLATE_FOLDER + DATA_ID;
         public const int BASKETS = 25;

@@ -2,7 +2,6 @@ using Corvanel.Game.Machines;
 using Assets.Main.src.game.machines.books;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Assets.Main.src.game.SlotEngine;
 using Assets.Main.src.game.SlotEngine.Modules;
 using Corvanel.Engine;
@@ -19,15 +18,16 @@ namespace Corvanel.Game.Megaway
         public const int ITEM_HEIGHT = 130;
         public const int ROWS_HIGH = 3;
 
-#pragma warning disable CA2255 // the engine reaches the machine family only through its registration
-        [ModuleInitializer]
-        internal static void Register() => MachineFamilies.Register(PREFAB_ID, new MachineFamilies.Family
+        /// <summary>The ways family: its states around its own generator, the check of its data and its feature module.</summary>
+        public static readonly MachineFamilies.Family Family = new()
         {
+            Name = "Megaway",
+            PrefabIds = new[] { PREFAB_ID },
+            HasFeatureGame = true,
             States = BuildStates,
             Check = MegawayMachine.Check,
-            HasFeatureGame = true,
-        });
-#pragma warning restore CA2255
+            FeatureTypes = new[] { typeof(MegawayFeatureGame) },
+        };
 
         /// <summary>The machine's six states, around a generator made for this start of the machine.</summary>
         public static MachineState[] BuildStates(SlotsDefinition definition, MasterEngine c, WinPrototypes.SlotData d, FeatureGame f, Collecting col)

@@ -2,7 +2,6 @@ using Corvanel.Game.Machines;
 using Assets.Main.src.game.SlotEngine.Utils;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
@@ -21,9 +20,18 @@ namespace Corvanel.Game.Olymp
         public const int ITEM_HEIGHT = 130;
         public const int PICK_ITEMS = 12;
 
-#pragma warning disable CA2255 // the engine reaches the machine family only through its registration
-        [ModuleInitializer]
-        internal static void Register() => MachineFamilies.Register(PREFAB_ID, new MachineFamilies.Family { HasFeatureGame = true, States = BuildStates });
+        /// <summary>The Olymp family: its states, its modules, the records of their data and its tester group.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Olymp",
+            PrefabIds = new[] { PREFAB_ID },
+            HasFeatureGame = true,
+            States = BuildStates,
+            FeatureTypes = new[] { typeof(OlympFeatureGame) },
+            CollectingTypes = new[] { typeof(OlympCollecting) },
+            RecordTypes = new[] { typeof(OlympFeatureGameData), typeof(OlympFeatureSetup), typeof(OlympCollectingData), typeof(OlympCollectingWeightedMultiplier) },
+            TesterGroups = new[] { OlympCollecting.TESTER_GROUP },
+        };
 
         /// <summary>The engine's states, with a start state that plays the planned ride before any scripted ride.</summary>
         public static MachineState[] BuildStates(SlotsDefinition definition, MasterEngine c, WinPrototypes.SlotData d,
@@ -37,7 +45,6 @@ namespace Corvanel.Game.Olymp
             new ClaimWinState(c, d),
             new EndSpinState(c, d),
         };
-#pragma warning restore CA2255
 
         [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + PREFAB_ID)]
         public static SceneObject Build()

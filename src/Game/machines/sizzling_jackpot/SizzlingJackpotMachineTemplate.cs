@@ -1,3 +1,4 @@
+using Corvanel.Game.Slot;
 using Corvanel.Game.Machines;
 using System.Numerics;
 using Assets.External_Assets.Utils;
@@ -15,6 +16,16 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
     /// <summary>The jackpot-symbol machines: three jackpot counters over the reels, three meters beside them, free spins.</summary>
     public static class SizzlingJackpotMachineTemplate
     {
+        /// <summary>The jackpot family: its two machines, their modules and the records of their data.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Sizzling Jackpot",
+            PrefabIds = new[] { "SizzlingJackpotNew", "AztecJackpot" },
+            FeatureTypes = new[] { typeof(SizzlingJackpotFeatureGame) },
+            CollectingTypes = new[] { typeof(SizzlingJackpotCollecting) },
+            RecordTypes = new[] { typeof(SizzlingJackpotCollectingData) },
+        };
+
         [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + "SizzlingJackpotNew")]
         public static SceneObject Sizzling() => Build("SizzlingJackpotNew");
 

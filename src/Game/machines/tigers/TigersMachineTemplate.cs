@@ -1,3 +1,4 @@
+using Corvanel.Game.Slot;
 using Corvanel.Game.Machines;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.game.machines.books;
@@ -10,6 +11,16 @@ namespace Assets.Main.src.game.machines.tigers
     /// <summary>The tigers machine: the eye counter and jackpot over the reels, the game choice, the counter and the windows.</summary>
     public static class TigersMachineTemplate
     {
+        /// <summary>The tigers family: its machine, its modules and the records of their data.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Tigers",
+            PrefabIds = new[] { DATA_ID },
+            FeatureTypes = new[] { typeof(TigersFeatureGame) },
+            CollectingTypes = new[] { typeof(TigersCollecting) },
+            RecordTypes = new[] { typeof(TigersFeatureGameData), typeof(TigersFeatureGameData.GameTypesData) },
+        };
+
         public const string DATA_ID = "TigersNew";
         private static readonly string[] s_Tigers = { "Tiger1", "Tiger2", "Tiger3" };
 

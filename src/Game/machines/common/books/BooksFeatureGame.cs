@@ -21,6 +21,9 @@ namespace Assets.Main.src.game.machines.books
     {
         public const int FREE_SPINS = 10;
 
+        /// <summary>The records of the module's data, for every family that plays it.</summary>
+        public static readonly Type[] RecordTypes = { typeof(BooksFeatureGameData), typeof(BooksFeatureGameData.ProbabilityOfMultiplierHolder), typeof(FeatureSymbol) };
+
         /// <summary>Parameter key of a grid's ride target.</summary>
         public const int TARGET_KEY = 1000;
 
