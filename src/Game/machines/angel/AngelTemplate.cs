@@ -15,10 +15,8 @@ namespace Corvanel.Game.Slot
         /// <summary>The angel family: its machine, its collecting module and its tester group.</summary>
         public static readonly MachineFamilies.Family Family = new()
         {
-            Name = "Angel",
-            PrefabIds = new[] { DATA_ID },
-            CollectingTypes = new[] { typeof(AngelCollecting) },
-            TesterGroups = new[] { AngelCollecting.TESTER_GROUP },
+            Name = "Angel", PrefabIds = [DATA_ID], CollectingTypes = [typeof(AngelCollecting)],
+            TesterGroups = [AngelCollecting.TESTER_GROUP],
         };
 
         public const string DATA_ID = "AngelNew";

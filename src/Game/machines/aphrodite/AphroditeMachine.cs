@@ -17,15 +17,13 @@ namespace Assets.Main.src.game.engines.aphrodite
         /// <summary>The Aphrodite family: its machine, its modules and the records of their data.</summary>
         public static readonly MachineFamilies.Family Family = new()
         {
-            Name = "Aphrodite",
-            PrefabIds = new[] { DATA_ID },
-            FeatureTypes = new[] { typeof(AphroditeFeatureGame) },
-            CollectingTypes = new[] { typeof(AphroditeCollecting) },
-            RecordTypes = new[]
-            {
+            Name = "Aphrodite", PrefabIds = [DATA_ID], FeatureTypes = [typeof(AphroditeFeatureGame)],
+            CollectingTypes = [typeof(AphroditeCollecting)],
+            RecordTypes =
+            [
                 typeof(AphroditeCollectingData), typeof(AphroditeCollectingData.SymbolChanceDef),
                 typeof(AphroditeFeatureGameData), typeof(AphroditeFeatureGameData.JackpotBetInfo),
-            },
+            ],
         };
 
         public const string DATA_ID = "Aphrodite";

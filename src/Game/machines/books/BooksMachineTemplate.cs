@@ -13,9 +13,7 @@ namespace Assets.Main.src.game.machines.books
         /// <summary>The books family: its four machines, the books module and the records of its data.</summary>
         public static readonly MachineFamilies.Family Family = new()
         {
-            Name = "Books",
-            PrefabIds = new[] { "Books", "Books6", "Books20", "BooksMirror" },
-            FeatureTypes = new[] { typeof(BooksFeatureGame) },
+            Name = "Books", PrefabIds = ["Books", "Books6", "Books20", "BooksMirror"], FeatureTypes = [typeof(BooksFeatureGame)],
             RecordTypes = BooksFeatureGame.RecordTypes,
         };
 

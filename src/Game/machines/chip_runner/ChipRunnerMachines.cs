@@ -14,9 +14,8 @@ namespace Assets.Main.src.game.engines.chipRunner
         /// <summary>The chip-runner family: its machine and its event machine with the wheel module.</summary>
         public static readonly MachineFamilies.Family Family = new()
         {
-            Name = "Chip Runner",
-            PrefabIds = new[] { CHIP_RUNNER, Prefabs.Slots.ChipRunnerEvent },
-            FeatureTypes = new[] { typeof(ChipRunnerFeatureGame) },
+            Name = "Chip Runner", PrefabIds = [CHIP_RUNNER, Prefabs.Slots.ChipRunnerEvent],
+            FeatureTypes = [typeof(ChipRunnerFeatureGame)],
         };
 
         public const string CHIP_RUNNER = "ChipRunnerNew";

@@ -17,9 +17,7 @@ namespace Assets.Main.src.game.machines.devil
         /// <summary>The devil family: its machine and its duel module.</summary>
         public static readonly MachineFamilies.Family Family = new()
         {
-            Name = "Devil",
-            PrefabIds = new[] { DATA_ID },
-            FeatureTypes = new[] { typeof(DevilFeatureGame) },
+            Name = "Devil", PrefabIds = [DATA_ID], FeatureTypes = [typeof(DevilFeatureGame)],
         };
 
         public const string DATA_ID = "DevilNew";

@@ -15,15 +15,14 @@ namespace Corvanel.Game.Machines
         /// <summary>The free-spin family: its three machines, their modules and the records of their data.</summary>
         public static readonly MachineFamilies.Family Family = new()
         {
-            Name = "Free Spins",
-            PrefabIds = new[] { DEEP_SEA, JEWELLERY, LUCKY },
-            FeatureTypes = new[] { typeof(DeepSeaFeatureGame), typeof(JewelleryNewFeatureGame), typeof(LuckyFeatureGame) },
-            RecordTypes = new[]
-            {
+            Name = "Free Spins", PrefabIds = [DEEP_SEA, JEWELLERY, LUCKY],
+            FeatureTypes = [typeof(DeepSeaFeatureGame), typeof(JewelleryNewFeatureGame), typeof(LuckyFeatureGame)],
+            RecordTypes =
+            [
                 typeof(JewelleryFeatureGameData), typeof(JewelleryFeatureGameData.BonusSpinsDef), typeof(JewelleryFeatureGameData.MultiplierChance),
                 typeof(DeepSeaFeatureGameData), typeof(DeepSeaFeatureGameData.BonusSpinsDef), typeof(DeepSeaFeatureGameData.MultiplierChance),
                 typeof(LuckyFeatureGameData), typeof(LuckyFeatureGameData.BonusSpinsDef), typeof(LuckyFeatureGameData.DesiredWilds),
-            },
+            ],
         };
 
         public const string DEEP_SEA = "DeepSeaNew";

@@ -21,16 +21,14 @@ namespace Corvanel.Game.Slot
         /// </summary>
         public static readonly MachineFamilies.Family Family = new()
         {
-            Name = "Golden Pyramid",
-            PrefabIds = new[] { DATA_ID },
-            FeatureTypes = new[] { typeof(GoldenPyramidFeatureGameContainer) },
-            CollectingTypes = new[] { typeof(GoldenPyramidCollecting) },
-            RecordTypes = new[]
-            {
+            Name = "Golden Pyramid", PrefabIds = [DATA_ID], FeatureTypes = [typeof(GoldenPyramidFeatureGameContainer)],
+            CollectingTypes = [typeof(GoldenPyramidCollecting)],
+            RecordTypes =
+            [
                 typeof(GoldenPyramidCollectingData), typeof(GoldenPyramidCollectingData.SymbolChanceDef),
-                typeof(GoldenPyramidPickFeatureGameData), typeof(GoldenPyramidContainerGameData),
-            }.Concat(BooksFeatureGame.RecordTypes).ToArray(),
-            TesterGroups = new[] { GoldenPyramidFeatureGameContainer.TESTER_GROUP },
+                typeof(GoldenPyramidPickFeatureGameData), typeof(GoldenPyramidContainerGameData), .. BooksFeatureGame.RecordTypes,
+            ],
+            TesterGroups = [GoldenPyramidFeatureGameContainer.TESTER_GROUP],
         };
 
         public const string DATA_ID = "GoldenPyramid";

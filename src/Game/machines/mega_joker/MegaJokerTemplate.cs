@@ -14,9 +14,7 @@ namespace Corvanel.Game.Slot
         /// <summary>The mega-joker family: its machine and its pick module.</summary>
         public static readonly MachineFamilies.Family Family = new()
         {
-            Name = "Mega Joker",
-            PrefabIds = new[] { DATA_ID },
-            FeatureTypes = new[] { typeof(MegaJokerNewFeatureGame) },
+            Name = "Mega Joker", PrefabIds = [DATA_ID], FeatureTypes = [typeof(MegaJokerNewFeatureGame)],
         };
 
         public const string DATA_ID = "MegaJokerNew";

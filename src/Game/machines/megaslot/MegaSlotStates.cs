@@ -42,12 +42,9 @@ namespace Assets.Main.src.game.SlotEngine
         /// <summary>The fuel-paid family: its states, its feature module and the records of its data.</summary>
         public static readonly MachineFamilies.Family Family = new()
         {
-            Name = "MegaSlot",
-            PrefabIds = new[] { PREFAB_ID },
-            HasFeatureGame = true,
-            States = Build,
-            FeatureTypes = new[] { typeof(MegaSlotFeatureGame) },
-            RecordTypes = new[] { typeof(MegaSlotFeatureSettings), typeof(MegaSlotFeatureSettings.ArtifactLevelVisual) },
+            Name = "MegaSlot", PrefabIds = [PREFAB_ID], HasFeatureGame = true, States = Build,
+            FeatureTypes = [typeof(MegaSlotFeatureGame)],
+            RecordTypes = [typeof(MegaSlotFeatureSettings), typeof(MegaSlotFeatureSettings.ArtifactLevelVisual)],
         };
 
         public static MachineState[] Build(SlotsDefinition definition, MasterEngine c, WinPrototypes.SlotData d, FeatureGame f,

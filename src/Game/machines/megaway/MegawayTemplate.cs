@@ -21,12 +21,8 @@ namespace Corvanel.Game.Megaway
         /// <summary>The ways family: its states around its own generator, the check of its data and its feature module.</summary>
         public static readonly MachineFamilies.Family Family = new()
         {
-            Name = "Megaway",
-            PrefabIds = new[] { PREFAB_ID },
-            HasFeatureGame = true,
-            States = BuildStates,
-            Check = MegawayMachine.Check,
-            FeatureTypes = new[] { typeof(MegawayFeatureGame) },
+            Name = "Megaway", PrefabIds = [PREFAB_ID], HasFeatureGame = true, States = BuildStates, Check = MegawayMachine.Check,
+            FeatureTypes = [typeof(MegawayFeatureGame)],
         };
 
         /// <summary>The machine's six states, around a generator made for this start of the machine.</summary>

@@ -23,14 +23,13 @@ namespace Corvanel.Game.Olymp
         /// <summary>The Olymp family: its states, its modules, the records of their data and its tester group.</summary>
         public static readonly MachineFamilies.Family Family = new()
         {
-            Name = "Olymp",
-            PrefabIds = new[] { PREFAB_ID },
-            HasFeatureGame = true,
-            States = BuildStates,
-            FeatureTypes = new[] { typeof(OlympFeatureGame) },
-            CollectingTypes = new[] { typeof(OlympCollecting) },
-            RecordTypes = new[] { typeof(OlympFeatureGameData), typeof(OlympFeatureSetup), typeof(OlympCollectingData), typeof(OlympCollectingWeightedMultiplier) },
-            TesterGroups = new[] { OlympCollecting.TESTER_GROUP },
+            Name = "Olymp", PrefabIds = [PREFAB_ID], HasFeatureGame = true, States = BuildStates,
+            FeatureTypes = [typeof(OlympFeatureGame)], CollectingTypes = [typeof(OlympCollecting)],
+            RecordTypes =
+            [
+                typeof(OlympFeatureGameData), typeof(OlympFeatureSetup), typeof(OlympCollectingData), typeof(OlympCollectingWeightedMultiplier),
+            ],
+            TesterGroups = [OlympCollecting.TESTER_GROUP],
         };
 
         /// <summary>The engine's states, with a start state that plays the planned ride before any scripted ride.</summary>

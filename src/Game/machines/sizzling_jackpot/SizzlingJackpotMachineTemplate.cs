@@ -19,11 +19,9 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// <summary>The jackpot family: its two machines, their modules and the records of their data.</summary>
         public static readonly MachineFamilies.Family Family = new()
         {
-            Name = "Sizzling Jackpot",
-            PrefabIds = new[] { "SizzlingJackpotNew", "AztecJackpot" },
-            FeatureTypes = new[] { typeof(SizzlingJackpotFeatureGame) },
-            CollectingTypes = new[] { typeof(SizzlingJackpotCollecting) },
-            RecordTypes = new[] { typeof(SizzlingJackpotCollectingData) },
+            Name = "Sizzling Jackpot", PrefabIds = ["SizzlingJackpotNew", "AztecJackpot"],
+            FeatureTypes = [typeof(SizzlingJackpotFeatureGame)], CollectingTypes = [typeof(SizzlingJackpotCollecting)],
+            RecordTypes = [typeof(SizzlingJackpotCollectingData)],
         };
 
         [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + "SizzlingJackpotNew")]

@@ -14,11 +14,9 @@ namespace Assets.Main.src.game.machines.tigers
         /// <summary>The tigers family: its machine, its modules and the records of their data.</summary>
         public static readonly MachineFamilies.Family Family = new()
         {
-            Name = "Tigers",
-            PrefabIds = new[] { DATA_ID },
-            FeatureTypes = new[] { typeof(TigersFeatureGame) },
-            CollectingTypes = new[] { typeof(TigersCollecting) },
-            RecordTypes = new[] { typeof(TigersFeatureGameData), typeof(TigersFeatureGameData.GameTypesData) },
+            Name = "Tigers", PrefabIds = [DATA_ID], FeatureTypes = [typeof(TigersFeatureGame)],
+            CollectingTypes = [typeof(TigersCollecting)],
+            RecordTypes = [typeof(TigersFeatureGameData), typeof(TigersFeatureGameData.GameTypesData)],
         };
 
         public const string DATA_ID = "TigersNew";
