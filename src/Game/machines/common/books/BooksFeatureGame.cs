@@ -71,7 +71,7 @@ namespace Assets.Main.src.game.machines.books
             m_FeatureData = m_SlotData.FeatureGameData switch
             {
                 BooksFeatureGameData books => books,
-                GoldenPyramidContainerGameData container => container.BooksFeatureGameData,
+                IHoldsBooksFeatureData holder => holder.Books,
                 _ => null,
             };
             if (_startFatureGameWindow != null)
