@@ -2,7 +2,7 @@ namespace Corvanel.Game.Tests.Structure;
 
 /// <summary>
 /// Machine families stand side by side: a type in machines/&lt;family&gt;/ uses its own family, the shared kit in
-/// machines/common/ and the layers below, never another family's folder.
+/// machines/common/ and the layers below, never another family's folder nor the family list above them.
 /// </summary>
 public class FamilyTests
 {
@@ -29,7 +29,8 @@ public class FamilyTests
             foreach (var used in type.References)
             {
                 var other = FamilyOf(used);
-                if (other != null && other != family && other != Common && other != "")
+                // The family list at the top of machines/ names every family, so a family using it would use them all.
+                if (other != null && other != family && other != Common)
                     crossings.Add($"{type.Name} ({type.File}) -> {used.Name} ({used.File})");
             }
         }
@@ -41,7 +42,7 @@ public class FamilyTests
     {
         var uses = GameAssemblyMap.Game.Types
             .Where(t => FamilyOf(t) == Common)
-            .SelectMany(t => t.References.Where(u => FamilyOf(u) is { Length: > 0 } f && f != Common).Select(u => $"{t.Name} -> {u.Name} ({u.File})"))
+            .SelectMany(t => t.References.Where(u => FamilyOf(u) is { } f && f != Common).Select(u => $"{t.Name} -> {u.Name} ({u.File})"))
             .ToList();
         Assert.True(uses.Count == 0, "The shared kit using a family:\n" + string.Join("\n", uses));
     }
