@@ -59,8 +59,8 @@ public static class GameWiring
         PlayerRideDefinitions.Create = () => new PlayerRideOld();
         SlotStateLists.Build = SlotStateFactory.Build;
         MachineRoad.IsPlayable = MachineHost.CanPlay;
-        // The machine families register themselves with the engine for now (their own folders); their one
-        // registration call comes here.
+        // Every machine family, before anything decodes a machine's data.
+        Assets.Main.src.game.machines.MachineFamilyList.RegisterAll();
 
         // The lobby's screens.
         LobbyScreens.Register(typeof(MainMenuScreenView));
@@ -83,7 +83,8 @@ public static class GameWiring
     /// </summary>
     internal static void InitScripts(MainContextBootstrap bootstrap)
     {
-        bootstrap.RaiseScriptsInitializing();
+        // The lobby opens the families' machines too once the start-up runs.
+        MachineRoad.IsPlayable = Assets.Main.src.game.machines.FamilyRoad.IsPlayable;
         PopupsStartup.InitScripts(bootstrap);
         SlotStartup.InitScripts(bootstrap);
     }

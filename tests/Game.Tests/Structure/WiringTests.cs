@@ -9,8 +9,6 @@ public class WiringTests
     private static readonly string[] s_LoadHookFolders =
     [
         "boot",
-        // The machine families still register themselves at load; this line goes when their one call is in boot/.
-        "machines",
     ];
 
     private static IEnumerable<(string Method, string File)> LoadHooks()

@@ -24,6 +24,8 @@ public class BrokenDesignTests
         ["duplicate rule on every-path lines"] = ("Multiplay81", d => d["RemoveDuplicateWinLines"] = true, Checks.DuplicateRule),
         ["symbol named outside its table"] = ("Books", d => Symbol(d, 1)["Name"] = "Ace", Checks.Symbols),
         ["classic symbol numbered out of turn"] = ("Sizzling", d => Symbol(d, 2)["Name"] = "Symbol3", Checks.Symbols),
+        ["ways symbol named off its pay-table place"] = ("Megaway", d => Symbol(d, 2)["Name"] = "s_2", Checks.Symbols),
+        ["Olymp symbols sharing a name"] = ("Olymp", d => Symbol(d, 2)["Name"] = "Lyre", Checks.Symbols),
         ["unknown flag"] = ("Sizzling", d => Symbol(d, 9)["Flags"] = new JsonArray("Bonus"), Checks.Symbols),
         ["filler on a reel the grid lacks"] = ("Sizzling", d => Symbol(d, 1)["Reels"] = new JsonArray(0, 1, 2, 3, 4, 5), Checks.Symbols),
         ["grid symbol without pay table"] = ("Sizzling", d => d["PayTable"]!.AsArray().RemoveAt(0), Checks.PayTables),

@@ -36,9 +36,6 @@ public static class DesignValidator
     public const decimal LooseTarget = 0.70m;
     public const decimal MeanTolerance = 0.10m;
 
-    // The chip-runner wheel's twelve segments are fixed in the game: 230 bets over 12.
-    private const decimal ChipRunnerWheelMean = 230m / 12m;
-
     // Cards of the Aphrodite pick window; each card but the picked one shows another spin count.
     public const int AphroditeCards = 3;
 
@@ -189,29 +186,7 @@ public static class DesignValidator
             }
             return;
         }
-        switch (d.Family)
-        {
-            case "Megaway":
-                // "s_" and the position in pay-table order.
-                for (int i = 0; i < (d.PayTable?.Count ?? 0); i++)
-                    if (d.PayTable[i] != null && c.SymbolsByType.TryGetValue(d.PayTable[i].ItemType, out var s) && s.Name != "s_" + i.ToString(CultureInfo.InvariantCulture))
-                        faults.Add($"symbol {s.Type} is named \"{s.Name}\", its pay-table place makes it \"s_{i}\"");
-                break;
-            case "Olymp":
-                if (c.SymbolsByType.Values.Select(s => s.Name).Distinct(StringComparer.Ordinal).Count() != c.SymbolsByType.Count || c.SymbolsByType.Values.Any(s => string.IsNullOrWhiteSpace(s.Name)))
-                    faults.Add("Olymp symbol names must be distinct and not empty");
-                break;
-            default:
-                // The classic machines: "Symbol1".. for the plain symbols, in type order, then "Wild" and "Scatter".
-                int plain = 0;
-                foreach (var s in c.SymbolsByType.Values.OrderBy(s => s.Type))
-                {
-                    string expected = s.Flags.Contains("Wild") ? "Wild" : s.Flags.Contains("Scatter") ? "Scatter" : "Symbol" + (++plain).ToString(CultureInfo.InvariantCulture);
-                    if (s.Name != expected) faults.Add($"symbol {s.Type} is named \"{s.Name}\", expected \"{expected}\"");
-                    if (!s.Flags.Contains("Wild") && !s.Flags.Contains("Scatter") && s.Type != plain) faults.Add($"plain symbol \"{s.Name}\" must have type {plain}");
-                }
-                break;
-        }
+        faults.AddRange((c.Family?.NameFaults ?? MachineRules.ClassicNameFaults)(d, c.SymbolsByType));
     }
 
     private static bool CheckPayTables(Context c, ValidationReport report)
@@ -321,12 +296,12 @@ public static class DesignValidator
     private static void CheckPayUnitAndReach(Context c, ValidationReport report)
     {
         var d = c.Design;
-        if (d.Family == "Megaway")
+        if (c.Family?.PaysWays == true)
         {
             CheckMegawayWays(c, report);
             return;
         }
-        if (c.Family?.Family is "Books" or "GoldenPyramid") MarkOffStepTriggers(c);
+        if (c.Family?.PlaysBooksFeature == true) MarkOffStepTriggers(c);
         var (lines, scatters, grids) = WinValues(c);
         long unit = lines.Concat(scatters).Select(PayMath.Cents).Aggregate(0L, PayMath.Gcd);
         var faults = new List<string>();
@@ -430,12 +405,12 @@ public static class DesignValidator
             if (c.SymbolsByType.TryGetValue(symbol, out var s) && s.Rule == "OncePerColumn" && count > d.Reels)
                 faults.Add($"{count} of once-per-column symbol {symbol} do not fit {d.Reels} reels");
         // These modules replace the trigger spin's win with the first free spin's, so a paying trigger would be lost.
-        if (d.Family is "Jewellery" or "Lucky")
+        if (c.Family?.DropsTriggerWin == true)
             foreach (var look in (d.TriggerLooks ?? new List<TriggerLook>()).Where(l => l != null && c.TablesByType.TryGetValue(l.Symbol, out var t) && t.ScatterOccurances.Count > 0))
                 faults.Add($"trigger {look.Symbol} pays as a scatter, but the {d.Family} feature drops the trigger spin's win");
-        bool needsLook = c.HasFeature && d.Family is not ("Megaway" or "Olymp");
+        bool needsLook = c.HasFeature && c.Family?.StartsWithoutLook != true;
         if (needsLook && (d.TriggerLooks == null || d.TriggerLooks.Count == 0)) faults.Add("the list has -1 but no feature-start look");
-        if (!c.HasFeature && d.TriggerLooks?.Count > 0 && d.Family is not ("Aphrodite" or "GoldenPyramid")) faults.Add("a feature-start look on a machine whose list never draws -1");
+        if (!c.HasFeature && d.TriggerLooks?.Count > 0 && c.Family?.LooksWithoutFeatureDraw != true) faults.Add("a feature-start look on a machine whose list never draws -1");
         foreach (int symbol in c.OffStepTriggers)
         {
             var lineCents = d.PayTable.SelectMany(t => t.ClassicOccurances).Select(o => PayMath.Cents(o.Win)).Aggregate(0L, PayMath.Gcd);
@@ -599,7 +574,7 @@ public static class DesignValidator
                 notes.Add($"{g.SymbolDropChance.Count} collected symbols");
                 break;
         }
-        if (d.Family == "Megaway") MegawayLimits(c, faults, notes);
+        if (c.Family?.PaysWays == true) MegawayLimits(c, faults, notes);
         report.Conclude(Checks.FamilyLimits, faults, notes.Count == 0 ? "no family limits" : string.Join("; ", notes));
     }
 
@@ -791,16 +766,10 @@ public static class DesignValidator
             case OlympFeatureDesign o when o.Setups.Sum(s => s.Weight) > 0:
                 return o.Setups.Sum(s => s.Weight * (s.FinalMultiplierFrom + s.FinalMultiplierTo) / 2m) / o.Setups.Sum(s => s.Weight);
         }
-        return d.Family switch
-        {
-            "ChipRunner" => ChipRunnerWheelMean,
-            "MegaJoker" => new Corvanel.Game.Definitions.MegaJokerNewConfig().FeatureMuiltipliers.Sum(p => (decimal)p.Probability * p.Value),
-            "Megaway" => Mean(c.Table.FirstOrDefault(e => e.BrainType == WinExpectationVo.WIN_EXPECTATION_BRAIN_FEATURE_GAME)).Mean,
-            _ => null,
-        };
+        return c.Family?.FixedFeatureMean?.Invoke(c.Table);
     }
 
-    private static (decimal Mean, decimal FeatureShare) Mean(WinExpectationVo entry)
+    internal static (decimal Mean, decimal FeatureShare) Mean(WinExpectationVo entry)
     {
         if (entry == null || entry.SampleCount <= 0) return (0m, 0m);
         decimal paid = 0m, feature = 0m;

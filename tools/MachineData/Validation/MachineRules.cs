@@ -1,3 +1,7 @@
+using System.Globalization;
+using Assets.Main.src.game.SlotEngine.Data;
+using Corvanel.Tools.MachineData.Design;
+
 namespace Corvanel.Tools.MachineData.Validation;
 
 /// <summary>What a family fixes: its symbol names, its record types and how its feature wins are paid.</summary>
@@ -8,7 +12,29 @@ public sealed record FamilyRule(
     string CollectingRecord,
     string CollectingType,
     bool ModuleScored,
-    Func<int, string>? NameOf);
+    Func<int, string>? NameOf)
+{
+    /// <summary>The faults in the symbol names where no fixed table gives them; null: the classic machines' names.</summary>
+    public Func<MachineDesign, IReadOnlyDictionary<int, SymbolDesign>, IEnumerable<string>>? NameFaults { get; init; }
+
+    /// <summary>The machine pays ways, not lines: its pay unit and limits are the ways machine's.</summary>
+    public bool PaysWays { get; init; }
+
+    /// <summary>The books feature plays here, whose trigger scatters pay off the ladder's step.</summary>
+    public bool PlaysBooksFeature { get; init; }
+
+    /// <summary>The feature replaces the trigger spin's win with the first free spin's.</summary>
+    public bool DropsTriggerWin { get; init; }
+
+    /// <summary>The feature starts from the family's own draw, with no feature-start look.</summary>
+    public bool StartsWithoutLook { get; init; }
+
+    /// <summary>Feature-start looks are shown by a module even where the list never draws -1.</summary>
+    public bool LooksWithoutFeatureDraw { get; init; }
+
+    /// <summary>A feature start's mean worth in bets that the game fixes, not the design's records; from the brains' table.</summary>
+    public Func<IReadOnlyList<WinExpectationVo>, decimal?>? FixedFeatureMean { get; init; }
+}
 
 /// <summary>The grid the machine of a data id plays on.</summary>
 public sealed record GridRule(string Family, int Reels, int Rows, string LineSet);
@@ -39,27 +65,77 @@ public static class MachineRules
         _ => Invalid,
     };
 
-    // Name checks that depend on the whole design (the classic machines, Megaway, Olymp) pass null and are done by the validator.
+    // The chip-runner wheel's twelve segments are fixed in the game: 230 bets over 12.
+    public const decimal ChipRunnerWheelMean = 230m / 12m;
+
+    /// <summary>The classic machines: "Symbol1".. for the plain symbols, in type order, then "Wild" and "Scatter".</summary>
+    public static IEnumerable<string> ClassicNameFaults(MachineDesign d, IReadOnlyDictionary<int, SymbolDesign> symbols)
+    {
+        int plain = 0;
+        foreach (var s in symbols.Values.OrderBy(s => s.Type))
+        {
+            string expected = s.Flags.Contains("Wild") ? "Wild" : s.Flags.Contains("Scatter") ? "Scatter" : "Symbol" + (++plain).ToString(CultureInfo.InvariantCulture);
+            if (s.Name != expected) yield return $"symbol {s.Type} is named \"{s.Name}\", expected \"{expected}\"";
+            if (!s.Flags.Contains("Wild") && !s.Flags.Contains("Scatter") && s.Type != plain) yield return $"plain symbol \"{s.Name}\" must have type {plain}";
+        }
+    }
+
+    /// <summary>"s_" and the symbol's place in pay-table order.</summary>
+    private static IEnumerable<string> PayTablePlaceNameFaults(MachineDesign d, IReadOnlyDictionary<int, SymbolDesign> symbols)
+    {
+        var pays = d.PayTable ?? new List<PayTableDesign>();
+        for (int i = 0; i < pays.Count; i++)
+            if (pays[i] != null && symbols.TryGetValue(pays[i].ItemType, out var s) && s.Name != "s_" + i.ToString(CultureInfo.InvariantCulture))
+                yield return $"symbol {s.Type} is named \"{s.Name}\", its pay-table place makes it \"s_{i}\"";
+    }
+
+    private static IEnumerable<string> DistinctNameFaults(MachineDesign d, IReadOnlyDictionary<int, SymbolDesign> symbols)
+    {
+        if (symbols.Values.Select(s => s.Name).Distinct(StringComparer.Ordinal).Count() != symbols.Count || symbols.Values.Any(s => string.IsNullOrWhiteSpace(s.Name)))
+            yield return $"{d.Family} symbol names must be distinct and not empty";
+    }
+
+    // Name checks that depend on the whole design (the classic machines, Megaway, Olymp) pass null and name their check.
     public static readonly IReadOnlyDictionary<string, FamilyRule> Families = new Dictionary<string, FamilyRule>(StringComparer.Ordinal)
     {
         ["Classic"] = new("Classic", "FeatureGameData", "None", "CollectingData", "None", false, null),
-        ["Books"] = new("Books", "BooksFeatureGameData", "Books", "CollectingData", "None", false, Table(s_Books)),
-        ["GoldenPyramid"] = new("GoldenPyramid", "GoldenPyramidContainerGameData", "GoldenPyramid", "GoldenPyramidCollectingData", "GoldenPyramid", false, Table(s_Books)),
+        ["Books"] = new("Books", "BooksFeatureGameData", "Books", "CollectingData", "None", false, Table(s_Books)) { PlaysBooksFeature = true },
+        ["GoldenPyramid"] = new("GoldenPyramid", "GoldenPyramidContainerGameData", "GoldenPyramid", "GoldenPyramidCollectingData", "GoldenPyramid", false, Table(s_Books))
+        {
+            PlaysBooksFeature = true,
+            LooksWithoutFeatureDraw = true,
+        },
         ["Devil"] = new("Devil", "FeatureGameData", "Devil", "CollectingData", "None", false, Numbered(8, "Devil")),
         ["Tigers"] = new("Tigers", "TigersFeatureGameData", "Tigers", "CollectingData", "Tigers", true, Numbered(8, "Wild", "Bonus", "Tiger1", "Tiger2", "Tiger3")),
         ["Jackpot"] = new("Jackpot", "FeatureGameData", "None", "SizzlingJackpotCollectingData", "SizzlingJackpot", false, JackpotName),
         ["Angel"] = new("Angel", "FeatureGameData", "None", "CollectingData", "Angel", true, Numbered(8)),
-        ["Aphrodite"] = new("Aphrodite", "AphroditeFeatureGameData", "Aphrodite", "AphroditeCollectingData", "Aphrodite", false, null),
-        ["ChipRunner"] = new("ChipRunner", "FeatureGameData", "SuperChip", "CollectingData", "None", false, Table(s_ChipRunner)),
-        ["MegaJoker"] = new("MegaJoker", "FeatureGameData", "MegaJoker", "CollectingData", "None", false, Numbered(10, "Wild", "Scatter")),
+        ["Aphrodite"] = new("Aphrodite", "AphroditeFeatureGameData", "Aphrodite", "AphroditeCollectingData", "Aphrodite", false, null) { LooksWithoutFeatureDraw = true },
+        ["ChipRunner"] = new("ChipRunner", "FeatureGameData", "SuperChip", "CollectingData", "None", false, Table(s_ChipRunner))
+        {
+            FixedFeatureMean = _ => ChipRunnerWheelMean,
+        },
+        ["MegaJoker"] = new("MegaJoker", "FeatureGameData", "MegaJoker", "CollectingData", "None", false, Numbered(10, "Wild", "Scatter"))
+        {
+            FixedFeatureMean = _ => new Corvanel.Game.Definitions.MegaJokerNewConfig().FeatureMuiltipliers.Sum(p => (decimal)p.Probability * p.Value),
+        },
         ["DeepSea"] = new("DeepSea", "DeepSeaFeatureGameData", "DeepSea", "CollectingData", "None", true, Numbered(9, "Scatter")),
-        ["Jewellery"] = new("Jewellery", "JewelleryFeatureGameData", "Jewellery", "CollectingData", "None", true, Numbered(7, "Bonus")),
-        ["Lucky"] = new("Lucky", "LuckyFeatureGameData", "Lucky", "CollectingData", "None", false, Numbered(8, "Wild", "Scatter")),
+        ["Jewellery"] = new("Jewellery", "JewelleryFeatureGameData", "Jewellery", "CollectingData", "None", true, Numbered(7, "Bonus")) { DropsTriggerWin = true },
+        ["Lucky"] = new("Lucky", "LuckyFeatureGameData", "Lucky", "CollectingData", "None", false, Numbered(8, "Wild", "Scatter")) { DropsTriggerWin = true },
         ["JokerPlus2"] = new("JokerPlus2", "FeatureGameData", "None", "CollectingData", "None", false, Numbered(8, "Joker")),
         ["GoldRoyal"] = new("GoldRoyal", "FeatureGameData", "None", "CollectingData", "None", false, Numbered(8, "Wild")),
         ["MegaSlot"] = new("MegaSlot", "MegaSlotFeatureSettings", "MegaSlot", "CollectingData", "MegaSlot", false, Table(s_Artifacts)),
-        ["Megaway"] = new("Megaway", "FeatureGameData", "None", "CollectingData", "None", false, null),
-        ["Olymp"] = new("Olymp", "OlympFeatureGameData", "Olymp", "OlympCollectingData", "Olymp", false, null),
+        ["Megaway"] = new("Megaway", "FeatureGameData", "None", "CollectingData", "None", false, null)
+        {
+            NameFaults = PayTablePlaceNameFaults,
+            PaysWays = true,
+            StartsWithoutLook = true,
+            FixedFeatureMean = table => DesignValidator.Mean(table.FirstOrDefault(e => e.BrainType == WinExpectationVo.WIN_EXPECTATION_BRAIN_FEATURE_GAME)).Mean,
+        },
+        ["Olymp"] = new("Olymp", "OlympFeatureGameData", "Olymp", "OlympCollectingData", "Olymp", false, null)
+        {
+            NameFaults = DistinctNameFaults,
+            StartsWithoutLook = true,
+        },
     };
 
     public static readonly IReadOnlyDictionary<string, GridRule> Grids = BuildGrids();

@@ -44,11 +44,6 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     /// <summary>Makes each bootstrap's interface part; the game's wiring sets it before any scene is built.</summary>
     public static Func<MainContextBootstrap, IStartupInterface> MakeInterface { get; set; }
 
-    /// <summary>Machine families' part of step 1, until their registration joins the game's wiring.</summary>
-    public static event Action<MainContextBootstrap> ScriptsInitializing;
-
-    /// <summary>Runs the step-1 handlers of the families; the interface part calls it before the other features.</summary>
-    internal void RaiseScriptsInitializing() => ScriptsInitializing?.Invoke(this);
 
     /// <summary>True once the lobby has been shown; survives a restart of the main scene.</summary>
     private static readonly RunStatic<bool> s_IsBootstrapInitialized = new(nameof(IsBootstrapInitialized));

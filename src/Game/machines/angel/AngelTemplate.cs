@@ -1,16 +1,24 @@
+using Corvanel.Game.Machines;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
-using static Corvanel.Game.Slot.EventMachineTemplate;
+using static Corvanel.Game.Machines.MachineKit;
 
 namespace Corvanel.Game.Slot
 {
     /// <summary>The angel machine: reels, the jackpot set above them, the line counter beside them and the mini-win popup.</summary>
     public static class AngelTemplate
     {
+        /// <summary>The angel family: its machine, its collecting module and its tester group.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Angel", PrefabIds = [DATA_ID], CollectingTypes = [typeof(AngelCollecting)],
+            TesterGroups = [AngelCollecting.TESTER_GROUP],
+        };
+
         public const string DATA_ID = "AngelNew";
         public const string PATH = MachineHost.MACHINE_TEMPLATE_FOLDER + DATA_ID;
 
@@ -24,7 +32,7 @@ namespace Corvanel.Game.Slot
         {
             MachineEventRecords.EnsureAngel(SlotIds.ANGEL);
             MachineEventEndPopup.Listen();
-            var parts = EventMachineTemplate.Build(DATA_ID, s_ReelCentre, s_ReelBox);
+            var parts = MachineKit.HolderLook(DATA_ID, s_ReelCentre, s_ReelBox);
             var root = parts.Root;
             var collector = JackpotSet(parts);
             var counter = Counter(parts);
@@ -58,9 +66,9 @@ namespace Corvanel.Game.Slot
             for (int s = 1; s <= 8; s++)
             {
                 var pos = new Vector2(-150f + (s - 1) * 50f, 0f);
-                var slot = Picture(row, "Slot" + s, SymbolSprite(parts, s), pos, new Vector2(42f, 42f));
+                var slot = FittedPicture(row, "Slot" + s, SymbolSprite(parts, s), pos, new Vector2(42f, 42f));
                 slot.Color = new Color(0.2f, 0.2f, 0.3f, 0.55f);
-                var marker = Picture(row, "Marker" + s, SymbolSprite(parts, s), pos, new Vector2(46f, 46f));
+                var marker = FittedPicture(row, "Marker" + s, SymbolSprite(parts, s), pos, new Vector2(46f, 46f));
                 collector.SymbolList.Add(marker.Transform);
             }
             return collector;
@@ -74,7 +82,7 @@ namespace Corvanel.Game.Slot
             var counter = o.AddComponent<AngelLineCounter>();
             Panel(o, "Back", DATA_ID, new Vector2(340f, -12f), new Vector2(176f, 400f));
             Label(o, "Title", "LINES", new Vector2(340f, 158f), new Vector2(140f, 26f), 18f, s_Light);
-            var selector = Picture(o, "Selector", "", Vector2.Zero, new Vector2(150f, 50f));
+            var selector = FittedPicture(o, "Selector", "", Vector2.Zero, new Vector2(150f, 50f));
             selector.Sprite = StartupArt.Glow;
             selector.Color = new Color(1f, 0.9f, 0.5f, 0.9f);
             selector.SceneObject.SetActive(false);
@@ -85,17 +93,17 @@ namespace Corvanel.Game.Slot
                 item.RectTransform.AnchoredPosition = new Vector2(340f, 126f - (s - 1) * 40f);
                 item.RectTransform.SizeDelta = new Vector2(136f, 40f);
                 var c = item.AddComponent<AngelLineCouterItem>();
-                var icon = Picture(item, "Symbol", SymbolSprite(parts, s), new Vector2(-50f, 0f), new Vector2(36f, 36f));
+                var icon = FittedPicture(item, "Symbol", SymbolSprite(parts, s), new Vector2(-50f, 0f), new Vector2(36f, 36f));
                 c.ItemImage = icon.Transform;
                 var ends = new Transform[5][];
                 for (int line = 0; line < 5; line++)
                 {
                     float x = -20f + line * 15f;
-                    var back = Picture(item, "Slot" + line, "", new Vector2(x, 0f), new Vector2(10f, 26f));
+                    var back = FittedPicture(item, "Slot" + line, "", new Vector2(x, 0f), new Vector2(10f, 26f));
                     back.Sprite = Sprites.Get("ui/bar/frame");
                     back.PreserveAspect = false;
                     back.Color = new Color(0.3f, 0.3f, 0.45f, 1f);
-                    var light = Picture(item, "Line" + line, "ui/bar/fill_gold", new Vector2(x, 0f), new Vector2(8f, 22f));
+                    var light = FittedPicture(item, "Line" + line, "ui/bar/fill_gold", new Vector2(x, 0f), new Vector2(8f, 22f));
                     light.PreserveAspect = false;
                     c.LineList.Add(light);
                     var a = SceneObject.CreateUI("LineStart" + line, item);
@@ -145,7 +153,7 @@ namespace Corvanel.Game.Slot
             var o = SceneObject.CreateUI(name, parent);
             o.RectTransform.SizeDelta = new Vector2(HOLDER_WIDTH, HOLDER_HEIGHT);
             var line = o.AddComponent<CustomLineRenderer>();
-            var image = Picture(o, "Image", "ui/bar/fill_gold", Vector2.Zero, new Vector2(10f, width));
+            var image = FittedPicture(o, "Image", "ui/bar/fill_gold", Vector2.Zero, new Vector2(10f, width));
             image.PreserveAspect = false;
             line.Line = image;
             line.Width = width;
@@ -164,7 +172,7 @@ namespace Corvanel.Game.Slot
             panel.RectTransform.AnchoredPosition = new Vector2(0f, -20f);
             var shade = panel.AddComponent<Image>();
             shade.Color = new Color(0.02f, 0.03f, 0.1f, 0.72f);
-            var glow = Picture(panel, "Glow", "", new Vector2(0f, 40f), new Vector2(520f, 420f));
+            var glow = FittedPicture(panel, "Glow", "", new Vector2(0f, 40f), new Vector2(520f, 420f));
             glow.Sprite = StartupArt.Glow;
             glow.Color = new Color(0.7f, 0.85f, 1f, 0.8f);
             Label(panel, "Title", "MINI WIN!", new Vector2(0f, 200f), new Vector2(500f, 60f), 46f, s_Light);
@@ -174,7 +182,7 @@ namespace Corvanel.Game.Slot
             popup.MiniWin = panel;
             var container = SceneObject.CreateUI("SymbolContainer", o);
             container.RectTransform.SizeDelta = new Vector2(220f, 220f);
-            popup.Symbols = Enumerable.Range(1, 8).Select(s => Picture(container, "Symbol" + s, SymbolSprite(parts, s), Vector2.Zero, new Vector2(220f, 220f))).ToArray();
+            popup.Symbols = Enumerable.Range(1, 8).Select(s => FittedPicture(container, "Symbol" + s, SymbolSprite(parts, s), Vector2.Zero, new Vector2(220f, 220f))).ToArray();
             container.SetActive(false);
             popup.SymbolContainer = container;
             panel.SetActive(false);

@@ -149,7 +149,7 @@ public class AphroditeEnterPopup : ScreenView
         setting.JackpotCounter = amount.SceneObject.AddComponent<JackpotCounterComponent>();
         setting.JackpotCounter._JackPotText = amount.SceneObject.AddComponent<TextHelper>();
         setting.JackpotCounter._JackPotText.Text = amount;
-        LobbyArt.Label(room, "BetsCaption", "BETS", 0f, 174f, 270f, 26f, 18f, MachineLook.Cream, GameFonts.Display);
+        LobbyArt.Label(room, "BetsCaption", "BETS", 0f, 174f, 270f, 26f, 18f, MachineKit.Cream, GameFonts.Display);
         setting.MinBet = Number(room, "MinBet", 10f);
         setting.MaxBet = Number(room, "MaxBet", 140f);
         LobbyArt.Label(room, "Dash", "-", 120f, 200f, 30f, 32f, 20f, Color.White, GameFonts.Numbers);

@@ -1,3 +1,4 @@
+using Corvanel.Game.Machines;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.game.SlotEngine;
@@ -9,6 +10,13 @@ namespace Assets.Main.src.game.machines.books
     /// <summary>The books machines: the engine's reels with the books module, its two windows and its counter.</summary>
     public static class BooksMachineTemplate
     {
+        /// <summary>The books family: its four machines, the books module and the records of its data.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Books", PrefabIds = ["Books", "Books6", "Books20", "BooksMirror"], FeatureTypes = [typeof(BooksFeatureGame)],
+            RecordTypes = BooksFeatureGame.RecordTypes,
+        };
+
         [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + "Books")]
         public static SceneObject Books() => Build("Books");
 
@@ -23,7 +31,7 @@ namespace Assets.Main.src.game.machines.books
 
         public static SceneObject Build(string dataId)
         {
-            var parts = FamilyMachineTemplate.Build(dataId);
+            var parts = MachineKit.ScreenLook(dataId);
             if (parts == null) return null;
             var counter = Counter(parts.Overlay, dataId);
             var windows = Windows(parts.Overlay, dataId);
@@ -44,7 +52,7 @@ namespace Assets.Main.src.game.machines.books
 
         public static BooksFeatureFreeSpin Counter(SceneObject overlay, string dataId)
         {
-            var panel = WindowPanel(overlay, "BooksFreeSpins", dataId, x: -330f, y: 190f, w: 250f, h: 74f);
+            var panel = MachineKit.Window(overlay, dataId, "BooksFreeSpins", x: -330f, y: 190f, w: 250f, h: 74f);
             var image = StartupArt.Sprite(panel, "Icon", null, x: -84f, y: 0f, w: 58f, h: 58f, Color.White);
             image.PreserveAspect = true;
             var caption = StartupArt.Label(panel, "Caption", "FREE SPINS", x: 30f, y: 14f, w: 160f, h: 24f, size: 17f, StartupArt.Gold);
@@ -60,14 +68,14 @@ namespace Assets.Main.src.game.machines.books
 
         public static BooksFeautureGameWindows Windows(SceneObject overlay, string dataId)
         {
-            var holder = StartupArt.Place(overlay, "BooksFeatureWindows", 0f, 0f, FamilyMachineTemplate.SCREEN_WIDTH, FamilyMachineTemplate.SCREEN_HEIGHT);
-            var backdrop = StartupArt.Sprite(holder, "Background", null, 0f, 0f, FamilyMachineTemplate.SCREEN_WIDTH, FamilyMachineTemplate.SCREEN_HEIGHT, Color.White);
+            var holder = StartupArt.Place(overlay, "BooksFeatureWindows", 0f, 0f, MachineKit.SCREEN_WIDTH, MachineKit.SCREEN_HEIGHT);
+            var backdrop = StartupArt.Sprite(holder, "Background", null, 0f, 0f, MachineKit.SCREEN_WIDTH, MachineKit.SCREEN_HEIGHT, Color.White);
             backdrop.RaycastTarget = true;
             var view = holder.AddComponent<BooksFeautureGameWindows>();
             view.Background = backdrop;
 
-            var draw = WindowPanel(holder, "KnihyWindow", dataId, x: 0f, y: 10f, w: 480f, h: 380f);
-            Title(draw, "FEATURE SYMBOL", 140f);
+            var draw = MachineKit.Window(holder, dataId, "KnihyWindow", x: 0f, y: 10f, w: 480f, h: 380f);
+            MachineKit.Title(draw, "FEATURE SYMBOL", 140f);
             StartupArt.Label(draw, "Hint", "EXPANDS ON EVERY FREE SPIN", x: 0f, y: 104f, w: 420f, h: 24f, size: 16f, StartupArt.Dim).Font = GameFonts.Display;
             var glow = StartupArt.Sprite(draw, "Glow", StartupArt.Glow, x: 0f, y: -4f, w: 250f, h: 220f, new Color(1f, 0.8f, 0.3f, 0.8f));
             glow.PreserveAspect = true;
@@ -76,8 +84,8 @@ namespace Assets.Main.src.game.machines.books
             view.ClaimKnihaButton = StartupArt.Button(draw, "ClaimButton", "START", x: 0f, y: -138f, w: 200f, h: 56f, StartupArt.Green);
             view.KnihyWindow = draw;
 
-            var final = WindowPanel(holder, "FinalWinWindow", dataId, x: 0f, y: 10f, w: 480f, h: 320f);
-            Title(final, "FREE SPINS COMPLETE", 110f);
+            var final = MachineKit.Window(holder, dataId, "FinalWinWindow", x: 0f, y: 10f, w: 480f, h: 320f);
+            MachineKit.Title(final, "FREE SPINS COMPLETE", 110f);
             StartupArt.Label(final, "Caption", "TOTAL WIN", x: 0f, y: 50f, w: 400f, h: 30f, size: 22f, StartupArt.Dim).Font = GameFonts.Display;
             var amount = StartupArt.Label(final, "WinCredit", "$0", x: 0f, y: -6f, w: 420f, h: 70f, size: 54f, StartupArt.Gold);
             amount.Font = GameFonts.Numbers;
@@ -90,23 +98,6 @@ namespace Assets.Main.src.game.machines.books
             final.SetActive(false);
             backdrop.SceneObject.SetActive(false);
             return view;
-        }
-
-        /// <summary>The family's sliced window frame at a place of the overlay.</summary>
-        public static SceneObject WindowPanel(SceneObject parent, string name, string dataId, float x, float y, float w, float h)
-        {
-            var panel = StartupArt.Place(parent, name, x, y, w, h);
-            var image = panel.AddComponent<Image>();
-            image.Sprite = Sprites.Get(GameSprites.MachinePart(dataId, "window"));
-            image.Type = ImageType.Sliced;
-            return panel;
-        }
-
-        public static Text Title(SceneObject panel, string text, float y)
-        {
-            var title = StartupArt.Label(panel, "Title", text, x: 0f, y: y, w: panel.RectTransform.SizeDelta.X - 60f, h: 40f, size: 30f, StartupArt.Gold);
-            title.Font = GameFonts.Display;
-            return title;
         }
     }
 }

@@ -1,3 +1,4 @@
+using Corvanel.Game.Machines;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.game.machines.books;
@@ -13,20 +14,26 @@ namespace Assets.Main.src.game.machines.devil
     /// <summary>The devil machine: reels under the devil's jackpot and lives, the devil beside them, and the duel layer.</summary>
     public static class DevilMachineTemplate
     {
+        /// <summary>The devil family: its machine and its duel module.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Devil", PrefabIds = [DATA_ID], FeatureTypes = [typeof(DevilFeatureGame)],
+        };
+
         public const string DATA_ID = "DevilNew";
 
         [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + DATA_ID)]
         public static SceneObject Build()
         {
-            var parts = FamilyMachineTemplate.Build(DATA_ID);
+            var parts = MachineKit.ScreenLook(DATA_ID);
             if (parts == null) return null;
             var overlay = parts.Overlay;
             parts.Root.Find("Overlay/Logo")?.SetActive(false);
 
             // The jackpot counter left of the reels, facing the devil: the reels reach up to the top bar.
-            var jackpotPanel = BooksMachineTemplate.WindowPanel(overlay, "DevilJackpot", DATA_ID, x: -352f, y: 100f, w: 236f, h: 70f);
+            var jackpotPanel = MachineKit.Window(overlay, DATA_ID, "DevilJackpot", x: -352f, y: 100f, w: 236f, h: 70f);
             StartupArt.Label(jackpotPanel, "Caption", "DEVIL JACKPOT", x: 0f, y: 17f, w: 216f, h: 22f, size: 16f, StartupArt.Gold).Font = GameFonts.Display;
-            var jackpotText = FamilyMachineTemplate.Number(jackpotPanel, "Amount", 0f, -10f, 216f, 34f, 26f, Color.White);
+            var jackpotText = MachineKit.Number(jackpotPanel, "Amount", 0f, -10f, 216f, 34f, 26f, Color.White);
             var jackpot = jackpotPanel.AddComponent<DevilJackpotComponentScript>();
             jackpot.Text = jackpotText;
             jackpot.PointB = jackpotPanel;
@@ -136,20 +143,20 @@ namespace Assets.Main.src.game.machines.devil
         private static DuelParts Duel(SceneObject overlay, SceneObject jackpotPanel)
         {
             var d = new DuelParts();
-            var layer = StartupArt.Place(overlay, "DevilDuel", 0f, 0f, FamilyMachineTemplate.SCREEN_WIDTH, FamilyMachineTemplate.SCREEN_HEIGHT);
+            var layer = StartupArt.Place(overlay, "DevilDuel", 0f, 0f, MachineKit.SCREEN_WIDTH, MachineKit.SCREEN_HEIGHT);
             var shade = layer.AddComponent<Image>();
             shade.Color = new Color(0.05f, 0.01f, 0.03f, 0.82f);
             d.Layer = layer;
             // Sized to the room between the top bar and the bottom bar.
-            var panel = BooksMachineTemplate.WindowPanel(layer, "Arena", DATA_ID, x: 0f, y: 20f, w: 820f, h: 384f);
-            BooksMachineTemplate.Title(panel, "DICE DUEL", 154f);
+            var panel = MachineKit.Window(layer, DATA_ID, "Arena", x: 0f, y: 20f, w: 820f, h: 384f);
+            MachineKit.Title(panel, "DICE DUEL", 154f);
 
             var you = StartupArt.Label(panel, "YouCaption", "YOU", x: -280f, y: 112f, w: 200f, h: 30f, size: 24f, Color.White);
             you.Font = GameFonts.Display;
             var devil = StartupArt.Label(panel, "DevilCaption", "DEVIL", x: 280f, y: 112f, w: 200f, h: 30f, size: 24f, StartupArt.Gold);
             devil.Font = GameFonts.Display;
-            d.PlayerScore = FamilyMachineTemplate.Number(panel, "PlayerScore", -280f, 56f, 160f, 60f, 52f, Color.White);
-            d.DevilScore = FamilyMachineTemplate.Number(panel, "DevilScore", 280f, 56f, 160f, 60f, 52f, StartupArt.Gold);
+            d.PlayerScore = MachineKit.Number(panel, "PlayerScore", -280f, 56f, 160f, 60f, 52f, Color.White);
+            d.DevilScore = MachineKit.Number(panel, "DevilScore", 280f, 56f, 160f, 60f, 52f, StartupArt.Gold);
             d.Player = StartupArt.Place(panel, "PlayerCoins", -280f, -146f, 10f, 10f);
             d.DevilTop = StartupArt.Place(panel, "DevilCoins", 280f, 146f, 10f, 10f);
             d.DevilRight = StartupArt.Place(overlay, "DevilAway", 520f, 0f, 10f, 10f);
@@ -157,12 +164,12 @@ namespace Assets.Main.src.game.machines.devil
 
             var bankBox = StartupArt.Box(panel, "Bank", 0f, 100f, 220f, 74f, StartupArt.PanelColor);
             StartupArt.Label(bankBox, "Caption", "BANK", x: 0f, y: 18f, w: 200f, h: 22f, size: 16f, StartupArt.Dim).Font = GameFonts.Display;
-            d.BankText = FamilyMachineTemplate.Number(bankBox, "Amount", 0f, -10f, 200f, 34f, 28f, StartupArt.Gold);
+            d.BankText = MachineKit.Number(bankBox, "Amount", 0f, -10f, 200f, 34f, 28f, StartupArt.Gold);
             d.BankText.m_Prefix = "$";
             d.Bank = bankBox;
 
             var coins = StartupArt.Box(panel, "Balance", -262f, -146f, 220f, 44f, StartupArt.PanelColor);
-            d.Coins = FamilyMachineTemplate.Number(coins, "Amount", 0f, 0f, 200f, 34f, 22f, Color.White);
+            d.Coins = MachineKit.Number(coins, "Amount", 0f, 0f, 200f, 34f, 22f, Color.White);
             d.Coins.m_Prefix = "$";
 
             d.PlayerDice = StartupArt.Place(panel, "PlayerDice", DevilFeatureGame.DICE_X_OFFSET, DevilFeatureGame.DICE_Y_ROLL_END_POSITION, 260f, 90f);
@@ -197,8 +204,8 @@ namespace Assets.Main.src.game.machines.devil
 
         private static void EndPopup(SceneObject overlay)
         {
-            var popup = BooksMachineTemplate.WindowPanel(overlay, "DevilEventEnd", DATA_ID, x: 0f, y: 10f, w: 480f, h: 280f);
-            BooksMachineTemplate.Title(popup, "THE DEVIL IS DEFEATED", 90f);
+            var popup = MachineKit.Window(overlay, DATA_ID, "DevilEventEnd", x: 0f, y: 10f, w: 480f, h: 280f);
+            MachineKit.Title(popup, "THE DEVIL IS DEFEATED", 90f);
             StartupArt.Label(popup, "Text", "YOU WON HIS JACKPOT. THE EVENT IS COMPLETE!", x: 0f, y: 20f, w: 420f, h: 60f, size: 18f, Color.White).Font = GameFonts.Display;
             var ok = StartupArt.Button(popup, "OkButton", "GREAT", x: 0f, y: -90f, w: 200f, h: 56f, StartupArt.Green);
             var shell = overlay.AddComponent<DevilEventEndPopup>();

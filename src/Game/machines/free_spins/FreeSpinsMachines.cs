@@ -1,3 +1,5 @@
+using Corvanel.Game.Slot;
+using Corvanel.Game.Art;
 using Assets.Main.src.game.SlotEngine.Utils;
 using Assets.Main.src.game.engines.deepSea;
 using Assets.Main.src.game.engines.jewellery;
@@ -10,6 +12,19 @@ namespace Corvanel.Game.Machines
     /// <summary>The templates of the deep-sea, jewellery and lucky machines: the engine with their feature modules.</summary>
     public static class FreeSpinsMachines
     {
+        /// <summary>The free-spin family: its three machines, their modules and the records of their data.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Free Spins", PrefabIds = [DEEP_SEA, JEWELLERY, LUCKY],
+            FeatureTypes = [typeof(DeepSeaFeatureGame), typeof(JewelleryNewFeatureGame), typeof(LuckyFeatureGame)],
+            RecordTypes =
+            [
+                typeof(JewelleryFeatureGameData), typeof(JewelleryFeatureGameData.BonusSpinsDef), typeof(JewelleryFeatureGameData.MultiplierChance),
+                typeof(DeepSeaFeatureGameData), typeof(DeepSeaFeatureGameData.BonusSpinsDef), typeof(DeepSeaFeatureGameData.MultiplierChance),
+                typeof(LuckyFeatureGameData), typeof(LuckyFeatureGameData.BonusSpinsDef), typeof(LuckyFeatureGameData.DesiredWilds),
+            ],
+        };
+
         public const string DEEP_SEA = "DeepSeaNew";
         public const string JEWELLERY = "JewelleryNew";
         public const string LUCKY = "LuckyNew";
@@ -17,9 +32,9 @@ namespace Corvanel.Game.Machines
         [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + DEEP_SEA)]
         public static SceneObject DeepSea()
         {
-            var (root, engine) = MachineLook.Build(DEEP_SEA);
+            var (root, engine) = MachineKit.FramedLook(DEEP_SEA);
             var counter = EngineCounter(root, DEEP_SEA);
-            var popup = MachineLook.FreeSpinsPopup<DeepSeaFeaturePopup>(root, DEEP_SEA, "FREE SPINS");
+            var popup = FreeSpinsPopup<DeepSeaFeaturePopup>(root, DEEP_SEA, "FREE SPINS");
             engine._featureGamePrefab = parent =>
             {
                 var feature = SceneObject.CreateUI("DeepSeaFeatureGame", parent).AddComponent<DeepSeaFeatureGame>();
@@ -33,11 +48,11 @@ namespace Corvanel.Game.Machines
         [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + JEWELLERY)]
         public static SceneObject Jewellery()
         {
-            var (root, engine) = MachineLook.Build(JEWELLERY);
-            var plate = MachineLook.CounterPlate(root, JEWELLERY, out var number);
+            var (root, engine) = MachineKit.FramedLook(JEWELLERY);
+            var plate = MachineKit.CounterPlate(root, JEWELLERY, out var number);
             var counter = plate.AddComponent<JewelleryFreeSpinScript>();
             counter.Text = number.Text;
-            var popup = MachineLook.FreeSpinsPopup<JewelleryNewFeaturePopup>(root, JEWELLERY, "FREE SPINS");
+            var popup = FreeSpinsPopup<JewelleryNewFeaturePopup>(root, JEWELLERY, "FREE SPINS");
             engine._featureGamePrefab = parent =>
             {
                 var feature = SceneObject.CreateUI("JewelleryNewFeatureGame", parent).AddComponent<JewelleryNewFeatureGame>();
@@ -51,9 +66,9 @@ namespace Corvanel.Game.Machines
         [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + LUCKY)]
         public static SceneObject Lucky()
         {
-            var (root, engine) = MachineLook.Build(LUCKY);
+            var (root, engine) = MachineKit.FramedLook(LUCKY);
             var counter = EngineCounter(root, LUCKY);
-            var popup = MachineLook.FreeSpinsPopup<LuckyFeaturePopup>(root, LUCKY, "FREE SPINS WITH STICKY WILDS");
+            var popup = FreeSpinsPopup<LuckyFeaturePopup>(root, LUCKY, "FREE SPINS WITH STICKY WILDS");
             engine._featureGamePrefab = parent =>
             {
                 var feature = SceneObject.CreateUI("LuckyFeatureGame", parent).AddComponent<LuckyFeatureGame>();
@@ -66,10 +81,31 @@ namespace Corvanel.Game.Machines
 
         private static FreeSpinUI EngineCounter(SceneObject root, string dataId)
         {
-            var plate = MachineLook.CounterPlate(root, dataId, out var number);
+            var plate = MachineKit.CounterPlate(root, dataId, out var number);
             var counter = plate.AddComponent<FreeSpinUI>();
             counter.Text = number;
             return counter;
+        }
+
+        /// <summary>The start and final panels of a free-spin feature inside its popup.</summary>
+        private static T FreeSpinsPopup<T>(SceneObject machine, string dataId, string spinsCaption) where T : FreeSpinsFeaturePopup, new()
+        {
+            var popup = MachineKit.Popup<T>(machine, "FeaturePopup");
+            var panel = popup.PopupPanel.SceneObject;
+            popup.PanelStart = MachineKit.Window(panel, dataId, "PanelStart", 0f, 0f, 540f, 340f);
+            MachineKit.Lettering(popup.PanelStart, "Title", "CONGRATULATIONS", 0f, 110f, 480f, 54f, 34f, MachineKit.Gold, GameFonts.Display);
+            MachineKit.Lettering(popup.PanelStart, "YouWon", "YOU WON", 0f, 58f, 480f, 40f, 24f, MachineKit.Cream, GameFonts.Display);
+            popup.WinSpinsText = MachineKit.Lettering(popup.PanelStart, "Spins", "0", 0f, 2f, 480f, 76f, 64f, Color.White, GameFonts.Numbers);
+            MachineKit.Lettering(popup.PanelStart, "Caption", spinsCaption, 0f, -50f, 480f, 40f, 26f, MachineKit.Gold, GameFonts.Display);
+            popup.ButtonCollectSpin = MachineKit.PillButton(popup.PanelStart, "ButtonCollectSpin", "START", 0f, -116f, 220f, 60f);
+            popup.PanelEnd = MachineKit.Window(panel, dataId, "PanelEnd", 0f, 0f, 540f, 340f);
+            MachineKit.Lettering(popup.PanelEnd, "Title", "FEATURE COMPLETE", 0f, 110f, 480f, 54f, 34f, MachineKit.Gold, GameFonts.Display);
+            MachineKit.Lettering(popup.PanelEnd, "TotalWin", "TOTAL WIN", 0f, 58f, 480f, 40f, 24f, MachineKit.Cream, GameFonts.Display);
+            popup.WinCreditText = MachineKit.LetteringNumber(popup.PanelEnd, "WinCredit", 0f, 0f, 500f, 76f, 56f, Color.White).Text;
+            popup.ButtonCollectWin = MachineKit.PillButton(popup.PanelEnd, "ButtonCollectWin", "COLLECT", 0f, -116f, 220f, 60f);
+            popup.PanelEnd.SetActive(false);
+            popup.EnsureCreated();
+            return popup;
         }
     }
 }

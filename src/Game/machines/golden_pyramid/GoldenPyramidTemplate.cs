@@ -1,3 +1,4 @@
+using Corvanel.Game.Machines;
 using Assets.Main.src.game.machines.books;
 using System.Numerics;
 using Assets.External_Assets.Utils;
@@ -7,13 +8,29 @@ using Corvanel.Engine;
 using Corvanel.Framework.Visuals.DynamicMaterial;
 using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
-using static Corvanel.Game.Slot.EventMachineTemplate;
+using static Corvanel.Game.Machines.MachineKit;
 
 namespace Corvanel.Game.Slot
 {
     /// <summary>The golden pyramid: reels with the collecting panel beside them, the pick game behind doors over the reels.</summary>
     public static class GoldenPyramidTemplate
     {
+        /// <summary>
+        /// The golden-pyramid family: its machine, its collecting and its container of the books and pick games, and
+        /// the records of their data (the books game's among them).
+        /// </summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Golden Pyramid", PrefabIds = [DATA_ID], FeatureTypes = [typeof(GoldenPyramidFeatureGameContainer)],
+            CollectingTypes = [typeof(GoldenPyramidCollecting)],
+            RecordTypes =
+            [
+                typeof(GoldenPyramidCollectingData), typeof(GoldenPyramidCollectingData.SymbolChanceDef),
+                typeof(GoldenPyramidPickFeatureGameData), typeof(GoldenPyramidContainerGameData), .. BooksFeatureGame.RecordTypes,
+            ],
+            TesterGroups = [GoldenPyramidFeatureGameContainer.TESTER_GROUP],
+        };
+
         public const string DATA_ID = "GoldenPyramid";
         public const string PATH = MachineHost.MACHINE_TEMPLATE_FOLDER + DATA_ID;
 
@@ -31,7 +48,7 @@ namespace Corvanel.Game.Slot
         {
             MachineEventRecords.EnsureGoldenPyramid(SlotIds.GOLDEN_PYRAMID);
             MachineEventEndPopup.Listen();
-            var parts = EventMachineTemplate.Build(DATA_ID, s_ReelCentre, s_DoorSize);
+            var parts = MachineKit.HolderLook(DATA_ID, s_ReelCentre, s_DoorSize);
             var root = parts.Root;
             var engine = parts.Engine;
             var animator = CollectingPanel(parts);
@@ -77,13 +94,13 @@ namespace Corvanel.Game.Slot
                 entry.RectTransform.SizeDelta = new Vector2(110f, step - 6f);
                 var top = Panel(entry, "Current", DATA_ID, Vector2.Zero, new Vector2(112f, step - 2f));
                 top.Color = new Color(1f, 0.85f, 0.4f, 1f);
-                var almost = Picture(entry, "AlmostFull", "", Vector2.Zero, new Vector2(100f, step));
+                var almost = FittedPicture(entry, "AlmostFull", "", Vector2.Zero, new Vector2(100f, step));
                 almost.Sprite = StartupArt.Glow;
                 almost.Color = new Color(1f, 1f, 0.6f, 0.8f);
                 string sprite = parts.SymbolSprites.TryGetValue(type, out var s) ? s : "";
-                var dim = Picture(entry, "Dim", sprite, Vector2.Zero, new Vector2(step - 8f, step - 8f));
+                var dim = FittedPicture(entry, "Dim", sprite, Vector2.Zero, new Vector2(step - 8f, step - 8f));
                 dim.Color = new Color(0.25f, 0.22f, 0.3f, 0.9f);
-                var fill = Picture(entry, "Fill", sprite, Vector2.Zero, new Vector2(step - 8f, step - 8f));
+                var fill = FittedPicture(entry, "Fill", sprite, Vector2.Zero, new Vector2(step - 8f, step - 8f));
                 fill.Type = ImageType.Filled;
                 fill.FillMethod = FillMethod.Vertical;
                 fill.FillOrigin = FillOrigin.Bottom;
@@ -93,10 +110,10 @@ namespace Corvanel.Game.Slot
                     SymbolType = type, ProgressImage = fill, EnableTopItem = top.SceneObject, AlmostFullEffect = almost.SceneObject,
                 });
             }
-            var barFrame = Picture(panel, "ProgressFrame", "ui/bar/frame", new Vector2(0f, -176f), new Vector2(128f, 22f));
+            var barFrame = FittedPicture(panel, "ProgressFrame", "ui/bar/frame", new Vector2(0f, -176f), new Vector2(128f, 22f));
             barFrame.Type = ImageType.Sliced;
             barFrame.PreserveAspect = false;
-            var bar = Picture(panel, "Progress", "ui/bar/fill_gold", new Vector2(0f, -176f), new Vector2(120f, 14f));
+            var bar = FittedPicture(panel, "Progress", "ui/bar/fill_gold", new Vector2(0f, -176f), new Vector2(120f, 14f));
             bar.Type = ImageType.Filled;
             bar.FillMethod = FillMethod.Horizontal;
             bar.PreserveAspect = false;
@@ -106,7 +123,7 @@ namespace Corvanel.Game.Slot
             animator.m_AnimSymbolRoot = flyRoot;
             animator.m_AnimSymbolTemplate = p =>
             {
-                var image = Picture(p, "Fly", "", Vector2.Zero, new Vector2(90f, 90f));
+                var image = FittedPicture(p, "Fly", "", Vector2.Zero, new Vector2(90f, 90f));
                 return image;
             };
             return animator;
@@ -121,14 +138,14 @@ namespace Corvanel.Game.Slot
             popup.PrefabDataId = DATA_ID;
             popup.WinSymbol = SceneObject.CreateUI("WinSymbol", o);
             popup.WinSymbol.RectTransform.Stretch();
-            var effect = Picture(o, "EffectOnSymbol", "", Vector2.Zero, new Vector2(160f, 160f));
+            var effect = FittedPicture(o, "EffectOnSymbol", "", Vector2.Zero, new Vector2(160f, 160f));
             effect.Sprite = StartupArt.Glow;
             popup.EffectOnSymbol = effect.SceneObject;
             var coins = Label(popup.WinSymbol, "Coins", "", new Vector2(0f, -150f), new Vector2(500f, 60f), 48f, StartupArt.Gold);
             popup.CoinsText = coins.SceneObject.AddComponent<TextHelper>();
             popup.CoinsText.Text = coins;
             popup.SymbolContainer = SceneObject.CreateUI("SymbolContainer", o);
-            popup.Symbol = Picture(popup.SymbolContainer, "Symbol", "", Vector2.Zero, new Vector2(120f, 120f));
+            popup.Symbol = FittedPicture(popup.SymbolContainer, "Symbol", "", Vector2.Zero, new Vector2(120f, 120f));
             popup.Prepare();
             return popup;
         }
@@ -281,24 +298,24 @@ namespace Corvanel.Game.Slot
         private static PickWinButton.VisualVariant Variant(PickWinButton door, string name, string sprite, Color color, Vector2 size, Parts parts)
         {
             var v = new PickWinButton.VisualVariant();
-            var closed = Picture(door.m_DefaultRoot, name + "Door", sprite, Vector2.Zero, size);
+            var closed = FittedPicture(door.m_DefaultRoot, name + "Door", sprite, Vector2.Zero, size);
             closed.Type = ImageType.Sliced;
             closed.PreserveAspect = false;
             string scarab = parts.SymbolSprites.TryGetValue(7, out var s) ? s : "";
-            Picture(closed.SceneObject, "Emblem", scarab, new Vector2(0f, 4f), new Vector2(size.Y * 0.5f, size.Y * 0.5f));
+            FittedPicture(closed.SceneObject, "Emblem", scarab, new Vector2(0f, 4f), new Vector2(size.Y * 0.5f, size.Y * 0.5f));
             v.DefaultVisual = closed.SceneObject;
             var open = Panel(door.m_WinRoot, name + "Open", DATA_ID, Vector2.Zero, size);
             open.Color = Color.Lerp(color, new Color(0.2f, 0.12f, 0.08f, 1f), 0.6f);
             v.WinVisual = open.SceneObject;
-            var win = Picture(door.m_WinRoot, name + "Win", "", Vector2.Zero, size * 1.1f);
+            var win = FittedPicture(door.m_WinRoot, name + "Win", "", Vector2.Zero, size * 1.1f);
             win.Sprite = StartupArt.Glow;
             win.Color = new Color(1f, 0.85f, 0.25f, 1f);
             v.Win = win.SceneObject;
-            var big = Picture(door.m_WinRoot, name + "LooseBig", "", Vector2.Zero, size);
+            var big = FittedPicture(door.m_WinRoot, name + "LooseBig", "", Vector2.Zero, size);
             big.Sprite = StartupArt.Glow;
             big.Color = new Color(1f, 0.5f, 0.2f, 0.7f);
             v.LooseBig = big.SceneObject;
-            var small = Picture(door.m_WinRoot, name + "LooseSmall", "", Vector2.Zero, size * 0.9f);
+            var small = FittedPicture(door.m_WinRoot, name + "LooseSmall", "", Vector2.Zero, size * 0.9f);
             small.Sprite = StartupArt.Glow;
             small.Color = new Color(0.5f, 0.5f, 0.6f, 0.35f);
             v.LooseSmall = small.SceneObject;
@@ -349,7 +366,7 @@ namespace Corvanel.Game.Slot
             var items = SceneObject.CreateUI("Items", o);
             items.RectTransform.SizeDelta = new Vector2(150f, 50f);
             var centre = SceneObject.CreateUI("Centre", o);
-            var marker = Picture(o, "Marker", "", Vector2.Zero, new Vector2(150f, 52f));
+            var marker = FittedPicture(o, "Marker", "", Vector2.Zero, new Vector2(150f, 52f));
             marker.Sprite = StartupArt.Glow;
             marker.Color = new Color(1f, 0.85f, 0.3f, 0.35f);
             var cylinder = o.AddComponent<SimpleCylinder>();

@@ -1,15 +1,22 @@
+using Corvanel.Game.Machines;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
-using static Corvanel.Game.Slot.EventMachineTemplate;
+using static Corvanel.Game.Machines.MachineKit;
 
 namespace Corvanel.Game.Slot
 {
     /// <summary>The mega-joker machine: its reels and the basket feature's two popups.</summary>
     public static class MegaJokerTemplate
     {
+        /// <summary>The mega-joker family: its machine and its pick module.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Mega Joker", PrefabIds = [DATA_ID], FeatureTypes = [typeof(MegaJokerNewFeatureGame)],
+        };
+
         public const string DATA_ID = "MegaJokerNew";
         public const string PATH = MachineHost.MACHINE_TEMPLATE_FOLDER + DATA_ID;
         public const int BASKETS = 25;
@@ -19,7 +26,7 @@ namespace Corvanel.Game.Slot
         [Template(PATH)]
         public static SceneObject Build()
         {
-            var parts = EventMachineTemplate.Build(DATA_ID, new Vector2(0f, -10f), new Vector2(800f, 400f));
+            var parts = MachineKit.HolderLook(DATA_ID, new Vector2(0f, -10f), new Vector2(800f, 400f));
             parts.Engine._featureGamePrefab = parent =>
             {
                 var o = SceneObject.CreateUI(nameof(MegaJokerNewFeatureGame), parent);
@@ -61,10 +68,10 @@ namespace Corvanel.Game.Slot
             {
                 int col = i % 5, row = i / 5;
                 var pos = new Vector2(-330f + col * 82f, 140f - row * 82f);
-                var fruit = Picture(panel, "Fruit" + i, "", pos, new Vector2(62f, 62f));
+                var fruit = FittedPicture(panel, "Fruit" + i, "", pos, new Vector2(62f, 62f));
                 fruit.SceneObject.SetActive(false);
                 popup.FruitsList.Add(fruit);
-                var basket = Picture(panel, "Basket" + i, "megajoker/basket", pos, new Vector2(76f, 76f));
+                var basket = FittedPicture(panel, "Basket" + i, "megajoker/basket", pos, new Vector2(76f, 76f));
                 basket.RaycastTarget = true;
                 var button = basket.SceneObject.AddComponent<Button>();
                 button.TargetGraphic = basket;
@@ -99,7 +106,7 @@ namespace Corvanel.Game.Slot
             var o = SceneObject.CreateUI("FruitContainer" + kind, panel);
             o.RectTransform.AnchoredPosition = new Vector2(250f, 180f - (kind - 1) * 84f);
             o.RectTransform.SizeDelta = new Vector2(340f, 76f);
-            var frame = Picture(o, "Ramcek", "", Vector2.Zero, new Vector2(356f, 92f));
+            var frame = FittedPicture(o, "Ramcek", "", Vector2.Zero, new Vector2(356f, 92f));
             frame.Sprite = StartupArt.Glow;
             frame.Color = new Color(1f, 0.85f, 0.3f, 1f);
             var back = Panel(o, "Back", DATA_ID, Vector2.Zero, new Vector2(340f, 76f));
@@ -110,10 +117,10 @@ namespace Corvanel.Game.Slot
             for (int s = 0; s < 3; s++)
             {
                 // A faint place for each fruit; the fruit itself lands on it, flying in from its basket.
-                var slot = Picture(o, "Slot" + s, "", new Vector2(-125f + s * 52f, 0f), new Vector2(46f, 46f));
+                var slot = FittedPicture(o, "Slot" + s, "", new Vector2(-125f + s * 52f, 0f), new Vector2(46f, 46f));
                 slot.Sprite = sprite;
                 slot.Color = new Color(1f, 1f, 1f, 0.18f);
-                var fruit = Picture(slot.SceneObject, "Fruit", "", Vector2.Zero, new Vector2(56f, 56f));
+                var fruit = FittedPicture(slot.SceneObject, "Fruit", "", Vector2.Zero, new Vector2(56f, 56f));
                 fruit.Sprite = sprite;
                 fruit.SceneObject.SetActive(false);
                 c.FruitImages.Add(fruit.SceneObject);

@@ -1,3 +1,4 @@
+using Corvanel.Game.Slot;
 using Assets.Main.src.game.components;
 using System.Collections;
 using Assets.Main.src.app.components;
@@ -38,11 +39,13 @@ namespace Assets.Main.src.game.SlotEngine
     {
         public const string PREFAB_ID = "MegaSlot";
 
-#pragma warning disable CA2255 // the engine reaches the machine family only through its registration
-        [System.Runtime.CompilerServices.ModuleInitializer]
-        internal static void Register() =>
-            MachineFamilies.Register(PREFAB_ID, new MachineFamilies.Family { HasFeatureGame = true, States = Build });
-#pragma warning restore CA2255
+        /// <summary>The fuel-paid family: its states, its feature module and the records of its data.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "MegaSlot", PrefabIds = [PREFAB_ID], HasFeatureGame = true, States = Build,
+            FeatureTypes = [typeof(MegaSlotFeatureGame)],
+            RecordTypes = [typeof(MegaSlotFeatureSettings), typeof(MegaSlotFeatureSettings.ArtifactLevelVisual)],
+        };
 
         public static MachineState[] Build(SlotsDefinition definition, MasterEngine c, WinPrototypes.SlotData d, FeatureGame f,
             Collecting col)

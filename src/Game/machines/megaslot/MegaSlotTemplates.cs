@@ -1,3 +1,4 @@
+using Corvanel.Game.Machines;
 using System.Globalization;
 using System.Numerics;
 using Assets.External_Assets.Utils;
@@ -88,7 +89,7 @@ namespace Assets.Main.src.game.SlotEngine
         [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + "MegaSlot")]
         public static SceneObject BuildMachine()
         {
-            var data = WinPrototypes.Instance?.SlotsData.GetValueOrDefault(MegaSlotArt.DataId);
+            var data = MachineKit.DataOf(MegaSlotArt.DataId);
             var graphics = WinPrototypes.GetGraphicsData(MegaSlotArt.DataId) ?? new SlotGraphicsSo();
             var root = new SceneObject("Machine", true);
             root.RectTransform.SizeDelta = new Vector2(860f, 420f);
@@ -118,18 +119,7 @@ namespace Assets.Main.src.game.SlotEngine
             window.AddComponent<RectMask>();
             int reels = data?.SlotStettings.Size.x ?? 5;
             int rows = data?.SlotStettings.Size.y ?? 3;
-            for (int i = 0; i < reels; i++)
-            {
-                var reel = new SceneObject("Reel" + i.ToString(CultureInfo.InvariantCulture), true);
-                reel.SetParent(window);
-                var r = reel.RectTransform;
-                r.AnchorMin = r.AnchorMax = new Vector2(0f, 0f);
-                r.Pivot = new Vector2(0.5f, 0f);
-                r.SizeDelta = new Vector2(ITEM_WIDTH, rows * ITEM_HEIGHT);
-                r.AnchoredPosition = new Vector2((i + 0.5f) * ITEM_WIDTH, 0f);
-                engine.Cylinders.Add(reel.AddComponent<DefaultCylinder>());
-                engine.SpinningSetup.CylindersSetup.Add(new CylinderSpinningSetup());
-            }
+            ClassicMachineTemplate.AddReels(engine, window, reels, rows * ITEM_HEIGHT, width: ITEM_WIDTH);
             Img(reelsHolder, "Frame", GameSprites.MachinePart(MegaSlotArt.DataId, "reel_frame"), 0f, 0f, reelSize.X + 70f, reelSize.Y + 70f, sliced: true);
             var lines = StartupArt.Place(reelsHolder, "Lines", 0f, 0f, reelSize.X, reelSize.Y);
             engine.HighlightLine = lines.AddComponent<HighlightLine2>();

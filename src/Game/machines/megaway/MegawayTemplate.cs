@@ -1,7 +1,7 @@
+using Corvanel.Game.Machines;
 using Assets.Main.src.game.machines.books;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Assets.Main.src.game.SlotEngine;
 using Assets.Main.src.game.SlotEngine.Modules;
 using Corvanel.Engine;
@@ -18,15 +18,12 @@ namespace Corvanel.Game.Megaway
         public const int ITEM_HEIGHT = 130;
         public const int ROWS_HIGH = 3;
 
-#pragma warning disable CA2255 // the engine reaches the machine family only through its registration
-        [ModuleInitializer]
-        internal static void Register() => MachineFamilies.Register(PREFAB_ID, new MachineFamilies.Family
+        /// <summary>The ways family: its states around its own generator, the check of its data and its feature module.</summary>
+        public static readonly MachineFamilies.Family Family = new()
         {
-            States = BuildStates,
-            Check = MegawayMachine.Check,
-            HasFeatureGame = true,
-        });
-#pragma warning restore CA2255
+            Name = "Megaway", PrefabIds = [PREFAB_ID], HasFeatureGame = true, States = BuildStates, Check = MegawayMachine.Check,
+            FeatureTypes = [typeof(MegawayFeatureGame)],
+        };
 
         /// <summary>The machine's six states, around a generator made for this start of the machine.</summary>
         public static MachineState[] BuildStates(SlotsDefinition definition, MasterEngine c, WinPrototypes.SlotData d, FeatureGame f, Collecting col)
@@ -43,11 +40,7 @@ namespace Corvanel.Game.Megaway
         [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + PREFAB_ID)]
         public static SceneObject Build()
         {
-            var store = WinPrototypes.Instance;
-            WinPrototypes.SlotData data = null;
-            store?.SlotsData.TryGetValue(PREFAB_ID, out data);
-            data ??= new WinPrototypes.SlotData();
-            var graphics = WinPrototypes.GetGraphicsData(PREFAB_ID) ?? new SlotGraphicsSo();
+            var data = MachineKit.DataOf(PREFAB_ID) ?? new WinPrototypes.SlotData();
             int reels = Math.Max(1, data.SlotStettings.Size.x);
             var size = new Vector2(reels * ITEM_WIDTH, ROWS_HIGH * ITEM_HEIGHT);
 
@@ -56,7 +49,7 @@ namespace Corvanel.Game.Megaway
             float fit = Math.Min(780f / (size.X + 56f), 330f / (size.Y + 56f));
             root.Transform.LocalScale = new Vector3(fit, fit, 1f);
 
-            MachineParts.Picture(root, "ReelBack", GameSprites.MachinePart(PREFAB_ID, "reel_back"), Vector2.Zero, size);
+            MachineKit.Picture(root, "ReelBack", GameSprites.MachinePart(PREFAB_ID, "reel_back"), Vector2.Zero, size);
             var engine = root.AddComponent<MasterEngine>();
             engine._itemWidth = ITEM_WIDTH;
             engine._itemHeight = ITEM_HEIGHT;
@@ -67,24 +60,15 @@ namespace Corvanel.Game.Megaway
             var window = SceneObject.CreateUI("Window", root);
             window.RectTransform.SizeDelta = size;
             window.AddComponent<RectMask>();
-            for (int i = 0; i < reels; i++)
+            ClassicMachineTemplate.AddReels(engine, window, reels, size.Y, i =>
             {
-                var reel = SceneObject.CreateUI("Reel" + i.ToString(CultureInfo.InvariantCulture), window);
-                var r = reel.RectTransform;
-                r.AnchorMin = r.AnchorMax = new Vector2(0f, 0f);
-                r.Pivot = new Vector2(0.5f, 0f);
-                r.SizeDelta = new Vector2(ITEM_WIDTH, size.Y);
-                r.AnchoredPosition = new Vector2((i + 0.5f) * ITEM_WIDTH, 0f);
-                engine.Cylinders.Add(reel.AddComponent<DefaultCylinder>());
-                engine.SpinningSetup.CylindersSetup.Add(new CylinderSpinningSetup());
-                if (i > 0) MachineParts.Picture(window, "Divider" + i.ToString(CultureInfo.InvariantCulture), GameSprites.ClassicReelDivider,
+                if (i > 0) MachineKit.Picture(window, "Divider" + i.ToString(CultureInfo.InvariantCulture), GameSprites.ClassicReelDivider,
                     new Vector2(i * ITEM_WIDTH - size.X / 2f, 0f), new Vector2(8f, size.Y));
-            }
-            MachineParts.Picture(root, "Frame", GameSprites.MachinePart(PREFAB_ID, "reel_frame"), Vector2.Zero, size + new Vector2(56f, 56f), true);
-            MachineParts.Picture(root, "Logo", GameSprites.MachinePart(PREFAB_ID, "logo"), new Vector2(0f, size.Y / 2f + 58f), new Vector2(300f, 84f));
+            });
+            MachineKit.Picture(root, "Frame", GameSprites.MachinePart(PREFAB_ID, "reel_frame"), Vector2.Zero, size + new Vector2(56f, 56f), true);
+            MachineKit.Picture(root, "Logo", GameSprites.MachinePart(PREFAB_ID, "logo"), new Vector2(0f, size.Y / 2f + 58f), new Vector2(300f, 84f));
 
-            var sprites = new Dictionary<int, string>();
-            foreach (var s in graphics.Symbols.Data) sprites[s.Type] = GameSprites.MachineSymbol(PREFAB_ID, s.Name);
+            var sprites = MachineKit.SymbolSprites(PREFAB_ID);
             engine.CylinderPrefab = ItemTemplate(sprites);
 
             BuildInfoBar(root, size);
@@ -143,19 +127,19 @@ namespace Corvanel.Game.Megaway
             bar.RectTransform.SizeDelta = new Vector2(size.X, 44f);
             var info = bar.AddComponent<MegawayInfoBar>();
             var gold = StartupArt.Gold;
-            MachineParts.Caption(bar, "WaysCaption", "WAYS", new Vector2(-size.X / 4f - 90f, 0f), new Vector2(120f, 40f), 24f, Color.White);
-            info.m_MultiwaysText = MachineParts.Number(bar, "Ways", new Vector2(-size.X / 4f + 30f, 0f), new Vector2(160f, 40f), 28f, gold);
-            MachineParts.Caption(bar, "WinWaysCaption", "WIN WAYS", new Vector2(size.X / 4f - 90f, 0f), new Vector2(160f, 40f), 24f, Color.White);
-            info.m_WinWaysText = MachineParts.Number(bar, "WinWays", new Vector2(size.X / 4f + 50f, 0f), new Vector2(160f, 40f), 28f, gold);
+            MachineKit.Caption(bar, "WaysCaption", "WAYS", new Vector2(-size.X / 4f - 90f, 0f), new Vector2(120f, 40f), 24f, Color.White);
+            info.m_MultiwaysText = MachineKit.Number(bar, "Ways", new Vector2(-size.X / 4f + 30f, 0f), new Vector2(160f, 40f), 28f, gold);
+            MachineKit.Caption(bar, "WinWaysCaption", "WIN WAYS", new Vector2(size.X / 4f - 90f, 0f), new Vector2(160f, 40f), 24f, Color.White);
+            info.m_WinWaysText = MachineKit.Number(bar, "WinWays", new Vector2(size.X / 4f + 50f, 0f), new Vector2(160f, 40f), 28f, gold);
         }
 
         private static BooksFeatureFreeSpin BuildFreeSpinCounter(SceneObject root, Vector2 size)
         {
             var panel = StartupArt.Box(root, "FreeSpins", size.X / 2f - 110f, size.Y / 2f + 58f, 220f, 70f, StartupArt.PanelColor);
             var counter = panel.AddComponent<BooksFeatureFreeSpin>();
-            counter.Image = MachineParts.Picture(panel, "Symbol", GameSprites.MachineSymbol(PREFAB_ID, "s_0"), new Vector2(-70f, 0f), new Vector2(60f, 56f));
-            MachineParts.Caption(panel, "Caption", "FREE SPINS", new Vector2(20f, 16f), new Vector2(130f, 24f), 18f, Color.White);
-            counter.m_TextHelper = MachineParts.Number(panel, "Count", new Vector2(20f, -12f), new Vector2(130f, 32f), 28f, StartupArt.Gold);
+            counter.Image = MachineKit.Picture(panel, "Symbol", GameSprites.MachineSymbol(PREFAB_ID, "s_0"), new Vector2(-70f, 0f), new Vector2(60f, 56f));
+            MachineKit.Caption(panel, "Caption", "FREE SPINS", new Vector2(20f, 16f), new Vector2(130f, 24f), 18f, Color.White);
+            counter.m_TextHelper = MachineKit.Number(panel, "Count", new Vector2(20f, -12f), new Vector2(130f, 32f), 28f, StartupArt.Gold);
             counter.Text = counter.m_TextHelper.Text;
             panel.SetActive(false);
             return counter;
@@ -165,28 +149,28 @@ namespace Corvanel.Game.Megaway
         {
             var overlay = SceneObject.CreateUI("FeatureWindows", root);
             var windows = overlay.AddComponent<MegawayFeatureGameWindows>();
-            windows.Background = MachineParts.Backdrop(overlay, "Backdrop");
+            windows.Background = MachineKit.Shade(overlay, "Backdrop");
             windows.Background.SceneObject.SetActive(false);
             var gold = StartupArt.Gold;
 
             var start = SceneObject.CreateUI("SymbolWindow", overlay);
             start.RectTransform.SizeDelta = new Vector2(560f, 400f);
-            MachineParts.Picture(start, "Frame", GameSprites.MachinePart(PREFAB_ID, "window"), Vector2.Zero, new Vector2(560f, 400f), true);
-            MachineParts.Caption(start, "Title", "FREE SPINS", new Vector2(0f, 140f), new Vector2(480f, 60f), 46f, gold);
-            windows.SpinsText = MachineParts.Number(start, "Spins", new Vector2(0f, 80f), new Vector2(300f, 60f), 52f, Color.White);
-            MachineParts.Caption(start, "SymbolCaption", "EXPANDING SYMBOL", new Vector2(0f, 30f), new Vector2(480f, 36f), 26f, Color.White);
-            windows.SymbolImage = MachineParts.Picture(start, "Symbol", GameSprites.MachineSymbol(PREFAB_ID, "s_0"), new Vector2(0f, -55f), new Vector2(140f, 117f));
+            MachineKit.Picture(start, "Frame", GameSprites.MachinePart(PREFAB_ID, "window"), Vector2.Zero, new Vector2(560f, 400f), true);
+            MachineKit.Caption(start, "Title", "FREE SPINS", new Vector2(0f, 140f), new Vector2(480f, 60f), 46f, gold);
+            windows.SpinsText = MachineKit.Number(start, "Spins", new Vector2(0f, 80f), new Vector2(300f, 60f), 52f, Color.White);
+            MachineKit.Caption(start, "SymbolCaption", "EXPANDING SYMBOL", new Vector2(0f, 30f), new Vector2(480f, 36f), 26f, Color.White);
+            windows.SymbolImage = MachineKit.Picture(start, "Symbol", GameSprites.MachineSymbol(PREFAB_ID, "s_0"), new Vector2(0f, -55f), new Vector2(140f, 117f));
             windows.SymbolImage.PreserveAspect = true;
-            windows.StartButton = MachineParts.Button(start, "StartButton", "START", new Vector2(0f, -155f), new Vector2(220f, 60f), StartupArt.Green);
+            windows.StartButton = MachineKit.Button(start, "StartButton", "START", new Vector2(0f, -155f), new Vector2(220f, 60f), StartupArt.Green);
             start.SetActive(false);
             windows.SymbolWindow = start;
 
             var end = SceneObject.CreateUI("GameEndWindow", overlay);
             end.RectTransform.SizeDelta = new Vector2(560f, 360f);
-            MachineParts.Picture(end, "Frame", GameSprites.MachinePart(PREFAB_ID, "window"), Vector2.Zero, new Vector2(560f, 360f), true);
-            MachineParts.Caption(end, "Title", "YOU WON", new Vector2(0f, 110f), new Vector2(480f, 60f), 46f, gold);
-            windows.WinCreditText = MachineParts.Number(end, "Win", new Vector2(0f, 20f), new Vector2(480f, 80f), 60f, Color.White);
-            windows.ClaimWinButton = MachineParts.Button(end, "ClaimButton", "COLLECT", new Vector2(0f, -115f), new Vector2(240f, 60f), StartupArt.Green);
+            MachineKit.Picture(end, "Frame", GameSprites.MachinePart(PREFAB_ID, "window"), Vector2.Zero, new Vector2(560f, 360f), true);
+            MachineKit.Caption(end, "Title", "YOU WON", new Vector2(0f, 110f), new Vector2(480f, 60f), 46f, gold);
+            windows.WinCreditText = MachineKit.Number(end, "Win", new Vector2(0f, 20f), new Vector2(480f, 80f), 60f, Color.White);
+            windows.ClaimWinButton = MachineKit.Button(end, "ClaimButton", "COLLECT", new Vector2(0f, -115f), new Vector2(240f, 60f), StartupArt.Green);
             end.SetActive(false);
             windows.GameEndWindow = end;
             return windows;

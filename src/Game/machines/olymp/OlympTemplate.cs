@@ -1,7 +1,7 @@
+using Corvanel.Game.Machines;
 using Assets.Main.src.game.SlotEngine.Utils;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
@@ -20,9 +20,17 @@ namespace Corvanel.Game.Olymp
         public const int ITEM_HEIGHT = 130;
         public const int PICK_ITEMS = 12;
 
-#pragma warning disable CA2255 // the engine reaches the machine family only through its registration
-        [ModuleInitializer]
-        internal static void Register() => MachineFamilies.Register(PREFAB_ID, new MachineFamilies.Family { HasFeatureGame = true, States = BuildStates });
+        /// <summary>The Olymp family: its states, its modules, the records of their data and its tester group.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Olymp", PrefabIds = [PREFAB_ID], HasFeatureGame = true, States = BuildStates,
+            FeatureTypes = [typeof(OlympFeatureGame)], CollectingTypes = [typeof(OlympCollecting)],
+            RecordTypes =
+            [
+                typeof(OlympFeatureGameData), typeof(OlympFeatureSetup), typeof(OlympCollectingData), typeof(OlympCollectingWeightedMultiplier),
+            ],
+            TesterGroups = [OlympCollecting.TESTER_GROUP],
+        };
 
         /// <summary>The engine's states, with a start state that plays the planned ride before any scripted ride.</summary>
         public static MachineState[] BuildStates(SlotsDefinition definition, MasterEngine c, WinPrototypes.SlotData d,
@@ -36,24 +44,18 @@ namespace Corvanel.Game.Olymp
             new ClaimWinState(c, d),
             new EndSpinState(c, d),
         };
-#pragma warning restore CA2255
 
         [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + PREFAB_ID)]
         public static SceneObject Build()
         {
-            WinPrototypes.SlotData data = null;
-            WinPrototypes.Instance?.SlotsData.TryGetValue(PREFAB_ID, out data);
-            data ??= new WinPrototypes.SlotData();
-            var graphics = WinPrototypes.GetGraphicsData(PREFAB_ID) ?? new SlotGraphicsSo();
-            var sprites = new Dictionary<int, string>();
-            foreach (var s in graphics.Symbols.Data) sprites[s.Type] = GameSprites.MachineSymbol(PREFAB_ID, s.Name);
+            var data = MachineKit.DataOf(PREFAB_ID) ?? new WinPrototypes.SlotData();
+            var sprites = MachineKit.SymbolSprites(PREFAB_ID);
             int coinType = (data.CollectingData as OlympCollectingData)?.CollectingSymbolType ?? -1;
 
-            var root = ClassicMachineTemplate.Build(data, PREFAB_ID, null);
+            var root = MachineKit.ClassicReels(data, PREFAB_ID);
             var size = root.RectTransform.SizeDelta;
-            float fit = Math.Min(760f / (size.X + 56f), 330f / (size.Y + 56f));
-            root.Transform.LocalScale = new Vector3(fit, fit, 1f);
-            Restyle(root, size);
+            MachineKit.FitInto(root, 760f, 330f);
+            MachineKit.Logo(root, PREFAB_ID, new Vector2(0f, size.Y / 2f + 62f), new Vector2(300f, 84f));
             var engine = root.GetComponent<MasterEngine>();
             engine.TopBarSkinType = TopBarSkin.Golden;
             engine.CylinderPrefab = ItemTemplate(sprites, coinType);
@@ -102,20 +104,6 @@ namespace Corvanel.Game.Olymp
             return root;
         }
 
-        /// <summary>The classic frame and backing give way to the machine's own art.</summary>
-        private static void Restyle(SceneObject root, Vector2 size)
-        {
-            for (int i = 0; i < root.ChildCount; i++)
-            {
-                var child = root.GetChild(i);
-                var image = child.GetComponent<Image>();
-                if (image == null) continue;
-                if (child.Name == "ReelBack") image.Sprite = Sprites.Get(GameSprites.MachinePart(PREFAB_ID, "reel_back"));
-                if (child.Name == "Frame") image.Sprite = Sprites.Get(GameSprites.MachinePart(PREFAB_ID, "reel_frame"));
-            }
-            MachineParts.Picture(root, "Logo", GameSprites.MachinePart(PREFAB_ID, "logo"), new Vector2(0f, size.Y / 2f + 62f), new Vector2(300f, 84f));
-        }
-
         /// <summary>The classic item with the coin part first among its processors; the value shows only on coins.</summary>
         public static DefaultCylinderItem ItemTemplate(Dictionary<int, string> sprites, int coinType)
         {
@@ -139,16 +127,16 @@ namespace Corvanel.Game.Olymp
             o.RectTransform.SizeDelta = new Vector2(ITEM_WIDTH, ITEM_HEIGHT);
             var coin = o.AddComponent<OlympCoinPrefab>();
             coin.CoinPartCanvasGroup = o.AddComponent<CanvasGroup>();
-            if (sprite != null) MachineParts.Picture(o, "Coin", sprite, Vector2.Zero, new Vector2(ITEM_WIDTH, ITEM_HEIGHT)).PreserveAspect = true;
-            coin.m_CoinValueText = MachineParts.Number(o, "Value", new Vector2(0f, -38f), new Vector2(ITEM_WIDTH, 34f), 26f, StartupArt.Gold);
+            if (sprite != null) MachineKit.Picture(o, "Coin", sprite, Vector2.Zero, new Vector2(ITEM_WIDTH, ITEM_HEIGHT)).PreserveAspect = true;
+            coin.m_CoinValueText = MachineKit.Number(o, "Value", new Vector2(0f, -38f), new Vector2(ITEM_WIDTH, 34f), 26f, StartupArt.Gold);
             return coin;
         }
 
         private static (ProgressBar Bar, TextHelper Total, Transform Anchor) BuildBank(SceneObject root, Vector2 size)
         {
             var panel = StartupArt.Box(root, "Bank", size.X / 2f - 130f, size.Y / 2f + 62f, 250f, 76f, StartupArt.PanelColor);
-            MachineParts.Caption(panel, "Caption", "OLYMP BANK", new Vector2(0f, 22f), new Vector2(230f, 24f), 18f, StartupArt.Gold);
-            var total = MachineParts.Number(panel, "Total", new Vector2(0f, -2f), new Vector2(230f, 30f), 26f, Color.White);
+            MachineKit.Caption(panel, "Caption", "OLYMP BANK", new Vector2(0f, 22f), new Vector2(230f, 24f), 18f, StartupArt.Gold);
+            var total = MachineKit.Number(panel, "Total", new Vector2(0f, -2f), new Vector2(230f, 30f), 26f, Color.White);
             var track = StartupArt.Box(panel, "Track", 0f, -26f, 210f, 14f, new Color(0.05f, 0.03f, 0.12f, 1f));
             var fill = StartupArt.Box(track, "Fill", 0f, 0f, 210f, 14f, StartupArt.Gold);
             var image = fill.GetComponent<Image>();
@@ -170,14 +158,14 @@ namespace Corvanel.Game.Olymp
             var p = new PickParts();
             var gold = StartupArt.Gold;
             p.Panel = SceneObject.CreateUI("PickGame", root);
-            MachineParts.Backdrop(p.Panel, "Backdrop");
-            var frame = MachineParts.Picture(p.Panel, "Frame", GameSprites.MachinePart(PREFAB_ID, "window"), Vector2.Zero, new Vector2(900f, 520f), true);
+            MachineKit.Shade(p.Panel, "Backdrop");
+            var frame = MachineKit.Picture(p.Panel, "Frame", GameSprites.MachinePart(PREFAB_ID, "window"), Vector2.Zero, new Vector2(900f, 520f), true);
             frame.RaycastTarget = true;
-            MachineParts.Caption(p.Panel, "Title", "TREASURES OF OLYMPUS", new Vector2(0f, 215f), new Vector2(800f, 56f), 40f, gold);
-            MachineParts.Caption(p.Panel, "BankCaption", "BANK", new Vector2(-250f, 165f), new Vector2(120f, 30f), 22f, Color.White);
-            p.Jackpot = MachineParts.Number(p.Panel, "Bank", new Vector2(-120f, 165f), new Vector2(200f, 34f), 28f, gold);
-            MachineParts.Caption(p.Panel, "MultiplierCaption", "MULTIPLIER", new Vector2(110f, 165f), new Vector2(180f, 30f), 22f, Color.White);
-            p.Multiplier = MachineParts.Number(p.Panel, "Multiplier", new Vector2(240f, 165f), new Vector2(100f, 34f), 28f, gold);
+            MachineKit.Caption(p.Panel, "Title", "TREASURES OF OLYMPUS", new Vector2(0f, 215f), new Vector2(800f, 56f), 40f, gold);
+            MachineKit.Caption(p.Panel, "BankCaption", "BANK", new Vector2(-250f, 165f), new Vector2(120f, 30f), 22f, Color.White);
+            p.Jackpot = MachineKit.Number(p.Panel, "Bank", new Vector2(-120f, 165f), new Vector2(200f, 34f), 28f, gold);
+            MachineKit.Caption(p.Panel, "MultiplierCaption", "MULTIPLIER", new Vector2(110f, 165f), new Vector2(180f, 30f), 22f, Color.White);
+            p.Multiplier = MachineKit.Number(p.Panel, "Multiplier", new Vector2(240f, 165f), new Vector2(100f, 34f), 28f, gold);
             p.Multiplier.m_Prefix = "x";
 
             p.Items = SceneObject.CreateUI("Items", p.Panel);
@@ -188,19 +176,19 @@ namespace Corvanel.Game.Olymp
             }
 
             p.Intro = SceneObject.CreateUI("Intro", p.Panel);
-            MachineParts.Backdrop(p.Intro, "Shade");
-            MachineParts.Caption(p.Intro, "Text", "PICK THE TREASURES", new Vector2(0f, 60f), new Vector2(700f, 60f), 44f, gold);
-            MachineParts.Caption(p.Intro, "Hint", "EVERY MULTIPLIER YOU FIND RAISES THE BANK", new Vector2(0f, 0f), new Vector2(800f, 36f), 24f, Color.White);
-            p.Start = MachineParts.Button(p.Intro, "StartButton", "START", new Vector2(0f, -80f), new Vector2(220f, 64f), StartupArt.Green);
+            MachineKit.Shade(p.Intro, "Shade");
+            MachineKit.Caption(p.Intro, "Text", "PICK THE TREASURES", new Vector2(0f, 60f), new Vector2(700f, 60f), 44f, gold);
+            MachineKit.Caption(p.Intro, "Hint", "EVERY MULTIPLIER YOU FIND RAISES THE BANK", new Vector2(0f, 0f), new Vector2(800f, 36f), 24f, Color.White);
+            p.Start = MachineKit.Button(p.Intro, "StartButton", "START", new Vector2(0f, -80f), new Vector2(220f, 64f), StartupArt.Green);
 
             p.End = SceneObject.CreateUI("End", p.Panel);
-            MachineParts.Backdrop(p.End, "Shade");
-            MachineParts.Caption(p.End, "Title", "THE BANK PAYS", new Vector2(0f, 140f), new Vector2(700f, 56f), 42f, gold);
-            p.Bank = MachineParts.Number(p.End, "Bank", new Vector2(-140f, 60f), new Vector2(260f, 44f), 32f, Color.White);
-            p.EarnedMultiplier = MachineParts.Number(p.End, "Multiplier", new Vector2(140f, 60f), new Vector2(200f, 44f), 32f, gold);
+            MachineKit.Shade(p.End, "Shade");
+            MachineKit.Caption(p.End, "Title", "THE BANK PAYS", new Vector2(0f, 140f), new Vector2(700f, 56f), 42f, gold);
+            p.Bank = MachineKit.Number(p.End, "Bank", new Vector2(-140f, 60f), new Vector2(260f, 44f), 32f, Color.White);
+            p.EarnedMultiplier = MachineKit.Number(p.End, "Multiplier", new Vector2(140f, 60f), new Vector2(200f, 44f), 32f, gold);
             p.EarnedMultiplier.m_Prefix = "x";
-            p.Earned = MachineParts.Number(p.End, "Earned", new Vector2(0f, -20f), new Vector2(600f, 70f), 58f, gold);
-            p.Collect = MachineParts.Button(p.End, "CollectButton", "COLLECT", new Vector2(0f, -130f), new Vector2(240f, 64f), StartupArt.Green);
+            p.Earned = MachineKit.Number(p.End, "Earned", new Vector2(0f, -20f), new Vector2(600f, 70f), 58f, gold);
+            p.Collect = MachineKit.Button(p.End, "CollectButton", "COLLECT", new Vector2(0f, -130f), new Vector2(240f, 64f), StartupArt.Green);
             p.End.SetActive(false);
             p.Panel.SetActive(false);
             return p;
@@ -212,7 +200,7 @@ namespace Corvanel.Game.Olymp
             var item = o.AddComponent<OlympCollectingItem>();
             item.m_Button = o.AddComponent<Button>();
             item.m_Button.Colors = item.m_Button.Colors with { Disabled = Color.White };
-            var cover = MachineParts.Picture(o, "Cover", GameSprites.MachineSymbol(PREFAB_ID, "Amphora"), new Vector2(0f, 6f), new Vector2(100f, 92f));
+            var cover = MachineKit.Picture(o, "Cover", GameSprites.MachineSymbol(PREFAB_ID, "Amphora"), new Vector2(0f, 6f), new Vector2(100f, 92f));
             cover.PreserveAspect = true;
             var small = Reveal(o, "PickSmall", new Color(0.16f, 0.5f, 0.3f, 1f), item);
             var big = Reveal(o, "PickBig", new Color(0.85f, 0.55f, 0.1f, 1f), item);
@@ -222,8 +210,8 @@ namespace Corvanel.Game.Olymp
             item.m_OnPickBigWin.AddRange(new[] { big });
             item.m_OnRevealSmallWin.Add(revealSmall);
             item.m_OnRevealBigWin.Add(revealBig);
-            var again = MachineParts.Caption(o, "Again", "+1 PICK", new Vector2(0f, -52f), new Vector2(110f, 24f), 18f, Color.White).SceneObject;
-            var againReveal = MachineParts.Caption(o, "AgainReveal", "+1 PICK", new Vector2(0f, -52f), new Vector2(110f, 24f), 18f, new Color(0.8f, 0.8f, 0.85f, 1f)).SceneObject;
+            var again = MachineKit.Caption(o, "Again", "+1 PICK", new Vector2(0f, -52f), new Vector2(110f, 24f), 18f, Color.White).SceneObject;
+            var againReveal = MachineKit.Caption(o, "AgainReveal", "+1 PICK", new Vector2(0f, -52f), new Vector2(110f, 24f), 18f, new Color(0.8f, 0.8f, 0.85f, 1f)).SceneObject;
             item.m_OnPickContinuePicking.Add(again);
             item.m_OnRevealContinuePicking.Add(againReveal);
         }
@@ -233,7 +221,7 @@ namespace Corvanel.Game.Olymp
         {
             var face = StartupArt.Box(item, name, 0f, 0f, 116f, 136f, color);
             face.GetComponent<Image>().RaycastTarget = false;
-            var label = MachineParts.Number(face, "Value", new Vector2(0f, 8f), new Vector2(110f, 50f), 36f, Color.White);
+            var label = MachineKit.Number(face, "Value", new Vector2(0f, 8f), new Vector2(110f, 50f), 36f, Color.White);
             owner.m_MultiplierValues.Add(label);
             face.SetActive(false);
             return face;
@@ -253,8 +241,8 @@ namespace Corvanel.Game.Olymp
             var gold = StartupArt.Gold;
             var counterPanel = StartupArt.Box(root, "FreeSpins", -size.X / 2f + 110f, size.Y / 2f + 62f, 210f, 70f, StartupArt.PanelColor);
             r.Counter = counterPanel.AddComponent<FreeSpinUI>();
-            MachineParts.Caption(counterPanel, "Caption", "FREE SPINS", new Vector2(0f, 16f), new Vector2(190f, 24f), 18f, Color.White);
-            r.Counter.Text = MachineParts.Number(counterPanel, "Count", new Vector2(0f, -12f), new Vector2(190f, 32f), 28f, gold);
+            MachineKit.Caption(counterPanel, "Caption", "FREE SPINS", new Vector2(0f, 16f), new Vector2(190f, 24f), 18f, Color.White);
+            r.Counter.Text = MachineKit.Number(counterPanel, "Count", new Vector2(0f, -12f), new Vector2(190f, 32f), 28f, gold);
             counterPanel.SetActive(false);
 
             r.Start = Panel(root, "RideStart", "ZEUS AWAKENS", "FREE SPINS", out r.Count, out r.StartButton, "START");
@@ -265,12 +253,12 @@ namespace Corvanel.Game.Olymp
         private static SceneObject Panel(SceneObject root, string name, string title, string caption, out TextHelper number, out Button button, string label)
         {
             var panel = SceneObject.CreateUI(name, root);
-            MachineParts.Backdrop(panel, "Backdrop");
-            MachineParts.Picture(panel, "Frame", GameSprites.MachinePart(PREFAB_ID, "window"), Vector2.Zero, new Vector2(600f, 380f), true);
-            MachineParts.Caption(panel, "Title", title, new Vector2(0f, 120f), new Vector2(540f, 56f), 42f, StartupArt.Gold);
-            MachineParts.Caption(panel, "Caption", caption, new Vector2(0f, 55f), new Vector2(540f, 34f), 26f, Color.White);
-            number = MachineParts.Number(panel, "Value", new Vector2(0f, -10f), new Vector2(540f, 70f), 58f, Color.White);
-            button = MachineParts.Button(panel, "Button", label, new Vector2(0f, -120f), new Vector2(240f, 64f), StartupArt.Green);
+            MachineKit.Shade(panel, "Backdrop");
+            MachineKit.Picture(panel, "Frame", GameSprites.MachinePart(PREFAB_ID, "window"), Vector2.Zero, new Vector2(600f, 380f), true);
+            MachineKit.Caption(panel, "Title", title, new Vector2(0f, 120f), new Vector2(540f, 56f), 42f, StartupArt.Gold);
+            MachineKit.Caption(panel, "Caption", caption, new Vector2(0f, 55f), new Vector2(540f, 34f), 26f, Color.White);
+            number = MachineKit.Number(panel, "Value", new Vector2(0f, -10f), new Vector2(540f, 70f), 58f, Color.White);
+            button = MachineKit.Button(panel, "Button", label, new Vector2(0f, -120f), new Vector2(240f, 64f), StartupArt.Green);
             panel.SetActive(false);
             return panel;
         }

@@ -1,3 +1,5 @@
+using Corvanel.Game.Slot;
+using Corvanel.Game.Machines;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.screens.jackpot;
@@ -14,6 +16,14 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
     /// <summary>The jackpot-symbol machines: three jackpot counters over the reels, three meters beside them, free spins.</summary>
     public static class SizzlingJackpotMachineTemplate
     {
+        /// <summary>The jackpot family: its two machines, their modules and the records of their data.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Sizzling Jackpot", PrefabIds = ["SizzlingJackpotNew", "AztecJackpot"],
+            FeatureTypes = [typeof(SizzlingJackpotFeatureGame)], CollectingTypes = [typeof(SizzlingJackpotCollecting)],
+            RecordTypes = [typeof(SizzlingJackpotCollectingData)],
+        };
+
         [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + "SizzlingJackpotNew")]
         public static SceneObject Sizzling() => Build("SizzlingJackpotNew");
 
@@ -22,7 +32,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
 
         public static SceneObject Build(string dataId)
         {
-            var parts = FamilyMachineTemplate.Build(dataId);
+            var parts = MachineKit.ScreenLook(dataId);
             if (parts == null) return null;
             var overlay = parts.Overlay;
             parts.Root.Find("Overlay/Logo")?.SetActive(false);
@@ -32,7 +42,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             float[] meterX = { -444f, -398f, 418f };
             for (int i = 0; i < 3; i++)
             {
-                var panel = BooksMachineTemplate.WindowPanel(overlay, captions[i] + "Counter", dataId, x: (i - 1) * 250f, y: 226f, w: 236f, h: 66f);
+                var panel = MachineKit.Window(overlay, dataId, captions[i] + "Counter", x: (i - 1) * 250f, y: 226f, w: 236f, h: 66f);
                 StartupArt.Label(panel, "Caption", captions[i], x: 0f, y: 15f, w: 200f, h: 22f, size: 16f, StartupArt.Gold).Font = GameFonts.Display;
                 var text = StartupArt.Label(panel, "Amount", "", x: 0f, y: -10f, w: 210f, h: 30f, size: 24f, Color.White);
                 text.Font = GameFonts.Numbers;
@@ -44,7 +54,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
                 counters[i] = counter;
                 containers[i] = Meter(overlay, captions[i] + "Meter", meterX[i], i);
             }
-            var panelFs = BooksMachineTemplate.WindowPanel(overlay, "JackpotFreeSpins", dataId, x: 0f, y: -182f, w: 230f, h: 46f);
+            var panelFs = MachineKit.Window(overlay, dataId, "JackpotFreeSpins", x: 0f, y: -182f, w: 230f, h: 46f);
             StartupArt.Label(panelFs, "Caption", "FREE SPINS", x: -36f, y: 0f, w: 140f, h: 24f, size: 17f, StartupArt.Gold).Font = GameFonts.Display;
             var spins = StartupArt.Label(panelFs, "Spins", "0", x: 70f, y: 0f, w: 70f, h: 30f, size: 24f, Color.White);
             spins.Font = GameFonts.Numbers;

@@ -1,3 +1,4 @@
+using Corvanel.Game.Machines;
 using Assets.Main.src.game.components;
 using System.Collections;
 using System.Numerics;

@@ -1,3 +1,5 @@
+using Corvanel.Game.Slot;
+using Corvanel.Game.Machines;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.game.machines.books;
 using Assets.Main.src.game.SlotEngine;
@@ -9,23 +11,31 @@ namespace Assets.Main.src.game.machines.tigers
     /// <summary>The tigers machine: the eye counter and jackpot over the reels, the game choice, the counter and the windows.</summary>
     public static class TigersMachineTemplate
     {
+        /// <summary>The tigers family: its machine, its modules and the records of their data.</summary>
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Tigers", PrefabIds = [DATA_ID], FeatureTypes = [typeof(TigersFeatureGame)],
+            CollectingTypes = [typeof(TigersCollecting)],
+            RecordTypes = [typeof(TigersFeatureGameData), typeof(TigersFeatureGameData.GameTypesData)],
+        };
+
         public const string DATA_ID = "TigersNew";
         private static readonly string[] s_Tigers = { "Tiger1", "Tiger2", "Tiger3" };
 
         [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + DATA_ID)]
         public static SceneObject Build()
         {
-            var parts = FamilyMachineTemplate.Build(DATA_ID);
+            var parts = MachineKit.ScreenLook(DATA_ID);
             if (parts == null) return null;
             var overlay = parts.Overlay;
             parts.Root.Find("Overlay/Logo")?.SetActive(false);
 
             // The eye counter and the jackpot left of the reels: the reels reach up to the top bar.
-            var eyePanel = BooksMachineTemplate.WindowPanel(overlay, "TigerEye", DATA_ID, x: -414f, y: 40f, w: 124f, h: 140f);
+            var eyePanel = MachineKit.Window(overlay, DATA_ID, "TigerEye", x: -414f, y: 40f, w: 124f, h: 140f);
             StartupArt.Label(eyePanel, "Caption", "TIGER JACKPOT", x: 0f, y: 50f, w: 116f, h: 20f, size: 12f, StartupArt.Gold).Font = GameFonts.Display;
-            var jackpot = FamilyMachineTemplate.Number(eyePanel, "Jackpot", 0f, 26f, 116f, 26f, 17f, Color.White);
+            var jackpot = MachineKit.Number(eyePanel, "Jackpot", 0f, 26f, 116f, 26f, 17f, Color.White);
             StartupArt.Label(eyePanel, "EyesCaption", "EYES", x: 0f, y: -14f, w: 116f, h: 22f, size: 15f, StartupArt.Gold).Font = GameFonts.Display;
-            var eyes = FamilyMachineTemplate.Number(eyePanel, "Eyes", 0f, -42f, 116f, 30f, 24f, Color.White);
+            var eyes = MachineKit.Number(eyePanel, "Eyes", 0f, -42f, 116f, 30f, 24f, Color.White);
             var eye = eyePanel.AddComponent<TigerEyeScript>();
             eye.JackpotText = jackpot;
             eye.EyeCountText = eyes;
@@ -38,7 +48,7 @@ namespace Assets.Main.src.game.machines.tigers
             eye._TigerBigAnimation = bigAnimation;
 
             // The spins left, with the chosen tiger, right of the reels.
-            var counterPanel = BooksMachineTemplate.WindowPanel(overlay, "TigersFreeSpins", DATA_ID, x: 414f, y: 40f, w: 124f, h: 140f);
+            var counterPanel = MachineKit.Window(overlay, DATA_ID, "TigersFreeSpins", x: 414f, y: 40f, w: 124f, h: 140f);
             var counter = counterPanel.AddComponent<TigersFeatureSpinsScript>();
             var tigerPictures = new SceneObject[3];
             for (int i = 0; i < 3; i++)
@@ -52,7 +62,7 @@ namespace Assets.Main.src.game.machines.tigers
             counter.Tigers2 = tigerPictures[1];
             counter.Tigers3 = tigerPictures[2];
             StartupArt.Label(counterPanel, "Caption", "FREE SPINS", x: 0f, y: -18f, w: 116f, h: 22f, size: 14f, StartupArt.Gold).Font = GameFonts.Display;
-            counter.Text = FamilyMachineTemplate.Number(counterPanel, "Spins", 0f, -44f, 116f, 30f, 26f, Color.White);
+            counter.Text = MachineKit.Number(counterPanel, "Spins", 0f, -44f, 116f, 30f, 26f, Color.White);
             counterPanel.SetActive(false);
 
             var windows = Windows(overlay);
@@ -84,13 +94,13 @@ namespace Assets.Main.src.game.machines.tigers
 
         private static TigersFgWindowsScript Windows(SceneObject overlay)
         {
-            var holder = StartupArt.Place(overlay, "TigersFeatureWindows", 0f, 0f, FamilyMachineTemplate.SCREEN_WIDTH, FamilyMachineTemplate.SCREEN_HEIGHT);
+            var holder = StartupArt.Place(overlay, "TigersFeatureWindows", 0f, 0f, MachineKit.SCREEN_WIDTH, MachineKit.SCREEN_HEIGHT);
             var view = holder.AddComponent<TigersFgWindowsScript>();
-            view.BgImage = StartupArt.Sprite(holder, "Background", null, 0f, 0f, FamilyMachineTemplate.SCREEN_WIDTH, FamilyMachineTemplate.SCREEN_HEIGHT, Color.White);
+            view.BgImage = StartupArt.Sprite(holder, "Background", null, 0f, 0f, MachineKit.SCREEN_WIDTH, MachineKit.SCREEN_HEIGHT, Color.White);
             view.BgImage.RaycastTarget = true;
 
-            var start = BooksMachineTemplate.WindowPanel(holder, "FeatureGameStartWindow", DATA_ID, x: 0f, y: 10f, w: 760f, h: 400f);
-            BooksMachineTemplate.Title(start, "CHOOSE YOUR TIGER", 150f);
+            var start = MachineKit.Window(holder, DATA_ID, "FeatureGameStartWindow", x: 0f, y: 10f, w: 760f, h: 400f);
+            MachineKit.Title(start, "CHOOSE YOUR TIGER", 150f);
             StartupArt.Label(start, "Hint", "ITS TIGERS TURN WILD ON EVERY FREE SPIN", x: 0f, y: 114f, w: 640f, h: 24f, size: 16f, StartupArt.Dim).Font = GameFonts.Display;
             for (int i = 0; i < 3; i++)
             {
@@ -106,8 +116,8 @@ namespace Assets.Main.src.game.machines.tigers
             }
             view.FeatureGameStartWindow = start;
 
-            var end = BooksMachineTemplate.WindowPanel(holder, "FeatureGameEndWindow", DATA_ID, x: 0f, y: 10f, w: 480f, h: 300f);
-            BooksMachineTemplate.Title(end, "BONUS GAME WIN", 100f);
+            var end = MachineKit.Window(holder, DATA_ID, "FeatureGameEndWindow", x: 0f, y: 10f, w: 480f, h: 300f);
+            MachineKit.Title(end, "BONUS GAME WIN", 100f);
             var amount = StartupArt.Label(end, "Win", "", x: 0f, y: 10f, w: 420f, h: 70f, size: 54f, StartupArt.Gold);
             amount.Font = GameFonts.Numbers;
             var helper = amount.SceneObject.AddComponent<TextHelper>();
@@ -123,11 +133,11 @@ namespace Assets.Main.src.game.machines.tigers
 
         private static SceneObject JackpotWindow(SceneObject overlay, out TextHelper text, out Button collect, out Image backdrop)
         {
-            backdrop = StartupArt.Sprite(overlay, "TigerEyeBackdrop", null, 0f, 0f, FamilyMachineTemplate.SCREEN_WIDTH, FamilyMachineTemplate.SCREEN_HEIGHT, Color.White);
+            backdrop = StartupArt.Sprite(overlay, "TigerEyeBackdrop", null, 0f, 0f, MachineKit.SCREEN_WIDTH, MachineKit.SCREEN_HEIGHT, Color.White);
             backdrop.RaycastTarget = true;
             backdrop.SceneObject.SetActive(false);
-            var window = BooksMachineTemplate.WindowPanel(overlay, "TigerEyeJackpotWindow", DATA_ID, x: 0f, y: 10f, w: 480f, h: 300f);
-            BooksMachineTemplate.Title(window, "TIGER JACKPOT!", 100f);
+            var window = MachineKit.Window(overlay, DATA_ID, "TigerEyeJackpotWindow", x: 0f, y: 10f, w: 480f, h: 300f);
+            MachineKit.Title(window, "TIGER JACKPOT!", 100f);
             var amount = StartupArt.Label(window, "Jackpot", "", x: 0f, y: 10f, w: 420f, h: 70f, size: 54f, StartupArt.Gold);
             amount.Font = GameFonts.Numbers;
             text = amount.SceneObject.AddComponent<TextHelper>();

@@ -31,10 +31,8 @@ namespace Assets.Main.src.game.SlotEngine
         /// <summary>The machine's outcome data, loaded on first use; none without a store or a definition.</summary>
         private static WinPrototypes.SlotData LoadedData(SlotsDefinition definition)
         {
-            var store = WinPrototypes.Instance;
-            if (store == null || definition == null) return null;
-            store.InitWinData(definition.SlotDataPrefabId);
-            if (!store.SlotsData.TryGetValue(definition.SlotDataPrefabId, out var data)) return null;
+            var data = definition == null ? null : WinPrototypes.Instance?.LoadedData(definition.SlotDataPrefabId);
+            if (data == null) return null;
             MachineFamilies.CheckLoaded(definition, data);
             return data;
         }
@@ -121,19 +119,10 @@ namespace Assets.Main.src.game.SlotEngine
             window.SetParent(root);
             window.RectTransform.SizeDelta = rect.SizeDelta;
             window.AddComponent<RectMask>();
-            for (int i = 0; i < reels; i++)
+            AddReels(engine, window, reels, rows * ITEM_HEIGHT, i =>
             {
-                var reel = new SceneObject("Reel" + i.ToString(CultureInfo.InvariantCulture), true);
-                reel.SetParent(window);
-                var r = reel.RectTransform;
-                r.AnchorMin = r.AnchorMax = new Vector2(0f, 0f);
-                r.Pivot = new Vector2(0.5f, 0f);
-                r.SizeDelta = new Vector2(ITEM_WIDTH, rows * ITEM_HEIGHT);
-                r.AnchoredPosition = new Vector2((i + 0.5f) * ITEM_WIDTH, 0f);
-                engine.Cylinders.Add(reel.AddComponent<DefaultCylinder>());
-                engine.SpinningSetup.CylindersSetup.Add(new CylinderSpinningSetup());
                 if (i > 0) Picture(window, "Divider" + i, GameSprites.ClassicReelDivider, new Vector2(i * ITEM_WIDTH - rect.SizeDelta.X / 2f, 0f), new Vector2(8f, rows * ITEM_HEIGHT));
-            }
+            });
             Picture(root, "Frame", GameSprites.ClassicReelFrame, Vector2.Zero, rect.SizeDelta + new Vector2(56f, 56f)).Type = ImageType.Sliced;
 
             var lines = new SceneObject("Lines", true);
@@ -144,6 +133,26 @@ namespace Assets.Main.src.game.SlotEngine
 
             engine.CylinderPrefab = SymbolItemTemplate(SymbolSprites(data, graphics));
             return root;
+        }
+
+        /// <summary>
+        /// The reels in a masked window, side by side from its left edge, each a column of cells of the given
+        /// height; after each reel the caller may add what goes between reels.
+        /// </summary>
+        public static void AddReels(MasterEngine engine, SceneObject window, int reels, float height, Action<int> afterReel = null, int width = ITEM_WIDTH)
+        {
+            for (int i = 0; i < reels; i++)
+            {
+                var reel = SceneObject.CreateUI("Reel" + i.ToString(CultureInfo.InvariantCulture), window);
+                var r = reel.RectTransform;
+                r.AnchorMin = r.AnchorMax = new Vector2(0f, 0f);
+                r.Pivot = new Vector2(0.5f, 0f);
+                r.SizeDelta = new Vector2(width, height);
+                r.AnchoredPosition = new Vector2((i + 0.5f) * width, 0f);
+                engine.Cylinders.Add(reel.AddComponent<DefaultCylinder>());
+                engine.SpinningSetup.CylindersSetup.Add(new CylinderSpinningSetup());
+                afterReel?.Invoke(i);
+            }
         }
 
         private static Color[] LineColors(int count)

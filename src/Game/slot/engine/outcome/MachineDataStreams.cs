@@ -25,26 +25,18 @@ namespace Corvanel.Game.Definitions
 
         private const string ListDefinition = "System.Collections.Generic.List`1";
 
-        /// <summary>The records a machine data file may hold.</summary>
-        public static readonly IReadOnlyList<Type> RecordTypes = new[]
+        /// <summary>The engine's own records; the machine families register the records of their modules.</summary>
+        private static readonly Type[] s_EngineRecords =
         {
             typeof(WinPrototypeVo), typeof(Parameter), typeof(Vector2IntSer), typeof(SlotSettings), typeof(LineDefinitionVo),
-            typeof(SymbolPayTable), typeof(SymbolPayTable.Occurance),
-            typeof(FeatureGameData), typeof(CollectingData), typeof(SizzlingJackpotCollectingData), typeof(AphroditeCollectingData),
-            typeof(AphroditeCollectingData.SymbolChanceDef), typeof(GoldenPyramidCollectingData),
-            typeof(GoldenPyramidCollectingData.SymbolChanceDef), typeof(BooksFeatureGameData),
-            typeof(BooksFeatureGameData.ProbabilityOfMultiplierHolder), typeof(FeatureSymbol), typeof(JewelleryFeatureGameData),
-            typeof(JewelleryFeatureGameData.BonusSpinsDef), typeof(JewelleryFeatureGameData.MultiplierChance),
-            typeof(DeepSeaFeatureGameData), typeof(DeepSeaFeatureGameData.BonusSpinsDef), typeof(DeepSeaFeatureGameData.MultiplierChance),
-            typeof(LuckyFeatureGameData), typeof(LuckyFeatureGameData.BonusSpinsDef), typeof(LuckyFeatureGameData.DesiredWilds),
-            typeof(AphroditeFeatureGameData), typeof(AphroditeFeatureGameData.JackpotBetInfo), typeof(TigersFeatureGameData),
-            typeof(TigersFeatureGameData.GameTypesData), typeof(OnboardingWin), typeof(WinData), typeof(GoldenPyramidPickFeatureGameData),
-            typeof(GoldenPyramidContainerGameData), typeof(OlympFeatureGameData), typeof(OlympFeatureSetup),
-            typeof(OlympCollectingData), typeof(OlympCollectingWeightedMultiplier),
-            typeof(MegaSlotFeatureSettings), typeof(MegaSlotFeatureSettings.ArtifactLevelVisual),
+            typeof(SymbolPayTable), typeof(SymbolPayTable.Occurance), typeof(FeatureGameData), typeof(CollectingData),
+            typeof(OnboardingWin), typeof(WinData),
         };
 
-        private static readonly Dictionary<string, Type> s_Records = RecordTypes.ToDictionary(t => t.FullName);
+        private static readonly Dictionary<string, Type> s_Records = s_EngineRecords.ToDictionary(t => t.FullName);
+
+        /// <summary>The records a machine data file may hold: the engine's own and those the machine families register.</summary>
+        public static IReadOnlyList<Type> RecordTypes => s_EngineRecords.Concat(MachineFamilies.RecordTypes).Distinct().ToArray();
 
         private static readonly Dictionary<string, Type> s_Primitives = new[]
         {
@@ -136,9 +128,12 @@ namespace Corvanel.Game.Definitions
         }
 
         private static Type Allowed(string fullName) =>
-            s_Records.TryGetValue(fullName, out var t) ? t :
+            IsRecord(fullName, out var t) ? t :
             s_Primitives.TryGetValue(fullName, out var p) ? p :
             throw new InvalidDataException("Type not allowed in machine data: " + fullName);
+
+        private static bool IsRecord(string fullName, out Type type) =>
+            s_Records.TryGetValue(fullName, out type) || MachineFamilies.TryGetRecord(fullName, out type);
 
         private static object ReadList(ClassRecord c, Type element, Type expected, int depth, Budget budget)
         {
@@ -193,7 +188,7 @@ namespace Corvanel.Game.Definitions
         private static object ReadClass(ClassRecord c, Type expected, int depth, Budget budget)
         {
             var type = Allowed(c.TypeName.FullName);
-            if (!s_Records.ContainsKey(type.FullName)) throw new InvalidDataException("Record expected: " + type.FullName);
+            if (!IsRecord(type.FullName, out _)) throw new InvalidDataException("Record expected: " + type.FullName);
             if (expected != typeof(object) && !expected.IsAssignableFrom(type))
                 throw new InvalidDataException(type.FullName + " where " + expected.FullName + " belongs.");
             var fields = Fields(type);

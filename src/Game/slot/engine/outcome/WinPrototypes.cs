@@ -201,6 +201,13 @@ namespace Corvanel.Game.Definitions
         public static T LoadData<T>(string dataId, string fileName) where T : class =>
             MachineDataStreams.Decode<T>(DataSource.LoadBytes(StreamPath(dataId, fileName)));
 
+        /// <summary>The machine's data, loaded on first use; none when the store cannot hold it.</summary>
+        public SlotData LoadedData(string dataId)
+        {
+            InitWinData(dataId);
+            return SlotsData.TryGetValue(dataId, out var data) ? data : null;
+        }
+
         /// <summary>Loads a machine's data once and checks it can be played.</summary>
         public void InitWinData(string dataId)
         {

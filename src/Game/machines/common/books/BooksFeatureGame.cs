@@ -21,6 +21,9 @@ namespace Assets.Main.src.game.machines.books
     {
         public const int FREE_SPINS = 10;
 
+        /// <summary>The records of the module's data, for every family that plays it.</summary>
+        public static readonly Type[] RecordTypes = { typeof(BooksFeatureGameData), typeof(BooksFeatureGameData.ProbabilityOfMultiplierHolder), typeof(FeatureSymbol) };
+
         /// <summary>Parameter key of a grid's ride target.</summary>
         public const int TARGET_KEY = 1000;
 
@@ -68,7 +71,7 @@ namespace Assets.Main.src.game.machines.books
             m_FeatureData = m_SlotData.FeatureGameData switch
             {
                 BooksFeatureGameData books => books,
-                GoldenPyramidContainerGameData container => container.BooksFeatureGameData,
+                IHoldsBooksFeatureData holder => holder.Books,
                 _ => null,
             };
             if (_startFatureGameWindow != null)
