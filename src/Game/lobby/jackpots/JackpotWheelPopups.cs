@@ -61,6 +61,8 @@ namespace Corvanel.Game.Screen
             m_SlotId = currentSlotId;
             WinAnimation?.SetActive(false);
             SpinButton?.SceneObject.SetActive(true);
+            // The wheel holds a prize: the back key must not close it before its prize is on screen.
+            SetCanClose(false);
             JackpotManazer.Instance.Pause();
             m_LockedClick = false;
             // A missing collecting record takes the normal list.
@@ -141,10 +143,13 @@ namespace Corvanel.Game.Screen
             }
             else if (win.FreeSpin != 0) holder.ShowScreen<JackpotFreeGanesWinPopUpView>(p => p.SetParams(credits, win.FreeSpin, PrizeHolder));
             else holder.ShowScreen<JackpotCoinsWinPopView>(p => p.SetParams(credits, win.FreeSpin, PrizeHolder));
+            // The prize's own popup pays it on its collect or the back key, then closes the wheel with it.
+            SetCanClose(true);
         }
 
         protected override void OnClose()
         {
+            SetCanClose(true);
             JackpotManazer.Instance.Continue();
             base.OnClose();
         }

@@ -90,4 +90,24 @@ public class JackpotWheelTests : IDisposable
         Assert.Equal(1000, Stored);
         Assert.Equal(0, m_Fx.Holder.PopUpCount());
     }
+
+    [Fact]
+    public void The_back_key_cannot_throw_a_wheel_away_before_its_prize_shows()
+    {
+        var wheel = Open<JackpotMinorWheelPopUpView>(SlotIds.SIZZLING_JACKPOT_SMALL, 1);
+        m_Fx.Holder.NavigationBackClicked();
+        m_Fx.Ui.Frames(2);
+        Assert.True(m_Fx.Holder.IsPopupOpened<JackpotMinorWheelPopUpView>());
+
+        wheel.SpinButtonClick();
+        m_Fx.Ui.RunUntil(() => !wheel.WheelEngine.IsSpinning, 600);
+        m_Fx.Holder.NavigationBackClicked();
+        m_Fx.Ui.Frames(2);
+        Assert.True(m_Fx.Holder.IsPopupOpened<JackpotMinorWheelPopUpView>());
+
+        // Once its prize shows, the back key collects it there and both go.
+        m_Fx.Ui.RunUntil(() => m_Fx.Holder.IsTopVisibleScreenView<JackpotFreeGanesWinPopUpView>(), 120);
+        m_Fx.Holder.GetScreenById<JackpotFreeGanesWinPopUpView>().CollectButtonClick();
+        Assert.Equal(0, m_Fx.Holder.PopUpCount());
+    }
 }
