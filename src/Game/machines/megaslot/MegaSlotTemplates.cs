@@ -102,6 +102,8 @@ namespace Assets.Main.src.game.SlotEngine
             engine._itemWidth = ITEM_WIDTH;
             engine._itemHeight = ITEM_HEIGHT;
             engine.TopBarSkinType = TopBarSkin.Golden;
+            // The lever and fuel bar from the first frame: the slot screen loads this bar in place of the standard one.
+            engine.BottomBarPrefabOverride = MegaSlotBars.TEMPLATE;
             engine.Audio = Audio.MasterEngineAudioData.LoadDefault();
             // Out of fuel the backdrop goes grey and dim; the start state switches this on.
             var emptyLook = back.SceneObject.AddComponent<Corvanel.Framework.Visuals.DynamicMaterial.DynamicMaterial>();

@@ -65,7 +65,7 @@ namespace Corvanel.Game.Megaway
             base.OnInit();
             m_GameWindows?.Init(m_Engine);
             if (m_FreeSpinsUI != null) m_FreeSpinsUI.SceneObject.SiblingIndex = int.MaxValue;
-            m_InfoBar = m_Engine.SceneObject.GetComponentInChildren<MegawayInfoBar>(true);
+            m_InfoBar = m_Engine.InfoBar as MegawayInfoBar;
         }
 
         public override void OnEnter()

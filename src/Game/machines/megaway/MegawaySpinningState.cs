@@ -31,7 +31,7 @@ namespace Corvanel.Game.Megaway
         {
             m_MegawayMachine = megawayMachine;
             m_MegawayFeatureGame = featureGame as MegawayFeatureGame;
-            m_InfoBar = masterEngine.SceneObject?.GetComponentInChildren<MegawayInfoBar>(true);
+            m_InfoBar = masterEngine.InfoBar as MegawayInfoBar;
             InitCylinders();
             FillCylindersWithFirstPrototype();
         }

@@ -125,7 +125,7 @@ namespace Corvanel.Game.Megaway
         public MegawayProcessWinState(MasterEngine engine, WinPrototypes.SlotData slotData, MegawayMachine megawayMachine) : base(engine, slotData)
         {
             m_MegawayMachine = megawayMachine;
-            m_InfoBar = engine.SceneObject?.GetComponentInChildren<MegawayInfoBar>(true);
+            m_InfoBar = engine.InfoBar as MegawayInfoBar;
         }
 
         public bool IsSpeedUpActive => m_IsSpeedUpActive;

@@ -71,7 +71,7 @@ namespace Corvanel.Game.Megaway
             var sprites = MachineKit.SymbolSprites(PREFAB_ID);
             engine.CylinderPrefab = ItemTemplate(sprites);
 
-            BuildInfoBar(root, size);
+            engine.InfoBar = BuildInfoBar(root, size);
             var counter = BuildFreeSpinCounter(root, size);
             var windows = BuildWindows(root);
             windows.SymbolSprite = type => sprites.TryGetValue(type, out var name) ? Sprites.Get(name) : null;
@@ -120,7 +120,7 @@ namespace Corvanel.Game.Megaway
             return template;
         }
 
-        private static void BuildInfoBar(SceneObject root, Vector2 size)
+        private static MegawayInfoBar BuildInfoBar(SceneObject root, Vector2 size)
         {
             var bar = SceneObject.CreateUI("InfoBar", root);
             bar.RectTransform.AnchoredPosition = new Vector2(0f, -size.Y / 2f - 50f);
@@ -131,6 +131,7 @@ namespace Corvanel.Game.Megaway
             info.m_MultiwaysText = MachineKit.Number(bar, "Ways", new Vector2(-size.X / 4f + 30f, 0f), new Vector2(160f, 40f), 28f, gold);
             MachineKit.Caption(bar, "WinWaysCaption", "WIN WAYS", new Vector2(size.X / 4f - 90f, 0f), new Vector2(160f, 40f), 24f, Color.White);
             info.m_WinWaysText = MachineKit.Number(bar, "WinWays", new Vector2(size.X / 4f + 50f, 0f), new Vector2(160f, 40f), 28f, gold);
+            return info;
         }
 
         private static BooksFeatureFreeSpin BuildFreeSpinCounter(SceneObject root, Vector2 size)

@@ -51,11 +51,21 @@ namespace Assets.Main.src.game.SlotEngine
             var root = Templates.Instantiate(MACHINE_TEMPLATE_FOLDER + definition.PrefabId, screen.MachineHolder)
                 ?? ClassicMachineTemplate.Build(data, definition.SlotDataPrefabId, screen.MachineHolder);
             var engine = root.GetComponent<MasterEngine>();
-            var bar = (Templates.Instantiate(BOTTOM_BAR_TEMPLATE, screen.SceneObject) ?? BottomBarTemplate.Build(screen.SceneObject)).GetComponent<Assets.Main.src.game.components.BottomBar>();
+            var bar = BottomBarOf(engine, screen.SceneObject);
             bar.Init(engine, definition);
             engine.Init(bar, definition);
             bar.RefreshBet();
             return engine;
+        }
+
+        /// <summary>The machine's own bar when its template names one, else the standard bar.</summary>
+        private static Assets.Main.src.game.components.BottomBar BottomBarOf(MasterEngine engine, SceneObject parent)
+        {
+            string own = engine.BottomBarPrefabOverride;
+            var root = !string.IsNullOrEmpty(own) ? Templates.Instantiate(own, parent) : null;
+            if (root == null && !string.IsNullOrEmpty(own)) EngineLog.Warning("Machine bottom bar '" + own + "' has no template; the standard bar serves.");
+            root ??= Templates.Instantiate(BOTTOM_BAR_TEMPLATE, parent) ?? BottomBarTemplate.Build(parent);
+            return root.GetComponent<Assets.Main.src.game.components.BottomBar>();
         }
 
         public static void Unload(MachineEngine machine)

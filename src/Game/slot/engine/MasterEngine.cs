@@ -83,6 +83,11 @@ namespace Assets.Main.src.game.SlotEngine
         public SpinningOverrideSetup SpinningOverride = new();
         public SceneObject[] Backgrounds = Array.Empty<SceneObject>();
 
+        /// <summary>The machine's own bottom-bar template, loaded in place of the standard one; none: the standard bar.</summary>
+        public string BottomBarPrefabOverride;
+        /// <summary>The machine's bar of extra spin information, where it shows one.</summary>
+        public InfoBar InfoBar;
+
         // Run-time state.
         public BottomBar BottomBar;
         public SlotsDefinition SlotsDefinition;
