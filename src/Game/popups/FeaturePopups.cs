@@ -12,11 +12,18 @@ using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.GameEvents;
 
-/// <summary>The machines a level-up unlocked, side by side, with a try-it that goes straight into one of them.</summary>
+/// <summary>
+/// The machines a level-up unlocked, side by side as the lobby draws them (the tile art and the title on its band),
+/// with a try-it that goes straight into one of them.
+/// </summary>
 [ScreenViewPath(ScreenPaths.LevelUpUnlockSlotView)]
 public class LevelUpUnlockSlotView : ScreenView
 {
     public const float MaxIconHeight = 240f;
+    public const float TileGap = 16f;
+
+    /// <summary>The dark band the tile art leaves for the title (fractions of the tile, from its lower-left).</summary>
+    private static readonly Vector2 s_BandMin = new(0.07f, 0.04f), s_BandMax = new(0.93f, 0.275f);
 
     public SceneObject Panel;
     public Button TryItButton;
@@ -36,44 +43,63 @@ public class LevelUpUnlockSlotView : ScreenView
     public static Vector2 IconSize(Vector2 pixels) =>
         pixels.Y > MaxIconHeight ? new Vector2(MaxIconHeight / pixels.Y * pixels.X, MaxIconHeight) : pixels;
 
+    /// <summary>The title the lobby writes on the machine's tile.</summary>
+    public static string Title(SlotsDefinition definition) =>
+        (definition.Tittle ?? SlotGameItem.ReadableName(definition.SlotId)).ToUpperInvariant();
+
     public void SetParams(List<SlotsDefinition> definitions)
     {
         m_Definitions = definitions ?? new List<SlotsDefinition>();
         foreach (var image in m_Pool) image.SceneObject.SetActive(false);
+        var row = _AlignFormater?.SceneObject ?? Panel;
+        var sprites = m_Definitions.Select(d => d == null ? null : GameSprites.Get(GameSprites.Tile(d, small: true))).ToList();
+        var sizes = sprites.Select(s => IconSize(s?.Size ?? new Vector2(200f, 260f))).ToList();
+        // A row wider than the popup shrinks every tile alike.
+        float width = sizes.Sum(z => z.X), room = row.RectTransform.Rect.Width - TileGap * Math.Max(0, sizes.Count - 1);
+        float fit = width > room && width > 0f ? room / width : 1f;
         for (int i = 0; i < m_Definitions.Count; i++)
         {
-            if (i >= m_Pool.Count) m_Pool.Add(NewIcon());
+            if (i >= m_Pool.Count) m_Pool.Add(NewTile(row));
             var image = m_Pool[i];
             image.SceneObject.SetActive(true);
-            var sprite = Icon(m_Definitions[i]);
-            image.Sprite = sprite;
-            var size = sprite != null ? sprite.Size : new Vector2(200f, 200f);
-            image.RectTransform.SizeDelta = IconSize(size);
-            image.SceneObject.SetParent(_AlignFormater?.SceneObject ?? Panel, false);
+            image.Sprite = sprites[i];
+            image.RectTransform.SizeDelta = sizes[i] * fit;
+            if (image.SceneObject.GetComponentInChildren<Text>(true) is { } title)
+            {
+                title.Value = m_Definitions[i] == null ? "" : Title(m_Definitions[i]);
+                title.MaxSize = 22f * image.RectTransform.SizeDelta.Y / MaxIconHeight;
+            }
+            image.SceneObject.SetParent(row, false);
         }
-        _AlignFormater?.AutoSelect();
-        _AlignFormater?.RefreshPosition();
-        // The row is laid out across; each icon sits on the row's middle line.
+        if (_AlignFormater != null)
+        {
+            _AlignFormater._Space = TileGap;
+            _AlignFormater.AutoSelect();
+            _AlignFormater.RefreshPosition();
+        }
+        // The row is laid out across from its top-left corner; each tile stands on the row's middle line.
+        float middle = -row.RectTransform.Rect.Height / 2f;
         foreach (var image in m_Pool)
-            image.RectTransform.AnchoredPosition = image.RectTransform.AnchoredPosition with { Y = 0f };
+            image.RectTransform.AnchoredPosition = image.RectTransform.AnchoredPosition with { Y = middle };
     }
 
-    private Image NewIcon()
+    private static Image NewTile(SceneObject row)
     {
-        var o = SceneObject.CreateUI("Icon", _AlignFormater?.SceneObject ?? Panel);
+        var o = SceneObject.CreateUI("Icon", row);
         o.RectTransform.AnchorMin = o.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
         o.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         var image = o.AddComponent<Image>();
         image.RaycastTarget = false;
         image.PreserveAspect = true;
+        var title = PopupArt.Label(o, "Title", "", 0f, 0f, 10f, 10f, 22f, Color.White);
+        var band = title.RectTransform;
+        band.AnchorMin = s_BandMin;
+        band.AnchorMax = s_BandMax;
+        band.SizeDelta = Vector2.Zero;
+        band.AnchoredPosition = Vector2.Zero;
+        title.BestFit = true;
+        title.MinSize = 10f;
         return image;
-    }
-
-    private static Sprite Icon(SlotsDefinition definition)
-    {
-        var url = definition?.SpriteUnlockedIconUrl;
-        if (!string.IsNullOrEmpty(url) && LoadResourcesCache.Instance.Load<Sprite>(url) is { } loaded) return loaded;
-        return definition != null && Sprites.TryGet(GameSprites.Tile(definition), out var tile) ? tile : null;
     }
 
     /// <summary>

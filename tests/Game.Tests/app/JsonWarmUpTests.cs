@@ -55,6 +55,38 @@ public sealed class JsonWarmUpTests
         public int Value { get; set; }
     }
 
+    /// <summary>A record with a member the serializer leaves out, of a class it cannot write.</summary>
+    public sealed class Watched
+    {
+        public int Count { get; set; }
+        [System.Text.Json.Serialization.JsonIgnore] public Listener Changed { get; } = new();
+    }
+
+    public sealed class Listener
+    {
+        public IReadOnlyList<Type> Kinds { get; } = Type.EmptyTypes;
+    }
+
+    [Fact]
+    public void A_member_the_serializer_ignores_is_not_followed()
+    {
+        var found = JsonWarmUp.Reachable(typeof(Watched), new JsonSerializerOptions { TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver() });
+        Assert.Equal(new[] { typeof(Watched) }, found);
+    }
+
+    [Fact]
+    public void Every_class_the_start_up_records_reach_is_written_and_read_back()
+    {
+        var failures = new List<string>();
+        foreach (var (record, options) in JsonWarmUp.Records())
+            foreach (var held in JsonWarmUp.Reachable(record, options))
+            {
+                try { JsonSerializer.Deserialize(JsonSerializer.Serialize(Activator.CreateInstance(held), held, options), held, options); }
+                catch (Exception e) { failures.Add($"{record.Name} -> {held}: {e.Message}"); }
+            }
+        Assert.True(failures.Count == 0, string.Join("\n", failures.Distinct()));
+    }
+
     [Fact]
     public void The_classes_held_in_lists_arrays_dictionaries_and_members_are_warmed_once_each_after_the_record()
     {

@@ -32,6 +32,65 @@ public sealed class FeaturePopupTests : IDisposable
     public void Unlocked_icons_taller_than_240_shrink_keeping_their_aspect(float w, float h, float shownW, float shownH) =>
         Assert.Equal(new Vector2(shownW, shownH), LevelUpUnlockSlotView.IconSize(new Vector2(w, h)));
 
+    public static IEnumerable<object[]> Unlocked() => new[]
+    {
+        // The tester's pair (an event entry and a tournament tier), a machine whose small icon is its own, a jackpot
+        // room with neither icon nor title.
+        new object[] { SlotIds.MINI_EVENTS, "lobby/tile/AngelIcon", "MINIEVENTS" },
+        new object[] { "SlotDefSocialGrandmaster", "lobby/tile/SocialIcon", "SOCIAL" },
+        new object[] { SlotIds.CHIP_RUNNER, "lobby/tile/CITY2021_icon_small_chipRunner", "SUPER CHIP" },
+        new object[] { SlotIds.SIZZLING_JACKPOT_BIG, "lobby/tile/SlotDefSizzlingJackpotBigNew", "SIZZLING JACKPOT BIG" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unlocked))]
+    public void An_unlocked_machine_shows_its_lobby_art_and_title_from_the_catalogue(string slotId, string art, string title)
+    {
+        Catalogue();
+        var view = m_Fx.Holder.ShowScreen<LevelUpUnlockSlotView>();
+        using var log = new Corvanel.Game.Tests.Framework.LogCapture();
+
+        view.SetParams(new List<SlotsDefinition> { SlotsFactory.GetDefinition(slotId) });
+
+        var tile = view.m_Pool[0];
+        Assert.Equal(art, tile.Sprite?.Name);
+        Assert.Equal(title, tile.SceneObject.GetComponentInChildren<Text>()?.Value);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void However_many_machines_unlock_their_tiles_stand_side_by_side_inside_the_row(int machines)
+    {
+        Catalogue();
+        var view = m_Fx.Holder.ShowScreen<LevelUpUnlockSlotView>();
+        view.SetParams(SlotsFactory.GetDefinitions().Where(d => d.CanPromo).Take(machines).ToList());
+        m_Fx.Frames(1);
+
+        var row = Corners(view._AlignFormater.RectTransform);
+        var tiles = view.m_Pool.Take(machines).Select(t => Corners(t.RectTransform)).ToList();
+        Assert.All(tiles, t => Assert.True(t.Min.X >= row.Min.X - 0.5f && t.Max.X <= row.Max.X + 0.5f && t.Min.Y >= row.Min.Y - 0.5f && t.Max.Y <= row.Max.Y + 0.5f,
+            $"tile {t.Min}-{t.Max} outside the row {row.Min}-{row.Max}"));
+        for (int i = 1; i < tiles.Count; i++) Assert.True(tiles[i].Min.X >= tiles[i - 1].Max.X, $"tile {i} overlaps the one before it");
+    }
+
+    private static void Catalogue()
+    {
+        AllDefinitions.s_TrackGroup = _ => { };
+        AllDefinitions.Init();
+        SlotsFactory.Init(0);
+    }
+
+    private static (Vector2 Min, Vector2 Max) Corners(RectTransform rt)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        rt.GetWorldCorners(c);
+        return (Vector2.Min(c[0], c[2]), Vector2.Max(c[0], c[2]));
+    }
+
     [Fact]
     public void A_second_set_with_fewer_machines_hides_the_surplus_and_reuses_the_first_icons()
     {

@@ -270,6 +270,24 @@ public class NotificationLayerTests : IDisposable
         new(id, id, null, icon, icon, id, 1, SlotsDefinition.SIZE_2x2, ESlotCategory.Classic, true);
 
     [Fact]
+    public async Task A_machine_toast_shows_the_machines_small_lobby_art()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        AllDefinitions.s_TrackGroup = _ => { };
+        AllDefinitions.Init();
+        SlotsFactory.Init(0);
+        var definition = SlotsFactory.GetDefinition(SlotIds.CHIP_RUNNER);
+        var unlock = Templates.Instantiate<NotificationSlotUnlock>(NotificationTemplates.PathOf<NotificationSlotUnlock>());
+        var fresh = Templates.Instantiate<NotificationLiveOpsNew>(NotificationTemplates.PathOf<NotificationLiveOpsNew>());
+
+        await unlock.Initialize(new UnlockSlotNotificationData { SlotsDefinition = definition });
+        await fresh.Initialize(new LiveOpsNewNotificationData { SlotsDefinition = definition });
+        m_Fx.Ui.Frames(2);
+
+        Assert.All(new MachineNotification[] { unlock, fresh }, t => Assert.Equal("lobby/tile/CITY2021_icon_small_chipRunner", t.m_SlotIcon.Sprite?.Name));
+    }
+
+    [Fact]
     public async Task A_machine_with_tournaments_opens_its_selection_popup_instead_of_the_machine()
     {
         using var loop = m_Fx.Ui.OnMainLoop();

@@ -43,16 +43,22 @@ internal static class JsonWarmUp
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         int classes = 0;
+        foreach (var (type, options) in Records()) classes += WarmUp(type, options);
+        EngineLog.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"JsonWarmUp: done in {watch.Elapsed.TotalMilliseconds:0} ms ({classes} classes)"));
+    }
+
+    /// <summary>The record classes the start-up reads, each with the options it is read with.</summary>
+    internal static IEnumerable<(Type Type, JsonSerializerOptions Options)> Records()
+    {
         foreach (var type in new[] { typeof(GameStateVO), typeof(ServerConfingVO), typeof(UserProfile), typeof(Corvanel.Plugins.CloudUserData),
                      typeof(Corvanel.Game.User.Metadata.UserMetadataCollection), typeof(UserProfileAddData) })
-            classes += WarmUp(type, EngineJson.Options);
+            yield return (type, EngineJson.Options);
         foreach (var type in typeof(SettingsObject).Assembly.GetTypes())
         {
             if (type.IsAbstract || type.ContainsGenericParameters || type.GetConstructor(Type.EmptyTypes) == null) continue;
-            if (typeof(SettingsObject).IsAssignableFrom(type)) classes += WarmUp(type, SettingsAssets.Options);
-            else if (type.IsDefined(typeof(ReadAtStartUpAttribute), false)) classes += WarmUp(type, EngineJson.Options);
+            if (typeof(SettingsObject).IsAssignableFrom(type)) yield return (type, SettingsAssets.Options);
+            else if (type.IsDefined(typeof(ReadAtStartUpAttribute), false)) yield return (type, EngineJson.Options);
         }
-        EngineLog.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"JsonWarmUp: done in {watch.Elapsed.TotalMilliseconds:0} ms ({classes} classes)"));
     }
 
     private static int WarmUp(Type type, JsonSerializerOptions options)
@@ -99,7 +105,9 @@ internal static class JsonWarmUp
             {
                 case JsonTypeInfoKind.Object:
                     if (CanMake(type) && (type == root || IsGameType(type))) found.Add(type);
-                    foreach (var property in info.Properties) next.Enqueue(property.PropertyType);
+                    // An ignored member stays in the list without a getter or a setter: no record holds what it names.
+                    foreach (var property in info.Properties)
+                        if (property.Get != null || property.Set != null) next.Enqueue(property.PropertyType);
                     break;
                 case JsonTypeInfoKind.Enumerable:
                     next.Enqueue(info.ElementType);

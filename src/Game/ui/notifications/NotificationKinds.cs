@@ -8,17 +8,11 @@ namespace Corvanel.Game.Notifications
     /// <summary>What the two machine toasts share: the machine's icon, and opening the machine (or its tournament choice).</summary>
     internal static class MachineToast
     {
-        public static async Task LoadIcon(Image icon, SlotsDefinition definition)
+        /// <summary>The machine's small lobby art, from the lobby atlas; a machine without one keeps the toast's picture.</summary>
+        public static void ShowIcon(Image icon, SlotsDefinition definition)
         {
-            if (definition == null || string.IsNullOrEmpty(definition.SpriteUnlockedIconUrl)) return;
-            Sprite sprite;
-            try { sprite = await Resources.LoadAsync<Sprite>(definition.SpriteUnlockedIconUrl); }
-            catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
-            {
-                // No such sprite: the toast keeps its image without one.
-                return;
-            }
-            if (sprite != null && !icon.IsNullOrDestroyed()) icon.Sprite = sprite;
+            if (definition == null || icon.IsNullOrDestroyed()) return;
+            if (Sprites.TryGet(Corvanel.Game.Art.GameSprites.Tile(definition, small: true), out var sprite)) icon.Sprite = sprite;
         }
 
         public static void Open(SlotsDefinition definition)
@@ -32,7 +26,7 @@ namespace Corvanel.Game.Notifications
         }
     }
 
-    /// <summary>A toast about one machine: its icon, loaded when it arrives; a tap opens the machine.</summary>
+    /// <summary>A toast about one machine: its icon; a tap opens the machine.</summary>
     public abstract class MachineNotification : Notification
     {
         internal Image m_SlotIcon;
@@ -45,7 +39,7 @@ namespace Corvanel.Game.Notifications
         protected override Task OnInitialize(INotificationData data)
         {
             m_UnlockSlotDefinition = DefinitionOf(data);
-            _ = MachineToast.LoadIcon(m_SlotIcon, m_UnlockSlotDefinition);
+            MachineToast.ShowIcon(m_SlotIcon, m_UnlockSlotDefinition);
             return Task.CompletedTask;
         }
 

@@ -21,17 +21,26 @@ namespace Assets.Main.src.game.SlotEngine
         public PlaySound soundOnWinParticles;
         public float BetterAnimDuration = 1f;
 
+        // When the pulse ends, in scaled game time; timed in the frame, not by a routine, so a popup that hides the
+        // panel meanwhile neither refuses nor cuts it: the first frame it shows again ends it if its time has passed.
+        private float m_EndsAt = float.PositiveInfinity;
+
         protected override void Start() => SetDefaultStates();
+
+        protected override void Update()
+        {
+            if (Time.TimeSinceStart >= m_EndsAt) SetDefaultStates();
+        }
 
         public void SetDefaultStates()
         {
+            m_EndsAt = float.PositiveInfinity;
             if (NormalAnimationTransform != null) NormalAnimationTransform.Enabled = false;
             if (BetterAnimationTransform != null) BetterAnimationTransform.Enabled = false;
             if (BgImageDynamicAnimator != null) BgImageDynamicAnimator.Enabled = false;
             FireRight?.SceneObject.SetActive(true);
             FireLeft?.SceneObject.SetActive(true);
             Transform.LocalScale = Vector3.One;
-            StopAllRoutines();
         }
 
         public void PlayNormalAnimation()
@@ -39,7 +48,7 @@ namespace Assets.Main.src.game.SlotEngine
             SetDefaultStates();
             if (NormalAnimationTransform != null) NormalAnimationTransform.Enabled = true;
             if (BgImageDynamicAnimator != null) BgImageDynamicAnimator.Enabled = true;
-            StartRoutine(ResetAfter(NormalAnimationDuration));
+            m_EndsAt = EndsAfter(NormalAnimationDuration);
         }
 
         public void PlayBetterAnimation()
@@ -54,14 +63,11 @@ namespace Assets.Main.src.game.SlotEngine
             FireRight?.Play();
             FireLeft?.Play();
             soundOnWinParticles?.PlayMe();
-            StartRoutine(ResetAfter(BetterlAnimationDuration));
+            m_EndsAt = EndsAfter(BetterlAnimationDuration);
         }
 
-        private IEnumerator ResetAfter(float waitTime)
-        {
-            yield return WaitFor.Seconds(waitTime);
-            SetDefaultStates();
-        }
+        /// <summary>The time a pulse of that length ends, stretched as the game's waits are.</summary>
+        private static float EndsAfter(float seconds) => Time.TimeSinceStart + WaitFor.Seconds(seconds).Seconds;
     }
 
     /// <summary>Shows one object of a list at a time, each for its delay, in a loop from the first.</summary>

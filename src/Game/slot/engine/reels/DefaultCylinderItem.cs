@@ -166,13 +166,16 @@ namespace Assets.Main.src.game.SlotEngine
                 action();
                 return;
             }
-            m_Pending.Add(StartRoutine(Later(seconds, action)));
+            // The delay belongs to the win presentation, which runs on the machine's routine host and goes on while a
+            // popup hides the reels: timed there, the item lights up on time whether it is shown or not.
+            var later = Later(seconds, action);
+            m_Pending.Add(m_Engine?.Coroutines is { IsDestroyed: false } host ? host.StartRoutine(later) : StartRoutine(later));
         }
 
-        private static System.Collections.IEnumerator Later(float seconds, Action action)
+        private System.Collections.IEnumerator Later(float seconds, Action action)
         {
             yield return new WaitSeconds(seconds);
-            action();
+            if (!IsDestroyed) action();
         }
 
         public void PreAnimate(WinLineVo winLineVo) => PreAnimate(winLineVo._betWinMultiplier, winLineVo._jokerMultiplier);
@@ -201,7 +204,7 @@ namespace Assets.Main.src.game.SlotEngine
             if (DefaultImage != null && !DefaultImage.Enabled) DefaultImage.Enabled = true;
             StopAnimationSo();
             StopAnimationObjects();
-            foreach (var r in m_Pending) StopRoutine(r);
+            foreach (var r in m_Pending) r.Stop();
             m_Pending.Clear();
             if (Vector3.DistanceSquared(Transform.LocalScale, m_StartScale) >= 1e-10f) Transform.LocalScale = m_StartScale;
         }

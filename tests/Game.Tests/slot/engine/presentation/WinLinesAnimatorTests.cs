@@ -73,8 +73,8 @@ public sealed class WinLinesAnimatorTests : IDisposable
         Assert.All(dimmed, d => Assert.Equal(!((d.x, d.k) == (0, 1) || (d.x, d.k) == (1, rows)), d.Item3));
     }
 
-    [Fact]
-    public void Only_a_win_on_a_payline_draws_its_path_and_every_line_still_counts_up()
+    /// <summary>A machine of five reels with its routine host, line drawer, lines, bet and bar, as a machine opens with.</summary>
+    private (MasterEngine Engine, BottomBar Bar) PlayingMachine()
     {
         var engine = Machine(5, 3);
         engine.Coroutines = new SceneObject("host").AddComponent<MasterEngineCoroutines>();
@@ -83,6 +83,44 @@ public sealed class WinLinesAnimatorTests : IDisposable
         engine.Bet = 1000;
         var bar = new SceneObject("bar").AddComponent<BottomBar>();
         engine.BottomBar = bar;
+        return (engine, bar);
+    }
+
+    /// <summary>Counts the lines up, hiding the machine (as a popup over it does) from frame <paramref name="hideAt"/> on.</summary>
+    private (bool Done, int Animations, long Shown) CountHiding(int hideAt)
+    {
+        var (engine, bar) = PlayingMachine();
+        var lines = Enumerable.Range(0, 3).Select(row => new WinLineVo(new List<Vector2IntSer> { new(0, row), new(1, row), new(2, row) })
+            { _lineNumber = row, _symbolType = 1, _betWinMultiplier = 1f }).ToList();
+        var run = engine.Coroutines.StartRoutine(new WinLinesAnimator(engine, new List<SymbolPayTable>()).AnimateWin(0, lines, null, null, null));
+        for (int i = 0; i < 600 && !run.IsDone; i++)
+        {
+            if (i == hideAt) engine.SceneObject.SetActive(false);
+            m_App.Host.Step();
+        }
+        return (run.IsDone, engine.Cylinders.SelectMany(c => c.Items).Sum(item => item.AnimationsStarted), bar.ShownWin);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(14)]
+    [InlineData(20)]
+    public void A_popup_hiding_the_machine_during_the_count_leaves_the_items_lighting_up_on_time(int hideAt)
+    {
+        var shown = CountHiding(int.MaxValue);
+        m_Errors.Clear();
+
+        var hidden = CountHiding(hideAt);
+
+        Assert.Equal((true, 3000L), (shown.Done, shown.Shown));
+        Assert.True(m_Errors.Count == 0, string.Join("\n", m_Errors));
+        Assert.Equal(shown, hidden);
+    }
+
+    [Fact]
+    public void Only_a_win_on_a_payline_draws_its_path_and_every_line_still_counts_up()
+    {
+        var (engine, bar) = PlayingMachine();
         var tables = new List<SymbolPayTable> { FixtureMachines.Table(FixtureMachines.Scatter, ESymbolType.Scatter) };
         var cells = new List<Vector2IntSer> { new(0, 1), new(1, 1), new(2, 1) };
         var lines = new List<WinLineVo>
