@@ -21,6 +21,16 @@ public sealed class UnlistedState : SlotState
     protected override void OnExit() { }
 }
 
+/// <summary>A win state that counts the loop's per-frame calls.</summary>
+public sealed class CountingWinState : ProcessWinState
+{
+    public int Updates;
+
+    public CountingWinState(MasterEngine engine, WinPrototypes.SlotData slotData) : base(engine, slotData, new WinLinesAnimator(engine, slotData.SymbolPayTables)) { }
+
+    protected override void OnUpdate() => Updates++;
+}
+
 /// <summary>The controller's bet from a share of the coins, its two busy checks, its jumps and the free-spin stake.</summary>
 public sealed class MachineControllerTests : IDisposable
 {
@@ -144,6 +154,8 @@ public sealed class MachineControllerTests : IDisposable
     public void Forcing_another_state_leaves_the_current_one_and_runs_one_loop_from_there()
     {
         m_F.AtRest();
+        var win = new CountingWinState(Engine, Engine.m_SlotData);
+        Engine.States[3] = win;
         Engine.ForceState<ClaimWinState>();
         // The start state was left: its exit locks the bet buttons.
         Assert.False(m_F.Bar.BetPlusButton.IsInteractable);
@@ -153,6 +165,20 @@ public sealed class MachineControllerTests : IDisposable
         Assert.Equal(1, m_Tokens);
         Assert.True(m_F.Bar.BetPlusButton.IsInteractable);
         Assert.Equal(0, Engine.m_CurrentStateIndex);
+        // The next spin walks every state once, one call a frame: the loop left behind is gone.
+        m_F.Hook.WinPrototype = m_F.Slot.Store.SlotsData["Sizzling"].LosePrototypes[0];
+        Engine.SpinButtonClick();
+        m_F.StepUntil(() => Engine.CurrentState is CountingWinState);
+        int before = win.Updates;
+        m_F.Step(5);
+        Assert.Equal(5, win.Updates - before);
+        m_F.StepUntil(() => Engine.CurrentState is StartState { IsStarted: false });
+        m_F.Step(5);
+        Assert.Equal(new[]
+        {
+            "ClaimWinState", "EndSpinState", "StartState",
+            "SpinningState", "CollectingState", "CountingWinState", "FeatureGameState", "ClaimWinState", "EndSpinState", "StartState",
+        }, m_Entered);
     }
 
     [Fact]
