@@ -40,6 +40,9 @@ internal sealed class SlotScreenFixture : IDisposable
     public readonly SlotsDefinition Definition;
     public readonly List<string> Messages = new();
 
+    /// <summary>The piggy bank the start state feeds with paid stakes.</summary>
+    public readonly PiggyService Piggy = new();
+
     /// <summary>Every change of the coins after set-up, in order.</summary>
     public readonly List<long> CoinChanges = new();
     private long m_LastCoins;
@@ -68,6 +71,7 @@ internal sealed class SlotScreenFixture : IDisposable
         App.Root.AddComponent<BrainScript>();
         App.AddCallBacks();
         App.Services.Register(new FreeSpinsService());
+        App.Services.Register(Piggy);
         Platform.DeveloperMode = true;
         var canvas = Canvas.Create();
         var holder = SceneObject.CreateUI("ScreenHolder", canvas.SceneObject);
