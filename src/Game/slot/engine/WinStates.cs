@@ -136,7 +136,7 @@ namespace Assets.Main.src.game.SlotEngine
                 IsFinished = true;
                 return;
             }
-            if (m_Engine.IsAutoSpin)
+            if (m_Engine.IsAutoSpin || m_Engine.IsWinCollected)
             {
                 Collect();
                 return;
@@ -190,6 +190,7 @@ namespace Assets.Main.src.game.SlotEngine
             var engine = m_Engine;
             engine.BottomBar?.RiskButton?.SetActiveRiskButton(false);
             m_IsProcessing = true;
+            engine.IsWinCollected = false;
             long win = engine.CurrentWin;
             if (win > 0)
             {
