@@ -195,6 +195,8 @@ namespace Assets.Main.src.game.SlotEngine
             if (win > 0)
             {
                 CrashProtection.MarkClaim();
+                // The window check reads this line against the saved balance.
+                EngineLog.Debug($"Claim: {win} coins onto {ProfileHelper.GetSoftCurrency()} in {engine.SlotId}");
                 var fly = EffectHelper.Instance;
                 var target = TopBarBase.Current?.GetCoinPosition() ?? System.Numerics.Vector3.Zero;
                 if (fly != null && !fly.IsDestroyed) fly.AddSoftCurrencyAnimated(win, engine.WinTextPosition, target, -1, false);
