@@ -186,7 +186,8 @@ namespace Assets.Main.src.game.components
         private void StartAutoPlay()
         {
             Engine.StartAutoSpin();
-            SpinButtonScript?.SetState(SpinButtonScript.STATE_AUTO_SPIN);
+            // A claim waiting or too few coins stop it at once, and the stop has set the face.
+            if (Engine.IsAutoSpin) SpinButtonScript?.SetState(SpinButtonScript.STATE_AUTO_SPIN);
         }
 
         protected override void LateUpdate() => FreeSpinsServiceShell.Poll();

@@ -100,7 +100,8 @@ namespace Assets.Main.src.game.components
             var engine = Machine;
             if (engine == null || engine.IsDestroyed) yield break;
             engine.StartAutoSpin();
-            SetState(STATE_AUTO_SPIN);
+            // The engine may have stopped it at once (a claim waits, too few coins); its stop set the face then.
+            if (engine.IsAutoSpin) SetState(STATE_AUTO_SPIN);
         }
 
         public virtual void SetState(int state)
