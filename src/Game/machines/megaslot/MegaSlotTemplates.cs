@@ -564,6 +564,9 @@ namespace Assets.Main.src.game.SlotEngine
             if (profile == null) return;
             profile.StatisticData.PlayerLevel = TESTER_LEVEL;
             profile.IncreaseSaveVersion();
+            // The bets and the top bar follow the new level now, not at the next spin.
+            ProfileHelper.RefreshBetInfo(false);
+            ProfileHelper.SIGNAL_USER_PROFILE_CHANGED.Dispatch();
             foreach (var button in UnityLikeFind<MegaSlotButton>()) button.RefreshButtonNotifications();
         }
 
