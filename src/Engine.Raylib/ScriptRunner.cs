@@ -29,8 +29,8 @@ public sealed class Script
     /// Parses one step per line; blank lines and lines starting with '#' are skipped, and " #" starts a trailing
     /// comment. Steps: <c>wait N</c> (frames), <c>wait 1.5s</c>, <c>waitfor PATH</c> (until an active object is at
     /// the path; a failed step after a minute of wall-clock time), <c>click X Y</c> (reference space),
-    /// <c>click PATH</c> (an object path), <c>drag X1 Y1 X2 Y2 [FRAMES]</c> (press, move over the frames, 20 unless
-    /// given, rest, release), <c>key NAME</c>, <c>screenshot FILE</c>, <c>quit</c>.
+    /// <c>click PATH</c> (an object path), <c>drag X1 Y1 X2 Y2 [FRAMES]</c> (press a drag threshold before the start,
+    /// move to the end over the frames, 20 unless given, rest, release), <c>key NAME</c>, <c>screenshot FILE</c>, <c>quit</c>.
     /// </summary>
     private static readonly SearchValues<char> s_Blanks = SearchValues.Create(" \t");
 
@@ -256,13 +256,19 @@ public sealed class ScriptRunner
                 }
                 case ScriptOp.Drag:
                 {
-                    // Frame 0 presses at the start, frames 1..N move in even steps; then the pointer rests before it
+                    // Frame 0 presses, frames 1..N move in even steps to the end; then the pointer rests before it
                     // lets go, so a scroll view takes no fling: the content stops where the pointer stopped, however
                     // long the frames of a loaded machine took (a fling's length hangs on them).
+                    // The press lies a drag threshold behind the start, so the threshold is passed right at the
+                    // start and a view follows the pointer over just the distance from the start to the end.
                     m_DragFrame++;
                     float t = Math.Min(1f, m_DragFrame / (float)step.Frames);
                     m_Host.DevicePointer = false;
-                    m_Pointer = ReferenceToScreen(Vector2.Lerp(step.Point, step.To, t));
+                    var from = ReferenceToScreen(step.Point);
+                    var to = ReferenceToScreen(step.To);
+                    float length = Vector2.Distance(from, to);
+                    if (length > 0f) from -= (to - from) * (EventSystem.DragThreshold / length);
+                    m_Pointer = Vector2.Lerp(from, to, t);
                     input.PointerPosition = m_Pointer;
                     input.PointerPresent = true;
                     if (m_DragFrame == 0) input.SetButton(0, true);

@@ -62,14 +62,43 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
-    public void ADragPressesAtTheStartMovesInEvenStepsAndReleasesAtTheEnd()
+    public void ADragPressesAThresholdBeforeTheStartMovesInEvenStepsAndReleasesAtTheEnd()
     {
         var runner = Play("drag 480 270 240 270 2\nquit");
-        // 1280 x 720 is 4/3 of the reference space: 640 -> 320 in two steps, a rest of 0.2 s (12 frames), then the
-        // release where it ended.
+        // 1280 x 720 is 4/3 of the reference space: the start 640 and 10 pixels of threshold behind it, to 320 in
+        // two steps, a rest of 0.2 s (12 frames), then the release where it ended.
         var rest = Enumerable.Range(4, 12).Select(f => $"{f} held 320,360");
-        Assert.Equal(new[] { "1 down 640,360", "2 held 480,360", "3 held 320,360" }.Concat(rest).Append("16 up 320,360"), m_Input.Events);
+        Assert.Equal(new[] { "1 down 650,360", "2 held 485,360", "3 held 320,360" }.Concat(rest).Append("16 up 320,360"), m_Input.Events);
         Assert.False(runner.Failed);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, "drag 700 270 300 270", -400f)]
+    [InlineData(1280, 720, "drag 300 270 500 270 5", 200f)]
+    [InlineData(1920, 1080, "drag 700 270 660 270", -40f)]
+    [InlineData(960, 540, "drag 600 300 300 300 40", -300f)]
+    public void ADragScrollsAViewByJustTheDistanceDragged(int w, int h, string drag, float moved)
+    {
+        m_Host.Runtime.ScreenWidth = w;
+        m_Host.Runtime.ScreenHeight = h;
+        m_Host.Runtime.BeginBuild();
+        var canvas = Canvas.Create();
+        var view = SceneObject.CreateUI("View", canvas.SceneObject);
+        view.RectTransform.Stretch();
+        view.AddComponent<Image>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.Movement = ScrollRect.MovementType.Unrestricted;
+        var content = SceneObject.CreateUI("Content", view).RectTransform;
+        content.SizeDelta = new Vector2(4000, 540);
+        scroll.Content = content;
+        m_Host.Runtime.EndBuild();
+        float before = content.AnchoredPosition.X;
+
+        var runner = Play(drag + "\nwait 30\nquit");
+
+        Assert.False(runner.Failed);
+        Assert.Equal(moved, content.AnchoredPosition.X - before, 2);
     }
 
     [Fact]
@@ -283,7 +312,7 @@ public sealed class ScriptDragClockTests
         host.Run();
         // A rest longer than a scroll view measures a fling over: it lets go with no speed left.
         Assert.True(ScriptRunner.DragRestSeconds > ScrollRect.FlingSpan);
-        Assert.Equal(new[] { "1 down 640,360", "2 held 480,360", "3 held 320,360" }, log.Events.Take(3));
+        Assert.Equal(new[] { "1 down 650,360", "2 held 485,360", "3 held 320,360" }, log.Events.Take(3));
         Assert.Equal($"{upFrame} up 320,360", log.Events[^1]);
         Assert.All(log.Events.Skip(3).SkipLast(1), e => Assert.EndsWith("held 320,360", e));
         Assert.Equal(upFrame, log.Events.Count);
