@@ -28,7 +28,7 @@ public sealed class Script
     /// <summary>
     /// Parses one step per line; blank lines and lines starting with '#' are skipped, and " #" starts a trailing
     /// comment. Steps: <c>wait N</c> (frames), <c>wait 1.5s</c>, <c>waitfor PATH</c> (until an active object is at
-    /// the path; a failed step after a minute of wall-clock time), <c>click X Y</c> (reference space),
+    /// the path, one that takes presses when it is a control; a failed step after a minute of wall-clock time), <c>click X Y</c> (reference space),
     /// <c>click PATH</c> (an object path), <c>drag X1 Y1 X2 Y2 [FRAMES]</c> (press a drag threshold before the start,
     /// move to the end over the frames, 20 unless given, rest, release), <c>key NAME</c>, <c>screenshot FILE</c>, <c>quit</c>.
     /// </summary>
@@ -230,10 +230,11 @@ public sealed class ScriptRunner
                     // Wall-clock time: what is awaited may hang on the network, and a headless script's frames run
                     // faster than the clock (its game time and real time are both simulated).
                     if (!m_Waiting) { m_Waiting = true; m_Until = m_Wall.Elapsed.TotalSeconds + WaitForLimitSeconds; }
+                    // A control is awaited until it takes presses too (a login's buttons come on after a check).
                     var found = SceneObject.FindByPath(step.Argument!);
-                    if (found != null && found.ActiveInHierarchy) break;
+                    if (found != null && found.ActiveInHierarchy && (found.GetComponent<Selectable>() is not { } control || control.IsInteractable())) break;
                     if (m_Wall.Elapsed.TotalSeconds < m_Until) return;
-                    Fail(step, $"no active object at '{step.Argument}' within {WaitForLimitSeconds:0.##} s");
+                    Fail(step, $"no active object ready at '{step.Argument}' within {WaitForLimitSeconds:0.##} s");
                     break;
                 }
                 case ScriptOp.ClickPoint:

@@ -185,6 +185,30 @@ public sealed class ScriptRunnerTests : IDisposable
         }
     }
 
+    private sealed class TurnsOnLater : Behaviour
+    {
+        public int Frame;
+        public Button Button;
+        protected override void Update()
+        {
+            if (Time.FrameCount == Frame) Button.Interactable = true;
+        }
+    }
+
+    [Fact]
+    public void WaitForHoldsTheScriptUntilAButtonThereTakesPresses()
+    {
+        var clicks = new List<string>();
+        var button = BuildButtonScene(clicks);
+        button.Interactable = false;
+        var later = new SceneObject("Later").AddComponent<TurnsOnLater>();
+        later.Button = button;
+        later.Frame = 30;
+        var runner = Play("waitfor Canvas/Panel/Ok\nclick Canvas/Panel/Ok\nwait 2\nquit");
+        Assert.False(runner.Failed);
+        Assert.Equal(new[] { "clicked in frame 32" }, clicks);
+    }
+
     [Fact]
     public void WaitForHoldsTheScriptUntilTheObjectIsThere()
     {
@@ -201,7 +225,7 @@ public sealed class ScriptRunnerTests : IDisposable
         m_Host.FrameLimit = 1_000_000;
         m_Host.Run();
         Assert.True(late.Failed);
-        Assert.Contains(m_Log, l => l.Contains("no active object at 'Nowhere' within 0.05 s"));
+        Assert.Contains(m_Log, l => l.Contains("no active object ready at 'Nowhere' within 0.05 s"));
         Assert.True(m_Host.Runtime.QuitRequested);
     }
 
