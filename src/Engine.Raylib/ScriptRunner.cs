@@ -322,8 +322,46 @@ public sealed class ScriptRunner
     {
         var obj = SceneObject.FindByPath(path);
         if (obj == null || !obj.ActiveInHierarchy || obj.RectTransform == null) return null;
+        BringIntoView(obj);
         var point = UiDriver.ScreenPointOf(obj);
         if (!UiDriver.IsTopMostAt(obj, point)) EngineLog.Warning($"{Script.Source}: '{path}' is covered at its centre; the click goes to what lies on top.");
         return point;
+    }
+
+    /// <summary>
+    /// An object in a scroll view whose centre lies outside the view is scrolled to the view's middle first, as a
+    /// player would scroll to it, so a script names a lobby tile instead of dragging the board to it.
+    /// </summary>
+    private static void BringIntoView(SceneObject obj)
+    {
+        for (var o = obj.Parent; o != null; o = o.Parent)
+        {
+            var scroll = o.GetComponent<ScrollRect>();
+            var content = scroll?.Content;
+            if (content == null || !IsUnder(obj, content.SceneObject)) continue;
+            var view = scroll!.Viewport ?? scroll.RectTransform;
+            if (view == null) continue;
+            var low = UiSpace.LocalToScreen(view, view.Rect.Min);
+            var high = UiSpace.LocalToScreen(view, view.Rect.Max);
+            var at = UiDriver.ScreenPointOf(obj);
+            if (at.X >= low.X && at.X <= high.X && at.Y >= low.Y && at.Y <= high.Y) continue;
+            scroll.StopMovement();
+            // Screen pixels per unit of the content's place, measured, whatever the scales between.
+            var start = content.AnchoredPosition;
+            content.AnchoredPosition = start + Vector2.One;
+            var perUnit = UiDriver.ScreenPointOf(obj) - at;
+            var middle = (low + high) * 0.5f;
+            var shift = Vector2.Zero;
+            if (scroll.Horizontal && perUnit.X != 0f) shift.X = (middle.X - at.X) / perUnit.X;
+            if (scroll.Vertical && perUnit.Y != 0f) shift.Y = (middle.Y - at.Y) / perUnit.Y;
+            content.AnchoredPosition = start + shift;
+        }
+    }
+
+    private static bool IsUnder(SceneObject obj, SceneObject ancestor)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o == ancestor) return true;
+        return false;
     }
 }

@@ -158,6 +158,37 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void AClickByPathOnAButtonScrolledOutOfViewScrollsItInFirst()
+    {
+        var clicks = new List<string>();
+        m_Host.Runtime.BeginBuild();
+        var canvas = Canvas.Create();
+        var view = SceneObject.CreateUI("View", canvas.SceneObject);
+        view.RectTransform.Stretch();
+        view.AddComponent<Image>();
+        view.AddComponent<RectMask>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        var content = SceneObject.CreateUI("Content", view).RectTransform;
+        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0f, 0.5f);
+        content.SizeDelta = new Vector2(3000, 540);
+        scroll.Content = content;
+        var far = SceneObject.CreateUI("Far", content.SceneObject);
+        far.RectTransform.AnchorMin = far.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
+        far.RectTransform.AnchoredPosition = new Vector2(2500, 0);
+        far.RectTransform.SizeDelta = new Vector2(100, 60);
+        far.AddComponent<Image>();
+        far.AddComponent<Button>().OnClick.AddListener(() => clicks.Add("far"));
+        m_Host.Runtime.EndBuild();
+
+        var runner = Play("wait 2\nclick Canvas/View/Content/Far\nwait 2\nquit");
+
+        Assert.False(runner.Failed);
+        Assert.Equal(new[] { "far" }, clicks);
+        Assert.DoesNotContain(m_Log, l => l.Contains("covered"));
+    }
+
+    [Fact]
     public void AClickBesideTheButtonDoesNotPressIt()
     {
         var clicks = new List<string>();
