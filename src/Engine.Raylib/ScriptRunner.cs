@@ -28,10 +28,11 @@ public sealed class Script
     /// <summary>
     /// Parses one step per line; blank lines and lines starting with '#' are skipped, and " #" starts a trailing
     /// comment. Steps: <c>wait N</c> (frames), <c>wait 1.5s</c>, <c>waitfor PATH</c> (until an active object is at
-    /// the path; a failed step after a minute of wall-clock time), <c>waitclickable PATH</c> (the same, until the
-    /// object's button or other control takes clicks), <c>click X Y</c> (reference space),
-    /// <c>click PATH</c> (an object path), <c>drag X1 Y1 X2 Y2 [FRAMES]</c> (press, move over the frames, 20 unless
-    /// given, rest, release), <c>key NAME</c>, <c>screenshot FILE</c>, <c>quit</c>.
+    /// the path, one that takes presses when it is a control; a failed step after a minute of wall-clock time),
+    /// <c>waitclickable PATH</c> (the same, and the object must be a control that takes presses), <c>click X Y</c>
+    /// (reference space), <c>click PATH</c> (an object path), <c>drag X1 Y1 X2 Y2 [FRAMES]</c> (press a drag threshold
+    /// before the start, move to the end over the frames, 20 unless given, rest, release), <c>key NAME</c>,
+    /// <c>screenshot FILE</c>, <c>quit</c>.
     /// </summary>
     private static readonly SearchValues<char> s_Blanks = SearchValues.Create(" \t");
 
@@ -236,11 +237,13 @@ public sealed class ScriptRunner
                     // Wall-clock time: what is awaited may hang on the network, and a headless script's frames run
                     // faster than the clock (its game time and real time are both simulated).
                     if (!m_Waiting) { m_Waiting = true; m_Until = m_Wall.Elapsed.TotalSeconds + WaitForLimitSeconds; }
+                    // A control is awaited until it takes presses too (a login's buttons come on after a check).
                     var found = SceneObject.FindByPath(step.Argument!);
                     bool clickable = step.Op == ScriptOp.WaitClickable;
-                    if (found != null && found.ActiveInHierarchy && (!clickable || found.GetComponent<Selectable>()?.IsInteractable() == true)) break;
+                    var control = found?.GetComponent<Selectable>();
+                    if (found != null && found.ActiveInHierarchy && (control == null ? !clickable : control.IsInteractable())) break;
                     if (m_Wall.Elapsed.TotalSeconds < m_Until) return;
-                    Fail(step, $"no {(clickable ? "clickable" : "active")} object at '{step.Argument}' within {WaitForLimitSeconds:0.##} s");
+                    Fail(step, $"no {(clickable ? "clickable object" : "active object ready")} at '{step.Argument}' within {WaitForLimitSeconds:0.##} s");
                     break;
                 }
                 case ScriptOp.ClickPoint:
@@ -263,13 +266,19 @@ public sealed class ScriptRunner
                 }
                 case ScriptOp.Drag:
                 {
-                    // Frame 0 presses at the start, frames 1..N move in even steps; then the pointer rests before it
+                    // Frame 0 presses, frames 1..N move in even steps to the end; then the pointer rests before it
                     // lets go, so a scroll view takes no fling: the content stops where the pointer stopped, however
                     // long the frames of a loaded machine took (a fling's length hangs on them).
+                    // The press lies a drag threshold behind the start, so the threshold is passed right at the
+                    // start and a view follows the pointer over just the distance from the start to the end.
                     m_DragFrame++;
                     float t = Math.Min(1f, m_DragFrame / (float)step.Frames);
                     m_Host.DevicePointer = false;
-                    m_Pointer = ReferenceToScreen(Vector2.Lerp(step.Point, step.To, t));
+                    var from = ReferenceToScreen(step.Point);
+                    var to = ReferenceToScreen(step.To);
+                    float length = Vector2.Distance(from, to);
+                    if (length > 0f) from -= (to - from) * (EventSystem.DragThreshold / length);
+                    m_Pointer = Vector2.Lerp(from, to, t);
                     input.PointerPosition = m_Pointer;
                     input.PointerPresent = true;
                     if (m_DragFrame == 0) input.SetButton(0, true);
@@ -322,8 +331,46 @@ public sealed class ScriptRunner
     {
         var obj = SceneObject.FindByPath(path);
         if (obj == null || !obj.ActiveInHierarchy || obj.RectTransform == null) return null;
+        BringIntoView(obj);
         var point = UiDriver.ScreenPointOf(obj);
         if (!UiDriver.IsTopMostAt(obj, point)) EngineLog.Warning($"{Script.Source}: '{path}' is covered at its centre; the click goes to what lies on top.");
         return point;
+    }
+
+    /// <summary>
+    /// An object in a scroll view whose centre lies outside the view is scrolled to the view's middle first, as a
+    /// player would scroll to it, so a script names a lobby tile instead of dragging the board to it.
+    /// </summary>
+    private static void BringIntoView(SceneObject obj)
+    {
+        for (var o = obj.Parent; o != null; o = o.Parent)
+        {
+            var scroll = o.GetComponent<ScrollRect>();
+            var content = scroll?.Content;
+            if (content == null || !IsUnder(obj, content.SceneObject)) continue;
+            var view = scroll!.Viewport ?? scroll.RectTransform;
+            if (view == null) continue;
+            var low = UiSpace.LocalToScreen(view, view.Rect.Min);
+            var high = UiSpace.LocalToScreen(view, view.Rect.Max);
+            var at = UiDriver.ScreenPointOf(obj);
+            if (at.X >= low.X && at.X <= high.X && at.Y >= low.Y && at.Y <= high.Y) continue;
+            scroll.StopMovement();
+            // Screen pixels per unit of the content's place, measured, whatever the scales between.
+            var start = content.AnchoredPosition;
+            content.AnchoredPosition = start + Vector2.One;
+            var perUnit = UiDriver.ScreenPointOf(obj) - at;
+            var middle = (low + high) * 0.5f;
+            var shift = Vector2.Zero;
+            if (scroll.Horizontal && perUnit.X != 0f) shift.X = (middle.X - at.X) / perUnit.X;
+            if (scroll.Vertical && perUnit.Y != 0f) shift.Y = (middle.Y - at.Y) / perUnit.Y;
+            content.AnchoredPosition = start + shift;
+        }
+    }
+
+    private static bool IsUnder(SceneObject obj, SceneObject ancestor)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o == ancestor) return true;
+        return false;
     }
 }

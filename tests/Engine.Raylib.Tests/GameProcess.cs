@@ -41,10 +41,16 @@ internal static class GameProcess
         display?.Apply(start);
         start.ArgumentList.Add(game);
         foreach (var a in args) start.ArgumentList.Add(a);
+        return RunProcess(start, TimeSpan.FromMinutes(3));
+    }
+
+    /// <summary>Runs a process to its end or the limit (then kills it); output is stdout and stderr.</summary>
+    public static (int Code, string Output) RunProcess(ProcessStartInfo start, TimeSpan limit)
+    {
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
             return (-1, "timed out");

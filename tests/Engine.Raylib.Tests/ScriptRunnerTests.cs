@@ -62,14 +62,43 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
-    public void ADragPressesAtTheStartMovesInEvenStepsAndReleasesAtTheEnd()
+    public void ADragPressesAThresholdBeforeTheStartMovesInEvenStepsAndReleasesAtTheEnd()
     {
         var runner = Play("drag 480 270 240 270 2\nquit");
-        // 1280 x 720 is 4/3 of the reference space: 640 -> 320 in two steps, a rest of 0.2 s (12 frames), then the
-        // release where it ended.
+        // 1280 x 720 is 4/3 of the reference space: the start 640 and 10 pixels of threshold behind it, to 320 in
+        // two steps, a rest of 0.2 s (12 frames), then the release where it ended.
         var rest = Enumerable.Range(4, 12).Select(f => $"{f} held 320,360");
-        Assert.Equal(new[] { "1 down 640,360", "2 held 480,360", "3 held 320,360" }.Concat(rest).Append("16 up 320,360"), m_Input.Events);
+        Assert.Equal(new[] { "1 down 650,360", "2 held 485,360", "3 held 320,360" }.Concat(rest).Append("16 up 320,360"), m_Input.Events);
         Assert.False(runner.Failed);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, "drag 700 270 300 270", -400f)]
+    [InlineData(1280, 720, "drag 300 270 500 270 5", 200f)]
+    [InlineData(1920, 1080, "drag 700 270 660 270", -40f)]
+    [InlineData(960, 540, "drag 600 300 300 300 40", -300f)]
+    public void ADragScrollsAViewByJustTheDistanceDragged(int w, int h, string drag, float moved)
+    {
+        m_Host.Runtime.ScreenWidth = w;
+        m_Host.Runtime.ScreenHeight = h;
+        m_Host.Runtime.BeginBuild();
+        var canvas = Canvas.Create();
+        var view = SceneObject.CreateUI("View", canvas.SceneObject);
+        view.RectTransform.Stretch();
+        view.AddComponent<Image>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.Movement = ScrollRect.MovementType.Unrestricted;
+        var content = SceneObject.CreateUI("Content", view).RectTransform;
+        content.SizeDelta = new Vector2(4000, 540);
+        scroll.Content = content;
+        m_Host.Runtime.EndBuild();
+        float before = content.AnchoredPosition.X;
+
+        var runner = Play(drag + "\nwait 30\nquit");
+
+        Assert.False(runner.Failed);
+        Assert.Equal(moved, content.AnchoredPosition.X - before, 2);
     }
 
     [Fact]
@@ -129,6 +158,37 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void AClickByPathOnAButtonScrolledOutOfViewScrollsItInFirst()
+    {
+        var clicks = new List<string>();
+        m_Host.Runtime.BeginBuild();
+        var canvas = Canvas.Create();
+        var view = SceneObject.CreateUI("View", canvas.SceneObject);
+        view.RectTransform.Stretch();
+        view.AddComponent<Image>();
+        view.AddComponent<RectMask>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        var content = SceneObject.CreateUI("Content", view).RectTransform;
+        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0f, 0.5f);
+        content.SizeDelta = new Vector2(3000, 540);
+        scroll.Content = content;
+        var far = SceneObject.CreateUI("Far", content.SceneObject);
+        far.RectTransform.AnchorMin = far.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
+        far.RectTransform.AnchoredPosition = new Vector2(2500, 0);
+        far.RectTransform.SizeDelta = new Vector2(100, 60);
+        far.AddComponent<Image>();
+        far.AddComponent<Button>().OnClick.AddListener(() => clicks.Add("far"));
+        m_Host.Runtime.EndBuild();
+
+        var runner = Play("wait 2\nclick Canvas/View/Content/Far\nwait 2\nquit");
+
+        Assert.False(runner.Failed);
+        Assert.Equal(new[] { "far" }, clicks);
+        Assert.DoesNotContain(m_Log, l => l.Contains("covered"));
+    }
+
+    [Fact]
     public void AClickBesideTheButtonDoesNotPressIt()
     {
         var clicks = new List<string>();
@@ -156,6 +216,30 @@ public sealed class ScriptRunnerTests : IDisposable
         }
     }
 
+    private sealed class TurnsOnLater : Behaviour
+    {
+        public int Frame;
+        public Button Button;
+        protected override void Update()
+        {
+            if (Time.FrameCount == Frame) Button.Interactable = true;
+        }
+    }
+
+    [Fact]
+    public void WaitForHoldsTheScriptUntilAButtonThereTakesPresses()
+    {
+        var clicks = new List<string>();
+        var button = BuildButtonScene(clicks);
+        button.Interactable = false;
+        var later = new SceneObject("Later").AddComponent<TurnsOnLater>();
+        later.Button = button;
+        later.Frame = 30;
+        var runner = Play("waitfor Canvas/Panel/Ok\nclick Canvas/Panel/Ok\nwait 2\nquit");
+        Assert.False(runner.Failed);
+        Assert.Equal(new[] { "clicked in frame 32" }, clicks);
+    }
+
     [Fact]
     public void WaitForHoldsTheScriptUntilTheObjectIsThere()
     {
@@ -172,7 +256,7 @@ public sealed class ScriptRunnerTests : IDisposable
         m_Host.FrameLimit = 1_000_000;
         m_Host.Run();
         Assert.True(late.Failed);
-        Assert.Contains(m_Log, l => l.Contains("no active object at 'Nowhere' within 0.05 s"));
+        Assert.Contains(m_Log, l => l.Contains("no active object ready at 'Nowhere' within 0.05 s"));
         Assert.True(m_Host.Runtime.QuitRequested);
     }
 
@@ -187,8 +271,8 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Theory]
-    // An active button that does not take clicks yet: waitfor goes on at once and the click is lost.
-    [InlineData("waitfor", 0)]
+    // An active button that does not take clicks yet: both wait until it does, so the click lands.
+    [InlineData("waitfor", 1)]
     [InlineData("waitclickable", 1)]
     public void WaitClickableHoldsTheScriptUntilTheButtonTakesClicks(string wait, int clicked)
     {
@@ -323,7 +407,7 @@ public sealed class ScriptDragClockTests
         host.Run();
         // A rest longer than a scroll view measures a fling over: it lets go with no speed left.
         Assert.True(ScriptRunner.DragRestSeconds > ScrollRect.FlingSpan);
-        Assert.Equal(new[] { "1 down 640,360", "2 held 480,360", "3 held 320,360" }, log.Events.Take(3));
+        Assert.Equal(new[] { "1 down 650,360", "2 held 485,360", "3 held 320,360" }, log.Events.Take(3));
         Assert.Equal($"{upFrame} up 320,360", log.Events[^1]);
         Assert.All(log.Events.Skip(3).SkipLast(1), e => Assert.EndsWith("held 320,360", e));
         Assert.Equal(upFrame, log.Events.Count);

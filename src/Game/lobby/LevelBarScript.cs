@@ -45,6 +45,7 @@ public class LevelBarScript : Behaviour
     private float m_ProgressLastValue;
     private float m_Fill;
     private bool m_Initialized;
+    private int m_ShownLevel;
 
     public float Fill => m_Fill;
     public float Progress => m_Progress;
@@ -143,7 +144,8 @@ public class LevelBarScript : Behaviour
         }
         m_Progress = ProfileHelper.GetLevelProgress();
         if (!ApproximatelyEqual(m_Progress, m_ProgressLastValue)) SetActionEnabled(true);
-        if (ProfileHelper.LastLevelUpInfo.IsLevelUp)
+        // A level set outright (a tester key, a grant) moves no experience: the bar jumps to it as to a level-up.
+        if (ProfileHelper.LastLevelUpInfo.IsLevelUp || ProfileHelper.GetPlayerLevel() != m_ShownLevel)
         {
             SetCurrentState();
             return;
@@ -170,9 +172,10 @@ public class LevelBarScript : Behaviour
 
     public void ShowLevel(bool showLevel)
     {
-        string text = showLevel ? "LEVEL " + ProfileHelper.GetPlayerLevel().ToString(CultureInfo.InvariantCulture) : GetCurrentExperience();
+        m_ShownLevel = ProfileHelper.GetPlayerLevel();
+        string text = showLevel ? "LEVEL " + m_ShownLevel.ToString(CultureInfo.InvariantCulture) : GetCurrentExperience();
         SetTexts(text);
-        if (LevelText != null) LevelText.Value = ProfileHelper.GetPlayerLevel().ToString(CultureInfo.InvariantCulture);
+        if (LevelText != null) LevelText.Value = m_ShownLevel.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The share in percent with two decimals: 0.4567 reads 45.67%.</summary>

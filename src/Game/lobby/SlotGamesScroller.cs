@@ -167,6 +167,8 @@ public class SlotGamesScroller : Behaviour
         var item = Templates.Instantiate<SlotGameItem>(shape._Prefab, SceneObject);
         item.Initialize();
         item.SetDefinition(definition);
+        // Named by its machine, so a script finds the tile (".../DeveloperScroller/Content/SlotDefAngelNew").
+        item.SceneObject.Name = definition.SlotId;
         item.OpensDirectly = OpensDirectly;
         return item;
     }

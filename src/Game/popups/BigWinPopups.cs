@@ -172,6 +172,12 @@ public abstract class WinCelebrationPopup : ScreenView
 
     protected override void Update()
     {
+        // Space, the spin key, ends the count and then collects, as the popup's buttons do.
+        if (Input.GetKeyDown(Key.Space) && Holder?.TopVisibleScreenItem?.Screen == this)
+        {
+            if (m_CanCloseStep == CloseStep.SKIP) Skip();
+            else if (m_CanCloseStep == CloseStep.COLLECT) Collect();
+        }
         float p = (Time.TimeSinceStart - m_StarTime) / m_TotalTime;
         if (p <= EndProgress)
         {
@@ -266,7 +272,8 @@ public abstract class WinCelebrationPopup : ScreenView
     {
         ButtonClick.Report(this, nameof(Skip));
         if (LevelEngineBoss.Instance is not { IS_AUTO_TEST_MODE: true }) RemoveScheduledCollect();
-        m_StarTime = 0f;
+        // Past the end of the count however long the game has run: the next frame shows the whole win.
+        m_StarTime = float.NegativeInfinity;
     }
 
     public void Collect()
@@ -275,7 +282,9 @@ public abstract class WinCelebrationPopup : ScreenView
         ButtonClick.Report(this, nameof(Collect));
         RemoveScheduledCollect();
         m_CanCloseStep = CloseStep.DONE;
-        Holder?.CloseLastPopup(true);
+        if (Engine != null) Engine.IsWinCollected = true;
+        // Its own entry: a popup that opened over it (no connection) is not the one collected.
+        Holder?.CloseOwnPopup(Holder.GetScreenItemById(GetType()));
         if (!m_doubleRewardFromVideo && !ProfileHelper.IsPayer()
             && EngineRandom.Value <= (ServerModel.Instance?.CurrentServerConfig.ChanceForInterstitialAfterWin ?? 1f))
             Messages.Publish(ChannelId.POPUP_WIN_NON_AD_REWARD);

@@ -51,6 +51,21 @@ public sealed class LevelPanelsTests : IDisposable
     }
 
     [Fact]
+    public void The_tester_level_key_shows_the_new_level_on_the_top_bar_at_once()
+    {
+        m_Fx.Level = 5;
+        m_Fx.Ui.Frames(2);
+        Assert.Equal("5", m_Bar.LevelBarScrip.LevelText.Value);
+        bool developer = Platform.DeveloperMode;
+        Platform.DeveloperMode = true;
+        try { Assets.Main.src.game.SlotEngine.MegaSlotTesterKeys.SetLevel(); }
+        finally { Platform.DeveloperMode = developer; }
+        m_Fx.Ui.Frames(1);
+        Assert.Equal("60", m_Bar.LevelBarScrip.LevelText.Value);
+        Assert.Equal("LEVEL 60", m_Bar.LevelBarScrip.ExperienceText.Value);
+    }
+
+    [Fact]
     public void The_level_label_shows_the_level_each_time_it_comes_on()
     {
         m_Fx.Level = 12;

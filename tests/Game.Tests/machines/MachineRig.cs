@@ -21,7 +21,7 @@ internal sealed class MachineRig : IDisposable
     public readonly BottomBar Bar;
     public readonly SlotsDefinition Definition;
 
-    public MachineRig(string slotId, Func<SceneObject> template, bool developer = true, long coins = 1_000_000_000, bool rides = false)
+    public MachineRig(string slotId, Func<SceneObject> template, bool developer = true, long coins = 1_000_000_000, bool rides = false, int level = 0)
     {
         Platform.DeveloperMode = developer;
         _ = new WinPrototypes();
@@ -33,6 +33,7 @@ internal sealed class MachineRig : IDisposable
         App.AddCallBacks();
         App.Services.Register(new KeysService());
         ProfileHelper.SetSoftCurrency(coins);
+        if (level > 0) App.Profile.StatisticData.PlayerLevel = level;
         // The onboarding rides of a new player come before every module; these tests play the modules.
         if (!rides) (AllDefinitions.PlayerRideOld as PlayerRideOld)?.SlotRides.Clear();
         Engine = template().GetComponent<MasterEngine>();

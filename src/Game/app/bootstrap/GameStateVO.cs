@@ -42,6 +42,16 @@ public class GameStateVO
     /// <summary>Cycles 1, 2, 4, 1 (the machine's speed button).</summary>
     public void IncrementSpinSpeed() => m_SpinSpeedMultiplierIndex = (SpinSpeedMultiplierIndex + 1) % SpinSpeeds.Length;
 
+    /// <summary>
+    /// A start-up of the game: counts the session. The saved bet opens the next machine; only a device that has none
+    /// lets that machine pick its bet from the balance.
+    /// </summary>
+    public void MarkStartUp()
+    {
+        SessionCounter++;
+        if (CurrentSelectedBet <= 0) CanAutoSetbetOnStart = true;
+    }
+
     /// <summary>The bet stored for the machine category in this run; 0 when none was (the caller clamps it).</summary>
     public long GetBetForSlotCategory(ESlotCategory category) =>
         m_CurrentBetByCategory.TryGetValue(category, out long bet) ? bet : 0;

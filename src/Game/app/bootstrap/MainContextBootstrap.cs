@@ -343,8 +343,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     {
         var state = GameModel._GameState;
         if (state.SessionCounter < 1) AnalyticsWrapper.TrackFirstRunFirebase();
-        state.SessionCounter++;
-        state.CanAutoSetbetOnStart = true;
+        state.MarkStartUp();
         // Both marks of the session are on disk before the lobby shows: a player who quits at once is not taken
         // for a new one at the next start (a new guest, a wiped data folder).
         GameModel.Save(true);

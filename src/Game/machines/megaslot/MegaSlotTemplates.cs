@@ -102,8 +102,6 @@ namespace Assets.Main.src.game.SlotEngine
             engine._itemWidth = ITEM_WIDTH;
             engine._itemHeight = ITEM_HEIGHT;
             engine.TopBarSkinType = TopBarSkin.Golden;
-            // The lever and fuel bar from the first frame: the slot screen loads this bar in place of the standard one.
-            engine.BottomBarPrefabOverride = MegaSlotBars.TEMPLATE;
             engine.Audio = Audio.MasterEngineAudioData.LoadDefault();
             // Out of fuel the backdrop goes grey and dim; the start state switches this on.
             var emptyLook = back.SceneObject.AddComponent<Corvanel.Framework.Visuals.DynamicMaterial.DynamicMaterial>();
@@ -556,6 +554,9 @@ namespace Assets.Main.src.game.SlotEngine
             if (profile == null) return;
             profile.StatisticData.PlayerLevel = TESTER_LEVEL;
             profile.IncreaseSaveVersion();
+            // The bets and the top bar follow the new level now, not at the next spin.
+            ProfileHelper.RefreshBetInfo(false);
+            ProfileHelper.SIGNAL_USER_PROFILE_CHANGED.Dispatch();
             foreach (var button in UnityLikeFind<MegaSlotButton>()) button.RefreshButtonNotifications();
         }
 

@@ -104,6 +104,9 @@ namespace Assets.Main.src.game.SlotEngine
         public bool IsCountingWin;
         public bool CanProcessWinState = true;
         public bool IsAutoSpin;
+
+        /// <summary>The player collected this win on a win popup or window: the claim pays it without asking again.</summary>
+        public bool IsWinCollected;
         public WinPrototypeVo LastPrototype;
         public long? PreFeatureGameBet;
         public SlotState[] States = Array.Empty<SlotState>();
@@ -434,6 +437,7 @@ namespace Assets.Main.src.game.SlotEngine
 
         public void ClearCurrentWin()
         {
+            IsWinCollected = false;
             CurrentWin = 0;
             TotalWin = 0;
             IsWin = false;

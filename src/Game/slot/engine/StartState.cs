@@ -89,6 +89,7 @@ namespace Assets.Main.src.game.SlotEngine
         {
             if (Started || !ProcessSpin()) return;
             Started = true;
+            m_Engine.IsWinCollected = false;
             PickPrototype();
             RideControler.DisableRide = false;
             Messages.Publish(ChannelId.QUESTS_SLOT_SPIN, m_Engine.SlotId);

@@ -137,7 +137,7 @@ namespace Assets.Main.src.game.SlotEngine
                 IsFinished = true;
                 return;
             }
-            if (m_Engine.IsAutoSpin)
+            if (m_Engine.IsAutoSpin || m_Engine.IsWinCollected)
             {
                 Collect();
                 return;
@@ -193,10 +193,13 @@ namespace Assets.Main.src.game.SlotEngine
             var engine = m_Engine;
             engine.BottomBar?.RiskButton?.SetActiveRiskButton(false);
             m_IsProcessing = true;
+            engine.IsWinCollected = false;
             long win = engine.CurrentWin;
             if (win > 0)
             {
                 CrashProtection.MarkClaim();
+                // The window check reads this line against the saved balance.
+                EngineLog.Debug($"Claim: {win} coins onto {ProfileHelper.GetSoftCurrency()} in {engine.SlotId}");
                 var fly = EffectHelper.Instance;
                 var target = TopBarBase.Current?.GetCoinPosition() ?? System.Numerics.Vector3.Zero;
                 if (fly != null && !fly.IsDestroyed) fly.AddSoftCurrencyAnimated(win, engine.WinTextPosition, target, -1, false);

@@ -96,14 +96,15 @@ public sealed class BooksRoadTests : IDisposable
         Assert.Equal(10 * draws, spins);
         long win = m_Engine.CurrentWin;
 
+        // The window's COLLECT is the collect: the bar asks for none after it.
         m_Windows.OnClaimWinClick();
-        StepUntil(() => m_Engine.CurrentState is ClaimWinState || AtStart);
-        if (win > 0)
+        bool asked = false;
+        StepUntil(() =>
         {
-            StepUntil(() => m_Engine.CurrentState is ClaimWinState && m_Bar.SpinState == SpinButtonScript.STATE_COLLECT);
-            m_Engine.SpinButtonClick();
-        }
-        StepUntil(() => AtStart);
+            asked |= m_Bar.SpinState == SpinButtonScript.STATE_COLLECT;
+            return AtStart;
+        });
+        Assert.False(asked, "the bar asked for a second collect");
         Assert.Equal(999_000 + win, ProfileHelper.GetSoftCurrency());
         Assert.False(m_Engine.IsFeatureSpin);
         Assert.False(m_Module.FeatureStartInit);

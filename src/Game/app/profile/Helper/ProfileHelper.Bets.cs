@@ -111,8 +111,9 @@ namespace Assets.Main.src.app.model
         }
 
         /// <summary>
-        /// The bet preselected when a machine opens: the bet remembered for its category in this run, limited to the
-        /// open bets and moved onto the closest listed one (the smaller on a tie), then remembered again.
+        /// The bet preselected when a machine opens: the bet remembered for its category in this run, else the saved
+        /// bet last chosen (on any machine, in any run), limited to the open bets and moved onto the closest listed one
+        /// (the smaller on a tie), then remembered again.
         /// </summary>
         public static long GetLastUsedBet(string slotId)
         {
@@ -120,6 +121,7 @@ namespace Assets.Main.src.app.model
             var state = GameModel.Instance.GameState;
             var category = SlotsFactory.GetDefinition(slotId)?.Category;
             long bet = category.HasValue ? state.GetBetForSlotCategory(category.Value) : 0;
+            if (bet <= 0) bet = state.CurrentSelectedBet;
             bet = Math.Max(Math.Min(bet, BetInfo.MaxSuperBet), BetInfo.MinBet);
             var all = BetInfo.BetListAll;
             if (!all.Contains(bet))

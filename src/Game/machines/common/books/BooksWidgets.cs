@@ -193,6 +193,8 @@ namespace Assets.Main.src.game.machines.books
 
         public void OnClaimWinClick()
         {
+            // The ride's win is collected here; the claim after the feature pays it without asking again.
+            if (m_Engine != null && m_Engine.CurrentWin > 0) m_Engine.IsWinCollected = true;
             HideAll();
             OnFinalWinWindowComplete?.Invoke();
         }

@@ -55,6 +55,9 @@ namespace Assets.Main.src.game.components
             view.WiningPanel = panel;
             view.WinText = win;
             view.WinAnimManager = manager;
+            var notice = bar.AddComponent<NoCreditNotice>();
+            notice.Label = Label(panel, "NoCredit", NoCreditNotice.TEXT, 0f, -7f, 224f, 30f, 19f, Color.White, GameFonts.Display);
+            notice.Label.SceneObject.SetActive(false);
 
             view.FreeSpins = FreeSpinCounter(bar, 28f, 58f);
 

@@ -96,6 +96,14 @@ namespace Assets.Main.src.game.SlotEngine
                     var closed = BigWinPopupScreen.Open(holder, popupType, Engine.CurrentWin);
                     while (!closed.IsCompleted) yield return null;
                 }
+                if (Engine.IsWinCollected)
+                {
+                    // The popup counted the win and the player collected it there: it is neither counted nor asked for again.
+                    Engine.BottomBar?.ShowWin(Engine.CurrentWin, false, 0f);
+                    ShowWinCombinationsComplete();
+                    OnComplete();
+                    yield break;
+                }
             }
             OnAnimationStart?.Invoke();
             yield return ShowWinCombinations();

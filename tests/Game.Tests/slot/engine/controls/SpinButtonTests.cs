@@ -204,3 +204,59 @@ public sealed class BarKeyTests : IDisposable
         Assert.Equal("STOP", m_F.Bar.SpinButtonScript._bigText.Value);
     }
 }
+
+/// <summary>Auto-play asked for when the engine cannot spin, and a spin refused for lack of coins: the bar says what happens.</summary>
+public sealed class AutoPlayRefusedTests : IDisposable
+{
+    private readonly SlotScreenFixture m_F = new();
+
+    public void Dispose() => m_F.Dispose();
+
+    private SpinButtonScript Spin => m_F.Bar.SpinButtonScript;
+
+    private NoCreditNotice Notice => m_F.Bar.SceneObject.GetComponent<NoCreditNotice>();
+
+    [Theory]
+    [InlineData(true, true, "COLLECT")]
+    [InlineData(true, false, "COLLECT")]
+    [InlineData(false, true, "SPIN")]
+    [InlineData(false, false, "SPIN")]
+    public void Auto_play_that_the_engine_stops_at_once_leaves_the_face_of_what_it_does(bool winWaits, bool byKey, string face)
+    {
+        if (winWaits) m_F.WinUpToClaim();
+        else
+        {
+            ProfileHelper.SetSoftCurrency(500);
+            m_F.AtRest();
+        }
+        if (byKey)
+        {
+            m_F.App.Host.Runtime.Input.TapKey(Key.A);
+            m_F.Step();
+        }
+        else
+        {
+            Spin.OnPress();
+            m_F.Step(61);
+        }
+        Assert.False(m_F.Engine.IsAutoSpin);
+        Assert.Equal(face, Spin._bigText.Value);
+        Assert.Equal(!winWaits, Notice.IsShown);
+    }
+
+    [Fact]
+    public void A_spin_refused_for_lack_of_coins_says_so_for_a_while()
+    {
+        ProfileHelper.SetSoftCurrency(999);
+        m_F.AtRest();
+        Assert.False(Notice.IsShown);
+        Spin.Tap();
+        Assert.True(Notice.IsShown);
+        Assert.Equal("NOT ENOUGH COINS", Notice.Label.Value);
+        Assert.True(Notice.Label.SceneObject.ActiveInHierarchy);
+        Assert.Equal(999, ProfileHelper.GetSoftCurrency());
+        m_F.Seconds(NoCreditNotice.SHOW_SECONDS + 0.1f);
+        Assert.False(Notice.IsShown);
+        Assert.False(Notice.Label.SceneObject.ActiveInHierarchy);
+    }
+}
