@@ -411,6 +411,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         if (sizes.File != null && loaded.Texture.Id != 0 && loaded.Texture.Id != RL.GetFontDefault().Texture.Id)
         {
             RL.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+            DropGlyphImages(loaded);
             m_LoadedFonts.Add(loaded);
         }
         else
@@ -420,6 +421,19 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         }
         sizes.BySize[px] = loaded;
         return loaded;
+    }
+
+    /// <summary>
+    /// The loader keeps each glyph's picture beside the atlas, a second copy as large as the glyphs, which only
+    /// drawing text into an image reads: the window draws from the atlas and measures from the metrics.
+    /// </summary>
+    private static void DropGlyphImages(RlFont font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            RL.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>
