@@ -202,8 +202,7 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
         font = default;
         if (!m_Ready.TryRemove((file, pixels), out var p)) return false;
         Volatile.Write(ref m_LastUse, Environment.TickCount64);
-        // As the loader does: each glyph's picture is its piece of the atlas.
-        for (int i = 0; i < p.Count; i++) p.Glyphs[i].Image = RL.ImageFromImage(p.Atlas, p.Recs[i]);
+        // The glyphs keep no pictures of their own: text is drawn from the atlas.
         Upload(p, int.MaxValue);
         font = new RlFont
         {
@@ -230,7 +229,7 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
             atlas = RL.GenImageFontAtlas(glyphs, &recs, m_Glyphs.Length, pixels, Padding, 0);
         }
         finally { RaylibSetup.EndQuiet(); }
-        // The atlas holds the pictures now; each glyph gets its piece when the font is taken, so only the atlas waits.
+        // The atlas holds the pictures now.
         for (int i = 0; i < m_Glyphs.Length; i++)
         {
             RL.UnloadImage(glyphs[i].Image);

@@ -16,12 +16,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     public const string DefaultFontPath = "Fonts/DejaVuSans.ttf";
     public const string DefaultBoldFontPath = "Fonts/DejaVuSans-Bold.ttf";
 
-    /// <summary>
-    /// Font atlases are built per whole pixel size the text is drawn at, within these bounds. Smaller text (a label
-    /// in mid-zoom) is drawn from the smallest atlas scaled down: at a few pixels the accented capitals no longer
-    /// fit their cells, which Raylib reports once per glyph, and such sizes last a frame or two.
-    /// </summary>
-    public const int MinFontPixels = 16, MaxFontPixels = 200;
+    /// <summary>Font atlases are built at the sizes <see cref="GlyphAtlasSizes"/> gives, within these bounds.</summary>
+    public const int MinFontPixels = GlyphAtlasSizes.Min, MaxFontPixels = GlyphAtlasSizes.Max;
 
     private sealed class GpuTexture
     {
@@ -397,9 +393,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         return sizes;
     }
 
-    private static int PixelsOf(float size) => Math.Clamp((int)MathF.Round(size), MinFontPixels, MaxFontPixels);
+    private static int PixelsOf(float size) => GlyphAtlasSizes.PixelsFor(size);
 
-    /// <summary>The loaded font for a font and size; atlases are cached per whole pixel size.</summary>
+    /// <summary>The loaded font for a font and size; atlases are cached per atlas size, the ones a celebration makes reused by the next.</summary>
     private RlFont Resolve(Font font, float size)
     {
         var sizes = SizesOf(ref font);
@@ -415,6 +411,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         if (sizes.File != null && loaded.Texture.Id != 0 && loaded.Texture.Id != RL.GetFontDefault().Texture.Id)
         {
             RL.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+            DropGlyphImages(loaded);
             m_LoadedFonts.Add(loaded);
         }
         else
@@ -424,6 +421,19 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         }
         sizes.BySize[px] = loaded;
         return loaded;
+    }
+
+    /// <summary>
+    /// The loader keeps each glyph's picture beside the atlas, a second copy as large as the glyphs, which only
+    /// drawing text into an image reads: the window draws from the atlas and measures from the metrics.
+    /// </summary>
+    private static void DropGlyphImages(RlFont font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            RL.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>
