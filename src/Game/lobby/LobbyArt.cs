@@ -58,6 +58,22 @@ public static class LobbyArt
         holder.AddComponent<TextShadow>().Copy = shadow;
         return text;
     }
+
+    /// <summary>
+    /// A label ringed by dark copies on every side, drawn before it: it reads on a bar's fill and on the dark beside it,
+    /// wherever the fill's end falls.
+    /// </summary>
+    public static Text Outlined(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color)
+    {
+        var holder = Place(parent, name, x, y, w, h);
+        float d = MathF.Max(1.2f, size * 0.09f);
+        var copies = new List<Text>();
+        foreach (var (dx, dy) in new[] { (-d, 0f), (d, 0f), (0f, -d), (0f, d), (d, d) })
+            copies.Add(Labels.Label(Place(holder, "Outline", dx, dy, w, h), "", size, Shadow with { A = 0.9f }, GameFonts.Display));
+        var text = Labels.Label(Place(holder, "Text", 0f, 0f, w, h), "", size, color, GameFonts.Display);
+        foreach (var copy in copies) text.SceneObject.AddComponent<TextShadow>().Copy = copy;
+        return text;
+    }
 }
 
 /// <summary>Keeps a label's shadow copy on the label's text, so callers write the label only.</summary>

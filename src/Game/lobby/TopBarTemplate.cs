@@ -58,7 +58,7 @@ public static class TopBarTemplate
         var level = root.AddComponent<LevelBarScript>();
         level.Mask = mask.RectTransform;
         level.FillWidth = LEVEL_BAR_WIDTH - 6f;
-        level.ExperienceText = LobbyArt.Label(centre, "Experience", "", 60f, 20f, LEVEL_BAR_WIDTH - 30f, 30f, 16f, Color.White, GameFonts.Display);
+        level.ExperienceText = LobbyArt.Outlined(centre, "Experience", 60f, 20f, LEVEL_BAR_WIDTH - 30f, 30f, 16f, Color.White);
         LobbyArt.Img(centre, GameSprites.LevelStar, -4f, 6f, 60f, 60f);
         // Experience coming in flashes the star (gold while the booster runs).
         level.DefaultIconAction = StarFlash(centre, "ExperienceFlash", Color.White with { A = 0.85f });
