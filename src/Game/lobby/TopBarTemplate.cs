@@ -132,7 +132,7 @@ public static class TopBarTemplate
         var right = Anchor(root, "Right", 1f);
         bar.BackButton = SmallButton(right, "BackButton", "BACK", -171f, width: 72f);
         bar.BuyCreditsButton = SmallButton(right, "BuyCreditsButton", "SHOP", -160f);
-        bar.BuyText = bar.BuyCreditsButton.SceneObject.Find("Label")?.GetComponent<Text>();
+        bar.BuyText = bar.BuyCreditsButton.SceneObject.Find("Label/Text")?.GetComponent<Text>();
         bar.ShopNotification = Badge(bar.BuyCreditsButton.SceneObject, 56f, -10f);
         // The shop opens with its own code; until then its button stays hidden.
         bar.BuyCreditsButton.SceneObject.SetActive(false);
