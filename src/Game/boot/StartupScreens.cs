@@ -1,6 +1,7 @@
 using Assets.External_Assets.Utils;
 using Assets.External_Assets.Utils.EditorAtributes;
 using Corvanel.Engine;
+using Corvanel.Game.Art;
 using Corvanel.Game.User;
 
 /// <summary>The intro: the logo shows at 0.2 s, the loading indicator at 1.3 s, and then the start-up goes on.</summary>
@@ -37,7 +38,7 @@ public class LoadGameIntroScript : ScreenView
         StartupArt.Background(root);
         view.IntroLogo = StartupArt.Logo(root, y: 90f);
         view.IntroLogo.SetActive(false);
-        view.IntroLoading = StartupArt.Spinner(root, "Loading", y: -120f, "Loading...");
+        view.IntroLoading = StartupArt.Spinner(root, "Loading", y: -120f, "LOADING...");
         view.IntroLoading.SetActive(false);
         return root;
     }
@@ -78,24 +79,36 @@ public class LoadGameLoading : ScreenView
         var cards = new SceneObject[FeaturedMachines.Length];
         for (int i = 0; i < cards.Length; i++)
         {
-            cards[i] = StartupArt.Box(featured, "Machine" + i, x: 0f, y: 0f, w: 220f, h: 100f, StartupArt.PanelColor);
-            StartupArt.Label(cards[i], "Kind", "FEATURED", x: 0f, y: 26f, w: 200f, h: 24f, size: 14f, StartupArt.Gold);
-            StartupArt.Label(cards[i], "Name", FeaturedMachines[i], x: 0f, y: -8f, w: 200f, h: 40f, size: 26f, StartupArt.Dim).Font = Text.DefaultBoldFont;
+            // A gold-framed card as the lobby's tall tiles, its kind on a ribbon and the machine's name in the display face.
+            cards[i] = StartupArt.Place(featured, "Machine" + i, 0f, 0f, 230f, 100f);
+            var frame = cards[i].AddComponent<Image>();
+            frame.Sprite = GameSprites.Get("ui/panel/gold");
+            frame.Type = ImageType.Sliced;
+            var inner = StartupArt.Sprite(cards[i], "Inner", GameSprites.Get("ui/panel/dark"), 0f, -4f, 214f, 76f, Color.White);
+            inner.Type = ImageType.Sliced;
+            var ribbon = StartupArt.Sprite(cards[i], "Ribbon", GameSprites.Get(GameSprites.PopupRibbon), 0f, 44f, 170f, 40f, Color.White);
+            ribbon.Type = ImageType.Sliced;
+            StartupArt.Shadowed(ribbon.SceneObject, "Kind", "FEATURED", x: 0f, y: 3f, w: 140f, h: 26f, size: 17f, Color.White);
+            StartupArt.Shadowed(cards[i], "Name", FeaturedMachines[i].ToUpperInvariant(), x: 0f, y: -8f, w: 200f, h: 44f, size: 30f, StartupArt.Gold);
         }
         var manager = featured.AddComponent<LoadingScreenFeaturedManager>();
         manager.m_FeaturedItems = cards;
         manager.Spacing = 260f;
 
-        var tips = SceneObject.CreateUI("Tips", root);
-        tips.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, -160f);
-        tips.RectTransform.SizeDelta = new System.Numerics.Vector2(800f, 40f);
+        var tips = StartupArt.Place(root, "Tips", 0f, -170f, 820f, 46f);
+        var strip = tips.AddComponent<Image>();
+        strip.Sprite = GameSprites.Get("ui/panel/inset");
+        strip.Type = ImageType.Sliced;
         var texts = new Text[Tips.Length];
         for (int i = 0; i < texts.Length; i++)
-            texts[i] = StartupArt.Label(tips, "Tip" + i, Tips[i], x: 0f, y: 0f, w: 800f, h: 40f, size: 20f, StartupArt.Dim);
+        {
+            texts[i] = StartupArt.Label(tips, "Tip" + i, Tips[i], x: 0f, y: 0f, w: 790f, h: 40f, size: 21f, StartupArt.Cream);
+            texts[i].Font = GameFonts.Display;
+        }
         tips.AddComponent<LoadGameMainTextRandomizer>().mainTexts = texts;
 
-        StartupArt.Spinner(root, "Loading", y: -95f, "Signing in...");
-        view.AppleSignInButton = StartupArt.Button(root, "AppleSignInButton", "Sign in with Apple", x: 0f, y: -215f, w: 300f, h: 50f, StartupArt.PanelColor);
+        StartupArt.Spinner(root, "Loading", y: -95f, "SIGNING IN...");
+        view.AppleSignInButton = StartupArt.BarButton(root, "AppleSignInButton", "SIGN IN WITH APPLE", x: 0f, y: -228f, w: 300f, h: 54f, "ui/bar/fill_purple");
         return root;
     }
 }
@@ -242,15 +255,21 @@ public class LoadGameLoginScript : ScreenView
     public static SceneObject Build()
     {
         var (root, view) = StartupArt.View<LoadGameLoginScript>(nameof(LoadGameLoginScript));
-        StartupArt.Background(root);
-        StartupArt.Logo(root, y: 150f);
-        view.Message = StartupArt.Label(root, "Message", "", x: 0f, y: 45f, w: 820f, h: 36f, size: 20f, StartupArt.Dim);
-        view.NameField = TextEntry.Create(root, "NameField", "Name", masked: false, x: 0f, y: 0f, w: 340f, h: 40f);
-        view.PasswordField = TextEntry.Create(root, "PasswordField", "Password", masked: true, x: 0f, y: -48f, w: 340f, h: 40f);
-        view.FbLoginButton = StartupArt.Button(root, "FbLoginButton", "Log in with Facebook", x: 0f, y: -110f, w: 340f, h: 58f, StartupArt.Blue);
-        view.AppleSignInButton = StartupArt.Button(root, "AppleSignInButton", "Sign in with Apple", x: 0f, y: -175f, w: 340f, h: 58f, StartupArt.PanelColor);
-        view.GuestButton = StartupArt.Button(root, "GuestButton", "Play as guest", x: 0f, y: -175f, w: 340f, h: 58f, StartupArt.Violet);
-        StartupArt.Label(root, "Note", "Virtual coins only. No real-money gambling.", x: 0f, y: -245f, w: 820f, h: 26f, size: 15f, StartupArt.Dim);
+        StartupArt.Background(root, haloY: 170f);
+        StartupArt.Logo(root, y: 180f);
+        // The choices on the art kit's framed panel, as a popup of the game; the objects sit on the root, where scripts find them.
+        StartupArt.FramedPanel(root, "Panel", null, x: 0f, y: -92f, w: 460f, h: 290f);
+        view.Message = StartupArt.Label(root, "Message", "", x: 0f, y: 28f, w: 420f, h: 30f, size: 19f, StartupArt.Cream);
+        view.Message.Font = GameFonts.Display;
+        view.Message.BestFit = true;
+        view.Message.MinSize = 12f;
+        view.Message.MaxSize = 19f;
+        view.NameField = TextEntry.Create(root, "NameField", "Name", masked: false, x: 0f, y: -14f, w: 360f, h: 40f);
+        view.PasswordField = TextEntry.Create(root, "PasswordField", "Password", masked: true, x: 0f, y: -60f, w: 360f, h: 40f);
+        view.FbLoginButton = StartupArt.BarButton(root, "FbLoginButton", "LOG IN WITH FACEBOOK", x: 0f, y: -118f, w: 360f, h: 56f, "ui/bar/fill_blue");
+        view.AppleSignInButton = StartupArt.BarButton(root, "AppleSignInButton", "SIGN IN WITH APPLE", x: 0f, y: -180f, w: 360f, h: 56f, "ui/bar/fill_purple");
+        view.GuestButton = StartupArt.BarButton(root, "GuestButton", "PLAY AS GUEST", x: 0f, y: -180f, w: 360f, h: 56f, "ui/bar/fill_green");
+        StartupArt.Shadowed(root, "Note", "VIRTUAL COINS ONLY. NO REAL-MONEY GAMBLING.", x: 0f, y: -252f, w: 700f, h: 24f, size: 16f, StartupArt.Cream);
         return root;
     }
 }

@@ -59,11 +59,15 @@ public class TextEntry : Behaviour
     /// <summary>A dark rounded box with its text, centred at (x, y) from the centre of its parent.</summary>
     public static TextEntry Create(SceneObject parent, string name, string placeholder, bool masked, float x, float y, float w, float h)
     {
-        var box = StartupArt.Box(parent, name, x, y, w, h, Color.FromBytes(18, 12, 40));
+        var box = StartupArt.Place(parent, name, x, y, w, h);
+        var frame = box.AddComponent<Image>();
+        frame.Sprite = Corvanel.Game.Art.GameSprites.Get("ui/panel/inset");
+        frame.Type = ImageType.Sliced;
         var entry = box.AddComponent<TextEntry>();
         entry.Placeholder = placeholder;
         entry.Masked = masked;
         entry.Label = StartupArt.Label(box, "Text", "", 0f, 0f, w - 24f, h, 20f, Color.White);
+        entry.Label.Font = Corvanel.Game.Art.GameFonts.Numbers;
         var button = box.AddComponent<Button>();
         button.OnClick.AddListener(() => entry.Focused = true);
         entry.Refresh();

@@ -48,14 +48,33 @@ public static class LobbyArt
         return (panel, text);
     }
 
-    /// <summary>A label with a dark copy a little below and right, which reads as the same light as the art.</summary>
+    /// <summary>
+    /// A label with a dark copy a little below and right, which reads as the same light as the art. A parent draws
+    /// before its children, so the copy is the holder's own text and the label is its child "Text".
+    /// </summary>
     public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color,
         Font font, TextAnchor anchor = TextAnchor.MiddleCenter, bool wrap = false)
     {
+        var holder = Place(parent, name, x + 1.5f, y + 2f, w, h);
+        var shadow = Labels.Label(holder, value, size, Shadow, font, anchor, wrap);
+        var text = Labels.Label(Place(holder, "Text", -1.5f, -2f, w, h), value, size, color, font, anchor, wrap);
+        text.SceneObject.AddComponent<TextShadow>().Copy = shadow;
+        return text;
+    }
+
+    /// <summary>
+    /// A label ringed by dark copies on every side, drawn before it: it reads on a bar's fill and on the dark beside it,
+    /// wherever the fill's end falls.
+    /// </summary>
+    public static Text Outlined(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color)
+    {
         var holder = Place(parent, name, x, y, w, h);
-        var shadow = Labels.Label(Place(holder, "Shadow", 1.5f, 2f, w, h), value, size, Shadow, font, anchor, wrap);
-        var text = Labels.Label(holder, value, size, color, font, anchor, wrap);
-        holder.AddComponent<TextShadow>().Copy = shadow;
+        float d = MathF.Max(1.2f, size * 0.09f);
+        var copies = new List<Text>();
+        foreach (var (dx, dy) in new[] { (-d, 0f), (d, 0f), (0f, -d), (0f, d), (d, d) })
+            copies.Add(Labels.Label(Place(holder, "Outline", dx, dy, w, h), "", size, Shadow with { A = 0.9f }, GameFonts.Display));
+        var text = Labels.Label(Place(holder, "Text", 0f, 0f, w, h), "", size, color, GameFonts.Display);
+        foreach (var copy in copies) text.SceneObject.AddComponent<TextShadow>().Copy = copy;
         return text;
     }
 }
@@ -68,6 +87,17 @@ public class TextShadow : Behaviour
     private string m_Last;
 
     protected override void Awake() => m_Text = SceneObject.GetComponent<Text>();
+
+    // A label hidden by itself hides its copy too.
+    protected override void OnEnable()
+    {
+        if (Copy != null && !Copy.IsDestroyed) Copy.Enabled = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Copy != null && !Copy.IsDestroyed) Copy.Enabled = false;
+    }
 
     protected override void LateUpdate()
     {

@@ -43,9 +43,14 @@ public static class LobbyTiles
         // The art takes the press for the tile's play button.
         item._Icon.RaycastTarget = true;
         item.PlayButton = root.AddComponent<Button>();
-        // The title sits on the art's lower band.
+        // The picture keeps its proportions, so titles and badges keep to the width it is drawn at.
+        float shownW = ShownArtWidth(artW, artH, item.TallArt), shownX = artX + (artW - shownW) / 2f;
+        // The title sits on the art's lower band, over the machine's mark when it has one.
         float band = tall ? artH * 0.17f : artH * 0.19f;
-        item._TittleText = LobbyArt.Label(root, "Title", "", artX + 4f, artY + artH - band - 2f, artW - 8f, band, tall ? 19f : 16f, Color.White, GameFonts.Display);
+        float titleSize = tall ? 19f : 16f;
+        item._TittleText = FitLabel(root, "Title", shownX + 6f, artY + artH - band - 2f, shownW - 12f, band, titleSize, Color.White);
+        item._MarkText = FitLabel(root, "Mark", shownX + 6f, artY + artH - band * MarkShare - 2f, shownW - 12f, band * MarkShare, titleSize * 0.8f, LobbyArt.Gold);
+        item._MarkText.SceneObject.SetActive(false);
         if (tall)
         {
             var play = LobbyArt.Img(root, "ui/bar/fill_green", 18f, h - 74f, w - 36f, 48f, sliced: true);
@@ -64,13 +69,16 @@ public static class LobbyTiles
             counter._JackPotText.Text = amount;
             item._JackpotCounter = counter;
         }
-        var mark = LobbyArt.Img(root, "lobby/badge/new", w / 2f - 50f, -14f, 100f, 46f);
-        item._Notification = mark.SceneObject;
+        var newMark = LobbyArt.Img(root, "lobby/badge/new", w / 2f - 50f, -14f, 100f, 46f);
+        item._Notification = newMark.SceneObject;
         // On a framed tile the lock takes the play button's place.
         float lockY = tall ? h - 76.5f : artY + artH - band - 58f;
-        var locked = LobbyArt.Img(root, "lobby/badge/locked", w / 2f - 66f, lockY, 132f, 53f);
+        // The lock keeps its proportions and leaves a margin either side of the picture.
+        float lockW = MathF.Min(132f, shownW - 14f), lockH = lockW * 53f / 132f, k = lockW / 132f;
+        if (!tall) lockY += 53f - lockH;
+        var locked = LobbyArt.Img(root, "lobby/badge/locked", w / 2f - lockW / 2f, lockY, lockW, lockH);
         item._NeedLevel = locked.SceneObject;
-        item._NeedLevelText = LobbyArt.Label(locked.SceneObject, "Level", "", 38f, 0f, 90f, 53f, 16f, LobbyArt.Gold, GameFonts.Display);
+        item._NeedLevelText = FitLabel(locked.SceneObject, "Level", 38f * k, 0f, 88f * k, lockH, 16f * k, LobbyArt.Gold);
         var info = LobbyArt.Place(root, "MoreInfo", w - 30f, 4f, 26f, 26f);
         var infoImage = info.AddComponent<Image>();
         infoImage.Sprite = GameSprites.Get("ui/panel/inset");
@@ -78,5 +86,30 @@ public static class LobbyTiles
         item.MoreInfoButton = info.AddComponent<Button>();
         LobbyArt.Label(info, "I", "i", 0f, 0f, 26f, 26f, 16f, LobbyArt.Gold, GameFonts.Display);
         return root;
+    }
+
+    /// <summary>The share of the title band the mark takes under the title, when the machine has one.</summary>
+    public const float MarkShare = 0.42f;
+
+    /// <summary>Width over height of the tile pictures, as tools/Art draws them: the tall ones and the others.</summary>
+    public const float TallArtAspect = 200f / 365f, ArtAspect = 200f / 260f;
+
+    /// <summary>How wide a picture kept in proportion is drawn in a box of that size.</summary>
+    public static float ShownArtWidth(float boxW, float boxH, bool tallArt) => MathF.Min(boxW, boxH * (tallArt ? TallArtAspect : ArtAspect));
+
+    /// <summary>A shadowed label that shrinks (and wraps a long title onto two lines) to stay in its rect.</summary>
+    private static Text FitLabel(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color)
+    {
+        var text = LobbyArt.Label(parent, name, "", x, y, w, h, size, color, GameFonts.Display, wrap: true);
+        Fit(text, size);
+        Fit(text.SceneObject.GetComponent<TextShadow>().Copy, size);
+        return text;
+    }
+
+    private static void Fit(Text text, float size)
+    {
+        text.BestFit = true;
+        text.MaxSize = size;
+        text.MinSize = MathF.Min(size, 9f);
     }
 }

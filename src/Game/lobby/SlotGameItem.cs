@@ -21,6 +21,8 @@ public class SlotGameItem : Behaviour
     public Button MoreInfoButton;
     public Button PlayButton;
     public Text _TittleText;
+    /// <summary>What tells the machine from others of its title (tier, room, theme), under the title.</summary>
+    public Text _MarkText;
     public Text _NeedLevelText;
     public Image _Icon;
     public SceneObject _Notification;
@@ -67,8 +69,34 @@ public class SlotGameItem : Behaviour
         if (UseNativeIconSize && _Icon != null) SetIcon(GameSprites.Get(TallArt ? GameSprites.TallTile(definition) : GameSprites.Tile(definition)));
         m_Definition = definition;
         _SlotId = definition.SlotId;
-        if (_TittleText != null) _TittleText.Value = (definition.Tittle ?? ReadableName(definition.SlotId)).ToUpperInvariant();
+        if (_TittleText != null) _TittleText.Value = Title(definition);
+        ShowMark(definition.Mark);
     }
+
+    /// <summary>The title a tile shows for the entry.</summary>
+    public static string Title(SlotsDefinition definition) => (definition.Tittle ?? ReadableName(definition.SlotId)).ToUpperInvariant();
+
+    /// <summary>With a mark the title moves up to make room for it under it; without one it takes the whole band.</summary>
+    private void ShowMark(string mark)
+    {
+        if (_MarkText == null || _TittleText == null) return;
+        bool has = !string.IsNullOrEmpty(mark);
+        _MarkText.Value = has ? mark.ToUpperInvariant() : "";
+        _MarkText.SceneObject.SetActive(has);
+        if (m_BandHeight == 0f) m_BandHeight = _TittleText.RectTransform.SizeDelta.Y;
+        float height = has ? m_BandHeight * (1f - LobbyTiles.MarkShare) : m_BandHeight;
+        SetHeight(_TittleText, height);
+        SetHeight(_TittleText.SceneObject.GetComponent<TextShadow>()?.Copy, height);
+    }
+
+    private static void SetHeight(Text text, float height)
+    {
+        if (text == null) return;
+        var rt = text.RectTransform;
+        rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, height);
+    }
+
+    private float m_BandHeight;
 
     /// <summary>An entry without a title is named after its id: "SlotDefSizzlingJackpotBigNew" reads "Sizzling Jackpot Big".</summary>
     public static string ReadableName(string slotId)

@@ -58,7 +58,7 @@ public static class TopBarTemplate
         var level = root.AddComponent<LevelBarScript>();
         level.Mask = mask.RectTransform;
         level.FillWidth = LEVEL_BAR_WIDTH - 6f;
-        level.ExperienceText = LobbyArt.Label(centre, "Experience", "", 60f, 20f, LEVEL_BAR_WIDTH - 30f, 30f, 16f, Color.White, GameFonts.Display);
+        level.ExperienceText = LobbyArt.Outlined(centre, "Experience", 60f, 20f, LEVEL_BAR_WIDTH - 30f, 30f, 16f, Color.White);
         LobbyArt.Img(centre, GameSprites.LevelStar, -4f, 6f, 60f, 60f);
         // Experience coming in flashes the star (gold while the booster runs).
         level.DefaultIconAction = StarFlash(centre, "ExperienceFlash", Color.White with { A = 0.85f });
@@ -132,7 +132,7 @@ public static class TopBarTemplate
         var right = Anchor(root, "Right", 1f);
         bar.BackButton = SmallButton(right, "BackButton", "BACK", -171f, width: 72f);
         bar.BuyCreditsButton = SmallButton(right, "BuyCreditsButton", "SHOP", -160f);
-        bar.BuyText = bar.BuyCreditsButton.SceneObject.Find("Label")?.GetComponent<Text>();
+        bar.BuyText = bar.BuyCreditsButton.SceneObject.Find("Label/Text")?.GetComponent<Text>();
         bar.ShopNotification = Badge(bar.BuyCreditsButton.SceneObject, 56f, -10f);
         // The shop opens with its own code; until then its button stays hidden.
         bar.BuyCreditsButton.SceneObject.SetActive(false);

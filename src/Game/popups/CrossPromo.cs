@@ -217,7 +217,12 @@ public class CrossPromoPopupView : ScreenView
         view.Panel = panel;
         view.PromoImage = PopupArt.Img(panel, "PromoImage", Corvanel.Game.Art.GameSprites.Currency(Corvanel.Game.Inventory.CurrencyType.Diamond), -150f, 20f, 170f, 170f);
         PopupArt.Label(panel, "Message", "Install and get", 90f, 60f, 300f, 40f, 22f, PopupArt.Cream);
+        // The reward grows with the player's hourly income; it shrinks to stay on the panel.
         view.RewardText = PopupArt.Label(panel, "RewardText", "", 90f, 10f, 300f, 60f, 40f, PopupArt.Gold);
+        view.RewardText.Font = Corvanel.Game.Art.GameFonts.Numbers;
+        view.RewardText.BestFit = true;
+        view.RewardText.MinSize = 16f;
+        view.RewardText.MaxSize = 40f;
         view.Install = PopupArt.Button(panel, "Install", "INSTALL", -110f, -130f, 190f, 62f);
         view.Later = PopupArt.Button(panel, "Later", "LATER", 110f, -130f, 190f, 62f, "blue");
         return root;

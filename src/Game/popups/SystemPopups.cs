@@ -76,7 +76,12 @@ public class NeedLevelPopupView : ScreenView
         view.Panel = panel;
         view.TitleText = panel.Transform.Find("Ribbon/Title")?.SceneObject.GetComponent<Text>();
         view.LevelStar = PopupArt.Img(panel, "Star", GameSprites.LevelStar, 0f, 62f, 110f, 110f).SceneObject;
-        view.LevelText = PopupArt.Label(panel, "LevelText", "", 0f, 60f, 100f, 60f, 40f, Color.White);
+        // Dark on the gold star, as the top bar writes the player's level.
+        view.LevelText = PopupArt.Label(panel, "LevelText", "", 0f, 56f, 90f, 50f, 36f, Color.FromBytes(90, 40, 0));
+        view.LevelText.Font = GameFonts.Numbers;
+        view.LevelText.BestFit = true;
+        view.LevelText.MinSize = 18f;
+        view.LevelText.MaxSize = 36f;
         view.MainText = PopupArt.Label(panel, "MainText", DefaultText, 0f, TextY, 460f, 90f, 24f, PopupArt.Cream);
         view.ContinueButton = PopupArt.Button(panel, "ContinueButton", "CONTINUE", 0f, -120f, 240f, 66f);
         return root;

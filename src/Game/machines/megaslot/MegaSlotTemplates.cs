@@ -448,27 +448,7 @@ namespace Assets.Main.src.game.SlotEngine
 
         // ---------------------------------------------------------------- the kingdom
 
-        [Template(ScreenPaths.KingdomScreenView)]
-        public static SceneObject BuildKingdom()
-        {
-            var (root, view) = StartupArt.View<KingdomScreenView>(nameof(KingdomScreenView));
-            var back = Img(root, "Background", GameSprites.MachinePart(MegaSlotArt.DataId, "background"), 0f, 0f, 960f, 540f);
-            back.RaycastTarget = true;
-            back.Color = Color.FromBytes(170, 150, 190);
-            Caption(root, "Title", "KINGDOM", 0f, 190f, 500f, 60f, 48f, s_Gold);
-            var button = BuildMegaSlotButton(root);
-            view.MegaSlotButton = button;
-            var backButton = StartupArt.Button(root, "BackButton", "BACK", -400f, 180f, 120f, 48f, StartupArt.Violet);
-            backButton.OnClick.AddListener(() =>
-            {
-                ButtonClick.Report(view, "BackButtonClick");
-                var menu = LobbyScreens.MainMenu;
-                if (menu != null) ScreenHolder.Instance?.ShowScreen(menu);
-            });
-            root.AddComponent<MegaSlotTesterKeys>();
-            return root;
-        }
-
+        /// <summary>The kingdom's way into the machine; the kingdom screen's template places it.</summary>
         public static MegaSlotButton BuildMegaSlotButton(SceneObject parent)
         {
             var o = StartupArt.Place(parent, "MegaSlotButton", 0f, -20f, 420f, 300f);
@@ -482,9 +462,11 @@ namespace Assets.Main.src.game.SlotEngine
             button.FX = fx.SceneObject;
             Img(o, "Logo", GameSprites.MachinePart(MegaSlotArt.DataId, "logo"), 0f, 85f, 300f, 100f);
             var ready = Caption(o, "Ready", "PLAY", 0f, 12f, 300f, 40f, 34f, Color.White);
-            var notReady = Caption(o, "NoFuel", "NO FUEL", 0f, 12f, 300f, 40f, 30f, Color.FromBytes(190, 170, 170));
+            // Without fuel the plaque says so in white on a dark plate, readable on the red.
+            var plate = Img(o, "NoFuelPlate", "ui/panel/inset", 0f, 12f, 230f, 50f, sliced: true);
+            var notReady = Caption(plate.SceneObject, "NoFuel", "NO FUEL", 0f, 0f, 210f, 40f, 30f, Color.White);
             button.ActiveVisual = Group(o, "active", ready.SceneObject);
-            button.InactiveVisual = Group(o, "inactive", notReady.SceneObject);
+            button.InactiveVisual = Group(o, "inactive", plate.SceneObject);
             var ids = Ostrevinal.Settings.SettingsManager.InventorySettings?.ArtifactsSettings?.GetChildren() ?? new List<string>();
             var icons = new List<SceneObject>();
             for (int i = 0; i < ids.Count; i++)

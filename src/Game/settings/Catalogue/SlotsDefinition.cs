@@ -40,6 +40,8 @@ namespace Corvanel.Game.Definitions
         public int Difficulty = 1;
         public SocialSkinDef SocialPopupsDef;
         public string SlotDataPrefabId;
+        /// <summary>What tells this machine from others of the same title (its tier, room or theme); null when the title does.</summary>
+        public string Mark;
         public bool SuperBetEnabled;
         public bool EnableExtraCurrencyInfo = true;
         public SlotFeatureBetConfig FeatureBet;
@@ -88,6 +90,12 @@ namespace Corvanel.Game.Definitions
         public SlotsDefinition SetSlotDataLevelPrefabId(string id)
         {
             SlotDataPrefabId = id;
+            return this;
+        }
+
+        public SlotsDefinition SetMark(string mark)
+        {
+            Mark = mark;
             return this;
         }
 

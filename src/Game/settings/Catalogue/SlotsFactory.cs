@@ -59,8 +59,8 @@ namespace Corvanel.Game.Definitions
             list.Add(Plain("Pirates", "Pirates", "PayTablePirates", "Icon_Piratew", null, "PIRATES", 30, SIZE_2x4, GameEvent, false)
                 .SetSocialPopupsDef("Pirates", typeof(PiratesSelectionPopupView), typeof(PiratesWinPopupView)));
             list.Add(Plain(SlotIds.SIZZLING_EVENT, "SizzlingEvent", "PayTableSizzlingEvent", "SizzlingClassicIconSmall", null, "Sizzling Event", 30, SIZE_3x4, GameEvent, false));
-            list.Add(Plain(SlotIds.MULTIPLAY_81_EVENT, "Multiplay81Event", "PayTableMultiplay81Event", "SizzlingClassicIconSmall", null, "Sizzling Event", 30, SIZE_3x4, GameEvent, false));
-            list.Add(Plain(SlotIds.CHIP_RUNNER_EVENT, Prefabs.Slots.ChipRunnerEvent, "PayTableChipRunner", "SizzlingClassicIconSmall", null, "Sizzling Event", 30, SIZE_3x4, GameEvent, false));
+            list.Add(Plain(SlotIds.MULTIPLAY_81_EVENT, "Multiplay81Event", "PayTableMultiplay81Event", "SizzlingClassicIconSmall", null, "Sizzling Event", 30, SIZE_3x4, GameEvent, false).SetMark("MULTI JOKER"));
+            list.Add(Plain(SlotIds.CHIP_RUNNER_EVENT, Prefabs.Slots.ChipRunnerEvent, "PayTableChipRunner", "SizzlingClassicIconSmall", null, "Sizzling Event", 30, SIZE_3x4, GameEvent, false).SetMark("SUPER CHIP"));
 
             var sizzlingJackpots = AddJackpotGroup(list, JackpotGrand,
                 Jackpot(SlotIds.SIZZLING_JACKPOT_BIG, "SizzlingJackpotNew", "PayTableSizzlingJackpot", 30),
@@ -70,32 +70,32 @@ namespace Corvanel.Game.Definitions
                 Jackpot(SlotIds.AZTEC_JACKPOT_SMALL, "AztecJackpot", "PayTableAztecJackpot", 78));
 
             list.Add(Plain(SlotIds.SIZZLING, "Sizzling", "PayTableSizzling", "2021/CITY2021_icon_big_sizzling", "2021/CITY2021_icon_small_sizzling", "SIZZLING", 0, SIZE_2x4, Classic, true));
-            list.Add(Plain(SlotIds.BOOKS, "Books", "PayTableBooksNew", "2021/CITY2021_icon_small_booksClassic", null, "MYSTIC BOOK", 0, SIZE_2x2, Classic, true));
+            list.Add(Plain(SlotIds.BOOKS, "Books", "PayTableBooksNew", "2021/CITY2021_icon_small_booksClassic", null, "MYSTIC BOOK", 0, SIZE_2x2, Classic, true).SetMark("CLASSIC"));
             list.Add(Plain(SlotIds.MULTIPLAY, "Multiplay81", "PayTableMultiplay81", "2021/CITY2021_icon_small_multiJoker", null, "MULTI JOKER", 0, SIZE_2x2, Classic, true));
             list.Add(Plain(SlotIds.CHIP_RUNNER, "ChipRunnerNew", "PayTableChipRunner", "2021/CITY2021_icon_big_chipRunner", "2021/CITY2021_icon_small_chipRunner", "SUPER CHIP", 6, SIZE_2x4, Classic, true));
             list.Add(Plain(SlotIds.JOKER_PLUS2, "JokerPlus2New", "PayTableJokerPlus2", "2021/CITY2021_icon_small_wildJoker27", null, "WILD JOKER 27", 12, SIZE_2x2, Classic, true));
             list.Add(Plain(SlotIds.DEEP_SEA, "DeepSeaNew", "PayTableDeepSea", "2021/CITY2021_icon_small_deepSea", null, "DEEP SEA", 18, SIZE_2x2, Classic, true));
             list.Add(new MegawaySlotsDefinition(SlotIds.MEGAWAY, "Megaway", "PayTableMegaway", Icon("2021/CITY2021_icon_big_multilines"), Icon("2021/CITY2021_icon_small_multilines"), "Megaway", 24, SIZE_2x4, Classic, true));
             list.Add(Plain(SlotIds.SIZZLING_JACKPOT_SMALL, "SizzlingJackpotNew", "PayTableSizzlingJackpot", "2021/CITY2021_icon_big_sizzlingJackpot", "2021/CITY2021_icon_small_sizzlingJackpot", "Sizzling Jackpot", 30, SIZE_2x4, Classic, false, sizzlingJackpots));
-            list.Add(Plain(SlotIds.BOOKS6, "Books6", "PayTableBooks6", "2021/CITY2021_icon_small_books6", null, "MYSTIC BOOK", 36, SIZE_2x2, Classic, true));
+            list.Add(Plain(SlotIds.BOOKS6, "Books6", "PayTableBooks6", "2021/CITY2021_icon_small_books6", null, "MYSTIC BOOK", 36, SIZE_2x2, Classic, true).SetMark("6 REELS"));
             list.Add(Plain(SlotIds.JEWELLERY, "JewelleryNew", "PayTableJewellery", "2021/CITY2021_icon_small_jewellery", null, "JEWELLERY", 42, SIZE_2x2, Classic, true));
-            list.Add(Plain(SlotIds.BOOKS20, "Books20", "PayTableBooks20", "2021/CITY2021_icon_big_egyptTomb", "2021/CITY2021_icon_small_egyptTomb", "MYSTIC BOOK", 48, SIZE_2x4, Classic, true));
+            list.Add(Plain(SlotIds.BOOKS20, "Books20", "PayTableBooks20", "2021/CITY2021_icon_big_egyptTomb", "2021/CITY2021_icon_small_egyptTomb", "MYSTIC BOOK", 48, SIZE_2x4, Classic, true).SetMark("EGYPT TOMB"));
             list.Add(Plain(SlotIds.OLYMP, "Olymp", "PayTableOlymp", "2021/CITY2021_icon_big_olymp", "2021/CITY2021_icon_small_olymp", "OLYMP", 54, SIZE_2x4, Classic, true));
             list.Add(Plain(SlotIds.GOLD_ROYAL, "GoldRoyalNew", "PayTableGoldRoyal", "2021/CITY2021_icon_small_goldRoyal", null, "GOLD ROYAL", 60, SIZE_2x2, Classic, true));
             list.Add(Plain(SlotIds.MEGA_JOKER, "MegaJokerNew", "PayTableMegaJoker", "2021/CITY2021_icon_small_joker77", null, "JOKER 77", 66, SIZE_2x2, Classic, true));
-            list.Add(Plain(SlotIds.BOOKS_MIRROR, "BooksMirror", "PayTableBooksMirror", "2021/CITY2021_icon_big_booksMirror", "2021/CITY2021_icon_small_booksMirror", "MYSTIC BOOK", 72, SIZE_2x4, Classic, true));
-            list.Add(Plain(SlotIds.AZTEC_JACKPOT_SMALL, "AztecJackpot", "PayTableAztecJackpot", "2021/CITY2021_icon_big_aztec", "2021/CITY2021_icon_small_aztec", "Sizzling Jackpot", 78, SIZE_2x4, Classic, false, aztecJackpots));
+            list.Add(Plain(SlotIds.BOOKS_MIRROR, "BooksMirror", "PayTableBooksMirror", "2021/CITY2021_icon_big_booksMirror", "2021/CITY2021_icon_small_booksMirror", "MYSTIC BOOK", 72, SIZE_2x4, Classic, true).SetMark("MIRROR"));
+            list.Add(Plain(SlotIds.AZTEC_JACKPOT_SMALL, "AztecJackpot", "PayTableAztecJackpot", "2021/CITY2021_icon_big_aztec", "2021/CITY2021_icon_small_aztec", "Sizzling Jackpot", 78, SIZE_2x4, Classic, false, aztecJackpots).SetMark("AZTEC"));
             list.Add(Plain(SlotIds.LUCKY, "LuckyNew", "PayTableLuckyLuck", "2021/CITY2021_icon_small_unicorn", null, "UNICORN", 84, SIZE_2x2, Classic, true));
             list.Add(Plain(SlotIds.VAMPIRE, "Vampire", "PayTableVampire", "2021/CITY2021_icon_small_vampire", null, "VAMPIRE", 90, SIZE_2x2, Classic, true));
             list.Add(new TigersSlotsDefinition(SlotIds.TIGERS, "TigersNew", "PayTableTigers", Icon("2021/CITY2021_icon_big_tiger"), Icon("2021/CITY2021_icon_small_tiger"), "RUNNING TIGER", 96, SIZE_2x4, Classic, true));
             var aphroditeJackpots = AddAphrodite(list);
             AddTiers(list, "Pirates", "PayTablePirates", "PIRATES", Icon("CodexOfPiraters_Icon_LiveOps"));
 
-            list.Add(new MegaSlotSlotsDefinition(SlotIds.MEGA_SLOT, "MegaSlot", "PayTableMegaSlot", Icon("KingdomScreen_megaSlot_slotMachine"), Icon("KingdomScreen_megaSlot_slotMachine"), "RUNNING TIGER", AllDefinitions.Onboarding.MegaSlotLevelUnlock, SIZE_2x4, Megaslot, true));
-            list.Add(Plain(SlotIds.HIGH_ROLLER_BOOKS, "Books", "PayTableBooksNew", "Icon_HighRoller_EgyptTemple", null, "MYSTIC BOOK", 20, SIZE_2x4, HighRoller, true));
+            list.Add(new MegaSlotSlotsDefinition(SlotIds.MEGA_SLOT, "MegaSlot", "PayTableMegaSlot", Icon("KingdomScreen_megaSlot_slotMachine"), Icon("KingdomScreen_megaSlot_slotMachine"), "RUNNING TIGER", AllDefinitions.Onboarding.MegaSlotLevelUnlock, SIZE_2x4, Megaslot, true).SetMark("MEGA SLOT"));
+            list.Add(Plain(SlotIds.HIGH_ROLLER_BOOKS, "Books", "PayTableBooksNew", "Icon_HighRoller_EgyptTemple", null, "MYSTIC BOOK", 20, SIZE_2x4, HighRoller, true).SetMark("TEMPLE"));
             list.Add(Plain(SlotIds.HIGH_ROLLER_JOKER_PLUS2, "JokerPlus2New", "PayTableJokerPlus2", "Icon_HighRoller_WildJoker", null, "WILD JOKER 27", 20, SIZE_2x4, HighRoller, true));
             list.Add(HighRollerJackpot(SlotIds.SIZZLING_JACKPOT_SMALL, SlotIds.SIZZLING_JACKPOT_BIG, "SizzlingJackpotNew", "PayTableSizzlingJackpot", "Icon_HighRoller_Vegas7", "Sizzling Jackpot", sizzlingJackpots).SetEnabledExtraCurrencyInfo(false));
-            list.Add(HighRollerJackpot(SlotIds.AZTEC_JACKPOT_SMALL, SlotIds.AZTEC_JACKPOT_BIG, "AztecJackpot", "PayTableAztecJackpot", "Icon_HighRoller_Aztec", "Sizzling Jackpot", aztecJackpots).SetEnabledExtraCurrencyInfo(false));
+            list.Add(HighRollerJackpot(SlotIds.AZTEC_JACKPOT_SMALL, SlotIds.AZTEC_JACKPOT_BIG, "AztecJackpot", "PayTableAztecJackpot", "Icon_HighRoller_Aztec", "Sizzling Jackpot", aztecJackpots).SetEnabledExtraCurrencyInfo(false).SetMark("AZTEC"));
             list.Add(HighRollerJackpot(SlotIds.APHRODITE, SlotIds.APHRODITE_HUGE, "Aphrodite", "PayTableAphrodite", "Icon_HighRoller_Aphrodite", "Aphrodite", aphroditeJackpots));
 
             foreach (var definition in list)
@@ -152,7 +152,8 @@ namespace Corvanel.Game.Definitions
                 string name = family + tier;
                 list.Add(new SlotsDefinition("SlotDef" + name, name + "/" + name, payTable, icon, icon, title, level, SIZE_2x4, ESlotCategory.Social, false, null, Inventory.CurrencyType.Diamond, difficulty)
                     .SetSlotDataLevelPrefabId(family)
-                    .SetSocialPopupsDef(family, selection, win));
+                    .SetSocialPopupsDef(family, selection, win)
+                    .SetMark(tier.ToUpperInvariant()));
             }
         }
 
@@ -170,8 +171,8 @@ namespace Corvanel.Game.Definitions
             var entries = new[]
             {
                 Plain(SlotIds.APHRODITE, "Aphrodite", "PayTableAphrodite", "2021/CITY2021_icon_big_aphrodite", null, "Aphrodite", 102, SIZE_2x4, Classic, false, display),
-                Plain(SlotIds.APHRODITE_MEGA, "Aphrodite", "PayTableAphrodite", "AphroditeIcon", "AphroditeIConSmallMega", "Aphrodite", 102, SIZE_2x4, JackpotNew, true),
-                Plain(SlotIds.APHRODITE_HUGE, "Aphrodite", "PayTableAphrodite", "AphroditeIcon", "AphroditeIConSmallHuge", "Aphrodite", 102, SIZE_2x4, JackpotNew, true),
+                Plain(SlotIds.APHRODITE_MEGA, "Aphrodite", "PayTableAphrodite", "AphroditeIcon", "AphroditeIConSmallMega", "Aphrodite", 102, SIZE_2x4, JackpotNew, true).SetMark("MEGA"),
+                Plain(SlotIds.APHRODITE_HUGE, "Aphrodite", "PayTableAphrodite", "AphroditeIcon", "AphroditeIConSmallHuge", "Aphrodite", 102, SIZE_2x4, JackpotNew, true).SetMark("HUGE"),
             };
             list.AddRange(entries);
             for (int i = 0; i < entries.Length; i++) display[i] = new JackpotDisplayDef(entries[i].GetSlotId(), JackpotAphrodite, entries[i].LevelNeed);

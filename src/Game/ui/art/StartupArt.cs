@@ -1,10 +1,11 @@
 using System.Numerics;
 using Corvanel.Engine;
+using Corvanel.Game.Art;
 using Corvanel.Game.Notifications;
 
 /// <summary>
-/// The look of the start-up screens, the lobby shell and the system popups: a night-purple backdrop, gold titles and
-/// rounded buttons, all drawn by code.
+/// The look of the start-up screens, the lobby shell and the system popups: the lobby's backdrop, the art kit's framed
+/// panels, ribbons and bar buttons, gold titles in the display face.
 /// </summary>
 public static class StartupArt
 {
@@ -14,12 +15,10 @@ public static class StartupArt
     public static readonly Color Violet = Color.FromBytes(104, 64, 196);
     public static readonly Color Blue = Color.FromBytes(50, 92, 190);
     public static readonly Color Green = Color.FromBytes(40, 150, 96);
+    /// <summary>The warm white of texts on the art kit's dark panels.</summary>
+    public static readonly Color Cream = Color.FromBytes(255, 240, 210);
 
-    private static Sprite s_Backdrop;
     private static Sprite s_Glow;
-
-    /// <summary>A vertical gradient from deep violet at the top to near black at the bottom.</summary>
-    public static Sprite Backdrop => s_Backdrop ??= MakeGradient(256, (72, 30, 120), (12, 8, 28));
 
     /// <summary>A soft white disc that fades out to its edge, for halos behind titles.</summary>
     public static Sprite Glow => s_Glow ??= MakeGlow(128);
@@ -32,31 +31,77 @@ public static class StartupArt
         return (root, root.AddComponent<T>());
     }
 
-    /// <summary>The full-screen backdrop with a halo behind the title area.</summary>
+    /// <summary>The lobby's backdrop under a soft gold halo behind the title area.</summary>
     public static void Background(SceneObject parent, float haloY = 120f)
     {
         var back = SceneObject.CreateUI("Background", parent);
         back.RectTransform.Stretch();
         var image = back.AddComponent<Image>();
-        image.Sprite = Backdrop;
+        image.Sprite = GameSprites.Get(GameSprites.LobbyBackground);
         image.RaycastTarget = true;
-        var halo = Sprite(back, "Halo", Glow, x: 0f, y: haloY, w: 760f, h: 420f, Color.FromBytes(160, 90, 255, 90));
+        var halo = Sprite(back, "Halo", GameSprites.Get(GameSprites.Glow), x: 0f, y: haloY, w: 900f, h: 420f, Color.FromBytes(255, 190, 90, 110));
         halo.RaycastTarget = false;
     }
 
-    /// <summary>The game's title: "Corvanel" in gold over "SLOTS", with a coin either side.</summary>
+    /// <summary>The game's title: "CORVANEL" in gold over a ribbon reading "SLOTS", with a coin either side.</summary>
     public static SceneObject Logo(SceneObject parent, float y)
     {
         var logo = SceneObject.CreateUI("Logo", parent);
         logo.RectTransform.AnchoredPosition = new Vector2(0f, y);
         logo.RectTransform.SizeDelta = new Vector2(640f, 170f);
-        var title = Label(logo, "Title", "Corvanel", x: 0f, y: 22f, w: 640f, h: 90f, size: 76f, Gold);
-        title.Font = Text.DefaultBoldFont;
-        var sub = Label(logo, "Subtitle", "S  L  O  T  S", x: 0f, y: -48f, w: 640f, h: 40f, size: 30f, Color.White);
-        sub.Font = Text.DefaultBoldFont;
-        Sprite(logo, "CoinLeft", ToastArt.Coin, x: -300f, y: 20f, w: 64f, h: 64f, Color.White);
-        Sprite(logo, "CoinRight", ToastArt.Coin, x: 300f, y: 20f, w: 64f, h: 64f, Color.White);
+        Sprite(logo, "CoinLeft", ToastArt.Coin, x: -280f, y: 24f, w: 72f, h: 72f, Color.White);
+        Sprite(logo, "CoinRight", ToastArt.Coin, x: 280f, y: 24f, w: 72f, h: 72f, Color.White);
+        Shadowed(logo, "Title", "CORVANEL", x: 0f, y: 24f, w: 480f, h: 96f, size: 84f, Gold);
+        var ribbon = Sprite(logo, "Ribbon", GameSprites.Get(GameSprites.PopupRibbon), x: 0f, y: -46f, w: 300f, h: 70f, Color.White);
+        ribbon.Type = ImageType.Sliced;
+        Shadowed(ribbon.SceneObject, "Subtitle", "SLOTS", x: 0f, y: 5f, w: 280f, h: 50f, size: 38f, Color.White);
         return logo;
+    }
+
+    /// <summary>A label in the display face over a dark copy a little below and right, as the lobby writes its titles.</summary>
+    public static Text Shadowed(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color)
+    {
+        var holder = Place(parent, name, x, y, w, h);
+        // The copy is drawn first, so it stays behind; its offset grows with the size to read at every size.
+        float d = MathF.Max(1.5f, size * 0.05f);
+        var shadow = Assets.External_Assets.Utils.Labels.Label(Place(holder, ShadowName, d, -d, w, h), value, size, Color.FromBytes(20, 6, 30, 200), GameFonts.Display);
+        shadow.RaycastTarget = false;
+        return Assets.External_Assets.Utils.Labels.Label(Place(holder, "Text", 0f, 0f, w, h), value, size, color, GameFonts.Display);
+    }
+
+    /// <summary>The name of a shadowed label's dark copy.</summary>
+    public const string ShadowName = "Shadow";
+
+    /// <summary>The art kit's framed panel with a title ribbon over its top edge; the panel is returned.</summary>
+    public static SceneObject FramedPanel(SceneObject parent, string name, string title, float x, float y, float w, float h, float ribbonWidth = 340f)
+    {
+        var panel = Place(parent, name, x, y, w, h);
+        var frame = panel.AddComponent<Image>();
+        frame.Sprite = GameSprites.Get(GameSprites.PopupFrame);
+        frame.Type = ImageType.Sliced;
+        if (title != null)
+        {
+            var ribbon = Sprite(panel, "Ribbon", GameSprites.Get(GameSprites.PopupRibbon), x: 0f, y: h / 2f + 4f, w: ribbonWidth, h: 70f, Color.White);
+            ribbon.Type = ImageType.Sliced;
+            Shadowed(ribbon.SceneObject, "Title", title, x: 0f, y: 6f, w: ribbonWidth - 40f, h: 50f, size: 30f, Color.White);
+        }
+        return panel;
+    }
+
+    /// <summary>A button drawn with one of the art kit's bar fills ("ui/bar/fill_green"), its caption in the display face.</summary>
+    public static Button BarButton(SceneObject parent, string name, string caption, float x, float y, float w, float h, string fill)
+    {
+        var o = Place(parent, name, x, y, w, h);
+        var image = o.AddComponent<Image>();
+        image.Sprite = GameSprites.Get(fill);
+        image.Type = ImageType.Sliced;
+        var button = o.AddComponent<Button>();
+        button.Colors = button.Colors with { Disabled = Color.FromBytes(150, 150, 160, 200) };
+        var label = Shadowed(o, "Label", caption, x: 0f, y: 2f, w: w - 20f, h: h - 6f, size: 26f, Color.White);
+        label.BestFit = true;
+        label.MinSize = 14f;
+        label.MaxSize = 26f;
+        return button;
     }
 
     /// <summary>A turning ring with a caption under it.</summary>
@@ -76,7 +121,7 @@ public static class StartupArt
         ring.Color = Gold;
         ring.RaycastTarget = false;
         wheel.AddComponent<LoadingWheel>();
-        Label(root, "Caption", caption, x: 0f, y: -36f, w: 400f, h: 30f, size: 20f, Dim);
+        Shadowed(root, "Caption", caption, x: 0f, y: -36f, w: 400f, h: 30f, size: 22f, Cream);
         return root;
     }
 
@@ -129,23 +174,8 @@ public static class StartupArt
     {
         if (button == null) return;
         button.Interactable = interactable;
-        var label = button.SceneObject.GetComponentInChildren<Text>();
-        if (label != null) label.Color = label.Color with { A = interactable ? 1f : 0.45f };
-    }
-
-    private static Sprite MakeGradient(int height, (int R, int G, int B) top, (int R, int G, int B) bottom)
-    {
-        var pixels = new byte[height * 4];
-        for (int y = 0; y < height; y++)
-        {
-            float k = y / (float)(height - 1);
-            int i = y * 4;
-            pixels[i] = (byte)(top.R + (bottom.R - top.R) * k);
-            pixels[i + 1] = (byte)(top.G + (bottom.G - top.G) * k);
-            pixels[i + 2] = (byte)(top.B + (bottom.B - top.B) * k);
-            pixels[i + 3] = 255;
-        }
-        return new Sprite(new Texture(1, height, pixels, "startup-backdrop"));
+        foreach (var label in button.SceneObject.GetComponentsInChildren<Text>())
+            if (label.SceneObject.Name != ShadowName) label.Color = label.Color with { A = interactable ? 1f : 0.45f };
     }
 
     private static Sprite MakeGlow(int size)

@@ -151,15 +151,7 @@ public class LoadingScreen : Behaviour
         ring.Color = Color.FromBytes(255, 214, 90);
         ring.RaycastTarget = false;
         wheel.AddComponent<LoadingWheel>();
-        var label = SceneObject.CreateUI("Label", root);
-        var lrt = label.RectTransform;
-        lrt.SizeDelta = new Vector2(400f, 40f);
-        lrt.AnchoredPosition = new Vector2(0f, -50f);
-        var text = label.AddComponent<Text>();
-        text.Value = "Loading...";
-        text.FontSize = 26f;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Color.White;
+        StartupArt.Shadowed(root, "Label", "LOADING...", 0f, -50f, 400f, 40f, 28f, Color.White);
         root.AddComponent<LoadingScreen>().m_Image = image;
         return root;
     }
