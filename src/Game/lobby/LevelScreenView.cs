@@ -99,8 +99,10 @@ public class LevelScreenView : ScreenView, ISlotScreen
             yield return MachineHost.Prepare(definition);
         }
         while (Preparing != definition);
+        // The read data is checked in a frame of its own, and the opening gets the next one.
+        yield return null;
+        MachineRoad.IsPlayable(definition);
         Preparing = null;
-        // The opening gets a frame of its own, after the last page went up.
         yield return null;
         if (!holder.IsDestroyed) OpenPrepared(holder, definition);
     }
