@@ -74,6 +74,41 @@ public class LevelScreenView : ScreenView, ISlotScreen
     {
         var holder = ScreenHolder.Instance;
         if (definition == null || holder == null) return;
+        if (!MachineHost.IsPrepared(definition))
+        {
+            // The latest press wins; one preparation at a time.
+            bool running = Preparing != null;
+            Preparing = definition;
+            if (!running) holder.StartRoutine(OpenWhenPrepared(holder));
+            return;
+        }
+        OpenPrepared(holder, definition);
+    }
+
+    private static readonly RunStatic<SlotsDefinition> s_Preparing = new(nameof(Preparing));
+
+    /// <summary>The machine whose data and art are being read before it opens; none when no opening waits.</summary>
+    public static SlotsDefinition Preparing { get => s_Preparing.Value; private set => s_Preparing.Value = value; }
+
+    private static System.Collections.IEnumerator OpenWhenPrepared(ScreenHolder holder)
+    {
+        SlotsDefinition definition;
+        do
+        {
+            definition = Preparing;
+            yield return MachineHost.Prepare(definition);
+        }
+        while (Preparing != definition);
+        // The read data is checked in a frame of its own, and the opening gets the next one.
+        yield return null;
+        MachineRoad.IsPlayable(definition);
+        Preparing = null;
+        yield return null;
+        if (!holder.IsDestroyed) OpenPrepared(holder, definition);
+    }
+
+    private static void OpenPrepared(ScreenHolder holder, SlotsDefinition definition)
+    {
         if (!MachineRoad.IsPlayable(definition))
         {
             ShowRefusal(holder, definition, Explain(SlotGameItem.NOT_PLAYABLE_TEXT, definition));

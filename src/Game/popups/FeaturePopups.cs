@@ -211,6 +211,8 @@ public class AngelMysticBoxView : ScreenView
     public void SetParams(long addCurrency)
     {
         m_AddCurrency = addCurrency;
+        // The box holds the jackpot: only its collect closes it, never the back key.
+        SetCanClose(false);
         if (_TextHelper != null)
         {
             _TextHelper.SetNumber(0);
@@ -237,8 +239,10 @@ public class AngelMysticBoxView : ScreenView
 
     public void CollectClick()
     {
+        if (CanClose) return;
         ProfileHelper.AddCoinCurrency(m_AddCurrency);
         ButtonClick.Report(this, nameof(CollectClick));
+        SetCanClose(true);
         ClosePopup(true);
         Messages.Publish(ChannelId.EVENT_FINISHED, SlotScreenEvent());
     }

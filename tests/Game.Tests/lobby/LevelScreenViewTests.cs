@@ -34,6 +34,7 @@ public sealed class LevelScreenViewTests : IDisposable
     private LevelScreenView Show(SlotsDefinition definition)
     {
         LevelScreenView.Open(definition);
+        m_Fx.Ui.FinishOpening();
         m_Fx.Ui.Frames(1);
         return LevelScreenView.Instance;
     }
@@ -115,6 +116,7 @@ public sealed class LevelScreenViewTests : IDisposable
         var engine = a.CurrentLevelEngine;
         var before = a.CurrentSlotsDefinition;
         LevelScreenView.Open(Machine("Nowhere", data: "NoSuchData"));
+        m_Fx.Ui.FinishOpening();
         m_Fx.Ui.Frames(1);
         Assert.Same(before, a.CurrentSlotsDefinition);
         Assert.Same(engine, a.CurrentLevelEngine);
@@ -134,6 +136,7 @@ public sealed class LevelScreenViewTests : IDisposable
         for (int i = 0; i < 4; i++) wins[random.Next(wins.Length / 2, wins.Length)] ^= 0x5A;
 
         LevelScreenView.Open(Machine("Bad", data: "Damaged"));
+        m_Fx.Ui.FinishOpening();
         m_Fx.Ui.Frames(1);
 
         var popup = m_Fx.Holder.GetScreenById<NeedLevelPopupView>();
@@ -145,6 +148,7 @@ public sealed class LevelScreenViewTests : IDisposable
         popup.ContinueClick();
         m_Fx.Ui.Frames(1);
         LevelScreenView.Open(Machine("Nowhere", data: "NoSuchData"));
+        m_Fx.Ui.FinishOpening();
         m_Fx.Ui.Frames(1);
         Assert.Equal("NOWHERE is not playable yet.\n It opens soon!", popup.MainText.Value);
         Assert.Equal("LOCKED", popup.TitleText.Value);

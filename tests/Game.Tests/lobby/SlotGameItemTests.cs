@@ -110,6 +110,7 @@ public class SlotGameItemTests : IDisposable
         tile.OnPlayButtonClicked();
         if (expected == typeof(LevelScreenView))
         {
+            m_Fx.Ui.FinishOpening();
             Assert.True(m_Fx.Holder.IsCurrentScreen<LevelScreenView>());
             Assert.Same(SlotsFactory.GetDefinition(slotId), LevelScreenView.Instance.CurrentSlotsDefinition);
             Assert.Equal(0, m_Fx.Holder.PopUpCount());

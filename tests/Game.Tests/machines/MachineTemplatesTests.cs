@@ -53,6 +53,14 @@ public sealed class MachineTemplatesTests : IAsyncLifetime
     private static MasterEngine Open(HeadlessHost host, string slotId)
     {
         LevelScreenView.Open(slotId);
+        // The opening waits for its data and art, read on a worker.
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (LevelScreenView.Instance?.CurrentLevelEngine is not { IsDestroyed: false } loaded || loaded.SlotId != slotId)
+        {
+            Assert.True(DateTime.UtcNow < deadline, slotId + " did not open");
+            host.Step();
+            Thread.Sleep(1);
+        }
         for (int i = 0; i < 20; i++) host.Step();
         var engine = Assert.IsAssignableFrom<MasterEngine>(LevelScreenView.Instance.CurrentLevelEngine);
         Assert.Equal(slotId, engine.SlotId);
@@ -104,5 +112,33 @@ public sealed class MachineTemplatesTests : IAsyncLifetime
             else Assert.IsType(collecting, engine.m_Collecting);
             Leave(host);
         }
+    }
+
+    [Theory]
+    [InlineData("SlotDefSizzling")]
+    [InlineData("SlotDefGoldenPyramid")]
+    public void A_machine_opens_after_its_data_is_read_ahead_and_logs_no_missing_template(string slotId)
+    {
+        using var settings = m_Boot.Host.Enter();
+        using var host = Lobby();
+        var definition = SlotsFactory.GetDefinition(slotId);
+        var warnings = new List<string>();
+        void Listen(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Warning && message.Contains("Slots/" + definition.PrefabId, StringComparison.Ordinal))
+                lock (warnings) warnings.Add(message);
+        }
+        EngineLog.Sink += Listen;
+        try
+        {
+            LevelScreenView.Open(slotId);
+            // The press's own frame decodes nothing: the data comes from a worker.
+            Assert.False(WinPrototypes.Instance.SlotsData.ContainsKey(definition.SlotDataPrefabId));
+            Assert.Same(definition, LevelScreenView.Preparing);
+            Open(host, slotId);
+            Assert.Null(LevelScreenView.Preparing);
+        }
+        finally { EngineLog.Sink -= Listen; }
+        Assert.Empty(warnings);
     }
 }

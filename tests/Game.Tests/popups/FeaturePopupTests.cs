@@ -147,6 +147,26 @@ public sealed class FeaturePopupTests : IDisposable
         Assert.False(m_Fx.Holder.IsPopupOpened<AngelMysticBoxView>());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_cannot_close_the_mystic_box_before_its_prize_is_collected(bool opened)
+    {
+        long coins = ProfileHelper.GetSoftCurrency();
+        var view = m_Fx.Holder.ShowScreen<AngelMysticBoxView>();
+        view.SetParams(40_000);
+        if (opened) view.OpenBoxButton.Press();
+        m_Fx.Holder.NavigationBackClicked();
+        m_Fx.Frames(2);
+        Assert.True(m_Fx.Holder.IsPopupOpened<AngelMysticBoxView>());
+        Assert.Equal(coins, ProfileHelper.GetSoftCurrency());
+        view.OpenBoxButton.Press();
+        view.CollectButton.Press();
+        m_Fx.Frames(1);
+        Assert.Equal(coins + 40_000, ProfileHelper.GetSoftCurrency());
+        Assert.False(m_Fx.Holder.IsPopupOpened<AngelMysticBoxView>());
+    }
+
     [Fact]
     public void Two_hits_a_second_apart_keep_the_flash_until_2_3_seconds_after_the_second()
     {

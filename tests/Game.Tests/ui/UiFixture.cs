@@ -57,6 +57,23 @@ internal sealed class UiFixture : IDisposable
 
     public void Frames(int n = 1) => Host.RunFrames(n);
 
+    /// <summary>
+    /// Runs frames while a machine's opening waits for its data and art (read on a worker), then the frame that
+    /// opens it; nothing when no opening waits.
+    /// </summary>
+    public void FinishOpening()
+    {
+        if (LevelScreenView.Preparing == null) return;
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (LevelScreenView.Preparing != null)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the machine's opening never finished its reading");
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        Frames(1);
+    }
+
     public void RunUntil(Func<bool> condition, int maxFrames = 1000) => Assert.True(Host.RunUntil(condition, maxFrames), "condition not reached");
 
     /// <summary>

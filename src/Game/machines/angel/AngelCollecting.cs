@@ -33,6 +33,8 @@ namespace Corvanel.Game.Slot
         public const string TESTER_GROUP = "Angel";
         public const string TESTER_KEY = "Finish\nCollecting";
         public const int LINES_PER_SYMBOL = 5;
+        /// <summary>The tester key's jackpot: what this many spins at the current bet would have put in.</summary>
+        public const int TESTER_JACKPOT_SPINS = 1000;
 
         public AngelJackpotComponentScript AngelJackpotComponent;
         public AngelLineCounter AngelLineCounterComponent;
@@ -141,6 +143,11 @@ namespace Corvanel.Game.Slot
         public void Debug_FinishCollecting()
         {
             Data.AngelJackpotCollectedSymbols = Enumerable.Range(1, 8).ToList();
+            // A forced jackpot after a spin or two holds a few coins and would pay $0: fill it as a played game would.
+            long minBet = ProfileHelper.BetInfo.MinBet;
+            long bet = Math.Max(m_Engine?.Bet ?? 0, minBet);
+            long filled = Math.Max(AngelJackpotComponentScript.GetCoinsToJackpotFromBet(bet) * TESTER_JACKPOT_SPINS, minBet);
+            Data.AngelJackpot = Math.Max(Data.AngelJackpot, filled);
             m_Engine?.SpinButtonClick();
         }
     }

@@ -26,7 +26,8 @@ namespace Corvanel.Game.Machines
         public static Image Picture(SceneObject parent, string name, string sprite, Vector2 position, Vector2 size, bool sliced = false)
         {
             var image = Box(parent, name, position.X, position.Y, size.X, size.Y).AddComponent<Image>();
-            image.Sprite = Sprites.Get(sprite);
+            // No name: the caller fills the picture later, so there is nothing to look up.
+            if (!string.IsNullOrEmpty(sprite)) image.Sprite = Sprites.Get(sprite);
             image.RaycastTarget = false;
             if (sliced) image.Type = ImageType.Sliced;
             return image;

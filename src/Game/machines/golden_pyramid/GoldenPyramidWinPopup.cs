@@ -29,6 +29,15 @@ namespace Corvanel.Game.Slot
         public const float ICON_END_SATURATION = -1f;
         public const float ICON_END_SCALE = 0.85f;
         public static readonly Color TEXT_END_COLOR = new(0.5f, 0.5f, 0.5f, 1f);
+        /// <summary>The icons' whole count-up, however many there are: as long as a big win's.</summary>
+        public const float MAX_ICONS_SECONDS = 4f;
+
+        /// <summary>The share of each icon's own timing it plays, so that all of them fit in the bound.</summary>
+        public static float IconTimeScale(int icons)
+        {
+            float one = MathF.Max(TIME_COUNT_UP, ICON_PUNCH_LENGTH + ICON_END_LENGTH) + TIME_ICONS_DELAY;
+            return icons <= 0 ? 1f : MathF.Min(1f, MAX_ICONS_SECONDS / (icons * one));
+        }
 
         public TextHelper m_JackpotTextHelper;
         public Button m_ClaimButton;
@@ -144,10 +153,11 @@ namespace Corvanel.Game.Slot
                 m_WinIconsGroup.Transform.LocalScale = Vector3.One;
             }
             yield return WaitFor.Seconds(1.5f);
+            float scale = IconTimeScale(m_Multipliers.Count);
             for (int i = 0; i < m_Multipliers.Count; i++)
             {
                 total += m_Bet * m_Multipliers[i];
-                yield return AnimateWinIcon(i, m_Multipliers[i], total);
+                yield return AnimateWinIcon(i, m_Multipliers[i], total, scale);
             }
             if (m_GameType == GoldenPyramidPickFeatureGame.GameType.AllSymbolsFinished)
             {
@@ -178,9 +188,10 @@ namespace Corvanel.Game.Slot
             yield return null;
         }
 
-        private IEnumerator AnimateWinIcon(int iconIndex, uint multiplier, long totalSum)
+        private IEnumerator AnimateWinIcon(int iconIndex, uint multiplier, long totalSum, float scale)
         {
-            m_JackpotTextHelper?.SetNumberWithAnimation(totalSum, TIME_COUNT_UP);
+            float punch = ICON_PUNCH_LENGTH * scale, end = ICON_END_LENGTH * scale;
+            m_JackpotTextHelper?.SetNumberWithAnimation(totalSum, TIME_COUNT_UP * scale);
             var material = iconIndex < m_WinIconMaterials.Count ? m_WinIconMaterials[iconIndex] : null;
             var icon = iconIndex < m_WinIcons.Count ? m_WinIcons[iconIndex] : null;
             if (icon != null)
@@ -197,24 +208,24 @@ namespace Corvanel.Game.Slot
                 var seq = Tweens.Sequence().SetId(MasterEngine.TWEENS_ID);
                 if (material != null)
                 {
-                    seq.Insert(0f, Tweens.FromTo(v => material.BrightnessAddictive = v, 0f, ICON_PUNCH_BRIGHTNESS, ICON_PUNCH_LENGTH));
-                    seq.Insert(ICON_PUNCH_LENGTH, Tweens.FromTo(v => material.BrightnessAddictive = v, ICON_PUNCH_BRIGHTNESS, ICON_END_BRIGHTNESS, ICON_END_LENGTH));
-                    seq.Insert(ICON_PUNCH_LENGTH, Tweens.FromTo(v => material.Saturation = v, 0f, ICON_END_SATURATION, ICON_END_LENGTH));
+                    seq.Insert(0f, Tweens.FromTo(v => material.BrightnessAddictive = v, 0f, ICON_PUNCH_BRIGHTNESS, punch));
+                    seq.Insert(punch, Tweens.FromTo(v => material.BrightnessAddictive = v, ICON_PUNCH_BRIGHTNESS, ICON_END_BRIGHTNESS, end));
+                    seq.Insert(punch, Tweens.FromTo(v => material.Saturation = v, 0f, ICON_END_SATURATION, end));
                 }
-                seq.Insert(0f, Tweens.FromTo(v => t.LocalScale = v, Vector3.One, new Vector3(ICON_PUNCH_SCALE, ICON_PUNCH_SCALE, 1f), ICON_PUNCH_LENGTH));
-                seq.Insert(ICON_PUNCH_LENGTH, Tweens.FromTo(v => t.LocalScale = v, new Vector3(ICON_PUNCH_SCALE, ICON_PUNCH_SCALE, 1f), new Vector3(ICON_END_SCALE, ICON_END_SCALE, 1f), ICON_END_LENGTH));
+                seq.Insert(0f, Tweens.FromTo(v => t.LocalScale = v, Vector3.One, new Vector3(ICON_PUNCH_SCALE, ICON_PUNCH_SCALE, 1f), punch));
+                seq.Insert(punch, Tweens.FromTo(v => t.LocalScale = v, new Vector3(ICON_PUNCH_SCALE, ICON_PUNCH_SCALE, 1f), new Vector3(ICON_END_SCALE, ICON_END_SCALE, 1f), end));
                 if (text != null)
                 {
-                    seq.Insert(0f, Tweens.FromTo(c => text.Color = c, Color.White, TEXT_PUNCH_COLOR, ICON_PUNCH_LENGTH));
-                    seq.Insert(ICON_PUNCH_LENGTH, Tweens.FromTo(c => text.Color = c, TEXT_PUNCH_COLOR, TEXT_END_COLOR, ICON_END_LENGTH));
+                    seq.Insert(0f, Tweens.FromTo(c => text.Color = c, Color.White, TEXT_PUNCH_COLOR, punch));
+                    seq.Insert(punch, Tweens.FromTo(c => text.Color = c, TEXT_PUNCH_COLOR, TEXT_END_COLOR, end));
                 }
                 yield return seq.WaitForCompletion();
             }
             else
             {
-                yield return WaitFor.Seconds(ICON_PUNCH_LENGTH + ICON_END_LENGTH);
+                yield return WaitFor.Seconds(punch + end);
             }
-            yield return WaitFor.Seconds(TIME_ICONS_DELAY);
+            yield return WaitFor.Seconds(TIME_ICONS_DELAY * scale);
         }
 
         public void ClaimJackpot()

@@ -1,4 +1,5 @@
 using Assets.Main.src.game.components;
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Assets.Main.src.game.SlotEngine.Modules;
@@ -37,6 +38,36 @@ namespace Assets.Main.src.game.SlotEngine
             return data;
         }
 
+        /// <summary>The atlases a machine draws from: its family's, and the framing of its own where it has one.</summary>
+        public static string[] AtlasesOf(string dataId) =>
+            GameSprites.OwnFraming.TryGetValue(dataId, out var framing) ? new[] { GameSprites.AtlasOf(dataId), framing } : new[] { GameSprites.AtlasOf(dataId) };
+
+        /// <summary>True when the machine's data is loaded and its atlases read: its opening has nothing left to read.</summary>
+        public static bool IsPrepared(SlotsDefinition definition)
+        {
+            string dataId = definition?.SlotDataPrefabId;
+            if (dataId == null) return true;
+            var store = WinPrototypes.Instance;
+            return (store == null || store.SlotsData.ContainsKey(dataId)) && AtlasesOf(dataId).All(Sprites.IsLoaded);
+        }
+
+        /// <summary>
+        /// Reading a machine's data and atlases took most of the one frame that opened it: a worker reads them, the
+        /// atlas pages then go to the GPU one a frame, and the opening itself comes after.
+        /// </summary>
+        public static IEnumerator Prepare(SlotsDefinition definition)
+        {
+            string dataId = definition?.SlotDataPrefabId;
+            if (dataId == null) yield break;
+            var names = AtlasesOf(dataId);
+            var atlases = Task.Run(() => names.Select(Sprites.Atlas).Where(a => a != null).ToArray());
+            var data = WinPrototypes.Instance?.ReadAhead(dataId) ?? Task.CompletedTask;
+            while (!atlases.IsCompleted || !data.IsCompleted) yield return null;
+            if (!atlases.IsCompletedSuccessfully) yield break;
+            foreach (var page in atlases.Result.SelectMany(a => a.Pages))
+                if (Runtime.Current?.Graphics?.PrepareTexture(page) == true) yield return null;
+        }
+
         public static MachineEngine Load(ISlotScreen screen, SlotsDefinition definition)
         {
             var data = LoadedData(definition);
@@ -48,7 +79,9 @@ namespace Assets.Main.src.game.SlotEngine
                 return null;
             }
             screen.ShowMessage(null);
-            var root = Templates.Instantiate(MACHINE_TEMPLATE_FOLDER + definition.PrefabId, screen.MachineHolder)
+            // Plain machines have no template of their own: they are built from their data.
+            string template = MACHINE_TEMPLATE_FOLDER + definition.PrefabId;
+            var root = (Templates.Exists(template) ? Templates.Instantiate(template, screen.MachineHolder) : null)
                 ?? ClassicMachineTemplate.Build(data, definition.SlotDataPrefabId, screen.MachineHolder);
             var engine = root.GetComponent<MasterEngine>();
             var bar = BottomBarOf(engine, screen.SceneObject);

@@ -36,6 +36,7 @@ public class JackpotRoomTests : IDisposable
         int opened = 0;
         m_Fx.Holder.SIGNAL_SCREEN_CHANGED.AddListener(item => opened += item.IsScreen<LevelScreenView>() ? 1 : 0);
         rooms.m_JackoptSmall.PlayButton.OnClick.Invoke();
+        m_Fx.Ui.FinishOpening();
         Assert.Equal(1, opened);
         Assert.True(m_Fx.Holder.IsCurrentScreen<LevelScreenView>());
         Assert.Equal(SlotIds.SIZZLING_JACKPOT_SMALL, LevelScreenView.Instance.CurrentSlotsDefinition.SlotId);

@@ -120,4 +120,19 @@ public sealed class AngelCollectingTests : IDisposable
         m.Collecting.Debug_FinishCollecting();
         Assert.True(m.Jackpot.CanCollectJackpot());
     }
+
+    [Theory]
+    [InlineData(0L, 1_000L)]
+    [InlineData(80L, 1_000L)]
+    [InlineData(5_000_000L, 5_000_000L)]
+    public void The_tester_key_leaves_a_jackpot_worth_paying(long saved, long atLeast)
+    {
+        ProfileHelper.BetInfo.MinBet = 1_000;
+        var data = new AngelCollectingVo { SlotId = "angel", AngelJackpot = saved };
+        var m = Build(data);
+        m.Collecting.Debug_FinishCollecting();
+        long prize = AngelJackpotComponentScript.JackpotPrize(data.AngelJackpot, ProfileHelper.BetInfo.MinBet);
+        Assert.True(prize >= atLeast, $"prize {prize}");
+        Assert.True(data.AngelJackpot >= saved);
+    }
 }

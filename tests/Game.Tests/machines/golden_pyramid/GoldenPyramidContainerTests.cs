@@ -154,6 +154,35 @@ public sealed class GoldenPyramidPopupAndReelTests : IDisposable
         Assert.Equal(new uint[] { 40 }, popup.Multipliers);
     }
 
+    [Theory]
+    [InlineData(GoldenPyramidPickFeatureGame.GameType.OneSymbolFinished, 1, 8f)]
+    [InlineData(GoldenPyramidPickFeatureGame.GameType.AllSymbolsFinished, 5, 13f)]
+    [InlineData(GoldenPyramidPickFeatureGame.GameType.AllSymbolsFinished, 9, 13f)]
+    public void The_claim_comes_within_a_bounded_time_however_many_icons_count_up(GoldenPyramidPickFeatureGame.GameType type, int icons, float bound)
+    {
+        var popup = new SceneObject("popup").AddComponent<GoldenPyramidWinPopup>();
+        var row = new SceneObject("row");
+        (popup.m_WinIconsOneLine, popup.m_WinIconsTwoLines1, popup.m_WinIconsTwoLines2) = (row, row, row);
+        popup.m_WinMultiplierIconPrefab = (p, text) =>
+        {
+            var icon = new SceneObject(text);
+            icon.SetParent(p);
+            return icon;
+        };
+        popup.m_ClaimButton = new SceneObject("claim").AddComponent<Button>();
+        popup.Bind();
+        var plan = Plan(2f, Enumerable.Range(1, icons).Select(i => (uint)i).ToArray());
+        popup.SetWin(plan, type, 1000);
+        popup.StartRoutine(popup.Show());
+        float seconds = 0f;
+        while (!popup.m_ClaimButton.Interactable && seconds < 60f)
+        {
+            m_App.Host.RunFrames(6);
+            seconds += 0.1f;
+        }
+        Assert.InRange(seconds, 2f, bound);
+    }
+
     [Fact]
     public void The_final_bonus_is_written_in_the_player_s_culture()
     {

@@ -208,24 +208,43 @@ namespace Corvanel.Game.Definitions
             return SlotsData.TryGetValue(dataId, out var data) ? data : null;
         }
 
-        /// <summary>Loads a machine's data once and checks it can be played.</summary>
-        public void InitWinData(string dataId)
+        /// <summary>What reading a machine's small files gave: the data, its graphics and what went wrong.</summary>
+        private sealed record ReadData(SlotData Data, SlotGraphicsSo Graphics, StringBuilder Problems);
+
+        // Reads started ahead of the machine's opening, by data id; each is taken once by InitWinData.
+        private readonly Dictionary<string, Task<ReadData>> m_ReadsAhead = new(StringComparer.Ordinal);
+
+        /// <summary>
+        /// Starts reading a machine's data on a worker, so that its opening does not decode in one frame. Done (or
+        /// null) once the data is loaded; a read that failed is read again, on the main thread, by InitWinData.
+        /// </summary>
+        public Task ReadAhead(string dataId)
         {
-            if (SlotsData.ContainsKey(dataId)) return;
+            if (dataId == null || SlotsData.ContainsKey(dataId)) return Task.CompletedTask;
+            if (m_ReadsAhead.TryGetValue(dataId, out var running)) return running;
+            var source = DataSource;
+            var read = Task.Run(() => Read(source, dataId));
+            m_ReadsAhead[dataId] = read;
+            return read;
+        }
+
+        private static ReadData Read(IMachineDataSource source, string dataId)
+        {
             var data = new SlotData();
             var problems = new StringBuilder();
             SlotGraphicsSo graphics = null;
+            T Load<T>(string fileName) where T : class => MachineDataStreams.Decode<T>(source.LoadBytes(StreamPath(dataId, fileName)));
             try
             {
-                data.WinPrototypes = LoadData<List<WinPrototypeVo>>(dataId, WIN_DATA) ?? new List<WinPrototypeVo>();
-                data.LosePrototypes = LoadData<List<WinPrototypeVo>>(dataId, LOSE_DATA) ?? new List<WinPrototypeVo>();
-                var settings = LoadData<SlotSettings>(dataId, SLOT_SETTINGS);
+                data.WinPrototypes = Load<List<WinPrototypeVo>>(WIN_DATA) ?? new List<WinPrototypeVo>();
+                data.LosePrototypes = Load<List<WinPrototypeVo>>(LOSE_DATA) ?? new List<WinPrototypeVo>();
+                var settings = Load<SlotSettings>(SLOT_SETTINGS);
                 if (settings == null) data.SlotStettings.WantedMulitpliers.Add(1f);
                 else data.SlotStettings = settings;
-                data.FeatureGameData = LoadData<FeatureGameData>(dataId, FEATURE_GAME) ?? new FeatureGameData();
-                data.CollectingData = LoadData<CollectingData>(dataId, COLLECTING) ?? new CollectingData();
-                data.SymbolPayTables = LoadData<List<SymbolPayTable>>(dataId, PAY_TABLE);
-                graphics = GetGraphicsData(dataId);
+                data.FeatureGameData = Load<FeatureGameData>(FEATURE_GAME) ?? new FeatureGameData();
+                data.CollectingData = Load<CollectingData>(COLLECTING) ?? new CollectingData();
+                data.SymbolPayTables = Load<List<SymbolPayTable>>(PAY_TABLE);
+                graphics = GetGraphicsData(source, dataId);
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
@@ -233,6 +252,22 @@ namespace Corvanel.Game.Definitions
                 problems.Append(e is InvalidDataException ? "a data file does not decode (" : "a data file cannot be read (")
                     .Append(e.Message).Append("); ");
             }
+            return new ReadData(data, graphics, problems);
+        }
+
+        /// <summary>Loads a machine's data once and checks it can be played.</summary>
+        public void InitWinData(string dataId)
+        {
+            if (SlotsData.ContainsKey(dataId)) return;
+            ReadData read = null;
+            if (m_ReadsAhead.Remove(dataId, out var ahead))
+            {
+                // A read still running is waited for: reading again here would only take longer.
+                try { read = ahead.GetAwaiter().GetResult(); }
+                catch (Exception e) when (e is not OutOfMemoryException) { read = null; }
+            }
+            read ??= Read(DataSource, dataId);
+            var (data, graphics, problems) = read;
             data.FeatureGameData ??= new FeatureGameData();
             data.CollectingData ??= new CollectingData();
             data.WinPrototypes ??= new List<WinPrototypeVo>();
@@ -434,9 +469,11 @@ namespace Corvanel.Game.Definitions
         }
 
         /// <summary>The id's graphics asset (JSON), or null when missing.</summary>
-        public static SlotGraphicsSo GetGraphicsData(string dataId)
+        public static SlotGraphicsSo GetGraphicsData(string dataId) => GetGraphicsData(DataSource, dataId);
+
+        private static SlotGraphicsSo GetGraphicsData(IMachineDataSource source, string dataId)
         {
-            var bytes = DataSource.LoadBytes(GetSaveName(dataId) + "/" + GRAPHICS_DATA + GraphicsExtension);
+            var bytes = source.LoadBytes(GetSaveName(dataId) + "/" + GRAPHICS_DATA + GraphicsExtension);
             if (bytes == null) return null;
             try { return EngineJson.Deserialize<SlotGraphicsSo>(Encoding.UTF8.GetString(bytes)); }
             catch (System.Text.Json.JsonException e) { throw new InvalidDataException("graphics data: " + e.Message, e); }
