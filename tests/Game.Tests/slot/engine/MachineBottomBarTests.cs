@@ -49,7 +49,7 @@ public sealed class MachineBottomBarTests : IDisposable
             return root;
         });
         LevelScreenView.Open(new SlotsDefinition("A", "Sizzling", "Sizzling", "", "", "A", 1, SlotsDefinition.SIZE_2x2, ESlotCategory.Classic, false));
-        m_Fx.Ui.Frames(1);
+        m_Fx.Ui.FinishOpening();
         var engine = (MasterEngine)LevelScreenView.Instance.CurrentLevelEngine;
         Assert.IsType(bar, engine.BottomBar);
         Assert.Equal(warned, m_Warnings.Any(w => w.Contains("Test/NoSuchBar")));
