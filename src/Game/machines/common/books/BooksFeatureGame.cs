@@ -263,6 +263,13 @@ namespace Assets.Main.src.game.machines.books
             return result;
         }
 
+        /// <summary>Takes the ride's target and the expanding symbols it draws, before the draw window shows the first.</summary>
+        public void ChooseSymbols(float target)
+        {
+            m_DesiredMultiplier = target;
+            m_AvailableFeatureSymbols = GetBestSymbols(target);
+        }
+
         /// <summary>Plans every free spin of the ride for a target and the active symbols.</summary>
         public void SetupAllPrototypes(float totalMultiplier, List<int> symbols)
         {
@@ -364,8 +371,7 @@ namespace Assets.Main.src.game.machines.books
             }
             else
             {
-                m_DesiredMultiplier = TargetFor(m_Engine.LastPrototype);
-                m_AvailableFeatureSymbols = GetBestSymbols(m_DesiredMultiplier);
+                ChooseSymbols(TargetFor(m_Engine.LastPrototype));
                 _startFatureGameWindow?.ShowBooksWindow(m_AvailableFeatureSymbols[m_CurrentMaxOfFeatureSymbols], all, true);
             }
             while (_startFatureGameWindow != null && _startFatureGameWindow.IsOpen) yield return null;

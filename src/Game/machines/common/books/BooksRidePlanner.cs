@@ -115,8 +115,9 @@ namespace Assets.Main.src.game.machines.books
             RemoveTooBigPrototypes(remaining);
             for (int i = planned; i < slots && !m_LoseRanOut; i++) AddLoosePrototype(ref remaining);
 
-            if (data.AllowMultipleSymbols) SmartShuffle(m_Ride);
-            else Randomizer.ShuffleList(m_Ride);
+            // A retrigger stays where its block put it, whatever the symbols: moved later, the spins it awards would
+            // come too late and the ride would end with grids unplayed.
+            SmartShuffle(m_Ride);
             return new RidePlan { Ride = m_Ride, StartingFiltered = m_StartingFiltered };
         }
 
@@ -282,8 +283,9 @@ namespace Assets.Main.src.game.machines.books
                         e = i;
                         break;
                     }
-                int count = Math.Max(0, e - start - 1);
-                Randomizer.ShuffleList(ride, start, start + count);
+                // The stretch ends before its retrigger, or with the ride's last grid when none follows.
+                int end = IsTrigger(ride[e]) ? e : last + 1;
+                Randomizer.ShuffleList(ride, start, end);
                 start = e + 1;
                 if (e >= last) break;
             }
