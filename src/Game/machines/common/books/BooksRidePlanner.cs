@@ -112,8 +112,11 @@ namespace Assets.Main.src.game.machines.books
                 slots += 10;
                 if (m_LoseRanOut) break;
             }
-            RemoveTooBigPrototypes(remaining);
-            for (int i = planned; i < slots && !m_LoseRanOut; i++) AddLoosePrototype(ref remaining);
+            for (int i = planned; i < slots && !m_LoseRanOut; i++)
+            {
+                RemoveTooBigPrototypes(remaining);
+                AddFillerPrototype(ref remaining);
+            }
 
             // A retrigger stays where its block put it, whatever the symbols: moved later, the spins it awards would
             // come too late and the ride would end with grids unplayed.
@@ -199,8 +202,18 @@ namespace Assets.Main.src.game.machines.books
                         continue;
                     }
                 }
-                AddLoosePrototype(ref remaining);
+                AddFillerPrototype(ref remaining);
             }
+        }
+
+        /// <summary>
+        /// A spin with no expansion win left to plan: a line win that fits what the target still holds, else a lose
+        /// grid, so the ride comes near its target instead of stopping short of it.
+        /// </summary>
+        private void AddFillerPrototype(ref float remaining)
+        {
+            if (!CanWinMore(remaining) && remaining > 0f && m_Classic.Count > 0) AddClassicPrototype(ref remaining);
+            else AddLoosePrototype(ref remaining);
         }
 
         private void RemoveTooBigPrototypes(float remaining)
