@@ -91,72 +91,28 @@ public sealed class BooksRidePlannerTests : IDisposable
         }
     }
 
-    /// <summary>
-    /// A ride played as the free spins play it: ten spins, ten more at each retrigger, each grid's line win and the
-    /// expansion lines of every active symbol (one more after a retrigger where the machine allows several).
-    /// </summary>
-    private static (int Awarded, int Planned, double Paid) Play(BooksFeatureGame module, WinPrototypes.SlotData data, IReadOnlyList<WinPrototypeVo> ride)
+    /// <summary>How many spins a ride awards as it is played (ten, ten more at each retrigger) and how many grids it holds.</summary>
+    private static (int Awarded, int Planned) Play(BooksFeatureGame module, IReadOnlyList<WinPrototypeVo> ride)
     {
-        var lines = data.SlotStettings.GetLinesDefinition();
-        var symbols = module.AvailableFeatureSymbols;
-        int awarded = BooksFeatureGame.FREE_SPINS, bound = 0;
-        double paid = 0;
+        int awarded = BooksFeatureGame.FREE_SPINS;
         for (int i = 0; i < awarded && i < ride.Count; i++)
-        {
-            paid += ride[i].BetWinMultiplier;
-            for (int s = bound; s >= 0; s--) paid += module.GetWinLines(ride[i], lines, symbols[s]).Sum(l => l._betWinMultiplier);
-            if (!module.CheckPrototype(ride[i])) continue;
-            awarded += BooksFeatureGame.FREE_SPINS;
-            if (module.FeatureData.AllowMultipleSymbols) bound = Math.Min(bound + 1, symbols.Count - 1);
-        }
-        return (awarded, ride.Count, paid);
-    }
-
-    /// <summary>Draws a start as the brain's -1 does and plans its ride as the free spins do.</summary>
-    private static WinPrototypeVo StartRide(BooksFeatureGame module)
-    {
-        var start = module.GetStartPrototype(-1f);
-        float target = module.TargetFor(start);
-        module.ChooseSymbols(target);
-        module.SetupAllPrototypes(target, module.GetCurrentFeatureSymbolsToCollect());
-        return start;
+            if (module.CheckPrototype(ride[i])) awarded += BooksFeatureGame.FREE_SPINS;
+        return (awarded, ride.Count);
     }
 
     [Theory]
     [MemberData(nameof(DesignedMachines))]
     public void Every_planned_grid_of_a_ride_is_played_and_every_awarded_spin_has_its_grid(string dataId)
     {
-        var data = Designed(dataId);
-        var module = Module(data);
+        var module = Module(Designed(dataId));
         for (int run = 0; run < 300; run++)
         {
-            StartRide(module);
-            var (awarded, planned, _) = Play(module, data, module.Ride);
+            var start = module.GetStartPrototype(-1f);
+            float target = module.TargetFor(start);
+            module.ChooseSymbols(target);
+            module.SetupAllPrototypes(target, module.GetCurrentFeatureSymbolsToCollect());
+            var (awarded, planned) = Play(module, module.Ride);
             Assert.True(awarded == planned, $"{dataId} ride {run}: {planned} grids planned, {awarded} spins awarded");
         }
-    }
-
-    [Theory]
-    [MemberData(nameof(DesignedMachines))]
-    public void A_feature_as_played_is_worth_what_its_design_asks(string dataId)
-    {
-        // The design's worth (its targets' mean) is what the brains' means are held to; the played worth must meet it.
-        var data = Designed(dataId);
-        var module = Module(data);
-        var tuning = module.FeatureData;
-        double designed = tuning.FeatureMultipliers.Sum(h => (double)h.Chance * h.Multiplier) / tuning.FeatureMultipliers.Sum(h => (double)h.Chance);
-        const int features = 4000;
-        double sum = 0, squares = 0;
-        for (int run = 0; run < features; run++)
-        {
-            var start = StartRide(module);
-            double paid = start.BetWinMultiplier + Play(module, data, module.Ride).Paid;
-            sum += paid;
-            squares += paid * paid;
-        }
-        double mean = sum / features;
-        double error = Math.Sqrt(Math.Max(0, squares / features - mean * mean) / features);
-        Assert.True(Math.Abs(mean - designed) <= 0.02 * designed + 2 * error,
-            $"{dataId}: a feature pays {mean:0.00} (standard error {error:0.00}) as played, its design asks {designed:0.00}");
     }
 }

@@ -255,8 +255,9 @@ namespace Assets.Main.src.game.machines.books
                 }
                 else if (Multipliers.Approximately(high, max)) best.Add(table.ItemType);
             }
-            Randomizer.ShuffleList(best);
-            Randomizer.ShuffleList(cheapest);
+            // Drawn from the engine's generator, so a seeded run replays the same symbols.
+            Randomizer.ShuffleList(best, 0, best.Count, EngineRandom.Generator);
+            Randomizer.ShuffleList(cheapest, 0, cheapest.Count, EngineRandom.Generator);
             var result = new List<int>();
             foreach (int s in best.Concat(cheapest))
                 if (!result.Contains(s)) result.Add(s);

@@ -281,7 +281,7 @@ namespace Assets.Main.src.game.machines.books
             pool.Max = max;
         }
 
-        /// <summary>Shuffles each stretch between retriggers on its own; the retriggers keep their places.</summary>
+        /// <summary>Shuffles each stretch between retriggers on its own, from the engine's generator; the retriggers keep their places.</summary>
         private void SmartShuffle(List<WinPrototypeVo> ride)
         {
             if (ride.Count == 0) return;
@@ -298,7 +298,7 @@ namespace Assets.Main.src.game.machines.books
                     }
                 // The stretch ends before its retrigger, or with the ride's last grid when none follows.
                 int end = IsTrigger(ride[e]) ? e : last + 1;
-                Randomizer.ShuffleList(ride, start, end);
+                Randomizer.ShuffleList(ride, start, end, EngineRandom.Generator);
                 start = e + 1;
                 if (e >= last) break;
             }
