@@ -3,6 +3,7 @@ using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
 using Corvanel.Tools.MachineData.Design;
 using Corvanel.Tools.MachineData.Generation;
+using Corvanel.Tools.MachineData.Validation;
 
 namespace Corvanel.Tools.MachineData.Tests.Generation;
 
@@ -15,13 +16,11 @@ public class FamilyDataTests
     private static List<WinPrototypeVo> Loses(string id) =>
         GeneratedMachines.Data(id).LosePrototypes.Concat(GeneratedMachines.Bulk(id, WinPrototypes.LOSE_DATA_TO_LOAD)).ToList();
 
+    /// <summary>The machines that play the books feature: the books family and the golden pyramid's container.</summary>
+    public static TheoryData<string> BooksIds() => new() { "Books", "Books20", "Books6", "BooksMirror", "Pirates", "GoldenPyramid" };
+
     [Theory]
-    [InlineData("Books")]
-    [InlineData("Books20")]
-    [InlineData("Books6")]
-    [InlineData("BooksMirror")]
-    [InlineData("Pirates")]
-    [InlineData("GoldenPyramid")]
+    [MemberData(nameof(BooksIds))]
     public void Books_grids_carry_trigger_counts_and_expansion_wins_and_only_start_grids_trigger(string id)
     {
         var design = GeneratedMachines.Design(id);
@@ -39,6 +38,29 @@ public class FamilyDataTests
         Assert.Contains(Wins(id), g => g.BetWinMultiplier < 0f && g.GetParameter(trigger.Type) >= trigger.MinOccurance);
         var loses = Loses(id);
         Assert.True(loses.Count(g => g.Parameters is null or { Count: 0 }) * 3 >= loses.Count, $"{id}: too few losing grids without parameters");
+    }
+
+    [Theory]
+    [MemberData(nameof(BooksIds))]
+    public void A_books_feature_as_played_is_worth_what_its_design_asks(string id)
+    {
+        // The validator holds the brains' means to their targets with the designed worth; played, it must meet it.
+        var design = GeneratedMachines.Design(id);
+        var stored = GeneratedMachines.Data(id);
+        var data = new WinPrototypes.SlotData
+        {
+            SlotStettings = stored.SlotStettings,
+            FeatureGameData = stored.FeatureGameData,
+            WinPrototypes = Wins(id),
+            LosePrototypes = Loses(id),
+            SymbolPayTables = stored.SymbolPayTables,
+        };
+        double designed = (double)DesignValidator.DesignedFeatureValue(design, DesignValidator.Tables()[id])!.Value;
+        var played = FeaturePlay.Played(design, data, seed: 7, features: 4000);
+        Assert.NotNull(played);
+        var (mean, error) = played.Value;
+        Assert.True(Math.Abs(mean - designed) <= 0.02 * designed + 2 * error,
+            $"{id}: a feature pays {mean:0.00} (standard error {error:0.00}) as played, its design asks {designed:0.00}");
     }
 
     [Fact]

@@ -29,6 +29,8 @@ public static class MachineReport
             LosePrototypes = machine.Loses,
             SymbolPayTables = machine.PayTables,
         };
+        // A family whose module builds its winning grids at play stores none here, so its spins cannot be simulated.
+        bool simulated = all.Count > 0;
         s.Append("| brain | samples | exact pay per draw | feature share | implied feature value | simulated mean | standard error |\n");
         s.Append("|---|---|---|---|---|---|---|\n");
         foreach (var entry in table)
@@ -37,11 +39,13 @@ public static class MachineReport
             string implied = share > 0 && entry.BrainType == WinExpectationVo.WIN_EXPECTATION_BRAIN_NORMAL
                 ? D(((double)DesignValidator.NormalTarget - paid) / share)
                 : "-";
-            var (mean, _, _) = Simulation.Run(data, entry, MachineGenerator.Seed(design.DataId) ^ entry.BrainType, MachineGenerator.SimulatedSpins);
+            string mean = simulated ? D(Simulation.Run(data, entry, MachineGenerator.Seed(design.DataId) ^ entry.BrainType, MachineGenerator.SimulatedSpins).Mean) : "-";
             s.Append("| ").Append(I(entry.BrainType)).Append(" | ").Append(I(entry.SampleCount)).Append(" | ").Append(D(paid))
-                .Append(" | ").Append(D(share)).Append(" | ").Append(implied).Append(" | ").Append(D(mean)).Append(" | ").Append(D(Simulation.StandardError(entry, MachineGenerator.SimulatedSpins))).Append(" |\n");
+                .Append(" | ").Append(D(share)).Append(" | ").Append(implied).Append(" | ").Append(mean).Append(" | ").Append(D(Simulation.StandardError(entry, MachineGenerator.SimulatedSpins))).Append(" |\n");
         }
         s.Append('\n');
+        if (!simulated) s.Append("Not simulated: the family's module builds its winning grids at play, and this tool stores none to draw.\n\n");
+        WriteFeatureValues(s, design, table, data, machine);
         var rates = PyramidPace.Rates(design);
         if (rates.Length > 0)
         {
@@ -58,6 +62,35 @@ public static class MachineReport
             foreach (var m in machine.Missing) s.Append("- ").Append(m).Append('\n');
         }
         return s.ToString();
+    }
+
+    /// <summary>The feature's worth as designed, as needed for the brains' targets and as played, with the brains' means each gives.</summary>
+    private static void WriteFeatureValues(StringBuilder s, MachineDesign design, List<WinExpectationVo> table, WinPrototypes.SlotData data, GeneratedMachine machine)
+    {
+        var normal = table.FirstOrDefault(e => e.BrainType == WinExpectationVo.WIN_EXPECTATION_BRAIN_NORMAL);
+        var loose = table.FirstOrDefault(e => e.BrainType == WinExpectationVo.WIN_EXPECTATION_BRAIN_LOOSE);
+        if (normal == null || Simulation.Exact(normal).FeatureShare <= 0) return;
+        var (paid1, share1) = Simulation.Exact(normal);
+        var (paid0, share0) = loose == null ? (0.0, 0.0) : Simulation.Exact(loose);
+        string Row(string name, double value, string error) =>
+            "| " + name + " | " + D(value) + " | " + error + " | " + D(paid1 + share1 * value) + " | " + (loose == null ? "-" : D(paid0 + share0 * value)) + " |\n";
+        s.Append("| feature value | bets a start | standard error | brain 1 | brain 0 |\n|---|---|---|---|---|\n");
+        var designed = DesignValidator.DesignedFeatureValue(design, table);
+        if (designed != null) s.Append(Row("designed", (double)designed.Value, "-"));
+        s.Append(Row("needed for brain 1", ((double)DesignValidator.NormalTarget - paid1) / share1, "-"));
+        // Played on every stored grid, as the game holds them once its background load is done.
+        var everything = new WinPrototypes.SlotData
+        {
+            SlotStettings = data.SlotStettings,
+            FeatureGameData = machine.FeatureGame,
+            WinPrototypes = data.WinPrototypes,
+            LosePrototypes = machine.Loses.Concat(machine.LosesToLoad).ToList(),
+            SymbolPayTables = data.SymbolPayTables,
+        };
+        var played = FeaturePlay.Played(design, everything, MachineGenerator.Seed(design.DataId));
+        if (played != null) s.Append(Row("played (" + I(FeaturePlay.Features) + " features)", played.Value.Mean, D(played.Value.StandardError)));
+        s.Append('\n');
+        if (played == null) s.Append("Played value: not measured; this tool plays the books feature only.\n\n");
     }
 
     private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);

@@ -745,6 +745,9 @@ public static class DesignValidator
     }
 
     /// <summary>The mean a feature start is worth, in bets, where the records (or the game's fixed tables) settle it.</summary>
+    /// <summary>What a feature start is worth by the design alone, in bets; none where the design does not set it.</summary>
+    public static decimal? DesignedFeatureValue(MachineDesign design, List<WinExpectationVo> table) => FeatureMean(new Context(design, table));
+
     private static decimal? FeatureMean(Context c)
     {
         var d = c.Design;

@@ -90,4 +90,29 @@ public sealed class BooksRidePlannerTests : IDisposable
             Assert.True(total <= target + 0.01f, dataId + ": " + total + " over " + target);
         }
     }
+
+    /// <summary>How many spins a ride awards as it is played (ten, ten more at each retrigger) and how many grids it holds.</summary>
+    private static (int Awarded, int Planned) Play(BooksFeatureGame module, IReadOnlyList<WinPrototypeVo> ride)
+    {
+        int awarded = BooksFeatureGame.FREE_SPINS;
+        for (int i = 0; i < awarded && i < ride.Count; i++)
+            if (module.CheckPrototype(ride[i])) awarded += BooksFeatureGame.FREE_SPINS;
+        return (awarded, ride.Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(DesignedMachines))]
+    public void Every_planned_grid_of_a_ride_is_played_and_every_awarded_spin_has_its_grid(string dataId)
+    {
+        var module = Module(Designed(dataId));
+        for (int run = 0; run < 300; run++)
+        {
+            var start = module.GetStartPrototype(-1f);
+            float target = module.TargetFor(start);
+            module.ChooseSymbols(target);
+            module.SetupAllPrototypes(target, module.GetCurrentFeatureSymbolsToCollect());
+            var (awarded, planned) = Play(module, module.Ride);
+            Assert.True(awarded == planned, $"{dataId} ride {run}: {planned} grids planned, {awarded} spins awarded");
+        }
+    }
 }

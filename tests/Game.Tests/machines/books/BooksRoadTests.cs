@@ -94,6 +94,8 @@ public sealed class BooksRoadTests : IDisposable
         Assert.True(m_Windows.FinalWinWindow.ActiveSelf);
         Assert.Equal(999_000, ProfileHelper.GetSoftCurrency());
         Assert.Equal(10 * draws, spins);
+        // Every planned grid was played: none is left over when the free spins end.
+        Assert.Empty(m_Module.Ride);
         long win = m_Engine.CurrentWin;
 
         // The window's COLLECT is the collect: the bar asks for none after it.

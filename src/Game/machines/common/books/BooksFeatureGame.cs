@@ -255,12 +255,20 @@ namespace Assets.Main.src.game.machines.books
                 }
                 else if (Multipliers.Approximately(high, max)) best.Add(table.ItemType);
             }
-            Randomizer.ShuffleList(best);
-            Randomizer.ShuffleList(cheapest);
+            // Drawn from the engine's generator, so a seeded run replays the same symbols.
+            Randomizer.ShuffleList(best, 0, best.Count, EngineRandom.Generator);
+            Randomizer.ShuffleList(cheapest, 0, cheapest.Count, EngineRandom.Generator);
             var result = new List<int>();
             foreach (int s in best.Concat(cheapest))
                 if (!result.Contains(s)) result.Add(s);
             return result;
+        }
+
+        /// <summary>Takes the ride's target and the expanding symbols it draws, before the draw window shows the first.</summary>
+        public void ChooseSymbols(float target)
+        {
+            m_DesiredMultiplier = target;
+            m_AvailableFeatureSymbols = GetBestSymbols(target);
         }
 
         /// <summary>Plans every free spin of the ride for a target and the active symbols.</summary>
@@ -364,8 +372,7 @@ namespace Assets.Main.src.game.machines.books
             }
             else
             {
-                m_DesiredMultiplier = TargetFor(m_Engine.LastPrototype);
-                m_AvailableFeatureSymbols = GetBestSymbols(m_DesiredMultiplier);
+                ChooseSymbols(TargetFor(m_Engine.LastPrototype));
                 _startFatureGameWindow?.ShowBooksWindow(m_AvailableFeatureSymbols[m_CurrentMaxOfFeatureSymbols], all, true);
             }
             while (_startFatureGameWindow != null && _startFatureGameWindow.IsOpen) yield return null;

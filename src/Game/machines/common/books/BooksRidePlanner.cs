@@ -112,11 +112,15 @@ namespace Assets.Main.src.game.machines.books
                 slots += 10;
                 if (m_LoseRanOut) break;
             }
-            RemoveTooBigPrototypes(remaining);
-            for (int i = planned; i < slots && !m_LoseRanOut; i++) AddLoosePrototype(ref remaining);
+            for (int i = planned; i < slots && !m_LoseRanOut; i++)
+            {
+                RemoveTooBigPrototypes(remaining);
+                AddFillerPrototype(ref remaining);
+            }
 
-            if (data.AllowMultipleSymbols) SmartShuffle(m_Ride);
-            else Randomizer.ShuffleList(m_Ride);
+            // A retrigger stays where its block put it, whatever the symbols: moved later, the spins it awards would
+            // come too late and the ride would end with grids unplayed.
+            SmartShuffle(m_Ride);
             return new RidePlan { Ride = m_Ride, StartingFiltered = m_StartingFiltered };
         }
 
@@ -198,8 +202,18 @@ namespace Assets.Main.src.game.machines.books
                         continue;
                     }
                 }
-                AddLoosePrototype(ref remaining);
+                AddFillerPrototype(ref remaining);
             }
+        }
+
+        /// <summary>
+        /// A spin with no expansion win left to plan: a line win that fits what the target still holds, else a lose
+        /// grid, so the ride comes near its target instead of stopping short of it.
+        /// </summary>
+        private void AddFillerPrototype(ref float remaining)
+        {
+            if (!CanWinMore(remaining) && remaining > 0f && m_Classic.Count > 0) AddClassicPrototype(ref remaining);
+            else AddLoosePrototype(ref remaining);
         }
 
         private void RemoveTooBigPrototypes(float remaining)
@@ -267,7 +281,7 @@ namespace Assets.Main.src.game.machines.books
             pool.Max = max;
         }
 
-        /// <summary>Shuffles each stretch between retriggers on its own; the retriggers keep their places.</summary>
+        /// <summary>Shuffles each stretch between retriggers on its own, from the engine's generator; the retriggers keep their places.</summary>
         private void SmartShuffle(List<WinPrototypeVo> ride)
         {
             if (ride.Count == 0) return;
@@ -282,8 +296,9 @@ namespace Assets.Main.src.game.machines.books
                         e = i;
                         break;
                     }
-                int count = Math.Max(0, e - start - 1);
-                Randomizer.ShuffleList(ride, start, start + count);
+                // The stretch ends before its retrigger, or with the ride's last grid when none follows.
+                int end = IsTrigger(ride[e]) ? e : last + 1;
+                Randomizer.ShuffleList(ride, start, end, EngineRandom.Generator);
                 start = e + 1;
                 if (e >= last) break;
             }
