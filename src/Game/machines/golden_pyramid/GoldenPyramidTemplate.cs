@@ -193,8 +193,7 @@ namespace Corvanel.Game.Slot
             icons.RectTransform.AnchoredPosition = new Vector2(0f, s_DoorSize.Y / 2f - 10f);
             icons.RectTransform.SizeDelta = new Vector2(420f, 40f);
             Panel(icons, "Back", DATA_ID, Vector2.Zero, new Vector2(420f, 40f));
-            Label(icons, "PicksCaption", "PICKS", new Vector2(-150f, 0f), new Vector2(100f, 30f), 18f, s_Sand);
-            game.m_PickCountText = Label(icons, "Picks", "1x", new Vector2(-80f, 0f), new Vector2(60f, 30f), 22f, Color.White);
+            game.m_PickCountText = Label(icons, "Picks", GoldenPyramidPickFeatureGame.PicksText(1), new Vector2(-110f, 0f), new Vector2(160f, 30f), 22f, Color.White);
             Label(icons, "BonusCaption", "BONUS", new Vector2(60f, 0f), new Vector2(100f, 30f), 18f, s_Sand);
             game.m_BonusText = Label(icons, "Bonus", "1x", new Vector2(140f, 0f), new Vector2(70f, 30f), 22f, Color.White);
             game.m_IconsGO = icons;
