@@ -386,12 +386,12 @@ namespace Corvanel.Game.Slot
 
         private static GoldenPyramidWinPopup WinPopup(SceneObject parent, string name, bool gold)
         {
-            var (root, panel) = PopupRoot(parent, name, DATA_ID, new Vector2(560f, 380f), title: "");
+            var (root, panel) = PopupRoot(parent, name, DATA_ID, new Vector2(560f, 340f), title: "");
             var popup = root.AddComponent<GoldenPyramidWinPopup>();
             popup.PopupPanel = panel.Transform;
             popup.startlocalPos = panel.Transform.LocalPosition;
             // The two titles take turns on the ribbon.
-            var ribbon = new Vector2(0f, RibbonY(380f));
+            var ribbon = new Vector2(0f, RibbonY(340f));
             popup.m_WinMultiplierRedVariant = MachineKit.Caption(panel, "RedTitle", "RED DOOR WIN", ribbon, new Vector2(380f, 52f), 26f, Color.White).SceneObject;
             popup.m_WinMultiplierGoldVariant = MachineKit.Caption(panel, "GoldTitle", "GOLDEN PYRAMID WIN", ribbon, new Vector2(380f, 52f), 26f, Color.White).SceneObject;
             popup.m_YourBet = Caption(panel, "YourBet", "YOUR BET");
@@ -401,7 +401,7 @@ namespace Corvanel.Game.Slot
             popup.m_JackpotTextHelper.Text = amount;
             popup.m_JackpotTextHelper.SetPrefix("$");
             var group = SceneObject.CreateUI("Icons", panel);
-            group.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
+            group.RectTransform.AnchoredPosition = new Vector2(0f, -32f);
             group.RectTransform.SizeDelta = new Vector2(520f, 110f);
             popup.m_WinIconsGroup = group;
             popup.m_WinIconsOneLine = Row(group, "OneLine", 0f);
@@ -420,12 +420,12 @@ namespace Corvanel.Game.Slot
                 return icon;
             };
             var bonus = SceneObject.CreateUI("FinalBonus", panel);
-            bonus.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
+            bonus.RectTransform.AnchoredPosition = new Vector2(0f, -32f);
             bonus.RectTransform.SizeDelta = new Vector2(300f, 90f);
             MachineKit.Caption(bonus, "Caption", "BONUS", new Vector2(-70f, 0f), new Vector2(140f, 50f), 30f, Cream);
             popup.m_FinalBonusText = MachineKit.Caption(bonus, "Value", "", new Vector2(70f, 0f), new Vector2(140f, 70f), 52f, s_Gold, GameFonts.Numbers);
             popup.m_FinalBonus = bonus;
-            popup.m_ClaimButton = FeatureButton(panel, "ClaimButton", "COLLECT", 0f, -140f, 240f, 64f);
+            popup.m_ClaimButton = FeatureButton(panel, "ClaimButton", "COLLECT", 0f, -124f, 240f, 64f);
             popup.Bind();
             root.SetActive(false);
             return popup;
