@@ -150,12 +150,12 @@ namespace Assets.Main.src.game.machines.devil
             // Sized to the room between the top bar and the bottom bar, the ribbon above the frame included.
             var panel = MachineKit.FeatureWindow(layer, "Arena", x: 0f, y: -10f, w: 820f, h: 350f, "DICE DUEL");
 
-            var you = StartupArt.Label(panel, "YouCaption", "YOU", x: -280f, y: 112f, w: 200f, h: 30f, size: 24f, Color.White);
+            var you = StartupArt.Label(panel, "YouCaption", "YOU", x: -280f, y: 88f, w: 200f, h: 30f, size: 24f, Color.White);
             you.Font = GameFonts.Display;
-            var devil = StartupArt.Label(panel, "DevilCaption", "DEVIL", x: 280f, y: 112f, w: 200f, h: 30f, size: 24f, StartupArt.Gold);
+            var devil = StartupArt.Label(panel, "DevilCaption", "DEVIL", x: 280f, y: 88f, w: 200f, h: 30f, size: 24f, StartupArt.Gold);
             devil.Font = GameFonts.Display;
-            d.PlayerScore = MachineKit.Number(panel, "PlayerScore", -280f, 56f, 160f, 60f, 52f, Color.White);
-            d.DevilScore = MachineKit.Number(panel, "DevilScore", 280f, 56f, 160f, 60f, 52f, StartupArt.Gold);
+            d.PlayerScore = MachineKit.Number(panel, "PlayerScore", -280f, 36f, 160f, 60f, 52f, Color.White);
+            d.DevilScore = MachineKit.Number(panel, "DevilScore", 280f, 36f, 160f, 60f, 52f, StartupArt.Gold);
             d.Player = StartupArt.Place(panel, "PlayerCoins", -280f, -146f, 10f, 10f);
             d.DevilTop = StartupArt.Place(panel, "DevilCoins", 280f, 146f, 10f, 10f);
             d.DevilRight = StartupArt.Place(overlay, "DevilAway", 520f, 0f, 10f, 10f);
