@@ -37,6 +37,9 @@ public abstract class WinCelebrationPopup : ScreenView
     public string[] FireballPrefabs = Array.Empty<string>();
     public DynamicMaterial LeftLight, RightLight, WinLight;
     public SceneObject _Pool;
+
+    /// <summary>Where fireballs fly: under the panel, behind the amount plate, so they never hide the count.</summary>
+    public SceneObject FireballLayer;
     public SceneObject CoinsFall;
 
     public List<SceneObject> m_Pool;
@@ -208,7 +211,7 @@ public abstract class WinCelebrationPopup : ScreenView
         var ball = GetFireBallFromPool();
         var point = Randomizer.OutsideCirclePos(550f, 600f);
         ball.SetActive(true);
-        ball.SetParent(Panel, KeepWorldPlacement);
+        ball.SetParent(FireballLayer ?? Panel, KeepWorldPlacement);
         var t = ball.Transform;
         t.LocalPosition = new Vector3(point.X, point.Y, 0f);
         var world = t.Position;
@@ -368,6 +371,7 @@ public abstract class WinCelebrationPopup : ScreenView
         win.Color = glow;
         view.WinLight = win.SceneObject.AddComponent<DynamicMaterial>();
         view.WinLight.Color = glow.WithAlpha(0f);
+        view.FireballLayer = PopupArt.Place(view.Panel, "Fireballs", 0f, 0f, 960f, 540f);
         PopupArt.Img(view.Panel, "Kind", GameSprites.BigWin(kind), 0f, 95f, 560f, 215f);
         var plate = PopupArt.Img(view.Panel, "Plate", PopupSprites.AmountPlate, 0f, -55f, 520f, 96f, sliced: true);
         view.CoinsText = PopupArt.Number(plate.SceneObject, "CoinsText", 0f, 0f, 500f, 80f, 54f, PopupArt.Gold);

@@ -77,16 +77,28 @@ public static class PopupArt
         var shade = Place(root, "Shade", 0f, 0f, 2400f, 1400f).AddComponent<Image>();
         shade.Color = new Color(0.02f, 0f, 0.06f, 0.55f);
         var panel = Place(root, "Panel", 0f, 0f, w, h);
+        Frame(panel, w, h, title);
+        if (close) view.CloseButton = Close(panel, w, h);
+        return (root, view, panel);
+    }
+
+    /// <summary>
+    /// Dresses a panel of the given size in the popups' frame, with the title on a ribbon across its top edge; the
+    /// frame takes the clicks that land on the panel. Returns the title label, or null without a title.
+    /// </summary>
+    public static Text Frame(SceneObject panel, float w, float h, string title)
+    {
         var frame = panel.AddComponent<Image>();
         frame.Sprite = GameSprites.Get(GameSprites.PopupFrame);
         frame.Type = ImageType.Sliced;
-        if (title != null)
-        {
-            var ribbon = Img(panel, "Ribbon", GameSprites.PopupRibbon, 0f, h / 2f - 8f, Math.Min(420f, w - 60f), 76f, sliced: true);
-            Label(ribbon.SceneObject, "Title", title, 0f, 6f, Math.Min(400f, w - 80f), 56f, 28f, Color.White);
-        }
-        if (close) view.CloseButton = Close(panel, w, h);
-        return (root, view, panel);
+        if (title == null) return null;
+        var ribbon = Img(panel, "Ribbon", GameSprites.PopupRibbon, 0f, h / 2f - 8f, Math.Min(420f, w - 60f), 76f, sliced: true);
+        var label = Label(ribbon.SceneObject, "Title", title, 0f, 6f, Math.Min(400f, w - 80f), 56f, 28f, Color.White);
+        // Long titles shrink to the ribbon rather than run past its ends.
+        label.BestFit = true;
+        label.MinSize = 14f;
+        label.MaxSize = 28f;
+        return label;
     }
 
     /// <summary>The system popups' scale-in: from 0 to 1 in 0.5 s, out-back.</summary>

@@ -49,6 +49,23 @@ public sealed class BigWinPopupTests : IDisposable
         Assert.Equal(raised, WinCelebrationPopup.GetDoubleRewardOf(win, 1.2f));
 
     [Fact]
+    public void Fireballs_fly_behind_the_counting_digits()
+    {
+        var view = Show<HugeWinPopupView>();
+        m_Fx.Host.RunSeconds(2f);
+        Assert.NotEmpty(view.m_OnStage);
+        var plate = view.CoinsText.SceneObject.Parent;
+        Assert.Same(view.Panel, plate.Parent);
+        foreach (var ball in view.m_OnStage)
+        {
+            // The ball's branch under the panel is drawn before the plate carrying the digits.
+            var branch = ball;
+            while (branch.Parent != view.Panel) branch = branch.Parent;
+            Assert.True(branch.SiblingIndex < plate.SiblingIndex, $"{branch.Name} is drawn over the win");
+        }
+    }
+
+    [Fact]
     public void A_skip_shows_the_whole_amount_on_the_next_frame_with_collect()
     {
         var view = Show<BigWinPopupView>();

@@ -56,9 +56,10 @@ namespace Assets.Main.src.game.engines.aphrodite
             var portrait = MachineKit.Picture(root, "AphroditeImage", GameSprites.MachineSymbol(DATA_ID, "Wild"), right, -50f, 220f, 220f);
             portrait.PreserveAspect = true;
             var tiers = TierList(root, right);
-            var spinsInfo = MachineKit.Window(root, DATA_ID, "SpinsInfo", 0f, size.Y / 2f + 52f, 260f, 90f);
-            MachineKit.Lettering(spinsInfo, "Caption", "FREE SPINS", 0f, 20f, 240f, 30f, 22f, MachineKit.Gold, GameFonts.Display);
-            var spinsText = MachineKit.Lettering(spinsInfo, "Spins", "0", 0f, -14f, 240f, 44f, 36f, Color.White, GameFonts.Numbers);
+            // On the reels' top edge over the logo: any higher and the slot screen's top bar covers it.
+            var spinsInfo = MachineKit.Window(root, DATA_ID, "SpinsInfo", 0f, size.Y / 2f + 16f, 300f, 64f);
+            MachineKit.Lettering(spinsInfo, "Caption", "FREE SPINS", -50f, 0f, 170f, 30f, 22f, MachineKit.Gold, GameFonts.Display);
+            var spinsText = MachineKit.Lettering(spinsInfo, "Spins", "0", 85f, 0f, 100f, 44f, 36f, Color.White, GameFonts.Numbers);
             var start = StartWindow(root);
             var pick = PickWindow(root);
             var featurePopup = PayoutPopup(root, "JackpotPopup", "APHRODITE JACKPOT");

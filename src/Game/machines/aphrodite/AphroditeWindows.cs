@@ -137,7 +137,7 @@ namespace Assets.Main.src.game.engines.aphrodite
             for (int i = 0; i < tiers.Count && i < Jackpots.Count; i++)
             {
                 long amount = Share(tiers[i].JackpotPercentage, jackpot);
-                if (Jackpots[i].JackpotValue != null) Jackpots[i].JackpotValue.Value = amount.ToString(CultureInfo.InvariantCulture);
+                if (Jackpots[i].JackpotValue != null) Jackpots[i].JackpotValue.Value = amount.ToString("#,##0", CultureInfo.InvariantCulture);
                 Jackpots[i].EnableOnReach?.SetActive(false);
             }
             if (tiers.Count > 0 && featureGame.CurrentWildCount >= tiers[0].RequiredWildCount && currentJackpotIndex < Jackpots.Count)

@@ -52,12 +52,13 @@ namespace Assets.Main.src.game.machines.books
 
         public static BooksFeatureFreeSpin Counter(SceneObject overlay, string dataId)
         {
-            var panel = MachineKit.Window(overlay, dataId, "BooksFreeSpins", x: -330f, y: 190f, w: 250f, h: 74f);
-            var image = StartupArt.Sprite(panel, "Icon", null, x: -84f, y: 0f, w: 58f, h: 58f, Color.White);
+            // Left of the reels, which fill the height between the bars: above them the top bar would cover it.
+            var panel = MachineKit.Window(overlay, dataId, "BooksFreeSpins", x: -416f, y: 140f, w: 124f, h: 112f);
+            var image = StartupArt.Sprite(panel, "Icon", null, x: 0f, y: 26f, w: 46f, h: 46f, Color.White);
             image.PreserveAspect = true;
-            var caption = StartupArt.Label(panel, "Caption", "FREE SPINS", x: 30f, y: 14f, w: 160f, h: 24f, size: 17f, StartupArt.Gold);
+            var caption = StartupArt.Label(panel, "Caption", "FREE SPINS", x: 0f, y: -10f, w: 108f, h: 18f, size: 13f, StartupArt.Gold);
             caption.Font = GameFonts.Display;
-            var count = StartupArt.Label(panel, "Spins", "0", x: 30f, y: -13f, w: 160f, h: 32f, size: 28f, Color.White);
+            var count = StartupArt.Label(panel, "Spins", "0", x: 0f, y: -34f, w: 108f, h: 30f, size: 26f, Color.White);
             count.Font = GameFonts.Numbers;
             var view = panel.AddComponent<BooksFeatureFreeSpin>();
             view.Image = image;
@@ -74,25 +75,23 @@ namespace Assets.Main.src.game.machines.books
             var view = holder.AddComponent<BooksFeautureGameWindows>();
             view.Background = backdrop;
 
-            var draw = MachineKit.Window(holder, dataId, "KnihyWindow", x: 0f, y: 10f, w: 480f, h: 380f);
-            MachineKit.Title(draw, "FEATURE SYMBOL", 140f);
-            StartupArt.Label(draw, "Hint", "EXPANDS ON EVERY FREE SPIN", x: 0f, y: 104f, w: 420f, h: 24f, size: 16f, StartupArt.Dim).Font = GameFonts.Display;
-            var glow = StartupArt.Sprite(draw, "Glow", StartupArt.Glow, x: 0f, y: -4f, w: 250f, h: 220f, new Color(1f, 0.8f, 0.3f, 0.8f));
+            var draw = MachineKit.FeatureWindow(holder, "KnihyWindow", x: 0f, y: -10f, w: 480f, h: 340f, "FEATURE SYMBOL");
+            MachineKit.Caption(draw, "Hint", "EXPANDS ON EVERY FREE SPIN", new Vector2(0f, 98f), new Vector2(420f, 26f), 18f, MachineKit.Cream);
+            var glow = StartupArt.Sprite(draw, "Glow", StartupArt.Glow, x: 0f, y: -6f, w: 230f, h: 190f, new Color(1f, 0.8f, 0.3f, 0.8f));
             glow.PreserveAspect = true;
-            view.KnihyWindowImage = StartupArt.Sprite(draw, "Symbol", null, x: 0f, y: -4f, w: 176f, h: 160f, Color.White);
+            view.KnihyWindowImage = StartupArt.Sprite(draw, "Symbol", null, x: 0f, y: -6f, w: 160f, h: 140f, Color.White);
             view.KnihyWindowImage.PreserveAspect = true;
-            view.ClaimKnihaButton = StartupArt.Button(draw, "ClaimButton", "START", x: 0f, y: -138f, w: 200f, h: 56f, StartupArt.Green);
+            view.ClaimKnihaButton = MachineKit.FeatureButton(draw, "ClaimButton", "START", x: 0f, y: -120f, w: 220f, h: 64f);
             view.KnihyWindow = draw;
 
-            var final = MachineKit.Window(holder, dataId, "FinalWinWindow", x: 0f, y: 10f, w: 480f, h: 320f);
-            MachineKit.Title(final, "FREE SPINS COMPLETE", 110f);
-            StartupArt.Label(final, "Caption", "TOTAL WIN", x: 0f, y: 50f, w: 400f, h: 30f, size: 22f, StartupArt.Dim).Font = GameFonts.Display;
-            var amount = StartupArt.Label(final, "WinCredit", "$0", x: 0f, y: -6f, w: 420f, h: 70f, size: 54f, StartupArt.Gold);
+            var final = MachineKit.FeatureWindow(holder, "FinalWinWindow", x: 0f, y: -10f, w: 500f, h: 320f, "FREE SPINS COMPLETE");
+            MachineKit.Caption(final, "Caption", "TOTAL WIN", new Vector2(0f, 72f), new Vector2(400f, 30f), 24f, MachineKit.Cream);
+            var amount = StartupArt.Label(final, "WinCredit", "$0", x: 0f, y: 14f, w: 440f, h: 70f, size: 54f, StartupArt.Gold);
             amount.Font = GameFonts.Numbers;
             var helper = amount.SceneObject.AddComponent<TextHelper>();
             helper.Text = amount;
             view.WinCreditText = helper;
-            view.ClaimWinButton = StartupArt.Button(final, "ClaimButton", "COLLECT", x: 0f, y: -108f, w: 220f, h: 56f, StartupArt.Green);
+            view.ClaimWinButton = MachineKit.FeatureButton(final, "ClaimButton", "COLLECT", x: 0f, y: -96f, w: 240f, h: 64f);
             view.FinalWinWindow = final;
             draw.SetActive(false);
             final.SetActive(false);

@@ -58,6 +58,21 @@ namespace Corvanel.Game.Machines
             return o;
         }
 
+        /// <summary>
+        /// A feature's window drawn like the game's popups: the framed panel with its title on the ribbon; it takes the
+        /// clicks that land on it.
+        /// </summary>
+        public static SceneObject FeatureWindow(SceneObject parent, string name, float x, float y, float w, float h, string title)
+        {
+            var o = Box(parent, name, x, y, w, h);
+            PopupArt.Frame(o, w, h, title);
+            return o;
+        }
+
+        /// <summary>A feature window's button on the bar sprites ("green", "gold", "blue"...).</summary>
+        public static Button FeatureButton(SceneObject parent, string name, string caption, float x, float y, float w, float h, string fill = "green") =>
+            PopupArt.Button(parent, name, caption, x, y, w, h, fill);
+
         /// <summary>A window's gold title across its width.</summary>
         public static Text Title(SceneObject panel, string text, float y)
         {
@@ -166,16 +181,24 @@ namespace Corvanel.Game.Machines
             return popup;
         }
 
-        /// <summary>A full-screen popup root, parked hidden in the machine until it is shown.</summary>
-        public static (SceneObject Root, SceneObject Panel) PopupRoot(SceneObject parent, string name, string dataId, Vector2 panelSize)
+        /// <summary>
+        /// A full-screen popup root, parked hidden in the machine until it is shown, its panel in the popups' frame;
+        /// a title (even "") puts the ribbon across the frame's top edge.
+        /// </summary>
+        public static (SceneObject Root, SceneObject Panel) PopupRoot(SceneObject parent, string name, string dataId, Vector2 panelSize, string title = null)
         {
             var root = SceneObject.CreateUI(name, parent);
             root.RectTransform.SizeDelta = new Vector2(SCREEN_WIDTH, SCREEN_HEIGHT);
             var panel = SceneObject.CreateUI("Panel", root);
             panel.RectTransform.SizeDelta = panelSize;
-            Panel(panel, "Window", dataId, Vector2.Zero, panelSize);
+            var frame = Box(panel, "Window", 0f, 0f, panelSize.X, panelSize.Y);
+            PopupArt.Frame(frame, panelSize.X, panelSize.Y, title);
+            frame.GetComponent<Image>().RaycastTarget = false;
             return (root, panel);
         }
+
+        /// <summary>Where a framed panel's ribbon carries its title, from the panel's centre.</summary>
+        public static float RibbonY(float panelHeight) => panelHeight / 2f - 2f;
 
         /// <summary>A "FREE SPINS" plate with a counting number, left of the reels.</summary>
         public static SceneObject CounterPlate(SceneObject machine, string dataId, out TextHelper number)

@@ -25,7 +25,7 @@ namespace Assets.Main.src.game.machines.devil
         public const float DICE_SCALE_ZOOMED = 2.1f;
         public const float DICE_X_OFFSET = -130f;
         public const float DICE_Y_ROLL_END_POSITION = 20f;
-        public const float DICE_Y_TOP_POSITION = 150f;
+        public const float DICE_Y_TOP_POSITION = 128f;
         public const string CLICK_SOUND_ID = "802121d8-83df-4d74-aca7-caeffc51bb90";
         public const string KEY_GROUP = "Devil";
         public const string KEY_FINISH = "Finish\nCollecting";

@@ -147,28 +147,27 @@ namespace Assets.Main.src.game.machines.devil
             var shade = layer.AddComponent<Image>();
             shade.Color = new Color(0.05f, 0.01f, 0.03f, 0.82f);
             d.Layer = layer;
-            // Sized to the room between the top bar and the bottom bar.
-            var panel = MachineKit.Window(layer, DATA_ID, "Arena", x: 0f, y: 20f, w: 820f, h: 384f);
-            MachineKit.Title(panel, "DICE DUEL", 154f);
+            // Sized to the room between the top bar and the bottom bar, the ribbon above the frame included.
+            var panel = MachineKit.FeatureWindow(layer, "Arena", x: 0f, y: -10f, w: 820f, h: 350f, "DICE DUEL");
 
-            var you = StartupArt.Label(panel, "YouCaption", "YOU", x: -280f, y: 112f, w: 200f, h: 30f, size: 24f, Color.White);
+            var you = StartupArt.Label(panel, "YouCaption", "YOU", x: -280f, y: 88f, w: 200f, h: 30f, size: 24f, Color.White);
             you.Font = GameFonts.Display;
-            var devil = StartupArt.Label(panel, "DevilCaption", "DEVIL", x: 280f, y: 112f, w: 200f, h: 30f, size: 24f, StartupArt.Gold);
+            var devil = StartupArt.Label(panel, "DevilCaption", "DEVIL", x: 280f, y: 88f, w: 200f, h: 30f, size: 24f, StartupArt.Gold);
             devil.Font = GameFonts.Display;
-            d.PlayerScore = MachineKit.Number(panel, "PlayerScore", -280f, 56f, 160f, 60f, 52f, Color.White);
-            d.DevilScore = MachineKit.Number(panel, "DevilScore", 280f, 56f, 160f, 60f, 52f, StartupArt.Gold);
+            d.PlayerScore = MachineKit.Number(panel, "PlayerScore", -280f, 36f, 160f, 60f, 52f, Color.White);
+            d.DevilScore = MachineKit.Number(panel, "DevilScore", 280f, 36f, 160f, 60f, 52f, StartupArt.Gold);
             d.Player = StartupArt.Place(panel, "PlayerCoins", -280f, -146f, 10f, 10f);
             d.DevilTop = StartupArt.Place(panel, "DevilCoins", 280f, 146f, 10f, 10f);
             d.DevilRight = StartupArt.Place(overlay, "DevilAway", 520f, 0f, 10f, 10f);
             d.Jackpot = jackpotPanel;
 
-            var bankBox = StartupArt.Box(panel, "Bank", 0f, 100f, 220f, 74f, StartupArt.PanelColor);
-            StartupArt.Label(bankBox, "Caption", "BANK", x: 0f, y: 18f, w: 200f, h: 22f, size: 16f, StartupArt.Dim).Font = GameFonts.Display;
+            var bankBox = MachineKit.Picture(panel, "Bank", "ui/panel/dark", 0f, 84f, 220f, 74f, sliced: true).SceneObject;
+            StartupArt.Label(bankBox, "Caption", "BANK", x: 0f, y: 18f, w: 200f, h: 22f, size: 16f, MachineKit.Cream).Font = GameFonts.Display;
             d.BankText = MachineKit.Number(bankBox, "Amount", 0f, -10f, 200f, 34f, 28f, StartupArt.Gold);
             d.BankText.m_Prefix = "$";
             d.Bank = bankBox;
 
-            var coins = StartupArt.Box(panel, "Balance", -262f, -146f, 220f, 44f, StartupArt.PanelColor);
+            var coins = MachineKit.Picture(panel, "Balance", "ui/panel/dark", -262f, -138f, 220f, 44f, sliced: true).SceneObject;
             d.Coins = MachineKit.Number(coins, "Amount", 0f, 0f, 200f, 34f, 22f, Color.White);
             d.Coins.m_Prefix = "$";
 
@@ -180,9 +179,9 @@ namespace Assets.Main.src.game.machines.devil
             d.PlayerWin = Result(panel, "PlayerWin", "YOU WIN THE BANK!", new Color(0.4f, 1f, 0.5f, 1f));
             d.DevilWin = Result(panel, "DevilWin", "THE DEVIL TAKES IT", new Color(1f, 0.35f, 0.3f, 1f));
             d.Draw = Result(panel, "Draw", "DRAW - ROLL AGAIN", StartupArt.Gold);
-            d.Play = StartupArt.Button(panel, "PlayButton", "ROLL", x: 0f, y: -140f, w: 200f, h: 56f, StartupArt.Green);
-            d.Again = StartupArt.Button(panel, "AgainButton", "ROLL AGAIN", x: 0f, y: -140f, w: 220f, h: 56f, StartupArt.Blue);
-            d.Ok = StartupArt.Button(panel, "OkButton", "OK", x: 0f, y: -140f, w: 200f, h: 56f, StartupArt.Green);
+            d.Play = MachineKit.FeatureButton(panel, "PlayButton", "ROLL", x: 0f, y: -132f, w: 220f, h: 60f);
+            d.Again = MachineKit.FeatureButton(panel, "AgainButton", "ROLL AGAIN", x: 0f, y: -132f, w: 240f, h: 60f, "blue");
+            d.Ok = MachineKit.FeatureButton(panel, "OkButton", "OK", x: 0f, y: -132f, w: 220f, h: 60f);
             layer.SetActive(false);
             return d;
         }
@@ -204,10 +203,9 @@ namespace Assets.Main.src.game.machines.devil
 
         private static void EndPopup(SceneObject overlay)
         {
-            var popup = MachineKit.Window(overlay, DATA_ID, "DevilEventEnd", x: 0f, y: 10f, w: 480f, h: 280f);
-            MachineKit.Title(popup, "THE DEVIL IS DEFEATED", 90f);
-            StartupArt.Label(popup, "Text", "YOU WON HIS JACKPOT. THE EVENT IS COMPLETE!", x: 0f, y: 20f, w: 420f, h: 60f, size: 18f, Color.White).Font = GameFonts.Display;
-            var ok = StartupArt.Button(popup, "OkButton", "GREAT", x: 0f, y: -90f, w: 200f, h: 56f, StartupArt.Green);
+            var popup = MachineKit.FeatureWindow(overlay, "DevilEventEnd", x: 0f, y: -10f, w: 500f, h: 280f, "THE DEVIL IS DEFEATED");
+            StartupArt.Label(popup, "Text", "YOU WON HIS JACKPOT. THE EVENT IS COMPLETE!", x: 0f, y: 20f, w: 440f, h: 60f, size: 20f, MachineKit.Cream).Font = GameFonts.Display;
+            var ok = MachineKit.FeatureButton(popup, "OkButton", "GREAT", x: 0f, y: -80f, w: 220f, h: 64f);
             var shell = overlay.AddComponent<DevilEventEndPopup>();
             ok.OnClick.AddListener(() => popup.SetActive(false));
             shell.Popup = popup;

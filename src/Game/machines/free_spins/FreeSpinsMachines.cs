@@ -92,17 +92,15 @@ namespace Corvanel.Game.Machines
         {
             var popup = MachineKit.Popup<T>(machine, "FeaturePopup");
             var panel = popup.PopupPanel.SceneObject;
-            popup.PanelStart = MachineKit.Window(panel, dataId, "PanelStart", 0f, 0f, 540f, 340f);
-            MachineKit.Lettering(popup.PanelStart, "Title", "CONGRATULATIONS", 0f, 110f, 480f, 54f, 34f, MachineKit.Gold, GameFonts.Display);
-            MachineKit.Lettering(popup.PanelStart, "YouWon", "YOU WON", 0f, 58f, 480f, 40f, 24f, MachineKit.Cream, GameFonts.Display);
-            popup.WinSpinsText = MachineKit.Lettering(popup.PanelStart, "Spins", "0", 0f, 2f, 480f, 76f, 64f, Color.White, GameFonts.Numbers);
-            MachineKit.Lettering(popup.PanelStart, "Caption", spinsCaption, 0f, -50f, 480f, 40f, 26f, MachineKit.Gold, GameFonts.Display);
-            popup.ButtonCollectSpin = MachineKit.PillButton(popup.PanelStart, "ButtonCollectSpin", "START", 0f, -116f, 220f, 60f);
-            popup.PanelEnd = MachineKit.Window(panel, dataId, "PanelEnd", 0f, 0f, 540f, 340f);
-            MachineKit.Lettering(popup.PanelEnd, "Title", "FEATURE COMPLETE", 0f, 110f, 480f, 54f, 34f, MachineKit.Gold, GameFonts.Display);
-            MachineKit.Lettering(popup.PanelEnd, "TotalWin", "TOTAL WIN", 0f, 58f, 480f, 40f, 24f, MachineKit.Cream, GameFonts.Display);
-            popup.WinCreditText = MachineKit.LetteringNumber(popup.PanelEnd, "WinCredit", 0f, 0f, 500f, 76f, 56f, Color.White).Text;
-            popup.ButtonCollectWin = MachineKit.PillButton(popup.PanelEnd, "ButtonCollectWin", "COLLECT", 0f, -116f, 220f, 60f);
+            popup.PanelStart = MachineKit.FeatureWindow(panel, "PanelStart", 0f, 0f, 540f, 360f, "CONGRATULATIONS");
+            MachineKit.Lettering(popup.PanelStart, "YouWon", "YOU WON", 0f, 98f, 480f, 40f, 24f, MachineKit.Cream, GameFonts.Display);
+            popup.WinSpinsText = MachineKit.Lettering(popup.PanelStart, "Spins", "0", 0f, 40f, 480f, 76f, 64f, MachineKit.Gold, GameFonts.Numbers);
+            MachineKit.Lettering(popup.PanelStart, "Caption", spinsCaption, 0f, -18f, 480f, 40f, 26f, Color.White, GameFonts.Display);
+            popup.ButtonCollectSpin = MachineKit.FeatureButton(popup.PanelStart, "ButtonCollectSpin", "START", 0f, -110f, 240f, 64f);
+            popup.PanelEnd = MachineKit.FeatureWindow(panel, "PanelEnd", 0f, 0f, 540f, 360f, "FEATURE COMPLETE");
+            MachineKit.Lettering(popup.PanelEnd, "TotalWin", "TOTAL WIN", 0f, 90f, 480f, 40f, 24f, MachineKit.Cream, GameFonts.Display);
+            popup.WinCreditText = MachineKit.LetteringNumber(popup.PanelEnd, "WinCredit", 0f, 30f, 500f, 76f, 56f, MachineKit.Gold).Text;
+            popup.ButtonCollectWin = MachineKit.FeatureButton(popup.PanelEnd, "ButtonCollectWin", "COLLECT", 0f, -110f, 240f, 64f);
             popup.PanelEnd.SetActive(false);
             popup.EnsureCreated();
             return popup;

@@ -117,8 +117,12 @@ namespace Corvanel.Game.Slot
 
         public void SetPickCountUI()
         {
-            if (m_PickCountText != null) m_PickCountText.Value = string.Format(CultureInfo.InvariantCulture, "{0}x", m_Wins.Count);
+            if (m_PickCountText != null) m_PickCountText.Value = PicksText(m_Wins.Count);
         }
+
+        /// <summary>The picks left as a count ("5 PICKS"); an "x" after it would read as a multiplier.</summary>
+        public static string PicksText(int count) =>
+            count.ToString(CultureInfo.InvariantCulture) + (count == 1 ? " PICK" : " PICKS");
 
         public void PlayButton() => m_WaitForPlayButton = true;
 

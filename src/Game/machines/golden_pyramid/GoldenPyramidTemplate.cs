@@ -193,8 +193,7 @@ namespace Corvanel.Game.Slot
             icons.RectTransform.AnchoredPosition = new Vector2(0f, s_DoorSize.Y / 2f - 10f);
             icons.RectTransform.SizeDelta = new Vector2(420f, 40f);
             Panel(icons, "Back", DATA_ID, Vector2.Zero, new Vector2(420f, 40f));
-            Label(icons, "PicksCaption", "PICKS", new Vector2(-150f, 0f), new Vector2(100f, 30f), 18f, s_Sand);
-            game.m_PickCountText = Label(icons, "Picks", "1x", new Vector2(-80f, 0f), new Vector2(60f, 30f), 22f, Color.White);
+            game.m_PickCountText = Label(icons, "Picks", GoldenPyramidPickFeatureGame.PicksText(1), new Vector2(-110f, 0f), new Vector2(160f, 30f), 22f, Color.White);
             Label(icons, "BonusCaption", "BONUS", new Vector2(60f, 0f), new Vector2(100f, 30f), 18f, s_Sand);
             game.m_BonusText = Label(icons, "Bonus", "1x", new Vector2(140f, 0f), new Vector2(70f, 30f), 22f, Color.White);
             game.m_IconsGO = icons;
@@ -387,20 +386,22 @@ namespace Corvanel.Game.Slot
 
         private static GoldenPyramidWinPopup WinPopup(SceneObject parent, string name, bool gold)
         {
-            var (root, panel) = PopupRoot(parent, name, DATA_ID, new Vector2(560f, 380f));
+            var (root, panel) = PopupRoot(parent, name, DATA_ID, new Vector2(560f, 340f), title: "");
             var popup = root.AddComponent<GoldenPyramidWinPopup>();
             popup.PopupPanel = panel.Transform;
             popup.startlocalPos = panel.Transform.LocalPosition;
-            popup.m_WinMultiplierRedVariant = Label(panel, "RedTitle", "RED DOOR WIN", new Vector2(0f, 150f), new Vector2(500f, 44f), 34f, Color.FromBytes(255, 120, 100)).SceneObject;
-            popup.m_WinMultiplierGoldVariant = Label(panel, "GoldTitle", "GOLDEN PYRAMID WIN", new Vector2(0f, 150f), new Vector2(500f, 44f), 34f, s_Gold).SceneObject;
+            // The two titles take turns on the ribbon.
+            var ribbon = new Vector2(0f, RibbonY(340f));
+            popup.m_WinMultiplierRedVariant = MachineKit.Caption(panel, "RedTitle", "RED DOOR WIN", ribbon, new Vector2(380f, 52f), 26f, Color.White).SceneObject;
+            popup.m_WinMultiplierGoldVariant = MachineKit.Caption(panel, "GoldTitle", "GOLDEN PYRAMID WIN", ribbon, new Vector2(380f, 52f), 26f, Color.White).SceneObject;
             popup.m_YourBet = Caption(panel, "YourBet", "YOUR BET");
             popup.m_TotalWin = Caption(panel, "TotalWin", "TOTAL WIN");
-            var amount = Label(panel, "Amount", "", new Vector2(0f, 50f), new Vector2(500f, 60f), 46f, s_Sand);
+            var amount = MachineKit.Caption(panel, "Amount", "", new Vector2(0f, 50f), new Vector2(500f, 60f), 46f, s_Gold, GameFonts.Numbers);
             popup.m_JackpotTextHelper = amount.SceneObject.AddComponent<TextHelper>();
             popup.m_JackpotTextHelper.Text = amount;
             popup.m_JackpotTextHelper.SetPrefix("$");
             var group = SceneObject.CreateUI("Icons", panel);
-            group.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
+            group.RectTransform.AnchoredPosition = new Vector2(0f, -32f);
             group.RectTransform.SizeDelta = new Vector2(520f, 110f);
             popup.m_WinIconsGroup = group;
             popup.m_WinIconsOneLine = Row(group, "OneLine", 0f);
@@ -419,12 +420,12 @@ namespace Corvanel.Game.Slot
                 return icon;
             };
             var bonus = SceneObject.CreateUI("FinalBonus", panel);
-            bonus.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
+            bonus.RectTransform.AnchoredPosition = new Vector2(0f, -32f);
             bonus.RectTransform.SizeDelta = new Vector2(300f, 90f);
-            Label(bonus, "Caption", "BONUS", new Vector2(-70f, 0f), new Vector2(140f, 50f), 30f, s_Sand);
-            popup.m_FinalBonusText = Label(bonus, "Value", "", new Vector2(70f, 0f), new Vector2(140f, 70f), 52f, s_Gold);
+            MachineKit.Caption(bonus, "Caption", "BONUS", new Vector2(-70f, 0f), new Vector2(140f, 50f), 30f, Cream);
+            popup.m_FinalBonusText = MachineKit.Caption(bonus, "Value", "", new Vector2(70f, 0f), new Vector2(140f, 70f), 52f, s_Gold, GameFonts.Numbers);
             popup.m_FinalBonus = bonus;
-            popup.m_ClaimButton = StartupArt.Button(panel, "ClaimButton", "COLLECT", 0f, -140f, 220f, 64f, StartupArt.Green);
+            popup.m_ClaimButton = FeatureButton(panel, "ClaimButton", "COLLECT", 0f, -124f, 240f, 64f);
             popup.Bind();
             root.SetActive(false);
             return popup;
@@ -432,7 +433,7 @@ namespace Corvanel.Game.Slot
 
         private static CanvasGroup Caption(SceneObject panel, string name, string text)
         {
-            var label = Label(panel, name, text, new Vector2(0f, 102f), new Vector2(400f, 36f), 26f, Color.White);
+            var label = MachineKit.Caption(panel, name, text, new Vector2(0f, 102f), new Vector2(400f, 36f), 24f, Cream);
             return label.SceneObject.AddComponent<CanvasGroup>();
         }
 

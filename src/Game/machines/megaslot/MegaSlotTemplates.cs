@@ -326,7 +326,8 @@ namespace Assets.Main.src.game.SlotEngine
             view.WinAmount._clearZero = true;
             view.PayTableButton = StartupArt.Button(s, "InfoButton", "PAYS", 290f, 0f, 100f, 46f, StartupArt.Blue);
             view.PayTableButton.OnClick.AddListener(view.OpenPayTable);
-            view.BackButton = StartupArt.Button(bar, "BackButton", "BACK", -410f, 238f, 110f, 44f, StartupArt.Violet);
+            // Below the screen's top strip: higher, the window's top edge cut it.
+            view.BackButton = MachineKit.FeatureButton(bar, "BackButton", "BACK", -404f, 206f, 116f, 48f, "purple");
             view.BetMinusButton.OnClick.AddListener(() => Corvanel.Framework.Core.Messages.Publish(Corvanel.ChannelId.SLOT_BET_CHANGED, false));
             view.FuelBetPlus.OnClick.AddListener(() => Corvanel.Framework.Core.Messages.Publish(Corvanel.ChannelId.SLOT_BET_CHANGED, true));
             view.Lever = BuildLever(bar);

@@ -40,12 +40,18 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             var containers = new JackpotContainer[3];
             string[] captions = { "MINOR", "MAJOR", "GRAND" };
             float[] meterX = { -444f, -398f, 418f };
+            // The reels fill the height between the bars, so the plaques take the sides' upper corners, above the
+            // meters' tallest tubes: MINOR and MAJOR over their meters on the left, GRAND over its meter on the right.
+            Vector2[] plaqueAt = { new(-416f, 178f), new(-416f, 134f), new(416f, 178f) };
             for (int i = 0; i < 3; i++)
             {
-                var panel = MachineKit.Window(overlay, dataId, captions[i] + "Counter", x: (i - 1) * 250f, y: 226f, w: 236f, h: 66f);
-                StartupArt.Label(panel, "Caption", captions[i], x: 0f, y: 15f, w: 200f, h: 22f, size: 16f, StartupArt.Gold).Font = GameFonts.Display;
-                var text = StartupArt.Label(panel, "Amount", "", x: 0f, y: -10f, w: 210f, h: 30f, size: 24f, Color.White);
+                var panel = MachineKit.Window(overlay, dataId, captions[i] + "Counter", plaqueAt[i].X, plaqueAt[i].Y, w: 124f, h: 42f);
+                StartupArt.Label(panel, "Caption", captions[i], x: 0f, y: 10f, w: 100f, h: 14f, size: 11f, StartupArt.Gold).Font = GameFonts.Display;
+                var text = StartupArt.Label(panel, "Amount", "", x: 0f, y: -6f, w: 112f, h: 22f, size: 17f, Color.White);
                 text.Font = GameFonts.Numbers;
+                text.BestFit = true;
+                text.MinSize = 9f;
+                text.MaxSize = 17f;
                 var helper = text.SceneObject.AddComponent<TextHelper>();
                 helper.Text = text;
                 helper.m_Prefix = "$";
@@ -54,9 +60,10 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
                 counters[i] = counter;
                 containers[i] = Meter(overlay, captions[i] + "Meter", meterX[i], i);
             }
-            var panelFs = MachineKit.Window(overlay, dataId, "JackpotFreeSpins", x: 0f, y: -182f, w: 230f, h: 46f);
-            StartupArt.Label(panelFs, "Caption", "FREE SPINS", x: -36f, y: 0f, w: 140f, h: 24f, size: 17f, StartupArt.Gold).Font = GameFonts.Display;
-            var spins = StartupArt.Label(panelFs, "Spins", "0", x: 70f, y: 0f, w: 70f, h: 30f, size: 24f, Color.White);
+            // Under GRAND, clear of the bottom bar.
+            var panelFs = MachineKit.Window(overlay, dataId, "JackpotFreeSpins", x: 416f, y: 134f, w: 124f, h: 42f);
+            StartupArt.Label(panelFs, "Caption", "FREE SPINS", x: 0f, y: 10f, w: 100f, h: 14f, size: 11f, StartupArt.Gold).Font = GameFonts.Display;
+            var spins = StartupArt.Label(panelFs, "Spins", "0", x: 0f, y: -6f, w: 100f, h: 22f, size: 18f, Color.White);
             spins.Font = GameFonts.Numbers;
             var spinsHelper = spins.SceneObject.AddComponent<TextHelper>();
             spinsHelper.Text = spins;

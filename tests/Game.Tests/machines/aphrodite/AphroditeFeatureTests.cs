@@ -137,4 +137,20 @@ public sealed class AphroditeFeatureTests : IDisposable
         for (int i = 0; i < list.Jackpots.Count; i++) Assert.Equal(i == lit, list.Jackpots[i].EnableOnReach.ActiveSelf);
         Assert.Equal(10_000_000, AphroditeJackpotListInfo.Share(0.25, 40_000_000));
     }
+
+    [Fact]
+    public void The_tier_list_groups_each_prize_in_thousands()
+    {
+        var list = Feature.JackpotListInfo;
+        list.Init(Feature);
+        long jackpot = Feature.GetJackpotValue();
+        Assert.True(jackpot >= 1_000_000, $"a jackpot of {jackpot} shows no grouping");
+        for (int i = 0; i < Feature.Tiers.Count; i++)
+        {
+            long share = AphroditeJackpotListInfo.Share(Feature.Tiers[i].JackpotPercentage, jackpot);
+            string shown = list.Jackpots[i].JackpotValue.Value;
+            Assert.Matches(@"^\d{1,3}(,\d{3})+$", shown);
+            Assert.Equal(share, long.Parse(shown.Replace(",", ""), System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
 }

@@ -219,4 +219,15 @@ public sealed class GoldenPyramidPopupAndReelTests : IDisposable
         Assert.Equal(3, data.Count(d => d.Multiplier == 0));
         Assert.Equal(new uint[] { 3, 5 }, data.Where(d => d.Multiplier != 0).Select(d => d.Multiplier).OrderBy(m => m));
     }
+
+    [Fact]
+    public void The_picks_left_read_as_a_count_not_a_multiplier()
+    {
+        var game = new SceneObject("game").AddComponent<GoldenPyramidPickFeatureGame>();
+        game.m_PickCountText = new SceneObject("picks").AddComponent<Text>();
+        game.SetPickCountUI();
+        Assert.Equal("0 PICKS", game.m_PickCountText.Value);
+        Assert.Equal("1 PICK", GoldenPyramidPickFeatureGame.PicksText(1));
+        Assert.Equal("5 PICKS", GoldenPyramidPickFeatureGame.PicksText(5));
+    }
 }

@@ -68,9 +68,8 @@ namespace Corvanel.Game.Slot
             var shade = root.AddComponent<Image>();
             shade.Color = new Color(0f, 0f, 0f, 0.6f);
             root.AddComponent<MachineEventEndPopup>();
-            var panel = StartupArt.Box(root, "Panel", 0f, 0f, 460f, 260f, StartupArt.PanelColor);
-            StartupArt.Label(panel, "Title", TEXT, 0f, 60f, 420f, 60f, 40f, StartupArt.Gold).Font = Text.DefaultBoldFont;
-            var ok = StartupArt.Button(panel, "CloseButton", "OK", 0f, -70f, 200f, 64f, StartupArt.Green);
+            var panel = Corvanel.Game.Machines.MachineKit.FeatureWindow(root, "Panel", 0f, 0f, 460f, 220f, TEXT);
+            var ok = Corvanel.Game.Machines.MachineKit.FeatureButton(panel, "CloseButton", "OK", 0f, -30f, 220f, 68f);
             ok.OnClick.AddListener(() => SceneObject.Destroy(root));
             return root;
         }

@@ -247,6 +247,8 @@ namespace Assets.Main.src.game.components
             var buy = button.SceneObject.AddComponent<BuyFeatureGameButton>();
             buy.Button = button;
             Label(button.SceneObject, "Label", "BUY", 14f, 9f, 80f, 22f, 17f, Color.White, GameFonts.Display);
+            // The price sits on a dark plate: the red it turns when the player is short reads on that, not on orange.
+            Picture(button.SceneObject, "PriceBack", "ui/panel/dark", 14f, -11f, 94f, 20f).Type = ImageType.Sliced;
             buy.m_Price = Label(button.SceneObject, "Price", "", 14f, -11f, 90f, 20f, 15f, Color.White, GameFonts.Numbers);
             return buy;
         }
