@@ -244,6 +244,15 @@ public sealed class PayTableTests : IDisposable
             if (PageCopies.Of(definition.PayTablePrefabId) is not FixedPayTable page) continue;
             pages++;
             page.Init(dataId);
+            // What the reels draw: a machine with a template of its own by the design's names, a plain one on the
+            // classic reels by its types, from the data the machine loads.
+            var graphics = WinPrototypes.GetGraphicsData(dataId);
+            var types = graphics.Symbols.Data.ToDictionary(g => g.Name, g => g.Type);
+            var store = new WinPrototypes();
+            store.InitWinData(dataId);
+            var reels = Templates.Exists(MachineHost.MACHINE_TEMPLATE_FOLDER + dataId)
+                ? Corvanel.Game.Machines.MachineKit.SymbolSprites(dataId)
+                : ClassicMachineTemplate.SymbolSprites(store.SlotsData[dataId], graphics);
             var cells = page.SceneObject.GetComponentsInChildren<Image>(true).Where(i => i.SceneObject.Name == "Symbol")
                 .Select(i => (Cell: i.SceneObject.Parent.Name, Sprite: i.Sprite?.Name)).ToList();
             int expectedRows = 0;
@@ -253,7 +262,7 @@ public sealed class PayTableTests : IDisposable
                 var cell = cells.Find(c => c.Cell == "Cell_" + name);
                 if (!shown) continue;
                 if (cell.Cell == null) { problems.Add($"{dataId}: no cell for {name}"); continue; }
-                if (cell.Sprite != GameSprites.MachineSymbol(dataId, name)) problems.Add($"{dataId}: {name} drawn as {cell.Sprite}");
+                if (cell.Sprite != reels[types[name]]) problems.Add($"{dataId}: {name} drawn as {cell.Sprite}, the reels draw {reels[types[name]]}");
                 foreach (var (count, win) in pays)
                 {
                     expectedRows++;
@@ -266,6 +275,8 @@ public sealed class PayTableTests : IDisposable
             SceneObject.DestroyImmediate(page.SceneObject);
         }
         Assert.True(pages >= 25, $"only {pages} pages");
+        // The fruit machine's scatter is the diamond its reels show, not a star.
+        Assert.DoesNotContain(problems, p => p.StartsWith("Sizzling:", StringComparison.Ordinal));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 

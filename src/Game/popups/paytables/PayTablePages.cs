@@ -92,6 +92,7 @@ public static class MachinePays
             return Array.Empty<PaySymbol>();
         }
         if (graphics == null || pays == null) return Array.Empty<PaySymbol>();
+        var pictures = ReelPictures(dataId, graphics, pays);
         var shown = new List<PaySymbol>();
         foreach (var symbol in graphics.Symbols.Data)
         {
@@ -101,7 +102,7 @@ public static class MachinePays
             {
                 Name = symbol.Name,
                 Type = symbol.Type,
-                Sprite = GameSprites.MachineSymbol(dataId, symbol.Name),
+                Sprite = pictures.TryGetValue(symbol.Type, out var picture) ? picture : GameSprites.MachineSymbol(dataId, symbol.Name),
                 Wild = table?.IsType(ESymbolType.Wild) ?? false,
                 Scatter = table?.IsType(ESymbolType.Scatter) ?? false,
                 // Jackpot symbols are drawn on the reels but carry no pays of their own.
@@ -115,6 +116,15 @@ public static class MachinePays
         // Paying symbols first, lowest first as the reels list them; the special ones after.
         return shown.OrderBy(s => s.Pays.Count == 0 ? 1 : 0).ToList();
     }
+
+    /// <summary>
+    /// The pictures the reels draw: a machine with a template of its own draws its design's symbols by name; a plain
+    /// machine is built from its data on the classic reels, which picture its symbols by their types.
+    /// </summary>
+    public static IReadOnlyDictionary<int, string> ReelPictures(string dataId, SlotGraphicsSo graphics, List<SymbolPayTable> pays) =>
+        Templates.Exists(MachineHost.MACHINE_TEMPLATE_FOLDER + dataId)
+            ? Corvanel.Game.Machines.MachineKit.SymbolSprites(dataId)
+            : ClassicMachineTemplate.SymbolSprites(new WinPrototypes.SlotData { SymbolPayTables = pays }, graphics);
 
     /// <summary>What a symbol without line pays does, in the cell's words.</summary>
     public static string Note(PaySymbol symbol)
