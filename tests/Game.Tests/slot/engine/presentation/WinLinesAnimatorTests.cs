@@ -17,7 +17,11 @@ public sealed class WinLinesAnimatorTests : IDisposable
 
     public WinLinesAnimatorTests() => m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(OnLog);
 
-    private void OnLog(LogLevel level, string message) => m_Errors.Add(message);
+    // Warnings and errors only: the start-up's info lines of tests beside this one may reach the capture too.
+    private void OnLog(LogLevel level, string message)
+    {
+        if (level >= LogLevel.Warning) m_Errors.Add(message);
+    }
 
     public void Dispose()
     {
