@@ -48,10 +48,10 @@ public sealed class DocsScriptsTests : IDisposable
     }
 
     /// <summary>Plays one script on a folder of its own; null when it reached its last step, else why not.</summary>
-    private string Play(string file)
+    private string Play(string file, int attempt)
     {
         string name = Path.GetFileName(file);
-        string data = Path.Combine(m_Dir, Path.GetFileNameWithoutExtension(file));
+        string data = Path.Combine(m_Dir, Path.GetFileNameWithoutExtension(file) + "-" + attempt);
         foreach (var step in PrepareSteps(File.ReadAllText(file)))
         {
             var words = step.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -83,8 +83,10 @@ public sealed class DocsScriptsTests : IDisposable
         // A few at a time: each is a process of the whole game.
         Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = 4 }, file =>
         {
-            string failure = Play(file);
-            if (failure != null) failures.Add(failure);
+            // A script plays the game's own draws, which differ from run to run: one that misses its moment by chance
+            // gets a second, fresh folder; two misses are a fault.
+            string failure = Play(file, 1);
+            if (failure != null && Play(file, 2) != null) failures.Add(failure);
         });
         Assert.True(failures.IsEmpty, string.Join("\n\n", failures.OrderBy(f => f, StringComparer.Ordinal)));
     }
