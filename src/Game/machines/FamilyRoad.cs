@@ -16,6 +16,6 @@ namespace Assets.Main.src.game.machines
                 && MachineKit.DataOf(definition.SlotDataPrefabId) is { IsPlayable: true });
 
         public static bool HasFamilyTemplate(string prefabId) =>
-            prefabId != null && Templates.Exists(MachineHost.MACHINE_TEMPLATE_FOLDER + prefabId);
+            MachineHost.HasOwnTemplate(prefabId);
     }
 }

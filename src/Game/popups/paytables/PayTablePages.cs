@@ -122,7 +122,7 @@ public static class MachinePays
     /// machine is built from its data on the classic reels, which picture its symbols by their types.
     /// </summary>
     public static IReadOnlyDictionary<int, string> ReelPictures(string dataId, SlotGraphicsSo graphics, List<SymbolPayTable> pays) =>
-        Templates.Exists(MachineHost.MACHINE_TEMPLATE_FOLDER + dataId)
+        MachineHost.HasOwnTemplate(dataId)
             ? Corvanel.Game.Machines.MachineKit.SymbolSprites(dataId)
             : ClassicMachineTemplate.SymbolSprites(new WinPrototypes.SlotData { SymbolPayTables = pays }, graphics);
 

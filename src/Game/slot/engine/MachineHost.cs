@@ -80,8 +80,7 @@ namespace Assets.Main.src.game.SlotEngine
             }
             screen.ShowMessage(null);
             // Plain machines have no template of their own: they are built from their data.
-            string template = MACHINE_TEMPLATE_FOLDER + definition.PrefabId;
-            var root = (Templates.Exists(template) ? Templates.Instantiate(template, screen.MachineHolder) : null)
+            var root = (HasOwnTemplate(definition.PrefabId) ? Templates.Instantiate(MACHINE_TEMPLATE_FOLDER + definition.PrefabId, screen.MachineHolder) : null)
                 ?? ClassicMachineTemplate.Build(data, definition.SlotDataPrefabId, screen.MachineHolder);
             var engine = root.GetComponent<MasterEngine>();
             var bar = BottomBarOf(engine, screen.SceneObject);
@@ -100,6 +99,10 @@ namespace Assets.Main.src.game.SlotEngine
             root ??= Templates.Instantiate(BOTTOM_BAR_TEMPLATE, parent) ?? BottomBarTemplate.Build(parent);
             return root.GetComponent<Assets.Main.src.game.components.BottomBar>();
         }
+
+        /// <summary>Whether a machine is built from a template of its own; a plain one is built on the classic reels.</summary>
+        public static bool HasOwnTemplate(string prefabId) =>
+            prefabId != null && Templates.Exists(MACHINE_TEMPLATE_FOLDER + prefabId);
 
         public static void Unload(MachineEngine machine)
         {
