@@ -79,7 +79,13 @@ public class UserProfileTests : IDisposable
             ("TimeManagerState", "{\"ExpiredTimers\":[],\"RunningTimers\":[],\"TimeStamps\":[],\"LocalizedTimeOffset\":" + Unset
                                  + ",\"m_LocalizedTimeOffsetUpdate\":" + Unset + ",\"m_UpdateTimeZone\":0}"),
             ("WeeklyTournament", "{}"), ("VipServiceData", "null"), ("CrossPromoApps", "[]"));
-        AssertMembers(root.GetProperty("QuestsManager"), ("m_Data", "{}"), ("OldRewards", "[]"), ("UnclaimedPassRewards", "false"), ("QuestPassReward", "[]"));
+        var quests = root.GetProperty("QuestsManager");
+        Assert.Equal(new[] { "m_Data", "OldRewards", "UnclaimedPassRewards", "QuestPassReward" }, quests.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(("[]", "false", "[]"), (quests.GetProperty("OldRewards").GetRawText(),
+            quests.GetProperty("UnclaimedPassRewards").GetRawText(), quests.GetProperty("QuestPassReward").GetRawText()));
+        AssertMembers(root.GetProperty("QuestsManager").GetProperty("m_Data"),
+            ("CurrentQuestTime", Ticks0), ("Quests", "[]"), ("CurrentRewardPassEndTime", Ticks0), ("QuestPass", "[]"), ("IsPremium", "false"),
+            ("UserLevelForGenerate", "0"), ("QuestTotalBet", "0"), ("QuestPassTotalBet", "0"), ("QuestPassDay", "0"));
         AssertMembers(root.GetProperty("BoosterManager"),
             ("DailyCoinsNextClaim", Ticks0), ("DailyCoinsDailyCoinAmount", "0"), ("DailyWheelPercentBoostAmount", "0"));
         AssertMembers(root.GetProperty("EventsManager"), ("ActiveEvents", "[]"));

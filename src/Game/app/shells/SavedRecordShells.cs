@@ -12,19 +12,6 @@ public class FreeSpinsServiceData { }
 [Corvanel.Framework.StandIn(19, "game events")]
 public class ActiveGameEventData { }
 
-/// <summary>Saved quest progress (quests).</summary>
-[Serializable]
-[Corvanel.Framework.StandIn(18, "quests and quest pass")]
-public class UserQuestsData { }
-
-[Serializable]
-[Corvanel.Framework.StandIn(18, "quests and quest pass")]
-public class QuestReward { }
-
-[Serializable]
-[Corvanel.Framework.StandIn(18, "quests and quest pass")]
-public class QuestPassReward { }
-
 /// <summary>Saved weekly-league state (tournaments).</summary>
 [Serializable]
 [Corvanel.Framework.StandIn(20, "tournaments")]

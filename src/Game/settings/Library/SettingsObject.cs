@@ -43,6 +43,9 @@ namespace Ostrevinal.Settings
     public class SettingDataId
     {
         public string NameId;
+        /// <summary>The child's class id in <see cref="SettingsClasses"/>, for collections whose children differ in class.</summary>
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+        public string ClassId;
         public List<int> SettingGroups = new();
     }
 

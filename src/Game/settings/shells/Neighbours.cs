@@ -1,27 +1,9 @@
 // Stand-ins for types of later subsystems that the settings records and the definitions name: VIP
-// tiers, the attribution record, the quest and game-event roots, the advertisement multipliers, the tournament
+// tiers, the attribution record, the game-event root, the advertisement multipliers, the tournament
 // configuration and its popup screens. Each holds only what is read here.
 // Delete each when its real type exists.
 using Corvanel.Engine;
 using Ostrevinal.Settings;
-
-namespace Ostrevinal.Settings.Quests
-{
-    [Corvanel.Framework.StandIn(18, "quests and quest pass")]
-    public class SlotQuestSettings : SettingsCollection
-    {
-    }
-
-    [Corvanel.Framework.StandIn(18, "quests and quest pass")]
-    public class SlotQuestSettingsCollection : StringSettingsCollection<SlotQuestSettings>
-    {
-        public int QuestResetTimeHours = 24;
-        public float QuestCoinsRewardPercentage;
-        public string QuestCompletedDescription;
-        public string QuestLockedDescription;
-        public string RewardClaimedDescription;
-    }
-}
 
 namespace Ostrevinal.Settings.GameEvents
 {

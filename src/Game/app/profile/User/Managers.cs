@@ -2,6 +2,8 @@ using System.Text.Json.Serialization;
 using Corvanel.Engine;
 using Corvanel.Framework.Core.Serialization;
 using Corvanel.Game.Inventory;
+using Corvanel.Game.Quests;
+using Ostrevinal.Settings.Quests;
 
 namespace Corvanel.Game.User
 {
