@@ -114,4 +114,22 @@ internal static partial class Motifs
     public static readonly string Idol = string.Concat(new[] { -50, -25, 0, 25, 50 }.Select(a =>
             $"<g transform=\"rotate({a} 50 56) translate(50 30) scale(0.5) translate(-50 -50)\">{Feather}</g>\n")) +
         $"<g transform=\"translate(50 58) scale(0.8) translate(-50 -50)\">{Mask("gold")}</g>";
+    // ---- the wild joker
+
+    /// <summary>The joker's grinning face under a three-pointed cap with gold bells and a ruff.</summary>
+    public static readonly string JokerFace = $"""
+          <path d="M14 86 C24 76 36 74 50 74 C64 74 76 76 86 86 C76 96 62 98 50 98 C38 98 24 96 14 86 Z" fill="url(#yellow)" stroke="{Ink}" stroke-width="3" stroke-linejoin="round"/>
+          <path d="M22 86 L30 80 L38 88 L46 80 L54 88 L62 80 L70 88 L78 82" fill="none" stroke="#a0600a" stroke-width="2"/>
+        """ + Lit("<ellipse cx=\"50\" cy=\"60\" rx=\"26\" ry=\"24\"/>", "silver", 3.5f) + $"""
+          <path d="M20 44 C12 30 6 22 2 12 C18 14 30 24 36 38 Z" fill="url(#purple)" stroke="{Ink}" stroke-width="3" stroke-linejoin="round"/>
+          <path d="M80 44 C88 30 94 22 98 12 C82 14 70 24 64 38 Z" fill="url(#green)" stroke="{Ink}" stroke-width="3" stroke-linejoin="round"/>
+          <path d="M30 42 C32 26 40 12 50 2 C60 12 68 26 70 42 Z" fill="url(#red)" stroke="{Ink}" stroke-width="3" stroke-linejoin="round"/>
+          <path d="M22 40 C36 34 64 34 78 40 L76 50 C62 44 38 44 24 50 Z" fill="url(#gold)" stroke="{Ink}" stroke-width="3" stroke-linejoin="round"/>
+          <circle cx="3" cy="12" r="6" fill="url(#gold)" stroke="{Ink}" stroke-width="2.5"/><circle cx="50" cy="3" r="6" fill="url(#gold)" stroke="{Ink}" stroke-width="2.5"/><circle cx="97" cy="12" r="6" fill="url(#gold)" stroke="{Ink}" stroke-width="2.5"/>
+          <path d="M36 56 C38 52 44 52 46 56 M54 56 C56 52 62 52 64 56" fill="none" stroke="{Ink}" stroke-width="3" stroke-linecap="round"/>
+          <path d="M34 66 C40 78 60 78 66 66 C58 70 42 70 34 66 Z" fill="#fffdf6" stroke="{Ink}" stroke-width="2.5" stroke-linejoin="round"/>
+          <circle cx="32" cy="64" r="4.5" fill="url(#red)" opacity="0.6"/><circle cx="68" cy="64" r="4.5" fill="url(#red)" opacity="0.6"/>
+          <path d="M44 20 C46 14 48 10 50 8" fill="none" stroke="#fff" stroke-width="2.5" stroke-linecap="round" opacity="0.7"/>
+          <path d="M32 52 C32 46 36 44 40 44" fill="none" stroke="#fff" stroke-width="3" stroke-linecap="round" opacity="0.7"/>
+        """;
 }

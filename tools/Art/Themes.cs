@@ -20,11 +20,11 @@ internal static class Themes
     private static (string, string?)[] List(IEnumerable<(string, string?)> first, params (string, string?)[] rest) => first.Concat(rest).ToArray();
 
     /// <summary>A tournament tier's look: the trophy under as many stars as the tier's rank, in a hall of the tier's colour.</summary>
-    private static G.MachineTheme Tier(string name, string title, int rank, string trim, string accent, string sky)
+    private static G.MachineTheme Tier(string name, string title, int rank, string trim, string accent, string sky, string deep)
     {
         var stars = string.Concat(Enumerable.Range(0, rank).Select(i =>
             G.Scaled(Shapes.Symbols["star"], 0.2f, (i - (rank - 1) / 2f) * 17f, -52f)));
-        return new("social/" + name, title, trim, accent, sky, "#0d0a2a", G.Scaled(Emblems.All["trophy"], 0.8f, 0, 8) + stars, "#fdf8ee", "#c9bedf", Array.Empty<(string, string?)>());
+        return new("social/" + name, title, trim, accent, sky, deep, G.Scaled(Emblems.All["trophy"], 0.8f, 0, 8) + stars, "#fdf8ee", "#c9bedf", Array.Empty<(string, string?)>());
     }
 
     public static readonly G.MachineTheme Classic = new("classic", "CLASSIC", "goldRim", "red", "#6a2fc0", "#2c1162", Emblems.All["machine"], "", "", Array.Empty<(string, string?)>());
@@ -78,9 +78,9 @@ internal static class Themes
         // temple and the six tournament tiers, each tier in its own metal and colour.
         new("mirror", "MIRROR", "silver", "pink", "#d05a9a", "#2a0a3a", M.Mirror, "#fbf4f8", "#c9a6c0", Array.Empty<(string, string?)>(), Scenery.Dunes),
         new("temple", "TEMPLE", "gold", "blue", "#3a4a7a", "#07070f", Emblems.All["ankh"], "#f8ecd0", "#c9a36a", Array.Empty<(string, string?)>(), Scenery.Columns),
-        Tier("junior", "JUNIOR", 1, "silver", "green", "#2a9a5a"), Tier("novice", "NOVICE", 2, "silver", "blue", "#2a6ad0"),
-        Tier("veteran", "VETERAN", 3, "goldRim", "purple", "#7a3ad0"), Tier("expert", "EXPERT", 4, "goldRim", "orange", "#c0702a"),
-        Tier("master", "MASTER", 5, "gold", "red", "#c02a3a"), Tier("grandmaster", "GRANDMASTER", 6, "gold", "yellow", "#d0a020"),
+        Tier("junior", "JUNIOR", 1, "silver", "green", "#2a9a5a", "#06301c"), Tier("novice", "NOVICE", 2, "silver", "blue", "#2a6ad0", "#081a44"),
+        Tier("veteran", "VETERAN", 3, "goldRim", "purple", "#7a3ad0", "#240a46"), Tier("expert", "EXPERT", 4, "goldRim", "orange", "#c0702a", "#3a1806"),
+        Tier("master", "MASTER", 5, "gold", "red", "#c02a3a", "#3a0610"), Tier("grandmaster", "GRANDMASTER", 6, "gold", "yellow", "#d0a020", "#3a2804"),
         new("tigers", "TIGERS", "goldRim", "red", "#d06a1a", "#3a0f12", Emblems.All["paw"], "#fdf3e0", "#c99a6a", List(
             Ranks(M.Octagon, "goldRim", Numbered("10", "J", "Q", "K", "A")),
             ("symbol6", Emblems.All["paw"]), ("symbol7", M.Lantern), ("symbol8", M.Ingot),
@@ -116,7 +116,7 @@ internal static class Themes
         {
             ("symbol1", Fruit("cherry")), ("symbol2", Fruit("lemon")), ("symbol3", Fruit("orange")), ("symbol4", Fruit("plum")),
             ("symbol5", Fruit("grapes")), ("symbol6", Fruit("watermelon")), ("symbol7", Fruit("bell")), ("symbol8", Fruit("seven")),
-            ("joker", G.Badge("JOKER", "purple", Emblems.All["jester"])),
+            ("joker", G.Badge("JOKER", "purple", M.JokerFace, behindScale: 0.74f)),
         }),
         // The lucky machine is the unicorn's meadow its tile promises: ranks on silver discs, a heart gem, the rainbow, the unicorn.
         new("lucky", "UNICORN", "silver", "pink", "#c05ad0", "#2a0a4a", M.Unicorn, "#fdf4ff", "#c9a6d6", List(
