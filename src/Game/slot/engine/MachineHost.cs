@@ -148,12 +148,8 @@ namespace Assets.Main.src.game.SlotEngine
         /// </summary>
         public static Dictionary<int, string> SymbolSprites(WinPrototypes.SlotData data, SlotGraphicsSo graphics, string dataId)
         {
+            if (GameSprites.MachineAtlas.TryGetValue(dataId ?? "", out var atlas) && atlas != ATLAS) return ByDesignName(graphics, dataId);
             var map = new Dictionary<int, string>();
-            if (GameSprites.MachineAtlas.TryGetValue(dataId ?? "", out var atlas) && atlas != ATLAS)
-            {
-                foreach (var symbol in graphics.Symbols.Data) map[symbol.Type] = GameSprites.MachineSymbol(dataId, symbol.Name);
-                return map;
-            }
             int plain = 0;
             foreach (var symbol in graphics.Symbols.Data.OrderBy(s => s.Type))
             {
@@ -163,6 +159,14 @@ namespace Assets.Main.src.game.SlotEngine
                     : s_Plain[plain++ % s_Plain.Length];
                 map[symbol.Type] = GameSprites.Symbol(ATLAS, name);
             }
+            return map;
+        }
+
+        /// <summary>Each symbol type's picture named as the machine's design names it, from its family's atlas.</summary>
+        public static Dictionary<int, string> ByDesignName(SlotGraphicsSo graphics, string dataId)
+        {
+            var map = new Dictionary<int, string>();
+            foreach (var symbol in graphics.Symbols.Data) map[symbol.Type] = GameSprites.MachineSymbol(dataId, symbol.Name);
             return map;
         }
 
