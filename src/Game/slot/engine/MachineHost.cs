@@ -88,7 +88,9 @@ namespace Assets.Main.src.game.SlotEngine
             if (root != null) Reframe(root, definition);
             else
             {
-                string framing = GameSprites.FramingOf(definition);
+                // A machine no atlas knows keeps the classic framing around its data.
+                string framing = GameSprites.MachineAtlas.ContainsKey(definition.SlotDataPrefabId) || GameSprites.EntryFraming.ContainsKey(definition.SlotId)
+                    ? GameSprites.FramingOf(definition) : ClassicMachineTemplate.ATLAS;
                 root = ClassicMachineTemplate.Build(data, definition.SlotDataPrefabId, screen.MachineHolder, framing == ClassicMachineTemplate.ATLAS ? null : framing);
             }
             var engine = root.GetComponent<MasterEngine>();
