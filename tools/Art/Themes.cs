@@ -69,7 +69,7 @@ internal static class Themes
         // The Aztec jackpot machine: jungle gold and jade; cacao, plumes, masks, the sun stone, the temple and the idol.
         new("aztec", "AZTEC", "goldRim", "green", "#1f8a5a", "#0a2a1f", Emblems.All["sun"], "#f6f0d8", "#a89a6a", new (string, string?)[]
         {
-            ("symbol1", M.Cacao), ("symbol2", M.Feather), ("symbol3", M.Mask("green")), ("symbol4", M.SunStone),
+            ("symbol1", M.Cacao), ("symbol2", $"<g transform=\"rotate(-16 50 50) translate(50 50) scale(1.35 1) translate(-50 -50)\">{M.Feather}</g>"), ("symbol3", M.Mask("green")), ("symbol4", M.SunStone),
             ("symbol5", M.StepTemple), ("symbol6", M.Idol), ("symbol7", Emblems.All["sun"]),
             ("wild", G.Badge("WILD", "green", M.StepTemple)),
             ("jackpotsymbol1", M.JackpotCoin("MINOR", "green", 1)), ("jackpotsymbol2", M.JackpotCoin("MAJOR", "blue", 2)), ("jackpotsymbol3", M.JackpotCoin("GRAND", "red", 3)),
