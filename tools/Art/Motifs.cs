@@ -1,7 +1,7 @@
 namespace Corvanel.Tools.Art;
 
 /// <summary>The machine families' own drawings, each in a 100 x 100 box, lit from the upper left like <see cref="Shapes"/>.</summary>
-internal static class Motifs
+internal static partial class Motifs
 {
     private const string Ink = Shapes.Ink;
 

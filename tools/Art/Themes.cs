@@ -19,6 +19,14 @@ internal static class Themes
 
     private static (string, string?)[] List(IEnumerable<(string, string?)> first, params (string, string?)[] rest) => first.Concat(rest).ToArray();
 
+    /// <summary>A tournament tier's look: the trophy under as many stars as the tier's rank, in a hall of the tier's colour.</summary>
+    private static G.MachineTheme Tier(string name, string title, int rank, string trim, string accent, string sky, string deep)
+    {
+        var stars = string.Concat(Enumerable.Range(0, rank).Select(i =>
+            G.Scaled(Shapes.Symbols["star"], 0.2f, (i - (rank - 1) / 2f) * 17f, -52f)));
+        return new("social/" + name, title, trim, accent, sky, deep, G.Scaled(Emblems.All["trophy"], 0.8f, 0, 8) + stars, "#fdf8ee", "#c9bedf", Array.Empty<(string, string?)>());
+    }
+
     public static readonly G.MachineTheme Classic = new("classic", "CLASSIC", "goldRim", "red", "#6a2fc0", "#2c1162", Emblems.All["machine"], "", "", Array.Empty<(string, string?)>());
 
     public static readonly G.MachineTheme[] All =
@@ -58,6 +66,21 @@ internal static class Themes
             ("wild", G.Badge("WILD", "purple", Fruit("star"))),
             ("jackpotsymbol1", M.JackpotCoin("MINOR", "green", 1)), ("jackpotsymbol2", M.JackpotCoin("MAJOR", "blue", 2)), ("jackpotsymbol3", M.JackpotCoin("GRAND", "red", 3)),
         }),
+        // The Aztec jackpot machine: jungle gold and jade; cacao, plumes, masks, the sun stone, the temple and the idol.
+        new("aztec", "AZTEC", "goldRim", "green", "#1f8a5a", "#0a2a1f", Emblems.All["sun"], "#f6f0d8", "#a89a6a", new (string, string?)[]
+        {
+            ("symbol1", M.Cacao), ("symbol2", $"<g transform=\"rotate(-16 50 50) translate(50 50) scale(1.35 1) translate(-50 -50)\">{M.Feather}</g>"), ("symbol3", M.Mask("green")), ("symbol4", M.SunStone),
+            ("symbol5", M.StepTemple), ("symbol6", M.Idol), ("symbol7", Emblems.All["sun"]),
+            ("wild", G.Badge("WILD", "green", M.StepTemple)),
+            ("jackpotsymbol1", M.JackpotCoin("MINOR", "green", 1)), ("jackpotsymbol2", M.JackpotCoin("MAJOR", "blue", 2)), ("jackpotsymbol3", M.JackpotCoin("GRAND", "red", 3)),
+        }),
+        // Entries that play another's machine in a frame, hall and logo of their own: the books mirror, the high-roller
+        // temple and the six tournament tiers, each tier in its own metal and colour.
+        new("mirror", "MIRROR", "silver", "pink", "#d05a9a", "#2a0a3a", M.Mirror, "#fbf4f8", "#c9a6c0", Array.Empty<(string, string?)>(), Scenery.Dunes),
+        new("temple", "TEMPLE", "gold", "blue", "#3a4a7a", "#07070f", Emblems.All["ankh"], "#f8ecd0", "#c9a36a", Array.Empty<(string, string?)>(), Scenery.Columns),
+        Tier("junior", "JUNIOR", 1, "silver", "green", "#2a9a5a", "#06301c"), Tier("novice", "NOVICE", 2, "silver", "blue", "#2a6ad0", "#081a44"),
+        Tier("veteran", "VETERAN", 3, "goldRim", "purple", "#7a3ad0", "#240a46"), Tier("expert", "EXPERT", 4, "goldRim", "orange", "#c0702a", "#3a1806"),
+        Tier("master", "MASTER", 5, "gold", "red", "#c02a3a", "#3a0610"), Tier("grandmaster", "GRANDMASTER", 6, "gold", "yellow", "#d0a020", "#3a2804"),
         new("tigers", "TIGERS", "goldRim", "red", "#d06a1a", "#3a0f12", Emblems.All["paw"], "#fdf3e0", "#c99a6a", List(
             Ranks(M.Octagon, "goldRim", Numbered("10", "J", "Q", "K", "A")),
             ("symbol6", Emblems.All["paw"]), ("symbol7", M.Lantern), ("symbol8", M.Ingot),
@@ -93,12 +116,13 @@ internal static class Themes
         {
             ("symbol1", Fruit("cherry")), ("symbol2", Fruit("lemon")), ("symbol3", Fruit("orange")), ("symbol4", Fruit("plum")),
             ("symbol5", Fruit("grapes")), ("symbol6", Fruit("watermelon")), ("symbol7", Fruit("bell")), ("symbol8", Fruit("seven")),
-            ("joker", G.Badge("JOKER", "purple", Emblems.All["jester"])),
+            ("joker", G.Badge("JOKER", "purple", M.JokerFace, behindScale: 0.74f)),
         }),
-        new("lucky", "LUCKY", "goldRim", "green", "#2aa04a", "#0a2a1a", M.Clover, "#f4fde8", "#9ac98a", List(
-            Ranks(M.Disc, "goldRim", Numbered("10", "J", "Q", "K", "A")),
-            ("symbol6", M.Horseshoe), ("symbol7", M.PotOfGold), ("symbol8", M.Clover),
-            ("wild", G.Badge("WILD", "green", M.Clover)), ("scatter", G.Badge("SCATTER", "orange", Shapes.Coin())))),
+        // The lucky machine is the unicorn's meadow its tile promises: ranks on silver discs, a heart gem, the rainbow, the unicorn.
+        new("lucky", "UNICORN", "silver", "pink", "#c05ad0", "#2a0a4a", M.Unicorn, "#fdf4ff", "#c9a6d6", List(
+            Ranks(M.Disc, "silver", Numbered("10", "J", "Q", "K", "A")),
+            ("symbol6", M.HeartGem("pink")), ("symbol7", M.Rainbow), ("symbol8", M.Unicorn),
+            ("wild", G.Badge("WILD", "purple", M.Unicorn)), ("scatter", G.Badge("SCATTER", "pink", M.MagicHorn)))),
         new("megajoker", "MEGA JOKER", "goldRim", "purple", "#c02a8a", "#1a0a3a", Emblems.All["jester"], "#fdf8ee", "#c9bedf", new (string, string?)[]
         {
             ("symbol1", Fruit("cherry")), ("symbol2", Fruit("lemon")), ("symbol3", Fruit("orange")), ("symbol4", Fruit("plum")),

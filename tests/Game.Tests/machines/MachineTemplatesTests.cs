@@ -141,4 +141,75 @@ public sealed class MachineTemplatesTests : IAsyncLifetime
         finally { EngineLog.Sink -= Listen; }
         Assert.Empty(warnings);
     }
+    /// <summary>Entries whose tile promises a look of their own, each with the entry whose machine it would otherwise look like.</summary>
+    public static TheoryData<string, string> ThemedEntries() => new()
+    {
+        // A design that names symbols of its own draws them.
+        { "SlotDefVampire", "SlotDefSizzling" },
+        { "SlotDefGoldRoyalNew", "SlotDefSizzling" },
+        { "SlotDefJokerPlus2New", "SlotDefSizzling" },
+        { "HIGH_ROLLER_SlotDefJokerPlus2New", "SlotDefSizzling" },
+        { "SlotDefLuckyNew", "SlotDefSizzling" },
+        { "SlotDefAztecJackpotSmallNew", "SlotDefSizzlingJackpotSmallNew" },
+        { "SlotDefAztecJackpotBigNew", "SlotDefSizzlingJackpotBigNew" },
+    };
+
+    /// <summary>Entries that play another entry's machine and symbols and are told apart by their framing.</summary>
+    private static readonly (string SlotId, string Base)[] s_Framed =
+    {
+        ("SlotDefSocialJunior", "Social"), ("SlotDefSocialNovice", "Social"), ("SlotDefSocialVeteran", "Social"),
+        ("SlotDefSocialExpert", "Social"), ("SlotDefSocialMaster", "Social"), ("SlotDefSocialGrandmaster", "Social"),
+        ("SlotDefBooksMirror", "SlotDefBooks"), ("HIGH_ROLLER_SlotDefBooks", "SlotDefBooks"),
+    };
+
+    /// <summary>What an open machine draws: its reels' symbol pictures, and every other picture of its tree (hall, frame, logo, panels).</summary>
+    private static (HashSet<string> Symbols, HashSet<string> Framing) LookOf(HeadlessHost host, string slotId)
+    {
+        var engine = Open(host, slotId);
+        var symbols = engine.SceneObject.GetComponentsInChildren<DefaultCylinderItem>(true)
+            .SelectMany(item => item.DefaultImages).Select(g => g.Sprite?.Name).ToHashSet(StringComparer.Ordinal);
+        var framing = engine.SceneObject.GetComponentsInChildren<Image>(true).Select(i => i.Sprite?.Name)
+            .Where(n => n != null && !symbols.Contains(n)).ToHashSet(StringComparer.Ordinal);
+        Leave(host);
+        // Pictures from the atlases are named "atlas/..."; the glow is drawn at start-up.
+        foreach (var name in symbols.Concat(framing.Where(n => n.Contains('/'))))
+            Assert.True(name != null && Sprites.Exists(name), $"{slotId} draws '{name}', which is in no atlas");
+        return (symbols, framing);
+    }
+
+    [Theory]
+    [MemberData(nameof(ThemedEntries))]
+    public void A_themed_machine_draws_its_own_symbols_not_its_base_machines(string slotId, string baseSlotId)
+    {
+        using var settings = m_Boot.Host.Enter();
+        using var host = Lobby();
+        var own = LookOf(host, slotId);
+        var plain = LookOf(host, baseSlotId);
+        Assert.Empty(own.Symbols.Intersect(plain.Symbols));
+        // The design's symbols are drawn by their own names, from the family's atlas.
+        var dataId = SlotsFactory.GetDefinition(slotId).SlotDataPrefabId;
+        var atlas = Corvanel.Game.Art.GameSprites.AtlasOf(dataId);
+        Assert.All(own.Symbols, name => Assert.StartsWith(atlas + "/symbol/", name, StringComparison.Ordinal));
+        Assert.Equal(WinPrototypes.GetGraphicsData(dataId).Symbols.Data.Count, own.Symbols.Count);
+    }
+
+    [Fact]
+    public void Entries_sharing_a_machine_are_told_apart_by_framing_of_their_own()
+    {
+        using var settings = m_Boot.Host.Enter();
+        using var host = Lobby();
+        var looks = new Dictionary<string, (HashSet<string> Symbols, HashSet<string> Framing)>();
+        foreach (var slotId in s_Framed.SelectMany(e => new[] { e.SlotId, e.Base }).Distinct())
+            looks[slotId] = LookOf(host, slotId);
+        foreach (var (slotId, baseSlotId) in s_Framed)
+        {
+            // Same symbols as the machine it plays, a hall and frame none of the others wear.
+            Assert.Equal(looks[baseSlotId].Symbols, looks[slotId].Symbols);
+            foreach (var (other, look) in looks)
+                if (other != slotId)
+                    Assert.False(look.Framing.SetEquals(looks[slotId].Framing), $"{slotId} is framed as {other}");
+            Assert.Contains(looks[slotId].Framing, n => n.EndsWith("/background", StringComparison.Ordinal));
+            Assert.Contains(looks[slotId].Framing, n => n.EndsWith("/reel_frame", StringComparison.Ordinal));
+        }
+    }
 }

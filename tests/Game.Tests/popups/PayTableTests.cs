@@ -252,7 +252,7 @@ public sealed class PayTableTests : IDisposable
             store.InitWinData(dataId);
             var reels = Templates.Exists(MachineHost.MACHINE_TEMPLATE_FOLDER + dataId)
                 ? Corvanel.Game.Machines.MachineKit.SymbolSprites(dataId)
-                : ClassicMachineTemplate.SymbolSprites(store.SlotsData[dataId], graphics);
+                : ClassicMachineTemplate.SymbolSprites(store.SlotsData[dataId], graphics, dataId);
             var cells = page.SceneObject.GetComponentsInChildren<Image>(true).Where(i => i.SceneObject.Name == "Symbol")
                 .Select(i => (Cell: i.SceneObject.Parent.Name, Sprite: i.Sprite?.Name)).ToList();
             int expectedRows = 0;

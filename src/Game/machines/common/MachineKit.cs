@@ -46,13 +46,8 @@ namespace Corvanel.Game.Machines
         public static WinPrototypes.SlotData DataOf(string dataId) => WinPrototypes.Instance?.LoadedData(dataId);
 
         /// <summary>The machine's symbol pictures by type, named as its design names them.</summary>
-        public static Dictionary<int, string> SymbolSprites(string dataId)
-        {
-            var graphics = WinPrototypes.GetGraphicsData(dataId) ?? new SlotGraphicsSo();
-            var map = new Dictionary<int, string>();
-            foreach (var s in graphics.Symbols.Data) map[s.Type] = GameSprites.MachineSymbol(dataId, s.Name);
-            return map;
-        }
+        public static Dictionary<int, string> SymbolSprites(string dataId) =>
+            ClassicMachineTemplate.ByDesignName(WinPrototypes.GetGraphicsData(dataId) ?? new SlotGraphicsSo(), dataId);
 
         /// <summary>The classic reels in the family's reel back and frame; their symbols are still the classic ones.</summary>
         public static SceneObject ClassicReels(WinPrototypes.SlotData data, string dataId)

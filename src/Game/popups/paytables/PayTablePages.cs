@@ -119,12 +119,13 @@ public static class MachinePays
 
     /// <summary>
     /// The pictures the reels draw: a machine with a template of its own draws its design's symbols by name; a plain
-    /// machine is built from its data on the classic reels, which picture its symbols by their types.
+    /// machine is built from its data on the classic reels, which picture a fruit machine's symbols by their types and
+    /// a themed family's by name.
     /// </summary>
     public static IReadOnlyDictionary<int, string> ReelPictures(string dataId, SlotGraphicsSo graphics, List<SymbolPayTable> pays) =>
         MachineHost.HasOwnTemplate(dataId)
             ? Corvanel.Game.Machines.MachineKit.SymbolSprites(dataId)
-            : ClassicMachineTemplate.SymbolSprites(new WinPrototypes.SlotData { SymbolPayTables = pays }, graphics);
+            : ClassicMachineTemplate.SymbolSprites(new WinPrototypes.SlotData { SymbolPayTables = pays }, graphics, dataId);
 
     /// <summary>What a symbol without line pays does, in the cell's words.</summary>
     public static string Note(PaySymbol symbol)

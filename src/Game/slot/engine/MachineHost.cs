@@ -38,9 +38,13 @@ namespace Assets.Main.src.game.SlotEngine
             return data;
         }
 
-        /// <summary>The atlases a machine draws from: its family's, and the framing of its own where it has one.</summary>
-        public static string[] AtlasesOf(string dataId) =>
-            GameSprites.OwnFraming.TryGetValue(dataId, out var framing) ? new[] { GameSprites.AtlasOf(dataId), framing } : new[] { GameSprites.AtlasOf(dataId) };
+        /// <summary>The atlases an entry draws from: its family's, and the framing of its own where it has one.</summary>
+        public static string[] AtlasesOf(SlotsDefinition definition)
+        {
+            string family = GameSprites.AtlasOf(definition.SlotDataPrefabId), framing = GameSprites.FramingOf(definition);
+            string framingAtlas = framing[..(framing.IndexOf('/') is var cut and >= 0 ? cut : framing.Length)];
+            return framingAtlas == family ? new[] { family } : new[] { family, framingAtlas };
+        }
 
         /// <summary>True when the machine's data is loaded and its atlases read: its opening has nothing left to read.</summary>
         public static bool IsPrepared(SlotsDefinition definition)
@@ -48,7 +52,7 @@ namespace Assets.Main.src.game.SlotEngine
             string dataId = definition?.SlotDataPrefabId;
             if (dataId == null) return true;
             var store = WinPrototypes.Instance;
-            return (store == null || store.SlotsData.ContainsKey(dataId)) && AtlasesOf(dataId).All(Sprites.IsLoaded);
+            return (store == null || store.SlotsData.ContainsKey(dataId)) && AtlasesOf(definition).All(Sprites.IsLoaded);
         }
 
         /// <summary>
@@ -59,7 +63,7 @@ namespace Assets.Main.src.game.SlotEngine
         {
             string dataId = definition?.SlotDataPrefabId;
             if (dataId == null) yield break;
-            var names = AtlasesOf(dataId);
+            var names = AtlasesOf(definition);
             var atlases = Task.Run(() => names.Select(Sprites.Atlas).Where(a => a != null).ToArray());
             var data = WinPrototypes.Instance?.ReadAhead(dataId) ?? Task.CompletedTask;
             while (!atlases.IsCompleted || !data.IsCompleted) yield return null;
@@ -79,9 +83,16 @@ namespace Assets.Main.src.game.SlotEngine
                 return null;
             }
             screen.ShowMessage(null);
-            // Plain machines have no template of their own: they are built from their data.
-            var root = (HasOwnTemplate(definition.PrefabId) ? Templates.Instantiate(MACHINE_TEMPLATE_FOLDER + definition.PrefabId, screen.MachineHolder) : null)
-                ?? ClassicMachineTemplate.Build(data, definition.SlotDataPrefabId, screen.MachineHolder);
+            // Plain machines have no template of their own: they are built from their data, in the entry's framing.
+            var root = HasOwnTemplate(definition.PrefabId) ? Templates.Instantiate(MACHINE_TEMPLATE_FOLDER + definition.PrefabId, screen.MachineHolder) : null;
+            if (root != null) Reframe(root, definition);
+            else
+            {
+                // A machine no atlas knows keeps the classic framing around its data.
+                string framing = GameSprites.MachineAtlas.ContainsKey(definition.SlotDataPrefabId) || GameSprites.EntryFraming.ContainsKey(definition.SlotId)
+                    ? GameSprites.FramingOf(definition) : ClassicMachineTemplate.ATLAS;
+                root = ClassicMachineTemplate.Build(data, definition.SlotDataPrefabId, screen.MachineHolder, framing == ClassicMachineTemplate.ATLAS ? null : framing);
+            }
             var engine = root.GetComponent<MasterEngine>();
             var bar = BottomBarOf(engine, screen.SceneObject);
             bar.Init(engine, definition);
@@ -98,6 +109,15 @@ namespace Assets.Main.src.game.SlotEngine
             if (root == null && !string.IsNullOrEmpty(own)) EngineLog.Warning("Machine bottom bar '" + own + "' has no template; the standard bar serves.");
             root ??= Templates.Instantiate(BOTTOM_BAR_TEMPLATE, parent) ?? BottomBarTemplate.Build(parent);
             return root.GetComponent<Assets.Main.src.game.components.BottomBar>();
+        }
+
+        /// <summary>An entry with framing of its own wears it over the pieces its machine's template drew from the family's.</summary>
+        private static void Reframe(SceneObject root, SlotsDefinition definition)
+        {
+            if (!GameSprites.EntryFraming.ContainsKey(definition.SlotId)) return;
+            var own = GameSprites.MachineParts.ToDictionary(p => GameSprites.MachinePart(definition.SlotDataPrefabId, p), p => GameSprites.EntryPart(definition, p), StringComparer.Ordinal);
+            foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
+                if (image.Sprite?.Name is { } name && own.TryGetValue(name, out var part)) image.Sprite = Sprites.Get(part);
         }
 
         /// <summary>Whether a machine is built from a template of its own; a plain one is built on the classic reels.</summary>
@@ -118,14 +138,19 @@ namespace Assets.Main.src.game.SlotEngine
     {
         public const int ITEM_WIDTH = 156;
         public const int ITEM_HEIGHT = 130;
+        public const string ATLAS = "classic";
 
         // Plain symbols in the order their types count up; wilds and scatters take their own pictures.
         private static readonly string[] s_Plain =
             { "cherry", "lemon", "orange", "plum", "grapes", "watermelon", "bell", "seven", "bar", "star", "ace", "king", "queen", "jack", "ten" };
 
-        /// <summary>The classic picture of each of the machine's symbol types.</summary>
-        public static Dictionary<int, string> SymbolSprites(WinPrototypes.SlotData data, SlotGraphicsSo graphics)
+        /// <summary>
+        /// The picture of each of the machine's symbol types: a machine whose family has an atlas of its own draws its
+        /// design's symbols by name; the fruit machines draw the classic pictures by type.
+        /// </summary>
+        public static Dictionary<int, string> SymbolSprites(WinPrototypes.SlotData data, SlotGraphicsSo graphics, string dataId)
         {
+            if (GameSprites.MachineAtlas.TryGetValue(dataId ?? "", out var atlas) && atlas != ATLAS) return ByDesignName(graphics, dataId);
             var map = new Dictionary<int, string>();
             int plain = 0;
             foreach (var symbol in graphics.Symbols.Data.OrderBy(s => s.Type))
@@ -134,12 +159,21 @@ namespace Assets.Main.src.game.SlotEngine
                 string name = table != null && table.IsType(ESymbolType.Wild) ? "wild"
                     : table != null && table.IsType(ESymbolType.Scatter) ? "scatter"
                     : s_Plain[plain++ % s_Plain.Length];
-                map[symbol.Type] = GameSprites.Symbol("classic", name);
+                map[symbol.Type] = GameSprites.Symbol(ATLAS, name);
             }
             return map;
         }
 
-        public static SceneObject Build(WinPrototypes.SlotData data, string dataId, SceneObject parent)
+        /// <summary>Each symbol type's picture named as the machine's design names it, from its family's atlas.</summary>
+        public static Dictionary<int, string> ByDesignName(SlotGraphicsSo graphics, string dataId)
+        {
+            var map = new Dictionary<int, string>();
+            foreach (var symbol in graphics.Symbols.Data) map[symbol.Type] = GameSprites.MachineSymbol(dataId, symbol.Name);
+            return map;
+        }
+
+        /// <summary>The machine on the classic reels; with a framing ("vampire", "social/junior") its backdrop, reel back and frame come from there.</summary>
+        public static SceneObject Build(WinPrototypes.SlotData data, string dataId, SceneObject parent, string framing = null)
         {
             var (reels, rows) = data.GridSize;
             var graphics = WinPrototypes.GetGraphicsData(dataId) ?? new SlotGraphicsSo();
@@ -150,7 +184,13 @@ namespace Assets.Main.src.game.SlotEngine
             float fit = Math.Min(760f / (reels * ITEM_WIDTH + 56f), 380f / (rows * ITEM_HEIGHT + 56f));
             root.Transform.LocalScale = new Vector3(fit, fit, 1f);
 
-            Picture(root, "ReelBack", GameSprites.ClassicReelBack, Vector2.Zero, rect.SizeDelta);
+            if (framing != null)
+            {
+                // The backdrop fills the slot screen behind the reels, whatever the machine's fit.
+                var backdrop = Picture(root, "Backdrop", framing + "/background", new Vector2(0f, -20f / fit), new Vector2(960f / fit, 540f / fit));
+                backdrop.SceneObject.SiblingIndex = 0;
+            }
+            Picture(root, "ReelBack", framing == null ? GameSprites.ClassicReelBack : framing + "/reel_back", Vector2.Zero, rect.SizeDelta);
             var engine = root.AddComponent<MasterEngine>();
             engine._itemWidth = ITEM_WIDTH;
             engine._itemHeight = ITEM_HEIGHT;
@@ -169,7 +209,7 @@ namespace Assets.Main.src.game.SlotEngine
             {
                 if (i > 0) Picture(window, "Divider" + i, GameSprites.ClassicReelDivider, new Vector2(i * ITEM_WIDTH - rect.SizeDelta.X / 2f, 0f), new Vector2(8f, rows * ITEM_HEIGHT));
             });
-            Picture(root, "Frame", GameSprites.ClassicReelFrame, Vector2.Zero, rect.SizeDelta + new Vector2(56f, 56f)).Type = ImageType.Sliced;
+            Picture(root, "Frame", framing == null ? GameSprites.ClassicReelFrame : framing + "/reel_frame", Vector2.Zero, rect.SizeDelta + new Vector2(56f, 56f)).Type = ImageType.Sliced;
 
             var lines = new SceneObject("Lines", true);
             lines.SetParent(root);
@@ -177,7 +217,7 @@ namespace Assets.Main.src.game.SlotEngine
             engine.HighlightLine = lines.AddComponent<HighlightLine2>();
             engine.HighlightLine.LineMultiplier = 5f;
 
-            engine.CylinderPrefab = SymbolItemTemplate(SymbolSprites(data, graphics));
+            engine.CylinderPrefab = SymbolItemTemplate(SymbolSprites(data, graphics, dataId));
             return root;
         }
 

@@ -142,7 +142,7 @@ namespace Corvanel.Game.Art
             ["Books"] = "books", ["Books20"] = "books", ["Books6"] = "books", ["BooksMirror"] = "books",
             ["GoldenPyramid"] = "books", ["Pirates"] = "pirates",
             ["Olymp"] = "olymp",
-            ["AztecJackpot"] = "jackpot", ["SizzlingJackpotNew"] = "jackpot",
+            ["AztecJackpot"] = "aztec", ["SizzlingJackpotNew"] = "jackpot",
             ["TigersNew"] = "tigers",
             ["DeepSeaNew"] = "deepsea",
             ["ChipRunnerNew"] = "chiprunner", ["ChipRunnerEvent"] = "chiprunner",
@@ -173,6 +173,7 @@ namespace Corvanel.Game.Art
             ["pirates"] = s_BooksSymbols,
             ["olymp"] = new[] { "Lyre", "Amphora", "Laurel", "Helmet", "Trident", "Pegasus", "Athena", "Zeus", "Wild", "StickyWild", "FeatureWild", "Coin" },
             ["jackpot"] = Numbered(7, "Wild", "JackpotSymbol1", "JackpotSymbol2", "JackpotSymbol3"),
+            ["aztec"] = Numbered(7, "Wild", "JackpotSymbol1", "JackpotSymbol2", "JackpotSymbol3"),
             ["tigers"] = Numbered(8, "Wild", "Bonus", "Tiger1", "Tiger2", "Tiger3"),
             ["deepsea"] = Numbered(9, "Scatter"),
             ["chiprunner"] = new[] { "Ceresna", "Slivka", "Hruska", "Zvonec", "Melon", "Bar", "Sedma", "BlueChip", "RedChip" },
@@ -211,8 +212,28 @@ namespace Corvanel.Game.Art
         /// <summary>Machines that draw their family's symbols in a frame, backdrop and logo of their own: data id to that atlas.</summary>
         public static readonly IReadOnlyDictionary<string, string> OwnFraming = new Dictionary<string, string>(StringComparer.Ordinal)
         {
-            ["GoldenPyramid"] = "pyramid",
+            ["GoldenPyramid"] = "pyramid", ["BooksMirror"] = "mirror",
         };
+
+        /// <summary>
+        /// Catalogue entries that play another entry's machine but wear a frame, backdrop and logo of their own: slot id
+        /// to that art ("social/junior/reel_frame"). The tournament tiers and the high-roller room are told apart so.
+        /// </summary>
+        public static readonly IReadOnlyDictionary<string, string> EntryFraming = new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            [SlotIds.SOCIAL_JUNIOR] = "social/junior", [SlotIds.SOCIAL_NOVICE] = "social/novice", [SlotIds.SOCIAL_VETERAN] = "social/veteran",
+            [SlotIds.SOCIAL_EXPERT] = "social/expert", [SlotIds.SOCIAL_MASTER] = "social/master", [SlotIds.SOCIAL_GRANDMASTER] = "social/grandmaster",
+            [SlotIds.HIGH_ROLLER_BOOKS] = "temple",
+        };
+
+        /// <summary>Where an entry's framing pieces come from: its own art, else its machine's.</summary>
+        public static string FramingOf(SlotsDefinition definition) =>
+            EntryFraming.TryGetValue(definition.SlotId, out var own) ? own : FramingOf(definition.SlotDataPrefabId);
+
+        private static string FramingOf(string dataId) => OwnFraming.TryGetValue(dataId, out var atlas) ? atlas : AtlasOf(dataId);
+
+        /// <summary>A framing piece of an entry: "social/master/background", "books/reel_frame".</summary>
+        public static string EntryPart(SlotsDefinition definition, string part) => FramingOf(definition) + "/" + part;
 
         /// <summary>Pieces a machine family's widgets draw beyond the common parts.</summary>
         public static readonly string[] FamilyExtras = { "devil/heart" };
@@ -221,8 +242,7 @@ namespace Corvanel.Game.Art
         public static readonly string[] MachineParts = { "reel_frame", "reel_back", "background", "logo", "window" };
 
         /// <summary>A machine's framing piece: "olymp/reel_frame", "pyramid/logo", "olymp/background", "olymp/logo", "olymp/window" (the feature windows' frame, sliced).</summary>
-        public static string MachinePart(string dataId, string part) =>
-            $"{(OwnFraming.TryGetValue(dataId, out var atlas) ? atlas : AtlasOf(dataId))}/{part}";
+        public static string MachinePart(string dataId, string part) => FramingOf(dataId) + "/" + part;
 
         /// <summary>The fuel-paid machine's lever, fuel gauge, plaques and artifact panel looks.</summary>
         public static readonly string[] MegaSlotParts =
@@ -290,6 +310,8 @@ namespace Corvanel.Game.Art
                 foreach (var s in symbols) yield return MachineSymbol(dataId, s);
                 foreach (var part in MachineParts) yield return MachinePart(dataId, part);
             }
+            foreach (var framing in EntryFraming.Values)
+                foreach (var part in MachineParts) yield return framing + "/" + part;
             foreach (var n in MachineFeatureArt) yield return n;
             foreach (var n in MegaSlotParts) yield return n;
         }
