@@ -87,6 +87,8 @@ public static class GameWiring
         MachineRoad.IsPlayable = Assets.Main.src.game.machines.FamilyRoad.IsPlayable;
         PopupsStartup.InitScripts(bootstrap);
         SlotStartup.InitScripts(bootstrap);
+        // The social tournaments load or make theirs once the catalogue is built.
+        Assets.Main.src.game.engines.social.SocialLogic.Start();
     }
 
     /// <summary>What the main scene holds beside the bootstrap: the slot engine's test hook.</summary>

@@ -30,11 +30,6 @@ public class QuestPassReward { }
 [Corvanel.Framework.StandIn(20, "tournaments")]
 public class WeeklyTournamentDataVo { }
 
-/// <summary>Saved record of a finished tournament (tournaments).</summary>
-[Serializable]
-[Corvanel.Framework.StandIn(20, "tournaments")]
-public class TournamentHistoryDataVO { }
-
 /// <summary>Saved special offer (shop).</summary>
 [Serializable]
 [Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
