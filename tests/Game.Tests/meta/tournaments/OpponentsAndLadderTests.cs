@@ -1,4 +1,5 @@
 using Assets.Main.src.game.engines.social;
+using Corvanel.Game.Art;
 
 namespace Corvanel.Game.Tests.Meta.Tournaments;
 
@@ -54,9 +55,10 @@ public class OpponentsAndLadderTests
         var config = OpponentManager.Load();
         Assert.True(config.Opponents.Count > OpponentsConfig.LargestDraw);
         Assert.Equal(config.Opponents.Count, config.Opponents.Select(o => o.Name).Distinct().Count());
-        Assert.All(config.Opponents, o => Assert.False(string.IsNullOrEmpty(o.Picture)));
-        Assert.False(string.IsNullOrEmpty(config.AnonymousMaleIcon));
-        Assert.False(string.IsNullOrEmpty(config.AnonymousFemaleIcon));
+        // Every picture is one the game lists, and so one its atlases hold.
+        var listed = Enumerable.Range(0, GameSprites.AvatarFaces).Select(GameSprites.AvatarFace).Concat(GameSprites.AvatarExtras).ToHashSet();
+        Assert.All(config.Opponents.Select(o => o.Picture).Append(config.AnonymousMaleIcon).Append(config.AnonymousFemaleIcon), p => Assert.Contains(p, listed));
+        Assert.Equal(GameSprites.AvatarFaces, config.Opponents.Select(o => o.Picture).Distinct().Count());
     }
 
     [Fact]
@@ -68,6 +70,7 @@ public class OpponentsAndLadderTests
         Assert.Equal(3, ladder.Divisions.Count);
         Assert.Equal(0, ladder.Tournaments[^1].WinningsNeededForInstaPromote);
         Assert.All(ladder.Tournaments.Take(ladder.Tournaments.Count - 1), t => Assert.True(t.WinningsNeededForInstaPromote > 0));
+        Assert.All(ladder.Divisions, d => Assert.Contains(d.Icon, GameSprites.AvatarExtras));
         Assert.All(ladder.Tournaments, t =>
         {
             Assert.InRange(t.TournamentProgressBoundaries.x, 0, t.TournamentProgressBoundaries.y);
