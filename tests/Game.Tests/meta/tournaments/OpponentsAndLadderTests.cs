@@ -100,4 +100,22 @@ public class OpponentsAndLadderTests
     [InlineData(0, "Gold ")]
     public void A_tier_without_a_name_is_named_after_its_division_and_level(int level, string name) =>
         Assert.Equal(name, new WeeklyTournamentConfig { Division = new WeeklyTournamentDivision { Name = "Gold" }, DivisionLevel = level }.Name);
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ \"Opponents\": 7 }")]
+    public void Missing_or_unreadable_files_leave_the_league_off_and_every_opponent_anonymous_with_one_error_each(string text)
+    {
+        using var content = new Corvanel.Game.Tests.Settings.TempContent();
+        if (text != null)
+            content.Write(OpponentsConfig.RESOURCES_CONFIG_PATH, text).Write(WeeklyTournamentsConfig.RESOURCES_PATH, text);
+        using var log = new Corvanel.Game.Tests.Framework.LogCapture();
+
+        Assert.Null(WeeklyTournamentsConfig.LoadFromAsset());
+        var opponents = new OpponentManager(OpponentManager.Load()).GetOpponents(12, 0.8f, 4);
+
+        Assert.Equal(12, opponents.Count);
+        Assert.All(opponents, o => Assert.StartsWith("Anon_", o.Name, StringComparison.Ordinal));
+        Assert.Equal(2, log.Errors.Count());
+    }
 }
