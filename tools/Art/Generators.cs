@@ -25,6 +25,7 @@ internal static partial class Generators
         Lobby();
         Tiles();
         Machines();
+        Avatars();
         return s_Count;
     }
 

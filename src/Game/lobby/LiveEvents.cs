@@ -299,28 +299,28 @@ public class LiveOpsSocialViewer
     public void Enable()
     {
         m_FirstTime = true;
-        SocialEvents.ON_TOURNAMENT_UPDATE.AddListener(RefreshJackpot);
-        SocialEvents.ON_TOURNAMENT_FINISHED.AddListener(Reset);
+        SocialTournamentSignals.Updated.AddListener(RefreshJackpot);
+        SocialTournamentSignals.Finished.AddListener(Reset);
     }
 
     public void Disable()
     {
-        SocialEvents.ON_TOURNAMENT_UPDATE.RemoveListener(RefreshJackpot);
-        SocialEvents.ON_TOURNAMENT_FINISHED.RemoveListener(Reset);
+        SocialTournamentSignals.Updated.RemoveListener(RefreshJackpot);
+        SocialTournamentSignals.Finished.RemoveListener(Reset);
     }
 
-    public void Reset(TournamentController tournament)
+    public void Reset(ISocialTournament tournament)
     {
         if (tournament?.TournamentType == m_TopType) m_FirstTime = true;
     }
 
-    public void RefreshJackpot(TournamentController tournament)
+    public void RefreshJackpot(ISocialTournament tournament)
     {
         if (tournament == null) return;
         var definition = Corvanel.Game.Definitions.SlotsFactory.GetDefinition(tournament.TournamentType);
         // Another machine's room.
         if (definition != null && definition.SlotDataPrefabId != m_SlotId) return;
-        long jackpot = tournament.GetJackpot(null);
+        long jackpot = tournament.GetPrizePool();
         if (jackpot <= m_TopJackpot && !m_FirstTime) return;
         m_TopJackpot = jackpot;
         m_TopType = tournament.TournamentType;

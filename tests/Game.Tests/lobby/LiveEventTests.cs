@@ -1,3 +1,4 @@
+using Assets.Main.src.game.engines.social;
 using Assets.Main.src.game.machines.devil;
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
@@ -150,7 +151,7 @@ public sealed class LiveEventTests : IDisposable
     {
         var badge = Tournament(0.5f, out _);
         var label = badge.m_JackpotText;
-        TournamentController Room(string type, long jackpot) => new() { TournamentType = type, Jackpot = jackpot };
+        ISocialTournament Room(string type, long jackpot) => new FixedRoom(type, jackpot);
         SocialEvents.ON_TOURNAMENT_UPDATE.Dispatch(Room(SlotIds.SIZZLING, 500));
         m_Fx.Ui.Frames(20);
         Assert.Equal(500, label.CurrentNumber);
@@ -178,5 +179,10 @@ public sealed class LiveEventTests : IDisposable
         m_Fx.Ui.Frames(20);
         Assert.Equal(100, label.CurrentNumber);
         badge.SceneObject.SetActive(false);
+    }
+
+    private sealed record FixedRoom(string TournamentType, long Jackpot) : ISocialTournament
+    {
+        public long GetPrizePool() => Jackpot;
     }
 }

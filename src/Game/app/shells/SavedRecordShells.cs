@@ -17,11 +17,6 @@ public class ActiveGameEventData { }
 [Corvanel.Framework.StandIn(20, "tournaments")]
 public class WeeklyTournamentDataVo { }
 
-/// <summary>Saved record of a finished tournament (tournaments).</summary>
-[Serializable]
-[Corvanel.Framework.StandIn(20, "tournaments")]
-public class TournamentHistoryDataVO { }
-
 /// <summary>Saved special offer (shop).</summary>
 [Serializable]
 [Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]

@@ -66,17 +66,17 @@ public class Advertisements
 }
 
 [Corvanel.Framework.StandIn(20, "tournaments")]
-public class SocialConfig
-{
-    public SocialConfig Init() => this;
-}
-
-[Corvanel.Framework.StandIn(20, "tournaments")]
 public class SocialSkinDef
 {
     public string SlotID;
     public Type WinPopupType;
     public Type SelectionPopupType;
+
+    /// <summary>Two skins are one when their machine id and both popup types agree.</summary>
+    public override bool Equals(object obj) =>
+        obj is SocialSkinDef other && SlotID == other.SlotID && SelectionPopupType == other.SelectionPopupType && WinPopupType == other.WinPopupType;
+
+    public override int GetHashCode() => HashCode.Combine(SlotID, SelectionPopupType, WinPopupType);
 }
 
 [Corvanel.Framework.StandIn(20, "tournaments")]

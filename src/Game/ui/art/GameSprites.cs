@@ -253,6 +253,17 @@ namespace Corvanel.Game.Art
             "megaslot/panel/label_bronze", "megaslot/panel/label_silver", "megaslot/panel/label_gold",
         };
 
+        /// <summary>The simulated opponents' faces (the roster names them by number).</summary>
+        public const int AvatarFaces = 24;
+
+        public static string AvatarFace(int index) => $"avatars/face_{index:00}";
+
+        /// <summary>The anonymous opponents' pictures and the weekly league divisions' medals.</summary>
+        public static readonly string[] AvatarExtras =
+        {
+            "avatars/anon_male", "avatars/anon_female", "avatars/division_bronze", "avatars/division_silver", "avatars/division_gold",
+        };
+
         /// <summary>Every sprite name the game asks for, with the tiles of the given catalogue entries.</summary>
         public static IEnumerable<string> Requested(IEnumerable<SlotsDefinition> catalogue)
         {
@@ -314,6 +325,8 @@ namespace Corvanel.Game.Art
                 foreach (var part in MachineParts) yield return framing + "/" + part;
             foreach (var n in MachineFeatureArt) yield return n;
             foreach (var n in MegaSlotParts) yield return n;
+            for (int i = 0; i < AvatarFaces; i++) yield return AvatarFace(i);
+            foreach (var n in AvatarExtras) yield return n;
         }
 
         /// <summary>Pictures of machines' feature games: the pyramid's doors and the mega joker's baskets.</summary>
