@@ -83,6 +83,14 @@ internal sealed class MachineRig : IDisposable
         Assert.True(StepUntil(until ?? (() => Engine.CurrentState is StartState)));
     }
 
+    /// <summary>Spins once and collects a win that waits for its claim, as a player taps COLLECT.</summary>
+    public void SpinAndCollect()
+    {
+        Spin(() => Engine.CurrentState is StartState || Engine.CurrentState is ClaimWinState);
+        if (Engine.CurrentState is ClaimWinState) Press();
+        Assert.True(StepUntil(() => Engine.CurrentState is StartState));
+    }
+
     public void Dispose()
     {
         Engine.Deinit();

@@ -23,9 +23,7 @@ public sealed class EngineAloneMachinesTests
         rig.Engine.Bet = 100_000;
         for (int i = 0; i < 3; i++)
         {
-            rig.Spin(() => rig.Engine.CurrentState is StartState || rig.Engine.CurrentState is ClaimWinState);
-            if (rig.Engine.CurrentState is ClaimWinState) rig.Press();
-            Assert.True(rig.StepUntil(() => rig.Engine.CurrentState is StartState));
+            rig.SpinAndCollect();
             Assert.Equal(rig.Engine.LastPrototype.SymbolTypes, Enumerable.Range(0, rig.Engine.LastPrototype.SymbolTypes.Count)
                 .Select(c => rig.Engine.GetValecItemScript(new Vector2IntSer(c / rig.Data.SlotStettings.Size.y, c % rig.Data.SlotStettings.Size.y)).Type));
         }

@@ -39,15 +39,15 @@ public sealed class QuestRoadTests
         {
             Assert.Equal("Bet 3,000 coins in total", restored[0].GetQuestName());
             rig.Engine.Bet = 1000;
-            rig.Spin();
+            rig.SpinAndCollect();
             Assert.Equal(("33%", QuestState.InProgress), (restored[0].GetProgressText(), restored[0].State));
-            rig.Spin();
-            rig.Spin();
+            rig.SpinAndCollect();
+            rig.SpinAndCollect();
             Assert.Equal(("100%", QuestState.Completed), (restored[0].GetProgressText(), restored[0].State));
             Assert.Equal(new[] { restored[0] }, service.CompletedQuests);
             Assert.Equal(QuestState.Completed, loaded.QuestsManager.Data.Quests[0].State);
             // Spins after the goal no longer reach the completed quest.
-            rig.Spin();
+            rig.SpinAndCollect();
             Assert.Equal("100%", restored[0].GetProgressText());
 
             // Claimed, it releases the next quest of the chain.
