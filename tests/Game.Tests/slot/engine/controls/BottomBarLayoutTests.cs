@@ -1,14 +1,16 @@
 using System.Numerics;
+using Assets.Main.src.app.screens.doubleWinCardsPopup;
 using Assets.Main.src.game.components;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
+using Corvanel.Game.Art;
 using Corvanel.Game.Tests.Ui;
 
 namespace Corvanel.Game.Tests.Slot.Engine.Controls;
 
 /// <summary>
 /// Where the bar's pieces and the gamble's buttons lie, as drawn: nothing the player reads or presses is covered by a
-/// neighbour, even at the win panel's largest pulse.
+/// neighbour, even at the win panel's largest pulse, and nothing sticks out of its panel.
 /// </summary>
 public sealed class BottomBarLayoutTests : IDisposable
 {
@@ -65,5 +67,27 @@ public sealed class BottomBarLayoutTests : IDisposable
         Assert.True(box.Left >= cardsRight && box.Right <= button.Right, $"GAMBLE at {box}; the cards reach {cardsRight:0.#}, the button {button}");
         Assert.Equal(new[] { "GAMBLE" }, word.GetLines());
         Assert.InRange(word.RenderedSize, 12f, 18f);
+    }
+
+    [Fact]
+    public void The_double_up_buttons_share_a_size_sit_inside_the_frame_and_clear_of_each_other()
+    {
+        var popup = Templates.Instantiate(ScreenPaths.DoubleWinCardsPopup, m_Ui.Canvas.SceneObject).GetComponent<DoubleWinCardsPopup>();
+        const float frameBorder = 20f;
+        var frame = Of(popup.Panel);
+        var body = new Box(frame.Left + frameBorder, frame.Right - frameBorder, frame.Bottom + frameBorder, frame.Top - frameBorder);
+        var buttons = new[] { popup.RedButton, popup.BlackButton, popup.CollectButton }.Select(b => (b.SceneObject.Name, Box: Of(b.SceneObject))).ToList();
+        foreach (var (name, box) in buttons) Assert.True(box.Inside(body), $"{name} at {box}; the frame's body is {body}");
+        for (int i = 0; i < buttons.Count; i++)
+            for (int j = i + 1; j < buttons.Count; j++)
+                Assert.False(buttons[i].Box.Overlaps(buttons[j].Box), $"{buttons[i].Name} and {buttons[j].Name} overlap");
+        Assert.All(buttons, b => Assert.Equal(buttons[0].Box.Top - buttons[0].Box.Bottom, b.Box.Top - b.Box.Bottom, 12f));
+        var take = popup.CollectButtonText;
+        Assert.Same(GameFonts.Display, take.Font);
+        foreach (var word in new[] { "TAKE", "EXIT" })
+        {
+            take.Value = word;
+            Assert.True(take.PreferredWidth <= take.RectTransform.Rect.Width, $"{word} is {take.PreferredWidth:0.#} wide in {take.RectTransform.Rect.Width:0.#}");
+        }
     }
 }
