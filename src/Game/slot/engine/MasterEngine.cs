@@ -542,5 +542,16 @@ namespace Assets.Main.src.game.SlotEngine
 
         /// <summary>Where the bottom bar's win amount sits, for the coin fly.</summary>
         internal Vector3 WinTextPosition => BottomBar?.WinTextPosition ?? Vector3.Zero;
+
+        /// <summary>The screen the machine is shown in (the screen holder's child that holds it); none outside one.</summary>
+        internal SceneObject ScreenLayer
+        {
+            get
+            {
+                for (var o = SceneObject; o?.Parent != null; o = o.Parent)
+                    if (o.Parent.GetComponent<ScreenHolder>() != null) return o;
+                return null;
+            }
+        }
     }
 }
