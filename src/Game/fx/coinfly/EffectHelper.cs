@@ -58,6 +58,13 @@ namespace Assets.Main.src.app.components
         public void AddSoftCurrencyAnimated(long currencyValue, Vector3 startPosition, Vector3 endPosition, int overrideCoinsCount = -1, bool playSound = true) =>
             AddCurrencyAnimated(CurrencyType.Coin, currencyValue, startPosition, endPosition, overrideCoinsCount, playSound);
 
+        /// <summary>Fire and forget, as <see cref="AddSoftCurrencyAnimated"/>, with the coins flying in the given layer (see the waiter form).</summary>
+        public void AddSoftCurrencyAnimated(SceneObject layer, long currencyValue, Vector3 startPosition, Vector3 endPosition, bool playSound)
+        {
+            try { AddCurrencyAnimated_Waiter(layer, CurrencyType.Coin, currencyValue, startPosition, endPosition, -1, playSound); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+
         public async void AddCurrencyAnimated(CurrencyType currencyType, long currencyValue, Vector3 startPosition, Vector3 endPosition, int overrideItemCount = -1, bool playSound = true)
         {
             try { await AddCurrencyAnimated_Task(currencyType, currencyValue, startPosition, endPosition, overrideItemCount, playSound); }

@@ -203,7 +203,7 @@ namespace Assets.Main.src.game.SlotEngine
                 var fly = EffectHelper.Instance;
                 var target = TopBarBase.Current?.GetCoinPosition() ?? System.Numerics.Vector3.Zero;
                 // The coins fly in the machine's own screen, so a popup opened over it (the pay table) covers them.
-                if (fly != null && !fly.IsDestroyed) fly.AddCurrencyAnimated_Waiter(engine.ScreenLayer, Corvanel.Game.Inventory.CurrencyType.Coin, win, engine.WinTextPosition, target, -1, false);
+                if (fly != null && !fly.IsDestroyed) fly.AddSoftCurrencyAnimated(engine.ScreenLayer, win, engine.WinTextPosition, target, false);
                 else ProfileHelper.AddCoinCurrency(win);
                 Messages.Publish(ChannelId.SLOT_CLAIM_WIN, engine.SlotId, win);
                 await MainLoop.Delay(0.3f);
