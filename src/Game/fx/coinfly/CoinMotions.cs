@@ -19,9 +19,16 @@ namespace Assets.Main.src.app.components
         private Vector2 m_Origin;
         private bool m_Anchored;
 
+        /// <summary>Whether the last flight ended without landing (its coin switched off or destroyed on the way).</summary>
+        public bool CutShort { get; private set; }
+
+        /// <summary>Ends a flight that has not started: it completes as if landed, and the coin goes back to its pool.</summary>
+        public void LandNow() => Complete(toPool: true);
+
         protected void BeginFlight()
         {
             if (m_Flying) Complete(toPool: false);
+            CutShort = false;
             m_Flying = true;
             var rt = RectTransform;
             m_Anchored = rt != null;
@@ -39,14 +46,15 @@ namespace Assets.Main.src.app.components
             else SceneObject.Destroy(SceneObject);
         }
 
-        protected override void OnDisable()
-        {
-            if (m_Flying) Complete(toPool: false);
-        }
+        protected override void OnDisable() => CutOff();
 
-        protected override void OnDestroy()
+        protected override void OnDestroy() => CutOff();
+
+        private void CutOff()
         {
-            if (m_Flying) Complete(toPool: false);
+            if (!m_Flying) return;
+            CutShort = true;
+            Complete(toPool: false);
         }
 
         protected Vector3 Position

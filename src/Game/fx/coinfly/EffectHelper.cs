@@ -58,6 +58,13 @@ namespace Assets.Main.src.app.components
         public void AddSoftCurrencyAnimated(long currencyValue, Vector3 startPosition, Vector3 endPosition, int overrideCoinsCount = -1, bool playSound = true) =>
             AddCurrencyAnimated(CurrencyType.Coin, currencyValue, startPosition, endPosition, overrideCoinsCount, playSound);
 
+        /// <summary>Fire and forget, as <see cref="AddSoftCurrencyAnimated"/>, with the coins flying in the given layer (see the waiter form).</summary>
+        public void AddSoftCurrencyAnimated(SceneObject layer, long currencyValue, Vector3 startPosition, Vector3 endPosition, bool playSound)
+        {
+            try { AddCurrencyAnimated_Waiter(layer, CurrencyType.Coin, currencyValue, startPosition, endPosition, -1, playSound); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+
         public async void AddCurrencyAnimated(CurrencyType currencyType, long currencyValue, Vector3 startPosition, Vector3 endPosition, int overrideItemCount = -1, bool playSound = true)
         {
             try { await AddCurrencyAnimated_Task(currencyType, currencyValue, startPosition, endPosition, overrideItemCount, playSound); }
@@ -77,9 +84,17 @@ namespace Assets.Main.src.app.components
         }
 
         public EffectWaitHelper AddCurrencyAnimated_Waiter(CurrencyType currencyType, long currencyValue, Vector3 startPosition, Vector3 endPosition, int overrideItemCount = -1, bool playSound = true) =>
+            AddCurrencyAnimated_Waiter(null, currencyType, currencyValue, startPosition, endPosition, overrideItemCount, playSound);
+
+        /// <summary>
+        /// A crediting swarm whose coins fly in <paramref name="layer"/> (a screen's own, drawn under every popup over
+        /// it) instead of over everything. A coin due to start while the layer is hidden, or whose layer is hidden on
+        /// the way, lands at once: nothing flies over a popup and every share still arrives.
+        /// </summary>
+        public EffectWaitHelper AddCurrencyAnimated_Waiter(SceneObject layer, CurrencyType currencyType, long currencyValue, Vector3 startPosition, Vector3 endPosition, int overrideItemCount = -1, bool playSound = true) =>
             Fly(currencyType, currencyValue, startPosition, endPosition, overrideItemCount, playSound,
                 (amount, coin) => ProfileHelper.AddCurrencyByType(currencyType, amount, coin, false),
-                amount => ProfileHelper.AddCurrencyByType(currencyType, amount));
+                amount => ProfileHelper.AddCurrencyByType(currencyType, amount), layer);
 
         /// <summary>
         /// A flight of an amount credited earlier and held back by <paramref name="source"/>: each coin takes its share
@@ -96,7 +111,7 @@ namespace Assets.Main.src.app.components
                 });
 
         private EffectWaitHelper Fly(CurrencyType currencyType, long currencyValue, Vector3 startPosition, Vector3 endPosition, int overrideItemCount,
-            bool playSound, Action<long, PoolableItemGO> holdShare, Action<long> landNow)
+            bool playSound, Action<long, PoolableItemGO> holdShare, Action<long> landNow, SceneObject layer = null)
         {
             if (playSound) PlayPickSound();
             int n = currencyValue >= 1 && overrideItemCount >= 1 ? overrideItemCount : (int)GetTotalItemCount(currencyValue, currencyType);
@@ -129,14 +144,31 @@ namespace Assets.Main.src.app.components
                 {
                     ProfileHelper.ReleaseDelayedCurrency(coin, true);
                     waiter.DecreaseCount();
+                    // Its layer was hidden on the way: the coin goes back to its pool once that switch is over.
+                    if (layer != null && motion.CutShort) Later(0f, () => ReturnToPool(coin, motion));
                 });
                 Later(delay, () =>
                 {
+                    if (layer != null)
+                    {
+                        if (layer.IsDestroyed || !layer.ActiveInHierarchy)
+                        {
+                            motion.LandNow();
+                            return;
+                        }
+                        coin.Transform.SetParent(layer.Transform, worldPositionStays: false);
+                    }
                     motion.Init(startPosition, endPosition, initScale);
                     coin.SceneObject.SetActive(true);
                 });
             }
             return waiter;
+        }
+
+        private static void ReturnToPool(PoolableItemGO coin, CoinMotion motion)
+        {
+            if (coin.IsDestroyed || !motion.CutShort) return;
+            coin.DestroyObject();
         }
 
         private static float LaunchDelay(int count)

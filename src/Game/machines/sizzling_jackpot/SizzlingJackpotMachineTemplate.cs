@@ -47,7 +47,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             {
                 var panel = MachineKit.Window(overlay, dataId, captions[i] + "Counter", plaqueAt[i].X, plaqueAt[i].Y, w: 124f, h: 42f);
                 StartupArt.Label(panel, "Caption", captions[i], x: 0f, y: 10f, w: 100f, h: 14f, size: 11f, StartupArt.Gold).Font = GameFonts.Display;
-                var text = StartupArt.Label(panel, "Amount", "", x: 0f, y: -6f, w: 112f, h: 22f, size: 17f, Color.White);
+                var text = StartupArt.Label(panel, "Amount", "", x: 0f, y: -6f, w: 96f, h: 22f, size: 17f, Color.White);
                 text.Font = GameFonts.Numbers;
                 text.BestFit = true;
                 text.MinSize = 9f;

@@ -180,6 +180,25 @@ namespace Assets.Main.src.game.SlotEngine
             CrashProtection.SpinStartSaved(model.UserProfile.StatisticData.Version);
         }
 
+        /// <summary>
+        /// Pending free spins play at the bet they were given at, whatever bet the player had chosen: the machine
+        /// takes that bet (not remembered for the category) and answers whether free spins are pending.
+        /// </summary>
+        public bool HoldFreeSpinBet()
+        {
+            var free = SlotStatsInfo?.FreeSpinsData;
+            if (free is not { Count: > 0 }) return false;
+            if (m_Bet != free.Bet) Bet = free.Bet;
+            return true;
+        }
+
+        /// <summary>After the machine changed its bet: pending free spins keep theirs, and the bar shows the result.</summary>
+        private void ShowBet()
+        {
+            HoldFreeSpinBet();
+            BottomBar?.RefreshBet();
+        }
+
         private void OnCurrentBetChanged()
         {
             RefreshFeatureBuy();
@@ -213,6 +232,7 @@ namespace Assets.Main.src.game.SlotEngine
                 gameState.CanAutoSetbetOnStart = false;
                 GameModel.Instance.Save(false);
             }
+            HoldFreeSpinBet();
             InitLineColors();
             TopBarBase.Current?.ShowExtraCurrency(SlotId);
             TopBarBase.Current?.SetSkin(TopBarSkinType, false);
@@ -324,14 +344,14 @@ namespace Assets.Main.src.game.SlotEngine
             var info = ProfileHelper.BetInfo;
             Bet = chosen <= info.MinBet ? info.MinBet : chosen >= info.MaxBet ? info.MaxBet : chosen;
             RememberBet();
-            BottomBar?.RefreshBet();
+            ShowBet();
         }
 
         public void SetMinBet()
         {
             Bet = ProfileHelper.BetInfo.MinBet;
             RememberBet();
-            BottomBar?.RefreshBet();
+            ShowBet();
         }
 
         /// <summary>
@@ -345,7 +365,7 @@ namespace Assets.Main.src.game.SlotEngine
             {
                 Bet = info.MaxBet;
                 RememberBet();
-                BottomBar?.RefreshBet();
+                ShowBet();
                 return;
             }
             var definition = LobbyScreens.Slot?.CurrentSlotsDefinition;
@@ -402,6 +422,7 @@ namespace Assets.Main.src.game.SlotEngine
 
         public void SetInteractableAllButtonsExceptSpin(bool interactable)
         {
+            if (interactable) HoldFreeSpinBet();
             TopBarBase.Current?.SetButtonsInteractable(interactable);
             BottomBar?.SetButtonsInteractable(interactable, Bet);
         }
@@ -451,7 +472,7 @@ namespace Assets.Main.src.game.SlotEngine
             {
                 Bet = PreFeatureGameBet.Value;
                 PreFeatureGameBet = null;
-                BottomBar?.RefreshBet();
+                ShowBet();
             }
             RefreshFeatureBuy();
             if (m_FeatureGameWasRunning)
@@ -542,5 +563,16 @@ namespace Assets.Main.src.game.SlotEngine
 
         /// <summary>Where the bottom bar's win amount sits, for the coin fly.</summary>
         internal Vector3 WinTextPosition => BottomBar?.WinTextPosition ?? Vector3.Zero;
+
+        /// <summary>The screen the machine is shown in (the screen holder's child that holds it); none outside one.</summary>
+        internal SceneObject ScreenLayer
+        {
+            get
+            {
+                for (var o = SceneObject; o?.Parent != null; o = o.Parent)
+                    if (o.Parent.GetComponent<ScreenHolder>() != null) return o;
+                return null;
+            }
+        }
     }
 }

@@ -110,8 +110,10 @@ namespace Assets.Main.src.game.SlotEngine
             if (free)
             {
                 RideControler.DisableRide = true;
+                // The spin is played, and its win paid, at the bet the free spins were given at.
+                m_Engine.HoldFreeSpinBet();
                 ProfileHelper.FreeSpinsSpinPress(slotId);
-                stake = m_Engine.SlotStatsInfo.FreeSpinsData.Bet;
+                stake = m_Engine.Bet;
             }
             else
             {

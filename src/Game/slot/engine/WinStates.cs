@@ -202,7 +202,8 @@ namespace Assets.Main.src.game.SlotEngine
                 EngineLog.Debug($"Claim: {win} coins onto {ProfileHelper.GetSoftCurrency()} in {engine.SlotId}");
                 var fly = EffectHelper.Instance;
                 var target = TopBarBase.Current?.GetCoinPosition() ?? System.Numerics.Vector3.Zero;
-                if (fly != null && !fly.IsDestroyed) fly.AddSoftCurrencyAnimated(win, engine.WinTextPosition, target, -1, false);
+                // The coins fly in the machine's own screen, so a popup opened over it (the pay table) covers them.
+                if (fly != null && !fly.IsDestroyed) fly.AddSoftCurrencyAnimated(engine.ScreenLayer, win, engine.WinTextPosition, target, false);
                 else ProfileHelper.AddCoinCurrency(win);
                 Messages.Publish(ChannelId.SLOT_CLAIM_WIN, engine.SlotId, win);
                 await MainLoop.Delay(0.3f);

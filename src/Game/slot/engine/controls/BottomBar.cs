@@ -242,13 +242,13 @@ namespace Assets.Main.src.game.components
 
         public bool IsPayTableInteractable => InfoButton == null || InfoButton.Interactable;
 
+        /// <summary>Shows the bet; with free spins pending, the bet they play at (the machine takes it as they start).</summary>
         public virtual void RefreshBet()
         {
             if (Engine == null) return;
             if (HasPendingFreeSpins)
             {
-                Engine.Bet = Engine.SlotStatsInfo.FreeSpinsData.Bet;
-                WriteBet();
+                WriteBet(Engine.SlotStatsInfo.FreeSpinsData.Bet);
                 BetPlusButton?.SetBetButtonStyle(BetPlusButtonScript.TYPE_NORMAL_BET);
                 return;
             }
@@ -260,14 +260,14 @@ namespace Assets.Main.src.game.components
                 if (!info.BetListByLevel.Contains(bet)) style = BetPlusButtonScript.TYPE_OVER_BET_ACTIVE;
                 else if (info.BetListByLevel.Count > 0 && info.BetListByLevel[^1] == bet) style = BetPlusButtonScript.TYPE_OVER_BET_ENABLE;
             }
-            WriteBet();
+            WriteBet(bet);
             BetPlusButton?.SetBetButtonStyle(style);
             if (InfoButton != null && InfoButton.Interactable) SetBetButtonsAvailability(bet);
         }
 
-        private void WriteBet()
+        private void WriteBet(long bet)
         {
-            if (BetText != null) BetText.Value = StringHelper.FormatCurrency(Bet, false);
+            if (BetText != null) BetText.Value = StringHelper.FormatCurrency(bet, false);
         }
 
         public void SpinButtonState(int state)

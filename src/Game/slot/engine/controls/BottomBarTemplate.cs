@@ -27,6 +27,19 @@ namespace Assets.Main.src.game.components
         public const string Info = "ui/bar/info";
         public const string BarBack = "ui/bar/back";
 
+        // The win panel pulses up to 1.18 times its size during a count; it is sized so that even then it stays clear
+        // of the speed button on its left and the gamble button on its right.
+        public const float WIN_X = 30f;
+        public const float WIN_WIDTH = 216f;
+        public const float SPEED_X = -126f;
+        public const float BETTER_PULSE = 1.18f;
+
+        // The gamble picture's fanned cards reach this far from its left edge, in the picture's 136 units.
+        public const float RISK_CARDS_RIGHT = 58f;
+        public const float RISK_PICTURE_WIDTH = 136f;
+        public const float RISK_X = 228f;
+        public const float RISK_WIDTH = 132f;
+
         [Template(PATH)]
         public static SceneObject Build() => Build(null);
 
@@ -49,20 +62,20 @@ namespace Assets.Main.src.game.components
             view.BetText = Label(betBox.SceneObject, "Value", "", 0f, -7f, 120f, 32f, 22f, Color.White, GameFonts.Numbers);
             view.BetPlusButton = BetPlus(bar, -184f);
 
-            view.SpeedButton = Speed(bar, -112f);
+            view.SpeedButton = Speed(bar, SPEED_X);
 
-            var (panel, win, manager) = WinPanel(bar, 28f);
+            var (panel, win, manager) = WinPanel(bar, WIN_X);
             view.WiningPanel = panel;
             view.WinText = win;
             view.WinAnimManager = manager;
             var notice = bar.AddComponent<NoCreditNotice>();
-            notice.Label = Label(panel, "NoCredit", NoCreditNotice.TEXT, 0f, -7f, 224f, 30f, 19f, Color.White, GameFonts.Display);
+            notice.Label = Label(panel, "NoCredit", NoCreditNotice.TEXT, 0f, -7f, WIN_WIDTH - 12f, 30f, 19f, Color.White, GameFonts.Display);
             notice.Label.SceneObject.SetActive(false);
 
-            view.FreeSpins = FreeSpinCounter(bar, 28f, 58f);
+            view.FreeSpins = FreeSpinCounter(bar, WIN_X, 58f);
 
-            view.RiskButton = RiskButton(bar, 226f);
-            view.BuyFeatureButton = BuyButton(bar, 226f);
+            view.RiskButton = RiskButton(bar, RISK_X);
+            view.BuyFeatureButton = BuyButton(bar, RISK_X);
             view.BuyFeatureButton.SceneObject.SetActive(false);
 
             view.SpinButtonScript = SpinButton(bar, 384f);
@@ -138,27 +151,27 @@ namespace Assets.Main.src.game.components
             speed.Button = button;
             speed.Icon = (Image)button.TargetGraphic;
             speed.m_SpeedIcons = SpeedIcons.Select(Sprites.Get).ToArray();
-            speed.Label = Label(button.SceneObject, "Label", "1x", 0f, -34f, 60f, 18f, 15f, StartupArt.Gold, GameFonts.Display);
+            speed.Label = Label(button.SceneObject, "Label", "1x", 0f, -34f, 44f, 18f, 15f, StartupArt.Gold, GameFonts.Display);
             return speed;
         }
 
         private static (SceneObject Panel, TextHelper Win, WinAnimationManager Manager) WinPanel(SceneObject bar, float x)
         {
-            var panel = Place(bar, "WinPanel", x, 0f, 236f, 62f);
+            var panel = Place(bar, "WinPanel", x, 0f, WIN_WIDTH, 62f);
             panel.AddComponent<WinPanelScript>();
             var back = panel.AddComponent<Image>();
             back.Sprite = Sprites.Get("ui/panel/inset");
             back.Type = ImageType.Sliced;
             back.RaycastTarget = false;
             var backMaterial = panel.AddComponent<DynamicMaterial>();
-            Label(panel, "Caption", "WIN", 0f, 17f, 220f, 20f, 13f, StartupArt.Gold, GameFonts.Display);
-            var text = Label(panel, "Value", "", 0f, -7f, 224f, 36f, 26f, StartupArt.Gold, GameFonts.Numbers);
+            Label(panel, "Caption", "WIN", 0f, 17f, WIN_WIDTH - 16f, 20f, 13f, StartupArt.Gold, GameFonts.Display);
+            var text = Label(panel, "Value", "", 0f, -7f, WIN_WIDTH - 12f, 36f, 26f, StartupArt.Gold, GameFonts.Numbers);
             var helper = text.SceneObject.AddComponent<TextHelper>();
             helper.Text = text;
 
             var manager = panel.AddComponent<WinAnimationManager>();
             manager.NormalAnimationTransform = Pulse(panel, "NormalPulse", 1.08f, 0.4f);
-            manager.BetterAnimationTransform = Pulse(panel, "BetterPulse", 1.18f, 1f);
+            manager.BetterAnimationTransform = Pulse(panel, "BetterPulse", BETTER_PULSE, 1f);
             var animator = panel.AddComponent<DynamicMaterialAnimator>();
             animator._Transition = DynamicMaterialAnimator.Transition.BrightnessMultiply;
             animator.FromTo = new Vector2(0f, 0.3f);
@@ -166,17 +179,18 @@ namespace Assets.Main.src.game.components
             manager.BgImageDynamicAnimator = animator;
             _ = backMaterial;
             Twinkles(panel);
-            manager.FireLeft = Flame(panel, "FireLeft", -124f);
-            manager.FireRight = Flame(panel, "FireRight", 124f);
+            manager.FireLeft = Flame(panel, "FireLeft", -(WIN_WIDTH / 2f + 6f));
+            manager.FireRight = Flame(panel, "FireRight", WIN_WIDTH / 2f + 6f);
             return (panel, helper, manager);
         }
 
         /// <summary>Sparkles that light one after another along the win panel's rim.</summary>
         private static void Twinkles(SceneObject panel)
         {
-            var holder = Place(panel, "Twinkles", 0f, 0f, 236f, 62f);
+            var holder = Place(panel, "Twinkles", 0f, 0f, WIN_WIDTH, 62f);
             var sequence = holder.AddComponent<AnimationSequenceObjects>();
-            foreach (var (x, y, delay) in new[] { (-104f, 22f, 0.45f), (96f, -22f, 0.35f), (108f, 24f, 0.5f), (-96f, -20f, 0.4f) })
+            float rim = WIN_WIDTH / 2f - 10f;
+            foreach (var (x, y, delay) in new[] { (-rim, 22f, 0.45f), (rim - 8f, -22f, 0.35f), (rim, 24f, 0.5f), (-rim + 8f, -20f, 0.4f) })
             {
                 var sparkle = Picture(holder, "Twinkle", GameSprites.Sparkle, x, y, 20f, 20f);
                 sparkle.Color = new Color(1f, 0.95f, 0.7f, 0.85f);
@@ -228,10 +242,16 @@ namespace Assets.Main.src.game.components
 
         private static GambleButtonScript RiskButton(SceneObject bar, float x)
         {
-            var button = SpriteButton(bar, "Risk", Risk, x, 0f, 124f, 60f);
+            var button = SpriteButton(bar, "Risk", Risk, x, 0f, RISK_WIDTH, 60f);
             var risk = button.SceneObject.AddComponent<GambleButtonScript>();
             risk.RiskButton = button;
-            Label(button.SceneObject, "Label", "GAMBLE", 16f, 0f, 80f, 30f, 18f, Color.White, GameFonts.Display);
+            // The word takes the pill right of the cards, shrunk to fit there rather than written over them.
+            float scale = RISK_WIDTH / RISK_PICTURE_WIDTH;
+            float left = (RISK_CARDS_RIGHT - RISK_PICTURE_WIDTH / 2f) * scale + 3f, right = RISK_WIDTH / 2f - 12f * scale;
+            var word = Label(button.SceneObject, "Label", "GAMBLE", (left + right) / 2f, 0f, right - left, 30f, 18f, Color.White, GameFonts.Display);
+            word.BestFit = true;
+            word.MinSize = 12f;
+            word.MaxSize = 18f;
             button.SceneObject.AddComponent<DynamicMaterial>();
             var blink = button.SceneObject.AddComponent<DynamicMaterialAnimator>();
             blink._Transition = DynamicMaterialAnimator.Transition.BrightnessMultiply;
@@ -243,7 +263,7 @@ namespace Assets.Main.src.game.components
 
         private static BuyFeatureGameButton BuyButton(SceneObject bar, float x)
         {
-            var button = SpriteButton(bar, "BuyFeature", Buy, x, 0f, 124f, 60f);
+            var button = SpriteButton(bar, "BuyFeature", Buy, x, 0f, RISK_WIDTH, 60f);
             var buy = button.SceneObject.AddComponent<BuyFeatureGameButton>();
             buy.Button = button;
             Label(button.SceneObject, "Label", "BUY", 14f, 9f, 80f, 22f, 17f, Color.White, GameFonts.Display);

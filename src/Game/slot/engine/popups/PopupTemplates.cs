@@ -14,6 +14,8 @@ namespace Assets.Main.src.game.SlotEngine
     {
         public const string SAMPLE_SLOT_POPUP = "Prefabs/SampleSlotPopup";
         public const string FREE_SPIN_COUNTER = "Prefabs/FreeSpinCounter";
+        public const float GAMBLE_BUTTON_W = 130f;
+        public const float GAMBLE_BUTTON_H = 70f;
 
         private static SceneObject Place(SceneObject parent, string name, float x, float y, float w, float h) =>
             StartupArt.Place(parent, name, x, y, w, h);
@@ -106,10 +108,14 @@ namespace Assets.Main.src.game.SlotEngine
             Label(win, "Caption", "AT STAKE", 0f, 15f, 190f, 18f, 12f, StartupArt.Gold, GameFonts.Display);
             view.WinCreditText = Label(win, "Value", "", 0f, -7f, 190f, 30f, 22f, StartupArt.Gold, GameFonts.Numbers);
 
-            view.RedButton = SpriteButton(panel, "RedButton", GameSprites.Button("gamble_red"), 20f, -150f, 150f, 76f);
-            view.BlackButton = SpriteButton(panel, "BlackButton", GameSprites.Button("gamble_black"), 180f, -150f, 150f, 76f);
-            view.CollectButton = SpriteButton(panel, "CollectButton", "ui/panel/gold", 330f, -150f, 120f, 64f, sliced: true);
-            view.CollectButtonText = Label(view.CollectButton.SceneObject, "Label", "TAKE", 0f, 0f, 110f, 40f, 24f, Color.White, GameFonts.Display);
+            // The three buttons share one size and line up under the two boxes, inside the frame's body.
+            view.RedButton = SpriteButton(panel, "RedButton", GameSprites.Button("gamble_red"), 5f, -150f, GAMBLE_BUTTON_W, GAMBLE_BUTTON_H);
+            view.BlackButton = SpriteButton(panel, "BlackButton", GameSprites.Button("gamble_black"), 145f, -150f, GAMBLE_BUTTON_W, GAMBLE_BUTTON_H);
+            view.CollectButton = SpriteButton(panel, "CollectButton", "ui/panel/gold", 285f, -150f, GAMBLE_BUTTON_W - 10f, GAMBLE_BUTTON_H - 12f, sliced: true);
+            // Lettered as the other two are: the display face in yellow over a dark edge (its word changes to EXIT).
+            var takeShadow = Label(view.CollectButton.SceneObject, "LabelOutline", "TAKE", 1.5f, -2f, GAMBLE_BUTTON_W - 24f, 40f, 26f, Color.FromBytes(43, 13, 18, 255), GameFonts.Display);
+            view.CollectButtonText = Label(view.CollectButton.SceneObject, "Label", "TAKE", 0f, 0f, GAMBLE_BUTTON_W - 24f, 40f, 26f, StartupArt.Gold, GameFonts.Display);
+            view.CollectButtonText.SceneObject.AddComponent<Assets.Main.src.game.components.TextOutline>().Shadow = takeShadow;
 
             var top = Place(panel, "TopPrize", 110f, 70f, 440f, 150f);
             var glow = Picture(top, "Glow", GameSprites.Glow, 0f, 0f, 520f, 220f);

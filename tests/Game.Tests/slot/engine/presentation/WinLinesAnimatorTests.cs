@@ -17,10 +17,10 @@ public sealed class WinLinesAnimatorTests : IDisposable
 
     public WinLinesAnimatorTests() => m_LogFlow = new Corvanel.Game.Tests.Framework.LogCapture(OnLog);
 
-    // Warnings and errors only: the start-up's info lines of tests beside this one may reach the capture too.
+    // Warnings and errors of this test's own run only: tests beside this one log into the same capture.
     private void OnLog(LogLevel level, string message)
     {
-        if (level >= LogLevel.Warning) m_Errors.Add(message);
+        if (level >= LogLevel.Warning && Runtime.Current == m_App.Host.Runtime) m_Errors.Add(message);
     }
 
     public void Dispose()

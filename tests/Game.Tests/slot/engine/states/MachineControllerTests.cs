@@ -211,4 +211,40 @@ public sealed class MachineControllerTests : IDisposable
         Assert.True(earned[1].Experience > 0);
         Assert.Equal((earned[1].Experience, earned[1].Gems), (earned[0].Experience, earned[0].Gems));
     }
+
+    // Free spins given while the player's own bet is another one (a welcome gift, a reward), at rest or during
+    // auto-play, when nothing has redrawn the bar since: the spin is staked and paid at the gift's bet.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Free_spins_given_on_the_machine_play_and_pay_at_the_bet_they_were_given_at(bool autoPlay)
+    {
+        var prototypes = m_F.Slot.Store.SlotsData["Sizzling"];
+        m_F.Hook.WinPrototype = prototypes.LosePrototypes[0];
+        m_F.AtRest();
+        Engine.Bet = 5000;
+        if (autoPlay)
+        {
+            Engine.StartAutoSpin();
+            m_F.StepUntil(() => Engine.CurrentState is SpinningState);
+        }
+        var stats = Engine.SlotStatsInfo;
+        stats.FreeSpinsData.Count = 1;
+        stats.FreeSpinsData.Bet = 1000;
+        var win = prototypes.WinPrototypes.First(p => p.BetWinMultiplier >= 1f);
+        m_F.Hook.WinPrototype = win;
+        long paid = 0;
+        void OnWin(string slotId, long amount) => paid = amount;
+        Messages.Subscribe(ChannelId.SLOT_SPIN_WIN, OnWin);
+        try
+        {
+            if (!autoPlay) Engine.SpinButtonClick();
+            m_F.StepUntil(() => m_Starts.Contains("1000 True") && paid > 0);
+        }
+        finally { Messages.Unsubscribe(ChannelId.SLOT_SPIN_WIN, OnWin); }
+        if (autoPlay) Engine.StopAutoSpin();
+        Assert.Equal(0, stats.FreeSpinsData.Count);
+        Assert.Equal(1000, Engine.Bet);
+        Assert.Equal((long)(Engine.TotalWinMultiplier * 100f) * (1000 / 100), paid);
+    }
 }
