@@ -30,8 +30,23 @@ public class PiggyService : IService, IInitializable<IGameContext>, IPiggyBank
     private static TimeManager Time => TimeManager.Current;
 
     /// <summary>The level scale of every piggy amount at the player's level.</summary>
-    private static long LevelScale() =>
-        LevelProgressIntervalVo.GetIntervalValueByPlayerLevel(ProfileHelper.GetPlayerLevel(), AllDefinitions.Economy.GetPiggyLevelIntervals());
+    private static long LevelScale() => LevelScale(UserProfile.Instance);
+
+    private static long LevelScale(UserProfile profile)
+    {
+        // The table walk is the dearest part of a spin's fill; the last answer is kept for its table and level.
+        var table = AllDefinitions.Economy.GetPiggyLevelIntervals();
+        int level = profile.StatisticData.PlayerLevel;
+        var last = s_LastScale;
+        if (last != null && ReferenceEquals(last.Table, table) && last.Level == level) return last.Value;
+        long value = LevelProgressIntervalVo.GetIntervalValueByPlayerLevel(level, table);
+        s_LastScale = new Scale(table, level, value);
+        return value;
+    }
+
+    private sealed record Scale(List<LevelProgressIntervalVo> Table, int Level, long Value);
+
+    private static Scale s_LastScale;
 
     private static void Saved() => UserProfile.Instance.IncreaseSaveVersion();
 
@@ -54,14 +69,19 @@ public class PiggyService : IService, IInitializable<IGameContext>, IPiggyBank
     // ---- the definition ----
 
     /// <summary>The current size step, chosen afresh when missing or broken, grown first when the sleep timer expired.</summary>
-    public static PiggyDefinition GetCurrentPiggyDefinition()
+    public static PiggyDefinition GetCurrentPiggyDefinition() => GetCurrentPiggyDefinition(Data, out _);
+
+    /// <param name="sleeping">The sleep timer runs.</param>
+    private static PiggyDefinition GetCurrentPiggyDefinition(PiggyData data, out bool sleeping)
     {
-        var data = Data;
         if (!IsDefinedCorrectly(data.CurrentPiggyDefinition)) RegenPiggyDefinition(null, 0);
+        // Only a jar that sleeps or slept has the timer; a filling jar skips the clock's refresh.
         var time = Time;
-        if (time != null && time.IsExpired(PIGGY_LEVEL_UP_TIMER_ID))
+        sleeping = time != null && time.IsExist(PIGGY_LEVEL_UP_TIMER_ID);
+        if (sleeping && time.IsExpired(PIGGY_LEVEL_UP_TIMER_ID))
         {
             time.RemoveTimer(PIGGY_LEVEL_UP_TIMER_ID);
+            sleeping = false;
             PiggyLevelUp();
         }
         return data.CurrentPiggyDefinition;
@@ -132,26 +152,29 @@ public class PiggyService : IService, IInitializable<IGameContext>, IPiggyBank
     /// </summary>
     public static long GetCreditsInPiggy(bool isPurchase)
     {
-        var definition = GetCurrentPiggyDefinition();
-        var data = Data;
-        if (definition != null)
-        {
-            long start = LevelScale() * definition.StartCredits;
-            if (data.CreditsInPiggyBank < start)
-            {
-                data.CreditsInPiggyBank = start;
-                Saved();
-            }
-        }
-        long credits = data.CreditsInPiggyBank;
+        var profile = UserProfile.Instance;
+        var data = profile.ProductsManager.Data.PiggyData;
+        var definition = GetCurrentPiggyDefinition(data, out _);
+        long credits = definition == null ? data.CreditsInPiggyBank : RaisedToStart(profile, data, LevelScale(profile) * definition.StartCredits);
         if (isPurchase) CaclulateModificator(ref credits);
         return credits;
     }
 
-    public static void CaclulateModificator(ref long credits) => Modificator<PiggyDoubleCollectModificator>()?.Calculate(ref credits);
+    // The start-amount rule: coins below the start amount are raised to it, and that is kept.
+    private static long RaisedToStart(UserProfile profile, PiggyData data, long start)
+    {
+        if (data.CreditsInPiggyBank >= start) return data.CreditsInPiggyBank;
+        data.CreditsInPiggyBank = start;
+        profile.IncreaseSaveVersion();
+        return start;
+    }
 
-    private static T Modificator<T>() where T : class, IModificator =>
-        MainContextBootstrap.Instance?.ServiceLocator?.Get<ModificatorService>()?.Get<T>();
+    public static void CaclulateModificator(ref long credits) => CaclulateModificator(Modificators(), ref credits);
+
+    private static void CaclulateModificator(ModificatorService modificators, ref long credits) =>
+        modificators?.Get<PiggyDoubleCollectModificator>()?.Calculate(ref credits);
+
+    private static ModificatorService Modificators() => MainContextBootstrap.Instance?.ServiceLocator?.Get<ModificatorService>();
 
     /// <summary>The jar, as a purchase would pay it, holds at least its capacity.</summary>
     public static bool IsPiggyBankFull()
@@ -168,24 +191,32 @@ public class PiggyService : IService, IInitializable<IGameContext>, IPiggyBank
     /// </summary>
     public void AddCreditsToPiggy(long betCredits)
     {
-        var definition = GetCurrentPiggyDefinition();
+        // Each value is read once here: a spin changes neither the level nor the running events.
+        var profile = UserProfile.Instance;
+        var data = profile.ProductsManager.Data.PiggyData;
+        var definition = GetCurrentPiggyDefinition(data, out bool sleeping);
         if (definition == null) return;
-        long v = LevelScale();
-        long t = GetCreditsInPiggy(true);
+        long v = LevelScale(profile);
+        var modificators = Modificators();
+        long stored = RaisedToStart(profile, data, v * definition.StartCredits);
+        long t = stored;
+        CaclulateModificator(modificators, ref t);
         long fill = Fill(definition, v, t, betCredits);
-        Modificator<PiggyFasterFillModificator>()?.Calculate(ref fill);
+        modificators?.Get<PiggyFasterFillModificator>()?.Calculate(ref fill);
         if (fill < 0) fill = 0;
-        var data = Data;
-        long next = Math.Clamp(data.CreditsInPiggyBank + fill, 0, v * definition.CapCredits);
-        if (next != data.CreditsInPiggyBank)
+        long cap = v * definition.CapCredits;
+        long next = Math.Clamp(stored + fill, 0, cap);
+        if (next != stored)
         {
-            var time = Time;
-            if (time != null && time.IsExist(PIGGY_LEVEL_UP_TIMER_ID)) time.RemoveTimer(PIGGY_LEVEL_UP_TIMER_ID);
+            if (sleeping) Time.RemoveTimer(PIGGY_LEVEL_UP_TIMER_ID);
             Widget?.AnimationAddCoinsToPiggy();
             data.CreditsInPiggyBank = next;
-            Saved();
+            profile.IncreaseSaveVersion();
         }
-        if (IsPiggyBankFull()) ActivateSleepingPig();
+        // Full as a purchase would pay it: the double-collect event counts the jar double.
+        long paid = next;
+        CaclulateModificator(modificators, ref paid);
+        if (paid >= cap) ActivateSleepingPig();
     }
 
     /// <summary>The share of a bet at t coins, truncated; every integer goes to float first, the scale products in 64 bits.</summary>

@@ -33,9 +33,8 @@ public static class PurchaseHelper
     private const string MinimumCountError = "/ error: Offere 3 moznosti musia byt zadefinovane aspon 3 aby to spravne fungovalo";
 
     /// <summary>The target tier of each offer category drawn in this run; never saved, so every run draws afresh.</summary>
-    public static Dictionary<string, int> RandomizedPurchaseTierForCategory => s_RandomizedTiers.Value;
-    private static readonly RunStatic<Dictionary<string, int>> s_RandomizedTiers =
-        new(nameof(RandomizedPurchaseTierForCategory), create: static () => new Dictionary<string, int>(StringComparer.Ordinal));
+    public static IReadOnlyDictionary<string, int> RandomizedPurchaseTierForCategory =>
+        CurrentChoices().ByCategory.Where(c => c.Value.HasTarget).ToDictionary(c => c.Key, c => c.Value.Target, StringComparer.Ordinal);
 
     /// <summary>
     /// Draws a category's shift factor: 1 for no shift. The default draws a range by weight, then a uniform factor
@@ -44,15 +43,33 @@ public static class PurchaseHelper
     internal static Func<float> DrawShiftFactor { get => s_DrawShiftFactor.Value; set => s_DrawShiftFactor.Value = value; }
     private static readonly RunStatic<Func<float>> s_DrawShiftFactor = new(nameof(DrawShiftFactor), create: static () => DrawShiftFactorByWeight);
 
-    // The catalogue's products of each category, sorted by tier (stable), for the catalogue list they came from.
-    private static readonly RunStatic<SortedCategories> s_Sorted = new(nameof(s_Sorted));
+    // Per category of the catalogue list they came from: its products sorted by tier (stable), the target drawn
+    // and the product it chose. Callers name categories by constants, so the last one asked is kept by reference.
+    private static readonly RunStatic<Choices> s_Choices = new(nameof(s_Choices));
 
-    private sealed class SortedCategories
+    private sealed class Category
+    {
+        public GameProductVo[] Products;
+        public bool HasTarget;
+        public int Target;
+        public GameProductVo Chosen;
+    }
+
+    private sealed class Choices
     {
         public readonly List<GameProductVo> Source;
-        public readonly Dictionary<string, GameProductVo[]> ByCategory = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, Category> ByCategory = new(StringComparer.Ordinal);
+        public string LastKey;
+        public Category Last;
 
-        public SortedCategories(List<GameProductVo> source) => Source = source;
+        public Choices(List<GameProductVo> source, Choices before)
+        {
+            Source = source;
+            // A new catalogue keeps the targets drawn; the products are sorted again.
+            if (before == null) return;
+            foreach (var (key, old) in before.ByCategory)
+                if (old.HasTarget) ByCategory[key] = new Category { HasTarget = true, Target = old.Target };
+        }
     }
 
     private static InAppPurchases Purchases => AllDefinitions.InAppPurchases;
@@ -122,15 +139,26 @@ public static class PurchaseHelper
     }
 
     /// <summary>The category's products sorted by ascending tier, equal tiers in catalogue order; shared, never changed.</summary>
-    private static GameProductVo[] SortedOf(string category)
+    private static GameProductVo[] SortedOf(string category) => CategoryOf(category).Products;
+
+    private static Choices CurrentChoices()
     {
         var all = Purchases.GetAllGameProducts();
-        var sorted = s_Sorted.Value;
-        if (sorted == null || !ReferenceEquals(sorted.Source, all)) s_Sorted.Value = sorted = new SortedCategories(all);
-        if (sorted.ByCategory.TryGetValue(category ?? "", out var products)) return products;
-        products = all.Where(p => p.CategoryId == category).OrderBy(p => p.PurchaseTier).ToArray();
-        sorted.ByCategory[category ?? ""] = products;
-        return products;
+        var choices = s_Choices.Value;
+        if (choices == null || !ReferenceEquals(choices.Source, all)) s_Choices.Value = choices = new Choices(all, choices);
+        return choices;
+    }
+
+    private static Category CategoryOf(string category)
+    {
+        var choices = CurrentChoices();
+        if (category != null && ReferenceEquals(choices.LastKey, category)) return choices.Last;
+        string key = category ?? "";
+        if (!choices.ByCategory.TryGetValue(key, out var entry)) choices.ByCategory[key] = entry = new Category();
+        entry.Products ??= choices.Source.Where(p => p.CategoryId == category).OrderBy(p => p.PurchaseTier).ToArray();
+        choices.LastKey = category;
+        choices.Last = entry;
+        return entry;
     }
 
     // ---- choice by purchase tier ----
@@ -141,25 +169,31 @@ public static class PurchaseHelper
     /// </summary>
     public static List<GameProductVo> GetActualSpecialOfferProducts(string category)
     {
-        var products = SortedOf(category);
-        if (products.Length == 0)
+        var entry = CategoryOf(category);
+        if (entry.Products.Length == 0)
         {
             AnalyticsWrapper.TrackException(ListPrefix + nameof(GetActualSpecialOfferProducts) + "/ error:Offer musi byt zadefinovany aspon 1 aby to spravne fungoval");
             return new List<GameProductVo>();
         }
-        var targets = RandomizedPurchaseTierForCategory;
-        if (!targets.TryGetValue(category, out int target))
+        if (!entry.HasTarget)
         {
-            target = Purchases.GetTargetPurchaseTier(category, Statistic.PlayerPurchaseTier);
+            int target = Purchases.GetTargetPurchaseTier(category, Statistic.PlayerPurchaseTier);
             float factor = DrawShiftFactor();
             if (factor != 1f) target = InAppPurchases.ShiftPurchaseTier(target, factor);
-            targets[category] = target;
+            entry.Target = target;
+            entry.HasTarget = true;
         }
-        return new List<GameProductVo>(1) { FirstReaching(products, target) };
+        entry.Chosen ??= FirstReaching(entry.Products, entry.Target);
+        return new List<GameProductVo>(1) { entry.Chosen };
     }
 
     /// <summary>Forgets the category's target, so that the next choice draws a new shift.</summary>
-    public static void RefreshRandomPurchaseTier(string category) => RandomizedPurchaseTierForCategory.Remove(category);
+    public static void RefreshRandomPurchaseTier(string category)
+    {
+        if (!CurrentChoices().ByCategory.TryGetValue(category ?? "", out var entry)) return;
+        entry.HasTarget = false;
+        entry.Chosen = null;
+    }
 
     private static float DrawShiftFactorByWeight()
     {
