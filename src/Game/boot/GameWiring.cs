@@ -76,6 +76,9 @@ public static class GameWiring
         BigWinPopupScreen.Register(typeof(HugeWinPopupView));
         WinPopupTypes.Register(typeof(BigWinPopupView), typeof(MegaWinPopupView), typeof(HugeWinPopupView));
 
+        // The profile's paid wheel prices its segments with the shop's offer choice.
+        ShopSeams.Register(new ShopProductChoice());
+
         // The tester console opens the tools' frame meter.
         ServiceKeyView.ShowFrameMeter = FpsMeter.AddTo;
     }

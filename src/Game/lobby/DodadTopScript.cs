@@ -290,10 +290,13 @@ public class DodadTopScript : TopBarBase
         if (PiggyWidget != null)
         {
             PiggyWidget.Initialize(MainContextBootstrap.Instance);
-            if (PiggyService.IsPiggyBankFull()) PiggyWidget.AnimationPiggyFull();
+            if (PiggyFull) PiggyWidget.AnimationPiggyFull();
             else PiggyWidget.AnimationNormalStatePiggy();
         }
     }
+
+    /// <summary>The game's piggy bank is full; false while there is none.</summary>
+    private static bool PiggyFull => MainContextBootstrap.Instance?.ServiceLocator?.Get<IPiggyBank>()?.IsPiggyBankFull() ?? false;
 
     // ---- the top-bar tutorial steps and its hint ----
 
@@ -313,7 +316,7 @@ public class DodadTopScript : TopBarBase
     {
         HideTutorialInfo();
         var data = Tutorials;
-        if (data == null || screen == null || !PiggyService.IsPiggyBankFull()) return;
+        if (data == null || screen == null || !PiggyFull) return;
         if (!screen.IsScreen<PigyEmptyPopupView>() && !screen.IsScreen<PigyFullPopupView>()) return;
         if (data.TutorialTopBarStep != 1) return;
         data.TutorialTopBarStep = 2;

@@ -270,6 +270,7 @@ public sealed class RestartCleanupTests : IDisposable
             "MainMenuScreenView.Instance",
             "OpponentManager.Instance",
             "Ostrevinal.Settings.SettingsManagerBase.m_Instance",
+            "PiggyService.m_Instance",
             "RateUsMediator.Instance",
             "ScreenHolder.Instance",
             "ServerModel.Instance",

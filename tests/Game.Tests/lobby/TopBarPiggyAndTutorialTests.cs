@@ -12,9 +12,14 @@ public class TopBarPiggyAndTutorialTests : IDisposable
 {
     private readonly LobbyFixture m_Fx = new();
     private readonly DodadTopScript m_Bar;
+    private readonly Corvanel.Game.Tests.Shop.PiggyBankDouble m_Piggy = new();
 
     public TopBarPiggyAndTutorialTests()
     {
+        // The bar and the piggy screen find the piggy bank in the game's service locator.
+        var services = new Corvanel.Framework.Services.DependencyLocator<IService>(true);
+        services.Register(m_Piggy);
+        new SceneObject("Bootstrap").AddComponent<MainContextBootstrap>().ServiceLocator = services;
         m_Bar = m_Fx.Built<DodadTopScript>(TopBarTemplate.Build);
         m_Fx.Ui.Frames(2);
     }
@@ -77,7 +82,7 @@ public class TopBarPiggyAndTutorialTests : IDisposable
         Assert.True(m_Bar._TutorialInfo.ActiveSelf);
         Assert.Equal(120f, m_Bar._TutorialInfo.RectTransform.AnchoredPosition.X);
         var view = (ScreenView)new SceneObject("Closed").AddComponent(popup);
-        PiggyService.Full = full;
+        m_Piggy.Full = full;
         m_Fx.Holder.SIGNAL_CLOSE_POPUP.Dispatch(new ScreenItem(view, true, false, false), false);
         Assert.False(m_Bar._TutorialInfo.ActiveSelf);
         Assert.Equal(after, Tutorial.TutorialTopBarStep);
@@ -120,7 +125,7 @@ public class TopBarPiggyAndTutorialTests : IDisposable
         Assert.True(look.Normal.ActiveSelf);
         Assert.False(look.Full.ActiveSelf);
         screen.SceneObject.SetActive(false);
-        PiggyService.Full = true;
+        m_Piggy.Full = true;
         screen.SceneObject.SetActive(true);
         Assert.True(look.Full.ActiveSelf);
         Assert.False(look.Normal.ActiveSelf);

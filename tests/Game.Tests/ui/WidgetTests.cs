@@ -105,7 +105,7 @@ public class PiggyWidgetTests : IDisposable
 {
     private readonly UiFixture m_Ui = new();
     private readonly ModificatorService m_Modificators = new();
-    private readonly PiggyService m_Piggy = new();
+    private readonly Corvanel.Game.Tests.Shop.PiggyBankDouble m_Piggy = new();
     private readonly PiggyWidget m_Widget;
     private readonly Sprite m_Faster = new(new Texture(1, 1)), m_Double = new(new Texture(1, 1));
 
@@ -149,12 +149,12 @@ public class PiggyWidgetTests : IDisposable
     [Fact]
     public void A_piggy_break_loads_the_new_levels_visual_and_text()
     {
-        PiggyService.Full = true;
+        m_Piggy.Full = true;
         m_Widget.Initialize(m_Ui.Context);
         Assert.True(m_Widget.IsFullState);
         Assert.True(m_Widget.PiggyFullBadge.ActiveSelf);
         Assert.Equal("1", m_Widget.m_PiggyLevelText.Text.Value);
-        PiggyService.Full = false;
+        m_Piggy.Full = false;
         UserProfile.Instance.ProductsManager.IncreasePiggyLevel();
         Messages.Publish(ChannelId.PIGGY_BREAK, 500L, "piggy");
         Assert.Equal(1, m_Widget.Visuals.WantedIndex);

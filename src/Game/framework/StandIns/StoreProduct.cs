@@ -2,4 +2,8 @@
 // Delete this file when the real type exists.
 /// <summary>The store's product object, passed through the purchase message untouched.</summary>
 [Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
-public class StoreProduct { }
+public class StoreProduct
+{
+    /// <summary>The price as the store shows it, in the player's currency.</summary>
+    public string LocalizedPriceString;
+}

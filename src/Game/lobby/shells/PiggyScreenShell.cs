@@ -41,7 +41,7 @@ public class PiggyLook : Behaviour
 
     protected override void OnEnable()
     {
-        bool full = PiggyService.IsPiggyBankFull();
+        bool full = MainContextBootstrap.Instance?.ServiceLocator?.Get<IPiggyBank>()?.IsPiggyBankFull() ?? false;
         Normal?.SetActive(!full);
         Full?.SetActive(full);
     }

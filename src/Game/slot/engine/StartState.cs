@@ -23,7 +23,7 @@ namespace Assets.Main.src.game.SlotEngine
         protected bool Started;
         protected readonly FeatureGame m_FeatureGame;
         protected readonly Collecting m_Collecting;
-        protected readonly PiggyService m_PiggyService;
+        protected readonly IPiggyBank m_PiggyService;
 
         public bool IsStarted => Started;
 
@@ -33,7 +33,7 @@ namespace Assets.Main.src.game.SlotEngine
             m_FeatureGame = featureGame;
             m_Collecting = collecting;
             Messages.Subscribe(ChannelId.SLOT_BET_CHANGED, OnBetChanged);
-            m_PiggyService = m_InstanceServiceLocator?.Get<PiggyService>();
+            m_PiggyService = m_InstanceServiceLocator?.Get<IPiggyBank>();
         }
 
         private void OnBetChanged(bool incremental)

@@ -65,41 +65,26 @@ public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>
     }
 }
 
-[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
+/// <summary>While a faster-fill piggy event runs, each fill of the piggy bank is multiplied.</summary>
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class PiggyFasterFillModificator : IModificator
 {
+    private readonly int m_Multiplier;
+
+    public PiggyFasterFillModificator(int multiplier = 1) => m_Multiplier = multiplier;
+
+    public void Calculate(ref long amount) => amount *= m_Multiplier;
 }
 
-[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
+/// <summary>While a double-collect piggy event runs, the piggy bank pays its coins multiplied.</summary>
+[Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class PiggyDoubleCollectModificator : IModificator
 {
-}
+    private readonly int m_Multiplier;
 
-[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
-public class PiggyService : ServiceShell
-{
-    /// <summary>Whether the piggy has reached its cap; set by the piggy code.</summary>
-    public static bool Full { get => s_RunFull.Value; set => s_RunFull.Value = value; }
-    private static readonly Corvanel.Engine.RunStatic<bool> s_RunFull = new(nameof(Full));
+    public PiggyDoubleCollectModificator(int multiplier = 1) => m_Multiplier = multiplier;
 
-    /// <summary>The top bar's piggy widget, through which the service animates it.</summary>
-    public PiggyWidget m_PiggyComponent;
-
-    public List<PiggyLevelSettings> Levels = new() { new() { LevelNumber = 1 } };
-
-    public static bool IsPiggyBankFull() => Full;
-
-    /// <summary>The paid stakes fed to the piggy bank, in order.</summary>
-    public readonly List<long> Fed = new();
-
-    public void AddCreditsToPiggy(long stake) => Fed.Add(stake);
-
-    /// <summary>The settings of the profile's piggy level, clamped to the list.</summary>
-    public PiggyLevelSettings GetCurrentPiggySettings()
-    {
-        int level = Corvanel.Game.User.UserProfile.Instance?.ProductsManager.GetPiggyLevel() ?? 0;
-        return Levels[Math.Clamp(level, 0, Levels.Count - 1)];
-    }
+    public void Calculate(ref long amount) => amount *= m_Multiplier;
 }
 
 /// <summary>Loads the small piggy visual of a level under its parent.</summary>

@@ -9,7 +9,7 @@ using Corvanel.Game.User;
 /// The piggy-bank button of the top bar: the piggy's visual and level, a badge while a piggy event runs, a full
 /// state; a click opens the piggy-bank screen. The piggy service drives its animations.
 /// </summary>
-public class PiggyWidget : GuiWidget
+public class PiggyWidget : GuiWidget, IPiggyWidget
 {
     public SceneObject PiggyBadge;
     public Image _PiggyEvent;
@@ -23,7 +23,7 @@ public class PiggyWidget : GuiWidget
     internal bool m_PiggyFullState;
     internal int m_PiggyVisualIndex;
     internal ModificatorService m_ModificatorService;
-    internal PiggyService m_PiggyService;
+    internal IPiggyBank m_PiggyService;
 
     public bool IsFullState => m_PiggyFullState;
     public PiggyVisualVariantLoader Visuals => m_Visuals;
@@ -32,8 +32,8 @@ public class PiggyWidget : GuiWidget
     {
         var locator = m_GameContext?.ServiceLocator;
         m_ModificatorService = locator?.Get<ModificatorService>();
-        m_PiggyService = locator?.Get<PiggyService>();
-        if (m_PiggyService != null) m_PiggyService.m_PiggyComponent = this;
+        m_PiggyService = locator?.Get<IPiggyBank>();
+        m_PiggyService?.RegisterPiggyTopComponent(this);
         m_Visuals.Initialize();
         Messages.Subscribe(ChannelId.NEW_MODIFICATOR, CheckNewModificator);
         Messages.Subscribe(ChannelId.END_MODIFICATOR, CheckEndModificator);
@@ -58,7 +58,7 @@ public class PiggyWidget : GuiWidget
         CheckNewModificator(m_ModificatorService?.Get<PiggyDoubleCollectModificator>());
         m_PiggyVisualIndex = UserProfile.Instance?.ProductsManager.GetPiggyLevel() ?? 0;
         m_Visuals.Load(m_PiggyVisualIndex);
-        m_PiggyFullState = PiggyService.IsPiggyBankFull();
+        m_PiggyFullState = m_PiggyService?.IsPiggyBankFull() ?? false;
         if (m_PiggyFullState) m_Visuals.PlayAnim(0, false);
         SetBadge(PiggyFullBadge, m_PiggyFullState);
         SetStars();

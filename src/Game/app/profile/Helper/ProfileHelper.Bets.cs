@@ -277,14 +277,15 @@ namespace Assets.Main.src.app.model
         public static long GetIncomeCreditsDealOfFunById(int id)
         {
             var segment = AllDefinitions.InAppPurchases.GetWheelDealOfFunDefinitionList().Find(w => w._Id == id);
-            var offers = PurchaseHelper.GetActualSpecialOfferProducts("CATEGORY_OFFER_DEAL_OF_FUN");
+            var products = ShopSeams.Products;
+            var offers = products?.GetActualSpecialOfferProducts("CATEGORY_OFFER_DEAL_OF_FUN");
             if (segment == null || offers == null || offers.Count == 0)
             {
                 AnalyticsWrapper.TrackException("Profilehelper/" + nameof(GetIncomeCreditsDealOfFunById) + "/ error: selected id: " + id +
                                                 "nemam definiciu kolesa alebo produktov deal odf fun");
                 return 0;
             }
-            long credits = PurchaseHelper.GetCreditsValueByGameProductId(offers[0], false);
+            long credits = products.GetCreditsValueByGameProductId(offers[0], false);
             long value = (long)((float)credits * segment._BaseCreditsMultiplicator);
             return (long)MathHelper.RoundToSignificantDigits(value, 2);
         }

@@ -41,7 +41,7 @@ internal sealed class SlotScreenFixture : IDisposable
     public readonly List<string> Messages = new();
 
     /// <summary>The piggy bank the start state feeds with paid stakes.</summary>
-    public readonly PiggyService Piggy = new();
+    public readonly Corvanel.Game.Tests.Shop.PiggyBankDouble Piggy = new();
 
     /// <summary>Every change of the coins after set-up, in order.</summary>
     public readonly List<long> CoinChanges = new();

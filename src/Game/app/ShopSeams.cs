@@ -1,0 +1,59 @@
+using Ostrevinal.Settings;
+
+/// <summary>The store products as the store wrapper holds them; the shop's factory of store products is one.</summary>
+public interface IStoreCatalogue
+{
+    int Count { get; }
+}
+
+/// <summary>The piggy bank as the layers below the shop use it; the shop's piggy service, found in the service locator.</summary>
+public interface IPiggyBank
+{
+    /// <summary>One paid spin's share of its bet goes into the jar.</summary>
+    void AddCreditsToPiggy(long betCredits);
+
+    /// <summary>The jar holds its capacity (as a purchase would pay it).</summary>
+    bool IsPiggyBankFull();
+
+    /// <summary>The coins in the jar; as a purchase pays them when isPurchase.</summary>
+    long GetCreditsInPiggy(bool isPurchase);
+
+    PiggyDefinition GetCurrentPiggyDefinition();
+
+    /// <summary>The look of the player's piggy.</summary>
+    PiggyLevelSettings GetCurrentPiggySettings();
+
+    /// <summary>The top bar's piggy, which the bank animates from now on.</summary>
+    void RegisterPiggyTopComponent(IPiggyWidget widget);
+}
+
+/// <summary>The top bar's piggy as the piggy bank drives it.</summary>
+public interface IPiggyWidget
+{
+    void AnimationAddCoinsToPiggy();
+    void AnimationPiggyFull();
+}
+
+/// <summary>The shop's product choice and coin values as the layers below it read them.</summary>
+public interface IProductChoice
+{
+    GameProductVo GetGameProductById(string id);
+
+    /// <summary>The one product of the category chosen for the player's purchase tier, or an empty list.</summary>
+    List<GameProductVo> GetActualSpecialOfferProducts(string category);
+
+    /// <summary>The best-deal product for the player's highest balance, or an empty list.</summary>
+    List<GameProductVo> GetActualOfferBestDealProducts();
+
+    /// <summary>The coins a product grants at the player's level.</summary>
+    long GetCreditsValueByGameProductId(GameProductVo product, bool baseValueOnly);
+}
+
+/// <summary>Where the layers below the shop find its product choice: the composition root fills it when the assembly loads.</summary>
+public static class ShopSeams
+{
+    /// <summary>The product choice; none only where nothing registered it.</summary>
+    public static IProductChoice Products { get; private set; }
+
+    public static void Register(IProductChoice products) => Products = products;
+}

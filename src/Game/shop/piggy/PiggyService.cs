@@ -1,0 +1,301 @@
+using Assets.Main.src.app.model;
+using Corvanel;
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Framework.Core.Extensions;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.User;
+using Ostrevinal.Settings;
+
+/// <summary>
+/// The piggy bank: a coin jar that each paid spin fills by a share of its bet, the share falling as the jar fills.
+/// A full jar sleeps on a named timer and then grows to its product's next size step; a purchase breaks it. Its
+/// state is the profile's piggy record and that one timer; amounts scale with the player's level (V, read afresh
+/// at each use). It keeps a static instance too, for the purchase crediting and the product values.
+/// </summary>
+public class PiggyService : IService, IInitializable<IGameContext>, IPiggyBank
+{
+    public const string PIGGY_LEVEL_UP_TIMER_ID = "PIGGY_LEVEL_UP_TIMER_ID";
+
+    private static readonly RunStatic<PiggyService> s_Instance = new(nameof(m_Instance));
+
+    /// <summary>The service that initialised last in this run; none before.</summary>
+    public static PiggyService m_Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
+
+    /// <summary>The top bar's piggy; not owned, skipped while none is registered.</summary>
+    public IPiggyWidget m_PiggyComponent;
+
+    private static PiggyData Data => UserProfile.Instance.ProductsManager.Data.PiggyData;
+
+    private static TimeManager Time => TimeManager.Current;
+
+    /// <summary>The level scale of every piggy amount at the player's level.</summary>
+    private static long LevelScale() => LevelScale(UserProfile.Instance);
+
+    private static long LevelScale(UserProfile profile)
+    {
+        // The table walk is the dearest part of a spin's fill; the last answer is kept for its table and level.
+        var table = AllDefinitions.Economy.GetPiggyLevelIntervals();
+        int level = profile.StatisticData.PlayerLevel;
+        var last = s_LastScale;
+        if (last != null && ReferenceEquals(last.Table, table) && last.Level == level) return last.Value;
+        long value = LevelProgressIntervalVo.GetIntervalValueByPlayerLevel(level, table);
+        s_LastScale = new Scale(table, level, value);
+        return value;
+    }
+
+    private sealed record Scale(List<LevelProgressIntervalVo> Table, int Level, long Value);
+
+    private static Scale s_LastScale;
+
+    private static void Saved() => UserProfile.Instance.IncreaseSaveVersion();
+
+    // ---- service ----
+
+    public void Initialize(IGameContext context)
+    {
+        m_Instance = this;
+        if (UserProfile.Instance != null) ResetupPiggyPurchaseTier();
+    }
+
+    public void DeInitialize()
+    {
+    }
+
+    public void RegisterPiggyTopComponent(IPiggyWidget piggyComponent) => m_PiggyComponent = piggyComponent;
+
+    private IPiggyWidget Widget => m_PiggyComponent.IsNullOrDestroyed() ? null : m_PiggyComponent;
+
+    // ---- the definition ----
+
+    /// <summary>The current size step, chosen afresh when missing or broken, grown first when the sleep timer expired.</summary>
+    public static PiggyDefinition GetCurrentPiggyDefinition() => GetCurrentPiggyDefinition(Data, out _);
+
+    /// <param name="sleeping">The sleep timer runs.</param>
+    private static PiggyDefinition GetCurrentPiggyDefinition(PiggyData data, out bool sleeping)
+    {
+        if (!IsDefinedCorrectly(data.CurrentPiggyDefinition)) RegenPiggyDefinition(null, 0);
+        // Only a jar that sleeps or slept has the timer; a filling jar skips the clock's refresh.
+        var time = Time;
+        sleeping = time != null && time.IsExist(PIGGY_LEVEL_UP_TIMER_ID);
+        if (sleeping && time.IsExpired(PIGGY_LEVEL_UP_TIMER_ID))
+        {
+            time.RemoveTimer(PIGGY_LEVEL_UP_TIMER_ID);
+            sleeping = false;
+            PiggyLevelUp();
+        }
+        return data.CurrentPiggyDefinition;
+    }
+
+    public static bool IsDefinedCorrectly(PiggyDefinition definition) =>
+        definition != null && !string.IsNullOrEmpty(definition.GameProductId) && definition.PiggyLevel >= 1 &&
+        definition.CapCredits > 0 && definition.StartCredits < definition.CapCredits;
+
+    /// <summary>
+    /// Takes the size step at that index of a product (none: the piggy product the purchase tier selects, with a
+    /// fresh shift), as a copy, so the saved record never shares the table's row.
+    /// </summary>
+    public static void RegenPiggyDefinition(GameProductVo newPiggyProduct, int piggyDefinitionIndex)
+    {
+        if (newPiggyProduct == null)
+        {
+            PurchaseHelper.RefreshRandomPurchaseTier("CATEGORY_PIGGY");
+            var chosen = PurchaseHelper.GetActualSpecialOfferProducts("CATEGORY_PIGGY");
+            if (chosen.Count == 0) return;
+            newPiggyProduct = chosen[0];
+        }
+        var steps = StepsOf(newPiggyProduct.GameProductId);
+        if (steps.Count == 0) return;
+        Data.CurrentPiggyDefinition = Copy(steps[Math.Clamp(piggyDefinitionIndex, 0, steps.Count - 1)]);
+        Saved();
+    }
+
+    /// <summary>The next size step of the same product; at the last step nothing changes. The coins stay.</summary>
+    public static void PiggyLevelUp()
+    {
+        var current = Data.CurrentPiggyDefinition;
+        if (current == null) return;
+        foreach (var step in StepsOf(current.GameProductId))
+        {
+            if (step.PiggyLevel <= current.PiggyLevel) continue;
+            Data.CurrentPiggyDefinition = Copy(step);
+            Saved();
+            return;
+        }
+    }
+
+    private static List<PiggyDefinition> StepsOf(string gameProductId) =>
+        AllDefinitions.InAppPurchases.GetPiggyDefinitions().Where(d => d.GameProductId == gameProductId).OrderBy(d => d.PiggyLevel).ToList();
+
+    private static PiggyDefinition Copy(PiggyDefinition d) =>
+        new(d.GameProductId, d.PiggyLevel, d.StartCredits, d.CapCredits, d.StartPercent, d.CapPercent, d.TimeToLevelUpAfterCapSecs);
+
+    /// <summary>The position of the current piggy product; 0 without one.</summary>
+    public static int GetPiggyIndexDefinition() => Data.CurrentPiggyDefinition?.GameProductId switch
+    {
+        "PIGGY_BANK_BREAK2" => 1,
+        "PIGGY_BANK_BREAK3" => 2,
+        "PIGGY_BANK_BREAK4" => 3,
+        "PIGGY_BANK_BREAK5" => 4,
+        "PIGGY_BANK_BREAK6" => 5,
+        "PIGGY_BANK_BREAK7" => 6,
+        "PIGGY_BANK_BREAK8" => 7,
+        "PIGGY_BANK_BREAK9" => 8,
+        _ => 0,
+    };
+
+    // ---- the coins ----
+
+    /// <summary>
+    /// The coins in the jar, raised (and stored) to the start amount when below it; with isPurchase, as a purchase
+    /// pays them (the double-collect event multiplies the answer, not the jar).
+    /// </summary>
+    public static long GetCreditsInPiggy(bool isPurchase)
+    {
+        var profile = UserProfile.Instance;
+        var data = profile.ProductsManager.Data.PiggyData;
+        var definition = GetCurrentPiggyDefinition(data, out _);
+        long credits = definition == null ? data.CreditsInPiggyBank : RaisedToStart(profile, data, LevelScale(profile) * definition.StartCredits);
+        if (isPurchase) CaclulateModificator(ref credits);
+        return credits;
+    }
+
+    // The start-amount rule: coins below the start amount are raised to it, and that is kept.
+    private static long RaisedToStart(UserProfile profile, PiggyData data, long start)
+    {
+        if (data.CreditsInPiggyBank >= start) return data.CreditsInPiggyBank;
+        data.CreditsInPiggyBank = start;
+        profile.IncreaseSaveVersion();
+        return start;
+    }
+
+    public static void CaclulateModificator(ref long credits) => CaclulateModificator(Modificators(), ref credits);
+
+    private static void CaclulateModificator(ModificatorService modificators, ref long credits) =>
+        modificators?.Get<PiggyDoubleCollectModificator>()?.Calculate(ref credits);
+
+    private static ModificatorService Modificators() => MainContextBootstrap.Instance?.ServiceLocator?.Get<ModificatorService>();
+
+    /// <summary>The jar, as a purchase would pay it, holds at least its capacity.</summary>
+    public static bool IsPiggyBankFull()
+    {
+        long credits = GetCreditsInPiggy(true);
+        var definition = Data.CurrentPiggyDefinition;
+        return definition != null && credits >= LevelScale() * definition.CapCredits;
+    }
+
+    /// <summary>
+    /// One paid spin's share of its bet: the straight line from the start share at the start amount to the cap
+    /// share at the capacity, taken at the jar's coins, in single precision. A spin never takes coins out (the line
+    /// runs below 0 while a double-collect event counts the jar double), and only a full jar sleeps.
+    /// </summary>
+    public void AddCreditsToPiggy(long betCredits)
+    {
+        // Each value is read once here: a spin changes neither the level nor the running events.
+        var profile = UserProfile.Instance;
+        var data = profile.ProductsManager.Data.PiggyData;
+        var definition = GetCurrentPiggyDefinition(data, out bool sleeping);
+        if (definition == null) return;
+        long v = LevelScale(profile);
+        var modificators = Modificators();
+        long stored = RaisedToStart(profile, data, v * definition.StartCredits);
+        long t = stored;
+        CaclulateModificator(modificators, ref t);
+        long fill = Fill(definition, v, t, betCredits);
+        modificators?.Get<PiggyFasterFillModificator>()?.Calculate(ref fill);
+        if (fill < 0) fill = 0;
+        long cap = v * definition.CapCredits;
+        long next = Math.Clamp(stored + fill, 0, cap);
+        if (next != stored)
+        {
+            if (sleeping) Time.RemoveTimer(PIGGY_LEVEL_UP_TIMER_ID);
+            Widget?.AnimationAddCoinsToPiggy();
+            data.CreditsInPiggyBank = next;
+            profile.IncreaseSaveVersion();
+        }
+        // Full as a purchase would pay it: the double-collect event counts the jar double.
+        long paid = next;
+        CaclulateModificator(modificators, ref paid);
+        if (paid >= cap) ActivateSleepingPig();
+    }
+
+    /// <summary>The share of a bet at t coins, truncated; every integer goes to float first, the scale products in 64 bits.</summary>
+    public static long Fill(PiggyDefinition d, long v, long t, long betCredits)
+    {
+        float m = v * (d.CapCredits - d.StartCredits);
+        float scale = v;
+        float basePercent = (d.StartPercent * (float)d.CapCredits * scale - d.CapPercent * (float)d.StartCredits * scale) / m;
+        float slope = (d.CapPercent - d.StartPercent) / m;
+        float percent = basePercent + slope * (float)t;
+        return (long)(percent * (float)betCredits);
+    }
+
+    /// <summary>A full jar starts its sleep timer unless one exists, and the top bar shows it full.</summary>
+    public void ActivateSleepingPig()
+    {
+        var time = Time;
+        var definition = Data.CurrentPiggyDefinition;
+        if (time != null && definition != null && !time.IsExist(PIGGY_LEVEL_UP_TIMER_ID) && definition.TimeToLevelUpAfterCapSecs > 0)
+            time.CreateTimer(PIGGY_LEVEL_UP_TIMER_ID, definition.TimeToLevelUpAfterCapSecs);
+        Widget?.AnimationPiggyFull();
+    }
+
+    /// <summary>
+    /// Moves the jar to the piggy product the purchase tier now selects, at the same size step and the same
+    /// relative fill between start amount and capacity.
+    /// </summary>
+    public static void ResetupPiggyPurchaseTier()
+    {
+        var old = GetCurrentPiggyDefinition();
+        if (old == null) return;
+        var chosen = PurchaseHelper.GetActualSpecialOfferProducts("CATEGORY_PIGGY");
+        if (chosen.Count == 0 || PurchaseHelper.GetGameProductById(old.GameProductId) == chosen[0]) return;
+        long v = LevelScale();
+        long s0 = v * old.StartCredits, c0 = v * old.CapCredits;
+        var data = Data;
+        long credits = data.CreditsInPiggyBank;
+        RegenPiggyDefinition(chosen[0], old.PiggyLevel - 1);
+        var next = data.CurrentPiggyDefinition;
+        long s1 = v * next.StartCredits, c1 = v * next.CapCredits;
+        // An old step without room between start and cap gives no relative fill: the jar starts anew.
+        data.CreditsInPiggyBank = c0 == s0 ? s1 : s1 + (long)((double)(credits - s0) / (double)(c0 - s0) * (double)(c1 - s1));
+        Saved();
+    }
+
+    // ---- breaking ----
+
+    public static void BreakPiggy(long baseCredits, long totalCredits) => m_Instance?.BreakPiggyInternal(baseCredits, totalCredits);
+
+    /// <summary>Pays the coins (held back from the top bar), empties the jar, chooses a fresh piggy and its next look.</summary>
+    public void BreakPiggyInternal(long baseCredits, long totalCredits)
+    {
+        var data = Data;
+        string brokenId = data.CurrentPiggyDefinition?.GameProductId ?? "";
+        ProfileHelper.AddCoinCurrency(totalCredits, ProfileHelper.UniversalHolder);
+        Time?.RemoveTimer(PIGGY_LEVEL_UP_TIMER_ID);
+        data.CreditsInPiggyBank = 0;
+        data.CurrentPiggyDefinition = null;
+        Saved();
+        Widget?.AnimationAddCoinsToPiggy();
+        RegenPiggyDefinition(null, 0);
+        UserProfile.Instance.ProductsManager.IncreasePiggyLevel();
+        Messages.Publish(ChannelId.PIGGY_BREAK, baseCredits, brokenId);
+    }
+
+    // ---- looks ----
+
+    /// <summary>The look of the player's piggy: the piggy settings' order at the profile's piggy level, clamped.</summary>
+    public PiggyLevelSettings GetCurrentPiggySettings()
+    {
+        var order = SettingsManager.PiggySettings?.PiggyLevelsOrder;
+        if (order == null || order.Count == 0) return null;
+        int level = UserProfile.Instance?.ProductsManager.GetPiggyLevel() ?? 0;
+        return order[Math.Clamp(level, 0, order.Count - 1)].GetSettings();
+    }
+
+    bool IPiggyBank.IsPiggyBankFull() => IsPiggyBankFull();
+
+    long IPiggyBank.GetCreditsInPiggy(bool isPurchase) => GetCreditsInPiggy(isPurchase);
+
+    PiggyDefinition IPiggyBank.GetCurrentPiggyDefinition() => GetCurrentPiggyDefinition();
+}

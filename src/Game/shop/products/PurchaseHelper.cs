@@ -1,0 +1,427 @@
+using System.Globalization;
+using Assets.External_Assets.Utils;
+using Assets.Main.src.app.model;
+using Corvanel.Engine;
+using Corvanel.Framework.Core.Extensions;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.User;
+
+/// <summary>
+/// What every buying screen asks: the products of a category, the one product of an offer category chosen for the
+/// player's purchase tier, coin values at the player's level, price texts, and the tier's move after a purchase.
+/// Errors are reported and answered with an empty result; nothing is thrown.
+/// </summary>
+public static class PurchaseHelper
+{
+    /// <summary>A product's price texts and coin value, as the buying views show them.</summary>
+    public readonly struct PriceInfo
+    {
+        public readonly string Price;
+        public readonly string PriceSale;
+        public readonly long CoinsValue;
+
+        public PriceInfo(string price, string priceSale, long coinsValue)
+        {
+            Price = price;
+            PriceSale = priceSale;
+            CoinsValue = coinsValue;
+        }
+    }
+
+    private const string ListPrefix = "Profilehelper/";
+    private const string PricePrefix = "ProfileHelper/";
+    private const string MinimumCountError = "/ error: Offere 3 moznosti musia byt zadefinovane aspon 3 aby to spravne fungovalo";
+
+    /// <summary>The target tier of each offer category drawn in this run; never saved, so every run draws afresh.</summary>
+    public static IReadOnlyDictionary<string, int> RandomizedPurchaseTierForCategory =>
+        CurrentChoices().ByCategory.Where(c => c.Value.HasTarget).ToDictionary(c => c.Key, c => c.Value.Target, StringComparer.Ordinal);
+
+    /// <summary>
+    /// Draws a category's shift factor: 1 for no shift. The default draws a range by weight, then a uniform factor
+    /// in it; a test puts a fixed factor here.
+    /// </summary>
+    internal static Func<float> DrawShiftFactor { get => s_DrawShiftFactor.Value; set => s_DrawShiftFactor.Value = value; }
+    private static readonly RunStatic<Func<float>> s_DrawShiftFactor = new(nameof(DrawShiftFactor), create: static () => DrawShiftFactorByWeight);
+
+    // Per category of the catalogue list they came from: its products sorted by tier (stable), the target drawn
+    // and the product it chose. Callers name categories by constants, so the last one asked is kept by reference.
+    private static readonly RunStatic<Choices> s_Choices = new(nameof(s_Choices));
+
+    private sealed class Category
+    {
+        public GameProductVo[] Products;
+        public bool HasTarget;
+        public int Target;
+        public GameProductVo Chosen;
+    }
+
+    private sealed class Choices
+    {
+        public readonly List<GameProductVo> Source;
+        public readonly Dictionary<string, Category> ByCategory = new(StringComparer.Ordinal);
+        public string LastKey;
+        public Category Last;
+
+        public Choices(List<GameProductVo> source, Choices before)
+        {
+            Source = source;
+            // A new catalogue keeps the targets drawn; the products are sorted again.
+            if (before == null) return;
+            foreach (var (key, old) in before.ByCategory)
+                if (old.HasTarget) ByCategory[key] = new Category { HasTarget = true, Target = old.Target };
+        }
+    }
+
+    private static InAppPurchases Purchases => AllDefinitions.InAppPurchases;
+
+    private static StatisticData Statistic => UserProfile.Instance.StatisticData;
+
+    // ---- look-ups ----
+
+    /// <summary>The first catalogue product with that id; none when no product has it.</summary>
+    public static GameProductVo GetGameProductById(string id)
+    {
+        foreach (var product in Purchases.GetAllGameProducts())
+            if (product.GameProductId == id) return product;
+        return null;
+    }
+
+    /// <summary>The store products; the store wrapper owns them, and before it exists the run keeps its own.</summary>
+    public static PurchaseProductFactory ProductFactory
+    {
+        get
+        {
+            var store = PurchaseScript.Instance;
+            if (store.IsNullOrDestroyed()) return s_Factory.Value;
+            return (PurchaseProductFactory)(store.ProductFactory ??= new PurchaseProductFactory());
+        }
+    }
+    private static readonly RunStatic<PurchaseProductFactory> s_Factory = new(nameof(s_Factory), create: static () => new PurchaseProductFactory());
+
+    /// <summary>The store product a game product is sold through; none when either is missing.</summary>
+    public static PurchaseProductVo GetPurchaseDefinition(string id)
+    {
+        var product = GetGameProductById(id);
+        return product == null ? null : ProductFactory.GetPurchaseProductById(product.PurchaseProductId);
+    }
+
+    /// <summary>The reference price of a game product's store product; 0 when either is missing.</summary>
+    public static double GetBasePriceDynamicByGameProductId(string id) => GetPurchaseDefinition(id)?.BasePriceDynamic ?? 0;
+
+    // ---- category lists ----
+
+    public static List<GameProductVo> GetActualShopProductList() =>
+        ListOf("CATEGORY_SHOP", 5, "/ error: Shop prodktuov musi byt zadefinovanych aspon 5 aby to spravne fungovalo", nameof(GetActualShopProductList));
+
+    public static List<GameProductVo> GetActualOffer3OptionsProductList() =>
+        ListOf("CATEGORY_OFFER_3_OPTION", 3, MinimumCountError, nameof(GetActualOffer3OptionsProductList));
+
+    public static List<GameProductVo> GetActualOffer3OptionsWeekendProductList() =>
+        ListOf("CATEGORY_OFFER_WEEKEND", 3, MinimumCountError, nameof(GetActualOffer3OptionsWeekendProductList));
+
+    /// <summary>In catalogue order: the only list that is not sorted by tier.</summary>
+    public static List<GameProductVo> GetActualOfferQuestPassProductList() =>
+        Purchases.GetAllGameProducts().Where(p => p.CategoryId == "CATEGORY_OFFER_QUEST_PASS").ToList();
+
+    public static List<GameProductVo> GetActualOfferBallanceProductList() =>
+        ListOf("CATEGORY_OFFER_BALLANCE", 2, "/ error: Ballance offre musia byt zadefinovane aspon 2 aby to spravne fungovalo", nameof(GetActualOfferBallanceProductList));
+
+    public static List<GameProductVo> GetActualOfferJokerFriendProductList() => new(SortedOf("CATEGORY_OFFER_JOCKER_FRIEND"));
+
+    public static List<GameProductVo> GetActualOfferFirstTimeProductList() => new(SortedOf("CATEGORY_FIRST_TIME_OFFER"));
+
+    // A list below its minimum is reported and still returned.
+    private static List<GameProductVo> ListOf(string category, int minimum, string error, string operation)
+    {
+        var list = new List<GameProductVo>(SortedOf(category));
+        if (list.Count < minimum) AnalyticsWrapper.TrackException(ListPrefix + operation + error);
+        return list;
+    }
+
+    /// <summary>The category's products sorted by ascending tier, equal tiers in catalogue order; shared, never changed.</summary>
+    private static GameProductVo[] SortedOf(string category) => CategoryOf(category).Products;
+
+    private static Choices CurrentChoices()
+    {
+        var all = Purchases.GetAllGameProducts();
+        var choices = s_Choices.Value;
+        if (choices == null || !ReferenceEquals(choices.Source, all)) s_Choices.Value = choices = new Choices(all, choices);
+        return choices;
+    }
+
+    private static Category CategoryOf(string category)
+    {
+        var choices = CurrentChoices();
+        if (category != null && ReferenceEquals(choices.LastKey, category)) return choices.Last;
+        string key = category ?? "";
+        if (!choices.ByCategory.TryGetValue(key, out var entry)) choices.ByCategory[key] = entry = new Category();
+        entry.Products ??= choices.Source.Where(p => p.CategoryId == category).OrderBy(p => p.PurchaseTier).ToArray();
+        choices.LastKey = category;
+        choices.Last = entry;
+        return entry;
+    }
+
+    // ---- choice by purchase tier ----
+
+    /// <summary>
+    /// The one product of the category for the player: the first whose tier reaches the category's target, else the
+    /// highest. The target is drawn once per category and run, and kept until the category is refreshed.
+    /// </summary>
+    public static List<GameProductVo> GetActualSpecialOfferProducts(string category)
+    {
+        var entry = CategoryOf(category);
+        if (entry.Products.Length == 0)
+        {
+            AnalyticsWrapper.TrackException(ListPrefix + nameof(GetActualSpecialOfferProducts) + "/ error:Offer musi byt zadefinovany aspon 1 aby to spravne fungoval");
+            return new List<GameProductVo>();
+        }
+        if (!entry.HasTarget)
+        {
+            int target = Purchases.GetTargetPurchaseTier(category, Statistic.PlayerPurchaseTier);
+            float factor = DrawShiftFactor();
+            if (factor != 1f) target = InAppPurchases.ShiftPurchaseTier(target, factor);
+            entry.Target = target;
+            entry.HasTarget = true;
+        }
+        entry.Chosen ??= FirstReaching(entry.Products, entry.Target);
+        return new List<GameProductVo>(1) { entry.Chosen };
+    }
+
+    /// <summary>Forgets the category's target, so that the next choice draws a new shift.</summary>
+    public static void RefreshRandomPurchaseTier(string category)
+    {
+        if (!CurrentChoices().ByCategory.TryGetValue(category ?? "", out var entry)) return;
+        entry.HasTarget = false;
+        entry.Chosen = null;
+    }
+
+    private static float DrawShiftFactorByWeight()
+    {
+        var range = Randomizer.RandomWithProbability(Purchases.PurchaseTierRandomShift).Value;
+        if (range.X == 1f && range.Y == 1f) return 1f;
+        return Randomizer.Range(range.X, range.Y);
+    }
+
+    private static GameProductVo FirstReaching(IReadOnlyList<GameProductVo> products, int target)
+    {
+        for (int i = 0; i < products.Count; i++)
+            if (products[i].PurchaseTier >= target) return products[i];
+        return products[^1];
+    }
+
+    /// <summary>
+    /// The piggy break for the player without shift or cache: at most one tier above the larger of the lowest piggy
+    /// tier and the highest piggy tier bought.
+    /// </summary>
+    public static List<GameProductVo> GetActualPiggyProducts()
+    {
+        var products = SortedOf("CATEGORY_PIGGY");
+        if (products.Length == 0)
+        {
+            AnalyticsWrapper.TrackException(ListPrefix + nameof(GetActualPiggyProducts) +
+                                            "/ error:Piggy product  ProductCategoryIds.CATEGORY_PIGGY musi byt zadefinovany aspon 1 aby to spravne fungovalo");
+            return new List<GameProductVo>();
+        }
+        int target = Purchases.GetTargetPurchaseTier("CATEGORY_PIGGY", Statistic.PlayerPurchaseTier);
+        int highest = products[0].PurchaseTier;
+        foreach (var bought in UserProfile.Instance.ProductsManager.Data.ProductsOwnedList)
+            if (bought.CategoryId == "CATEGORY_PIGGY" && bought.PurchaseTier > highest) highest = bought.PurchaseTier;
+        target = Math.Min(target, 1 + highest);
+        return new List<GameProductVo>(1) { FirstReaching(products, target) };
+    }
+
+    /// <summary>The best deal for the player's highest balance: the last definition whose range holds it; empty for none.</summary>
+    public static List<GameProductVo> GetActualOfferBestDealProducts()
+    {
+        float limit = LevelProgressIntervalVo.GetIntervalValueByPlayerLevel(ProfileHelper.GetPlayerLevel(),
+            AllDefinitions.Economy.GeBestDealCreditsLimitIntervals());
+        long best = UserProfile.Instance.ProductsManager.Data.CreditBestDealMaxAchieved;
+        string selected = null;
+        foreach (var deal in Purchases.GetBestDealDefinitions())
+        {
+            long min = (long)(deal.MultiplierMin * limit);
+            long max = (long)(deal.MultiplierMax * limit);
+            if (best >= min && best <= max) selected = deal.GameProductId;
+        }
+        if (selected == null) return new List<GameProductVo>();
+        var product = GetGameProductById(selected);
+        if (product == null)
+        {
+            AnalyticsWrapper.TrackException(ListPrefix + nameof(GetActualOfferBestDealProducts) +
+                                            "selectedGameProduct.IsNullOrDestroyed() gameProductSelectedId: " + selected);
+            return new List<GameProductVo>();
+        }
+        return new List<GameProductVo>(1) { product };
+    }
+
+    // ---- coin values ----
+
+    public static long GetCreditsValueByGameProductId(GameProductVo product, bool baseValueOnly) =>
+        GetCreditsValueByGameProductId(product, ProfileHelper.GetPlayerLevel(), baseValueOnly);
+
+    public static long GetCreditsValueByGameProductId(string gameProductId, int playerLevel, bool baseValueOnly) =>
+        GetCreditsValueByGameProductId(GetGameProductById(gameProductId), playerLevel, baseValueOnly);
+
+    /// <summary>
+    /// The coins a product grants at a level: the piggy's jar, a share of the best balance, or the category's
+    /// level value times the product's base, with its bonus and the angel or devil multiplier, to 3 significant digits.
+    /// </summary>
+    public static long GetCreditsValueByGameProductId(GameProductVo product, int playerLevel, bool baseValueOnly)
+    {
+        if (product == null) return 0;
+        switch (product.CategoryId)
+        {
+            case "CATEGORY_PIGGY":
+                return PiggyService.GetCreditsInPiggy(true);
+            case "CATEGORY_OFFER_BEST_DEAL":
+                return (long)(UserProfile.Instance.ProductsManager.Data.CreditBestDealMaxAchieved * (double)product.PercBonus);
+        }
+        var intervals = IntervalsOf(product.CategoryId);
+        if (intervals == null) return 0;
+        long v = LevelProgressIntervalVo.GetIntervalValueByPlayerLevel(playerLevel, intervals) * product.BaseValue;
+        if (baseValueOnly) return (long)MathHelper.RoundToSignificantDigits(v, 3);
+        long c = (long)((float)v * (1f + product.PercBonus));
+        if (product.CategoryId == "CATEGORY_OFFER_ANGEL_BOX")
+            c = (long)((float)c * AngelMultiplier());
+        else if (product.CategoryId == "CATEGORY_OFFER_DEVIL")
+            c = (long)(AllDefinitions.DevilSlot.DEVIL_OFFER_DEFAULT_MULTIPLIER * (float)c * DevilMultiplier());
+        return (long)MathHelper.RoundToSignificantDigits(c, 3);
+    }
+
+    private static List<LevelProgressIntervalVo> IntervalsOf(string category)
+    {
+        var economy = AllDefinitions.Economy;
+        switch (category)
+        {
+            case "CATEGORY_SHOP":
+                return economy.GetShopProgressIntervals();
+            case "CATEGORY_FIRST_TIME_OFFER":
+                return economy.GetFirstTimeOfferProgressIntervals();
+            case "CATEGORY_OFFER_WEEKEND":
+            case "CATEGORY_OFFER_3_OPTION":
+            case "CATEGORY_OFFER_BALLANCE":
+                return economy.GetOfferProgressIntervals();
+            case "CATEGORY_OFFER_SOCIAL":
+            case "CATEGORY_OFFER_SPECIAL":
+            case "CATEGORY_OFFER_SPECIAL_BIG":
+            case "CATEGORY_OFFER_DEVIL_GOLD":
+            case "CATEGORY_OFFER_ANGEL_BOX":
+            case "CATEGORY_OFFER_APHRODITE":
+            case "CATEGORY_OFFER_ROULETTE":
+            case "CATEGORY_OFFER_DEVIL":
+            case "CATEGORY_OFFER_DEAL_OF_FUN":
+                return economy.GetDealOfFunProgressIntervals();
+            default:
+                return null;
+        }
+    }
+
+    // The angel and devil multipliers are drawn once into the device-local state; their game events draw anew.
+    private static float AngelMultiplier()
+    {
+        var model = GameModel.Instance;
+        var angel = AllDefinitions.AngelSlot;
+        if (model?.GameState is not { } state)
+            return Randomizer.Range(angel.ANGEL_BOX_OFFER_RANDOM_MIN_MULTIPLIER, angel.ANGEL_BOX_OFFER_RANDOM_MAX_MULTIPLIER);
+        if (state.SpecialOfferAngelBoxCurrentRandomBonusMultiplier == 0f)
+        {
+            state.SpecialOfferAngelBoxCurrentRandomBonusMultiplier =
+                Randomizer.Range(angel.ANGEL_BOX_OFFER_RANDOM_MIN_MULTIPLIER, angel.ANGEL_BOX_OFFER_RANDOM_MAX_MULTIPLIER);
+            model.Save(false);
+        }
+        return state.SpecialOfferAngelBoxCurrentRandomBonusMultiplier;
+    }
+
+    private static float DevilMultiplier()
+    {
+        var model = GameModel.Instance;
+        var weights = AllDefinitions.DevilSlot.DEVIL_OFFER_RANDOM_MULTIPLIER;
+        if (model?.GameState is not { } state) return Randomizer.RandomWithProbability(weights).Value;
+        if (state.SpecialOfferDevilCurrentRandomBonusMultiplier == 0f)
+        {
+            state.SpecialOfferDevilCurrentRandomBonusMultiplier = Randomizer.RandomWithProbability(weights).Value;
+            model.Save(false);
+        }
+        return state.SpecialOfferDevilCurrentRandomBonusMultiplier;
+    }
+
+    // ---- prices ----
+
+    public static PriceInfo GetLocalizedPriceStringByGameProcutId(string gameProductId) =>
+        GetLocalizedPriceStringByGameProcutId(GetGameProductById(gameProductId));
+
+    /// <summary>The product's price, its sale price and its coins at the player's level; empty texts without a product.</summary>
+    public static PriceInfo GetLocalizedPriceStringByGameProcutId(GameProductVo product)
+    {
+        if (product == null)
+        {
+            AnalyticsWrapper.TrackException(PricePrefix + nameof(GetLocalizedPriceStringByGameProcutId) + "/ error: " + " - gameProduct je null ");
+            return new PriceInfo("", "", 0);
+        }
+        return new PriceInfo(GetLocalizedPriceString(product.PurchaseProductId), GetLocalizedPriceString(product.SaleProductId),
+            GetCreditsValueByGameProductId(product, false));
+    }
+
+    /// <summary>
+    /// The store's localised price; before the store is up, "$" and the reference price with two decimals. Empty
+    /// for no id, and reported for an id the store catalogue lacks.
+    /// </summary>
+    public static string GetLocalizedPriceString(string purchaseProductId)
+    {
+        if (string.IsNullOrEmpty(purchaseProductId)) return "";
+        var product = ProductFactory.GetPurchaseProductById(purchaseProductId);
+        if (product == null)
+        {
+            AnalyticsWrapper.TrackException(PricePrefix + nameof(GetLocalizedPriceString) + "/ error: " + purchaseProductId + " - purchaseProduct je null ");
+            return "";
+        }
+        if (product.StoreProduct == null) return "$" + product.BasePriceDynamic.ToString("F2", CultureInfo.InvariantCulture);
+        return product.StoreProduct.LocalizedPriceString;
+    }
+
+    // ---- purchase tier ----
+
+    /// <summary>
+    /// The tier's move after a purchase: a dearer product raises it to its tier; a cheaper one lowers it to the
+    /// larger of its tier and 74 % (piggy and best deal change nothing, not even the save version); a cheaper or
+    /// equal one raises it by 1 when enough purchases fell within the last impressions.
+    /// </summary>
+    public static void RefreshPurchaseTier(GameProductVo product)
+    {
+        if (product == null || product.CategoryId == "CATEGORY_RESPIN") return;
+        var statistic = Statistic;
+        var purchases = Purchases;
+        int old = statistic.PlayerPurchaseTier;
+        if (product.PurchaseTier > old)
+        {
+            statistic.PlayerPurchaseTier = product.PurchaseTier;
+        }
+        else
+        {
+            if (product.PurchaseTier < old)
+            {
+                if (product.CategoryId is "CATEGORY_PIGGY" or "CATEGORY_OFFER_BEST_DEAL") return;
+                statistic.PlayerPurchaseTier = Math.Max(product.PurchaseTier, purchases.GetDecreasedPurchaseTier(old));
+            }
+            long since = statistic.ImpressionBuySomethingCounter - purchases.IMPRESSSIONS_PURCHASE_TIER_INCREASE;
+            int recent = 0;
+            foreach (var bought in UserProfile.Instance.ProductsManager.Data.ProductsOwnedList)
+                if (bought.ImpressionBuySomethingNumber >= since) recent++;
+            if (recent >= purchases.TRANSACTIONS_PURCHASE_TIER_INCREASE) statistic.PlayerPurchaseTier++;
+        }
+        UserProfile.Instance.IncreaseSaveVersion();
+    }
+}
+
+/// <summary>The product choice as the layers below the shop reach it.</summary>
+public sealed class ShopProductChoice : IProductChoice
+{
+    public GameProductVo GetGameProductById(string id) => PurchaseHelper.GetGameProductById(id);
+
+    public List<GameProductVo> GetActualSpecialOfferProducts(string category) => PurchaseHelper.GetActualSpecialOfferProducts(category);
+
+    public List<GameProductVo> GetActualOfferBestDealProducts() => PurchaseHelper.GetActualOfferBestDealProducts();
+
+    public long GetCreditsValueByGameProductId(GameProductVo product, bool baseValueOnly) =>
+        PurchaseHelper.GetCreditsValueByGameProductId(product, baseValueOnly);
+}
