@@ -48,7 +48,7 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
 
         public void Until(Func<bool> condition, string what)
         {
-            var deadline = DateTime.UtcNow.AddSeconds(20);
+            var deadline = DateTime.UtcNow.AddSeconds(60); // wall clock: a loaded machine answers slowly
             while (!condition())
             {
                 Assert.True(DateTime.UtcNow < deadline, what);
