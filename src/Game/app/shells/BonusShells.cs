@@ -1,50 +1,8 @@
-// Shells of the bonus services the boosters and the profile helper call, until the bonuses code lands.
+// Shells of the bonus services the boosters call, until the bonuses code lands.
 // Delete each when its real type exists.
 using Corvanel;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Inventory;
-
-/// <summary>Files value modifiers by their run-time type and announces each change on the bus.</summary>
-[Corvanel.Framework.StandIn(21, "bonuses and progression")]
-public class ModificatorService : ServiceShell
-{
-    private readonly Dictionary<Type, IModificator> m_Modificators = new();
-
-    public void Register(IModificator modificator)
-    {
-        if (modificator == null || m_Modificators.ContainsKey(modificator.GetType())) return;
-        m_Modificators.Add(modificator.GetType(), modificator);
-        Messages.Publish(ChannelId.NEW_MODIFICATOR, modificator);
-    }
-
-    public void UnRegister(IModificator modificator)
-    {
-        if (modificator == null || !m_Modificators.Remove(modificator.GetType())) return;
-        Messages.Publish(ChannelId.END_MODIFICATOR, modificator);
-    }
-
-    public T Get<T>() where T : class, IModificator => m_Modificators.TryGetValue(typeof(T), out var found) ? (T)found : null;
-}
-
-[Corvanel.Framework.StandIn(21, "bonuses and progression")]
-public class GemBoosterModificator : IModificator
-{
-    private readonly int m_Multiplier;
-
-    public GemBoosterModificator(int multiplier = 1) => m_Multiplier = multiplier;
-
-    public void Calculate(ref double amount) => amount *= m_Multiplier;
-}
-
-[Corvanel.Framework.StandIn(21, "bonuses and progression")]
-public class XPBoosterModificator : IModificator
-{
-    private readonly int m_Multiplier;
-
-    public XPBoosterModificator(int multiplier = 1) => m_Multiplier = multiplier;
-
-    public void Calculate(ref long amount) => amount *= m_Multiplier;
-}
 
 /// <summary>Creates, initialises and starts the four boosters and hands them out by type.</summary>
 [Corvanel.Framework.StandIn(21, "bonuses and progression")]

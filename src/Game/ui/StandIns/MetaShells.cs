@@ -66,16 +66,6 @@ public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>
 }
 
 [Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
-public class PiggyFasterFillModificator : IModificator
-{
-}
-
-[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
-public class PiggyDoubleCollectModificator : IModificator
-{
-}
-
-[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public class PiggyService : ServiceShell
 {
     /// <summary>Whether the piggy has reached its cap; set by the piggy code.</summary>
