@@ -69,6 +69,14 @@ public sealed class BootToLobbyTests : IAsyncLifetime
         });
     }
 
+    [Fact]
+    public void A_new_players_saved_profile_holds_the_vip_record()
+    {
+        BootOnce(_ => Assert.NotNull(MainContextBootstrap.Instance.ServiceLocator.Get<IVipService>().GetCurrentTier()));
+        // The second start reads it from the saved profile.
+        BootOnce(p => Assert.Equal(-1, p.ModulesManager.Data.VipServiceData.LastOpenVipTablePopupTicks));
+    }
+
     /// <summary>
     /// A new player who quits at any frame soon after the lobby first shows: the next start must not be a first
     /// session again (a first session logs in as a new guest and wipes the data folder).

@@ -44,15 +44,6 @@ public class DailyHourlyTimersService : StartedServiceShell
     public void ForceEnableDailyBonus() => TimeManager.Instance?.RemoveTimer("DailyWheelCollect");
 }
 
-/// <summary>The VIP service: here it has no screens to show.</summary>
-[Corvanel.Framework.StandIn(21, "bonuses and progression")]
-public class VipService : ServiceShell, IGameState
-{
-    public void GameStateChange(GameState state) { }
-
-    public Task ShowVipScreens() => Task.CompletedTask;
-}
-
 /// <summary>The kingdom screen: a static flag makes it rebuild its location widget.</summary>
 [Assets.External_Assets.Utils.EditorAtributes.ScreenViewPath(ScreenPaths.KingdomScreenView)]
 [Corvanel.Framework.StandIn(21, "bonuses and progression")]

@@ -7,7 +7,7 @@ namespace Corvanel.Game.Inventory
     /// <summary>Raises the daily wheel's reward by a percent fixed when the booster starts.</summary>
     public class BoosterDailyWheelBonus : Booster
     {
-        private VipService m_VipService;
+        private IVipService m_VipService;
         private DailyHourlyTimersService m_DailyHourlyTimers;
 
         public override BoosterType BoosterType => BoosterType.DailyWheelBooster;
@@ -16,7 +16,7 @@ namespace Corvanel.Game.Inventory
         {
             base.Initialize(context);
             SetupAutoclaimCurrency(CurrencyType.DailyWheelDays, days => TimeSpan.FromDays(days));
-            m_VipService = context?.ServiceLocator?.Get<VipService>();
+            m_VipService = context?.ServiceLocator?.Get<IVipService>();
             m_DailyHourlyTimers = context?.ServiceLocator?.Get<DailyHourlyTimersService>();
         }
 
