@@ -36,14 +36,6 @@ public class BoosterService : IService, IInitializable<IGameContext>, IGameState
     public Booster GetBoosterByType(BoosterType type) => m_ByType.TryGetValue(type, out var booster) ? booster : null;
 }
 
-/// <summary>Daily and hourly bonus timers.</summary>
-[Corvanel.Framework.StandIn(21, "bonuses and progression")]
-public class DailyHourlyTimersService : StartedServiceShell
-{
-    /// <summary>Removing the collect timer makes the daily bonus available at once.</summary>
-    public void ForceEnableDailyBonus() => TimeManager.Instance?.RemoveTimer("DailyWheelCollect");
-}
-
 /// <summary>The kingdom screen: a static flag makes it rebuild its location widget.</summary>
 [Assets.External_Assets.Utils.EditorAtributes.ScreenViewPath(ScreenPaths.KingdomScreenView)]
 [Corvanel.Framework.StandIn(21, "bonuses and progression")]

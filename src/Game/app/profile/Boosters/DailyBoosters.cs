@@ -8,7 +8,6 @@ namespace Corvanel.Game.Inventory
     public class BoosterDailyWheelBonus : Booster
     {
         private IVipService m_VipService;
-        private DailyHourlyTimersService m_DailyHourlyTimers;
 
         public override BoosterType BoosterType => BoosterType.DailyWheelBooster;
 
@@ -17,7 +16,6 @@ namespace Corvanel.Game.Inventory
             base.Initialize(context);
             SetupAutoclaimCurrency(CurrencyType.DailyWheelDays, days => TimeSpan.FromDays(days));
             m_VipService = context?.ServiceLocator?.Get<IVipService>();
-            m_DailyHourlyTimers = context?.ServiceLocator?.Get<DailyHourlyTimersService>();
         }
 
         public long GetCurrentLevelPercentValue() =>
@@ -46,7 +44,7 @@ namespace Corvanel.Game.Inventory
         {
             try
             {
-                m_DailyHourlyTimers?.ForceEnableDailyBonus();
+                DailyHourlyTimersService.ForceEnableDailyBonus();
                 Profile.BoosterManager.DailyWheelPercentBoostAmount = GetCurrentLevelPercentValue();
                 if (m_VipService != null) await m_VipService.ShowVipScreens();
                 AppScreens.ShowWheelBoosterActivatePopup?.Invoke();
