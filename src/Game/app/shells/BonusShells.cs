@@ -1,40 +1,8 @@
-// Shells of the bonus services the boosters call, until the bonuses code lands.
+// Shells of the kingdom screen that the start-up and the map manager name, until the kingdom code lands.
 // Delete each when its real type exists.
 using Corvanel;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Inventory;
-
-/// <summary>Creates, initialises and starts the four boosters and hands them out by type.</summary>
-[Corvanel.Framework.StandIn(21, "bonuses and progression")]
-public class BoosterService : IService, IInitializable<IGameContext>, IGameState
-{
-    private readonly List<Booster> m_Boosters = new()
-    {
-        new BoosterGems(), new BoosterXP(), new BoosterDailyWheelBonus(), new BoosterDailyCoins(),
-    };
-    private readonly Dictionary<BoosterType, Booster> m_ByType = new();
-
-    public void Initialize(IGameContext context)
-    {
-        foreach (var booster in m_Boosters)
-        {
-            booster.Initialize(context);
-            m_ByType[booster.BoosterType] = booster;
-        }
-    }
-
-    public void DeInitialize() { }
-
-    public void GameStateChange(GameState state)
-    {
-        if (state != GameState.GameIsInitialized) return;
-        foreach (var booster in m_Boosters) booster.Start();
-    }
-
-    public List<Booster> GetAllBoosters() => m_Boosters;
-
-    public Booster GetBoosterByType(BoosterType type) => m_ByType.TryGetValue(type, out var booster) ? booster : null;
-}
 
 /// <summary>The kingdom screen: a static flag makes it rebuild its location widget.</summary>
 [Assets.External_Assets.Utils.EditorAtributes.ScreenViewPath(ScreenPaths.KingdomScreenView)]
