@@ -80,6 +80,46 @@ public class ModificatorTests : IDisposable
     }
 
     [Fact]
+    public void A_reached_tier_shows_the_module_value_counting_up_and_turning_green()
+    {
+        var (label, helper) = Label();
+        var module = new CashBackVipModificator();
+        module.ShowValue(Tier((ModificatorType.CashBack, 1_000.5)), Tier((ModificatorType.CashBack, 2_000_000)), module, helper, 0.5f);
+        Assert.Equal("$1,000", label.Value);
+        Assert.Equal(Corvanel.Engine.Color.White, label.Color);
+        Assert.Equal(20f, label.FontSize);
+        m_App.Host.RunFrames(114);
+        Assert.Equal("$1,000", label.Value);
+        m_App.Host.RunFrames(80);
+        Assert.Equal("$2,000,000", label.Value);
+        Assert.Equal(new Corvanel.Engine.Color(0f, 1f, 0f, 1f), label.Color);
+        Assert.Equal(25f, label.FontSize);
+    }
+
+    [Fact]
+    public void A_reached_tier_shows_the_hourly_timer_as_a_running_duration()
+    {
+        var (label, helper) = Label();
+        var hourly = new HourlyTimerVipModificator();
+        hourly.ShowValue(Tier((ModificatorType.HourlyTimer, 4)), Tier((ModificatorType.HourlyTimer, 3)), hourly, helper, 0f);
+        string Simple(float seconds) => DateTimeHelper.GetFormatByType(seconds, DateTimeHelper.FormatType.SIMPLE);
+        Assert.Equal(Simple(4 * 3600f), label.Value);
+        m_App.Host.RunFrames(120);
+        Assert.NotEqual(Simple(4 * 3600f), label.Value);
+        Assert.NotEqual(Simple(3 * 3600f), label.Value);
+        m_App.Host.RunFrames(40);
+        Assert.Equal(Simple(3 * 3600f), label.Value);
+        Assert.Equal(25f, label.FontSize);
+    }
+
+    private (Corvanel.Engine.Text Label, TextHelper Helper) Label()
+    {
+        var o = Corvanel.Engine.SceneObject.CreateUI("Value", m_App.Root);
+        var label = o.AddComponent<Corvanel.Engine.Text>();
+        return (label, o.AddComponent<TextHelper>());
+    }
+
+    [Fact]
     public void The_daily_wheel_module_adds_its_coins_and_its_bonus_is_the_value_alone()
     {
         var wheel = new WheelMultiplierVipModificator();

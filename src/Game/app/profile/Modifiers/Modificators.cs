@@ -1,4 +1,5 @@
 using Corvanel;
+using Corvanel.Engine;
 using Assets.External_Assets.Utils;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Definitions;
@@ -50,7 +51,7 @@ public abstract class VipModificator : BaseModificator
     public override double Multiplier => ValueOf(CurrentTier);
 
     /// <summary>The tier's value for this module; 1 without a tier or a value.</summary>
-    protected double ValueOf(VipTier tier) => tier?.GetValue(ModificatorType) ?? 1.0;
+    public double ValueOf(VipTier tier) => tier?.GetValue(ModificatorType) ?? 1.0;
 
     public void Init()
     {
@@ -76,6 +77,38 @@ public abstract class VipModificator : BaseModificator
     }
 
     public virtual void Calculate(ref long credits, VipTier vipTier) => credits = Round(credits * ValueOf(vipTier));
+
+    /// <summary>A module's value moving from one tier's to the next one's as that tier is reached: "$" and digits.</summary>
+    public virtual void ShowValue(VipTier prev, VipTier toReward, VipModificator currModifier, TextHelper value, float delay)
+    {
+        long from = Round(currModifier.ValueOf(prev));
+        long to = Round(currModifier.ValueOf(toReward));
+        var label = StartShowing(value);
+        value.SetPrefix("$");
+        value.SetNumber(from);
+        value.SetNumberWithAnimation(to, 0.5f, delay + 1.5f);
+        EndShowing(label, delay + 1.5f);
+    }
+
+    /// <summary>The label turns white at size 20 before the change.</summary>
+    protected static Text StartShowing(TextHelper value)
+    {
+        value.TryToInitialize();
+        var label = value.Text;
+        if (label == null) return null;
+        Tweens.Kill(label);
+        label.Color = Color.White;
+        label.FontSize = 20f;
+        return label;
+    }
+
+    /// <summary>Once the change starts, the label fades to green in a second and grows to size 25.</summary>
+    protected static void EndShowing(Text label, float delay)
+    {
+        if (label == null) return;
+        Tweens.To(() => label.Color, c => label.Color = c, new Color(0f, 1f, 0f, 1f), 1f).SetDelay(delay).SetTarget(label);
+        Tweens.To(() => label.FontSize, f => label.FontSize = f, 25f, 0.1f).SetDelay(delay).SetTarget(label);
+    }
 
     /// <summary>A coin value: long with grouped digits, short as $1.5K.</summary>
     protected static string CoinsText(double value, string longPrefix, bool longVariant)
@@ -124,6 +157,22 @@ public class HourlyTimerVipModificator : VipModificator
 
     public override string DisplayValueUI(VipTier vipTier, bool longVariant) =>
         DateTimeHelper.GetFormatByType(Seconds(vipTier), DateTimeHelper.FormatType.SIMPLE) ?? "";
+
+    /// <summary>The timer's length as a duration, running from the one tier's to the other's in a second.</summary>
+    public override void ShowValue(VipTier prev, VipTier toReward, VipModificator currModifier, TextHelper value, float delay)
+    {
+        float from = (float)currModifier.ValueOf(prev) * 3600f;
+        float to = (float)currModifier.ValueOf(toReward) * 3600f;
+        var label = StartShowing(value);
+        Tweens.Kill(value);
+        value.SetText(Duration(from));
+        float current = from;
+        Tweens.FromTo(x => current = x, from, to, 1f).SetEase(Ease.Linear).SetDelay(delay + 1.5f).SetTarget(value)
+            .OnUpdate(() => value.SetText(Duration(current)));
+        EndShowing(label, delay + 1.5f);
+    }
+
+    private static string Duration(float seconds) => DateTimeHelper.GetFormatByType(seconds, DateTimeHelper.FormatType.SIMPLE) ?? "";
 }
 
 /// <summary>The coins a tier pays once when it is reached: Calculate of 1 with the tier.</summary>
