@@ -345,7 +345,7 @@ public class DodadTopScript : TopBarBase
     // ---- gem booster badge and gem flash ----
 
     private Booster GemBooster => m_BoosterExtraCurrency ??=
-        MainContextBootstrap.Instance?.ServiceLocator?.Get<BoosterService>()?.GetBoosterByType(BoosterType.BoosterGem);
+        MainContextBootstrap.Instance?.ServiceLocator?.Get<IBoosterService>()?.GetBoosterByType(BoosterType.BoosterGem);
 
     /// <summary>Only the gem booster's changes: its badge shows while it runs, with the time left.</summary>
     public void OnBoosterChanged(Booster booster)

@@ -91,7 +91,7 @@ public class LevelBarScript : Behaviour
     }
 
     private Booster BoosterXP => m_BoosterXP ??=
-        MainContextBootstrap.Instance?.ServiceLocator?.Get<BoosterService>()?.GetBoosterByType(BoosterType.BoosterXP);
+        MainContextBootstrap.Instance?.ServiceLocator?.Get<IBoosterService>()?.GetBoosterByType(BoosterType.BoosterXP);
 
     /// <summary>Another booster's change is not this bar's; the XP booster's switches the look and its countdown.</summary>
     public void OnBoosterChanged(Booster booster)

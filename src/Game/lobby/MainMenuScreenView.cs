@@ -62,7 +62,7 @@ public class MainMenuScreenView : ScreenView
     public Button m_DeveloperButton;
 
     private DodadTopScript m_DodadTopScript;
-    private VipService m_VipService;
+    private IVipService m_VipService;
     private NotificationsCounterService m_NotificationsCounterService;
     private SlotQuestService m_QuestService;
     private TutorialService m_TutorialService;
@@ -98,7 +98,7 @@ public class MainMenuScreenView : ScreenView
     private void FindServices(Corvanel.Framework.Core.ILocator<Corvanel.Framework.Core.IService> locator)
     {
         if (locator == null) return;
-        m_VipService ??= locator.Get<VipService>();
+        m_VipService ??= locator.Get<IVipService>();
         m_NotificationsCounterService ??= locator.Get<NotificationsCounterService>();
         m_QuestService ??= locator.Get<SlotQuestService>();
         m_TutorialService ??= locator.Get<TutorialService>();

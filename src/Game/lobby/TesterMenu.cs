@@ -15,7 +15,8 @@ using Corvanel.Game.Screen;
 public class TesterMenuPopupView : LobbyMessagePopup
 {
     public const string TemplatePath = "Prefabs/TesterMenu";
-    private const float PanelW = 860f, ButtonW = 196f, ButtonH = 40f, Gap = 10f;
+    private const float PanelW = 860f, ButtonW = 196f, ButtonH = 40f, Gap = 10f, ViewH = 390f;
+    private const float ViewW = 4f * ButtonW + 3f * Gap;
 
     public SceneObject Content;
     private KeysService m_Keys;
@@ -39,7 +40,7 @@ public class TesterMenuPopupView : LobbyMessagePopup
 
     private void CloseMenu() => ClosePopup(true);
 
-    /// <summary>One heading and its buttons per group, four to a row.</summary>
+    /// <summary>One heading and its buttons per group, four to a row; the list scrolls once it outgrows the panel.</summary>
     public void Fill()
     {
         if (Content == null) return;
@@ -47,17 +48,18 @@ public class TesterMenuPopupView : LobbyMessagePopup
         float y = 0f;
         if (Keys == null || Keys.Groups.Count == 0)
         {
-            LobbyArt.Label(Content, "Empty", "No tester actions here.", 0f, 0f, PanelW - 60f, 40f, 20f, Color.White, GameFonts.Display);
+            LobbyArt.Label(Content, "Empty", "No tester actions here.", 0f, 0f, ViewW, 40f, 20f, Color.White, GameFonts.Display);
             return;
         }
         foreach (var (group, actions) in Keys.Groups)
         {
-            LobbyArt.Label(Content, group, group.ToUpperInvariant(), 0f, y, PanelW - 60f, 30f, 20f, LobbyArt.Gold, GameFonts.Display, TextAnchor.MiddleLeft);
+            LobbyArt.Label(Content, group, group.ToUpperInvariant(), 0f, y, ViewW, 30f, 20f, LobbyArt.Gold, GameFonts.Display, TextAnchor.MiddleLeft);
             y += 34f;
             for (int i = 0; i < actions.Count; i++)
             {
                 var (name, action) = actions[i];
-                var o = LobbyArt.Place(Content, name, (i % 4) * (ButtonW + Gap), y + (i / 4) * (ButtonH + Gap), ButtonW, ButtonH);
+                // A caption's line break would make the button's path unwritable in a script.
+                var o = LobbyArt.Place(Content, name.Replace('\n', ' '), (i % 4) * (ButtonW + Gap), y + (i / 4) * (ButtonH + Gap), ButtonW, ButtonH);
                 var image = o.AddComponent<Image>();
                 image.Sprite = GameSprites.Get("ui/bar/fill_purple");
                 image.Type = ImageType.Sliced;
@@ -66,6 +68,7 @@ public class TesterMenuPopupView : LobbyMessagePopup
             }
             y += ((actions.Count + 3) / 4) * (ButtonH + Gap) + 6f;
         }
+        Content.RectTransform.SizeDelta = new Vector2(ViewW, MathF.Max(y, ViewH));
     }
 
     [Template(TemplatePath)]
@@ -74,7 +77,15 @@ public class TesterMenuPopupView : LobbyMessagePopup
         var root = Frame<TesterMenuPopupView>("TESTER", out var view, PanelW, 470f);
         var panel = root.Find("Panel");
         view.Message.SceneObject.SetActive(false);
-        view.Content = LobbyArt.Place(panel, "Content", 30f, 60f, PanelW - 60f, 390f);
+        var viewport = LobbyArt.Place(panel, "Viewport", (PanelW - ViewW) / 2f, 60f, ViewW, ViewH);
+        viewport.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        viewport.AddComponent<RectMask>();
+        var scroll = viewport.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Movement = ScrollRect.MovementType.Clamped;
+        view.Content = LobbyArt.Place(viewport, "Content", 0f, 0f, ViewW, ViewH);
+        scroll.Content = view.Content.RectTransform;
+        scroll.Viewport = viewport.RectTransform;
         return root;
     }
 }

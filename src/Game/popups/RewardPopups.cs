@@ -481,7 +481,7 @@ public class BigLevelUpScreenView : ChestRewardScreenView
 {
     public TextHelper LevelValue;
     public Text LevelLabel;
-    public VipService m_VipService;
+    public IVipService m_VipService;
 
     /// <summary>The level this show claimed; 0 when there was none to claim.</summary>
     public int ClaimedLevel { get; private set; }
@@ -489,7 +489,7 @@ public class BigLevelUpScreenView : ChestRewardScreenView
     protected override void OnInitialize()
     {
         base.OnInitialize();
-        m_VipService = m_GameContext?.ServiceLocator?.Get<VipService>();
+        m_VipService = m_GameContext?.ServiceLocator?.Get<IVipService>();
     }
 
     /// <summary>

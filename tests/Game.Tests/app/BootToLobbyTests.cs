@@ -69,6 +69,18 @@ public sealed class BootToLobbyTests : IAsyncLifetime
         });
     }
 
+    [Fact]
+    public void A_new_players_saved_profile_holds_the_vip_record_and_the_first_shop_upgrade()
+    {
+        BootOnce(_ => Assert.NotNull(MainContextBootstrap.Instance.ServiceLocator.Get<IVipService>().GetCurrentTier()));
+        // The second start reads them from the saved profile.
+        BootOnce(p =>
+        {
+            Assert.Equal(-1, p.ModulesManager.Data.VipServiceData.LastOpenVipTablePopupTicks);
+            Assert.Equal(25, p.StatisticData.GetNextShopUpgradeLevel);
+        });
+    }
+
     /// <summary>
     /// A new player who quits at any frame soon after the lobby first shows: the next start must not be a first
     /// session again (a first session logs in as a new guest and wipes the data folder).

@@ -151,7 +151,10 @@ public class LobbyBadgeTests : IDisposable
     public void The_current_vip_tier_is_the_highest_the_players_points_reach(long points, string tier)
     {
         UserProfile.Instance.Currency[CurrencyType.VipPoints] = points;
-        Assert.Equal(tier, new VipService().GetCurrentTier()?.Name);
+        // The service counts the tier when it starts (and after each purchase).
+        var vip = new VipService();
+        vip.Initialize(m_Fx.Ui.Context);
+        Assert.Equal(tier, vip.GetCurrentTier()?.Name);
     }
 
     [Fact]

@@ -136,8 +136,8 @@ public class PiggyWidgetTests : IDisposable
     [Fact]
     public void With_both_piggy_events_the_badge_shows_double_collect_and_either_end_hides_it()
     {
-        m_Modificators.Register(new PiggyFasterFillModificator());
-        m_Modificators.Register(new PiggyDoubleCollectModificator());
+        m_Modificators.Register(new PiggyFasterFillModificator(2));
+        m_Modificators.Register(new PiggyDoubleCollectModificator(2));
         m_Widget.Initialize(m_Ui.Context);
         Assert.Same(m_Widget, m_Piggy.m_PiggyComponent);
         Assert.True(m_Widget.PiggyBadge.ActiveSelf);

@@ -1,6 +1,5 @@
-// Shells of saved records owned by the meta-game, shop and VIP code until those land: the profile carries them now.
+// Shells of saved records owned by the meta-game and shop code until those land: the profile carries them now.
 // Delete each when its real type exists.
-using Corvanel.Framework.Core.Serialization;
 
 /// <summary>Saved event free-spin state (game events).</summary>
 [Serializable]
@@ -21,15 +20,3 @@ public class WeeklyTournamentDataVo { }
 [Serializable]
 [Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public class SpecialOfferVO { }
-
-/// <summary>Saved VIP state; created by the VIP service when the profile has none.</summary>
-[Serializable]
-[Corvanel.Framework.StandIn(21, "bonuses and progression")]
-public class VipDataVO
-{
-    public long LastClaimedPoints;
-    public int LastClaimedIndex;
-    public long LastOpenVipTablePopupTicks;
-    public SerializableDateTime LastClaimedCashBackData;
-    public long CashBackCredit;
-}

@@ -68,8 +68,6 @@ public class CashBackService : StartedServiceShell { }
 public class SlotQuestService : StartedServiceShell { }
 [Corvanel.Framework.StandIn(19, "game events")]
 public class GameEventService : StartedServiceShell { }
-[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
-public class ShopService : ServiceShell { }
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class AnalyticsService : StartedServiceShell { }
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]

@@ -35,26 +35,6 @@ public static class NotificationsCounterServiceShell
     public static int GetNotificationCountInShop(this NotificationsCounterService service) => Math.Max(0, State.Shop);
 }
 
-/// <summary>The player's VIP tier: the highest whose cumulative points the player's VIP points reach.</summary>
-[Corvanel.Framework.StandIn(21, "bonuses and progression")]
-public static class VipServiceShell
-{
-    public static VipTier GetCurrentTier(this VipService service)
-    {
-        var tiers = SettingsManager.EconomySettings?.VipSettings;
-        if (tiers == null) return null;
-        long points = ProfileHelper.GetCurrencyByType(Corvanel.Game.Inventory.CurrencyType.VipPoints);
-        VipTier current = null;
-        foreach (var name in tiers.GetChildren())
-        {
-            var tier = tiers[name];
-            if (tier == null || tier.PointsCumulative > points) continue;
-            if (current == null || tier.PointsCumulative >= current.PointsCumulative) current = tier;
-        }
-        return current;
-    }
-}
-
 /// <summary>The lobby's quest button: open from the quests' start level, locked below it.</summary>
 [Corvanel.Framework.StandIn(18, "quests and quest pass")]
 public class QuestMenuButton : Behaviour

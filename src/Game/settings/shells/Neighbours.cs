@@ -1,6 +1,6 @@
-// Stand-ins for types of later subsystems that the settings records and the definitions name: VIP
-// tiers, the attribution record, the game-event root, the advertisement multipliers, the tournament
-// configuration and its popup screens. Each holds only what is read here.
+// Stand-ins for types of later subsystems that the settings records and the definitions name: the attribution
+// record, the game-event root, the advertisement multipliers, the tournament configuration and its popup
+// screens. Each holds only what is read here.
 // Delete each when its real type exists.
 using Corvanel.Engine;
 using Ostrevinal.Settings;
@@ -16,34 +16,6 @@ namespace Ostrevinal.Settings.GameEvents
     public class GameEventSettingCollection : StringSettingsCollection<GameEventSettings>
     {
         public int MaxVisibleEventsInPromoWidget = 1;
-    }
-}
-
-[Corvanel.Framework.StandIn(21, "bonuses and progression")]
-public enum ModificatorType
-{
-    Non = 0,
-    Shop = 1,
-    Buildings = 2,
-    LevelUp = 3,
-    OneTime = 4,
-    WheelMultiplier = 5,
-    HourlyTimer = 6,
-    CashBack = 7,
-}
-
-[Corvanel.Framework.StandIn(21, "bonuses and progression")]
-public class VipTier : SettingsObject
-{
-    public AssetRef<Sprite> Icon;
-    public string Name;
-    public int PointsCumulative;
-    public VipValueByModule[] Values;
-
-    public class VipValueByModule
-    {
-        public ModificatorType m_ModificatorType;
-        public double Value;
     }
 }
 

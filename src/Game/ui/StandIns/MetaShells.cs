@@ -65,28 +65,6 @@ public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>
     }
 }
 
-/// <summary>While a faster-fill piggy event runs, each fill of the piggy bank is multiplied.</summary>
-[Corvanel.Framework.StandIn(21, "bonuses and progression")]
-public class PiggyFasterFillModificator : IModificator
-{
-    private readonly int m_Multiplier;
-
-    public PiggyFasterFillModificator(int multiplier = 1) => m_Multiplier = multiplier;
-
-    public void Calculate(ref long amount) => amount *= m_Multiplier;
-}
-
-/// <summary>While a double-collect piggy event runs, the piggy bank pays its coins multiplied.</summary>
-[Corvanel.Framework.StandIn(21, "bonuses and progression")]
-public class PiggyDoubleCollectModificator : IModificator
-{
-    private readonly int m_Multiplier;
-
-    public PiggyDoubleCollectModificator(int multiplier = 1) => m_Multiplier = multiplier;
-
-    public void Calculate(ref long amount) => amount *= m_Multiplier;
-}
-
 /// <summary>Loads the small piggy visual of a level under its parent.</summary>
 [Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public class PiggyVisualVariantLoader

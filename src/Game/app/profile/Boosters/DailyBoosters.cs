@@ -7,8 +7,7 @@ namespace Corvanel.Game.Inventory
     /// <summary>Raises the daily wheel's reward by a percent fixed when the booster starts.</summary>
     public class BoosterDailyWheelBonus : Booster
     {
-        private VipService m_VipService;
-        private DailyHourlyTimersService m_DailyHourlyTimers;
+        private IVipService m_VipService;
 
         public override BoosterType BoosterType => BoosterType.DailyWheelBooster;
 
@@ -16,8 +15,7 @@ namespace Corvanel.Game.Inventory
         {
             base.Initialize(context);
             SetupAutoclaimCurrency(CurrencyType.DailyWheelDays, days => TimeSpan.FromDays(days));
-            m_VipService = context?.ServiceLocator?.Get<VipService>();
-            m_DailyHourlyTimers = context?.ServiceLocator?.Get<DailyHourlyTimersService>();
+            m_VipService = context?.ServiceLocator?.Get<IVipService>();
         }
 
         public long GetCurrentLevelPercentValue() =>
@@ -46,7 +44,7 @@ namespace Corvanel.Game.Inventory
         {
             try
             {
-                m_DailyHourlyTimers?.ForceEnableDailyBonus();
+                DailyHourlyTimersService.ForceEnableDailyBonus();
                 Profile.BoosterManager.DailyWheelPercentBoostAmount = GetCurrentLevelPercentValue();
                 if (m_VipService != null) await m_VipService.ShowVipScreens();
                 AppScreens.ShowWheelBoosterActivatePopup?.Invoke();

@@ -23,7 +23,7 @@ public static class CurrencyGrants
 
         public void RemoveAllBoosters()
         {
-            var boosters = GameServices.Get<BoosterService>()?.GetAllBoosters();
+            var boosters = GameServices.Get<IBoosterService>()?.GetAllBoosters();
             if (boosters == null) return;
             foreach (var booster in boosters) booster.DisableBooster();
         }

@@ -96,7 +96,7 @@ namespace Corvanel.Game.User
         public long DailyCoinsDailyCoinAmount;
         public long DailyWheelPercentBoostAmount;
 
-        private static Booster BoosterOf(BoosterType type) => GameServices.Get<BoosterService>()?.GetBoosterByType(type);
+        private static Booster BoosterOf(BoosterType type) => GameServices.Get<IBoosterService>()?.GetBoosterByType(type);
 
         private static void Log(string text) => EngineLog.Debug("CVLog w: " + text);
 
