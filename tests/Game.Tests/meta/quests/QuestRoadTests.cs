@@ -39,6 +39,8 @@ public sealed class QuestRoadTests
         {
             Assert.Equal("Bet 3,000 coins in total", restored[0].GetQuestName());
             rig.Engine.Bet = 1000;
+            // The smallest plain grid on every spin: a drawn feature would hold the spin past the test's wait.
+            rig.Hook.WinPrototype = rig.Data.WinPrototypes.Where(g => g.BetWinMultiplier >= 0).MinBy(g => g.BetWinMultiplier);
             rig.SpinAndCollect();
             Assert.Equal(("33%", QuestState.InProgress), (restored[0].GetProgressText(), restored[0].State));
             rig.SpinAndCollect();
