@@ -62,6 +62,9 @@ public static class GameWiring
         // Every machine family, before anything decodes a machine's data.
         Assets.Main.src.game.machines.MachineFamilyList.RegisterAll();
 
+        // The popup scheduler's service.
+        Corvanel.Game.Commands.SchedulerServices.MakeCommandService = () => new Corvanel.Game.Service.CommandService();
+
         // The lobby's screens.
         LobbyScreens.Register(typeof(MainMenuScreenView));
         LobbyScreens.RegisterSlot(typeof(LevelScreenView), () => LevelScreenView.Instance);

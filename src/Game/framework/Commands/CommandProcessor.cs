@@ -19,6 +19,9 @@ public class CommandProcessor
 
     private static readonly Comparison<Command> s_ByDescendingPriority = (a, b) => b.Priority.CompareTo(a.Priority);
 
+    /// <summary>Told of every command that has finished, after its end was handled and before the next one starts.</summary>
+    public Action<Command> CommandEnded;
+
     public void RegisterDependencyLocator(ILocator<object> locator) => m_DependencyLocator = locator;
 
     public void RegisterCommands(Command[] commands, bool initialize)
@@ -177,6 +180,7 @@ public class CommandProcessor
         CommandExecutionEnd(command);
         m_RunningCommand = null;
         m_RunningCommandJournalId = -1;
+        CommandEnded?.Invoke(command);
         if (m_CommandQueue.Count > 0) Execute(category, false);
     }
 
