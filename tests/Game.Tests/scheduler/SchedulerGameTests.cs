@@ -4,7 +4,9 @@ using Assets.Main.src.game.components.simulator;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
+using Corvanel.Framework.Conditions;
 using Corvanel.Game.Commands;
+using Corvanel.Game.Conditions;
 using Corvanel.Game.Service;
 using Corvanel.Game.Tests.App;
 
@@ -51,12 +53,32 @@ public sealed class SchedulerGameTests : IAsyncLifetime
         }, "the lobby was not reached", 30);
         for (int i = 0; i < 10; i++) host.Step();
         Assert.Equal(new[] { "probe@ApplicationStarted" }, log);
+        // The screen and machine conditions read the game's own screens through the locator the commands get.
+        bool Holds(Condition condition)
+        {
+            condition.SetContexts(probe.Locator);
+            return condition.IsTrue();
+        }
+        Type[] lobby = [typeof(MainMenuScreenView)];
+        Assert.Equal(new[] { true, true, false, false, true },
+            new[]
+            {
+                Holds(new ConditionScreen(ConditionScreenType.Prerequisite, lobby)), Holds(new ConditionTopScreenView(ConditionScreenType.Prerequisite, lobby)),
+                Holds(new ConditionScreen(ConditionScreenType.Limit, lobby)), Holds(new ConditionCurrentSlot(SlotIds.SIZZLING, true)),
+                Holds(new ConditionCurrentSlot(SlotIds.SIZZLING, false)),
+            });
 
         LevelScreenView.Open(SlotIds.SIZZLING);
         StepUntil(host, () => LevelScreenView.Instance?.CurrentLevelEngine is MasterEngine { IsDestroyed: false } e && e.CurrentState is StartState { IsStarted: false } && !e.IsBusy,
             "the machine did not open");
         Assert.Equal(new[] { "probe@ApplicationStarted", "probe@EnterToSlotScreen" }, log);
         var engine = LevelScreenView.Instance.CurrentLevelEngine;
+        Assert.Equal(new[] { true, false, true, false },
+            new[]
+            {
+                Holds(new ConditionCurrentSlot(SlotIds.SIZZLING, true)), Holds(new ConditionCurrentSlot("MEGA_SLOT", true)),
+                Holds(new ConditionScreen(ConditionScreenType.Prerequisite, [typeof(LevelScreenView)])), Holds(new ConditionScreen(ConditionScreenType.Prerequisite, lobby)),
+            });
 
         // No coins: the spin asks for credit, and the out-of-credit popup (an important command) stays open.
         var popup = new ProbeCommand("no credit popup", log, [CommandCategories.NoCredits]);
