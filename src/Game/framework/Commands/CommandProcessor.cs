@@ -90,7 +90,8 @@ public class CommandProcessor
     {
         if (!m_Commands.TryGetValue(category, out var list) || list.Count == 0) return;
         bool queued = false;
-        foreach (var command in list.ToArray())
+        // Nothing below changes the list: starting the queue's head waits until the loop is done.
+        foreach (var command in list)
         {
             command.PrepareCondition();
             if (command.CanExecute() && !IsInQueueOrRunning(command))
@@ -163,8 +164,8 @@ public class CommandProcessor
         m_RunningCommandJournalId = SlotEventJournal.GetUniqueId();
         try
         {
-            // The callback is bound to this run, so a late Finish of an earlier run cannot end the next command.
-            command.Execute(category, finishedFrom => CommandFinished(command, finishedFrom));
+            // The callback is bound to the command, so a late Finish of an earlier command cannot end the next one.
+            command.Execute(category, command.FinishHandlerFor(this));
         }
         catch (Exception e)
         {
@@ -174,7 +175,7 @@ public class CommandProcessor
         }
     }
 
-    private void CommandFinished(Command command, HashString category)
+    internal void CommandFinished(Command command, HashString category)
     {
         if (m_RunningCommand == null || !ReferenceEquals(m_RunningCommand, command)) return;
         CommandExecutionEnd(command);
