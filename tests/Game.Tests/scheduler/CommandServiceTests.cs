@@ -23,19 +23,24 @@ public sealed class CommandServiceTests : IDisposable
     // ---- start ----
 
     [Fact]
-    public void The_start_registers_all_three_tables_before_any_command_gets_the_eight_objects_and_the_services()
+    public void The_start_and_each_reset_build_the_tables_anew_and_set_contexts_once_all_three_are_registered()
     {
         var seen = new List<int>();
         m_F = new SchedulerFixture(start: false);
-        ProbeCommand Row(string name) => new(name, F.Log, [CommandCategories.NoCredits]);
-        var rows = new[] { Row("tutorial"), Row("basic"), Row("offer") };
-        F.Service.Tutorial = () => [rows[0]];
-        F.Service.Basic = () => [rows[1]];
-        F.Service.Offers = () => [rows[2]];
+        ProbeCommand Row(string name) => new(name, F.Log, [CommandCategories.NoCredits]) { OnContexts = () => seen.Add(F.Service.Processor.GetAllCommands().Count) };
+        F.Service.Tutorial = () => [Row("tutorial")];
+        F.Service.Basic = () => [Row("basic")];
+        F.Service.Offers = () => [Row("offer")];
         F.Service.OnStart();
 
         Assert.True(F.Service.IsCommandProcessorStarted);
+        var rows = F.Service.Processor.GetAllCommands().Cast<ProbeCommand>().ToArray();
+        Assert.Equal(new[] { "tutorial", "basic", "offer" }, rows.Select(c => c.CMDName));
+        Assert.Equal(new[] { 3, 3, 3 }, seen);
+        // A reset builds the tables anew, with new commands.
+        F.Service.ResetCommands();
         Assert.Equal(new[] { "tutorial", "basic", "offer" }, F.Service.Processor.GetAllCommands().Select(c => c.CMDName));
+        Assert.DoesNotContain(F.Service.Processor.GetAllCommands(), c => rows.Contains(c));
         var locator = rows[1].Locator;
         Assert.All(rows, r => Assert.Same(locator, r.Locator));
         Assert.Same(UserModel.Instance, locator.Get<UserModel>());

@@ -18,6 +18,7 @@ internal class ProbeCommand : Command
     public bool FinishAtOnce;
     public ILocator<object> Locator;
     public int Resets;
+    public Action OnContexts;
 
     public ProbeCommand(string name, List<string> log, CommandCategories[] categories, int priority = 0, bool repeatable = true,
         bool blocking = false, bool important = true, Condition condition = null)
@@ -32,7 +33,11 @@ internal class ProbeCommand : Command
 
     public override void DEBUG_ResetData() => Resets++;
 
-    protected override void OnSetContexts(ILocator<object> locator) => Locator = locator;
+    protected override void OnSetContexts(ILocator<object> locator)
+    {
+        Locator = locator;
+        OnContexts?.Invoke();
+    }
 
     protected override void OnExecute()
     {
