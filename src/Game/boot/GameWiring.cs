@@ -65,6 +65,9 @@ public static class GameWiring
         // The quest and task classes the quest settings may name.
         Ostrevinal.Settings.QuestTaskKinds.Register();
 
+        // The popup scheduler's service.
+        Corvanel.Game.Commands.SchedulerServices.MakeCommandService = () => new Corvanel.Game.Service.CommandService();
+
         // The lobby's screens.
         LobbyScreens.Register(typeof(MainMenuScreenView));
         LobbyScreens.RegisterSlot(typeof(LevelScreenView), () => LevelScreenView.Instance);

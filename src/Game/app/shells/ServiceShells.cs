@@ -19,18 +19,6 @@ public abstract class StartedServiceShell : ServiceShell, IStarteable
 }
 
 [Corvanel.Framework.StandIn(17, "popup scheduler")]
-public class CommandService : StartedServiceShell
-{
-    /// <summary>The categories asked to run at once, in order.</summary>
-    public readonly List<int> ProcessedNow = new();
-
-    public bool ProcessCommandsNow(int category)
-    {
-        ProcessedNow.Add(category);
-        return false;
-    }
-}
-[Corvanel.Framework.StandIn(17, "popup scheduler")]
 public class TutorialService : ServiceShell
 {
     public bool IsTutorialRunning { get; set; }

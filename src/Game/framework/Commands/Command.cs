@@ -88,6 +88,23 @@ public abstract class Command
         action?.Invoke(m_StartedFromCategory);
     }
 
+    // The processor's end-of-command handling bound to this command, made once per processor rather than per run.
+    private CommandProcessor m_FinishOwner;
+    private Action<HashString> m_FinishHandler;
+
+    internal Action<HashString> FinishHandlerFor(CommandProcessor processor)
+    {
+        if (!ReferenceEquals(m_FinishOwner, processor)) BindFinish(processor);
+        return m_FinishHandler;
+    }
+
+    // Apart, so the closure is made only here: a captured parameter is allocated on entry to its method.
+    private void BindFinish(CommandProcessor processor)
+    {
+        m_FinishOwner = processor;
+        m_FinishHandler = category => processor.CommandFinished(this, category);
+    }
+
     /// <summary>Forgets the finish callback, so a late Finish of a force-closed run reaches nobody.</summary>
     internal void DetachFinish() => m_OnFinishAction = null;
 

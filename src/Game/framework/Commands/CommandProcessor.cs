@@ -19,6 +19,9 @@ public class CommandProcessor
 
     private static readonly Comparison<Command> s_ByDescendingPriority = (a, b) => b.Priority.CompareTo(a.Priority);
 
+    /// <summary>Told of every command that has finished, after its end was handled and before the next one starts.</summary>
+    public Action<Command> CommandEnded;
+
     public void RegisterDependencyLocator(ILocator<object> locator) => m_DependencyLocator = locator;
 
     public void RegisterCommands(Command[] commands, bool initialize)
@@ -87,7 +90,8 @@ public class CommandProcessor
     {
         if (!m_Commands.TryGetValue(category, out var list) || list.Count == 0) return;
         bool queued = false;
-        foreach (var command in list.ToArray())
+        // Nothing below changes the list: starting the queue's head waits until the loop is done.
+        foreach (var command in list)
         {
             command.PrepareCondition();
             if (command.CanExecute() && !IsInQueueOrRunning(command))
@@ -160,8 +164,8 @@ public class CommandProcessor
         m_RunningCommandJournalId = SlotEventJournal.GetUniqueId();
         try
         {
-            // The callback is bound to this run, so a late Finish of an earlier run cannot end the next command.
-            command.Execute(category, finishedFrom => CommandFinished(command, finishedFrom));
+            // The callback is bound to the command, so a late Finish of an earlier command cannot end the next one.
+            command.Execute(category, command.FinishHandlerFor(this));
         }
         catch (Exception e)
         {
@@ -171,12 +175,13 @@ public class CommandProcessor
         }
     }
 
-    private void CommandFinished(Command command, HashString category)
+    internal void CommandFinished(Command command, HashString category)
     {
         if (m_RunningCommand == null || !ReferenceEquals(m_RunningCommand, command)) return;
         CommandExecutionEnd(command);
         m_RunningCommand = null;
         m_RunningCommandJournalId = -1;
+        CommandEnded?.Invoke(command);
         if (m_CommandQueue.Count > 0) Execute(category, false);
     }
 

@@ -50,7 +50,8 @@ namespace Assets.Main.src.game.SlotEngine
         public const string SHAKE_SLOW_ANIMATION_PATH = "Animations/ShakeSlow";
         public const string SHAKE_RESET_ANIMATION_PATH = "Animations/ShakeReset";
         public const string SHAKE_HIT_ANIMATION_PATH = "Animations/ShakeHit";
-        public const int FEATURE_GAME_CLAIMED = 34;
+        /// <summary>The scheduler's trigger after a feature game's win was claimed.</summary>
+        public static readonly HashString FEATURE_GAME_CLAIMED = new("FeatureGameClaimed");
 
         /// <summary>The running machine.</summary>
         public static MasterEngine Instance
@@ -124,7 +125,7 @@ namespace Assets.Main.src.game.SlotEngine
         public readonly Signal OnCollectingEnd = new();
         public readonly Signal<SlotState> OnSlotStateEnter = new();
         public TutorialService m_TutorialService;
-        public CommandService m_CommandService;
+        public Corvanel.Game.Commands.ICommandService m_CommandService;
         private WaitForAllImportantCommands m_Token;
 
         protected override void Awake()
@@ -217,7 +218,7 @@ namespace Assets.Main.src.game.SlotEngine
             MasterEngineSpinAction = new MasterEngineSpinAction(this);
             var locator = MainContextBootstrap.Instance?.ServiceLocator;
             m_TutorialService = locator?.Get<TutorialService>();
-            m_CommandService = locator?.Get<CommandService>();
+            m_CommandService = locator?.Get<Corvanel.Game.Commands.ICommandService>();
             ProfileHelper.ReportOpenSlot(SlotId);
             Bet = ProfileHelper.GetLastUsedBet(SlotId);
             m_FeatureGameWasRunning = false;

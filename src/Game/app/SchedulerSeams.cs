@@ -1,0 +1,16 @@
+using Corvanel.Framework.Core;
+
+namespace Corvanel.Game.Commands;
+
+/// <summary>What the layers below the popup scheduler ask of its command service, which they take from the locator.</summary>
+public interface ICommandService
+{
+    /// <summary>Runs at once the category's first command whose condition holds, when nothing runs; true if one started.</summary>
+    bool ProcessCommandsNow(HashString category);
+}
+
+/// <summary>How the composition root makes the scheduler's service; the wiring fills it when the assembly loads.</summary>
+public static class SchedulerServices
+{
+    public static Func<IService> MakeCommandService { get; set; }
+}

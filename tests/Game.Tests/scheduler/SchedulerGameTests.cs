@@ -1,0 +1,122 @@
+using Assets.Main.src.app.model;
+using Assets.Main.src.game.components;
+using Assets.Main.src.game.components.simulator;
+using Assets.Main.src.game.SlotEngine;
+using Corvanel.Engine;
+using Corvanel.Game.Definitions;
+using Corvanel.Framework.Conditions;
+using Corvanel.Game.Commands;
+using Corvanel.Game.Conditions;
+using Corvanel.Game.Service;
+using Corvanel.Game.Tests.App;
+
+namespace Corvanel.Game.Tests.Scheduler;
+
+/// <summary>The command service in the real game: the lobby, a machine, an empty purse and a held spin.</summary>
+public sealed class SchedulerGameTests : IAsyncLifetime
+{
+    private readonly LoopbackBoot m_Boot = new();
+
+    public Task InitializeAsync() => m_Boot.StartAsync();
+
+    public Task DisposeAsync() => m_Boot.StopAsync();
+
+    private static CommandService Service => MainContextBootstrap.Instance?.ServiceLocator?.Get<CommandService>();
+
+    private static void StepUntil(HeadlessHost host, Func<bool> condition, string what, int seconds = 20)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, what);
+            host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    [Fact]
+    public void The_lobby_a_machine_and_an_empty_purse_raise_their_categories_and_a_popup_holds_the_next_spin()
+    {
+        using var settings = m_Boot.Host.Enter();
+        using var host = new HeadlessHost(fixedStep: 1f / 60f);
+        var log = new List<string>();
+        var probe = new ProbeCommand("probe", log, [CommandCategories.ApplicationStarted, CommandCategories.EnterToMainScreen, CommandCategories.EnterToSlotScreen])
+        {
+            FinishAtOnce = true,
+        };
+        GameScenes.BuildMainScene();
+        // The probe joins as soon as the service has started, before the lobby first shows.
+        StepUntil(host, () =>
+        {
+            if (Service is { IsCommandProcessorStarted: true } service && !service.Processor.GetAllCommands().Contains(probe)) service.RegisterCommand(probe);
+            return MainContextBootstrap.IsBootstrapInitialized;
+        }, "the lobby was not reached", 30);
+        for (int i = 0; i < 10; i++) host.Step();
+        Assert.Equal(new[] { "probe@ApplicationStarted" }, log);
+        // The screen and machine conditions read the game's own screens through the locator the commands get.
+        bool Holds(Condition condition)
+        {
+            condition.SetContexts(probe.Locator);
+            return condition.IsTrue();
+        }
+        Type[] lobby = [typeof(MainMenuScreenView)];
+        Assert.Equal(new[] { true, true, false, false, true },
+            new[]
+            {
+                Holds(new ConditionScreen(ConditionScreenType.Prerequisite, lobby)), Holds(new ConditionTopScreenView(ConditionScreenType.Prerequisite, lobby)),
+                Holds(new ConditionScreen(ConditionScreenType.Limit, lobby)), Holds(new ConditionCurrentSlot(SlotIds.SIZZLING, true)),
+                Holds(new ConditionCurrentSlot(SlotIds.SIZZLING, false)),
+            });
+
+        LevelScreenView.Open(SlotIds.SIZZLING);
+        StepUntil(host, () => LevelScreenView.Instance?.CurrentLevelEngine is MasterEngine { IsDestroyed: false } e && e.CurrentState is StartState { IsStarted: false } && !e.IsBusy,
+            "the machine did not open");
+        Assert.Equal(new[] { "probe@ApplicationStarted", "probe@EnterToSlotScreen" }, log);
+        var engine = LevelScreenView.Instance.CurrentLevelEngine;
+        Assert.Equal(new[] { true, false, true, false },
+            new[]
+            {
+                Holds(new ConditionCurrentSlot(SlotIds.SIZZLING, true)), Holds(new ConditionCurrentSlot("MEGA_SLOT", true)),
+                Holds(new ConditionScreen(ConditionScreenType.Prerequisite, [typeof(LevelScreenView)])), Holds(new ConditionScreen(ConditionScreenType.Prerequisite, lobby)),
+            });
+
+        // No coins: the spin asks for credit, and the out-of-credit popup (an important command) stays open.
+        var popup = new ProbeCommand("no credit popup", log, [CommandCategories.NoCredits]);
+        Service.RegisterCommand(popup);
+        long coins = ProfileHelper.GetSoftCurrency();
+        ProfileHelper.SetSoftCurrency(0);
+        host.Call(() =>
+        {
+            engine.SpinButtonClick();
+            return 0;
+        });
+        Assert.Equal("no credit popup@NoCredits", log[^1]);
+
+        // With the coins back the spin plays (its start was passed before the popup); the one after it waits.
+        ProfileHelper.SetSoftCurrency(coins);
+        LevelEngineBoss.Instance.WinPrototype = WinPrototypes.Instance.SlotsData[engine.SlotsDefinition.SlotDataPrefabId].LosePrototypes[0];
+        host.Call(() =>
+        {
+            engine.SpinButtonClick();
+            return 0;
+        });
+        StepUntil(host, () => engine.IsSpinning, "the paid spin did not start");
+        StepUntil(host, () => engine.CurrentState is StartState && !engine.IsSpinning, "the paid spin did not end");
+        bool Spun()
+        {
+            for (int i = 0; i < 60 && !engine.IsSpinning; i++)
+            {
+                host.Call(() =>
+                {
+                    engine.SpinButtonClick();
+                    return 0;
+                });
+                host.Step();
+            }
+            return engine.IsSpinning;
+        }
+        Assert.False(Spun());
+        popup.Done();
+        Assert.True(Spun());
+    }
+}
