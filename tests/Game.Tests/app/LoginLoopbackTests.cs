@@ -34,6 +34,7 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
         public readonly HeadlessHost Host = new(1f / 60f);
         public readonly BackendClients Clients;
         public readonly UserModel Model;
+        private readonly Corvanel.Game.Tests.Framework.LogCapture m_Log = new();
 
         public Installation(string folder, Uri backend)
         {
@@ -51,7 +52,8 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
             var deadline = DateTime.UtcNow.AddSeconds(60); // wall clock: a loaded machine answers slowly
             while (!condition())
             {
-                Assert.True(DateTime.UtcNow < deadline, what);
+                if (DateTime.UtcNow >= deadline)
+                    Assert.Fail(what + "; errors: " + string.Join(" | ", m_Log.Lines.Where(l => l.Level >= LogLevel.Warning).TakeLast(8).Select(l => l.Text)));
                 Host.Step();
                 Thread.Sleep(1);
             }
@@ -61,6 +63,7 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
         {
             Host.Dispose();
             Clients.Dispose();
+            m_Log.Dispose();
         }
     }
 
