@@ -133,7 +133,7 @@ public sealed partial class BackendHost : IAsyncDisposable
         var identities = new IdentityTokens(settings.IdentityKey, options.Clock, options.IdentityTokenLifetime);
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Corvanel.Backend");
         new BackendApi(store, identities, settings, configFile, log).Map(app);
-        var coupons = new CouponService(Path.Combine(dataDirectory, BackendStore.FileName), couponKey, options.Clock);
+        var coupons = new CouponService(store.Connections, couponKey, options.Clock);
         coupons.Initialise(options.DeveloperMode);
         coupons.Map(app, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
 

@@ -5,8 +5,9 @@ using Microsoft.Data.Sqlite;
 namespace Corvanel.Backend;
 
 /// <summary>
-/// The backend's SQLite database: accounts, their token digests, linked identities and player records. One pooled
-/// connection per operation, WAL so readers never wait for the writer, parameterised SQL only.
+/// The backend's SQLite database: accounts, their token digests, linked identities and player records. One
+/// connection per operation, lent from <see cref="SqliteConnections"/>, WAL so readers never wait for the writer,
+/// parameterised SQL only.
 /// </summary>
 /// <remarks>
 /// An account answers for a principal: itself, or the account it was merged into when it linked an identity that
@@ -20,7 +21,7 @@ internal sealed class BackendStore
 
     public const string Installation = "installation";
 
-    private readonly string m_ConnectionString;
+    private readonly SqliteConnections m_Connections;
     private readonly TimeProvider m_Clock;
     private readonly string m_IdSalt;
     // SQLite takes one writer at a time; queueing them here spares the retry-and-sleep that a busy database costs.
@@ -38,13 +39,7 @@ internal sealed class BackendStore
     {
         m_DatabasePath = databasePath;
         m_IdSalt = idSalt;
-        m_ConnectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = databasePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
-            DefaultTimeout = 30,
-        }.ToString();
+        m_Connections = new SqliteConnections(databasePath, Prepare);
         m_Clock = clock;
     }
 
@@ -149,12 +144,8 @@ internal sealed class BackendStore
         return true;
     }
 
-    /// <summary>Lets the database file go (pooled connections keep it open otherwise).</summary>
-    public void Close()
-    {
-        using var connection = new SqliteConnection(m_ConnectionString);
-        SqliteConnection.ClearPool(connection);
-    }
+    /// <summary>Lets the database file go (idle connections keep it open otherwise).</summary>
+    public void Close() => m_Connections.Clear();
 
     // ---- accounts ----
 
@@ -596,16 +587,15 @@ internal sealed class BackendStore
     }
 
     // ---- plumbing ----
+    private SqliteConnections.Lease Open() => m_Connections.Open();
 
-    private SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(m_ConnectionString);
-        connection.Open();
-        // Per connection. In WAL mode NORMAL keeps every commit atomic and consistent and drops only the fsync per
-        // commit; the busy timeout lets SQLite wait briefly for another process holding the database.
+    /// <summary>The database's connections, which the coupons share.</summary>
+    public SqliteConnections Connections => m_Connections;
+
+    // Per connection. In WAL mode NORMAL keeps every commit atomic and consistent and drops only the fsync per
+    // commit; the busy timeout lets SQLite wait briefly for another process holding the database.
+    internal static void Prepare(SqliteConnection connection) =>
         Execute(connection, "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=30000;");
-        return connection;
-    }
 
     private long Now() => m_Clock.GetUtcNow().ToUnixTimeMilliseconds();
 

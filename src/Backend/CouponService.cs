@@ -24,13 +24,17 @@ internal sealed class CouponService
 
     private const int MaxCodeLength = 64;
 
-    private readonly string m_ConnectionString;
+    private readonly SqliteConnections m_Connections;
     private readonly ECDsa m_Key;
     private readonly TimeProvider m_Clock;
 
     public CouponService(string databasePath, ECDsa key, TimeProvider clock)
+        : this(new SqliteConnections(databasePath, BackendStore.Prepare), key, clock) { }
+
+    /// <summary>On the connections of the backend's store, so closing the store lets the file go.</summary>
+    public CouponService(SqliteConnections connections, ECDsa key, TimeProvider clock)
     {
-        m_ConnectionString = new SqliteConnectionStringBuilder { DataSource = databasePath, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = true, DefaultTimeout = 30 }.ToString();
+        m_Connections = connections;
         m_Key = key;
         m_Clock = clock;
     }
@@ -160,13 +164,7 @@ internal sealed class CouponService
             ["redemption"] = redemption,
         }.ToJsonString();
 
-    private SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(m_ConnectionString);
-        connection.Open();
-        Execute(connection, "PRAGMA busy_timeout=30000;");
-        return connection;
-    }
+    private SqliteConnections.Lease Open() => m_Connections.Open();
 
     private static void Execute(SqliteConnection connection, string sql)
     {

@@ -23,6 +23,9 @@ public sealed class HostOptions
     public Uri? Backend;
     /// <summary>Text file of every frame's start and length and the log lines, in ms since launch.</summary>
     public string? FrameLog;
+    /// <summary>The window's size in pixels; 0 by 0 opens it at <see cref="WindowHost.DefaultWidth"/> by
+    /// <see cref="WindowHost.DefaultHeight"/>. The interface scales to it as it does to a resized window.</summary>
+    public int WindowWidth, WindowHeight;
     /// <summary>Only print the usage text.</summary>
     public bool Help;
 }
@@ -48,6 +51,7 @@ public static class CommandLine
         "  --developer        switch the tester tools on\n" +
         "  --backend URL      use a running backend (http or https) instead of the built-in one\n" +
         "  --frame-log FILE   write each frame's start and length and the log, in ms since launch\n" +
+        "  --window WxH       open the window at W by H pixels (default 1280x720)\n" +
         "  --help             show this text";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -88,6 +92,13 @@ public static class CommandLine
                     o.Backend = uri;
                     break;
                 }
+                case "--window":
+                {
+                    var v = Value(args, ref i, arg);
+                    if (!TryReadSize(v, out o.WindowWidth, out o.WindowHeight))
+                        throw new CommandLineException($"--window needs a size such as 1920x1080, from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}, not '{v}'.");
+                    break;
+                }
                 case "--help":
                 case "-h":
                     o.Help = true;
@@ -97,7 +108,21 @@ public static class CommandLine
             }
         }
         if (o.Fast && !o.Headless) throw new CommandLineException("--fast needs --headless: a window always runs in real time.");
+        if (o.WindowWidth > 0 && o.Headless) throw new CommandLineException("--window sizes the window: --headless opens none.");
         return o;
+    }
+
+    /// <summary>The window's smallest size (the window cannot be made smaller either) and the largest side.</summary>
+    public const int MinWindowWidth = 320, MinWindowHeight = 180, MaxWindowSide = 16384;
+
+    private static bool TryReadSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x');
+        return parts.Length == 2
+               && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+               && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+               && width is >= MinWindowWidth and <= MaxWindowSide && height is >= MinWindowHeight and <= MaxWindowSide;
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i, string option)

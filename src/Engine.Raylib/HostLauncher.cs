@@ -49,7 +49,7 @@ public static class HostLauncher
             {
                 host = options.Headless
                     ? new HeadlessFrameHost(pacedToRealTime: !options.Fast)
-                    : new WindowHost(new WindowOptions { Title = title });
+                    : new WindowHost(WindowOptionsOf(options, title));
             }
             catch (InvalidOperationException e) { throw new StartupException(e.Message); }
             host.FrameLimit = options.Frames;
@@ -86,6 +86,14 @@ public static class HostLauncher
             }
             return failed ? ExitFailure : ExitOk;
         }
+    }
+
+    /// <summary>The window the command line asks for: its size when it gives one, else the default.</summary>
+    public static WindowOptions WindowOptionsOf(HostOptions options, string title)
+    {
+        var window = new WindowOptions { Title = title };
+        if (options.WindowWidth > 0) (window.Width, window.Height) = (options.WindowWidth, options.WindowHeight);
+        return window;
     }
 
     private sealed class StartupException : Exception

@@ -85,7 +85,7 @@ public sealed class WindowHost : FrameHost
         // Escape is the game's back key, not Raylib's quit key.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Math.Max(0, o.TargetFps));
-        RL.SetWindowMinSize(320, 180);
+        RL.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
         try { return new Runtime(); }
         catch
         {

@@ -5,12 +5,12 @@ using Xunit.Abstractions;
 
 namespace Corvanel.Backend.Tests;
 
-public class LoadTests : IClassFixture<TestBackend>
+public class LoadTests : IClassFixture<LoggedTestBackend>
 {
-    private readonly TestBackend m_Backend;
+    private readonly LoggedTestBackend m_Backend;
     private readonly ITestOutputHelper m_Output;
 
-    public LoadTests(TestBackend backend, ITestOutputHelper output) { m_Backend = backend; m_Output = output; }
+    public LoadTests(LoggedTestBackend backend, ITestOutputHelper output) { m_Backend = backend; m_Output = output; }
 
     [Fact]
     public async Task Sixteen_clients_writing_and_reading_1000_records_each_lose_and_tear_nothing()
@@ -26,7 +26,7 @@ public class LoadTests : IClassFixture<TestBackend>
         var writes = new double[Clients][];
         var reads = new double[Clients][];
         var total = Stopwatch.StartNew();
-        await Task.WhenAll(installations.Select((installation, c) => Task.Run(async () =>
+        var clients = Task.WhenAll(installations.Select((installation, c) => Task.Run(async () =>
         {
             writes[c] = new double[Records];
             reads[c] = new double[Records];
@@ -45,6 +45,11 @@ public class LoadTests : IClassFixture<TestBackend>
                 Assert.Equal(Body(c, r), read.Json);
             }
         }, limit.Token)));
+        try { await clients; }
+        catch (Exception e) when (!m_Backend.Logs.Lines.IsEmpty)
+        {
+            throw new Xunit.Sdk.XunitException(e.Message + "\nThe backend logged:\n" + string.Join("\n", m_Backend.Logs.Lines.Take(20)));
+        }
         total.Stop();
 
         // Everything is still there once the dust settles.

@@ -23,19 +23,7 @@ public sealed class CapturingLoggerProvider : ILoggerProvider
 
 public class SecretHandlingTests : IAsyncLifetime
 {
-    private sealed class LoggedBackend : TestBackend
-    {
-        public readonly CapturingLoggerProvider Logs = new();
-        protected override BackendOptions MakeOptions()
-        {
-            var options = base.MakeOptions();
-            options.MinimumLogLevel = LogLevel.Trace;
-            options.LoggerProvider = Logs;
-            return options;
-        }
-    }
-
-    private readonly LoggedBackend m_Backend = new();
+    private readonly LoggedTestBackend m_Backend = new(LogLevel.Trace);
 
     public Task InitializeAsync() => m_Backend.InitializeAsync();
     public Task DisposeAsync() => m_Backend.DisposeAsync();

@@ -71,6 +71,25 @@ public class TestBackend : IAsyncLifetime
     }
 }
 
+/// <summary>A test backend that keeps every line it logs from the level given (warnings unless told).</summary>
+public sealed class LoggedTestBackend : TestBackend
+{
+    private readonly Microsoft.Extensions.Logging.LogLevel m_Level;
+
+    public LoggedTestBackend() : this(Microsoft.Extensions.Logging.LogLevel.Warning) { }
+    internal LoggedTestBackend(Microsoft.Extensions.Logging.LogLevel level) { m_Level = level; }
+
+    public CapturingLoggerProvider Logs { get; } = new();
+
+    protected override BackendOptions MakeOptions()
+    {
+        var options = base.MakeOptions();
+        options.MinimumLogLevel = m_Level;
+        options.LoggerProvider = Logs;
+        return options;
+    }
+}
+
 /// <summary>A clock the tests move by hand.</summary>
 public sealed class ManualClock : TimeProvider
 {

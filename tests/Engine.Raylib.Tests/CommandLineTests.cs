@@ -10,6 +10,7 @@ public class CommandLineTests
             "--frames", "60", "--screenshot", "out/shot.png", "--script", "s.txt", "--data-dir", "/tmp/d",
             "--headless", "--developer", "--backend", "http://127.0.0.1:5000/", "--frame-log", "frames.txt",
         });
+        var window = CommandLine.Parse(new[] { "--window", "1920x1080" });
         Assert.Equal(60, o.Frames);
         Assert.Equal("out/shot.png", o.Screenshot);
         Assert.Equal("s.txt", o.Script);
@@ -19,6 +20,9 @@ public class CommandLineTests
         Assert.Equal(new Uri("http://127.0.0.1:5000/"), o.Backend);
         Assert.Equal("frames.txt", o.FrameLog);
         Assert.False(o.Help);
+        Assert.Equal((1920, 1080), (window.WindowWidth, window.WindowHeight));
+        var opened = HostLauncher.WindowOptionsOf(window, "T");
+        Assert.Equal((1920, 1080, "T"), (opened.Width, opened.Height, opened.Title));
     }
 
     [Fact]
@@ -30,6 +34,8 @@ public class CommandLineTests
         Assert.False(o.Developer);
         Assert.Null(o.Screenshot);
         Assert.Null(o.Backend);
+        var opened = HostLauncher.WindowOptionsOf(o, "T");
+        Assert.Equal((WindowHost.DefaultWidth, WindowHost.DefaultHeight), (opened.Width, opened.Height));
     }
 
     [Theory]
@@ -47,6 +53,13 @@ public class CommandLineTests
     [InlineData("--headless --headless", "more than once")]
     [InlineData("--frames 5 --frames 6", "more than once")]
     [InlineData("--fast", "--fast needs --headless")]
+    [InlineData("--window 1920", "size such as 1920x1080")]
+    [InlineData("--window 1920x1080x2", "size such as 1920x1080")]
+    [InlineData("--window 1920X1080", "size such as 1920x1080")]
+    [InlineData("--window 100x100", "size such as 1920x1080")]
+    [InlineData("--window 99999x1080", "size such as 1920x1080")]
+    [InlineData("--window -1x1080", "size such as 1920x1080")]
+    [InlineData("--window 1920x1080 --headless", "--headless opens none")]
     public void BadCommandLinesAreRefusedWithAReason(string line, string expected)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));
