@@ -20,6 +20,8 @@ public sealed class WinLinesAnimatorTests : IDisposable
     // Warnings and errors of this test's own run only: tests beside this one log into the same capture.
     private void OnLog(LogLevel level, string message)
     {
+        // The headless host has no camera: the first picture asked for in the process says so once, whichever test asks.
+        if (message.StartsWith("ScreenshotHelper: no main camera", StringComparison.Ordinal)) return;
         if (level >= LogLevel.Warning && Runtime.Current == m_App.Host.Runtime) m_Errors.Add(message);
     }
 
