@@ -65,6 +65,9 @@ public static class GameWiring
         // The quest and task classes the quest settings may name.
         Ostrevinal.Settings.QuestTaskKinds.Register();
 
+        // The weekly league fills its slot of the service container.
+        Corvanel.Social.LeagueStartup.Register();
+
         // The lobby's screens.
         LobbyScreens.Register(typeof(MainMenuScreenView));
         LobbyScreens.RegisterSlot(typeof(LevelScreenView), () => LevelScreenView.Instance);
