@@ -19,6 +19,8 @@ namespace Corvanel.Game.Social
 
         private long m_LastUpdateTimeInterval = long.MinValue;
         private readonly PlayerComparer m_Comparer = new();
+        // Sorting through the comparer would wrap it in a new delegate at every sort.
+        private readonly Comparison<WeeklyTournamentPlayerData> m_Compare;
 
         /// <summary>The real player's name and picture, as the social login has them.</summary>
         internal static Func<WeeklyTournamentPlayerData> s_MakeRealPlayer = () =>
@@ -27,6 +29,7 @@ namespace Corvanel.Game.Social
         public WeeklyTournamentController(WeeklyTournamentConfig config, bool aiOnly = false, int? seed = null, SerializableDateTime? startTime = null)
         {
             Config = config ?? throw new ArgumentNullException(nameof(config));
+            m_Compare = m_Comparer.Compare;
             Seed = seed ?? EngineRandom.Range(0, int.MaxValue);
             StartTime = LeagueField.WeekStart(startTime?.DateTime ?? GetNow());
             Players = LeagueField.GeneratePlayers(config, aiOnly, Seed, s_MakeRealPlayer);
@@ -102,7 +105,8 @@ namespace Corvanel.Game.Social
             return UpdateTournament((float)seconds / WeeklyTournamentConfig.LENGTH_SECONDS, autoSort);
         }
 
-        internal bool UpdateTournament(float normalizedTime, bool autoSort)
+        /// <summary>The standings at a fraction of the week (clamped into it); true when an amount changed.</summary>
+        public bool UpdateTournament(float normalizedTime, bool autoSort)
         {
             float t = Math.Clamp(normalizedTime, 0f, 1f);
             bool changed = false;
@@ -115,7 +119,7 @@ namespace Corvanel.Game.Social
 
         public void SortPlayers()
         {
-            Players.Sort(m_Comparer);
+            Players.Sort(m_Compare);
             PlayerIndex = Player == null ? -1 : Players.IndexOf(Player);
         }
 

@@ -82,11 +82,14 @@ namespace Corvanel.Game.Social
             m_WinProgressCurve = new AnimationCurve(CurveInterpolation.Smooth, keys.ToArray());
         }
 
+        /// <summary>The win curve's amount at a fraction of the week; 0 before the sessions are built.</summary>
+        public float EvaluateWinCurve(float normalizedTime) => m_WinProgressCurve?.Evaluate(normalizedTime) ?? 0f;
+
         /// <summary>Takes the curve's amount at the time when it moved by at least the smallest shown change.</summary>
         public bool CalculateWinAmount(float normalizedTime, int winToPointsDivisor)
         {
             if (IsRealPlayer || m_WinProgressCurve == null) return false;
-            long value = Truncate(m_WinProgressCurve.Evaluate(normalizedTime));
+            long value = Truncate(EvaluateWinCurve(normalizedTime));
             if (MathF.Abs(value - CurrentWinAmount) < MIN_WIN_AMOUNT_DIFFERENCE) return false;
             CurrentWinAmount = value;
             CurrentPoints = value / winToPointsDivisor;
