@@ -58,6 +58,8 @@ public class LeagueServiceTests
         public TaskCompletionSource<HttpResult> Pending;
         public int Tier = -1;
         public bool Hold;
+        /// <summary>How many claims get no answer (a network fault) before the ledger answers.</summary>
+        public int Unanswered;
         public Func<LeagueClaim, bool> Accept = _ => true;
 
         public Task<HttpResult> ReadAsync(CancellationToken cancellation = default) => Task.FromResult(Answer(false, 0, 200));
@@ -65,6 +67,7 @@ public class LeagueServiceTests
         public Task<HttpResult> ClaimAsync(LeagueClaim claim, CancellationToken cancellation = default)
         {
             Claims.Add(claim);
+            if (Unanswered-- > 0) return Task.FromResult(new HttpResult { Outcome = HttpOutcome.NetworkError, Error = "refused" });
             bool accepted = Accept(claim);
             if (accepted) Tier = claim.TierAfter;
             var answer = Answer(accepted, accepted ? claim.Prize : 0, accepted ? 200 : 409);
@@ -232,6 +235,29 @@ public class LeagueServiceTests
         Assert.Equal(1, league.Data.LeagueTier);
         Assert.Equal(claim.Prize, league.Service.LastClaimPrize);
         Assert.Equal(ThisMonday.AddDays(7), league.Service.CurrentController.StartTime.DateTime);
+        // The confirmed week is not sent again as a missed week's step.
+        league.Service.OnUpdate();
+        Assert.Single(ledger.Claims);
+    }
+
+    [Fact]
+    public void A_claim_without_an_answer_waits_and_is_sent_again_later()
+    {
+        var ledger = new FakeLedger { Unanswered = 1 };
+        using var league = new League(ledger: ledger);
+        league.Win(50_000_000);
+        league.At(ThisMonday.AddDays(7).AddHours(1));
+        league.Service.ClaimFinished();
+        SpinUntil(league, () => ledger.Claims.Count == 1);
+        league.Service.OnUpdate();
+        Assert.True(league.Service.IsClaimConfirming);
+        Assert.Equal(0, league.Data.LeagueTier);
+
+        league.Run.App.Clock.Advance(WeeklyTournamentService.LedgerRetry.TotalSeconds + 1);
+        SpinUntil(league, () => !league.Service.IsClaimConfirming);
+        Assert.Equal(2, ledger.Claims.Count);
+        Assert.Equal(1, league.Data.LeagueTier);
+        Assert.True(league.Service.LastClaimPrize > 0);
     }
 
     [Fact]

@@ -42,6 +42,8 @@ namespace Corvanel.Social
         private bool m_GameInitialized;
         private EState m_State;
         private readonly LeagueLedgerLink m_Ledger;
+        /// <summary>The week whose end claim the ledger confirmed last; its step is not sent again.</summary>
+        private string m_ConfirmedWeek;
 
         public WeeklyTournamentService() : this(() => Platform.League, () => Platform.Accounts?.IsSignedIn == true) { }
 
@@ -145,7 +147,7 @@ namespace Corvanel.Social
             CheckTutorial();
         }
 
-        internal void RestoreTournament(WeeklyTournamentDataVo data)
+        internal void RestoreTournament(WeeklyTournamentDataVo data, bool announce = true)
         {
             if (BelowUnlockLevel) return;
             SetupCurrentConfig(ref data.LeagueTier);
@@ -161,7 +163,7 @@ namespace Corvanel.Social
             m_State = EState.Running;
             SyncPlayerWinnings();
             OnNewTournamentStart?.Invoke();
-            CheckTutorial();
+            if (announce) CheckTutorial();
         }
 
         private void UpdateTournament()
@@ -216,19 +218,20 @@ namespace Corvanel.Social
         internal static string WeekText(SerializableDateTime start) => start.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
         /// <summary>The claim's local part, once confirmed: the analytics, the signal, the move along the ladder.</summary>
-        internal void ApplyClaim(long prize)
+        internal void ApplyClaim(long prize, bool confirmed = false)
         {
             var league = CurrentController;
             if (league == null) return;
             LastClaimPrize = prize;
+            m_ConfirmedWeek = confirmed && league.RemainingSeconds <= 0 ? WeekText(league.StartTime) : null;
             AnalyticsWrapper.TrackWeeklyLeagueFinished(league.TierChangeResult, league.PlayerInstaPromoted,
                 league.GetPlayerWinnings(league.Player), league.StartTime.Date);
             WeeklyClaimFinished.Dispatch();
             int before = CurrentConfigIndex;
             if (league.RemainingSeconds <= 0)
             {
-                FastForwardToRelativeTournament(-1, reportFirst: false);
-                FastForwardToRelativeTournament(0, reportFirst: true);
+                FastForwardToRelativeTournament(-1);
+                FastForwardToRelativeTournament(0);
             }
             else if (league.PlayerInstaPromoted)
             {
@@ -239,23 +242,21 @@ namespace Corvanel.Social
             if (CurrentConfigIndex == 0 && before >= 1 && LastLeagueTier == 0) LastLeagueTier = 1;
         }
 
-        public int FastForwardToRelativeTournament(int relativeIndex) => FastForwardToRelativeTournament(relativeIndex, true);
-
-        /// <summary>Plays the weeks before the given one with the player at 0 coins; each week's step goes to the ledger.</summary>
-        private int FastForwardToRelativeTournament(int relativeIndex, bool reportFirst)
+        /// <summary>
+        /// Plays the weeks before the given one with the player at 0 coins; each week's step goes to the ledger, but
+        /// the week whose claim it has just confirmed.
+        /// </summary>
+        public int FastForwardToRelativeTournament(int relativeIndex)
         {
             var data = Data;
             LastLeagueTier = data.LeagueTier;
-            bool first = true;
             while (CurrentController != null && !CurrentController.EqualsOrNewerToRelativeWeek(relativeIndex))
             {
                 var league = CurrentController;
                 LastLeagueTier = data.LeagueTier;
                 var claim = ClaimOf(league);
                 claim.Prize = 0;
-                // The ended league's own step is the claim already confirmed.
-                if (!first || reportFirst) m_Ledger.Send(claim, confirming: false);
-                first = false;
+                if (claim.WeekStart != m_ConfirmedWeek) m_Ledger.Send(claim, confirming: false);
                 data.LeagueTier += league.GetTierChange(league.PlayerIndex);
                 if (data.LeagueTier < 0)
                 {
@@ -275,7 +276,7 @@ namespace Corvanel.Social
             if (Configs == null || tier < 0 || tier == Data.LeagueTier || m_State == EState.Claiming || BelowUnlockLevel) return;
             EngineLog.Warning($"WeeklyTournamentService: the saved tier {Data.LeagueTier} is not the ledger's {tier}; the ledger's holds.");
             Data.LeagueTier = tier;
-            RestoreTournament(Data);
+            RestoreTournament(Data, announce: false);
             m_UserProfile.IncreaseSaveVersion();
         }
 
@@ -407,14 +408,14 @@ namespace Corvanel.Social
                 var standing = answer is { Outcome: HttpOutcome.Ok or HttpOutcome.HttpError } ? Standing.Parse(answer.Text) : null;
                 if (confirms)
                 {
-                    if (standing == null && answer is not { Outcome: HttpOutcome.HttpError, StatusCode: >= 400 and < 500 })
+                    if (standing == null)
                     {
-                        // No answer: the claim is sent again later, and the league waits for it.
+                        // No standing (no answer, or the session is gone): sent again later, and the league waits.
                         m_RetryAt = Time.RealtimeSinceStartup + (float)LedgerRetry.TotalSeconds;
                         return;
                     }
                     m_Confirming = null;
-                    service.ApplyClaim(standing is { Accepted: true } ? standing.Prize : 0);
+                    service.ApplyClaim(standing.Accepted ? standing.Prize : 0, confirmed: true);
                 }
                 // The last answer's tier is the truth once nothing more is on the way.
                 if (standing != null && m_Steps.Count == 0 && m_Confirming == null) service.AdoptLedgerTier(standing.Tier);
