@@ -19,13 +19,15 @@ public class LeagueServiceTests
         public readonly List<string> Published = new();
         public readonly FakeLedger Ledger;
 
-        public League(int level = 40, FakeLedger ledger = null, Action<WeeklyTournamentDataVo> saved = null, Action<WeeklyTournamentService> tune = null)
+        public League(int level = 40, FakeLedger ledger = null, Action<WeeklyTournamentDataVo> saved = null, Action<WeeklyTournamentService> tune = null,
+            ILeagueLedger real = null)
         {
             Run = new TournamentFixture(level);
             Run.App.DeviceOffset = TimeSpan.Zero;
             Run.App.DeviceUtc = Wednesday;
             Ledger = ledger;
-            Service = new WeeklyTournamentService(() => Ledger, () => Ledger != null);
+            ILeagueLedger used = real ?? ledger;
+            Service = new WeeklyTournamentService(() => used, () => used != null);
             Messages.Subscribe(ChannelId.WEEKLY_TOURNAMENT_TRY_CLAIM, () => Published.Add("claim"));
             Messages.Subscribe(ChannelId.WEEKLY_TOURNAMENT_TUTORIAL, () => Published.Add("tutorial"));
             Messages.Subscribe(ChannelId.NOTIFICATION_WEEKLY_TOURNAMENT_FINISHED, () => Published.Add("notification"));
@@ -278,9 +280,46 @@ public class LeagueServiceTests
         Assert.Equal(ThisMonday.AddDays(7), league.Service.CurrentController.StartTime.DateTime);
     }
 
-    private static void SpinUntil(League league, Func<bool> done)
+    [Fact]
+    public async Task Against_the_backend_s_ledger_a_claimed_week_moves_the_tier_and_an_edited_tier_is_undone()
     {
-        for (int i = 0; i < 200 && !done(); i++)
+        string folder = Path.Combine(Path.GetTempPath(), "league-ledger-" + Guid.NewGuid().ToString("N"));
+        var backend = await Corvanel.Backend.BackendHost.StartAsync(
+            new Corvanel.Backend.BackendOptions { DataDirectory = Path.Combine(folder, "backend"), Port = 0 });
+        var clients = new Corvanel.Backend.Client.BackendClients(backend.BaseAddress, Path.Combine(folder, "platform"));
+        try
+        {
+            Assert.True((await clients.Accounts.SignInAnonymouslyAsync()).Success);
+            using (var league = new League(real: clients.League))
+            {
+                league.Win(50_000_000);
+                league.At(ThisMonday.AddDays(7).AddHours(1));
+                league.Service.ClaimFinished();
+                SpinUntil(league, () => !league.Service.IsClaimConfirming, 1000);
+                Assert.Equal(1, league.Data.LeagueTier);
+                Assert.Equal(league.Service.Configs.Tournaments[0].PromotePrize, league.Service.LastClaimPrize);
+
+                // The saved file says tier 4; the next start takes the ledger's 1.
+                league.Data.LeagueTier = 4;
+                league.Service.GameStateChange(Corvanel.Framework.Core.GameState.GameIsInitialized);
+                Assert.Equal(4, league.Data.LeagueTier);
+                SpinUntil(league, () => league.Data.LeagueTier == 1, 1000);
+                Assert.Equal(1, league.Service.CurrentConfigIndex);
+            }
+            var standing = await clients.League.ReadAsync();
+            Assert.Contains("\"tier\":1", standing.Text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            clients.Dispose();
+            await backend.DisposeAsync();
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    private static void SpinUntil(League league, Func<bool> done, int rounds = 200)
+    {
+        for (int i = 0; i < rounds && !done(); i++)
         {
             league.Service.OnUpdate();
             if (!done()) Thread.Sleep(5);
