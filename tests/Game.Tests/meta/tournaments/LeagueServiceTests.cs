@@ -243,6 +243,18 @@ public class LeagueServiceTests
     }
 
     [Fact]
+    public void A_claim_asked_for_mid_week_without_a_promotion_sends_nothing_and_leaves_the_week_open()
+    {
+        var ledger = new FakeLedger();
+        using var league = new League(ledger: ledger);
+        league.Service.ClaimFinished();
+        league.Service.OnUpdate();
+        Assert.Empty(ledger.Claims);
+        Assert.False(league.Service.IsClaimConfirming);
+        Assert.Equal(ThisMonday, league.Service.CurrentController.StartTime.DateTime);
+    }
+
+    [Fact]
     public void A_claim_without_an_answer_waits_and_is_sent_again_later()
     {
         var ledger = new FakeLedger { Unanswered = 1 };

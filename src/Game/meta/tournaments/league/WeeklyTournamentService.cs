@@ -195,7 +195,9 @@ namespace Corvanel.Social
         {
             var league = CurrentController;
             if (league == null || m_Ledger.Confirming) return;
-            if (!m_Ledger.Send(ClaimOf(league), confirming: true)) ApplyClaim(league.GetPlayerWinnings(league.Player));
+            // Mid-week without a promotion nothing moves, and the week's one end claim stays for its end.
+            bool due = league.RemainingSeconds <= 0 || league.PlayerInstaPromoted;
+            if (!due || !m_Ledger.Send(ClaimOf(league), confirming: true)) ApplyClaim(league.GetPlayerWinnings(league.Player));
         }
 
         /// <summary>The claim of the ended (or insta-promoted) league: its week, the tier it leads to, the place's prize.</summary>
