@@ -136,6 +136,9 @@ public sealed partial class BackendHost : IAsyncDisposable
         var coupons = new CouponService(store.Connections, couponKey, options.Clock);
         coupons.Initialise(options.DeveloperMode);
         coupons.Map(app, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
+        var league = new LeagueLedgerStore(Path.Combine(dataDirectory, BackendStore.FileName));
+        league.Initialise();
+        LeagueLedgerRoutes.Map(app, league, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
 
         await app.StartAsync(cancellation);
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

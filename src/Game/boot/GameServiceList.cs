@@ -14,7 +14,7 @@ public static class GameServiceList
         return new IService[]
         {
             Corvanel.Game.Commands.SchedulerServices.MakeCommandService(), new ModificatorService(), new VipService(), new BoosterService(), new TutorialService(),
-            new WeeklyTournamentService(), new SpecialOfferManager(), new AdsService(CanvasScalerCustom.Instance), new DynamicFpsService(),
+            ServiceFactories.Create(Corvanel.Social.LeagueStartup.ServiceSlot), new SpecialOfferManager(), new AdsService(CanvasScalerCustom.Instance), new DynamicFpsService(),
             new PiggyService(), time, new InGameNotificationsService(), new NotificationsCounterService(),
             new LocalNotificationsService(), new FreeSpinsService(), new CashBackService(),
             notifications, new DailyHourlyTimersService(), new SlotQuestService(),

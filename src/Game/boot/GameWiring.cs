@@ -68,6 +68,9 @@ public static class GameWiring
         // The popup scheduler's service.
         Corvanel.Game.Commands.SchedulerServices.MakeCommandService = () => new Corvanel.Game.Service.CommandService();
 
+        // The weekly league fills its slot of the service container.
+        Corvanel.Social.LeagueStartup.Register();
+
         // The lobby's screens.
         LobbyScreens.Register(typeof(MainMenuScreenView));
         LobbyScreens.RegisterSlot(typeof(LevelScreenView), () => LevelScreenView.Instance);

@@ -78,7 +78,7 @@ public class UserProfileTests : IDisposable
         AssertMembers(root.GetProperty("ModulesManager").GetProperty("m_Data"),
             ("TimeManagerState", "{\"ExpiredTimers\":[],\"RunningTimers\":[],\"TimeStamps\":[],\"LocalizedTimeOffset\":" + Unset
                                  + ",\"m_LocalizedTimeOffsetUpdate\":" + Unset + ",\"m_UpdateTimeZone\":0}"),
-            ("WeeklyTournament", "{}"), ("VipServiceData", "null"), ("CrossPromoApps", "[]"));
+            ("WeeklyTournament", "{\"LeagueTier\":-2147483648,\"Seed\":0,\"StartTime\":" + Ticks0 + ",\"Winnings\":0,\"TutorialShown\":false}"), ("VipServiceData", "null"), ("CrossPromoApps", "[]"));
         var quests = root.GetProperty("QuestsManager");
         Assert.Equal(new[] { "m_Data", "OldRewards", "UnclaimedPassRewards", "QuestPassReward" }, quests.EnumerateObject().Select(p => p.Name));
         Assert.Equal(("[]", "false", "[]"), (quests.GetProperty("OldRewards").GetRawText(),

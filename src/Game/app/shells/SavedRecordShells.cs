@@ -11,11 +11,6 @@ public class FreeSpinsServiceData { }
 [Corvanel.Framework.StandIn(19, "game events")]
 public class ActiveGameEventData { }
 
-/// <summary>Saved weekly-league state (tournaments).</summary>
-[Serializable]
-[Corvanel.Framework.StandIn(20, "tournaments")]
-public class WeeklyTournamentDataVo { }
-
 /// <summary>Saved special offer (shop).</summary>
 [Serializable]
 [Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]

@@ -23,12 +23,6 @@ public class TutorialService : ServiceShell
 {
     public bool IsTutorialRunning { get; set; }
 }
-[Corvanel.Framework.StandIn(20, "tournaments")]
-public class WeeklyTournamentService : ServiceShell, IUpdateable, IGameState
-{
-    public void OnUpdate() { }
-    public void GameStateChange(GameState state) { }
-}
 [Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public class SpecialOfferManager : ServiceShell { }
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]

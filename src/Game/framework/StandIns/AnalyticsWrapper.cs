@@ -42,6 +42,9 @@ public class AnalyticsWrapper : Behaviour
 
     public static void ReportSpinEnd(long coins, long coinsWon, float totalWinMultiplier, bool featureGame) => SpinEnds++;
 
+    /// <summary>A finished weekly league: "popup_type", "insta_promo", "player_reward", "tournament_start"; sends nothing.</summary>
+    public static void TrackWeeklyLeagueFinished(string popupType, bool instaPromoted, long playerReward, DateTime tournamentStart) { }
+
     /// <summary>"button_click" with the button name.</summary>
     public static void TrackButtonClick(string buttonName) { }
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Assets.Main.src.app.model;
+using Corvanel.Game.Social;
 using Ostrevinal.Settings;
 
 namespace Corvanel.Game.User
