@@ -62,13 +62,19 @@ namespace Assets.Main.src.game.engines.social
         public void Reset() => TryInvoke(false);
 
         /// <summary>Stops the ticks, or resumes stopped ticks a safe moment from now.</summary>
-        public void TryInvoke(bool stop) => TryInvoke(stop, Now);
+        public void TryInvoke(bool stop)
+        {
+            if (stop) GlobalTimerNextTick = float.MaxValue;
+            else if (IsStopped) GlobalTimerNextTick = Now + Config.WIN_POPUP_SAFE_ZONE;
+        }
 
         public void TryInvoke(bool stop, float now)
         {
             if (stop) GlobalTimerNextTick = float.MaxValue;
-            else if (MathF.Abs(GlobalTimerNextTick - float.MaxValue) <= float.Epsilon * float.MaxValue) GlobalTimerNextTick = now + Config.WIN_POPUP_SAFE_ZONE;
+            else if (IsStopped) GlobalTimerNextTick = now + Config.WIN_POPUP_SAFE_ZONE;
         }
+
+        private bool IsStopped => GlobalTimerNextTick >= float.MaxValue * (1 - 1e-6f);
 
         public void Update() => Update(Now);
 
@@ -123,9 +129,7 @@ namespace Assets.Main.src.game.engines.social
             {
                 case ETournamentState.RUNNING:
                     if (tournament.TimeLeft > 0) return false;
-                    tournament.FinalStepPending = true;
-                    UpdateTournamentAsync(tournament, () => OnFinalStep(tournament));
-                    data.CurrentState = ETournamentState.FINISHED;
+                    Finish(tournament);
                     return true;
                 case ETournamentState.FINISHED:
                     // The standings and the prize are those of the whole field, once its last step is in.
@@ -154,6 +158,14 @@ namespace Assets.Main.src.game.engines.social
                 default:
                     return false;
             }
+        }
+
+        // Apart, so the callback's capture is made only for a tournament that ends, not at every check.
+        private void Finish(TournamentController tournament)
+        {
+            tournament.FinalStepPending = true;
+            UpdateTournamentAsync(tournament, () => OnFinalStep(tournament));
+            tournament.Data.CurrentState = ETournamentState.FINISHED;
         }
 
         private static bool Claiming(TournamentController tournament)
