@@ -32,6 +32,9 @@ public class SocialManagerTests
         Assert.Equal(fx.Time.GetCurrentTime().AddHours(-1), SocialManager.End, TimeSpan.FromSeconds(1));
         Assert.Equal(SocialManager.End, SocialHelper.LiveEventEnd());
         Assert.Equal("", SocialManager.SlotEventID);
+        // The skin's easiest machine with a tournament, in catalogue order.
+        Assert.Equal("SlotDefPiratesJunior", manager.WeakestTournamentType("Pirates"));
+        Assert.Equal("", manager.WeakestTournamentType("NoSuchSkin"));
 
         // A test run holds the logic; once it is over the ticks go on.
         var t = manager.Logic.Data.Tournaments[1];
@@ -142,6 +145,25 @@ public class SocialManagerTests
         lf.Ui.Frames(2);
 
         Assert.Equal(after, screens.Logic.State.state);
+    }
+
+    [Theory]
+    [InlineData(0, ESocialState.IDLE, false)]
+    [InlineData(1, ESocialState.SELECTING, false)]
+    [InlineData(1, ESocialState.IDLE, true)]
+    [InlineData(2, ESocialState.SELECTING, true)]
+    public void A_result_popup_waits_for_other_popups_except_the_selection(int popups, ESocialState state, bool blocked)
+    {
+        using var lf = new LobbyFixture();
+        using var screens = new ScreenedLogic(lf);
+        lf.Holder.ShowScreen<MainMenuScreenView>();
+        if (popups > 0) lf.Holder.ShowScreen<NeedLevelPopupView>();
+        if (popups > 1) lf.Holder.ShowScreen<ExitGamePopupView>();
+        lf.Ui.Frames(2);
+        screens.Logic.State.SwitchState(state);
+
+        Assert.Equal(popups, lf.Holder.PopUpCount());
+        Assert.Equal(blocked, screens.Logic.Job.WinPopupBlocked());
     }
 
     /// <summary>A started logic over the interface fixture's screen holder, with the services it takes.</summary>
