@@ -72,7 +72,12 @@ namespace Assets.Main.src.game.engines.social
             var time = TimeManager.Current;
             if (time == null) return;
             foreach (var tournament in Logic.Data.Tournaments.ToArray())
-                if (time.IsExpired(tournament.GetTimerId())) Logic.Job.UpdateTournamentAsync(tournament, null);
+            {
+                if (!time.IsExpired(tournament.GetTimerId())) continue;
+                // One saved as ended may have missed its final step: its evaluation waits for this one.
+                if (tournament.Data.CurrentState == ETournamentState.FINISHED) Logic.Job.AwaitFinalStep(tournament);
+                else Logic.Job.UpdateTournamentAsync(tournament, null);
+            }
         }
 
         public void OnScreenChanged(ScreenItem screenItem)

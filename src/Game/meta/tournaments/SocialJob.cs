@@ -163,9 +163,15 @@ namespace Assets.Main.src.game.engines.social
         // Apart, so the callback's capture is made only for a tournament that ends, not at every check.
         private void Finish(TournamentController tournament)
         {
+            AwaitFinalStep(tournament);
+            tournament.Data.CurrentState = ETournamentState.FINISHED;
+        }
+
+        /// <summary>Queues the tournament's final step; its evaluation waits until that step has completed.</summary>
+        public void AwaitFinalStep(TournamentController tournament)
+        {
             tournament.FinalStepPending = true;
             UpdateTournamentAsync(tournament, () => OnFinalStep(tournament));
-            tournament.Data.CurrentState = ETournamentState.FINISHED;
         }
 
         private static bool Claiming(TournamentController tournament)

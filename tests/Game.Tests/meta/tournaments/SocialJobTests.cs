@@ -209,6 +209,33 @@ public class SocialJobTests
     }
 
     [Fact]
+    public void A_tournament_saved_as_ended_before_its_final_step_waits_for_it_after_a_restart()
+    {
+        using var jf = new JobFixture(held: true);
+        var t = jf.OfLength(600);
+        t.GetPlayer().AddValue(TopValue);
+        t.Data.CurrentState = ETournamentState.FINISHED;
+        t.Save();
+        jf.EndTime(t);
+        jf.Fx.Time.CreateTimer(t.GetTimerId(), 1);
+        jf.Fx.Time.UpdateTimerIfRunning(t.GetTimerId(), 10);
+
+        var logic = jf.Fx.Start();
+        logic.Update();
+        var loaded = logic.Find(t.TournamentType);
+        logic.Job.Tick();
+        logic.Job.WorkerUpdate();
+        logic.Job.Tick();
+        Assert.Equal(ETournamentState.FINISHED, loaded.Data.CurrentState);
+        Assert.Equal(0, loaded.Data.Step);
+
+        jf.Worker.RunAll();
+        logic.Job.Tick();
+        Assert.Equal(260, loaded.Data.Step);
+        Assert.Equal(ETournamentState.CLAIMING, loaded.Data.CurrentState);
+    }
+
+    [Fact]
     public void A_final_step_completing_after_its_tournament_was_replaced_neither_signals_nor_saves()
     {
         using var jf = new JobFixture(held: true);
