@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Corvanel.Engine;
 using Corvanel.Framework.Core.Randomization;
 using Corvanel.Game.Definitions;
-using Corvanel.Game.User;
 
 namespace Corvanel.Bench.Meta;
 
@@ -17,7 +16,7 @@ public class SocialCatchUpBench
 {
     private const string Machine = "SlotDefSocialJunior";
 
-    private string m_Folder;
+    private SocialBenchRun m_Run;
     private SocialLogic m_Logic;
     private string m_Saved;
     private TournamentController m_Tournament;
@@ -25,14 +24,8 @@ public class SocialCatchUpBench
     [GlobalSetup]
     public void Setup()
     {
-        m_Folder = Path.Join(Path.GetTempPath(), "corvanel-bench-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Override(m_Folder);
-        var profile = new UserProfile("device-bench");
-        profile.Init();
-        AllDefinitions.Init();
-        SlotsFactory.Init(0);
-        m_Logic = new SocialLogic();
-        m_Logic.Init();
+        m_Run = new SocialBenchRun();
+        m_Logic = m_Run.Logic;
 
         // A seed whose field is 100 strong, through the tester's seed.
         int seed = 1;
@@ -47,13 +40,7 @@ public class SocialCatchUpBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        m_Logic.DeInit();
-        Corvanel.Game.Utils.LocalStorage.Flush();
-        DataFolder.Override(null);
-        Directory.Delete(m_Folder, recursive: true);
-    }
+    public void Cleanup() => m_Run.Dispose();
 
     /// <summary>The saved tournament at step 0 with all its time gone.</summary>
     [IterationSetup]

@@ -99,11 +99,11 @@ public static class GameWiring
         MachineRoad.IsPlayable = Assets.Main.src.game.machines.FamilyRoad.IsPlayable;
         PopupsStartup.InitScripts(bootstrap);
         SlotStartup.InitScripts(bootstrap);
-        // The player's picture before a login is an anonymous opponent's; the social tournaments load or make theirs
-        // once the catalogue is built.
+        // The player's picture before a login is an anonymous opponent's; the social tournaments' manager starts them
+        // once the definitions hold their constants.
         Assets.Main.src.app.model.facebook.FacebookScript.AnonymousMalePicture = OpponentManager.Instance.GetAnonymousSprite(false);
         Assets.Main.src.app.model.facebook.FacebookScript.AnonymousFemalePicture = OpponentManager.Instance.GetAnonymousSprite(true);
-        Assets.Main.src.game.engines.social.SocialLogic.Start();
+        Corvanel.Engine.Templates.Instantiate("SocialManager", bootstrap.SceneObject);
     }
 
     /// <summary>What the main scene holds beside the bootstrap: the slot engine's test hook.</summary>

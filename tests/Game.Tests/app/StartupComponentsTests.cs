@@ -253,6 +253,7 @@ public sealed class RestartCleanupTests : IDisposable
             "Assets.Main.src.app.screens.jackpot.JackpotManazer.m_Instance",
             "Assets.Main.src.game.SlotEngine.MasterEngine.Instance",
             "Assets.Main.src.game.components.simulator.LevelEngineBoss.Instance",
+            "Assets.Main.src.game.engines.social.SocialManager.Instance",
             "BackgroundBlur.m_Instance",
             "CallBackManager.Instance",
             "CanvasScalerCustom.Instance",

@@ -41,7 +41,13 @@ public class InGameNotificationsService : StartedServiceShell, IUpdateable
 [Corvanel.Framework.StandIn(17, "popup scheduler")]
 public class NotificationsCounterService : ServiceShell { }
 [Corvanel.Framework.StandIn(17, "popup scheduler")]
-public class LocalNotificationsService : ServiceShell { }
+public class LocalNotificationsService : ServiceShell
+{
+    /// <summary>Times the tournaments asked for their finished notification; the tournament logic is passed as given.</summary>
+    public int TournamentSetups { get; private set; }
+
+    public void SocialTournament_OnStopPlaySetup(object logic) => TournamentSetups++;
+}
 [Corvanel.Framework.StandIn(19, "game events")]
 public class FreeSpinsService : ServiceShell { }
 [Corvanel.Framework.StandIn(21, "bonuses and progression")]

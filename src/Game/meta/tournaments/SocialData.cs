@@ -103,19 +103,37 @@ namespace Assets.Main.src.game.engines.social
 
         public void OnPlayerLeft(TournamentController tournament) => tournament?.Save();
 
-        /// <summary>A new tournament for every machine that may take one; the existing ones stay.</summary>
+        /// <summary>A machine was left without a tournament because its first timer would have had no time.</summary>
+        public bool RegenerationDeferred;
+
+        /// <summary>
+        /// A new tournament for every machine that may take one; the existing ones stay. A machine whose first timer
+        /// would have no time before the live event ends waits for a later call.
+        /// </summary>
         public void Regenerate()
         {
+            RegenerationDeferred = false;
             foreach (var skin in SocialSkinTypes())
                 foreach (var definition in TournamentDefinitions(skin))
                 {
                     if (!CanAddTournament(definition, Tournaments, skin)) continue;
+                    if (!FirstTimerFits(definition.GetSlotId()))
+                    {
+                        RegenerationDeferred = true;
+                        continue;
+                    }
                     var tournament = new TournamentController();
                     tournament.Init(Logic, definition.GetSlotId());
                     Logic.SetupTimer(tournament);
                     Tournaments.Add(tournament);
                     tournament.Save();
                 }
+        }
+
+        private bool FirstTimerFits(string slotId)
+        {
+            var setup = Config.Tournaments().Find(s => s.TournamentType == slotId);
+            return setup == null || Logic.Helper.GetLengthLimit(slotId, setup.Duration) > 0;
         }
 
         public static void SetStartPlayerLevel(string slotId, int level) => EventStartPlayerLevel[slotId] = level;

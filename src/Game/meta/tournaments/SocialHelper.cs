@@ -80,21 +80,23 @@ namespace Assets.Main.src.game.engines.social
         /// </summary>
         public float GetInitialLength(TournamentController tournament, bool randomize)
         {
-            float limit = 1;
-            var setup = AllDefinitions.Social.Tournaments().Find(s => s.TournamentType == tournament.TournamentType);
+            float limit = GetLengthLimit(tournament.TournamentType, tournament.Data.TimerLength);
+            if (limit == 0) return 0;
+            return randomize ? EngineRandom.Range(0f, limit) : limit;
+        }
+
+        /// <summary>The largest share of the full length a new tournament of the machine may run now; 0 when none may.</summary>
+        public float GetLengthLimit(string tournamentType, float timerLength)
+        {
+            var setup = AllDefinitions.Social.Tournaments().Find(s => s.TournamentType == tournamentType);
             var end = LiveEventEnd();
             var time = TimeManager.Current;
-            if (setup is { LimitToLiveOps: true } && end.HasValue && time != null)
-            {
-                float seconds = (float)(end.Value.AddSeconds(-30) - time.GetCurrentTime()).TotalSeconds;
-                if (tournament.Data.TimerLength > seconds)
-                {
-                    limit = seconds / tournament.Data.TimerLength;
-                    if (limit < 0) limit = 1;
-                    if (limit < 0.5f) return 0;
-                }
-            }
-            return randomize ? EngineRandom.Range(0f, limit) : limit;
+            if (setup is not { LimitToLiveOps: true } || !end.HasValue || time == null) return 1;
+            float seconds = (float)(end.Value.AddSeconds(-30) - time.GetCurrentTime()).TotalSeconds;
+            if (timerLength <= seconds) return 1;
+            float limit = seconds / timerLength;
+            if (limit < 0) return 1;
+            return limit < 0.5f ? 0 : limit;
         }
 
         public List<long> GetBetList(string tournamentType) => ProfileHelper.GetBetListConfig(tournamentType);

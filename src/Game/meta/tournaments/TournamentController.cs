@@ -19,7 +19,24 @@ namespace Assets.Main.src.game.engines.social
         public float TimeLeft;
         public volatile bool WorkInProgress;
         public bool Changed;
-        public string TournamentType { get; set; }
+        /// <summary>Set from the moment the time is over until the final catch-up has completed.</summary>
+        public bool FinalStepPending;
+
+        /// <summary>Taken by the worker around each step and by the main loop around the player's additions and the pool.</summary>
+        public readonly object Sync = new();
+
+        private string m_TournamentType;
+        private string m_TimerId;
+
+        public string TournamentType
+        {
+            get => m_TournamentType;
+            set
+            {
+                m_TournamentType = value;
+                m_TimerId = TIMER_PREFIX + value;
+            }
+        }
 
         private SocialLogic m_Logic;
         private SeedRandom m_Random;
@@ -120,9 +137,13 @@ namespace Assets.Main.src.game.engines.social
                 }
                 for (int s = Data.Step; s < due; s++)
                 {
-                    UpdatePlayersInTournament(StepsToFloatNormalized(s), -1);
-                    Changed = true;
-                    Data.Step++;
+                    // One step at a time, so the frame never waits for a whole catch-up.
+                    lock (Sync)
+                    {
+                        UpdatePlayersInTournament(StepsToFloatNormalized(s), -1);
+                        Changed = true;
+                        Data.Step++;
+                    }
                 }
             }
             finally
@@ -175,7 +196,8 @@ namespace Assets.Main.src.game.engines.social
         {
             var config = Config;
             float bets = 0;
-            foreach (var participant in Data.Players) bets += config.JACKPOT_PERCENT_PER_PLAYER * participant.TotalBet;
+            lock (Sync)
+                foreach (var participant in Data.Players) bets += config.JACKPOT_PERCENT_PER_PLAYER * participant.TotalBet;
             long pool = Data.InitialJackpot + SocialHelper.Truncate(bets);
             if (player == null) return pool;
             int place = Data.PlayersOrderedCache.IndexOf(player);
@@ -222,7 +244,7 @@ namespace Assets.Main.src.game.engines.social
             time.CreateTimer(GetTimerId(), Data.TimerLength * progress);
         }
 
-        public string GetTimerId() => TIMER_PREFIX + TournamentType;
+        public string GetTimerId() => m_TimerId;
 
         public int FloatToStepsNormalized(float fraction) =>
             (int)MathF.Floor(MathF.Floor(Data.TimerLength / Config.JACKPOT_SOCIAL_PLAYER_UPDATE) * fraction);
