@@ -40,11 +40,21 @@ public class FamilyDataTests
         Assert.True(loses.Count(g => g.Parameters is null or { Count: 0 }) * 3 >= loses.Count, $"{id}: too few losing grids without parameters");
     }
 
+    /// <summary>The machines whose feature this tool plays through the game's module.</summary>
+    public static TheoryData<string> PlayedIds()
+    {
+        var ids = new TheoryData<string>();
+        foreach (string id in Designs.DataIds)
+            if (FeaturePlay.Plays(GeneratedMachines.Design(id))) ids.Add(id);
+        return ids;
+    }
+
     [Theory]
-    [MemberData(nameof(BooksIds))]
-    public void A_books_feature_as_played_is_worth_what_its_design_asks(string id)
+    [MemberData(nameof(PlayedIds))]
+    public void A_feature_as_played_is_worth_what_its_design_asks(string id)
     {
         // The validator holds the brains' means to their targets with the designed worth; played, it must meet it.
+        // FEATURE_PLAY_FEATURES plays more features for a closer figure.
         var design = GeneratedMachines.Design(id);
         var stored = GeneratedMachines.Data(id);
         var data = new WinPrototypes.SlotData
@@ -56,7 +66,7 @@ public class FamilyDataTests
             SymbolPayTables = stored.SymbolPayTables,
         };
         double designed = (double)DesignValidator.DesignedFeatureValue(design, DesignValidator.Tables()[id])!.Value;
-        var played = FeaturePlay.Played(design, data, seed: 7, features: 4000);
+        var played = FeaturePlay.Played(design, data, seed: 7, features: FeaturePlay.FeaturesFor(4000));
         Assert.NotNull(played);
         var (mean, error) = played.Value;
         Assert.True(Math.Abs(mean - designed) <= 0.02 * designed + 2 * error,

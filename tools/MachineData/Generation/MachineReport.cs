@@ -90,7 +90,7 @@ public static class MachineReport
         var played = FeaturePlay.Played(design, everything, MachineGenerator.Seed(design.DataId));
         if (played != null) s.Append(Row("played (" + I(FeaturePlay.Features) + " features)", played.Value.Mean, D(played.Value.StandardError)));
         s.Append('\n');
-        if (played == null) s.Append("Played value: not measured; this tool plays the books feature only.\n\n");
+        if (played == null) s.Append("Played value: not measured; this tool does not play the ").Append(design.Family).Append(" feature.\n\n");
     }
 
     private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
