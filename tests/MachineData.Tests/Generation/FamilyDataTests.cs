@@ -64,6 +64,7 @@ public class FamilyDataTests
             WinPrototypes = Wins(id),
             LosePrototypes = Loses(id),
             SymbolPayTables = stored.SymbolPayTables,
+            WinExpectations = stored.WinExpectations,
         };
         double designed = (double)DesignValidator.DesignedFeatureValue(design, DesignValidator.Tables()[id])!.Value;
         var played = FeaturePlay.Played(design, data, seed: 7, features: FeaturePlay.FeaturesFor(4000));

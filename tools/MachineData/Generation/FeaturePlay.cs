@@ -1,6 +1,7 @@
 using Assets.External_Assets.Utils;
 using Assets.Main.src.game.engines.deepSea;
 using Assets.Main.src.game.engines.jewellery;
+using Assets.Main.src.game.engines.lucky;
 using Assets.Main.src.game.machines.books;
 using Assets.Main.src.game.machines.tigers;
 using Assets.Main.src.game.SlotEngine;
@@ -8,6 +9,9 @@ using Assets.Main.src.game.SlotEngine.Modules;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Machines;
+using Corvanel.Game.Megaway;
+using Assets.Main.src.app.components;
+using Assets.Main.src.game.SlotEngine.Data;
 using Corvanel.Game.Slot;
 using Corvanel.Tools.MachineData.Design;
 
@@ -16,7 +20,7 @@ namespace Corvanel.Tools.MachineData.Generation;
 /// <summary>
 /// A feature's worth as it is played: starts drawn and rides planned by the game's own feature module, played spin by
 /// spin as the machine plays them. The books feature (and the pyramid's), the free spins of deep sea and jewellery
-/// and the tigers' bonus games are played here; the other families' worth is their design's.
+/// the lucky plans and the tigers' bonus games are played here; the other families' worth is their design's.
 /// </summary>
 public static class FeaturePlay
 {
@@ -46,7 +50,9 @@ public static class FeaturePlay
         // The scorer reads the grid size from its thread, as a machine sets it when it opens.
         WinCounter.Init(data.SlotStettings.Size, data.SlotStettings.RemoveDuplicateWinLines);
         var module = make(new SceneObject("feature"));
-        module.Init(null, null, Copy(data));
+        var copy = Copy(data);
+        var engine = module is LuckyFeatureGame or MegawayFeatureGame ? Engine(design, copy, seed) : null;
+        module.Init(engine, null, copy);
         var lines = data.SlotStettings.GetLinesDefinition();
         double sum = 0, squares = 0;
         for (int i = 0; i < features; i++)
@@ -56,6 +62,8 @@ public static class FeaturePlay
                 BooksFeatureGame books => PlayBooks(books, lines),
                 BonusFreeSpinsFeatureGame free => PlayFreeSpins(free, data, lines),
                 TigersFeatureGame tigers => PlayTigers(tigers, data, lines, i),
+                LuckyFeatureGame lucky => PlayLucky(lucky),
+                MegawayFeatureGame megaway => PlayMegaway(megaway),
                 _ => null,
             };
             if (paid == null) return null;
@@ -72,8 +80,33 @@ public static class FeaturePlay
         DeepSeaFeatureDesign => o => o.AddComponent<DeepSeaFeatureGame>(),
         JewelleryFeatureDesign => o => o.AddComponent<JewelleryNewFeatureGame>(),
         TigersFeatureDesign { GameTypes.Count: > 0 } => o => o.AddComponent<TigersFeatureGame>(),
+        LuckyFeatureDesign => o => o.AddComponent<LuckyFeatureGame>(),
+        _ when Simulation.BuildsGrids(design) => o => o.AddComponent<MegawayFeatureGame>(),
         _ => null,
     };
+
+    /// <summary>The bet a module that pays in coins plays at.</summary>
+    private const long Bet = 100_000;
+
+    /// <summary>
+    /// A machine engine with no reels, for a module that reads the bet, the machine's symbols, its definition or the
+    /// brain off it: the brain draws from the data's own tables, the ways machine builds its grids seeded.
+    /// </summary>
+    private static MasterEngine Engine(MachineDesign design, WinPrototypes.SlotData data, int seed)
+    {
+        var engine = new SceneObject("engine").AddComponent<MasterEngine>();
+        engine.GraphicSo = new SlotGraphicsSo();
+        foreach (var table in data.SymbolPayTables) engine.GraphicSo.Symbols.Data.Add(new Symbol { Type = table.ItemType, Name = table.ItemType.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        engine.Bet = Bet;
+        var store = new WinPrototypes();
+        store.SlotsData[design.DataId] = data;
+        new SceneObject("brain").AddComponent<BrainScript>();
+        var definition = new MegawaySlotsDefinition(design.DataId, design.DataId, design.DataId, "", "", design.DataId, 0, "", ESlotCategory.DontShow, false);
+        if (Simulation.BuildsGrids(design))
+            definition.MegawayMachine = new MegawayMachine(data.SlotStettings.Size.x, data.SlotStettings.Size.y, data, MachineDraws.Seeded(seed));
+        engine.SlotsDefinition = definition;
+        return engine;
+    }
 
     /// <summary>The data with copies of its grids: a parameter read gives a grid without any an empty list.</summary>
     private static WinPrototypes.SlotData Copy(WinPrototypes.SlotData data)
@@ -140,6 +173,52 @@ public static class FeaturePlay
         }
         module.SetIsActive(false);
         return paid;
+    }
+
+    /// <summary>
+    /// One lucky feature: the start draws a plan and its spins; each spin's grid drawn by the module before the spin
+    /// is counted, until the spins are used; the feature pays the module's total at its end.
+    /// </summary>
+    private static double? PlayLucky(LuckyFeatureGame module)
+    {
+        if (module.GetStartPrototype(-1f) == null) return null;
+        module.actualSymbolTypes = null;
+        module.SetIsActive(true);
+        do
+        {
+            if (module.GetPrototype() == null) return null;
+            module.reminingSpins--;
+        }
+        while (module.reminingSpins > 0 && !module.AllSymbolsCollected());
+        module.SetIsActive(false);
+        return module.totalWin / (double)Bet;
+    }
+
+    /// <summary>
+    /// One ways feature: the module draws its total from the feature table and plans it; its start and every free
+    /// spin run through the module's own process, each spin paid its grid's multiplier as the win state pays it.
+    /// </summary>
+    private static double? PlayMegaway(MegawayFeatureGame module)
+    {
+        if (module.GetStartPrototype(-1f) == null) return null;
+        Drain(module.OnProcess());
+        if (!module.IsActive) return null;
+        double paid = 0;
+        while (module.IsActive)
+        {
+            var grid = module.GetPrototype();
+            if (grid == null) return null;
+            paid += MegawayPay.Coins(Bet, grid.BetWinMultiplier, out _) / (double)Bet;
+            Drain(module.OnProcess());
+        }
+        return paid;
+    }
+
+    /// <summary>Runs a module's routine to its end at once, its nested routines included and its waits skipped.</summary>
+    private static void Drain(System.Collections.IEnumerator routine)
+    {
+        while (routine.MoveNext())
+            if (routine.Current is System.Collections.IEnumerator inner) Drain(inner);
     }
 
     /// <summary>

@@ -93,6 +93,7 @@ public static class MachineReport
             WinPrototypes = data.WinPrototypes,
             LosePrototypes = machine.Loses.Concat(machine.LosesToLoad).ToList(),
             SymbolPayTables = data.SymbolPayTables,
+            WinExpectations = table,
         };
         var played = FeaturePlay.Played(design, everything, MachineGenerator.Seed(design.DataId));
         if (played != null) s.Append(Row("played (" + I(FeaturePlay.Features) + " features)", played.Value.Mean, D(played.Value.StandardError)));
