@@ -1,6 +1,7 @@
 using Assets.External_Assets.Utils;
 using Assets.Main.src.game.engines.deepSea;
 using Assets.Main.src.game.engines.jewellery;
+using Assets.Main.src.game.engines.chipRunner;
 using Assets.Main.src.game.engines.lucky;
 using Assets.Main.src.game.machines.books;
 using Assets.Main.src.game.machines.tigers;
@@ -10,6 +11,7 @@ using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Machines;
 using Corvanel.Game.Megaway;
+using Corvanel.Game.Olymp;
 using Assets.Main.src.app.components;
 using Assets.Main.src.game.SlotEngine.Data;
 using Corvanel.Game.Slot;
@@ -19,8 +21,9 @@ namespace Corvanel.Tools.MachineData.Generation;
 
 /// <summary>
 /// A feature's worth as it is played: starts drawn and rides planned by the game's own feature module, played spin by
-/// spin as the machine plays them. The books feature (and the pyramid's), the free spins of deep sea and jewellery
-/// the lucky plans and the tigers' bonus games are played here; the other families' worth is their design's.
+/// spin as the machine plays them. The books feature (and the pyramid's), the free spins of deep sea and jewellery,
+/// the lucky plans, the tigers' bonus games, Megaway's free spins, the chip-runner wheel, the mega-joker
+/// baskets and the olymp rides are played here; the other families' worth is their design's.
 /// </summary>
 public static class FeaturePlay
 {
@@ -51,7 +54,8 @@ public static class FeaturePlay
         WinCounter.Init(data.SlotStettings.Size, data.SlotStettings.RemoveDuplicateWinLines);
         var module = make(new SceneObject("feature"));
         var copy = Copy(data);
-        var engine = module is LuckyFeatureGame or MegawayFeatureGame ? Engine(design, copy, seed) : null;
+        var engine = module is LuckyFeatureGame or MegawayFeatureGame or ChipRunnerFeatureGame or MegaJokerNewFeatureGame or OlympFeatureGame ? Engine(design, copy, seed) : null;
+        if (module is OlympFeatureGame rides) rides.Draws = MachineDraws.Seeded(seed);
         module.Init(engine, null, copy);
         var lines = data.SlotStettings.GetLinesDefinition();
         double sum = 0, squares = 0;
@@ -64,6 +68,9 @@ public static class FeaturePlay
                 TigersFeatureGame tigers => PlayTigers(tigers, data, lines, i),
                 LuckyFeatureGame lucky => PlayLucky(lucky),
                 MegawayFeatureGame megaway => PlayMegaway(megaway),
+                ChipRunnerFeatureGame wheel => PlayWheel(wheel, engine!, data, lines),
+                MegaJokerNewFeatureGame baskets => PlayBaskets(baskets, engine!, data, lines),
+                OlympFeatureGame olymp => PlayOlymp(olymp, data, lines),
                 _ => null,
             };
             if (paid == null) return null;
@@ -82,6 +89,9 @@ public static class FeaturePlay
         TigersFeatureDesign { GameTypes.Count: > 0 } => o => o.AddComponent<TigersFeatureGame>(),
         LuckyFeatureDesign => o => o.AddComponent<LuckyFeatureGame>(),
         _ when Simulation.BuildsGrids(design) => o => o.AddComponent<MegawayFeatureGame>(),
+        _ when design.Family == "ChipRunner" => o => o.AddComponent<ChipRunnerFeatureGame>(),
+        _ when design.Family == "MegaJoker" => o => o.AddComponent<MegaJokerNewFeatureGame>(),
+        OlympFeatureDesign => o => o.AddComponent<OlympFeatureGame>(),
         _ => null,
     };
 
@@ -211,6 +221,57 @@ public static class FeaturePlay
             paid += MegawayPay.Coins(Bet, grid.BetWinMultiplier, out _) / (double)Bet;
             Drain(module.OnProcess());
         }
+        return paid;
+    }
+
+    /// <summary>
+    /// One chip-runner feature: a stored start grid (its own line win counted), then one spin of the module's wheel,
+    /// which pays the bet times the segment it stops on.
+    /// </summary>
+    private static double? PlayWheel(ChipRunnerFeatureGame module, MasterEngine engine, WinPrototypes.SlotData data, List<LineDefinitionVo> lines)
+    {
+        var start = module.GetStartPrototype(-1f);
+        if (start == null) return null;
+        var wheel = module.ChipRunnerPopup ??= new SceneObject("wheel").AddComponent<ChipRunnerNewFeatureGamePopup>();
+        wheel.SetupBeforeShow(engine);
+        wheel.Spin();
+        return Score(start, lines, data).Sum(l => (double)l._betWinMultiplier) + wheel._bet * wheel.DrawnMultiplier / (double)Bet;
+    }
+
+    /// <summary>
+    /// One mega-joker feature: a stored start grid (its own line win counted), the game's drawn multiplier, and the
+    /// basket game's five fruit containers, whose winning one the claim pays into the spin's win.
+    /// </summary>
+    private static double? PlayBaskets(MegaJokerNewFeatureGame module, MasterEngine engine, WinPrototypes.SlotData data, List<LineDefinitionVo> lines)
+    {
+        var start = module.GetStartPrototype(-1f);
+        if (start == null) return null;
+        var baskets = module.PickBucketPopup;
+        if (baskets == null)
+        {
+            baskets = module.PickBucketPopup = new SceneObject("baskets").AddComponent<MegaJokerPickBucketPopup>();
+            for (int k = 0; k < MegaJokerPickBucketPopup.POOL_COUNTS.Length; k++)
+                baskets.FruitContainers.Add(new SceneObject("fruit").AddComponent<FruitContainerScript>());
+        }
+        int multiplier = (AllDefinitions.MegaJokerNew ?? new MegaJokerNewConfig()).GetFeatureGameMultiplier();
+        baskets.InitBeforeShow(engine, multiplier);
+        engine.CurrentWin = 0;
+        baskets.ShowFinalWinWindowComplete();
+        return Score(start, lines, data).Sum(l => (double)l._betWinMultiplier) + engine.CurrentWin / (double)Bet;
+    }
+
+    /// <summary>
+    /// One olymp feature: the module plans the ride on its trigger (a losing grid with the ride's wilds), then hands
+    /// out the planned grids one a spin until none is left, each paid its lines as scored.
+    /// </summary>
+    private static double? PlayOlymp(OlympFeatureGame module, WinPrototypes.SlotData data, List<LineDefinitionVo> lines)
+    {
+        var start = module.GetStartPrototype(-1f);
+        if (start == null) return null;
+        double paid = Score(start, lines, data).Sum(l => (double)l._betWinMultiplier);
+        while (module.FeaturePrototypes.Count > 0)
+            paid += Score(module.GetPrototype(), lines, data).Sum(l => (double)l._betWinMultiplier);
+        module.EndFeatureGame();
         return paid;
     }
 
