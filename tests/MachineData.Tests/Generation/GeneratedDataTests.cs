@@ -148,14 +148,18 @@ public class GeneratedDataTests
         var stored = GeneratedMachines.Data(id);
         var data = stored.Clone();
         data.WinPrototypes = AllWins(id);
+        // The ways machine builds every win's grid as it does at play.
+        bool builds = Simulation.BuildsGrids(GeneratedMachines.Design(id));
         foreach (var entry in stored.WinExpectations)
         {
             // A multiplier the report names missing is drawn as a losing spin on both sides.
             var found = new WinExpectationVo(entry.BrainType, entry.SampleCount, entry.MultiplierChanceList
-                .Select(b => new MultiplierChanceVo(b.Multiplier <= 0f || data.Candidates(b.Multiplier).Count > 0 ? b.Multiplier : 0f, b.Count, b.SumCount))
+                .Select(b => new MultiplierChanceVo(b.Multiplier <= 0f || builds || data.Candidates(b.Multiplier).Count > 0 ? b.Multiplier : 0f, b.Count, b.SumCount))
                 .ToList());
             var (exact, _) = Simulation.Exact(found);
-            var (mean, _, unfound) = Simulation.Run(data, found, 7 + entry.BrainType, 20000);
+            var (mean, _, unfound) = builds
+                ? Simulation.RunMegaway(data, found, 7 + entry.BrainType, 20000)
+                : Simulation.Run(data, found, 7 + entry.BrainType, 20000);
             // The spread of the table itself: a sample that never drew a rare top bucket would understate it.
             double se = Simulation.StandardError(found, 20000);
             Assert.Equal(0, unfound);

@@ -96,7 +96,11 @@ public static class MachineGenerator
             missing.Add("megaslot: no grid with 9 cells of level 0's artifact");
 
         var tigers = FamilyRules.Tigers(design);
-        if (tigers != null) TigerBandGrids(design, tigers, search, ladder, wins, winsToLoad, missing);
+        if (tigers != null)
+        {
+            TigerBandGrids(design, tigers, search, ladder, wins, winsToLoad, missing);
+            BalanceTigerBands(design, tigers, search, ladder, wins, winsToLoad, missing);
+        }
 
         foreach (float key in featureKeys)
             foreach (var start in Starts(design, search, key, missing))
@@ -198,6 +202,51 @@ public static class MachineGenerator
                 if (made < count) missing.Add($"tigers: game {g} has {made} grids in its band {min}-{max}, wants {count}");
             }
         }
+    }
+
+    /// <summary>How far a tigers game's band mean may lie from the band's middle, as a share of the middle.</summary>
+    public const double TigerBandTolerance = 0.005;
+
+    // The module plans a free game's wins evenly from every stored winning grid in its band, so the game pays its
+    // wins times the band's mean, where the design asks the band's middle: grids are added at the far end of the
+    // band furthest off until each game's mean is its middle.
+    private static void BalanceTigerBands(MachineDesign design, TigersFeatureDesign tigers, GridSearch search, List<float> ladder,
+        List<WinPrototypeVo> wins, List<WinPrototypeVo> winsToLoad, List<string> missing)
+    {
+        var scores = wins.Concat(winsToLoad).Where(w => w.BetWinMultiplier > 0f)
+            .Select(w => FamilyRules.TigersParameters(design, search, w.SymbolTypes).Select(p => (decimal)p.Value).ToArray()).ToList();
+        for (int added = 0; added < 400; added++)
+        {
+            int worst = -1;
+            decimal gap = 0m;
+            for (int g = 0; g < tigers.GameTypes.Count; g++)
+            {
+                var game = tigers.GameTypes[g];
+                var band = scores.Where(v => v[g] >= game.WantedMultiplayerEachLowMin && v[g] <= game.WantedMultiplayerEachLowMax).ToList();
+                if (band.Count == 0) continue;
+                decimal middle = (game.WantedMultiplayerEachLowMin + game.WantedMultiplayerEachLowMax) / 2m;
+                decimal d = band.Average(v => v[g]) - middle;
+                if (Math.Abs(d) > (decimal)TigerBandTolerance * middle && Math.Abs(d) > Math.Abs(gap)) (worst, gap) = (g, d);
+            }
+            if (worst < 0) return;
+            var low = tigers.GameTypes[worst];
+            var inBand = ladder.Where(m => m > 0f && (decimal)m >= low.WantedMultiplayerEachLowMin && (decimal)m <= low.WantedMultiplayerEachLowMax).ToList();
+            // From the far end inwards, the first value a grid without the game's tigers pays; its score in every
+            // game is counted as it is, so a grid that lands in another game's band moves that mean too.
+            var order = gap < 0m ? inBand.OrderByDescending(m => m) : inBand.OrderBy(m => m);
+            float value = 0f;
+            List<int>? grid = null;
+            foreach (float m in order.Take(3))
+                if ((grid = search.Win(value = m, extra: cells => !cells.Any(low.FeatureItems.Contains))) != null) break;
+            if (grid == null)
+            {
+                missing.Add($"tigers: game {worst}'s band mean is {gap:+0.00;-0.00} from its middle, and no grid without its tigers pays {F(value)}");
+                return;
+            }
+            (added % 2 == 0 ? wins : winsToLoad).Add(new WinPrototypeVo { IsWin = true, BetWinMultiplier = value, SymbolTypes = grid });
+            scores.Add(FamilyRules.TigersParameters(design, search, grid).Select(p => (decimal)p.Value).ToArray());
+        }
+        missing.Add("tigers: the bands' means did not reach their middles");
     }
 
     // The machine's scripted first win looks for a winning grid with exactly 9 cells of the symbol of the artifact

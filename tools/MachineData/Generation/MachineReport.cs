@@ -29,8 +29,10 @@ public static class MachineReport
             LosePrototypes = machine.Loses,
             SymbolPayTables = machine.PayTables,
         };
-        // A family whose module builds its winning grids at play stores none here, so its spins cannot be simulated.
-        bool simulated = all.Count > 0;
+        // The ways machine stores no winning grids: its spins are simulated on grids built as it builds them at play.
+        bool builds = Simulation.BuildsGrids(design);
+        if (builds) data.WinExpectations = table;
+        bool simulated = all.Count > 0 || builds;
         s.Append("| brain | samples | exact pay per draw | feature share | implied feature value | simulated mean | standard error |\n");
         s.Append("|---|---|---|---|---|---|---|\n");
         foreach (var entry in table)
@@ -39,12 +41,17 @@ public static class MachineReport
             string implied = share > 0 && entry.BrainType == WinExpectationVo.WIN_EXPECTATION_BRAIN_NORMAL
                 ? D(((double)DesignValidator.NormalTarget - paid) / share)
                 : "-";
-            string mean = simulated ? D(Simulation.Run(data, entry, MachineGenerator.Seed(design.DataId) ^ entry.BrainType, MachineGenerator.SimulatedSpins).Mean) : "-";
+            int seed = MachineGenerator.Seed(design.DataId) ^ entry.BrainType;
+            var run = !simulated ? default : builds
+                ? Simulation.RunMegaway(data, entry, seed, MachineGenerator.SimulatedSpins)
+                : Simulation.Run(data, entry, seed, MachineGenerator.SimulatedSpins);
+            string mean = simulated ? D(run.Mean) : "-";
             s.Append("| ").Append(I(entry.BrainType)).Append(" | ").Append(I(entry.SampleCount)).Append(" | ").Append(D(paid))
                 .Append(" | ").Append(D(share)).Append(" | ").Append(implied).Append(" | ").Append(mean).Append(" | ").Append(D(Simulation.StandardError(entry, MachineGenerator.SimulatedSpins))).Append(" |\n");
         }
         s.Append('\n');
         if (!simulated) s.Append("Not simulated: the family's module builds its winning grids at play, and this tool stores none to draw.\n\n");
+        if (builds) s.Append("Simulated on grids the machine builds at play, each win's ways checked against its multiplier.\n\n");
         WriteFeatureValues(s, design, table, data, machine);
         var rates = PyramidPace.Rates(design);
         if (rates.Length > 0)
@@ -86,11 +93,12 @@ public static class MachineReport
             WinPrototypes = data.WinPrototypes,
             LosePrototypes = machine.Loses.Concat(machine.LosesToLoad).ToList(),
             SymbolPayTables = data.SymbolPayTables,
+            WinExpectations = table,
         };
         var played = FeaturePlay.Played(design, everything, MachineGenerator.Seed(design.DataId));
         if (played != null) s.Append(Row("played (" + I(FeaturePlay.Features) + " features)", played.Value.Mean, D(played.Value.StandardError)));
         s.Append('\n');
-        if (played == null) s.Append("Played value: not measured; this tool plays the books feature only.\n\n");
+        if (played == null) s.Append("Played value: not measured; this tool does not play the ").Append(design.Family).Append(" feature.\n\n");
     }
 
     private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
