@@ -22,6 +22,7 @@ public sealed class BackendClients : IDisposable
     public DesktopDeviceFunctions Device { get; }
     public PlatformHttpClient Http { get; }
     public CouponClient Coupons { get; }
+    public QuestLedgerClient QuestLedger { get; }
 
     public BackendClients(Uri backendAddress, string dataFolder, TimeSpan? requestTimeout = null)
     {
@@ -42,6 +43,7 @@ public sealed class BackendClients : IDisposable
         Device = new DesktopDeviceFunctions(dataFolder);
         Http = new PlatformHttpClient();
         Coupons = new CouponClient(Connection);
+        QuestLedger = new QuestLedgerClient(Connection, () => Accounts.UserId);
     }
 
     /// <summary>Hands every client to the game through <see cref="Platform"/>; the probe targets this backend.</summary>
@@ -57,6 +59,7 @@ public sealed class BackendClients : IDisposable
         Platform.Device = Device;
         Platform.Http = Http;
         Platform.Coupons = Coupons;
+        Platform.QuestLedger = QuestLedger;
         Platform.SocialLogin = SocialLogin;
         Platform.AppleSignIn = AppleSignIn;
         Platform.ProbeAddress = Connection.BaseAddress;

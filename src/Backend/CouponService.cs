@@ -30,7 +30,7 @@ internal sealed class CouponService
 
     public CouponService(string databasePath, ECDsa key, TimeProvider clock)
     {
-        m_ConnectionString = new SqliteConnectionStringBuilder { DataSource = databasePath, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = true, DefaultTimeout = 30 }.ToString();
+        m_ConnectionString = SqliteFile.ConnectionString(databasePath);
         m_Key = key;
         m_Clock = clock;
     }
@@ -160,18 +160,7 @@ internal sealed class CouponService
             ["redemption"] = redemption,
         }.ToJsonString();
 
-    private SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(m_ConnectionString);
-        connection.Open();
-        Execute(connection, "PRAGMA busy_timeout=30000;");
-        return connection;
-    }
+    private SqliteConnection Open() => SqliteFile.Open(m_ConnectionString);
 
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private static void Execute(SqliteConnection connection, string sql) => SqliteFile.Execute(connection, sql);
 }

@@ -19,6 +19,7 @@ public static class Platform
         internal IDeviceFunctions? Device;
         internal IHttpClient? Http;
         internal ICouponService? Coupons;
+        internal IQuestLedger? QuestLedger;
         internal IBackgroundWorker? Worker;
         internal ISocialLogin? SocialLogin;
         internal IAppleSignIn? AppleSignIn;
@@ -49,6 +50,7 @@ public static class Platform
     public static IDeviceFunctions? Device { get => Current.Device; set => Current.Device = value; }
     public static IHttpClient? Http { get => Current.Http; set => Current.Http = value; }
     public static ICouponService? Coupons { get => Current.Coupons; set => Current.Coupons = value; }
+    public static IQuestLedger? QuestLedger { get => Current.QuestLedger; set => Current.QuestLedger = value; }
     public static IBackgroundWorker? Worker { get => Current.Worker; set => Current.Worker = value; }
     public static ISocialLogin? SocialLogin { get => Current.SocialLogin; set => Current.SocialLogin = value; }
     public static IAppleSignIn? AppleSignIn { get => Current.AppleSignIn; set => Current.AppleSignIn = value; }
@@ -65,7 +67,7 @@ public static class Platform
     public static void Reset()
     {
         Accounts = null; Records = null; RemoteConfig = null; PushToken = null; Analytics = null;
-        Crashes = null; Attribution = null; Device = null; Http = null; Coupons = null; Worker = null;
+        Crashes = null; Attribution = null; Device = null; Http = null; Coupons = null; QuestLedger = null; Worker = null;
         SocialLogin = null; AppleSignIn = null;
         ProbeAddress = null; DeveloperMode = false; LogWarning = null;
     }
