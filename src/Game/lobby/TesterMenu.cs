@@ -15,7 +15,7 @@ using Corvanel.Game.Screen;
 public class TesterMenuPopupView : LobbyMessagePopup
 {
     public const string TemplatePath = "Prefabs/TesterMenu";
-    private const float PanelW = 860f, ButtonW = 196f, ButtonH = 40f, Gap = 10f;
+    private const float PanelW = 860f, ButtonW = 196f, ButtonH = 40f, Gap = 10f, ContentH = 390f;
 
     public SceneObject Content;
     private KeysService m_Keys;
@@ -66,6 +66,9 @@ public class TesterMenuPopupView : LobbyMessagePopup
             }
             y += ((actions.Count + 3) / 4) * (ButtonH + Gap) + 6f;
         }
+        // Every group stays on the panel: more groups than fit make the buttons smaller.
+        float scale = Math.Min(1f, ContentH / y);
+        Content.RectTransform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     [Template(TemplatePath)]
@@ -74,7 +77,7 @@ public class TesterMenuPopupView : LobbyMessagePopup
         var root = Frame<TesterMenuPopupView>("TESTER", out var view, PanelW, 470f);
         var panel = root.Find("Panel");
         view.Message.SceneObject.SetActive(false);
-        view.Content = LobbyArt.Place(panel, "Content", 30f, 60f, PanelW - 60f, 390f);
+        view.Content = LobbyArt.Place(panel, "Content", 30f, 60f, PanelW - 60f, ContentH);
         return root;
     }
 }
