@@ -75,11 +75,13 @@ namespace Corvanel.Game.Quests
                 LevelScreenView.Instance, RateUsMediator.Instance, UpdateMediator.Instance,
             };
             var present = new List<object>(entries.Length);
+            var missing = new List<int>();
             for (int i = 0; i < entries.Length; i++)
             {
-                if (entries[i] == null) EngineLog.Warning("Quests: dependency is null index: " + i);
+                if (entries[i] == null) missing.Add(i);
                 else present.Add(entries[i]);
             }
+            if (missing.Count > 0) EngineLog.Info("Quests: dependency is null index: " + string.Join(", ", missing));
             if (m_Services != null)
                 foreach (var service in m_Services.GetAll<IService>())
                     if (service != null) present.Add(service);
