@@ -85,7 +85,8 @@ namespace Corvanel.Game.Quests
                 done?.Invoke(QuestClaimOutcome.Unavailable);
                 return;
             }
-            m_Pending.Add(new PendingClaim { Request = request(ledger), Apply = apply, Done = done });
+            // The request runs on the pool: its answer never waits for this thread, which reads it at a frame.
+            m_Pending.Add(new PendingClaim { Request = Task.Run(() => request(ledger)), Apply = apply, Done = done });
         }
 
         /// <summary>Marks, credits once per claim id, takes the ledger's key total, saves.</summary>
@@ -194,7 +195,9 @@ namespace Corvanel.Game.Quests
         private void RequestLedgerState()
         {
             var ledger = Platform.QuestLedger;
-            if (ledger != null && Data.CurrentRewardPassEndTime.DateTime != default) m_LedgerState = ledger.GetMonthAsync(Month);
+            if (ledger == null || Data.CurrentRewardPassEndTime.DateTime == default) return;
+            string month = Month;
+            m_LedgerState = Task.Run(() => ledger.GetMonthAsync(month));
         }
 
         /// <summary>Each accepted claim not credited here is applied once; the ledger's key total replaces the copy.</summary>

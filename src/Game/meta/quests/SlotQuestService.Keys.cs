@@ -58,7 +58,11 @@ namespace Corvanel.Game.Quests
             SetAllPassStates(PassRewardState.ReadyToClaim);
             m_QuestPass.Evaluate(true);
             var ledger = Platform.QuestLedger;
-            if (ledger != null && ledger.HasOperatorKey) _ = ledger.SetKeysAsync(Month, PassDoneKeys);
+            if (ledger != null && ledger.HasOperatorKey)
+            {
+                string month = Month;
+                _ = Task.Run(() => ledger.SetKeysAsync(month, PassDoneKeys));
+            }
             Keys?.CloseDebugScreen();
         }
 

@@ -161,7 +161,9 @@ namespace Corvanel.Game.Quests
             Data.IsPremium = true;
             m_UserProfile.IncreaseSaveVersion();
             var ledger = Platform.QuestLedger;
-            if (ledger != null && ledger.HasOperatorKey) _ = ledger.MarkPassPurchaseAsync(QuestPass.MonthId(Data.CurrentRewardPassEndTime));
+            if (ledger == null || !ledger.HasOperatorKey) return;
+            string month = QuestPass.MonthId(Data.CurrentRewardPassEndTime);
+            _ = Task.Run(() => ledger.MarkPassPurchaseAsync(month));
         }
 
         public void UpdateQuests(bool force)

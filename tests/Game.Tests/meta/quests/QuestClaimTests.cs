@@ -60,6 +60,9 @@ public sealed class QuestClaimTests : IAsyncLifetime
         return outcome.Value;
     }
 
+    /// <summary>The ledger's month, asked from the pool so the answer never waits for the test's thread.</summary>
+    private PlatformResult<LedgerMonth> Month() => Task.Run(() => m_Clients.QuestLedger.GetMonthAsync("2026-03")).Result;
+
     private static long Balance(QuestRun run, CurrencyType currency) => run.Profile.Currency[currency];
 
     [Fact]
@@ -107,7 +110,7 @@ public sealed class QuestClaimTests : IAsyncLifetime
         using var run = Run(tester: true);
         var service = run.Service;
         run.RunAction("Set Pass Done");
-        Pump(service, () => m_Clients.QuestLedger.GetMonthAsync("2026-03").Result.Value.KeyTotal == SlotQuestService.PassDoneKeys);
+        Pump(service, () => Month().Value.KeyTotal == SlotQuestService.PassDoneKeys);
         var paid = run.Profile.QuestsManager.QuestPassReward[0].PaidReward.Rewards;
 
         Assert.Equal(QuestClaimOutcome.Refused, Claim(service, done => service.ClaimPass(0, true, null, done)));
@@ -137,7 +140,7 @@ public sealed class QuestClaimTests : IAsyncLifetime
         Assert.True(run.Service.ClaimQuest(quest, null, null));
         QuestService.DeInitializeQuests(run.Service.GetActiveQuests());
         Assert.Equal(QuestState.Completed, run.Data.Quests[0].State);
-        Assert.True(SpinWait.SpinUntil(() => m_Clients.QuestLedger.GetMonthAsync("2026-03").Result.Value.Claims.Count == 1, 5000));
+        Assert.True(SpinWait.SpinUntil(() => Month().Value.Claims.Count == 1, 5000));
 
         for (int start = 0; start < 2; start++)
         {
