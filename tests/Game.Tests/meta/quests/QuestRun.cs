@@ -18,7 +18,7 @@ internal sealed class QuestRun : IDisposable
     public readonly KeysService Keys = new();
     public SlotQuestService Service { get; private set; }
 
-    private sealed class Context(ILocator<IService> services) : IGameContext
+    internal sealed class Context(ILocator<IService> services) : IGameContext
     {
         public ILocator<IService> ServiceLocator => services;
     }

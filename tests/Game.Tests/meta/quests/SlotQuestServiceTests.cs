@@ -164,6 +164,24 @@ public sealed class SlotQuestServiceTests
     }
 
     [Fact]
+    public void The_time_groups_day_shift_ends_the_period_and_renews_the_days_quests()
+    {
+        using var run = new QuestRun(March10At5);
+        run.Time.Initialize(new QuestRun.Context(run.App.Services));
+        run.Time.OnStart();
+        run.Start();
+        var before = run.QuestIds();
+        var period = run.Data.CurrentQuestTime.DateTime;
+        var time = run.Keys.Groups["Time"];
+        time.Single(a => a.Name == "Enable Timer Warp").Action();
+        time.Single(a => a.Name == "Timer Shift +1day").Action();
+        run.Time.Refresh(true);
+        Assert.Equal(period.AddDays(1), run.Data.CurrentQuestTime.DateTime);
+        Assert.All(before.Zip(run.QuestIds()), pair => Assert.NotEqual(pair.First, pair.Second));
+        Assert.Equal(period.AddDays(2), run.Service.GetQuestTimer());
+    }
+
+    [Fact]
     public void Quests_start_when_the_runs_live_objects_are_missing()
     {
         // No user model, server model, machine screen or rate-us mediator exists in this run.
