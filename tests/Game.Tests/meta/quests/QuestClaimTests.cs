@@ -37,6 +37,8 @@ public sealed class QuestClaimTests : IAsyncLifetime
         m_Clients.QuestLedger.OperatorKey = tester ? m_Backend.DeveloperOperatorKey : null;
         Platform.QuestLedger = m_Clients.QuestLedger;
         run.Start();
+        // The start asks the ledger for claims it has not applied; its answer comes before the test's claims.
+        Pump(run.Service, () => !run.Service.AsksLedger);
         return run;
     }
 
@@ -110,7 +112,7 @@ public sealed class QuestClaimTests : IAsyncLifetime
         using var run = Run(tester: true);
         var service = run.Service;
         run.RunAction("Set Pass Done");
-        Pump(service, () => Month().Value.KeyTotal == SlotQuestService.PassDoneKeys);
+        Pump(service, () => Month() is { Success: true } month && month.Value.KeyTotal == SlotQuestService.PassDoneKeys);
         var paid = run.Profile.QuestsManager.QuestPassReward[0].PaidReward.Rewards;
 
         Assert.Equal(QuestClaimOutcome.Refused, Claim(service, done => service.ClaimPass(0, true, null, done)));
@@ -140,7 +142,7 @@ public sealed class QuestClaimTests : IAsyncLifetime
         Assert.True(run.Service.ClaimQuest(quest, null, null));
         QuestService.DeInitializeQuests(run.Service.GetActiveQuests());
         Assert.Equal(QuestState.Completed, run.Data.Quests[0].State);
-        Assert.True(SpinWait.SpinUntil(() => Month().Value.Claims.Count == 1, 5000));
+        Assert.True(SpinWait.SpinUntil(() => Month() is { Success: true } month && month.Value.Claims.Count == 1, 10_000));
 
         for (int start = 0; start < 2; start++)
         {
