@@ -1,3 +1,4 @@
+using Assets.Main.src.game.SlotEngine;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Machines;
 using Corvanel.Game.Quests;
@@ -12,6 +13,14 @@ namespace Corvanel.Game.Tests.Meta.Quests;
 /// <summary>A level-15 player's quests from the shipped settings, kept in the profile and fed by spins of a real machine.</summary>
 public sealed class QuestRoadTests
 {
+    /// <summary>One spin; a win that offers the gamble is collected, as the player would.</summary>
+    private static void Play(MachineRig rig)
+    {
+        rig.Spin(() => rig.Engine.CurrentState is StartState || rig.Engine.CurrentState is ClaimWinState);
+        if (rig.Engine.CurrentState is ClaimWinState) rig.Press();
+        Assert.True(rig.StepUntil(() => rig.Engine.CurrentState is StartState));
+    }
+
     [Fact]
     public void The_shipped_quests_are_saved_restored_through_the_profile_counted_by_spins_and_chained()
     {
@@ -39,15 +48,15 @@ public sealed class QuestRoadTests
         {
             Assert.Equal("Bet 3,000 coins in total", restored[0].GetQuestName());
             rig.Engine.Bet = 1000;
-            rig.Spin();
+            Play(rig);
             Assert.Equal(("33%", QuestState.InProgress), (restored[0].GetProgressText(), restored[0].State));
-            rig.Spin();
-            rig.Spin();
+            Play(rig);
+            Play(rig);
             Assert.Equal(("100%", QuestState.Completed), (restored[0].GetProgressText(), restored[0].State));
             Assert.Equal(new[] { restored[0] }, service.CompletedQuests);
             Assert.Equal(QuestState.Completed, loaded.QuestsManager.Data.Quests[0].State);
             // Spins after the goal no longer reach the completed quest.
-            rig.Spin();
+            Play(rig);
             Assert.Equal("100%", restored[0].GetProgressText());
 
             // Claimed, it releases the next quest of the chain.
