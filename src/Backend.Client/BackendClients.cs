@@ -23,6 +23,7 @@ public sealed class BackendClients : IDisposable
     public PlatformHttpClient Http { get; }
     public CouponClient Coupons { get; }
     public LeagueLedgerClient League { get; }
+    public QuestLedgerClient QuestLedger { get; }
 
     public BackendClients(Uri backendAddress, string dataFolder, TimeSpan? requestTimeout = null)
     {
@@ -44,6 +45,7 @@ public sealed class BackendClients : IDisposable
         Http = new PlatformHttpClient();
         Coupons = new CouponClient(Connection);
         League = new LeagueLedgerClient(Connection);
+        QuestLedger = new QuestLedgerClient(Connection, () => Accounts.UserId);
     }
 
     /// <summary>Hands every client to the game through <see cref="Platform"/>; the probe targets this backend.</summary>
@@ -60,6 +62,7 @@ public sealed class BackendClients : IDisposable
         Platform.Http = Http;
         Platform.Coupons = Coupons;
         Platform.League = League;
+        Platform.QuestLedger = QuestLedger;
         Platform.SocialLogin = SocialLogin;
         Platform.AppleSignIn = AppleSignIn;
         Platform.ProbeAddress = Connection.BaseAddress;

@@ -31,6 +31,10 @@ public sealed partial class BackendHost : IAsyncDisposable
 
     private readonly System.Security.Cryptography.ECDsa m_CouponKey;
 
+    /// <summary>The operator key, handed to the game only by a backend started in developer mode (its tester tools
+    /// reach the quest ledger's operator routes); null otherwise.</summary>
+    public string? DeveloperOperatorKey { get; private init; }
+
     private BackendHost(WebApplication app, BackendStore store, Uri baseAddress, string serverConfigFile, System.Security.Cryptography.ECDsa couponKey)
     {
         m_App = app;
@@ -136,15 +140,19 @@ public sealed partial class BackendHost : IAsyncDisposable
         var coupons = new CouponService(store.Connections, couponKey, options.Clock);
         coupons.Initialise(options.DeveloperMode);
         coupons.Map(app, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
-        var league = new LeagueLedgerStore(Path.Combine(dataDirectory, BackendStore.FileName));
+        var league = new LeagueLedgerStore(store.Connections);
         league.Initialise();
         LeagueLedgerRoutes.Map(app, league, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
+        var ledger = new QuestLedgerStore(store.Connections);
+        ledger.Initialise();
+        new QuestLedgerRoutes(ledger, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
+            settings.OperatorKey).Map(app);
 
         await app.StartAsync(cancellation);
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var baseAddress = new Uri(address.Replace("[::]", "127.0.0.1").TrimEnd('/') + "/");
         LogListening(log, baseAddress, dataDirectory);
-        return new BackendHost(app, store, baseAddress, configFile, couponKey);
+        return new BackendHost(app, store, baseAddress, configFile, couponKey) { DeveloperOperatorKey = options.DeveloperMode ? settings.OperatorKey : null };
     }
 
     /// <summary>Completes when the process is asked to stop (with <see cref="BackendOptions.HandleConsoleSignals"/>).</summary>

@@ -27,12 +27,10 @@ internal sealed class LeagueLedgerStore
     /// <summary>The answer: the ledger's tier after it (−1 for an account without claims) and the prize it pays.</summary>
     public readonly record struct Answer(Outcome Outcome, int Tier, long Prize, string? Reason = null);
 
-    private readonly string m_ConnectionString;
+    private readonly SqliteConnections m_Connections;
 
-    public LeagueLedgerStore(string databasePath)
-    {
-        m_ConnectionString = new SqliteConnectionStringBuilder { DataSource = databasePath, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = true, DefaultTimeout = 30 }.ToString();
-    }
+    /// <summary>On the connections of the backend's store: one connection is never lent to two requests.</summary>
+    public LeagueLedgerStore(SqliteConnections connections) => m_Connections = connections;
 
     public void Initialise()
     {
@@ -125,10 +123,5 @@ internal sealed class LeagueLedgerStore
         return reader.Read() ? (reader.GetInt32(0), reader.IsDBNull(1) ? null : reader.GetString(1)) : (-1, null);
     }
 
-    private SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(m_ConnectionString);
-        connection.Open();
-        return connection;
-    }
+    private SqliteConnections.Lease Open() => m_Connections.Open();
 }

@@ -40,6 +40,8 @@ internal sealed class PlatformSetup : IDisposable
 
         m_Clients = new BackendClients(Address, DataFolder.Resolve("platform"));
         m_Clients.Coupons.ReplyKey = m_Backend != null ? m_Backend.CouponPublicKey : CouponReplyKeySetting();
+        // Only the built-in backend of a developer run hands its operator key to the tester tools.
+        m_Clients.QuestLedger.OperatorKey = developer ? m_Backend?.DeveloperOperatorKey : null;
         m_Worker = new BackgroundWorker(Runtime.Current?.Context);
         m_Clients.InstallAsPlatform();
         Platform.Worker = m_Worker;

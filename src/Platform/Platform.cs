@@ -20,6 +20,7 @@ public static class Platform
         internal IHttpClient? Http;
         internal ICouponService? Coupons;
         internal ILeagueLedger? League;
+        internal IQuestLedger? QuestLedger;
         internal IBackgroundWorker? Worker;
         internal ISocialLogin? SocialLogin;
         internal IAppleSignIn? AppleSignIn;
@@ -51,6 +52,7 @@ public static class Platform
     public static IHttpClient? Http { get => Current.Http; set => Current.Http = value; }
     public static ICouponService? Coupons { get => Current.Coupons; set => Current.Coupons = value; }
     public static ILeagueLedger? League { get => Current.League; set => Current.League = value; }
+    public static IQuestLedger? QuestLedger { get => Current.QuestLedger; set => Current.QuestLedger = value; }
     public static IBackgroundWorker? Worker { get => Current.Worker; set => Current.Worker = value; }
     public static ISocialLogin? SocialLogin { get => Current.SocialLogin; set => Current.SocialLogin = value; }
     public static IAppleSignIn? AppleSignIn { get => Current.AppleSignIn; set => Current.AppleSignIn = value; }
@@ -67,7 +69,7 @@ public static class Platform
     public static void Reset()
     {
         Accounts = null; Records = null; RemoteConfig = null; PushToken = null; Analytics = null;
-        Crashes = null; Attribution = null; Device = null; Http = null; Coupons = null; League = null; Worker = null;
+        Crashes = null; Attribution = null; Device = null; Http = null; Coupons = null; League = null; QuestLedger = null; Worker = null;
         SocialLogin = null; AppleSignIn = null;
         ProbeAddress = null; DeveloperMode = false; LogWarning = null;
     }

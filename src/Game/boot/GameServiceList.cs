@@ -17,7 +17,7 @@ public static class GameServiceList
             ServiceFactories.Create(Corvanel.Social.LeagueStartup.ServiceSlot), new SpecialOfferManager(), new AdsService(CanvasScalerCustom.Instance), new DynamicFpsService(),
             new PiggyService(), time, new InGameNotificationsService(), new NotificationsCounterService(),
             new LocalNotificationsService(), new FreeSpinsService(), new CashBackService(),
-            notifications, new DailyHourlyTimersService(), new SlotQuestService(),
+            notifications, new DailyHourlyTimersService(), new Corvanel.Game.Quests.SlotQuestService(),
             screens ?? ScreenHolder.Instance, new GameEventService(), new ShopService(), new KeysService(),
             new AnalyticsService(), new ChestAdService(), cloud, new AppleSignInService(),
             new GoogleConsentService(),

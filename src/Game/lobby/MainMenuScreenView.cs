@@ -64,7 +64,7 @@ public class MainMenuScreenView : ScreenView
     private DodadTopScript m_DodadTopScript;
     private IVipService m_VipService;
     private NotificationsCounterService m_NotificationsCounterService;
-    private SlotQuestService m_QuestService;
+    private Corvanel.Game.Quests.ISlotQuests m_QuestService;
     private TutorialService m_TutorialService;
 
     protected override void Awake()
@@ -100,7 +100,7 @@ public class MainMenuScreenView : ScreenView
         if (locator == null) return;
         m_VipService ??= locator.Get<IVipService>();
         m_NotificationsCounterService ??= locator.Get<NotificationsCounterService>();
-        m_QuestService ??= locator.Get<SlotQuestService>();
+        m_QuestService ??= locator.Get<Corvanel.Game.Quests.ISlotQuests>();
         m_TutorialService ??= locator.Get<TutorialService>();
     }
 

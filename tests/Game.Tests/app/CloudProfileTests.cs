@@ -444,7 +444,8 @@ public class GameContainerTests
         Assert.Equal(23, services.Count(s => s is IInitializable<IGameContext>));
         Assert.Equal(4, services.Count(s => s is IGameState));
         Assert.Equal(2, services.Count(s => s is IApplicationState));
-        Assert.Equal(5, services.Count(s => s is IUpdateable));
+        // The quest service among them: it applies the claim ledger's answers on the main thread.
+        Assert.Equal(6, services.Count(s => s is IUpdateable));
     }
 }
 

@@ -80,7 +80,7 @@ public class UserProfileTests : IDisposable
                                  + ",\"m_LocalizedTimeOffsetUpdate\":" + Unset + ",\"m_UpdateTimeZone\":0}"),
             ("WeeklyTournament", "{\"LeagueTier\":-2147483648,\"Seed\":0,\"StartTime\":" + Ticks0 + ",\"Winnings\":0,\"TutorialShown\":false}"), ("VipServiceData", "null"), ("CrossPromoApps", "[]"));
         var quests = root.GetProperty("QuestsManager");
-        Assert.Equal(new[] { "m_Data", "OldRewards", "UnclaimedPassRewards", "QuestPassReward" }, quests.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "m_Data", "OldRewards", "UnclaimedPassRewards", "QuestPassReward", "AppliedClaims" }, quests.EnumerateObject().Select(p => p.Name));
         Assert.Equal(("[]", "false", "[]"), (quests.GetProperty("OldRewards").GetRawText(),
             quests.GetProperty("UnclaimedPassRewards").GetRawText(), quests.GetProperty("QuestPassReward").GetRawText()));
         AssertMembers(root.GetProperty("QuestsManager").GetProperty("m_Data"),

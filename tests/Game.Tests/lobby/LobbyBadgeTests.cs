@@ -14,7 +14,7 @@ public class LobbyBadgeTests : IDisposable
 
     public LobbyBadgeTests()
     {
-        m_Fx.Ui.Context.Locator.Register(new IService[] { m_Tutorial, new NotificationsCounterService(), new VipService(), new SlotQuestService() });
+        m_Fx.Ui.Context.Locator.Register(new IService[] { m_Tutorial, new NotificationsCounterService(), new VipService(), new Corvanel.Game.Quests.SlotQuestService() });
         // The real lobby template, initialised with the context the screen holder hands its screens.
         m_Lobby = m_Fx.Built<MainMenuScreenView>(MainMenuScreenView.Build);
         m_Lobby.Initialize(m_Fx.Ui.Context, m_Fx.Holder);

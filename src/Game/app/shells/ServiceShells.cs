@@ -52,8 +52,6 @@ public class LocalNotificationsService : ServiceShell
 public class FreeSpinsService : ServiceShell { }
 [Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class CashBackService : StartedServiceShell { }
-[Corvanel.Framework.StandIn(18, "quests and quest pass")]
-public class SlotQuestService : StartedServiceShell { }
 [Corvanel.Framework.StandIn(19, "game events")]
 public class GameEventService : StartedServiceShell { }
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]

@@ -46,11 +46,11 @@ public class QuestMenuButton : Behaviour
     public SceneObject Lock;
     public Text RequiredLevel;
 
-    public SlotQuestService Service { get; private set; }
+    public Corvanel.Game.Quests.ISlotQuests Service { get; private set; }
 
     public bool IsAvailable => ProfileHelper.GetPlayerLevel() >= StartLevel;
 
-    public void Init(SlotQuestService service)
+    public void Init(Corvanel.Game.Quests.ISlotQuests service)
     {
         Service = service;
         if (RequiredLevel != null) RequiredLevel.Value = "LEVEL " + StartLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);

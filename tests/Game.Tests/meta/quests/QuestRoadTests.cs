@@ -1,3 +1,4 @@
+using Assets.Main.src.game.SlotEngine;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Machines;
 using Corvanel.Game.Quests;

@@ -92,6 +92,10 @@ namespace Ostrevinal.Settings.Quests
     {
         public QuestCurrencyReward[] Rewards = Array.Empty<QuestCurrencyReward>();
         public long KeysAmount;
+        /// <summary>Where the reward came from, so an old reward is claimed under its own quest.</summary>
+        public Corvanel.Framework.Core.Serialization.SerializableDateTime PeriodStart;
+        public int SlotIndex;
+        public string QuestSettingId;
     }
 
     [Serializable]

@@ -84,6 +84,8 @@ namespace Corvanel.Game.User
         public List<QuestReward> OldRewards = new();
         public bool UnclaimedPassRewards;
         public List<QuestPassReward> QuestPassReward = new();
+        /// <summary>The ledger's claims already credited here, by claim id: an answer pays once.</summary>
+        public List<string> AppliedClaims = new();
 
         public UserQuestsData Data => m_Data;
     }
