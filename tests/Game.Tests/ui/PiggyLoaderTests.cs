@@ -226,6 +226,11 @@ public class PiggyLoaderTests : IDisposable
                 Assert.StartsWith("Prefabs/Piggy/" + look.AssetName + "/", reference.Path);
                 var built = reference.Instantiate(m_Parent);
                 if (built == null || built.Components.All(c => !part.IsInstanceOfType(c))) missing.Add(reference.Path + " " + part.Name);
+                // Every clip animates objects the picture has.
+                foreach (var player in built?.GetComponentsInChildren<AnimationBasic>(true) ?? new List<AnimationBasic>())
+                    foreach (var clip in player.Animations)
+                        foreach (var curve in clip.Curves)
+                            if (curve.Path != "" && player.SceneObject.Find(curve.Path) == null) missing.Add(reference.Path + " " + clip.Name + " " + curve.Path);
                 // Icons are set at run time; every other picture has its art.
                 foreach (var image in built?.GetComponentsInChildren<Image>(true) ?? new List<Image>())
                     if (image.Sprite == null && image.Name != "Icon" && image.Color.A > 0f) missing.Add(reference.Path + " " + image.SceneObject.Path);

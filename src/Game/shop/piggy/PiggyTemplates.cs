@@ -33,15 +33,19 @@ public static class PiggyTemplates
     private static SceneObject Picture(string name, string sprite, float w, float h, bool collecting, Color? tint = null)
     {
         var root = Centred(name, null, 0f, 0f, w, h);
-        var picture = Centred("Picture", root, 0f, 0f, w, h);
+        // The full shake turns the whole picture, so a collecting picture sits under the shake's player.
+        var shaken = collecting ? Centred("CollectFull", root, 0f, 0f, w, h) : root;
+        var picture = Centred("Picture", shaken, 0f, 0f, w, h);
         var image = picture.AddComponent<Image>();
         image.Sprite = GameSprites.Get(sprite);
         image.RaycastTarget = false;
         if (tint.HasValue) image.Color = tint.Value;
         var visual = root.AddComponent<PiggyVisual>();
-        visual.m_Animation = Player(root, Clip("Jiggle", 0.45f, "Picture", AnimatedProperty.LocalScaleY, (0f, 1f), (0.12f, 0.9f), (0.26f, 1.06f), (0.45f, 1f)));
+        string path = collecting ? "CollectFull/Picture" : "Picture";
+        visual.m_Animation = Player(root, Clip("Jiggle", 0.45f, path, AnimatedProperty.LocalScaleY, (0f, 1f), (0.12f, 0.9f), (0.26f, 1.06f), (0.45f, 1f)));
         if (!collecting) return root;
         var animator = root.AddComponent<PiggyCollectingAnimator>();
+        animator.m_PiggyCollectingFull = Player(shaken, Clip("FullShake", 0.6f, "", AnimatedProperty.RotationZ, (0f, 0f), (0.1f, -7f), (0.25f, 6f), (0.4f, -4f), (0.6f, 0f)));
         var drop = Centred("Collect", root, 0f, 0f, w, h);
         var coin = Centred("Coin", drop, 0f, h * 0.55f, w * 0.22f, w * 0.22f);
         var coinImage = coin.AddComponent<Image>();
@@ -52,12 +56,6 @@ public static class PiggyTemplates
         var fall = Clip("CoinDrop", 0.5f, "Coin", AnimatedProperty.AnchoredPositionY, (0f, h * 0.7f), (0.4f, h * 0.22f), (0.5f, h * 0.22f));
         fall.SetCurve("Coin", AnimatedProperty.ColorA, AnimationCurve.Linear((0f, 0f), (0.08f, 1f), (0.38f, 1f), (0.5f, 0f)));
         animator.m_PiggyCollecting = Player(drop, fall);
-        var full = Centred("CollectFull", root, 0f, 0f, w, h);
-        var shake = Clip("FullShake", 0.6f, "", AnimatedProperty.RotationZ, (0f, 0f), (0.1f, -7f), (0.25f, 6f), (0.4f, -4f), (0.6f, 0f));
-        animator.m_PiggyCollectingFull = Player(full, shake);
-        // The full shake turns the whole picture.
-        picture.SetParent(full);
-        drop.SiblingIndex = int.MaxValue;
         visual.m_CollectingAnimator = animator;
         return root;
     }
