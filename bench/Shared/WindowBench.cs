@@ -16,6 +16,29 @@ internal static class WindowBench
         return watch.Elapsed.TotalMilliseconds / count;
     }
 
+    /// <summary>
+    /// Still and moving frames alternating, after a warm-up of each: the mean milliseconds per frame of both and the
+    /// bytes a frame allocates on average in each.
+    /// </summary>
+    public static (double Still, double Moving, double StillBytes, double MovingBytes) StillAgainstMoving(Action still, Action moving, int rounds, int frames)
+    {
+        Time(still, 60);
+        Time(moving, 60);
+        double stillMs = 0, movingMs = 0;
+        long stillBytes = 0, movingBytes = 0;
+        for (int r = 0; r < rounds; r++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            stillMs += Time(still, frames);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            stillBytes += before - start;
+            movingMs += Time(moving, frames);
+            movingBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        double n = (double)rounds * frames;
+        return (stillMs / rounds, movingMs / rounds, stillBytes / n, movingBytes / n);
+    }
+
     public static int Arg(string[] args, string name, int fallback)
     {
         int i = Array.IndexOf(args, name);

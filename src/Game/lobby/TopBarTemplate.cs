@@ -301,12 +301,13 @@ public static class TopBarTemplate
         var o = LobbyArt.Place(centre, "PiggyButton", x, 6f, 62f, 60f);
         o.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         var button = o.AddComponent<Button>();
-        var normal = LobbyArt.Img(o, GameSprites.PiggyNormal, 0f, 4f, 62f, 54f);
+        // The look of the player's piggy is loaded here by the widget.
+        var normal = LobbyArt.Place(o, "PiggyVisual", 0f, 4f, 62f, 54f);
         var full = LobbyArt.Place(o, "PiggyFull", 0f, 0f, 62f, 60f);
         LobbyArt.Img(full, GameSprites.PiggyFull, -4f, 0f, 70f, 61f);
         var plate = LobbyArt.Img(full, "ui/bar/fill_gold", 8f, 44f, 46f, 18f, sliced: true);
         LobbyArt.Label(plate.SceneObject, "Full", "FULL", 0f, 0f, 46f, 18f, 13f, Color.FromBytes(90, 40, 0), GameFonts.Display);
-        full.AddComponent<HidesWhileShown>().Hidden = normal.SceneObject;
+        full.AddComponent<HidesWhileShown>().Hidden = normal;
         full.SetActive(false);
         var mark = LobbyArt.Place(o, "PiggyEvent", 40f, -4f, 26f, 26f);
         var markImage = mark.AddComponent<Image>();
@@ -314,6 +315,7 @@ public static class TopBarTemplate
         mark.SetActive(false);
         var widget = o.AddComponent<PiggyWidget>();
         widget.m_PiggyButton = button;
+        widget.m_Visuals.m_ParentTransform = normal.Transform;
         widget.PiggyFullBadge = full;
         widget.PiggyBadge = mark;
         widget._PiggyEvent = markImage;

@@ -103,8 +103,10 @@ public class TopBarPiggyAndTutorialTests : IDisposable
     public void The_full_piggy_stands_in_for_the_filling_one_and_goes_when_it_breaks()
     {
         var widget = m_Bar.PiggyWidget;
-        var normal = widget.SceneObject.Children.First(c => c.Name == Corvanel.Game.Art.GameSprites.PiggyNormal);
+        var normal = widget.SceneObject.Children.First(c => c.Name == "PiggyVisual");
         Assert.True(widget.IsInitialized);
+        // The player's look is loaded into the filling piggy's place.
+        Assert.Equal("SmallVisual", Assert.Single(normal.Children, c => !c.IsDestroyed).Name);
         Assert.False(widget.IsFullState);
         Assert.True(normal.ActiveSelf);
 

@@ -157,7 +157,9 @@ public class PiggyWidgetTests : IDisposable
         m_Piggy.Full = false;
         UserProfile.Instance.ProductsManager.IncreasePiggyLevel();
         Messages.Publish(ChannelId.PIGGY_BREAK, 500L, "piggy");
-        Assert.Equal(1, m_Widget.Visuals.WantedIndex);
+        Assert.Equal(1, m_Widget.Visuals.WantedVariant);
+        Assert.Equal("Prefabs/Piggy/Silver/SmallVisual", m_Widget.Visuals.Current.m_VisualAsset.Path);
+        Assert.False(m_Widget.Visuals.Current.m_LoadedObject.IsDestroyed);
         Assert.Equal("2", m_Widget.m_PiggyLevelText.Text.Value);
         Assert.False(m_Widget.PiggyFullBadge.ActiveSelf);
     }
@@ -181,7 +183,10 @@ public class PiggyWidgetTests : IDisposable
         m_Widget.Initialize(m_Ui.Context);
         m_Widget.AnimationPiggyFull();
         Assert.True(m_Widget.IsFullState);
-        Assert.True(m_Widget.Visuals.LastCollectingFull);
+        m_Ui.Frames(1);
+        var collecting = m_Widget.Visuals.Current.m_Visual.m_CollectingAnimator;
+        Assert.Equal("FullShake", PlayingClip(collecting.m_PiggyCollectingFull));
+        Assert.Null(PlayingClip(collecting.m_PiggyCollecting));
         m_Widget.AnimationAddCoinsToPiggy();
         Assert.False(m_Widget.IsFullState);
         Assert.False(m_Widget.PiggyFullBadge.ActiveSelf);
@@ -189,4 +194,7 @@ public class PiggyWidgetTests : IDisposable
         m_Widget.AnimationNormalStatePiggy();
         Assert.False(m_Widget.PiggyFullBadge.ActiveSelf);
     }
+
+    private static string PlayingClip(Corvanel.Framework.Animation.AnimationBasic player) =>
+        player.GetComponent<Corvanel.Engine.Animation>()?.Clip?.Name;
 }

@@ -56,6 +56,7 @@ public class PiggyService : IService, IInitializable<IGameContext>, IPiggyBank
     {
         m_Instance = this;
         if (UserProfile.Instance != null) ResetupPiggyPurchaseTier();
+        PiggyTesterKeys.Register(context?.ServiceLocator?.Get<KeysService>());
     }
 
     public void DeInitialize()

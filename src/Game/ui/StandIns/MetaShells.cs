@@ -65,28 +65,3 @@ public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>
     }
 }
 
-/// <summary>Loads the small piggy visual of a level under its parent.</summary>
-[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
-public class PiggyVisualVariantLoader
-{
-    public Transform Parent;
-    public int SiblingIndex;
-
-    public int WantedIndex { get; private set; } = -1;
-    public int LoadCount { get; private set; }
-    public int LastAnimation { get; private set; } = -1;
-    public bool? LastCollectingFull { get; private set; }
-
-    public void Initialize() => WantedIndex = -1;
-
-    public void Load(int index)
-    {
-        if (index == WantedIndex) return;
-        WantedIndex = index;
-        LoadCount++;
-    }
-
-    public void PlayAnim(int animation, bool force) => LastAnimation = animation;
-
-    public void PlayCollectingAnim(bool full) => LastCollectingFull = full;
-}

@@ -98,6 +98,16 @@ namespace Corvanel.Game.Art
         public const string PiggyFull = "lobby/piggy/full";
         public const string PiggyFasterFill = "lobby/piggy/event_faster";
         public const string PiggyDoubleCollect = "lobby/piggy/event_double";
+        /// <summary>The piggy row's pictures: a broken piggy, the pieces of one just broken, the padlock of a locked one.</summary>
+        public const string PiggyBroken = "lobby/piggy/broken";
+        public const string PiggyShards = "lobby/piggy/shards";
+        public const string PiggyLock = "lobby/piggy/locked";
+        /// <summary>The islands the piggies of the row stand on, by look, and the light behind the player's own.</summary>
+        public const string PiggyIslandGlow = "lobby/piggy/island_glow";
+        public const string PiggyBonusPanel = "lobby/piggy/panel_bonus";
+        public const string PiggyCoinsPanel = "lobby/piggy/panel_coins";
+        public static string PiggyIsland(string look) => "lobby/piggy/island_" + look.ToLowerInvariant();
+        public static readonly string[] PiggyLooks = { "Bronze", "Silver", "Gold" };
         public const string NotificationBadge = "lobby/notification";
 
         /// <summary>
@@ -300,6 +310,13 @@ namespace Corvanel.Game.Art
             yield return PiggyFull;
             yield return PiggyFasterFill;
             yield return PiggyDoubleCollect;
+            yield return PiggyBroken;
+            yield return PiggyShards;
+            yield return PiggyLock;
+            yield return PiggyIslandGlow;
+            yield return PiggyBonusPanel;
+            yield return PiggyCoinsPanel;
+            foreach (var look in PiggyLooks) yield return PiggyIsland(look);
             yield return NotificationBadge;
             foreach (var d in catalogue)
             {

@@ -45,6 +45,7 @@ public class PiggyWidget : GuiWidget, IPiggyWidget
 
     protected override void OnDeInitialize()
     {
+        m_Visuals.Unload();
         Messages.Unsubscribe(ChannelId.NEW_MODIFICATOR, CheckNewModificator);
         Messages.Unsubscribe(ChannelId.END_MODIFICATOR, CheckEndModificator);
         Messages.Unsubscribe(ChannelId.PIGGY_BREAK, RefreshSkin);

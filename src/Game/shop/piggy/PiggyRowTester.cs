@@ -1,0 +1,161 @@
+using System.Numerics;
+using Assets.External_Assets.Utils.EditorAtributes;
+using Corvanel;
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Game.Art;
+using Corvanel.Game.User;
+using Ostrevinal.Settings;
+
+/// <summary>
+/// The tester's view of the piggy row over the lobby: drag it and let it snap, scroll back to the player's piggy,
+/// and switch every holder through its states. The piggy main screen will hold the row for players.
+/// </summary>
+[ScreenViewPath(TemplatePath)]
+public class PiggyRowTesterView : ScreenView
+{
+    public const string TemplatePath = "Prefabs/Piggy/PiggyRowTester";
+    public const float SPACING = 320f, VIEW_W = 960f, VIEW_H = 460f;
+
+    public PiggyScrollerLoader Row;
+    public Button YourPiggyButton;
+    public SceneObject BuyButton;
+    public SceneObject Buttons;
+
+    public override bool HideScreenUnder => false;
+
+    private bool m_Built;
+
+    protected override void OnShow()
+    {
+        if (!m_Built)
+        {
+            m_Built = true;
+            var settings = SettingsManager.PiggySettings;
+            Row.SetBuyButtonParent(BuyButton.Transform);
+            Row.Load(settings);
+            Lay(Row, settings.PiggyLevelsOrder.Count);
+            Row.GoToYourButton(YourPiggyButton);
+            AddButtons();
+        }
+        Row.SetCoinsPanel(PiggyService.GetCreditsInPiggy(false));
+        Row.SetVipBonus(10);
+        Row.SetCurrentPiggyLevel(UserProfile.Instance?.ProductsManager.GetPiggyLevel() ?? 0);
+        Row.SetPiggyFullState(PiggyService.IsPiggyBankFull());
+        Row.SetActive(true);
+        Row.ScrollToPiggy(Row.CurrentPiggyIndex, true, 0f, Ease.OutQuad);
+    }
+
+    protected override void OnClose() => Row.SetActive(false);
+
+    /// <summary>The holders side by side, the content just wide enough for the first and last to reach the centre.</summary>
+    public static void Lay(PiggyScrollerLoader row, int count)
+    {
+        var content = row.m_Scroller.Content;
+        content.SizeDelta = new Vector2((count - 1) * SPACING + VIEW_W, VIEW_H);
+        for (int i = 0; i < row.Holders.Count; i++)
+            row.Holders[i].RectTransform.AnchoredPosition = new Vector2((i - (count - 1) / 2f) * SPACING, 0f);
+    }
+
+    private void AddButtons()
+    {
+        var actions = new (string, Action)[]
+        {
+            ("PREVIOUS", () => SetLevel(Row.CurrentPiggyIndex - 1)),
+            ("NEXT", () => SetLevel(Row.CurrentPiggyIndex + 1)),
+            ("SHARDS", () => _ = Row.SetPiggyShards(Row.CurrentPiggyIndex)),
+            ("ALL LOCKED", () => Row.OverrideAllState(PiggyVisualState.Locked)),
+            ("ALL BROKEN", () => Row.OverrideAllState(PiggyVisualState.Angle)),
+            ("FULL", () => Row.SetAllPiggyFullState(true)),
+        };
+        for (int i = 0; i < actions.Length; i++)
+        {
+            var (caption, action) = actions[i];
+            var o = LobbyArt.Place(Buttons, caption, i * 146f, 0f, 138f, 40f);
+            var image = o.AddComponent<Image>();
+            image.Sprite = GameSprites.Get("ui/bar/fill_purple");
+            image.Type = ImageType.Sliced;
+            o.AddComponent<Button>().OnClick.AddListener(() => action());
+            LobbyArt.Label(o, "Label", caption, 0f, 0f, 138f, 40f, 16f, Color.White, GameFonts.Display);
+        }
+    }
+
+    /// <summary>Makes another piggy the current one, as the player's level would.</summary>
+    private void SetLevel(int index)
+    {
+        Row.SetCurrentPiggyLevel(index);
+        Row.GotoYourPiggy();
+    }
+
+    [Template(TemplatePath)]
+    public static SceneObject Build()
+    {
+        var (root, view) = StartupArt.View<PiggyRowTesterView>(nameof(PiggyRowTesterView));
+        var shade = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
+        shade.Color = new Color(0.05f, 0.02f, 0.12f, 0.85f);
+        var scroll = PiggyTemplates.Centred("Scroller", root, 0f, -10f, VIEW_W, VIEW_H);
+        scroll.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        var viewport = SceneObject.CreateUI("Viewport", scroll);
+        viewport.RectTransform.Stretch();
+        var content = PiggyTemplates.Centred("Content", viewport, 0f, 0f, VIEW_W, VIEW_H);
+        var rect = scroll.AddComponent<ScrollRect>();
+        rect.Content = content.RectTransform;
+        rect.Viewport = viewport.RectTransform;
+        rect.Vertical = false;
+        var snap = scroll.AddComponent<PiggyScrollerSnap>();
+        snap.m_ScrollRect = rect;
+        var row = scroll.AddComponent<PiggyScrollerLoader>();
+        row.m_Scroller = rect;
+        row.m_ContentParent = content.Transform;
+        row.m_PiggyHolder = new TemplateReference(PiggyTemplates.Holder);
+        row.m_PiggyScrollerSnap = snap;
+        view.Row = row;
+
+        var buy = PiggyTemplates.Centred("Buy", root, 0f, 0f, 170f, 50f);
+        var buyImage = buy.AddComponent<Image>();
+        buyImage.Sprite = GameSprites.Get("ui/bar/fill_green");
+        buyImage.Type = ImageType.Sliced;
+        LobbyArt.Label(buy, "Label", SettingsManager.PiggySettings?.BreakButtonPaidText ?? "BREAK", 0f, 2f, 170f, 46f, 22f, Color.White, GameFonts.Display);
+        view.BuyButton = buy;
+
+        var back = PiggyTemplates.Centred("YourPiggy", root, -380f, 200f, 170f, 44f);
+        var backImage = back.AddComponent<Image>();
+        backImage.Sprite = GameSprites.Get("ui/bar/fill_gold");
+        backImage.Type = ImageType.Sliced;
+        LobbyArt.Label(back, "Label", "YOUR PIGGY", 0f, 1f, 170f, 42f, 18f, Color.FromBytes(90, 40, 0), GameFonts.Display);
+        view.YourPiggyButton = back.AddComponent<Button>();
+        back.SetActive(false);
+
+        view.Buttons = PiggyTemplates.Centred("Buttons", root, 0f, -244f, 870f, 40f);
+        var close = PiggyTemplates.Centred("CloseButton", root, 440f, 226f, 60f, 62f);
+        close.AddComponent<Image>().Sprite = GameSprites.Get(GameSprites.CloseNormal);
+        view.CloseButton = close.AddComponent<Button>();
+        return root;
+    }
+}
+
+/// <summary>The tester group "Piggy": the row, and the piggy's level and fill to see its looks by.</summary>
+public static class PiggyTesterKeys
+{
+    public const string GROUP = "Piggy";
+
+    public static void Register(KeysService keys)
+    {
+        if (keys == null || !Platform.DeveloperMode || keys.Groups.ContainsKey(GROUP)) return;
+        keys.RegisterGenericKey(GROUP, "Piggy Row", () =>
+        {
+            keys.CloseDebugScreen();
+            ScreenHolder.Instance?.ShowScreen<PiggyRowTesterView>(null);
+        });
+        keys.RegisterGenericKey(GROUP, "Piggy Level Up", () =>
+        {
+            UserProfile.Instance?.ProductsManager.IncreasePiggyLevel();
+            Messages.Publish(ChannelId.PIGGY_BREAK, 0L, "");
+        });
+        keys.RegisterGenericKey(GROUP, "Piggy Fill", () =>
+        {
+            var piggy = PiggyService.m_Instance;
+            for (int i = 0; i < 200 && !PiggyService.IsPiggyBankFull(); i++) piggy?.AddCreditsToPiggy(1_000_000);
+        });
+    }
+}
