@@ -64,4 +64,3 @@ public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>
         Credit = data2;
     }
 }
-
