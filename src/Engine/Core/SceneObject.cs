@@ -345,16 +345,43 @@ public sealed class SceneObject : IDestroyable
             m_ActiveInHierarchy = now;
             if (!m_Dormant)
             {
-                foreach (var c in m_Components.ToArray())
+                // Snapshots from the pool: showing and hiding trees happens every frame in scrolled lists.
+                var components = Snapshot(m_Components, out int componentCount);
+                try
                 {
-                    if (c is not Behaviour b || c.m_Destroyed) continue;
-                    if (now) ActivateBehaviour(b);
-                    else DeactivateBehaviour(b, objectGoingInactive: true);
+                    for (int i = 0; i < componentCount; i++)
+                    {
+                        if (components[i] is not Behaviour b || b.m_Destroyed) continue;
+                        if (now) ActivateBehaviour(b);
+                        else DeactivateBehaviour(b, objectGoingInactive: true);
+                    }
                 }
+                finally { Release(components); }
             }
         }
-        foreach (var child in m_Children.ToArray())
-            if (child.m_Parent == this) child.PropagateActive();
+        if (m_Children.Count == 0) return;
+        var children = Snapshot(m_Children, out int childCount);
+        try
+        {
+            for (int i = 0; i < childCount; i++)
+                if (children[i].m_Parent == this) children[i].PropagateActive();
+        }
+        finally { Release(children); }
+    }
+
+    // A copy of a list that callbacks may change while it is walked.
+    private static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        if (count == 0) return Array.Empty<T>();
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy)
+    {
+        if (copy.Length > 0) System.Buffers.ArrayPool<T>.Shared.Return(copy, clearArray: true);
     }
 
     /// <summary>Runs the hooks that were held back while the object was being built from a template.</summary>

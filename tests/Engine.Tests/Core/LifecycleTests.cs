@@ -74,6 +74,43 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void Hiding_and_showing_a_tree_allocates_nothing()
+    {
+        var root = new SceneObject("root");
+        var counters = new List<Toggled>();
+        for (int i = 0; i < 3; i++)
+        {
+            var branch = new SceneObject("b" + i);
+            branch.SetParent(root);
+            counters.Add(branch.AddComponent<Toggled>());
+            for (int j = 0; j < 2; j++)
+            {
+                var leaf = new SceneObject("l" + j);
+                leaf.SetParent(branch);
+                counters.Add(leaf.AddComponent<Toggled>());
+            }
+        }
+        for (int i = 0; i < 10; i++) { root.SetActive(false); root.SetActive(true); }
+        // The runtime may allocate once while it recompiles a hot method; a steady run allocates nothing.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3 && least > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) { root.SetActive(false); root.SetActive(true); }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.All(counters, c => Assert.True(c.Enables > 100 && c.Enables == c.Disables + 1));
+    }
+
+    private sealed class Toggled : Behaviour
+    {
+        public int Enables, Disables;
+        protected internal override void OnEnable() => Enables++;
+        protected internal override void OnDisable() => Disables++;
+    }
+
+    [Fact]
     public void Reparenting_under_an_inactive_object_disables()
     {
         var off = Make("off", active: false);
