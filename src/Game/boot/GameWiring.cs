@@ -64,6 +64,8 @@ public static class GameWiring
 
         // The quest and task classes the quest settings may name.
         Ostrevinal.Settings.QuestTaskKinds.Register();
+        // The event condition kinds the event settings may name.
+        Ostrevinal.Settings.Conditions.GameEventSettingsClasses.Register();
 
         // The popup scheduler's service.
         Corvanel.Game.Commands.SchedulerServices.MakeCommandService = () => new Corvanel.Game.Service.CommandService();

@@ -126,6 +126,18 @@ public static class LobbyTesterKeys
     {
         private readonly DateTime m_End = (TimeManager.Current?.GetCurrentTime() ?? DateTime.Now).AddDays(2);
 
+        public SampleEvent() : base("SampleEvent", null, null, null)
+        {
+        }
+
+        protected override void OnGameStartEvent()
+        {
+        }
+
+        protected override void OnFinishEvent()
+        {
+        }
+
         public override DateTime EndTime => m_End;
 
         public override float GetProgress() => 0.5f;

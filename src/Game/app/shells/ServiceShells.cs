@@ -48,14 +48,16 @@ public class InGameNotificationsService : StartedServiceShell, IUpdateable
 public class NotificationsCounterService : ServiceShell { }
 [Corvanel.Framework.StandIn(17, "popup scheduler")]
 public class LocalNotificationsService : ServiceShell { }
-[Corvanel.Framework.StandIn(19, "game events")]
-public class FreeSpinsService : ServiceShell { }
 [Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class CashBackService : StartedServiceShell { }
 [Corvanel.Framework.StandIn(18, "quests and quest pass")]
 public class SlotQuestService : StartedServiceShell { }
 [Corvanel.Framework.StandIn(19, "game events")]
-public class GameEventService : StartedServiceShell { }
+public class GameEventService : StartedServiceShell
+{
+    /// <summary>Finishes the offer events tied to a slot event; none run yet.</summary>
+    public void SetOfferEventFinished(string slotEventId) { }
+}
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class AnalyticsService : StartedServiceShell { }
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
