@@ -60,6 +60,23 @@ namespace Ostrevinal.Settings.GameEvents
     /// <summary>The designers' day-by-day table of the events that would run, highest priority first.</summary>
     public static class EventCalendar
     {
+        public const string FILE_NAME = "EventCalendar.csv";
+
+        /// <summary>
+        /// The designers' aid: the calendar of the events that would run for a player level over a range of days,
+        /// written as CSV (date, then event ids) to a file; the visible one also applies the visibility conditions.
+        /// </summary>
+        public static string WriteCalendar(GameEventSettingCollection events, int level, DateTime first, DateTime last, bool visible, string path)
+        {
+            events.m_UserLevel = level;
+            events.m_StartDate = first;
+            events.m_EndDate = last;
+            Create(events, visible);
+            var lines = events.TestCalendar.Select(d => string.Join(",", new[] { d.Date }.Concat(d.Slots().Where(s => s != null))));
+            File.WriteAllLines(path, lines);
+            return path;
+        }
+
         public static void CreateCalendarOfEvents(this GameEventSettingCollection events) => Create(events, false);
 
         public static void CreateCalendarOfVisibleEvents(this GameEventSettingCollection events) => Create(events, true);

@@ -100,6 +100,27 @@ public class EventSettingsTests
     }
 
     [Fact]
+    public void The_calendar_file_has_a_line_a_day_with_its_running_events()
+    {
+        var events = new Events()
+            .Add("always", new TestEventSettings(priority: 1))
+            .Add("league", new TestEventSettings(priority: 5, activation: new ConditionSettings[] { new PlayerLevelConditionSettings { Compare = Corvanel.Framework.Conditions.ConditionCompare.GREAT_EQUALS, Level = 10 } }))
+            .Add("monday", new TestEventSettings(priority: 9, times: new TimeConditionSettings[] { Weekly(DayOfWeek.Monday, 1) }));
+        string path = Path.Combine(Path.GetTempPath(), "calendar-" + Guid.NewGuid().ToString("N") + ".csv");
+        try
+        {
+            EventCalendar.WriteCalendar(events, 12, D("2024-03-03 00:00"), D("2024-03-05 00:00"), false, path);
+            Assert.Equal(new[] { "2024-03-03,league,always", "2024-03-04,monday,league,always", "2024-03-05,league,always" }, File.ReadAllLines(path));
+            EventCalendar.WriteCalendar(events, 9, D("2024-03-04 00:00"), D("2024-03-04 00:00"), false, path);
+            Assert.Equal(new[] { "2024-03-04,monday,always" }, File.ReadAllLines(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void The_shipped_tree_loads_every_condition_kind_and_passes_the_check()
     {
         using var log = new SettingsLog();
