@@ -16,7 +16,7 @@ public static class GameServiceList
             Corvanel.Game.Commands.SchedulerServices.MakeCommandService(), new ModificatorService(), new VipService(), new BoosterService(), new TutorialService(),
             ServiceFactories.Create(Corvanel.Social.LeagueStartup.ServiceSlot), new SpecialOfferManager(), new AdsService(CanvasScalerCustom.Instance), new DynamicFpsService(),
             new PiggyService(), time, new InGameNotificationsService(), new NotificationsCounterService(),
-            new LocalNotificationsService(), new FreeSpinsService(), new CashBackService(),
+            new LocalNotificationsService(), new Corvanel.Game.Service.FreeSpinsService(), new CashBackService(),
             notifications, new DailyHourlyTimersService(), new Corvanel.Game.Quests.SlotQuestService(),
             screens ?? ScreenHolder.Instance, new GameEventService(), new ShopService(), new KeysService(),
             new AnalyticsService(), new ChestAdService(), cloud, new AppleSignInService(),

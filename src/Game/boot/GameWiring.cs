@@ -64,6 +64,9 @@ public static class GameWiring
 
         // The quest and task classes the quest settings may name.
         Ostrevinal.Settings.QuestTaskKinds.Register();
+        // The event condition kinds the event settings may name, and the event calendar tester key.
+        Ostrevinal.Settings.Conditions.GameEventSettingsClasses.Register();
+        LobbyTesterKeys.MoreKeys = Ostrevinal.Settings.GameEvents.EventTesterKeys.Register;
 
         // The popup scheduler's service.
         Corvanel.Game.Commands.SchedulerServices.MakeCommandService = () => new Corvanel.Game.Service.CommandService();

@@ -102,6 +102,9 @@ public static class LobbyTesterKeys
     private const long SampleBet = 10_000;
     private const long SampleWin = 2_500_000;
 
+    /// <summary>Tester keys of the folders above the lobby (the event calendar), filled by the game's wiring.</summary>
+    public static Action<KeysService> MoreKeys { get; set; }
+
     public static void Register(KeysService keys)
     {
         if (keys == null || !Platform.DeveloperMode || keys.Groups.ContainsKey(JACKPOTS_GROUP)) return;
@@ -119,12 +122,25 @@ public static class LobbyTesterKeys
         keys.RegisterGenericKey(EVENTS_GROUP, "Piggy Double Start", () => Start<PiggyDoubleCollectEventPopup>(keys, "Your piggy bank collects double coins!"));
         keys.RegisterGenericKey(EVENTS_GROUP, "Piggy Faster Start", () => Start<PiggyFasterFillEventPopup>(keys, "Your piggy bank fills faster!"));
         keys.RegisterGenericKey(EVENTS_GROUP, "Event End", () => Show<LiveOpsEndPopup>(keys, p => p.SetText("The event is over.\nThanks for playing!")));
+        MoreKeys?.Invoke(keys);
     }
 
     /// <summary>A sample event two days from its end, half-way to its goal.</summary>
     public sealed class SampleEvent : Corvanel.Game.GameEvents.GameEvent
     {
         private readonly DateTime m_End = (TimeManager.Current?.GetCurrentTime() ?? DateTime.Now).AddDays(2);
+
+        public SampleEvent() : base("SampleEvent", null, null, null)
+        {
+        }
+
+        protected override void OnGameStartEvent()
+        {
+        }
+
+        protected override void OnFinishEvent()
+        {
+        }
 
         public override DateTime EndTime => m_End;
 

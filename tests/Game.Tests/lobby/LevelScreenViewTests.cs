@@ -39,7 +39,22 @@ public sealed class LevelScreenViewTests : IDisposable
         return LevelScreenView.Instance;
     }
 
-    private sealed class SampleEvent : GameEvent { }
+    private sealed class SampleEvent : GameEvent
+    {
+        public SampleEvent() : base("Sample", null, null, null)
+        {
+        }
+
+        public override float GetProgress() => 0f;
+
+        protected override void OnGameStartEvent()
+        {
+        }
+
+        protected override void OnFinishEvent()
+        {
+        }
+    }
 
     [Fact]
     public void A_closed_or_replaced_machine_is_gone_and_the_new_one_sits_at_the_centre_of_the_holder()

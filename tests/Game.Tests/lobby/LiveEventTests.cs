@@ -21,6 +21,18 @@ public sealed class LiveEventTests : IDisposable
         public string Slot = "SlotDefAngel";
         public DateTime End = DateTime.Now.AddMinutes(5);
 
+        public Event() : base("Event", null, null, null)
+        {
+        }
+
+        protected override void OnGameStartEvent()
+        {
+        }
+
+        protected override void OnFinishEvent()
+        {
+        }
+
         public override float GetProgress() => Progress;
         public override string SlotID => Slot;
         public override DateTime EndTime => End;

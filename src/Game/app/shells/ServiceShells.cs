@@ -48,12 +48,14 @@ public class LocalNotificationsService : ServiceShell
 
     public void SocialTournament_OnStopPlaySetup(object logic) => TournamentSetups++;
 }
-[Corvanel.Framework.StandIn(19, "game events")]
-public class FreeSpinsService : ServiceShell { }
 [Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class CashBackService : StartedServiceShell { }
 [Corvanel.Framework.StandIn(19, "game events")]
-public class GameEventService : StartedServiceShell { }
+public class GameEventService : StartedServiceShell
+{
+    /// <summary>Finishes the offer events tied to a slot event; none run yet.</summary>
+    public void SetOfferEventFinished(string slotEventId) { }
+}
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class AnalyticsService : StartedServiceShell { }
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]

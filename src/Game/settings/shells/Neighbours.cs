@@ -1,23 +1,9 @@
 // Stand-ins for types of later subsystems that the settings records and the definitions name: the attribution
-// record, the game-event root, the advertisement multipliers, the tournament configuration and its popup
+// record, the advertisement multipliers, the tournament configuration and its popup
 // screens. Each holds only what is read here.
 // Delete each when its real type exists.
 using Corvanel.Engine;
 using Ostrevinal.Settings;
-
-namespace Ostrevinal.Settings.GameEvents
-{
-    [Corvanel.Framework.StandIn(19, "game events")]
-    public class GameEventSettings : SettingsCollection
-    {
-    }
-
-    [Corvanel.Framework.StandIn(19, "game events")]
-    public class GameEventSettingCollection : StringSettingsCollection<GameEventSettings>
-    {
-        public int MaxVisibleEventsInPromoWidget = 1;
-    }
-}
 
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class AttributionConfig : SettingsObject

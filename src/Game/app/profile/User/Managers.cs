@@ -42,7 +42,7 @@ namespace Corvanel.Game.User
     [Serializable]
     public class EventsManager
     {
-        public List<ActiveGameEventData> ActiveEvents = new();
+        public List<Corvanel.Game.GameEvents.ActiveGameEventData> ActiveEvents = new();
     }
 
     [Serializable]

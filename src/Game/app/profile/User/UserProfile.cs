@@ -26,7 +26,7 @@ namespace Corvanel.Game.User
         /// <summary>Local save id of the profile text.</summary>
         public const string LOCAL_STORAGE_ID = "UserProfileVo";
 
-        public FreeSpinsServiceData FreeSpinsServiceData = new();
+        public Corvanel.Game.Service.FreeSpinsServiceData FreeSpinsServiceData = new();
         public UserDataMigrationManager MigrationDataManager = new();
         public InventorySet Inventory = new();
         public MapManager MapManager = new();

@@ -32,7 +32,17 @@ namespace Corvanel.Game.Slot
     public sealed class MachineGameEvent : Corvanel.Game.GameEvents.GameEvent
     {
         public readonly string SlotId;
-        public MachineGameEvent(string slotId) => SlotId = slotId;
+        public MachineGameEvent(string slotId) : base(slotId, null, null, null) => SlotId = slotId;
+
+        public override float GetProgress() => 0f;
+
+        protected override void OnGameStartEvent()
+        {
+        }
+
+        protected override void OnFinishEvent()
+        {
+        }
     }
 
     /// <summary>The events' end popup: a finished machine event says so and offers the way back to the lobby.</summary>

@@ -98,6 +98,20 @@ namespace Assets.Main.src.game.machines.devil
         public sealed class DevilGameEvent : GameEvent
         {
             public string SlotId;
+
+            public DevilGameEvent() : base("DevilEvent", null, null, null)
+            {
+            }
+
+            public override float GetProgress() => 0f;
+
+            protected override void OnGameStartEvent()
+            {
+            }
+
+            protected override void OnFinishEvent()
+            {
+            }
         }
 
         public static DevilFeatureGameVo RecordFor(string slotId)

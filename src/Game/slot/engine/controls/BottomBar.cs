@@ -183,8 +183,6 @@ namespace Assets.Main.src.game.components
             if (Input.GetKeyDown(Key.A) && Platform.DeveloperMode && Engine != null && !Engine.IsAutoSpin) Engine.StartAutoSpin();
         }
 
-        protected override void LateUpdate() => FreeSpinsServiceShell.Poll();
-
         /// <summary>Space plays a tap of the spin button: a press, then a click.</summary>
         private void SpinKey()
         {

@@ -1,3 +1,4 @@
+using Corvanel.Game.Service;
 using Corvanel;
 using Corvanel.Game.User;
 using System.Globalization;
@@ -93,7 +94,7 @@ namespace Assets.Main.src.game.components
         /// <summary>Stops the service's updates when the bar goes.</summary>
         public void Dispose()
         {
-            if (m_Refresh != null) FreeSpinsServiceShell.Release(m_Refresh);
+            if (m_Refresh != null) MainContextBootstrap.Instance?.ServiceLocator?.Get<FreeSpinsService>()?.Release(m_Refresh);
         }
     }
 

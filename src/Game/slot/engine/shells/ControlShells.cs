@@ -5,53 +5,6 @@ using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Framework;
 
-/// <summary>The free-spin service's binding of a machine's counter, until the game events land.</summary>
-[StandIn(19, "game events")]
-public static class FreeSpinsServiceShell
-{
-    private sealed class Binding
-    {
-        public string SlotId;
-        public Action<bool, int> OnUpdate;
-        public int Count;
-    }
-
-    private static readonly RunStatic<List<Binding>> s_Bindings = new(nameof(s_Bindings));
-
-    private static List<Binding> Bindings => s_Bindings.Value ??= new List<Binding>();
-
-    /// <summary>Calls onUpdate at once and on every change of the machine's free spins.</summary>
-    public static void Setup(this FreeSpinsService service, string slotId, Action<bool, int> onUpdate)
-    {
-        if (onUpdate == null) return;
-        Release(onUpdate);
-        var binding = new Binding { SlotId = slotId, OnUpdate = onUpdate, Count = CountOf(slotId) };
-        Bindings.Add(binding);
-        Notify(binding);
-    }
-
-    public static void Release(Action<bool, int> onUpdate) => Bindings.RemoveAll(b => b.OnUpdate == onUpdate);
-
-    /// <summary>Reports the bound machines whose free spins changed since the last look.</summary>
-    public static void Poll()
-    {
-        var bindings = Bindings;
-        for (int i = 0; i < bindings.Count; i++)
-        {
-            var binding = bindings[i];
-            int count = CountOf(binding.SlotId);
-            if (count == binding.Count) continue;
-            binding.Count = count;
-            Notify(binding);
-        }
-    }
-
-    private static int CountOf(string slotId) =>
-        UserProfile.Instance == null || string.IsNullOrEmpty(slotId) ? 0 : ProfileHelper.GetSlotsStats(slotId).FreeSpinsData.Count;
-
-    private static void Notify(Binding binding) => binding.OnUpdate(binding.Count >= 1, binding.Count);
-}
-
 /// <summary>The rewarded video of the ads service, until advertising lands: no video is ever available.</summary>
 [StandIn(22, "ads, analytics and consent")]
 public static class AdsServiceShell

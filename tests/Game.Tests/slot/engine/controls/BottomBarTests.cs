@@ -216,14 +216,34 @@ public sealed class BottomBarTests : IDisposable
     }
 
     [Fact]
-    public void The_free_spin_counter_shows_while_spins_are_pending()
+    public void The_free_spin_counter_shows_the_saved_spins_counts_down_each_spin_and_hides_at_the_last()
     {
-        var stats = ProfileHelper.GetSlotsStats(m_F.Definition.SlotId);
-        stats.FreeSpinsData.Count = 3;
-        m_F.Step();
-        Assert.Equal(("3", true), (Bar.FreeSpins.m_FreeSpinsLeftValue.Value, Bar.FreeSpins.m_FreeSpinsHolder.ActiveSelf));
-        stats.FreeSpinsData.Count = 0;
-        m_F.Step();
-        Assert.Equal(("0", false), (Bar.FreeSpins.m_FreeSpinsLeftValue.Value, Bar.FreeSpins.m_FreeSpinsHolder.ActiveSelf));
+        string slotId = m_F.Definition.SlotId;
+        var ended = new List<(string, bool)>();
+        Action<string, bool> onEnded = (id, win) => ended.Add((id, win));
+        Corvanel.Framework.Core.Messages.Subscribe(ChannelId.FREE_SPINS_ENDED, onEnded);
+        try
+        {
+            ProfileHelper.FreeSpinsSet(slotId, 3, 1000, 0);
+            Bar.FreeSpins.Init(slotId);
+            var shown = new List<string> { Counter() };
+            m_F.Hook.WinPrototype = m_F.Slot.Store.SlotsData["Sizzling"].LosePrototypes[0];
+            for (int i = 0; i < 3; i++)
+            {
+                m_F.AtRest();
+                m_F.Engine.SpinButtonClick();
+                m_F.AtRest();
+                shown.Add(Counter());
+            }
+
+            Assert.Equal(new[] { "3 True", "2 True", "1 True", "0 False" }, shown);
+            Assert.Equal(new[] { (slotId, false) }, ended);
+        }
+        finally
+        {
+            Corvanel.Framework.Core.Messages.Unsubscribe(ChannelId.FREE_SPINS_ENDED, onEnded);
+        }
+
+        string Counter() => Bar.FreeSpins.m_FreeSpinsLeftValue.Value + " " + Bar.FreeSpins.m_FreeSpinsHolder.ActiveSelf;
     }
 }

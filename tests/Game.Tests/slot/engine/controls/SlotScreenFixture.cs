@@ -1,3 +1,4 @@
+using Corvanel.Game.Service;
 using System.Globalization;
 using Assets.Main.src.app.components;
 using Assets.Main.src.app.model;
@@ -70,7 +71,9 @@ internal sealed class SlotScreenFixture : IDisposable
         Hook = new SceneObject("hook").AddComponent<LevelEngineBoss>();
         App.Root.AddComponent<BrainScript>();
         App.AddCallBacks();
-        App.Services.Register(new FreeSpinsService());
+        var freeSpins = new FreeSpinsService();
+        freeSpins.Initialize(null);
+        App.Services.Register(freeSpins);
         App.Services.Register(Piggy);
         Platform.DeveloperMode = true;
         var canvas = Canvas.Create();
