@@ -212,3 +212,83 @@ public class SpinBalanceStatsTests
     public void The_single_precision_value_is_kept_not_the_decimal_one() =>
         Assert.Equal(3.3329999446868896, AnalyticsWrapper.GetStats([1000, 900, 1000, 1100]).stats_difference);
 }
+
+/// <summary>The facade over the desktop's analytics and crash logs, with the consent answer in the player's profile.</summary>
+public sealed class AnalyticsLogsTests : IDisposable
+{
+    private readonly HeadlessHost m_Run = new();
+    private readonly string m_Folder = Path.Join(Path.GetTempPath(), "corvanel-analytics-" + Guid.NewGuid().ToString("N"));
+
+    public AnalyticsLogsTests()
+    {
+        Corvanel.Game.User.UserProfile.Instance = new Corvanel.Game.User.UserProfile();
+        Platform.Analytics = new Corvanel.Backend.Client.AnalyticsLogSink(m_Folder);
+        Platform.Crashes = new Corvanel.Backend.Client.CrashLogReporter(m_Folder);
+    }
+
+    public void Dispose()
+    {
+        m_Run.Dispose();
+        if (Directory.Exists(m_Folder)) Directory.Delete(m_Folder, true);
+    }
+
+    private static int Answer { set => Corvanel.Game.User.UserProfile.Instance.ProductsManager.Data.GDPRConsentAnswer = value; }
+
+    private string[] Lines(string file)
+    {
+        string path = Path.Join(m_Folder, file);
+        return File.Exists(path) ? File.ReadAllLines(path) : [];
+    }
+
+    private static void Provoke()
+    {
+        try { throw new InvalidOperationException("provoked"); }
+        catch (InvalidOperationException e) { AnalyticsWrapper.TrackException(e); }
+    }
+
+    [Fact]
+    public void An_error_after_acceptance_is_one_exception_event_and_one_crash_entry()
+    {
+        Answer = AnalyticsConsentGate.Accepted;
+        Provoke();
+        var line = Assert.Single(Lines(Corvanel.Backend.Client.AnalyticsLogSink.FileName));
+        Assert.Contains("\"event\":\"exception\"", line);
+        Assert.Contains("\"exception_message\":\"" + typeof(AnalyticsLogsTests).FullName + "\"", line);
+        Assert.Single(Lines(Corvanel.Backend.Client.CrashLogReporter.FileName), l => l.Contains("exception System.InvalidOperationException"));
+    }
+
+    [Fact]
+    public void Held_events_are_written_in_order_once_the_profile_says_accepted()
+    {
+        AnalyticsWrapper.TrackButtonClick("A/First");
+        AnalyticsWrapper.TrackButtonClick("A/Second");
+        Assert.Empty(Lines(Corvanel.Backend.Client.AnalyticsLogSink.FileName));
+        Answer = AnalyticsConsentGate.Accepted;
+        AnalyticsWrapper.TrackButtonClick("A/Third");
+        Assert.Equal(["A/First", "A/Second", "A/Third"],
+            Lines(Corvanel.Backend.Client.AnalyticsLogSink.FileName).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement
+                .GetProperty("params").GetProperty("button_name").GetString()));
+    }
+
+    [Fact]
+    public void A_declined_player_writes_nothing_to_either_log()
+    {
+        Answer = AnalyticsConsentGate.Declined;
+        AnalyticsWrapper.TrackButtonClick("A/First");
+        Provoke();
+        Assert.Empty(Lines(Corvanel.Backend.Client.AnalyticsLogSink.FileName));
+        Assert.Empty(Lines(Corvanel.Backend.Client.CrashLogReporter.FileName));
+    }
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(2, 2)]
+    public void The_consent_answer_reads_from_the_save_and_an_old_save_is_unanswered(int? saved, int expected)
+    {
+        var json = System.Text.Json.Nodes.JsonNode.Parse(new Corvanel.Game.User.UserProfile().ToJson());
+        var products = json["ProductsManager"]["m_Data"].AsObject();
+        products.Remove("GDPRConsentAnswer");
+        if (saved != null) products["GDPRConsentAnswer"] = saved.Value;
+        Assert.Equal(expected, Corvanel.Game.User.UserProfile.FromJson(json.ToJsonString()).ProductsManager.Data.GDPRConsentAnswer);
+    }
+}
