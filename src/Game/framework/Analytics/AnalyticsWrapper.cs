@@ -77,7 +77,10 @@ public class AnalyticsWrapper : Behaviour
         MessagesSubscribe();
     }
 
-    private static void TrackSessionStart() => Run.StartTimeGlobal = Time.RealtimeSinceStartup;
+    private static void TrackSessionStart() => Run.StartTimeGlobal = Now;
+
+    // Tools report through the facade without an engine run; their sessions last no time.
+    private static float Now => Runtime.Current == null ? 0f : Time.RealtimeSinceStartup;
 
     private bool m_Subscribed;
 
@@ -120,7 +123,7 @@ public class AnalyticsWrapper : Behaviour
         var read = CommonValues;
         if (read == null || !read(out var v)) return;
         var run = Run;
-        AppendCommon(p, v, DeviceIdPseudonym(run, v.DeviceId), Time.RealtimeSinceStartup - run.StartTimeGlobal);
+        AppendCommon(p, v, DeviceIdPseudonym(run, v.DeviceId), Now - run.StartTimeGlobal);
     }
 
     /// <summary>The twelve common parameters in their order; 32-bit values widened, seconds truncated toward zero.</summary>
