@@ -45,7 +45,7 @@ public static class GameWiring
         SettingsProfile.Current = new SettingsProfileAccess();
         ServerConfigSource.Current = () => ServerModel.Instance?.CurrentServerConfig;
         AllDefinitions.s_GroupMigrated = (oldGroup, newGroup) => Messages.Publish(ChannelId.USER_TEST_GROUP_MIGRATED, oldGroup, newGroup);
-        AnalyticsWrapper.SpinEnded = UserSpinCreditHistory.ActionSpinEnd;
+        AnalyticsWiring.Register();
 
         // The start-up builds the interface of the layers above it.
         MainContextBootstrap.MakeInterface = bootstrap => new GameInterface(bootstrap);

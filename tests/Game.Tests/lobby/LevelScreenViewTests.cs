@@ -179,9 +179,11 @@ public sealed class LevelScreenViewTests : IDisposable
         MachineRoad.IsPlayable = d => d.SlotId == "Broken" || MachineHost.CanPlay(d);
         var screen = Show(Machine("Broken", data: "NoSuchData"));
         Assert.Null(screen.CurrentLevelEngine);
-        Assert.Single(m_Slot.Reports, r => r.Contains("InvalidOperationException", StringComparison.Ordinal) && r.Contains("slot Broken", StringComparison.Ordinal));
+        // The error line names where the exception was raised (its source), not its message.
+        string raised = AnalyticsWrapper.ExceptionLinePrefix + typeof(LevelScreenView).Assembly.GetName().Name;
+        Assert.Single(m_Slot.Reports, r => r == raised);
         m_Fx.Ui.Frames(2);
-        Assert.Equal(new string[0], m_Slot.Reports.Where(r => !r.Contains("slot Broken", StringComparison.Ordinal) && !r.Contains("InitWinData", StringComparison.Ordinal)));
+        Assert.Equal(new string[0], m_Slot.Reports.Where(r => r != raised && !r.Contains("InitWinData", StringComparison.Ordinal)));
         Assert.False(m_Fx.Holder.IsCurrentScreen<LevelScreenView>());
         var popup = m_Fx.Holder.GetScreenById<NeedLevelPopupView>();
         Assert.Equal("BROKEN could not be opened.\n Please try again later.", popup.MainText.Value);

@@ -31,11 +31,30 @@ namespace Ostrevinal.Settings
         /// <summary>Addresses, identifiers and keys of this build (hosts, the store page).</summary>
         public ApplicationConfig ApplicationConfig;
 
+        /// <summary>The maker's other apps, whose installation the first run logs.</summary>
+        public MakerAppsConfig MakerApps;
+
         public override void Initialize()
         {
             AttributionConfig = ConstructSettings<AttributionConfig>("AttributionConfig");
             ApplicationConfig = ConstructSettings<ApplicationConfig>("ApplicationConfig");
+            MakerApps = ConstructSettings<MakerAppsConfig>("MakerApps");
         }
+    }
+
+    /// <summary>The maker's other apps: a short code and the application id of each, in a fixed order.</summary>
+    public class MakerAppsConfig : SettingsObject
+    {
+        public MakerApp[] Apps = [];
+
+        public IReadOnlyList<KeyValuePair<string, string>> Rows() =>
+            Apps.Where(a => a != null).Select(a => new KeyValuePair<string, string>(a.Code, a.ApplicationId)).ToArray();
+    }
+
+    public class MakerApp
+    {
+        public string Code;
+        public string ApplicationId;
     }
 
     /// <summary>

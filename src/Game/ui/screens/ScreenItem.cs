@@ -7,7 +7,7 @@ using Corvanel.Framework.Core.Extensions;
 /// A holder's record of one screen type: its live view, how it opens and whether it is shown now. Its wait keeps a
 /// routine or task waiting until the screen has been closed.
 /// </summary>
-public class ScreenItem
+public class ScreenItem : IAnalyticsScreen
 {
     public ScreenView Screen;
     public Type ScreenType;

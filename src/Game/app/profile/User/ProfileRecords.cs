@@ -43,6 +43,8 @@ namespace Corvanel.Game.User
         /// <summary>The largest value means no update reward can be taken yet.</summary>
         public long UpdateCanBeRewardedVersion = long.MaxValue;
         public bool GDPRPopupDisplayed;
+        /// <summary>The consent question's answer: 0 not answered (an old save), 1 accepted, 2 declined.</summary>
+        public int GDPRConsentAnswer;
         public int RateUsDialogShowCount;
         public int RateUsDialogRated;
         public PiggyData PiggyData = new();

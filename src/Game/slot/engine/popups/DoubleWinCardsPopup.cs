@@ -310,7 +310,7 @@ namespace Assets.Main.src.app.screens.doubleWinCardsPopup
                     _ParticleDoPlna.Play();
                 }
                 SoundModelNew.Instance?.Play(SOUND_TOP_PRIZE);
-                GambleAnalytics.TrackDoubleRewardMax(_doubleCoins5);
+                AnalyticsWrapper.TrackDoubleRewardMax(_doubleCoins5);
                 ReportRisk();
                 Tweens.DelayedCall(TOP_PRIZE_SECONDS, () =>
                 {
@@ -346,7 +346,7 @@ namespace Assets.Main.src.app.screens.doubleWinCardsPopup
         }
 
         private void ReportRisk() =>
-            GambleAnalytics.ReportRisk(ProfileHelper.GetSoftCurrency(), m_Stake, _vyhra, PokusNumber);
+            AnalyticsWrapper.ReportRisk(ProfileHelper.GetSoftCurrency(), m_Stake, _vyhra, PokusNumber);
 
         /// <summary>The result becomes the machine's current win.</summary>
         private void Collect()

@@ -39,40 +39,6 @@ public class QuestInfoWidget : GuiWidget
     }
 }
 
-/// <summary>The gamble's analytics calls, until advertising and analytics land: the session's gamble statistics.</summary>
-[StandIn(22, "ads, analytics and consent")]
-public static class GambleAnalytics
-{
-    public sealed class Stats
-    {
-        public int RisksTaken;
-        public long CoinsEarned;
-        public long CoinsLost;
-        public int LevelAchieved;
-        public long CoinsMax;
-        public long LastTopPrize;
-    }
-
-    private static readonly RunStatic<Stats> s_Session = new(nameof(Session));
-
-    public static Stats Session => s_Session.Value ??= new Stats();
-
-    public static void ReportRisk(long playerCurrency, long doubleCoins, long winDouble, int riskLevelAchieved)
-    {
-        var s = Session;
-        s.RisksTaken++;
-        if (winDouble > 0)
-        {
-            s.CoinsEarned += winDouble - doubleCoins;
-            s.LevelAchieved = Math.Max(s.LevelAchieved, riskLevelAchieved);
-        }
-        else s.CoinsLost += doubleCoins;
-        s.CoinsMax = Math.Max(s.CoinsMax, playerCurrency + winDouble);
-    }
-
-    public static void TrackDoubleRewardMax(long reward) => Session.LastTopPrize = reward;
-}
-
 /// <summary>
 /// The bar's word when a paid spin is refused for lack of coins, until the popup scheduler's out-of-coins offers
 /// show: a line over the win field for a few seconds.

@@ -48,16 +48,12 @@ public sealed class GambleTests : IDisposable
 
     private bool Closed => !m_F.Holder.IsPopupOpened<DoubleWinCardsPopup>();
 
-    private int Report => GambleAnalytics.Session.RisksTaken;
-
     [Fact]
-    public void Take_before_any_draw_keeps_the_win_and_reports_nothing()
+    public void Take_before_any_draw_keeps_the_win()
     {
-        int reports = Report;
         var popup = Open();
         popup.CollectButtonClick();
         m_F.StepUntil(() => Closed);
-        Assert.Equal(reports, Report);
         Assert.Contains("SLOT_RISK_COLLECTED 1000 1", m_F.Messages);
         m_F.StepUntil(() => m_F.Engine.CurrentState is StartState);
         Assert.Equal(99_000 + 1000, ProfileHelper.GetSoftCurrency());
@@ -101,7 +97,6 @@ public sealed class GambleTests : IDisposable
         m_F.Seconds(1f);
         Assert.Contains("SLOT_RISK_COLLECTED 40000 6", m_F.Messages);
         Assert.Equal(40_000, m_F.Engine.CurrentWin);
-        Assert.Equal(40_000, GambleAnalytics.Session.LastTopPrize);
         m_F.Seconds(2f);
         m_F.StepUntil(() => Closed);
     }
