@@ -72,17 +72,17 @@ public class PiggyService : IService, IInitializable<IGameContext>, IPiggyBank
     /// <summary>The current size step, chosen afresh when missing or broken, grown first when the sleep timer expired.</summary>
     public static PiggyDefinition GetCurrentPiggyDefinition() => GetCurrentPiggyDefinition(Data, out _);
 
-    /// <param name="sleeping">The sleep timer runs.</param>
-    private static PiggyDefinition GetCurrentPiggyDefinition(PiggyData data, out bool sleeping)
+    /// <param name="sleeping">The sleep timer runs; then the clock it runs on, else none.</param>
+    private static PiggyDefinition GetCurrentPiggyDefinition(PiggyData data, out TimeManager sleeping)
     {
         if (!IsDefinedCorrectly(data.CurrentPiggyDefinition)) RegenPiggyDefinition(null, 0);
         // Only a jar that sleeps or slept has the timer; a filling jar skips the clock's refresh.
         var time = Time;
-        sleeping = time != null && time.IsExist(PIGGY_LEVEL_UP_TIMER_ID);
-        if (sleeping && time.IsExpired(PIGGY_LEVEL_UP_TIMER_ID))
+        sleeping = time != null && time.IsExist(PIGGY_LEVEL_UP_TIMER_ID) ? time : null;
+        if (sleeping != null && time.IsExpired(PIGGY_LEVEL_UP_TIMER_ID))
         {
             time.RemoveTimer(PIGGY_LEVEL_UP_TIMER_ID);
-            sleeping = false;
+            sleeping = null;
             PiggyLevelUp();
         }
         return data.CurrentPiggyDefinition;
@@ -195,7 +195,7 @@ public class PiggyService : IService, IInitializable<IGameContext>, IPiggyBank
         // Each value is read once here: a spin changes neither the level nor the running events.
         var profile = UserProfile.Instance;
         var data = profile.ProductsManager.Data.PiggyData;
-        var definition = GetCurrentPiggyDefinition(data, out bool sleeping);
+        var definition = GetCurrentPiggyDefinition(data, out var sleeping);
         if (definition == null) return;
         long v = LevelScale(profile);
         var modificators = Modificators();
@@ -209,7 +209,7 @@ public class PiggyService : IService, IInitializable<IGameContext>, IPiggyBank
         long next = Math.Clamp(stored + fill, 0, cap);
         if (next != stored)
         {
-            if (sleeping) Time.RemoveTimer(PIGGY_LEVEL_UP_TIMER_ID);
+            sleeping?.RemoveTimer(PIGGY_LEVEL_UP_TIMER_ID);
             Widget?.AnimationAddCoinsToPiggy();
             data.CreditsInPiggyBank = next;
             profile.IncreaseSaveVersion();
