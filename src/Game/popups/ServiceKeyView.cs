@@ -121,6 +121,10 @@ public class ServiceKeyView : ScreenView
 
     public bool IsRequesting => m_Requesting;
 
+    // The context comes after Awake, so the notifications are looked up when first used.
+    private ILocalNotifications LocalNotifications =>
+        m_LocalNotificationsService ??= m_GameContext?.ServiceLocator?.Get<ILocalNotifications>();
+
     private static ApplicationConfig Config => SafeConfig() ?? new ApplicationConfig();
 
     private static ApplicationConfig SafeConfig()
@@ -420,7 +424,7 @@ public class ServiceKeyView : ScreenView
         };
         m_Cheats["clearme"] = _ =>
         {
-            m_LocalNotificationsService?.ClearAllNotifications();
+            LocalNotifications?.ClearAllNotifications();
             SetMessage(Red("Profile Cleaning Progressing..."));
             CloseButton?.SceneObject.SetActive(false);
             SendButton?.SceneObject.SetActive(false);
@@ -443,7 +447,7 @@ public class ServiceKeyView : ScreenView
         };
         m_Cheats["notifme"] = _ =>
         {
-            m_LocalNotificationsService?.ServiceKeyTestSetup();
+            LocalNotifications?.ServiceKeyTestSetup();
             SetMessage(Red(" test notification sent"));
         };
         m_Cheats["resetstats"] = _ =>
