@@ -24,6 +24,7 @@ public sealed class BackendClients : IDisposable
     public CouponClient Coupons { get; }
     public LeagueLedgerClient League { get; }
     public QuestLedgerClient QuestLedger { get; }
+    public DesktopNotificationProvider Notifications { get; }
 
     public BackendClients(Uri backendAddress, string dataFolder, TimeSpan? requestTimeout = null)
     {
@@ -46,6 +47,8 @@ public sealed class BackendClients : IDisposable
         Coupons = new CouponClient(Connection);
         League = new LeagueLedgerClient(Connection);
         QuestLedger = new QuestLedgerClient(Connection, () => Accounts.UserId);
+        var poster = new DesktopNotificationPoster(static line => Platform.LogWarning?.Invoke(line));
+        Notifications = new DesktopNotificationProvider(dataFolder, poster.Post);
     }
 
     /// <summary>Hands every client to the game through <see cref="Platform"/>; the probe targets this backend.</summary>
@@ -65,6 +68,7 @@ public sealed class BackendClients : IDisposable
         Platform.QuestLedger = QuestLedger;
         Platform.SocialLogin = SocialLogin;
         Platform.AppleSignIn = AppleSignIn;
+        Platform.Notifications = Notifications;
         Platform.ProbeAddress = Connection.BaseAddress;
     }
 
@@ -72,6 +76,7 @@ public sealed class BackendClients : IDisposable
     {
         Connection.Dispose();
         Accounts.Dispose();
+        Notifications.Dispose();
         Http.Dispose();
     }
 }

@@ -24,6 +24,7 @@ public static class Platform
         internal IBackgroundWorker? Worker;
         internal ISocialLogin? SocialLogin;
         internal IAppleSignIn? AppleSignIn;
+        internal INotificationProvider? Notifications;
         internal Uri? ProbeAddress;
         internal Action<string>? LogWarning;
         internal bool DeveloperMode;
@@ -56,6 +57,7 @@ public static class Platform
     public static IBackgroundWorker? Worker { get => Current.Worker; set => Current.Worker = value; }
     public static ISocialLogin? SocialLogin { get => Current.SocialLogin; set => Current.SocialLogin = value; }
     public static IAppleSignIn? AppleSignIn { get => Current.AppleSignIn; set => Current.AppleSignIn = value; }
+    public static INotificationProvider? Notifications { get => Current.Notifications; set => Current.Notifications = value; }
 
     /// <summary>Address answering the connectivity and server-time probe (HEAD with a Date header).</summary>
     public static Uri? ProbeAddress { get => Current.ProbeAddress; set => Current.ProbeAddress = value; }
@@ -70,7 +72,7 @@ public static class Platform
     {
         Accounts = null; Records = null; RemoteConfig = null; PushToken = null; Analytics = null;
         Crashes = null; Attribution = null; Device = null; Http = null; Coupons = null; League = null; QuestLedger = null; Worker = null;
-        SocialLogin = null; AppleSignIn = null;
+        SocialLogin = null; AppleSignIn = null; Notifications = null;
         ProbeAddress = null; DeveloperMode = false; LogWarning = null;
     }
 }

@@ -1,5 +1,6 @@
 using Assets.External_Assets.Utils;
 using Corvanel.Framework.Core;
+using Corvanel.Game;
 using Corvanel.Game.Notifications;
 using Corvanel.Game.User;
 using Corvanel.Plugins;

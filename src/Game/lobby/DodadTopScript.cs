@@ -106,7 +106,7 @@ public class DodadTopScript : TopBarBase
 
     public const string TUTORIAL_INFO_TWEEN_ID = "DodadTopScript_TutorialInfo";
 
-    private NotificationsCounterService m_NotificationsCounterService;
+    private Corvanel.Game.INotificationsCounter m_NotificationsCounterService;
     private ScreenHolder m_ClosingHolder;
 
     public TopBarSkin CurrentSkin => m_CurrentSkin;
@@ -141,7 +141,7 @@ public class DodadTopScript : TopBarBase
         LevelUpInfo?.SetActive(false);
         LevelInfo?.SceneObject.SetActive(false);
         var locator = MainContextBootstrap.Instance?.ServiceLocator;
-        m_NotificationsCounterService = locator?.Get<NotificationsCounterService>();
+        m_NotificationsCounterService = locator?.Get<Corvanel.Game.INotificationsCounter>();
         Messages.Subscribe(ChannelId.SPECIAL_OFFER_NEW_POPUP_CLOSED, CreateNewTimeSpecialOffer);
         m_ClosingHolder = ScreenHolder.Instance;
         m_ClosingHolder?.SIGNAL_CLOSE_POPUP.AddListener(CloseLastPopUp);
@@ -450,7 +450,7 @@ public class DodadTopScript : TopBarBase
             overlay?.UpdateCurrencyOverlay(type, IsIgnoredOnTopScreen(type) || forceHidden || shown);
         }
         RefreshLevelUp();
-        ShopNotification?.SetActive(m_NotificationsCounterService.GetNotificationCountInShop());
+        ShopNotification?.SetActive(m_NotificationsCounterService?.GetNotificationCountInShop() ?? 0);
     }
 
     private static readonly CurrencyType[] s_Currencies = CurrencyTable.Rows.Select(r => r.Type).ToArray();

@@ -63,7 +63,7 @@ public class MainMenuScreenView : ScreenView
 
     private DodadTopScript m_DodadTopScript;
     private IVipService m_VipService;
-    private NotificationsCounterService m_NotificationsCounterService;
+    private Corvanel.Game.INotificationsCounter m_NotificationsCounterService;
     private Corvanel.Game.Quests.ISlotQuests m_QuestService;
     private TutorialService m_TutorialService;
 
@@ -99,7 +99,7 @@ public class MainMenuScreenView : ScreenView
     {
         if (locator == null) return;
         m_VipService ??= locator.Get<IVipService>();
-        m_NotificationsCounterService ??= locator.Get<NotificationsCounterService>();
+        m_NotificationsCounterService ??= locator.Get<Corvanel.Game.INotificationsCounter>();
         m_QuestService ??= locator.Get<Corvanel.Game.Quests.ISlotQuests>();
         m_TutorialService ??= locator.Get<TutorialService>();
     }
@@ -150,6 +150,7 @@ public class MainMenuScreenView : ScreenView
             return;
         }
         var counter = m_NotificationsCounterService;
+        if (counter == null) return;
         ShowBadge(KingdomButtonNotification, KingdomShinyAnimator, counter.GetNotificationCountInKingdom());
         ShowBadge(VipButtonNotification, VipShinyAnimator, counter.GetNotificationCountInVip());
         ShowBadge(QuestButtonNotification, QuestShinyAnimator, counter.GetNotificationCountInQuests());

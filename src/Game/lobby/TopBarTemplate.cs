@@ -287,7 +287,7 @@ public static class TopBarTemplate
         var o = LobbyArt.Place(button, "Notification", x, y, size, size);
         o.AddComponent<Image>().Sprite = GameSprites.Get(GameSprites.NotificationBadge);
         var icon = o.AddComponent<NotificationIcon>();
-        icon.Count = LobbyArt.Label(o, "Count", "", 0f, 0f, size, size - 2f, size * 0.55f, Color.White, GameFonts.Numbers);
+        icon.CounterText = LobbyArt.Label(o, "Count", "", 0f, 0f, size, size - 2f, size * 0.55f, Color.White, GameFonts.Numbers);
         o.SetActive(false);
         return icon;
     }

@@ -65,7 +65,9 @@ public class OptionsPopupView : ScreenView
 
     private static GameStateVO State => GameModel.Instance?.GameState;
 
-    public static bool AreNotificationsActive => State?.NotificationsEnabled ?? false;
+    private static Corvanel.Game.ILocalNotifications Notifications => MainContextBootstrap.Instance?.ServiceLocator?.Get<Corvanel.Game.ILocalNotifications>();
+
+    public static bool AreNotificationsActive => Notifications?.AreNotificationsActive() ?? State?.NotificationsEnabled ?? false;
 
     public void Refresh()
     {
@@ -123,7 +125,8 @@ public class OptionsPopupView : ScreenView
     public void NotifButtonClick()
     {
         bool active = !AreNotificationsActive;
-        if (State != null) State.NotificationsEnabled = active;
+        if (Notifications is { } notifications) notifications.SetNotificationsActive(active);
+        else if (State != null) State.NotificationsEnabled = active;
         SetToggle(NotifButton, active, true);
         ButtonClick.Report(this, nameof(NotifButtonClick));
         GameModel.Instance?.Save(false);

@@ -13,6 +13,7 @@ using Assets.Main.src.app.model;
 using Corvanel;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
+using Corvanel.Game;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.User;
 using Corvanel.Game.Utils;
@@ -96,7 +97,7 @@ public class ServiceKeyView : ScreenView
     public Button _PrefabButton;
     public Dictionary<string, Action<string>> m_Cheats = new();
     public bool m_inicializedCodes;
-    public LocalNotificationsService m_LocalNotificationsService;
+    public ILocalNotifications m_LocalNotificationsService;
     public AdsService m_AdService;
 
     private static readonly RunStatic<Counter> s_PinTries = new(nameof(s_PinTries));
@@ -120,6 +121,10 @@ public class ServiceKeyView : ScreenView
 
     public bool IsRequesting => m_Requesting;
 
+    // The context comes after Awake, so the notifications are looked up when first used.
+    private ILocalNotifications LocalNotifications =>
+        m_LocalNotificationsService ??= m_GameContext?.ServiceLocator?.Get<ILocalNotifications>();
+
     private static ApplicationConfig Config => SafeConfig() ?? new ApplicationConfig();
 
     private static ApplicationConfig SafeConfig()
@@ -138,7 +143,7 @@ public class ServiceKeyView : ScreenView
     protected override void Awake()
     {
         base.Awake();
-        m_LocalNotificationsService = m_GameContext?.ServiceLocator?.Get<LocalNotificationsService>();
+        m_LocalNotificationsService = m_GameContext?.ServiceLocator?.Get<ILocalNotifications>();
         m_AdService = m_GameContext?.ServiceLocator?.Get<AdsService>();
         SendButton?.OnClick.AddListener(OnSendButtonClick);
         FillCheats();
@@ -419,6 +424,7 @@ public class ServiceKeyView : ScreenView
         };
         m_Cheats["clearme"] = _ =>
         {
+            LocalNotifications?.ClearAllNotifications();
             SetMessage(Red("Profile Cleaning Progressing..."));
             CloseButton?.SceneObject.SetActive(false);
             SendButton?.SceneObject.SetActive(false);
@@ -439,7 +445,11 @@ public class ServiceKeyView : ScreenView
             Save();
             SetMessage(Red("No Ads Activated:"));
         };
-        m_Cheats["notifme"] = _ => SetMessage(Red(" test notification sent"));
+        m_Cheats["notifme"] = _ =>
+        {
+            LocalNotifications?.ServiceKeyTestSetup();
+            SetMessage(Red(" test notification sent"));
+        };
         m_Cheats["resetstats"] = _ =>
         {
             if (UserProfile.Instance is not { } profile) return;

@@ -10,11 +10,12 @@ public class LobbyBadgeTests : IDisposable
 {
     private readonly LobbyFixture m_Fx = new();
     private readonly TutorialService m_Tutorial = new();
+    private readonly SetBadgeCounts m_Counts = new();
     private readonly MainMenuScreenView m_Lobby;
 
     public LobbyBadgeTests()
     {
-        m_Fx.Ui.Context.Locator.Register(new IService[] { m_Tutorial, new NotificationsCounterService(), new VipService(), new Corvanel.Game.Quests.SlotQuestService() });
+        m_Fx.Ui.Context.Locator.Register(new IService[] { m_Tutorial, m_Counts, new VipService(), new Corvanel.Game.Quests.SlotQuestService() });
         // The real lobby template, initialised with the context the screen holder hands its screens.
         m_Lobby = m_Fx.Built<MainMenuScreenView>(MainMenuScreenView.Build);
         m_Lobby.Initialize(m_Fx.Ui.Context, m_Fx.Holder);
@@ -23,7 +24,6 @@ public class LobbyBadgeTests : IDisposable
 
     public void Dispose() => m_Fx.Dispose();
 
-    private static NotificationsCounterServiceShell.Counts Counts => NotificationsCounterServiceShell.State;
 
     /// <summary>The screen activated again, as when the player comes back to it.</summary>
     private void Reactivate()
@@ -35,7 +35,7 @@ public class LobbyBadgeTests : IDisposable
     private static void AssertBadge(NotificationIcon badge, Behaviour shine, int count)
     {
         Assert.Equal(count > 0, badge.SceneObject.ActiveSelf);
-        if (count > 0) Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), badge.Count.Value);
+        if (count > 0) Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), badge.CounterText.Value);
         Assert.Equal(count > 0, shine.Enabled);
     }
 
@@ -55,18 +55,18 @@ public class LobbyBadgeTests : IDisposable
     public void Each_activation_shows_every_badge_with_its_count_and_the_shine_exactly_while_there_is_one(
         int daily, int hourly, int location, int cashback, int quests, int kingdom, int vip, int questBadge)
     {
-        Counts.DailyBonus = daily;
-        Counts.HourlyBonus = hourly;
-        Counts.LocationSpin = location;
-        Counts.Vip = cashback;
-        Counts.Quests = quests;
+        m_Counts.DailyBonus = daily;
+        m_Counts.HourlyBonus = hourly;
+        m_Counts.LocationSpin = location;
+        m_Counts.Vip = cashback;
+        m_Counts.Quests = quests;
         Reactivate();
         AssertBadge(m_Lobby.KingdomButtonNotification, m_Lobby.KingdomShinyAnimator, kingdom);
         AssertBadge(m_Lobby.VipButtonNotification, m_Lobby.VipShinyAnimator, vip);
         AssertBadge(m_Lobby.QuestButtonNotification, m_Lobby.QuestShinyAnimator, questBadge);
 
         // Everything claimed: the next activation takes the badges and shines away again.
-        Counts.DailyBonus = Counts.HourlyBonus = Counts.LocationSpin = Counts.Vip = Counts.Quests = 0;
+        m_Counts.DailyBonus = m_Counts.HourlyBonus = m_Counts.LocationSpin = m_Counts.Vip = m_Counts.Quests = 0;
         Reactivate();
         AssertBadge(m_Lobby.KingdomButtonNotification, m_Lobby.KingdomShinyAnimator, 0);
         AssertBadge(m_Lobby.VipButtonNotification, m_Lobby.VipShinyAnimator, 0);
@@ -76,8 +76,8 @@ public class LobbyBadgeTests : IDisposable
     [Fact]
     public void A_running_tutorial_hides_the_badges_and_leaves_the_shines_until_the_next_activation_after_it()
     {
-        Counts.Quests = 1;
-        Counts.HourlyBonus = 2;
+        m_Counts.Quests = 1;
+        m_Counts.HourlyBonus = 2;
         Reactivate();
         Assert.True(m_Lobby.QuestShinyAnimator.Enabled);
 
@@ -106,7 +106,7 @@ public class LobbyBadgeTests : IDisposable
     {
         m_Fx.Level = level;
         UserProfile.Instance.Currency[CurrencyType.MegaSlotFuel] = fuel;
-        Counts.DailyBonus = 1;
+        m_Counts.DailyBonus = 1;
         Reactivate();
         AssertBadge(m_Lobby.KingdomButtonNotification, m_Lobby.KingdomShinyAnimator, 1 + expected);
     }
@@ -114,7 +114,7 @@ public class LobbyBadgeTests : IDisposable
     [Fact]
     public void The_kingdom_badge_is_on_screen_while_the_vip_and_quest_buttons_stay_hidden()
     {
-        Counts.DailyBonus = Counts.Vip = Counts.Quests = 1;
+        m_Counts.DailyBonus = m_Counts.Vip = m_Counts.Quests = 1;
         Reactivate();
         Assert.True(m_Lobby.KingdomButtonNotification.SceneObject.ActiveInHierarchy);
         Assert.False(m_Lobby.VipButton.SceneObject.ActiveSelf);

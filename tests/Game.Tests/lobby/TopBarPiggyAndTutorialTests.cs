@@ -13,12 +13,14 @@ public class TopBarPiggyAndTutorialTests : IDisposable
     private readonly LobbyFixture m_Fx = new();
     private readonly DodadTopScript m_Bar;
     private readonly Corvanel.Game.Tests.Shop.PiggyBankDouble m_Piggy = new();
+    private readonly SetBadgeCounts m_Counts = new();
 
     public TopBarPiggyAndTutorialTests()
     {
         // The bar and the piggy screen find the piggy bank in the game's service locator.
         var services = new Corvanel.Framework.Services.DependencyLocator<IService>(true);
         services.Register(m_Piggy);
+        services.Register(m_Counts);
         new SceneObject("Bootstrap").AddComponent<MainContextBootstrap>().ServiceLocator = services;
         m_Bar = m_Fx.Built<DodadTopScript>(TopBarTemplate.Build);
         m_Fx.Ui.Frames(2);
@@ -37,12 +39,12 @@ public class TopBarPiggyAndTutorialTests : IDisposable
     [InlineData(-3, false, "")]
     public void The_shop_badge_shows_the_shop_count_above_zero_at_every_refresh(int count, bool shown, string text)
     {
-        NotificationsCounterServiceShell.State.Shop = count;
+        m_Counts.Shop = count;
         m_Bar.Refresh(false, true);
         Assert.Equal(shown, m_Bar.ShopNotification.SceneObject.ActiveSelf);
-        if (shown) Assert.Equal(text, m_Bar.ShopNotification.Count.Value);
+        if (shown) Assert.Equal(text, m_Bar.ShopNotification.CounterText.Value);
 
-        NotificationsCounterServiceShell.State.Shop = 0;
+        m_Counts.Shop = 0;
         ProfileHelper.AddCurrencyByType(CurrencyType.Coin, 10); // a currency change refreshes the bar
         Assert.False(m_Bar.ShopNotification.SceneObject.ActiveSelf);
     }

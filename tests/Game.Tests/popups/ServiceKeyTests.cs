@@ -175,6 +175,29 @@ public sealed class ServiceKeyTests : IDisposable
         Assert.True(m_Fx.Host.Runtime.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Notifme_and_clearme_reach_the_notifications_only_for_a_tester_in_developer_mode(bool tester)
+    {
+        var os = new Corvanel.Game.Tests.Scheduler.Notifications.RecordingNotificationProvider();
+        var notifications = new LocalNotificationsService(() => os);
+        notifications.Initialize(null);
+        m_Fx.Context.Locator.Register(notifications);
+        var view = tester ? OpenAsTester() : Open();
+        os.Scheduled.Clear();
+
+        view.ActivateCoupon("notifme");
+        m_Fx.Frames(2);
+        Assert.Equal(tester ? new[] { 1000 } : Array.Empty<int>(), os.Scheduled.Keys);
+        Assert.Equal(tester ? Array.Empty<string>() : new[] { "notifme" }, m_Coupons.Codes);
+        if (!tester) return;
+        Assert.Equal(("Custom title", "Let's play!"), (os[1000].Title, os[1000].Text));
+        view.ActivateCoupon("clearme");
+        Assert.Empty(os.Scheduled);
+        Assert.Contains("cancel all", os.Calls);
+    }
+
     [Fact]
     public void The_tester_code_is_checked_and_five_wrong_tries_lock_it_for_the_run()
     {

@@ -38,18 +38,12 @@ public class InGameNotificationsService : StartedServiceShell, IUpdateable
 {
     public void OnUpdate() { }
 }
-[Corvanel.Framework.StandIn(17, "popup scheduler")]
-public class NotificationsCounterService : ServiceShell { }
-[Corvanel.Framework.StandIn(17, "popup scheduler")]
-public class LocalNotificationsService : ServiceShell
-{
-    /// <summary>Times the tournaments asked for their finished notification; the tournament logic is passed as given.</summary>
-    public int TournamentSetups { get; private set; }
-
-    public void SocialTournament_OnStopPlaySetup(object logic) => TournamentSetups++;
-}
 [Corvanel.Framework.StandIn(21, "bonuses and progression")]
-public class CashBackService : StartedServiceShell { }
+public class CashBackService : StartedServiceShell
+{
+    /// <summary>The weekly cashback can be claimed; false until the cashback lands.</summary>
+    public bool IsReadyToClaim { get; set; }
+}
 [Corvanel.Framework.StandIn(19, "game events")]
 public class GameEventService : StartedServiceShell
 {

@@ -495,7 +495,7 @@ namespace Assets.Main.src.game.SlotEngine
             button.CurrencyGUI = gui;
             var badge = StartupArt.Box(o, "Badge", 190f, 130f, 40f, 40f, Color.FromBytes(220, 40, 40));
             var icon2 = badge.AddComponent<NotificationIcon>();
-            icon2.Count = StartupArt.Label(badge, "Count", "", 0f, 0f, 40f, 40f, 22f, Color.White);
+            icon2.CounterText = StartupArt.Label(badge, "Count", "", 0f, 0f, 40f, 40f, 22f, Color.White);
             button.CountNotification = icon2;
             return button;
         }

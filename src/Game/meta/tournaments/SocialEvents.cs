@@ -1,5 +1,6 @@
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
+using Corvanel.Game;
 
 namespace Assets.Main.src.game.engines.social
 {

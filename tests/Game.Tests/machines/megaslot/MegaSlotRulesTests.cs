@@ -346,7 +346,8 @@ public sealed class MegaSlotControlsTests : IDisposable
         button.Refresh();
         Assert.Equal(active, button.IsActiveView);
         Assert.Equal(active, button.FX.ActiveSelf);
-        Assert.Equal(badge, button.CountNotification.Shown);
+        Assert.Equal(badge > 0, button.CountNotification.SceneObject.ActiveSelf);
+        Assert.Equal(badge.ToString(System.Globalization.CultureInfo.InvariantCulture), button.CountNotification.CounterText.Value);
         Assert.Equal(new[] { false, true, false, false, false, false, false, false }, button.Artifacts.Select(a => a.ActiveSelf));
     }
 }

@@ -55,7 +55,9 @@ public class SocialManagerTests
         SocialJob.WorkerSource = () => null;
         var model = fx.App.AddGameModel();
         model._GameState = new GameStateVO { CurrentSelectedBet = 999_999 };
-        var notifications = new LocalNotificationsService();
+        var os = new Corvanel.Game.Tests.Scheduler.Notifications.RecordingNotificationProvider();
+        var notifications = new LocalNotificationsService(() => os);
+        notifications.Initialize(null);
         fx.App.Services.Register(notifications);
         var logic = fx.Start();
         logic.Update();
@@ -76,14 +78,18 @@ public class SocialManagerTests
         Assert.Equal(logic.Helper.GetMinBet(open.TournamentType), model._GameState.CurrentSelectedBet);
 
         logic.AddPlayerBet(500);
-        int setups = notifications.TournamentSetups;
+        logic.AddPlayerValue(800); // a win: the player now plays this tournament
+        os.Scheduled.Remove(LocalNotificationsService.SOCIAL_TOURNAMENT_ID);
         logic.ExitTournament();
         LocalStorage.Flush();
         Assert.Equal(ESocialState.IDLE, logic.State.state);
         Assert.Equal("", logic.CurrentTournament);
         Assert.Equal(1, LocalStorage.Load<TournamentData>(TournamentFixture.SaveId(open.TournamentType)).SpinsCount);
-        // Back in the lobby, the finished-tournament notification is planned again.
-        Assert.Equal(setups + 1, notifications.TournamentSetups);
+        // Back in the lobby, the finished-tournament notification is planned for the end of the one played.
+        var finished = os[LocalNotificationsService.SOCIAL_TOURNAMENT_ID];
+        Assert.Equal(("CORVANEL Slots", "Tournament finished!"), (finished.Title, finished.Text));
+        var played = logic.Data.Tournaments.First(t => t.IsUserPlaying);
+        Assert.Equal(DateTime.Now.AddSeconds(Math.Ceiling(played.TimeLeft) + 4), finished.ShowTime, TimeSpan.FromSeconds(5));
     }
 
     [Fact]

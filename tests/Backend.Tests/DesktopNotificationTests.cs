@@ -1,0 +1,77 @@
+using Corvanel.Backend.Client;
+
+namespace Corvanel.Backend.Tests;
+
+/// <summary>The desktop's notification schedule: kept across restarts, posted once when due, dropped when missed.</summary>
+public sealed class DesktopNotificationTests : IDisposable
+{
+    private readonly TempFolder m_Root = new();
+    private readonly List<DesktopNotificationProvider.Entry> m_Posted = new();
+    private DateTime m_Now = new(2026, 3, 11, 10, 0, 0);
+
+    public void Dispose() => m_Root.Dispose();
+
+    // A long interval: the tests post by hand.
+    private DesktopNotificationProvider Start()
+    {
+        var provider = new DesktopNotificationProvider(m_Root.Path, m_Posted.Add, () => m_Now, TimeSpan.FromHours(1));
+        provider.Initialize();
+        return provider;
+    }
+
+    [Fact]
+    public void The_schedule_and_its_cancels_survive_a_restart()
+    {
+        using (var first = Start())
+        {
+            first.SendNotification(9000, "League soon ends", "Try to reach top positions for best rewards!", m_Now.AddHours(8));
+            first.SendNotification(2000, "", "", m_Now.AddDays(2));
+            first.SendNotification(5000, "a", "b", m_Now.AddHours(3));
+            first.Cancel(5000);
+            first.SendNotification(9000, "League soon ends", "again", m_Now.AddHours(9)); // same id: replaced
+        }
+        using var second = Start();
+        Assert.Equal(
+            new[]
+            {
+                new DesktopNotificationProvider.Entry(2000, "", "Let's play!", m_Now.AddDays(2)),
+                new DesktopNotificationProvider.Entry(9000, "League soon ends", "again", m_Now.AddHours(9)),
+            },
+            second.Scheduled);
+        second.CancelAll();
+        using var third = Start();
+        Assert.Empty(third.Scheduled);
+        Assert.False(File.Exists(Path.Join(m_Root.Path, DesktopNotificationProvider.FileName + ".tmp")));
+    }
+
+    [Fact]
+    public void A_due_notification_is_posted_once_and_one_missed_while_closed_is_not_shown()
+    {
+        using (var first = Start())
+        {
+            first.SendNotification(1000, "Custom title", "Let's play!", m_Now.AddSeconds(10));
+            first.SendNotification(7000, "", "", m_Now.AddDays(1));
+            first.PostDue();
+            Assert.Empty(m_Posted);
+            m_Now = m_Now.AddSeconds(10);
+            first.PostDue();
+            first.PostDue();
+            Assert.Equal(new[] { 1000 }, m_Posted.Select(e => e.Id));
+        }
+        m_Now = m_Now.AddDays(2); // the game was closed when 7000 fell due
+        using var second = Start();
+        second.PostDue();
+        Assert.Single(m_Posted);
+        Assert.Empty(second.Scheduled);
+    }
+
+    [Fact]
+    public void A_damaged_schedule_file_starts_empty()
+    {
+        File.WriteAllText(Path.Join(m_Root.Path, DesktopNotificationProvider.FileName), "{not json");
+        using var provider = Start();
+        Assert.Empty(provider.Scheduled);
+        provider.SendNotification(4000, "CORVANEL Slots", "Tournament finished!", m_Now.AddMinutes(1));
+        Assert.Single(provider.Scheduled);
+    }
+}
