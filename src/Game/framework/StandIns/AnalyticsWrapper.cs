@@ -45,6 +45,9 @@ public class AnalyticsWrapper : Behaviour
     /// <summary>A finished weekly league: "popup_type", "insta_promo", "player_reward", "tournament_start"; sends nothing.</summary>
     public static void TrackWeeklyLeagueFinished(string popupType, bool instaPromoted, long playerReward, DateTime tournamentStart) { }
 
+    /// <summary>The legacy tutorial step event ("show_" and the step's class); sends nothing.</summary>
+    public static void TrackTutorialStep(string step) { }
+
     /// <summary>"button_click" with the button name.</summary>
     public static void TrackButtonClick(string buttonName) { }
 
