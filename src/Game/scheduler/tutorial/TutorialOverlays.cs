@@ -17,13 +17,13 @@ namespace Corvanel.Game.Tutorial
         public readonly record struct Overlay(string Name, float X, float Y, float W, float H, string Text);
 
         // Controls of the reference layout the holes sit over.
-        private static readonly Rect SpinButton = new(392f, -222f, 120f, 80f);
+        private static readonly Rect SpinButton = new(384f, -218f, 150f, 64f);
         private static readonly Rect RiskButton = new(258f, -222f, 100f, 64f);
-        private static readonly Rect HomeButton = new(-438f, 240f, 64f, 52f);
+        private static readonly Rect HomeButton = new(345f, 238f, 90f, 46f);
         private static readonly Rect KingdomButton = new(-300f, -218f, 150f, 90f);
         private static readonly Rect FirstMachine = new(-250f, 20f, 210f, 260f);
         private static readonly Rect ShopButton = new(300f, 240f, 120f, 52f);
-        private static readonly Rect PiggyButton = new(160f, 240f, 72f, 56f);
+        private static readonly Rect PiggyButton = new(274f, 232f, 64f, 56f);
         private static readonly Rect QuestsButton = new(-150f, -218f, 120f, 90f);
         private static readonly Rect DailyBonus = new(-160f, 20f, 220f, 220f);
         private static readonly Rect HourlyBonus = new(160f, 20f, 220f, 220f);
@@ -139,7 +139,7 @@ namespace Corvanel.Game.Tutorial
             var label = StartupArt.Label(root, "Instruction", overlay.Text, textX, textY, 400f, 60f, 24f, Color.White);
             label.RaycastTarget = false;
             var hand = HandSprite();
-            if (hand != null) StartupArt.Sprite(root, "Hand", hand, overlay.X + overlay.W / 2f, overlay.Y - overlay.H / 2f - 24f, 64f, 64f, Color.White);
+            if (hand != null) StartupArt.Sprite(root, "Hand", hand, overlay.X - overlay.W / 2f - 20f, overlay.Y - 16f, 64f, 64f, Color.White);
             return root;
         }
 

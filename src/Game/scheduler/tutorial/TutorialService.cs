@@ -25,6 +25,8 @@ namespace Corvanel.Game.Tutorial
         {
             var canvas = (context as ISlotGameContext)?.MainCanvas;
             CreateRoot(SettingsManager.TutorialSettings?.TutorialRoot, canvas);
+            var services = context?.ServiceLocator;
+            TutorialTesterKeys.Register(services?.Get<KeysService>(), this, services?.Get<Corvanel.Game.Service.CommandService>());
         }
 
         public void DeInitialize() { }
@@ -57,6 +59,8 @@ namespace Corvanel.Game.Tutorial
                 return;
             }
             view.RedrawBackground();
+            // Screens opened after start-up sit after the root: the overlay must cover them.
+            if (tutorialGo.Parent != null) tutorialGo.SiblingIndex = tutorialGo.Parent.ChildCount - 1;
             WAIT_ACTION.ResetInstruction();
             view.VIEW_PORT_CLICK.AddListener(WAIT_ACTION.SetDone);
             instance.SetActive(true);

@@ -38,7 +38,7 @@ public sealed class TutorialOverlayTests : IDisposable
     public void A_tap_beside_the_hole_does_nothing_and_one_in_it_ends_the_overlay_without_reaching_the_control_under_it()
     {
         // The spin button's hole, over a button of the screen behind the overlay.
-        var under = StartupArt.Button(m_Ui.Holder.SceneObject, "Spin", "SPIN", 392f, -222f, 120f, 80f, Color.White);
+        var under = StartupArt.Button(m_Ui.Holder.SceneObject, "Spin", "SPIN", 384f, -218f, 150f, 64f, Color.White);
         int pressed = 0;
         under.OnClick.AddListener(() => pressed++);
         Task shown;
@@ -46,10 +46,10 @@ public sealed class TutorialOverlayTests : IDisposable
         m_Ui.Frames(20);
 
         Tap(OnScreen(0f, 0f));
-        Tap(OnScreen(392f, -100f));
+        Tap(OnScreen(384f, -100f));
         Assert.False(shown.IsCompleted);
 
-        Tap(OnScreen(392f, -222f));
+        Tap(OnScreen(384f, -218f));
         m_Ui.Frames();
 
         Assert.True(shown.IsCompleted);
