@@ -80,7 +80,7 @@ public static class SlotScreenBench
     }
 
     /// <summary>The screen as the game lays it out: backdrop, machine, bar and the gamble in the 960 x 540 space.</summary>
-    private static (BottomBar Bar, DoubleWinCardsPopup Popup) Build(SceneObject canvas)
+    internal static (BottomBar Bar, DoubleWinCardsPopup Popup) Build(SceneObject canvas)
     {
         var back = SceneObject.CreateUI("Background", canvas);
         back.RectTransform.Stretch();

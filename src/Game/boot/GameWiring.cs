@@ -70,6 +70,8 @@ public static class GameWiring
 
         // The popup scheduler's service.
         Corvanel.Game.Commands.SchedulerServices.MakeCommandService = () => new Corvanel.Game.Service.CommandService();
+        // The tutorial's root and overlay templates.
+        Corvanel.Game.Tutorial.TutorialOverlays.Register();
 
         // The weekly league fills its slot of the service container.
         Corvanel.Social.LeagueStartup.Register();

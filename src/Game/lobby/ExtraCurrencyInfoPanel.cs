@@ -25,12 +25,12 @@ public class ExtraCurrencyInfoPanel : Behaviour
     private DodadTopScript _dodadTop;
     private Sequence _autoHideSeq;
     private Tween _fillTween;
-    private TutorialService m_TutorialService;
+    private Corvanel.Game.Tutorial.ITutorialState m_TutorialService;
 
     public bool IsShown => _isShown;
     public bool IsEnabled => _isEnabled;
 
-    private TutorialService Tutorials => m_TutorialService ??= MainContextBootstrap.Instance?.ServiceLocator?.Get<TutorialService>();
+    private Corvanel.Game.Tutorial.ITutorialState Tutorials => m_TutorialService ??= MainContextBootstrap.Instance?.ServiceLocator?.Get<Corvanel.Game.Tutorial.ITutorialState>();
 
     private bool m_Listening;
 

@@ -65,7 +65,7 @@ public class MainMenuScreenView : ScreenView
     private IVipService m_VipService;
     private Corvanel.Game.INotificationsCounter m_NotificationsCounterService;
     private Corvanel.Game.Quests.ISlotQuests m_QuestService;
-    private TutorialService m_TutorialService;
+    private Corvanel.Game.Tutorial.ITutorialState m_TutorialService;
 
     protected override void Awake()
     {
@@ -101,7 +101,7 @@ public class MainMenuScreenView : ScreenView
         m_VipService ??= locator.Get<IVipService>();
         m_NotificationsCounterService ??= locator.Get<Corvanel.Game.INotificationsCounter>();
         m_QuestService ??= locator.Get<Corvanel.Game.Quests.ISlotQuests>();
-        m_TutorialService ??= locator.Get<TutorialService>();
+        m_TutorialService ??= locator.Get<Corvanel.Game.Tutorial.ITutorialState>();
     }
 
     protected override void OnEnable()

@@ -1,3 +1,4 @@
+using Corvanel.Game.Tutorial;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Inventory;

@@ -1,3 +1,4 @@
+using Corvanel.Game.Tutorial;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Commands;

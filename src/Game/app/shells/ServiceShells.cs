@@ -18,11 +18,6 @@ public abstract class StartedServiceShell : ServiceShell, IStarteable
     public void OnStart() => Started = true;
 }
 
-[Corvanel.Framework.StandIn(17, "popup scheduler")]
-public class TutorialService : ServiceShell
-{
-    public bool IsTutorialRunning { get; set; }
-}
 [Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public class SpecialOfferManager : ServiceShell { }
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]

@@ -71,7 +71,7 @@ namespace Assets.Main.src.game.SlotEngine
         private RectTransform m_EnableOnActiveRectTransform;
         private bool m_IsShowingInfo;
         private Corvanel.Framework.Visuals.DynamicMaterial.DynamicMaterial m_IconDynamicMaterialWhenDisabled;
-        private TutorialService m_TutorialService;
+        private Corvanel.Game.Tutorial.ITutorialState m_TutorialService;
         private Routine m_InfoRoutine;
 
         public ArtifactItem ArtifactData => m_ArtifactData;
@@ -79,7 +79,7 @@ namespace Assets.Main.src.game.SlotEngine
 
         public void Init(float x, float y, ArtifactSettingID artifactSettingsID, MegaSlotFeatureGameVo data, MegaSlotFeatureGame megaSlotFeatureGame)
         {
-            m_TutorialService = MainContextBootstrap.Instance?.ServiceLocator?.Get<TutorialService>();
+            m_TutorialService = MainContextBootstrap.Instance?.ServiceLocator?.Get<Corvanel.Game.Tutorial.ITutorialState>();
             m_MegaSlotFeatureGame = megaSlotFeatureGame;
             m_ArtifactId = artifactSettingsID;
             m_ArtifactsSettings = artifactSettingsID.GetSettings();

@@ -246,14 +246,14 @@ public class MegaSlotButton : Behaviour, IMegaSlotActiveView
     public CurrencyGUI CurrencyGUI;
     public Button Button;
     private List<string> m_MegaSlotArtifactsIds = new();
-    private TutorialService m_TutorialService;
+    private Corvanel.Game.Tutorial.ITutorialState m_TutorialService;
     private bool m_Active;
 
     public bool IsActiveView => m_Active;
 
     protected override void Awake()
     {
-        m_TutorialService = MainContextBootstrap.Instance?.ServiceLocator?.Get<TutorialService>();
+        m_TutorialService = MainContextBootstrap.Instance?.ServiceLocator?.Get<Corvanel.Game.Tutorial.ITutorialState>();
         m_MegaSlotArtifactsIds = SettingsManager.InventorySettings?.ArtifactsSettings?.GetChildren() ?? new List<string>();
         Button?.OnClick.AddListener(OnClick);
         RefreshButtonNotifications();

@@ -29,7 +29,7 @@ namespace Assets.Main.src.game.engines.social
 
         public SocialLogic Logic;
         public bool IsInitialized;
-        private TutorialService m_TutorialService;
+        private Corvanel.Game.Tutorial.ITutorialState m_TutorialService;
         private LocalNotificationsService m_LocalNotificationsService;
         private ScreenHolder m_Holder;
 
@@ -69,7 +69,7 @@ namespace Assets.Main.src.game.engines.social
                 m_Holder.SIGNAL_SCREEN_CHANGED.AddListener(OnScreenChanged);
                 m_Holder.SIGNAL_CLOSE_POPUP.AddListener(OnPopupClosed);
             }
-            m_TutorialService = Locator?.Get<TutorialService>();
+            m_TutorialService = Locator?.Get<Corvanel.Game.Tutorial.ITutorialState>();
             var time = TimeManager.Current;
             if (time == null) return;
             foreach (var tournament in Logic.Data.Tournaments.ToArray())

@@ -124,7 +124,7 @@ namespace Assets.Main.src.game.SlotEngine
         public readonly Signal OnBetChanged = new();
         public readonly Signal OnCollectingEnd = new();
         public readonly Signal<SlotState> OnSlotStateEnter = new();
-        public TutorialService m_TutorialService;
+        public Corvanel.Game.Tutorial.ITutorialState m_TutorialService;
         public Corvanel.Game.Commands.ICommandService m_CommandService;
         private WaitForAllImportantCommands m_Token;
 
@@ -217,7 +217,7 @@ namespace Assets.Main.src.game.SlotEngine
             MasterEngineRunning = new MasterEngineRunningAction(this);
             MasterEngineSpinAction = new MasterEngineSpinAction(this);
             var locator = MainContextBootstrap.Instance?.ServiceLocator;
-            m_TutorialService = locator?.Get<TutorialService>();
+            m_TutorialService = locator?.Get<Corvanel.Game.Tutorial.ITutorialState>();
             m_CommandService = locator?.Get<Corvanel.Game.Commands.ICommandService>();
             ProfileHelper.ReportOpenSlot(SlotId);
             Bet = ProfileHelper.GetLastUsedBet(SlotId);

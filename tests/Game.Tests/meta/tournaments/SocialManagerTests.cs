@@ -1,3 +1,4 @@
+using Corvanel.Game.Tutorial;
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.engines.social;
 using Corvanel.Engine;

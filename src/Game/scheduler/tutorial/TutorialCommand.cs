@@ -1,0 +1,110 @@
+using Assets.Main.src.game.SlotEngine;
+using Corvanel.Engine;
+using Corvanel.Framework.Commands;
+using Corvanel.Framework.Conditions;
+using Corvanel.Framework.Core;
+using Corvanel.Game.Commands;
+using Corvanel.Game.Service;
+using Corvanel.Game.User;
+using Ostrevinal.Settings;
+
+namespace Corvanel.Game.Tutorial
+{
+    /// <summary>
+    /// A tutorial step: a blocking, important command of the scheduler whose routine drives the real screens and
+    /// shows overlays between its actions. The frame around the routine turns the running flag and the back key
+    /// and publishes the step's start and end.
+    /// </summary>
+    public abstract class TutorialCommand : Command
+    {
+        protected ScreenHolder m_ScreenHolder;
+        protected UserProfile m_UserProfile;
+        protected TutorialService m_TutorialService;
+
+        /// <summary>The last run of the frame, for the tester menu and the tests.</summary>
+        internal Task Running { get; private set; } = Task.CompletedTask;
+
+        protected TutorialCommand(int priority, CommandCategories[] categories, Condition condition, bool repeatable)
+            : base(priority, categories.ToHashStrings(), repeatable, blocking: true, canBeForceClosed: false, forceExecute: false, important: true)
+        {
+            m_Condition = condition;
+        }
+
+        protected override void OnSetContexts(ILocator<object> locator)
+        {
+            m_ScreenHolder = locator.Get<ScreenHolder>();
+            m_TutorialService = locator.Get<TutorialService>();
+            m_UserProfile = locator.Get<UserProfile>();
+        }
+
+        protected override void OnExecute()
+        {
+            AnalyticsWrapper.TrackTutorialStep("show_" + m_TypeName);
+            Messages.Publish(ChannelId.TUTORIAL_SHOWN, m_TypeName);
+            Running = Process();
+        }
+
+        // The closing actions run however the routine ends: a failed step must not leave the back key off, the
+        // flag on and the scheduler taken for the rest of the run.
+        private Task Process()
+        {
+            if (m_TutorialService != null) m_TutorialService.IsTutorialRunning = true;
+            m_ScreenHolder?.DisableBackButtonTutorial(true);
+            return CommandFlow.Run(this, nameof(ProcessTutorial), Step, Close);
+        }
+
+        private Task Step()
+        {
+            var engine = LevelScreenView.Instance?.CurrentLevelEngine;
+            if (engine != null) engine.StopAutoSpin();
+            return ProcessTutorial();
+        }
+
+        private void Close()
+        {
+            m_ScreenHolder?.DisableBackButtonTutorial(false);
+            if (m_TutorialService != null) m_TutorialService.IsTutorialRunning = false;
+            Finish();
+            Messages.Publish(ChannelId.TUTORIAL_FINISHED, m_TypeName);
+        }
+
+        /// <summary>The step's own routine.</summary>
+        protected virtual Task ProcessTutorial() => MainLoop.NextFrame();
+
+        /// <summary>Shows one overlay and completes after the tap in its hole; at once for an empty reference.</summary>
+        protected Task ShowTutorial(TemplateReference template)
+        {
+            if (template == null || !template.Exists || m_TutorialService == null) return Task.CompletedTask;
+            return m_TutorialService.ShowTutorialOverlay(template);
+        }
+
+        /// <summary>Saves the progress a step has just written into the profile's tutorial record.</summary>
+        protected void SaveProgress(Action<TutorialData> write)
+        {
+            write(m_UserProfile.TutorialsManager.Data);
+            m_UserProfile.IncreaseSaveVersion();
+        }
+    }
+
+    /// <summary>A step that runs guided spins of the open machine.</summary>
+    public abstract class TutorialSpinCommand : TutorialCommand
+    {
+        protected TutorialSpinCommand(int priority, CommandCategories[] categories, Condition condition, bool repeatable)
+            : base(priority, categories, condition, repeatable) { }
+
+        /// <summary>
+        /// Waits for the end of the spin the caller has just pressed; a won spin shows the claim overlay, then the
+        /// spin button collects and the wait goes on until the machine is idle.
+        /// </summary>
+        protected async Task HandleSlotSpin(MasterEngine engine, TemplateReference claimOverlay)
+        {
+            await MainLoop.WaitUntil(() => !engine.MasterEngineSpinAction.KeepWaiting);
+            if (IsZero(engine.TotalWinMultiplier)) return;
+            await ShowTutorial(claimOverlay);
+            engine.SpinButtonClick();
+            await MainLoop.WaitUntil(() => !engine.MasterEngineRunning.KeepWaiting);
+        }
+
+        internal static bool IsZero(float m) => MathF.Abs(m) < MathF.Max(0.000001f * MathF.Abs(m), 8f * float.Epsilon);
+    }
+}
