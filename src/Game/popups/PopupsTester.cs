@@ -57,12 +57,15 @@ public class PopupsTester : Behaviour
         ("JokerFree", () => Show<JokerFriendFreeActionView>()),
     };
 
+    /// <summary>Entries of the popups of the layers above, which the composition root adds when the assembly loads.</summary>
+    public static List<(string Name, Action Open)> Added { get; } = new();
+
     protected override void Start()
     {
         if (!Platform.DeveloperMode) return;
         var keys = MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>();
         if (keys == null || keys.Groups.ContainsKey(Group)) return;
-        foreach (var (name, open) in Entries) keys.RegisterGenericKey(Group, name, open);
+        foreach (var (name, open) in Entries.Concat(Added)) keys.RegisterGenericKey(Group, name, open);
     }
 
     protected override void Update()

@@ -45,6 +45,9 @@ public class AnalyticsWrapper : Behaviour
     /// <summary>"button_click" with the button name.</summary>
     public static void TrackButtonClick(string buttonName) { }
 
+    /// <summary>"vip_claim" with the tier whose one-time reward was claimed.</summary>
+    public static void TrackVipClaim(string tierName) { }
+
     /// <summary>Sets up the backends; the stand-in has none.</summary>
     public void InitializeAnalytics() { }
 
