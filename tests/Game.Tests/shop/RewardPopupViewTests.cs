@@ -218,6 +218,20 @@ public sealed class RewardPopupViewTests : IDisposable
     }
 
     [Fact]
+    public void The_wheel_booster_claim_closes_itself_and_the_popup_beneath_and_releases_the_hold_even_if_a_screen_fails_to_open()
+    {
+        CreditHeld(5_000);
+        Show<NewEconomyBonusPopup>(v => v.SetParams(1, "beneath"));
+        var view = Show<WheelBoosterActivatePopupView>();
+        // Where the kingdom's daily wheel has no screen of its own yet, opening it fails.
+        Record.Exception(view.ClaimButtonClick);
+        m_Fx.Frames(1);
+        Assert.False(m_Fx.Holder.IsPopupOpened<WheelBoosterActivatePopupView>());
+        Assert.False(m_Fx.Holder.IsPopupOpened<NewEconomyBonusPopup>());
+        Assert.Equal(5_000, Visible);
+    }
+
+    [Fact]
     public void The_jackpot_coins_collect_works_from_two_seconds_on_and_closes_itself_and_the_wheel_beneath()
     {
         var holder = new object();

@@ -199,9 +199,16 @@ public class WheelBoosterActivatePopupView : ScreenView
         var holder = Holder ?? ScreenHolder.Instance;
         holder?.CloseLastPopup(true);
         holder?.CloseLastPopup(true);
-        holder?.ShowScreen<KingdomScreenView>();
-        holder?.ShowScreen<DailyBonusScreenView>();
-        ProfileHelper.ReleaseDelayedCurrency(ProfileHelper.UniversalHolder, true);
+        try
+        {
+            holder?.ShowScreen<KingdomScreenView>();
+            holder?.ShowScreen<DailyBonusScreenView>();
+        }
+        finally
+        {
+            // A screen that fails to open must not keep the top bar behind for the rest of the run.
+            ProfileHelper.ReleaseDelayedCurrency(ProfileHelper.UniversalHolder, true);
+        }
     }
 
     public override void NavigationBackClicked() => ClaimButtonClick();

@@ -28,11 +28,12 @@ public static class RewardPopupsTester
         if (!PopupsTester.Added.Contains(Entries[0])) PopupsTester.Added.AddRange(Entries);
     }
 
-    /// <summary>As a purchase ends: the coins credited under the universal holder, then the scheduler asked for the reward.</summary>
+    /// <summary>As a purchase ends: the coins and extras credited under the universal holder, then the scheduler asked for the reward.</summary>
     public static void PurchaseReward()
     {
-        ProfileHelper.AddCoinCurrency(SAMPLE_COINS, ProfileHelper.UniversalHolder);
         var product = new GameProductVo { GameProductId = "tester_coins", CategoryId = ProductCategoryIds.CATEGORY_SHOP, ExtraCurrency = Extras() };
+        ProfileHelper.AddCoinCurrency(SAMPLE_COINS, ProfileHelper.UniversalHolder);
+        foreach (var item in product.ExtraCurrency.m_List) ProfileHelper.AddCurrencyByType(item.ID, item.Count, ProfileHelper.UniversalHolder);
         Messages.Publish(ChannelId.SHOW_PURCHASE_REWARD, SAMPLE_COINS, product, "Thank you for your purchase!");
     }
 
