@@ -90,6 +90,9 @@ public static class GameWiring
         // The profile's paid wheel prices its segments with the shop's offer choice.
         ShopSeams.Register(new ShopProductChoice());
 
+        // The reward popups' tester entries.
+        RewardPopupsTester.Register();
+
         // The tester console opens the tools' frame meter.
         ServiceKeyView.ShowFrameMeter = FpsMeter.AddTo;
     }
@@ -103,6 +106,8 @@ public static class GameWiring
         // The lobby opens the families' machines too once the start-up runs.
         MachineRoad.IsPlayable = Assets.Main.src.game.machines.FamilyRoad.IsPlayable;
         PopupsStartup.InitScripts(bootstrap);
+        // The daily-wheel booster's notice, for this run.
+        AppScreens.ShowWheelBoosterActivatePopup = () => ScreenHolder.Instance?.ShowScreen<WheelBoosterActivatePopupView>();
         SlotStartup.InitScripts(bootstrap);
         // The player's picture before a login is an anonymous opponent's; the social tournaments' manager starts them
         // once the definitions hold their constants.

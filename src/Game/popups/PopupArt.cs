@@ -111,6 +111,14 @@ public static class PopupArt
         return Tweens.To(() => rt.LocalScale, s => rt.LocalScale = s, Vector3.One, duration).SetEase(Ease.OutBack).SetTarget(rt);
     }
 
+    /// <summary>From the panel's present scale (its template's starting one) to 1 in 0.5 s, out-back.</summary>
+    public static Tween GrowIn(SceneObject panel)
+    {
+        var t = panel.Transform;
+        Tweens.Kill(t);
+        return Tweens.To(() => t.LocalScale, s => t.LocalScale = s, Vector3.One, 0.5f).SetEase(Ease.OutBack).SetTarget(t);
+    }
+
     /// <summary>A panel moved on its local y from a start to 0, after a delay, out-back.</summary>
     public static Tween SlideY(SceneObject panel, float fromY, float duration, float delay)
     {

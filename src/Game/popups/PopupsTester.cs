@@ -57,12 +57,15 @@ public class PopupsTester : Behaviour
         ("JokerFree", () => Show<JokerFriendFreeActionView>()),
     };
 
+    /// <summary>Entries of the popups of the layers above, which the composition root adds when the assembly loads.</summary>
+    public static List<(string Name, Action Open)> Added { get; } = new();
+
     protected override void Start()
     {
         if (!Platform.DeveloperMode) return;
         var keys = MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>();
         if (keys == null || keys.Groups.ContainsKey(Group)) return;
-        foreach (var (name, open) in Entries) keys.RegisterGenericKey(Group, name, open);
+        foreach (var (name, open) in Entries.Concat(Added)) keys.RegisterGenericKey(Group, name, open);
     }
 
     protected override void Update()
@@ -134,11 +137,11 @@ public class PopupsTesterView : ScreenView
     {
         var (root, view, panel) = PopupArt.Popup<PopupsTesterView>("POPUPS", 820f, 440f);
         var grid = PopupArt.Place(panel, "Grid", 0f, -10f, 780f, 360f);
-        var entries = PopupsTester.Entries;
+        var entries = PopupsTester.Entries.Concat(PopupsTester.Added).ToList();
         for (int i = 0; i < entries.Count; i++)
         {
             var (name, open) = entries[i];
-            var button = PopupArt.Button(grid, name, name.ToUpperInvariant(), -300f + (i % 5) * 150f, 150f - (i / 5) * 64f, 140f, 54f, i % 2 == 0 ? "purple" : "blue");
+            var button = PopupArt.Button(grid, name.Replace(" ", ""), name.ToUpperInvariant(), -325f + (i % 6) * 130f, 155f - (i / 6) * 54f, 124f, 46f, i % 2 == 0 ? "purple" : "blue");
             button.OnClick.AddListener(() =>
             {
                 view.ClosePopup(true);

@@ -38,7 +38,17 @@ public class BonusRewardView : ScreenView
         view.m_BaseRewardValue.SceneObject.AddComponent<RewardPulse>();
         var plate = PopupArt.Img(panel, "Plate", PopupSprites.AmountPlate, 0f, -15f, 420f, 76f, sliced: true).SceneObject;
         view.m_MainRewardValue = PopupArt.Number(plate, "m_MainRewardValue", 0f, 0f, 400f, 64f, 44f, PopupArt.Gold);
-        var rows = PopupArt.Place(panel, "Rows", 0f, -85f, 560f, 60f);
+        AddCurrencyRows(view, panel, -85f);
+        view.m_CollectButton = PopupArt.Button(panel, "m_CollectButton", "COLLECT", 0f, -160f, 220f, 62f);
+        view.m_DoubleButton = PopupArt.Button(panel, "m_DoubleButton", "DOUBLE", 200f, -160f, 150f, 56f, "gold");
+        view.m_SpeedUpButton = PopupArt.Button(panel, "m_SpeedUpButton", ">>", 250f, 180f, 70f, 48f, "blue");
+        return root;
+    }
+
+    /// <summary>The row of extra-currency and booster rows under the amount, centred at that height.</summary>
+    public static void AddCurrencyRows(BonusRewardView view, SceneObject panel, float y)
+    {
+        var rows = PopupArt.Place(panel, "Rows", 0f, y, 560f, 60f);
         var layout = rows.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 10f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -46,10 +56,6 @@ public class BonusRewardView : ScreenView
         layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
         view.m_ExtraCurrencyPrefab = Templates.Instantiate(CurrencyRowTemplate, rows).GetComponent<CurrencyGUI>();
         view.m_BoosterPrefab = Templates.Instantiate(CurrencyRowTemplate, rows).GetComponent<CurrencyGUI>();
-        view.m_CollectButton = PopupArt.Button(panel, "m_CollectButton", "COLLECT", 0f, -160f, 220f, 62f);
-        view.m_DoubleButton = PopupArt.Button(panel, "m_DoubleButton", "DOUBLE", 200f, -160f, 150f, 56f, "gold");
-        view.m_SpeedUpButton = PopupArt.Button(panel, "m_SpeedUpButton", ">>", 250f, 180f, 70f, 48f, "blue");
-        return root;
     }
 
     /// <summary>The tester's sample: a daily-coins reward of 1,500,000 coins, 25 gems and an hour of gem booster.</summary>

@@ -171,7 +171,8 @@ public sealed class CommandServiceTests : IDisposable
     [MemberData(nameof(Channels))]
     public void Each_message_processes_its_category_and_none_after_the_service_is_deinitialised(string channel, CommandCategories category)
     {
-        F.Add(F.Probe("p", s_All));
+        // Above every one-shot a message makes, so the probe runs first whatever the message registers.
+        F.Add(new ProbeCommand("p", F.Log, s_All, priority: int.MaxValue) { FinishAtOnce = true });
         Publish(channel);
         F.Service.DeInitialize();
         Publish(channel);

@@ -24,6 +24,8 @@ public class SpecialOfferManager : ServiceShell { }
 public class AdsService : ServiceShell, IUpdateable, IApplicationState
 {
     public AdsService(object canvasScaler) { }
+    /// <summary>Shows the placement's interstitial when one is ready; none ever is yet.</summary>
+    public bool ShowInterstitial(string placement) => false;
     public void OnUpdate() { }
     public void ApplicationPause(bool pause) { }
     public void ApplicationFocus(bool focus) { }

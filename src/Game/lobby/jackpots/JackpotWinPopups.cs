@@ -152,18 +152,40 @@ namespace Assets.Main.src.app.screens.jackpot.popups
     }
 }
 
-/// <summary>The coins a wheel's coin segment paid, until the shop's popup lands.</summary>
-[ScreenViewPath("JackpotCoinsWinPopUp")]
-[Corvanel.Framework.StandIn(16, "shop, purchases, offers and piggy bank")]
+/// <summary>
+/// The coins a wheel's coin segment paid, counted up in 2 s after the panel scales in; collect works from 2 s on. The
+/// wheel credited them under its holder, so the collect only carries them to the top bar.
+/// </summary>
+[ScreenViewPath(ScreenPaths.JackpotCoinsWinPopView)]
 public class JackpotCoinsWinPopView : Assets.Main.src.app.screens.jackpot.popups.JackpotPrizePopup
 {
+    public Button ClaimButton => _Collect;
+
+    private Routine m_Sequence;
+
     public void SetParams(long winCredits, int freeSpins, object holder)
     {
-        CoinsText?.SetNumber(0);
-        CoinsText?.SetNumberWithAnimation(winCredits, 2f, 0.5f);
         Store(winCredits, freeSpins, holder);
+        CoinsText?.SetPrefix("$");
+        if (_Collect != null) _Collect.Interactable = false;
+        m_Sequence?.Stop();
+        m_Sequence = StartRoutine(Sequence());
     }
 
-    [Template("JackpotCoinsWinPopUp")]
+    private System.Collections.IEnumerator Sequence()
+    {
+        if (Panel != null)
+        {
+            PopupArt.ScaleIn(Panel);
+            yield return Corvanel.Framework.Core.WaitFor.Seconds(0.5f);
+        }
+        CoinsText?.SetNumber(0);
+        CoinsText?.SetNumberWithAnimation(m_WinCredits, 2f);
+        if (EffectHelper.Instance is { IsDestroyed: false } effects) effects.ShowParticlesCoinsFall();
+        yield return Corvanel.Framework.Core.WaitFor.Seconds(2f);
+        if (_Collect != null) _Collect.Interactable = true;
+    }
+
+    [Template(ScreenPaths.JackpotCoinsWinPopView)]
     public static SceneObject Template() => Frame<JackpotCoinsWinPopView>("YOU WON!", out _);
 }

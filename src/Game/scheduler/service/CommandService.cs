@@ -53,7 +53,7 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
 
     /// <summary>The commands the bus messages make, one per row; a row stays empty until its command class exists, and
     /// its message then only processes the category.</summary>
-    public readonly RunTimeCommands RunTime = new();
+    public readonly RunTimeCommands RunTime = RunTimeRows.Make();
 
     /// <summary>The processor the commands run on; replaced at every start and reset.</summary>
     public CommandProcessor Processor => m_CommandProcessor;

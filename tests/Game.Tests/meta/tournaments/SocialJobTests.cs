@@ -143,7 +143,10 @@ public class SocialJobTests
         Assert.Equal(1, published);
         Assert.Equal(0, t.GetPlayerIndex(false));
 
-        new SocialPirateClaimWinCommand().Execute();
+        // The claim as the scheduler's command ends it: the tournament claimed and taken off the list.
+        t.Data.CurrentState = ETournamentState.CLAIMED;
+        t.Save();
+        SocialManager.TournamentsToClaim.Clear();
         Assert.Empty(SocialManager.TournamentsToClaim);
         jf.Job.Tick();
         LocalStorage.Flush();

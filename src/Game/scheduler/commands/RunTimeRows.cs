@@ -1,0 +1,28 @@
+using Corvanel.Framework.Conditions;
+using Corvanel.Game.Conditions;
+using Corvanel.Game.Service;
+
+namespace Corvanel.Game.Commands;
+
+/// <summary>The commands the command service makes when their bus messages arrive; each runs once.</summary>
+public static class RunTimeRows
+{
+    public static RunTimeCommands Make() => new()
+    {
+        EventStartPopup = gameEvent => new ShowGameEventPopUpCommand(CommandService.EVENT_START_PRIORITY,
+            [CommandCategories.ApplicationStarted, CommandCategories.EnterToMainScreen, CommandCategories.EventStarted], false,
+            new ANDCondition(OnScreens(typeof(MainMenuScreenView))), gameEvent, GameEventPopUpType.Start),
+        EventEndPopup = gameEvent => new ShowGameEventPopUpCommand(CommandService.EVENT_END_PRIORITY,
+            [CommandCategories.EventFinished], false, new ANDCondition(), gameEvent, GameEventPopUpType.End),
+        PurchaseReward = (baseCredits, product, title) => new ShowPurchaseRewardScreenCommand(CommandService.REWARD_PRIORITY,
+            [CommandCategories.ShowPurchaseReward], false, null, baseCredits, product, title),
+        FreeSpinsReward = stats => new ShowFreeSpinsRewardCommand(CommandService.REWARD_PRIORITY,
+            [CommandCategories.FreeSpinsReward], false, null, stats),
+        BoosterExpired = boosterType => new ShowBoosterExpiredCommand(CommandService.BOOSTER_EXPIRED_PRIORITY,
+            [CommandCategories.ApplicationStarted, CommandCategories.BoosterExpired, CommandCategories.DailyCoinsPopupClosed, CommandCategories.EnterToMainScreen],
+            false, new ANDCondition(OnScreens(typeof(MainMenuScreenView), typeof(ShopPopupView))), boosterType),
+        // The weekly tutorial's row waits for the league's tutorial popup.
+    };
+
+    private static Condition OnScreens(params Type[] screens) => new ConditionTopScreenView(ConditionScreenType.Prerequisite, screens);
+}

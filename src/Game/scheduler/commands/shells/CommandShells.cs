@@ -1,0 +1,171 @@
+using Corvanel.Social;
+// Places of the subsystems the scheduler's commands reach that are not built yet. Delete each when its owner's real
+// type lands and point the command at that.
+using Assets.External_Assets.Utils.EditorAtributes;
+using Assets.Main.src.game.engines.social;
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Game.GameEvents;
+
+namespace Corvanel.Game.Commands
+{
+    /// <summary>A notice with one OK button: the shape of the stand-in screens below.</summary>
+    [Corvanel.Framework.StandIn(20, "tournaments")]
+    public static class NoticeArt
+    {
+        public static (SceneObject Root, T View, SceneObject Panel) Build<T>(string title, string message, out Button ok) where T : ScreenView, new()
+        {
+            var (root, view, panel) = PopupArt.Popup<T>(title, 560f, 320f, close: false);
+            PopupArt.Label(panel, "Message", message, 0f, 30f, 500f, 100f, 24f, PopupArt.Cream);
+            ok = PopupArt.Button(panel, "OkButton", "OK", 0f, -100f, 200f, 64f);
+            return (root, view, panel);
+        }
+    }
+
+    /// <summary>The out-of-coins offer: keep waiting, or go to the hourly bonus. Waiting lasts until the player chooses.</summary>
+    [ScreenViewPath(ScreenPaths.NoCreditsMetaAdOffer)]
+    [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
+    public class NoCreditsMetaAdOffer : ScreenView, ICustomActionWaiter
+    {
+        public Button WaitButton, HourlyButton;
+        public bool GoToHourly { get; private set; }
+        private bool m_Waiting;
+
+        public bool KeepWaiting => m_Waiting;
+
+        protected override void OnInitialize()
+        {
+            WaitButton?.OnClick.AddListener(() => Choose(false));
+            HourlyButton?.OnClick.AddListener(() => Choose(true));
+        }
+
+        protected override void OnShow()
+        {
+            GoToHourly = false;
+            m_Waiting = true;
+        }
+
+        public void Choose(bool hourly)
+        {
+            GoToHourly = hourly;
+            m_Waiting = false;
+            ClosePopup(true);
+        }
+
+        public override void NavigationBackClicked() => Choose(false);
+
+        protected override void OnClose() => m_Waiting = false;
+
+        [Template(ScreenPaths.NoCreditsMetaAdOffer)]
+        public static SceneObject Build()
+        {
+            var (root, view, panel) = NoticeArt.Build<NoCreditsMetaAdOffer>("OUT OF COINS", "Wait for more coins, or take the hourly bonus now.", out var ok);
+            view.WaitButton = ok;
+            view.WaitButton.SceneObject.Transform.LocalPosition = new System.Numerics.Vector3(-120f, -100f, 0f);
+            view.HourlyButton = PopupArt.Button(panel, "HourlyButton", "HOURLY", 120f, -100f, 200f, 64f, "gold");
+            return root;
+        }
+    }
+
+    /// <summary>The weekly league as its claim command needs it: the controller of the finished week and its claim.</summary>
+    [Corvanel.Framework.StandIn(20, "tournaments")]
+    public class WeeklyLeague
+    {
+        public object CurrentController;
+        public Action ClaimFinished = () => { };
+
+        /// <summary>The league of the weekly service; the stand-in has one empty league.</summary>
+        public static WeeklyLeague Of(WeeklyTournamentService service) => s_League.Value ??= new WeeklyLeague();
+
+        private static readonly RunStatic<WeeklyLeague> s_League = new(nameof(WeeklyLeague));
+    }
+
+    [ScreenViewPath(ScreenPaths.WeeklyTournamentResultScreen)]
+    [Corvanel.Framework.StandIn(20, "tournaments")]
+    public class WeeklyTournamentResultScreen : ScreenView<WeeklyTournamentResultScreen, object, Action>
+    {
+        public Action m_OnClaim;
+
+        public override void Setup(object controller, Action onClaim) => m_OnClaim = onClaim;
+
+        protected override void OnClose() => m_OnClaim?.Invoke();
+
+        [Template(ScreenPaths.WeeklyTournamentResultScreen)]
+        public static SceneObject Build()
+        {
+            var (root, view, _) = NoticeArt.Build<WeeklyTournamentResultScreen>("WEEKLY LEAGUE", "The week is over.", out var ok);
+            ok.OnClick.AddListener(() => view.ClosePopup(true));
+            return root;
+        }
+    }
+
+    [ScreenViewPath(ScreenPaths.WeeklyTournamentTierChangeView)]
+    [Corvanel.Framework.StandIn(20, "tournaments")]
+    public class WeeklyTournamentTierChangeView : ScreenView<WeeklyTournamentTierChangeView, WeeklyTournamentService>
+    {
+        public override void Setup(WeeklyTournamentService service) { }
+
+        [Template(ScreenPaths.WeeklyTournamentTierChangeView)]
+        public static SceneObject Build()
+        {
+            var (root, view, _) = NoticeArt.Build<WeeklyTournamentTierChangeView>("LEAGUE TIER", "Your league for the new week.", out var ok);
+            ok.OnClick.AddListener(() => view.ClosePopup(true));
+            return root;
+        }
+    }
+
+    /// <summary>A social tournament's win popup: the player's place, the tournament and the claim to run.</summary>
+    [Corvanel.Framework.StandIn(20, "tournaments")]
+    public abstract class SocialWinPopupViewBase : ScreenView
+    {
+        public abstract void SetParams(int playerIndex, TournamentController tournament, Action onClaim);
+    }
+
+    /// <summary>
+    /// The social tournament manager as the claim command reads it: its logic, the finished tournaments waiting for
+    /// their claim and the social game event of first places.
+    /// </summary>
+    [Corvanel.Framework.StandIn(20, "tournaments")]
+    public class SocialClaims
+    {
+        private static readonly RunStatic<SocialClaims> s_Instance = new(nameof(SocialClaims));
+        public static SocialClaims Instance { get => s_Instance.Value ??= new SocialClaims(); set => s_Instance.Value = value; }
+
+        public SocialLogic Logic => SocialLogic.Current;
+
+        /// <summary>The tournament the player plays now; none outside one.</summary>
+        public string CurrentTournamentId;
+
+        /// <summary>The manager's list of finished tournaments waiting for their claim.</summary>
+        public List<TournamentController> TournamentsToClaim => Assets.Main.src.game.engines.social.SocialManager.TournamentsToClaim;
+
+        /// <summary>The types of the tournaments won at first place while the social event runs; none without it.</summary>
+        public List<string> SocialGameEventFinishedTournaments;
+
+        /// <summary>Saves the game events (with force).</summary>
+        public Action SaveGameEvents = () => { };
+    }
+
+    /// <summary>The game event service as the event popup and purchase commands use it.</summary>
+    [Corvanel.Framework.StandIn(19, "game events")]
+    public class GameEventPopups
+    {
+        private static readonly RunStatic<GameEventPopups> s_Instance = new(nameof(GameEventPopups));
+        public static GameEventPopups Instance { get => s_Instance.Value ??= new GameEventPopups(); set => s_Instance.Value = value; }
+
+        /// <summary>The event's settings; none for an event without them.</summary>
+        public Func<GameEvent, IGameEventPopupSettings> SettingsOf = _ => null;
+
+        /// <summary>The event's id.</summary>
+        public Func<GameEvent, string> EventIdOf = e => e?.SlotID;
+
+        /// <summary>Sets the event's saved status to seen and saves the events without force.</summary>
+        public Action<GameEvent> MarkSeen = _ => { };
+
+        /// <summary>The event whose offer was bought last; cleared once its reward has shown.</summary>
+        public GameEvent PurchasedEvent;
+
+        /// <summary>The active event of that settings id, or none.</summary>
+        public Func<string, GameEvent> FindActiveEvent = _ => null;
+    }
+}
