@@ -8,9 +8,3 @@ public interface ICommandService
     /// <summary>Runs at once the category's first command whose condition holds, when nothing runs; true if one started.</summary>
     bool ProcessCommandsNow(HashString category);
 }
-
-/// <summary>How the composition root makes the scheduler's service; the wiring fills it when the assembly loads.</summary>
-public static class SchedulerServices
-{
-    public static Func<IService> MakeCommandService { get; set; }
-}

@@ -14,8 +14,8 @@ public static class GameServiceList
         var time = TimeManager.Current ?? TimeManager.CreateTimeManager(UserProfile.Instance?.ModulesManager.Data.TimeManagerState, InternetChecker.Instance?.ServerTimeUtc);
         return new IService[]
         {
-            Corvanel.Game.Commands.SchedulerServices.MakeCommandService(), new ModificatorService(), new VipService(), new BoosterService(), new Corvanel.Game.Tutorial.TutorialService(),
-            ServiceFactories.Create(Corvanel.Social.LeagueStartup.ServiceSlot), new SpecialOfferManager(), new AdsService(CanvasScalerCustom.Instance), new DynamicFpsService(),
+            new Corvanel.Game.Service.CommandService(), new ModificatorService(), new VipService(), new BoosterService(), new Corvanel.Game.Tutorial.TutorialService(),
+            new Corvanel.Social.WeeklyTournamentService(), new SpecialOfferManager(), new AdsService(CanvasScalerCustom.Instance), new DynamicFpsService(),
             new PiggyService(), time, new InGameNotificationsService(), new NotificationsCounterService(),
             new LocalNotificationsService(), new Corvanel.Game.Service.FreeSpinsService(), new CashBackService(),
             notifications, new DailyHourlyTimersService(), new Corvanel.Game.Quests.SlotQuestService(),

@@ -68,13 +68,8 @@ public static class GameWiring
         Ostrevinal.Settings.Conditions.GameEventSettingsClasses.Register();
         LobbyTesterKeys.MoreKeys = Ostrevinal.Settings.GameEvents.EventTesterKeys.Register;
 
-        // The popup scheduler's service.
-        Corvanel.Game.Commands.SchedulerServices.MakeCommandService = () => new Corvanel.Game.Service.CommandService();
         // The tutorial's root and overlay templates.
         Corvanel.Game.Tutorial.TutorialOverlays.Register();
-
-        // The weekly league fills its slot of the service container.
-        Corvanel.Social.LeagueStartup.Register();
 
         // The lobby's screens.
         LobbyScreens.Register(typeof(MainMenuScreenView));
