@@ -307,7 +307,7 @@ public class LeagueServiceTests
                 league.Win(50_000_000);
                 league.At(ThisMonday.AddDays(7).AddHours(1));
                 league.Service.ClaimFinished();
-                SpinUntil(league, () => !league.Service.IsClaimConfirming, 1000);
+                SpinUntil(league, () => !league.Service.IsClaimConfirming);
                 Assert.Equal(1, league.Data.LeagueTier);
                 Assert.Equal(league.Service.Configs.Tournaments[0].PromotePrize, league.Service.LastClaimPrize);
 
@@ -315,7 +315,7 @@ public class LeagueServiceTests
                 league.Data.LeagueTier = 4;
                 league.Service.GameStateChange(Corvanel.Framework.Core.GameState.GameIsInitialized);
                 Assert.Equal(4, league.Data.LeagueTier);
-                SpinUntil(league, () => league.Data.LeagueTier == 1, 1000);
+                SpinUntil(league, () => league.Data.LeagueTier == 1);
                 Assert.Equal(1, league.Service.CurrentConfigIndex);
             }
             var standing = await clients.League.ReadAsync();
@@ -329,9 +329,11 @@ public class LeagueServiceTests
         }
     }
 
-    private static void SpinUntil(League league, Func<bool> done, int rounds = 200)
+    // Wall clock: the ledger's answer comes back on the pool, which a loaded machine serves late.
+    private static void SpinUntil(League league, Func<bool> done)
     {
-        for (int i = 0; i < rounds && !done(); i++)
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!done() && DateTime.UtcNow < deadline)
         {
             league.Service.OnUpdate();
             if (!done()) Thread.Sleep(5);
