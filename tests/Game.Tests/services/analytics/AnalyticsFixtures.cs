@@ -14,6 +14,7 @@ internal sealed class AnalyticsLogs : IDisposable
 
     public AnalyticsLogs()
     {
+        DataFolder.Override(m_Folder);
         Platform.Analytics = new AnalyticsLogSink(m_Folder);
         Platform.Attribution = new AttributionLog(m_Folder);
         Platform.Crashes = new CrashLogReporter(m_Folder);
@@ -57,6 +58,7 @@ internal sealed class AnalyticsLogs : IDisposable
 internal sealed class JournalBackend(string name, List<string> journal) : ISlotAnalyticsBackend
 {
     public bool FailEvents;
+    public OrderedDictionary<string, object> LastProperties;
 
     private void Note(string call) => journal.Add(name + "." + call);
 
@@ -74,6 +76,7 @@ internal sealed class JournalBackend(string name, List<string> journal) : ISlotA
     public void Track(string eventName, OrderedDictionary<string, object> properties)
     {
         if (FailEvents) throw new InvalidOperationException("backend down");
+        LastProperties = properties;
         Note("Track " + eventName + (properties == null ? " (no map)" : " " + string.Join(",", properties.Select(p => p.Key + "=" + p.Value))));
     }
 }
