@@ -20,7 +20,7 @@ public static class GameServiceList
             new LocalNotificationsService(), new Corvanel.Game.Service.FreeSpinsService(), new CashBackService(),
             notifications, new DailyHourlyTimersService(), new Corvanel.Game.Quests.SlotQuestService(),
             screens ?? ScreenHolder.Instance, new GameEventService(), new ShopService(), new KeysService(),
-            new AnalyticsService(), new ChestAdService(), cloud, new AppleSignInService(),
+            Corvanel.Game.Service.AnalyticsService.Create(cloud), new ChestAdService(), cloud, new AppleSignInService(),
             new GoogleConsentService(),
         };
     }

@@ -48,8 +48,6 @@ public class GameEventService : StartedServiceShell
     public void SetOfferEventFinished(string slotEventId) { }
 }
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
-public class AnalyticsService : StartedServiceShell { }
-[Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class ChestAdService : StartedServiceShell { }
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class GoogleConsentService : IService { }
