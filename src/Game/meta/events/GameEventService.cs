@@ -63,11 +63,11 @@ namespace Corvanel.Game.GameEvents
         }
 
         /// <summary>The designer settings the passes read; the settings root unless a test gives its own.</summary>
-        internal GameEventSettingCollection Settings { get => m_Settings ?? SettingsManager.GameEventSettings; set => m_Settings = value; }
+        public GameEventSettingCollection Settings { get => m_Settings ?? SettingsManager.GameEventSettings; set => m_Settings = value; }
         private GameEventSettingCollection m_Settings;
 
         /// <summary>The objects handed to the event conditions; the run's live objects and services unless a test gives its own.</summary>
-        internal Func<List<object>> ContextObjects;
+        public Func<List<object>> ContextObjects { get; set; }
 
         /// <summary>Files an event's start popup with the scheduler; a test may watch it instead.</summary>
         internal Action<GameEvent> PlanStart;
@@ -194,7 +194,11 @@ namespace Corvanel.Game.GameEvents
 
         // ---- the scheduling pass ----
 
-        internal void ProcessStartEvents(bool reset, string forcedEventId, bool forceNewSlotEvent)
+        /// <summary>
+        /// The pass: at start-up, at each re-roll and after the tester's delete-all without reset and forced id; with
+        /// reset from the tester's reset; with the event's id as forced id from a tester's forced run.
+        /// </summary>
+        public void ProcessStartEvents(bool reset, string forcedEventId, bool forceNewSlotEvent)
         {
             var now = Now;
             var settings = Settings;
