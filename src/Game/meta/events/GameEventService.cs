@@ -351,6 +351,8 @@ namespace Corvanel.Game.GameEvents
                 Save(false);
             };
             popups.FindActiveEvent = FindActiveEvent;
+            // A tournament claim that counts for a running league event saves the events at once.
+            SocialClaims.Instance.SaveGameEvents = () => Save(true);
         }
     }
 }

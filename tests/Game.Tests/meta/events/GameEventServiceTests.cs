@@ -243,4 +243,18 @@ public class GameEventServiceTests
         // Finished events stay listed until a pass drops them at their end.
         Assert.Equal(3, run.Running().Length);
     }
+
+    [Fact]
+    public void The_tournament_claim_saves_the_running_events_into_the_profile()
+    {
+        using var run = new EventRun(D("2024-03-05 15:00"), new Events().Add("daily", new TestEventSettings()));
+        run.Start();
+        run.Profile.EventsManager.ActiveEvents = new();
+        long version = run.Profile.StatisticData.Version;
+
+        Corvanel.Game.Commands.SocialClaims.Instance.SaveGameEvents();
+
+        Assert.Equal(new[] { "daily" }, run.Saved());
+        Assert.True(run.Profile.StatisticData.Version > version);
+    }
 }
