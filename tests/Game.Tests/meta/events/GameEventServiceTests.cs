@@ -257,4 +257,49 @@ public class GameEventServiceTests
         Assert.Equal(new[] { "daily" }, run.Saved());
         Assert.True(run.Profile.StatisticData.Version > version);
     }
+
+    private sealed class MachineEventSettings : SlotGameEventSettings
+    {
+        public MachineEventSettings(DayOfWeek day)
+        {
+            TimeConditions = new Times(Weekly(day, 1));
+            ActivationConditions = new Conds();
+            VisibleConditions = new Conds();
+        }
+
+        public override string EventName => "Machine";
+
+        public override string SlotID => "SlotDefAngel";
+
+        public override GameEvent CreateGameEvent(string eventId, ISlotGameContext context, ActiveGameEventData activeEventData) =>
+            new MachineEvent(eventId, activeEventData, this, context);
+    }
+
+    private sealed class MachineEvent(string eventId, ActiveGameEventData data, GameEventSettings settings, ISlotGameContext context)
+        : SlotGameEvent<SlotGameEventData>(eventId, data, settings, context, 250)
+    {
+        public override float GetProgress() => 0f;
+
+        protected override void OnGameStartEvent()
+        {
+        }
+    }
+
+    [Fact]
+    public void The_next_slot_event_is_the_nearest_start_kept_while_it_lies_ahead_and_never_runs()
+    {
+        var events = new Events().Add("league", new TestEventSettings())
+            .Add("friday", new MachineEventSettings(DayOfWeek.Friday)).Add("thursday", new MachineEventSettings(DayOfWeek.Thursday));
+        using var run = new EventRun(D("2024-03-05 15:00"), events);
+        var service = run.Start();
+
+        var next = service.GetNextSlotEvent();
+
+        Assert.Equal("thursday", next.EventID);
+        Assert.True(next.IsNonPlayableNextEvent);
+        Assert.Equal((D("2024-03-07 00:00"), D("2024-03-08 00:00"), 250L), (next.GetData().StartTime.DateTime, next.EndTime, next.GemReward));
+        Assert.Same(next, service.GetNextSlotEvent());
+        Assert.DoesNotContain(next, service.GetActiveEvents());
+        Assert.DoesNotContain("thursday", run.Saved());
+    }
 }
