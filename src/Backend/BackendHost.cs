@@ -137,6 +137,7 @@ public sealed partial class BackendHost : IAsyncDisposable
         var identities = new IdentityTokens(settings.IdentityKey, options.Clock, options.IdentityTokenLifetime);
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Corvanel.Backend");
         new BackendApi(store, identities, settings, configFile, log).Map(app);
+        EventScheduleRoutes.Map(app, Path.Combine(dataDirectory, EventScheduleRoutes.FileName), log);
         var coupons = new CouponService(store.Connections, couponKey, options.Clock);
         coupons.Initialise(options.DeveloperMode);
         coupons.Map(app, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
