@@ -50,7 +50,9 @@ public sealed class FirstSpinStepTests : IAsyncLifetime
                 if (name == "SelectFirstSlot") return;
                 seen.Add(name + ":" + TutorialGame.Progress.TutorialFirstSpinState);
                 var machine = LevelScreenView.Instance.CurrentLevelEngine;
-                blocked.Add(TutorialGame.Blocked(LevelScreenView.Instance));
+                // A tap on the bar's SPIN reaches the screen's blocker, not the button.
+                blocked.Add(TutorialGame.Blocked(LevelScreenView.Instance)
+                    && TutorialGame.UnderOverlays(machine.BottomBar.SpinButtonScript.SceneObject)?.Name == "~InputBlocker");
                 if (name == "ClickOnSlotSpinButton") LevelEngineBoss.Instance.WinPrototype = TutorialGame.Outcome(machine, firstWins);
                 if (name == "ClickOnSlotSpinSecondButton") LevelEngineBoss.Instance.WinPrototype = TutorialGame.Outcome(machine, secondWins);
             });
@@ -68,7 +70,10 @@ public sealed class FirstSpinStepTests : IAsyncLifetime
         Assert.Equal(bets.MinBet, level.CurrentLevelEngine.Bet);
         Assert.Equal(Enumerable.Repeat(TutorialFirstSpin.FIRST_SLOT + " " + bets.MinBet, spins), m_Spins);
         Assert.Equal(TutorialFirstSpinState.Finished, TutorialGame.Progress.TutorialFirstSpinState);
+        // Afterwards a tap reaches the machine's own SPIN again.
         Assert.False(TutorialGame.Blocked(level));
+        var reached = TutorialGame.UnderOverlays(level.CurrentLevelEngine.BottomBar.SpinButtonScript.SceneObject);
+        Assert.True(reached != null && reached.Name != "~InputBlocker");
         // No win is left to collect: the step claimed what it won.
         game.StepUntil(() => level.CurrentLevelEngine.CurrentState is StartState { IsStarted: false }, "the machine did not come to rest");
     }

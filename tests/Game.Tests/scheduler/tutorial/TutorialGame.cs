@@ -105,6 +105,21 @@ internal sealed class TutorialGame : IDisposable
     public static bool Blocked(LevelScreenView screen) =>
         screen.SceneObject.Children.Any(c => c.Name == "~InputBlocker" && c.ActiveSelf);
 
+    /// <summary>What a tap on the object would reach, overlays aside.</summary>
+    public static SceneObject UnderOverlays(SceneObject obj)
+    {
+        var hits = new List<RaycastResult>();
+        EventSystem.RaycastAll(UiDriver.ScreenPointOf(obj), hits);
+        return hits.Select(h => h.Object).FirstOrDefault(o => !IsUnder(o, Root));
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject root)
+    {
+        for (; o != null; o = o.Parent)
+            if (o == root) return true;
+        return false;
+    }
+
     public void Dispose()
     {
         Host.Dispose();
