@@ -78,44 +78,56 @@ public sealed class FirstSpinStepTests : IAsyncLifetime
         game.StepUntil(() => level.CurrentLevelEngine.CurrentState is StartState { IsStarted: false }, "the machine did not come to rest");
     }
 
+    // A guess wins one time in two by itself: four rounds all won twice leave a chance of 1 in 256 to a broken flag.
     [Fact]
     public void The_risk_step_wins_both_guesses_collects_the_quadrupled_win_and_spins_on()
     {
         using var game = new TutorialGame(m_Boot);
         var engine = game.OpenMachine(TutorialFirstSpin.FIRST_SLOT);
-        LevelEngineBoss.Instance.WinPrototype = TutorialGame.Outcome(engine, true);
-        game.OnMainLoop(engine.SpinButtonClick);
-        game.StepUntil(() => engine.CurrentState is ClaimWinState && engine.BottomBar.RiskButton.SceneObject.ActiveSelf, "the win was not offered for the gamble");
-        LevelEngineBoss.Instance.WinPrototype = TutorialGame.Outcome(engine, false);
-        long win = engine.CurrentWin;
         var collected = new List<long>();
+        var wins = new List<long>();
         int rightGuesses = 0;
         void OnCollected(long amount, int attempt) => collected.Add(amount);
         void OnRight(long bet) => rightGuesses++;
         Messages.Subscribe(ChannelId.SLOT_RISK_COLLECTED, OnCollected);
         Messages.Subscribe(ChannelId.QUESTS_RISK_CORRECT_GUESS, OnRight);
-        Messages.Subscribe(ChannelId.SLOT_START_SPIN, OnSpin);
         try
         {
-            var shown = game.Play(new TutorialRiskButton(0, [], null));
+            for (int round = 0; round < 4; round++)
+            {
+                LevelEngineBoss.Instance.WinPrototype = TutorialGame.Outcome(engine, true);
+                game.OnMainLoop(engine.SpinButtonClick);
+                game.StepUntil(() => engine.CurrentState is ClaimWinState && engine.BottomBar.RiskButton.SceneObject.ActiveSelf, "the win was not offered for the gamble");
+                LevelEngineBoss.Instance.WinPrototype = null;
+                wins.Add(4 * engine.CurrentWin);
+                Messages.Subscribe(ChannelId.SLOT_START_SPIN, OnSpin);
+                List<string> shown;
+                try
+                {
+                    shown = game.Play(new TutorialRiskButton(0, [], null));
+                }
+                finally
+                {
+                    Messages.Unsubscribe(ChannelId.SLOT_START_SPIN, OnSpin);
+                }
 
-            Assert.Equal(new[] { "RiskButtonIntro", "RiskButtonSelectRed", "RiskButtonSelectBlack", "TutorialRiskButtonInfoBeforeClaimWin", "RiskButtonClaimWin" }, shown);
+                Assert.Equal(new[] { "RiskButtonIntro", "RiskButtonSelectRed", "RiskButtonSelectBlack", "TutorialRiskButtonInfoBeforeClaimWin", "RiskButtonClaimWin" }, shown);
+                Assert.True(TutorialGame.Progress.RiskButtonDone);
+                Assert.False(engine.BottomBar.RiskButton.SceneObject.ActiveSelf);
+                Assert.False(TutorialGame.Holder.IsPopupOpened<DoubleWinCardsPopup>());
+                // Guesses after the step follow the normal draw again.
+                Assert.False(TutorialGame.Holder.GetScreenById<DoubleWinCardsPopup>().TutorialAlwaysWin);
+                // The closing press collected the win; the machine comes to rest without a spin of its own.
+                game.StepUntil(() => engine.CurrentState is StartState { IsStarted: false } && !engine.IsBusy, "the win was not collected");
+                Assert.Empty(m_Spins);
+            }
         }
         finally
         {
             Messages.Unsubscribe(ChannelId.SLOT_RISK_COLLECTED, OnCollected);
             Messages.Unsubscribe(ChannelId.QUESTS_RISK_CORRECT_GUESS, OnRight);
-            Messages.Unsubscribe(ChannelId.SLOT_START_SPIN, OnSpin);
         }
-        Assert.Equal(2, rightGuesses);
-        Assert.Equal(new[] { 4 * win }, collected);
-        Assert.True(TutorialGame.Progress.RiskButtonDone);
-        Assert.False(engine.BottomBar.RiskButton.SceneObject.ActiveSelf);
-        Assert.False(TutorialGame.Holder.IsPopupOpened<DoubleWinCardsPopup>());
-        // Guesses after the step follow the normal draw again.
-        Assert.False(TutorialGame.Holder.GetScreenById<DoubleWinCardsPopup>().TutorialAlwaysWin);
-        // The closing press collected the win; the machine comes to rest without a spin of its own.
-        game.StepUntil(() => engine.CurrentState is StartState { IsStarted: false } && !engine.IsBusy, "the win was not collected");
-        Assert.Empty(m_Spins);
+        Assert.Equal(8, rightGuesses);
+        Assert.Equal(wins, collected);
     }
 }
