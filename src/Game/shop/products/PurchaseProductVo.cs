@@ -56,7 +56,7 @@ public class PurchaseProductVo
 }
 
 /// <summary>The 46 store products, in the store catalogue's order.</summary>
-public class PurchaseProductFactory : IStoreCatalogue
+public class PurchaseProductFactory
 {
     public List<PurchaseProductVo> ProductList;
 
