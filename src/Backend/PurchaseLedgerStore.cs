@@ -59,13 +59,17 @@ internal sealed class PurchaseLedgerStore
     public (Move Move, Order? Order) Pay(string account, string orderId)
     {
         using var connection = m_Connections.Open();
-        using (var pay = Command(connection, "UPDATE store_orders SET state = 1, token = @t, paid = @now WHERE id = @id AND account = @a AND state = 0"))
+        using (var pay = Command(connection, """
+            UPDATE store_orders SET state = 1, token = @t, paid = @now WHERE id = @id AND account = @a AND state = 0
+            RETURNING id, product, payload, state, token
+            """))
         {
             pay.Parameters.AddWithValue("@t", NewId() + NewId());
             pay.Parameters.AddWithValue("@now", Now());
             pay.Parameters.AddWithValue("@id", orderId);
             pay.Parameters.AddWithValue("@a", account);
-            pay.ExecuteNonQuery();
+            using var reader = pay.ExecuteReader();
+            if (reader.Read()) return (Move.Done, Read(reader));
         }
         var order = Find(connection, account, orderId);
         if (order == null) return (Move.NotFound, null);
@@ -81,7 +85,7 @@ internal sealed class PurchaseLedgerStore
             confirm.Parameters.AddWithValue("@now", Now());
             confirm.Parameters.AddWithValue("@id", orderId);
             confirm.Parameters.AddWithValue("@a", account);
-            confirm.ExecuteNonQuery();
+            if (confirm.ExecuteNonQuery() == 1) return Move.Done;
         }
         var order = Find(connection, account, orderId);
         if (order == null) return Move.NotFound;
