@@ -273,12 +273,13 @@ public sealed class PurchaseFlowTests : IDisposable
     [InlineData("OFFER_JOCKER_FRIEND_1", false, 0)]
     [InlineData("OFFER_BUILDING_0", false, 0)]
     [InlineData("QUEST_PASS_1", false, 1)]
+    [InlineData("OFFER_EXTRACURRENCY_1", false, 0)]
     public void A_credited_purchase_pays_by_its_category_and_records_the_first_stores_id(string id, bool paysCoins, int passes)
     {
         Started();
         var product = PurchaseHelper.GetGameProductById(id);
         long credits = PurchaseHelper.GetCreditsValueByGameProductId(product, false);
-        long coins = Coins, extras = product.ExtraCurrency?.m_List.Count ?? 0;
+        long coins = Coins, extras = product.ExtraCurrency?.m_List.Count ?? 0, gems = UserProfile.Instance.Currency[CurrencyType.Diamond];
         UserProfile.Instance.StatisticData.ImpressionsToDecreasePurchaseTier = 1;
         var heard = new Heard();
         int ownedAtCallback = -1;
@@ -290,6 +291,11 @@ public sealed class PurchaseFlowTests : IDisposable
         Assert.Equal(paysCoins ? [credits] : [], m_Rewards);
         if (paysCoins) Assert.Equal(credits, ProfileHelper.GetDelayedCurrency(ProfileHelper.UniversalHolder, CurrencyType.Coin));
         Assert.Equal(passes, m_Quests.PassesBought);
+        // The gem offer pays gems by level at once and shows them in its own popup.
+        bool gemOffer = product.CategoryId == "CATEGORY_OFFER_GEMS";
+        long levelGems = IntervalHelper.GetBaseValue(ProfileHelper.GetPlayerLevel(), AllDefinitions.Economy.EXTRA_CURRENCY_OFFER_CURRENCY_BY_LEVEL);
+        Assert.Equal(gemOffer ? gems + levelGems : gems, UserProfile.Instance.Currency[CurrencyType.Diamond] - (gemOffer ? 0 : ExtraOf(product, CurrencyType.Diamond)));
+        Assert.Equal(gemOffer, m_Holder.GetCurrentPopupName() == ScreenPaths.PurchaseExtraCurrencyRewardPopupView);
         var record = Assert.Single(Owned);
         var storeProduct = PurchaseHelper.ProductFactory.GetPurchaseProductById(product.PurchaseProductId);
         Assert.Equal((id, storeProduct.StoreIds[StoreIds.GooglePlay], product.CategoryId, storeProduct.BasePriceDynamic, "order-1"),
@@ -303,6 +309,9 @@ public sealed class PurchaseFlowTests : IDisposable
         Assert.Equal(AnalyticsWrapper.Pseudonym(Hashes.Sha256Hex("secret-token")), AnalyticsWrapper.LastRealPaymentData["purchase_token"]);
         Assert.Equal("GooglePlay", AnalyticsWrapper.LastRealPaymentData["payment_system"]);
     }
+
+    private static long ExtraOf(GameProductVo product, CurrencyType type) =>
+        product.ExtraCurrency?.m_List.Where(i => i.ID == type).Sum(i => i.Count) ?? 0;
 
     [Fact]
     public void One_forced_save_holds_the_whole_purchase_with_the_new_tier_and_the_piggy_break()
