@@ -31,7 +31,7 @@ public class StorePurchaseBench
     public void Setup()
     {
         m_Root = Path.Combine(Path.GetTempPath(), "corvanel-bench", Guid.NewGuid().ToString("N"));
-        m_Json = "{\"c\":12,\"id\":\"0123456789abcdef0123456789abcdef\",\"d\":\"1;" + new string('Q', RecordBytes) + "\",\"v\":1}";
+        m_Json = BackendRecordBenchmarks.RecordJson(RecordBytes);
         // The allowance of store calls is the backend's guard against a runaway client, not what is measured.
         m_Host = BackendHost.StartAsync(new BackendOptions { DataDirectory = Path.Combine(m_Root, "backend"), StoreCallsPerMinute = int.MaxValue })
             .GetAwaiter().GetResult();
