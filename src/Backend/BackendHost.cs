@@ -148,6 +148,10 @@ public sealed partial class BackendHost : IAsyncDisposable
         ledger.Initialise();
         new QuestLedgerRoutes(ledger, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
             settings.OperatorKey).Map(app);
+        var purchases = new PurchaseLedgerStore(store.Connections, options.Clock);
+        purchases.Initialise();
+        new PurchaseLedgerRoutes(purchases, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
+            settings.StoreCallsPerMinute).Map(app);
 
         await app.StartAsync(cancellation);
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

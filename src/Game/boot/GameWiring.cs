@@ -88,6 +88,10 @@ public static class GameWiring
         // The reward popups' tester entries.
         RewardPopupsTester.Register();
 
+        // The store component on the start-up's surviving object, and its tester group.
+        MainContextBootstrap.AddStore = store => store.AddComponent<PurchaseScript>();
+        LobbyTesterKeys.MoreKeys += StoreTesterKeys.Register;
+
         // The tester console opens the tools' frame meter.
         ServiceKeyView.ShowFrameMeter = FpsMeter.AddTo;
     }
