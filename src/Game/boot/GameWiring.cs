@@ -87,6 +87,7 @@ public static class GameWiring
 
         // The reward popups' tester entries.
         RewardPopupsTester.Register();
+        VipPopupsTester.Register();
 
         // The tester console opens the tools' frame meter.
         ServiceKeyView.ShowFrameMeter = FpsMeter.AddTo;
