@@ -14,7 +14,7 @@ public static class GameServiceList
         var time = TimeManager.Current ?? TimeManager.CreateTimeManager(UserProfile.Instance?.ModulesManager.Data.TimeManagerState, InternetChecker.Instance?.ServerTimeUtc);
         return new IService[]
         {
-            new Corvanel.Game.Service.CommandService(), new ModificatorService(), new VipService(), new BoosterService(), new Corvanel.Game.Tutorial.TutorialService(),
+            new Corvanel.Game.Service.CommandService(), new ModificatorService(), new VipService { Screens = new VipScreens() }, new BoosterService(), new Corvanel.Game.Tutorial.TutorialService(),
             new Corvanel.Social.WeeklyTournamentService(), new SpecialOfferManager(), new AdsService(CanvasScalerCustom.Instance), new DynamicFpsService(),
             new PiggyService(), time, new InGameNotificationsService(), new NotificationsCounterService(),
             new LocalNotificationsService(), new Corvanel.Game.Service.FreeSpinsService(), new CashBackService(),

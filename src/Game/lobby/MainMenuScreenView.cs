@@ -78,6 +78,7 @@ public class MainMenuScreenView : ScreenView
         m_StandartSlots?.OnClick.AddListener(OnClassicSlots);
         m_HighRoller?.OnClick.AddListener(OnHighRoller);
         KingdomButton?.OnClick.AddListener(ShowKingdom);
+        VipButton?.OnClick.AddListener(ShowVipTable);
         m_DeveloperButton?.OnClick.AddListener(() => ShowDeveloperGrid(DeveloperScroller != null && !DeveloperScroller.SceneObject.ActiveSelf));
         ShowNormalSlots(MODE_FADE_SECONDS, 0f);
         m_HighRoller?.SceneObject.SetActive(!IsHighRollerActive);
@@ -133,10 +134,14 @@ public class MainMenuScreenView : ScreenView
     {
         if (VipBadge == null) return;
         var tier = m_VipService?.GetCurrentTier();
-        Sprite icon = null;
-        try { icon = tier?.Icon?.Value; }
-        catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException or ArgumentException or IOException) { icon = null; }
-        if (icon != null) VipBadge.Sprite = icon;
+        // A tier's icon names its badge in the atlases.
+        if (tier?.Icon?.Path is { } path && Sprites.TryGet(path, out var icon)) VipBadge.Sprite = icon;
+    }
+
+    private void ShowVipTable()
+    {
+        ButtonClick.Report(this, nameof(ShowVipTable));
+        _ = m_VipService?.ShowVipTable(nameof(MainMenuScreenView));
     }
 
     /// <summary>Kingdom, VIP and quest badges with their counts, the shine on exactly while there is one; none during a tutorial.</summary>
@@ -289,12 +294,14 @@ public class MainMenuScreenView : ScreenView
         view.KingdomShinyAnimator = Shine(view.KingdomButton);
         view.KingdomButtonNotification = TopBarTemplate.Badge(view.KingdomButton.SceneObject, 140f, -10f);
         // The VIP table and the quests open with their own code; until then their buttons stay hidden.
-        view.VipButton = StripButton(strip, "VipButton", "VIP", 200f, "gold");
+        view.VipButton = StripButton(strip, "VipButton", "VIP", 196f, "gold");
+        // Narrower than the other strip buttons, so it fits between the kingdom and the high-roller ones.
+        view.VipButton.RectTransform.SizeDelta = new Vector2(128f, 48f);
+        view.VipButton.SceneObject.Find("Label").RectTransform.SizeDelta = new Vector2(128f, 44f);
+        view.VipButton.SceneObject.Find("Label/Text").RectTransform.SizeDelta = new Vector2(128f, 44f);
         view.VipBadge = LobbyArt.Img(view.VipButton.SceneObject, GameSprites.Currency(CurrencyType.VipPoints), 4f, 6f, 36f, 36f);
         view.VipShinyAnimator = Shine(view.VipButton);
-        view.VipButtonNotification = TopBarTemplate.Badge(view.VipButton.SceneObject, 140f, -10f);
-        view.VipButton.SceneObject.SetActive(false);
-        view.VipShinyAnimator.SceneObject.SetActive(false);
+        view.VipButtonNotification = TopBarTemplate.Badge(view.VipButton.SceneObject, 108f, -10f);
         var quests = StripButton(strip, "QuestsButton", "QUESTS", 200f, "gold");
         view.QuestsButton = quests.SceneObject.AddComponent<QuestMenuButton>();
         view.QuestsButton.Button = quests;

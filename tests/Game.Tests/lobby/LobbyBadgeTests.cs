@@ -113,14 +113,15 @@ public class LobbyBadgeTests : IDisposable
     }
 
     [Fact]
-    public void The_kingdom_badge_is_on_screen_while_the_vip_and_quest_buttons_stay_hidden()
+    public void The_kingdom_and_vip_badges_are_on_screen_while_the_quest_button_stays_hidden()
     {
         m_Counts.DailyBonus = m_Counts.Vip = m_Counts.Quests = 1;
         Reactivate();
         Assert.True(m_Lobby.KingdomButtonNotification.SceneObject.ActiveInHierarchy);
-        Assert.False(m_Lobby.VipButton.SceneObject.ActiveSelf);
+        Assert.True(m_Lobby.VipButton.SceneObject.ActiveSelf);
+        Assert.True(m_Lobby.VipButtonNotification.SceneObject.ActiveInHierarchy);
+        Assert.True(m_Lobby.VipShinyAnimator.SceneObject.ActiveInHierarchy);
         Assert.False(m_Lobby.QuestsButton.SceneObject.ActiveSelf);
-        Assert.False(m_Lobby.VipButtonNotification.SceneObject.ActiveInHierarchy);
         Assert.False(m_Lobby.QuestShinyAnimator.SceneObject.ActiveInHierarchy);
     }
 

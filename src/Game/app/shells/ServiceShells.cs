@@ -35,12 +35,6 @@ public class InGameNotificationsService : StartedServiceShell, IUpdateable
 {
     public void OnUpdate() { }
 }
-[Corvanel.Framework.StandIn(21, "bonuses and progression")]
-public class CashBackService : StartedServiceShell
-{
-    /// <summary>The weekly cashback can be claimed; false until the cashback lands.</summary>
-    public bool IsReadyToClaim { get; set; }
-}
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class ChestAdService : StartedServiceShell { }
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]

@@ -19,7 +19,7 @@ public interface IVipScreens
 /// The player's VIP tier from the VIP points. Purchases add points; the VIP data of the profile remember how far
 /// the progress has been shown and which tier's one-time reward has been handed out.
 /// </summary>
-public class VipService : IVipService, IInitializable<IGameContext>, IGameState
+public class VipService : IVipService, IInitializable<IGameContext>, IGameState, VipModificatorBonusTable.IVipStrip
 {
     private const string ClaimScreenName = "VIPClaimCommand";
 
@@ -51,6 +51,9 @@ public class VipService : IVipService, IInitializable<IGameContext>, IGameState
     public long LastClaimedPoints => m_Data.LastClaimedPoints;
 
     public int LastClaimedTierIndex => m_Data.LastClaimedIndex;
+
+    /// <summary>The profile's VIP record the service works on.</summary>
+    public VipDataVO Data => m_Data;
 
     public void Initialize(IGameContext context)
     {
@@ -229,6 +232,9 @@ public class VipService : IVipService, IInitializable<IGameContext>, IGameState
             m_AnimatingVIPProgress = false;
         }
     }
+
+    /// <summary>The VIP table in its normal mode, opened by a button; completes when it closes.</summary>
+    public Task ShowVipTable(string openScreen) => Screens?.ShowTable(openScreen, false) ?? Task.CompletedTask;
 
     // ---- purchases ----
 

@@ -70,12 +70,6 @@ public class HourlyMetaGameScreenView : ScreenView
     public void RepeatingTutorialShow() { }
 }
 
-[ScreenViewPath(ScreenPaths.CashBackClaimScreen)]
-[Corvanel.Framework.StandIn(21, "bonuses and progression")]
-public class CashBackClaimScreen : ScreenView
-{
-}
-
 [ScreenViewPath(ScreenPaths.ShopPopupView)]
 [Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public class ShopPopupView : ScreenView<ShopPopupView, bool>

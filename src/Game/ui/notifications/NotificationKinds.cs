@@ -141,7 +141,7 @@ namespace Corvanel.Game.Notifications
         public override void OnClick()
         {
             if (MachineIsBusy()) return;
-            ScreenHolder.Instance?.ShowScreen<CashBackClaimScreen>();
+            if (ScreenTypes.OfPath(ScreenPaths.CashBackClaimScreen) is { } claim) ScreenHolder.Instance?.ShowScreen(claim);
             base.OnClick();
         }
     }

@@ -248,5 +248,6 @@ public class ModificatorTests : IDisposable
         public VipTier Tier = tier;
         public VipTier GetCurrentTier() => Tier;
         public Task ShowVipScreens() => Task.CompletedTask;
+        public Task ShowVipTable(string openScreen) => Task.CompletedTask;
     }
 }

@@ -9,6 +9,9 @@ public interface IVipService : IService
 
     /// <summary>Shows the VIP table when a tier is due, else the progress popup; completes when it closes, or at once.</summary>
     Task ShowVipScreens();
+
+    /// <summary>Opens the VIP table for the opener named; completes when it closes.</summary>
+    Task ShowVipTable(string openScreen);
 }
 
 /// <summary>The booster service as the layers below it see it.</summary>

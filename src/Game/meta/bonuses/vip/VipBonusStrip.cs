@@ -1,0 +1,124 @@
+using System.Numerics;
+using Corvanel.Engine;
+
+/// <summary>One badge of a bonus strip: the tier's picture, its value and a highlight for the player's tier.</summary>
+public class ModificatorBonusGui : Behaviour
+{
+    public Image Image;
+    public Text Label;
+    public SceneObject HighlightGo;
+    public Text Value;
+    public Image Progress;
+
+    public void Init(string value, bool isSelected, Sprite sprite)
+    {
+        if (Value != null) Value.Value = value;
+        HighlightGo?.SetActive(isSelected);
+        if (Image != null) Image.Sprite = sprite;
+    }
+
+    public void Init(string label, string value, bool isSelected)
+    {
+        if (Label != null) Label.Value = label;
+        if (Value != null) Value.Value = value;
+        HighlightGo?.SetActive(isSelected);
+    }
+
+    public void SetProgress(float progress)
+    {
+        if (Progress != null) Progress.FillAmount = progress;
+    }
+
+    public static ModificatorBonusGui Build(SceneObject parent, string name)
+    {
+        var o = PopupArt.Place(parent, name, 0f, 0f, 120f, 130f);
+        var cell = o.AddComponent<ModificatorBonusGui>();
+        cell.HighlightGo = PopupArt.Img(o, "HighlightGo", VipArt.CellSelected, 0f, 0f, 118f, 128f, sliced: true).SceneObject;
+        cell.Image = PopupArt.Img(o, "Image", "vip/tier/bronze", 0f, 20f, 70f, 70f);
+        cell.Label = PopupArt.Label(o, "Label", "", 0f, 56f, 110f, 22f, 16f, PopupArt.Cream);
+        cell.Value = PopupArt.Label(o, "Value", "", 0f, -40f, 112f, 28f, 18f, PopupArt.Gold);
+        return cell;
+    }
+}
+
+/// <summary>
+/// A row of tier badges with one module's value each, around the player's tier: the daily bonus screen shows the
+/// daily wheel's VIP bonus so.
+/// </summary>
+public class VipModificatorBonusTable : Behaviour
+{
+    public ModificatorType ModificatorType = ModificatorType.WheelMultiplier;
+    public int m_NumberOfVisibleItems = 5;
+    public SceneObject m_GridLayoutGroup;
+    public float CellSpacing = 130f;
+
+    private Vector3 m_SelectedItemPosition;
+    internal readonly List<ModificatorBonusGui> m_UiValues = new();
+    private IVipStrip m_VipService;
+
+    public Vector3 SelectedItemPosition { get => m_SelectedItemPosition; set => m_SelectedItemPosition = value; }
+
+    /// <summary>What the strip reads of the VIP service.</summary>
+    public interface IVipStrip
+    {
+        int GetVipStatusIndex();
+        VipTier[] VipTiers { get; }
+        List<VipModificator> BonusModificators { get; }
+    }
+
+    public void Init(IVipStrip vipService)
+    {
+        m_VipService = vipService;
+        var parent = m_GridLayoutGroup ?? SceneObject;
+        int n = m_NumberOfVisibleItems;
+        for (int i = 0; i < n; i++)
+        {
+            var cell = ModificatorBonusGui.Build(parent, "Cell" + i);
+            cell.RectTransform.AnchoredPosition = new Vector2((i - (n - 1) / 2f) * CellSpacing, 0f);
+            m_UiValues.Add(cell);
+        }
+        m_UiValues.Reverse();
+    }
+
+    public void RefreshBonus() => RefreshModules();
+
+    /// <summary>
+    /// The tiers the strip shows, first and past the last: n consecutive ones with the player's tier at entry n - h,
+    /// shifted to the start or the end of the list near its ends; all of them when there are fewer than n.
+    /// </summary>
+    public static (int Start, int End) Window(int cells, int statusIndex, int tierCount)
+    {
+        int n = cells;
+        int h = (int)MathF.Ceiling(n * 0.5f);
+        int s = statusIndex, t = tierCount;
+        int low = Math.Max(s - (n - h), 0);
+        int high = h + Math.Max(s, n - h);
+        // With fewer tiers than cells the window would start before the first tier.
+        int start = Math.Max(t < h + s ? t - n : low, 0);
+        int end = Math.Min(t, high);
+        return (start, end);
+    }
+
+    public void RefreshModules()
+    {
+        if (m_VipService == null) return;
+        var tiers = m_VipService.VipTiers;
+        int s = m_VipService.GetVipStatusIndex();
+        var (start, end) = Window(m_UiValues.Count, s, tiers.Length);
+        // Cells past the last tier stay hidden.
+        for (int k = Math.Max(end - start, 0); k < m_UiValues.Count; k++) m_UiValues[k].SceneObject.SetActive(false);
+        foreach (var module in m_VipService.BonusModificators)
+        {
+            if (module.ModificatorType != ModificatorType) continue;
+            for (int k = 0; start + k != end && k < m_UiValues.Count; k++)
+            {
+                var tier = tiers[start + k];
+                var cell = m_UiValues[k];
+                cell.SceneObject.SetActive(true);
+                bool selected = start + k == s;
+                cell.Init(module.DisplayValueUI(tier, true), selected, VipArt.Badge(tier));
+                if (selected) SelectedItemPosition = VipArt.WorldOf(cell.SceneObject);
+            }
+        }
+    }
+}

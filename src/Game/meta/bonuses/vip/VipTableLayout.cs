@@ -1,0 +1,65 @@
+using Corvanel.Engine;
+using Corvanel.Game.Art;
+
+/// <summary>The VIP table's template: the progress at the top, the table under it, the cashback and shop at the bottom.</summary>
+public static class VipTableLayout
+{
+    public const float PanelWidth = 940f;
+    public const float PanelHeight = 520f;
+    public const float HeaderCellWidth = 160f;
+    public const float RowHeight = 50f;
+    public const float TierRowHeight = 86f;
+    /// <summary>Four and a half columns show at a time; the rest scroll in.</summary>
+    public const float ViewportWidth = 720f;
+
+    public static SceneObject Build()
+    {
+        var (root, view, panel) = PopupArt.Popup<VipTableScreenView>("VIP CLUB", PanelWidth, PanelHeight);
+        view.Progress = VipArt.Progress(panel, 185f, 420f, 64f);
+
+        // The table: module names fixed at the left, the tiers' columns scrolling beside them under a mask.
+        float tableTop = 80f;
+        float left = -PanelWidth / 2f + 22f;
+        var fixedColumn = PopupArt.Place(panel, "ContentNonMovable", left + HeaderCellWidth / 2f, tableTop, HeaderCellWidth, 0f);
+        view.ContentNonMovable = fixedColumn;
+        float viewportX = left + HeaderCellWidth + 8f + ViewportWidth / 2f;
+        var viewport = PopupArt.Place(panel, "VipTableScrollRect", viewportX, tableTop - 97f, ViewportWidth, 336f);
+        viewport.AddComponent<RectMask>();
+        // The first column's centre sits at the viewport's left edge plus half a column; the content moves from there.
+        var anchor = PopupArt.Place(viewport, "ContentAnchor", -ViewportWidth / 2f + VipModuleTableUI.CELL_WIDTH / 2f, 97f, 0f, 0f);
+        var content = PopupArt.Place(anchor, "Content", 0f, 0f, 0f, 336f);
+        view.Content = content.RectTransform;
+
+        view.VipTierTableUI = VipTierTableUI.Build(panel, "VipTierTableUI", 0f, 0f);
+        view.VipModuleTableUI = VipModuleTableUI.Build(panel, "VipModuleTableUI", 0f, 0f, VipModuleTableUI.CELL_WIDTH, RowHeight);
+
+        var boom = PopupArt.Img(panel, "m_BoomParticles", PopupSprites.Burst, 0f, 0f, 220f, 220f);
+        boom.Color = PopupArt.Gold.WithAlpha(0.8f);
+        view.m_BoomParticles = boom.SceneObject;
+        view.m_BoomParticles.SetActive(false);
+
+        // The cashback at the bottom left: one of three buttons, the week's countdown and the locked hint.
+        float bottom = -PanelHeight / 2f + 40f;
+        float cashX = left + 100f;
+        view.m_CashBackLockedButton = CashButton(panel, "m_CashBackLockedButton", VipArt.CashBackLocked, "CASHBACK", cashX, bottom);
+        view.m_CashBackInfoButton = CashButton(panel, "m_CashBackInfoButton", VipArt.CashBackInfo, "CASHBACK", cashX, bottom);
+        view.m_CashBackClaimButton = CashButton(panel, "m_CashBackClaimButton", VipArt.CashBackClaim, "CLAIM", cashX, bottom);
+        view.CashBackButtonNotification = TopBarTemplate.Badge(view.m_CashBackClaimButton.SceneObject, 84f, 24f);
+        view.m_CashBackTimer = PopupArt.Label(panel, "m_CashBackTimer", "", cashX + 220f, bottom, 240f, 32f, 20f, PopupArt.Cream);
+        var bubble = PopupArt.Img(panel, "m_CashBackLockedBubble", VipArt.Bubble, cashX + 60f, bottom + 80f, 320f, 90f, sliced: true).SceneObject;
+        PopupArt.Label(bubble, "Hint", "Reach SILVER to get cashback\non your spins every week!", 0f, 6f, 290f, 64f, 17f, Color.FromBytes(43, 13, 18));
+        bubble.SetActive(false);
+        view.m_CashBackLockedBubble = bubble;
+
+        view.GoToShopButton = PopupArt.Button(panel, "GoToShopButton", "GET VIP POINTS", PanelWidth / 2f - 150f, bottom, 240f, 56f, "gold");
+        return root;
+    }
+
+    private static Button CashButton(SceneObject panel, string name, string sprite, string caption, float x, float y)
+    {
+        var image = PopupArt.Img(panel, name, sprite, x, y, 180f, 58f, sliced: true);
+        image.RaycastTarget = true;
+        PopupArt.Label(image.SceneObject, "Label", caption, 18f, 2f, 124f, 36f, 18f, Color.White);
+        return image.SceneObject.AddComponent<Button>();
+    }
+}
