@@ -230,9 +230,14 @@ public static class DataFolder
             string name = prefix + entry.Name;
             if (keep != null && keep.Contains(name)) continue;
             // A real folder holding kept entries is emptied around them; a link is never entered.
-            if (keep != null && entry is DirectoryInfo && entry.LinkTarget == null && keep.Any(k => k.StartsWith(name + "/", PathComparison)))
-                DeleteEntries(entry.FullName, keep, name + "/");
-            else DeleteEntry(entry);
+            try
+            {
+                if (keep != null && entry is DirectoryInfo && entry.LinkTarget == null && keep.Any(k => k.StartsWith(name + "/", PathComparison)))
+                    DeleteEntries(entry.FullName, keep, name + "/");
+                else DeleteEntry(entry);
+            }
+            // Gone between the listing and now (a save's temporary file renamed into place): nothing left to delete.
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { }
         }
     }
 

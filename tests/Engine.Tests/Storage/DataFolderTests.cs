@@ -123,6 +123,37 @@ public class DataFolderTests : DataFolderFixture
     }
 
     [Fact]
+    public async Task Emptying_a_folder_while_saves_come_and_go_in_it_does_not_fail()
+    {
+        // An atomic save's temporary file can vanish between the listing and its deletion.
+        DataFolder.CreateDirectory("LocalStorage");
+        string folder = Path.Join(Root, "LocalStorage");
+        using var stop = new CancellationTokenSource();
+        var saver = Task.Run(() =>
+        {
+            for (int i = 0; !stop.IsCancellationRequested; i++)
+            {
+                string tmp = Path.Join(folder, $".Game.dat.{i}.tmp");
+                try
+                {
+                    File.WriteAllText(tmp, "x");
+                    File.Move(tmp, Path.Join(folder, "Game.dat"), overwrite: true);
+                }
+                catch (IOException) { }
+            }
+        });
+        try
+        {
+            for (int round = 0; round < 5000; round++) DataFolder.EmptyDirectory("LocalStorage");
+        }
+        finally
+        {
+            await stop.CancelAsync();
+            await saver;
+        }
+    }
+
+    [Fact]
     public void Deletions_stay_inside_and_never_follow_links()
     {
         DataFolder.CreateDirectory("LocalStorage/deep");
