@@ -19,6 +19,15 @@ internal static class GameLoad
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Load()
     {
+        // Saves of tests that name no data folder go to one of this run's own, never to the player's.
+        string data = Path.Combine(Path.GetTempPath(), "corvanel-game-tests-" + Environment.ProcessId);
+        Corvanel.Engine.DataFolder.Override(data);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        };
         GameWiring.EnsureRegistered();
         // Tests run their runtimes side by side: a test without a runtime of its own must never read or write the
         // run values of the one other test whose runtime happens to be the only one alive.
