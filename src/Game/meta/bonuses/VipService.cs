@@ -178,7 +178,9 @@ public class VipService : IVipService, IInitializable<IGameContext>, IGameState,
         long total = TotalPoints;
         if (m_Data.LastClaimedPoints >= total) return false;
         long shown = Math.Min(m_Data.LastClaimedPoints + addition, total);
-        if (maxToUnclaimedLevel && GetTierAfterClaim() is { } after) shown = Math.Min(shown, after.PointsCumulative);
+        // The last tier has no next one to stop at: capping there would leave points that can never be shown.
+        if (maxToUnclaimedLevel && m_Data.LastClaimedIndex < LastIndex && GetTierAfterClaim() is { } after)
+            shown = Math.Min(shown, after.PointsCumulative);
         m_Data.LastClaimedPoints = shown;
         return true;
     }

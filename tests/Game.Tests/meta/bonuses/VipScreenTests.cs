@@ -161,8 +161,9 @@ public sealed class VipScreenTests : IDisposable
         Assert.Equal(new[] { (1, 1_000L), (2, 2_000L) }, m_Paid);
         Assert.True(Closable(view));
         Assert.Equal(2, Data.LastClaimedIndex);
-        // The shown points stop at the last tier's threshold.
-        Assert.Equal(500, Data.LastClaimedPoints);
+        // Past the last tier nothing is left to stop at: the shown points catch up, so no progress popup follows.
+        Assert.Equal(600, Data.LastClaimedPoints);
+        Assert.False(m_Vip.CanShowCurrentTierProgress());
         Assert.Equal(before + 3_000, UserProfile.Instance.Currency[CurrencyType.Coin]);
         Assert.Equal("Max", view.Progress.ProgressTextHelper.Text.Value);
         Assert.True(view.m_Tiers[2].EnableOnSelected.ActiveSelf);

@@ -127,6 +127,19 @@ public class VipServiceTests : IDisposable
         Assert.Equal(900, Data.LastClaimedPoints);
     }
 
+    [Fact]
+    public void At_the_last_tier_the_shown_points_catch_up_so_the_progress_is_not_offered_again()
+    {
+        // Past the last threshold there is no next tier to stop at: the progress once shown stays shown.
+        Start(2600, 0, 500, 2000);
+        Data.LastClaimedIndex = 2;
+        Data.LastClaimedPoints = 2000;
+        Assert.True(m_Vip.CanShowCurrentTierProgress());
+        Assert.True(m_Vip.AddLastClaimedPoints((int)(m_Vip.TotalPoints - Data.LastClaimedPoints), true));
+        Assert.Equal(2600, Data.LastClaimedPoints);
+        Assert.False(m_Vip.CanShowCurrentTierProgress());
+    }
+
     [Theory]
     [InlineData(1, 2, true, 1)]
     [InlineData(5, 3, false, 0)]
