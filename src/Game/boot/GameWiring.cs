@@ -74,6 +74,8 @@ public static class GameWiring
         // The lobby's screens.
         LobbyScreens.Register(typeof(MainMenuScreenView));
         LobbyScreens.RegisterSlot(typeof(LevelScreenView), () => LevelScreenView.Instance);
+        // The quests screen the lobby's and the bar's quest buttons open.
+        Corvanel.Game.Quests.QuestScreens.Register(typeof(Corvanel.Game.Quests.Screens.QuestsScreenView));
 
         // The popups the engine, the economy and the start-up open.
         SystemPopupTypes.Register(typeof(ExitGamePopupView), typeof(AllwaysOnlinePopupView));

@@ -288,7 +288,7 @@ public class MainMenuScreenView : ScreenView
         view.KingdomButton = StripButton(strip, "KingdomButton", "KINGDOM", 30f, "light");
         view.KingdomShinyAnimator = Shine(view.KingdomButton);
         view.KingdomButtonNotification = TopBarTemplate.Badge(view.KingdomButton.SceneObject, 140f, -10f);
-        // The VIP table and the quests open with their own code; until then their buttons stay hidden.
+        // The VIP table opens with its own code; until then its button stays hidden.
         view.VipButton = StripButton(strip, "VipButton", "VIP", 200f, "gold");
         view.VipBadge = LobbyArt.Img(view.VipButton.SceneObject, GameSprites.Currency(CurrencyType.VipPoints), 4f, 6f, 36f, 36f);
         view.VipShinyAnimator = Shine(view.VipButton);
@@ -296,11 +296,9 @@ public class MainMenuScreenView : ScreenView
         view.VipButton.SceneObject.SetActive(false);
         view.VipShinyAnimator.SceneObject.SetActive(false);
         var quests = StripButton(strip, "QuestsButton", "QUESTS", 200f, "gold");
-        view.QuestsButton = quests.SceneObject.AddComponent<QuestMenuButton>();
-        view.QuestsButton.Button = quests;
+        view.QuestsButton = QuestMenuButton.Build(quests);
         view.QuestShinyAnimator = Shine(quests);
         view.QuestButtonNotification = TopBarTemplate.Badge(quests.SceneObject, 140f, -10f);
-        quests.SceneObject.SetActive(false);
         view.QuestShinyAnimator.SceneObject.SetActive(false);
         view.m_CreditsButton = StripButton(strip, "CreditsButton", "CREDITS", 770f, "dark");
         view.m_DeveloperButton = StripButton(strip, "DeveloperButton", "ALL MACHINES", 550f, "dark");
