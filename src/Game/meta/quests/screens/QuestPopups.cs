@@ -29,12 +29,13 @@ namespace Corvanel.Game.Quests.Screens
         public Vector3 m_KeyEndPosition;
 
         /// <summary>The ledger's outcome of the last claim.</summary>
-        public QuestClaimOutcome LastOutcome { get; private set; }
+        public QuestClaimOutcome? LastOutcome { get; private set; }
 
         public override bool HideScreenUnder => false;
 
         public override void Setup(QuestReward reward, Vector3 keyEndPosition)
         {
+            LastOutcome = null;
             m_Reward = reward;
             m_KeyEndPosition = keyEndPosition;
         }
@@ -70,12 +71,13 @@ namespace Corvanel.Game.Quests.Screens
             var service = m_GameContext?.ServiceLocator?.Get<SlotQuestService>();
             try
             {
-                LastOutcome = service == null ? QuestClaimOutcome.Unavailable
+                var outcome = service == null ? QuestClaimOutcome.Unavailable
                     : await QuestFlights.Claim(done => service.ClaimOldReward(reward, holder, done));
-                if (!QuestFlights.Accepted(LastOutcome)) EngineLog.Warning("Quests: an old reward was not claimed: " + LastOutcome);
+                LastOutcome = outcome;
+                if (!QuestFlights.Accepted(outcome)) EngineLog.Warning("Quests: an old reward was not claimed: " + outcome);
                 var start = InterfaceSpace.GetPosition(m_Present?.Transform ?? Transform);
                 await FadeOutBackground();
-                if (LastOutcome == QuestClaimOutcome.Paid)
+                if (outcome == QuestClaimOutcome.Paid)
                 {
                     foreach (var entry in reward.Rewards)
                     {

@@ -43,6 +43,7 @@ namespace Corvanel.Game.Quests.Screens
         private TimeManager m_TimeManager;
         private bool m_LoopRunning;
         private bool m_RerunQueued;
+        private int m_PassClaimsShowing;
         private long m_QuestTimerSecond = long.MinValue, m_PassTimerSecond = long.MinValue;
 
         public SlotQuestService QuestService => m_QuestService;
@@ -233,7 +234,7 @@ namespace Corvanel.Game.Quests.Screens
             foreach (var reward in rewards)
             {
                 if (!Manager.OldRewards.Contains(reward)) continue;
-                await m_ScreenHolder.ShowScreenClose_Task(ClaimOldQuestScreenView.ID, reward, KeysEnd);
+                await Shown<ClaimOldQuestScreenView>(m_ScreenHolder.ShowScreenClose_Task(ClaimOldQuestScreenView.ID, reward, KeysEnd));
             }
             m_QuestService?.EvaluateQuestPass(false);
             if (m_QuestPassWidget != null) await m_QuestPassWidget.AnimateProgress();
@@ -244,12 +245,20 @@ namespace Corvanel.Game.Quests.Screens
             m_InputBlocker?.SetActive(false);
             var states = Manager.Data.QuestPass;
             bool premium = Manager.Data.IsPremium;
-            while (states.Any(s => s.FreeState == PassRewardState.ReadyToClaim || (premium && s.PaidState == PassRewardState.ReadyToClaim)))
+            // A claim is marked before its popup shows: the month also waits for the popups still showing.
+            while (m_PassClaimsShowing > 0 || states.Any(s => s.FreeState == PassRewardState.ReadyToClaim || (premium && s.PaidState == PassRewardState.ReadyToClaim)))
                 await MainLoop.Delay(1f);
             m_InputBlocker?.SetActive(true);
         }
 
         public async Task ClaimAllProcess()
+        {
+            m_PassClaimsShowing++;
+            try { await ClaimAll(); }
+            finally { m_PassClaimsShowing--; }
+        }
+
+        private async Task ClaimAll()
         {
             m_InputBlocker?.SetActive(true);
             m_ClaimAllButton?.OnClick.RemoveAllListeners();
@@ -273,6 +282,13 @@ namespace Corvanel.Game.Quests.Screens
         /// </summary>
         public async Task<QuestClaimOutcome> ClaimPassItem(int item, bool isPaid, ItemPassReward reward)
         {
+            m_PassClaimsShowing++;
+            try { return await ClaimAndShow(item, isPaid, reward); }
+            finally { m_PassClaimsShowing--; }
+        }
+
+        private async Task<QuestClaimOutcome> ClaimAndShow(int item, bool isPaid, ItemPassReward reward)
+        {
             var holder = new object();
             var outcome = m_QuestService == null ? QuestClaimOutcome.Unavailable
                 : await QuestFlights.Claim(done => m_QuestService.ClaimPass(item, isPaid, holder, done));
@@ -288,17 +304,27 @@ namespace Corvanel.Game.Quests.Screens
                     var list = new CurrencyInventoryList();
                     foreach (var held in QuestFlights.Held(holder, reward.Rewards.Select(r => r.Currency))) list[held.ID] = held.Count;
                     ChestRewardScreenView.MarkCredited(list, holder);
-                    await m_ScreenHolder.ShowScreenClose_Task(ChestRewardScreenView.ID, list, reward.Chest);
+                    await Shown<ChestRewardScreenView>(m_ScreenHolder.ShowScreenClose_Task(ChestRewardScreenView.ID, list, reward.Chest));
                 }
                 else if (reward.Rewards.Length > 0)
                 {
                     var first = reward.Rewards[0];
                     QuestFlights.PutHolder(first, holder);
-                    await m_ScreenHolder.ShowScreenClose_Task(PassRewardScreenView.ID, first, isPaid);
+                    await Shown<PassRewardScreenView>(m_ScreenHolder.ShowScreenClose_Task(PassRewardScreenView.ID, first, isPaid));
                 }
             }
             finally { ProfileHelper.ReleaseDelayedCurrency(holder, true); }
             return outcome;
+        }
+
+        /// <summary>
+        /// A popup's close task, then until it is really off the stack: one popup shown again right after its close
+        /// would otherwise take the pending close for its own and stay open behind the flow.
+        /// </summary>
+        private async Task Shown<T>(Task close) where T : ScreenView
+        {
+            await close;
+            await MainLoop.WaitWhile(() => m_ScreenHolder.IsPopupOpened<T>());
         }
 
         // ---- quest claims ----
