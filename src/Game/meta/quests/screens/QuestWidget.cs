@@ -248,11 +248,11 @@ namespace Corvanel.Game.Quests.Screens
         {
             m_QuestsScreenView = screen;
             var services = MainContextBootstrap.Instance?.ServiceLocator;
-            m_TimeManager = services?.Get<TimeManager>() ?? TimeManager.Instance;
+            m_TimeManager = services?.Get<TimeManager>() ?? TimeManager.Current;
             m_QuestService = services?.Get<SlotQuestService>() ?? screen?.QuestService;
         }
 
-        private DateTime Now => (m_TimeManager ?? TimeManager.Instance)?.GetCurrentTime() ?? DateTime.UtcNow;
+        private DateTime Now => (m_TimeManager ?? TimeManager.Current)?.GetCurrentTime() ?? DateTime.UtcNow;
 
         public override void SetVisibleNow(Quest quest)
         {

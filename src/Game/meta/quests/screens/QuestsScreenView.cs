@@ -59,7 +59,7 @@ namespace Corvanel.Game.Quests.Screens
         {
             var services = m_GameContext?.ServiceLocator;
             m_QuestService = services?.Get<SlotQuestService>();
-            m_TimeManager = services?.Get<TimeManager>() ?? TimeManager.Instance;
+            m_TimeManager = services?.Get<TimeManager>() ?? TimeManager.Current;
             m_UserProfile = m_GameContext?.UserProfile ?? UserProfile.Instance;
             Hook(m_InfoButton, () => _ = ShowInfo());
             EnableTimeScaling(false);
@@ -133,7 +133,7 @@ namespace Corvanel.Game.Quests.Screens
         /// <summary>The countdowns: a text is written only when its whole seconds change.</summary>
         protected override void Update()
         {
-            var now = (m_TimeManager ?? TimeManager.Instance)?.GetCurrentTime() ?? DateTime.UtcNow;
+            var now = (m_TimeManager ?? TimeManager.Current)?.GetCurrentTime() ?? DateTime.UtcNow;
             WriteCountdown(m_QuestTimer, m_QuestTimerTime - now, ref m_QuestTimerSecond);
             WriteCountdown(m_QuestPassTimer, m_QuestPassTimerTime - now, ref m_PassTimerSecond);
         }
