@@ -246,9 +246,9 @@ public sealed class QuestPassScreenTests : IAsyncLifetime
 
         offer.m_BuyButton.OnClick.Invoke();
         offer.m_BuyButton.OnClick.Invoke();
-        offer.CloseClick();
         m_Run.Frames(2);
         Assert.Equal(1, starts);
+        Assert.False(offer.m_BuyButton.Interactable);
         Assert.Same(offer, m_Run.Popup<SpecialOfferQuestMonthlyPass>());
 
         // A refusal leaves the offer open and live; the next answer is the purchase flow's success.

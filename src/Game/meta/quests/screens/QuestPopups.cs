@@ -191,7 +191,7 @@ namespace Corvanel.Game.Quests.Screens
 
     /// <summary>
     /// Sells the month's paid track at the price of the player's level band. The purchase goes through the shop's
-    /// purchase flow; while the store answers, the buy button and the close button are inert.
+    /// purchase flow; while the store answers, the buy button is inert.
     /// </summary>
     [ScreenViewPath(ScreenPaths.SpecialOfferQuestMonthlyPass)]
     public class SpecialOfferQuestMonthlyPass : ScreenView<SpecialOfferQuestMonthlyPass>
@@ -217,8 +217,10 @@ namespace Corvanel.Game.Quests.Screens
             int level = Assets.Main.src.app.model.ProfileHelper.GetPlayerLevel();
             m_ActualProduct = Corvanel.Game.Definitions.AllDefinitions.InAppPurchases.GetQuestPremiumPricePerLevel(level);
             m_PriceText?.SetText(PurchaseHelper.GetLocalizedPriceStringByGameProcutId(m_ActualProduct).Price);
+            // A store that refused without an answer leaves nothing pending: each show offers the pass afresh.
+            Buying = false;
             m_BuyButton?.SceneObject.SetActive(true);
-            if (m_BuyButton != null) m_BuyButton.Interactable = !Buying;
+            if (m_BuyButton != null) m_BuyButton.Interactable = true;
             if (m_CanvasGroup == null) return;
             if (m_FadeInOut) StartRoutine(m_CanvasGroup.FadeInAlpha_Coroutine(m_FadeInTime));
             else m_CanvasGroup.Alpha = 1f;
@@ -226,7 +228,6 @@ namespace Corvanel.Game.Quests.Screens
 
         public override void CloseClick()
         {
-            if (Buying) return;
             ButtonClick.PlaySound?.Invoke(ButtonClick.CLICK_SOUND_ID);
             AnalyticsWrapper.TrackButtonClick(nameof(SpecialOfferQuestMonthlyPass) + "/" + nameof(CloseClick));
             m_BuyButton?.SceneObject.SetActive(false);
@@ -248,14 +249,12 @@ namespace Corvanel.Game.Quests.Screens
             AnalyticsWrapper.TrackButtonClick(nameof(SpecialOfferQuestMonthlyPass) + "/" + nameof(BuyClick));
             Buying = true;
             if (m_BuyButton != null) m_BuyButton.Interactable = false;
-            SetScreenInteractable(false);
             PurchaseHelper.BuyProductById(m_ActualProduct, PURCHASE_ID, OnPurchase);
         }
 
         private void OnPurchase(string gameProductId, bool success)
         {
             Buying = false;
-            SetScreenInteractable(true);
             if (m_BuyButton != null) m_BuyButton.Interactable = true;
             if (!success) return;
             m_ScreenHolder?.ClosePopup(this, true);
