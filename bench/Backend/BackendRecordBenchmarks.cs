@@ -25,11 +25,15 @@ public class BackendRecordBenchmarks
     private string m_Json;
     private string m_Path;
 
+    /// <summary>A player record of about that many bytes, shaped as the game writes one.</summary>
+    internal static string RecordJson(int bytes) =>
+        "{\"c\":12,\"id\":\"0123456789abcdef0123456789abcdef\",\"d\":\"1;" + new string('Q', bytes) + "\",\"v\":1}";
+
     [GlobalSetup]
     public void Setup()
     {
         m_Root = Path.Combine(Path.GetTempPath(), "corvanel-bench", Guid.NewGuid().ToString("N"));
-        m_Json = "{\"c\":12,\"id\":\"0123456789abcdef0123456789abcdef\",\"d\":\"1;" + new string('Q', RecordBytes) + "\",\"v\":1}";
+        m_Json = RecordJson(RecordBytes);
 
         m_Host = BackendHost.StartAsync(new BackendOptions { DataDirectory = Path.Combine(m_Root, "backend") }).GetAwaiter().GetResult();
         m_Clients = new BackendClients(m_Host.BaseAddress, Path.Combine(m_Root, "client"));

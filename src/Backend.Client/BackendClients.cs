@@ -24,6 +24,7 @@ public sealed class BackendClients : IDisposable
     public CouponClient Coupons { get; }
     public LeagueLedgerClient League { get; }
     public QuestLedgerClient QuestLedger { get; }
+    public StoreClient Store { get; }
     public DesktopNotificationProvider Notifications { get; }
 
     public BackendClients(Uri backendAddress, string dataFolder, TimeSpan? requestTimeout = null)
@@ -47,6 +48,7 @@ public sealed class BackendClients : IDisposable
         Coupons = new CouponClient(Connection);
         League = new LeagueLedgerClient(Connection);
         QuestLedger = new QuestLedgerClient(Connection, () => Accounts.UserId);
+        Store = new StoreClient(Connection);
         var poster = new DesktopNotificationPoster(static line => Platform.LogWarning?.Invoke(line));
         Notifications = new DesktopNotificationProvider(dataFolder, poster.Post);
     }
@@ -66,6 +68,7 @@ public sealed class BackendClients : IDisposable
         Platform.Coupons = Coupons;
         Platform.League = League;
         Platform.QuestLedger = QuestLedger;
+        Platform.Store = Store;
         Platform.SocialLogin = SocialLogin;
         Platform.AppleSignIn = AppleSignIn;
         Platform.Notifications = Notifications;

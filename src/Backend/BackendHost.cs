@@ -137,6 +137,7 @@ public sealed partial class BackendHost : IAsyncDisposable
         var identities = new IdentityTokens(settings.IdentityKey, options.Clock, options.IdentityTokenLifetime);
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Corvanel.Backend");
         new BackendApi(store, identities, settings, configFile, log).Map(app);
+        EventScheduleRoutes.Map(app, Path.Combine(dataDirectory, EventScheduleRoutes.FileName), log);
         var coupons = new CouponService(store.Connections, couponKey, options.Clock);
         coupons.Initialise(options.DeveloperMode);
         coupons.Map(app, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
@@ -147,6 +148,10 @@ public sealed partial class BackendHost : IAsyncDisposable
         ledger.Initialise();
         new QuestLedgerRoutes(ledger, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
             settings.OperatorKey).Map(app);
+        var purchases = new PurchaseLedgerStore(store.Connections, options.Clock);
+        purchases.Initialise();
+        new PurchaseLedgerRoutes(purchases, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
+            settings.StoreCallsPerMinute).Map(app);
 
         await app.StartAsync(cancellation);
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

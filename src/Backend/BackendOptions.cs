@@ -41,6 +41,7 @@ public sealed class BackendOptions
     public long? BytesPerAccount { get; set; }
     public int? SignUpsPerMinute { get; set; }
     public int? LoginsPerMinute { get; set; }
+    public int? StoreCallsPerMinute { get; set; }
 
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 

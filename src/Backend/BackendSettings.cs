@@ -36,6 +36,8 @@ public sealed class BackendSettings
     /// <summary>Per client address.</summary>
     public int SignUpsPerMinute { get; private init; } = 300;
     public int LoginsPerMinute { get; private init; } = 300;
+    /// <summary>Store calls (orders, payments, confirmations) per account.</summary>
+    public int StoreCallsPerMinute { get; private init; } = 120;
 
     private sealed class FileForm
     {
@@ -53,6 +55,7 @@ public sealed class BackendSettings
         [JsonPropertyName("bytesPerAccount")] public long? BytesPerAccount { get; set; }
         [JsonPropertyName("signUpsPerMinute")] public int? SignUpsPerMinute { get; set; }
         [JsonPropertyName("loginsPerMinute")] public int? LoginsPerMinute { get; set; }
+        [JsonPropertyName("storeCallsPerMinute")] public int? StoreCallsPerMinute { get; set; }
     }
 
     public static BackendSettings Load(BackendOptions options, Func<string, string?>? environment = null)
@@ -88,6 +91,7 @@ public sealed class BackendSettings
             BytesPerAccount = Limit(options.BytesPerAccount ?? limits.BytesPerAccount ?? defaults.BytesPerAccount, "bytesPerAccount", path),
             SignUpsPerMinute = Limit(options.SignUpsPerMinute ?? limits.SignUpsPerMinute ?? defaults.SignUpsPerMinute, "signUpsPerMinute", path),
             LoginsPerMinute = Limit(options.LoginsPerMinute ?? limits.LoginsPerMinute ?? defaults.LoginsPerMinute, "loginsPerMinute", path),
+            StoreCallsPerMinute = Limit(options.StoreCallsPerMinute ?? limits.StoreCallsPerMinute ?? defaults.StoreCallsPerMinute, "storeCallsPerMinute", path),
         };
         if (dirty) SecretFile.WriteAtomically(path, JsonSerializer.Serialize(file, Indented));
         return settings;

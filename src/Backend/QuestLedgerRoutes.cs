@@ -146,7 +146,7 @@ internal sealed partial class QuestLedgerRoutes
         amounts.Select(a => new { currency = a.Currency, amount = a.Value });
 
     /// <summary>The body as JSON when it is an object of at most 4 KiB; null otherwise.</summary>
-    private static async Task<JsonDocument?> ReadBodyAsync(HttpContext context)
+    internal static async Task<JsonDocument?> ReadBodyAsync(HttpContext context)
     {
         if (context.Request.ContentLength is > MaxBodyBytes) return null;
         var buffer = new byte[MaxBodyBytes + 1];

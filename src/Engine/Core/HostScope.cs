@@ -22,6 +22,7 @@ public sealed class HostScope : IDisposable
     {
         Values.InheritFrom(HostValues);
         Interlocked.Increment(ref s_Open);
+        RunValues.RefreshFast();
         using (Enter()) Created?.Invoke(this);
     }
 
@@ -43,6 +44,7 @@ public sealed class HostScope : IDisposable
         m_Disposed = true;
         Values.Clear();
         Interlocked.Decrement(ref s_Open);
+        RunValues.RefreshFast();
         if (s_Entered.Value == this) s_Entered.Value = null;
     }
 
@@ -64,6 +66,8 @@ public sealed class HostScope : IDisposable
             return scope is { m_Disposed: false } ? scope : null;
         }
     }
+
+    internal static bool AnyOpen => Volatile.Read(ref s_Open) != 0;
 
     /// <summary>The values a host on the calling flow sets and a runtime made there starts from.</summary>
     internal static RunValues HostValues => (Volatile.Read(ref s_Open) == 0 ? null : OnThisFlow)?.Values ?? RunValues.Process;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Corvanel.Engine;
 
 /// <summary>
@@ -12,6 +14,10 @@ internal sealed class RunValues
 
     internal static readonly RunValues Process = new();
 
+    // Stands for a null set on purpose in a holder that makes its value, so it stays empty until set again. It is kept
+    // here, not in the generic holder, because a static of a generic class costs a lookup on every read.
+    internal static readonly object Emptied = new();
+
     internal object?[] Values = new object?[Math.Max(64, s_SlotCount)];
 
     internal static int NewSlot(bool inherit)
@@ -24,8 +30,19 @@ internal sealed class RunValues
         }
     }
 
+    // The game's own case (one runtime, no host scope) answers from one static field; anything else asks the flow.
+    private static RunValues? s_Fast;
+    private static readonly object s_FastGate = new();
+
     /// <summary>The set the calling flow sees: its running runtime's, else its host scope's, else the process's.</summary>
-    internal static RunValues Current => HostScope.For(Runtime.Current);
+    internal static RunValues Current => Volatile.Read(ref s_Fast) ?? HostScope.For(Runtime.Current);
+
+    /// <summary>Called after the sole runtime or the count of open host scopes changed.</summary>
+    internal static void RefreshFast()
+    {
+        // Each change calls this after it is made, so the last call under the gate sees every change.
+        lock (s_FastGate) Volatile.Write(ref s_Fast, HostScope.AnyOpen ? null : Runtime.SoleValues);
+    }
 
     internal void Set(int slot, object? value)
     {
@@ -77,9 +94,6 @@ public interface IRunStatic
 /// <typeparam name="T">The held type; a value type reads as its initial value until set.</typeparam>
 public sealed class RunStatic<T> : IRunStatic
 {
-    // Stands for a null set on purpose in a holder that makes its value, so it stays empty until set again.
-    private static readonly object s_Emptied = new();
-
     private readonly int m_Slot;
     private readonly T m_Initial;
     private readonly Func<T>? m_Create;
@@ -104,14 +118,19 @@ public sealed class RunStatic<T> : IRunStatic
         {
             var run = RunValues.Current;
             var values = run.Values;
-            object? o = m_Slot < values.Length ? values[m_Slot] : null;
-            if (o != null) return ReferenceEquals(o, s_Emptied) ? m_Initial : (T)o;
+            object? o = (uint)m_Slot < (uint)values.Length ? values[m_Slot] : null;
+            if (o != null)
+            {
+                if (ReferenceEquals(o, RunValues.Emptied)) return m_Initial;
+                // A slot only ever holds this holder's T (or the marker above), so a reference needs no cast check.
+                return typeof(T).IsValueType ? (T)o : Unsafe.As<object, T>(ref o);
+            }
             if (m_Create == null) return m_Initial;
             var made = m_Create();
             run.Set(m_Slot, made);
             return made;
         }
-        set => RunValues.Current.Set(m_Slot, value is null && m_Create != null ? s_Emptied : value);
+        set => RunValues.Current.Set(m_Slot, value is null && m_Create != null ? RunValues.Emptied : value);
     }
 
     public bool HasValue
@@ -119,7 +138,7 @@ public sealed class RunStatic<T> : IRunStatic
         get
         {
             var values = RunValues.Current.Values;
-            return m_Slot < values.Length && values[m_Slot] != null && !ReferenceEquals(values[m_Slot], s_Emptied);
+            return m_Slot < values.Length && values[m_Slot] != null && !ReferenceEquals(values[m_Slot], RunValues.Emptied);
         }
     }
 

@@ -57,12 +57,21 @@ public sealed class Runtime : IDisposable
             lock (s_Alive)
             {
                 s_SideBySide = value;
-                s_Sole = SoleOf(s_Alive);
+                SetSole(SoleOf(s_Alive));
             }
         }
     }
 
     private static bool s_SideBySide;
+
+    private static void SetSole(Runtime? sole)
+    {
+        s_Sole = sole;
+        RunValues.RefreshFast();
+    }
+
+    /// <summary>The sole runtime's holder values, for the fast read; none while several runtimes are alive.</summary>
+    internal static RunValues? SoleValues => s_Sole?.RunValues;
 
     private static Runtime? SoleOf(List<Runtime> alive) => alive.Count == 1 && !s_SideBySide ? alive[0] : null;
 
@@ -89,7 +98,7 @@ public sealed class Runtime : IDisposable
         lock (s_Alive)
         {
             s_Alive.Add(this);
-            s_Sole = SoleOf(s_Alive);
+            SetSole(SoleOf(s_Alive));
         }
         Clock = clock ?? new StopwatchClock();
         Time = new FrameTime(Clock);
@@ -381,7 +390,7 @@ public sealed class Runtime : IDisposable
             lock (s_Alive)
             {
                 s_Alive.Remove(this);
-                s_Sole = SoleOf(s_Alive);
+                SetSole(SoleOf(s_Alive));
             }
             RunValues.Clear();
             s_Current.Value = previous == this ? null : previous;

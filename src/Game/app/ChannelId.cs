@@ -39,7 +39,7 @@ public static class ChannelId
     public static readonly MessageChannel<IModificator> NEW_MODIFICATOR = new("NEW_MODIFICATOR");
     public static readonly MessageChannel<IModificator> END_MODIFICATOR = new("END_MODIFICATOR");
     public static readonly MessageChannel<long, string> PIGGY_BREAK = new("PIGGY_BREAK");
-    public static readonly MessageChannel<BoughtGameProductVO, StoreProduct, string> IAP_PURCHASE = new("IAP_PURCHASE");
+    public static readonly MessageChannel<BoughtGameProductVO, Corvanel.Engine.StoreProduct, string> IAP_PURCHASE = new("IAP_PURCHASE");
     public static readonly MessageChannel VIP_NEW_TIER = new("VIP_NEW_TIER");
     public static readonly MessageChannel VIP_OPENED = new("VIP_OPENED");
     public static readonly MessageChannel<string> SPECIAL_OFFER_NEW_POPUP_CLOSED = new("SPECIAL_OFFER_NEW_POPUP_CLOSED");

@@ -1,11 +1,5 @@
 using Ostrevinal.Settings;
 
-/// <summary>The store products as the store wrapper holds them; the shop's factory of store products is one.</summary>
-public interface IStoreCatalogue
-{
-    int Count { get; }
-}
-
 /// <summary>The piggy bank as the layers below the shop use it; the shop's piggy service, found in the service locator.</summary>
 public interface IPiggyBank
 {

@@ -19,8 +19,8 @@ public static class GameServiceList
             new PiggyService(), time, new InGameNotificationsService(), new NotificationsCounterService(),
             new LocalNotificationsService(), new Corvanel.Game.Service.FreeSpinsService(), new CashBackService(),
             notifications, new DailyHourlyTimersService(), new Corvanel.Game.Quests.SlotQuestService(),
-            screens ?? ScreenHolder.Instance, new GameEventService(), new ShopService(), new KeysService(),
-            new AnalyticsService(), new ChestAdService(), cloud, new AppleSignInService(),
+            screens ?? ScreenHolder.Instance, new Corvanel.Game.GameEvents.GameEventService(), new ShopService(), new KeysService(),
+            Corvanel.Game.Service.AnalyticsService.Create(cloud), new ChestAdService(), cloud, new AppleSignInService(),
             new GoogleConsentService(),
         };
     }

@@ -90,6 +90,17 @@ public static class GameWiring
         // The reward popups' tester entries.
         RewardPopupsTester.Register();
 
+        // The store component on the start-up's surviving object, and its tester group.
+        MainContextBootstrap.AddStore = store => store.AddComponent<PurchaseScript>();
+        LobbyTesterKeys.MoreKeys += StoreTesterKeys.Register;
+        // Offers that buy through the shop's helper (the quest pass) reach the store; without one they fail at once.
+        PurchaseHelper.StartPurchase = (product, offer, callback) =>
+        {
+            var store = PurchaseScript.Instance;
+            if (store == null || store.IsDestroyed) callback?.Invoke(product.GameProductId, false);
+            else store.BuyProductById(product.GameProductId, callback);
+        };
+
         // The tester console opens the tools' frame meter.
         ServiceKeyView.ShowFrameMeter = FpsMeter.AddTo;
     }

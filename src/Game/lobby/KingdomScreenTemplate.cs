@@ -8,6 +8,12 @@ using Corvanel.Game.Art;
 /// </summary>
 public static class KingdomScreenTemplate
 {
+    /// <summary>Where the bonus buttons sit beside the machine's plaque, in the reference layout.</summary>
+    public const float DailyX = -350f, HourlyX = 350f, BonusY = 50f, MapY = -110f, BonusW = 180f, BonusH = 100f;
+
+    /// <summary>The centre of the machine's plaque.</summary>
+    public const float MegaSlotY = -50f;
+
     [Template(ScreenPaths.KingdomScreenView)]
     public static SceneObject Build()
     {
@@ -20,8 +26,16 @@ public static class KingdomScreenTemplate
         ribbon.Type = ImageType.Sliced;
         StartupArt.Shadowed(ribbon.SceneObject, "Title", "KINGDOM", 0f, 6f, 300f, 52f, 38f, Color.White);
         var button = MegaSlotTemplates.BuildMegaSlotButton(root);
-        button.SceneObject.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, -50f);
+        button.SceneObject.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, MegaSlotY);
         view.MegaSlotButton = button;
+        // The bonuses beside the machine: each opens its own screen.
+        view.DailyBonusButton = StartupArt.BarButton(root, "DailyBonusButton", "DAILY SPIN", DailyX, BonusY, BonusW, BonusH, "ui/bar/fill_gold");
+        view.DailyBonusButton.OnClick.AddListener(() => ScreenHolder.Instance?.ShowScreen<DailyBonusScreenView>());
+        view.HourlyBonusButton = StartupArt.BarButton(root, "HourlyBonusButton", "HOURLY BONUS", HourlyX, BonusY, BonusW, BonusH, "ui/bar/fill_green");
+        view.HourlyBonusButton.OnClick.AddListener(() => ScreenHolder.Instance?.ShowScreen<HourlyMetaGameScreenView>());
+        view.MapButton = StartupArt.BarButton(root, "MapButton", "MAP", HourlyX, MapY, BonusW, BonusH, "ui/bar/fill_blue");
+        view.MapButton.OnClick.AddListener(() =>
+            ScreenHolder.Instance?.ShowScreen<MapScreenView>(map => map.Setup(view.GetActiveLocationVisualSettings())));
         var backButton = StartupArt.BarButton(root, "BackButton", "BACK", -370f, -235f, 160f, 52f, "ui/bar/fill_purple");
         backButton.OnClick.AddListener(() =>
         {

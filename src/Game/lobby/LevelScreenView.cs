@@ -261,6 +261,8 @@ public class LevelScreenView : ScreenView, ISlotScreen
     public static SceneObject Build()
     {
         var (root, view) = StartupArt.View<LevelScreenView>(nameof(LevelScreenView));
+        // A tutorial step that plays the machine keeps the machine's own controls from the player's touches.
+        view.UseInputBlocker = true;
         var back = SceneObject.CreateUI("Background", root);
         back.RectTransform.Stretch();
         var image = back.AddComponent<Image>();

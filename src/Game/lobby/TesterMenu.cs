@@ -64,7 +64,10 @@ public class TesterMenuPopupView : LobbyMessagePopup
                 image.Sprite = GameSprites.Get("ui/bar/fill_purple");
                 image.Type = ImageType.Sliced;
                 o.AddComponent<Button>().OnClick.AddListener(() => action());
-                LobbyArt.Label(o, "Label", name, 0f, 0f, ButtonW, ButtonH, 16f, Color.White, GameFonts.Display);
+                var label = LobbyArt.Label(o, "Label", name, 5f, 0f, ButtonW - 10f, ButtonH, 16f, Color.White, GameFonts.Display);
+                // A long action name shrinks to its button instead of running past it; its shadow copy alike.
+                foreach (var t in new[] { label, label.SceneObject.Parent.GetComponent<Text>() })
+                    (t.BestFit, t.MinSize, t.MaxSize) = (true, 8f, 16f);
             }
             y += ((actions.Count + 3) / 4) * (ButtonH + Gap) + 6f;
         }

@@ -425,6 +425,7 @@ public class ServiceKeyView : ScreenView
         m_Cheats["clearme"] = _ =>
         {
             LocalNotifications?.ClearAllNotifications();
+            m_GameContext?.ServiceLocator?.Get<IAnalyticsService>()?.Clear();
             SetMessage(Red("Profile Cleaning Progressing..."));
             CloseButton?.SceneObject.SetActive(false);
             SendButton?.SceneObject.SetActive(false);

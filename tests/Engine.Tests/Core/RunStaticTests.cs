@@ -173,4 +173,35 @@ public class RunStaticTests
         finally { runtime.Dispose(); }
         Assert.Null(Runtime.Current);
     }
+
+    [Fact]
+    public async Task The_sole_runtimes_values_give_way_whenever_a_scope_or_a_second_runtime_appears()
+    {
+        var runtime = await Task.Run(() => new Runtime(new ManualClock()));
+        try
+        {
+            s_Plain.Value = "sole";
+            Assert.Equal("sole", s_Plain.Value);
+            // A scope entered on a flow outside the runtime answers for that flow, and only while it is open.
+            using (var host = new HostScope())
+            {
+                using (host.Enter())
+                {
+                    s_Plain.Value = "scope";
+                    Assert.Equal("scope", s_Plain.Value);
+                }
+                Assert.Equal("sole", s_Plain.Value);
+            }
+            Assert.Equal("sole", s_Plain.Value);
+            // With a second runtime alive a flow that runs neither reads the process's values.
+            using (var other = new Run(() => s_Plain.Value = "other"))
+            {
+                Assert.Null(s_Plain.Value);
+                Assert.Equal("other", other.On(() => s_Plain.Value));
+            }
+            Assert.Equal("sole", s_Plain.Value);
+        }
+        finally { runtime.Dispose(); }
+        Assert.Null(s_Plain.Value);
+    }
 }

@@ -21,35 +21,7 @@ public sealed class BootToLobbyTests : IAsyncLifetime
 
     public Task DisposeAsync() => m_Boot.StopAsync();
 
-    private void BootOnce(Action<UserProfile> check)
-    {
-        using var settings = m_Boot.Host.Enter();
-        using var host = new HeadlessHost(fixedStep: 0f);
-        var canvas = Canvas.Create();
-        var bootstrap = new SceneObject("Bootstrap").AddComponent<MainContextBootstrap>();
-        bootstrap.CanvasMain = canvas.SceneObject;
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        bool guestPressed = false;
-        while (!MainContextBootstrap.IsBootstrapInitialized)
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the lobby was not reached");
-            host.Step();
-            Thread.Sleep(2);
-            // A returning guest gets the login screen and plays on as a guest.
-            var holder = GameInterface.Of(bootstrap).ScreenHolder;
-            var guest = holder?.IsCurrentScreen<LoadGameLoginScript>() == true ? holder.GetScreenById<LoadGameLoginScript>().GuestButton : null;
-            if (!guestPressed && guest != null && guest.Interactable)
-            {
-                guestPressed = true;
-                host.Call(() =>
-                {
-                    guest.OnClick.Invoke();
-                    return 0;
-                });
-            }
-        }
-        check(UserProfile.Instance);
-    }
+    private void BootOnce(Action<UserProfile> check) => m_Boot.BootOnce(LoopbackBoot.PlainScene, check);
 
     [Fact]
     public void A_new_player_reaches_the_lobby_with_the_starting_grants_and_keeps_them_at_the_next_start()

@@ -46,18 +46,31 @@ internal sealed class LoopbackBoot
         try { Directory.Delete(m_Dir, true); } catch (IOException) { }
     }
 
-    /// <summary>Runs frames until the lobby shows, then checks the live profile.</summary>
+    /// <summary>Runs frames until the lobby shows, then checks the live profile. A returning guest gets the login
+    /// screen and plays on as a guest.</summary>
     public void BootOnce(Func<MainContextBootstrap> buildScene, Action<UserProfile> check)
     {
         using var settings = m_Host.Enter();
         using var host = new HeadlessHost(fixedStep: 0f);
-        buildScene();
+        var bootstrap = buildScene();
         var deadline = DateTime.UtcNow.AddSeconds(30);
+        bool guestPressed = false;
         while (!MainContextBootstrap.IsBootstrapInitialized)
         {
             Assert.True(DateTime.UtcNow < deadline, "the lobby was not reached");
             host.Step();
             Thread.Sleep(2);
+            var holder = GameInterface.Of(bootstrap).ScreenHolder;
+            var guest = holder?.IsCurrentScreen<LoadGameLoginScript>() == true ? holder.GetScreenById<LoadGameLoginScript>().GuestButton : null;
+            if (!guestPressed && guest != null && guest.Interactable)
+            {
+                guestPressed = true;
+                host.Call(() =>
+                {
+                    guest.OnClick.Invoke();
+                    return 0;
+                });
+            }
         }
         check(UserProfile.Instance);
     }

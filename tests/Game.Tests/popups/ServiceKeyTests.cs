@@ -175,6 +175,20 @@ public sealed class ServiceKeyTests : IDisposable
         Assert.True(m_Fx.Host.Runtime.QuitRequested);
     }
 
+    [Fact]
+    public void Clearme_forgets_the_analytics_state_so_that_the_save_at_shutdown_does_not_bring_it_back()
+    {
+        var repository = new Corvanel.Game.Service.AnalyticsRepository(Corvanel.Game.Service.AnalyticsRepository.SaveKey);
+        var analytics = new Corvanel.Game.Service.AnalyticsService(
+            new Corvanel.Game.Tests.Services.Analytics.JournalBackend("backend", []), repository, "velt-1", []);
+        analytics.Initialize(null);
+        repository.Update(new Corvanel.Game.Service.AnalyticsEventData("UaRetention", "{\"day\":3}"));
+        m_Fx.Context.Locator.Register(analytics);
+        OpenAsTester().ActivateCoupon("clearme");
+        analytics.DeInitialize();
+        Assert.DoesNotContain("UaRetention", Preferences.GetString(Corvanel.Game.Service.AnalyticsRepository.SaveKey));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -261,7 +261,7 @@ public class PurchaseHelperTests : IDisposable
     [Fact]
     public void Once_the_store_is_up_a_price_is_the_stores_text()
     {
-        PurchaseHelper.ProductFactory.GetPurchaseProductById("SHOP_ITEM_2").StoreProduct = new StoreProduct { LocalizedPriceString = "4,99 €" };
+        PurchaseHelper.ProductFactory.GetPurchaseProductById("SHOP_ITEM_2").StoreProduct = new Corvanel.Engine.StoreProduct { LocalizedPriceString = "4,99 €" };
         Assert.Equal("4,99 €", PurchaseHelper.GetLocalizedPriceString("SHOP_ITEM_2"));
     }
 

@@ -50,8 +50,11 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     public static bool IsBootstrapInitialized { get => s_IsBootstrapInitialized.Value; internal set => s_IsBootstrapInitialized.Value = value; }
 
     /// <summary>The store component; it survives restarts of the main scene.</summary>
-    private static PurchaseScript m_PurchaseScript { get => s_RunPurchaseScript.Value; set => s_RunPurchaseScript.Value = value; }
-    private static readonly Corvanel.Engine.RunStatic<PurchaseScript> s_RunPurchaseScript = new(nameof(m_PurchaseScript));
+    private static Behaviour m_PurchaseScript { get => s_RunPurchaseScript.Value; set => s_RunPurchaseScript.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<Behaviour> s_RunPurchaseScript = new(nameof(m_PurchaseScript));
+
+    /// <summary>Adds the shop's store component to its object; the game's wiring sets it before any scene is built.</summary>
+    public static Func<SceneObject, Behaviour> AddStore { get; set; }
 
     public SceneObject CanvasMain { get; set; }
 
@@ -324,11 +327,11 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
             ObjectPoolGo.RectTransform.Stretch();
             ObjectPoolGo.AddComponent<Assets.External_Assets.Utils.pool.gameObject.ObjectPoolGO>();
         }
-        if (m_PurchaseScript.IsNullOrDestroyed())
+        if (m_PurchaseScript.IsNullOrDestroyed() && AddStore != null)
         {
             var store = new SceneObject("PurchaseScriptGO");
             SceneObject.DontDestroyOnLoad(store);
-            m_PurchaseScript = store.AddComponent<PurchaseScript>();
+            m_PurchaseScript = AddStore(store);
         }
         if (EffectHelperGo.IsNullOrDestroyed() && Templates.Exists(Prefabs.EffectHelper))
         {

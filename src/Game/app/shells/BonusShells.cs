@@ -20,6 +20,11 @@ public class KingdomScreenView : ScreenView
     /// <summary>The way into the fuel-paid machine, placed by the screen's template.</summary>
     public Corvanel.Engine.Behaviour MegaSlotButton;
 
+    /// <summary>The ways to the daily wheel, the hourly bonus and the map, which the tutorial points at.</summary>
+    public Corvanel.Engine.Button DailyBonusButton;
+    public Corvanel.Engine.Button HourlyBonusButton;
+    public Corvanel.Engine.Button MapButton;
+
     public void SetMegaSlotActiveView(bool active) => (MegaSlotButton as IMegaSlotActiveView)?.SetMegaSlotActiveView(active);
 }
 

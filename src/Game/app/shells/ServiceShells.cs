@@ -41,14 +41,6 @@ public class CashBackService : StartedServiceShell
     /// <summary>The weekly cashback can be claimed; false until the cashback lands.</summary>
     public bool IsReadyToClaim { get; set; }
 }
-[Corvanel.Framework.StandIn(19, "game events")]
-public class GameEventService : StartedServiceShell
-{
-    /// <summary>Finishes the offer events tied to a slot event; none run yet.</summary>
-    public void SetOfferEventFinished(string slotEventId) { }
-}
-[Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
-public class AnalyticsService : StartedServiceShell { }
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class ChestAdService : StartedServiceShell { }
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]

@@ -118,6 +118,16 @@ public class AnalyticsWrapper : Behaviour
         Run.Gate.Event(eventType, parameters, Answer, Platform.Analytics, CrashReporter?.Invoke());
     }
 
+    /// <summary>A call of the analytics service's backends, behind the same gate as the facade's events.</summary>
+    public static void Gated(Action call, bool droppable) =>
+        Run.Gate.Call(call, droppable, Answer, Platform.Analytics, CrashReporter?.Invoke());
+
+    /// <summary>Hands an exception to the crash reporter behind the gate, with no event and no error line.</summary>
+    public static void ReportCrash(Exception exception)
+    {
+        if (exception != null) Run.Gate.Crash(exception, Answer, Platform.Analytics, CrashReporter?.Invoke());
+    }
+
     private static void AddCommonParameters(List<AnalyticsParameter> p)
     {
         var read = CommonValues;
@@ -201,7 +211,7 @@ public class AnalyticsWrapper : Behaviour
     {
         if (exception == null) return;
         EngineLog.Error(ExceptionLinePrefix + exception.Source);
-        Run.Gate.Crash(exception, Answer, Platform.Analytics, CrashReporter?.Invoke());
+        ReportCrash(exception);
         var (where, line) = RaisedAt(exception);
         var p = One(AnalyticsParameter.Of(AnalyticsParameters.ParameterExceptionMessage, where));
         p.Add(AnalyticsParameter.Of(AnalyticsParameters.ParameterExceptionLine, (long)line));

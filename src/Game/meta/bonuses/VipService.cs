@@ -242,7 +242,7 @@ public class VipService : IVipService, IInitializable<IGameContext>, IGameState
     /// Three VIP points per price tier, credited once per transaction: the token is kept with the points in the
     /// same profile, so a purchase delivered again adds none.
     /// </summary>
-    public void OnProductPurchase(BoughtGameProductVO boughtProduct, StoreProduct product, string source)
+    public void OnProductPurchase(BoughtGameProductVO boughtProduct, Corvanel.Engine.StoreProduct product, string source)
     {
         if (boughtProduct == null) return;
         m_Data = DataOfProfile();

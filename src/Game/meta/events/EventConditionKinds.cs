@@ -12,7 +12,8 @@ namespace Ostrevinal.Settings.Conditions
             typeof(DayOfWeekTimeConditionSettings), typeof(DayOfWeekInYearTimeConditionSettings),
             typeof(DayOfWeekInMonthTimeConditionSettings), typeof(PlayerLevelConditionSettings),
             typeof(IsOfferRunningConditionSettings), typeof(TimedSpecialOfferRunningConditionSettings),
-            typeof(WeeklyLeagueRunningConditionSettings), typeof(WeeklyLeagueEventSettings));
+            typeof(WeeklyLeagueRunningConditionSettings), typeof(WeeklyLeagueEventSettings),
+            typeof(PiggyDoubleCollectEventSettings), typeof(PiggyFasterFillEventSettings), typeof(TimedSpecialOfferGameEventSettings));
     }
 
     /// <summary>

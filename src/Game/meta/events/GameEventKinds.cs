@@ -6,9 +6,19 @@ using Ostrevinal.Settings.GameEvents;
 namespace Ostrevinal.Settings.GameEvents
 {
     /// <summary>The settings of an event kind that the game runs: it makes the kind's event and shows its screens.</summary>
-    public abstract class EventKindSettings : GameEventSettings
+    public abstract class EventKindSettings : GameEventSettings, Corvanel.Game.Commands.IGameEventPopupSettings
     {
         public abstract GameEvent CreateGameEvent(string eventId, ISlotGameContext context, ActiveGameEventData activeEventData);
+
+        bool Corvanel.Game.Commands.IGameEventPopupSettings.IsSlotEvent => EventType == GameEventType.Slot;
+
+        bool Corvanel.Game.Commands.IGameEventPopupSettings.IsSpecialOffer => this is SpecialOfferGameEventSettings;
+
+        string Corvanel.Game.Commands.IGameEventPopupSettings.AssociatedSlotEvent =>
+            this is SpecialOfferGameEventSettings { HasAssociatedSlotEvent: true } offer ? offer.AssociatedSlotEvent?.GetID() : null;
+
+        void Corvanel.Game.Commands.IGameEventPopupSettings.OpenSlotGame(GameEvent gameEvent, string productId) =>
+            OpenSlotGame(MainContextBootstrap.Instance?.ServiceLocator?.Get<GameEventService>(), gameEvent, productId);
 
         /// <summary>Opens the event's machine from the event: its record turns seen and the level screen keeps it.</summary>
         public virtual void OpenSlotGame(GameEventService gameEventService, GameEvent gameEvent, string gameProductId)

@@ -11,7 +11,8 @@ public static class RunTimeRows
     {
         EventStartPopup = gameEvent => new ShowGameEventPopUpCommand(CommandService.EVENT_START_PRIORITY,
             [CommandCategories.ApplicationStarted, CommandCategories.EnterToMainScreen, CommandCategories.EventStarted], false,
-            new ANDCondition(OnScreens(typeof(MainMenuScreenView))), gameEvent, GameEventPopUpType.Start),
+            // Still unseen when its turn comes: a second plan made before the first popup showed stays quiet.
+            new ANDCondition(OnScreens(typeof(MainMenuScreenView)), new ConditionIsEventAnnounced(gameEvent, false)), gameEvent, GameEventPopUpType.Start),
         EventEndPopup = gameEvent => new ShowGameEventPopUpCommand(CommandService.EVENT_END_PRIORITY,
             [CommandCategories.EventFinished], false, new ANDCondition(), gameEvent, GameEventPopUpType.End),
         PurchaseReward = (baseCredits, product, title) => new ShowPurchaseRewardScreenCommand(CommandService.REWARD_PRIORITY,

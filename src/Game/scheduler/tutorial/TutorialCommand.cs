@@ -5,6 +5,7 @@ using Corvanel.Framework.Conditions;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Commands;
 using Corvanel.Game.Service;
+using Corvanel.Game.Definitions;
 using Corvanel.Game.User;
 using Ostrevinal.Settings;
 
@@ -77,6 +78,64 @@ namespace Corvanel.Game.Tutorial
             if (template == null || !template.Exists || m_TutorialService == null) return Task.CompletedTask;
             return m_TutorialService.ShowTutorialOverlay(template);
         }
+
+        /// <summary>The profile's saved tutorial progress.</summary>
+        protected TutorialData Progress => m_UserProfile.TutorialsManager.Data;
+
+        /// <summary>Out of a machine to the lobby behind the overlay; from any other screen nothing happens.</summary>
+        protected async Task LeaveMachine(TemplateReference overlay)
+        {
+            if (!m_ScreenHolder.IsTopVisibleScreenView<LevelScreenView>()) return;
+            await ShowTutorial(overlay);
+            await m_ScreenHolder.ShowScreenOpen_Task<MainMenuScreenView>();
+        }
+
+        /// <summary>Out of a machine to the lobby, then into the kingdom, each behind its overlay.</summary>
+        protected async Task<KingdomScreenView> ToKingdom(TemplateReference leaveOverlay, TemplateReference kingdomOverlay)
+        {
+            await LeaveMachine(leaveOverlay);
+            return await OpenBehind<KingdomScreenView>(kingdomOverlay);
+        }
+
+        /// <summary>Shows the overlay for the way to a screen, then opens it and hands back its view once shown.</summary>
+        protected async Task<T> OpenBehind<T>(TemplateReference overlay, Action<T> afterShow = null) where T : ScreenView
+        {
+            await ShowTutorial(overlay);
+            return await m_ScreenHolder.ShowScreenOpen_Task(afterShow);
+        }
+
+        /// <summary>
+        /// Opens the machine on the slot screen once its data and art are read, and hands back its engine; none when
+        /// the machine could not be opened.
+        /// </summary>
+        protected async Task<MasterEngine> OpenMachine(string slotId)
+        {
+            var definition = SlotsFactory.GetDefinition(slotId);
+            var level = LevelScreenView.Instance;
+            if (definition == null || level == null) return null;
+            if (!MachineHost.IsPrepared(definition))
+            {
+                var reading = m_ScreenHolder.StartRoutine(MachineHost.Prepare(definition));
+                await MainLoop.WaitUntil(() => reading.IsDone);
+            }
+            level.CurrentSlotsDefinition = definition;
+            await m_ScreenHolder.ShowScreenOpen_Task<LevelScreenView>();
+            var engine = LevelScreenView.Instance?.CurrentLevelEngine;
+            return engine != null && !engine.IsDestroyed ? engine : null;
+        }
+
+        /// <summary>
+        /// Presses the machine's spin button once the machine takes the press: resting in its start state, or in a
+        /// claim that waits for its collect. A press while a lost spin still passes its claim would be dropped.
+        /// </summary>
+        protected async Task PressSpin(MasterEngine engine)
+        {
+            await MainLoop.WaitUntil(() => engine.IsDestroyed || TakesPress(engine));
+            if (!engine.IsDestroyed) engine.SpinButtonClick();
+        }
+
+        private static bool TakesPress(MasterEngine engine) =>
+            !engine.IsBusySpin && !(engine.CurrentState is ClaimWinState { IsFinished: true });
 
         /// <summary>Saves the progress a step has just written into the profile's tutorial record.</summary>
         protected void SaveProgress(Action<TutorialData> write)

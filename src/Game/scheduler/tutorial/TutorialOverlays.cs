@@ -1,5 +1,6 @@
 using System.Numerics;
 using Assets.Main.src.app.tutorial;
+using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
 
 namespace Corvanel.Game.Tutorial
@@ -18,23 +19,32 @@ namespace Corvanel.Game.Tutorial
 
         // Controls of the reference layout the holes sit over.
         private static readonly Rect SpinButton = new(384f, -218f, 150f, 64f);
-        private static readonly Rect RiskButton = new(258f, -222f, 100f, 64f);
+        private static readonly Rect RiskButton = new(231f, -223f, 150f, 70f);
         private static readonly Rect HomeButton = new(345f, 238f, 90f, 46f);
-        private static readonly Rect KingdomButton = new(-300f, -218f, 150f, 90f);
-        private static readonly Rect FirstMachine = new(-250f, 20f, 210f, 260f);
+        private static readonly Rect KingdomButton = new(-370f, -232f, 180f, 70f);
+        private static readonly Rect FirstMachine = new(-334f, 14f, 170f, 360f);
         private static readonly Rect ShopButton = new(300f, 240f, 120f, 52f);
         private static readonly Rect PiggyButton = new(274f, 232f, 64f, 56f);
         private static readonly Rect QuestsButton = new(-150f, -218f, 120f, 90f);
-        private static readonly Rect DailyBonus = new(-160f, 20f, 220f, 220f);
-        private static readonly Rect HourlyBonus = new(160f, 20f, 220f, 220f);
-        private static readonly Rect MapSpot = new(0f, 0f, 240f, 200f);
-        private static readonly Rect WheelCentre = new(0f, 0f, 300f, 300f);
-        private static readonly Rect ClaimButton = new(0f, -170f, 200f, 70f);
+        // The kingdom's buttons and the bonus screens' controls, where their templates put them.
+        private static readonly Rect DailyBonus = Around(KingdomScreenTemplate.DailyX, KingdomScreenTemplate.BonusY, KingdomScreenTemplate.BonusW, KingdomScreenTemplate.BonusH);
+        private static readonly Rect HourlyBonus = Around(KingdomScreenTemplate.HourlyX, KingdomScreenTemplate.BonusY, KingdomScreenTemplate.BonusW, KingdomScreenTemplate.BonusH);
+        private static readonly Rect MapButton = Around(KingdomScreenTemplate.HourlyX, KingdomScreenTemplate.MapY, KingdomScreenTemplate.BonusW, KingdomScreenTemplate.BonusH);
+        // The kingdom's BACK sits where the lobby has its KINGDOM.
+        private static readonly Rect KingdomBack = KingdomButton;
+        private static readonly Rect MegaSlotButton = new(0f, KingdomScreenTemplate.MegaSlotY, 420f, 300f);
+        private static readonly Rect WheelCentre = Around(0f, 0f, BonusScreenTemplates.WheelSize, BonusScreenTemplates.WheelSize);
+        private static readonly Rect ClaimButton = new(0f, BonusScreenTemplates.CollectY, BonusScreenTemplates.CollectW, BonusScreenTemplates.CollectH);
         private static readonly Rect Panel = new(0f, 0f, 520f, 300f);
-        private static readonly Rect Lever = new(400f, 0f, 90f, 220f);
-        private static readonly Rect RedCard = new(-110f, -120f, 150f, 70f);
-        private static readonly Rect BlackCard = new(110f, -120f, 150f, 70f);
-        private static readonly Rect CloseButton = new(440f, 240f, 56f, 52f);
+        private static readonly Rect Lever = new(410f, 20f, 120f, 320f);
+        // The gamble's buttons under its boxes.
+        private static readonly Rect RedCard = Around(5f, -150f, SlotPopupTemplates.GAMBLE_BUTTON_W, SlotPopupTemplates.GAMBLE_BUTTON_H);
+        private static readonly Rect BlackCard = Around(145f, -150f, SlotPopupTemplates.GAMBLE_BUTTON_W, SlotPopupTemplates.GAMBLE_BUTTON_H);
+        private static readonly Rect TakeButton = Around(285f, -150f, SlotPopupTemplates.GAMBLE_BUTTON_W - 10f, SlotPopupTemplates.GAMBLE_BUTTON_H - 12f);
+        private static readonly Rect CloseButton = new(BonusScreenTemplates.CloseX, BonusScreenTemplates.CloseY, BonusScreenTemplates.CloseSize + 8f, BonusScreenTemplates.CloseSize + 8f);
+
+        // A hole a little larger than its control, so the frame does not cut the control's edge.
+        private static Rect Around(float x, float y, float w, float h) => new(x, y, w + 20f, h + 20f);
 
         private static Overlay At(string name, Rect hole, string text) => new(name, hole.X, hole.Y, hole.Width, hole.Height, text);
 
@@ -42,7 +52,7 @@ namespace Corvanel.Game.Tutorial
         public static readonly Overlay[] All =
         {
             At("GoToKingdomPrefab", KingdomButton, "Tap here to visit your kingdom!"),
-            At("GoBackFromKingdom", HomeButton, "Tap here to go back to the lobby."),
+            At("GoBackFromKingdom", KingdomBack, "Tap here to go back to the lobby."),
             At("DailyGoToMainMenu", HomeButton, "Let's go back to the lobby."),
             At("GoToDailySpin", DailyBonus, "Your daily spin is ready. Tap it!"),
             At("DailySpinBonusIntro", Panel, "Spin the wheel once a day for free coins."),
@@ -69,7 +79,7 @@ namespace Corvanel.Game.Tutorial
             At("ClickOnSlotSpinButton", SpinButton, "Tap SPIN to play!"),
             At("ClickOnSlotSpinSecondButton", SpinButton, "Spin once more!"),
             At("FirstWinClaim", SpinButton, "You won! Tap to collect your coins."),
-            At("GoToLocation", MapSpot, "Tap here to open the map."),
+            At("GoToLocation", MapButton, "Tap here to open the map."),
             At("LocationOpenSpinWheel", WheelCentre, "Tap to open the wheel."),
             At("LocationCollectablesIntroduction", Panel, "Collect items to rebuild the kingdom."),
             At("LocationSpinOnWheel", WheelCentre, "Tap to spin!"),
@@ -84,7 +94,7 @@ namespace Corvanel.Game.Tutorial
             At("MegaSlotFreeSpinGoToMainMenu", HomeButton, "Let's go back to the lobby."),
             At("MegaSlotFreeSpinGoToKingdom", KingdomButton, "Tap here to visit your kingdom."),
             At("MegaSlotFreeSpinMegaSlotInfo", Panel, "The MegaSlot is open in your kingdom!"),
-            At("MegaSlotFreeSpinGoToMegaSlot", MapSpot, "Tap here to open the MegaSlot."),
+            At("MegaSlotFreeSpinGoToMegaSlot", MegaSlotButton, "Tap here to open the MegaSlot."),
             At("MegaSlotFreeSpinOilInfo", Panel, "Every spin here uses fuel."),
             At("LocationFinishGift", ClaimButton, "Tap to take your gift."),
             At("MegaSlotArtifactIntro", Panel, "Collect artifacts to level up."),
@@ -93,13 +103,13 @@ namespace Corvanel.Game.Tutorial
             At("MegaSlotRepeatBackInfo", Panel, "Your MegaSlot has fuel again."),
             At("MegaSlotRepeatBack", HomeButton, "Let's go back to the lobby."),
             At("MegaSlotRepeatGoToKingdom", KingdomButton, "Tap here to visit your kingdom."),
-            At("MegaSlotRepeatGoToMegaSlot", MapSpot, "Tap here to open the MegaSlot."),
+            At("MegaSlotRepeatGoToMegaSlot", MegaSlotButton, "Tap here to open the MegaSlot."),
             At("MegaSlotRepeatClearSpin", Lever, "Pull the lever!"),
             At("RiskButtonIntro", RiskButton, "Feeling lucky? Tap RISK to double your win."),
             At("RiskButtonSelectRed", RedCard, "Pick red!"),
             At("RiskButtonSelectBlack", BlackCard, "Pick black!"),
             At("TutorialRiskButtonInfoBeforeClaimWin", Panel, "Collect whenever you like."),
-            At("RiskButtonClaimWin", ClaimButton, "Tap to collect your win."),
+            At("RiskButtonClaimWin", TakeButton, "Tap to collect your win."),
             At("QuestScreenInfo", QuestsButton, "Quests give you rewards for playing."),
             At("QuestScreenFree", Panel, "The free track is open to everyone."),
             At("QuestScreenPremium", Panel, "The premium track gives even more."),

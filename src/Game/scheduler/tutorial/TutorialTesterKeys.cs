@@ -6,22 +6,36 @@ using Ostrevinal.Settings;
 
 namespace Corvanel.Game.Tutorial
 {
-    /// <summary>The tester menu's "Tutorial" group: any overlay over the current screen, and a sample guided spin.</summary>
+    /// <summary>The tester menu's "Tutorial" group: each step, any overlay over the current screen, and a sample guided spin.</summary>
     internal static class TutorialTesterKeys
     {
         public const string GROUP = "Tutorial";
         public const string SAMPLE_SPIN = "Sample Guided Spin";
 
+        /// <summary>The steps a tester can start; no table names them yet. The risk step wants a machine with a win.</summary>
+        internal static readonly Func<TutorialCommand>[] Steps =
+        {
+            () => new TutorialFirstSpin(0, [], null),
+            () => new TutorialRiskButton(0, [], null),
+            () => new TutorialDailySpin(0, [], null),
+            () => new TutorialDailySpinRepeat(0, [], null),
+            () => new TutorialHourlyBonus(0, [], null),
+            () => new TutorialHourlyBonusRepeat(0, [], null),
+            () => new TutorialLocationCollecting(0, [], null),
+            () => new TutorialMegaSlotFreeSpin(0, [], null),
+            () => new TutorialMegaSlotIntroduction(0, [], null),
+            () => new TutorialMegaSlotRepeat(0, [], null),
+        };
+
         public static void Register(KeysService keys, TutorialService service, CommandService commands)
         {
             if (keys == null || !Platform.DeveloperMode) return;
-            // A new step each time: registering hands it the scheduler's contexts, and a step runs once.
-            keys.RegisterGenericKey(GROUP, SAMPLE_SPIN, () =>
+            keys.RegisterGenericKey(GROUP, SAMPLE_SPIN, () => Run(commands, new TutorialSampleSpin()));
+            foreach (var create in Steps)
             {
-                var sample = new TutorialSampleSpin();
-                commands?.RegisterCommand(sample);
-                commands?.RunCommand(sample);
-            });
+                var make = create;
+                keys.RegisterGenericKey(GROUP, make().CMDName, () => Run(commands, make()));
+            }
             foreach (var overlay in TutorialOverlays.All)
             {
                 var reference = new TemplateReference(TutorialOverlays.PATH_PREFIX + overlay.Name);
@@ -31,6 +45,13 @@ namespace Corvanel.Game.Tutorial
                     _ = service.ShowTutorialOverlay(reference);
                 });
             }
+        }
+
+        /// <summary>A new step each time: registering hands it the scheduler's contexts, and a step runs once.</summary>
+        private static void Run(CommandService commands, TutorialCommand step)
+        {
+            commands?.RegisterCommand(step);
+            commands?.RunCommand(step);
         }
     }
 

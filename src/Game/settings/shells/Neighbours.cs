@@ -1,16 +1,9 @@
-// Stand-ins for types of later subsystems that the settings records and the definitions name: the attribution
-// record, the advertisement multipliers, the tournament configuration and its popup
+// Stand-ins for types of later subsystems that the settings records and the definitions name: the advertisement
+// multipliers, the tournament configuration and its popup
 // screens. Each holds only what is read here.
 // Delete each when its real type exists.
 using Corvanel.Engine;
 using Ostrevinal.Settings;
-
-[Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
-public class AttributionConfig : SettingsObject
-{
-    public string AppKey;
-    public string AppleId;
-}
 
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class Advertisements

@@ -11,7 +11,7 @@ using Corvanel.Game.User;
 /// player's purchase tier, coin values at the player's level, price texts, and the tier's move after a purchase.
 /// Errors are reported and answered with an empty result; nothing is thrown.
 /// </summary>
-public static class PurchaseHelper
+public static partial class PurchaseHelper
 {
     /// <summary>A product's price texts and coin value, as the buying views show them.</summary>
     public readonly struct PriceInfo
@@ -93,7 +93,7 @@ public static class PurchaseHelper
         {
             var store = PurchaseScript.Instance;
             if (store.IsNullOrDestroyed()) return s_Factory.Value;
-            return (PurchaseProductFactory)(store.ProductFactory ??= new PurchaseProductFactory());
+            return store.ProductFactory ??= new PurchaseProductFactory();
         }
     }
     private static readonly RunStatic<PurchaseProductFactory> s_Factory = new(nameof(s_Factory), create: static () => new PurchaseProductFactory());

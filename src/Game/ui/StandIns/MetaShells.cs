@@ -1,5 +1,5 @@
-// Stand-ins for kingdom, bonus, shop and piggy types until that code lands: only what the toasts and the piggy
-// widget use. Delete each type here when the real one exists.
+// Stand-ins for kingdom, bonus, shop and piggy types until that code lands: only what the toasts, the piggy
+// widget and the tutorial steps use. Delete each type here when the real one exists.
 using Assets.External_Assets.Utils.EditorAtributes;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
@@ -18,7 +18,16 @@ public class MapScreenView : ScreenView
 {
     public LocationVisualSettings Settings { get; private set; }
 
+    /// <summary>The location wheel the tutorial points at.</summary>
+    public Button WheelButton;
+
+    /// <summary>Keeps waiting while the map plays its opening animations; this map plays none.</summary>
+    public readonly WaitForCustomAction waitForAnimationsOld = new();
+
     public void Setup(LocationVisualSettings settings) => Settings = settings;
+
+    /// <summary>The location wheel's spin: this map has no wheel, so nothing spins and nothing is paid.</summary>
+    public void SpinWheel() { }
 }
 
 [ScreenViewPath(ScreenPaths.DailyBonusScreenView)]
@@ -29,13 +38,36 @@ public class DailyBonusScreenView : ScreenView<DailyBonusScreenView, int>
     public static bool IsCollectedInSession { get => s_RunIsCollectedInSession.Value; set => s_RunIsCollectedInSession.Value = value; }
     private static readonly Corvanel.Engine.RunStatic<bool> s_RunIsCollectedInSession = new(nameof(IsCollectedInSession));
 
-    public override void Setup(int data1) { }
+    /// <summary>The wheel id the screen was opened with.</summary>
+    public int WheelId { get; private set; }
+
+    /// <summary>The wheel's spin button, which the tutorial points at.</summary>
+    public Button SpinButton;
+
+    public override void Setup(int data1) => WheelId = data1;
+
+    /// <summary>The tutorial's spin: this screen has no wheel, so it completes at once and pays nothing.</summary>
+    public Task TutorialSpin() => Task.CompletedTask;
 }
 
 [ScreenViewPath(ScreenPaths.HourlyMetaGameScreenView)]
 [Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class HourlyMetaGameScreenView : ScreenView
 {
+    /// <summary>The free collect the tutorial points at.</summary>
+    public Button CollectButton;
+
+    /// <summary>No rewarded video is offered here.</summary>
+    public static bool IsAllowedToWatchAd() => false;
+
+    /// <summary>The tutorial's scroll of the hourly table: there is no table, so it completes at once.</summary>
+    public Task TutorialScroll() => Task.CompletedTask;
+
+    /// <summary>The free hourly collect: there is no timer or reward here yet, so it completes at once and pays nothing.</summary>
+    public Task CollectBonus() => Task.CompletedTask;
+
+    /// <summary>Replays the screen's opening for a reminder; this screen has none.</summary>
+    public void RepeatingTutorialShow() { }
 }
 
 [ScreenViewPath(ScreenPaths.CashBackClaimScreen)]

@@ -61,6 +61,35 @@ public class AnalyticsConsentGateTests
     }
 
     [Fact]
+    public void Held_calls_go_in_order_with_the_events_and_a_full_queue_never_drops_a_kept_call()
+    {
+        var gate = new AnalyticsConsentGate();
+        var sink = new RecordingSink();
+        var order = new List<string>();
+        gate.Call(() => order.Add("init"), false, AnalyticsConsentGate.NotAnswered, sink, sink);
+        for (int i = 0; i < AnalyticsConsentGate.Capacity; i++)
+            gate.Call(() => order.Add("event"), true, AnalyticsConsentGate.NotAnswered, sink, sink);
+        gate.Event("facade", P(1), AnalyticsConsentGate.NotAnswered, sink, sink);
+        Assert.Equal(AnalyticsConsentGate.Capacity + 1, gate.HeldCount);
+        gate.Call(() => order.Add("now"), true, AnalyticsConsentGate.Accepted, sink, sink);
+        Assert.Equal(["init", .. Enumerable.Repeat("event", AnalyticsConsentGate.Capacity - 1), "now"], order);
+        Assert.Equal(["facade"], sink.Events.Select(e => e.Name));
+    }
+
+    [Fact]
+    public void A_held_call_is_dropped_by_a_refusal_and_a_call_after_it_never_runs()
+    {
+        var gate = new AnalyticsConsentGate();
+        var sink = new RecordingSink();
+        int runs = 0;
+        gate.Call(() => runs++, false, AnalyticsConsentGate.NotAnswered, sink, sink);
+        gate.Call(() => runs++, false, AnalyticsConsentGate.Declined, sink, sink);
+        gate.Call(() => runs++, false, AnalyticsConsentGate.Accepted, sink, sink);
+        Assert.Equal(0, runs);
+        Assert.Equal(0, gate.HeldCount);
+    }
+
+    [Fact]
     public void A_held_event_keeps_the_parameters_it_was_tracked_with()
     {
         var gate = new AnalyticsConsentGate();

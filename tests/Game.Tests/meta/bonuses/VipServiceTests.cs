@@ -171,7 +171,7 @@ public class VipServiceTests : IDisposable
         int signals = 0;
         ProfileHelper.SIGNAL_CURRENCY_CHANGED.AddListener((_, _) => signals++);
         var purchase = new BoughtGameProductVO { PurchaseTier = 4, Token = "tx-1" };
-        Messages.Publish(ChannelId.IAP_PURCHASE, purchase, new StoreProduct(), "shop");
+        Messages.Publish(ChannelId.IAP_PURCHASE, purchase, new Corvanel.Engine.StoreProduct(), "shop");
         Assert.Equal(12, UserProfile.Instance.Currency[CurrencyType.VipPoints]);
         Assert.Equal(1, m_Vip.CurrentTierIndex);
         Assert.Equal(0, signals);
@@ -179,9 +179,9 @@ public class VipServiceTests : IDisposable
         // The store delivers the same purchase again, after a restart from the saved profile.
         UserProfile.FromJson(UserProfile.Instance.ToJson()).Init();
         m_Vip.ResetService();
-        Messages.Publish(ChannelId.IAP_PURCHASE, purchase, new StoreProduct(), "shop");
+        Messages.Publish(ChannelId.IAP_PURCHASE, purchase, new Corvanel.Engine.StoreProduct(), "shop");
         Assert.Equal(12, UserProfile.Instance.Currency[CurrencyType.VipPoints]);
-        Messages.Publish(ChannelId.IAP_PURCHASE, new BoughtGameProductVO { PurchaseTier = 1, Token = "tx-2" }, new StoreProduct(), "shop");
+        Messages.Publish(ChannelId.IAP_PURCHASE, new BoughtGameProductVO { PurchaseTier = 1, Token = "tx-2" }, new Corvanel.Engine.StoreProduct(), "shop");
         Assert.Equal(15, UserProfile.Instance.Currency[CurrencyType.VipPoints]);
     }
 

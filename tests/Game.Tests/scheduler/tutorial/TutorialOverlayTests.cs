@@ -80,6 +80,44 @@ public sealed class TutorialOverlayTests : IDisposable
         Assert.Contains(log.Errors, e => e.Contains(path + " " + report, StringComparison.Ordinal));
     }
 
+    // The kingdom and its bonus screens as their templates build them: each hole's centre lies on its control.
+    [Theory]
+    [InlineData("kingdom", "GoToDailySpin", "DailyBonusButton")]
+    [InlineData("kingdom", "RepeatGoToDailySpin", "DailyBonusButton")]
+    [InlineData("kingdom", "GoToHourlyBonus", "HourlyBonusButton")]
+    [InlineData("kingdom", "RepeatGoToHourlySpin", "HourlyBonusButton")]
+    [InlineData("kingdom", "GoToLocation", "MapButton")]
+    [InlineData("kingdom", "MegaSlotFreeSpinGoToMegaSlot", "MegaSlotButton")]
+    [InlineData("kingdom", "MegaSlotRepeatGoToMegaSlot", "MegaSlotButton")]
+    [InlineData("kingdom", "GoBackFromKingdom", "BackButton")]
+    [InlineData("daily", "SpinDailySpin", "Wheel")]
+    [InlineData("daily", "RepeatDailySpin", "Wheel")]
+    [InlineData("daily", "GoBackFromDaily", "CloseButton")]
+    [InlineData("hourly", "CollectHourlyFree", "CollectButton")]
+    [InlineData("hourly", "RepeatHourlySpin", "CollectButton")]
+    [InlineData("map", "LocationOpenSpinWheel", "Wheel")]
+    [InlineData("map", "LocationSpinOnWheel", "Wheel")]
+    public void The_hole_of_an_overlay_lies_on_the_control_it_points_at(string screen, string overlay, string control)
+    {
+        var root = screen switch
+        {
+            "kingdom" => KingdomScreenTemplate.Build(),
+            "daily" => BonusScreenTemplates.Daily(),
+            "hourly" => BonusScreenTemplates.Hourly(),
+            _ => BonusScreenTemplates.Map(),
+        };
+        root.SetParent(m_Ui.Canvas.SceneObject);
+        root.RectTransform.Stretch();
+        m_Ui.Frames();
+        var hole = TutorialOverlays.All.Single(o => o.Name == overlay);
+
+        var hit = EventSystem.Raycast(OnScreen(hole.X, hole.Y)).Object;
+
+        var names = new List<string>();
+        for (var o = hit; o != null && o != root; o = o.Parent) names.Add(o.Name);
+        Assert.Contains(control, names);
+    }
+
     [Fact]
     public void Every_filled_reference_builds_an_overlay_with_a_hole_to_tap_inside_the_reference_area()
     {

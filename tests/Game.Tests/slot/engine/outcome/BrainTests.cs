@@ -164,7 +164,7 @@ public sealed class BrainTests : IDisposable
     public void A_purchase_rolls_a_fresh_random_for_the_profile()
     {
         m_App.Profile.StatisticData.RandomRollAfterPurchase = -1f;
-        Messages.Publish(Corvanel.ChannelId.IAP_PURCHASE, new BoughtGameProductVO(), new StoreProduct(), "shop");
+        Messages.Publish(Corvanel.ChannelId.IAP_PURCHASE, new BoughtGameProductVO(), new Corvanel.Engine.StoreProduct(), "shop");
         Assert.InRange(m_App.Profile.StatisticData.RandomRollAfterPurchase, 0f, 1f);
     }
 }

@@ -1,0 +1,104 @@
+using Assets.Main.src.app.model;
+using Corvanel;
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Inventory;
+using Corvanel.Game.Quests;
+using Corvanel.Game.User;
+using Corvanel.Game.Utils;
+
+/// <summary>
+/// Crediting: one paid order of a game product becomes the player's coins, gems, extra currencies, quest pass or
+/// piggy break, a purchase record, one forced save holding all of it, the purchase messages, the reward popup, the
+/// requester's callback and the success signal.
+/// </summary>
+public static partial class PurchaseHelper
+{
+    /// <summary>Dispatched at the end of every successful crediting; the shop refreshes its offers on it.</summary>
+    public static Signal SIGNAL_PURCHASE_SUCCESS => s_PurchaseSuccess.Value;
+    private static readonly RunStatic<Signal> s_PurchaseSuccess = new(nameof(SIGNAL_PURCHASE_SUCCESS), create: static () => new Signal());
+
+    /// <summary>The payment system every payment is reported under, on every platform.</summary>
+    public const string PaymentSystem = "GooglePlay";
+
+    /// <summary>Categories whose coin value crediting does not pay (the deal-of-fun wheel pays its own prize).</summary>
+    private static bool PaysNoCoins(string category) => category is "CATEGORY_SHOP_BOOSTER" or "CATEGORY_OFFER_DEAL_OF_FUN" or "CATEGORY_RESPIN"
+        or "CATEGORY_OFFER_GEMS" or "CATEGORY_OFFER_BUILDING";
+
+    /// <summary>
+    /// Credits one paid order. <paramref name="orderId"/> is kept as the record's token (the order is credited once);
+    /// the purchase token reaches analytics only as its SHA-256 digest. The top popup is closed only when it is
+    /// <paramref name="requestingPopup"/>, the popup that asked for this purchase; an order delivered again closes nothing.
+    /// </summary>
+    public static void ProcessValidPurchase(GameProductVo gameProduct, StoreProduct product, Action<string, bool> callback, string purchaseToken,
+        string orderId = null, string requestingPopup = null)
+    {
+        if (gameProduct == null) return;
+        var profile = UserProfile.Instance;
+        var statistic = profile.StatisticData;
+        string category = gameProduct.CategoryId;
+        long balanceBefore = ProfileHelper.GetSoftCurrency();
+        long credits = GetCreditsValueByGameProductId(gameProduct, false);
+        var holder = ScreenHolder.Instance;
+        string topPopup = holder?.GetCurrentPopupName();
+        string placement = topPopup ?? "null";
+        long add = PaysNoCoins(category) ? 0 : credits;
+
+        if (category == "CATEGORY_OFFER_QUEST_PASS") Locate<ISlotQuests>()?.PassPurchased();
+        if (category == "CATEGORY_OFFER_GEMS")
+        {
+            long gems = IntervalHelper.GetBaseValue(ProfileHelper.GetPlayerLevel(), AllDefinitions.Economy.EXTRA_CURRENCY_OFFER_CURRENCY_BY_LEVEL);
+            holder?.ShowScreen<PurchaseExtraCurrencyRewardPopupView>(view => view.SetParams(gems));
+            ProfileHelper.AddCurrencyByType(CurrencyType.Diamond, gems);
+        }
+
+        var purchaseProduct = ProductFactory.GetPurchaseProductById(gameProduct.PurchaseProductId);
+        var record = new BoughtGameProductVO
+        {
+            GameProductId = gameProduct.GameProductId,
+            PurchaseProductId = purchaseProduct?.StoreIds?[StoreIds.GooglePlay] ?? gameProduct.PurchaseProductId,
+            CategoryId = category,
+            BasePrice = purchaseProduct?.BasePriceDynamic ?? 0,
+            PurchaseTier = gameProduct.PurchaseTier,
+            Session = statistic.SessionCounter,
+            ImpressionBuySomethingNumber = statistic.ImpressionBuySomethingCounter,
+            Token = orderId ?? purchaseToken ?? "",
+        };
+        Messages.Publish(ChannelId.IAP_PURCHASE, record, product, placement);
+
+        if (add > 0 && category != "CATEGORY_PIGGY")
+        {
+            if (requestingPopup != null && topPopup == requestingPopup) holder.CloseLastPopup(true);
+            Messages.Publish(ChannelId.SHOW_PURCHASE_REWARD, credits, gameProduct, (string)null);
+            ProfileHelper.AddCoinCurrency(add, ProfileHelper.UniversalHolder);
+        }
+        if (gameProduct.ExtraCurrency?.m_List is { } extras)
+            foreach (var item in extras)
+                ProfileHelper.AddCurrencyByType(item.ID, item.Count, ProfileHelper.UniversalHolder);
+
+        profile.ProductsManager.Data.ProductsOwnedList.Add(record);
+        statistic.ImpressionsToDecreasePurchaseTier = AllDefinitions.InAppPurchases.IMPRESSSIONS_PURCHASE_TIER_DECREASE;
+        statistic.SpinsAfterPurchaseCounter = AllDefinitions.PlayerRideOld?.LOOSE_BRAIN_OFF_SPINS_AFTER_PURCHASE ?? 500;
+
+        // The tier and the piggy break before the save, so that one save holds the whole purchase.
+        RefreshPurchaseTier(gameProduct);
+        if (category == "CATEGORY_PIGGY") PiggyService.BreakPiggy(credits, add);
+        profile.IncreaseSaveVersion();
+        UserModel.Instance?.SaveUserProfile(true);
+
+        AnalyticsWrapper.TrackRealPayment(PaymentSystem, string.IsNullOrEmpty(purchaseToken) ? "" : Hashes.Sha256Hex(purchaseToken),
+            gameProduct.PurchaseProductId, gameProduct.GameProductId, product?.IsoCurrencyCode ?? "", (double)(product?.LocalizedPrice ?? 0m),
+            record.BasePrice, balanceBefore, profile.ModulesManager.Data.VipServiceData?.LastOpenVipTablePopupTicks ?? -1);
+        if (add != 0) Assets.Main.src.app.components.BrainScript.Instance?.TrackRealPaymentAddCredit(add);
+
+        callback?.Invoke(gameProduct.GameProductId, true);
+        SIGNAL_PURCHASE_SUCCESS.Dispatch();
+    }
+
+    /// <summary>A failed purchase changes nothing; only the callback, if any, hears of it.</summary>
+    public static void ProcessFailedPurchase(GameProductVo gameProduct, Action<string, bool> callback, object customData) =>
+        callback?.Invoke(gameProduct?.GameProductId, false);
+
+    private static T Locate<T>() where T : class, IService => MainContextBootstrap.Instance?.ServiceLocator?.Get<T>();
+}

@@ -1,0 +1,128 @@
+using Assets.Main.src.app.tutorial;
+using Assets.Main.src.game.components.simulator;
+using Assets.Main.src.game.SlotEngine;
+using Corvanel.Engine;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Service;
+using Corvanel.Game.Tests.App;
+using Corvanel.Game.Tutorial;
+using Corvanel.Game.User;
+
+namespace Corvanel.Game.Tests.Scheduler.Tutorial;
+
+/// <summary>
+/// The whole game booted headless on a new player, in the lobby, with the tester's hooks on: tutorial steps run on
+/// its real screens and machines, and every overlay they show is tapped in its hole and noted.
+/// </summary>
+internal sealed class TutorialGame : IDisposable
+{
+    private readonly IDisposable m_Settings;
+    public readonly HeadlessHost Host;
+
+    public TutorialGame(LoopbackBoot boot)
+    {
+        m_Settings = boot.Host.Enter();
+        Host = new HeadlessHost(fixedStep: 1f / 60f);
+        Platform.DeveloperMode = true;
+        GameScenes.BuildMainScene();
+        StepUntil(() => MainContextBootstrap.IsBootstrapInitialized && Holder.IsCurrentScreen<MainMenuScreenView>(), "the lobby was not reached", 30);
+        Step(30);
+    }
+
+    public static CommandService Service => MainContextBootstrap.Instance.ServiceLocator.Get<CommandService>();
+    public static ScreenHolder Holder => ScreenHolder.Instance;
+    public static TutorialData Progress => UserProfile.Instance.TutorialsManager.Data;
+
+    private static SceneObject Root => MainContextBootstrap.Instance.ServiceLocator.Get<TutorialService>().GetTutorialParent().SceneObject;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Host.Step();
+    }
+
+    public void StepUntil(Func<bool> condition, string what, int seconds = 20)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, what);
+            Host.Step();
+        }
+    }
+
+    public void OnMainLoop(Action input) => Host.Call(() =>
+    {
+        input();
+        return 0;
+    });
+
+    /// <summary>
+    /// Runs the step as the scheduler would and plays it to its end, tapping each overlay in its hole; returns the
+    /// overlays in the order shown. <paramref name="seen"/> is told of each before its tap.
+    /// </summary>
+    public List<string> Play(TutorialCommand step, Action<string> seen = null, int seconds = 40)
+    {
+        if (!Service.Processor.GetAllCommands().Contains(step)) Service.RegisterCommand(step);
+        bool started = false;
+        OnMainLoop(() => started = Service.Processor.ProcessNow(step, new HashString("Test"), true));
+        Assert.True(started, "the scheduler was busy");
+        var shown = new List<string>();
+        var tapped = new HashSet<RectView>();
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!step.Running.IsCompleted)
+        {
+            Assert.True(DateTime.UtcNow < deadline, step.CMDName + " did not end; overlays so far: " + string.Join(", ", shown));
+            Host.Step();
+            foreach (var view in Root.GetComponentsInChildren<RectView>())
+            {
+                if (view.IsDestroyed || !tapped.Add(view)) continue;
+                shown.Add(view.SceneObject.Name);
+                seen?.Invoke(view.SceneObject.Name);
+                view.VIEW_PORT_CLICK.Dispatch();
+            }
+        }
+        Assert.True(step.Running.IsCompletedSuccessfully, step.CMDName + " failed: " + step.Running.Exception);
+        Step();
+        return shown;
+    }
+
+    /// <summary>Opens the machine as the lobby does and waits until it rests, ready for a press.</summary>
+    public MasterEngine OpenMachine(string slotId)
+    {
+        OnMainLoop(() => LevelScreenView.Open(slotId));
+        StepUntil(() => LevelScreenView.Instance?.CurrentLevelEngine is { IsDestroyed: false } e && e.SlotsDefinition.SlotId == slotId
+            && Holder.IsTopVisibleScreenView<LevelScreenView>() && e.CurrentState is StartState { IsStarted: false } && !e.IsBusy, "the machine did not open");
+        return LevelScreenView.Instance.CurrentLevelEngine;
+    }
+
+    /// <summary>The machine's smallest winning grid, or one that loses.</summary>
+    public static WinPrototypeVo Outcome(MasterEngine engine, bool wins)
+    {
+        var data = WinPrototypes.Instance.SlotsData[engine.SlotsDefinition.SlotDataPrefabId];
+        return wins ? data.WinPrototypes.Where(p => p.BetWinMultiplier > 0f).MinBy(p => p.BetWinMultiplier) : data.LosePrototypes[0];
+    }
+
+    public static bool Blocked(LevelScreenView screen) =>
+        screen.SceneObject.Children.Any(c => c.Name == "~InputBlocker" && c.ActiveSelf);
+
+    /// <summary>What a tap on the object would reach, overlays aside.</summary>
+    public static SceneObject UnderOverlays(SceneObject obj)
+    {
+        var hits = new List<RaycastResult>();
+        EventSystem.RaycastAll(UiDriver.ScreenPointOf(obj), hits);
+        return hits.Select(h => h.Object).FirstOrDefault(o => !IsUnder(o, Root));
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject root)
+    {
+        for (; o != null; o = o.Parent)
+            if (o == root) return true;
+        return false;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        m_Settings.Dispose();
+    }
+}

@@ -1,0 +1,340 @@
+using Assets.Main.src.app.model;
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Framework.Services;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Inventory;
+using Corvanel.Game.Quests;
+using Corvanel.Game.Tests.App;
+using Corvanel.Game.Tests.Ui;
+using Corvanel.Game.User;
+using Corvanel.Game.Utils;
+
+namespace Corvanel.Game.Tests.Shop.Store;
+
+/// <summary>
+/// The store wrapper and crediting over a store the test drives: requests and their own orders, orders delivered
+/// again, orders that cannot be credited, refusals, failures, the popup a purchase closes, and what one credited
+/// purchase pays and saves.
+/// </summary>
+public sealed class PurchaseFlowTests : IDisposable
+{
+    private const long LevelValue = 100_000;
+
+    private readonly AppFixture m_App = new();
+    private readonly FakeStore m_Store = new();
+    private readonly ScreenHolder m_Holder;
+    private readonly List<string> m_Errors = new();
+    private readonly List<long> m_Rewards = new();
+    private readonly QuestsDouble m_Quests = new();
+    private PurchaseScript m_Script;
+
+    private sealed class FlatEconomy : Economy
+    {
+        private static List<LevelProgressIntervalVo> Flat() => new() { new(0, 1, LevelValue) };
+        public override List<LevelProgressIntervalVo> GetShopProgressIntervals(bool forceRebuild = false) => Flat();
+        public override List<LevelProgressIntervalVo> GetOfferProgressIntervals(bool forceRebuild = false) => Flat();
+        public override List<LevelProgressIntervalVo> GetDealOfFunProgressIntervals(bool forceRebuild = false) => Flat();
+    }
+
+    private sealed class QuestsDouble : ISlotQuests
+    {
+        public int PassesBought;
+        public bool IsAvailable => true;
+        public bool IsReadyToClaim() => false;
+        public void StartQuests() { }
+        public Quest GetCurrentQuest() => null;
+        public void PassPurchased() => PassesBought++;
+        public void RegisterQuestInfo(IQuestInfo questInfo) { }
+    }
+
+    public PurchaseFlowTests()
+    {
+        AllDefinitions.Economy = new FlatEconomy();
+        PurchaseHelper.DrawShiftFactor = () => 1f;
+        Templates.RegisterAll(typeof(ScreenHolder).Assembly);
+        var canvas = Canvas.Create();
+        var holder = SceneObject.CreateUI("ScreenHolder", canvas.SceneObject);
+        holder.RectTransform.Stretch();
+        m_Holder = holder.AddComponent<ScreenHolder>();
+        var context = new TestContext();
+        m_Holder.SetGameContext(context);
+        m_App.Services.Register(m_Quests);
+        EngineLog.Sink += OnLog;
+        Messages.Subscribe(ChannelId.SHOW_PURCHASE_REWARD, (long coins, GameProductVo _, string _) => m_Rewards.Add(coins));
+        PurchaseScript.StoreSource = () => m_Store;
+    }
+
+    public void Dispose()
+    {
+        EngineLog.Sink -= OnLog;
+        m_App.Dispose();
+    }
+
+    private void OnLog(LogLevel level, string line)
+    {
+        if (line.Contains(PurchaseScript.ClassName + "/")) lock (m_Errors) m_Errors.Add(line);
+    }
+
+    private PurchaseScript Started()
+    {
+        m_Script = new SceneObject("PurchaseScriptGO").AddComponent<PurchaseScript>();
+        m_App.Host.Step();
+        // The bootstrap's first frame makes a holder of its own; the purchases here go through the one on the canvas.
+        ScreenHolder.Instance = m_Holder;
+        return m_Script;
+    }
+
+    private static List<BoughtGameProductVO> Owned => UserProfile.Instance.ProductsManager.Data.ProductsOwnedList;
+
+    private static long Coins => UserProfile.Instance.Currency[CurrencyType.Coin];
+
+    private static string StoreProductOf(string gameProductId) => PurchaseHelper.GetGameProductById(gameProductId).PurchaseProductId;
+
+    // ---- requests and their orders ----
+
+    [Fact]
+    public void Two_purchases_in_flight_are_each_credited_as_their_own_order_and_heard_only_by_their_requester()
+    {
+        var store = Started();
+        Heard first = new(), second = new();
+        store.BuyProductById("SHOP_ITEM_1", first.Callback);
+        store.BuyProductById("OFFER_SPECIAL_5", second.Callback);
+        Assert.Equal(2, store.Requests.Count);
+        Assert.Equal(["SHOP_ITEM_1", "OFFER_SPECIAL_5"], m_Store.Purchases.Select(p => p.Payload));
+
+        m_Store.Pay(1, "order-b");
+        Assert.Equal([("OFFER_SPECIAL_5", true)], second.Calls);
+        Assert.Empty(first.Calls);
+        m_Store.Pay(0, "order-a");
+        Assert.Equal([("SHOP_ITEM_1", true)], first.Calls);
+        Assert.Single(second.Calls);
+
+        Assert.Equal([("OFFER_SPECIAL_5", "order-b"), ("SHOP_ITEM_1", "order-a")], Owned.Select(o => (o.GameProductId, o.Token)));
+        Assert.Equal(["order-b", "order-a"], m_Store.Confirmed);
+        Assert.Empty(store.Requests);
+    }
+
+    [Fact]
+    public void An_order_delivered_late_is_credited_as_its_own_product_and_calls_no_request()
+    {
+        var store = Started();
+        var asked = new Heard();
+        store.BuyProductById("SHOP_ITEM_1", asked.Callback);
+        store.ProcessPurchase(FakeStore.Receipt("earlier", StoreProductOf("OFFER_SPECIAL_5"), "x;OFFER_SPECIAL_5;y"), null);
+
+        Assert.Equal("OFFER_SPECIAL_5", Assert.Single(Owned).GameProductId);
+        Assert.Empty(asked.Calls);
+        Assert.Single(store.Requests);
+        m_Store.Pay(0, "now");
+        Assert.Equal([("SHOP_ITEM_1", true)], asked.Calls);
+        Assert.Equal(["OFFER_SPECIAL_5", "SHOP_ITEM_1"], Owned.Select(o => o.GameProductId));
+    }
+
+    [Fact]
+    public void Orders_paid_before_the_start_are_credited_once_and_one_already_credited_is_only_confirmed()
+    {
+        Owned.Add(new BoughtGameProductVO { GameProductId = "SHOP_ITEM_1", Token = "credited-before" });
+        m_Store.Pending.Add(FakeStore.Receipt("credited-before", StoreProductOf("SHOP_ITEM_1"), "SHOP_ITEM_1"));
+        m_Store.Pending.Add(FakeStore.Receipt("paid-before", StoreProductOf("SHOP_ITEM_2"), "SHOP_ITEM_2"));
+        long before = Coins;
+        var store = Started();
+
+        Assert.True(PurchaseScript.IsInitialized());
+        Assert.Equal(["credited-before", "paid-before"], m_Store.Confirmed);
+        Assert.Equal(["credited-before", "paid-before"], Owned.Select(o => o.Token));
+        Assert.Equal(before + PurchaseHelper.GetCreditsValueByGameProductId(PurchaseHelper.GetGameProductById("SHOP_ITEM_2"), false), Coins);
+        // Delivered once more in the same run (a repeated list): nothing more.
+        store.ProcessPurchase(FakeStore.Receipt("paid-before", StoreProductOf("SHOP_ITEM_2"), "SHOP_ITEM_2"), null);
+        Assert.Equal(2, Owned.Count);
+    }
+
+    public static TheoryData<string, string> UncreditableOrders => new()
+    {
+        // store product, receipt
+        { "special_offer6", FakeStore.Receipt("o", "special_offer6", "").Receipt },
+        { "special_offer6", FakeStore.Receipt("o", "special_offer6", "x;").Receipt },
+        { "special_offer6", FakeStore.Receipt("o", "special_offer6", "NO_SUCH_PRODUCT").Receipt },
+        // A payload naming a product sold through another store product: refused.
+        { "SHOP_ITEM_1", FakeStore.Receipt("o", "SHOP_ITEM_1", "OFFER_SPECIAL_5").Receipt },
+        { "special_offer6", "not json" },
+        { "special_offer6", """{"Payload":"{\"json\":\"{\\\"developerPayload\\\":\\\"{\\\\\\\"developerPayload\\\\\\\":\\\\\\\"%%%\\\\\\\"}\\\"}\"}"}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UncreditableOrders))]
+    public void An_order_whose_product_cannot_be_credited_is_reported_and_stays_with_the_store(string storeProduct, string receipt)
+    {
+        var order = new StoreReceipt("o", storeProduct, receipt, "t");
+        m_Store.Pending.Add(order);
+        var store = Started();
+
+        Assert.Empty(Owned);
+        Assert.Empty(m_Store.Confirmed);
+        Assert.Single(m_Store.Pending);
+        Assert.Contains(m_Errors, e => e.Contains("PurchaseScript/ProcessPurchase/ error:"));
+        // The next start offers it again, and again it is not credited.
+        store.ProcessPurchase(order, null);
+        Assert.Empty(Owned);
+    }
+
+    // ---- refusals and failures ----
+
+    [Theory]
+    // game product, store ready, message
+    [InlineData("NO_SUCH", true, PurchaseScript.NoProductError + "NO_SUCH")]
+    [InlineData("SHOP_ITEM_1", false, PurchaseScript.NotInitializedError + "SHOP_ITEM_1")]
+    [InlineData("SHOP_ITEM_PACK_5", true, PurchaseScript.NotAvailableError + "SHOP_ITEM_PACK_5")]
+    public void A_refused_request_is_reported_with_its_text_and_calls_nobody(string id, bool ready, string message)
+    {
+        m_Store.Ready = ready;
+        m_Store.Unavailable = StoreProductOf("SHOP_ITEM_PACK_5");
+        var store = Started();
+        var asked = new Heard();
+        store.BuyProductById(id, asked.Callback);
+        Assert.Contains(m_Errors, e => e.EndsWith("PurchaseScript/BuyProductById" + message));
+        Assert.Empty(asked.Calls);
+        Assert.Empty(m_Store.Purchases);
+        Assert.Equal(id == "NO_SUCH" ? null : id, store.LastGameProduct?.GameProductId);
+    }
+
+    [Fact]
+    public void A_failure_reaches_only_its_own_request_and_one_without_a_request_calls_nobody()
+    {
+        var store = Started();
+        Heard cancelled = new(), waiting = new();
+        store.BuyProductById("SHOP_ITEM_1", cancelled.Callback);
+        store.BuyProductById("SHOP_ITEM_2", waiting.Callback);
+        m_Store.Fail(0, StoreFailureReason.UserCancelled);
+        Assert.Equal([("SHOP_ITEM_1", false)], cancelled.Calls);
+        Assert.Empty(waiting.Calls);
+        Assert.Single(store.Requests);
+
+        store.OnPurchaseFailed(new StoreProduct { Id = "SHOP_ITEM_3" }, StoreFailureReason.PaymentDeclined, null);
+        Assert.Empty(waiting.Calls);
+        Assert.Empty(Owned);
+        Assert.DoesNotContain(m_Errors, e => e.Contains("error"));
+    }
+
+    [Fact]
+    public void The_store_is_tried_every_ten_seconds_of_game_time_until_it_answers_and_restore_is_refused()
+    {
+        m_Store.Ready = false;
+        var store = Started();
+        store.RestorePurchases();
+        Assert.Contains(m_Errors, e => e.EndsWith("PurchaseScript/RestorePurchases" + PurchaseScript.RestoreNotInitializedError));
+        Assert.Equal(1, m_Store.InitCalls);
+        m_App.Host.RunFrames(9 * 60);
+        Assert.Equal(1, m_Store.InitCalls);
+        m_App.Host.RunFrames(60 + 5);
+        Assert.Equal((2, 2), (m_Store.InitCalls, store.m_NumberOferInitialization));
+
+        m_Store.Ready = true;
+        m_App.Host.RunFrames(3 * 600);
+        Assert.Equal(3, m_Store.InitCalls);
+        Assert.True(PurchaseScript.IsInitialized());
+        Assert.Equal("$4.99", PurchaseHelper.GetLocalizedPriceString("SHOP_ITEM_2"));
+        store.RestorePurchases();
+        Assert.Contains(m_Errors, e => e.EndsWith("PurchaseScript/RestorePurchases" + PurchaseScript.RestoreNotSupportedError + PurchaseScript.PlatformName));
+    }
+
+    // ---- the popup a purchase closes ----
+
+    [Fact]
+    public void A_purchase_closes_the_popup_that_asked_for_it_and_an_order_delivered_again_closes_nothing()
+    {
+        var store = Started();
+        m_Holder.ShowScreen<ExitGamePopupView>();
+        m_App.Host.Step();
+        string asking = m_Holder.GetCurrentPopupName();
+        Assert.NotNull(asking);
+
+        store.ProcessPurchase(FakeStore.Receipt("again", StoreProductOf("SHOP_ITEM_2"), "SHOP_ITEM_2"), null);
+        m_App.Host.Step();
+        Assert.Equal(asking, m_Holder.GetCurrentPopupName());
+
+        store.BuyProductById("SHOP_ITEM_1", null);
+        Assert.Equal(asking, Assert.Single(store.Requests).RequestingPopup);
+        m_Store.Pay(0, "asked");
+        m_App.Host.RunFrames(60);
+        Assert.Equal(2, m_Rewards.Count);
+        Assert.Equal("asked", Owned[^1].Token);
+        Assert.Null(m_Holder.GetCurrentPopupName());
+        Assert.Equal(2, m_Rewards.Count);
+    }
+
+    // ---- crediting ----
+
+    [Theory]
+    // game product, coins paid with a reward popup, quest passes
+    [InlineData("SHOP_ITEM_2", true, 0)]
+    [InlineData("OFFER_SPECIAL_5", true, 0)]
+    [InlineData("SHOP_BOOSTER_DAILY_GOLD_1", false, 0)]
+    [InlineData("OFFER_DEAL_OF_FUN_1", false, 0)]
+    [InlineData("OFFER_JOCKER_FRIEND_1", false, 0)]
+    [InlineData("OFFER_BUILDING_0", false, 0)]
+    [InlineData("QUEST_PASS_1", false, 1)]
+    [InlineData("OFFER_EXTRACURRENCY_1", false, 0)]
+    public void A_credited_purchase_pays_by_its_category_and_records_the_first_stores_id(string id, bool paysCoins, int passes)
+    {
+        Started();
+        var product = PurchaseHelper.GetGameProductById(id);
+        long credits = PurchaseHelper.GetCreditsValueByGameProductId(product, false);
+        long coins = Coins, extras = product.ExtraCurrency?.m_List.Count ?? 0, gems = UserProfile.Instance.Currency[CurrencyType.Diamond];
+        UserProfile.Instance.StatisticData.ImpressionsToDecreasePurchaseTier = 1;
+        var heard = new Heard();
+        int ownedAtCallback = -1;
+
+        PurchaseHelper.ProcessValidPurchase(product, PurchaseScript.GetStoreProduct(product.PurchaseProductId),
+            (bought, ok) => { heard.Callback(bought, ok); ownedAtCallback = Owned.Count; }, "secret-token", "order-1");
+
+        Assert.Equal(paysCoins ? coins + credits : coins, Coins);
+        Assert.Equal(paysCoins ? [credits] : [], m_Rewards);
+        if (paysCoins) Assert.Equal(credits, ProfileHelper.GetDelayedCurrency(ProfileHelper.UniversalHolder, CurrencyType.Coin));
+        Assert.Equal(passes, m_Quests.PassesBought);
+        // The gem offer pays gems by level at once and shows them in its own popup.
+        bool gemOffer = product.CategoryId == "CATEGORY_OFFER_GEMS";
+        long levelGems = IntervalHelper.GetBaseValue(ProfileHelper.GetPlayerLevel(), AllDefinitions.Economy.EXTRA_CURRENCY_OFFER_CURRENCY_BY_LEVEL);
+        Assert.Equal(gemOffer ? gems + levelGems : gems, UserProfile.Instance.Currency[CurrencyType.Diamond] - (gemOffer ? 0 : ExtraOf(product, CurrencyType.Diamond)));
+        Assert.Equal(gemOffer, m_Holder.GetCurrentPopupName() == ScreenPaths.PurchaseExtraCurrencyRewardPopupView);
+        var record = Assert.Single(Owned);
+        var storeProduct = PurchaseHelper.ProductFactory.GetPurchaseProductById(product.PurchaseProductId);
+        Assert.Equal((id, storeProduct.StoreIds[StoreIds.GooglePlay], product.CategoryId, storeProduct.BasePriceDynamic, "order-1"),
+            (record.GameProductId, record.PurchaseProductId, record.CategoryId, record.BasePrice, record.Token));
+        var statistic = UserProfile.Instance.StatisticData;
+        Assert.Equal((10L, 500), (statistic.ImpressionsToDecreasePurchaseTier, statistic.SpinsAfterPurchaseCounter));
+        Assert.Equal([(id, true)], heard.Calls);
+        Assert.Equal(1, ownedAtCallback);
+        Assert.True(extras == 0 || ProfileHelper.GetDelayedCurrency(ProfileHelper.UniversalHolder, product.ExtraCurrency.m_List[0].ID) > 0);
+        // The token reaches analytics only as its digest.
+        Assert.Equal(AnalyticsWrapper.Pseudonym(Hashes.Sha256Hex("secret-token")), AnalyticsWrapper.LastRealPaymentData["purchase_token"]);
+        Assert.Equal("GooglePlay", AnalyticsWrapper.LastRealPaymentData["payment_system"]);
+    }
+
+    private static long ExtraOf(GameProductVo product, CurrencyType type) =>
+        product.ExtraCurrency?.m_List.Where(i => i.ID == type).Sum(i => i.Count) ?? 0;
+
+    [Fact]
+    public void One_forced_save_holds_the_whole_purchase_with_the_new_tier_and_the_piggy_break()
+    {
+        m_App.Root.AddComponent<UserModel>().UseLoadedProfile(UserProfile.Instance);
+        m_App.AddTimeManager();
+        m_App.Services.Register(new ModificatorService());
+        var piggy = new PiggyService();
+        piggy.Initialize(null);
+        UserProfile.Instance.StatisticData.PlayerPurchaseTier = 1;
+        Started();
+        var product = PurchaseHelper.GetActualPiggyProducts()[0];
+        int level = UserProfile.Instance.ProductsManager.GetPiggyLevel();
+
+        PurchaseHelper.ProcessValidPurchase(product, null, null, "", "piggy-order");
+
+        var saved = UserProfile.FromJson(LocalStorage.Load(UserProfile.LOCAL_STORAGE_ID));
+        Assert.Equal("piggy-order", Assert.Single(saved.ProductsManager.Data.ProductsOwnedList).Token);
+        Assert.Equal(product.PurchaseTier, saved.StatisticData.PlayerPurchaseTier);
+        Assert.Equal(level + 1, saved.ProductsManager.GetPiggyLevel());
+        Assert.Equal(UserProfile.Instance.StatisticData.Version, saved.StatisticData.Version);
+        Assert.Empty(m_Rewards);
+        GC.KeepAlive(piggy);
+    }
+}
