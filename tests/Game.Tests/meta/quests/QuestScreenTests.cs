@@ -263,7 +263,9 @@ public sealed class QuestPassScreenTests : IAsyncLifetime
         Assert.True(m_Run.Profile.QuestsManager.Data.IsPremium);
         Assert.False(view.m_ActivateMonthlyPass.SceneObject.ActiveSelf);
         m_Run.Until(() => view.m_QuestPassWidget.m_ItemRewards.All(c => !c.m_PaidRewardWidget.m_IsLocked), 60);
-        Assert.All(view.m_QuestPassWidget.m_ItemRewards, c => Assert.False(c.m_PremiumButton.SceneObject.ActiveSelf));
+        m_Run.Until(() => !view.m_QuestPassWidget.m_PaidPassShine.ActiveSelf, 60);
+        Assert.All(view.m_QuestPassWidget.m_ItemRewards, c =>
+            Assert.Equal((false, false), (c.m_PremiumButton.SceneObject.ActiveSelf, c.m_PaidRewardWidget.m_LockExplosion.ActiveSelf)));
         Assert.Equal(1f, TimeScaler.m_TimeScaleMultiplier);
     }
 }

@@ -309,6 +309,8 @@ namespace Corvanel.Game.Quests.Screens
             var state = TrackState;
             m_IsLocked = locked;
             m_LockImage?.SetActive(locked);
+            // The burst of an opened lock has played by the time the cell takes its state.
+            m_LockExplosion?.SetActive(false);
             m_FinishedImage?.SetActive(false);
             m_ClaimBackground?.SetActive(false);
             m_ClaimRibbon?.SetActive(false);
