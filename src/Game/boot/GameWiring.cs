@@ -74,6 +74,8 @@ public static class GameWiring
         // The lobby's screens.
         LobbyScreens.Register(typeof(MainMenuScreenView));
         LobbyScreens.RegisterSlot(typeof(LevelScreenView), () => LevelScreenView.Instance);
+        // The quests screen the lobby's and the bar's quest buttons open.
+        Corvanel.Game.Quests.QuestScreens.Register(typeof(Corvanel.Game.Quests.Screens.QuestsScreenView));
 
         // The popups the engine, the economy and the start-up open.
         SystemPopupTypes.Register(typeof(ExitGamePopupView), typeof(AllwaysOnlinePopupView));
@@ -92,6 +94,13 @@ public static class GameWiring
         // The store component on the start-up's surviving object, and its tester group.
         MainContextBootstrap.AddStore = store => store.AddComponent<PurchaseScript>();
         LobbyTesterKeys.MoreKeys += StoreTesterKeys.Register;
+        // Offers that buy through the shop's helper (the quest pass) reach the store; without one they fail at once.
+        PurchaseHelper.StartPurchase = (product, offer, callback) =>
+        {
+            var store = PurchaseScript.Instance;
+            if (store == null || store.IsDestroyed) callback?.Invoke(product.GameProductId, false);
+            else store.BuyProductById(product.GameProductId, callback);
+        };
 
         // The tester console opens the tools' frame meter.
         ServiceKeyView.ShowFrameMeter = FpsMeter.AddTo;

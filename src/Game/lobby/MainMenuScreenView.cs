@@ -293,24 +293,19 @@ public class MainMenuScreenView : ScreenView
         view.KingdomButton = StripButton(strip, "KingdomButton", "KINGDOM", 30f, "light");
         view.KingdomShinyAnimator = Shine(view.KingdomButton);
         view.KingdomButtonNotification = TopBarTemplate.Badge(view.KingdomButton.SceneObject, 140f, -10f);
-        // The VIP table and the quests open with their own code; until then their buttons stay hidden.
-        view.VipButton = StripButton(strip, "VipButton", "VIP", 196f, "gold");
-        // Narrower than the other strip buttons, so it fits between the kingdom and the high-roller ones.
-        view.VipButton.RectTransform.SizeDelta = new Vector2(128f, 48f);
-        view.VipButton.SceneObject.Find("Label").RectTransform.SizeDelta = new Vector2(128f, 44f);
-        view.VipButton.SceneObject.Find("Label/Text").RectTransform.SizeDelta = new Vector2(128f, 44f);
+        // Narrower than the other strip buttons, so VIP fits between the kingdom and the high-roller ones, and QUESTS
+        // and ALL MACHINES between those and the credits.
+        view.VipButton = StripButton(strip, "VipButton", "VIP", 196f, "gold", NarrowButton);
         view.VipBadge = LobbyArt.Img(view.VipButton.SceneObject, GameSprites.Currency(CurrencyType.VipPoints), 4f, 6f, 36f, 36f);
         view.VipShinyAnimator = Shine(view.VipButton);
         view.VipButtonNotification = TopBarTemplate.Badge(view.VipButton.SceneObject, 108f, -10f);
-        var quests = StripButton(strip, "QuestsButton", "QUESTS", 200f, "gold");
-        view.QuestsButton = quests.SceneObject.AddComponent<QuestMenuButton>();
-        view.QuestsButton.Button = quests;
+        var quests = StripButton(strip, "QuestsButton", "QUESTS", 496f, "gold", NarrowButton);
+        view.QuestsButton = QuestMenuButton.Build(quests);
         view.QuestShinyAnimator = Shine(quests);
-        view.QuestButtonNotification = TopBarTemplate.Badge(quests.SceneObject, 140f, -10f);
-        quests.SceneObject.SetActive(false);
+        view.QuestButtonNotification = TopBarTemplate.Badge(quests.SceneObject, 108f, -10f);
         view.QuestShinyAnimator.SceneObject.SetActive(false);
         view.m_CreditsButton = StripButton(strip, "CreditsButton", "CREDITS", 770f, "dark");
-        view.m_DeveloperButton = StripButton(strip, "DeveloperButton", "ALL MACHINES", 550f, "dark");
+        view.m_DeveloperButton = StripButton(strip, "DeveloperButton", "ALL MACHINES", 630f, "dark", 134f);
         return root;
     }
 
@@ -377,14 +372,19 @@ public class MainMenuScreenView : ScreenView
         return pulse;
     }
 
-    private static Button StripButton(SceneObject strip, string name, string caption, float x, string panel)
+    private const float NarrowButton = 128f;
+
+    private static Button StripButton(SceneObject strip, string name, string caption, float x, string panel, float width = 160f)
     {
-        var o = LobbyArt.Place(strip, name, x, 4f, 160f, 48f);
+        var o = LobbyArt.Place(strip, name, x, 4f, width, 48f);
         var image = o.AddComponent<Image>();
         image.Sprite = GameSprites.Get("ui/panel/" + panel);
         image.Type = ImageType.Sliced;
         var button = o.AddComponent<Button>();
-        LobbyArt.Label(o, "Label", caption, 0f, 2f, 160f, 44f, 18f, panel == "light" ? Color.FromBytes(60, 30, 90) : Color.White, GameFonts.Display);
+        var label = LobbyArt.Label(o, "Label", caption, 0f, 2f, width, 44f, 18f, panel == "light" ? Color.FromBytes(60, 30, 90) : Color.White, GameFonts.Display);
+        // A long caption on a narrow button shrinks to it; its shadow copy alike.
+        foreach (var t in new[] { label, label.SceneObject.Parent.GetComponent<Text>() })
+            (t.BestFit, t.MinSize, t.MaxSize) = (true, 12f, 18f);
         return button;
     }
 }

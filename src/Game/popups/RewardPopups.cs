@@ -288,12 +288,27 @@ public class ChestRewardScreenView : ScreenView<ChestRewardScreenView, CurrencyI
         catch (Exception e) when (e is InvalidOperationException or IOException) { return null; }
     }
 
+    private static readonly Corvanel.Engine.RunStatic<System.Runtime.CompilerServices.ConditionalWeakTable<CurrencyInventoryList, object>> s_Credited =
+        new(nameof(s_Credited), create: static () => new());
+
+    /// <summary>
+    /// The list's amounts were credited already and are held back under the holder (a ledger's claim): the chest
+    /// then carries them instead of crediting them again.
+    /// </summary>
+    public static void MarkCredited(CurrencyInventoryList currencies, object holder) => s_Credited.Value.AddOrUpdate(currencies, holder);
+
     public override void Setup(CurrencyInventoryList currencies, ChestType chestType)
     {
         m_ChestType = chestType;
         m_CurrencyToAdd = (currencies?.m_List ?? new List<CurrencyItem>()).Where(i => i.Count != 0).ToList();
         m_Frames = Frames(chestType);
         if (ChestSpriteSheet != null) ChestSpriteSheet.m_Sprites = m_Frames.ToArray();
+        if (currencies != null && s_Credited.Value.TryGetValue(currencies, out var holder))
+        {
+            s_Credited.Value.Remove(currencies);
+            foreach (var item in m_CurrencyToAdd) ProfileHelper.MoveDelayedCurrency(holder, item, item.ID, item.Count);
+            return;
+        }
         foreach (var item in m_CurrencyToAdd) ProfileHelper.AddCurrencyByType(item.ID, item.Count, item);
         UserModel.Instance?.SaveUserProfile(false);
     }

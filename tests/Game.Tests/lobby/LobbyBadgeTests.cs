@@ -113,7 +113,7 @@ public class LobbyBadgeTests : IDisposable
     }
 
     [Fact]
-    public void The_kingdom_and_vip_badges_are_on_screen_while_the_quest_button_stays_hidden()
+    public void The_kingdom_vip_and_quest_badges_are_on_screen()
     {
         m_Counts.DailyBonus = m_Counts.Vip = m_Counts.Quests = 1;
         Reactivate();
@@ -121,26 +121,26 @@ public class LobbyBadgeTests : IDisposable
         Assert.True(m_Lobby.VipButton.SceneObject.ActiveSelf);
         Assert.True(m_Lobby.VipButtonNotification.SceneObject.ActiveInHierarchy);
         Assert.True(m_Lobby.VipShinyAnimator.SceneObject.ActiveInHierarchy);
-        Assert.False(m_Lobby.QuestsButton.SceneObject.ActiveSelf);
-        Assert.False(m_Lobby.QuestShinyAnimator.SceneObject.ActiveInHierarchy);
+        Assert.True(m_Lobby.QuestsButton.SceneObject.ActiveSelf);
+        Assert.True(m_Lobby.QuestButtonNotification.SceneObject.ActiveInHierarchy);
     }
 
     [Theory]
-    [InlineData(4, false)]
-    [InlineData(5, true)]
+    [InlineData(14, false)]
+    [InlineData(15, true)]
     [InlineData(60, true)]
-    public void The_quest_button_opens_at_the_quests_start_level_and_shows_its_lock_below_it(int level, bool open)
+    public void The_quest_button_opens_at_the_quests_start_level_and_shows_its_lock_and_level_below_it(int level, bool open)
     {
-        var o = new SceneObject("Quests");
-        var button = o.AddComponent<QuestMenuButton>();
-        button.Button = o.AddComponent<Button>();
-        button.Widget = new SceneObject("Widget");
-        button.Lock = new SceneObject("Lock");
+        var service = new Corvanel.Game.Quests.SlotQuestService();
+        service.Initialize(m_Fx.Ui.Context);
         m_Fx.Level = level;
+        var button = m_Lobby.QuestsButton;
+        button.Init(service);
         button.Show();
-        Assert.Equal(open, button.Button.Interactable);
-        Assert.Equal(open, button.Widget.ActiveSelf);
-        Assert.Equal(!open, button.Lock.ActiveSelf);
+        Assert.Equal(open, button.m_Button.Interactable);
+        Assert.Equal(open, button.m_QuestWidget.MainButton.Interactable);
+        Assert.Equal(!open, button.LockObject.ActiveSelf);
+        Assert.Equal("15", button.LevelNeededText.Text.Value);
     }
 
     [Theory]

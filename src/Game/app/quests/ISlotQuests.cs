@@ -17,5 +17,16 @@ namespace Corvanel.Game.Quests
 
         /// <summary>The month's pass was bought.</summary>
         void PassPurchased();
+
+        /// <summary>The one view of the current quest the service keeps told; none forgets it.</summary>
+        void RegisterQuestInfo(IQuestInfo questInfo);
+    }
+
+    /// <summary>The quests screen's type, which the lobby's and the bar's quest buttons open; the wiring names it.</summary>
+    public static class QuestScreens
+    {
+        public static Type QuestsScreen { get; private set; }
+
+        public static void Register(Type questsScreen) => QuestsScreen = questsScreen;
     }
 }

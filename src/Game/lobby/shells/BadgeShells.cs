@@ -1,38 +1,8 @@
-// Shells of what the lobby reads of the quests and the piggy popups, until those land; delete each when its real
+// Shells of what the lobby reads of the piggy popups, until those land; delete each when its real
 // type exists.
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Ostrevinal.Settings;
-
-/// <summary>The lobby's quest button: open from the quests' start level, locked below it.</summary>
-[Corvanel.Framework.StandIn(18, "quests and quest pass")]
-public class QuestMenuButton : Behaviour
-{
-    /// <summary>The level quests open at, until the quest settings land.</summary>
-    public int StartLevel = 5;
-    public Button Button;
-    public SceneObject Widget;
-    public SceneObject Lock;
-    public Text RequiredLevel;
-
-    public Corvanel.Game.Quests.ISlotQuests Service { get; private set; }
-
-    public bool IsAvailable => ProfileHelper.GetPlayerLevel() >= StartLevel;
-
-    public void Init(Corvanel.Game.Quests.ISlotQuests service)
-    {
-        Service = service;
-        if (RequiredLevel != null) RequiredLevel.Value = "LEVEL " + StartLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    public void Show()
-    {
-        bool open = IsAvailable;
-        if (Button != null) Button.Interactable = open;
-        Widget?.SetActive(open);
-        Lock?.SetActive(!open);
-    }
-}
 
 /// <summary>The piggy bank's popup shown while it is empty; recognised by type when it closes.</summary>
 [Assets.External_Assets.Utils.EditorAtributes.ScreenViewPath(ScreenPaths.PigyEmptyPopupView)]

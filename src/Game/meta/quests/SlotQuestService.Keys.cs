@@ -15,12 +15,20 @@ namespace Corvanel.Game.Quests
         {
             var keys = Keys;
             if (keys == null || !Platform.DeveloperMode || keys.Groups.ContainsKey(TESTER_GROUP)) return;
-            keys.RegisterGenericKey(TESTER_GROUP, "Reset Quest Timer", ResetQuestTimer);
-            keys.RegisterGenericKey(TESTER_GROUP, "Force Reset Monthly Pass", ForceResetMonthlyPass);
-            keys.RegisterGenericKey(TESTER_GROUP, "Expire Monthly Pass Timer", ExpireMonthlyPassTimer);
-            keys.RegisterGenericKey(TESTER_GROUP, "Set Pass Done", SetPassDone);
-            keys.RegisterGenericKey(TESTER_GROUP, "Finish Current Quest", FinishCurrentQuest);
+            keys.RegisterGenericKey(TESTER_GROUP, "Reset Quest Timer", Refreshing(ResetQuestTimer));
+            keys.RegisterGenericKey(TESTER_GROUP, "Force Reset Monthly Pass", Refreshing(ForceResetMonthlyPass));
+            keys.RegisterGenericKey(TESTER_GROUP, "Expire Monthly Pass Timer", Refreshing(ExpireMonthlyPassTimer));
+            keys.RegisterGenericKey(TESTER_GROUP, "Set Pass Done", Refreshing(SetPassDone));
+            keys.RegisterGenericKey(TESTER_GROUP, "Finish Current Quest", Refreshing(FinishCurrentQuest));
         }
+
+        /// <summary>An action after which the quests screen, when it is the current screen (under the tester menu), shows what changed.</summary>
+        private Action Refreshing(Action action) => () =>
+        {
+            action();
+            if (m_ScreenHolder != null && m_ScreenHolder.IsCurrentScreen<Screens.QuestsScreenView>())
+                m_ScreenHolder.GetScreenById<Screens.QuestsScreenView>()?.RefreshScreen();
+        };
 
         private void ResetQuestTimer()
         {

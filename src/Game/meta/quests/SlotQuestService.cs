@@ -161,9 +161,23 @@ namespace Corvanel.Game.Quests
             Data.IsPremium = true;
             m_UserProfile.IncreaseSaveVersion();
             var ledger = Platform.QuestLedger;
-            if (ledger == null || !ledger.HasOperatorKey) return;
-            string month = QuestPass.MonthId(Data.CurrentRewardPassEndTime);
-            _ = Task.Run(() => ledger.MarkPassPurchaseAsync(month));
+            if (ledger != null && ledger.HasOperatorKey)
+            {
+                string month = QuestPass.MonthId(Data.CurrentRewardPassEndTime);
+                _ = Task.Run(() => ledger.MarkPassPurchaseAsync(month));
+            }
+            _ = AnimateBuyPass();
+        }
+
+        /// <summary>The open quests screen plays the paid track's unlock; a missing or failing screen changes nothing.</summary>
+        private async Task AnimateBuyPass()
+        {
+            try
+            {
+                var screen = m_ScreenHolder?.GetScreenById<Screens.QuestsScreenView>();
+                if (screen != null) await screen.AnimateBuyPass();
+            }
+            catch (Exception e) { EngineLog.Warning("Quests: the buy-pass animation stopped: " + e.Message); }
         }
 
         public void UpdateQuests(bool force)

@@ -25,7 +25,7 @@ namespace Corvanel.Game.Tutorial
         private static readonly Rect FirstMachine = new(-334f, 14f, 170f, 360f);
         private static readonly Rect ShopButton = new(300f, 240f, 120f, 52f);
         private static readonly Rect PiggyButton = new(274f, 232f, 64f, 56f);
-        private static readonly Rect QuestsButton = new(-150f, -218f, 120f, 90f);
+        private static readonly Rect QuestsButton = new(80f, -232f, 150f, 70f);
         // The kingdom's buttons and the bonus screens' controls, where their templates put them.
         private static readonly Rect DailyBonus = Around(KingdomScreenTemplate.DailyX, KingdomScreenTemplate.BonusY, KingdomScreenTemplate.BonusW, KingdomScreenTemplate.BonusH);
         private static readonly Rect HourlyBonus = Around(KingdomScreenTemplate.HourlyX, KingdomScreenTemplate.BonusY, KingdomScreenTemplate.BonusW, KingdomScreenTemplate.BonusH);

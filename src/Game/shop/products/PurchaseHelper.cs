@@ -379,6 +379,28 @@ public static partial class PurchaseHelper
         return product.StoreProduct.LocalizedPriceString;
     }
 
+    // ---- buying ----
+
+    /// <summary>
+    /// The store wrapper's start of a purchase: the product, the offer it is bought from and the callback that hears
+    /// (game product id, success). The store fills it; until then no purchase can start.
+    /// </summary>
+    public static Action<GameProductVo, string, Action<string, bool>> StartPurchase { get => s_StartPurchase.Value; set => s_StartPurchase.Value = value; }
+    private static readonly RunStatic<Action<GameProductVo, string, Action<string, bool>>> s_StartPurchase = new(nameof(StartPurchase), inherit: true);
+
+    /// <summary>Buys a product through the store; without a store the callback hears of a failure at once.</summary>
+    public static void BuyProductById(GameProductVo product, string purchaseId, Action<string, bool> callback)
+    {
+        var start = StartPurchase;
+        if (product == null || start == null)
+        {
+            AnalyticsWrapper.TrackException(PricePrefix + nameof(BuyProductById) + "/ error: no store for " + (product?.GameProductId ?? "no product"));
+            callback?.Invoke(product?.GameProductId ?? "", false);
+            return;
+        }
+        start(product, purchaseId, callback);
+    }
+
     // ---- purchase tier ----
 
     /// <summary>

@@ -23,7 +23,8 @@ internal sealed class QuestRun : IDisposable
         public ILocator<IService> ServiceLocator => services;
     }
 
-    public QuestRun(DateTime now, int level = 15, bool developer = true)
+    /// <param name="prepare">What the run's container holds before the service is made (a screen holder).</param>
+    public QuestRun(DateTime now, int level = 15, bool developer = true, Action<AppFixture> prepare = null)
     {
         Platform.DeveloperMode = developer;
         App.DeviceOffset = TimeSpan.Zero;
@@ -32,6 +33,7 @@ internal sealed class QuestRun : IDisposable
         Time = App.AddTimeManager();
         App.Services.Register(Keys);
         App.Profile.StatisticData.PlayerLevel = level;
+        prepare?.Invoke(App);
         Service = NewService();
     }
 

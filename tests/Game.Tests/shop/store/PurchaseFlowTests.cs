@@ -45,6 +45,7 @@ public sealed class PurchaseFlowTests : IDisposable
         public void StartQuests() { }
         public Quest GetCurrentQuest() => null;
         public void PassPurchased() => PassesBought++;
+        public void RegisterQuestInfo(IQuestInfo questInfo) { }
     }
 
     public PurchaseFlowTests()

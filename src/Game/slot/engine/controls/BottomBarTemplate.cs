@@ -54,6 +54,8 @@ namespace Assets.Main.src.game.components
             view.Background.RaycastTarget = true;
 
             view.InfoButton = SpriteButton(bar, "Info", Info, -440f, 0f, 54f, 54f);
+            // The current quest, just over the bar's left end.
+            view.m_QuestInfoWidget = QuestInfoWidget.Build(bar, "QuestInfoWidget", -440f, 64f, 56f);
 
             view.BetMinusButton = SpriteButton(bar, "BetMinus", GameSprites.Button("bet_minus"), -378f, 0f, 56f, 56f);
             var betBox = Picture(bar, "BetBox", "ui/panel/inset", -281f, 0f, 128f, 58f);

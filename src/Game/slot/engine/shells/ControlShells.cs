@@ -27,18 +27,6 @@ public static class AdsServiceShell
     }
 }
 
-/// <summary>The quest widget a bar template may hold, until the quests land.</summary>
-[StandIn(18, "quests and quest pass")]
-public class QuestInfoWidget : GuiWidget
-{
-    public Button MainButton;
-
-    public void SetInteractable(bool interactable)
-    {
-        if (MainButton != null) MainButton.Interactable = interactable;
-    }
-}
-
 /// <summary>
 /// The bar's word when a paid spin is refused for lack of coins, until the popup scheduler's out-of-coins offers
 /// show: a line over the win field for a few seconds.

@@ -1,0 +1,271 @@
+using Corvanel.Framework.Core;
+using Corvanel.Game.Inventory;
+using Corvanel.Game.Quests;
+using Corvanel.Game.Quests.Screens;
+using Ostrevinal.Settings.Quests;
+
+namespace Corvanel.Game.Tests.Meta.Quests;
+
+/// <summary>
+/// The quests screen over the real ledger: its opening sequence, the quest claim, the old rewards and the forced
+/// claim of an ended month.
+/// </summary>
+public sealed class QuestScreenTests : IAsyncLifetime
+{
+    private QuestScreenRun m_Run;
+
+    public async Task InitializeAsync() => m_Run = await QuestScreenRun.StartAsync();
+
+    private QuestsScreenView Open()
+    {
+        m_Run.Open();
+        return m_Run.ShowScreen();
+    }
+
+    public async Task DisposeAsync() => await m_Run.DisposeAsync();
+
+    private long Coins => m_Run.Profile.Currency[CurrencyType.Coin];
+
+    /// <summary>The quest of the day is completed and the day ends: its reward waits among the old rewards.</summary>
+    private QuestReward LeaveOldReward()
+    {
+        m_Run.Tester("Finish Current Quest");
+        int before = m_Run.Profile.QuestsManager.OldRewards.Count;
+        m_Run.Run.MoveTo(m_Run.Run.App.DeviceUtc.AddDays(1));
+        Assert.Equal(before + 1, m_Run.Profile.QuestsManager.OldRewards.Count);
+        return m_Run.Profile.QuestsManager.OldRewards[^1];
+    }
+
+    /// <summary>Claims each old-reward popup as it comes, until the sequence ends; the rewards in the order shown.</summary>
+    private List<QuestReward> ClaimOldRewardsAsShown(QuestsScreenView view, Action whileFirstShows = null)
+    {
+        var shown = new List<QuestReward>();
+        ClaimOldQuestScreenView claiming = null;
+        m_Run.Until(() =>
+        {
+            var popup = m_Run.Popup<ClaimOldQuestScreenView>();
+            if (popup != null && popup != claiming || popup != null && !shown.Contains(popup.m_Reward) && popup.m_ClaimButton.Interactable)
+            {
+                claiming = popup;
+                shown.Add(popup.m_Reward);
+                if (shown.Count == 1) whileFirstShows?.Invoke();
+                popup.m_ClaimButton.OnClick.Invoke();
+            }
+            return !view.LoopRunning;
+        }, 60);
+        return shown;
+    }
+
+    [Fact]
+    public void The_screen_binds_a_card_to_each_quest_and_a_cell_to_each_pass_day_and_ends_interactable()
+    {
+        var view = Open();
+        m_Run.Until(() => !view.LoopRunning);
+        var quests = m_Run.Service.GetActiveQuests();
+        Assert.Equal(3, view.m_QuestWidgets.Length);
+        Assert.Equal(quests, view.m_QuestWidgets.Select(c => c.Quest));
+        Assert.Equal(m_Run.Service.GetQuestPass().GetItemRewards().Count, view.m_QuestPassWidget.m_ItemRewards.Count);
+        Assert.Equal(QuestState.InProgress, view.m_QuestWidgets[0].m_CurrentQuestState);
+        Assert.True(view.m_QuestWidgets[0].m_InProgressState.SceneObject.ActiveSelf);
+        Assert.True(view.m_QuestWidgets[1].m_ActiveState.SceneObject.ActiveSelf);
+        Assert.Equal(1, view.LoopRuns);
+    }
+
+    [Fact]
+    public void Refreshes_during_the_opening_sequence_run_it_once_more_afterwards_never_beside_it()
+    {
+        var view = Open();
+        Assert.True(view.LoopRunning);
+        view.RefreshScreen();
+        m_Run.Frames(5);
+        view.RefreshScreen();
+        view.QuestTimerExpired();
+        m_Run.Until(() => !view.LoopRunning);
+        Assert.Equal(2, view.LoopRuns);
+    }
+
+    [Fact]
+    public void A_day_ending_while_old_rewards_show_pays_each_reward_once_the_new_one_in_the_queued_run()
+    {
+        m_Run.Open();
+        var first = LeaveOldReward();
+        var second = LeaveOldReward();
+        long coins = Coins;
+        var view = m_Run.ShowScreen();
+        QuestReward third = null;
+        var shown = ClaimOldRewardsAsShown(view, () => third = LeaveOldReward());
+
+        Assert.Equal(new[] { first, second, third }, shown);
+        Assert.Empty(m_Run.Profile.QuestsManager.OldRewards);
+        long paid = new[] { first, second, third }.Sum(r => r.Rewards.Sum(c => c.CurrencyAmount));
+        Assert.Equal(coins + paid, Coins);
+        Assert.Equal(2, view.LoopRuns);
+    }
+
+    [Fact]
+    public void An_old_reward_leaves_the_list_and_is_credited_on_the_ledgers_answer_before_its_popup_flies()
+    {
+        m_Run.Open();
+        var reward = LeaveOldReward();
+        long coins = Coins;
+        var view = m_Run.ShowScreen();
+        m_Run.Until(() => m_Run.Popup<ClaimOldQuestScreenView>() != null);
+        var popup = m_Run.Popup<ClaimOldQuestScreenView>();
+        popup.m_ClaimButton.OnClick.Invoke();
+        m_Run.Until(() => popup.LastOutcome == QuestClaimOutcome.Paid);
+
+        // The game could close here: the reward is paid, marked and held back only from the counters.
+        Assert.DoesNotContain(reward, m_Run.Profile.QuestsManager.OldRewards);
+        Assert.Equal(coins + reward.Rewards[0].CurrencyAmount, Coins);
+        Assert.True(Assets.Main.src.app.model.ProfileHelper.GetCurrencyByType(CurrencyType.Coin) < Coins);
+        m_Run.Until(() => !view.LoopRunning, 60);
+        Assert.Equal(Coins, Assets.Main.src.app.model.ProfileHelper.GetCurrencyByType(CurrencyType.Coin));
+    }
+
+    [Fact]
+    public void A_quest_claim_is_done_and_paid_in_one_step_then_reports_the_coins_first_and_the_keys_last()
+    {
+        var view = Open();
+        m_Run.Until(() => !view.LoopRunning);
+        m_Run.Tester("Finish Current Quest");
+        m_Run.Until(() => !view.LoopRunning && view.m_QuestWidgets[0].m_ClaimButton.SceneObject.ActiveSelf, 30);
+        var card = view.m_QuestWidgets[0];
+        var quest = card.Quest;
+        var reward = m_Run.Service.GetRewardSettings(quest);
+        long coins = Coins;
+        List<CurrencyItem> reported = null;
+        m_Run.Service.QuestRewardClaimed.AddListener(list => reported = list);
+
+        card.m_ClaimButton.OnClick.Invoke();
+        Assert.False(card.m_ClaimButton.SceneObject.ActiveSelf);
+        m_Run.Until(() => quest.State == QuestState.Done);
+        Assert.Equal(coins + reward.Rewards[0].CurrencyAmount, Coins);
+        Assert.Equal(reward.KeysAmount, m_Run.Profile.Currency[CurrencyType.QuestKey]);
+        Assert.Null(reported);
+
+        m_Run.Until(() => reported != null, 60);
+        Assert.Equal(new[] { (CurrencyType.Coin, reward.Rewards[0].CurrencyAmount), (CurrencyType.QuestKey, reward.KeysAmount) },
+            reported.Select(i => (i.ID, i.Count)));
+        Assert.Equal(coins + reward.Rewards[0].CurrencyAmount, Coins);
+        Assert.Equal(QuestState.Done, view.m_QuestWidgets[0].m_CurrentQuestState);
+        Assert.Equal(QuestState.InProgress, view.m_QuestWidgets[1].m_CurrentQuestState);
+        Assert.Equal(1f, TimeScaler.m_TimeScaleMultiplier);
+    }
+}
+
+/// <summary>The pass strip's claims over the real ledger: single cells, the forced claim of an ended month, the offer.</summary>
+public sealed class QuestPassScreenTests : IAsyncLifetime
+{
+    private QuestScreenRun m_Run;
+
+    public async Task InitializeAsync() => m_Run = await QuestScreenRun.StartAsync();
+
+    public async Task DisposeAsync()
+    {
+        PurchaseHelper.StartPurchase = null;
+        await m_Run.DisposeAsync();
+    }
+
+    private long Coins => m_Run.Profile.Currency[CurrencyType.Coin];
+
+    /// <summary>Taps through every reward popup that shows, until the condition holds.</summary>
+    private void TapThroughUntil(Func<bool> done, double seconds = 120) => m_Run.Until(() =>
+    {
+        if (m_Run.Popup<ChestRewardScreenView>() is { } chest)
+        {
+            chest.NextCurrencyButton?.OnClick.Invoke();
+            if (chest.CanClose) chest.ClaimButton?.OnClick.Invoke();
+        }
+        return done();
+    }, seconds);
+
+    [Fact]
+    public void Two_taps_on_a_ready_reward_make_one_claim_paid_once_and_the_cell_shows_it_claimed()
+    {
+        m_Run.Open();
+        m_Run.Tester("Set Pass Done");
+        var view = m_Run.ShowScreen();
+        m_Run.Until(() => !view.LoopRunning, 30);
+        var day = m_Run.Profile.QuestsManager.QuestPassReward[0].FreeReward;
+        Assert.False(day.UseChest);
+        var widget = view.m_QuestPassWidget.m_ItemRewards[0].m_FreeRewardWidget;
+        long coins = Coins;
+
+        widget.m_MainButton.OnClick.Invoke();
+        widget.m_MainButton.OnClick.Invoke();
+        Assert.Equal(1, m_Run.Service.PendingClaims);
+        m_Run.Until(() => m_Run.Profile.QuestsManager.Data.QuestPass[0].FreeState == PassRewardState.Claimed);
+        Assert.Equal(coins + day.Rewards.Where(r => r.Currency == CurrencyType.Coin).Sum(r => r.Amount), Coins);
+        m_Run.Until(() => m_Run.Popup<PassRewardScreenView>() == null && widget.m_FinishedImage.ActiveSelf, 30);
+        Assert.Equal(SlotQuestService.Settings.RewardClaimedDescription, widget.m_CurrencyAmount.Text.Value);
+        Assert.Equal(coins + day.Rewards.Where(r => r.Currency == CurrencyType.Coin).Sum(r => r.Amount), Coins);
+    }
+
+    [Fact]
+    public void An_ended_month_is_claimed_to_the_end_then_the_cards_and_cells_belong_to_the_new_month()
+    {
+        m_Run.Open();
+        m_Run.Tester("Set Pass Done");
+        m_Run.Run.MoveTo(new DateTime(2026, 4, 2, 12, 0, 0));
+        Assert.True(m_Run.Profile.QuestsManager.UnclaimedPassRewards);
+        var oldQuests = m_Run.Service.GetActiveQuests();
+        var view = m_Run.ShowScreen();
+        m_Run.Until(() => view.m_ClaimAllButton.SceneObject.ActiveSelf && view.m_ClaimAllButton.OnClick.ListenerCount > 0, 30);
+        Assert.False(view.m_QuestPassTimer.SceneObject.ActiveInHierarchy);
+
+        view.m_ClaimAllButton.OnClick.Invoke();
+        TapThroughUntil(() => !view.LoopRunning);
+
+        Assert.False(m_Run.Profile.QuestsManager.UnclaimedPassRewards);
+        Assert.Equal(30, m_Run.Profile.QuestsManager.Data.QuestPass.Count);
+        Assert.Equal(30, view.m_QuestPassWidget.m_ItemRewards.Count);
+        var quests = m_Run.Service.GetActiveQuests();
+        Assert.NotEqual(oldQuests, quests);
+        Assert.Equal(quests, view.m_QuestWidgets.Select(c => c.Quest));
+        Assert.True(view.m_QuestPassTimer.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_offer_is_inert_while_the_store_answers_and_a_bought_pass_unlocks_the_paid_track()
+    {
+        m_Run.Open();
+        var view = m_Run.ShowScreen();
+        m_Run.Until(() => !view.LoopRunning, 30);
+        int starts = 0;
+        Action<string, bool> answer = null;
+        PurchaseHelper.StartPurchase = (product, offer, callback) =>
+        {
+            starts++;
+            Assert.Equal((SpecialOfferQuestMonthlyPass.PURCHASE_ID, "CATEGORY_OFFER_QUEST_PASS"), (offer, product.CategoryId));
+            answer = callback;
+        };
+        view.m_ActivateMonthlyPass.OnClick.Invoke();
+        m_Run.Frames(2);
+        var offer = m_Run.Popup<SpecialOfferQuestMonthlyPass>();
+        Assert.NotNull(offer);
+
+        offer.m_BuyButton.OnClick.Invoke();
+        offer.m_BuyButton.OnClick.Invoke();
+        m_Run.Frames(2);
+        Assert.Equal(1, starts);
+        Assert.False(offer.m_BuyButton.Interactable);
+        Assert.Same(offer, m_Run.Popup<SpecialOfferQuestMonthlyPass>());
+
+        // A refusal leaves the offer open and live; the next answer is the purchase flow's success.
+        answer("QUEST_PASS_1", false);
+        Assert.True(offer.m_BuyButton.Interactable);
+        offer.m_BuyButton.OnClick.Invoke();
+        Assert.Equal(2, starts);
+        m_Run.Service.PassPurchased();
+        answer("QUEST_PASS_1", true);
+        m_Run.Frames(2);
+        Assert.Null(m_Run.Popup<SpecialOfferQuestMonthlyPass>());
+        Assert.True(m_Run.Profile.QuestsManager.Data.IsPremium);
+        Assert.False(view.m_ActivateMonthlyPass.SceneObject.ActiveSelf);
+        m_Run.Until(() => view.m_QuestPassWidget.m_ItemRewards.All(c => !c.m_PaidRewardWidget.m_IsLocked), 60);
+        m_Run.Until(() => !view.m_QuestPassWidget.m_PaidPassShine.ActiveSelf, 60);
+        Assert.All(view.m_QuestPassWidget.m_ItemRewards, c =>
+            Assert.Equal((false, false), (c.m_PremiumButton.SceneObject.ActiveSelf, c.m_PaidRewardWidget.m_LockExplosion.ActiveSelf)));
+        Assert.Equal(1f, TimeScaler.m_TimeScaleMultiplier);
+    }
+}
