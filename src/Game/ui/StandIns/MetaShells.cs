@@ -21,17 +21,6 @@ public class MapScreenView : ScreenView
     public void Setup(LocationVisualSettings settings) => Settings = settings;
 }
 
-[ScreenViewPath(ScreenPaths.DailyBonusScreenView)]
-[Corvanel.Framework.StandIn(21, "bonuses and progression")]
-public class DailyBonusScreenView : ScreenView<DailyBonusScreenView, int>
-{
-    /// <summary>The wheel's spin completed in this run.</summary>
-    public static bool IsCollectedInSession { get => s_RunIsCollectedInSession.Value; set => s_RunIsCollectedInSession.Value = value; }
-    private static readonly Corvanel.Engine.RunStatic<bool> s_RunIsCollectedInSession = new(nameof(IsCollectedInSession));
-
-    public override void Setup(int data1) { }
-}
-
 [ScreenViewPath(ScreenPaths.HourlyMetaGameScreenView)]
 [Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class HourlyMetaGameScreenView : ScreenView
