@@ -73,9 +73,17 @@ namespace Corvanel.Game.Wheel
     {
         public Text m_Text;
 
+        private IWheelData m_Shown;
+        private long m_ShownCoins;
+
         public override void Init(IWheelData data)
         {
             if (m_Text == null) return;
+            // A wheel prepared again with the same prizes keeps its texts: no formatting each showing.
+            if (data is WheelDataCoins same && m_Shown is WheelDataCoins && same.Coins == m_ShownCoins) return;
+            if (data is not WheelDataCoins && ReferenceEquals(data, m_Shown)) return;
+            m_Shown = data;
+            m_ShownCoins = (data as WheelDataCoins)?.Coins ?? 0;
             m_Text.Value = data switch
             {
                 WheelDataCoins coins => coins.GetFormatted(),
@@ -240,7 +248,9 @@ namespace Corvanel.Game.Wheel
         public static int GetRandomId(ProbabilityItem<IWheelData>[] items)
         {
             var picked = Randomizer.RandomWithProbability(items);
-            return Array.FindIndex(items, i => ReferenceEquals(i, picked));
+            for (int i = 0; i < items.Length; i++)
+                if (ReferenceEquals(items[i], picked)) return i;
+            return -1;
         }
 
         /// <summary>How many whole turns a spin of that time per turn makes: a shorter time gives more.</summary>

@@ -87,11 +87,11 @@ namespace Corvanel.Game.Bonuses.Daily
         {
             if (m_IsRewardReady)
             {
-                TimeRemaining?.SceneObject.SetActive(false);
+                if (TimeRemaining != null && TimeRemaining.SceneObject.ActiveSelf) TimeRemaining.SceneObject.SetActive(false);
                 m_RefreshInTime = 0f;
                 return;
             }
-            TimeRemaining?.SceneObject.SetActive(true);
+            if (TimeRemaining != null && !TimeRemaining.SceneObject.ActiveSelf) TimeRemaining.SceneObject.SetActive(true);
             m_RefreshInTime -= deltaTime;
             if (m_RefreshInTime > 0f) return;
             if (TimeRemaining != null) TimeRemaining.Value = GetTimerString();
