@@ -39,7 +39,9 @@ namespace Corvanel.Game.Bonuses.Daily
         public Func<SceneObject, int, DailyStreakCell> DailyBonusPrefab;
         public int m_NumberOfVisibleItems = 5;
         public SceneObject m_GridLayoutGroup;
-        public Vector3 SelectedItemPosition;
+        /// <summary>Where the highlighted cell is now; read when the bonus flies from it, after the screen is laid out.</summary>
+        public Vector3 SelectedItemPosition =>
+            m_SelectedCell != null ? Assets.Main.src.app.components.InterfaceSpace.GetPosition(m_SelectedCell.Transform) : Vector3.Zero;
         /// <summary>Runs after a spin's click has grown the streak and started the timers.</summary>
         public Action StreakGrown;
 
@@ -49,6 +51,7 @@ namespace Corvanel.Game.Bonuses.Daily
         private bool m_IsInitialited;
         private DailyCollectSettings m_Settings;
         private float m_RefreshInTime;
+        private DailyStreakCell m_SelectedCell;
 
         public IReadOnlyList<DailyStreakCell> Cells => m_UiValues;
         public bool IsRewardReady => m_IsRewardReady;
@@ -214,7 +217,7 @@ namespace Corvanel.Game.Bonuses.Daily
                     "+" + StringHelper.FormatCurrency(row.Amount, false), r == current);
                 int span = row.Day - baseDay;
                 cell.SetProgress(span >= 1 ? Math.Clamp(streak - baseDay, 0, span) / (float)span : 1f);
-                if (r == current) SelectedItemPosition = Assets.Main.src.app.components.InterfaceSpace.GetPosition(cell.Transform);
+                if (r == current) m_SelectedCell = cell;
                 baseDay = row.Day;
             }
             for (; k < m_UiValues.Count; k++) m_UiValues[k].SceneObject.SetActive(false);

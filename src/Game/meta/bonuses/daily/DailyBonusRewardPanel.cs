@@ -68,6 +68,8 @@ namespace Corvanel.Game.Bonuses.Daily
             if (m_CoinParticles != null) m_CoinParticles.Play();
             yield return new WaitSeconds(0.7f);
             if (m_AnimationHandler != null && m_AnimationEnd != null) m_AnimationHandler.PlayAnimation(m_AnimationEnd);
+            // Without an end clip to take it away, the panel leaves as the coins fly.
+            else SceneObject.SetActive(false);
         }
 
         public void AnimEvent_AnimateDailyReward() => Count(m_CoinsWheelWin, CountTime);

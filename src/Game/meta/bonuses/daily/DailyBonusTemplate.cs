@@ -109,7 +109,8 @@ namespace Corvanel.Game.Bonuses.Daily
 
         private static DailyStreakCell Cell(SceneObject parent, int index, int count)
         {
-            float x = (index - (count - 1) / 2f) * CellStep;
+            // The streak reverses its cells, so the first made is the last in the row: the days read left to right.
+            float x = ((count - 1) / 2f - index) * CellStep;
             var o = StartupArt.Box(parent, "Cell" + index, x, 0f, CellW, CellH, Color.FromBytes(40, 26, 80, 240));
             var cell = o.AddComponent<DailyStreakCell>();
             var highlight = StartupArt.Box(o, "Highlight", 0f, 0f, CellW + 8f, CellH + 8f, Color.FromBytes(255, 214, 90, 150));
@@ -117,7 +118,7 @@ namespace Corvanel.Game.Bonuses.Daily
             highlight.Transform.SetAsFirstSibling();
             cell.HighlightGo = highlight;
             cell.Label = StartupArt.Label(o, "Label", "", 0f, 28f, CellW, 26f, 22f, Gold);
-            cell.Value = StartupArt.Label(o, "Value", "", 0f, 0f, CellW - 6f, 24f, 15f, Color.White);
+            cell.Value = StartupArt.Label(o, "Value", "", 0f, 0f, CellW - 4f, 24f, 12f, Color.White);
             var back = StartupArt.Sprite(o, "ProgressBack", null, 0f, -30f, CellW - 14f, 10f, Color.FromBytes(10, 6, 20, 220));
             back.RaycastTarget = false;
             var fill = StartupArt.Sprite(o, "Progress", null, 0f, -30f, CellW - 14f, 10f, Color.FromBytes(80, 220, 120));

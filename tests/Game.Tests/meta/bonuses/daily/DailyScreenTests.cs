@@ -19,9 +19,12 @@ public class DailyScreenTests : IDisposable
     private readonly ScreenHolder m_Holder;
     private readonly BoosterService m_Boosters = new();
     private readonly List<(long Total, long Days, long Vip)> m_Published = new();
+    private readonly SynchronizationContext m_Previous = SynchronizationContext.Current;
 
     public DailyScreenTests()
     {
+        // The screen's awaits continue on this engine's main loop, as in the game.
+        SynchronizationContext.SetSynchronizationContext(m_App.Host.Runtime.Context);
         m_App.Host.Step();
         m_App.AddTimeManager(Server);
         var modificators = new ModificatorService();
@@ -42,7 +45,11 @@ public class DailyScreenTests : IDisposable
         Messages.Subscribe(ChannelId.DAILY_REWARD_COLLECTED, (long total, long days, long vip) => m_Published.Add((total, days, vip)));
     }
 
-    public void Dispose() => m_App.Dispose();
+    public void Dispose()
+    {
+        m_App.Dispose();
+        SynchronizationContext.SetSynchronizationContext(m_Previous);
+    }
 
     private static long Stored => ProfileHelper.GetSoftCurrency();
     private static long Shown => ProfileHelper.GetCurrencyByType(CurrencyType.Coin);
