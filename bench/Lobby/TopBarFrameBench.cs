@@ -32,16 +32,22 @@ public class TopBarFrameBench
     private DodadTopScript Setup()
     {
         m_Host = new HeadlessHost();
+        return BuildTopBar(m_Host);
+    }
+
+    /// <summary>A player with coins and the top bar on a canvas, run for a second: the lobby frame other benchmarks build on.</summary>
+    internal static DodadTopScript BuildTopBar(HeadlessHost host)
+    {
         UserProfile.Instance = new UserProfile();
         AllDefinitions.Init();
         UserProfile.Instance.Currency[CurrencyType.Coin] = 12_345_678;
         var canvas = Canvas.Create();
-        var runtime = m_Host.Runtime;
+        var runtime = host.Runtime;
         runtime.BeginBuild();
         var bar = TopBarTemplate.Build();
         bar.SetParent(canvas.SceneObject);
         runtime.EndBuild();
-        m_Host.RunFrames(60);
+        host.RunFrames(60);
         return bar.GetComponent<DodadTopScript>();
     }
 

@@ -59,6 +59,7 @@ public static class GameWiring
         PlayerRideDefinitions.Create = () => new PlayerRideOld();
         SlotStateLists.Build = SlotStateFactory.Build;
         MachineRoad.IsPlayable = MachineHost.CanPlay;
+        RideConditionIsDailyBonusCollectedInSession.IsCollectedInSession = () => DailyBonusScreenView.IsCollectedInSession;
         // Every machine family, before anything decodes a machine's data.
         Assets.Main.src.game.machines.MachineFamilyList.RegisterAll();
 
@@ -67,6 +68,7 @@ public static class GameWiring
         // The event condition kinds the event settings may name, and the event calendar tester key.
         Ostrevinal.Settings.Conditions.GameEventSettingsClasses.Register();
         LobbyTesterKeys.MoreKeys = Ostrevinal.Settings.GameEvents.EventTesterKeys.Register;
+        LobbyTesterKeys.MoreKeys += Corvanel.Game.Bonuses.Daily.DailyBonusTester.Register;
 
         // The tutorial's root and overlay templates.
         Corvanel.Game.Tutorial.TutorialOverlays.Register();

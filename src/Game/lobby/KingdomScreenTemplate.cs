@@ -30,7 +30,7 @@ public static class KingdomScreenTemplate
         view.MegaSlotButton = button;
         // The bonuses beside the machine: each opens its own screen.
         view.DailyBonusButton = StartupArt.BarButton(root, "DailyBonusButton", "DAILY SPIN", DailyX, BonusY, BonusW, BonusH, "ui/bar/fill_gold");
-        view.DailyBonusButton.OnClick.AddListener(() => ScreenHolder.Instance?.ShowScreen<DailyBonusScreenView>());
+        view.DailyBonusButton.OnClick.AddListener(() => _ = ScreenHolder.Instance?.ShowScreenOpen_Task(ScreenPaths.DailyBonusScreenView));
         view.HourlyBonusButton = StartupArt.BarButton(root, "HourlyBonusButton", "HOURLY BONUS", HourlyX, BonusY, BonusW, BonusH, "ui/bar/fill_green");
         view.HourlyBonusButton.OnClick.AddListener(() => ScreenHolder.Instance?.ShowScreen<HourlyMetaGameScreenView>());
         view.MapButton = StartupArt.BarButton(root, "MapButton", "MAP", HourlyX, MapY, BonusW, BonusH, "ui/bar/fill_blue");

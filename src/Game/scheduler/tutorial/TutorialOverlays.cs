@@ -34,6 +34,9 @@ namespace Corvanel.Game.Tutorial
         private static readonly Rect KingdomBack = KingdomButton;
         private static readonly Rect MegaSlotButton = new(0f, KingdomScreenTemplate.MegaSlotY, 420f, 300f);
         private static readonly Rect WheelCentre = Around(0f, 0f, BonusScreenTemplates.WheelSize, BonusScreenTemplates.WheelSize);
+        // The daily screen's spin button in the wheel's hub and its close button (the daily bonus template's places).
+        private static readonly Rect DailySpin = Around(-225f, -20f, 110f, 110f);
+        private static readonly Rect DailyClose = new(430f, 215f, 60f, 60f);
         private static readonly Rect ClaimButton = new(0f, BonusScreenTemplates.CollectY, BonusScreenTemplates.CollectW, BonusScreenTemplates.CollectH);
         private static readonly Rect Panel = new(0f, 0f, 520f, 300f);
         private static readonly Rect Lever = new(410f, 20f, 120f, 320f);
@@ -56,12 +59,12 @@ namespace Corvanel.Game.Tutorial
             At("DailyGoToMainMenu", HomeButton, "Let's go back to the lobby."),
             At("GoToDailySpin", DailyBonus, "Your daily spin is ready. Tap it!"),
             At("DailySpinBonusIntro", Panel, "Spin the wheel once a day for free coins."),
-            At("SpinDailySpin", WheelCentre, "Tap to spin the wheel!"),
-            At("GoBackFromDaily", CloseButton, "Tap here to go back."),
+            At("SpinDailySpin", DailySpin, "Tap to spin the wheel!"),
+            At("GoBackFromDaily", DailyClose, "Tap here to go back."),
             At("RepeatDailyGoToMainMenu", HomeButton, "Let's go back to the lobby."),
             At("RepeatDailyGoToKingdom", KingdomButton, "Tap here to visit your kingdom."),
             At("RepeatGoToDailySpin", DailyBonus, "Your daily spin is ready again!"),
-            At("RepeatDailySpin", WheelCentre, "Tap to spin the wheel!"),
+            At("RepeatDailySpin", DailySpin, "Tap to spin the wheel!"),
             At("HourlyGoToMainMenu", HomeButton, "Let's go back to the lobby."),
             At("HourlyGoToKingdom", KingdomButton, "Tap here to visit your kingdom."),
             At("GoToHourlyBonus", HourlyBonus, "Your hourly bonus is waiting. Tap it!"),

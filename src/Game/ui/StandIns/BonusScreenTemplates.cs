@@ -2,24 +2,15 @@
 // at and a way out. Delete with the screens in MetaShells.cs.
 using Corvanel.Engine;
 
-/// <summary>The daily wheel, the hourly bonus and the map as plain panels over a dimmed screen.</summary>
+/// <summary>The hourly bonus and the map as plain panels over a dimmed screen.</summary>
 [Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public static class BonusScreenTemplates
 {
-    /// <summary>The wheel in the middle of the daily and map screens, and the free collect of the hourly screen.</summary>
+    /// <summary>The wheel in the middle of the map screen, and the free collect of the hourly screen.</summary>
     public const float WheelSize = 260f, CollectY = -170f, CollectW = 200f, CollectH = 70f;
 
     /// <summary>The close button in the upper right corner of each screen.</summary>
     public const float CloseX = 440f, CloseY = 240f, CloseSize = 52f;
-
-    [Template(ScreenPaths.DailyBonusScreenView)]
-    public static SceneObject Daily()
-    {
-        var (root, view) = Screen<DailyBonusScreenView>("DAILY SPIN", "Spin the wheel once a day.");
-        view.SpinButton = Wheel(root);
-        Close(root, view);
-        return root;
-    }
 
     [Template(ScreenPaths.HourlyMetaGameScreenView)]
     public static SceneObject Hourly()

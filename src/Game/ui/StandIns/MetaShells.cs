@@ -30,26 +30,6 @@ public class MapScreenView : ScreenView
     public void SpinWheel() { }
 }
 
-[ScreenViewPath(ScreenPaths.DailyBonusScreenView)]
-[Corvanel.Framework.StandIn(21, "bonuses and progression")]
-public class DailyBonusScreenView : ScreenView<DailyBonusScreenView, int>
-{
-    /// <summary>The wheel's spin completed in this run.</summary>
-    public static bool IsCollectedInSession { get => s_RunIsCollectedInSession.Value; set => s_RunIsCollectedInSession.Value = value; }
-    private static readonly Corvanel.Engine.RunStatic<bool> s_RunIsCollectedInSession = new(nameof(IsCollectedInSession));
-
-    /// <summary>The wheel id the screen was opened with.</summary>
-    public int WheelId { get; private set; }
-
-    /// <summary>The wheel's spin button, which the tutorial points at.</summary>
-    public Button SpinButton;
-
-    public override void Setup(int data1) => WheelId = data1;
-
-    /// <summary>The tutorial's spin: this screen has no wheel, so it completes at once and pays nothing.</summary>
-    public Task TutorialSpin() => Task.CompletedTask;
-}
-
 [ScreenViewPath(ScreenPaths.HourlyMetaGameScreenView)]
 [Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public class HourlyMetaGameScreenView : ScreenView

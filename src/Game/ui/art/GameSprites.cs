@@ -93,6 +93,10 @@ namespace Corvanel.Game.Art
         public const string WheelDisc = "lobby/wheel/disc";
         public const string WheelPointer = "lobby/wheel/pointer";
 
+        /// <summary>The daily wheel's disc of 12 segments and its pointer.</summary>
+        public const string BonusWheelDisc = "bonuses/wheel/disc";
+        public const string BonusWheelPointer = "bonuses/wheel/pointer";
+
         /// <summary>The top bar's piggy bank while it fills and when full, its two event marks, and the buttons' badge.</summary>
         public const string PiggyNormal = "lobby/piggy/normal";
         public const string PiggyFull = "lobby/piggy/full";
@@ -306,6 +310,8 @@ namespace Corvanel.Game.Art
             foreach (var n in Badges) yield return n;
             yield return WheelDisc;
             yield return WheelPointer;
+            yield return BonusWheelDisc;
+            yield return BonusWheelPointer;
             yield return PiggyNormal;
             yield return PiggyFull;
             yield return PiggyFasterFill;

@@ -123,7 +123,7 @@ namespace Corvanel.Game.Notifications
         public override void OnClick()
         {
             if (MachineIsBusy()) return;
-            OpenThroughKingdom((holder, _) => holder.ShowScreenOpen_Task<DailyBonusScreenView>());
+            OpenThroughKingdom((holder, _) => holder.ShowScreenOpen_Task(ScreenPaths.DailyBonusScreenView));
         }
     }
 

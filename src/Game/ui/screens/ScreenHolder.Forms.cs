@@ -47,6 +47,13 @@ public partial class ScreenHolder
         return item.Screen;
     }
 
+    /// <summary>Shows the screen whose class names that template path; completes with none when no class does.</summary>
+    public async Task<ScreenView> ShowScreenOpen_Task(string path)
+    {
+        var type = ScreenItem.GetScreenType(path);
+        return type == null ? null : await ShowScreenOpen_Task(type);
+    }
+
     public Task ShowScreenClose_Task(Type screenType, Action<ScreenView> afterShow = null) =>
         CloseTask<ScreenView>(screenType, null, afterShow);
 

@@ -85,6 +85,16 @@ public class ScreenItem : IAnalyticsScreen
     public static string GetTemplatePath(Type screenType) =>
         screenType?.GetCustomAttribute<ScreenViewPathAttribute>(inherit: true)?.Path;
 
+    /// <summary>The screen class that names the template path, so a lower layer can open a screen built above it; null when none does.</summary>
+    public static Type GetScreenType(string path) =>
+        path != null && s_TypesByPath.Value.TryGetValue(path, out var type) ? type : null;
+
+    private static readonly Corvanel.Engine.RunStatic<Dictionary<string, Type>> s_TypesByPath = new(nameof(s_TypesByPath), create: static () =>
+        typeof(ScreenView).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && typeof(ScreenView).IsAssignableFrom(t) && t.IsDefined(typeof(ScreenViewPathAttribute), false))
+            .GroupBy(t => t.GetCustomAttribute<ScreenViewPathAttribute>(false).Path, StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => g.First(), StringComparer.Ordinal));
+
     /// <summary>Builds a view of the type from a template path under a parent; fails when it cannot.</summary>
     internal static ScreenView Instantiate(Type screenType, string path, SceneObject parent)
     {

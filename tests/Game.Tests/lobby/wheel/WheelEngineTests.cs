@@ -18,6 +18,8 @@ public class WheelEngineTests : IDisposable
     [InlineData(999L, "$999")]
     [InlineData(1000L, "$1K")]
     [InlineData(1234L, "$1.23K")]
+    [InlineData(999994L, "$999.99K")]
+    [InlineData(1999999L, "$2M")]
     [InlineData(999999L, "$1000K")]
     [InlineData(2345678L, "$2.35M")]
     [InlineData(1500000000000L, "$1.5T")]
@@ -29,6 +31,37 @@ public class WheelEngineTests : IDisposable
     [InlineData(4.1f)]
     public void The_default_ranges_give_four_turns(float perTurn) =>
         Assert.Equal(4, new SceneObject("W").AddComponent<WheelEngine>().TurnsFor(perTurn));
+
+    // A longer time per turn gives fewer turns; the component's own default of 0 gives the most.
+    [Theory]
+    [InlineData(6.6f, 2)]
+    [InlineData(0f, 6)]
+    public void Turns_by_time_per_turn(float perTurn, int turns) =>
+        Assert.Equal(turns, new SceneObject("W").AddComponent<WheelEngine>().TurnsFor(perTurn));
+
+    [Theory]
+    [InlineData(340f, 1)]
+    [InlineData(20f, 17)]
+    [InlineData(180f, 9)]
+    [InlineData(0f, 0)]
+    [InlineData(-40f, 2)]
+    public void The_segment_under_the_pointer_by_angle(float z, int id)
+    {
+        var wheel = new SceneObject("Wheel").AddComponent<WheelEngine>();
+        wheel.Init(Coins(18), null, 0);
+        wheel.Transform.LocalRotation = z;
+        Assert.Equal(id, wheel.AngleToId());
+    }
+
+    [Fact]
+    public void A_forced_index_draws_no_random_number()
+    {
+        var wheel = new SceneObject("Wheel").AddComponent<WheelEngine>();
+        var before = EngineRandom.State;
+        wheel.Init(Coins(18), null, 7);
+        Assert.Equal(before, EngineRandom.State);
+        Assert.Equal(7, wheel.ResultIndex);
+    }
 
     [Theory]
     [InlineData(0)]
@@ -49,6 +82,78 @@ public class WheelEngineTests : IDisposable
         Assert.Equal([(forced, items[forced].Value, false)], calls);
         Assert.Equal(forced, wheel.AngleToId());
         Assert.Equal(20f * 18 * wheel.Turns + 20f * forced, wheel.TotalRotation, 3);
+    }
+
+    [Fact]
+    public void A_custom_curve_eases_the_spin_and_still_rests_on_the_result()
+    {
+        var wheel = new SceneObject("Wheel").AddComponent<WheelEngine>();
+        wheel.DurationPerRotation = 0.2f;
+        wheel.SpinChargeTime = 0.1f;
+        wheel.EnableCustomEasing = true;
+        // Half the way in the first tenth of the time.
+        wheel.EasingCurve = [AnimationCurve.Linear((0f, 0f), (0.1f, 0.5f), (1f, 1f))];
+        wheel.Init(Coins(12), null, 4);
+        wheel.Spin();
+        float total = wheel.TotalRotation;
+        float spinTime = 0.2f * wheel.Turns;
+        m_Host.RunSeconds(0.1f + spinTime * 0.12f);
+        Assert.True(-wheel.Transform.LocalRotation > total * 0.45f);
+        Assert.True(m_Host.RunUntil(() => !wheel.IsSpinning, 600));
+        Assert.Equal(4, wheel.AngleToId());
+    }
+
+    [Fact]
+    public void The_particles_follow_the_speed_while_spinning_and_stop_with_the_wheel()
+    {
+        var wheel = new SceneObject("Wheel").AddComponent<WheelEngine>();
+        wheel.DurationPerRotation = 0.5f;
+        wheel.SpinChargeTime = 0.5f;
+        wheel.m_ParticleStengthModifier = 1f;
+        var sparks = new SceneObject("Sparks").AddComponent<ParticleSystem>();
+        sparks.PlayOnAwake = false;
+        sparks.EmissionRate = 40f;
+        sparks.StartSpeed = 10f;
+        wheel.m_SpinParticleSystems = [sparks];
+        wheel.m_EmissionRate = new System.Numerics.Vector2(0f, 1f);
+        wheel.m_StartSpeed = new System.Numerics.Vector2(0.5f, 1f);
+        wheel.Init(Coins(12), null, 0);
+        wheel.Spin();
+        Assert.True(sparks.IsPlaying);
+        // 6 turns of 0.5 s plus the wind-back: 2160 degrees over 3.5 s.
+        float average = 2160f / 3.5f;
+        wheel.Transform.LocalRotation += average * 0.25f * 0.1f;
+        Assert.Equal(0.25f, wheel.UpdateParticleSystems(0.1f)!.Value, 3);
+        Assert.Equal(10f, sparks.EmissionRate, 3);
+        Assert.Equal(6.25f, sparks.StartSpeed, 3);
+        // Faster than the average counts as full speed; a still wheel changes nothing.
+        wheel.Transform.LocalRotation -= 150f;
+        Assert.Equal(1f, wheel.UpdateParticleSystems(0.1f)!.Value);
+        Assert.Equal(40f, sparks.EmissionRate, 3);
+        Assert.Null(wheel.UpdateParticleSystems(0.1f));
+        Assert.Equal(40f, sparks.EmissionRate, 3);
+        Assert.True(m_Host.RunUntil(() => !wheel.IsSpinning, 600));
+        Assert.False(sparks.IsPlaying);
+    }
+
+    [Fact]
+    public void A_location_segment_shows_its_count_icon_and_colour_and_another_payload_its_log_text()
+    {
+        var o = new SceneObject("Item", rect: true);
+        var item = o.AddComponent<WheelGuiItemCurrency>();
+        item.m_Text = SceneObject.CreateUI("Count", o).AddComponent<Text>();
+        item.m_Image = SceneObject.CreateUI("Icon", o).AddComponent<Image>();
+        item.m_BackgroundImage = SceneObject.CreateUI("Back", o).AddComponent<Image>();
+        var red = new Color(1f, 0f, 0f, 1f);
+        item.Init(new LocationWheelDataItem(null, 12, red));
+        Assert.Equal("12", item.m_Text.Value);
+        Assert.Equal(red, item.m_BackgroundImage.Color);
+        item.m_TextPrefix = "x";
+        item.Init(new LocationWheelDataItem(null, 3, red));
+        Assert.Equal("x3", item.m_Text.Value);
+        item.Init(new WheelDataCoins(500));
+        Assert.Equal("xWheelDataCoins: 500", item.m_Text.Value);
+        Assert.Null(item.Data);
     }
 
     [Fact]

@@ -198,7 +198,7 @@ public sealed class VipPopupTests : IDisposable
     [Fact]
     public void Every_vip_and_cashback_template_builds_and_draws_only_sprites_of_the_atlases()
     {
-        var vipTypes = GameAssemblyMap.Game.Types.Where(t => t.File.StartsWith("meta/bonuses/", StringComparison.Ordinal)).Select(t => t.Name).ToHashSet();
+        var vipTypes = GameAssemblyMap.Game.Types.Where(t => (t.File.StartsWith("meta/bonuses/vip/", StringComparison.Ordinal) || t.File.StartsWith("meta/bonuses/cashback/", StringComparison.Ordinal))).Select(t => t.Name).ToHashSet();
         var paths = typeof(VipService).Assembly.GetTypes().Where(t => vipTypes.Contains(t.FullName ?? ""))
             .SelectMany(t => t.GetMethods(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
             .Select(m => m.GetCustomAttribute<TemplateAttribute>()?.Path).Where(p => p != null).ToList();

@@ -90,8 +90,8 @@ public sealed class TutorialOverlayTests : IDisposable
     [InlineData("kingdom", "MegaSlotFreeSpinGoToMegaSlot", "MegaSlotButton")]
     [InlineData("kingdom", "MegaSlotRepeatGoToMegaSlot", "MegaSlotButton")]
     [InlineData("kingdom", "GoBackFromKingdom", "BackButton")]
-    [InlineData("daily", "SpinDailySpin", "Wheel")]
-    [InlineData("daily", "RepeatDailySpin", "Wheel")]
+    [InlineData("daily", "SpinDailySpin", "SpinButton")]
+    [InlineData("daily", "RepeatDailySpin", "SpinButton")]
     [InlineData("daily", "GoBackFromDaily", "CloseButton")]
     [InlineData("hourly", "CollectHourlyFree", "CollectButton")]
     [InlineData("hourly", "RepeatHourlySpin", "CollectButton")]
@@ -102,7 +102,7 @@ public sealed class TutorialOverlayTests : IDisposable
         var root = screen switch
         {
             "kingdom" => KingdomScreenTemplate.Build(),
-            "daily" => BonusScreenTemplates.Daily(),
+            "daily" => Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.Build(),
             "hourly" => BonusScreenTemplates.Hourly(),
             _ => BonusScreenTemplates.Map(),
         };

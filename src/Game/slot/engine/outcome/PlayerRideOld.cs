@@ -263,7 +263,10 @@ namespace Corvanel.Game.Definitions
 
     public class RideConditionIsDailyBonusCollectedInSession : RideCondition
     {
-        public override bool IsValid(string slotId) => DailyBonusScreenView.IsCollectedInSession;
+        /// <summary>Whether a daily spin completed in this run; the daily screen, built above the slot engine, answers.</summary>
+        public static Func<bool> IsCollectedInSession { get; set; }
+
+        public override bool IsValid(string slotId) => IsCollectedInSession?.Invoke() == true;
 
         public override bool CanBeValidInFuture(string slotId) => true;
     }

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Game.Art;
+using Corvanel.Game.Wheel;
+
+namespace Corvanel.Game.Bonuses.Daily
+{
+    /// <summary>The daily bonus screen: the wheel on the left, the streak, the VIP strip and the booster on the right.</summary>
+    public static class DailyBonusTemplate
+    {
+        public const int Segments = 12;
+        public const float WheelX = -225f, WheelY = -20f, WheelSize = 380f;
+        public const float StripY = 120f, CellW = 76f, CellH = 96f, CellStep = 82f, StripX = 225f;
+        public static readonly Color Gold = Color.FromBytes(255, 214, 90);
+
+        [Template(ScreenPaths.DailyBonusScreenView)]
+        public static SceneObject Build()
+        {
+            var (root, view) = StartupArt.View<DailyBonusScreenView>(nameof(DailyBonusScreenView));
+            var dim = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
+            dim.Color = Color.FromBytes(90, 56, 56, 206);
+            dim.RaycastTarget = true;
+            StartupArt.FramedPanel(root, "Panel", "DAILY BONUS", 0f, -10f, 900f, 480f);
+
+            view.WheelEngine = Wheel(root, out var spin);
+            view.SpinButton = spin;
+
+            StartupArt.Label(root, "StreakTitle", "DAYS IN A ROW", StripX, 196f, 400f, 30f, 22f, Gold);
+            var streakText = StartupArt.Label(root, "CurrentProgress", "0", StripX + 170f, 196f, 60f, 30f, 24f, Color.White);
+            var grid = StartupArt.Place(root, "StreakGrid", StripX, StripY, 5 * CellStep, CellH);
+            var days = grid.AddComponent<DailyBonusDays>();
+            days.m_GridLayoutGroup = grid;
+            days.m_NumberOfVisibleItems = 5;
+            days.CurrentProgress = streakText;
+            days.DailyBonusPrefab = (parent, i) => Cell(parent, i, days.m_NumberOfVisibleItems);
+            days.TimeRemaining = StartupArt.Label(root, "TimeRemaining", "", WheelX, WheelY - 10f, 140f, 34f, 24f, Color.White);
+            // It takes the spin button's place while the day is spent, so it must never catch the button's taps.
+            days.TimeRemaining.RaycastTarget = false;
+            days.TimeRemaining.SceneObject.SetActive(false);
+            view.DailyWheelBonus = days;
+
+            StartupArt.Label(root, "VipTitle", "VIP BONUS", StripX, 44f, 400f, 28f, 22f, Gold);
+            view.DailyVipBonusMount = StartupArt.Place(root, "VipBonusStrip", StripX, -16f, 5 * CellStep, CellH);
+
+            var booster = StartupArt.Box(root, "ActiveBooster", StripX, -130f, 380f, 84f, Color.FromBytes(120, 40, 150, 230));
+            StartupArt.Label(booster, "Caption", "WHEEL BOOSTER", -60f, 18f, 220f, 30f, 22f, Gold);
+            view.m_BoosterExtraPercent = StartupArt.Label(booster, "Multiplier", "x1.5", 130f, 0f, 100f, 60f, 40f, Color.White);
+            view.m_ActiveBoosterTimer = StartupArt.Label(booster, "Timer", "", -60f, -16f, 240f, 28f, 20f, Color.White);
+            view.m_ActiveBooster = booster;
+
+            view.InfoButton = StartupArt.Button(root, "InfoButton", "?", -400f, 190f, 48f, 48f, StartupArt.Blue);
+            var info = StartupArt.Box(root, "InfoPopup", -200f, 60f, 380f, 200f, Color.FromBytes(20, 12, 40, 240));
+            var lines = StartupArt.Label(info, "Text", "Spin once a day.\nCome back every day to grow\nyour streak: missing a day\nkeeps the last milestone.", 0f, 0f, 350f, 180f, 20f, Color.White);
+            lines.RaycastTarget = false;
+            view.InfoPopup = info;
+            // Opened by its button only.
+            info.SetActive(false);
+
+            view.m_DailyBonusRewardPanel = Panel(root);
+
+            var close = StartupArt.Place(root, "CloseButton", 430f, 215f, 52f, 52f);
+            close.AddComponent<Image>().Sprite = GameSprites.Get(GameSprites.CloseNormal);
+            view.CloseButton = close.AddComponent<Button>();
+            return root;
+        }
+
+        private static WheelEngine Wheel(SceneObject root, out Button spin)
+        {
+            var glow = StartupArt.Sprite(root, "Glow", StartupArt.Glow, WheelX, WheelY, WheelSize * 1.3f, WheelSize * 1.3f, Color.FromBytes(255, 200, 90, 130));
+            glow.RaycastTarget = false;
+            var disc = StartupArt.Place(root, "Wheel", WheelX, WheelY, WheelSize, WheelSize);
+            var face = disc.AddComponent<Image>();
+            face.Sprite = GameSprites.Get(GameSprites.BonusWheelDisc);
+            face.RaycastTarget = false;
+            var engine = disc.AddComponent<WheelEngine>();
+            engine.WheelTransform = disc.Transform;
+            // Every wheel sets its own timing: four turns of 3.3 to 4.1 s each.
+            engine.RandomTiming = true;
+            engine.MaxShift = 0.6f;
+            engine.SpinChargeTime = 0.6f;
+            engine.EnableCustomEasing = true;
+            engine.EasingCurve = [AnimationCurve.Smooth((0f, 0f), (0.55f, 0.86f), (0.85f, 0.985f), (1f, 1f))];
+            float step = 360f / Segments;
+            for (int i = 0; i < Segments; i++)
+            {
+                float a = i * step * MathF.PI / 180f;
+                var label = StartupArt.Label(disc, "Segment" + i, "", -WheelSize * 0.33f * MathF.Sin(a), WheelSize * 0.33f * MathF.Cos(a), 110f, 30f, 22f, Color.White);
+                label.Font = GameFonts.Numbers;
+                // Along the segment's radius, reading outwards.
+                label.Transform.LocalRotation = 90f + i * step;
+                var item = label.SceneObject.AddComponent<WheelGuiItemText>();
+                item.m_Text = label;
+                engine.GuiItems.Add(item);
+            }
+            var sparks = StartupArt.Place(disc, "SpinSparks", 0f, 0f, 10f, 10f).AddComponent<ParticleSystem>();
+            sparks.PlayOnAwake = false;
+            sparks.EmissionRate = 30f;
+            sparks.StartSpeed = 120f;
+            sparks.StartLifetime = 0.6f;
+            sparks.StartSize = 10f;
+            sparks.ShapeRadius = WheelSize * 0.45f;
+            sparks.SpreadDegrees = 180f;
+            sparks.StartColor = Gold;
+            engine.m_SpinParticleSystems = [sparks];
+            // Shown only while the wheel turns: nothing of it runs at rest.
+            engine.EnableOnSpin = [sparks.SceneObject];
+            sparks.SceneObject.SetActive(false);
+            engine.m_EmissionRate = new Vector2(0f, 1f);
+            engine.m_StartSpeed = new Vector2(0.3f, 1f);
+            StartupArt.Sprite(root, "Pointer", GameSprites.Get(GameSprites.BonusWheelPointer), WheelX, WheelY + WheelSize / 2f + 6f, 48f, 60f, Color.White);
+            spin = StartupArt.Button(root, "SpinButton", "SPIN", WheelX, WheelY, 110f, 110f, StartupArt.Green);
+            return engine;
+        }
+
+        private static DailyStreakCell Cell(SceneObject parent, int index, int count)
+        {
+            // The streak reverses its cells, so the first made is the last in the row: the days read left to right.
+            float x = ((count - 1) / 2f - index) * CellStep;
+            var o = StartupArt.Box(parent, "Cell" + index, x, 0f, CellW, CellH, Color.FromBytes(40, 26, 80, 240));
+            var cell = o.AddComponent<DailyStreakCell>();
+            var highlight = StartupArt.Box(o, "Highlight", 0f, 0f, CellW + 8f, CellH + 8f, Color.FromBytes(255, 214, 90, 150));
+            highlight.GetComponent<Image>().RaycastTarget = false;
+            highlight.Transform.SetAsFirstSibling();
+            cell.HighlightGo = highlight;
+            cell.Label = StartupArt.Label(o, "Label", "", 0f, 28f, CellW, 26f, 22f, Gold);
+            cell.Value = StartupArt.Label(o, "Value", "", 0f, 0f, CellW - 4f, 24f, 12f, Color.White);
+            var back = StartupArt.Sprite(o, "ProgressBack", null, 0f, -30f, CellW - 14f, 10f, Color.FromBytes(10, 6, 20, 220));
+            back.RaycastTarget = false;
+            var fill = StartupArt.Sprite(o, "Progress", null, 0f, -30f, CellW - 14f, 10f, Color.FromBytes(80, 220, 120));
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Horizontal;
+            fill.RaycastTarget = false;
+            cell.Progress = fill;
+            return cell;
+        }
+
+        private static DailyBonusRewardPanel Panel(SceneObject root)
+        {
+            var o = StartupArt.Place(root, "RewardPanel", 0f, 0f, 2000f, 1200f);
+            var shade = o.AddComponent<Image>();
+            shade.Color = Color.FromBytes(10, 4, 24, 200);
+            shade.RaycastTarget = true;
+            var panel = o.AddComponent<DailyBonusRewardPanel>();
+            var frame = StartupArt.FramedPanel(o, "Frame", "YOUR DAILY REWARD", 0f, 0f, 560f, 320f, 420f);
+            panel.m_BackgroundImage = StartupArt.Sprite(frame, "Background", StartupArt.Glow, 0f, 40f, 520f, 200f, Color.FromBytes(255, 200, 90, 90)).SceneObject;
+            var counter = StartupArt.Place(frame, "Counter", 0f, 50f, 460f, 70f);
+            var gui = counter.AddComponent<CurrencyGUI>();
+            gui.m_UseCurrencyFormat = false;
+            gui.m_CurrencyIcon = StartupArt.Sprite(counter, "Icon", GameSprites.Get(GameSprites.Currency(Inventory.CurrencyType.Coin)), -200f, 0f, 56f, 56f, Color.White);
+            gui.m_Text = StartupArt.Label(counter, "Amount", "0", 30f, 0f, 380f, 70f, 50f, Color.White);
+            gui.m_Text.Font = GameFonts.Numbers;
+            panel.m_RewardGui = gui;
+            panel.m_BoosterAnimation = StartupArt.Label(frame, "Booster", "WHEEL BOOSTER!", 0f, 100f, 400f, 30f, 24f, Color.FromBytes(230, 140, 255)).SceneObject;
+            panel.m_DailyReturnBonus = StartupArt.Label(frame, "ReturnDaysBonus", "+ DAYS IN A ROW BONUS", 0f, -20f, 460f, 34f, 24f, Gold).SceneObject;
+            panel.m_ReturnDaysMask = StartupArt.Box(frame, "ReturnDaysMask", 0f, -20f, 480f, 40f, Color.FromBytes(255, 214, 90, 60));
+            panel.m_VipBonus = StartupArt.Label(frame, "VipBonus", "+ VIP BONUS", 0f, -64f, 460f, 34f, 24f, Gold).SceneObject;
+            panel.m_VIPMask = StartupArt.Box(frame, "VipMask", 0f, -64f, 480f, 40f, Color.FromBytes(255, 214, 90, 60));
+            var coins = StartupArt.Place(frame, "CoinParticles", 0f, 50f, 10f, 10f).AddComponent<ParticleSystem>();
+            coins.PlayOnAwake = false;
+            coins.Looping = false;
+            coins.Duration = 0.5f;
+            coins.EmissionRate = 60f;
+            coins.StartSpeed = 260f;
+            coins.StartLifetime = 0.8f;
+            coins.StartSize = 16f;
+            coins.SpreadDegrees = 60f;
+            coins.GravityModifier = 300f;
+            coins.StartColor = Gold;
+            panel.m_CoinParticles = coins;
+            o.SetActive(false);
+            return panel;
+        }
+    }
+}
