@@ -40,6 +40,8 @@ public class CashBackService : StartedServiceShell
 {
     /// <summary>The weekly cashback can be claimed; false until the cashback lands.</summary>
     public bool IsReadyToClaim { get; set; }
+    /// <summary>A week's cashback was claimed: the credited reward. Nothing dispatches it until the cashback lands.</summary>
+    public readonly Corvanel.Framework.Core.Signal<long> CashBackClaimed = new();
 }
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class ChestAdService : StartedServiceShell { }
