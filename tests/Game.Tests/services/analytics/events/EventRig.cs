@@ -74,6 +74,7 @@ public sealed class EventRig : IDisposable
     {
         var modificators = new ModificatorService();
         App.AddTimeManager(App.DeviceUtc);
+        EventValues.Milliseconds = () => App.DeviceUtc.Ticks / TimeSpan.TicksPerMillisecond;
         Screens = new SceneObject("screens").AddComponent<ScreenHolder>();
         App.Services.Register(new IService[] { modificators, Vip, CashBack, Quests, Fps, Screens });
         modificators.Initialize(MainContextBootstrap.Instance);

@@ -32,6 +32,12 @@ namespace Corvanel.Game.Service
         /// <summary>The desktop has no advertising id.</summary>
         public const string AdvertisingId = "";
 
-        public static long UnixNow() => new DateTimeOffset(DateTime.SpecifyKind(GameClock.DeviceUtcNow(), DateTimeKind.Utc)).ToUnixTimeSeconds();
+        private static readonly Corvanel.Engine.RunStatic<Func<long>> s_Milliseconds = new(nameof(Milliseconds), static () => Environment.TickCount64);
+
+        /// <summary>A steady count of milliseconds for gaps within a run: cheap to read and blind to changes of the
+        /// device's clock. Tests replace it.</summary>
+        public static Func<long> Milliseconds { get => s_Milliseconds.Value; set => s_Milliseconds.Value = value; }
+
+        public static long UnixNow() => (GameClock.DeviceUtcNow().Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerSecond;
     }
 }

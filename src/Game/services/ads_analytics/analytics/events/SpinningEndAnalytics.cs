@@ -33,6 +33,8 @@ namespace Corvanel.Game.Service
         private int m_SpinsAutoplay;
         // The win that goes into a gamble: the machine's win as the spin announced it.
         private long m_GambleStake;
+        // The economy's analytics thresholds, read when a session opens: a spin reads no definitions.
+        private float m_Fire = 5, m_Big = 10, m_Mega = 20, m_Huge = 40;
 
         public SpinningEndAnalytics(IAnalyticsEventProvider provider, (string Name, Func<object> Value)[] globals) : base(provider, globals)
         {
@@ -98,14 +100,16 @@ namespace Corvanel.Game.Service
             m_Holder?.SIGNAL_SCREEN_CHANGED.RemoveListener(OnScreenChanged);
         }
 
+        private bool HasEngine => m_Engine != null && !m_Engine.IsDestroyed;
+
         private void OnSpinStart(string slotId, long bet, bool freeSpin) => ReportSpinStart(slotId, bet);
 
         private void ReportSpinStart(string slotId, long bet)
         {
             m_SlotId = slotId;
-            if (m_Engine.IsNullOrDestroyed()) m_Engine = MasterEngine.Instance;
+            if (!HasEngine) m_Engine = MasterEngine.Instance;
             long balance = ProfileHelper.GetSoftCurrency();
-            bool autoSpin = !m_Engine.IsNullOrDestroyed() && m_Engine.IsAutoSpin;
+            bool autoSpin = HasEngine && m_Engine.IsAutoSpin;
             if (m_Reported)
             {
                 m_Reported = false;
@@ -118,6 +122,7 @@ namespace Corvanel.Game.Service
                 m_FeatureGamesCount = m_RisksPossible = m_RisksTaken = m_RiskLevelAchieved = 0;
                 m_SpinsAutoplay = 0;
                 m_HighestMultiplierReached = 0;
+                ReadThresholds();
             }
             m_CoinsMin = Math.Min(m_CoinsMin, balance - bet);
             if (autoSpin) m_SpinsAutoplay++;
@@ -132,7 +137,7 @@ namespace Corvanel.Game.Service
         {
             m_SlotId = slotId;
             long balance = ProfileHelper.GetSoftCurrency();
-            bool engine = !m_Engine.IsNullOrDestroyed();
+            bool engine = HasEngine;
             long win = engine ? m_Engine.CurrentWin : 0;
             float m = engine ? m_Engine.TotalWinMultiplier : 0f;
             m_CoinsEarned += win;
@@ -159,16 +164,21 @@ namespace Corvanel.Game.Service
             m_SpinsCount++;
         }
 
-        private string Classify(float m)
+        private void ReadThresholds()
         {
             var economy = AllDefinitions.Economy;
-            float fire = economy?.FIRE_WIN_MULTIPLIER_MIN ?? 5, big = economy?.BigWinMultiplierMinAnalytics ?? 10,
-                mega = economy?.MegaWinMultiplierMinAnalytics ?? 20, huge = economy?.HugeWinMultiplierMinAnalytics ?? 40;
+            if (economy == null) return;
+            (m_Fire, m_Big, m_Mega, m_Huge) = (economy.FIRE_WIN_MULTIPLIER_MIN, economy.BigWinMultiplierMinAnalytics,
+                economy.MegaWinMultiplierMinAnalytics, economy.HugeWinMultiplierMinAnalytics);
+        }
+
+        private string Classify(float m)
+        {
             if (!(m > 0)) return "lose";
-            if (m < fire) { m_WinsLow++; return "win"; }
-            if (m < big) { m_WinsFire++; return "fire"; }
-            if (m < mega) { m_WinsBig++; return "big"; }
-            if (m < huge) { m_WinsMega++; return "mega"; }
+            if (m < m_Fire) { m_WinsLow++; return "win"; }
+            if (m < m_Big) { m_WinsFire++; return "fire"; }
+            if (m < m_Mega) { m_WinsBig++; return "big"; }
+            if (m < m_Huge) { m_WinsMega++; return "mega"; }
             m_WinsHuge++;
             return "huge";
         }

@@ -148,6 +148,9 @@ namespace Corvanel.Game.Service
     {
         private static readonly (int Minutes, int Sessions)[] s_Averages = [(7, 5), (5, 10)];
         private ScreenHolder m_Holder;
+        private const long MinuteMs = 60_000;
+        // The steady clock of the last counted minute (or of the start): the wall clock costs more than a spin's
+        // whole report and can be moved by the player.
         private long m_LastTimestamp;
 
         public UaSessionTime(IAnalyticsEventProvider provider, Definitions globals, IAnalyticsRepository repository)
@@ -160,7 +163,7 @@ namespace Corvanel.Game.Service
             m_Holder?.SIGNAL_SCREEN_CHANGED.AddListener(OnScreenChanged);
             m_Data = LoadData();
             m_Data.Reported ??= new();
-            m_LastTimestamp = EventValues.UnixNow();
+            m_LastTimestamp = EventValues.Milliseconds();
             m_Data.SessionCount++;
         }
 
@@ -176,8 +179,8 @@ namespace Corvanel.Game.Service
 
         private void OnUpdate()
         {
-            long now = EventValues.UnixNow();
-            if (now - m_LastTimestamp < 60) return;
+            long now = EventValues.Milliseconds();
+            if (now - m_LastTimestamp < MinuteMs) return;
             m_LastTimestamp = now;
             m_Data.MinutesInGame++;
             if (m_Data.MinutesInGame is 20 or 40 or 60) TrackEvent("ua_time_in_game_" + m_Data.MinutesInGame.ToString(CultureInfo.InvariantCulture));
