@@ -142,7 +142,8 @@ public sealed class GameEventsTests : IDisposable
         var errors = new List<string>();
         void Note(LogLevel level, string message)
         {
-            if (level == LogLevel.Error) errors.Add(message);
+            // Other tests log beside this one: only the parse's report counts.
+            if (level == LogLevel.Error && message.Contains("System.Text.Json", StringComparison.Ordinal)) errors.Add(message);
         }
         EngineLog.Sink += Note;
         try { m_Rig.Start(); }
