@@ -1,6 +1,8 @@
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
+using Corvanel.Game.Service;
 using Corvanel.Game.Social;
+using Corvanel.Game.Tests.Services.Analytics.Events;
 using Corvanel.Social;
 
 namespace Corvanel.Game.Tests.Meta.Tournaments;
@@ -130,14 +132,17 @@ public class LeagueServiceTests
         league.At(ThisMonday.AddDays(7).AddHours(2));
         var ended = league.Service.CurrentController;
         Assert.Equal(0, ended.PlayerIndex);
-        var analytics = new WeeklyLeagueFinishedAnalytics(league.Service);
+        var sent = new SentEvents();
+        league.Run.App.Services.Register(league.Service);
+        var analytics = new WeeklyLeagueFinishedAnalytics(sent, []);
+        analytics.Initialize(MainContextBootstrap.Instance);
         WeeklyTournamentController seen = null;
         league.Service.WeeklyClaimFinished.AddListener(() => seen = league.Service.CurrentController);
 
         league.Service.ClaimFinished();
 
         Assert.Same(ended, seen);
-        Assert.Equal("promotion", analytics.Last?.PopupType);
+        Assert.Equal("promotion", sent.Only("weekly_league_finished")["popup_type"]);
         Assert.Equal(1, league.Data.LeagueTier);
         Assert.Equal(ThisMonday.AddDays(7), league.Service.CurrentController.StartTime.DateTime);
         Assert.Equal(0, league.Data.Winnings);

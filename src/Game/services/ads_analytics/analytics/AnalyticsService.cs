@@ -23,7 +23,42 @@ namespace Corvanel.Game.Service
             (string Name, Func<object> Value)[] globals, IAnalyticsRepository repository);
 
         /// <summary>The event objects, in the order they are made and started.</summary>
-        public static readonly EventFactory[] Events = [];
+        public static readonly EventFactory[] Events =
+        [
+            static (p, g, _) => new InAppPurchaseAnalytics(p, g),
+            static (p, g, _) => new FirebaseLoginAnalytics(p, g),
+            static (p, g, _) => new NotificationClickedAnalytics(p, g),
+            static (p, g, _) => new WeeklyLeagueFinishedAnalytics(p, g),
+            static (p, g, r) => new HourlyBonusAnalytics(p, g, r),
+            static (p, g, r) => new DailyBonusAnalytics(p, g, r),
+            static (p, g, _) => new MegaslotSpinAnalytics(p, g),
+            static (p, g, _) => new LevelUpAnalytics(p, g),
+            static (p, g, _) => new WelcomeBonusAnalytics(p, g),
+            static (p, g, _) => new GdprPopupAnalytics(p, g),
+            static (p, g, _) => new ActionNoCreditAnalytics(p, g),
+            static (p, g, _) => new ShopBonusAnalytics(p, g),
+            static (p, g, _) => new TestGroupAnalytics(p, g),
+            static (p, g, _) => new LocationSpinAnalytics(p, g),
+            static (p, g, _) => new OfferImpressionAnalytics(p, g),
+            static (p, g, _) => new TutorialStepAnalytics(p, g),
+            static (p, g, _) => new UpdateNewVersionAnalytics(p, g),
+            static (p, g, _) => new SpinningEndAnalytics(p, g),
+            static (p, g, _) => new QuestCompletedAnalytics(p, g),
+            static (p, g, _) => new QuestRewardedAnalytics(p, g),
+            static (p, g, _) => new EventRewardCompletedAnalytics(p, g),
+            static (p, g, r) => new EventExpiredAnalytics(p, g, r),
+            static (p, g, _) => new VipClaimedAnalytics(p, g),
+            static (p, g, _) => new CashBackAnalytics(p, g),
+            static (p, g, r) => new AdImpressionAnalytics(p, g, r),
+            static (p, g, _) => new TesterAnalytics(p, g),
+            static (p, g, _) => new VeltIdAnalytics(p, g),
+            static (p, g, r) => new UaAds(p, g, r),
+            static (p, g, _) => new UaTutorial(p, g),
+            static (p, g, r) => new UaRetention(p, g, r),
+            static (p, g, _) => new UaPlayerLevel(p, g),
+            static (p, g, _) => new UaVipLevel(p, g),
+            static (p, g, r) => new UaSessionTime(p, g, r),
+        ];
 
         private readonly List<IAnalyticsEvent<IGameContext>> m_TrackedEvents = new();
         private readonly IAnalyticsRepository m_Repository;
