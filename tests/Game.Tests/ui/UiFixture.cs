@@ -232,7 +232,6 @@ public static class GameScreenTemplates
     [Template(ScreenPaths.DailyBonusScreenView)] public static SceneObject Daily() => Bare<DailyBonusScreenView>("Daily");
     [Template(ScreenPaths.CashBackClaimScreen)] public static SceneObject CashBack() => Bare<CashBackClaimScreen>("CashBack");
     [Template(ScreenPaths.ShopPopupView)] public static SceneObject Shop() => Bare<ShopPopupView>("ShopPopup");
-    [Template(ScreenPaths.PiggyMainScreenView)] public static SceneObject Piggy() => Bare<PiggyMainScreenView>("PiggyMainScreen");
     [Template("Prefabs/DodadTop")]
     public static SceneObject TopBar()
     {

@@ -1,5 +1,4 @@
-// Shells of what the lobby reads of the quests and the piggy popups, until those land; delete each when its real
-// type exists.
+// Shell of what the lobby reads of the quests, until they land; delete it when its real type exists.
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Ostrevinal.Settings;
@@ -32,18 +31,4 @@ public class QuestMenuButton : Behaviour
         Widget?.SetActive(open);
         Lock?.SetActive(!open);
     }
-}
-
-/// <summary>The piggy bank's popup shown while it is empty; recognised by type when it closes.</summary>
-[Assets.External_Assets.Utils.EditorAtributes.ScreenViewPath(ScreenPaths.PigyEmptyPopupView)]
-[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
-public class PigyEmptyPopupView : ScreenView
-{
-}
-
-/// <summary>The piggy bank's popup shown while it is full; recognised by type when it closes.</summary>
-[Assets.External_Assets.Utils.EditorAtributes.ScreenViewPath(ScreenPaths.PigyFullPopupView)]
-[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
-public class PigyFullPopupView : ScreenView
-{
 }
