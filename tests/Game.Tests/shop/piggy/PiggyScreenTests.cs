@@ -60,6 +60,9 @@ public sealed class PiggyScreenTests : IDisposable
 
     private static long Gems => ProfileHelper.GetCurrencyByType(CurrencyType.Diamond);
 
+    /// <summary>The gems the profile holds, shown or still held back (what a save keeps).</summary>
+    private static long StoredGems => UserProfile.Instance.Currency[CurrencyType.Diamond];
+
     private static long HeldGems => ProfileHelper.GetDelayedCurrency(PiggyService.BonusHolder, CurrencyType.Diamond);
 
     private static readonly long[] s_RowGems = { 500, 1_500, 4_000 };
@@ -137,6 +140,21 @@ public sealed class PiggyScreenTests : IDisposable
         Assert.Equal(gems + s_RowGems[broken], Gems);
         Assert.Equal(0, HeldGems);
         Assert.True(m_Holder.IsPopupOpened<PiggyMainScreenView>());
+    }
+
+    [Fact]
+    public void A_game_closed_during_the_crash_keeps_the_coins_and_rewards_once()
+    {
+        var screen = OpenMain(false, 0);
+        long coins = ProfileHelper.GetSoftCurrency(), gems = StoredGems;
+        PiggyService.BreakPiggy(700, 900);
+        Until(() => m_Holder.IsPopupOpened<PigyCrashView>());
+        // What was saved at this point is what the next start reads.
+        var saved = UserProfile.Instance.ToJson();
+        UserProfile.Instance = UserProfile.FromJson(saved);
+        Assert.Equal(coins + 900, ProfileHelper.GetSoftCurrency());
+        Assert.Equal(gems + s_RowGems[0], StoredGems);
+        Assert.Equal(1, PiggyLevel);
     }
 
     [Fact]
