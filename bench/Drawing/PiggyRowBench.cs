@@ -35,13 +35,13 @@ public static class PiggyRowBench
             var row = root.GetComponent<PiggyRowTesterView>().Row;
             host.Runtime.EndBuild();
             row.Load(Looks(count));
-            PiggyRowTesterView.Lay(row, count);
+            PiggyScreenLayout.Lay(row);
             row.SetCurrentPiggyLevel(1);
             row.SetActive(true);
             host.Step();
 
             var content = row.m_Scroller.Content;
-            float span = (count - 1) * PiggyRowTesterView.SPACING / 2f, x = span;
+            float span = (count - 1) * PiggyScreenLayout.SPACING / 2f, x = span;
             int direction = -1;
             void Scrolled()
             {

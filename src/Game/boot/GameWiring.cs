@@ -88,6 +88,9 @@ public static class GameWiring
 
         // The profile's paid wheel prices its segments with the shop's offer choice.
         ShopSeams.Register(new ShopProductChoice());
+        // The top bar's piggy opens the piggy screen; the top bar tells the piggy offers by type.
+        PiggyWidget.OpenScreen = holder => holder.ShowScreenOpen_Task(PiggyMainScreenView.ID, false, 0L);
+        PiggyPopupTypes.Register(typeof(PigyEmptyPopupView), typeof(PigyFullPopupView));
 
         // The reward popups' tester entries.
         RewardPopupsTester.Register();

@@ -317,11 +317,14 @@ public class DodadTopScript : TopBarBase
         HideTutorialInfo();
         var data = Tutorials;
         if (data == null || screen == null || !PiggyFull) return;
-        if (!screen.IsScreen<PigyEmptyPopupView>() && !screen.IsScreen<PigyFullPopupView>()) return;
+        if (!IsPiggyPopup(screen)) return;
         if (data.TutorialTopBarStep != 1) return;
         data.TutorialTopBarStep = 2;
         UserProfile.Instance.IncreaseSaveVersion();
     }
+
+    private static bool IsPiggyPopup(ScreenItem screen) =>
+        (PiggyPopupTypes.Empty != null && screen.IsScreen(PiggyPopupTypes.Empty)) || (PiggyPopupTypes.Full != null && screen.IsScreen(PiggyPopupTypes.Full));
 
     /// <summary>The hint bubble at that X for that many seconds.</summary>
     public void ShowTutorialInfo(float positionX, float duration)

@@ -122,21 +122,6 @@ public class TopBarPiggyAndTutorialTests : IDisposable
     }
 
     [Fact]
-    public void The_piggy_screen_shows_the_piggy_as_it_is_each_time_it_opens()
-    {
-        var screen = m_Fx.Built<PiggyMainScreenView>(PiggyScreenShell.Build);
-        var look = screen.SceneObject.GetComponentInChildren<PiggyLook>();
-        Assert.True(look.Normal.ActiveSelf);
-        Assert.False(look.Full.ActiveSelf);
-        screen.SceneObject.SetActive(false);
-        m_Piggy.Full = true;
-        screen.SceneObject.SetActive(true);
-        Assert.True(look.Full.ActiveSelf);
-        Assert.False(look.Normal.ActiveSelf);
-        Assert.NotNull(screen.CloseButton);
-    }
-
-    [Fact]
     public void Disabled_bar_buttons_include_the_piggy()
     {
         m_Bar.SetButtonsInteractable(false);

@@ -24,7 +24,7 @@ public class PiggyScrollerTests : IDisposable
         m_Row = m_View.Row;
         m_Row.SetBuyButtonParent(m_View.BuyButton.Transform);
         m_Row.Load(Nine());
-        PiggyRowTesterView.Lay(m_Row, 9);
+        PiggyScreenLayout.Lay(m_Row);
         m_Ui.Frames(1);
     }
 
@@ -85,6 +85,21 @@ public class PiggyScrollerTests : IDisposable
         var vip = m_Row.Holders[2].m_InfoBonusPanel.m_VIPBonusGuiPrefab;
         Assert.True(vip.SceneObject.ActiveSelf);
         Assert.EndsWith("25", vip.m_Text.Value);
+    }
+
+    [Fact]
+    public void The_next_piggy_becomes_the_players_in_place_with_its_coins_under_it()
+    {
+        m_Row.SetCoinsPanel(5_000);
+        m_Row.SetCurrentPiggyLevel(0);
+        var next = m_Row.Holders[1];
+        var picture = next.m_Piggy;
+        m_Row.SetCurrentPiggyLevel(1);
+        Assert.Same(next.m_YourPiggyHolder, next.m_Background.Transform.Parent);
+        Assert.True(next.m_CoinsPanel.SceneObject.ActiveSelf);
+        Assert.Equal("$5,000", next.m_CoinsPanel.m_CoinsText.Text.Value);
+        Assert.Same(picture, next.m_Piggy);
+        Assert.Same(m_Row.Holders[0].m_OtherPiggyHolder, m_Row.Holders[0].m_Background.Transform.Parent);
     }
 
     [Fact]
@@ -224,7 +239,7 @@ public class PiggyScrollerTests : IDisposable
         m_Ui.Frames(1);
         // 320 units apart: within 500 of the centre are the centre one and one either side (one less at the row's end).
         Assert.Equal(shown, m_Row.Holders.Count(h => h.IsVisible));
-        Assert.Equal(Math.Abs(at - current) * PiggyRowTesterView.SPACING > 200f, m_View.YourPiggyButton.SceneObject.ActiveSelf);
+        Assert.Equal(Math.Abs(at - current) * PiggyScreenLayout.SPACING > 200f, m_View.YourPiggyButton.SceneObject.ActiveSelf);
         m_View.YourPiggyButton.Press();
         m_Ui.RunUntil(() => !m_Row.IsScrolling, 200);
         m_Ui.Frames(1);

@@ -81,6 +81,18 @@ public sealed class RewardPopupViewTests : IDisposable
         Assert.Contains(ButtonClick.CLICK_SOUND_ID, m_Sound.Played);
     }
 
+    [Fact]
+    public void The_piggy_breaks_white_flash_leaves_the_collect_button_to_the_players_touch()
+    {
+        CreditHeld(700);
+        var view = Show<PurchaseRewardPopupView>(v => v.SetParams(700, null, null, false, true));
+        Assert.True(view.WhiteFadeInObject.ActiveSelf);
+        m_Fx.Host.RunSeconds(3.6f);
+        var collect = view.m_CollectButton.SceneObject;
+        Assert.True(collect.ActiveSelf);
+        Assert.True(UiDriver.IsTopMostAt(collect, UiDriver.ScreenPointOf(collect)));
+    }
+
     // Which popup takes the back key in the middle of its count-up; each has a closable popup beneath.
     public static TheoryData<string> BackKeyPopups => new() { "coins", "daily", "gems", "update", "free spins" };
 

@@ -231,7 +231,6 @@ public static class GameScreenTemplates
     [Template(ScreenPaths.HourlyMetaGameScreenView)] public static SceneObject Hourly() => Bare<HourlyMetaGameScreenView>("Hourly");
     [Template(ScreenPaths.DailyBonusScreenView)] public static SceneObject Daily() => Bare<DailyBonusScreenView>("Daily");
     [Template(ScreenPaths.ShopPopupView)] public static SceneObject Shop() => Bare<ShopPopupView>("ShopPopup");
-    [Template(ScreenPaths.PiggyMainScreenView)] public static SceneObject Piggy() => Bare<PiggyMainScreenView>("PiggyMainScreen");
     [Template("Prefabs/DodadTop")]
     public static SceneObject TopBar()
     {

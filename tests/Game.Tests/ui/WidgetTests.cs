@@ -172,8 +172,8 @@ public class PiggyWidgetTests : IDisposable
         m_Widget.m_PiggyButton.Press();
         var screen = m_Ui.Holder.GetScreenById<PiggyMainScreenView>();
         Assert.True(m_Ui.Holder.IsPopupOpened<PiggyMainScreenView>());
-        Assert.False(screen.StartBreakAnimation);
-        Assert.Equal(0, screen.Credit);
+        Assert.False(screen.m_StartBreakAnimation);
+        Assert.Equal(0, screen.m_BreakCredit);
         Assert.Contains(ButtonClick.CLICK_SOUND_ID, m_Ui.Sound.Played);
     }
 

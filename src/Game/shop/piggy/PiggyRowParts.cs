@@ -169,6 +169,18 @@ public class PiggyHolder : Behaviour
         m_Piggy.DestroySave();
         m_Piggy = null;
         m_Asset = null;
+        Place(isYour);
+        bool dead = state is PiggyVisualState.Angle or PiggyVisualState.Shards;
+        m_Background?.SetDead(dead);
+        m_Background?.SetLocked(state == PiggyVisualState.Locked);
+        m_InfoBonusPanel?.SetActive(state is PiggyVisualState.Normal or PiggyVisualState.Shards);
+        m_Asset = asset;
+        m_Piggy = asset?.Instantiate(m_Background?.GetPiggyParent()?.SceneObject);
+    }
+
+    /// <summary>The island in the player's or the other holder, the coins panel shown only under the player's.</summary>
+    public void Place(bool isYour)
+    {
         var holder = isYour ? m_YourPiggyHolder : m_OtherPiggyHolder;
         if (m_Background != null && holder != null)
         {
@@ -176,12 +188,6 @@ public class PiggyHolder : Behaviour
             m_Background.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         }
         PiggyIsland.SetShown(m_CoinsPanel?.SceneObject, isYour);
-        bool dead = state is PiggyVisualState.Angle or PiggyVisualState.Shards;
-        m_Background?.SetDead(dead);
-        m_Background?.SetLocked(state == PiggyVisualState.Locked);
-        m_InfoBonusPanel?.SetActive(state is PiggyVisualState.Normal or PiggyVisualState.Shards);
-        m_Asset = asset;
-        m_Piggy = asset?.Instantiate(m_Background?.GetPiggyParent()?.SceneObject);
     }
 
     private TemplateReference Filled(TemplateReference reference) =>

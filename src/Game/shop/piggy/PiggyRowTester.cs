@@ -15,7 +15,6 @@ using Ostrevinal.Settings;
 public class PiggyRowTesterView : ScreenView
 {
     public const string TemplatePath = "Prefabs/Piggy/PiggyRowTester";
-    public const float SPACING = 320f, VIEW_W = 960f, VIEW_H = 460f;
 
     public PiggyScrollerLoader Row;
     public Button YourPiggyButton;
@@ -34,7 +33,7 @@ public class PiggyRowTesterView : ScreenView
             var settings = SettingsManager.PiggySettings;
             Row.SetBuyButtonParent(BuyButton.Transform);
             Row.Load(settings);
-            Lay(Row, settings.PiggyLevelsOrder.Count);
+            PiggyScreenLayout.Lay(Row);
             Row.GoToYourButton(YourPiggyButton);
             AddButtons();
         }
@@ -47,15 +46,6 @@ public class PiggyRowTesterView : ScreenView
     }
 
     protected override void OnClose() => Row.SetActive(false);
-
-    /// <summary>The holders side by side, the content just wide enough for the first and last to reach the centre.</summary>
-    public static void Lay(PiggyScrollerLoader row, int count)
-    {
-        var content = row.m_Scroller.Content;
-        content.SizeDelta = new Vector2((count - 1) * SPACING + VIEW_W, VIEW_H);
-        for (int i = 0; i < row.Holders.Count; i++)
-            row.Holders[i].RectTransform.AnchoredPosition = new Vector2((i - (count - 1) / 2f) * SPACING, 0f);
-    }
 
     private void AddButtons()
     {
@@ -93,22 +83,7 @@ public class PiggyRowTesterView : ScreenView
         var (root, view) = StartupArt.View<PiggyRowTesterView>(nameof(PiggyRowTesterView));
         var shade = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
         shade.Color = new Color(0.05f, 0.02f, 0.12f, 0.85f);
-        var scroll = PiggyTemplates.Centred("Scroller", root, 0f, -10f, VIEW_W, VIEW_H);
-        scroll.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
-        var viewport = SceneObject.CreateUI("Viewport", scroll);
-        viewport.RectTransform.Stretch();
-        var content = PiggyTemplates.Centred("Content", viewport, 0f, 0f, VIEW_W, VIEW_H);
-        var rect = scroll.AddComponent<ScrollRect>();
-        rect.Content = content.RectTransform;
-        rect.Viewport = viewport.RectTransform;
-        rect.Vertical = false;
-        var snap = scroll.AddComponent<PiggyScrollerSnap>();
-        snap.m_ScrollRect = rect;
-        var row = scroll.AddComponent<PiggyScrollerLoader>();
-        row.m_Scroller = rect;
-        row.m_ContentParent = content.Transform;
-        row.m_PiggyHolder = new TemplateReference(PiggyTemplates.Holder);
-        row.m_PiggyScrollerSnap = snap;
+        var row = PiggyScreenLayout.Scroller(root, 0f, -10f);
         view.Row = row;
 
         var buy = PiggyTemplates.Centred("Buy", root, 0f, 0f, 170f, 50f);
@@ -151,6 +126,12 @@ public static class PiggyTesterKeys
         {
             UserProfile.Instance?.ProductsManager.IncreasePiggyLevel();
             Messages.Publish(ChannelId.PIGGY_BREAK, 0L, "");
+        });
+        keys.RegisterGenericKey(GROUP, "Piggy Offer", () =>
+        {
+            keys.CloseDebugScreen();
+            if (PiggyService.IsPiggyBankFull()) ScreenHolder.Instance?.ShowScreen<PigyFullPopupView>();
+            else ScreenHolder.Instance?.ShowScreen<PigyEmptyPopupView>();
         });
         keys.RegisterGenericKey(GROUP, "Piggy Fill", () =>
         {

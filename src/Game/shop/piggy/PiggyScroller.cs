@@ -108,6 +108,8 @@ public class PiggyScrollerLoader : Behaviour
                 : i > index + nextVisible ? PiggyVisualState.Locked
                 : PiggyVisualState.Normal;
             holder.SetState(state, i == index);
+            // A piggy that keeps its state still moves into or out of the player's place.
+            holder.Place(i == index);
         }
         current.SetCoinsValue(m_CoinsPanelValue);
         current.SetVipBonus(true, m_VipBonus);

@@ -267,12 +267,26 @@ public class PiggyService : IService, IInitializable<IGameContext>, IPiggyBank
 
     public static void BreakPiggy(long baseCredits, long totalCredits) => m_Instance?.BreakPiggyInternal(baseCredits, totalCredits);
 
-    /// <summary>Pays the coins (held back from the top bar), empties the jar, chooses a fresh piggy and its next look.</summary>
+    /// <summary>What the break screen's flights carry to the top bar: the broken piggy's bonus rewards, credited by the break.</summary>
+    public static readonly object BonusHolder = new();
+
+    private static bool s_BonusClaimed;
+
+    /// <summary>A listener of the break that will fly the bonus rewards over; unclaimed, they show at once.</summary>
+    public static void ClaimBonusFlights() => s_BonusClaimed = true;
+
+    /// <summary>
+    /// Pays the coins and the broken piggy's bonus rewards (both held back from the top bar), empties the jar,
+    /// chooses a fresh piggy and its next look. The rewards are paid here and not by the screen's flights, so a
+    /// break with the screen closed, or a game closed mid-way, keeps them.
+    /// </summary>
     public void BreakPiggyInternal(long baseCredits, long totalCredits)
     {
         var data = Data;
         string brokenId = data.CurrentPiggyDefinition?.GameProductId ?? "";
         ProfileHelper.AddCoinCurrency(totalCredits, ProfileHelper.UniversalHolder);
+        foreach (var reward in BonusRewards(data.PiggyLevel))
+            ProfileHelper.AddCurrencyByType(reward.Currency, reward.Amount, BonusHolder);
         Time?.RemoveTimer(PIGGY_LEVEL_UP_TIMER_ID);
         data.CreditsInPiggyBank = 0;
         data.CurrentPiggyDefinition = null;
@@ -280,7 +294,26 @@ public class PiggyService : IService, IInitializable<IGameContext>, IPiggyBank
         Widget?.AnimationAddCoinsToPiggy();
         RegenPiggyDefinition(null, 0);
         UserProfile.Instance.ProductsManager.IncreasePiggyLevel();
+        s_BonusClaimed = false;
         Messages.Publish(ChannelId.PIGGY_BREAK, baseCredits, brokenId);
+        if (!s_BonusClaimed) ProfileHelper.ReleaseDelayedCurrency(BonusHolder, true);
+    }
+
+    /// <summary>The bonus rewards of the piggy broken at that level: its row, the last one past the last piggy.</summary>
+    public static PiggyCurrencyRewardSetup[] BonusRewards(int brokenLevel)
+    {
+        var settings = SettingsManager.PiggySettings;
+        int count = settings?.PiggyLevelsOrder?.Count ?? 0;
+        return count == 0 ? Array.Empty<PiggyCurrencyRewardSetup>() : RowRewards(settings, Math.Clamp(brokenLevel, 0, count - 1));
+    }
+
+    /// <summary>The rewards of a row of the settings; nothing for an index outside the rows.</summary>
+    public static PiggyCurrencyRewardSetup[] RowRewards(PiggyLevelCollection settings, int row)
+    {
+        var rows = settings?.PiggyRewards;
+        if (rows == null || row < 0 || row >= rows.Length || rows[row] == null) return Array.Empty<PiggyCurrencyRewardSetup>();
+        rows[row].CreateRewards();
+        return rows[row].Rewards;
     }
 
     // ---- looks ----

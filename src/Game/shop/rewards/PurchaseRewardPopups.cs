@@ -108,7 +108,10 @@ public class PurchaseRewardPopupView : HeldCoinRewardView
         var (root, view, panel) = Build<T>(ribbon);
         view.Tittle = PopupArt.Label(panel, "Tittle", "", 0f, 160f, 540f, 70f, 24f, PopupArt.Cream);
         var white = PopupArt.Place(root, "WhiteFadeInObject", 0f, 0f, 2400f, 1400f);
-        white.AddComponent<Image>().Color = Color.White.WithAlpha(0.85f);
+        var flash = white.AddComponent<Image>();
+        flash.Color = Color.White.WithAlpha(0.85f);
+        // A flash only: the popup's buttons under it keep taking touches.
+        flash.RaycastTarget = false;
         white.AddComponent<WhiteFadeIn>();
         white.SetActive(false);
         view.WhiteFadeInObject = white;

@@ -57,16 +57,3 @@ public class ShopPopupView : ScreenView<ShopPopupView, bool>
     public override void Setup(bool data1) { }
 }
 
-[ScreenViewPath(ScreenPaths.PiggyMainScreenView)]
-[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
-public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>
-{
-    public bool StartBreakAnimation { get; private set; }
-    public long Credit { get; private set; }
-
-    public override void Setup(bool data1, long data2)
-    {
-        StartBreakAnimation = data1;
-        Credit = data2;
-    }
-}

@@ -112,6 +112,11 @@ namespace Corvanel.Game.Art
         public const string PiggyCoinsPanel = "lobby/piggy/panel_coins";
         public static string PiggyIsland(string look) => "lobby/piggy/island_" + look.ToLowerInvariant();
         public static readonly string[] PiggyLooks = { "Bronze", "Silver", "Gold" };
+        /// <summary>The piggy offer's gauge and its needle, the break button and the piggy screen's info panel.</summary>
+        public const string PiggyTachometer = "lobby/piggy/tachometer";
+        public const string PiggyNeedle = "lobby/piggy/needle";
+        public const string PiggyBreakButton = "lobby/piggy/break_button";
+        public const string PiggyInfoPanel = "lobby/piggy/info_panel";
         public const string NotificationBadge = "lobby/notification";
 
         /// <summary>
@@ -323,6 +328,10 @@ namespace Corvanel.Game.Art
             yield return PiggyBonusPanel;
             yield return PiggyCoinsPanel;
             foreach (var look in PiggyLooks) yield return PiggyIsland(look);
+            yield return PiggyTachometer;
+            yield return PiggyNeedle;
+            yield return PiggyBreakButton;
+            yield return PiggyInfoPanel;
             yield return NotificationBadge;
             foreach (var d in catalogue)
             {

@@ -92,11 +92,14 @@ public class PiggyWidget : GuiWidget, IPiggyWidget
         ShowPiggy();
     }
 
+    /// <summary>Opens the piggy bank's screen with no break; the composition root fills it with the shop's screen.</summary>
+    public static Func<ScreenHolder, Task> OpenScreen { get; set; }
+
     public async void ShowPiggy()
     {
         var holder = ScreenHolder.Instance;
-        if (holder == null) return;
-        try { await holder.ShowScreenOpen_Task(PiggyMainScreenView.ID, false, 0L); }
+        if (holder == null || OpenScreen == null) return;
+        try { await OpenScreen(holder); }
         catch (Exception e) { AnalyticsWrapper.TrackException("PiggyWidget/ShowPiggy/ error: " + e.Message); }
     }
 

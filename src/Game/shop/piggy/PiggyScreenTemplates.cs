@@ -1,0 +1,188 @@
+using System.Numerics;
+using Assets.External_Assets.Utils;
+using Corvanel.Engine;
+using Corvanel.Framework.Animation;
+using Corvanel.Game.Art;
+using Corvanel.Game.Inventory;
+using Ostrevinal.Settings;
+
+/// <summary>The piggy row as the screens lay it: a horizontal scroll view whose holders stand side by side.</summary>
+public static class PiggyScreenLayout
+{
+    public const float SPACING = 320f, VIEW_W = 960f, VIEW_H = 460f;
+
+    /// <summary>A scroll view of the piggy holders centred at (x, y) on the parent, with its snap.</summary>
+    public static PiggyScrollerLoader Scroller(SceneObject parent, float x, float y)
+    {
+        var scroll = PiggyTemplates.Centred("Scroller", parent, x, y, VIEW_W, VIEW_H);
+        scroll.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        var viewport = SceneObject.CreateUI("Viewport", scroll);
+        viewport.RectTransform.Stretch();
+        var content = PiggyTemplates.Centred("Content", viewport, 0f, 0f, VIEW_W, VIEW_H);
+        var rect = scroll.AddComponent<ScrollRect>();
+        rect.Content = content.RectTransform;
+        rect.Viewport = viewport.RectTransform;
+        rect.Vertical = false;
+        var snap = scroll.AddComponent<PiggyScrollerSnap>();
+        snap.m_ScrollRect = rect;
+        var row = scroll.AddComponent<PiggyScrollerLoader>();
+        row.m_Scroller = rect;
+        row.m_ContentParent = content.Transform;
+        row.m_PiggyHolder = new TemplateReference(PiggyTemplates.Holder);
+        row.m_PiggyScrollerSnap = snap;
+        return row;
+    }
+
+    /// <summary>The holders side by side, the content just wide enough for the first and last to reach the centre.</summary>
+    public static void Lay(PiggyScrollerLoader row)
+    {
+        int count = row.Holders.Count;
+        var content = row.m_Scroller.Content;
+        content.SizeDelta = new Vector2((count - 1) * SPACING + VIEW_W, VIEW_H);
+        for (int i = 0; i < count; i++)
+            row.Holders[i].RectTransform.AnchoredPosition = new Vector2((i - (count - 1) / 2f) * SPACING, 0f);
+    }
+}
+
+/// <summary>The piggy screens' templates: the main screen, its crash popup and info panel, and the two piggy offers.</summary>
+public static class PiggyScreenTemplates
+{
+    public static readonly Color Pink = Color.FromBytes(255, 140, 194);
+
+    [Template(ScreenPaths.PiggyMainScreenView)]
+    public static SceneObject BuildMainScreen()
+    {
+        var (root, view) = StartupArt.View<PiggyMainScreenView>(nameof(PiggyMainScreenView));
+        // Nothing on the screen takes a touch while the row scrolls or a break plays.
+        view.UseInputBlocker = true;
+        var back = PopupArt.Place(root, "Backdrop", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
+        back.Sprite = GameSprites.Get(GameSprites.LobbyBackground);
+        var shade = PopupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
+        shade.Color = new Color(0.05f, 0.02f, 0.12f, 0.7f);
+        PopupArt.Label(root, "Title", "PIGGY BANK", 0f, 236f, 500f, 56f, 40f, PopupArt.Gold);
+        view.m_PiggyScrollerLoader = PiggyScreenLayout.Scroller(root, 0f, -10f);
+
+        var buy = PopupArt.Img(root, "BuyButton", GameSprites.PiggyBreakButton, 0f, 0f, 190f, 62f, sliced: true);
+        buy.RaycastTarget = true;
+        view.m_BuyButton = buy.SceneObject.AddComponent<Button>();
+        view.m_BuyButtonText = Helper(PopupArt.Label(buy.SceneObject, "Label", "BREAK", 0f, 10f, 170f, 30f, 24f, Color.White));
+        view.m_BuyButtonPriceText = Helper(PopupArt.Label(buy.SceneObject, "Price", "", 0f, -14f, 170f, 22f, 17f, PopupArt.Cream));
+
+        var info = PopupArt.Img(root, "InfoButton", GameSprites.PiggyInfoPanel, 420f, 236f, 56f, 56f, sliced: true);
+        info.RaycastTarget = true;
+        view.m_InfoButton = info.SceneObject.AddComponent<Button>();
+        PopupArt.Label(info.SceneObject, "Label", "i", 0f, 2f, 40f, 40f, 30f, Color.White);
+
+        var yours = PopupArt.Button(root, "YourPiggy", "YOUR PIGGY", -360f, -220f, 180f, 46f, "gold");
+        view.m_YourPiggy = yours;
+        yours.SceneObject.SetActive(false);
+
+        var close = PopupArt.Img(root, "CloseButton", GameSprites.CloseNormal, -440f, 236f, 58f, 60f);
+        close.RaycastTarget = true;
+        view.CloseButton = close.SceneObject.AddComponent<Button>();
+        return root;
+    }
+
+    private static TextHelper Helper(Text text)
+    {
+        var helper = text.SceneObject.AddComponent<TextHelper>();
+        helper.Text = text;
+        return helper;
+    }
+
+    [Template(ScreenPaths.PigyCrashView)]
+    public static SceneObject BuildCrashPopup()
+    {
+        var (root, view) = StartupArt.View<PigyCrashView>(nameof(PigyCrashView));
+        var shade = PopupArt.Place(root, "Shade", 0f, 0f, 2400f, 1400f).AddComponent<Image>();
+        shade.Color = new Color(0.02f, 0f, 0.06f, 0.6f);
+        var place = PopupArt.Place(root, "Piggy", 0f, 0f, 250f, 194f);
+        place.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+        view.m_Visuals.m_ParentTransform = place.Transform;
+        return root;
+    }
+
+    [Template(ScreenPaths.PiggyInfoScreenView)]
+    public static SceneObject BuildInfoScreen()
+    {
+        const float w = 620f, h = 380f;
+        var (root, view) = StartupArt.View<PiggyInfoScreenView>(nameof(PiggyInfoScreenView));
+        var shade = PopupArt.Place(root, "Shade", 0f, 0f, 2400f, 1400f).AddComponent<Image>();
+        shade.Color = new Color(0.02f, 0f, 0.06f, 0.55f);
+        var panel = PopupArt.Img(root, "Panel", GameSprites.PiggyInfoPanel, 0f, 0f, w, h, sliced: true).SceneObject;
+        view.m_Panel = panel;
+        PopupArt.Label(panel, "Title", "HOW THE PIGGY BANK WORKS", 0f, 140f, w - 60f, 44f, 28f, PopupArt.Gold);
+        var lines = new[]
+        {
+            "Every spin drops coins into your piggy.",
+            "A full piggy sleeps a while, then grows bigger.",
+            "Break it to take all its coins and its bonus!",
+            "Each piggy you break shows you a finer one.",
+        };
+        for (int i = 0; i < lines.Length; i++)
+            PopupArt.Label(panel, "Line" + i, lines[i], 0f, 70f - i * 52f, w - 70f, 40f, 21f, PopupArt.Cream);
+        view.CloseButton = PopupArt.Close(panel, w, h);
+        return root;
+    }
+
+    [Template(ScreenPaths.PigyEmptyPopupView)]
+    public static SceneObject BuildEmptyPopup()
+    {
+        var (root, view, panel) = Offer<PigyEmptyPopupView>("PIGGY BANK");
+        var gauge = PopupArt.Img(panel, "Gauge", GameSprites.PiggyTachometer, 170f, 40f, 160f, 96f).SceneObject;
+        var needle = PopupArt.Place(gauge, "Tachometer", 0f, -38f, 4f, 4f);
+        PopupArt.Img(needle, "Needle", GameSprites.PiggyNeedle, 0f, 30f, 16f, 64f);
+        view.Tachometer = needle;
+        PopupArt.Label(panel, "GaugeText", "FILLING UP", 170f, -22f, 200f, 26f, 18f, Pink);
+        return root;
+    }
+
+    [Template(ScreenPaths.PigyFullPopupView)]
+    public static SceneObject BuildFullPopup()
+    {
+        var (root, _, panel) = Offer<PigyFullPopupView>("YOUR PIGGY IS FULL!");
+        PopupArt.Label(panel, "Full", "BREAK IT NOW!", 170f, 40f, 220f, 40f, 26f, Pink);
+        return root;
+    }
+
+    /// <summary>The two offers' shared layout: the piggy on its step, coins, VIP points, event marks and the buy button.</summary>
+    private static (SceneObject Root, T View, SceneObject Panel) Offer<T>(string title) where T : PiggyPopupView, new()
+    {
+        const float w = 660f, h = 420f;
+        var (root, view, panel) = PopupArt.Popup<T>(title, w, h);
+        view.m_AnimationHandler = panel.AddComponent<AnimationHandler>();
+        var clip = new AnimationClip("Open") { Length = 0.4f };
+        clip.SetCurve("", AnimatedProperty.LocalScaleX, AnimationCurve.Smooth((0f, 0.6f), (0.25f, 1.06f), (0.4f, 1f)));
+        clip.SetCurve("", AnimatedProperty.LocalScaleY, AnimationCurve.Smooth((0f, 0.6f), (0.25f, 1.06f), (0.4f, 1f)));
+        view.m_StartClip = clip;
+        var stairs = PopupArt.Place(panel, "Stairs", -150f, 20f, 256f, 300f);
+        stairs.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        view.m_StairsParent = stairs.Transform;
+
+        PopupArt.Img(panel, "CoinsPlate", GameSprites.PiggyCoinsPanel, 170f, -70f, 260f, 48f, sliced: true);
+        PopupArt.Img(panel, "CoinIcon", GameSprites.Currency(CurrencyType.Coin), 62f, -70f, 40f, 40f);
+        view._CoinInfoText = PopupArt.Label(panel, "Coins", "", 186f, -69f, 210f, 40f, 26f, Color.FromBytes(90, 40, 0));
+        view._CoinInfoText.Font = GameFonts.Numbers;
+        PopupArt.Img(panel, "VipIcon", GameSprites.Currency(CurrencyType.VipPoints), 110f, -120f, 34f, 34f);
+        view.VipPointsText = PopupArt.Label(panel, "VipPoints", "", 190f, -120f, 140f, 34f, 22f, PopupArt.Gold);
+
+        var buy = PopupArt.Img(panel, "BuyButton", GameSprites.PiggyBreakButton, 0f, -172f, 330f, 62f, sliced: true);
+        buy.RaycastTarget = true;
+        view.BuyButton = buy.SceneObject.AddComponent<Button>();
+        view._PriceText = PopupArt.Label(buy.SceneObject, "Price", "", 0f, 2f, 300f, 40f, 24f, Color.White);
+
+        view.m_EventBadge = PopupArt.Img(panel, "EventBadge", GameSprites.NotificationBadge, -250f, 150f, 40f, 40f).SceneObject;
+        view.m_FasterFillEvent = EventMark(panel, "FasterFillEvent", GameSprites.PiggyFasterFill, "FASTER FILL!");
+        view.m_DoubleCollectEvent = EventMark(panel, "DoubleCollectEvent", GameSprites.PiggyDoubleCollect, "DOUBLE COLLECT!");
+        return (root, view, panel);
+    }
+
+    private static SceneObject EventMark(SceneObject panel, string name, string sprite, string caption)
+    {
+        var mark = PopupArt.Place(panel, name, -150f, 150f, 220f, 56f);
+        PopupArt.Img(mark, "Icon", sprite, -80f, 0f, 52f, 52f);
+        PopupArt.Label(mark, "Label", caption, 26f, 0f, 170f, 36f, 20f, PopupArt.Gold);
+        mark.SetActive(false);
+        return mark;
+    }
+}
