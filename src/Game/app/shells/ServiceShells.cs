@@ -18,8 +18,6 @@ public abstract class StartedServiceShell : ServiceShell, IStarteable
     public void OnStart() => Started = true;
 }
 
-[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
-public class SpecialOfferManager : ServiceShell { }
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class AdsService : ServiceShell, IUpdateable, IApplicationState
 {
