@@ -24,7 +24,10 @@ public class ConditionBasic : Condition
     private ITimeProvider m_TimeManager;
     private SpecialOfferManager m_SpecialOffersManager;
     private float m_RandomChance;
-    private string m_SaveTimerId;
+    private readonly string m_SaveTimerId;
+    // Built once with the data: the gate is asked at every trigger.
+    private string m_GroupTimerId;
+    private string m_SessionKey;
 
     public ConditionBasic(string offerId, int sessionMaxImpression, int sessionEnabled, float chanceToShow)
     {
@@ -41,6 +44,8 @@ public class ConditionBasic : Condition
         m_TimeManager = locator.Get<ITimeProvider>();
         m_SpecialOffersManager = locator.Get<SpecialOfferManager>();
         m_OfferData = m_SpecialOffersManager?.GetData(m_OfferId);
+        m_GroupTimerId = m_OfferData?.GroupTimerId;
+        m_SessionKey = m_OfferData?.SessionKey(m_OfferId);
     }
 
     public override void Prepare() => m_RandomChance = EngineRandom.Value;
@@ -52,9 +57,9 @@ public class ConditionBasic : Condition
         if (m_UserProfile.StatisticData.SessionCounter < m_SessionEnabled) return false;
         if (data.SessionImpression >= m_SessionMaxImpression) return false;
         if (m_ChanceToShow < m_RandomChance) return false;
-        if (m_TimeManager != null && (m_TimeManager.IsRunning(data.GroupTimerId) || m_TimeManager.IsRunning(m_SaveTimerId))) return false;
+        if (m_TimeManager != null && (m_TimeManager.IsRunning(m_GroupTimerId) || m_TimeManager.IsRunning(m_SaveTimerId))) return false;
         if (data.SessionTimeSaveZone == 0) return true;
-        return Randomizer.SanceInTime(data.SessionKey(m_OfferId), data.SessionTimeSaveZone, 1f, true);
+        return Randomizer.SanceInTime(m_SessionKey, data.SessionTimeSaveZone, 1f, true);
     }
 
     public override void GetStatus(List<ConditionInfo> status) => LeafStatus.Add(status, this);

@@ -118,6 +118,8 @@ namespace Assets.Main.src.app.specialOffer
         public static SpecialOfferManager Instance => m_Instance;
 
         private readonly Dictionary<string, SpecialOfferSessionData> sessionInfos = new();
+        // The offer timer's name of each registered id, so the per-frame questions build no strings.
+        private readonly Dictionary<string, string> m_TimerIds = new();
 
         public SpecialOfferManager() => m_Instance = this;
 
@@ -133,7 +135,7 @@ namespace Assets.Main.src.app.specialOffer
         public void RegisterData(string offerId, SpecialOfferSessionData data)
         {
             if (offerId == null || data == null) return;
-            sessionInfos.TryAdd(offerId, data);
+            if (sessionInfos.TryAdd(offerId, data)) m_TimerIds[offerId] = GetTimerId(offerId);
         }
 
         public SpecialOfferSessionData GetData(string offerId) =>
@@ -178,7 +180,7 @@ namespace Assets.Main.src.app.specialOffer
             {
                 if (!sessionInfos.TryGetValue(record._SpecialOfferId ?? "", out var data)) continue;
                 if (Array.IndexOf(data.AllowedScreens ?? Array.Empty<Type>(), screen) < 0) continue;
-                if (time.IsRunning(GetTimerId(record._SpecialOfferId))) return new SpecialOfferInfo(record._SpecialOfferId, data);
+                if (time.IsRunning(m_TimerIds[record._SpecialOfferId])) return new SpecialOfferInfo(record._SpecialOfferId, data);
             }
             return default;
         }
