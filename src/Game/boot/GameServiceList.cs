@@ -15,7 +15,7 @@ public static class GameServiceList
         return new IService[]
         {
             new Corvanel.Game.Service.CommandService(), new ModificatorService(), new VipService { Screens = new VipScreens() }, new BoosterService(), new Corvanel.Game.Tutorial.TutorialService(),
-            new Corvanel.Social.WeeklyTournamentService(), new SpecialOfferManager(), new AdsService(CanvasScalerCustom.Instance), new DynamicFpsService(),
+            new Corvanel.Social.WeeklyTournamentService(), new Assets.Main.src.app.specialOffer.SpecialOfferManager(), new AdsService(CanvasScalerCustom.Instance), new DynamicFpsService(),
             new PiggyService(), time, new InGameNotificationsService(), new NotificationsCounterService(),
             new LocalNotificationsService(), new Corvanel.Game.Service.FreeSpinsService(), new CashBackService(),
             notifications, new DailyHourlyTimersService(), new Corvanel.Game.Quests.SlotQuestService(),

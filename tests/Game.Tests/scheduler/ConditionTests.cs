@@ -43,17 +43,7 @@ public sealed class ConditionTests : IDisposable
 
     public void Dispose() => m_App.Dispose();
 
-    private bool Ask(Condition condition)
-    {
-        condition.SetContexts(m_Locator);
-        condition.Prepare();
-        var status = new List<ConditionInfo>();
-        condition.GetStatus(status);
-        var entry = Assert.Single(status);
-        Assert.Equal((condition.GetType().Name, condition.IsTrue()), (entry.Name, entry.Status));
-        Assert.Null(entry.Childs);
-        return entry.Status;
-    }
+    private bool Ask(Condition condition) => LeafAnswer.Ask(condition, m_Locator);
 
     private const ConditionCompare Outside = (ConditionCompare)5;
 

@@ -48,7 +48,7 @@ namespace Ostrevinal.Settings.GameEvents
         {
         }
 
-        public string GetFirstSpecialOfferTimed() => null;
+        public Assets.Main.src.app.specialOffer.SpecialOfferInfo GetFirstSpecialOfferTimed() => default;
     }
 
     /// <summary>The weekly league always runs in the calendar preview.</summary>

@@ -45,7 +45,7 @@ internal sealed class FixedOffer : ISpecialOfferProvider
 {
     public string OfferId;
 
-    public string GetFirstSpecialOfferTimed() => OfferId;
+    public Assets.Main.src.app.specialOffer.SpecialOfferInfo GetFirstSpecialOfferTimed() => new(OfferId, null);
 }
 
 /// <summary>Providers the conditions find in the locator, all at hand for a test to set.</summary>

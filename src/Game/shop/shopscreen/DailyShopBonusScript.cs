@@ -1,0 +1,245 @@
+using System.Numerics;
+using Assets.External_Assets.Utils;
+using Assets.Main.src.app.components;
+using Assets.Main.src.app.model;
+using Assets.Main.src.game.SlotEngine;
+using Corvanel;
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Inventory;
+using Corvanel.Game.User;
+
+/// <summary>
+/// The shop's free-coins panel: once per 20-hour cool-down (the timer "DailyShopBonusTimerId") a free gift of the
+/// level's basic daily bonus; while the cool-down runs, up to the server's limit of rewarded videos each paying the
+/// same; then the countdown. A gift is credited at once under a holder of its own, in the same save as the timer
+/// and counters it moves, and the coin fly only carries the held amount to the top bar, so quitting mid-flight loses
+/// nothing.
+/// </summary>
+public class DailyShopBonusScript : Behaviour
+{
+    public enum State { None = 0, Free = 1, Ads = 2, Timer = 3 }
+
+    public const string DAILY_SHOP_BONUS_TIMER_ID = "DailyShopBonusTimerId";
+    public const string TemplatePath = "DailyShopBonusPanel";
+    public const string RewardPlacement = "ShopBonus";
+
+    private static readonly RunStatic<DailyShopBonusScript> s_Instance = new(nameof(Instance));
+
+    /// <summary>The panel created last.</summary>
+    public static DailyShopBonusScript Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
+
+    public SceneObject CoinStartPosition;
+    public Text CoinsCollectText;
+    public Text CoinsCollectAdText;
+    public Button ButtonAds;
+    public Button ButtonFree;
+    public SceneObject[] EnableOnAds = Array.Empty<SceneObject>();
+    public SceneObject[] EnableOnFree = Array.Empty<SceneObject>();
+    public SceneObject[] EnableOnTimer = Array.Empty<SceneObject>();
+    public Text TimerText;
+
+    private float m_LuckyTime;
+    private State m_LastState = State.None;
+    private AdsService m_AdsService;
+
+    public State CurrentState => m_LastState;
+
+    private static TimeManager Timers => TimeManager.Current;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        m_AdsService = MainContextBootstrap.Instance?.ServiceLocator?.Get<AdsService>();
+        m_LuckyTime = LuckyTime;
+        RefreshOnTimeManagerInit();
+        ButtonFree?.OnClick.AddListener(CollectButtonClick);
+        ButtonAds?.OnClick.AddListener(AdButtonClick);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private static float LuckyTime => AllDefinitions.Economy?.GetShopDailyBonusSeconds() ?? 72000;
+
+    protected override void Update()
+    {
+        SetIfChanged(TimerText, GetTimer());
+        string income = GetDailyIncome();
+        SetIfChanged(CoinsCollectText, income);
+        SetIfChanged(CoinsCollectAdText, income);
+        SetState(CurrentCycleState());
+    }
+
+    private static void SetIfChanged(Text text, string value)
+    {
+        if (text != null && text.Value != value) text.Value = value;
+    }
+
+    /// <summary>Free when the gift is ready, else Ads below the server's limit for the player, else the countdown.</summary>
+    public static State CurrentCycleState()
+    {
+        if (IsReady()) return State.Free;
+        var config = ServerModel.Instance?.CurrentServerConfig ?? new ServerConfingVO();
+        int limit = ProfileHelper.IsPayer() ? config.ShopAdPayerLimit : config.ShopAdNonPayerLimit;
+        var statistics = UserProfile.Instance?.StatisticData;
+        return statistics != null && statistics.ShopAdsSeenSinceReset < limit ? State.Ads : State.Timer;
+    }
+
+    /// <summary>A new player's first gift is ready at once: a missing timer is made and expired.</summary>
+    public void RefreshOnTimeManagerInit()
+    {
+        var timers = Timers;
+        if (timers == null || timers.IsExist(DAILY_SHOP_BONUS_TIMER_ID)) return;
+        timers.CreateTimer(DAILY_SHOP_BONUS_TIMER_ID, m_LuckyTime);
+        timers.SetExpiredIfRunning(DAILY_SHOP_BONUS_TIMER_ID);
+    }
+
+    /// <summary>The cool-down has ended or was never started.</summary>
+    public static bool IsReady()
+    {
+        var timers = Timers;
+        return timers == null || !timers.IsExist(DAILY_SHOP_BONUS_TIMER_ID) || timers.IsExpired(DAILY_SHOP_BONUS_TIMER_ID);
+    }
+
+    public static long GetDailyBonusShopIncomeValue() => ProfileHelper.GetIncomecDailyBonussBasic();
+
+    public static string GetDailyIncome() => StringHelper.FormatCurrency(GetDailyBonusShopIncomeValue(), false);
+
+    public static string GetTimer() => Timers?.GetTimerInfoExpireteTimeFormat(DAILY_SHOP_BONUS_TIMER_ID, DateTimeHelper.FormatType.DIGITAL) ?? "n/a";
+
+    public static float GetTimerFloat() => Timers?.GetTimerInfoExpireteTimeFormatFloat(DAILY_SHOP_BONUS_TIMER_ID) ?? -1f;
+
+    public Vector3 GetCoinPosition() => InterfaceSpace.GetPosition(CoinStartPosition?.Transform ?? Transform);
+
+    /// <summary>The free gift: the coins, the counters and the new cool-down go into one save before the fly starts.</summary>
+    public void CollectButtonClick()
+    {
+        long value = GetDailyBonusShopIncomeValue();
+        LuckyWheelButtonScript.SetBet();
+        var holder = Credit(value);
+        var profile = UserProfile.Instance;
+        profile.ProductsManager.Data.ShopBonusCollected++;
+        profile.TutorialsManager.Data.ShopGiftDone = true;
+        profile.StatisticData.ShopAdsSeenSinceReset = 0;
+        profile.IncreaseSaveVersion();
+        SetNewTimer();
+        FlyHeld(holder, value);
+        Reported(nameof(CollectButtonClick), value);
+    }
+
+    /// <summary>Asks for a rewarded video; only a video watched to the end pays (see <see cref="OnAdReward"/>).</summary>
+    public void AdButtonClick() => m_AdsService?.ShowRewardedAdOrInterstitial(OnAdReward, null, null);
+
+    /// <summary>One advertisement bonus: the same amount as the gift, counted against the limit; the timer stays.</summary>
+    public void OnAdReward()
+    {
+        long value = GetDailyBonusShopIncomeValue();
+        var holder = Credit(value);
+        var profile = UserProfile.Instance;
+        profile.ProductsManager.Data.ShopBonusCollected++;
+        profile.StatisticData.ShopAdsSeenSinceReset++;
+        profile.IncreaseSaveVersion();
+        FlyHeld(holder, value);
+        Reported(nameof(OnAdReward), value);
+    }
+
+    /// <summary>Credits the whole amount now, held back from the top bar until the fly lands.</summary>
+    private static object Credit(long value)
+    {
+        var holder = new ProfileHelper.PresentationHolder();
+        ProfileHelper.AddCoinCurrency(value, holder);
+        BrainScript.Instance?.TrackFreeAddCredit(value);
+        return holder;
+    }
+
+    private void FlyHeld(object holder, long value)
+    {
+        var effects = EffectHelper.Instance;
+        var top = TopBarBase.Current;
+        if (value > 0 && effects != null && !effects.IsDestroyed && top != null && !top.IsDestroyed)
+            effects.CarryHeldCurrency_Waiter(holder, CurrencyType.Coin, value, GetCoinPosition(), top.GetCoinPosition());
+        else ProfileHelper.ReleaseDelayedCurrency(holder, true);
+    }
+
+    private void Reported(string handler, long value)
+    {
+        ButtonClick.Report(this, handler);
+        AnalyticsWrapper.TrackShopBonus();
+        Messages.Publish(ChannelId.SHOP_BONUS_COLLECTED, value);
+    }
+
+    public void SetNewTimer()
+    {
+        Timers?.CreateTimer(DAILY_SHOP_BONUS_TIMER_ID, m_LuckyTime);
+        UserProfile.Instance?.IncreaseSaveVersion();
+        GameModel.Instance?.Save(false);
+    }
+
+    public void SetState(State state)
+    {
+        if (state == m_LastState) return;
+        EnableState(EnableOnFree, false);
+        EnableState(EnableOnAds, false);
+        EnableState(EnableOnTimer, false);
+        EnableState(state switch { State.Free => EnableOnFree, State.Ads => EnableOnAds, State.Timer => EnableOnTimer, _ => null }, true);
+        m_LastState = state;
+    }
+
+    public static void EnableState(SceneObject[] objects, bool enable)
+    {
+        if (objects == null) return;
+        foreach (var item in objects) item?.SetActive(enable);
+    }
+
+    public void RefreshProgress(bool animate) { }
+}
+
+/// <summary>The shop popup's free-coins panel: the free, advertisement and countdown groups over one dark strip.</summary>
+public static class DailyShopBonusPanel
+{
+    public const float Width = 560f, Height = 150f;
+
+    [Template(DailyShopBonusScript.TemplatePath)]
+    public static SceneObject Build()
+    {
+        var root = new SceneObject(DailyShopBonusScript.TemplatePath, rect: true);
+        root.RectTransform.SizeDelta = new Vector2(Width, Height);
+        // The script wakes with its parts in place.
+        root.SetActive(false);
+        PopupArt.Img(root, "Back", "ui/panel/dark", 0f, 0f, Width, Height, sliced: true);
+        var coin = PopupArt.Img(root, "Coin", "ui/currency/coin", -220f, 0f, 84f, 84f);
+        PopupArt.Label(root, "Title", "FREE COINS", -40f, 42f, 300f, 40f, 28f, PopupArt.Gold);
+
+        var free = PopupArt.Place(root, "Free", 0f, 0f, Width, Height);
+        var freeButton = PopupArt.Button(free, "ButtonFree", "COLLECT", 150f, -10f, 190f, 72f);
+        var freeAmount = PopupArt.Label(free, "Amount", "0", -40f, -14f, 260f, 44f, 34f, Color.White);
+
+        var ads = PopupArt.Place(root, "Ads", 0f, 0f, Width, Height);
+        var adButton = PopupArt.Button(ads, "ButtonAds", "WATCH AD", 150f, -10f, 190f, 72f, "blue");
+        var adAmount = PopupArt.Label(ads, "Amount", "0", -40f, -14f, 260f, 44f, 34f, Color.White);
+
+        var timer = PopupArt.Place(root, "Timer", 0f, 0f, Width, Height);
+        PopupArt.Label(timer, "Next", "NEXT GIFT IN", 150f, 18f, 220f, 30f, 20f, PopupArt.Cream);
+        var timerText = PopupArt.Label(timer, "TimerText", "", 150f, -20f, 220f, 44f, 34f, Color.White);
+
+        var script = root.AddComponent<DailyShopBonusScript>();
+        script.CoinStartPosition = coin.SceneObject;
+        script.ButtonFree = freeButton;
+        script.ButtonAds = adButton;
+        script.CoinsCollectText = freeAmount;
+        script.CoinsCollectAdText = adAmount;
+        script.TimerText = timerText;
+        script.EnableOnFree = [free];
+        script.EnableOnAds = [ads];
+        script.EnableOnTimer = [timer];
+        free.SetActive(false);
+        ads.SetActive(false);
+        timer.SetActive(false);
+        root.SetActive(true);
+        return root;
+    }
+}
