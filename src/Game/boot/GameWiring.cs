@@ -67,6 +67,9 @@ public static class GameWiring
         // The event condition kinds the event settings may name, and the event calendar tester key.
         Ostrevinal.Settings.Conditions.GameEventSettingsClasses.Register();
         LobbyTesterKeys.MoreKeys = Ostrevinal.Settings.GameEvents.EventTesterKeys.Register;
+        // The lobby's promo strip and event tile, with their templates.
+        Corvanel.Game.GameEvents.EventWidgetArt.Register();
+        SlotGamesScroller.AttachEventArea = Corvanel.Game.GameEvents.EventWidgetArt.AttachTo;
 
         // The tutorial's root and overlay templates.
         Corvanel.Game.Tutorial.TutorialOverlays.Register();
