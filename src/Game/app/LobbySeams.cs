@@ -38,6 +38,11 @@ public interface ISlotScreen
     /// <summary>The loaded machine's controller; none while no machine is loaded.</summary>
     Assets.Main.src.game.SlotEngine.MachineEngine LoadedEngine { get; }
 
+    /// <summary>The game event the machine was opened for, and whether the open machine was started from it.</summary>
+    Corvanel.Game.GameEvents.GameEvent EventData { get; }
+
+    bool StartedAsEventGame { get; }
+
     /// <summary>The screen's own object (the bottom bar's parent) and where a machine's template goes.</summary>
     SceneObject SceneObject { get; }
 

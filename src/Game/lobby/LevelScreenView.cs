@@ -48,6 +48,8 @@ public class LevelScreenView : ScreenView, ISlotScreen
 
     MachineEngine ISlotScreen.LoadedEngine => IsLoaded ? CurrentLevelEngine : null;
 
+    bool ISlotScreen.StartedAsEventGame => StartedAsEventGame;
+
     SceneObject ISlotScreen.MachineHolder => MachineHolder;
 
     private bool IsLoaded => CurrentLevelEngine != null && !CurrentLevelEngine.IsDestroyed;

@@ -274,6 +274,7 @@ public class MainMenuScreenView : ScreenView
         backImage.RaycastTarget = true;
 
         view.SlotGamesScroller = Grid(root, "SlotGamesScroller", ESlotCategory.Classic);
+        view.SlotGamesScroller.ShowsEventArea = true;
         var highRoller = SceneObject.CreateUI("HighRollerContainer", root);
         highRoller.RectTransform.Stretch();
         var tint = highRoller.AddComponent<Image>();

@@ -47,6 +47,19 @@ public class SlotGamesScroller : Behaviour
     /// <summary>The event slot container's area; its width widens the left margin while it is active.</summary>
     public RectTransform m_GameEventsSlotContainerTransform;
 
+    /// <summary>This grid shows the game events' area at its left (the lobby's main grid).</summary>
+    public bool ShowsEventArea;
+
+    /// <summary>Builds the game events' area into a grid that shows it; the composition root fills it.</summary>
+    public static Action<SlotGamesScroller> AttachEventArea;
+
+    /// <summary>The game events' area in the board's content, placed after the machines; none without it.</summary>
+    public RectTransform EventArea;
+
+    /// <summary>Reloads the event area's widgets; set by whoever built the area.</summary>
+    public Action EventAreaLoad;
+    private bool m_EventAreaAttached;
+
     private readonly List<SlotGameItem> m_SlotGamesView = new();
     private readonly List<SlotGameItem> m_CachcedCityShopItemsView = new();
     private readonly List<PrefabDefinition> _Definitions = new();
@@ -65,7 +78,11 @@ public class SlotGamesScroller : Behaviour
         OpenCategory(m_SlotCategories, null);
     }
 
-    protected override void OnEnable() => DoInitialSetup();
+    protected override void OnEnable()
+    {
+        DoInitialSetup();
+        EventAreaLoad?.Invoke();
+    }
 
     protected override void Update()
     {
@@ -74,6 +91,11 @@ public class SlotGamesScroller : Behaviour
 
     private void DoInitialSetup()
     {
+        if (ShowsEventArea && !m_EventAreaAttached && AttachEventArea != null)
+        {
+            m_EventAreaAttached = true;
+            AttachEventArea(this);
+        }
         if (m_WasInitialized) return;
         _Definitions.Add(PrefabDefinition.Full(SlotsDefinition.SIZE_2x2, _PrefabItemSize2x2, 2, 2));
         _Definitions.Add(PrefabDefinition.Full(SlotsDefinition.SIZE_2x4, _PrefabItemSize2x4, 2, 4));
@@ -143,6 +165,12 @@ public class SlotGamesScroller : Behaviour
         var content = _ScrollRect?.Content;
         if (content == null) return;
         content.SizeDelta = new Vector2(CONTENT_MARGIN + COLUMN_PITCH * grid.FirstColumnWithFreeTop() + CONTENT_MARGIN, CONTENT_HEIGHT);
+        // The game events' area follows the last machine, so the machines keep their places on the board.
+        if (EventArea != null)
+        {
+            EventArea.AnchoredPosition = new Vector2(x0 + COLUMN_PITCH * grid.FirstColumnWithFreeTop() - COLUMN_PITCH / 2f + CONTENT_MARGIN, EventArea.AnchoredPosition.Y);
+            content.SizeDelta += new Vector2(x0 + EventArea.SizeDelta.X + CONTENT_MARGIN, 0f);
+        }
         content.AnchoredPosition = m_lastPosition + new Vector2(1f, 0f);
     }
 

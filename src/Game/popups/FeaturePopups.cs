@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Assets.External_Assets.Utils;
 using Assets.External_Assets.Utils.EditorAtributes;
 using Assets.Main.src.app.model;
@@ -244,17 +243,11 @@ public class AngelMysticBoxView : ScreenView
         ButtonClick.Report(this, nameof(CollectClick));
         SetCanClose(true);
         ClosePopup(true);
-        Messages.Publish(ChannelId.EVENT_FINISHED, SlotScreenEvent());
+        if (SlotScreenEvent() is { } gameEvent && !gameEvent.IsFinished()) Messages.Publish(ChannelId.EVENT_FINISHED, gameEvent);
     }
 
-    // The slot screen's game event; the screen names it EventData once it carries one.
-    private static GameEvent SlotScreenEvent()
-    {
-        var screen = LevelScreenView.Instance;
-        if (screen == null) return null;
-        var member = typeof(LevelScreenView).GetField("EventData", BindingFlags.Public | BindingFlags.Instance);
-        return member?.GetValue(screen) as GameEvent;
-    }
+    // The game event the machine was opened for; none when it was opened on its own.
+    private static GameEvent SlotScreenEvent() => LobbyScreens.Slot is { StartedAsEventGame: true } screen ? screen.EventData : null;
 
     [Template(ScreenPaths.AngelMysticBoxView)]
     public static SceneObject Build()

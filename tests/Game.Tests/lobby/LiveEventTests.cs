@@ -43,7 +43,7 @@ public sealed class LiveEventTests : IDisposable
     {
         var o = SceneObject.CreateUI(typeof(T).Name, m_Fx.Ui.Canvas.SceneObject);
         var badge = o.AddComponent<T>();
-        badge.m_RewardText = SceneObject.CreateUI("Reward", o).AddComponent<Text>();
+        badge.m_GemReward = SceneObject.CreateUI("Reward", o).AddComponent<Text>();
         if (row == null) return badge;
         var lives = SceneObject.CreateUI("Lives", o).AddComponent<LifeComponentScript>();
         lives.LifeHolder = lives.SceneObject;
@@ -69,7 +69,7 @@ public sealed class LiveEventTests : IDisposable
         var badge = Badge<AngelNewLiveOps>(b => b.Progress);
         badge.Initialize(new Event());
         Assert.Equal(lit, Lit(badge.Progress));
-        Assert.Equal("25", badge.m_RewardText.Value);
+        Assert.Equal("25", badge.m_GemReward.Value);
     }
 
     [Fact]

@@ -364,14 +364,21 @@ public sealed class ScreenCommandTests : IDisposable
         Assert.Same(late, Top<TestSocialWinPopup>().Tournament);
     }
 
-    // The real player's value against the others, its place, and whether it counts for the social event.
+    // The real player's value against the others, its place, whether it is offered to the league event, and whether
+    // the league takes it (a machine of another family is refused, and nothing is saved).
     [Theory]
-    [InlineData(new long[] { 90, 20, 90 }, 0, true)]
-    [InlineData(new long[] { 10, 50, 20 }, 2, false)]
-    public void Only_a_first_place_counts_toward_the_social_events_finished_tournaments(long[] values, int place, bool counted)
+    [InlineData(new long[] { 90, 20, 90 }, 0, true, true)]
+    [InlineData(new long[] { 90, 20, 90 }, 0, true, false)]
+    [InlineData(new long[] { 10, 50, 20 }, 2, false, true)]
+    public void Only_a_first_place_counts_toward_the_social_events_finished_tournaments(long[] values, int place, bool counted, bool takes)
     {
         var manager = SocialClaims.Instance;
-        manager.SocialGameEventFinishedTournaments = new List<string>();
+        var offered = new List<string>();
+        manager.AddLeagueWin = type =>
+        {
+            offered.Add(type);
+            return takes;
+        };
         int saves = 0;
         manager.SaveGameEvents = () => saves++;
         manager.TournamentsToClaim.Add(Tournament("Pirates", values));
@@ -380,8 +387,8 @@ public sealed class ScreenCommandTests : IDisposable
         Assert.Equal(place, popup.PlayerIndex);
         popup.Claim();
         Frames(3);
-        Assert.Equal(counted ? new[] { "Pirates" } : Array.Empty<string>(), manager.SocialGameEventFinishedTournaments);
-        Assert.Equal(counted ? 1 : 0, saves);
+        Assert.Equal(counted ? new[] { "Pirates" } : Array.Empty<string>(), offered);
+        Assert.Equal(counted && takes ? 1 : 0, saves);
     }
 
     // ---- game events ----

@@ -30,8 +30,7 @@ namespace Corvanel.Game.Slot
         [Template(PATH)]
         public static SceneObject Build()
         {
-            MachineEventRecords.EnsureAngel(SlotIds.ANGEL);
-            MachineEventEndPopup.Listen();
+            MachineRecords.Angel(SlotIds.ANGEL);
             var parts = MachineKit.HolderLook(DATA_ID, s_ReelCentre, s_ReelBox);
             var root = parts.Root;
             var collector = JackpotSet(parts);

@@ -8,6 +8,7 @@ using Corvanel;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Definitions;
+using Corvanel.Game.Slot;
 using Corvanel.Game.User;
 
 namespace Assets.Main.src.game.machines.devil
@@ -90,7 +91,7 @@ namespace Assets.Main.src.game.machines.devil
             base.OnInit();
             base.Audio = Audio;
             BindButtons();
-            devilData = DevilEventShell.RecordFor(m_Engine?.SlotId ?? m_Engine?.SlotsDefinition?.GetSlotId());
+            devilData = MachineRecords.Devil(m_Engine?.SlotId ?? m_Engine?.SlotsDefinition?.GetSlotId());
             DevilJackpotComponent?.Init(devilData);
             if (DevilLifeComponent != null)
             {
@@ -528,7 +529,7 @@ namespace Assets.Main.src.game.machines.devil
             void Done()
             {
                 DevilLifeComponent?.RefreshLife(devilData.HPCurrent, true, true);
-                DevilEventShell.Finish(devilData.SlotId);
+                MachineEvent.Finish();
                 LockSlot(false);
             }
             if (DevilJackpotComponent != null) DevilJackpotComponent.ShowJackpotAnimation(jackpot, Done);

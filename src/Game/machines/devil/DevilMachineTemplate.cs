@@ -8,6 +8,7 @@ using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Art;
 using Corvanel.Game.GameEvents;
+using Corvanel.Game.Slot;
 
 namespace Assets.Main.src.game.machines.devil
 {
@@ -62,13 +63,9 @@ namespace Assets.Main.src.game.machines.devil
                 var burn = StartupArt.Sprite(heart.SceneObject, "Burn", StartupArt.Glow, 0f, 0f, 44f, 44f, new Color(1f, 0.5f, 0.1f, 0.9f));
                 burn.SceneObject.SetActive(false);
             }
-            var prize = StartupArt.Label(overlay, "EventPrize", "", x: 0f, y: -232f, w: 600f, h: 26f, size: 18f, StartupArt.Gold);
-            prize.Font = GameFonts.Display;
-            var prizeWidget = prize.SceneObject.AddComponent<GameEventPrizeWidget>();
-            prizeWidget.Label = prize;
+            var prizeWidget = GameEventPrizeWidget.Build(overlay, 0f, -232f);
 
             var duel = Duel(overlay, jackpotPanel);
-            EndPopup(overlay);
             jackpot.PointA = duel.Player;
             parts.Engine._featureGamePrefab = parent =>
             {
@@ -199,17 +196,6 @@ namespace Assets.Main.src.game.machines.devil
             label.Font = GameFonts.Display;
             label.SceneObject.SetActive(false);
             return label.SceneObject;
-        }
-
-        private static void EndPopup(SceneObject overlay)
-        {
-            var popup = MachineKit.FeatureWindow(overlay, "DevilEventEnd", x: 0f, y: -10f, w: 500f, h: 280f, "THE DEVIL IS DEFEATED");
-            StartupArt.Label(popup, "Text", "YOU WON HIS JACKPOT. THE EVENT IS COMPLETE!", x: 0f, y: 20f, w: 440f, h: 60f, size: 20f, MachineKit.Cream).Font = GameFonts.Display;
-            var ok = MachineKit.FeatureButton(popup, "OkButton", "GREAT", x: 0f, y: -80f, w: 220f, h: 64f);
-            var shell = overlay.AddComponent<DevilEventEndPopup>();
-            ok.OnClick.AddListener(() => popup.SetActive(false));
-            shell.Popup = popup;
-            popup.SetActive(false);
         }
     }
 }

@@ -240,7 +240,7 @@ namespace Corvanel.Game.Slot
                 CameraShake(m_CameraShakeLength, 0f);
                 yield return PlayAnimBasic(m_AnimEndGoldDoorOpen);
                 SetSpinInteractable(true);
-                Messages.Publish(ChannelId.EVENT_FINISHED, new MachineGameEvent(m_Engine.SlotId));
+                MachineEvent.Finish();
             }
             else
             {

@@ -46,8 +46,7 @@ namespace Corvanel.Game.Slot
         [Template(PATH)]
         public static SceneObject Build()
         {
-            MachineEventRecords.EnsureGoldenPyramid(SlotIds.GOLDEN_PYRAMID);
-            MachineEventEndPopup.Listen();
+            MachineRecords.GoldenPyramid(SlotIds.GOLDEN_PYRAMID);
             var parts = MachineKit.HolderLook(DATA_ID, s_ReelCentre, s_DoorSize);
             var root = parts.Root;
             var engine = parts.Engine;

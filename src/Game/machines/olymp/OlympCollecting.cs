@@ -433,6 +433,8 @@ namespace Corvanel.Game.Olymp
             TopBarBase.Current?.SetButtonsInteractable(true);
             SetSpinInteractable(true);
             m_IsCollectingGameActive = false;
+            // The coin-bank machines played for an event end it with their collecting game.
+            MachineEvent.Finish();
         }
 
         /// <summary>Pays the bank times the total multiplier through the coin flight, then starts a new collection, saved at once.</summary>

@@ -13,7 +13,14 @@ namespace Ostrevinal.Settings.Conditions
             typeof(DayOfWeekInMonthTimeConditionSettings), typeof(PlayerLevelConditionSettings),
             typeof(IsOfferRunningConditionSettings), typeof(TimedSpecialOfferRunningConditionSettings),
             typeof(WeeklyLeagueRunningConditionSettings), typeof(WeeklyLeagueEventSettings),
-            typeof(PiggyDoubleCollectEventSettings), typeof(PiggyFasterFillEventSettings), typeof(TimedSpecialOfferGameEventSettings));
+            typeof(PiggyDoubleCollectEventSettings), typeof(PiggyFasterFillEventSettings), typeof(TimedSpecialOfferGameEventSettings),
+            typeof(AngelSlotGameEventSettings), typeof(ChipRunnerSlotGameEventSettings), typeof(DevilSlotGameEventSettings),
+            typeof(GoldenPyramidSlotGameEventSettings), typeof(Multiplay81SlotGameEventSettings), typeof(SizzlingSlotGameEventSettings),
+            typeof(PiratesSlotGameEventSettings), typeof(SocialSlotGameEventSettings),
+            typeof(AngelEventSpecialOfferSettings), typeof(ChipRunnerEventSpecialOfferSettings), typeof(DevilEventSpecialOfferSettings),
+            typeof(FirstTimeEventSpecialOfferSettings), typeof(GoldenPyramidEventSpecialOfferSettings), typeof(MultiplayEventSpecialOfferSettings),
+            typeof(Offer3OptionsGameEventSettings), typeof(PiratesEventSpecialOfferSettings), typeof(SizzlingEventSpecialOfferSettings),
+            typeof(SocialEventSpecialOfferSettings), typeof(WeekendEventSpecialOfferSettings));
     }
 
     /// <summary>

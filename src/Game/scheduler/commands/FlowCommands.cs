@@ -69,11 +69,7 @@ public class SocialPirateClaimWinCommand : SchedulerCommand
     {
         tournament.Data.CurrentState = ETournamentState.CLAIMED;
         var manager = SocialClaims.Instance;
-        if (manager.SocialGameEventFinishedTournaments != null && playerIndex == 0)
-        {
-            manager.SocialGameEventFinishedTournaments.Add(tournament.TournamentType);
-            manager.SaveGameEvents();
-        }
+        if (playerIndex == 0 && manager.AddLeagueWin(tournament.TournamentType)) manager.SaveGameEvents();
         UserModel.Instance?.SaveUserProfile(false);
         tournament.Save();
     }

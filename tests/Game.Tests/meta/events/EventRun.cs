@@ -23,6 +23,9 @@ internal sealed class EventRun : IDisposable
     public GameEventSettingCollection Settings;
     public GameEventService Service { get; private set; }
 
+    /// <summary>The container of the current start, as the widgets take their services from it.</summary>
+    public ILocator<IService> Services { get; private set; }
+
     public EventRun(DateTime now, GameEventSettingCollection settings = null, bool developer = true, int level = 20)
     {
         Platform.DeveloperMode = developer;
@@ -59,6 +62,7 @@ internal sealed class EventRun : IDisposable
         };
         var services = new Corvanel.Framework.Services.DependencyLocator<IService>(true);
         services.Register(new IService[] { Time, Keys, Modificators, service });
+        Services = services;
         service.Initialize(new Context(services, Profile));
         return service;
     }

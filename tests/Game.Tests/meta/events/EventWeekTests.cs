@@ -29,14 +29,14 @@ public class EventWeekTests
 
         Assert.Equal(new[]
         {
-            "Mon: LeagueWeekly TimedOffer",
-            "Tue: PiggyFasterFill LeagueWeekly",
-            "Wed: PiggyFasterFill LeagueWeekly",
-            "Thu: LeagueWeekly",
-            "Fri: PiggyDoubleCollect LeagueWeekly",
-            "Sat: PiggyDoubleCollect LeagueWeekly",
-            "Sun: PiggyDoubleCollect",
-            "Mon: LeagueWeekly TimedOffer",
+            "Mon: DevilEvent DevilOffer FirstTimeOffer LeagueWeekly TimedOffer",
+            "Tue: AngelEvent AngelOffer FirstTimeOffer PiggyFasterFill Offer3Options LeagueWeekly",
+            "Wed: GoldenPyramidEvent DiamondLeague GoldenPyramidOffer SocialOffer FirstTimeOffer PiggyFasterFill Offer3Options LeagueWeekly",
+            "Thu: SizzlingEvent DiamondLeague SizzlingOffer SocialOffer FirstTimeOffer LeagueWeekly",
+            "Fri: Multiplay81Event MultiplayOffer FirstTimeOffer PiggyDoubleCollect LeagueWeekly",
+            "Sat: ChipRunnerEvent ChipRunnerOffer FirstTimeOffer WeekendOffer PiggyDoubleCollect LeagueWeekly",
+            "Sun: PiratesLeague PiratesOffer FirstTimeOffer WeekendOffer PiggyDoubleCollect",
+            "Mon: DevilEvent DevilOffer FirstTimeOffer LeagueWeekly TimedOffer",
         }, days);
         // Every day's pass set the next re-roll for the following midnight.
         Assert.Equal(monday.Date.AddDays(8), run.Time.GetRunningTimer(run.Service.GAME_EVENTS_TIMER).TimerInfo.Expiration.DateTime);
@@ -68,21 +68,21 @@ public class EventWeekTests
         Corvanel.Engine.Platform.RemoteConfig = remote;
 
         run.Start();
-        Assert.Equal(new[] { "LeagueWeekly" }, run.Running());
+        Assert.Equal(new[] { "SizzlingEvent", "DiamondLeague", "SizzlingOffer", "SocialOffer", "FirstTimeOffer", "LeagueWeekly" }, run.Running());
         run.App.Host.Step();
-        Assert.Equal(new[] { "PiggyFasterFill" }, run.Running());
+        Assert.Equal(new[] { "SizzlingEvent", "DiamondLeague", "SizzlingOffer", "SocialOffer", "FirstTimeOffer", "PiggyFasterFill" }, run.Running());
         Assert.Equal(new[] { "event_schedule" }, remote.Keys);
 
         // Friday: the forced window still runs beside the designer's Friday event; the league stays off.
         run.MoveTo(thursday.Date.AddDays(1));
         run.App.Host.Step();
-        Assert.Equal(new[] { "PiggyFasterFill", "PiggyDoubleCollect" }, run.Running());
+        Assert.Equal(new[] { "Multiplay81Event", "MultiplayOffer", "FirstTimeOffer", "PiggyFasterFill", "PiggyDoubleCollect" }, run.Running());
 
         // The operator removes the document; Saturday's re-roll fetches again and the designer settings alone decide.
         remote.Schedule = null;
         run.MoveTo(thursday.Date.AddDays(2));
         run.App.Host.Step();
-        Assert.Equal(new[] { "PiggyDoubleCollect", "LeagueWeekly" }, run.Running());
+        Assert.Equal(new[] { "ChipRunnerEvent", "ChipRunnerOffer", "FirstTimeOffer", "WeekendOffer", "PiggyDoubleCollect", "LeagueWeekly" }, run.Running());
         Assert.Equal(3, remote.Keys.Count);
     }
 }

@@ -139,33 +139,13 @@ namespace Corvanel.Game.Commands
         /// <summary>The manager's list of finished tournaments waiting for their claim.</summary>
         public List<TournamentController> TournamentsToClaim => Assets.Main.src.game.engines.social.SocialManager.TournamentsToClaim;
 
-        /// <summary>The types of the tournaments won at first place while the social event runs; none without it.</summary>
-        public List<string> SocialGameEventFinishedTournaments;
+        /// <summary>
+        /// Offers a tournament won at first place to the running league event, which takes it only for a machine of
+        /// its own family; true when it was counted.
+        /// </summary>
+        public Func<string, bool> AddLeagueWin = _ => false;
 
         /// <summary>Saves the game events (with force).</summary>
         public Action SaveGameEvents = () => { };
-    }
-
-    /// <summary>The game event service as the event popup and purchase commands use it.</summary>
-    [Corvanel.Framework.StandIn(19, "game events")]
-    public class GameEventPopups
-    {
-        private static readonly RunStatic<GameEventPopups> s_Instance = new(nameof(GameEventPopups));
-        public static GameEventPopups Instance { get => s_Instance.Value ??= new GameEventPopups(); set => s_Instance.Value = value; }
-
-        /// <summary>The event's settings; none for an event without them.</summary>
-        public Func<GameEvent, IGameEventPopupSettings> SettingsOf = _ => null;
-
-        /// <summary>The event's id.</summary>
-        public Func<GameEvent, string> EventIdOf = e => e?.SlotID;
-
-        /// <summary>Sets the event's saved status to seen and saves the events without force.</summary>
-        public Action<GameEvent> MarkSeen = _ => { };
-
-        /// <summary>The event whose offer was bought last; cleared once its reward has shown.</summary>
-        public GameEvent PurchasedEvent;
-
-        /// <summary>The active event of that settings id, or none.</summary>
-        public Func<string, GameEvent> FindActiveEvent = _ => null;
     }
 }

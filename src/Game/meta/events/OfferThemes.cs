@@ -1,0 +1,123 @@
+using Assets.Main.src.app.specialOffer;
+using Corvanel.Game.GameEvents;
+using Corvanel.Game.Screen.SpecialOffers;
+
+namespace Ostrevinal.Settings.GameEvents
+{
+    /// <summary>
+    /// A themed offer event: its promo button opens the theme's offer screen, and the screen tells the running event
+    /// about a purchase through the purchase callback.
+    /// </summary>
+    public abstract class ThemedOfferEventSettings : SpecialOfferGameEventSettings
+    {
+        protected ThemedOfferEventSettings()
+        {
+            AnnounceOnStart = true;
+            m_PurchaseCountLimit = -1;
+        }
+
+        /// <summary>Opens the screen without waiting for it.</summary>
+        public override void ShowOffer(GameEvent gameEvent) => _ = Open(gameEvent);
+
+        /// <summary>Completes once the screen is shown.</summary>
+        protected abstract Task Open(GameEvent gameEvent);
+
+        protected static IOfferPurchaseInfo PurchaseInfo(GameEvent gameEvent) => gameEvent as IOfferPurchaseInfo;
+
+        protected static ScreenHolder Holder => ScreenHolder.Instance;
+    }
+
+    public class AngelEventSpecialOfferSettings : ThemedOfferEventSettings
+    {
+        public override string EventName => "Angel Special Offer";
+        public override string SlotID => "SlotDefAngelNew";
+        protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(AngelEventSpecialOffer.ID, PurchaseInfo(e), false) ?? Task.CompletedTask;
+    }
+
+    public class ChipRunnerEventSpecialOfferSettings : ThemedOfferEventSettings
+    {
+        public override string EventName => "Chip Runner Special Offer";
+        public override string OfferCategory => "CATEGORY_OFFER_DEVIL_GOLD";
+        public override string SlotID => "SlotDefCHIP_RUNNER_EVENT";
+        protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(ChipRunnerEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
+    }
+
+    public class DevilEventSpecialOfferSettings : ThemedOfferEventSettings
+    {
+        public override string EventName => "Devil Special Offer";
+        public override string OfferCategory => "CATEGORY_OFFER_DEVIL";
+        public override string SlotID => "SlotDefDevilNew";
+        protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(DevilEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
+    }
+
+    public class FirstTimeEventSpecialOfferSettings : ThemedOfferEventSettings
+    {
+        public override string EventName => "First Time Special Offer";
+        public override string OfferCategory => "CATEGORY_OFFER_SPECIAL";
+        public override string SlotID => "";
+        protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(FirstTimeSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
+    }
+
+    public class GoldenPyramidEventSpecialOfferSettings : ThemedOfferEventSettings
+    {
+        public override string EventName => "Golden Pyramid Special Offer";
+        public override string SlotID => "SlotDefGoldenPyramid";
+        protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(GoldenPyramidEventSpecialOffer.ID, e) ?? Task.CompletedTask;
+    }
+
+    public class MultiplayEventSpecialOfferSettings : ThemedOfferEventSettings
+    {
+        public override string EventName => "Multiplay Special Offer";
+        public override string OfferCategory => "CATEGORY_OFFER_DEVIL_GOLD";
+        public override string SlotID => "SlotDefMultiplay81Event";
+        protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(MultiplayEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
+    }
+
+    public class Offer3OptionsGameEventSettings : ThemedOfferEventSettings
+    {
+        public override string EventName => "Special Offer 3 Options";
+        public override string SlotID => "";
+        protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(Choose3V2View.ID, e) ?? Task.CompletedTask;
+    }
+
+    /// <summary>A league's offer: after a purchase it enters the tournament that the product's free spins go to.</summary>
+    public abstract class LeagueOfferEventSettings : ThemedOfferEventSettings
+    {
+        public override void OpenSlotGame(GameEventService gameEventService, GameEvent gameEvent, string gameProductId) =>
+            LeagueEntry.Enter(gameEventService?.ValidateSocialPirateSlotId(gameProductId, SlotID), gameEvent);
+    }
+
+    public class PiratesEventSpecialOfferSettings : LeagueOfferEventSettings
+    {
+        public override string EventName => "Pirates Special Offer";
+        public override string OfferCategory => "CATEGORY_OFFER_DEVIL_GOLD";
+        public override string SlotID => GameEventService.PIRATES_FAMILY;
+        protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(PiratesEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
+    }
+
+    public class SizzlingEventSpecialOfferSettings : ThemedOfferEventSettings
+    {
+        public override string EventName => "Sizzling Special Offer";
+        public override string OfferCategory => "CATEGORY_OFFER_DEVIL_GOLD";
+        public override string SlotID => "SlotDefSizzlingEvent";
+        protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(SizzlingEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
+    }
+
+    public class SocialEventSpecialOfferSettings : LeagueOfferEventSettings
+    {
+        public override string EventName => "Social Special Offer";
+        public override string OfferCategory => "CATEGORY_OFFER_SOCIAL";
+        public override string SlotID => GameEventService.SOCIAL_FAMILY;
+        protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(SocialEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
+    }
+
+    /// <summary>The weekend offer's screen is also its start popup, done once shown, not when closed.</summary>
+    public class WeekendEventSpecialOfferSettings : ThemedOfferEventSettings
+    {
+        public override string EventName => "Weekend Special Offer";
+        public override string SlotID => "";
+        protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(SpecialOfferChoose3WeekendSpecial.ID, e) ?? Task.CompletedTask;
+
+        public override Task ShowStartPopUp(ScreenHolder screenHolder, GameEvent gameEvent) => Open(gameEvent);
+    }
+}
