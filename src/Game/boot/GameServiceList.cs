@@ -21,7 +21,7 @@ public static class GameServiceList
             notifications, new DailyHourlyTimersService(), new Corvanel.Game.Quests.SlotQuestService(),
             screens ?? ScreenHolder.Instance, new GameEventService(), new ShopService(), new KeysService(),
             new AnalyticsService(), new ChestAdService(), cloud, new AppleSignInService(),
-            new GoogleConsentService(),
+            new Corvanel.Framework.Cmp.Google.GoogleConsentService(),
         };
     }
 }

@@ -20,16 +20,6 @@ public abstract class StartedServiceShell : ServiceShell, IStarteable
 
 [Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
 public class SpecialOfferManager : ServiceShell { }
-[Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
-public class AdsService : ServiceShell, IUpdateable, IApplicationState
-{
-    public AdsService(object canvasScaler) { }
-    /// <summary>Shows the placement's interstitial when one is ready; none ever is yet.</summary>
-    public bool ShowInterstitial(string placement) => false;
-    public void OnUpdate() { }
-    public void ApplicationPause(bool pause) { }
-    public void ApplicationFocus(bool focus) { }
-}
 [Corvanel.Framework.StandIn(17, "popup scheduler")]
 public class InGameNotificationsService : StartedServiceShell, IUpdateable
 {
@@ -51,5 +41,3 @@ public class GameEventService : StartedServiceShell
 public class AnalyticsService : StartedServiceShell { }
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class ChestAdService : StartedServiceShell { }
-[Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
-public class GoogleConsentService : IService { }
