@@ -24,6 +24,9 @@ public class GDPRScreenView : ScreenView
 
     private Action onCloseAction;
 
+    // It asks over the lobby, which stays shown and running under it.
+    public override bool HideScreenUnder => false;
+
     protected override void Awake()
     {
         base.Awake();
