@@ -26,6 +26,8 @@ public static class Platform
         internal ISocialLogin? SocialLogin;
         internal IAppleSignIn? AppleSignIn;
         internal INotificationProvider? Notifications;
+        internal IAdMediation? Ads;
+        internal IConsentForm? ConsentForm;
         internal Uri? ProbeAddress;
         internal Action<string>? LogWarning;
         internal bool DeveloperMode;
@@ -60,6 +62,8 @@ public static class Platform
     public static ISocialLogin? SocialLogin { get => Current.SocialLogin; set => Current.SocialLogin = value; }
     public static IAppleSignIn? AppleSignIn { get => Current.AppleSignIn; set => Current.AppleSignIn = value; }
     public static INotificationProvider? Notifications { get => Current.Notifications; set => Current.Notifications = value; }
+    public static IAdMediation? Ads { get => Current.Ads; set => Current.Ads = value; }
+    public static IConsentForm? ConsentForm { get => Current.ConsentForm; set => Current.ConsentForm = value; }
 
     /// <summary>Address answering the connectivity and server-time probe (HEAD with a Date header).</summary>
     public static Uri? ProbeAddress { get => Current.ProbeAddress; set => Current.ProbeAddress = value; }
@@ -74,7 +78,7 @@ public static class Platform
     {
         Accounts = null; Records = null; RemoteConfig = null; PushToken = null; Analytics = null;
         Crashes = null; Attribution = null; Device = null; Http = null; Coupons = null; League = null; QuestLedger = null; Store = null; Worker = null;
-        SocialLogin = null; AppleSignIn = null; Notifications = null;
+        SocialLogin = null; AppleSignIn = null; Notifications = null; Ads = null; ConsentForm = null;
         ProbeAddress = null; DeveloperMode = false; LogWarning = null;
     }
 }

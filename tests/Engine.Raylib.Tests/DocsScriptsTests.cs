@@ -58,7 +58,10 @@ public sealed class DocsScriptsTests : IDisposable
             if (words[0] == "run")
             {
                 string first = data + ".first.txt";
-                File.WriteAllText(first, "waitfor Canvas/ScreenHolder/MainMenuScreenView\nwait 1s\nquit\n");
+                // A first start as a player makes it: to the lobby, answering the consent screen there.
+                File.WriteAllText(first, "waitfor Canvas/ScreenHolder/MainMenuScreenView\n" +
+                    "waitfor Canvas/ScreenHolder/GDPRScreenView/Panel/AcceptButton\nclick Canvas/ScreenHolder/GDPRScreenView/Panel/AcceptButton\n" +
+                    "wait 1s\nquit\n");
                 var (code, output) = GameProcess.Run(false, "--headless", "--fast", "--developer", "--data-dir", data, "--script", first);
                 if (code != HostLauncher.ExitOk) return $"{name}: the first run ended with {code}:\n{output}";
             }

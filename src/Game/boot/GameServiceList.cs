@@ -21,7 +21,7 @@ public static class GameServiceList
             notifications, new DailyHourlyTimersService(), new Corvanel.Game.Quests.SlotQuestService(),
             screens ?? ScreenHolder.Instance, new Corvanel.Game.GameEvents.GameEventService(), new ShopService(), new KeysService(),
             Corvanel.Game.Service.AnalyticsService.Create(cloud), new ChestAdService(), cloud, new AppleSignInService(),
-            new GoogleConsentService(),
+            new Corvanel.Framework.Cmp.Google.GoogleConsentService(),
         };
     }
 }

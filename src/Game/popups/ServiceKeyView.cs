@@ -98,7 +98,7 @@ public class ServiceKeyView : ScreenView
     public Dictionary<string, Action<string>> m_Cheats = new();
     public bool m_inicializedCodes;
     public ILocalNotifications m_LocalNotificationsService;
-    public AdsService m_AdService;
+    public IAdsService m_AdService;
 
     private static readonly RunStatic<Counter> s_PinTries = new(nameof(s_PinTries));
 
@@ -144,7 +144,7 @@ public class ServiceKeyView : ScreenView
     {
         base.Awake();
         m_LocalNotificationsService = m_GameContext?.ServiceLocator?.Get<ILocalNotifications>();
-        m_AdService = m_GameContext?.ServiceLocator?.Get<AdsService>();
+        m_AdService = m_GameContext?.ServiceLocator?.Get<IAdsService>();
         SendButton?.OnClick.AddListener(OnSendButtonClick);
         FillCheats();
         if (TesterOn) CodesCheat();
@@ -438,7 +438,11 @@ public class ServiceKeyView : ScreenView
             Preferences.DeleteAll();
             if (cloud == null) ProfileCleared();
         };
-        m_Cheats["cmpReset"] = _ => SetMessage("<color=#0CFF00>CMP reset completed</color>");
+        m_Cheats["cmpReset"] = _ =>
+        {
+            m_GameContext?.ServiceLocator?.Get<IConsentService>()?.Reset();
+            SetMessage("<color=#0CFF00>CMP reset completed</color>");
+        };
         m_Cheats["removeme"] = _ => SetMessage(Red("Error - Implemented but need to be tester first!"));
         m_Cheats["adfree"] = _ =>
         {
@@ -464,7 +468,11 @@ public class ServiceKeyView : ScreenView
             if (UserProfile.Instance != null) Log("#### User profile = ", RedactedProfile(UserProfile.Instance), 512);
             SetMessage(Red(" printprofile - check logs"));
         };
-        m_Cheats["debugads"] = _ => SetMessage(Red(" debug ads"));
+        m_Cheats["debugads"] = _ =>
+        {
+            (m_AdService ??= m_GameContext?.ServiceLocator?.Get<IAdsService>())?.ShowDebugger();
+            SetMessage(Red(" debug ads"));
+        };
         m_Cheats["settester"] = SetTester;
         m_Cheats["adid"] = _ =>
         {

@@ -82,6 +82,14 @@ internal sealed class StartupWorld : IAsyncDisposable
     public bool OfflinePopupOpen => Holder != null && Holder.IsPopupOpened<AllwaysOnlinePopupView>();
     public bool InLobby => Holder != null && Holder.IsCurrentScreen<MainMenuScreenView>() && MainContextBootstrap.IsBootstrapInitialized;
 
+    /// <summary>A new player's first step in the lobby: the consent screen shows over it and is accepted.</summary>
+    public void AcceptConsentScreen()
+    {
+        Assert.NotNull(RunUntil(() => Holder.IsPopupOpened<GDPRScreenView>(), 2f));
+        Assert.True(Corvanel.Game.Tests.Services.Consent.ConsentScreenDriver.Answer(Holder));
+        Host.Step();
+    }
+
     /// <summary>
     /// Frames until the condition holds; the game time then, or null when it did not within the game-time limit or
     /// the real-time limit. Each frame leaves the backend a moment to answer.
@@ -143,6 +151,7 @@ public sealed class StartupFlowTests
         Assert.True(intro.IntroLoading.ActiveSelf);
 
         Assert.NotNull(world.RunUntil(() => world.InLobby, 60f));
+        world.AcceptConsentScreen();
         Assert.Equal(new[] { GameScenes.FIRST_SCENE, GameScenes.MAIN_SCENE }, world.LoadedScenes);
         // The lobby's top bar counts the starting coins in and shows the first level.
         Assert.NotNull(world.RunUntil(() => TopBarCoins() == Coins(AllDefinitions.Onboarding.START_CREDIT), 2f));
@@ -193,6 +202,7 @@ public sealed class StartupFlowTests
         InternetChecker.Instance.SignalStatusChanged.AddListener(up => enabledWhenOnline = up && login.ButtonsInteractable);
         await world.StartBackendAsync();
         Assert.NotNull(world.RunUntil(() => world.InLobby, 60f));
+        world.AcceptConsentScreen();
         Assert.True(enabledWhenOnline);
         Assert.False(world.OfflinePopupOpen);
         Assert.Equal(0, world.Holder.PopUpCount());
@@ -247,6 +257,7 @@ public sealed class StartupFlowTests
     {
         await using var world = await StartupWorld.CreateAsync();
         Assert.NotNull(world.RunUntil(() => world.InLobby, 60f));
+        world.AcceptConsentScreen();
         await world.StopBackendAsync();
         var lost = world.RunUntil(() => !InternetChecker.Instance.IsInternetAvailable, 12f);
         Assert.NotNull(lost);

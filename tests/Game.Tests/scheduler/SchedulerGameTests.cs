@@ -53,6 +53,9 @@ public sealed class SchedulerGameTests : IAsyncLifetime
         }, "the lobby was not reached", 30);
         for (int i = 0; i < 10; i++) host.Step();
         Assert.Equal(new[] { "probe@ApplicationStarted" }, log);
+        // The new player answers the consent screen the first lobby shows.
+        Assert.True(Corvanel.Game.Tests.Services.Consent.ConsentScreenDriver.Answer(ScreenHolder.Instance));
+        host.Step();
         // The screen and machine conditions read the game's own screens through the locator the commands get.
         bool Holds(Condition condition)
         {

@@ -18,22 +18,6 @@ public abstract class StartedServiceShell : ServiceShell, IStarteable
     public void OnStart() => Started = true;
 }
 
-[Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
-public class AdsService : ServiceShell, IUpdateable, IApplicationState
-{
-    public AdsService(object canvasScaler) { }
-    /// <summary>Shows the placement's interstitial when one is ready; none ever is yet.</summary>
-    public bool ShowInterstitial(string placement) => false;
-    /// <summary>A rewarded video or the reward interstitial is ready; none ever is yet.</summary>
-    public bool IsRewardedVideoInterstitialReady() => false;
-    /// <summary>The placement's interstitial is ready; none ever is yet.</summary>
-    public bool IsInterstitialReady(string placement) => false;
-    /// <summary>Shows a rewarded ad; the reward runs only for one watched to the end. Nothing is ready yet, so nothing runs.</summary>
-    public void ShowRewardedAdOrInterstitial(Action reward, Action fail, Action cancel) { }
-    public void OnUpdate() { }
-    public void ApplicationPause(bool pause) { }
-    public void ApplicationFocus(bool focus) { }
-}
 [Corvanel.Framework.StandIn(17, "popup scheduler")]
 public class InGameNotificationsService : StartedServiceShell, IUpdateable
 {
@@ -41,5 +25,3 @@ public class InGameNotificationsService : StartedServiceShell, IUpdateable
 }
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class ChestAdService : StartedServiceShell { }
-[Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
-public class GoogleConsentService : IService { }

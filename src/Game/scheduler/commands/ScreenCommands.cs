@@ -87,16 +87,16 @@ public class ShowFreeSpinScreenViewCommand : ShowScreenViewCommand
 /// <summary>Asks the advertising service for the default interstitial and finishes at once.</summary>
 public class ShowInterstitialCommand : SchedulerCommand
 {
-    public const string PLACEMENT = "DefaultInterstitial";
+    public const string PLACEMENT = AdsConfig.ZONE_DEFAULT;
 
-    private AdsService m_AdsService;
+    private IAdsService m_AdsService;
 
     public ShowInterstitialCommand(int priority, CommandCategories[] categories, Condition condition)
         : base(priority, categories, true, false, false, condition) { }
 
     public override string CMDName => "ShowInterstitial";
 
-    protected override void OnSetContexts(ILocator<object> locator) => m_AdsService = locator.Get<AdsService>();
+    protected override void OnSetContexts(ILocator<object> locator) => m_AdsService = locator.Get<IAdsService>();
 
     protected override void OnExecute()
     {

@@ -30,13 +30,13 @@ namespace Main.src.app.screens.popups
         public List<RectTransform> m_Symbols = new();
         public CanvasGroup MainCanvasGroup;
         public FeatureBuyResult Result { get; private set; }
-        public AdsService m_AdsService;
+        public IAdsService m_AdsService;
 
         protected override void OnInitialize()
         {
             if (m_AdRewardConfirmButton != null)
             {
-                m_AdsService = m_GameContext?.ServiceLocator?.Get<AdsService>();
+                m_AdsService = m_GameContext?.ServiceLocator?.Get<IAdsService>();
                 m_AdRewardConfirmButton.OnClick.AddListener(OnAdRewardConfirmClick);
             }
             m_ConfirmButton?.OnClick.AddListener(OnConfirmClick);
@@ -90,7 +90,7 @@ namespace Main.src.app.screens.popups
         /// <summary>Only an advertisement watched to its end grants the feature; otherwise the offer stays open.</summary>
         public void OnAdRewardConfirmClick()
         {
-            var ads = m_AdsService ?? m_GameContext?.ServiceLocator?.Get<AdsService>();
+            var ads = m_AdsService ?? m_GameContext?.ServiceLocator?.Get<IAdsService>();
             ads?.ShowRewarded(() =>
             {
                 if (IsDestroyed) return;

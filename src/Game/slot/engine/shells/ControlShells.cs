@@ -5,28 +5,6 @@ using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Framework;
 
-/// <summary>The rewarded video of the ads service, until advertising lands: no video is ever available.</summary>
-[StandIn(22, "ads, analytics and consent")]
-public static class AdsServiceShell
-{
-    private static readonly RunStatic<Func<bool>> s_Player = new(nameof(Player));
-
-    /// <summary>Plays a rewarded video and answers whether it was watched to the end; none: no video.</summary>
-    public static Func<bool> Player { get => s_Player.Value; set => s_Player.Value = value; }
-
-    public static void ShowRewarded(this AdsService service, Action rewardedAction, Action failAction = null, Action userCancelAction = null)
-    {
-        var player = Player;
-        if (player == null)
-        {
-            failAction?.Invoke();
-            return;
-        }
-        if (player()) rewardedAction?.Invoke();
-        else userCancelAction?.Invoke();
-    }
-}
-
 /// <summary>
 /// The bar's word when a paid spin is refused for lack of coins, until the popup scheduler's out-of-coins offers
 /// show: a line over the win field for a few seconds.

@@ -41,6 +41,12 @@ internal sealed class SlotScreenFixture : IDisposable
     public readonly SlotsDefinition Definition;
     public readonly List<string> Messages = new();
 
+    /// <summary>The advertising over the test-ad network, loaded at once and stepped every frame; its videos last
+    /// <see cref="VIDEO_SECONDS"/>, shorter than the wait before the fixture's offline notice.</summary>
+    public readonly AdsService Ads = new(null) { Schedule = (_, _) => { } };
+    public readonly TestAdNetwork AdNetwork = new(new TestAdSettings { LoadSeconds = 0f, RewardedSeconds = VIDEO_SECONDS });
+    public const float VIDEO_SECONDS = 3f;
+
     /// <summary>The piggy bank the start state feeds with paid stakes.</summary>
     public readonly Corvanel.Game.Tests.Shop.PiggyBankDouble Piggy = new();
 
@@ -81,7 +87,11 @@ internal sealed class SlotScreenFixture : IDisposable
         holder.RectTransform.Stretch();
         Holder = holder.AddComponent<ScreenHolder>();
         var context = new TestContext();
-        context.Locator.Register(new AdsService(null));
+        Platform.Ads = AdNetwork;
+        Ads.Initialize(null);
+        Ads.InitAds();
+        App.Host.Runtime.AddSystem(FramePhase.EarlyUpdate, 0, Ads.OnUpdate);
+        context.Locator.Register(Ads);
         Holder.SetGameContext(context);
         // The bootstrap made a holder of its own; the machine's popups go to this one, under the canvas.
         ScreenHolder.Instance = Holder;

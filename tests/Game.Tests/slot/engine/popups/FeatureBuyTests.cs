@@ -97,15 +97,23 @@ public sealed class FeatureBuyTests : IDisposable
     }
 
     [Fact]
-    public void A_video_not_watched_leaves_the_offer_open_and_pays_nothing()
+    public void A_video_closed_early_leaves_the_offer_open_usable_and_pays_nothing()
     {
         var offer = OpenOffer();
-        AdsServiceShell.Player = () => false;
+        m_F.StepUntil(() => m_F.Ads.IsRewardedVideoReady());
         m_F.OnMainLoop(offer.OnAdRewardConfirmClick);
-        m_F.Step(5);
+        m_F.Seconds(1f);
+        Assert.Equal(TestAdNetwork.REWARDED_UNIT, m_F.AdNetwork.Showing);
+        m_F.OnMainLoop(m_F.AdNetwork.Close);
+        m_F.Seconds(SlotScreenFixture.VIDEO_SECONDS);
         Assert.True(m_F.Holder.IsPopupOpened<FeatureBuyConfirmPopup>());
         Assert.Equal(FeatureBuyResult.None, offer.Result);
         Assert.Equal(500_000, ProfileHelper.GetSoftCurrency());
+        Assert.False(m_F.Ads.RequestPending);
+        // The next video, watched to its end, pays.
+        m_F.StepUntil(() => m_F.Ads.IsRewardedVideoReady());
+        m_F.OnMainLoop(offer.OnAdRewardConfirmClick);
+        m_F.StepUntil(() => offer.Result == FeatureBuyResult.AdRewardFeature, frames: 300);
     }
 
     [Fact]
@@ -114,9 +122,11 @@ public sealed class FeatureBuyTests : IDisposable
         long adBet = m_F.Engine.GetFeatureGameAdRewardBet();
         Assert.True(adBet > 0);
         var offer = OpenOffer();
-        AdsServiceShell.Player = () => true;
+        m_F.StepUntil(() => m_F.Ads.IsRewardedVideoReady());
         m_F.OnMainLoop(offer.OnAdRewardConfirmClick);
-        m_F.StepUntil(() => FeatureForced);
+        m_F.Seconds(SlotScreenFixture.VIDEO_SECONDS - 0.5f);
+        Assert.False(FeatureForced);
+        m_F.StepUntil(() => FeatureForced, frames: 120);
         // The video grants the ad bet and the forced spin takes it back (level-up rewards aside).
         Assert.Equal(new[] { adBet, -adBet }, m_F.CoinChanges.Where(c => Math.Abs(c) == adBet));
         Assert.Contains("SLOT_START_SPIN " + adBet, m_F.Messages);
