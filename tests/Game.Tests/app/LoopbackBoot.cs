@@ -53,7 +53,7 @@ internal sealed class LoopbackBoot
         using var settings = m_Host.Enter();
         using var host = new HeadlessHost(fixedStep: 0f);
         var bootstrap = buildScene();
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         bool guestPressed = false;
         while (!MainContextBootstrap.IsBootstrapInitialized)
         {

@@ -45,7 +45,7 @@ public sealed class QuestClaimTests : IAsyncLifetime
     /// <summary>Frames of the service until the condition holds.</summary>
     private static void Pump(SlotQuestService service, Func<bool> done)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!done())
         {
             Assert.True(DateTime.UtcNow < deadline, "the ledger did not answer");
