@@ -21,7 +21,7 @@ public sealed class LobbyOfferManager : SpecialOfferManager
 /// 212 ns against 31 ns (ratio 6.9), the running offer 519 ns against 7.6 ns (ratio 68), neither allocating; the
 /// time manager's timer look-up (a walk of its running list) is most of both.
 /// </summary>
-public abstract class SpecialOfferBench
+public abstract class OfferBenchBase
 {
     private HeadlessHost m_Host;
     protected LobbyOfferManager m_Offers;
@@ -76,7 +76,7 @@ public abstract class SpecialOfferBench
 
 /// <summary>The gate of one offer against two dictionary look-ups.</summary>
 [MemoryDiagnoser]
-public class OfferGateBench : SpecialOfferBench
+public class OfferGateBench : OfferBenchBase
 {
     [Benchmark(Baseline = true)]
     public bool TwoDictionaryLookUps() => !m_Running[m_GroupKey] && !m_Running[m_SaveKey];
@@ -87,7 +87,7 @@ public class OfferGateBench : SpecialOfferBench
 
 /// <summary>The first running timed offer on the lobby among 30 against a plain scan of the same answers.</summary>
 [MemoryDiagnoser]
-public class RunningOfferBench : SpecialOfferBench
+public class RunningOfferBench : OfferBenchBase
 {
     [Benchmark(Baseline = true)]
     public string PlainListScan()
