@@ -69,6 +69,7 @@ public static class GameWiring
         Ostrevinal.Settings.Conditions.GameEventSettingsClasses.Register();
         LobbyTesterKeys.MoreKeys = Ostrevinal.Settings.GameEvents.EventTesterKeys.Register;
         LobbyTesterKeys.MoreKeys += Corvanel.Game.Bonuses.Daily.DailyBonusTester.Register;
+        DailyBonusScreenView.MountVipStrip = VipModificatorBonusTable.MountDaily;
         // The lobby's promo strip and event tile, with their templates.
         Corvanel.Game.GameEvents.EventWidgetArt.Register();
         SlotGamesScroller.AttachEventArea = Corvanel.Game.GameEvents.EventWidgetArt.AttachTo;
