@@ -108,7 +108,7 @@ public static class GameWiring
         {
             var store = PurchaseScript.Instance;
             if (store == null || store.IsDestroyed) callback?.Invoke(product.GameProductId, false);
-            else store.BuyProductById(product.GameProductId, callback);
+            else store.BuyProduct(product, callback);
         };
 
         // The tester console opens the tools' frame meter.
