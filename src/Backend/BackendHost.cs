@@ -144,12 +144,12 @@ public sealed partial class BackendHost : IAsyncDisposable
         var league = new LeagueLedgerStore(store.Connections);
         league.Initialise();
         LeagueLedgerRoutes.Map(app, league, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
-        var ledger = new QuestLedgerStore(store.Connections);
-        ledger.Initialise();
-        new QuestLedgerRoutes(ledger, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
-            settings.OperatorKey).Map(app);
         var purchases = new PurchaseLedgerStore(store.Connections, options.Clock);
         purchases.Initialise();
+        var ledger = new QuestLedgerStore(store.Connections);
+        ledger.Initialise();
+        new QuestLedgerRoutes(ledger, purchases, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
+            settings.OperatorKey).Map(app);
         new PurchaseLedgerRoutes(purchases, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
             settings.StoreCallsPerMinute).Map(app);
 
