@@ -19,8 +19,8 @@ public sealed class LobbyOfferManager : SpecialOfferManager
 /// gate of one offer (its group and save-time timers and its quiet key) against two dictionary look-ups, and the
 /// first running timed offer on the lobby against a plain scan of a list of the same answers. Short job, with the
 /// time manager's timers found by id: the gate 56 ns against 25 ns (ratio 2.25; 6.9 when the running list was
-/// walked), the running offer 210-232 ns against 6-10 ns (ratio 24-33; 68 before), neither allocating: two string
-/// look-ups per saved record are what is left of it.
+/// walked), the running offer 18 ns against 8.5 ns (ratio 2.2 on a loaded machine; 68 before), its answer kept
+/// while the saved offers, the screen and the set of running timers stay the same; neither allocates.
 /// </summary>
 public abstract class OfferBenchBase
 {

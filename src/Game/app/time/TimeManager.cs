@@ -189,6 +189,13 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
 
     public TimerVo GetRunningTimer(string id) => m_Running.Find(m_TimeManagerVO.RunningTimers, id);
 
+    /// <summary>
+    /// Differs whenever a timer started or stopped running through the manager (or the list was swapped or grew or
+    /// shrank elsewhere): an answer that depends only on which timers run may be kept while it stays the same.
+    /// </summary>
+    public (List<TimerVo> List, int Count, int Changes) RunningStamp =>
+        (m_TimeManagerVO.RunningTimers, m_TimeManagerVO.RunningTimers.Count, m_Running.Changes);
+
     public TimerVo GetExpiredTimer(string id) => m_Expired.Find(m_TimeManagerVO.ExpiredTimers, id);
 
     /// <summary>The expired entry's info when there is one, else the running one's.</summary>
@@ -479,6 +486,9 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
         private int m_Count = -1;
         private bool m_Walk;
 
+        /// <summary>Counts the changes seen: each add, removal and rebuild.</summary>
+        public int Changes { get; private set; }
+
         public TimerVo Find(List<TimerVo> list, string id)
         {
             if (id == null) return null;
@@ -491,6 +501,7 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
 
         public void Added(List<TimerVo> list, TimerVo timer)
         {
+            Changes++;
             if (!InStep(list, list.Count - 1)) return;
             m_Count++;
             if (timer.Id == null || !m_ById.TryAdd(timer.Id, timer)) m_Walk = true;
@@ -498,6 +509,7 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
 
         public void Removed(List<TimerVo> list, TimerVo timer)
         {
+            Changes++;
             if (!InStep(list, list.Count + 1)) return;
             m_Count--;
             if (m_Walk) m_Count = -1; // a twin may now lead: rebuild at the next look-up
@@ -515,6 +527,7 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
         {
             if (ReferenceEquals(list, m_List) && m_Count == list.Count) return;
             m_List = list;
+            Changes++;
             m_ById.Clear();
             m_Walk = false;
             foreach (var timer in list)

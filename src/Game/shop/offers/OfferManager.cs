@@ -182,8 +182,22 @@ namespace Assets.Main.src.app.specialOffer
             if (saved == null || time == null) return default;
             var screen = GetCurrentScreenType();
             if (screen == null) return default;
-            // One refresh for the whole walk, then plain look-ups: the lobby asks every frame.
+            // The lobby asks every frame: the answer is kept while the saved offers, the registered ones, the screen
+            // and the set of running timers stay the same.
             time.Refresh(false);
+            var key = (time, saved, saved.Count, m_Registered.Count, screen, time.RunningStamp);
+            if (m_HasFirstTimed && key == m_FirstTimedKey) return m_FirstTimed;
+            var first = FirstTimed(saved, time, screen);
+            (m_FirstTimedKey, m_FirstTimed, m_HasFirstTimed) = (key, first, true);
+            return first;
+        }
+
+        private (TimeManager, List<SpecialOfferVO>, int, int, Type, (List<TimerVo>, int, int)) m_FirstTimedKey;
+        private SpecialOfferInfo m_FirstTimed;
+        private bool m_HasFirstTimed;
+
+        private SpecialOfferInfo FirstTimed(List<SpecialOfferVO> saved, TimeManager time, Type screen)
+        {
             foreach (var record in saved)
             {
                 if (record._SpecialOfferId == null || !m_Registered.TryGetValue(record._SpecialOfferId, out var offer)) continue;
