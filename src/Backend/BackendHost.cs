@@ -23,6 +23,23 @@ public sealed partial class BackendHost : IAsyncDisposable
     /// <summary>Where clients reach it, e.g. "http://127.0.0.1:41234/".</summary>
     public Uri BaseAddress { get; }
 
+    /// <summary>
+    /// A new data folder's remote configuration: the shop's advertisement limits and the interstitial gate, at the
+    /// game's own defaults, written out so an operator finds the keys to change. Every other key keeps its default.
+    /// </summary>
+    public const string DefaultServerConfig = """
+        {
+          "ShopAdNonPayerLimit": 10000,
+          "ShopAdPayerLimit": 10000,
+          "InterstitialStartLevel": 1,
+          "InterstitialStartSession": 1,
+          "InterstitialDisableIfWatchedRewardedVideos": 10000,
+          "InterstitialInitialSafeZone": 30,
+          "ChanceForInterstitialAfterWin": 1.0
+        }
+
+        """;
+
     /// <summary>The remote configuration file served for "server_config".</summary>
     public string ServerConfigFile { get; }
 
@@ -89,7 +106,7 @@ public sealed partial class BackendHost : IAsyncDisposable
         if (!File.Exists(configFile))
         {
             Directory.CreateDirectory(Path.GetDirectoryName(configFile)!);
-            File.WriteAllText(configFile, "{}\n");
+            File.WriteAllText(configFile, DefaultServerConfig);
         }
 
         var store = new BackendStore(Path.Combine(dataDirectory, BackendStore.FileName), options.Clock, settings.IdSalt)
