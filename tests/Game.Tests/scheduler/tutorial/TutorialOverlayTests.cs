@@ -97,6 +97,11 @@ public sealed class TutorialOverlayTests : IDisposable
     [InlineData("hourly", "RepeatHourlySpin", "CollectButton")]
     [InlineData("map", "LocationOpenSpinWheel", "Wheel")]
     [InlineData("map", "LocationSpinOnWheel", "Wheel")]
+    [InlineData("lobby", "GoToKingdomPrefab", "KingdomButton")]
+    [InlineData("lobby", "RepeatDailyGoToKingdom", "KingdomButton")]
+    [InlineData("top bar", "PiggyComponentIntro", "PiggyButton")]
+    [InlineData("top bar", "DailyGoToMainMenu", "BackButton")]
+    [InlineData("lobby", "QuestScreenInfo", "QuestsButton")]
     public void The_hole_of_an_overlay_lies_on_the_control_it_points_at(string screen, string overlay, string control)
     {
         var root = screen switch
@@ -104,6 +109,8 @@ public sealed class TutorialOverlayTests : IDisposable
             "kingdom" => KingdomScreenTemplate.Build(),
             "daily" => Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.Build(),
             "hourly" => BonusScreenTemplates.Hourly(),
+            "lobby" => MainMenuScreenView.Build(),
+            "top bar" => TopBarTemplate.Build(),
             _ => BonusScreenTemplates.Map(),
         };
         root.SetParent(m_Ui.Canvas.SceneObject);
