@@ -86,7 +86,7 @@ public sealed class TutorialOverlayTests : IDisposable
     [InlineData("kingdom", "RepeatGoToDailySpin", "DailyBonusButton")]
     [InlineData("kingdom", "GoToHourlyBonus", "HourlyBonusButton")]
     [InlineData("kingdom", "RepeatGoToHourlySpin", "HourlyBonusButton")]
-    [InlineData("kingdom", "GoToLocation", "MapButton")]
+    [InlineData("kingdom", "GoToLocation", "PlayButton")]
     [InlineData("kingdom", "MegaSlotFreeSpinGoToMegaSlot", "MegaSlotButton")]
     [InlineData("kingdom", "MegaSlotRepeatGoToMegaSlot", "MegaSlotButton")]
     [InlineData("kingdom", "GoBackFromKingdom", "BackButton")]
@@ -104,7 +104,7 @@ public sealed class TutorialOverlayTests : IDisposable
             "kingdom" => KingdomScreenTemplate.Build(),
             "daily" => Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.Build(),
             "hourly" => BonusScreenTemplates.Hourly(),
-            _ => BonusScreenTemplates.Map(),
+            _ => KingdomTemplates.BuildMap(),
         };
         root.SetParent(m_Ui.Canvas.SceneObject);
         root.RectTransform.Stretch();
