@@ -148,9 +148,10 @@ public class MapScreenView : ScreenView, ILocationScreen
         m_UserProfile = UserProfile.Instance;
         m_KeysService = MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>();
         FillFlyPool();
-        m_BackFromWheelButton?.OnClick.AddListener(BackButtonClicked);
+        // The close button is the way back too; one press must run the back step once.
         CloseButton?.OnClick.RemoveAllListeners();
         CloseButton?.OnClick.AddListener(BackButtonClicked);
+        if (m_BackFromWheelButton != CloseButton) m_BackFromWheelButton?.OnClick.AddListener(BackButtonClicked);
         m_SpinButton?.OnClick.AddListener(SpinWheel);
         m_BetPlus?.OnClick.AddListener(OnBetPlus);
         m_BetMinus?.OnClick.AddListener(OnBetMinus);

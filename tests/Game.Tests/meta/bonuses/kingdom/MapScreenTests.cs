@@ -190,7 +190,9 @@ public class MapScreenTests : IDisposable
     {
         var map = F.OpenMap();
         map.ShowInfoScreen();
-        map.BackButtonClicked();
+        map.CloseButton.OnClick.Invoke();
+        F.Frames(2);
+        Assert.True(F.Holder.IsPopupOpened<MapScreenView>());
         Assert.False(map.m_InfoScreen.ActiveSelf);
         Assert.True(map.m_InfoScreenButton.SceneObject.ActiveSelf);
         F.Diamonds = Level.SpinPrice;
