@@ -95,8 +95,8 @@ public sealed class TutorialOverlayTests : IDisposable
     [InlineData("daily", "GoBackFromDaily", "CloseButton")]
     [InlineData("hourly", "CollectHourlyFree", "CollectButton")]
     [InlineData("hourly", "RepeatHourlySpin", "CollectButton")]
-    [InlineData("map", "LocationOpenSpinWheel", "Wheel")]
-    [InlineData("map", "LocationSpinOnWheel", "Wheel")]
+    [InlineData("map", "LocationOpenSpinWheel", "SpinButton")]
+    [InlineData("map", "LocationSpinOnWheel", "SpinButton")]
     public void The_hole_of_an_overlay_lies_on_the_control_it_points_at(string screen, string overlay, string control)
     {
         var root = screen switch
