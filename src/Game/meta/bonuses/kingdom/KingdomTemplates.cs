@@ -320,10 +320,10 @@ public static class KingdomScreenTemplate
         var badge = StartupArt.Sprite(o, "Badge", GameSprites.Get(GameSprites.NotificationBadge), 118f, 138f, 30f, 30f, Color.White);
         widget.NotificationIconCounter = badge.SceneObject.AddComponent<NotificationIcon>();
         widget.NotificationIconCounter.CounterText = StartupArt.Label(badge.SceneObject, "Count", "", 0f, 0f, 30f, 30f, 18f, Color.White);
-        var lockObject = StartupArt.Sprite(o, "Lock", GameSprites.Get(KingdomArt.Lock), 0f, 10f, 90f, 100f, Color.White);
+        var lockObject = StartupArt.Sprite(o, "Lock", GameSprites.Get(KingdomArt.Lock), 0f, 24f, 76f, 86f, Color.White);
         widget.m_Lock = lockObject.SceneObject;
-        StartupArt.Label(lockObject.SceneObject, "Caption", "LEVEL", 0f, -62f, 120f, 24f, 18f, Color.White);
-        widget.m_LockedLevel = StartupArt.Label(lockObject.SceneObject, "Level", "25", 0f, -84f, 120f, 24f, 20f, KingdomTemplates.Gold);
+        StartupArt.Label(lockObject.SceneObject, "Caption", "LEVEL", -18f, -58f, 80f, 24f, 18f, Color.White);
+        widget.m_LockedLevel = StartupArt.Label(lockObject.SceneObject, "Level", "25", 30f, -58f, 40f, 24f, 20f, KingdomTemplates.Gold);
         widget.ProgressAnimation = o.AddComponent<AnimationHandler>();
         widget.ProgressAnimationClip = Pulse("LocationDone", 0.5f);
         return widget;
