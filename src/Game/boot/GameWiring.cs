@@ -99,6 +99,7 @@ public static class GameWiring
         // The reward popups' tester entries.
         RewardPopupsTester.Register();
         VipPopupsTester.Register();
+        WheelWinPopupTester.Register();
 
         // The store component on the start-up's surviving object, and its tester group.
         MainContextBootstrap.AddStore = store => store.AddComponent<PurchaseScript>();

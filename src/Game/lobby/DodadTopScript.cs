@@ -617,7 +617,7 @@ public class DodadTopScript : TopBarBase
         var holder = ScreenHolder.Instance;
         if (holder == null) return;
         string slotId = LevelScreenView.Instance?.CurrentSlotsDefinition?.SlotId;
-        if (slotId == SlotIds.MEGA_SLOT) holder.ShowScreen<KingdomScreenView>();
+        if (slotId == SlotIds.MEGA_SLOT) KingdomScreens.ShowKingdom(holder);
         else holder.ShowScreen<MainMenuScreenView>();
     }
 }

@@ -86,7 +86,7 @@ public sealed class TutorialOverlayTests : IDisposable
     [InlineData("kingdom", "RepeatGoToDailySpin", "DailyBonusButton")]
     [InlineData("kingdom", "GoToHourlyBonus", "HourlyBonusButton")]
     [InlineData("kingdom", "RepeatGoToHourlySpin", "HourlyBonusButton")]
-    [InlineData("kingdom", "GoToLocation", "MapButton")]
+    [InlineData("kingdom", "GoToLocation", "PlayButton")]
     [InlineData("kingdom", "MegaSlotFreeSpinGoToMegaSlot", "MegaSlotButton")]
     [InlineData("kingdom", "MegaSlotRepeatGoToMegaSlot", "MegaSlotButton")]
     [InlineData("kingdom", "GoBackFromKingdom", "BackButton")]
@@ -95,8 +95,8 @@ public sealed class TutorialOverlayTests : IDisposable
     [InlineData("daily", "GoBackFromDaily", "CloseButton")]
     [InlineData("hourly", "CollectHourlyFree", "CollectButton")]
     [InlineData("hourly", "RepeatHourlySpin", "CollectButton")]
-    [InlineData("map", "LocationOpenSpinWheel", "Wheel")]
-    [InlineData("map", "LocationSpinOnWheel", "Wheel")]
+    [InlineData("map", "LocationOpenSpinWheel", "SpinButton")]
+    [InlineData("map", "LocationSpinOnWheel", "SpinButton")]
     [InlineData("lobby", "GoToKingdomPrefab", "KingdomButton")]
     [InlineData("lobby", "RepeatDailyGoToKingdom", "KingdomButton")]
     [InlineData("top bar", "PiggyComponentIntro", "PiggyButton")]
@@ -111,7 +111,7 @@ public sealed class TutorialOverlayTests : IDisposable
             "hourly" => BonusScreenTemplates.Hourly(),
             "lobby" => MainMenuScreenView.Build(),
             "top bar" => TopBarTemplate.Build(),
-            _ => BonusScreenTemplates.Map(),
+            _ => KingdomTemplates.BuildMap(),
         };
         root.SetParent(m_Ui.Canvas.SceneObject);
         root.RectTransform.Stretch();
