@@ -89,6 +89,16 @@ public class SlotLogTestNew : Behaviour
         GetAcutalBetList(TestSettings.StartLevel, TestSettings.StartCredit);
     }
 
+    // Runs still on a worker when the game ends would read a profile that is gone.
+    protected override void OnApplicationQuit() => StopAll();
+
+    protected override void OnDestroy() => StopAll();
+
+    private void StopAll()
+    {
+        foreach (var simulation in Simulations) simulation.Stop();
+    }
+
     protected override void Update()
     {
         float now = Time.RealtimeSinceStartup;

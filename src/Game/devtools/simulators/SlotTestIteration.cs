@@ -80,7 +80,8 @@ public class SlotTestIteration
         }
         catch (Exception e)
         {
-            EngineLog.Error("SlotTestIteration " + Index + " of " + Simulation.SlotId + " failed: " + e);
+            // An abandoned run may meet the game's state already torn down: that is no failure of its own.
+            if (!Simulation.Stopping) EngineLog.Error("SlotTestIteration " + Index + " of " + Simulation.SlotId + " failed: " + e);
         }
     }
 
@@ -93,7 +94,7 @@ public class SlotTestIteration
         var features = setup.FeatureGameSettings.Select(f => new FeatureGameSettings(f)).ToList();
         long bet = setup.Bet, seed = 0, pot = 0;
         bool stop = false;
-        while (!stop && ledger.Balance > bet)
+        while (!stop && ledger.Balance > bet && !Simulation.Stopping)
         {
             stop = ledger.Spins > setup.MaxSpins || ledger.Level >= setup.EndLevel;
             long win = 0;

@@ -21,6 +21,13 @@ public class SlotTestSimulation
     /// <summary>The batch seed the runs' random sources are made from.</summary>
     public readonly int Seed;
 
+    private volatile bool m_Stopping;
+
+    /// <summary>True once the test is abandoned (the game ends): running spin loops end at their next spin.</summary>
+    public bool Stopping => m_Stopping;
+
+    public void Stop() => m_Stopping = true;
+
     /// <summary>The file the log went to, once saved.</summary>
     public string SavedFile { get; private set; }
 

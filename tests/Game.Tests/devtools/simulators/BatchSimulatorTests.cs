@@ -121,6 +121,24 @@ public sealed class BatchSimulatorTests
     }
 
     [Fact]
+    public void A_test_abandoned_with_the_game_stops_its_runs_at_their_next_spin_without_reporting_them()
+    {
+        using var fx = new SimulatorFixture((1f, 10));
+        var batch = Batch(fx, 5, SlotIds.SIZZLING);
+        batch.TestSettings.FeatureGameSettings.Add(new FeatureGameSettings { FeatureType = EStatisticFeatureType.Relative });
+        batch.RunTest();
+        var simulation = batch.Simulations[0];
+        SceneObject.Destroy(batch.SceneObject);
+        fx.App.Host.Step();
+        Assert.True(simulation.Stopping);
+        // The runs' relative feature of period 0 would fail at their second spin; stopped, they play none.
+        simulation.OnBeforeRun();
+        simulation.UpdateTick();
+        Assert.All(simulation.Itterations.Take(8), r => Assert.Equal(2, r.Log.Count));
+        Assert.Empty(fx.Errors);
+    }
+
+    [Fact]
     public void Outside_developer_mode_the_simulators_neither_exist_nor_run()
     {
         using var fx = new SimulatorFixture((1f, 10));
