@@ -14,8 +14,9 @@ public static class SimulatorTools
     /// <summary>The classic machines a batch simulates unless the designer lists others.</summary>
     public static readonly string[] DefaultMachines = { SlotIds.SIZZLING, SlotIds.LUCKY, SlotIds.JOKER_PLUS2 };
 
-    /// <summary>Adds the simulators under the parent, once, in developer mode only.</summary>
-    public static SceneObject Attach(SceneObject parent)
+    /// <summary>Adds the simulators under the parent, once, in developer mode only, and their group to the tester
+    /// menu when one is given.</summary>
+    public static SceneObject Attach(SceneObject parent, KeysService keys = null)
     {
         if (!Platform.DeveloperMode || parent == null) return null;
         var existing = parent.Find(ObjectName);
@@ -27,6 +28,7 @@ public static class SimulatorTools
         batch.TestSettings.MoreIterations = true;
         o.AddComponent<SlotLogTest>();
         o.AddComponent<SimulatorStatus>();
+        Register(keys);
         return o;
     }
 
@@ -87,7 +89,10 @@ public class SimulatorStatus : Behaviour
                 running.SlotId, running.FinishedCount, running.Itterations.Count, batch.RunningThreads));
         else if (batch != null && !batch.IsReady) lines.Add("Batch: starting");
         else if (batch != null && batch.SavedFiles.Count > 0)
-            lines.Add("Batch finished: " + string.Join(", ", batch.SavedFiles.Select(Path.GetFileName)));
+        {
+            lines.Add("Batch finished, under " + SimulatorFiles.Folder + "/:");
+            lines.AddRange(batch.SavedFiles.Select(f => "  " + Path.GetFileName(f)));
+        }
         if (InScene >= 0) lines.Add("In-scene run: " + InScene.ToString(CultureInfo.InvariantCulture) + " lines in " + SimulatorFiles.GameplayLog);
         return string.Join("\n", lines);
     }
@@ -98,6 +103,6 @@ public class SimulatorStatus : Behaviour
         string text = Text();
         if (text.Length == 0) return;
         int rows = text.Count(c => c == '\n') + 1;
-        DebugGui.Box(new Rect(10f, 60f, 720f, 12f + rows * 22f), text);
+        DebugGui.Box(new Rect(10f, 90f, 720f, 12f + rows * 22f), text);
     }
 }
