@@ -95,7 +95,7 @@ public class SlotLogTest : Behaviour
 
     private void PlayRun(BrainScript brain, string slotId, string dataId)
     {
-        var ledger = new SpinLedger(_StartLevel, _StartCredit);
+        var ledger = new SpinLedger(_StartLevel, _StartCredit, Math.Min(MaxSpins, SpinCap));
         long bet = Bet;
         bool stop = false;
         while (!stop && ledger.Balance > bet && ledger.Spins <= SpinCap)
@@ -120,7 +120,7 @@ public class SlotLogTest : Behaviour
             if (PercentBet) bet = SlotLogTestNew.GetAutoBetByPercent(PercentBetValue, ledger.Balance, ledger.Level);
             if (multiplier < 0f) continue;
             long win = SpinLedger.Truncate(multiplier * bet);
-            var row = ledger.Count(bet, win, PlayerRideVo, brain, reward => SpinLedger.Truncate(_VideoRewardMutiplier * reward));
+            var row = ledger.Count(bet, win, PlayerRideVo, brain, new RewardFactor(_VideoRewardMutiplier, single: false));
             if (feature == 0)
             {
                 if (featureType1 == EStatisticFeatureType.Relative) relativeFeatureWin1 += featureBetPercantage1 * bet;

@@ -18,6 +18,7 @@ public class SlotTestIteration
     public bool IsRunning;
 
     private BrainState m_Brain;
+    private SpinLedger m_Ledger;
     private BrainScript m_BrainScript;
     private IBackgroundWorkerPool m_Pool;
 
@@ -62,6 +63,7 @@ public class SlotTestIteration
         m_BrainScript = BrainScript.Instance;
         var definition = Simulation.Definition;
         m_Brain = new BrainState(RunRandom(Simulation.Seed, definition.GetSlotId(), Index), definition.SlotDataPrefabId);
+        m_Ledger = new SpinLedger(Setup.StartLevel, Setup.StartCredit, Setup.MaxSpins);
         if (Setup.MoreIterations) Log.Add("[ITERATION " + Index + " STARTED] " + Simulation.SlotId + " " + SimulatorFiles.TimeFormat());
     }
 
@@ -90,8 +92,9 @@ public class SlotTestIteration
         var setup = Setup;
         var definition = Simulation.Definition;
         string slotId = definition.GetSlotId(), dataId = definition.SlotDataPrefabId;
-        var ledger = new SpinLedger(setup.StartLevel, setup.StartCredit);
+        var ledger = m_Ledger;
         var features = setup.FeatureGameSettings.Select(f => new FeatureGameSettings(f)).ToList();
+        var rewardFactor = new RewardFactor(setup.VideoRewardMutiplier, single: true);
         long bet = setup.Bet, seed = 0, pot = 0;
         bool stop = false;
         while (!stop && ledger.Balance > bet && !Simulation.Stopping)
@@ -103,8 +106,9 @@ public class SlotTestIteration
                     ? SlotLogTestNew.GetAutoBetByPercent(setup.PercentBetValue, ledger.Balance, ledger.Level)
                     : SpinLedger.Truncate(setup.PercentBetValue * setup.StartCredit);
             bool featureSpin = false;
-            foreach (var feature in features)
+            for (int f = 0; f < features.Count; f++)
             {
+                var feature = features[f];
                 if (feature.FeatureType == EStatisticFeatureType.Absolute)
                 {
                     featureSpin = (float)m_Brain.Random.NextDouble() <= feature.FeatureSpinPercent;
@@ -134,7 +138,7 @@ public class SlotTestIteration
             }
             // The brain's code for a feature game voids the attempt: nothing is counted, the pot keeps what it got.
             if (multiplier < 0f) continue;
-            var row = ledger.Count(bet, win, PlayerRideVo, m_BrainScript, reward => SpinLedger.Truncate(setup.VideoRewardMutiplier * reward));
+            var row = ledger.Count(bet, win, PlayerRideVo, m_BrainScript, rewardFactor);
             if (!setup.MoreIterations) Log.Add(row.ToString());
         }
         if (setup.MoreIterations && ledger.Summary() is { } summary) Log.Add(summary);

@@ -13,29 +13,41 @@ internal sealed class SpinLedger
     public long Balance;
     public long TotalXp;
     public long TotalLevelReward;
-    public readonly List<long> History = new();
+    public readonly List<long> History;
     private long m_Carry;
 
-    public SpinLedger(int level, long balance)
+    private readonly XPBoosterModificator m_XpBooster;
+
+    /// <summary>
+    /// A player at that level and balance. The experience booster is the one in force when the run starts, taken on
+    /// the main thread: a run on a worker never reads the services the main thread changes. The history is sized for
+    /// the spins a run may make (up to a bound).
+    /// </summary>
+    public SpinLedger(int level, long balance, long maxSpins)
     {
         Level = level;
         Balance = balance;
+        m_XpBooster = GameServices.Get<ModificatorService>()?.Get<XPBoosterModificator>();
+        History = new List<long>((int)Math.Clamp(maxSpins + 2, 0, 1 << 20));
     }
 
     /// <summary>
     /// Counts one spin of that bet and win: the balance before it joins the history, then experience, the level
-    /// reward (scaled by the caller), the new balance and the free coins booked to the ride record; the level moves on.
+    /// reward (scaled by the factor), the new balance and the free coins booked to the ride record; the level moves on.
     /// </summary>
-    public SpinRow Count(long bet, long win, PlayerRideVO ride, BrainScript brain, Func<long, long> levelReward)
+    public SpinRow Count(long bet, long win, PlayerRideVO ride, BrainScript brain, RewardFactor rewardFactor)
     {
         Spins++;
         History.Add(Balance);
         long creditBefore = Balance;
-        long xp = ProfileHelper.GetRewardExperienceByBet(bet);
+        // The spin's experience: the bet, doubled while the experience booster runs.
+        long xp = bet;
+        m_XpBooster?.Calculate(ref xp);
         TotalXp += xp;
-        var info = ProfileHelper.GetExperienceInfo(Level, xp + m_Carry);
+        var info = Experience(Level, xp + m_Carry);
         m_Carry = xp + m_Carry - info._UsedExperince;
         double start = ride.CreditStartTotal;
+        // The limits become coins only where a line shows them.
         var row = new SpinRow
         {
             Spins = Spins,
@@ -43,19 +55,38 @@ internal sealed class SpinLedger
             CreditBefore = creditBefore,
             Bet = bet,
             Win = win,
-            Lower = Math.Round((ride.LimitLower + 1) * start, MidpointRounding.ToEven),
-            Upper = Math.Round((ride.LimitUpper + 1) * start, MidpointRounding.ToEven),
-            Extreme = Math.Round((ride.LimitExtreme + 1) * start, MidpointRounding.ToEven),
+            Start = start,
+            LimitLower = ride.LimitLower,
+            LimitUpper = ride.LimitUpper,
+            LimitExtreme = ride.LimitExtreme,
             TotalXp = TotalXp,
             NewLevel = info._MaxLevel,
-            LevelReward = levelReward(info._RewardFromLevelUps),
+            LevelReward = rewardFactor.Apply(info._RewardFromLevelUps),
         };
         TotalLevelReward += row.LevelReward;
         Balance = Balance - bet + win + row.LevelReward;
         row.Balance = Balance;
-        brain.TrackFreeAddCredit(row.LevelReward, ride);
+        // Booking nothing changes no sum; it would only add an entry to the record's list that nothing reads.
+        if (row.LevelReward != 0) brain.TrackFreeAddCredit(row.LevelReward, ride);
         Level = info._MaxLevel;
         return row;
+    }
+
+    private int m_NeedLevel = int.MinValue;
+    private long m_Need;
+
+    /// <summary>
+    /// What the experience brings from the level: the profile helper's answer, asked only when the experience reaches
+    /// the level's need (most spins level nothing, and the need changes only with the level).
+    /// </summary>
+    private ExperienceInfo Experience(int level, long experience)
+    {
+        if (m_NeedLevel != level)
+        {
+            m_Need = ProfileHelper.GetExperienceNeedForNextLevel(level);
+            m_NeedLevel = level;
+        }
+        return m_Need > 0 && experience < m_Need ? new ExperienceInfo { _MaxLevel = level } : ProfileHelper.GetExperienceInfo(level, experience);
     }
 
     /// <summary>
@@ -97,12 +128,25 @@ internal sealed class SpinLedger
     internal static string Text(object value) => Convert.ToString(value, CultureInfo.InvariantCulture);
 }
 
+/// <summary>The factor on level-up rewards: the batch multiplies in single precision, the in-scene simulator in double.</summary>
+internal readonly struct RewardFactor(double factor, bool single)
+{
+    public long Apply(long reward) => single ? SpinLedger.Truncate((float)factor * reward) : SpinLedger.Truncate(factor * reward);
+}
+
 /// <summary>One counted spin as the simulators write it.</summary>
 internal struct SpinRow
 {
     public long Spins, CreditBefore, Bet, Win, Balance, TotalXp, LevelReward;
     public int Level, NewLevel;
-    public double Lower, Upper, Extreme;
+    public double Start, LimitLower, LimitUpper, LimitExtreme;
+
+    /// <summary>The ride record's limits as coins: (limit + 1) times the start credit, halves to even.</summary>
+    public readonly double Lower => Coins(LimitLower);
+    public readonly double Upper => Coins(LimitUpper);
+    public readonly double Extreme => Coins(LimitExtreme);
+
+    private readonly double Coins(double limit) => Math.Round((limit + 1) * Start, MidpointRounding.ToEven);
 
     /// <summary>The twelve values joined by single spaces.</summary>
     public override readonly string ToString() =>

@@ -149,6 +149,17 @@ public sealed class SpinLoopTests
     }
 
     [Fact]
+    public void Experience_is_the_bet_doubled_by_an_experience_booster_in_force_when_the_run_starts()
+    {
+        using var fx = new SimulatorFixture((1f, 10));
+        var modifiers = new ModificatorService();
+        fx.App.Services.Register(modifiers);
+        Assert.Equal(new long[] { 1000, 2000, 3000 }, Lines(fx.Play(Settings(1))).Select(l => l.TotalXp));
+        modifiers.Register(new XPBoosterModificator(2));
+        Assert.Equal(new long[] { 2000, 4000, 6000 }, Lines(fx.Play(Settings(1))).Select(l => l.TotalXp));
+    }
+
+    [Fact]
     public void The_percentage_bet_follows_the_start_credit_or_the_nearest_open_bet_of_the_balance()
     {
         using var fx = new SimulatorFixture((1f, 10));
