@@ -16,6 +16,7 @@ internal sealed class PlatformSetup : IDisposable
     private Task<BackendHost> m_BackendStart;
     private BackendClients m_Clients;
     private BackgroundWorker m_Worker;
+    private BackgroundWorkerPool m_WorkerPool;
 
     public Uri Address { get; private set; }
 
@@ -45,6 +46,9 @@ internal sealed class PlatformSetup : IDisposable
         m_Worker = new BackgroundWorker(Runtime.Current?.Context);
         m_Clients.InstallAsPlatform();
         Platform.Worker = m_Worker;
+        // Work that runs side by side (the economy simulators) gets one worker per core at most.
+        m_WorkerPool = new BackgroundWorkerPool(Math.Max(1, Environment.ProcessorCount), Runtime.Current?.Context);
+        Platform.WorkerPool = m_WorkerPool;
         Platform.DeveloperMode = developer;
         Platform.LogWarning = EngineLog.Warning;
         // No real advertising on the desktop: the test-ad network, and the game's own consent screen as the only form.
@@ -109,6 +113,7 @@ internal sealed class PlatformSetup : IDisposable
         AndroidHelper.Device = null;
         Platform.Reset();
         m_Worker?.Dispose();
+        m_WorkerPool?.Dispose();
         m_Clients?.Dispose();
         // A start that failed before the backend was awaited (no window, say) still stops the backend it began.
         if (m_Backend == null && m_BackendStart != null)

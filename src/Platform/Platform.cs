@@ -23,6 +23,7 @@ public static class Platform
         internal IQuestLedger? QuestLedger;
         internal IInAppStore? Store;
         internal IBackgroundWorker? Worker;
+        internal IBackgroundWorkerPool? WorkerPool;
         internal ISocialLogin? SocialLogin;
         internal IAppleSignIn? AppleSignIn;
         internal INotificationProvider? Notifications;
@@ -59,6 +60,7 @@ public static class Platform
     public static IQuestLedger? QuestLedger { get => Current.QuestLedger; set => Current.QuestLedger = value; }
     public static IInAppStore? Store { get => Current.Store; set => Current.Store = value; }
     public static IBackgroundWorker? Worker { get => Current.Worker; set => Current.Worker = value; }
+    public static IBackgroundWorkerPool? WorkerPool { get => Current.WorkerPool; set => Current.WorkerPool = value; }
     public static ISocialLogin? SocialLogin { get => Current.SocialLogin; set => Current.SocialLogin = value; }
     public static IAppleSignIn? AppleSignIn { get => Current.AppleSignIn; set => Current.AppleSignIn = value; }
     public static INotificationProvider? Notifications { get => Current.Notifications; set => Current.Notifications = value; }
@@ -77,7 +79,7 @@ public static class Platform
     public static void Reset()
     {
         Accounts = null; Records = null; RemoteConfig = null; PushToken = null; Analytics = null;
-        Crashes = null; Attribution = null; Device = null; Http = null; Coupons = null; League = null; QuestLedger = null; Store = null; Worker = null;
+        Crashes = null; Attribution = null; Device = null; Http = null; Coupons = null; League = null; QuestLedger = null; Store = null; Worker = null; WorkerPool = null;
         SocialLogin = null; AppleSignIn = null; Notifications = null; Ads = null; ConsentForm = null;
         ProbeAddress = null; DeveloperMode = false; LogWarning = null;
     }

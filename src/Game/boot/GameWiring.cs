@@ -114,6 +114,10 @@ public static class GameWiring
 
         // The tester console opens the tools' frame meter.
         ServiceKeyView.ShowFrameMeter = FpsMeter.AddTo;
+        // The brain reads the economy simulators' pseudo clock and test payout ratio.
+        Assets.Main.src.app.components.SimulatorHooks.PseudoClock = SlotLogTestNew.GetTimeStamp;
+        Assets.Main.src.app.components.SimulatorHooks.TestRtp = static () =>
+            SlotLogTest.Instance is { IsTestRTP: true, IsDestroyed: false } simulator ? simulator.TestRTP : null;
     }
 
     /// <summary>
@@ -135,6 +139,8 @@ public static class GameWiring
         Corvanel.Engine.Templates.Instantiate("SocialManager", bootstrap.SceneObject);
         // The consent screen, the consent information and the advertising, in that order once the lobby is on top.
         AdsStartupShell.Attach(bootstrap.ServiceLocator, ScreenHolder.Instance);
+        // The economy simulators and their tester group, in developer mode.
+        SimulatorTools.Attach(bootstrap.SceneObject, bootstrap.ServiceLocator?.Get<KeysService>());
     }
 
     /// <summary>What the main scene holds beside the bootstrap: the slot engine's test hook.</summary>

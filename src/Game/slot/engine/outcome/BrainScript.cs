@@ -75,28 +75,34 @@ namespace Assets.Main.src.app.components
         }
 
         /// <summary>Coins are the player's coins after the stake; a record of none is the profile's.</summary>
-        public float GetMultiplierBeforeSpin(long bet, string slotId, string dataId, long coins, int level, PlayerRideVO record = null)
+        public float GetMultiplierBeforeSpin(long bet, string slotId, string dataId, long coins, int level, PlayerRideVO record = null) =>
+            GetMultiplierBeforeSpin(bet, slotId, dataId, coins, level, record, null);
+
+        /// <summary>The same draw over a caller's own state (a simulated player's); none is the brain's shared state.</summary>
+        public float GetMultiplierBeforeSpin(long bet, string slotId, string dataId, long coins, int level, PlayerRideVO record, BrainState state)
         {
             record ??= UserProfile.Instance.SlotsManager.Data.PlayerRideVO;
+            var ride = state?.RideControler ?? RideControler;
             bool newSession = record.Stats.NewGameSession;
             if (newSession)
             {
                 record.Stats.NewGameSession = false;
                 long now = Thread.CurrentThread == mainThread && TimeManager.Current != null
                     ? TimeManager.Instance.GetTimeStamp()
-                    : SlotLogTestNew.GetTimeStamp();
+                    : SimulatorHooks.PseudoClock?.Invoke() ?? 0;
                 RideHelper.UpdatePlayerActivity(record.Stats, now);
             }
-            RideControler.ActionBeforeSpin(newSession, bet, coins, level, record);
-            if (!newRide || Array.IndexOf(OldRuleMachines, dataId) >= 0) return GetBrainTypeOldDefinition(bet, slotId, dataId, coins, level);
-            return GetMultiplierByBrainType(RideControler.GetBrain(), dataId);
+            ride.ActionBeforeSpin(newSession, bet, coins, level, record);
+            if (!newRide || Array.IndexOf(OldRuleMachines, dataId) >= 0)
+                return GetMultiplierByBrainType(OldRuleBrainType(bet, slotId, dataId, coins, level, state), dataId, state);
+            return GetMultiplierByBrainType(ride.GetBrain(), dataId, state);
         }
 
         public float GetBrainTypeOldDefinition(long bet, string slotId, string dataId, long coins, int level) =>
             GetMultiplierByBrainType(OldRuleBrainType(bet, slotId, dataId, coins, level), dataId);
 
         /// <summary>The jackpot machines by bet room; elsewhere the loose brain while it is recommended, else normal.</summary>
-        public int OldRuleBrainType(long bet, string slotId, string dataId, long coins, int level)
+        public int OldRuleBrainType(long bet, string slotId, string dataId, long coins, int level, BrainState state = null)
         {
             if (dataId == SIZZLING_JACKPOT || dataId == AZTEC_JACKPOT)
             {
@@ -106,45 +112,56 @@ namespace Assets.Main.src.app.components
                 if (first != null && bet == first.MaxBet) return WinExpectationVo.WIN_EXPECTATION_BRAIN_JACKPOT_MAJOR;
                 return WinExpectationVo.WIN_EXPECTATION_BRAIN_JACKPOT_GRAND;
             }
-            return IsRecommendingLooseBrain(bet, dataId, level, coins)
+            return IsRecommendingLooseBrain(bet, dataId, level, coins, state)
                 ? WinExpectationVo.WIN_EXPECTATION_BRAIN_LOOSE
                 : WinExpectationVo.WIN_EXPECTATION_BRAIN_NORMAL;
         }
 
         /// <summary>On at a high balance, off again only below a lower one; never after a purchase or at low levels.</summary>
-        public bool IsRecommendingLooseBrain(long bet, string dataId, int level = -1, long coins = -1)
+        public bool IsRecommendingLooseBrain(long bet, string dataId, int level = -1, long coins = -1, BrainState state = null)
         {
             if (level == -1) level = ProfileHelper.GetPlayerLevel();
             if (coins == -1) coins = ProfileHelper.GetSoftCurrency();
             var rides = AllDefinitions.PlayerRideOld;
             long maxBet = ProfileHelper.GetMaxBetByPlayerLevel(level, "default");
-            bool on = isLooseBrainActive;
+            bool on = state?.LooseBrainActive ?? isLooseBrainActive;
             if (coins >= maxBet * rides.LooseBrainOnMultiplier || on) on = true;
             if (coins < maxBet * rides.LooseBrainOffMultiplier) on = false;
             if ((UserProfile.Instance?.StatisticData.SpinsAfterPurchaseCounter ?? 0) > 0) on = false;
             if (rides.LOOSE_BRAIN_OFF_UNTIL_LEVEL >= level) on = false;
-            isLooseBrainActive = on;
+            if (state != null) state.LooseBrainActive = on;
+            else isLooseBrainActive = on;
             return on;
         }
 
-        public float GetMultiplierByBrainType(int brainType, string dataId)
+        public float GetMultiplierByBrainType(int brainType, string dataId) => GetMultiplierByBrainType(brainType, dataId, null);
+
+        /// <summary>Draws from the caller's own source and tables when it brings a state, else from the shared ones.</summary>
+        public float GetMultiplierByBrainType(int brainType, string dataId, BrainState state)
         {
-            LastBrainType = brainType;
-            var entry = Entry(dataId, brainType);
+            if (state != null) state.LastBrainType = brainType;
+            else LastBrainType = brainType;
+            var entry = Entry(dataId, brainType, state);
             if (entry == null)
             {
                 EngineLog.Warning("==== NENI ZADEFINOVANY MOZOG PRE HRU:" + dataId + " " +
                                   brainType.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 return 0f;
             }
-            return Draw(entry, Randomizer.Range(0, entry.SampleCount));
+            int r = state != null ? state.Random.NextInt(0, entry.SampleCount) : Randomizer.Range(0, entry.SampleCount);
+            return Draw(entry, r);
         }
 
-        private static WinExpectationVo Entry(string dataId, int brainType)
+        private static WinExpectationVo Entry(string dataId, int brainType, BrainState state)
         {
-            var store = WinPrototypes.Instance;
-            if (store == null || !store.SlotsData.TryGetValue(dataId, out var data) || data.WinExpectations == null) return null;
-            foreach (var e in data.WinExpectations)
+            List<WinExpectationVo> tables = null;
+            if (state == null || !state.TryTables(dataId, out tables))
+            {
+                var store = WinPrototypes.Instance;
+                if (store != null && store.SlotsData.TryGetValue(dataId, out var data)) tables = data.WinExpectations;
+            }
+            if (tables == null) return null;
+            foreach (var e in tables)
                 if (e.BrainType == brainType) return e;
             return null;
         }

@@ -29,6 +29,9 @@ namespace Assets.Main.src.app.components.ride
         public long ONBOADING_FAKE_CREDIT = 5000;
         public double m_P1_LowerLimit, m_P0_UpperLimit, m_P1_UpperLimit;
 
+        /// <summary>A simulated player's controller: it leaves the profile and the balance history alone.</summary>
+        public bool Detached;
+
         public int GetBrain() => m_SelectedBrain;
 
         /// <summary>Coins are the player's coins after the stake.</summary>
@@ -42,7 +45,7 @@ namespace Assets.Main.src.app.components.ride
 
         private void NewSession(long bet, long coins, int level, PlayerRideVO ride)
         {
-            UserSpinCreditHistory.Clear();
+            if (!Detached) UserSpinCreditHistory.Clear();
             var stats = ride.Stats;
             if (ride.RealRTP != -1.0)
             {
@@ -70,8 +73,7 @@ namespace Assets.Main.src.app.components.ride
             SetConditionsForRTP(ride, level, expectedLevel, ProfileHelper.IsPayer(), average);
             OverrideRTPInOnboarding(ride, level);
             PaymentAdjustment(ride);
-            var simulator = SlotLogTest.Instance;
-            if (simulator != null && simulator.IsTestRTP) ride.RTP = simulator.TestRTP;
+            if (SimulatorHooks.TestRtp?.Invoke() is double testRtp) ride.RTP = testRtp;
 
             ride.CreditStart = level == 1 ? Math.Max(coins, ONBOADING_FAKE_CREDIT) : coins;
             ride.CreditStartTotal = ride.CreditStart;
@@ -146,7 +148,7 @@ namespace Assets.Main.src.app.components.ride
 
         private void EverySpin(long bet, long coins, int level, PlayerRideVO ride)
         {
-            UserSpinCreditHistory.AddCreditBeforeSpin(coins);
+            if (!Detached) UserSpinCreditHistory.AddCreditBeforeSpin(coins);
             m_SelectedBrain = 100;
             if (ride.BetRelative >= 0.01 && !DisableRide)
             {
@@ -169,7 +171,7 @@ namespace Assets.Main.src.app.components.ride
             }
             ride.CreditPayment = 0;
             ride.CreditFree = 0;
-            UserProfile.Instance?.IncreaseSaveVersion();
+            if (!Detached) UserProfile.Instance?.IncreaseSaveVersion();
         }
 
         private static void SuperRideAdjustments(PlayerRideVO ride)
