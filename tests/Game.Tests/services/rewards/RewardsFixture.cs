@@ -89,4 +89,47 @@ internal sealed class RewardsFixture : IDisposable
     public void Level(int level) => Profile.StatisticData.PlayerLevel = level;
 
     public long Balance(CurrencyType type) => Profile.Currency[type];
+
+    private ScreenHolder m_Holder;
+
+    /// <summary>The interface canvas with a screen holder over this run's services; made on first use.</summary>
+    public ScreenHolder Holder
+    {
+        get
+        {
+            if (m_Holder != null) return m_Holder;
+            if (!Templates.Exists(ScreenPaths.ChestAdRewardPopup)) Templates.RegisterAll(typeof(ScreenHolder).Assembly);
+            var canvas = Canvas.Create();
+            var o = SceneObject.CreateUI("ScreenHolder", canvas.SceneObject);
+            o.RectTransform.Stretch();
+            m_Holder = o.AddComponent<ScreenHolder>();
+            m_Holder.SetGameContext(new Context(App.Services));
+            return m_Holder;
+        }
+    }
+
+    /// <summary>The service the chests and the lobby's button use, registered and started.</summary>
+    public ChestAdService Chests()
+    {
+        var chests = new ChestAdService();
+        App.Services.Register(chests);
+        chests.Initialize(new Context(App.Services));
+        chests.OnStart();
+        return chests;
+    }
+
+    public T Top<T>() where T : ScreenView => Holder.IsPopupOpened<T>() ? Holder.GetScreenById<T>() : null;
+
+    /// <summary>The game context over this run's services.</summary>
+    public ISlotGameContext GameContext => new Context(App.Services);
+
+    private sealed class Context(Corvanel.Framework.Core.ILocator<Corvanel.Framework.Core.IService> locator) : ISlotGameContext
+    {
+        public Corvanel.Framework.Core.ILocator<Corvanel.Framework.Core.IService> ServiceLocator => locator;
+        public bool IsGameInitialized => true;
+        public Behaviour GameBehaviour => null;
+        public SceneObject MainCanvas => null;
+        public UserModel UserModel => null;
+        public UserProfile UserProfile => UserProfile.Instance;
+    }
 }
