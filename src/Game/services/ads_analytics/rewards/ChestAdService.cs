@@ -40,6 +40,8 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
         if (Data is { } data && !IsTimerRunning()) data.WatchedAdsInDay = 0;
         var keys = m_Locator?.Get<KeysService>();
         keys?.RegisterGenericKey(TESTER_GROUP, "Ad chests", OpenAdsChestMeta);
+        // No scheduler table offers it yet: testers reach the out-of-coins ad offer here.
+        keys?.RegisterGenericKey(TESTER_GROUP, "No-credits ad offer", () => ScreenHolder.Instance?.ShowScreen<NoCreditsAdOffer>());
     }
 
     public bool IsAdLimitReached() => Data is { } data && data.WatchedAdsInDay >= Limit;
