@@ -27,15 +27,18 @@ public static class ChestAdButtonArt
         // The chest and the plate take the taps; the grey look goes over all of them.
         PopupArt.Img(o, "Chest", PopupSprites.Chest("gold", 0), 0f, 8f, 50f, 44f).RaycastTarget = true;
         PopupArt.Img(o, "AdBadge", GameSprites.AdBadge, 28f, 18f, 24f, 24f);
-        var plate = PopupArt.Img(o, "Plate", "ui/bar/fill_gold", 0f, -18f, 84f, 22f, sliced: true);
+        var plate = PopupArt.Img(o, "Plate", "ui/panel/dark", 0f, -18f, 84f, 22f, sliced: true);
         plate.RaycastTarget = true;
-        var label = PopupArt.Label(plate.SceneObject, "Label", ChestAdButton.FREE_COINS, 0f, 1f, 80f, 20f, 13f, Color.FromBytes(80, 30, 0));
+        var label = PopupArt.Label(plate.SceneObject, "Label", ChestAdButton.FREE_COINS, 0f, 1f, 80f, 20f, 13f, PopupArt.Gold);
         label.BestFit = true;
         label.MinSize = 8f;
         label.MaxSize = 13f;
         view.LabelTimerText = label.SceneObject.AddComponent<TextHelper>();
         view.LabelTimerText.Text = label;
-        view.ButtonDynamicMaterialGroup = o.AddComponent<DynamicMaterialGroup>();
+        var grey = o.AddComponent<DynamicMaterialGroup>();
+        // The label keeps its colour, so the countdown stays readable on the grey button.
+        grey.IgnoreSceneObjects.Add(label.SceneObject);
+        view.ButtonDynamicMaterialGroup = grey;
         var switched = o.AddComponent<EnableDisableObjectsComponent>();
         switched.Description = "the glow behind the chest, on while an ad can show";
         switched.Objects = new object[] { glow.SceneObject };

@@ -21,12 +21,13 @@ public static class RewardAdButtonArt
         if (view is RandomRewardAdButton drawing)
         {
             // The caption shares the bar with the drawn reward: badge, caption, then icon and amount.
-            if (label != null) Shift(label.SceneObject, -w * 0.14f, w * 0.34f);
+            float left = -w / 2f + 12f + badge, right = w * 0.06f;
+            if (label != null) Shift(label.SceneObject, (left + right) / 2f, right - left);
             var reward = PopupArt.Place(button.SceneObject, "CurrencyView", w * 0.27f, 0f, w * 0.42f, h - 8f);
             var gui = reward.AddComponent<CurrencyGUI>();
             float icon = h * 0.6f;
             gui.m_CurrencyIcon = PopupArt.Img(reward, "Icon", GameSprites.Currency(CurrencyType.Coin), -w * 0.21f + icon / 2f, 0f, icon, icon);
-            gui.m_Text = PopupArt.Label(reward, "Amount", "", icon / 2f, 0f, w * 0.42f - icon, h - 12f, Math.Min(22f, h * 0.4f), Color.White);
+            gui.m_Text = PopupArt.Label(reward, "Amount", "", icon / 2f + 2f, 0f, w * 0.42f - icon - 4f, h - 12f, Math.Min(22f, h * 0.4f), Color.White, TextAnchor.MiddleLeft);
             gui.m_Text.BestFit = true;
             gui.m_Text.MinSize = 10f;
             gui.m_Text.MaxSize = Math.Min(22f, h * 0.4f);

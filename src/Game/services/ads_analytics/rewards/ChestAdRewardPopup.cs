@@ -141,6 +141,8 @@ public class ChestAdRewardPopup : ScreenView
         }
         // Closing stays refused while the box opens or a level-up plays.
         if (!m_IsMysteryBoxAnimating && !m_IsLevelUpPlaying) AllowClosing(true);
+        // The chests look closed under the limit; the panel says why.
+        RefreshAdsLimit();
     }
 
     private void WriteLevelText()

@@ -1,5 +1,6 @@
 using Assets.External_Assets.Utils;
 using Corvanel.Framework.Core;
+using Corvanel.Game.Commands;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.User;
 
@@ -13,6 +14,7 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
     public const string CHEST_AD_REWARD_LIMIT_TIMER = "ChestAdRewardLimitTimer";
     public const float CHEST_AD_REWARD_LIMIT_TIMER_SECONDS = 72000f;
     public const string TESTER_GROUP = "Ads";
+    public const int NO_CREDITS_META_PRIORITY = 968;
 
     private IAdsService m_AdsService;
     private ILocator<IService> m_Locator;
@@ -39,9 +41,26 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
         // A window that ended while the game was closed, or never started, clears the count.
         if (Data is { } data && !IsTimerRunning()) data.WatchedAdsInDay = 0;
         var keys = m_Locator?.Get<KeysService>();
-        keys?.RegisterGenericKey(TESTER_GROUP, "Ad chests", OpenAdsChestMeta);
+        keys?.RegisterGenericKey(TESTER_GROUP, "Ad chests", () => Tester(keys, OpenAdsChestMeta));
         // No scheduler table offers it yet: testers reach the out-of-coins ad offer here.
-        keys?.RegisterGenericKey(TESTER_GROUP, "No-credits ad offer", () => ScreenHolder.Instance?.ShowScreen<NoCreditsAdOffer>());
+        keys?.RegisterGenericKey(TESTER_GROUP, "No-credits ad offer", () => Tester(keys, () => ScreenHolder.Instance?.ShowScreen<NoCreditsAdOffer>()));
+        keys?.RegisterGenericKey(TESTER_GROUP, "No-credits hourly offer", RunNoCreditsHourlyOffer);
+    }
+
+    private static void Tester(KeysService keys, Action action)
+    {
+        keys.CloseDebugScreen();
+        action();
+    }
+
+    /// <summary>The out-of-coins road to the hourly bonus, as the scheduler runs it, for testers.</summary>
+    private void RunNoCreditsHourlyOffer()
+    {
+        var command = new NoCreditsMetaAdOfferCommand(NO_CREDITS_META_PRIORITY, [CommandCategories.NoCredits], true, null);
+        var contexts = new Corvanel.Framework.Services.DependencyLocator<object>(true);
+        if (ScreenHolder.Instance is { } holder) contexts.Register(holder);
+        command.SetContexts(contexts);
+        m_Locator?.Get<Corvanel.Game.Service.CommandService>()?.RunCommand(command);
     }
 
     public bool IsAdLimitReached() => Data is { } data && data.WatchedAdsInDay >= Limit;
