@@ -60,6 +60,8 @@ public class MainMenuScreenView : ScreenView
     /// <summary>The developer's scroller of every catalogue entry; shown only in developer mode.</summary>
     public SlotGamesScroller DeveloperScroller;
     public Button m_DeveloperButton;
+    /// <summary>The ad chests' "FREE COINS" button.</summary>
+    public ChestAdButton AdsChestButton;
 
     private DodadTopScript m_DodadTopScript;
     private IVipService m_VipService;
@@ -94,6 +96,7 @@ public class MainMenuScreenView : ScreenView
         bool hadQuests = m_QuestService != null;
         FindServices(m_GameContext?.ServiceLocator);
         if (!hadQuests && m_QuestService != null) QuestsButton?.Init(m_QuestService);
+        AdsChestButton?.Initialize(m_GameContext);
     }
 
     private void FindServices(Corvanel.Framework.Core.ILocator<Corvanel.Framework.Core.IService> locator)
@@ -177,6 +180,8 @@ public class MainMenuScreenView : ScreenView
         top.Transform.SetParent(Transform, false);
         top.Transform.SetAsLastSibling();
         top.ShowBackButton(false);
+        // The chest button sits in the bar's gap right of the piggy bank, so it goes over the bar.
+        AdsChestButton?.Transform.SetAsLastSibling();
     }
 
     public void OnHighRoller()
@@ -307,6 +312,7 @@ public class MainMenuScreenView : ScreenView
         view.QuestShinyAnimator.SceneObject.SetActive(false);
         view.m_CreditsButton = StripButton(strip, "CreditsButton", "CREDITS", 770f, "dark");
         view.m_DeveloperButton = StripButton(strip, "DeveloperButton", "ALL MACHINES", 630f, "dark", 134f);
+        view.AdsChestButton = ChestAdButtonArt.Build(root);
         return root;
     }
 

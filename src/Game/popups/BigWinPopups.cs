@@ -384,11 +384,11 @@ public abstract class WinCelebrationPopup : ScreenView
         }
         view.SkipButton = PopupArt.Button(view.Panel, "SkipButton", "SKIP", 0f, -150f, 200f, 64f, "blue");
         view.CollectButton = PopupArt.Button(view.Panel, "CollectButton", "COLLECT", 0f, -150f, 260f, 72f);
-        var ad = PopupArt.Button(view.Panel, "RandomRewardAdButton", "BONUS x1.2", -150f, -150f, 260f, 72f, "gold");
-        view.RandomRewardAdButton = ad.SceneObject.AddComponent<BigMegaHugeWinRandomRewardAdButton>();
-        view.SetWithoutBonus(PopupArt.Button(view.Panel, "CollectWithoutBonusButton", "COLLECT", 150f, -150f, 260f, 72f));
+        view.RandomRewardAdButton = RewardAdButtonArt.Build<BigMegaHugeWinRandomRewardAdButton>(view.Panel, "RandomRewardAdButton", "BONUS x1.2", -165f, -150f, 310f, 72f);
+        view.SetWithoutBonus(PopupArt.Button(view.Panel, "CollectWithoutBonusButton", "COLLECT", 165f, -150f, 260f, 72f));
         view.FireballPrefabs = new[] { FireballTemplateA, FireballTemplateB };
-        foreach (var b in new[] { view.SkipButton, view.CollectButton, ad, view.WithoutBonusButton }) b.SceneObject.SetActive(false);
+        foreach (var b in new[] { view.SkipButton, view.CollectButton, view.WithoutBonusButton }) b.SceneObject.SetActive(false);
+        view.RandomRewardAdButton.SceneObject.SetActive(false);
         return root;
     }
 

@@ -459,7 +459,7 @@ public class ChestRewardScreenView : ScreenView<ChestRewardScreenView, CurrencyI
         _ = ScreenHolder.Instance?.ShowScreenOpen_Task(ID, reward, type);
     }
 
-    protected static SceneObject BuildChest<T>(string title) where T : ChestRewardScreenView, new()
+    protected static SceneObject BuildChest<T, TAd>(string title) where T : ChestRewardScreenView, new() where TAd : RandomRewardAdButton, new()
     {
         var (root, view, panel) = PopupArt.Popup<T>(title, 640f, 460f, close: false);
         view.UseInputBlocker = false;
@@ -486,14 +486,13 @@ public class ChestRewardScreenView : ScreenView<ChestRewardScreenView, CurrencyI
         row.Name = "CurrencyPrefabTemplate";
         view.CurrencyPrefabTemplate = row.GetComponent<CurrencyGUI>();
         view.ClaimButton = PopupArt.Button(panel, "ClaimButton", "CLAIM", 0f, -200f, 220f, 62f);
-        var ad = PopupArt.Button(panel, "ChestRandomRewardAdButton", "WATCH", 240f, -200f, 150f, 56f, "gold");
-        view.ChestRandomRewardAdButton = ad.SceneObject.AddComponent<RandomRewardAdButton>();
-        ad.SceneObject.SetActive(false);
+        view.ChestRandomRewardAdButton = RewardAdButtonArt.Build<TAd>(panel, "ChestRandomRewardAdButton", "WATCH", 212f, -200f, 196f, 56f);
+        view.ChestRandomRewardAdButton.SceneObject.SetActive(false);
         return root;
     }
 
     [Template(ScreenPaths.ChestRewardScreenView)]
-    public static SceneObject Build() => BuildChest<ChestRewardScreenView>("CHEST");
+    public static SceneObject Build() => BuildChest<ChestRewardScreenView, ChestRandomRewardAdButton>("CHEST");
 }
 
 /// <summary>The big level-up (every 10th level to 100, every 20th above): its rewards in the chest screen.</summary>
@@ -558,7 +557,7 @@ public class BigLevelUpScreenView : ChestRewardScreenView
     [Template(ScreenPaths.BigLevelUpScreenView)]
     public static new SceneObject Build()
     {
-        var root = BuildChest<BigLevelUpScreenView>("LEVEL UP!");
+        var root = BuildChest<BigLevelUpScreenView, LevelUpBigRandomRewardAdButton>("LEVEL UP!");
         var view = root.GetComponent<BigLevelUpScreenView>();
         var panel = root.Find("Panel");
         view.LevelLabel = PopupArt.Label(panel, "LevelLabel", "LEVEL", 0f, 186f, 300f, 40f, 30f, PopupArt.Gold);

@@ -23,5 +23,3 @@ public class InGameNotificationsService : StartedServiceShell, IUpdateable
 {
     public void OnUpdate() { }
 }
-[Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
-public class ChestAdService : StartedServiceShell { }

@@ -97,6 +97,10 @@ namespace Corvanel.Game.Art
         public const string BonusWheelDisc = "bonuses/wheel/disc";
         public const string BonusWheelPointer = "bonuses/wheel/pointer";
 
+        /// <summary>The rewarded-ad buttons' badge and the ad chests' level-up flare.</summary>
+        public const string AdBadge = "bonuses/ads/badge";
+        public const string AdFlare = "bonuses/ads/flare";
+
         /// <summary>The top bar's piggy bank while it fills and when full, its two event marks, and the buttons' badge.</summary>
         public const string PiggyNormal = "lobby/piggy/normal";
         public const string PiggyFull = "lobby/piggy/full";
@@ -317,6 +321,8 @@ namespace Corvanel.Game.Art
             yield return WheelPointer;
             yield return BonusWheelDisc;
             yield return BonusWheelPointer;
+            yield return AdBadge;
+            yield return AdFlare;
             yield return PiggyNormal;
             yield return PiggyFull;
             yield return PiggyFasterFill;

@@ -22,51 +22,6 @@ namespace Corvanel.Game.Commands
         }
     }
 
-    /// <summary>The out-of-coins offer: keep waiting, or go to the hourly bonus. Waiting lasts until the player chooses.</summary>
-    [ScreenViewPath(ScreenPaths.NoCreditsMetaAdOffer)]
-    [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
-    public class NoCreditsMetaAdOffer : ScreenView, ICustomActionWaiter
-    {
-        public Button WaitButton, HourlyButton;
-        public bool GoToHourly { get; private set; }
-        private bool m_Waiting;
-
-        public bool KeepWaiting => m_Waiting;
-
-        protected override void OnInitialize()
-        {
-            WaitButton?.OnClick.AddListener(() => Choose(false));
-            HourlyButton?.OnClick.AddListener(() => Choose(true));
-        }
-
-        protected override void OnShow()
-        {
-            GoToHourly = false;
-            m_Waiting = true;
-        }
-
-        public void Choose(bool hourly)
-        {
-            GoToHourly = hourly;
-            m_Waiting = false;
-            ClosePopup(true);
-        }
-
-        public override void NavigationBackClicked() => Choose(false);
-
-        protected override void OnClose() => m_Waiting = false;
-
-        [Template(ScreenPaths.NoCreditsMetaAdOffer)]
-        public static SceneObject Build()
-        {
-            var (root, view, panel) = NoticeArt.Build<NoCreditsMetaAdOffer>("OUT OF COINS", "Wait for more coins, or take the hourly bonus now.", out var ok);
-            view.WaitButton = ok;
-            view.WaitButton.SceneObject.Transform.LocalPosition = new System.Numerics.Vector3(-120f, -100f, 0f);
-            view.HourlyButton = PopupArt.Button(panel, "HourlyButton", "HOURLY", 120f, -100f, 200f, 64f, "gold");
-            return root;
-        }
-    }
-
     /// <summary>The weekly league as its claim command needs it: the controller of the finished week and its claim.</summary>
     [Corvanel.Framework.StandIn(20, "tournaments")]
     public class WeeklyLeague
