@@ -75,6 +75,8 @@ public static class GameWiring
 
         // The tutorial's root and overlay templates.
         Corvanel.Game.Tutorial.TutorialOverlays.Register();
+        // A profile migration's popup is a scheduler command.
+        UserDataMigrationScript.MakeUpdatePopupCommand = Corvanel.Game.Commands.MigrationPopups.Make;
 
         // The lobby's screens.
         LobbyScreens.Register(typeof(MainMenuScreenView));
@@ -131,8 +133,6 @@ public static class GameWiring
         Assets.Main.src.app.model.facebook.FacebookScript.AnonymousMalePicture = OpponentManager.Instance.GetAnonymousSprite(false);
         Assets.Main.src.app.model.facebook.FacebookScript.AnonymousFemalePicture = OpponentManager.Instance.GetAnonymousSprite(true);
         Corvanel.Engine.Templates.Instantiate("SocialManager", bootstrap.SceneObject);
-        // The consent screen, the consent information and the advertising, in that order once the lobby is on top.
-        AdsStartupShell.Attach(bootstrap.ServiceLocator, ScreenHolder.Instance);
     }
 
     /// <summary>What the main scene holds beside the bootstrap: the slot engine's test hook.</summary>

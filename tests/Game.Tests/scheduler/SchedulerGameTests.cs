@@ -44,6 +44,8 @@ public sealed class SchedulerGameTests : IAsyncLifetime
         {
             FinishAtOnce = true,
         };
+        var mediation = new Corvanel.Game.Tests.Services.Ads.FakeMediation();
+        Platform.Ads = mediation;
         GameScenes.BuildMainScene();
         // The probe joins as soon as the service has started, before the lobby first shows.
         StepUntil(host, () =>
@@ -52,10 +54,20 @@ public sealed class SchedulerGameTests : IAsyncLifetime
             return MainContextBootstrap.IsBootstrapInitialized;
         }, "the lobby was not reached", 30);
         for (int i = 0; i < 10; i++) host.Step();
-        Assert.Equal(new[] { "probe@ApplicationStarted" }, log);
-        // The new player answers the consent screen the first lobby shows.
+        // The new player's first lobby shows the consent notice; the consent and the advertising, and everything else
+        // of the start, wait behind it.
+        var services = MainContextBootstrap.Instance.ServiceLocator;
+        var consent = services.Get<Corvanel.Framework.Cmp.Google.GoogleConsentService>();
+        Assert.True(ScreenHolder.Instance.IsPopupOpened<GDPRScreenView>());
+        Assert.Empty(log);
+        Assert.False(consent.Initialized);
+        Assert.Empty(mediation.Calls);
         Assert.True(Corvanel.Game.Tests.Services.Consent.ConsentScreenDriver.Answer(ScreenHolder.Instance));
-        host.Step();
+        StepUntil(host, () => log.Count > 0 && mediation.Calls.Contains("Init"), "the consent, the advertising and the probe did not follow the notice");
+        Assert.True(consent.Initialized);
+        Assert.Equal(new[] { "probe@ApplicationStarted" }, log);
+        // Shown once: its row is gone for the run.
+        Assert.DoesNotContain(Service.Processor.GetAllCommands(), c => c.CMDName == "ShowScreen GDPRScreenView");
         // The screen and machine conditions read the game's own screens through the locator the commands get.
         bool Holds(Condition condition)
         {
@@ -120,6 +132,56 @@ public sealed class SchedulerGameTests : IAsyncLifetime
         }
         Assert.False(Spun());
         popup.Done();
+        Assert.True(Spun());
+    }
+
+    [Fact]
+    public void A_spin_that_reaches_a_big_level_up_opens_its_popup_and_holds_the_next_spin_until_it_closes()
+    {
+        using var settings = m_Boot.Host.Enter();
+        using var host = new HeadlessHost(fixedStep: 1f / 60f);
+        GameScenes.BuildMainScene();
+        StepUntil(host, () => MainContextBootstrap.IsBootstrapInitialized && ScreenHolder.Instance.IsPopupOpened<GDPRScreenView>(), "the lobby was not reached", 30);
+        Assert.True(Corvanel.Game.Tests.Services.Consent.ConsentScreenDriver.Answer(ScreenHolder.Instance));
+        StepUntil(host, () => !Service.Processor.IsSomethingImportantRunning(), "the start-up commands did not end");
+
+        LevelScreenView.Open(SlotIds.SIZZLING);
+        StepUntil(host, () => LevelScreenView.Instance?.CurrentLevelEngine is MasterEngine { IsDestroyed: false } e && e.CurrentState is StartState { IsStarted: false } && !e.IsBusy,
+            "the machine did not open");
+        var engine = LevelScreenView.Instance.CurrentLevelEngine;
+        // One experience point short of the next big level-up.
+        var stats = Corvanel.Game.User.UserProfile.Instance.StatisticData;
+        int big = AllDefinitions.Economy.GetBigLevelUp(stats.LastClaimedBigLevelUp);
+        stats.PlayerLevel = big - 1;
+        stats.ExperienceCurrentLevel = ProfileHelper.GetExperienceNeedForNextLevel(big - 1) - 1;
+        LevelEngineBoss.Instance.WinPrototype = WinPrototypes.Instance.SlotsData[engine.SlotsDefinition.SlotDataPrefabId].LosePrototypes[0];
+        bool Spun()
+        {
+            for (int i = 0; i < 60 && !engine.IsSpinning; i++)
+            {
+                host.Call(() =>
+                {
+                    engine.SpinButtonClick();
+                    return 0;
+                });
+                host.Step();
+            }
+            return engine.IsSpinning;
+        }
+        Assert.True(Spun());
+        StepUntil(host, () => ScreenHolder.Instance.IsPopupOpened<BigLevelUpScreenView>(), "the big level-up popup did not open");
+        Assert.Equal(big, stats.PlayerLevel);
+        Assert.False(ProfileHelper.LastLevelUpInfo.IsLevelUp);
+        Assert.False(Spun());
+
+        var popup = ScreenHolder.Instance.GetScreenById<BigLevelUpScreenView>();
+        host.Call(() =>
+        {
+            popup.ClaimButton.OnClick.Invoke();
+            return 0;
+        });
+        StepUntil(host, () => !ScreenHolder.Instance.IsPopupOpened<BigLevelUpScreenView>(), "the big level-up popup did not close", 30);
+        Assert.Equal(big, stats.LastClaimedBigLevelUp);
         Assert.True(Spun());
     }
 }

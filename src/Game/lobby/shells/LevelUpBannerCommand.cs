@@ -24,10 +24,16 @@ public class LevelUpBannerCommand : Behaviour
 
     private void OnLevelUp(LevelUpVo info) => m_Pending = true;
 
+    private static bool BigLevelUpDue =>
+        Corvanel.Game.User.UserProfile.Instance?.StatisticData is { } stats && Corvanel.Game.Definitions.AllDefinitions.Economy is { } economy
+        && stats.PlayerLevel >= economy.GetBigLevelUp(stats.LastClaimedBigLevelUp);
+
     private async void OnSpinEnd(string slotId)
     {
         if (!m_Pending) return;
         m_Pending = false;
+        // A big level-up is the scheduler's popup, which clears the flag itself.
+        if (BigLevelUpDue) return;
         ProfileHelper.LastLevelUpInfo.IsLevelUp = false;
         var bar = SceneObject.GetComponent<DodadTopScript>();
         if (bar != null) await bar.AnimateLevelUpReward();

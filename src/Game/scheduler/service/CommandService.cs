@@ -154,8 +154,8 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
     /// <summary>The onboarding steps; their rows come with the tutorial steps.</summary>
     protected virtual Command[] GetTutorialCommands() => [];
 
-    /// <summary>The start-up, level-up, reward and advertisement screens; their rows come with their commands.</summary>
-    protected virtual Command[] GetBasicScreensCommands() => [];
+    /// <summary>The start-up, level-up, reward and advertisement screens.</summary>
+    protected virtual Command[] GetBasicScreensCommands() => Corvanel.Game.Tables.BasicScreenRows.Make(UserProfile.Instance);
 
     /// <summary>The special offers; their rows come with the offer commands.</summary>
     protected virtual Command[] GetSpecialOffersCommands() => [];
@@ -290,11 +290,24 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
     // wait for the next message of its kind, with its coins held back from the top bar meanwhile.
     private void OnCommandEnded(Command command)
     {
+        RunDroppedStartUpStep(command);
         if (!command.Blocking || m_PendingOneShots.Count == 0) return;
         var registered = m_CommandProcessor.GetAllCommands();
         m_PendingOneShots.RemoveAll(p => !registered.Contains(p.Command));
         foreach (var category in s_ReprocessedAfterBlocking)
             if (m_PendingOneShots.Exists(p => p.Category == category)) ProcessCommands(category);
+    }
+
+    // The processor the start was processed on: a reset's new tables never run their start-up steps.
+    private CommandProcessor m_StartedProcessor;
+
+    // A blocking command empties the queue behind it: a migration popup shares the consent's priority and runs before
+    // it, and the consent and advertising, filed only under the start, would otherwise never run in this run.
+    private void RunDroppedStartUpStep(Command ended)
+    {
+        if (!ReferenceEquals(m_StartedProcessor, m_CommandProcessor) || (!ended.Blocking && ended is not StartUpStepCommand)) return;
+        if (StartUpStepCommand.NextDropped(m_CommandProcessor) is { } step)
+            m_CommandProcessor.ProcessNow(step, CommandCategories.ApplicationStarted.ToHashString(), false);
     }
 
     // ---- spin hold ----
@@ -323,6 +336,7 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
             if (!m_GameStarted)
             {
                 m_GameStarted = true;
+                m_StartedProcessor = m_CommandProcessor;
                 ProcessCommands(CommandCategories.ApplicationStarted);
             }
             else ProcessCommands(CommandCategories.EnterToMainScreen);
