@@ -75,6 +75,8 @@ public static class GameWiring
 
         // The tutorial's root and overlay templates.
         Corvanel.Game.Tutorial.TutorialOverlays.Register();
+        // The tester's jackpot toasts go through the in-game toasts.
+        LobbyTesterKeys.MoreKeys += Corvanel.Game.Notifications.ToastTesterKeys.Register;
         // A profile migration's popup is a scheduler command.
         UserDataMigrationScript.MakeUpdatePopupCommand = Corvanel.Game.Commands.MigrationPopups.Make;
 

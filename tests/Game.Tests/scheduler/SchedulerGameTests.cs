@@ -6,6 +6,7 @@ using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 using Corvanel.Framework.Conditions;
 using Corvanel.Game.Commands;
+using Corvanel.Game;
 using Corvanel.Game.Conditions;
 using Corvanel.Game.Service;
 using Corvanel.Game.Tests.App;
@@ -32,6 +33,35 @@ public sealed class SchedulerGameTests : IAsyncLifetime
             host.Step();
             Thread.Sleep(1);
         }
+    }
+
+    /// <summary>A new player past the consent notice and the start's commands, on the classic machine waiting for a spin.</summary>
+    private static MasterEngine NewPlayerOnTheClassicMachine(HeadlessHost host)
+    {
+        GameScenes.BuildMainScene();
+        StepUntil(host, () => MainContextBootstrap.IsBootstrapInitialized && ScreenHolder.Instance.IsPopupOpened<GDPRScreenView>(), "the lobby was not reached", 30);
+        Assert.True(Corvanel.Game.Tests.Services.Consent.ConsentScreenDriver.Answer(ScreenHolder.Instance));
+        StepUntil(host, () => !Service.Processor.IsSomethingImportantRunning(), "the start-up commands did not end");
+
+        LevelScreenView.Open(SlotIds.SIZZLING);
+        StepUntil(host, () => LevelScreenView.Instance?.CurrentLevelEngine is MasterEngine { IsDestroyed: false } e && e.CurrentState is StartState { IsStarted: false } && !e.IsBusy,
+            "the machine did not open");
+        return LevelScreenView.Instance.CurrentLevelEngine;
+    }
+
+    /// <summary>Presses spin for up to 60 frames; whether a spin started.</summary>
+    private static bool TrySpin(HeadlessHost host, MasterEngine engine)
+    {
+        for (int i = 0; i < 60 && !engine.IsSpinning; i++)
+        {
+            host.Call(() =>
+            {
+                engine.SpinButtonClick();
+                return 0;
+            });
+            host.Step();
+        }
+        return engine.IsSpinning;
     }
 
     [Fact]
@@ -117,19 +147,7 @@ public sealed class SchedulerGameTests : IAsyncLifetime
         });
         StepUntil(host, () => engine.IsSpinning, "the paid spin did not start");
         StepUntil(host, () => engine.CurrentState is StartState && !engine.IsSpinning, "the paid spin did not end");
-        bool Spun()
-        {
-            for (int i = 0; i < 60 && !engine.IsSpinning; i++)
-            {
-                host.Call(() =>
-                {
-                    engine.SpinButtonClick();
-                    return 0;
-                });
-                host.Step();
-            }
-            return engine.IsSpinning;
-        }
+        bool Spun() => TrySpin(host, engine);
         Assert.False(Spun());
         popup.Done();
         Assert.True(Spun());
@@ -140,34 +158,14 @@ public sealed class SchedulerGameTests : IAsyncLifetime
     {
         using var settings = m_Boot.Host.Enter();
         using var host = new HeadlessHost(fixedStep: 1f / 60f);
-        GameScenes.BuildMainScene();
-        StepUntil(host, () => MainContextBootstrap.IsBootstrapInitialized && ScreenHolder.Instance.IsPopupOpened<GDPRScreenView>(), "the lobby was not reached", 30);
-        Assert.True(Corvanel.Game.Tests.Services.Consent.ConsentScreenDriver.Answer(ScreenHolder.Instance));
-        StepUntil(host, () => !Service.Processor.IsSomethingImportantRunning(), "the start-up commands did not end");
-
-        LevelScreenView.Open(SlotIds.SIZZLING);
-        StepUntil(host, () => LevelScreenView.Instance?.CurrentLevelEngine is MasterEngine { IsDestroyed: false } e && e.CurrentState is StartState { IsStarted: false } && !e.IsBusy,
-            "the machine did not open");
-        var engine = LevelScreenView.Instance.CurrentLevelEngine;
+        var engine = NewPlayerOnTheClassicMachine(host);
         // One experience point short of the next big level-up.
         var stats = Corvanel.Game.User.UserProfile.Instance.StatisticData;
         int big = AllDefinitions.Economy.GetBigLevelUp(stats.LastClaimedBigLevelUp);
         stats.PlayerLevel = big - 1;
         stats.ExperienceCurrentLevel = ProfileHelper.GetExperienceNeedForNextLevel(big - 1) - 1;
         LevelEngineBoss.Instance.WinPrototype = WinPrototypes.Instance.SlotsData[engine.SlotsDefinition.SlotDataPrefabId].LosePrototypes[0];
-        bool Spun()
-        {
-            for (int i = 0; i < 60 && !engine.IsSpinning; i++)
-            {
-                host.Call(() =>
-                {
-                    engine.SpinButtonClick();
-                    return 0;
-                });
-                host.Step();
-            }
-            return engine.IsSpinning;
-        }
+        bool Spun() => TrySpin(host, engine);
         Assert.True(Spun());
         StepUntil(host, () => ScreenHolder.Instance.IsPopupOpened<BigLevelUpScreenView>(), "the big level-up popup did not open");
         Assert.Equal(big, stats.PlayerLevel);
@@ -183,5 +181,41 @@ public sealed class SchedulerGameTests : IAsyncLifetime
         StepUntil(host, () => !ScreenHolder.Instance.IsPopupOpened<BigLevelUpScreenView>(), "the big level-up popup did not close", 30);
         Assert.Equal(big, stats.LastClaimedBigLevelUp);
         Assert.True(Spun());
+    }
+
+    [Fact]
+    public void A_small_level_up_on_a_machine_plays_the_banner_then_the_unlocked_machines_toasts()
+    {
+        using var settings = m_Boot.Host.Enter();
+        using var host = new HeadlessHost(fixedStep: 1f / 60f);
+        var engine = NewPlayerOnTheClassicMachine(host);
+        // One experience point short of the first level that opens a machine, below the next big level-up.
+        var stats = Corvanel.Game.User.UserProfile.Instance.StatisticData;
+        int big = AllDefinitions.Economy.GetBigLevelUp(stats.LastClaimedBigLevelUp);
+        int level = Enumerable.Range(2, big - 2).First(l => SlotsFactory.GetUnlockSlotByLevelAndSlot(SlotIds.SIZZLING, l).Count > 0);
+        int unlocked = SlotsFactory.GetUnlockSlotByLevelAndSlot(SlotIds.SIZZLING, level).Count;
+        stats.PlayerLevel = level - 1;
+        stats.ExperienceCurrentLevel = ProfileHelper.GetExperienceNeedForNextLevel(level - 1) - 1;
+        LevelEngineBoss.Instance.WinPrototype = WinPrototypes.Instance.SlotsData[engine.SlotsDefinition.SlotDataPrefabId].LosePrototypes[0];
+        var toasts = MainContextBootstrap.Instance.ServiceLocator.Get<InGameNotificationsService>();
+        var layer = MainContextBootstrap.Instance.ServiceLocator.Get<Corvanel.Game.Notifications.NotificationScreenHolder>();
+        var animate = toasts.Processor.GetAllCommands().OfType<AnimateLevelUpCommand>().Single();
+        var shown = new List<string>();
+        host.Call(() =>
+        {
+            engine.SpinButtonClick();
+            return 0;
+        });
+        StepUntil(host, () => stats.PlayerLevel == level && !animate.Flow.IsCompleted, "the spin did not play the level-up banner");
+        Assert.False(ScreenHolder.Instance.IsPopupOpened<BigLevelUpScreenView>());
+        // The banner, then one toast per machine, one after another (each waits for the one before and its cool-down).
+        StepUntil(host, () =>
+        {
+            if (layer.PopUpCount > 0 && (shown.Count == 0 || shown[^1] != "open")) shown.Add("open");
+            if (layer.PopUpCount == 0 && shown.Count > 0 && shown[^1] == "open") shown.Add("closed");
+            return shown.Count(s => s == "closed") == unlocked;
+        }, "the unlocked machines' toasts did not show", 30 + 20 * unlocked);
+        Assert.True(animate.Flow.IsCompletedSuccessfully);
+        Assert.False(toasts.IsReadyToShow(Corvanel.Game.NotificationType.UnlockSlot));
     }
 }

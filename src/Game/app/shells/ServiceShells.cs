@@ -18,10 +18,5 @@ public abstract class StartedServiceShell : ServiceShell, IStarteable
     public void OnStart() => Started = true;
 }
 
-[Corvanel.Framework.StandIn(17, "popup scheduler")]
-public class InGameNotificationsService : StartedServiceShell, IUpdateable
-{
-    public void OnUpdate() { }
-}
 [Corvanel.Framework.StandIn(22, "ads, analytics and consent")]
 public class ChestAdService : StartedServiceShell { }

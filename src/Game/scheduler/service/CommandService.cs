@@ -9,6 +9,7 @@ using Corvanel.Game.Commands;
 using Corvanel.Game.GameEvents;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
+using static Corvanel.Game.Service.MessageBindings;
 
 namespace Corvanel.Game.Service;
 
@@ -115,23 +116,33 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
 
     private bool RegisterContexts()
     {
-        m_Dependencies = new DependencyLocator<object>(true);
+        m_Dependencies = MakeDependencies(m_Services);
+        return m_Dependencies != null;
+    }
+
+    /// <summary>
+    /// The locator a processor hands its commands and conditions: the eight scene objects, then every service. None,
+    /// with the error reported, when one of them is missing.
+    /// </summary>
+    public static DependencyLocator<object> MakeDependencies(ILocator<IService> services)
+    {
         var list = new List<object>
         {
             UserModel.Instance, UserProfile.Instance, ScreenHolder.Instance, ServerModel.Instance, CrossPromo.Instance,
             LevelScreenView.Instance, RateUsMediator.Instance, UpdateMediator.Instance,
         };
-        var services = m_Services?.GetAll<IService>();
-        if (services != null) list.AddRange(services);
+        var all = services?.GetAll<IService>();
+        if (all != null) list.AddRange(all);
         for (int i = 0; i < list.Count; i++)
         {
             if (!list[i].IsNullOrDestroyed()) continue;
             // Reported, not thrown: the services after this one still start and the lobby still opens.
             EngineLog.Error(NULL_DEPENDENCY_ERROR + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            return false;
+            return null;
         }
-        m_Dependencies.Register(list.ToArray());
-        return true;
+        var dependencies = new DependencyLocator<object>(true);
+        dependencies.Register(list.ToArray());
+        return dependencies;
     }
 
     private void InitializeCommands()
@@ -196,18 +207,6 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
         ];
 
     private (Action On, Action Off)[] m_Subscriptions;
-
-    private static (Action, Action) Bind(MessageChannel channel, Action handler) =>
-        (() => Messages.Subscribe(channel, handler), () => Messages.Unsubscribe(channel, handler));
-
-    private static (Action, Action) Bind<T1>(MessageChannel<T1> channel, Action<T1> handler) =>
-        (() => Messages.Subscribe(channel, handler), () => Messages.Unsubscribe(channel, handler));
-
-    private static (Action, Action) Bind<T1, T2>(MessageChannel<T1, T2> channel, Action<T1, T2> handler) =>
-        (() => Messages.Subscribe(channel, handler), () => Messages.Unsubscribe(channel, handler));
-
-    private static (Action, Action) Bind<T1, T2, T3>(MessageChannel<T1, T2, T3> channel, Action<T1, T2, T3> handler) =>
-        (() => Messages.Subscribe(channel, handler), () => Messages.Unsubscribe(channel, handler));
 
     private void MessagesSubscribe()
     {
