@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Framework.Commands;
@@ -151,14 +152,22 @@ namespace Corvanel.Game
             for (int l = 0; l < m_Lists.Count; l++)
             {
                 var list = m_Lists[l];
-                for (int i = 0; i < list.Count; i++)
+                bool expired = false;
+                var infos = CollectionsMarshal.AsSpan(list);
+                for (int i = 0; i < infos.Length; i++)
                 {
-                    var info = list[i];
+                    var info = infos[i];
                     if (i == 0) info.CoolDown -= 1f;
                     info.LifeTime -= 1f;
-                    if (info.LifeTime > 0f && info.CoolDown <= 0f) ProcessCommandsNow(KeyOf(info.Type));
+                    if (info.LifeTime <= 0f) expired = true;
+                    else if (info.CoolDown <= 0f)
+                    {
+                        ProcessCommandsNow(KeyOf(info.Type));
+                        // The toast may have taken its info out: the walk goes on by index over what is left.
+                        infos = CollectionsMarshal.AsSpan(list);
+                    }
                 }
-                list.RemoveAll(s_Expired);
+                if (expired) list.RemoveAll(s_Expired);
             }
         }
 
