@@ -21,9 +21,10 @@ internal sealed class EmptyTablesCommandService : CommandService
 }
 
 /// <summary>
-/// A headless spin's end on the classic machine: its outcome, scoring and payout, then <c>SLOT_END_SPIN</c> to a started
-/// command service, whose basic-screen table's spin-end rows (the social claim, the big level-up, the rate-us) are
-/// prepared and tested, against the same spin with empty tables.
+/// A headless spin on the classic machine, from its start message through its outcome, scoring and payout to
+/// <c>SLOT_END_SPIN</c>, heard by the analytics events and a started command service, whose basic-screen table's
+/// spin-end rows (the social claim, the big level-up, the rate-us) are prepared and tested, against the same spin with
+/// empty tables.
 /// </summary>
 [MemoryDiagnoser]
 public class SpinEndTableBench
@@ -56,12 +57,23 @@ public class SpinEndTableBench
         ScreenHolder.Instance = holder;
         SceneObject.CreateUI("LevelScreen", holder.SceneObject).AddComponent<LevelScreenView>();
         var locator = new DependencyLocator<IService>(true);
-        locator.Register(new IService[] { service, holder });
+        locator.Register(new IService[] { service, holder, new DynamicFpsService() });
+        var bootstrap = root.AddComponent<MainContextBootstrap>();
+        bootstrap.ServiceLocator = locator;
         m_Service = service;
         service.Initialize(new BenchContext(locator));
         service.OnStart();
+        // The spin's other listeners of the game: the session summary and the time-in-game milestones.
+        var provider = new NoProvider();
+        new SpinningEndAnalytics(provider, []).Initialize(bootstrap);
+        new UaSessionTime(provider, [], new AnalyticsRepository(AnalyticsRepository.SaveKey)).Initialize(bootstrap);
         if (service.Processor == null) throw new InvalidOperationException("the command service did not start");
         Spin();
+    }
+
+    private sealed class NoProvider : IAnalyticsEventProvider
+    {
+        public AnalyticsEvent Event(string eventName) => throw new InvalidOperationException("A spin that sends nothing sent " + eventName);
     }
 
     private sealed class BenchContext(ILocator<IService> locator) : IGameContext
@@ -85,6 +97,7 @@ public class SpinEndTableBench
 
     private long Spin()
     {
+        Messages.Publish(ChannelId.SLOT_START_SPIN, "SlotDefSizzling", Bet, false);
         long paid = SpinBenchmark.GameSpin(m_Machine.Data, m_Entry, m_Machine.Lines, m_Wins, m_Random, Bet);
         Messages.Publish(ChannelId.SLOT_END_SPIN, "SlotDefSizzling");
         return paid;
