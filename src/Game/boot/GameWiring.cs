@@ -76,6 +76,10 @@ public static class GameWiring
 
         // The tutorial's root and overlay templates.
         Corvanel.Game.Tutorial.TutorialOverlays.Register();
+        // The tester's jackpot toasts go through the in-game toasts.
+        LobbyTesterKeys.MoreKeys += Corvanel.Game.Notifications.ToastTesterKeys.Register;
+        // A profile migration's popup is a scheduler command.
+        UserDataMigrationScript.MakeUpdatePopupCommand = Corvanel.Game.Commands.MigrationPopups.Make;
 
         // The lobby's screens.
         LobbyScreens.Register(typeof(MainMenuScreenView));
@@ -137,8 +141,6 @@ public static class GameWiring
         Assets.Main.src.app.model.facebook.FacebookScript.AnonymousMalePicture = OpponentManager.Instance.GetAnonymousSprite(false);
         Assets.Main.src.app.model.facebook.FacebookScript.AnonymousFemalePicture = OpponentManager.Instance.GetAnonymousSprite(true);
         Corvanel.Engine.Templates.Instantiate("SocialManager", bootstrap.SceneObject);
-        // The consent screen, the consent information and the advertising, in that order once the lobby is on top.
-        AdsStartupShell.Attach(bootstrap.ServiceLocator, ScreenHolder.Instance);
         // The economy simulators and their tester group, in developer mode.
         SimulatorTools.Attach(bootstrap.SceneObject, bootstrap.ServiceLocator?.Get<KeysService>());
     }

@@ -124,7 +124,6 @@ public static class TopBarTemplate
         bar.LevelUpCoinReward = LobbyArt.Label(info, "Reward", "", 120f, 54f, 200f, 42f, 24f, Color.White, GameFonts.Numbers);
         bar.LevelUpMask = bannerMask;
         bar.LevelUpInfo = info;
-        root.AddComponent<LevelUpBannerCommand>();
 
         Piggy(centre, bar, 30f + LEVEL_BAR_WIDTH + 4f);
         bar._TutorialInfo = TutorialHint(centre);

@@ -6,6 +6,7 @@ using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 using Corvanel.Framework.Conditions;
 using Corvanel.Game.Commands;
+using Corvanel.Game;
 using Corvanel.Game.Conditions;
 using Corvanel.Game.Service;
 using Corvanel.Game.Tests.App;
@@ -34,6 +35,35 @@ public sealed class SchedulerGameTests : IAsyncLifetime
         }
     }
 
+    /// <summary>A new player past the consent notice and the start's commands, on the classic machine waiting for a spin.</summary>
+    private static MasterEngine NewPlayerOnTheClassicMachine(HeadlessHost host)
+    {
+        GameScenes.BuildMainScene();
+        StepUntil(host, () => MainContextBootstrap.IsBootstrapInitialized && ScreenHolder.Instance.IsPopupOpened<GDPRScreenView>(), "the lobby was not reached", 30);
+        Assert.True(Corvanel.Game.Tests.Services.Consent.ConsentScreenDriver.Answer(ScreenHolder.Instance));
+        StepUntil(host, () => !Service.Processor.IsSomethingImportantRunning(), "the start-up commands did not end");
+
+        LevelScreenView.Open(SlotIds.SIZZLING);
+        StepUntil(host, () => LevelScreenView.Instance?.CurrentLevelEngine is MasterEngine { IsDestroyed: false } e && e.CurrentState is StartState { IsStarted: false } && !e.IsBusy,
+            "the machine did not open");
+        return LevelScreenView.Instance.CurrentLevelEngine;
+    }
+
+    /// <summary>Presses spin for up to 60 frames; whether a spin started.</summary>
+    private static bool TrySpin(HeadlessHost host, MasterEngine engine)
+    {
+        for (int i = 0; i < 60 && !engine.IsSpinning; i++)
+        {
+            host.Call(() =>
+            {
+                engine.SpinButtonClick();
+                return 0;
+            });
+            host.Step();
+        }
+        return engine.IsSpinning;
+    }
+
     [Fact]
     public void The_lobby_a_machine_and_an_empty_purse_raise_their_categories_and_a_popup_holds_the_next_spin()
     {
@@ -44,6 +74,8 @@ public sealed class SchedulerGameTests : IAsyncLifetime
         {
             FinishAtOnce = true,
         };
+        var mediation = new Corvanel.Game.Tests.Services.Ads.FakeMediation();
+        Platform.Ads = mediation;
         GameScenes.BuildMainScene();
         // The probe joins as soon as the service has started, before the lobby first shows.
         StepUntil(host, () =>
@@ -52,10 +84,20 @@ public sealed class SchedulerGameTests : IAsyncLifetime
             return MainContextBootstrap.IsBootstrapInitialized;
         }, "the lobby was not reached", 30);
         for (int i = 0; i < 10; i++) host.Step();
-        Assert.Equal(new[] { "probe@ApplicationStarted" }, log);
-        // The new player answers the consent screen the first lobby shows.
+        // The new player's first lobby shows the consent notice; the consent and the advertising, and everything else
+        // of the start, wait behind it.
+        var services = MainContextBootstrap.Instance.ServiceLocator;
+        var consent = services.Get<Corvanel.Framework.Cmp.Google.GoogleConsentService>();
+        Assert.True(ScreenHolder.Instance.IsPopupOpened<GDPRScreenView>());
+        Assert.Empty(log);
+        Assert.False(consent.Initialized);
+        Assert.Empty(mediation.Calls);
         Assert.True(Corvanel.Game.Tests.Services.Consent.ConsentScreenDriver.Answer(ScreenHolder.Instance));
-        host.Step();
+        StepUntil(host, () => log.Count > 0 && mediation.Calls.Contains("Init"), "the consent, the advertising and the probe did not follow the notice");
+        Assert.True(consent.Initialized);
+        Assert.Equal(new[] { "probe@ApplicationStarted" }, log);
+        // Shown once: its row is gone for the run.
+        Assert.DoesNotContain(Service.Processor.GetAllCommands(), c => c.CMDName == "ShowScreen GDPRScreenView");
         // The screen and machine conditions read the game's own screens through the locator the commands get.
         bool Holds(Condition condition)
         {
@@ -105,21 +147,75 @@ public sealed class SchedulerGameTests : IAsyncLifetime
         });
         StepUntil(host, () => engine.IsSpinning, "the paid spin did not start");
         StepUntil(host, () => engine.CurrentState is StartState && !engine.IsSpinning, "the paid spin did not end");
-        bool Spun()
-        {
-            for (int i = 0; i < 60 && !engine.IsSpinning; i++)
-            {
-                host.Call(() =>
-                {
-                    engine.SpinButtonClick();
-                    return 0;
-                });
-                host.Step();
-            }
-            return engine.IsSpinning;
-        }
+        bool Spun() => TrySpin(host, engine);
         Assert.False(Spun());
         popup.Done();
         Assert.True(Spun());
+    }
+
+    [Fact]
+    public void A_spin_that_reaches_a_big_level_up_opens_its_popup_and_holds_the_next_spin_until_it_closes()
+    {
+        using var settings = m_Boot.Host.Enter();
+        using var host = new HeadlessHost(fixedStep: 1f / 60f);
+        var engine = NewPlayerOnTheClassicMachine(host);
+        // One experience point short of the next big level-up.
+        var stats = Corvanel.Game.User.UserProfile.Instance.StatisticData;
+        int big = AllDefinitions.Economy.GetBigLevelUp(stats.LastClaimedBigLevelUp);
+        stats.PlayerLevel = big - 1;
+        stats.ExperienceCurrentLevel = ProfileHelper.GetExperienceNeedForNextLevel(big - 1) - 1;
+        LevelEngineBoss.Instance.WinPrototype = WinPrototypes.Instance.SlotsData[engine.SlotsDefinition.SlotDataPrefabId].LosePrototypes[0];
+        bool Spun() => TrySpin(host, engine);
+        Assert.True(Spun());
+        StepUntil(host, () => ScreenHolder.Instance.IsPopupOpened<BigLevelUpScreenView>(), "the big level-up popup did not open");
+        Assert.Equal(big, stats.PlayerLevel);
+        Assert.False(ProfileHelper.LastLevelUpInfo.IsLevelUp);
+        Assert.False(Spun());
+
+        var popup = ScreenHolder.Instance.GetScreenById<BigLevelUpScreenView>();
+        host.Call(() =>
+        {
+            popup.ClaimButton.OnClick.Invoke();
+            return 0;
+        });
+        StepUntil(host, () => !ScreenHolder.Instance.IsPopupOpened<BigLevelUpScreenView>(), "the big level-up popup did not close", 30);
+        Assert.Equal(big, stats.LastClaimedBigLevelUp);
+        Assert.True(Spun());
+    }
+
+    [Fact]
+    public void A_small_level_up_on_a_machine_plays_the_banner_then_the_unlocked_machines_toasts()
+    {
+        using var settings = m_Boot.Host.Enter();
+        using var host = new HeadlessHost(fixedStep: 1f / 60f);
+        var engine = NewPlayerOnTheClassicMachine(host);
+        // One experience point short of the first level that opens a machine, below the next big level-up.
+        var stats = Corvanel.Game.User.UserProfile.Instance.StatisticData;
+        int big = AllDefinitions.Economy.GetBigLevelUp(stats.LastClaimedBigLevelUp);
+        int level = Enumerable.Range(2, big - 2).First(l => SlotsFactory.GetUnlockSlotByLevelAndSlot(SlotIds.SIZZLING, l).Count > 0);
+        int unlocked = SlotsFactory.GetUnlockSlotByLevelAndSlot(SlotIds.SIZZLING, level).Count;
+        stats.PlayerLevel = level - 1;
+        stats.ExperienceCurrentLevel = ProfileHelper.GetExperienceNeedForNextLevel(level - 1) - 1;
+        LevelEngineBoss.Instance.WinPrototype = WinPrototypes.Instance.SlotsData[engine.SlotsDefinition.SlotDataPrefabId].LosePrototypes[0];
+        var toasts = MainContextBootstrap.Instance.ServiceLocator.Get<InGameNotificationsService>();
+        var layer = MainContextBootstrap.Instance.ServiceLocator.Get<Corvanel.Game.Notifications.NotificationScreenHolder>();
+        var animate = toasts.Processor.GetAllCommands().OfType<AnimateLevelUpCommand>().Single();
+        var shown = new List<string>();
+        host.Call(() =>
+        {
+            engine.SpinButtonClick();
+            return 0;
+        });
+        StepUntil(host, () => stats.PlayerLevel == level && !animate.Flow.IsCompleted, "the spin did not play the level-up banner");
+        Assert.False(ScreenHolder.Instance.IsPopupOpened<BigLevelUpScreenView>());
+        // The banner, then one toast per machine, one after another (each waits for the one before and its cool-down).
+        StepUntil(host, () =>
+        {
+            if (layer.PopUpCount > 0 && (shown.Count == 0 || shown[^1] != "open")) shown.Add("open");
+            if (layer.PopUpCount == 0 && shown.Count > 0 && shown[^1] == "open") shown.Add("closed");
+            return shown.Count(s => s == "closed") == unlocked;
+        }, "the unlocked machines' toasts did not show", 30 + 20 * unlocked);
+        Assert.True(animate.Flow.IsCompletedSuccessfully);
+        Assert.False(toasts.IsReadyToShow(Corvanel.Game.NotificationType.UnlockSlot));
     }
 }

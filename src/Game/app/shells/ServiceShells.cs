@@ -18,8 +18,3 @@ public abstract class StartedServiceShell : ServiceShell, IStarteable
     public void OnStart() => Started = true;
 }
 
-[Corvanel.Framework.StandIn(17, "popup scheduler")]
-public class InGameNotificationsService : StartedServiceShell, IUpdateable
-{
-    public void OnUpdate() { }
-}

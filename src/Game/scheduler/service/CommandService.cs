@@ -10,6 +10,7 @@ using Corvanel.Game.GameEvents;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
 using Corvanel.Game.Screen;
+using static Corvanel.Game.Service.MessageBindings;
 
 namespace Corvanel.Game.Service;
 
@@ -116,23 +117,33 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
 
     private bool RegisterContexts()
     {
-        m_Dependencies = new DependencyLocator<object>(true);
+        m_Dependencies = MakeDependencies(m_Services);
+        return m_Dependencies != null;
+    }
+
+    /// <summary>
+    /// The locator a processor hands its commands and conditions: the eight scene objects, then every service. None,
+    /// with the error reported, when one of them is missing.
+    /// </summary>
+    public static DependencyLocator<object> MakeDependencies(ILocator<IService> services)
+    {
         var list = new List<object>
         {
             UserModel.Instance, UserProfile.Instance, ScreenHolder.Instance, ServerModel.Instance, CrossPromo.Instance,
             LevelScreenView.Instance, RateUsMediator.Instance, UpdateMediator.Instance,
         };
-        var services = m_Services?.GetAll<IService>();
-        if (services != null) list.AddRange(services);
+        var all = services?.GetAll<IService>();
+        if (all != null) list.AddRange(all);
         for (int i = 0; i < list.Count; i++)
         {
             if (!list[i].IsNullOrDestroyed()) continue;
             // Reported, not thrown: the services after this one still start and the lobby still opens.
             EngineLog.Error(NULL_DEPENDENCY_ERROR + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            return false;
+            return null;
         }
-        m_Dependencies.Register(list.ToArray());
-        return true;
+        var dependencies = new DependencyLocator<object>(true);
+        dependencies.Register(list.ToArray());
+        return dependencies;
     }
 
     private void InitializeCommands()
@@ -155,8 +166,8 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
     /// <summary>The onboarding steps; their rows come with the tutorial steps.</summary>
     protected virtual Command[] GetTutorialCommands() => [];
 
-    /// <summary>The start-up, level-up, reward and advertisement screens; their rows come with their commands.</summary>
-    protected virtual Command[] GetBasicScreensCommands() => [];
+    /// <summary>The start-up, level-up, reward and advertisement screens.</summary>
+    protected virtual Command[] GetBasicScreensCommands() => Corvanel.Game.Tables.BasicScreenRows.Make(UserProfile.Instance);
 
     /// <summary>The special offers; their rows come with the offer commands.</summary>
     protected virtual Command[] GetSpecialOffersCommands() => [];
@@ -197,18 +208,6 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
         ];
 
     private (Action On, Action Off)[] m_Subscriptions;
-
-    private static (Action, Action) Bind(MessageChannel channel, Action handler) =>
-        (() => Messages.Subscribe(channel, handler), () => Messages.Unsubscribe(channel, handler));
-
-    private static (Action, Action) Bind<T1>(MessageChannel<T1> channel, Action<T1> handler) =>
-        (() => Messages.Subscribe(channel, handler), () => Messages.Unsubscribe(channel, handler));
-
-    private static (Action, Action) Bind<T1, T2>(MessageChannel<T1, T2> channel, Action<T1, T2> handler) =>
-        (() => Messages.Subscribe(channel, handler), () => Messages.Unsubscribe(channel, handler));
-
-    private static (Action, Action) Bind<T1, T2, T3>(MessageChannel<T1, T2, T3> channel, Action<T1, T2, T3> handler) =>
-        (() => Messages.Subscribe(channel, handler), () => Messages.Unsubscribe(channel, handler));
 
     private void MessagesSubscribe()
     {
@@ -291,11 +290,24 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
     // wait for the next message of its kind, with its coins held back from the top bar meanwhile.
     private void OnCommandEnded(Command command)
     {
+        RunDroppedStartUpStep(command);
         if (!command.Blocking || m_PendingOneShots.Count == 0) return;
         var registered = m_CommandProcessor.GetAllCommands();
         m_PendingOneShots.RemoveAll(p => !registered.Contains(p.Command));
         foreach (var category in s_ReprocessedAfterBlocking)
             if (m_PendingOneShots.Exists(p => p.Category == category)) ProcessCommands(category);
+    }
+
+    // The processor the start was processed on: a reset's new tables never run their start-up steps.
+    private CommandProcessor m_StartedProcessor;
+
+    // A blocking command empties the queue behind it: a migration popup shares the consent's priority and runs before
+    // it, and the consent and advertising, filed only under the start, would otherwise never run in this run.
+    private void RunDroppedStartUpStep(Command ended)
+    {
+        if (!ReferenceEquals(m_StartedProcessor, m_CommandProcessor) || (!ended.Blocking && ended is not StartUpStepCommand)) return;
+        if (StartUpStepCommand.NextDropped(m_CommandProcessor) is { } step)
+            m_CommandProcessor.ProcessNow(step, CommandCategories.ApplicationStarted.ToHashString(), false);
     }
 
     // ---- spin hold ----
@@ -324,6 +336,7 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
             if (!m_GameStarted)
             {
                 m_GameStarted = true;
+                m_StartedProcessor = m_CommandProcessor;
                 ProcessCommands(CommandCategories.ApplicationStarted);
             }
             else ProcessCommands(CommandCategories.EnterToMainScreen);

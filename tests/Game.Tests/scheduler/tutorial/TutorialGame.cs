@@ -26,6 +26,10 @@ internal sealed class TutorialGame : IDisposable
         Platform.DeveloperMode = true;
         GameScenes.BuildMainScene();
         StepUntil(() => MainContextBootstrap.IsBootstrapInitialized && Holder.IsCurrentScreen<MainMenuScreenView>(), "the lobby was not reached", 30);
+        // The new player answers the consent notice the first lobby shows; the start's commands then run out.
+        StepUntil(() => Holder.IsPopupOpened<GDPRScreenView>(), "the consent notice did not show");
+        Assert.True(Corvanel.Game.Tests.Services.Consent.ConsentScreenDriver.Answer(Holder));
+        StepUntil(() => !Service.Processor.IsSomethingImportantRunning(), "the start's commands did not end");
         Step(30);
     }
 

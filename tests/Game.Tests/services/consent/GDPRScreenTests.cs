@@ -1,14 +1,12 @@
 using Corvanel.Engine;
 using Corvanel.Framework.Analytics;
-using Corvanel.Framework.Cmp.Google;
 using Corvanel.Framework.Core;
-using Corvanel.Game.Tests.Services.Ads;
 using Corvanel.Game.Tests.Ui;
 using Corvanel.Game.User;
 
 namespace Corvanel.Game.Tests.Services.Consent;
 
-/// <summary>The consent screen and the start-up steps that follow it, over a screen holder.</summary>
+/// <summary>The consent screen over a screen holder; the scheduler's start-up rows open it (BasicScreenRowsTests).</summary>
 public sealed class GDPRScreenTests : IDisposable
 {
     private readonly UiFixture m_Fx = new();
@@ -84,51 +82,4 @@ public sealed class GDPRScreenTests : IDisposable
     [InlineData(false, AnalyticsConsentGate.Accepted, false)]
     public void The_screen_is_due_until_an_answer_is_kept(bool displayed, int answer, bool due) =>
         Assert.Equal(due, GDPRScreenView.IsDue(new ProductsData { GDPRPopupDisplayed = displayed, GDPRConsentAnswer = answer }));
-
-    [Theory]
-    [InlineData(true, false, true)]
-    [InlineData(false, false, false)]
-    [InlineData(true, true, false)]
-    public async Task Once_the_lobby_is_on_top_the_screen_then_the_consent_then_the_ads_start(bool accept, bool answeredBefore, bool personalised)
-    {
-        if (answeredBefore)
-        {
-            Products.GDPRPopupDisplayed = true;
-            Products.GDPRConsentAnswer = AnalyticsConsentGate.Declined;
-        }
-        var form = new FakeConsentForm { ConsentRequired = true };
-        var mediation = new FakeMediation();
-        Platform.ConsentForm = form;
-        Platform.Ads = mediation;
-        var consent = new GoogleConsentService();
-        var ads = new AdsService(null);
-        ads.Initialize(null);
-        m_Fx.Context.Locator.Register(consent);
-        m_Fx.Context.Locator.Register(ads);
-        var shell = AdsStartupShell.Attach(m_Fx.Context.Locator, m_Fx.Holder);
-        m_Fx.Host.Call(() =>
-        {
-            m_Fx.Holder.SIGNAL_SCREEN_CHANGED.Dispatch(new ScreenItem(null, false, false, false) { ScreenType = typeof(MainMenuScreenView) });
-            return 0;
-        });
-        m_Fx.Frames(3);
-        Assert.Equal(!answeredBefore, m_Fx.Holder.IsPopupOpened<GDPRScreenView>());
-        if (!answeredBefore)
-        {
-            // Nothing starts before the answer.
-            Assert.Empty(mediation.Calls);
-            var view = m_Fx.Holder.GetScreenById<GDPRScreenView>();
-            (accept ? view.AcceptButton : view.CloseButton).OnClick.Invoke();
-        }
-        m_Fx.RunUntil(() => shell.Steps.IsCompleted);
-        await shell.Steps;
-        Assert.True(consent.Initialized);
-        Assert.Contains("Init", mediation.Calls);
-        Assert.Equal(personalised, mediation.Personalised);
-        // Only the first lobby runs the steps.
-        m_Fx.Holder.SIGNAL_SCREEN_CHANGED.Dispatch(new ScreenItem(null, false, false, false) { ScreenType = typeof(MainMenuScreenView) });
-        m_Fx.Frames(3);
-        Assert.False(m_Fx.Holder.IsPopupOpened<GDPRScreenView>());
-        ads.DeInitialize();
-    }
 }

@@ -14,6 +14,14 @@ namespace Corvanel.Game.User
         /// <summary>Changes the profile; may return a command to run afterwards (a popup telling the player).</summary>
         public abstract Command Migrate(UserProfile profile);
 
+        /// <summary>Makes the popup command of a view and its data; the scheduler fills it.</summary>
+        public static Func<Type, Type, object, Command> MakeUpdatePopupCommand { get => s_MakeUpdatePopupCommand.Value; set => s_MakeUpdatePopupCommand.Value = value; }
+        private static readonly Corvanel.Engine.RunStatic<Func<Type, Type, object, Command>> s_MakeUpdatePopupCommand = new(nameof(MakeUpdatePopupCommand), inherit: true);
+
+        /// <summary>A popup telling the player of the migration, shown once at the next start over the lobby.</summary>
+        protected static Command GenerateMigrationUpdatePopupCommand<TView, TData>(TData data) =>
+            MakeUpdatePopupCommand?.Invoke(typeof(TView), typeof(TData), data);
+
         public virtual int CompareTo(UserDataMigrationScript other) => other == null ? 1 : Version.CompareTo(other.Version);
     }
 
