@@ -110,8 +110,9 @@ public static class GameWiring
             else store.BuyProductById(product.GameProductId, callback);
         };
 
-        // The tester console opens the tools' frame meter.
+        // The tester console opens the tools' frame meter; the time manager's warp shows the tools' clock.
         ServiceKeyView.ShowFrameMeter = FpsMeter.AddTo;
+        TesterTools.CreateTimeLabel = TimerDebugView.Create;
     }
 
     /// <summary>
