@@ -7,6 +7,11 @@ public abstract class KeyAction
     public string ActionName { get; protected init; }
 
     public abstract void Dispatch();
+
+    // The names the callers and their tests knew the button's parts by.
+    public string Name => ActionName;
+
+    public Action Action => Dispatch;
 }
 
 /// <summary>

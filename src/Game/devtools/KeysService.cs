@@ -26,7 +26,10 @@ public partial class KeysService : IKeysService, IInitializable<IGameContext>, I
     private ILocalNotifications m_LocalNotificationsService;
     private VipService m_VipService;
 
-    public IReadOnlyDictionary<string, IReadOnlyList<KeyAction>> Groups => m_Groups;
+    /// <summary>The live table, in menu order, whatever the tester mode; its Remove is RemoveGroup.</summary>
+    public KeyGroupTable Groups => m_Groups;
+
+    IReadOnlyDictionary<string, IReadOnlyList<KeyAction>> IKeysService.Groups => m_Groups;
 
     /// <summary>Tester mode as last read.</summary>
     public bool KeysEnabled => m_KeysEnabled;
