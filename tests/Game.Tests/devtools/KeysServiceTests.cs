@@ -13,6 +13,7 @@ namespace Corvanel.Game.Tests.Devtools;
 public sealed class KeysServiceTests : IDisposable
 {
     private readonly UiFixture m_Fx = new();
+    private readonly OwnPreferences m_Preferences = new();
     private readonly KeysService m_Keys = new();
 
     public KeysServiceTests()
@@ -25,7 +26,7 @@ public sealed class KeysServiceTests : IDisposable
     public void Dispose()
     {
         m_Keys.DeInitialize();
-        Preferences.DeleteAll();
+        m_Preferences.Dispose();
         Platform.DeveloperMode = false;
         m_Fx.Dispose();
     }

@@ -34,3 +34,25 @@ public sealed class RecordingKeysService : IKeysService
     /// <summary>Runs the button of a group by its label.</summary>
     public void Press(string group, string name) => m_Groups[group].Single(k => k.ActionName == name).Dispatch();
 }
+
+/// <summary>
+/// Preferences of the test's own run in a file of its own: the tester flag a test stores never reaches the shared
+/// test data folder, where a test beside it would read it.
+/// </summary>
+internal sealed class OwnPreferences : IDisposable
+{
+    private readonly string m_Folder = Path.Combine(Path.GetTempPath(), "corvanel-prefs-" + Guid.NewGuid().ToString("N"));
+
+    public OwnPreferences()
+    {
+        Directory.CreateDirectory(m_Folder);
+        Corvanel.Engine.Preferences.Store = new Corvanel.Engine.PreferencesStore(Path.Combine(m_Folder, Corvanel.Engine.PreferencesStore.FileName));
+    }
+
+    public void Dispose()
+    {
+        Corvanel.Engine.Preferences.Store = null;
+        try { Directory.Delete(m_Folder, recursive: true); }
+        catch (IOException) { }
+    }
+}

@@ -14,6 +14,7 @@ namespace Corvanel.Game.Tests.Devtools;
 public sealed class TesterActionsTests : IDisposable
 {
     private readonly UiFixture m_Fx = new();
+    private readonly OwnPreferences m_Preferences = new();
     private readonly KeysService m_Keys = new();
     private readonly List<string> m_Calls = new();
     private int m_NewTiers;
@@ -33,7 +34,7 @@ public sealed class TesterActionsTests : IDisposable
     {
         Messages.Unsubscribe(ChannelId.VIP_NEW_TIER, CountTier);
         m_Keys.DeInitialize();
-        Preferences.DeleteAll();
+        m_Preferences.Dispose();
         Platform.DeveloperMode = false;
         m_Fx.Dispose();
     }
@@ -149,6 +150,25 @@ public sealed class TesterActionsTests : IDisposable
         Press(KeysService.OTHER_GROUP, "Open Test Screen");
         Assert.False(m_Keys.Menu.IsShown);
         m_Fx.RunUntil(() => m_Fx.Holder.IsPopupOpened<PerformanceTestScreen>() || m_Fx.Holder.IsTopVisibleScreenView<PerformanceTestScreen>(), 200);
+    }
+
+    [Fact]
+    public void Set_time_zero_makes_every_running_timer_due_at_once()
+    {
+        var time = TimeManager.CreateTimeManager(new TimeManagerVo(), DateTime.UtcNow);
+        try
+        {
+            m_Fx.Context.Locator.Register(time);
+            time.CreateTimer("HourlyRewardCollect", 3600f);
+            time.CreateTimer("DailyWheelCollect", 86400f);
+            Press(KeysService.TIME_GROUP, "SetTime\n0");
+            foreach (var id in new[] { "HourlyRewardCollect", "DailyWheelCollect" })
+                Assert.True(time.GetTimerInfoExpireteTime(time.GetTimerInfo(id)) <= 0.5, id + " is not due");
+        }
+        finally
+        {
+            TimeManager.ResetInstance();
+        }
     }
 
     [Fact]

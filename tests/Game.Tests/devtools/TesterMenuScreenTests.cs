@@ -9,6 +9,7 @@ namespace Corvanel.Game.Tests.Devtools;
 public sealed class TesterMenuScreenTests : IDisposable
 {
     private readonly LobbyFixture m_Fx = new();
+    private readonly OwnPreferences m_Preferences = new();
     private readonly KeysService m_Keys = new();
 
     public TesterMenuScreenTests()
@@ -23,7 +24,7 @@ public sealed class TesterMenuScreenTests : IDisposable
     public void Dispose()
     {
         m_Keys.DeInitialize();
-        Preferences.DeleteAll();
+        m_Preferences.Dispose();
         Platform.DeveloperMode = false;
         m_Fx.Dispose();
     }
