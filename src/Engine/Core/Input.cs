@@ -29,6 +29,9 @@ public sealed class InputState
     public Vector2 ScrollDelta { get; set; }
     public bool PointerPresent { get; set; } = true;
 
+    /// <summary>The fingers on a touch screen, in screen pixels; a desktop window has none, tests set them.</summary>
+    public List<Vector2> Touches { get; } = new();
+
     /// <summary>Sets the held state of a mouse button; edges are derived for this frame.</summary>
     public void SetButton(int button, bool held)
     {
@@ -84,6 +87,8 @@ public static class Input
     public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
     public static string InputString => S.Text;
+    public static int TouchCount => S.Touches.Count;
+    public static Vector2 GetTouch(int index) => S.Touches[index];
     /// <summary>The back key (Escape on the desktop).</summary>
     public static bool BackPressed => S.GetKeyDown(Key.Escape);
 }

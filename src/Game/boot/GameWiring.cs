@@ -116,12 +116,13 @@ public static class GameWiring
             else store.BuyProduct(product, callback);
         };
 
-        // The tester console opens the tools' frame meter.
+        // The tester console opens the tools' frame meter; the time manager's warp shows the tools' clock.
         ServiceKeyView.ShowFrameMeter = FpsMeter.AddTo;
         // The brain reads the economy simulators' pseudo clock and test payout ratio.
         Assets.Main.src.app.components.SimulatorHooks.PseudoClock = SlotLogTestNew.GetTimeStamp;
         Assets.Main.src.app.components.SimulatorHooks.TestRtp = static () =>
             SlotLogTest.Instance is { IsTestRTP: true, IsDestroyed: false } simulator ? simulator.TestRTP : null;
+        TesterTools.CreateTimeLabel = TimerDebugView.Create;
     }
 
     /// <summary>

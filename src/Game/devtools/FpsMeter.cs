@@ -3,9 +3,10 @@ using System.Numerics;
 using Corvanel.Engine;
 
 /// <summary>
-/// The tester's frame-rate window: a graph of the last 60 once-a-second samples of one measure (the frame rate, or
-/// the battery's temperature, level, voltage or current), with its average and bounds. Added by the console's
-/// "setfps"; its "X" removes it. A desktop has no battery readings, so those measures stay at their last values.
+/// The tester's profiler window: a bar graph of the last 60 once-a-second samples of one measure (the frame rate, or
+/// the battery's temperature, level, voltage or current), with lines at the average and the bounds, a red line at the
+/// target frame rate when the rate misses it, and the battery's level and drain. Added by the console's "setfps"; its
+/// "X" removes it. Texts are made when their values change, so a frame draws without allocating.
 /// </summary>
 public class FpsMeter : Behaviour
 {
@@ -26,10 +27,9 @@ public class FpsMeter : Behaviour
         public float[] Data = new float[5];
     }
 
-    private static readonly Color GraphColor = new(0.3f, 1f, 0.4f, 1f);
-    private static readonly Color AverageColor = new(1f, 0.85f, 0.2f, 1f);
-    private static readonly Color BoundsColor = new(1f, 1f, 1f, 0.35f);
-    private static readonly Color TargetColor = new(1f, 0.3f, 0.3f, 1f);
+    public static readonly Color BarColor = new(1f, 0.92156863f, 0.015686275f, 1f);
+    public static readonly Color LineColor = new(0.5f, 0.5f, 0.5f, 1f);
+    public static readonly Color TargetColor = new(1f, 0f, 0f, 1f);
 
     public float m_Sx = 32f, m_Sy = 32f, m_Width = 320f, m_Height = 240f;
     public float m_GlobalGuiScale = 1f;
@@ -40,6 +40,18 @@ public class FpsMeter : Behaviour
     public float m_AvgFps;
     public float m_Temp, m_Volt, m_Current;
     public float m_BatteryLevel, m_BatteryTime, m_BatteryDrain;
+    private DebugGuiStyle m_GuiStyle;
+
+    /// <summary>Where the battery readings come from; the device's own unless a test gives another.</summary>
+    public Func<BatteryReading> BatterySource = new DeviceBattery().Read;
+
+    // What the graph shows, worked out when the samples or the measure change.
+    public int m_Lo, m_Hi;
+    public float m_Average;
+    private string m_Title, m_AverageText, m_LoText, m_HiText, m_TargetText, m_BatteryText;
+    private float m_TextAverage = float.NaN, m_TextLevel = float.NaN, m_TextDrain = float.NaN;
+    private int m_TextLo = int.MinValue, m_TextHi = int.MinValue, m_TextTarget = int.MinValue;
+    private EDataType m_TitleType = (EDataType)(-1);
 
     /// <summary>Puts one window on the object; a second call keeps the one there.</summary>
     public static void AddTo(SceneObject holder)
@@ -49,7 +61,8 @@ public class FpsMeter : Behaviour
 
     protected override void Awake()
     {
-        m_BatteryLevel = 100f;
+        var battery = BatterySource?.Invoke() ?? BatteryReading.None;
+        m_BatteryLevel = (battery.Level ?? 0f) * 100f;
         m_BatteryTime = Time.TimeSinceStart;
         m_GlobalGuiScale = Runtime.Require().ScreenWidth / G_WIDTH_REFERENCE;
         m_Sx *= m_GlobalGuiScale;
@@ -58,6 +71,7 @@ public class FpsMeter : Behaviour
         m_Height *= m_GlobalGuiScale;
         m_WindowRect = new Rect(m_Sx, m_Sy, 2f * m_Sx + m_Width, 2f * m_Sy + m_Height);
         for (int i = 0; i < MAX_SECONDS; i++) m_GraphData.Add(new ProfileData());
+        Recount();
         DebugGui.Enabled = true;
         DebugGui.OnGui += Draw;
     }
@@ -67,7 +81,7 @@ public class FpsMeter : Behaviour
     protected override void Update()
     {
         float dt = Time.UnscaledDeltaTime;
-        if (dt > 0f) m_AvgFps += (1f / dt - m_AvgFps) * Math.Min(dt, 1f);
+        if (dt > 0f) m_AvgFps += (1f / dt - m_AvgFps) * dt;
         if (Time.TimeSinceStart <= m_TimerSec) return;
         m_TimerSec = Time.TimeSinceStart + 1f;
         SecondStep();
@@ -77,6 +91,22 @@ public class FpsMeter : Behaviour
     public void SecondStep()
     {
         if (m_AvgFps <= 1f) m_AvgFps = 1f;
+        var battery = BatterySource?.Invoke() ?? BatteryReading.None;
+        float now = Time.TimeSinceStart;
+        if (battery.Discharging && battery.Level is { } fraction)
+        {
+            float level = fraction * 100f;
+            if (level != m_BatteryLevel)
+            {
+                m_BatteryDrain = (m_BatteryLevel - level) / (now - m_BatteryTime);
+                m_BatteryLevel = level;
+                m_BatteryTime = now;
+            }
+        }
+        if (battery.TemperatureTenths is { } temp) m_Temp = temp;
+        if (battery.VoltageMillivolts is { } volt) m_Volt = volt;
+        if (battery.CurrentMicroamps is { } current) m_Current = current;
+
         var newest = m_GraphData[MAX_SECONDS - 1].Data;
         newest[(int)EDataType.Fps] = m_AvgFps;
         newest[(int)EDataType.Temp] = m_Temp / 10f;
@@ -84,6 +114,7 @@ public class FpsMeter : Behaviour
         newest[(int)EDataType.Volt] = m_Volt / 1000f;
         newest[(int)EDataType.Current] = m_Current >= 0f ? 0f : -m_Current;
         for (int i = 0; i < MAX_SECONDS - 1; i++) Array.Copy(m_GraphData[i + 1].Data, m_GraphData[i].Data, 5);
+        Recount();
     }
 
     /// <summary>Moves the graphed measure by the step, wrapping round the five.</summary>
@@ -91,48 +122,108 @@ public class FpsMeter : Behaviour
     {
         int count = Enum.GetValues<EDataType>().Length;
         m_TypeShown = (EDataType)((((int)m_TypeShown + step) % count + count) % count);
+        Recount();
     }
 
-    public void DrawLine(Vector2 a, Vector2 b, Color color, float width) => DebugGui.Line(a, b, color, width);
+    /// <summary>The graph's bounds, floor(min x 0.95) and ceil(max x 1.05), and the average of one measure.</summary>
+    public static (int Lo, int Hi, float Average) Bounds(IReadOnlyList<ProfileData> samples, EDataType type)
+    {
+        int k = (int)type;
+        float min = float.MaxValue, max = float.MinValue, sum = 0f;
+        foreach (var sample in samples)
+        {
+            float v = sample.Data[k];
+            min = Math.Min(min, v);
+            max = Math.Max(max, v);
+            sum += v;
+        }
+        if (samples.Count == 0) return (0, 0, 0f);
+        return ((int)MathF.Floor(min * 0.95f), (int)MathF.Ceiling(max * 1.05f), sum / samples.Count);
+    }
 
-    public void DrawLabel(string text, float x, float y) => DebugGui.Label(new Rect(x, y, 260f * m_GlobalGuiScale, 22f * m_GlobalGuiScale), text);
+    /// <summary>Where a value stands between the bounds, 0 to 1; 0 when the bounds are one.</summary>
+    public static float Norm(float value, int lo, int hi) => lo == hi ? 0f : Math.Clamp((value - lo) / (hi - lo), 0f, 1f);
+
+    /// <summary>Whether the red line at the target frame rate is drawn.</summary>
+    public bool ShowsTargetLine(int target) => m_TypeShown == EDataType.Fps && MathF.Abs(target - m_Average) > 0.4f;
+
+    public string BatteryText => m_BatteryText;
+
+    public string AverageText => m_AverageText;
+
+    private void Recount()
+    {
+        (m_Lo, m_Hi, m_Average) = Bounds(m_GraphData, m_TypeShown);
+        if (m_TitleType != m_TypeShown) (m_TitleType, m_Title) = (m_TypeShown, "Profiler - " + m_TypeShown);
+        if (m_Average != m_TextAverage) (m_TextAverage, m_AverageText) = (m_Average, m_Average.ToString("00.00", CultureInfo.InvariantCulture));
+        if (m_Lo != m_TextLo) (m_TextLo, m_LoText) = (m_Lo, m_Lo.ToString("00", CultureInfo.InvariantCulture));
+        if (m_Hi != m_TextHi) (m_TextHi, m_HiText) = (m_Hi, m_Hi.ToString("00", CultureInfo.InvariantCulture));
+        if (m_BatteryLevel != m_TextLevel || m_BatteryDrain != m_TextDrain)
+        {
+            (m_TextLevel, m_TextDrain) = (m_BatteryLevel, m_BatteryDrain);
+            m_BatteryText = string.Format(CultureInfo.InvariantCulture, "BATTERY - level:{0:00}% drain:{1:0.0000}%/s", m_BatteryLevel, m_BatteryDrain);
+        }
+    }
+
+    public void DrawLine(Vector2 a, Vector2 b, Color color, float width)
+    {
+        if (Vector2.DistanceSquared(a, b) < 1e-10f) return;
+        DebugGui.Line(a, b, color, width);
+    }
+
+    public void DrawLabel(string text, float x, float y)
+    {
+        m_GuiStyle ??= new DebugGuiStyle { FontSize = 11f * MathF.Ceiling(m_GlobalGuiScale), Bold = true };
+        DebugGui.Label(new Rect(x, y, 10f * text.Length, 32f), text, m_GuiStyle);
+    }
 
     private void Draw()
     {
-        var w = m_WindowRect;
-        DebugGui.FontSize = 14f * m_GlobalGuiScale;
-        DebugGui.Box(w, m_TypeShown.ToString().ToUpperInvariant());
-        float button = 22f * m_GlobalGuiScale;
-        if (DebugGui.Button(new Rect(w.XMax - button - 4f, w.Y + 4f, button, button), "X"))
+        var runtime = Runtime.Require();
+        m_WindowRect = DebugGui.BeginWindow(0, m_WindowRect, m_Title, new Rect(0f, 0f, runtime.ScreenWidth, runtime.ScreenHeight));
+        try
+        {
+            DrawGraph();
+        }
+        finally
+        {
+            DebugGui.EndWindow();
+        }
+    }
+
+    private void DrawGraph()
+    {
+        int k = (int)m_TypeShown;
+        float bottom = m_Sy + m_Height, bar = m_Width / MAX_SECONDS;
+        for (int i = 0; i < MAX_SECONDS; i++)
+        {
+            float h = m_Height * Norm(m_GraphData[i].Data[k], m_Lo, m_Hi);
+            if (h > 0f) DebugGui.FillRect(new Rect(m_Sx + i * bar, bottom - h, bar, h), BarColor);
+        }
+        float thin = 2f * m_GlobalGuiScale, thick = 4f * m_GlobalGuiScale, right = m_Sx + m_Width;
+        float yAverage = bottom - m_Height * Norm(m_Average, m_Lo, m_Hi);
+        DrawLine(new Vector2(m_Sx, yAverage), new Vector2(right, yAverage), LineColor, thin);
+        DrawLabel(m_AverageText, right, yAverage);
+        int target = Time.TargetFrameRate;
+        if (ShowsTargetLine(target))
+        {
+            if (target != m_TextTarget) (m_TextTarget, m_TargetText) = (target, target.ToString("00", CultureInfo.InvariantCulture));
+            float yTarget = bottom - m_Height * Norm(target, m_Lo, m_Hi);
+            DrawLine(new Vector2(m_Sx, yTarget), new Vector2(right, yTarget), TargetColor, thin);
+            DrawLabel(m_TargetText, right, yTarget);
+        }
+        DrawLine(new Vector2(m_Sx, m_Sy), new Vector2(right, m_Sy), LineColor, thick);
+        DrawLabel(m_HiText, right, m_Sy);
+        DrawLine(new Vector2(m_Sx, bottom), new Vector2(right, bottom), LineColor, thick);
+        DrawLabel(m_LoText, right, bottom);
+        DrawLabel(m_BatteryText, m_Sx, bottom + 4f * m_GlobalGuiScale);
+        float side = 32f * m_GlobalGuiScale, width = m_WindowRect.Width;
+        if (DebugGui.Button(new Rect(width - side, 0f, side, side), "X"))
         {
             SceneObject.Destroy(this);
             return;
         }
-        if (DebugGui.Button(new Rect(w.XMax - 3f * button - 12f, w.Y + 4f, button, button), "<")) GraphShift(-1);
-        if (DebugGui.Button(new Rect(w.XMax - 2f * button - 8f, w.Y + 4f, button, button), ">")) GraphShift(1);
-
-        int k = (int)m_TypeShown;
-        float min = float.MaxValue, max = float.MinValue, sum = 0f;
-        foreach (var sample in m_GraphData)
-        {
-            min = Math.Min(min, sample.Data[k]);
-            max = Math.Max(max, sample.Data[k]);
-            sum += sample.Data[k];
-        }
-        float average = sum / MAX_SECONDS;
-        if (max - min < 1e-3f) max = min + 1f;
-        float left = w.X + m_Sx, top = w.Y + m_Sy, bottom = top + m_Height;
-        float Y(float v) => bottom - (v - min) / (max - min) * m_Height;
-        float X(int i) => left + m_Width * i / (MAX_SECONDS - 1);
-        DrawLine(new Vector2(left, Y(max)), new Vector2(left + m_Width, Y(max)), BoundsColor, 1f);
-        DrawLine(new Vector2(left, Y(min)), new Vector2(left + m_Width, Y(min)), BoundsColor, 1f);
-        DrawLine(new Vector2(left, Y(average)), new Vector2(left + m_Width, Y(average)), AverageColor, 1f);
-        int target = Time.TargetFrameRate;
-        if (m_TypeShown == EDataType.Fps && target > 0 && m_AvgFps < target && target <= max)
-            DrawLine(new Vector2(left, Y(target)), new Vector2(left + m_Width, Y(target)), TargetColor, 1f);
-        for (int i = 1; i < MAX_SECONDS; i++)
-            DrawLine(new Vector2(X(i - 1), Y(m_GraphData[i - 1].Data[k])), new Vector2(X(i), Y(m_GraphData[i].Data[k])), GraphColor, 2f);
-        DrawLabel(string.Format(CultureInfo.InvariantCulture, "avg {0:0.0}  min {1:0.0}  max {2:0.0}", average, min, max), left, top - 18f * m_GlobalGuiScale);
-        DrawLabel(string.Format(CultureInfo.InvariantCulture, "battery {0:0}%  drain {1:0.###}%/s", m_BatteryLevel, m_BatteryDrain), left, bottom + 4f);
+        if (DebugGui.Button(new Rect(width - 2f * side, 0f, side, side), "->")) GraphShift(1);
+        if (DebugGui.Button(new Rect(width - 3f * side, 0f, side, side), "<-")) GraphShift(-1);
     }
 }

@@ -568,8 +568,11 @@ public class DodadTopScript : TopBarBase
     {
         if (!Platform.DeveloperMode) return;
         ButtonClick.Report(this, nameof(TesterButtonClick));
-        LobbyTesterKeys.Register(MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>());
-        ScreenHolder.Instance?.ShowScreen<TesterMenuPopupView>();
+        var keys = MainContextBootstrap.Instance?.ServiceLocator?.Get<IKeysService>();
+        LobbyTesterKeys.Register(keys);
+        // Tester mode is the console's to switch on: until then the button opens the console.
+        if (ServiceKeyView.TesterOn) keys?.ToggleDebug();
+        else ScreenHolder.Instance?.ShowScreen<ServiceKeyView>();
     }
 
     public void OnLevelInfoButtonClick()

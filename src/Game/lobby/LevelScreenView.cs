@@ -228,7 +228,7 @@ public class LevelScreenView : ScreenView, ISlotScreen
 
     // ---- tester menu ----
 
-    private KeysService Keys => m_GameContext?.ServiceLocator?.Get<KeysService>();
+    private IKeysService Keys => m_GameContext?.ServiceLocator?.Get<IKeysService>();
 
     private void RegisterTesterKeys()
     {

@@ -8,92 +8,6 @@ using Corvanel.Game.Definitions;
 using Corvanel.Game.Screen;
 
 /// <summary>
-/// The tester menu: every group of tester actions as a row of buttons. Only developer mode shows its button; an
-/// action that asks the menu to close closes it.
-/// </summary>
-[ScreenViewPath(TemplatePath)]
-public class TesterMenuPopupView : LobbyMessagePopup
-{
-    public const string TemplatePath = "Prefabs/TesterMenu";
-    private const float PanelW = 860f, ButtonW = 196f, ButtonH = 40f, Gap = 10f, ViewH = 390f;
-    private const float ViewW = 4f * ButtonW + 3f * Gap;
-
-    public SceneObject Content;
-    private KeysService m_Keys;
-
-    public KeysService Keys => m_Keys ??= m_GameContext?.ServiceLocator?.Get<KeysService>();
-
-    protected override void OnShow()
-    {
-        if (Keys != null)
-        {
-            Keys.DebugScreenClosed -= CloseMenu;
-            Keys.DebugScreenClosed += CloseMenu;
-        }
-        Fill();
-    }
-
-    protected override void OnClose()
-    {
-        if (m_Keys != null) m_Keys.DebugScreenClosed -= CloseMenu;
-    }
-
-    private void CloseMenu() => ClosePopup(true);
-
-    /// <summary>One heading and its buttons per group, four to a row; the list scrolls once it outgrows the panel.</summary>
-    public void Fill()
-    {
-        if (Content == null) return;
-        foreach (var child in Content.Children.ToList()) SceneObject.Destroy(child);
-        float y = 0f;
-        if (Keys == null || Keys.Groups.Count == 0)
-        {
-            LobbyArt.Label(Content, "Empty", "No tester actions here.", 0f, 0f, ViewW, 40f, 20f, Color.White, GameFonts.Display);
-            return;
-        }
-        foreach (var (group, actions) in Keys.Groups)
-        {
-            LobbyArt.Label(Content, group, group.ToUpperInvariant(), 0f, y, ViewW, 30f, 20f, LobbyArt.Gold, GameFonts.Display, TextAnchor.MiddleLeft);
-            y += 34f;
-            for (int i = 0; i < actions.Count; i++)
-            {
-                var (name, action) = actions[i];
-                // A caption's line break would make the button's path unwritable in a script.
-                var o = LobbyArt.Place(Content, name.Replace('\n', ' '), (i % 4) * (ButtonW + Gap), y + (i / 4) * (ButtonH + Gap), ButtonW, ButtonH);
-                var image = o.AddComponent<Image>();
-                image.Sprite = GameSprites.Get("ui/bar/fill_purple");
-                image.Type = ImageType.Sliced;
-                o.AddComponent<Button>().OnClick.AddListener(() => action());
-                var label = LobbyArt.Label(o, "Label", name, 5f, 0f, ButtonW - 10f, ButtonH, 16f, Color.White, GameFonts.Display);
-                // A long action name shrinks to its button instead of running past it; its shadow copy alike.
-                foreach (var t in new[] { label, label.SceneObject.Parent.GetComponent<Text>() })
-                    (t.BestFit, t.MinSize, t.MaxSize) = (true, 8f, 16f);
-            }
-            y += ((actions.Count + 3) / 4) * (ButtonH + Gap) + 6f;
-        }
-        Content.RectTransform.SizeDelta = new Vector2(ViewW, MathF.Max(y, ViewH));
-    }
-
-    [Template(TemplatePath)]
-    public static SceneObject Build()
-    {
-        var root = Frame<TesterMenuPopupView>("TESTER", out var view, PanelW, 470f);
-        var panel = root.Find("Panel");
-        view.Message.SceneObject.SetActive(false);
-        var viewport = LobbyArt.Place(panel, "Viewport", (PanelW - ViewW) / 2f, 60f, ViewW, ViewH);
-        viewport.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
-        viewport.AddComponent<RectMask>();
-        var scroll = viewport.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
-        view.Content = LobbyArt.Place(viewport, "Content", 0f, 0f, ViewW, ViewH);
-        scroll.Content = view.Content.RectTransform;
-        scroll.Viewport = viewport.RectTransform;
-        return root;
-    }
-}
-
-/// <summary>
 /// The lobby's tester groups, registered in developer mode: the jackpot wheels, win popups and toasts, and the
 /// event popups, each with sample data.
 /// </summary>
@@ -106,9 +20,9 @@ public static class LobbyTesterKeys
     private const long SampleWin = 2_500_000;
 
     /// <summary>Tester keys of the folders above the lobby (the event calendar), filled by the game's wiring.</summary>
-    public static Action<KeysService> MoreKeys { get; set; }
+    public static Action<IKeysService> MoreKeys { get; set; }
 
-    public static void Register(KeysService keys)
+    public static void Register(IKeysService keys)
     {
         if (keys == null || !Platform.DeveloperMode || keys.Groups.ContainsKey(JACKPOTS_GROUP)) return;
         keys.RegisterGenericKey(JACKPOTS_GROUP, "Minor Wheel", () => Wheel<JackpotMinorWheelPopUpView>(keys));
@@ -152,27 +66,27 @@ public static class LobbyTesterKeys
         public override long GemReward => 50;
     }
 
-    private static void Start<T>(KeysService keys, string text) where T : GameEventStartPopup<T> =>
+    private static void Start<T>(IKeysService keys, string text) where T : GameEventStartPopup<T> =>
         Show<T>(keys, p =>
         {
             p.Setup(new SampleEvent());
             p.SetText(text);
         });
 
-    private static void Show<T>(KeysService keys, Action<T> setup) where T : ScreenView
+    private static void Show<T>(IKeysService keys, Action<T> setup) where T : ScreenView
     {
         keys.CloseDebugScreen();
         ScreenHolder.Instance?.ShowScreen(setup);
     }
 
-    private static void Wheel<T>(KeysService keys) where T : AJackpotPopUpView =>
+    private static void Wheel<T>(IKeysService keys) where T : AJackpotPopUpView =>
         Show<T>(keys, p => p.SetParams(SampleBet, SlotIds.SIZZLING_JACKPOT_SMALL, _ => { }));
 
-    private static void Win<T>(KeysService keys, string jackpotId) where T : JackpotWinPopUpView =>
+    private static void Win<T>(IKeysService keys, string jackpotId) where T : JackpotWinPopUpView =>
         Show<T>(keys, p => p.SetParams(SampleWin, 0, jackpotId, null));
 
     /// <summary>Three other players' jackpots, queued on a tester-owned toast queue ticking once a second.</summary>
-    private static void Toasts(KeysService keys)
+    private static void Toasts(IKeysService keys)
     {
         keys.CloseDebugScreen();
         var holder = ScreenHolder.Instance;

@@ -63,7 +63,7 @@ public class PopupsTester : Behaviour
     protected override void Start()
     {
         if (!Platform.DeveloperMode) return;
-        var keys = MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>();
+        var keys = MainContextBootstrap.Instance?.ServiceLocator?.Get<IKeysService>();
         if (keys == null || keys.Groups.ContainsKey(Group)) return;
         foreach (var (name, open) in Entries.Concat(Added)) keys.RegisterGenericKey(Group, name, open);
     }

@@ -87,6 +87,7 @@ public class ServiceKeyView : ScreenView
 {
     public const string TesterKey = "_a_q_sjNojJr";
     public const int COMMAND_BUTTON_HEIGHT = 27;
+    public const float COMMAND_COLUMN_X = -480f + 10f + 75f;
     public const int MaxPinTries = 5;
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(15);
 
@@ -595,8 +596,11 @@ public class ServiceKeyView : ScreenView
         {
             if (word == "codes") continue;
             var copy = Templates.Instantiate(CommandButtonTemplate, SceneObject).GetComponent<Button>();
-            copy.Transform.LocalPosition = new Vector3(10f, 255f - COMMAND_BUTTON_HEIGHT * i, 0f);
+            // A column 10 units in from the screen's left edge, clear of the code field and SEND.
+            copy.Transform.LocalPosition = new Vector3(COMMAND_COLUMN_X, 255f - COMMAND_BUTTON_HEIGHT * i, 0f);
             copy.SceneObject.GetComponentInChildren<Text>().Value = word;
+            // Named by its command, so a script can pick it.
+            copy.SceneObject.Name = word;
             copy.SceneObject.SetActive(true);
             string command = word;
             copy.OnClick.AddListener(() => { if (Inputfield != null) Inputfield.text = command; });

@@ -89,4 +89,46 @@ public class DebugGuiTests : UiTest
         Assert.Equal(1, ran);
         Assert.Contains(lines, l => l.Contains("tool fault"));
     }
+
+    [Fact]
+    public void A_window_is_dragged_from_inside_its_area_and_draws_its_contents_in_its_own_coordinates()
+    {
+        DebugGui.Enabled = true;
+        var window = new Rect(100, 100, 200, 150);
+        int clicks = 0;
+        DebugGui.OnGui += () =>
+        {
+            window = DebugGui.BeginWindow(0, window, "Profiler - Fps", new Rect(0, 0, 960, 540));
+            DebugGui.FillRect(new Rect(10, 20, 5, 5), Color.White);
+            if (DebugGui.Button(new Rect(168, 0, 32, 32), "X")) clicks++;
+            DebugGui.EndWindow();
+        };
+        var list = Frame();
+        var fill = list.Single(c => c.Op == DrawOp.Quad && c.P0 == new Vector2(110, 120));
+        Assert.Equal(new Vector2(115, 125), fill.P2);
+
+        // Down in the window (away from its button), up 40 px to the right and 30 px lower on screen.
+        Host.Drag(new Vector2(150, 540 - 200), new Vector2(190, 540 - 230), frames: 4);
+        Host.Step();
+        Assert.Equal(new Rect(140, 130, 200, 150), window);
+
+        // A press on the window's button clicks it and moves nothing.
+        Host.Click(new Vector2(140 + 184, 540 - 146));
+        Host.Step();
+        Assert.Equal((1, new Rect(140, 130, 200, 150)), (clicks, window));
+    }
+
+    [Fact]
+    public void A_styled_box_draws_its_background_in_nine_pieces_and_its_text_padded_in_its_colour()
+    {
+        DebugGui.Enabled = true;
+        var style = new DebugGuiStyle { FontSize = 18f, Bold = true, PaddingTop = 10f, PaddingLeft = 0f, TextColor = new Color(1f, 0.9f, 0f), Background = new Texture(5, 5), Border = 2 };
+        DebugGui.OnGui += () => DebugGui.Box(new Rect(220, 0, 250, 40), "Time: now", style);
+        var list = Frame();
+        var pieces = list.Where(c => c.Op == DrawOp.Quad && c.Texture == style.Background).ToArray();
+        Assert.Equal(9, pieces.Length);
+        Assert.Equal((new Vector2(220, 0), new Vector2(222, 2)), (pieces[0].P0, pieces[0].P2)); // a corner, unstretched
+        var text = list.Single(c => c.Op == DrawOp.Text);
+        Assert.Equal(("Time: now", new Vector2(220, 10), 18f, style.TextColor, true), (text.Text, text.P0, text.FontSize, text.Color, text.Font.Bold));
+    }
 }

@@ -439,7 +439,8 @@ public class GameContainerTests
         for (int i = 0; i < order.Length; i++)
             if (services[i] != null) Assert.Equal(order[i], services[i].GetType().Name);
         Assert.Equal(25, services.Count(s => s != null));
-        Assert.Equal(9, services.Count(s => s is IStarteable));
+        // The tutorial and the piggy start too: their tester groups join after the tester menu's own.
+        Assert.Equal(11, services.Count(s => s is IStarteable));
         // Initialised: all but the screen holder and the last three (the toast layer is absent here).
         Assert.Equal(23, services.Count(s => s is IInitializable<IGameContext>));
         Assert.Equal(4, services.Count(s => s is IGameState));

@@ -353,7 +353,7 @@ public class TimeManagerTests : IDisposable
     public class Warp : IDisposable
     {
         private readonly AppFixture m_App = new();
-        private readonly KeysService m_Keys = new();
+        private readonly Corvanel.Game.Tests.Devtools.RecordingKeysService m_Keys = new();
 
         public Warp()
         {
@@ -403,7 +403,7 @@ public class TimeManagerTests : IDisposable
             Assert.Equal(new[]
             {
                 "Enable Timer Warp", "Reset Timer Warp", "Timer Speed +1s/s", "Timer Speed -1s/s", "Timer Shift +1day", "Timer Shift +1hour", "Timer Shift +1min",
-            }, m_Keys.Groups["Time"].Select(k => k.Name));
+            }, m_Keys.Groups["Time"].Select(k => k.ActionName));
         }
 
         [Fact]

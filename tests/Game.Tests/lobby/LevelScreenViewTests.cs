@@ -13,7 +13,7 @@ public sealed class LevelScreenViewTests : IDisposable
 {
     private readonly LobbyFixture m_Fx = new();
     private readonly SlotTestScope m_Slot = new(FixtureMachines.Sizzling(gridsPerMultiplier: 1, losingGrids: 4));
-    private readonly KeysService m_Keys = new();
+    private readonly Corvanel.Game.Tests.Devtools.RecordingKeysService m_Keys = new();
 
     public LevelScreenViewTests()
     {
@@ -92,7 +92,7 @@ public sealed class LevelScreenViewTests : IDisposable
         m_Slot.Store.InitWinData("Sizzling");
         m_Slot.Store.SlotsData["Sizzling"].SlotStettings.WantedMulitpliers = wanted.ToList();
         var screen = Show(Machine("A"));
-        var names = m_Keys.Groups.TryGetValue(LevelScreenView.SLOT_KEY_GROUP_NAME, out var group) ? group.Select(g => g.Name).ToArray() : [];
+        var names = m_Keys.Groups.TryGetValue(LevelScreenView.SLOT_KEY_GROUP_NAME, out var group) ? group.Select(g => g.ActionName).ToArray() : [];
         Assert.Equal(expected, names);
         screen.Close();
         Assert.False(m_Keys.Groups.ContainsKey(LevelScreenView.SLOT_KEY_GROUP_NAME));

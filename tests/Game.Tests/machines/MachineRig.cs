@@ -31,7 +31,7 @@ internal sealed class MachineRig : IDisposable
         App.Root.AddComponent<Assets.Main.src.app.components.BrainScript>();
         App.AddGameModel().Init();
         App.AddCallBacks();
-        App.Services.Register(new KeysService());
+        App.Services.Register(new Corvanel.Game.Tests.Devtools.RecordingKeysService());
         ProfileHelper.SetSoftCurrency(coins);
         if (level > 0) App.Profile.StatisticData.PlayerLevel = level;
         // The onboarding rides of a new player come before every module; these tests play the modules.

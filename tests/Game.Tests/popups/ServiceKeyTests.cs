@@ -162,6 +162,16 @@ public sealed class ServiceKeyTests : IDisposable
     }
 
     [Fact]
+    public void A_testers_command_buttons_leave_the_code_field_and_send_free_and_each_is_named_by_its_command()
+    {
+        var view = OpenAsTester();
+        m_Fx.Frames(30);
+        foreach (var part in new SceneObject[] { view.SendButton.SceneObject, view.Inputfield.SceneObject })
+            Assert.True(UiDriver.IsTopMostAt(part, UiDriver.ScreenPointOf(part)), part.Name + " is covered");
+        Assert.Contains(view.m_CommandButtons, b => b.SceneObject.Name == "setfps");
+    }
+
+    [Fact]
     public void Clearme_wipes_the_data_folder_and_the_tester_flag_and_quits()
     {
         var view = OpenAsTester();

@@ -49,7 +49,7 @@ public sealed class CommandServiceTests : IDisposable
         Assert.Same(F.Level, locator.Get<LevelScreenView>());
         Assert.Same(CrossPromo.Instance, locator.Get<CrossPromo>());
         Assert.Same(UpdateMediator.Instance, locator.Get<UpdateMediator>());
-        Assert.Same(F.Keys, locator.Get<KeysService>());
+        Assert.Same(F.Keys, locator.Get<IKeysService>());
         Assert.Same(F.Service, locator.Get<CommandService>());
         // The holder comes before the services, so it answers for every service too.
         Assert.Same(F.Holder, locator.Get<IService>());
@@ -296,13 +296,13 @@ public sealed class CommandServiceTests : IDisposable
             return;
         }
         var key = Assert.Single(F.Keys.Groups[CommandService.PIPELINE_GROUP]);
-        Assert.Equal("Show Welcome Bonus", key.Name);
+        Assert.Equal("Show Welcome Bonus", key.ActionName);
         // Developer mode is asked when the key is pressed, not only when it was listed.
         Platform.DeveloperMode = false;
-        key.Action();
+        key.Dispatch();
         Assert.Empty(F.Log);
         Platform.DeveloperMode = true;
-        key.Action();
+        key.Dispatch();
         Assert.Equal(new[] { "ShowWelcomeBonus@TEST" }, F.Log);
         Assert.Equal((1, 1), (welcome.Resets, F.Keys.DebugScreenCloses));
     }

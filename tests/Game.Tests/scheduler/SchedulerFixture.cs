@@ -89,7 +89,7 @@ internal sealed class SchedulerFixture : IDisposable
     public readonly AppFixture App;
     public readonly ScreenHolder Holder;
     public readonly LevelScreenView Level;
-    public readonly KeysService Keys = new();
+    public readonly Corvanel.Game.Tests.Devtools.RecordingKeysService Keys = new();
     public readonly TableCommandService Service = new();
     public readonly List<string> Log = new();
     private readonly LogCapture m_Capture = new();

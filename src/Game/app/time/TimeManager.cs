@@ -34,8 +34,8 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
     private TimeSpan m_TimeZoneOffset;
     private TimeWarp m_TimeWarp = new();
     private long m_TimeWarpSeconds;
-    private KeysService m_KeyService;
-    private TimerDebugView m_TimeDebug;
+    private IKeysService m_KeyService;
+    private SceneObject m_TimeDebug;
     private InternetChecker m_WaitingForServerTime;
 
     /// <summary>The live instance; asking before there is one is reported.</summary>
@@ -81,7 +81,7 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
 
     public virtual void Initialize(IGameContext context)
     {
-        m_KeyService = context?.ServiceLocator?.Get<KeysService>();
+        m_KeyService = context?.ServiceLocator?.Get<IKeysService>();
         InitTimeWarp();
     }
 
@@ -405,14 +405,10 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
             Log("Time Warp needs the developer mode");
             return;
         }
-        if (m_TimeDebug.IsNullOrDestroyed())
-        {
-            m_TimeDebug = new SceneObject("TimeDebugger").AddComponent<TimerDebugView>();
-            m_TimeDebug.SetTimer(this);
-        }
+        if (m_TimeDebug.IsNullOrDestroyed()) m_TimeDebug = TesterTools.CreateTimeLabel?.Invoke(this);
         m_TimeWarp.Enabled = true;
         SaveTimeWarp();
-        m_TimeDebug.SceneObject.SetActive(true);
+        m_TimeDebug?.SetActive(true);
         Log("Time Warp is Enabled");
     }
 

@@ -44,7 +44,7 @@ namespace Corvanel.Game.Slot
         public readonly List<WinLineVo> winLines = new();
         public AngelCollectingVo Data;
         private WinLinesAnimator m_WinLinesAnimator;
-        private KeysService m_KeysService;
+        private IKeysService m_KeysService;
 
         public MasterEngine Engine => m_Engine;
 
@@ -75,7 +75,7 @@ namespace Corvanel.Game.Slot
         {
             if (m_Engine != null) m_Engine.CanProcessWinState = true;
             base.OnDeinit();
-            m_KeysService?.Groups.Remove(TESTER_GROUP);
+            m_KeysService?.RemoveGroup(TESTER_GROUP);
         }
 
         protected override void Update()

@@ -106,7 +106,7 @@ namespace Assets.Main.src.game.engines.aphrodite
         public DropSymbolInfo itemToDrop;
         public readonly List<WinLineVo> winLines = new();
         public string slotId;
-        public KeysService m_KeysService;
+        public IKeysService m_KeysService;
         public bool m_DebugAlwaysCollect;
 
         /// <summary>Uniform draws: a value in [0, 1] and an integer in [from, to); tests replace them.</summary>
@@ -127,7 +127,7 @@ namespace Assets.Main.src.game.engines.aphrodite
             UseData(m_SlotData);
             dataSave = FindOrCreateRecord(UserProfile.Instance?.SlotsManager.Data.AphroditeCollectings, slotId);
             RefreshTopBar();
-            m_KeysService = MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>();
+            m_KeysService = MainContextBootstrap.Instance?.ServiceLocator?.Get<IKeysService>();
             RegisterDebugCommands();
         }
 
@@ -398,6 +398,6 @@ namespace Assets.Main.src.game.engines.aphrodite
             m_KeysService.RegisterGenericKey(DEBUG_GROUP_NAME, "Always collect\nFALSE", () => m_DebugAlwaysCollect = false);
         }
 
-        public void UnregisterDebugCommands() => m_KeysService?.Groups.Remove(DEBUG_GROUP_NAME);
+        public void UnregisterDebugCommands() => m_KeysService?.RemoveGroup(DEBUG_GROUP_NAME);
     }
 }

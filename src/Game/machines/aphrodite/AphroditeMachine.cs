@@ -200,9 +200,9 @@ namespace Assets.Main.src.game.engines.aphrodite
 
         private static void Run(string command)
         {
-            var keys = MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>();
+            var keys = MainContextBootstrap.Instance?.ServiceLocator?.Get<IKeysService>();
             if (keys == null || !keys.Groups.TryGetValue(AphroditeCollecting.DEBUG_GROUP_NAME, out var group)) return;
-            group.Find(c => c.Name == command).Action?.Invoke();
+            group.FirstOrDefault(c => c.ActionName == command)?.Dispatch();
         }
     }
 }

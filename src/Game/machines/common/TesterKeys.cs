@@ -6,10 +6,10 @@ namespace Corvanel.Game.Slot
     public static class TesterKeys
     {
         /// <summary>Registers the action and returns the service it went to; none outside developer mode.</summary>
-        public static KeysService Register(string group, string name, Action action) =>
-            Register(Platform.DeveloperMode, MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>(), group, name, action);
+        public static IKeysService Register(string group, string name, Action action) =>
+            Register(Platform.DeveloperMode, MainContextBootstrap.Instance?.ServiceLocator?.Get<IKeysService>(), group, name, action);
 
-        public static KeysService Register(bool developerMode, KeysService service, string group, string name, Action action)
+        public static IKeysService Register(bool developerMode, IKeysService service, string group, string name, Action action)
         {
             if (!developerMode || service == null) return null;
             service.RegisterGenericKey(group, name, action);

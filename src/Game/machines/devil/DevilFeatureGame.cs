@@ -66,7 +66,7 @@ namespace Assets.Main.src.game.machines.devil
         public int m_CountPlayerFinish;
         public int m_CountDevilFinish;
         public bool m_IsLoadedGame;
-        private KeysService m_KeysService;
+        private IKeysService m_KeysService;
 
         private static DevilSlot Constants => AllDefinitions.DevilSlot ?? new DevilSlot();
         private bool m_Bound;
@@ -106,7 +106,7 @@ namespace Assets.Main.src.game.machines.devil
             m_GameEventPrizeWidget?.Init(false);
             DevilButton?.OnClick.AddListener(OpenInfoPopUp);
             // The tester key pays the jackpot: only for testers.
-            m_KeysService = Platform.DeveloperMode ? MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>() : null;
+            m_KeysService = Platform.DeveloperMode ? MainContextBootstrap.Instance?.ServiceLocator?.Get<IKeysService>() : null;
             m_KeysService?.RegisterGenericKey(KEY_GROUP, KEY_FINISH, () =>
             {
                 ScreenHolder.Instance?.CloseLastPopup(true);
@@ -117,7 +117,7 @@ namespace Assets.Main.src.game.machines.devil
         public override void OnDeInit()
         {
             base.OnDeInit();
-            m_KeysService?.Groups.Remove(KEY_GROUP);
+            m_KeysService?.RemoveGroup(KEY_GROUP);
         }
 
         public void OpenInfoPopUp()

@@ -27,7 +27,7 @@ namespace Corvanel.Game.Slot
         private bool m_BookFeatureGameWillStart;
         private int m_DodadBotSiblingIndex;
         private GoldenPyramidPickFeatureGame.GameType m_DebugGameMode;
-        private KeysService m_KeysService;
+        private IKeysService m_KeysService;
 
         public FeatureGame CurrentFeatureGame => m_CurrentFeatureGame;
         public FeatureGame BookFeatureGame => m_BookFeatureGame;
@@ -158,7 +158,7 @@ namespace Corvanel.Game.Slot
         {
             m_BookFeatureGame?.DeInit();
             m_PickFeatureGame?.DeInit();
-            m_KeysService?.Groups.Remove(TESTER_GROUP);
+            m_KeysService?.RemoveGroup(TESTER_GROUP);
         }
 
         // The tester menu's key also answers F on the keyboard, in developer mode only.

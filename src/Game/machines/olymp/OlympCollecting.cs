@@ -59,7 +59,7 @@ namespace Corvanel.Game.Olymp
         private OlympCollectingData m_DataInfo;
         private OlympCollectingVo m_DataSave;
         private bool m_SpinHasCoins;
-        private KeysService m_KeysService;
+        private IKeysService m_KeysService;
         private readonly List<OlympCollectingItem> m_AllCollectingItems = new();
         private readonly List<OlympCollectingItem> m_CurrentCollectingItems = new();
         private bool m_IsCollectingBusy;
@@ -96,7 +96,7 @@ namespace Corvanel.Game.Olymp
                 m_AllCollectingItems.AddRange(m_CollectingItemsContainer.GetComponentsInChildren<OlympCollectingItem>(true));
             m_ButtonStartCollectingGame?.OnClick.AddListener(StartCollectingGame);
             m_ButtonEndCollectingGame?.OnClick.AddListener(FinishCollectingGame);
-            if (MainContextBootstrap.Instance != null) m_KeysService = MainContextBootstrap.Instance.ServiceLocator?.Get<KeysService>();
+            if (MainContextBootstrap.Instance != null) m_KeysService = MainContextBootstrap.Instance.ServiceLocator?.Get<IKeysService>();
         }
 
         protected override void OnDestroy()
@@ -144,7 +144,7 @@ namespace Corvanel.Game.Olymp
 
         public override void OnDeinit()
         {
-            m_KeysService?.Groups.Remove(TESTER_GROUP);
+            m_KeysService?.RemoveGroup(TESTER_GROUP);
             base.OnDeinit();
         }
 

@@ -65,7 +65,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         public float ProbabilityMinor;
         public float ProbabilityMajor;
         public float ProbabilityGrand;
-        private KeysService m_KeysService;
+        private IKeysService m_KeysService;
         private int m_ForcedMinor;
 
         /// <summary>The bet table rows of the machine: the first row's minimum and maximum, the second row's maximum.</summary>
@@ -83,7 +83,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             ReadBetRows(slotId);
             RefreshJackpotView();
             m_Engine?.OnBetChanged.AddListener(OnBetChanged);
-            m_KeysService = Platform.DeveloperMode ? MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>() : null;
+            m_KeysService = Platform.DeveloperMode ? MainContextBootstrap.Instance?.ServiceLocator?.Get<IKeysService>() : null;
             RegisterDebugCommands();
         }
 
@@ -99,7 +99,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         public override void OnDeinit()
         {
             m_Engine?.OnBetChanged.RemoveListener(OnBetChanged);
-            m_KeysService?.Groups.Remove(DEBUG_GROUP_NAME);
+            m_KeysService?.RemoveGroup(DEBUG_GROUP_NAME);
             base.OnDeinit();
         }
 

@@ -7,7 +7,7 @@ namespace Ostrevinal.Settings.GameEvents
     /// <summary>The tester key that writes four weeks of the event calendar for the player's level to the data folder.</summary>
     public static class EventTesterKeys
     {
-        public static void Register(KeysService keys) =>
+        public static void Register(IKeysService keys) =>
             keys.RegisterGenericKey(LobbyTesterKeys.EVENTS_GROUP, "Event Calendar", () =>
             {
                 var today = (TimeManager.Current?.GetCurrentTime() ?? DateTime.Now).Date;

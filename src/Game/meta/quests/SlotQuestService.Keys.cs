@@ -9,7 +9,7 @@ namespace Corvanel.Game.Quests
     {
         public const long PassDoneKeys = 99_999;
 
-        private KeysService Keys => m_Services?.Get<KeysService>();
+        private IKeysService Keys => m_Services?.Get<IKeysService>();
 
         internal void RegisterServiceKeys()
         {

@@ -8,7 +8,7 @@ namespace Corvanel.Game.Notifications
     {
         public const string KEY = "Jackpot Win Toasts";
 
-        public static void Register(KeysService keys) =>
+        public static void Register(IKeysService keys) =>
             keys?.RegisterGenericKey(LobbyTesterKeys.JACKPOTS_GROUP, KEY, () =>
             {
                 keys.CloseDebugScreen();

@@ -347,7 +347,7 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
 
     // ---- tester menu ----
 
-    private KeysService Keys => m_Services?.Get<KeysService>();
+    private IKeysService Keys => m_Services?.Get<IKeysService>();
 
     private void RegisterServiceKeys()
     {

@@ -10,7 +10,7 @@ namespace Corvanel.Game.Tutorial
     /// The tutorial's overlay layer under the main canvas, the one tap wait the overlays share, and the running flag
     /// the rest of the game reads to hold back its own reactions while a step runs.
     /// </summary>
-    public class TutorialService : ITutorialState, IInitializable<IGameContext>
+    public class TutorialService : ITutorialState, IInitializable<IGameContext>, IStarteable
     {
         private static readonly RunStatic<WaitForCommandAction> s_WaitAction = new(nameof(WAIT_ACTION), create: () => new WaitForCommandAction());
 
@@ -25,8 +25,16 @@ namespace Corvanel.Game.Tutorial
         {
             var canvas = (context as ISlotGameContext)?.MainCanvas;
             CreateRoot(SettingsManager.TutorialSettings?.TutorialRoot, canvas);
-            var services = context?.ServiceLocator;
-            TutorialTesterKeys.Register(services?.Get<KeysService>(), this, services?.Get<Corvanel.Game.Service.CommandService>());
+            m_Context = context;
+        }
+
+        private IGameContext m_Context;
+
+        // The tester group joins when the services start, after the tester menu's own groups.
+        public void OnStart()
+        {
+            var services = m_Context?.ServiceLocator;
+            TutorialTesterKeys.Register(services?.Get<IKeysService>(), this, services?.Get<Corvanel.Game.Service.CommandService>());
         }
 
         public void DeInitialize() { }

@@ -27,7 +27,7 @@ namespace Corvanel.Game.Tutorial
             () => new TutorialMegaSlotRepeat(0, [], null),
         };
 
-        public static void Register(KeysService keys, TutorialService service, CommandService commands)
+        public static void Register(IKeysService keys, TutorialService service, CommandService commands)
         {
             if (keys == null || !Platform.DeveloperMode) return;
             keys.RegisterGenericKey(GROUP, SAMPLE_SPIN, () => Run(commands, new TutorialSampleSpin()));

@@ -114,7 +114,7 @@ public static class PiggyTesterKeys
 {
     public const string GROUP = "Piggy";
 
-    public static void Register(KeysService keys)
+    public static void Register(IKeysService keys)
     {
         if (keys == null || !Platform.DeveloperMode || keys.Groups.ContainsKey(GROUP)) return;
         keys.RegisterGenericKey(GROUP, "Piggy Row", () =>

@@ -13,7 +13,7 @@ using Ostrevinal.Settings;
 /// state is the profile's piggy record and that one timer; amounts scale with the player's level (V, read afresh
 /// at each use). It keeps a static instance too, for the purchase crediting and the product values.
 /// </summary>
-public class PiggyService : IService, IInitializable<IGameContext>, IPiggyBank
+public class PiggyService : IService, IInitializable<IGameContext>, IStarteable, IPiggyBank
 {
     public const string PIGGY_LEVEL_UP_TIMER_ID = "PIGGY_LEVEL_UP_TIMER_ID";
 
@@ -56,8 +56,13 @@ public class PiggyService : IService, IInitializable<IGameContext>, IPiggyBank
     {
         m_Instance = this;
         if (UserProfile.Instance != null) ResetupPiggyPurchaseTier();
-        PiggyTesterKeys.Register(context?.ServiceLocator?.Get<KeysService>());
+        m_Context = context;
     }
+
+    private IGameContext m_Context;
+
+    // The tester group joins when the services start, after the tester menu's own groups.
+    public void OnStart() => PiggyTesterKeys.Register(m_Context?.ServiceLocator?.Get<IKeysService>());
 
     public void DeInitialize()
     {

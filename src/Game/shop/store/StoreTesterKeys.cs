@@ -6,7 +6,7 @@ public static class StoreTesterKeys
 {
     public const string GROUP = "Store";
 
-    public static void Register(KeysService keys)
+    public static void Register(IKeysService keys)
     {
         if (keys == null || !Platform.DeveloperMode || keys.Groups.ContainsKey(GROUP)) return;
         foreach (var product in AllDefinitions.InAppPurchases.GetAllGameProducts())

@@ -151,14 +151,14 @@ public sealed class AphroditeCollectingTests : IDisposable
     [InlineData(false)]
     public void The_tester_commands_are_registered_only_in_developer_mode(bool developer)
     {
-        var keys = new KeysService();
+        var keys = new Corvanel.Game.Tests.Devtools.RecordingKeysService();
         Collecting.m_KeysService = keys;
         Corvanel.Engine.Platform.DeveloperMode = developer;
         Collecting.RegisterDebugCommands();
         Assert.Equal(developer, keys.Groups.ContainsKey(AphroditeCollecting.DEBUG_GROUP_NAME));
         if (!developer) return;
         Assert.Equal(new[] { "FINISH\nCOLLECTING", "Set remaining\nitems => 1", "Always collect\nTRUE", "Always collect\nFALSE" },
-            keys.Groups[AphroditeCollecting.DEBUG_GROUP_NAME].Select(c => c.Name));
+            keys.Groups[AphroditeCollecting.DEBUG_GROUP_NAME].Select(c => c.ActionName));
         Collecting.UnregisterDebugCommands();
         Assert.False(keys.Groups.ContainsKey(AphroditeCollecting.DEBUG_GROUP_NAME));
     }

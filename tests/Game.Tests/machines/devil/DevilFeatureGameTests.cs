@@ -189,7 +189,7 @@ public sealed class DevilFeatureGameTests : IDisposable
     public void The_tester_key_that_kills_the_devil_exists_only_for_testers(bool developer, int keys)
     {
         Platform.DeveloperMode = developer;
-        var service = new KeysService();
+        var service = new Corvanel.Game.Tests.Devtools.RecordingKeysService();
         m_App.Services.Register(service);
         var module = new SceneObject("devil").AddComponent<DevilFeatureGame>();
         module.Init(null, null, new Corvanel.Game.Definitions.WinPrototypes.SlotData());

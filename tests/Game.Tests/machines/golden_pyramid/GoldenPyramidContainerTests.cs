@@ -105,11 +105,11 @@ public sealed class GoldenPyramidContainerTests : IDisposable
     [InlineData(true)]
     public void Tester_keys_are_registered_only_in_developer_mode(bool developer)
     {
-        var keys = new KeysService();
+        var keys = new Corvanel.Game.Tests.Devtools.RecordingKeysService();
         var got = TesterKeys.Register(developer, keys, GoldenPyramidFeatureGameContainer.TESTER_GROUP, GoldenPyramidFeatureGameContainer.TESTER_KEY, () => { });
         Assert.Equal(developer, keys.Groups.ContainsKey("Golden Pyramid"));
         Assert.Equal(developer, got != null);
-        if (developer) Assert.Equal("Finish\nCollecting", keys.Groups["Golden Pyramid"][0].Name);
+        if (developer) Assert.Equal("Finish\nCollecting", keys.Groups["Golden Pyramid"][0].ActionName);
     }
 }
 

@@ -195,13 +195,13 @@ public sealed class SizzlingJackpotTests : IDisposable
     public void The_probability_overrides_are_tester_keys_only_in_developer_mode(bool developer, int keys)
     {
         Platform.DeveloperMode = developer;
-        var service = new KeysService();
+        var service = new Corvanel.Game.Tests.Devtools.RecordingKeysService();
         m_App.Services.Register(service);
         var (module, _) = Module(BooksFixture.Designed("SizzlingJackpotNew"));
         Assert.Equal(keys, service.Groups.TryGetValue(SizzlingJackpotCollecting.DEBUG_GROUP_NAME, out var list) ? list.Count : 0);
         if (developer)
         {
-            list.Single(k => k.Name == "Prob Grand\n= 5").Action();
+            list.Single(k => k.ActionName == "Prob Grand\n= 5").Dispatch();
             Assert.Equal(5f, module.ProbabilityGrand);
         }
         module.Deinit();

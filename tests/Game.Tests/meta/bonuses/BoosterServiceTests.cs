@@ -13,7 +13,7 @@ public class BoosterServiceTests : IDisposable
     private readonly AppFixture m_App = new();
     private readonly ModificatorService m_Modificators = new();
     private readonly BoosterService m_Boosters = new();
-    private readonly KeysService m_Keys = new();
+    private readonly Corvanel.Game.Tests.Devtools.RecordingKeysService m_Keys = new();
     private readonly TimeManager m_Time;
 
     public BoosterServiceTests()
@@ -33,7 +33,7 @@ public class BoosterServiceTests : IDisposable
         m_Boosters.GameStateChange(GameState.GameIsInitialized);
     }
 
-    private void Press(string caption) => m_Keys.Groups[BoosterService.TESTER_GROUP].Single(k => k.Name == caption).Action();
+    private void Press(string caption) => m_Keys.Groups[BoosterService.TESTER_GROUP].Single(k => k.ActionName == caption).Dispatch();
 
     private void Pass(TimeSpan span)
     {
@@ -71,7 +71,7 @@ public class BoosterServiceTests : IDisposable
         {
             "CLEAR\nALL", "+XP\n1 min", "+Gem\n1 min", "+Wheel\n3 days", "+Gold\n3 days", "Gold\n-day", "Gold\n-day+1min",
             "Wheel\n-day", "+Wheel\n20 sec",
-        }, m_Keys.Groups[BoosterService.TESTER_GROUP].Select(k => k.Name));
+        }, m_Keys.Groups[BoosterService.TESTER_GROUP].Select(k => k.ActionName));
     }
 
     [Fact]

@@ -15,7 +15,7 @@ internal sealed class EventRun : IDisposable
 {
     public readonly AppFixture App = new();
     public readonly TimeManager Time;
-    public readonly KeysService Keys = new();
+    public readonly Corvanel.Game.Tests.Devtools.RecordingKeysService Keys = new();
     public readonly ModificatorService Modificators = new();
     public readonly FixedLeague League = new();
     public readonly FixedOffer Offer = new();
@@ -97,7 +97,7 @@ internal sealed class EventRun : IDisposable
 
     public string[] Saved() => Profile.EventsManager.ActiveEvents.Select(e => e.EventId).ToArray();
 
-    public void RunAction(string name) => Keys.Groups[GameEventService.TESTER_GROUP].Single(a => a.Name == name).Action();
+    public void RunAction(string name) => Keys.Groups[GameEventService.TESTER_GROUP].Single(a => a.ActionName == name).Dispatch();
 
     public void Dispose()
     {

@@ -195,7 +195,7 @@ public class GameEventServiceTests
         {
             run.Start();
             Assert.Equal(new[] { "Reset", "Toggle Unlimited Promo Widget", "Piggy Double Collect", "Weekly League", "Delete All and Reset" },
-                run.Keys.Groups[GameEventService.TESTER_GROUP].Select(k => k.Name));
+                run.Keys.Groups[GameEventService.TESTER_GROUP].Select(k => k.ActionName));
 
             run.RunAction("Toggle Unlimited Promo Widget");
             Assert.Equal((999, "Promo Limit Set to 999"), (run.Service.PromoWidgetVisibleLimit, run.Keys.LastLog));

@@ -15,7 +15,7 @@ internal sealed class QuestRun : IDisposable
 {
     public readonly AppFixture App = new();
     public readonly TimeManager Time;
-    public readonly KeysService Keys = new();
+    public readonly Corvanel.Game.Tests.Devtools.RecordingKeysService Keys = new();
     public SlotQuestService Service { get; private set; }
 
     internal sealed class Context(ILocator<IService> services) : IGameContext
@@ -62,7 +62,7 @@ internal sealed class QuestRun : IDisposable
         Time.Refresh(true);
     }
 
-    public void RunAction(string name) => Keys.Groups[SlotQuestService.TESTER_GROUP].Single(a => a.Name == name).Action();
+    public void RunAction(string name) => Keys.Groups[SlotQuestService.TESTER_GROUP].Single(a => a.ActionName == name).Dispatch();
 
     public string[] QuestIds() => Data.Quests.Select(q => q.QuestSettingId.GetID()).ToArray();
 

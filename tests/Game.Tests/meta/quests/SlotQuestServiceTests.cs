@@ -156,7 +156,7 @@ public sealed class SlotQuestServiceTests
         using var run = new QuestRun(March10At5);
         run.Start();
         Assert.Equal(new[] { "Reset Quest Timer", "Force Reset Monthly Pass", "Expire Monthly Pass Timer", "Set Pass Done", "Finish Current Quest" },
-            run.Keys.Groups[SlotQuestService.TESTER_GROUP].Select(a => a.Name));
+            run.Keys.Groups[SlotQuestService.TESTER_GROUP].Select(a => a.ActionName));
         var before = run.QuestIds();
         run.RunAction("Reset Quest Timer");
         Assert.All(before.Zip(run.QuestIds()), pair => Assert.NotEqual(pair.First, pair.Second));
@@ -173,8 +173,8 @@ public sealed class SlotQuestServiceTests
         var before = run.QuestIds();
         var period = run.Data.CurrentQuestTime.DateTime;
         var time = run.Keys.Groups["Time"];
-        time.Single(a => a.Name == "Enable Timer Warp").Action();
-        time.Single(a => a.Name == "Timer Shift +1day").Action();
+        time.Single(a => a.ActionName == "Enable Timer Warp").Dispatch();
+        time.Single(a => a.ActionName == "Timer Shift +1day").Dispatch();
         run.Time.Refresh(true);
         Assert.Equal(period.AddDays(1), run.Data.CurrentQuestTime.DateTime);
         Assert.All(before.Zip(run.QuestIds()), pair => Assert.NotEqual(pair.First, pair.Second));

@@ -7,7 +7,7 @@ namespace Corvanel.Game.Bonuses.Daily
     {
         public const string GROUP = "Bonuses";
 
-        public static void Register(KeysService keys)
+        public static void Register(IKeysService keys)
         {
             if (keys == null || !Platform.DeveloperMode || keys.Groups.ContainsKey(GROUP)) return;
             keys.RegisterGenericKey(GROUP, "Daily Bonus", () =>
@@ -20,7 +20,7 @@ namespace Corvanel.Game.Bonuses.Daily
             keys.RegisterGenericKey(GROUP, "expire timer", () => Act(keys, s => s.DebugExpireDailyTimer()));
         }
 
-        private static void Act(KeysService keys, Action<DailyBonusDays> move)
+        private static void Act(IKeysService keys, Action<DailyBonusDays> move)
         {
             var streak = Streak();
             if (streak == null) return;

@@ -105,7 +105,7 @@ public class MapScreenView : ScreenView, ILocationScreen
     private bool m_AllCollected;
     private int m_MultiplierIndex;
     private int m_Multiplier = 1;
-    private KeysService m_KeysService;
+    private IKeysService m_KeysService;
     private UserProfile m_UserProfile;
 
     public MapScreenView() => waitForAnimationsOld = new MapScreenWaitForAnimations(this);
@@ -146,7 +146,7 @@ public class MapScreenView : ScreenView, ILocationScreen
     protected override void OnInitialize()
     {
         m_UserProfile = UserProfile.Instance;
-        m_KeysService = MainContextBootstrap.Instance?.ServiceLocator?.Get<KeysService>();
+        m_KeysService = MainContextBootstrap.Instance?.ServiceLocator?.Get<IKeysService>();
         FillFlyPool();
         // The close button is the way back too; one press must run the back step once.
         CloseButton?.OnClick.RemoveAllListeners();

@@ -40,14 +40,14 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
         time?.AddSignalExpired(CHEST_AD_REWARD_LIMIT_TIMER, OnTimerExpired);
         // A window that ended while the game was closed, or never started, clears the count.
         if (Data is { } data && !IsTimerRunning()) data.WatchedAdsInDay = 0;
-        var keys = m_Locator?.Get<KeysService>();
+        var keys = m_Locator?.Get<IKeysService>();
         keys?.RegisterGenericKey(TESTER_GROUP, "Ad chests", () => Tester(keys, OpenAdsChestMeta));
         // No scheduler table offers it yet: testers reach the out-of-coins ad offer here.
         keys?.RegisterGenericKey(TESTER_GROUP, "No-credits ad offer", () => Tester(keys, () => ScreenHolder.Instance?.ShowScreen<NoCreditsAdOffer>()));
         keys?.RegisterGenericKey(TESTER_GROUP, "No-credits hourly offer", RunNoCreditsHourlyOffer);
     }
 
-    private static void Tester(KeysService keys, Action action)
+    private static void Tester(IKeysService keys, Action action)
     {
         keys.CloseDebugScreen();
         action();

@@ -28,7 +28,7 @@ public class DailyScreenTests : IDisposable
         m_App.Host.Step();
         m_App.AddTimeManager(Server);
         var modificators = new ModificatorService();
-        m_App.Services.Register(new IService[] { modificators, new KeysService(), new DailyHourlyTimersService(), m_Boosters });
+        m_App.Services.Register(new IService[] { modificators, new Corvanel.Game.Tests.Devtools.RecordingKeysService(), new DailyHourlyTimersService(), m_Boosters });
         var wheel = new WheelMultiplierVipModificator();
         wheel.SetCurrentTier(new VipTier { Values = [new VipTier.VipValueByModule { m_ModificatorType = ModificatorType.WheelMultiplier, Value = VipCoins }] });
         modificators.Register(wheel);
@@ -206,14 +206,14 @@ public class DailyScreenTests : IDisposable
     [InlineData(true)]
     public void The_bonuses_tester_group_opens_the_screen_and_moves_the_streak_only_for_developers(bool developer)
     {
-        var keys = new KeysService();
+        var keys = new Corvanel.Game.Tests.Devtools.RecordingKeysService();
         Platform.DeveloperMode = developer;
         try
         {
             DailyBonusTester.Register(keys);
             Assert.Equal(developer, keys.Groups.ContainsKey(DailyBonusTester.GROUP));
             if (!developer) return;
-            void Press(string name) => keys.Groups[DailyBonusTester.GROUP].Single(k => k.Name == name).Action();
+            void Press(string name) => keys.Groups[DailyBonusTester.GROUP].Single(k => k.ActionName == name).Dispatch();
             Press("+1 day");
             Press("+1 day");
             Assert.Equal(2, Stats.DaysInRowSessions);

@@ -13,7 +13,7 @@ internal sealed class KingdomFixture : IDisposable
 {
     public readonly AppFixture App = new();
     public readonly ScreenHolder Holder;
-    public readonly KeysService Keys = new();
+    public readonly Corvanel.Game.Tests.Devtools.RecordingKeysService Keys = new();
     private readonly SynchronizationContext m_Previous = SynchronizationContext.Current;
 
     public KingdomFixture()
