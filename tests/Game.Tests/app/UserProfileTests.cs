@@ -86,7 +86,8 @@ public class UserProfileTests : IDisposable
             quests.GetProperty("UnclaimedPassRewards").GetRawText(), quests.GetProperty("QuestPassReward").GetRawText()));
         AssertMembers(root.GetProperty("QuestsManager").GetProperty("m_Data"),
             ("CurrentQuestTime", Ticks0), ("Quests", "[]"), ("CurrentRewardPassEndTime", Ticks0), ("QuestPass", "[]"), ("IsPremium", "false"),
-            ("UserLevelForGenerate", "0"), ("QuestTotalBet", "0"), ("QuestPassTotalBet", "0"), ("QuestPassDay", "0"));
+            ("UserLevelForGenerate", "0"), ("QuestTotalBet", "0"), ("QuestPassTotalBet", "0"), ("QuestPassDay", "0"),
+            ("PassOrderId", "null"), ("PassOrderMonth", "null"));
         AssertMembers(root.GetProperty("BoosterManager"),
             ("DailyCoinsNextClaim", Ticks0), ("DailyCoinsDailyCoinAmount", "0"), ("DailyWheelPercentBoostAmount", "0"));
         AssertMembers(root.GetProperty("EventsManager"), ("ActiveEvents", "[]"));

@@ -39,7 +39,8 @@ public sealed class TesterMenuScreenTests : IDisposable
     {
         LobbyTesterKeys.Register(m_Keys);
         LobbyTesterKeys.Register(m_Keys);
-        Assert.Equal(9, m_Keys.Groups[LobbyTesterKeys.JACKPOTS_GROUP].Count);
+        // The lobby's nine and the in-game toasts' jackpot wins.
+        Assert.Equal(10, m_Keys.Groups[LobbyTesterKeys.JACKPOTS_GROUP].Count);
         int ran = 0;
         m_Keys.RegisterGenericKey("Slot", "Feature Game", () => { ran++; m_Keys.CloseDebugScreen(); });
 
