@@ -193,6 +193,9 @@ public static class KingdomTemplates
         view.m_UserGems.m_CurrencyType = CurrencyType.Diamond;
         view.m_UserGems.m_CurrencyIcon = StartupArt.Sprite(gems, "Icon", GameSprites.Get(GameSprites.Currency(CurrencyType.Diamond)), -70f, 0f, 36f, 36f, Color.White);
         view.m_UserGems.m_Text = StartupArt.Label(gems, "Amount", "", 20f, 0f, 140f, 36f, 24f, Color.White);
+        // A watched ad's diamonds fly to the counter above it.
+        var adButton = RewardAdButtonArt.Build<LocationRandomRewardAdButton>(root, "RandomRewardAdButton", "FREE", 300f, 84f, 230f, 48f);
+        adButton.MapUserCurrencyGUI = view.m_UserGems;
 
         view.m_FlyingRewardsContainer = StartupArt.Place(root, "FlyingRewards", 0f, 0f, 960f, 540f);
         var winAt = StartupArt.Place(view.m_FlyingRewardsContainer, "WheelWinPosition", WheelX, WheelY + WheelSize * 0.3f, 10f, 10f);
