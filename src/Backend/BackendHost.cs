@@ -148,6 +148,9 @@ public sealed partial class BackendHost : IAsyncDisposable
         ledger.Initialise();
         new QuestLedgerRoutes(ledger, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
             settings.OperatorKey).Map(app);
+        var tournaments = new TournamentLedgerStore(store.Connections);
+        tournaments.Initialise();
+        TournamentLedgerRoutes.Map(app, tournaments, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
         var purchases = new PurchaseLedgerStore(store.Connections, options.Clock);
         purchases.Initialise();
         new PurchaseLedgerRoutes(purchases, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
