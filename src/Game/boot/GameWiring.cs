@@ -76,6 +76,11 @@ public static class GameWiring
         // The tutorial's root and overlay templates.
         Corvanel.Game.Tutorial.TutorialOverlays.Register();
 
+        // The tournament families' popups the catalogue names, and their machines.
+        SocialPopupTypes.Register(typeof(Assets.Main.src.game.engines.social.SocialSelectionPopupView), typeof(Assets.Main.src.game.engines.social.SocialWinPopupView),
+            typeof(Assets.Main.src.game.engines.social.PiratesSelectionPopupView), typeof(Assets.Main.src.game.engines.social.PiratesWinPopupView));
+        Assets.Main.src.game.engines.social.TournamentMachines.Register();
+
         // The lobby's screens.
         LobbyScreens.Register(typeof(MainMenuScreenView));
         LobbyScreens.RegisterSlot(typeof(LevelScreenView), () => LevelScreenView.Instance);

@@ -616,8 +616,10 @@ public class DodadTopScript : TopBarBase
     {
         var holder = ScreenHolder.Instance;
         if (holder == null) return;
-        string slotId = LevelScreenView.Instance?.CurrentSlotsDefinition?.SlotId;
-        if (slotId == SlotIds.MEGA_SLOT) holder.ShowScreen<KingdomScreenView>();
+        var definition = LevelScreenView.Instance?.CurrentSlotsDefinition;
+        if (definition?.SlotId == SlotIds.MEGA_SLOT) holder.ShowScreen<KingdomScreenView>();
+        // A tournament machine goes back to its family's selection.
+        else if (definition?.SocialPopupsDef?.SelectionPopupType is { } selection) holder.ShowScreen(selection);
         else holder.ShowScreen<MainMenuScreenView>();
     }
 }

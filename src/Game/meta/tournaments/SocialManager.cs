@@ -18,6 +18,8 @@ namespace Assets.Main.src.game.engines.social
         private static readonly RunStatic<GameEvent> s_SocialGameEvent = new(nameof(SocialGameEvent));
         private static readonly RunStatic<List<TournamentController>> s_TournamentsToClaim = new(nameof(TournamentsToClaim), create: static () => new());
         private static readonly RunStatic<bool> s_TestInProgress = new(nameof(TestInProgress));
+        private static readonly RunStatic<Action> s_SaveGameEvents = new(nameof(SaveGameEvents), create: static () => static () => { });
+        private static readonly RunStatic<Func<string, bool>> s_AddLeagueWin = new(nameof(AddLeagueWin), create: static () => AddToLeague);
 
         public readonly SocialLogic Logic = new();
 
@@ -42,6 +44,18 @@ namespace Assets.Main.src.game.engines.social
 
         /// <summary>Set while the tester's test run plays tournaments by itself; the logic waits meanwhile.</summary>
         public static bool TestInProgress { get => s_TestInProgress.Value; set => s_TestInProgress.Value = value; }
+
+        /// <summary>Saves the game events with force; the event service fills it.</summary>
+        public static Action SaveGameEvents { get => s_SaveGameEvents.Value; set => s_SaveGameEvents.Value = value ?? (static () => { }); }
+
+        /// <summary>
+        /// Offers a tournament won at first place to the running league event, which takes it only for a machine of
+        /// its own family; true when it was counted.
+        /// </summary>
+        public static Func<string, bool> AddLeagueWin { get => s_AddLeagueWin.Value; set => s_AddLeagueWin.Value = value ?? AddToLeague; }
+
+        private static bool AddToLeague(string tournamentType) =>
+            SocialGameEvent is Ostrevinal.Settings.GameEvents.LeagueGameEvent league && league.AddFinishedTournament(tournamentType);
 
         public static bool IsInitialized => Instance != null && !Instance.IsDestroyed;
 

@@ -1,0 +1,188 @@
+using Corvanel.Game.Social;
+using Assets.Main.src.game.engines.social;
+using Corvanel.Engine;
+using Corvanel.Framework.Core;
+using Corvanel.Game.GameEvents;
+using Ostrevinal.Settings.GameEvents;
+
+namespace Corvanel.Game.Tests.Meta.Tournaments;
+
+/// <summary>The selection popup, the rows, the machines' module and the result popups of the social tournaments.</summary>
+public class TournamentScreensTests
+{
+    private static SocialGameEvent League(params string[] won)
+    {
+        var league = new SocialGameEvent("social_league", new ActiveGameEventData { EventId = "social_league" }, null, null, 50);
+        league.Data.FinishedTournaments.AddRange(won);
+        return league;
+    }
+
+    // The claim walk closes one result popup per tournament; the league's end is announced once, at the close that
+    // recorded its third win, and never again for that event.
+    [Fact]
+    public void The_completed_league_is_announced_once_however_many_result_popups_close()
+    {
+        using var fx = new TournamentFixture();
+        var league = League("SlotDefSocialJunior", "SlotDefSocialNovice");
+        SocialManager.SocialGameEvent = league;
+        int saves = 0;
+        SocialManager.SaveGameEvents = () => saves++;
+        var announced = new List<GameEvent>();
+        Action<GameEvent> listener = announced.Add;
+        Messages.Subscribe(ChannelId.EVENT_FINISHED, listener);
+        try
+        {
+            TournamentWinPopupViewBase.AnnounceLeagueCompleted();
+            Assert.Empty(announced);
+            league.Data.FinishedTournaments.Add("SlotDefSocialVeteran");
+            for (int close = 0; close < 3; close++) TournamentWinPopupViewBase.AnnounceLeagueCompleted();
+            Assert.Equal(new GameEvent[] { league }, announced);
+            Assert.True(league.Data.CompletionAnnounced);
+            Assert.Equal(1, saves);
+            // The flag is part of the event's saved data and goes with its reset.
+            league.Data.ClearData();
+            Assert.False(league.Data.CompletionAnnounced);
+        }
+        finally
+        {
+            Messages.Unsubscribe(ChannelId.EVENT_FINISHED, listener);
+        }
+    }
+
+    // The state the player is in when the popup closes, and the state after it: entering a tier makes the player
+    // playing before the machine's opening closes the popup, and that close must not make him idle.
+    [Theory]
+    [InlineData(ESocialState.SELECTING, ESocialState.IDLE)]
+    [InlineData(ESocialState.RUNNING, ESocialState.RUNNING)]
+    public void Closing_the_selection_makes_only_a_selecting_player_idle(ESocialState before, ESocialState after)
+    {
+        using var fx = new TournamentFixture();
+        SocialJob.WorkerSource = () => null;
+        Templates.RegisterAll(typeof(SocialManager).Assembly);
+        var manager = Templates.Instantiate<SocialManager>("SocialManager", fx.App.Root);
+        fx.App.Host.Step();
+        var popup = Templates.Instantiate<SocialSelectionPopupView>(ScreenPaths.SocialSelectionPopupView, fx.App.Root);
+        var opened = 0;
+        Action onOpen = () => opened++;
+        Messages.Subscribe(ChannelId.SOCIAL_PIRATE_SELECTION_SCREEN_OPEN, onOpen);
+        try
+        {
+            popup.Show();
+            Assert.Equal(1, opened);
+            Assert.Equal(ESocialState.SELECTING, manager.Logic.State.state);
+            manager.Logic.State.SwitchState(before);
+            popup.Close();
+            Assert.Equal(after, manager.Logic.State.state);
+        }
+        finally
+        {
+            Messages.Unsubscribe(ChannelId.SOCIAL_PIRATE_SELECTION_SCREEN_OPEN, onOpen);
+        }
+    }
+
+    // Seconds left, whether the player has won something: the timer text, whether the button takes a press, the label.
+    [Theory]
+    [InlineData(3600f, false, "1h", true, "JOIN")]
+    [InlineData(5.5f, true, "5s", true, "PLAY")]
+    [InlineData(5f, false, "5s", false, "JOIN")]
+    [InlineData(1f, true, "FINISHED!", false, "PLAY")]
+    public void A_tier_item_shows_time_pool_and_entry_as_its_tournament_stands(float left, bool playing, string timer, bool enterable, string label)
+    {
+        using var fx = new TournamentFixture();
+        SocialJob.WorkerSource = () => null;
+        Templates.RegisterAll(typeof(SocialManager).Assembly);
+        var manager = Templates.Instantiate<SocialManager>("SocialManager", fx.App.Root);
+        fx.App.Host.Step();
+        var popup = Templates.Instantiate<SocialSelectionPopupView>(ScreenPaths.SocialSelectionPopupView, fx.App.Root);
+        var tournament = manager.Logic.Data.Tournaments[0];
+        var item = popup.m_TournamentItems.Single(i => i.MyTournamentType == tournament.TournamentType);
+        item.SceneObject.SetActive(true);
+        item.m_Enabled = true;
+        tournament.TimeLeft = tournament.Data.TimerLength - 1;
+        popup.OnTournamentUpdate(tournament);
+        long pool = tournament.GetJackpot(null);
+        Assert.Equal(pool, item.lastValue);
+        tournament.TimeLeft = left;
+        if (playing) tournament.GetPlayer().SetValue(1_000);
+        popup.OnTournamentUpdate(tournament);
+        Assert.StartsWith(timer, item.TimerText.Value, StringComparison.Ordinal);
+        Assert.Equal(enterable, item.SelectorButton.Interactable);
+        Assert.Equal(label, item.ButtonText.Value);
+        Assert.Equal(playing, item.PositionTextHolder.ActiveSelf);
+        Assert.Equal(!playing, item.BetsHolder.ActiveSelf);
+        // Finished, the pool shown stays the last one.
+        Assert.Equal(pool, item.lastValue);
+        if (playing)
+            Assert.Equal($"{tournament.GetPlayerIndex(true) + 1} / {tournament.GetConnectedPlayers().Count}", item.PositionTextValue.Value);
+        // A tier whose tournament is not loaded is hidden at the next tick.
+        manager.Logic.Data.Tournaments.Remove(tournament);
+        popup.OnTournamentUpdate(manager.Logic.Data.Tournaments[0]);
+        Assert.False(item.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Rows_number_from_one_highlight_the_logged_in_name_and_separate_the_league_bands()
+    {
+        using var fx = new TournamentFixture();
+        Templates.RegisterAll(typeof(SocialManager).Assembly);
+        var row = Templates.Instantiate<PlayerDataItemScript>(TournamentArt.RowPath, fx.App.Root);
+        row.PromotePlayerAmount = new SceneObject("Promote", true).AddComponent<Text>();
+        row.StayPlayerAmount = new SceneObject("Stay", true).AddComponent<Text>();
+        row.DemotePlayerAmount = new SceneObject("Demote", true).AddComponent<Text>();
+
+        row.Set(2, "Somebody", 40, 40, null, null, "", false);
+        Assert.Equal("3.", row.NumText.Value);
+        Assert.False(row.Highlight.ActiveSelf);
+        Assert.Equal("40", row.PtsText.Text.Value);
+        row.Set(0, SocialHelper.RealPlayerName(), 0, 0, null, null, "", false);
+        Assert.True(row.Highlight.ActiveSelf);
+        Assert.Equal(row.HighlightTextColor, row.NickText.Color);
+
+        var config = new WeeklyTournamentConfig { PlayerCount = 100, TournamentProgressBoundaries = new(25, 75) };
+        row.ShowDelimeter(1, new WeeklyTournamentController(config, aiOnly: true, seed: 1));
+        Assert.Equal(("top 25", "26 - 75", "76 - 100"), (row.PromotePlayerAmount.Value, row.StayPlayerAmount.Value, row.DemotePlayerAmount.Value));
+        Assert.False(row.PlayerInfoGO.ActiveSelf);
+        // The roster never holds the name the player has before any login, so no opponent is taken for him.
+        Assert.DoesNotContain(OpponentManager.Instance.Roster, o => o.Name.Trim() == Assets.Main.src.app.model.facebook.FacebookScript.DefaultName);
+    }
+
+    [Theory]
+    [InlineData("SlotDefPiratesJunior", "COOK")]
+    [InlineData("SlotDefPiratesNovice", "PIRATE")]
+    [InlineData("SlotDefPiratesVeteran", "CORSAIR")]
+    [InlineData("SlotDefPiratesExpert", "QUATERMASTER")]
+    [InlineData("SlotDefPiratesMaster", "CAPTAIN")]
+    [InlineData("SlotDefPiratesGrandmaster", "PIRATE KING")]
+    [InlineData("SlotDefSocialJunior", "")]
+    public void The_pirates_leaderboard_names_the_tier(string type, string caption) =>
+        Assert.Equal(caption, SocialFeatureGame.SocialTypeToCaption(type));
+
+    // Rows in the table, the own rank, what the scroll goes to: the bottom test comes first.
+    [Theory]
+    [InlineData(20, 16, "bottom")]
+    [InlineData(20, 3, "top")]
+    [InlineData(20, 8, "row")]
+    [InlineData(7, 3, "bottom")]
+    public void The_result_table_scrolls_the_own_row_to_the_fourth_place(int rows, int rank, string where)
+    {
+        using var fx = new TournamentFixture();
+        Templates.RegisterAll(typeof(SocialManager).Assembly);
+        var popup = Templates.Instantiate<SocialWinPopupView>(ScreenPaths.SocialWinPopupView, fx.App.Root);
+        for (int i = 0; i < rows; i++) Templates.Instantiate(TournamentArt.RowBigPath, popup.WinListTransform);
+        popup.WinListTransform.RectTransform.SetHeight(40f * rows);
+        fx.App.Host.Step();
+        popup.Scroller.VerticalNormalizedPosition = 0.5f;
+        bool called = false;
+        popup.ScrollToPlayer(popup.Scroller, popup.WinListTransform, 40f, rank, () => called = true, 3, true);
+        fx.App.Host.RunFrames(150);
+        Assert.True(called);
+        var content = popup.WinListTransform.RectTransform;
+        switch (where)
+        {
+            case "row": Assert.Equal(40f * (rank - 3), content.AnchoredPosition.Y, 1); break;
+            case "top": Assert.Equal(1f, popup.Scroller.VerticalNormalizedPosition, 2); break;
+            default: Assert.Equal(0f, popup.Scroller.VerticalNormalizedPosition, 2); break;
+        }
+        Assert.True(popup.animReady);
+    }
+}
