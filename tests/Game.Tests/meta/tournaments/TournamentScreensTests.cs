@@ -186,3 +186,112 @@ public class TournamentScreensTests
         Assert.True(popup.animReady);
     }
 }
+
+/// <summary>The ledger's side of a result popup: what it accepts is what the coins get.</summary>
+public class TournamentPrizeTests
+{
+    private sealed class FakeLedger(Func<TournamentClaim, PlatformResult<TournamentClaimAnswer>> answer) : ITournamentLedger
+    {
+        public readonly List<TournamentClaim> Claims = new();
+
+        public Task<PlatformResult<TournamentClaimAnswer>> ClaimAsync(TournamentClaim claim, CancellationToken cancellation = default)
+        {
+            lock (Claims) Claims.Add(claim);
+            return Task.FromResult(answer(claim));
+        }
+    }
+
+    // What the ledger answers (accepted prize, or refused: -1), the coins that arrive.
+    [Theory]
+    [InlineData(true, 0L, true)]
+    [InlineData(false, 0L, false)]
+    [InlineData(true, 7L, true)]
+    public async Task A_prize_is_paid_as_the_ledger_accepts_it_and_the_close_action_runs_once(bool accepted, long answerOverride, bool pays)
+    {
+        using var fx = new TournamentFixture();
+        SocialJob.WorkerSource = () => null;
+        Templates.RegisterAll(typeof(SocialManager).Assembly);
+        var manager = Templates.Instantiate<SocialManager>("SocialManager", fx.App.Root);
+        fx.App.Host.Step();
+        var accounts = new Corvanel.Game.Tests.App.FakeAccounts();
+        await accounts.SignInAnonymouslyAsync();
+        Platform.Accounts = accounts;
+        var ledger = new FakeLedger(c => accepted
+            ? PlatformResult<TournamentClaimAnswer>.Ok(new TournamentClaimAnswer(true, answerOverride > 0 ? answerOverride : c.Prize))
+            : PlatformResult<TournamentClaimAnswer>.Fail("refused"));
+        Platform.TournamentLedger = ledger;
+
+        var tournament = manager.Logic.Data.Tournaments[0];
+        tournament.TimeLeft = 0;
+        tournament.GetPlayer().SetValue(long.MaxValue / 4);
+        tournament.RebuildStandings();
+        int rank = tournament.GetPlayerIndex(false);
+        Assert.Equal(0, rank);
+        long prize = tournament.GetJackpot(tournament.GetPlayer());
+        Assert.True(prize > 0);
+
+        var popup = Templates.Instantiate<SocialWinPopupView>(ScreenPaths.SocialWinPopupView, fx.App.Root);
+        popup.SceneObject.SetActive(true);
+        int closes = 0;
+        popup.SetParams(rank, tournament, () => closes++);
+        Assert.Equal("COLLECT", popup.ButtonText.Value);
+        Assert.Equal(tournament.GetTotalPlayers(), popup.WinListTransform.Transform.ChildCount);
+        long before = fx.App.Profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin];
+
+        popup.OnTableClose();
+        Assert.True(popup.Panel.ActiveSelf);
+        // The back key skips the count-up, and pays nothing yet; the next one collects.
+        popup.NavigationBackClicked();
+        fx.App.Host.RunFrames(3);
+        Assert.Equal(TournamentWinPopupViewBase.CloseStep.COLLECT, popup.m_CanCloseStep);
+        Assert.Equal(before, fx.App.Profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin]);
+        Assert.Empty(ledger.Claims);
+        popup.NavigationBackClicked();
+        popup.NavigationBackClicked();
+        // The ledger answers on the pool; the popup reads the answer at a frame.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (closes == 0 && waited.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            fx.App.Host.Step();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(ledger.Claims.Count == 1, string.Join("\n", fx.Log.Lines.Select(l => l.Text)));
+        var claim = ledger.Claims[0];
+        Assert.Equal(new TournamentClaim(tournament.TournamentType, tournament.Data.Seed, claim.Start, 0, tournament.GetTotalPlayers(), tournament.GetJackpot(null), prize), claim);
+        long paid = pays ? (answerOverride > 0 ? answerOverride : prize) : 0;
+        Assert.Equal(before + paid, fx.App.Profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin]);
+        Assert.Equal(1, closes);
+        Assert.Equal(TournamentWinPopupViewBase.CloseStep.DONE, popup.m_CanCloseStep);
+        fx.App.Host.Step();
+        Assert.Equal(0, popup.WinListTransform.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void Without_a_prize_the_table_closes_at_once_and_nothing_is_asked()
+    {
+        using var fx = new TournamentFixture();
+        SocialJob.WorkerSource = () => null;
+        Templates.RegisterAll(typeof(SocialManager).Assembly);
+        var manager = Templates.Instantiate<SocialManager>("SocialManager", fx.App.Root);
+        fx.App.Host.Step();
+        var ledger = new FakeLedger(_ => PlatformResult<TournamentClaimAnswer>.Fail("refused"));
+        Platform.TournamentLedger = ledger;
+        var tournament = manager.Logic.Data.Tournaments[0];
+        tournament.RebuildStandings();
+        int last = tournament.GetTotalPlayers() - 1;
+        var popup = Templates.Instantiate<PiratesWinPopupView>(ScreenPaths.PiratesWinPopupView, fx.App.Root);
+        int closes = 0;
+        popup.SetParams(last, tournament, () => closes++);
+        Assert.Equal("CLOSE", popup.ButtonText.Value);
+        // The back key in the table only skips: it neither closes nor opens the win panel.
+        popup.NavigationBackClicked();
+        Assert.Equal(0, closes);
+        Assert.False(popup.Panel.ActiveSelf);
+        popup.OnTableClose();
+        popup.OnTableClose();
+        Assert.Equal(1, closes);
+        Assert.False(popup.Panel.ActiveSelf);
+        Assert.Empty(ledger.Claims);
+    }
+}

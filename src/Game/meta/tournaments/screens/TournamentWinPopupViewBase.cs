@@ -303,7 +303,8 @@ namespace Assets.Main.src.game.engines.social
         public void Skip()
         {
             ButtonClick.Report(this, nameof(Skip));
-            m_StarTime = 0;
+            // Far enough back that the next frame completes the count-up, however young the process is.
+            m_StarTime = Time.TimeSinceStart - m_TotalTime - 1f;
         }
 
         public virtual void Collect()
