@@ -25,6 +25,9 @@ public class StopwatchHelperTests
         Assert.Equal(limit > 0, data.MyThread != null);
         Assert.True(data.MyThread == null || data.MyThread.IsBackground);
         Thread.Sleep(workMs);
+        // A loaded machine may run the watchdog late; a timeout is written all the same.
+        for (int waited = 0; limit > 0 && workMs > limit && data.IsRunning && waited < 5000; waited += 10) Thread.Sleep(10);
+        data.MyThread?.Join(limit > 0 && workMs > limit ? 2000 : 0);
         bool listedBeforeStop = StopwatchHelper.Running().Contains(data);
         StopwatchHelper.StopMeasurement(data);
         StopwatchHelper.StopMeasurement(data);

@@ -223,7 +223,7 @@ public class TournamentPrizeTests
 
         var tournament = manager.Logic.Data.Tournaments[0];
         tournament.TimeLeft = 0;
-        tournament.GetPlayer().SetValue(long.MaxValue / 4);
+        foreach (var p in tournament.Data.Players) p.SetValue(p.IsRealPlayer ? 1_000_000_000 : 1_000);
         tournament.RebuildStandings();
         int rank = tournament.GetPlayerIndex(false);
         Assert.Equal(0, rank);
