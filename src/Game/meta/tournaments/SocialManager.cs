@@ -61,6 +61,11 @@ namespace Assets.Main.src.game.engines.social
 
         public SocialHelper Helper => Logic.Helper;
 
+        /// <summary>The testers' tool, made when the tournaments start; it acts only in developer mode.</summary>
+        public SocialDebugger Debugger { get; private set; }
+
+        private Action m_OnGui;
+
         [Template(TemplatePath)]
         public static SceneObject Template()
         {
@@ -72,6 +77,8 @@ namespace Assets.Main.src.game.engines.social
         protected override void Update()
         {
             if (CanInit() && !TestInProgress) Logic.Update();
+            // The debug table draws in the engine's debug pass, which the device's debug mode opens in developer mode.
+            if (m_OnGui != null && SocialDebugger.DebugModeOn) DebugGui.Enabled = true;
         }
 
         /// <summary>Starts the logic on the first frame the definitions allow; whether a manager runs.</summary>
@@ -83,6 +90,12 @@ namespace Assets.Main.src.game.engines.social
                 SocialHelper.LiveEventEnd = static () => End;
                 Logic.Init();
                 SocialLogic.Current = Logic;
+                Debugger = new SocialDebugger(MainContextBootstrap.Instance?.ServiceLocator);
+                if (Platform.DeveloperMode)
+                {
+                    m_OnGui = () => Debugger.OnGui(Logic);
+                    DebugGui.OnGui += m_OnGui;
+                }
             }
             return IsInitialized;
         }
@@ -90,6 +103,7 @@ namespace Assets.Main.src.game.engines.social
         protected override void OnDestroy()
         {
             if (!ReferenceEquals(Instance, this)) return;
+            if (m_OnGui != null) DebugGui.OnGui -= m_OnGui;
             Logic.DeInit();
             Instance = null;
             if (ReferenceEquals(SocialLogic.Current, Logic)) SocialLogic.Current = null;
