@@ -40,6 +40,9 @@ namespace Assets.Main.src.game.engines.social
             m_KeysService.RegisterGenericKey(TESTER_GROUP, "Finish 1st in 60s", Debug_FinishCollecting60);
         }
 
+        /// <summary>The manager's frame: the actions know the logic even while no debug pass draws the table.</summary>
+        public void OnFrame(SocialLogic logic) => m_Logic = logic;
+
         public void Debug_FinishCollecting() => Act(() => FinishAndWinCurrent(m_Logic, 10, 0));
 
         public void Debug_Finish5th() => Act(() => FinishAndWinCurrent(m_Logic, 10, 5));

@@ -77,6 +77,7 @@ namespace Assets.Main.src.game.engines.social
         protected override void Update()
         {
             if (CanInit() && !TestInProgress) Logic.Update();
+            Debugger?.OnFrame(Logic);
             // The debug table draws in the engine's debug pass, which the device's debug mode opens in developer mode.
             if (m_OnGui != null && SocialDebugger.DebugModeOn) DebugGui.Enabled = true;
         }

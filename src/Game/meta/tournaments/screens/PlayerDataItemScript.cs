@@ -107,7 +107,12 @@ namespace Assets.Main.src.game.engines.social
         {
             if (NumText != null) NumText.Value = Invariant("{0}.", position + 1);
             if (NickText != null) NickText.Value = nickName ?? "";
-            if (IconImage != null) IconImage.Sprite = icon;
+            if (IconImage != null)
+            {
+                // A player without a picture yet shows none rather than a blank plate.
+                IconImage.Sprite = icon;
+                IconImage.Enabled = icon != null;
+            }
         }
 
         private void Paint(bool own, bool includeValue)

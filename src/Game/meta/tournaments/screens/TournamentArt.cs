@@ -230,17 +230,17 @@ namespace Assets.Main.src.game.engines.social
         /// <summary>The leaderboard beside the reels: pool and timer above a recycled list, the pinned row and its holders.</summary>
         public static T Leaderboard<T>(SceneObject parent, Vector2 centre, bool caption) where T : SocialFeatureGame, new()
         {
-            var board = PopupArt.Img(parent, "Leaderboard", TournamentSprites.Board, centre.X, centre.Y, 270f, 400f, sliced: true).SceneObject;
+            var board = PopupArt.Img(parent, "Leaderboard", TournamentSprites.Board, centre.X, centre.Y, 270f, 370f, sliced: true).SceneObject;
             var module = new SceneObject(typeof(T).Name, true);
             module.SetParent(board);
             var game = module.AddComponent<T>();
-            if (caption) game.Caption = PopupArt.Label(board, "Caption", "", 0f, 182f, 240f, 26f, 20f, PopupArt.Gold);
-            PopupArt.Label(board, "PoolCaption", "PRIZE POOL", 0f, caption ? 158f : 172f, 240f, 20f, 14f, PopupArt.Cream);
-            game.PrizePoolText = PopupArt.Number(board, "PrizePool", 0f, caption ? 134f : 146f, 240f, 30f, 24f, PopupArt.Gold);
-            game.TimerText = PopupArt.Label(board, "Timer", "", 0f, caption ? 110f : 120f, 240f, 22f, 16f, Color.White);
+            if (caption) game.Caption = PopupArt.Label(board, "Caption", "", 0f, 162f, 240f, 26f, 20f, PopupArt.Gold);
+            PopupArt.Label(board, "PoolCaption", "PRIZE POOL", 0f, caption ? 140f : 156f, 240f, 20f, 14f, PopupArt.Cream);
+            game.PrizePoolText = PopupArt.Number(board, "PrizePool", 0f, caption ? 116f : 130f, 240f, 30f, 24f, PopupArt.Gold);
+            game.TimerText = PopupArt.Label(board, "Timer", "", 0f, caption ? 92f : 104f, 240f, 22f, 16f, Color.White);
 
-            const float listH = 270f, rowH = 36f;
-            var (viewport, _, content) = VerticalList(board, "List", -52f, 250f, listH);
+            const float listH = 252f, rowH = 36f, listY = -50f;
+            var (viewport, _, content) = VerticalList(board, "List", listY, 250f, listH);
             var list = viewport.AddComponent<InfinityScrollView>();
             list.setupOnAwake = false;
             list.content = content;
@@ -252,13 +252,13 @@ namespace Assets.Main.src.game.engines.social
             var measure = SceneObject.CreateUI("RowSize", board).RectTransform;
             measure.SizeDelta = new Vector2(240f, rowH);
             game.ListItemGO = measure;
-            var grey = PopupArt.Img(board, "GreyBackground", null, 0f, -52f, 250f, listH);
+            var grey = PopupArt.Img(board, "GreyBackground", null, 0f, listY, 250f, listH);
             grey.Color = new Color(0f, 0f, 0f, 0.15f);
             game.GreyBackground = grey.SceneObject;
             grey.SceneObject.SiblingIndex = viewport.SiblingIndex;
             // The holders in the board's frame: the top and bottom rows of the list.
-            game.TopHolder = PlaceHolder(board, "TopHolder", new Vector2(0f, -52f + listH / 2f - rowH / 2f));
-            game.BottomHolder = PlaceHolder(board, "BottomHolder", new Vector2(0f, -52f - listH / 2f + rowH / 2f));
+            game.TopHolder = PlaceHolder(board, "TopHolder", new Vector2(0f, listY + listH / 2f - rowH / 2f));
+            game.BottomHolder = PlaceHolder(board, "BottomHolder", new Vector2(0f, listY - listH / 2f + rowH / 2f));
             var pinned = Templates.Instantiate(RowPath, board);
             pinned.Name = "PinnedRow";
             var prt = pinned.RectTransform;
@@ -292,7 +292,7 @@ namespace Assets.Main.src.game.engines.social
 
         private static readonly Vector2 s_ReelCentre = new(-140f, -10f);
         private static readonly Vector2 s_ReelBox = new(560f, 380f);
-        private static readonly Vector2 s_Board = new(300f, -10f);
+        private static readonly Vector2 s_Board = new(300f, 4f);
 
         public static void Register()
         {
