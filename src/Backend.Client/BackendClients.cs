@@ -24,6 +24,7 @@ public sealed class BackendClients : IDisposable
     public CouponClient Coupons { get; }
     public LeagueLedgerClient League { get; }
     public QuestLedgerClient QuestLedger { get; }
+    public TournamentLedgerClient Tournaments { get; }
     public StoreClient Store { get; }
     public DesktopNotificationProvider Notifications { get; }
 
@@ -48,6 +49,7 @@ public sealed class BackendClients : IDisposable
         Coupons = new CouponClient(Connection);
         League = new LeagueLedgerClient(Connection);
         QuestLedger = new QuestLedgerClient(Connection, () => Accounts.UserId);
+        Tournaments = new TournamentLedgerClient(Connection);
         Store = new StoreClient(Connection);
         var poster = new DesktopNotificationPoster(static line => Platform.LogWarning?.Invoke(line));
         Notifications = new DesktopNotificationProvider(dataFolder, poster.Post);
@@ -68,6 +70,7 @@ public sealed class BackendClients : IDisposable
         Platform.Coupons = Coupons;
         Platform.League = League;
         Platform.QuestLedger = QuestLedger;
+        Platform.TournamentLedger = Tournaments;
         Platform.Store = Store;
         Platform.SocialLogin = SocialLogin;
         Platform.AppleSignIn = AppleSignIn;

@@ -161,6 +161,9 @@ public sealed partial class BackendHost : IAsyncDisposable
         var league = new LeagueLedgerStore(store.Connections);
         league.Initialise();
         LeagueLedgerRoutes.Map(app, league, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
+        var tournaments = new TournamentLedgerStore(store.Connections);
+        tournaments.Initialise();
+        TournamentLedgerRoutes.Map(app, tournaments, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
         var purchases = new PurchaseLedgerStore(store.Connections, options.Clock);
         purchases.Initialise();
         var ledger = new QuestLedgerStore(store.Connections);

@@ -21,6 +21,7 @@ public static class Platform
         internal ICouponService? Coupons;
         internal ILeagueLedger? League;
         internal IQuestLedger? QuestLedger;
+        internal ITournamentLedger? TournamentLedger;
         internal IInAppStore? Store;
         internal IBackgroundWorker? Worker;
         internal IBackgroundWorkerPool? WorkerPool;
@@ -58,6 +59,7 @@ public static class Platform
     public static ICouponService? Coupons { get => Current.Coupons; set => Current.Coupons = value; }
     public static ILeagueLedger? League { get => Current.League; set => Current.League = value; }
     public static IQuestLedger? QuestLedger { get => Current.QuestLedger; set => Current.QuestLedger = value; }
+    public static ITournamentLedger? TournamentLedger { get => Current.TournamentLedger; set => Current.TournamentLedger = value; }
     public static IInAppStore? Store { get => Current.Store; set => Current.Store = value; }
     public static IBackgroundWorker? Worker { get => Current.Worker; set => Current.Worker = value; }
     public static IBackgroundWorkerPool? WorkerPool { get => Current.WorkerPool; set => Current.WorkerPool = value; }
@@ -79,7 +81,7 @@ public static class Platform
     public static void Reset()
     {
         Accounts = null; Records = null; RemoteConfig = null; PushToken = null; Analytics = null;
-        Crashes = null; Attribution = null; Device = null; Http = null; Coupons = null; League = null; QuestLedger = null; Store = null; Worker = null; WorkerPool = null;
+        Crashes = null; Attribution = null; Device = null; Http = null; Coupons = null; League = null; QuestLedger = null; TournamentLedger = null; Store = null; Worker = null; WorkerPool = null;
         SocialLogin = null; AppleSignIn = null; Notifications = null; Ads = null; ConsentForm = null;
         ProbeAddress = null; DeveloperMode = false; LogWarning = null;
     }

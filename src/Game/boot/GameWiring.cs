@@ -81,6 +81,11 @@ public static class GameWiring
         // A profile migration's popup is a scheduler command.
         UserDataMigrationScript.MakeUpdatePopupCommand = Corvanel.Game.Commands.MigrationPopups.Make;
 
+        // The tournament families' popups the catalogue names, and their machines.
+        SocialPopupTypes.Register(typeof(Assets.Main.src.game.engines.social.SocialSelectionPopupView), typeof(Assets.Main.src.game.engines.social.SocialWinPopupView),
+            typeof(Assets.Main.src.game.engines.social.PiratesSelectionPopupView), typeof(Assets.Main.src.game.engines.social.PiratesWinPopupView));
+        Assets.Main.src.game.engines.social.TournamentMachines.Register();
+
         // The lobby's screens.
         LobbyScreens.Register(typeof(MainMenuScreenView));
         LobbyScreens.RegisterSlot(typeof(LevelScreenView), () => LevelScreenView.Instance);
@@ -122,6 +127,12 @@ public static class GameWiring
         Assets.Main.src.app.components.SimulatorHooks.PseudoClock = SlotLogTestNew.GetTimeStamp;
         Assets.Main.src.app.components.SimulatorHooks.TestRtp = static () =>
             SlotLogTest.Instance is { IsTestRTP: true, IsDestroyed: false } simulator ? simulator.TestRTP : null;
+        Assets.Main.src.app.components.SimulatorHooks.SetTestRtp = static (on, rtp) =>
+        {
+            if (SlotLogTest.Instance is not { IsDestroyed: false } simulator) return;
+            simulator.IsTestRTP = on;
+            simulator.TestRTP = rtp;
+        };
         TesterTools.CreateTimeLabel = TimerDebugView.Create;
     }
 

@@ -619,8 +619,10 @@ public class DodadTopScript : TopBarBase
     {
         var holder = ScreenHolder.Instance;
         if (holder == null) return;
-        string slotId = LevelScreenView.Instance?.CurrentSlotsDefinition?.SlotId;
-        if (slotId == SlotIds.MEGA_SLOT) KingdomScreens.ShowKingdom(holder);
+        var definition = LevelScreenView.Instance?.CurrentSlotsDefinition;
+        if (definition?.SlotId == SlotIds.MEGA_SLOT) KingdomScreens.ShowKingdom(holder);
+        // A tournament machine goes back to its family's selection.
+        else if (definition?.SocialPopupsDef?.SelectionPopupType is { } selection) holder.ShowScreen(selection);
         else holder.ShowScreen<MainMenuScreenView>();
     }
 }

@@ -236,6 +236,9 @@ public class SlotGameItem : Behaviour
 
     private static void OpenSlot(SlotsDefinition definition) => LevelScreenView.Open(definition);
 
-    /// <summary>The tournament room selection for the machine; until tournaments run, the machine's road as any other.</summary>
-    public virtual void OpenSocialSlot(string slotId) => ScreenHolder.Instance?.ShowScreen<SocialRoomSelectionPopup>(p => p.SetSlot(slotId));
+    /// <summary>The tournament selection popup of the machine's family.</summary>
+    public virtual void OpenSocialSlot(string slotId)
+    {
+        if (SlotsFactory.GetDefinition(slotId)?.SocialPopupsDef?.SelectionPopupType is { } selection) ScreenHolder.Instance?.ShowScreen(selection);
+    }
 }

@@ -95,7 +95,7 @@ public class SlotGameItemTests : IDisposable
         { SlotIds.SIZZLING_JACKPOT_BIG, 30, 0, typeof(LevelScreenView) },
         { SlotIds.APHRODITE_MEGA, 200, 0, typeof(AphroditeEnterPopup) },
         { SlotIds.APHRODITE, 200, 0, typeof(AphroditeEnterPopup) },
-        { "Social", 30, 0, typeof(SocialRoomSelectionPopup) },
+        { "Social", 30, 0, typeof(Assets.Main.src.game.engines.social.SocialSelectionPopupView) },
     };
 
     [Theory]

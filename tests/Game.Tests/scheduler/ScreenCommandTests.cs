@@ -336,16 +336,15 @@ public sealed class ScreenCommandTests : IDisposable
     [Fact]
     public void Tournaments_are_claimed_one_after_the_other_and_one_finished_meanwhile_waits_for_the_next_run()
     {
-        var manager = SocialClaims.Instance;
         var first = Tournament("Pirates", 10, 50);
         var second = Tournament("Social", 90, 20);
-        manager.TournamentsToClaim.AddRange([first, second]);
+        SocialManager.TournamentsToClaim.AddRange([first, second]);
         var command = Run(new TestClaimCommand());
 
         var popup = Top<TestSocialWinPopup>();
         Assert.Same(first, popup.Tournament);
         var late = Tournament("Late", 5, 6);
-        manager.TournamentsToClaim.Add(late);
+        SocialManager.TournamentsToClaim.Add(late);
         popup.Claim();
         Frames(3);
         popup = Top<TestSocialWinPopup>();
@@ -355,7 +354,7 @@ public sealed class ScreenCommandTests : IDisposable
         Frames(3);
 
         Assert.False(Running);
-        Assert.Equal(new[] { late }, manager.TournamentsToClaim);
+        Assert.Equal(new[] { late }, SocialManager.TournamentsToClaim);
         Assert.Equal(ETournamentState.CLAIMED, first.Data.CurrentState);
         Assert.Equal(ETournamentState.CLAIMED, second.Data.CurrentState);
         Assert.Equal(ETournamentState.RUNNING, late.Data.CurrentState);
@@ -373,16 +372,15 @@ public sealed class ScreenCommandTests : IDisposable
     [InlineData(new long[] { 10, 50, 20 }, 2, false, true)]
     public void Only_a_first_place_counts_toward_the_social_events_finished_tournaments(long[] values, int place, bool counted, bool takes)
     {
-        var manager = SocialClaims.Instance;
         var offered = new List<string>();
-        manager.AddLeagueWin = type =>
+        SocialManager.AddLeagueWin = type =>
         {
             offered.Add(type);
             return takes;
         };
         int saves = 0;
-        manager.SaveGameEvents = () => saves++;
-        manager.TournamentsToClaim.Add(Tournament("Pirates", values));
+        SocialManager.SaveGameEvents = () => saves++;
+        SocialManager.TournamentsToClaim.Add(Tournament("Pirates", values));
         Run(new TestClaimCommand());
         var popup = Top<TestSocialWinPopup>();
         Assert.Equal(place, popup.PlayerIndex);

@@ -1,3 +1,4 @@
+using Assets.Main.src.game.engines.social;
 using System.Numerics;
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.SlotEngine;

@@ -352,9 +352,7 @@ namespace Corvanel.Game.GameEvents
             };
             popups.FindActiveEvent = FindActiveEvent;
             // A tournament claim that counts for a running league event saves the events at once.
-            SocialClaims.Instance.SaveGameEvents = () => Save(true);
-            SocialClaims.Instance.AddLeagueWin = type =>
-                Assets.Main.src.game.engines.social.SocialManager.SocialGameEvent is LeagueGameEvent league && league.AddFinishedTournament(type);
+            Assets.Main.src.game.engines.social.SocialManager.SaveGameEvents = () => Save(true);
         }
     }
 }

@@ -13,6 +13,8 @@ namespace Ostrevinal.Settings.GameEvents
 
         public List<string> FinishedTournaments = new();
         public int StartEventPlayerLevel;
+        /// <summary>Set once the event's end was announced, so a later result popup never announces it again.</summary>
+        public bool CompletionAnnounced;
 
         public float GetProgress() => FinishedTournaments.Count / (float)TournamentsToFinished;
 
@@ -22,6 +24,7 @@ namespace Ostrevinal.Settings.GameEvents
         {
             FinishedTournaments.Clear();
             StartEventPlayerLevel = 0;
+            CompletionAnnounced = false;
         }
     }
 
@@ -140,6 +143,15 @@ namespace Ostrevinal.Settings.GameEvents
         }
 
         public bool AreAllTournamentsCompleted() => Data.AreAllTournamentsCompleted();
+
+        /// <summary>Records that the completed event's end is announced; false when it was announced already.</summary>
+        public bool MarkCompletionAnnounced()
+        {
+            if (Data.CompletionAnnounced) return false;
+            Data.CompletionAnnounced = true;
+            SocialManager.SaveGameEvents();
+            return true;
+        }
 
         public IReadOnlyList<string> FinishedTournaments => Data.FinishedTournaments;
     }

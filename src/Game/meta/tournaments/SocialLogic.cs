@@ -21,6 +21,7 @@ namespace Assets.Main.src.game.engines.social
         public readonly SocialData Data = new();
         public readonly SocialState State = new();
         public readonly SocialJob Job = new();
+        public readonly SocialTracking Tracking = new();
 
         /// <summary>The machine id of the tournament the player has entered; empty when none.</summary>
         public string CurrentTournament = "";
@@ -34,12 +35,14 @@ namespace Assets.Main.src.game.engines.social
             Events.Init(this);
             Data.Init(this);
             Job.Init(this);
+            Tracking.Init(this);
             State.Init(this);
         }
 
         public void DeInit()
         {
             Events.DeInit();
+            Tracking.DeInit();
             Data.DeInit();
         }
 

@@ -18,6 +18,8 @@ namespace Assets.Main.src.game.engines.social
         private static readonly RunStatic<GameEvent> s_SocialGameEvent = new(nameof(SocialGameEvent));
         private static readonly RunStatic<List<TournamentController>> s_TournamentsToClaim = new(nameof(TournamentsToClaim), create: static () => new());
         private static readonly RunStatic<bool> s_TestInProgress = new(nameof(TestInProgress));
+        private static readonly RunStatic<Action> s_SaveGameEvents = new(nameof(SaveGameEvents), create: static () => static () => { });
+        private static readonly RunStatic<Func<string, bool>> s_AddLeagueWin = new(nameof(AddLeagueWin), create: static () => AddToLeague);
 
         public readonly SocialLogic Logic = new();
 
@@ -43,9 +45,26 @@ namespace Assets.Main.src.game.engines.social
         /// <summary>Set while the tester's test run plays tournaments by itself; the logic waits meanwhile.</summary>
         public static bool TestInProgress { get => s_TestInProgress.Value; set => s_TestInProgress.Value = value; }
 
+        /// <summary>Saves the game events with force; the event service fills it.</summary>
+        public static Action SaveGameEvents { get => s_SaveGameEvents.Value; set => s_SaveGameEvents.Value = value ?? (static () => { }); }
+
+        /// <summary>
+        /// Offers a tournament won at first place to the running league event, which takes it only for a machine of
+        /// its own family; true when it was counted.
+        /// </summary>
+        public static Func<string, bool> AddLeagueWin { get => s_AddLeagueWin.Value; set => s_AddLeagueWin.Value = value ?? AddToLeague; }
+
+        private static bool AddToLeague(string tournamentType) =>
+            SocialGameEvent is Ostrevinal.Settings.GameEvents.LeagueGameEvent league && league.AddFinishedTournament(tournamentType);
+
         public static bool IsInitialized => Instance != null && !Instance.IsDestroyed;
 
         public SocialHelper Helper => Logic.Helper;
+
+        /// <summary>The testers' tool, made when the tournaments start; it acts only in developer mode.</summary>
+        public SocialDebugger Debugger { get; private set; }
+
+        private Action m_OnGui;
 
         [Template(TemplatePath)]
         public static SceneObject Template()
@@ -58,6 +77,9 @@ namespace Assets.Main.src.game.engines.social
         protected override void Update()
         {
             if (CanInit() && !TestInProgress) Logic.Update();
+            Debugger?.OnFrame(Logic);
+            // The debug table draws in the engine's debug pass, which the device's debug mode opens in developer mode.
+            if (m_OnGui != null && SocialDebugger.DebugModeOn) DebugGui.Enabled = true;
         }
 
         /// <summary>Starts the logic on the first frame the definitions allow; whether a manager runs.</summary>
@@ -69,6 +91,12 @@ namespace Assets.Main.src.game.engines.social
                 SocialHelper.LiveEventEnd = static () => End;
                 Logic.Init();
                 SocialLogic.Current = Logic;
+                Debugger = new SocialDebugger(MainContextBootstrap.Instance?.ServiceLocator);
+                if (Platform.DeveloperMode)
+                {
+                    m_OnGui = () => Debugger.OnGui(Logic);
+                    DebugGui.OnGui += m_OnGui;
+                }
             }
             return IsInitialized;
         }
@@ -76,6 +104,7 @@ namespace Assets.Main.src.game.engines.social
         protected override void OnDestroy()
         {
             if (!ReferenceEquals(Instance, this)) return;
+            if (m_OnGui != null) DebugGui.OnGui -= m_OnGui;
             Logic.DeInit();
             Instance = null;
             if (ReferenceEquals(SocialLogic.Current, Logic)) SocialLogic.Current = null;

@@ -27,22 +27,21 @@ public class SocialPirateClaimWinCommand : SchedulerCommand
 
     private async Task ProcessExecute()
     {
-        var manager = SocialClaims.Instance;
-        m_Logic = manager.Logic;
+        m_Logic = SocialLogic.Current;
         if (LevelScreenView.Instance is { CurrentLevelEngine: { IsDestroyed: false } engine })
             await MainLoop.WaitUntil(() => engine.IsDestroyed || !engine.MasterEngineRunning.KeepWaiting);
         // A copy: a tournament that finishes while a popup is open is added to the list and waits for the next run.
-        foreach (var tournament in manager.TournamentsToClaim.ToArray())
+        foreach (var tournament in SocialManager.TournamentsToClaim.ToArray())
         {
             await TryClaimTournament(tournament);
-            manager.TournamentsToClaim.Remove(tournament);
+            SocialManager.TournamentsToClaim.Remove(tournament);
         }
     }
 
     private Task TryClaimTournament(TournamentController tournament)
     {
         var state = m_Logic?.State;
-        bool background = state == null || state.IsIdle || state.IsSelecting || SocialClaims.Instance.CurrentTournamentId != tournament.TournamentType;
+        bool background = state == null || state.IsIdle || state.IsSelecting || m_Logic.CurrentTournament != tournament.TournamentType;
         // Stable: equal values keep their list order.
         tournament.Data.PlayersOrderedCache = tournament.Data.Players.OrderByDescending(p => p.Value).ToList();
         return Claim(tournament, background);
@@ -68,8 +67,7 @@ public class SocialPirateClaimWinCommand : SchedulerCommand
     private static void OnClaimed(TournamentController tournament, int playerIndex)
     {
         tournament.Data.CurrentState = ETournamentState.CLAIMED;
-        var manager = SocialClaims.Instance;
-        if (playerIndex == 0 && manager.AddLeagueWin(tournament.TournamentType)) manager.SaveGameEvents();
+        if (playerIndex == 0 && SocialManager.AddLeagueWin(tournament.TournamentType)) SocialManager.SaveGameEvents();
         UserModel.Instance?.SaveUserProfile(false);
         tournament.Save();
     }

@@ -53,11 +53,11 @@ namespace Corvanel.Game.Definitions
             AddTiers(list, "Social", "PayTableSocial", "SOCIAL", Icon("SocialIcon"));
             list.Add(Plain(SlotIds.DEVIL, "DevilNew", "PayTableDevil", "DevilIcon", "DevilIconSmall", "DEVIL", 30, SIZE_3x4, GameEvent, false));
             list.Add(Plain("Social", "Social", "PayTableSocial", "SocialIcon", "SocialIconSmall", "SOCIAL", 30, SIZE_2x4, GameEvent, false)
-                .SetSocialPopupsDef("Social", typeof(SocialSelectionPopupView), typeof(SocialWinPopupView)));
+                .SetSocialPopupsDef("Social", SocialPopupTypes.SocialSelection, SocialPopupTypes.SocialWin));
             list.Add(Plain(SlotIds.ANGEL, "AngelNew", "PayTableAngel", "AngelIcon", null, "ANGEL", 30, SIZE_3x4, GameEvent, false));
             list.Add(Plain(SlotIds.GOLDEN_PYRAMID, "GoldenPyramid", "PayTableGoldenPyramid", "GoldenPyramidIcon", null, "GOLDEN PYRAMID", 30, SIZE_3x4, GameEvent, false).SuperBet(false));
             list.Add(Plain("Pirates", "Pirates", "PayTablePirates", "Icon_Piratew", null, "PIRATES", 30, SIZE_2x4, GameEvent, false)
-                .SetSocialPopupsDef("Pirates", typeof(PiratesSelectionPopupView), typeof(PiratesWinPopupView)));
+                .SetSocialPopupsDef("Pirates", SocialPopupTypes.PiratesSelection, SocialPopupTypes.PiratesWin));
             list.Add(Plain(SlotIds.SIZZLING_EVENT, "SizzlingEvent", "PayTableSizzlingEvent", "SizzlingClassicIconSmall", null, "Sizzling Event", 30, SIZE_3x4, GameEvent, false));
             list.Add(Plain(SlotIds.MULTIPLAY_81_EVENT, "Multiplay81Event", "PayTableMultiplay81Event", "SizzlingClassicIconSmall", null, "Sizzling Event", 30, SIZE_3x4, GameEvent, false).SetMark("MULTI JOKER"));
             list.Add(Plain(SlotIds.CHIP_RUNNER_EVENT, Prefabs.Slots.ChipRunnerEvent, "PayTableChipRunner", "SizzlingClassicIconSmall", null, "Sizzling Event", 30, SIZE_3x4, GameEvent, false).SetMark("SUPER CHIP"));
@@ -141,9 +141,7 @@ namespace Corvanel.Game.Definitions
         /// <summary>The six tiers of a tournament family, hardest first; all share the family's outcome data.</summary>
         private static void AddTiers(List<SlotsDefinition> list, string family, string payTable, string title, string icon)
         {
-            var (selection, win) = family == "Social"
-                ? (typeof(SocialSelectionPopupView), typeof(SocialWinPopupView))
-                : (typeof(PiratesSelectionPopupView), typeof(PiratesWinPopupView));
+            var (selection, win) = SocialPopupTypes.Of(family);
             foreach (var (tier, level, difficulty) in new[]
                      {
                          ("Grandmaster", 500, 6), ("Master", 300, 5), ("Expert", 100, 4), ("Veteran", 1, 3), ("Novice", 1, 2), ("Junior", 1, 1),

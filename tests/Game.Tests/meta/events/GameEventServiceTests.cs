@@ -252,7 +252,7 @@ public class GameEventServiceTests
         run.Profile.EventsManager.ActiveEvents = new();
         long version = run.Profile.StatisticData.Version;
 
-        Corvanel.Game.Commands.SocialClaims.Instance.SaveGameEvents();
+        Assets.Main.src.game.engines.social.SocialManager.SaveGameEvents();
 
         Assert.Equal(new[] { "daily" }, run.Saved());
         Assert.True(run.Profile.StatisticData.Version > version);

@@ -68,39 +68,4 @@ namespace Corvanel.Game.Commands
             return root;
         }
     }
-
-    /// <summary>A social tournament's win popup: the player's place, the tournament and the claim to run.</summary>
-    [Corvanel.Framework.StandIn(20, "tournaments")]
-    public abstract class SocialWinPopupViewBase : ScreenView
-    {
-        public abstract void SetParams(int playerIndex, TournamentController tournament, Action onClaim);
-    }
-
-    /// <summary>
-    /// The social tournament manager as the claim command reads it: its logic, the finished tournaments waiting for
-    /// their claim and the social game event of first places.
-    /// </summary>
-    [Corvanel.Framework.StandIn(20, "tournaments")]
-    public class SocialClaims
-    {
-        private static readonly RunStatic<SocialClaims> s_Instance = new(nameof(SocialClaims));
-        public static SocialClaims Instance { get => s_Instance.Value ??= new SocialClaims(); set => s_Instance.Value = value; }
-
-        public SocialLogic Logic => SocialLogic.Current;
-
-        /// <summary>The tournament the player plays now; none outside one.</summary>
-        public string CurrentTournamentId;
-
-        /// <summary>The manager's list of finished tournaments waiting for their claim.</summary>
-        public List<TournamentController> TournamentsToClaim => Assets.Main.src.game.engines.social.SocialManager.TournamentsToClaim;
-
-        /// <summary>
-        /// Offers a tournament won at first place to the running league event, which takes it only for a machine of
-        /// its own family; true when it was counted.
-        /// </summary>
-        public Func<string, bool> AddLeagueWin = _ => false;
-
-        /// <summary>Saves the game events (with force).</summary>
-        public Action SaveGameEvents = () => { };
-    }
 }

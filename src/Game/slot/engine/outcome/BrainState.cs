@@ -50,5 +50,8 @@ namespace Assets.Main.src.app.components
 
         /// <summary>The in-scene simulator's test payout ratio while it is switched on; null otherwise.</summary>
         public static Func<double?> TestRtp { get; set; }
+
+        /// <summary>Switches the in-scene simulator's test payout ratio (the tournament test run sets it); none without one.</summary>
+        public static Action<bool, double> SetTestRtp { get; set; }
     }
 }

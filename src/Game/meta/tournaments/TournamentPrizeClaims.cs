@@ -1,0 +1,40 @@
+using Corvanel.Engine;
+
+namespace Assets.Main.src.game.engines.social
+{
+    /// <summary>
+    /// A finished tournament's prize goes through the tournament ledger of the signed-in account: only what it
+    /// accepts is paid, so a restored or edited save that claims the tournament again pays nothing.
+    /// </summary>
+    public static class TournamentPrizeClaims
+    {
+        private static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
+
+        /// <summary>The ledger's request for the real player's prize at that rank.</summary>
+        public static TournamentClaim ClaimOf(TournamentController tournament, int rank, long prize) =>
+            new(tournament.TournamentType, tournament.Data.Seed, (long)(tournament.Data.StartTime.DateTime - UnixEpoch).TotalSeconds, rank,
+                tournament.GetTotalPlayers(), tournament.GetJackpot(null), prize);
+
+        /// <summary>The prize to pay: the ledger's accepted amount; 0 when it refused, did not answer or there is none.</summary>
+        public static async Task<long> Claim(TournamentController tournament, int rank, long prize)
+        {
+            if (tournament?.Data == null || prize <= 0) return 0;
+            var ledger = Platform.Accounts?.IsSignedIn == true ? Platform.TournamentLedger : null;
+            if (ledger == null)
+            {
+                EngineLog.Warning("Tournament " + tournament.TournamentType + ": no ledger to claim the prize from; nothing is paid.");
+                return 0;
+            }
+            var claim = ClaimOf(tournament, rank, prize);
+            // The request runs on the pool; its answer is read back on the main loop.
+            var request = Task.Run(() => ledger.ClaimAsync(claim));
+            await MainLoop.WaitUntil(() => request.IsCompleted);
+            if (!request.IsCompletedSuccessfully || !request.Result.Success)
+            {
+                EngineLog.Warning("Tournament " + tournament.TournamentType + ": the ledger did not accept the prize (" + (request.IsCompletedSuccessfully ? request.Result.Error : "no answer") + ").");
+                return 0;
+            }
+            return request.Result.Value.Accepted ? request.Result.Value.Prize : 0;
+        }
+    }
+}

@@ -1,0 +1,330 @@
+using System.Numerics;
+using Assets.External_Assets.Utils;
+using Assets.Main.src.game.machines.books;
+using Assets.Main.src.game.SlotEngine;
+using Corvanel.Engine;
+using Corvanel.Game.Art;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Machines;
+using Corvanel.Game.Slot;
+
+namespace Assets.Main.src.game.engines.social
+{
+    /// <summary>The tournaments' sprites in their own atlas: a badge per tier, the tier item, the rows and the board.</summary>
+    public static class TournamentSprites
+    {
+        public const string TierItem = "tournaments/tier_item";
+        public const string Row = "tournaments/row";
+        public const string RowOwn = "tournaments/row_own";
+        public const string Board = "tournaments/board";
+        public const string Fireball = "popups/fireball";
+
+        /// <summary>A tier's badge: "tournaments/badge_social_junior".</summary>
+        public static string Badge(string family, string tier) => "tournaments/badge_" + family.ToLowerInvariant() + "_" + tier.ToLowerInvariant();
+    }
+
+    /// <summary>The templates of the tournament popups, rows and machines.</summary>
+    public static class TournamentArt
+    {
+        public const string RowPath = "Tournaments/Row";
+        public const string RowBigPath = "Tournaments/RowBig";
+        public const string FireballPath = "Tournaments/Fireball";
+
+        public static readonly string[] Tiers = { "Junior", "Novice", "Veteran", "Expert", "Master", "Grandmaster" };
+
+        private static readonly string[] s_SocialNames = { "JUNIOR", "NOVICE", "VETERAN", "EXPERT", "MASTER", "GRANDMASTER" };
+        private static readonly string[] s_PiratesNames = { "COOK", "PIRATE", "CORSAIR", "QUATERMASTER", "CAPTAIN", "PIRATE KING" };
+
+        private static readonly Color s_Dark = Color.FromBytes(24, 10, 44);
+
+        /// <summary>A family's badge records, Junior to Grandmaster.</summary>
+        public static List<BadgeGraphics> Badges(string family)
+        {
+            var names = family == "Social" ? s_SocialNames : s_PiratesNames;
+            var list = new List<BadgeGraphics>();
+            for (int i = 0; i < Tiers.Length; i++)
+                list.Add(new BadgeGraphics
+                {
+                    SlotDefinitionId = "SlotDef" + family + Tiers[i], DisplayName = names[i], Sprite = GameSprites.Get(TournamentSprites.Badge(family, Tiers[i])),
+                });
+            return list;
+        }
+
+        // ---- rows ----
+
+        [Template(RowPath)]
+        public static SceneObject Row() => BuildRow(240f, 36f, false);
+
+        [Template(RowBigPath)]
+        public static SceneObject RowBig() => BuildRow(520f, 40f, true);
+
+        private static SceneObject BuildRow(float w, float h, bool withPrize)
+        {
+            var row = SceneObject.CreateUI("PlayerRow", null);
+            var rt = row.RectTransform;
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
+            rt.Pivot = new Vector2(0.5f, 1f);
+            rt.SizeDelta = new Vector2(w, h);
+            var script = row.AddComponent<PlayerDataItemScript>();
+            var back = PopupArt.Img(row, "Background", TournamentSprites.Row, 0f, 0f, w - 4f, h - 4f, sliced: true);
+            script.Background = back;
+            if (withPrize) script.BackgroundFilled = back;
+            script.DefaultBackround = GameSprites.Get(TournamentSprites.Row);
+            script.HighlightBackround = GameSprites.Get(TournamentSprites.RowOwn);
+            var glow = PopupArt.Img(row, "Highlight", GameSprites.Glow, 0f, 0f, w, h);
+            glow.Color = new Color(1f, 0.85f, 0.3f, 0.35f);
+            script.Highlight = glow.SceneObject;
+            glow.SceneObject.SetActive(false);
+            var info = PopupArt.Place(row, "PlayerInfo", 0f, 0f, w, h);
+            script.PlayerInfoGO = info;
+            float left = -w / 2f;
+            script.NumText = PopupArt.Label(info, "Num", "1.", left + 24f, 0f, 44f, h - 6f, 16f, Color.White);
+            script.IconImage = PopupArt.Img(info, "Icon", null, left + 62f, 0f, h - 8f, h - 8f);
+            script.IconImage.PreserveAspect = true;
+            float nickWidth = withPrize ? w * 0.4f : w * 0.42f;
+            script.NickText = PopupArt.Label(info, "Nick", "", left + 84f + nickWidth / 2f, 0f, nickWidth, h - 6f, 16f, Color.White, TextAnchor.MiddleLeft);
+            script.NickText.BestFit = true;
+            script.NickText.MinSize = 10f;
+            script.NickText.MaxSize = 16f;
+            float ptsX = withPrize ? w * 0.16f : w / 2f - 40f;
+            script.PtsText = PopupArt.Number(info, "Pts", ptsX, 0f, 76f, h - 6f, 16f, PopupArt.Cream);
+            if (withPrize) script.ValueText = PopupArt.Number(info, "Prize", w / 2f - 70f, 0f, 130f, h - 6f, 16f, PopupArt.Gold);
+            return row;
+        }
+
+        [Template(FireballPath)]
+        public static SceneObject Fireball()
+        {
+            var o = SceneObject.CreateUI("Fireball", null);
+            o.RectTransform.SizeDelta = new Vector2(60f, 90f);
+            var image = o.AddComponent<Image>();
+            image.Sprite = GameSprites.Get(TournamentSprites.Fireball);
+            image.RaycastTarget = false;
+            return o;
+        }
+
+        // ---- selection ----
+
+        public static SceneObject Selection<T>(string title, string family) where T : SocialSelectionPopupViewBase, new()
+        {
+            var (root, view, panel) = PopupArt.Popup<T>(title, 920f, 470f);
+            view.MainPopup = panel;
+            var prize = GameEventPrizeWidget.Build(panel, -330f, 190f);
+            view.m_GameEventPrizeWidget = prize;
+            var list = PopupArt.Place(panel, "TournamentList", 0f, -20f, 900f, 380f);
+            view.TournamentListTransform = list;
+            var names = family == "Social" ? s_SocialNames : s_PiratesNames;
+            for (int i = 0; i < Tiers.Length; i++) TierItem(list, family, i, names[i]);
+            return root;
+        }
+
+        private static void TierItem(SceneObject list, string family, int index, string name)
+        {
+            var item = PopupArt.Img(list, "Tier" + Tiers[index], TournamentSprites.TierItem, -375f + index * 150f, 0f, 140f, 360f, sliced: true).SceneObject;
+            var script = item.AddComponent<TournamentItemScript>();
+            script.MyTournamentType = "SlotDef" + family + Tiers[index];
+            PopupArt.Img(item, "Badge", TournamentSprites.Badge(family, Tiers[index]), 0f, 118f, 96f, 96f).PreserveAspect = true;
+            var caption = PopupArt.Label(item, "Name", name, 0f, 60f, 130f, 28f, 17f, PopupArt.Gold);
+            caption.BestFit = true;
+            caption.MinSize = 10f;
+            caption.MaxSize = 17f;
+            script.TimerText = PopupArt.Label(item, "Timer", "", 0f, 32f, 130f, 24f, 16f, PopupArt.Cream);
+            script.JackpotText = PopupArt.Number(item, "Jackpot", 0f, 2f, 130f, 32f, 22f, PopupArt.Gold);
+            var bets = PopupArt.Place(item, "Bets", 0f, -50f, 130f, 60f);
+            script.BetsHolder = bets;
+            PopupArt.Label(bets, "MinCaption", "MIN", -40f, 14f, 44f, 22f, 13f, PopupArt.Cream);
+            script.MinBetTextValue = PopupArt.Label(bets, "MinBet", "", 20f, 14f, 86f, 22f, 14f, Color.White);
+            PopupArt.Label(bets, "MaxCaption", "MAX", -40f, -12f, 44f, 22f, 13f, PopupArt.Cream);
+            script.MaxBetTextValue = PopupArt.Label(bets, "MaxBet", "", 20f, -12f, 86f, 22f, 14f, Color.White);
+            var position = PopupArt.Place(item, "Position", 0f, -50f, 130f, 60f);
+            script.PositionTextHolder = position;
+            PopupArt.Label(position, "Caption", "PLACE", 0f, 14f, 120f, 22f, 13f, PopupArt.Cream);
+            script.PositionTextValue = PopupArt.Label(position, "Value", "", 0f, -12f, 120f, 26f, 20f, Color.White);
+            position.SetActive(false);
+            script.SelectorButton = PopupArt.Button(item, "SelectorButton", "JOIN", 0f, -132f, 120f, 48f);
+            script.ButtonText = script.SelectorButton.SceneObject.Find("Label").GetComponent<Text>();
+            var overlay = PopupArt.Img(item, "CompletedOverlay", "events/greyed_overlay", 0f, 0f, 140f, 360f, sliced: true).SceneObject;
+            PopupArt.Label(overlay, "Won", "WON!", 0f, 0f, 120f, 40f, 28f, PopupArt.Gold);
+            script.TournamentCompletedOverlay = overlay;
+            overlay.SetActive(false);
+        }
+
+        // ---- result ----
+
+        public static SceneObject WinPopup<T>(string title) where T : SocialWinPopupViewBase, new()
+        {
+            var (root, view) = StartupArt.View<T>(typeof(T).Name);
+            var shade = PopupArt.Place(root, "Shade", 0f, 0f, 2400f, 1400f).AddComponent<Image>();
+            shade.Color = new Color(0.02f, 0f, 0.06f, 0.55f);
+
+            var table = PopupArt.Place(root, "WinPopup", 0f, 0f, 620f, 480f);
+            PopupArt.Frame(table, 620f, 480f, title);
+            view.WinPopup = table;
+            view.BadgeImage = PopupArt.Img(table, "Badge", null, -238f, 168f, 84f, 84f);
+            view.BadgeImage.PreserveAspect = true;
+            view.Caption = PopupArt.Label(table, "Caption", "", -40f, 180f, 260f, 32f, 22f, PopupArt.Gold);
+            PopupArt.Label(table, "PoolCaption", "PRIZE POOL", 170f, 186f, 180f, 22f, 15f, PopupArt.Cream);
+            view.PrizePool = PopupArt.Number(table, "PrizePool", 170f, 160f, 220f, 30f, 24f, PopupArt.Gold);
+
+            var (viewport, scroll, content) = VerticalList(table, "Viewport", -8f, 540f, 280f);
+            viewport.AddComponent<Image>().Color = new Color(0.05f, 0.02f, 0.12f, 0.7f);
+            view.Scroller = scroll;
+            view.WinListTransform = content.SceneObject;
+            view.RowTemplate = RowBigPath;
+            view.TopHolder = Holder(viewport, "TopHolder", 0f);
+            view.BottomHolder = Holder(viewport, "BottomHolder", -(280f - 40f));
+            var pinned = Templates.Instantiate(RowBigPath, viewport);
+            pinned.Name = "PinnedRow";
+            view.ListItemGOBig = pinned.GetComponent<PlayerDataItemScript>();
+            pinned.SetActive(false);
+
+            view.CloseListButton = PopupArt.Button(table, "CloseListButton", "COLLECT", 0f, -196f, 240f, 62f);
+            view.ButtonText = view.CloseListButton.SceneObject.Find("Label").GetComponent<Text>();
+
+            var win = PopupArt.Place(root, "WinPanel", 0f, 0f, 640f, 420f);
+            view.Panel = win;
+            view.LeftLight = PopupArt.Img(win, "LeftLight", GameSprites.Glow, -260f, 0f, 360f, 420f);
+            view.RightLight = PopupArt.Img(win, "RightLight", GameSprites.Glow, 260f, 0f, 360f, 420f);
+            view.WinLight = PopupArt.Img(win, "WinLight", GameSprites.Glow, 0f, 10f, 520f, 300f);
+            foreach (var light in new[] { view.LeftLight, view.RightLight, view.WinLight }) light.Color = new Color(1f, 0.8f, 0.3f, 0f);
+            PopupArt.Label(win, "Title", "YOU WON", 0f, 120f, 500f, 60f, 44f, PopupArt.Gold);
+            view.CoinsText = PopupArt.Number(win, "Coins", 0f, 10f, 560f, 90f, 60f, Color.White);
+            view.CoinsTextFinal = PopupArt.Number(win, "CoinsFinal", 0f, 10f, 560f, 90f, 60f, Color.White);
+            view.CoinsTextFinal.SceneObject.SetActive(false);
+            view.SkipButton = PopupArt.Button(win, "SkipButton", "SKIP", 0f, -150f, 200f, 60f, "blue");
+            view.CollectButton = PopupArt.Button(win, "CollectButton", "COLLECT", 0f, -150f, 240f, 64f);
+            view._Pool = PopupArt.Place(win, "Pool", 0f, 0f, 10f, 10f);
+            view.FireBalls.Add(FireballPath);
+            win.SetActive(false);
+            return root;
+        }
+
+        /// <summary>A masked vertical scroll view with its content anchored at the top.</summary>
+        private static (SceneObject Viewport, ScrollRect Scroll, RectTransform Content) VerticalList(SceneObject parent, string name, float y, float w, float h)
+        {
+            var viewport = PopupArt.Place(parent, name, 0f, y, w, h);
+            viewport.AddComponent<RectMask>();
+            var scroll = viewport.AddComponent<ScrollRect>();
+            scroll.Horizontal = false;
+            var content = SceneObject.CreateUI("Content", viewport).RectTransform;
+            content.AnchorMin = new Vector2(0f, 1f);
+            content.AnchorMax = new Vector2(1f, 1f);
+            content.Pivot = new Vector2(0.5f, 1f);
+            content.SizeDelta = new Vector2(0f, h);
+            scroll.Content = content;
+            return (viewport, scroll, content);
+        }
+
+        private static RectTransform Holder(SceneObject parent, string name, float y)
+        {
+            var o = SceneObject.CreateUI(name, parent).RectTransform;
+            o.AnchorMin = o.AnchorMax = new Vector2(0.5f, 1f);
+            o.Pivot = new Vector2(0.5f, 1f);
+            o.SizeDelta = new Vector2(520f, 40f);
+            o.AnchoredPosition = new Vector2(0f, y);
+            return o;
+        }
+
+        // ---- the machines' leaderboard ----
+
+        /// <summary>The leaderboard beside the reels: pool and timer above a recycled list, the pinned row and its holders.</summary>
+        public static T Leaderboard<T>(SceneObject parent, Vector2 centre, bool caption) where T : SocialFeatureGame, new()
+        {
+            var board = PopupArt.Img(parent, "Leaderboard", TournamentSprites.Board, centre.X, centre.Y, 270f, 370f, sliced: true).SceneObject;
+            var module = new SceneObject(typeof(T).Name, true);
+            module.SetParent(board);
+            var game = module.AddComponent<T>();
+            if (caption) game.Caption = PopupArt.Label(board, "Caption", "", 0f, 162f, 240f, 26f, 20f, PopupArt.Gold);
+            PopupArt.Label(board, "PoolCaption", "PRIZE POOL", 0f, caption ? 140f : 156f, 240f, 20f, 14f, PopupArt.Cream);
+            game.PrizePoolText = PopupArt.Number(board, "PrizePool", 0f, caption ? 116f : 130f, 240f, 30f, 24f, PopupArt.Gold);
+            game.TimerText = PopupArt.Label(board, "Timer", "", 0f, caption ? 92f : 104f, 240f, 22f, 16f, Color.White);
+
+            const float listH = 252f, rowH = 36f, listY = -50f;
+            var (viewport, _, content) = VerticalList(board, "List", listY, 250f, listH);
+            var list = viewport.AddComponent<InfinityScrollView>();
+            list.setupOnAwake = false;
+            list.content = content;
+            list.prefab = RowPath;
+            list.itemSize = rowH;
+            game.ListTransform = viewport.RectTransform;
+            game.InfiniteScroller = list;
+
+            var measure = SceneObject.CreateUI("RowSize", board).RectTransform;
+            measure.SizeDelta = new Vector2(240f, rowH);
+            game.ListItemGO = measure;
+            var grey = PopupArt.Img(board, "GreyBackground", null, 0f, listY, 250f, listH);
+            grey.Color = new Color(0f, 0f, 0f, 0.15f);
+            game.GreyBackground = grey.SceneObject;
+            grey.SceneObject.SiblingIndex = viewport.SiblingIndex;
+            // The holders in the board's frame: the top and bottom rows of the list.
+            game.TopHolder = PlaceHolder(board, "TopHolder", new Vector2(0f, listY + listH / 2f - rowH / 2f));
+            game.BottomHolder = PlaceHolder(board, "BottomHolder", new Vector2(0f, listY - listH / 2f + rowH / 2f));
+            var pinned = Templates.Instantiate(RowPath, board);
+            pinned.Name = "PinnedRow";
+            var prt = pinned.RectTransform;
+            prt.AnchorMin = prt.AnchorMax = prt.Pivot = new Vector2(0.5f, 0.5f);
+            game.ListItemPlayer = pinned;
+            pinned.SetActive(false);
+            return game;
+        }
+
+        private static RectTransform PlaceHolder(SceneObject parent, string name, Vector2 at)
+        {
+            var o = SceneObject.CreateUI(name, parent).RectTransform;
+            o.SizeDelta = new Vector2(240f, 36f);
+            o.AnchoredPosition = at;
+            return o;
+        }
+    }
+
+    /// <summary>
+    /// The twelve tournament machines: the Social ones on the classic reels with the leaderboard beside them, the
+    /// Pirates ones on the books reels with the books windows, the leaderboard and its tier caption.
+    /// </summary>
+    public static class TournamentMachines
+    {
+        public static readonly MachineFamilies.Family Family = new()
+        {
+            Name = "Tournaments",
+            PrefabIds = TournamentArt.Tiers.SelectMany(t => new[] { "Social" + t + "/Social" + t, "Pirates" + t + "/Pirates" + t }).ToArray(),
+            FeatureTypes = [typeof(SocialFeatureGame), typeof(PiratesFeatureGame)],
+        };
+
+        private static readonly Vector2 s_ReelCentre = new(-140f, -10f);
+        private static readonly Vector2 s_ReelBox = new(560f, 380f);
+        private static readonly Vector2 s_Board = new(300f, 4f);
+
+        public static void Register()
+        {
+            MachineFamilies.Register(Family);
+            foreach (var tier in TournamentArt.Tiers)
+            {
+                Templates.Register(MachineHost.MACHINE_TEMPLATE_FOLDER + "Social" + tier + "/Social" + tier, Social);
+                Templates.Register(MachineHost.MACHINE_TEMPLATE_FOLDER + "Pirates" + tier + "/Pirates" + tier, Pirates);
+            }
+        }
+
+        public static SceneObject Social()
+        {
+            var parts = MachineKit.HolderLook("Social", s_ReelCentre, s_ReelBox);
+            // The same pictures as the family's plain machine.
+            var graphics = WinPrototypes.GetGraphicsData("Social") ?? new SlotGraphicsSo();
+            parts.Engine.CylinderPrefab = ClassicMachineTemplate.SymbolItemTemplate(ClassicMachineTemplate.SymbolSprites(parts.Data, graphics, "Social"));
+            var game = TournamentArt.Leaderboard<SocialFeatureGame>(parts.Root, s_Board, caption: false);
+            parts.Engine._featureGamePrefab = _ => game;
+            return parts.Root;
+        }
+
+        public static SceneObject Pirates()
+        {
+            var parts = MachineKit.HolderLook("Pirates", s_ReelCentre, s_ReelBox);
+            var counter = BooksMachineTemplate.Counter(parts.Root, "Pirates");
+            var windows = BooksMachineTemplate.Windows(parts.Root, "Pirates");
+            var social = TournamentArt.Leaderboard<SocialFeatureGame>(parts.Root, s_Board, caption: true);
+            var books = BooksMachineTemplate.AddModule<PiratesFeatureGame>(parts.Root, windows, counter);
+            books.SocialFeatureGame = social;
+            parts.Engine._featureGamePrefab = _ => books;
+            return parts.Root;
+        }
+    }
+}

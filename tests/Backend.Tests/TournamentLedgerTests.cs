@@ -1,0 +1,95 @@
+using System.Net.Http.Headers;
+using Corvanel.Backend.Client;
+using Corvanel.Engine;
+
+namespace Corvanel.Backend.Tests;
+
+/// <summary>The tournament ledger: one claim per account and tournament instance, its prize bounded by the pool, over HTTP.</summary>
+public class TournamentLedgerTests : IClassFixture<TestBackend>
+{
+    private readonly TestBackend m_Backend;
+
+    public TournamentLedgerTests(TestBackend backend) { m_Backend = backend; }
+
+    private static TournamentClaim Claim(long prize = 5_000, int rank = 0, long pool = 10_000, int seed = 17, long start = 1_700_000_000, string type = "SlotDefSocialJunior") =>
+        new(type, seed, start, rank, 40, pool, prize);
+
+    private static (bool Success, bool Accepted, long Prize, string Error) Read(PlatformResult<TournamentClaimAnswer> answer) =>
+        (answer.Success, answer.Value?.Accepted ?? false, answer.Value?.Prize ?? 0, answer.Error);
+
+    [Fact]
+    public async Task A_tournament_is_claimed_once_a_lost_answer_is_answered_again_and_a_replay_pays_nothing()
+    {
+        using var player = await m_Backend.NewInstallationAsync();
+        var ledger = player.Tournaments;
+        Assert.Equal((true, true, 5_000L, null), Read(await ledger.ClaimAsync(Claim())));
+        // The same claim again (its answer was lost): the first answer, not accepted a second time.
+        Assert.Equal((true, false, 5_000L, null), Read(await ledger.ClaimAsync(Claim())));
+        // A restored save claiming the same instance with another place or prize is refused.
+        Assert.Equal((false, false, 0L, TournamentLedgerClient.Refused), Read(await ledger.ClaimAsync(Claim(prize: 2_000, rank: 1))));
+        // Another instance of the machine (new seed, or the tester's fixed seed at another start), another machine.
+        Assert.True(Read(await ledger.ClaimAsync(Claim(seed: 18))).Accepted);
+        Assert.True(Read(await ledger.ClaimAsync(Claim(start: 1_700_003_600))).Accepted);
+        Assert.True(Read(await ledger.ClaimAsync(Claim(type: "SlotDefPiratesJunior"))).Accepted);
+        // Another account may claim its own copy of the same instance.
+        using var other = await m_Backend.NewInstallationAsync();
+        Assert.True(Read(await other.Tournaments.ClaimAsync(Claim())).Accepted);
+    }
+
+    public static TheoryData<string, TournamentClaim> Refusals => new()
+    {
+        { "more than the first place's share", Claim(prize: 5_002, pool: 10_000) },
+        { "a negative prize", Claim(prize: -1) },
+        { "a rank outside the players", Claim(rank: 40) },
+        { "a negative rank", Claim(rank: -1) },
+        { "a negative pool", Claim(prize: 0, pool: -10) },
+        { "a type that is not a machine id", Claim(type: "Slot'; DROP TABLE tournament_claims; --") },
+        { "an empty type", Claim(type: "") },
+        { "no players", new TournamentClaim("SlotDefSocialJunior", 1, 1, 0, 0, 100, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public async Task The_ledger_refuses(string what, TournamentClaim claim)
+    {
+        using var player = await m_Backend.NewInstallationAsync();
+        var answer = Read(await player.Tournaments.ClaimAsync(claim));
+        Assert.False(answer.Success, what);
+        Assert.Equal(TournamentLedgerClient.Refused, answer.Error);
+        // The refusal leaves the instance open for a sound claim.
+        if (claim.Type.Length > 0 && char.IsAsciiLetter(claim.Type[^1]) && claim.Players > 0)
+            Assert.True(Read(await player.Tournaments.ClaimAsync(claim with { Rank = 0, Pool = 100, Prize = 50 })).Accepted, what);
+    }
+
+    [Fact]
+    public async Task The_single_precision_share_of_a_large_pool_is_taken()
+    {
+        using var player = await m_Backend.NewInstallationAsync();
+        const long pool = 16_777_219;
+        long devicePrize = (long)(0.5f * pool);
+        Assert.True(devicePrize > pool / 2);
+        Assert.True(Read(await player.Tournaments.ClaimAsync(Claim(prize: devicePrize, pool: pool))).Accepted);
+    }
+
+    [Fact]
+    public async Task Only_a_signed_in_account_claims_and_a_body_is_small_and_whole()
+    {
+        using var signedOut = await m_Backend.NewInstallationAsync(signIn: false);
+        Assert.False(Read(await signedOut.Tournaments.ClaimAsync(Claim())).Success);
+        using var http = new HttpClient { BaseAddress = m_Backend.Host.BaseAddress };
+        Assert.Equal(401, (int)(await http.PostAsync(TournamentLedgerClient.Route, new StringContent("{}"))).StatusCode);
+
+        using var player = await m_Backend.NewInstallationAsync();
+        var token = player.Connection.SessionToken;
+        using var request = new HttpRequestMessage(HttpMethod.Post, TournamentLedgerClient.Route)
+        {
+            Content = new StringContent("{\"type\":\"SlotDefSocialJunior\",\"seed\":1,\"start\":1,\"rank\":0,\"players\":5,\"pool\":10,\"prize\":5,\"pad\":\""
+                + new string('x', 5000) + "\"}"),
+        };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        Assert.Equal(400, (int)(await http.SendAsync(request)).StatusCode);
+        using var partial = new HttpRequestMessage(HttpMethod.Post, TournamentLedgerClient.Route) { Content = new StringContent("{\"type\":\"SlotDefSocialJunior\",\"seed\":1}") };
+        partial.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        Assert.Equal(400, (int)(await http.SendAsync(partial)).StatusCode);
+    }
+}
