@@ -104,6 +104,8 @@ public static class GameWiring
         // The store component on the start-up's surviving object, and its tester group.
         MainContextBootstrap.AddStore = store => store.AddComponent<PurchaseScript>();
         LobbyTesterKeys.MoreKeys += StoreTesterKeys.Register;
+        // The offer popups' tester group.
+        LobbyTesterKeys.MoreKeys += Corvanel.Game.Screen.SpecialOffers.OfferTesterKeys.Register;
         // Offers that buy through the shop's helper (the quest pass) reach the store; without one they fail at once.
         PurchaseHelper.StartPurchase = (product, offer, callback) =>
         {

@@ -48,15 +48,7 @@ public static class ShopTemplates
     [Template(ScreenPaths.ShopPopupView)]
     public static SceneObject BuildShop()
     {
-        var (root, view) = StartupArt.View<ShopPopupView>(nameof(ShopPopupView));
-        var shade = PopupArt.Place(root, "Shade", 0f, 0f, 2400f, 1400f).AddComponent<Image>();
-        shade.Color = new Color(0.02f, 0f, 0.06f, 0.6f);
-        // Above the advertisement strip at the foot of the screen; the panel drops in to this place.
-        var holder = PopupArt.Place(root, "Holder", 0f, 16f, W, H);
-        var frame = PopupArt.Img(holder, "Panel", Frame, 0f, 0f, W, H, sliced: true);
-        // The frame takes the clicks that land on the panel.
-        frame.RaycastTarget = true;
-        var panel = frame.SceneObject;
+        var (root, view, panel) = HeldPopup<ShopPopupView>(Frame, W, H);
         var ribbon = PopupArt.Img(panel, "Ribbon", GameSprites.PopupRibbon, -60f, H / 2f - 6f, 260f, 70f, sliced: true);
         PopupArt.Label(ribbon.SceneObject, "Title", "SHOP", 0f, 6f, 220f, 50f, 30f, Color.White);
         view.Panel = panel;
@@ -91,6 +83,21 @@ public static class ShopTemplates
         view.WeeklyTournamentButton = PopupArt.Button(panel, "WeeklyTournamentButton", "LEAGUE", -150f, bottom, 116f, 44f, "blue");
         view.RemoveAdsInfo = PopupArt.Label(panel, "RemoveAdsInfo", "ANY PURCHASE REMOVES ADS!", 210f, bottom, 420f, 32f, 20f, PopupArt.Cream).SceneObject;
         return root;
+    }
+
+    /// <summary>
+    /// A popup's root over a shade, its framed panel of the given sprite in a holder set above the advertisement
+    /// strip at the foot of the screen (the panel drops in to the holder's place); the frame takes the panel's clicks.
+    /// </summary>
+    public static (SceneObject Root, T View, SceneObject Panel) HeldPopup<T>(string frameSprite, float w, float h) where T : ScreenView, new()
+    {
+        var (root, view) = StartupArt.View<T>(typeof(T).Name);
+        var shade = PopupArt.Place(root, "Shade", 0f, 0f, 2400f, 1400f).AddComponent<Image>();
+        shade.Color = new Color(0.02f, 0f, 0.06f, 0.6f);
+        var holder = PopupArt.Place(root, "Holder", 0f, 16f, w, h);
+        var frame = PopupArt.Img(holder, "Panel", frameSprite, 0f, 0f, w, h, sliced: true);
+        frame.RaycastTarget = true;
+        return (root, view, frame.SceneObject);
     }
 
     private static (Button, SceneObject) Tab(SceneObject panel, string name, string caption, float x)
