@@ -51,3 +51,12 @@ public static class ShopSeams
 
     public static void Register(IProductChoice products) => Products = products;
 }
+
+/// <summary>The shop popup as the top bar and the toasts below it open it: the composition root names its type.</summary>
+public static class ShopScreens
+{
+    /// <summary>The shop popup's type; none until the wiring registered it.</summary>
+    public static Type Shop { get; private set; }
+
+    public static void Register(Type shop) => Shop = shop;
+}

@@ -104,6 +104,8 @@ public static class GameWiring
         // The top bar's piggy opens the piggy screen; the top bar tells the piggy offers by type.
         PiggyWidget.OpenScreen = holder => holder.ShowScreenOpen_Task(PiggyMainScreenView.ID, false, 0L);
         PiggyPopupTypes.Register(typeof(PigyEmptyPopupView), typeof(PigyFullPopupView));
+        // The top bar's shop button and the shop-upgraded toast open the shop.
+        ShopScreens.Register(typeof(ShopPopupView));
 
         // The reward popups' tester entries.
         RewardPopupsTester.Register();
@@ -113,6 +115,8 @@ public static class GameWiring
         // The store component on the start-up's surviving object, and its tester group.
         MainContextBootstrap.AddStore = store => store.AddComponent<PurchaseScript>();
         LobbyTesterKeys.MoreKeys += StoreTesterKeys.Register;
+        // The offer popups' tester group.
+        LobbyTesterKeys.MoreKeys += Corvanel.Game.Screen.SpecialOffers.OfferTesterKeys.Register;
         // Offers that buy through the shop's helper (the quest pass) reach the store; without one they fail at once.
         PurchaseHelper.StartPurchase = (product, offer, callback) =>
         {

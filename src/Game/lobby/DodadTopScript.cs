@@ -597,6 +597,7 @@ public class DodadTopScript : TopBarBase
     {
         StopAutoSpin();
         ButtonClick.Report(this, nameof(BuyCreditsButtonClick));
+        if (ShopScreens.Shop != null) ScreenHolder.Instance?.ShowScreen(ShopScreens.Shop);
     }
 
     /// <summary>Leaves the machine; while the bar's buttons are off only the back key gets here, and it spins instead.</summary>

@@ -130,11 +130,19 @@ public static class TopBarTemplate
 
         var right = Anchor(root, "Right", 1f);
         bar.BackButton = SmallButton(right, "BackButton", "BACK", -171f, width: 72f);
-        bar.BuyCreditsButton = SmallButton(right, "BuyCreditsButton", "SHOP", -160f);
+        // Under the bar beside the tester's button: the bar has no room left of MENU for its widths. Its right edge
+        // stays put as the back button's coming and going changes its width, and its caption stays centred.
+        bar.BuyCreditsButton = SmallButton(right, "BuyCreditsButton", "SHOP", -100f, HEIGHT + 4f);
+        var shop = bar.BuyCreditsButton.SceneObject.RectTransform;
+        shop.Pivot = new Vector2(1f, 1f);
+        var caption = shop.SceneObject.Find("Label").RectTransform;
+        caption.AnchorMin = caption.AnchorMax = caption.Pivot = new Vector2(0.5f, 0.5f);
+        caption.AnchoredPosition = Vector2.Zero;
         bar.BuyText = bar.BuyCreditsButton.SceneObject.Find("Label/Text")?.GetComponent<Text>();
         bar.ShopNotification = Badge(bar.BuyCreditsButton.SceneObject, 56f, -10f);
-        // The shop opens with its own code; until then its button stays hidden.
-        bar.BuyCreditsButton.SceneObject.SetActive(false);
+        var badge = bar.ShopNotification.SceneObject.RectTransform;
+        badge.AnchorMin = badge.AnchorMax = new Vector2(1f, 1f);
+        badge.AnchoredPosition = new Vector2(-24f, 10f);
         bar.MenuButton = SmallButton(right, "MenuButton", "MENU", -96f);
         // Hangs under the bar, so it stays reachable over the lobby and every machine.
         bar.TesterButton = SmallButton(right, "TesterButton", "TESTER", -96f, HEIGHT + 4f);

@@ -228,7 +228,7 @@ public sealed class ScreenCommandTests : IDisposable
         Run(new ShowBoosterExpiredCommand(9300, [CommandCategories.BoosterExpired], false, null, BoosterType.DailyGold));
         var view = Top<BoosterExpiredView>();
         Assert.Equal(BoosterType.DailyGold, view.m_BoosterType);
-        view.OkButton.Press();
+        view.CloseButton.Press();
         Frames(3);
         Assert.False(Running);
     }

@@ -23,7 +23,8 @@ namespace Corvanel.Game.Tutorial
         private static readonly Rect HomeButton = new(345f, 238f, 90f, 46f);
         private static readonly Rect KingdomButton = new(-370f, -232f, 180f, 70f);
         private static readonly Rect FirstMachine = new(-334f, 14f, 170f, 360f);
-        private static readonly Rect ShopButton = new(300f, 240f, 120f, 52f);
+        // Under the top bar beside TESTER, its right edge fixed whatever width the back button leaves it.
+        private static readonly Rect ShopButton = new(330f, 176f, 100f, 44f);
         private static readonly Rect PiggyButton = new(274f, 232f, 64f, 56f);
         private static readonly Rect QuestsButton = new(80f, -232f, 150f, 70f);
         // The kingdom's buttons and the bonus screens' controls, where their templates put them.

@@ -25,10 +25,3 @@ public class HourlyMetaGameScreenView : ScreenView
     public void RepeatingTutorialShow() { }
 }
 
-[ScreenViewPath(ScreenPaths.ShopPopupView)]
-[Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
-public class ShopPopupView : ScreenView<ShopPopupView, bool>
-{
-    public override void Setup(bool data1) { }
-}
-

@@ -212,7 +212,7 @@ namespace Corvanel.Game.Notifications
             var holder = ScreenHolder.Instance;
             try
             {
-                if (holder != null) await holder.ShowScreenOpen_Task<ShopPopupView>();
+                if (holder != null && ShopScreens.Shop != null) await holder.ShowScreenOpen_Task(ShopScreens.Shop);
             }
             catch (Exception e)
             {

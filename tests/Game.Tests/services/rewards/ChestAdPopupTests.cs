@@ -1,3 +1,4 @@
+using Corvanel.Game.Screen.SpecialOffers;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
 

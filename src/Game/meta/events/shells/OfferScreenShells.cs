@@ -99,13 +99,6 @@ namespace Corvanel.Game.Screen.SpecialOffers
         [Template(ScreenPaths.SocialEventSpecialOffer)] public static SceneObject Build() => OfferShellArt.Build<SocialEventSpecialOffer>("DIAMOND OFFER");
     }
 
-    [ScreenViewPath(ScreenPaths.FirstTimeSpecialOffer)]
-    [Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
-    public class FirstTimeSpecialOffer : EventOfferScreenShell<FirstTimeSpecialOffer>
-    {
-        [Template(ScreenPaths.FirstTimeSpecialOffer)] public static SceneObject Build() => OfferShellArt.Build<FirstTimeSpecialOffer>("FIRST TIME OFFER");
-    }
-
     [ScreenViewPath(ScreenPaths.GoldenPyramidEventSpecialOffer)]
     [Corvanel.Framework.StandIn(16, "shop, offers and piggy bank")]
     public class GoldenPyramidEventSpecialOffer : EventOfferEventScreenShell<GoldenPyramidEventSpecialOffer>

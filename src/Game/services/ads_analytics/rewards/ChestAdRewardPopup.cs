@@ -1,3 +1,4 @@
+using Corvanel.Game.Screen.SpecialOffers;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;

@@ -1,0 +1,130 @@
+using Corvanel.Engine;
+using Corvanel.Game.Art;
+using Corvanel.Game.Inventory;
+
+namespace Corvanel.Game.Screen.SpecialOffers
+{
+    /// <summary>
+    /// The single-product offers' templates: one crimson frame with the coins on a plate, the price on the buy
+    /// button, the VIP points, the timer and each popup's own labels; and the no-ads notice.
+    /// </summary>
+    public static class OfferTemplates
+    {
+        public const string Frame = "popups/offer_frame";
+        public const string Badge = "popups/offer_badge";
+        public const string Plate = "popups/offer_plate";
+
+        public const float W = 640f, H = 400f;
+
+        /// <summary>A framed offer with the base's parts; the caller adds its own labels.</summary>
+        public static (SceneObject Root, T View, SceneObject Panel) Offer<T>(string title, bool coins = true, bool timer = true, bool sale = true)
+            where T : SpecialOfferBase<T>, new()
+        {
+            var (root, view, panel) = ShopTemplates.HeldPopup<T>(Frame, W, H);
+            var ribbon = PopupArt.Img(panel, "Ribbon", GameSprites.PopupRibbon, 0f, H / 2f - 6f, 400f, 72f, sliced: true);
+            var caption = PopupArt.Label(ribbon.SceneObject, "Title", title, 0f, 6f, 370f, 52f, 28f, Color.White);
+            caption.BestFit = true;
+            caption.MinSize = 14f;
+            caption.MaxSize = 28f;
+            view.Panel = panel;
+            view.CloseButton = PopupArt.Close(panel, W, H);
+            if (coins)
+            {
+                var plate = PopupArt.Img(panel, "CoinPlate", Plate, 0f, 60f, 460f, 90f, sliced: true).SceneObject;
+                PopupArt.Img(plate, "Coin", GameSprites.Currency(CurrencyType.Coin), -180f, 0f, 60f, 60f);
+                view._CoinInfoText = PopupArt.Label(plate, "_CoinInfoText", "", 26f, 2f, 360f, 64f, 46f, PopupArt.Gold);
+                view._CoinInfoText.RichText = true;
+            }
+            if (sale) view._PriceBeforeText = PopupArt.Label(panel, "_PriceBeforeText", "", 0f, -18f, 300f, 30f, 22f, PopupArt.Cream);
+            var vip = PopupArt.Place(panel, "Vip", -220f, -120f, 120f, 60f);
+            PopupArt.Label(vip, "Caption", "VIP POINTS", 0f, 14f, 120f, 22f, 15f, VipArt.Violet);
+            view.VipPointsText = PopupArt.Label(vip, "VipPointsText", "", 0f, -12f, 120f, 30f, 24f, Color.White);
+            view.BuyButton = PopupArt.Button(panel, "BuyButton", "", 0f, -120f, 260f, 70f);
+            view._PriceText = view.BuyButton.SceneObject.Find("Label").GetComponent<Text>();
+            if (timer)
+            {
+                var clock = PopupArt.Img(panel, "Timer", GameSprites.Panels[0], 220f, -120f, 140f, 44f, sliced: true).SceneObject;
+                view._TimerText = PopupArt.Label(clock, "_TimerText", "", 0f, 0f, 130f, 36f, 22f, Color.White);
+            }
+            return (root, view, panel);
+        }
+
+        [Template(ScreenPaths.BestDealView)]
+        public static SceneObject BestDeal()
+        {
+            var (root, view, panel) = Offer<BestDealView>("BEST DEAL", timer: false, sale: false);
+            view._CoinDescriptionInfoText = PopupArt.Label(panel, "_CoinDescriptionInfoText", "", 0f, -28f, 560f, 80f, 20f, PopupArt.Cream);
+            view._CoinDescriptionInfoText.RichText = true;
+            return root;
+        }
+
+        [Template(ScreenPaths.SpecialOfferBigView)]
+        public static SceneObject Big()
+        {
+            var (root, view, panel) = Offer<SpecialOfferBigView>("MEGA OFFER");
+            var badge = PopupArt.Img(panel, "Badge", Badge, 250f, 110f, 120f, 120f).SceneObject;
+            view._OffInfoText = PopupArt.Label(badge, "_OffInfoText", "", 0f, 0f, 90f, 40f, 30f, Color.White);
+            return root;
+        }
+
+        [Template(ScreenPaths.SpecialOfferJokerFriendView)]
+        public static SceneObject JokerFriend()
+        {
+            var (root, view, panel) = Offer<SpecialOfferJokerFriendView>("JOKER FRIEND", coins: false, timer: false, sale: false);
+            PopupArt.Img(panel, "Joker", "popups/joker", -200f, 50f, 150f, 150f);
+            view._MultiplierInfoText = PopupArt.Label(panel, "_MultiplierInfoText", "", 40f, 90f, 300f, 80f, 60f, PopupArt.Gold);
+            view._MultiplierInfoText.RichText = true;
+            PopupArt.Label(panel, "SpeedCaption", "HOURLY BONUS", 40f, 30f, 300f, 30f, 20f, PopupArt.Cream);
+            view._SpeedInfoText = PopupArt.Label(panel, "_SpeedInfoText", "", 40f, 0f, 300f, 30f, 22f, Color.White);
+            view._DurationInfoText = PopupArt.Label(panel, "_DurationInfoText", "", 40f, -34f, 300f, 30f, 22f, PopupArt.Gold);
+            view.VipPointsText.SceneObject.Parent.SetActive(false);
+            return root;
+        }
+
+        [Template(ScreenPaths.FirstTimeSpecialOffer)]
+        public static SceneObject FirstTime() => Offer<FirstTimeSpecialOffer>("FIRST TIME OFFER").Root;
+
+        [Template(ScreenPaths.SpecialOfferBooksView)]
+        public static SceneObject Books() => Offer<SpecialOfferBooksView>("BOOKS OFFER", sale: false).Root;
+
+        [Template(ScreenPaths.SpecialOfferBooksV2View)]
+        public static SceneObject BooksV2() => Offer<SpecialOfferBooksV2View>("BOOKS OFFER", sale: false).Root;
+
+        [Template(ScreenPaths.SpecialOfferGemsView)]
+        public static SceneObject Gems()
+        {
+            var (root, _, panel) = Offer<SpecialOfferGemsView>("GEMS OFFER", sale: false);
+            var coin = panel.Find("CoinPlate/Coin")?.GetComponent<Image>();
+            if (coin != null) coin.Sprite = GameSprites.Get(GameSprites.Currency(CurrencyType.Diamond));
+            return root;
+        }
+
+        [Template(ScreenPaths.SpecialOfferView)]
+        public static SceneObject Special() => Offer<SpecialOfferView>("SPECIAL OFFER").Root;
+
+        [Template(ScreenPaths.SpecialOfferViewV2)]
+        public static SceneObject SpecialV2() => Offer<SpecialOfferViewV2>("SPECIAL OFFER").Root;
+
+        [Template(ScreenPaths.SpecialOfferViewV3)]
+        public static SceneObject SpecialV3() => Offer<SpecialOfferViewV3>("SPECIAL OFFER").Root;
+
+        [Template(ScreenPaths.SpecialOfferNoAdsView)]
+        public static SceneObject NoAdsOffer()
+        {
+            var (root, _, panel) = Offer<SpecialOfferNoAdsView>("NO MORE ADS", timer: false);
+            PopupArt.Label(panel, "Message", "Any purchase turns the ads off!", 0f, -56f, 520f, 30f, 20f, PopupArt.Cream);
+            return root;
+        }
+
+        [Template(ScreenPaths.NoAdsPopupView)]
+        public static SceneObject NoAds()
+        {
+            var (root, view, panel) = PopupArt.Popup<NoAdsPopupView>("NO VIDEO", 520f, 300f);
+            view.Panel = panel;
+            var text = PopupArt.Label(panel, "Message", "No video is ready right now.\nPlease try again later!", 0f, 20f, 460f, 90f, 24f, PopupArt.Cream);
+            text.Wrap = true;
+            PopupArt.Button(panel, "OkButton", "OK", 0f, -90f, 200f, 64f).OnClick.AddListener(() => view.ClosePopup(true));
+            return root;
+        }
+    }
+}

@@ -1,0 +1,336 @@
+using System.Numerics;
+using Assets.External_Assets.Utils;
+using Corvanel.Engine;
+using Corvanel.Framework.Animation.TransformAnimator;
+using Corvanel.Game.Art;
+using Corvanel.Game.Inventory;
+
+/// <summary>
+/// The shop's templates: the popup with two coin layouts (single packs and packs with extras) and the booster cards
+/// on a paged scroller, its rows, the extra-currency widgets, and the booster-expired popup.
+/// </summary>
+public static class ShopTemplates
+{
+    public const string ExtraCurrencyPath = "Shop/ExtraCurrency";
+    public const string ExtraCurrencyBoosterPath = "Shop/ExtraCurrencyBooster";
+
+    public const string Frame = "ui/shop/frame";
+    public const string TabOn = "ui/shop/tab_on";
+    public const string TabOff = "ui/shop/tab_off";
+    public const string RowPlate = "ui/shop/row";
+    public const string TitlePlate = "ui/shop/title_row";
+    public const string BonusPlate = "ui/shop/bonus_plate";
+    public const string RibbonBest = "ui/shop/ribbon_best";
+    public const string RibbonPopular = "ui/shop/ribbon_popular";
+    public const string BoosterGold = "ui/shop/booster_gold";
+    public const string BoosterWheel = "ui/shop/booster_wheel";
+    public const string UpgradeGlow = "ui/shop/upgrade_glow";
+
+    public const float W = 940f, H = 470f;
+    public const float ROW_Y = 78f, ROW_STEP = 54f, TITLE_Y = 122f;
+
+    /// <summary>The coin layouts: their products top to bottom, and which rows wear the best-deal and most-popular ribbons.</summary>
+    public static readonly (string Name, string[] Products, int BestDeal, int MostPopular)[] CoinLayouts =
+    {
+        ("Coins", new[] { "SHOP_ITEM_1", "SHOP_ITEM_2", "SHOP_ITEM_3", "SHOP_ITEM_4", "SHOP_ITEM_5" }, 4, 2),
+        ("Packs", new[] { "SHOP_ITEM_PACK_1", "SHOP_ITEM_PACK_2", "SHOP_ITEM_PACK_3", "SHOP_ITEM_PACK_4", "SHOP_ITEM_PACK_5" }, 4, 3),
+    };
+
+    /// <summary>The booster cards, two to a page: product, booster kind, picture and title.</summary>
+    public static readonly (string Product, CurrencyType Days, string Picture, string Title)[] BoosterCards =
+    {
+        ("SHOP_BOOSTER_DAILY_GOLD_1", CurrencyType.DailyCoinDays, BoosterGold, "DAILY GOLD"),
+        ("SHOP_BOOSTER_DAILY_GOLD_2", CurrencyType.DailyCoinDays, BoosterGold, "DAILY GOLD"),
+        ("SHOP_BOOSTER_DAILY_WHEEL_1", CurrencyType.DailyWheelDays, BoosterWheel, "DAILY WHEEL"),
+        ("SHOP_BOOSTER_DAILY_WHEEL_2", CurrencyType.DailyWheelDays, BoosterWheel, "DAILY WHEEL"),
+    };
+
+    [Template(ScreenPaths.ShopPopupView)]
+    public static SceneObject BuildShop()
+    {
+        var (root, view, panel) = HeldPopup<ShopPopupView>(Frame, W, H);
+        var ribbon = PopupArt.Img(panel, "Ribbon", GameSprites.PopupRibbon, -60f, H / 2f - 6f, 260f, 70f, sliced: true);
+        PopupArt.Label(ribbon.SceneObject, "Title", "SHOP", 0f, 6f, 220f, 50f, 30f, Color.White);
+        view.Panel = panel;
+        view.CloseButton = PopupArt.Close(panel, W, H);
+
+        (view.CoinShopButton, view.CoinShopActiveGO) = Tab(panel, "CoinShopButton", "COINS", -370f);
+        (view.BoosterShopButton, view.BoosterShopActiveGO) = Tab(panel, "BoosterShopButton", "BOOSTERS", -210f);
+
+        var bonus = Templates.Instantiate(DailyShopBonusScript.TemplatePath, panel);
+        bonus.Name = "DailyShopBonus";
+        bonus.RectTransform.AnchoredPosition = new Vector2(300f, 176f);
+        bonus.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        view.DailyShopBonusButton = bonus.GetComponent<DailyShopBonusScript>();
+
+        view.CoinShopPanel = PopupArt.Place(panel, "CoinShopPanel", 0f, 0f, W, H);
+        view.CoinShopPanels = CoinLayouts.Select(l => CoinPanel(view.CoinShopPanel, l.Name, l.Products, l.BestDeal, l.MostPopular)).ToArray();
+        view.BoosterShopPanel = PopupArt.Place(panel, "BoosterShopPanel", 0f, 0f, W, H);
+        view.BoosterShopPanels = new[] { BoosterPanel(view.BoosterShopPanel) };
+
+        var upgrade = PopupArt.Place(panel, "EnableOnShopUpgrade", 0f, -14f, 936f, 320f);
+        PopupArt.Img(upgrade, "Glow", UpgradeGlow, 0f, 0f, 936f, 320f, sliced: true);
+        var toast = PopupArt.Img(upgrade, "Banner", GameSprites.Panels[2], 0f, -178f, 300f, 40f, sliced: true);
+        PopupArt.Label(toast.SceneObject, "Text", "SHOP UPGRADED!", 0f, 0f, 280f, 34f, 24f, PopupArt.Gold);
+        view.EnableOnShopUpgrade = upgrade;
+        view.EnableOnShopUpgradeDuration = 3f;
+
+        float bottom = -H / 2f + 32f;
+        var level = PopupArt.Img(panel, "Level", GameSprites.LevelStar, -410f, bottom, 54f, 54f);
+        view.LevelText = PopupArt.Label(level.SceneObject, "LevelText", "1", 0f, 0f, 44f, 30f, 20f, Color.White);
+        view.VipBadge = PopupArt.Img(panel, "VipBadge", GameSprites.LevelStar, -350f, bottom, 50f, 50f);
+        view.VipButton = PopupArt.Button(panel, "VipButton", "VIP", -265f, bottom, 100f, 44f, "purple");
+        view.WeeklyTournamentButton = PopupArt.Button(panel, "WeeklyTournamentButton", "LEAGUE", -150f, bottom, 116f, 44f, "blue");
+        view.RemoveAdsInfo = PopupArt.Label(panel, "RemoveAdsInfo", "ANY PURCHASE REMOVES ADS!", 210f, bottom, 420f, 32f, 20f, PopupArt.Cream).SceneObject;
+        return root;
+    }
+
+    /// <summary>
+    /// A popup's root over a shade, its framed panel of the given sprite in a holder set above the advertisement
+    /// strip at the foot of the screen (the panel drops in to the holder's place); the frame takes the panel's clicks.
+    /// </summary>
+    public static (SceneObject Root, T View, SceneObject Panel) HeldPopup<T>(string frameSprite, float w, float h) where T : ScreenView, new()
+    {
+        var (root, view) = StartupArt.View<T>(typeof(T).Name);
+        var shade = PopupArt.Place(root, "Shade", 0f, 0f, 2400f, 1400f).AddComponent<Image>();
+        shade.Color = new Color(0.02f, 0f, 0.06f, 0.6f);
+        var holder = PopupArt.Place(root, "Holder", 0f, 16f, w, h);
+        var frame = PopupArt.Img(holder, "Panel", frameSprite, 0f, 0f, w, h, sliced: true);
+        frame.RaycastTarget = true;
+        return (root, view, frame.SceneObject);
+    }
+
+    private static (Button, SceneObject) Tab(SceneObject panel, string name, string caption, float x)
+    {
+        var off = PopupArt.Img(panel, name, TabOff, x, 178f, 150f, 50f, sliced: true);
+        off.RaycastTarget = true;
+        var button = off.SceneObject.AddComponent<Button>();
+        var on = PopupArt.Img(off.SceneObject, "Active", TabOn, 0f, 0f, 150f, 50f, sliced: true).SceneObject;
+        PopupArt.Label(off.SceneObject, "Label", caption, 0f, 2f, 136f, 40f, 22f, Color.White);
+        on.SetActive(false);
+        return (button, on);
+    }
+
+    // ---- coin layouts ----
+
+    private static ShopItemsListPanel CoinPanel(SceneObject parent, string name, string[] products, int bestDeal, int mostPopular)
+    {
+        var place = PopupArt.Place(parent, name, 0f, 0f, W, H);
+        var list = place.AddComponent<ShopItemsListPanel>();
+        TitleRow(place);
+        for (int i = 0; i < products.Length; i++)
+            list.ShopItems.Add(CoinRow(place, products[i], i, ROW_Y - i * ROW_STEP, i == bestDeal, i == mostPopular));
+        place.SetActive(false);
+        return list;
+    }
+
+    private static void TitleRow(SceneObject panel)
+    {
+        var title = PopupArt.Img(panel, "TitleRow", TitlePlate, 0f, TITLE_Y, 865f, 26f, sliced: true).SceneObject;
+        PopupArt.Label(title, "Coins", "COINS", -330f, 0f, 160f, 24f, 16f, PopupArt.Cream);
+        var script = title.AddComponent<ShopPopupTableTitleScrip>();
+        script.BonusBar = Bar(title, "BonusBar", "BONUS", -255f);
+        script.TotalBar = Bar(title, "TotalBar", "TOTAL", -140f);
+        script.BonusText = PopupArt.Label(title, "BonusText", "BONUS", -255f, 0f, 80f, 24f, 16f, Color.White);
+        script.TotalText = PopupArt.Label(title, "TotalText", "TOTAL", -140f, 0f, 120f, 24f, 16f, Color.White);
+        PopupArt.Label(title, "Extras", "EXTRAS", 90f, 0f, 200f, 24f, 16f, PopupArt.Cream);
+        PopupArt.Label(title, "Vip", "VIP", 300f, 0f, 60f, 24f, 16f, PopupArt.Cream);
+    }
+
+    private static SceneObject Bar(SceneObject title, string name, string caption, float x)
+    {
+        var bar = PopupArt.Img(title, name, BonusPlate, x, 0f, caption.Length * 13f + 26f, 24f, sliced: true).SceneObject;
+        PopupArt.Label(bar, "Label", caption, 0f, 0f, caption.Length * 13f + 10f, 22f, 15f, Color.White);
+        return bar;
+    }
+
+    private static ShopItemScript CoinRow(SceneObject panel, string productId, int index, float y, bool bestDeal, bool mostPopular)
+    {
+        var row = PopupArt.Img(panel, productId, RowPlate, 0f, y, ShopRowItemAnimation.EndSize.X, ShopRowItemAnimation.EndSize.Y, sliced: true).SceneObject;
+        var item = row.AddComponent<ShopItemScript>();
+        item.GameProductId = productId;
+        PopupArt.Img(row, "Coin", GameSprites.Currency(CurrencyType.Coin), -438f, 0f, 34f, 34f);
+        item.CoinsText = PopupArt.Label(row, "CoinsText", "", -368f, 0f, 110f, 30f, 17f, PopupArt.Cream);
+        var bonus = PopupArt.Img(row, "BonusPlate", BonusPlate, -276f, 0f, 66f, 32f, sliced: true).SceneObject;
+        item.BonusText = PopupArt.Label(bonus, "BonusText", "", 0f, 1f, 60f, 28f, 18f, Color.White);
+        item.TotalText = PopupArt.Number(row, "TotalText", -150f, 0f, 170f, 40f, 26f, PopupArt.Gold);
+        Extras(row, item, -5f, 150f, 180f, 180f);
+        var vip = PopupArt.Place(row, "Vip", 305f, 0f, 60f, 46f);
+        PopupArt.Label(vip, "Caption", "VIP", 0f, 12f, 60f, 18f, 13f, VipArt.Violet);
+        item.VipPointsText = PopupArt.Number(vip, "VipPointsText", 0f, -8f, 60f, 26f, 18f, Color.White);
+        item.BuyButton = PopupArt.Button(row, "BuyButton", "", 400f, 0f, 100f, 42f);
+        item.PriceText = item.BuyButton.SceneObject.Find("Label").GetComponent<Text>();
+
+        var animation = row.AddComponent<ShopRowItemAnimation>();
+        animation.BonusText = item.BonusText;
+        animation.TotalText = item.TotalText;
+        animation.BuyBytton = item.BuyButton.SceneObject.RectTransform;
+        animation.m_productIndex = index;
+        animation.m_AnimateVipPoints = true;
+        animation.VipPointsAnimator = Pulse(vip);
+        if (bestDeal) animation.BestDeal = Ribbon(row, "BestDeal", RibbonBest, "BEST DEAL");
+        if (mostPopular) animation.MostPopular = Ribbon(row, "MostPopular", RibbonPopular, "MOST POPULAR");
+        var upgrade = row.AddComponent<ShopItemUpgradeAnimation>();
+        upgrade.TotalText = item.TotalText;
+        return item;
+    }
+
+    /// <summary>The row's two widget areas: boosters on their plate, then the other currencies, each laid side by side.</summary>
+    private static void Extras(SceneObject row, ShopItemScript item, float boostersX, float boostersW, float othersX, float othersW, float y = 0f,
+        float h = 44f)
+    {
+        var boosters = PopupArt.Img(row, "ExtraCurrencyBoosterContainer", GameSprites.Panels[3], boostersX, y, boostersW, h, sliced: true).SceneObject;
+        Lay(boosters);
+        item.ExtraCurrencyBoosterContainer = boosters;
+        item.ExtraCurrencyBoosterPrefab = Templates.Instantiate(ExtraCurrencyBoosterPath, boosters).GetComponent<CurrencyGUI>();
+        var others = PopupArt.Place(row, "ExtraCurrencies", othersX, y, othersW, h);
+        Lay(others);
+        item.ExtraCurrencyPrefab = Templates.Instantiate(ExtraCurrencyPath, others).GetComponent<CurrencyGUI>();
+    }
+
+    private static void Lay(SceneObject area)
+    {
+        var layout = area.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 2f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+    }
+
+    private static SceneObject Ribbon(SceneObject row, string name, string sprite, string caption)
+    {
+        var ribbon = PopupArt.Img(row, name, sprite, -350f, 26f, 130f, 38f).SceneObject;
+        PopupArt.Label(ribbon, "Label", caption, 6f, 5f, 100f, 22f, 12f, Color.White);
+        return ribbon;
+    }
+
+    private static TransformAnimatorUltimate Pulse(SceneObject target)
+    {
+        var pulse = target.AddComponent<TransformAnimatorUltimate>();
+        pulse.Target = target.Transform;
+        pulse.GlobalTimeSettings.Duration = 0.6f;
+        pulse.GlobalTimeSettings.Loops = 2;
+        pulse.Scale = true;
+        pulse.ScaleSettings.ScaleRange = new Vector2(1f, 1.3f);
+        pulse.Enabled = false;
+        return pulse;
+    }
+
+    // ---- booster cards ----
+
+    public const float CARD_W = 400f, CARD_H = 290f, CARD_STEP = 440f, VIEW_W = 880f;
+
+    private static ShopItemsListPanel BoosterPanel(SceneObject parent)
+    {
+        var place = PopupArt.Place(parent, "Boosters", 0f, 0f, W, H);
+        var list = place.AddComponent<ShopItemsListPanel>();
+        var viewport = PopupArt.Place(place, "Viewport", 0f, -20f, VIEW_W, CARD_H + 10f);
+        viewport.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        viewport.AddComponent<RectMask>();
+        var scroll = viewport.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.Inertia = true;
+        float contentW = BoosterCards.Length * CARD_STEP;
+        // Its left edge at the viewport's: the scroller starts on its first page.
+        var content = PopupArt.Place(viewport, "Content", (contentW - VIEW_W) / 2f, 0f, contentW, CARD_H + 10f);
+        scroll.Content = content.RectTransform;
+        scroll.Viewport = viewport.RectTransform;
+        for (int i = 0; i < BoosterCards.Length; i++)
+        {
+            var card = BoosterCards[i];
+            list.ShopItems.Add(BoosterCard(content, card.Product, card.Days, card.Picture, card.Title, (i - (BoosterCards.Length - 1) / 2f) * CARD_STEP));
+        }
+        var pager = viewport.AddComponent<ShopScrollScript>();
+        pager.ScreenSize = BoosterCards.Length / 2;
+        pager.MainScrollbar = scroll;
+        pager.SelectorContent = content.RectTransform;
+        pager.PrewButton = PopupArt.Button(place, "PrewButton", "<", -447f, -22f, 40f, 80f, "gold");
+        pager.NextButton = PopupArt.Button(place, "NextButton", ">", 447f, -22f, 40f, 80f, "gold");
+        place.SetActive(false);
+        return list;
+    }
+
+    private static ShopItemBoosterScript BoosterCard(SceneObject content, string productId, CurrencyType days, string picture, string title, float x)
+    {
+        var card = PopupArt.Img(content, productId, GameSprites.Panels[2], x, 0f, CARD_W, CARD_H, sliced: true).SceneObject;
+        var item = card.AddComponent<ShopItemBoosterScript>();
+        item.GameProductId = productId;
+        item.m_BoosterCurrencyType = days;
+        PopupArt.Img(card, "Picture", picture, -120f, 62f, 120f, 120f);
+        PopupArt.Label(card, "Title", title, 70f, 112f, 240f, 34f, 26f, PopupArt.Gold);
+
+        var summary = PopupArt.Place(card, "Summary", 70f, 50f, 240f, 110f);
+        if (days == CurrencyType.DailyCoinDays)
+        {
+            PopupArt.Img(summary, "Coin", GameSprites.Currency(CurrencyType.Coin), -90f, 28f, 32f, 32f);
+            item.m_DailyCoinsDaily = PopupArt.Label(summary, "DailyCoinsDaily", "", 14f, 28f, 180f, 36f, 28f, Color.White);
+            item.m_DailyCoinsTotalDays = PopupArt.Label(summary, "DailyCoinsTotalDays", "", 0f, -6f, 240f, 26f, 18f, PopupArt.Cream);
+            PopupArt.Label(summary, "TotalCaption", "TOTAL", -80f, -38f, 70f, 24f, 16f, PopupArt.Cream);
+            item.m_DailyCoinsTotalAmount = PopupArt.Label(summary, "DailyCoinsTotalAmount", "", 30f, -38f, 160f, 28f, 22f, PopupArt.Gold);
+        }
+        else
+        {
+            item.m_WheelExtraPercent = PopupArt.Label(summary, "WheelExtraPercent", "", 0f, 18f, 240f, 44f, 34f, PopupArt.Gold);
+            item.m_WheelExtraPercent.RichText = true;
+            PopupArt.Label(summary, "Caption", "ON EVERY DAILY SPIN", 0f, -26f, 240f, 26f, 17f, PopupArt.Cream);
+        }
+        item.m_MainInfoSummary = summary;
+        var active = PopupArt.Place(card, "Active", 70f, 50f, 240f, 110f);
+        PopupArt.Label(active, "Caption", "ACTIVE FOR", 0f, 22f, 240f, 30f, 20f, PopupArt.Cream);
+        item.m_ActiveForDays = PopupArt.Label(active, "ActiveForDays", "", 0f, -16f, 240f, 40f, 30f, Color.White);
+        active.SetActive(false);
+        item.m_MainInfoActive = active;
+
+        Extras(card, item, -95f, 170f, 95f, 170f, -48f, 48f);
+
+        var vip = PopupArt.Place(card, "Vip", -120f, -112f, 100f, 50f);
+        PopupArt.Label(vip, "Caption", "VIP POINTS", 0f, 12f, 100f, 20f, 14f, VipArt.Violet);
+        item.VipPointsText = PopupArt.Number(vip, "VipPointsText", 0f, -10f, 100f, 28f, 20f, Color.White);
+        item.BuyButton = PopupArt.Button(card, "BuyButton", "", 70f, -112f, 200f, 56f);
+        item.PriceText = item.BuyButton.SceneObject.Find("Label").GetComponent<Text>();
+        return item;
+    }
+
+    // ---- extra-currency widgets ----
+
+    [Template(ExtraCurrencyPath)]
+    public static SceneObject BuildExtraCurrency() => Widget("ExtraCurrency", null);
+
+    [Template(ExtraCurrencyBoosterPath)]
+    public static SceneObject BuildExtraCurrencyBooster() => Widget("ExtraCurrencyBooster", PopupArt.Gold);
+
+    private static SceneObject Widget(string name, Color? tint)
+    {
+        var widget = SceneObject.CreateUI(name, null);
+        widget.RectTransform.SizeDelta = new Vector2(84f, 40f);
+        var gui = widget.AddComponent<CurrencyGUI>();
+        gui.m_CurrencyIcon = PopupArt.Img(widget, "Icon", GameSprites.Currency(CurrencyType.Diamond), -27f, 0f, 28f, 28f);
+        gui.m_Text = PopupArt.Label(widget, "Amount", "", 14f, 0f, 56f, 30f, 15f, tint ?? Color.White);
+        gui.m_Text.BestFit = true;
+        gui.m_Text.MinSize = 9f;
+        gui.m_Text.MaxSize = 15f;
+        return widget;
+    }
+
+    // ---- the booster-expired popup ----
+
+    [Template(ScreenPaths.BoosterExpiredView)]
+    public static SceneObject BuildBoosterExpired()
+    {
+        var (root, view, panel) = PopupArt.Popup<BoosterExpiredView>("BOOSTER ENDED", 560f, 360f);
+        view.m_DailyGoldVariant = Variant(panel, "DailyGold", BoosterGold, "Your DAILY GOLD booster has ended.\nBoost your daily coins again!");
+        view.m_DailyWheelVariant = Variant(panel, "DailyWheel", BoosterWheel, "Your DAILY WHEEL booster has ended.\nBoost your daily spins again!");
+        view.m_BoostButton = PopupArt.Button(panel, "BoostButton", "BOOST AGAIN", 0f, -118f, 240f, 64f, "gold");
+        return root;
+    }
+
+    private static SceneObject Variant(SceneObject panel, string name, string picture, string message)
+    {
+        var variant = PopupArt.Place(panel, name, 0f, 20f, 500f, 200f);
+        PopupArt.Img(variant, "Picture", picture, 0f, 40f, 110f, 110f);
+        var text = PopupArt.Label(variant, "Message", message, 0f, -56f, 480f, 70f, 22f, PopupArt.Cream);
+        text.Wrap = true;
+        variant.SetActive(false);
+        return variant;
+    }
+}
