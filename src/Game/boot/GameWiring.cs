@@ -73,6 +73,10 @@ public static class GameWiring
         Corvanel.Game.GameEvents.EventWidgetArt.Register();
         SlotGamesScroller.AttachEventArea = Corvanel.Game.GameEvents.EventWidgetArt.AttachTo;
 
+        // The kingdom screen mounts the daily and hourly buttons of the bonuses.
+        KingdomBonusButtons.MountDaily = Corvanel.Game.Bonuses.Hourly.BonusButtonTemplates.MountDaily;
+        KingdomBonusButtons.MountHourly = Corvanel.Game.Bonuses.Hourly.BonusButtonTemplates.MountHourly;
+
         // The tutorial's root and overlay templates.
         Corvanel.Game.Tutorial.TutorialOverlays.Register();
 

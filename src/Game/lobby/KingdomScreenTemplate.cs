@@ -28,11 +28,9 @@ public static class KingdomScreenTemplate
         var button = MegaSlotTemplates.BuildMegaSlotButton(root);
         button.SceneObject.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, MegaSlotY);
         view.MegaSlotButton = button;
-        // The bonuses beside the machine: each opens its own screen.
-        view.DailyBonusButton = StartupArt.BarButton(root, "DailyBonusButton", "DAILY SPIN", DailyX, BonusY, BonusW, BonusH, "ui/bar/fill_gold");
-        view.DailyBonusButton.OnClick.AddListener(() => _ = ScreenHolder.Instance?.ShowScreenOpen_Task(ScreenPaths.DailyBonusScreenView));
-        view.HourlyBonusButton = StartupArt.BarButton(root, "HourlyBonusButton", "HOURLY BONUS", HourlyX, BonusY, BonusW, BonusH, "ui/bar/fill_green");
-        view.HourlyBonusButton.OnClick.AddListener(() => ScreenHolder.Instance?.ShowScreen<HourlyMetaGameScreenView>());
+        // The bonuses beside the machine, mounted from the bonuses: each opens its own screen.
+        view.DailyBonusButton = KingdomBonusButtons.Daily(StartupArt.Place(root, "DailyBonusButton", DailyX, BonusY, BonusW, BonusH));
+        view.HourlyBonusButton = KingdomBonusButtons.Hourly(StartupArt.Place(root, "HourlyBonusButton", HourlyX, BonusY, BonusW, BonusH));
         view.MapButton = StartupArt.BarButton(root, "MapButton", "MAP", HourlyX, MapY, BonusW, BonusH, "ui/bar/fill_blue");
         view.MapButton.OnClick.AddListener(() =>
             ScreenHolder.Instance?.ShowScreen<MapScreenView>(map => map.Setup(view.GetActiveLocationVisualSettings())));

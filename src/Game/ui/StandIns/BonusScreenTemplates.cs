@@ -2,24 +2,15 @@
 // at and a way out. Delete with the screens in MetaShells.cs.
 using Corvanel.Engine;
 
-/// <summary>The hourly bonus and the map as plain panels over a dimmed screen.</summary>
+/// <summary>The map as a plain panel over a dimmed screen.</summary>
 [Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public static class BonusScreenTemplates
 {
-    /// <summary>The wheel in the middle of the map screen, and the free collect of the hourly screen.</summary>
-    public const float WheelSize = 260f, CollectY = -170f, CollectW = 200f, CollectH = 70f;
+    /// <summary>The wheel in the middle of the map screen.</summary>
+    public const float WheelSize = 260f;
 
     /// <summary>The close button in the upper right corner of each screen.</summary>
     public const float CloseX = 440f, CloseY = 240f, CloseSize = 52f;
-
-    [Template(ScreenPaths.HourlyMetaGameScreenView)]
-    public static SceneObject Hourly()
-    {
-        var (root, view) = Screen<HourlyMetaGameScreenView>("HOURLY BONUS", "A free reward waits here every hour.");
-        view.CollectButton = StartupArt.BarButton(root, "CollectButton", "COLLECT", 0f, CollectY, CollectW, CollectH, "ui/bar/fill_green");
-        Close(root, view);
-        return root;
-    }
 
     [Template(ScreenPaths.MapScreenView)]
     public static SceneObject Map()

@@ -103,7 +103,7 @@ public sealed class TutorialOverlayTests : IDisposable
         {
             "kingdom" => KingdomScreenTemplate.Build(),
             "daily" => Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.Build(),
-            "hourly" => BonusScreenTemplates.Hourly(),
+            "hourly" => Corvanel.Game.Bonuses.Hourly.HourlyTemplates.Build(),
             _ => BonusScreenTemplates.Map(),
         };
         root.SetParent(m_Ui.Canvas.SceneObject);
