@@ -8,6 +8,12 @@ using Ostrevinal.Settings;
 /// <summary>One entry of the hourly ladder: its coins, its bar of collects, its chest, and the done, lock and glow marks.</summary>
 public class HourlyItemGui : Behaviour
 {
+    /// <summary>Switches an object only when it is not already so: a switch walks the object's whole tree.</summary>
+    public static void Show(SceneObject o, bool active)
+    {
+        if (o != null && o.ActiveSelf != active) o.SetActive(active);
+    }
+
     public static readonly Color Transparent = new(1f, 1f, 1f, 0f);
 
     public SceneObject CompletedGo;
@@ -36,6 +42,7 @@ public class HourlyItemGui : Behaviour
     // What the last Set drew, so a redraw that changes nothing costs nothing.
     private (HourlyCollectSettingsData Data, HourlyGuiItemState State, int PrevLevel, bool Border, bool Last, int Collects, bool Intro) m_Drawn;
     private long m_ShownAmount = long.MinValue;
+    private bool m_MarksFading;
 
     protected override void OnDisable()
     {
@@ -61,6 +68,7 @@ public class HourlyItemGui : Behaviour
         }
         if (!m_HasIntroAnimated) ProgressBar?.SetValues(0, data.Level - prevLevel, !isLastIndex);
         SetPlate(state);
+        bool fading = m_MarksFading;
         switch (state)
         {
             case HourlyGuiItemState.Done:
@@ -68,9 +76,9 @@ public class HourlyItemGui : Behaviour
                 SetColor(CheckImage, Color.White);
                 SetColor(LockImage, Transparent);
                 HideBar();
-                CompletedGo?.SetActive(true);
+                Show(CompletedGo, true);
                 FadeOutBoth();
-                AllCompletedGo?.SetActive(false);
+                Show(AllCompletedGo, false);
                 break;
             case HourlyGuiItemState.Progress:
                 SetChestStatus(true, isBorderIndex);
@@ -78,19 +86,20 @@ public class HourlyItemGui : Behaviour
                 SetColor(LockImage, Transparent);
                 ProgressBar?.SetActive(!isLastIndex);
                 ProgressBar?.Fade(1f, 1f);
-                CompletedGo?.SetActive(false);
-                AllCompletedGo?.SetActive(isLastIndex);
+                Show(CompletedGo, false);
+                Show(AllCompletedGo, isLastIndex);
                 break;
             default:
                 SetChestStatus(false, isBorderIndex);
                 SetColor(CheckImage, Transparent);
                 SetColor(LockImage, Color.White);
                 HideBar();
-                CompletedGo?.SetActive(false);
+                Show(CompletedGo, false);
                 FadeOutBoth();
-                AllCompletedGo?.SetActive(false);
+                Show(AllCompletedGo, false);
                 break;
         }
+        if (fading) m_MarksFading = false;
     }
 
     private void SetPlate(HourlyGuiItemState state)
@@ -116,10 +125,11 @@ public class HourlyItemGui : Behaviour
         HighlightedChestAnimator?.FadeOut();
     }
 
-    private static void SetColor(Image image, Color color)
+    // Set straight, stopping first the fades of the unlock and the completion, the only ones that tween these.
+    private void SetColor(Image image, Color color)
     {
         if (image == null) return;
-        Tweens.Kill(image);
+        if (m_MarksFading) Tweens.Kill(image);
         image.Color = color;
     }
 
@@ -134,14 +144,24 @@ public class HourlyItemGui : Behaviour
             if (ChestImage != null) ChestImage.Sprite = sprite;
             shown = sprite != null && !isBorderIndex;
         }
-        ChestImage?.SceneObject.SetActive(shown);
-        ChestHolderGo?.SetActive(shown);
+        Show(ChestImage?.SceneObject, shown);
+        Show(ChestHolderGo, shown);
     }
 
     public bool HaveChest() => ChestImage != null && ChestImage.SceneObject.ActiveSelf;
 
+    // Looked up once a run: a picture the settings name but the content lacks costs a failed read each time.
+    private static readonly RunStatic<Dictionary<(ChestType, bool), Sprite>> s_ChestSprites = new(nameof(s_ChestSprites), create: static () => new());
+
     /// <summary>The chest settings' picture, else the popups atlas' chest of that kind; none hides the chest.</summary>
     public static Sprite ChestSprite(ChestType type, bool isOpened)
+    {
+        var cache = s_ChestSprites.Value;
+        if (!cache.TryGetValue((type, isOpened), out var sprite)) cache[(type, isOpened)] = sprite = FindChestSprite(type, isOpened);
+        return sprite;
+    }
+
+    private static Sprite FindChestSprite(ChestType type, bool isOpened)
     {
         try
         {
@@ -163,7 +183,7 @@ public class HourlyItemGui : Behaviour
 
     public void FadeIn()
     {
-        if (m_IsLastIndex) AllCompletedGo?.SetActive(true);
+        if (m_IsLastIndex) Show(AllCompletedGo, true);
         Glow?.FadeIn();
     }
 
@@ -190,8 +210,9 @@ public class HourlyItemGui : Behaviour
         State = HourlyGuiItemState.Progress;
         SetPlate(State);
         ProgressBar?.SetActive(!m_IsLastIndex);
-        CompletedGo?.SetActive(false);
+        Show(CompletedGo, false);
         ProgressBar?.Fade(1f, duration);
+        m_MarksFading = true;
         Fade(CheckImage, 0f, duration);
         Fade(LockImage, 0f, duration);
     }
@@ -205,7 +226,8 @@ public class HourlyItemGui : Behaviour
         State = HourlyGuiItemState.Done;
         SetPlate(State);
         ProgressBar?.SetActive(false);
-        CompletedGo?.SetActive(true);
+        Show(CompletedGo, true);
+        m_MarksFading = true;
         Fade(CheckImage, 1f, duration);
         Fade(LockImage, 0f, duration);
     }
@@ -240,9 +262,11 @@ public class HourlyItemAnimator : Behaviour
 {
     public Image Glow;
     public const float FADE_TIME = 0.4f;
+    private float m_Target;
 
     public void Init()
     {
+        m_Target = 0f;
         if (Glow != null)
         {
             Tweens.Kill(Glow);
@@ -256,12 +280,15 @@ public class HourlyItemAnimator : Behaviour
     public void FadeIn()
     {
         SceneObject.SetActive(true);
+        m_Target = 1f;
         HourlyItemGui.Fade(Glow, 1f, FADE_TIME);
     }
 
+    // Fading out one already out (every redraw of a done or locked entry asks) changes nothing.
     public void FadeOut()
     {
-        if (!SceneObject.ActiveSelf) return;
+        if (!SceneObject.ActiveSelf || m_Target == 0f) return;
+        m_Target = 0f;
         HourlyItemGui.Fade(Glow, 0f, FADE_TIME);
     }
 
@@ -281,9 +308,16 @@ public class HourlyProgressBar : Behaviour
     public Image ProgressValueImage;
     public TextHelper ProgressValue;
     public int m_To;
+    private float m_FadeTarget = -1f;
+    private bool m_Counting;
+
+    private (int From, int To, bool Suffix) m_Values = (-1, -1, false);
 
     public void SetValues(int from, int to, bool enableSuffix)
     {
+        // A recycled entry asks again for what it shows already; the label's text is rebuilt only on a change.
+        if (!m_Counting && m_Values == (from, to, enableSuffix)) return;
+        m_Values = (from, to, enableSuffix);
         m_To = to;
         if (ProgressValue != null)
         {
@@ -294,7 +328,8 @@ public class HourlyProgressBar : Behaviour
         }
         if (ProgressValueImage != null)
         {
-            Tweens.Kill(this);
+            if (m_Counting) Tweens.Kill(this);
+            m_Counting = false;
             ProgressValueImage.FillAmount = to == 0 ? 0f : (float)from / to;
         }
     }
@@ -304,18 +339,22 @@ public class HourlyProgressBar : Behaviour
         ProgressValue?.SetNumberWithAnimation(value, animTime);
         if (ProgressValueImage == null) return;
         Tweens.Kill(this);
+        m_Counting = true;
+        m_Values = (-1, -1, false);
         float target = m_To == 0 ? 0f : (float)value / m_To;
         Tweens.To(() => ProgressValueImage.FillAmount, f => ProgressValueImage.FillAmount = f, target, animTime).SetTarget(this);
     }
 
     public void Fade(float endValue, float duration)
     {
+        if (m_FadeTarget == endValue) return;
+        m_FadeTarget = endValue;
         HourlyItemGui.Fade(ProgressValue?.Text, endValue, duration);
         HourlyItemGui.Fade(ProgressBackgroundImage, endValue, duration);
         HourlyItemGui.Fade(ProgressValueImage, endValue, duration);
     }
 
-    public void SetActive(bool active) => SceneObject.SetActive(active);
+    public void SetActive(bool active) => HourlyItemGui.Show(SceneObject, active);
 
     /// <summary>The number the bar shows now, and the one it counts to.</summary>
     public long Shown => ProgressValue?.CurrentNumber ?? 0;

@@ -20,7 +20,15 @@ namespace Corvanel.Game.Bonuses.Hourly
 
         public static IEnumerable<string> All => [EntryDone, EntryProgress, EntryLocked, Check, Lock, Glow, ChestGlow, DailyIcon, HourlyIcon];
 
-        public static Sprite Get(string name) => Sprites.TryGet(name, out var sprite) ? sprite : null;
+        // Looked up once a run: a redraw of the ladder asks for its plates at every scroll step.
+        private static readonly RunStatic<Dictionary<string, Sprite>> s_Found = new(nameof(s_Found), create: static () => new(StringComparer.Ordinal));
+
+        public static Sprite Get(string name)
+        {
+            var found = s_Found.Value;
+            if (!found.TryGetValue(name, out var sprite)) found[name] = sprite = Sprites.TryGet(name, out var s) ? s : null;
+            return sprite;
+        }
     }
 
     /// <summary>The hourly bonus screen (the ladder on the left, the collects on the right) and its ladder entry.</summary>
