@@ -74,6 +74,7 @@ public static class GameWiring
         Corvanel.Game.GameEvents.EventWidgetArt.Register();
         SlotGamesScroller.AttachEventArea = Corvanel.Game.GameEvents.EventWidgetArt.AttachTo;
 
+
         // The tutorial's root and overlay templates.
         Corvanel.Game.Tutorial.TutorialOverlays.Register();
         // The tester's jackpot toasts go through the in-game toasts.

@@ -38,14 +38,13 @@ namespace Corvanel.Game.Tutorial
         // The daily screen's spin button in the wheel's hub and its close button (the daily bonus template's places).
         private static readonly Rect DailySpin = Around(-225f, -20f, 110f, 110f);
         private static readonly Rect DailyClose = new(430f, 215f, 60f, 60f);
-        private static readonly Rect ClaimButton = new(0f, BonusScreenTemplates.CollectY, BonusScreenTemplates.CollectW, BonusScreenTemplates.CollectH);
+        private static readonly Rect ClaimButton = new(Bonuses.Hourly.HourlyTemplates.CollectX, Bonuses.Hourly.HourlyTemplates.CollectY, Bonuses.Hourly.HourlyTemplates.CollectW, Bonuses.Hourly.HourlyTemplates.CollectH);
         private static readonly Rect Panel = new(0f, 0f, 520f, 300f);
         private static readonly Rect Lever = new(410f, 20f, 120f, 320f);
         // The gamble's buttons under its boxes.
         private static readonly Rect RedCard = Around(5f, -150f, SlotPopupTemplates.GAMBLE_BUTTON_W, SlotPopupTemplates.GAMBLE_BUTTON_H);
         private static readonly Rect BlackCard = Around(145f, -150f, SlotPopupTemplates.GAMBLE_BUTTON_W, SlotPopupTemplates.GAMBLE_BUTTON_H);
         private static readonly Rect TakeButton = Around(285f, -150f, SlotPopupTemplates.GAMBLE_BUTTON_W - 10f, SlotPopupTemplates.GAMBLE_BUTTON_H - 12f);
-        private static readonly Rect CloseButton = new(BonusScreenTemplates.CloseX, BonusScreenTemplates.CloseY, BonusScreenTemplates.CloseSize + 8f, BonusScreenTemplates.CloseSize + 8f);
 
         // A hole a little larger than its control, so the frame does not cut the control's edge.
         private static Rect Around(float x, float y, float w, float h) => new(x, y, w + 20f, h + 20f);

@@ -111,7 +111,7 @@ namespace Corvanel.Game.Notifications
         public override void OnClick()
         {
             if (MachineIsBusy()) return;
-            OpenThroughKingdom((holder, _) => holder.ShowScreenOpen_Task<HourlyMetaGameScreenView>());
+            OpenThroughKingdom((holder, _) => holder.ShowScreenOpen_Task(ScreenPaths.HourlyMetaGameScreenView));
         }
     }
 

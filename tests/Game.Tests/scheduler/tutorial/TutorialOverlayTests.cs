@@ -110,7 +110,7 @@ public sealed class TutorialOverlayTests : IDisposable
         {
             "kingdom" => KingdomScreenTemplate.Build(),
             "daily" => Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.Build(),
-            "hourly" => BonusScreenTemplates.Hourly(),
+            "hourly" => Corvanel.Game.Bonuses.Hourly.HourlyTemplates.Build(),
             "lobby" => MainMenuScreenView.Build(),
             "top bar" => TopBarTemplate.Build(),
             _ => KingdomTemplates.BuildMap(),

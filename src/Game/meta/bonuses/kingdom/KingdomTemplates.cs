@@ -1,3 +1,4 @@
+using Corvanel.Game.Bonuses.Hourly;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.game.SlotEngine;
@@ -254,19 +255,17 @@ public static class KingdomScreenTemplate
     public const float PlayX = LocationX, PlayY = LocationY - 124f, PlayW = 140f, PlayH = 36f;
 
     /// <summary>
-    /// Builds the daily and hourly bonus buttons under the kingdom's mount point and hands them to the screen; the
-    /// hourly bonus's own buttons plug in here.
+    /// Builds the daily and hourly bonus buttons under the kingdom's mount point and hands them to the screen; a test
+    /// may put its own builder here.
     /// </summary>
     public static Action<SceneObject, KingdomScreenView> MountBonusButtons { get => s_RunMount.Value; set => s_RunMount.Value = value; }
-    private static readonly RunStatic<Action<SceneObject, KingdomScreenView>> s_RunMount = new(nameof(MountBonusButtons), TodaysBonusButtons, inherit: true);
+    private static readonly RunStatic<Action<SceneObject, KingdomScreenView>> s_RunMount = new(nameof(MountBonusButtons), BonusButtons, inherit: true);
 
-    /// <summary>Today's two buttons: each opens its bonus screen.</summary>
-    public static void TodaysBonusButtons(SceneObject mount, KingdomScreenView view)
+    /// <summary>The hourly bonus's two buttons, each filling a place of its size; the tutorial finds them by these names.</summary>
+    public static void BonusButtons(SceneObject mount, KingdomScreenView view)
     {
-        view.DailyBonusButton = StartupArt.BarButton(mount, "DailyBonusButton", "DAILY SPIN", DailyX, BonusY, BonusW, BonusH, "ui/bar/fill_gold");
-        view.DailyBonusButton.OnClick.AddListener(() => _ = ScreenHolder.Instance?.ShowScreenOpen_Task(ScreenPaths.DailyBonusScreenView));
-        view.HourlyBonusButton = StartupArt.BarButton(mount, "HourlyBonusButton", "HOURLY BONUS", HourlyX, BonusY, BonusW, BonusH, "ui/bar/fill_green");
-        view.HourlyBonusButton.OnClick.AddListener(() => _ = ScreenHolder.Instance?.ShowScreenOpen_Task(ScreenPaths.HourlyMetaGameScreenView));
+        view.DailyBonusButton = BonusButtonTemplates.MountDaily(StartupArt.Place(mount, "DailyBonusButton", DailyX, BonusY, BonusW, BonusH));
+        view.HourlyBonusButton = BonusButtonTemplates.MountHourly(StartupArt.Place(mount, "HourlyBonusButton", HourlyX, BonusY, BonusW, BonusH));
     }
 
     [Template(ScreenPaths.KingdomScreenView)]

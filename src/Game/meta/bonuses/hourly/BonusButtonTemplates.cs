@@ -1,0 +1,88 @@
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Game.Art;
+
+namespace Corvanel.Game.Bonuses.Hourly
+{
+    /// <summary>
+    /// The kingdom's daily and hourly buttons. A kingdom screen mounts them
+    /// inside its template's builder, so their hooks run once every field is wired.
+    /// </summary>
+    public static class BonusButtonTemplates
+    {
+        /// <summary>The daily button, filling the place it is mounted in; its button is returned.</summary>
+        public static Button MountDaily(SceneObject place)
+        {
+            var size = place.RectTransform.SizeDelta;
+            var o = StartupArt.Place(place, "DailyBonus", 0f, 0f, size.X, size.Y);
+            var script = o.AddComponent<DailyBonusButton>();
+            var flare = StartupArt.Sprite(o, "Flare", StartupArt.Glow, 0f, 0f, size.X + 60f, size.Y + 60f, Color.FromBytes(255, 210, 90, 200));
+            script.Flare = flare.SceneObject;
+            var boosted = StartupArt.Sprite(o, "BoostedFlare", StartupArt.Glow, 0f, 0f, size.X + 70f, size.Y + 70f, Color.FromBytes(220, 120, 255, 210));
+            script.BoostedFlare = boosted.SceneObject;
+            boosted.SceneObject.SetActive(false);
+            var plate = o.AddComponent<Image>();
+            plate.Sprite = GameSprites.Get("ui/bar/fill_gold");
+            plate.Type = ImageType.Sliced;
+            script.DailyBonus = o.AddComponent<Button>();
+            var wheel = StartupArt.Sprite(o, "Wheel", HourlySprites.Get(HourlySprites.DailyIcon), -size.X / 2f + 38f, 6f, 72f, 72f, Color.White);
+            script.WheelAnimator = wheel.Transform;
+            script.WheelGraphics = [wheel];
+            StartupArt.Shadowed(o, "Label", "DAILY\nSPIN", 30f, 8f, size.X - 80f, size.Y - 30f, 24f, Color.White);
+            script.m_DailyWheelBoosted = StartupArt.Label(o, "Boosted", "BOOSTED", 30f, size.Y / 2f - 8f, 120f, 22f, 16f, Color.FromBytes(250, 200, 255)).SceneObject;
+            script.m_DailyWheelBoosted.SetActive(false);
+            var remaining = StartupArt.Box(o, "TimeRemaining", 0f, -size.Y / 2f + 2f, size.X - 10f, 28f, Color.FromBytes(20, 12, 40, 230));
+            script.TimeRemainingText = StartupArt.Label(remaining, "Text", "", 0f, 0f, size.X - 16f, 26f, 17f, Color.White);
+            script.TimeRemainingObject = remaining;
+            remaining.SetActive(false);
+            script.CountNotification = Badge(o, size);
+            return script.DailyBonus;
+        }
+
+        /// <summary>The hourly button with its three faces (collect, video, none yet), filling its place; the collect is returned.</summary>
+        public static Button MountHourly(SceneObject place)
+        {
+            var size = place.RectTransform.SizeDelta;
+            var o = StartupArt.Place(place, "HourlyBonus", 0f, 0f, size.X, size.Y);
+            var script = o.AddComponent<HourlyButtonScript>();
+            script.CollectButton = Face(o, "CollectButton", "HOURLY\nBONUS", "ui/bar/fill_green", size, null);
+            var timers = new List<Text>();
+            script.AdButton = Face(o, "AdButton", "WATCH\nVIDEO", "ui/bar/fill_purple", size, timers);
+            script.NoCollectButton = Face(o, "NoCollectButton", "HOURLY\nBONUS", "ui/bar/fill_blue", size, timers);
+            script.TimerTexts = timers.ToArray();
+            // Until the script decides, the free collect shows.
+            script.CollectButton.SceneObject.SetActive(true);
+            script.CountNotification = Badge(o, size);
+            return script.CollectButton;
+        }
+
+        private static Button Face(SceneObject parent, string name, string caption, string fill, Vector2 size, List<Text> timers)
+        {
+            var o = StartupArt.Place(parent, name, 0f, 0f, size.X, size.Y);
+            var plate = o.AddComponent<Image>();
+            plate.Sprite = GameSprites.Get(fill);
+            plate.Type = ImageType.Sliced;
+            var button = o.AddComponent<Button>();
+            StartupArt.Sprite(o, "Icon", HourlySprites.Get(HourlySprites.HourlyIcon), -size.X / 2f + 38f, 6f, 70f, 70f, Color.White);
+            StartupArt.Shadowed(o, "Label", caption, 30f, 8f, size.X - 80f, size.Y - 30f, 24f, Color.White);
+            if (timers != null)
+            {
+                var box = StartupArt.Box(o, "Timer", 0f, -size.Y / 2f + 2f, size.X - 10f, 28f, Color.FromBytes(20, 12, 40, 230));
+                timers.Add(StartupArt.Label(box, "Text", "", 0f, 0f, size.X - 16f, 26f, 17f, Color.White));
+            }
+            o.SetActive(false);
+            return button;
+        }
+
+        private static NotificationIcon Badge(SceneObject button, Vector2 size)
+        {
+            var o = StartupArt.Place(button, "Notification", size.X / 2f - 6f, size.Y / 2f - 6f, 34f, 34f);
+            o.AddComponent<Image>().Sprite = GameSprites.Get(GameSprites.NotificationBadge);
+            var icon = o.AddComponent<NotificationIcon>();
+            icon.CounterText = StartupArt.Label(o, "Count", "", 0f, 0f, 34f, 32f, 19f, Color.White);
+            icon.CounterText.Font = GameFonts.Numbers;
+            o.SetActive(false);
+            return icon;
+        }
+    }
+}

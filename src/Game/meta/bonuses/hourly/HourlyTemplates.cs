@@ -1,0 +1,178 @@
+using Assets.External_Assets.Utils;
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Game.Art;
+
+namespace Corvanel.Game.Bonuses.Hourly
+{
+    /// <summary>The hourly pictures of the bonuses atlas.</summary>
+    public static class HourlySprites
+    {
+        public const string EntryDone = "bonuses/hourly/entry_done";
+        public const string EntryProgress = "bonuses/hourly/entry_progress";
+        public const string EntryLocked = "bonuses/hourly/entry_locked";
+        public const string Check = "bonuses/hourly/check";
+        public const string Lock = "bonuses/hourly/lock";
+        public const string Glow = "bonuses/hourly/glow";
+        public const string ChestGlow = "bonuses/hourly/chest_glow";
+        public const string DailyIcon = "bonuses/hourly/button_daily";
+        public const string HourlyIcon = "bonuses/hourly/button_hourly";
+
+        public static IEnumerable<string> All => [EntryDone, EntryProgress, EntryLocked, Check, Lock, Glow, ChestGlow, DailyIcon, HourlyIcon];
+
+        // Looked up once a run: a redraw of the ladder asks for its plates at every scroll step.
+        private static readonly RunStatic<Dictionary<string, Sprite>> s_Found = new(nameof(s_Found), create: static () => new(StringComparer.Ordinal));
+
+        public static Sprite Get(string name)
+        {
+            var found = s_Found.Value;
+            if (!found.TryGetValue(name, out var sprite)) found[name] = sprite = Sprites.TryGet(name, out var s) ? s : null;
+            return sprite;
+        }
+    }
+
+    /// <summary>The hourly bonus screen (the ladder on the left, the collects on the right) and its ladder entry.</summary>
+    public static class HourlyTemplates
+    {
+        public const string ItemPath = "Kingdom/HourlyItem";
+        public const float ListX = -170f, ListY = -20f, ListW = 520f, ListH = 390f, ItemH = 96f, ItemW = 500f;
+        public const float SideX = 270f;
+        /// <summary>The free collect, where the tutorial points.</summary>
+        public const float CollectX = SideX, CollectY = -60f, CollectW = 260f, CollectH = 76f;
+        public const int ItemsToGenerate = 6;
+        public static readonly Color Gold = Color.FromBytes(255, 214, 90);
+
+        [Template(ScreenPaths.HourlyMetaGameScreenView)]
+        public static SceneObject Build()
+        {
+            var (root, view) = StartupArt.View<HourlyMetaGameScreenView>(nameof(HourlyMetaGameScreenView));
+            var shade = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
+            shade.Color = Color.FromBytes(90, 56, 56, 206);
+            shade.RaycastTarget = true;
+            StartupArt.FramedPanel(root, "Panel", "HOURLY BONUS", 0f, -10f, 900f, 480f);
+            view.TableGui = Table(root);
+
+            StartupArt.Label(root, "Caption", "COLLECT COINS\nEVERY HOUR", SideX, 150f, 300f, 70f, 26f, Gold);
+            view.CoinsButtonGlow = StartupArt.Sprite(root, "CoinsButtonGlow", StartupArt.Glow, SideX, 40f, 300f, 200f, Color.FromBytes(255, 200, 90, 150)).SceneObject;
+            StartupArt.Sprite(root, "Coins", GameSprites.Get(GameSprites.Currency(Inventory.CurrencyType.Coin)), SideX, 50f, 120f, 120f, Color.White);
+
+            view.CollectButton = StartupArt.BarButton(root, "CollectButton", "COLLECT", CollectX, CollectY, CollectW, CollectH, "ui/bar/fill_green");
+            view.AdsButton = StartupArt.BarButton(root, "AdsButton", "WATCH VIDEO", SideX, CollectY - 90f, CollectW, CollectH - 10f, "ui/bar/fill_purple");
+            view.AdsButtonNoFill = StartupArt.BarButton(root, "AdsButtonNoFill", "NO VIDEOS NOW", SideX, CollectY - 90f, CollectW, CollectH - 10f, "ui/bar/fill_blue");
+            var holder = StartupArt.Box(root, "CollectTimerHolder", CollectX, CollectY, CollectW, CollectH, Color.FromBytes(20, 12, 40, 230));
+            StartupArt.Label(holder, "Caption", "NEXT FREE IN", 0f, 18f, CollectW - 20f, 26f, 18f, StartupArt.Dim);
+            view.CollectTimer = StartupArt.Label(holder, "CollectTimer", "", 0f, -12f, CollectW - 20f, 34f, 28f, Color.White);
+            view.CollectTimer.Font = GameFonts.Numbers;
+            view.CollectTimerHolder = holder;
+            holder.SetActive(false);
+
+            view.InfoButton = StartupArt.Button(root, "InfoButton", "?", 400f, 150f, 44f, 44f, StartupArt.Blue);
+            view.InfoGui = Info(root);
+
+            var close = StartupArt.Place(root, "CloseButton", 430f, 215f, 52f, 52f);
+            close.AddComponent<Image>().Sprite = GameSprites.Get(GameSprites.CloseNormal);
+            view.CloseButton = close.AddComponent<Button>();
+            return root;
+        }
+
+        private static HourlyTableGui Table(SceneObject root)
+        {
+            var viewport = StartupArt.Place(root, "Table", ListX, ListY, ListW, ListH);
+            viewport.AddComponent<Image>().Color = Color.FromBytes(14, 8, 30, 200);
+            viewport.AddComponent<RectMask>();
+            var scroll = viewport.AddComponent<ScrollRect>();
+            scroll.Horizontal = false;
+            scroll.Movement = ScrollRect.MovementType.Clamped;
+            var content = SceneObject.CreateUI("Content", viewport).RectTransform;
+            content.AnchorMin = new Vector2(0f, 1f);
+            content.AnchorMax = new Vector2(1f, 1f);
+            content.Pivot = new Vector2(0.5f, 1f);
+            content.SizeDelta = new Vector2(0f, ListH);
+            scroll.Content = content;
+            var list = viewport.AddComponent<InfinityScrollView>();
+            list.setupOnAwake = false;
+            list.content = content;
+            list.prefab = ItemPath;
+            var table = viewport.AddComponent<HourlyTableGui>();
+            table.ScrollView = list;
+            table.Height = ItemH;
+            table.ItemsToGenerate = ItemsToGenerate;
+            return table;
+        }
+
+        private static HourlyInfoGui Info(SceneObject root)
+        {
+            var o = StartupArt.Place(root, "InfoGui", 0f, 0f, 10f, 10f);
+            var info = o.AddComponent<HourlyInfoGui>();
+            var panel = StartupArt.Box(o, "Panel", 0f, -10f, 560f, 300f, Color.FromBytes(20, 12, 40, 245));
+            panel.GetComponent<Image>().RaycastTarget = true;
+            StartupArt.Label(panel, "Text",
+                "Collect free coins every hour.\nWatch a video for an extra collect at any time.\nEvery collect brings you closer to the next\nmilestone and its chest.",
+                0f, 10f, 520f, 200f, 22f, Color.White).RaycastTarget = false;
+            info.CloseButton = StartupArt.Button(panel, "CloseButton", "OK", 0f, -110f, 140f, 50f, StartupArt.Green);
+            info.Panel = panel;
+            panel.SetActive(false);
+            return info;
+        }
+
+        /// <summary>One ladder entry: its plate, the glows behind it, the coins, the bar and the chest.</summary>
+        [Template(ItemPath)]
+        public static SceneObject Item()
+        {
+            var o = new SceneObject("HourlyItem", rect: true);
+            var rt = o.RectTransform;
+            rt.AnchorMin = new Vector2(0.5f, 1f);
+            rt.AnchorMax = new Vector2(0.5f, 1f);
+            rt.SizeDelta = new Vector2(ItemW, ItemH);
+            var item = o.AddComponent<HourlyItemGui>();
+            item.HighlightAnimator = Glow(o, "Glow", HourlySprites.Glow, 0f, ItemW + 24f, ItemH + 16f, sliced: true);
+            item.HighlightedChestAnimator = Glow(o, "ChestGlow", HourlySprites.ChestGlow, 170f, 150f, 150f, sliced: false);
+            var plate = StartupArt.Sprite(o, "Plate", HourlySprites.Get(HourlySprites.EntryLocked), 0f, 0f, ItemW - 12f, ItemH - 12f, Color.White);
+            plate.Type = ImageType.Sliced;
+            item.Plate = plate;
+            item.LockImage = StartupArt.Sprite(o, "Lock", HourlySprites.Get(HourlySprites.Lock), -205f, 0f, 48f, 48f, Color.White);
+            item.CheckImage = StartupArt.Sprite(o, "Check", HourlySprites.Get(HourlySprites.Check), -205f, 0f, 48f, 48f, HourlyItemGui.Transparent);
+            StartupArt.Sprite(o, "CoinIcon", GameSprites.Get(GameSprites.Currency(Inventory.CurrencyType.Coin)), -150f, 14f, 36f, 36f, Color.White);
+            item.CoinsValue = StartupArt.Label(o, "CoinsValue", "", -30f, 14f, 200f, 36f, 28f, Color.White);
+            item.CoinsValue.Font = GameFonts.Numbers;
+            item.ProgressBar = Bar(o);
+            item.CompletedGo = StartupArt.Label(o, "Completed", "DONE", -60f, -24f, 200f, 28f, 20f, Color.FromBytes(140, 240, 160)).SceneObject;
+            item.AllCompletedGo = StartupArt.Label(o, "AllCompleted", "TOP MILESTONE", -60f, -24f, 240f, 28f, 20f, Gold).SceneObject;
+            var chestHolder = StartupArt.Place(o, "ChestHolder", 170f, 0f, 110f, 96f);
+            item.ChestHolderGo = chestHolder;
+            item.ChestImage = StartupArt.Sprite(chestHolder, "Chest", null, 0f, 0f, 104f, 94f, Color.White);
+            item.ChestImage.PreserveAspect = true;
+            chestHolder.SetActive(false);
+            return o;
+        }
+
+        private static HourlyItemAnimator Glow(SceneObject parent, string name, string sprite, float x, float w, float h, bool sliced)
+        {
+            var image = StartupArt.Sprite(parent, name, HourlySprites.Get(sprite), x, 0f, w, h, new Color(1f, 1f, 1f, 0f));
+            if (sliced) image.Type = ImageType.Sliced;
+            var glow = image.SceneObject.AddComponent<HourlyItemAnimator>();
+            glow.Glow = image;
+            image.SceneObject.SetActive(false);
+            return glow;
+        }
+
+        private static HourlyProgressBar Bar(SceneObject item)
+        {
+            // The count stands beside the bar, where the fill never covers it.
+            var o = StartupArt.Place(item, "ProgressBar", -20f, -22f, 300f, 26f);
+            var bar = o.AddComponent<HourlyProgressBar>();
+            bar.ProgressBackgroundImage = StartupArt.Sprite(o, "Back", GameSprites.Get("ui/bar/back"), -40f, 0f, 220f, 24f, Color.White);
+            bar.ProgressBackgroundImage.Type = ImageType.Sliced;
+            var fill = StartupArt.Sprite(o, "Fill", GameSprites.Get("ui/bar/fill_gold"), -40f, 0f, 214f, 18f, Color.White);
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Horizontal;
+            bar.ProgressValueImage = fill;
+            var label = StartupArt.Label(o, "Value", "", 110f, 0f, 76f, 26f, 20f, Color.White);
+            label.Font = Text.DefaultBoldFont;
+            var helper = label.SceneObject.AddComponent<TextHelper>();
+            helper.Text = label;
+            bar.ProgressValue = helper;
+            return bar;
+        }
+    }
+}
