@@ -34,6 +34,8 @@ kingdom["CurrentMapSettings"] = None  # rebuilt from the level's row
 tutorials = profile["TutorialsManager"]["m_Data"]
 tutorials.update({"TutorialFirstSpinState": 6, "LocationState": 5, "DailySpinDone": True, "HourlyBonusDone": True,
                   "MegaSlotDone": megaslot_done, "MegaSlotFreeSpinDone": 2, "PiggyDone": True, "QuestsDone": True})
+# The welcome bonus was had (at most three times): the returning player meets the lobby, not its popup.
+profile["ProductsManager"]["m_Data"]["WelcomeBonusCollected"] = 3
 stats["Version"] = stats["Version"] + 100000  # newer than the cloud copy, so it is the one kept
 with open(path, "w", encoding="utf-8") as f:
     json.dump(profile, f)
