@@ -27,6 +27,7 @@ public static class Program
         if (args.Contains("--tutorial-overlay")) return TutorialOverlayBench.Run(args);
         if (args.Contains("--vip-table")) return VipTableBench.Run(args);
         if (args.Contains("--quests-screen")) return QuestsScreenBench.Run(args);
+        if (args.Contains("--location-screen")) return LocationScreenBench.Run(args);
         int rounds = WindowBench.Arg(args, "--rounds", 10), frames = WindowBench.Arg(args, "--frames", 120);
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "content");
         using var host = new WindowHost(new WindowOptions { TargetFps = 0, Resizable = false, Title = "Drawing benchmark" });

@@ -19,29 +19,12 @@ namespace Corvanel.Bench.Drawing;
 /// </summary>
 public static class VipTableBench
 {
-    private sealed class Context : ISlotGameContext
-    {
-        public readonly DependencyLocator<IService> Locator = new(true);
-        public ILocator<IService> ServiceLocator => Locator;
-        public bool IsGameInitialized => true;
-        public Behaviour GameBehaviour => null;
-        public SceneObject MainCanvas => null;
-        public UserModel UserModel => null;
-        public UserProfile UserProfile => UserProfile.Instance;
-    }
-
     public static int Run(string[] args)
     {
         int rounds = WindowBench.Arg(args, "--rounds", 10), frames = WindowBench.Arg(args, "--frames", 120);
-        Resources.Root = Path.Combine(AppContext.BaseDirectory, "content");
-        using var host = new WindowHost(new WindowOptions { TargetFps = 0, Resizable = false, Title = "VIP table benchmark" });
-        RaylibImages.RegisterContentLoader();
-        Templates.RegisterAll(typeof(VipTableScreenView).Assembly);
-        UserProfile.Instance = new UserProfile();
-        AllDefinitions.Init();
-        SlotsFactory.Init(0);
+        using var host = BenchGame.Open("VIP table benchmark");
 
-        var context = new Context();
+        var context = new BenchGame.Context();
         var modificators = new ModificatorService();
         var vip = new VipService();
         context.Locator.Register(new IService[] { modificators, vip, new CashBackService() });

@@ -17,9 +17,10 @@ public sealed class LobbyOfferManager : SpecialOfferManager
 /// <summary>
 /// 30 registered offers with saved records, a third of them running, over a time manager with 60 timers: the offer
 /// gate of one offer (its group and save-time timers and its quiet key) against two dictionary look-ups, and the
-/// first running timed offer on the lobby against a plain scan of a list of the same answers. Short job: the gate
-/// 212 ns against 31 ns (ratio 6.9), the running offer 519 ns against 7.6 ns (ratio 68), neither allocating; the
-/// time manager's timer look-up (a walk of its running list) is most of both.
+/// first running timed offer on the lobby against a plain scan of a list of the same answers. Short job, with the
+/// time manager's timers found by id: the gate 56 ns against 25 ns (ratio 2.25; 6.9 when the running list was
+/// walked), the running offer 18 ns against 8.5 ns (ratio 2.2 on a loaded machine; 68 before), its answer kept
+/// while the saved offers, the screen and the set of running timers stay the same; neither allocates.
 /// </summary>
 public abstract class OfferBenchBase
 {

@@ -74,6 +74,14 @@ public sealed class QuestLedgerClient : IQuestLedger
         return PlatformResult<LedgerMonth>.Ok(new LedgerMonth(body.Month, body.KeyTotal, claims));
     }
 
+    public async Task<PlatformResult> MarkPassOrderAsync(string month, string orderId, CancellationToken cancellation = default)
+    {
+        string body = JsonSerializer.Serialize(new { orderId }, s_Json);
+        var result = await m_Connection.SendAsync(HttpMethod.Post, "meta/pass/" + Uri.EscapeDataString(month) + "/purchases", body, true, cancellation)
+            .ConfigureAwait(false);
+        return result.IsSuccess ? PlatformResult.Ok() : PlatformResult.Fail(BackendConnection.Describe(result));
+    }
+
     public Task<PlatformResult> SetKeysAsync(string month, long keys, CancellationToken cancellation = default) =>
         OperatorAsync(HttpMethod.Put, "operator/meta/pass/" + Uri.EscapeDataString(month) + "/keys", keys, cancellation);
 

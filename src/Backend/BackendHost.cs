@@ -23,6 +23,23 @@ public sealed partial class BackendHost : IAsyncDisposable
     /// <summary>Where clients reach it, e.g. "http://127.0.0.1:41234/".</summary>
     public Uri BaseAddress { get; }
 
+    /// <summary>
+    /// A new data folder's remote configuration: the shop's advertisement limits and the interstitial gate, at the
+    /// game's own defaults, written out so an operator finds the keys to change. Every other key keeps its default.
+    /// </summary>
+    public const string DefaultServerConfig = """
+        {
+          "ShopAdNonPayerLimit": 10000,
+          "ShopAdPayerLimit": 10000,
+          "InterstitialStartLevel": 1,
+          "InterstitialStartSession": 1,
+          "InterstitialDisableIfWatchedRewardedVideos": 10000,
+          "InterstitialInitialSafeZone": 30,
+          "ChanceForInterstitialAfterWin": 1.0
+        }
+
+        """;
+
     /// <summary>The remote configuration file served for "server_config".</summary>
     public string ServerConfigFile { get; }
 
@@ -89,7 +106,7 @@ public sealed partial class BackendHost : IAsyncDisposable
         if (!File.Exists(configFile))
         {
             Directory.CreateDirectory(Path.GetDirectoryName(configFile)!);
-            File.WriteAllText(configFile, "{}\n");
+            File.WriteAllText(configFile, DefaultServerConfig);
         }
 
         var store = new BackendStore(Path.Combine(dataDirectory, BackendStore.FileName), options.Clock, settings.IdSalt)
@@ -144,15 +161,15 @@ public sealed partial class BackendHost : IAsyncDisposable
         var league = new LeagueLedgerStore(store.Connections);
         league.Initialise();
         LeagueLedgerRoutes.Map(app, league, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
-        var ledger = new QuestLedgerStore(store.Connections);
-        ledger.Initialise();
-        new QuestLedgerRoutes(ledger, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
-            settings.OperatorKey).Map(app);
         var tournaments = new TournamentLedgerStore(store.Connections);
         tournaments.Initialise();
         TournamentLedgerRoutes.Map(app, tournaments, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
         var purchases = new PurchaseLedgerStore(store.Connections, options.Clock);
         purchases.Initialise();
+        var ledger = new QuestLedgerStore(store.Connections);
+        ledger.Initialise();
+        new QuestLedgerRoutes(ledger, purchases, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
+            settings.OperatorKey).Map(app);
         new PurchaseLedgerRoutes(purchases, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
             settings.StoreCallsPerMinute).Map(app);
 

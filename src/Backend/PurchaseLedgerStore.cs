@@ -104,6 +104,23 @@ internal sealed class PurchaseLedgerStore
         return orders;
     }
 
+    /// <summary>The account's order once it is paid (paid or confirmed); none otherwise.</summary>
+    public Order? FindPaid(string account, string orderId)
+    {
+        using var connection = m_Connections.Open();
+        var order = Find(connection, account, orderId);
+        return order is { State: State.Paid or State.Confirmed } ? order : null;
+    }
+
+    /// <summary>The game product an order's payload names: the whole text, or its second ";" field.</summary>
+    public static string GameProductOf(string payload)
+    {
+        int first = payload.IndexOf(';');
+        if (first < 0) return payload;
+        int second = payload.IndexOf(';', first + 1);
+        return second < 0 ? payload[(first + 1)..] : payload[(first + 1)..second];
+    }
+
     private static Order? Find(SqliteConnection connection, string account, string orderId)
     {
         using var query = Command(connection, "SELECT id, product, payload, state, token FROM store_orders WHERE id = @id AND account = @a");

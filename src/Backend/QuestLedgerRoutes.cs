@@ -10,7 +10,7 @@ namespace Corvanel.Backend;
 
 /// <summary>
 /// The quest ledger's routes, for the signed-in account only: POST /meta/quests/claims, PUT and GET /meta/pass/{month},
-/// POST /meta/pass/claims. The operator routes (key "X-Operator-Key") set a month's key total and mark a verified pass
+/// POST /meta/pass/claims, POST /meta/pass/{month}/purchases {orderId} (a paid order of the pass buys that month). The operator routes (key "X-Operator-Key") set a month's key total and mark a verified pass
 /// purchase for the tester tools. Bodies are at most 4 KiB; no answer carries a token.
 /// </summary>
 internal sealed partial class QuestLedgerRoutes
@@ -19,13 +19,18 @@ internal sealed partial class QuestLedgerRoutes
     private const int MaxCurrencies = 16;
     private const int MaxItems = 64;
 
+    /// <summary>The game product whose paid order buys the month's pass.</summary>
+    public const string PassGameProduct = "QUEST_PASS_1";
+
     private readonly QuestLedgerStore m_Store;
+    private readonly PurchaseLedgerStore m_Orders;
     private readonly Func<HttpContext, string?> m_Authenticate;
     private readonly byte[] m_OperatorKeyDigest;
 
-    public QuestLedgerRoutes(QuestLedgerStore store, Func<HttpContext, string?> authenticate, string operatorKey)
+    public QuestLedgerRoutes(QuestLedgerStore store, PurchaseLedgerStore orders, Func<HttpContext, string?> authenticate, string operatorKey)
     {
         m_Store = store;
+        m_Orders = orders;
         m_Authenticate = authenticate;
         m_OperatorKeyDigest = SHA256.HashData(Encoding.UTF8.GetBytes(operatorKey));
     }
@@ -39,6 +44,7 @@ internal sealed partial class QuestLedgerRoutes
         app.MapPut("/meta/pass/{month}", PutPassAsync);
         app.MapGet("/meta/pass/{month}", ReadMonth);
         app.MapPost("/meta/pass/claims", (Delegate)ClaimPassAsync);
+        app.MapPost("/meta/pass/{month}/purchases", PassOrderAsync);
         app.MapPut("/operator/meta/pass/{month}/keys", SetKeysAsync);
         app.MapPost("/operator/meta/pass/{month}/purchases", MarkPurchaseAsync);
     }
@@ -114,6 +120,22 @@ internal sealed partial class QuestLedgerRoutes
             QuestLedgerStore.PassRefusal.NotEnoughKeys => Error(StatusCodes.Status409Conflict, "the item's keys are not reached"),
             _ => Error(StatusCodes.Status409Conflict, "no verified pass purchase of the month"),
         };
+    }
+
+    /// <summary>The player's own paid order of the pass buys the month it names, once.</summary>
+    private async Task<IResult> PassOrderAsync(HttpContext context, string month)
+    {
+        if (m_Authenticate(context) is not { } account) return Unauthorised();
+        if (!MonthPattern().IsMatch(month)) return BadMonth();
+        using var body = await ReadBodyAsync(context);
+        if (body == null || !TryString(body.RootElement, "orderId", out var orderId) || orderId.Length > 64)
+            return Error(StatusCodes.Status400BadRequest, "expected {orderId}");
+        var order = m_Orders.FindPaid(account, orderId);
+        if (order == null) return Error(StatusCodes.Status404NotFound, "no paid order of this account");
+        if (PurchaseLedgerStore.GameProductOf(order.Payload) != PassGameProduct) return Error(StatusCodes.Status409Conflict, "the order is not a pass");
+        return m_Store.MarkPurchaseByOrder(account, month, orderId) == QuestLedgerStore.OrderRefusal.None
+            ? Results.Json(new { month, purchased = true })
+            : Error(StatusCodes.Status409Conflict, "the order bought another month");
     }
 
     private async Task<IResult> SetKeysAsync(HttpContext context, string month)

@@ -21,10 +21,12 @@ internal sealed class QuestLedgerStore
 
     public enum PassRefusal { None, NoThresholds, NoSuchItem, NotEnoughKeys, NoPurchase }
 
+    public enum OrderRefusal { None, UsedForAnotherMonth }
+
     private readonly SqliteConnections m_Connections;
 
-    /// <summary>Verified pass purchases: the shop's purchase ledger fills this table once it exists; until then the
-    /// operator route (the developer action) marks one.</summary>
+    /// <summary>Verified pass purchases: a paid order of the pass names its month, or the operator route (the
+    /// developer action) marks one.</summary>
     public const string PurchasesTable = "pass_purchases";
 
     /// <summary>On the connections of the backend's store: one connection is never lent to two requests.</summary>
@@ -48,6 +50,8 @@ internal sealed class QuestLedgerStore
                 currencies TEXT NOT NULL, UNIQUE(account, month, item, track));
             CREATE TABLE IF NOT EXISTS pass_purchases(
                 account TEXT NOT NULL, month TEXT NOT NULL, PRIMARY KEY(account, month));
+            CREATE TABLE IF NOT EXISTS pass_orders(
+                order_id TEXT PRIMARY KEY, account TEXT NOT NULL, month TEXT NOT NULL);
             CREATE TABLE IF NOT EXISTS pass_key_sets(
                 account TEXT NOT NULL, month TEXT NOT NULL, delta INTEGER NOT NULL, PRIMARY KEY(account, month));
             """);
@@ -185,6 +189,40 @@ internal sealed class QuestLedgerStore
         insert.Parameters.AddWithValue("@a", account);
         insert.Parameters.AddWithValue("@m", month);
         insert.ExecuteNonQuery();
+    }
+
+    /// <summary>
+    /// The pass of the month bought by one paid order of the account (checked by the caller): an order buys one month,
+    /// so naming it again for the same month changes nothing and for another month is refused.
+    /// </summary>
+    public OrderRefusal MarkPurchaseByOrder(string account, string month, string orderId)
+    {
+        using var connection = Open();
+        using var transaction = connection.BeginTransaction();
+        using (var claim = Command(connection, "INSERT OR IGNORE INTO pass_orders(order_id, account, month) VALUES(@o, @a, @m)"))
+        {
+            claim.Transaction = transaction;
+            claim.Parameters.AddWithValue("@o", orderId);
+            claim.Parameters.AddWithValue("@a", account);
+            claim.Parameters.AddWithValue("@m", month);
+            claim.ExecuteNonQuery();
+        }
+        using (var find = Command(connection, "SELECT month FROM pass_orders WHERE order_id = @o AND account = @a"))
+        {
+            find.Transaction = transaction;
+            find.Parameters.AddWithValue("@o", orderId);
+            find.Parameters.AddWithValue("@a", account);
+            if (find.ExecuteScalar() as string != month) return OrderRefusal.UsedForAnotherMonth;
+        }
+        using (var insert = Command(connection, $"INSERT OR IGNORE INTO {PurchasesTable}(account, month) VALUES(@a, @m)"))
+        {
+            insert.Transaction = transaction;
+            insert.Parameters.AddWithValue("@a", account);
+            insert.Parameters.AddWithValue("@m", month);
+            insert.ExecuteNonQuery();
+        }
+        transaction.Commit();
+        return OrderRefusal.None;
     }
 
     private static bool HasPurchase(SqliteConnection connection, string account, string month)

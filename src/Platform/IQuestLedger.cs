@@ -37,6 +37,9 @@ public interface IQuestLedger
 
     Task<PlatformResult<LedgerMonth>> GetMonthAsync(string month, CancellationToken cancellation = default);
 
+    /// <summary>The player's paid order of the pass buys the month: the paid track's rewards of that month open.</summary>
+    Task<PlatformResult> MarkPassOrderAsync(string month, string orderId, CancellationToken cancellation = default);
+
     /// <summary>True when the operator calls can be made (a developer backend handed its key over).</summary>
     bool HasOperatorKey { get; }
 

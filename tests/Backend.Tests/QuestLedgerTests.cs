@@ -95,6 +95,37 @@ public class QuestLedgerTests : IClassFixture<TestBackend>
         Assert.Equal(100, (await ledger.GetMonthAsync(Month)).Value.KeyTotal);
     }
 
+    private sealed class Yes : IPurchaseApproval
+    {
+        public Task<bool> ApproveAsync(StoreProduct product, CancellationToken cancellation = default) => Task.FromResult(true);
+    }
+
+    [Fact]
+    public async Task A_players_own_paid_pass_order_opens_the_paid_track_of_one_month()
+    {
+        var installation = await m_Backend.NewInstallationAsync();
+        var (ledger, store) = (installation.QuestLedger, installation.Store);
+        store.Approval = new Yes();
+        var products = (await store.InitializeAsync(new[] { "special_offer9", "SHOP_ITEM_2" })).Products;
+        var pass = (await store.PurchaseAsync(products.Single(p => p.Id == "special_offer9"), "QUEST_PASS_1")).Receipt.OrderId;
+        var coins = (await store.PurchaseAsync(products.Single(p => p.Id == "SHOP_ITEM_2"), "SHOP_ITEM_PACK_2")).Receipt.OrderId;
+        await ledger.PutPassAsync(Month, [100]);
+        await ledger.ClaimQuestAsync(Quest(0, 100));
+
+        // No order, an order that is no pass, and another player's pass order buy nothing.
+        var stranger = await Player();
+        Assert.False((await ledger.MarkPassOrderAsync(Month, "no-such-order")).Success);
+        Assert.False((await ledger.MarkPassOrderAsync(Month, coins)).Success);
+        Assert.False((await stranger.MarkPassOrderAsync(Month, pass)).Success);
+        Assert.Equal(QuestLedgerClient.Refused, (await ledger.ClaimPassAsync(Month, 0, "paid", [])).Error);
+
+        // The pass order buys its month; told again (a retry) it is no error, and it buys no second month.
+        Assert.True((await ledger.MarkPassOrderAsync(Month, pass)).Success);
+        Assert.True((await ledger.MarkPassOrderAsync(Month, pass)).Success);
+        Assert.False((await ledger.MarkPassOrderAsync("2027-01", pass)).Success);
+        Assert.True((await ledger.ClaimPassAsync(Month, 0, "paid", [])).Value.Accepted);
+    }
+
     [Fact]
     public async Task The_months_list_hands_back_accepted_claims_of_this_account_only()
     {

@@ -5,6 +5,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Framework.Core.Extensions;
 using Corvanel.Game.Notifications;
 using Ostrevinal.Settings;
+using Corvanel.Game.Screen;
 
 /// <summary>
 /// The interface one bootstrap builds and shows: the loading overlay, the screen holder and the toast layer on its

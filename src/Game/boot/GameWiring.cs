@@ -69,6 +69,7 @@ public static class GameWiring
         Ostrevinal.Settings.Conditions.GameEventSettingsClasses.Register();
         LobbyTesterKeys.MoreKeys = Ostrevinal.Settings.GameEvents.EventTesterKeys.Register;
         LobbyTesterKeys.MoreKeys += Corvanel.Game.Bonuses.Daily.DailyBonusTester.Register;
+        DailyBonusScreenView.MountVipStrip = VipModificatorBonusTable.MountDaily;
         // The lobby's promo strip and event tile, with their templates.
         Corvanel.Game.GameEvents.EventWidgetArt.Register();
         SlotGamesScroller.AttachEventArea = Corvanel.Game.GameEvents.EventWidgetArt.AttachTo;
@@ -103,6 +104,7 @@ public static class GameWiring
         // The reward popups' tester entries.
         RewardPopupsTester.Register();
         VipPopupsTester.Register();
+        WheelWinPopupTester.Register();
 
         // The store component on the start-up's surviving object, and its tester group.
         MainContextBootstrap.AddStore = store => store.AddComponent<PurchaseScript>();
@@ -112,7 +114,7 @@ public static class GameWiring
         {
             var store = PurchaseScript.Instance;
             if (store == null || store.IsDestroyed) callback?.Invoke(product.GameProductId, false);
-            else store.BuyProductById(product.GameProductId, callback);
+            else store.BuyProduct(product, callback);
         };
 
         // The tester console opens the tools' frame meter.

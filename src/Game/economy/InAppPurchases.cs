@@ -84,8 +84,12 @@ public class InAppPurchases
         m_PurchaseTiers ??= GetAllGameProducts().Select(p => p.PurchaseTier).Distinct().Order().ToList();
 
     /// <summary>The monthly-pass product for a player level.</summary>
-    public virtual GameProductVo GetQuestPremiumPricePerLevel(int playerLevel)
-    {
+    public virtual GameProductVo GetQuestPremiumPricePerLevel(int playerLevel) => IntervalHelper.GetBaseValue(playerLevel, QuestPremiumPrices());
+
+    /// <summary>The monthly pass as each level band sells it, one store product each.</summary>
+    public IEnumerable<GameProductVo> GetQuestPremiumPrices() => QuestPremiumPrices().Select(p => p.Value);
+
+    private List<ProbabilityItem<GameProductVo>> QuestPremiumPrices() =>
         m_QuestPremiumPrices ??= new List<ProbabilityItem<GameProductVo>>
         {
             new(0, QuestPass("golden_wheel6", 20)),
@@ -95,8 +99,6 @@ public class InAppPurchases
             new(500, QuestPass("special_offer9", 70)),
             new(3000, QuestPass("OFFER_SPECIAL_DEAL7", 100)),
         };
-        return IntervalHelper.GetBaseValue(playerLevel, m_QuestPremiumPrices);
-    }
 
     // Separate objects, not catalogue rows: each level band has its own price.
     private static GameProductVo QuestPass(string purchaseProductId, int purchaseTier) =>

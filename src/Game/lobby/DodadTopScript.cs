@@ -617,7 +617,7 @@ public class DodadTopScript : TopBarBase
         var holder = ScreenHolder.Instance;
         if (holder == null) return;
         var definition = LevelScreenView.Instance?.CurrentSlotsDefinition;
-        if (definition?.SlotId == SlotIds.MEGA_SLOT) holder.ShowScreen<KingdomScreenView>();
+        if (definition?.SlotId == SlotIds.MEGA_SLOT) KingdomScreens.ShowKingdom(holder);
         // A tournament machine goes back to its family's selection.
         else if (definition?.SocialPopupsDef?.SelectionPopupType is { } selection) holder.ShowScreen(selection);
         else holder.ShowScreen<MainMenuScreenView>();

@@ -235,7 +235,7 @@ public class MainMenuScreenView : ScreenView
     public void ShowKingdom()
     {
         ButtonClick.Report(this, nameof(ShowKingdom));
-        ScreenHolder.Instance?.ShowScreen<KingdomScreenView>();
+        KingdomScreens.ShowKingdom();
     }
 
     public void PlayMainMenuSound()

@@ -13,15 +13,12 @@ public class LayerTests
     ];
 
     /// <summary>
-    /// Upward uses that remain, as "user -> used" type names: a stand-in, the definitions root holding the
+    /// Upward uses that remain, as "user -> used" type names: the definitions root holding the
     /// economy's tables, and the cross-promotion's enums nested in its popup class. An entry goes when its cause goes;
     /// nothing joins the list.
     /// </summary>
     private static readonly string[] s_Exceptions =
     [
-        // A stand-in: the kingdom screen is a screen that the start-up and the map manager name.
-        "KingdomScreenView -> LocationVisualSettings",
-        "KingdomScreenView -> ScreenView",
         // The definitions root builds and holds the economy's tables and product catalogues; the onboarding reads them.
         "Corvanel.Game.Definitions.AllDefinitions -> Economy",
         "Corvanel.Game.Definitions.AllDefinitions -> InAppPurchases",

@@ -56,6 +56,17 @@ public class ServerModelTests
     }
 
     [Fact]
+    public void The_backends_default_document_names_only_real_keys_at_the_games_defaults()
+    {
+        using var document = System.Text.Json.JsonDocument.Parse(Corvanel.Backend.BackendHost.DefaultServerConfig);
+        var fields = typeof(ServerConfingVO).GetFields().Select(f => f.Name).ToHashSet();
+        Assert.All(document.RootElement.EnumerateObject(), key => Assert.Contains(key.Name, fields));
+        var (config, reports) = Read(Corvanel.Backend.BackendHost.DefaultServerConfig);
+        Assert.Empty(reports);
+        Assert.Equal(DefaultJson, EngineJson.Serialize(config));
+    }
+
+    [Fact]
     public void A_full_valid_record_reads_back_unchanged()
     {
         var sent = new ServerConfingVO

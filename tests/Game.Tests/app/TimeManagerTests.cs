@@ -301,6 +301,36 @@ public class TimeManagerTests : IDisposable
     }
 
     [Fact]
+    public void Timers_are_found_by_id_after_every_kind_of_change_to_the_saved_lists()
+    {
+        var manager = Create();
+        var record = m_App.Profile.ModulesManager.Data.TimeManagerState;
+        for (int i = 0; i < 5; i++) manager.CreateTimer("t" + i, 60f);
+        manager.SetExpiredIfRunning("t1");
+        manager.RemoveTimer("t2");
+        Assert.Equal((false, true, false), (manager.IsExist("t2"), manager.GetExpiredTimer("t1") != null, manager.GetRunningTimer("t1") != null));
+
+        // Saved data may carry one id twice: the first entry wins, as the list is read in order, also once it goes.
+        var first = new TimerVo("twin", new TimerInfoVO("twin", Server.AddHours(1)));
+        var second = new TimerVo("twin", new TimerInfoVO("twin", Server.AddHours(2)));
+        record.RunningTimers.Add(first);
+        record.RunningTimers.Add(second);
+        Assert.Same(first, manager.GetRunningTimer("twin"));
+        manager.RemoveTimer("twin");
+        Assert.Same(second, manager.GetRunningTimer("twin"));
+
+        // Entries added or dropped behind the manager's back (a loaded record, a tool) are read right.
+        record.RunningTimers.RemoveAt(0);
+        record.RunningTimers.Add(new TimerVo("late", new TimerInfoVO("late", Server.AddHours(1))));
+        record.RunningTimers.Add(new TimerVo("later", new TimerInfoVO("later", Server.AddHours(1))));
+        Assert.Equal((true, true, false), (manager.IsExist("late"), manager.IsExist("later"), manager.IsExist("t0")));
+
+        manager.Clear();
+        Assert.Null(manager.GetRunningTimer("late"));
+        Assert.True(manager.CreateTimer("t1", 5f) == false && manager.IsExist("t1"));
+    }
+
+    [Fact]
     public void Asking_for_the_instance_before_there_is_one_is_reported()
     {
         using var reports = new ReportCapture();

@@ -5,6 +5,7 @@ using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
 using Ostrevinal.Settings;
 using static Corvanel.Game.Tests.App.SavedRecordsTests;
+using Corvanel.Game.Screen;
 
 namespace Corvanel.Game.Tests.App;
 

@@ -10,6 +10,7 @@ using Corvanel.Game.GameEvents;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.Service;
 using Corvanel.Game.User;
+using Corvanel.Game.Screen;
 
 namespace Corvanel.Game.Tests.Scheduler;
 

@@ -316,23 +316,20 @@ public class NotificationLayerTests : IDisposable
     }
 
     [Fact]
-    public void The_location_toast_without_a_destination_opens_lobby_and_kingdom_and_still_finishes()
+    public void The_location_toast_opens_the_map_on_the_players_destination_through_the_kingdom()
     {
         using var loop = m_Fx.Ui.OnMainLoop();
+        var profile = Corvanel.Game.User.UserProfile.Instance.MapManager;
+        profile.Data.CurrentMapIndex = 2;
         var toast = Templates.Instantiate<NotificationLocationSpinReady>(NotificationTemplates.PathOf<NotificationLocationSpinReady>());
         int fired = 0;
         toast.AfterClick.AddListener(() => fired++);
         toast.OnClick();
         m_Fx.Ui.RunUntil(() => fired == 1, 10);
         Assert.True(m_Fx.Ui.Holder.IsCurrentScreen<KingdomScreenView>());
-        Assert.False(m_Fx.Ui.Holder.IsPopupOpened<MapScreenView>());
-
-        var kingdom = m_Fx.Ui.Holder.GetScreenById<KingdomScreenView>();
-        kingdom.ActiveLocationVisualSettings = new LocationVisualSettings { Name = "Harbour" };
-        var again = Templates.Instantiate<NotificationLocationSpinReady>(NotificationTemplates.PathOf<NotificationLocationSpinReady>());
-        again.OnClick();
-        m_Fx.Ui.RunUntil(() => m_Fx.Ui.Holder.IsPopupOpened<MapScreenView>(), 10);
-        Assert.Equal("Harbour", m_Fx.Ui.Holder.GetScreenById<MapScreenView>().Settings.Name);
+        Assert.True(m_Fx.Ui.Holder.IsPopupOpened<MapScreenView>());
+        Assert.Same(profile.GetCurrentVisualMapSettings(), m_Fx.Ui.Holder.GetScreenById<MapScreenView>().Destination);
+        Assert.Equal("MACAU", m_Fx.Ui.Holder.GetScreenById<MapScreenView>().Destination.Name);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
+using Corvanel.Game.Screen;
 
 namespace Corvanel.Game.Tests.Ui;
 

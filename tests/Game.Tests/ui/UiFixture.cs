@@ -4,6 +4,7 @@ using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Framework.Services;
 using Corvanel.Game.User;
+using Corvanel.Game.Screen;
 
 namespace Corvanel.Game.Tests.Ui;
 

@@ -9,7 +9,7 @@ using Corvanel.Engine;
 internal static class AtlasWarmUp
 {
     /// <summary>The atlases the lobby's screens draw from as the lobby first shows.</summary>
-    public static readonly string[] LobbyAtlases = { "lobby", "ui", "megaslot", "classic", "vip", "quests", "events" };
+    public static readonly string[] LobbyAtlases = { "lobby", "ui", "megaslot", "classic", "vip", "quests", "events", "kingdom" };
 
     /// <summary>Reads the lobby's atlases on a worker; one already read is not read again.</summary>
     public static Task Start() => Task.Run(() =>

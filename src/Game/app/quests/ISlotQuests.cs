@@ -15,8 +15,8 @@ namespace Corvanel.Game.Quests
 
         Quest GetCurrentQuest();
 
-        /// <summary>The month's pass was bought.</summary>
-        void PassPurchased();
+        /// <summary>The month's pass was bought, by the store's order when there is one.</summary>
+        void PassPurchased(string orderId = null);
 
         /// <summary>The one view of the current quest the service keeps told; none forgets it.</summary>
         void RegisterQuestInfo(IQuestInfo questInfo);

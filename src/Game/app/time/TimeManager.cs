@@ -24,6 +24,8 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
     private TimeManagerVo m_TimeManagerVO;
     private Dictionary<string, ExpiredCallback> m_SignalExpiredTimerById = new();
     private readonly List<string> m_MoveToExpired = new();
+    private readonly TimerIndex m_Running = new();
+    private readonly TimerIndex m_Expired = new();
     private static readonly RunStatic<TimeManager> m_Instance = new(nameof(m_Instance));
     private DateTime? m_synchTime;
     private static readonly Corvanel.Engine.RunStatic<float> s_RuntimeOffset = new(nameof(m_timeOffset));
@@ -155,20 +157,20 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
         }
         bool wasExpired = GetExpiredTimer(id) != null;
         if (wasExpired) RemoveFromExpired(id);
-        m_TimeManagerVO.RunningTimers.Add(new TimerVo(id, info));
+        Add(m_Running, m_TimeManagerVO.RunningTimers, new TimerVo(id, info));
         TimeManagerChanged();
         return wasExpired;
     }
 
     public void RemoveTimer(string id)
     {
-        bool removed = RemoveFirst(m_TimeManagerVO.ExpiredTimers, id) | RemoveFirst(m_TimeManagerVO.RunningTimers, id);
+        bool removed = RemoveFirst(m_Expired, m_TimeManagerVO.ExpiredTimers, id) | RemoveFirst(m_Running, m_TimeManagerVO.RunningTimers, id);
         if (removed) TimeManagerChanged();
     }
 
     public void RemoveFromExpired(string id)
     {
-        if (RemoveFirst(m_TimeManagerVO.ExpiredTimers, id)) TimeManagerChanged();
+        if (RemoveFirst(m_Expired, m_TimeManagerVO.ExpiredTimers, id)) TimeManagerChanged();
     }
 
     public bool IsExist(string id) => GetRunningTimer(id) != null || GetExpiredTimer(id) != null;
@@ -185,9 +187,16 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
         return GetExpiredTimer(id) != null;
     }
 
-    public TimerVo GetRunningTimer(string id) => Find(m_TimeManagerVO.RunningTimers, id);
+    public TimerVo GetRunningTimer(string id) => m_Running.Find(m_TimeManagerVO.RunningTimers, id);
 
-    public TimerVo GetExpiredTimer(string id) => Find(m_TimeManagerVO.ExpiredTimers, id);
+    /// <summary>
+    /// Differs whenever a timer started or stopped running through the manager (or the list was swapped or grew or
+    /// shrank elsewhere): an answer that depends only on which timers run may be kept while it stays the same.
+    /// </summary>
+    public (List<TimerVo> List, int Count, int Changes) RunningStamp =>
+        (m_TimeManagerVO.RunningTimers, m_TimeManagerVO.RunningTimers.Count, m_Running.Changes);
+
+    public TimerVo GetExpiredTimer(string id) => m_Expired.Find(m_TimeManagerVO.ExpiredTimers, id);
 
     /// <summary>The expired entry's info when there is one, else the running one's.</summary>
     public TimerInfoVO GetTimerInfo(string id)
@@ -204,7 +213,7 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
         var info = running.TimerInfo;
         info.IsExpired = true;
         info.SetExpiration(GetCurrentTime());
-        m_TimeManagerVO.RunningTimers.Remove(running);
+        Remove(m_Running, m_TimeManagerVO.RunningTimers, running);
         var expired = GetExpiredTimer(id);
         if (expired != null)
         {
@@ -214,7 +223,7 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
         }
         else
         {
-            m_TimeManagerVO.ExpiredTimers.Add(running);
+            Add(m_Expired, m_TimeManagerVO.ExpiredTimers, running);
         }
         if (m_SignalExpiredTimerById.TryGetValue(id, out var listeners)) listeners.Execute(info);
         TimeManagerChanged();
@@ -312,7 +321,7 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
             entry.TimerInfo.IsExpired = true;
             var expired = GetExpiredTimer(entry.Id);
             if (expired != null) expired.TimerInfo = entry.TimerInfo;
-            else record.ExpiredTimers.Add(entry);
+            else Add(m_Expired, record.ExpiredTimers, entry);
             m_MoveToExpired.Add(entry.Id);
         }
         if (m_MoveToExpired.Count == 0) return false;
@@ -324,7 +333,7 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
         {
             var running = GetRunningTimer(id);
             if (running == null) continue;
-            record.RunningTimers.Remove(running);
+            Remove(m_Running, record.RunningTimers, running);
             if (m_SignalExpiredTimerById.TryGetValue(id, out var listeners)) listeners.Execute(running.TimerInfo);
         }
         TimeManagerChanged();
@@ -446,17 +455,85 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
 
     private List<string> RunningIdsSnapshot() => m_TimeManagerVO.RunningTimers.Select(t => t.Id).ToList();
 
-    private static TimerVo Find(List<TimerVo> list, string id)
+    private static void Add(TimerIndex index, List<TimerVo> list, TimerVo timer)
     {
-        foreach (var timer in list)
-            if (string.Equals(timer.Id, id, StringComparison.Ordinal)) return timer;
-        return null;
+        list.Add(timer);
+        index.Added(list, timer);
     }
 
-    private static bool RemoveFirst(List<TimerVo> list, string id)
+    private static void Remove(TimerIndex index, List<TimerVo> list, TimerVo timer)
     {
-        var found = Find(list, id);
-        return found != null && list.Remove(found);
+        if (list.Remove(timer)) index.Removed(list, timer);
+    }
+
+    private static bool RemoveFirst(TimerIndex index, List<TimerVo> list, string id)
+    {
+        var found = index.Find(list, id);
+        if (found == null || !list.Remove(found)) return false;
+        index.Removed(list, found);
+        return true;
+    }
+
+    /// <summary>
+    /// Timers by id for one of the record's lists: conditions and offers ask every frame. The list stays the saved
+    /// truth; the map follows the changes made here and is rebuilt when the list was swapped or changed elsewhere.
+    /// Saved lists holding one id twice are walked instead, so the first entry keeps winning.
+    /// </summary>
+    private sealed class TimerIndex
+    {
+        private readonly Dictionary<string, TimerVo> m_ById = new(StringComparer.Ordinal);
+        private List<TimerVo> m_List;
+        private int m_Count = -1;
+        private bool m_Walk;
+
+        /// <summary>Counts the changes seen: each add, removal and rebuild.</summary>
+        public int Changes { get; private set; }
+
+        public TimerVo Find(List<TimerVo> list, string id)
+        {
+            if (id == null) return null;
+            Sync(list);
+            if (!m_Walk) return m_ById.GetValueOrDefault(id);
+            foreach (var timer in list)
+                if (string.Equals(timer.Id, id, StringComparison.Ordinal)) return timer;
+            return null;
+        }
+
+        public void Added(List<TimerVo> list, TimerVo timer)
+        {
+            Changes++;
+            if (!InStep(list, list.Count - 1)) return;
+            m_Count++;
+            if (timer.Id == null || !m_ById.TryAdd(timer.Id, timer)) m_Walk = true;
+        }
+
+        public void Removed(List<TimerVo> list, TimerVo timer)
+        {
+            Changes++;
+            if (!InStep(list, list.Count + 1)) return;
+            m_Count--;
+            if (m_Walk) m_Count = -1; // a twin may now lead: rebuild at the next look-up
+            else if (timer.Id != null && m_ById.TryGetValue(timer.Id, out var known) && ReferenceEquals(known, timer)) m_ById.Remove(timer.Id);
+        }
+
+        private bool InStep(List<TimerVo> list, int countBefore)
+        {
+            if (ReferenceEquals(list, m_List) && m_Count == countBefore) return true;
+            m_Count = -1;
+            return false;
+        }
+
+        private void Sync(List<TimerVo> list)
+        {
+            if (ReferenceEquals(list, m_List) && m_Count == list.Count) return;
+            m_List = list;
+            Changes++;
+            m_ById.Clear();
+            m_Walk = false;
+            foreach (var timer in list)
+                if (timer.Id == null || !m_ById.TryAdd(timer.Id, timer)) m_Walk = true;
+            m_Count = list.Count;
+        }
     }
 
     internal static void ResetInstance()

@@ -125,7 +125,9 @@ namespace Corvanel.Game.Wheel
             }
             string count = m_TestData.Count.ToString(CultureInfo.InvariantCulture);
             if (m_Text != null) m_Text.Value = string.IsNullOrEmpty(m_TextPrefix) ? count : m_TextPrefix + count;
-            var sprite = m_TestData.ArtifactID?.GetSettings()?.Image?.Value;
+            // The settings name an atlas sprite.
+            var path = m_TestData.ArtifactID?.GetSettings()?.Image?.Path;
+            Sprites.TryGet(path, out var sprite);
             if (m_Image != null && m_TestData.ArtifactID != null) m_Image.Sprite = sprite;
             if (m_BackgroundImage != null) m_BackgroundImage.Color = m_TestData.Color;
         }

@@ -147,7 +147,7 @@ namespace Assets.Main.src.game.SlotEngine
             if (module == null || module.CurrentTotalSlotWin <= 0)
             {
                 TopBarBase.Current?.SceneObject.SetActive(true);
-                ScreenHolder.Instance?.ShowScreen<KingdomScreenView>();
+                KingdomScreens.ShowKingdom();
                 return;
             }
             _ = ScreenHolder.Instance?.ShowScreenOpen_Task(MegaSlotWinPopup.ID, module.CurrentTotalSlotWin, module.GetRemainingSpins());

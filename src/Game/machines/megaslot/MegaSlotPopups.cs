@@ -76,7 +76,7 @@ public class MegaSlotWinPopup : ScreenView<MegaSlotWinPopup, long, long>
         var holder = ScreenHolder.Instance;
         holder?.CloseLastPopup(true);
         TopBarBase.Current?.SceneObject.SetActive(true);
-        holder?.ShowScreen<KingdomScreenView>();
+        KingdomScreens.ShowKingdom(holder);
     }
 
     // The summary waits for its claim.
@@ -159,6 +159,8 @@ public class MegaSlotFinalAnimView : ScreenView<MegaSlotFinalAnimView, int, long
             if (effects != null && !effects.IsDestroyed) effects.AddSoftCurrencyAnimated(shares[i], start, target, -1, true);
             else ProfileHelper.AddCoinCurrency(shares[i]);
         }
+        // The prize is in the balance now: the claim is saved with it, so a quit before the close cannot pay it twice.
+        MarkClaimed();
         _ = PlayEndAnimationAndClose();
     }
 
@@ -176,11 +178,16 @@ public class MegaSlotFinalAnimView : ScreenView<MegaSlotFinalAnimView, int, long
     protected override void OnClose()
     {
         if (Rays != null) Tweens.Kill(Rays);
+        if (!m_Claimed) MarkClaimed();
+    }
+
+    private void MarkClaimed()
+    {
         var profile = UserProfile.Instance;
         if (profile == null) return;
         profile.MapManager.Data.LastClaimedLevelIndex = m_RewardIndex;
         profile.IncreaseSaveVersion();
-        UserModel.Instance?.SaveUserProfile(false);
+        UserModel.Instance?.SaveUserProfile(m_Claimed);
     }
 
     public override void NavigationBackClicked() { }
@@ -234,7 +241,7 @@ public class MegaSlotPaytable : PayTable
 }
 
 /// <summary>The kingdom's way into the fuel-paid machine: ready or not, the fuel, the owned artifacts and a badge.</summary>
-public class MegaSlotButton : Behaviour, IMegaSlotActiveView
+public class MegaSlotButton : Behaviour
 {
     public NotificationIcon CountNotification;
     public Behaviour Animator;

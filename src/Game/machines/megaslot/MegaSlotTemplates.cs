@@ -181,8 +181,9 @@ namespace Assets.Main.src.game.SlotEngine
             var fuelText = Number(root, "FuelAmount", -400f, -178f, 130f, 28f, 22f, s_Gold);
             var spinsText = Number(root, "Spins", -400f, -202f, 130f, 22f, 16f, s_Cream);
             var cost = StartupArt.Box(root, "SpinCost", 410f, 200f, 112f, 30f, Color.FromBytes(50, 20, 10, 220));
-            StartupArt.Sprite(cost, "Icon", Sprites.Get(GameSprites.Currency(CurrencyType.MegaSlotFuel)), -36f, 0f, 26f, 26f, Color.White);
+            var costIcon = StartupArt.Sprite(cost, "Icon", Sprites.Get(GameSprites.Currency(CurrencyType.MegaSlotFuel)), -36f, 0f, 26f, 26f, Color.White);
             var costHelper = cost.AddComponent<OilFlyGUIHelper>();
+            costHelper.m_icon = costIcon;
             costHelper.m_amount = Number(cost, "Amount", 14f, 0f, 70f, 30f, 20f, Color.White);
             costHelper.m_amount.SetPrefix("-");
 

@@ -108,6 +108,7 @@ namespace Corvanel.Game.Quests
                 UpdateQuests(true);
             }
             m_Started = true;
+            TellPassOrder();
             RequestLedgerState();
         }
 
@@ -153,20 +154,48 @@ namespace Corvanel.Game.Quests
         public void ForceRegenerateQuest() => UpdateQuests(true);
 
         /// <summary>
-        /// The shop verified a pass purchase: the month is premium. The ledger learns of it from the purchase record;
-        /// until the shop's purchase ledger exists, the developer backend is told here.
+        /// The shop verified a pass purchase: the month is premium. The ledger learns of it from the store's order,
+        /// kept in the profile until the ledger accepted it; without an order only a developer backend is told.
         /// </summary>
-        public void PassPurchased()
+        public void PassPurchased(string orderId = null)
         {
             Data.IsPremium = true;
-            m_UserProfile.IncreaseSaveVersion();
-            var ledger = Platform.QuestLedger;
-            if (ledger != null && ledger.HasOperatorKey)
+            string month = QuestPass.MonthId(Data.CurrentRewardPassEndTime);
+            if (!string.IsNullOrEmpty(orderId))
             {
-                string month = QuestPass.MonthId(Data.CurrentRewardPassEndTime);
-                _ = Task.Run(() => ledger.MarkPassPurchaseAsync(month));
+                Data.PassOrderId = orderId;
+                Data.PassOrderMonth = month;
             }
+            m_UserProfile.IncreaseSaveVersion();
+            if (!string.IsNullOrEmpty(orderId)) TellPassOrder();
+            else if (Platform.QuestLedger is { HasOperatorKey: true } ledger) _ = Task.Run(() => ledger.MarkPassPurchaseAsync(month));
             _ = AnimateBuyPass();
+        }
+
+        /// <summary>Hands the pass order to the ledger; one it could not take is sent again at the next start.</summary>
+        private void TellPassOrder()
+        {
+            var ledger = Platform.QuestLedger;
+            string orderId = Data.PassOrderId, month = Data.PassOrderMonth;
+            if (ledger == null || string.IsNullOrEmpty(orderId) || string.IsNullOrEmpty(month)) return;
+            _ = TellPassOrderAsync(ledger, month, orderId);
+        }
+
+        private async Task TellPassOrderAsync(IQuestLedger ledger, string month, string orderId)
+        {
+            PlatformResult result;
+            try { result = await Task.Run(() => ledger.MarkPassOrderAsync(month, orderId)); }
+            catch (Exception e) { result = PlatformResult.Fail(e.Message); }
+            if (!result.Success)
+            {
+                EngineLog.Warning("Quests: the pass order is not with the ledger yet: " + result.Error);
+                return;
+            }
+            if (Data.PassOrderId != orderId) return;
+            Data.PassOrderId = null;
+            Data.PassOrderMonth = null;
+            m_UserProfile.IncreaseSaveVersion();
+            RequestLedgerState();
         }
 
         /// <summary>The open quests screen plays the paid track's unlock; a missing or failing screen changes nothing.</summary>

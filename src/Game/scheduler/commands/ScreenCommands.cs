@@ -5,6 +5,7 @@ using Corvanel.Framework.Conditions;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.Service;
+using Corvanel.Game.Screen;
 
 namespace Corvanel.Game.Commands;
 

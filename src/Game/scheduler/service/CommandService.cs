@@ -9,6 +9,7 @@ using Corvanel.Game.Commands;
 using Corvanel.Game.GameEvents;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
+using Corvanel.Game.Screen;
 
 namespace Corvanel.Game.Service;
 

@@ -8,6 +8,7 @@ using Corvanel.Game.Service;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.User;
 using Ostrevinal.Settings;
+using Corvanel.Game.Screen;
 
 namespace Corvanel.Game.Tutorial
 {

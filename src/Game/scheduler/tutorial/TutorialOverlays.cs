@@ -29,11 +29,11 @@ namespace Corvanel.Game.Tutorial
         // The kingdom's buttons and the bonus screens' controls, where their templates put them.
         private static readonly Rect DailyBonus = Around(KingdomScreenTemplate.DailyX, KingdomScreenTemplate.BonusY, KingdomScreenTemplate.BonusW, KingdomScreenTemplate.BonusH);
         private static readonly Rect HourlyBonus = Around(KingdomScreenTemplate.HourlyX, KingdomScreenTemplate.BonusY, KingdomScreenTemplate.BonusW, KingdomScreenTemplate.BonusH);
-        private static readonly Rect MapButton = Around(KingdomScreenTemplate.HourlyX, KingdomScreenTemplate.MapY, KingdomScreenTemplate.BonusW, KingdomScreenTemplate.BonusH);
+        private static readonly Rect MapButton = Around(KingdomScreenTemplate.PlayX, KingdomScreenTemplate.PlayY, KingdomScreenTemplate.PlayW, KingdomScreenTemplate.PlayH);
         // The kingdom's BACK sits where the lobby has its KINGDOM.
         private static readonly Rect KingdomBack = KingdomButton;
         private static readonly Rect MegaSlotButton = new(0f, KingdomScreenTemplate.MegaSlotY, 420f, 300f);
-        private static readonly Rect WheelCentre = Around(0f, 0f, BonusScreenTemplates.WheelSize, BonusScreenTemplates.WheelSize);
+        private static readonly Rect WheelCentre = Around(KingdomTemplates.WheelX, KingdomTemplates.WheelY, KingdomTemplates.WheelSize, KingdomTemplates.WheelSize);
         // The daily screen's spin button in the wheel's hub and its close button (the daily bonus template's places).
         private static readonly Rect DailySpin = Around(-225f, -20f, 110f, 110f);
         private static readonly Rect DailyClose = new(430f, 215f, 60f, 60f);

@@ -120,6 +120,8 @@ namespace Assets.Main.src.app.specialOffer
         private readonly Dictionary<string, SpecialOfferSessionData> sessionInfos = new();
         // The offer timer's name of each registered id, so the per-frame questions build no strings.
         private readonly Dictionary<string, string> m_TimerIds = new();
+        /// <summary>The registered offers with their timer ids, looked up once per saved record.</summary>
+        private readonly Dictionary<string, (SpecialOfferSessionData Data, string TimerId)> m_Registered = new();
 
         public SpecialOfferManager() => m_Instance = this;
 
@@ -135,7 +137,11 @@ namespace Assets.Main.src.app.specialOffer
         public void RegisterData(string offerId, SpecialOfferSessionData data)
         {
             if (offerId == null || data == null) return;
-            if (sessionInfos.TryAdd(offerId, data)) m_TimerIds[offerId] = GetTimerId(offerId);
+            if (sessionInfos.TryAdd(offerId, data))
+            {
+                m_TimerIds[offerId] = GetTimerId(offerId);
+                m_Registered[offerId] = (data, m_TimerIds[offerId]);
+            }
         }
 
         public SpecialOfferSessionData GetData(string offerId) =>
@@ -176,11 +182,27 @@ namespace Assets.Main.src.app.specialOffer
             if (saved == null || time == null) return default;
             var screen = GetCurrentScreenType();
             if (screen == null) return default;
+            // The lobby asks every frame: the answer is kept while the saved offers, the registered ones, the screen
+            // and the set of running timers stay the same.
+            time.Refresh(false);
+            var key = (time, saved, saved.Count, m_Registered.Count, screen, time.RunningStamp);
+            if (m_HasFirstTimed && key == m_FirstTimedKey) return m_FirstTimed;
+            var first = FirstTimed(saved, time, screen);
+            (m_FirstTimedKey, m_FirstTimed, m_HasFirstTimed) = (key, first, true);
+            return first;
+        }
+
+        private (TimeManager, List<SpecialOfferVO>, int, int, Type, (List<TimerVo>, int, int)) m_FirstTimedKey;
+        private SpecialOfferInfo m_FirstTimed;
+        private bool m_HasFirstTimed;
+
+        private SpecialOfferInfo FirstTimed(List<SpecialOfferVO> saved, TimeManager time, Type screen)
+        {
             foreach (var record in saved)
             {
-                if (!sessionInfos.TryGetValue(record._SpecialOfferId ?? "", out var data)) continue;
-                if (Array.IndexOf(data.AllowedScreens ?? Array.Empty<Type>(), screen) < 0) continue;
-                if (time.IsRunning(m_TimerIds[record._SpecialOfferId])) return new SpecialOfferInfo(record._SpecialOfferId, data);
+                if (record._SpecialOfferId == null || !m_Registered.TryGetValue(record._SpecialOfferId, out var offer)) continue;
+                if (offer.Data.AllowedScreens == null || Array.IndexOf(offer.Data.AllowedScreens, screen) < 0) continue;
+                if (time.GetRunningTimer(offer.TimerId) != null) return new SpecialOfferInfo(record._SpecialOfferId, offer.Data);
             }
             return default;
         }

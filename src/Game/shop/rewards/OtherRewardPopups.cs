@@ -9,6 +9,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.Service;
 using Vector3 = System.Numerics.Vector3;
+using Corvanel.Game.Screen;
 
 /// <summary>A day of the daily-coins booster; the command credited it under the universal holder as it opened.</summary>
 [ScreenViewPath(ScreenPaths.DailyCoinsRewardPopupView)]

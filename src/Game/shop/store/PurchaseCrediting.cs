@@ -45,7 +45,7 @@ public static partial class PurchaseHelper
         string placement = topPopup ?? "null";
         long add = PaysNoCoins(category) ? 0 : credits;
 
-        if (category == "CATEGORY_OFFER_QUEST_PASS") Locate<ISlotQuests>()?.PassPurchased();
+        if (category == "CATEGORY_OFFER_QUEST_PASS") Locate<ISlotQuests>()?.PassPurchased(orderId);
         if (category == "CATEGORY_OFFER_GEMS")
         {
             long gems = IntervalHelper.GetBaseValue(ProfileHelper.GetPlayerLevel(), AllDefinitions.Economy.EXTRA_CURRENCY_OFFER_CURRENCY_BY_LEVEL);

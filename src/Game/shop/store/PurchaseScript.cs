@@ -186,12 +186,20 @@ public class PurchaseScript : Behaviour
     public void BuyProductById(string gameProductId, Action<string, bool> callback)
     {
         var product = PurchaseHelper.GetGameProductById(gameProductId);
-        LastGameProduct = product;
         if (product == null)
         {
+            LastGameProduct = null;
             Report(nameof(BuyProductById), NoProductError + gameProductId);
             return;
         }
+        BuyProduct(product, callback);
+    }
+
+    /// <summary>Starts a purchase of this very product: the pass of each level band is sold through its own store product.</summary>
+    public void BuyProduct(GameProductVo product, Action<string, bool> callback)
+    {
+        LastGameProduct = product;
+        string gameProductId = product.GameProductId;
         var connection = s_Connection.Value;
         if (!IsInitialized())
         {
@@ -236,7 +244,7 @@ public class PurchaseScript : Behaviour
         if (receipt == null || !m_OrdersInHand.Add(receipt.OrderId ?? "")) return;
         string payload = GetPayload(receipt.Receipt);
         string gameProductId = string.IsNullOrEmpty(payload) ? null : PurchasePayload.Read(payload);
-        var product = string.IsNullOrEmpty(gameProductId) ? null : AllDefinitions.InAppPurchases.GetAllGameProducts().FirstOrDefault(p => p.GameProductId == gameProductId);
+        var product = SoldProduct(gameProductId, receipt.ProductId);
         if (product == null || product.PurchaseProductId != receipt.ProductId)
         {
             m_OrdersInHand.Remove(receipt.OrderId ?? "");
@@ -256,6 +264,18 @@ public class PurchaseScript : Behaviour
         if (request == null) AnalyticsWrapper.TrackPurchaseRestored(product.PurchaseProductId, product.GameProductId);
         PurchaseHelper.ProcessValidPurchase(product, GetStoreProduct(receipt.ProductId), request?.Callback, receipt.Token, receipt.OrderId, request?.RequestingPopup);
         Confirm(receipt.OrderId);
+    }
+
+    /// <summary>
+    /// The game product an order credits: the one of that id sold through the order's store product (the pass has one
+    /// per level band), else the first of that id, which the caller then refuses.
+    /// </summary>
+    private static GameProductVo SoldProduct(string gameProductId, string storeProductId)
+    {
+        if (string.IsNullOrEmpty(gameProductId)) return null;
+        var purchases = AllDefinitions.InAppPurchases;
+        var named = purchases.GetAllGameProducts().Concat(purchases.GetQuestPremiumPrices()).Where(p => p.GameProductId == gameProductId);
+        return named.FirstOrDefault(p => p.PurchaseProductId == storeProductId) ?? named.FirstOrDefault();
     }
 
     private void Confirm(string orderId)

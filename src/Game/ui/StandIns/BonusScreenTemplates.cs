@@ -2,12 +2,12 @@
 // at and a way out. Delete with the screens in MetaShells.cs.
 using Corvanel.Engine;
 
-/// <summary>The hourly bonus and the map as plain panels over a dimmed screen.</summary>
+/// <summary>The hourly bonus as a plain panel over a dimmed screen.</summary>
 [Corvanel.Framework.StandIn(21, "bonuses and progression")]
 public static class BonusScreenTemplates
 {
-    /// <summary>The wheel in the middle of the map screen, and the free collect of the hourly screen.</summary>
-    public const float WheelSize = 260f, CollectY = -170f, CollectW = 200f, CollectH = 70f;
+    /// <summary>The free collect of the hourly screen.</summary>
+    public const float CollectY = -170f, CollectW = 200f, CollectH = 70f;
 
     /// <summary>The close button in the upper right corner of each screen.</summary>
     public const float CloseX = 440f, CloseY = 240f, CloseSize = 52f;
@@ -21,15 +21,6 @@ public static class BonusScreenTemplates
         return root;
     }
 
-    [Template(ScreenPaths.MapScreenView)]
-    public static SceneObject Map()
-    {
-        var (root, view) = Screen<MapScreenView>("MAP", "Collect items to rebuild the kingdom.");
-        view.WheelButton = Wheel(root);
-        Close(root, view);
-        return root;
-    }
-
     private static (SceneObject Root, T View) Screen<T>(string title, string line) where T : ScreenView, new()
     {
         var (root, view) = StartupArt.View<T>(typeof(T).Name);
@@ -38,13 +29,6 @@ public static class BonusScreenTemplates
         StartupArt.FramedPanel(root, "Panel", title, 0f, -10f, 640f, 460f);
         StartupArt.Label(root, "Line", line, 0f, 160f, 560f, 40f, 24f, Color.White);
         return (root, view);
-    }
-
-    private static Button Wheel(SceneObject root)
-    {
-        var wheel = StartupArt.Button(root, "Wheel", "SPIN", 0f, 0f, WheelSize, WheelSize, Color.FromBytes(200, 60, 70));
-        StartupArt.Sprite(wheel.SceneObject, "Ring", Corvanel.Game.Notifications.ToastArt.Ring, 0f, 0f, WheelSize - 20f, WheelSize - 20f, Color.FromBytes(255, 214, 120));
-        return wheel;
     }
 
     private static void Close(SceneObject root, ScreenView view)

@@ -81,7 +81,7 @@ namespace Corvanel.Game.Notifications
         /// Opens the lobby, the kingdom and then the toast's screen under the loading overlay, one after the other,
         /// and fires <see cref="AfterClick"/> at the end, also when a screen failed to open.
         /// </summary>
-        protected async void OpenThroughKingdom(Func<ScreenHolder, KingdomScreenView, Task> target)
+        protected async void OpenThroughKingdom(Func<ScreenHolder, ScreenView, Task> target)
         {
             var holder = ScreenHolder.Instance;
             if (holder == null) return;
@@ -89,7 +89,7 @@ namespace Corvanel.Game.Notifications
             {
                 holder.ShowLoading();
                 if (LobbyScreens.MainMenu != null) await holder.ShowScreenOpen_Task(LobbyScreens.MainMenu);
-                var kingdom = await holder.ShowScreenOpen_Task<KingdomScreenView>();
+                var kingdom = KingdomScreens.Kingdom is { } type ? await holder.ShowScreenOpen_Task(type) : null;
                 await target(holder, kingdom);
             }
             catch (Exception e)

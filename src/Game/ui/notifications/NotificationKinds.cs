@@ -168,8 +168,11 @@ namespace Corvanel.Game.Notifications
             if (MachineIsBusy()) return;
             OpenThroughKingdom(async (holder, kingdom) =>
             {
-                var settings = kingdom?.GetActiveLocationVisualSettings();
-                if (settings != null) await holder.ShowScreenOpen_Task<MapScreenView>(map => map.Setup(settings));
+                var profile = Corvanel.Game.User.UserProfile.Instance;
+                var settings = kingdom != null ? profile?.MapManager.GetCurrentVisualMapSettings() : null;
+                if (settings == null || KingdomScreens.Location is not { } type) return;
+                var map = await holder.ShowScreenOpen_Task(type);
+                (map as ILocationScreen)?.Setup(settings);
             });
         }
     }

@@ -352,7 +352,7 @@ public partial class ScreenHolder : Behaviour, IService
             if (LobbyScreens.Slot?.LoadedEngine != null)
                 TopBarBase.Current?.BackButtonClick();
         }
-        else if (current.IsScreen<KingdomScreenView>() && LobbyScreens.MainMenu != null) ShowScreen(LobbyScreens.MainMenu);
+        else if (KingdomScreens.IsKingdom(current) && LobbyScreens.MainMenu != null) ShowScreen(LobbyScreens.MainMenu);
     }
 
     public void DisableBackButton(bool disable) => m_DisableBackButton = disable;

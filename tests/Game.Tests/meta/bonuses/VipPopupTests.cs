@@ -150,6 +150,22 @@ public sealed class VipPopupTests : IDisposable
         return strip;
     }
 
+    [Fact]
+    public void The_daily_screens_strip_reads_left_to_right_inside_its_mount_and_its_seam_outlives_a_new_run()
+    {
+        // The wiring fills the seam once per process; run state is reset at every start and must not take it.
+        Assert.Equal((Func<SceneObject, IDailyVipStrip>)VipModificatorBonusTable.MountDaily, DailyBonusScreenView.MountVipStrip);
+
+        var mount = SceneObject.CreateUI("Mount", m_Fx.Canvas.SceneObject);
+        mount.RectTransform.SizeDelta = new System.Numerics.Vector2(410f, 96f);
+        var strip = VipModificatorBonusTable.Mount(mount, new StripVip(0, 10));
+        ((IDailyVipStrip)strip).Refresh();
+        var xs = strip.m_UiValues.Select(c => c.RectTransform.AnchoredPosition.X).ToArray();
+        Assert.Equal(xs.OrderBy(x => x), xs);
+        Assert.All(strip.m_UiValues, c => Assert.InRange(Math.Abs(c.RectTransform.AnchoredPosition.X) + 60f * strip.CellScale, 0f, 205f));
+        Assert.True(strip.m_UiValues[0].HighlightGo.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(5, 0, 10, "+0,+1,000,+2,000,+3,000,+4,000", 0)]
     [InlineData(5, 5, 10, "+3,000,+4,000,+5,000,+6,000,+7,000", 2)]

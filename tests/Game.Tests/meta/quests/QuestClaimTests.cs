@@ -131,6 +131,35 @@ public sealed class QuestClaimTests : IAsyncLifetime
         Assert.Equal(SlotQuestService.PassDoneKeys, Balance(run, CurrencyType.QuestKey));
     }
 
+    private sealed class Yes : IPurchaseApproval
+    {
+        public Task<bool> ApproveAsync(StoreProduct product, CancellationToken cancellation = default) => Task.FromResult(true);
+    }
+
+    [Fact]
+    public async Task The_stores_pass_order_opens_the_paid_track_and_one_the_ledger_missed_is_told_at_the_next_start()
+    {
+        using var run = Run(tester: true);
+        run.RunAction("Set Pass Done");
+        Pump(run.Service, () => Month() is { Success: true } month && month.Value.KeyTotal == SlotQuestService.PassDoneKeys);
+        m_Clients.Store.Approval = new Yes();
+        var product = (await m_Clients.Store.InitializeAsync(new[] { "golden_wheel6" })).Products.Single();
+        string order = (await m_Clients.Store.PurchaseAsync(product, "QUEST_PASS_1")).Receipt.OrderId;
+
+        // The ledger is out of reach when the purchase is credited: the order stays in the profile.
+        Platform.QuestLedger = null;
+        run.Service.PassPurchased(order);
+        Assert.Equal((true, order, "2026-03"), (run.Data.IsPremium, run.Data.PassOrderId, run.Data.PassOrderMonth));
+        Platform.QuestLedger = m_Clients.QuestLedger;
+        Assert.Equal(QuestClaimOutcome.Refused, Claim(run.Service, done => run.Service.ClaimPass(0, true, null, done)));
+
+        var next = run.NewService();
+        next.StartQuests();
+        Pump(next, () => run.Data.PassOrderId == null && !next.AsksLedger);
+        Assert.Equal(QuestClaimOutcome.Paid, Claim(next, done => next.ClaimPass(0, true, null, done)));
+        QuestService.DeInitializeQuests(next.GetActiveQuests());
+    }
+
     [Fact]
     public void An_answer_lost_to_a_crash_is_applied_once_at_the_next_start()
     {

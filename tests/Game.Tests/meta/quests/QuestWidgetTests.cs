@@ -184,7 +184,7 @@ public sealed class QuestWidgetTests : IDisposable
         public bool IsReadyToClaim() => false;
         public void StartQuests() { }
         public Quest GetCurrentQuest() => Current;
-        public void PassPurchased() { }
+        public void PassPurchased(string orderId = null) { }
         public void RegisterQuestInfo(IQuestInfo questInfo) => Info = questInfo;
     }
 

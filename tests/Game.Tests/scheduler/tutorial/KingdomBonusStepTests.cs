@@ -105,7 +105,7 @@ public sealed class KingdomBonusStepTests : IAsyncLifetime
         Assert.Equal(parts, string.Join(" ", states.Skip(2)));
         Assert.Equal(TutorialLocationState.Finished, TutorialGame.Progress.LocationState);
         Assert.True(TutorialGame.Holder.IsPopupOpened<MapScreenView>());
-        // The stand-in map's wheel spins nothing and costs nothing.
+        // A new player has no gems for the spin: the wheel refuses it and nothing is paid.
         Assert.Equal(diamonds, Assets.Main.src.app.model.ProfileHelper.GetCurrencyByType(Corvanel.Game.Inventory.CurrencyType.Diamond));
     }
 }

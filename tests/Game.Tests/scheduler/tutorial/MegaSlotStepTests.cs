@@ -6,6 +6,7 @@ using Corvanel.Game.Inventory;
 using Corvanel.Game.Tests.App;
 using Corvanel.Game.Tutorial;
 using Corvanel.Game.User;
+using Corvanel.Game.Screen;
 
 namespace Corvanel.Game.Tests.Scheduler.Tutorial;
 

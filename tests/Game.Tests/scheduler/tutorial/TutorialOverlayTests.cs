@@ -86,7 +86,7 @@ public sealed class TutorialOverlayTests : IDisposable
     [InlineData("kingdom", "RepeatGoToDailySpin", "DailyBonusButton")]
     [InlineData("kingdom", "GoToHourlyBonus", "HourlyBonusButton")]
     [InlineData("kingdom", "RepeatGoToHourlySpin", "HourlyBonusButton")]
-    [InlineData("kingdom", "GoToLocation", "MapButton")]
+    [InlineData("kingdom", "GoToLocation", "PlayButton")]
     [InlineData("kingdom", "MegaSlotFreeSpinGoToMegaSlot", "MegaSlotButton")]
     [InlineData("kingdom", "MegaSlotRepeatGoToMegaSlot", "MegaSlotButton")]
     [InlineData("kingdom", "GoBackFromKingdom", "BackButton")]
@@ -95,8 +95,13 @@ public sealed class TutorialOverlayTests : IDisposable
     [InlineData("daily", "GoBackFromDaily", "CloseButton")]
     [InlineData("hourly", "CollectHourlyFree", "CollectButton")]
     [InlineData("hourly", "RepeatHourlySpin", "CollectButton")]
-    [InlineData("map", "LocationOpenSpinWheel", "Wheel")]
-    [InlineData("map", "LocationSpinOnWheel", "Wheel")]
+    [InlineData("map", "LocationOpenSpinWheel", "SpinButton")]
+    [InlineData("map", "LocationSpinOnWheel", "SpinButton")]
+    [InlineData("lobby", "GoToKingdomPrefab", "KingdomButton")]
+    [InlineData("lobby", "RepeatDailyGoToKingdom", "KingdomButton")]
+    [InlineData("top bar", "PiggyComponentIntro", "PiggyButton")]
+    [InlineData("top bar", "DailyGoToMainMenu", "BackButton")]
+    [InlineData("lobby", "QuestScreenInfo", "QuestsButton")]
     public void The_hole_of_an_overlay_lies_on_the_control_it_points_at(string screen, string overlay, string control)
     {
         var root = screen switch
@@ -104,7 +109,9 @@ public sealed class TutorialOverlayTests : IDisposable
             "kingdom" => KingdomScreenTemplate.Build(),
             "daily" => Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.Build(),
             "hourly" => BonusScreenTemplates.Hourly(),
-            _ => BonusScreenTemplates.Map(),
+            "lobby" => MainMenuScreenView.Build(),
+            "top bar" => TopBarTemplate.Build(),
+            _ => KingdomTemplates.BuildMap(),
         };
         root.SetParent(m_Ui.Canvas.SceneObject);
         root.RectTransform.Stretch();

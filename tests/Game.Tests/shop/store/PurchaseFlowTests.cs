@@ -40,11 +40,12 @@ public sealed class PurchaseFlowTests : IDisposable
     private sealed class QuestsDouble : ISlotQuests
     {
         public int PassesBought;
+        public readonly List<string> PassOrders = new();
         public bool IsAvailable => true;
         public bool IsReadyToClaim() => false;
         public void StartQuests() { }
         public Quest GetCurrentQuest() => null;
-        public void PassPurchased() => PassesBought++;
+        public void PassPurchased(string orderId = null) { PassesBought++; PassOrders.Add(orderId); }
         public void RegisterQuestInfo(IQuestInfo questInfo) { }
     }
 
@@ -264,6 +265,31 @@ public sealed class PurchaseFlowTests : IDisposable
     }
 
     // ---- crediting ----
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(600)]
+    [InlineData(4000)]
+    public void The_pass_of_a_level_band_is_charged_and_credited_as_that_bands_store_product_and_its_order_reaches_the_quests(int level)
+    {
+        var store = Started();
+        var band = AllDefinitions.InAppPurchases.GetQuestPremiumPricePerLevel(level);
+        var heard = new Heard();
+        store.BuyProduct(band, heard.Callback);
+        Assert.Equal((band.PurchaseProductId, "QUEST_PASS_1"), (m_Store.Purchases[0].Product.Id, m_Store.Purchases[0].Payload));
+
+        m_Store.Pay(0, "pass-order");
+        Assert.Equal([("QUEST_PASS_1", true)], heard.Calls);
+        Assert.Equal(["pass-order"], m_Quests.PassOrders);
+        Assert.Equal(band.PurchaseProductId, Assert.Single(Owned).PurchaseProductId, ignoreCase: true);
+
+        // Delivered again at a later start, the band's order is known and only confirmed; a store product that sells
+        // no pass is refused.
+        store.ProcessPurchase(FakeStore.Receipt("pass-order", band.PurchaseProductId, "QUEST_PASS_1"), null);
+        store.ProcessPurchase(FakeStore.Receipt("forged", "SHOP_ITEM_1", "QUEST_PASS_1"), null);
+        Assert.Equal(1, m_Quests.PassesBought);
+        Assert.Contains(m_Errors, e => e.Contains("does not sell the game product"));
+    }
 
     [Theory]
     // game product, coins paid with a reward popup, quest passes

@@ -76,6 +76,9 @@ namespace Corvanel.Game.Quests
         public SerializableDateTime CurrentRewardPassEndTime;
         public List<QuestPassData> QuestPass = new();
         public bool IsPremium;
+        /// <summary>The paid order that bought the pass and its month, kept until the ledger has accepted it.</summary>
+        public string PassOrderId;
+        public string PassOrderMonth;
         public int UserLevelForGenerate;
         /// <summary>The month's total bet that each day's quest bets are cut from.</summary>
         public long QuestTotalBet;

@@ -89,7 +89,7 @@ namespace Corvanel.Game.User
             Data.LevelIndex = Math.Clamp(Data.LevelIndex + count, 0, LevelCount);
             Data.CurrentMapSettings = null;
             Data.LastClaimedLevelIndex = Data.LevelIndex;
-            KingdomScreenView.ForceRefreshLocationWidget = true;
+            KingdomSeams.ForceRefreshLocationWidget = true;
             ResetUserMapSettingsFromGlobalSettings();
         }
 

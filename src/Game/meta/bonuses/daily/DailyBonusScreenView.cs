@@ -42,8 +42,8 @@ public class DailyBonusScreenView : ScreenView<DailyBonusScreenView, int>
     private static readonly RunStatic<bool> s_RunIsCollectedInSession = new(nameof(IsCollectedInSession));
 
     /// <summary>Builds the VIP bonus strip under the screen's mount point; none leaves the mount empty.</summary>
-    public static Func<SceneObject, IDailyVipStrip> MountVipStrip { get => s_RunMountVipStrip.Value; set => s_RunMountVipStrip.Value = value; }
-    private static readonly RunStatic<Func<SceneObject, IDailyVipStrip>> s_RunMountVipStrip = new(nameof(MountVipStrip));
+    /// <remarks>Filled once by the wiring, so a plain static: run state is reset at every start.</remarks>
+    public static Func<SceneObject, IDailyVipStrip> MountVipStrip;
 
     public Button SpinButton;
     public WheelEngine WheelEngine;

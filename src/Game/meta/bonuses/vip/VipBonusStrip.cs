@@ -45,12 +45,14 @@ public class ModificatorBonusGui : Behaviour
 /// A row of tier badges with one module's value each, around the player's tier: the daily bonus screen shows the
 /// daily wheel's VIP bonus so.
 /// </summary>
-public class VipModificatorBonusTable : Behaviour
+public class VipModificatorBonusTable : Behaviour, IDailyVipStrip
 {
     public ModificatorType ModificatorType = ModificatorType.WheelMultiplier;
     public int m_NumberOfVisibleItems = 5;
     public SceneObject m_GridLayoutGroup;
     public float CellSpacing = 130f;
+    /// <summary>Badges are drawn 120 wide; a narrower strip scales them down to its spacing.</summary>
+    public float CellScale = 1f;
 
     private Vector3 m_SelectedItemPosition;
     internal readonly List<ModificatorBonusGui> m_UiValues = new();
@@ -74,13 +76,31 @@ public class VipModificatorBonusTable : Behaviour
         for (int i = 0; i < n; i++)
         {
             var cell = ModificatorBonusGui.Build(parent, "Cell" + i);
-            cell.RectTransform.AnchoredPosition = new Vector2((i - (n - 1) / 2f) * CellSpacing, 0f);
+            // Laid out right to left, so after the reverse the lowest tier shown is on the left, as the streak reads.
+            cell.RectTransform.AnchoredPosition = new Vector2(((n - 1) / 2f - i) * CellSpacing, 0f);
+            cell.Transform.LocalScale = new Vector3(CellScale, CellScale, 1f);
             m_UiValues.Add(cell);
         }
         m_UiValues.Reverse();
     }
 
     public void RefreshBonus() => RefreshModules();
+
+    void IDailyVipStrip.Refresh() => RefreshModules();
+
+    /// <summary>The daily wheel's strip under the daily screen's mount, over the VIP service.</summary>
+    public static IDailyVipStrip MountDaily(SceneObject mount) =>
+        GameServices.Get<IVipService>() is IVipStrip vip ? Mount(mount, vip) : null;
+
+    /// <summary>A strip spread over the mount's width, its badges scaled down to fit.</summary>
+    public static VipModificatorBonusTable Mount(SceneObject mount, IVipStrip vip)
+    {
+        var table = mount.AddComponent<VipModificatorBonusTable>();
+        table.CellSpacing = mount.RectTransform.SizeDelta.X / table.m_NumberOfVisibleItems;
+        table.CellScale = Math.Min(1f, table.CellSpacing / 124f);
+        table.Init(vip);
+        return table;
+    }
 
     /// <summary>
     /// The tiers the strip shows, first and past the last: n consecutive ones with the player's tier at entry n - h,

@@ -3,6 +3,7 @@ using Corvanel.Framework.Conditions;
 using Corvanel.Game.Commands;
 using Corvanel.Game.User;
 using Ostrevinal.Settings;
+using Corvanel.Game.Screen;
 
 namespace Corvanel.Game.Tutorial
 {

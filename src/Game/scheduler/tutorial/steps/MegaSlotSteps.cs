@@ -7,6 +7,7 @@ using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
 using Ostrevinal.Settings;
+using Corvanel.Game.Screen;
 
 namespace Corvanel.Game.Tutorial
 {

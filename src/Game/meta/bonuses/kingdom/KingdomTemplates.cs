@@ -1,0 +1,388 @@
+using System.Numerics;
+using Assets.External_Assets.Utils;
+using Assets.Main.src.game.SlotEngine;
+using Corvanel.Engine;
+using Corvanel.Framework.Animation;
+using Corvanel.Framework.Visuals.DynamicMaterial;
+using Corvanel.Game.Art;
+using Corvanel.Game.Inventory;
+using Corvanel.Game.Kingdom;
+using Corvanel.Game.Kingdom.Map;
+using Corvanel.Game.Screen;
+using Corvanel.Game.Wheel;
+
+/// <summary>The "kingdom" atlas: the destinations' pictures and the location wheel's pieces.</summary>
+public static class KingdomArt
+{
+    /// <summary>The destinations' folders, in the map's order.</summary>
+    public static readonly string[] Destinations = { "vegas", "monaco", "macau", "atlanticcity", "suncity" };
+    public static readonly string[] DestinationParts = { "background", "wheel_background", "wheel_frame", "jackpot" };
+
+    public const string Wheel = "kingdom/wheel";
+    public const string Pointer = "kingdom/pointer";
+    public const string FlyItem = "kingdom/fly_item";
+    public const string BarFrame = "kingdom/bar_frame";
+    public const string BarFill = "kingdom/bar_fill";
+    public const string BarFillGold = "kingdom/bar_fill_gold";
+    public const string Lock = "kingdom/lock";
+
+    public static string Part(string destination, string part) => "kingdom/" + destination + "/" + part;
+
+    /// <summary>Every picture of the atlas.</summary>
+    public static IEnumerable<string> Requested()
+    {
+        foreach (var d in Destinations)
+            foreach (var p in DestinationParts) yield return Part(d, p);
+        yield return Wheel;
+        yield return Pointer;
+        yield return FlyItem;
+        yield return BarFrame;
+        yield return BarFill;
+        yield return BarFillGold;
+        yield return Lock;
+    }
+
+    /// <summary>A settings picture names an atlas sprite; none when no atlas holds it.</summary>
+    public static Sprite Resolve(AssetRef<Sprite> reference) =>
+        reference?.Path is { Length: > 0 } path && Sprites.TryGet(path, out var sprite) ? sprite : null;
+}
+
+/// <summary>The templates of the kingdom screen, the location wheel screen and the fly item.</summary>
+public static class KingdomTemplates
+{
+    public const string FlyItem = "Kingdom/FlyItem";
+    public static readonly Color Gold = Color.FromBytes(255, 214, 90);
+
+    [Template(FlyItem)]
+    public static SceneObject BuildFlyItem()
+    {
+        var root = SceneObject.CreateUI("FlyItem", null);
+        root.RectTransform.SizeDelta = new Vector2(96f, 96f);
+        var item = root.AddComponent<FlyItemGui>();
+        item.m_CanvasGroup = root.AddComponent<CanvasGroup>();
+        StartupArt.Sprite(root, "Glow", GameSprites.Get(KingdomArt.FlyItem), 0f, 0f, 110f, 110f, Color.White).RaycastTarget = false;
+        item.m_ItemImage = StartupArt.Sprite(root, "Item", null, 0f, 4f, 72f, 72f, Color.White);
+        item.m_ItemImage.RaycastTarget = false;
+        var count = StartupArt.Box(root, "Count", 30f, -34f, 56f, 34f, Color.FromBytes(40, 20, 70, 230));
+        item.m_CountContainer = count;
+        var label = StartupArt.Label(count, "Value", "", 0f, 0f, 56f, 32f, 22f, Color.White);
+        label.Font = GameFonts.Numbers;
+        var helper = count.AddComponent<TextHelper>();
+        helper.Text = label;
+        helper.SetPrefix("+");
+        item.m_Count = helper;
+        return root;
+    }
+
+    /// <summary>A location wheel of 18 segments with their views, at a place; the shared look of the map and the preview.</summary>
+    public static WheelEngine LocationWheel(SceneObject parent, string name, float x, float y, float size, out Image background, out Image frame,
+        out List<WheelGuiItemCurrency> segments)
+    {
+        background = StartupArt.Sprite(parent, name + "Background", null, x, y, size * 1.25f, size * 1.25f, Color.White);
+        background.RaycastTarget = false;
+        var disc = StartupArt.Place(parent, name, x, y, size, size);
+        var face = disc.AddComponent<Image>();
+        face.Sprite = GameSprites.Get(KingdomArt.Wheel);
+        face.RaycastTarget = false;
+        var engine = disc.AddComponent<WheelEngine>();
+        engine.WheelTransform = disc.Transform;
+        engine.RandomTiming = true;
+        engine.MaxShift = 0.5f;
+        engine.SpinChargeTime = 0.4f;
+        engine.NumOfRotationsRange = new Vector2(2, 3);
+        engine.DurationPerRotationRange = new Vector2(1.2f, 1.6f);
+        engine.Easing = Ease.OutQuad;
+        segments = new List<WheelGuiItemCurrency>();
+        float step = 360f / MapScreenView.WHEEL_ITEM_COUNT;
+        for (int i = 0; i < MapScreenView.WHEEL_ITEM_COUNT; i++)
+        {
+            float a = i * step * MathF.PI / 180f;
+            float r = size * 0.36f;
+            var cell = StartupArt.Place(disc, "Segment" + i, -r * MathF.Sin(a), r * MathF.Cos(a), size * 0.16f, size * 0.2f);
+            cell.Transform.LocalRotation = i * step;
+            var view = cell.AddComponent<WheelGuiItemCurrency>();
+            view.m_BackgroundImage = StartupArt.Sprite(cell, "Back", GameSprites.Get(GameSprites.Glow), 0f, 0f, size * 0.16f, size * 0.16f, Color.White.WithAlpha(0.35f));
+            view.m_BackgroundImage.RaycastTarget = false;
+            view.m_Image = StartupArt.Sprite(cell, "Icon", null, 0f, size * 0.02f, size * 0.1f, size * 0.1f, Color.White);
+            view.m_Image.RaycastTarget = false;
+            view.m_Text = StartupArt.Label(cell, "Count", "", 0f, -size * 0.07f, size * 0.14f, size * 0.07f, size * 0.055f, Color.White);
+            view.m_Text.Font = GameFonts.Numbers;
+            var win = StartupArt.Sprite(cell, "WinFX", GameSprites.Get(GameSprites.Glow), 0f, 0f, size * 0.24f, size * 0.24f, Gold);
+            win.RaycastTarget = false;
+            view.m_winFX = win.SceneObject;
+            view.m_winFX.SetActive(false);
+            segments.Add(view);
+            engine.GuiItems.Add(view);
+        }
+        frame = StartupArt.Sprite(parent, name + "Frame", null, x, y, size * 1.1f, size * 1.1f, Color.White);
+        frame.RaycastTarget = false;
+        StartupArt.Sprite(parent, name + "Pointer", GameSprites.Get(KingdomArt.Pointer), x, y + size * 0.55f, size * 0.13f, size * 0.16f, Color.White)
+            .RaycastTarget = false;
+        return engine;
+    }
+
+    /// <summary>A bar's frame with its fill from the left.</summary>
+    public static Image Bar(SceneObject parent, string name, float x, float y, float w, float h, string fill)
+    {
+        var frame = StartupArt.Sprite(parent, name, GameSprites.Get(KingdomArt.BarFrame), x, y, w + 12f, h + 12f, Color.White);
+        frame.Type = ImageType.Sliced;
+        var image = StartupArt.Sprite(frame.SceneObject, "Fill", GameSprites.Get(fill), 0f, 0f, w, h, Color.White);
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillOrigin = 0;
+        image.FillAmount = 0f;
+        return image;
+    }
+
+    // ---- the location wheel screen ----
+
+    public const float WheelX = 0f, WheelY = -20f, WheelSize = 330f;
+
+    [Template(ScreenPaths.MapScreenView)]
+    public static SceneObject BuildMap()
+    {
+        var (root, view) = StartupArt.View<MapScreenView>(nameof(MapScreenView));
+        view.m_BackgroundImage = StartupArt.Sprite(root, "Background", null, 0f, 0f, 960f, 540f, Color.White);
+        view.m_BackgroundImage.RaycastTarget = true;
+        view.m_SimpleWheel = LocationWheel(root, "Wheel", WheelX, WheelY, WheelSize, out view.m_WheelBackground, out view.m_WheelFrame, out view.m_WheelGuiItems);
+
+        var spin = StartupArt.Button(root, "SpinButton", "SPIN", WheelX, WheelY, 96f, 96f, StartupArt.Green);
+        view.m_SpinButton = spin;
+        var handler = root.AddComponent<LocationSpinButtonHandler>();
+        handler.m_SpinButton = spin;
+        view.m_SpinButtonHandler = handler;
+
+        // The level's target across the top, its artifact on the left end.
+        var title = StartupArt.Label(root, "Title", "COLLECT TO FINISH THE LOCATION", 0f, 238f, 600f, 30f, 22f, Gold);
+        title.RaycastTarget = false;
+        var bar = Bar(root, "ProgressBar", 20f, 200f, 460f, 34f, KingdomArt.BarFill);
+        view.m_ProgressBar = bar.SceneObject.Parent.AddComponent<ProgressBar>();
+        view.m_ProgressBar.m_Progress = bar;
+        view.m_ProgressText = StartupArt.Label(bar.SceneObject.Parent, "ProgressText", "", 0f, 0f, 300f, 30f, 22f, Color.White);
+        view.m_ProgressText.Font = GameFonts.Numbers;
+        view.m_ProgressText.RaycastTarget = false;
+        view.m_ArtefactImage = StartupArt.Sprite(root, "Artifact", null, -250f, 200f, 70f, 70f, Color.White);
+        view.m_ArtefactImage.RaycastTarget = false;
+        var sparks = StartupArt.Place(root, "ProgressEffect", 20f, 200f, 10f, 10f).AddComponent<ParticleSystem>();
+        sparks.PlayOnAwake = false;
+        sparks.EmissionRate = 40f;
+        sparks.StartSpeed = 90f;
+        sparks.StartLifetime = 0.5f;
+        sparks.StartSize = 8f;
+        sparks.ShapeRadius = 200f;
+        sparks.StartColor = Gold;
+        view.m_ProgressEffect = sparks;
+
+        // The stake: minus, the price, plus.
+        var stake = StartupArt.Box(root, "Stake", 300f, -40f, 230f, 150f, Color.FromBytes(20, 12, 40, 210));
+        StartupArt.Label(stake, "Caption", "SPIN PRICE", 0f, 52f, 200f, 26f, 20f, Gold).RaycastTarget = false;
+        view.m_SpinPrice = Currency(stake, "SpinPrice", 0f, 14f, 200f, 40f);
+        view.m_BetMinus = StartupArt.Button(stake, "BetMinus", "-", -70f, -40f, 56f, 48f, StartupArt.Violet);
+        view.m_MultiplierText = StartupArt.Label(stake, "Multiplier", "x1", 0f, -40f, 80f, 40f, 28f, Color.White);
+        view.m_MultiplierText.RaycastTarget = false;
+        view.m_BetPlus = StartupArt.Button(stake, "BetPlus", "+", 70f, -40f, 56f, 48f, StartupArt.Violet);
+
+        // The level's reward and the player's diamonds on the left.
+        var reward = StartupArt.Box(root, "Reward", -300f, -40f, 230f, 150f, Color.FromBytes(20, 12, 40, 210));
+        StartupArt.Label(reward, "Caption", "LEVEL REWARD", 0f, 52f, 200f, 26f, 20f, Gold).RaycastTarget = false;
+        view.m_FuelReward = Currency(reward, "FuelReward", 0f, 10f, 200f, 40f);
+        StartupArt.Label(reward, "Plus", "+ ARTIFACT", 0f, -40f, 200f, 30f, 20f, Color.White).RaycastTarget = false;
+
+        var gems = StartupArt.Box(root, "UserGems", 300f, 140f, 200f, 44f, Color.FromBytes(20, 12, 40, 210));
+        view.m_UserGems = gems.AddComponent<UserCurrencyGUI>();
+        view.m_UserGems.m_CurrencyType = CurrencyType.Diamond;
+        view.m_UserGems.m_CurrencyIcon = StartupArt.Sprite(gems, "Icon", GameSprites.Get(GameSprites.Currency(CurrencyType.Diamond)), -70f, 0f, 36f, 36f, Color.White);
+        view.m_UserGems.m_Text = StartupArt.Label(gems, "Amount", "", 20f, 0f, 140f, 36f, 24f, Color.White);
+
+        view.m_FlyingRewardsContainer = StartupArt.Place(root, "FlyingRewards", 0f, 0f, 960f, 540f);
+        var winAt = StartupArt.Place(view.m_FlyingRewardsContainer, "WheelWinPosition", WheelX, WheelY + WheelSize * 0.3f, 10f, 10f);
+        view.m_WheelWinPosition = winAt.RectTransform;
+        view.m_FlyEndPosition = StartupArt.Place(view.m_FlyingRewardsContainer, "FlyEndPosition", 20f, 200f, 10f, 10f).RectTransform;
+
+        view.m_InfoScreenButton = StartupArt.Button(root, "InfoButton", "?", -440f, 238f, 44f, 44f, StartupArt.Blue);
+        var info = StartupArt.Box(root, "InfoScreen", 0f, 0f, 560f, 300f, Color.FromBytes(20, 12, 40, 245));
+        StartupArt.Label(info, "Text", "Spin the wheel with diamonds.\nEvery item counts towards the location;\nfinish it for its artifact and fuel.",
+            0f, 40f, 520f, 150f, 22f, Color.White).RaycastTarget = false;
+        view.m_InfoScreenOil = StartupArt.Label(info, "Oil", "", 0f, -60f, 300f, 34f, 26f, Gold);
+        var page2 = StartupArt.Box(info, "Page2", 0f, 0f, 560f, 300f, Color.FromBytes(30, 16, 60, 250));
+        StartupArt.Label(page2, "Text", "Reach the grand-prize stages\nin the kingdom for a coin jackpot.", 0f, 20f, 520f, 120f, 22f, Color.White)
+            .RaycastTarget = false;
+        view.m_InfoScreenPage2 = page2;
+        view.m_ToggleInfoButtons = [StartupArt.Button(info, "Toggle", ">", 240f, -120f, 50f, 44f, StartupArt.Violet)];
+        view.m_InfoScreen = info;
+        info.SetActive(false);
+
+        view.m_DebugFinishButton = StartupArt.Button(root, "DebugFinishButton", "FINISH", -380f, -230f, 130f, 44f, StartupArt.Violet);
+
+        var close = StartupArt.Place(root, "CloseButton", 440f, 238f, 52f, 52f);
+        close.AddComponent<Image>().Sprite = GameSprites.Get(GameSprites.CloseNormal);
+        view.CloseButton = close.AddComponent<Button>();
+        view.m_BackFromWheelButton = view.CloseButton;
+        return root;
+    }
+
+    private static CurrencyGUI Currency(SceneObject parent, string name, float x, float y, float w, float h)
+    {
+        var o = StartupArt.Place(parent, name, x, y, w, h);
+        var gui = o.AddComponent<CurrencyGUI>();
+        gui.m_CurrencyIcon = StartupArt.Sprite(o, "Icon", null, -w / 2f + h / 2f, 0f, h, h, Color.White);
+        gui.m_Text = StartupArt.Label(o, "Amount", "", h / 2f, 0f, w - h, h, h * 0.6f, Color.White);
+        gui.m_Text.Font = GameFonts.Numbers;
+        return gui;
+    }
+
+}
+
+/// <summary>
+/// The kingdom's look: the lobby's top bar over the fuel-paid machine's hall, the machine's plaque in the middle, the
+/// location on the left, the grand prize on the right and the bonus buttons, and a BACK where the lobby has its KINGDOM.
+/// </summary>
+public static class KingdomScreenTemplate
+{
+    /// <summary>Where the bonus buttons sit, in the reference layout.</summary>
+    public const float DailyX = -330f, HourlyX = 330f, BonusY = 160f, BonusW = 240f, BonusH = 54f;
+
+    /// <summary>The centre of the machine's plaque.</summary>
+    public const float MegaSlotY = -50f;
+
+    public const float LocationX = -330f, LocationY = -30f, GrandX = 330f, GrandY = -30f;
+
+    /// <summary>The location widget's way into the location wheel.</summary>
+    public const float PlayX = LocationX, PlayY = LocationY - 124f, PlayW = 140f, PlayH = 36f;
+
+    /// <summary>
+    /// Builds the daily and hourly bonus buttons under the kingdom's mount point and hands them to the screen; the
+    /// hourly bonus's own buttons plug in here.
+    /// </summary>
+    public static Action<SceneObject, KingdomScreenView> MountBonusButtons { get => s_RunMount.Value; set => s_RunMount.Value = value; }
+    private static readonly RunStatic<Action<SceneObject, KingdomScreenView>> s_RunMount = new(nameof(MountBonusButtons), TodaysBonusButtons, inherit: true);
+
+    /// <summary>Today's two buttons: each opens its bonus screen.</summary>
+    public static void TodaysBonusButtons(SceneObject mount, KingdomScreenView view)
+    {
+        view.DailyBonusButton = StartupArt.BarButton(mount, "DailyBonusButton", "DAILY SPIN", DailyX, BonusY, BonusW, BonusH, "ui/bar/fill_gold");
+        view.DailyBonusButton.OnClick.AddListener(() => _ = ScreenHolder.Instance?.ShowScreenOpen_Task(ScreenPaths.DailyBonusScreenView));
+        view.HourlyBonusButton = StartupArt.BarButton(mount, "HourlyBonusButton", "HOURLY BONUS", HourlyX, BonusY, BonusW, BonusH, "ui/bar/fill_green");
+        view.HourlyBonusButton.OnClick.AddListener(() => _ = ScreenHolder.Instance?.ShowScreenOpen_Task(ScreenPaths.HourlyMetaGameScreenView));
+    }
+
+    [Template(ScreenPaths.KingdomScreenView)]
+    public static SceneObject Build()
+    {
+        var (root, view) = StartupArt.View<KingdomScreenView>(nameof(KingdomScreenView));
+        view.UseInputBlocker = true;
+        var back = StartupArt.Sprite(root, "Background", GameSprites.Get(GameSprites.MachinePart(MegaSlotArt.DataId, "background")), 0f, 0f, 960f, 540f,
+            Color.FromBytes(210, 195, 220));
+        back.RaycastTarget = true;
+        StartupArt.Sprite(root, "Halo", GameSprites.Get(GameSprites.Glow), 0f, 20f, 760f, 460f, Color.FromBytes(255, 200, 110, 90));
+        var ribbon = StartupArt.Sprite(root, "Ribbon", GameSprites.Get(GameSprites.PopupRibbon), 0f, 160f, 300f, 62f, Color.White);
+        ribbon.Type = ImageType.Sliced;
+        StartupArt.Shadowed(ribbon.SceneObject, "Title", "KINGDOM", 0f, 5f, 260f, 44f, 32f, Color.White);
+
+        var button = MegaSlotTemplates.BuildMegaSlotButton(root);
+        button.SceneObject.RectTransform.AnchoredPosition = new Vector2(0f, MegaSlotY);
+        button.SceneObject.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        view.MegaSlotButton = button;
+
+        view.LocationWidget = Location(root);
+        view.LocationGrandJackpotWidget = Grand(root);
+
+        view.BonusButtonsMount = StartupArt.Place(root, "BonusButtons", 0f, 0f, 960f, 540f);
+        MountBonusButtons?.Invoke(view.BonusButtonsMount, view);
+
+        var backButton = StartupArt.BarButton(root, "BackButton", "BACK", -370f, -235f, 160f, 52f, "ui/bar/fill_purple");
+        backButton.OnClick.AddListener(() =>
+        {
+            ButtonClick.Report(view, "BackButtonClick");
+            var menu = LobbyScreens.MainMenu;
+            if (menu != null) ScreenHolder.Instance?.ShowScreen(menu);
+        });
+        root.AddComponent<MegaSlotTesterKeys>();
+        root.AddComponent<KingdomTopBar>();
+        return root;
+    }
+
+    private static LocationWidget Location(SceneObject root)
+    {
+        var o = StartupArt.Box(root, "LocationWidget", LocationX, LocationY, 250f, 290f, Color.FromBytes(20, 12, 40, 200));
+        var widget = o.AddComponent<LocationWidget>();
+        widget.CurrentStageText = StartupArt.Label(o, "Stage", "", -40f, 118f, 150f, 32f, 24f, KingdomTemplates.Gold);
+        widget.m_SimpleWheel = KingdomTemplates.LocationWheel(o, "PreviewWheel", 0f, 8f, 150f, out widget.m_WheelBackground, out widget.m_WheelFrame, out _);
+        var tint = widget.m_SimpleWheel.SceneObject.AddComponent<DynamicMaterial>();
+        widget.m_DisableDynamicMaterials.Add(tint);
+        widget.Progress = KingdomTemplates.Bar(o, "ProgressBar", 0f, -92f, 210f, 22f, KingdomArt.BarFill);
+        widget.ProgressText = BarText(widget.Progress);
+        widget.PlayButton = StartupArt.BarButton(o, "PlayButton", "PLAY", PlayX - LocationX, PlayY - LocationY, PlayW, PlayH, "ui/bar/fill_blue");
+        var gems = StartupArt.Place(o, "Diamonds", 60f, 118f, 120f, 26f);
+        widget.CurrencyGUI = gems.AddComponent<CurrencyGUI>();
+        widget.CurrencyGUI.m_CurrencyIcon = StartupArt.Sprite(gems, "Icon", null, -48f, 0f, 22f, 22f, Color.White);
+        widget.CurrencyGUI.m_Text = StartupArt.Label(gems, "Amount", "", 12f, 0f, 96f, 24f, 16f, Color.White);
+        var badge = StartupArt.Sprite(o, "Badge", GameSprites.Get(GameSprites.NotificationBadge), 118f, 138f, 30f, 30f, Color.White);
+        widget.NotificationIconCounter = badge.SceneObject.AddComponent<NotificationIcon>();
+        widget.NotificationIconCounter.CounterText = StartupArt.Label(badge.SceneObject, "Count", "", 0f, 0f, 30f, 30f, 18f, Color.White);
+        var lockObject = StartupArt.Sprite(o, "Lock", GameSprites.Get(KingdomArt.Lock), 0f, 24f, 76f, 86f, Color.White);
+        widget.m_Lock = lockObject.SceneObject;
+        StartupArt.Label(lockObject.SceneObject, "Caption", "LEVEL", -18f, -58f, 80f, 24f, 18f, Color.White);
+        widget.m_LockedLevel = StartupArt.Label(lockObject.SceneObject, "Level", "25", 30f, -58f, 40f, 24f, 20f, KingdomTemplates.Gold);
+        widget.ProgressAnimation = o.AddComponent<AnimationHandler>();
+        widget.ProgressAnimationClip = Pulse("LocationDone", 0.5f);
+        return widget;
+    }
+
+    private static LocationGrandJackpotWidget Grand(SceneObject root)
+    {
+        var o = StartupArt.Box(root, "LocationGrandJackpotWidget", GrandX, GrandY, 250f, 290f, Color.FromBytes(20, 12, 40, 200));
+        var widget = o.AddComponent<LocationGrandJackpotWidget>();
+        StartupArt.Label(o, "Caption", "GRAND PRIZE", 0f, 32f, 230f, 28f, 22f, KingdomTemplates.Gold);
+        widget.GrandPriceValue = StartupArt.Label(o, "Value", "", 0f, 0f, 230f, 36f, 28f, Color.White);
+        widget.GrandPriceValue.Font = GameFonts.Numbers;
+        widget.Progress = KingdomTemplates.Bar(o, "ProgressBar", 0f, -40f, 210f, 22f, KingdomArt.BarFillGold);
+        widget.ProgressText = BarText(widget.Progress);
+        var progress = StartupArt.Place(o, "ProgressContainer", 0f, -96f, 230f, 60f);
+        StartupArt.Label(progress, "Caption", "STAGES TO THE PRIZE", 0f, 12f, 230f, 24f, 16f, Color.White);
+        widget.NextGrandPriceStage = StartupArt.Label(progress, "Stages", "", 0f, -14f, 100f, 28f, 24f, KingdomTemplates.Gold);
+        widget.ProgressContainer = progress;
+        var super = StartupArt.Place(o, "SuperStageContainer", 0f, -96f, 230f, 60f);
+        StartupArt.Label(super, "Caption", "SUPER STAGE", 0f, 0f, 230f, 34f, 26f, KingdomTemplates.Gold);
+        widget.SuperStageContainer = super;
+        super.SetActive(false);
+        var jackpot = StartupArt.Sprite(o, "Jackpot", GameSprites.Get(KingdomArt.Part("vegas", "jackpot")), 0f, 92f, 126f, 84f, Color.White);
+        jackpot.RaycastTarget = false;
+        widget.ProgressAnimation = o.AddComponent<AnimationHandler>();
+        // Long enough for the delayed fill: the popup opens once the bar is full.
+        widget.ProgressAnimationClip = Pulse("GrandFill", widget.FillBarDelay + widget.FillBarDuration + 0.5f);
+        return widget;
+    }
+
+    /// <summary>The count written over a bar.</summary>
+    private static Text BarText(Image fill)
+    {
+        var text = StartupArt.Label(fill.SceneObject.Parent, "Text", "", 0f, 0f, 200f, 24f, 18f, Color.White);
+        text.Font = GameFonts.Numbers;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private static AnimationClip Pulse(string name, float length)
+    {
+        var clip = new AnimationClip(name) { Length = length };
+        var curve = AnimationCurve.Smooth((0f, 1f), (length - 0.3f, 1f), (length - 0.15f, 1.06f), (length, 1f));
+        clip.SetCurve("", AnimatedProperty.LocalScaleX, curve);
+        clip.SetCurve("", AnimatedProperty.LocalScaleY, curve);
+        return clip;
+    }
+}
+
+/// <summary>While the kingdom shows, the lobby's top bar (balance, level, menu) stands over it, as over the lobby.</summary>
+public class KingdomTopBar : Behaviour
+{
+    protected override void OnEnable()
+    {
+        if (ScreenHolder.Instance?.GetListTop() is not DodadTopScript top || top.IsDestroyed) return;
+        top.Transform.SetParent(Transform, false);
+        top.Transform.SetAsLastSibling();
+        // The kingdom has its own BACK; the bar's would lead to the lobby's back rules.
+        top.ShowBackButton(false);
+        top.Show();
+    }
+}
