@@ -38,6 +38,12 @@ namespace Corvanel.Social
         /// <summary>The coins the last claim pays, as the ledger answered (or the place's prize without a ledger).</summary>
         public long LastClaimPrize { get; private set; }
 
+        /// <summary>
+        /// Pays the accepted claim (the prize the ledger accepted) once, before the league moves on: set by the result
+        /// screen for its claim, so that closing the game later loses nothing.
+        /// </summary>
+        public Action<long> ClaimPayer;
+
         private UserProfile m_UserProfile;
         private bool m_GameInitialized;
         private EState m_State;
@@ -225,6 +231,9 @@ namespace Corvanel.Social
             var league = CurrentController;
             if (league == null) return;
             LastClaimPrize = prize;
+            var payer = ClaimPayer;
+            ClaimPayer = null;
+            payer?.Invoke(prize);
             m_ConfirmedWeek = confirmed && league.RemainingSeconds <= 0 ? WeekText(league.StartTime) : null;
             AnalyticsWrapper.TrackWeeklyLeagueFinished(league.TierChangeResult, league.PlayerInstaPromoted,
                 league.GetPlayerWinnings(league.Player), league.StartTime.Date);
