@@ -353,4 +353,25 @@ public class LeagueScreensTests
         Assert.Equal(0, controller.GetPlayerTierProgressIndicator(controller.PlayerIndex));
         Assert.False(tile.PromotionArrowImage.SceneObject.ActiveSelf);
     }
+
+    // Level, whether a league runs: the lock, its level text and whether the button takes clicks.
+    [Theory]
+    [InlineData(39, false)]
+    [InlineData(40, true)]
+    public void The_lobby_button_is_locked_below_level_40_and_clickable_once_a_league_runs(int level, bool running)
+    {
+        using var league = new League();
+        league.Run.App.Profile.StatisticData.PlayerLevel = level;
+        var o = new Corvanel.Engine.SceneObject("LeagueButton");
+        var button = o.AddComponent<Corvanel.Engine.Button>();
+        var lobby = o.AddComponent<WeeklyTournamentButton>();
+        lobby.LockObject = new Corvanel.Engine.SceneObject("Lock");
+        lobby.LevelNeededText = new Corvanel.Engine.SceneObject("Level").AddComponent<Corvanel.Engine.Text>();
+        var idle = new WeeklyTournamentService(() => null, () => false);
+        lobby.Init(running ? league.Service : idle);
+        lobby.Setup();
+        Assert.Equal(running, button.Interactable);
+        Assert.Equal(level < 40, lobby.LockObject.ActiveSelf);
+        if (level < 40) Assert.Equal("40", lobby.LevelNeededText.Value);
+    }
 }

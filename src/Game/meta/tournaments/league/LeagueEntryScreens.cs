@@ -12,7 +12,7 @@ namespace Corvanel.Game.Gui
 {
     /// <summary>The league screen: the standings, the tier overview and the button to the tutorial.</summary>
     [ScreenViewPath(ScreenPaths.WeeklyTournamentScreen)]
-    public class WeeklyTournamentScreen : ScreenView<WeeklyTournamentScreen>
+    public class WeeklyTournamentScreen : ScreenView<WeeklyTournamentScreen>, IWeeklyLeagueScreen
     {
         public const string TopTierText = "You're in the top tier!\nJust stick in here for biggest rewards!";
         public const string PromotedText = "Top {0} players are promoted\nin the end of the league";
@@ -43,6 +43,8 @@ namespace Corvanel.Game.Gui
             yield return null;
             Messages.Publish(ChannelId.WEEKLY_TOURNAMENT_TRY_CLAIM);
         }
+
+        public void SetParams(IWeeklyLeague league) => SetParams(league as WeeklyTournamentService);
 
         public void SetParams(WeeklyTournamentService service)
         {
@@ -77,8 +79,7 @@ namespace Corvanel.Game.Social
 
         public Button AcceptButton;
 
-        /// <summary>The lobby's seams: leave the high-roller mode (seconds, final alpha); move the event strip to a page.</summary>
-        public static Action<float, float> ShowNormalSlots;
+        /// <summary>Moves the lobby's event strip to a page; empty while the strip has no pages to snap to.</summary>
         public static Action<int> ShowEventStripPage;
 
         protected override void OnInitialize() => AcceptButton?.OnClick.AddListener(Accept);
@@ -87,7 +88,7 @@ namespace Corvanel.Game.Social
         {
             m_ScreenHolder?.CloseLastPopup(true);
             m_ScreenHolder?.CloseLastPopup(true);
-            ShowNormalSlots?.Invoke(0.3f, 0f);
+            MainMenuScreenView.Instance?.ShowNormalSlots(0.3f, 0f);
             ShowEventStripPage?.Invoke(LeaguePage);
             MarkShown();
         }

@@ -235,6 +235,9 @@ namespace Corvanel.Game.Social
             foreach (var item in m_StackedItems) m_StackedRows.Add(item.Index);
             if (m_Pins.Length < m_StackedItems.Count) m_Pins = new (int, int)[m_StackedItems.Count];
             LeagueRows.Pin(m_StackedRows, first, last, m_Pins);
+            int bottoms = 0;
+            for (int k = 0; k < m_StackedItems.Count; k++)
+                if (m_Pins[k].Holder == 1) bottoms++;
             for (int k = 0; k < m_StackedItems.Count; k++)
             {
                 var item = m_StackedItems[k];
@@ -251,7 +254,8 @@ namespace Corvanel.Game.Social
                 {
                     if (item.ItemGO.Transform.Parent != into) item.ItemGO.SetParent(into.SceneObject);
                     item.ItemGO.SiblingIndex = slot;
-                    float step = m_ScrollerItemHeight * slot;
+                    // Top rows go down from the top edge, bottom rows up from the bottom one, both in row order.
+                    float step = m_ScrollerItemHeight * (holder == 0 ? slot : bottoms - 1 - slot);
                     item.ItemRectTransform.AnchoredPosition = new Vector2(0f, holder == 0 ? -step : step);
                 }
                 item.ItemGO.Transform.LocalScale = Vector3.One;

@@ -16,7 +16,7 @@ namespace Corvanel.Social
     /// the player along the ladder, stepping through every missed week. Where the backend's league ledger is reachable
     /// it confirms each claim before the league moves on, and its tier is the truth.
     /// </summary>
-    public class WeeklyTournamentService : IService, IInitializable<IGameContext>, IUpdateable, IGameState, ITournamentProvider
+    public class WeeklyTournamentService : IService, IInitializable<IGameContext>, IUpdateable, IGameState, ITournamentProvider, IWeeklyLeague
     {
         public enum EState { Running = 0, Claiming = 1 }
 
