@@ -374,4 +374,23 @@ public class LeagueScreensTests
         Assert.Equal(level < 40, lobby.LockObject.ActiveSelf);
         if (level < 40) Assert.Equal("40", lobby.LevelNeededText.Value);
     }
+
+    // The popup no flow opens lists the whole field; its collect closes it and pays nothing, the claim being the
+    // result screen's alone.
+    [Fact]
+    public void The_league_win_popup_lists_the_field_and_its_collect_pays_nothing()
+    {
+        using var league = new League();
+        league.Win(50_000_000);
+        var popup = league.Make<WeeklyTournamentWinPopupView>(ScreenPaths.WeeklyTournamentWinPopupView);
+        int closed = 0;
+        popup.SetParams(league.Service.CurrentController, () => closed++);
+        Assert.Equal(100, popup.WinListTransform.Transform.ChildCount);
+        Assert.Equal("COLLECT", popup.ButtonText.Value);
+        Assert.Equal(league.Service.CurrentConfig.PromotePrize, popup.m_winAmount);
+        long coins = league.Coins;
+        popup.Collect();
+        Assert.Equal(coins, league.Coins);
+        Assert.Equal(1, closed);
+    }
 }

@@ -103,6 +103,7 @@ namespace Corvanel.Social
             else RestoreTournament(Data);
             m_Ledger.ReadStanding();
             UpdateTournament();
+            WeeklyTournamentWinPopupView.RegisterTesterKeys(MainContextBootstrap.Instance?.ServiceLocator, this);
         }
 
         public virtual bool IsTournamentRunning() => CurrentController != null;

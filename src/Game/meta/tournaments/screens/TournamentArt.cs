@@ -151,7 +151,7 @@ namespace Assets.Main.src.game.engines.social
 
         // ---- result ----
 
-        public static SceneObject WinPopup<T>(string title) where T : SocialWinPopupViewBase, new()
+        public static SceneObject WinPopup<T>(string title) where T : TournamentWinPopupViewBase, new()
         {
             var (root, view) = StartupArt.View<T>(typeof(T).Name);
             var shade = PopupArt.Place(root, "Shade", 0f, 0f, 2400f, 1400f).AddComponent<Image>();
