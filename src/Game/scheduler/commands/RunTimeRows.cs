@@ -23,7 +23,7 @@ public static class RunTimeRows
             [CommandCategories.ApplicationStarted, CommandCategories.BoosterExpired, CommandCategories.DailyCoinsPopupClosed, CommandCategories.EnterToMainScreen],
             false, new ANDCondition(OnScreens(typeof(MainMenuScreenView), typeof(ShopPopupView))), boosterType),
         WeeklyTournamentTutorial = () => new ShowWeeklyTournamentTutorialCommand(CommandService.REWARD_PRIORITY,
-            [CommandCategories.ApplicationStarted, CommandCategories.WeeklyTournamentTutorial, CommandCategories.EnterToMainScreen], false, new ANDCondition(OnScreens(typeof(MainMenuScreenView)))),
+            [CommandCategories.WeeklyTournamentTutorial, CommandCategories.EnterToMainScreen], false, new ANDCondition(OnScreens(typeof(MainMenuScreenView)))),
     };
 
     private static Condition OnScreens(params Type[] screens) => new ConditionTopScreenView(ConditionScreenType.Prerequisite, screens);
