@@ -62,6 +62,7 @@ public class MainMenuScreenView : ScreenView
     public Button m_DeveloperButton;
     /// <summary>The ad chests' "FREE COINS" button.</summary>
     public ChestAdButton AdsChestButton;
+    public Corvanel.Social.WeeklyTournamentButton WeeklyTournamentButton;
 
     private DodadTopScript m_DodadTopScript;
     private IVipService m_VipService;
@@ -82,6 +83,7 @@ public class MainMenuScreenView : ScreenView
         KingdomButton?.OnClick.AddListener(ShowKingdom);
         VipButton?.OnClick.AddListener(ShowVipTable);
         m_DeveloperButton?.OnClick.AddListener(() => ShowDeveloperGrid(DeveloperScroller != null && !DeveloperScroller.SceneObject.ActiveSelf));
+        WeeklyTournamentButton?.SetOnClick(WeeklyTournamentButton.OpenLeagueScreen);
         ShowNormalSlots(MODE_FADE_SECONDS, 0f);
         m_HighRoller?.SceneObject.SetActive(!IsHighRollerActive);
         m_StandartSlots?.SceneObject.SetActive(IsHighRollerActive);
@@ -106,6 +108,7 @@ public class MainMenuScreenView : ScreenView
         m_NotificationsCounterService ??= locator.Get<Corvanel.Game.INotificationsCounter>();
         m_QuestService ??= locator.Get<Corvanel.Game.Quests.ISlotQuests>();
         m_TutorialService ??= locator.Get<Corvanel.Game.Tutorial.ITutorialState>();
+        if (locator.Get<IWeeklyLeague>() is { } league) WeeklyTournamentButton?.Init(league);
     }
 
     protected override void OnEnable()
@@ -130,6 +133,7 @@ public class MainMenuScreenView : ScreenView
         else if (DeveloperScroller != null && DeveloperScroller.SceneObject.ActiveSelf) DeveloperScroller.Init();
         PlayMainMenuSound();
         QuestsButton?.Show();
+        WeeklyTournamentButton?.Setup();
     }
 
     /// <summary>The VIP button wears the icon of the player's current tier.</summary>
@@ -310,9 +314,16 @@ public class MainMenuScreenView : ScreenView
         view.QuestShinyAnimator = Shine(quests);
         view.QuestButtonNotification = TopBarTemplate.Badge(quests.SceneObject, 108f, -10f);
         view.QuestShinyAnimator.SceneObject.SetActive(false);
-        view.m_CreditsButton = StripButton(strip, "CreditsButton", "CREDITS", 770f, "dark");
+        // The credits share their place at the strip's right end with the league's button.
+        view.m_CreditsButton = StripButton(strip, "CreditsButton", "CREDITS", 852f, "dark", 78f);
         view.m_DeveloperButton = StripButton(strip, "DeveloperButton", "ALL MACHINES", 630f, "dark", 134f);
         view.AdsChestButton = ChestAdButtonArt.Build(root);
+        var league = StripButton(strip, "WeeklyTournamentButton", "LEAGUE", 770f, "gold", 78f);
+        view.WeeklyTournamentButton = league.SceneObject.AddComponent<Corvanel.Social.WeeklyTournamentButton>();
+        var lockImage = LobbyArt.Place(league.SceneObject, "Lock", 0f, 0f, 78f, 48f);
+        lockImage.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+        view.WeeklyTournamentButton.LockObject = lockImage;
+        view.WeeklyTournamentButton.LevelNeededText = LobbyArt.Label(lockImage, "Level", "40", 0f, 2f, 78f, 44f, 18f, Color.White, GameFonts.Display);
         return root;
     }
 

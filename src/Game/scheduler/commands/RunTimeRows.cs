@@ -22,7 +22,8 @@ public static class RunTimeRows
         BoosterExpired = boosterType => new ShowBoosterExpiredCommand(CommandService.BOOSTER_EXPIRED_PRIORITY,
             [CommandCategories.ApplicationStarted, CommandCategories.BoosterExpired, CommandCategories.DailyCoinsPopupClosed, CommandCategories.EnterToMainScreen],
             false, new ANDCondition(OnScreens(typeof(MainMenuScreenView), typeof(ShopPopupView))), boosterType),
-        // The weekly tutorial's row waits for the league's tutorial popup.
+        WeeklyTournamentTutorial = () => new ShowWeeklyTournamentTutorialCommand(CommandService.REWARD_PRIORITY,
+            [CommandCategories.WeeklyTournamentTutorial, CommandCategories.EnterToMainScreen], false, new ANDCondition(OnScreens(typeof(MainMenuScreenView)))),
     };
 
     private static Condition OnScreens(params Type[] screens) => new ConditionTopScreenView(ConditionScreenType.Prerequisite, screens);

@@ -292,8 +292,8 @@ public class ShowWeeklyTournamentViewCommand : SchedulerCommand
     private async Task ClaimAndFinish()
     {
         m_ScreenHolder.CloseLastPopup(true);
-        var league = WeeklyLeague.Of(m_WeeklyTournamentService);
-        await m_ScreenHolder.ShowScreenClose_Task(WeeklyTournamentResultScreen.ID, league.CurrentController, (Action)league.ClaimFinished);
-        await m_ScreenHolder.ShowScreenClose_Task(WeeklyTournamentTierChangeView.ID, m_WeeklyTournamentService);
+        var league = m_WeeklyTournamentService;
+        await m_ScreenHolder.ShowScreenClose_Task(Corvanel.Game.Social.WeeklyTournamentResultScreen.ID, league?.CurrentController, league == null ? null : league.ClaimFinished);
+        await m_ScreenHolder.ShowScreenClose_Task(Corvanel.Game.Screen.WeeklyTournamentTierChangeView.ID, league);
     }
 }

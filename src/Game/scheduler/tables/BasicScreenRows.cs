@@ -44,7 +44,7 @@ public static class BasicScreenRows
         rows.Add(new GetDailyCoinsRewardCommand(DAILY_COINS_PRIORITY, [ApplicationStarted, EnterToMainScreen, DailyCoinsInstantClaim], true,
             new ANDCondition(new ConditionBoosterDailyGoldReady(true), Top(typeof(MainMenuScreenView), typeof(ShopPopupView)))));
         rows.Add(new ShowWeeklyTournamentViewCommand(WEEKLY_RESULT_PRIORITY, [ApplicationStarted, EnterToMainScreen, WeeklyTournamentFinished], true,
-            new ANDCondition(new ConditionTutorialFirstSpin(true), Top(typeof(MainMenuScreenView), typeof(WeeklyTournamentScreen)),
+            new ANDCondition(new ConditionTutorialFirstSpin(true), Top(typeof(MainMenuScreenView), typeof(Corvanel.Game.Gui.WeeklyTournamentScreen)),
                 new ConditionWeeklyLeagueFinished(true))));
         rows.Add(new ShowVipTierUpCommand(VIP_TIER_UP_PRIORITY, [ApplicationStarted, VipTierUp, EnterToMainScreen], true,
             new ANDCondition(new ConditionTutorialFirstSpin(true), new ConditionVipNewTierReady(true))));

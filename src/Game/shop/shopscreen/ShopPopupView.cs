@@ -190,7 +190,7 @@ public class ShopPopupView : ScreenView<ShopPopupView, bool>
     {
         ButtonClick.Report(this, nameof(WeeklyTournamentClick));
         var service = m_WeeklyTournamentService;
-        m_ScreenHolder?.ShowScreen<WeeklyTournamentScreen>(screen => screen.SetParams(service));
+        m_ScreenHolder?.ShowScreen<Corvanel.Game.Gui.WeeklyTournamentScreen>(screen => screen.SetParams(service));
     }
 
     private void VipClick()

@@ -16,7 +16,7 @@ namespace Corvanel.Social
     /// the player along the ladder, stepping through every missed week. Where the backend's league ledger is reachable
     /// it confirms each claim before the league moves on, and its tier is the truth.
     /// </summary>
-    public class WeeklyTournamentService : IService, IInitializable<IGameContext>, IUpdateable, IGameState, ITournamentProvider
+    public class WeeklyTournamentService : IService, IInitializable<IGameContext>, IUpdateable, IGameState, ITournamentProvider, IWeeklyLeague
     {
         public enum EState { Running = 0, Claiming = 1 }
 
@@ -37,6 +37,12 @@ namespace Corvanel.Social
 
         /// <summary>The coins the last claim pays, as the ledger answered (or the place's prize without a ledger).</summary>
         public long LastClaimPrize { get; private set; }
+
+        /// <summary>
+        /// Pays the accepted claim (the prize the ledger accepted) once, before the league moves on: set by the result
+        /// screen for its claim, so that closing the game later loses nothing.
+        /// </summary>
+        public Action<long> ClaimPayer;
 
         private UserProfile m_UserProfile;
         private bool m_GameInitialized;
@@ -97,6 +103,7 @@ namespace Corvanel.Social
             else RestoreTournament(Data);
             m_Ledger.ReadStanding();
             UpdateTournament();
+            WeeklyTournamentWinPopupView.RegisterTesterKeys(MainContextBootstrap.Instance?.ServiceLocator, this);
         }
 
         public virtual bool IsTournamentRunning() => CurrentController != null;
@@ -225,6 +232,9 @@ namespace Corvanel.Social
             var league = CurrentController;
             if (league == null) return;
             LastClaimPrize = prize;
+            var payer = ClaimPayer;
+            ClaimPayer = null;
+            payer?.Invoke(prize);
             m_ConfirmedWeek = confirmed && league.RemainingSeconds <= 0 ? WeekText(league.StartTime) : null;
             AnalyticsWrapper.TrackWeeklyLeagueFinished(league.TierChangeResult, league.PlayerInstaPromoted,
                 league.GetPlayerWinnings(league.Player), league.StartTime.Date);

@@ -151,7 +151,7 @@ namespace Assets.Main.src.game.engines.social
 
         // ---- result ----
 
-        public static SceneObject WinPopup<T>(string title) where T : SocialWinPopupViewBase, new()
+        public static SceneObject WinPopup<T>(string title) where T : TournamentWinPopupViewBase, new()
         {
             var (root, view) = StartupArt.View<T>(typeof(T).Name);
             var shade = PopupArt.Place(root, "Shade", 0f, 0f, 2400f, 1400f).AddComponent<Image>();
@@ -200,7 +200,7 @@ namespace Assets.Main.src.game.engines.social
         }
 
         /// <summary>A masked vertical scroll view with its content anchored at the top.</summary>
-        private static (SceneObject Viewport, ScrollRect Scroll, RectTransform Content) VerticalList(SceneObject parent, string name, float y, float w, float h)
+        internal static (SceneObject Viewport, ScrollRect Scroll, RectTransform Content) VerticalList(SceneObject parent, string name, float y, float w, float h)
         {
             var viewport = PopupArt.Place(parent, name, 0f, y, w, h);
             viewport.AddComponent<RectMask>();

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Assets.External_Assets.Utils;
+using Assets.Main.src.game.engines.social;
+using Corvanel.Engine;
+
+namespace Corvanel.Game.Social
+{
+    /// <summary>The league's templates: its standings row with the band separators and the standings list.</summary>
+    public static class LeagueArt
+    {
+        public const string RowPath = "WeeklyTournament/Row";
+        public const string ListPath = "WeeklyTournament/StandingsList";
+        public const float RowWidth = 240f, RowHeight = 36f;
+
+        private static readonly Color s_Promote = new(0.2f, 0.7f, 0.3f, 0.55f);
+        private static readonly Color s_Demote = new(0.8f, 0.2f, 0.2f, 0.55f);
+        private static readonly Color s_Stay = new(0.3f, 0.3f, 0.5f, 0.55f);
+
+        /// <summary>The tournaments' row with the league's band backgrounds, the own-row frame and the three separators.</summary>
+        [Template(RowPath)]
+        public static SceneObject Row()
+        {
+            var row = TournamentArt.Row();
+            var script = row.GetComponent<PlayerDataItemScript>();
+            script.BackgroundProgressGO = Band(row, "BackgroundProgress", s_Promote);
+            script.BackgroundRegressGO = Band(row, "BackgroundRegress", s_Demote);
+            var frame = PopupArt.Img(row, "PlayerBackground", TournamentSprites.RowOwn, 0f, 0f, RowWidth, RowHeight, sliced: true);
+            frame.Color = new Color(1f, 0.85f, 0.3f, 0.5f);
+            script.PlayerBackgroundGO = frame.SceneObject;
+            frame.SceneObject.SetActive(false);
+            script.PromotionDelimeterGO = Separator(row, "PromotionDelimeter", "PROMOTION", s_Promote, out script.PromotePlayerAmount, out script.PrizePromoteAmount);
+            script.StayDelimeterGO = Separator(row, "StayDelimeter", "STAY", s_Stay, out script.StayPlayerAmount, out script.PrizeStayAmount);
+            script.DemotionDelimeterGO = Separator(row, "DemotionDelimeter", "DEMOTION", s_Demote, out script.DemotePlayerAmount, out script.PrizeDemoteAmount);
+            return row;
+        }
+
+        private static SceneObject Band(SceneObject row, string name, Color color)
+        {
+            var band = PopupArt.Img(row, name, TournamentSprites.Row, 0f, 0f, RowWidth - 4f, RowHeight - 4f, sliced: true);
+            band.Color = color;
+            band.SceneObject.SiblingIndex = 1;
+            band.SceneObject.SetActive(false);
+            return band.SceneObject;
+        }
+
+        private static SceneObject Separator(SceneObject row, string name, string caption, Color color, out Text places, out TextHelper prize)
+        {
+            var o = PopupArt.Place(row, name, 0f, 0f, RowWidth, RowHeight);
+            var back = PopupArt.Img(o, "Back", TournamentSprites.Row, 0f, 0f, RowWidth - 2f, RowHeight - 6f, sliced: true);
+            back.Color = color;
+            PopupArt.Label(o, "Caption", caption, -70f, 0f, 90f, RowHeight - 8f, 13f, PopupArt.Cream);
+            places = PopupArt.Label(o, "Places", "", 10f, 0f, 70f, RowHeight - 8f, 13f, Color.White);
+            prize = PopupArt.Number(o, "Prize", 80f, 0f, 80f, RowHeight - 8f, 14f, PopupArt.Gold);
+            o.SetActive(false);
+            return o;
+        }
+
+        /// <summary>The standings list with its header, for the event strip and the league screen.</summary>
+        [Template(ListPath)]
+        public static SceneObject List() => BuildList(SceneObject.CreateUI("WeeklyTournamentList", null), 300f, 380f, true);
+
+        public static SceneObject BuildList(SceneObject root, float w, float h, bool overlayLink)
+        {
+            var rt = root.RectTransform;
+            rt.SizeDelta = new Vector2(w, h);
+            root.SetActive(false);
+            var view = root.AddComponent<WeeklyTournamentListView>();
+            view.UseOverlayButtonLink = overlayLink;
+            var back = PopupArt.Img(root, "Back", TournamentSprites.Board, 0f, 0f, w, h, sliced: true);
+            back.RaycastTarget = false;
+            float top = h / 2f;
+            view.Icon = PopupArt.Img(root, "Icon", null, -w / 2f + 30f, top - 28f, 40f, 40f);
+            view.Icon.PreserveAspect = true;
+            view.CaptionText = PopupArt.Label(root, "Caption", "", 0f, top - 20f, w - 120f, 26f, 20f, PopupArt.Gold);
+            view.PrizePromoteAmount = PopupArt.Number(root, "PrizePromote", 0f, top - 44f, w - 120f, 20f, 16f, PopupArt.Cream);
+            view.InstaPromoAmountText = PopupArt.Label(root, "InstaPromoCaption", "INSTANT PROMOTION AT", -40f, top - 64f, 170f, 18f, 12f, Color.White);
+            view.InstaPromoAmount = PopupArt.Number(root, "InstaPromo", 70f, top - 64f, 60f, 18f, 13f, PopupArt.Gold);
+            view.TimerText = PopupArt.Label(root, "Timer", "", w / 2f - 50f, top - 20f, 90f, 22f, 14f, PopupArt.Cream);
+            float listTop = top - 78f, listH = h - 90f;
+            var (viewport, _, content) = TournamentArt.VerticalList(root, "List", listTop - listH / 2f, RowWidth + 10f, listH);
+            var list = viewport.AddComponent<InfinityScrollView>();
+            list.setupOnAwake = false;
+            list.content = content;
+            list.prefab = RowPath;
+            list.itemSize = RowHeight;
+            view.ListTransform = viewport.RectTransform;
+            view.InfiniteScroller = list;
+            var measure = SceneObject.CreateUI("RowTemplate", root);
+            measure.RectTransform.SizeDelta = new Vector2(RowWidth, RowHeight);
+            view.ListItemGO = measure;
+            view.TopHolder = Holder(root, "TopHolder", listTop - RowHeight / 2f);
+            view.BottomHolder = Holder(root, "BottomHolder", listTop - listH + RowHeight / 2f);
+            if (overlayLink)
+            {
+                var overlay = PopupArt.Place(root, "OverlayButton", 0f, top - 40f, w, 80f);
+                overlay.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+                view.OverlayButton = overlay.AddComponent<Button>();
+            }
+            return root;
+        }
+
+        private static RectTransform Holder(SceneObject parent, string name, float y)
+        {
+            var o = SceneObject.CreateUI(name, parent).RectTransform;
+            o.SizeDelta = new Vector2(RowWidth, RowHeight);
+            o.AnchoredPosition = new Vector2(0f, y);
+            return o;
+        }
+    }
+}
