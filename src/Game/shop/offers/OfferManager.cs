@@ -118,9 +118,7 @@ namespace Assets.Main.src.app.specialOffer
         public static SpecialOfferManager Instance => m_Instance;
 
         private readonly Dictionary<string, SpecialOfferSessionData> sessionInfos = new();
-        // The offer timer's name of each registered id, so the per-frame questions build no strings.
-        private readonly Dictionary<string, string> m_TimerIds = new();
-        /// <summary>The registered offers with their timer ids, looked up once per saved record.</summary>
+        /// <summary>The registered offers with their timer ids, so the per-frame questions build no strings.</summary>
         private readonly Dictionary<string, (SpecialOfferSessionData Data, string TimerId)> m_Registered = new();
 
         public SpecialOfferManager() => m_Instance = this;
@@ -137,11 +135,7 @@ namespace Assets.Main.src.app.specialOffer
         public void RegisterData(string offerId, SpecialOfferSessionData data)
         {
             if (offerId == null || data == null) return;
-            if (sessionInfos.TryAdd(offerId, data))
-            {
-                m_TimerIds[offerId] = GetTimerId(offerId);
-                m_Registered[offerId] = (data, m_TimerIds[offerId]);
-            }
+            if (sessionInfos.TryAdd(offerId, data)) m_Registered[offerId] = (data, GetTimerId(offerId));
         }
 
         public SpecialOfferSessionData GetData(string offerId) =>
