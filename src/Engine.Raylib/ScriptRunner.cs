@@ -8,7 +8,7 @@ public enum ScriptOp { WaitFrames, WaitSeconds, WaitFor, WaitClickable, ClickPoi
 
 /// <summary>One line of a script.</summary>
 public sealed record ScriptStep(int Line, ScriptOp Op, int Frames = 0, double Seconds = 0, Vector2 Point = default, string? Argument = null, Key Key = Key.None,
-    Vector2 To = default);
+    Vector2 To = default, string? Clicking = null);
 
 public sealed class ScriptException : Exception
 {
@@ -29,12 +29,18 @@ public sealed class Script
     /// Parses one step per line; blank lines and lines starting with '#' are skipped, and " #" starts a trailing
     /// comment. Steps: <c>wait N</c> (frames), <c>wait 1.5s</c>, <c>waitfor PATH</c> (until an active object is at
     /// the path, one that takes presses when it is a control; a failed step after a minute of wall-clock time),
+    /// <c>waitfor PATH tapping KEY every Ns [clicking OTHER]</c> (the same, tapping the key every N seconds meanwhile,
+    /// or clicking OTHER in its place when that takes presses then, for roads of chance such as free spins that a
+    /// retrigger lengthens with a window of its own; at most five minutes),
     /// <c>waitclickable PATH</c> (the same, and the object must be a control that takes presses), <c>click X Y</c>
     /// (reference space), <c>click PATH</c> (an object path), <c>drag X1 Y1 X2 Y2 [FRAMES]</c> (press a drag threshold
     /// before the start, move to the end over the frames, 20 unless given, rest, release), <c>key NAME</c>,
     /// <c>screenshot FILE</c>, <c>quit</c>.
     /// </summary>
     private static readonly SearchValues<char> s_Blanks = SearchValues.Create(" \t");
+
+    private static readonly System.Text.RegularExpressions.Regex s_Tapping =
+        new(@"^(?<path>.+?)\s+tapping\s+(?<key>\S+)\s+every\s+(?<every>\S+?)s(\s+clicking\s+(?<other>.+))?$", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     public const int DefaultDragFrames = 20;
 
@@ -69,9 +75,24 @@ public sealed class Script
                     }
                     break;
                 case "waitfor":
+                {
                     if (rest.Length == 0) throw Bad("waitfor needs an object path");
-                    steps.Add(new ScriptStep(lineNo, ScriptOp.WaitFor, Argument: rest));
+                    var tapping = s_Tapping.Match(rest);
+                    if (!tapping.Success)
+                    {
+                        steps.Add(new ScriptStep(lineNo, ScriptOp.WaitFor, Argument: rest));
+                        break;
+                    }
+                    var name = tapping.Groups["key"].Value;
+                    if (!Enum.TryParse<Key>(name, ignoreCase: true, out var tapKey) || tapKey == Key.None || !Enum.IsDefined(tapKey) || int.TryParse(name, out _))
+                        throw Bad("unknown key name");
+                    if (!double.TryParse(tapping.Groups["every"].Value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var every)
+                        || !double.IsFinite(every) || every <= 0)
+                        throw Bad("a tapping wait needs a time above 0 like 2s");
+                    var other = tapping.Groups["other"].Success ? tapping.Groups["other"].Value.Trim() : null;
+                    steps.Add(new ScriptStep(lineNo, ScriptOp.WaitFor, Seconds: every, Argument: tapping.Groups["path"].Value, Key: tapKey, Clicking: other));
                     break;
+                }
                 case "waitclickable":
                     if (rest.Length == 0) throw Bad("waitclickable needs an object path");
                     steps.Add(new ScriptStep(lineNo, ScriptOp.WaitClickable, Argument: rest));
@@ -160,6 +181,9 @@ public sealed class ScriptRunner
     /// <summary>Longest a waitfor step waits, in wall-clock seconds.</summary>
     public double WaitForLimitSeconds { get; set; } = 60;
 
+    /// <summary>Longest a waitfor step that taps a key meanwhile waits, in wall-clock seconds: it plays a whole road.</summary>
+    public double TappingWaitLimitSeconds { get; set; } = 300;
+
     private readonly System.Diagnostics.Stopwatch m_Wall = System.Diagnostics.Stopwatch.StartNew();
 
     private readonly FrameHost m_Host;
@@ -167,7 +191,7 @@ public sealed class ScriptRunner
     private int m_Index;
     private bool m_Waiting, m_ReleasePending;
     private int m_FramesLeft;
-    private double m_Until;
+    private double m_Until, m_NextTap;
     private Vector2 m_Pointer;
     private int m_DragFrame = -1;
     private double m_RestUntil;
@@ -236,14 +260,35 @@ public sealed class ScriptRunner
                 {
                     // Wall-clock time: what is awaited may hang on the network, and a headless script's frames run
                     // faster than the clock (its game time and real time are both simulated).
-                    if (!m_Waiting) { m_Waiting = true; m_Until = m_Wall.Elapsed.TotalSeconds + WaitForLimitSeconds; }
+                    bool tapping = step.Key != Key.None;
+                    double limit = tapping ? TappingWaitLimitSeconds : WaitForLimitSeconds;
+                    if (!m_Waiting)
+                    {
+                        m_Waiting = true;
+                        m_Until = m_Wall.Elapsed.TotalSeconds + limit;
+                        m_NextTap = Runtime.Time.UnscaledTime + step.Seconds;
+                    }
                     // A control is awaited until it takes presses too (a login's buttons come on after a check).
                     var found = SceneObject.FindByPath(step.Argument!);
                     bool clickable = step.Op == ScriptOp.WaitClickable;
                     var control = found?.GetComponent<Selectable>();
                     if (found != null && found.ActiveInHierarchy && (control == null ? !clickable : control.IsInteractable())) break;
-                    if (m_Wall.Elapsed.TotalSeconds < m_Until) return;
-                    Fail(step, $"no {(clickable ? "clickable object" : "active object ready")} at '{step.Argument}' within {WaitForLimitSeconds:0.##} s");
+                    if (m_Wall.Elapsed.TotalSeconds < m_Until)
+                    {
+                        // Game time, as the waits count it: a headless script's frames run ahead of the clock.
+                        if (tapping && Runtime.Time.UnscaledTime >= m_NextTap - 1e-6)
+                        {
+                            m_NextTap += step.Seconds;
+                            var other = step.Clicking == null ? null : SceneObject.FindByPath(step.Clicking);
+                            var otherControl = other?.GetComponent<Selectable>();
+                            Vector2? at = other != null && other.ActiveInHierarchy && otherControl != null && otherControl.IsInteractable()
+                                ? ObjectToScreen(step.Clicking!) : null;
+                            if (at == null) input.TapKey(step.Key);
+                            else Press(at.Value);
+                        }
+                        return;
+                    }
+                    Fail(step, $"no {(clickable ? "clickable object" : "active object ready")} at '{step.Argument}' within {limit:0.##} s");
                     break;
                 }
                 case ScriptOp.ClickPoint:
@@ -256,12 +301,7 @@ public sealed class ScriptRunner
                         Fail(step, $"no object at '{step.Argument}' to click");
                         continue;
                     }
-                    m_Host.DevicePointer = false;
-                    m_Pointer = at.Value;
-                    input.PointerPosition = m_Pointer;
-                    input.PointerPresent = true;
-                    input.SetButton(0, true);
-                    m_ReleasePending = true;
+                    Press(at.Value);
                     return;
                 }
                 case ScriptOp.Drag:
@@ -308,6 +348,18 @@ public sealed class ScriptRunner
             m_Index++;
         }
         Finish();
+    }
+
+    /// <summary>Presses the primary button at a screen point; the next frame releases it.</summary>
+    private void Press(Vector2 at)
+    {
+        var input = Runtime.Input;
+        m_Host.DevicePointer = false;
+        m_Pointer = at;
+        input.PointerPosition = m_Pointer;
+        input.PointerPresent = true;
+        input.SetButton(0, true);
+        m_ReleasePending = true;
     }
 
     private void Fail(ScriptStep step, string why)

@@ -260,6 +260,48 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.True(m_Host.Runtime.QuitRequested);
     }
 
+    private sealed class OpensAfterEscapes : Behaviour
+    {
+        public int Needed;
+        public Button Window;
+        private int m_Escapes;
+        protected override void Update()
+        {
+            if (!Runtime.Require().Input.GetKeyDown(Key.Escape) || ++m_Escapes != Needed) return;
+            if (Window == null) new SceneObject("Lobby");
+            else Window.Interactable = true;
+        }
+    }
+
+    [Fact]
+    public void ATappingWaitTapsItsKeyAtItsPeriodUntilTheObjectComes()
+    {
+        new SceneObject("Spawner").AddComponent<OpensAfterEscapes>().Needed = 3;
+        // 60 frames a second headless: a tap every 10 frames, the first one period after the wait starts.
+        var runner = Play("waitfor Lobby tapping Escape every 0.1666667s\nwait 60\nquit", frameLimit: 400);
+        Assert.False(runner.Failed);
+        var frames = m_Input.Events.Select(e => int.Parse(e.Split(' ')[0])).ToList();
+        Assert.Equal(3, frames.Count);
+        Assert.Equal(new[] { 10, 10 }, new[] { frames[1] - frames[0], frames[2] - frames[1] });
+    }
+
+    [Fact]
+    public void ATappingWaitClicksItsOtherObjectInPlaceOfTheKeyWhileThatTakesPresses()
+    {
+        var clicks = new List<string>();
+        var window = BuildButtonScene(clicks);
+        window.Interactable = false;
+        // The window's button opens the lobby, as a retrigger's window leads the free spins on.
+        window.OnClick.AddListener(() => new SceneObject("Lobby"));
+        var opener = new SceneObject("Spawner").AddComponent<OpensAfterEscapes>();
+        opener.Needed = 2;
+        opener.Window = window;
+        var runner = Play("waitfor Lobby tapping Escape every 0.1666667s clicking Canvas/Panel/Ok\nquit", frameLimit: 400);
+        Assert.False(runner.Failed);
+        Assert.Equal(2, m_Input.Events.Count(e => e.EndsWith(" escape")));
+        Assert.Single(clicks);
+    }
+
     private sealed class EnablesLater : Behaviour
     {
         public Button Button;

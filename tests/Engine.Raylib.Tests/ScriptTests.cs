@@ -17,9 +17,10 @@ public class ScriptTests
             "drag 800 300 100 300 4\n" +
             "key escape\n" +
             "screenshot out/after play.png\n" +
-            "quit\r\n");
+            "quit\r\n" +
+            "waitfor Canvas/Big Win/Collect tapping Space every 2.5s clicking Canvas/Draw/Claim\n");
         var s = script.Steps;
-        Assert.Equal(8, s.Count);
+        Assert.Equal(9, s.Count);
         Assert.Equal(new ScriptStep(3, ScriptOp.WaitFrames, Frames: 30), s[0]);
         Assert.Equal(new ScriptStep(4, ScriptOp.WaitSeconds, Seconds: 1.5), s[1]);
         Assert.Equal(new ScriptStep(5, ScriptOp.ClickPoint, Point: new Vector2(480, 270.5f)), s[2]);
@@ -28,6 +29,8 @@ public class ScriptTests
         Assert.Equal(new ScriptStep(8, ScriptOp.Key, Key: Key.Escape), s[5]);
         Assert.Equal(new ScriptStep(9, ScriptOp.Screenshot, Argument: "out/after play.png"), s[6]);
         Assert.Equal(new ScriptStep(10, ScriptOp.Quit), s[7]);
+        Assert.Equal(new ScriptStep(11, ScriptOp.WaitFor, Seconds: 2.5, Argument: "Canvas/Big Win/Collect", Key: Key.Space,
+            Clicking: "Canvas/Draw/Claim"), s[8]);
     }
 
     [Theory]
@@ -47,6 +50,9 @@ public class ScriptTests
     [InlineData("key 3", 1, "unknown key")]
     [InlineData("key None", 1, "unknown key")]
     [InlineData("waitclickable  ", 1, "waitclickable needs an object path")]
+    [InlineData("waitfor A tapping Hyper every 2s", 1, "unknown key")]
+    [InlineData("waitfor A tapping Space every 0s", 1, "a tapping wait needs a time above 0")]
+    [InlineData("waitfor A tapping Space every xs", 1, "a tapping wait needs a time above 0")]
     [InlineData("screenshot", 1, "needs a file name")]
     [InlineData("screenshot shot.jpg", 1, "must end in .png")]
     [InlineData("wait 1\n\nquit now", 3, "quit takes nothing")]
