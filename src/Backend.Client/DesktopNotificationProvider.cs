@@ -25,6 +25,7 @@ public sealed class DesktopNotificationProvider : INotificationProvider, IDispos
     private readonly object m_Lock = new();
     private SortedDictionary<int, Entry> m_Schedule = new();
     private Timer? m_Timer;
+    private int m_Posting;
 
     /// <param name="post">Shows one due notification on the desktop; called off the main thread.</param>
     /// <param name="now">The local clock; the system's by default.</param>
@@ -85,25 +86,36 @@ public sealed class DesktopNotificationProvider : INotificationProvider, IDispos
         }
     }
 
-    /// <summary>Posts every entry whose time has come, once, and drops it from the schedule.</summary>
+    /// <summary>
+    /// Posts every entry whose time has come, once, and drops it from the schedule. One tick posts at a time: a tick
+    /// that comes while the desktop is still answering leaves what fell due since for the next tick.
+    /// </summary>
     public void PostDue()
     {
-        List<Entry> due;
-        lock (m_Lock)
+        if (Interlocked.Exchange(ref m_Posting, 1) == 1) return;
+        try
         {
-            var now = m_Now();
-            due = m_Schedule.Values.Where(e => e.ShowTime <= now).ToList();
-            if (due.Count == 0) return;
-            foreach (var entry in due) m_Schedule.Remove(entry.Id);
-            Save();
-        }
-        foreach (var entry in due)
-        {
-            try { m_Post(entry); }
-            catch (Exception e) when (e is IOException or InvalidOperationException or TimeoutException)
+            List<Entry> due;
+            lock (m_Lock)
             {
-                Platform.LogWarning?.Invoke("Notification " + entry.Id + " was not shown: " + e.Message);
+                var now = m_Now();
+                due = m_Schedule.Values.Where(e => e.ShowTime <= now).ToList();
+                if (due.Count == 0) return;
+                foreach (var entry in due) m_Schedule.Remove(entry.Id);
+                Save();
             }
+            foreach (var entry in due)
+            {
+                try { m_Post(entry); }
+                catch (Exception e) when (e is IOException or InvalidOperationException or TimeoutException)
+                {
+                    Platform.LogWarning?.Invoke("Notification " + entry.Id + " was not shown: " + e.Message);
+                }
+            }
+        }
+        finally
+        {
+            Volatile.Write(ref m_Posting, 0);
         }
     }
 

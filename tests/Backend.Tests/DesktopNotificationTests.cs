@@ -74,4 +74,40 @@ public sealed class DesktopNotificationTests : IDisposable
         provider.SendNotification(4000, "CORVANEL Slots", "Tournament finished!", m_Now.AddMinutes(1));
         Assert.Single(provider.Scheduled);
     }
+
+    [Fact]
+    public async Task Notifications_are_posted_one_at_a_time_while_a_post_waits_for_the_desktop()
+    {
+        using var inPost = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        int posting = 0, most = 0;
+        var posted = new List<int>();
+        using var provider = new DesktopNotificationProvider(m_Root.Path, entry =>
+        {
+            most = Math.Max(most, Interlocked.Increment(ref posting));
+            if (entry.Id == 1000)
+            {
+                inPost.Set();
+                release.Wait(TimeSpan.FromSeconds(10));
+            }
+            lock (posted) posted.Add(entry.Id);
+            Interlocked.Decrement(ref posting);
+        }, () => m_Now, TimeSpan.FromHours(1));
+        provider.Initialize();
+        provider.SendNotification(1000, "Custom title", "Let's play!", m_Now.AddSeconds(10));
+        provider.SendNotification(4000, "CORVANEL Slots", "Tournament finished!", m_Now.AddSeconds(20));
+
+        m_Now = m_Now.AddSeconds(10);
+        var first = Task.Run(provider.PostDue);
+        Assert.True(inPost.Wait(TimeSpan.FromSeconds(10)));
+        m_Now = m_Now.AddSeconds(10);
+        provider.PostDue(); // the timer's next tick while the desktop has not answered yet
+        release.Set();
+        await first.WaitAsync(TimeSpan.FromSeconds(10));
+        provider.PostDue();
+
+        Assert.Equal(1, most);
+        Assert.Equal(new[] { 1000, 4000 }, posted);
+        Assert.Empty(provider.Scheduled);
+    }
 }

@@ -288,14 +288,14 @@ public static class TopBarTemplate
         return button;
     }
 
-    /// <summary>A button's badge: a red disc with the count, hidden until there is one.</summary>
+    /// <summary>A button's badge, its top-left corner at (x, y) below the button's top-left corner.</summary>
     public static NotificationIcon Badge(SceneObject button, float x, float y, float size = 30f)
     {
-        var o = LobbyArt.Place(button, "Notification", x, y, size, size);
-        o.AddComponent<Image>().Sprite = GameSprites.Get(GameSprites.NotificationBadge);
-        var icon = o.AddComponent<NotificationIcon>();
-        icon.CounterText = LobbyArt.Label(o, "Count", "", 0f, 0f, size, size - 2f, size * 0.55f, Color.White, GameFonts.Numbers);
-        o.SetActive(false);
+        var icon = NotificationIcon.Create(button, 0f, 0f, size);
+        var rt = icon.SceneObject.RectTransform;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
+        rt.Pivot = new Vector2(0f, 1f);
+        rt.AnchoredPosition = new Vector2(x, -y);
         return icon;
     }
 

@@ -494,10 +494,7 @@ namespace Assets.Main.src.game.SlotEngine
             gui.m_Text = StartupArt.Label(fuel, "Amount", "", 20f, 0f, 140f, 32f, 22f, s_Gold);
             gui.m_Text.Font = GameFonts.Numbers;
             button.CurrencyGUI = gui;
-            var badge = StartupArt.Box(o, "Badge", 190f, 130f, 40f, 40f, Color.FromBytes(220, 40, 40));
-            var icon2 = badge.AddComponent<NotificationIcon>();
-            icon2.CounterText = StartupArt.Label(badge, "Count", "", 0f, 0f, 40f, 40f, 22f, Color.White);
-            button.CountNotification = icon2;
+            button.CountNotification = NotificationIcon.Create(o, 190f, 130f, 40f);
             return button;
         }
     }

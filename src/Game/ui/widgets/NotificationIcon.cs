@@ -1,4 +1,5 @@
 using Corvanel.Engine;
+using Corvanel.Game.Art;
 
 /// <summary>The small badge with a number on a lobby button.</summary>
 public class NotificationIcon : Behaviour
@@ -13,4 +14,16 @@ public class NotificationIcon : Behaviour
     }
 
     public void SetActive(int counter) => SetActive(counter > 0, counter);
+
+    /// <summary>A red disc with the count, centred at (x, y) from the centre of its button, hidden until there is one.</summary>
+    public static NotificationIcon Create(SceneObject button, float x, float y, float size = 30f)
+    {
+        var o = StartupArt.Place(button, "Notification", x, y, size, size);
+        o.AddComponent<Image>().Sprite = GameSprites.Get(GameSprites.NotificationBadge);
+        var icon = o.AddComponent<NotificationIcon>();
+        icon.CounterText = StartupArt.Label(o, "Count", "", 0f, 0f, size, size - 2f, size * 0.55f, Color.White);
+        icon.CounterText.Font = GameFonts.Numbers;
+        o.SetActive(false);
+        return icon;
+    }
 }

@@ -74,15 +74,7 @@ namespace Corvanel.Game.Bonuses.Hourly
             return button;
         }
 
-        private static NotificationIcon Badge(SceneObject button, Vector2 size)
-        {
-            var o = StartupArt.Place(button, "Notification", size.X / 2f - 6f, size.Y / 2f - 6f, 34f, 34f);
-            o.AddComponent<Image>().Sprite = GameSprites.Get(GameSprites.NotificationBadge);
-            var icon = o.AddComponent<NotificationIcon>();
-            icon.CounterText = StartupArt.Label(o, "Count", "", 0f, 0f, 34f, 32f, 19f, Color.White);
-            icon.CounterText.Font = GameFonts.Numbers;
-            o.SetActive(false);
-            return icon;
-        }
+        private static NotificationIcon Badge(SceneObject button, Vector2 size) =>
+            NotificationIcon.Create(button, size.X / 2f - 6f, size.Y / 2f - 6f, 34f);
     }
 }

@@ -319,9 +319,7 @@ public static class KingdomScreenTemplate
         widget.CurrencyGUI = gems.AddComponent<CurrencyGUI>();
         widget.CurrencyGUI.m_CurrencyIcon = StartupArt.Sprite(gems, "Icon", null, -48f, 0f, 22f, 22f, Color.White);
         widget.CurrencyGUI.m_Text = StartupArt.Label(gems, "Amount", "", 12f, 0f, 96f, 24f, 16f, Color.White);
-        var badge = StartupArt.Sprite(o, "Badge", GameSprites.Get(GameSprites.NotificationBadge), 118f, 138f, 30f, 30f, Color.White);
-        widget.NotificationIconCounter = badge.SceneObject.AddComponent<NotificationIcon>();
-        widget.NotificationIconCounter.CounterText = StartupArt.Label(badge.SceneObject, "Count", "", 0f, 0f, 30f, 30f, 18f, Color.White);
+        widget.NotificationIconCounter = NotificationIcon.Create(o, 118f, 138f);
         var lockObject = StartupArt.Sprite(o, "Lock", GameSprites.Get(KingdomArt.Lock), 0f, 24f, 76f, 86f, Color.White);
         widget.m_Lock = lockObject.SceneObject;
         StartupArt.Label(lockObject.SceneObject, "Caption", "LEVEL", -18f, -58f, 80f, 24f, 18f, Color.White);
