@@ -217,6 +217,38 @@ public sealed class RewardPopupViewTests : IDisposable
         Assert.Equal("$" + (3 * hourly).ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), view.RewardCreditsText.Text.Value);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void The_update_reward_shows_nothing_for_0_before_and_without_its_count(int factor)
+    {
+        var server = new SceneObject("server", true).AddComponent<ServerModel>();
+        server.CurrentServerConfig.UpdateReward = factor;
+        var view = Show<UpdateRewardScreenView>();
+        Assert.Equal("", view.RewardCreditsText.Text.Value);
+        m_Fx.Host.RunSeconds(2.7f);
+        Assert.Equal(factor == 0 ? "" : "$" + view.totalReward.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), view.RewardCreditsText.Text.Value);
+    }
+
+    [Theory]
+    [InlineData("coins")]
+    [InlineData("daily")]
+    public void The_coin_popups_fountain_plays_while_the_amount_counts_and_stops_with_it(string which)
+    {
+        CreditHeld(90_000);
+        HeldCoinRewardView view = which == "coins"
+            ? Show<PurchaseRewardPopupView>(v => v.SetParams(90_000, null, null, false, false))
+            : Show<DailyCoinsRewardPopupView>(v => v.SetParams(90_000, 1, 3, null));
+        var fountain = view.ParticleFountain;
+        Assert.NotNull(fountain);
+        Assert.False(fountain.IsPlaying);
+        m_Fx.Host.RunSeconds(1.5f);
+        Assert.True(fountain.IsPlaying);
+        Assert.True(fountain.ParticleCount > 0);
+        m_Fx.Host.RunSeconds(2f);
+        Assert.False(fountain.IsPlaying);
+    }
+
     [Fact]
     public void The_free_coins_for_a_spin_credit_the_minimum_bet_directly_as_they_show()
     {

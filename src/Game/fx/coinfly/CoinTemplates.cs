@@ -55,13 +55,42 @@ namespace Assets.Main.src.app.components
 
         [Template(Prefabs.Common.ParticleCoinsFall)]
         public static SceneObject ParticleCoinsFall() =>
-            Particles("ParticleCoinsFall", ToastArt.Coin, rate: 40f, life: 2.5f, speed: 380f, size: 26f, gravity: 300f, direction: -Vector2.UnitY, spread: 30f, radius: 420f, duration: 2f);
+            // Gravity is a multiple of the world's 9.81 (about 100 units a second squared here): the coins cross the
+            // screen in their lifetime rather than dropping past it within a few frames.
+            Particles("ParticleCoinsFall", ToastArt.Coin, rate: 40f, life: 2.2f, speed: 200f, size: 26f, gravity: 10f, direction: -Vector2.UnitY, spread: 70f, radius: 150f, duration: 2f);
+
+        /// <summary>
+        /// A fountain of coins rising from a point of a reward popup and falling back, for as long as it plays: the
+        /// popup's count-up starts and stops it.
+        /// </summary>
+        public static ParticleSystem CoinFountain(SceneObject parent, float x, float y)
+        {
+            var o = Emitter("ParticleFountain", ToastArt.Coin, rate: 30f, life: 1.4f, speed: 400f, size: 22f, gravity: 60f, direction: Vector2.UnitY,
+                spread: 50f, radius: 30f, duration: 1f);
+            o.SetParent(parent, worldPositionStays: false);
+            o.Transform.LocalPosition = new Vector3(x, y, 0f);
+            var ps = o.GetComponent<ParticleSystem>();
+            ps.Looping = true;
+            ps.PlayOnAwake = false;
+            return ps;
+        }
 
         [Template(Prefabs.Common.ParticleStarsSmall)]
         public static SceneObject ParticleStarsSmall() =>
             Particles("ParticleStarsSmall", ToastArt.Ring, rate: 30f, life: 0.6f, speed: 120f, size: 12f, gravity: 0f, direction: Vector2.UnitY, spread: 180f, radius: 6f, duration: 0.4f);
 
         private static SceneObject Particles(string name, Sprite sprite, float rate, float life, float speed, float size, float gravity,
+            Vector2 direction, float spread, float radius, float duration)
+        {
+            var o = Emitter(name, sprite, rate, life, speed, size, gravity, direction, spread, radius, duration);
+            var auto = o.AddComponent<AutoDestroy>();
+            auto._AutoSceneObjectVisibleFalse = true;
+            auto._AutoDestroy = true;
+            auto._TimeToHide = duration + life + 0.2f;
+            return o;
+        }
+
+        private static SceneObject Emitter(string name, Sprite sprite, float rate, float life, float speed, float size, float gravity,
             Vector2 direction, float spread, float radius, float duration)
         {
             var o = new SceneObject(name, rect: true);
@@ -78,10 +107,6 @@ namespace Assets.Main.src.app.components
             ps.ShapeRadius = radius;
             ps.SimulateInWorldSpace = false;
             o.AddComponent<UIParticleRenderer>().Sprite = sprite;
-            var auto = o.AddComponent<AutoDestroy>();
-            auto._AutoSceneObjectVisibleFalse = true;
-            auto._AutoDestroy = true;
-            auto._TimeToHide = duration + life + 0.2f;
             return o;
         }
     }

@@ -353,7 +353,8 @@ namespace Assets.Main.src.app.components
         {
             var particles = LoadResourcesCache.Instance.LoadAndInit<SceneObject>(Prefabs.Common.ParticleCoinsFall);
             if (particles == null) return null;
-            particles.Transform.LocalPosition = new Vector3(0f, 500f, -20f);
+            // Just above the screen's top edge (the layer spans the 540-high canvas around its centre).
+            particles.Transform.LocalPosition = new Vector3(0f, 300f, -20f);
             particles.Transform.SetParent(Transform, worldPositionStays: false);
             return particles;
         }

@@ -72,6 +72,13 @@ public class UpdateRewardScreenView : CountUpRewardPopup
 
     protected override long Amount => totalReward;
 
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        // No "$0" before the reward is known: nothing shows until the count starts.
+        if (RewardCreditsText != null) RewardCreditsText._clearZero = true;
+    }
+
     protected override void Prepare()
     {
         long factor = ServerModel.Instance?.CurrentServerConfig?.UpdateReward ?? 0;

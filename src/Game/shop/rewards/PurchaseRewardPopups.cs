@@ -68,6 +68,8 @@ public abstract class HeldCoinRewardView : BonusRewardView
         panel.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         PopupArt.Img(panel, "Burst", PopupSprites.Burst, 0f, 60f, 380f, 380f).Color = PopupArt.Gold.WithAlpha(0.55f);
         PopupArt.Img(panel, "Coin", GameSprites.Currency(CurrencyType.Coin), 0f, 100f, 110f, 110f);
+        // Behind the amount's plate: the coins rise from under it.
+        view.ParticleFountain = CoinTemplates.CoinFountain(panel, 0f, 5f);
         var plate = PopupArt.Img(panel, "Plate", PopupSprites.AmountPlate, 0f, 5f, 440f, 80f, sliced: true).SceneObject;
         view.m_MainRewardValue = PopupArt.Number(plate, "m_MainRewardValue", 0f, 0f, 420f, 66f, 46f, PopupArt.Gold);
         AddCurrencyRows(view, panel, -80f);

@@ -57,6 +57,23 @@ public class CoinFlyTests : IDisposable
     };
 
     [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void The_coin_fall_is_on_screen_through_its_life_and_not_past_it_in_a_few_frames(float seconds)
+    {
+        var fall = m_Helper.ShowParticlesCoinsFall();
+        m_Ui.Host.RunSeconds(seconds);
+        var system = fall.GetComponent<ParticleSystem>();
+        var live = new Particle[system.MaxParticles];
+        int count = system.GetParticles(live);
+        // The layer spans the 540-high canvas around its centre; the fall starts above it.
+        float top = 270f - fall.Transform.LocalPosition.Y, bottom = -270f - fall.Transform.LocalPosition.Y;
+        int onScreen = live.Take(count).Count(p => p.Position.Y <= top && p.Position.Y >= bottom);
+        Assert.True(onScreen * 3 >= count * 2 && onScreen >= 10, $"{onScreen} of {count} coins on screen after {seconds} s");
+    }
+
+    [Theory]
     [MemberData(nameof(Counts))]
     public void The_coin_count_follows_the_currency_and_the_amount(CurrencyType type, long value, long expected) =>
         Assert.Equal(expected, EffectHelper.GetTotalItemCount(value, type));

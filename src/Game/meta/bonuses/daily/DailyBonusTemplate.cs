@@ -164,7 +164,7 @@ namespace Corvanel.Game.Bonuses.Daily
             coins.StartLifetime = 0.8f;
             coins.StartSize = 16f;
             coins.SpreadDegrees = 60f;
-            coins.GravityModifier = 300f;
+            coins.GravityModifier = 30f;
             coins.StartColor = Gold;
             panel.m_CoinParticles = coins;
             o.SetActive(false);
