@@ -102,7 +102,12 @@ public sealed class DesktopNotificationPosterTests
             ("$(touch x); `id` \"<b>'", "a\nb & c", "$(touch x); `id` \"<b>'"), // arguments, not a command line
         };
         using var poster = new DesktopNotificationPoster(m_Log.Add, bus.Address);
-        foreach (var (title, text, _) in cases) poster.Post(Entry(title, text));
+        // Posting blocks for the answer, as the game's notification worker does; off the test's own context, which
+        // the recording service's replies are dispatched on.
+        await Task.Run(() =>
+        {
+            foreach (var (title, text, _) in cases) poster.Post(Entry(title, text));
+        });
 
         Assert.Empty(m_Log);
         Assert.Equal(cases.Length, service.Calls.Count);
