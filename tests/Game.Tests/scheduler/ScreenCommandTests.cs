@@ -460,6 +460,25 @@ public sealed class ScreenCommandTests : IDisposable
         Assert.DoesNotContain(F.Service.Processor.GetAllCommands(), c => c is ShowPurchaseRewardScreenCommand);
     }
 
+    [Fact]
+    public void A_bought_angel_box_is_its_own_reward_and_counts_up_to_the_credited_coins()
+    {
+        var product = new GameProductVo { GameProductId = "OFFER_ANGEL_BOX_1", CategoryId = ShowPurchaseRewardScreenCommand.ANGEL_BOX_CATEGORY };
+        ProfileHelper.AddCoinCurrency(1_234_000, ProfileHelper.UniversalHolder);
+        OnLoop(() => Messages.Publish(ChannelId.SHOW_PURCHASE_REWARD, 1_234_000L, product, (string)null));
+        Frames();
+        var box = Top<Corvanel.Game.Screen.SpecialOffers.AngelEventSpecialOffer>();
+        Assert.True(box.ShowsReward);
+        Assert.Null(box.PurchaseInfo);
+        Assert.DoesNotContain(F.Holder.OpenedPopups, p => p.Screen is PurchaseRewardPopupView);
+        F.App.Host.RunSeconds(8.5f);
+        Assert.Equal(1_234_000, box._CoinInfoText.CurrentNumber);
+        box.CollectButton.Press();
+        Frames(3);
+        Assert.False(Running);
+        Assert.Equal(0, ProfileHelper.GetDelayedCurrency(ProfileHelper.UniversalHolder, CurrencyType.Coin));
+    }
+
     // Whether the bought offer's slot event is active: then it opens after the reward and the queue is dropped.
     [Theory]
     [InlineData(true)]

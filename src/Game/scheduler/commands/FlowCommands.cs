@@ -171,9 +171,12 @@ public class ShowPurchaseRewardScreenCommand : SchedulerCommand
     private async Task HandleFlow()
     {
         if (m_VipService != null) await m_VipService.ShowVipScreens();
-        // The angel box's own reward mode comes with the offer popups; until then its reward shows in the coin popup.
-        await m_ScreenHolder.ShowScreenClose_Task<PurchaseRewardPopupView>(popup =>
-            popup.SetParams(m_BaseCreditsPurchased, m_ExtraCurrencies, m_Title, true, false));
+        // The angel box is its own reward: it counts up to what the crediting paid.
+        if (m_GameProduct?.CategoryId == ANGEL_BOX_CATEGORY)
+            await Corvanel.Game.Screen.SpecialOffers.AngelEventSpecialOffer.ShowReward(m_ScreenHolder, m_BaseCreditsPurchased);
+        else
+            await m_ScreenHolder.ShowScreenClose_Task<PurchaseRewardPopupView>(popup =>
+                popup.SetParams(m_BaseCreditsPurchased, m_ExtraCurrencies, m_Title, true, false));
         LoadToSlotEvent();
     }
 

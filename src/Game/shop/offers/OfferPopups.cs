@@ -54,8 +54,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public IOfferPurchaseInfo PurchaseInfo => m_PurchaseInfo;
 
         /// <summary>A service of the view's context, else of the bootstrap's.</summary>
-        protected TService Service<TService>() where TService : class, IService =>
-            m_GameContext?.ServiceLocator?.Get<TService>() ?? MainContextBootstrap.Instance?.ServiceLocator?.Get<TService>();
+        protected TService Service<TService>() where TService : class, IService => OfferBuying.Locate<TService>(m_GameContext);
 
         protected SpecialOfferManager Manager => Service<SpecialOfferManager>();
 
@@ -117,32 +116,46 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         public virtual void FadeInComplete() { }
 
-        public void BuyClick()
+        public void BuyClick() => OfferBuying.Buy(this, m_GameContext, nameof(BuyClick), Product, SpecialOfferId, m_PurchaseInfo, OnBuySuccess);
+
+        public virtual void OnBuySuccess(string gameProductId) { }
+    }
+
+    /// <summary>
+    /// The offers' purchase: click report, the selling event told before the store and of its answer, the manager's
+    /// purchase under the offer id, "buy" and the success hook (with the product shown at the click) on success.
+    /// </summary>
+    public static class OfferBuying
+    {
+        public static void Buy(ScreenView owner, ISlotGameContext context, string handler, GameProductVo product, string offerId, IOfferPurchaseInfo purchaseInfo,
+            Action<string> onSuccess)
         {
-            var product = Product;
             if (product == null) return;
-            ButtonClick.Report(this, nameof(BuyClick));
-            AnalyticsWrapper.TrackOfferConversion(GetType().Name, product.GameProductId, "click");
+            string popup = owner.GetType().Name;
+            ButtonClick.Report(owner, handler);
+            AnalyticsWrapper.TrackOfferConversion(popup, product.GameProductId, "click");
             // The hook of this purchase, even should the popup be set up again before the store answers.
-            var info = m_PurchaseInfo;
+            var info = purchaseInfo;
             info?.BeforePurchase();
-            var manager = Manager;
+            var manager = Locate<SpecialOfferManager>(context);
             if (manager == null)
             {
-                AnalyticsWrapper.TrackException(GetType().Name + "/" + nameof(BuyClick) + "/ error: no special offer manager");
+                AnalyticsWrapper.TrackException(popup + "/" + handler + "/ error: no special offer manager");
                 info?.OfferPurchase(false);
                 return;
             }
-            manager.BuySpecialOffer(product.GameProductId, SpecialOfferId, (id, success) =>
+            manager.BuySpecialOffer(product.GameProductId, offerId, (id, success) =>
             {
                 info?.OfferPurchase(success);
                 if (!success) return;
-                AnalyticsWrapper.TrackOfferConversion(GetType().Name, id, "buy");
-                OnBuySuccess(product.GameProductId);
+                AnalyticsWrapper.TrackOfferConversion(popup, id, "buy");
+                onSuccess?.Invoke(product.GameProductId);
             });
         }
 
-        public virtual void OnBuySuccess(string gameProductId) { }
+        /// <summary>A service of the view's context, else of the bootstrap's.</summary>
+        public static TService Locate<TService>(ISlotGameContext context) where TService : class, IService =>
+            context?.ServiceLocator?.Get<TService>() ?? MainContextBootstrap.Instance?.ServiceLocator?.Get<TService>();
     }
 
     /// <summary>The best deal for the player's highest balance: it grows in after a second, its close button after it.</summary>

@@ -1,17 +1,20 @@
 using Corvanel.Engine;
+using Corvanel.Game.GameEvents;
+using Ostrevinal.Settings.GameEvents;
 
 namespace Corvanel.Game.Screen.SpecialOffers
 {
-    /// <summary>The tester menu's "Offers" group: every single-product offer popup and the no-ads notice, with a sample event.</summary>
+    /// <summary>
+    /// The tester menu's "Offers" group: every offer popup and the no-ads notice; the ones an event sells open with a
+    /// fresh event of that kind, running for two days, as their purchase hook.
+    /// </summary>
     public static class OfferTesterKeys
     {
         public const string GROUP = "Offers";
 
-        public static readonly SampleOfferEvent Sample = new();
-
         public static IReadOnlyList<(string Name, Action<ScreenHolder> Open)> Entries { get; } = new (string, Action<ScreenHolder>)[]
         {
-            ("First Time Offer", h => h.ShowScreen<FirstTimeSpecialOffer>(v => v.Setup(Sample))),
+            ("First Time Offer", h => _ = h.ShowScreenOpen_Task(FirstTimeSpecialOffer.ID, Info(new FirstTimeEventSpecialOfferSettings()))),
             ("Special", h => h.ShowScreen<SpecialOfferView>()),
             ("Special V2", h => h.ShowScreen<SpecialOfferViewV2>()),
             ("Special V3", h => h.ShowScreen<SpecialOfferViewV3>()),
@@ -21,9 +24,35 @@ namespace Corvanel.Game.Screen.SpecialOffers
             ("Books", h => h.ShowScreen<SpecialOfferBooksView>()),
             ("Books V2", h => h.ShowScreen<SpecialOfferBooksV2View>()),
             ("Gems", h => h.ShowScreen<SpecialOfferGemsView>()),
+            ("Choose 3", h => h.ShowScreen<Choose3View>()),
+            ("Choose 3 V2", h => _ = h.ShowScreenOpen_Task(Choose3V2View.ID, Sample(new Offer3OptionsGameEventSettings()))),
+            ("Weekend", h => _ = h.ShowScreenOpen_Task(SpecialOfferChoose3WeekendSpecial.ID, Sample(new WeekendEventSpecialOfferSettings()))),
+            ("Golden Pyramid", h => _ = h.ShowScreenOpen_Task(GoldenPyramidEventSpecialOffer.ID, Sample(new GoldenPyramidEventSpecialOfferSettings()))),
+            ("Chip Runner", h => _ = h.ShowScreenOpen_Task(ChipRunnerEventSpecialOffer.ID, Info(new ChipRunnerEventSpecialOfferSettings()))),
+            ("Multiplay", h => _ = h.ShowScreenOpen_Task(MultiplayEventSpecialOffer.ID, Info(new MultiplayEventSpecialOfferSettings()))),
+            ("Sizzling", h => _ = h.ShowScreenOpen_Task(SizzlingEventSpecialOffer.ID, Info(new SizzlingEventSpecialOfferSettings()))),
+            ("Pirates", h => _ = h.ShowScreenOpen_Task(PiratesEventSpecialOffer.ID, Info(new PiratesEventSpecialOfferSettings()))),
+            ("Social", h => _ = h.ShowScreenOpen_Task(SocialEventSpecialOffer.ID, Info(new SocialEventSpecialOfferSettings()))),
+            ("Aphrodite", h => h.ShowScreen<SpecialOfferAphrodite>()),
+            ("Devil", h => _ = h.ShowScreenOpen_Task(DevilEventSpecialOffer.ID, Info(new DevilEventSpecialOfferSettings()))),
+            ("Angel Box", h => _ = h.ShowScreenOpen_Task(AngelEventSpecialOffer.ID, Info(new AngelEventSpecialOfferSettings()), false)),
+            ("Free Spins", h => h.ShowScreen<SpecialOfferFreeSpins>()),
             ("No Ads Offer", h => h.ShowScreen<SpecialOfferNoAdsView>()),
             ("No Ads", h => h.ShowScreen<NoAdsPopupView>()),
         };
+
+        /// <summary>A new event of the kind, from now for two days on the game clock.</summary>
+        public static GameEvent Sample(SpecialOfferGameEventSettings settings)
+        {
+            var now = TimeManager.Current?.GetCurrentTime() ?? DateTime.Now;
+            var data = new ActiveGameEventData { StartTime = now, EndTime = now.AddDays(2) };
+            var gameEvent = settings.CreateGameEvent("Tester " + settings.EventName, MainContextBootstrap.Instance, data);
+            gameEvent.StartEvent();
+            return gameEvent;
+        }
+
+        private static Assets.Main.src.app.specialOffer.IOfferPurchaseInfo Info(SpecialOfferGameEventSettings settings) =>
+            Sample(settings) as Assets.Main.src.app.specialOffer.IOfferPurchaseInfo;
 
         public static void Register(IKeysService keys)
         {

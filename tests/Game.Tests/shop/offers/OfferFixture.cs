@@ -85,3 +85,40 @@ internal sealed class OfferFixture : IDisposable
         return m_Script;
     }
 }
+
+/// <summary>The offer popups' tests: the fixture with its store started, on the engine's loop, and a recording event.</summary>
+public abstract class OfferPopupTestBase : IDisposable
+{
+    internal readonly OfferFixture m_F = new();
+    private readonly SynchronizationContext m_Previous = SynchronizationContext.Current;
+
+    protected OfferPopupTestBase()
+    {
+        SynchronizationContext.SetSynchronizationContext(m_F.App.Host.Runtime.Context);
+        m_F.StartStore();
+    }
+
+    public void Dispose()
+    {
+        Platform.DeveloperMode = false;
+        m_F.Dispose();
+        SynchronizationContext.SetSynchronizationContext(m_Previous);
+    }
+
+    protected static ScreenHolder Holder => ScreenHolder.Instance;
+
+    protected T Shown<T>(Task<T> task)
+    {
+        Assert.True(m_F.App.Host.RunUntil(() => task.IsCompleted, 600));
+        return task.Result;
+    }
+
+    protected sealed class RecordingEvent : IOfferPurchaseInfo
+    {
+        public readonly List<string> Heard = new();
+
+        public void BeforePurchase() => Heard.Add("before");
+
+        public void OfferPurchase(bool status) => Heard.Add("purchase " + status);
+    }
+}

@@ -11,42 +11,9 @@ namespace Corvanel.Game.Tests.Shop.Offers;
 /// The single-product offer popups from their templates, over the offer manager and a store the test pays or fails:
 /// the texts each shows, the timers, and a purchase with the selling event's hook around it.
 /// </summary>
-public sealed class OfferPopupTests : IDisposable
+public sealed class OfferPopupTests : OfferPopupTestBase
 {
-    private readonly OfferFixture m_F = new();
-    private readonly SynchronizationContext m_Previous = SynchronizationContext.Current;
-
-    public OfferPopupTests()
-    {
-        SynchronizationContext.SetSynchronizationContext(m_F.App.Host.Runtime.Context);
-        m_F.StartStore();
-    }
-
-    public void Dispose()
-    {
-        Platform.DeveloperMode = false;
-        m_F.Dispose();
-        SynchronizationContext.SetSynchronizationContext(m_Previous);
-    }
-
-    private static ScreenHolder Holder => ScreenHolder.Instance;
-
-    private T Shown<T>(Task<T> task)
-    {
-        Assert.True(m_F.App.Host.RunUntil(() => task.IsCompleted, 600));
-        return task.Result;
-    }
-
     private T Open<T>() where T : ScreenView => Shown(Holder.ShowScreenOpen_Task<T>());
-
-    private sealed class RecordingEvent : IOfferPurchaseInfo
-    {
-        public readonly List<string> Heard = new();
-
-        public void BeforePurchase() => Heard.Add("before");
-
-        public void OfferPurchase(bool status) => Heard.Add("purchase " + status);
-    }
 
     [Fact]
     public void The_joker_friend_offer_reads_the_multiplier_as_its_info_popup_does()
@@ -147,6 +114,14 @@ public sealed class OfferPopupTests : IDisposable
         {
             key.Action();
             Assert.True(m_F.App.Host.RunUntil(() => Holder.PopUpCount() == 1, 300), key.Name + " did not open");
+            if (Holder.OpenedPopups.Peek().Screen is SpecialOfferFreeSpins picker)
+            {
+                // The picker holds until a machine is chosen.
+                Holder.CloseLastPopup(true);
+                m_F.Play(0.1f);
+                Assert.Equal(1, Holder.PopUpCount());
+                picker.SetCanClose(true);
+            }
             Holder.CloseLastPopup(true);
             m_F.Play(0.1f);
         }
