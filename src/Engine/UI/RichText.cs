@@ -25,7 +25,8 @@ public readonly struct RichTextRun
 }
 
 /// <summary>
-/// The label markup: &lt;b&gt;, &lt;color=#RRGGBB[AA] or a name&gt; and &lt;size=N or N%&gt;, each with its closing tag. Anything
+/// The label markup: &lt;b&gt;, &lt;color=#RRGGBB[AA] or a name&gt; (or its shorthand &lt;#RRGGBB[AA]&gt;) and &lt;size=N or
+/// N%&gt;, each with its closing tag. Anything
 /// else that looks like a tag (unknown names, bad values, a closing tag with nothing open) stays visible as text.
 /// </summary>
 public static class RichText
@@ -71,7 +72,9 @@ public static class RichText
                 if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1), baseSize, stack, out var opened, out int popTo))
                 {
                     Flush(sb, stack, runs);
-                    if (popTo >= 0) stack.RemoveRange(popTo, stack.Count - popTo);
+                    // A closing tag ends the latest open tag of its kind only: texts that close out of order
+                    // ("<color><size>x</color>!</size>") keep their other styles.
+                    if (popTo >= 0) stack.RemoveAt(popTo);
                     else stack.Add(opened);
                     i = close + 1;
                     continue;
@@ -123,6 +126,14 @@ public static class RichText
         if (tag.Equals("b", StringComparison.OrdinalIgnoreCase))
         {
             opened.Kind = Kind.Bold;
+            return true;
+        }
+        // The colour shorthand <#RRGGBB[AA]>, closed by </color>.
+        if (tag[0] == '#')
+        {
+            if (!TryColor(tag, out var shorthand)) return false;
+            opened.Kind = Kind.Color;
+            opened.Color = shorthand;
             return true;
         }
         int eq = tag.IndexOf('=');

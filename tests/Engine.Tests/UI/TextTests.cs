@@ -18,6 +18,9 @@ public class TextTests : UiTest
     [InlineData("<color=#FF8000>x</color>y", "[x|cFF8000FF] [y]")]
     [InlineData("<color=#11223344>x</color>", "[x|c11223344]")]
     [InlineData("<color=red>x</color>", "[x|cFF0000FF]")]
+    [InlineData("<#FFD84FFF>best</color> deal", "[best|cFFD84FFF] [ deal]")]
+    [InlineData("<#FFD84F>x</color>", "[x|cFFD84FFF]")]
+    [InlineData("<#nothex>x", "[<#nothex>x]")]
     [InlineData("<color=\"yellow\">x</color>", "[x|cFFFF00FF]")]
     [InlineData("<size=40>big</size>", "[big|s40]")]
     [InlineData("<size=50%>half</size>", "[half|s12]")]
@@ -28,7 +31,8 @@ public class TextTests : UiTest
     [InlineData("<color=nocolour>x</color>", "[<color=nocolour>x</color>]")]
     [InlineData("<size=-3>x</size>", "[<size=-3>x</size>]")]
     [InlineData("<b>open to the end", "[open to the end|b]")]
-    [InlineData("<b>x<size=30>y</b>z", "[x|b] [y|bs30] [z]")]
+    [InlineData("<b>x<size=30>y</b>z", "[x|b] [y|bs30] [z|s30]")]
+    [InlineData("a <#FFD84FFF><size=32>9</color>!</size> b", "[a ] [9|cFFD84FFFs32] [!|s32] [ b]")]
     [InlineData("1 < 2", "[1 < 2]")]
     public void Markup_parses_into_styled_runs(string input, string expected)
     {
