@@ -19,7 +19,11 @@ namespace Corvanel.Game.Screen.SpecialOffers
             ("Special V2", h => h.ShowScreen<SpecialOfferViewV2>()),
             ("Special V3", h => h.ShowScreen<SpecialOfferViewV3>()),
             ("Special Big", h => h.ShowScreen<SpecialOfferBigView>()),
-            ("Best Deal", h => h.ShowScreen<BestDealView>()),
+            ("Best Deal", h =>
+            {
+                SampleBestDeal();
+                h.ShowScreen<BestDealView>();
+            }),
             ("Joker Friend", h => h.ShowScreen<SpecialOfferJokerFriendView>()),
             ("Books", h => h.ShowScreen<SpecialOfferBooksView>()),
             ("Books V2", h => h.ShowScreen<SpecialOfferBooksV2View>()),
@@ -49,6 +53,19 @@ namespace Corvanel.Game.Screen.SpecialOffers
             var gameEvent = settings.CreateGameEvent("Tester " + settings.EventName, MainContextBootstrap.Instance, data);
             gameEvent.StartEvent();
             return gameEvent;
+        }
+
+        /// <summary>
+        /// A best deal sells only for a highest balance inside a deal's range at the player's level: where the player's
+        /// is in none, the tester takes the middle of the first range, so the popup shows a product to buy.
+        /// </summary>
+        private static void SampleBestDeal()
+        {
+            if (PurchaseHelper.GetActualOfferBestDealProducts().Count > 0) return;
+            var first = Corvanel.Game.Definitions.AllDefinitions.InAppPurchases.GetBestDealDefinitions().FirstOrDefault();
+            if (first == null) return;
+            var (min, max) = PurchaseHelper.BestDealRange(first);
+            Corvanel.Game.User.UserProfile.Instance.ProductsManager.Data.CreditBestDealMaxAchieved = min + (max - min) / 2;
         }
 
         private static Assets.Main.src.app.specialOffer.IOfferPurchaseInfo Info(SpecialOfferGameEventSettings settings) =>

@@ -231,16 +231,21 @@ public static partial class PurchaseHelper
     }
 
     /// <summary>The best deal for the player's highest balance: the last definition whose range holds it; empty for none.</summary>
-    public static List<GameProductVo> GetActualOfferBestDealProducts()
+    /// <summary>The range of the highest balance reached in which a best deal sells, at the player's level.</summary>
+    public static (long Min, long Max) BestDealRange(BestDealDefinition deal)
     {
         float limit = LevelProgressIntervalVo.GetIntervalValueByPlayerLevel(ProfileHelper.GetPlayerLevel(),
             AllDefinitions.Economy.GeBestDealCreditsLimitIntervals());
+        return ((long)(deal.MultiplierMin * limit), (long)(deal.MultiplierMax * limit));
+    }
+
+    public static List<GameProductVo> GetActualOfferBestDealProducts()
+    {
         long best = UserProfile.Instance.ProductsManager.Data.CreditBestDealMaxAchieved;
         string selected = null;
         foreach (var deal in Purchases.GetBestDealDefinitions())
         {
-            long min = (long)(deal.MultiplierMin * limit);
-            long max = (long)(deal.MultiplierMax * limit);
+            var (min, max) = BestDealRange(deal);
             if (best >= min && best <= max) selected = deal.GameProductId;
         }
         if (selected == null) return new List<GameProductVo>();

@@ -110,10 +110,13 @@ public sealed class OfferPopupTests : OfferPopupTestBase
         Platform.DeveloperMode = true;
         OfferTesterKeys.Register(keys);
         var group = keys.Groups[OfferTesterKeys.GROUP];
+        // A highest balance in no best deal's range: the tester's sample still shows a deal to buy.
+        UserProfile.Instance.ProductsManager.Data.CreditBestDealMaxAchieved = long.MaxValue / 2;
         foreach (var key in group)
         {
             key.Action();
             Assert.True(m_F.App.Host.RunUntil(() => Holder.PopUpCount() == 1, 300), key.Name + " did not open");
+            if (Holder.OpenedPopups.Peek().Screen is BestDealView deal) Assert.NotNull(deal.Product);
             if (Holder.OpenedPopups.Peek().Screen is SpecialOfferFreeSpins picker)
             {
                 // The picker holds until a machine is chosen.
