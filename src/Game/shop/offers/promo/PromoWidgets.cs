@@ -105,8 +105,6 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         protected static string Coins(long value) => StringHelper.FormatCurrency(value, false);
 
-        protected static PurchaseHelper.PriceInfo FirstOf(List<GameProductVo> products) =>
-            products is { Count: > 0 } ? PurchaseHelper.GetLocalizedPriceStringByGameProcutId(products[0]) : new PurchaseHelper.PriceInfo("", "", 0);
     }
 
     /// <summary>The choose-three offer: the coins of its three products, read once when the widget starts.</summary>
@@ -197,21 +195,48 @@ namespace Corvanel.Game.Screen.SpecialOffers
         private string m_TimerId;
         private string m_TimerIdOf;
 
+        // The frame and service of the last refresh asked: the strip rebuilds once a frame however many widgets ask.
+        private static readonly RunStatic<(int Frame, GameEventService Service)> s_Asked = new(nameof(s_Asked));
+
+        // What the labels were last written from: the same product at the same level, store prices and coins
+        // would write the same texts.
+        private (GameProductVo Product, int Level, object Price, object Sale, long Coins) m_Drawn;
+        // The store products of the product, from the factory that holds the store's prices.
+        private (GameProductVo Product, PurchaseProductFactory Factory, PurchaseProductVo Price, PurchaseProductVo Sale) m_StoreProducts;
+
         protected override void UpdateTimer()
         {
             if (m_SpecialOfferManager == null || m_TimerTextButton == null) return;
             string offerId = TimerOfferId;
             m_TimerTextButton.Value = m_SpecialOfferManager.GetTimeLeftTimeOffer(offerId);
             if (!ReferenceEquals(m_TimerIdOf, offerId)) (m_TimerId, m_TimerIdOf) = (SpecialOfferManager.GetTimerId(offerId), offerId);
-            if (m_TimeManager != null && !m_TimeManager.IsRunning(m_TimerId)) m_GameEventService?.RefreshEventWidgets();
+            if (m_TimeManager == null || m_GameEventService == null || m_TimeManager.IsRunning(m_TimerId)) return;
+            var asked = (Time.FrameCount, m_GameEventService);
+            if (s_Asked.Value == asked) return;
+            s_Asked.Value = asked;
+            m_GameEventService.RefreshEventWidgets();
         }
 
-        /// <summary>Price, sale price and coins of the product; the price and sale-price labels may be missing.</summary>
-        protected void WriteOffer(in PurchaseHelper.PriceInfo info, long coins)
+        /// <summary>Keeps the chosen product as the widget's product list, making a new list only when it changes.</summary>
+        protected GameProductVo Keep(GameProductVo product)
         {
+            if (m_ActualProductList.Count != 1 || !ReferenceEquals(m_ActualProductList[0], product)) m_ActualProductList = new List<GameProductVo>(1) { product };
+            return product;
+        }
+
+        /// <summary>Price, sale price and coins of the product (its own coins unless others are given); the price and sale-price labels may be missing.</summary>
+        protected void WriteOffer(GameProductVo product, long coinsOverride = 0)
+        {
+            var factory = PurchaseHelper.ProductFactory;
+            if (!ReferenceEquals(m_StoreProducts.Product, product) || !ReferenceEquals(m_StoreProducts.Factory, factory))
+                m_StoreProducts = (product, factory, factory.GetPurchaseProductById(product.PurchaseProductId), factory.GetPurchaseProductById(product.SaleProductId));
+            var key = (product, ProfileHelper.GetPlayerLevel(), (object)m_StoreProducts.Price?.StoreProduct, (object)m_StoreProducts.Sale?.StoreProduct, coinsOverride);
+            if (m_Drawn == key) return;
+            m_Drawn = key;
+            var info = PurchaseHelper.GetLocalizedPriceStringByGameProcutId(product);
             m_PriceText?.SetText(info.Price);
             m_PriceBeforeText?.SetText(info.PriceSale);
-            m_CoinInfoText.SetText(Coins(coins));
+            m_CoinInfoText.SetText(Coins(coinsOverride != 0 ? coinsOverride : info.CoinsValue));
         }
 
         protected override IEnumerable<(object Label, string Name)> RequiredLabels() =>
@@ -237,9 +262,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         protected override void OnRedraw()
         {
             m_ActualProductList = PurchaseHelper.GetActualOfferFirstTimeProductList();
-            if (m_ActualProductList.Count == 0) return;
-            var info = FirstOf(m_ActualProductList);
-            WriteOffer(info, info.CoinsValue);
+            if (m_ActualProductList.Count > 0) WriteOffer(m_ActualProductList[0]);
         }
     }
 
@@ -252,10 +275,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         protected override void OnRedraw()
         {
-            m_ActualProductList = PurchaseHelper.GetActualSpecialOfferProducts(CATEGORY);
-            if (m_ActualProductList.Count == 0) return;
-            var info = FirstOf(m_ActualProductList);
-            WriteOffer(info, info.CoinsValue);
+            if (PurchaseHelper.GetActualSpecialOfferProduct(CATEGORY) is { } product) WriteOffer(Keep(product));
         }
 
         public override void SpecialOfferButtonClick() => ShowOfferScreen(SpecialOfferManager.SPECIAL_OFFER_BIG);
@@ -278,11 +298,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         protected override void OnRedraw()
         {
-            m_ActualProductList = PurchaseHelper.GetActualSpecialOfferProducts(ProductCategory);
-            if (m_ActualProductList.Count == 0) return;
-            var info = FirstOf(m_ActualProductList);
-            long coins = GetCoinsOverride();
-            WriteOffer(info, coins != 0 ? coins : info.CoinsValue);
+            if (PurchaseHelper.GetActualSpecialOfferProduct(ProductCategory) is { } product) WriteOffer(Keep(product), GetCoinsOverride());
         }
 
         public override void SpecialOfferButtonClick() => ShowOfferScreen(m_OfferId);
@@ -304,8 +320,16 @@ namespace Corvanel.Game.Screen.SpecialOffers
         {
             var entries = AllDefinitions.InAppPurchases?.GetWheelDealOfFunDefinitionList();
             if (entries == null || entries.Count == 0) return 0;
+            // Asked at every redraw of the wheel's widget: kept while the entries, the player's level and the offer's
+            // chosen product stay.
+            var key = (entries, ProfileHelper.GetPlayerLevel(), PurchaseHelper.GetActualSpecialOfferProduct("CATEGORY_OFFER_DEAL_OF_FUN"));
+            if (s_Top.Value.Key == key) return s_Top.Value.Coins;
             var top = entries.OrderByDescending(e => e._BaseCreditsMultiplicator).First();
-            return ProfileHelper.GetIncomeCreditsDealOfFunById(top._Id);
+            long coins = ProfileHelper.GetIncomeCreditsDealOfFunById(top._Id);
+            s_Top.Value = (key, coins);
+            return coins;
         }
+
+        private static readonly RunStatic<((List<WheelDefinition>, int, GameProductVo) Key, long Coins)> s_Top = new(nameof(s_Top));
     }
 }

@@ -161,6 +161,43 @@ public sealed class PromoWidgetTests : IDisposable
         Assert.Equal("", widget.m_TimerTextButton.Value);
     }
 
+    private SpecialOfferTimedPromoWidget TimedWidget(string offerId)
+    {
+        var o = SceneObject.CreateUI("Widget", null);
+        var widget = o.AddComponent<SpecialOfferTimedPromoWidget>();
+        widget.m_TimerTextButton = o.AddComponent<Text>();
+        widget.m_CoinInfoText = SceneObject.CreateUI("Coins", o).AddComponent<TextHelper>();
+        widget.m_CoinInfoText.Text = widget.m_CoinInfoText.SceneObject.AddComponent<Text>();
+        widget.m_OfferId = offerId;
+        widget.Initialize(m_Offers.App.Services);
+        return widget;
+    }
+
+    [Fact]
+    public void Stopped_widgets_ask_for_one_refresh_a_frame_between_them()
+    {
+        TimedWidget(SpecialOfferManager.SPECIAL_OFFER);
+        TimedWidget(SpecialOfferManager.SPECIAL_OFFER_V2);
+        TimedWidget(SpecialOfferManager.SPECIAL_OFFER_V3);
+        m_Offers.App.Host.RunFrames(4);
+        Assert.Equal(4, m_Refreshes.Count);
+    }
+
+    [Fact]
+    public void A_redraw_follows_the_players_level_into_the_coins()
+    {
+        var widget = TimedWidget(SpecialOfferManager.SPECIAL_OFFER);
+        m_Offers.App.Profile.StatisticData.PlayerLevel = 5;
+        widget.Redraw();
+        string low = widget.m_CoinInfoText.Text.Value;
+        widget.Redraw();
+        Assert.Equal(low, widget.m_CoinInfoText.Text.Value);
+        m_Offers.App.Profile.StatisticData.PlayerLevel = 300;
+        widget.Redraw();
+        Assert.NotEqual(low, widget.m_CoinInfoText.Text.Value);
+        Assert.NotEqual("", low);
+    }
+
     [Theory]
     // seconds until the event's end, the countdown shown
     [InlineData(7380, "2h 3m 0s")]
