@@ -118,6 +118,8 @@ public static class GameWiring
         LobbyTesterKeys.MoreKeys += StoreTesterKeys.Register;
         // The offer popups' tester group.
         LobbyTesterKeys.MoreKeys += Corvanel.Game.Screen.SpecialOffers.OfferTesterKeys.Register;
+        // The lobby's offer promo widgets on sample events, in their own tester group.
+        LobbyTesterKeys.MoreKeys += Corvanel.Game.Screen.SpecialOffers.PromoTesterKeys.Register;
         // Offers that buy through the shop's helper (the quest pass) reach the store; without one they fail at once.
         PurchaseHelper.StartPurchase = (product, offer, callback) =>
         {

@@ -1,6 +1,7 @@
 using Corvanel.Game.Machines;
 using System.Numerics;
 using Assets.External_Assets.Utils;
+using Assets.Main.src.app.specialOffer;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
@@ -142,7 +143,7 @@ namespace Corvanel.Game.Slot
             animator._BasicLineRenderer = LineRenderer(o, "FlyLine", 8f, Color.White);
             var reelLine = animator._LineRenderer;
             animator._AnimationBasic = () => Tweens.Sequence()
-                .Append(Tweens.FromTo(v => reelLine.Width = v, 2f, 16f, 0.3f).OnUpdate(() => reelLine.SetPositions(reelLine.Positions.A, reelLine.Positions.B)))
+                .Append(Tweens.FromTo(v => reelLine._Line.RectTransform.SetSizeWithCurrentAnchors(false, v), 2f, 16f, 0.3f))
                 .AppendInterval(0.6f);
             return animator;
         }
@@ -154,9 +155,12 @@ namespace Corvanel.Game.Slot
             var line = o.AddComponent<CustomLineRenderer>();
             var image = FittedPicture(o, "Image", "ui/bar/fill_gold", Vector2.Zero, new Vector2(10f, width));
             image.PreserveAspect = false;
-            line.Line = image;
-            line.Width = width;
-            line.Tint = color;
+            image.Color = color;
+            // Stretched by its rectangle, centred on the segment, in the holder's space.
+            line._Line = image.SceneObject;
+            line._ScaleMode = CustomLineRenderer.ScaleMode.RECTRANSFORM;
+            line._SourceAlign = CustomLineRenderer.Align.CENTER;
+            line._Positioning = CustomLineRenderer.POSITIONING.LOCAL;
             o.SetActive(false);
             return line;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
+using Assets.Main.src.app.specialOffer;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
 using Corvanel.Framework.Animation.TimeControler;
@@ -147,11 +148,11 @@ namespace Corvanel.Game.Slot
             Fill();
             if (linNumber < 0 || linNumber >= m_Transforms.Count || itemLocalPostion == null) return;
             _BasicLineRenderer.SceneObject.SetActive(false);
-            _BasicLineRenderer.Tint = Color.White;
+            SetTint(_BasicLineRenderer, Color.White);
             Tweens.Kill(this);
             _LineRenderer.SceneObject.SetActive(true);
             var ends = m_Transforms[linNumber];
-            _LineRenderer.SetPositions(Local(ends[0]), Local(ends[1]));
+            _LineRenderer.SetPositions(Local(ends[0]), Local(ends[1]), 0f);
             var clip = _AnimationBasic?.Invoke() ?? Tweens.DelayedCall(0.6f, () => { });
             clip.SetTarget(this).OnComplete(() => CollectAnimation(linNumber, itemLocalPostion, waitTime));
         }
@@ -167,10 +168,17 @@ namespace Corvanel.Game.Slot
             itemLocalPostion[0].SceneObject.SetActive(false);
             itemLocalPostion[1].SceneObject.SetActive(false);
             var line = _BasicLineRenderer;
-            Tweens.To(() => line.Tint, c => line.Tint = c, new Color(1f, 1f, 1f, 0f), 3f).SetDelay(2f).SetTarget(this);
+            Tweens.To(() => TintOf(line), c => SetTint(line, c), new Color(1f, 1f, 1f, 0f), 3f).SetDelay(2f).SetTarget(this);
         }
 
-        private static Vector2 Local(Transform t) => t == null ? Vector2.Zero : new Vector2(t.LocalPosition.X, t.LocalPosition.Y);
+        private static Vector3 Local(Transform t) => t == null ? Vector3.Zero : new Vector3(t.LocalPosition.X, t.LocalPosition.Y, 0f);
+
+        private static Color TintOf(CustomLineRenderer line) => line._Line?.GetComponent<Image>()?.Color ?? Color.White;
+
+        private static void SetTint(CustomLineRenderer line, Color color)
+        {
+            if (line._Line?.GetComponent<Image>() is { } image) image.Color = color;
+        }
 
         protected override void OnDestroy() => Tweens.Kill(this);
     }

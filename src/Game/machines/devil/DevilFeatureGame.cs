@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
+using Assets.Main.src.app.specialOffer;
 using Assets.Main.src.game.SlotEngine;
 using Assets.Main.src.game.SlotEngine.Modules;
 using Corvanel;
@@ -78,8 +79,8 @@ namespace Assets.Main.src.game.machines.devil
         {
             if (m_Bound) return;
             m_Bound = true;
-            foreach (var die in m_PlayerDice) die.OnFinish = PlayerFinish;
-            foreach (var die in m_DevilDice) die.OnFinish = DevilFinish;
+            foreach (var die in m_PlayerDice) die.SIGNAL_COMPLETED.AddListener(PlayerFinish);
+            foreach (var die in m_DevilDice) die.SIGNAL_COMPLETED.AddListener(DevilFinish);
             m_DuelCloseButton?.OnClick.AddListener(GameCompletedClick);
             m_DuelOkButton?.OnClick.AddListener(GameCompletedClick);
             m_DuelPlayButton?.OnClick.AddListener(PlayButtonClick);
@@ -303,7 +304,7 @@ namespace Assets.Main.src.game.machines.devil
             }
             var faces = Randomizer.Random3Split(total);
             for (int i = 0; i < dice.Length && i < faces.Count; i++)
-                dice[i].RotateTo(faces[i], FastMode ? 1f : 3f + 4f * EngineRandom.Value);
+                dice[i].RotateNow(faces[i], FastMode ? 1f : 3f + 4f * EngineRandom.Value);
             SoundModelNew.Instance?.Play(Audio.DiceAnimation.Id);
         }
 

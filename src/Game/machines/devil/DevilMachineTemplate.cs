@@ -1,6 +1,7 @@
 using Corvanel.Game.Machines;
 using System.Numerics;
 using Assets.External_Assets.Utils;
+using Assets.Main.src.app.specialOffer;
 using Assets.Main.src.game.machines.books;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel;
@@ -186,7 +187,17 @@ namespace Assets.Main.src.game.machines.devil
         private static DiceMicroEngine[] Dice(SceneObject group)
         {
             var dice = new DiceMicroEngine[3];
-            for (int i = 0; i < 3; i++) dice[i] = DiceMicroEngine.Build(group, "Die" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), (i - 1) * 88f, 0f, 76f);
+            for (int i = 0; i < 3; i++)
+            {
+                var o = StartupArt.Place(group, "Die" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), (i - 1) * 88f, 0f, 84f, 84f);
+                var die = o.AddComponent<DiceMicroEngine>();
+                var cube = o.AddComponent<DiceCube>();
+                cube.Dice = die;
+                for (int face = 1; face <= cube.Faces.Length; face++)
+                    cube.Faces[face - 1] = Sprites.Get("ui/dice/face_" + face.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                die.SetToDefault();
+                dice[i] = die;
+            }
             return dice;
         }
 

@@ -169,11 +169,18 @@ public static partial class PurchaseHelper
     /// </summary>
     public static List<GameProductVo> GetActualSpecialOfferProducts(string category)
     {
+        var chosen = GetActualSpecialOfferProduct(category);
+        return chosen == null ? new List<GameProductVo>() : new List<GameProductVo>(1) { chosen };
+    }
+
+    /// <summary>The one product of <see cref="GetActualSpecialOfferProducts"/> without a list; null for an empty category.</summary>
+    public static GameProductVo GetActualSpecialOfferProduct(string category)
+    {
         var entry = CategoryOf(category);
         if (entry.Products.Length == 0)
         {
             AnalyticsWrapper.TrackException(ListPrefix + nameof(GetActualSpecialOfferProducts) + "/ error:Offer musi byt zadefinovany aspon 1 aby to spravne fungoval");
-            return new List<GameProductVo>();
+            return null;
         }
         if (!entry.HasTarget)
         {
@@ -183,8 +190,7 @@ public static partial class PurchaseHelper
             entry.Target = target;
             entry.HasTarget = true;
         }
-        entry.Chosen ??= FirstReaching(entry.Products, entry.Target);
-        return new List<GameProductVo>(1) { entry.Chosen };
+        return entry.Chosen ??= FirstReaching(entry.Products, entry.Target);
     }
 
     /// <summary>Forgets the category's target, so that the next choice draws a new shift.</summary>
