@@ -95,7 +95,8 @@ public class ShopItemScript : Behaviour
         OnInitialized?.Invoke();
     }
 
-    public static string Grouped(long value) => string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", value);
+    // "N0" writes what "#,##0" writes here, without parsing a custom pattern at every row.
+    public static string Grouped(long value) => value.ToString("N0", CultureInfo.InvariantCulture);
 
     /// <summary>The bonus as a whole percent: 0.32 gives "32%".</summary>
     public static string BonusPercent(float percBonus) => (percBonus * 100f).ToString(CultureInfo.InvariantCulture) + "%";
