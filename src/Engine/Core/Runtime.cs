@@ -417,6 +417,7 @@ internal sealed class UpdateList
     {
         ref int slot = ref Slot(b);
         if (slot >= 0) return;
+        if (m_Count == m_Items.Length && m_Holes > 0 && !m_Running) Compact();
         if (m_Count == m_Items.Length) Array.Resize(ref m_Items, m_Count * 2);
         slot = m_Count;
         m_Items[m_Count++] = b;
@@ -429,7 +430,9 @@ internal sealed class UpdateList
         m_Items[slot] = null;
         slot = -1;
         m_Holes++;
-        if (!m_Running) Compact();
+        // Closed at the next walk; at once only when holes are most of the list, so hiding a popup of many
+        // behaviours does not copy the list once per behaviour.
+        if (!m_Running && m_Holes * 2 > m_Count) Compact();
     }
 
     public void Run()

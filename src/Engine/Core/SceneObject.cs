@@ -337,7 +337,9 @@ public sealed class SceneObject : IDestroyable
 
     // ---- activation ----
 
-    private void PropagateActive()
+    private void PropagateActive() => PropagateActive(s_Walk ??= new WalkStack());
+
+    private void PropagateActive(WalkStack walk)
     {
         bool now = m_ActiveSelf && !m_Destroyed && (m_Parent == null || m_Parent.m_ActiveInHierarchy);
         if (now != m_ActiveInHierarchy)
@@ -345,43 +347,82 @@ public sealed class SceneObject : IDestroyable
             m_ActiveInHierarchy = now;
             if (!m_Dormant)
             {
-                // Snapshots from the pool: showing and hiding trees happens every frame in scrolled lists.
-                var components = Snapshot(m_Components, out int componentCount);
+                // The hooks may add or remove components: the behaviours of the moment are walked.
+                int from = walk.PushBehaviours(m_Components), to = walk.BehaviourCount;
                 try
                 {
-                    for (int i = 0; i < componentCount; i++)
+                    for (int i = from; i < to; i++)
                     {
-                        if (components[i] is not Behaviour b || b.m_Destroyed) continue;
+                        var b = walk.Behaviours[i];
+                        if (b.m_Destroyed) continue;
                         if (now) ActivateBehaviour(b);
                         else DeactivateBehaviour(b, objectGoingInactive: true);
                     }
                 }
-                finally { Release(components); }
+                finally { walk.PopBehaviours(from); }
             }
         }
+        // Below an object that was inactive and stays so everything is inactive already: hidden tabs and pages
+        // would otherwise be walked at every show and hide of their popup.
+        else if (!now) return;
         if (m_Children.Count == 0) return;
-        var children = Snapshot(m_Children, out int childCount);
+        int first = walk.PushChildren(m_Children), end = walk.ChildCount;
         try
         {
-            for (int i = 0; i < childCount; i++)
-                if (children[i].m_Parent == this) children[i].PropagateActive();
+            for (int i = first; i < end; i++)
+            {
+                var child = walk.Children[i];
+                if (child.m_Parent == this) child.PropagateActive(walk);
+            }
         }
-        finally { Release(children); }
+        finally { walk.PopChildren(first); }
     }
 
-    // A copy of a list that callbacks may change while it is walked.
-    private static T[] Snapshot<T>(List<T> list, out int count)
-    {
-        count = list.Count;
-        if (count == 0) return Array.Empty<T>();
-        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
-        list.CopyTo(copy);
-        return copy;
-    }
+    [ThreadStatic] private static WalkStack? s_Walk;
 
-    private static void Release<T>(T[] copy)
+    /// <summary>
+    /// Copies of the lists an activation walk visits, one stack for the whole walk (hooks that start walks of their
+    /// own push above it): showing and hiding trees happens every frame in scrolled lists.
+    /// </summary>
+    private sealed class WalkStack
     {
-        if (copy.Length > 0) System.Buffers.ArrayPool<T>.Shared.Return(copy, clearArray: true);
+        public Behaviour[] Behaviours = new Behaviour[64];
+        public SceneObject[] Children = new SceneObject[64];
+        public int BehaviourCount, ChildCount;
+
+        public int PushBehaviours(List<Component> components)
+        {
+            int from = BehaviourCount;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Behaviour b) continue;
+                if (BehaviourCount == Behaviours.Length) Array.Resize(ref Behaviours, BehaviourCount * 2);
+                Behaviours[BehaviourCount++] = b;
+            }
+            return from;
+        }
+
+        public int PushChildren(List<SceneObject> children)
+        {
+            int from = ChildCount;
+            if (ChildCount + children.Count > Children.Length)
+                Array.Resize(ref Children, Math.Max(Children.Length * 2, ChildCount + children.Count));
+            children.CopyTo(Children, ChildCount);
+            ChildCount += children.Count;
+            return from;
+        }
+
+        public void PopBehaviours(int to)
+        {
+            Array.Clear(Behaviours, to, BehaviourCount - to);
+            BehaviourCount = to;
+        }
+
+        public void PopChildren(int to)
+        {
+            Array.Clear(Children, to, ChildCount - to);
+            ChildCount = to;
+        }
     }
 
     /// <summary>Runs the hooks that were held back while the object was being built from a template.</summary>

@@ -23,6 +23,7 @@ public sealed class TweenEngine
     private int m_LiveTweens, m_LiveSequences;
     private int m_FreeTweens, m_FreeSequences;
     private bool m_Ticking;
+    private int m_Walks;
     private bool m_NeedsSweep;
 
     public TweenEngine()
@@ -316,7 +317,14 @@ public sealed class TweenEngine
 
     public int TogglePause(object idOrTarget) => ForEach(idOrTarget, Op.TogglePause, false);
 
-    public int KillAll(bool complete = false) => ForEach(null, Op.Kill, complete);
+    public int KillAll(bool complete = false)
+    {
+        int killed = ForEach(null, Op.Kill, complete);
+        // Outside a tick and any other walk of the list nothing holds a view of it: the dead go now, so the
+        // lookups by id or target that follow do not walk them until the next frame.
+        if (!m_Ticking && m_Walks == 0) Sweep();
+        return killed;
+    }
 
     /// <summary>Whether a matching tween is alive (and, with <paramref name="playing"/>, playing).</summary>
     public bool IsTweening(object idOrTarget, bool playing = false)
@@ -338,23 +346,28 @@ public sealed class TweenEngine
         int done = 0;
         // Callbacks may add tweens while this runs; those are not touched.
         int count = m_Active.Count;
-        for (int i = 0; i < count; i++)
+        m_Walks++;
+        try
         {
-            var node = m_Active[i];
-            if (key == null ? !node.m_Alive || node.m_Parent != null : !Matches(node, key)) continue;
-            done++;
-            switch (op)
+            for (int i = 0; i < count; i++)
             {
-                case Op.Kill:
-                    if (complete) node.Command(TweenCommand.Complete);
-                    node.Die();
-                    break;
-                case Op.Complete: node.Command(TweenCommand.Complete); break;
-                case Op.Pause: node.Playing = false; break;
-                case Op.Play: node.Playing = true; break;
-                case Op.TogglePause: node.Playing = !node.Playing; break;
+                var node = m_Active[i];
+                if (key == null ? !node.m_Alive || node.m_Parent != null : !Matches(node, key)) continue;
+                done++;
+                switch (op)
+                {
+                    case Op.Kill:
+                        if (complete) node.Command(TweenCommand.Complete);
+                        node.Die();
+                        break;
+                    case Op.Complete: node.Command(TweenCommand.Complete); break;
+                    case Op.Pause: node.Playing = false; break;
+                    case Op.Play: node.Playing = true; break;
+                    case Op.TogglePause: node.Playing = !node.Playing; break;
+                }
             }
         }
+        finally { m_Walks--; }
         return done;
     }
 

@@ -97,4 +97,35 @@ public class RecyclingTests
         Assert.Equal(before, after);
         Assert.Equal(0, m_Engine.ActiveCount);
     }
+
+    [Fact]
+    public void A_kill_all_outside_every_walk_pools_at_once_and_one_from_a_callback_waits_for_the_walk()
+    {
+        var boxes = new[] { new Box(), new Box(), new Box() };
+        var first = m_Engine.Move(boxes[0], 1f, 1f);
+        m_Engine.Move(boxes[1], 1f, 1f);
+        m_Engine.Move(boxes[2], 1f, 1f);
+        Assert.Equal(3, m_Engine.KillAll());
+        Assert.Equal(3, m_Engine.PooledCount);
+        Assert.False(first.IsActive);
+
+        // A kill callback clearing everything runs inside the walk of the kill by target, and the tick's own
+        // callbacks inside the tick: neither walk may see its list compacted under it.
+        var a = m_Engine.Move(boxes[0], 1f, 1f).SetTarget(boxes[0]).OnKill(() => m_Engine.KillAll());
+        var b = m_Engine.Move(boxes[1], 1f, 1f).SetTarget(boxes[1]);
+        Assert.Equal(1, m_Engine.Kill(boxes[0]));
+        Assert.False(a.IsActive);
+        Assert.False(b.IsActive);
+        Assert.Equal(0, m_Engine.ActiveCount);
+
+        var moved = new Box();
+        var late = m_Engine.Move(moved, 1f, 1f);
+        m_Engine.Move(boxes[2], 1f, 0.5f).OnComplete(() => m_Engine.KillAll());
+        m_Engine.Tick(0.5f, 0.5f);
+        Assert.False(late.IsActive);
+        Assert.Equal(0.5f, moved.Value);
+        Assert.Equal(0, m_Engine.ActiveCount);
+        m_Engine.Tick(0.5f, 0.5f);
+        Assert.Equal(0.5f, moved.Value);
+    }
 }

@@ -115,6 +115,24 @@ public class PiggyServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_sleep_timer_started_after_a_spin_is_seen_and_stopped_by_the_next_spin_that_fills()
+    {
+        SetJar(1, 1, Start);
+        m_Piggy.AddCreditsToPiggy(10_000);
+        Assert.False(Sleeping);
+        m_Time.CreateTimer(PiggyService.PIGGY_LEVEL_UP_TIMER_ID, 3600f);
+        Assert.True(Sleeping);
+        long before = Jar.CreditsInPiggyBank;
+        m_Piggy.AddCreditsToPiggy(10_000);
+        Assert.True(Jar.CreditsInPiggyBank > before);
+        Assert.False(Sleeping);
+        // And once more after it went: a spin between two timers does not keep the first one's answer.
+        m_Time.CreateTimer(PiggyService.PIGGY_LEVEL_UP_TIMER_ID, 3600f);
+        m_Piggy.AddCreditsToPiggy(10_000);
+        Assert.False(Sleeping);
+    }
+
+    [Fact]
     public void A_fill_truncated_to_nothing_leaves_a_jar_below_its_capacity_awake()
     {
         SetJar(1, 1, Start);

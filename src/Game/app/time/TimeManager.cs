@@ -198,6 +198,10 @@ public class TimeManager : IService, IInitializable<IGameContext>, IStarteable, 
 
     public TimerVo GetExpiredTimer(string id) => m_Expired.Find(m_TimeManagerVO.ExpiredTimers, id);
 
+    /// <summary>As <see cref="RunningStamp"/>, for the expired timers.</summary>
+    public (List<TimerVo> List, int Count, int Changes) ExpiredStamp =>
+        (m_TimeManagerVO.ExpiredTimers, m_TimeManagerVO.ExpiredTimers.Count, m_Expired.Changes);
+
     /// <summary>The expired entry's info when there is one, else the running one's.</summary>
     public TimerInfoVO GetTimerInfo(string id)
     {

@@ -46,6 +46,27 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
 
     private sealed record Scale(List<LevelProgressIntervalVo> Table, int Level, long Value);
 
+    // Whether the sleep timer exists, kept while the clock's timer lists stay as they were: every paid spin asks, and
+    // the two look-ups by id were most of a spin's fill.
+    private static bool SleepTimerExists(TimeManager time)
+    {
+        var (running, runningCount, runningChanges) = time.RunningStamp;
+        var (expired, expiredCount, expiredChanges) = time.ExpiredStamp;
+        var last = s_LastSleep;
+        if (last != null && ReferenceEquals(last.Time, time) && ReferenceEquals(last.Running, running) && ReferenceEquals(last.Expired, expired)
+            && last.RunningCount == runningCount && last.RunningChanges == runningChanges
+            && last.ExpiredCount == expiredCount && last.ExpiredChanges == expiredChanges)
+            return last.Exists;
+        bool exists = time.IsExist(PIGGY_LEVEL_UP_TIMER_ID);
+        s_LastSleep = new Sleep(time, running, runningCount, runningChanges, expired, expiredCount, expiredChanges, exists);
+        return exists;
+    }
+
+    private sealed record Sleep(TimeManager Time, List<TimerVo> Running, int RunningCount, int RunningChanges,
+        List<TimerVo> Expired, int ExpiredCount, int ExpiredChanges, bool Exists);
+
+    private static Sleep s_LastSleep;
+
     private static Scale s_LastScale;
 
     private static void Saved() => UserProfile.Instance.IncreaseSaveVersion();
@@ -83,7 +104,7 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
         if (!IsDefinedCorrectly(data.CurrentPiggyDefinition)) RegenPiggyDefinition(null, 0);
         // Only a jar that sleeps or slept has the timer; a filling jar skips the clock's refresh.
         var time = Time;
-        sleeping = time != null && time.IsExist(PIGGY_LEVEL_UP_TIMER_ID) ? time : null;
+        sleeping = time != null && SleepTimerExists(time) ? time : null;
         if (sleeping != null && time.IsExpired(PIGGY_LEVEL_UP_TIMER_ID))
         {
             time.RemoveTimer(PIGGY_LEVEL_UP_TIMER_ID);

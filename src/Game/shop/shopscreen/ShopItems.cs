@@ -41,6 +41,8 @@ public class ShopItemScript : Behaviour
     protected Action<GameProductVo> m_BuyAction;
     protected bool m_Initialized;
     protected readonly List<CurrencyGUI> m_BoosterCurrencies = new();
+    // Which template each widget above was made from.
+    private readonly List<bool> m_WidgetIsBooster = new();
 
     public GameProductVo Product => m_GameProduct;
 
@@ -95,7 +97,8 @@ public class ShopItemScript : Behaviour
         OnInitialized?.Invoke();
     }
 
-    public static string Grouped(long value) => string.Format(CultureInfo.InvariantCulture, "{0:#,##0}", value);
+    // "N0" writes what "#,##0" writes here, without parsing a custom pattern at every row.
+    public static string Grouped(long value) => value.ToString("N0", CultureInfo.InvariantCulture);
 
     /// <summary>The bonus as a whole percent: 0.32 gives "32%".</summary>
     public static string BonusPercent(float percBonus) => (percBonus * 100f).ToString(CultureInfo.InvariantCulture) + "%";
@@ -110,35 +113,59 @@ public class ShopItemScript : Behaviour
     /// <summary>One widget per extra currency in list order, boosters with the booster template and its container shown.</summary>
     public void SetupExtraCurrencies()
     {
+        var items = m_GameProduct?.ExtraCurrency?.m_List ?? s_NoCurrencies;
+        bool templates = !ExtraCurrencyPrefab.IsNullOrDestroyed() && !ExtraCurrencyBoosterPrefab.IsNullOrDestroyed();
+        // The widgets of the last showing that match this one's kinds in order are written again: a row is
+        // initialised at every showing of its panel, and making its widgets anew was most of the shop's opening.
+        int kept = 0;
+        if (m_Initialized && templates)
+            while (kept < items.Count && kept < m_BoosterCurrencies.Count && Reusable(kept, items[kept].ID.IsBooster())) kept++;
         if (m_Initialized)
         {
-            foreach (var widget in m_BoosterCurrencies)
-                if (widget != null && !widget.IsDestroyed)
-                {
-                    // Out of the row's layout at once; the object itself goes at the end of the frame.
-                    widget.SceneObject.SetActive(false);
-                    SceneObject.Destroy(widget.SceneObject);
-                }
-            m_BoosterCurrencies.Clear();
+            for (int i = kept; i < m_BoosterCurrencies.Count; i++)
+            {
+                var widget = m_BoosterCurrencies[i];
+                if (widget == null || widget.IsDestroyed) continue;
+                // Out of the row's layout at once; the object itself goes at the end of the frame.
+                widget.SceneObject.SetActive(false);
+                SceneObject.Destroy(widget.SceneObject);
+            }
+            m_BoosterCurrencies.RemoveRange(kept, m_BoosterCurrencies.Count - kept);
+            m_WidgetIsBooster.RemoveRange(kept, m_WidgetIsBooster.Count - kept);
         }
-        if (ExtraCurrencyPrefab.IsNullOrDestroyed() || ExtraCurrencyBoosterPrefab.IsNullOrDestroyed()) return;
+        if (!templates) return;
         ExtraCurrencyPrefab.SceneObject.SetActive(false);
         ExtraCurrencyBoosterPrefab.SceneObject.SetActive(false);
         bool anyBooster = false;
-        foreach (var item in m_GameProduct?.ExtraCurrency?.m_List ?? new List<CurrencyItem>())
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             bool booster = item.ID.IsBooster();
-            var template = booster ? ExtraCurrencyBoosterPrefab : ExtraCurrencyPrefab;
-            var copy = Templates.Instantiate(booster ? ExtraCurrencyBoosterTemplate : ExtraCurrencyTemplate, template.SceneObject.Parent)
-                ?.GetComponent<CurrencyGUI>();
-            if (copy == null) continue;
-            m_BoosterCurrencies.Add(copy);
-            copy.Set(item.ID, item.Count);
-            copy.SceneObject.SetActive(true);
+            CurrencyGUI widget;
+            if (i < kept) widget = m_BoosterCurrencies[i];
+            else
+            {
+                var template = booster ? ExtraCurrencyBoosterPrefab : ExtraCurrencyPrefab;
+                widget = Templates.Instantiate(booster ? ExtraCurrencyBoosterTemplate : ExtraCurrencyTemplate, template.SceneObject.Parent)
+                    ?.GetComponent<CurrencyGUI>();
+                if (widget == null) continue;
+                m_BoosterCurrencies.Add(widget);
+                m_WidgetIsBooster.Add(booster);
+            }
+            widget.Set(item.ID, item.Count);
+            widget.SceneObject.SetActive(true);
             anyBooster |= booster;
         }
         ExtraCurrencyBoosterContainer?.SetActive(anyBooster);
     }
+
+    private bool Reusable(int index, bool booster)
+    {
+        var widget = m_BoosterCurrencies[index];
+        return widget != null && !widget.IsDestroyed && m_WidgetIsBooster[index] == booster;
+    }
+
+    private static readonly List<CurrencyItem> s_NoCurrencies = new();
 }
 
 /// <summary>

@@ -92,7 +92,7 @@ public class ShopPopupView : ScreenView<ShopPopupView, bool>
     {
         ProfileHelper.AddImpressionBuySomething();
         if (LevelText != null) LevelText.Value = ProfileHelper.GetPlayerLevel().ToString(CultureInfo.InvariantCulture);
-        SetupShopType(m_ShowBoostersOnStart);
+        ShowTab(m_ShowBoostersOnStart, again: false);
         RefrehsInapInfo();
         VipArt.SetBadge(VipBadge, m_VipService?.GetCurrentTier());
         RegisterTesterKeys();
@@ -137,18 +137,30 @@ public class ShopPopupView : ScreenView<ShopPopupView, bool>
 
     public void BoosterShopClicked() => SetupShopType(true);
 
-    public void SetupShopType(bool showBoosters)
+    public void SetupShopType(bool showBoosters) => ShowTab(showBoosters, again: true);
+
+    // On show the tab's panel was just enabled with the popup: hiding and showing it once more would only repeat
+    // every row's hooks.
+    private void ShowTab(bool showBoosters, bool again)
     {
-        foreach (var panel in CoinShopPanels.Concat(BoosterShopPanels)) panel?.SceneObject.SetActive(false);
+        var panels = showBoosters ? BoosterShopPanels : CoinShopPanels;
+        int index = showBoosters ? m_ActiveBoosterPanel : m_ActiveCoinPanel;
+        var shown = index < panels.Length ? panels[index] : null;
+        HidePanels(CoinShopPanels, again ? null : shown);
+        HidePanels(BoosterShopPanels, again ? null : shown);
         CoinShopPanel?.SetActive(!showBoosters);
         CoinShopActiveGO?.SetActive(!showBoosters);
         BoosterShopPanel?.SetActive(showBoosters);
         BoosterShopActiveGO?.SetActive(showBoosters);
-        var panels = showBoosters ? BoosterShopPanels : CoinShopPanels;
-        int index = showBoosters ? m_ActiveBoosterPanel : m_ActiveCoinPanel;
-        if (index >= panels.Length || panels[index] == null) return;
-        panels[index].SceneObject.SetActive(true);
-        panels[index].Initialize(BuyItem);
+        if (shown == null) return;
+        shown.SceneObject.SetActive(true);
+        shown.Initialize(BuyItem);
+    }
+
+    private static void HidePanels(ShopItemsListPanel[] panels, ShopItemsListPanel keep)
+    {
+        foreach (var panel in panels)
+            if (panel != null && panel != keep) panel.SceneObject.SetActive(false);
     }
 
     /// <summary>The panel on show on the chosen tab; none when the tab has no panels.</summary>

@@ -212,6 +212,37 @@ public sealed class ShopPopupTests : IDisposable
         Assert.Equal(expected, row.CurrencyWidgets.Select(w => w.m_Text.Value));
     }
 
+    // A row set up for one product, then for another: the widgets it keeps and makes are the second's, in order.
+    [Theory]
+    [InlineData("SHOP_ITEM_PACK_4", "SHOP_ITEM_PACK_2")]
+    [InlineData("SHOP_ITEM_PACK_2", "SHOP_ITEM_PACK_4")]
+    [InlineData("SHOP_ITEM_PACK_4", "SHOP_ITEM_1")]
+    [InlineData("SHOP_ITEM_1", "SHOP_ITEM_PACK_4")]
+    [InlineData("SHOP_ITEM_PACK_4", "SHOP_ITEM_PACK_4")]
+    public void A_row_initialised_for_another_product_shows_only_that_products_widgets_in_its_order(string first, string second)
+    {
+        var view = Open(false);
+        var row = Row(view, first);
+        row.InitProduct(_ => { });
+        Frames();
+        row.GameProductId = second;
+        row.InitProduct(_ => { });
+        Frames();
+        var product = PurchaseHelper.GetGameProductById(second);
+        var expected = product.ExtraCurrency?.m_List.Select(i => i.ID.Format(i.Count)).ToArray() ?? [];
+        Assert.Equal(expected, row.CurrencyWidgets.Select(w => w.m_Text.Value));
+        Assert.All(row.CurrencyWidgets, w => Assert.True(w.SceneObject.ActiveSelf && !w.IsDestroyed));
+        // Nothing else is left beside the two templates, and the widgets stand in the list's order on screen.
+        var shown = row.SceneObject.GetComponentsInChildren<CurrencyGUI>(includeInactive: true)
+            .Where(w => w != row.ExtraCurrencyPrefab && w != row.ExtraCurrencyBoosterPrefab).ToList();
+        Assert.Equal(expected.Length, shown.Count);
+        foreach (var group in shown.GroupBy(w => w.SceneObject.Parent))
+        {
+            var inOrder = group.OrderBy(w => w.SceneObject.SiblingIndex).ToList();
+            Assert.Equal(row.CurrencyWidgets.Where(group.Contains), inOrder);
+        }
+    }
+
     [Fact]
     public void A_row_fills_coins_total_price_and_vip_points_and_hands_its_product_to_the_buy_action()
     {

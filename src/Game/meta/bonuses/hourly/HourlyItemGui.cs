@@ -1,5 +1,6 @@
 using Assets.External_Assets.Utils;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Corvanel.Engine;
 using Corvanel.Game.Bonuses.Hourly;
 using Corvanel.Game.User;
@@ -64,7 +65,7 @@ public class HourlyItemGui : Behaviour
         if (CoinsValue != null && m_ShownAmount != data.Amount)
         {
             m_ShownAmount = data.Amount;
-            CoinsValue.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:#,##0}", data.Amount);
+            CoinsValue.Value = AmountOf(data);
         }
         if (!m_HasIntroAnimated) ProgressBar?.SetValues(0, data.Level - prevLevel, !isLastIndex);
         SetPlate(state);
@@ -253,7 +254,44 @@ public class HourlyItemGui : Behaviour
             graphic.Color = graphic.Color with { A = alpha };
             return;
         }
-        Tweens.To(() => graphic.Color.A, a => graphic.Color = graphic.Color with { A = a }, alpha, duration).SetTarget(graphic);
+        var channel = s_Alphas.GetValue(graphic, static g => new AlphaChannel(g));
+        Tweens.To(channel.Get, channel.Set, alpha, duration).SetTarget(graphic);
+    }
+
+    // A graphic's alpha as a tween reads and writes it, made once per graphic: entries fade their marks at every
+    // redraw of a scrolled ladder.
+    private static readonly ConditionalWeakTable<Graphic, AlphaChannel> s_Alphas = new();
+
+    private sealed class AlphaChannel
+    {
+        public readonly Func<float> Get;
+        public readonly Action<float> Set;
+
+        public AlphaChannel(Graphic graphic)
+        {
+            Get = () => graphic.Color.A;
+            Set = a => graphic.Color = graphic.Color with { A = a };
+        }
+    }
+
+    // An amount's text, made once per ladder row.
+    private static readonly ConditionalWeakTable<HourlyCollectSettingsData, AmountText> s_Amounts = new();
+
+    private sealed class AmountText
+    {
+        public long Amount = long.MinValue;
+        public string Text;
+    }
+
+    private static string AmountOf(HourlyCollectSettingsData data)
+    {
+        var cached = s_Amounts.GetValue(data, static _ => new AmountText());
+        if (cached.Amount != data.Amount || cached.Text == null)
+        {
+            cached.Text = data.Amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+            cached.Amount = data.Amount;
+        }
+        return cached.Text;
     }
 }
 
