@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvanel.Engine;
+using Corvanel.Framework.Animation;
 using Corvanel.Game.Art;
 using Corvanel.Game.Wheel;
 
@@ -134,6 +135,18 @@ namespace Corvanel.Game.Bonuses.Daily
             return cell;
         }
 
+        /// <summary>A clip of the reward panel: the shade's alpha, the frame's fade and its scale through the keys.</summary>
+        private static AnimationClip PanelClip(string name, float length, (float From, float To) shade, (float From, float To) alpha,
+            params (float, float)[] scale)
+        {
+            var clip = new AnimationClip(name) { Length = length };
+            clip.SetCurve("", AnimatedProperty.ColorA, AnimationCurve.Smooth((0f, shade.From), (length * 0.6f, shade.To), (length, shade.To)));
+            clip.SetCurve("Frame", AnimatedProperty.CanvasGroupAlpha, AnimationCurve.Smooth((0f, alpha.From), (length * 0.6f, alpha.To), (length, alpha.To)));
+            clip.SetCurve("Frame", AnimatedProperty.LocalScaleX, AnimationCurve.Smooth(scale));
+            clip.SetCurve("Frame", AnimatedProperty.LocalScaleY, AnimationCurve.Smooth(scale));
+            return clip;
+        }
+
         private static DailyBonusRewardPanel Panel(SceneObject root)
         {
             var o = StartupArt.Place(root, "RewardPanel", 0f, 0f, 2000f, 1200f);
@@ -142,6 +155,13 @@ namespace Corvanel.Game.Bonuses.Daily
             shade.RaycastTarget = true;
             var panel = o.AddComponent<DailyBonusRewardPanel>();
             var frame = StartupArt.FramedPanel(o, "Frame", "YOUR DAILY REWARD", 0f, 0f, 560f, 320f, 420f);
+            frame.AddComponent<CanvasGroup>();
+            panel.m_AnimationHandler = o.AddComponent<AnimationHandler>();
+            panel.m_AnimationStart = PanelClip("Start", 0.45f, shade: (0f, 200f / 255f), alpha: (0f, 1f),
+                (0f, 0.55f), (0.3f, 1.07f), (0.45f, 1f));
+            // The end takes the panel away as the coins fly: it fades and shrinks, then switches itself off.
+            panel.m_AnimationEnd = PanelClip("End", 0.4f, shade: (200f / 255f, 0f), alpha: (1f, 0f), (0f, 1f), (0.12f, 1.05f), (0.4f, 0.6f));
+            panel.m_AnimationEnd.SetCurve("", AnimatedProperty.Active, AnimationCurve.Linear((0f, 1f), (0.39f, 1f), (0.4f, 0f)));
             panel.m_BackgroundImage = StartupArt.Sprite(frame, "Background", StartupArt.Glow, 0f, 40f, 520f, 200f, Color.FromBytes(255, 200, 90, 90)).SceneObject;
             var counter = StartupArt.Place(frame, "Counter", 0f, 50f, 460f, 70f);
             var gui = counter.AddComponent<CurrencyGUI>();

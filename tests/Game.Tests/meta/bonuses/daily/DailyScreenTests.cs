@@ -121,6 +121,22 @@ public class DailyScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_reward_panel_grows_in_with_its_start_clip_and_its_end_clip_takes_it_away_once_paid()
+    {
+        var view = Open();
+        var panel = view.m_DailyBonusRewardPanel;
+        var frame = panel.SceneObject.Transform.Find("Frame");
+        view.SpinButton.OnClick.Invoke();
+        Assert.True(m_App.Host.RunUntil(() => panel.SceneObject.ActiveInHierarchy, 900));
+        m_App.Host.RunFrames(2);
+        Assert.InRange(frame.LocalScale.X, 0.5f, 0.99f);
+        m_App.Host.RunSeconds(0.6f);
+        Assert.Equal(1f, frame.LocalScale.X, 2);
+        UntilPaid(view);
+        Assert.True(m_App.Host.RunUntil(() => !panel.SceneObject.ActiveSelf, 120));
+    }
+
+    [Fact]
     public void A_boosted_spin_pays_the_percent_read_at_the_click_and_publishes_without_it()
     {
         m_Boosters.GetBoosterByType(BoosterType.DailyWheelBooster).AddActiveTime(TimeSpan.FromDays(3));
