@@ -19,7 +19,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public const string Fire = "popups/fireball";
         public const float W = 860f, H = 480f;
         public const int ROWS = 10;
-        public const float ROW_HEIGHT = 34f;
+        public const float ROW_HEIGHT = 32f;
 
         [Template(ScreenPaths.DealOfFunPopUpView)]
         public static SceneObject Build()
@@ -63,7 +63,9 @@ namespace Corvanel.Game.Screen.SpecialOffers
             view._ArrowAnimation = PopupArt.Img(panel, "_ArrowAnimation", "lobby/wheel/pointer", -200f, 182f, 64f, 80f).SceneObject;
 
             // The prize table, rows laid out from its top edge down.
-            var table = PopupArt.Place(panel, "Table", 200f, 170f, 340f, 10f);
+            var table = PopupArt.Place(panel, "Table", 210f, 222f, 340f, 10f);
+            // The result spreads the rows over about 475 units: the table is drawn smaller to keep it in the frame.
+            table.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
             var items = new List<WheelTableItem>();
             for (int i = 0; i < ROWS; i++)
             {
@@ -84,10 +86,10 @@ namespace Corvanel.Game.Screen.SpecialOffers
             view.Selector = PopupArt.Img(table, "Selector", SelectorFrame, 0f, -30f, 330f, 50f, sliced: true).SceneObject;
 
             // The VIP points and the paid spin.
-            var vip = PopupArt.Place(panel, "Vip", 110f, -185f, 120f, 60f);
+            var vip = PopupArt.Place(panel, "Vip", 30f, -196f, 110f, 60f);
             PopupArt.Label(vip, "Caption", "VIP POINTS", 0f, 14f, 120f, 22f, 15f, VipArt.Violet);
             view.VipPointsText = PopupArt.Label(vip, "VipPointsText", "", 0f, -12f, 120f, 30f, 24f, Color.White);
-            view.SpinButton = PopupArt.Button(panel, "SpinButton", "", 270f, -185f, 200f, 84f);
+            view.SpinButton = PopupArt.Button(panel, "SpinButton", "", 270f, -190f, 200f, 76f);
             view._SpinButton = view.SpinButton.SceneObject;
             view._SpinText = view.SpinButton.SceneObject.Find("Label").GetComponent<Text>();
             view._SpinText.RichText = true;
