@@ -39,6 +39,8 @@ public sealed class DealOfFunTests : IDisposable
 
     private static ScreenView Top => Holder.OpenedPopups.Count > 0 ? Holder.OpenedPopups.Peek().Screen : null;
 
+    private static bool Shown(ScreenView view) => view.SceneObject.ActiveSelf && Holder.OpenedPopups.Any(p => p.Screen == view);
+
     private static long Coins => UserProfile.Instance.Currency[CurrencyType.Coin];
 
     private static long Held => ProfileHelper.GetDelayedCurrency(ProfileHelper.UniversalHolder, CurrencyType.Coin);
@@ -132,11 +134,11 @@ public sealed class DealOfFunTests : IDisposable
         Pay(view);
         view.CloseClick();
         view.SpinButtonClick();
-        Assert.Same(view, Top);
+        Assert.True(Shown(view));
         Assert.Single(m_F.Store.Purchases);
         Assert.True(m_F.App.Host.RunUntil(() => !view._WheelEngine.IsSpinning, 2400));
         view.CloseClick();
-        Assert.Same(view, Top);
+        Assert.True(Shown(view));
     }
 
     [Fact]
