@@ -18,6 +18,8 @@ namespace Corvanel.Bench.Scheduler;
 internal sealed class EmptyTablesCommandService : CommandService
 {
     protected override Command[] GetBasicScreensCommands() => [];
+
+    protected override Command[] GetSpecialOffersCommands() => [];
 }
 
 /// <summary>

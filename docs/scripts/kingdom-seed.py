@@ -1,12 +1,12 @@
 #!/usr/bin/env python3
 """Places the saved player of a data folder in the kingdom: a level, gems, the map's level, the items collected on it
 and the last claimed grand prize, with the kingdom's tutorials done (so none steps in) and the MegaSlot's tutorial
-done or not (done, a finished location opens the MegaSlot).
+done or not (done, a finished location opens the MegaSlot), and the start-up offers quiet for a day.
 
 Usage: kingdom-seed.py DATA_DIR [LEVEL] [GEMS] [MAP_LEVEL] [COLLECTED] [LAST_CLAIMED] [MEGASLOT_DONE 0|1]
 (run the game once on DATA_DIR first, so the profile exists)
 """
-import json, os, sys
+import json, os, sys, time
 
 folder = sys.argv[1]
 args = [int(a) for a in sys.argv[2:]] + [None] * 6
@@ -36,6 +36,12 @@ tutorials.update({"TutorialFirstSpinState": 6, "LocationState": 5, "DailySpinDon
                   "MegaSlotDone": megaslot_done, "MegaSlotFreeSpinDone": 2, "PiggyDone": True, "QuestsDone": True})
 # The welcome bonus was had (at most three times): the returning player meets the lobby, not its popup.
 profile["ProductsManager"]["m_Data"]["WelcomeBonusCollected"] = 3
+# The offers of group 1 (the first-time offer and the special offers) wait a day: the start meets the lobby.
+quiet_id = "SpecialOfferTimeGroupID_1"
+timers = profile["ModulesManager"]["m_Data"]["TimeManagerState"]["RunningTimers"]
+timers[:] = [t for t in timers if t["Id"] != quiet_id]
+ticks = int((time.time() + 86400) * 10**7) + 621355968000000000  # .NET ticks of a day from now, UTC
+timers.append({"Id": quiet_id, "TimerInfo": {"Id": quiet_id, "Expiration": {"_ticks": ticks}, "ExpirateDateTimeString": "", "IsExpired": False}})
 stats["Version"] = stats["Version"] + 100000  # newer than the cloud copy, so it is the one kept
 with open(path, "w", encoding="utf-8") as f:
     json.dump(profile, f)

@@ -125,9 +125,7 @@ public sealed class SchedulerGameTests : IAsyncLifetime
                 Holds(new ConditionScreen(ConditionScreenType.Prerequisite, [typeof(LevelScreenView)])), Holds(new ConditionScreen(ConditionScreenType.Prerequisite, lobby)),
             });
 
-        // No coins: the spin asks for credit, and the out-of-credit popup (an important command) stays open.
-        var popup = new ProbeCommand("no credit popup", log, [CommandCategories.NoCredits]);
-        Service.RegisterCommand(popup);
+        // No coins: the spin asks for credit, and the out-of-coins offer the table holds (an important command) stays open.
         long coins = ProfileHelper.GetSoftCurrency();
         ProfileHelper.SetSoftCurrency(0);
         host.Call(() =>
@@ -135,7 +133,9 @@ public sealed class SchedulerGameTests : IAsyncLifetime
             engine.SpinButtonClick();
             return 0;
         });
-        Assert.Equal("no credit popup@NoCredits", log[^1]);
+        StepUntil(host, () => Service.Processor.GetCommandsInQueueCount<OfferCommandBase>() == 1 && ScreenHolder.Instance.OpenedPopups.Count > 0,
+            "no out-of-coins offer showed");
+        var offer = ScreenHolder.Instance.OpenedPopups.Peek().Screen;
 
         // With the coins back the spin plays (its start was passed before the popup); the one after it waits.
         ProfileHelper.SetSoftCurrency(coins);
@@ -149,7 +149,12 @@ public sealed class SchedulerGameTests : IAsyncLifetime
         StepUntil(host, () => engine.CurrentState is StartState && !engine.IsSpinning, "the paid spin did not end");
         bool Spun() => TrySpin(host, engine);
         Assert.False(Spun());
-        popup.Done();
+        host.Call(() =>
+        {
+            offer.CloseClick();
+            return 0;
+        });
+        StepUntil(host, () => !Service.Processor.IsSomethingImportantRunning(), "the offer did not end");
         Assert.True(Spun());
     }
 

@@ -100,7 +100,9 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
     public void SetPurchaseRewardCMDLock(bool lockPurchaseMSG) => m_PurchaseRewardLocked = lockPurchaseMSG;
 
     /// <summary>Offers running or waiting, of both offer command classes.</summary>
-    public int GetOffersCountInQueue() => 0; // the two offer command classes add their counts when they exist
+    public int GetOffersCountInQueue() => m_CommandProcessor == null
+        ? 0
+        : m_CommandProcessor.GetCommandsInQueueCount<SpecialOfferCommand>() + m_CommandProcessor.GetCommandsInQueueCount<SpecialOfferVariantCommand>();
 
     public void ResetCommands()
     {
@@ -169,8 +171,8 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
     /// <summary>The start-up, level-up, reward and advertisement screens.</summary>
     protected virtual Command[] GetBasicScreensCommands() => Corvanel.Game.Tables.BasicScreenRows.Make(UserProfile.Instance);
 
-    /// <summary>The special offers; their rows come with the offer commands.</summary>
-    protected virtual Command[] GetSpecialOffersCommands() => [];
+    /// <summary>The special offers, shown by themselves at their triggers.</summary>
+    protected virtual Command[] GetSpecialOffersCommands() => Corvanel.Game.Tables.SpecialOfferRows.Make();
 
     // ---- bus ----
 

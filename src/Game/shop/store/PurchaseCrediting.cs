@@ -77,6 +77,8 @@ public static partial class PurchaseHelper
             foreach (var item in extras)
                 ProfileHelper.AddCurrencyByType(item.ID, item.Count, ProfileHelper.UniversalHolder);
 
+        if (category == Corvanel.Game.Screen.SpecialOffers.DealOfFunPopUpView.CATEGORY) PayDealOfFun(gameProduct);
+
         profile.ProductsManager.Data.ProductsOwnedList.Add(record);
         statistic.ImpressionsToDecreasePurchaseTier = AllDefinitions.InAppPurchases.IMPRESSSIONS_PURCHASE_TIER_DECREASE;
         statistic.SpinsAfterPurchaseCounter = AllDefinitions.PlayerRideOld?.LOOSE_BRAIN_OFF_SPINS_AFTER_PURCHASE ?? 500;
@@ -94,6 +96,18 @@ public static partial class PurchaseHelper
 
         callback?.Invoke(gameProduct.GameProductId, true);
         SIGNAL_PURCHASE_SUCCESS.Dispatch();
+    }
+
+    // The wheel's prize goes with its order into the same forced save, held back from the top bar: a quit during
+    // the spin loses nothing. The wheel and the reward popup only reveal it; an order no popup waits for (one
+    // delivered again at a later start) pays a result drawn now and shows it through the scheduler's reward popup.
+    private static void PayDealOfFun(GameProductVo gameProduct)
+    {
+        var prize = Corvanel.Game.Screen.SpecialOffers.DealOfFunPrize.Take();
+        ProfileHelper.AddCoinCurrency(prize.Coins, ProfileHelper.UniversalHolder);
+        if (prize.Promised) return;
+        Assets.Main.src.app.components.BrainScript.Instance?.TrackRealPaymentAddCredit(prize.Coins);
+        Messages.Publish(ChannelId.SHOW_PURCHASE_REWARD, prize.Coins, gameProduct, (string)null);
     }
 
     /// <summary>A failed purchase changes nothing; only the callback, if any, hears of it.</summary>

@@ -1,3 +1,4 @@
+using Corvanel.Game.Screen.SpecialOffers;
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
@@ -314,8 +315,12 @@ public sealed class PurchaseFlowTests : IDisposable
         PurchaseHelper.ProcessValidPurchase(product, PurchaseScript.GetStoreProduct(product.PurchaseProductId),
             (bought, ok) => { heard.Callback(bought, ok); ownedAtCallback = Owned.Count; }, "secret-token", "order-1");
 
-        Assert.Equal(paysCoins ? coins + credits : coins, Coins);
-        Assert.Equal(paysCoins ? [credits] : [], m_Rewards);
+        // The deal of fun pays its wheel's prize instead, drawn now as no wheel waits, and shows it as a reward.
+        long prize = product.CategoryId == DealOfFunPopUpView.CATEGORY ? Coins - coins : 0;
+        if (prize != 0) Assert.Contains(prize, AllDefinitions.InAppPurchases.GetWheelDealOfFunDefinitionList().Select(d => ProfileHelper.GetIncomeCreditsDealOfFunById(d._Id)));
+        Assert.Equal(product.CategoryId == DealOfFunPopUpView.CATEGORY, prize > 0);
+        Assert.Equal(paysCoins ? coins + credits : coins + prize, Coins);
+        Assert.Equal(paysCoins ? [credits] : prize > 0 ? [prize] : [], m_Rewards);
         if (paysCoins) Assert.Equal(credits, ProfileHelper.GetDelayedCurrency(ProfileHelper.UniversalHolder, CurrencyType.Coin));
         Assert.Equal(passes, m_Quests.PassesBought);
         // The gem offer pays gems by level at once and shows them in its own popup.

@@ -70,9 +70,6 @@ namespace Assets.Main.src.game.components
             view.WiningPanel = panel;
             view.WinText = win;
             view.WinAnimManager = manager;
-            var notice = bar.AddComponent<NoCreditNotice>();
-            notice.Label = Label(panel, "NoCredit", NoCreditNotice.TEXT, 0f, -7f, WIN_WIDTH - 12f, 30f, 19f, Color.White, GameFonts.Display);
-            notice.Label.SceneObject.SetActive(false);
 
             view.FreeSpins = FreeSpinCounter(bar, WIN_X, 58f);
 

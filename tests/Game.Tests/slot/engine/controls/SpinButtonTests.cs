@@ -205,16 +205,26 @@ public sealed class BarKeyTests : IDisposable
     }
 }
 
-/// <summary>Auto-play asked for when the engine cannot spin, and a spin refused for lack of coins: the bar says what happens.</summary>
+/// <summary>
+/// Auto-play asked for when the engine cannot spin, and a spin refused for lack of coins: the bar says what happens
+/// and the out-of-coins offers hear of it.
+/// </summary>
 public sealed class AutoPlayRefusedTests : IDisposable
 {
     private readonly SlotScreenFixture m_F = new();
+    private int m_NoCredit;
 
-    public void Dispose() => m_F.Dispose();
+    public AutoPlayRefusedTests() => Messages.Subscribe(Corvanel.ChannelId.USER_NO_CREDIT, CountNoCredit);
+
+    public void Dispose()
+    {
+        Messages.Unsubscribe(Corvanel.ChannelId.USER_NO_CREDIT, CountNoCredit);
+        m_F.Dispose();
+    }
+
+    private void CountNoCredit() => m_NoCredit++;
 
     private SpinButtonScript Spin => m_F.Bar.SpinButtonScript;
-
-    private NoCreditNotice Notice => m_F.Bar.SceneObject.GetComponent<NoCreditNotice>();
 
     [Theory]
     [InlineData(true, true, "COLLECT")]
@@ -241,22 +251,22 @@ public sealed class AutoPlayRefusedTests : IDisposable
         }
         Assert.False(m_F.Engine.IsAutoSpin);
         Assert.Equal(face, Spin._bigText.Value);
-        Assert.Equal(!winWaits, Notice.IsShown);
+        Assert.Equal(winWaits ? 0 : 1, m_NoCredit);
     }
 
     [Fact]
-    public void A_spin_refused_for_lack_of_coins_says_so_for_a_while()
+    public void A_spin_refused_for_lack_of_coins_keeps_the_coins_and_calls_for_the_offers_once_per_press()
     {
         ProfileHelper.SetSoftCurrency(999);
         m_F.AtRest();
-        Assert.False(Notice.IsShown);
+        Assert.Equal(0, m_NoCredit);
         Spin.Tap();
-        Assert.True(Notice.IsShown);
-        Assert.Equal("NOT ENOUGH COINS", Notice.Label.Value);
-        Assert.True(Notice.Label.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, m_NoCredit);
         Assert.Equal(999, ProfileHelper.GetSoftCurrency());
-        m_F.Seconds(NoCreditNotice.SHOW_SECONDS + 0.1f);
-        Assert.False(Notice.IsShown);
-        Assert.False(Notice.Label.SceneObject.ActiveInHierarchy);
+        Assert.False(m_F.Engine.IsSpinning);
+        m_F.Seconds(1f);
+        Spin.Tap();
+        Assert.Equal(2, m_NoCredit);
+        Assert.Equal(999, ProfileHelper.GetSoftCurrency());
     }
 }

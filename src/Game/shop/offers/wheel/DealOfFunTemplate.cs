@@ -1,0 +1,101 @@
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Framework.Visuals.DynamicMaterial;
+using Corvanel.Framework.Visuals.DynamicMaterial.Animator;
+using Corvanel.Game.Art;
+using Corvanel.Game.Inventory;
+using Corvanel.Game.Wheel;
+
+namespace Corvanel.Game.Screen.SpecialOffers
+{
+    /// <summary>
+    /// The deal-of-fun popup: the ten-segment wheel with its pointer, fires and lights on the left, the prize table
+    /// with its selector on the right, the VIP points and the paid SPIN under it.
+    /// </summary>
+    public static class DealOfFunTemplate
+    {
+        public const string Wheel = "popups/dof_wheel";
+        public const string SelectorFrame = "popups/dof_selector";
+        public const string Fire = "popups/fireball";
+        public const float W = 860f, H = 480f;
+        public const int ROWS = 10;
+        public const float ROW_HEIGHT = 32f;
+
+        [Template(ScreenPaths.DealOfFunPopUpView)]
+        public static SceneObject Build()
+        {
+            var (root, view, panel) = ShopTemplates.HeldPopup<DealOfFunPopUpView>(OfferTemplates.Frame, W, H);
+            var ribbon = PopupArt.Img(panel, "Ribbon", GameSprites.PopupRibbon, 0f, H / 2f - 6f, 420f, 72f, sliced: true);
+            PopupArt.Label(ribbon.SceneObject, "Title", "DEAL OF FUN", 0f, 6f, 380f, 52f, 30f, Color.White);
+            view.Panel = panel;
+            view.CloseButton = PopupArt.Close(panel, W, H);
+
+            // The wheel.
+            var fires = PopupArt.Place(panel, "Fires", -200f, -10f, 460f, 460f);
+            for (int i = 0; i < 2; i++)
+            {
+                var fire = PopupArt.Img(fires, "Fire" + i, Fire, i == 0 ? -190f : 190f, -120f, 130f, 200f);
+                var material = fire.SceneObject.AddComponent<DynamicMaterial>();
+                view.Fires.Add(material);
+            }
+            var inSpin = StartupArt.Sprite(panel, "_LightInSpinning", StartupArt.Glow, -200f, -10f, 520f, 520f, Color.FromBytes(255, 120, 60, 150));
+            inSpin.RaycastTarget = false;
+            view._LightInSpinning = inSpin.SceneObject;
+            var onEnd = StartupArt.Sprite(panel, "_LightOnEndSpin", StartupArt.Glow, -200f, -10f, 560f, 560f, Color.FromBytes(255, 220, 90, 170));
+            onEnd.RaycastTarget = false;
+            view._LightOnEndSpin = onEnd.SceneObject;
+            var container = PopupArt.Place(panel, "WheelContainer", -200f, -10f, 380f, 380f);
+            view.WheelContainer = container.Transform;
+            var disc = PopupArt.Img(container, "Wheel", Wheel, 0f, 0f, 380f, 380f).SceneObject;
+            view._WheelEngine = disc.AddComponent<WheelEngine>();
+            view._WheelEngine.WheelTransform = disc.Transform;
+            view._WheelEngine.RandomTiming = true;
+            view._WheelEngine.DurationPerRotationRange = new Vector2(1.1f, 1.4f);
+            view._WheelEngine.NumOfRotationsRange = new Vector2(3, 4);
+            for (int i = 0; i < ROWS; i++)
+            {
+                float a = i * 36f * MathF.PI / 180f;
+                var coin = PopupArt.Img(disc, "Segment" + i, GameSprites.Currency(CurrencyType.Coin), 128f * MathF.Sin(a), 128f * MathF.Cos(a), 46f, 46f);
+                coin.Transform.LocalRotation = -i * 36f;
+            }
+            var pointer = PopupArt.Place(panel, "Pointer", -200f, 182f, 56f, 70f);
+            PopupArt.Img(pointer, "Image", "lobby/wheel/pointer", 0f, 0f, 56f, 70f);
+            view._ArrowAnimation = PopupArt.Img(panel, "_ArrowAnimation", "lobby/wheel/pointer", -200f, 182f, 64f, 80f).SceneObject;
+
+            // The prize table, rows laid out from its top edge down.
+            var table = PopupArt.Place(panel, "Table", 210f, 222f, 340f, 10f);
+            // The result spreads the rows over about 475 units: the table is drawn smaller to keep it in the frame.
+            table.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+            var items = new List<WheelTableItem>();
+            for (int i = 0; i < ROWS; i++)
+            {
+                var row = PopupArt.Place(table, "Row" + i, 0f, -30f - i * ROW_HEIGHT, 320f, ROW_HEIGHT);
+                var item = row.AddComponent<WheelTableItem>();
+                item._height = ROW_HEIGHT;
+                var icon = PopupArt.Img(row, "Icon", GameSprites.Currency(CurrencyType.Coin), -130f, 0f, 30f, 30f).SceneObject;
+                icon.AddComponent<DynamicMaterial>();
+                item._IconDynamicMaterialAnimator = icon.AddComponent<DynamicMaterialAnimator>();
+                item._TextHelper = PopupArt.Number(row, "Amount", 20f, 0f, 260f, ROW_HEIGHT, 30f, Color.White);
+                var text = item._TextHelper.Text;
+                text.BestFit = true;
+                text.MinSize = 12f;
+                text.MaxSize = 30f;
+                items.Add(item);
+            }
+            view._Items = items.ToArray();
+            view.Selector = PopupArt.Img(table, "Selector", SelectorFrame, 0f, -30f, 330f, 50f, sliced: true).SceneObject;
+
+            // The VIP points and the paid spin.
+            var vip = PopupArt.Place(panel, "Vip", 30f, -196f, 110f, 60f);
+            PopupArt.Label(vip, "Caption", "VIP POINTS", 0f, 14f, 120f, 22f, 15f, VipArt.Violet);
+            view.VipPointsText = PopupArt.Label(vip, "VipPointsText", "", 0f, -12f, 120f, 30f, 24f, Color.White);
+            view.SpinButton = PopupArt.Button(panel, "SpinButton", "", 270f, -190f, 200f, 76f);
+            view._SpinButton = view.SpinButton.SceneObject;
+            view._SpinText = view.SpinButton.SceneObject.Find("Label").GetComponent<Text>();
+            view._SpinText.RichText = true;
+            view._SpinText.BestFit = false;
+            view._SpinText.FontSize = 22f;
+            return root;
+        }
+    }
+}
