@@ -49,8 +49,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
             (SpecialOfferManager.SPECIAL_OFFER, typeof(SpecialOfferView), 60),
             (SpecialOfferManager.SPECIAL_OFFER_V2, typeof(SpecialOfferViewV2), 70),
             (SpecialOfferManager.SPECIAL_OFFER_V3, typeof(SpecialOfferViewV3), 80),
-            // The wheel's popup is its own feature; until it is there the widget counts down and opens nothing.
-            (SpecialOfferManager.DEAL_OF_FUN, null, 90),
+            (SpecialOfferManager.DEAL_OF_FUN, typeof(DealOfFunPopUpView), 90),
             (SpecialOfferManager.OFFER_FIRST_TIME, typeof(FirstTimeSpecialOffer), 40),
         };
 

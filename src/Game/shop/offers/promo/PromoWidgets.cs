@@ -324,8 +324,9 @@ namespace Corvanel.Game.Screen.SpecialOffers
             // chosen product stay.
             var key = (entries, ProfileHelper.GetPlayerLevel(), PurchaseHelper.GetActualSpecialOfferProduct("CATEGORY_OFFER_DEAL_OF_FUN"));
             if (s_Top.Value.Key == key) return s_Top.Value.Coins;
-            var top = entries.OrderByDescending(e => e._BaseCreditsMultiplicator).First();
-            long coins = ProfileHelper.GetIncomeCreditsDealOfFunById(top._Id);
+            // The wheel's own two operations, as its popup's table reads them.
+            var top = DealOfFunPopUpView.SortedIdsByMultyplicator()[0];
+            long coins = DealOfFunPopUpView.GetCurrencyById(top._Id);
             s_Top.Value = (key, coins);
             return coins;
         }
