@@ -267,6 +267,8 @@ namespace Corvanel.Game.GameEvents
         public List<SceneObject> HideList = new();
         public SlotGameEventGuiItem m_SlotGameEventGuiItem;
         public List<Image> m_Images = new();
+        /// <summary>The frame in the event's theme colours.</summary>
+        public Image m_ThemeFrame;
 
         /// <summary>Whether the last redraw greyed the tile.</summary>
         public bool Greyed { get; private set; }
@@ -281,7 +283,9 @@ namespace Corvanel.Game.GameEvents
         {
             m_SlotGameEventGuiItem?.Initialize(m_EventData);
             if (m_EventData.GetSettings() is not SlotGameEventSettings settings) throw new InvalidOperationException("A slot event tile needs a slot event.");
-            var definition = SlotsFactory.GetDefinition(settings.SlotID) ?? SlotsFactory.GetDefinition(FirstTournament(settings));
+            if (m_ThemeFrame != null) m_ThemeFrame.Sprite = Sprites.Get(EventSprites.Promo(EventWidgetArt.ThemeOf(settings)));
+            // A league's id names its family's lobby entry, whose play opens the family's selection popup.
+            var definition = SlotsFactory.GetDefinition(settings.SlotID);
             if (definition != null)
             {
                 SetDefinition(definition);
@@ -295,10 +299,6 @@ namespace Corvanel.Game.GameEvents
             else if (_TittleText != null) _TittleText.Value = settings.EventName.ToUpperInvariant();
             Redraw();
         }
-
-        // The league tiles show a machine of their family.
-        private static string FirstTournament(SlotGameEventSettings settings) =>
-            settings is LeagueSlotGameEventSettings league ? league.FamilyId + "Novice" : null;
 
         private bool NotPlayable => m_EventData?.IsNonPlayableNextEvent == true;
 
@@ -316,15 +316,8 @@ namespace Corvanel.Game.GameEvents
         public override void OnPlayButtonClicked()
         {
             if (NotPlayable || m_EventData == null) return;
-            if (m_EventData.GetSettings() is LeagueSlotGameEventSettings league)
-            {
-                league.OpenSlotGame(m_Services, m_EventData, "");
-                return;
-            }
             if (m_Definition != null) ItemPlayButtonClick(m_Definition);
         }
-
-        private GameEventService m_Services => MainContextBootstrap.Instance?.ServiceLocator?.Get<GameEventService>();
 
         public override void OnMoreButtonClicked()
         {
