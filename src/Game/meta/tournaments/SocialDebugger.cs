@@ -128,13 +128,21 @@ namespace Assets.Main.src.game.engines.social
             return true;
         }
 
-        /// <summary>Ends the current tournament in that many seconds, the player above the participant at that index (generation order).</summary>
+        /// <summary>
+        /// Ends the current tournament in that many seconds, the player above the participant at that index (generation
+        /// order); for first place above the field's leader, since the first one generated seldom leads.
+        /// </summary>
         public static bool FinishAndWinCurrent(SocialLogic logic, float secondsToFinish, int position)
         {
             var t = RunningCurrent(logic);
             if (t == null || position < 0 || position >= t.Data.Players.Count) return false;
             TimeManager.Current.CreateTimer(t.GetTimerId(), secondsToFinish);
-            lock (t.Sync) t.GetPlayer().SetValue(t.Data.Players[position].Value + 1_000_000);
+            lock (t.Sync)
+            {
+                var player = t.GetPlayer();
+                long above = position == 0 ? t.Data.Players.Where(p => p != player).Max(p => p.Value) : t.Data.Players[position].Value;
+                player.SetValue(above + 1_000_000);
+            }
             return true;
         }
 
