@@ -22,11 +22,13 @@ namespace Corvanel.Game.GameEvents
         private GameEvent m_Event;
         private TimeManager m_Timer;
         private ScreenHolder m_ScreenHolder;
+        private GameEventService m_GameEventService;
 
         public GameEvent EventData => m_Event;
 
         public void Initialize(ILocator<IService> services)
         {
+            m_GameEventService = services?.Get<GameEventService>();
             m_Timer = services?.Get<TimeManager>() ?? TimeManager.Instance;
             m_ScreenHolder = services?.Get<ScreenHolder>() ?? ScreenHolder.Instance;
             m_Button?.OnClick.AddListener(Open);
@@ -68,8 +70,16 @@ namespace Corvanel.Game.GameEvents
             switch (m_Event?.GetSettings())
             {
                 case SpecialOfferGameEventSettings offer: offer.ShowOffer(m_Event); break;
+                case SlotGameEventSettings slot: _ = EnterSlotEvent(slot, m_Event); break;
                 case EventKindSettings kind: _ = kind.ShowStartPopUp(m_ScreenHolder, m_Event); break;
             }
+        }
+
+        // As when the scheduler announces it: the enter popup, then the event's machine (a league's tournament).
+        private async Task EnterSlotEvent(SlotGameEventSettings settings, GameEvent gameEvent)
+        {
+            await settings.ShowStartPopUp(m_ScreenHolder, gameEvent);
+            if (!gameEvent.IsFinished()) settings.OpenSlotGame(m_GameEventService, gameEvent, "");
         }
     }
 

@@ -94,6 +94,8 @@ namespace Corvanel.Game.GameEvents
             {
                 widget = CreateWidget != null ? CreateWidget(gameEvent) : FromTemplate(gameEvent);
                 if (widget == null) return;
+                // Named by its event, so a script finds it (".../EventPromoPanel/DiamondLeague").
+                if (widget is Component named) named.SceneObject.Name = gameEvent.EventID;
                 widget.Initialize(m_Services);
             }
             widget.SetEventData(gameEvent);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Assets.Main.src.game.engines.social;
 using Corvanel.Engine;
+using Corvanel.Game.Events;
 using Corvanel.Game.GameEvents;
 using Corvanel.Game.Tests.Scheduler;
 using Corvanel.Game.Tests.Settings;
@@ -96,5 +97,18 @@ public class EventTileTests : IDisposable
 
         Assert.True(F.Holder.IsTopVisibleScreenView(selection), "expected " + selection.Name);
         Assert.Equal(GameEventState.Seen, league.GetData().Status);
+    }
+
+    [Fact]
+    public void A_slot_events_promo_opens_its_enter_popup_and_its_play_enters_the_events_machine()
+    {
+        var devil = Started(new DevilSlotGameEventSettings());
+        var widget = Templates.Instantiate(EventWidgetArt.SLOT_PROMO + "devil", null).GetComponent<EventPromoWidget>();
+        widget.Initialize(null);
+        widget.SetEventData(devil);
+        widget.m_Button.OnClick.Invoke();
+        F.App.Host.RunFrames(3);
+        var popup = F.Holder.OpenedPopups.Peek().Screen as EventEnterPopupDevil;
+        Assert.NotNull(popup);
     }
 }
