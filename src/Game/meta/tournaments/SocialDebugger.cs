@@ -128,9 +128,12 @@ namespace Assets.Main.src.game.engines.social
             return true;
         }
 
+        public const long FORCED_MARGIN = 1_000_000;
+
         /// <summary>
         /// Ends the current tournament in that many seconds, the player above the participant at that index (generation
-        /// order); for first place above the field's leader, since the first one generated seldom leads.
+        /// order); first place keeps him above the field's leader to the end, since the first one generated seldom
+        /// leads and the field plays on to the shortened end.
         /// </summary>
         public static bool FinishAndWinCurrent(SocialLogic logic, float secondsToFinish, int position)
         {
@@ -139,9 +142,12 @@ namespace Assets.Main.src.game.engines.social
             TimeManager.Current.CreateTimer(t.GetTimerId(), secondsToFinish);
             lock (t.Sync)
             {
-                var player = t.GetPlayer();
-                long above = position == 0 ? t.Data.Players.Where(p => p != player).Max(p => p.Value) : t.Data.Players[position].Value;
-                player.SetValue(above + 1_000_000);
+                if (position == 0)
+                {
+                    t.FirstPlaceLead = FORCED_MARGIN;
+                    t.KeepFirstPlace();
+                }
+                else t.GetPlayer().SetValue(t.Data.Players[position].Value + FORCED_MARGIN);
             }
             return true;
         }

@@ -81,10 +81,12 @@ public class SocialDebuggerTests
         if (leader >= 0) others[leader].SetValue(50_000_000);
 
         Assert.True(SocialDebugger.FinishAndWinCurrent(logic, 10, 0));
+        Assert.Equal(others.Max(p => p.Value) + 1_000_000, t.GetPlayer().Value);
+        // The job's next pass plays the field up to the shortened end: the player is still first.
+        t.UpdateTournament();
 
         var standings = t.Data.Players.OrderByDescending(p => p.Value).ToList();
         Assert.True(standings[0].IsRealPlayer, $"player placed {standings.FindIndex(p => p.IsRealPlayer) + 1}");
-        Assert.Equal(standings[1].Value + 1_000_000, t.GetPlayer().Value);
     }
 
     [Fact]
