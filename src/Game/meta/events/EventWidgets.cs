@@ -381,7 +381,9 @@ namespace Corvanel.Game.GameEvents
                 material.BrightnessMultiply = 0f;
                 material.MaskEnabled = true;
             }
-            if (image.SceneObject.GetComponent<LiquidShine>() is { } shine) StartRoutine(Restart(shine));
+            if (image.SceneObject.GetComponent<LiquidShine>() is not { } shine) return;
+            // A tile not shown yet restarts its shine when it is enabled.
+            if (SceneObject.ActiveInHierarchy) StartRoutine(Restart(shine));
         }
 
         // The shine restarts from its beginning: off now, on one frame later.
