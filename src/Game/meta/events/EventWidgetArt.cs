@@ -218,8 +218,24 @@ namespace Corvanel.Game.GameEvents
             srt.AnchorMin = srt.AnchorMax = new Vector2(0f, 1f);
             srt.Pivot = new Vector2(0f, 1f);
             srt.SizeDelta = new Vector2(2f * PROMO_SIZE + 8f, PROMO_SIZE);
+            // Two pages show at once; a drag moves the strip by whole pages.
+            var hit = strip.AddComponent<Image>();
+            hit.Color = new Color(0f, 0f, 0f, 0f);
+            strip.AddComponent<RectMask>();
+            var scroll = strip.AddComponent<ScrollRect>();
+            scroll.Vertical = false;
+            scroll.SnapToPages = true;
+            scroll.PageSize = new Vector2(EventPromoPanel.PAGE_WIDTH, 0f);
+            scroll.Viewport = srt;
+            var pages = SceneObject.CreateUI("Content", strip).RectTransform;
+            pages.AnchorMin = pages.AnchorMax = new Vector2(0f, 1f);
+            pages.Pivot = new Vector2(0f, 1f);
+            pages.SizeDelta = new Vector2(PROMO_SIZE, PROMO_SIZE);
+            scroll.Content = pages;
             var panel = strip.AddComponent<EventPromoPanel>();
-            panel.m_ContentRoot = strip;
+            panel.m_ContentRoot = pages.SceneObject;
+            panel.EventScroller = scroll;
+            EventPromoPanel.Lobby = panel;
             var holder = SceneObject.CreateUI("GameEventsSlotContainer", area);
             var hrt = holder.RectTransform;
             hrt.AnchorMin = hrt.AnchorMax = new Vector2(0f, 1f);

@@ -50,7 +50,20 @@ namespace Corvanel.Game.GameEvents
     public class EventPromoPanel : EventArea
     {
         public SceneObject m_ContentRoot;
+        /// <summary>The strip's snapping scroll view, its content <see cref="m_ContentRoot"/>; none in a bare strip.</summary>
+        public ScrollRect EventScroller;
         public const float PAGE_WIDTH = 180f;
+
+        /// <summary>The lobby's strip, set by whoever built it.</summary>
+        public static EventPromoPanel Lobby;
+
+        /// <summary>Moves the lobby's strip to a page (clamped to those it has).</summary>
+        public static void ShowLobbyPage(int page)
+        {
+            if (Lobby is { IsDestroyed: false } strip) strip.ShowPage(page);
+        }
+
+        public void ShowPage(int page) => EventScroller?.ScrollToPage(page);
         private Dictionary<string, IGameEventWidget> m_LoadedEvents = new();
 
         /// <summary>Builds a promo widget from its template; a test may give its own.</summary>
@@ -81,9 +94,19 @@ namespace Corvanel.Game.GameEvents
                 if (widget is Component { IsDestroyed: false } component) SceneObject.Destroy(component.SceneObject);
             }
             int page = 0;
+            float width = 0f;
             foreach (var widget in loaded.Values)
                 if (widget is Component component && component.SceneObject.RectTransform is { } rt)
+                {
                     rt.AnchoredPosition = new Vector2(PAGE_WIDTH * page++, 0f);
+                    width = rt.AnchoredPosition.X + rt.SizeDelta.X;
+                }
+            if (EventScroller?.Content is { } content)
+            {
+                // The pages' row, and the page shown kept among those left.
+                content.SizeDelta = new Vector2(width, content.SizeDelta.Y);
+                EventScroller.ScrollToPage(EventScroller.CurrentPage, instant: true);
+            }
             m_LoadedEvents = loaded;
             foreach (var widget in m_LoadedEvents.Values) widget.Redraw();
         }
