@@ -98,7 +98,14 @@ namespace Corvanel.Game.GameEvents
             Templates.Register(SLOT_TILE, SlotTile);
             Templates.Register(OFFER_PROMO, () => Promo("offer", false));
             foreach (var theme in Themes) Templates.Register(SLOT_PROMO + theme, () => Promo(theme, true));
+            // The shop's own promo widgets take these paths when they are built; until then the offer look serves.
+            foreach (var path in ShopPromoPaths)
+                if (!Templates.Exists(path)) Templates.Register(path, () => Promo("offer", false));
         }
+
+        /// <summary>The promo paths of the timed offer (the strip's back-fill) and the two piggy events.</summary>
+        public static readonly string[] ShopPromoPaths =
+            { "GameEvents/TimedSpecialOfferPromoWidget", "GameEvents/PiggyDoubleCollectPromoWidget", "GameEvents/PiggyFasterFillPromoWidget" };
 
         private static SceneObject Promo(string theme, bool gems)
         {

@@ -111,4 +111,20 @@ public class EventTileTests : IDisposable
         var popup = F.Holder.OpenedPopups.Peek().Screen as EventEnterPopupDevil;
         Assert.NotNull(popup);
     }
+
+    // A promo path without a template leaves its event out of the strip: the back-fill offer would never show.
+    [Fact]
+    public void Every_shipped_events_promo_widget_and_tile_has_a_template()
+    {
+        var shipped = SettingsManager.GameEventSettings;
+        var missing = new List<string>();
+        for (int i = 0; i < shipped.GetChildCount(); i++)
+        {
+            var settings = shipped[i];
+            foreach (var path in new[] { settings.PromoWidget, (settings as SlotGameEventSettings)?.ScrollerWidget })
+                if (!string.IsNullOrEmpty(path) && !Templates.Exists(path)) missing.Add(shipped.GetChildName(i) + ": " + path);
+        }
+        Assert.Empty(missing);
+        Assert.Equal("TimedOffer", shipped.BackFillOfferEvent.GetID());
+    }
 }
