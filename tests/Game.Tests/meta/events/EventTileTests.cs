@@ -106,10 +106,20 @@ public class EventTileTests : IDisposable
         var widget = Templates.Instantiate(EventWidgetArt.SLOT_PROMO + "devil", null).GetComponent<EventPromoWidget>();
         widget.Initialize(null);
         widget.SetEventData(devil);
-        widget.m_Button.OnClick.Invoke();
+        // Pressed on the main loop, where the popup's close resumes the widget.
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(F.App.Host.Runtime.Context);
+        try { widget.m_Button.OnClick.Invoke(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
         F.App.Host.RunFrames(3);
         var popup = F.Holder.OpenedPopups.Peek().Screen as EventEnterPopupDevil;
         Assert.NotNull(popup);
+        Assert.NotEqual(GameEventState.Seen, devil.GetData().Status);
+
+        // PLAY closes the popup and, as the scheduler's announcement does, opens the event's machine for it.
+        popup.ClaimButtonClick();
+        F.App.Host.RunFrames(5);
+        Assert.Equal(GameEventState.Seen, devil.GetData().Status);
     }
 
     // A promo path without a template leaves its event out of the strip: the back-fill offer would never show.
