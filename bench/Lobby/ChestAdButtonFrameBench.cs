@@ -30,7 +30,7 @@ public class ChestAdButtonFrameBench
         public void ShowDebugger() { }
     }
 
-    private sealed class Context(ILocator<IService> locator) : ISlotGameContext
+    internal sealed class Context(ILocator<IService> locator) : ISlotGameContext
     {
         public ILocator<IService> ServiceLocator => locator;
         public bool IsGameInitialized => true;
@@ -43,16 +43,7 @@ public class ChestAdButtonFrameBench
     private void Lobby(bool button, bool limitReached)
     {
         m_Host = new HeadlessHost();
-        if (!Templates.Exists(LobbyTiles.Size2x2)) Templates.RegisterAll(typeof(SlotGameItem).Assembly);
-        var bar = TopBarFrameBench.BuildTopBar(m_Host);
-        Corvanel.Game.Definitions.SlotsFactory.Init(0);
-        var runtime = m_Host.Runtime;
-        runtime.BeginBuild();
-        var board = MainMenuScreenView.Grid(bar.SceneObject.Parent, "SlotGamesScroller", Corvanel.Game.Definitions.ESlotCategory.Classic);
-        runtime.EndBuild();
-        board.Init();
-        bar.Transform.SetAsLastSibling();
-        m_Host.RunFrames(30);
+        var (bar, _) = TopBarFrameBench.BuildLobby(m_Host);
         // Both frames hold the same services; only the button differs.
         var callbacks = new SceneObject("CallBacks").AddComponent<CallBackManager>();
         var time = TimeManager.CreateTimeManager(UserProfile.Instance.ModulesManager.Data.TimeManagerState, DateTime.UtcNow);

@@ -51,6 +51,22 @@ public class TopBarFrameBench
         return bar.GetComponent<DodadTopScript>();
     }
 
+    /// <summary>The top bar over the lobby's machine board, run for half a second.</summary>
+    internal static (DodadTopScript Bar, SlotGamesScroller Board) BuildLobby(HeadlessHost host)
+    {
+        if (!Templates.Exists(LobbyTiles.Size2x2)) Templates.RegisterAll(typeof(SlotGameItem).Assembly);
+        var bar = BuildTopBar(host);
+        SlotsFactory.Init(0);
+        var runtime = host.Runtime;
+        runtime.BeginBuild();
+        var board = MainMenuScreenView.Grid(bar.SceneObject.Parent, "SlotGamesScroller", ESlotCategory.Classic);
+        runtime.EndBuild();
+        board.Init();
+        bar.Transform.SetAsLastSibling();
+        host.RunFrames(30);
+        return (bar, board);
+    }
+
     [GlobalSetup(Target = nameof(TopBarToldOnly))]
     public void SetupTold() => Setup();
 

@@ -73,6 +73,8 @@ public static class GameWiring
         // The lobby's promo strip and event tile, with their templates.
         Corvanel.Game.GameEvents.EventWidgetArt.Register();
         SlotGamesScroller.AttachEventArea = Corvanel.Game.GameEvents.EventWidgetArt.AttachTo;
+        // The league tutorial's accept turns the lobby's promo strip to the league's page.
+        Corvanel.Game.Social.WeeklyTournamentTutorialPopupView.ShowEventStripPage = Corvanel.Game.GameEvents.EventPromoPanel.ShowLobbyPage;
 
 
         // The tutorial's root and overlay templates.

@@ -3,6 +3,7 @@ using System.Numerics;
 using Assets.External_Assets.Utils.EditorAtributes;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
+using Corvanel.Game.Art;
 using Corvanel.Game.Events;
 using Ostrevinal.Settings.GameEvents;
 
@@ -21,11 +22,13 @@ namespace Corvanel.Game.GameEvents
         private GameEvent m_Event;
         private TimeManager m_Timer;
         private ScreenHolder m_ScreenHolder;
+        private GameEventService m_GameEventService;
 
         public GameEvent EventData => m_Event;
 
         public void Initialize(ILocator<IService> services)
         {
+            m_GameEventService = services?.Get<GameEventService>();
             m_Timer = services?.Get<TimeManager>() ?? TimeManager.Instance;
             m_ScreenHolder = services?.Get<ScreenHolder>() ?? ScreenHolder.Instance;
             m_Button?.OnClick.AddListener(Open);
@@ -67,8 +70,16 @@ namespace Corvanel.Game.GameEvents
             switch (m_Event?.GetSettings())
             {
                 case SpecialOfferGameEventSettings offer: offer.ShowOffer(m_Event); break;
+                case SlotGameEventSettings slot: _ = EnterSlotEvent(slot, m_Event); break;
                 case EventKindSettings kind: _ = kind.ShowStartPopUp(m_ScreenHolder, m_Event); break;
             }
+        }
+
+        // As when the scheduler announces it: the enter popup, then the event's machine (a league's tournament).
+        private async Task EnterSlotEvent(SlotGameEventSettings settings, GameEvent gameEvent)
+        {
+            await settings.ShowStartPopUp(m_ScreenHolder, gameEvent);
+            if (!gameEvent.IsFinished()) settings.OpenSlotGame(m_GameEventService, gameEvent, "");
         }
     }
 
@@ -87,7 +98,14 @@ namespace Corvanel.Game.GameEvents
             Templates.Register(SLOT_TILE, SlotTile);
             Templates.Register(OFFER_PROMO, () => Promo("offer", false));
             foreach (var theme in Themes) Templates.Register(SLOT_PROMO + theme, () => Promo(theme, true));
+            // The shop's own promo widgets take these paths when they are built; until then the offer look serves.
+            foreach (var path in ShopPromoPaths)
+                if (!Templates.Exists(path)) Templates.Register(path, () => Promo("offer", false));
         }
+
+        /// <summary>The promo paths of the timed offer (the strip's back-fill) and the two piggy events.</summary>
+        public static readonly string[] ShopPromoPaths =
+            { "GameEvents/TimedSpecialOfferPromoWidget", "GameEvents/PiggyDoubleCollectPromoWidget", "GameEvents/PiggyFasterFillPromoWidget" };
 
         private static SceneObject Promo(string theme, bool gems)
         {
@@ -96,26 +114,37 @@ namespace Corvanel.Game.GameEvents
             rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
             rt.Pivot = new Vector2(0f, 1f);
             rt.SizeDelta = new Vector2(PROMO_SIZE, PROMO_SIZE);
-            var frame = StartupArt.Sprite(root, "Frame", Sprites.Get(EventSprites.Promo(theme)), PROMO_SIZE / 2f, -PROMO_SIZE / 2f, PROMO_SIZE, PROMO_SIZE, Color.White);
+            // The frame fills the widget; the rest is placed from its centre.
+            var frame = StartupArt.Sprite(root, "Frame", Sprites.Get(EventSprites.Promo(theme)), 0f, 0f, PROMO_SIZE, PROMO_SIZE, Color.White);
             frame.Type = ImageType.Sliced;
             frame.RaycastTarget = true;
             var widget = root.AddComponent<EventPromoWidget>();
             widget.m_Button = frame.SceneObject.AddComponent<Button>();
             var f = frame.SceneObject;
-            widget.m_Title = StartupArt.Label(f, "Title", "", 0f, 52f, 150f, 40f, 18f, StartupArt.Cream);
+            widget.m_Title = StartupArt.Label(f, "Title", "", 0f, 50f, 144f, 40f, 18f, StartupArt.Cream);
             widget.m_Title.BestFit = true;
             widget.m_Title.MinSize = 10f;
             if (gems) StartupArt.Sprite(f, "Gem", Sprites.Get(EventSprites.Gem), -44f, 4f, 40f, 40f, Color.White);
-            widget.m_Value = StartupArt.Label(f, "Value", "", gems ? 18f : 0f, 4f, 110f, 40f, 26f, StartupArt.Gold);
-            var strip = StartupArt.Sprite(f, "TimerStrip", Sprites.Get(EventSprites.TimerStrip), 0f, -52f, 140f, 34f, Color.White);
+            widget.m_Value = StartupArt.Label(f, "Value", "", gems ? 18f : 0f, 4f, gems ? 100f : 140f, 40f, 26f, StartupArt.Gold);
+            widget.m_Value.BestFit = true;
+            widget.m_Value.MinSize = 12f;
+            var strip = StartupArt.Sprite(f, "TimerStrip", Sprites.Get(EventSprites.TimerStrip), 0f, -50f, 140f, 34f, Color.White);
             strip.Type = ImageType.Sliced;
             widget.m_TimerText = StartupArt.Label(strip.SceneObject, "Timer", "", 0f, 0f, 130f, 30f, 18f, StartupArt.Cream);
             return root;
         }
 
+        public const float TILE_WIDTH = 350f, TILE_HEIGHT = 190f;
+
+        /// <summary>
+        /// The event's machine tile: a gold frame round the theme's colours, the machine's picture at the left (it takes
+        /// the press) and, beside it, the title, the gems on their plaque, the countdown and a PLAY mark.
+        /// </summary>
         private static SceneObject SlotTile()
         {
-            const float w = 350f, h = 190f;
+            const float w = TILE_WIDTH, h = TILE_HEIGHT;
+            const float artX = 14f, artY = 12f, artW = 128f, artH = h - 24f;
+            const float colX = 156f, colW = w - colX - 14f;
             var root = SceneObject.CreateUI("SlotGameEventWidget", null);
             var rt = root.RectTransform;
             rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
@@ -123,40 +152,61 @@ namespace Corvanel.Game.GameEvents
             rt.SizeDelta = new Vector2(w, h);
             var tile = root.AddComponent<SlotGameEventWidget>();
             tile.UseNativeIconSize = true;
-            var back = StartupArt.Sprite(root, "Frame", Sprites.Get(EventSprites.PromoOffer), w / 2f, -h / 2f, w, h, Color.White);
-            back.Type = ImageType.Sliced;
-            var icon = StartupArt.Sprite(root, "Icon", null, w / 2f, -h / 2f + 6f, w - 24f, h - 60f, Color.White);
-            icon.RaycastTarget = true;
+            LobbyArt.Img(root, "ui/panel/gold", 0f, 0f, w, h, sliced: true);
+            var theme = LobbyArt.Place(root, "Theme", 6f, 6f, w - 12f, h - 12f).AddComponent<Image>();
+            theme.Sprite = Sprites.Get(EventSprites.PromoOffer);
+            theme.Type = ImageType.Sliced;
+            theme.RaycastTarget = false;
+            tile.m_ThemeFrame = theme;
+            LobbyArt.Img(root, "ui/panel/dark", artX - 2f, artY - 2f, artW + 4f, artH + 4f, sliced: true);
+            var icon = LobbyArt.Place(root, "Icon", artX, artY, artW, artH).AddComponent<Image>();
+            icon.PreserveAspect = true;
+            icon.RaycastTarget = false;
             tile._Icon = icon;
-            tile.PlayButton = icon.SceneObject.AddComponent<Button>();
-            var shineMask = StartupArt.Place(icon.SceneObject, "ShineMask", 0f, 0f, w - 12f, h - 12f);
+            var shineMask = LobbyArt.Place(icon.SceneObject, "ShineMask", 0f, 0f, artW, artH);
             shineMask.AddComponent<RectMask>();
-            var shineImage = StartupArt.Sprite(shineMask, "Shine", Sprites.Get(EventSprites.Shine), 0f, 0f, 60f, h, Color.White);
+            var shineImage = StartupArt.Sprite(shineMask, "Shine", Sprites.Get(EventSprites.Shine), 0f, 0f, 40f, artH, Color.White);
             var shine = icon.SceneObject.AddComponent<LiquidShine>();
             shine.Shine = shineImage;
-            shine.Width = w;
-            tile._TittleText = StartupArt.Label(root, "Title", "", w / 2f, -22f, w - 40f, 30f, 20f, StartupArt.Cream);
-            var plaque = StartupArt.Sprite(root, "GemPlaque", Sprites.Get(EventSprites.GemPlaque), 90f, -h + 30f, 150f, 44f, Color.White);
-            plaque.Type = ImageType.Sliced;
-            StartupArt.Sprite(plaque.SceneObject, "Gem", Sprites.Get(EventSprites.Gem), -50f, 0f, 34f, 34f, Color.White);
+            shine.Width = artW;
+            tile._TittleText = LobbyArt.Label(root, "Title", "", colX, 14f, colW, 34f, 22f, StartupArt.Cream, GameFonts.Display);
+            tile._TittleText.BestFit = true;
+            tile._TittleText.MinSize = 12f;
+            var plaque = LobbyArt.Img(root, EventSprites.GemPlaque, colX + 6f, 54f, colW - 12f, 44f, sliced: true);
+            LobbyArt.Img(plaque.SceneObject, EventSprites.Gem, 10f, 5f, 34f, 34f);
             var gems = plaque.SceneObject.AddComponent<SlotGameEventGuiItem>();
-            gems.m_GemReward = StartupArt.Label(plaque.SceneObject, "GemReward", "", 14f, 0f, 100f, 34f, 22f, StartupArt.Gold);
+            gems.m_GemReward = LobbyArt.Label(plaque.SceneObject, "GemReward", "", 48f, 0f, colW - 12f - 58f, 44f, 22f, StartupArt.Gold, GameFonts.Numbers);
             tile.m_SlotGameEventGuiItem = gems;
-            var timer = StartupArt.Sprite(root, "TimerStrip", Sprites.Get(EventSprites.TimerStrip), w - 90f, -h + 30f, 150f, 38f, Color.White);
-            timer.Type = ImageType.Sliced;
-            tile.m_TimerText = StartupArt.Label(timer.SceneObject, "Timer", "", 0f, 0f, 140f, 32f, 18f, StartupArt.Cream);
+            var timer = LobbyArt.Img(root, EventSprites.TimerStrip, colX + 6f, 104f, colW - 12f, 32f, sliced: true);
+            tile.m_TimerText = LobbyArt.Label(timer.SceneObject, "Timer", "", 0f, 0f, colW - 12f, 32f, 18f, StartupArt.Cream, GameFonts.Numbers);
             tile.HideList.Add(timer.SceneObject);
-            var need = StartupArt.Place(root, "NeedLevel", w / 2f, -h / 2f, 160f, 50f);
-            need.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.7f);
-            tile._NeedLevel = need;
-            tile._NeedLevelText = StartupArt.Label(need, "Level", "", 0f, 0f, 150f, 44f, 24f, StartupArt.Gold);
-            var overlay = StartupArt.Sprite(root, "FinishedOverlay", Sprites.Get(EventSprites.Greyed), w / 2f, -h / 2f, w, h, Color.White);
-            overlay.Type = ImageType.Sliced;
-            StartupArt.Label(overlay.SceneObject, "Caption", "COMING SOON", 0f, 22f, w - 40f, 34f, 24f, StartupArt.Gold);
-            tile.FinishedOverlayTimer = StartupArt.Label(overlay.SceneObject, "FinishedOverlayTimer", "", 0f, -20f, w - 40f, 34f, 24f, StartupArt.Cream);
+            var play = LobbyArt.Img(root, "ui/bar/fill_green", colX + 20f, 142f, colW - 40f, 36f, sliced: true);
+            LobbyArt.Label(play.SceneObject, "Label", "PLAY", 0f, 0f, colW - 40f, 35f, 20f, Color.White, GameFonts.Display);
+            tile.HideList.Add(play.SceneObject);
+            // The lock sits on the picture's lower part, as on the board's own tiles.
+            const float lockW = artW - 8f, lockH = lockW * 53f / 132f, k = lockW / 132f;
+            var need = LobbyArt.Img(root, "lobby/badge/locked", artX + 4f, artY + artH - lockH - 10f, lockW, lockH);
+            tile._NeedLevel = need.SceneObject;
+            LobbyArt.Label(need.SceneObject, "Caption", "LEVEL", 36f * k, 0f, 52f * k, lockH, 15f * k, LobbyArt.Gold, GameFonts.Display);
+            tile._NeedLevelText = LobbyArt.Label(need.SceneObject, "Level", "", 88f * k, 0f, 40f * k, lockH, 17f * k, LobbyArt.Gold, GameFonts.Display);
+            // The whole tile takes the press: a clear hit area over the art, under the overlays.
+            var hit = LobbyArt.Place(root, "PlayButton", 0f, 0f, w, h).AddComponent<Image>();
+            hit.Color = new Color(1f, 1f, 1f, 0f);
+            hit.RaycastTarget = true;
+            tile.PlayButton = hit.SceneObject.AddComponent<Button>();
+            var overlay = LobbyArt.Img(root, EventSprites.Greyed, 0f, 0f, w, h, sliced: true);
+            LobbyArt.Label(overlay.SceneObject, "Caption", "COMING SOON", 20f, 52f, w - 40f, 36f, 26f, StartupArt.Gold, GameFonts.Display);
+            tile.FinishedOverlayTimer = LobbyArt.Label(overlay.SceneObject, "FinishedOverlayTimer", "", 20f, 96f, w - 40f, 34f, 24f, StartupArt.Cream, GameFonts.Numbers);
             tile.FinishedOverlay = overlay.SceneObject;
             overlay.SceneObject.SetActive(false);
             return root;
+        }
+
+        /// <summary>The theme of a slot event, read from its promo widget's template: "devil"; "offer" when it has none of its own.</summary>
+        public static string ThemeOf(GameEventSettings settings)
+        {
+            string path = settings?.PromoWidget ?? "";
+            return path.StartsWith(SLOT_PROMO, StringComparison.Ordinal) ? path[SLOT_PROMO.Length..] : "offer";
         }
 
         /// <summary>The lobby's event area at the left of the machine grid: the promo strip above the event tile.</summary>
@@ -167,16 +217,32 @@ namespace Corvanel.Game.GameEvents
             var rt = area.RectTransform;
             rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
             rt.Pivot = new Vector2(0f, 1f);
-            // The grid's tiles stand above its content's top edge: the area starts level with them.
-            rt.AnchoredPosition = new Vector2(16f, 86f);
+            // Level with the grid's tiles, which hang from its content's top edge.
+            rt.AnchoredPosition = new Vector2(16f, 0f);
             rt.SizeDelta = new Vector2(2f * PROMO_SIZE + 8f, SlotGamesScroller.ROWS * SlotGamesScroller.ROW_PITCH - 8f);
             var strip = SceneObject.CreateUI("EventPromoPanel", area);
             var srt = strip.RectTransform;
             srt.AnchorMin = srt.AnchorMax = new Vector2(0f, 1f);
             srt.Pivot = new Vector2(0f, 1f);
             srt.SizeDelta = new Vector2(2f * PROMO_SIZE + 8f, PROMO_SIZE);
+            // Two pages show at once; a drag moves the strip by whole pages.
+            var hit = strip.AddComponent<Image>();
+            hit.Color = new Color(0f, 0f, 0f, 0f);
+            strip.AddComponent<RectMask>();
+            var scroll = strip.AddComponent<ScrollRect>();
+            scroll.Vertical = false;
+            scroll.SnapToPages = true;
+            scroll.PageSize = new Vector2(EventPromoPanel.PAGE_WIDTH, 0f);
+            scroll.Viewport = srt;
+            var pages = SceneObject.CreateUI("Content", strip).RectTransform;
+            pages.AnchorMin = pages.AnchorMax = new Vector2(0f, 1f);
+            pages.Pivot = new Vector2(0f, 1f);
+            pages.SizeDelta = new Vector2(PROMO_SIZE, PROMO_SIZE);
+            scroll.Content = pages;
             var panel = strip.AddComponent<EventPromoPanel>();
-            panel.m_ContentRoot = strip;
+            panel.m_ContentRoot = pages.SceneObject;
+            panel.EventScroller = scroll;
+            EventPromoPanel.Lobby = panel;
             var holder = SceneObject.CreateUI("GameEventsSlotContainer", area);
             var hrt = holder.RectTransform;
             hrt.AnchorMin = hrt.AnchorMax = new Vector2(0f, 1f);

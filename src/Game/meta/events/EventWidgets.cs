@@ -50,7 +50,20 @@ namespace Corvanel.Game.GameEvents
     public class EventPromoPanel : EventArea
     {
         public SceneObject m_ContentRoot;
+        /// <summary>The strip's snapping scroll view, its content <see cref="m_ContentRoot"/>; none in a bare strip.</summary>
+        public ScrollRect EventScroller;
         public const float PAGE_WIDTH = 180f;
+
+        /// <summary>The lobby's strip, set by whoever built it.</summary>
+        public static EventPromoPanel Lobby;
+
+        /// <summary>Moves the lobby's strip to a page (clamped to those it has).</summary>
+        public static void ShowLobbyPage(int page)
+        {
+            if (Lobby is { IsDestroyed: false } strip) strip.ShowPage(page);
+        }
+
+        public void ShowPage(int page) => EventScroller?.ScrollToPage(page);
         private Dictionary<string, IGameEventWidget> m_LoadedEvents = new();
 
         /// <summary>Builds a promo widget from its template; a test may give its own.</summary>
@@ -81,9 +94,19 @@ namespace Corvanel.Game.GameEvents
                 if (widget is Component { IsDestroyed: false } component) SceneObject.Destroy(component.SceneObject);
             }
             int page = 0;
+            float width = 0f;
             foreach (var widget in loaded.Values)
                 if (widget is Component component && component.SceneObject.RectTransform is { } rt)
+                {
                     rt.AnchoredPosition = new Vector2(PAGE_WIDTH * page++, 0f);
+                    width = rt.AnchoredPosition.X + rt.SizeDelta.X;
+                }
+            if (EventScroller?.Content is { } content)
+            {
+                // The pages' row, and the page shown kept among those left.
+                content.SizeDelta = new Vector2(width, content.SizeDelta.Y);
+                EventScroller.ScrollToPage(EventScroller.CurrentPage, instant: true);
+            }
             m_LoadedEvents = loaded;
             foreach (var widget in m_LoadedEvents.Values) widget.Redraw();
         }
@@ -94,6 +117,8 @@ namespace Corvanel.Game.GameEvents
             {
                 widget = CreateWidget != null ? CreateWidget(gameEvent) : FromTemplate(gameEvent);
                 if (widget == null) return;
+                // Named by its event, so a script finds it (".../EventPromoPanel/DiamondLeague").
+                if (widget is Component named) named.SceneObject.Name = gameEvent.EventID;
                 widget.Initialize(m_Services);
             }
             widget.SetEventData(gameEvent);
@@ -267,6 +292,8 @@ namespace Corvanel.Game.GameEvents
         public List<SceneObject> HideList = new();
         public SlotGameEventGuiItem m_SlotGameEventGuiItem;
         public List<Image> m_Images = new();
+        /// <summary>The frame in the event's theme colours.</summary>
+        public Image m_ThemeFrame;
 
         /// <summary>Whether the last redraw greyed the tile.</summary>
         public bool Greyed { get; private set; }
@@ -281,7 +308,9 @@ namespace Corvanel.Game.GameEvents
         {
             m_SlotGameEventGuiItem?.Initialize(m_EventData);
             if (m_EventData.GetSettings() is not SlotGameEventSettings settings) throw new InvalidOperationException("A slot event tile needs a slot event.");
-            var definition = SlotsFactory.GetDefinition(settings.SlotID) ?? SlotsFactory.GetDefinition(FirstTournament(settings));
+            if (m_ThemeFrame != null) m_ThemeFrame.Sprite = Sprites.Get(EventSprites.Promo(EventWidgetArt.ThemeOf(settings)));
+            // A league's id names its family's lobby entry, whose play opens the family's selection popup.
+            var definition = SlotsFactory.GetDefinition(settings.SlotID);
             if (definition != null)
             {
                 SetDefinition(definition);
@@ -295,10 +324,6 @@ namespace Corvanel.Game.GameEvents
             else if (_TittleText != null) _TittleText.Value = settings.EventName.ToUpperInvariant();
             Redraw();
         }
-
-        // The league tiles show a machine of their family.
-        private static string FirstTournament(SlotGameEventSettings settings) =>
-            settings is LeagueSlotGameEventSettings league ? league.FamilyId + "Novice" : null;
 
         private bool NotPlayable => m_EventData?.IsNonPlayableNextEvent == true;
 
@@ -316,15 +341,8 @@ namespace Corvanel.Game.GameEvents
         public override void OnPlayButtonClicked()
         {
             if (NotPlayable || m_EventData == null) return;
-            if (m_EventData.GetSettings() is LeagueSlotGameEventSettings league)
-            {
-                league.OpenSlotGame(m_Services, m_EventData, "");
-                return;
-            }
             if (m_Definition != null) ItemPlayButtonClick(m_Definition);
         }
-
-        private GameEventService m_Services => MainContextBootstrap.Instance?.ServiceLocator?.Get<GameEventService>();
 
         public override void OnMoreButtonClicked()
         {
@@ -386,7 +404,9 @@ namespace Corvanel.Game.GameEvents
                 material.BrightnessMultiply = 0f;
                 material.MaskEnabled = true;
             }
-            if (image.SceneObject.GetComponent<LiquidShine>() is { } shine) StartRoutine(Restart(shine));
+            if (image.SceneObject.GetComponent<LiquidShine>() is not { } shine) return;
+            // A tile not shown yet restarts its shine when it is enabled.
+            if (SceneObject.ActiveInHierarchy) StartRoutine(Restart(shine));
         }
 
         // The shine restarts from its beginning: off now, on one frame later.

@@ -128,13 +128,27 @@ namespace Assets.Main.src.game.engines.social
             return true;
         }
 
-        /// <summary>Ends the current tournament in that many seconds, the player above the participant at that index (generation order).</summary>
+        public const long FORCED_MARGIN = 1_000_000;
+
+        /// <summary>
+        /// Ends the current tournament in that many seconds, the player above the participant at that index (generation
+        /// order); first place keeps him above the field's leader to the end, since the first one generated seldom
+        /// leads and the field plays on to the shortened end.
+        /// </summary>
         public static bool FinishAndWinCurrent(SocialLogic logic, float secondsToFinish, int position)
         {
             var t = RunningCurrent(logic);
             if (t == null || position < 0 || position >= t.Data.Players.Count) return false;
             TimeManager.Current.CreateTimer(t.GetTimerId(), secondsToFinish);
-            lock (t.Sync) t.GetPlayer().SetValue(t.Data.Players[position].Value + 1_000_000);
+            lock (t.Sync)
+            {
+                if (position == 0)
+                {
+                    t.FirstPlaceLead = FORCED_MARGIN;
+                    t.KeepFirstPlace();
+                }
+                else t.GetPlayer().SetValue(t.Data.Players[position].Value + FORCED_MARGIN);
+            }
             return true;
         }
 

@@ -145,11 +145,30 @@ namespace Assets.Main.src.game.engines.social
                         Data.Step++;
                     }
                 }
+                if (FirstPlaceLead > 0) lock (Sync) KeepFirstPlace();
             }
             finally
             {
                 WorkInProgress = false;
             }
+        }
+
+        /// <summary>
+        /// The tester's forced first place: the margin the player keeps above the field's leader through every later
+        /// step, so the field's catch-up to a shortened end cannot overtake him. Not saved; 0 when not forced.
+        /// </summary>
+        public long FirstPlaceLead;
+
+        /// <summary>Lifts the player to the leader's value plus <see cref="FirstPlaceLead"/> when below it (under the lock).</summary>
+        public void KeepFirstPlace()
+        {
+            var player = GetPlayer();
+            if (player == null || Data.Players.Count < 2) return;
+            long above = Data.Players.Where(p => p != player).Max(p => p.Value) + FirstPlaceLead;
+            if (player.Value >= above) return;
+            player.SetValue(above);
+            RebuildStandings();
+            Changed = true;
         }
 
         /// <summary>One step for everybody, then the standings again.</summary>

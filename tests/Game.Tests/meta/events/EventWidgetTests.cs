@@ -90,6 +90,68 @@ public class EventWidgetTests
         }
     }
 
+    /// <summary>A widget drawn as a page of the strip, the size of a promo.</summary>
+    private sealed class PageWidget : Behaviour, IGameEventWidget
+    {
+        public void Initialize(Corvanel.Framework.Core.ILocator<Corvanel.Framework.Core.IService> services) { }
+
+        public void Deinitialize() { }
+
+        public void SetEventData(GameEvent gameEvent) { }
+
+        public void Redraw() { }
+    }
+
+    // The strip shows two pages at once and pages by whole widgets: a page puts its widget at the left edge, the last
+    // one it can reach leaves no gap at the right, and a rebuild with fewer widgets keeps a page that still exists.
+    [Fact]
+    public void The_strip_turns_to_a_page_as_far_as_its_widgets_reach_and_keeps_it_across_rebuilds()
+    {
+        var events = new Events();
+        foreach (var id in new[] { "a", "b", "c", "d", "e" }) events.Add(id, new TestEventSettings(priority: 9 - (id[0] - 'a')));
+        events.MaxVisibleEventsInPromoWidget = 5;
+        using var run = new EventRun(new DateTime(2024, 3, 4, 10, 0, 0), events);
+        run.Start();
+        var strip = SceneObject.CreateUI("Strip", null);
+        strip.RectTransform.SizeDelta = new System.Numerics.Vector2(2f * EventWidgetArt.PROMO_SIZE + 8f, EventWidgetArt.PROMO_SIZE);
+        var scroll = strip.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.SnapToPages = true;
+        scroll.PageSize = new System.Numerics.Vector2(EventPromoPanel.PAGE_WIDTH, 0f);
+        scroll.Viewport = strip.RectTransform;
+        var content = SceneObject.CreateUI("Content", strip).RectTransform;
+        content.AnchorMin = content.AnchorMax = content.Pivot = new System.Numerics.Vector2(0f, 1f);
+        scroll.Content = content;
+        var panel = strip.AddComponent<EventPromoPanel>();
+        panel.m_ContentRoot = content.SceneObject;
+        panel.EventScroller = scroll;
+        panel.CreateWidget = e =>
+        {
+            var o = SceneObject.CreateUI(e.EventID, content.SceneObject);
+            o.RectTransform.AnchorMin = o.RectTransform.AnchorMax = o.RectTransform.Pivot = new System.Numerics.Vector2(0f, 1f);
+            o.RectTransform.SizeDelta = new System.Numerics.Vector2(EventWidgetArt.PROMO_SIZE, EventWidgetArt.PROMO_SIZE);
+            return o.AddComponent<PageWidget>();
+        };
+        panel.Initialize(run.Services);
+        panel.Load();
+        float Shown() => -content.AnchoredPosition.X / EventPromoPanel.PAGE_WIDTH;
+
+        Assert.Equal(4 * EventPromoPanel.PAGE_WIDTH + EventWidgetArt.PROMO_SIZE, content.SizeDelta.X);
+        panel.ShowPage(2);
+        run.App.Host.RunFrames(60);
+        Assert.Equal(2f, Shown(), 2);
+        panel.ShowPage(9);
+        run.App.Host.RunFrames(60);
+        Assert.Equal(3f, Shown(), 2);
+
+        run.Service.FindActiveEvent("e").FinishEvent();
+        run.Service.FindActiveEvent("d").FinishEvent();
+        panel.Load();
+        run.App.Host.RunFrames(60);
+        Assert.Equal(new[] { "a", "b", "c" }, panel.LoadedEvents.Keys);
+        Assert.Equal(1f, Shown(), 2);
+    }
+
     [Fact]
     public void The_event_tile_hosts_the_first_unfinished_slot_event_and_else_the_next_one_marked_not_playable()
     {

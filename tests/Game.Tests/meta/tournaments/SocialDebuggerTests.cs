@@ -38,7 +38,7 @@ public class SocialDebuggerTests
     [InlineData(10f, 5, ESocialState.RUNNING, true)]
     [InlineData(60f, 0, ESocialState.RUNNING, true)]
     [InlineData(10f, 0, ESocialState.IDLE, false)]
-    public void A_forced_finish_puts_the_player_above_a_participant_in_generation_order(float seconds, int position, ESocialState state, bool acts)
+    public void A_forced_finish_puts_the_player_above_a_participant_or_the_leader_for_first_place(float seconds, int position, ESocialState state, bool acts)
     {
         using var fx = new TournamentFixture();
         SocialJob.WorkerSource = () => null;
@@ -47,7 +47,8 @@ public class SocialDebuggerTests
         logic.CurrentTournament = t.TournamentType;
         logic.State.SwitchState(state);
         long before = t.GetPlayer().Value;
-        long target = t.Data.Players[position].Value + 1_000_000;
+        var player = t.GetPlayer();
+        long target = (position == 0 ? t.Data.Players.Where(p => p != player).Max(p => p.Value) : t.Data.Players[position].Value) + 1_000_000;
         Assert.Equal(acts, SocialDebugger.FinishAndWinCurrent(logic, seconds, position));
         if (!acts)
         {
@@ -59,6 +60,33 @@ public class SocialDebuggerTests
         Assert.InRange(left, seconds - 1, seconds + 0.01);
         Assert.True(SocialDebugger.FinishCurrentRandom(logic));
         Assert.InRange(t.GetPlayer().Value, 0, 2 * t.Data.Players[0].Value);
+    }
+
+    // "Finish 1st" promises first place: the player passes the field's leader, wherever the leader stands in
+    // generation order, and stays first however the others' values lie.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void Finish_first_puts_the_player_above_the_fields_leader(int leader)
+    {
+        using var fx = new TournamentFixture();
+        SocialJob.WorkerSource = () => null;
+        var logic = fx.Start();
+        var t = logic.Data.Tournaments[0];
+        logic.CurrentTournament = t.TournamentType;
+        logic.State.SwitchState(ESocialState.RUNNING);
+        var others = t.Data.Players.Where(p => !p.IsRealPlayer).ToList();
+        for (int i = 0; i < others.Count; i++) others[i].SetValue(1_000 + 10_000L * i);
+        if (leader >= 0) others[leader].SetValue(50_000_000);
+
+        Assert.True(SocialDebugger.FinishAndWinCurrent(logic, 10, 0));
+        Assert.Equal(others.Max(p => p.Value) + 1_000_000, t.GetPlayer().Value);
+        // The job's next pass plays the field up to the shortened end: the player is still first.
+        t.UpdateTournament();
+
+        var standings = t.Data.Players.OrderByDescending(p => p.Value).ToList();
+        Assert.True(standings[0].IsRealPlayer, $"player placed {standings.FindIndex(p => p.IsRealPlayer) + 1}");
     }
 
     [Fact]

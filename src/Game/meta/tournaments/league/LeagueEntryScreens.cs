@@ -79,7 +79,7 @@ namespace Corvanel.Game.Social
 
         public Button AcceptButton;
 
-        /// <summary>Moves the lobby's event strip to a page; empty while the strip has no pages to snap to.</summary>
+        /// <summary>Moves the lobby's event strip to a page; the composition root fills it.</summary>
         public static Action<int> ShowEventStripPage;
 
         protected override void OnInitialize() => AcceptButton?.OnClick.AddListener(Accept);
