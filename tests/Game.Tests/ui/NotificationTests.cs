@@ -447,6 +447,26 @@ public class CurrencyOverlayTests : IDisposable
     }
 
     [Fact]
+    public void A_shown_overlay_lets_presses_through_to_the_top_bar_under_it()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        // The top bar's right end (SHOP, MENU) lies under the overlay's place.
+        var bar = SceneObject.CreateUI("BarButton", m_Fx.Ui.Canvas.SceneObject);
+        bar.RectTransform.Stretch();
+        bar.AddComponent<Image>();
+        bar.Transform.SetAsFirstSibling();
+        Coin.Setup();
+        SetCoins(1500);
+        m_Fx.Layer.UpdateCurrencyOverlay(CurrencyType.Coin, false);
+        m_Fx.Ui.Host.RunSeconds(0.5f);
+        Assert.True(Coin.SceneObject.ActiveInHierarchy);
+
+        var hit = EventSystem.Raycast(UiDriver.ScreenPointOf(Coin.m_Container)).Object;
+
+        Assert.Same(bar, hit);
+    }
+
+    [Fact]
     public void Hide_stops_at_once_and_takes_the_balance_as_seen()
     {
         using var loop = m_Fx.Ui.OnMainLoop();
