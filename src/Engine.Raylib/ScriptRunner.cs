@@ -385,7 +385,8 @@ public sealed class ScriptRunner
         if (obj == null || !obj.ActiveInHierarchy || obj.RectTransform == null) return null;
         BringIntoView(obj);
         var point = UiDriver.ScreenPointOf(obj);
-        if (!UiDriver.IsTopMostAt(obj, point)) EngineLog.Warning($"{Script.Source}: '{path}' is covered at its centre; the click goes to what lies on top.");
+        if (!UiDriver.IsTopMostAt(obj, point))
+            EngineLog.Warning($"{Script.Source}: '{path}' is covered at its centre; the click goes to what lies on top ('{EventSystem.Raycast(point).Object?.Path}').");
         return point;
     }
 

@@ -12,15 +12,7 @@ public sealed class DocsScriptsTests : IDisposable
 {
     // Its headless start is the start-up's own concern, checked where the start-up is.
     // The returning player is played by the start-up tests.
-    // Five scripts are left out until they are mended: the popups tester's WHEELWIN no longer shows its popup over
-    // the lobby; the shop's script meets the hourly bonus screen over the shop before its booster page; the SHOP
-    // button under the top bar covers the MegaSlot's BACK (kingdom-finish); the minor wheel's SPIN never takes
-    // presses (jackpot-wheel); the hourly road runs past its time (hourly-bonus).
-    private static readonly string[] s_Elsewhere =
-    {
-        "boot-returning-player.txt", "kingdom-wheel-win.txt", "shop-popup.txt", "kingdom-finish.txt",
-        "jackpot-wheel.txt", "hourly-bonus.txt",
-    };
+    private static readonly string[] s_Elsewhere = { "boot-returning-player.txt" };
 
     private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "corvanel-docs-scripts-" + Guid.NewGuid().ToString("N"));
 

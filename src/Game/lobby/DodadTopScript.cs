@@ -510,7 +510,7 @@ public class DodadTopScript : TopBarBase
         if (BuyCreditsButton != null)
         {
             var rt = BuyCreditsButton.SceneObject.RectTransform;
-            rt.SizeDelta = new Vector2(show ? 100f : 150f, rt.SizeDelta.Y);
+            rt.SizeDelta = new Vector2(show ? TopBarTemplate.SHOP_W : TopBarTemplate.SHOP_WIDE, rt.SizeDelta.Y);
         }
     }
 

@@ -7,7 +7,21 @@ using Corvanel.Game.Inventory;
 public static class TopBarTemplate
 {
     public const float HEIGHT = 70f;
-    public const float LEVEL_BAR_WIDTH = 240f;
+    public const float LEVEL_BAR_WIDTH = 190f;
+
+    // Every control sits in the bar itself, so nothing hangs over the screen under it. From the right edge: MENU,
+    // then BACK (machines only) and SHOP, whose left edge stays put while it widens into BACK's room on the lobby
+    // and the kingdom; the lobby's FREE COINS sits between the piggy bank and SHOP.
+    public const float CENTRE_X = 348f;
+    public const float PIGGY_X = CENTRE_X + 30f + LEVEL_BAR_WIDTH + 4f, PIGGY_W = 62f;
+    public const float MENU_X = -80f, MENU_W = 72f;
+    public const float SHOP_X = -234f, SHOP_W = 100f, SHOP_WIDE = 150f;
+    public const float BACK_X = SHOP_X + SHOP_W + 2f, BACK_W = SHOP_WIDE - SHOP_W - 2f;
+    public const float BUTTON_Y = 14f, BUTTON_H = 40f;
+    /// <summary>The lobby's FREE COINS: its left edge from the screen's centre, and its width.</summary>
+    public const float FREE_COINS_X = PIGGY_X + PIGGY_W + 4f - 480f, FREE_COINS_W = 84f;
+    /// <summary>The tester's button (developer mode only) hangs small at the right edge, clear of the screens' own buttons.</summary>
+    public const float TESTER_X = -68f, TESTER_W = 60f, TESTER_H = 26f;
 
     [Template("Prefabs/DodadTop")]
     public static SceneObject Build()
@@ -29,24 +43,24 @@ public static class TopBarTemplate
 
         // The balances sit from the left edge, the level bar from the centre, the buttons at the right edge.
         var left = Anchor(root, "Left", 0f);
-        var coinSlot = LobbyArt.Img(left, GameSprites.BalanceSlot, 40f, 14f, 210f, 40f, sliced: true);
+        var coinSlot = LobbyArt.Img(left, GameSprites.BalanceSlot, 28f, 14f, 168f, 40f, sliced: true);
         bar._CoinInfoBar = coinSlot;
         bar._TexCoinInfoBarGold = bar._TexCoinInfoBarPurple = bar._TexCoinInfoBarRed = coinSlot.Sprite;
-        var coin = LobbyArt.Img(left, GameSprites.Currency(CurrencyType.Coin), 18f, 8f, 54f, 54f);
+        var coin = LobbyArt.Img(left, GameSprites.Currency(CurrencyType.Coin), 6f, 10f, 50f, 50f);
         bar.CurrencyCoin = coin.Transform;
-        bar._VirtualCurrencyText = LobbyArt.Label(left, "Coins", "0", 74f, 14f, 166f, 40f, 22f, Color.White, GameFonts.Numbers);
-        LobbyArt.Img(left, GameSprites.BalanceSlot, 290f, 14f, 150f, 40f, sliced: true);
-        LobbyArt.Img(left, GameSprites.Currency(CurrencyType.Diamond), 272f, 10f, 48f, 48f);
-        bar._ExtraCurrencyText = LobbyArt.Label(left, "Gems", "0", 318f, 14f, 116f, 40f, 22f, Color.White, GameFonts.Numbers);
-        bar._ExtraCurrencyContainer = LobbyArt.Place(left, "ExtraCurrencyContainer", 290f, 54f, 150f, 10f);
-        var gemsButton = LobbyArt.Place(left, "GemsButton", 272f, 10f, 168f, 48f);
+        bar._VirtualCurrencyText = LobbyArt.Label(left, "Coins", "0", 60f, 14f, 132f, 40f, 22f, Color.White, GameFonts.Numbers);
+        LobbyArt.Img(left, GameSprites.BalanceSlot, 222f, 14f, 118f, 40f, sliced: true);
+        LobbyArt.Img(left, GameSprites.Currency(CurrencyType.Diamond), 204f, 12f, 44f, 44f);
+        bar._ExtraCurrencyText = LobbyArt.Label(left, "Gems", "0", 250f, 14f, 86f, 40f, 22f, Color.White, GameFonts.Numbers);
+        bar._ExtraCurrencyContainer = LobbyArt.Place(left, "ExtraCurrencyContainer", 222f, 54f, 118f, 10f);
+        var gemsButton = LobbyArt.Place(left, "GemsButton", 204f, 10f, 136f, 48f);
         gemsButton.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         bar.GemsButton = gemsButton.AddComponent<Button>();
         bar.ExtraCurrencyInfoPanel = GemPanel(bar._ExtraCurrencyContainer);
         GemBoosterParts(left, bar);
 
-        // A little left of the middle, so the back button has room between the level bar and the menu.
-        var centre = Anchor(root, "Centre", 450f / 960f);
+        // Left of the middle, so the piggy bank, FREE COINS, SHOP, BACK and MENU have their room at the right.
+        var centre = Anchor(root, "Centre", CENTRE_X / 960f);
         var levelFrame = LobbyArt.Img(centre, GameSprites.LevelBarFrame, 30f, 20f, LEVEL_BAR_WIDTH, 30f, sliced: true);
         bar._LevelUpBar = levelFrame;
         bar._TexLevelUpBarGold = bar._TexLevelUpBarPurple = bar._TexLevelUpBarRed = levelFrame.Sprite;
@@ -125,16 +139,14 @@ public static class TopBarTemplate
         bar.LevelUpMask = bannerMask;
         bar.LevelUpInfo = info;
 
-        Piggy(centre, bar, 30f + LEVEL_BAR_WIDTH + 4f);
+        Piggy(centre, bar, PIGGY_X - CENTRE_X);
         bar._TutorialInfo = TutorialHint(centre);
 
         var right = Anchor(root, "Right", 1f);
-        bar.BackButton = SmallButton(right, "BackButton", "BACK", -171f, width: 72f);
-        // Under the bar beside the tester's button: the bar has no room left of MENU for its widths. Its right edge
-        // stays put as the back button's coming and going changes its width, and its caption stays centred.
-        bar.BuyCreditsButton = SmallButton(right, "BuyCreditsButton", "SHOP", -100f, HEIGHT + 4f);
+        bar.BackButton = SmallButton(right, "BackButton", "BACK", BACK_X, width: BACK_W, size: 14f);
+        // Its caption stays centred as the back button's coming and going changes its width.
+        bar.BuyCreditsButton = SmallButton(right, "BuyCreditsButton", "SHOP", SHOP_X, width: SHOP_W);
         var shop = bar.BuyCreditsButton.SceneObject.RectTransform;
-        shop.Pivot = new Vector2(1f, 1f);
         var caption = shop.SceneObject.Find("Label").RectTransform;
         caption.AnchorMin = caption.AnchorMax = caption.Pivot = new Vector2(0.5f, 0.5f);
         caption.AnchoredPosition = Vector2.Zero;
@@ -143,16 +155,16 @@ public static class TopBarTemplate
         var badge = bar.ShopNotification.SceneObject.RectTransform;
         badge.AnchorMin = badge.AnchorMax = new Vector2(1f, 1f);
         badge.AnchoredPosition = new Vector2(-24f, 10f);
-        bar.MenuButton = SmallButton(right, "MenuButton", "MENU", -96f);
+        bar.MenuButton = SmallButton(right, "MenuButton", "MENU", MENU_X, width: MENU_W);
         // Hangs under the bar, so it stays reachable over the lobby and every machine.
-        bar.TesterButton = SmallButton(right, "TesterButton", "TESTER", -96f, HEIGHT + 4f);
+        bar.TesterButton = SmallButton(right, "TesterButton", "TESTER", TESTER_X, HEIGHT + 2f, TESTER_W, TESTER_H, 13f);
         return root;
     }
 
     /// <summary>The gem booster's "x2" badge with its countdown, and the gem counter's two flashes.</summary>
     private static void GemBoosterParts(SceneObject left, DodadTopScript bar)
     {
-        var badge = LobbyArt.Place(left, "GemBooster", 396f, 2f, 60f, 76f);
+        var badge = LobbyArt.Place(left, "GemBooster", 296f, 2f, 60f, 76f);
         var pill = LobbyArt.Img(badge, "ui/bar/fill_purple", 14f, 0f, 40f, 22f, sliced: true);
         LobbyArt.Label(pill.SceneObject, "X2", "x2", 0f, 0f, 40f, 22f, 14f, Color.White, GameFonts.Display);
         var strip = LobbyArt.Img(badge, "ui/panel/inset", -106f, 54f, 160f, 20f, sliced: true);
@@ -177,7 +189,7 @@ public static class TopBarTemplate
 
     private static SceneObject Flash(SceneObject left, string name, Color color)
     {
-        var glow = LobbyArt.Place(left, name, 256f, -6f, 80f, 80f);
+        var glow = LobbyArt.Place(left, name, 186f, -4f, 80f, 80f);
         var image = glow.AddComponent<Image>();
         image.Sprite = StartupArt.Glow;
         image.Color = color;
@@ -250,7 +262,7 @@ public static class TopBarTemplate
     private static ExtraCurrencyInfoPanel GemPanel(SceneObject container)
     {
         const float w = 230f, h = 96f;
-        var o = LobbyArt.Place(container, "ExtraCurrencyInfoPanel", 75f, 6f, w, h);
+        var o = LobbyArt.Place(container, "ExtraCurrencyInfoPanel", 59f, 6f, w, h);
         // Grows from its top centre, under the counter.
         o.RectTransform.Pivot = new Vector2(0.5f, 1f);
         LobbyArt.Img(o, "ui/panel/gold", 0f, 0f, w, h, sliced: true);
@@ -277,14 +289,15 @@ public static class TopBarTemplate
         return o;
     }
 
-    private static Button SmallButton(SceneObject parent, string name, string caption, float x, float y = 14f, float width = 80f)
+    private static Button SmallButton(SceneObject parent, string name, string caption, float x, float y = BUTTON_Y, float width = 80f,
+        float height = BUTTON_H, float size = 16f)
     {
-        var o = LobbyArt.Place(parent, name, x, y, width, 40f);
+        var o = LobbyArt.Place(parent, name, x, y, width, height);
         var image = o.AddComponent<Image>();
         image.Sprite = GameSprites.Get("ui/panel/dark");
         image.Type = ImageType.Sliced;
         var button = o.AddComponent<Button>();
-        LobbyArt.Label(o, "Label", caption, 0f, 1f, width, 38f, 16f, Color.White, GameFonts.Display);
+        LobbyArt.Label(o, "Label", caption, 0f, 1f, width, height - 2f, size, Color.White, GameFonts.Display);
         return button;
     }
 

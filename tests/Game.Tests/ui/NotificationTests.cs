@@ -161,6 +161,26 @@ public class NotificationLayerTests : IDisposable
         Assert.Equal(0, Layer.PopUpCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_popup_opened_over_the_screen_under_a_toast_sends_it_away_without_its_action(bool popup)
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        var (toast, shown) = m_Fx.ShowToast<NotificationHourlyFreeCollectReady>(null, NotificationSlotType.Left);
+        int fired = 0;
+        toast.AfterClick.AddListener(() => fired++);
+        m_Fx.Ui.RunUntil(() => Layer.PopUpCount == 1);
+        m_Fx.Ui.Host.RunSeconds(1f);
+        // The player opens the shop (here a popup) over the lobby, or goes on to another full screen.
+        if (popup) m_Fx.Ui.Holder.ShowScreen<PopupA>();
+        else m_Fx.Ui.Holder.ShowScreen<KingdomScreenView>();
+        m_Fx.Ui.Host.RunSeconds(1f);
+        Assert.Equal(popup, shown.IsCompleted);
+        Assert.Equal(popup ? 0 : 1, Layer.PopUpCount);
+        Assert.Equal(0, fired);
+    }
+
     [Fact]
     public void The_late_close_request_of_a_tapped_toast_never_closes_the_next_toast()
     {
@@ -424,6 +444,26 @@ public class CurrencyOverlayTests : IDisposable
         m_Fx.Ui.Host.RunSeconds(0.6f);
         Assert.False(Coin.IsRunning);
         Assert.False(Coin.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_shown_overlay_lets_presses_through_to_the_top_bar_under_it()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        // The top bar's right end (SHOP, MENU) lies under the overlay's place.
+        var bar = SceneObject.CreateUI("BarButton", m_Fx.Ui.Canvas.SceneObject);
+        bar.RectTransform.Stretch();
+        bar.AddComponent<Image>();
+        bar.Transform.SetAsFirstSibling();
+        Coin.Setup();
+        SetCoins(1500);
+        m_Fx.Layer.UpdateCurrencyOverlay(CurrencyType.Coin, false);
+        m_Fx.Ui.Host.RunSeconds(0.5f);
+        Assert.True(Coin.SceneObject.ActiveInHierarchy);
+
+        var hit = EventSystem.Raycast(UiDriver.ScreenPointOf(Coin.m_Container)).Object;
+
+        Assert.Same(bar, hit);
     }
 
     [Fact]

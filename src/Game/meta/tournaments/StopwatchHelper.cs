@@ -46,6 +46,10 @@ namespace Assets.Main.src.game.engines.social
         public static StopWatchData StartMeasurement(string message, long timeLimit, bool isError)
         {
             var data = new StopWatchData { TimeLimit = timeLimit, OutputMessage = message ?? "", IsError = isError };
+            // Stack and list entry come first: a short limit may run out before this method returns, and the
+            // watchdog then writes the stack and takes the entry out.
+            data.CallStack = new StackTrace(1, true);
+            lock (s_Lock) s_StopWatches.Add(data);
             data.Start();
             data.StopWatch.Restart();
             if (timeLimit > 0)
@@ -53,8 +57,6 @@ namespace Assets.Main.src.game.engines.social
                 data.MyThread = new Thread(() => Watch(data)) { IsBackground = true, Name = "Stopwatch watchdog" };
                 data.MyThread.Start();
             }
-            data.CallStack = new StackTrace(1, true);
-            lock (s_Lock) s_StopWatches.Add(data);
             return data;
         }
 

@@ -14,10 +14,10 @@ public static class ChestAdButtonArt
     {
         var o = SceneObject.CreateUI("AdsChestButton", lobby);
         var rt = o.RectTransform;
-        // From the top centre, as the top bar places its piggy bank.
+        // From the top centre, in the top bar between its piggy bank and its SHOP.
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
         rt.Pivot = new Vector2(0f, 1f);
-        rt.AnchoredPosition = new Vector2(304f, -2f);
+        rt.AnchoredPosition = new Vector2(158f, -2f);
         rt.SizeDelta = new Vector2(84f, 58f);
         var button = o.AddComponent<Button>();
         var view = o.AddComponent<ChestAdButton>();

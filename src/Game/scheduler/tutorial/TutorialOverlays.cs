@@ -20,12 +20,12 @@ namespace Corvanel.Game.Tutorial
         // Controls of the reference layout the holes sit over.
         private static readonly Rect SpinButton = new(384f, -218f, 150f, 64f);
         private static readonly Rect RiskButton = new(231f, -223f, 150f, 70f);
-        private static readonly Rect HomeButton = new(345f, 238f, 90f, 46f);
+        private static readonly Rect HomeButton = TopBar(TopBarTemplate.BACK_X, TopBarTemplate.BACK_W);
         private static readonly Rect KingdomButton = new(-370f, -232f, 180f, 70f);
         private static readonly Rect FirstMachine = new(-334f, 14f, 170f, 360f);
-        // Under the top bar beside TESTER, its right edge fixed whatever width the back button leaves it.
-        private static readonly Rect ShopButton = new(330f, 176f, 100f, 44f);
-        private static readonly Rect PiggyButton = new(274f, 232f, 64f, 56f);
+        // The lobby's SHOP, as wide as the missing back button leaves it.
+        private static readonly Rect ShopButton = TopBar(TopBarTemplate.SHOP_X, TopBarTemplate.SHOP_WIDE);
+        private static readonly Rect PiggyButton = new(TopBarTemplate.PIGGY_X + TopBarTemplate.PIGGY_W / 2f - 480f, 234f, 64f, 56f);
         private static readonly Rect QuestsButton = new(80f, -232f, 150f, 70f);
         // The kingdom's buttons and the bonus screens' controls, where their templates put them.
         private static readonly Rect DailyBonus = Around(KingdomScreenTemplate.DailyX, KingdomScreenTemplate.BonusY, KingdomScreenTemplate.BonusW, KingdomScreenTemplate.BonusH);
@@ -48,6 +48,10 @@ namespace Corvanel.Game.Tutorial
 
         // A hole a little larger than its control, so the frame does not cut the control's edge.
         private static Rect Around(float x, float y, float w, float h) => new(x, y, w + 20f, h + 20f);
+
+        /// <summary>A button of the top bar's right end, placed from the bar's right edge.</summary>
+        private static Rect TopBar(float x, float w) =>
+            new(480f + x + w / 2f, 270f - TopBarTemplate.BUTTON_Y - TopBarTemplate.BUTTON_H / 2f, w + 6f, TopBarTemplate.BUTTON_H + 6f);
 
         private static Overlay At(string name, Rect hole, string text) => new(name, hole.X, hole.Y, hole.Width, hole.Height, text);
 

@@ -147,6 +147,8 @@ namespace Corvanel.Game.Notifications
             pill.Sprite = ToastArt.RoundedPanel;
             pill.Type = ImageType.Sliced;
             pill.Color = Color.FromBytes(24, 16, 48, 235);
+            // A badge to read, over the top bar's buttons: presses go through to them.
+            pill.RaycastTarget = false;
             var icon = SceneObject.CreateUI("Icon", container);
             var irt = icon.RectTransform;
             irt.AnchorMin = irt.AnchorMax = new Vector2(0f, 0.5f);
@@ -154,6 +156,7 @@ namespace Corvanel.Game.Notifications
             irt.AnchoredPosition = new Vector2(28f, 0f);
             overlay.m_Icon = icon.AddComponent<Image>();
             overlay.m_Icon.Sprite = ToastArt.Coin;
+            overlay.m_Icon.RaycastTarget = false;
             var amount = SceneObject.CreateUI("Amount", container);
             var art = amount.RectTransform;
             art.Stretch();

@@ -23,6 +23,8 @@ namespace Corvanel.Game.Screen
         internal NotificationObject m_NotificationObject;
         internal NotificationSlot m_CurrentSlot;
         private int m_Showing;
+        private ScreenItem m_CameOver;
+        private bool m_Leaving;
 
         public override bool HideScreenUnder => false;
 
@@ -41,6 +43,8 @@ namespace Corvanel.Game.Screen
         protected override void OnShow()
         {
             m_Showing++;
+            m_Leaving = false;
+            m_CameOver = ScreenHolder.Instance?.TopVisibleScreenItem;
             var toast = m_NotificationObject?.Notification;
             if (toast.IsNullOrDestroyed() || m_CurrentSlot == null) return;
             toast.SceneObject.SetParent(m_CurrentSlot.Transform.SceneObject);
@@ -53,8 +57,18 @@ namespace Corvanel.Game.Screen
 
         public void OnNotificationClick()
         {
+            m_Leaving = true;
             m_CurrentSlot?.StopAnimation();
             CloseNotification();
+        }
+
+        // A toast belongs to the screen it came over: a popup opened on top of that (the shop, a win) sends it away
+        // as a tap would, without its action, so it never lies over the popup's buttons.
+        protected override void Update()
+        {
+            if (m_Leaving || m_NotificationObject?.Notification == null) return;
+            var top = ScreenHolder.Instance?.TopVisibleScreenItem;
+            if (top != null && top != m_CameOver && top.IsPopup) OnNotificationClick();
         }
 
         public async void ShowNotification()

@@ -15,7 +15,7 @@ public class StopwatchHelperTests
     // Limit, how long the work runs before the stop, whether it is an error measurement: the one line written.
     [Theory]
     [InlineData(0, 80, false, "[FINISHED (", LogLevel.Info)]
-    [InlineData(500, 20, true, "[FINISHED (", LogLevel.Error)]
+    [InlineData(60_000, 20, true, "[FINISHED (", LogLevel.Error)]
     [InlineData(50, 400, false, "[TIMEOUT (", LogLevel.Error)]
     public void A_measurement_writes_one_line_finished_or_timed_out(long limit, int workMs, bool isError, string start, LogLevel level)
     {
@@ -26,8 +26,8 @@ public class StopwatchHelperTests
         Assert.True(data.MyThread == null || data.MyThread.IsBackground);
         Thread.Sleep(workMs);
         // A loaded machine may run the watchdog late; a timeout is written all the same.
-        for (int waited = 0; limit > 0 && workMs > limit && data.IsRunning && waited < 5000; waited += 10) Thread.Sleep(10);
-        data.MyThread?.Join(limit > 0 && workMs > limit ? 2000 : 0);
+        for (int waited = 0; limit > 0 && workMs > limit && data.IsRunning && waited < 60_000; waited += 10) Thread.Sleep(10);
+        data.MyThread?.Join(limit > 0 && workMs > limit ? 60_000 : 0);
         bool listedBeforeStop = StopwatchHelper.Running().Contains(data);
         StopwatchHelper.StopMeasurement(data);
         StopwatchHelper.StopMeasurement(data);
@@ -42,6 +42,26 @@ public class StopwatchHelperTests
         Assert.Equal(start != "[TIMEOUT (", listedBeforeStop);
         Assert.False(data.IsRunning);
         Assert.DoesNotContain(data, StopwatchHelper.Running());
+    }
+
+    // A limit so short that the watchdog may fire while the start is still under way: its line still names the
+    // place that started the work, and the measurement never stays listed after it.
+    [Fact]
+    public void A_timeout_at_once_still_carries_its_call_stack_and_leaves_the_list()
+    {
+        using var log = new LogCapture();
+        string tag = "instant-" + Guid.NewGuid().ToString("N");
+        var started = new List<StopWatchData>();
+        for (int i = 0; i < 200; i++)
+        {
+            var data = StopwatchHelper.StartMeasurement(tag, 1, false);
+            started.Add(data);
+            data.MyThread.Join(5000);
+        }
+        var lines = Mine(log, tag);
+        Assert.Equal(started.Count, lines.Count);
+        Assert.All(lines, l => Assert.Contains(nameof(A_timeout_at_once_still_carries_its_call_stack_and_leaves_the_list), l.Text, StringComparison.Ordinal));
+        Assert.DoesNotContain(StopwatchHelper.Running(), d => d.OutputMessage == tag);
     }
 
     // The caller's thread and every watchdog change the list at once; each measurement ends with exactly one line.

@@ -291,6 +291,36 @@ public sealed class AdsServiceTests : IDisposable
         Assert.Contains("HideBanner", m_Ads.Calls);
     }
 
+    [Fact]
+    public void A_press_held_as_the_banner_lands_still_clicks_what_it_pressed()
+    {
+        m_App.Host.Runtime.ScreenWidth = 960;
+        m_App.Host.Runtime.ScreenHeight = 540;
+        var canvas = Canvas.Create();
+        var scaler = canvas.SceneObject.AddComponent<CanvasScalerCustom>();
+        // Low on the screen, where the room made for the banner moves it most.
+        var target = SceneObject.CreateUI("Button", canvas.SceneObject);
+        target.RectTransform.SizeDelta = new System.Numerics.Vector2(200f, 20f);
+        target.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, -200f);
+        target.AddComponent<Image>();
+        int clicks = 0;
+        target.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        Start(configFetched: true);
+        Frame(2);
+        var input = m_App.Host.Runtime.Input;
+        input.PointerPosition = UiDriver.ScreenPointOf(target);
+        input.SetButton(0, true);
+        Frame();
+        m_Ads.RaiseBannerLoaded();
+        Frame(3);
+        input.SetButton(0, false);
+        Frame(2);
+        Assert.Equal(1, clicks);
+        // The room is made once the press is over.
+        Assert.Equal(50f, scaler._ShiftYBottom);
+        Assert.NotEqual(input.PointerPosition, UiDriver.ScreenPointOf(target));
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]

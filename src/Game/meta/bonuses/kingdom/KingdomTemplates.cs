@@ -244,7 +244,7 @@ public static class KingdomTemplates
 public static class KingdomScreenTemplate
 {
     /// <summary>Where the bonus buttons sit, in the reference layout.</summary>
-    public const float DailyX = -330f, HourlyX = 330f, BonusY = 160f, BonusW = 240f, BonusH = 54f;
+    public const float DailyX = -298f, HourlyX = 298f, BonusY = 160f, BonusW = 220f, BonusH = 54f;
 
     /// <summary>The centre of the machine's plaque.</summary>
     public const float MegaSlotY = -50f;

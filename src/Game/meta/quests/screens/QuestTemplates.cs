@@ -130,8 +130,8 @@ namespace Corvanel.Game.Quests.Screens
             done.m_DoneState = QuestArt.Img(done.SceneObject, "Finished", QuestArt.Finished, 0f, 26f, 80f, 80f).SceneObject;
             done.m_AdState = StartupArt.Place(done.SceneObject, "Ad", 0f, 26f, CARD_W - 20f, 90f);
             StartupArt.Label(done.m_AdState, "Offer", "WATCH A VIDEO FOR MORE", 0f, 20f, CARD_W - 24f, 24f, 13f, Color.White);
-            done.m_AdTimer = Number(done.m_AdState, "Timer", 0f, -8f, 120f, 22f, 15f, StartupArt.Gold);
-            done.m_AdButton = RewardAdButtonArt.Build<QuestClaimRewardAdButton>(done.m_AdState, "AdButton", "WATCH", 0f, -27f, 120f, 30f);
+            done.m_AdTimer = Number(done.m_AdState, "Timer", 0f, -4f, 120f, 22f, 15f, StartupArt.Gold);
+            done.m_AdButton = RewardAdButtonArt.Build<QuestClaimRewardAdButton>(done.m_AdState, "AdButton", "WATCH", 0f, -32f, 120f, 30f);
             done.m_AdState.SetActive(false);
             card.m_DoneState = done;
 

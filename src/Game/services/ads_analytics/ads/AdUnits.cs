@@ -233,6 +233,12 @@ public sealed class IronSourceAdBanner : AdUnit, IAdBanner
     public void ApplyLoaded()
     {
         if (!m_LoadedPending) return;
+        // The banner lifts the interface: under a held press the release would land beside what was pressed.
+        if (PressHeld())
+        {
+            m_AdsService.SetBannerPending();
+            return;
+        }
         m_LoadedPending = false;
         if (ProfileHelper.IsPayer())
         {
@@ -242,6 +248,12 @@ public sealed class IronSourceAdBanner : AdUnit, IAdBanner
         LoadSucceeded();
         Height = m_AdsService.SmartBannerHeight();
         m_AdsService.RefreshCanvas(Height);
+    }
+
+    private static bool PressHeld()
+    {
+        var input = Corvanel.Engine.Runtime.Current?.Input;
+        return input != null && (input.GetButton(0) || input.GetButtonUp(0) || input.Touches.Count > 0);
     }
 
     public bool IsReady() => true;
