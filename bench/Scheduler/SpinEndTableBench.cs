@@ -17,6 +17,8 @@ namespace Corvanel.Bench.Scheduler;
 /// <summary>A command service whose three tables are empty.</summary>
 internal sealed class EmptyTablesCommandService : CommandService
 {
+    protected override Command[] GetTutorialCommands() => [];
+
     protected override Command[] GetBasicScreensCommands() => [];
 
     protected override Command[] GetSpecialOffersCommands() => [];

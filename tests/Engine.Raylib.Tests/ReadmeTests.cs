@@ -54,11 +54,21 @@ public sealed partial class ReadmeTests : IDisposable
         {
             string file = Path.Combine(m_Dir, $"readme-{i + 1}.txt");
             File.WriteAllText(file, blocks[i]);
+            // The next start is the returning player's, with the onboarding put behind it as the README says.
+            if (i > 0) Assert.Equal(0, SeedTutorialDone(data));
             var (code, output) = GameProcess.Run(false, "--headless", "--data-dir", data, "--script", file);
             Assert.True(code == HostLauncher.ExitOk, $"README script {i + 1} ended with {code}:\n{output}");
             Assert.DoesNotMatch(@"line \d+: ", output);
             GameProcess.AssertNoChatter(output);
         }
+    }
+
+    private static int SeedTutorialDone(string data)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("python3") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(GameProcess.Repository, "docs", "scripts", "tutorial-done.py"));
+        start.ArgumentList.Add(data);
+        return GameProcess.RunProcess(start, TimeSpan.FromMinutes(1)).Code;
     }
 
     [Fact]

@@ -158,7 +158,12 @@ public sealed class BasicScreenRowsTests : IDisposable
     {
         var rows = FullTable();
         Assert.Equal(15, rows.Length);
-        var row = rows[index];
+        AssertRow(rows[index], name, priority, categories, repeatable, blocking, condition);
+    }
+
+    /// <summary>One table row: its command's name, priority, categories, flags (every row is important) and condition tree.</summary>
+    internal static void AssertRow(Command row, string name, int priority, string categories, bool repeatable, bool blocking, string condition)
+    {
         Assert.Equal(name, row.CMDName);
         Assert.Equal(priority, row.Priority);
         Assert.Equal(categories.Split(',').Select(c => Enum.Parse<CommandCategories>(c).ToHashString()), row.Categories);

@@ -40,8 +40,8 @@ public sealed class SchedulerGameTests : IAsyncLifetime
     {
         GameScenes.BuildMainScene();
         StepUntil(host, () => MainContextBootstrap.IsBootstrapInitialized && ScreenHolder.Instance.IsPopupOpened<GDPRScreenView>(), "the lobby was not reached", 30);
-        Assert.True(Corvanel.Game.Tests.Services.Consent.ConsentScreenDriver.Answer(ScreenHolder.Instance));
-        StepUntil(host, () => !Service.Processor.IsSomethingImportantRunning(), "the start-up commands did not end");
+        Tutorial.NewPlayerStart.AnswerWithoutTheFirstSpin(ScreenHolder.Instance,
+            () => StepUntil(host, () => !Service.Processor.IsSomethingImportantRunning(), "the start-up commands did not end"));
 
         LevelScreenView.Open(SlotIds.SIZZLING);
         StepUntil(host, () => LevelScreenView.Instance?.CurrentLevelEngine is MasterEngine { IsDestroyed: false } e && e.CurrentState is StartState { IsStarted: false } && !e.IsBusy,
@@ -92,8 +92,8 @@ public sealed class SchedulerGameTests : IAsyncLifetime
         Assert.Empty(log);
         Assert.False(consent.Initialized);
         Assert.Empty(mediation.Calls);
-        Assert.True(Corvanel.Game.Tests.Services.Consent.ConsentScreenDriver.Answer(ScreenHolder.Instance));
-        StepUntil(host, () => log.Count > 0 && mediation.Calls.Contains("Init"), "the consent, the advertising and the probe did not follow the notice");
+        Tutorial.NewPlayerStart.AnswerWithoutTheFirstSpin(ScreenHolder.Instance,
+            () => StepUntil(host, () => log.Count > 0 && mediation.Calls.Contains("Init"), "the consent, the advertising and the probe did not follow the notice"));
         Assert.True(consent.Initialized);
         Assert.Equal(new[] { "probe@ApplicationStarted" }, log);
         // Shown once: its row is gone for the run.

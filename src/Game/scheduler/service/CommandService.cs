@@ -165,8 +165,8 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
 
     // The three tables are built anew, with new objects, at every start and reset.
 
-    /// <summary>The onboarding steps; their rows come with the tutorial steps.</summary>
-    protected virtual Command[] GetTutorialCommands() => [];
+    /// <summary>The onboarding steps and the out-of-coins offers of the hourly bonus.</summary>
+    protected virtual Command[] GetTutorialCommands() => Corvanel.Game.Tables.TutorialRows.Make();
 
     /// <summary>The start-up, level-up, reward and advertisement screens.</summary>
     protected virtual Command[] GetBasicScreensCommands() => Corvanel.Game.Tables.BasicScreenRows.Make(UserProfile.Instance);

@@ -40,6 +40,14 @@ namespace Corvanel.Game.Tutorial
         private static readonly Rect DailyClose = new(430f, 215f, 60f, 60f);
         private static readonly Rect ClaimButton = new(Bonuses.Hourly.HourlyTemplates.CollectX, Bonuses.Hourly.HourlyTemplates.CollectY, Bonuses.Hourly.HourlyTemplates.CollectW, Bonuses.Hourly.HourlyTemplates.CollectH);
         private static readonly Rect Panel = new(0f, 0f, 520f, 300f);
+        // The shop's gift panel sits in the popup's top-right corner at half size, its COLLECT on its right.
+        private static readonly Rect ShopGiftCollect = Around(375f, 171f, 95f, 36f);
+        // The piggy screen's break button under the player's piggy, which the row keeps in the middle.
+        private static readonly Rect PiggyBreakButton = Around(0f, -206f, 190f, 62f);
+        // The quest screen: the day's cards, and the pass strip's free row over its paid one.
+        private static readonly Rect QuestCards = new(0f, 14f, 720f, 196f);
+        private static readonly Rect QuestFreeRow = new(0f, -186f, 880f, 54f);
+        private static readonly Rect QuestPaidRow = new(0f, -238f, 880f, 54f);
         private static readonly Rect Lever = new(410f, 20f, 120f, 320f);
         // The gamble's buttons under its boxes.
         private static readonly Rect RedCard = Around(5f, -150f, SlotPopupTemplates.GAMBLE_BUTTON_W, SlotPopupTemplates.GAMBLE_BUTTON_H);
@@ -91,12 +99,12 @@ namespace Corvanel.Game.Tutorial
             At("LocationCollectablesIntroduction", Panel, "Collect items to rebuild the kingdom."),
             At("LocationSpinOnWheel", WheelCentre, "Tap to spin!"),
             At("ShopGiftBonusIsReady", ShopButton, "A free gift waits in the shop!"),
-            At("ShopGiftClaimGift", ClaimButton, "Tap to claim your gift."),
+            At("ShopGiftClaimGift", ShopGiftCollect, "Tap to claim your gift."),
             At("RepeatShopGiftBonusIsReady", ShopButton, "Another free gift waits in the shop!"),
-            At("RepeatShopGiftClaimGift", ClaimButton, "Tap to claim your gift."),
+            At("RepeatShopGiftClaimGift", ShopGiftCollect, "Tap to claim your gift."),
             At("PiggyComponentIntro", PiggyButton, "This is your piggy bank."),
             At("PiggyCurrentIntro", Panel, "Every spin puts coins in it."),
-            At("PiggyBreak", ClaimButton, "Tap to break it open for free!"),
+            At("PiggyBreak", PiggyBreakButton, "Tap to break it open for free!"),
             At("PiggyNewIntro", Panel, "A new piggy starts filling now."),
             At("MegaSlotFreeSpinGoToMainMenu", HomeButton, "Let's go back to the lobby."),
             At("MegaSlotFreeSpinGoToKingdom", KingdomButton, "Tap here to visit your kingdom."),
@@ -117,9 +125,9 @@ namespace Corvanel.Game.Tutorial
             At("RiskButtonSelectBlack", BlackCard, "Pick black!"),
             At("TutorialRiskButtonInfoBeforeClaimWin", Panel, "Collect whenever you like."),
             At("RiskButtonClaimWin", TakeButton, "Tap to collect your win."),
-            At("QuestScreenInfo", QuestsButton, "Quests give you rewards for playing."),
-            At("QuestScreenFree", Panel, "The free track is open to everyone."),
-            At("QuestScreenPremium", Panel, "The premium track gives even more."),
+            At("QuestScreenInfo", QuestCards, "Play the machines to finish your quests."),
+            At("QuestScreenFree", QuestFreeRow, "Quest keys open the free rewards."),
+            At("QuestScreenPremium", QuestPaidRow, "The gold pass opens even more."),
         };
 
         /// <summary>Registers the root and every overlay under "Tutorial/" and their reference names.</summary>

@@ -12,7 +12,7 @@ namespace Corvanel.Game.Tutorial
         public const string GROUP = "Tutorial";
         public const string SAMPLE_SPIN = "Sample Guided Spin";
 
-        /// <summary>The steps a tester can start; no table names them yet. The risk step wants a machine with a win.</summary>
+        /// <summary>The steps a tester can start at any moment. The risk step wants a machine with a win.</summary>
         internal static readonly Func<TutorialCommand>[] Steps =
         {
             () => new TutorialFirstSpin(0, [], null),
@@ -25,6 +25,10 @@ namespace Corvanel.Game.Tutorial
             () => new TutorialMegaSlotFreeSpin(0, [], null),
             () => new TutorialMegaSlotIntroduction(0, [], null),
             () => new TutorialMegaSlotRepeat(0, [], null),
+            () => new TutorialShopGift(0, [], null),
+            () => new TutorialShopGiftRepeat(0, [], null),
+            () => new TutorialPiggy(0, [], null, false),
+            () => new TutorialQuests(0, [], null),
         };
 
         public static void Register(IKeysService keys, TutorialService service, CommandService commands)

@@ -37,8 +37,7 @@ public sealed class FirstSpinStepTests : IAsyncLifetime
         var engine = game.OpenMachine(TutorialFirstSpin.FIRST_SLOT);
         var bets = ProfileHelper.BetInfo;
         engine.Bet = bets.MaxBet;
-        game.OnMainLoop(() => ScreenHolder.Instance.ShowScreen<MainMenuScreenView>());
-        game.StepUntil(() => TutorialGame.Holder.IsCurrentScreen<MainMenuScreenView>(), "the lobby did not show");
+        game.ToLobbyWithoutItsSteps();
         TutorialGame.Progress.TutorialFirstSpinState = start;
         var seen = new List<string>();
         var blocked = new List<bool>();

@@ -28,8 +28,7 @@ internal sealed class TutorialGame : IDisposable
         StepUntil(() => MainContextBootstrap.IsBootstrapInitialized && Holder.IsCurrentScreen<MainMenuScreenView>(), "the lobby was not reached", 30);
         // The new player answers the consent notice the first lobby shows; the start's commands then run out.
         StepUntil(() => Holder.IsPopupOpened<GDPRScreenView>(), "the consent notice did not show");
-        Assert.True(Corvanel.Game.Tests.Services.Consent.ConsentScreenDriver.Answer(Holder));
-        StepUntil(() => !Service.Processor.IsSomethingImportantRunning(), "the start's commands did not end");
+        NewPlayerStart.AnswerWithoutTheFirstSpin(Holder, () => StepUntil(() => !Service.Processor.IsSomethingImportantRunning(), "the start's commands did not end"));
         Step(30);
     }
 
@@ -64,12 +63,21 @@ internal sealed class TutorialGame : IDisposable
     /// Runs the step as the scheduler would and plays it to its end, tapping each overlay in its hole; returns the
     /// overlays in the order shown. <paramref name="seen"/> is told of each before its tap.
     /// </summary>
-    public List<string> Play(TutorialCommand step, Action<string> seen = null, int seconds = 40)
+    public List<string> Play(TutorialCommand step, Action<string> seen = null, int seconds = 40, Action eachFrame = null)
     {
         if (!Service.Processor.GetAllCommands().Contains(step)) Service.RegisterCommand(step);
         bool started = false;
         OnMainLoop(() => started = Service.Processor.ProcessNow(step, new HashString("Test"), true));
         Assert.True(started, "the scheduler was busy");
+        return PlayOn(step, seen, seconds, eachFrame);
+    }
+
+    /// <summary>
+    /// Plays a step the scheduler has started by itself, as <see cref="Play"/> does; <paramref name="eachFrame"/>
+    /// plays the player's part on the screens the step waits on.
+    /// </summary>
+    public List<string> PlayOn(TutorialCommand step, Action<string> seen = null, int seconds = 40, Action eachFrame = null)
+    {
         var shown = new List<string>();
         var tapped = new HashSet<RectView>();
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
@@ -77,6 +85,7 @@ internal sealed class TutorialGame : IDisposable
         {
             Assert.True(DateTime.UtcNow < deadline, step.CMDName + " did not end; overlays so far: " + string.Join(", ", shown));
             Host.Step();
+            eachFrame?.Invoke();
             foreach (var view in Root.GetComponentsInChildren<RectView>())
             {
                 if (view.IsDestroyed || !tapped.Add(view)) continue;
@@ -88,6 +97,20 @@ internal sealed class TutorialGame : IDisposable
         Assert.True(step.Running.IsCompletedSuccessfully, step.CMDName + " failed: " + step.Running.Exception);
         Step();
         return shown;
+    }
+
+    /// <summary>
+    /// Back to the lobby with the table's steps that start there (the first spin, the daily wheel, the location)
+    /// standing aside; the saved progress is as it was afterwards.
+    /// </summary>
+    public void ToLobbyWithoutItsSteps()
+    {
+        var (firstSpin, daily, location) = (Progress.TutorialFirstSpinState, Progress.DailySpinDone, Progress.LocationState);
+        (Progress.TutorialFirstSpinState, Progress.DailySpinDone, Progress.LocationState) = (TutorialFirstSpinState.Finished, true, TutorialLocationState.Finished);
+        OnMainLoop(() => Holder.ShowScreen<MainMenuScreenView>());
+        StepUntil(() => Holder.IsCurrentScreen<MainMenuScreenView>(), "the lobby did not show");
+        Step();
+        (Progress.TutorialFirstSpinState, Progress.DailySpinDone, Progress.LocationState) = (firstSpin, daily, location);
     }
 
     /// <summary>Opens the machine as the lobby does and waits until it rests, ready for a press.</summary>
@@ -110,10 +133,13 @@ internal sealed class TutorialGame : IDisposable
         screen.SceneObject.Children.Any(c => c.Name == "~InputBlocker" && c.ActiveSelf);
 
     /// <summary>What a tap on the object would reach, overlays aside.</summary>
-    public static SceneObject UnderOverlays(SceneObject obj)
+    public static SceneObject UnderOverlays(SceneObject obj) => UnderOverlaysAt(UiDriver.ScreenPointOf(obj));
+
+    /// <summary>What a tap at the screen point would reach, overlays aside.</summary>
+    public static SceneObject UnderOverlaysAt(System.Numerics.Vector2 point)
     {
         var hits = new List<RaycastResult>();
-        EventSystem.RaycastAll(UiDriver.ScreenPointOf(obj), hits);
+        EventSystem.RaycastAll(point, hits);
         return hits.Select(h => h.Object).FirstOrDefault(o => !IsUnder(o, Root));
     }
 

@@ -103,7 +103,6 @@ public sealed class TutorialOverlayTests : IDisposable
     [InlineData("top bar", "ShopGiftBonusIsReady", "BuyCreditsButton")]
     [InlineData("top bar", "RepeatShopGiftBonusIsReady", "BuyCreditsButton")]
     [InlineData("top bar", "DailyGoToMainMenu", "BackButton")]
-    [InlineData("lobby", "QuestScreenInfo", "QuestsButton")]
     public void The_hole_of_an_overlay_lies_on_the_control_it_points_at(string screen, string overlay, string control)
     {
         var root = screen switch
