@@ -2,11 +2,12 @@
 """Marks the tutorial done for the saved player of a data folder: every step of the onboarding is behind the player,
 and so is the welcome bonus that follows the daily wheel's step, so the next start meets the lobby as it is. Words
 after the folder leave those parts as they are: first-spin, daily-spin, quests, hourly, location, shop-gift, piggy, risk,
-megaslot, megaslot-free-spin, welcome; "notice" makes the consent notice show again at the next start.
+megaslot, megaslot-free-spin, welcome, offers (the start-up offers, otherwise quiet for a day, as after an offer was
+seen); "notice" makes the consent notice show again at the next start.
 
 Usage: tutorial-done.py DATA_DIR [LEAVE ...]   (run the game once on DATA_DIR first, so the profile exists)
 """
-import json, os, sys
+import json, os, sys, time
 
 folder = sys.argv[1]
 leave = set(sys.argv[2:])
@@ -23,7 +24,7 @@ PARTS = {
     "megaslot": {"MegaSlotDone": True},
     "megaslot-free-spin": {"MegaSlotFreeSpinDone": 2},
 }
-unknown = leave - set(PARTS) - {"welcome", "notice"}
+unknown = leave - set(PARTS) - {"welcome", "notice", "offers"}
 if unknown:
     sys.exit("unknown parts: " + ", ".join(sorted(unknown)))
 path = os.path.join(folder, "LocalStorage", "UserProfileVo.dat")
@@ -40,6 +41,12 @@ if "welcome" not in leave:
     products["WelcomeBonusCollected"] = 3  # had as often as it is given
 if "notice" in leave:
     products["GDPRPopupDisplayed"] = False
+if "offers" not in leave:
+    quiet_id = "SpecialOfferTimeGroupID_1"
+    timers = profile["ModulesManager"]["m_Data"]["TimeManagerState"]["RunningTimers"]
+    timers[:] = [t for t in timers if t["Id"] != quiet_id]
+    ticks = int((time.time() + 86400) * 10**7) + 621355968000000000  # .NET ticks of a day from now, UTC
+    timers.append({"Id": quiet_id, "TimerInfo": {"Id": quiet_id, "Expiration": {"_ticks": ticks}, "ExpirateDateTimeString": "", "IsExpired": False}})
 stats = profile["StatisticManager"]["m_Data"]
 stats["Version"] = stats["Version"] + 100000  # newer than the cloud copy, so it is the one kept
 with open(path, "w", encoding="utf-8") as f:
