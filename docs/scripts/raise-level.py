@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Raises the saved player's level in a data folder, so a script can open machines that need a higher level.
+"""Raises the saved player's level in a data folder, so a script can open machines that need a higher level; the big
+level-ups up to it count as claimed.
 
 Usage: raise-level.py DATA_DIR LEVEL [COINS]   (run the game once on DATA_DIR first, so the profile exists)
 """
@@ -12,6 +13,8 @@ with open(path, encoding="utf-8") as f:
     profile = json.load(f)
 stats = profile["StatisticManager"]["m_Data"]
 stats["PlayerLevel"] = level
+# A player who climbed there claimed the big level-ups on the way.
+stats["LastClaimedBigLevelUp"] = max(stats.get("LastClaimedBigLevelUp", 0), level)
 if coins is not None:
     for entry in profile["Inventory"]["Currency"]["m_List"]:
         if entry["m_ID"] == 0:
