@@ -320,10 +320,11 @@ public class MainMenuScreenView : ScreenView
         view.AdsChestButton = ChestAdButtonArt.Build(root);
         var league = StripButton(strip, "WeeklyTournamentButton", "LEAGUE", 770f, "gold", 78f);
         view.WeeklyTournamentButton = league.SceneObject.AddComponent<Corvanel.Social.WeeklyTournamentButton>();
-        var lockImage = LobbyArt.Place(league.SceneObject, "Lock", 0f, 0f, 78f, 48f);
-        lockImage.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+        // Locked, it wears the padlock with the level it opens at on its top-left corner, as QUESTS does.
+        var lockImage = StartupArt.Place(league.SceneObject, "Lock", 10f - 78f / 2f, 18f, 44f, 44f);
+        QuestArt.Img(lockImage, "Padlock", QuestArt.Lock, 0f, 2f, 40f, 40f);
         view.WeeklyTournamentButton.LockObject = lockImage;
-        view.WeeklyTournamentButton.LevelNeededText = LobbyArt.Label(lockImage, "Level", "40", 0f, 2f, 78f, 44f, 18f, Color.White, GameFonts.Display);
+        view.WeeklyTournamentButton.LevelNeededText = StartupArt.Label(lockImage, "Level", "40", 0f, -4f, 40f, 20f, 14f, Color.White);
         return root;
     }
 
