@@ -1,10 +1,11 @@
 #!/usr/bin/env python3
 """Makes the saved player of a data folder one the start-up offers meet: every tutorial done and the welcome bonus
-had (with raise-level.py for the level and coins).
+had (with raise-level.py for the level and coins), and the daily wheel, the hour's bonus and the shop's gift collected, so running
+out of coins leads to the offers rather than to those bonuses.
 
 Usage: offers-seed.py DATA_DIR   (run the game once on DATA_DIR first, so the profile exists)
 """
-import json, os, sys
+import json, os, sys, time
 
 path = os.path.join(sys.argv[1], "LocalStorage", "UserProfileVo.dat")
 with open(path, encoding="utf-8") as f:
@@ -12,6 +13,11 @@ with open(path, encoding="utf-8") as f:
 profile["TutorialsManager"]["m_Data"].update({"TutorialFirstSpinState": 6, "LocationState": 5, "DailySpinDone": True, "HourlyBonusDone": True,
                                               "MegaSlotDone": True, "MegaSlotFreeSpinDone": 2, "PiggyDone": True, "QuestsDone": True})
 profile["ProductsManager"]["m_Data"]["WelcomeBonusCollected"] = 3
+timers = profile["ModulesManager"]["m_Data"]["TimeManagerState"]["RunningTimers"]
+ticks = int((time.time() + 86400) * 10**7) + 621355968000000000  # .NET ticks of a day from now, UTC
+for collected in ("DailyWheelCollect", "HourlyRewardCollect", "DailyShopBonusTimerId"):
+    timers[:] = [t for t in timers if t["Id"] != collected]
+    timers.append({"Id": collected, "TimerInfo": {"Id": collected, "Expiration": {"_ticks": ticks}, "ExpirateDateTimeString": "", "IsExpired": False}})
 stats = profile["StatisticManager"]["m_Data"]
 stats["Version"] = stats["Version"] + 100000  # newer than the cloud copy, so it is the one kept
 with open(path, "w", encoding="utf-8") as f:
