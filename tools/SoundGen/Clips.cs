@@ -34,6 +34,7 @@ public static class Clips
         new("wheel/wheel_spin", false, 51, WheelSpin),
         new("wheel/reward", false, 52, s => Arp(s, new[] { 74.0, 78, 81, 86 }, 0.1, 0.9, Wave.Triangle)),
         new("wheel/jackpot", false, 53, s => Sting(s, 98f, 196f)),
+        new("wheel/tick", false, 54, WheelTick),
         new("music/lobby_loop", true, 61, s => Song(s, 116, new[] { 60, 57, 53, 55 }, new[] { 0, 2, 4, 7, 9 }, Wave.Triangle, Wave.Square)),
         new("music/soundtrack_a", true, 62, s => Song(s, 128, new[] { 57, 53, 60, 55 }, new[] { 0, 3, 5, 7, 10 }, Wave.Square, Wave.Saw)),
         new("music/soundtrack_b", true, 63, s => Song(s, 100, new[] { 62, 58, 53, 60 }, new[] { 0, 2, 3, 7, 9 }, Wave.Sine, Wave.Triangle)),
@@ -149,6 +150,15 @@ public static class Clips
         var b = Buffer(0.22);
         s.Noise(b, 0, 0.08, 0.6f, 0.02, 0.7f);
         s.Noise(b, 0.09, 0.08, 0.5f, 0.02, 0.5f);
+        return Done(b);
+    }
+
+    /// <summary>One peg passing the pointer: a short high knock.</summary>
+    private static float[] WheelTick(Synth s)
+    {
+        var b = Buffer(0.05);
+        s.Tone(b, 0, 0.02, 1400f, 0.6f, Wave.Sine, 0.0005, 0.01);
+        s.Noise(b, 0, 0.01, 0.25f, 0.002, 0.6f);
         return Done(b);
     }
 

@@ -55,6 +55,7 @@ public static class Table
             ("11d3b87d-1b17-444a-973b-ee0f8d6374e3", "Wheel turns", "wheel/wheel_spin", 0.8f, false, 0),
             ("19e740d4-ac77-4ad8-9bcd-0a0e2b66877c", "Wheel reward", "wheel/reward", 0.8f, false, 0),
             ("e6618fc8-a97c-4269-b2b6-b44dc5bafa2d", "Grand jackpot", "wheel/jackpot", 0.9f, false, 0),
+            ("5c0e7a3d-2b1f-4c8e-9d6a-7f3b1e0c4a92", "Wheel tick", "wheel/tick", 0.5f, false, 0),
         }),
         ("4b1f0f53-3f0a-4d6e-9b1e-6f3e2f1d0a07", "Music", 2, 0, 1f, new[]
         {

@@ -209,6 +209,9 @@ namespace Corvanel.Game.Wheel
         public Vector2 m_StartSpeed;
         public float m_ParticleStengthModifier = 2.5f;
         public ParticleSystem[] m_SpinParticleSystems = [];
+        /// <summary>Played each time a segment's edge passes the pointer while the wheel turns; none plays nothing.</summary>
+        public string TickSoundId;
+        private int m_TickSegment;
 
         private ProbabilityItem<IWheelData>[] m_Items = [];
         private Action<int, IWheelData> m_OnSpinCompleted;
@@ -278,6 +281,7 @@ namespace Corvanel.Game.Wheel
             IsSpinning = true;
             var wheel = WheelTransform ?? Transform;
             m_PreviousRotation = wheel.LocalRotation;
+            m_TickSegment = Segment(wheel.LocalRotation);
             EnableParticleSystems(true);
             float total = TotalRotation;
             m_Sequence = Tweens.Sequence().SetTarget(this);
@@ -327,6 +331,19 @@ namespace Corvanel.Game.Wheel
         protected override void Update()
         {
             if (m_ParticlesFollowSpeed) UpdateParticleSystems(Time.DeltaTime);
+            if (IsSpinning && TickSoundId != null) Tick();
+        }
+
+        // The segment under the pointer, counted over the whole turn, so every edge passed is seen however fast.
+        private int Segment(float rotation) => m_Items.Length == 0 ? 0 : (int)MathF.Floor(rotation / (360f / m_Items.Length));
+
+        private void Tick()
+        {
+            int segment = Segment((WheelTransform ?? Transform).LocalRotation);
+            if (segment == m_TickSegment) return;
+            m_TickSegment = segment;
+            // One tick a frame at most: at full speed several edges pass in one frame.
+            Assets.Main.src.app.model.SoundModelNew.Instance?.Play(TickSoundId);
         }
 
         /// <summary>The particles' share of full speed this frame: the turn since the last frame against the spin's average speed.</summary>

@@ -84,6 +84,27 @@ public class WheelEngineTests : IDisposable
         Assert.Equal(20f * 18 * wheel.Turns + 20f * forced, wheel.TotalRotation, 3);
     }
 
+    [Theory]
+    [InlineData("tick")]
+    [InlineData(null)]
+    public void A_turning_wheel_ticks_once_for_each_segment_edge_it_passes_and_stops_ticking_with_it(string tick)
+    {
+        var audio = TestSound.Install("tick").Audio;
+        var wheel = new SceneObject("Wheel").AddComponent<WheelEngine>();
+        // Slow enough that no frame passes two edges.
+        wheel.DurationPerRotation = 8f;
+        wheel.SpinChargeTime = 0.5f;
+        wheel.TickSoundId = tick;
+        wheel.Init(Coins(12), null, 3);
+        wheel.Spin();
+        Assert.True(m_Host.RunUntil(() => !wheel.IsSpinning, 60 * 60));
+        int ticks = audio.Played.Count(p => p == "tick");
+        m_Host.RunSeconds(1f);
+        Assert.Equal(ticks, audio.Played.Count(p => p == "tick"));
+        if (tick == null) Assert.Equal(0, ticks);
+        else Assert.InRange(ticks, (int)(wheel.TotalRotation / 30f), (int)(wheel.TotalRotation / 30f) + 2);
+    }
+
     [Fact]
     public void A_custom_curve_eases_the_spin_and_still_rests_on_the_result()
     {

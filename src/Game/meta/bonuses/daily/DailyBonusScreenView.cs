@@ -36,6 +36,7 @@ public class DailyBonusScreenView : ScreenView<DailyBonusScreenView, int>
     public const uint BACKGROUND_TINT = 0x5A3838CE;
     public const string SPIN_SOUND_ID = "11d3b87d-1b17-444a-973b-ee0f8d6374e3";
     public const string WIN_SOUND_ID = "19e740d4-ac77-4ad8-9bcd-0a0e2b66877c";
+    public const string TICK_SOUND_ID = "5c0e7a3d-2b1f-4c8e-9d6a-7f3b1e0c4a92";
 
     /// <summary>A daily spin completed in this run.</summary>
     public static bool IsCollectedInSession { get => s_RunIsCollectedInSession.Value; set => s_RunIsCollectedInSession.Value = value; }

@@ -81,6 +81,7 @@ namespace Corvanel.Game.Bonuses.Daily
             engine.SpinChargeTime = 0.6f;
             engine.EnableCustomEasing = true;
             engine.EasingCurve = [AnimationCurve.Smooth((0f, 0f), (0.55f, 0.86f), (0.85f, 0.985f), (1f, 1f))];
+            engine.TickSoundId = DailyBonusScreenView.TICK_SOUND_ID;
             float step = 360f / Segments;
             for (int i = 0; i < Segments; i++)
             {
