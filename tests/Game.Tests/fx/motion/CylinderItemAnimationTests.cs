@@ -3,7 +3,7 @@ using Corvanel.Engine;
 using Corvanel.Game.Tests.App;
 using EngineAnimation = Corvanel.Engine.Animation;
 
-namespace Corvanel.Game.Tests.Fx.Pieces;
+namespace Corvanel.Game.Tests.Fx.Motion;
 
 /// <summary>A symbol item's clip tool: takes only clip assets, plays on the item's animation, stops with it.</summary>
 public sealed class CylinderItemAnimationTests : IDisposable

@@ -2,7 +2,7 @@ using System.Numerics;
 using Assets.Main.src.app.specialOffer;
 using Corvanel.Engine;
 
-namespace Corvanel.Game.Tests.Fx.Pieces;
+namespace Corvanel.Game.Tests.Fx.Motion;
 
 /// <summary>The duel's die: it lands on the asked face after many turns, and says so once, at the end.</summary>
 public sealed class DiceMicroEngineTests : IDisposable

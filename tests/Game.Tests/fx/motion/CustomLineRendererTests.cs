@@ -2,7 +2,7 @@ using System.Numerics;
 using Assets.Main.src.app.specialOffer;
 using Corvanel.Engine;
 
-namespace Corvanel.Game.Tests.Fx.Pieces;
+namespace Corvanel.Game.Tests.Fx.Motion;
 
 /// <summary>The stretched line: its length, place and angle follow two points that ease out on a quarter sine.</summary>
 public sealed class CustomLineRendererTests : IDisposable
