@@ -6,7 +6,9 @@ done or not (done, a finished location opens the MegaSlot), and the start-up off
 Usage: kingdom-seed.py DATA_DIR [LEVEL] [GEMS] [MAP_LEVEL] [COLLECTED] [LAST_CLAIMED] [MEGASLOT_DONE 0|1]
 (run the game once on DATA_DIR first, so the profile exists)
 """
-import json, os, sys, time
+import json, os, sys
+
+from seed_timers import run_for_a_day
 
 folder = sys.argv[1]
 args = [int(a) for a in sys.argv[2:]] + [None] * 6
@@ -37,11 +39,7 @@ tutorials.update({"TutorialFirstSpinState": 6, "LocationState": 5, "DailySpinDon
 # The welcome bonus was had (at most three times): the returning player meets the lobby, not its popup.
 profile["ProductsManager"]["m_Data"]["WelcomeBonusCollected"] = 3
 # The offers of group 1 (the first-time offer and the special offers) wait a day: the start meets the lobby.
-quiet_id = "SpecialOfferTimeGroupID_1"
-timers = profile["ModulesManager"]["m_Data"]["TimeManagerState"]["RunningTimers"]
-timers[:] = [t for t in timers if t["Id"] != quiet_id]
-ticks = int((time.time() + 86400) * 10**7) + 621355968000000000  # .NET ticks of a day from now, UTC
-timers.append({"Id": quiet_id, "TimerInfo": {"Id": quiet_id, "Expiration": {"_ticks": ticks}, "ExpirateDateTimeString": "", "IsExpired": False}})
+run_for_a_day(profile, "SpecialOfferTimeGroupID_1")
 stats["Version"] = stats["Version"] + 100000  # newer than the cloud copy, so it is the one kept
 with open(path, "w", encoding="utf-8") as f:
     json.dump(profile, f)

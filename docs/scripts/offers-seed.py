@@ -5,7 +5,9 @@ out of coins leads to the offers rather than to those bonuses.
 
 Usage: offers-seed.py DATA_DIR   (run the game once on DATA_DIR first, so the profile exists)
 """
-import json, os, sys, time
+import json, os, sys
+
+from seed_timers import run_for_a_day
 
 path = os.path.join(sys.argv[1], "LocalStorage", "UserProfileVo.dat")
 with open(path, encoding="utf-8") as f:
@@ -13,11 +15,8 @@ with open(path, encoding="utf-8") as f:
 profile["TutorialsManager"]["m_Data"].update({"TutorialFirstSpinState": 6, "LocationState": 5, "DailySpinDone": True, "HourlyBonusDone": True,
                                               "MegaSlotDone": True, "MegaSlotFreeSpinDone": 2, "PiggyDone": True, "QuestsDone": True})
 profile["ProductsManager"]["m_Data"]["WelcomeBonusCollected"] = 3
-timers = profile["ModulesManager"]["m_Data"]["TimeManagerState"]["RunningTimers"]
-ticks = int((time.time() + 86400) * 10**7) + 621355968000000000  # .NET ticks of a day from now, UTC
 for collected in ("DailyWheelCollect", "HourlyRewardCollect", "DailyShopBonusTimerId"):
-    timers[:] = [t for t in timers if t["Id"] != collected]
-    timers.append({"Id": collected, "TimerInfo": {"Id": collected, "Expiration": {"_ticks": ticks}, "ExpirateDateTimeString": "", "IsExpired": False}})
+    run_for_a_day(profile, collected)
 stats = profile["StatisticManager"]["m_Data"]
 stats["Version"] = stats["Version"] + 100000  # newer than the cloud copy, so it is the one kept
 with open(path, "w", encoding="utf-8") as f:

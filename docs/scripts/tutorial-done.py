@@ -7,7 +7,9 @@ seen); "notice" makes the consent notice show again at the next start.
 
 Usage: tutorial-done.py DATA_DIR [LEAVE ...]   (run the game once on DATA_DIR first, so the profile exists)
 """
-import json, os, sys, time
+import json, os, sys
+
+from seed_timers import run_for_a_day
 
 folder = sys.argv[1]
 leave = set(sys.argv[2:])
@@ -42,11 +44,7 @@ if "welcome" not in leave:
 if "notice" in leave:
     products["GDPRPopupDisplayed"] = False
 if "offers" not in leave:
-    quiet_id = "SpecialOfferTimeGroupID_1"
-    timers = profile["ModulesManager"]["m_Data"]["TimeManagerState"]["RunningTimers"]
-    timers[:] = [t for t in timers if t["Id"] != quiet_id]
-    ticks = int((time.time() + 86400) * 10**7) + 621355968000000000  # .NET ticks of a day from now, UTC
-    timers.append({"Id": quiet_id, "TimerInfo": {"Id": quiet_id, "Expiration": {"_ticks": ticks}, "ExpirateDateTimeString": "", "IsExpired": False}})
+    run_for_a_day(profile, "SpecialOfferTimeGroupID_1")
 stats = profile["StatisticManager"]["m_Data"]
 stats["Version"] = stats["Version"] + 100000  # newer than the cloud copy, so it is the one kept
 with open(path, "w", encoding="utf-8") as f:
