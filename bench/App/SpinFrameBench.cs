@@ -18,9 +18,11 @@ namespace Corvanel.Bench.App;
 public class SpinFrameBench
 {
     public const string MachinePath = "Canvas/ScreenHolder/LevelScreenView/MachineHolder/Machine/BottomBar/Spin";
+    private const string ConsentPath = "Canvas/ScreenHolder/GDPRScreenView/Panel/AcceptButton";
+    private const string GuestPath = "Canvas/ScreenHolder/LoadGameLoginScript/GuestButton";
     public const int AutoPlaySeconds = 60, WarmUpSeconds = 10;
 
-    private string m_Game, m_DataDir, m_Script;
+    private string m_Game, m_DataDir, m_Script, m_FirstStart, m_Seed;
     private int m_Run;
     private readonly List<double> m_Longest = new();
     private int m_Spins, m_Over8, m_Over16;
@@ -34,8 +36,12 @@ public class SpinFrameBench
         m_DataDir = Path.Combine(Path.GetTempPath(), "corvanel-spins-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_DataDir);
         m_Script = m_DataDir + ".txt";
+        m_FirstStart = m_DataDir + ".first.txt";
+        m_Seed = Path.Combine(root, "docs/scripts/tutorial-done.py");
+        // A returning player past the onboarding: a first start answers the consent, the seed marks the tutorial done.
+        File.WriteAllText(m_FirstStart, $"waitfor {BootBench.LobbyPath}\nwaitfor {ConsentPath}\nclick {ConsentPath}\nwait 1s\nquit\n");
         // The tile at the lobby's top left is the classic machine; the tester key A starts auto-play.
-        File.WriteAllText(m_Script, $"waitfor {BootBench.LobbyPath}\nwait 1s\nclick 146 154\nwaitfor {MachinePath}\nwait 2s\nkey A\nwait {AutoPlaySeconds}s\nquit\n");
+        File.WriteAllText(m_Script, $"waitclickable {GuestPath}\nclick {GuestPath}\nwaitfor {BootBench.LobbyPath}\nwait 1s\nclick 146 154\nwaitfor {MachinePath}\nwait 2s\nkey A\nwait {AutoPlaySeconds}s\nquit\n");
     }
 
     [GlobalCleanup]
@@ -50,6 +56,7 @@ public class SpinFrameBench
         }
         try { Directory.Delete(m_DataDir, true); } catch (IOException) { }
         File.Delete(m_Script);
+        File.Delete(m_FirstStart);
     }
 
     [Benchmark(Baseline = true)]
@@ -62,6 +69,8 @@ public class SpinFrameBench
     {
         var dir = Path.Combine(m_DataDir, (m_Run++).ToString(CultureInfo.InvariantCulture));
         var log = dir + ".frames.txt";
+        BootBench.Run(m_Game, "--headless", "--fast", "--developer", "--data-dir", dir, "--script", m_FirstStart);
+        Seed(dir);
         BootBench.Run(m_Game, new Dictionary<string, string> { ["CORVANEL_SAVES_IN_FRAME"] = inFrame ? "1" : "0" },
             "--headless", "--fast", "--developer", "--data-dir", dir, "--script", m_Script, "--frame-log", log);
         var frames = File.ReadLines(log).Select(l => l.Split(' ')).Where(p => p.Length == 4 && p[0] == "frame")
@@ -77,6 +86,13 @@ public class SpinFrameBench
         m_Over16 += play.Count(f => f > 1000.0 / 60);
         Directory.Delete(dir, true);
         File.Delete(log);
+    }
+
+    private void Seed(string dir)
+    {
+        using var seed = System.Diagnostics.Process.Start("python3", new[] { m_Seed, dir });
+        seed.WaitForExit();
+        if (seed.ExitCode != 0) throw new InvalidOperationException("the tutorial seed failed");
     }
 
     /// <summary>The classic machine's spin count in the saved profile.</summary>
