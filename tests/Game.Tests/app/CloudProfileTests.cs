@@ -420,33 +420,109 @@ public class GameContainerTests
         Assert.Equal(3, both.Calls.Count);
     }
 
-    [Fact]
-    public void The_28_services_in_order_with_their_fan_out_lists()
+    /// <summary>The container the booted game runs on, counting each service's start.</summary>
+    private sealed class CountingContainer : GameDependencyManager<IService, IGameContext>
     {
-        using var app = new AppFixture();
-        var services = GameServiceList.Build(null);
-        string[] order =
+        public readonly Dictionary<IStarteable, int> Starts = new();
+        public int StartCalls;
+
+        public CountingContainer(IGameContext context) : base(context, true, false) { }
+
+        public IReadOnlyList<IService> Registered => m_Dependencies.ToList();
+
+        public override void Start()
         {
-            "CommandService", "ModificatorService", "VipService", "BoosterService", "TutorialService",
-            "WeeklyTournamentService", "SpecialOfferManager", "AdsService", "DynamicFpsService", "PiggyService",
-            "TimeManager", "InGameNotificationsService", "NotificationsCounterService", "LocalNotificationsService",
-            "FreeSpinsService", "CashBackService", "NotificationScreenHolder", "DailyHourlyTimersService",
-            "SlotQuestService", "ScreenHolder", "GameEventService", "ShopService", "KeysService", "AnalyticsService",
-            "ChestAdService", "FirebaseDB", "AppleSignInService", "GoogleConsentService",
-        };
-        Assert.Equal(order.Length, services.Length);
-        // The scene-bound ones (toast layer, screen holder, cloud store) are absent without a scene.
-        for (int i = 0; i < order.Length; i++)
-            if (services[i] != null) Assert.Equal(order[i], services[i].GetType().Name);
-        Assert.Equal(25, services.Count(s => s != null));
-        // The tutorial and the piggy start too: their tester groups join after the tester menu's own.
-        Assert.Equal(11, services.Count(s => s is IStarteable));
-        // Initialised: all but the screen holder and the last three (the toast layer is absent here).
-        Assert.Equal(23, services.Count(s => s is IInitializable<IGameContext>));
-        Assert.Equal(4, services.Count(s => s is IGameState));
-        Assert.Equal(2, services.Count(s => s is IApplicationState));
-        // The quest service among them: it applies the claim ledger's answers on the main thread.
-        Assert.Equal(6, services.Count(s => s is IUpdateable));
+            StartCalls++;
+            base.Start();
+        }
+
+        protected override void AddStarteable(IStarteable service)
+        {
+            Starts.TryAdd(service, 0);
+            base.AddStarteable(new Counted(this, service));
+        }
+
+        private sealed class Counted(CountingContainer owner, IStarteable service) : IStarteable
+        {
+            public void OnStart()
+            {
+                owner.Starts[service]++;
+                service.OnStart();
+            }
+        }
+    }
+
+    private static readonly string[] s_Order =
+    {
+        "CommandService", "ModificatorService", "VipService", "BoosterService", "TutorialService",
+        "WeeklyTournamentService", "SpecialOfferManager", "AdsService", "DynamicFpsService", "PiggyService",
+        "TimeManager", "InGameNotificationsService", "NotificationsCounterService", "LocalNotificationsService",
+        "FreeSpinsService", "CashBackService", "NotificationScreenHolder", "DailyHourlyTimersService",
+        "SlotQuestService", "ScreenHolder", "GameEventService", "ShopService", "KeysService", "AnalyticsService",
+        "ChestAdService", "FirebaseDB", "AppleSignInService", "GoogleConsentService",
+    };
+
+    private static bool IsStandIn(Type type)
+    {
+        for (var t = type; t != null; t = t.BaseType)
+            if (t.GetCustomAttributes(typeof(Corvanel.Framework.StandInAttribute), false).Length > 0) return true;
+        return false;
+    }
+
+    [Fact]
+    public async Task The_booted_game_runs_the_28_real_services_in_order_each_started_once()
+    {
+        // Without a scene the scene-bound ones (toast layer, screen holder, cloud store) are left as gaps.
+        using (new AppFixture())
+        {
+            var unbooted = GameServiceList.Build(null);
+            Assert.Equal(s_Order.Length, unbooted.Length);
+            Assert.Equal(25, unbooted.Count(s => s != null));
+        }
+
+        var boot = new LoopbackBoot();
+        await boot.StartAsync();
+        try
+        {
+            CountingContainer container = null;
+            IReadOnlyList<IService> services = null;
+            Dictionary<IStarteable, int> starts = null;
+            boot.BootOnce(() =>
+            {
+                var bootstrap = LoopbackBoot.PlainScene();
+                container = new CountingContainer(bootstrap);
+                typeof(MainContextBootstrap).GetField("m_DependencyManager", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)
+                    .SetValue(bootstrap, container);
+                bootstrap.ServiceLocator = container;
+                return bootstrap;
+            }, _ =>
+            {
+                // Read while the game runs: the scene's end de-initialises the container.
+                services = container.Registered;
+                starts = new Dictionary<IStarteable, int>(container.Starts);
+                Assert.All(services, s => Assert.Same(s, container.Find(s.GetType())));
+            });
+            Assert.Equal(s_Order, services.Select(s => s.GetType().Name));
+            Assert.DoesNotContain(services, s => IsStandIn(s.GetType()));
+            Assert.Equal(1, container.StartCalls);
+            // The tutorial and the piggy start too: their tester groups join after the tester menu's own.
+            string[] started =
+            {
+                "CommandService", "TutorialService", "PiggyService", "TimeManager", "InGameNotificationsService", "CashBackService",
+                "DailyHourlyTimersService", "SlotQuestService", "GameEventService", "AnalyticsService", "ChestAdService",
+            };
+            Assert.Equal(started, services.OfType<IStarteable>().Select(s => s.GetType().Name));
+            Assert.All(starts, pair => Assert.True(pair.Value == 1, $"{pair.Key.GetType().Name} started {pair.Value} times"));
+            Assert.Equal(started.Length, starts.Count);
+            // Initialised: all but the screen holder and the last three.
+            Assert.Equal(24, services.Count(s => s is IInitializable<IGameContext>));
+            Assert.Equal(new[] { "VipService", "BoosterService", "WeeklyTournamentService", "DynamicFpsService" },
+                services.OfType<IGameState>().Select(s => s.GetType().Name));
+            Assert.Equal(new[] { "AdsService", "DynamicFpsService" }, services.OfType<IApplicationState>().Select(s => s.GetType().Name));
+            // The quest service among them: it applies the claim ledger's answers on the main thread.
+            Assert.Equal(6, services.Count(s => s is IUpdateable));
+        }
+        finally { await boot.StopAsync(); }
     }
 }
 

@@ -36,7 +36,7 @@ public sealed class MachineTemplatesTests : IAsyncLifetime
         ("SlotDefAztecJackpotBigNew", typeof(SizzlingJackpotFeatureGame), typeof(SizzlingJackpotCollecting)),
     };
 
-    private static HeadlessHost Lobby()
+    internal static HeadlessHost Lobby()
     {
         var host = new HeadlessHost(fixedStep: 1f / 60f);
         GameScenes.BuildMainScene();
