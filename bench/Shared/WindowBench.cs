@@ -11,9 +11,10 @@ internal static class WindowBench
     /// <summary>Mean milliseconds per frame over a run of frames.</summary>
     public static double Time(Action frame, int count)
     {
-        var watch = Stopwatch.StartNew();
+        // A timestamp, not a stopwatch object: the allocation figures around a run count nothing of the timing itself.
+        long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < count; i++) frame();
-        return watch.Elapsed.TotalMilliseconds / count;
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds / count;
     }
 
     /// <summary>

@@ -39,6 +39,8 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
     }
 
     private readonly ConcurrentDictionary<(string File, int Pixels), Prepared> m_Ready = new();
+    // Room for every ready atlas, grown by the worker as it adds them, so freeing the idle ones takes nothing in a frame.
+    private KeyValuePair<(string File, int Pixels), Prepared>[] m_Idle = [];
     private readonly int[] m_Glyphs;
     private readonly object m_Lock = new();
     // Under the lock: the sizes asked for, the common sizes still to make, and every size begun, made or loaded.
@@ -176,6 +178,7 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
             lock (m_Lock)
             {
                 if (m_Disposed || !m_Ready.TryAdd(key, prepared)) Free(prepared);
+                else if (m_Idle.Length < m_Ready.Count) Array.Resize(ref m_Idle, Math.Max(16, m_Idle.Length * 2));
             }
         }
     }
@@ -253,8 +256,12 @@ internal sealed unsafe class GlyphAtlasWorker : IDisposable
         lock (m_Lock)
         {
             if (m_Running || m_Ready.IsEmpty || Environment.TickCount64 - Volatile.Read(ref m_LastUse) < KeepMilliseconds) return;
-            foreach (var key in m_Ready.Keys)
-                if (m_Ready.TryRemove(key, out var p)) Free(p);
+            // Only the worker adds, under the lock, and only this thread takes: the count holds while they are copied.
+            int count = m_Ready.Count;
+            ((ICollection<KeyValuePair<(string File, int Pixels), Prepared>>)m_Ready).CopyTo(m_Idle, 0);
+            for (int i = 0; i < count; i++)
+                if (m_Ready.TryRemove(m_Idle[i].Key, out var p)) Free(p);
+            Array.Clear(m_Idle, 0, count);
         }
     }
 

@@ -41,6 +41,8 @@ public abstract class Behaviour : Component
     internal bool m_EnabledCalled;
     internal bool m_StartQueued;
     internal int m_UpdateSlot = -1;
+    // Whether its type has per-frame hooks, found once per behaviour: rows shown and hidden in scrolled lists ask often.
+    internal HookInfo? m_Hooks;
     internal int m_LateUpdateSlot = -1;
     internal List<Routine>? m_Routines;
 

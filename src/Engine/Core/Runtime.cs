@@ -266,7 +266,7 @@ public sealed class Runtime : IDisposable
 
     private void AddToUpdates(Behaviour b)
     {
-        var info = HookInfo.Of(b.GetType());
+        var info = b.m_Hooks ??= HookInfo.Of(b.GetType());
         if (info.HasUpdate) m_Updates.Add(b);
         if (info.HasLateUpdate) m_LateUpdates.Add(b);
     }

@@ -6,7 +6,8 @@ namespace Corvanel.Engine;
 /// labels have the atlases for the size their layout measures at and the size they will be drawn at made ahead, at
 /// most one new atlas per frame, and only in a frame that has done little so far. A backend that makes atlases away
 /// from the frame is asked for them all at once, in any frame; each is taken, a bounded step a frame, once it is
-/// ready.
+/// ready. A label whose measuring atlas is in is laid out then too, so its first showing (a row scrolled into view)
+/// measures and allocates nothing.
 /// </summary>
 internal sealed class FontWarmer
 {
@@ -23,7 +24,7 @@ internal sealed class FontWarmer
 
     public void Add(Text text) => m_Pending.Add(text);
 
-    public void Step(IGraphicsBackend graphics)
+    public void Step(IGraphicsBackend graphics, bool quiet)
     {
         if (graphics == null) return;
         for (int i = 0; i < m_Making.Count; i++)
@@ -35,24 +36,26 @@ internal sealed class FontWarmer
         for (int checkedLabels = 0; m_Next < m_Pending.Count && checkedLabels < LabelsPerFrame; checkedLabels++)
         {
             var text = m_Pending[m_Next];
-            if (!text.TryGetFontSizes(out var font, out var layoutSize, out var drawnSize))
+            if (!text.TryGetFontSizes(out var font, out var layoutSize, out var drawnSize, out float aspect))
             {
                 m_Next++;
                 continue;
             }
             // The label stays first in line for its drawn size when its layout size took this frame's atlas.
-            if (Prepare(graphics, font, layoutSize)) break;
+            if (Prepare(graphics, font, layoutSize, out bool waiting)) break;
             m_Next++;
-            if (Prepare(graphics, font, drawnSize)) break;
+            // Measuring needs the layout size's atlas only: with it in, the label is laid out now rather than when it shows.
+            if (quiet && !waiting) text.LayOutAhead(aspect);
+            if (Prepare(graphics, font, drawnSize, out _)) break;
         }
         if (m_Next < m_Pending.Count) return;
         m_Pending.Clear();
         m_Next = 0;
     }
 
-    private bool Prepare(IGraphicsBackend graphics, Font font, float size)
+    private bool Prepare(IGraphicsBackend graphics, Font font, float size, out bool pending)
     {
-        bool made = graphics.PrepareFont(font, size, out bool pending);
+        bool made = graphics.PrepareFont(font, size, out pending);
         if (pending && !m_Making.Contains((font, size))) m_Making.Add((font, size));
         return made;
     }

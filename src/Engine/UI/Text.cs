@@ -54,14 +54,28 @@ public sealed class Text : Graphic, ILayoutElement
     /// The face, the size its layout measures at and the size in screen pixels its drawing will need; false when
     /// that is not known yet.
     /// </summary>
-    internal bool TryGetFontSizes(out Font font, out float layoutSize, out float drawnSize)
+    internal bool TryGetFontSizes(out Font font, out float layoutSize, out float drawnSize, out float aspect)
     {
         font = m_Style == FontStyle.Bold ? m_BoldFont ?? m_Font : m_Font;
         layoutSize = m_FontSize;
         drawnSize = 0f;
+        aspect = 0f;
         if (m_BestFit || IsDestroyed || RectTransform == null || !UiSpace.TryGetScreenMatrix(RectTransform, out var m, out _)) return false;
-        drawnSize = m_FontSize * MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        drawnSize = m_FontSize * sy;
+        aspect = sy / sx;
         return drawnSize > 0f;
+    }
+
+    /// <summary>
+    /// Lays a label out before its first drawing when that drawing would lay it out the same way (the screen scale
+    /// it will be drawn at is the one it measures with), so a label scrolled into view costs nothing new. Labels with
+    /// markup may measure at sizes of their own and wait for their drawing.
+    /// </summary>
+    internal void LayOutAhead(float aspect)
+    {
+        if (aspect != m_Aspect || m_Value.Length == 0 || (m_Rich && m_Value.Contains('<'))) return;
+        Refresh();
     }
 
     /// <summary>The label's text.</summary>

@@ -72,8 +72,8 @@ internal sealed class UiSystem
         // that makes them away spends a bounded step a frame, so the screens built in busy frames are asked for too.
         var graphics = Runtime.Graphics;
         if (graphics == null) return;
-        if (graphics.MakesFontsAway || System.Diagnostics.Stopwatch.GetElapsedTime(m_FrameStart).TotalMilliseconds < FontWarmer.QuietFrameMilliseconds)
-            FontWarmer.Step(graphics);
+        bool quiet = System.Diagnostics.Stopwatch.GetElapsedTime(m_FrameStart).TotalMilliseconds < FontWarmer.QuietFrameMilliseconds;
+        if (graphics.MakesFontsAway || quiet) FontWarmer.Step(graphics, quiet);
     }
 
     private void Render()

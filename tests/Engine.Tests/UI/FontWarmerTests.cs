@@ -16,7 +16,14 @@ public class FontWarmerTests : UiTest
             return true;
         }
 
-        public System.Numerics.Vector2 MeasureText(Font font, string text, float size, float spacing) => m_Measure.MeasureText(font, text, size, spacing);
+        public int Measured;
+
+        public System.Numerics.Vector2 MeasureText(Font font, string text, float size, float spacing)
+        {
+            Measured++;
+            return m_Measure.MeasureText(font, text, size, spacing);
+        }
+
         public void Execute(DrawList list) { }
         public Texture CaptureFrame() => null;
     }
@@ -118,5 +125,25 @@ public class FontWarmerTests : UiTest
         MakeCanvas("Busy").SceneObject.AddComponent<Busy>();
         Host.RunFrames(WorkerBackend.FramesToMake + 4);
         Assert.Equal(atlases, away ? worker.Taken.Count : inFrame.Made.Count);
+    }
+
+    [Theory]
+    [InlineData("LOCKED", false, true)]
+    [InlineData("<b>LOCKED</b>", false, false)]
+    [InlineData("LOCKED", true, false)]
+    public void A_hidden_label_is_laid_out_in_a_quiet_frame_so_its_first_showing_measures_nothing(string value, bool busy, bool laidAhead)
+    {
+        var backend = new AtlasBackend();
+        R.Graphics = backend;
+        var hidden = HiddenLabels((30f, false));
+        var label = hidden.GetComponentInChildren<Text>(true);
+        label.Value = value;
+        if (busy) MakeCanvas("Busy").SceneObject.AddComponent<Busy>();
+        Host.RunFrames(busy ? 6 : 30);
+        int before = backend.Measured;
+        hidden.SetActive(true);
+        var drawn = Frame();
+        Assert.Equal(laidAhead, backend.Measured == before);
+        Assert.Contains(drawn, c => c.Op == DrawOp.Text && c.Text == "LOCKED");
     }
 }
