@@ -1,14 +1,17 @@
 using Assets.Main.src.app.model;
+using Assets.Main.src.app.specialOffer;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Tests.App;
 using Corvanel.Game.Tutorial;
 using Corvanel.Game.User;
+using Corvanel.Game.Utils;
 
 namespace Corvanel.Game.Tests.Scheduler.Tutorial;
 
 /// <summary>
 /// The onboarding's steps that an empty purse on a machine starts, in the booted game: which comes at each empty
-/// purse, and that a step's end leaves the rows queued behind it for a later one.
+/// purse, that a step's end leaves the rows queued behind it for a later one, and a game closed half-way through a
+/// step and started again on its data.
 /// </summary>
 public sealed class OutOfCoinsRoadTests : IAsyncLifetime
 {
@@ -77,6 +80,64 @@ public sealed class OutOfCoinsRoadTests : IAsyncLifetime
             game.PlayOn(step);
             Assert.False(TutorialGame.Service.Processor.IsSomethingImportantRunning());
             Assert.Contains(TutorialGame.Service.Processor.GetAllCommands(), c => c.CMDName == steps[i + 1]);
+        }
+    }
+
+    // Closed in the middle of a step and started again on the same data: the gift not yet collected comes back with
+    // its first row and pays once; collected, it is done (its reminder waits for the next gift) and the road goes on
+    // to the piggy. The piggy closed before its break comes back; closed after it, the break is saved and not given
+    // again, and nothing is left.
+    [Theory]
+    [InlineData("ShopGiftClaimGift", false, GIFT)]
+    [InlineData("ShopGiftClaimGift", true, PIGGY)]
+    [InlineData("PiggyBreak", false, PIGGY)]
+    [InlineData("PiggyBreak", true, null)]
+    public void A_step_closed_half_way_resumes_at_the_next_start_as_its_saved_progress_says(string overlay, bool tapped, string next)
+    {
+        bool gift = overlay == "ShopGiftClaimGift";
+        long giftValue;
+        int piggyBefore;
+        long coinsAtClose;
+        using (var game = new TutorialGame(m_Boot))
+        {
+            Progress.TutorialFirstSpinState = TutorialFirstSpinState.Finished;
+            (Progress.DailySpinDone, Progress.ShopGiftDone) = (true, !gift);
+            CoolingDown(DailyHourlyTimersService.DAILY_TIMER_COLLECT);
+            if (!gift) CoolingDown(DailyShopBonusScript.DAILY_SHOP_BONUS_TIMER_ID);
+            // The returning player's start would show the welcome bonus, had it not been had, and an offer, had
+            // one not been seen a moment ago.
+            UserProfile.Instance.ProductsManager.Data.WelcomeBonusCollected = 3;
+            CoolingDown(SpecialOfferSessionData.SPECIAL_OFFER_TIME_GROUP_ID + "1");
+            UserProfile.Instance.IncreaseSaveVersion();
+            giftValue = DailyShopBonusScript.GetDailyBonusShopIncomeValue();
+            piggyBefore = PiggyLevel;
+            var step = PressWithEmptyPurse(game);
+            Assert.Equal(gift ? GIFT : PIGGY, step?.CMDName);
+            game.PlayUntil(step, overlay, tapped, TutorialGame.TakeReward);
+            coinsAtClose = Coins;
+            // Closed as the game closes: the profile saved and on disk.
+            game.OnMainLoop(() =>
+            {
+                UserModel.Instance.SaveUserProfileForce(false);
+                Assert.True(LocalStorage.Flush());
+            });
+        }
+
+        using var again = new TutorialGame(m_Boot, returning: true);
+
+        // The purse was empty when the step began: what it holds now was paid by the step before the close.
+        long paid = !tapped ? 0 : gift ? giftValue : AllDefinitions.Onboarding.PiggyFreeCredit;
+        Assert.Equal((!gift || tapped, !gift && tapped), (Progress.ShopGiftDone, Progress.PiggyDone));
+        Assert.Equal(piggyBefore + (!gift && tapped ? 1 : 0), PiggyLevel);
+        Assert.Equal((paid, paid), (coinsAtClose, Coins));
+        var resumed = PressWithEmptyPurse(again);
+        Assert.Equal(next, resumed?.CMDName);
+        if (!tapped)
+        {
+            // Played to its end now, the step pays once.
+            again.PlayOn(resumed, eachFrame: TutorialGame.TakeReward);
+            if (gift) again.StepUntil(() => Coins == giftValue, "the gift did not pay once");
+            Assert.Equal(piggyBefore + (gift ? 0 : 1), PiggyLevel);
         }
     }
 }
