@@ -104,13 +104,7 @@ public sealed class LobbyPopupStepTests : IAsyncLifetime
             }
             if (name == "PiggyNewIntro") Assert.False(view.KeepWaiting);
         };
-        // The player takes the break's reward; its crash closes by itself.
-        void TakeReward()
-        {
-            var reward = TutorialGame.Holder.IsPopupOpened<PurchaseRewardPopupView>() ? TutorialGame.Holder.GetScreenById<PurchaseRewardPopupView>() : null;
-            if (reward != null && reward.m_CollectButton.SceneObject.ActiveInHierarchy) reward.m_CollectButton.Press();
-        }
-        var shown = forced ? game.PlayOn(step, seen, eachFrame: TakeReward) : game.Play(step, seen, eachFrame: TakeReward);
+        var shown = forced ? game.PlayOn(step, seen, eachFrame: TutorialGame.TakeReward) : game.Play(step, seen, eachFrame: TutorialGame.TakeReward);
 
         Assert.Equal(road.Split(' '), shown);
         Assert.Contains("BuyButton", underBreak);

@@ -19,16 +19,35 @@ internal sealed class TutorialGame : IDisposable
     private readonly IDisposable m_Settings;
     public readonly HeadlessHost Host;
 
-    public TutorialGame(LoopbackBoot boot)
+    /// <param name="returning">A later start on the boot's data folder: the login screen's guest button plays on.</param>
+    public TutorialGame(LoopbackBoot boot, bool returning = false)
     {
         m_Settings = boot.Host.Enter();
         Host = new HeadlessHost(fixedStep: 1f / 60f);
         Platform.DeveloperMode = true;
-        GameScenes.BuildMainScene();
-        StepUntil(() => MainContextBootstrap.IsBootstrapInitialized && Holder.IsCurrentScreen<MainMenuScreenView>(), "the lobby was not reached", 30);
-        // The new player answers the consent notice the first lobby shows; the start's commands then run out.
-        StepUntil(() => Holder.IsPopupOpened<GDPRScreenView>(), "the consent notice did not show");
-        NewPlayerStart.AnswerWithoutTheFirstSpin(Holder, () => StepUntil(() => !Service.Processor.IsSomethingImportantRunning(), "the start's commands did not end"));
+        var bootstrap = GameScenes.BuildMainScene();
+        bool guestPressed = false;
+        // The bootstrap's own holder: until the first frame the statics still hold an earlier run's.
+        StepUntil(() =>
+        {
+            var holder = GameInterface.Of(bootstrap).ScreenHolder;
+            var guest = returning && !guestPressed && holder != null && holder.IsCurrentScreen<LoadGameLoginScript>()
+                ? holder.GetScreenById<LoadGameLoginScript>().GuestButton : null;
+            if (guest != null && guest.Interactable)
+            {
+                guestPressed = true;
+                OnMainLoop(() => guest.OnClick.Invoke());
+            }
+            return MainContextBootstrap.Instance == bootstrap && MainContextBootstrap.IsBootstrapInitialized && holder != null
+                && holder.IsCurrentScreen<MainMenuScreenView>();
+        }, "the lobby was not reached", 30);
+        if (returning) StepUntil(() => !Service.Processor.IsSomethingImportantRunning(), "the start's commands did not end");
+        else
+        {
+            // The new player answers the consent notice the first lobby shows; the start's commands then run out.
+            StepUntil(() => Holder.IsPopupOpened<GDPRScreenView>(), "the consent notice did not show");
+            NewPlayerStart.AnswerWithoutTheFirstSpin(Holder, () => StepUntil(() => !Service.Processor.IsSomethingImportantRunning(), "the start's commands did not end"));
+        }
         Step(30);
     }
 
@@ -76,7 +95,18 @@ internal sealed class TutorialGame : IDisposable
     /// Plays a step the scheduler has started by itself, as <see cref="Play"/> does; <paramref name="eachFrame"/>
     /// plays the player's part on the screens the step waits on.
     /// </summary>
-    public List<string> PlayOn(TutorialCommand step, Action<string> seen = null, int seconds = 40, Action eachFrame = null)
+    public List<string> PlayOn(TutorialCommand step, Action<string> seen = null, int seconds = 40, Action eachFrame = null) =>
+        PlayOn(step, seen, seconds, eachFrame, null, false);
+
+    /// <summary>
+    /// Plays the running step as <see cref="PlayOn(TutorialCommand, Action{string}, int, Action)"/> does until the
+    /// named overlay shows, and leaves the step there: before its tap, or with <paramref name="tap"/> half a second
+    /// after it.
+    /// </summary>
+    public List<string> PlayUntil(TutorialCommand step, string overlay, bool tap, Action eachFrame = null) =>
+        PlayOn(step, null, 40, eachFrame, overlay, tap);
+
+    private List<string> PlayOn(TutorialCommand step, Action<string> seen, int seconds, Action eachFrame, string stopAt, bool tapStop)
     {
         var shown = new List<string>();
         var tapped = new HashSet<RectView>();
@@ -91,12 +121,24 @@ internal sealed class TutorialGame : IDisposable
                 if (view.IsDestroyed || !tapped.Add(view)) continue;
                 shown.Add(view.SceneObject.Name);
                 seen?.Invoke(view.SceneObject.Name);
+                if (view.SceneObject.Name == stopAt && !tapStop) return shown;
                 view.VIEW_PORT_CLICK.Dispatch();
+                if (view.SceneObject.Name != stopAt) continue;
+                Step(30);
+                return shown;
             }
         }
+        Assert.Null(stopAt);
         Assert.True(step.Running.IsCompletedSuccessfully, step.CMDName + " failed: " + step.Running.Exception);
         Step();
         return shown;
+    }
+
+    /// <summary>The player's part in a piggy break: the reward is taken (the crash closes by itself).</summary>
+    public static void TakeReward()
+    {
+        var reward = Holder.IsPopupOpened<PurchaseRewardPopupView>() ? Holder.GetScreenById<PurchaseRewardPopupView>() : null;
+        if (reward != null && reward.m_CollectButton.SceneObject.ActiveInHierarchy) reward.m_CollectButton.Press();
     }
 
     /// <summary>
