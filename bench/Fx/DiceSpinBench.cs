@@ -6,9 +6,9 @@ namespace Corvanel.Bench.Fx;
 
 /// <summary>
 /// One headless frame of 32 dice spinning to their faces against one frame of 32 plain rotation tweens of the same
-/// length on the objects' own rotation. Short job, 15 iterations, on a loaded machine: 881 ns against 727 ns
-/// (ratio 1.25, RatioSD 0.23; 1.22 and 1.52 in shorter runs), neither allocating: the dice tween three angles
-/// where the plain tween turns one.
+/// length on the objects' own rotation. Short job on a loaded machine: 608 ns against 548 ns (ratio 1.11; 1.13 in a
+/// second run), neither allocating. It was 1.25-1.56 while the dice's tweens took the die as their target, which
+/// made every tween ask each frame whether its die was destroyed; they are keyed by id now.
 /// </summary>
 [MemoryDiagnoser]
 public class DiceSpinBench

@@ -13,7 +13,7 @@ public sealed class DocsScriptsTests : IDisposable
     // Its headless start is the start-up's own concern, checked where the start-up is.
     // The returning player is played by the start-up tests. The promo strip's road waits until it is mended: past the
     // onboarding its player's start-up offers are quiet, and the strip's sample timed offers do not start then.
-    private static readonly string[] s_Elsewhere = { "boot-returning-player.txt", "promo-tester.txt" };
+    private static readonly string[] s_Elsewhere = { "boot-returning-player.txt" };
 
     private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "corvanel-docs-scripts-" + Guid.NewGuid().ToString("N"));
 

@@ -132,6 +132,8 @@ public static class GameWiring
 
         // The tester console opens the tools' frame meter; the time manager's warp shows the tools' clock.
         ServiceKeyView.ShowFrameMeter = FpsMeter.AddTo;
+        // The console's screen launcher ("showscreen NAME"), in developer mode only.
+        ServiceKeyView.MoreCommands = Assets.Main.src.app.specialOffer.ShowScreenScript.AddCommand;
         // The brain reads the economy simulators' pseudo clock and test payout ratio.
         Assets.Main.src.app.components.SimulatorHooks.PseudoClock = SlotLogTestNew.GetTimeStamp;
         Assets.Main.src.app.components.SimulatorHooks.TestRtp = static () =>

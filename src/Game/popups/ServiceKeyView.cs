@@ -87,6 +87,8 @@ public class ServiceKeyView : ScreenView
 {
     public const string TesterKey = "_a_q_sjNojJr";
     public const int COMMAND_BUTTON_HEIGHT = 27;
+    /// <summary>The command column's first button and its reach down to the last one's place above the screen's bottom.</summary>
+    public const float COMMAND_COLUMN_TOP = 255f, COMMAND_COLUMN_SPAN = 540f;
     public const float COMMAND_COLUMN_X = -480f + 10f + 75f;
     public const int MaxPinTries = 5;
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(15);
@@ -504,10 +506,14 @@ public class ServiceKeyView : ScreenView
             EngineLog.Info("There's no Weekly League active!");
             _ = seconds;
         };
+        MoreCommands?.Invoke(m_Cheats, SetMessage);
     }
 
     /// <summary>The frame-rate window's maker: the tester tools put it on the screen holder's object.</summary>
     public static Action<SceneObject> ShowFrameMeter;
+
+    /// <summary>Commands of the tester tools above the popups: each adds its own to the table, answering through the reply.</summary>
+    public static Action<Dictionary<string, Action<string>>, Action<string>> MoreCommands;
 
     // The cloud record is cleared too: only then does the wipe end, with the game.
     private void ProfileCleared()
@@ -591,13 +597,16 @@ public class ServiceKeyView : ScreenView
     public void CodesCheat()
     {
         if (m_inicializedCodes || _PrefabButton == null) return;
+        // The column keeps to the screen's height: more commands than fit at the usual step close up.
+        int count = m_Cheats.Keys.Count(k => k != "codes");
+        float step = count > 1 ? MathF.Min(COMMAND_BUTTON_HEIGHT, COMMAND_COLUMN_SPAN / (count - 1)) : COMMAND_BUTTON_HEIGHT;
         int i = 0;
         foreach (var word in m_Cheats.Keys)
         {
             if (word == "codes") continue;
             var copy = Templates.Instantiate(CommandButtonTemplate, SceneObject).GetComponent<Button>();
             // A column 10 units in from the screen's left edge, clear of the code field and SEND.
-            copy.Transform.LocalPosition = new Vector3(COMMAND_COLUMN_X, 255f - COMMAND_BUTTON_HEIGHT * i, 0f);
+            copy.Transform.LocalPosition = new Vector3(COMMAND_COLUMN_X, COMMAND_COLUMN_TOP - step * i, 0f);
             copy.SceneObject.GetComponentInChildren<Text>().Value = word;
             // Named by its command, so a script can pick it.
             copy.SceneObject.Name = word;

@@ -1,5 +1,6 @@
 using Assets.Main.src;
 using Assets.Main.src.app.model;
+using Assets.Main.src.app.specialOffer;
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using Corvanel.Engine;
@@ -232,9 +233,13 @@ public sealed class ServiceKeyTests : IDisposable
         Assert.False(ServiceKeyView.TesterOn);
         view.ActivateCoupon("settester " + ServiceKeyView.pinToCheck);
         Assert.True(ServiceKeyView.TesterOn);
-        Assert.Equal(21, view.m_CommandButtons.Count);
+        // The console's own 21 and the screen launcher's, in one column that keeps to the screen, none overlapping.
+        Assert.Equal(22, view.m_CommandButtons.Count);
+        Assert.Equal(ShowScreenScript.COMMAND, view.m_CommandButtons[^1].SceneObject.Name);
         Assert.Equal(255f, view.m_CommandButtons[0].Transform.LocalPosition.Y);
-        Assert.Equal(-285f, view.m_CommandButtons[^1].Transform.LocalPosition.Y);
+        Assert.Equal(-285f, view.m_CommandButtons[^1].Transform.LocalPosition.Y, 3);
+        for (int i = 1; i < view.m_CommandButtons.Count; i++)
+            Assert.True(view.m_CommandButtons[i - 1].Transform.LocalPosition.Y - view.m_CommandButtons[i].Transform.LocalPosition.Y >= 25f, "buttons " + (i - 1) + " and " + i);
 
         ServiceKeyView.TesterOn = false;
         for (int i = 0; i < ServiceKeyView.MaxPinTries; i++) view.ActivateCoupon("settester 1234");

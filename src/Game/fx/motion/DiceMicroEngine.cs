@@ -49,9 +49,14 @@ namespace Assets.Main.src.app.specialOffer
                 ? new Vector3(face.X + bigTurns, face.Y + smallTurns, 0f)
                 : new Vector3(face.X + smallTurns, face.Y + bigTurns, 0f);
             Tweens.Kill(this);
+            // Keyed by id, not target: the die kills its spin when destroyed, so the tween need not ask every frame
+            // whether the die still lives.
             Tweens.To(() => LocalEulerAngles, v => LocalEulerAngles = v, end, time)
-                .SetTarget(this)
-                .OnComplete(() => SIGNAL_COMPLETED.Dispatch());
+                .SetId(this)
+                .OnComplete(() =>
+                {
+                    if (!IsDestroyed) SIGNAL_COMPLETED.Dispatch();
+                });
         }
 
         /// <summary>Spins to the current face in seven to ten seconds.</summary>

@@ -87,4 +87,22 @@ public sealed class DiceMicroEngineTests : IDisposable
         Assert.Equal(Vector3.Zero, die.LocalEulerAngles);
         Assert.Equal(0, completed);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_die_destroyed_mid_spin_never_completes(bool active)
+    {
+        var holder = new SceneObject("Die");
+        holder.SetActive(active);
+        var die = holder.AddComponent<DiceMicroEngine>();
+        int completed = 0;
+        die.SIGNAL_COMPLETED.AddListener(() => completed++);
+        die.RotateNow(4, 1f);
+        m_Host.RunSeconds(0.3f);
+        SceneObject.Destroy(holder);
+        m_Host.RunSeconds(1.5f);
+        Assert.Equal(0, completed);
+        Assert.False(Tweens.IsTweening(die));
+    }
 }

@@ -40,8 +40,9 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public const float SCALE = 0.8f;
 
         /// <summary>
-        /// The timed offers the strip starts, with their screens and timer seconds, in the order their records are
-        /// filed: the timed frame shows the first that runs, then the next as each ends.
+        /// The timed offers the strip starts, with their screens and timer seconds, in the order the strip files their
+        /// records first among the saved ones: the timed frame shows the first that runs, then the next as each ends.
+        /// The first-time offer has no visual in the frame, so it goes last, behind every longer one.
         /// </summary>
         public static readonly (string OfferId, Type Screen, int Seconds)[] TimedOffers =
         {
@@ -81,7 +82,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
             back.GetComponent<Image>().RaycastTarget = true;
             StartupArt.Label(SceneObject, "Title", "PROMO WIDGETS", 0f, 180f, 400f, 30f, 22f, StartupArt.Gold).Font = Corvanel.Game.Art.GameFonts.Display;
             StartupArt.Button(SceneObject, "CloseButton", "X", 440f, 176f, 44f, 44f, StartupArt.Violet).OnClick.AddListener(() => SceneObject.Destroy(SceneObject));
-            StartTimedOffers();
+            StartTimedOffers(m_Offers, m_Time, UserProfile.Instance?.ProductsManager.Data.SpecialOffers);
             var now = m_Time?.GetCurrentTime() ?? DateTime.Now;
             var timed = new TimedSpecialOfferGameEventSettings
             {
@@ -132,18 +133,28 @@ namespace Corvanel.Game.Screen.SpecialOffers
             Refresh();
         }
 
-        /// <summary>Registers each timed offer the scheduler has not, files its saved record, and starts its timer.</summary>
-        private void StartTimedOffers()
+        /// <summary>
+        /// Registers each timed offer the scheduler has not, moves its saved record (made when missing) to the front in
+        /// the strip's order, and starts its timer. A returning player's records were filed in the scheduler's order,
+        /// which would put offers without a visual, or with shorter timers, ahead of the frame's sequence.
+        /// </summary>
+        internal static void StartTimedOffers(SpecialOfferManager offers, TimeManager time, List<SpecialOfferVO> saved)
         {
-            var saved = UserProfile.Instance?.ProductsManager.Data.SpecialOffers;
-            foreach (var (offerId, screen, seconds) in TimedOffers)
+            for (int i = 0; i < TimedOffers.Length; i++)
             {
-                m_Offers?.RegisterData(offerId, new SpecialOfferSessionData
+                var (offerId, screen, seconds) = TimedOffers[i];
+                offers?.RegisterData(offerId, new SpecialOfferSessionData
                 {
                     Screen = screen, TimeDuration = seconds, AllowedScreens = [typeof(MainMenuScreenView)],
                 });
-                if (saved != null && !saved.Exists(r => r._SpecialOfferId == offerId)) saved.Add(new SpecialOfferVO(offerId));
-                m_Time?.CreateTimer(SpecialOfferManager.GetTimerId(offerId), (float)seconds);
+                if (saved != null)
+                {
+                    int at = saved.FindIndex(r => r._SpecialOfferId == offerId);
+                    var record = at < 0 ? new SpecialOfferVO(offerId) : saved[at];
+                    if (at >= 0) saved.RemoveAt(at);
+                    saved.Insert(Math.Min(i, saved.Count), record);
+                }
+                time?.CreateTimer(SpecialOfferManager.GetTimerId(offerId), (float)seconds);
             }
         }
 

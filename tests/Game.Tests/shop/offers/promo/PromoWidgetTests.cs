@@ -1,5 +1,6 @@
 using System.Numerics;
 using Assets.External_Assets.Utils;
+using Assets.Main.src.app.model;
 using Assets.Main.src.app.specialOffer;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
@@ -137,6 +138,41 @@ public sealed class PromoWidgetTests : IDisposable
         frame.Redraw();
         Assert.Null(frame.OfferVisual);
         Assert.Null(TimedSpecialOfferPromoWidget.CategoryOf(SpecialOfferManager.OFFER_FIRST_TIME));
+    }
+
+    [Fact]
+    public void The_testers_strip_shows_its_timed_offers_in_turn_whatever_order_a_returning_player_filed_them()
+    {
+        // The scheduler's order for a returning player: the first-time offer (no visual) first, the big one late.
+        string[] filed =
+        {
+            SpecialOfferManager.OFFER_FIRST_TIME, SpecialOfferManager.BEST_DEAL, SpecialOfferManager.SPECIAL_OFFER,
+            SpecialOfferManager.SPECIAL_OFFER_V2, SpecialOfferManager.SPECIAL_OFFER_V3, SpecialOfferManager.SPECIAL_OFFER_BIG,
+            SpecialOfferManager.CHOOSE_3,
+        };
+        foreach (string id in filed) OfferFixture.Saved.Add(new SpecialOfferVO(id) { _Impresions = 2 });
+        var before = OfferFixture.Saved.ToList();
+        m_Offers.Offers.Screen = typeof(MainMenuScreenView);
+        var (frame, _) = Frame();
+
+        PromoTesterStrip.StartTimedOffers(m_Offers.Offers, m_Offers.Time, OfferFixture.Saved);
+
+        // Each record is kept once, with its counts; the strip's own come first, in its order.
+        Assert.Equal(PromoTesterStrip.TimedOffers.Select(t => t.OfferId), OfferFixture.Saved.Take(PromoTesterStrip.TimedOffers.Length).Select(r => r._SpecialOfferId));
+        Assert.Equal(before.Count + 1, OfferFixture.Saved.Count);
+        Assert.All(before, r => Assert.Contains(r, OfferFixture.Saved));
+        foreach (var (offerId, seconds, asset) in new[]
+                 {
+                     (SpecialOfferManager.SPECIAL_OFFER_BIG, 0, "Test/Big"), (SpecialOfferManager.SPECIAL_OFFER, 51, "Test/Special"),
+                     (SpecialOfferManager.SPECIAL_OFFER_V2, 10, "Test/SpecialV2"), (SpecialOfferManager.SPECIAL_OFFER_V3, 10, "Test/SpecialV3"),
+                     (SpecialOfferManager.DEAL_OF_FUN, 10, "Test/DealOfFun"),
+                 })
+        {
+            m_Offers.Wait(seconds);
+            frame.Redraw();
+            Assert.Equal(offerId, frame.LoadedOfferId);
+            Assert.Equal(asset, frame.OfferAsset);
+        }
     }
 
     [Fact]
