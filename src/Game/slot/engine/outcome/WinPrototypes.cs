@@ -245,6 +245,8 @@ namespace Corvanel.Game.Definitions
                 data.CollectingData = Load<CollectingData>(COLLECTING) ?? new CollectingData();
                 data.SymbolPayTables = Load<List<SymbolPayTable>>(PAY_TABLE);
                 graphics = GetGraphicsData(source, dataId);
+                // The first pick's index built here, off the spin (its first build also compiles its code).
+                data.Candidates(0f);
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
