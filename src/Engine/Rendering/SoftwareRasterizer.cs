@@ -80,27 +80,42 @@ public sealed class SoftwareRasterizer : IGraphicsBackend
         int x1 = (int)MathF.Min(MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, d.X))), MathF.Min(s.Width, MathF.Ceiling(clip.X + clip.Width)));
         int y1 = (int)MathF.Min(MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, d.Y))), MathF.Min(s.Height, MathF.Ceiling(clip.Y + clip.Height)));
         var vc = new Vector4(c.Color.R, c.Color.G, c.Color.B, c.Color.A);
+        bool transform = shading.Has(SpriteShading.Steps.MainTransform), splat = shading.Has(SpriteShading.Steps.Splat);
+        bool shine = shading.Has(SpriteShading.Steps.Shine), backdrop = shading.Has(SpriteShading.Steps.Backdrop);
+        // Plain alpha blending of steps that keep a clear texel clear: such a texel leaves the surface as it is.
+        bool clearLeaves = !backdrop && (shading.Flags & ~KeepClear) == 0 &&
+                           shading.SrcBlend == BlendFactor.SrcAlpha && shading.DstBlend == BlendFactor.OneMinusSrcAlpha;
+        var mainST = shading.MainST;
+        var pixels = s.Pixels;
         for (int y = y0; y < y1; y++)
         {
+            int row = y * s.Width;
             for (int x = x0; x < x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 float w0 = Edge(b, d, p), w1 = Edge(d, a, p), w2 = Edge(a, b, p);
                 if (!Inside(w0, b, d) || !Inside(w1, d, a) || !Inside(w2, a, b)) continue;
                 var uv = (ua * w0 + ub * w1 + ud * w2) / area;
-                var texel = Sample(tex, uv, shading.Has(SpriteShading.Steps.MainTransform), shading.MainST);
+                var texel = Sample(tex, uv, transform, mainST);
                 var col = texel * vc;
-                if (shading.Has(SpriteShading.Steps.Splat)) col *= Sample(shading.Splat, uv, true, shading.SplatST);
+                if (clearLeaves && col.W == 0f) continue;
+                if (splat) col *= Sample(shading.Splat, uv, true, shading.SplatST);
                 if (!shading.Shade(ref col)) continue;
-                if (shading.Has(SpriteShading.Steps.Shine)) shading.ApplyShine(ref col, shading.ShineLight(uv, s_Sample));
-                ref var dst = ref s.Pixels[y * s.Width + x];
+                if (shine) shading.ApplyShine(ref col, shading.ShineLight(uv, s_Sample));
+                ref var dst = ref pixels[row + x];
                 // The backdrop modes read the surface directly: it already holds what lies behind.
-                dst = shading.Has(SpriteShading.Steps.Backdrop)
+                dst = backdrop
                     ? SpriteShading.ComposeBackdrop(shading.Mode, col, dst)
                     : Blend(col, dst, shading.SrcBlend, shading.DstBlend);
             }
         }
     }
+
+    // Steps under which a texel of no alpha stays of no alpha (or is clipped away).
+    private const SpriteShading.Steps KeepClear = SpriteShading.Steps.Tint | SpriteShading.Steps.Hue | SpriteShading.Steps.Saturation |
+        SpriteShading.Steps.Contrast | SpriteShading.Steps.BrightnessMultiply | SpriteShading.Steps.BrightnessAdditive |
+        SpriteShading.Steps.Grey | SpriteShading.Steps.Clip | SpriteShading.Steps.MainTransform | SpriteShading.Steps.Splat |
+        SpriteShading.Steps.Shine;
 
     // Top-left rule in a y-down raster with clockwise-on-screen winding normalised above: a pixel centre exactly on an
     // edge belongs to the triangle only for top and left edges, so neighbouring triangles never both draw it.

@@ -29,10 +29,13 @@ public static class Preferences
     /// <summary>Writes pending changes; false (and an error line) when the write failed.</summary>
     public static bool Save() => Store.Save();
 
-    /// <summary>Writes pending changes of a store already in use; opens nothing. The main loop calls it.</summary>
+    /// <summary>
+    /// Hands pending changes of a store already in use to the background writer; opens nothing. The main loop calls
+    /// it; the writer has them on disk by the end of the run.
+    /// </summary>
     public static void SaveIfDirty()
     {
         var store = m_Store.Value;
-        if (store != null && store.IsDirty) store.Save();
+        if (store != null && store.IsDirty) store.SaveInBackground();
     }
 }

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Corvanel.Engine;
 
 /// <summary>
@@ -89,6 +91,33 @@ public sealed class PreferencesStore
     public bool Save()
     {
         if (!IsDirty) return true;
+        try
+        {
+            // After any hand-over still waiting, so an older picture of the file never lands over this one.
+            SaveQueue.Current.WriteNow(FilePath, Encoding.UTF8.GetBytes(Serialize()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportSave(e.Message);
+            return false;
+        }
+        IsDirty = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Hands the unsaved changes to the background writer (<see cref="SaveQueue"/>) and returns: the main loop's
+    /// periodic save, which must not wait for the disk. A write that fails is reported and tried again by the writer.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (!IsDirty) return;
+        SaveQueue.Current.Enqueue(FilePath, Encoding.UTF8.GetBytes(Serialize()), failed: e => ReportSave(e.Message));
+        IsDirty = false;
+    }
+
+    private string Serialize()
+    {
         var file = new FileVo();
         foreach (var (key, entry) in m_Entries)
         {
@@ -99,17 +128,7 @@ public sealed class PreferencesStore
                 default: file.Floats[key] = entry.Float; break;
             }
         }
-        try
-        {
-            AtomicFile.WriteAllText(FilePath, EngineJson.SerializeIndented(file));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Preferences: could not save \"{FilePath}\": {e.Message}");
-            return false;
-        }
-        IsDirty = false;
-        return true;
+        return EngineJson.SerializeIndented(file);
     }
 
     private bool Find(string key, Kind kind, out Entry entry) =>
@@ -156,6 +175,8 @@ public sealed class PreferencesStore
         foreach (var (key, value) in file.Ints ?? new(StringComparer.Ordinal)) entries[key] = new Entry(Kind.Int, null, value, 0f);
         foreach (var (key, value) in file.Floats ?? new(StringComparer.Ordinal)) entries[key] = new Entry(Kind.Float, null, 0, value);
     }
+
+    private void ReportSave(string reason) => Console.Error.WriteLine($"Preferences: could not save \"{FilePath}\": {reason}");
 
     private void Report(string reason) =>
         Console.Error.WriteLine($"Preferences: \"{FilePath}\" is unreadable ({reason}); starting with no preferences.");

@@ -76,6 +76,41 @@ public class PreferencesTests : DataFolderFixture
     }
 
     [Fact]
+    public void The_main_loops_save_leaves_the_disk_to_the_writer_and_a_later_save_is_not_overtaken()
+    {
+        using var disk = new ManualResetEventSlim(false);
+        var queue = SaveQueue.Current;
+        queue.WorkerGate = disk;
+        try
+        {
+            Preferences.SetInt("a", 1);
+            Preferences.SaveIfDirty();
+            // Handed over: the frame goes on while the held writer has not touched the disk.
+            Assert.False(Preferences.Store.IsDirty);
+            Assert.False(File.Exists(FilePath));
+
+            // A save that must be on disk at once writes after the waiting one, never under it.
+            Preferences.SetInt("a", 2);
+            Assert.True(Preferences.Save());
+            Assert.Equal(2, Reopen().GetInt("a"));
+            disk.Set();
+            Assert.True(queue.Flush());
+            Assert.Equal(2, Reopen().GetInt("a"));
+
+            Preferences.SetInt("a", 3);
+            Preferences.SaveIfDirty();
+            Assert.True(queue.Flush());
+            Assert.Equal(3, Reopen().GetInt("a"));
+        }
+        finally
+        {
+            disk.Set();
+            queue.Flush();
+            queue.WorkerGate = null;
+        }
+    }
+
+    [Fact]
     public void Deleting_keys_reaches_the_file()
     {
         Preferences.SetInt("a", 1);

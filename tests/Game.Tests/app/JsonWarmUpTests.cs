@@ -105,4 +105,19 @@ public sealed class JsonWarmUpTests
         Assert.True(found.Count > 10, $"only {found.Count} classes");
         Assert.Equal(found.Count, found.Distinct().Count());
     }
+
+    /// <summary>Records first read or written during play: each built its reader in the frame that used it.</summary>
+    public static TheoryData<Type> RecordsReadInPlay() => new()
+    {
+        typeof(Assets.Main.src.game.SlotEngine.Audio.MasterEngineAudioData), // every machine's opening
+        typeof(Assets.Main.src.game.SlotEngine.Audio.FeatureAudioData),
+        typeof(Corvanel.Game.Service.AdImpressionsAnalyticsData), // the first ad impression, during spins
+        typeof(Corvanel.Game.Service.AnalyticsDataCollection),
+        typeof(Corvanel.Game.Service.UaSessionData),
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordsReadInPlay))]
+    public void Records_first_used_in_play_are_warmed_with_the_engines_options(Type record) =>
+        Assert.Contains(JsonWarmUp.Records(), r => r.Type == record && r.Options == Corvanel.Engine.EngineJson.Options);
 }

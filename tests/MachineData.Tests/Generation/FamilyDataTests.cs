@@ -56,9 +56,12 @@ public class FamilyDataTests
     [MemberData(nameof(PlayedIds))]
     public void A_feature_as_played_is_worth_what_its_design_asks(string id) => PlayedWorthMatchesDesign(id);
 
-    // Olymp's planned rides overshoot their drawn target (78.7 bets for 60.7 asked: even the lowest pooled grids
-    // pay that much once the sticky wilds are in) and the trigger grid pays 12.8 bets of lines with its wilds.
-    [Theory(Skip = "Olymp plays about 89 bets a feature against 61.5 designed; its grids are not yet made for its wilds")]
+    // Olymp's data cannot give its design: the cycles its sticky wilds force (wilds - 4, five spins each) pay more
+    // than the drawn target even on the lowest-paying of all 300 losing grids in 2 of 200 rides of the 40-80 setup,
+    // 13 of 80-150 and 47 of 150-300 (2.0, 23.8 and 139.2 bets over on average), where some maps leave every grid
+    // paying about 26 bets; weighted, the forced cycles alone pass the 61.5 designed by 11.1 bets, before the
+    // trigger's own 9-38 bets of lines, so no choice of grids or cycles brings the feature to its design.
+    [Theory(Skip = "Olymp plays about 89 bets a feature against 61.5 designed; its forced cycles alone average 72.6")]
     [InlineData("Olymp")]
     public void Olymp_feature_as_played_is_worth_what_its_design_asks(string id) => PlayedWorthMatchesDesign(id);
 

@@ -6,7 +6,10 @@ using Corvanel.Framework.Core;
 namespace Assets.Main.src.game.SlotEngine.Audio
 {
     /// <summary>A machine's sound set by sound id.</summary>
+    /// <remarks>Warmed at start-up: every machine's opening reads the default set, and the first read built its
+    /// reader in the opening's frame.</remarks>
     [Serializable]
+    [ReadAtStartUp]
     public class MasterEngineAudioData
     {
         [Serializable]
@@ -34,6 +37,7 @@ namespace Assets.Main.src.game.SlotEngine.Audio
 
     /// <summary>A feature game's own sound set, used instead of the machine's while the feature game is active.</summary>
     [Serializable]
+    [ReadAtStartUp]
     public class FeatureAudioData : MasterEngineAudioData { }
 
     /// <summary>A machine controller with its sound set.</summary>

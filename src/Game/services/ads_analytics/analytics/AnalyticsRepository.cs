@@ -20,6 +20,7 @@ namespace Corvanel.Game.Service
     }
 
     /// <summary>Every event's stored state, in the order the events first stored something; one entry per name.</summary>
+    [ReadAtStartUp]
     public class AnalyticsDataCollection
     {
         public List<AnalyticsEventData> Data = new();

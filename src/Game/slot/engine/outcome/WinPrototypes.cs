@@ -245,6 +245,8 @@ namespace Corvanel.Game.Definitions
                 data.CollectingData = Load<CollectingData>(COLLECTING) ?? new CollectingData();
                 data.SymbolPayTables = Load<List<SymbolPayTable>>(PAY_TABLE);
                 graphics = GetGraphicsData(source, dataId);
+                // The first pick's index built here, off the spin (its first build also compiles its code).
+                data.Candidates(0f);
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
@@ -381,33 +383,37 @@ namespace Corvanel.Game.Definitions
             if (bytes == null) yield break;
 
             // A task, not a bare thread: whatever the decode throws comes back here instead of ending the process.
-            var decode = Task.Run(() => MachineDataStreams.Decode<List<WinPrototypeVo>>(bytes));
+            // The grids are checked against the machine there too: a bulk list is thousands of them.
+            var types = graphics?.Symbols?.Data?.Select(s => s.Type).ToHashSet();
+            int size = slotData.SlotStettings.Size.x * slotData.SlotStettings.Size.y;
+            var decode = Task.Run(() => Fitting(MachineDataStreams.Decode<List<WinPrototypeVo>>(bytes), size, types));
             while (!decode.IsCompleted) yield return null;
             if (decode.IsFaulted)
             {
                 RefuseDamaged(slotData, dataId, fileName, "does not decode", decode.Exception.GetBaseException());
                 yield break;
             }
-            var result = decode.Result;
-            if (result == null) yield break;
+            var (fitting, dropped) = decode.Result;
+            if (fitting == null) yield break;
 
-            var target = useWinList ? slotData.WinPrototypes : slotData.LosePrototypes;
-            var types = graphics?.Symbols?.Data?.Select(s => s.Type).ToHashSet();
-            int size = slotData.SlotStettings.Size.x * slotData.SlotStettings.Size.y;
-            int dropped = 0;
-            foreach (var grid in result)
-            {
-                // The same rule as the base lists: a grid that does not fit the machine is never handed out.
-                if (grid?.SymbolTypes == null || grid.SymbolTypes.Count != size || (types != null && grid.SymbolTypes.Any(t => !types.Contains(t))))
-                {
-                    dropped++;
-                    continue;
-                }
-                target.Add(grid);
-            }
+            (useWinList ? slotData.WinPrototypes : slotData.LosePrototypes).AddRange(fitting);
             if (dropped > 0)
                 AnalyticsWrapper.TrackException("WinPrototypes/LoadDataAsync/ error: " + dataId + " " + fileName + ": " +
                                                 dropped.ToString(CultureInfo.InvariantCulture) + " grids do not fit the machine and were left out");
+        }
+
+        /// <summary>The grids that fit the machine, in order, and how many did not; null for no list.</summary>
+        private static (List<WinPrototypeVo> Fitting, int Dropped) Fitting(List<WinPrototypeVo> grids, int size, HashSet<int> types)
+        {
+            if (grids == null) return (null, 0);
+            var fitting = new List<WinPrototypeVo>(grids.Count);
+            foreach (var grid in grids)
+            {
+                // The same rule as the base lists: a grid that does not fit the machine is never handed out.
+                if (grid?.SymbolTypes == null || grid.SymbolTypes.Count != size || (types != null && grid.SymbolTypes.Any(t => !types.Contains(t)))) continue;
+                fitting.Add(grid);
+            }
+            return (fitting, grids.Count - fitting.Count);
         }
 
         private static void RefuseDamaged(SlotData data, string dataId, string fileName, string what, Exception e)

@@ -11,6 +11,7 @@ namespace Corvanel.Game.Service
     }
 
     /// <summary>Impressions seen per ad type, at most one entry per type.</summary>
+    [ReadAtStartUp]
     public class AdImpressionsAnalyticsData
     {
         public List<AdImpression> Data = new();
@@ -28,27 +29,32 @@ namespace Corvanel.Game.Service
         public int Total => Data?.Sum(e => e.Count) ?? 0;
     }
 
+    [ReadAtStartUp]
     public class DailyBonusAnalyticsData
     {
         public int DailyCollectings;
     }
 
+    [ReadAtStartUp]
     public class HourlyBonusAnalyticsData
     {
         public int HourlyCollectings;
     }
 
+    [ReadAtStartUp]
     public class LastEventsAnalyticsData
     {
         public List<string> EventIds = new();
     }
 
+    [ReadAtStartUp]
     public class UaRetentionData
     {
         public long LastRunTimestamp;
         public int RetentionDay;
     }
 
+    [ReadAtStartUp]
     public class UaSessionData
     {
         public int MinutesInGame;
