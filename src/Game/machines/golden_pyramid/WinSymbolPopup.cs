@@ -7,6 +7,8 @@ using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
 using Corvanel.Framework.Animation.TimeControler;
 using Corvanel.Framework.Core;
+using Corvanel.Game.Inventory;
+using Corvanel.Game.User;
 
 namespace Corvanel.Game.Slot
 {
@@ -20,7 +22,8 @@ namespace Corvanel.Game.Slot
 
     /// <summary>
     /// Celebrates a collected symbol: it grows from its cell to the middle, its reward counts up and flies to the coin
-    /// counter, and it shrinks onto a target place, after which a given object is switched on.
+    /// counter, and it shrinks onto a target place, after which a given object is switched on. The reward is the
+    /// player's, and saved, as the routine starts; the counter holds it back until the flight shows it.
     /// </summary>
     public class WinSymbolPopup : Behaviour
     {
@@ -39,6 +42,7 @@ namespace Corvanel.Game.Slot
         public List<SymbolOverride> SymbolOverrides = new();
         private TimeAnimatorEngine m_SymbolShinyAnimator;
         private RectTransform m_SymbolRectTransform;
+        private readonly object m_RewardHolder = new();
 
         /// <summary>Hides the popup's parts once the template has wired them.</summary>
         public void Prepare()
@@ -70,6 +74,12 @@ namespace Corvanel.Game.Slot
 
         public IEnumerator CollectSymbol(int symbolType, long reward, Vector2 cellPosition, Vector2 targetPosition, Sprite sprite, Vector2 cellSize, SceneObject enableAtEnd)
         {
+            if (reward > 0)
+            {
+                // A game closed during the celebration must not lose the reward: it is credited and saved now.
+                ProfileHelper.AddCoinCurrency(reward, m_RewardHolder);
+                UserModel.Instance?.SaveUserProfile(true);
+            }
             if (EffectOnSymbol != null)
             {
                 EffectOnSymbol.Transform.Position = cellPosition;
@@ -98,8 +108,10 @@ namespace Corvanel.Game.Slot
                 CoinsText?.SetNumberWithAnimation(0, 0.3f);
                 var from = CoinsText != null ? InterfaceSpace.GetPosition(CoinsText.Transform) : Vector3.Zero;
                 var to = TopBarBase.Current?.GetCoinPosition() ?? Vector3.Zero;
-                if (EffectHelper.Instance != null) EffectHelper.Instance.AddSoftCurrencyAnimated(reward, from, to);
-                else ProfileHelper.AddCoinCurrency(reward);
+                long held = ProfileHelper.GetDelayedCurrency(m_RewardHolder, CurrencyType.Coin);
+                var effects = EffectHelper.Instance;
+                if (held > 0 && effects != null && !effects.IsDestroyed) effects.CarryHeldCurrency_Waiter(m_RewardHolder, CurrencyType.Coin, held, from, to);
+                else ProfileHelper.ReleaseDelayedCurrency(m_RewardHolder, true);
                 EffectOnSymbol?.SetActive(false);
             });
             seq.Insert(8.1f, Tweens.To(() => c.LocalScale, v => c.LocalScale = v, new Vector3(basic * EndSymbolScale, basic * EndSymbolScale, 1f), 0.8f));
@@ -112,5 +124,8 @@ namespace Corvanel.Game.Slot
             });
             yield return seq.WaitForCompletion();
         }
+
+        // Closed before the flight: the counter shows what was already the player's.
+        protected override void OnDestroy() => ProfileHelper.ReleaseDelayedCurrency(m_RewardHolder, true);
     }
 }

@@ -1,7 +1,11 @@
+using System.Numerics;
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
+using Corvanel.Game.Inventory;
 using Corvanel.Game.Slot;
 using Corvanel.Game.Tests.App;
+using Corvanel.Game.User;
+using Corvanel.Game.Utils;
 
 namespace Corvanel.Game.Tests.Machines.GoldenPyramid;
 
@@ -133,7 +137,10 @@ public sealed class GoldenPyramidCollectingTests : IDisposable
 
 public sealed class WinSymbolPopupTests : IDisposable
 {
+    private const long Reward = 12_345;
     private readonly AppFixture m_App = new();
+
+    public WinSymbolPopupTests() => m_App.Root.AddComponent<UserModel>().UseLoadedProfile(UserProfile.Instance);
 
     public void Dispose() => m_App.Dispose();
 
@@ -152,5 +159,40 @@ public sealed class WinSymbolPopupTests : IDisposable
         Assert.Same(popup.Symbol.SceneObject, popup.ChooseVisual(3, null));
         Assert.False(seven.ActiveSelf);
         Assert.Equal((2f, 8f, 1f), (WinSymbolPopup.GetSpeed(1), WinSymbolPopup.GetSpeed(8), WinSymbolPopup.GetSpeed(9)));
+    }
+
+    private static WinSymbolPopup Popup()
+    {
+        var o = SceneObject.CreateUI("WinSymbolPopup", null);
+        var popup = o.AddComponent<WinSymbolPopup>();
+        popup.WinSymbol = SceneObject.CreateUI("WinSymbol", o);
+        popup.SymbolContainer = SceneObject.CreateUI("SymbolContainer", o);
+        popup.Symbol = SceneObject.CreateUI("Symbol", popup.SymbolContainer).AddComponent<Image>();
+        popup.Prepare();
+        return popup;
+    }
+
+    private static long SavedCoins() =>
+        UserProfile.FromJson(LocalStorage.Load(UserProfile.LOCAL_STORAGE_ID)).Currency[CurrencyType.Coin];
+
+    // Seconds into the routine (3 s of waiting first): waiting, moving, just before and after the coins fly, shrinking, ended.
+    public static TheoryData<float> Moments() => new() { 0.05f, 2.9f, 5f, 10.95f, 11.05f, 12f, 20f };
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void A_collected_symbols_reward_is_saved_as_it_starts_and_shown_once_by_its_flight(float seconds)
+    {
+        long before = ProfileHelper.GetSoftCurrency();
+        UserModel.Instance.SaveUserProfile(false); // the last save before the symbol is collected
+        var popup = Popup();
+        var routine = popup.StartRoutine(popup.CollectSymbol(3, Reward, Vector2.Zero, new Vector2(100f, 100f), null, new Vector2(80f, 80f), null));
+        for (float t = 0f; t < seconds; t += 1f / 60f) m_App.Host.Step();
+
+        // Killed here: the next start reads the saved profile, which holds the reward exactly once.
+        Assert.Equal(before + Reward, SavedCoins());
+        Assert.Equal(before + Reward, ProfileHelper.GetSoftCurrency());
+        bool flown = seconds > 8f + popup.WaitTimeBefore;
+        Assert.Equal(flown ? before + Reward : before, ProfileHelper.GetCurrencyByType(CurrencyType.Coin));
+        if (seconds >= 20f) Assert.True(routine.IsDone);
     }
 }
