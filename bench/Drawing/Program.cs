@@ -30,6 +30,7 @@ public static class Program
         if (args.Contains("--location-screen")) return LocationScreenBench.Run(args);
         if (args.Contains("--hourly-screen")) return HourlyScreenBench.Run(args);
         if (args.Contains("--shop-rows")) return ShopRowsBench.Run(args);
+        if (args.Contains("--standings")) return StandingsListBench.Run(args);
         int rounds = WindowBench.Arg(args, "--rounds", 10), frames = WindowBench.Arg(args, "--frames", 120);
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "content");
         using var host = new WindowHost(new WindowOptions { TargetFps = 0, Resizable = false, Title = "Drawing benchmark" });

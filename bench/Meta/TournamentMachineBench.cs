@@ -46,44 +46,12 @@ internal sealed class TournamentMachineRig : IDisposable
         if (Module.State != ESocialFeatureState.Running || Module.PlayersCache.Count == 0) throw new InvalidOperationException("The leaderboard is not live.");
     }
 
-    public static void Spin(string slotId)
-    {
-        Messages.Publish(ChannelId.SLOT_START_SPIN, slotId, 1_000L, false);
-        Messages.Publish(ChannelId.SLOT_CLAIM_WIN, slotId, 2_500L);
-        Messages.Publish(ChannelId.SLOT_END_SPIN, slotId);
-    }
-
     public void Dispose()
     {
         Module?.DeInit();
         Run.Dispose();
         Host.Dispose();
     }
-}
-
-/// <summary>
-/// A spin's messages on a tournament machine (its module feeds the bet and the claimed win into the tournament and
-/// saves its "SocialState" file at the spin's end) against the same spin on a plain machine, which nothing hears.
-/// </summary>
-[MemoryDiagnoser]
-public class TournamentSpinBench
-{
-    private TournamentMachineRig m_Rig;
-
-    [GlobalSetup(Target = nameof(PlainMachine))]
-    public void SetupPlain() => m_Rig = new TournamentMachineRig(withModule: false);
-
-    [GlobalSetup(Target = nameof(TournamentMachine))]
-    public void SetupTournament() => m_Rig = new TournamentMachineRig(withModule: true);
-
-    [GlobalCleanup]
-    public void Cleanup() => m_Rig.Dispose();
-
-    [Benchmark(Baseline = true)]
-    public void PlainMachine() => TournamentMachineRig.Spin(m_Rig.Tournament.TournamentType);
-
-    [Benchmark]
-    public void TournamentMachine() => TournamentMachineRig.Spin(m_Rig.Tournament.TournamentType);
 }
 
 /// <summary>

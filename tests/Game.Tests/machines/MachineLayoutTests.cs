@@ -28,6 +28,7 @@ public class MachineLayoutTests
         { SlotIds.SIZZLING_JACKPOT_SMALL, "Overlay/GRANDCounter" },
         { SlotIds.AZTEC_JACKPOT_SMALL, "Overlay/GRANDCounter" },
         { SlotIds.DEEP_SEA, "FreeSpins" },
+        { SlotIds.DEVIL, "Overlay/EventPrize" },
     };
 
     [Theory]

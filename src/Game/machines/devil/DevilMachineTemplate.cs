@@ -64,7 +64,8 @@ namespace Assets.Main.src.game.machines.devil
                 var burn = StartupArt.Sprite(heart.SceneObject, "Burn", StartupArt.Glow, 0f, 0f, 44f, 44f, new Color(1f, 0.5f, 0.1f, 0.9f));
                 burn.SceneObject.SetActive(false);
             }
-            var prizeWidget = GameEventPrizeWidget.Build(overlay, 0f, -232f);
+            // Under the jackpot, clear of the bottom bar that covers the screen's lowest band.
+            var prizeWidget = GameEventPrizeWidget.Build(overlay, -352f, 20f);
 
             var duel = Duel(overlay, jackpotPanel);
             jackpot.PointA = duel.Player;

@@ -21,6 +21,8 @@ namespace Assets.Main.src.game.engines.social
         public const int MAX_ROWS = 30;
 
         public SocialTestConfig Test;
+        /// <summary>The balancing run's settings window, opened from the tester group.</summary>
+        public readonly SocialTestPanel Panel = new();
         public bool debugTable;
         public int startIndex;
         private readonly IKeysService m_KeysService;
@@ -38,6 +40,7 @@ namespace Assets.Main.src.game.engines.social
             m_KeysService.RegisterGenericKey(TESTER_GROUP, "Finish 1st", Debug_FinishCollecting);
             m_KeysService.RegisterGenericKey(TESTER_GROUP, "Finish 5th", Debug_Finish5th);
             m_KeysService.RegisterGenericKey(TESTER_GROUP, "Finish 1st in 60s", Debug_FinishCollecting60);
+            m_KeysService.RegisterGenericKey(TESTER_GROUP, "Test run", Debug_OpenTestPanel);
         }
 
         /// <summary>The manager's frame: the actions know the logic even while no debug pass draws the table.</summary>
@@ -48,6 +51,11 @@ namespace Assets.Main.src.game.engines.social
         public void Debug_Finish5th() => Act(() => FinishAndWinCurrent(m_Logic, 10, 5));
 
         public void Debug_FinishCollecting60() => Act(() => FinishAndWinCurrent(m_Logic, 60, 0));
+
+        public void Debug_OpenTestPanel() => Act(() => Panel.Open = true);
+
+        /// <summary>Whether the debug pass has something to draw: the table in the device's debug mode, or the open panel.</summary>
+        public bool WantsGui => DebugModeOn || (Platform.DeveloperMode && Panel.Open);
 
         private void Act(Action action)
         {
@@ -62,9 +70,10 @@ namespace Assets.Main.src.game.engines.social
         public void OnGui(SocialLogic logic)
         {
             m_Logic = logic;
-            if (!DebugModeOn || SocialManager.Instance == null || logic == null) return;
+            if (!Platform.DeveloperMode || logic == null) return;
             Test ??= new SocialTestConfig(logic);
-            if (!logic.State.IsRunning) return;
+            Panel.Draw(Test);
+            if (!DebugModeOn || SocialManager.Instance == null || !logic.State.IsRunning) return;
             var tournament = logic.Find(logic.CurrentTournament);
             if (tournament?.Data == null) return;
             float width = Runtime.Current?.ScreenWidth ?? 960f;
@@ -78,25 +87,7 @@ namespace Assets.Main.src.game.engines.social
             if (DebugGui.Button(new Rect(700f, 32f, 48f, 48f), "-")) startIndex = startIndex < 1 ? 0 : startIndex - 2;
             if (DebugGui.Button(new Rect(600f, 128f, 255f, 48f), "FinishRandom")) FinishCurrentRandom(logic);
             if (DebugGui.Button(new Rect(600f, 164f, 255f, 48f), "FinishWin")) FinishAndWinCurrent(logic, 10, 0);
-            DrawTestTool(logic);
-        }
-
-        /// <summary>The balancing run's tool: its main switches and its four actions, below the table's buttons.</summary>
-        private void DrawTestTool(SocialLogic logic)
-        {
-            var test = Test;
-            test.Tournament ??= logic.CurrentTournament;
-            DebugGui.Label(new Rect(600f, 220f, 300f, ROW_HEIGHT), string.Format(CultureInfo.InvariantCulture,
-                "Test {0} | Ride: {1} | Statistics: {2} x{3} | Log: {4} lines", test.Tournament, test.PlayerRide != null ? "set" : "none",
-                test.StatisticLog, test.Itterations, test.Log.Count));
-            // A copy: the run's draws move the ride state, and the player's own must stay as it is.
-            if (DebugGui.Button(new Rect(600f, 240f, 120f, 32f), "UseMyRide") && UserProfile.Instance?.SlotsManager.Data.PlayerRideVO is { } ride)
-                test.PlayerRide = EngineJson.Deserialize<PlayerRideVO>(EngineJson.Serialize(ride));
-            if (DebugGui.Button(new Rect(730f, 240f, 125f, 32f), "Statistics")) test.StatisticLog = !test.StatisticLog;
-            if (DebugGui.Button(new Rect(600f, 276f, 120f, 32f), "RunTest")) test.RunTest();
-            if (DebugGui.Button(new Rect(730f, 276f, 125f, 32f), "SaveLog")) test.SaveLog();
-            if (DebugGui.Button(new Rect(600f, 312f, 120f, 32f), "ClearLog")) test.ClearLog();
-            if (DebugGui.Button(new Rect(730f, 312f, 125f, 32f), "ResetHistory")) test.ResetSocialHistory();
+            if (DebugGui.Button(new Rect(600f, 220f, 255f, 32f), "Test run settings")) Panel.Open = true;
         }
 
         public static string HeaderLine(TournamentController t) => string.Format(CultureInfo.InvariantCulture,

@@ -78,8 +78,8 @@ namespace Assets.Main.src.game.engines.social
         {
             if (CanInit() && !TestInProgress) Logic.Update();
             Debugger?.OnFrame(Logic);
-            // The debug table draws in the engine's debug pass, which the device's debug mode opens in developer mode.
-            if (m_OnGui != null && SocialDebugger.DebugModeOn) DebugGui.Enabled = true;
+            // The debug table and the test-run panel draw in the engine's debug pass, opened in developer mode only.
+            if (m_OnGui != null && Debugger.WantsGui) DebugGui.Enabled = true;
         }
 
         /// <summary>Starts the logic on the first frame the definitions allow; whether a manager runs.</summary>

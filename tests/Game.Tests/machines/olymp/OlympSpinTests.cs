@@ -3,7 +3,9 @@ using Assets.Main.src.app.model;
 using Assets.Main.src.game.components.simulator;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
+using Corvanel.Framework.Core;
 using Corvanel.Game.Definitions;
+using Corvanel.Game.GameEvents;
 using Corvanel.Game.Olymp;
 using Corvanel.Game.Tests.App;
 using Corvanel.Game.User;
@@ -36,6 +38,23 @@ public sealed class OlympSpinTests : IDisposable
         m_Bar = new SceneObject("bar").AddComponent<BottomBar>();
         m_Engine.Init(m_Bar, SlotsFactory.GetDefinition(SlotIds.OLYMP));
         m_Engine.Bet = 1000;
+    }
+
+    private sealed class SampleEvent : GameEvent
+    {
+        public SampleEvent(bool finished) : base("SizzlingEvent", new ActiveGameEventData { EventId = "SizzlingEvent", IsFinished = finished }, null, null)
+        {
+        }
+
+        public override float GetProgress() => 0f;
+
+        protected override void OnGameStartEvent()
+        {
+        }
+
+        protected override void OnFinishEvent()
+        {
+        }
     }
 
     public void Dispose()
@@ -180,5 +199,51 @@ public sealed class OlympSpinTests : IDisposable
         Assert.False(m_Engine.IsFeatureSpin);
         Assert.False(feature.IsActive);
         Assert.All(m_Engine.Cylinders, c => Assert.All(c.StaticItems, s => Assert.False(s.SceneObject.ActiveSelf)));
+    }
+
+    // Opened for an event, the event already over: how many times the end of the pick game closes it.
+    [Theory]
+    [InlineData(true, false, 1)]
+    [InlineData(false, false, 0)]
+    [InlineData(true, true, 0)]
+    public void A_full_banks_pick_game_closes_the_event_the_machine_was_opened_for_once(bool forEvent, bool over, int closes)
+    {
+        var gameEvent = new SampleEvent(over);
+        // The slot screen the machine was opened on, holding the event.
+        var screen = new SceneObject("SlotScreen").AddComponent<LevelScreenView>();
+        screen.EventData = gameEvent;
+        screen.StartedAsEventGame = forEvent;
+        // A bank filled in an earlier session: the machine opens on its pick game.
+        Open(new OlympCollectingVo { SlotId = SlotIds.OLYMP, CollectedSymbols = 50, CollectingBankTotal = 900 });
+        var bank = Bank;
+
+        var finished = new List<GameEvent>();
+        Action<GameEvent> listener = finished.Add;
+        Messages.Subscribe(ChannelId.EVENT_FINISHED, listener);
+        try
+        {
+            StepUntil(() => bank.IsCollectingGameActive, 10);
+            Call(() => bank.m_ButtonStartCollectingGame.Press());
+            for (int k = 0; k < bank.CurrentCollectingItems.Count && !bank.DataSave.IsFinished; k++)
+            {
+                StepUntil(() => !bank.IsCollectingBusy);
+                var item = bank.CurrentCollectingItems[k];
+                if (!item.IsPicked) Call(() => item.m_Button.Press());
+            }
+            // Nothing is closed while the player still reads the pick game's total.
+            StepUntil(() => bank.m_ButtonEndCollectingGame.SceneObject.ActiveInHierarchy, 4000);
+            Assert.Empty(finished);
+            Call(() => bank.m_ButtonEndCollectingGame.Press());
+            Call(() => bank.m_ButtonEndCollectingGame.Press());
+            StepUntil(() => m_Engine.CurrentState is StartState && !bank.IsCollectingGameActive, 2000);
+            m_App.Host.RunFrames(10);
+        }
+        finally
+        {
+            Messages.Unsubscribe(ChannelId.EVENT_FINISHED, listener);
+        }
+        Assert.Equal(Enumerable.Repeat<GameEvent>(gameEvent, closes), finished);
+        // The bank starts over for the next goal whatever the event.
+        Assert.Equal((0, 0L), (bank.DataSave.CollectedSymbols, bank.DataSave.CollectingBankTotal));
     }
 }

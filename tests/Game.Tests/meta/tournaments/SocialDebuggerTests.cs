@@ -29,7 +29,7 @@ public class SocialDebuggerTests
         var keys = new Corvanel.Game.Tests.Devtools.RecordingKeysService();
         keys.RegisterGenericKey(SocialDebugger.TESTER_GROUP, "Stale", () => { });
         _ = new SocialDebugger(Locator(keys));
-        if (developer) Assert.Equal(new[] { "Finish 1st", "Finish 5th", "Finish 1st in 60s" }, keys.Groups[SocialDebugger.TESTER_GROUP].Select(k => k.Name));
+        if (developer) Assert.Equal(new[] { "Finish 1st", "Finish 5th", "Finish 1st in 60s", "Test run" }, keys.Groups[SocialDebugger.TESTER_GROUP].Select(k => k.Name));
         else Assert.Equal(new[] { "Stale" }, keys.Groups[SocialDebugger.TESTER_GROUP].Select(k => k.Name));
     }
 
@@ -160,5 +160,74 @@ public class SocialDebuggerTests
         Assert.False(File.Exists(Path.Join(Directory.GetCurrentDirectory(), "GameplaySocialLog.txt")) && File.GetLastWriteTimeUtc(Path.Join(Directory.GetCurrentDirectory(), "GameplaySocialLog.txt")) > DateTime.UtcNow.AddMinutes(-1));
         test.ClearLog();
         Assert.Empty(File.ReadAllLines(SocialTestConfig.LogPath));
+    }
+
+    // The panel's buttons pressed as a tester does, in the window where it opened.
+    private static void Press(TournamentFixture fx, Rect button)
+    {
+        var r = SocialTestPanel.OnScreen(button);
+        fx.App.Host.Click(new System.Numerics.Vector2(r.X + r.Width / 2f, fx.App.Host.Runtime.ScreenHeight - (r.Y + r.Height / 2f)));
+        fx.App.Host.Step();
+    }
+
+    private static int FieldRow(string name) => Array.FindIndex(SocialTestPanel.Fields, f => f.Name == name);
+
+    [Fact]
+    public void A_run_started_from_the_test_panel_plays_with_the_fields_edited_there()
+    {
+        using var fx = new TournamentFixture();
+        var reference = Rig(fx, out var logic);
+        var keys = new Corvanel.Game.Tests.Devtools.RecordingKeysService();
+        var debugger = new SocialDebugger(Locator(keys));
+        debugger.OnFrame(logic);
+        DebugGui.Enabled = true;
+        DebugGui.OnGui += () => debugger.OnGui(logic);
+        keys.Groups[SocialDebugger.TESTER_GROUP].Single(k => k.Name == "Test run").Dispatch();
+        Assert.True(debugger.Panel.Open);
+        fx.App.Host.Step();
+        var test = debugger.Test;
+        test.Tournament = reference.Tournament;
+        fx.App.Profile.SlotsManager.Data.PlayerRideVO ??= new PlayerRideVO();
+
+        // Without a ride the run refuses; the player's ride is taken as a copy.
+        Press(fx, SocialTestPanel.Action(Array.IndexOf(SocialTestPanel.Actions, "RunTest")));
+        Assert.Equal("Set a PlayerRide before a test run.", Assert.Single(test.Log));
+        Press(fx, SocialTestPanel.Action(Array.IndexOf(SocialTestPanel.Actions, "UseMyRide")));
+        Assert.NotNull(test.PlayerRide);
+        Assert.NotSame(fx.App.Profile.SlotsManager.Data.PlayerRideVO, test.PlayerRide);
+        Press(fx, SocialTestPanel.Action(Array.IndexOf(SocialTestPanel.Actions, "ClearLog")));
+
+        Press(fx, SocialTestPanel.Plus(FieldRow("Custom length")));
+        Press(fx, SocialTestPanel.Minus(FieldRow("Length (s)")));
+        Press(fx, SocialTestPanel.Minus(FieldRow("Length (s)")));
+        Press(fx, SocialTestPanel.Plus(FieldRow("Custom target position")));
+        for (int i = 0; i < 3; i++) Press(fx, SocialTestPanel.Plus(FieldRow("Target position")));
+        Press(fx, SocialTestPanel.Minus(FieldRow("Player bet")));
+        Press(fx, SocialTestPanel.Plus(FieldRow("Detailed lines")));
+        Assert.Equal((true, 480f, true, 0.15f, 5_000L, true), (test.CustomLength, test.Length, test.CustomTargetPos, test.TargetPos, test.PlayerBet, test.DetailedInfo));
+
+        Press(fx, SocialTestPanel.Action(Array.IndexOf(SocialTestPanel.Actions, "RunTest")));
+        // One tournament of 480 s at the target 0.15, a line a step with the detail, 5,000 a bet after the first.
+        var header = System.Text.RegularExpressions.Regex.Match(test.Log[0], @"Total players: (\d+) \| Target position: (\d+)");
+        Assert.True(header.Success, test.Log[0]);
+        int players = int.Parse(header.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal((int)MathF.Round(0.15f * (players - 1), MidpointRounding.ToEven), int.Parse(header.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        int steps = (int)MathF.Floor(480f / AllDefinitions.Social.JACKPOT_SOCIAL_PLAYER_UPDATE);
+        Assert.Equal(1 + steps, test.Log.Count);
+        Assert.Matches(@" d\d\.\d\d b\d\.\d\d \| ", test.Log[1]);
+        long BetBefore(int line) => long.Parse(test.Log[line].Split(" | ")[1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(5_000, BetBefore(3) - BetBefore(2));
+
+        // Statistics on, three tournaments: a line each, kept in the data folder by SaveLog.
+        Press(fx, SocialTestPanel.Action(Array.IndexOf(SocialTestPanel.Actions, "ClearLog")));
+        Press(fx, SocialTestPanel.Plus(FieldRow("Statistics (many tournaments)")));
+        test.Itterations = 5;
+        for (int i = 0; i < 2; i++) Press(fx, SocialTestPanel.Minus(FieldRow("Iterations")));
+        Assert.Equal(3, test.Itterations);
+        Press(fx, SocialTestPanel.Action(Array.IndexOf(SocialTestPanel.Actions, "RunTest")));
+        Press(fx, SocialTestPanel.Action(Array.IndexOf(SocialTestPanel.Actions, "SaveLog")));
+        Assert.Equal(3, File.ReadAllLines(SocialTestConfig.LogPath).Length);
+        Press(fx, SocialTestPanel.Action(Array.IndexOf(SocialTestPanel.Actions, "Close")));
+        Assert.False(debugger.Panel.Open);
     }
 }

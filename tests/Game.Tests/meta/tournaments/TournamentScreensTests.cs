@@ -232,8 +232,8 @@ public class TournamentPrizeTests
 
         var popup = Templates.Instantiate<SocialWinPopupView>(ScreenPaths.SocialWinPopupView, fx.App.Root);
         popup.SceneObject.SetActive(true);
-        int closes = 0;
-        popup.SetParams(rank, tournament, () => closes++);
+        int closes = 0, closedOn = 0, frameThread = Environment.CurrentManagedThreadId;
+        popup.SetParams(rank, tournament, () => { closes++; closedOn = Environment.CurrentManagedThreadId; });
         Assert.Equal("COLLECT", popup.ButtonText.Value);
         Assert.Equal(tournament.GetTotalPlayers(), popup.WinListTransform.Transform.ChildCount);
         long before = fx.App.Profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin];
@@ -262,12 +262,12 @@ public class TournamentPrizeTests
         long paid = pays ? (answerOverride > 0 ? answerOverride : prize) : 0;
         Assert.Equal(before + paid, fx.App.Profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin]);
         Assert.Equal(1, closes);
+        // The collect was pressed outside a frame; its answer is still read, credited and closed on the main loop,
+        // else the rows' destruction races the frame's destroy queue and some stay in the closed table.
+        Assert.Equal(frameThread, closedOn);
         Assert.Equal(TournamentWinPopupViewBase.CloseStep.DONE, popup.m_CanCloseStep);
-        // The close destroys every row the table held. (A refill of two rows by the table's scroll after the close
-        // is known and left for now: the closed popup shows nothing of it, and the next showing redraws the table.)
-        var rows = Enumerable.Range(0, popup.WinListTransform.Transform.ChildCount).Select(i => popup.WinListTransform.Transform.GetChild(i).SceneObject).ToList();
         fx.App.Host.Step();
-        Assert.All(rows, row => Assert.True(row.IsDestroyed));
+        Assert.Equal(0, popup.WinListTransform.Transform.ChildCount);
     }
 
     [Fact]

@@ -200,7 +200,7 @@ namespace Assets.Main.src.game.engines.social
         }
 
         /// <summary>A masked vertical scroll view with its content anchored at the top.</summary>
-        internal static (SceneObject Viewport, ScrollRect Scroll, RectTransform Content) VerticalList(SceneObject parent, string name, float y, float w, float h)
+        public static (SceneObject Viewport, ScrollRect Scroll, RectTransform Content) VerticalList(SceneObject parent, string name, float y, float w, float h)
         {
             var viewport = PopupArt.Place(parent, name, 0f, y, w, h);
             viewport.AddComponent<RectMask>();
