@@ -137,9 +137,9 @@ public class ConditionBestDeal : Condition
     public override bool IsTrue()
     {
         if (m_UserProfile == null) return false;
-        var deals = PurchaseHelper.GetActualOfferBestDealProducts();
-        if (deals == null || deals.Count == 0 || deals[0] == null) return false;
-        string current = deals[0].GameProductId;
+        var deal = PurchaseHelper.GetActualOfferBestDealProduct();
+        if (deal == null) return false;
+        string current = deal.GameProductId;
         if (Array.IndexOf(s_AlwaysOffered, current) >= 0) return true;
         int session = m_UserProfile.StatisticData.SessionCounter;
         foreach (var bought in m_UserProfile.ProductsManager.Data.ProductsOwnedList)
