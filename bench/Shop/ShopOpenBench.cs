@@ -8,7 +8,8 @@ namespace Corvanel.Bench.Shop;
 /// <summary>
 /// Opening the shop headless (its show with every row of the coin tab initialised: prices, coins, VIP points, the
 /// extra-currency widgets made anew) and closing it, against showing and closing a plain framed popup of the same
-/// size; one frame after each, so the rows' old widgets go as they would.
+/// size; one frame after each, so the rows' old widgets go as they would. The clock starts on a fixed day, since
+/// the shop's panels follow the day of the year and runs on other days would compare other rows.
 /// </summary>
 [MemoryDiagnoser]
 public class ShopOpenBench
@@ -25,6 +26,7 @@ public class ShopOpenBench
         m_Host = new HeadlessHost();
         UserProfile.Instance = new UserProfile();
         AllDefinitions.Init();
+        TimeManager.CreateTimeManager(UserProfile.Instance.ModulesManager.Data.TimeManagerState, new DateTime(2024, 3, 10, 12, 0, 0, DateTimeKind.Utc));
         Templates.RegisterAll(typeof(ShopPopupView).Assembly);
         var canvas = Canvas.Create();
         m_Shop = Templates.Instantiate(ScreenPaths.ShopPopupView, canvas.SceneObject).GetComponent<ShopPopupView>();

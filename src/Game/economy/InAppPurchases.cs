@@ -131,6 +131,19 @@ public class InAppPurchases
         new("OFFER_SPECIAL_DEAL7", 330, 900),
     };
 
+    private List<BestDealDefinition> m_BestDealsToRead;
+    private bool? m_OwnBestDeals;
+
+    /// <summary>
+    /// The best deals for a caller that only reads them: the seven made once, since every empty purse asks; a
+    /// catalogue that gives deals of its own is asked each time, as <see cref="GetBestDealDefinitions"/> is.
+    /// </summary>
+    public IReadOnlyList<BestDealDefinition> BestDealsToRead()
+    {
+        m_OwnBestDeals ??= new Func<List<BestDealDefinition>>(GetBestDealDefinitions).Method.DeclaringType != typeof(InAppPurchases);
+        return m_OwnBestDeals.Value ? GetBestDealDefinitions() : m_BestDealsToRead ??= GetBestDealDefinitions();
+    }
+
     /// <summary>Three levels per piggy product, product by product, levels ascending.</summary>
     public virtual List<PiggyDefinition> GetPiggyDefinitions(bool forceRebuild = false)
     {

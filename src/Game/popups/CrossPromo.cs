@@ -53,12 +53,20 @@ public partial class CrossPromo
         }
     }
 
+    // A loop and no query: every empty purse asks, and a query's closure was made at each call.
+    private static CrossPromoPlacementSettingsData PlacementOf(CrossPromoPresetSettingsData config, EPlacement placement)
+    {
+        foreach (var p in config.PlacementData ?? [])
+            if (p != null && p.Placement == placement) return p;
+        return null;
+    }
+
     public bool CanShowCrossPromo(EPlacement placement)
     {
         var config = CurrentConfig;
         if (config == null || Profile == null) return false;
         m_Placement = placement;
-        var data = config.PlacementData?.FirstOrDefault(p => p != null && p.Placement == placement);
+        var data = PlacementOf(config, placement);
         if (data == null) return false;
         if (EngineRandom.Value > data.ChanceToTrigger) return false;
         // Only a count above the cap fails: a cap of 1 still lets a second impression through.

@@ -214,6 +214,51 @@ public class PiggyServiceTests : IDisposable
         Assert.False(Sleeping);
     }
 
+    // The game's own table is made once, so a spin's line is kept between spins: a change of the level or of the
+    // saved step's values in place must still move the next fill to the new line.
+    [Theory]
+    [InlineData("level")]
+    [InlineData("start share")]
+    [InlineData("cap share")]
+    [InlineData("capacity")]
+    public void A_spin_after_the_level_or_the_steps_values_changed_fills_on_the_new_line(string change)
+    {
+        AllDefinitions.Economy = new Economy().Init();
+        Statistic.PlayerLevel = 30;
+        const long coins = 3_000_000;
+        SetJar(1, 1, coins);
+        var kept = Jar.CurrentPiggyDefinition;
+        m_Piggy.AddCreditsToPiggy(10_000);
+        long before = Jar.CreditsInPiggyBank;
+
+        void Change(PiggyDefinition d)
+        {
+            switch (change)
+            {
+                case "level": Statistic.PlayerLevel = 80; break;
+                case "start share": d.StartPercent = 0.5f; break;
+                case "cap share": d.CapPercent = 0.3f; break;
+                case "capacity": d.CapCredits = 400; break;
+            }
+        }
+
+        // Changed in place, on the step the last spin used.
+        Change(kept);
+        Jar.CreditsInPiggyBank = coins;
+        m_Piggy.AddCreditsToPiggy(10_000);
+        long changed = Jar.CreditsInPiggyBank;
+
+        // The same values on a step no spin has used.
+        var fresh = new PiggyDefinition(kept.GameProductId, kept.PiggyLevel, kept.StartCredits, kept.CapCredits, kept.StartPercent, kept.CapPercent,
+            kept.TimeToLevelUpAfterCapSecs);
+        Jar.CurrentPiggyDefinition = fresh;
+        Jar.CreditsInPiggyBank = coins;
+        m_Piggy.AddCreditsToPiggy(10_000);
+
+        Assert.NotEqual(before, changed);
+        Assert.Equal(Jar.CreditsInPiggyBank, changed);
+    }
+
     // ---- reading the jar ----
 
     [Fact]

@@ -28,6 +28,7 @@ public class ConditionBasic : Condition
     // Built once with the data: the gate is asked at every trigger.
     private string m_GroupTimerId;
     private string m_SessionKey;
+    private KeptRunning m_GroupRunning, m_SaveRunning;
 
     public ConditionBasic(string offerId, int sessionMaxImpression, int sessionEnabled, float chanceToShow)
     {
@@ -57,7 +58,8 @@ public class ConditionBasic : Condition
         if (m_UserProfile.StatisticData.SessionCounter < m_SessionEnabled) return false;
         if (data.SessionImpression >= m_SessionMaxImpression) return false;
         if (m_ChanceToShow < m_RandomChance) return false;
-        if (m_TimeManager != null && (m_TimeManager.IsRunning(m_GroupTimerId) || m_TimeManager.IsRunning(m_SaveTimerId))) return false;
+        if (m_TimeManager != null && (m_GroupRunning.IsRunning(m_TimeManager, m_GroupTimerId) || m_SaveRunning.IsRunning(m_TimeManager, m_SaveTimerId)))
+            return false;
         if (data.SessionTimeSaveZone == 0) return true;
         return Randomizer.SanceInTime(m_SessionKey, data.SessionTimeSaveZone, 1f, true);
     }
@@ -93,11 +95,38 @@ public class ConditionIsOfferRunning : Condition
         m_Valid = valid;
     }
 
+    private KeptRunning m_Running;
+
     public override void SetContexts(ILocator<object> locator) => m_TimeProvider = locator.Get<ITimeProvider>();
 
-    public override bool IsTrue() => m_TimeProvider != null && m_TimeProvider.IsRunning(m_OfferTimerId) == m_Valid;
+    public override bool IsTrue() => m_TimeProvider != null && m_Running.IsRunning(m_TimeProvider, m_OfferTimerId) == m_Valid;
 
     public override void GetStatus(List<ConditionInfo> status) => LeafStatus.Add(status, this);
+}
+
+/// <summary>
+/// Whether one timer runs, kept while the game clock's running list stays as it was: every offer row asks at every
+/// empty purse, and the look-up by id was most of a row's cost. The clock's refresh, which moves the timers that
+/// ran out, still comes first, so the answer is the one <see cref="TimeManager.IsRunning"/> gives.
+/// </summary>
+internal struct KeptRunning
+{
+    private TimeManager m_Time;
+    private List<TimerVo> m_List;
+    private int m_Count, m_Changes;
+    private bool m_Answer;
+
+    public bool IsRunning(ITimeProvider provider, string id)
+    {
+        if (provider.GetType() != typeof(TimeManager)) return provider.IsRunning(id);
+        var time = (TimeManager)provider;
+        time.Refresh(false);
+        var (list, count, changes) = time.RunningStamp;
+        if (ReferenceEquals(time, m_Time) && ReferenceEquals(list, m_List) && count == m_Count && changes == m_Changes) return m_Answer;
+        bool running = time.GetRunningTimer(id) != null;
+        (m_Time, m_List, m_Count, m_Changes, m_Answer) = (time, list, count, changes, running);
+        return running;
+    }
 }
 
 /// <summary>The first running timed offer on the current screen is one of the five big timed offers, as the flag asks.</summary>
@@ -137,9 +166,9 @@ public class ConditionBestDeal : Condition
     public override bool IsTrue()
     {
         if (m_UserProfile == null) return false;
-        var deals = PurchaseHelper.GetActualOfferBestDealProducts();
-        if (deals == null || deals.Count == 0 || deals[0] == null) return false;
-        string current = deals[0].GameProductId;
+        var deal = PurchaseHelper.GetActualOfferBestDealProduct();
+        if (deal == null) return false;
+        string current = deal.GameProductId;
         if (Array.IndexOf(s_AlwaysOffered, current) >= 0) return true;
         int session = m_UserProfile.StatisticData.SessionCounter;
         foreach (var bought in m_UserProfile.ProductsManager.Data.ProductsOwnedList)

@@ -223,15 +223,15 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
         var data = profile.ProductsManager.Data.PiggyData;
         var definition = GetCurrentPiggyDefinition(data, out var sleeping);
         if (definition == null) return;
-        long v = LevelScale(profile);
+        var line = LineOf(profile, definition);
         var modificators = Modificators();
-        long stored = RaisedToStart(profile, data, v * definition.StartCredits);
+        long stored = RaisedToStart(profile, data, line.Start);
         long t = stored;
         CaclulateModificator(modificators, ref t);
-        long fill = Fill(definition, v, t, betCredits);
+        long fill = line.Fill(t, betCredits);
         modificators?.Get<PiggyFasterFillModificator>()?.Calculate(ref fill);
         if (fill < 0) fill = 0;
-        long cap = v * definition.CapCredits;
+        long cap = line.Cap;
         long next = Math.Clamp(stored + fill, 0, cap);
         if (next != stored)
         {
@@ -246,15 +246,51 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
         if (paid >= cap) ActivateSleepingPig();
     }
 
-    /// <summary>The share of a bet at t coins, truncated; every integer goes to float first, the scale products in 64 bits.</summary>
-    public static long Fill(PiggyDefinition d, long v, long t, long betCredits)
+    // A size step's line at one level scale. Every paid spin asks, and the step and the level seldom change, so the
+    // scale's table walk and the line's divisions are kept; the step's values are compared as well as the step,
+    // since the saved record's fields can be written in place.
+    private sealed class Line
     {
-        float m = v * (d.CapCredits - d.StartCredits);
-        float scale = v;
-        float basePercent = (d.StartPercent * (float)d.CapCredits * scale - d.CapPercent * (float)d.StartCredits * scale) / m;
-        float slope = (d.CapPercent - d.StartPercent) / m;
-        float percent = basePercent + slope * (float)t;
-        return (long)(percent * (float)betCredits);
+        public readonly PiggyDefinition Definition;
+        private readonly long m_StartCredits, m_CapCredits;
+        private readonly float m_StartPercent, m_CapPercent;
+        public readonly List<LevelProgressIntervalVo> Table;
+        public readonly int Level;
+        public readonly long Start, Cap;
+        private readonly float m_Base, m_Slope;
+
+        public Line(PiggyDefinition d, List<LevelProgressIntervalVo> table, int level, long v)
+        {
+            (Definition, Table, Level) = (d, table, level);
+            (m_StartCredits, m_CapCredits, m_StartPercent, m_CapPercent) = (d.StartCredits, d.CapCredits, d.StartPercent, d.CapPercent);
+            (Start, Cap) = (v * d.StartCredits, v * d.CapCredits);
+            float m = v * (d.CapCredits - d.StartCredits);
+            float scale = v;
+            m_Base = (d.StartPercent * (float)d.CapCredits * scale - d.CapPercent * (float)d.StartCredits * scale) / m;
+            m_Slope = (d.CapPercent - d.StartPercent) / m;
+        }
+
+        public bool Holds(PiggyDefinition d, List<LevelProgressIntervalVo> table, int level) =>
+            ReferenceEquals(d, Definition) && ReferenceEquals(table, Table) && level == Level && d.StartCredits == m_StartCredits
+            && d.CapCredits == m_CapCredits && d.StartPercent.Equals(m_StartPercent) && d.CapPercent.Equals(m_CapPercent);
+
+        /// <summary>The share of a bet at t coins, truncated; every integer goes to float first, the scale products in 64 bits.</summary>
+        public long Fill(long t, long betCredits)
+        {
+            float percent = m_Base + m_Slope * (float)t;
+            return (long)(percent * (float)betCredits);
+        }
+    }
+
+    private static Line s_LastLine;
+
+    private static Line LineOf(UserProfile profile, PiggyDefinition definition)
+    {
+        var table = AllDefinitions.Economy.GetPiggyLevelIntervals();
+        int level = profile.StatisticData.PlayerLevel;
+        var last = s_LastLine;
+        if (last != null && last.Holds(definition, table, level)) return last;
+        return s_LastLine = new Line(definition, table, level, LevelProgressIntervalVo.GetIntervalValueByPlayerLevel(level, table));
     }
 
     /// <summary>A full jar starts its sleep timer unless one exists, and the top bar shows it full.</summary>

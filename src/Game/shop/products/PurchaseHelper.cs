@@ -238,31 +238,57 @@ public static partial class PurchaseHelper
 
     /// <summary>The best deal for the player's highest balance: the last definition whose range holds it; empty for none.</summary>
     /// <summary>The range of the highest balance reached in which a best deal sells, at the player's level.</summary>
-    public static (long Min, long Max) BestDealRange(BestDealDefinition deal)
-    {
-        float limit = LevelProgressIntervalVo.GetIntervalValueByPlayerLevel(ProfileHelper.GetPlayerLevel(),
-            AllDefinitions.Economy.GeBestDealCreditsLimitIntervals());
-        return ((long)(deal.MultiplierMin * limit), (long)(deal.MultiplierMax * limit));
-    }
+    public static (long Min, long Max) BestDealRange(BestDealDefinition deal) => BestDealRange(deal, BestDealLimit());
+
+    private static float BestDealLimit() =>
+        LevelProgressIntervalVo.GetIntervalValueByPlayerLevel(ProfileHelper.GetPlayerLevel(), AllDefinitions.Economy.GeBestDealCreditsLimitIntervals());
+
+    private static (long Min, long Max) BestDealRange(BestDealDefinition deal, float limit) =>
+        ((long)(deal.MultiplierMin * limit), (long)(deal.MultiplierMax * limit));
 
     public static List<GameProductVo> GetActualOfferBestDealProducts()
     {
+        var product = GetActualOfferBestDealProduct();
+        return product == null ? new List<GameProductVo>() : new List<GameProductVo>(1) { product };
+    }
+
+    /// <summary>
+    /// The last best deal whose range holds the player's highest balance, or none (a deal naming no product is
+    /// reported). The scheduler asks at every empty purse, so nothing is made for the answer.
+    /// </summary>
+    public static GameProductVo GetActualOfferBestDealProduct()
+    {
         long best = UserProfile.Instance.ProductsManager.Data.CreditBestDealMaxAchieved;
+        float limit = BestDealLimit();
         string selected = null;
-        foreach (var deal in Purchases.GetBestDealDefinitions())
+        var deals = Purchases.BestDealsToRead();
+        for (int i = 0; i < deals.Count; i++)
         {
-            var (min, max) = BestDealRange(deal);
-            if (best >= min && best <= max) selected = deal.GameProductId;
+            var (min, max) = BestDealRange(deals[i], limit);
+            if (best >= min && best <= max) selected = deals[i].GameProductId;
         }
-        if (selected == null) return new List<GameProductVo>();
-        var product = GetGameProductById(selected);
+        if (selected == null) return null;
+        var product = KeptProductById(selected);
         if (product == null)
-        {
             AnalyticsWrapper.TrackException(ListPrefix + nameof(GetActualOfferBestDealProducts) +
                                             "selectedGameProduct.IsNullOrDestroyed() gameProductSelectedId: " + selected);
-            return new List<GameProductVo>();
-        }
-        return new List<GameProductVo>(1) { product };
+        return product;
+    }
+
+    // The catalogue walk for the best deal's product, kept while the catalogue list and the id stay the same.
+    private sealed record KeptProduct(List<GameProductVo> Catalogue, int Count, string Id, GameProductVo Product);
+
+    private static KeptProduct s_KeptBestDeal;
+
+    private static GameProductVo KeptProductById(string id)
+    {
+        var all = Purchases.GetAllGameProducts();
+        var kept = s_KeptBestDeal;
+        if (kept != null && ReferenceEquals(kept.Catalogue, all) && kept.Count == all.Count && string.Equals(kept.Id, id, StringComparison.Ordinal))
+            return kept.Product;
+        var product = GetGameProductById(id);
+        s_KeptBestDeal = new KeptProduct(all, all.Count, id, product);
+        return product;
     }
 
     // ---- coin values ----

@@ -40,6 +40,8 @@ public class ShopItemScript : Behaviour
     protected ModificatorService m_ModificatorService;
     protected Action<GameProductVo> m_BuyAction;
     protected bool m_Initialized;
+    // The buttons' handlers, made once for the row's life.
+    private Action m_OnBuy, m_OnInfo;
     protected readonly List<CurrencyGUI> m_BoosterCurrencies = new();
     // Which template each widget above was made from.
     private readonly List<bool> m_WidgetIsBooster = new();
@@ -59,12 +61,12 @@ public class ShopItemScript : Behaviour
         if (BuyButton != null)
         {
             BuyButton.OnClick.RemoveAllListeners();
-            BuyButton.OnClick.AddListener(OnBuyButton);
+            BuyButton.OnClick.AddListener(m_OnBuy ??= OnBuyButton);
         }
         if (InfoButton != null)
         {
             InfoButton.OnClick.RemoveAllListeners();
-            InfoButton.OnClick.AddListener(OnInfoButtonClick);
+            InfoButton.OnClick.AddListener(m_OnInfo ??= OnInfoButtonClick);
         }
         m_BuyAction = onBuyClick;
         if (m_GameProduct == null)
@@ -79,10 +81,11 @@ public class ShopItemScript : Behaviour
         }
         BuyButton?.SceneObject.SetActive(true);
         VipPointsText?.SetNumber(PiggyMainScreenView.VipPoints(m_ModificatorService, m_GameProduct));
-        string price = PurchaseHelper.GetLocalizedPriceStringByGameProcutId(GameProductId).Price;
+        // The product found above serves every value: each look-up by id walked the whole catalogue again.
+        string price = PurchaseHelper.GetLocalizedPriceStringByGameProcutId(m_GameProduct).Price;
         int level = ProfileHelper.GetPlayerLevel();
-        CreditsBaseValue = PurchaseHelper.GetCreditsValueByGameProductId(GameProductId, level, true);
-        CreditsTotalValue = PurchaseHelper.GetCreditsValueByGameProductId(GameProductId, level, false);
+        CreditsBaseValue = PurchaseHelper.GetCreditsValueByGameProductId(m_GameProduct, level, true);
+        CreditsTotalValue = PurchaseHelper.GetCreditsValueByGameProductId(m_GameProduct, level, false);
         if (CoinsText != null) CoinsText.Value = Grouped(CreditsBaseValue);
         TotalText?.SetText(Grouped(CreditsTotalValue));
         if (PriceText != null) PriceText.Value = price;

@@ -140,6 +140,46 @@ public sealed class OfferConditionTests : IDisposable
         Assert.Equal((false, true), (Ask(new ConditionTimedSpecialOfferRunning(true)), Ask(new ConditionTimedSpecialOfferRunning(false))));
     }
 
+    // One condition asked again and again keeps its timer answer while the clock's timers stay as they were: every
+    // change between two asks must still be seen, the running question's offer timer as the gate's save-time timer.
+    [Theory]
+    [InlineData("started", false, true)]
+    [InlineData("removed", true, false)]
+    [InlineData("ran out, refreshed", true, false)]
+    [InlineData("ran out, seen by the ask", true, false)]
+    [InlineData("restarted", true, true)]
+    public void A_condition_asked_again_sees_each_timer_change_since_its_last_answer(string change, bool runningBefore, bool runningAfter)
+    {
+        Offer("dealOfFun");
+        string[] timers = [SpecialOfferSessionData.SPECIAL_OFFER_TIMER_ID + "dealOfFun", SpecialOfferSessionData.SPECIAL_OFFER_SAVE_TIME_ID + "dealOfFun"];
+        foreach (var timer in timers)
+            if (runningBefore) m_Fx.Time.CreateTimer(timer, 600);
+        var running = new ConditionIsOfferRunning("dealOfFun", true);
+        var gate = new ConditionBasic("dealOfFun", 5, 0, 1f);
+        running.SetContexts(m_Locator);
+        gate.SetContexts(m_Locator);
+        Assert.Equal((runningBefore, !runningBefore), (running.IsTrue(), gate.IsTrue()));
+
+        switch (change)
+        {
+            case "started":
+            case "restarted":
+                foreach (var timer in timers) m_Fx.Time.CreateTimer(timer, 1200);
+                break;
+            case "removed":
+                foreach (var timer in timers) m_Fx.Time.RemoveTimer(timer);
+                break;
+            case "ran out, refreshed":
+                m_Fx.Wait(601);
+                break;
+            case "ran out, seen by the ask":
+                m_Fx.App.Wait(TimeSpan.FromSeconds(601));
+                m_Fx.Play(1.5f);
+                break;
+        }
+        Assert.Equal((runningAfter, !runningAfter), (running.IsTrue(), gate.IsTrue()));
+    }
+
     // ---- purchases ----
 
     private static void Bought(string product, string category, int session) =>
