@@ -43,19 +43,19 @@ public sealed partial class SoakTests : IDisposable
     /// <summary>The figures of a whole soak; every fault count must end at 0.</summary>
     private sealed class Figures
     {
-        public int Kills, Restarts, Finished, CoinChanges, Purchases, Unloadable, CoinsLost, CoinsDoubled, BalancesNeverHeld, OrdersDoubled, OrdersMissing, ClaimsDoubled;
+        public int Kills, Restarts, Finished, CoinChanges, Purchases, QuestClaims, Unloadable, CoinsLost, CoinsDoubled, BalancesNeverHeld, OrdersDoubled, OrdersMissing, ClaimsDoubled;
         public long CoinsLostAmount, CoinsDoubledAmount;
 
         public void Add(Figures other)
         {
-            Kills += other.Kills; Restarts += other.Restarts; Finished += other.Finished; CoinChanges += other.CoinChanges; Purchases += other.Purchases; Unloadable += other.Unloadable; CoinsLost += other.CoinsLost;
+            Kills += other.Kills; Restarts += other.Restarts; Finished += other.Finished; CoinChanges += other.CoinChanges; Purchases += other.Purchases; QuestClaims += other.QuestClaims; Unloadable += other.Unloadable; CoinsLost += other.CoinsLost;
             CoinsDoubled += other.CoinsDoubled; BalancesNeverHeld += other.BalancesNeverHeld; OrdersDoubled += other.OrdersDoubled;
             OrdersMissing += other.OrdersMissing; ClaimsDoubled += other.ClaimsDoubled;
             CoinsLostAmount += other.CoinsLostAmount; CoinsDoubledAmount += other.CoinsDoubledAmount;
         }
 
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-            $"kills {Kills}, restarts {Restarts} ({Finished} played to their end, {CoinChanges} coin changes, {Purchases} purchases), profile not loaded {Unloadable}, coins lost {CoinsLost} ({CoinsLostAmount}), " +
+            $"kills {Kills}, restarts {Restarts} ({Finished} played to their end, {CoinChanges} coin changes, {Purchases} purchases, {QuestClaims} quest claims), profile not loaded {Unloadable}, coins lost {CoinsLost} ({CoinsLostAmount}), " +
             $"coins doubled {CoinsDoubled} ({CoinsDoubledAmount}), balances never held {BalancesNeverHeld}, " +
             $"purchases doubled {OrdersDoubled}, purchases not credited {OrdersMissing}, claims doubled {ClaimsDoubled}");
     }
@@ -70,9 +70,9 @@ public sealed partial class SoakTests : IDisposable
         int kills = Setting("CORVANEL_SOAK_KILLS", longMode ? 1000 : 200);
         int seed = Setting("CORVANEL_SOAK_SEED", 78);
         // The short mode kills within a few seconds of the start, so a run rarely plays its stage to the end; the long
-        // one lets most stages finish. Four folders share the kills, each played by its own chain of starts.
-        double longest = longMode ? 30 : 4;
-        const int chains = 4;
+        // one lets most stages finish. Six folders share the kills, each played by its own chain of starts.
+        double longest = longMode ? 30 : 7;
+        const int chains = 6;
         var stages = Directory.GetFiles(Stages, "*.txt").OrderBy(f => f, StringComparer.Ordinal).ToArray();
         Assert.True(stages.Length >= 10, "the soak's stage scripts are in " + Stages);
 
@@ -146,6 +146,7 @@ public sealed partial class SoakTests : IDisposable
         // were saved counts as its payment, and no value is paid more often than the server holds claims of it.
         foreach (var (value, claims) in Claims(data))
         {
+            figures.QuestClaims += claims;
             int paid = saved.Count(v => v == value);
             if (paid <= claims) continue;
             figures.ClaimsDoubled += paid - claims;
@@ -267,14 +268,16 @@ public sealed partial class SoakTests : IDisposable
 
     private static List<string> PaidOrders(string data) => Query(data, "SELECT id FROM store_orders WHERE paid IS NOT NULL");
 
-    /// <summary>How many quest and league claims of each coin value the server holds.</summary>
+    /// <summary>
+    /// How many quest claims of each coin value the server holds. The league's prizes are left out: they are round
+    /// amounts that other credits (bonuses, level rewards) pay too, so their count would not tell a second payment.
+    /// </summary>
     private static Dictionary<long, int> Claims(string data)
     {
         var values = new List<long>();
         foreach (var row in Query(data, "SELECT currencies FROM quest_claims"))
             using (var doc = JsonDocument.Parse(row))
                 values.AddRange(doc.RootElement.EnumerateArray().Where(c => c.GetProperty("Currency").GetInt32() == 0).Select(c => c.GetProperty("Value").GetInt64()));
-        values.AddRange(Query(data, "SELECT prize FROM league_claims").Select(p => long.Parse(p, CultureInfo.InvariantCulture)));
         return values.GroupBy(v => v).ToDictionary(g => g.Key, g => g.Count());
     }
 }
