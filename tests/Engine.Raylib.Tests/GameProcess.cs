@@ -31,7 +31,10 @@ internal static class GameProcess
     }
 
     /// <summary>Runs the game on the given display (null: the environment's).</summary>
-    public static (int Code, string Output) Run(XvfbServer display, params string[] args)
+    public static (int Code, string Output) Run(XvfbServer display, params string[] args) => RunProcess(StartInfo(display, args), TimeSpan.FromMinutes(3));
+
+    /// <summary>How the built game is started with the arguments, its output read back (display null: the environment's).</summary>
+    public static ProcessStartInfo StartInfo(XvfbServer display, params string[] args)
     {
         string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
         string game = Path.Combine(Repository, "src", "Desktop", "bin", configuration, "net10.0", "CorvanelSlots.dll");
@@ -41,7 +44,7 @@ internal static class GameProcess
         display?.Apply(start);
         start.ArgumentList.Add(game);
         foreach (var a in args) start.ArgumentList.Add(a);
-        return RunProcess(start, TimeSpan.FromMinutes(3));
+        return start;
     }
 
     /// <summary>Runs a process to its end or the limit (then kills it); output is stdout and stderr.</summary>

@@ -36,14 +36,27 @@ namespace Assets.External_Assets.Utils
         /// <summary>The packed text back as text (the inflated bytes read as UTF-8).</summary>
         public static string UncompressString(string input) => s_Utf8.GetString(UncompressBytes(input));
 
-        /// <summary>The packed text back as bytes. Not Base64 or not zlib: the reader's error.</summary>
+        /// <summary>
+        /// The most a packed text may unpack to. The packed texts are saves of a few kilobytes; a stream that unpacks
+        /// past this (a damaged or a crafted record) is refused before it takes the memory.
+        /// </summary>
+        public const int MaxUnpackedBytes = 16 << 20;
+
+        /// <summary>The packed text back as bytes. Not Base64, not zlib or unpacking past the bound: the reader's error.</summary>
         public static byte[] UncompressBytes(string input)
         {
             ArgumentNullException.ThrowIfNull(input);
             var packed = Convert.FromBase64String(input);
             using var zlib = new ZLibStream(new MemoryStream(packed, writable: false), CompressionMode.Decompress);
-            var output = new MemoryStream(packed.Length * 4);
-            zlib.CopyTo(output);
+            var output = new MemoryStream((int)Math.Min((long)packed.Length * 4, MaxUnpackedBytes));
+            var buffer = new byte[16 * 1024];
+            int read;
+            while ((read = zlib.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                if (output.Length + read > MaxUnpackedBytes)
+                    throw new InvalidDataException($"The packed text unpacks past {MaxUnpackedBytes} bytes.");
+                output.Write(buffer, 0, read);
+            }
             return output.ToArray();
         }
 

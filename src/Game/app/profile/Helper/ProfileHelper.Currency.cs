@@ -79,6 +79,9 @@ namespace Assets.Main.src.app.model
                 long balance = profile.Currency[CurrencyType.Coin];
                 var products = profile.ProductsManager.Data;
                 if (balance > products.CreditBestDealMaxAchieved) products.CreditBestDealMaxAchieved = balance;
+                // Testers (and the kill-and-restart soak) read every coin change off the console: each line is out
+                // before the save that holds the change can be.
+                if (Platform.DeveloperMode) EngineLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Coins: {change:+0;-0;0} -> {balance}"));
                 SIGNAL_USER_PROFILE_CHANGED.Dispatch();
                 RefreshBetInfo(false);
             }

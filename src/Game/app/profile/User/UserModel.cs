@@ -482,7 +482,11 @@ namespace Corvanel.Game.User
                 CrashProtection.ClearSpin();
                 return;
             }
+            long loaded = m_UserProfile.Currency[CurrencyType.Coin];
             m_UserProfile.Currency[CurrencyType.Coin] = SaturatingAdd(record.c, record.v);
+            // The same line as every other coin change, for testers and the kill-and-restart soak.
+            if (Platform.DeveloperMode)
+                EngineLog.Info(string.Create(CultureInfo.InvariantCulture, $"Coins: {m_UserProfile.Currency[CurrencyType.Coin] - loaded:+0;-0;0} -> {m_UserProfile.Currency[CurrencyType.Coin]}"));
             // A profile saved as the spin started counts it already.
             bool counted = CrashProtection.HoldsSpinStart(record, data.Version);
             if (!counted) m_UserProfile.SlotsManager.Data.PlayerRideVO.SpinIndexReal += 1;
