@@ -163,5 +163,26 @@ public static class MainLoop
         R.Context.Post(static s => ((Action)s!)(), action);
     }
 
+    /// <summary>
+    /// Starts async work so that its awaits resume on the main loop whoever calls: at once on the main thread (also
+    /// between frames, where no context would be captured), else at the next frame. Work that awaits a pool answer and
+    /// then changes the game must start so.
+    /// </summary>
+    public static void Start(Func<Task> work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        var runtime = R;
+        var previous = SynchronizationContext.Current;
+        if (previous == runtime.Context) { _ = work(); return; }
+        if (!runtime.IsMainThread)
+        {
+            Post(() => _ = work());
+            return;
+        }
+        SynchronizationContext.SetSynchronizationContext(runtime.Context);
+        try { _ = work(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
     public static bool IsMainThread => R.IsMainThread;
 }
