@@ -163,6 +163,14 @@ public static class MainLoop
         R.Context.Post(static s => ((Action)s!)(), action);
     }
 
+    /// <summary>Runs an action on the main thread: at once when called there, else during the next frame.</summary>
+    public static void RunOrPost(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (R.IsMainThread) action();
+        else Post(action);
+    }
+
     /// <summary>
     /// Starts async work so that its awaits resume on the main loop whoever calls: at once on the main thread (also
     /// between frames, where no context would be captured), else at the next frame. Work that awaits a pool answer and
