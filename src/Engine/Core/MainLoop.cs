@@ -163,5 +163,34 @@ public static class MainLoop
         R.Context.Post(static s => ((Action)s!)(), action);
     }
 
+    /// <summary>Runs an action on the main thread: at once when called there, else during the next frame.</summary>
+    public static void RunOrPost(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (R.IsMainThread) action();
+        else Post(action);
+    }
+
+    /// <summary>
+    /// Starts async work so that its awaits resume on the main loop whoever calls: at once on the main thread (also
+    /// between frames, where no context would be captured), else at the next frame. Work that awaits a pool answer and
+    /// then changes the game must start so.
+    /// </summary>
+    public static void Start(Func<Task> work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        var runtime = R;
+        var previous = SynchronizationContext.Current;
+        if (previous == runtime.Context) { _ = work(); return; }
+        if (!runtime.IsMainThread)
+        {
+            Post(() => _ = work());
+            return;
+        }
+        SynchronizationContext.SetSynchronizationContext(runtime.Context);
+        try { _ = work(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
     public static bool IsMainThread => R.IsMainThread;
 }

@@ -228,9 +228,13 @@ public class PurchaseScript : Behaviour
         {
             result = StorePurchaseResult.Failed(StoreFailureReason.Unknown, e.Message);
         }
-        if (this.IsNullOrDestroyed()) return;
-        if (result.IsPaid) ProcessPurchase(result.Receipt, request);
-        else OnPurchaseFailed(storeProduct, result.Failure, request);
+        // The store may answer on the pool, whoever asked: the order is credited and heard where the frames run.
+        MainLoop.RunOrPost(() =>
+        {
+            if (this.IsNullOrDestroyed()) return;
+            if (result.IsPaid) ProcessPurchase(result.Receipt, request);
+            else OnPurchaseFailed(storeProduct, result.Failure, request);
+        });
     }
 
     /// <summary>

@@ -151,6 +151,75 @@ public sealed class QuestScreenTests : IAsyncLifetime
         Assert.Equal(QuestState.InProgress, view.m_QuestWidgets[1].m_CurrentQuestState);
         Assert.Equal(1f, TimeScaler.m_TimeScaleMultiplier);
     }
+
+    // Each claim pressed outside a frame, as a script or a tool presses: what follows the ledger's answer (the held
+    // coins shown, the flights, the popups) still runs on the main loop, and the reward is paid and shown once.
+    [Theory]
+    [InlineData("quest")]
+    [InlineData("old")]
+    [InlineData("pass")]
+    public void A_claim_pressed_outside_a_frame_resumes_on_the_main_loop_and_pays_once(string claim)
+    {
+        m_Run.Open();
+        QuestReward old = claim == "old" ? LeaveOldReward() : null;
+        if (claim == "pass") m_Run.Tester("Set Pass Done");
+        var view = m_Run.ShowScreen();
+        if (claim != "old") m_Run.Until(() => !view.LoopRunning, 30);
+        if (claim == "quest")
+        {
+            m_Run.Tester("Finish Current Quest");
+            m_Run.Until(() => !view.LoopRunning && view.m_QuestWidgets[0].m_ClaimButton.SceneObject.ActiveSelf, 30);
+        }
+        else if (claim == "old") m_Run.Until(() => m_Run.Popup<ClaimOldQuestScreenView>() is { } p && p.m_ClaimButton.Interactable);
+
+        var quest = view.m_QuestWidgets[0].Quest;
+        long paid = claim switch
+        {
+            "quest" => m_Run.Service.GetRewardSettings(quest).Rewards.Where(r => r.Currency == CurrencyType.Coin).Sum(r => r.CurrencyAmount),
+            "old" => old.Rewards.Where(r => r.Currency == CurrencyType.Coin).Sum(r => r.CurrencyAmount),
+            _ => m_Run.Profile.QuestsManager.QuestPassReward[0].FreeReward.Rewards.Where(r => r.Currency == CurrencyType.Coin).Sum(r => r.Amount),
+        };
+        Assert.True(paid > 0);
+        long coins = Coins;
+        int frameThread = Environment.CurrentManagedThreadId;
+        var elsewhere = new System.Collections.Concurrent.ConcurrentQueue<int>();
+        m_Run.Profile.Currency.Get(CurrencyType.Coin).OnChanged.AddListener((_, _) =>
+        {
+            if (Environment.CurrentManagedThreadId != frameThread) elsewhere.Enqueue(Environment.CurrentManagedThreadId);
+        });
+
+        Func<bool> ended;
+        Action press;
+        switch (claim)
+        {
+            case "quest":
+                press = view.m_QuestWidgets[0].m_ClaimButton.OnClick.Invoke;
+                ended = () => quest.State == QuestState.Done && !view.LoopRunning && view.m_QuestWidgets[0].m_DoneState.SceneObject.ActiveSelf
+                              && TimeScaler.m_TimeScaleMultiplier == 1f;
+                break;
+            case "old":
+                press = m_Run.Popup<ClaimOldQuestScreenView>().m_ClaimButton.OnClick.Invoke;
+                ended = () => !view.LoopRunning && m_Run.Popup<ClaimOldQuestScreenView>() == null;
+                break;
+            default:
+                var widget = view.m_QuestPassWidget.m_ItemRewards[0].m_FreeRewardWidget;
+                press = widget.m_MainButton.OnClick.Invoke;
+                ended = () => m_Run.Popup<PassRewardScreenView>() == null && widget.m_FinishedImage.ActiveSelf;
+                break;
+        }
+        // The press comes with no main loop context, as from a script's or a tool's own flow.
+        var context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try { press(); }
+        finally { SynchronizationContext.SetSynchronizationContext(context); }
+        m_Run.Until(() => Coins > coins, 30);
+        m_Run.Until(ended, 60);
+        m_Run.Frames(5);
+
+        Assert.Empty(elsewhere);
+        Assert.Equal(coins + paid, Coins);
+        Assert.Equal(Coins, Assets.Main.src.app.model.ProfileHelper.GetCurrencyByType(CurrencyType.Coin));
+    }
 }
 
 /// <summary>The pass strip's claims over the real ledger: single cells, the forced claim of an ended month, the offer.</summary>

@@ -117,6 +117,33 @@ public sealed class PurchaseFlowTests : IDisposable
         Assert.Empty(store.Requests);
     }
 
+    // Asked with no main loop context (a script's or a tool's own flow) and paid on the pool, as the backend's store
+    // answers: the order is still credited, confirmed and heard on the main loop, once.
+    [Fact]
+    public void A_purchase_asked_outside_a_frame_and_paid_on_the_pool_is_credited_on_the_main_loop_once()
+    {
+        var store = Started();
+        var product = PurchaseHelper.GetGameProductById("SHOP_ITEM_1");
+        long coins = Coins, credits = PurchaseHelper.GetCreditsValueByGameProductId(product, false);
+        int frameThread = Environment.CurrentManagedThreadId, heardOn = 0;
+        var heard = new Heard();
+        var context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try { store.BuyProductById("SHOP_ITEM_1", (id, ok) => { heard.Callback(id, ok); heardOn = Environment.CurrentManagedThreadId; }); }
+        finally { SynchronizationContext.SetSynchronizationContext(context); }
+
+        var payer = new Thread(() => m_Store.Pay(0, "order-a"));
+        payer.Start();
+        payer.Join();
+        for (int i = 0; i < 3; i++) m_App.Host.Step();
+
+        Assert.Equal([("SHOP_ITEM_1", true)], heard.Calls);
+        Assert.Equal(frameThread, heardOn);
+        Assert.Equal("order-a", Assert.Single(Owned).Token);
+        Assert.Equal(["order-a"], m_Store.Confirmed);
+        Assert.Equal(coins + credits, Coins);
+    }
+
     [Fact]
     public void An_order_delivered_late_is_credited_as_its_own_product_and_calls_no_request()
     {

@@ -378,7 +378,7 @@ namespace Corvanel.Game.Quests.Screens
         {
             m_MainButton.OnClick.RemoveAllListeners();
             m_MainButton.Interactable = false;
-            _ = Claim();
+            MainLoop.Start(Claim);
         }
 
         private async Task Claim()

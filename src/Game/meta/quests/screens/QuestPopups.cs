@@ -61,7 +61,7 @@ namespace Corvanel.Game.Quests.Screens
                 m_ClaimButton.Interactable = false;
                 m_ClaimButton.OnClick.RemoveAllListeners();
             }
-            _ = Claim();
+            MainLoop.Start(Claim);
         }
 
         private async Task Claim()

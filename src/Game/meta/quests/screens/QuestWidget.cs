@@ -113,7 +113,8 @@ namespace Corvanel.Game.Quests.Screens
             if (m_QuestsScreenView == null || Quest == null) return;
             m_ClaimButton?.SceneObject.SetActive(false);
             ButtonClick.PlaySound?.Invoke(ButtonClick.CLICK_SOUND_ID);
-            _ = ClaimAsync();
+            // Started on the main loop, so the ledger's answer is flown and shown there whoever pressed.
+            MainLoop.Start(ClaimAsync);
         }
 
         private async Task ClaimAsync()
@@ -328,7 +329,9 @@ namespace Corvanel.Game.Quests.Screens
         /// After a watched advertisement: the ledger's claim marks and credits the slot's reward in one step, then
         /// the screen flies what it credited. A slot without a reward row shows the plain look.
         /// </summary>
-        public async void AdRewardClaimed()
+        public void AdRewardClaimed() => MainLoop.Start(ClaimAdReward);
+
+        private async Task ClaimAdReward()
         {
             try
             {

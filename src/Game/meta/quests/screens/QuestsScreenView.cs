@@ -195,7 +195,7 @@ namespace Corvanel.Game.Quests.Screens
             if (Manager.UnclaimedPassRewards)
             {
                 m_ClaimAllButton?.SceneObject.SetActive(true);
-                Hook(m_ClaimAllButton, () => _ = ClaimAllProcess());
+                Hook(m_ClaimAllButton, () => MainLoop.Start(ClaimAllProcess));
                 await ForceUserToGetAllOldPassRewards();
                 Manager.UnclaimedPassRewards = false;
                 m_QuestService?.UpdatePassForced();

@@ -436,10 +436,9 @@ namespace Assets.Main.src.game.engines.social
             ButtonClick.Report(this, nameof(Collect));
             m_Asking = true;
             if (CollectButton != null) CollectButton.Interactable = false;
-            // Started inside a frame, so its awaits resume on the main loop whoever pressed: resumed elsewhere, the
+            // Started on the main loop, so its awaits resume there whoever pressed: resumed elsewhere, the
             // credit and the rows' destruction would race the frame.
-            if (SynchronizationContext.Current is MainLoopContext) _ = CollectFromLedger();
-            else MainLoop.Post(() => _ = CollectFromLedger());
+            MainLoop.Start(CollectFromLedger);
         }
 
         private async Task CollectFromLedger()
