@@ -146,6 +146,37 @@ public class LeagueScreensTests
         Assert.False(idle.SceneObject.ActiveSelf);
     }
 
+    // The band that puts the player's row into a promotion (1), stay (0) or demotion (-1) place. Every pinned copy
+    // starts with a plate drawn at full strength across its whole slot, so the scrolled row under it never shows
+    // through, nor round its edges.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void The_pinned_rows_are_opaque_in_every_band(int band)
+    {
+        using var league = new League();
+        var controller = league.Service.CurrentController;
+        league.Win(band switch { > 0 => 2_000_000_000_000L, 0 => controller.Players[50].CurrentWinAmount + 1, _ => 0L });
+        var list = league.Make<WeeklyTournamentListView>(LeagueArt.ListPath);
+        list.Service = league.Service;
+        list.SceneObject.SetActive(true);
+        Assert.Equal(band, controller.GetPlayerTierProgressIndicator(controller.PlayerIndex));
+        Assert.Equal(4, list.StackedItems.Count);
+        foreach (var item in list.StackedItems)
+        {
+            item.ItemGO.SetActive(true);
+            var plate = item.ItemGO.GetComponentsInChildren<Image>().FirstOrDefault(i => i.Enabled);
+            Assert.NotNull(plate);
+            Assert.Equal(1f, plate.Color.A);
+            Assert.Null(plate.Sprite); // a sprite's rounded margins would let the row beneath show
+            var size = plate.RectTransform.Rect;
+            Assert.True(size.Width >= LeagueArt.RowWidth - 4f && size.Height >= LeagueArt.RowHeight, $"{item.ItemGO.Name}: plate {size.Width}x{size.Height}");
+            Assert.DoesNotContain(item.ItemGO.GetComponentsInChildren<CanvasGroup>(), g => g.Alpha < 1f);
+            for (var o = item.ItemGO.Parent; o != null; o = o.Parent) Assert.False(o.GetComponent<CanvasGroup>()?.Alpha < 1f, o.Name);
+        }
+    }
+
     // ---- result and tier change ----
 
     // The claim pays the prize and the whole chest at once, before the league moves on: nothing waits for the

@@ -15,6 +15,7 @@ namespace Corvanel.Game.Social
         private static readonly Color s_Promote = new(0.2f, 0.7f, 0.3f, 0.55f);
         private static readonly Color s_Demote = new(0.8f, 0.2f, 0.2f, 0.55f);
         private static readonly Color s_Stay = new(0.3f, 0.3f, 0.5f, 0.55f);
+        private static readonly Color s_Plate = Color.FromBytes(42, 22, 72);
 
         /// <summary>The tournaments' row with the league's band backgrounds, the own-row frame and the three separators.</summary>
         [Template(RowPath)]
@@ -32,6 +33,19 @@ namespace Corvanel.Game.Social
             script.StayDelimeterGO = Separator(row, "StayDelimeter", "STAY", s_Stay, out script.StayPlayerAmount, out script.PrizeStayAmount);
             script.DemotionDelimeterGO = Separator(row, "DemotionDelimeter", "DEMOTION", s_Demote, out script.DemotePlayerAmount, out script.PrizeDemoteAmount);
             return row;
+        }
+
+        /// <summary>
+        /// A pinned copy lies over the scrolled rows, and the band backgrounds, the own-row frame and the plate's
+        /// rounded margins are all see-through: a solid backing in the plate's colour fills its whole slot first.
+        /// </summary>
+        public static void CoverSlot(SceneObject row)
+        {
+            if (row == null) return;
+            var backing = PopupArt.Place(row, "Backing", 0f, 0f, RowWidth, RowHeight).AddComponent<Image>();
+            backing.Color = s_Plate;
+            backing.RaycastTarget = false;
+            backing.SceneObject.SiblingIndex = 0;
         }
 
         private static SceneObject Band(SceneObject row, string name, Color color)
