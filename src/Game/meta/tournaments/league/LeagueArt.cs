@@ -85,11 +85,20 @@ namespace Corvanel.Game.Social
             float top = h / 2f;
             view.Icon = PopupArt.Img(root, "Icon", null, -w / 2f + 30f, top - 28f, 40f, 40f);
             view.Icon.PreserveAspect = true;
-            view.CaptionText = PopupArt.Label(root, "Caption", "", 0f, top - 20f, w - 120f, 26f, 20f, PopupArt.Gold);
+            // The caption keeps clear of the timer, which ends inside the board's rim and shrinks to fit.
+            const float rim = 14f, timerWidth = 84f;
+            view.CaptionText = PopupArt.Label(root, "Caption", "", 0f, top - 20f, w - 2f * (rim + timerWidth + 2f), 26f, 20f, PopupArt.Gold);
+            view.CaptionText.BestFit = true;
+            view.CaptionText.MinSize = 12f;
+            view.CaptionText.MaxSize = 20f;
             view.PrizePromoteAmount = PopupArt.Number(root, "PrizePromote", 0f, top - 44f, w - 120f, 20f, 16f, PopupArt.Cream);
             view.InstaPromoAmountText = PopupArt.Label(root, "InstaPromoCaption", "INSTANT PROMOTION AT", -40f, top - 64f, 170f, 18f, 12f, Color.White);
             view.InstaPromoAmount = PopupArt.Number(root, "InstaPromo", 70f, top - 64f, 60f, 18f, 13f, PopupArt.Gold);
-            view.TimerText = PopupArt.Label(root, "Timer", "", w / 2f - 50f, top - 20f, 90f, 22f, 14f, PopupArt.Cream);
+            view.TimerText = PopupArt.Label(root, "Timer", "", w / 2f - rim - timerWidth / 2f, top - 20f, timerWidth, 22f, 14f, PopupArt.Cream,
+                TextAnchor.MiddleRight);
+            view.TimerText.BestFit = true;
+            view.TimerText.MinSize = 8f;
+            view.TimerText.MaxSize = 14f;
             float listTop = top - 78f, listH = h - 90f;
             var (viewport, _, content) = TournamentArt.VerticalList(root, "List", listTop - listH / 2f, RowWidth + 10f, listH);
             var list = viewport.AddComponent<InfinityScrollView>();
