@@ -146,6 +146,68 @@ public class LeagueScreensTests
         Assert.False(idle.SceneObject.ActiveSelf);
     }
 
+    // The band that puts the player's row into a promotion (1), stay (0) or demotion (-1) place. Every pinned copy
+    // starts with a plate drawn at full strength across its whole slot, so the scrolled row under it never shows
+    // through, nor round its edges.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void The_pinned_rows_are_opaque_in_every_band(int band)
+    {
+        using var league = new League();
+        var controller = league.Service.CurrentController;
+        league.Win(band switch { > 0 => 2_000_000_000_000L, 0 => controller.Players[50].CurrentWinAmount + 1, _ => 0L });
+        var list = league.Make<WeeklyTournamentListView>(LeagueArt.ListPath);
+        list.Service = league.Service;
+        list.SceneObject.SetActive(true);
+        Assert.Equal(band, controller.GetPlayerTierProgressIndicator(controller.PlayerIndex));
+        Assert.Equal(4, list.StackedItems.Count);
+        foreach (var item in list.StackedItems)
+        {
+            item.ItemGO.SetActive(true);
+            var plate = item.ItemGO.GetComponentsInChildren<Image>().FirstOrDefault(i => i.Enabled);
+            Assert.NotNull(plate);
+            Assert.Equal(1f, plate.Color.A);
+            Assert.Null(plate.Sprite); // a sprite's rounded margins would let the row beneath show
+            var size = plate.RectTransform.Rect;
+            Assert.True(size.Width >= LeagueArt.RowWidth - 4f && size.Height >= LeagueArt.RowHeight, $"{item.ItemGO.Name}: plate {size.Width}x{size.Height}");
+            Assert.DoesNotContain(item.ItemGO.GetComponentsInChildren<CanvasGroup>(), g => g.Alpha < 1f);
+            for (var o = item.ItemGO.Parent; o != null; o = o.Parent) Assert.False(o.GetComponent<CanvasGroup>()?.Alpha < 1f, o.Name);
+        }
+    }
+
+    // The week's first second gives the longest timer and the second tier the longest name: both are drawn inside
+    // the board's gold rim and clear of each other.
+    [Fact]
+    public void The_header_s_timer_and_caption_are_drawn_inside_the_board_apart()
+    {
+        const float Rim = 10f;
+        using var league = new League(tier: 1);
+        float left = league.Service.CurrentController.RemainingSeconds;
+        league.Run.App.DeviceUtc = Wednesday.AddSeconds(left - (Assets.Main.src.game.engines.social.WeeklyTournamentConfig.LENGTH_SECONDS - 0.5));
+        var list = league.Make<WeeklyTournamentListView>(LeagueArt.ListPath);
+        list.Service = league.Service;
+        list.SceneObject.SetActive(true);
+        Assert.Equal("6d 23h 59m 59s", list.TimerText.Value);
+        Assert.Equal("BRONZE II", list.CaptionText.Value);
+        float half = list.SceneObject.RectTransform.SizeDelta.X / 2f;
+        var timer = Drawn(list.TimerText);
+        var caption = Drawn(list.CaptionText);
+        Assert.True(timer.Left >= -half + Rim && timer.Right <= half - Rim, $"timer drawn {timer.Left}..{timer.Right} in a board of ±{half}");
+        Assert.True(caption.Left >= -half + Rim && caption.Right <= half - Rim, $"caption drawn {caption.Left}..{caption.Right}");
+        Assert.True(caption.Right <= timer.Left, $"caption ends at {caption.Right}, timer starts at {timer.Left}");
+    }
+
+    /// <summary>Where a one-line label's text is drawn across its parent, after fitting and alignment.</summary>
+    private static (float Left, float Right) Drawn(Text text)
+    {
+        var rect = text.RectTransform.Rect;
+        float width = Runtime.Current.Graphics.MeasureText(text.Font, Assert.Single(text.GetLines()), text.RenderedSize, text.CharacterSpacing).X;
+        float left = text.RectTransform.AnchoredPosition.X + rect.XMin + (rect.Width - width) * ((int)text.Alignment % 3) * 0.5f;
+        return (left, left + width);
+    }
+
     // ---- result and tier change ----
 
     // The claim pays the prize and the whole chest at once, before the league moves on: nothing waits for the

@@ -15,6 +15,7 @@ namespace Corvanel.Game.Social
         private static readonly Color s_Promote = new(0.2f, 0.7f, 0.3f, 0.55f);
         private static readonly Color s_Demote = new(0.8f, 0.2f, 0.2f, 0.55f);
         private static readonly Color s_Stay = new(0.3f, 0.3f, 0.5f, 0.55f);
+        private static readonly Color s_Plate = Color.FromBytes(42, 22, 72);
 
         /// <summary>The tournaments' row with the league's band backgrounds, the own-row frame and the three separators.</summary>
         [Template(RowPath)]
@@ -32,6 +33,19 @@ namespace Corvanel.Game.Social
             script.StayDelimeterGO = Separator(row, "StayDelimeter", "STAY", s_Stay, out script.StayPlayerAmount, out script.PrizeStayAmount);
             script.DemotionDelimeterGO = Separator(row, "DemotionDelimeter", "DEMOTION", s_Demote, out script.DemotePlayerAmount, out script.PrizeDemoteAmount);
             return row;
+        }
+
+        /// <summary>
+        /// A pinned copy lies over the scrolled rows, and the band backgrounds, the own-row frame and the plate's
+        /// rounded margins are all see-through: a solid backing in the plate's colour fills its whole slot first.
+        /// </summary>
+        public static void CoverSlot(SceneObject row)
+        {
+            if (row == null) return;
+            var backing = PopupArt.Place(row, "Backing", 0f, 0f, RowWidth, RowHeight).AddComponent<Image>();
+            backing.Color = s_Plate;
+            backing.RaycastTarget = false;
+            backing.SceneObject.SiblingIndex = 0;
         }
 
         private static SceneObject Band(SceneObject row, string name, Color color)
@@ -71,11 +85,20 @@ namespace Corvanel.Game.Social
             float top = h / 2f;
             view.Icon = PopupArt.Img(root, "Icon", null, -w / 2f + 30f, top - 28f, 40f, 40f);
             view.Icon.PreserveAspect = true;
-            view.CaptionText = PopupArt.Label(root, "Caption", "", 0f, top - 20f, w - 120f, 26f, 20f, PopupArt.Gold);
+            // The caption keeps clear of the timer, which ends inside the board's rim and shrinks to fit.
+            const float rim = 14f, timerWidth = 84f;
+            view.CaptionText = PopupArt.Label(root, "Caption", "", 0f, top - 20f, w - 2f * (rim + timerWidth + 2f), 26f, 20f, PopupArt.Gold);
+            view.CaptionText.BestFit = true;
+            view.CaptionText.MinSize = 12f;
+            view.CaptionText.MaxSize = 20f;
             view.PrizePromoteAmount = PopupArt.Number(root, "PrizePromote", 0f, top - 44f, w - 120f, 20f, 16f, PopupArt.Cream);
             view.InstaPromoAmountText = PopupArt.Label(root, "InstaPromoCaption", "INSTANT PROMOTION AT", -40f, top - 64f, 170f, 18f, 12f, Color.White);
             view.InstaPromoAmount = PopupArt.Number(root, "InstaPromo", 70f, top - 64f, 60f, 18f, 13f, PopupArt.Gold);
-            view.TimerText = PopupArt.Label(root, "Timer", "", w / 2f - 50f, top - 20f, 90f, 22f, 14f, PopupArt.Cream);
+            view.TimerText = PopupArt.Label(root, "Timer", "", w / 2f - rim - timerWidth / 2f, top - 20f, timerWidth, 22f, 14f, PopupArt.Cream,
+                TextAnchor.MiddleRight);
+            view.TimerText.BestFit = true;
+            view.TimerText.MinSize = 8f;
+            view.TimerText.MaxSize = 14f;
             float listTop = top - 78f, listH = h - 90f;
             var (viewport, _, content) = TournamentArt.VerticalList(root, "List", listTop - listH / 2f, RowWidth + 10f, listH);
             var list = viewport.AddComponent<InfinityScrollView>();

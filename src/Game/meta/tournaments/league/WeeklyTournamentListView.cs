@@ -208,6 +208,7 @@ namespace Corvanel.Game.Social
                 if (copy != null)
                 {
                     copy.Name = (ListItemGO?.Name ?? "Row") + suffix;
+                    LeagueArt.CoverSlot(copy);
                     copy.SetActive(true);
                 }
             }
