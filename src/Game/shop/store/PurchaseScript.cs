@@ -6,6 +6,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Framework.Core.Extensions;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.User;
+using Corvanel.Game.Utils;
 
 /// <summary>
 /// The one object that talks to the platform's in-app store: it hands the store the 46 store products and retries
@@ -286,6 +287,8 @@ public class PurchaseScript : Behaviour
     {
         var store = s_Connection.Value?.Store;
         if (store == null) return;
+        // A confirmed order is never offered again: the save that credited it must be on disk before the store hears.
+        LocalStorage.Flush();
         _ = ConfirmAsync(store, orderId);
     }
 

@@ -369,6 +369,31 @@ public sealed class PurchaseFlowTests : IDisposable
         Assert.Equal("GooglePlay", AnalyticsWrapper.LastRealPaymentData["payment_system"]);
     }
 
+    // A confirmed order leaves the store for good: a game killed after the confirmation must find the credit on disk,
+    // not still waiting for the background writer.
+    [Fact]
+    public void A_paid_order_is_on_disk_before_the_store_hears_it_confirmed()
+    {
+        m_App.Root.AddComponent<UserModel>().UseLoadedProfile(UserProfile.Instance);
+        var store = Started();
+        using var slowDisk = new ManualResetEventSlim(false);
+        SaveQueue.Current.WorkerGate = slowDisk;
+        try
+        {
+            store.BuyProductById("SHOP_ITEM_1", new Heard().Callback);
+            m_Store.Pay(0, "order-on-disk");
+
+            Assert.Equal(["order-on-disk"], m_Store.Confirmed);
+            var onDisk = UserProfile.FromJson(File.ReadAllText(LocalStorage.GetFilePathFromId(UserProfile.LOCAL_STORAGE_ID)));
+            Assert.Equal("order-on-disk", Assert.Single(onDisk.ProductsManager.Data.ProductsOwnedList).Token);
+        }
+        finally
+        {
+            SaveQueue.Current.WorkerGate = null;
+            slowDisk.Set();
+        }
+    }
+
     private static long ExtraOf(GameProductVo product, CurrencyType type) =>
         product.ExtraCurrency?.m_List.Where(i => i.ID == type).Sum(i => i.Count) ?? 0;
 
