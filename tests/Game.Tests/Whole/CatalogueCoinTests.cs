@@ -1,9 +1,11 @@
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.SlotEngine;
+using Assets.Main.src.game.machines.devil;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
+using Corvanel.Game.Slot;
 using Corvanel.Game.Tests.App;
 using Corvanel.Game.Tests.Machines;
 using Corvanel.Game.User;
@@ -13,18 +15,20 @@ namespace Corvanel.Game.Tests.Whole;
 /// <summary>
 /// Every catalogue entry, in the booted game: opened from the lobby, 30 spins with the feature forced once through the
 /// machine's tester key, and the coins balancing to the coin against what the game announced: the stakes it took
-/// (<c>SLOT_START_SPIN</c>), the wins it claimed (<c>SLOT_CLAIM_WIN</c>) and the level-up rewards (<c>USER_LEVEL_UP</c>).
+/// (<c>SLOT_START_SPIN</c>), the wins it claimed (<c>SLOT_CLAIM_WIN</c>) and the level-up rewards (<c>USER_LEVEL_UP</c>),
+/// and the prizes the devil duel and the pyramid's pick games pay themselves, read off the game as it pays them.
 /// </summary>
 public sealed class CatalogueCoinTests : IAsyncLifetime
 {
     private const int Spins = 30;
     private const long Coins = 1_000_000_000;
 
-    // Modules that credit their own prizes, with no message for them: the coins may only rise past the announced sum.
-    private static readonly Dictionary<string, string> s_PaysOutsideTheClaim = new()
+    // Machines that pay prizes of their own: their rows must see them paid, so that counting them is tried too. The
+    // devil starts on his last life, so the forced duel, won as a new player's first duels are, pays his jackpot.
+    private static readonly Dictionary<string, Func<PaidByTheMachine, bool>> s_OwnPrizes = new()
     {
-        ["DevilNew"] = "the duel takes its stake and pays its bank and the devil's jackpot itself",
-        ["GoldenPyramid"] = "the pick games' popups pay their rewards themselves",
+        ["DevilNew"] = p => p.Duels > 0 && p.DuelBanks > 0 && p.Jackpots > 0,
+        ["GoldenPyramid"] = p => p.Picks > 0,
     };
 
     private readonly LoopbackBoot m_Boot = new();
@@ -83,6 +87,61 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
         }
     }
 
+    /// <summary>
+    /// The coins two machines move themselves, with no message: the devil duel's stake, its bank and the devil's
+    /// jackpot, each told apart at the coin change it makes by the duel's state in that call, before the duel moves
+    /// on; and the pyramid's pick-game wins, as the win popup reports the frame that pays them. A change that matches
+    /// none of these (a second stake of one roll, a bank paid twice or bigger than poured) is not counted, so the
+    /// balance shows it.
+    /// </summary>
+    private sealed class PaidByTheMachine : IDisposable
+    {
+        public long DuelStakes, DuelBanks, Jackpots, PickWins;
+        public int Duels, Picks;
+        private DevilFeatureGame m_Devil;
+        private readonly Dictionary<GoldenPyramidWinPopup, Action> m_OnPaid = new();
+
+        public PaidByTheMachine() => ProfileHelper.SIGNAL_CURRENCY_CHANGED.AddListener(OnCurrency);
+
+        /// <summary>Follows the open machine; called every frame, as a popup's payment handler is set per game.</summary>
+        public void Watch(MasterEngine engine)
+        {
+            var feature = engine.GetFeatureGame();
+            m_Devil = feature as DevilFeatureGame;
+            if (feature is not GoldenPyramidFeatureGameContainer { PickFeatureGame: { } pick }) return;
+            foreach (var popup in new[] { pick.m_WinPopUpRed, pick.m_WinPopUpGold })
+            {
+                if (popup?.OnPaid == null) continue;
+                if (!m_OnPaid.TryGetValue(popup, out var paid)) m_OnPaid.Add(popup, paid = () =>
+                {
+                    Picks++;
+                    PickWins += popup.Jackpot;
+                });
+                if (!popup.OnPaid.GetInvocationList().Contains(paid)) popup.OnPaid += paid;
+            }
+        }
+
+        private void OnCurrency(CurrencyType type, long change)
+        {
+            if (type != CurrencyType.Coin || m_Devil?.devilData is not { } duel) return;
+            if (change < 0 && duel.BankrotMiniGame && duel.DuelPhase != DevilDuelPhase.Rolled && -change == duel.DuelBank / 2)
+            {
+                Duels++;
+                DuelStakes -= change;
+            }
+            // The bank pays what both sides poured, twice the stake, as saved with the duel.
+            else if (change > 0 && change == m_Devil.m_TotalBankAmount && change == duel.DuelBank) DuelBanks += change;
+            else if (change > 0 && duel.HPCurrent < 1 && change == duel.Jackpot) Jackpots += change;
+        }
+
+        public long Net => DuelBanks + Jackpots + PickWins - DuelStakes;
+
+        public override string ToString() =>
+            $"{Duels} duel rolls, stakes {DuelStakes}, banks {DuelBanks}, jackpots {Jackpots}, {Picks} pick games paid {PickWins}";
+
+        public void Dispose() => ProfileHelper.SIGNAL_CURRENCY_CHANGED.RemoveListener(OnCurrency);
+    }
+
     private static void StepUntil(HeadlessHost host, Func<bool> done, string what, int frames = 3600)
     {
         for (int i = 0; i < frames && !done(); i++) host.Step();
@@ -118,7 +177,7 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
 
     /// <summary>Plays until the spins are done and the machine is idle: SPIN at the start and at a claim, and a feature's
     /// windows answered by their buttons, one at a time, when nothing moves.</summary>
-    private static void Play(HeadlessHost host, SlotsDefinition definition, Announced announced, IKeysService keys)
+    private static void Play(HeadlessHost host, SlotsDefinition definition, Announced announced, PaidByTheMachine paid, IKeysService keys)
     {
         var engine = Open(host, definition);
         bool forced = false;
@@ -147,6 +206,7 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
                 still = 0;
             }
             else if (++still % 90 == 0) PressAButton(host, engine, still / 90);
+            paid.Watch(engine);
             host.Step();
             MachineRig.CollectBigWins();
         }
@@ -209,10 +269,12 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
             return;
         }
 
+        if (definition.PrefabId == "DevilNew") MachineRecords.Devil(definition.SlotId).HPCurrent = 1;
         Open(host, definition);
         long before = ProfileHelper.GetSoftCurrency();
         using var announced = new Announced();
-        Play(host, definition, announced, MainContextBootstrap.Instance.ServiceLocator.Get<IKeysService>());
+        using var paid = new PaidByTheMachine();
+        Play(host, definition, announced, paid, MainContextBootstrap.Instance.ServiceLocator.Get<IKeysService>());
         // The last coins land with their flight.
         for (int i = 0; i < 300; i++) host.Step();
         long after = ProfileHelper.GetSoftCurrency();
@@ -220,10 +282,9 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
         Assert.True(announced.Spins >= Spins, $"{slotId}: {announced}");
         // The fuel machine takes fuel, not coins.
         long stakes = definition is MegaSlotSlotsDefinition ? 0 : announced.Stakes;
-        long expected = before - stakes + announced.Wins + announced.LevelUps;
-        if (s_PaysOutsideTheClaim.ContainsKey(definition.PrefabId))
-            Assert.True(after >= expected, $"{slotId}: {after} coins, below the announced {expected} ({announced})");
-        else
-            Assert.True(after == expected, $"{slotId}: {after} coins, not {expected} = {before} - stakes + wins + level-ups ({announced})");
+        long expected = before - stakes + announced.Wins + announced.LevelUps + paid.Net;
+        if (s_OwnPrizes.TryGetValue(definition.PrefabId, out var seen)) Assert.True(seen(paid), $"{slotId}: its own prizes were not paid ({paid})");
+        Assert.True(after == expected, $"{slotId}: {after} coins, not {expected} = {before} - stakes + wins + level-ups"
+            + $" + the machine's own prizes ({announced}; {paid})");
     }
 }

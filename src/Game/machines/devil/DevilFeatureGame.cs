@@ -243,7 +243,8 @@ namespace Assets.Main.src.game.machines.devil
             }
             void Arrived(long total, long coin)
             {
-                m_TotalBankAmount += coin;
+                // The first flight to land fills the bank whole; coins of the other still landing add nothing past it.
+                m_TotalBankAmount = Math.Min(m_TotalBankAmount + coin, m_BankTarget);
                 m_BankText?.SetNumberWithAnimation(m_TotalBankAmount, 0.4f);
             }
             void Completed()
