@@ -236,7 +236,6 @@ public static partial class PurchaseHelper
         return new List<GameProductVo>(1) { FirstReaching(products, target) };
     }
 
-    /// <summary>The best deal for the player's highest balance: the last definition whose range holds it; empty for none.</summary>
     /// <summary>The range of the highest balance reached in which a best deal sells, at the player's level.</summary>
     public static (long Min, long Max) BestDealRange(BestDealDefinition deal) => BestDealRange(deal, BestDealLimit());
 
@@ -246,6 +245,7 @@ public static partial class PurchaseHelper
     private static (long Min, long Max) BestDealRange(BestDealDefinition deal, float limit) =>
         ((long)(deal.MultiplierMin * limit), (long)(deal.MultiplierMax * limit));
 
+    /// <summary>The best deal for the player's highest balance: the last definition whose range holds it; empty for none.</summary>
     public static List<GameProductVo> GetActualOfferBestDealProducts()
     {
         var product = GetActualOfferBestDealProduct();
