@@ -142,9 +142,12 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
         public void Dispose() => ProfileHelper.SIGNAL_CURRENCY_CHANGED.RemoveListener(OnCurrency);
     }
 
+    // A machine's data is read on a worker, which a loaded machine slows in wall time, not in frames: the wait lasts
+    // its frames and at least a minute.
     private static void StepUntil(HeadlessHost host, Func<bool> done, string what, int frames = 3600)
     {
-        for (int i = 0; i < frames && !done(); i++) host.Step();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; !done() && (i < frames || System.Diagnostics.Stopwatch.GetElapsedTime(start) < TimeSpan.FromMinutes(1)); i++) host.Step();
         Assert.True(done(), what);
     }
 
