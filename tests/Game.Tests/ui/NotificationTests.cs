@@ -144,7 +144,7 @@ public class NotificationLayerTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_claim_shows_a_toast_that_says_nothing_was_taken()
+    public void A_refused_claim_shows_a_toast_that_says_nothing_was_lost()
     {
         ((IInitializable<IGameContext>)Layer).Initialize(m_Fx.Ui.Context);
         using var loop = m_Fx.Ui.OnMainLoop();
@@ -154,7 +154,7 @@ public class NotificationLayerTests : IDisposable
         Assert.NotNull(toast);
         var texts = toast.SceneObject.GetComponentsInChildren<Text>().Select(t => t.Value).ToArray();
         Assert.Contains("Reward not confirmed", texts);
-        Assert.Contains(texts, t => t.Contains("nothing was taken", StringComparison.Ordinal));
+        Assert.Contains(texts, t => t.Contains("nothing lost", StringComparison.Ordinal));
         ((IInitializable<IGameContext>)Layer).DeInitialize();
     }
 

@@ -62,7 +62,7 @@ namespace Corvanel.Game.Notifications
 
         [Template(ToastFolder + nameof(NotificationClaimRefused))]
         public static SceneObject BuildClaimRefused() =>
-            Plain<NotificationClaimRefused>("Reward not confirmed", "The server did not accept it; nothing was taken");
+            Plain<NotificationClaimRefused>("Reward not confirmed", "Refused by the server; nothing lost");
 
         [Template(ToastFolder + nameof(NotificationShopUpgraded))]
         public static SceneObject BuildShop() => Plain<NotificationShopUpgraded>("The shop was upgraded", "Bigger coin packs inside");
