@@ -37,9 +37,10 @@ internal sealed class ClaimLimits
     private readonly List<(int Level, double Rtp)> m_Overrides = new();
     private double m_CoinsPercentage;
     private double m_MaxDayCoefficient;
-    private long[] m_QuestBudgetUpTo = [];
-    private long[] m_FreeBudgetUpTo = [];
-    private long[] m_PaidBudgetUpTo = [];
+    // Made at the first claim that needs them (some tens of milliseconds), not at every start.
+    private readonly Lazy<(long[] Quest, long[] Free, long[] Paid)> m_Budgets;
+
+    private ClaimLimits() => m_Budgets = new Lazy<(long[], long[], long[])>(Tabulate);
 
     /// <summary>The first quest period's start, in the game's Unix seconds.</summary>
     public long QuestStart { get; private set; }
@@ -60,7 +61,6 @@ internal sealed class ClaimLimits
                     .ToArray();
             if (limits.m_Slots.Count == 0 || limits.QuestPeriodSeconds <= 0 || limits.League.Count == 0 || limits.m_Overrides.Count == 0)
                 throw new InvalidDataException("no quest slot, period, override row or league tier");
-            limits.Tabulate();
             problem = null;
             return limits;
         }
@@ -116,21 +116,22 @@ internal sealed class ClaimLimits
 
     /// <summary>The budgets of every level, each the largest of the levels up to it: a claim is measured against the
     /// best level the account may have reached.</summary>
-    private void Tabulate()
+    private (long[] Quest, long[] Free, long[] Paid) Tabulate()
     {
-        m_QuestBudgetUpTo = new long[TopLevel + 1];
-        m_FreeBudgetUpTo = new long[TopLevel + 1];
-        m_PaidBudgetUpTo = new long[TopLevel + 1];
+        var questUpTo = new long[TopLevel + 1];
+        var freeUpTo = new long[TopLevel + 1];
+        var paidUpTo = new long[TopLevel + 1];
         var levels = m_Overrides.Select(o => o.Level).ToArray();
         for (int level = 1; level <= TopLevel; level++)
         {
             long quest = QuestCurves.GetTotalBet(level, m_Overrides[QuestCurves.NearestOverride(levels, level)].Rtp);
             long free = QuestCurves.GetWinPerLevel(level);
             long paid = QuestCurves.PaidBudget(free, (float)QuestCurves.GetPremiumMultiplier(level));
-            m_QuestBudgetUpTo[level] = Math.Max(m_QuestBudgetUpTo[level - 1], quest);
-            m_FreeBudgetUpTo[level] = Math.Max(m_FreeBudgetUpTo[level - 1], free);
-            m_PaidBudgetUpTo[level] = Math.Max(m_PaidBudgetUpTo[level - 1], paid);
+            questUpTo[level] = Math.Max(questUpTo[level - 1], quest);
+            freeUpTo[level] = Math.Max(freeUpTo[level - 1], free);
+            paidUpTo[level] = Math.Max(paidUpTo[level - 1], paid);
         }
+        return (questUpTo, freeUpTo, paidUpTo);
     }
 
     /// <summary>
@@ -163,7 +164,7 @@ internal sealed class ClaimLimits
         if (keys > slots.Max(s => s.Keys)) return "more keys than the slot gives";
         double weights = m_Slots.Sum(s => s.Weight);
         double share = slots.Max(s => s.Weight) / weights;
-        double coins = m_QuestBudgetUpTo[levelBound] * m_MaxDayCoefficient * share * m_CoinsPercentage * RoundingSlack + 1;
+        double coins = m_Budgets.Value.Quest[levelBound] * m_MaxDayCoefficient * share * m_CoinsPercentage * RoundingSlack + 1;
         foreach (var amount in currencies)
         {
             if (amount.Value == 0) continue;
@@ -204,7 +205,7 @@ internal sealed class ClaimLimits
         if (item < 0 || item >= rows.Count) return "no such item in the month's pass";
         double weight = paid ? rows[item].PaidWeight : rows[item].FreeWeight;
         double sum = rows.Sum(r => paid ? r.PaidWeight : r.FreeWeight);
-        long budget = (paid ? m_PaidBudgetUpTo : m_FreeBudgetUpTo)[levelBound];
+        long budget = (paid ? m_Budgets.Value.Paid : m_Budgets.Value.Free)[levelBound];
         double most = sum > 0 ? budget * (weight / sum) * RoundingSlack + 1 : 0;
         foreach (var amount in currencies)
             if (amount.Value > most) return "more than the item's share of the month's budget";
