@@ -158,9 +158,16 @@ public sealed partial class BackendHost : IAsyncDisposable
         var coupons = new CouponService(store.Connections, couponKey, options.Clock);
         coupons.Initialise(options.DeveloperMode);
         coupons.Map(app, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
+        string content = Path.GetFullPath(options.GameContentDirectory ?? ClaimLimits.FindContent());
+        var limits = ClaimLimits.Load(content, out string? limitsProblem);
+        if (limits == null) LogNoClaimLimits(log, content, limitsProblem);
+        var accounts = new AccountFacts(store.Connections);
+        // A developer's tester moves the game's clock: the ledgers then check amounts, not dates.
+        Func<DateTimeOffset?> claimClock = options.DeveloperMode ? () => null : () => options.Clock.GetUtcNow();
         var league = new LeagueLedgerStore(store.Connections);
         league.Initialise();
-        LeagueLedgerRoutes.Map(app, league, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
+        LeagueLedgerRoutes.Map(app, league, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
+            limits, accounts, claimClock);
         var tournaments = new TournamentLedgerStore(store.Connections);
         tournaments.Initialise();
         TournamentLedgerRoutes.Map(app, tournaments, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
@@ -169,7 +176,7 @@ public sealed partial class BackendHost : IAsyncDisposable
         var ledger = new QuestLedgerStore(store.Connections);
         ledger.Initialise();
         new QuestLedgerRoutes(ledger, purchases, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
-            settings.OperatorKey).Map(app);
+            settings.OperatorKey, limits, accounts, claimClock).Map(app);
         new PurchaseLedgerRoutes(purchases, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
             settings.StoreCallsPerMinute).Map(app);
 
@@ -202,6 +209,9 @@ public sealed partial class BackendHost : IAsyncDisposable
         if (string.Equals(url.Host, "localhost", StringComparison.OrdinalIgnoreCase)) return true;
         return IPAddress.TryParse(url.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip);
     }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "No game settings in {Directory} ({Problem}): quest and league claims are refused")]
+    private static partial void LogNoClaimLimits(ILogger log, string directory, string? problem);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Backend listening on {Address}, data in {Directory}")]
     private static partial void LogListening(ILogger log, Uri address, string directory);

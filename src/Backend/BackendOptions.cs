@@ -17,6 +17,10 @@ public sealed class BackendOptions
     /// <summary>The remote configuration document served for "server_config"; defaults to "server_config.json" in the data folder.</summary>
     public string? ServerConfigFile { get; set; }
 
+    /// <summary>The game's content folder, whose quest and league settings bound the claims; null looks for "content"
+    /// next to the backend or above it.</summary>
+    public string? GameContentDirectory { get; set; }
+
     /// <summary>Keys and salt; null takes them from the environment or the settings file (see <see cref="BackendSettings"/>).</summary>
     public string? OperatorKey { get; set; }
     public string? IdentityKey { get; set; }

@@ -19,7 +19,9 @@ internal static class LeagueLedgerRoutes
 
     private static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
 
-    public static void Map(IEndpointRouteBuilder app, LeagueLedgerStore store, Func<HttpContext, string?> authenticate)
+    /// <summary><paramref name="now"/> gives null where the clock is not checked (a developer's backend).</summary>
+    public static void Map(IEndpointRouteBuilder app, LeagueLedgerStore store, Func<HttpContext, string?> authenticate,
+        ClaimLimits? limits, AccountFacts accounts, Func<DateTimeOffset?> now)
     {
         app.MapGet(Route, (HttpContext context) =>
             authenticate(context) is { } account
@@ -34,11 +36,29 @@ internal static class LeagueLedgerRoutes
             if (body == null) return Bad(StatusCodes.Status413PayloadTooLarge, "a claim is at most 1024 bytes");
             if (!TryParse(body, out var claim)) return Bad(StatusCodes.Status400BadRequest,
                 "a claim is {weekStart: yyyy-MM-dd, tierBefore, tierAfter, prize, instaPromoted}");
-            var answer = store.Record(account, claim);
+            var answer = store.Record(account, claim, c => Refusal(c, limits, accounts.Created(account), now()));
             return answer.Outcome == LeagueLedgerStore.Outcome.Refused
                 ? Results.Json(new { accepted = false, tier = answer.Tier, prize = 0L, error = answer.Reason }, statusCode: StatusCodes.Status409Conflict)
                 : Results.Json(new { accepted = true, tier = answer.Tier, prize = answer.Prize });
         });
+    }
+
+    /// <summary>
+    /// Why a claim the ledger does not hold yet cannot be one: a week's end claimed before the week ended, a week
+    /// before the account was made, or a prize that is not the tier table's for the move.
+    /// </summary>
+    internal static string? Refusal(LeagueLedgerStore.Claim claim, ClaimLimits? limits, DateTimeOffset? created, DateTimeOffset? now)
+    {
+        if (limits == null) return "the backend has no copy of the game's league settings";
+        var start = new DateTimeOffset(claim.WeekStart.ToDateTime(TimeOnly.MinValue), TimeSpan.Zero);
+        var end = start.AddDays(7);
+        if (created is { } made && end <= made - ClaimLimits.ZoneBehind) return "the week ended before the account was made";
+        if (now is { } at)
+        {
+            if (!claim.InstaPromoted && end > at + ClaimLimits.ZoneAhead) return "the week has not ended";
+            if (start > at + ClaimLimits.ZoneAhead) return "the week has not begun";
+        }
+        return limits.CheckLeaguePrize(claim);
     }
 
     internal static bool TryParse(string body, out LeagueLedgerStore.Claim claim)

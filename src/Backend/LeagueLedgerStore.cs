@@ -62,7 +62,9 @@ internal sealed class LeagueLedgerStore
         : claim.Prize is < 0 or > MaxPrize ? "the prize is out of range"
         : null;
 
-    public Answer Record(string account, Claim claim)
+    /// <summary>Takes the claim once; <paramref name="check"/> (what the backend knows of the week and the prize)
+    /// judges a claim the ledger does not hold yet and gives its reason for refusing it, or null.</summary>
+    public Answer Record(string account, Claim claim, Func<Claim, string?>? check = null)
     {
         if (Malformed(claim) is { } reason) return new Answer(Outcome.Refused, Tier(account), 0, reason);
         using var connection = Open();
@@ -82,6 +84,7 @@ internal sealed class LeagueLedgerStore
                     : new Answer(Outcome.Refused, tier, 0, "this week is claimed already");
             }
         }
+        if (check?.Invoke(claim) is { } refusal) return new Answer(Outcome.Refused, tier, 0, refusal);
         // A first claim starts from the lowest tier; every later one from the ledger's.
         int expected = tier < 0 ? 0 : tier;
         if (claim.TierBefore != expected) return new Answer(Outcome.Refused, tier, 0, "the claim starts from another tier than the ledger's");

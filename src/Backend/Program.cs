@@ -38,9 +38,11 @@ public static class Program
                     i++; break;
                 case "--developer":
                     options.DeveloperMode = true; break;
+                case "--content" when value != null:
+                    options.GameContentDirectory = value; i++; break;
                 default:
                     Console.Error.WriteLine($"Unknown or incomplete argument: {args[i]}");
-                    Console.Error.WriteLine("Usage: Corvanel.Backend [--data-dir DIR] [--port N] [--urls http://127.0.0.1:N;...] [--developer]");
+                    Console.Error.WriteLine("Usage: Corvanel.Backend [--data-dir DIR] [--port N] [--urls http://127.0.0.1:N;...] [--developer] [--content DIR]");
                     return 2;
             }
         }

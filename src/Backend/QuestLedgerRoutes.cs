@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -9,7 +10,8 @@ using Microsoft.AspNetCore.Routing;
 namespace Corvanel.Backend;
 
 /// <summary>
-/// The quest ledger's routes, for the signed-in account only: POST /meta/quests/claims, PUT and GET /meta/pass/{month},
+/// The quest ledger's routes, for the signed-in account only: POST /meta/quests/claims, PUT and GET /meta/pass/{month}
+/// (the PUT answers the month's thresholds of the backend's own settings),
 /// POST /meta/pass/claims, POST /meta/pass/{month}/purchases {orderId} (a paid order of the pass buys that month). The operator routes (key "X-Operator-Key") set a month's key total and mark a verified pass
 /// purchase for the tester tools. Bodies are at most 4 KiB; no answer carries a token.
 /// </summary>
@@ -26,14 +28,25 @@ internal sealed partial class QuestLedgerRoutes
     private readonly PurchaseLedgerStore m_Orders;
     private readonly Func<HttpContext, string?> m_Authenticate;
     private readonly byte[] m_OperatorKeyDigest;
+    private readonly ClaimLimits? m_Limits;
+    private readonly AccountFacts m_Accounts;
+    private readonly Func<DateTimeOffset?> m_Now;
 
-    public QuestLedgerRoutes(QuestLedgerStore store, PurchaseLedgerStore orders, Func<HttpContext, string?> authenticate, string operatorKey)
+    /// <summary><paramref name="now"/> gives null where the clock is not checked (a developer's backend, whose
+    /// tester moves the game's time).</summary>
+    public QuestLedgerRoutes(QuestLedgerStore store, PurchaseLedgerStore orders, Func<HttpContext, string?> authenticate, string operatorKey,
+        ClaimLimits? limits, AccountFacts accounts, Func<DateTimeOffset?> now)
     {
         m_Store = store;
         m_Orders = orders;
         m_Authenticate = authenticate;
         m_OperatorKeyDigest = SHA256.HashData(Encoding.UTF8.GetBytes(operatorKey));
+        m_Limits = limits;
+        m_Accounts = accounts;
+        m_Now = now;
     }
+
+    public const string NoSettings = "the backend has no copy of the game's quest settings";
 
     [GeneratedRegex("^[0-9]{4}-[0-9]{2}$")]
     private static partial Regex MonthPattern();
@@ -61,8 +74,25 @@ internal sealed partial class QuestLedgerRoutes
             || !TryString(root, "settingsId", out var settings) || settings.Length > 128
             || !TryAmounts(root, out var currencies) || !TryLong(root, "keys", out long keys) || keys < 0)
             return Error(StatusCodes.Status400BadRequest, "expected {kind, month, periodStart, slotIndex, settingsId, currencies, keys}");
+        // A claim the ledger holds already is answered as it was, whatever the clock says now.
+        if (m_Store.FindQuest(account, kind, period, (int)slot) is { } known) return Results.Json(Write(known));
+        if (QuestRefusal(account, kind, month, period, (int)slot, currencies, keys) is { } reason) return Error(StatusCodes.Status409Conflict, reason);
         var answer = m_Store.ClaimQuest(account, kind, month, period, (int)slot, settings, currencies, keys);
         return Results.Json(Write(answer));
+    }
+
+    /// <summary>Why a new quest claim cannot be one: its period is not claimable now, its month is not the period's,
+    /// or it asks more than the settings give the account's level for that slot.</summary>
+    private string? QuestRefusal(string account, string kind, string month, long period, int slot, IReadOnlyList<QuestLedgerStore.Amount> currencies, long keys)
+    {
+        if (m_Limits == null) return NoSettings;
+        if (!m_Limits.IsClaimablePeriod(period, m_Now())) return "the period is not the current one or the one just ended";
+        var periodMonth = DateTime.UnixEpoch.AddSeconds(period);
+        string[] months = [periodMonth.ToString("yyyy-MM", CultureInfo.InvariantCulture), periodMonth.AddMonths(1).ToString("yyyy-MM", CultureInfo.InvariantCulture)];
+        if (!months.Contains(month)) return "the month is not the period's";
+        return kind == "ad"
+            ? m_Limits.CheckQuestAd(slot, currencies, keys)
+            : m_Limits.CheckQuestReward(slot, currencies, keys, ClaimLimits.LevelBound(m_Accounts.PlayerLevel(account)));
     }
 
     private async Task<IResult> PutPassAsync(HttpContext context, string month)
@@ -73,16 +103,16 @@ internal sealed partial class QuestLedgerRoutes
         if (body == null || !body.RootElement.TryGetProperty("thresholds", out var list) || list.ValueKind != JsonValueKind.Array
             || list.GetArrayLength() is 0 or > MaxItems)
             return Error(StatusCodes.Status400BadRequest, "expected {thresholds: [cumulative keys per item]}");
-        var thresholds = new List<long>();
         long last = 0;
         foreach (var entry in list.EnumerateArray())
         {
             if (entry.ValueKind != JsonValueKind.Number || !entry.TryGetInt64(out long value) || value < last)
                 return Error(StatusCodes.Status400BadRequest, "thresholds are rising whole numbers");
-            thresholds.Add(last = value);
+            last = value;
         }
-        bool stored = m_Store.PutPass(account, month, thresholds);
-        return Results.Json(new { stored });
+        // The game's write is only checked: the month's thresholds are those of the backend's own settings.
+        if (m_Limits?.PassThresholds(month) is not { } thresholds) return Error(StatusCodes.Status409Conflict, NoSettings);
+        return Results.Json(new { stored = false, thresholds });
     }
 
     private IResult ReadMonth(HttpContext context, string month)
@@ -111,11 +141,14 @@ internal sealed partial class QuestLedgerRoutes
         if (!TryString(root, "month", out var month) || !MonthPattern().IsMatch(month) || !TryLong(root, "item", out long item) || item is < 0 or >= MaxItems
             || !TryString(root, "track", out var track) || track is not ("free" or "paid") || !TryAmounts(root, out var currencies))
             return Error(StatusCodes.Status400BadRequest, "expected {month, item, track, currencies}");
-        var (refusal, answer) = m_Store.ClaimPass(account, month, (int)item, track, currencies);
+        if (m_Store.FindPass(account, month, (int)item, track) is { } known) return Results.Json(Write(known));
+        if (m_Limits == null) return Error(StatusCodes.Status409Conflict, NoSettings);
+        if (m_Limits.CheckPassItem(month, (int)item, track == "paid", currencies, ClaimLimits.LevelBound(m_Accounts.PlayerLevel(account))) is { } reason)
+            return Error(StatusCodes.Status409Conflict, reason);
+        var (refusal, answer) = m_Store.ClaimPass(account, month, (int)item, track, currencies, m_Limits.PassThresholds(month)!);
         return refusal switch
         {
             QuestLedgerStore.PassRefusal.None => Results.Json(Write(answer)),
-            QuestLedgerStore.PassRefusal.NoThresholds => Error(StatusCodes.Status409Conflict, "the month's pass is not known"),
             QuestLedgerStore.PassRefusal.NoSuchItem => Error(StatusCodes.Status409Conflict, "no such item in the month's pass"),
             QuestLedgerStore.PassRefusal.NotEnoughKeys => Error(StatusCodes.Status409Conflict, "the item's keys are not reached"),
             _ => Error(StatusCodes.Status409Conflict, "no verified pass purchase of the month"),

@@ -7,8 +7,9 @@ namespace Corvanel.Backend;
 
 /// <summary>
 /// The quest claim ledger, in tables of its own beside the player records: quest rewards accepted once per account,
-/// kind, period and slot; the month's key total as the sum of the accepted keys; the month's pass thresholds (the
-/// first write stands) and pass rewards accepted once per item and track. The checks count and identify; none reads
+/// kind, period and slot; the month's key total as the sum of the accepted keys; pass rewards accepted once per item
+/// and track within the thresholds its caller names (the settings'; "pass_months" is kept for older databases). The
+/// store counts and identifies; what a claim may ask is its routes' to check, and none here reads
 /// the clock, so a tester's time shift keeps working.
 /// </summary>
 internal sealed class QuestLedgerStore
@@ -19,7 +20,7 @@ internal sealed class QuestLedgerStore
 
     public sealed record Claim(string ClaimId, string Kind, long PeriodStart, int SlotIndex, int Item, string Track, IReadOnlyList<Amount> Currencies, long Keys);
 
-    public enum PassRefusal { None, NoThresholds, NoSuchItem, NotEnoughKeys, NoPurchase }
+    public enum PassRefusal { None, NoSuchItem, NotEnoughKeys, NoPurchase }
 
     public enum OrderRefusal { None, UsedForAnotherMonth }
 
@@ -97,34 +98,43 @@ internal sealed class QuestLedgerStore
         return new Answer(id, accepted, Parse(stored), storedKeys, total);
     }
 
-    /// <summary>Stores the month's cumulative thresholds; false when the month already had them (they stand).</summary>
-    public bool PutPass(string account, string month, IReadOnlyList<long> thresholds)
+    /// <summary>The account's accepted claim of that kind, period and slot; null when there is none.</summary>
+    public Answer? FindQuest(string account, string kind, long period, int slot)
     {
         using var connection = Open();
-        using var insert = Command(connection, "INSERT OR IGNORE INTO pass_months(account, month, thresholds) VALUES(@a, @m, @t)");
-        insert.Parameters.AddWithValue("@a", account);
-        insert.Parameters.AddWithValue("@m", month);
-        insert.Parameters.AddWithValue("@t", JsonSerializer.Serialize(thresholds));
-        return insert.ExecuteNonQuery() == 1;
+        using var find = Command(connection, "SELECT id, month, currencies, keys FROM quest_claims WHERE account = @a AND kind = @k AND period = @p AND slot = @s");
+        find.Parameters.AddWithValue("@a", account);
+        find.Parameters.AddWithValue("@k", kind);
+        find.Parameters.AddWithValue("@p", period);
+        find.Parameters.AddWithValue("@s", slot);
+        string month;
+        Answer answer;
+        using (var reader = find.ExecuteReader())
+        {
+            if (!reader.Read()) return null;
+            month = reader.GetString(1);
+            answer = new Answer(reader.GetString(0), false, Parse(reader.GetString(2)), reader.GetInt64(3), 0);
+        }
+        return answer with { KeyTotal = KeyTotal(connection, account, month) };
+    }
+
+    /// <summary>The account's accepted pass reward of that item and track; null when there is none.</summary>
+    public Answer? FindPass(string account, string month, int item, string track)
+    {
+        using var connection = Open();
+        return FindPassClaim(connection, account, month, item, track) is { } found ? found with { KeyTotal = KeyTotal(connection, account, month) } : null;
     }
 
     /// <summary>Accepts a pass reward once, only within the accepted keys and, for the paid track, with a verified
     /// purchase of the month.</summary>
-    public (PassRefusal Refusal, Answer Answer) ClaimPass(string account, string month, int item, string track, IReadOnlyList<Amount> currencies)
+    public (PassRefusal Refusal, Answer Answer) ClaimPass(string account, string month, int item, string track, IReadOnlyList<Amount> currencies,
+        IReadOnlyList<long> thresholds)
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction();
         long total = KeyTotal(connection, account, month);
         var existing = FindPassClaim(connection, account, month, item, track);
         if (existing != null) return (PassRefusal.None, existing with { KeyTotal = total });
-        List<long> thresholds;
-        using (var find = Command(connection, "SELECT thresholds FROM pass_months WHERE account = @a AND month = @m"))
-        {
-            find.Parameters.AddWithValue("@a", account);
-            find.Parameters.AddWithValue("@m", month);
-            if (find.ExecuteScalar() is not string text) return (PassRefusal.NoThresholds, null!);
-            thresholds = JsonSerializer.Deserialize<List<long>>(text) ?? new List<long>();
-        }
         if (item < 0 || item >= thresholds.Count) return (PassRefusal.NoSuchItem, null!);
         if (thresholds[item] > total) return (PassRefusal.NotEnoughKeys, null!);
         if (track == "paid" && !HasPurchase(connection, account, month)) return (PassRefusal.NoPurchase, null!);

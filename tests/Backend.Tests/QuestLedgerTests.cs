@@ -13,10 +13,22 @@ namespace Corvanel.Backend.Tests;
 /// </summary>
 public class QuestLedgerTests : IClassFixture<TestBackend>
 {
-    private const string Month = "2026-12";
     private readonly TestBackend m_Backend;
 
     public QuestLedgerTests(TestBackend backend) { m_Backend = backend; }
+
+    /// <summary>The game's first quest period began at midnight on 1 January 2024; one lasts a day.</summary>
+    internal static readonly long FirstPeriod = new DateTimeOffset(2024, 1, 1, 0, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds();
+
+    /// <summary>The current period on the backend's clock, read as the game's UTC.</summary>
+    internal static long CurrentPeriod(TimeProvider clock) =>
+        FirstPeriod + (clock.GetUtcNow().ToUnixTimeSeconds() - FirstPeriod) / 86_400 * 86_400;
+
+    internal static string MonthOf(long period) => DateTime.UnixEpoch.AddSeconds(period).ToString("yyyy-MM", System.Globalization.CultureInfo.InvariantCulture);
+
+    private long Today => CurrentPeriod(m_Backend.Clock);
+    private string Month => MonthOf(Today);
+    private string NextMonth => DateTime.UnixEpoch.AddSeconds(Today).AddMonths(1).ToString("yyyy-MM", System.Globalization.CultureInfo.InvariantCulture);
 
     private async Task<QuestLedgerClient> Player(bool operatorKey = false)
     {
@@ -25,31 +37,32 @@ public class QuestLedgerTests : IClassFixture<TestBackend>
         return installation.QuestLedger;
     }
 
-    private static QuestClaimRequest Quest(int slot, long keys, long period = 1_766_901_600, string kind = "reward", long coins = 120_000) =>
-        new(kind, Month, period, slot, "Quest" + slot, new[] { new LedgerAmount(0, coins) }, keys);
+    /// <summary>A claim of today's period unless told; the settings give a slot at most 25 keys.</summary>
+    private QuestClaimRequest Quest(int slot, long keys, long? period = null, string kind = "reward", long coins = 120_000) =>
+        new(kind, Month, period ?? Today, slot, "Quest" + slot, kind == "ad" ? [] : new[] { new LedgerAmount(0, coins) }, keys);
 
     [Fact]
     public async Task A_quest_claim_is_accepted_once_and_a_repeat_gets_the_same_claim_and_credit()
     {
         var ledger = await Player();
-        var first = await ledger.ClaimQuestAsync(Quest(0, 50));
+        var first = await ledger.ClaimQuestAsync(Quest(0, 25));
         Assert.True(first.Success);
         Assert.True(first.Value.Accepted);
-        Assert.Equal((50, 50), (first.Value.Keys, first.Value.KeyTotal));
+        Assert.Equal((25, 25), (first.Value.Keys, first.Value.KeyTotal));
 
         // Asked again (a retry, or a forged second claim asking more): the first claim stands and adds nothing.
         var again = await ledger.ClaimQuestAsync(Quest(0, 500, coins: 9_999_999));
         Assert.True(again.Success);
         Assert.False(again.Value.Accepted);
         Assert.Equal(first.Value.ClaimId, again.Value.ClaimId);
-        Assert.Equal((120_000L, 50L, 50L), (again.Value.Currencies.Single().Amount, again.Value.Keys, again.Value.KeyTotal));
+        Assert.Equal((120_000L, 25L, 25L), (again.Value.Currencies.Single().Amount, again.Value.Keys, again.Value.KeyTotal));
 
-        // Another slot, the advertisement reward of the same slot, and the next period are claims of their own.
-        var other = await ledger.ClaimQuestAsync(Quest(1, 60));
+        // Another slot, the advertisement reward of the same slot, and the period just ended are claims of their own.
+        var other = await ledger.ClaimQuestAsync(Quest(1, 15));
         var ad = await ledger.ClaimQuestAsync(Quest(0, 0, kind: "ad"));
-        var tomorrow = await ledger.ClaimQuestAsync(Quest(0, 70, period: 1_766_988_000));
-        Assert.All(new[] { other, ad, tomorrow }, a => Assert.True(a.Value.Accepted));
-        Assert.Equal(180, tomorrow.Value.KeyTotal);
+        var yesterday = await ledger.ClaimQuestAsync(Quest(0, 10, period: Today - 86_400) with { Month = MonthOf(Today - 86_400) });
+        Assert.All(new[] { other, ad, yesterday }, a => Assert.True(a.Value.Accepted));
+        Assert.Equal(Month == MonthOf(Today - 86_400) ? 50 : 10, yesterday.Value.KeyTotal);
     }
 
     [Fact]
@@ -58,16 +71,19 @@ public class QuestLedgerTests : IClassFixture<TestBackend>
         var ledger = await Player();
         Assert.Equal(QuestLedgerClient.Refused, (await ledger.ClaimPassAsync(Month, 0, "free", [])).Error);
         Assert.True((await ledger.PutPassAsync(Month, [100, 200, 350])).Success);
-        // The first write of a month stands: lower thresholds sent later change nothing.
+        // The thresholds are the settings' (50, 150, 250...): lower ones sent later change nothing.
         Assert.True((await ledger.PutPassAsync(Month, [1, 2, 3])).Success);
-        await ledger.ClaimQuestAsync(Quest(0, 250));
+        foreach (long period in new[] { Today, Today - 86_400 })
+            for (int slot = 0; slot < 3; slot++)
+                await ledger.ClaimQuestAsync(Quest(slot, 25, period));
+        long keys = (await ledger.GetMonthAsync(Month)).Value.KeyTotal;
 
-        var ready = await ledger.ClaimPassAsync(Month, 1, "free", [new LedgerAmount(1, 30)]);
+        var ready = await ledger.ClaimPassAsync(Month, keys >= 150 ? 1 : 0, "free", [new LedgerAmount(1, 30)]);
         Assert.True(ready.Value.Accepted);
-        Assert.Equal(250, ready.Value.KeyTotal);
-        var repeat = await ledger.ClaimPassAsync(Month, 1, "free", [new LedgerAmount(1, 3000)]);
+        Assert.Equal(keys, ready.Value.KeyTotal);
+        var repeat = await ledger.ClaimPassAsync(Month, keys >= 150 ? 1 : 0, "free", [new LedgerAmount(1, 3000)]);
         Assert.Equal((false, ready.Value.ClaimId, 30L), (repeat.Value.Accepted, repeat.Value.ClaimId, repeat.Value.Currencies.Single().Amount));
-        // A save edited to 99,999 keys still holds 250 at the ledger: item 2 (350) is refused.
+        // A save edited to 99,999 keys still holds at most 150 at the ledger: item 2 (250) is refused.
         Assert.Equal(QuestLedgerClient.Refused, (await ledger.ClaimPassAsync(Month, 2, "free", [])).Error);
         Assert.Equal(QuestLedgerClient.Refused, (await ledger.ClaimPassAsync(Month, 40, "free", [])).Error);
     }
@@ -77,22 +93,24 @@ public class QuestLedgerTests : IClassFixture<TestBackend>
     {
         var ledger = await Player();
         await ledger.PutPassAsync(Month, [100]);
-        await ledger.ClaimQuestAsync(Quest(0, 100));
+        await ledger.ClaimQuestAsync(Quest(0, 25));
+        await ledger.ClaimQuestAsync(Quest(1, 25));
         Assert.Equal(QuestLedgerClient.Refused, (await ledger.ClaimPassAsync(Month, 0, "paid", [])).Error);
         Assert.False(ledger.HasOperatorKey);
         Assert.False((await ledger.MarkPassPurchaseAsync(Month)).Success);
 
         var tester = await Player(operatorKey: true);
         await tester.PutPassAsync(Month, [100]);
-        Assert.True((await tester.MarkPassPurchaseAsync("2026-11")).Success);
-        await tester.ClaimQuestAsync(Quest(0, 100));
+        Assert.True((await tester.MarkPassPurchaseAsync(NextMonth)).Success);
+        await tester.ClaimQuestAsync(Quest(0, 25));
+        await tester.ClaimQuestAsync(Quest(1, 25));
         Assert.Equal(QuestLedgerClient.Refused, (await tester.ClaimPassAsync(Month, 0, "paid", [])).Error);
         Assert.True((await tester.MarkPassPurchaseAsync(Month)).Success);
         Assert.True((await tester.ClaimPassAsync(Month, 0, "paid", [])).Value.Accepted);
         // The tester's key total reaches the ledger the same way.
         Assert.True((await tester.SetKeysAsync(Month, 99_999)).Success);
         Assert.Equal(99_999, (await tester.GetMonthAsync(Month)).Value.KeyTotal);
-        Assert.Equal(100, (await ledger.GetMonthAsync(Month)).Value.KeyTotal);
+        Assert.Equal(50, (await ledger.GetMonthAsync(Month)).Value.KeyTotal);
     }
 
     private sealed class Yes : IPurchaseApproval
@@ -110,7 +128,8 @@ public class QuestLedgerTests : IClassFixture<TestBackend>
         var pass = (await store.PurchaseAsync(products.Single(p => p.Id == "special_offer9"), "QUEST_PASS_1")).Receipt.OrderId;
         var coins = (await store.PurchaseAsync(products.Single(p => p.Id == "SHOP_ITEM_2"), "SHOP_ITEM_PACK_2")).Receipt.OrderId;
         await ledger.PutPassAsync(Month, [100]);
-        await ledger.ClaimQuestAsync(Quest(0, 100));
+        await ledger.ClaimQuestAsync(Quest(0, 25));
+        await ledger.ClaimQuestAsync(Quest(1, 25));
 
         // No order, an order that is no pass, and another player's pass order buy nothing.
         var stranger = await Player();
@@ -122,7 +141,7 @@ public class QuestLedgerTests : IClassFixture<TestBackend>
         // The pass order buys its month; told again (a retry) it is no error, and it buys no second month.
         Assert.True((await ledger.MarkPassOrderAsync(Month, pass)).Success);
         Assert.True((await ledger.MarkPassOrderAsync(Month, pass)).Success);
-        Assert.False((await ledger.MarkPassOrderAsync("2027-01", pass)).Success);
+        Assert.False((await ledger.MarkPassOrderAsync(NextMonth, pass)).Success);
         Assert.True((await ledger.ClaimPassAsync(Month, 0, "paid", [])).Value.Accepted);
     }
 
@@ -131,17 +150,18 @@ public class QuestLedgerTests : IClassFixture<TestBackend>
     {
         var ledger = await Player();
         var other = await Player();
-        var quest = await ledger.ClaimQuestAsync(Quest(2, 40));
+        var quest = await ledger.ClaimQuestAsync(Quest(2, 25));
+        var second = await ledger.ClaimQuestAsync(Quest(1, 25));
         await ledger.PutPassAsync(Month, [10]);
         var pass = await ledger.ClaimPassAsync(Month, 0, "free", [new LedgerAmount(0, 5)]);
-        await other.ClaimQuestAsync(Quest(2, 40));
+        await other.ClaimQuestAsync(Quest(2, 25));
 
         var month = (await ledger.GetMonthAsync(Month)).Value;
-        Assert.Equal(40, month.KeyTotal);
-        Assert.Equal(new[] { quest.Value.ClaimId, pass.Value.ClaimId }, month.Claims.Select(c => c.ClaimId));
+        Assert.Equal(50, month.KeyTotal);
+        Assert.Equal(new[] { quest.Value.ClaimId, second.Value.ClaimId, pass.Value.ClaimId }, month.Claims.Select(c => c.ClaimId));
         var listed = month.Claims[0];
-        Assert.Equal(("reward", 2, 40L, 120_000L), (listed.Kind, listed.SlotIndex, listed.Keys, listed.Currencies.Single().Amount));
-        Assert.Equal((0, "free"), (month.Claims[1].Item, month.Claims[1].Track));
+        Assert.Equal(("reward", 2, 25L, 120_000L), (listed.Kind, listed.SlotIndex, listed.Keys, listed.Currencies.Single().Amount));
+        Assert.Equal((0, "free"), (month.Claims[2].Item, month.Claims[2].Track));
     }
 
     public static TheoryData<string, string, string, HttpStatusCode> Refusals => new()

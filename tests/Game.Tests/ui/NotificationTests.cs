@@ -143,6 +143,21 @@ public class NotificationLayerTests : IDisposable
         ((IInitializable<IGameContext>)Layer).DeInitialize();
     }
 
+    [Fact]
+    public void A_refused_claim_shows_a_toast_that_says_nothing_was_lost()
+    {
+        ((IInitializable<IGameContext>)Layer).Initialize(m_Fx.Ui.Context);
+        using var loop = m_Fx.Ui.OnMainLoop();
+        Layer.ShowClaimRefused();
+        m_Fx.Ui.RunUntil(() => Layer.PopUpCount == 1);
+        var toast = Layer.SceneObject.GetComponentInChildren<NotificationClaimRefused>();
+        Assert.NotNull(toast);
+        var texts = toast.SceneObject.GetComponentsInChildren<Text>().Select(t => t.Value).ToArray();
+        Assert.Contains("Reward not confirmed", texts);
+        Assert.Contains(texts, t => t.Contains("nothing lost", StringComparison.Ordinal));
+        ((IInitializable<IGameContext>)Layer).DeInitialize();
+    }
+
     [Theory]
     [InlineData(NotificationSlotType.Left)]
     [InlineData(NotificationSlotType.Right)]

@@ -1,13 +1,10 @@
 using Assets.External_Assets.Utils;
+using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
 
 namespace Corvanel.Game.Quests
 {
-    /// <summary>The seven numbers of one level curve.</summary>
-    public readonly record struct QuestEquationData(
-        double Offset, double BaseValue, double PointLevel, double PointF, double PointFMax, double PointFMin, double LinearCoefficient);
-
     /// <summary>
     /// The level curves of the quests and the pass: budgets, return rates and what a coin value is worth in the
     /// other currencies. The rates are 32-bit as designed; every formula widens them before it uses them.
@@ -20,40 +17,30 @@ namespace Corvanel.Game.Quests
         public static readonly float FixedRTP = 0.9f;
         public static readonly float AverageWinRate = 0.2f;
         public static readonly float MaxWinRate = 0.3f;
-        public static readonly float QuestDifficultyModifier = 4f;
+        public static readonly float QuestDifficultyModifier = (float)QuestCurves.QuestDifficultyModifier;
 
-        private static readonly QuestEquationData s_WinPerLevel = new(20_000_000, 7, 10_000, 3_000_000_000, 3_000_000_000, 0, 0);
-        private static readonly QuestEquationData s_QuestRTP = new(0.06, 1.05, 10_000, 0.006, 0, 0, 0);
-        private static readonly QuestEquationData s_PremiumMultiplier = new(10, 10, 10_000, 5, 10, 5, 0);
         private static readonly QuestEquationData s_CoinsPerDiamond = new(500, 200, 10_000, 300_000, 300_000, 0, 0);
         private static readonly QuestEquationData s_CoinsPerFuel = new(28_000, 1_300, 10_000, 28_000_000, 0, 0, 40);
         private static readonly QuestEquationData s_CoinsPerVipPoint = new(200_000, 10, 10_000, 2_000_000, 2_000_000, 0, 0);
 
-        private static double Power(int level, in QuestEquationData d) => Math.Pow(d.BaseValue, Math.Log10(level / d.PointLevel));
+        // The budget curves live with the platform contracts: the backend's quest ledger bounds claims with them.
+        public static double QuestEquation(int level, QuestEquationData d) => QuestCurves.QuestEquation(level, d);
 
-        public static double QuestEquation(int level, QuestEquationData d) => d.Offset + (d.PointF - d.Offset) * Power(level, d);
+        public static double QuestEquationMax(int level, QuestEquationData d) => QuestCurves.QuestEquationMax(level, d);
 
-        public static double QuestEquationMax(int level, QuestEquationData d) => Math.Min(d.PointFMax, QuestEquation(level, d));
+        public static double QuestEquationClamp(int level, QuestEquationData d) => QuestCurves.QuestEquationClamp(level, d);
 
-        public static double QuestEquationClamp(int level, QuestEquationData d) => Math.Clamp(QuestEquation(level, d), d.PointFMin, d.PointFMax);
-
-        public static double QuestEquationFuel(int level, QuestEquationData d) =>
-            d.Offset - d.LinearCoefficient + level * d.LinearCoefficient + (d.PointF - d.Offset) * Power(level, d);
+        public static double QuestEquationFuel(int level, QuestEquationData d) => QuestCurves.QuestEquationFuel(level, d);
 
         /// <summary>The reward budget of a monthly pass.</summary>
-        public static long GetWinPerLevel(int level) => (long)Math.Round(QuestEquationMax(level, s_WinPerLevel), MidpointRounding.ToEven);
+        public static long GetWinPerLevel(int level) => QuestCurves.GetWinPerLevel(level);
 
-        public static double GetQuestRTP(int level) => QuestEquation(level, s_QuestRTP);
+        public static double GetQuestRTP(int level) => QuestCurves.GetQuestRTP(level);
 
-        public static double GetPremiumMultiplier(int level) => QuestEquationClamp(level, s_PremiumMultiplier);
+        public static double GetPremiumMultiplier(int level) => QuestCurves.GetPremiumMultiplier(level);
 
         /// <summary>The month's quest budget; a negative override takes the level curve's rate.</summary>
-        public static long GetTotalBet(int level, double rtpOverride)
-        {
-            double win = GetWinPerLevel(level);
-            double rtp = rtpOverride >= 0 ? rtpOverride : GetQuestRTP(level);
-            return (long)Math.Round(win / rtp * QuestDifficultyModifier, MidpointRounding.ToEven);
-        }
+        public static long GetTotalBet(int level, double rtpOverride) => QuestCurves.GetTotalBet(level, rtpOverride);
 
         public static double GetDayTotalBet(long totalBet, double coefficient) => totalBet * coefficient;
 

@@ -1,4 +1,5 @@
 using Assets.External_Assets.Utils;
+using Corvanel.Engine;
 using Corvanel.Framework.Core.Serialization;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
@@ -157,14 +158,8 @@ namespace Corvanel.Game.Quests
         }
 
         /// <summary>The row nearest the level; of two equally near, the higher one.</summary>
-        public static RTPOverride NearestOverride(RTPOverride[] rows, int level)
-        {
-            var ordered = rows.OrderBy(r => r.UserLevel).ToArray();
-            var best = ordered[0];
-            for (int i = 1; i < ordered.Length; i++)
-                if (!(Math.Abs(best.UserLevel - level) < Math.Abs(ordered[i].UserLevel - level))) best = ordered[i];
-            return best;
-        }
+        public static RTPOverride NearestOverride(RTPOverride[] rows, int level) =>
+            rows[QuestCurves.NearestOverride(rows.Select(r => r.UserLevel).ToArray(), level)];
 
         public static void GeneratePassRewards(int level, SlotQuestSettingsCollection settings, QuestsManager manager, DateTime now, long budget)
         {
@@ -189,7 +184,7 @@ namespace Corvanel.Game.Quests
         };
 
         /// <summary>The paid track's budget, multiplied in 32-bit float as designed.</summary>
-        public static long PaidBudget(long budget, float premium) => (long)((float)budget * premium);
+        public static long PaidBudget(long budget, float premium) => QuestCurves.PaidBudget(budget, premium);
 
         public static ItemPassReward GetItemReward(int level, ItemPassRewardSetup setup, float weightSum, long budget)
         {

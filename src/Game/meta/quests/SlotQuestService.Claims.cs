@@ -69,7 +69,12 @@ namespace Corvanel.Game.Quests
                     var answer = pending.Request.Result.Value;
                     outcome = Apply(answer, pending.Apply);
                 }
-                else if (pending.Request.IsCompletedSuccessfully && pending.Request.Result.Error == LedgerRefused) outcome = QuestClaimOutcome.Refused;
+                else if (pending.Request.IsCompletedSuccessfully && pending.Request.Result.Error == LedgerRefused)
+                {
+                    // Nothing was marked or credited: the reward stays where it was, and the player is told why.
+                    outcome = QuestClaimOutcome.Refused;
+                    GameServices.Get<Corvanel.Game.Notifications.NotificationScreenHolder>()?.ShowClaimRefused();
+                }
                 pending.Done?.Invoke(outcome);
             }
         }

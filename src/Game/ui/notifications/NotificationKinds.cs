@@ -201,6 +201,12 @@ namespace Corvanel.Game.Notifications
         protected override Task OnInitialize(INotificationData data) => Task.CompletedTask;
     }
 
+    /// <summary>The backend refused a reward's claim: the game says so; the reward stays where it was.</summary>
+    public class NotificationClaimRefused : Notification
+    {
+        protected override Task OnInitialize(INotificationData data) => Task.CompletedTask;
+    }
+
     /// <summary>The shop has been upgraded: a tap opens it.</summary>
     public class NotificationShopUpgraded : Notification
     {

@@ -41,9 +41,14 @@ namespace Corvanel.Game.Notifications
         }
 
         /// <summary>Tells the player once that the cloud copy is not being updated (the cloud store retries on its own).</summary>
-        public void ShowCloudSaveUnavailable()
+        public void ShowCloudSaveUnavailable() => ShowToast<NotificationCloudSaveUnavailable>();
+
+        /// <summary>Tells the player that the backend refused a reward's claim (nothing was credited or taken).</summary>
+        public void ShowClaimRefused() => ShowToast<NotificationClaimRefused>();
+
+        private void ShowToast<T>() where T : Notification
         {
-            var toast = Templates.Instantiate<NotificationCloudSaveUnavailable>(NotificationTemplates.PathOf<NotificationCloudSaveUnavailable>());
+            var toast = Templates.Instantiate<T>(NotificationTemplates.PathOf<T>());
             toast.SceneObject.SetActive(false);
             _ = ShowScreenOpen_Task(Corvanel.Game.Screen.NotificationCenterScreen.ID, new NotificationObject { Notification = toast, Slot = Ostrevinal.Settings.NotificationSlotType.Right });
         }

@@ -60,6 +60,10 @@ namespace Corvanel.Game.Notifications
         public static SceneObject BuildCloudSaveUnavailable() =>
             Plain<NotificationCloudSaveUnavailable>("Cloud save unavailable", "Progress is kept here and sent again");
 
+        [Template(ToastFolder + nameof(NotificationClaimRefused))]
+        public static SceneObject BuildClaimRefused() =>
+            Plain<NotificationClaimRefused>("Reward not confirmed", "Refused by the server; nothing lost");
+
         [Template(ToastFolder + nameof(NotificationShopUpgraded))]
         public static SceneObject BuildShop() => Plain<NotificationShopUpgraded>("The shop was upgraded", "Bigger coin packs inside");
 

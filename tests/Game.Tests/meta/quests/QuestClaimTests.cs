@@ -89,6 +89,27 @@ public sealed class QuestClaimTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_quest_whose_saved_size_was_edited_up_is_refused_pays_nothing_and_stays_claimable()
+    {
+        using var run = Run();
+        var service = run.Service;
+        run.RunAction("Finish Current Quest");
+        var quest = service.GetCurrentQuest();
+        double honest = quest.GetUserData().QuestTotalBet;
+        long coins = Balance(run, CurrencyType.Coin);
+        // The save's quest size edited so that its reward reads 5 * 10^14 coins.
+        quest.GetUserData().QuestTotalBet = 1e16;
+        Assert.Equal(QuestClaimOutcome.Refused, Claim(service, done => service.ClaimQuest(quest, null, done)));
+        Assert.Equal((coins, 0L, QuestState.Completed), (Balance(run, CurrencyType.Coin), Balance(run, CurrencyType.QuestKey), quest.State));
+        Assert.Empty(Month().Value.Claims);
+
+        // Put back as the game made it, the same quest is claimed and paid.
+        quest.GetUserData().QuestTotalBet = honest;
+        Assert.Equal(QuestClaimOutcome.Paid, Claim(service, done => service.ClaimQuest(quest, null, done)));
+        Assert.Equal(coins + service.GetRewardSettings(quest).Rewards[0].CurrencyAmount, Balance(run, CurrencyType.Coin));
+    }
+
+    [Fact]
     public void A_forged_key_balance_claims_no_pass_reward_and_the_next_start_takes_the_ledgers_total()
     {
         using var run = Run();

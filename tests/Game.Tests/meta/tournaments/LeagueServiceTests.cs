@@ -301,8 +301,10 @@ public class LeagueServiceTests
     public async Task Against_the_backend_s_ledger_a_claimed_week_moves_the_tier_and_an_edited_tier_is_undone()
     {
         string folder = Path.Combine(Path.GetTempPath(), "league-ledger-" + Guid.NewGuid().ToString("N"));
+        // The backend's clock is the game's: the account is made in the league's week, which has ended at the claim.
+        var clock = new SetClock { Now = new DateTimeOffset(ThisMonday.AddHours(1), TimeSpan.Zero) };
         var backend = await Corvanel.Backend.BackendHost.StartAsync(
-            new Corvanel.Backend.BackendOptions { DataDirectory = Path.Combine(folder, "backend"), Port = 0 });
+            new Corvanel.Backend.BackendOptions { DataDirectory = Path.Combine(folder, "backend"), Port = 0, Clock = clock });
         var clients = new Corvanel.Backend.Client.BackendClients(backend.BaseAddress, Path.Combine(folder, "platform"));
         try
         {
@@ -311,6 +313,7 @@ public class LeagueServiceTests
             {
                 league.Win(50_000_000);
                 league.At(ThisMonday.AddDays(7).AddHours(1));
+                clock.Now = new DateTimeOffset(ThisMonday.AddDays(7).AddHours(1), TimeSpan.Zero);
                 league.Service.ClaimFinished();
                 SpinUntil(league, () => !league.Service.IsClaimConfirming);
                 Assert.Equal(1, league.Data.LeagueTier);
@@ -332,6 +335,13 @@ public class LeagueServiceTests
             await backend.DisposeAsync();
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
+    }
+
+    private sealed class SetClock : TimeProvider
+    {
+        public volatile object Time = DateTimeOffset.UnixEpoch;
+        public DateTimeOffset Now { get => (DateTimeOffset)Time; set => Time = value; }
+        public override DateTimeOffset GetUtcNow() => Now;
     }
 
     // Wall clock: the ledger's answer comes back on the pool, which a loaded machine serves late.

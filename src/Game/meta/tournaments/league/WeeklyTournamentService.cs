@@ -427,6 +427,7 @@ namespace Corvanel.Social
                         return;
                     }
                     m_Confirming = null;
+                    if (!standing.Accepted && answer.StatusCode == 409) GameServices.Get<Corvanel.Game.Notifications.NotificationScreenHolder>()?.ShowClaimRefused();
                     service.ApplyClaim(standing.Accepted ? standing.Prize : 0, confirmed: true);
                 }
                 // The last answer's tier is the truth once nothing more is on the way.
