@@ -171,7 +171,7 @@ public sealed partial class BackendHost : IAsyncDisposable
         new QuestLedgerRoutes(ledger, purchases, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
             settings.OperatorKey).Map(app);
         new PurchaseLedgerRoutes(purchases, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
-            settings.StoreCallsPerMinute).Map(app);
+            settings.StoreCallsPerMinute, new ReplySigner(couponKey)).Map(app);
 
         await app.StartAsync(cancellation);
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

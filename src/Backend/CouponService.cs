@@ -25,7 +25,7 @@ internal sealed class CouponService
     private const int MaxCodeLength = 64;
 
     private readonly SqliteConnections m_Connections;
-    private readonly ECDsa m_Key;
+    private readonly ReplySigner m_Signer;
     private readonly TimeProvider m_Clock;
 
     public CouponService(string databasePath, ECDsa key, TimeProvider clock)
@@ -35,7 +35,7 @@ internal sealed class CouponService
     public CouponService(SqliteConnections connections, ECDsa key, TimeProvider clock)
     {
         m_Connections = connections;
-        m_Key = key;
+        m_Signer = new ReplySigner(key);
         m_Clock = clock;
     }
 
@@ -78,10 +78,7 @@ internal sealed class CouponService
                 return Results.Json(new { error = "not the session's account" }, statusCode: StatusCodes.Status403Forbidden);
             string code = context.Request.Query["k"].ToString();
             string record = Redeem(account, code, nonce);
-            string signed;
-            // One key object for every request: signing takes turns.
-            lock (m_Key) signed = SignedReplies.Sign(record, m_Key);
-            return Results.Text(signed, "text/plain", Encoding.ASCII);
+            return Results.Text(m_Signer.Sign(record), "text/plain", Encoding.ASCII);
         });
 
     internal static bool IsNonce(string nonce) =>

@@ -40,7 +40,7 @@ internal sealed class PlatformSetup : IDisposable
         else Address = externalBackend;
 
         m_Clients = new BackendClients(Address, DataFolder.Resolve("platform"));
-        m_Clients.Coupons.ReplyKey = m_Backend != null ? m_Backend.CouponPublicKey : CouponReplyKeySetting();
+        m_Clients.ReplyKey = m_Backend != null ? m_Backend.CouponPublicKey : CouponReplyKeySetting();
         // Only the built-in backend of a developer run hands its operator key to the tester tools.
         m_Clients.QuestLedger.OperatorKey = developer ? m_Backend?.DeveloperOperatorKey : null;
         m_Worker = new BackgroundWorker(Runtime.Current?.Context);
