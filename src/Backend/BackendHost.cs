@@ -48,6 +48,10 @@ public sealed partial class BackendHost : IAsyncDisposable
 
     private readonly System.Security.Cryptography.ECDsa m_CouponKey;
 
+    /// <summary>What the start found damaged and mended, one line each (a settings file rebuilt, a database begun
+    /// again from what still read); empty when all was well.</summary>
+    public IReadOnlyList<string> Repairs { get; private init; } = [];
+
     /// <summary>The operator key, handed to the game only by a backend started in developer mode (its tester tools
     /// reach the quest ledger's operator routes); null otherwise.</summary>
     public string? DeveloperOperatorKey { get; private init; }
@@ -115,7 +119,7 @@ public sealed partial class BackendHost : IAsyncDisposable
             RecordsPerAccount = settings.RecordsPerAccount,
             BytesPerAccount = settings.BytesPerAccount,
         };
-        store.InitialiseOrSetAside();
+        string? damagedDatabase = store.InitialiseOrSetAside(out string damage);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -172,12 +176,25 @@ public sealed partial class BackendHost : IAsyncDisposable
             settings.OperatorKey).Map(app);
         new PurchaseLedgerRoutes(purchases, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
             settings.StoreCallsPerMinute, new ReplySigner(couponKey)).Map(app);
+        var repairs = new List<string>();
+        if (settings.Repair != null) repairs.Add(settings.Repair);
+        if (damagedDatabase != null)
+        {
+            DatabaseSalvage.Result carried;
+            using (var into = store.Connections.Open()) carried = DatabaseSalvage.CarryOver(damagedDatabase, into);
+            repairs.Add($"The backend database {Path.Combine(dataDirectory, BackendStore.FileName)} was damaged ({damage}); it was moved to "
+                        + $"{damagedDatabase} and a new one begun with what still read: {carried}.");
+        }
+        foreach (string repair in repairs) LogRepaired(log, repair);
 
         await app.StartAsync(cancellation);
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var baseAddress = new Uri(address.Replace("[::]", "127.0.0.1").TrimEnd('/') + "/");
         LogListening(log, baseAddress, dataDirectory);
-        return new BackendHost(app, store, baseAddress, configFile, couponKey) { DeveloperOperatorKey = options.DeveloperMode ? settings.OperatorKey : null };
+        return new BackendHost(app, store, baseAddress, configFile, couponKey)
+        {
+            DeveloperOperatorKey = options.DeveloperMode ? settings.OperatorKey : null, Repairs = repairs,
+        };
     }
 
     /// <summary>Completes when the process is asked to stop (with <see cref="BackendOptions.HandleConsoleSignals"/>).</summary>
@@ -202,6 +219,9 @@ public sealed partial class BackendHost : IAsyncDisposable
         if (string.Equals(url.Host, "localhost", StringComparison.OrdinalIgnoreCase)) return true;
         return IPAddress.TryParse(url.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip);
     }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Repair}")]
+    private static partial void LogRepaired(ILogger log, string repair);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Backend listening on {Address}, data in {Directory}")]
     private static partial void LogListening(ILogger log, Uri address, string directory);

@@ -36,6 +36,8 @@ internal sealed class PlatformSetup : IDisposable
             BeginBackend(null, developer);
             m_Backend = m_BackendStart.GetAwaiter().GetResult();
             Address = m_Backend.BaseAddress;
+            // A damaged settings file or database was set aside and mended: the game goes on and says so.
+            foreach (string repair in m_Backend.Repairs) EngineLog.Warning(repair);
         }
         else Address = externalBackend;
 
