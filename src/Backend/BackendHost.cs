@@ -176,6 +176,9 @@ public sealed partial class BackendHost : IAsyncDisposable
             settings.OperatorKey).Map(app);
         new PurchaseLedgerRoutes(purchases, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
             settings.StoreCallsPerMinute, new ReplySigner(couponKey)).Map(app);
+        if (options.DeveloperMode)
+            TesterGrantRoute.Map(app, settings.TesterCode, new ReplySigner(couponKey),
+                context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
         var repairs = new List<string>();
         if (settings.Repair != null) repairs.Add(settings.Repair);
         if (damagedDatabase != null)

@@ -17,6 +17,7 @@ public sealed class BackendSettings
     public const string IdentityKeyVariable = "CORVANEL_BACKEND_IDENTITY_KEY";
     public const string IdSaltVariable = "CORVANEL_ID_SALT";
     public const string CouponSigningKeyVariable = "CORVANEL_COUPON_SIGNING_KEY";
+    public const string TesterCodeVariable = "CORVANEL_TESTER_CODE";
 
     /// <summary>Guards the operator route.</summary>
     public string OperatorKey { get; private init; } = "";
@@ -28,6 +29,10 @@ public sealed class BackendSettings
     /// <summary>The ECDSA P-256 key (PKCS#8, base64) the coupon replies are signed with: from the options, the
     /// environment or the file, else made and kept there. Only its public half ever leaves the backend.</summary>
     public string CouponSigningKey { get; private init; } = "";
+
+    /// <summary>The code that grants tester mode (a backend in developer mode only): from the options, the
+    /// environment or the file, else eight digits made and kept there. No build carries it.</summary>
+    public string TesterCode { get; private init; } = "";
 
     /// <summary>A record body larger than this is refused unread (1 MB covers the largest packed profile many times).</summary>
     public int MaxRecordBytes { get; private init; } = 1 << 20;
@@ -45,6 +50,7 @@ public sealed class BackendSettings
         [JsonPropertyName("identityKey")] public string? IdentityKey { get; set; }
         [JsonPropertyName("idSalt")] public string? IdSalt { get; set; }
         [JsonPropertyName("couponSigningKey")] public string? CouponSigningKey { get; set; }
+        [JsonPropertyName("testerCode")] public string? TesterCode { get; set; }
         [JsonPropertyName("limits")] public LimitsForm? Limits { get; set; }
     }
 
@@ -106,6 +112,7 @@ public sealed class BackendSettings
             IdSalt = Pick(options.IdSalt, IdSaltVariable, "idSalt", f => f.IdSalt, (f, v) => f.IdSalt = v, IsSalt, NewSalt),
             CouponSigningKey = Pick(options.CouponSigningKey, CouponSigningKeyVariable, "couponSigningKey", f => f.CouponSigningKey,
                 (f, v) => f.CouponSigningKey = v, IsSigningKey, NewSigningKey),
+            TesterCode = Pick(options.TesterCode, TesterCodeVariable, "testerCode", f => f.TesterCode, (f, v) => f.TesterCode = v, IsCode, NewCode),
             MaxRecordBytes = Limit(options.MaxRecordBytes ?? FileLimit(limits.MaxRecordBytes, "maxRecordBytes", () => limits.MaxRecordBytes = null)
                 ?? defaults.MaxRecordBytes, "maxRecordBytes", path),
             RecordsPerAccount = Limit(options.RecordsPerAccount ?? FileLimit(limits.RecordsPerAccount, "recordsPerAccount", () => limits.RecordsPerAccount = null)
@@ -159,7 +166,7 @@ public sealed class BackendSettings
     }
 
     private static readonly System.Text.RegularExpressions.Regex s_StringValue =
-        new("\"(operatorKey|identityKey|idSalt|couponSigningKey)\"\\s*:\\s*(\"(?:[^\"\\\\]|\\\\.)*\")", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+        new("\"(operatorKey|identityKey|idSalt|couponSigningKey|testerCode)\"\\s*:\\s*(\"(?:[^\"\\\\]|\\\\.)*\")", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     /// <summary>Each match of <paramref name="pattern"/>, looked for from every place one may start: a value whose closing
     /// quote was damaged must not hide the next name.</summary>
@@ -195,6 +202,7 @@ public sealed class BackendSettings
             IdentityKey = strings.GetValueOrDefault("identityKey"),
             IdSalt = strings.GetValueOrDefault("idSalt"),
             CouponSigningKey = strings.GetValueOrDefault("couponSigningKey"),
+            TesterCode = strings.GetValueOrDefault("testerCode"),
             Limits = new LimitsForm
             {
                 MaxRecordBytes = Int("maxRecordBytes"), RecordsPerAccount = Int("recordsPerAccount"),
@@ -207,6 +215,10 @@ public sealed class BackendSettings
     private static bool IsPrintable(string text) => text.All(c => c is > ' ' and <= '~' and not '"' and not '\\');
 
     private static bool IsKeyText(string text) => text.Length is >= 16 and <= 512 && IsPrintable(text);
+
+    private static bool IsCode(string text) => text.Length is >= 4 and <= 64 && IsPrintable(text);
+
+    private static string NewCode() => RandomNumberGenerator.GetString("0123456789", 8);
 
     private static bool IsSalt(string text) => text.Length == 16 && IsPrintable(text);
 
