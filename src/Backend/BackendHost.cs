@@ -48,6 +48,8 @@ public sealed partial class BackendHost : IAsyncDisposable
 
     private readonly System.Security.Cryptography.ECDsa m_CouponKey;
 
+    private TimeProvider Clock { get; init; } = TimeProvider.System;
+
     /// <summary>What the start found damaged and mended, one line each (a settings file rebuilt, a database begun
     /// again from what still read); empty when all was well.</summary>
     public IReadOnlyList<string> Repairs { get; private init; } = [];
@@ -154,6 +156,17 @@ public sealed partial class BackendHost : IAsyncDisposable
 
         BackendApi.AddRateLimits(builder.Services, settings);
         var app = builder.Build();
+        // Every answer's Date is the backend's own clock: the game's timers read it through the probe.
+        var clock = options.Clock;
+        app.Use((context, next) =>
+        {
+            context.Response.OnStarting(() =>
+            {
+                context.Response.Headers.Date = clock.GetUtcNow().ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+                return Task.CompletedTask;
+            });
+            return next(context);
+        });
         app.UseRateLimiter();
         var identities = new IdentityTokens(settings.IdentityKey, options.Clock, options.IdentityTokenLifetime);
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Corvanel.Backend");
@@ -196,6 +209,7 @@ public sealed partial class BackendHost : IAsyncDisposable
         LogListening(log, baseAddress, dataDirectory);
         return new BackendHost(app, store, baseAddress, configFile, couponKey)
         {
+            Clock = options.Clock,
             DeveloperOperatorKey = options.DeveloperMode ? settings.OperatorKey : null, Repairs = repairs,
         };
     }
@@ -212,6 +226,7 @@ public sealed partial class BackendHost : IAsyncDisposable
         await m_App.DisposeAsync();
         m_Store.Close();
         m_CouponKey.Dispose();
+        (Clock as BackendClock)?.Save();
     }
 
     public async ValueTask DisposeAsync() => await StopAsync();

@@ -25,7 +25,10 @@ internal sealed class PlatformSetup : IDisposable
     public void BeginBackend(Uri externalBackend, bool developer)
     {
         if (externalBackend != null || m_BackendStart != null) return;
-        var options = new BackendOptions { DataDirectory = DataFolder.Resolve("backend"), Port = 0, DeveloperMode = developer };
+        string folder = DataFolder.Resolve("backend");
+        // No server to ask the time: the backend keeps a clock of its own that the machine's clock cannot move back or
+        // forward while the game runs.
+        var options = new BackendOptions { DataDirectory = folder, Port = 0, DeveloperMode = developer, Clock = new BackendClock(folder) };
         m_BackendStart = Task.Run(() => BackendHost.StartAsync(options));
     }
 
