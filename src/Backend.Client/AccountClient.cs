@@ -290,13 +290,25 @@ public sealed class AccountClient : IAccountService, BackendConnection.ISessionK
         {
             if (!File.Exists(m_SessionFile)) return null;
             var session = JsonSerializer.Deserialize<Session>(File.ReadAllText(m_SessionFile));
-            return string.IsNullOrEmpty(session?.Token) || string.IsNullOrEmpty(session.UserId) ? null : session;
+            // A token no request can carry (a damaged byte, a stray space) is no session either: the installation's
+            // credential signs in again, where sending it would fail before the backend ever answered.
+            return !IsUsableToken(session?.Token) || string.IsNullOrEmpty(session!.UserId) ? null : session;
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {
             // An unreadable session is no session: the next sign-in makes a new account.
             return null;
         }
+    }
+
+    private const int MaxTokenLength = 512;
+
+    /// <summary>A bearer token as a header carries it: letters, digits and "-._~+/", "=" only at the end.</summary>
+    internal static bool IsUsableToken(string? token)
+    {
+        if (string.IsNullOrEmpty(token) || token.Length > MaxTokenLength) return false;
+        string body = token.TrimEnd('=');
+        return body.Length > 0 && body.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '.' or '_' or '~' or '+' or '/');
     }
 
     private void SaveSession(Session session)

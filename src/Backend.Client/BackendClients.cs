@@ -50,9 +50,21 @@ public sealed class BackendClients : IDisposable
         League = new LeagueLedgerClient(Connection);
         QuestLedger = new QuestLedgerClient(Connection, () => Accounts.UserId);
         Tournaments = new TournamentLedgerClient(Connection);
-        Store = new StoreClient(Connection);
+        Store = new StoreClient(Connection, () => Accounts.UserId);
         var poster = new DesktopNotificationPoster(static line => Platform.LogWarning?.Invoke(line));
         Notifications = new DesktopNotificationProvider(dataFolder, poster.Post);
+    }
+
+    /// <summary>The backend's reply key (its coupon key's public half): coupon replies and paid orders are taken only
+    /// when it signed them.</summary>
+    public byte[]? ReplyKey
+    {
+        get => Coupons.ReplyKey;
+        set
+        {
+            Coupons.ReplyKey = value;
+            Store.ReplyKey = value;
+        }
     }
 
     /// <summary>Hands every client to the game through <see cref="Platform"/>; the probe targets this backend.</summary>

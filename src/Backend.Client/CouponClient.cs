@@ -18,4 +18,8 @@ public sealed class CouponClient : ICouponService
     public Task<HttpResult> RedeemAsync(string code, string account, string nonce, CancellationToken cancellation = default) =>
         m_Connection.SendAsync(HttpMethod.Get, "coupons/coupons.php?k=" + Uri.EscapeDataString(code ?? "")
             + "&a=" + Uri.EscapeDataString(account ?? "") + "&n=" + Uri.EscapeDataString(nonce ?? ""), null, true, cancellation);
+
+    public Task<HttpResult> GrantTesterAsync(string code, string account, string nonce, CancellationToken cancellation = default) =>
+        m_Connection.SendAsync(HttpMethod.Get, "tester/grant?c=" + Uri.EscapeDataString(code ?? "")
+            + "&a=" + Uri.EscapeDataString(account ?? "") + "&n=" + Uri.EscapeDataString(nonce ?? ""), null, true, cancellation);
 }

@@ -17,11 +17,17 @@ public sealed class StoreClient : IInAppStore
     public const string StoreName = "GooglePlay";
 
     private readonly BackendConnection m_Connection;
+    private readonly Func<string?> m_Account;
 
-    public StoreClient(BackendConnection connection)
+    public StoreClient(BackendConnection connection, Func<string?> account)
     {
         m_Connection = connection ?? throw new ArgumentNullException(nameof(connection));
+        m_Account = account ?? throw new ArgumentNullException(nameof(account));
     }
+
+    /// <summary>The backend's reply key (the coupon key's public half): a paid order is only taken from an answer it
+    /// signed for this request and this account; without a key nothing is credited.</summary>
+    public byte[]? ReplyKey { get; set; }
 
     public IPurchaseApproval? Approval { get; set; }
 
@@ -64,19 +70,23 @@ public sealed class StoreClient : IInAppStore
         // The order stays created, and so unpaid and never listed, when the buyer says no.
         if (!await approval.ApproveAsync(product, cancellation).ConfigureAwait(false))
             return StorePurchaseResult.Failed(StoreFailureReason.UserCancelled, "the buyer cancelled");
-        var paid = await m_Connection.SendAsync(HttpMethod.Post, "store/orders/" + Uri.EscapeDataString(order.OrderId) + "/pay", null, true, cancellation)
-            .ConfigureAwait(false);
+        string nonce = NewNonce();
+        var paid = await m_Connection.SendAsync(HttpMethod.Post, "store/orders/" + Uri.EscapeDataString(order.OrderId) + "/pay?n=" + nonce, null, true,
+            cancellation).ConfigureAwait(false);
         if (!paid.IsSuccess) return Failed(paid);
-        var receipt = ReceiptOf(Parse<OrderBody>(paid.Text));
+        if (Open<OrderBody>(paid.Text, nonce, "order") is not { } signed)
+            return StorePurchaseResult.Failed(StoreFailureReason.SignatureInvalid, "the answer is not signed by the backend for this purchase");
+        var receipt = signed.OrderId == order.OrderId ? ReceiptOf(signed) : null;
         return receipt == null ? StorePurchaseResult.Failed(StoreFailureReason.Unknown, "not a paid order") : StorePurchaseResult.Paid(receipt);
     }
 
     public async Task<PlatformResult<IReadOnlyList<StoreReceipt>>> PendingAsync(CancellationToken cancellation = default)
     {
-        var result = await m_Connection.SendAsync(HttpMethod.Get, "store/orders/paid", null, true, cancellation).ConfigureAwait(false);
+        string nonce = NewNonce();
+        var result = await m_Connection.SendAsync(HttpMethod.Get, "store/orders/paid?n=" + nonce, null, true, cancellation).ConfigureAwait(false);
         if (!result.IsSuccess) return PlatformResult<IReadOnlyList<StoreReceipt>>.Fail(BackendConnection.Describe(result));
-        var orders = Parse<List<OrderBody>>(result.Text);
-        if (orders == null) return PlatformResult<IReadOnlyList<StoreReceipt>>.Fail("not an order list");
+        var orders = Open<List<OrderBody>>(result.Text, nonce, "orders");
+        if (orders == null) return PlatformResult<IReadOnlyList<StoreReceipt>>.Fail("not an order list signed by the backend for this request");
         return PlatformResult<IReadOnlyList<StoreReceipt>>.Ok(orders.Select(ReceiptOf).OfType<StoreReceipt>().ToArray());
     }
 
@@ -114,6 +124,28 @@ public sealed class StoreClient : IInAppStore
         });
         string inner = JsonSerializer.Serialize(new Dictionary<string, object> { ["json"] = json, ["signature"] = "" });
         return JsonSerializer.Serialize(new Dictionary<string, object> { ["Store"] = StoreName, ["TransactionID"] = orderId, ["Payload"] = inner });
+    }
+
+    private static string NewNonce() => Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+
+    /// <summary>The field of a reply signed with <see cref="ReplyKey"/> that names this account and this nonce; null for
+    /// anything else (unsigned, another signer, a changed or replayed answer, another account's).</summary>
+    private T? Open<T>(string? text, string nonce, string field) where T : class
+    {
+        if (!SignedReplies.TryOpen(text, ReplyKey, out string json)) return null;
+        try
+        {
+            using var reply = JsonDocument.Parse(json);
+            var root = reply.RootElement;
+            string? account = m_Account();
+            if (root.ValueKind != JsonValueKind.Object || string.IsNullOrEmpty(account)
+                || !root.TryGetProperty("account", out var a) || a.ValueKind != JsonValueKind.String || a.GetString() != account
+                || !root.TryGetProperty("nonce", out var n) || n.ValueKind != JsonValueKind.String || n.GetString() != nonce
+                || !root.TryGetProperty(field, out var value))
+                return null;
+            return value.Deserialize<T>(s_Json);
+        }
+        catch (JsonException) { return null; }
     }
 
     private static T? Parse<T>(string? text) where T : class

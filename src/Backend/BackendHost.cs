@@ -48,6 +48,12 @@ public sealed partial class BackendHost : IAsyncDisposable
 
     private readonly System.Security.Cryptography.ECDsa m_CouponKey;
 
+    private TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>What the start found damaged and mended, one line each (a settings file rebuilt, a database begun
+    /// again from what still read); empty when all was well.</summary>
+    public IReadOnlyList<string> Repairs { get; private init; } = [];
+
     /// <summary>The operator key, handed to the game only by a backend started in developer mode (its tester tools
     /// reach the quest ledger's operator routes); null otherwise.</summary>
     public string? DeveloperOperatorKey { get; private init; }
@@ -115,7 +121,7 @@ public sealed partial class BackendHost : IAsyncDisposable
             RecordsPerAccount = settings.RecordsPerAccount,
             BytesPerAccount = settings.BytesPerAccount,
         };
-        store.InitialiseOrSetAside();
+        string? damagedDatabase = store.InitialiseOrSetAside(out string damage);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -150,6 +156,17 @@ public sealed partial class BackendHost : IAsyncDisposable
 
         BackendApi.AddRateLimits(builder.Services, settings);
         var app = builder.Build();
+        // Every answer's Date is the backend's own clock: the game's timers read it through the probe.
+        var clock = options.Clock;
+        app.Use((context, next) =>
+        {
+            context.Response.OnStarting(() =>
+            {
+                context.Response.Headers.Date = clock.GetUtcNow().ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+                return Task.CompletedTask;
+            });
+            return next(context);
+        });
         app.UseRateLimiter();
         var identities = new IdentityTokens(settings.IdentityKey, options.Clock, options.IdentityTokenLifetime);
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Corvanel.Backend");
@@ -178,13 +195,30 @@ public sealed partial class BackendHost : IAsyncDisposable
         new QuestLedgerRoutes(ledger, purchases, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
             settings.OperatorKey, limits, accounts, claimClock).Map(app);
         new PurchaseLedgerRoutes(purchases, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
-            settings.StoreCallsPerMinute).Map(app);
+            settings.StoreCallsPerMinute, new ReplySigner(couponKey)).Map(app);
+        if (options.DeveloperMode)
+            TesterGrantRoute.Map(app, settings.TesterCode, new ReplySigner(couponKey),
+                context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
+        var repairs = new List<string>();
+        if (settings.Repair != null) repairs.Add(settings.Repair);
+        if (damagedDatabase != null)
+        {
+            DatabaseSalvage.Result carried;
+            using (var into = store.Connections.Open()) carried = DatabaseSalvage.CarryOver(damagedDatabase, into);
+            repairs.Add($"The backend database {Path.Combine(dataDirectory, BackendStore.FileName)} was damaged ({damage}); it was moved to "
+                        + $"{damagedDatabase} and a new one begun with what still read: {carried}.");
+        }
+        foreach (string repair in repairs) LogRepaired(log, repair);
 
         await app.StartAsync(cancellation);
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var baseAddress = new Uri(address.Replace("[::]", "127.0.0.1").TrimEnd('/') + "/");
         LogListening(log, baseAddress, dataDirectory);
-        return new BackendHost(app, store, baseAddress, configFile, couponKey) { DeveloperOperatorKey = options.DeveloperMode ? settings.OperatorKey : null };
+        return new BackendHost(app, store, baseAddress, configFile, couponKey)
+        {
+            Clock = options.Clock,
+            DeveloperOperatorKey = options.DeveloperMode ? settings.OperatorKey : null, Repairs = repairs,
+        };
     }
 
     /// <summary>Completes when the process is asked to stop (with <see cref="BackendOptions.HandleConsoleSignals"/>).</summary>
@@ -199,6 +233,7 @@ public sealed partial class BackendHost : IAsyncDisposable
         await m_App.DisposeAsync();
         m_Store.Close();
         m_CouponKey.Dispose();
+        (Clock as BackendClock)?.Save();
     }
 
     public async ValueTask DisposeAsync() => await StopAsync();
@@ -212,6 +247,9 @@ public sealed partial class BackendHost : IAsyncDisposable
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "No game settings in {Directory} ({Problem}): quest and league claims are refused")]
     private static partial void LogNoClaimLimits(ILogger log, string directory, string? problem);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Repair}")]
+    private static partial void LogRepaired(ILogger log, string repair);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Backend listening on {Address}, data in {Directory}")]
     private static partial void LogListening(ILogger log, Uri address, string directory);

@@ -30,6 +30,9 @@ public sealed class BackendOptions
     /// the environment or the settings file (made there at first start).</summary>
     public string? CouponSigningKey { get; set; }
 
+    /// <summary>The tester code (see <see cref="BackendSettings.TesterCode"/>).</summary>
+    public string? TesterCode { get; set; }
+
     /// <summary>A developer's backend: it holds the developer coupon.</summary>
     public bool DeveloperMode { get; set; }
 

@@ -45,26 +45,28 @@ internal sealed class BackendStore
 
     /// <summary>
     /// Opens and checks the database. One SQLite cannot read is moved aside (with its journal files) under a name of
-    /// its own, never overwritten, and the start fails with where it went; the next start begins an empty database.
+    /// its own, never overwritten, its reason beside it, and a new database begins; the caller carries what still
+    /// reads into it (<see cref="DatabaseSalvage"/>) once every service has made its tables. Returns where the damaged
+    /// one went, or null.
     /// </summary>
-    public void InitialiseOrSetAside()
+    public string? InitialiseOrSetAside(out string reason)
     {
+        reason = "";
         try
         {
             Initialise();
             using var connection = Open();
             string? check = ScalarString(connection, "PRAGMA quick_check;");
             if (check != "ok") throw new InvalidDataException("quick_check: " + check);
+            return null;
         }
         catch (Exception e) when (e is SqliteException { SqliteErrorCode: 11 or 26 } or InvalidDataException)
         {
             Close();
-            string aside = m_DatabasePath + ".damaged-" + m_Clock.GetUtcNow().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            while (File.Exists(aside)) aside += "-1";
-            foreach (string suffix in new[] { "", "-wal", "-shm" })
-                if (File.Exists(m_DatabasePath + suffix)) File.Move(m_DatabasePath + suffix, aside + suffix);
-            throw new InvalidDataException($"The backend database {m_DatabasePath} is damaged ({e.Message.ReplaceLineEndings(" ")}); " +
-                                           $"it was moved to {aside} and the next start begins an empty one.");
+            reason = e.Message.ReplaceLineEndings(" ");
+            string aside = DamagedFiles.SetAside(m_DatabasePath, m_Clock, reason, "-wal", "-shm");
+            Initialise();
+            return aside;
         }
     }
 

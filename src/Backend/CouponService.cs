@@ -25,7 +25,7 @@ internal sealed class CouponService
     private const int MaxCodeLength = 64;
 
     private readonly SqliteConnections m_Connections;
-    private readonly ECDsa m_Key;
+    private readonly ReplySigner m_Signer;
     private readonly TimeProvider m_Clock;
 
     public CouponService(string databasePath, ECDsa key, TimeProvider clock)
@@ -35,7 +35,7 @@ internal sealed class CouponService
     public CouponService(SqliteConnections connections, ECDsa key, TimeProvider clock)
     {
         m_Connections = connections;
-        m_Key = key;
+        m_Signer = new ReplySigner(key);
         m_Clock = clock;
     }
 
@@ -68,21 +68,30 @@ internal sealed class CouponService
     public void Map(IEndpointRouteBuilder app, Func<HttpContext, string?> authenticate) =>
         app.MapGet(Route, (HttpContext context) =>
         {
-            if (authenticate(context) is not { } account)
-                return Results.Json(new { error = "sign in first" }, statusCode: StatusCodes.Status401Unauthorized);
-            string nonce = context.Request.Query["n"].ToString();
-            if (!IsNonce(nonce))
-                return Results.Json(new { error = "a nonce of 16 to 128 letters, digits, '-' or '_' is required" }, statusCode: StatusCodes.Status400BadRequest);
-            // The account the game asks for must be the session's: a reply is only ever for the one who asked.
-            if (context.Request.Query["a"].ToString() != account)
-                return Results.Json(new { error = "not the session's account" }, statusCode: StatusCodes.Status403Forbidden);
+            if (RefuseRequest(context, authenticate, out string account, out string nonce) is { } refused) return refused;
             string code = context.Request.Query["k"].ToString();
             string record = Redeem(account, code, nonce);
-            string signed;
-            // One key object for every request: signing takes turns.
-            lock (m_Key) signed = SignedReplies.Sign(record, m_Key);
-            return Results.Text(signed, "text/plain", Encoding.ASCII);
+            return Results.Text(m_Signer.Sign(record), "text/plain", Encoding.ASCII);
         });
+
+    /// <summary>The refusal of a signed request (?a=ACCOUNT&amp;n=NONCE) that is not the session's own or has no fresh
+    /// nonce; null when it may be answered.</summary>
+    internal static IResult? RefuseRequest(HttpContext context, Func<HttpContext, string?> authenticate, out string account, out string nonce)
+    {
+        nonce = context.Request.Query["n"].ToString();
+        if (authenticate(context) is not { } caller)
+        {
+            account = "";
+            return Results.Json(new { error = "sign in first" }, statusCode: StatusCodes.Status401Unauthorized);
+        }
+        account = caller;
+        if (!IsNonce(nonce))
+            return Results.Json(new { error = "a nonce of 16 to 128 letters, digits, '-' or '_' is required" }, statusCode: StatusCodes.Status400BadRequest);
+        // The account the game asks for must be the session's: a reply is only ever for the one who asked.
+        return context.Request.Query["a"].ToString() != account
+            ? Results.Json(new { error = "not the session's account" }, statusCode: StatusCodes.Status403Forbidden)
+            : null;
+    }
 
     internal static bool IsNonce(string nonce) =>
         nonce.Length is >= 16 and <= 128 && nonce.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');

@@ -19,10 +19,12 @@ internal sealed class PurchaseLedgerRoutes
     private readonly PurchaseLedgerStore m_Store;
     private readonly Func<HttpContext, string?> m_Authenticate;
     private readonly PartitionedRateLimiter<string> m_Limiter;
+    private readonly ReplySigner? m_Signer;
 
-    public PurchaseLedgerRoutes(PurchaseLedgerStore store, Func<HttpContext, string?> authenticate, int callsPerMinute)
+    public PurchaseLedgerRoutes(PurchaseLedgerStore store, Func<HttpContext, string?> authenticate, int callsPerMinute, ReplySigner? signer = null)
     {
         m_Store = store;
+        m_Signer = signer;
         m_Authenticate = authenticate;
         m_Limiter = PartitionedRateLimiter.Create<string, string>(account => RateLimitPartition.GetFixedWindowLimiter(account,
             _ => new FixedWindowRateLimiterOptions { PermitLimit = callsPerMinute, Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));
@@ -43,12 +45,12 @@ internal sealed class PurchaseLedgerRoutes
             var (move, order) = m_Store.Pay(account, id);
             return move switch
             {
-                PurchaseLedgerStore.Move.Done => Results.Json(Write(order!)),
+                PurchaseLedgerStore.Move.Done => Signed(context, account, "order", Write(order!)),
                 PurchaseLedgerStore.Move.NotFound => NoOrder(),
                 _ => Error(StatusCodes.Status409Conflict, "the order is " + order!.State.ToString().ToLowerInvariant()),
             };
         }));
-        app.MapGet("/store/orders/paid", (HttpContext context) => Guarded(context, account => Results.Json(m_Store.Paid(account).Select(Write))));
+        app.MapGet("/store/orders/paid", (HttpContext context) => Guarded(context, account => Signed(context, account, "orders", m_Store.Paid(account).Select(Write).ToArray())));
         app.MapPost("/store/orders/{id}/confirm", (HttpContext context, string id) => Guarded(context, account => m_Store.Confirm(account, id) switch
         {
             PurchaseLedgerStore.Move.Done => Results.Json(new { orderId = id, state = "confirmed" }),
@@ -79,6 +81,17 @@ internal sealed class PurchaseLedgerRoutes
         if (account.Length == 0) return Error(StatusCodes.Status401Unauthorized, "a valid session token is required");
         using var lease = m_Limiter.AttemptAcquire(account);
         return lease.IsAcquired ? null : Error(StatusCodes.Status429TooManyRequests, "too many store calls; try again in a minute");
+    }
+
+    /// <summary>What the game credits from: with a nonce (?n=) the answer is signed for this request and this account,
+    /// so a proxy can neither invent orders nor replay another answer; plain JSON for tools that ask without one.</summary>
+    private IResult Signed(HttpContext context, string account, string field, object value)
+    {
+        if (!context.Request.Query.TryGetValue("n", out var given)) return Results.Json(value);
+        string nonce = given.ToString();
+        if (m_Signer == null || !CouponService.IsNonce(nonce))
+            return Error(StatusCodes.Status400BadRequest, "a nonce of 16 to 128 letters, digits, '-' or '_' is required");
+        return m_Signer.Answer(account, nonce, field, JsonSerializer.SerializeToNode(value));
     }
 
     private static object Write(PurchaseLedgerStore.Order order) => new

@@ -25,7 +25,10 @@ internal sealed class PlatformSetup : IDisposable
     public void BeginBackend(Uri externalBackend, bool developer)
     {
         if (externalBackend != null || m_BackendStart != null) return;
-        var options = new BackendOptions { DataDirectory = DataFolder.Resolve("backend"), Port = 0, DeveloperMode = developer };
+        string folder = DataFolder.Resolve("backend");
+        // No server to ask the time: the backend keeps a clock of its own that the machine's clock cannot move back or
+        // forward while the game runs.
+        var options = new BackendOptions { DataDirectory = folder, Port = 0, DeveloperMode = developer, Clock = new BackendClock(folder) };
         m_BackendStart = Task.Run(() => BackendHost.StartAsync(options));
     }
 
@@ -36,11 +39,13 @@ internal sealed class PlatformSetup : IDisposable
             BeginBackend(null, developer);
             m_Backend = m_BackendStart.GetAwaiter().GetResult();
             Address = m_Backend.BaseAddress;
+            // A damaged settings file or database was set aside and mended: the game goes on and says so.
+            foreach (string repair in m_Backend.Repairs) EngineLog.Warning(repair);
         }
         else Address = externalBackend;
 
         m_Clients = new BackendClients(Address, DataFolder.Resolve("platform"));
-        m_Clients.Coupons.ReplyKey = m_Backend != null ? m_Backend.CouponPublicKey : CouponReplyKeySetting();
+        m_Clients.ReplyKey = m_Backend != null ? m_Backend.CouponPublicKey : CouponReplyKeySetting();
         // Only the built-in backend of a developer run hands its operator key to the tester tools.
         m_Clients.QuestLedger.OperatorKey = developer ? m_Backend?.DeveloperOperatorKey : null;
         m_Worker = new BackgroundWorker(Runtime.Current?.Context);

@@ -79,6 +79,35 @@ public class AccountTests : IClassFixture<TestBackend>
     }
 
     [Fact]
+    public async Task A_stored_token_with_any_byte_changed_is_dropped_and_the_credential_signs_in_again()
+    {
+        var installation = await m_Backend.NewInstallationAsync();
+        string folder = Path.GetDirectoryName(installation.Analytics.FilePath);
+        string userId = installation.Accounts.UserId;
+        string sessionFile = Path.Combine(folder, AccountClient.SessionFileName);
+        var random = new Random(92);
+        var failures = new List<string>();
+        for (int i = 0; i < 200; i++)
+        {
+            byte[] bytes = File.ReadAllBytes(sessionFile);
+            string text = Encoding.UTF8.GetString(bytes);
+            string token = JsonDocument.Parse(text).RootElement.GetProperty("Token").GetString();
+            int start = Encoding.UTF8.GetByteCount(text.AsSpan(0, text.IndexOf(token, StringComparison.Ordinal)));
+            // Non-ASCII, control and spacing bytes first, then any byte at all.
+            int at = start + random.Next(token.Length);
+            bytes[at] = i < 100 ? (byte)random.Next(0x80, 0x100) : (byte)random.Next(0x100);
+            if (i % 50 == 7) bytes = bytes.Take(at).Concat(Encoding.ASCII.GetBytes(new string('A', 20_000))).Concat(bytes.Skip(at)).ToArray();
+            File.WriteAllBytes(sessionFile, bytes);
+
+            var restarted = await m_Backend.NewInstallationAsync(signIn: false, folder: folder);
+            var signIn = await restarted.Accounts.SignInAnonymouslyAsync();
+            if (!signIn.Success || signIn.Value != userId) failures.Add($"{i}: byte {bytes[at]:x2} at {at - start}: {signIn.Error}");
+            restarted.Dispose();
+        }
+        Assert.True(failures.Count == 0, $"{failures.Count} of 200 starts not signed in: " + string.Join("; ", failures.Take(5)));
+    }
+
+    [Fact]
     public async Task An_installation_id_without_its_credential_gets_neither_the_account_nor_its_records()
     {
         var owner = await m_Backend.NewInstallationAsync();

@@ -122,10 +122,12 @@ public sealed class BackendSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_settings_file_stops_the_start_instead_of_changing_every_key()
+    public void A_damaged_settings_file_is_rebuilt_without_changing_the_keys_that_still_read()
     {
-        File.WriteAllText(Path.Combine(Folder, BackendSettings.FileName), "{ broken");
-        Assert.Throws<InvalidDataException>(() => BackendSettings.Load(new BackendOptions { DataDirectory = Folder }, NoEnvironment));
+        File.WriteAllText(Path.Combine(Folder, BackendSettings.FileName), """{ "idSalt": "SaltThatReads123", "operatorKey": "operator-key-still-here", broken""");
+        var settings = BackendSettings.Load(new BackendOptions { DataDirectory = Folder }, NoEnvironment);
+        Assert.Equal(("SaltThatReads123", "operator-key-still-here"), (settings.IdSalt, settings.OperatorKey));
+        Assert.Contains("damaged", settings.Repair);
     }
 
     [Theory]

@@ -36,43 +36,6 @@ public sealed class StartupErrorTests : IDisposable
         Assert.DoesNotContain("   at ", error);
     }
 
-    [Theory]
-    [InlineData("{garbage")]
-    [InlineData("[1, 2]")]
-    [InlineData("""{"operatorKey": 5}""")]
-    [InlineData("""{"limits": {"maxRecordBytes": -1}}""")]
-    public async Task A_garbage_settings_file_is_one_line_and_exit_code_1(string text)
-    {
-        File.WriteAllText(Path.Combine(Folder, BackendSettings.FileName), text);
-        var (code, error) = await RunAsync("--port", "0");
-        Assert.Equal(1, code);
-        AssertOneLine(error, BackendSettings.FileName);
-        Assert.Equal(text, File.ReadAllText(Path.Combine(Folder, BackendSettings.FileName)));
-    }
-
-    [Fact]
-    public async Task A_damaged_database_is_set_aside_whole_and_the_next_start_begins_an_empty_one()
-    {
-        string database = Path.Combine(Folder, BackendStore.FileName);
-        byte[] damaged = new byte[8192];
-        new Random(7).NextBytes(damaged);
-        File.WriteAllBytes(database, damaged);
-
-        var (code, error) = await RunAsync("--port", "0");
-
-        Assert.Equal(1, code);
-        AssertOneLine(error, "damaged");
-        string aside = Assert.Single(Directory.GetFiles(Folder, BackendStore.FileName + ".damaged-*"));
-        Assert.Equal(damaged, File.ReadAllBytes(aside));
-        Assert.Contains(aside, error);
-
-        await using var host = await BackendHost.StartAsync(new BackendOptions { DataDirectory = Folder });
-        using var http = new HttpClient { BaseAddress = host.BaseAddress };
-        using var signUp = await http.PostAsync("accounts/anonymous", new StringContent("{}"));
-        Assert.Equal(HttpStatusCode.Created, signUp.StatusCode);
-        Assert.Equal(damaged, File.ReadAllBytes(aside));
-    }
-
     public static TheoryData<string[], string> BadAddresses() => new()
     {
         { ["--urls", "http://0.0.0.0:5000"], "loopback" },

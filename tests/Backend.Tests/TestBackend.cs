@@ -50,7 +50,7 @@ public class TestBackend : IAsyncLifetime
     public async Task<BackendClients> NewInstallationAsync(bool signIn = true, string folder = null)
     {
         folder ??= m_Folder.Sub("client" + Interlocked.Increment(ref m_ClientCount));
-        var clients = new BackendClients(Host.BaseAddress, folder, TimeSpan.FromSeconds(5));
+        var clients = new BackendClients(Host.BaseAddress, folder, TimeSpan.FromSeconds(5)) { ReplyKey = Host.CouponPublicKey };
         lock (m_Clients) m_Clients.Add(clients);
         if (signIn) Assert.True((await clients.Accounts.SignInAnonymouslyAsync()).Success);
         return clients;

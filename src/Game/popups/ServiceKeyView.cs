@@ -115,11 +115,59 @@ public class ServiceKeyView : ScreenView
     private string m_PendingNonce;
     private string m_PendingAccount;
 
-    /// <summary>The tester flag: the stored 1, and only in developer mode; the stored flag alone grants nothing.</summary>
+    /// <summary>
+    /// Tester mode, in developer mode only: kept as the backend's signed grant (the reply to "settester CODE", checked
+    /// with the coupon reply key), so a value written into the preferences grants nothing. Set to true (tests and
+    /// tools), it holds for this run alone: the preference then holds a mark no other run knows. Set to false, the
+    /// grant is dropped.
+    /// </summary>
     public static bool TesterOn
     {
-        get => Platform.DeveloperMode && Preferences.GetInt(TesterKey, 0) == 1;
-        set => Preferences.SetInt(TesterKey, value ? 1 : 0);
+        get
+        {
+            if (!Platform.DeveloperMode) return false;
+            string stored = Preferences.GetString(TesterKey, "");
+            return stored.Length > 0 && (stored == RunTester.Mark || IsTesterGrant(stored, Platform.Coupons?.ReplyKey));
+        }
+        set
+        {
+            if (value) Preferences.SetString(TesterKey, RunTester.Mark);
+            else Preferences.DeleteKey(TesterKey);
+        }
+    }
+
+    private sealed class RunFlag
+    {
+        public readonly string Mark = "run:" + RandomNumberGenerator.GetHexString(32, true);
+        public string CheckedGrant;
+        public byte[] CheckedKey;
+        public bool CheckedResult;
+    }
+
+    private static RunFlag RunTester => s_RunTester.Value ??= new RunFlag();
+
+    private static readonly RunStatic<RunFlag> s_RunTester = new(nameof(s_RunTester));
+
+    /// <summary>A tester grant the holder of the reply key signed: its record says "tester": true. The last answer is
+    /// kept, as the flag is read every frame.</summary>
+    public static bool IsTesterGrant(string grant, byte[] replyKey)
+    {
+        if (string.IsNullOrEmpty(grant) || replyKey == null) return false;
+        var run = RunTester;
+        if (run.CheckedGrant == grant && ReferenceEquals(run.CheckedKey, replyKey)) return run.CheckedResult;
+        bool valid = false;
+        if (SignedReplies.TryOpen(grant, replyKey, out string json))
+        {
+            try
+            {
+                using var record = JsonDocument.Parse(json);
+                valid = record.RootElement.ValueKind == JsonValueKind.Object
+                        && record.RootElement.TryGetProperty("tester", out var tester) && tester.ValueKind == JsonValueKind.True;
+            }
+            catch (JsonException) { }
+        }
+        (run.CheckedGrant, run.CheckedKey, run.CheckedResult) = (grant, replyKey, valid);
+        return valid;
     }
 
     public bool IsRequesting => m_Requesting;
@@ -135,13 +183,6 @@ public class ServiceKeyView : ScreenView
         try { return SettingsManager.GeneralSettings?.ApplicationConfig; }
         catch (Exception e) when (e is InvalidOperationException or IOException) { return null; }
     }
-
-    /// <summary>The tester access code: a setting of the build (the TesterPin property), never content.</summary>
-    public static string pinToCheck => s_BuildPin.Value;
-
-    private static readonly Lazy<string> s_BuildPin = new(() =>
-        typeof(ServiceKeyView).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
-            .OfType<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "TesterPin")?.Value ?? "");
 
     protected override void Awake()
     {
@@ -567,29 +608,56 @@ public class ServiceKeyView : ScreenView
 
     private static void Save() => UserModel.Instance?.SaveUserProfile(true);
 
-    /// <summary>Compared in constant time (SHA-256 of both); a few tries per run.</summary>
-    public static bool PinMatches(string given)
-    {
-        var tries = s_PinTries.Value ??= new Counter();
-        if (tries.Value >= MaxPinTries) return false;
-        string pin = pinToCheck;
-        bool match = pin.Length > 0 && CryptographicOperations.FixedTimeEquals(
-            SHA256.HashData(Encoding.UTF8.GetBytes(given ?? "")), SHA256.HashData(Encoding.UTF8.GetBytes(pin)));
-        if (!match) tries.Value++;
-        return match;
-    }
-
+    /// <summary>The code goes to the backend, whose setting it is; its signed grant is kept as tester mode. A few
+    /// refused tries per run, then no more are sent.</summary>
     private void SetTester(string code)
     {
-        if (!PinMatches(code))
+        var tries = s_PinTries.Value ??= new Counter();
+        if (tries.Value >= MaxPinTries || m_Requesting)
         {
             SetMessage(Red("bad tester, try it again!"));
             return;
         }
-        TesterOn = true;
+        StartRoutine(WaitForTesterGrant(code ?? ""));
+    }
+
+    private IEnumerator WaitForTesterGrant(string code)
+    {
+        m_Requesting = true;
+        string nonce = RandomNumberGenerator.GetHexString(32, true);
+        string account = Platform.Accounts?.UserId ?? "";
+        var service = Platform.Coupons;
+        var request = service != null ? service.GrantTesterAsync(code, account, nonce)
+            : Task.FromResult(new HttpResult { Outcome = HttpOutcome.NetworkError, Error = "no coupon service" });
+        float started = Time.RealtimeSinceStartup;
+        while (!request.IsCompleted && Time.RealtimeSinceStartup - started < RequestTimeout.TotalSeconds) yield return null;
+        m_Requesting = false;
+        string grant = request.IsCompletedSuccessfully && request.Result.IsSuccess ? request.Result.Text ?? "" : "";
+        if (!IsTesterGrant(grant, service?.ReplyKey) || !Answers(grant, service?.ReplyKey, account, nonce))
+        {
+            (s_PinTries.Value ??= new Counter()).Value++;
+            SetMessage(Red("bad tester, try it again!"));
+            yield break;
+        }
+        Preferences.SetString(TesterKey, grant);
+        Preferences.Save();
         CodesCheat();
         Messages.Publish(ChannelId.KEY_SERVICE_ENABLE);
         SetMessage(Red(" set tester done!"));
+    }
+
+    /// <summary>The signed record names this request's account and nonce.</summary>
+    private static bool Answers(string reply, byte[] key, string account, string nonce)
+    {
+        if (!SignedReplies.TryOpen(reply, key, out string json)) return false;
+        try
+        {
+            using var record = JsonDocument.Parse(json);
+            var root = record.RootElement;
+            return root.TryGetProperty("account", out var a) && a.ValueKind == JsonValueKind.String && a.GetString() == account
+                   && root.TryGetProperty("nonce", out var n) && n.ValueKind == JsonValueKind.String && n.GetString() == nonce;
+        }
+        catch (JsonException) { return false; }
     }
 
     public readonly List<Button> m_CommandButtons = new();

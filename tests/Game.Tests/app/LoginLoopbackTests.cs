@@ -146,7 +146,7 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
         using var entered = settings.Enter();
         DataFolder.Override(folder);
         LocalStorage.Save(GameModel.GameStateId, new GameStateVO { SessionCounter = 1 });
-        using var clients = new BackendClients(m_Backend.BaseAddress, DataFolder.Resolve("platform"));
+        using var clients = new BackendClients(m_Backend.BaseAddress, DataFolder.Resolve("platform")) { ReplyKey = m_Backend.CouponPublicKey };
         clients.InstallAsPlatform();
         InternetChecker.Http = clients.Http;
         InternetChecker.ConfigureProbeSites(new[] { m_Backend.BaseAddress });

@@ -28,7 +28,7 @@ internal sealed class LoopbackBoot
     {
         Directory.CreateDirectory(m_Dir);
         m_Backend = await BackendHost.StartAsync(new BackendOptions { DataDirectory = Path.Combine(m_Dir, "backend"), Port = 0 });
-        m_Clients = new BackendClients(m_Backend.BaseAddress, Path.Combine(m_Dir, "platform"));
+        m_Clients = new BackendClients(m_Backend.BaseAddress, Path.Combine(m_Dir, "platform")) { ReplyKey = m_Backend.CouponPublicKey };
         using (m_Host.Enter())
         {
             DataFolder.Override(m_Dir);

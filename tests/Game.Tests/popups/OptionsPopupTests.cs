@@ -53,13 +53,15 @@ public sealed class OptionsPopupTests : IDisposable
     public void After_a_good_settester_closing_the_code_entry_shows_the_tester_mark()
     {
         Platform.DeveloperMode = true;
+        Platform.Coupons = new TesterGrantBackend();
         var view = m_Fx.Holder.ShowScreen<OptionsPopupView>();
         m_Fx.Frames(1);
         Assert.False(view.TesterOnText.ActiveSelf);
         view.InsertCodeButton.Press();
         m_Fx.Frames(1);
         var code = m_Fx.Holder.GetScreenById<ServiceKeyView>();
-        code.ActivateCoupon("settester " + ServiceKeyView.pinToCheck);
+        code.ActivateCoupon("settester " + TesterGrantBackend.Code);
+        m_Fx.Frames(2);
         code.CloseClick();
         m_Fx.Frames(2);
         Assert.True(view.TesterOnText.ActiveSelf);

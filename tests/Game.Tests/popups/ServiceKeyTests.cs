@@ -52,6 +52,9 @@ public sealed class ServiceKeyTests : IDisposable
             return Task.FromResult(new HttpResult { Outcome = HttpOutcome.Ok, StatusCode = 200, Text = LastReply });
         }
 
+        public Task<HttpResult> GrantTesterAsync(string code, string account, string nonce, CancellationToken cancellation = default) =>
+            Task.FromResult(TesterGrantBackend.Answer(Key, code, account, nonce));
+
         private static string Filled(string json, string account, string nonce)
         {
             var record = JsonNode.Parse(json).AsObject();
@@ -91,14 +94,36 @@ public sealed class ServiceKeyTests : IDisposable
         Assert.Equal(parameter, ServiceKeyView.GetParameter(text));
     }
 
+    public static TheoryData<bool, string, bool> StoredTesterModes => new()
+    {
+        { true, "plain 1", false },
+        { true, "plain text 1", false },
+        { true, "grant", true },
+        { false, "grant", false },
+        { true, "grant of another signer", false },
+        { true, "grant saying no", false },
+        { true, "grant edited", false },
+    };
+
     [Theory]
-    [InlineData(false, 1, false)]
-    [InlineData(true, 1, true)]
-    [InlineData(true, 0, false)]
-    public void The_stored_flag_grants_the_tester_only_in_developer_mode(bool developer, int stored, bool tester)
+    [MemberData(nameof(StoredTesterModes))]
+    public void Only_the_backends_signed_grant_stored_makes_a_tester_and_only_in_developer_mode(bool developer, string stored, bool tester)
     {
         Platform.DeveloperMode = developer;
-        Preferences.SetInt(ServiceKeyView.TesterKey, stored);
+        using var other = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        string grant = TesterGrantBackend.Grant(m_Coupons.Key, "account", "nonce-nonce-nonce-1");
+        switch (stored)
+        {
+            case "plain 1": Preferences.SetInt(ServiceKeyView.TesterKey, 1); break;
+            case "plain text 1": Preferences.SetString(ServiceKeyView.TesterKey, "1"); break;
+            case "grant": Preferences.SetString(ServiceKeyView.TesterKey, grant); break;
+            case "grant of another signer": Preferences.SetString(ServiceKeyView.TesterKey, TesterGrantBackend.Grant(other, "account", "n")); break;
+            case "grant saying no": Preferences.SetString(ServiceKeyView.TesterKey, TesterGrantBackend.Grant(m_Coupons.Key, "account", "n", tester: false)); break;
+            default:
+                string payload = System.Buffers.Text.Base64Url.EncodeToString(System.Text.Encoding.UTF8.GetBytes("""{"tester":true,"account":"someone"}"""));
+                Preferences.SetString(ServiceKeyView.TesterKey, payload + grant[grant.IndexOf('.')..]);
+                break;
+        }
         Assert.Equal(tester, ServiceKeyView.TesterOn);
     }
 
@@ -229,10 +254,14 @@ public sealed class ServiceKeyTests : IDisposable
         Platform.DeveloperMode = true;
         var view = Open();
         view.ActivateCoupon("settester 0000");
+        m_Fx.Frames(2);
         Assert.Contains("bad tester", view.Message);
         Assert.False(ServiceKeyView.TesterOn);
-        view.ActivateCoupon("settester " + ServiceKeyView.pinToCheck);
+        view.ActivateCoupon("settester " + TesterGrantBackend.Code);
+        m_Fx.Frames(2);
         Assert.True(ServiceKeyView.TesterOn);
+        // What is kept is the backend's grant, not a flag.
+        Assert.StartsWith("ey", Preferences.GetString(ServiceKeyView.TesterKey));
         // The console's own 21 and the screen launcher's, in one column that keeps to the screen, none overlapping.
         Assert.Equal(22, view.m_CommandButtons.Count);
         Assert.Equal(ShowScreenScript.COMMAND, view.m_CommandButtons[^1].SceneObject.Name);
@@ -242,8 +271,13 @@ public sealed class ServiceKeyTests : IDisposable
             Assert.True(view.m_CommandButtons[i - 1].Transform.LocalPosition.Y - view.m_CommandButtons[i].Transform.LocalPosition.Y >= 25f, "buttons " + (i - 1) + " and " + i);
 
         ServiceKeyView.TesterOn = false;
-        for (int i = 0; i < ServiceKeyView.MaxPinTries; i++) view.ActivateCoupon("settester 1234");
-        view.ActivateCoupon("settester " + ServiceKeyView.pinToCheck);
+        for (int i = 0; i < ServiceKeyView.MaxPinTries; i++)
+        {
+            view.ActivateCoupon("settester 1234");
+            m_Fx.Frames(2);
+        }
+        view.ActivateCoupon("settester " + TesterGrantBackend.Code);
+        m_Fx.Frames(2);
         Assert.False(ServiceKeyView.TesterOn);
     }
 
@@ -417,9 +451,10 @@ public sealed class ServiceKeyTests : IDisposable
         string config = File.ReadAllText(Path.Combine(Root(), "content", "Settings", "GeneralSettings", "ApplicationConfig.json"));
         Assert.DoesNotContain("CouponServerKey", config);
         Assert.DoesNotContain("TesterPin", config);
-        Assert.DoesNotContain(ServiceKeyView.pinToCheck, config);
-        // The build's setting, as before.
-        Assert.Equal("4817", ServiceKeyView.pinToCheck);
+        // Nor the game's build: the tester code is the backend's setting.
+        Assert.DoesNotContain(typeof(ServiceKeyView).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .OfType<System.Reflection.AssemblyMetadataAttribute>(), a => a.Key == "TesterPin");
+        Assert.DoesNotContain("4817", File.ReadAllText(typeof(ServiceKeyView).Assembly.Location, System.Text.Encoding.Latin1));
     }
 
     private static string Root()

@@ -20,7 +20,7 @@ public sealed class QuestClaimTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         m_Backend = await BackendHost.StartAsync(new BackendOptions { DataDirectory = Path.Combine(m_Dir, "backend"), Port = 0, DeveloperMode = true });
-        m_Clients = new BackendClients(m_Backend.BaseAddress, Path.Combine(m_Dir, "platform"));
+        m_Clients = new BackendClients(m_Backend.BaseAddress, Path.Combine(m_Dir, "platform")) { ReplyKey = m_Backend.CouponPublicKey };
         Assert.True((await m_Clients.Accounts.SignInAnonymouslyAsync()).Success);
     }
 

@@ -120,7 +120,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     public void The_tester_flag_is_on_only_in_developer_mode_with_the_stored_flag(bool developer, int stored, bool expected)
     {
         Platform.DeveloperMode = developer;
-        Preferences.SetInt(ServiceKeyView.TesterKey, stored);
+        ServiceKeyView.TesterOn = stored == 1;
         Assert.Equal(expected, SendOnce()["a_tester"]);
     }
 
