@@ -65,13 +65,11 @@ public class FamilyDataTests
     [InlineData("Olymp")]
     public void Olymp_feature_as_played_is_worth_what_its_design_asks(string id) => PlayedWorthMatchesDesign(id);
 
-    private static void PlayedWorthMatchesDesign(string id)
+    /// <summary>The machine's data with every stored grid loaded, as the game holds it once its bulk has loaded.</summary>
+    private static WinPrototypes.SlotData AllGrids(string id)
     {
-        // The validator holds the brains' means to their targets with the designed worth; played, it must meet it.
-        // FEATURE_PLAY_FEATURES plays more features for a closer figure.
-        var design = GeneratedMachines.Design(id);
         var stored = GeneratedMachines.Data(id);
-        var data = new WinPrototypes.SlotData
+        return new WinPrototypes.SlotData
         {
             SlotStettings = stored.SlotStettings,
             FeatureGameData = stored.FeatureGameData,
@@ -80,12 +78,32 @@ public class FamilyDataTests
             SymbolPayTables = stored.SymbolPayTables,
             WinExpectations = stored.WinExpectations,
         };
+    }
+
+    private static void PlayedWorthMatchesDesign(string id)
+    {
+        // The validator holds the brains' means to their targets with the designed worth; played, it must meet it.
+        // FEATURE_PLAY_FEATURES plays more features for a closer figure.
+        var design = GeneratedMachines.Design(id);
+        var data = AllGrids(id);
         double designed = (double)DesignValidator.DesignedFeatureValue(design, DesignValidator.Tables()[id])!.Value;
         var played = FeaturePlay.Played(design, data, seed: 7, features: FeaturePlay.FeaturesFor(4000));
         Assert.NotNull(played);
         var (mean, error) = played.Value;
         Assert.True(Math.Abs(mean - designed) <= 0.02 * designed + 2 * error,
             $"{id}: a feature pays {mean:0.00} (standard error {error:0.00}) as played, its design asks {designed:0.00}");
+    }
+
+    // The ride is planned to its drawn target with the trigger's lines taken off it first; a trigger or retrigger
+    // grid is keyed -1 but pays its lines when it lands, so a plan that counts its key overpays every ride.
+    [Theory]
+    [MemberData(nameof(BooksIds))]
+    public void A_books_feature_as_played_pays_no_more_than_its_drawn_target(string id)
+    {
+        var rides = new List<(double Paid, double Target)>();
+        Assert.NotNull(FeaturePlay.Played(GeneratedMachines.Design(id), AllGrids(id), seed: 11, features: 500, booksRides: rides));
+        var over = rides.Where(r => r.Paid > r.Target + 0.05).ToList();
+        Assert.True(over.Count == 0, $"{id}: {over.Count} of {rides.Count} rides pay over their target, the first {(over.Count > 0 ? over[0].Paid - over[0].Target : 0):0.00} bets over");
     }
 
     [Fact]

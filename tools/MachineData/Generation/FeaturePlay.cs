@@ -39,8 +39,12 @@ public static class FeaturePlay
     /// <summary>Whether this tool plays the design's feature.</summary>
     public static bool Plays(MachineDesign design) => Module(design) != null;
 
-    /// <summary>Mean and standard error in bets of a played feature, its trigger's line win included; none where the tool does not play it.</summary>
-    public static (double Mean, double StandardError)? Played(MachineDesign design, WinPrototypes.SlotData data, int seed, int features = Features)
+    /// <summary>
+    /// Mean and standard error in bets of a played feature, its trigger's line win included; none where the tool does
+    /// not play it. Each books feature's pay and drawn target are added to booksRides when it is given.
+    /// </summary>
+    public static (double Mean, double StandardError)? Played(MachineDesign design, WinPrototypes.SlotData data, int seed, int features = Features,
+        List<(double Paid, double Target)>? booksRides = null)
     {
         var make = Module(design);
         if (make == null) return null;
@@ -63,7 +67,7 @@ public static class FeaturePlay
         {
             double? paid = module switch
             {
-                BooksFeatureGame books => PlayBooks(books, lines),
+                BooksFeatureGame books => PlayBooks(books, booksRides),
                 BonusFreeSpinsFeatureGame free => PlayFreeSpins(free, data, lines),
                 TigersFeatureGame tigers => PlayTigers(tigers, data, lines, i),
                 LuckyFeatureGame lucky => PlayLucky(lucky),
@@ -136,30 +140,17 @@ public static class FeaturePlay
     }
 
     /// <summary>
-    /// One books feature: a start grid, then ten spins, ten more at each retrigger, each spin its grid's line win and
-    /// the expansion lines of every active symbol (one more after a retrigger where the machine allows several).
+    /// One books feature, played by the module as the machine plays it: the trigger's lines, then ten spins, ten more at
+    /// each retrigger, each spin's grid scored as it lands and the expansion lines of every active symbol.
     /// </summary>
-    private static double? PlayBooks(BooksFeatureGame module, List<LineDefinitionVo> lines)
+    private static double? PlayBooks(BooksFeatureGame module, List<(double Paid, double Target)>? rides)
     {
         if (module.FeatureData == null) return null;
         var start = module.GetStartPrototype(-1f);
         if (start == null) return null;
-        float target = module.TargetFor(start);
-        module.ChooseSymbols(target);
-        module.SetupAllPrototypes(target, module.GetCurrentFeatureSymbolsToCollect());
-        var ride = module.Ride;
-        var symbols = module.AvailableFeatureSymbols;
-        int awarded = BooksFeatureGame.FREE_SPINS, bound = 0;
-        double paid = start.BetWinMultiplier;
-        for (int i = 0; i < awarded && i < ride.Count; i++)
-        {
-            paid += ride[i].BetWinMultiplier;
-            for (int s = bound; s >= 0; s--) paid += module.GetWinLines(ride[i], lines, symbols[s]).Sum(l => l._betWinMultiplier);
-            if (!module.CheckPrototype(ride[i])) continue;
-            awarded += BooksFeatureGame.FREE_SPINS;
-            if (module.FeatureData.AllowMultipleSymbols) bound = Math.Min(bound + 1, symbols.Count - 1);
-        }
-        return paid;
+        var ride = module.PlayOut(start);
+        rides?.Add((ride.Paid, ride.Target));
+        return ride.Paid;
     }
 
     /// <summary>

@@ -78,22 +78,25 @@ public class SlotLogTest : Behaviour
         UserSpinCreditHistory.ENABLE = false;
         relativeFeatureWin1 = relativeFeatureWin2 = 0f;
         PlayerRideVo.Stats.LastTimeStampInSecond = SimulatorFiles.TimeStamp();
+        var feature = SimulatedFeature.For(definition.SlotDataPrefabId);
+        if (feature == null) EngineLog.Info("SlotLogTest: " + definition.GetSlotId() + " has no feature the simulator plays: its feature draws are void attempts");
         try
         {
             int runs = _MoreIterations ? Iterations : 1;
             for (int run = 0; run < runs; run++)
             {
                 if (run > 0) ResetSession(false);
-                PlayRun(brain, definition.GetSlotId(), definition.SlotDataPrefabId);
+                PlayRun(brain, definition.GetSlotId(), definition.SlotDataPrefabId, feature);
             }
         }
         finally
         {
+            feature?.Dispose();
             UserSpinCreditHistory.ENABLE = true;
         }
     }
 
-    private void PlayRun(BrainScript brain, string slotId, string dataId)
+    private void PlayRun(BrainScript brain, string slotId, string dataId, SimulatedFeature machineFeature)
     {
         var ledger = new SpinLedger(_StartLevel, _StartCredit, Math.Min(MaxSpins, SpinCap));
         long bet = Bet;
@@ -118,8 +121,15 @@ public class SlotLogTest : Behaviour
             };
             // The brain is asked with the bet before the draw; the win is paid on the bet after it.
             if (PercentBet) bet = SlotLogTestNew.GetAutoBetByPercent(PercentBetValue, ledger.Balance, ledger.Level);
-            if (multiplier < 0f) continue;
-            long win = SpinLedger.Truncate(multiplier * bet);
+            // A feature draw: the machine's feature plays it whole where the simulator can; elsewhere it is void.
+            double? featurePaid = null;
+            if (multiplier < 0f)
+            {
+                long drawnBet = bet;
+                featurePaid = SimulatedFeature.PayOf(machineFeature, dataId, () => brain.GetMultiplierBeforeSpin(drawnBet, slotId, dataId, ledger.Balance, ledger.Level, PlayerRideVo));
+                if (featurePaid == null) continue;
+            }
+            long win = featurePaid != null ? SpinLedger.Truncate(featurePaid.Value * bet) : SpinLedger.Truncate(multiplier * bet);
             var row = ledger.Count(bet, win, PlayerRideVo, brain, new RewardFactor(_VideoRewardMutiplier, single: false));
             if (feature == 0)
             {

@@ -134,10 +134,18 @@ public class SlotTestIteration
             else
             {
                 multiplier = m_BrainScript.GetMultiplierBeforeSpin(bet, slotId, dataId, ledger.Balance, ledger.Level, PlayerRideVo, m_Brain);
-                win += SpinLedger.Truncate(multiplier * bet);
+                if (multiplier >= 0f) win += SpinLedger.Truncate(multiplier * bet);
             }
-            // The brain's code for a feature game voids the attempt: nothing is counted, the pot keeps what it got.
-            if (multiplier < 0f) continue;
+            // The brain's code for a feature game: the machine's feature plays it whole where the simulator can;
+            // elsewhere the attempt is void, nothing is counted and the pot keeps what it got.
+            if (multiplier < 0f)
+            {
+                long drawnBet = bet;
+                double? paid = SimulatedFeature.PayOf(Simulation.Feature, dataId,
+                    () => m_BrainScript.GetMultiplierBeforeSpin(drawnBet, slotId, dataId, ledger.Balance, ledger.Level, PlayerRideVo, m_Brain));
+                if (paid == null) continue;
+                win += SpinLedger.Truncate(paid.Value * bet);
+            }
             var row = ledger.Count(bet, win, PlayerRideVo, m_BrainScript, rewardFactor);
             if (!setup.MoreIterations) Log.Add(row.ToString());
         }

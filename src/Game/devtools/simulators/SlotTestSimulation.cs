@@ -23,6 +23,9 @@ public class SlotTestSimulation
 
     private volatile bool m_Stopping;
 
+    /// <summary>The machine's feature as the runs play it; none while the machine is not running, or where it cannot be played.</summary>
+    public SimulatedFeature Feature { get; private set; }
+
     /// <summary>True once the test is abandoned (the game ends): running spin loops end at their next spin.</summary>
     public bool Stopping => m_Stopping;
 
@@ -54,6 +57,8 @@ public class SlotTestSimulation
         IsFinished = false;
         IsRunning = true;
         Mark("[SIMULATION STARTED] ");
+        Feature = SimulatedFeature.For(Definition.SlotDataPrefabId);
+        if (Feature == null) EngineLog.Info("SlotTestSimulation: " + SlotId + " has no feature the simulator plays: its feature draws are void attempts");
         // A machine without runs is done at once.
         if (Itterations.Count == 0) OnAfterRun();
     }
@@ -91,6 +96,8 @@ public class SlotTestSimulation
     public void OnAfterRun()
     {
         Mark("[SIMULATION ENDED] ");
+        Feature?.Dispose();
+        Feature = null;
         SaveLog(SlotId);
         IsFinished = true;
         IsRunning = false;

@@ -59,15 +59,8 @@ namespace Assets.Main.src.game.SlotEngine
         /// <summary>Pays (bet / 100) x the line's multiplier in hundredths, per line.</summary>
         public virtual long CalculateWin()
         {
-            long unit = m_Engine.Bet / 100;
-            int sum = 0;
-            long total = 0;
-            foreach (var line in WinLines)
-            {
-                int k = (int)(line._betWinMultiplier * 100f);
-                sum += k;
-                total += unit * k;
-            }
+            int sum = WinCounter.Hundredths(WinLines);
+            long total = m_Engine.Bet / 100 * sum;
             long previous = m_Engine.CurrentWin;
             m_Engine.TotalWinMultiplier = sum / 100f;
             m_Engine.CurrentWin = previous + total;

@@ -7,10 +7,10 @@ namespace Corvanel.Game.Tests.Devtools.Simulators;
 /// <summary>The in-scene simulator on the open machine, its log file, and the test payout ratio it lends the ride.</summary>
 public sealed class InSceneSimulatorTests
 {
-    private static SlotLogTest Open(SimulatorFixture fx, long maxSpins = 4)
+    private static SlotLogTest Open(SimulatorFixture fx, long maxSpins = 4, SlotsDefinition machine = null)
     {
         var screen = fx.App.Root.AddComponent<LevelScreenView>();
-        screen.CurrentSlotsDefinition = SimulatorFixture.Sizzling;
+        screen.CurrentSlotsDefinition = machine ?? SimulatorFixture.Sizzling;
         var scene = SimulatorTools.Attach(fx.App.Root).GetComponent<SlotLogTest>();
         scene.MaxSpins = maxSpins;
         scene._StartCredit = 1_000_000_000;
@@ -44,6 +44,20 @@ public sealed class InSceneSimulatorTests
         scene.ClearLog();
         Assert.Empty(scene.m_logs);
         Assert.Equal("", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_feature_draw_on_an_open_books_machine_is_a_spin_that_pays_the_played_feature()
+    {
+        using var fx = new SimulatorFixture(SimulatorFixture.Books(), (-1f, 1), (0f, 1));
+        var scene = Open(fx, maxSpins: 300, machine: SlotsFactory.GetDefinition(SlotIds.BOOKS));
+        scene.RunTest();
+        var lines = Lines(scene);
+        Assert.Equal(302, lines.Count);
+        var features = lines.Where(l => l.Win > 0).ToList();
+        Assert.InRange(features.Count, 110, 190);
+        Assert.InRange(features.Average(l => (double)l.Win / l.Bet), 60, 105);
+        Assert.True(!fx.Errors.Any(), string.Join("\n", fx.Errors));
     }
 
     [Theory]

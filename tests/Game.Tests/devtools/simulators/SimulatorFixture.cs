@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Assets.Main.src.app.components;
+using Assets.Main.src.game.SlotEngine;
 using Assets.Main.src.game.SlotEngine.Data;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
@@ -24,10 +25,15 @@ internal sealed class SimulatorFixture : IDisposable
     public readonly SlotTestScope Slot;
     public readonly BrainScript Brain;
 
-    public SimulatorFixture(params (float Multiplier, int Count)[] table)
+    public SimulatorFixture(params (float Multiplier, int Count)[] table) : this(null, table)
+    {
+    }
+
+    /// <summary>The same with a machine of the test's own as the first one (the Sizzling fixture when none).</summary>
+    public SimulatorFixture(MachineFixture machine, params (float Multiplier, int Count)[] table)
     {
         Platform.DeveloperMode = true;
-        var first = FixtureMachines.Sizzling(gridsPerMultiplier: 1, losingGrids: 2);
+        var first = machine ?? FixtureMachines.Sizzling(gridsPerMultiplier: 1, losingGrids: 2);
         var second = FixtureMachines.Sizzling(gridsPerMultiplier: 1, losingGrids: 2);
         second.DataId = SecondDataId;
         if (table.Length > 0) first.WinExpectations = second.WinExpectations = Tables(table);
@@ -38,6 +44,23 @@ internal sealed class SimulatorFixture : IDisposable
     }
 
     public static SlotsDefinition Sizzling => SlotsFactory.GetDefinition(SlotIds.SIZZLING);
+
+    /// <summary>The committed Books machine as a fixture, its grids all loaded at once.</summary>
+    public static MachineFixture Books()
+    {
+        var data = Corvanel.Game.Tests.Machines.Books.BooksFixture.Designed("Books");
+        return new MachineFixture
+        {
+            DataId = "Books",
+            Settings = data.SlotStettings,
+            PayTable = data.SymbolPayTables,
+            Wins = data.WinPrototypes,
+            Loses = data.LosePrototypes,
+            Feature = data.FeatureGameData,
+            Graphics = EngineJson.Deserialize<SlotGraphicsSo>(File.ReadAllText(Path.Combine(
+                Corvanel.Game.Tests.Machines.Books.BooksFixture.RepositoryRoot(), "content", "Machines", "Books", WinPrototypes.GRAPHICS_DATA + WinPrototypes.GraphicsExtension))),
+        };
+    }
 
     private static List<WinExpectationVo> Tables((float Multiplier, int Count)[] table)
     {

@@ -84,6 +84,23 @@ public sealed class SpinLoopTests
         Assert.True(paid.Sum(l => l.Win) > 16_000 + 6 * 15_000, "no void attempt fed a pot");
     }
 
+    // A feature draw on a machine whose feature the simulator plays is a counted spin paying the whole feature, as
+    // the machine's module plays it; skipping it would leave the books machines at about half their return.
+    [Fact]
+    public void A_feature_draw_on_a_books_machine_plays_the_feature_and_pays_it()
+    {
+        using var fx = new SimulatorFixture(SimulatorFixture.Books(), (-1f, 1), (0f, 1));
+        var settings = Settings(400);
+        var lines = Lines(fx.Play(settings, machine: SlotsFactory.GetDefinition(SlotIds.BOOKS)));
+        AssertChained(lines);
+        var features = lines.Where(l => l.Win > 0).ToList();
+        Assert.InRange(features.Count, 150, 250);
+        // A ride is planned to its target, 36 to 275 bets; the mean feature is worth about 82.
+        Assert.All(features, l => Assert.InRange(l.Win, l.Bet, 280 * l.Bet));
+        Assert.InRange(features.Average(l => (double)l.Win / l.Bet), 60, 105);
+        Assert.True(!fx.Errors.Any(), string.Join("\n", fx.Errors));
+    }
+
     [Fact]
     public void A_relative_feature_of_period_0_fails_its_run_which_keeps_its_lines_and_logs_the_error()
     {

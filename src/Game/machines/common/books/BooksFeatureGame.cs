@@ -52,6 +52,11 @@ namespace Assets.Main.src.game.machines.books
         private WinPrototypeVo m_HandedStart;
         private float m_HandedTarget;
 
+        // A trigger grid is keyed by the brain's feature draw, not by what its lines pay: that is scored once.
+        private readonly Dictionary<WinPrototypeVo, float> m_TriggerPays = new(ReferenceEqualityComparer.Instance);
+        private readonly List<WinLineVo> m_Scored = new();
+        private List<LineDefinitionVo> m_Lines;
+
         public BooksFeatureGameData FeatureData => m_FeatureData;
         public IReadOnlyList<WinPrototypeVo> Ride => m_FinalFeaturePrototypes;
         public IReadOnlyList<int> AvailableFeatureSymbols => m_AvailableFeatureSymbols;
@@ -130,7 +135,7 @@ namespace Assets.Main.src.game.machines.books
             var trigger = m_FeatureData.FeatureSymbols[0];
             var candidates = new List<WinPrototypeVo>();
             foreach (var p in m_SlotData.WinPrototypes)
-                if (p.GetParameter(trigger.Type) >= trigger.MinOccurance && p.BetWinMultiplier < target - 10f) candidates.Add(p);
+                if (p.GetParameter(trigger.Type) >= trigger.MinOccurance && LinePayOf(p) < target - 10f) candidates.Add(p);
             if (candidates.Count == 0) return null;
             var chosen = candidates[EngineRandom.Range(0, candidates.Count)];
             m_HandedStart = chosen;
@@ -153,7 +158,29 @@ namespace Assets.Main.src.game.machines.books
         {
             float target = ReferenceEquals(trigger, m_HandedStart) ? m_HandedTarget : DrawTarget();
             m_HandedStart = null;
-            return target - trigger.BetWinMultiplier;
+            return target - LinePayOf(trigger);
+        }
+
+        /// <summary>The machine's paylines, as the engine reads them from the settings.</summary>
+        private List<LineDefinitionVo> Lines => m_Lines ??= m_SlotData.SlotStettings.GetLinesDefinition();
+
+        /// <summary>What a grid's lines and scatters pay in bets when it lands, as the win state pays them.</summary>
+        public float ScoredPay(WinPrototypeVo grid)
+        {
+            WinCounter.Init(m_SlotData.SlotStettings.Size, m_SlotData.SlotStettings.RemoveDuplicateWinLines);
+            WinCounter.CalculateWin(grid, Lines, m_SlotData.SymbolPayTables, m_Scored);
+            return WinCounter.Hundredths(m_Scored) / 100f;
+        }
+
+        /// <summary>
+        /// What a grid pays in lines when it lands: its stored multiplier, or for a grid keyed by a feature draw (a
+        /// trigger) its scored pay, so that the ride's target counts the trigger's and every retrigger's real lines.
+        /// </summary>
+        public float LinePayOf(WinPrototypeVo grid)
+        {
+            if (grid.BetWinMultiplier >= 0f) return grid.BetWinMultiplier;
+            if (!m_TriggerPays.TryGetValue(grid, out float pay)) m_TriggerPays[grid] = pay = ScoredPay(grid);
+            return pay;
         }
 
         public override WinPrototypeVo GetPrototype()
@@ -278,10 +305,48 @@ namespace Assets.Main.src.game.machines.books
             var table = m_SlotData.SymbolPayTables.Find(t => t.ItemType == symbols[m_CurrentMaxOfFeatureSymbols]);
             m_SymbolMinOccurrence = table.ClassicOccurances.Min(o => o.Count);
             m_BigWinThreshold = table.ClassicOccurances[^2].Win * LineCount;
-            var plan = m_Planner.Plan(m_FeatureData, m_SlotData, m_StartingPrototypes, m_AvailableFeatureSymbols, m_BigWinThreshold, totalMultiplier);
+            var plan = m_Planner.Plan(m_FeatureData, m_SlotData, m_StartingPrototypes, m_AvailableFeatureSymbols, m_BigWinThreshold, totalMultiplier, LinePayOf);
             m_FinalFeaturePrototypes = plan.Ride;
             m_StartingPrototypesFiltered = plan.StartingFiltered;
             m_CurrentMaxOfFeatureSymbols = 0;
+        }
+
+        /// <summary>A feature played without reels: bets paid, the ride target drawn for it and the spins the ride had no grid for.</summary>
+        public readonly record struct PlayedRide(double Paid, float Target, int Unplanned);
+
+        /// <summary>
+        /// A whole feature played without reels, in bets, as the spin routine pays it: the trigger grid's lines, then
+        /// each planned spin's lines and the expansions of the symbols active on it, ten spins more at each retrigger.
+        /// A spin the ride holds no grid for takes the fallback's grid, and pays nothing without one.
+        /// </summary>
+        public PlayedRide PlayOut(WinPrototypeVo trigger, Func<WinPrototypeVo> fallback = null)
+        {
+            float target = TargetFor(trigger);
+            double paid = ScoredPay(trigger);
+            ChooseSymbols(target);
+            SetupAllPrototypes(target, GetCurrentFeatureSymbolsToCollect());
+            int spins = FREE_SPINS, unplanned = 0;
+            for (int i = 0; i < spins; i++)
+            {
+                var grid = GetPrototype();
+                if (grid == null)
+                {
+                    unplanned++;
+                    grid = fallback?.Invoke();
+                    if (grid == null) continue;
+                }
+                paid += ScoredPay(grid);
+                var symbols = GetCurrentFeatureSymbolsToCollect();
+                for (int s = symbols.Count - 1; s >= 0; s--)
+                    foreach (var line in GetWinLines(grid, Lines, symbols[s])) paid += line._betWinMultiplier;
+                if (m_FeatureData.AllowMultipleSymbols && HasTriggerParameter(grid))
+                    m_CurrentMaxOfFeatureSymbols = Math.Min(m_CurrentMaxOfFeatureSymbols + 1, m_AvailableFeatureSymbols.Count - 1);
+                if (CheckPrototype(grid)) spins += FREE_SPINS;
+            }
+            m_CurrentMaxOfFeatureSymbols = 0;
+            m_AvailableFeatureSymbols = new List<int>();
+            m_FinalFeaturePrototypes = new List<WinPrototypeVo>();
+            return new PlayedRide(paid, target + LinePayOf(trigger), unplanned);
         }
 
         // ---- start and end ----

@@ -74,16 +74,22 @@ namespace Assets.Main.src.game.machines.books
         private bool m_LoseRanOut;
         private bool m_LoseClean;
         private float m_StartingMax;
+        private Func<WinPrototypeVo, float> m_LinePay;
 
         public int BigCount => m_Big.Count;
         public int SmallCount => m_Small.Count;
         public int ClassicCount => m_Classic.Count;
         public int LoseCount => m_Lose.Count;
 
+        /// <summary>
+        /// Plans a ride for the target. linePay gives what a grid pays in lines when it is played: a trigger grid is keyed
+        /// by its feature draw, not by its pay, so its stored multiplier cannot stand for it (the stored one by default).
+        /// </summary>
         public RidePlan Plan(BooksFeatureGameData data, WinPrototypes.SlotData slotData, List<WinPrototypeVo> startingPrototypes,
-            IReadOnlyList<int> symbols, float bigWinThreshold, float totalTarget)
+            IReadOnlyList<int> symbols, float bigWinThreshold, float totalTarget, Func<WinPrototypeVo, float> linePay = null)
         {
             m_Data = data;
+            m_LinePay = linePay ?? (static g => g.BetWinMultiplier);
             m_Symbols = symbols;
             m_Starting = startingPrototypes;
             m_Bound = 0;
@@ -129,7 +135,7 @@ namespace Assets.Main.src.game.machines.books
 
         private float Total(WinPrototypeVo grid)
         {
-            float total = grid.BetWinMultiplier;
+            float total = m_LinePay(grid);
             for (int i = 0; i <= m_Bound && i < m_Symbols.Count; i++) total += grid.GetParameter(m_Symbols[i]);
             return total;
         }
@@ -146,7 +152,7 @@ namespace Assets.Main.src.game.machines.books
             foreach (var grid in grids)
             {
                 if (IsTrigger(grid)) continue;
-                float classic = grid.BetWinMultiplier;
+                float classic = m_LinePay(grid);
                 float total = Total(grid);
                 float feature = total - classic;
                 if (classic + feature > target) continue;
@@ -165,10 +171,11 @@ namespace Assets.Main.src.game.machines.books
             {
                 bool any = false;
                 for (int i = 0; i <= m_Bound && i < m_Symbols.Count && !any; i++) any = grid.GetParameter(m_Symbols[i]) > 0f;
-                if (!any && grid.BetWinMultiplier <= multiplier)
+                float pay = m_LinePay(grid);
+                if (!any && pay <= multiplier)
                 {
                     filtered.Add(grid);
-                    if (grid.BetWinMultiplier > max) max = grid.BetWinMultiplier;
+                    if (pay > max) max = pay;
                 }
             }
             m_StartingFiltered = filtered;
@@ -256,6 +263,8 @@ namespace Assets.Main.src.game.machines.books
         {
             var grid = m_StartingFiltered[EngineRandom.Range(0, m_StartingFiltered.Count)];
             m_Ride.Add(grid);
+            // Played, the retrigger expands the symbols active before it; the next symbol joins from the spin after.
+            float paid = Total(grid);
             if (m_Data.AllowMultipleSymbols && m_Bound < m_Symbols.Count - 1)
             {
                 m_Bound++;
@@ -264,9 +273,9 @@ namespace Assets.Main.src.game.machines.books
                 Retotal(m_Classic);
                 Retotal(m_Lose);
                 m_LoseClean = false;
-                FilterStartingPrototypes(remaining - Total(grid));
+                FilterStartingPrototypes(remaining - paid);
             }
-            remaining -= Total(grid);
+            remaining -= paid;
         }
 
         private void Retotal(Pool pool)

@@ -44,6 +44,14 @@ namespace Assets.Main.src.game.SlotEngine
             state.RemoveDuplicates = removeDuplicateWinLines;
         }
 
+        /// <summary>What the wins pay in hundredths of the bet, each truncated to whole hundredths as the win state pays it.</summary>
+        public static int Hundredths(List<WinLineVo> wins)
+        {
+            int sum = 0;
+            foreach (var line in wins) sum += (int)(line._betWinMultiplier * 100f);
+            return sum;
+        }
+
         /// <summary>Empties the output, then appends the scatter wins and the payline wins.</summary>
         public static void CalculateWin(WinPrototypeVo winPrototype, List<LineDefinitionVo> lines, List<SymbolPayTable> paytable,
             List<WinLineVo> vyherneKombinacie)
