@@ -295,6 +295,11 @@ public class MainMenuScreenView : ScreenView
             ESlotCategory.GameEvent, ESlotCategory.JackpotNew, ESlotCategory.Social, ESlotCategory.Megaslot);
         view.DeveloperScroller = developer;
         developer.OpensDirectly = true;
+        developer.OpenEventArea = () =>
+        {
+            view.ShowDeveloperGrid(false);
+            view.SlotGamesScroller.ScrollToEventArea();
+        };
         developer.SceneObject.SetActive(false);
 
         var strip = BottomStrip(root);
