@@ -154,10 +154,13 @@ public static class TopBarTemplate
         caption.AnchoredPosition = Vector2.Zero;
         // The plain caption shows while the shop's daily gift waits; once it is ready, the gift with its caption beside it.
         bar.BuyText2 = bar.BuyCreditsButton.SceneObject.Find("Label/Text")?.GetComponent<Text>();
-        var gift = LobbyArt.Place(shop.SceneObject, "Gift", 0f, 0f, SHOP_WIDE, BUTTON_H);
+        // Within the button at either width, and taking no presses: BACK sits just right of the narrow one.
+        var gift = LobbyArt.Place(shop.SceneObject, "Gift", 0f, 0f, SHOP_W, BUTTON_H);
+        gift.RectTransform.Stretch();
         LobbyArt.Img(gift, QuestArt.Gift, 8f, 5f, 30f, 30f);
-        bar.BuyText = LobbyArt.Label(gift, "GiftBuyText", "SHOP", DodadTopScript.GIFT_TEXT_X, 1f, SHOP_WIDE - DodadTopScript.GIFT_TEXT_X, BUTTON_H - 2f, 16f,
+        bar.BuyText = LobbyArt.Label(gift, "GiftBuyText", "SHOP", DodadTopScript.GIFT_TEXT_X, 1f, SHOP_W - DodadTopScript.GIFT_TEXT_X_IN_MACHINE, BUTTON_H - 2f, 16f,
             Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
+        foreach (var text in bar.BuyText.SceneObject.Parent.GetComponentsInChildren<Text>()) text.RaycastTarget = false;
         bar.GiftBuyText = bar.BuyText.SceneObject.Parent.RectTransform;
         bar._Gift = gift;
         bar.BuyCreditsButtonAnimator = MainMenuScreenView.Shine(bar.BuyCreditsButton, SHINE_MARGIN);
