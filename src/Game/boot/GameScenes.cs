@@ -28,6 +28,9 @@ public static class GameScenes
         RegisterTemplates();
         // The camera is what screenshots render through, so the picture is the scene at that moment.
         Camera.CreateMain();
+        // The blurred backdrops behind popups come from the background-blur effect where frames are drawn; without a
+        // drawing backend (headless) the screenshot helper's own blur serves.
+        if (Runtime.Require().Graphics is not NullGraphicsBackend) new SceneObject(nameof(BackgroundBlur)).AddComponent<BackgroundBlur>();
         var canvas = Canvas.Create();
         var scaler = canvas.SceneObject.AddComponent<CanvasScalerCustom>();
         scaler._BlackBorder = true;

@@ -107,6 +107,8 @@ public static class GameWiring
         // The top bar's piggy opens the piggy screen; the top bar tells the piggy offers by type.
         PiggyWidget.OpenScreen = holder => holder.ShowScreenOpen_Task(PiggyMainScreenView.ID, false, 0L);
         PiggyPopupTypes.Register(typeof(PigyEmptyPopupView), typeof(PigyFullPopupView));
+        // The top bar's shop button shows the shop's daily gift while it is ready.
+        DodadTopScript.ShopGiftReady = DailyShopBonusScript.IsReady;
         // The top bar's shop button and the shop-upgraded toast open the shop.
         ShopScreens.Register(typeof(ShopPopupView));
 

@@ -76,7 +76,19 @@ public class DodadTopScript : TopBarBase
     public Button MilestoneGiftButton, LevelInfoButton;
     public Text BuyText, BuyText2;
     public Color BuyTextActiveColor = Color.White, BuyTextInactiveColor = new(0.55f, 0.55f, 0.6f, 1f);
-    public SceneObject BuyCreditsButtonShine;
+    /// <summary>The shop button's shine; it runs while the bar takes presses.</summary>
+    public Behaviour BuyCreditsButtonAnimator;
+
+    /// <summary>The shop's daily gift on its button, and its caption beside it; the plain caption is <see cref="BuyText2"/>.</summary>
+    public SceneObject _Gift;
+    public RectTransform GiftBuyText;
+
+    /// <summary>Where the gift's caption starts on the wide shop button of the lobby, and on the narrower one beside BACK.</summary>
+    public const float GIFT_TEXT_X = 55f, GIFT_TEXT_X_IN_MACHINE = 40f;
+
+    /// <summary>Whether the shop's daily gift is ready to take; the shop fills it in.</summary>
+    public static Func<bool> ShopGiftReady { get => s_ShopGiftReady.Value; set => s_ShopGiftReady.Value = value; }
+    private static readonly RunStatic<Func<bool>> s_ShopGiftReady = new(nameof(ShopGiftReady), inherit: true);
 
     /// <summary>The flash across the level bar at a level-up.</summary>
     public Image LevelUpHeaderImage;
@@ -511,6 +523,24 @@ public class DodadTopScript : TopBarBase
         {
             var rt = BuyCreditsButton.SceneObject.RectTransform;
             rt.SizeDelta = new Vector2(show ? TopBarTemplate.SHOP_W : TopBarTemplate.SHOP_WIDE, rt.SizeDelta.Y);
+            // The shine stands out of the button by the same margin at either width.
+            if (BuyCreditsButtonAnimator?.SceneObject.RectTransform is { } glow)
+                glow.SizeDelta = new Vector2(rt.SizeDelta.X + TopBarTemplate.SHINE_MARGIN * 2f, glow.SizeDelta.Y);
+        }
+    }
+
+    protected override void Update() => ShowShopGift();
+
+    /// <summary>The gift and its caption while the shop's daily gift is ready, else the plain caption.</summary>
+    public void ShowShopGift()
+    {
+        bool ready = ShopGiftReady?.Invoke() == true;
+        if (_Gift != null && _Gift.ActiveSelf != ready) _Gift.SetActive(ready);
+        if (BuyText2 != null && BuyText2.SceneObject.ActiveSelf == ready) BuyText2.SceneObject.SetActive(!ready);
+        if (GiftBuyText != null)
+        {
+            bool inMachine = LevelScreenView.Instance is { IsDestroyed: false } screen && screen.CurrentLevelEngine is { IsDestroyed: false };
+            GiftBuyText.AnchoredPosition = new Vector2(inMachine ? GIFT_TEXT_X_IN_MACHINE : GIFT_TEXT_X, GiftBuyText.AnchoredPosition.Y);
         }
     }
 
@@ -547,7 +577,11 @@ public class DodadTopScript : TopBarBase
     {
         foreach (var button in new[] { BackButton, MenuButton, CityButton, PiggyButton, MilestoneGiftButton, LevelInfoButton, BuyCreditsButton })
             if (button != null) button.Interactable = interactable;
-        BuyCreditsButtonShine?.SetActive(interactable);
+        if (BuyCreditsButtonAnimator != null)
+        {
+            BuyCreditsButtonAnimator.Enabled = interactable;
+            BuyCreditsButtonAnimator.SceneObject.SetActive(interactable);
+        }
         foreach (var label in new[] { BuyText, BuyText2 })
             if (label != null) label.Color = interactable ? BuyTextActiveColor : BuyTextInactiveColor;
     }

@@ -295,6 +295,11 @@ public class MainMenuScreenView : ScreenView
             ESlotCategory.GameEvent, ESlotCategory.JackpotNew, ESlotCategory.Social, ESlotCategory.Megaslot);
         view.DeveloperScroller = developer;
         developer.OpensDirectly = true;
+        developer.OpenEventArea = () =>
+        {
+            view.ShowDeveloperGrid(false);
+            view.SlotGamesScroller.ScrollToEventArea();
+        };
         developer.SceneObject.SetActive(false);
 
         var strip = BottomStrip(root);
@@ -371,12 +376,14 @@ public class MainMenuScreenView : ScreenView
     }
 
     /// <summary>A soft light pulsing behind a button: on while the button has something waiting.</summary>
-    private static Behaviour Shine(Button button)
+    /// <summary>A pulsing glow behind the button, standing out of it by the margin at the sides and by half its height.</summary>
+    public static Behaviour Shine(Button button, float margin = 30f)
     {
         var face = button.SceneObject;
         var at = face.RectTransform.AnchoredPosition;
-        var glow = LobbyArt.Place(face.Parent, face.Name + "Shine", 0f, 0f, face.RectTransform.SizeDelta.X + 60f, 96f);
-        glow.RectTransform.AnchoredPosition = at + new Vector2(-30f, 24f);
+        float height = face.RectTransform.SizeDelta.Y;
+        var glow = LobbyArt.Place(face.Parent, face.Name + "Shine", 0f, 0f, face.RectTransform.SizeDelta.X + margin * 2f, height * 2f);
+        glow.RectTransform.AnchoredPosition = at + new Vector2(-margin, height / 2f);
         glow.SiblingIndex = face.SiblingIndex;
         var image = glow.AddComponent<Image>();
         image.Sprite = StartupArt.Glow;

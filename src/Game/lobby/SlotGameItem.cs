@@ -171,14 +171,27 @@ public class SlotGameItem : Behaviour
     /// <summary>The developer's tiles open their entry straight away, whatever the level and the rooms say.</summary>
     public bool OpensDirectly;
 
+    /// <summary>What the game events' entry opens on a developer's tile: the lobby's event area; set by the board.</summary>
+    public Action OpenEventArea;
+
     public virtual void OnPlayButtonClicked()
     {
         if (!OpensDirectly) ItemPlayButtonClick(m_Definition);
         else if (m_Definition != null)
         {
             ButtonClick.Report(this, nameof(OnPlayButtonClicked));
-            OpenSlot(m_Definition);
+            OpenDirectly(m_Definition);
         }
+    }
+
+    /// <summary>A developer's tile goes where the lobby's would, only past the level and the rooms.</summary>
+    private void OpenDirectly(SlotsDefinition definition)
+    {
+        // The game events' entry is no machine: it stands for the event area.
+        if (definition is MiniEventsDefinition) OpenEventArea?.Invoke();
+        // A tournament family's entry is no machine either: its tournaments are picked in its selection popup.
+        else if (definition.SocialPopupsDef != null && definition.Category != ESlotCategory.Social) OpenSocialSlot(definition.SlotId);
+        else OpenSlot(definition);
     }
 
     public virtual void OnMoreButtonClicked() => ShowPayTable();

@@ -53,6 +53,19 @@ public class SlotGamesScroller : Behaviour
     /// <summary>Builds the game events' area into a grid that shows it; the composition root fills it.</summary>
     public static Action<SlotGamesScroller> AttachEventArea;
 
+    /// <summary>Where the game events' entry leads from this board's tiles; the lobby sets it.</summary>
+    public Action OpenEventArea;
+
+    /// <summary>Brings the game events' area into view; nothing without one.</summary>
+    public void ScrollToEventArea()
+    {
+        var content = _ScrollRect?.Content;
+        if (EventArea == null || content == null) return;
+        _ScrollRect.StopMovement();
+        content.AnchoredPosition = new Vector2(-(EventArea.AnchoredPosition.X - CONTENT_MARGIN), content.AnchoredPosition.Y);
+        m_lastPosition = content.AnchoredPosition;
+    }
+
     /// <summary>The game events' area in the board's content, placed after the machines; none without it.</summary>
     public RectTransform EventArea;
 
@@ -198,6 +211,7 @@ public class SlotGamesScroller : Behaviour
         // Named by its machine, so a script finds the tile (".../DeveloperScroller/Content/SlotDefAngelNew").
         item.SceneObject.Name = definition.SlotId;
         item.OpensDirectly = OpensDirectly;
+        item.OpenEventArea = () => OpenEventArea?.Invoke();
         return item;
     }
 

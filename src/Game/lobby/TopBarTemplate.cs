@@ -18,6 +18,8 @@ public static class TopBarTemplate
     public const float SHOP_X = -234f, SHOP_W = 100f, SHOP_WIDE = 150f;
     public const float BACK_X = SHOP_X + SHOP_W + 2f, BACK_W = SHOP_WIDE - SHOP_W - 2f;
     public const float BUTTON_Y = 14f, BUTTON_H = 40f;
+    /// <summary>How far the shop button's shine stands out of it on the left and the right.</summary>
+    public const float SHINE_MARGIN = 20f;
     /// <summary>The lobby's FREE COINS: its left edge from the screen's centre, and its width.</summary>
     public const float FREE_COINS_X = PIGGY_X + PIGGY_W + 4f - 480f, FREE_COINS_W = 84f;
     /// <summary>The tester's button (developer mode only) hangs small at the right edge, clear of the screens' own buttons.</summary>
@@ -150,7 +152,19 @@ public static class TopBarTemplate
         var caption = shop.SceneObject.Find("Label").RectTransform;
         caption.AnchorMin = caption.AnchorMax = caption.Pivot = new Vector2(0.5f, 0.5f);
         caption.AnchoredPosition = Vector2.Zero;
-        bar.BuyText = bar.BuyCreditsButton.SceneObject.Find("Label/Text")?.GetComponent<Text>();
+        // The plain caption shows while the shop's daily gift waits; once it is ready, the gift with its caption beside it.
+        bar.BuyText2 = bar.BuyCreditsButton.SceneObject.Find("Label/Text")?.GetComponent<Text>();
+        // Within the button at either width, and taking no presses: BACK sits just right of the narrow one.
+        var gift = LobbyArt.Place(shop.SceneObject, "Gift", 0f, 0f, SHOP_W, BUTTON_H);
+        gift.RectTransform.Stretch();
+        LobbyArt.Img(gift, QuestArt.Gift, 8f, 5f, 30f, 30f);
+        bar.BuyText = LobbyArt.Label(gift, "GiftBuyText", "SHOP", DodadTopScript.GIFT_TEXT_X, 1f, SHOP_W - DodadTopScript.GIFT_TEXT_X_IN_MACHINE, BUTTON_H - 2f, 16f,
+            Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
+        foreach (var text in bar.BuyText.SceneObject.Parent.GetComponentsInChildren<Text>()) text.RaycastTarget = false;
+        bar.GiftBuyText = bar.BuyText.SceneObject.Parent.RectTransform;
+        bar._Gift = gift;
+        bar.BuyCreditsButtonAnimator = MainMenuScreenView.Shine(bar.BuyCreditsButton, SHINE_MARGIN);
+        bar.BuyCreditsButtonAnimator.Enabled = true;
         bar.ShopNotification = Badge(bar.BuyCreditsButton.SceneObject, 56f, -10f);
         var badge = bar.ShopNotification.SceneObject.RectTransform;
         badge.AnchorMin = badge.AnchorMax = new Vector2(1f, 1f);

@@ -124,4 +124,45 @@ public class LobbyBoardTapTests : IDisposable
                 }
         }
     }
+
+    [Theory]
+    [InlineData("Social")]
+    [InlineData("Pirates")]
+    public void A_tournament_family_s_tile_on_the_board_opens_its_tournaments_as_its_lobby_tile_does(string family)
+    {
+        m_Fx.Level = 200;
+        var lobby = m_Fx.Built<MainMenuScreenView>(MainMenuScreenView.Build);
+        lobby.ShowDeveloperGrid(true);
+        m_Fx.Ui.Frames(2);
+        SlotsDefinition opened = null;
+        MachineRoad.IsPlayable = d => { opened = d; return true; };
+        var tile = lobby.DeveloperScroller.Shown.Single(t => t._SlotId == family);
+
+        tile.OnPlayButtonClicked();
+        m_Fx.Ui.FinishOpening();
+
+        Assert.Null(opened);
+        Assert.False(m_Fx.Holder.IsCurrentScreen<LevelScreenView>());
+        Assert.True(m_Fx.Holder.IsTopVisibleScreenView(tile.Definition.SocialPopupsDef.SelectionPopupType), "expected the family's selection popup");
+    }
+
+    [Fact]
+    public void The_game_events_tile_on_the_board_brings_the_lobby_s_event_area_instead_of_a_refusal()
+    {
+        m_Fx.Level = 200;
+        var lobby = m_Fx.Built<MainMenuScreenView>(MainMenuScreenView.Build);
+        lobby.ShowDeveloperGrid(true);
+        m_Fx.Ui.Frames(2);
+        SlotsDefinition opened = null;
+        MachineRoad.IsPlayable = d => { opened = d; return false; };
+        var tile = lobby.DeveloperScroller.Shown.Single(t => t._SlotId == SlotIds.MINI_EVENTS);
+
+        tile.OnPlayButtonClicked();
+        m_Fx.Ui.Frames(2);
+
+        Assert.Null(opened);
+        Assert.Equal(0, m_Fx.Holder.PopUpCount());
+        Assert.False(lobby.DeveloperScroller.SceneObject.ActiveSelf);
+        Assert.True(lobby.SlotGamesScroller.SceneObject.ActiveSelf);
+    }
 }

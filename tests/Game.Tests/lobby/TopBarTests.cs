@@ -134,19 +134,46 @@ public class TopBarTests : IDisposable
     public void Locking_the_bar_takes_every_button_and_greys_the_shop_label()
     {
         m_Bar.MilestoneGiftButton = new SceneObject("Gift", true).AddComponent<Button>();
-        m_Bar.BuyCreditsButtonShine = new SceneObject("Shine", true);
+        var shine = m_Bar.BuyCreditsButtonAnimator;
+        Assert.True(shine.Enabled && shine.SceneObject.ActiveInHierarchy, "the shop button shines from the start");
         var buttons = new[] { m_Bar.BackButton, m_Bar.MenuButton, m_Bar.PiggyButton, m_Bar.MilestoneGiftButton, m_Bar.LevelInfoButton, m_Bar.BuyCreditsButton };
         Assert.All(buttons, Assert.NotNull);
 
         m_Bar.SetButtonsInteractable(false);
         Assert.All(buttons, b => Assert.False(b.Interactable));
         Assert.Equal(m_Bar.BuyTextInactiveColor, m_Bar.BuyText.Color);
-        Assert.False(m_Bar.BuyCreditsButtonShine.ActiveSelf);
+        Assert.False(shine.Enabled || shine.SceneObject.ActiveSelf);
 
         m_Bar.SetButtonsInteractable(true);
         Assert.All(buttons, b => Assert.True(b.Interactable));
         Assert.Equal(m_Bar.BuyTextActiveColor, m_Bar.BuyText.Color);
-        Assert.True(m_Bar.BuyCreditsButtonShine.ActiveSelf);
+        Assert.True(shine.Enabled && shine.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, false, DodadTopScript.GIFT_TEXT_X)]
+    [InlineData(true, true, DodadTopScript.GIFT_TEXT_X_IN_MACHINE)]
+    [InlineData(false, false, DodadTopScript.GIFT_TEXT_X)]
+    [InlineData(false, true, DodadTopScript.GIFT_TEXT_X_IN_MACHINE)]
+    public void The_shop_button_shows_its_gift_while_the_daily_gift_is_ready_and_the_plain_caption_otherwise(bool ready, bool inMachine, float captionX)
+    {
+        DodadTopScript.ShopGiftReady = () => ready;
+        if (inMachine)
+        {
+            m_Fx.Holder.PrepareScreen<MainMenuScreenView>(false, false, false);
+            m_Fx.Holder.ShowScreen<LevelScreenView>();
+            LevelScreenView.Instance.CurrentLevelEngine = new SceneObject("engine").AddComponent<CountingEngine>();
+        }
+        m_Fx.Ui.Frames(2);
+        Assert.Equal(ready, m_Bar._Gift.ActiveInHierarchy);
+        Assert.Equal(ready, m_Bar.BuyText.SceneObject.ActiveInHierarchy);
+        Assert.Equal(!ready, m_Bar.BuyText2.SceneObject.ActiveInHierarchy);
+        Assert.Equal(captionX, m_Bar.GiftBuyText.AnchoredPosition.X);
+
+        // The machine goes: the caption moves back within a frame.
+        if (inMachine) SceneObject.Destroy(LevelScreenView.Instance.CurrentLevelEngine.SceneObject);
+        m_Fx.Ui.Frames(2);
+        Assert.Equal(DodadTopScript.GIFT_TEXT_X, m_Bar.GiftBuyText.AnchoredPosition.X);
     }
 
     [Theory]

@@ -81,6 +81,17 @@ public class CameraScreenshotTests : IDisposable
         Assert.InRange(Pixel(ScreenshotHelper.TakeScreenshotBlured(200, 0, 0).Texture, 100, 200).R, 60, 200);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_main_scene_blurs_backdrops_with_the_effect_where_frames_are_drawn_and_with_the_helper_headless(bool drawn)
+    {
+        if (drawn) m_Host.Runtime.Graphics = new SoftwareRasterizer();
+        GameScenes.BuildMainScene();
+        Assert.Equal(drawn, BackgroundBlur.Instance != null);
+        Assert.Equal(drawn, ScreenshotHelper.GpuBlurAlive());
+    }
+
     /// <summary>How far from the red and blue seam (at x = 100 of 200) the blurred effect's picture mixes, and its middle.</summary>
     private (int Reach, Color32 Seam) BlurredSeam(int downsample, float interpolation, bool gamma)
     {

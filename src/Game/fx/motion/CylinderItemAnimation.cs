@@ -23,7 +23,12 @@ public class CylinderItemAnimation : UpdateInEditor, Assets.Main.src.game.SlotEn
             if (!m_Animation.Enabled) m_Animation.Enabled = true;
             m_Animation.Play();
         }
-        else if (m_Animation.Enabled) m_Animation.Enabled = false;
+        else if (m_Animation.Enabled)
+        {
+            m_Animation.Enabled = false;
+            // Stopped mid-clip, the item would keep the pose it had; it goes back to the clip's first.
+            m_Animation.Clip?.SampleAnimation(m_Animation.SceneObject, 0f);
+        }
     }
 }
 

@@ -98,14 +98,33 @@ namespace Corvanel.Game.GameEvents
             Templates.Register(SLOT_TILE, SlotTile);
             Templates.Register(OFFER_PROMO, () => Promo("offer", false));
             foreach (var theme in Themes) Templates.Register(SLOT_PROMO + theme, () => Promo(theme, true));
+            Templates.Register(PIGGY_DOUBLE_COLLECT_PROMO, () => PiggyPromo(PiggyEventType.DoubleCollect));
+            Templates.Register(PIGGY_FASTER_FILL_PROMO, () => PiggyPromo(PiggyEventType.FasterFill));
             // The shop's own promo widgets take these paths when they are built; until then the offer look serves.
             foreach (var path in ShopPromoPaths)
                 if (!Templates.Exists(path)) Templates.Register(path, () => Promo("offer", false));
         }
 
-        /// <summary>The promo paths of the timed offer (the strip's back-fill) and the two piggy events.</summary>
-        public static readonly string[] ShopPromoPaths =
-            { "GameEvents/TimedSpecialOfferPromoWidget", "GameEvents/PiggyDoubleCollectPromoWidget", "GameEvents/PiggyFasterFillPromoWidget" };
+        /// <summary>The promo path of the timed offer (the strip's back-fill).</summary>
+        public static readonly string[] ShopPromoPaths = { "GameEvents/TimedSpecialOfferPromoWidget" };
+
+        public const string PIGGY_DOUBLE_COLLECT_PROMO = "GameEvents/PiggyDoubleCollectPromoWidget";
+        public const string PIGGY_FASTER_FILL_PROMO = "GameEvents/PiggyFasterFillPromoWidget";
+
+        /// <summary>How much of its full size the piggy's picture takes in a piggy event's promo.</summary>
+        public const float PIGGY_ICON_SCALE = 0.42f;
+
+        /// <summary>A piggy event's page: the offer look with the player's own piggy in the event's picture at its middle.</summary>
+        private static SceneObject PiggyPromo(PiggyEventType type)
+        {
+            var root = Promo("offer", false);
+            var holder = StartupArt.Place(root.Find("Frame"), "PiggyIcon", 0f, 4f, PiggyTemplates.PICTURE_W, PiggyTemplates.PICTURE_H);
+            holder.Transform.LocalScale = new Vector3(PIGGY_ICON_SCALE, PIGGY_ICON_SCALE, 1f);
+            var icon = holder.AddComponent<PiggyIconLoader>();
+            icon.m_Visuals.m_EventType = type;
+            icon.m_Visuals.m_ParentTransform = holder.Transform;
+            return root;
+        }
 
         private static SceneObject Promo(string theme, bool gems)
         {

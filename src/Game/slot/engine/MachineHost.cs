@@ -283,6 +283,7 @@ namespace Assets.Main.src.game.SlotEngine
             var template = holder.AddComponent<DefaultCylinderItem>();
             var dim = new TintData();
             var glowTint = new TintData { Color = new Color(1.25f, 1.2f, 1f, 1f) };
+            var pulse = new CylinderItemAnimationSO { AnimationClip = SymbolPulse() };
             template.Builder = parent =>
             {
                 var item = DefaultCylinderItem.NewItem(parent);
@@ -297,6 +298,11 @@ namespace Assets.Main.src.game.SlotEngine
                 image.RaycastTarget = false;
                 image.PreserveAspect = true;
                 item.DefaultImage = image;
+                // A winning or feature symbol's picture swells and settles; the item finds the player among its tools.
+                var player = picture.AddComponent<Corvanel.Engine.Animation>();
+                player.PlayAutomatically = false;
+                player.Enabled = false;
+                picture.AddComponent<CylinderItemAnimation>();
                 var glow = new SceneObject("WinGlow", true);
                 glow.SetParent(item.SceneObject);
                 glow.RectTransform.Stretch();
@@ -308,14 +314,27 @@ namespace Assets.Main.src.game.SlotEngine
                 var tool = item.SceneObject.AddComponent<TintTool>();
                 tool.Targets.Add(image);
                 foreach (var (type, sprite) in sprites) item.DefaultImages.Add(new DefaultCylinderItem.SymbolGraphics { Type = type, Sprite = Sprites.Get(sprite) });
-                item.AnimObjects.Add(new CylinderItemAnimData { AnimationType = CylinderItemAnimData.AnimType.Normal, Animations = { new ActivateObjectData { ActivateObject = glow } }, AnimateDefaultSo = { new AnimateObjectData { PlayAnim = glowTint } } });
+                item.AnimObjects.Add(new CylinderItemAnimData { AnimationType = CylinderItemAnimData.AnimType.Normal, Animations = { new ActivateObjectData { ActivateObject = glow } }, AnimateDefaultSo = { new AnimateObjectData { PlayAnim = glowTint }, new AnimateObjectData { PlayAnim = pulse } } });
                 item.AnimObjects.Add(new CylinderItemAnimData { AnimationType = CylinderItemAnimData.AnimType.PreAnim, AnimateDefaultSo = { new AnimateObjectData { PlayAnim = glowTint } } });
                 item.AnimObjects.Add(new CylinderItemAnimData { AnimationType = CylinderItemAnimData.AnimType.NonWin, AnimateDefaultSo = { new AnimateObjectData { PlayAnim = dim } } });
                 item.AnimObjects.Add(new CylinderItemAnimData { AnimationType = CylinderItemAnimData.AnimType.CylinderStop });
-                item.AnimObjects.Add(new CylinderItemAnimData { AnimationType = CylinderItemAnimData.AnimType.FeatureStart, AnimateDefaultSo = { new AnimateObjectData { PlayAnim = glowTint } } });
+                item.AnimObjects.Add(new CylinderItemAnimData { AnimationType = CylinderItemAnimData.AnimType.FeatureStart, AnimateDefaultSo = { new AnimateObjectData { PlayAnim = glowTint }, new AnimateObjectData { PlayAnim = pulse } } });
                 return item;
             };
             return template;
+        }
+
+        /// <summary>How far a winning symbol's picture swells at the top of its pulse, and how long a pulse lasts.</summary>
+        public const float PULSE_SCALE = 1.08f, PULSE_SECONDS = 0.6f;
+
+        /// <summary>The symbol's pulse, over and over while the win shows.</summary>
+        public static AnimationClip SymbolPulse()
+        {
+            var clip = new AnimationClip("SymbolPulse") { Length = PULSE_SECONDS, WrapMode = WrapMode.Loop };
+            var keys = new[] { (0f, 1f), (PULSE_SECONDS / 2f, PULSE_SCALE), (PULSE_SECONDS, 1f) };
+            clip.SetCurve("", AnimatedProperty.LocalScaleX, AnimationCurve.Smooth(keys));
+            clip.SetCurve("", AnimatedProperty.LocalScaleY, AnimationCurve.Smooth(keys));
+            return clip;
         }
 
         private static Sprite StartupArtGlow => StartupArt.Glow;

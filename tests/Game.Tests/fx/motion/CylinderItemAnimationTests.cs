@@ -1,3 +1,4 @@
+using System.Numerics;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
 using Corvanel.Game.Tests.App;
@@ -39,6 +40,29 @@ public sealed class CylinderItemAnimationTests : IDisposable
 
         item.StopAnimation();
         Assert.False(player.Enabled);
+    }
+
+    [Fact]
+    public void A_machine_s_symbol_pulses_while_its_win_shows_and_stands_at_rest_once_stopped()
+    {
+        var template = ClassicMachineTemplate.SymbolItemTemplate(new Dictionary<int, string>());
+        var item = template.Builder(new SceneObject("reel", true));
+        item.Init(null, null);
+        var picture = item.DefaultImage.SceneObject;
+        var player = picture.GetComponent<EngineAnimation>();
+        Assert.NotNull(picture.GetComponent<CylinderItemAnimation>());
+
+        item.Animate(1f, 1f, 0, Color.White, 1f);
+        Assert.True(player.IsPlaying("SymbolPulse"));
+        // Half a pulse in, the picture stands at its widest; well past the clip's length it still pulses.
+        m_App.Host.RunFrames((int)(ClassicMachineTemplate.PULSE_SECONDS * 30f));
+        Assert.True(picture.Transform.LocalScale.X > 1.05f, "scale " + picture.Transform.LocalScale.X);
+        m_App.Host.RunFrames((int)(ClassicMachineTemplate.PULSE_SECONDS * 120f));
+        Assert.True(player.IsPlaying("SymbolPulse"));
+
+        item.StopAnimation();
+        Assert.False(player.Enabled);
+        Assert.Equal(Vector3.One, picture.Transform.LocalScale);
     }
 
     [Fact]

@@ -257,6 +257,34 @@ public class LeagueScreensTests
     }
 
     [Fact]
+    public void A_claim_whose_prize_flies_leaves_no_holder_for_the_top_bar_to_throw_out()
+    {
+        using var league = new League();
+        league.Win(50_000_000);
+        league.Run.App.DeviceUtc = NextMonday;
+        league.Service.OnUpdate();
+        var effects = Templates.Instantiate<Assets.Main.src.app.components.EffectHelper>(Prefabs.EffectHelper, league.Run.App.Root);
+        var screen = league.Make<WeeklyTournamentResultScreen>(ScreenPaths.WeeklyTournamentResultScreen);
+        screen.Service = league.Service;
+        screen.Initialize(null, null);
+        screen.Setup(league.Service.CurrentController, league.Service.ClaimFinished);
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(league.Run.App.Host.Runtime.Context);
+        try
+        {
+            screen.OnClaimClick();
+            Assert.True(league.Run.App.Host.RunUntil(() => screen.CanClose, 2_000), "the result screen never finished");
+            // Every coin has landed: nothing is held back any more.
+            league.Run.App.Host.RunFrames(600);
+        }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+
+        ProfileHelper.CheckAndCleanupCurrencyHolders();
+        Assert.DoesNotContain("CURRENCY HOLDER NEBYL SPRAVNE ODREGISTROVAN, JE POTREBA TO FIXNOUT!", league.Run.Errors);
+        Assert.DoesNotContain(league.Run.Errors, e => e.StartsWith("Vyhazuju holder", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_second_claim_pays_nothing_more()
     {
         using var league = new League();

@@ -385,4 +385,19 @@ public sealed class PiggyScreenTests : IDisposable
         PiggyService.BreakPiggy(0, 0);
         Assert.Equal(2, icon.m_Visuals.WantedVariant);
     }
+
+    [Theory]
+    [InlineData("GameEvents/PiggyDoubleCollectPromoWidget", "DoubleCollectEventVisual")]
+    [InlineData("GameEvents/PiggyFasterFillPromoWidget", "FasterFillEventVisual")]
+    public void A_piggy_event_s_promo_shows_the_player_s_piggy_in_the_event_s_look(string promo, string visual)
+    {
+        Corvanel.Game.GameEvents.EventWidgetArt.Register();
+        PiggyLevel = 1;
+        var widget = Templates.Instantiate(promo, m_Holder.SceneObject);
+        Frames(1);
+        var icon = widget.GetComponentInChildren<PiggyIconLoader>();
+        Assert.NotNull(icon);
+        Assert.Equal("Prefabs/Piggy/Silver/" + visual, icon.m_Visuals.Current.m_VisualAsset.Path);
+        Assert.Same(icon.Transform, icon.m_Visuals.Current.m_LoadedObject.Transform.Parent);
+    }
 }

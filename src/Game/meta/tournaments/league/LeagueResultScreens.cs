@@ -95,7 +95,8 @@ namespace Corvanel.Game.Social
                     var end = m_CurrencyEndPoint != null ? InterfaceSpace.GetPosition(m_CurrencyEndPoint) : TopBarBase.Current?.GetCoinPosition() ?? Vector3.Zero;
                     effects.CarryHeldCurrency_Waiter(m_CoinHolder, CurrencyType.Coin, coins, InterfaceSpace.GetPosition(m_PlayerWinAmount.Transform), end);
                 }
-                else ProfileHelper.ReleaseDelayedCurrency(m_CoinHolder, true);
+                // The coins took their shares over; the emptied holder goes too, or the top bar's clean-up finds it.
+                ProfileHelper.ReleaseDelayedCurrency(m_CoinHolder, true);
                 await MainLoop.Delay(ChestDelaySeconds);
                 var chest = new CurrencyInventoryList();
                 foreach (var item in m_ChestContent?.m_List ?? new List<CurrencyItem>())
@@ -112,6 +113,7 @@ namespace Corvanel.Game.Social
             catch (Exception e) { EngineLog.Exception(e); }
             finally
             {
+                ProfileHelper.ReleaseDelayedCurrency(m_CoinHolder, true);
                 ProfileHelper.ReleaseDelayedCurrency(m_ChestHolder, true);
                 SetCanClose(true);
                 if (!IsDestroyed) ClosePopup(true);

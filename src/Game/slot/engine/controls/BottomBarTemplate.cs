@@ -110,20 +110,41 @@ namespace Assets.Main.src.game.components
             return button;
         }
 
+        /// <summary>How far from the over-bet button's centre its sparkle's corners lie, and how fast it runs between them.</summary>
+        public const float OVER_BET_SPARKLE_REACH = 22f, OVER_BET_SPARKLE_SPEED = 90f;
+
         private static BetPlusButtonScript BetPlus(SceneObject bar, float x)
         {
             var holder = Place(bar, "BetPlus", x, 0f, 56f, 56f);
             var plus = holder.AddComponent<BetPlusButtonScript>();
             plus.BlusBetBonusButton = SpriteButton(holder, "Plus", GameSprites.Button("bet_plus"), 0f, 0f, 56f, 56f);
+            // The over-bet button is the whole group, so showing it shows its glow, shine and sparkle with it; its
+            // face sits over the glow.
             var special = Place(holder, "OverBet", 0f, 0f, 56f, 56f);
+            var hit = special.AddComponent<Image>();
+            hit.Color = new Color(1f, 1f, 1f, 0f);
+            hit.RaycastTarget = true;
             var glow = Picture(special, "Glow", GameSprites.Glow, 0f, 0f, 96f, 96f);
             glow.Color = new Color(1f, 0.8f, 0.3f, 0.7f);
             plus.SpecialBetGlow = glow.SceneObject;
-            plus.BlusSpecialBetButton = SpriteButton(special, "Plus", GameSprites.Button("bet_plus"), 0f, 0f, 56f, 56f);
-            plus.BlusSpecialBetButton.TargetGraphic.Color = new Color(1f, 0.9f, 0.55f, 1f);
+            var face = Picture(special, "Plus", GameSprites.Button("bet_plus"), 0f, 0f, 56f, 56f);
+            face.Color = new Color(1f, 0.9f, 0.55f, 1f);
+            var overBet = special.AddComponent<Button>();
+            overBet.TargetGraphic = face;
+            overBet.Colors = overBet.Colors with { Disabled = Color.FromBytes(130, 130, 140, 170) };
+            plus.BlusSpecialBetButton = overBet;
             plus.SpecialBetMovingTexture = Picture(special, "Shine", GameSprites.Sparkle, 16f, 16f, 26f, 26f).SceneObject;
             plus.SpecialBetActive = Picture(special, "Active", GameSprites.StarParticle, -18f, 18f, 22f, 22f).SceneObject;
             plus.SpecialBetParticle = Picture(special, "Particle", GameSprites.Sparkle, -16f, -18f, 18f, 18f).SceneObject;
+            // The sparkle runs round the over-bet button's corners, over and over.
+            var mover = plus.SpecialBetParticle.AddComponent<Corvanel.Framework.Visuals.PointsMove>();
+            mover._Loop = true;
+            mover._FistPositionSet = true;
+            mover._Speed = OVER_BET_SPARKLE_SPEED;
+            mover._Positions = new[] { (-1f, -1f), (-1f, 1f), (1f, 1f), (1f, -1f) }
+                .Select((c, i) => Place(special, "Corner" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), c.Item1 * OVER_BET_SPARKLE_REACH, c.Item2 * OVER_BET_SPARKLE_REACH, 1f, 1f).Transform)
+                .ToArray();
+            plus.SuperBetMoveParticles = mover;
             special.SetActive(false);
 
             var box = Place(holder, "InfoBox", 0f, 74f, 190f, 58f);
@@ -223,6 +244,11 @@ namespace Assets.Main.src.game.components
             flame.StartColor = new Color(1f, 0.55f, 0.15f, 1f);
             flame.SimulateInWorldSpace = false;
             flame.Renderer.Texture = StartupArt.Glow.Texture;
+            // Both flames burn in one shared additive tint material; the bar keeps them for every big win.
+            var look = o.AddComponent<Corvanel.Framework.Visuals.Particles.ParticleSystemAdvanced>();
+            look._Texture = StartupArt.Glow.Texture;
+            look._BlendModeAdd = true;
+            look._AutoDestroy = false;
             return flame;
         }
 
