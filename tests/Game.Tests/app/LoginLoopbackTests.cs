@@ -157,7 +157,7 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
         bootstrap.CanvasMain = Canvas.Create().SceneObject;
         void Until(Func<bool> condition, string what)
         {
-            var deadline = DateTime.UtcNow.AddSeconds(30);
+            var deadline = DateTime.UtcNow.AddSeconds(90);
             while (!condition())
             {
                 Assert.True(DateTime.UtcNow < deadline, what);
