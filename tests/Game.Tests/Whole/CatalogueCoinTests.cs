@@ -264,13 +264,14 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
     private static Type s_FeatureOf;
 
     // Features the tester key does not start: the tournament module beside the reels is none of its own (it never
-    // starts), and the fuel machine's and the jackpot rooms' start on their own conditions only (none in 30 forced
-    // spins).
+    // starts); the fuel machine's, the jackpot rooms' and Aphrodite's (once her gauges are filled) start on conditions
+    // of their own only (none in 30 forced spins).
     private static readonly HashSet<Type> s_NotForced =
     [
         typeof(Assets.Main.src.game.engines.social.SocialFeatureGame),
         typeof(MegaSlotFeatureGame),
         typeof(Assets.Main.src.game.machines.sizzling_jackpot.SizzlingJackpotFeatureGame),
+        typeof(Assets.Main.src.game.engines.aphrodite.AphroditeFeatureGame),
     ];
 
     private static bool UnderTheTopBar(SceneObject o)
