@@ -9,7 +9,11 @@ public sealed class AnalyticsLogSink : DataFolderLog, IAnalyticsSink
 {
     public const string FileName = "analytics.jsonl";
 
-    public AnalyticsLogSink(string dataFolder) : base(dataFolder, FileName) { }
+    /// <summary>Size past which the file moves aside (1 MiB), and how many such files are kept.</summary>
+    public const long MaxBytes = 1 << 20;
+    public const int KeepFiles = 3;
+
+    public AnalyticsLogSink(string dataFolder, long maxBytes = MaxBytes) : base(dataFolder, FileName, maxBytes, KeepFiles) { }
 
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {

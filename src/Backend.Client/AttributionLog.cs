@@ -11,7 +11,11 @@ public sealed class AttributionLog : DataFolderLog, IInstallAttribution
     private volatile bool m_Started;
     private volatile bool m_Debug;
 
-    public AttributionLog(string dataFolder) : base(dataFolder, FileName) { }
+    /// <summary>Size past which the file moves aside (1 MiB), and how many such files are kept.</summary>
+    public const long MaxBytes = 1 << 20;
+    public const int KeepFiles = 3;
+
+    public AttributionLog(string dataFolder, long maxBytes = MaxBytes) : base(dataFolder, FileName, maxBytes, KeepFiles) { }
 
     public bool IsStarted => m_Started;
 

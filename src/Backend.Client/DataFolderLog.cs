@@ -6,9 +6,9 @@ public abstract class DataFolderLog
     private protected readonly LineLog Lines;
     private volatile string? m_UserId;
 
-    private protected DataFolderLog(string dataFolder, string fileName)
+    private protected DataFolderLog(string dataFolder, string fileName, long maxBytes = 0, int keepFiles = 0)
     {
-        Lines = new LineLog(dataFolder, fileName);
+        Lines = new LineLog(dataFolder, fileName, maxBytes, keepFiles);
     }
 
     public string FilePath => Lines.FilePath;

@@ -47,6 +47,44 @@ public sealed class DesktopServicesTests : IDisposable
         Assert.True(DateTime.TryParse(second.RootElement.GetProperty("time").GetString(), out _));
     }
 
+    [Theory]
+    [InlineData("analytics")]
+    [InlineData("attribution")]
+    public void A_log_past_its_size_moves_aside_keeping_the_last_files_and_every_line_whole(string log)
+    {
+        string folder = Folder(log);
+        const long limit = 2_000;
+        DataFolderLog file;
+        Action<int> write;
+        if (log == "analytics")
+        {
+            var sink = new AnalyticsLogSink(folder, limit);
+            (file, write) = (sink, n => sink.LogEvent("e", [AnalyticsParameter.Of("n", (long)n)]));
+        }
+        else
+        {
+            var attribution = new AttributionLog(folder, limit);
+            (file, write) = (attribution, n => attribution.LogEvent("e", new Dictionary<string, string> { ["n"] = n.ToString(System.Globalization.CultureInfo.InvariantCulture) }));
+        }
+        for (int n = 0; n < 400; n++) write(n);
+
+        string Rotated(int k) => file.FilePath + "." + k;
+        Assert.False(File.Exists(Rotated(AnalyticsLogSink.KeepFiles + 1)));
+        var files = Enumerable.Range(1, AnalyticsLogSink.KeepFiles).Reverse().Select(Rotated).Append(file.FilePath).ToList();
+        Assert.All(files, f => Assert.True(new FileInfo(f).Length <= limit, f));
+        // Oldest first across the files, nothing lost between them, the latest line last.
+        var numbers = files.SelectMany(File.ReadAllLines).Select(l =>
+        {
+            using var doc = JsonDocument.Parse(l);
+            var holder = doc.RootElement.TryGetProperty("params", out var p) ? p : doc.RootElement.GetProperty("values");
+            var v = holder.GetProperty("n");
+            return v.ValueKind == JsonValueKind.Number ? v.GetInt32() : int.Parse(v.GetString(), System.Globalization.CultureInfo.InvariantCulture);
+        }).ToList();
+        Assert.Equal(399, numbers[^1]);
+        Assert.Equal(Enumerable.Range(numbers[0], numbers.Count), numbers);
+        Assert.True(numbers[0] > 0);
+    }
+
     [Fact]
     public void Crash_reports_and_attribution_go_to_their_logs_and_the_attribution_keys_do_not()
     {

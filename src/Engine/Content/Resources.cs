@@ -130,6 +130,13 @@ public sealed class AssetRef<T> where T : class
 
     public AssetRef(string path) { Path = path; }
 
+    /// <summary>A reference whose asset is already in hand (made in code, not read from content).</summary>
+    public AssetRef(string path, T value) : this(path)
+    {
+        m_Value = value;
+        m_Loaded = true;
+    }
+
     public string Path { get; }
     public bool IsLoaded => m_Loaded;
 

@@ -197,6 +197,7 @@ public class DodadTopScript : TopBarBase
         if (header == null) return;
         header.FillAmount = 0f;
         header.SceneObject.SetActive(true);
+        AnalyticsWrapper.TrackLevelUp();
         var flash = Tweens.Sequence().SetId(LEVEL_UP_FLASH_ID);
         flash.Append(Tweens.To(() => header.FillAmount, v => header.FillAmount = v, 1f, 0.3f).SetEase(Ease.OutExpo));
         flash.AppendInterval(0.7f);

@@ -74,6 +74,12 @@ public class LuckyWheelButtonScript : Behaviour
         if (timers != null && timers.IsRunning(LUCKY_SPIN_TIMER_ID)) timers.CreateTimer(LUCKY_SPIN_TIMER_ID, timers.GetCurrentTime());
     }
 
+    /// <summary>The basic hourly coin income the wheel's prizes are counted in.</summary>
+    public long GetHourlyIncomeValue() => ProfileHelper.GetIncomecHourlyCreditsBasic();
+
+    /// <summary>That income as the button writes coins: grouped digits, no currency sign.</summary>
+    public string GetHourlyIncome() => StringHelper.FormatCurrency(GetHourlyIncomeValue(), false);
+
     public static string GetLuckyTimer() =>
         Timers?.GetTimerInfoExpireteTimeFormat(LUCKY_SPIN_TIMER_ID, DateTimeHelper.FormatType.DIGITAL) ?? "n/a";
 

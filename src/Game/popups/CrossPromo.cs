@@ -140,6 +140,7 @@ public partial class CrossPromo
         amount = settings.RewardAmount;
         ProfileHelper.AddCoinCurrency(settings.RewardAmount * ProfileHelper.GetIncomecHourlyCreditsBasic());
         Profile.IncreaseSaveVersion();
+        TrackInstall(settings);
         return true;
     }
 
@@ -147,13 +148,17 @@ public partial class CrossPromo
     {
         m_SessionImpressions++;
         if (Profile != null) Profile.StatisticData.CrossPromoLastUtcTime = (int)Now();
+        Track("impression", app);
     }
 
-    public void TrackClick(CrossPromoAppsSettingsData app) { }
+    public void TrackClick(CrossPromoAppsSettingsData app) => Track("click", app);
 
-    public void TrackClose(CrossPromoAppsSettingsData app) { }
+    public void TrackClose(CrossPromoAppsSettingsData app) => Track("close", app);
 
-    public void TrackInstall(CrossPromoAppsSettingsData app) { }
+    public void TrackInstall(CrossPromoAppsSettingsData app) => Track("installed", app);
+
+    private void Track(string info, CrossPromoAppsSettingsData app) =>
+        AnalyticsWrapper.TrackCrossPromo(info, GetPlacementName(), m_SessionImpressions, app);
 
     public string GetPlacementName() => m_Placement.ToString();
 }

@@ -551,7 +551,9 @@ public class BigLevelUpScreenView : ChestRewardScreenView
         foreach (var item in m_CurrencyToAdd) ProfileHelper.ReleaseDelayedCurrency(item, true);
         m_CurrencyToAdd.Clear();
         Clear();
-        if (ClaimedLevel > 0) Messages.Publish(ChannelId.USER_LEVEL_UP_COMPLETED);
+        if (ClaimedLevel <= 0) return;
+        Messages.Publish(ChannelId.USER_LEVEL_UP_COMPLETED);
+        AnalyticsWrapper.TrackLevelUp();
     }
 
     [Template(ScreenPaths.BigLevelUpScreenView)]

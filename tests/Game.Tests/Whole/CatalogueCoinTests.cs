@@ -1,5 +1,6 @@
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.SlotEngine;
+using Assets.Main.src.game.engines.social;
 using Assets.Main.src.game.machines.devil;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
@@ -47,10 +48,10 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
     }
 
     /// <summary>What the game announced about coins while the machine played.</summary>
-    private sealed class Announced : IDisposable
+    internal sealed class Announced : IDisposable
     {
         public long Stakes, Wins, LevelUps;
-        public int Spins, Features;
+        public int Spins, Features, FeatureSpins, Ends;
 
         public Announced()
         {
@@ -58,7 +59,13 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
             Messages.Subscribe(ChannelId.SLOT_CLAIM_WIN, OnClaim);
             Messages.Subscribe(ChannelId.USER_LEVEL_UP, OnLevelUp);
             Messages.Subscribe(ChannelId.SLOT_FEATURE_START, OnFeature);
+            Messages.Subscribe(ChannelId.SLOT_FEATURE_SPIN, OnFeatureSpin);
+            Messages.Subscribe(ChannelId.SLOT_END_SPIN, OnEnd);
         }
+
+        private void OnEnd(string slotId) => Ends++;
+
+        private void OnFeatureSpin() => FeatureSpins++;
 
         private void OnStart(string slotId, long stake, bool free)
         {
@@ -76,7 +83,7 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
 
         private void OnFeature() => Features++;
 
-        public override string ToString() => $"{Spins} spins, stakes {Stakes}, wins {Wins}, level-ups {LevelUps}, {Features} features";
+        public override string ToString() => $"{Spins} spins, stakes {Stakes}, wins {Wins}, level-ups {LevelUps}, {Features} features, {FeatureSpins} feature spins";
 
         public void Dispose()
         {
@@ -84,6 +91,8 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
             Messages.Unsubscribe(ChannelId.SLOT_CLAIM_WIN, OnClaim);
             Messages.Unsubscribe(ChannelId.USER_LEVEL_UP, OnLevelUp);
             Messages.Unsubscribe(ChannelId.SLOT_FEATURE_START, OnFeature);
+            Messages.Unsubscribe(ChannelId.SLOT_FEATURE_SPIN, OnFeatureSpin);
+            Messages.Unsubscribe(ChannelId.SLOT_END_SPIN, OnEnd);
         }
     }
 
@@ -94,7 +103,7 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
     /// none of these (a second stake of one roll, a bank paid twice or bigger than poured) is not counted, so the
     /// balance shows it.
     /// </summary>
-    private sealed class PaidByTheMachine : IDisposable
+    internal sealed class PaidByTheMachine : IDisposable
     {
         public long DuelStakes, DuelBanks, Jackpots, PickWins;
         public int Duels, Picks;
@@ -144,20 +153,20 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
 
     // A machine's data is read on a worker, which a loaded machine slows in wall time, not in frames: the wait lasts
     // its frames and at least a minute.
-    private static void StepUntil(HeadlessHost host, Func<bool> done, string what, int frames = 3600)
+    internal static void StepUntil(HeadlessHost host, Func<bool> done, string what, int frames = 3600)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; !done() && (i < frames || System.Diagnostics.Stopwatch.GetElapsedTime(start) < TimeSpan.FromMinutes(1)); i++) host.Step();
         Assert.True(done(), what);
     }
 
-    private static void Click(HeadlessHost host, Action action) => host.Call(() =>
+    internal static void Click(HeadlessHost host, Action action) => host.Call(() =>
     {
         action();
         return 0;
     });
 
-    private static HeadlessHost Lobby()
+    internal static HeadlessHost Lobby()
     {
         Platform.DeveloperMode = true;
         var host = MachineTemplatesTests.Lobby();
@@ -180,7 +189,7 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
 
     /// <summary>Plays until the spins are done and the machine is idle: SPIN at the start and at a claim, and a feature's
     /// windows answered by their buttons, one at a time, when nothing moves.</summary>
-    private static void Play(HeadlessHost host, SlotsDefinition definition, Announced announced, PaidByTheMachine paid, IKeysService keys)
+    internal static void Play(HeadlessHost host, SlotsDefinition definition, Announced announced, PaidByTheMachine paid, IKeysService keys)
     {
         var engine = Open(host, definition);
         bool forced = false;
@@ -210,17 +219,41 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
             }
             else if (++still % 90 == 0) PressAButton(host, engine, still / 90);
             paid.Watch(engine);
+            s_FeatureOf = engine.GetFeatureGame()?.GetType();
             host.Step();
             MachineRig.CollectBigWins();
         }
     }
 
-    /// <summary>The lobby's road into a machine, as its tile's PLAY takes it.</summary>
-    private static MasterEngine Open(HeadlessHost host, SlotsDefinition definition)
+    /// <summary>The lobby's road into a machine, as its tile's PLAY takes it: a tournament tier through its family's
+    /// selection and the tier's own PLAY there, which switches the tournament before the machine opens.</summary>
+    internal static MasterEngine Open(HeadlessHost host, SlotsDefinition definition)
     {
         if (LevelScreenView.Instance?.CurrentLevelEngine is { IsDestroyed: false } open && open.SlotId == definition.SlotId) return open;
         StepUntil(host, () => ScreenHolder.Instance.IsCurrentScreen<MainMenuScreenView>(), "the lobby did not come back", 1200);
-        LevelScreenView.Open(definition);
+        if (definition.Category == ESlotCategory.Social && definition.SocialPopupsDef?.SelectionPopupType is { } selection)
+        {
+            // A player of the tier's level starts the session with the tiers that level unlocks.
+            Click(host, () =>
+            {
+                var logic = SocialManager.Instance.Logic;
+                if (logic.Find(definition.SlotId) != null) return;
+                logic.Data.Tournaments.Clear();
+                logic.Data.Regenerate();
+            });
+            Click(host, () => new SceneObject("tile").AddComponent<SlotGameItem>().ItemPlayButtonClick(definition));
+            TournamentItemScript tier = null;
+            StepUntil(host, () => (tier = ScreenHolder.Instance.SceneObject.GetComponentsInChildren<TournamentItemScript>()
+                .FirstOrDefault(t => t.MyTournamentType == definition.SlotId && t.SceneObject.ActiveInHierarchy && t.SelectorButton.IsInteractable()
+                    && SocialManager.Instance.Logic.Find(definition.SlotId)?.TimeLeft > 5)) != null,
+                definition.SlotId + ": its PLAY in the selection did not come", 1200);
+            Assert.Contains(ScreenHolder.Instance.SceneObject.GetComponentsInChildren<ScreenView>(), v => v.GetType() == selection && v.SceneObject.ActiveInHierarchy);
+            Click(host, tier.SelectorButton.Press);
+            StepUntil(host, () => SocialManager.Instance.Logic.CurrentTournament == definition.SlotId
+                && LevelScreenView.Instance?.CurrentLevelEngine is { IsDestroyed: false } e && e.SlotId == definition.SlotId,
+                definition.SlotId + " did not open from its PLAY", 1200);
+        }
+        else LevelScreenView.Open(definition);
         StepUntil(host, () => LevelScreenView.Instance?.CurrentLevelEngine is { IsDestroyed: false } engine && engine.SlotId == definition.SlotId,
             definition.SlotId + " did not open", 1200);
         for (int i = 0; i < 20; i++) host.Step();
@@ -228,6 +261,18 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
     }
 
     private static string s_LastPressed;
+    private static Type s_FeatureOf;
+
+    // Features the tester key does not start: the tournament module beside the reels is none of its own (it never
+    // starts); the fuel machine's, the jackpot rooms' and Aphrodite's (once her gauges are filled) start on conditions
+    // of their own only (none in 30 forced spins).
+    private static readonly HashSet<Type> s_NotForced =
+    [
+        typeof(Assets.Main.src.game.engines.social.SocialFeatureGame),
+        typeof(MegaSlotFeatureGame),
+        typeof(Assets.Main.src.game.machines.sizzling_jackpot.SizzlingJackpotFeatureGame),
+        typeof(Assets.Main.src.game.engines.aphrodite.AphroditeFeatureGame),
+    ];
 
     private static bool UnderTheTopBar(SceneObject o)
     {
@@ -264,7 +309,13 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
         {
             // Not a machine: the event board shows the events, whose machines are entries of their own, and a
             // tournament family's tile opens its selection of tiers, each an entry of its own.
-            if (definition is MiniEventsDefinition) return;
+            if (definition is MiniEventsDefinition)
+            {
+                definition = OpenTheEventTile(host);
+                if (definition.PrefabId == "DevilNew") MachineRecords.Devil(definition.SlotId).HPCurrent = 1;
+                PlayAndBalance(host, definition, slotId);
+                return;
+            }
             var selection = Assert.IsAssignableFrom<Type>(definition.SocialPopupsDef?.SelectionPopupType);
             new SceneObject("tile").AddComponent<SlotGameItem>().ItemPlayButtonClick(definition);
             StepUntil(host, () => ScreenHolder.Instance.SceneObject.GetComponentsInChildren<ScreenView>()
@@ -274,6 +325,75 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
 
         if (definition.PrefabId == "DevilNew") MachineRecords.Devil(definition.SlotId).HPCurrent = 1;
         Open(host, definition);
+        PlayAndBalance(host, definition, slotId);
+    }
+
+    /// <summary>The event board's road: the running slot event's tile in the lobby, its enter popup, its machine.</summary>
+    private static SlotsDefinition OpenTheEventTile(HeadlessHost host)
+    {
+        Corvanel.Game.GameEvents.GameEventWidget tile = null;
+        Corvanel.Game.GameEvents.GameEventWidget RunningTile() => ScreenHolder.Instance.SceneObject.GetComponentsInChildren<Corvanel.Game.GameEvents.GameEventsSlotContainer>()
+            .Select(c => c.CurrentPanel as Corvanel.Game.GameEvents.GameEventWidget)
+            .FirstOrDefault(w => w is { EventData: { } e } && !e.IsFinished() && w.SceneObject.ActiveInHierarchy && w.PlayButton.IsInteractable());
+        for (int i = 0; i < 300 && RunningTile() == null; i++) host.Step();
+        if (RunningTile() == null)
+        {
+            // No slot event runs today: the tester starts one of a plain event machine, as the events' tester group does.
+            var services = MainContextBootstrap.Instance.ServiceLocator;
+            var events = services.Get<Corvanel.Game.GameEvents.GameEventService>();
+            var settings = events.Settings;
+            string name = null;
+            for (int i = 0; i < settings.GetChildCount() && name == null; i++)
+                if (settings[i] is Ostrevinal.Settings.GameEvents.SlotGameEventSettings slot && SlotsFactory.GetDefinition(slot.SlotID) is { } machine
+                    && machine.SocialPopupsDef == null && MachineRoad.IsPlayable(machine))
+                    name = slot.EventName;
+            Assert.NotNull(name);
+            var key = services.Get<IKeysService>().Groups[Corvanel.Game.GameEvents.GameEventService.TESTER_GROUP].First(k => k.Name == name);
+            Click(host, key.Dispatch);
+            for (int i = 0; i < 120; i++) host.Step();
+            // Its start popup is the scheduler's; the tile is the road taken here.
+            foreach (var popup in ScreenHolder.Instance.OpenedPopups.Where(p => p.HasLiveScreen).Select(p => p.Screen).ToList())
+                Click(host, popup.CloseClick);
+            var lobby = ScreenHolder.Instance.GetScreenById<MainMenuScreenView>();
+            Click(host, () =>
+            {
+                lobby.SceneObject.SetActive(false);
+                lobby.SceneObject.SetActive(true);
+            });
+        }
+        StepUntil(host, () => (tile = ScreenHolder.Instance.SceneObject.GetComponentsInChildren<Corvanel.Game.GameEvents.GameEventsSlotContainer>()
+            .Select(c => c.CurrentPanel as Corvanel.Game.GameEvents.GameEventWidget)
+            .FirstOrDefault(w => w is { EventData: { } e } && !e.IsFinished() && w.SceneObject.ActiveInHierarchy && w.PlayButton.IsInteractable())) != null,
+            "the lobby shows no running slot event", 1200);
+        // A player of the event machine's level.
+        var eventMachine = SlotsFactory.GetDefinition((tile.EventData.GetSettings() as Ostrevinal.Settings.GameEvents.SlotGameEventSettings)?.SlotID);
+        if (eventMachine != null) UserProfile.Instance.StatisticData.PlayerLevel = Math.Max(UserProfile.Instance.StatisticData.PlayerLevel, eventMachine.LevelNeed);
+        Click(host, tile.PlayButton.Press);
+        for (int turn = 0; LevelScreenView.Instance?.CurrentLevelEngine is not { IsDestroyed: false }; turn++)
+        {
+            Assert.True(turn < 40, "the event's machine did not open from its tile (popup " + ScreenHolder.Instance.GetCurrentPopupName() + ")");
+            for (int i = 0; i < 60; i++) host.Step();
+            if (LevelScreenView.Instance?.CurrentLevelEngine is { IsDestroyed: false }) break;
+            var play = ScreenHolder.Instance.SceneObject.GetComponentsInChildren<Button>()
+                .Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable() && !b.SceneObject.Name.Contains("Close", StringComparison.OrdinalIgnoreCase)
+                    && !UnderTheTopBar(b.SceneObject) && IsInAPopup(b.SceneObject))
+                .ToList();
+            if (play.Count > 0) Click(host, play[turn % play.Count].Press);
+        }
+        for (int i = 0; i < 20; i++) host.Step();
+        return LevelScreenView.Instance.CurrentSlotsDefinition;
+    }
+
+    private static bool IsInAPopup(SceneObject o)
+    {
+        var popups = ScreenHolder.Instance.OpenedPopups.Where(p => p.HasLiveScreen).Select(p => p.Screen.SceneObject).ToList();
+        for (var p = o; p != null; p = p.Parent)
+            if (popups.Contains(p)) return true;
+        return false;
+    }
+
+    private void PlayAndBalance(HeadlessHost host, SlotsDefinition definition, string slotId)
+    {
         long before = ProfileHelper.GetSoftCurrency();
         using var announced = new Announced();
         using var paid = new PaidByTheMachine();
@@ -283,6 +403,8 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
         long after = ProfileHelper.GetSoftCurrency();
 
         Assert.True(announced.Spins >= Spins, $"{slotId}: {announced}");
+        if (s_FeatureOf != null && !s_NotForced.Contains(s_FeatureOf))
+            Assert.True(announced.Features + announced.FeatureSpins >= 1, $"{slotId}: its forced feature ({s_FeatureOf?.Name}) never started ({announced})");
         // The fuel machine takes fuel, not coins.
         long stakes = definition is MegaSlotSlotsDefinition ? 0 : announced.Stakes;
         long expected = before - stakes + announced.Wins + announced.LevelUps + paid.Net;

@@ -73,4 +73,14 @@ public class LevelUpBannerTests : IDisposable
         m_Bar.Hide();
         Assert.Equal(1, m_Completed);
     }
+
+    [Fact]
+    public void The_header_flash_reports_one_level_up_per_banner()
+    {
+        var sink = Framework.Analytics.RecordingSink.Accepted();
+        LevelUp();
+        var banner = m_Bar.AnimateLevelUpReward();
+        m_Fx.Ui.RunUntil(() => banner.IsCompleted, 400);
+        Assert.Single(sink.Named(AnalyticsEvents.EventLevelUp));
+    }
 }

@@ -21,8 +21,8 @@ public sealed class CrossPromoAndRateUsTests : IDisposable
         PlacementData = new[] { new CrossPromoPlacementSettingsData { Placement = CrossPromo.EPlacement.app_start, ChanceToTrigger = 1f } },
         PromotedApps = new[]
         {
-            new CrossPromoAppsSettingsData { PackageName = "com.a", RewardAmount = 2 },
-            new CrossPromoAppsSettingsData { PackageName = "com.b", RewardAmount = 3 },
+            new CrossPromoAppsSettingsData { PackageName = "com.a", RewardAmount = 2, PromotedImage = new AssetRef<Sprite>("Sprites/CrossPromo/Solitaire", new Sprite(Texture.White, name: "Solitaire")) },
+            new CrossPromoAppsSettingsData { PackageName = "com.b", RewardAmount = 3, PromotedImage = new AssetRef<Sprite>("Sprites/CrossPromo/Bingo", new Sprite(Texture.White, name: "Bingo")) },
         },
     };
     private long m_Now = 1_000_000;
@@ -116,6 +116,30 @@ public sealed class CrossPromoAndRateUsTests : IDisposable
         Assert.Single(opened);
         Assert.StartsWith("https://", opened[0]);
         Assert.Contains("id=com.a", opened[0]);
+    }
+
+    [Fact]
+    public void Showing_installing_closing_and_paying_each_report_cross_promo_with_the_impression_count()
+    {
+        var sink = Framework.Analytics.RecordingSink.Accepted();
+        m_Preset.MaxImpressionsPerSession = 5;
+        BrowserLink.Opener = _ => { };
+        Assert.True(Promo.CanShowCrossPromo(CrossPromo.EPlacement.app_start));
+        m_Fx.Holder.ShowScreen<CrossPromoPopupView>().Later.Press();
+        m_Fx.Frames(2);
+        Assert.True(Promo.CanShowCrossPromo(CrossPromo.EPlacement.app_start));
+        m_Fx.Holder.ShowScreen<CrossPromoPopupView>().Install.Press();
+        m_Fx.Frames(2);
+        m_Installed.Add("com.a");
+        Assert.True(Promo.TryToGetReward(out _));
+        var sent = sink.Named("cross_promo").Select(p => p.ToDictionary(x => x.Name, x => x.ToString())).ToList();
+        Assert.Equal(["info=impression", "info=close", "info=impression", "info=click", "info=installed"], sent.Select(p => p["info"]));
+        Assert.Equal(["impression=1", "impression=1", "impression=2", "impression=2", "impression=2"], sent.Select(p => p["impression"]));
+        Assert.All(sent, p => Assert.Equal("placement=app_start", p["placement"]));
+        Assert.All(sent, p => Assert.Equal("packageName=com.a", p["packageName"]));
+        Assert.All(sent, p => Assert.Equal("graphic=Solitaire", p["graphic"]));
+        Assert.All(sent, p => Assert.Equal(11, p.Count)); // never the common parameters
+        Assert.Empty(sink.Named("exception"));
     }
 
     [Fact]

@@ -181,4 +181,20 @@ public sealed class RewardPopupTests : IDisposable
         Assert.Equal(credited, m_Fx.Holder.IsPopupOpened<BigLevelUpScreenView>());
         if (credited) Assert.Equal("LEVEL " + claimedAfter, view.LevelLabel.Value);
     }
+
+    [Theory]
+    [InlineData(100, 1)]
+    [InlineData(95, 0)]
+    public void Closing_a_big_level_up_reports_the_level_up_only_when_one_was_claimed(int playerLevel, int events)
+    {
+        var sink = Framework.Analytics.RecordingSink.Accepted();
+        UserProfile.Instance.StatisticData.LastClaimedBigLevelUp = 90;
+        UserProfile.Instance.StatisticData.PlayerLevel = playerLevel;
+        var view = m_Fx.Holder.ShowScreen<BigLevelUpScreenView>();
+        m_Fx.Frames(2);
+        if (m_Fx.Holder.IsPopupOpened<BigLevelUpScreenView>()) view.OnClaimClick();
+        m_Fx.Frames(2);
+        Assert.False(m_Fx.Holder.IsPopupOpened<BigLevelUpScreenView>());
+        Assert.Equal(events, sink.Named(AnalyticsEvents.EventLevelUp).Count());
+    }
 }

@@ -202,9 +202,14 @@ public sealed class ServiceKeyTests : IDisposable
     {
         var view = OpenAsTester();
         LocalStorage.TrySave("SomeRecord", 5);
+        // Saves are written by a worker: on disk once flushed.
+        LocalStorage.Flush();
         string saved = Path.Combine(DataFolder.Root, LocalStorage.FolderName);
         Assert.NotEmpty(Directory.EnumerateFileSystemEntries(saved));
+        // A save still waiting for the worker must not come back after the wipe.
+        LocalStorage.TrySave("LateRecord", 6);
         view.ActivateCoupon("clearme");
+        LocalStorage.Flush();
         Assert.False(Directory.Exists(saved) && Directory.EnumerateFileSystemEntries(saved).Any());
         Assert.False(ServiceKeyView.TesterOn);
         Assert.Contains("Profile Cleaning Completed", view.Message);

@@ -212,10 +212,7 @@ namespace Assets.Main.src.game.engines.social
                 if (position >= 0 && outside && atRest)
                 {
                     list.scrollRect?.StopMovement();
-                    int target = Math.Min(position, n - itemsCount + 1);
-                    if (position > i0) target = target - itemsCount + 2;
-                    if (position > n - g) target = n - g + 1;
-                    target = Math.Max(0, target);
+                    int target = SlideTarget(position, i0, n, itemsCount, g);
                     list.SlideTo(target, Math.Abs(i0 - target) / 20f, 0f, () => RedrawCachedPlayers(false));
                 }
             }
@@ -223,6 +220,18 @@ namespace Assets.Main.src.game.engines.social
             {
                 BlockRedraw = false;
             }
+        }
+
+        /// <summary>
+        /// The first row the list slides to so that the player's row at <paramref name="position"/> comes into view:
+        /// from above it lands near the bottom, from below at the top, never past the list's end.
+        /// </summary>
+        public static int SlideTarget(int position, int firstIndex, int players, int itemsCount, int generated)
+        {
+            int target = Math.Min(position, players - itemsCount + 1);
+            if (position > firstIndex) target = target - itemsCount + 2;
+            if (position > players - generated) target = players - generated + 1;
+            return Math.Max(0, target);
         }
 
         public void RedrawUserPlayer()

@@ -12,6 +12,19 @@ internal sealed class RecordingSink : IAnalyticsSink, ICrashReporter
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) => Events.Add((name, parameters?.ToArray() ?? []));
     public void LogException(Exception exception) => Crashes.Add(exception);
     public void Log(string message) { }
+
+    /// <summary>The facade's events of one name, for a player who accepted analytics (profile set up first).</summary>
+    public IEnumerable<AnalyticsParameter[]> Named(string name) => Events.Where(e => e.Name == name).Select(e => e.Parameters);
+
+    /// <summary>A sink for this run whose player accepted analytics.</summary>
+    public static RecordingSink Accepted()
+    {
+        var sink = new RecordingSink();
+        Platform.Analytics = sink;
+        Platform.Crashes = sink;
+        Corvanel.Game.User.UserProfile.Instance.ProductsManager.Data.GDPRConsentAnswer = AnalyticsConsentGate.Accepted;
+        return sink;
+    }
 }
 
 /// <summary>Nothing leaves before the player answered; acceptance lets the held go in order, refusal drops all for good.</summary>

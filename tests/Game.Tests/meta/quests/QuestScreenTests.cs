@@ -108,6 +108,8 @@ public sealed class QuestScreenTests : IAsyncLifetime
         m_Run.Open();
         var reward = LeaveOldReward();
         long coins = Coins;
+        var reported = new List<List<CurrencyItem>>();
+        m_Run.Service.QuestRewardClaimed.AddListener(reported.Add);
         var view = m_Run.ShowScreen();
         m_Run.Until(() => m_Run.Popup<ClaimOldQuestScreenView>() != null);
         var popup = m_Run.Popup<ClaimOldQuestScreenView>();
@@ -120,6 +122,9 @@ public sealed class QuestScreenTests : IAsyncLifetime
         Assert.True(Assets.Main.src.app.model.ProfileHelper.GetCurrencyByType(CurrencyType.Coin) < Coins);
         m_Run.Until(() => !view.LoopRunning, 60);
         Assert.Equal(Coins, Assets.Main.src.app.model.ProfileHelper.GetCurrencyByType(CurrencyType.Coin));
+        // Reported as a claim from the screen is: its coins, then its keys, once.
+        Assert.Equal(new[] { (CurrencyType.Coin, reward.Rewards[0].CurrencyAmount), (CurrencyType.QuestKey, reward.KeysAmount) },
+            Assert.Single(reported).Select(i => (i.ID, i.Count)));
     }
 
     [Fact]

@@ -148,4 +148,34 @@ public class LeagueControllerTests
         Assert.Equal("1h 0m 0s", league.RemainingTimeFormatted);
         Assert.Equal("IIII", WeeklyTournamentConfig.GetLevelRoman(4));
     }
+
+    [Theory]
+    [InlineData(5, 15, false)] // promotion and demotion places
+    [InlineData(0, 20, true)]  // neither: both boundaries are -1
+    public void Percentiles_give_the_boundary_totals_over_fresh_fields_or_minus_one_without_places(int progress, int stay, bool none)
+    {
+        using var run = new TournamentFixture(40);
+        var tier = Tier();
+        tier.TournamentProgressBoundaries = new LeagueRange(progress, stay);
+        tier.PlayerCount = 20;
+        WeeklyTournamentController.ComputePercentils(tier, 30, out int avgRegress, out long minRegress, out long maxRegress,
+            out int avgProgress, out long minProgress, out long maxProgress);
+        if (none)
+        {
+            Assert.Equal((-1, -1L, -1L, -1, -1L, -1L), (avgRegress, minRegress, maxRegress, avgProgress, minProgress, maxProgress));
+            return;
+        }
+        Assert.InRange(avgRegress, minRegress, maxRegress);
+        Assert.InRange(avgProgress, minProgress, maxProgress);
+        // The field is ranked by total: the promotion boundary stands above the demotion one.
+        Assert.True(avgProgress >= avgRegress && maxProgress > 0, $"{avgProgress} {avgRegress}");
+        Assert.True(minRegress < maxRegress, "the fields were not fresh");
+    }
+
+    [Fact]
+    public void Percentiles_without_a_tier_are_refused_with_their_remark()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => WeeklyTournamentController.ComputePercentils(null, 1, out _, out _, out _, out _, out _, out _));
+        Assert.Equal(WeeklyTournamentController.NO_CONFIG_ERROR, e.Message);
+    }
 }

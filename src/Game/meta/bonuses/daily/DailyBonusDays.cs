@@ -6,6 +6,19 @@ using Ostrevinal.Settings;
 
 namespace Corvanel.Game.Bonuses.Daily
 {
+    /// <summary>A return day and its bonus multiplier; the streak's bonus is read from the milestone table instead.</summary>
+    public class DailyBonusVo
+    {
+        public int ReturningDay;
+        public float BonusMultiplier;
+
+        public DailyBonusVo(int returningDay, float bonusMultiplier)
+        {
+            ReturningDay = returningDay;
+            BonusMultiplier = bonusMultiplier;
+        }
+    }
+
     /// <summary>A milestone cell of the streak strip: its day, its bonus, a highlight and a progress fill.</summary>
     public class DailyStreakCell : Behaviour
     {
@@ -164,15 +177,16 @@ namespace Corvanel.Game.Bonuses.Daily
         }
 
         /// <summary>
-        /// The streak after a missed window: the largest milestone day it has reached. A streak below every milestone
-        /// is kept as it is, so missing a day never raises it.
+        /// The streak after a missed window: the last milestone day it has reached, starting from the first
+        /// milestone, so a streak below every milestone comes up to the first one.
         /// </summary>
         public static int FallBack(IReadOnlyList<DailyCollectSettingsData> rows, int streak)
         {
-            int reached = -1;
+            if (rows == null || rows.Count == 0) return streak;
+            int reached = rows[0].Day;
             foreach (var row in rows)
-                if (row.Day <= streak) reached = Math.Max(reached, row.Day);
-            return reached < 0 ? streak : reached;
+                if (row.Day <= streak) reached = row.Day;
+            return reached;
         }
 
         /// <summary>The last row whose day the streak has reached, scanning up to the first row above it; 0 below them all.</summary>

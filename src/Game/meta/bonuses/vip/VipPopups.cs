@@ -7,6 +7,11 @@ using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
 
+/// <summary>The VIP programme's marker component; it holds nothing.</summary>
+public class VipSystemVO : Behaviour
+{
+}
+
 /// <summary>A module's name and value in a row of the profile and tier-up popups.</summary>
 public class ModuleValueDisplayUI : Behaviour
 {

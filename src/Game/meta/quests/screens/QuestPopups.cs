@@ -77,17 +77,22 @@ namespace Corvanel.Game.Quests.Screens
                 if (!QuestFlights.Accepted(outcome)) EngineLog.Warning("Quests: an old reward was not claimed: " + outcome);
                 var start = InterfaceSpace.GetPosition(m_Present?.Transform ?? Transform);
                 await FadeOutBackground();
+                var claimed = new List<CurrencyItem>();
                 if (outcome == QuestClaimOutcome.Paid)
                 {
                     foreach (var entry in reward.Rewards)
                     {
                         QuestArt.Bounce(m_Present);
                         await QuestFlights.Carry(holder, entry.Currency, entry.CurrencyAmount, start, EffectHelper.GetEndAnimPosition(entry.Currency));
+                        claimed.Add(new CurrencyItem { ID = entry.Currency, Count = entry.CurrencyAmount });
                     }
                     QuestArt.Bounce(m_Present);
                     await QuestFlights.Carry(holder, CurrencyType.QuestKey, reward.KeysAmount, start, m_KeyEndPosition);
+                    claimed.Add(new CurrencyItem { ID = CurrencyType.QuestKey, Count = reward.KeysAmount });
                 }
                 if (m_CanvasGroup != null) await m_CanvasGroup.FadeOutAlpha_Task(m_FadeOutTime);
+                // Reported as a claim from the quests screen is: what this claim paid, nothing for one paid before.
+                if (QuestFlights.Accepted(outcome)) service.QuestRewardClaimed.Dispatch(claimed);
             }
             catch (Exception e) { EngineLog.Exception(e); }
             finally

@@ -117,6 +117,42 @@ namespace Corvanel.Game.Social
             return changed;
         }
 
+        public const string NO_CONFIG_ERROR = "Seriously? Give the league controller a config before asking it for percentiles.";
+
+        /// <summary>
+        /// A balancing aid: over that many fresh fields of simulated players, the week totals standing at the tier's
+        /// demotion and promotion boundaries (−1 for a tier without such places): their average (rounded half to
+        /// even), smallest and largest.
+        /// </summary>
+        public void ComputePercentils(int simulationCount, out int averageRegressPercentil, out long minRegresPercentil, out long maxRegresPercentil,
+            out int averageProgressPercentil, out long minProgressPercentil, out long maxProgressPercentil) =>
+            ComputePercentils(Config, simulationCount, out averageRegressPercentil, out minRegresPercentil, out maxRegresPercentil,
+                out averageProgressPercentil, out minProgressPercentil, out maxProgressPercentil);
+
+        /// <inheritdoc cref="ComputePercentils(int, out int, out long, out long, out int, out long, out long)"/>
+        public static void ComputePercentils(WeeklyTournamentConfig config, int simulationCount, out int averageRegressPercentil,
+            out long minRegresPercentil, out long maxRegresPercentil, out int averageProgressPercentil, out long minProgressPercentil,
+            out long maxProgressPercentil)
+        {
+            if (config == null) throw new InvalidOperationException(NO_CONFIG_ERROR);
+            minRegresPercentil = minProgressPercentil = long.MaxValue;
+            maxRegresPercentil = maxProgressPercentil = long.MinValue;
+            double regressSum = 0, progressSum = 0;
+            int count = Math.Max(simulationCount, 0);
+            for (int i = 0; i < count; i++)
+            {
+                var field = LeagueField.GeneratePlayers(config, true, EngineRandom.Range(0, int.MaxValue), null);
+                int regress = config.RegressPlayerCount >= 1 ? field.Count - config.RegressPlayerCount : -1;
+                int progress = config.ProgressPlayerCount > 0 ? config.ProgressPlayerCount - 1 : -1;
+                long r = regress >= 0 && regress < field.Count ? field[regress].TotalWinAmount : -1;
+                long p = progress >= 0 && progress < field.Count ? field[progress].TotalWinAmount : -1;
+                (minRegresPercentil, maxRegresPercentil, regressSum) = (Math.Min(minRegresPercentil, r), Math.Max(maxRegresPercentil, r), regressSum + r);
+                (minProgressPercentil, maxProgressPercentil, progressSum) = (Math.Min(minProgressPercentil, p), Math.Max(maxProgressPercentil, p), progressSum + p);
+            }
+            averageRegressPercentil = count == 0 ? 0 : (int)Math.Round(regressSum / count, MidpointRounding.ToEven);
+            averageProgressPercentil = count == 0 ? 0 : (int)Math.Round(progressSum / count, MidpointRounding.ToEven);
+        }
+
         public void SortPlayers()
         {
             Players.Sort(m_Compare);

@@ -80,6 +80,17 @@ namespace Corvanel.Game.Social
                 keys.CloseDebugScreen();
                 ScreenHolder.Instance?.ShowScreen<WeeklyTournamentWinPopupView>(p => p.SetParams(service.CurrentController, null));
             });
+            // Where this tier's boundaries fall over a hundred simulated weeks, for balancing its numbers.
+            keys.RegisterGenericKey(TESTER_GROUP, "Percentiles", () =>
+            {
+                var controller = service.CurrentController;
+                if (controller == null) return;
+                controller.ComputePercentils(100, out int avgRegress, out long minRegress, out long maxRegress,
+                    out int avgProgress, out long minProgress, out long maxProgress);
+                EngineLog.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "League percentiles: demotion {0} ({1}..{2}), promotion {3} ({4}..{5})",
+                    avgRegress, minRegress, maxRegress, avgProgress, minProgress, maxProgress));
+            });
         }
     }
 }

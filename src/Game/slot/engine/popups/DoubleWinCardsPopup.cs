@@ -345,6 +345,22 @@ namespace Assets.Main.src.app.screens.doubleWinCardsPopup
             CollectButtonClick();
         }
 
+        /// <summary>
+        /// Closed by the holder before the gamble ended (the back key mid-flip, or before the slide-in): the amount
+        /// standing is taken as the take button would, so what is credited is what the gamble reports.
+        /// </summary>
+        protected override void OnClose()
+        {
+            if (m_Closing) return;
+            m_Closing = true;
+            Tweens.Kill(this);
+            _isTweening = false;
+            if (PokusNumber != 1) ReportRisk();
+            Collect();
+            OnViewClosed.Dispatch();
+            OnViewClosed.RemoveListenerAll();
+        }
+
         private void ReportRisk() =>
             AnalyticsWrapper.ReportRisk(ProfileHelper.GetSoftCurrency(), m_Stake, _vyhra, PokusNumber);
 

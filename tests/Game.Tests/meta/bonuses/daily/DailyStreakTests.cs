@@ -59,15 +59,16 @@ public class DailyStreakTests : IDisposable
         m_Time.Refresh(true);
     }
 
-    // A missed window falls back to the largest milestone reached; below every milestone the streak stays.
+    // A missed window falls back to the last milestone reached; below every milestone the streak comes up to the first.
     [Theory]
     [InlineData(new[] { 1, 3, 7 }, 5, 3)]
     [InlineData(new[] { 1, 3, 7 }, 7, 7)]
     [InlineData(new[] { 1, 3, 7 }, 9, 7)]
-    [InlineData(new[] { 1, 3, 7 }, 0, 0)]
-    [InlineData(new[] { 3, 7 }, 1, 1)]
-    [InlineData(new[] { 3, 7 }, 0, 0)]
-    public void A_missed_day_falls_back_to_the_last_milestone_and_never_raises_the_streak(int[] days, int streak, int expected) =>
+    [InlineData(new[] { 1, 3, 7 }, 0, 1)]
+    [InlineData(new[] { 3, 7 }, 1, 3)]
+    [InlineData(new[] { 3, 7 }, 0, 3)]
+    [InlineData(new int[0], 4, 4)]
+    public void A_missed_day_falls_back_to_the_last_milestone_reached_or_up_to_the_first(int[] days, int streak, int expected) =>
         Assert.Equal(expected, DailyBonusDays.FallBack(Rows(days), streak));
 
     [Theory]

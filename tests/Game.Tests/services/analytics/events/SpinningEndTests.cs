@@ -137,4 +137,45 @@ public sealed class SpinningEndTests : IDisposable
         var next = Summary();
         Assert.Equal(("action_no_credit", 49_700L, 1, 300L), (next["end_cause"], next["coins_starting"], next["spins_count"], next["coins_bet"]));
     }
+
+    private static long LevelUp()
+    {
+        var stats = UserProfile.Instance.StatisticManager.Data;
+        long held = ProfileHelper.LastLevelUpInfo.LevelUpReward;
+        ProfileHelper.AddExperience(ProfileHelper.GetExperienceNeedForNextLevel(stats.PlayerLevel) - stats.ExperienceCurrentLevel);
+        return ProfileHelper.LastLevelUpInfo.LevelUpReward - held;
+    }
+
+    [Fact]
+    public void A_feature_counts_each_coin_once_free_spins_stake_nothing_and_level_ups_add_their_coins()
+    {
+        // The first spin's bet brings a level-up before the spin is announced: it belongs to the stretch it opens.
+        long first = LevelUp();
+        // A paid spin triggers the feature with 100; its spins add to the same win without a spin start of their own.
+        Spin(200, 100, 1f, feature: true);
+        foreach (long running in new long[] { 250, 250, 400 })
+        {
+            m_Engine.CurrentWin = running;
+            Messages.Publish(ChannelId.SLOT_END_SPIN, Slot);
+        }
+        Balance += 400;
+        m_Engine.IsFeatureSpin = false;
+        m_Engine.CurrentWin = 0;
+        long second = LevelUp();
+        // A free spin of an event: no stake, its win its own.
+        Messages.Publish(ChannelId.SLOT_START_SPIN, Slot, 200L, true);
+        m_Engine.CurrentWin = 30;
+        Messages.Publish(ChannelId.SLOT_END_SPIN, Slot);
+        Messages.Publish(ChannelId.USER_NO_CREDIT);
+
+        var sent = Summary();
+        Assert.True(first > 0 && second > 0);
+        Assert.Equal((430L, 200L, first + second), (sent["coins_earned"], sent["coins_bet"], sent["level_up_reward"]));
+
+        // Reported: the next stretch starts with none of it.
+        m_Rig.Sent.Clear();
+        Spin(100, 0, 0f);
+        Messages.Publish(ChannelId.USER_NO_CREDIT);
+        Assert.Equal((0L, 100L, 0L), (Summary()["coins_earned"], Summary()["coins_bet"], Summary()["level_up_reward"]));
+    }
 }

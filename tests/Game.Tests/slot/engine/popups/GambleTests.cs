@@ -185,4 +185,23 @@ public sealed class GambleTests : IDisposable
         Assert.True(m_F.Holder.IsPopupOpened<BigWinPopupScreen>());
         Assert.Contains(m_F.Holder.OpenedPopups, p => p.Screen == other);
     }
+
+    [Theory]
+    [InlineData(true)]   // a right guess: the doubled win
+    [InlineData(false)]  // a drawn card, right or wrong: what it says
+    public void The_back_key_mid_flip_takes_what_the_card_says_and_reports_it(bool alwaysWin)
+    {
+        m_Hook.RISK_ALWAYS_WIN = alwaysWin;
+        var popup = Open();
+        popup.RedButtonClick();
+        long taken = popup._vyhra;
+        if (alwaysWin) Assert.Equal(2000, taken);
+        m_F.Seconds(0.3f);
+        Assert.True(popup._isTweening);
+        m_F.OnMainLoop(m_F.Holder.NavigationBackClicked);
+        m_F.StepUntil(() => Closed);
+        Assert.Equal(["SLOT_RISK_COLLECTED " + taken + " 2"], m_F.Messages.Where(m => m.StartsWith("SLOT_RISK_COLLECTED", StringComparison.Ordinal)));
+        m_F.StepUntil(() => m_F.Engine.CurrentState is StartState);
+        Assert.Equal(99_000 + taken, ProfileHelper.GetSoftCurrency());
+    }
 }

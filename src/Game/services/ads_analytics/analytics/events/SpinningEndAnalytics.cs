@@ -33,6 +33,10 @@ namespace Corvanel.Game.Service
         private int m_SpinsAutoplay;
         // The win that goes into a gamble: the machine's win as the spin announced it.
         private long m_GambleStake;
+        // The machine's win already counted: a feature keeps adding to one win over its spins.
+        private long m_WinCounted;
+        // Level-up coins of a level-up before the stretch's first spin opened it (the bet's experience comes first).
+        private long m_LevelUpPending;
         // The economy's analytics thresholds, read when a session opens: a spin reads no definitions.
         private float m_Fire = 5, m_Big = 10, m_Mega = 20, m_Huge = 40;
 
@@ -85,6 +89,7 @@ namespace Corvanel.Game.Service
             Messages.Subscribe(ChannelId.SLOT_START_SPIN, OnSpinStart);
             Messages.Subscribe(ChannelId.SLOT_RISK_COLLECTED, OnRiskCollected);
             Messages.Subscribe(ChannelId.SLOT_SPIN_WIN, OnSpinWin);
+            Messages.Subscribe(ChannelId.USER_LEVEL_UP, OnLevelUp);
             m_Holder = context?.ServiceLocator?.Get<ScreenHolder>() ?? ScreenHolder.Instance;
             m_Holder?.SIGNAL_SCREEN_CHANGED.AddListener(OnScreenChanged);
         }
@@ -97,14 +102,15 @@ namespace Corvanel.Game.Service
             Messages.Unsubscribe(ChannelId.SLOT_START_SPIN, OnSpinStart);
             Messages.Unsubscribe(ChannelId.SLOT_RISK_COLLECTED, OnRiskCollected);
             Messages.Unsubscribe(ChannelId.SLOT_SPIN_WIN, OnSpinWin);
+            Messages.Unsubscribe(ChannelId.USER_LEVEL_UP, OnLevelUp);
             m_Holder?.SIGNAL_SCREEN_CHANGED.RemoveListener(OnScreenChanged);
         }
 
         private bool HasEngine => m_Engine != null && !m_Engine.IsDestroyed;
 
-        private void OnSpinStart(string slotId, long bet, bool freeSpin) => ReportSpinStart(slotId, bet);
+        private void OnSpinStart(string slotId, long bet, bool freeSpin) => ReportSpinStart(slotId, bet, freeSpin);
 
-        private void ReportSpinStart(string slotId, long bet)
+        private void ReportSpinStart(string slotId, long bet, bool freeSpin)
         {
             m_SlotId = slotId;
             if (!HasEngine) m_Engine = MasterEngine.Instance;
@@ -122,11 +128,23 @@ namespace Corvanel.Game.Service
                 m_FeatureGamesCount = m_RisksPossible = m_RisksTaken = m_RiskLevelAchieved = 0;
                 m_SpinsAutoplay = 0;
                 m_HighestMultiplierReached = 0;
+                m_LevelUpReward = m_LevelUpPending;
                 ReadThresholds();
             }
+            m_LevelUpPending = 0;
+            m_WinCounted = 0;
             m_CoinsMin = Math.Min(m_CoinsMin, balance - bet);
             if (autoSpin) m_SpinsAutoplay++;
-            m_CoinsBet += bet;
+            // A free spin stakes nothing.
+            if (!freeSpin) m_CoinsBet += bet;
+        }
+
+        private void OnLevelUp(LevelUpVo levelUp)
+        {
+            long reward = 0;
+            foreach (int level in levelUp?.Levels ?? []) reward += ProfileHelper.GetLevelUpRewardByPlayerLevel(level);
+            if (m_Reported) m_LevelUpPending += reward;
+            else m_LevelUpReward += reward;
         }
 
         private void OnSpinWin(string slotId, long win) => m_GambleStake = win;
@@ -140,7 +158,9 @@ namespace Corvanel.Game.Service
             bool engine = HasEngine;
             long win = engine ? m_Engine.CurrentWin : 0;
             float m = engine ? m_Engine.TotalWinMultiplier : 0f;
-            m_CoinsEarned += win;
+            // Only what this spin added to the machine's win; a win cleared meanwhile starts again from nothing.
+            m_CoinsEarned += win >= m_WinCounted ? win - m_WinCounted : win;
+            m_WinCounted = win;
             m_CoinsMax = Math.Max(m_CoinsMax, balance + win);
             m_LastSpinMultiplier = m;
             if (engine && m_Engine.IsFeatureSpin) m_FeatureGamesCount++;
