@@ -217,10 +217,10 @@ public sealed class SaveQueue
             lock (m_Lock)
             {
                 m_Pending.RemoveAll(e => match(e.Path));
-                journaled = m_Journaled.Keys.Any(match);
+                journaled = m_Journaled.Values.Any(j => j.Behind);
                 foreach (var path in m_Journaled.Keys.Where(match).ToList()) m_Journaled.Remove(path);
             }
-            // The journal may hold changes of those files: the others are written whole and it goes.
+            // The journal holds changes of those files and may go with them: the others are written whole first.
             if (journaled) CompactAll();
         }
     }
@@ -431,8 +431,12 @@ public sealed class SaveQueue
         if (length > CompactAt) Compact(journal);
     }
 
-    /// <summary>Plays back the journal an earlier run left in the file's folder, once a run: its files read as it says.</summary>
-    private void OpenJournal(string path)
+    /// <summary>
+    /// Plays back the journal an earlier run left in the file's folder, once a run: its files read as it says. Whoever
+    /// is about to delete files of that folder calls it first, so the files that stay are written whole before the
+    /// journal goes.
+    /// </summary>
+    public void OpenJournal(string path)
     {
         string journal;
         try

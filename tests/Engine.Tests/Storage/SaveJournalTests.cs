@@ -184,6 +184,26 @@ public class SaveJournalTests : DataFolderFixture
     }
 
     [Fact]
+    public void Files_kept_while_their_folder_is_emptied_keep_what_an_earlier_run_left_in_the_journal()
+    {
+        var killed = NewRun();
+        killed.WriteNow(PathOf("other"), "gone"u8);
+        Save(killed, "profile", Profile(7, 7, 7));
+        Assert.True(killed.Persist());
+
+        // The next run empties the folder but for the profile, before it has read anything.
+        var next = NewRun();
+        next.OpenJournal(PathOf("profile"));
+        next.Discard(p => p != PathOf("profile"));
+        foreach (var file in Directory.GetFiles(Path.GetDirectoryName(PathOf("profile"))!).Where(f => !f.StartsWith(PathOf("profile"), StringComparison.Ordinal)))
+            File.Delete(file);
+
+        var after = NewRun();
+        Assert.Equal(Profile(7, 7, 7), Read(after, PathOf("profile")));
+        Assert.Null(Read(after, PathOf("other")));
+    }
+
+    [Fact]
     public void A_record_naming_a_file_outside_its_folder_is_passed_over()
     {
         var record = SaveJournal.Record("../escape.dat", [], "x"u8);

@@ -196,6 +196,7 @@ namespace Corvanel.Game.Utils
         public static void Clear(string id)
         {
             string path = GetFilePathFromId(id);
+            SaveQueue.Current.OpenJournal(path);
             SaveQueue.Current.Discard(p => p == path);
             DataFolder.DeleteFile(path);
             DataFolder.DeleteFile(path + AtomicFile.BackupSuffix);
@@ -217,6 +218,8 @@ namespace Corvanel.Game.Utils
         /// <param name="keepIds">Ids whose files (and backups) stay where they are.</param>
         public static void ClearPersistentData(params string[] keepIds)
         {
+            // The journal an earlier run left holds changes of the kept files too: played back before it goes.
+            SaveQueue.Current.OpenJournal(persistentDataPath + SaveJournal.FileName);
             var keep = new List<string>(PlatformFolders.MarkedIn(DataFolder.Root));
             var keptPaths = new HashSet<string>(StringComparer.Ordinal);
             foreach (string id in keepIds ?? [])
