@@ -75,13 +75,15 @@ public sealed class SaveQueue
     internal Func<int, TimeSpan> RetryDelay = static failures => TimeSpan.FromMilliseconds(Math.Min(5000, 50 << Math.Min(failures, 7)));
 
     /// <summary>
-    /// The worker writes journal saves once none has come for this long (a spin's saves come within a few frames of
-    /// each other and so go in one write), and none waits longer than <see cref="JournalMaxWait"/>. A flush, a
-    /// persist, a save written at once and the end of the run write them at once.
+    /// When set, the worker writes journal saves once none has come for this long (a spin's saves come within a few
+    /// frames of each other and would go in one write), and none waits longer than <see cref="JournalMaxWait"/>. A
+    /// flush, a persist, a save written at once and the end of the run write them at once. Off: the profile's cloud
+    /// copy is sent as the save is handed over, and a local file that lags it by a second makes a kill's next start
+    /// take the cloud's balance, one the local saves never held.
     /// </summary>
-    public TimeSpan JournalQuiet { get; set; } = TimeSpan.FromMilliseconds(500);
+    public TimeSpan JournalQuiet { get; set; } = TimeSpan.Zero;
 
-    public TimeSpan JournalMaxWait { get; set; } = TimeSpan.FromSeconds(1.5);
+    public TimeSpan JournalMaxWait { get; set; } = TimeSpan.Zero;
 
     private long m_LastJournalSave;
 
