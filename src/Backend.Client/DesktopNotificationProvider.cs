@@ -81,7 +81,10 @@ public sealed class DesktopNotificationProvider : INotificationProvider, IDispos
     {
         lock (m_Lock)
         {
-            m_Schedule[id] = new Entry(id, title ?? "", string.IsNullOrEmpty(text) ? FallbackText : text, showTime);
+            var entry = new Entry(id, title ?? "", string.IsNullOrEmpty(text) ? FallbackText : text, showTime);
+            // Asked again for the same entry (each start and each screen that schedules it): the file already says so.
+            if (m_Schedule.TryGetValue(id, out var scheduled) && scheduled == entry) return;
+            m_Schedule[id] = entry;
             Save();
         }
     }

@@ -45,6 +45,20 @@ public sealed class DesktopNotificationTests : IDisposable
     }
 
     [Fact]
+    public void Asked_again_for_an_entry_it_holds_the_schedule_is_not_rewritten()
+    {
+        using var provider = Start();
+        string file = Path.Join(m_Root.Path, DesktopNotificationProvider.FileName);
+        provider.SendNotification(9000, "League soon ends", "Try again", m_Now.AddHours(8));
+        var written = File.GetLastWriteTimeUtc(file);
+        File.SetLastWriteTimeUtc(file, written.AddDays(-1));
+        provider.SendNotification(9000, "League soon ends", "Try again", m_Now.AddHours(8));
+        Assert.Equal(written.AddDays(-1), File.GetLastWriteTimeUtc(file));
+        provider.SendNotification(9000, "League soon ends", "Try again", m_Now.AddHours(9));
+        Assert.NotEqual(written.AddDays(-1), File.GetLastWriteTimeUtc(file));
+    }
+
+    [Fact]
     public void A_due_notification_is_posted_once_and_one_missed_while_closed_is_not_shown()
     {
         using (var first = Start())

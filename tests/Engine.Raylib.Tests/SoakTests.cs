@@ -236,8 +236,10 @@ public sealed partial class SoakTests : IDisposable
     {
         try
         {
-            if (!File.Exists(file)) return null;
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            // As the game reads it: the changes its journal holds over the file.
+            var bytes = SaveJournal.ReadFile(file);
+            if (bytes == null) return null;
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             long Of(JsonElement list) => list.GetProperty("m_List").EnumerateArray()
                 .Where(e => e.GetProperty("m_ID").GetInt32() == 0).Select(e => e.GetProperty("m_Count").GetInt64()).FirstOrDefault();

@@ -8,11 +8,17 @@ namespace Corvanel.Engine;
 /// profile and the record that refers to it never pass each other). A write that fails stays at the head and is
 /// tried again (the failure reported once per file until a write of it works); nothing behind it overtakes it.
 /// Reads of a file with a save waiting see that save. Each run has its own queue; it is written out when the run ends.
+/// Saves handed over for the journal (files saved often) go to their folder's <see cref="SaveJournal"/> as changes,
+/// every save waiting for that folder in one write and one flush; the files themselves are rewritten whole when the
+/// journal has grown past <see cref="CompactAt"/>, at a <see cref="Flush"/> and when the run ends.
 /// </summary>
 public sealed class SaveQueue
 {
     /// <summary>Past this many waiting saves (a disk that keeps failing) each file keeps only its latest one.</summary>
     public const int CollapseAt = 256;
+
+    /// <summary>A journal longer than this is folded into its files (each rewritten whole) and started again.</summary>
+    public const long CompactAt = 64 * 1024;
 
     private static readonly RunStatic<SaveQueue?> s_Current = new(nameof(Current), create: static () => new SaveQueue());
 
@@ -40,7 +46,22 @@ public sealed class SaveQueue
         // The saver's flow (its run, data folder and log), restored for the write on the worker.
         public ExecutionContext? Context;
         public bool InFlight;
+        public bool Journal;
+        public long Queued;
     }
+
+    // A file saved through the journal: what it holds now, and whether the file on disk is behind the journal.
+    private sealed class Journaled
+    {
+        public byte[] Content = [];
+        public bool KeepBackup = true;
+        public long BackupMaxBytes = DataFile.DefaultMaxBytes;
+        public bool Behind;
+    }
+
+    // By path; the folders whose journal this run has played back, and each journal's length.
+    private readonly Dictionary<string, Journaled> m_Journaled = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> m_Journals = new(StringComparer.Ordinal);
 
     private readonly object m_Lock = new();
     // Held by whoever writes the head: the worker, a flush, or a save that must be on disk at once.
@@ -52,6 +73,22 @@ public sealed class SaveQueue
 
     /// <summary>Test hook: the worker's pause before it tries a failed write again, by the number of failures in a row.</summary>
     internal Func<int, TimeSpan> RetryDelay = static failures => TimeSpan.FromMilliseconds(Math.Min(5000, 50 << Math.Min(failures, 7)));
+
+    /// <summary>
+    /// When set, the worker writes journal saves once none has come for this long (a spin's saves come within a few
+    /// frames of each other and would go in one write), and none waits longer than <see cref="JournalMaxWait"/>. A
+    /// flush, a persist, a save written at once and the end of the run write them at once. Off: the profile's cloud
+    /// copy is sent as the save is handed over, and a local file that lags it by a second makes a kill's next start
+    /// take the cloud's balance, one the local saves never held.
+    /// </summary>
+    public TimeSpan JournalQuiet { get; set; } = TimeSpan.Zero;
+
+    public TimeSpan JournalMaxWait { get; set; } = TimeSpan.Zero;
+
+    private long m_LastJournalSave;
+
+    /// <summary>How many writes (each with one flush to the disk) the journal has had: a counting seam for tests.</summary>
+    internal int JournalWrites { get; private set; }
 
     /// <summary>Test hook: the worker waits for this before each write (a slow disk).</summary>
     public ManualResetEventSlim? WorkerGate { get; set; }
@@ -66,7 +103,8 @@ public sealed class SaveQueue
     /// Hands a save of path over and returns at once. <paramref name="failed"/> hears the first failure of a run of
     /// failed writes of the file (on the worker); the save stays queued and is tried again.
     /// </summary>
-    public void Enqueue(string path, byte[] bytes, bool keepBackup = false, long backupMaxBytes = DataFile.DefaultMaxBytes, Action<Exception>? failed = null)
+    public void Enqueue(string path, byte[] bytes, bool keepBackup = false, long backupMaxBytes = DataFile.DefaultMaxBytes, Action<Exception>? failed = null,
+        bool journal = false)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(bytes);
@@ -83,9 +121,11 @@ public sealed class SaveQueue
         }
         var context = ExecutionContext.Capture();
         bool start = false, closed;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
         lock (m_Lock)
         {
             closed = m_Closed;
+            if (journal) m_LastJournalSave = now;
             if (!closed)
             {
                 var tail = m_Pending.Count > 0 ? m_Pending[^1] : null;
@@ -96,8 +136,10 @@ public sealed class SaveQueue
                     tail.BackupMaxBytes = backupMaxBytes;
                     tail.Failed = failed;
                     tail.Context = context;
+                    tail.Journal = journal;
+                    tail.Queued = now;
                 }
-                else m_Pending.Add(new Entry { Path = path, Bytes = bytes, KeepBackup = keepBackup, BackupMaxBytes = backupMaxBytes, Failed = failed, Context = context });
+                else m_Pending.Add(new Entry { Path = path, Bytes = bytes, KeepBackup = keepBackup, BackupMaxBytes = backupMaxBytes, Failed = failed, Context = context, Journal = journal, Queued = now });
                 if (m_Pending.Count > CollapseAt) Collapse();
                 start = !m_Working;
                 if (start) m_Working = true;
@@ -108,25 +150,45 @@ public sealed class SaveQueue
         else if (start) ThreadPool.UnsafeQueueUserWorkItem(static q => q.Drain(), this, preferLocal: false);
     }
 
-    /// <summary>The bytes of the latest save of path still waiting, if any.</summary>
+    /// <summary>
+    /// The bytes of the latest save of path still waiting, or of one in the journal that the file on disk does not
+    /// hold yet (a journal an earlier run left is played back first), if any.
+    /// </summary>
     public bool TryGetPending(string path, out byte[] bytes)
     {
+        OpenJournal(path);
         lock (m_Lock)
+        {
             for (int i = m_Pending.Count - 1; i >= 0; i--)
                 if (m_Pending[i].Path == path)
                 {
                     bytes = m_Pending[i].Bytes;
                     return true;
                 }
+            if (m_Journaled.TryGetValue(path, out var journaled) && journaled.Behind)
+            {
+                bytes = journaled.Content;
+                return true;
+            }
+        }
         bytes = [];
         return false;
     }
 
     /// <summary>
-    /// Writes everything waiting, on the calling thread; true when nothing is left. A write that fails ends the flush
-    /// (false) and stays queued for the worker.
+    /// Writes everything waiting, on the calling thread, and every file the journal holds changes of whole; true when
+    /// nothing is left. A write that fails ends the flush (false) and stays queued for the worker.
     /// </summary>
     public bool Flush()
+    {
+        lock (m_Gate) return DrainHeld() && CompactAll();
+    }
+
+    /// <summary>
+    /// Writes everything waiting to the disk, on the calling thread: a change in the journal is on disk as much as a
+    /// file written whole. True when nothing is left; a write that fails ends it (false) and stays queued.
+    /// </summary>
+    public bool Persist()
     {
         lock (m_Gate) return DrainHeld();
     }
@@ -140,7 +202,11 @@ public sealed class SaveQueue
             // An older save of the file that could not be written must not land over this one later.
             Discard(p => p == path);
             AtomicFile.Write(path, bytes, keepBackup, backupMaxBytes);
-            lock (m_Lock) m_Failing.Remove(path);
+            lock (m_Lock)
+            {
+                m_Failing.Remove(path);
+                m_Journaled.Remove(path);
+            }
         }
     }
 
@@ -148,8 +214,17 @@ public sealed class SaveQueue
     public void Discard(Func<string, bool> match)
     {
         lock (m_Gate)
-        lock (m_Lock)
-            m_Pending.RemoveAll(e => match(e.Path));
+        {
+            bool journaled;
+            lock (m_Lock)
+            {
+                m_Pending.RemoveAll(e => match(e.Path));
+                journaled = m_Journaled.Values.Any(j => j.Behind);
+                foreach (var path in m_Journaled.Keys.Where(match).ToList()) m_Journaled.Remove(path);
+            }
+            // The journal holds changes of those files and may go with them: the others are written whole first.
+            if (journaled) CompactAll();
+        }
     }
 
     /// <summary>The run ends: everything is written; what cannot be is reported and dropped.</summary>
@@ -157,7 +232,7 @@ public sealed class SaveQueue
     {
         lock (m_Gate)
         {
-            bool done = DrainHeld();
+            bool done = DrainHeld() && CompactAll();
             lock (m_Lock)
             {
                 m_Closed = true;
@@ -187,6 +262,7 @@ public sealed class SaveQueue
             try
             {
                 WorkerGate?.Wait();
+                WaitForQuiet();
                 lock (m_Gate)
                 {
                     result = WriteHead();
@@ -210,23 +286,53 @@ public sealed class SaveQueue
         }
     }
 
+    private void WaitForQuiet()
+    {
+        while (true)
+        {
+            TimeSpan wait;
+            lock (m_Lock)
+            {
+                if (m_Pending.Count == 0 || !m_Pending[0].Journal) return;
+                var quiet = JournalQuiet - System.Diagnostics.Stopwatch.GetElapsedTime(m_LastJournalSave);
+                var longest = JournalMaxWait - System.Diagnostics.Stopwatch.GetElapsedTime(m_Pending[0].Queued);
+                wait = quiet < longest ? quiet : longest;
+            }
+            if (wait <= TimeSpan.Zero) return;
+            Thread.Sleep(wait);
+        }
+    }
+
     /// <summary>Writes the head save (the gate held): null when there is none, else whether it was written.</summary>
     private bool? WriteHead()
     {
         Entry e;
         byte[] bytes;
+        var batch = new List<(Entry Entry, byte[] Bytes)>();
         lock (m_Lock)
         {
             if (m_Pending.Count == 0) return null;
             e = m_Pending[0];
             e.InFlight = true;
             bytes = e.Bytes;
+            batch.Add((e, bytes));
+            // Every journal save waiting for the same folder behind it goes in the same write, in order.
+            string folder = Path.GetDirectoryName(e.Path)!;
+            for (int i = 1; e.Journal && i < m_Pending.Count && m_Pending[i].Journal && Path.GetDirectoryName(m_Pending[i].Path) == folder; i++)
+            {
+                m_Pending[i].InFlight = true;
+                batch.Add((m_Pending[i], m_Pending[i].Bytes));
+            }
         }
         Exception? error = null;
         bool lasting = false;
         Run(e.Context, () =>
         {
-            try { AtomicFile.Write(e.Path, bytes, e.KeepBackup, e.BackupMaxBytes); }
+            try
+            {
+                if (e.Journal) WriteJournal(batch);
+                else AtomicFile.Write(e.Path, bytes, e.KeepBackup, e.BackupMaxBytes);
+            }
             catch (Exception x) when (x is IOException or UnauthorizedAccessException) { error = x; }
             catch (Exception x)
             {
@@ -238,9 +344,12 @@ public sealed class SaveQueue
         bool report;
         lock (m_Lock)
         {
-            e.InFlight = false;
-            if (error == null || lasting) m_Pending.Remove(e);
-            if (error == null) m_Failing.Remove(e.Path);
+            foreach (var (written, _) in batch)
+            {
+                written.InFlight = false;
+                if (error == null || lasting) m_Pending.Remove(written);
+                if (error == null) m_Failing.Remove(written.Path);
+            }
             report = error != null && (m_Failing.Add(e.Path) || lasting);
         }
         if (report && error is { } failure)
@@ -251,6 +360,156 @@ public sealed class SaveQueue
                 if (lasting) EngineLog.Error($"SaveQueue: the save of \"{e.Path}\" is dropped.");
             });
         return error == null || lasting;
+    }
+
+    /// <summary>
+    /// Appends the changes the saves make to their folder's journal in one write and one flush (the gate held), then
+    /// folds the journal into its files when it has grown too long.
+    /// </summary>
+    private void WriteJournal(List<(Entry Entry, byte[] Bytes)> batch)
+    {
+        DataFolder.CheckEntry(batch[0].Entry.Path);
+        string journal = SaveJournal.PathFor(batch[0].Entry.Path);
+        OpenJournal(batch[0].Entry.Path);
+        // An entry that is no plain file (a link, a folder) or larger than a save may be is replaced whole, as a save
+        // without the journal does.
+        if (!batch.All(b => DataFile.KindOf(b.Entry.Path) switch
+            {
+                DataFileKind.Missing => true,
+                DataFileKind.File => new FileInfo(b.Entry.Path).Length <= b.Entry.BackupMaxBytes,
+                _ => false,
+            }))
+        {
+            Compact(journal);
+            foreach (var (e, bytes) in batch)
+            {
+                AtomicFile.Write(e.Path, bytes, e.KeepBackup, e.BackupMaxBytes);
+                lock (m_Lock) m_Journaled.Remove(e.Path);
+            }
+            return;
+        }
+        var records = new MemoryStream();
+        var made = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var (e, bytes) in batch)
+        {
+            string path = e.Path;
+            if (!made.TryGetValue(path, out var before))
+            {
+                lock (m_Lock) before = m_Journaled.TryGetValue(path, out var known) ? known.Content : null;
+                before ??= DataFile.ReadAll(path, e.BackupMaxBytes) ?? [];
+            }
+            records.Write(SaveJournal.Record(Path.GetFileName(path), before, bytes));
+            made[path] = bytes;
+        }
+        long length;
+        lock (m_Lock) length = m_Journals.GetValueOrDefault(journal);
+        if (DataFile.KindOf(journal) is not (DataFileKind.File or DataFileKind.Missing))
+            throw new IOException($"\"{journal}\" is not a plain file.");
+        DataFolder.EnsureRoot();
+        Directory.CreateDirectory(Path.GetDirectoryName(journal)!);
+        using (var stream = new FileStream(journal, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read))
+        {
+            // After a write that failed half way: what it left is cut off, so the records after it can be read.
+            if (stream.Length != length) stream.SetLength(length);
+            stream.Seek(length, SeekOrigin.Begin);
+            records.Position = 0;
+            records.CopyTo(stream);
+            stream.Flush(flushToDisk: true);
+            length = stream.Length;
+        }
+        JournalWrites++;
+        lock (m_Lock)
+        {
+            m_Journals[journal] = length;
+            foreach (var (e, bytes) in batch)
+            {
+                if (!m_Journaled.TryGetValue(e.Path, out var state)) m_Journaled[e.Path] = state = new Journaled();
+                state.Content = bytes;
+                state.KeepBackup = e.KeepBackup;
+                state.BackupMaxBytes = e.BackupMaxBytes;
+                state.Behind = true;
+            }
+        }
+        if (length > CompactAt) Compact(journal);
+    }
+
+    /// <summary>
+    /// Plays back the journal an earlier run left in the file's folder, once a run: its files read as it says. Whoever
+    /// is about to delete files of that folder calls it first, so the files that stay are written whole before the
+    /// journal goes.
+    /// </summary>
+    public void OpenJournal(string path)
+    {
+        string journal;
+        try
+        {
+            DataFolder.CheckEntry(path);
+            journal = SaveJournal.PathFor(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return; }
+        lock (m_Lock)
+            if (m_Journals.ContainsKey(journal)) return;
+        // None yet: nothing to play back, and looked for again next time (only this run's saves make one). A read
+        // then does not wait for the gate while the worker writes.
+        if (DataFile.KindOf(journal) == DataFileKind.Missing) return;
+        lock (m_Gate)
+        {
+            lock (m_Lock)
+                if (m_Journals.ContainsKey(journal)) return;
+            byte[]? bytes = null;
+            try { bytes = DataFile.ReadAll(journal, long.MaxValue); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Error($"SaveQueue: the journal \"{journal}\" could not be read: {e.Message}");
+            }
+            string folder = Path.GetDirectoryName(journal)!;
+            int valid = 0;
+            var played = bytes == null ? new Dictionary<string, byte[]>() : SaveJournal.Replay(bytes, name =>
+            {
+                try { return DataFile.ReadAll(Path.Join(folder, name), long.MaxValue); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+            }, out valid);
+            lock (m_Lock)
+            {
+                // Records follow the last whole one: what a kill cut short is written over.
+                m_Journals[journal] = valid;
+                foreach (var (name, content) in played) m_Journaled[Path.Join(folder, name)] = new Journaled { Content = content, Behind = true };
+            }
+        }
+    }
+
+    /// <summary>Folds every journal into its files (the gate held); false when a file could not be written.</summary>
+    private bool CompactAll()
+    {
+        List<string> journals;
+        lock (m_Lock) journals = m_Journals.Keys.ToList();
+        try
+        {
+            foreach (var journal in journals) Compact(journal);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"SaveQueue: the journal could not be folded into its files: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Writes whole every file of the journal's folder that is behind it, then removes the journal.</summary>
+    private void Compact(string journal)
+    {
+        string folder = Path.GetDirectoryName(journal)!;
+        List<(string Path, Journaled State, byte[] Content)> behind;
+        lock (m_Lock)
+            behind = m_Journaled.Where(p => p.Value.Behind && Path.GetDirectoryName(p.Key) == folder).Select(p => (p.Key, p.Value, p.Value.Content)).ToList();
+        foreach (var (path, state, content) in behind)
+        {
+            AtomicFile.Write(path, content, state.KeepBackup, state.BackupMaxBytes);
+            lock (m_Lock)
+                if (ReferenceEquals(state.Content, content)) state.Behind = false;
+        }
+        if (File.Exists(journal)) File.Delete(journal);
+        lock (m_Lock) m_Journals[journal] = 0;
     }
 
     private static void Run(ExecutionContext? context, Action action)

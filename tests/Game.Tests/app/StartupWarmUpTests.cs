@@ -30,6 +30,45 @@ public sealed class StartupWarmUpTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_intro_is_shown_once_the_atlases_it_draws_from_are_read()
+    {
+        string[] readAtShow = null;
+        List<string> drawnFrom = null;
+        m_Boot.BootOnce(() =>
+        {
+            var bootstrap = GameScenes.BuildMainScene();
+            var screens = bootstrap.Screens;
+            bootstrap.Screens = new IntroWatch(screens, () => readAtShow = AtlasWarmUp.IntroAtlases.Where(Sprites.IsLoaded).ToArray());
+            return bootstrap;
+        }, _ =>
+        {
+            // Those are all it draws from: built again, it finds every picture in them.
+            var intro = LoadGameIntroScript.Build();
+            drawnFrom = intro.GetComponentsInChildren<Image>(includeInactive: true).Select(i => i.Sprite)
+                .Where(s => s is { PackedInAtlas: true }).Select(s => s.Name[..s.Name.IndexOf('/')]).Distinct().ToList();
+            SceneObject.Destroy(intro);
+        });
+        Assert.Equal(AtlasWarmUp.IntroAtlases, readAtShow);
+        Assert.NotEmpty(drawnFrom);
+        Assert.All(drawnFrom, a => Assert.Contains(a, AtlasWarmUp.IntroAtlases));
+    }
+
+    private sealed class IntroWatch(IStartupScreens inner, Action beforeIntro) : IStartupScreens
+    {
+        public void ShowIntro(Action onEnded)
+        {
+            beforeIntro();
+            inner.ShowIntro(onEnded);
+        }
+
+        public void ShowLogin(bool buttonsEnabled, string message) => inner.ShowLogin(buttonsEnabled, message);
+        public void ShowLoading() => inner.ShowLoading();
+        public void ShowLoadingOverlay() => inner.ShowLoadingOverlay();
+        public void HideLoadingOverlay() => inner.HideLoadingOverlay();
+        public void ShowLobby() => inner.ShowLobby();
+    }
+
+    [Fact]
     public void The_loading_screen_is_built_while_the_intro_still_shows()
     {
         int thread = Environment.CurrentManagedThreadId;

@@ -11,6 +11,24 @@ internal static class AtlasWarmUp
     /// <summary>The atlases the lobby's screens draw from as the lobby first shows.</summary>
     public static readonly string[] LobbyAtlases = { "lobby", "ui", "megaslot", "classic", "vip", "quests", "events", "kingdom", "popups", "bonuses" };
 
+    /// <summary>The atlases the intro draws from: the lobby's backdrop, the glow and the ribbon.</summary>
+    public static readonly string[] IntroAtlases = { "lobby", "ui", "popups" };
+
+    /// <summary>
+    /// Reads the intro's atlases, each on a worker of its own: started before the window opens, they are ready by the
+    /// intro's first frame, which otherwise decoded their pages itself (about 300 ms).
+    /// </summary>
+    public static Task StartIntro()
+    {
+        var reads = new Task[IntroAtlases.Length];
+        for (int i = 0; i < reads.Length; i++)
+        {
+            string name = IntroAtlases[i];
+            reads[i] = Sprites.IsLoaded(name) ? Task.CompletedTask : Task.Run(() => Sprites.Atlas(name));
+        }
+        return Task.WhenAll(reads);
+    }
+
     /// <summary>Reads the lobby's atlases on a worker; one already read is not read again.</summary>
     public static Task Start() => Task.Run(() =>
     {
@@ -23,14 +41,17 @@ internal static class AtlasWarmUp
     /// Once the worker is done, uploads one page a frame; ends when all are up or as soon as done says so (the lobby
     /// is up: its first frame has drawn whatever was left).
     /// </summary>
-    public static IEnumerator UploadPages(Task read, Func<bool> done)
+    public static IEnumerator UploadPages(Task read, Func<bool> done) => UploadPages(read, LobbyAtlases, done);
+
+    /// <summary>Once the read is done, uploads those atlases' pages one a frame, until all are up or done says so.</summary>
+    public static IEnumerator UploadPages(Task read, string[] atlases, Func<bool> done)
     {
         while (!read.IsCompleted)
         {
             if (done()) yield break;
             yield return null;
         }
-        foreach (var name in LobbyAtlases)
+        foreach (var name in atlases)
         {
             var atlas = Sprites.Atlas(name);
             if (atlas == null) continue;

@@ -139,12 +139,18 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         // components made here start in (the connection probe's first request among them).
         yield return null;
         yield return null;
+        // Started before the window in the game; the intro waits for its pictures rather than decode them in its frame.
+        yield return AtlasWarmUp.UploadPages(AtlasWarmUp.StartIntro(), AtlasWarmUp.IntroAtlases, static () => false);
         StartRoutine(WarmUpOnceTheIntroShows());
         Screens.ShowIntro(InitLoadingComplete);
     }
 
     /// <summary>Work the first frames need, started by the host before it opens the window.</summary>
-    public static void WarmUpBeforeTheWindow() => JsonWarmUp.StartFirstFrameRecords();
+    public static void WarmUpBeforeTheWindow()
+    {
+        JsonWarmUp.StartFirstFrameRecords();
+        AtlasWarmUp.StartIntro();
+    }
 
     // Started beside the first frames, the workers slow them down (both load and compile code); the intro is idle.
     private IEnumerator WarmUpOnceTheIntroShows()

@@ -136,7 +136,7 @@ namespace Assets.Main.src.game.SlotEngine
                 return;
             }
             // The win is on disk (the crash record) before the player is asked to collect it.
-            LocalStorage.Flush();
+            LocalStorage.Persist();
             m_Engine.BottomBar?.SpinButtonState(SpinButtonScript.STATE_COLLECT);
             var risk = m_Engine.BottomBar?.RiskButton;
             if (risk != null)

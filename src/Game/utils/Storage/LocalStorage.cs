@@ -99,7 +99,7 @@ namespace Corvanel.Game.Utils
                 // The writer makes missing folders itself; a folder that cannot be checked now is reported by the write.
                 Report("Save", id, e);
             }
-            SaveQueue.Current.Enqueue(path, s_Utf8.GetBytes(text), keepBackup: true, MaxFileBytes, e => Report("Save", id, e));
+            SaveQueue.Current.Enqueue(path, s_Utf8.GetBytes(text), keepBackup: true, MaxFileBytes, e => Report("Save", id, e), journal: true);
             return true;
         }
 
@@ -108,6 +108,12 @@ namespace Corvanel.Game.Utils
         /// fails stays queued and is tried again.
         /// </summary>
         public static bool Flush() => SaveQueue.Current.Flush();
+
+        /// <summary>
+        /// Puts every save handed over so far on disk, the often saved files as changes in their journal (a spin's win
+        /// before it is offered): true when all are. One that fails stays queued and is tried again.
+        /// </summary>
+        public static bool Persist() => SaveQueue.Current.Persist();
 
         /// <summary>The file's whole text, or null when there is none; an unreadable file falls back to its backup.</summary>
         public static string Load(string id)
@@ -190,6 +196,7 @@ namespace Corvanel.Game.Utils
         public static void Clear(string id)
         {
             string path = GetFilePathFromId(id);
+            SaveQueue.Current.OpenJournal(path);
             SaveQueue.Current.Discard(p => p == path);
             DataFolder.DeleteFile(path);
             DataFolder.DeleteFile(path + AtomicFile.BackupSuffix);
@@ -211,6 +218,8 @@ namespace Corvanel.Game.Utils
         /// <param name="keepIds">Ids whose files (and backups) stay where they are.</param>
         public static void ClearPersistentData(params string[] keepIds)
         {
+            // The journal an earlier run left holds changes of the kept files too: played back before it goes.
+            SaveQueue.Current.OpenJournal(persistentDataPath + SaveJournal.FileName);
             var keep = new List<string>(PlatformFolders.MarkedIn(DataFolder.Root));
             var keptPaths = new HashSet<string>(StringComparer.Ordinal);
             foreach (string id in keepIds ?? [])

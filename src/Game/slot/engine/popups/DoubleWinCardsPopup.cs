@@ -224,7 +224,7 @@ namespace Assets.Main.src.app.screens.doubleWinCardsPopup
             seq.AppendCallback(() =>
             {
                 // What the card says is on disk before it shows.
-                LocalStorage.Flush();
+                LocalStorage.Persist();
                 card.SetItemType(card._cardType);
             });
             seq.Append(Tweens.To(() => t.LocalScale.X, x => t.LocalScale = new Vector3(x, t.LocalScale.Y, 1f), 1f, 0.3f));
@@ -261,7 +261,7 @@ namespace Assets.Main.src.app.screens.doubleWinCardsPopup
 
         private void LosujSequenceComplete()
         {
-            LocalStorage.Flush();
+            LocalStorage.Persist();
             SoundModelNew.Instance?.Play(_isWrongTyp ? SOUND_WRONG : SOUND_RIGHT);
             RedrawText(true);
             PridajKartu();

@@ -91,7 +91,7 @@ namespace Assets.Main.src.game.SlotEngine
                 if (holder != null)
                 {
                     // The celebration offers the win to collect: it is on disk (the crash record) before it shows.
-                    LocalStorage.Flush();
+                    LocalStorage.Persist();
                     // The economy names the popup kind; the popups layer registers its views for the kinds.
                     var closed = BigWinPopupScreen.Open(holder, popupType, Engine.CurrentWin);
                     while (!closed.IsCompleted) yield return null;

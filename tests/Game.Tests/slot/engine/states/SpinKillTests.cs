@@ -26,11 +26,12 @@ public sealed class SpinKillTests
 
     private const string SlotId = "SlotDefSizzling";
 
-    // The files a kill leaves: the profile, the crash record and their backups.
+    // The files a kill leaves: the profile, the crash record, their backups and the journal of their changes.
     private static readonly string[] s_Files =
     [
         UserProfile.LOCAL_STORAGE_ID + LocalStorage.Extension, UserProfile.LOCAL_STORAGE_ID + LocalStorage.Extension + ".bak",
         CrashProtection.SpinFile + LocalStorage.Extension, CrashProtection.SpinFile + LocalStorage.Extension + ".bak",
+        Corvanel.Engine.SaveJournal.FileName,
     ];
 
     [Theory]
@@ -114,7 +115,8 @@ public sealed class SpinKillTests
     }
 
     private static CrashProtection.CurrencyData RecordOnDisk() =>
-        Corvanel.Engine.EngineJson.Deserialize<CrashProtection.CurrencyData>(File.ReadAllText(LocalStorage.GetFilePathFromId(CrashProtection.SpinFile)));
+        Corvanel.Engine.EngineJson.Deserialize<CrashProtection.CurrencyData>(
+            System.Text.Encoding.UTF8.GetString(Corvanel.Engine.SaveJournal.ReadFile(LocalStorage.GetFilePathFromId(CrashProtection.SpinFile))));
 
     /// <summary>Plays the spin; for every frame, what the player had and which files a kill then leaves.</summary>
     private static List<Kill> PlayOneSpin(Play play, out Dictionary<string, Dictionary<string, byte[]>> sets)
@@ -188,7 +190,7 @@ public sealed class SpinKillTests
     /// <summary>What lies on disk now: everything the game has handed to its saves is written first.</summary>
     private static Dictionary<string, byte[]> KillNow()
     {
-        Assert.True(LocalStorage.Flush(), "a save failed");
+        Assert.True(LocalStorage.Persist(), "a save failed");
         var files = new Dictionary<string, byte[]>();
         foreach (string name in s_Files)
         {
