@@ -110,3 +110,56 @@ public class TournamentLedgerTests : IClassFixture<TestBackend>
         Assert.Equal(400, (int)(await http.SendAsync(partial)).StatusCode);
     }
 }
+
+/// <summary>A developer's backend: the tester's fixed seed is issued when asked and the clock is not checked, the
+/// amounts still are.</summary>
+public class DeveloperTournamentLedgerTests : TestBackend
+{
+    protected override BackendOptions MakeOptions()
+    {
+        var options = base.MakeOptions();
+        options.DeveloperMode = true;
+        return options;
+    }
+
+    [Fact]
+    public async Task The_testers_seed_is_issued_again_for_each_tournament_and_its_prize_taken_at_once_within_the_bound()
+    {
+        using var tester = await NewInstallationAsync();
+        var ledger = tester.Tournaments;
+        var (pool, prize) = ClaimAmountTests.BusiestJunior();
+        var claim = new TournamentClaim("SlotDefSocialJunior", 20240611, 1_700_000_000, 0, 100, pool, prize);
+        foreach (long start in new long[] { 1_700_000_000, 1_700_001_800 })
+        {
+            Assert.Equal(20240611, (await ledger.IssueSeedAsync("SlotDefSocialJunior", 20240611)).Value);
+            // The tester's clock ended the tournament in seconds: no time has passed on the backend's.
+            Assert.True((await ledger.ClaimAsync(claim with { Start = start })).Value.Accepted);
+            Assert.Equal(QuestLedgerClient.Refused, (await ledger.ClaimAsync(claim with { Start = start + 1 })).Error);
+        }
+        Assert.Equal(QuestLedgerClient.Refused, (await ledger.ClaimAsync(claim with { Pool = pool * 3, Prize = pool * 3 / 2 })).Error);
+        Assert.NotEqual(0, (await ledger.IssueSeedAsync("SlotDefSocialJunior", 0)).Value);
+    }
+}
+
+/// <summary>Any other backend draws every seed itself, whatever the game asks.</summary>
+public class ReleaseTournamentSeedTests : IClassFixture<TestBackend>
+{
+    private readonly TestBackend m_Backend;
+
+    public ReleaseTournamentSeedTests(TestBackend backend) { m_Backend = backend; }
+
+    [Fact]
+    public async Task A_wanted_seed_is_not_issued_and_no_seed_is_issued_twice()
+    {
+        using var player = await m_Backend.NewInstallationAsync();
+        var seeds = new HashSet<int>();
+        for (int i = 0; i < 20; i++)
+        {
+            var seed = await player.Tournaments.IssueSeedAsync("SlotDefPiratesJunior", 20240611);
+            Assert.True(seed.Success, seed.Error);
+            Assert.True(seeds.Add(seed.Value));
+        }
+        Assert.DoesNotContain(20240611, seeds);
+        Assert.False((await player.Tournaments.IssueSeedAsync("SlotDefSizzling", 0)).Success);
+    }
+}
