@@ -10,6 +10,13 @@ namespace Assets.Main.src.game.engines.social
     public static class TournamentSeeds
     {
         private static readonly RunStatic<Dictionary<string, Task<PlatformResult<int>>>> s_Asked = new("TournamentSeedRequests", create: static () => new());
+        private static readonly RunStatic<bool> s_Told = new("TournamentSeedsUnavailableTold");
+        private static readonly RunStatic<Action> s_Unavailable = new(nameof(Unavailable), create: static () => ShowWaiting);
+
+        /// <summary>Tells the player that new tournaments wait for the backend; once until a seed comes again.</summary>
+        public static Action Unavailable { get => s_Unavailable.Value; set => s_Unavailable.Value = value ?? ShowWaiting; }
+
+        private static void ShowWaiting() => GameServices.Get<Corvanel.Game.Notifications.NotificationScreenHolder>()?.ShowTournamentsWaiting();
 
         /// <summary>The machine's seed when it is there; else it is asked for (once at a time) and false returned.</summary>
         public static bool TryTake(string tournamentType, out int seed)
@@ -34,10 +41,15 @@ namespace Assets.Main.src.game.engines.social
             if (request.IsCompletedSuccessfully && request.Result.Success)
             {
                 seed = request.Result.Value;
+                s_Told.Value = false;
                 return true;
             }
+            // Asked again at every regeneration; said once until the backend answers again.
+            if (s_Told.Value) return false;
+            s_Told.Value = true;
             EngineLog.Warning("Tournament " + tournamentType + " waits for the backend to issue its seed ("
                 + (request.IsCompletedSuccessfully ? request.Result.Error : "no answer") + "); it is asked again.");
+            Unavailable();
             return false;
         }
 

@@ -136,6 +136,8 @@ public class SocialDataTests
     public async Task With_a_ledger_a_new_tournament_waits_for_the_seed_it_issues_and_is_made_from_it()
     {
         using var fx = new TournamentFixture();
+        int told = 0;
+        TournamentSeeds.Unavailable = () => told++;
         var ledger = new SeedLedger();
         Platform.TournamentLedger = ledger;
         var accounts = new Corvanel.Game.Tests.App.FakeAccounts();
@@ -152,18 +154,26 @@ public class SocialDataTests
         Assert.Equal(types.Order(), ledger.Asked.Keys.Order());
         Assert.Empty(logic.Data.Tournaments);
         // One machine's request fails (the backend is away): it is asked again; the others are made from their seeds.
-        ledger.Asked[types[0]].SetResult(PlatformResult<int>.Fail("connection refused"));
-        for (int i = 1; i < types.Count; i++) ledger.Asked[types[i]].SetResult(PlatformResult<int>.Ok(7_000 + i));
+        string failing = types[^1];
+        ledger.Asked[failing].SetResult(PlatformResult<int>.Fail("connection refused"));
+        for (int i = 0; i < types.Count - 1; i++) ledger.Asked[types[i]].SetResult(PlatformResult<int>.Ok(7_000 + i));
         logic.Data.Regenerate();
-        Assert.Equal(types.Skip(1), logic.Data.Tournaments.Select(t => t.TournamentType));
-        Assert.Equal(types.Skip(1).Select((_, i) => 7_001 + i), logic.Data.Tournaments.Select(t => t.Data.Seed));
-        Assert.Contains(fx.Log.Lines, l => l.Text.Contains(types[0] + " waits for the backend to issue its seed (connection refused)", StringComparison.Ordinal));
+        Assert.Equal(types.SkipLast(1), logic.Data.Tournaments.Select(t => t.TournamentType));
+        Assert.Equal(types.SkipLast(1).Select((_, i) => 7_000 + i), logic.Data.Tournaments.Select(t => t.Data.Seed));
+        Assert.Contains(fx.Log.Lines, l => l.Text.Contains(failing + " waits for the backend to issue its seed (connection refused)", StringComparison.Ordinal));
         Assert.True(logic.Data.RegenerationDeferred);
+        Assert.Equal(1, told);
+        // Failing again, it is neither logged nor told again.
         logic.Data.Regenerate();
-        Assert.False(ledger.Asked[types[0]].Task.IsCompleted);
-        ledger.Asked[types[0]].SetResult(PlatformResult<int>.Ok(-42));
+        ledger.Asked[failing].SetResult(PlatformResult<int>.Fail("connection refused"));
         logic.Data.Regenerate();
-        Assert.Equal(-42, fx.Find(types[0]).Data.Seed);
+        logic.Data.Regenerate();
+        Assert.Equal(1, told);
+        Assert.Single(fx.Log.Lines, l => l.Text.Contains("waits for the backend", StringComparison.Ordinal));
+        Assert.False(ledger.Asked[failing].Task.IsCompleted);
+        ledger.Asked[failing].SetResult(PlatformResult<int>.Ok(-42));
+        logic.Data.Regenerate();
+        Assert.Equal(-42, fx.Find(failing).Data.Seed);
         Assert.False(logic.Data.RegenerationDeferred);
         Assert.All(logic.Data.Tournaments, t => Assert.True(LocalStorage.Exists(TournamentFixture.SaveId(t.TournamentType))));
     }
