@@ -187,7 +187,8 @@ public sealed partial class BackendHost : IAsyncDisposable
             limits, accounts, claimClock);
         var tournaments = new TournamentLedgerStore(store.Connections);
         tournaments.Initialise();
-        TournamentLedgerRoutes.Map(app, tournaments, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal);
+        TournamentLedgerRoutes.Map(app, tournaments, context => store.Authenticate(BearerTokens.FromAuthorizationHeader(context.Request.Headers.Authorization))?.Principal,
+            claimClock, () => options.Clock.GetUtcNow(), options.DeveloperMode);
         var purchases = new PurchaseLedgerStore(store.Connections, options.Clock);
         purchases.Initialise();
         var ledger = new QuestLedgerStore(store.Connections);

@@ -211,4 +211,112 @@ public class ClaimAmountTests : IClassFixture<TestBackend>
         Assert.Equal(0, accepted);
         Assert.Contains(attack == "a prize of a higher tier's row" ? "\"tier\":1" : "\"tier\":-1", (await league.ReadAsync()).Text, StringComparison.Ordinal);
     }
+
+    /// <summary>
+    /// The attacks on the tournament ledger, with the number of claims each makes. The edited save is the Junior
+    /// tournament whose participants' total bets and the player's value were set to 10^13: its device shows a pool of
+    /// 7,480,013,431,936 and a first prize of 3,740,006,612,992.
+    /// </summary>
+    public static TheoryData<string, int> TournamentAttacks => new()
+    {
+        { "a made-up seed", 1 },
+        { "a seed claimed already, under another start", 1 },
+        { "a seed of another machine or account", 2 },
+        { "rank 0 of 100 and a pool of 10^15", 1 },
+        { "50 more claims", 50 },
+        { "the edited save", 1 },
+    };
+
+    private static TournamentClaim Tournament(int seed, int rank, int players, long pool, long prize, string type = "SlotDefSocialJunior") =>
+        new(type, seed, 1_700_000_000, rank, players, pool, prize);
+
+    /// <summary>
+    /// The first prize of an honest Junior tournament at the top of the machine's range, as the device sums it: 100
+    /// players, each opponent at five times the minimum bet at every step of the 30 minutes, the player at the highest
+    /// bet once a second.
+    /// </summary>
+    internal static (long Pool, long Prize) BusiestJunior()
+    {
+        const int players = 100;
+        int steps = (int)MathF.Floor(1800 / 2.3f);
+        float bets = 0;
+        for (int i = 0; i < players - 1; i++) bets += 0.017f * (5 * 20_000L * steps);
+        bets += 0.017f * (200_000L * 1800);
+        long pool = (long)((18 + 1 + 0.789f * players) * 8f * 20_000) + (long)bets;
+        return (pool, (long)(0.5f * pool));
+    }
+
+    [Theory]
+    [MemberData(nameof(TournamentAttacks))]
+    public async Task A_tournament_claim_beyond_what_its_issued_seed_could_pay_is_refused(string attack, int claims)
+    {
+        using var installation = await m_Backend.NewInstallationAsync();
+        var ledger = installation.Tournaments;
+        int seed = await TournamentLedgerTests.IssuedAsync(installation);
+        var list = new List<TournamentClaim>();
+        switch (attack)
+        {
+            case "a made-up seed":
+                list.Add(Tournament(seed ^ 0x5A5A5A5, 0, 40, 10_000, 5_000));
+                break;
+            case "a seed claimed already, under another start":
+                m_Backend.Clock.Advance(TimeSpan.FromMinutes(30));
+                Assert.True((await ledger.ClaimAsync(Tournament(seed, 3, 60, 100_000, 4_000))).Value.Accepted);
+                list.Add(Tournament(seed, 0, 60, 100_000, 50_000) with { Start = 1_700_086_400 });
+                break;
+            case "a seed of another machine or account":
+                m_Backend.Clock.Advance(TimeSpan.FromMinutes(30));
+                list.Add(Tournament(seed, 0, 60, 100_000, 50_000, "SlotDefSocialGrandmaster"));
+                using (var other = await m_Backend.NewInstallationAsync())
+                    list.Add(Tournament(await TournamentLedgerTests.IssuedAsync(other), 0, 60, 100_000, 50_000));
+                break;
+            case "rank 0 of 100 and a pool of 10^15":
+                m_Backend.Clock.Advance(TimeSpan.FromMinutes(30));
+                list.Add(Tournament(seed, 0, 100, 1_000_000_000_000_000, 500_000_000_000_000));
+                break;
+            case "50 more claims":
+                m_Backend.Clock.Advance(TimeSpan.FromMinutes(30));
+                for (int i = 0; i < 50; i++)
+                    list.Add(i % 2 == 0
+                        ? Tournament(seed + 1 + i, 0, 100, 1_000_000_000_000_000, 500_000_000_000_000) with { Start = 1_700_000_000 + 60L * i }
+                        : Tournament(seed, i % 10, 100, 1_000_000_000_000_000, 1_000_000_000_000 * i / 100) with { Start = 1_700_000_000 + 60L * i });
+                break;
+            case "the edited save":
+                m_Backend.Clock.Advance(TimeSpan.FromDays(3));
+                list.Add(Tournament(seed, 0, 73, 7_480_013_431_936, 3_740_006_612_992));
+                break;
+        }
+        Assert.Equal(claims, list.Count);
+        int accepted = 0;
+        foreach (var claim in list)
+        {
+            var answer = await ledger.ClaimAsync(claim);
+            Assert.True(answer.Success || answer.Error == TournamentLedgerClient.Refused, answer.Error);
+            if (answer.Success && answer.Value.Accepted) accepted++;
+        }
+        Assert.Equal(0, accepted);
+    }
+
+    [Fact]
+    public async Task The_busiest_honest_tournament_is_paid_at_its_end_and_every_paid_place_with_it()
+    {
+        var (pool, prize) = BusiestJunior();
+        using var installation = await m_Backend.NewInstallationAsync();
+        var ledger = installation.Tournaments;
+        var seeds = new List<int>();
+        for (int place = 0; place < 10; place++) seeds.Add(await TournamentLedgerTests.IssuedAsync(installation));
+        m_Backend.Clock.Advance(TimeSpan.FromMinutes(30));
+        var shares = TournamentRules.PrizeShares();
+        for (int place = 0; place < 10; place++)
+        {
+            long paid = place == 0 ? prize : (long)(shares[place] * pool);
+            var answer = await ledger.ClaimAsync(Tournament(seeds[place], place, 100, pool, paid));
+            Assert.True(answer.Success && answer.Value.Accepted, place + ": " + answer.Error);
+        }
+        // A Pirates tournament of the top tier is ten minutes long: its prize is taken once those have passed.
+        int pirates = await TournamentLedgerTests.IssuedAsync(installation, "SlotDefPiratesGrandmaster");
+        m_Backend.Clock.Advance(TimeSpan.FromMinutes(10));
+        long piratesPool = (long)(0.017f * (99f * 5 * 20_000_000 * 260 + 200_000_000f * 600));
+        Assert.True((await ledger.ClaimAsync(Tournament(pirates, 0, 100, piratesPool, piratesPool / 2, "SlotDefPiratesGrandmaster"))).Value.Accepted);
+    }
 }

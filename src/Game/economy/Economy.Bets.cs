@@ -84,12 +84,18 @@ public partial class Economy
         Table("SlotDefCHIP_RUNNER_EVENT", EventMachine()),
     };
 
-    private static List<BetsConfigVo> SocialJunior() => FromLevelOne(20000, 20000, 30000, 50000, 70000, 100000, 150000, 200000);
-    private static List<BetsConfigVo> SocialNovice() => FromLevelOne(80000, 80000, 120000, 200000, 280000, 400000, 600000, 800000);
-    private static List<BetsConfigVo> SocialVeteran() => FromLevelOne(320000, 320000, 480000, 800000, 1120000, 1600000, 2400000, 3200000);
-    private static List<BetsConfigVo> SocialExpert() => FromLevelOne(1200000, 1200000, 1800000, 3000000, 4200000, 6000000, 9000000, 12000000);
-    private static List<BetsConfigVo> SocialMaster() => FromLevelOne(4800000, 4800000, 7200000, 12000000, 16800000, 24000000, 36000000, 48000000);
-    private static List<BetsConfigVo> SocialGrandmaster() => FromLevelOne(20000000, 20000000, 30000000, 50000000, 70000000, 100000000, 150000000, 200000000);
+    private static List<BetsConfigVo> SocialJunior() => Ladder(0);
+    private static List<BetsConfigVo> SocialNovice() => Ladder(1);
+    private static List<BetsConfigVo> SocialVeteran() => Ladder(2);
+    private static List<BetsConfigVo> SocialExpert() => Ladder(3);
+    private static List<BetsConfigVo> SocialMaster() => Ladder(4);
+    private static List<BetsConfigVo> SocialGrandmaster() => Ladder(5);
+
+    private static List<BetsConfigVo> Ladder(int tier)
+    {
+        var (minBet, maxBets) = Corvanel.Engine.TournamentRules.Ladder(tier);
+        return FromLevelOne(minBet, maxBets.ToArray());
+    }
 
     // The jackpot layer tells minor from major bets by the first row; it must stay first.
     private static List<BetsConfigVo> JackpotSmall() => FromLevelOne(100000, 1000000, 10000000);

@@ -143,18 +143,24 @@ public class NotificationLayerTests : IDisposable
         ((IInitializable<IGameContext>)Layer).DeInitialize();
     }
 
-    [Fact]
-    public void A_refused_claim_shows_a_toast_that_says_nothing_was_lost()
+    // What the game says of the backend: a refused claim, tournaments waiting for their seeds.
+    [Theory]
+    [InlineData("claim", "Reward not confirmed", "nothing lost")]
+    [InlineData("tournaments", "Tournaments unavailable", "Waiting for the server")]
+    public void A_backend_toast_says_what_happened(string what, string title, string line)
     {
         ((IInitializable<IGameContext>)Layer).Initialize(m_Fx.Ui.Context);
         using var loop = m_Fx.Ui.OnMainLoop();
-        Layer.ShowClaimRefused();
+        if (what == "claim") Layer.ShowClaimRefused();
+        else Layer.ShowTournamentsWaiting();
         m_Fx.Ui.RunUntil(() => Layer.PopUpCount == 1);
-        var toast = Layer.SceneObject.GetComponentInChildren<NotificationClaimRefused>();
+        Notification toast = what == "claim"
+            ? Layer.SceneObject.GetComponentInChildren<NotificationClaimRefused>()
+            : Layer.SceneObject.GetComponentInChildren<NotificationTournamentsWaiting>();
         Assert.NotNull(toast);
         var texts = toast.SceneObject.GetComponentsInChildren<Text>().Select(t => t.Value).ToArray();
-        Assert.Contains("Reward not confirmed", texts);
-        Assert.Contains(texts, t => t.Contains("nothing lost", StringComparison.Ordinal));
+        Assert.Contains(title, texts);
+        Assert.Contains(texts, t => t.Contains(line, StringComparison.Ordinal));
         ((IInitializable<IGameContext>)Layer).DeInitialize();
     }
 

@@ -103,12 +103,13 @@ namespace Assets.Main.src.game.engines.social
 
         public void OnPlayerLeft(TournamentController tournament) => tournament?.Save();
 
-        /// <summary>A machine was left without a tournament because its first timer would have had no time.</summary>
+        /// <summary>A machine was left without a tournament because its first timer would have had no time, or its
+        /// seed has not come from the tournament ledger yet.</summary>
         public bool RegenerationDeferred;
 
         /// <summary>
         /// A new tournament for every machine that may take one; the existing ones stay. A machine whose first timer
-        /// would have no time before the live event ends waits for a later call.
+        /// would have no time before the live event ends, or whose seed is still asked for, waits for a later call.
         /// </summary>
         public void Regenerate()
         {
@@ -122,7 +123,12 @@ namespace Assets.Main.src.game.engines.social
                         RegenerationDeferred = true;
                         continue;
                     }
-                    var tournament = new TournamentController();
+                    if (!TournamentSeeds.TryTake(definition.GetSlotId(), out int seed))
+                    {
+                        RegenerationDeferred = true;
+                        continue;
+                    }
+                    var tournament = new TournamentController { IssuedSeed = seed };
                     tournament.Init(Logic, definition.GetSlotId());
                     Logic.SetupTimer(tournament);
                     Tournaments.Add(tournament);

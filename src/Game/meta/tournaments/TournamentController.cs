@@ -44,6 +44,9 @@ namespace Assets.Main.src.game.engines.social
 
         public TournamentController() { }
 
+        /// <summary>The seed the tournament ledger issued for a new tournament; none draws one here.</summary>
+        public int? IssuedSeed;
+
         /// <summary>Around loaded data: an interrupted claim is evaluated again.</summary>
         public TournamentController(TournamentData data)
         {
@@ -72,7 +75,8 @@ namespace Assets.Main.src.game.engines.social
         {
             var config = Config;
             int fixedSeed = SocialHelper.TesterSeed;
-            int seed = fixedSeed != 0 ? fixedSeed : Data == null ? EngineRandom.Range(int.MinValue, int.MaxValue) : Data.Seed;
+            int seed = Data == null && IssuedSeed is { } issued ? issued
+                : fixedSeed != 0 ? fixedSeed : Data == null ? EngineRandom.Range(int.MinValue, int.MaxValue) : Data.Seed;
             var random = new SeedRandom(seed);
             m_Random = random;
             var setup = config.Tournaments().Find(s => s.TournamentType == TournamentType)

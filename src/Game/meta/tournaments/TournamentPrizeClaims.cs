@@ -8,6 +8,9 @@ namespace Assets.Main.src.game.engines.social
     /// </summary>
     public static class TournamentPrizeClaims
     {
+        /// <summary>The error a ledger client gives for a claim the ledger refused (409).</summary>
+        public const string Refused = "refused";
+
         private static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 
         /// <summary>The ledger's request for the real player's prize at that rank.</summary>
@@ -31,6 +34,9 @@ namespace Assets.Main.src.game.engines.social
             await MainLoop.WaitUntil(() => request.IsCompleted);
             if (!request.IsCompletedSuccessfully || !request.Result.Success)
             {
+                // Nothing was credited: the player is told the server refused it.
+                if (request.IsCompletedSuccessfully && request.Result.Error == Refused)
+                    GameServices.Get<Corvanel.Game.Notifications.NotificationScreenHolder>()?.ShowClaimRefused();
                 EngineLog.Warning("Tournament " + tournament.TournamentType + ": the ledger did not accept the prize (" + (request.IsCompletedSuccessfully ? request.Result.Error : "no answer") + ").");
                 return 0;
             }

@@ -79,12 +79,7 @@ namespace Corvanel.Game.Definitions
         public readonly float JACKPOT_PERCENT_PER_PLAYER;
         public readonly float WIN_POPUP_SAFE_ZONE;
 
-        public static readonly string[] TournamentTypes =
-        {
-            "SlotDefSocialJunior", "SlotDefSocialNovice", "SlotDefSocialVeteran", "SlotDefSocialExpert", "SlotDefSocialMaster",
-            "SlotDefSocialGrandmaster", "SlotDefPiratesJunior", "SlotDefPiratesNovice", "SlotDefPiratesVeteran", "SlotDefPiratesExpert",
-            "SlotDefPiratesMaster", "SlotDefPiratesGrandmaster",
-        };
+        public static readonly string[] TournamentTypes = Corvanel.Engine.TournamentRules.Types.ToArray();
 
         private static readonly float[] s_Multipliers = { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 15, 20, 25, 30, 35, 40, 60 };
 
@@ -99,13 +94,13 @@ namespace Corvanel.Game.Definitions
 
         public SocialConfig()
         {
-            JACKPOT_SOCIAL_PLAYER_UPDATE = 2.3f;
+            JACKPOT_SOCIAL_PLAYER_UPDATE = Corvanel.Engine.TournamentRules.StepSeconds;
             MINBET_CREDIT_TO_POINT = 10;
             SOCIAL_MAX_HISTORY_PER_TOURNAMENT = 10;
             SOCIAL_DIFFICULTY_RANDOM_COEF = 0.5f;
             MAX_AVAILABLE_TOURNAMENTS = 3;
-            INIT_POOL_CONST = 8f;
-            JACKPOT_PERCENT_PER_PLAYER = 0.017f;
+            INIT_POOL_CONST = Corvanel.Engine.TournamentRules.InitPoolConst;
+            JACKPOT_PERCENT_PER_PLAYER = Corvanel.Engine.TournamentRules.PercentPerPlayer;
             WIN_POPUP_SAFE_ZONE = 1f;
         }
 
@@ -113,7 +108,8 @@ namespace Corvanel.Game.Definitions
 
         /// <summary>The twelve tournament machines: the social ones run 30 minutes, the pirates ones 10.</summary>
         public List<TournamentSetup> Tournaments() =>
-            TournamentTypes.Select((type, i) => new TournamentSetup(type, 30, 101, 0.789f, i < 6 ? 1800 : 600, true, 0.35f)).ToList();
+            TournamentTypes.Select(type => new TournamentSetup(type, Corvanel.Engine.TournamentRules.PlayersMin, Corvanel.Engine.TournamentRules.PlayersMax,
+                Corvanel.Engine.TournamentRules.BetRateConst, Corvanel.Engine.TournamentRules.Duration(type), true, 0.35f)).ToList();
 
         /// <summary>The target positions of the player's first three tournaments of each machine.</summary>
         public Dictionary<string, List<float>> OnBoardingDifficulties() =>
@@ -128,7 +124,7 @@ namespace Corvanel.Game.Definitions
             for (int i = 0; i < 6; i++) solid.Add(new PlayerSettingsVo(1, 1, EAiTypes.EASY, 0, -1));
 
             var competition = new List<PlayerSettingsVo>();
-            foreach (float bet in new[] { 1.5f, 2.5f, 3.5f, 5f }) competition.AddRange(Trio(0.5f, bet, -1, -1));
+            foreach (float bet in Corvanel.Engine.TournamentRules.CompetitionBetCoefs) competition.AddRange(Trio(0.5f, bet, -1, -1));
 
             var afk = new List<PlayerSettingsVo>();
             afk.AddRange(Trio(1, 1, -1, 0.6f));
@@ -157,12 +153,7 @@ namespace Corvanel.Game.Definitions
         };
 
         /// <summary>Prize share per final place; ten places are paid and the shares add up to 1.</summary>
-        public Dictionary<int, float> JackpotTable()
-        {
-            var table = new Dictionary<int, float> { [0] = 0.5f, [1] = 0.2f, [2] = 0.1f, [3] = 0.04f, [4] = 0.04f };
-            for (int place = 5; place <= 9; place++) table[place] = 0.024f;
-            return table;
-        }
+        public Dictionary<int, float> JackpotTable() => Corvanel.Engine.TournamentRules.PrizeShares();
 
         /// <summary>Pairs chances with multipliers, up to the shorter array.</summary>
         public static ProbabilityItem<float>[] PairProbabilities(float[] probabilities, float[] multipliers)

@@ -207,6 +207,12 @@ namespace Corvanel.Game.Notifications
         protected override Task OnInitialize(INotificationData data) => Task.CompletedTask;
     }
 
+    /// <summary>New tournaments wait for the backend to issue their seeds and it did not answer: the game says so once.</summary>
+    public class NotificationTournamentsWaiting : Notification
+    {
+        protected override Task OnInitialize(INotificationData data) => Task.CompletedTask;
+    }
+
     /// <summary>The shop has been upgraded: a tap opens it.</summary>
     public class NotificationShopUpgraded : Notification
     {

@@ -46,6 +46,8 @@ namespace Corvanel.Game.Notifications
         /// <summary>Tells the player that the backend refused a reward's claim (nothing was credited or taken).</summary>
         public void ShowClaimRefused() => ShowToast<NotificationClaimRefused>();
 
+        public void ShowTournamentsWaiting() => ShowToast<NotificationTournamentsWaiting>();
+
         private void ShowToast<T>() where T : Notification
         {
             var toast = Templates.Instantiate<T>(NotificationTemplates.PathOf<T>());

@@ -64,6 +64,10 @@ namespace Corvanel.Game.Notifications
         public static SceneObject BuildClaimRefused() =>
             Plain<NotificationClaimRefused>("Reward not confirmed", "Refused by the server; nothing lost");
 
+        [Template(ToastFolder + nameof(NotificationTournamentsWaiting))]
+        public static SceneObject BuildTournamentsWaiting() =>
+            Plain<NotificationTournamentsWaiting>("Tournaments unavailable", "Waiting for the server");
+
         [Template(ToastFolder + nameof(NotificationShopUpgraded))]
         public static SceneObject BuildShop() => Plain<NotificationShopUpgraded>("The shop was upgraded", "Bigger coin packs inside");
 

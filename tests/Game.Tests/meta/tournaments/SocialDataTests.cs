@@ -116,6 +116,68 @@ public class SocialDataTests
             fx.Start().Data.Tournaments.SelectMany(t => t.Data.Players.Select(p => t.Data.Seed + " " + Participant(p))).ToList();
     }
 
+    /// <summary>A ledger that answers seed requests when the test says, and counts them.</summary>
+    private sealed class SeedLedger : ITournamentLedger
+    {
+        public readonly Dictionary<string, TaskCompletionSource<PlatformResult<int>>> Asked = new();
+
+        public Task<PlatformResult<int>> IssueSeedAsync(string type, int wanted, CancellationToken cancellation = default)
+        {
+            var answer = new TaskCompletionSource<PlatformResult<int>>();
+            Asked[type] = answer;
+            return answer.Task;
+        }
+
+        public Task<PlatformResult<TournamentClaimAnswer>> ClaimAsync(TournamentClaim claim, CancellationToken cancellation = default) =>
+            Task.FromResult(PlatformResult<TournamentClaimAnswer>.Fail("refused"));
+    }
+
+    [Fact]
+    public async Task With_a_ledger_a_new_tournament_waits_for_the_seed_it_issues_and_is_made_from_it()
+    {
+        using var fx = new TournamentFixture();
+        int told = 0;
+        TournamentSeeds.Unavailable = () => told++;
+        var ledger = new SeedLedger();
+        Platform.TournamentLedger = ledger;
+        var accounts = new Corvanel.Game.Tests.App.FakeAccounts();
+        Platform.Accounts = accounts;
+        // Not signed in yet: nothing is made and nothing asked, the machines wait.
+        var logic = fx.Start();
+        Assert.Empty(logic.Data.Tournaments);
+        Assert.Empty(ledger.Asked);
+        Assert.True(logic.Data.RegenerationDeferred);
+
+        await accounts.SignInAnonymouslyAsync();
+        logic.Data.Regenerate();
+        var types = SocialData.GetAvailableTournamentIds();
+        Assert.Equal(types.Order(), ledger.Asked.Keys.Order());
+        Assert.Empty(logic.Data.Tournaments);
+        // One machine's request fails (the backend is away): it is asked again; the others are made from their seeds.
+        string failing = types[^1];
+        ledger.Asked[failing].SetResult(PlatformResult<int>.Fail("connection refused"));
+        for (int i = 0; i < types.Count - 1; i++) ledger.Asked[types[i]].SetResult(PlatformResult<int>.Ok(7_000 + i));
+        logic.Data.Regenerate();
+        Assert.Equal(types.SkipLast(1), logic.Data.Tournaments.Select(t => t.TournamentType));
+        Assert.Equal(types.SkipLast(1).Select((_, i) => 7_000 + i), logic.Data.Tournaments.Select(t => t.Data.Seed));
+        Assert.Contains(fx.Log.Lines, l => l.Text.Contains(failing + " waits for the backend to issue its seed (connection refused)", StringComparison.Ordinal));
+        Assert.True(logic.Data.RegenerationDeferred);
+        Assert.Equal(1, told);
+        // Failing again, it is neither logged nor told again.
+        logic.Data.Regenerate();
+        ledger.Asked[failing].SetResult(PlatformResult<int>.Fail("connection refused"));
+        logic.Data.Regenerate();
+        logic.Data.Regenerate();
+        Assert.Equal(1, told);
+        Assert.Single(fx.Log.Lines, l => l.Text.Contains("waits for the backend", StringComparison.Ordinal));
+        Assert.False(ledger.Asked[failing].Task.IsCompleted);
+        ledger.Asked[failing].SetResult(PlatformResult<int>.Ok(-42));
+        logic.Data.Regenerate();
+        Assert.Equal(-42, fx.Find(failing).Data.Seed);
+        Assert.False(logic.Data.RegenerationDeferred);
+        Assert.All(logic.Data.Tournaments, t => Assert.True(LocalStorage.Exists(TournamentFixture.SaveId(t.TournamentType))));
+    }
+
     public static TheoryData<string, Action<List<PlayerData>>> DamagedFields => new()
     {
         { "one participant more", players => players.Add(new PlayerData(0.5f)) },

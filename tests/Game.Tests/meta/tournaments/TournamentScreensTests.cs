@@ -194,6 +194,9 @@ public class TournamentPrizeTests
     {
         public readonly List<TournamentClaim> Claims = new();
 
+        public Task<PlatformResult<int>> IssueSeedAsync(string type, int wanted, CancellationToken cancellation = default) =>
+            Task.FromResult(PlatformResult<int>.Ok(wanted != 0 ? wanted : 1234));
+
         public Task<PlatformResult<TournamentClaimAnswer>> ClaimAsync(TournamentClaim claim, CancellationToken cancellation = default)
         {
             lock (Claims) Claims.Add(claim);
