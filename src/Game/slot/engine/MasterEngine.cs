@@ -14,6 +14,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
+using Corvanel.Game.Utils;
 using Assets.Main.src.game.components;
 
 namespace Assets.Main.src.game.SlotEngine
@@ -171,13 +172,16 @@ namespace Assets.Main.src.game.SlotEngine
         /// <summary>
         /// The spin's save point as it starts: the profile is saved with the stake, counters and ride the spin has
         /// just taken (while a machine is open the profile is otherwise saved only at a spin's end), so a kill before
-        /// the end neither gives the stake back nor, with the crash record, charges or counts the spin twice.
+        /// the end neither gives the stake back nor, with the crash record, charges or counts the spin twice. The
+        /// press is taken only once that save is on disk: written here, not left to the background writer, so a kill
+        /// in the first milliseconds finds the press not taken at all or the stake taken, never the stake back.
         /// </summary>
         public void SaveSpinStart()
         {
             var model = UserModel.Instance;
             if (model == null || !model.IsProfileInitialized || model.UserProfile == null) return;
             model.SaveUserProfile(false);
+            if (!LocalStorage.Flush()) EngineLog.Warning("MasterEngine/SaveSpinStart/ the spin's stake could not be written yet; the writer keeps trying.");
             CrashProtection.SpinStartSaved(model.UserProfile.StatisticData.Version);
         }
 
