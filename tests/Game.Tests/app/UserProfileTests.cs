@@ -90,7 +90,7 @@ public class UserProfileTests : IDisposable
             ("PassOrderId", "null"), ("PassOrderMonth", "null"));
         AssertMembers(root.GetProperty("BoosterManager"),
             ("DailyCoinsNextClaim", Ticks0), ("DailyCoinsDailyCoinAmount", "0"), ("DailyWheelPercentBoostAmount", "0"));
-        AssertMembers(root.GetProperty("EventsManager"), ("ActiveEvents", "[]"));
+        AssertMembers(root.GetProperty("EventsManager"), ("ActiveEvents", "[]"), ("EndedEvents", "[]"));
     }
 
     [Fact]
