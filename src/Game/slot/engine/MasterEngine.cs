@@ -314,10 +314,20 @@ namespace Assets.Main.src.game.SlotEngine
                 if (CurrentState is StartState && !(m_TutorialService?.IsTutorialRunning ?? false))
                     yield return m_Token;
                 yield return CurrentState.Process();
+                float waited = 0f;
                 while (!CurrentState.IsFinished)
                 {
                     CurrentState.Update();
                     yield return null;
+                    waited += Time.UnscaledDeltaTime;
+                    float bound = CurrentState.BoundSeconds;
+                    if (bound > 0f && waited >= bound && !CurrentState.IsFinished)
+                    {
+                        // A spin that cannot finish would hold the machine (and its stake) for the session: it ends
+                        // here, the win it shows paid, the bar back.
+                        EngineLog.Error($"MasterEngine/Process/ the spin on {SlotId} did not finish within {bound:0} s in {CurrentState.GetType().Name}: {CurrentState.Waiting}; it is ended.");
+                        CurrentState.FinishNow();
+                    }
                 }
                 CurrentState.Exit();
                 m_CurrentStateIndex = (m_CurrentStateIndex + 1) % States.Length;
