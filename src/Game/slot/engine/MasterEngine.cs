@@ -128,6 +128,7 @@ namespace Assets.Main.src.game.SlotEngine
         public Corvanel.Game.Tutorial.ITutorialState m_TutorialService;
         public Corvanel.Game.Commands.ICommandService m_CommandService;
         private WaitForAllImportantCommands m_Token;
+        private bool m_HeldForCommands;
 
         protected override void Awake()
         {
@@ -304,6 +305,7 @@ namespace Assets.Main.src.game.SlotEngine
 
         public IEnumerator Process()
         {
+            m_HeldForCommands = false;
             m_Token = new WaitForAllImportantCommands();
             Messages.Publish(ChannelId.REGISTER_COMMAND_RUNNING_TOKEN, m_Token);
             while (true)
@@ -312,7 +314,11 @@ namespace Assets.Main.src.game.SlotEngine
                 OnSlotStateEnter.Dispatch(CurrentState);
                 CurrentState.Enter();
                 if (CurrentState is StartState && !(m_TutorialService?.IsTutorialRunning ?? false))
+                {
+                    m_HeldForCommands = true;
                     yield return m_Token;
+                    m_HeldForCommands = false;
+                }
                 yield return CurrentState.Process();
                 float waited = 0f;
                 while (!CurrentState.IsFinished)
@@ -340,6 +346,7 @@ namespace Assets.Main.src.game.SlotEngine
             if (index < 0 || index == m_CurrentStateIndex) return;
             CurrentState?.Exit();
             if (m_ProcessCoroutine != null) Coroutines.StopRoutine(m_ProcessCoroutine);
+            m_HeldForCommands = false;
             m_CurrentStateIndex = index;
             m_ProcessCoroutine = Coroutines.StartRoutine(Process());
         }
@@ -407,6 +414,9 @@ namespace Assets.Main.src.game.SlotEngine
             var hook = LevelEngineBoss.Instance;
             if (hook != null && hook.IS_AUTO_TEST_MODE) SetBetAutoPercent(hook._testPercStavka, false);
             TimeScaler.SetTimeScale(1f);
+            // Held behind the scheduler's important commands (a popup after free spins), a press would take the
+            // stake for a spin that waits on a command that may never end, the machine busy for good: not taken.
+            if (m_HeldForCommands) return;
             if (BottomBar == null || BottomBar.IsSpinInteractable) CurrentState?.SpinPressed();
         }
 
