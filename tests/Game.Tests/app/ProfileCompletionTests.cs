@@ -129,6 +129,43 @@ public class ProfileCompletionTests : IDisposable
         Assert.Equal(expectVersion, Model.UserProfile.MigrationDataManager.DataVersion);
     }
 
+    // (local coins, spent; cloud version, coins, spent; operator grant) -> the ledger balances to the loaded profile
+    [Theory]
+    [InlineData(1000L, 0L, 9L, 3089000L, 300L, null)]        // a cloud copy that credited and spent more wins
+    [InlineData(1000L, 0L, 9L, 1000L, 0L, "{\"as\":2089000}")] // an operator grant on the kept balance
+    [InlineData(1000L, 0L, 9L, 1200L, 0L, "{\"s\":500,\"as\":7}")] // a set, then an add, on a cloud copy
+    [InlineData(5000L, 0L, 3L, 9000L, 0L, null)]              // an older cloud copy changes nothing
+    public void Every_coin_change_at_start_up_is_on_the_ledger_line(long localCoins, long localSpent, long cloudVersion, long cloudCoins, long cloudSpent, string grant)
+    {
+        bool developer = Platform.DeveloperMode;
+        Platform.DeveloperMode = true;
+        try
+        {
+            using var log = new Corvanel.Game.Tests.Framework.LogCapture();
+            var local = new UserProfile("device");
+            local.StatisticData.SessionCounter = 2;
+            local.StatisticData.Version = 5;
+            local.Currency[CurrencyType.Coin] = localCoins;
+            local.CurrencySpent[CurrencyType.Coin] = localSpent;
+            Model.UseLoadedProfile(local);
+            var cloud = new UserProfile("device");
+            cloud.StatisticData.SessionCounter = 2;
+            cloud.Currency[CurrencyType.Coin] = cloudCoins;
+            cloud.CurrencySpent[CurrencyType.Coin] = cloudSpent;
+            Model.OnCloudRead(CloudRead.Found(new CloudUserData(cloudVersion, cloud.ToJson(), false) { a = grant }));
+
+            var lines = log.Lines.Select(l => System.Text.RegularExpressions.Regex.Match(l.Text, @"^Coins: ([+-]\d+) -> (\d+)$"))
+                .Where(m => m.Success).Select(m => (Change: long.Parse(m.Groups[1].Value), Balance: long.Parse(m.Groups[2].Value))).ToList();
+            var loaded = Model.UserProfile;
+            long earned = loaded.Currency[CurrencyType.Coin] + loaded.CurrencySpent[CurrencyType.Coin] - localCoins - localSpent;
+            // Nothing the profile holds that no line credited (a set below the balance credits nothing).
+            Assert.InRange(lines.Where(l => l.Change > 0).Sum(l => l.Change), earned, long.MaxValue);
+            Assert.Equal(loaded.Currency[CurrencyType.Coin] - localCoins, lines.Sum(l => l.Change));
+            if (loaded.Currency[CurrencyType.Coin] != localCoins) Assert.Equal(loaded.Currency[CurrencyType.Coin], lines[^1].Balance);
+        }
+        finally { Platform.DeveloperMode = developer; }
+    }
+
     [Fact]
     public void Add_data_grants_the_ad_free_product_only_when_asked()
     {

@@ -74,4 +74,21 @@ public sealed class SpinHoldTests : IDisposable
         second?.Done();
         Assert.True(SpinStartsWithin(60));
     }
+    // The FREE SPINS WIN popup's road on a tournament machine: the machine waits behind an important command that never
+    // ends. A press meanwhile must not take the stake and leave the machine busy (Space dead, BACK refused) for good.
+    [Fact]
+    public void A_press_while_the_spin_waits_for_an_important_command_takes_no_stake_and_leaves_the_machine_free()
+    {
+        var popup = m_Scheduler.Add(new ProbeCommand("popup", m_Scheduler.Log, [CommandCategories.SpinEnd], 10, important: true));
+        LosingSpin();
+        long coins = Assets.Main.src.app.model.ProfileHelper.GetSoftCurrency();
+
+        Assert.False(SpinStartsWithin(120));
+        Assert.Equal(coins, Assets.Main.src.app.model.ProfileHelper.GetSoftCurrency());
+        Assert.False(Engine.IsBusy);
+
+        popup.Done();
+        Assert.True(SpinStartsWithin(60));
+        Assert.Equal(coins - Engine.Bet, Assets.Main.src.app.model.ProfileHelper.GetSoftCurrency());
+    }
 }

@@ -25,6 +25,14 @@ public class ActiveGameEventData
     public string CustomEventData = "";
 }
 
+/// <summary>The end of an event's last window that ran out; saved beside the running events.</summary>
+[Serializable]
+public class EndedGameEventData
+{
+    public string EventId;
+    public SerializableDateTime EndTime;
+}
+
 /// <summary>An event that pays gems when its goal is reached.</summary>
 public interface IGameEventReward
 {

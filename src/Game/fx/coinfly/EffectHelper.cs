@@ -91,10 +91,18 @@ namespace Assets.Main.src.app.components
         /// it) instead of over everything. A coin due to start while the layer is hidden, or whose layer is hidden on
         /// the way, lands at once: nothing flies over a popup and every share still arrives.
         /// </summary>
-        public EffectWaitHelper AddCurrencyAnimated_Waiter(SceneObject layer, CurrencyType currencyType, long currencyValue, Vector3 startPosition, Vector3 endPosition, int overrideItemCount = -1, bool playSound = true) =>
-            Fly(currencyType, currencyValue, startPosition, endPosition, overrideItemCount, playSound,
+        public EffectWaitHelper AddCurrencyAnimated_Waiter(SceneObject layer, CurrencyType currencyType, long currencyValue, Vector3 startPosition, Vector3 endPosition, int overrideItemCount = -1, bool playSound = true)
+        {
+            var waiter = Fly(currencyType, currencyValue, startPosition, endPosition, overrideItemCount, playSound,
                 (amount, coin) => ProfileHelper.AddCurrencyByType(currencyType, amount, coin, false),
                 amount => ProfileHelper.AddCurrencyByType(currencyType, amount), layer);
+            SaveCredited();
+            return waiter;
+        }
+
+        // A crediting flight credits every share as it starts; the save holding them is asked for now, so a kill
+        // while the coins fly keeps them.
+        private static void SaveCredited() => Corvanel.Framework.Core.Extensions.ObjectExtensions.SafeObject(UserModel.Instance)?.SaveUserProfile(false);
 
         /// <summary>
         /// A flight of an amount credited earlier and held back by <paramref name="source"/>: each coin takes its share
@@ -237,6 +245,7 @@ namespace Assets.Main.src.app.components
                     motion.Init(startPosition, endPosition, initScale, 0);
                 });
             }
+            SaveCredited();
             return step * n;
         }
 

@@ -244,6 +244,7 @@ namespace Corvanel.Game.GameEvents
                 gameEvent.GetData();
                 if (gameEvent.EndTime > now && !m_Schedule.IsOff(gameEvent.EventID)) continue;
                 gameEvent.FinishEvent();
+                if (gameEvent.EndTime <= now) RememberEnded(gameEvent.EventID, gameEvent.EndTime);
                 events.Remove(gameEvent);
             }
         }
@@ -270,8 +271,26 @@ namespace Corvanel.Game.GameEvents
                 {
                     gameEvent.SetStartEndTime(forced);
                 }
+                // A clock set back lands inside a window that already ran out: that occurrence stays over.
+                if (!forced && EndedBy(eventId) is { } ended && gameEvent.EndTime <= ended) continue;
                 events.Add(gameEvent);
             }
+        }
+
+        private DateTime? EndedBy(string eventId)
+        {
+            var ended = m_UserProfile?.EventsManager.EndedEvents?.Find(e => e != null && e.EventId == eventId);
+            return ended?.EndTime.DateTime;
+        }
+
+        private void RememberEnded(string eventId, DateTime end)
+        {
+            var manager = m_UserProfile?.EventsManager;
+            if (manager == null) return;
+            manager.EndedEvents ??= new();
+            var ended = manager.EndedEvents.Find(e => e != null && e.EventId == eventId);
+            if (ended == null) manager.EndedEvents.Add(new EndedGameEventData { EventId = eventId, EndTime = end });
+            else if (ended.EndTime.DateTime < end) ended.EndTime = end;
         }
 
         private void Evaluate(List<GameEvent> events, string forcedEventId, bool forceNewSlotEvent)

@@ -5,6 +5,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Framework.Core.Extensions;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.User;
+using Corvanel.Game.Utils;
 using Ostrevinal.Settings;
 
 /// <summary>
@@ -187,6 +188,27 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
         return credits;
     }
 
+    /// <summary>
+    /// The player asked to buy the jar: what it pays now is kept with the profile, on disk before the store is asked,
+    /// so an order credited after a kill pays the amount the player was shown, not the jar as that start finds it.
+    /// </summary>
+    public static void HoldPurchaseValue()
+    {
+        var profile = UserProfile.Instance;
+        if (profile == null) return;
+        profile.ProductsManager.Data.PiggyData.CreditsAtPurchase = GetCreditsInPiggy(true);
+        Saved();
+        UserModel.Instance?.SaveUserProfile(false);
+        LocalStorage.Flush();
+    }
+
+    /// <summary>What a paid jar credits: the amount held as it was bought, else the jar as it is.</summary>
+    public static long GetCreditsOfPurchase()
+    {
+        long held = UserProfile.Instance.ProductsManager.Data.PiggyData.CreditsAtPurchase;
+        return held > 0 ? held : GetCreditsInPiggy(true);
+    }
+
     // The start-amount rule: coins below the start amount are raised to it, and that is kept.
     private static long RaisedToStart(UserProfile profile, PiggyData data, long start)
     {
@@ -351,6 +373,7 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
             ProfileHelper.AddCurrencyByType(reward.Currency, reward.Amount, BonusHolder);
         Time?.RemoveTimer(PIGGY_LEVEL_UP_TIMER_ID);
         data.CreditsInPiggyBank = 0;
+        data.CreditsAtPurchase = 0;
         data.CurrentPiggyDefinition = null;
         Saved();
         Widget?.AnimationAddCoinsToPiggy();

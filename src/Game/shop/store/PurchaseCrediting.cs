@@ -39,7 +39,7 @@ public static partial class PurchaseHelper
         var statistic = profile.StatisticData;
         string category = gameProduct.CategoryId;
         long balanceBefore = ProfileHelper.GetSoftCurrency();
-        long credits = GetCreditsValueByGameProductId(gameProduct, false);
+        long credits = category == "CATEGORY_PIGGY" ? PiggyService.GetCreditsOfPurchase() : GetCreditsValueByGameProductId(gameProduct, false);
         var holder = ScreenHolder.Instance;
         string topPopup = holder?.GetCurrentPopupName();
         string placement = topPopup ?? "null";

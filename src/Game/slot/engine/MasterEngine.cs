@@ -14,6 +14,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
+using Corvanel.Game.Utils;
 using Assets.Main.src.game.components;
 
 namespace Assets.Main.src.game.SlotEngine
@@ -127,6 +128,7 @@ namespace Assets.Main.src.game.SlotEngine
         public Corvanel.Game.Tutorial.ITutorialState m_TutorialService;
         public Corvanel.Game.Commands.ICommandService m_CommandService;
         private WaitForAllImportantCommands m_Token;
+        private bool m_HeldForCommands;
 
         protected override void Awake()
         {
@@ -171,13 +173,16 @@ namespace Assets.Main.src.game.SlotEngine
         /// <summary>
         /// The spin's save point as it starts: the profile is saved with the stake, counters and ride the spin has
         /// just taken (while a machine is open the profile is otherwise saved only at a spin's end), so a kill before
-        /// the end neither gives the stake back nor, with the crash record, charges or counts the spin twice.
+        /// the end neither gives the stake back nor, with the crash record, charges or counts the spin twice. The
+        /// press is taken only once that save is on disk: written here, not left to the background writer, so a kill
+        /// in the first milliseconds finds the press not taken at all or the stake taken, never the stake back.
         /// </summary>
         public void SaveSpinStart()
         {
             var model = UserModel.Instance;
             if (model == null || !model.IsProfileInitialized || model.UserProfile == null) return;
             model.SaveUserProfile(false);
+            if (!LocalStorage.Flush()) EngineLog.Warning("MasterEngine/SaveSpinStart/ the spin's stake could not be written yet; the writer keeps trying.");
             CrashProtection.SpinStartSaved(model.UserProfile.StatisticData.Version);
         }
 
@@ -300,6 +305,7 @@ namespace Assets.Main.src.game.SlotEngine
 
         public IEnumerator Process()
         {
+            m_HeldForCommands = false;
             m_Token = new WaitForAllImportantCommands();
             Messages.Publish(ChannelId.REGISTER_COMMAND_RUNNING_TOKEN, m_Token);
             while (true)
@@ -308,12 +314,26 @@ namespace Assets.Main.src.game.SlotEngine
                 OnSlotStateEnter.Dispatch(CurrentState);
                 CurrentState.Enter();
                 if (CurrentState is StartState && !(m_TutorialService?.IsTutorialRunning ?? false))
+                {
+                    m_HeldForCommands = true;
                     yield return m_Token;
+                    m_HeldForCommands = false;
+                }
                 yield return CurrentState.Process();
+                float waited = 0f;
                 while (!CurrentState.IsFinished)
                 {
                     CurrentState.Update();
                     yield return null;
+                    waited += Time.UnscaledDeltaTime;
+                    float bound = CurrentState.BoundSeconds;
+                    if (bound > 0f && waited >= bound && !CurrentState.IsFinished)
+                    {
+                        // A spin that cannot finish would hold the machine (and its stake) for the session: it ends
+                        // here, the win it shows paid, the bar back.
+                        EngineLog.Error($"MasterEngine/Process/ the spin on {SlotId} did not finish within {bound:0} s in {CurrentState.GetType().Name}: {CurrentState.Waiting}; it is ended.");
+                        CurrentState.FinishNow();
+                    }
                 }
                 CurrentState.Exit();
                 m_CurrentStateIndex = (m_CurrentStateIndex + 1) % States.Length;
@@ -326,6 +346,7 @@ namespace Assets.Main.src.game.SlotEngine
             if (index < 0 || index == m_CurrentStateIndex) return;
             CurrentState?.Exit();
             if (m_ProcessCoroutine != null) Coroutines.StopRoutine(m_ProcessCoroutine);
+            m_HeldForCommands = false;
             m_CurrentStateIndex = index;
             m_ProcessCoroutine = Coroutines.StartRoutine(Process());
         }
@@ -393,6 +414,9 @@ namespace Assets.Main.src.game.SlotEngine
             var hook = LevelEngineBoss.Instance;
             if (hook != null && hook.IS_AUTO_TEST_MODE) SetBetAutoPercent(hook._testPercStavka, false);
             TimeScaler.SetTimeScale(1f);
+            // Held behind the scheduler's important commands (a popup after free spins), a press would take the
+            // stake for a spin that waits on a command that may never end, the machine busy for good: not taken.
+            if (m_HeldForCommands) return;
             if (BottomBar == null || BottomBar.IsSpinInteractable) CurrentState?.SpinPressed();
         }
 

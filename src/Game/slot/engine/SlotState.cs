@@ -58,6 +58,18 @@ namespace Assets.Main.src.game.SlotEngine
         }
 
         public void Exit() => OnExit();
+
+        /// <summary>
+        /// How long the state may take without the player (unscaled seconds) before the spin is ended for it; 0 for a
+        /// state that waits for the player (collect, gamble, a feature's picks) and is never cut short.
+        /// </summary>
+        public virtual float BoundSeconds => 0f;
+
+        /// <summary>What the state still waits for, for the log line of a spin ended by its bound.</summary>
+        public virtual string Waiting => "";
+
+        /// <summary>Ends the state at once as if what it waits for had come; the spin then goes on to its win and end.</summary>
+        public virtual void FinishNow() => IsFinished = true;
         public void DeInit() => OnDeInit();
         public void SpinPressed() => OnSpinPressed();
 

@@ -309,8 +309,23 @@ namespace Assets.Main.src.game.SlotEngine
             foreach (var setup in m_CylindersSetup) setup.Cylinder.Stop(m_SpinningSetup.SkipType);
         }
 
+        /// <summary>The reels stop within seconds; half a minute without their stop means one never will.</summary>
+        public const float REELS_BOUND_SECONDS = 30f;
+
+        public override float BoundSeconds => REELS_BOUND_SECONDS;
+
+        public override string Waiting => $"{m_CylindersSetup.Length - m_FinishedCount} of {m_CylindersSetup.Length} reels never reported their stop";
+
+        /// <summary>Every reel still turning is halted on its final symbols, so the win counted is the one shown.</summary>
+        public override void FinishNow()
+        {
+            foreach (var setup in m_CylindersSetup) setup.Cylinder.Halt(setup);
+            base.FinishNow();
+        }
+
         public void OnCylinderSpinComplete(DefaultCylinder cylinder)
         {
+            if (IsFinished) return;
             m_FinishedCount++;
             if (m_FinishedCount == m_CylindersSetup.Length) IsFinished = true;
             Messages.Publish(ChannelId.SLOT_CYLINDER_STOP, IsFinished);

@@ -121,6 +121,40 @@ public class GameEventServiceTests
         }
     }
 
+    // A clock set back (by hand, or a device whose time jumps) puts the game inside a window that already ended and
+    // was finished: that occurrence is over and stays over; the next one comes as planned.
+    [Theory]
+    [InlineData(12)]
+    [InlineData(30)]
+    public void A_clock_set_back_neither_brings_an_ended_event_back_nor_finishes_it_twice(int hoursBack)
+    {
+        var events = new Events()
+            .Add("monday", new TestEventSettings(times: [Weekly(DayOfWeek.Monday, 1)]))
+            .Add("tuesday", new TestEventSettings(times: [Weekly(DayOfWeek.Tuesday, 1)]));
+        using var run = new EventRun(D("2024-03-04 15:00"), RollAt(events, 0));
+        run.Start();
+        var seen = new List<GameEvent>();
+        void Look() => seen.AddRange(run.Service.GetActiveEvents().Where(e => !seen.Contains(e)));
+        Look();
+        run.MoveTo(D("2024-03-05 06:00"));
+        Look();
+        Assert.Equal(new[] { "tuesday" }, run.Running());
+
+        run.App.DeviceUtc = D("2024-03-05 06:00").AddHours(-hoursBack);
+        run.Restart();
+        Look();
+        Assert.Equal(new[] { "tuesday" }, run.Running());
+        run.MoveTo(D("2024-03-05 12:00"));
+        Look();
+        Assert.Equal(new[] { "tuesday" }, run.Running());
+        // Each occurrence was built once and finished once.
+        Assert.Single(seen, e => e.EventID == "monday");
+        Assert.True(seen.Single(e => e.EventID == "monday").IsFinished());
+        // A week on, the next Monday's runs as planned.
+        run.MoveTo(D("2024-03-11 12:00"));
+        Assert.Equal(new[] { "monday" }, run.Running());
+    }
+
     [Fact]
     public void A_saved_record_whose_id_left_the_settings_is_dropped_without_its_finish_hook()
     {

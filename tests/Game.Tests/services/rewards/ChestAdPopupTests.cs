@@ -97,6 +97,34 @@ public sealed class ChestAdPopupTests : IDisposable
         Assert.Equal(7, ChestAdRewardPopup.GetChestsPerLevel(2));
     }
 
+    // The save that counts a chest (and its ad) used must hold its coins too: the one left on disk at any kill.
+    [Fact]
+    public void A_chest_and_the_box_are_saved_with_their_coins_and_counts_as_their_coins_start_to_fly()
+    {
+        m_Run.App.Root.AddComponent<Corvanel.Game.User.UserModel>().UseLoadedProfile(m_Run.Profile);
+        var popup = Open();
+        long coins = Coins;
+        Corvanel.Game.User.UserProfile OnDisk()
+        {
+            Assert.True(Corvanel.Game.Utils.LocalStorage.Flush());
+            return Corvanel.Game.User.UserProfile.FromJson(Corvanel.Game.Utils.LocalStorage.Load(Corvanel.Game.User.UserProfile.LOCAL_STORAGE_ID));
+        }
+        long[] bases = [4_000_000, 5_000_000, 6_000_000, 8_000_000, 10_000_000];
+        for (int i = 0; i < 5; i++)
+        {
+            OpenNext(popup);
+            coins += bases[i];
+            var disk = OnDisk();
+            var ads = disk.StatisticData.AdsStatisticData;
+            Assert.Equal((coins, i + 1, i + 1), (disk.Currency[CurrencyType.Coin], ads.ChestAdOpenedCount, ads.WatchedAdsInDay));
+            CloseReward();
+        }
+        m_Run.Frame(60 * 3 + 40);
+        Assert.False(popup.IsMysteryBoxAnimating);
+        var box = OnDisk();
+        Assert.Equal((coins + 50_000_000L, 0), (box.Currency[CurrencyType.Coin], box.StatisticData.AdsStatisticData.ChestAdOpenedCount));
+    }
+
     [Fact]
     public void A_full_row_left_by_a_quit_before_the_box_opens_and_pays_the_box_at_the_next_show()
     {

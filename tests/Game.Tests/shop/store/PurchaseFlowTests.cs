@@ -394,6 +394,34 @@ public sealed class PurchaseFlowTests : IDisposable
         }
     }
 
+    // The jar's value can move between the press and a restart's crediting (an event's multiplier gone, a level
+    // scale changed): the order pays what the player was shown as they bought it.
+    [Fact]
+    public void A_piggy_order_credited_after_a_kill_pays_the_jar_as_it_was_bought()
+    {
+        m_App.Root.AddComponent<UserModel>().UseLoadedProfile(UserProfile.Instance);
+        m_App.AddTimeManager();
+        m_App.Services.Register(new ModificatorService());
+        var piggy = new PiggyService();
+        piggy.Initialize(null);
+        var store = Started();
+        var product = PurchaseHelper.GetActualPiggyProducts()[0];
+        UserProfile.Instance.ProductsManager.Data.PiggyData.CreditsInPiggyBank = 90_000_000;
+        long shown = PurchaseHelper.GetCreditsValueByGameProductId(product, false);
+
+        store.BuyProduct(product, new Heard().Callback);
+        // Killed while the store takes the payment: the next start reads the disk, and its jar reads lower.
+        var restarted = UserProfile.FromJson(File.ReadAllText(LocalStorage.GetFilePathFromId(UserProfile.LOCAL_STORAGE_ID)));
+        restarted.ProductsManager.Data.PiggyData.CreditsInPiggyBank -= 700_000;
+        m_App.Root.GetComponent<UserModel>().UseLoadedProfile(restarted);
+        long before = Coins;
+        store.ProcessPurchase(FakeStore.Receipt("piggy-after-kill", product.PurchaseProductId, product.GameProductId), null);
+
+        Assert.Equal(shown, Coins - before);
+        Assert.Equal(0, UserProfile.Instance.ProductsManager.Data.PiggyData.CreditsAtPurchase);
+        GC.KeepAlive(piggy);
+    }
+
     private static long ExtraOf(GameProductVo product, CurrencyType type) =>
         product.ExtraCurrency?.m_List.Where(i => i.ID == type).Sum(i => i.Count) ?? 0;
 

@@ -79,14 +79,35 @@ namespace Assets.Main.src.app.model
                 long balance = profile.Currency[CurrencyType.Coin];
                 var products = profile.ProductsManager.Data;
                 if (balance > products.CreditBestDealMaxAchieved) products.CreditBestDealMaxAchieved = balance;
-                // Testers (and the kill-and-restart soak) read every coin change off the console: each line is out
-                // before the save that holds the change can be.
-                if (Platform.DeveloperMode) EngineLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Coins: {change:+0;-0;0} -> {balance}"));
+                LogCoinChange(change, balance);
                 SIGNAL_USER_PROFILE_CHANGED.Dispatch();
                 RefreshBetInfo(false);
             }
             SIGNAL_CURRENCY_CHANGED.Dispatch(type, change);
             if (delayHolder == null) RefreshTopBar(quietRefresh);
+        }
+
+        /// <summary>
+        /// The coin ledger line. Testers (and the kill-and-restart soak) read every coin change off the console, so
+        /// every road that changes the balance writes one, before the save that holds the change can be written.
+        /// </summary>
+        public static void LogCoinChange(long change, long balance)
+        {
+            if (change == 0 || !Platform.DeveloperMode) return;
+            EngineLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Coins: {change:+0;-0;0} -> {balance}"));
+        }
+
+        /// <summary>
+        /// One profile takes another's place (a cloud copy at start-up): the ledger gets what was spent in between as
+        /// one debit and what was credited as one credit, so the balance after both is the new profile's.
+        /// </summary>
+        public static void LogProfileReplaced(UserProfile from, UserProfile to)
+        {
+            if (from == null || to == null) return;
+            long spent = to.CurrencySpent[CurrencyType.Coin] - from.CurrencySpent[CurrencyType.Coin];
+            long between = from.Currency[CurrencyType.Coin] - spent;
+            LogCoinChange(-spent, between);
+            LogCoinChange(to.Currency[CurrencyType.Coin] - between, to.Currency[CurrencyType.Coin]);
         }
 
         public static void AddCurrencyByTypeQuiet(CurrencyType type, long change) => AddCurrencyByType(type, change, null, true);
@@ -111,8 +132,10 @@ namespace Assets.Main.src.app.model
 
         public static void SetCurrency(CurrencyType type, long value)
         {
+            long before = Profile.Currency[type];
             Profile.Currency[type] = value;
             Profile.IncreaseSaveVersion();
+            if (type == CurrencyType.Coin) LogCoinChange(value - before, value);
         }
 
         public static void DelayCurrency(object holder, CurrencyType type, long amount)

@@ -43,6 +43,8 @@ namespace Corvanel.Game.User
     public class EventsManager
     {
         public List<Corvanel.Game.GameEvents.ActiveGameEventData> ActiveEvents = new();
+        /// <summary>Per event id, the end of its last window that ended and was finished: that occurrence is never built again.</summary>
+        public List<Corvanel.Game.GameEvents.EndedGameEventData> EndedEvents = new();
     }
 
     [Serializable]

@@ -56,6 +56,8 @@ namespace Corvanel.Game.User
         public PiggyDefinition CurrentPiggyDefinition;
         public long CreditsInPiggyBank;
         public int PiggyLevel;
+        /// <summary>What the jar paid as the player asked to buy it (0: no purchase asked since the last break).</summary>
+        public long CreditsAtPurchase;
     }
 
     [Serializable]

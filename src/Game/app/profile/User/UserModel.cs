@@ -303,7 +303,11 @@ namespace Corvanel.Game.User
             m_VersionAtLoad = m_UserProfile?.StatisticData.Version ?? 0;
             var merged = Merge(m_UserProfile, read, out bool holdWrites);
             m_ProfileForcedFromCloud = merged != m_UserProfile && read.Data?.f == true;
-            if (merged != m_UserProfile) Adopt(merged);
+            if (merged != m_UserProfile)
+            {
+                ProfileHelper.LogProfileReplaced(m_UserProfile, merged);
+                Adopt(merged);
+            }
             if (FirebaseDB != null) FirebaseDB.WritesHeld = holdWrites;
             if (read.Status == CloudReadStatus.Found) AddToUserProfile(m_UserProfile, read.Data.a);
             InitUserProfileComplete();
@@ -359,9 +363,11 @@ namespace Corvanel.Game.User
             try { add = EngineJson.Deserialize<UserProfileAddData>(text); }
             catch (JsonException) { return false; }
             if (add == null) return false;
+            long coins = profile.Currency[CurrencyType.Coin];
             if (add.SetCoins > 0) profile.Currency[CurrencyType.Coin] = add.SetCoins;
             if (add.SetGems > 0) profile.Currency[CurrencyType.Diamond] = add.SetGems;
             if (add.AddCoins > 0) profile.Currency[CurrencyType.Coin] = SaturatingAdd(profile.Currency[CurrencyType.Coin], add.AddCoins);
+            ProfileHelper.LogCoinChange(profile.Currency[CurrencyType.Coin] - coins, profile.Currency[CurrencyType.Coin]);
             if (add.AddGems > 0) profile.Currency[CurrencyType.Diamond] = SaturatingAdd(profile.Currency[CurrencyType.Diamond], add.AddGems);
             if (add.SetLevel >= 1 && add.SetLevel <= LevelCap) profile.StatisticData.PlayerLevel = (int)add.SetLevel;
             if (add.NoAds)
@@ -484,9 +490,7 @@ namespace Corvanel.Game.User
             }
             long loaded = m_UserProfile.Currency[CurrencyType.Coin];
             m_UserProfile.Currency[CurrencyType.Coin] = SaturatingAdd(record.c, record.v);
-            // The same line as every other coin change, for testers and the kill-and-restart soak.
-            if (Platform.DeveloperMode)
-                EngineLog.Info(string.Create(CultureInfo.InvariantCulture, $"Coins: {m_UserProfile.Currency[CurrencyType.Coin] - loaded:+0;-0;0} -> {m_UserProfile.Currency[CurrencyType.Coin]}"));
+            ProfileHelper.LogCoinChange(m_UserProfile.Currency[CurrencyType.Coin] - loaded, m_UserProfile.Currency[CurrencyType.Coin]);
             // A profile saved as the spin started counts it already.
             bool counted = CrashProtection.HoldsSpinStart(record, data.Version);
             if (!counted) m_UserProfile.SlotsManager.Data.PlayerRideVO.SpinIndexReal += 1;
@@ -571,6 +575,7 @@ namespace Corvanel.Game.User
                 if (cloud != m_UserProfile)
                 {
                     // The record's add-data stays in the record: the load after the restart applies it, once.
+                    ProfileHelper.LogProfileReplaced(m_UserProfile, cloud);
                     LocalStorage.TrySave(USER_PROFILE_VO_KEY, cloud.ToJson());
                     AutoSave = false;
                     MainContextBootstrap.Instance?.InitUserProfileComplete();

@@ -75,7 +75,9 @@ namespace Corvanel.Game.User
         {
             var statistic = StatisticManager.Data;
             statistic.ApplicationFirstTimeStart = GameClock.ServerUtcNow();
+            long coins = Currency[CurrencyType.Coin];
             Currency[CurrencyType.Coin] = AllDefinitions.Onboarding.START_CREDIT;
+            Assets.Main.src.app.model.ProfileHelper.LogCoinChange(Currency[CurrencyType.Coin] - coins, Currency[CurrencyType.Coin]);
             Currency[CurrencyType.Diamond] = AllDefinitions.Onboarding.START_GEMS;
             var purchases = AllDefinitions.InAppPurchases;
             statistic.ImpressionsToDecreasePurchaseTier = purchases.IMPRESSSIONS_PURCHASE_TIER_DECREASE;

@@ -203,7 +203,6 @@ public class ChestAdRewardPopup : ScreenView
         var data = Data;
         data.ChestAdOpenedCount++;
         data.ChestAdOpenedInLevelCount++;
-        Save(true);
         RefreshUI();
         ShowAddWin(chest.GetReward());
     }
@@ -214,7 +213,11 @@ public class ChestAdRewardPopup : ScreenView
         else UserProfile.Instance?.IncreaseSaveVersion();
     }
 
-    /// <summary>The coins fly to the top bar's counter, crediting as they land, while the reward popup shows them.</summary>
+    /// <summary>
+    /// The coins are credited at once and shown as they land on the top bar's counter, while the reward popup shows
+    /// them. One save holds them with the chest's counts (the ad's count included) before anything flies: a kill at
+    /// any moment keeps both or neither.
+    /// </summary>
     public async void ShowAddWin(long reward)
     {
         try
@@ -224,6 +227,7 @@ public class ChestAdRewardPopup : ScreenView
             if (effects != null && !effects.IsDestroyed && top != null)
                 effects.AddSoftCurrencyAnimatedSine(reward, Vector3.Zero, top.GetCoinPosition(), 1f, null, 1f);
             else ProfileHelper.AddCoinCurrency(reward);
+            Save(true);
             var holder = Holder ?? ScreenHolder.Instance;
             if (holder != null)
                 await holder.ShowScreenClose_Task<PurchaseRewardPopupView>(view => view.SetParams(reward, null, "", false, false));
@@ -282,7 +286,6 @@ public class ChestAdRewardPopup : ScreenView
         AllowClosing(true);
         long reward = GetMysteryChestReward();
         Data.ChestAdOpenedCount = 0;
-        Save(true);
         SetFillValues();
         RefreshUI();
         ShowAddWin(reward);

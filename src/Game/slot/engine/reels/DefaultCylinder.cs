@@ -148,7 +148,22 @@ namespace Assets.Main.src.game.SlotEngine
             _speed = speed;
             IsRotating = true;
             var host = Coroutines != null && !Coroutines.IsDestroyed ? (Behaviour)Coroutines : this;
-            host.StartRoutine(Rotation());
+            m_RotationHost = host;
+            m_Rotation = host.StartRoutine(Rotation());
+        }
+
+        private Behaviour m_RotationHost;
+        private Routine m_Rotation;
+
+        /// <summary>Stops the reel where it is and shows the setup's final symbols; no stop is reported.</summary>
+        public void Halt(CylinderSetup setup)
+        {
+            if (m_Rotation != null && m_RotationHost != null && !m_RotationHost.IsDestroyed) m_RotationHost.StopRoutine(m_Rotation);
+            m_Rotation = null;
+            itemsToShow.Clear();
+            for (int k = 0; k < CylinderItems.Count; k++) SetY(CylinderItems[k], k * itemHeight - itemHeight);
+            ShowDirectly(setup);
+            IsRotating = false;
         }
 
         private IEnumerator Rotation()

@@ -247,4 +247,28 @@ public sealed class MachineControllerTests : IDisposable
         Assert.Equal(1000, Engine.Bet);
         Assert.Equal((long)(Engine.TotalWinMultiplier * 100f) * (1000 / 100), paid);
     }
+    // A reel that never reports its stop held the machine for the session: the stake taken, Space and BACK refused.
+    [Fact]
+    public void A_spin_whose_reel_never_stops_is_ended_by_its_bound_with_the_win_paid_and_the_bar_back()
+    {
+        using var log = new Corvanel.Game.Tests.Framework.LogCapture();
+        var f = m_F;
+        f.Hook.WinPrototype = f.Slot.Store.SlotsData["Sizzling"].WinPrototypes.First(p => p.BetWinMultiplier >= 1f);
+        f.AtRest();
+        long before = ProfileHelper.GetSoftCurrency();
+        f.OnMainLoop(f.Engine.SpinButtonClick);
+        f.StepUntil(() => f.Engine.CurrentState is SpinningState);
+        f.Engine.Cylinders[0]._speed = 0f; // this reel turns no further and never stops
+        f.Seconds(SpinningState.REELS_BOUND_SECONDS - 1f);
+        Assert.IsType<SpinningState>(f.Engine.CurrentState);
+
+        f.StepUntil(() => f.Engine.CurrentState is ClaimWinState && f.Bar.SpinState == SpinButtonScript.STATE_COLLECT, 600);
+        long win = f.Engine.CurrentWin;
+        Assert.Equal(Multipliers.Payout(f.Engine.Bet, f.Hook.WinPrototype.BetWinMultiplier), win);
+        f.OnMainLoop(f.Engine.SpinButtonClick);
+        f.AtRest();
+        Assert.Equal(before - f.Engine.Bet + win, ProfileHelper.GetSoftCurrency());
+        Assert.Equal(SpinButtonScript.STATE_SPIN, f.Bar.SpinState);
+        Assert.Contains(log.Errors, l => l.Contains("did not finish within 30 s in SpinningState: 1 of", StringComparison.Ordinal));
+    }
 }

@@ -114,6 +114,51 @@ public sealed class SpinKillTests
         }
     }
 
+    // The writer may not have written a single byte when the game dies a few milliseconds after the press: once the
+    // press is taken (the stake off the balance, the reels asked to turn) the disk itself must hold the stake taken.
+    [Fact]
+    public void Killed_in_the_first_moments_after_the_press_with_nothing_written_by_the_writer_the_restart_has_the_stake_taken()
+    {
+        var disk = new ManualResetEventSlim(false);
+        var writer = Corvanel.Engine.SaveQueue.Current;
+        var login = new LoginFixture(deviceSessions: 3);
+        login.Model.Init();
+        login.Model.LoginAnonymousAsync().Completed();
+        var f = new SlotScreenFixture(app: login.App);
+        var kills = new List<(string When, Dictionary<string, byte[]> Files, long Coins, long Spins)>();
+        void KillHere(string when)
+        {
+            var files = new Dictionary<string, byte[]>();
+            foreach (string name in s_Files)
+                if (File.Exists(LocalStorage.persistentDataPath + name)) files[name] = File.ReadAllBytes(LocalStorage.persistentDataPath + name);
+            kills.Add((when, files, ProfileHelper.GetSoftCurrency() + f.Engine.CurrentWin, ProfileHelper.GetSlotsStats(SlotId).Spins));
+        }
+        try
+        {
+            f.Hook.WinPrototype = f.Slot.Store.SlotsData["Sizzling"].WinPrototypes.First(p => p.BetWinMultiplier >= 1f);
+            f.AtRest();
+            login.Model.SaveUserProfile(false);
+            writer.WorkerGate = disk; // the worker writes nothing from here on
+            Assert.True(LocalStorage.Flush());
+            Thread.Sleep(50); // a worker past its gate has finished
+            long before = ProfileHelper.GetSoftCurrency();
+            f.OnMainLoop(f.Engine.SpinButtonClick);
+            Assert.Equal(before - f.Engine.Bet, ProfileHelper.GetSoftCurrency());
+            KillHere("as the press is taken");
+            f.StepUntil(() => f.Engine.CurrentState is not StartState);
+            KillHere("as the reels start");
+        }
+        finally
+        {
+            writer.WorkerGate = null;
+            disk.Set();
+            f.Dispose();
+            login.Dispose();
+        }
+        foreach (var (when, files, coins, spins) in kills)
+            Assert.True((coins, spins) == StartFrom(files), $"killed {when}: the player had {coins} coins and {spins} spins; the restart gave {StartFrom(files)}");
+    }
+
     private static CrashProtection.CurrencyData RecordOnDisk() =>
         Corvanel.Engine.EngineJson.Deserialize<CrashProtection.CurrencyData>(
             System.Text.Encoding.UTF8.GetString(Corvanel.Engine.SaveJournal.ReadFile(LocalStorage.GetFilePathFromId(CrashProtection.SpinFile))));
