@@ -182,7 +182,7 @@ namespace Assets.Main.src.game.SlotEngine
             var model = UserModel.Instance;
             if (model == null || !model.IsProfileInitialized || model.UserProfile == null) return;
             model.SaveUserProfile(false);
-            if (!LocalStorage.Flush()) EngineLog.Warning("MasterEngine/SaveSpinStart/ the spin's stake could not be written yet; the writer keeps trying.");
+            if (!LocalStorage.Persist()) EngineLog.Warning("MasterEngine/SaveSpinStart/ the spin's stake could not be written yet; the writer keeps trying.");
             CrashProtection.SpinStartSaved(model.UserProfile.StatisticData.Version);
         }
 
