@@ -7,8 +7,11 @@ dir=${1:?data folder}
 level=${2:-120}
 game=${GAME:-src/Desktop/bin/Release/net10.0/CorvanelSlots}
 rm -rf "$dir"
-printf 'waitfor Canvas/ScreenHolder/MainMenuScreenView\nwait 1s\nquit\n' > "$dir.seed.txt"
-"$game" --headless --fast --developer --data-dir "$dir" --script "$dir.seed.txt"
-rm -f "$dir.seed.txt"
+seed=$(mktemp)
+# The first start answers the consent screen, as a new player does, so the next start meets the login screen.
+printf 'waitfor Canvas/ScreenHolder/MainMenuScreenView\nwaitfor Canvas/ScreenHolder/GDPRScreenView/Panel/AcceptButton\nclick Canvas/ScreenHolder/GDPRScreenView/Panel/AcceptButton\nwait 1s\nquit\n' > "$seed"
+"$game" --headless --fast --developer --seed 1 --data-dir "$dir" --script "$seed"
+rm -f "$seed"
 # A player of that level who has spun before, so the scripted rides of a first session are behind it.
+python3 "$(dirname "$0")/tutorial-done.py" "$dir"
 python3 "$(dirname "$0")/tester-seed.py" "$dir" "$level"

@@ -30,6 +30,12 @@ public static class Program
 
     private static void Boot(FrameHost host, HostOptions options)
     {
+        if (options.Seed is int seed)
+        {
+            // Both shared generators: the engine's (effects, chances of popups and ads) and the machines' draws.
+            EngineRandom.InitState(seed);
+            Assets.External_Assets.Utils.Randomizer.InitState(unchecked(seed * 31 + 17));
+        }
         s_Platform.Start(options.Backend, options.Developer);
         if (host is WindowHost window) s_Platform.UseClipboard(window.Clipboard);
         MainScene.Register(host.Runtime);

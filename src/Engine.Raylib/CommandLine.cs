@@ -26,6 +26,8 @@ public sealed class HostOptions
     /// <summary>The window's size in pixels; 0 by 0 opens it at <see cref="WindowHost.DefaultWidth"/> by
     /// <see cref="WindowHost.DefaultHeight"/>. The interface scales to it as it does to a resized window.</summary>
     public int WindowWidth, WindowHeight;
+    /// <summary>Seeds the game's shared random draws, so a script replays the same chances; null draws from entropy.</summary>
+    public int? Seed;
     /// <summary>Only print the usage text.</summary>
     public bool Help;
 }
@@ -52,6 +54,7 @@ public static class CommandLine
         "  --backend URL      use a running backend (http or https) instead of the built-in one\n" +
         "  --frame-log FILE   write each frame's start and length and the log, in ms since launch\n" +
         "  --window WxH       open the window at W by H pixels (default 1280x720)\n" +
+        "  --seed N           seed the game's random draws, so a run replays the same chances\n" +
         "  --help             show this text";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -97,6 +100,14 @@ public static class CommandLine
                     var v = Value(args, ref i, arg);
                     if (!TryReadSize(v, out o.WindowWidth, out o.WindowHeight))
                         throw new CommandLineException($"--window needs a size such as 1920x1080, from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}, not '{v}'.");
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value(args, ref i, arg);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int seed))
+                        throw new CommandLineException($"--seed needs a whole number from 0 to {int.MaxValue}, not '{v}'.");
+                    o.Seed = seed;
                     break;
                 }
                 case "--help":

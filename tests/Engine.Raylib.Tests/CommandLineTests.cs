@@ -8,7 +8,7 @@ public class CommandLineTests
         var o = CommandLine.Parse(new[]
         {
             "--frames", "60", "--screenshot", "out/shot.png", "--script", "s.txt", "--data-dir", "/tmp/d",
-            "--headless", "--developer", "--backend", "http://127.0.0.1:5000/", "--frame-log", "frames.txt",
+            "--headless", "--developer", "--backend", "http://127.0.0.1:5000/", "--frame-log", "frames.txt", "--seed", "0",
         });
         var window = CommandLine.Parse(new[] { "--window", "1920x1080" });
         Assert.Equal(60, o.Frames);
@@ -19,6 +19,7 @@ public class CommandLineTests
         Assert.True(o.Developer);
         Assert.Equal(new Uri("http://127.0.0.1:5000/"), o.Backend);
         Assert.Equal("frames.txt", o.FrameLog);
+        Assert.Equal(0, o.Seed);
         Assert.False(o.Help);
         Assert.Equal((1920, 1080), (window.WindowWidth, window.WindowHeight));
         var opened = HostLauncher.WindowOptionsOf(window, "T");
@@ -34,6 +35,7 @@ public class CommandLineTests
         Assert.False(o.Developer);
         Assert.Null(o.Screenshot);
         Assert.Null(o.Backend);
+        Assert.Null(o.Seed);
         var opened = HostLauncher.WindowOptionsOf(o, "T");
         Assert.Equal((WindowHost.DefaultWidth, WindowHost.DefaultHeight), (opened.Width, opened.Height));
     }
@@ -60,6 +62,10 @@ public class CommandLineTests
     [InlineData("--window 99999x1080", "size such as 1920x1080")]
     [InlineData("--window -1x1080", "size such as 1920x1080")]
     [InlineData("--window 1920x1080 --headless", "--headless opens none")]
+    [InlineData("--seed", "--seed needs a value")]
+    [InlineData("--seed -1", "whole number from 0")]
+    [InlineData("--seed 4294967296", "whole number from 0")]
+    [InlineData("--seed 7 --seed 8", "more than once")]
     public void BadCommandLinesAreRefusedWithAReason(string line, string expected)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));

@@ -2,9 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Corvanel.Engine.Raylib;
+using Corvanel.Engine.Raylib.Tests;
 using Xunit.Abstractions;
 
-namespace Corvanel.Engine.Raylib.Tests;
+namespace Corvanel.Play.Tests;
 
 /// <summary>
 /// The real program plays a seeded session (spins on five families of machines, a feature, a gamble, a purchase
@@ -27,7 +29,7 @@ public sealed partial class SoakTests : IDisposable
 
     public void Dispose() => Directory.Delete(m_Dir, recursive: true);
 
-    private static string Stages => Path.Combine(GameProcess.Repository, "tests", "Engine.Raylib.Tests", "Soak");
+    private static string Stages => Path.Combine(GameProcess.Repository, "tests", "Play.Tests", "Soak");
 
     // Every coin change the game makes, with the balance after it (written in developer mode, before any save).
     [GeneratedRegex(@"^Coins: ([+-]\d+) -> (\d+)\s*$", RegexOptions.Multiline | RegexOptions.CultureInvariant)]
