@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Corvanel.Engine;
 using Corvanel.Engine.Raylib;
 using Corvanel.Engine.Raylib.Tests;
 using Xunit.Abstractions;
