@@ -15,6 +15,8 @@ namespace Corvanel.Game.Tests.Meta.Quests;
 public sealed class QuestPacingTests(ITestOutputHelper output)
 {
     private const int FewestSpins = 150, MostSpins = 400;
+    // A day's quest coins in highest bets: felt beside the play they ask for, not more than it.
+    private const int FewestRewardBets = 20, MostRewardBets = 80;
 
     /// <summary>
     /// The steady player's machine, in the quests' own rates: a fifth of the spins win, the big, mega and huge wins
@@ -85,7 +87,7 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
         return most;
     }
 
-    private sealed record DayPace(double Fewest, double Most);
+    private sealed record DayPace(double Fewest, double Most, double RewardBets);
 
     /// <summary>
     /// Every level's month budget as the pass sets it, every day of the four month templates, each slot's share as
@@ -105,7 +107,7 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
             run.Profile.StatisticData.PlayerLevel = level;
             run.Data.QuestTotalBet = QuestMath.GetTotalBet(level, QuestPass.NearestOverride(settings.QuestMathematics.RTPOverride, level).RTP);
             long bet = ProfileHelper.GetMaxBetByPlayerLevel(level, "default");
-            double fewest = double.PositiveInfinity, most = 0;
+            double fewest = double.PositiveInfinity, most = 0, rewardFewest = double.PositiveInfinity, rewardMost = 0;
             foreach (var month in months)
             {
                 var rows = SlotQuestService.TemplateFor(settings, DateTime.DaysInMonth(month.Year, month.Month)).PassRewards;
@@ -114,6 +116,9 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
                     run.Data.QuestPassDay = day;
                     var quests = service.GenerateNewQuests(settings, new List<QuestData>(), month);
                     double dayFewest = 0, dayMost = 0;
+                    double rewardBets = quests.Sum(q => service.GetRewardSettings(q).Rewards.Single(r => r.Currency == Corvanel.Game.Inventory.CurrencyType.Coin).CurrencyAmount) / (double)bet;
+                    rewardFewest = Math.Min(rewardFewest, rewardBets);
+                    rewardMost = Math.Max(rewardMost, rewardBets);
                     for (int i = 0; i < quests.Length; i++)
                     {
                         var slot = settings.ActiveQuestSlots[i].Slot;
@@ -140,19 +145,21 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
                     most = Math.Max(most, dayMost);
                 }
             }
-            days[level] = new DayPace(fewest, most);
+            days[level] = new DayPace(fewest, most, rewardMost);
             if (fewest < FewestSpins || most > MostSpins)
                 faults.Add($"level {level}: a day's quests take {fewest:F0} to {most:F0} spins at a bet of {bet:N0}");
+            if (rewardFewest < FewestRewardBets || rewardMost > MostRewardBets)
+                faults.Add($"level {level}: a day's quests pay {rewardFewest:F1} to {rewardMost:F1} bets of {bet:N0}");
         }
         return (days, faults);
     }
 
     [Fact]
-    public void Every_quest_a_level_may_draw_can_be_done_there_and_a_days_quests_take_150_to_400_spins()
+    public void Every_quest_a_level_may_draw_can_be_done_there_and_a_days_quests_take_150_to_400_spins_and_pay_20_to_80_bets()
     {
         var (days, faults) = Pace(15, 2_000);
         foreach (int level in new[] { 15, 30, 60, 120, 200, 2_000 })
-            output.WriteLine($"level {level}: {days[level].Fewest:F0} to {days[level].Most:F0} spins");
+            output.WriteLine($"level {level}: {days[level].Fewest:F0} to {days[level].Most:F0} spins, {days[level].RewardBets:F1} bets of quest coins");
         Assert.True(faults.Count == 0, $"{faults.Count} faults, the first ones:\n" + string.Join("\n", faults.Take(25)));
     }
 }
