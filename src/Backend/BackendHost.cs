@@ -31,11 +31,12 @@ public sealed partial class BackendHost : IAsyncDisposable
         {
           "ShopAdNonPayerLimit": 10000,
           "ShopAdPayerLimit": 10000,
-          "InterstitialStartLevel": 1,
-          "InterstitialStartSession": 1,
+          "InterstitialStartLevel": 10,
+          "InterstitialStartSession": 3,
           "InterstitialDisableIfWatchedRewardedVideos": 10000,
-          "InterstitialInitialSafeZone": 30,
-          "ChanceForInterstitialAfterWin": 1.0
+          "InterstitialInitialSafeZone": 180,
+          "ChanceForInterstitialAfterWin": 0.33,
+          "InterstitialMinimumGap": 180
         }
 
         """;

@@ -76,6 +76,7 @@ internal static class ServerConfigReader
             (nameof(c.QuestClaimAdRewardPayerLimit), c.QuestClaimAdRewardPayerLimit),
             (nameof(c.QuestClaimAdRewardNonPayerLimit), c.QuestClaimAdRewardNonPayerLimit),
             (nameof(c.QuestClaimAdRewardStartLevel), c.QuestClaimAdRewardStartLevel),
+            (nameof(c.InterstitialMinimumGap), c.InterstitialMinimumGap),
         })
         {
             if (value < 0) Fail(name, "is negative");

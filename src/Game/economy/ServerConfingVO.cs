@@ -19,11 +19,11 @@ public class ServerConfingVO
     public float HourlyBonusTutorialChanceToShow = 0.5f;
     public int ShopAdNonPayerLimit = 10000;
     public int ShopAdPayerLimit = 10000;
-    public int InterstitialStartLevel = 1;
-    public int InterstitialStartSession = 1;
+    public int InterstitialStartLevel = 10;
+    public int InterstitialStartSession = 3;
     public int InterstitialDisableIfWatchedRewardedVideos = 10000;
-    public int InterstitialInitialSafeZone = 30;
-    public float ChanceForInterstitialAfterWin = 1.0f;
+    public int InterstitialInitialSafeZone = 180;
+    public float ChanceForInterstitialAfterWin = 0.33f;
     public int LocationAdRewardPayerLimit = 10000;
     public int LocationAdRewardNonPayerLimit = 10000;
     public int LocationAdRewardStartLevel = 5;
@@ -51,4 +51,6 @@ public class ServerConfingVO
     public int AdGemsBonusMapTimer = 1;
     public bool GoogleCMPEnabled = false;
     public bool Roi360Enabled = false;
+    /// <summary>Seconds from one interstitial of the scheduler to the next one.</summary>
+    public int InterstitialMinimumGap = 180;
 }

@@ -35,6 +35,7 @@ public class ServerModelTests
             "QuestClaimAdRewardNonPayerLimit", "QuestClaimAdRewardStartLevel", "BannerEnabled", "AdChestMainMenuTimer",
             "AdChestMysteryMultiplierMin", "AdChestMysteryMultiplierMax", "AdChestPercentageIncreasePerLevel", "AdChestRewards",
             "AdChestShopTimer", "ShopAdRewards", "AdMetaHourlyTimer", "AdGemsBonusMapTimer", "GoogleCMPEnabled", "Roi360Enabled",
+            "InterstitialMinimumGap",
         };
         using var doc = System.Text.Json.JsonDocument.Parse(DefaultJson);
         Assert.Equal(keys, doc.RootElement.EnumerateObject().Select(p => p.Name));
@@ -64,6 +65,27 @@ public class ServerModelTests
         var (config, reports) = Read(Corvanel.Backend.BackendHost.DefaultServerConfig);
         Assert.Empty(reports);
         Assert.Equal(DefaultJson, EngineJson.Serialize(config));
+    }
+
+    /// <summary>
+    /// What a new data folder serves, and what a game without an answer keeps: no interstitial in the first two
+    /// sessions, below level 10 or in the first three minutes of a run, at most a third of the big-win collects asking
+    /// for one, and three minutes between two.
+    /// </summary>
+    [Fact]
+    public void The_served_interstitial_rules_spare_a_new_player_and_space_them()
+    {
+        var (served, _) = Read(Corvanel.Backend.BackendHost.DefaultServerConfig);
+        foreach (var config in new[] { served, new ServerConfingVO() })
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(EngineJson.Serialize(config));
+            var root = doc.RootElement;
+            Assert.True(root.GetProperty("InterstitialStartSession").GetInt32() >= 3);
+            Assert.True(root.GetProperty("InterstitialStartLevel").GetInt32() >= 10);
+            Assert.True(root.GetProperty("ChanceForInterstitialAfterWin").GetDouble() <= 1.0 / 3);
+            Assert.True(root.GetProperty("InterstitialInitialSafeZone").GetInt32() >= 180);
+            Assert.True(root.TryGetProperty("InterstitialMinimumGap", out var gap) && gap.GetInt32() >= 180);
+        }
     }
 
     [Fact]

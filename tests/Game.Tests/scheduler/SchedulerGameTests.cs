@@ -188,12 +188,18 @@ public sealed class SchedulerGameTests : IAsyncLifetime
         Assert.True(Spun());
     }
 
-    [Fact]
-    public void A_small_level_up_on_a_machine_plays_the_banner_then_the_unlocked_machines_toasts()
+    // Whether the first spin's tutorial is behind the player when the level-up comes: no toast covers it, the
+    // machines' toasts wait in their queue and show once it is done.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_small_level_up_on_a_machine_plays_the_banner_then_the_unlocked_machines_toasts_once_past_the_first_spins_tutorial(bool tutorialDone)
     {
         using var settings = m_Boot.Host.Enter();
         using var host = new HeadlessHost(fixedStep: 1f / 60f);
         var engine = NewPlayerOnTheClassicMachine(host);
+        var tutorial = Corvanel.Game.User.UserProfile.Instance.TutorialsManager.Data;
+        if (tutorialDone) tutorial.TutorialFirstSpinState = Corvanel.Game.User.TutorialFirstSpinState.Finished;
         // One experience point short of the first level that opens a machine, below the next big level-up.
         var stats = Corvanel.Game.User.UserProfile.Instance.StatisticData;
         int big = AllDefinitions.Economy.GetBigLevelUp(stats.LastClaimedBigLevelUp);
@@ -213,6 +219,17 @@ public sealed class SchedulerGameTests : IAsyncLifetime
         });
         StepUntil(host, () => stats.PlayerLevel == level && !animate.Flow.IsCompleted, "the spin did not play the level-up banner");
         Assert.False(ScreenHolder.Instance.IsPopupOpened<BigLevelUpScreenView>());
+        if (!tutorialDone)
+        {
+            // Twenty seconds of play, past a toast's cool-down: none opens, the first still waits.
+            for (int frame = 0; frame < 60 * 20; frame++)
+            {
+                host.Step();
+                Assert.Equal(0, layer.PopUpCount);
+            }
+            Assert.True(toasts.IsReadyToShow(Corvanel.Game.NotificationType.UnlockSlot));
+            tutorial.TutorialFirstSpinState = Corvanel.Game.User.TutorialFirstSpinState.Finished;
+        }
         // The banner, then one toast per machine, one after another (each waits for the one before and its cool-down).
         StepUntil(host, () =>
         {

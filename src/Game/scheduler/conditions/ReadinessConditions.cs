@@ -144,16 +144,22 @@ public class ConditionIsAdReady : Condition
 
 /// <summary>
 /// The server's interstitial rules: past the safe time since start-up (real time), not after too many rewarded
-/// videos, from the start level and the start session on; the override opens the gate whatever they say.
+/// videos, from the start level and the start session on, and the gap since the run's last interstitial; the override
+/// opens the gate whatever they say.
 /// </summary>
 public class ConditionInterstitialAdRemoteConfig : Condition
 {
     private readonly bool m_OverrideServerConfig;
     private IUserDataProvider m_UserDataProvider;
+    private AdsService m_AdsService;
 
     public ConditionInterstitialAdRemoteConfig(bool overrideServerConfig) => m_OverrideServerConfig = overrideServerConfig;
 
-    public override void SetContexts(ILocator<object> locator) => m_UserDataProvider = locator.Get<IUserDataProvider>();
+    public override void SetContexts(ILocator<object> locator)
+    {
+        m_UserDataProvider = locator.Get<IUserDataProvider>();
+        m_AdsService = locator.Get<AdsService>();
+    }
 
     public override bool IsTrue()
     {
@@ -161,6 +167,7 @@ public class ConditionInterstitialAdRemoteConfig : Condition
         var config = ServerModel.Instance?.CurrentServerConfig;
         if (config == null || m_UserDataProvider == null) return false;
         if (Time.RealtimeSinceStartup < config.InterstitialInitialSafeZone) return false;
+        if (m_AdsService != null && Time.RealtimeSinceStartup - m_AdsService.LastInterstitialShownAt < config.InterstitialMinimumGap) return false;
         if (m_UserDataProvider.GetRewardedVideoCounter() > config.InterstitialDisableIfWatchedRewardedVideos) return false;
         if (m_UserDataProvider.GetUserLevel() < config.InterstitialStartLevel) return false;
         return m_UserDataProvider.GetUserSessionCounter() >= config.InterstitialStartSession;

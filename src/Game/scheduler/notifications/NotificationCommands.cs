@@ -124,8 +124,12 @@ namespace Corvanel.Game.Commands
                 new ConditionPlayerLevelModulo(ConditionCompare.EQUALS, SHOP_UPGRADE_EVERY, 0)),
         ];
 
+        /// <summary>
+        /// A toast row; none shows before the first-spin tutorial is behind the player, so no toast covers its first
+        /// steps (a queued toast keeps its life time and may show after them).
+        /// </summary>
         private static Command Toast<T>(NotificationType type, params Condition[] conditions) where T : Notification =>
-            new ShowNotificationCommand<T>(TOAST_PRIORITY, type, new ANDCondition(conditions));
+            new ShowNotificationCommand<T>(TOAST_PRIORITY, type, new ANDCondition([new ConditionTutorialFirstSpin(true), .. conditions]));
 
         private static Condition Queued(NotificationType type) => new ConditionNotification(type);
 

@@ -21,7 +21,8 @@ public sealed class QuestRoadTests
         var pool = QuestService.GetAllQuestIds().Select(id => (Id: id, Quest: id.GetSettings())).ToList();
         bool Fits(QuestSettings q, QuestSlot slot) => q.Slot.HasFlag(slot) && q.UnlockLevel <= 15 && q.UserState.HasFlag(UserPaying.FreeUser);
         // The day's first quest bets coins, so every spin counts; the rest are the slots' first candidates.
-        var chosen = settings.ActiveQuestSlots.Select((s, i) => pool.First(p => Fits(p.Quest, s.Slot) && (i > 0 || p.Quest[0] is BetCoinsQuestTaskSettings))).ToList();
+        var betCoins = pool.First(p => p.Quest[0] is BetCoinsQuestTaskSettings && Fits(p.Quest, p.Quest.Slot));
+        var chosen = settings.ActiveQuestSlots.Skip(1).Select(s => pool.First(p => Fits(p.Quest, s.Slot) && p.Id.GetID() != betCoins.Id.GetID())).Prepend(betCoins).ToList();
         var quests = chosen.Select((c, i) => new Quest(c.Id, 3_000, settings.ActiveQuestSlots[i].Slot)).ToArray();
 
         var first = new RecordQuestService(rig.App.Profile.QuestsManager.Data);

@@ -138,7 +138,7 @@ public sealed class SlotQuestServiceTests
         run.MoveTo(new DateTime(2026, 3, 11, 0, 0, 30));
         Assert.Equal(new DateTime(2026, 3, 11), run.Data.CurrentQuestTime.DateTime);
         var old = Assert.Single(run.Profile.QuestsManager.OldRewards);
-        Assert.Equal((CurrencyType.Coin, (long)MathHelper.RoundToSignificantDigits(bet * 0.05f, 2)), (old.Rewards.Single().Currency, old.Rewards.Single().CurrencyAmount));
+        Assert.Equal((CurrencyType.Coin, (long)MathHelper.RoundToSignificantDigits(bet * run.Settings.QuestCoinsRewardPercentage, 2)), (old.Rewards.Single().Currency, old.Rewards.Single().CurrencyAmount));
         Assert.Equal((10L, period.DateTime, 0, before[0]), (old.KeysAmount, old.PeriodStart.DateTime, old.SlotIndex, old.QuestSettingId));
         var after = run.QuestIds();
         Assert.All(before.Zip(after), pair => Assert.NotEqual(pair.First, pair.Second));

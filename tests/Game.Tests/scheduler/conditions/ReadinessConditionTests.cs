@@ -19,12 +19,13 @@ public sealed class ReadinessConditionTests : IDisposable
     private readonly AppFixture m_App = new();
     private readonly TimeManager m_Time;
     private readonly DependencyLocator<object> m_Locator = new(true);
+    private readonly AdsService m_Ads = new(null);
 
     public ReadinessConditionTests()
     {
         m_Time = m_App.AddTimeManager(new DateTime(2024, 3, 10, 12, 0, 0, DateTimeKind.Utc));
         m_App.Root.AddComponent<ServerModel>();
-        m_Locator.Register(new object[] { m_App.Profile, m_Time, new AdsService(null) });
+        m_Locator.Register(new object[] { m_App.Profile, m_Time, m_Ads });
     }
 
     public void Dispose() => m_App.Dispose();
@@ -153,6 +154,28 @@ public sealed class ReadinessConditionTests : IDisposable
         m_App.Host.Step();
         Assert.Equal(expected, Ask(new ConditionInterstitialAdRemoteConfig(false)));
         Assert.True(Ask(new ConditionInterstitialAdRemoteConfig(true)));
+    }
+
+    // Seconds from the last interstitial to the question (none: no interstitial yet in this run), with a gap of 180.
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(179, false)]
+    [InlineData(180, true)]
+    public void The_interstitial_gate_keeps_the_served_gap_after_the_last_interstitial(int? secondsSinceLast, bool expected)
+    {
+        var config = ServerModel.Instance.CurrentServerConfig;
+        (config.InterstitialInitialSafeZone, config.InterstitialStartLevel, config.InterstitialStartSession) = (30, 1, 1);
+        config.InterstitialMinimumGap = 180;
+        m_App.Profile.StatisticData.SessionCounter = 5;
+        m_App.Clock.Advance(60);
+        m_App.Host.Step();
+        if (secondsSinceLast is { } seconds)
+        {
+            m_Ads.NoteInterstitialShown();
+            m_App.Clock.Advance(seconds);
+            m_App.Host.Step();
+        }
+        Assert.Equal(expected, Ask(new ConditionInterstitialAdRemoteConfig(false)));
     }
 
     [Fact]

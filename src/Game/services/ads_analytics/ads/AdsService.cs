@@ -155,10 +155,17 @@ public class AdsService : IAdsService, IInitializable<IGameContext>, IUpdateable
 
     public bool IsInterstitialReady(string placement) => m_Initialized && m_Interstitial != null && m_Interstitial.IsReady(placement);
 
+    /// <summary>When this run last showed an interstitial (real time since start-up); none yet is long ago.</summary>
+    public float LastInterstitialShownAt { get; private set; } = float.NegativeInfinity;
+
     public void ShowInterstitial(string placement)
     {
-        if (m_Initialized && m_Interstitial != null) m_Interstitial.Show(placement);
+        if (!m_Initialized || m_Interstitial == null) return;
+        NoteInterstitialShown();
+        m_Interstitial.Show(placement);
     }
+
+    internal void NoteInterstitialShown() => LastInterstitialShownAt = Time.RealtimeSinceStartup;
 
     public bool IsRewardedVideoReady() => m_Initialized && m_RewardedVideo != null && m_RewardedVideo.IsReady();
 

@@ -1,0 +1,165 @@
+using Assets.Main.src.app.model;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Quests;
+using Ostrevinal.Settings;
+using Ostrevinal.Settings.Quests;
+using Xunit.Abstractions;
+
+namespace Corvanel.Game.Tests.Meta.Quests;
+
+/// <summary>
+/// The shipped quests, sized by the service as a month started at each level would size them, against the bets that
+/// level offers: every quest a level may draw can be done there, and a day's three take a steady player 150 to 400
+/// spins at the level's highest bet.
+/// </summary>
+public sealed class QuestPacingTests(ITestOutputHelper output)
+{
+    private const int FewestSpins = 150, MostSpins = 400;
+    // A day's quest coins in highest bets: felt beside the play they ask for, not more than it.
+    private const int FewestRewardBets = 20, MostRewardBets = 80;
+
+    /// <summary>
+    /// The steady player's machine, in the quests' own rates: a fifth of the spins win, the big, mega and huge wins
+    /// come at the designed rates, nine tenths of the bets come back, a gamble's guess is right half the time and
+    /// every win is gambled once.
+    /// </summary>
+    private static class Player
+    {
+        public static double WinChance => QuestMath.AverageWinRate;
+        public const double RightGuess = 0.5;
+
+        /// <summary>The chance that one spin wins at least this many bets, between the designed points.</summary>
+        public static double ChanceOfWin(double multiplier)
+        {
+            var points = new (double Multiplier, double Chance)[]
+            {
+                (1, QuestMath.AverageWinRate),
+                (AllDefinitions.Economy.GetWinTypeMultiplier(BigWinType.Big), QuestMath.BigWinWinRate),
+                (AllDefinitions.Economy.GetWinTypeMultiplier(BigWinType.Mega), QuestMath.MegaWinWinRate),
+                (AllDefinitions.Economy.GetWinTypeMultiplier(BigWinType.Huge), QuestMath.HugeWinWinRate),
+            };
+            if (multiplier <= points[0].Multiplier) return points[0].Chance;
+            for (int i = 1; i < points.Length; i++)
+            {
+                if (multiplier > points[i].Multiplier) continue;
+                var (m0, c0) = points[i - 1];
+                var (m1, c1) = points[i];
+                double t = Math.Log(multiplier / m0) / Math.Log(m1 / m0);
+                return Math.Exp(Math.Log(c0) + t * Math.Log(c1 / c0));
+            }
+            return 0;
+        }
+
+        /// <summary>Spins at the highest bet until the task is done; none when the level cannot do it.</summary>
+        public static double? Spins(QuestTask task, int level, long bet)
+        {
+            var onboarding = AllDefinitions.Onboarding;
+            double? Needs(long threshold, double spins) => threshold <= bet ? spins : null;
+            return task switch
+            {
+                BetCoinsQuestTask t => (double)t.Data.BetCoins / bet,
+                WinCoinsInSlotTask t => t.Data.TargetCoins / (QuestMath.FixedRTP * bet),
+                WinCoinsInRiskTask t => t.Data.TargetCoins / (RightGuess * QuestMath.FixedRTP * bet),
+                SpinOnBetQuestTask t => Needs(t.Data.Bet, t.Data.TargetSpins),
+                WinOnBetQuestTask t => Needs(t.Data.Bet, t.Data.TargetWins / WinChance),
+                // A losing spin keeps the row; only a win at a lower bet breaks it.
+                WinInRowOnBetTask t => Needs(t.Data.Bet, t.Data.TargetWins / WinChance),
+                BigWinOnBetTask t => Needs(t.Data.BetCoins, t.Data.TargetWins / ChanceOfWin(t.Data.MinMultiplier)),
+                GuessRightColorInRisk t => Needs(t.Data.BetCoins, t.Data.GuessTarget / (WinChance * RightGuess)),
+                WinCoinsInSingleSpinTask t => ChanceOfWin((double)t.Data.MinWin / bet) is > 0 and var chance ? t.Data.TargetWins / chance : null,
+                SpinOnSlotTask t => level >= onboarding.MegaSlotLevelUnlock ? t.Data.TargetSpins : null,
+                SpinSearchInLocationTask => level >= onboarding.LocationLevelUnlock ? 0 : null,
+                CollectHourlyBonusTask => 0,
+                _ => throw new InvalidOperationException("No pace for the task " + task.GetType().Name),
+            };
+        }
+    }
+
+    /// <summary>A quest's tasks count on the same spins, so the slowest one paces it.</summary>
+    private static double? QuestSpins(Quest quest, int level, long bet)
+    {
+        double most = 0;
+        foreach (var task in quest.Tasks)
+        {
+            if (Player.Spins(task, level, bet) is not { } spins) return null;
+            most = Math.Max(most, spins);
+        }
+        return most;
+    }
+
+    private sealed record DayPace(double Fewest, double Most, double RewardBets);
+
+    /// <summary>
+    /// Every level's month budget as the pass sets it, every day of the four month templates, each slot's share as
+    /// the service sizes it and every quest the slot may draw there, for a free player and a payer.
+    /// </summary>
+    private static (Dictionary<int, DayPace> Days, List<string> Faults) Pace(int firstLevel, int lastLevel)
+    {
+        var days = new Dictionary<int, DayPace>();
+        var faults = new List<string>();
+        var months = new[] { new DateTime(2026, 2, 10), new DateTime(2028, 2, 10), new DateTime(2026, 4, 10), new DateTime(2026, 3, 10) };
+        using var run = new QuestRun(months[3]);
+        var settings = run.Settings;
+        var service = run.NewService();
+        var all = QuestService.GetAllQuestIds();
+        for (int level = firstLevel; level <= lastLevel; level++)
+        {
+            run.Profile.StatisticData.PlayerLevel = level;
+            run.Data.QuestTotalBet = QuestMath.GetTotalBet(level, QuestPass.NearestOverride(settings.QuestMathematics.RTPOverride, level).RTP);
+            long bet = ProfileHelper.GetMaxBetByPlayerLevel(level, "default");
+            double fewest = double.PositiveInfinity, most = 0, rewardFewest = double.PositiveInfinity, rewardMost = 0;
+            foreach (var month in months)
+            {
+                var rows = SlotQuestService.TemplateFor(settings, DateTime.DaysInMonth(month.Year, month.Month)).PassRewards;
+                foreach (int day in Enumerable.Range(1, rows.Length).DistinctBy(d => rows[d - 1].DayCoefficient))
+                {
+                    run.Data.QuestPassDay = day;
+                    var quests = service.GenerateNewQuests(settings, new List<QuestData>(), month);
+                    double dayFewest = 0, dayMost = 0;
+                    double rewardBets = quests.Sum(q => service.GetRewardSettings(q).Rewards.Single(r => r.Currency == Corvanel.Game.Inventory.CurrencyType.Coin).CurrencyAmount) / (double)bet;
+                    rewardFewest = Math.Min(rewardFewest, rewardBets);
+                    rewardMost = Math.Max(rewardMost, rewardBets);
+                    for (int i = 0; i < quests.Length; i++)
+                    {
+                        var slot = settings.ActiveQuestSlots[i].Slot;
+                        double share = quests[i].GetUserData().QuestTotalBet;
+                        double slotFewest = double.PositiveInfinity, slotMost = 0;
+                        foreach (var id in all)
+                        {
+                            var quest = id.GetSettings();
+                            if ((quest.Slot & slot) != slot || level < quest.UnlockLevel) continue;
+                            var spins = QuestSpins(new Quest(id, share, slot), level, bet);
+                            if (spins == null)
+                            {
+                                faults.Add($"level {level}: {id.GetID()} in slot {slot} cannot be done at a highest bet of {bet:N0}: " +
+                                    new Quest(id, share, slot).GetQuestName());
+                                continue;
+                            }
+                            slotFewest = Math.Min(slotFewest, spins.Value);
+                            slotMost = Math.Max(slotMost, spins.Value);
+                        }
+                        dayFewest += slotFewest;
+                        dayMost += slotMost;
+                    }
+                    fewest = Math.Min(fewest, dayFewest);
+                    most = Math.Max(most, dayMost);
+                }
+            }
+            days[level] = new DayPace(fewest, most, rewardMost);
+            if (fewest < FewestSpins || most > MostSpins)
+                faults.Add($"level {level}: a day's quests take {fewest:F0} to {most:F0} spins at a bet of {bet:N0}");
+            if (rewardFewest < FewestRewardBets || rewardMost > MostRewardBets)
+                faults.Add($"level {level}: a day's quests pay {rewardFewest:F1} to {rewardMost:F1} bets of {bet:N0}");
+        }
+        return (days, faults);
+    }
+
+    [Fact]
+    public void Every_quest_a_level_may_draw_can_be_done_there_and_a_days_quests_take_150_to_400_spins_and_pay_20_to_80_bets()
+    {
+        var (days, faults) = Pace(15, 2_000);
+        foreach (int level in new[] { 15, 30, 60, 120, 200, 2_000 })
+            output.WriteLine($"level {level}: {days[level].Fewest:F0} to {days[level].Most:F0} spins, {days[level].RewardBets:F1} bets of quest coins");
+        Assert.True(faults.Count == 0, $"{faults.Count} faults, the first ones:\n" + string.Join("\n", faults.Take(25)));
+    }
+}
