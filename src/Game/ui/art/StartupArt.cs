@@ -158,16 +158,12 @@ public static class StartupArt
     public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color) =>
         Assets.External_Assets.Utils.Labels.Label(Place(parent, name, x, y, w, h), value, size, color);
 
-    /// <summary>A rounded button with a bold caption; it greys out while not interactable.</summary>
-    public static Button Button(SceneObject parent, string name, string caption, float x, float y, float w, float h, Color color)
-    {
-        var o = Box(parent, name, x, y, w, h, color);
-        var button = o.AddComponent<Button>();
-        button.Colors = button.Colors with { Disabled = Color.FromBytes(120, 120, 130, 160) };
-        var label = Label(o, "Label", caption, x: 0f, y: 0f, w: w - 16f, h, size: 22f, Color.White);
-        label.Font = Text.DefaultBoldFont;
-        return button;
-    }
+    /// <summary>
+    /// The art kit's glossy bar button in the fill nearest the colour, its caption in the display face; it greys out
+    /// while not interactable.
+    /// </summary>
+    public static Button Button(SceneObject parent, string name, string caption, float x, float y, float w, float h, Color color) =>
+        PopupArt.Button(parent, name, caption, x, y, w, h, KitArt.FillOf(color));
 
     /// <summary>Switches a drawn button on or off; its caption fades with it, as the button's own tint does.</summary>
     public static void SetInteractable(Button button, bool interactable)

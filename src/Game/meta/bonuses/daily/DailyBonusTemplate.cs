@@ -110,7 +110,8 @@ namespace Corvanel.Game.Bonuses.Daily
             engine.m_EmissionRate = new Vector2(0f, 1f);
             engine.m_StartSpeed = new Vector2(0.3f, 1f);
             StartupArt.Sprite(root, "Pointer", GameSprites.Get(GameSprites.BonusWheelPointer), WheelX, WheelY + WheelSize / 2f + 6f, 48f, 60f, Color.White);
-            spin = StartupArt.Button(root, "SpinButton", "SPIN", WheelX, WheelY, 110f, 110f, StartupArt.Green);
+            // The slot bar's own SPIN face over the hub.
+            spin = KitArt.SpinButton(root, "SpinButton", WheelX, WheelY, 156f, 81f);
             return engine;
         }
 

@@ -147,10 +147,15 @@ public static class KingdomTemplates
         view.m_BackgroundImage.RaycastTarget = true;
         view.m_SimpleWheel = LocationWheel(root, "Wheel", WheelX, WheelY, WheelSize, out view.m_WheelBackground, out view.m_WheelFrame, out view.m_WheelGuiItems);
 
-        var spin = StartupArt.Button(root, "SpinButton", "SPIN", WheelX, WheelY, 96f, 96f, StartupArt.Green);
+        var spin = KitArt.SpinButton(root, "SpinButton", WheelX, WheelY, 140f, 73f);
         view.m_SpinButton = spin;
         var handler = root.AddComponent<LocationSpinButtonHandler>();
         handler.m_SpinButton = spin;
+        // The handler swaps the faces by whether the spin can be paid: the button only tints.
+        spin.Transition = Transition.ColorTint;
+        handler.m_ActiveButtonSprite = GameSprites.Get(GameSprites.Button("spin"));
+        handler.m_ActivePushedButtonSprite = GameSprites.Get(GameSprites.Button("spin", "pressed"));
+        handler.m_InactiveButtonSprite = handler.m_InactivePushedButtonSprite = GameSprites.Get(GameSprites.Button("spin", "off"));
         view.m_SpinButtonHandler = handler;
 
         // The level's target across the top, its artifact on the left end.
@@ -178,10 +183,10 @@ public static class KingdomTemplates
         var stake = StartupArt.Box(root, "Stake", 300f, -40f, 230f, 150f, Color.FromBytes(20, 12, 40, 210));
         StartupArt.Label(stake, "Caption", "SPIN PRICE", 0f, 52f, 200f, 26f, 20f, Gold).RaycastTarget = false;
         view.m_SpinPrice = Currency(stake, "SpinPrice", 0f, 14f, 200f, 40f);
-        view.m_BetMinus = StartupArt.Button(stake, "BetMinus", "-", -70f, -40f, 56f, 48f, StartupArt.Violet);
+        view.m_BetMinus = KitArt.StepButton(stake, "BetMinus", "bet_minus", -76f, -40f, 52f);
         view.m_MultiplierText = StartupArt.Label(stake, "Multiplier", "x1", 0f, -40f, 80f, 40f, 28f, Color.White);
         view.m_MultiplierText.RaycastTarget = false;
-        view.m_BetPlus = StartupArt.Button(stake, "BetPlus", "+", 70f, -40f, 56f, 48f, StartupArt.Violet);
+        view.m_BetPlus = KitArt.StepButton(stake, "BetPlus", "bet_plus", 76f, -40f, 52f);
 
         // The level's reward and the player's diamonds on the left.
         var reward = StartupArt.Box(root, "Reward", -300f, -40f, 230f, 150f, Color.FromBytes(20, 12, 40, 210));
