@@ -1,5 +1,7 @@
 using Corvanel.Engine;
 using Corvanel.Game.Quests.Screens;
+using Corvanel.Game.Screen;
+using Corvanel.Game.Social;
 
 namespace Corvanel.Game.Tests.Ui;
 
@@ -17,6 +19,19 @@ public sealed class KitLayoutTests : IDisposable
         var built = build(holder);
         m_Ui.Frames();
         return built;
+    }
+
+    private static Rect Box(SceneObject root, string path)
+    {
+        var o = root.Find(path);
+        Assert.True(o != null, path + " not found");
+        return UiSpace.GetScreenRect(o.RectTransform);
+    }
+
+    private static void Inside(SceneObject root, string inner, string outer)
+    {
+        Rect a = Box(root, inner), b = Box(root, outer);
+        Assert.True(a.XMin >= b.XMin && a.XMax <= b.XMax && a.YMin >= b.YMin && a.YMax <= b.YMax, $"{inner} {a} runs out of {outer} {b}");
     }
 
     private static void Apart(SceneObject root, string first, string second)
@@ -48,5 +63,29 @@ public sealed class KitLayoutTests : IDisposable
         var card = Mount(h => QuestTemplates.Card(h, 0, 0f).SceneObject);
         Apart(card, "InProgress/Name", "Gift");
         Apart(card, "InProgress/Name", "InProgress/Progress");
+    }
+
+    [Theory]
+    // The badges a tier either side of the middle one, where the strip rests before it slides.
+    [InlineData("Panel/Badges/BadgesContent/Badge1/Badge")]
+    [InlineData("Panel/Badges/BadgesContent/Badge1/TierName")]
+    [InlineData("Panel/Badges/BadgesContent/Badge3/Badge")]
+    [InlineData("Panel/Badges/BadgesContent/Badge3/TierName")]
+    public void The_tier_changes_neighbour_badges_show_whole(string badge)
+    {
+        var view = Mount(h => Templates.Instantiate(ScreenPaths.WeeklyTournamentTierChangeView, h));
+        var content = view.Find("Panel/Badges/BadgesContent").RectTransform;
+        content.AnchoredPosition = new System.Numerics.Vector2(view.GetComponent<WeeklyTournamentTierChangeView>().BADGES_X_CENTER, 0f);
+        m_Ui.Frames();
+        Inside(view, badge, "Panel/Badges");
+    }
+
+    [Theory]
+    [InlineData("Panel/WeeklyTournamentList")]
+    [InlineData("Panel/OverviewButton")]
+    public void The_league_screens_standings_and_button_stay_inside_the_panel(string part)
+    {
+        var view = Mount(h => Templates.Instantiate(ScreenPaths.WeeklyTournamentScreen, h));
+        Inside(view, part, "Panel");
     }
 }
