@@ -2,6 +2,7 @@ using Corvanel.Engine;
 using Corvanel.Game.Quests.Screens;
 using Corvanel.Game.Screen;
 using Corvanel.Game.Social;
+using Corvanel.Game.Kingdom.Map;
 
 namespace Corvanel.Game.Tests.Ui;
 
@@ -88,4 +89,15 @@ public sealed class KitLayoutTests : IDisposable
         var view = Mount(h => Templates.Instantiate(ScreenPaths.WeeklyTournamentScreen, h));
         Inside(view, part, "Panel");
     }
+
+    [Theory]
+    [InlineData("ProgressBar", "PlayButton")]
+    [InlineData("Lock/Caption", "Lock/Level")]
+    public void The_kingdoms_location_card_keeps_its_parts_apart(string first, string second) =>
+        Apart(Mount(h =>
+        {
+            var root = KingdomScreenTemplate.Build();
+            root.SetParent(h);
+            return root.GetComponent<KingdomScreenView>().LocationWidget.SceneObject;
+        }), first, second);
 }

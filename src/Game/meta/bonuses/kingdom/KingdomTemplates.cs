@@ -257,7 +257,7 @@ public static class KingdomScreenTemplate
     public const float LocationX = -330f, LocationY = -30f, GrandX = 330f, GrandY = -30f;
 
     /// <summary>The location widget's way into the location wheel.</summary>
-    public const float PlayX = LocationX, PlayY = LocationY - 124f, PlayW = 140f, PlayH = 36f;
+    public const float PlayX = LocationX, PlayY = LocationY - 124f, PlayW = 150f, PlayH = 36f;
 
     /// <summary>
     /// Builds the daily and hourly bonus buttons under the kingdom's mount point and hands them to the screen; a test
@@ -314,10 +314,11 @@ public static class KingdomScreenTemplate
         var o = StartupArt.Box(root, "LocationWidget", LocationX, LocationY, 250f, 290f, Color.FromBytes(20, 12, 40, 200));
         var widget = o.AddComponent<LocationWidget>();
         widget.CurrentStageText = StartupArt.Label(o, "Stage", "", -40f, 118f, 150f, 32f, 24f, KingdomTemplates.Gold);
-        widget.m_SimpleWheel = KingdomTemplates.LocationWheel(o, "PreviewWheel", 0f, 8f, 150f, out widget.m_WheelBackground, out widget.m_WheelFrame, out _);
+        widget.m_SimpleWheel = KingdomTemplates.LocationWheel(o, "PreviewWheel", 0f, 12f, 150f, out widget.m_WheelBackground, out widget.m_WheelFrame, out _);
         var tint = widget.m_SimpleWheel.SceneObject.AddComponent<DynamicMaterial>();
         widget.m_DisableDynamicMaterials.Add(tint);
-        widget.Progress = KingdomTemplates.Bar(o, "ProgressBar", 0f, -92f, 210f, 22f, KingdomArt.BarFill);
+        // Clear above PLAY, below the wheel.
+        widget.Progress = KingdomTemplates.Bar(o, "ProgressBar", 0f, -80f, 210f, 22f, KingdomArt.BarFill);
         widget.ProgressText = BarText(widget.Progress);
         widget.PlayButton = StartupArt.BarButton(o, "PlayButton", "PLAY", PlayX - LocationX, PlayY - LocationY, PlayW, PlayH, "ui/bar/fill_blue");
         var gems = StartupArt.Place(o, "Diamonds", 60f, 118f, 120f, 26f);
@@ -327,8 +328,10 @@ public static class KingdomScreenTemplate
         widget.NotificationIconCounter = NotificationIcon.Create(o, 118f, 138f);
         var lockObject = StartupArt.Sprite(o, "Lock", GameSprites.Get(KingdomArt.Lock), 0f, 24f, 76f, 86f, Color.White);
         widget.m_Lock = lockObject.SceneObject;
-        StartupArt.Label(lockObject.SceneObject, "Caption", "LEVEL", -18f, -58f, 80f, 24f, 18f, Color.White);
-        widget.m_LockedLevel = StartupArt.Label(lockObject.SceneObject, "Level", "25", 30f, -58f, 40f, 24f, 20f, KingdomTemplates.Gold);
+        // "LEVEL" and its number read as one line under the padlock, meeting at its middle.
+        StartupArt.Label(lockObject.SceneObject, "Caption", "LEVEL", -34f, -58f, 64f, 24f, 18f, Color.White).Alignment = TextAnchor.MiddleRight;
+        widget.m_LockedLevel = StartupArt.Label(lockObject.SceneObject, "Level", "25", 24f, -58f, 44f, 24f, 20f, KingdomTemplates.Gold);
+        widget.m_LockedLevel.Alignment = TextAnchor.MiddleLeft;
         widget.ProgressAnimation = o.AddComponent<AnimationHandler>();
         widget.ProgressAnimationClip = Pulse("LocationDone", 0.5f);
         return widget;
