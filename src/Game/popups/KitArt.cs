@@ -2,34 +2,11 @@ using Corvanel.Engine;
 using Corvanel.Game.Art;
 
 /// <summary>
-/// The art kit's controls every screen builds from: the glossy bar button, the bottom bar's SPIN face for wheels and
-/// features, the round step buttons and the framed feature panel with its title on the ribbon.
+/// The art kit's controls the wheels and features build from: the bottom bar's SPIN face, the round step buttons and
+/// the framed feature panel with its title on the ribbon (the glossy bar button is <see cref="StartupArt.KitBar"/>).
 /// </summary>
 public static class KitArt
 {
-    private static readonly (string Fill, Color Color)[] s_Fills =
-    {
-        ("green", Color.FromBytes(40, 150, 96)),
-        ("blue", Color.FromBytes(50, 92, 190)),
-        ("purple", Color.FromBytes(104, 64, 196)),
-        ("gold", Color.FromBytes(240, 190, 60)),
-        ("orange", Color.FromBytes(240, 120, 30)),
-    };
-
-    /// <summary>The bar fill ("green", "blue", "purple", "gold", "orange") nearest to a colour.</summary>
-    public static string FillOf(Color color)
-    {
-        string best = s_Fills[0].Fill;
-        float bestDistance = float.MaxValue;
-        foreach (var (fill, c) in s_Fills)
-        {
-            float dr = c.R - color.R, dg = c.G - color.G, db = c.B - color.B;
-            float d = dr * dr + dg * dg + db * db;
-            if (d < bestDistance) { bestDistance = d; best = fill; }
-        }
-        return best;
-    }
-
     /// <summary>The pill SPIN button of the slot bar, lettered, with its pressed and off faces.</summary>
     public static Button SpinButton(SceneObject parent, string name, float x, float y, float w, float h) =>
         Faced(parent, name, "spin", x, y, w, h);
