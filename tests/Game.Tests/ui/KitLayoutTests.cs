@@ -100,4 +100,29 @@ public sealed class KitLayoutTests : IDisposable
             root.SetParent(h);
             return root.GetComponent<KingdomScreenView>().LocationWidget.SceneObject;
         }), first, second);
+
+    public static TheoryData<string> TutorialOverlays() => new(Corvanel.Game.Tutorial.TutorialOverlays.All.Select(o => o.Name));
+
+    // The instruction plate and the pointing hand of every tutorial step stay inside the window.
+    [Theory]
+    [MemberData(nameof(TutorialOverlays))]
+    public void A_tutorial_steps_instruction_and_hand_stay_in_the_window(string name)
+    {
+        var overlay = Corvanel.Game.Tutorial.TutorialOverlays.All.Single(o => o.Name == name);
+        var root = Mount(h =>
+        {
+            var o = Corvanel.Game.Tutorial.TutorialOverlays.Build(overlay);
+            o.SetParent(h);
+            o.RectTransform.Stretch();
+            return o;
+        });
+        var window = new Rect(0f, 0f, 1280f, 720f);
+        foreach (var part in new[] { "Instruction", "Hand" })
+        {
+            if (root.Find(part) == null) continue;
+            var r = Box(root, part);
+            Assert.True(r.XMin >= window.XMin - 0.5f && r.XMax <= window.XMax + 0.5f && r.YMin >= window.YMin - 0.5f && r.YMax <= window.YMax + 0.5f,
+                $"{name}: {part} {r} runs out of the window");
+        }
+    }
 }

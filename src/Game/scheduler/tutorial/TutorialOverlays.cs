@@ -160,15 +160,36 @@ namespace Corvanel.Game.Tutorial
 
             // The instruction sits on the far side of the hole from the nearer edge, so it never covers the hole.
             float textY = overlay.Y > 0f ? overlay.Y - overlay.H / 2f - 70f : overlay.Y + overlay.H / 2f + 70f;
-            float textX = Math.Clamp(overlay.X, -280f, 280f);
-            var label = StartupArt.Label(root, "Instruction", overlay.Text, textX, textY, 400f, 60f, 24f, Color.White);
+            float textX = Math.Clamp(overlay.X, -HalfWidth + PlateW / 2f + 4f, HalfWidth - PlateW / 2f - 4f);
+            textY = Math.Clamp(textY, -HalfHeight + PlateH / 2f + 4f, HalfHeight - PlateH / 2f - 4f);
+            // The instruction on the kit's dark plate in the display face, wrapped and shrunk to the plate.
+            var plate = StartupArt.Sprite(root, "Instruction", Sprites.TryGet(PLATE_SPRITE, out var back) ? back : null, textX, textY, PlateW, PlateH,
+                back != null ? Color.White : new Color(0.06f, 0.03f, 0.14f, 0.9f));
+            plate.Type = ImageType.Sliced;
+            var label = StartupArt.Shadowed(plate.SceneObject, "Text", overlay.Text, 0f, 0f, PlateW - 28f, PlateH - 14f, 24f, StartupArt.Cream);
+            foreach (var text in plate.SceneObject.GetComponentsInChildren<Text>())
+            {
+                text.Wrap = true;
+                text.BestFit = true;
+                text.MinSize = 14f;
+                text.MaxSize = 24f;
+                text.RaycastTarget = false;
+            }
             label.RaycastTarget = false;
             var hand = HandSprite();
-            if (hand != null) StartupArt.Sprite(root, "Hand", hand, overlay.X - overlay.W / 2f - 20f, overlay.Y - 16f, 64f, 64f, Color.White);
+            if (hand != null)
+            {
+                // Beside the hole's left edge, but never past the window's edges.
+                float handX = Math.Clamp(overlay.X - overlay.W / 2f - 20f, -HalfWidth + HandSize / 2f, HalfWidth - HandSize / 2f);
+                float handY = Math.Clamp(overlay.Y - 16f, -HalfHeight + HandSize / 2f, HalfHeight - HandSize / 2f);
+                StartupArt.Sprite(root, "Hand", hand, handX, handY, HandSize, HandSize, Color.White);
+            }
             return root;
         }
 
         public const string HAND_SPRITE = "ui/tutorial/hand";
+        public const string PLATE_SPRITE = "ui/panel/dark";
+        private const float HalfWidth = 480f, HalfHeight = 270f, HandSize = 64f, PlateW = 420f, PlateH = 76f;
         public const string ARROW_SPRITE = "ui/tutorial/arrow";
 
         // Without the atlases (a bare test run) the overlay goes without its hand.
