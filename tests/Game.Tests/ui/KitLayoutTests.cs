@@ -103,7 +103,7 @@ public sealed class KitLayoutTests : IDisposable
 
     public static TheoryData<string> TutorialOverlays() => new(Corvanel.Game.Tutorial.TutorialOverlays.All.Select(o => o.Name));
 
-    // The instruction plate and the pointing hand of every tutorial step stay inside the window.
+    // The instruction plate and the pointing hand of every tutorial step stay inside the window, above the banner.
     [Theory]
     [MemberData(nameof(TutorialOverlays))]
     public void A_tutorial_steps_instruction_and_hand_stay_in_the_window(string name)
@@ -116,7 +116,8 @@ public sealed class KitLayoutTests : IDisposable
             o.RectTransform.Stretch();
             return o;
         });
-        var window = new Rect(0f, 0f, 1280f, 720f);
+        // The window above the banner strip along its bottom.
+        var window = Rect.MinMax(0f, 40f * 720f / 540f, 1280f, 720f);
         foreach (var part in new[] { "Instruction", "Hand" })
         {
             if (root.Find(part) == null) continue;
@@ -124,5 +125,21 @@ public sealed class KitLayoutTests : IDisposable
             Assert.True(r.XMin >= window.XMin - 0.5f && r.XMax <= window.XMax + 0.5f && r.YMin >= window.YMin - 0.5f && r.YMax <= window.YMax + 0.5f,
                 $"{name}: {part} {r} runs out of the window");
         }
+    }
+
+    // Where the hole leaves room for it above, below or beside, the instruction never lies over the hole.
+    [Theory]
+    [MemberData(nameof(TutorialOverlays))]
+    public void A_tutorial_steps_instruction_keeps_off_its_hole(string name)
+    {
+        var o = Corvanel.Game.Tutorial.TutorialOverlays.All.Single(v => v.Name == name);
+        const float plateW = 420f, plateH = 76f, need = plateH + 24f;
+        bool room = 266f - (o.Y + o.H / 2f) >= need || o.Y - o.H / 2f + 230f >= need
+            || 480f - (o.X + o.W / 2f) >= plateW + 24f || o.X - o.W / 2f + 480f >= plateW + 24f;
+        if (!room) return;
+        var (x, y) = Corvanel.Game.Tutorial.TutorialOverlays.InstructionAt(o);
+        var plate = new Rect(x - plateW / 2f, y - plateH / 2f, plateW, plateH);
+        var hole = new Rect(o.X - o.W / 2f, o.Y - o.H / 2f, o.W, o.H);
+        Assert.False(plate.Overlaps(hole), $"{name}: the instruction {plate} lies over the hole {hole}");
     }
 }

@@ -158,10 +158,7 @@ namespace Corvanel.Game.Tutorial
             view._ClickAbleArea = area;
             view._VisibleRect = new Rect(overlay.X, overlay.Y, overlay.W, overlay.H);
 
-            // The instruction sits on the far side of the hole from the nearer edge, so it never covers the hole.
-            float textY = overlay.Y > 0f ? overlay.Y - overlay.H / 2f - 70f : overlay.Y + overlay.H / 2f + 70f;
-            float textX = Math.Clamp(overlay.X, -HalfWidth + PlateW / 2f + 4f, HalfWidth - PlateW / 2f - 4f);
-            textY = Math.Clamp(textY, -HalfHeight + PlateH / 2f + 4f, HalfHeight - PlateH / 2f - 4f);
+            var (textX, textY) = InstructionAt(overlay);
             // The instruction on the kit's dark plate in the display face, wrapped and shrunk to the plate.
             var plate = StartupArt.Sprite(root, "Instruction", Sprites.TryGet(PLATE_SPRITE, out var back) ? back : null, textX, textY, PlateW, PlateH,
                 back != null ? Color.White : new Color(0.06f, 0.03f, 0.14f, 0.9f));
@@ -179,17 +176,44 @@ namespace Corvanel.Game.Tutorial
             var hand = HandSprite();
             if (hand != null)
             {
-                // Beside the hole's left edge, but never past the window's edges.
+                // Beside the hole's left edge, but never past the window's edges or under the banner strip.
                 float handX = Math.Clamp(overlay.X - overlay.W / 2f - 20f, -HalfWidth + HandSize / 2f, HalfWidth - HandSize / 2f);
-                float handY = Math.Clamp(overlay.Y - 16f, -HalfHeight + HandSize / 2f, HalfHeight - HandSize / 2f);
+                float handY = Math.Clamp(overlay.Y - 16f, -HalfHeight + BannerRoom + HandSize / 2f, HalfHeight - HandSize / 2f);
                 StartupArt.Sprite(root, "Hand", hand, handX, handY, HandSize, HandSize, Color.White);
             }
             return root;
         }
 
+        /// <summary>
+        /// Where the instruction's plate stands: on the far side of the hole from the nearer edge, else on the other,
+        /// else beside the hole where it is tall; never over the hole, past the window or under the banner strip.
+        /// </summary>
+        public static (float X, float Y) InstructionAt(Overlay overlay)
+        {
+            float top = HalfHeight - 4f, bottom = -HalfHeight + BannerRoom;
+            float need = PlateH + 2f * PlateGap;
+            float above = top - (overlay.Y + overlay.H / 2f), below = overlay.Y - overlay.H / 2f - bottom;
+            float x = overlay.X, y;
+            float downY = overlay.Y - overlay.H / 2f - PlateGap - PlateH / 2f, upY = overlay.Y + overlay.H / 2f + PlateGap + PlateH / 2f;
+            if (overlay.Y > 0f ? below >= need : above < need && below >= need) y = downY;
+            else if (above >= need) y = upY;
+            else
+            {
+                // Neither above nor below: beside the hole, on the side with more room.
+                float right = HalfWidth - (overlay.X + overlay.W / 2f), left = overlay.X - overlay.W / 2f + HalfWidth;
+                x = right >= left ? overlay.X + overlay.W / 2f + PlateGap + PlateW / 2f : overlay.X - overlay.W / 2f - PlateGap - PlateW / 2f;
+                y = overlay.Y;
+            }
+            x = Math.Clamp(x, -HalfWidth + PlateW / 2f + 4f, HalfWidth - PlateW / 2f - 4f);
+            y = Math.Clamp(y, bottom + PlateH / 2f, top - PlateH / 2f);
+            return (x, y);
+        }
+
         public const string HAND_SPRITE = "ui/tutorial/hand";
         public const string PLATE_SPRITE = "ui/panel/dark";
-        private const float HalfWidth = 480f, HalfHeight = 270f, HandSize = 64f, PlateW = 420f, PlateH = 76f;
+        private const float HalfWidth = 480f, HalfHeight = 270f, HandSize = 64f, PlateW = 420f, PlateH = 76f, PlateGap = 12f;
+        /// <summary>The window's bottom strip the banner covers.</summary>
+        private const float BannerRoom = 40f;
         public const string ARROW_SPRITE = "ui/tutorial/arrow";
 
         // Without the atlases (a bare test run) the overlay goes without its hand.
