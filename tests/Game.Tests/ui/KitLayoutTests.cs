@@ -142,4 +142,23 @@ public sealed class KitLayoutTests : IDisposable
         var hole = new Rect(o.X - o.W / 2f, o.Y - o.H / 2f, o.W, o.H);
         Assert.False(plate.Overlaps(hole), $"{name}: the instruction {plate} lies over the hole {hole}");
     }
+
+    // The hole of the daily wheel's steps is cut around the SPIN face as the daily bonus builds it.
+    [Theory]
+    [InlineData("SpinDailySpin")]
+    [InlineData("RepeatDailySpin")]
+    public void The_daily_wheels_tutorial_hole_holds_its_spin_button(string name)
+    {
+        var o = Corvanel.Game.Tutorial.TutorialOverlays.All.Single(v => v.Name == name);
+        var spin = Mount(h =>
+        {
+            var root = Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.Build();
+            root.SetParent(h);
+            return root.GetComponent<DailyBonusScreenView>().SpinButton.SceneObject;
+        });
+        var size = spin.RectTransform.SizeDelta;
+        var at = spin.RectTransform.AnchoredPosition;
+        Assert.True(o.W >= size.X && o.H >= size.Y && Math.Abs(o.X - at.X) < 0.5f && Math.Abs(o.Y - at.Y) < 0.5f,
+            $"{name}: the hole {o.W} x {o.H} at ({o.X}, {o.Y}) misses the button {size} at {at}");
+    }
 }

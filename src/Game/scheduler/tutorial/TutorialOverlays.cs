@@ -36,7 +36,8 @@ namespace Corvanel.Game.Tutorial
         private static readonly Rect MegaSlotButton = new(0f, KingdomScreenTemplate.MegaSlotY, 420f, 300f);
         private static readonly Rect WheelCentre = Around(KingdomTemplates.WheelX, KingdomTemplates.WheelY, KingdomTemplates.WheelSize, KingdomTemplates.WheelSize);
         // The daily screen's spin button in the wheel's hub and its close button (the daily bonus template's places).
-        private static readonly Rect DailySpin = Around(-225f, -20f, 110f, 110f);
+        private static readonly Rect DailySpin = Around(Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.WheelX, Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.WheelY,
+            Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.SpinW, Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.SpinH);
         private static readonly Rect DailyClose = new(430f, 215f, 60f, 60f);
         private static readonly Rect ClaimButton = new(Bonuses.Hourly.HourlyTemplates.CollectX, Bonuses.Hourly.HourlyTemplates.CollectY, Bonuses.Hourly.HourlyTemplates.CollectW, Bonuses.Hourly.HourlyTemplates.CollectH);
         private static readonly Rect Panel = new(0f, 0f, 520f, 300f);
