@@ -51,15 +51,8 @@ public static class PopupArt
     /// <summary>A bar-sprite button with its caption; fill is one of the bar fills ("green", "gold", "blue"...).</summary>
     public static Button Button(SceneObject parent, string name, string caption, float x, float y, float w, float h, string fill = "green")
     {
-        var image = Img(parent, name, "ui/bar/fill_" + fill, x, y, w, h, sliced: true);
-        image.RaycastTarget = true;
-        var button = image.SceneObject.AddComponent<Button>();
-        button.Colors = button.Colors with { Disabled = Color.FromBytes(120, 120, 130, 160) };
-        var label = Label(image.SceneObject, "Label", caption, 0f, 2f, w - 16f, h - 8f, Math.Min(24f, h * 0.45f), Color.White);
-        label.BestFit = true;
-        label.MinSize = 10f;
-        label.MaxSize = Math.Min(24f, h * 0.45f);
-        return button;
+        (s_Requested.Value ??= new HashSet<string>()).Add("ui/bar/fill_" + fill);
+        return StartupArt.KitBar(parent, name, caption, x, y, w, h, fill);
     }
 
     /// <summary>The round close button at a panel's top-right corner.</summary>

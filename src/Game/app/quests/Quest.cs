@@ -173,6 +173,9 @@ namespace Corvanel.Game.Quests
             return text.ToString();
         }
 
+        /// <summary>The tasks' progress texts set apart, as a card shows them: "0/3, 0/5" rather than "0/30/5".</summary>
+        public string GetProgressLine() => string.Join(", ", m_QuestTasks.Select(t => t.GetProgressText()));
+
         public QuestSettings GetSettings() => m_QuestSettingId?.GetSettings();
 
         public QuestData GetUserData() => m_QuestData;

@@ -181,7 +181,7 @@ namespace Corvanel.Game.Screen
                 view.WheelEngine.GuiItems.Add(item);
             }
             StartupArt.Sprite(root, "Pointer", GameSprites.Get(GameSprites.WheelPointer), 0f, 214f, 48f, 60f, Color.White);
-            view.SpinButton = StartupArt.Button(root, "SpinButton", "SPIN", 0f, -230f, 200f, 60f, StartupArt.Green);
+            view.SpinButton = KitArt.SpinButton(root, "SpinButton", 0f, -226f, 160f, 83f);
             view.WinAnimation = StartupArt.Label(root, "Win", "WIN!", 0f, 10f, 300f, 80f, 60f, LobbyArt.Gold).SceneObject;
             return root;
         }

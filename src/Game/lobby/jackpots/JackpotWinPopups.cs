@@ -68,12 +68,8 @@ namespace Assets.Main.src.app.screens.jackpot.popups
             var (root, v) = StartupArt.View<T>(typeof(T).Name);
             var shade = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
             shade.Color = Color.FromBytes(90, 56, 56, 206);
-            v.Panel = StartupArt.Place(root, "Panel", 0f, 0f, 520f, 330f);
-            var frame = v.Panel.AddComponent<Image>();
-            frame.Sprite = GameSprites.Get(GameSprites.PopupFrame);
-            frame.Type = ImageType.Sliced;
-            LobbyArt.Label(v.Panel, "Title", title, 20f, 30f, 480f, 60f, 34f, LobbyArt.Gold, GameFonts.Display);
-            var amount = LobbyArt.Label(v.Panel, "Amount", "0", 20f, 110f, 480f, 70f, 44f, Color.White, GameFonts.Numbers);
+            v.Panel = KitArt.FeaturePanel(root, "Panel", title, 0f, 0f, 520f, 330f);
+            var amount = LobbyArt.Label(v.Panel, "Amount", "0", 20f, 100f, 480f, 80f, 56f, LobbyArt.Gold, GameFonts.Numbers);
             v.CoinsText = amount.SceneObject.AddComponent<TextHelper>();
             v.CoinsText.Text = amount;
             v._Collect = StartupArt.Button(v.Panel, "CollectButton", "COLLECT", 0f, -100f, 220f, 64f, StartupArt.Green);

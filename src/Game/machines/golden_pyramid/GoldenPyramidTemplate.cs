@@ -184,7 +184,8 @@ namespace Corvanel.Game.Slot
             }
 
             var halves = BigDoors(stage);
-            game.m_PlayButton = StartupArt.Button(stage, "PlayButton", "PLAY", 0f, -120f, 200f, 64f, StartupArt.Green);
+            // On the doors' bottom edge, below the seam where the two halves meet.
+            game.m_PlayButton = StartupArt.Button(stage, "PlayButton", "PLAY", 0f, -s_DoorSize.Y / 2f + 30f, 200f, 64f, StartupArt.Green);
             game.m_PlayButton.SceneObject.SetActive(false);
 
             var icons = SceneObject.CreateUI("Icons", stage);

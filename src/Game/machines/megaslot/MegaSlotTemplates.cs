@@ -408,9 +408,12 @@ namespace Assets.Main.src.game.SlotEngine
             var rays = Img(panel, "Burst", MegaSlotArt.Burst, 0f, 30f, 520f, 520f);
             rays.Color = Color.FromBytes(255, 210, 90, 160);
             view.Rays = rays.Transform;
-            Img(panel, "Plaque", MegaSlotArt.Plaque, 0f, 20f, 500f, 220f, sliced: true);
-            Caption(panel, "Title", "GRAND PRIZE", 0f, 100f, 460f, 50f, 40f, s_Gold);
-            view.m_JackpotValue = StartupArt.Label(panel, "Amount", "", 0f, 20f, 460f, 70f, 54f, Color.White);
+            var plaque = KitArt.FeaturePanel(panel, "Plaque", "GRAND PRIZE", 0f, 0f, 500f, 300f);
+            plaque.GetComponent<Image>().RaycastTarget = false;
+            view.m_JackpotValue = StartupArt.Label(panel, "Amount", "", 0f, 20f, 440f, 80f, 60f, s_Gold);
+            view.m_JackpotValue.BestFit = true;
+            view.m_JackpotValue.MinSize = 24f;
+            view.m_JackpotValue.MaxSize = 60f;
             view.m_JackpotValue.Font = GameFonts.Numbers;
             view.m_CoinsStartPosition = new[]
             {
@@ -418,7 +421,7 @@ namespace Assets.Main.src.game.SlotEngine
                 StartupArt.Place(panel, "CoinsMiddle", 0f, 20f, 2f, 2f).Transform,
                 StartupArt.Place(panel, "CoinsRight", 150f, 20f, 2f, 2f).Transform,
             };
-            view.m_ClaimButton = StartupArt.Button(panel, "ClaimButton", "CLAIM", 0f, -130f, 220f, 64f, StartupArt.Green);
+            view.m_ClaimButton = StartupArt.Button(panel, "ClaimButton", "CLAIM", 0f, -96f, 220f, 64f, StartupArt.Green);
             return root;
         }
 

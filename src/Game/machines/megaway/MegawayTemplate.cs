@@ -156,9 +156,8 @@ namespace Corvanel.Game.Megaway
 
             var start = SceneObject.CreateUI("SymbolWindow", overlay);
             start.RectTransform.SizeDelta = new Vector2(560f, 400f);
-            MachineKit.Picture(start, "Frame", GameSprites.MachinePart(PREFAB_ID, "window"), Vector2.Zero, new Vector2(560f, 400f), true);
-            MachineKit.Caption(start, "Title", "FREE SPINS", new Vector2(0f, 140f), new Vector2(480f, 60f), 46f, gold);
-            windows.SpinsText = MachineKit.Number(start, "Spins", new Vector2(0f, 80f), new Vector2(300f, 60f), 52f, Color.White);
+            KitArt.FeaturePanel(start, "Frame", "FREE SPINS", 0f, 0f, 560f, 400f);
+            windows.SpinsText = MachineKit.Number(start, "Spins", new Vector2(0f, 100f), new Vector2(300f, 70f), 60f, gold);
             MachineKit.Caption(start, "SymbolCaption", "EXPANDING SYMBOL", new Vector2(0f, 30f), new Vector2(480f, 36f), 26f, Color.White);
             windows.SymbolImage = MachineKit.Picture(start, "Symbol", GameSprites.MachineSymbol(PREFAB_ID, "s_0"), new Vector2(0f, -55f), new Vector2(140f, 117f));
             windows.SymbolImage.PreserveAspect = true;
@@ -168,8 +167,7 @@ namespace Corvanel.Game.Megaway
 
             var end = SceneObject.CreateUI("GameEndWindow", overlay);
             end.RectTransform.SizeDelta = new Vector2(560f, 360f);
-            MachineKit.Picture(end, "Frame", GameSprites.MachinePart(PREFAB_ID, "window"), Vector2.Zero, new Vector2(560f, 360f), true);
-            MachineKit.Caption(end, "Title", "YOU WON", new Vector2(0f, 110f), new Vector2(480f, 60f), 46f, gold);
+            KitArt.FeaturePanel(end, "Frame", "YOU WON", 0f, 0f, 560f, 360f);
             windows.WinCreditText = MachineKit.Number(end, "Win", new Vector2(0f, 20f), new Vector2(480f, 80f), 60f, Color.White);
             windows.ClaimWinButton = MachineKit.Button(end, "ClaimButton", "COLLECT", new Vector2(0f, -115f), new Vector2(240f, 60f), StartupArt.Green);
             end.SetActive(false);

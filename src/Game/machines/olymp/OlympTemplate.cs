@@ -254,8 +254,7 @@ namespace Corvanel.Game.Olymp
         {
             var panel = SceneObject.CreateUI(name, root);
             MachineKit.Shade(panel, "Backdrop");
-            MachineKit.Picture(panel, "Frame", GameSprites.MachinePart(PREFAB_ID, "window"), Vector2.Zero, new Vector2(600f, 380f), true);
-            MachineKit.Caption(panel, "Title", title, new Vector2(0f, 120f), new Vector2(540f, 56f), 42f, StartupArt.Gold);
+            KitArt.FeaturePanel(panel, "Frame", title, 0f, 0f, 600f, 380f);
             MachineKit.Caption(panel, "Caption", caption, new Vector2(0f, 55f), new Vector2(540f, 34f), 26f, Color.White);
             number = MachineKit.Number(panel, "Value", new Vector2(0f, -10f), new Vector2(540f, 70f), 58f, Color.White);
             button = MachineKit.Button(panel, "Button", label, new Vector2(0f, -120f), new Vector2(240f, 64f), StartupArt.Green);

@@ -162,8 +162,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             var (root, view) = StartupArt.View<SizzlingJackpotFGWindowScript>(nameof(SizzlingJackpotFGWindowScript));
             var shade = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
             shade.Color = new Color(0.03f, 0.02f, 0.08f, 0.78f);
-            var panel = MachineKit.Window(root, "SizzlingJackpotNew", "PanelEnd", x: 0f, y: 10f, w: 480f, h: 300f);
-            MachineKit.Title(panel, "FREE SPINS WIN", 100f);
+            var panel = KitArt.FeaturePanel(root, "PanelEnd", "FREE SPINS WIN", x: 0f, y: 10f, w: 480f, h: 300f);
             var amount = StartupArt.Label(panel, "WinCredit", "", x: 0f, y: 10f, w: 420f, h: 70f, size: 54f, StartupArt.Gold);
             amount.Font = Corvanel.Game.Art.GameFonts.Numbers;
             var helper = amount.SceneObject.AddComponent<TextHelper>();

@@ -47,11 +47,12 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             {
                 var panel = MachineKit.Window(overlay, dataId, captions[i] + "Counter", plaqueAt[i].X, plaqueAt[i].Y, w: 124f, h: 42f);
                 StartupArt.Label(panel, "Caption", captions[i], x: 0f, y: 10f, w: 100f, h: 14f, size: 11f, StartupArt.Gold).Font = GameFonts.Display;
-                var text = StartupArt.Label(panel, "Amount", "", x: 0f, y: -6f, w: 96f, h: 22f, size: 17f, Color.White);
+                // Inside the plaque's rim: a ten-digit jackpot shrinks rather than run onto it.
+                var text = StartupArt.Label(panel, "Amount", "", x: 0f, y: -6f, w: 92f, h: 20f, size: 16f, Color.White);
                 text.Font = GameFonts.Numbers;
                 text.BestFit = true;
-                text.MinSize = 9f;
-                text.MaxSize = 17f;
+                text.MinSize = 7f;
+                text.MaxSize = 16f;
                 var helper = text.SceneObject.AddComponent<TextHelper>();
                 helper.Text = text;
                 helper.m_Prefix = "$";
@@ -103,9 +104,10 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
         /// <summary>A glass tube that fills from the bottom, with a padlock while its tier is closed.</summary>
         internal static JackpotContainer Meter(SceneObject overlay, string name, float x, int tier)
         {
-            var root = StartupArt.Place(overlay, name, x, -150f, 40f, 10f);
+            // Between the plaques above and the bottom bar's quest gift below, which stands under the left tubes.
+            var root = StartupArt.Place(overlay, name, x, -78f, 40f, 10f);
             var meter = root.AddComponent<JackpotContainer>();
-            meter._HeightSize = 240;
+            meter._HeightSize = 180;
             meter._StartOffset = 6;
             RectTransform Bar(string n, Color color, float w)
             {

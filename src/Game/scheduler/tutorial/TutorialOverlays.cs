@@ -36,7 +36,8 @@ namespace Corvanel.Game.Tutorial
         private static readonly Rect MegaSlotButton = new(0f, KingdomScreenTemplate.MegaSlotY, 420f, 300f);
         private static readonly Rect WheelCentre = Around(KingdomTemplates.WheelX, KingdomTemplates.WheelY, KingdomTemplates.WheelSize, KingdomTemplates.WheelSize);
         // The daily screen's spin button in the wheel's hub and its close button (the daily bonus template's places).
-        private static readonly Rect DailySpin = Around(-225f, -20f, 110f, 110f);
+        private static readonly Rect DailySpin = Around(Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.WheelX, Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.WheelY,
+            Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.SpinW, Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.SpinH);
         private static readonly Rect DailyClose = new(430f, 215f, 60f, 60f);
         private static readonly Rect ClaimButton = new(Bonuses.Hourly.HourlyTemplates.CollectX, Bonuses.Hourly.HourlyTemplates.CollectY, Bonuses.Hourly.HourlyTemplates.CollectW, Bonuses.Hourly.HourlyTemplates.CollectH);
         private static readonly Rect Panel = new(0f, 0f, 520f, 300f);
@@ -158,17 +159,62 @@ namespace Corvanel.Game.Tutorial
             view._ClickAbleArea = area;
             view._VisibleRect = new Rect(overlay.X, overlay.Y, overlay.W, overlay.H);
 
-            // The instruction sits on the far side of the hole from the nearer edge, so it never covers the hole.
-            float textY = overlay.Y > 0f ? overlay.Y - overlay.H / 2f - 70f : overlay.Y + overlay.H / 2f + 70f;
-            float textX = Math.Clamp(overlay.X, -280f, 280f);
-            var label = StartupArt.Label(root, "Instruction", overlay.Text, textX, textY, 400f, 60f, 24f, Color.White);
+            var (textX, textY) = InstructionAt(overlay);
+            // The instruction on the kit's dark plate in the display face, wrapped and shrunk to the plate.
+            var plate = StartupArt.Sprite(root, "Instruction", Sprites.TryGet(PLATE_SPRITE, out var back) ? back : null, textX, textY, PlateW, PlateH,
+                back != null ? Color.White : new Color(0.06f, 0.03f, 0.14f, 0.9f));
+            plate.Type = ImageType.Sliced;
+            var label = StartupArt.Shadowed(plate.SceneObject, "Text", overlay.Text, 0f, 0f, PlateW - 28f, PlateH - 14f, 24f, StartupArt.Cream);
+            foreach (var text in plate.SceneObject.GetComponentsInChildren<Text>())
+            {
+                text.Wrap = true;
+                text.BestFit = true;
+                text.MinSize = 14f;
+                text.MaxSize = 24f;
+                text.RaycastTarget = false;
+            }
             label.RaycastTarget = false;
             var hand = HandSprite();
-            if (hand != null) StartupArt.Sprite(root, "Hand", hand, overlay.X - overlay.W / 2f - 20f, overlay.Y - 16f, 64f, 64f, Color.White);
+            if (hand != null)
+            {
+                // Beside the hole's left edge, but never past the window's edges or under the banner strip.
+                float handX = Math.Clamp(overlay.X - overlay.W / 2f - 20f, -HalfWidth + HandSize / 2f, HalfWidth - HandSize / 2f);
+                float handY = Math.Clamp(overlay.Y - 16f, -HalfHeight + BannerRoom + HandSize / 2f, HalfHeight - HandSize / 2f);
+                StartupArt.Sprite(root, "Hand", hand, handX, handY, HandSize, HandSize, Color.White);
+            }
             return root;
         }
 
+        /// <summary>
+        /// Where the instruction's plate stands: on the far side of the hole from the nearer edge, else on the other,
+        /// else beside the hole where it is tall; never over the hole, past the window or under the banner strip.
+        /// </summary>
+        public static (float X, float Y) InstructionAt(Overlay overlay)
+        {
+            float top = HalfHeight - 4f, bottom = -HalfHeight + BannerRoom;
+            float need = PlateH + 2f * PlateGap;
+            float above = top - (overlay.Y + overlay.H / 2f), below = overlay.Y - overlay.H / 2f - bottom;
+            float x = overlay.X, y;
+            float downY = overlay.Y - overlay.H / 2f - PlateGap - PlateH / 2f, upY = overlay.Y + overlay.H / 2f + PlateGap + PlateH / 2f;
+            if (overlay.Y > 0f ? below >= need : above < need && below >= need) y = downY;
+            else if (above >= need) y = upY;
+            else
+            {
+                // Neither above nor below: beside the hole, on the side with more room.
+                float right = HalfWidth - (overlay.X + overlay.W / 2f), left = overlay.X - overlay.W / 2f + HalfWidth;
+                x = right >= left ? overlay.X + overlay.W / 2f + PlateGap + PlateW / 2f : overlay.X - overlay.W / 2f - PlateGap - PlateW / 2f;
+                y = overlay.Y;
+            }
+            x = Math.Clamp(x, -HalfWidth + PlateW / 2f + 4f, HalfWidth - PlateW / 2f - 4f);
+            y = Math.Clamp(y, bottom + PlateH / 2f, top - PlateH / 2f);
+            return (x, y);
+        }
+
         public const string HAND_SPRITE = "ui/tutorial/hand";
+        public const string PLATE_SPRITE = "ui/panel/dark";
+        private const float HalfWidth = 480f, HalfHeight = 270f, HandSize = 64f, PlateW = 420f, PlateH = 76f, PlateGap = 12f;
+        /// <summary>The window's bottom strip the banner covers.</summary>
+        private const float BannerRoom = 40f;
         public const string ARROW_SPRITE = "ui/tutorial/arrow";
 
         // Without the atlases (a bare test run) the overlay goes without its hand.

@@ -158,16 +158,54 @@ public static class StartupArt
     public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color) =>
         Assets.External_Assets.Utils.Labels.Label(Place(parent, name, x, y, w, h), value, size, color);
 
-    /// <summary>A rounded button with a bold caption; it greys out while not interactable.</summary>
-    public static Button Button(SceneObject parent, string name, string caption, float x, float y, float w, float h, Color color)
+    /// <summary>
+    /// The art kit's glossy bar button in the fill nearest the colour, its caption in the display face; it greys out
+    /// while not interactable.
+    /// </summary>
+    public static Button Button(SceneObject parent, string name, string caption, float x, float y, float w, float h, Color color) =>
+        KitBar(parent, name, caption, x, y, w, h, FillOf(color));
+
+    /// <summary>The art kit's glossy bar button on a bar fill ("green", "gold", "blue"...), its caption shrinking to fit.</summary>
+    public static Button KitBar(SceneObject parent, string name, string caption, float x, float y, float w, float h, string fill)
     {
-        var o = Box(parent, name, x, y, w, h, color);
-        var button = o.AddComponent<Button>();
+        var image = Sprite(parent, name, GameSprites.Get("ui/bar/fill_" + fill), x, y, w, h, Color.White);
+        image.Type = ImageType.Sliced;
+        image.RaycastTarget = true;
+        var button = image.SceneObject.AddComponent<Button>();
         button.Colors = button.Colors with { Disabled = Color.FromBytes(120, 120, 130, 160) };
-        var label = Label(o, "Label", caption, x: 0f, y: 0f, w: w - 16f, h, size: 22f, Color.White);
-        label.Font = Text.DefaultBoldFont;
+        float size = Math.Min(24f, h * 0.45f);
+        // One line unless the caption breaks it itself.
+        var label = Assets.External_Assets.Utils.Labels.Label(Place(image.SceneObject, "Label", 0f, 2f, w - 16f, h - 8f), caption, size, Color.White,
+            GameFonts.Display, TextAnchor.MiddleCenter, wrap: false);
+        label.BestFit = true;
+        label.MinSize = 10f;
+        label.MaxSize = size;
         return button;
     }
+
+    private static readonly (string Fill, Color Color)[] s_Fills =
+    {
+        ("green", Color.FromBytes(40, 150, 96)),
+        ("blue", Color.FromBytes(50, 92, 190)),
+        ("purple", Color.FromBytes(104, 64, 196)),
+        ("gold", Color.FromBytes(240, 190, 60)),
+        ("orange", Color.FromBytes(240, 120, 30)),
+    };
+
+    /// <summary>The bar fill ("green", "blue", "purple", "gold", "orange") nearest to a colour.</summary>
+    public static string FillOf(Color color)
+    {
+        string best = s_Fills[0].Fill;
+        float bestDistance = float.MaxValue;
+        foreach (var (fill, c) in s_Fills)
+        {
+            float dr = c.R - color.R, dg = c.G - color.G, db = c.B - color.B;
+            float d = dr * dr + dg * dg + db * db;
+            if (d < bestDistance) { bestDistance = d; best = fill; }
+        }
+        return best;
+    }
+
 
     /// <summary>Switches a drawn button on or off; its caption fades with it, as the button's own tint does.</summary>
     public static void SetInteractable(Button button, bool interactable)

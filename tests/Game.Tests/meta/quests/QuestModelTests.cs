@@ -41,6 +41,16 @@ public sealed class QuestModelTests : IDisposable
     }
 
     [Fact]
+    public void The_cards_progress_line_sets_each_tasks_count_apart()
+    {
+        var quest = New("Two");
+        TaskOf(quest, 0).Progress = 0.5f;
+        Assert.Equal("[0.5], [0]", quest.GetProgressLine());
+        Assert.Equal("[0]", New("One").GetProgressLine());
+        Assert.Equal("", New("None").GetProgressLine());
+    }
+
+    [Fact]
     public void A_quest_without_tasks_is_full_and_completes_in_the_evaluation_that_tracks_it()
     {
         var service = new RecordQuestService(m_Saved);

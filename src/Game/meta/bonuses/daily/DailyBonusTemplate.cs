@@ -11,6 +11,8 @@ namespace Corvanel.Game.Bonuses.Daily
     {
         public const int Segments = 12;
         public const float WheelX = -225f, WheelY = -20f, WheelSize = 380f;
+        /// <summary>The SPIN face over the wheel's hub.</summary>
+        public const float SpinW = 156f, SpinH = 81f;
         public const float StripY = 120f, CellW = 76f, CellH = 96f, CellStep = 82f, StripX = 225f;
         public static readonly Color Gold = Color.FromBytes(255, 214, 90);
 
@@ -110,7 +112,8 @@ namespace Corvanel.Game.Bonuses.Daily
             engine.m_EmissionRate = new Vector2(0f, 1f);
             engine.m_StartSpeed = new Vector2(0.3f, 1f);
             StartupArt.Sprite(root, "Pointer", GameSprites.Get(GameSprites.BonusWheelPointer), WheelX, WheelY + WheelSize / 2f + 6f, 48f, 60f, Color.White);
-            spin = StartupArt.Button(root, "SpinButton", "SPIN", WheelX, WheelY, 110f, 110f, StartupArt.Green);
+            // The slot bar's own SPIN face over the hub.
+            spin = KitArt.SpinButton(root, "SpinButton", WheelX, WheelY, SpinW, SpinH);
             return engine;
         }
 

@@ -147,10 +147,15 @@ public static class KingdomTemplates
         view.m_BackgroundImage.RaycastTarget = true;
         view.m_SimpleWheel = LocationWheel(root, "Wheel", WheelX, WheelY, WheelSize, out view.m_WheelBackground, out view.m_WheelFrame, out view.m_WheelGuiItems);
 
-        var spin = StartupArt.Button(root, "SpinButton", "SPIN", WheelX, WheelY, 96f, 96f, StartupArt.Green);
+        var spin = KitArt.SpinButton(root, "SpinButton", WheelX, WheelY, 140f, 73f);
         view.m_SpinButton = spin;
         var handler = root.AddComponent<LocationSpinButtonHandler>();
         handler.m_SpinButton = spin;
+        // The handler swaps the faces by whether the spin can be paid: the button only tints.
+        spin.Transition = Transition.ColorTint;
+        handler.m_ActiveButtonSprite = GameSprites.Get(GameSprites.Button("spin"));
+        handler.m_ActivePushedButtonSprite = GameSprites.Get(GameSprites.Button("spin", "pressed"));
+        handler.m_InactiveButtonSprite = handler.m_InactivePushedButtonSprite = GameSprites.Get(GameSprites.Button("spin", "off"));
         view.m_SpinButtonHandler = handler;
 
         // The level's target across the top, its artifact on the left end.
@@ -178,10 +183,10 @@ public static class KingdomTemplates
         var stake = StartupArt.Box(root, "Stake", 300f, -40f, 230f, 150f, Color.FromBytes(20, 12, 40, 210));
         StartupArt.Label(stake, "Caption", "SPIN PRICE", 0f, 52f, 200f, 26f, 20f, Gold).RaycastTarget = false;
         view.m_SpinPrice = Currency(stake, "SpinPrice", 0f, 14f, 200f, 40f);
-        view.m_BetMinus = StartupArt.Button(stake, "BetMinus", "-", -70f, -40f, 56f, 48f, StartupArt.Violet);
+        view.m_BetMinus = KitArt.StepButton(stake, "BetMinus", "bet_minus", -76f, -40f, 52f);
         view.m_MultiplierText = StartupArt.Label(stake, "Multiplier", "x1", 0f, -40f, 80f, 40f, 28f, Color.White);
         view.m_MultiplierText.RaycastTarget = false;
-        view.m_BetPlus = StartupArt.Button(stake, "BetPlus", "+", 70f, -40f, 56f, 48f, StartupArt.Violet);
+        view.m_BetPlus = KitArt.StepButton(stake, "BetPlus", "bet_plus", 76f, -40f, 52f);
 
         // The level's reward and the player's diamonds on the left.
         var reward = StartupArt.Box(root, "Reward", -300f, -40f, 230f, 150f, Color.FromBytes(20, 12, 40, 210));
@@ -252,7 +257,7 @@ public static class KingdomScreenTemplate
     public const float LocationX = -330f, LocationY = -30f, GrandX = 330f, GrandY = -30f;
 
     /// <summary>The location widget's way into the location wheel.</summary>
-    public const float PlayX = LocationX, PlayY = LocationY - 124f, PlayW = 140f, PlayH = 36f;
+    public const float PlayX = LocationX, PlayY = LocationY - 124f, PlayW = 150f, PlayH = 36f;
 
     /// <summary>
     /// Builds the daily and hourly bonus buttons under the kingdom's mount point and hands them to the screen; a test
@@ -309,10 +314,11 @@ public static class KingdomScreenTemplate
         var o = StartupArt.Box(root, "LocationWidget", LocationX, LocationY, 250f, 290f, Color.FromBytes(20, 12, 40, 200));
         var widget = o.AddComponent<LocationWidget>();
         widget.CurrentStageText = StartupArt.Label(o, "Stage", "", -40f, 118f, 150f, 32f, 24f, KingdomTemplates.Gold);
-        widget.m_SimpleWheel = KingdomTemplates.LocationWheel(o, "PreviewWheel", 0f, 8f, 150f, out widget.m_WheelBackground, out widget.m_WheelFrame, out _);
+        widget.m_SimpleWheel = KingdomTemplates.LocationWheel(o, "PreviewWheel", 0f, 12f, 150f, out widget.m_WheelBackground, out widget.m_WheelFrame, out _);
         var tint = widget.m_SimpleWheel.SceneObject.AddComponent<DynamicMaterial>();
         widget.m_DisableDynamicMaterials.Add(tint);
-        widget.Progress = KingdomTemplates.Bar(o, "ProgressBar", 0f, -92f, 210f, 22f, KingdomArt.BarFill);
+        // Clear above PLAY, below the wheel.
+        widget.Progress = KingdomTemplates.Bar(o, "ProgressBar", 0f, -80f, 210f, 22f, KingdomArt.BarFill);
         widget.ProgressText = BarText(widget.Progress);
         widget.PlayButton = StartupArt.BarButton(o, "PlayButton", "PLAY", PlayX - LocationX, PlayY - LocationY, PlayW, PlayH, "ui/bar/fill_blue");
         var gems = StartupArt.Place(o, "Diamonds", 60f, 118f, 120f, 26f);
@@ -322,8 +328,10 @@ public static class KingdomScreenTemplate
         widget.NotificationIconCounter = NotificationIcon.Create(o, 118f, 138f);
         var lockObject = StartupArt.Sprite(o, "Lock", GameSprites.Get(KingdomArt.Lock), 0f, 24f, 76f, 86f, Color.White);
         widget.m_Lock = lockObject.SceneObject;
-        StartupArt.Label(lockObject.SceneObject, "Caption", "LEVEL", -18f, -58f, 80f, 24f, 18f, Color.White);
-        widget.m_LockedLevel = StartupArt.Label(lockObject.SceneObject, "Level", "25", 30f, -58f, 40f, 24f, 20f, KingdomTemplates.Gold);
+        // "LEVEL" and its number read as one line under the padlock, meeting at its middle.
+        StartupArt.Label(lockObject.SceneObject, "Caption", "LEVEL", -34f, -58f, 64f, 24f, 18f, Color.White).Alignment = TextAnchor.MiddleRight;
+        widget.m_LockedLevel = StartupArt.Label(lockObject.SceneObject, "Level", "25", 24f, -58f, 44f, 24f, 20f, KingdomTemplates.Gold);
+        widget.m_LockedLevel.Alignment = TextAnchor.MiddleLeft;
         widget.ProgressAnimation = o.AddComponent<AnimationHandler>();
         widget.ProgressAnimationClip = Pulse("LocationDone", 0.5f);
         return widget;

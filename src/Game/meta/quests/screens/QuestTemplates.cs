@@ -112,7 +112,8 @@ namespace Corvanel.Game.Quests.Screens
             var runningGroup = Face(o, "InProgress", QuestArt.Card);
             var running = runningGroup.SceneObject.AddComponent<QuestWidgetInProgressState>();
             running.m_CanvasGroup = runningGroup;
-            running.m_QuestName = Words(running.SceneObject, "Name", 0f, 30f, CARD_W - 30f, 90f, 17f, Color.White);
+            // Below the gift in the top corner and above the bar.
+            running.m_QuestName = Words(running.SceneObject, "Name", 0f, 10f, CARD_W - 30f, 70f, 17f, Color.White);
             running.m_Animators = new[] { QuestArt.Img(running.SceneObject, "Spark", QuestArt.ClaimGlow, 70f, 70f, 40f, 40f).SceneObject };
             card.m_InProgressState = running;
 
@@ -202,14 +203,16 @@ namespace Corvanel.Game.Quests.Screens
             var widget = o.AddComponent<PassRewardWidget>();
             widget.m_MainButton = o.AddComponent<Button>();
             widget.m_ClaimBackground = QuestArt.Img(o, "ClaimGlow", QuestArt.ClaimGlow, -26f, 0f, 60f, 60f).SceneObject;
-            widget.m_RewardImageSmall = StartupArt.Sprite(o, "Small", null, -28f, 0f, 34f, 34f, Color.White);
-            widget.m_RewardImageBig = StartupArt.Sprite(o, "Big", null, -28f, 0f, 44f, 44f, Color.White);
-            widget.m_CurrencyAmount = Number(o, "Amount", 20f, 0f, 62f, 24f, 13f, Color.White);
+            // The picture on the left, the amount on the right: the lock and the finished mark sit on the picture's
+            // corners so that the amount stays readable under them.
+            widget.m_RewardImageSmall = StartupArt.Sprite(o, "Small", null, -30f, 0f, 34f, 34f, Color.White);
+            widget.m_RewardImageBig = StartupArt.Sprite(o, "Big", null, -30f, 0f, 42f, 42f, Color.White);
+            widget.m_CurrencyAmount = Number(o, "Amount", 22f, 0f, 58f, 24f, 13f, Color.White);
             widget.m_ClaimRibbon = QuestArt.Img(o, "Ribbon", QuestArt.Ribbon, 16f, -16f, 74f, 20f, sliced: true).SceneObject;
             widget.m_ClaimText = Number(widget.m_ClaimRibbon, "Claim", 0f, 0f, 70f, 18f, 11f, Color.White);
-            widget.m_FinishedImage = QuestArt.Img(o, "Finished", QuestArt.Finished, 40f, 14f, 22f, 22f).SceneObject;
-            if (paid) widget.m_LockImage = QuestArt.Img(o, "Lock", QuestArt.Lock, 40f, 12f, 26f, 26f).SceneObject;
-            widget.m_LockExplosion = QuestArt.Img(o, "Burst", QuestArt.Explosion, 40f, 12f, 48f, 48f).SceneObject;
+            widget.m_FinishedImage = QuestArt.Img(o, "Finished", QuestArt.Finished, -18f, -13f, 20f, 20f).SceneObject;
+            if (paid) widget.m_LockImage = QuestArt.Img(o, "Lock", QuestArt.Lock, -46f, 13f, 22f, 22f).SceneObject;
+            widget.m_LockExplosion = QuestArt.Img(o, "Burst", QuestArt.Explosion, -46f, 13f, 44f, 44f).SceneObject;
             widget.m_LockExplosion.SetActive(false);
             return widget;
         }

@@ -61,7 +61,7 @@ namespace Corvanel.Game.Quests.Screens
             foreach (var face in new[] { m_ActiveState, m_InProgressState, m_CompletedState, m_DoneState }) face?.SceneObject.SetActive(false);
             m_ClaimButton?.SceneObject.SetActive(false);
             var incoming = FaceOf(m_CurrentQuestState);
-            if (incoming == m_InProgressState) m_ProgressText?.SetText(Quest.GetProgressText());
+            if (incoming == m_InProgressState) m_ProgressText?.SetText(Quest.GetProgressLine());
             incoming.SetVisibleNow(Quest);
             if (incoming == m_CompletedState) m_ClaimButton?.SceneObject.SetActive(true);
             m_CurrentState = incoming;
@@ -89,7 +89,7 @@ namespace Corvanel.Game.Quests.Screens
             float p = Quest.GetProgress();
             Quest.LastSeenProgress = p;
             if (m_ProgressBar != null) await m_ProgressBar.AnimateProgress(p, 1f);
-            m_ProgressText?.SetText(Quest.GetProgressText());
+            m_ProgressText?.SetText(Quest.GetProgressLine());
         }
 
         public async Task ProcessState()
@@ -100,7 +100,7 @@ namespace Corvanel.Game.Quests.Screens
             var outgoing = m_CurrentState;
             if (outgoing != null) await outgoing.FadeOut();
             var incoming = FaceOf(state);
-            if (incoming == m_InProgressState) m_ProgressText?.SetText(Quest.GetProgressText());
+            if (incoming == m_InProgressState) m_ProgressText?.SetText(Quest.GetProgressLine());
             await incoming.FadeIn(Quest);
             // A change between two states of one face keeps that face showing.
             if (outgoing != null && outgoing != incoming) outgoing.SceneObject.SetActive(false);

@@ -13,6 +13,10 @@ namespace Corvanel.Game.Social
         public const string SmallWidgetPath = "WeeklyTournament/SmallWidget";
         private const string Division = "avatars/division_bronze";
         private const string Marker = TournamentSprites.TierItem;
+        /// <summary>How much larger the league screen draws its standings than the event strip does.</summary>
+        public const float StandingsScale = 1.22f;
+        /// <summary>A tier badge's width on the tier change's strip.</summary>
+        private const float BadgeWidth = 120f;
 
         [Template(ScreenPaths.WeeklyTournamentResultScreen)]
         public static SceneObject ResultScreen()
@@ -44,13 +48,14 @@ namespace Corvanel.Game.Social
         [Template(ScreenPaths.WeeklyTournamentTierChangeView)]
         public static SceneObject TierChangeView()
         {
-            var (root, view, panel) = PopupArt.Popup<WeeklyTournamentTierChangeView>("LEAGUE TIER", 760f, 460f);
+            var (root, view, panel) = PopupArt.Popup<WeeklyTournamentTierChangeView>("LEAGUE TIER", 840f, 460f);
             view.NeutralGroup = PopupArt.Place(panel, "NeutralGroup", 0f, 150f, 700f, 70f);
             view.NeutralDescription = PopupArt.Label(view.NeutralGroup, "Description", "", 0f, 0f, 700f, 70f, 20f, PopupArt.Cream);
             view.ProgressGroup = PopupArt.Label(panel, "ProgressGroup", "PROMOTED!", 0f, 150f, 700f, 50f, 30f, PopupArt.Gold).SceneObject;
             view.RegressGroup = PopupArt.Label(panel, "RegressGroup", "DEMOTED", 0f, 150f, 700f, 50f, 30f, PopupArt.Cream).SceneObject;
             view.TopGroup = PopupArt.Label(panel, "TopGroup", "YOU STAY IN THE TOP TIER", 0f, 150f, 700f, 50f, 28f, PopupArt.Gold).SceneObject;
-            var strip = PopupArt.Place(panel, "Badges", 0f, 30f, 700f, 170f);
+            // Wide enough that the neighbours' medals and names, a badge's width either side, show whole.
+            var strip = PopupArt.Place(panel, "Badges", 0f, 30f, 780f, 170f);
             strip.AddComponent<RectMask>();
             var content = SceneObject.CreateUI("BadgesContent", strip).RectTransform;
             content.SizeDelta = new Vector2(1600f, 170f);
@@ -59,15 +64,21 @@ namespace Corvanel.Game.Social
             for (int i = 0; i < 5; i++)
             {
                 // Badge i sits at 320 × i from the content's origin, which rests at −320: the middle badge is centred.
-                var o = PopupArt.Place(content.SceneObject, "Badge" + i, view.BADGE_WIDTH * (i - 1), 0f, 200f, 170f);
+                var o = PopupArt.Place(content.SceneObject, "Badge" + i, view.BADGE_WIDTH * (i - 1), 0f, BadgeWidth, 170f);
                 var badge = o.AddComponent<WeeklyTournamentTierBadge>();
                 badge.m_Badge = PopupArt.Img(o, "Badge", Division, 0f, 20f, 110f, 110f);
                 badge.m_Badge.PreserveAspect = true;
-                var name = PopupArt.Label(o, "TierName", "", 0f, -50f, 200f, 28f, 18f, Color.White);
+                var name = PopupArt.Label(o, "TierName", "", 0f, -50f, BadgeWidth, 28f, 18f, Color.White);
+                name.BestFit = true;
+                name.MinSize = 11f;
+                name.MaxSize = 18f;
                 badge.m_TierName = name.SceneObject.AddComponent<Assets.External_Assets.Utils.TextHelper>();
                 badge.m_TierName.Text = name;
-                badge.m_EndsInContainer = PopupArt.Place(o, "EndsIn", 0f, -76f, 200f, 22f);
-                badge.m_EndsInValue = PopupArt.Label(badge.m_EndsInContainer, "Value", "", 0f, 0f, 200f, 22f, 14f, PopupArt.Cream);
+                badge.m_EndsInContainer = PopupArt.Place(o, "EndsIn", 0f, -76f, BadgeWidth, 22f);
+                badge.m_EndsInValue = PopupArt.Label(badge.m_EndsInContainer, "Value", "", 0f, 0f, BadgeWidth, 22f, 14f, PopupArt.Cream);
+                badge.m_EndsInValue.BestFit = true;
+                badge.m_EndsInValue.MinSize = 9f;
+                badge.m_EndsInValue.MaxSize = 14f;
                 badges[i] = badge;
             }
             view.TierBadges = badges;
@@ -85,7 +96,7 @@ namespace Corvanel.Game.Social
                 rewards[j] = reward;
             }
             view.DivisionRewards = rewards;
-            var ok = PopupArt.Button(panel, "OkButton", "OK", 0f, -190f, 200f, 60f);
+            var ok = PopupArt.Button(panel, "OkButton", "OK", 0f, -184f, 200f, 56f);
             ok.OnClick.AddListener(() => view.ClosePopup(true));
             return root;
         }
@@ -93,17 +104,20 @@ namespace Corvanel.Game.Social
         [Template(ScreenPaths.WeeklyTournamentScreen)]
         public static SceneObject LeagueScreen()
         {
-            var (root, view, panel) = PopupArt.Popup<WeeklyTournamentScreen>("WEEKLY LEAGUE", 760f, 480f);
+            var (root, view, panel) = PopupArt.Popup<WeeklyTournamentScreen>("WEEKLY LEAGUE", 860f, 480f);
             var list = SceneObject.CreateUI("WeeklyTournamentList", panel);
-            list.RectTransform.AnchoredPosition = new Vector2(-180f, -20f);
-            LeagueArt.BuildList(list, 300f, 400f, false);
+            // The standings at a reading size: the list's board and rows drawn larger, filling the panel's left half.
+            list.RectTransform.AnchoredPosition = new Vector2(-200f, -6f);
+            list.RectTransform.LocalScale = new Vector3(StandingsScale, StandingsScale, 1f);
+            LeagueArt.BuildList(list, 300f, 340f, false);
             list.SetActive(true);
-            view.m_TierOverview = PopupArt.Place(panel, "TierOverview", 170f, 80f, 360f, 120f);
-            PopupArt.Label(view.m_TierOverview, "Arrow", "NEXT", 0f, 0f, 60f, 30f, 16f, Color.White);
-            view.m_CurrentTier = PopupArt.Label(view.m_TierOverview, "CurrentTier", "", -110f, 0f, 140f, 40f, 20f, PopupArt.Cream);
-            view.m_NextTier = PopupArt.Label(view.m_TierOverview, "NextTier", "", 110f, 0f, 140f, 40f, 20f, PopupArt.Gold);
-            view.m_TiersOverviewDescription = PopupArt.Label(panel, "Description", "", 170f, -40f, 360f, 80f, 18f, PopupArt.Cream);
-            view.m_WeeklyOverviewButton = PopupArt.Button(panel, "OverviewButton", "HOW IT WORKS", 170f, -160f, 240f, 60f, "blue");
+            view.m_TierOverview = PopupArt.Place(panel, "TierOverview", 200f, 100f, 380f, 120f);
+            PopupArt.Label(view.m_TierOverview, "Arrow", "NEXT", 0f, 0f, 70f, 30f, 18f, Color.White);
+            view.m_CurrentTier = PopupArt.Label(view.m_TierOverview, "CurrentTier", "", -115f, 0f, 150f, 50f, 28f, PopupArt.Cream);
+            view.m_NextTier = PopupArt.Label(view.m_TierOverview, "NextTier", "", 115f, 0f, 150f, 50f, 28f, PopupArt.Gold);
+            view.m_TiersOverviewDescription = PopupArt.Label(panel, "Description", "", 200f, -20f, 380f, 100f, 22f, PopupArt.Cream);
+            view.m_TiersOverviewDescription.Wrap = true;
+            view.m_WeeklyOverviewButton = PopupArt.Button(panel, "OverviewButton", "HOW IT WORKS", 200f, -150f, 260f, 64f, "blue");
             return root;
         }
 

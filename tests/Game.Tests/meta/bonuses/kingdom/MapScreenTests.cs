@@ -236,4 +236,17 @@ public class MapScreenTests : IDisposable
         }
         finally { Platform.DeveloperMode = developer; }
     }
+
+    // The handler swaps the spin button's face by whether the spin can be paid: never to no picture at all.
+    [Theory]
+    [InlineData(true, "ui/button/spin_normal")]
+    [InlineData(false, "ui/button/spin_off")]
+    public void The_spin_button_shows_the_kits_face_for_whether_the_spin_can_be_paid(bool canPay, string face)
+    {
+        var map = F.OpenMap();
+        map.m_SpinButtonHandler.UpdateSpinButtonColor(canPay);
+        var image = map.m_SpinButton.GetComponent<Image>();
+        Assert.NotNull(image.Sprite);
+        Assert.Same(Corvanel.Game.Art.GameSprites.Get(face), image.Sprite);
+    }
 }

@@ -1,0 +1,164 @@
+using Corvanel.Engine;
+using Corvanel.Game.Quests.Screens;
+using Corvanel.Game.Screen;
+using Corvanel.Game.Social;
+using Corvanel.Game.Kingdom.Map;
+
+namespace Corvanel.Game.Tests.Ui;
+
+/// <summary>Screens' pieces that must not lie over one another: a picture or a mark over the words beside it.</summary>
+public sealed class KitLayoutTests : IDisposable
+{
+    private readonly UiFixture m_Ui = new(1280, 720);
+
+    public void Dispose() => m_Ui.Dispose();
+
+    private SceneObject Mount(Func<SceneObject, SceneObject> build)
+    {
+        var holder = SceneObject.CreateUI("Holder", m_Ui.Canvas.SceneObject);
+        holder.RectTransform.SizeDelta = new System.Numerics.Vector2(960f, 540f);
+        var built = build(holder);
+        m_Ui.Frames();
+        return built;
+    }
+
+    private static Rect Box(SceneObject root, string path)
+    {
+        var o = root.Find(path);
+        Assert.True(o != null, path + " not found");
+        return UiSpace.GetScreenRect(o.RectTransform);
+    }
+
+    private static void Inside(SceneObject root, string inner, string outer)
+    {
+        Rect a = Box(root, inner), b = Box(root, outer);
+        Assert.True(a.XMin >= b.XMin && a.XMax <= b.XMax && a.YMin >= b.YMin && a.YMax <= b.YMax, $"{inner} {a} runs out of {outer} {b}");
+    }
+
+    private static void Apart(SceneObject root, string first, string second)
+    {
+        var a = root.Find(first);
+        var b = root.Find(second);
+        Assert.True(a != null, first + " not found");
+        Assert.True(b != null, second + " not found");
+        var ra = UiSpace.GetScreenRect(a.RectTransform);
+        var rb = UiSpace.GetScreenRect(b.RectTransform);
+        Assert.False(ra.Overlaps(rb), $"{first} {ra} lies over {second} {rb}");
+    }
+
+    [Theory]
+    // The lock and the finished mark sit on the picture, the amount beside it.
+    [InlineData("Paid/Lock", "Paid/Amount")]
+    [InlineData("Paid/Burst", "Paid/Amount")]
+    [InlineData("Paid/Finished", "Paid/Amount")]
+    [InlineData("Free/Finished", "Free/Amount")]
+    [InlineData("Paid/Big", "Paid/Amount")]
+    [InlineData("Free/Big", "Free/Amount")]
+    [InlineData("Free/Small", "Free/Amount")]
+    public void A_pass_days_rewards_keep_their_amounts_clear(string first, string second) =>
+        Apart(Mount(h => QuestTemplates.Cell(h).SceneObject), first, second);
+
+    [Fact]
+    public void A_running_quests_name_stays_clear_of_the_gift_and_the_bar()
+    {
+        var card = Mount(h => QuestTemplates.Card(h, 0, 0f).SceneObject);
+        Apart(card, "InProgress/Name", "Gift");
+        Apart(card, "InProgress/Name", "InProgress/Progress");
+    }
+
+    [Theory]
+    // The badges a tier either side of the middle one, where the strip rests before it slides.
+    [InlineData("Panel/Badges/BadgesContent/Badge1/Badge")]
+    [InlineData("Panel/Badges/BadgesContent/Badge1/TierName")]
+    [InlineData("Panel/Badges/BadgesContent/Badge3/Badge")]
+    [InlineData("Panel/Badges/BadgesContent/Badge3/TierName")]
+    public void The_tier_changes_neighbour_badges_show_whole(string badge)
+    {
+        var view = Mount(h => Templates.Instantiate(ScreenPaths.WeeklyTournamentTierChangeView, h));
+        var content = view.Find("Panel/Badges/BadgesContent").RectTransform;
+        content.AnchoredPosition = new System.Numerics.Vector2(view.GetComponent<WeeklyTournamentTierChangeView>().BADGES_X_CENTER, 0f);
+        m_Ui.Frames();
+        Inside(view, badge, "Panel/Badges");
+    }
+
+    [Theory]
+    [InlineData("Panel/WeeklyTournamentList")]
+    [InlineData("Panel/OverviewButton")]
+    public void The_league_screens_standings_and_button_stay_inside_the_panel(string part)
+    {
+        var view = Mount(h => Templates.Instantiate(ScreenPaths.WeeklyTournamentScreen, h));
+        Inside(view, part, "Panel");
+    }
+
+    [Theory]
+    [InlineData("ProgressBar", "PlayButton")]
+    [InlineData("Lock/Caption", "Lock/Level")]
+    public void The_kingdoms_location_card_keeps_its_parts_apart(string first, string second) =>
+        Apart(Mount(h =>
+        {
+            var root = KingdomScreenTemplate.Build();
+            root.SetParent(h);
+            return root.GetComponent<KingdomScreenView>().LocationWidget.SceneObject;
+        }), first, second);
+
+    public static TheoryData<string> TutorialOverlays() => new(Corvanel.Game.Tutorial.TutorialOverlays.All.Select(o => o.Name));
+
+    // The instruction plate and the pointing hand of every tutorial step stay inside the window, above the banner.
+    [Theory]
+    [MemberData(nameof(TutorialOverlays))]
+    public void A_tutorial_steps_instruction_and_hand_stay_in_the_window(string name)
+    {
+        var overlay = Corvanel.Game.Tutorial.TutorialOverlays.All.Single(o => o.Name == name);
+        var root = Mount(h =>
+        {
+            var o = Corvanel.Game.Tutorial.TutorialOverlays.Build(overlay);
+            o.SetParent(h);
+            o.RectTransform.Stretch();
+            return o;
+        });
+        // The window above the banner strip along its bottom.
+        var window = Rect.MinMax(0f, 40f * 720f / 540f, 1280f, 720f);
+        foreach (var part in new[] { "Instruction", "Hand" })
+        {
+            if (root.Find(part) == null) continue;
+            var r = Box(root, part);
+            Assert.True(r.XMin >= window.XMin - 0.5f && r.XMax <= window.XMax + 0.5f && r.YMin >= window.YMin - 0.5f && r.YMax <= window.YMax + 0.5f,
+                $"{name}: {part} {r} runs out of the window");
+        }
+    }
+
+    // Where the hole leaves room for it above, below or beside, the instruction never lies over the hole.
+    [Theory]
+    [MemberData(nameof(TutorialOverlays))]
+    public void A_tutorial_steps_instruction_keeps_off_its_hole(string name)
+    {
+        var o = Corvanel.Game.Tutorial.TutorialOverlays.All.Single(v => v.Name == name);
+        const float plateW = 420f, plateH = 76f, need = plateH + 24f;
+        bool room = 266f - (o.Y + o.H / 2f) >= need || o.Y - o.H / 2f + 230f >= need
+            || 480f - (o.X + o.W / 2f) >= plateW + 24f || o.X - o.W / 2f + 480f >= plateW + 24f;
+        if (!room) return;
+        var (x, y) = Corvanel.Game.Tutorial.TutorialOverlays.InstructionAt(o);
+        var plate = new Rect(x - plateW / 2f, y - plateH / 2f, plateW, plateH);
+        var hole = new Rect(o.X - o.W / 2f, o.Y - o.H / 2f, o.W, o.H);
+        Assert.False(plate.Overlaps(hole), $"{name}: the instruction {plate} lies over the hole {hole}");
+    }
+
+    // The hole of the daily wheel's steps is cut around the SPIN face as the daily bonus builds it.
+    [Theory]
+    [InlineData("SpinDailySpin")]
+    [InlineData("RepeatDailySpin")]
+    public void The_daily_wheels_tutorial_hole_holds_its_spin_button(string name)
+    {
+        var o = Corvanel.Game.Tutorial.TutorialOverlays.All.Single(v => v.Name == name);
+        var spin = Mount(h =>
+        {
+            var root = Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.Build();
+            root.SetParent(h);
+            return root.GetComponent<DailyBonusScreenView>().SpinButton.SceneObject;
+        });
+        var size = spin.RectTransform.SizeDelta;
+        var at = spin.RectTransform.AnchoredPosition;
+        Assert.True(o.W >= size.X && o.H >= size.Y && Math.Abs(o.X - at.X) < 0.5f && Math.Abs(o.Y - at.Y) < 0.5f,
+            $"{name}: the hole {o.W} x {o.H} at ({o.X}, {o.Y}) misses the button {size} at {at}");
+    }
+}
