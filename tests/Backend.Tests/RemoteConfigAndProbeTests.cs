@@ -51,9 +51,11 @@ public class RemoteConfigAndProbeTests : IClassFixture<TestBackend>
     public async Task The_probe_answer_carries_a_date_header_in_the_http_date_form()
     {
         using var http = new PlatformHttpClient();
-        var before = DateTime.UtcNow.AddSeconds(-2);
+        // The backend's clock runs on the monotonic timer from its start, so a machine whose wall clock is stepped (a
+        // loaded virtual machine catching up) sees the two part by a few seconds.
+        var before = DateTime.UtcNow.AddMinutes(-1);
         var head = await http.HeadAsync(m_Backend.Host.BaseAddress, TimeSpan.FromSeconds(8));
-        var after = DateTime.UtcNow.AddSeconds(2);
+        var after = DateTime.UtcNow.AddMinutes(1);
 
         Assert.True(head.IsSuccess, head.ToString());
         // Header names match whatever their case; the probe reads "DATE".
