@@ -158,6 +158,18 @@ public sealed class SteadyPlayer : IAsyncDisposable
         if (m_Band != null) m_Band.PlayedSeconds += m_Host.FixedStep;
     }
 
+    /// <summary>
+    /// A tutorial step the scheduler started though the tutorials are off (the mega slot's free spin) waits for ever
+    /// and holds every popup and interstitial behind it: the run ends it, and says so.
+    /// </summary>
+    private void EndAStuckTutorialStep()
+    {
+        string running = RunningCommand();
+        if (!running.StartsWith("Tutorial", StringComparison.Ordinal)) return;
+        Log("ended the scheduler's " + running + " (tutorials are off)");
+        Call(Services.Get<Corvanel.Game.Service.CommandService>().Processor.ForceCloseRunningCmd);
+    }
+
     private static string RunningCommand()
     {
         var scheduler = Services.Get<Corvanel.Game.Service.CommandService>()?.Processor;
@@ -182,6 +194,8 @@ public sealed class SteadyPlayer : IAsyncDisposable
     private void OnStart(string slotId, long stake, bool free)
     {
         if (m_Band == null) return;
+        // What the spin takes and pays is the spin's, whatever the player answered before it.
+        m_Context = null;
         m_Band.Spins++;
         if (!free) m_SpinCoins -= stake;
     }
@@ -243,7 +257,11 @@ public sealed class SteadyPlayer : IAsyncDisposable
     /// one still open after a few turns is closed. True while a popup or an advertisement held the screen.</summary>
     private bool AnswerPopups()
     {
-        if (m_Ads.Showing != null) return true;
+        if (m_Ads.Showing != null)
+        {
+            SitThroughTheAd();
+            return true;
+        }
         bool any = false;
         for (int turn = 0; turn < 12; turn++)
         {
@@ -318,6 +336,7 @@ public sealed class SteadyPlayer : IAsyncDisposable
         Until(() => ScreenHolder.Instance.IsCurrentScreen<MainMenuScreenView>() || m_Ads.Showing != null, 1200);
         SitThroughTheAd();
         for (int i = 0; i < 60; i++) Step();
+        EndAStuckTutorialStep();
         AnswerPopups();
         LookAtQuests();
     }
@@ -450,6 +469,7 @@ public sealed class SteadyPlayer : IAsyncDisposable
             counted += coins;
         }
         band.Coins["other"] = m_AllCoins - counted;
+        Log($"levels {from}-{to}: the scheduler runs {RunningCommand()}");
         if (QuestsOn)
         {
             var thresholds = Quests.GetQuestPass().Thresholds();
