@@ -103,6 +103,7 @@ public partial class KeysService
         tutorial.LocationState = TutorialLocationState.Finished;
         tutorial.PiggyDone = true;
         tutorial.DailySpinDone = true;
+        tutorial.QuestsDone = true;
         tutorial.HourlyBonusDone = true;
         tutorial.MegaSlotDone = true;
         tutorial.RiskButtonDone = true;

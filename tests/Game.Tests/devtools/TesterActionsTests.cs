@@ -123,7 +123,7 @@ public sealed class TesterActionsTests : IDisposable
         Press(KeysService.OTHER_GROUP, "Disable Tutorials");
         var t = Profile.TutorialsManager.Data;
         Assert.Equal((TutorialFirstSpinState.Finished, 2, TutorialLocationState.Finished), (t.TutorialFirstSpinState, t.TutorialTopBarStep, t.LocationState));
-        Assert.True(t.PiggyDone && t.DailySpinDone && t.HourlyBonusDone && t.MegaSlotDone && t.RiskButtonDone && t.ShopGiftDone);
+        Assert.True(t.PiggyDone && t.DailySpinDone && t.QuestsDone && t.HourlyBonusDone && t.MegaSlotDone && t.RiskButtonDone && t.ShopGiftDone);
         Assert.Equal("Tutorial Disable Done", m_Keys.Menu.LogText);
     }
 

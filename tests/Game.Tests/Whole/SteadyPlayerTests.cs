@@ -1,0 +1,36 @@
+using Corvanel.Tools.PlayerSim;
+
+namespace Corvanel.Game.Tests.Whole;
+
+/// <summary>
+/// A steady player from level 5 to 30 over a few days of the booted game with the shipped data: every day's quests
+/// are claimed within 400 spins at the bets the level offers, and no interstitial comes within 3 minutes of play of
+/// the one before.
+/// </summary>
+public sealed class SteadyPlayerTests
+{
+    private const int SpinsForADaysQuests = 400;
+    private const double SecondsBetweenInterstitials = 180;
+
+    [Fact(Skip = "the shipped quest data asks a level-15 player for bets far above the level's highest (the month's "
+        + "DayCoefficient rows and quest settings in content/Settings are to be tuned), and the served interstitial rules "
+        + "(InterstitialStartLevel, InterstitialStartSession, ChanceForInterstitialAfterWin, no minimum gap) let two come seconds apart")]
+    public async Task A_steady_player_from_level_5_to_30_finishes_each_days_quests_in_400_spins_with_interstitials_3_minutes_apart()
+    {
+        await using var player = await SteadyPlayer.StartAsync();
+        player.Boot();
+        var bands = new[] { (PlayerSimTable.FirstLevel, 14), (15, 22), (23, 30) }
+            .Select(b => player.PlayBand(b.Item1, b.Item2, days: 2, spinsPerDay: 60, maxSpinsPerDay: SpinsForADaysQuests + 1))
+            .ToList();
+
+        var questDays = bands.SelectMany(b => b.QuestDays.Select(d => (Band: $"{b.From}-{b.To}", d.Spins))).ToList();
+        Assert.NotEmpty(questDays);
+        var stalled = string.Join("; ", bands.SelectMany(b => b.Stalled));
+        Assert.All(questDays, d => Assert.True(d.Spins is >= 0 and <= SpinsForADaysQuests,
+            $"levels {d.Band}: a day's quests not claimed within {SpinsForADaysQuests} spins ({stalled})"));
+        // The bands follow one another in one run: the gaps are counted across them too.
+        var shown = bands.SelectMany(b => b.InterstitialAt.Select(at => (Band: $"{b.From}-{b.To}", At: at))).OrderBy(s => s.At).ToList();
+        Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.True(pair.Second.At - pair.First.At >= SecondsBetweenInterstitials,
+            $"levels {pair.Second.Band}: an interstitial {pair.Second.At - pair.First.At:0} s of play after the one before"));
+    }
+}

@@ -1,0 +1,602 @@
+using Assets.External_Assets.Utils;
+using Assets.Main.src.app.model;
+using Assets.Main.src.game.SlotEngine;
+using Corvanel.Backend;
+using Corvanel.Backend.Client;
+using Corvanel.Engine;
+using Corvanel.Framework.Commands;
+using Corvanel.Framework.Core;
+using Corvanel.Game;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Inventory;
+using Corvanel.Game.Quests;
+using Corvanel.Game.User;
+
+namespace Corvanel.Tools.PlayerSim;
+
+/// <summary>What a steady player met in one band of levels.</summary>
+public sealed class BandResult
+{
+    public int From, To, Days;
+    public string Machine;
+    public long Bet, MaxBet;
+    public int Spins;
+    public double PlayedSeconds;
+
+    /// <summary>Per played day: the spins and played seconds until the day's quests were all claimed; -1 when the day
+    /// ended first.</summary>
+    public readonly List<(int Spins, double Seconds)> QuestDays = new();
+
+    /// <summary>Quests that did not finish in a day: their names as the quests screen shows them.</summary>
+    public readonly List<string> Stalled = new();
+
+    public int QuestsOffered, QuestsClaimed;
+    public long KeysGained;
+    public int PassItems, PassItemsByMonthEnd, PassClaimed;
+    public readonly Dictionary<string, long> Coins = new();
+    public readonly List<double> InterstitialAt = new();
+    public long BalanceAtEnd;
+    public int LevelAtEnd;
+    public int TopUps;
+
+    /// <summary>Days that ended because the machine stopped answering.</summary>
+    public int Stuck;
+
+    public double Hours => PlayedSeconds / 3600.0;
+}
+
+/// <summary>
+/// A steady player in the booted game, with its real services, the loopback backend and the shipped data: spins at
+/// the bet its level and balance make sensible, takes what the popups offer, claims its quests and pass steps, sits
+/// through the advertisements and moves the clock a day at a time with the tester's time shift. Levels are jumped
+/// through the game's own level-up: the player stands one point short of the band's first level and spins.
+/// </summary>
+public sealed class SteadyPlayer : IAsyncDisposable
+{
+    /// <summary>Where a coin change came from, by the popup or claim the player had just answered.</summary>
+    public static readonly string[] Sources = { "spins", "level-ups", "bonuses", "quests", "pass", "events", "tournaments", "league", "ads", "other" };
+
+    // A bet the balance carries this many times.
+    private const int Runway = 100;
+    private const double ContextSeconds = 8;
+
+    private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "player-sim-" + Guid.NewGuid().ToString("N"));
+    private readonly HostScope m_Scope = new();
+    private BackendHost m_Backend;
+    private BackendClients m_Clients;
+    private HeadlessHost m_Host;
+    private HostScope.Entered m_Entered;
+    private TestAdNetwork m_Ads;
+    private BandResult m_Band;
+    private string m_Context;
+    private double m_ContextUntil;
+    private string m_LastShowing;
+    private long m_SpinCoins, m_LevelUpCoins, m_AllCoins;
+    private readonly Dictionary<string, long> m_ByContext = new();
+
+    public Action<string> Log = _ => { };
+
+    private double Now => m_Host.Runtime.Time.UnscaledTime;
+
+    public static async Task<SteadyPlayer> StartAsync()
+    {
+        var player = new SteadyPlayer();
+        Directory.CreateDirectory(player.m_Dir);
+        player.m_Backend = await BackendHost.StartAsync(new BackendOptions { DataDirectory = Path.Combine(player.m_Dir, "backend"), Port = 0, DeveloperMode = true });
+        player.m_Clients = new BackendClients(player.m_Backend.BaseAddress, Path.Combine(player.m_Dir, "platform")) { ReplyKey = player.m_Backend.CouponPublicKey };
+        player.m_Clients.QuestLedger.OperatorKey = player.m_Backend.DeveloperOperatorKey;
+        return player;
+    }
+
+    /// <summary>Boots to the lobby as a new player and answers the consent; call on the thread that plays.</summary>
+    public void Boot()
+    {
+        m_Entered = m_Scope.Enter();
+        DataFolder.Override(m_Dir);
+        m_Clients.InstallAsPlatform();
+        InternetChecker.Http = m_Clients.Http;
+        InternetChecker.ConfigureProbeSites(new[] { m_Backend.BaseAddress });
+        Platform.DeveloperMode = true;
+        EngineLog.ConsoleLevel = LogLevel.Warning;
+        m_Ads = new TestAdNetwork(new TestAdSettings());
+        Platform.Ads = m_Ads;
+        m_Host = new HeadlessHost(fixedStep: 1f / 60f);
+        GameScenes.BuildMainScene();
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        bool tutorialsOff = false;
+        while (!MainContextBootstrap.IsBootstrapInitialized)
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("the lobby was not reached");
+            // The tutorial's steps are the tester's to skip, before the lobby starts the first: the player here is a
+            // steady one, past its first minutes.
+            if (!tutorialsOff && UserProfile.Instance?.TutorialsManager?.Data != null && MainContextBootstrap.Instance?.ServiceLocator?.Get<IKeysService>() is KeysService keys)
+            {
+                keys.DisableTutorials();
+                tutorialsOff = true;
+            }
+            m_Host.Step();
+            Thread.Sleep(1);
+        }
+        Until(() => Consent() != null, 600);
+        Call(() => Consent()?.OnAcceptClick());
+        Until(() => Consent() == null, 600);
+        Time.EnableTimeWarp();
+        Messages.Subscribe(ChannelId.SLOT_START_SPIN, OnStart);
+        Messages.Subscribe(ChannelId.SLOT_CLAIM_WIN, OnClaim);
+        Messages.Subscribe(ChannelId.USER_LEVEL_UP, OnLevelUp);
+        ProfileHelper.SIGNAL_CURRENCY_CHANGED.AddListener(OnCurrency);
+    }
+
+    private static ILocator<IService> Services => MainContextBootstrap.Instance.ServiceLocator;
+    private static KeysService Keys => (KeysService)Services.Get<IKeysService>();
+    private static TimeManager Time => Services.Get<TimeManager>();
+    private static SlotQuestService Quests => Services.Get<SlotQuestService>();
+
+    private static GDPRScreenView Consent() =>
+        ScreenHolder.Instance.SceneObject.GetComponentsInChildren<GDPRScreenView>().FirstOrDefault(v => v.SceneObject.ActiveInHierarchy);
+
+    private void Call(Action action) => m_Host.Call(() =>
+    {
+        action();
+        return 0;
+    });
+
+    private bool Until(Func<bool> done, int frames)
+    {
+        for (int i = 0; i < frames && !done(); i++) Step();
+        return done();
+    }
+
+    /// <summary>One frame, with the advertisement on screen noted as it starts.</summary>
+    private void Step()
+    {
+        m_Host.Step();
+        string showing = m_Ads.Showing;
+        if (showing == TestAdNetwork.INTERSTITIAL_UNIT && m_LastShowing != showing) m_Band?.InterstitialAt.Add(Now);
+        if (showing == TestAdNetwork.REWARDED_UNIT && m_LastShowing != showing) SetContext("ads");
+        m_LastShowing = showing;
+        if (m_Band != null) m_Band.PlayedSeconds += m_Host.FixedStep;
+    }
+
+    /// <summary>
+    /// A tutorial step the scheduler started though the tutorials are off (the mega slot's free spin) waits for ever
+    /// and holds every popup and interstitial behind it: the run ends it, and says so.
+    /// </summary>
+    private void EndAStuckTutorialStep()
+    {
+        string running = RunningCommand();
+        if (!running.StartsWith("Tutorial", StringComparison.Ordinal)) return;
+        Log("ended the scheduler's " + running + " (tutorials are off)");
+        Call(Services.Get<Corvanel.Game.Service.CommandService>().Processor.ForceCloseRunningCmd);
+    }
+
+    private static string RunningCommand()
+    {
+        var scheduler = Services.Get<Corvanel.Game.Service.CommandService>()?.Processor;
+        var field = typeof(CommandProcessor).GetField("m_RunningCommand", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance);
+        return (field?.GetValue(scheduler) as Command)?.CMDName ?? "none";
+    }
+
+    /// <summary>The advertisement on screen, watched to its end (a minute at most, for one that never ends).</summary>
+    private void SitThroughTheAd()
+    {
+        for (int i = 0; i < 3600 && m_Ads.Showing != null; i++) Step();
+        if (m_Ads.Showing == null) return;
+        Log("an advertisement did not end in a minute; closed");
+        m_Ads.Close();
+        Step();
+    }
+
+    // ---- coins by source ----
+
+    private MasterEngine Engine => LevelScreenView.Instance?.CurrentLevelEngine is MasterEngine { IsDestroyed: false } e ? e : null;
+
+    private void OnStart(string slotId, long stake, bool free)
+    {
+        if (m_Band == null) return;
+        // What the spin takes and pays is the spin's, whatever the player answered before it.
+        m_Context = null;
+        m_Band.Spins++;
+        if (!free) m_SpinCoins -= stake;
+    }
+
+    private void OnClaim(string slotId, long win) => m_SpinCoins += win;
+
+    private void OnLevelUp(LevelUpVo levelUp)
+    {
+        foreach (int level in levelUp.Levels) m_LevelUpCoins += ProfileHelper.GetLevelUpRewardByPlayerLevel(level);
+    }
+
+    private void OnCurrency(CurrencyType type, long change)
+    {
+        if (type == CurrencyType.QuestKey && change > 0 && m_Band != null) m_Band.KeysGained += change;
+        if (type != CurrencyType.Coin) return;
+        m_AllCoins += change;
+        if (m_Context != null && Now <= m_ContextUntil)
+        {
+            m_ByContext.TryGetValue(m_Context, out long sum);
+            m_ByContext[m_Context] = sum + change;
+        }
+    }
+
+    private void SetContext(string source)
+    {
+        m_Context = source;
+        m_ContextUntil = Now + ContextSeconds;
+    }
+
+    /// <summary>The source a popup's prize counts under, by the popup's own type.</summary>
+    internal static string SourceOf(Type popup)
+    {
+        string name = popup.FullName ?? popup.Name;
+        bool Has(string word) => name.Contains(word, StringComparison.OrdinalIgnoreCase);
+        if (Has("League")) return "league";
+        if (Has("Tournament") || Has("Social")) return "tournaments";
+        if (Has("Quest")) return "quests";
+        if (Has("Event")) return "events";
+        if (Has("Ad") && (Has("Reward") || Has("Video"))) return "ads";
+        return "bonuses";
+    }
+
+    // ---- popups ----
+
+    // Buttons a player does not press to take what a popup offers: the ways into the shop, settings and other screens.
+    private static readonly string[] s_NotToPress =
+    {
+        "Shop", "Buy", "Purchase", "Pay", "Price", "Info", "Help", "Setting", "Option", "Sound", "Music", "Tester", "Menu", "Back",
+        "Close", "Exit", "Later", "Skip", "No", "Vip", "Premium", "Risk", "Gamble", "Bet", "Max", "Auto", "Lobby",
+    };
+
+    // Buttons that take a prize, in the order a player looks for them.
+    private static readonly string[] s_Take = { "Collect", "Claim", "Take", "Get", "Spin", "Watch", "Open", "Break", "Ok", "Continue", "Play" };
+
+    private static IEnumerable<ScreenView> OpenPopups() =>
+        ScreenHolder.Instance.OpenedPopups.Where(p => p.HasLiveScreen && p.Screen.SceneObject.ActiveInHierarchy).Select(p => p.Screen).ToList();
+
+    /// <summary>Answers the popups on screen: a celebration is collected, any other popup has its prize taken, and
+    /// one still open after a few turns is closed. True while a popup or an advertisement held the screen.</summary>
+    private bool AnswerPopups()
+    {
+        if (m_Ads.Showing != null)
+        {
+            SitThroughTheAd();
+            return true;
+        }
+        bool any = false;
+        for (int turn = 0; turn < 12; turn++)
+        {
+            var popup = OpenPopups().LastOrDefault();
+            if (popup == null) break;
+            any = true;
+            if (popup is WinCelebrationPopup celebration)
+            {
+                Call(celebration.Collect);
+                Until(() => !celebration.SceneObject.ActiveInHierarchy || m_Ads.Showing != null, 240);
+                continue;
+            }
+            SetContext(SourceOf(popup.GetType()));
+            var buttons = popup.SceneObject.GetComponentsInChildren<Button>()
+                .Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()
+                    && !s_NotToPress.Any(w => b.SceneObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase)))
+                .ToList();
+            var take = s_Take.Select(w => buttons.FirstOrDefault(b => b.SceneObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase)))
+                .FirstOrDefault(b => b != null);
+            if (take != null && turn < 8) Call(take.Press);
+            else Call(popup.CloseClick);
+            Until(() => m_Ads.Showing != null || !popup.SceneObject.ActiveInHierarchy, 180);
+            SitThroughTheAd();
+        }
+        SitThroughTheAd();
+        return any;
+    }
+
+    // ---- machines and bets ----
+
+    /// <summary>The plain machine the player plays: the newest the level opens of a few ordinary ones.</summary>
+    private static SlotsDefinition MachineFor(int level) =>
+        SlotsFactory.GetDefinitions()
+            .Where(d => d.Category == ESlotCategory.Classic && d.SocialPopupsDef == null && MachineRoad.IsPlayable(d) && d.LevelNeed <= Math.Max(level, 1)
+                && MachineFamilies.For(d) == null)
+            .OrderBy(d => d.LevelNeed).LastOrDefault()
+        ?? SlotsFactory.GetDefinitions().First(d => MachineRoad.IsPlayable(d) && d.LevelNeed <= 1);
+
+    private MasterEngine Open(SlotsDefinition definition)
+    {
+        if (Engine is { } open && open.SlotId == definition.SlotId) return open;
+        if (Engine != null) Leave();
+        // A machine opens from the lobby, once the screen that was closing has gone.
+        for (int i = 0; i < 20 && !ScreenHolder.Instance.IsCurrentScreen<MainMenuScreenView>(); i++)
+        {
+            Until(() => ScreenHolder.Instance.IsCurrentScreen<MainMenuScreenView>() || OpenPopups().Any(), 120);
+            AnswerPopups();
+        }
+        if (Engine is { } back && back.SlotId == definition.SlotId) return back;
+        if (!ScreenHolder.Instance.IsCurrentScreen<MainMenuScreenView>()) Call(() => ScreenHolder.Instance.ShowScreen(typeof(MainMenuScreenView)));
+        Until(() => ScreenHolder.Instance.IsCurrentScreen<MainMenuScreenView>(), 600);
+        AnswerPopups();
+        Call(() => LevelScreenView.Open(definition));
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (Engine is not { } e || e.SlotId != definition.SlotId)
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException(definition.SlotId + $" did not open (screen {ScreenHolder.Instance.GetCurrentTopScreenName()}, popup {ScreenHolder.Instance.GetCurrentPopupName()}, running {RunningCommand()}, engine {LevelScreenView.Instance?.CurrentLevelEngine?.SlotId})");
+            Step();
+            // Popups that come while the machine loads wait: answering one then can call the opening off.
+            Step();
+        }
+        for (int i = 0; i < 30; i++) Step();
+        return Engine;
+    }
+
+    private void Leave()
+    {
+        var engine = Engine;
+        if (engine == null) return;
+        Until(() => !engine.IsBusy, 3600);
+        Call(() => TopBarBase.Current.BackButtonClick());
+        Until(() => ScreenHolder.Instance.IsCurrentScreen<MainMenuScreenView>() || m_Ads.Showing != null, 1200);
+        SitThroughTheAd();
+        for (int i = 0; i < 60; i++) Step();
+        EndAStuckTutorialStep();
+        AnswerPopups();
+        LookAtQuests();
+    }
+
+    /// <summary>The lobby's quest widget, as a player looks in on the day's quests (their first look starts them).</summary>
+    private void LookAtQuests()
+    {
+        if (Quests is not { IsAvailable: true }) return;
+        Task<ScreenView> shown = null;
+        Call(() => shown = QuestInfoWidget.Open(ScreenHolder.Instance));
+        Until(() => shown.IsCompleted, 600);
+        for (int i = 0; i < 30; i++) Step();
+        ClaimWhatIsReady();
+        Call(() => ScreenHolder.Instance.ShowScreen(typeof(MainMenuScreenView)));
+        Until(() => ScreenHolder.Instance.IsCurrentScreen<MainMenuScreenView>(), 600);
+        AnswerPopups();
+    }
+
+    /// <summary>The largest bet the level offers that the balance carries a hundred times; the level's least at worst.</summary>
+    private static long SensibleBet()
+    {
+        var info = ProfileHelper.BetInfo;
+        long coins = ProfileHelper.GetSoftCurrency();
+        long chosen = info.MinBet;
+        foreach (long bet in info.BetListByLevel)
+            if (bet <= coins / Runway && bet > chosen) chosen = bet;
+        return chosen;
+    }
+
+    /// <summary>The bet as the player sets it, one press of the bar's plus or minus at a time.</summary>
+    private void SetBet(MasterEngine engine, long bet)
+    {
+        for (int i = 0; i < 40 && engine.Bet != bet; i++)
+        {
+            var bar = engine.BottomBar;
+            if (engine.Bet < bet) Call(bar.BetPlusButtonClick);
+            else Call(bar.BetMinusButtonClick);
+            Step();
+        }
+    }
+
+    // ---- quests and pass ----
+
+    private bool QuestsOn => Quests is { IsAvailable: true, Started: true };
+
+    private bool DayDone() => QuestsOn && Quests.GetActiveQuests().Length > 0 && Quests.GetActiveQuests().All(q => q.State == QuestState.Done);
+
+    /// <summary>Claims a completed quest and the pass steps it made ready, waiting for the ledger's answers.</summary>
+    private bool ClaimWhatIsReady()
+    {
+        if (!QuestsOn) return false;
+        bool claimed = false;
+        var quest = Quests.GetCurrentQuest();
+        if (quest is { State: QuestState.Completed })
+        {
+            SetContext("quests");
+            bool done = false;
+            if (Quests.ClaimQuest(quest, null, _ => done = true))
+            {
+                Until(() => done, 1200);
+                if (m_Band != null && quest.State == QuestState.Done) m_Band.QuestsClaimed++;
+                claimed = true;
+            }
+        }
+        var pass = Quests.GetQuestPass();
+        var states = Quests.Profile.QuestsManager.Data.QuestPass;
+        for (int i = 0; states != null && i < states.Count && i < pass.GetItemRewards().Count; i++)
+        {
+            if (states[i].FreeState != PassRewardState.ReadyToClaim) continue;
+            SetContext("pass");
+            bool done = false;
+            if (!Quests.ClaimPass(i, false, null, _ => done = true)) continue;
+            Until(() => done, 1200);
+            if (states[i].FreeState == PassRewardState.Claimed && m_Band != null) m_Band.PassClaimed++;
+        }
+        return claimed;
+    }
+
+    // ---- the play ----
+
+    /// <summary>
+    /// Plays a band: into its first level through the level-up, then day after day a session of spins that ends when
+    /// the day's quests are claimed (or, below the quests' level or when they stall, at the day's spins), with a visit
+    /// to the lobby every <paramref name="lobbyEvery"/> spins and after each claim.
+    /// </summary>
+    public BandResult PlayBand(int from, int to, int days, int spinsPerDay, int maxSpinsPerDay, int lobbyEvery = 60)
+    {
+        var band = m_Band = new BandResult { From = from, To = to, Days = days };
+        Log($"levels {from}-{to}: level {UserProfile.Instance.StatisticData.PlayerLevel}, {ProfileHelper.GetSoftCurrency()} coins");
+        m_SpinCoins = m_LevelUpCoins = m_AllCoins = 0;
+        m_ByContext.Clear();
+        var stats = UserProfile.Instance.StatisticData;
+        var definition = MachineFor(from);
+        band.Machine = definition.SlotId;
+        if (stats.PlayerLevel < from)
+        {
+            Leave();
+            stats.PlayerLevel = from - 1;
+            stats.ExperienceCurrentLevel = ProfileHelper.GetExperienceNeedForNextLevel(from - 1) - 1;
+        }
+        for (int day = 0; day < days; day++)
+        {
+            if (day > 0)
+            {
+                Leave();
+                Call(() => Time.MoveTimeWarpShift(86_400));
+                for (int i = 0; i < 120; i++) Step();
+                AnswerPopups();
+            }
+            // A steady player's balance runs out now and then; the day starts again from a hundred of its least bets.
+            long floor = ProfileHelper.GetMinBetByPlayerLevel(Math.Max(stats.PlayerLevel, from), definition.SlotId) * Runway;
+            if (ProfileHelper.GetSoftCurrency() < floor)
+            {
+                band.TopUps++;
+                ProfileHelper.SetSoftCurrency(floor);
+            }
+            PlayDay(band, definition, spinsPerDay, maxSpinsPerDay, lobbyEvery);
+        }
+        Leave();
+        band.BalanceAtEnd = ProfileHelper.GetSoftCurrency();
+        band.LevelAtEnd = stats.PlayerLevel;
+        band.MaxBet = ProfileHelper.GetMaxBetByPlayerLevel(stats.PlayerLevel, definition.SlotId);
+        band.Coins["spins"] = m_SpinCoins;
+        band.Coins["level-ups"] = m_LevelUpCoins;
+        long counted = m_SpinCoins + m_LevelUpCoins;
+        foreach (var (source, coins) in m_ByContext)
+        {
+            band.Coins.TryGetValue(source, out long sum);
+            band.Coins[source] = sum + coins;
+            counted += coins;
+        }
+        band.Coins["other"] = m_AllCoins - counted;
+        Log($"levels {from}-{to}: the scheduler runs {RunningCommand()}");
+        if (QuestsOn)
+        {
+            var thresholds = Quests.GetQuestPass().Thresholds();
+            band.PassItems = thresholds.Count;
+            int month = DateTime.DaysInMonth(Time.GetCurrentTime().Year, Time.GetCurrentTime().Month);
+            double keysByMonthEnd = band.Days == 0 ? 0 : (double)band.KeysGained / band.Days * month;
+            band.PassItemsByMonthEnd = thresholds.Count(t => t <= keysByMonthEnd);
+        }
+        m_Band = null;
+        return band;
+    }
+
+    private void PlayDay(BandResult band, SlotsDefinition definition, int spinsPerDay, int maxSpinsPerDay, int lobbyEvery)
+    {
+        var engine = Open(definition);
+        int spinsAtStart = band.Spins;
+        double secondsAtStart = band.PlayedSeconds;
+        bool questDay = QuestsOn;
+        if (questDay) band.QuestsOffered += Quests.GetActiveQuests().Length;
+        bool finished = false;
+        int still = 0, lastSpins = -1, sinceLobby = 0;
+        var spunAt = (Spins: 0, Seconds: band.PlayedSeconds);
+        object state = null;
+        for (long frame = 0; ; frame++)
+        {
+            int spins = band.Spins - spinsAtStart;
+            if (spins != spunAt.Spins) spunAt = (spins, band.PlayedSeconds);
+            if (band.PlayedSeconds - spunAt.Seconds > 600)
+            {
+                // Ten minutes of play without a spin: the day ends here, and the log says where it stood.
+                Log($"levels {band.From}-{band.To}: stuck in {engine?.CurrentState?.GetType().Name}, popup {ScreenHolder.Instance.GetCurrentPopupName()}, "
+                    + $"screen {ScreenHolder.Instance.GetCurrentTopScreenName()}, running {RunningCommand()}");
+                band.Stuck++;
+                break;
+            }
+            if (!questDay && QuestsOn)
+            {
+                // The level-up opened the quests today.
+                questDay = true;
+                band.QuestsOffered += Quests.GetActiveQuests().Length;
+            }
+            if (questDay && !finished && DayDone())
+            {
+                finished = true;
+                band.QuestDays.Add((spins, band.PlayedSeconds - secondsAtStart));
+            }
+            bool enough = finished || (!questDay && spins >= spinsPerDay) || spins >= maxSpinsPerDay;
+            if (Engine == null)
+            {
+                // The game took the player to the lobby (an early level-up shows what it opened): it settles first.
+                for (int i = 0; i < 10; i++)
+                {
+                    Until(() => OpenPopups().Any(), 60);
+                    AnswerPopups();
+                }
+            }
+            engine = Engine ?? Open(definition);
+            if (AnswerPopups()) continue;
+            if (engine.CurrentState is ClaimWinState)
+            {
+                Call(engine.SpinButtonClick);
+                Step();
+                continue;
+            }
+            if (!engine.IsBusy)
+            {
+                if (enough) break;
+                if (spins != lastSpins)
+                {
+                    lastSpins = spins;
+                    bool claimed = ClaimWhatIsReady();
+                    if (claimed || ++sinceLobby >= lobbyEvery)
+                    {
+                        sinceLobby = 0;
+                        Leave();
+                        engine = Open(definition);
+                    }
+                    SetBet(engine, SensibleBet());
+                    band.Bet = engine.Bet;
+                }
+                Call(engine.SpinButtonClick);
+            }
+            else if (frame % 30 == 0) Call(engine.SpinButtonClick);
+            if (engine.CurrentState != state)
+            {
+                state = engine.CurrentState;
+                still = 0;
+            }
+            else if (++still % 90 == 0) PressAButton(engine, still / 90);
+            Step();
+        }
+        if (questDay && !finished)
+        {
+            band.QuestDays.Add((-1, band.PlayedSeconds - secondsAtStart));
+            var open = Quests.GetCurrentQuest();
+            if (open != null) band.Stalled.Add($"L{UserProfile.Instance.StatisticData.PlayerLevel}: {open.GetQuestName()} ({open.GetProgressText()})");
+        }
+        Log($"levels {band.From}-{band.To}: day of {band.Spins - spinsAtStart} spins, level {UserProfile.Instance.StatisticData.PlayerLevel}, "
+            + $"bet {band.Bet}, balance {ProfileHelper.GetSoftCurrency()}, quests {(questDay ? finished ? "done" : "open" : "-")}");
+    }
+
+    // Buttons a machine's feature waits on, as in the catalogue's own run through the machines.
+    private static readonly string[] s_NotInAFeature =
+    {
+        "PayTable", "Bet", "Info", "Back", "Menu", "Shop", "Auto", "Max", "Buy", "Risk", "Gamble", "Tester", "Piggy", "Close",
+        "Help", "Devil", "Speed", "Sound", "Music", "Option", "Setting", "Turbo", "Lobby", "Vip", "Quest", "Tournament", "Free",
+    };
+
+    private void PressAButton(MasterEngine engine, int turn)
+    {
+        var buttons = engine.SceneObject.GetComponentsInChildren<Button>()
+            .Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()
+                && !s_NotInAFeature.Any(w => b.SceneObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase)))
+            .ToList();
+        if (buttons.Count > 0) Call(buttons[turn % buttons.Count].Press);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Messages.Unsubscribe(ChannelId.SLOT_START_SPIN, OnStart);
+        Messages.Unsubscribe(ChannelId.SLOT_CLAIM_WIN, OnClaim);
+        Messages.Unsubscribe(ChannelId.USER_LEVEL_UP, OnLevelUp);
+        m_Host?.Dispose();
+        m_Entered.Dispose();
+        m_Scope.Dispose();
+        m_Clients?.Dispose();
+        if (m_Backend != null) await m_Backend.DisposeAsync();
+        try { Directory.Delete(m_Dir, true); } catch (IOException) { }
+    }
+}
