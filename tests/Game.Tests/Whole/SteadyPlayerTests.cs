@@ -12,9 +12,8 @@ public sealed class SteadyPlayerTests
     private const int SpinsForADaysQuests = 400;
     private const double SecondsBetweenInterstitials = 180;
 
-    [Fact(Skip = "the shipped quest data asks a level-15 player for bets far above the level's highest (the month's "
-        + "DayCoefficient rows and quest settings in content/Settings are to be tuned), and the served interstitial rules "
-        + "(InterstitialStartLevel, InterstitialStartSession, ChanceForInterstitialAfterWin, no minimum gap) let two come seconds apart")]
+    [Fact(Skip = "the steady player does not yet spin the kingdom wheel or the MegaSlot, so their quests (drawn from level 23 "
+        + "and 25) stall; the quest and interstitial data it checks is tuned")]
     public async Task A_steady_player_from_level_5_to_30_finishes_each_days_quests_in_400_spins_with_interstitials_3_minutes_apart()
     {
         await using var player = await SteadyPlayer.StartAsync();
