@@ -31,6 +31,9 @@ public static class Program
     private static void Boot(FrameHost host, HostOptions options)
     {
         s_Platform.Start(options.Backend, options.Developer);
+        // A spin's saves go to the journal in one write; the profile's cloud copy waits for its local save.
+        SaveQueue.Current.JournalQuiet = TimeSpan.FromMilliseconds(500);
+        SaveQueue.Current.JournalMaxWait = TimeSpan.FromSeconds(1.5);
         if (host is WindowHost window) s_Platform.UseClipboard(window.Clipboard);
         MainScene.Register(host.Runtime);
         host.Runtime.Scenes.Load(MainScene.FirstScene);

@@ -67,6 +67,9 @@ namespace Corvanel.Plugins
         private bool m_AdoptNextRead;
         private (string Path, CloudUserData Data, TaskCompletionSource<bool> Done)? m_PendingWrite;
         private (string Path, CloudUserData Data)? m_Retry;
+        // Each record sent from a save, with the local saves of the profile handed over before it (its own among them).
+        private readonly System.Runtime.CompilerServices.ConditionalWeakTable<CloudUserData, Task> m_LocalSaves = new();
+        private int m_Drops;
         private DateTime m_NextRetry;
         // The version of the record at each path that the live profile was last merged with or wrote: what the next
         // write there replaces.
@@ -310,6 +313,7 @@ namespace Corvanel.Plugins
         {
             if (WritesHeld || userData == null || string.IsNullOrEmpty(userData.d)) return Task.FromResult(false);
             if (!force && Now() - m_LastWriteTime < TimeSpan.FromMinutes(SAVE_INTERVAL)) return Task.FromResult(false);
+            m_LocalSaves.AddOrUpdate(userData, Corvanel.Game.Utils.LocalStorage.WhenWritten(Corvanel.Game.User.UserProfile.LOCAL_STORAGE_ID));
             return EnqueueWrite(DataId, userData);
         }
 
@@ -332,6 +336,7 @@ namespace Corvanel.Plugins
 
         private void DropPendingWrite()
         {
+            m_Drops++;
             m_PendingWrite?.Done.TrySetResult(false);
             m_PendingWrite = null;
             m_Retry = null;
@@ -341,9 +346,16 @@ namespace Corvanel.Plugins
         private async Task<bool> SendAsync(string path, CloudUserData userData)
         {
             m_WriteInFlight = true;
-            bool ok = false, stale = false;
+            bool ok = false, stale = false, dropped = false;
             try
             {
+                // The profile's local saves made before this record land first: a kill must not leave the cloud ahead
+                // of the disk, or the next start would take the cloud's balance over one the local saves hold. A clear
+                // of the waiting writes meanwhile drops it too.
+                int drops = m_Drops;
+                if (m_LocalSaves.TryGetValue(userData, out var landed)) await landed;
+                dropped = drops != m_Drops;
+                if (dropped) return false;
                 var status = await WriteRecordAsync(path, userData);
                 ok = status == RecordWriteStatus.Written;
                 stale = status == RecordWriteStatus.Stale;
@@ -359,7 +371,7 @@ namespace Corvanel.Plugins
                 m_WriteInFlight = false;
                 if (ok) Landed();
                 else if (stale) NewerRecordStored();
-                else if (m_PendingWrite == null) Refused(path, userData);
+                else if (m_PendingWrite == null && !dropped) Refused(path, userData);
                 if (m_PendingWrite is { } next)
                 {
                     m_PendingWrite = null;
