@@ -167,24 +167,19 @@ public class CloudProfileTests : IDisposable
     [Fact]
     public void A_record_goes_to_the_cloud_only_once_the_local_saves_handed_over_before_it_are_on_disk()
     {
-        using var disk = new ManualResetEventSlim(false);
+        using var disk = new ManualResetEventSlim(false); // the background writer is held
         SaveQueue.Current.WorkerGate = disk;
-        Assert.True(Corvanel.Game.Utils.LocalStorage.TrySave(UserModel.USER_PROFILE_VO_KEY, "{\"v\":1}"));
-        var sent = m_Cloud.WriteUserDataAsync(true, new CloudUserData(1, "{\"v\":1}", false));
-        for (int i = 0; i < 20; i++)
+        try
         {
-            m_App.Host.Step();
-            Thread.Sleep(5);
+            Assert.True(Corvanel.Game.Utils.LocalStorage.TrySave(UserModel.USER_PROFILE_VO_KEY, "{\"v\":1}"));
+            Assert.Equal(1, SaveQueue.Current.PendingCount);
+            Assert.True(m_Cloud.WriteUserDataAsync(true, new CloudUserData(1, "{\"v\":1}", false)).Completed());
+            Assert.Single(m_Store.Writes);
+            // A kill now leaves the disk and the cloud at the same version.
+            Assert.Equal(0, SaveQueue.Current.PendingCount);
+            Assert.Equal("{\"v\":1}", Corvanel.Game.Utils.LocalStorage.Load(UserModel.USER_PROFILE_VO_KEY));
         }
-        Assert.Empty(m_Store.Writes); // a kill now leaves the disk and the cloud at the same version
-
-        disk.Set();
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (m_Store.Writes.Count == 0 && DateTime.UtcNow < deadline) m_App.Host.Step();
-        Assert.Single(m_Store.Writes);
-        m_App.Host.Step();
-        Assert.Equal("{\"v\":1}", Corvanel.Game.Utils.LocalStorage.Load(UserModel.USER_PROFILE_VO_KEY));
-        Assert.True(sent.Completed());
+        finally { disk.Set(); }
     }
 
     [Fact]

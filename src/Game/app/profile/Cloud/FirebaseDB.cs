@@ -69,7 +69,6 @@ namespace Corvanel.Plugins
         private (string Path, CloudUserData Data)? m_Retry;
         // Each record sent from a save, with the local saves of the profile handed over before it (its own among them).
         private readonly System.Runtime.CompilerServices.ConditionalWeakTable<CloudUserData, Task> m_LocalSaves = new();
-        private int m_Drops;
         private DateTime m_NextRetry;
         // The version of the record at each path that the live profile was last merged with or wrote: what the next
         // write there replaces.
@@ -336,7 +335,6 @@ namespace Corvanel.Plugins
 
         private void DropPendingWrite()
         {
-            m_Drops++;
             m_PendingWrite?.Done.TrySetResult(false);
             m_PendingWrite = null;
             m_Retry = null;
@@ -346,16 +344,13 @@ namespace Corvanel.Plugins
         private async Task<bool> SendAsync(string path, CloudUserData userData)
         {
             m_WriteInFlight = true;
-            bool ok = false, stale = false, dropped = false;
+            bool ok = false, stale = false;
             try
             {
-                // The profile's local saves made before this record land first: a kill must not leave the cloud ahead
-                // of the disk, or the next start would take the cloud's balance over one the local saves hold. A clear
-                // of the waiting writes meanwhile drops it too.
-                int drops = m_Drops;
-                if (m_LocalSaves.TryGetValue(userData, out var landed)) await landed;
-                dropped = drops != m_Drops;
-                if (dropped) return false;
+                // The profile's local saves made before this record land first (put on disk now when the writer has
+                // not yet tried them): a kill must not leave the cloud ahead of the disk, or the next start would take
+                // the cloud's balance over one the local saves hold. One that fails does not hold the record back.
+                if (m_LocalSaves.TryGetValue(userData, out var landed) && !landed.IsCompleted) Corvanel.Game.Utils.LocalStorage.Persist();
                 var status = await WriteRecordAsync(path, userData);
                 ok = status == RecordWriteStatus.Written;
                 stale = status == RecordWriteStatus.Stale;
@@ -371,7 +366,7 @@ namespace Corvanel.Plugins
                 m_WriteInFlight = false;
                 if (ok) Landed();
                 else if (stale) NewerRecordStored();
-                else if (m_PendingWrite == null && !dropped) Refused(path, userData);
+                else if (m_PendingWrite == null) Refused(path, userData);
                 if (m_PendingWrite is { } next)
                 {
                     m_PendingWrite = null;
