@@ -26,6 +26,8 @@ public sealed class DesktopNotificationProvider : INotificationProvider, IDispos
     private SortedDictionary<int, Entry> m_Schedule = new();
     private Timer? m_Timer;
     private int m_Posting;
+    private int m_Changing;
+    private bool m_Changed;
 
     /// <param name="post">Shows one due notification on the desktop; called off the main thread.</param>
     /// <param name="now">The local clock; the system's by default.</param>
@@ -128,8 +130,33 @@ public sealed class DesktopNotificationProvider : INotificationProvider, IDispos
         m_Timer = null;
     }
 
+    /// <summary>The schedule is written once when the scope ends, not at each change (each write is flushed to disk).</summary>
+    public IDisposable BeginChanges()
+    {
+        lock (m_Lock) m_Changing++;
+        return new Changes(this);
+    }
+
+    private sealed class Changes(DesktopNotificationProvider provider) : IDisposable
+    {
+        private int m_Ended;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref m_Ended, 1) == 1) return;
+            lock (provider.m_Lock)
+                if (--provider.m_Changing == 0 && provider.m_Changed) provider.Save();
+        }
+    }
+
     private void Save()
     {
+        if (m_Changing > 0)
+        {
+            m_Changed = true;
+            return;
+        }
+        m_Changed = false;
         try { Corvanel.Backend.SecretFile.WriteAtomically(m_Path, JsonSerializer.Serialize(m_Schedule.Values.ToList())); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

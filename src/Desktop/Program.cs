@@ -37,6 +37,9 @@ public static class Program
             Assets.External_Assets.Utils.Randomizer.InitState(unchecked(seed * 31 + 17));
         }
         s_Platform.Start(options.Backend, options.Developer);
+        // A spin's saves go to the journal in one write; the profile's cloud copy waits for its local save.
+        SaveQueue.Current.JournalQuiet = TimeSpan.FromMilliseconds(500);
+        SaveQueue.Current.JournalMaxWait = TimeSpan.FromSeconds(1.5);
         if (host is WindowHost window) s_Platform.UseClipboard(window.Clipboard);
         MainScene.Register(host.Runtime);
         host.Runtime.Scenes.Load(MainScene.FirstScene);

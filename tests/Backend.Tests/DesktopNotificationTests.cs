@@ -20,6 +20,29 @@ public sealed class DesktopNotificationTests : IDisposable
     }
 
     [Fact]
+    public void Changes_made_in_a_scope_are_written_once_at_its_end_and_survive_a_restart()
+    {
+        string file = Path.Join(m_Root.Path, DesktopNotificationProvider.FileName);
+        using (var first = Start())
+        {
+            using (first.BeginChanges())
+            {
+                first.SendNotification(9000, "League soon ends", "again", m_Now.AddHours(9));
+                first.SendNotification(5000, "a", "b", m_Now.AddHours(3));
+                first.Cancel(5000);
+                Assert.False(File.Exists(file)); // nothing flushed to disk yet
+                Assert.Single(first.Scheduled);
+            }
+            Assert.True(File.Exists(file));
+            var written = File.GetLastWriteTimeUtc(file);
+            using (first.BeginChanges()) first.SendNotification(9000, "League soon ends", "again", m_Now.AddHours(9));
+            Assert.Equal(written, File.GetLastWriteTimeUtc(file)); // no change, no write
+        }
+        using var second = Start();
+        Assert.Equal(new[] { new DesktopNotificationProvider.Entry(9000, "League soon ends", "again", m_Now.AddHours(9)) }, second.Scheduled);
+    }
+
+    [Fact]
     public void The_schedule_and_its_cancels_survive_a_restart()
     {
         using (var first = Start())

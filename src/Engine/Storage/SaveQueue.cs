@@ -48,6 +48,10 @@ public sealed class SaveQueue
         public bool InFlight;
         public bool Journal;
         public long Queued;
+        // The oldest hand-over this entry answers for (a replaced save is answered by the one that replaced it), and
+        // whether its latest bytes have been tried since.
+        public long First;
+        public bool Tried;
     }
 
     // A file saved through the journal: what it holds now, and whether the file on disk is behind the journal.
@@ -70,16 +74,18 @@ public sealed class SaveQueue
     private readonly HashSet<string> m_Failing = new(StringComparer.Ordinal);
     private bool m_Working;
     private bool m_Closed;
+    private long m_Handed;
+    private readonly List<(string Path, long Handed, TaskCompletionSource Done)> m_Waiting = new();
 
     /// <summary>Test hook: the worker's pause before it tries a failed write again, by the number of failures in a row.</summary>
     internal Func<int, TimeSpan> RetryDelay = static failures => TimeSpan.FromMilliseconds(Math.Min(5000, 50 << Math.Min(failures, 7)));
 
     /// <summary>
     /// When set, the worker writes journal saves once none has come for this long (a spin's saves come within a few
-    /// frames of each other and would go in one write), and none waits longer than <see cref="JournalMaxWait"/>. A
-    /// flush, a persist, a save written at once and the end of the run write them at once. Off: the profile's cloud
-    /// copy is sent as the save is handed over, and a local file that lags it by a second makes a kill's next start
-    /// take the cloud's balance, one the local saves never held.
+    /// frames of each other and so go in one write), and none waits longer than <see cref="JournalMaxWait"/>. A
+    /// flush, a persist, a save written at once and the end of the run write them at once. A copy of a save sent
+    /// elsewhere must wait for <see cref="WhenWritten"/>: a local file lagging a newer copy would make a kill's next
+    /// start take that copy's balance, one the local saves never held.
     /// </summary>
     public TimeSpan JournalQuiet { get; set; } = TimeSpan.Zero;
 
@@ -128,9 +134,11 @@ public sealed class SaveQueue
             if (journal) m_LastJournalSave = now;
             if (!closed)
             {
+                long handed = ++m_Handed;
                 var tail = m_Pending.Count > 0 ? m_Pending[^1] : null;
                 if (tail != null && !tail.InFlight && tail.Path == path)
                 {
+                    tail.Tried = false;
                     tail.Bytes = bytes;
                     tail.KeepBackup = keepBackup;
                     tail.BackupMaxBytes = backupMaxBytes;
@@ -139,7 +147,7 @@ public sealed class SaveQueue
                     tail.Journal = journal;
                     tail.Queued = now;
                 }
-                else m_Pending.Add(new Entry { Path = path, Bytes = bytes, KeepBackup = keepBackup, BackupMaxBytes = backupMaxBytes, Failed = failed, Context = context, Journal = journal, Queued = now });
+                else m_Pending.Add(new Entry { Path = path, Bytes = bytes, KeepBackup = keepBackup, BackupMaxBytes = backupMaxBytes, Failed = failed, Context = context, Journal = journal, Queued = now, First = handed });
                 if (m_Pending.Count > CollapseAt) Collapse();
                 start = !m_Working;
                 if (start) m_Working = true;
@@ -148,6 +156,39 @@ public sealed class SaveQueue
         // The run has ended, so no worker would write it later: written now.
         if (closed) WriteNow(path, bytes, keepBackup, backupMaxBytes);
         else if (start) ThreadPool.UnsafeQueueUserWorkItem(static q => q.Drain(), this, preferLocal: false);
+    }
+
+    /// <summary>
+    /// Completes once every save of path handed over before the call has been tried: on disk, or failed once (a file
+    /// that cannot be written must not hold back what waits on it for ever). At once when none waits.
+    /// </summary>
+    public Task WhenWritten(string path)
+    {
+        lock (m_Lock)
+        {
+            if (!Untried(path, m_Handed)) return Task.CompletedTask;
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            m_Waiting.Add((path, m_Handed, done));
+            return done.Task;
+        }
+    }
+
+    private bool Untried(string path, long handed)
+    {
+        foreach (var e in m_Pending)
+            if (!e.Tried && e.First <= handed && e.Path == path) return true;
+        return false;
+    }
+
+    // Completes the waits whose saves have all been tried (the lock held).
+    private void ReleaseWaiting()
+    {
+        for (int i = m_Waiting.Count - 1; i >= 0; i--)
+            if (m_Closed || !Untried(m_Waiting[i].Path, m_Waiting[i].Handed))
+            {
+                m_Waiting[i].Done.TrySetResult();
+                m_Waiting.RemoveAt(i);
+            }
     }
 
     /// <summary>
@@ -219,6 +260,7 @@ public sealed class SaveQueue
             lock (m_Lock)
             {
                 m_Pending.RemoveAll(e => match(e.Path));
+                ReleaseWaiting();
                 journaled = m_Journaled.Values.Any(j => j.Behind);
                 foreach (var path in m_Journaled.Keys.Where(match).ToList()) m_Journaled.Remove(path);
             }
@@ -236,9 +278,9 @@ public sealed class SaveQueue
             lock (m_Lock)
             {
                 m_Closed = true;
-                if (done) return;
-                foreach (var e in m_Pending) EngineLog.Error($"SaveQueue: \"{e.Path}\" could not be written before the end and is lost.");
+                if (!done) foreach (var e in m_Pending) EngineLog.Error($"SaveQueue: \"{e.Path}\" could not be written before the end and is lost.");
                 m_Pending.Clear();
+                ReleaseWaiting();
             }
         }
     }
@@ -347,9 +389,12 @@ public sealed class SaveQueue
             foreach (var (written, _) in batch)
             {
                 written.InFlight = false;
+                // Bytes handed over while it was written replace none of these: only a save not in flight is replaced.
+                written.Tried = true;
                 if (error == null || lasting) m_Pending.Remove(written);
                 if (error == null) m_Failing.Remove(written.Path);
             }
+            ReleaseWaiting();
             report = error != null && (m_Failing.Add(e.Path) || lasting);
         }
         if (report && error is { } failure)
@@ -527,6 +572,9 @@ public sealed class SaveQueue
     {
         var latest = new Dictionary<string, Entry>(StringComparer.Ordinal);
         foreach (var e in m_Pending) latest[e.Path] = e;
+        // The latest answers for the saves it drops.
+        foreach (var e in m_Pending)
+            if (latest[e.Path] != e && !e.InFlight && e.First < latest[e.Path].First) latest[e.Path].First = e.First;
         m_Pending.RemoveAll(e => !e.InFlight && latest[e.Path] != e);
         EngineLog.Warning($"SaveQueue: {CollapseAt} saves waited; each file keeps only its latest.");
     }

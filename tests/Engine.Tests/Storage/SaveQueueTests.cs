@@ -114,6 +114,41 @@ public class SaveQueueTests : DataFolderFixture
     }
 
     [Fact]
+    public async Task A_wait_for_a_file_s_saves_ends_when_its_latest_bytes_are_on_disk_not_before()
+    {
+        Assert.True(m_Queue.WhenWritten(PathOf("record")).IsCompleted);
+        Save("profile", "p1");
+        Save("record", "r1");
+        var waited = m_Queue.WhenWritten(PathOf("record"));
+        Save("record", "r2"); // replaces r1, so the wait is for r2
+        Assert.True(m_Queue.WhenWritten(PathOf("other")).IsCompleted);
+        var seen = waited.ContinueWith(_ => Written(), TaskContinuationOptions.ExecuteSynchronously);
+        Assert.NotSame(waited, await Task.WhenAny(waited, Task.Delay(200)));
+        m_Disk.Set();
+        Assert.Equal(new[] { "profile=p1", "record=r2" }, await seen.WaitAsync(TimeSpan.FromSeconds(10)));
+    }
+
+    [Fact]
+    public async Task A_wait_ends_once_a_failing_save_has_been_tried_and_a_newer_save_of_it_is_waited_for_again()
+    {
+        Directory.CreateDirectory(PathOf("profile")); // every write fails
+        Save("profile", "p1", new List<Exception>());
+        m_Disk.Set();
+        await m_Queue.WhenWritten(PathOf("profile")).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(1, m_Queue.PendingCount);
+
+        m_Disk.Reset();
+        await Task.Delay(20); // the write in flight, if any, has ended
+        Save("profile", "p2", new List<Exception>());
+        var waited = m_Queue.WhenWritten(PathOf("profile"));
+        Assert.NotSame(waited, await Task.WhenAny(waited, Task.Delay(100)));
+        Directory.Delete(PathOf("profile"));
+        m_Disk.Set();
+        await waited.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal("p2", File.ReadAllText(PathOf("profile")));
+    }
+
+    [Fact]
     public void A_failure_hook_that_throws_does_not_stop_the_writer()
     {
         Directory.CreateDirectory(PathOf("profile"));

@@ -165,6 +165,24 @@ public class CloudProfileTests : IDisposable
     }
 
     [Fact]
+    public void A_record_goes_to_the_cloud_only_once_the_local_saves_handed_over_before_it_are_on_disk()
+    {
+        using var disk = new ManualResetEventSlim(false); // the background writer is held
+        SaveQueue.Current.WorkerGate = disk;
+        try
+        {
+            Assert.True(Corvanel.Game.Utils.LocalStorage.TrySave(UserModel.USER_PROFILE_VO_KEY, "{\"v\":1}"));
+            Assert.Equal(1, SaveQueue.Current.PendingCount);
+            Assert.True(m_Cloud.WriteUserDataAsync(true, new CloudUserData(1, "{\"v\":1}", false)).Completed());
+            Assert.Single(m_Store.Writes);
+            // A kill now leaves the disk and the cloud at the same version.
+            Assert.Equal(0, SaveQueue.Current.PendingCount);
+            Assert.Equal("{\"v\":1}", Corvanel.Game.Utils.LocalStorage.Load(UserModel.USER_PROFILE_VO_KEY));
+        }
+        finally { disk.Set(); }
+    }
+
+    [Fact]
     public void Throttle_starts_at_a_successful_write()
     {
         var data = new CloudUserData(1, "{}", false);

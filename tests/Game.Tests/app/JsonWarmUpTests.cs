@@ -116,8 +116,15 @@ public sealed class JsonWarmUpTests
         typeof(Corvanel.Game.Service.UaSessionData),
     };
 
+    /// <summary>Records read in the frame the services start in, one frame of the start-up.</summary>
+    public static TheoryData<Type> RecordsReadAsTheServicesStart() => new()
+    {
+        typeof(Assets.Main.src.game.engines.social.WeeklyTournamentsConfig),
+    };
+
     [Theory]
     [MemberData(nameof(RecordsReadInPlay))]
+    [MemberData(nameof(RecordsReadAsTheServicesStart))]
     public void Records_first_used_in_play_are_warmed_with_the_engines_options(Type record) =>
         Assert.Contains(JsonWarmUp.Records(), r => r.Type == record && r.Options == Corvanel.Engine.EngineJson.Options);
 }

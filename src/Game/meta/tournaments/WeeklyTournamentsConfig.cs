@@ -100,6 +100,8 @@ namespace Assets.Main.src.game.engines.social
     }
 
     /// <summary>The weekly league's ladder, lowest tier first, with its divisions.</summary>
+    // Its reader was built in the frame the services start in (about 50 ms): the intro's warm-up builds it.
+    [ReadAtStartUp]
     public class WeeklyTournamentsConfig
     {
         public const string RESOURCES_PATH = "WeeklyTournament/WeeklyTournamentsConfig";

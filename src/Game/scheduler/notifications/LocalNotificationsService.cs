@@ -75,7 +75,8 @@ public class LocalNotificationsService : IService, IInitializable<IGameContext>,
         m_NotificationProvider.Initialize();
         Messages.Subscribe(ChannelId.BOOSTER_DAILY_COINS_CLAIMED, DailyGoldClaimed);
         Messages.Subscribe(ChannelId.BOOSTER_EXPIRED, DailyGoldExpired);
-        // The first two raise plannedOnTomorrow, which the welcome bonus reads.
+        // The first two raise plannedOnTomorrow, which the welcome bonus reads. The schedule is stored once for all.
+        using var changes = m_NotificationProvider.BeginChanges();
         Quests_StartAppSetup();
         WeeklyLeague_StartAppSetup();
         FreeSpins_StartAppSetup();

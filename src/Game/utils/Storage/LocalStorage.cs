@@ -115,6 +115,9 @@ namespace Corvanel.Game.Utils
         /// </summary>
         public static bool Persist() => SaveQueue.Current.Persist();
 
+        /// <summary>Completes once every save of the id handed over so far has been written, or has failed once.</summary>
+        public static Task WhenWritten(string id) => SaveQueue.Current.WhenWritten(GetFilePathFromId(id));
+
         /// <summary>The file's whole text, or null when there is none; an unreadable file falls back to its backup.</summary>
         public static string Load(string id)
         {

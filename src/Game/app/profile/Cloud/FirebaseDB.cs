@@ -67,6 +67,8 @@ namespace Corvanel.Plugins
         private bool m_AdoptNextRead;
         private (string Path, CloudUserData Data, TaskCompletionSource<bool> Done)? m_PendingWrite;
         private (string Path, CloudUserData Data)? m_Retry;
+        // Each record sent from a save, with the local saves of the profile handed over before it (its own among them).
+        private readonly System.Runtime.CompilerServices.ConditionalWeakTable<CloudUserData, Task> m_LocalSaves = new();
         private DateTime m_NextRetry;
         // The version of the record at each path that the live profile was last merged with or wrote: what the next
         // write there replaces.
@@ -310,6 +312,7 @@ namespace Corvanel.Plugins
         {
             if (WritesHeld || userData == null || string.IsNullOrEmpty(userData.d)) return Task.FromResult(false);
             if (!force && Now() - m_LastWriteTime < TimeSpan.FromMinutes(SAVE_INTERVAL)) return Task.FromResult(false);
+            m_LocalSaves.AddOrUpdate(userData, Corvanel.Game.Utils.LocalStorage.WhenWritten(Corvanel.Game.User.UserProfile.LOCAL_STORAGE_ID));
             return EnqueueWrite(DataId, userData);
         }
 
@@ -344,6 +347,10 @@ namespace Corvanel.Plugins
             bool ok = false, stale = false;
             try
             {
+                // The profile's local saves made before this record land first (put on disk now when the writer has
+                // not yet tried them): a kill must not leave the cloud ahead of the disk, or the next start would take
+                // the cloud's balance over one the local saves hold. One that fails does not hold the record back.
+                if (m_LocalSaves.TryGetValue(userData, out var landed) && !landed.IsCompleted) Corvanel.Game.Utils.LocalStorage.Persist();
                 var status = await WriteRecordAsync(path, userData);
                 ok = status == RecordWriteStatus.Written;
                 stale = status == RecordWriteStatus.Stale;
