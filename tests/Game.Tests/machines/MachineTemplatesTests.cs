@@ -114,6 +114,26 @@ public sealed class MachineTemplatesTests : IAsyncLifetime
         }
     }
 
+    [Fact]
+    public void The_deep_sea_rolls_a_wave_of_bubbles_behind_its_reels()
+    {
+        using var settings = m_Boot.Host.Enter();
+        using var host = Lobby();
+        var engine = Open(host, "SlotDefDeepSeaNew");
+        var sea = engine.GetComponentInChildren<Corvanel.Framework.Visuals.ParticleSea>();
+        Assert.NotNull(sea);
+        // Drawn over the backdrop and under everything else, the reels among them.
+        Assert.Equal(1, sea.SceneObject.SiblingIndex);
+        Assert.Equal(sea.seaResolution * sea.seaResolution, sea.Particles.Length);
+        var before = sea.Particles.Select(p => p.Position.Y).ToArray();
+        for (int i = 0; i < 30; i++) host.Step();
+        var after = sea.Particles.Select(p => p.Position.Y).ToArray();
+        Assert.NotEqual(before, after);
+        Assert.All(after, y => Assert.InRange(y, 0f, sea.heightScale));
+        Assert.Equal(sea.Particles.Length, sea._ParticleSystem.ParticleCount);
+        Leave(host);
+    }
+
     [Theory]
     [InlineData("SlotDefSizzling")]
     [InlineData("SlotDefGoldenPyramid")]

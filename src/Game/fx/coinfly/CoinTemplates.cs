@@ -3,6 +3,7 @@ using Assets.External_Assets.Utils.pool.gameObject;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Framework.Visuals;
+using Corvanel.Framework.Visuals.Particles;
 using Corvanel.Game.Notifications;
 
 namespace Assets.Main.src.app.components
@@ -83,10 +84,8 @@ namespace Assets.Main.src.app.components
             Vector2 direction, float spread, float radius, float duration)
         {
             var o = Emitter(name, sprite, rate, life, speed, size, gravity, direction, spread, radius, duration);
-            var auto = o.AddComponent<AutoDestroy>();
-            auto._AutoSceneObjectVisibleFalse = true;
-            auto._AutoDestroy = true;
-            auto._TimeToHide = duration + life + 0.2f;
+            // A one-shot burst: it goes with its last particle, also when it is stopped early.
+            o.AddComponent<ParticleSystemAutoDestroy>();
             return o;
         }
 

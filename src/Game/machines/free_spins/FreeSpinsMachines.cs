@@ -6,6 +6,8 @@ using Assets.Main.src.game.engines.jewellery;
 using Assets.Main.src.game.engines.lucky;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
+using Corvanel.Framework.Visuals;
+using System.Numerics;
 
 namespace Corvanel.Game.Machines
 {
@@ -32,7 +34,9 @@ namespace Corvanel.Game.Machines
         [Template(MachineHost.MACHINE_TEMPLATE_FOLDER + DEEP_SEA)]
         public static SceneObject DeepSea()
         {
-            var (root, engine) = MachineKit.FramedLook(DEEP_SEA);
+            var look = MachineKit.FramedLook(DEEP_SEA);
+            var (root, engine) = look;
+            Sea(root, look.Fit);
             var counter = EngineCounter(root, DEEP_SEA);
             var popup = FreeSpinsPopup<DeepSeaFeaturePopup>(root, DEEP_SEA, "FREE SPINS");
             engine._featureGamePrefab = parent =>
@@ -77,6 +81,36 @@ namespace Corvanel.Game.Machines
                 return feature;
             };
             return root;
+        }
+
+        public const int SEA_RESOLUTION = 25;
+        public const float SEA_WIDTH = 1000f, SEA_HEIGHT = 90f;
+
+        /// <summary>
+        /// A wave of bubbles rolling along the bottom of the backdrop, behind the reels: a still particle buffer the
+        /// sea moves each frame.
+        /// </summary>
+        private static void Sea(SceneObject root, float fit)
+        {
+            var o = SceneObject.CreateUI("Sea", root);
+            o.SiblingIndex = 1;
+            o.RectTransform.AnchoredPosition = new Vector2(-SEA_WIDTH / 2f / fit, -250f / fit);
+            var ps = o.AddComponent<ParticleSystem>();
+            ps.EmissionRate = 0f;
+            ps.StartSpeed = 0f;
+            ps.GravityModifier = 0f;
+            ps.ShapeRadius = 0f;
+            ps.StartSize = 7f / fit;
+            ps.StartLifetime = float.MaxValue;
+            ps.SimulateInWorldSpace = false;
+            o.AddComponent<UIParticleRenderer>().Sprite = Corvanel.Game.Notifications.ToastArt.Ring;
+            var sea = o.AddComponent<ParticleSea>();
+            sea._ParticleSystem = ps;
+            sea.seaResolution = SEA_RESOLUTION;
+            sea.spacing = SEA_WIDTH / fit / (SEA_RESOLUTION - 1);
+            sea.heightScale = SEA_HEIGHT / fit;
+            sea.noiseScale = 0.15f;
+            sea.colorGradient = Gradient.Between(Color.FromBytes(20, 90, 170, 90), Color.FromBytes(150, 235, 255, 200));
         }
 
         private static FreeSpinUI EngineCounter(SceneObject root, string dataId)

@@ -73,6 +73,24 @@ public class CoinFlyTests : IDisposable
         Assert.True(onScreen * 3 >= count * 2 && onScreen >= 10, $"{onScreen} of {count} coins on screen after {seconds} s");
     }
 
+    [Fact]
+    public void A_coin_fall_goes_with_its_last_coin_and_at_once_when_cut_short()
+    {
+        var fall = m_Helper.ShowParticlesCoinsFall();
+        var system = fall.GetComponent<ParticleSystem>();
+        m_Ui.Host.RunSeconds(1f);
+        Assert.False(fall.IsDestroyed);
+        system.Stop(clear: true);
+        m_Ui.Host.RunFrames(2);
+        Assert.True(fall.IsDestroyed);
+
+        var whole = m_Helper.ShowParticlesCoinsFall();
+        system = whole.GetComponent<ParticleSystem>();
+        while (system.IsAlive() && !whole.IsDestroyed) m_Ui.Host.RunFrames(1);
+        m_Ui.Host.RunFrames(2);
+        Assert.True(whole.IsDestroyed);
+    }
+
     [Theory]
     [MemberData(nameof(Counts))]
     public void The_coin_count_follows_the_currency_and_the_amount(CurrencyType type, long value, long expected) =>

@@ -47,6 +47,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
             var w = root.AddComponent<SpecialOfferBigTimedPromoWidget>();
             Face(body, w, "BIG OFFER", null);
             w.m_PriceBeforeText = OldPrice(body);
+            body.AddComponent<SpecialOfferPromoBig>().CoinsText = w.m_CoinInfoText;
             return root;
         }
 
@@ -166,6 +167,15 @@ namespace Corvanel.Game.Screen.SpecialOffers
             w.m_OfferId = offerId;
             Face(body, w, title, caption);
             w.m_PriceBeforeText = OldPrice(body);
+            // The labels are filled as the visual appears, before the frame's first redraw.
+            if (w is SpecialOfferWheelTimedPromoWidget) body.AddComponent<SpecialOfferPromoWheel>().CoinsText = w.m_CoinInfoText;
+            else
+            {
+                var promo = body.AddComponent<SpecialOfferPromo>();
+                promo.CoinsText = w.m_CoinInfoText;
+                promo.PriceText = w.m_PriceText;
+                promo.PriceBeforeText = w.m_PriceBeforeText;
+            }
             return root;
         }
 

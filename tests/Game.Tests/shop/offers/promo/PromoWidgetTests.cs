@@ -308,6 +308,28 @@ public sealed class PromoWidgetTests : IDisposable
     }
 
     [Theory]
+    // the visual, its promo component, whether that writes the prices too (the others only the coins)
+    [InlineData(PromoTemplates.SPECIAL, "SpecialOfferPromo", true)]
+    [InlineData(PromoTemplates.SPECIAL_V2, "SpecialOfferPromo", true)]
+    [InlineData(PromoTemplates.SPECIAL_BIG, "SpecialOfferPromoBig", false)]
+    [InlineData(PromoTemplates.DEAL_OF_FUN, "SpecialOfferPromoWheel", false)]
+    public void A_timed_visual_shows_its_offers_coins_and_price_as_it_appears_as_its_redraw_does(string path, string component, bool prices)
+    {
+        Templates.RegisterAll(typeof(PromoTemplates).Assembly);
+        m_Offers.App.Profile.StatisticData.PlayerLevel = 40;
+        var visual = Templates.Instantiate(path, null);
+        var promo = visual.GetComponentInChildren<SpecialOfferPromoBase>();
+        Assert.Equal(component, promo?.GetType().Name);
+        var widget = visual.GetComponent<SpecialOfferPromoWidget>();
+        var labels = prices ? new[] { widget.m_CoinInfoText, widget.m_PriceText } : new[] { widget.m_CoinInfoText };
+        var shown = labels.Select(l => l.Text.Value).ToArray();
+        Assert.All(shown, v => Assert.NotEqual("", v));
+        widget.Initialize(m_Offers.App.Services);
+        widget.Redraw();
+        Assert.Equal(labels.Select(l => l.Text.Value), shown);
+    }
+
+    [Theory]
     // current devil multiplier, coin value of the product, the range shown
     [InlineData(1.4f, 140_000L, 100_000L, 2_000_000L)]
     [InlineData(2f, 123_456L, 61_730L, 1_235_000L)]
