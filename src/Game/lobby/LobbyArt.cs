@@ -43,6 +43,7 @@ public static class LobbyArt
         var frame = panel.AddComponent<Image>();
         frame.Sprite = GameSprites.Get(GameSprites.PopupFrame);
         frame.Type = ImageType.Sliced;
+        PopupFit.Add(root, panel);
         var ribbon = Img(panel, GameSprites.PopupRibbon, (w - ribbonWidth) / 2f, -30f, ribbonWidth, 76f, sliced: true);
         var text = Label(ribbon.SceneObject, "Title", title, 0f, 8f, ribbonWidth, 56f, titleSize, Color.White, GameFonts.Display);
         return (panel, text);

@@ -84,6 +84,7 @@ public static class PopupArt
         var frame = panel.AddComponent<Image>();
         frame.Sprite = GameSprites.Get(GameSprites.PopupFrame);
         frame.Type = ImageType.Sliced;
+        if (panel.Parent?.GetComponent<ScreenView>() != null) PopupFit.Add(panel.Parent, panel);
         if (title == null) return null;
         var ribbon = Img(panel, "Ribbon", GameSprites.PopupRibbon, 0f, h / 2f - 8f, Math.Min(420f, w - 60f), 76f, sliced: true);
         var label = Label(ribbon.SceneObject, "Title", title, 0f, 6f, Math.Min(400f, w - 80f), 56f, 28f, Color.White);

@@ -48,10 +48,16 @@ internal sealed class LoopbackBoot
 
     /// <summary>Runs frames until the lobby shows, then checks the live profile. A returning guest gets the login
     /// screen and plays on as a guest.</summary>
-    public void BootOnce(Func<MainContextBootstrap> buildScene, Action<UserProfile> check)
+    public void BootOnce(Func<MainContextBootstrap> buildScene, Action<UserProfile> check) =>
+        BootOnce(buildScene, 0, 0, (_, _) => check(UserProfile.Instance));
+
+    /// <summary>The same on a window of a given size (0: the host's own), handing the lobby's host and bootstrap on.</summary>
+    public void BootOnce(Func<MainContextBootstrap> buildScene, int width, int height, Action<HeadlessHost, MainContextBootstrap> inLobby)
     {
         using var settings = m_Host.Enter();
         using var host = new HeadlessHost(fixedStep: 0f);
+        if (width > 0) host.Runtime.ScreenWidth = width;
+        if (height > 0) host.Runtime.ScreenHeight = height;
         var bootstrap = buildScene();
         var deadline = DateTime.UtcNow.AddSeconds(60);
         bool guestPressed = false;
@@ -72,7 +78,7 @@ internal sealed class LoopbackBoot
                 });
             }
         }
-        check(UserProfile.Instance);
+        inLobby(host, bootstrap);
     }
 
     /// <summary>The bootstrap on a plain canvas, as a host without the main scene's builder makes it.</summary>

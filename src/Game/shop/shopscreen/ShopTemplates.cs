@@ -97,6 +97,7 @@ public static class ShopTemplates
         var holder = PopupArt.Place(root, "Holder", 0f, 16f, w, h);
         var frame = PopupArt.Img(holder, "Panel", frameSprite, 0f, 0f, w, h, sliced: true);
         frame.RaycastTarget = true;
+        PopupFit.Add(root, frame.SceneObject);
         return (root, view, frame.SceneObject);
     }
 

@@ -28,6 +28,10 @@ namespace Corvanel.Game.Notifications
         internal AnimationHandler m_AnimationHandler;
         internal AnimationClip m_AnimationIn;
         internal AnimationClip m_AnimationOut;
+        /// <summary>The same slides from and to the left edge, for the badge docked at the top-left.</summary>
+        internal AnimationClip m_AnimationInLeft;
+        internal AnimationClip m_AnimationOutLeft;
+        internal bool m_DockedLeft;
         internal long m_LastSettedValue;
         internal long m_CurrentOverlayValue;
         internal Routine m_OverlayCoroutine;
@@ -82,6 +86,7 @@ namespace Corvanel.Game.Notifications
                 {
                     Transform.SetAsLastSibling();
                     SceneObject.SetActive(true);
+                    Dock();
                     // Its first step runs now and so still reads the balance before this gain.
                     m_OverlayCoroutine = StartRoutine(ShowOverlay_Coroutine());
                 }
@@ -115,7 +120,7 @@ namespace Corvanel.Game.Notifications
             m_TextHelper?.SetNumber(shown);
             m_Container?.SetActive(true);
             yield return null;
-            if (m_AnimationHandler != null) yield return m_AnimationHandler.PlayAnimation_Coroutine(m_AnimationIn);
+            if (m_AnimationHandler != null) yield return m_AnimationHandler.PlayAnimation_Coroutine(m_DockedLeft ? m_AnimationInLeft : m_AnimationIn);
             while (Time.TimeSinceStart < m_HideTime)
             {
                 if (shown < m_CurrentOverlayValue)
@@ -125,9 +130,54 @@ namespace Corvanel.Game.Notifications
                 }
                 yield return null;
             }
-            if (m_AnimationHandler != null) yield return m_AnimationHandler.PlayAnimation_Coroutine(m_AnimationOut);
+            if (m_AnimationHandler != null) yield return m_AnimationHandler.PlayAnimation_Coroutine(m_DockedLeft ? m_AnimationOutLeft : m_AnimationOut);
             Hide();
         }
+
+        /// <summary>
+        /// The badge's corner: the top-right, where the top bar's counter is, unless there it would lie over a close
+        /// button, another control or the title of the screen on top; then the top-left, when that corner is clear.
+        /// </summary>
+        internal void Dock()
+        {
+            var top = ScreenHolder.Instance?.TopVisibleScreenItem?.Screen;
+            Place(false);
+            m_DockedLeft = top != null && Covers(top, RestBox()) && !Covers(top, PlaceAndMeasure(true));
+            Place(m_DockedLeft);
+        }
+
+        private Rect PlaceAndMeasure(bool left)
+        {
+            Place(left);
+            return RestBox();
+        }
+
+        private void Place(bool left)
+        {
+            var rt = RectTransform;
+            float x = left ? 0f : 1f;
+            rt.AnchorMin = rt.AnchorMax = new Vector2(x, 1f);
+            rt.Pivot = new Vector2(x, 1f);
+            rt.AnchoredPosition = new Vector2(left ? MARGIN : -MARGIN, -MARGIN);
+        }
+
+        private Rect RestBox()
+        {
+            Canvas.ForceUpdateCanvases();
+            return UiSpace.GetScreenRect(RectTransform);
+        }
+
+        private static bool Covers(ScreenView screen, Rect badge)
+        {
+            foreach (var control in screen.SceneObject.GetComponentsInChildren<Selectable>())
+                if (control.IsActiveAndEnabled && control.RectTransform != null && badge.Overlaps(UiSpace.GetScreenRect(control.RectTransform))) return true;
+            foreach (var label in screen.SceneObject.GetComponentsInChildren<Text>())
+                if (label.IsActiveAndEnabled && label.SceneObject.Name == "Title" && badge.Overlaps(UiSpace.GetScreenRect(label.RectTransform))) return true;
+            return false;
+        }
+
+        /// <summary>The badge's distance from the window's corner.</summary>
+        public const float MARGIN = 12f;
 
         /// <summary>The overlay badge: an icon and an amount on a dark pill, sliding in from the right.</summary>
         [Template(TEMPLATE_PATH)]
@@ -138,7 +188,7 @@ namespace Corvanel.Game.Notifications
             rt.AnchorMin = rt.AnchorMax = new Vector2(1f, 1f);
             rt.Pivot = new Vector2(1f, 1f);
             rt.SizeDelta = new Vector2(230f, 52f);
-            rt.AnchoredPosition = new Vector2(-12f, -12f);
+            rt.AnchoredPosition = new Vector2(-MARGIN, -MARGIN);
             var overlay = root.AddComponent<CurrencyOverlay>();
             overlay.m_TemplatePath = TEMPLATE_PATH;
             var container = SceneObject.CreateUI("Container", root);
@@ -173,6 +223,8 @@ namespace Corvanel.Game.Notifications
             overlay.m_AnimationHandler = container.AddComponent<AnimationHandler>();
             overlay.m_AnimationIn = ToastArt.Slide("CurrencyIn", 0.3f, 260f, 0f);
             overlay.m_AnimationOut = ToastArt.Slide("CurrencyOut", 0.3f, 0f, 260f);
+            overlay.m_AnimationInLeft = ToastArt.Slide("CurrencyInLeft", 0.3f, -260f, 0f);
+            overlay.m_AnimationOutLeft = ToastArt.Slide("CurrencyOutLeft", 0.3f, 0f, -260f);
             return root;
         }
     }

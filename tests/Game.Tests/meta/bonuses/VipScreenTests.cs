@@ -133,6 +133,28 @@ public sealed class VipScreenTests : IDisposable
         Assert.Equal(x, VipTableScreenView.ScrollTarget(160f, index));
 
     [Fact]
+    public void A_drag_scrolls_the_tier_columns_and_stops_at_the_first_and_the_last()
+    {
+        Start(0, 0, 100, 500, 1_000, 5_000, 20_000, 50_000, 100_000);
+        Data.LastClaimedIndex = 0;
+        var view = OpenTable();
+        m_Fx.Host.RunSeconds(0.5f);
+        var viewport = view.Content.SceneObject.Parent.Parent;
+        var at = UiDriver.ScreenPointOf(viewport);
+        m_Fx.Host.Drag(at + new System.Numerics.Vector2(200f, 0f), at - new System.Numerics.Vector2(100f, 0f));
+        m_Fx.Host.RunSeconds(1f);
+        float moved = view.Content.AnchoredPosition.X;
+        Assert.InRange(moved, -400f, -150f);
+        // Far past the last column: it stops with the last one at the view's right edge (8 of 160 in 720).
+        for (int i = 0; i < 3; i++) m_Fx.Host.Drag(at + new System.Numerics.Vector2(300f, 0f), at - new System.Numerics.Vector2(300f, 0f));
+        m_Fx.Host.RunSeconds(1f);
+        Assert.Equal(-(8 * 160f - VipTableLayout.ViewportWidth), view.Content.AnchoredPosition.X, 1);
+        for (int i = 0; i < 3; i++) m_Fx.Host.Drag(at - new System.Numerics.Vector2(300f, 0f), at + new System.Numerics.Vector2(300f, 0f));
+        m_Fx.Host.RunSeconds(1f);
+        Assert.Equal(0f, view.Content.AnchoredPosition.X, 1);
+    }
+
+    [Fact]
     public void At_the_last_tier_handed_out_the_bar_is_full_and_reads_max()
     {
         Start(600, 0, 100, 500);

@@ -29,6 +29,12 @@ public static class VipTableLayout
         var anchor = PopupArt.Place(viewport, "ContentAnchor", -ViewportWidth / 2f + VipModuleTableUI.CELL_WIDTH / 2f, 97f, 0f, 0f);
         var content = PopupArt.Place(anchor, "Content", 0f, 0f, 0f, 336f);
         view.Content = content.RectTransform;
+        // A drag moves the columns, stopping at the first and the last; the clear image takes the presses.
+        var drag = viewport.AddComponent<VipTableDrag>();
+        drag.Content = content.RectTransform;
+        drag.ViewWidth = ViewportWidth;
+        var catcher = viewport.AddComponent<Image>();
+        catcher.Color = new Color(1f, 1f, 1f, 0f);
 
         view.VipTierTableUI = VipTierTableUI.Build(panel, "VipTierTableUI", 0f, 0f);
         view.VipModuleTableUI = VipModuleTableUI.Build(panel, "VipModuleTableUI", 0f, 0f, VipModuleTableUI.CELL_WIDTH, RowHeight);

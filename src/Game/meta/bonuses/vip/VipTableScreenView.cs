@@ -448,3 +448,27 @@ public class VipTableScreenView : ScreenView
     [Template(ScreenPaths.VipTableScreenView)]
     public static SceneObject Build() => VipTableLayout.Build();
 }
+
+/// <summary>
+/// A drag over the VIP table moves its tier columns sideways with the pointer, from the first column at the view's
+/// left edge to the last at its right; a scroll to the claimed tier that is under way gives way to the drag.
+/// </summary>
+public sealed class VipTableDrag : Behaviour, IBeginDragHandler, IDragHandler
+{
+    public RectTransform Content;
+    public float ViewWidth;
+
+    public void OnBeginDrag(PointerEventData e)
+    {
+        if (Content != null) Tweens.Kill(Content);
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        var space = Content?.SceneObject.Parent?.RectTransform;
+        if (space == null || !UiSpace.ScreenToLocal(space, e.Position, out var now) || !UiSpace.ScreenToLocal(space, e.Position - e.Delta, out var before))
+            return;
+        float min = Math.Min(0f, ViewWidth - Content.SizeDelta.X);
+        Content.AnchoredPosition = Content.AnchoredPosition with { X = Math.Clamp(Content.AnchoredPosition.X + now.X - before.X, min, 0f) };
+    }
+}

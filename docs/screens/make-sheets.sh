@@ -1,0 +1,70 @@
+#!/bin/sh
+# Makes the contact sheets of docs/screens/ at 720p: each area's scripts are played under Xvfb on a data folder made
+# as their "# prepare:" line says, and the screenshots they take are joined into docs/screens/AREA.png.
+# Run from the repository after `dotnet build CorvanelSlots.slnx -c Release`; GAME names another build's program.
+# Usage: docs/screens/make-sheets.sh [AREA ...]   (no area: every area below)
+set -e
+repo=$(pwd)
+game=${GAME:-$repo/src/Desktop/bin/Release/net10.0/CorvanelSlots}
+screens=$repo/docs/screens
+scripts=$repo/docs/scripts
+
+# An area and the scripts (in docs/screens/ or docs/scripts/) whose screenshots make its sheet.
+areas() {
+  cat <<'LIST'
+popups popups-kit
+vip vip-screens
+shop shop-popup
+daily daily-bonus
+LIST
+}
+
+play() {
+  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" "$game" --developer "$@"
+}
+
+# A fresh data folder made ready as the script's "# prepare:" line says.
+prepare() {
+  data=$(mktemp -d)
+  line=$(sed -n 's/^# prepare: *//p' "$1" | head -n 1)
+  old_ifs=$IFS; IFS=';'
+  for step in $line; do
+    IFS=$old_ifs
+    set -- $step
+    case "$1" in
+      none|"") ;;
+      run)
+        first=$(mktemp)
+        printf '%s\n' "waitfor Canvas/ScreenHolder/MainMenuScreenView" \
+          "waitfor Canvas/ScreenHolder/GDPRScreenView/Panel/AcceptButton" \
+          "click Canvas/ScreenHolder/GDPRScreenView/Panel/AcceptButton" "wait 1s" "quit" > "$first"
+        play --data-dir "$data" --script "$first" > /dev/null 2>&1
+        rm -f "$first" ;;
+      *.py) name=$1; shift; python3 "$scripts/$name" "$data" "$@" > /dev/null ;;
+      *.sh) name=$1; shift; sh "$scripts/$name" "$data" "$@" > /dev/null ;;
+    esac
+    IFS=';'
+  done
+  IFS=$old_ifs
+  echo "$data"
+}
+
+wanted=$*
+areas | while read -r area list; do
+  if [ -n "$wanted" ] && ! echo " $wanted " | grep -q " $area "; then continue; fi
+  shots=$(mktemp -d)
+  for name in $list; do
+    script=$screens/$name.txt
+    [ -f "$script" ] || script=$scripts/$name.txt
+    data=$(prepare "$script")
+    (cd "$shots" && play --data-dir "$data" --script "$script" > "$shots/$name.log" 2>&1) || echo "$name: finished with errors (see $shots/$name.log)"
+    rm -rf "$data"
+  done
+  # The screenshots in the order the scripts took them.
+  pictures=$(cd "$shots" && find . -name '*.png' -printf '%T@ %p\n' | sort -n | cut -d' ' -f2- | sed "s|^\./|$shots/|")
+  if [ -n "$pictures" ]; then
+    python3 "$screens/join.py" "$screens/$area.png" $pictures
+    echo "$area: $(echo "$pictures" | wc -l) screenshots in docs/screens/$area.png"
+  fi
+  rm -rf "$shots"
+done

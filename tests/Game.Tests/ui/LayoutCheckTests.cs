@@ -1,0 +1,241 @@
+using System.Numerics;
+using Corvanel.Engine;
+using Corvanel.Game.Art;
+using Corvanel.Game.Notifications;
+using Corvanel.Game.Tests.App;
+using Assets.External_Assets.Utils.EditorAtributes;
+
+namespace Corvanel.Game.Tests.Ui;
+
+/// <summary>A popup on the kit's frame, to show the check's faults on; the wide one reaches the window's corner.</summary>
+[ScreenViewPath(Path)]
+public sealed class LayoutProbePopup : ScreenView
+{
+    public const string Path = "Test/LayoutProbe";
+    public const string WidePath = "Test/LayoutProbeWide";
+
+    public static (SceneObject Root, LayoutProbePopup View, SceneObject Panel) Build() =>
+        PopupArt.Popup<LayoutProbePopup>("PROBE", 600f, 360f);
+
+    [Template(Path)] public static SceneObject Small() => Build().Root;
+}
+
+[ScreenViewPath(LayoutProbePopup.WidePath)]
+public sealed class WideLayoutProbePopup : ScreenView
+{
+    [Template(LayoutProbePopup.WidePath)] public static SceneObject Wide() => PopupArt.Popup<WideLayoutProbePopup>("WIDE PROBE", 900f, 480f).Root;
+}
+
+public class LayoutCheckTests
+{
+    public enum Move { None, CloseOffWindow, CloseOffPanel, CloseCovered, LongLabel, PanelAtTop, BadgeOverClose }
+
+    [Theory]
+    [InlineData(Move.None, null)]
+    [InlineData(Move.CloseOffWindow, "Panel/CloseButton: outside the window")]
+    [InlineData(Move.CloseOffPanel, "Panel/CloseButton: outside its panel")]
+    [InlineData(Move.CloseCovered, "Panel/CloseButton: covered at its centre by 'Panel/Cover'")]
+    [InlineData(Move.LongLabel, "Panel/Note: 'A NOTE MUCH TOO LONG FOR ITS SMALL BOX' is")]
+    [InlineData(Move.PanelAtTop, "Panel/Ribbon: cut by the window's top edge")]
+    [InlineData(Move.BadgeOverClose, "Panel/CloseButton: under the counter badge")]
+    public void The_check_names_a_moved_close_button_a_long_label_and_a_cut_title(Move move, string expected)
+    {
+        using var ui = new UiFixture(1280, 720);
+        var (root, view, panel) = LayoutProbePopup.Build();
+        // Moved by hand past what the kit's fit to the window would mend.
+        root.GetComponent<PopupFit>().Enabled = false;
+        root.SetParent(ui.Canvas.SceneObject);
+        root.RectTransform.Stretch();
+        PopupArt.Label(panel, "Note", move == Move.LongLabel ? "A NOTE MUCH TOO LONG FOR ITS SMALL BOX" : "A NOTE", 0f, 0f, 120f, 30f, 20f, Color.White);
+        var close = view.CloseButton.RectTransform;
+        Rect? badge = null;
+        switch (move)
+        {
+            case Move.CloseOffWindow: close.AnchoredPosition = new Vector2(700f, 200f); break;
+            case Move.CloseOffPanel: close.AnchoredPosition = new Vector2(380f, 140f); break;
+            case Move.CloseCovered:
+                var cover = PopupArt.Img(panel, "Cover", GameSprites.PopupRibbon, 286f, 166f, 90f, 90f);
+                cover.RaycastTarget = true;
+                break;
+            case Move.PanelAtTop: panel.RectTransform.AnchoredPosition = new Vector2(0f, 70f); break;
+            case Move.BadgeOverClose:
+                ui.Frames(1);
+                badge = UiSpace.GetScreenRect(close);
+                break;
+        }
+        ui.Frames(1);
+        var faults = LayoutCheck.Faults(root, badge);
+        if (expected == null) Assert.Empty(faults);
+        else
+        {
+            Assert.Contains(faults, f => f.StartsWith(expected, StringComparison.Ordinal));
+            // Only the moved piece (and what it holds) is named.
+            Assert.All(faults, f => Assert.StartsWith(expected[..expected.IndexOf(':')], f));
+        }
+    }
+}
+
+public class CounterBadgeTests
+{
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_counter_badge_docks_left_where_it_would_cover_the_top_popups_close_button(bool wide, bool left)
+    {
+        using var ui = new UiFixture();
+        ScreenHolder.Instance = ui.Holder;
+        try
+        {
+            var badge = Templates.Instantiate<CurrencyOverlay>(CurrencyOverlay.TEMPLATE_PATH, ui.Canvas.SceneObject);
+            ScreenView view = wide ? ui.Holder.ShowScreen<WideLayoutProbePopup>() : ui.Holder.ShowScreen<LayoutProbePopup>();
+            ui.Host.RunSeconds(1f);
+            badge.SceneObject.SetActive(true);
+            badge.Dock();
+            Canvas.ForceUpdateCanvases();
+            var box = UiSpace.GetScreenRect(badge.RectTransform);
+            Assert.Equal(left, box.Center.X < 480f);
+            Assert.False(box.Overlaps(UiSpace.GetScreenRect(view.CloseButton.RectTransform)));
+            Assert.Empty(LayoutCheck.Faults(view.SceneObject, box));
+        }
+        finally { ScreenHolder.Instance = null; }
+    }
+}
+
+/// <summary>
+/// Every screen and popup the game can open, each opened on the booted game's lobby at both window sizes and held to
+/// the layout check.
+/// </summary>
+public sealed class EveryScreenLayoutTests : IAsyncLifetime
+{
+    private readonly LoopbackBoot m_Boot = new();
+
+    public Task InitializeAsync() => m_Boot.StartAsync();
+
+    public Task DisposeAsync() => m_Boot.StopAsync();
+
+    /// <summary>Screens the lobby cannot open on its own, and why.</summary>
+    public static readonly IReadOnlyDictionary<string, string> NotOpenedAlone = new Dictionary<string, string>
+    {
+        [ScreenPaths.LoadGameIntroScript] = "the start-up's own screen, gone once the lobby shows",
+        [ScreenPaths.LoadGameLoading] = "the start-up's own screen, gone once the lobby shows",
+        [ScreenPaths.LoadGameLoginScript] = "the start-up's own screen, gone once the lobby shows",
+        [ScreenPaths.MainMenuScreenView] = "the lobby itself: checked as the screen the boot ends on",
+        [ScreenPaths.LevelScreenView] = "a machine: opened with the machine to play",
+    };
+
+    /// <summary>
+    /// Faults the check finds that are still to mend, by the start of what it says (screen: object); the test fails
+    /// on any other, so a mend shrinks this list and a new fault cannot come in unseen.
+    /// </summary>
+    public static readonly string[] StillToMend =
+    {
+        // Texts wider than their boxes (the jackpot amounts vary by draw).
+        "AllwaysOnlinePopup: Panel/Message:",
+        "JokerFriendFreePopup: Panel/Info:",
+        "JokerFriendInfoPopup: Panel/Info:",
+        "PiggyMainScreen: Scroller/Viewport/Content/PiggyHolder/BonusPanel/PiggyBonusInfoPanel/Rewards/BoosterRow/Amount",
+        "PiratesSelectionPopup: Panel/TournamentList/",
+        "SocialSelectionPopup: Panel/TournamentList/",
+        "Quests/ClaimOldQuestScreen: Panel/Text:",
+        "SpecialOffer/GoldenPyramidEventSpecialOffer: Holder/Panel/Option",
+        "WeeklyTournamentTutorialPopup: Panel/Step",
+        // The rooms' padlocks under their level labels.
+        "AphroditeEnterPopup: Panel/",
+        // The wheel offer's panel, taller than the window allows, still reaches past its top edge.
+        "DealOfFunPopUp: Holder/Panel/",
+        // Whole screens with controls in both top corners: the counter badge has no free corner there.
+        "Kingdom/DailyBonusScreenView: CloseButton:",
+        "Kingdom/MapScreenView: CloseButton:",
+        // Still taking no presses a moment after it opens.
+        "Quests/QuestsScreenView: ",
+        // Screens that need what the lobby alone does not give them.
+        "BigLevelUpScreenView: closed itself",
+        "PiggyCrashPopup: closed itself",
+        "Quests/PassRewardScreen: did not open",
+    };
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Every_screen_passes_the_layout_check(int width, int height)
+    {
+        var report = new List<string>();
+        m_Boot.BootOnce(GameScenes.BuildMainScene, width, height, (host, bootstrap) =>
+        {
+            using var loop = new MainLoop(host.Runtime.Context);
+            var holder = GameInterface.Of(bootstrap).ScreenHolder;
+            CloseAll(host, holder);
+            foreach (var path in ScreenPaths.ByClassName.Values.Distinct().Order(StringComparer.Ordinal))
+            {
+                if (NotOpenedAlone.ContainsKey(path)) continue;
+                ScreenView view;
+                try
+                {
+                    var open = holder.ShowScreenOpen_Task(path);
+                    for (int i = 0; i < 600 && !open.IsCompleted; i++) Step(host);
+                    if (!open.IsCompleted) { report.Add(path + ": did not open"); continue; }
+                    view = open.GetAwaiter().GetResult();
+                }
+                catch (Exception e) { report.Add(path + ": did not open: " + e.GetType().Name + " " + e.Message); continue; }
+                Settle(host);
+                if (view == null || !view.SceneObject.ActiveInHierarchy) { report.Add(path + ": closed itself"); CloseAll(host, holder); continue; }
+                report.AddRange(LayoutCheck.Faults(view.SceneObject, CounterBadge()).Select(f => path + ": " + f));
+                CloseAll(host, holder);
+            }
+            var lobby = holder.CurrentScreenItem.Screen;
+            report.AddRange(LayoutCheck.Faults(lobby.SceneObject).Select(f => ScreenPaths.MainMenuScreenView + ": " + f));
+        });
+        var unknown = report.Where(f => !StillToMend.Any(known => f.StartsWith(known, StringComparison.Ordinal))).ToList();
+        Assert.Empty(unknown);
+    }
+
+    private static void Step(HeadlessHost host)
+    {
+        host.Step();
+        Thread.Sleep(1);
+    }
+
+    /// <summary>Lets the opening's tweens run out: the host runs on the real clock, as the backend answers on it.</summary>
+    private static void Settle(HeadlessHost host)
+    {
+        var until = DateTime.UtcNow.AddSeconds(0.7);
+        while (DateTime.UtcNow < until)
+        {
+            host.Step();
+            Thread.Sleep(8);
+        }
+    }
+
+    private static void CloseAll(HeadlessHost host, ScreenHolder holder)
+    {
+        // A popup that will not go (one that waits for the player's answer) is left, and named by the next check.
+        for (int count = holder.PopUpCount(); count > 0; )
+        {
+            holder.CloseLastPopup(true);
+            Settle(host);
+            if (holder.PopUpCount() >= count) break;
+            count = holder.PopUpCount();
+        }
+    }
+
+    /// <summary>Where the top bar's counter badge would rest if it counted now, docked for the screen on top and hidden again.</summary>
+    private static Rect? CounterBadge()
+    {
+        var layer = Runtime.Require().Scenes.Roots.Select(r => r.GetComponentInChildren<NotificationScreenHolder>(includeInactive: true)).FirstOrDefault(h => h != null);
+        if (layer == null || !layer.m_CurrencyOverlays.TryGetValue(Corvanel.Game.Inventory.CurrencyType.Coin, out var overlay)) return null;
+        bool was = overlay.SceneObject.ActiveSelf;
+        overlay.SceneObject.SetActive(true);
+        overlay.Dock();
+        Canvas.ForceUpdateCanvases();
+        var box = UiSpace.GetScreenRect(overlay.RectTransform);
+        overlay.SceneObject.SetActive(was);
+        return box;
+    }
+
+    private sealed class MainLoop : IDisposable
+    {
+        private readonly SynchronizationContext m_Previous = SynchronizationContext.Current;
+        public MainLoop(SynchronizationContext context) => SynchronizationContext.SetSynchronizationContext(context);
+        public void Dispose() => SynchronizationContext.SetSynchronizationContext(m_Previous);
+    }
+}
