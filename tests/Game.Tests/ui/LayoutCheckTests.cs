@@ -105,8 +105,16 @@ public class CounterBadgeTests
 /// Every screen and popup the game can open, each opened on the booted game's lobby at both window sizes and held to
 /// the layout check.
 /// </summary>
-public sealed class EveryScreenLayoutTests : IAsyncLifetime
+public abstract class EveryScreenLayoutTests : IAsyncLifetime
 {
+    // The check waits on the real clock for each screen's opening: shards of the screens, each a class of its own, run
+    // side by side.
+    private const int Shards = 3;
+
+    protected abstract int Width { get; }
+    protected abstract int Height { get; }
+    protected abstract int Shard { get; }
+
     private readonly LoopbackBoot m_Boot = new();
 
     public Task InitializeAsync() => m_Boot.StartAsync();
@@ -154,20 +162,18 @@ public sealed class EveryScreenLayoutTests : IAsyncLifetime
         "Quests/PassRewardScreen: did not open",
     };
 
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void Every_screen_passes_the_layout_check(int width, int height)
+    [Fact]
+    public void Every_screen_passes_the_layout_check()
     {
         var report = new List<string>();
-        m_Boot.BootOnce(GameScenes.BuildMainScene, width, height, (host, bootstrap) =>
+        m_Boot.BootOnce(GameScenes.BuildMainScene, Width, Height, (host, bootstrap) =>
         {
             using var loop = new MainLoop(host.Runtime.Context);
             var holder = GameInterface.Of(bootstrap).ScreenHolder;
             CloseAll(host, holder);
-            foreach (var path in ScreenPaths.ByClassName.Values.Distinct().Order(StringComparer.Ordinal))
+            var paths = ScreenPaths.ByClassName.Values.Distinct().Order(StringComparer.Ordinal).Where(p => !NotOpenedAlone.ContainsKey(p)).ToList();
+            foreach (var path in paths.Where((_, i) => i % Shards == Shard))
             {
-                if (NotOpenedAlone.ContainsKey(path)) continue;
                 ScreenView view;
                 try
                 {
@@ -182,8 +188,11 @@ public sealed class EveryScreenLayoutTests : IAsyncLifetime
                 report.AddRange(LayoutCheck.Faults(view.SceneObject, CounterBadge()).Select(f => path + ": " + f));
                 CloseAll(host, holder);
             }
-            var lobby = holder.CurrentScreenItem.Screen;
-            report.AddRange(LayoutCheck.Faults(lobby.SceneObject).Select(f => ScreenPaths.MainMenuScreenView + ": " + f));
+            if (Shard == 0)
+            {
+                var lobby = holder.CurrentScreenItem.Screen;
+                report.AddRange(LayoutCheck.Faults(lobby.SceneObject).Select(f => ScreenPaths.MainMenuScreenView + ": " + f));
+            }
         });
         var unknown = report.Where(f => !StillToMend.Any(known => f.StartsWith(known, StringComparison.Ordinal))).ToList();
         Assert.Empty(unknown);
@@ -238,4 +247,46 @@ public sealed class EveryScreenLayoutTests : IAsyncLifetime
         public MainLoop(SynchronizationContext context) => SynchronizationContext.SetSynchronizationContext(context);
         public void Dispose() => SynchronizationContext.SetSynchronizationContext(m_Previous);
     }
+}
+
+public sealed class EveryScreenLayoutAt720p0 : EveryScreenLayoutTests
+{
+    protected override int Width => 1280;
+    protected override int Height => 720;
+    protected override int Shard => 0;
+}
+
+public sealed class EveryScreenLayoutAt720p1 : EveryScreenLayoutTests
+{
+    protected override int Width => 1280;
+    protected override int Height => 720;
+    protected override int Shard => 1;
+}
+
+public sealed class EveryScreenLayoutAt720p2 : EveryScreenLayoutTests
+{
+    protected override int Width => 1280;
+    protected override int Height => 720;
+    protected override int Shard => 2;
+}
+
+public sealed class EveryScreenLayoutAt1080p0 : EveryScreenLayoutTests
+{
+    protected override int Width => 1920;
+    protected override int Height => 1080;
+    protected override int Shard => 0;
+}
+
+public sealed class EveryScreenLayoutAt1080p1 : EveryScreenLayoutTests
+{
+    protected override int Width => 1920;
+    protected override int Height => 1080;
+    protected override int Shard => 1;
+}
+
+public sealed class EveryScreenLayoutAt1080p2 : EveryScreenLayoutTests
+{
+    protected override int Width => 1920;
+    protected override int Height => 1080;
+    protected override int Shard => 2;
 }
