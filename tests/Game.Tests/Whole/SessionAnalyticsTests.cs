@@ -48,9 +48,11 @@ public sealed class SessionAnalyticsTests : IAsyncLifetime
         // Spins until one wins, then the gamble over it: one right guess, then take.
         LevelEngineBoss.Instance.RISK_ALWAYS_WIN = true;
         long stake = 0, taken = 0;
+        // A loaded machine slows the spins' saves and data in wall time, not in frames: the wait lasts both.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (int frame = 0; taken == 0; frame++)
         {
-            Assert.True(frame < 20_000, "no win to gamble");
+            Assert.True(frame < 20_000 || clock.Elapsed < TimeSpan.FromMinutes(2), "no win to gamble");
             if (engine.CurrentState is ClaimWinState && engine.BottomBar.RiskButton.IsShown && engine.CurrentWin > 0 && Gamble() == null)
             {
                 stake = engine.CurrentWin;

@@ -207,8 +207,9 @@ public abstract class EveryScreenLayoutTests : IAsyncLifetime
     /// <summary>Lets the opening's tweens run out: the host runs on the real clock, as the backend answers on it.</summary>
     private static void Settle(HeadlessHost host)
     {
+        // A loaded machine may step only a few frames in that time: both the time and a number of frames must pass.
         var until = DateTime.UtcNow.AddSeconds(0.7);
-        while (DateTime.UtcNow < until)
+        for (int frame = 0; DateTime.UtcNow < until || frame < 45; frame++)
         {
             host.Step();
             Thread.Sleep(8);
