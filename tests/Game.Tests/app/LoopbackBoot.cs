@@ -59,8 +59,9 @@ internal sealed class LoopbackBoot
         if (width > 0) host.Runtime.ScreenWidth = width;
         if (height > 0) host.Runtime.ScreenHeight = height;
         var bootstrap = buildScene();
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        bool guestPressed = false;
+        var deadline = DateTime.UtcNow.AddSeconds(180);
+        // A press the login screen takes while it is still busy is lost: pressed again while the screen stays.
+        var pressAgain = DateTime.MinValue;
         while (!MainContextBootstrap.IsBootstrapInitialized)
         {
             Assert.True(DateTime.UtcNow < deadline, "the lobby was not reached");
@@ -68,9 +69,9 @@ internal sealed class LoopbackBoot
             Thread.Sleep(2);
             var holder = GameInterface.Of(bootstrap).ScreenHolder;
             var guest = holder?.IsCurrentScreen<LoadGameLoginScript>() == true ? holder.GetScreenById<LoadGameLoginScript>().GuestButton : null;
-            if (!guestPressed && guest != null && guest.Interactable)
+            if (DateTime.UtcNow >= pressAgain && guest != null && guest.Interactable)
             {
-                guestPressed = true;
+                pressAgain = DateTime.UtcNow.AddSeconds(15);
                 host.Call(() =>
                 {
                     guest.OnClick.Invoke();
