@@ -6,6 +6,7 @@ using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 using Corvanel.Framework.Conditions;
 using Corvanel.Game.Commands;
+using Corvanel.Game.Notifications;
 using Corvanel.Game;
 using Corvanel.Game.Conditions;
 using Corvanel.Game.Service;
@@ -231,12 +232,13 @@ public sealed class SchedulerGameTests : IAsyncLifetime
             tutorial.TutorialFirstSpinState = Corvanel.Game.User.TutorialFirstSpinState.Finished;
         }
         // The banner, then one toast per machine, one after another (each waits for the one before and its cool-down).
-        StepUntil(host, () =>
+        // Counted by the toasts' own commands: a backend toast (cloud, tournaments) may share the layer when the
+        // machine is slow to answer, and is not one of these.
+        toasts.Processor.CommandEnded += command =>
         {
-            if (layer.PopUpCount > 0 && (shown.Count == 0 || shown[^1] != "open")) shown.Add("open");
-            if (layer.PopUpCount == 0 && shown.Count > 0 && shown[^1] == "open") shown.Add("closed");
-            return shown.Count(s => s == "closed") == unlocked;
-        }, "the unlocked machines' toasts did not show", 30 + 20 * unlocked);
+            if (command is ShowNotificationCommand<NotificationSlotUnlock>) shown.Add("closed");
+        };
+        StepUntil(host, () => shown.Count == unlocked && layer.PopUpCount == 0, "the unlocked machines' toasts did not show", 30 + 20 * unlocked);
         Assert.True(animate.Flow.IsCompletedSuccessfully);
         Assert.False(toasts.IsReadyToShow(Corvanel.Game.NotificationType.UnlockSlot));
     }
