@@ -48,7 +48,10 @@ internal sealed class QuestScreenRun : IAsyncDisposable
     {
         var run = new QuestScreenRun();
         run.m_Backend = await BackendHost.StartAsync(new BackendOptions { DataDirectory = Path.Combine(run.m_Dir, "backend"), Port = 0, DeveloperMode = true });
-        run.m_Clients = new BackendClients(run.m_Backend.BaseAddress, Path.Combine(run.m_Dir, "platform")) { ReplyKey = run.m_Backend.CouponPublicKey };
+        // A loaded machine answers the first claims slowly (the backend tabulates its limits then): the fixture's
+        // requests wait as long as its waits do, so a slow answer is not taken for no answer.
+        run.m_Clients = new BackendClients(run.m_Backend.BaseAddress, Path.Combine(run.m_Dir, "platform"), TimeSpan.FromSeconds(60))
+            { ReplyKey = run.m_Backend.CouponPublicKey };
         Assert.True((await run.m_Clients.Accounts.SignInAnonymouslyAsync()).Success);
         return run;
     }

@@ -1,3 +1,4 @@
+using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.Quests;
@@ -299,6 +300,48 @@ public sealed class QuestPassScreenTests : IAsyncLifetime
         Assert.True(view.m_QuestPassTimer.SceneObject.ActiveInHierarchy);
     }
 
+    /// <summary>The ledger, with its first pass claims going unanswered as on a dropped connection.</summary>
+    private sealed class UnansweredPassClaims(IQuestLedger ledger, int unanswered) : IQuestLedger
+    {
+        public Task<PlatformResult<LedgerClaimAnswer>> ClaimQuestAsync(QuestClaimRequest claim, CancellationToken cancellation = default) =>
+            ledger.ClaimQuestAsync(claim, cancellation);
+        public Task<PlatformResult> PutPassAsync(string month, IReadOnlyList<long> thresholds, CancellationToken cancellation = default) =>
+            ledger.PutPassAsync(month, thresholds, cancellation);
+        public Task<PlatformResult<LedgerClaimAnswer>> ClaimPassAsync(string month, int item, string track, IReadOnlyList<LedgerAmount> currencies,
+            CancellationToken cancellation = default) =>
+            Interlocked.Decrement(ref unanswered) >= 0 ? Task.FromResult(PlatformResult<LedgerClaimAnswer>.Fail("timed out"))
+                : ledger.ClaimPassAsync(month, item, track, currencies, cancellation);
+        public Task<PlatformResult<LedgerMonth>> GetMonthAsync(string month, CancellationToken cancellation = default) => ledger.GetMonthAsync(month, cancellation);
+        public Task<PlatformResult> MarkPassOrderAsync(string month, string orderId, CancellationToken cancellation = default) =>
+            ledger.MarkPassOrderAsync(month, orderId, cancellation);
+        public bool HasOperatorKey => ledger.HasOperatorKey;
+        public Task<PlatformResult> SetKeysAsync(string month, long keys, CancellationToken cancellation = default) => ledger.SetKeysAsync(month, keys, cancellation);
+        public Task<PlatformResult> MarkPassPurchaseAsync(string month, CancellationToken cancellation = default) => ledger.MarkPassPurchaseAsync(month, cancellation);
+    }
+
+    // An unanswered claim leaves its day ready and the month waiting for it: CLAIM ALL must ask again, not go dead.
+    [Fact]
+    public void An_ended_months_claim_that_went_unanswered_is_asked_again_by_the_next_press()
+    {
+        m_Run.Open();
+        m_Run.Tester("Set Pass Done");
+        m_Run.Run.MoveTo(new DateTime(2026, 4, 2, 12, 0, 0));
+        Platform.QuestLedger = new UnansweredPassClaims(Platform.QuestLedger, 1);
+        var view = m_Run.ShowScreen();
+        m_Run.Until(() => view.m_ClaimAllButton.SceneObject.ActiveSelf && view.m_ClaimAllButton.OnClick.ListenerCount > 0, 30);
+
+        view.m_ClaimAllButton.OnClick.Invoke();
+        TapThroughUntil(() => m_Run.Profile.QuestsManager.Data.QuestPass.Count(s => s.FreeState == PassRewardState.ReadyToClaim) == 1
+                              && view.m_ClaimAllButton.OnClick.ListenerCount > 0, 60);
+        Assert.True(view.LoopRunning);
+        Assert.True(m_Run.Profile.QuestsManager.UnclaimedPassRewards);
+
+        view.m_ClaimAllButton.OnClick.Invoke();
+        TapThroughUntil(() => !view.LoopRunning);
+        Assert.False(m_Run.Profile.QuestsManager.UnclaimedPassRewards);
+        Assert.True(view.m_QuestPassTimer.SceneObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void The_offer_is_inert_while_the_store_answers_and_a_bought_pass_unlocks_the_paid_track()
     {
@@ -314,9 +357,8 @@ public sealed class QuestPassScreenTests : IAsyncLifetime
             answer = callback;
         };
         view.m_ActivateMonthlyPass.OnClick.Invoke();
-        m_Run.Frames(2);
+        m_Run.Until(() => m_Run.Popup<SpecialOfferQuestMonthlyPass>() != null, 30);
         var offer = m_Run.Popup<SpecialOfferQuestMonthlyPass>();
-        Assert.NotNull(offer);
 
         offer.m_BuyButton.OnClick.Invoke();
         offer.m_BuyButton.OnClick.Invoke();

@@ -274,6 +274,9 @@ namespace Corvanel.Game.Quests.Screens
             }
             m_UserProfile.IncreaseSaveVersion();
             m_InputBlocker?.SetActive(false);
+            // A claim the ledger did not answer stays ready, and the month waits for it: the button asks again.
+            if (states.Any(s => s.FreeState == PassRewardState.ReadyToClaim || (premium && s.PaidState == PassRewardState.ReadyToClaim)))
+                Hook(m_ClaimAllButton, () => MainLoop.Start(ClaimAllProcess));
         }
 
         /// <summary>
