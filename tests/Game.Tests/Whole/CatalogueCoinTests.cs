@@ -281,7 +281,7 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
         return false;
     }
 
-    private static void PressAButton(HeadlessHost host, MasterEngine engine, int turn)
+    internal static void PressAButton(HeadlessHost host, MasterEngine engine, int turn)
     {
         var buttons = engine.SceneObject.GetComponentsInChildren<Button>()
             .Concat(ScreenHolder.Instance.SceneObject.GetComponentsInChildren<Button>())

@@ -48,11 +48,15 @@ public sealed class SessionAnalyticsTests : IAsyncLifetime
         // Spins until one wins, then the gamble over it: one right guess, then take.
         LevelEngineBoss.Instance.RISK_ALWAYS_WIN = true;
         long stake = 0, taken = 0;
+        object state = null;
+        int still = 0;
         // A loaded machine slows the spins' saves and data in wall time, not in frames: the wait lasts both.
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (int frame = 0; taken == 0; frame++)
         {
-            Assert.True(frame < 20_000 || clock.Elapsed < TimeSpan.FromMinutes(2), "no win to gamble");
+            Assert.True(frame < 20_000 || clock.Elapsed < TimeSpan.FromMinutes(2),
+                $"no win to gamble: {engine.CurrentState?.GetType().Name}, busy {engine.IsBusy}, win {engine.CurrentWin}, risk shown {engine.BottomBar.RiskButton.IsShown}"
+                + $", popup {ScreenHolder.Instance.GetCurrentPopupName()}, screen {ScreenHolder.Instance.GetCurrentTopScreenName()}, {announced}");
             if (engine.CurrentState is ClaimWinState && engine.BottomBar.RiskButton.IsShown && engine.CurrentWin > 0 && Gamble() == null)
             {
                 stake = engine.CurrentWin;
@@ -66,7 +70,16 @@ public sealed class SessionAnalyticsTests : IAsyncLifetime
                 CatalogueCoinTests.StepUntil(host, () => Gamble() == null && engine.CurrentState is StartState, "the gamble did not end", 1200);
             }
             else if (!engine.IsBusy) CatalogueCoinTests.Click(host, engine.SpinButtonClick);
+            // Which spins win, and so whether a big win or a feature's window comes first, follows the frames a
+            // loaded machine steps: both are answered as a player would.
+            if (engine.CurrentState != state)
+            {
+                state = engine.CurrentState;
+                still = 0;
+            }
+            else if (++still % 90 == 0) CatalogueCoinTests.PressAButton(host, engine, still / 90);
             host.Step();
+            Corvanel.Game.Tests.Machines.MachineRig.CollectBigWins();
         }
         for (int i = 0; i < 300; i++) host.Step();
         CatalogueCoinTests.Click(host, () => TopBarBase.Current.BackButtonClick());
