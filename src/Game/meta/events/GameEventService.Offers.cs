@@ -8,8 +8,8 @@ namespace Corvanel.Game.GameEvents
     /// <summary>Bought event offers turned into free spins on event machines, and the choice of a tournament machine.</summary>
     public partial class GameEventService
     {
-        public const string DEVIL_CATEGORY = "CATEGORY_OFFER_DEVIL";
-        public const string ANGEL_BOX_CATEGORY = "CATEGORY_OFFER_ANGEL_BOX";
+        public const string DEVIL_CATEGORY = ProductCategoryIds.CATEGORY_OFFER_DEVIL;
+        public const string ANGEL_BOX_CATEGORY = ProductCategoryIds.CATEGORY_OFFER_ANGEL_BOX;
         public const string SOCIAL_FAMILY = "SlotDefSocial";
         public const string PIRATES_FAMILY = "SlotDefPirates";
 

@@ -37,7 +37,7 @@ namespace Ostrevinal.Settings.GameEvents
     public class ChipRunnerEventSpecialOfferSettings : ThemedOfferEventSettings
     {
         public override string EventName => "Chip Runner Special Offer";
-        public override string OfferCategory => "CATEGORY_OFFER_DEVIL_GOLD";
+        public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_DEVIL_GOLD;
         public override string SlotID => "SlotDefCHIP_RUNNER_EVENT";
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(ChipRunnerEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
@@ -45,7 +45,7 @@ namespace Ostrevinal.Settings.GameEvents
     public class DevilEventSpecialOfferSettings : ThemedOfferEventSettings
     {
         public override string EventName => "Devil Special Offer";
-        public override string OfferCategory => "CATEGORY_OFFER_DEVIL";
+        public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_DEVIL;
         public override string SlotID => "SlotDefDevilNew";
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(DevilEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
@@ -53,7 +53,7 @@ namespace Ostrevinal.Settings.GameEvents
     public class FirstTimeEventSpecialOfferSettings : ThemedOfferEventSettings
     {
         public override string EventName => "First Time Special Offer";
-        public override string OfferCategory => "CATEGORY_OFFER_SPECIAL";
+        public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_SPECIAL;
         public override string SlotID => "";
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(FirstTimeSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
@@ -68,7 +68,7 @@ namespace Ostrevinal.Settings.GameEvents
     public class MultiplayEventSpecialOfferSettings : ThemedOfferEventSettings
     {
         public override string EventName => "Multiplay Special Offer";
-        public override string OfferCategory => "CATEGORY_OFFER_DEVIL_GOLD";
+        public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_DEVIL_GOLD;
         public override string SlotID => "SlotDefMultiplay81Event";
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(MultiplayEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
@@ -90,7 +90,7 @@ namespace Ostrevinal.Settings.GameEvents
     public class PiratesEventSpecialOfferSettings : LeagueOfferEventSettings
     {
         public override string EventName => "Pirates Special Offer";
-        public override string OfferCategory => "CATEGORY_OFFER_DEVIL_GOLD";
+        public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_DEVIL_GOLD;
         public override string SlotID => GameEventService.PIRATES_FAMILY;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(PiratesEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
@@ -98,7 +98,7 @@ namespace Ostrevinal.Settings.GameEvents
     public class SizzlingEventSpecialOfferSettings : ThemedOfferEventSettings
     {
         public override string EventName => "Sizzling Special Offer";
-        public override string OfferCategory => "CATEGORY_OFFER_DEVIL_GOLD";
+        public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_DEVIL_GOLD;
         public override string SlotID => "SlotDefSizzlingEvent";
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(SizzlingEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
@@ -106,7 +106,7 @@ namespace Ostrevinal.Settings.GameEvents
     public class SocialEventSpecialOfferSettings : LeagueOfferEventSettings
     {
         public override string EventName => "Social Special Offer";
-        public override string OfferCategory => "CATEGORY_OFFER_SOCIAL";
+        public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_SOCIAL;
         public override string SlotID => GameEventService.SOCIAL_FAMILY;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(SocialEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }

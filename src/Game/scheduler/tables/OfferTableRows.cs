@@ -64,7 +64,7 @@ public static class SpecialOfferRows
             typeof(CrossPromoPopupView), 0, 0, 0, 0, 0, -1));
         // 14: the Aphrodite offer, on its machine, once a session at most.
         rows.Add(Offer(85, [NoCredits], Manager.OFFER_APHRODITE, Running(Manager.OFFER_APHRODITE, new ConditionBasic(Manager.OFFER_APHRODITE, 3, 1, 1f),
-                new ConditionProduct(1, true, ConditionProduct.ConditionType.LIMIT, new FilterConditionCategory("CATEGORY_OFFER_APHRODITE", true)),
+                new ConditionProduct(1, true, ConditionProduct.ConditionType.LIMIT, new FilterConditionCategory(ProductCategoryIds.CATEGORY_OFFER_APHRODITE, true)),
                 new ConditionSlotDefinition(["SlotDefAphrodite"], ConditionSlotDefinition.ConditionType.PREREQUISITE)),
             ByPath(ScreenPaths.SpecialOfferAphrodite), 0, 0, 0, 0, 0, -1));
         // 15, 16: the books offers, on the books machine only.
@@ -93,7 +93,7 @@ public static class SpecialOfferRows
 
     private static Condition FirstTime() => Running(Manager.OFFER_FIRST_TIME, new ConditionBasic(Manager.OFFER_FIRST_TIME, 999, 2, 1f),
         new ConditionTutorialFirstSpin(true), new ConditionPlayerLevel(ConditionCompare.GREAT_EQUALS, 19), new ConditionIsPayerUserSpendMoney(false),
-        new ConditionProduct(1, false, ConditionProduct.ConditionType.LIMIT, new FilterConditionCategory("CATEGORY_FIRST_TIME_OFFER", true)));
+        new ConditionProduct(1, false, ConditionProduct.ConditionType.LIMIT, new FilterConditionCategory(ProductCategoryIds.CATEGORY_FIRST_TIME_OFFER, true)));
 
     private static Condition VariantCondition(bool afterFirstSpin)
     {

@@ -72,7 +72,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     {
         public override string SpecialOfferId => "devilOfferGold";
 
-        public override string Category => "CATEGORY_OFFER_DEVIL_GOLD";
+        public override string Category => ProductCategoryIds.CATEGORY_OFFER_DEVIL_GOLD;
     }
 
     [ScreenViewPath(ScreenPaths.ChipRunnerEventSpecialOffer)]
@@ -106,7 +106,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     {
         public override string SpecialOfferId => "socialOffer";
 
-        public override string Category => "CATEGORY_OFFER_SOCIAL";
+        public override string Category => ProductCategoryIds.CATEGORY_OFFER_SOCIAL;
 
         public override string SlotId => GameEventService?.ValidateSocialPirateSlotId(Product?.GameProductId, GameEventService.SOCIAL_FAMILY) ?? "";
     }
@@ -117,7 +117,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     {
         public override string SpecialOfferId => "OfferAphrodite";
 
-        public override string Category => "CATEGORY_OFFER_APHRODITE";
+        public override string Category => ProductCategoryIds.CATEGORY_OFFER_APHRODITE;
     }
 
     /// <summary>
@@ -128,7 +128,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     public class DevilEventSpecialOffer : EventSpecialOfferBase<DevilEventSpecialOffer>
     {
         public const string SPECIAL_OFFER_ID = "devilOffer";
-        public const string CATEGORY = "CATEGORY_OFFER_DEVIL";
+        public const string CATEGORY = ProductCategoryIds.CATEGORY_OFFER_DEVIL;
 
         public Text _CoinInfoMinText;
         public Text _CoinInfoMaxText;
@@ -171,7 +171,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     public class AngelEventSpecialOffer : ScreenView<AngelEventSpecialOffer, IOfferPurchaseInfo, bool>
     {
         public const string SPECIAL_OFFER_ID = "mysteryOffer";
-        public const string CATEGORY = "CATEGORY_OFFER_ANGEL_BOX";
+        public const string CATEGORY = ProductCategoryIds.CATEGORY_OFFER_ANGEL_BOX;
         public const string SLOT_ID = "SlotDefAngelNew";
         public const float COUNT_SECONDS = 7f;
         public const float COUNT_DELAY = 1f;

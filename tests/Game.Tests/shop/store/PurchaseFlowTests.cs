@@ -65,6 +65,8 @@ public sealed class PurchaseFlowTests : IDisposable
         EngineLog.Sink += OnLog;
         Messages.Subscribe(ChannelId.SHOW_PURCHASE_REWARD, (long coins, GameProductVo _, string _) => m_Rewards.Add(coins));
         PurchaseScript.StoreSource = () => m_Store;
+        // The rewards of credited orders, as the main scene's start-up listens for them.
+        PurchaseRewards.Listen();
     }
 
     public void Dispose()
