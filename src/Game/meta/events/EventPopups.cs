@@ -10,6 +10,7 @@ using Corvanel.Engine;
 using Corvanel.Game.GameEvents;
 using Corvanel.Game.Inventory;
 using Ostrevinal.Settings.GameEvents;
+using Corvanel.Game.Definitions;
 
 namespace Corvanel.Game.Events
 {
@@ -286,42 +287,42 @@ namespace Corvanel.Game.Events
     [ScreenViewPath(nameof(EventEnterPopupAngel))]
     public class EventEnterPopupAngel : EventEnterPopupBase<EventEnterPopupAngel>
     {
-        public override string GetSlotId() => "SlotDefAngelNew";
+        public override string GetSlotId() => SlotIds.ANGEL;
         [Template(nameof(EventEnterPopupAngel))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupAngel>("HEAVEN SLOT", false);
     }
 
     [ScreenViewPath(nameof(EventEnterPopupChipRunner))]
     public class EventEnterPopupChipRunner : EventEnterPopupBase<EventEnterPopupChipRunner>
     {
-        public override string GetSlotId() => "SlotDefCHIP_RUNNER_EVENT";
+        public override string GetSlotId() => SlotIds.CHIP_RUNNER_EVENT;
         [Template(nameof(EventEnterPopupChipRunner))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupChipRunner>("CHIP RUNNER", false);
     }
 
     [ScreenViewPath(nameof(EventEnterPopupDevil))]
     public class EventEnterPopupDevil : EventEnterPopupBase<EventEnterPopupDevil>
     {
-        public override string GetSlotId() => "SlotDefDevilNew";
+        public override string GetSlotId() => SlotIds.DEVIL;
         [Template(nameof(EventEnterPopupDevil))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupDevil>("DEVIL SLOT", false);
     }
 
     [ScreenViewPath(nameof(EventEnterPopupGoldenPyramid))]
     public class EventEnterPopupGoldenPyramid : EventEnterPopupBase<EventEnterPopupGoldenPyramid>
     {
-        public override string GetSlotId() => "SlotDefGoldenPyramid";
+        public override string GetSlotId() => SlotIds.GOLDEN_PYRAMID;
         [Template(nameof(EventEnterPopupGoldenPyramid))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupGoldenPyramid>("GOLDEN PYRAMID", false);
     }
 
     [ScreenViewPath(nameof(EventEnterPopupMultiplay))]
     public class EventEnterPopupMultiplay : EventEnterPopupBase<EventEnterPopupMultiplay>
     {
-        public override string GetSlotId() => "SlotDefMultiplay81Event";
+        public override string GetSlotId() => SlotIds.MULTIPLAY_81_EVENT;
         [Template(nameof(EventEnterPopupMultiplay))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupMultiplay>("MULTIPLAY 81", false);
     }
 
     [ScreenViewPath(nameof(EventEnterPopupSizzling))]
     public class EventEnterPopupSizzling : EventEnterPopupBase<EventEnterPopupSizzling>
     {
-        public override string GetSlotId() => "SlotDefSizzlingEvent";
+        public override string GetSlotId() => SlotIds.SIZZLING_EVENT;
         [Template(nameof(EventEnterPopupSizzling))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupSizzling>("SIZZLING", false);
     }
 

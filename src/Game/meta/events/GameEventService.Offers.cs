@@ -10,8 +10,8 @@ namespace Corvanel.Game.GameEvents
     {
         public const string DEVIL_CATEGORY = ProductCategoryIds.CATEGORY_OFFER_DEVIL;
         public const string ANGEL_BOX_CATEGORY = ProductCategoryIds.CATEGORY_OFFER_ANGEL_BOX;
-        public const string SOCIAL_FAMILY = "SlotDefSocial";
-        public const string PIRATES_FAMILY = "SlotDefPirates";
+        public const string SOCIAL_FAMILY = SlotIds.SOCIAL;
+        public const string PIRATES_FAMILY = SlotIds.PIRATES;
 
         private static readonly string[] s_Ranks = { "", "Expert", "Junior", "Master", "Novice", "Veteran", "Grandmaster" };
 

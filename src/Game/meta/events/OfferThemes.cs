@@ -1,6 +1,7 @@
 using Assets.Main.src.app.specialOffer;
 using Corvanel.Game.GameEvents;
 using Corvanel.Game.Screen.SpecialOffers;
+using Corvanel.Game.Definitions;
 
 namespace Ostrevinal.Settings.GameEvents
 {
@@ -30,7 +31,7 @@ namespace Ostrevinal.Settings.GameEvents
     public class AngelEventSpecialOfferSettings : ThemedOfferEventSettings
     {
         public override string EventName => "Angel Special Offer";
-        public override string SlotID => "SlotDefAngelNew";
+        public override string SlotID => SlotIds.ANGEL;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(AngelEventSpecialOffer.ID, PurchaseInfo(e), false) ?? Task.CompletedTask;
     }
 
@@ -38,7 +39,7 @@ namespace Ostrevinal.Settings.GameEvents
     {
         public override string EventName => "Chip Runner Special Offer";
         public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_DEVIL_GOLD;
-        public override string SlotID => "SlotDefCHIP_RUNNER_EVENT";
+        public override string SlotID => SlotIds.CHIP_RUNNER_EVENT;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(ChipRunnerEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
 
@@ -46,7 +47,7 @@ namespace Ostrevinal.Settings.GameEvents
     {
         public override string EventName => "Devil Special Offer";
         public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_DEVIL;
-        public override string SlotID => "SlotDefDevilNew";
+        public override string SlotID => SlotIds.DEVIL;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(DevilEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
 
@@ -61,7 +62,7 @@ namespace Ostrevinal.Settings.GameEvents
     public class GoldenPyramidEventSpecialOfferSettings : ThemedOfferEventSettings
     {
         public override string EventName => "Golden Pyramid Special Offer";
-        public override string SlotID => "SlotDefGoldenPyramid";
+        public override string SlotID => SlotIds.GOLDEN_PYRAMID;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(GoldenPyramidEventSpecialOffer.ID, e) ?? Task.CompletedTask;
     }
 
@@ -69,7 +70,7 @@ namespace Ostrevinal.Settings.GameEvents
     {
         public override string EventName => "Multiplay Special Offer";
         public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_DEVIL_GOLD;
-        public override string SlotID => "SlotDefMultiplay81Event";
+        public override string SlotID => SlotIds.MULTIPLAY_81_EVENT;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(MultiplayEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
 
@@ -99,7 +100,7 @@ namespace Ostrevinal.Settings.GameEvents
     {
         public override string EventName => "Sizzling Special Offer";
         public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_DEVIL_GOLD;
-        public override string SlotID => "SlotDefSizzlingEvent";
+        public override string SlotID => SlotIds.SIZZLING_EVENT;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(SizzlingEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
 

@@ -47,7 +47,7 @@ namespace Ostrevinal.Settings.GameEvents
     public class AngelSlotGameEventSettings : ThemedSlotGameEventSettings
     {
         public override string EventName => "Heaven slot";
-        public override string SlotID => "SlotDefAngelNew";
+        public override string SlotID => SlotIds.ANGEL;
         protected override long RewardOf(EventRewardSetup row) => row.Angel;
 
         public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
@@ -60,7 +60,7 @@ namespace Ostrevinal.Settings.GameEvents
     public class ChipRunnerSlotGameEventSettings : ThemedSlotGameEventSettings
     {
         public override string EventName => "ChipRunner Event";
-        public override string SlotID => "SlotDefCHIP_RUNNER_EVENT";
+        public override string SlotID => SlotIds.CHIP_RUNNER_EVENT;
         protected override long RewardOf(EventRewardSetup row) => row.ChipRunner;
 
         public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
@@ -73,7 +73,7 @@ namespace Ostrevinal.Settings.GameEvents
     public class DevilSlotGameEventSettings : ThemedSlotGameEventSettings
     {
         public override string EventName => "Devil slot";
-        public override string SlotID => "SlotDefDevilNew";
+        public override string SlotID => SlotIds.DEVIL;
         protected override long RewardOf(EventRewardSetup row) => row.Devil;
 
         public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
@@ -86,7 +86,7 @@ namespace Ostrevinal.Settings.GameEvents
     public class GoldenPyramidSlotGameEventSettings : ThemedSlotGameEventSettings
     {
         public override string EventName => "Golden Pyramid";
-        public override string SlotID => "SlotDefGoldenPyramid";
+        public override string SlotID => SlotIds.GOLDEN_PYRAMID;
         protected override long RewardOf(EventRewardSetup row) => row.GoldenPyramid;
 
         public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
@@ -99,7 +99,7 @@ namespace Ostrevinal.Settings.GameEvents
     public class Multiplay81SlotGameEventSettings : ThemedSlotGameEventSettings
     {
         public override string EventName => "Multiplay81 Event";
-        public override string SlotID => "SlotDefMultiplay81Event";
+        public override string SlotID => SlotIds.MULTIPLAY_81_EVENT;
         protected override long RewardOf(EventRewardSetup row) => row.Multiplay;
 
         public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
@@ -112,7 +112,7 @@ namespace Ostrevinal.Settings.GameEvents
     public class SizzlingSlotGameEventSettings : ThemedSlotGameEventSettings
     {
         public override string EventName => "Sizzling Event";
-        public override string SlotID => "SlotDefSizzlingEvent";
+        public override string SlotID => SlotIds.SIZZLING_EVENT;
         protected override long RewardOf(EventRewardSetup row) => row.Sizzling;
 
         public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>

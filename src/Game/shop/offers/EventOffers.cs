@@ -78,19 +78,19 @@ namespace Corvanel.Game.Screen.SpecialOffers
     [ScreenViewPath(ScreenPaths.ChipRunnerEventSpecialOffer)]
     public class ChipRunnerEventSpecialOffer : GoldEventSpecialOffer<ChipRunnerEventSpecialOffer>
     {
-        public override string SlotId => "SlotDefCHIP_RUNNER_EVENT";
+        public override string SlotId => SlotIds.CHIP_RUNNER_EVENT;
     }
 
     [ScreenViewPath(ScreenPaths.MultiplayEventSpecialOffer)]
     public class MultiplayEventSpecialOffer : GoldEventSpecialOffer<MultiplayEventSpecialOffer>
     {
-        public override string SlotId => "SlotDefMultiplay81Event";
+        public override string SlotId => SlotIds.MULTIPLAY_81_EVENT;
     }
 
     [ScreenViewPath(ScreenPaths.SizzlingEventSpecialOffer)]
     public class SizzlingEventSpecialOffer : GoldEventSpecialOffer<SizzlingEventSpecialOffer>
     {
-        public override string SlotId => "SlotDefSizzlingEvent";
+        public override string SlotId => SlotIds.SIZZLING_EVENT;
     }
 
     /// <summary>The pirates' offer: the spins go to the pirates tournament chosen when asked, at the showing and again at the purchase.</summary>
@@ -137,7 +137,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         public override string Category => CATEGORY;
 
-        public override string SlotId => "SlotDefDevilNew";
+        public override string SlotId => SlotIds.DEVIL;
 
         protected override void ShowTexts(GameProductVo product, PurchaseHelper.PriceInfo price)
         {
@@ -172,7 +172,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     {
         public const string SPECIAL_OFFER_ID = "mysteryOffer";
         public const string CATEGORY = ProductCategoryIds.CATEGORY_OFFER_ANGEL_BOX;
-        public const string SLOT_ID = "SlotDefAngelNew";
+        public const string SLOT_ID = SlotIds.ANGEL;
         public const float COUNT_SECONDS = 7f;
         public const float COUNT_DELAY = 1f;
 
