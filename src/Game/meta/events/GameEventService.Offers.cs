@@ -44,10 +44,10 @@ namespace Corvanel.Game.GameEvents
         }
 
         /// <summary>The devil and angel-box offers scale their coins by the game state's multipliers, in 32-bit floats.</summary>
-        internal static long OfferCoins(string categoryId, long coins, float devilMultiplier, float angelMultiplier) => categoryId switch
+        internal static long OfferCoins(string categoryId, long coins, float devilMultiplier, float angelMultiplier) => ProductCategoryTable.Of(categoryId).Bonus switch
         {
-            DEVIL_CATEGORY => (long)(AllDefinitions.DevilSlot.DEVIL_OFFER_DEFAULT_MULTIPLIER * (float)coins * devilMultiplier),
-            ANGEL_BOX_CATEGORY => (long)(angelMultiplier * (float)coins),
+            ProductBonus.Devil => (long)(AllDefinitions.DevilSlot.DEVIL_OFFER_DEFAULT_MULTIPLIER * (float)coins * devilMultiplier),
+            ProductBonus.AngelBox => (long)(angelMultiplier * (float)coins),
             _ => coins,
         };
 

@@ -17,6 +17,15 @@ namespace Ostrevinal.Settings.GameEvents
             m_PurchaseCountLimit = -1;
         }
 
+        /// <summary>The theme's row; none for the offers of no machine, which name themselves.</summary>
+        public virtual EventTheme Theme => null;
+
+        public override string EventName => Theme?.OfferName;
+
+        public override string OfferCategory => Theme?.OfferCategory ?? base.OfferCategory;
+
+        public override string SlotID => Theme?.MachineId ?? "";
+
         /// <summary>Opens the screen without waiting for it.</summary>
         public override void ShowOffer(GameEvent gameEvent) => _ = Open(gameEvent);
 
@@ -30,24 +39,19 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class AngelEventSpecialOfferSettings : ThemedOfferEventSettings
     {
-        public override string EventName => "Angel Special Offer";
-        public override string SlotID => SlotIds.ANGEL;
+        public override EventTheme Theme => EventThemes.Angel;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(AngelEventSpecialOffer.ID, PurchaseInfo(e), false) ?? Task.CompletedTask;
     }
 
     public class ChipRunnerEventSpecialOfferSettings : ThemedOfferEventSettings
     {
-        public override string EventName => "Chip Runner Special Offer";
-        public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_DEVIL_GOLD;
-        public override string SlotID => SlotIds.CHIP_RUNNER_EVENT;
+        public override EventTheme Theme => EventThemes.ChipRunner;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(ChipRunnerEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
 
     public class DevilEventSpecialOfferSettings : ThemedOfferEventSettings
     {
-        public override string EventName => "Devil Special Offer";
-        public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_DEVIL;
-        public override string SlotID => SlotIds.DEVIL;
+        public override EventTheme Theme => EventThemes.Devil;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(DevilEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
 
@@ -55,29 +59,24 @@ namespace Ostrevinal.Settings.GameEvents
     {
         public override string EventName => "First Time Special Offer";
         public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_SPECIAL;
-        public override string SlotID => "";
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(FirstTimeSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
 
     public class GoldenPyramidEventSpecialOfferSettings : ThemedOfferEventSettings
     {
-        public override string EventName => "Golden Pyramid Special Offer";
-        public override string SlotID => SlotIds.GOLDEN_PYRAMID;
+        public override EventTheme Theme => EventThemes.GoldenPyramid;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(GoldenPyramidEventSpecialOffer.ID, e) ?? Task.CompletedTask;
     }
 
     public class MultiplayEventSpecialOfferSettings : ThemedOfferEventSettings
     {
-        public override string EventName => "Multiplay Special Offer";
-        public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_DEVIL_GOLD;
-        public override string SlotID => SlotIds.MULTIPLAY_81_EVENT;
+        public override EventTheme Theme => EventThemes.Multiplay81;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(MultiplayEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
 
     public class Offer3OptionsGameEventSettings : ThemedOfferEventSettings
     {
         public override string EventName => "Special Offer 3 Options";
-        public override string SlotID => "";
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(Choose3V2View.ID, e) ?? Task.CompletedTask;
     }
 
@@ -90,25 +89,19 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class PiratesEventSpecialOfferSettings : LeagueOfferEventSettings
     {
-        public override string EventName => "Pirates Special Offer";
-        public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_DEVIL_GOLD;
-        public override string SlotID => GameEventService.PIRATES_FAMILY;
+        public override EventTheme Theme => EventThemes.Pirates;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(PiratesEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
 
     public class SizzlingEventSpecialOfferSettings : ThemedOfferEventSettings
     {
-        public override string EventName => "Sizzling Special Offer";
-        public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_DEVIL_GOLD;
-        public override string SlotID => SlotIds.SIZZLING_EVENT;
+        public override EventTheme Theme => EventThemes.Sizzling;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(SizzlingEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
 
     public class SocialEventSpecialOfferSettings : LeagueOfferEventSettings
     {
-        public override string EventName => "Social Special Offer";
-        public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_SOCIAL;
-        public override string SlotID => GameEventService.SOCIAL_FAMILY;
+        public override EventTheme Theme => EventThemes.Social;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(SocialEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
 
@@ -116,7 +109,6 @@ namespace Ostrevinal.Settings.GameEvents
     public class WeekendEventSpecialOfferSettings : ThemedOfferEventSettings
     {
         public override string EventName => "Weekend Special Offer";
-        public override string SlotID => "";
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(SpecialOfferChoose3WeekendSpecial.ID, e) ?? Task.CompletedTask;
 
         public override Task ShowStartPopUp(ScreenHolder screenHolder, GameEvent gameEvent) => Open(gameEvent);

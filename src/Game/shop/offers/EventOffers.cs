@@ -10,6 +10,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.GameEvents;
+using Ostrevinal.Settings.GameEvents;
 
 namespace Corvanel.Game.Screen.SpecialOffers
 {
@@ -78,19 +79,19 @@ namespace Corvanel.Game.Screen.SpecialOffers
     [ScreenViewPath(ScreenPaths.ChipRunnerEventSpecialOffer)]
     public class ChipRunnerEventSpecialOffer : GoldEventSpecialOffer<ChipRunnerEventSpecialOffer>
     {
-        public override string SlotId => SlotIds.CHIP_RUNNER_EVENT;
+        public override string SlotId => EventThemes.ChipRunner.MachineId;
     }
 
     [ScreenViewPath(ScreenPaths.MultiplayEventSpecialOffer)]
     public class MultiplayEventSpecialOffer : GoldEventSpecialOffer<MultiplayEventSpecialOffer>
     {
-        public override string SlotId => SlotIds.MULTIPLAY_81_EVENT;
+        public override string SlotId => EventThemes.Multiplay81.MachineId;
     }
 
     [ScreenViewPath(ScreenPaths.SizzlingEventSpecialOffer)]
     public class SizzlingEventSpecialOffer : GoldEventSpecialOffer<SizzlingEventSpecialOffer>
     {
-        public override string SlotId => SlotIds.SIZZLING_EVENT;
+        public override string SlotId => EventThemes.Sizzling.MachineId;
     }
 
     /// <summary>The pirates' offer: the spins go to the pirates tournament chosen when asked, at the showing and again at the purchase.</summary>
@@ -137,7 +138,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         public override string Category => CATEGORY;
 
-        public override string SlotId => SlotIds.DEVIL;
+        public override string SlotId => EventThemes.Devil.MachineId;
 
         protected override void ShowTexts(GameProductVo product, PurchaseHelper.PriceInfo price)
         {
@@ -172,7 +173,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     {
         public const string SPECIAL_OFFER_ID = "mysteryOffer";
         public const string CATEGORY = ProductCategoryIds.CATEGORY_OFFER_ANGEL_BOX;
-        public const string SLOT_ID = SlotIds.ANGEL;
+        public static readonly string SLOT_ID = EventThemes.Angel.MachineId;
         public const float COUNT_SECONDS = 7f;
         public const float COUNT_DELAY = 1f;
 
