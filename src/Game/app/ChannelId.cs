@@ -22,6 +22,8 @@ public static class ChannelId
     public static readonly MessageChannel SHOP_OPENED = new("SHOP_OPENED");
     public static readonly MessageChannel SHOP_CLOSED = new("SHOP_CLOSED");
     public static readonly MessageChannel<long, GameProductVo, string> SHOW_PURCHASE_REWARD = new("SHOW_PURCHASE_REWARD");
+    /// <summary>An order credited; the interface closes the popup that asked for it and shows the reward.</summary>
+    public static readonly MessageChannel<PurchaseCredit> PURCHASE_CREDITED = new("PURCHASE_CREDITED");
     public static readonly MessageChannel KEY_SERVICE_ENABLE = new("KEY_SERVICE_ENABLE");
     public static readonly MessageChannel<string, long, bool> SLOT_START_SPIN = new("SLOT_START_SPIN");
     public static readonly MessageChannel<string, long> SLOT_SPIN_WIN = new("SLOT_SPIN_WIN");

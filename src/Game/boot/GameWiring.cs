@@ -150,11 +150,13 @@ public static class GameWiring
     }
 
     /// <summary>
-    /// The features' part of step 1 of the start-up, after the bootstrap's own objects: the machine families, the
-    /// popups (the rate-us rules, the tester group in developer mode), the slot engine (outcome store, brain).
+    /// The features' part of step 1 of the start-up, after the bootstrap's own objects: the purchase rewards, the
+    /// machine families, the popups (the rate-us rules, the tester group in developer mode), the slot engine (outcome store, brain).
     /// </summary>
     internal static void InitScripts(MainContextBootstrap bootstrap)
     {
+        // The purchase rewards, for this main scene: a restart drops every subscription.
+        PurchaseRewards.Listen();
         // The lobby opens the families' machines too once the start-up runs.
         MachineRoad.IsPlayable = Assets.Main.src.game.machines.FamilyRoad.IsPlayable;
         PopupsStartup.InitScripts(bootstrap);

@@ -1,3 +1,4 @@
+using Corvanel.Game.Definitions;
 public partial class Economy
 {
     private const string DefaultBetsSlotId = "default";
@@ -29,30 +30,30 @@ public partial class Economy
     private static List<BetsConfigDefinitionVo> BuildBetsConfigs() => new()
     {
         Table("MEGA_SLOT", FromLevelOne(5000, 5000, 10000, 15000, 20000, 25000, 100000)),
-        Table("SlotDefSocialJunior", SocialJunior()),
-        Table("SlotDefSocialNovice", SocialNovice()),
-        Table("SlotDefSocialVeteran", SocialVeteran()),
-        Table("SlotDefSocialExpert", SocialExpert()),
-        Table("SlotDefSocialMaster", SocialMaster()),
-        Table("SlotDefSocialGrandmaster", SocialGrandmaster()),
-        Table("SlotDefPiratesJunior", SocialJunior()),
-        Table("SlotDefPiratesNovice", SocialNovice()),
-        Table("SlotDefPiratesVeteran", SocialVeteran()),
-        Table("SlotDefPiratesExpert", SocialExpert()),
-        Table("SlotDefPiratesMaster", SocialMaster()),
-        Table("SlotDefPiratesGrandmaster", SocialGrandmaster()),
-        Table("SlotDefAphrodite", FromLevelOne(100000, 250000, 500000, 1000000)),
-        Table("SlotDefAphroditeMega", FromLevelOne(1000000, 2500000, 5000000, 10000000)),
-        Table("SlotDefAphroditeHuge", FromLevelOne(10000000, 25000000, 50000000, 100000000)),
+        Table(SlotIds.SOCIAL_JUNIOR, SocialJunior()),
+        Table(SlotIds.SOCIAL_NOVICE, SocialNovice()),
+        Table(SlotIds.SOCIAL_VETERAN, SocialVeteran()),
+        Table(SlotIds.SOCIAL_EXPERT, SocialExpert()),
+        Table(SlotIds.SOCIAL_MASTER, SocialMaster()),
+        Table(SlotIds.SOCIAL_GRANDMASTER, SocialGrandmaster()),
+        Table(SlotIds.PIRATES_JUNIOR, SocialJunior()),
+        Table(SlotIds.PIRATES_NOVICE, SocialNovice()),
+        Table(SlotIds.PIRATES_VETERAN, SocialVeteran()),
+        Table(SlotIds.PIRATES_EXPERT, SocialExpert()),
+        Table(SlotIds.PIRATES_MASTER, SocialMaster()),
+        Table(SlotIds.PIRATES_GRANDMASTER, SocialGrandmaster()),
+        Table(SlotIds.APHRODITE, FromLevelOne(100000, 250000, 500000, 1000000)),
+        Table(SlotIds.APHRODITE_MEGA, FromLevelOne(1000000, 2500000, 5000000, 10000000)),
+        Table(SlotIds.APHRODITE_HUGE, FromLevelOne(10000000, 25000000, 50000000, 100000000)),
         Table(DefaultBetsSlotId, ByLevel((level, maxBet) => new BetsConfigVo(level, 1000, maxBet),
             1, 1000, 2, 2000, 3, 3000, 4, 5000, 6, 10000, 11, 20000, 13, 30000, 15, 50000, 20, 100000,
             25, 200000, 30, 300000, 35, 500000, 40, 1000000, 45, 2000000, 50, 3000000, 55, 5000000,
             60, 10000000, 65, 20000000, 70, 30000000, 75, 50000000, 80, 100000000)),
-        Table("SlotDefSizzlingJackpotSmallNew", JackpotSmall()),
-        Table("SlotDefSizzlingJackpotBigNew", JackpotBig()),
-        Table("SlotDefAztecJackpotSmallNew", JackpotSmall()),
-        Table("SlotDefAztecJackpotBigNew", JackpotBig()),
-        Table("SlotDefDevilNew", new List<BetsConfigVo>
+        Table(SlotIds.SIZZLING_JACKPOT_SMALL, JackpotSmall()),
+        Table(SlotIds.SIZZLING_JACKPOT_BIG, JackpotBig()),
+        Table(SlotIds.AZTEC_JACKPOT_SMALL, JackpotSmall()),
+        Table(SlotIds.AZTEC_JACKPOT_BIG, JackpotBig()),
+        Table(SlotIds.DEVIL, new List<BetsConfigVo>
         {
             new(1, 99999, 999999),
             new(66, 666666, 6666666),
@@ -62,7 +63,7 @@ public partial class Economy
             new(999, 66666666, 666666666),
             new(1666, 99999999, 999999999),
         }),
-        Table("SlotDefAngelNew", new List<BetsConfigVo>
+        Table(SlotIds.ANGEL, new List<BetsConfigVo>
         {
             new(1, 100000, 2500000),
             new(50, 250000, 5000000),
@@ -74,14 +75,14 @@ public partial class Economy
             new(1500, 50000000, 500000000),
             new(2000, 100000000, 1000000000),
         }),
-        Table("SlotDefGoldenPyramid", ByLevel((level, bet) => new BetsConfigVo(level, bet, bet),
+        Table(SlotIds.GOLDEN_PYRAMID, ByLevel((level, bet) => new BetsConfigVo(level, bet, bet),
             1, 100000, 30, 250000, 50, 500000, 100, 1000000, 150, 2000000, 200, 3000000, 300, 5000000,
             500, 10000000, 1000, 50000000, 2000, 100000000)),
         Table("HIGH_ROLLER_SlotDefBooks", HighRoller()),
         Table("HIGH_ROLLER_SlotDefJokerPlus2New", HighRoller()),
-        Table("SlotDefSizzlingEvent", EventMachine()),
-        Table("SlotDefMultiplay81Event", EventMachine()),
-        Table("SlotDefCHIP_RUNNER_EVENT", EventMachine()),
+        Table(SlotIds.SIZZLING_EVENT, EventMachine()),
+        Table(SlotIds.MULTIPLAY_81_EVENT, EventMachine()),
+        Table(SlotIds.CHIP_RUNNER_EVENT, EventMachine()),
     };
 
     private static List<BetsConfigVo> SocialJunior() => Ladder(0);

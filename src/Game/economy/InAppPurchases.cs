@@ -1,6 +1,7 @@
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Corvanel.Game.Inventory;
+using static ProductCategoryIds;
 
 /// <summary>
 /// The product catalogue, the purchase-tier constants and the fixed data of the offer mechanics (monthly pass,
@@ -102,7 +103,7 @@ public class InAppPurchases
 
     // Separate objects, not catalogue rows: each level band has its own price.
     private static GameProductVo QuestPass(string purchaseProductId, int purchaseTier) =>
-        new("QUEST_PASS_1", purchaseProductId, "CATEGORY_OFFER_QUEST_PASS", purchaseTier, 1, 0f, 0f, "");
+        new("QUEST_PASS_1", purchaseProductId, CATEGORY_OFFER_QUEST_PASS, purchaseTier, 1, 0f, 0f, "");
 
     public List<WheelDefinition> GetWheelDealOfFunDefinitionList(bool forceRebuild = false)
     {
@@ -176,22 +177,8 @@ public class InAppPurchases
 
     // ---- purchase-tier arithmetic (single precision; tiers round half to even) ----
 
-    /// <summary>The tier factor and addend of an offer category; categories without a pair of their own use the special offer's.</summary>
-    public (float factor, float addend) GetPurchaseTierFactorAndAddend(string categoryId) => categoryId switch
-    {
-        "CATEGORY_PIGGY" => (PURCHASE_TIER_MULTIPLIER_PIGGY, PURCHASE_TIER_ADD_PIGGY),
-        "CATEGORY_OFFER_SPECIAL_BIG" => (PURCHASE_TIER_MULTIPLIER_SPECIAL_OFFER_BIG, PURCHASE_TIER_ADD_SPECIAL_OFFER_BIG),
-        "CATEGORY_OFFER_DEAL_OF_FUN" => (PURCHASE_TIER_MULTIPLIER_DEAL_OF_FUN, PURCHASE_TIER_ADD_DEAL_OF_FUN),
-        "CATEGORY_OFFER_DEVIL" => (PURCHASE_TIER_MULTIPLIER_DEVIL_OFFER, PURCHASE_TIER_ADD_DEVIL_OFFER),
-        "CATEGORY_OFFER_SOCIAL" => (PURCHASE_TIER_MULTIPLIER_SOCIAL_OFFER, PURCHASE_TIER_ADD_SOCIAL_OFFER),
-        "CATEGORY_OFFER_APHRODITE" => (PURCHASE_TIER_MULTIPLIER_APHRODITE_OFFER, PURCHASE_TIER_ADD_APHRODITE_OFFER),
-        "CATEGORY_OFFER_ROULETTE" => (PURCHASE_TIER_MULTIPLIER_ROULETTE_OFFER, PURCHASE_TIER_ADD_ROULETTE_OFFER),
-        "CATEGORY_OFFER_DEVIL_GOLD" => (PURCHASE_TIER_MULTIPLIER_DEVIL_GOLD_OFFER, PURCHASE_TIER_ADD_DEVIL_GOLD_OFFER),
-        "CATEGORY_OFFER_BUILDING" => (PURCHASE_TIER_MULTIPLIER_BUILDING_OFFER, PURCHASE_TIER_ADD_BUILDING_OFFER),
-        "CATEGORY_OFFER_GEMS" => (PURCHASE_TIER_MULTIPLIER_EXTRA_CURRENCY_OFFER, PURCHASE_TIER_ADD_EXTRA_CURRENCY_OFFER),
-        "CATEGORY_OFFER_ANGEL_BOX" => (PURCHASE_TIER_MULTIPLIER_ANGEL_OFFER, PURCHASE_TIER_ADD_ANGEL_OFFER),
-        _ => (PURCHASE_TIER_MULTIPLIER_SPECIAL_OFFER, PURCHASE_TIER_ADD_SPECIAL_OFFER),
-    };
+    /// <summary>The tier factor and addend of an offer category, from its row.</summary>
+    public (float factor, float addend) GetPurchaseTierFactorAndAddend(string categoryId) => ProductCategoryTable.Of(categoryId).TierShift(this);
 
     /// <summary>The tier an offer category aims at before any random shift: addend + factor × tier, truncated.</summary>
     public int GetTargetPurchaseTier(string categoryId, int playerPurchaseTier)
@@ -241,8 +228,8 @@ internal static class ProductCatalogue
     {
         var c = new List<GameProductVo>(130);
 
-        Add(c, "CATEGORY_SHOP", Ids("SHOP_ITEM_", 1, 5), ShopTiers, ShopStore, ShopBonus);
-        Add(c, "CATEGORY_SHOP", Ids("SHOP_ITEM_PACK_", 1, 5), ShopTiers, ShopStore, ShopBonus);
+        Add(c, CATEGORY_SHOP, Ids("SHOP_ITEM_", 1, 5), ShopTiers, ShopStore, ShopBonus);
+        Add(c, CATEGORY_SHOP, Ids("SHOP_ITEM_PACK_", 1, 5), ShopTiers, ShopStore, ShopBonus);
         Find(c, "SHOP_ITEM_PACK_1").AddExtraCurrency(CurrencyType.XPBoosterMinutes, 10);
         Find(c, "SHOP_ITEM_PACK_2").AddExtraCurrency(CurrencyType.XPBoosterMinutes, 15).AddExtraCurrency(CurrencyType.Diamond, 2000);
         Find(c, "SHOP_ITEM_PACK_3").AddExtraCurrency(CurrencyType.GemBoosterMinutes, 15).AddExtraCurrency(CurrencyType.Diamond, 4400)
@@ -252,7 +239,7 @@ internal static class ProductCatalogue
         Find(c, "SHOP_ITEM_PACK_5").AddExtraCurrency(CurrencyType.XPBoosterMinutes, 60).AddExtraCurrency(CurrencyType.GemBoosterMinutes, 30)
             .AddExtraCurrency(CurrencyType.Diamond, 28000).AddExtraCurrency(CurrencyType.MegaSlotFuel, 400);
 
-        Add(c, "CATEGORY_SHOP_BOOSTER",
+        Add(c, CATEGORY_SHOP_BOOSTER,
             new[] { "SHOP_BOOSTER_DAILY_GOLD_1", "SHOP_BOOSTER_DAILY_GOLD_2", "SHOP_BOOSTER_DAILY_WHEEL_1", "SHOP_BOOSTER_DAILY_WHEEL_2" },
             new[] { 3, 5, 3, 5 },
             new[] { "special_offer2", "OFFER_SPECIAL_DEAL1", "special_offer2", "OFFER_SPECIAL_DEAL1" },
@@ -262,28 +249,28 @@ internal static class ProductCatalogue
         Find(c, "SHOP_BOOSTER_DAILY_WHEEL_1").AddExtraCurrency(CurrencyType.DailyWheelDays, 3).AddExtraCurrency(CurrencyType.Diamond, 2000);
         Find(c, "SHOP_BOOSTER_DAILY_WHEEL_2").AddExtraCurrency(CurrencyType.DailyWheelDays, 7).AddExtraCurrency(CurrencyType.Diamond, 5000);
 
-        Add(c, "CATEGORY_OFFER_3_OPTION",
+        Add(c, CATEGORY_OFFER_3_OPTION,
             new[] { "OFFER_3OPTIONS_STARTER", "OFFER_3OPTIONS_POPULAR", "OFFER_3OPTIONS_BEST" },
             new[] { 5, 15, 40 },
             new[] { "OFFER_SPECIAL_DEAL1", "OFFER_3OPTIONS_POPULAR", "golden_wheel8" },
             new[] { 0.5f, 1f, 2f });
 
-        Add(c, "CATEGORY_FIRST_TIME_OFFER", new[] { "OFFER_FIRST_TIME" }, new[] { 3 }, new[] { "special_offer2" }, new[] { 5f },
+        Add(c, CATEGORY_FIRST_TIME_OFFER, new[] { "OFFER_FIRST_TIME" }, new[] { 3 }, new[] { "special_offer2" }, new[] { 5f },
             sale: new[] { "OFFER_3OPTIONS_POPULAR" });
 
-        Add(c, "CATEGORY_OFFER_WEEKEND", Ids("OFFER_WEEKEND_", 1, 3), new[] { 20, 30, 40 },
+        Add(c, CATEGORY_WEEKEND_OFFER, Ids("OFFER_WEEKEND_", 1, 3), new[] { 20, 30, 40 },
             new[] { "golden_wheel6", "golden_wheel7", "golden_wheel8" }, new[] { 2f, 2.2f, 3.5f });
         Find(c, "OFFER_WEEKEND_3").AddExtraCurrency(CurrencyType.XPBoosterMinutes, 30).AddExtraCurrency(CurrencyType.GemBoosterMinutes, 15)
             .AddExtraCurrency(CurrencyType.Diamond, 50000).AddExtraCurrency(CurrencyType.MegaSlotFuel, 500);
 
-        Add(c, "CATEGORY_OFFER_BALLANCE", Ids("OFFER_BALLANCE_", 1, 2), new[] { 3, 15 },
+        Add(c, CATEGORY_OFFER_BALLANCE, Ids("OFFER_BALLANCE_", 1, 2), new[] { 3, 15 },
             new[] { "OFFER_BALLANCE_1", "OFFER_BALLANCE_2" }, new[] { 0.06666667f, 5.6666665f });
 
-        Add(c, "CATEGORY_OFFER_JOCKER_FRIEND", new[] { "OFFER_JOCKER_FRIEND_1" }, new[] { 2 }, new[] { "OFFER_JOCKER_FRIEND_1" }, new[] { 0f });
+        Add(c, CATEGORY_OFFER_JOCKER_FRIEND, new[] { "OFFER_JOCKER_FRIEND_1" }, new[] { 2 }, new[] { "OFFER_JOCKER_FRIEND_1" }, new[] { 0f });
 
-        Add(c, "CATEGORY_OFFER_ANGEL_BOX", Ids("OFFER_ANGEL_BOX_", 1, 11), RungTiers, RungStore, RungBonus);
+        Add(c, CATEGORY_OFFER_ANGEL_BOX, Ids("OFFER_ANGEL_BOX_", 1, 11), RungTiers, RungStore, RungBonus);
 
-        Add(c, "CATEGORY_OFFER_DEVIL", Ids("OFFER_DEVIL_", 1, 9),
+        Add(c, CATEGORY_OFFER_DEVIL, Ids("OFFER_DEVIL_", 1, 9),
             new[] { 5, 10, 20, 30, 50, 70, 100, 200, 300 },
             new[]
             {
@@ -292,16 +279,16 @@ internal static class ProductCatalogue
             },
             new[] { 1.4f, 2f, 2f, 2.33f, 2.6f, InAppPurchases.Tier70PercBonus, 5f, 5.6f, 6f });
 
-        Add(c, "CATEGORY_OFFER_DEVIL_GOLD", Ids("OFFER_DEVIL_GOLD_", 1, 11), RungTiers, RungStore, RungBonus);
-        Add(c, "CATEGORY_OFFER_SOCIAL", Ids("OFFER_SOCIAL_", 1, 11), RungTiers, RungStore, RungBonus);
-        Add(c, "CATEGORY_OFFER_APHRODITE", Ids("OFFER_APHRODITE_", 1, 11), RungTiers, RungStore, RungBonus);
-        Add(c, "CATEGORY_OFFER_ROULETTE", Ids("OFFER_ROULETTE_", 1, 11), RungTiers, RungStore,
+        Add(c, CATEGORY_OFFER_DEVIL_GOLD, Ids("OFFER_DEVIL_GOLD_", 1, 11), RungTiers, RungStore, RungBonus);
+        Add(c, CATEGORY_OFFER_SOCIAL, Ids("OFFER_SOCIAL_", 1, 11), RungTiers, RungStore, RungBonus);
+        Add(c, CATEGORY_OFFER_APHRODITE, Ids("OFFER_APHRODITE_", 1, 11), RungTiers, RungStore, RungBonus);
+        Add(c, CATEGORY_OFFER_ROULETTE, Ids("OFFER_ROULETTE_", 1, 11), RungTiers, RungStore,
             new[] { 3f, 4f, 5.6666665f, 7f, 9f, 12.333333f, 12.333333f, 12.333333f, 12.333333f, 12.333333f, 12.333333f });
 
-        Add(c, "CATEGORY_OFFER_SPECIAL", Ids("OFFER_SPECIAL_", 3, 7), SpecialTiers, SpecialStore, SpecialBonus, sale: SpecialSale);
-        Add(c, "CATEGORY_OFFER_SPECIAL_BIG", Ids("OFFER_SPECIAL_BIG_", 3, 7), SpecialTiers, SpecialStore, SpecialBonus, sale: SpecialSale);
+        Add(c, CATEGORY_OFFER_SPECIAL, Ids("OFFER_SPECIAL_", 3, 7), SpecialTiers, SpecialStore, SpecialBonus, sale: SpecialSale);
+        Add(c, CATEGORY_OFFER_SPECIAL_BIG, Ids("OFFER_SPECIAL_BIG_", 3, 7), SpecialTiers, SpecialStore, SpecialBonus, sale: SpecialSale);
 
-        Add(c, "CATEGORY_OFFER_DEAL_OF_FUN", Ids("OFFER_DEAL_OF_FUN_", 1, 8),
+        Add(c, CATEGORY_OFFER_DEAL_OF_FUN, Ids("OFFER_DEAL_OF_FUN_", 1, 8),
             new[] { 3, 5, 8, 10, 15, 25, 40, 50 },
             new[]
             {
@@ -311,18 +298,18 @@ internal static class ProductCatalogue
             new[] { 1.5f, 1.64f, 2f, 2f, 2f, 2f, 2.6f, 2.6f });
 
         var bestDeals = Ids("OFFER_SPECIAL_DEAL", 1, 7);
-        Add(c, "CATEGORY_OFFER_BEST_DEAL", bestDeals, new[] { 5, 10, 15, 20, 25, 50, 100 }, bestDeals,
+        Add(c, CATEGORY_OFFER_BEST_DEAL, bestDeals, new[] { 5, 10, 15, 20, 25, 50, 100 }, bestDeals,
             new[] { 1f, 1f, 1f, 1f, 1f, 1f, 1.1f }, baseValue: 1);
 
-        Add(c, "CATEGORY_PIGGY", Ids("PIGGY_BANK_BREAK", 1, 9), new[] { 3, 6, 9, 12, 15, 24, 36, 48, 60 }, Ids("break_piggy", 1, 9),
+        Add(c, CATEGORY_PIGGY, Ids("PIGGY_BANK_BREAK", 1, 9), new[] { 3, 6, 9, 12, 15, 24, 36, 48, 60 }, Ids("break_piggy", 1, 9),
             new float[9], baseValue: 1);
 
-        Add(c, "CATEGORY_OFFER_QUEST_PASS", new[] { "QUEST_PASS_1" }, new[] { 20 }, new[] { "golden_wheel6" }, new[] { 0f }, baseValue: 1);
+        Add(c, CATEGORY_OFFER_QUEST_PASS, new[] { "QUEST_PASS_1" }, new[] { 20 }, new[] { "golden_wheel6" }, new[] { 0f }, baseValue: 1);
 
-        Add(c, "CATEGORY_OFFER_BUILDING", Ids("OFFER_BUILDING_", 0, 2), new[] { 1, 5 }, new[] { "special_offer1", "special_offer3" },
+        Add(c, CATEGORY_OFFER_BUILDING, Ids("OFFER_BUILDING_", 0, 2), new[] { 1, 5 }, new[] { "special_offer1", "special_offer3" },
             new[] { 0f, 0f }, baseValue: 1);
 
-        Add(c, "CATEGORY_OFFER_GEMS", new[] { "OFFER_EXTRACURRENCY_1" }, new[] { 5 }, new[] { "special_offer3" }, new[] { 0f }, baseValue: 1);
+        Add(c, CATEGORY_OFFER_EXTRA_CURRENCY, new[] { "OFFER_EXTRACURRENCY_1" }, new[] { 5 }, new[] { "special_offer3" }, new[] { 0f }, baseValue: 1);
 
         return c;
     }

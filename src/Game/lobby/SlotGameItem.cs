@@ -98,11 +98,11 @@ public class SlotGameItem : Behaviour
 
     private float m_BandHeight;
 
-    /// <summary>An entry without a title is named after its id: "SlotDefSizzlingJackpotBigNew" reads "Sizzling Jackpot Big".</summary>
+    /// <summary>An entry without a title is named after its id: <see cref="SlotIds.SIZZLING_JACKPOT_BIG"/> reads "Sizzling Jackpot Big".</summary>
     public static string ReadableName(string slotId)
     {
         if (string.IsNullOrEmpty(slotId)) return "";
-        string name = slotId.StartsWith("SlotDef", StringComparison.Ordinal) ? slotId[7..] : slotId;
+        string name = slotId.StartsWith(SlotIds.PREFIX, StringComparison.Ordinal) ? slotId[SlotIds.PREFIX.Length..] : slotId;
         if (name.Length > 3 && name.EndsWith("New", StringComparison.Ordinal)) name = name[..^3];
         var text = new System.Text.StringBuilder(name.Length + 8);
         for (int i = 0; i < name.Length; i++)

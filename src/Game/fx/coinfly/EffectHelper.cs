@@ -9,6 +9,7 @@ using Corvanel.Game.Inventory;
 using Corvanel.Game.Notifications;
 using Corvanel.Game.User;
 using Ostrevinal.Settings;
+using Corvanel.Game.Definitions;
 
 namespace Assets.Main.src.app.components
 {
@@ -287,8 +288,8 @@ namespace Assets.Main.src.app.components
                 case FlyCount.ByBets:
                 {
                     int level = UserProfile.Instance == null ? 1 : ProfileHelper.GetPlayerLevel();
-                    long max = ProfileHelper.GetMaxBetByPlayerLevel(level, "SlotDefMultiplay");
-                    long min = ProfileHelper.GetMinBetByPlayerLevel(level, "SlotDefMultiplay");
+                    long max = ProfileHelper.GetMaxBetByPlayerLevel(level, SlotIds.MULTIPLAY);
+                    long min = ProfileHelper.GetMinBetByPlayerLevel(level, SlotIds.MULTIPLAY);
                     if (max < 5000) max = 5000;
                     float a = currencyValue / (float)min;
                     float b = max * 45f / min;

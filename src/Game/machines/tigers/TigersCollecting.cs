@@ -22,7 +22,7 @@ namespace Assets.Main.src.game.machines.tigers
         public const int EYES = 20;
         public const string EYE_SOUND_ID = "e62cecf2-0ccc-48fd-b1b3-d462b573c3f7";
         public const string WINDOW_SOUND_ID = "96b9c9a7-ff28-479b-9b90-847b8df120c5";
-        public const string SLOT_ID = "SlotDefTigersNew";
+        public const string SLOT_ID = SlotIds.TIGERS;
 
         public TigerEyeScript TigerEye;
         public SceneObject TigerEyeJackpotWindow;

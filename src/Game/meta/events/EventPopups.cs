@@ -10,6 +10,7 @@ using Corvanel.Engine;
 using Corvanel.Game.GameEvents;
 using Corvanel.Game.Inventory;
 using Ostrevinal.Settings.GameEvents;
+using Corvanel.Game.Definitions;
 
 namespace Corvanel.Game.Events
 {
@@ -286,109 +287,109 @@ namespace Corvanel.Game.Events
     [ScreenViewPath(nameof(EventEnterPopupAngel))]
     public class EventEnterPopupAngel : EventEnterPopupBase<EventEnterPopupAngel>
     {
-        public override string GetSlotId() => "SlotDefAngelNew";
-        [Template(nameof(EventEnterPopupAngel))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupAngel>("HEAVEN SLOT", false);
+        public override string GetSlotId() => EventThemes.Angel.MachineId;
+        [Template(nameof(EventEnterPopupAngel))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupAngel>(EventThemes.Angel.Title, false);
     }
 
     [ScreenViewPath(nameof(EventEnterPopupChipRunner))]
     public class EventEnterPopupChipRunner : EventEnterPopupBase<EventEnterPopupChipRunner>
     {
-        public override string GetSlotId() => "SlotDefCHIP_RUNNER_EVENT";
-        [Template(nameof(EventEnterPopupChipRunner))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupChipRunner>("CHIP RUNNER", false);
+        public override string GetSlotId() => EventThemes.ChipRunner.MachineId;
+        [Template(nameof(EventEnterPopupChipRunner))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupChipRunner>(EventThemes.ChipRunner.Title, false);
     }
 
     [ScreenViewPath(nameof(EventEnterPopupDevil))]
     public class EventEnterPopupDevil : EventEnterPopupBase<EventEnterPopupDevil>
     {
-        public override string GetSlotId() => "SlotDefDevilNew";
-        [Template(nameof(EventEnterPopupDevil))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupDevil>("DEVIL SLOT", false);
+        public override string GetSlotId() => EventThemes.Devil.MachineId;
+        [Template(nameof(EventEnterPopupDevil))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupDevil>(EventThemes.Devil.Title, false);
     }
 
     [ScreenViewPath(nameof(EventEnterPopupGoldenPyramid))]
     public class EventEnterPopupGoldenPyramid : EventEnterPopupBase<EventEnterPopupGoldenPyramid>
     {
-        public override string GetSlotId() => "SlotDefGoldenPyramid";
-        [Template(nameof(EventEnterPopupGoldenPyramid))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupGoldenPyramid>("GOLDEN PYRAMID", false);
+        public override string GetSlotId() => EventThemes.GoldenPyramid.MachineId;
+        [Template(nameof(EventEnterPopupGoldenPyramid))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupGoldenPyramid>(EventThemes.GoldenPyramid.Title, false);
     }
 
     [ScreenViewPath(nameof(EventEnterPopupMultiplay))]
     public class EventEnterPopupMultiplay : EventEnterPopupBase<EventEnterPopupMultiplay>
     {
-        public override string GetSlotId() => "SlotDefMultiplay81Event";
-        [Template(nameof(EventEnterPopupMultiplay))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupMultiplay>("MULTIPLAY 81", false);
+        public override string GetSlotId() => EventThemes.Multiplay81.MachineId;
+        [Template(nameof(EventEnterPopupMultiplay))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupMultiplay>(EventThemes.Multiplay81.Title, false);
     }
 
     [ScreenViewPath(nameof(EventEnterPopupSizzling))]
     public class EventEnterPopupSizzling : EventEnterPopupBase<EventEnterPopupSizzling>
     {
-        public override string GetSlotId() => "SlotDefSizzlingEvent";
-        [Template(nameof(EventEnterPopupSizzling))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupSizzling>("SIZZLING", false);
+        public override string GetSlotId() => EventThemes.Sizzling.MachineId;
+        [Template(nameof(EventEnterPopupSizzling))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupSizzling>(EventThemes.Sizzling.Title, false);
     }
 
     [ScreenViewPath(nameof(EventEnterPopupPirates))]
     public class EventEnterPopupPirates : TournamentEnterPopupBase<EventEnterPopupPirates>, ITournamentEnterArt
     {
-        protected override string Family => GameEventService.PIRATES_FAMILY;
+        protected override string Family => EventThemes.Pirates.MachineId;
         SceneObject ITournamentEnterArt.Overlay { set => LoadingOverlay = value; }
         Text ITournamentEnterArt.NotReady { set => NotReadyText = value; }
-        [Template(nameof(EventEnterPopupPirates))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupPirates>("PIRATES LEAGUE", true);
+        [Template(nameof(EventEnterPopupPirates))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupPirates>(EventThemes.Pirates.Title, true);
     }
 
     [ScreenViewPath(nameof(EventEnterPopupSocial))]
     public class EventEnterPopupSocial : TournamentEnterPopupBase<EventEnterPopupSocial>, ITournamentEnterArt
     {
-        protected override string Family => GameEventService.SOCIAL_FAMILY;
+        protected override string Family => EventThemes.Social.MachineId;
         SceneObject ITournamentEnterArt.Overlay { set => LoadingOverlay = value; }
         Text ITournamentEnterArt.NotReady { set => NotReadyText = value; }
-        [Template(nameof(EventEnterPopupSocial))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupSocial>("DIAMOND LEAGUE", true);
+        [Template(nameof(EventEnterPopupSocial))] public static SceneObject Build() => EventPopupArt.Enter<EventEnterPopupSocial>(EventThemes.Social.Title, true);
     }
 
     [ScreenViewPath(nameof(EventCompletedPopupAngel))]
     public class EventCompletedPopupAngel : EventCompletedPopupBase<EventCompletedPopupAngel>
     {
-        [Template(nameof(EventCompletedPopupAngel))] public static SceneObject Build() => EventPopupArt.Completed<EventCompletedPopupAngel>("HEAVEN SLOT");
+        [Template(nameof(EventCompletedPopupAngel))] public static SceneObject Build() => EventPopupArt.Completed<EventCompletedPopupAngel>(EventThemes.Angel.Title);
     }
 
     [ScreenViewPath(nameof(EventCompletedPopupChipRunner))]
     public class EventCompletedPopupChipRunner : EventCompletedPopupBase<EventCompletedPopupChipRunner>
     {
-        [Template(nameof(EventCompletedPopupChipRunner))] public static SceneObject Build() => EventPopupArt.Completed<EventCompletedPopupChipRunner>("CHIP RUNNER");
+        [Template(nameof(EventCompletedPopupChipRunner))] public static SceneObject Build() => EventPopupArt.Completed<EventCompletedPopupChipRunner>(EventThemes.ChipRunner.Title);
     }
 
     [ScreenViewPath(nameof(EventCompletedPopupDevil))]
     public class EventCompletedPopupDevil : EventCompletedPopupBase<EventCompletedPopupDevil>
     {
-        [Template(nameof(EventCompletedPopupDevil))] public static SceneObject Build() => EventPopupArt.Completed<EventCompletedPopupDevil>("DEVIL SLOT");
+        [Template(nameof(EventCompletedPopupDevil))] public static SceneObject Build() => EventPopupArt.Completed<EventCompletedPopupDevil>(EventThemes.Devil.Title);
     }
 
     [ScreenViewPath(nameof(EventCompletedPopupGoldenPyramid))]
     public class EventCompletedPopupGoldenPyramid : EventCompletedPopupBase<EventCompletedPopupGoldenPyramid>
     {
-        [Template(nameof(EventCompletedPopupGoldenPyramid))] public static SceneObject Build() => EventPopupArt.Completed<EventCompletedPopupGoldenPyramid>("GOLDEN PYRAMID");
+        [Template(nameof(EventCompletedPopupGoldenPyramid))] public static SceneObject Build() => EventPopupArt.Completed<EventCompletedPopupGoldenPyramid>(EventThemes.GoldenPyramid.Title);
     }
 
     [ScreenViewPath(nameof(EventCompletedPopupMultiplay))]
     public class EventCompletedPopupMultiplay : EventCompletedPopupBase<EventCompletedPopupMultiplay>
     {
-        [Template(nameof(EventCompletedPopupMultiplay))] public static SceneObject Build() => EventPopupArt.Completed<EventCompletedPopupMultiplay>("MULTIPLAY 81");
+        [Template(nameof(EventCompletedPopupMultiplay))] public static SceneObject Build() => EventPopupArt.Completed<EventCompletedPopupMultiplay>(EventThemes.Multiplay81.Title);
     }
 
     [ScreenViewPath(nameof(EventCompletedPopupSizzling))]
     public class EventCompletedPopupSizzling : EventCompletedPopupBase<EventCompletedPopupSizzling>
     {
-        [Template(nameof(EventCompletedPopupSizzling))] public static SceneObject Build() => EventPopupArt.Completed<EventCompletedPopupSizzling>("SIZZLING");
+        [Template(nameof(EventCompletedPopupSizzling))] public static SceneObject Build() => EventPopupArt.Completed<EventCompletedPopupSizzling>(EventThemes.Sizzling.Title);
     }
 
     [ScreenViewPath(nameof(EventCompletedPopupPirates))]
     public class EventCompletedPopupPirates : EventCompletedPopupBase<EventCompletedPopupPirates>
     {
-        [Template(nameof(EventCompletedPopupPirates))] public static SceneObject Build() => EventPopupArt.Completed<EventCompletedPopupPirates>("PIRATES LEAGUE");
+        [Template(nameof(EventCompletedPopupPirates))] public static SceneObject Build() => EventPopupArt.Completed<EventCompletedPopupPirates>(EventThemes.Pirates.Title);
     }
 
     [ScreenViewPath(nameof(EventCompletedPopupSocial))]
     public class EventCompletedPopupSocial : EventCompletedPopupBase<EventCompletedPopupSocial>
     {
-        [Template(nameof(EventCompletedPopupSocial))] public static SceneObject Build() => EventPopupArt.Completed<EventCompletedPopupSocial>("DIAMOND LEAGUE");
+        [Template(nameof(EventCompletedPopupSocial))] public static SceneObject Build() => EventPopupArt.Completed<EventCompletedPopupSocial>(EventThemes.Social.Title);
     }
 
     /// <summary>Sprite names of the events atlas.</summary>

@@ -90,7 +90,7 @@ namespace Corvanel.Game.GameEvents
         public const string OFFER_PROMO = "GameEvents/OfferPromoWidget";
         public const string SLOT_PROMO = "GameEvents/SlotEventPromoWidget_";
         public const float PROMO_SIZE = 172f;
-        public static readonly string[] Themes = { "angel", "devil", "pyramid", "chiprunner", "multiplay", "sizzling", "pirates", "social" };
+        public static readonly string[] Themes = EventThemes.Rows.Select(t => t.Sprite).ToArray();
 
         /// <summary>Lists the templates; the start-up calls it once.</summary>
         public static void Register()

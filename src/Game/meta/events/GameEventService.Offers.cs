@@ -8,10 +8,10 @@ namespace Corvanel.Game.GameEvents
     /// <summary>Bought event offers turned into free spins on event machines, and the choice of a tournament machine.</summary>
     public partial class GameEventService
     {
-        public const string DEVIL_CATEGORY = "CATEGORY_OFFER_DEVIL";
-        public const string ANGEL_BOX_CATEGORY = "CATEGORY_OFFER_ANGEL_BOX";
-        public const string SOCIAL_FAMILY = "SlotDefSocial";
-        public const string PIRATES_FAMILY = "SlotDefPirates";
+        public const string DEVIL_CATEGORY = ProductCategoryIds.CATEGORY_OFFER_DEVIL;
+        public const string ANGEL_BOX_CATEGORY = ProductCategoryIds.CATEGORY_OFFER_ANGEL_BOX;
+        public const string SOCIAL_FAMILY = SlotIds.SOCIAL;
+        public const string PIRATES_FAMILY = SlotIds.PIRATES;
 
         private static readonly string[] s_Ranks = { "", "Expert", "Junior", "Master", "Novice", "Veteran", "Grandmaster" };
 
@@ -44,10 +44,10 @@ namespace Corvanel.Game.GameEvents
         }
 
         /// <summary>The devil and angel-box offers scale their coins by the game state's multipliers, in 32-bit floats.</summary>
-        internal static long OfferCoins(string categoryId, long coins, float devilMultiplier, float angelMultiplier) => categoryId switch
+        internal static long OfferCoins(string categoryId, long coins, float devilMultiplier, float angelMultiplier) => ProductCategoryTable.Of(categoryId).Bonus switch
         {
-            DEVIL_CATEGORY => (long)(AllDefinitions.DevilSlot.DEVIL_OFFER_DEFAULT_MULTIPLIER * (float)coins * devilMultiplier),
-            ANGEL_BOX_CATEGORY => (long)(angelMultiplier * (float)coins),
+            ProductBonus.Devil => (long)(AllDefinitions.DevilSlot.DEVIL_OFFER_DEFAULT_MULTIPLIER * (float)coins * devilMultiplier),
+            ProductBonus.AngelBox => (long)(angelMultiplier * (float)coins),
             _ => coins,
         };
 

@@ -32,7 +32,7 @@ namespace Ostrevinal.Settings.GameEvents
     public abstract class LeagueSlotGameEventSettings : ThemedSlotGameEventSettings
     {
         /// <summary>The catalogue id of the family's tournament machines.</summary>
-        public abstract string FamilyId { get; }
+        public string FamilyId => Theme.MachineId;
 
         /// <summary>Enters the family's tournament for the event; the event's status stays as it is.</summary>
         public override void OpenSlotGame(GameEventService gameEventService, GameEvent gameEvent, string gameProductId) =>
@@ -56,10 +56,7 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class PiratesSlotGameEventSettings : LeagueSlotGameEventSettings
     {
-        public override string EventName => "Pirates League";
-        public override string SlotID => "Pirates";
-        public override string FamilyId => GameEventService.PIRATES_FAMILY;
-        protected override long RewardOf(EventRewardSetup row) => row.Pirates;
+        public override EventTheme Theme => EventThemes.Pirates;
 
         public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
             start ? Show<EventEnterPopupPirates>(screenHolder, gameEvent) : Show<EventCompletedPopupPirates>(screenHolder, gameEvent);
@@ -70,10 +67,7 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class SocialSlotGameEventSettings : LeagueSlotGameEventSettings
     {
-        public override string EventName => "Diamond League";
-        public override string SlotID => "Social";
-        public override string FamilyId => GameEventService.SOCIAL_FAMILY;
-        protected override long RewardOf(EventRewardSetup row) => row.Social;
+        public override EventTheme Theme => EventThemes.Social;
 
         public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
             start ? Show<EventEnterPopupSocial>(screenHolder, gameEvent) : Show<EventCompletedPopupSocial>(screenHolder, gameEvent);

@@ -1,6 +1,7 @@
 using Assets.Main.src.app.specialOffer;
 using Corvanel.Game.GameEvents;
 using Corvanel.Game.Screen.SpecialOffers;
+using Corvanel.Game.Definitions;
 
 namespace Ostrevinal.Settings.GameEvents
 {
@@ -16,6 +17,15 @@ namespace Ostrevinal.Settings.GameEvents
             m_PurchaseCountLimit = -1;
         }
 
+        /// <summary>The theme's row; none for the offers of no machine, which name themselves.</summary>
+        public virtual EventTheme Theme => null;
+
+        public override string EventName => Theme?.OfferName;
+
+        public override string OfferCategory => Theme?.OfferCategory ?? base.OfferCategory;
+
+        public override string SlotID => Theme?.MachineId ?? "";
+
         /// <summary>Opens the screen without waiting for it.</summary>
         public override void ShowOffer(GameEvent gameEvent) => _ = Open(gameEvent);
 
@@ -29,54 +39,44 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class AngelEventSpecialOfferSettings : ThemedOfferEventSettings
     {
-        public override string EventName => "Angel Special Offer";
-        public override string SlotID => "SlotDefAngelNew";
+        public override EventTheme Theme => EventThemes.Angel;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(AngelEventSpecialOffer.ID, PurchaseInfo(e), false) ?? Task.CompletedTask;
     }
 
     public class ChipRunnerEventSpecialOfferSettings : ThemedOfferEventSettings
     {
-        public override string EventName => "Chip Runner Special Offer";
-        public override string OfferCategory => "CATEGORY_OFFER_DEVIL_GOLD";
-        public override string SlotID => "SlotDefCHIP_RUNNER_EVENT";
+        public override EventTheme Theme => EventThemes.ChipRunner;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(ChipRunnerEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
 
     public class DevilEventSpecialOfferSettings : ThemedOfferEventSettings
     {
-        public override string EventName => "Devil Special Offer";
-        public override string OfferCategory => "CATEGORY_OFFER_DEVIL";
-        public override string SlotID => "SlotDefDevilNew";
+        public override EventTheme Theme => EventThemes.Devil;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(DevilEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
 
     public class FirstTimeEventSpecialOfferSettings : ThemedOfferEventSettings
     {
         public override string EventName => "First Time Special Offer";
-        public override string OfferCategory => "CATEGORY_OFFER_SPECIAL";
-        public override string SlotID => "";
+        public override string OfferCategory => ProductCategoryIds.CATEGORY_OFFER_SPECIAL;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(FirstTimeSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
 
     public class GoldenPyramidEventSpecialOfferSettings : ThemedOfferEventSettings
     {
-        public override string EventName => "Golden Pyramid Special Offer";
-        public override string SlotID => "SlotDefGoldenPyramid";
+        public override EventTheme Theme => EventThemes.GoldenPyramid;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(GoldenPyramidEventSpecialOffer.ID, e) ?? Task.CompletedTask;
     }
 
     public class MultiplayEventSpecialOfferSettings : ThemedOfferEventSettings
     {
-        public override string EventName => "Multiplay Special Offer";
-        public override string OfferCategory => "CATEGORY_OFFER_DEVIL_GOLD";
-        public override string SlotID => "SlotDefMultiplay81Event";
+        public override EventTheme Theme => EventThemes.Multiplay81;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(MultiplayEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
 
     public class Offer3OptionsGameEventSettings : ThemedOfferEventSettings
     {
         public override string EventName => "Special Offer 3 Options";
-        public override string SlotID => "";
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(Choose3V2View.ID, e) ?? Task.CompletedTask;
     }
 
@@ -89,25 +89,19 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class PiratesEventSpecialOfferSettings : LeagueOfferEventSettings
     {
-        public override string EventName => "Pirates Special Offer";
-        public override string OfferCategory => "CATEGORY_OFFER_DEVIL_GOLD";
-        public override string SlotID => GameEventService.PIRATES_FAMILY;
+        public override EventTheme Theme => EventThemes.Pirates;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(PiratesEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
 
     public class SizzlingEventSpecialOfferSettings : ThemedOfferEventSettings
     {
-        public override string EventName => "Sizzling Special Offer";
-        public override string OfferCategory => "CATEGORY_OFFER_DEVIL_GOLD";
-        public override string SlotID => "SlotDefSizzlingEvent";
+        public override EventTheme Theme => EventThemes.Sizzling;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(SizzlingEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
 
     public class SocialEventSpecialOfferSettings : LeagueOfferEventSettings
     {
-        public override string EventName => "Social Special Offer";
-        public override string OfferCategory => "CATEGORY_OFFER_SOCIAL";
-        public override string SlotID => GameEventService.SOCIAL_FAMILY;
+        public override EventTheme Theme => EventThemes.Social;
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(SocialEventSpecialOffer.ID, PurchaseInfo(e)) ?? Task.CompletedTask;
     }
 
@@ -115,7 +109,6 @@ namespace Ostrevinal.Settings.GameEvents
     public class WeekendEventSpecialOfferSettings : ThemedOfferEventSettings
     {
         public override string EventName => "Weekend Special Offer";
-        public override string SlotID => "";
         protected override Task Open(GameEvent e) => Holder?.ShowScreenOpen_Task(SpecialOfferChoose3WeekendSpecial.ID, e) ?? Task.CompletedTask;
 
         public override Task ShowStartPopUp(ScreenHolder screenHolder, GameEvent gameEvent) => Open(gameEvent);

@@ -10,13 +10,20 @@ using Corvanel.Game.User;
 
 namespace Ostrevinal.Settings.GameEvents
 {
-    /// <summary>A machine event's settings: the theme's name, machine, popups and gem column.</summary>
+    /// <summary>A machine event's settings: its theme's row gives the name, slot id and gem column; the class its popups and event.</summary>
     public abstract class ThemedSlotGameEventSettings : SlotGameEventSettings
     {
         protected ThemedSlotGameEventSettings() => AnnounceOnStart = true;
 
+        /// <summary>The theme's row.</summary>
+        public abstract EventTheme Theme { get; }
+
+        public override string EventName => Theme.EventName;
+
+        public override string SlotID => Theme.SlotId;
+
         /// <summary>The theme's column of the rewards template row.</summary>
-        protected abstract long RewardOf(EventRewardSetup row);
+        protected long RewardOf(EventRewardSetup row) => Theme.Reward(row);
 
         public abstract Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start);
 
@@ -46,9 +53,7 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class AngelSlotGameEventSettings : ThemedSlotGameEventSettings
     {
-        public override string EventName => "Heaven slot";
-        public override string SlotID => "SlotDefAngelNew";
-        protected override long RewardOf(EventRewardSetup row) => row.Angel;
+        public override EventTheme Theme => EventThemes.Angel;
 
         public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
             start ? Show<EventEnterPopupAngel>(screenHolder, gameEvent) : Show<EventCompletedPopupAngel>(screenHolder, gameEvent);
@@ -59,22 +64,18 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class ChipRunnerSlotGameEventSettings : ThemedSlotGameEventSettings
     {
-        public override string EventName => "ChipRunner Event";
-        public override string SlotID => "SlotDefCHIP_RUNNER_EVENT";
-        protected override long RewardOf(EventRewardSetup row) => row.ChipRunner;
+        public override EventTheme Theme => EventThemes.ChipRunner;
 
         public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
             start ? Show<EventEnterPopupChipRunner>(screenHolder, gameEvent) : Show<EventCompletedPopupChipRunner>(screenHolder, gameEvent);
 
         protected override GameEvent Create(string eventId, ISlotGameContext context, ActiveGameEventData data, long gemReward) =>
-            new ChipRunnerGameEvent(eventId, data, this, context, gemReward, () => CollectingEvent.LoadDefinition("ChipRunnerEvent"));
+            new ChipRunnerGameEvent(eventId, data, this, context, gemReward, () => CollectingEvent.LoadDefinition(Theme.CollectingId));
     }
 
     public class DevilSlotGameEventSettings : ThemedSlotGameEventSettings
     {
-        public override string EventName => "Devil slot";
-        public override string SlotID => "SlotDefDevilNew";
-        protected override long RewardOf(EventRewardSetup row) => row.Devil;
+        public override EventTheme Theme => EventThemes.Devil;
 
         public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
             start ? Show<EventEnterPopupDevil>(screenHolder, gameEvent) : Show<EventCompletedPopupDevil>(screenHolder, gameEvent);
@@ -85,41 +86,35 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class GoldenPyramidSlotGameEventSettings : ThemedSlotGameEventSettings
     {
-        public override string EventName => "Golden Pyramid";
-        public override string SlotID => "SlotDefGoldenPyramid";
-        protected override long RewardOf(EventRewardSetup row) => row.GoldenPyramid;
+        public override EventTheme Theme => EventThemes.GoldenPyramid;
 
         public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
             start ? Show<EventEnterPopupGoldenPyramid>(screenHolder, gameEvent) : Show<EventCompletedPopupGoldenPyramid>(screenHolder, gameEvent);
 
         protected override GameEvent Create(string eventId, ISlotGameContext context, ActiveGameEventData data, long gemReward) =>
-            new GoldenPyramidGameEvent(eventId, data, this, context, gemReward, () => CollectingEvent.LoadDefinition("GoldenPyramid"));
+            new GoldenPyramidGameEvent(eventId, data, this, context, gemReward, () => CollectingEvent.LoadDefinition(Theme.CollectingId));
     }
 
     public class Multiplay81SlotGameEventSettings : ThemedSlotGameEventSettings
     {
-        public override string EventName => "Multiplay81 Event";
-        public override string SlotID => "SlotDefMultiplay81Event";
-        protected override long RewardOf(EventRewardSetup row) => row.Multiplay;
+        public override EventTheme Theme => EventThemes.Multiplay81;
 
         public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
             start ? Show<EventEnterPopupMultiplay>(screenHolder, gameEvent) : Show<EventCompletedPopupMultiplay>(screenHolder, gameEvent);
 
         protected override GameEvent Create(string eventId, ISlotGameContext context, ActiveGameEventData data, long gemReward) =>
-            new Multiplay81GameEvent(eventId, data, this, context, gemReward, () => CollectingEvent.LoadDefinition("Multiplay81Event"));
+            new Multiplay81GameEvent(eventId, data, this, context, gemReward, () => CollectingEvent.LoadDefinition(Theme.CollectingId));
     }
 
     public class SizzlingSlotGameEventSettings : ThemedSlotGameEventSettings
     {
-        public override string EventName => "Sizzling Event";
-        public override string SlotID => "SlotDefSizzlingEvent";
-        protected override long RewardOf(EventRewardSetup row) => row.Sizzling;
+        public override EventTheme Theme => EventThemes.Sizzling;
 
         public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
             start ? Show<EventEnterPopupSizzling>(screenHolder, gameEvent) : Show<EventCompletedPopupSizzling>(screenHolder, gameEvent);
 
         protected override GameEvent Create(string eventId, ISlotGameContext context, ActiveGameEventData data, long gemReward) =>
-            new SizzlingGameEvent(eventId, data, this, context, gemReward, () => CollectingEvent.LoadDefinition("SizzlingEvent"));
+            new SizzlingGameEvent(eventId, data, this, context, gemReward, () => CollectingEvent.LoadDefinition(Theme.CollectingId));
     }
 
     public class AngelGameEventData : SlotGameEventData { }
@@ -286,7 +281,7 @@ namespace Ostrevinal.Settings.GameEvents
             : base(eventId, data, settings, context, gemReward)
         {
             // Read at the first look at the progress: building the event never loads machine data.
-            m_DataInfo = new(() => CollectingEvent.Require<GoldenPyramidCollectingData>(definition?.Invoke(), "GoldenPyramid"));
+            m_DataInfo = new(() => CollectingEvent.Require<GoldenPyramidCollectingData>(definition?.Invoke(), EventThemes.GoldenPyramid.CollectingId));
         }
 
         protected override List<GoldenPyramidCollectingVo> ListOf(SlotsData data) => data.GoldenPyramidCollectings;
@@ -343,7 +338,7 @@ namespace Ostrevinal.Settings.GameEvents
     {
         public ChipRunnerGameEvent(string eventId, ActiveGameEventData data, SlotGameEventSettings settings, ISlotGameContext context, long gemReward,
             Func<CollectingData> definition)
-            : base(eventId, data, settings, context, gemReward, definition, "ChipRunnerEvent")
+            : base(eventId, data, settings, context, gemReward, definition, EventThemes.ChipRunner.CollectingId)
         {
         }
     }
@@ -352,7 +347,7 @@ namespace Ostrevinal.Settings.GameEvents
     {
         public Multiplay81GameEvent(string eventId, ActiveGameEventData data, SlotGameEventSettings settings, ISlotGameContext context, long gemReward,
             Func<CollectingData> definition)
-            : base(eventId, data, settings, context, gemReward, definition, "Multiplay81Event")
+            : base(eventId, data, settings, context, gemReward, definition, EventThemes.Multiplay81.CollectingId)
         {
         }
     }
@@ -361,7 +356,7 @@ namespace Ostrevinal.Settings.GameEvents
     {
         public SizzlingGameEvent(string eventId, ActiveGameEventData data, SlotGameEventSettings settings, ISlotGameContext context, long gemReward,
             Func<CollectingData> definition)
-            : base(eventId, data, settings, context, gemReward, definition, "SizzlingEvent")
+            : base(eventId, data, settings, context, gemReward, definition, EventThemes.Sizzling.CollectingId)
         {
         }
     }

@@ -5,6 +5,7 @@ using Assets.Main.src.game.SlotEngine.Modules;
 using Corvanel;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
+using Corvanel.Game.Definitions;
 
 namespace Assets.Main.src.game.engines.social
 {
@@ -259,12 +260,12 @@ namespace Assets.Main.src.game.engines.social
 
         public static string SocialTypeToCaption(string tournamentType) => tournamentType switch
         {
-            "SlotDefPiratesJunior" => "COOK",
-            "SlotDefPiratesNovice" => "PIRATE",
-            "SlotDefPiratesVeteran" => "CORSAIR",
-            "SlotDefPiratesExpert" => "QUATERMASTER",
-            "SlotDefPiratesMaster" => "CAPTAIN",
-            "SlotDefPiratesGrandmaster" => "PIRATE KING",
+            SlotIds.PIRATES_JUNIOR => "COOK",
+            SlotIds.PIRATES_NOVICE => "PIRATE",
+            SlotIds.PIRATES_VETERAN => "CORSAIR",
+            SlotIds.PIRATES_EXPERT => "QUATERMASTER",
+            SlotIds.PIRATES_MASTER => "CAPTAIN",
+            SlotIds.PIRATES_GRANDMASTER => "PIRATE KING",
             _ => "",
         };
     }

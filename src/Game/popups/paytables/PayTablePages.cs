@@ -523,7 +523,7 @@ public class PayTableSocial : TwoPagePayTable
 /// <summary>The tigers page: its rows and the saved jackpot with its counter.</summary>
 public class PayTableTigers : FixedPayTable
 {
-    public const string TigersSlotId = "SlotDefTigersNew";
+    public const string TigersSlotId = SlotIds.TIGERS;
 
 
     public Text JackPotText;

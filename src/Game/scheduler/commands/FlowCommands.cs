@@ -129,7 +129,7 @@ public class ShowGameEventPopUpCommand : SchedulerCommand
 /// </summary>
 public class ShowPurchaseRewardScreenCommand : SchedulerCommand
 {
-    public const string ANGEL_BOX_CATEGORY = "CATEGORY_OFFER_ANGEL_BOX";
+    public const string ANGEL_BOX_CATEGORY = ProductCategoryIds.CATEGORY_OFFER_ANGEL_BOX;
 
     private readonly long m_BaseCreditsPurchased;
     private readonly GameProductVo m_GameProduct;

@@ -16,7 +16,7 @@ namespace Corvanel.Game.Commands;
 /// </summary>
 public abstract class OfferCommandBase : SchedulerCommand
 {
-    public const string ANGEL_BOX_CATEGORY = "CATEGORY_OFFER_ANGEL_BOX";
+    public const string ANGEL_BOX_CATEGORY = ProductCategoryIds.CATEGORY_OFFER_ANGEL_BOX;
 
     protected readonly SpecialOfferSessionData m_OfferData;
     protected SpecialOfferManager m_SpecialOffersManager;

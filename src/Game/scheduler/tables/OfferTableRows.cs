@@ -6,6 +6,7 @@ using Corvanel.Game.Conditions;
 using Corvanel.Game.Screen.SpecialOffers;
 using static Corvanel.Game.Commands.CommandCategories;
 using Manager = Assets.Main.src.app.specialOffer.SpecialOfferManager;
+using Corvanel.Game.Definitions;
 
 namespace Corvanel.Game.Tables;
 
@@ -64,8 +65,8 @@ public static class SpecialOfferRows
             typeof(CrossPromoPopupView), 0, 0, 0, 0, 0, -1));
         // 14: the Aphrodite offer, on its machine, once a session at most.
         rows.Add(Offer(85, [NoCredits], Manager.OFFER_APHRODITE, Running(Manager.OFFER_APHRODITE, new ConditionBasic(Manager.OFFER_APHRODITE, 3, 1, 1f),
-                new ConditionProduct(1, true, ConditionProduct.ConditionType.LIMIT, new FilterConditionCategory("CATEGORY_OFFER_APHRODITE", true)),
-                new ConditionSlotDefinition(["SlotDefAphrodite"], ConditionSlotDefinition.ConditionType.PREREQUISITE)),
+                new ConditionProduct(1, true, ConditionProduct.ConditionType.LIMIT, new FilterConditionCategory(ProductCategoryIds.CATEGORY_OFFER_APHRODITE, true)),
+                new ConditionSlotDefinition([SlotIds.APHRODITE], ConditionSlotDefinition.ConditionType.PREREQUISITE)),
             ByPath(ScreenPaths.SpecialOfferAphrodite), 0, 0, 0, 0, 0, -1));
         // 15, 16: the books offers, on the books machine only.
         rows.Add(Offer(81, [NoCredits], Manager.OFFER_BOOKS, Books(Manager.OFFER_BOOKS, 0.5f), typeof(SpecialOfferBooksView), 300, 0, 0, 180, 2, -1));
@@ -93,7 +94,7 @@ public static class SpecialOfferRows
 
     private static Condition FirstTime() => Running(Manager.OFFER_FIRST_TIME, new ConditionBasic(Manager.OFFER_FIRST_TIME, 999, 2, 1f),
         new ConditionTutorialFirstSpin(true), new ConditionPlayerLevel(ConditionCompare.GREAT_EQUALS, 19), new ConditionIsPayerUserSpendMoney(false),
-        new ConditionProduct(1, false, ConditionProduct.ConditionType.LIMIT, new FilterConditionCategory("CATEGORY_FIRST_TIME_OFFER", true)));
+        new ConditionProduct(1, false, ConditionProduct.ConditionType.LIMIT, new FilterConditionCategory(ProductCategoryIds.CATEGORY_FIRST_TIME_OFFER, true)));
 
     private static Condition VariantCondition(bool afterFirstSpin)
     {
@@ -107,7 +108,7 @@ public static class SpecialOfferRows
 
     private static Condition Books(string offerId, float chance)
     {
-        Condition OnBooks() => new ConditionSlotDefinition(["SlotDefBooks"], ConditionSlotDefinition.ConditionType.PREREQUISITE);
+        Condition OnBooks() => new ConditionSlotDefinition([SlotIds.BOOKS], ConditionSlotDefinition.ConditionType.PREREQUISITE);
         return Gate(new ORCondition(new ANDCondition(new ConditionBasic(offerId, MAX, 1, chance), OnBooks()),
             new ANDCondition(OnBooks(), new ConditionIsOfferRunning(offerId, true))));
     }

@@ -3,6 +3,8 @@ namespace Corvanel.Game.Definitions
     /// <summary>The slot ids other code compares with.</summary>
     public static class SlotIds
     {
+        /// <summary>What every machine definition's id starts with; a tournament machine is the prefix, its family and its tier.</summary>
+        public const string PREFIX = "SlotDef";
         public const string DEFAULT = "default";
         public const string MINI_EVENTS = "MiniEvents";
         public const string HIGH_ROLLER_BOOKS = "HIGH_ROLLER_SlotDefBooks";

@@ -148,7 +148,7 @@ namespace Corvanel.Game.Definitions
                      })
             {
                 string name = family + tier;
-                list.Add(new SlotsDefinition("SlotDef" + name, name + "/" + name, payTable, icon, icon, title, level, SIZE_2x4, ESlotCategory.Social, false, null, Inventory.CurrencyType.Diamond, difficulty)
+                list.Add(new SlotsDefinition(SlotIds.PREFIX + name, name + "/" + name, payTable, icon, icon, title, level, SIZE_2x4, ESlotCategory.Social, false, null, Inventory.CurrencyType.Diamond, difficulty)
                     .SetSlotDataLevelPrefabId(family)
                     .SetSocialPopupsDef(family, selection, win)
                     .SetMark(tier.ToUpperInvariant()));

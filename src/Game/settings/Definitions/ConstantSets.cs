@@ -40,18 +40,18 @@ namespace Corvanel.Game.Definitions
 
         public string[] ExtraCurrencyGainInfoExcludeSlots =
         {
-            "SlotDefSizzlingJackpotSmallNew", "SlotDefSizzlingJackpotBigNew", "SlotDefAztecJackpotSmallNew",
-            "SlotDefAztecJackpotBigNew", "SlotDefTigersNew", "SlotDefAphrodite", "SlotDefAphroditeHuge",
-            "SlotDefAphroditeMega", "SlotDefAngelNew", "SlotDefDevilNew", "SlotDefSocialJunior", "SlotDefSocialNovice",
-            "SlotDefSocialVeteran", "SlotDefSocialExpert", "SlotDefSocialMaster", "SlotDefSocialGrandmaster",
-            "SlotDefGoldenPyramid",
+            SlotIds.SIZZLING_JACKPOT_SMALL, SlotIds.SIZZLING_JACKPOT_BIG, SlotIds.AZTEC_JACKPOT_SMALL,
+            SlotIds.AZTEC_JACKPOT_BIG, SlotIds.TIGERS, SlotIds.APHRODITE, SlotIds.APHRODITE_HUGE,
+            SlotIds.APHRODITE_MEGA, SlotIds.ANGEL, SlotIds.DEVIL, SlotIds.SOCIAL_JUNIOR, SlotIds.SOCIAL_NOVICE,
+            SlotIds.SOCIAL_VETERAN, SlotIds.SOCIAL_EXPERT, SlotIds.SOCIAL_MASTER, SlotIds.SOCIAL_GRANDMASTER,
+            SlotIds.GOLDEN_PYRAMID,
         };
 
         public string[] FreeSpinsAllowedSlots =
         {
-            "SlotDefMultiplay", "SlotDefBooks", "SlotDefBook6", "SlotDefBook20", "SlotDefBooksMirror", "SlotDefSizzling",
-            "SlotDefChipRunnerNew", "SlotDefLuckyNew", "SlotDefJokerPlus2New", "SlotDefTigersNew", "SlotDefMegaJokerNew",
-            "SlotDefJewelleryNew", "SlotDefGoldRoyalNew", "SlotDefDeepSeaNew", "SlotDefVampire",
+            SlotIds.MULTIPLAY, SlotIds.BOOKS, SlotIds.BOOKS6, SlotIds.BOOKS20, SlotIds.BOOKS_MIRROR, SlotIds.SIZZLING,
+            SlotIds.CHIP_RUNNER, SlotIds.LUCKY, SlotIds.JOKER_PLUS2, SlotIds.TIGERS, SlotIds.MEGA_JOKER,
+            SlotIds.JEWELLERY, SlotIds.GOLD_ROYAL, SlotIds.DEEP_SEA, SlotIds.VAMPIRE,
         };
 
         public int FreeSpinsStartLevel = 20;

@@ -7,6 +7,7 @@ using Corvanel;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Game.GameEvents;
+using Corvanel.Game.Definitions;
 
 namespace Corvanel.Game.Screen.SpecialOffers
 {
@@ -206,7 +207,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     [ScreenViewPath(ScreenPaths.GoldenPyramidEventSpecialOffer)]
     public class GoldenPyramidEventSpecialOffer : Choose3SpecialOfferBase<GoldenPyramidEventSpecialOffer>
     {
-        public const string SLOT_ID = "SlotDefGoldenPyramid";
+        public const string SLOT_ID = SlotIds.GOLDEN_PYRAMID;
 
         public Text FreeSpinsStarterText;
         public Text FreeSpinsBetStarterText;

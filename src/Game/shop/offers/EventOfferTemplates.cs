@@ -2,6 +2,7 @@ using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
+using Ostrevinal.Settings.GameEvents;
 
 namespace Corvanel.Game.Screen.SpecialOffers
 {
@@ -106,7 +107,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         [Template(ScreenPaths.GoldenPyramidEventSpecialOffer)]
         public static SceneObject GoldenPyramid()
         {
-            var (root, view, _, cards) = ChooseThree<GoldenPyramidEventSpecialOffer>("GOLDEN PYRAMID");
+            var (root, view, _, cards) = ChooseThree<GoldenPyramidEventSpecialOffer>(EventThemes.GoldenPyramid.OfferTitle);
             var spins = new Text[3];
             var bets = new Text[3];
             for (int i = 0; i < 3; i++)
@@ -154,19 +155,19 @@ namespace Corvanel.Game.Screen.SpecialOffers
         }
 
         [Template(ScreenPaths.ChipRunnerEventSpecialOffer)]
-        public static SceneObject ChipRunner() => EventOffer<ChipRunnerEventSpecialOffer>("CHIP RUNNER OFFER").Root;
+        public static SceneObject ChipRunner() => EventOffer<ChipRunnerEventSpecialOffer>(EventThemes.ChipRunner.OfferTitle).Root;
 
         [Template(ScreenPaths.MultiplayEventSpecialOffer)]
-        public static SceneObject Multiplay() => EventOffer<MultiplayEventSpecialOffer>("MULTIPLAY OFFER").Root;
+        public static SceneObject Multiplay() => EventOffer<MultiplayEventSpecialOffer>(EventThemes.Multiplay81.OfferTitle).Root;
 
         [Template(ScreenPaths.SizzlingEventSpecialOffer)]
-        public static SceneObject Sizzling() => EventOffer<SizzlingEventSpecialOffer>("SIZZLING OFFER").Root;
+        public static SceneObject Sizzling() => EventOffer<SizzlingEventSpecialOffer>(EventThemes.Sizzling.OfferTitle).Root;
 
         [Template(ScreenPaths.PiratesEventSpecialOffer)]
-        public static SceneObject Pirates() => EventOffer<PiratesEventSpecialOffer>("PIRATES OFFER").Root;
+        public static SceneObject Pirates() => EventOffer<PiratesEventSpecialOffer>(EventThemes.Pirates.OfferTitle).Root;
 
         [Template(ScreenPaths.SocialEventSpecialOffer)]
-        public static SceneObject Social() => EventOffer<SocialEventSpecialOffer>("TOURNAMENT OFFER").Root;
+        public static SceneObject Social() => EventOffer<SocialEventSpecialOffer>(EventThemes.Social.OfferTitle).Root;
 
         [Template(ScreenPaths.SpecialOfferAphrodite)]
         public static SceneObject Aphrodite() => OfferTemplates.Offer<SpecialOfferAphrodite>("APHRODITE OFFER", timer: false, sale: false).Root;
@@ -174,7 +175,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         [Template(ScreenPaths.DevilEventSpecialOffer)]
         public static SceneObject Devil()
         {
-            var (root, view, panel) = EventOffer<DevilEventSpecialOffer>("DEVIL'S DEAL", coins: false);
+            var (root, view, panel) = EventOffer<DevilEventSpecialOffer>(EventThemes.Devil.OfferTitle, coins: false);
             var plate = PopupArt.Img(panel, "Range", RangePlate, 30f, 62f, 500f, 104f, sliced: true).SceneObject;
             PopupArt.Label(plate, "FromCaption", "FROM", -122f, 24f, 140f, 22f, 15f, PopupArt.Cream);
             view._CoinInfoMinText = PopupArt.Label(plate, "_CoinInfoMinText", "", -122f, -8f, 190f, 44f, 30f, PopupArt.Gold);

@@ -10,6 +10,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.GameEvents;
+using Ostrevinal.Settings.GameEvents;
 
 namespace Corvanel.Game.Screen.SpecialOffers
 {
@@ -72,25 +73,25 @@ namespace Corvanel.Game.Screen.SpecialOffers
     {
         public override string SpecialOfferId => "devilOfferGold";
 
-        public override string Category => "CATEGORY_OFFER_DEVIL_GOLD";
+        public override string Category => ProductCategoryIds.CATEGORY_OFFER_DEVIL_GOLD;
     }
 
     [ScreenViewPath(ScreenPaths.ChipRunnerEventSpecialOffer)]
     public class ChipRunnerEventSpecialOffer : GoldEventSpecialOffer<ChipRunnerEventSpecialOffer>
     {
-        public override string SlotId => "SlotDefCHIP_RUNNER_EVENT";
+        public override string SlotId => EventThemes.ChipRunner.MachineId;
     }
 
     [ScreenViewPath(ScreenPaths.MultiplayEventSpecialOffer)]
     public class MultiplayEventSpecialOffer : GoldEventSpecialOffer<MultiplayEventSpecialOffer>
     {
-        public override string SlotId => "SlotDefMultiplay81Event";
+        public override string SlotId => EventThemes.Multiplay81.MachineId;
     }
 
     [ScreenViewPath(ScreenPaths.SizzlingEventSpecialOffer)]
     public class SizzlingEventSpecialOffer : GoldEventSpecialOffer<SizzlingEventSpecialOffer>
     {
-        public override string SlotId => "SlotDefSizzlingEvent";
+        public override string SlotId => EventThemes.Sizzling.MachineId;
     }
 
     /// <summary>The pirates' offer: the spins go to the pirates tournament chosen when asked, at the showing and again at the purchase.</summary>
@@ -106,7 +107,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     {
         public override string SpecialOfferId => "socialOffer";
 
-        public override string Category => "CATEGORY_OFFER_SOCIAL";
+        public override string Category => ProductCategoryIds.CATEGORY_OFFER_SOCIAL;
 
         public override string SlotId => GameEventService?.ValidateSocialPirateSlotId(Product?.GameProductId, GameEventService.SOCIAL_FAMILY) ?? "";
     }
@@ -117,7 +118,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     {
         public override string SpecialOfferId => "OfferAphrodite";
 
-        public override string Category => "CATEGORY_OFFER_APHRODITE";
+        public override string Category => ProductCategoryIds.CATEGORY_OFFER_APHRODITE;
     }
 
     /// <summary>
@@ -128,7 +129,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     public class DevilEventSpecialOffer : EventSpecialOfferBase<DevilEventSpecialOffer>
     {
         public const string SPECIAL_OFFER_ID = "devilOffer";
-        public const string CATEGORY = "CATEGORY_OFFER_DEVIL";
+        public const string CATEGORY = ProductCategoryIds.CATEGORY_OFFER_DEVIL;
 
         public Text _CoinInfoMinText;
         public Text _CoinInfoMaxText;
@@ -137,7 +138,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         public override string Category => CATEGORY;
 
-        public override string SlotId => "SlotDefDevilNew";
+        public override string SlotId => EventThemes.Devil.MachineId;
 
         protected override void ShowTexts(GameProductVo product, PurchaseHelper.PriceInfo price)
         {
@@ -171,8 +172,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
     public class AngelEventSpecialOffer : ScreenView<AngelEventSpecialOffer, IOfferPurchaseInfo, bool>
     {
         public const string SPECIAL_OFFER_ID = "mysteryOffer";
-        public const string CATEGORY = "CATEGORY_OFFER_ANGEL_BOX";
-        public const string SLOT_ID = "SlotDefAngelNew";
+        public const string CATEGORY = ProductCategoryIds.CATEGORY_OFFER_ANGEL_BOX;
+        public static readonly string SLOT_ID = EventThemes.Angel.MachineId;
         public const float COUNT_SECONDS = 7f;
         public const float COUNT_DELAY = 1f;
 

@@ -203,7 +203,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         public override string SpecialOfferId => "specialOfferBig";
 
-        public override string Category => "CATEGORY_OFFER_SPECIAL_BIG";
+        public override string Category => ProductCategoryIds.CATEGORY_OFFER_SPECIAL_BIG;
 
         protected override string TimerOfferId => SpecialOfferId;
 
@@ -274,7 +274,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     {
         public override string SpecialOfferId => "booksOffer";
 
-        public override string Category => "CATEGORY_OFFER_SPECIAL";
+        public override string Category => ProductCategoryIds.CATEGORY_OFFER_SPECIAL;
 
         protected override string TimerOfferId => SpecialOfferId;
 
@@ -290,7 +290,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     {
         public override string SpecialOfferId => "booksOfferV2";
 
-        public override string Category => "CATEGORY_OFFER_SPECIAL";
+        public override string Category => ProductCategoryIds.CATEGORY_OFFER_SPECIAL;
 
         protected override string TimerOfferId => SpecialOfferId;
     }
@@ -300,7 +300,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     public class SpecialOfferGemsView : SpecialOfferBase<SpecialOfferGemsView>
     {
         public const string SPECIAL_OFFER_ID = "gemsOffer";
-        public const string CATEGORY = "CATEGORY_OFFER_GEMS";
+        public const string CATEGORY = ProductCategoryIds.CATEGORY_OFFER_EXTRA_CURRENCY;
 
         public override string SpecialOfferId => SPECIAL_OFFER_ID;
 
@@ -325,7 +325,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         public override string SpecialOfferId => OfferId;
 
-        public override string Category => "CATEGORY_OFFER_SPECIAL";
+        public override string Category => ProductCategoryIds.CATEGORY_OFFER_SPECIAL;
 
         protected override string TimerOfferId => OfferId;
     }
@@ -335,7 +335,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     {
         public override string SpecialOfferId => "SPECIAL_OFFER_V2";
 
-        public override string Category => "CATEGORY_OFFER_SPECIAL";
+        public override string Category => ProductCategoryIds.CATEGORY_OFFER_SPECIAL;
 
         protected override string TimerOfferId => SpecialOfferId;
     }
@@ -345,7 +345,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     {
         public override string SpecialOfferId => "SPECIAL_OFFER_V3";
 
-        public override string Category => "CATEGORY_OFFER_SPECIAL";
+        public override string Category => ProductCategoryIds.CATEGORY_OFFER_SPECIAL;
 
         protected override string TimerOfferId => SpecialOfferId;
     }
@@ -356,7 +356,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     {
         public override string SpecialOfferId => "noAds";
 
-        public override string Category => "CATEGORY_OFFER_SPECIAL";
+        public override string Category => ProductCategoryIds.CATEGORY_OFFER_SPECIAL;
 
         // It shows where it stands.
         public override void FadeIn() => FadeInComplete();

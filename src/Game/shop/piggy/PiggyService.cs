@@ -127,8 +127,8 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
     {
         if (newPiggyProduct == null)
         {
-            PurchaseHelper.RefreshRandomPurchaseTier("CATEGORY_PIGGY");
-            var chosen = PurchaseHelper.GetActualSpecialOfferProducts("CATEGORY_PIGGY");
+            PurchaseHelper.RefreshRandomPurchaseTier(ProductCategoryIds.CATEGORY_PIGGY);
+            var chosen = PurchaseHelper.GetActualSpecialOfferProducts(ProductCategoryIds.CATEGORY_PIGGY);
             if (chosen.Count == 0) return;
             newPiggyProduct = chosen[0];
         }
@@ -333,7 +333,7 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
     {
         var old = GetCurrentPiggyDefinition();
         if (old == null) return;
-        var chosen = PurchaseHelper.GetActualSpecialOfferProducts("CATEGORY_PIGGY");
+        var chosen = PurchaseHelper.GetActualSpecialOfferProducts(ProductCategoryIds.CATEGORY_PIGGY);
         if (chosen.Count == 0 || PurchaseHelper.GetGameProductById(old.GameProductId) == chosen[0]) return;
         long v = LevelScale();
         long s0 = v * old.StartCredits, c0 = v * old.CapCredits;

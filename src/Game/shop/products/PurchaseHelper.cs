@@ -5,6 +5,7 @@ using Corvanel.Engine;
 using Corvanel.Framework.Core.Extensions;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.User;
+using static ProductCategoryIds;
 
 /// <summary>
 /// What every buying screen asks: the products of a category, the one product of an offer category chosen for the
@@ -111,24 +112,24 @@ public static partial class PurchaseHelper
     // ---- category lists ----
 
     public static List<GameProductVo> GetActualShopProductList() =>
-        ListOf("CATEGORY_SHOP", 5, "/ error: Shop prodktuov musi byt zadefinovanych aspon 5 aby to spravne fungovalo", nameof(GetActualShopProductList));
+        ListOf(CATEGORY_SHOP, 5, "/ error: Shop prodktuov musi byt zadefinovanych aspon 5 aby to spravne fungovalo", nameof(GetActualShopProductList));
 
     public static List<GameProductVo> GetActualOffer3OptionsProductList() =>
-        ListOf("CATEGORY_OFFER_3_OPTION", 3, MinimumCountError, nameof(GetActualOffer3OptionsProductList));
+        ListOf(CATEGORY_OFFER_3_OPTION, 3, MinimumCountError, nameof(GetActualOffer3OptionsProductList));
 
     public static List<GameProductVo> GetActualOffer3OptionsWeekendProductList() =>
-        ListOf("CATEGORY_OFFER_WEEKEND", 3, MinimumCountError, nameof(GetActualOffer3OptionsWeekendProductList));
+        ListOf(CATEGORY_WEEKEND_OFFER, 3, MinimumCountError, nameof(GetActualOffer3OptionsWeekendProductList));
 
     /// <summary>In catalogue order: the only list that is not sorted by tier.</summary>
     public static List<GameProductVo> GetActualOfferQuestPassProductList() =>
-        Purchases.GetAllGameProducts().Where(p => p.CategoryId == "CATEGORY_OFFER_QUEST_PASS").ToList();
+        Purchases.GetAllGameProducts().Where(p => p.CategoryId == CATEGORY_OFFER_QUEST_PASS).ToList();
 
     public static List<GameProductVo> GetActualOfferBallanceProductList() =>
-        ListOf("CATEGORY_OFFER_BALLANCE", 2, "/ error: Ballance offre musia byt zadefinovane aspon 2 aby to spravne fungovalo", nameof(GetActualOfferBallanceProductList));
+        ListOf(CATEGORY_OFFER_BALLANCE, 2, "/ error: Ballance offre musia byt zadefinovane aspon 2 aby to spravne fungovalo", nameof(GetActualOfferBallanceProductList));
 
-    public static List<GameProductVo> GetActualOfferJokerFriendProductList() => new(SortedOf("CATEGORY_OFFER_JOCKER_FRIEND"));
+    public static List<GameProductVo> GetActualOfferJokerFriendProductList() => new(SortedOf(CATEGORY_OFFER_JOCKER_FRIEND));
 
-    public static List<GameProductVo> GetActualOfferFirstTimeProductList() => new(SortedOf("CATEGORY_FIRST_TIME_OFFER"));
+    public static List<GameProductVo> GetActualOfferFirstTimeProductList() => new(SortedOf(CATEGORY_FIRST_TIME_OFFER));
 
     // A list below its minimum is reported and still returned.
     private static List<GameProductVo> ListOf(string category, int minimum, string error, string operation)
@@ -221,17 +222,17 @@ public static partial class PurchaseHelper
     /// </summary>
     public static List<GameProductVo> GetActualPiggyProducts()
     {
-        var products = SortedOf("CATEGORY_PIGGY");
+        var products = SortedOf(CATEGORY_PIGGY);
         if (products.Length == 0)
         {
             AnalyticsWrapper.TrackException(ListPrefix + nameof(GetActualPiggyProducts) +
                                             "/ error:Piggy product  ProductCategoryIds.CATEGORY_PIGGY musi byt zadefinovany aspon 1 aby to spravne fungovalo");
             return new List<GameProductVo>();
         }
-        int target = Purchases.GetTargetPurchaseTier("CATEGORY_PIGGY", Statistic.PlayerPurchaseTier);
+        int target = Purchases.GetTargetPurchaseTier(CATEGORY_PIGGY, Statistic.PlayerPurchaseTier);
         int highest = products[0].PurchaseTier;
         foreach (var bought in UserProfile.Instance.ProductsManager.Data.ProductsOwnedList)
-            if (bought.CategoryId == "CATEGORY_PIGGY" && bought.PurchaseTier > highest) highest = bought.PurchaseTier;
+            if (bought.CategoryId == CATEGORY_PIGGY && bought.PurchaseTier > highest) highest = bought.PurchaseTier;
         target = Math.Min(target, 1 + highest);
         return new List<GameProductVo>(1) { FirstReaching(products, target) };
     }
@@ -306,51 +307,26 @@ public static partial class PurchaseHelper
     public static long GetCreditsValueByGameProductId(GameProductVo product, int playerLevel, bool baseValueOnly)
     {
         if (product == null) return 0;
-        switch (product.CategoryId)
+        var row = ProductCategoryTable.Of(product.CategoryId);
+        switch (row.Value)
         {
-            case "CATEGORY_PIGGY":
+            case ProductValue.PiggyJar:
                 return PiggyService.GetCreditsInPiggy(true);
-            case "CATEGORY_OFFER_BEST_DEAL":
+            case ProductValue.BestBalanceShare:
                 return (long)(UserProfile.Instance.ProductsManager.Data.CreditBestDealMaxAchieved * (double)product.PercBonus);
+            case ProductValue.None:
+                return 0;
         }
-        var intervals = IntervalsOf(product.CategoryId);
+        var intervals = row.Intervals(AllDefinitions.Economy);
         if (intervals == null) return 0;
         long v = LevelProgressIntervalVo.GetIntervalValueByPlayerLevel(playerLevel, intervals) * product.BaseValue;
         if (baseValueOnly) return (long)MathHelper.RoundToSignificantDigits(v, 3);
         long c = (long)((float)v * (1f + product.PercBonus));
-        if (product.CategoryId == "CATEGORY_OFFER_ANGEL_BOX")
+        if (row.Bonus == ProductBonus.AngelBox)
             c = (long)((float)c * AngelMultiplier());
-        else if (product.CategoryId == "CATEGORY_OFFER_DEVIL")
+        else if (row.Bonus == ProductBonus.Devil)
             c = (long)(AllDefinitions.DevilSlot.DEVIL_OFFER_DEFAULT_MULTIPLIER * (float)c * DevilMultiplier());
         return (long)MathHelper.RoundToSignificantDigits(c, 3);
-    }
-
-    private static List<LevelProgressIntervalVo> IntervalsOf(string category)
-    {
-        var economy = AllDefinitions.Economy;
-        switch (category)
-        {
-            case "CATEGORY_SHOP":
-                return economy.GetShopProgressIntervals();
-            case "CATEGORY_FIRST_TIME_OFFER":
-                return economy.GetFirstTimeOfferProgressIntervals();
-            case "CATEGORY_OFFER_WEEKEND":
-            case "CATEGORY_OFFER_3_OPTION":
-            case "CATEGORY_OFFER_BALLANCE":
-                return economy.GetOfferProgressIntervals();
-            case "CATEGORY_OFFER_SOCIAL":
-            case "CATEGORY_OFFER_SPECIAL":
-            case "CATEGORY_OFFER_SPECIAL_BIG":
-            case "CATEGORY_OFFER_DEVIL_GOLD":
-            case "CATEGORY_OFFER_ANGEL_BOX":
-            case "CATEGORY_OFFER_APHRODITE":
-            case "CATEGORY_OFFER_ROULETTE":
-            case "CATEGORY_OFFER_DEVIL":
-            case "CATEGORY_OFFER_DEAL_OF_FUN":
-                return economy.GetDealOfFunProgressIntervals();
-            default:
-                return null;
-        }
     }
 
     // The angel and devil multipliers are drawn once into the device-local state; their game events draw anew.
@@ -447,7 +423,8 @@ public static partial class PurchaseHelper
     /// </summary>
     public static void RefreshPurchaseTier(GameProductVo product)
     {
-        if (product == null || product.CategoryId == "CATEGORY_RESPIN") return;
+        var row = ProductCategoryTable.Of(product?.CategoryId);
+        if (product == null || !row.MovesTier) return;
         var statistic = Statistic;
         var purchases = Purchases;
         int old = statistic.PlayerPurchaseTier;
@@ -459,7 +436,7 @@ public static partial class PurchaseHelper
         {
             if (product.PurchaseTier < old)
             {
-                if (product.CategoryId is "CATEGORY_PIGGY" or "CATEGORY_OFFER_BEST_DEAL") return;
+                if (!row.LowersTier) return;
                 statistic.PlayerPurchaseTier = Math.Max(product.PurchaseTier, purchases.GetDecreasedPurchaseTier(old));
             }
             long since = statistic.ImpressionBuySomethingCounter - purchases.IMPRESSSIONS_PURCHASE_TIER_INCREASE;

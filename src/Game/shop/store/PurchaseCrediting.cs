@@ -10,8 +10,8 @@ using Corvanel.Game.Utils;
 
 /// <summary>
 /// Crediting: one paid order of a game product becomes the player's coins, gems, extra currencies, quest pass or
-/// piggy break, a purchase record, one forced save holding all of it, the purchase messages, the reward popup, the
-/// requester's callback and the success signal.
+/// piggy break by its category's row, a purchase record, one forced save holding all of it, the purchase messages
+/// (the interface shows the reward from the credited one), the requester's callback and the success signal.
 /// </summary>
 public static partial class PurchaseHelper
 {
@@ -22,14 +22,12 @@ public static partial class PurchaseHelper
     /// <summary>The payment system every payment is reported under, on every platform.</summary>
     public const string PaymentSystem = "GooglePlay";
 
-    /// <summary>Categories whose coin value crediting does not pay (the deal-of-fun wheel pays its own prize).</summary>
-    private static bool PaysNoCoins(string category) => category is "CATEGORY_SHOP_BOOSTER" or "CATEGORY_OFFER_DEAL_OF_FUN" or "CATEGORY_RESPIN"
-        or "CATEGORY_OFFER_GEMS" or "CATEGORY_OFFER_BUILDING";
-
     /// <summary>
-    /// Credits one paid order. <paramref name="orderId"/> is kept as the record's token (the order is credited once);
-    /// the purchase token reaches analytics only as its SHA-256 digest. The top popup is closed only when it is
-    /// <paramref name="requestingPopup"/>, the popup that asked for this purchase; an order delivered again closes nothing.
+    /// Credits one paid order by its category's row. <paramref name="orderId"/> is kept as the record's token (the
+    /// order is credited once); the purchase token reaches analytics only as its SHA-256 digest. The interface hears
+    /// of the order once, after the purchase message and before the coins are paid; it closes the top popup only when
+    /// it is <paramref name="requestingPopup"/>, the popup that asked for this purchase, so an order delivered again
+    /// closes nothing.
     /// </summary>
     public static void ProcessValidPurchase(GameProductVo gameProduct, StoreProduct product, Action<string, bool> callback, string purchaseToken,
         string orderId = null, string requestingPopup = null)
@@ -38,18 +36,18 @@ public static partial class PurchaseHelper
         var profile = UserProfile.Instance;
         var statistic = profile.StatisticData;
         string category = gameProduct.CategoryId;
+        var row = ProductCategoryTable.Of(category);
         long balanceBefore = ProfileHelper.GetSoftCurrency();
-        long credits = category == "CATEGORY_PIGGY" ? PiggyService.GetCreditsOfPurchase() : GetCreditsValueByGameProductId(gameProduct, false);
-        var holder = ScreenHolder.Instance;
-        string topPopup = holder?.GetCurrentPopupName();
+        long credits = row.Credit == ProductCredit.PiggyBreak ? PiggyService.GetCreditsOfPurchase() : GetCreditsValueByGameProductId(gameProduct, false);
+        string topPopup = ScreenHolder.Instance?.GetCurrentPopupName();
         string placement = topPopup ?? "null";
-        long add = PaysNoCoins(category) ? 0 : credits;
+        long add = row.PaysCoins ? credits : 0;
 
-        if (category == "CATEGORY_OFFER_QUEST_PASS") Locate<ISlotQuests>()?.PassPurchased(orderId);
-        if (category == "CATEGORY_OFFER_GEMS")
+        if (row.Credit == ProductCredit.QuestPass) Locate<ISlotQuests>()?.PassPurchased(orderId);
+        long gems = 0;
+        if (row.Credit == ProductCredit.Gems)
         {
-            long gems = IntervalHelper.GetBaseValue(ProfileHelper.GetPlayerLevel(), AllDefinitions.Economy.EXTRA_CURRENCY_OFFER_CURRENCY_BY_LEVEL);
-            holder?.ShowScreen<PurchaseExtraCurrencyRewardPopupView>(view => view.SetParams(gems));
+            gems = IntervalHelper.GetBaseValue(ProfileHelper.GetPlayerLevel(), AllDefinitions.Economy.EXTRA_CURRENCY_OFFER_CURRENCY_BY_LEVEL);
             ProfileHelper.AddCurrencyByType(CurrencyType.Diamond, gems);
         }
 
@@ -67,17 +65,13 @@ public static partial class PurchaseHelper
         };
         Messages.Publish(ChannelId.IAP_PURCHASE, record, product, placement);
 
-        if (add > 0 && category != "CATEGORY_PIGGY")
-        {
-            if (requestingPopup != null && topPopup == requestingPopup) holder.CloseLastPopup(true);
-            Messages.Publish(ChannelId.SHOW_PURCHASE_REWARD, credits, gameProduct, (string)null);
-            ProfileHelper.AddCoinCurrency(add, ProfileHelper.UniversalHolder);
-        }
+        var prize = row.Credit == ProductCredit.WheelPrize ? PayDealOfFun() : default;
+        long paid = add > 0 && row.Credit == ProductCredit.Coins ? add : 0;
+        Messages.Publish(ChannelId.PURCHASE_CREDITED, new PurchaseCredit(gameProduct, row, paid, gems, prize.Coins, prize.Promised, topPopup, requestingPopup));
+        if (paid > 0) ProfileHelper.AddCoinCurrency(paid, ProfileHelper.UniversalHolder);
         if (gameProduct.ExtraCurrency?.m_List is { } extras)
             foreach (var item in extras)
                 ProfileHelper.AddCurrencyByType(item.ID, item.Count, ProfileHelper.UniversalHolder);
-
-        if (category == Corvanel.Game.Screen.SpecialOffers.DealOfFunPopUpView.CATEGORY) PayDealOfFun(gameProduct);
 
         profile.ProductsManager.Data.ProductsOwnedList.Add(record);
         statistic.ImpressionsToDecreasePurchaseTier = AllDefinitions.InAppPurchases.IMPRESSSIONS_PURCHASE_TIER_DECREASE;
@@ -85,7 +79,7 @@ public static partial class PurchaseHelper
 
         // The tier and the piggy break before the save, so that one save holds the whole purchase.
         RefreshPurchaseTier(gameProduct);
-        if (category == "CATEGORY_PIGGY") PiggyService.BreakPiggy(credits, add);
+        if (row.Credit == ProductCredit.PiggyBreak) PiggyService.BreakPiggy(credits, add);
         profile.IncreaseSaveVersion();
         UserModel.Instance?.SaveUserProfile(true);
 
@@ -100,14 +94,13 @@ public static partial class PurchaseHelper
 
     // The wheel's prize goes with its order into the same forced save, held back from the top bar: a quit during
     // the spin loses nothing. The wheel and the reward popup only reveal it; an order no popup waits for (one
-    // delivered again at a later start) pays a result drawn now and shows it through the scheduler's reward popup.
-    private static void PayDealOfFun(GameProductVo gameProduct)
+    // delivered again at a later start) pays a result drawn now, which the interface shows as a purchase reward.
+    private static Corvanel.Game.Screen.SpecialOffers.DealOfFunPrize.Prize PayDealOfFun()
     {
         var prize = Corvanel.Game.Screen.SpecialOffers.DealOfFunPrize.Take();
         ProfileHelper.AddCoinCurrency(prize.Coins, ProfileHelper.UniversalHolder);
-        if (prize.Promised) return;
-        Assets.Main.src.app.components.BrainScript.Instance?.TrackRealPaymentAddCredit(prize.Coins);
-        Messages.Publish(ChannelId.SHOW_PURCHASE_REWARD, prize.Coins, gameProduct, (string)null);
+        if (!prize.Promised) Assets.Main.src.app.components.BrainScript.Instance?.TrackRealPaymentAddCredit(prize.Coins);
+        return prize;
     }
 
     /// <summary>A failed purchase changes nothing; only the callback, if any, hears of it.</summary>

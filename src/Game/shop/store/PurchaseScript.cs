@@ -213,7 +213,7 @@ public class PurchaseScript : Behaviour
             Report(nameof(BuyProductById), NotAvailableError + gameProductId);
             return;
         }
-        if (product.CategoryId == "CATEGORY_PIGGY") PiggyService.HoldPurchaseValue();
+        if (ProductCategoryTable.Of(product.CategoryId).Credit == ProductCredit.PiggyBreak) PiggyService.HoldPurchaseValue();
         var request = new PurchaseRequest { GameProduct = product, Callback = callback, RequestingPopup = ScreenHolder.Instance?.GetCurrentPopupName() };
         m_Requests.Add(request);
         _ = PurchaseAsync(connection.Store, storeProduct, request);

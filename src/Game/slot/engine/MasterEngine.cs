@@ -395,7 +395,7 @@ namespace Assets.Main.src.game.SlotEngine
             float ratio = (float)Bet / (float)ProfileHelper.GetSoftCurrency();
             string slotId = definition.SlotId ?? "";
             if (ratio <= AllDefinitions.Economy.BET_RECOMEDATION && definition.PrefabId != "SizzlingJackpotNew"
-                && slotId != "SlotDefAngelNew" && !slotId.Contains("Social") && !ProfileHelper.FreeSpinsHasAny(slotId))
+                && slotId != SlotIds.ANGEL && !slotId.Contains("Social") && !ProfileHelper.FreeSpinsHasAny(slotId))
                 BottomBar?.BetPlusButton?.ShowNewBetUnlocked();
         }
 

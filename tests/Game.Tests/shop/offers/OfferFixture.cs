@@ -70,7 +70,7 @@ internal sealed class OfferFixture : IDisposable
     /// <summary>Seconds of play: frames run, so the engine's game time moves too.</summary>
     public void Play(float seconds) => App.Host.RunSeconds(seconds);
 
-    /// <summary>The store wrapper, started over the fake store with a screen holder for the crediting to close.</summary>
+    /// <summary>The store wrapper, started over the fake store with a screen holder for the rewards to close and open.</summary>
     public PurchaseScript StartStore()
     {
         if (m_Script != null) return m_Script;
@@ -79,6 +79,8 @@ internal sealed class OfferFixture : IDisposable
         var holder = SceneObject.CreateUI("ScreenHolder", canvas.SceneObject).AddComponent<ScreenHolder>();
         holder.SetGameContext(new TestContext());
         PurchaseScript.StoreSource = () => Store;
+        // The rewards of credited orders, as the main scene's start-up listens for them.
+        PurchaseRewards.Listen();
         m_Script = new SceneObject("PurchaseScriptGO").AddComponent<PurchaseScript>();
         App.Host.Step();
         ScreenHolder.Instance = holder;

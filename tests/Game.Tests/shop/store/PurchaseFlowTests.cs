@@ -65,6 +65,8 @@ public sealed class PurchaseFlowTests : IDisposable
         EngineLog.Sink += OnLog;
         Messages.Subscribe(ChannelId.SHOW_PURCHASE_REWARD, (long coins, GameProductVo _, string _) => m_Rewards.Add(coins));
         PurchaseScript.StoreSource = () => m_Store;
+        // The rewards of credited orders, as the main scene's start-up listens for them.
+        PurchaseRewards.Listen();
     }
 
     public void Dispose()
@@ -268,6 +270,40 @@ public sealed class PurchaseFlowTests : IDisposable
     }
 
     // ---- the popup a purchase closes ----
+
+    /// <summary>
+    /// The interface hears of an order once, after the purchase message and before the coins are paid, so the
+    /// popup that asked closes before the top bar holds the coins back; listening again changes nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("SHOP_ITEM_2")]
+    [InlineData("OFFER_EXTRACURRENCY_1")]
+    [InlineData("OFFER_DEAL_OF_FUN_1")]
+    [InlineData("SHOP_BOOSTER_DAILY_GOLD_1")]
+    public void The_interface_hears_of_an_order_once_between_the_purchase_message_and_the_coins(string id)
+    {
+        Started();
+        PurchaseRewards.Listen();
+        var product = PurchaseHelper.GetGameProductById(id);
+        long coins = Coins;
+        var heard = new List<string>();
+        PurchaseCredit credited = null;
+        long coinsAtCredit = -1;
+        Messages.Subscribe(ChannelId.IAP_PURCHASE, (BoughtGameProductVO _, StoreProduct _, string _) => heard.Add("purchase"));
+        Messages.Subscribe(ChannelId.PURCHASE_CREDITED, (PurchaseCredit c) => { heard.Add("credited"); credited = c; coinsAtCredit = Coins; });
+
+        PurchaseHelper.ProcessValidPurchase(product, PurchaseScript.GetStoreProduct(product.PurchaseProductId), null, "", "order-" + id);
+
+        Assert.Equal(["purchase", "credited"], heard);
+        Assert.Same(ProductCategoryTable.Of(product.CategoryId), credited.Category);
+        var row = credited.Category;
+        // The wheel's prize is paid before, with its order; the coins of the value only after.
+        Assert.Equal(row.Credit == ProductCredit.WheelPrize ? coins + credited.Prize : coins, coinsAtCredit);
+        Assert.Equal(row.Credit == ProductCredit.Coins ? coins + credited.Coins : coins + credited.Prize, Coins);
+        Assert.Equal(row.Credit == ProductCredit.Coins, credited.Coins > 0);
+        Assert.Equal(row.Credit == ProductCredit.Gems, credited.Gems > 0);
+        Assert.Equal(row.Reward is ProductReward.Coins or ProductReward.WheelPrize ? [credited.Coins + credited.Prize] : [], m_Rewards);
+    }
 
     [Fact]
     public void A_purchase_closes_the_popup_that_asked_for_it_and_an_order_delivered_again_closes_nothing()

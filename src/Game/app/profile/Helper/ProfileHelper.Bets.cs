@@ -278,7 +278,7 @@ namespace Assets.Main.src.app.model
         {
             var segment = AllDefinitions.InAppPurchases.GetWheelDealOfFunDefinitionList().Find(w => w._Id == id);
             var products = ShopSeams.Products;
-            var offers = products?.GetActualSpecialOfferProducts("CATEGORY_OFFER_DEAL_OF_FUN");
+            var offers = products?.GetActualSpecialOfferProducts(ProductCategoryIds.CATEGORY_OFFER_DEAL_OF_FUN);
             if (segment == null || offers == null || offers.Count == 0)
             {
                 AnalyticsWrapper.TrackException("Profilehelper/" + nameof(GetIncomeCreditsDealOfFunById) + "/ error: selected id: " + id +

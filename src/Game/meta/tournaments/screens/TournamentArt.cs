@@ -45,7 +45,7 @@ namespace Assets.Main.src.game.engines.social
             for (int i = 0; i < Tiers.Length; i++)
                 list.Add(new BadgeGraphics
                 {
-                    SlotDefinitionId = "SlotDef" + family + Tiers[i], DisplayName = names[i], Sprite = GameSprites.Get(TournamentSprites.Badge(family, Tiers[i])),
+                    SlotDefinitionId = SlotIds.PREFIX + family + Tiers[i], DisplayName = names[i], Sprite = GameSprites.Get(TournamentSprites.Badge(family, Tiers[i])),
                 });
             return list;
         }
@@ -122,7 +122,7 @@ namespace Assets.Main.src.game.engines.social
         {
             var item = PopupArt.Img(list, "Tier" + Tiers[index], TournamentSprites.TierItem, -375f + index * 150f, 0f, 140f, 360f, sliced: true).SceneObject;
             var script = item.AddComponent<TournamentItemScript>();
-            script.MyTournamentType = "SlotDef" + family + Tiers[index];
+            script.MyTournamentType = SlotIds.PREFIX + family + Tiers[index];
             PopupArt.Img(item, "Badge", TournamentSprites.Badge(family, Tiers[index]), 0f, 118f, 96f, 96f).PreserveAspect = true;
             var caption = PopupArt.Label(item, "Name", name, 0f, 60f, 130f, 28f, 17f, PopupArt.Gold);
             caption.BestFit = true;

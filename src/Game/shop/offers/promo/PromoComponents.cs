@@ -24,7 +24,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         public override void Fill()
         {
-            var product = PurchaseHelper.GetActualSpecialOfferProducts("CATEGORY_OFFER_SPECIAL").FirstOrDefault();
+            var product = PurchaseHelper.GetActualSpecialOfferProducts(ProductCategoryIds.CATEGORY_OFFER_SPECIAL).FirstOrDefault();
             if (product == null) return;
             var info = PurchaseHelper.GetLocalizedPriceStringByGameProcutId(product);
             PriceText?.SetText(info.Price);

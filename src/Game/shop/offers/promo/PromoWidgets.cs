@@ -269,7 +269,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     /// <summary>The big special offer: its screen opens from the widget, and its timer counts down.</summary>
     public class SpecialOfferBigTimedPromoWidget : SpecialOfferTimerPromoWidget
     {
-        public const string CATEGORY = "CATEGORY_OFFER_SPECIAL_BIG";
+        public const string CATEGORY = ProductCategoryIds.CATEGORY_OFFER_SPECIAL_BIG;
 
         protected override string TimerOfferId => SpecialOfferManager.SPECIAL_OFFER_BIG;
 
@@ -291,7 +291,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         protected override string TimerOfferId => m_OfferId;
 
-        public virtual string ProductCategory => "CATEGORY_OFFER_SPECIAL";
+        public virtual string ProductCategory => ProductCategoryIds.CATEGORY_OFFER_SPECIAL;
 
         /// <summary>Coins shown in place of the product's; 0 for the product's own.</summary>
         public virtual long GetCoinsOverride() => 0;
@@ -307,7 +307,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     /// <summary>The deal-of-fun offer: the wheel's top prize stands for the coins.</summary>
     public class SpecialOfferWheelTimedPromoWidget : SpecialOfferTimedPromoWidget
     {
-        public override string ProductCategory => "CATEGORY_OFFER_DEAL_OF_FUN";
+        public override string ProductCategory => ProductCategoryIds.CATEGORY_OFFER_DEAL_OF_FUN;
 
         public override long GetCoinsOverride() => DealOfFunPrizes.TopPrize();
     }
@@ -322,7 +322,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
             if (entries == null || entries.Count == 0) return 0;
             // Asked at every redraw of the wheel's widget: kept while the entries, the player's level and the offer's
             // chosen product stay.
-            var key = (entries, ProfileHelper.GetPlayerLevel(), PurchaseHelper.GetActualSpecialOfferProduct("CATEGORY_OFFER_DEAL_OF_FUN"));
+            var key = (entries, ProfileHelper.GetPlayerLevel(), PurchaseHelper.GetActualSpecialOfferProduct(ProductCategoryIds.CATEGORY_OFFER_DEAL_OF_FUN));
             if (s_Top.Value.Key == key) return s_Top.Value.Coins;
             // The wheel's own two operations, as its popup's table reads them.
             var top = DealOfFunPopUpView.SortedIdsByMultyplicator()[0];

@@ -15,11 +15,11 @@ namespace Corvanel.Game.Screen.SpecialOffers
         /// <summary>The timed offers with a visual: the settings field naming it and the category whose tier shift it drops.</summary>
         public static readonly IReadOnlyList<(string OfferId, Func<TimedSpecialOfferGameEventSettings, string> Template, string Category)> Visuals =
         [
-            (SpecialOfferManager.DEAL_OF_FUN, s => s.DealOfFunPromoWidget, "CATEGORY_OFFER_DEAL_OF_FUN"),
-            (SpecialOfferManager.SPECIAL_OFFER_BIG, s => s.SpecialOfferBigPromoWidget, "CATEGORY_OFFER_SPECIAL_BIG"),
-            (SpecialOfferManager.SPECIAL_OFFER, s => s.SpecialOfferPromoWidget, "CATEGORY_OFFER_SPECIAL"),
-            (SpecialOfferManager.SPECIAL_OFFER_V2, s => s.SpecialOfferV2PromoWidget, "CATEGORY_OFFER_SPECIAL"),
-            (SpecialOfferManager.SPECIAL_OFFER_V3, s => s.SpecialOfferV3PromoWidget, "CATEGORY_OFFER_SPECIAL"),
+            (SpecialOfferManager.DEAL_OF_FUN, s => s.DealOfFunPromoWidget, ProductCategoryIds.CATEGORY_OFFER_DEAL_OF_FUN),
+            (SpecialOfferManager.SPECIAL_OFFER_BIG, s => s.SpecialOfferBigPromoWidget, ProductCategoryIds.CATEGORY_OFFER_SPECIAL_BIG),
+            (SpecialOfferManager.SPECIAL_OFFER, s => s.SpecialOfferPromoWidget, ProductCategoryIds.CATEGORY_OFFER_SPECIAL),
+            (SpecialOfferManager.SPECIAL_OFFER_V2, s => s.SpecialOfferV2PromoWidget, ProductCategoryIds.CATEGORY_OFFER_SPECIAL),
+            (SpecialOfferManager.SPECIAL_OFFER_V3, s => s.SpecialOfferV3PromoWidget, ProductCategoryIds.CATEGORY_OFFER_SPECIAL),
         ];
 
         public SceneObject m_OfferVisualParent;

@@ -20,7 +20,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     [ScreenViewPath(ScreenPaths.DealOfFunPopUpView)]
     public class DealOfFunPopUpView : ScreenView<DealOfFunPopUpView>
     {
-        public const string CATEGORY = "CATEGORY_OFFER_DEAL_OF_FUN";
+        public const string CATEGORY = ProductCategoryIds.CATEGORY_OFFER_DEAL_OF_FUN;
         public const string CLICK_SOUND = "802121d8-83df-4d74-aca7-caeffc51bb90";
         public const string SPIN_TEXT = "<size=50>SPIN</size>\n";
         public const float PAY_DELAY = 2.5f;

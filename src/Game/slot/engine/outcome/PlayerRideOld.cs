@@ -58,11 +58,11 @@ namespace Corvanel.Game.Definitions
             }, true),
         });
 
-        public List<RideData> AngelRideData() => MachineRides("SlotDefAngelNew", false, 0, 0, 0, 4, 2, 0, 4, 0, 6, 0);
-        public List<RideData> DevilRideData() => MachineRides("SlotDefDevilNew", false, 2, 0, 4, 0, 0, -1, 2, 2, 0, 6);
-        public List<RideData> SocialRideData() => MachineRides("SlotDefSocialJunior", false, 0, 2, 0, 0, 1, 0, 8, 1, 0, 4);
-        public List<RideData> GoldenPyramidRideData() => MachineRides("SlotDefGoldenPyramid", true, 1.5f, 2.5f, 0, 1, 2, 4, 0, 0, 4, 0);
-        public List<RideData> PiratesRideData() => MachineRides("SlotDefPiratesJunior", true, 0, 0.5f, 0, 2.5f, 3, 0, -1, 1, 0, 2);
+        public List<RideData> AngelRideData() => MachineRides(SlotIds.ANGEL, false, 0, 0, 0, 4, 2, 0, 4, 0, 6, 0);
+        public List<RideData> DevilRideData() => MachineRides(SlotIds.DEVIL, false, 2, 0, 4, 0, 0, -1, 2, 2, 0, 6);
+        public List<RideData> SocialRideData() => MachineRides(SlotIds.SOCIAL_JUNIOR, false, 0, 2, 0, 0, 1, 0, 8, 1, 0, 4);
+        public List<RideData> GoldenPyramidRideData() => MachineRides(SlotIds.GOLDEN_PYRAMID, true, 1.5f, 2.5f, 0, 1, 2, 4, 0, 0, 4, 0);
+        public List<RideData> PiratesRideData() => MachineRides(SlotIds.PIRATES_JUNIOR, true, 0, 0.5f, 0, 2.5f, 3, 0, -1, 1, 0, 2);
 
         /// <summary>Spins 1 to 10 of a machine, played as free spins with 10 - k left.</summary>
         private static List<RideData> MachineRides(string slotId, bool notOnFeatureSpin, params float[] multipliers)
