@@ -26,13 +26,13 @@ public class MessagesTests : IDisposable
     public void Every_channel_name_hashes_apart_and_prints_its_name()
     {
         var fields = typeof(ChannelId).GetFields();
-        Assert.Equal(81, fields.Length);
+        Assert.Equal(82, fields.Length);
         var channels = fields.Select(f => (f.Name, Channel: (Channel)f.GetValue(null))).ToList();
         foreach (var (name, channel) in channels) Assert.Equal(name, channel.ToString());
         var hashes = channels.Select(c => c.Channel.GetHashCode())
             .Append(EventJournal.CHANNEL_JOURNAL_CONNECT.GetHashCode())
             .Append(EventJournal.CHANNEL_JOURNAL_REQUEST_CONNECT.GetHashCode());
-        Assert.Equal(83, hashes.Distinct().Count());
+        Assert.Equal(84, hashes.Distinct().Count());
     }
 
     [Fact]
