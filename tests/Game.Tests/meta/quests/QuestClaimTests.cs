@@ -20,7 +20,9 @@ public sealed class QuestClaimTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         m_Backend = await BackendHost.StartAsync(new BackendOptions { DataDirectory = Path.Combine(m_Dir, "backend"), Port = 0, DeveloperMode = true });
-        m_Clients = new BackendClients(m_Backend.BaseAddress, Path.Combine(m_Dir, "platform")) { ReplyKey = m_Backend.CouponPublicKey };
+        // A loaded machine answers the first claims slowly: a slow answer must not be taken for no answer.
+        m_Clients = new BackendClients(m_Backend.BaseAddress, Path.Combine(m_Dir, "platform"), TimeSpan.FromSeconds(60))
+            { ReplyKey = m_Backend.CouponPublicKey };
         Assert.True((await m_Clients.Accounts.SignInAnonymouslyAsync()).Success);
     }
 

@@ -332,7 +332,7 @@ public sealed class QuestPassScreenTests : IAsyncLifetime
 
         view.m_ClaimAllButton.OnClick.Invoke();
         TapThroughUntil(() => m_Run.Profile.QuestsManager.Data.QuestPass.Count(s => s.FreeState == PassRewardState.ReadyToClaim) == 1
-                              && view.m_ClaimAllButton.OnClick.ListenerCount > 0, 60);
+                              && view.m_ClaimAllButton.OnClick.ListenerCount > 0);
         Assert.True(view.LoopRunning);
         Assert.True(m_Run.Profile.QuestsManager.UnclaimedPassRewards);
 
