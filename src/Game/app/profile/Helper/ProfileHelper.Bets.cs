@@ -325,6 +325,7 @@ namespace Assets.Main.src.app.model
             m_DelayedCurrencies.Clear();
             SIGNAL_USER_PROFILE_CHANGED.RemoveListenerAll();
             SIGNAL_CURRENCY_CHANGED.RemoveListenerAll();
+            ShownBalance.ResetRunState();
             var fresh = new LevelUpVo();
             LastLevelUpInfo.Levels = fresh.Levels;
             LastLevelUpInfo.FirstLevel = LastLevelUpInfo.LastLevel = 0;
