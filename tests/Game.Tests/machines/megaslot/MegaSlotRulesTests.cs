@@ -35,6 +35,9 @@ public sealed class MegaSlotRulesTests : IDisposable
     {
         m.Steps(2);
         var info = ProfileHelper.BetInfo;
+        info.BetListAll = new List<long> { 1000, 2000, 5000 };
+        info.BetListByLevel = new List<long>(info.BetListAll);
+        (info.MinBet, info.MaxBet, info.MaxSuperBet) = (1000, 5000, 5000);
         m.Engine.Bet = info.MinBet;
         m.Bar.FuelBetPlus.OnClick.Invoke();
         long up = StartState.NextBet(info, info.MinBet, true);
