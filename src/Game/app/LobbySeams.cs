@@ -81,7 +81,7 @@ public abstract class TopBarBase : Behaviour
         _ => null,
     };
 
-    /// <summary>Redraws the counters and their overlays; the profile calls it at each currency change and release.</summary>
+    /// <summary>Redraws the counters and their overlays; the bar does at each change of the shown balance.</summary>
     public abstract void Refresh(bool quick, bool forceHidden);
 
     /// <summary>The coin icon's position as the fly effects read interface positions.</summary>

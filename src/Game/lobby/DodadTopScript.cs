@@ -13,9 +13,8 @@ using Corvanel.Game.Notifications;
 using Corvanel.Game.User;
 
 /// <summary>
-/// The one top bar above the lobby and every machine: coins, gems and the level bar. It redraws only when told:
-/// the profile refreshes it at every currency change and release, and the coin item's change signal covers a
-/// balance set directly. Coin flights land on its coin counter.
+/// The one top bar above the lobby and every machine: coins, gems and the level bar. Its counters follow the shown
+/// balance alone (<see cref="ShownBalance"/>), one update for each change of it. Coin flights land on its coin counter.
 /// </summary>
 public class DodadTopScript : TopBarBase
 {
@@ -108,7 +107,9 @@ public class DodadTopScript : TopBarBase
     private bool m_CoinStepDone = true, m_EndStepDone = true;
 
     private TopBarSkin m_CurrentSkin = TopBarSkin.Non;
-    private CurrencyItem m_WatchedCoin;
+
+    /// <summary>How many shown-balance changes reached the bar.</summary>
+    public int BalanceUpdates { get; private set; }
 
     /// <summary>The piggy bank's button with its normal and full looks, the shop button's badge, the tutorial hint.</summary>
     public PiggyWidget PiggyWidget;
@@ -127,6 +128,7 @@ public class DodadTopScript : TopBarBase
     {
         Current = this;
         Instance = this;
+        ShownBalance.Changed.AddListener(OnBalanceChanged);
         MenuButton?.OnClick.AddListener(MenuButtonClick);
         BackButton?.OnClick.AddListener(BackButtonClick);
         BuyCreditsButton?.OnClick.AddListener(BuyCreditsButtonClick);
@@ -272,15 +274,14 @@ public class DodadTopScript : TopBarBase
     private TextHelper CountUpOf(CurrencyType type) => Counter(CounterOf(type));
 
     /// <summary>
-    /// The one way a counter moves: to the balance less what still flies. The profile's refresh and the coin item
-    /// both ask for it at one change, so a counter already heading to that amount goes on instead of starting over.
-    /// False when the currency has no counter showing.
+    /// The one way a counter moves: to the balance less what still flies. A counter already heading to that amount
+    /// goes on instead of starting over. False when the currency has no counter showing.
     /// </summary>
     private bool ShowBalance(CurrencyType type, bool quick)
     {
         var counter = CountUpOf(type);
         if (counter == null || !counter.SceneObject.ActiveInHierarchy) return false;
-        long amount = ProfileHelper.GetCurrencyByType(type);
+        long amount = ShownBalance.Of(type);
         if (quick) counter.SetNumber(amount);
         else if (counter.TargetNumber != amount) counter.SetNumberWithAnimation(amount, COUNT_SECONDS);
         return true;
@@ -298,7 +299,7 @@ public class DodadTopScript : TopBarBase
     {
         Refresh(false, false);
         ProfileHelper.SIGNAL_USER_PROFILE_CHANGED.AddListener(RefreshLevelUp);
-        WatchCoinItem();
+        ShownBalance.Follow();
         WatchGemItem();
         if (PiggyWidget != null)
         {
@@ -429,7 +430,7 @@ public class DodadTopScript : TopBarBase
     protected override void OnDestroy()
     {
         ProfileHelper.SIGNAL_USER_PROFILE_CHANGED.RemoveListener(RefreshLevelUp);
-        m_WatchedCoin?.OnChanged.RemoveListener(OnCurrencyItemChanged);
+        ShownBalance.Changed.RemoveListener(OnBalanceChanged);
         m_WatchedGems?.OnChanged.RemoveListener(OnDiamondsChanged);
         Messages.Unsubscribe(ChannelId.BOOSTER_CHANGED, OnBoosterChanged);
         Messages.Unsubscribe(ChannelId.SPECIAL_OFFER_NEW_POPUP_CLOSED, CreateNewTimeSpecialOffer);
@@ -438,19 +439,18 @@ public class DodadTopScript : TopBarBase
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>A balance set directly on the profile's coin item redraws the bar too; a new profile is followed.</summary>
-    private void WatchCoinItem()
+    /// <summary>
+    /// One change of a shown balance: the whole bar follows it; a coin balance written directly moves only the
+    /// counters, as it always has, and leaves the floating balances alone.
+    /// </summary>
+    private void OnBalanceChanged(ShownBalance.Change change)
     {
-        var coin = UserProfile.Instance?.Currency.Get(CurrencyType.Coin);
-        if (ReferenceEquals(coin, m_WatchedCoin)) return;
-        m_WatchedCoin?.OnChanged.RemoveListener(OnCurrencyItemChanged);
-        m_WatchedCoin = coin;
-        coin?.OnChanged.AddListener(OnCurrencyItemChanged);
-    }
-
-    // Only the counters: the overlays follow the change's own refresh, which knows whether it was quiet.
-    private void OnCurrencyItemChanged(CurrencyType type, long value)
-    {
+        BalanceUpdates++;
+        if (!change.Direct)
+        {
+            Refresh(false, change.Quiet);
+            return;
+        }
         foreach (var currency in s_Countered) ShowBalance(currency, false);
     }
 
@@ -458,7 +458,7 @@ public class DodadTopScript : TopBarBase
     public override void Refresh(bool quick, bool forceHidden)
     {
         if (UserProfile.Instance == null) return;
-        WatchCoinItem();
+        ShownBalance.Follow();
         var overlay = Overlay;
         foreach (var type in s_Currencies)
         {

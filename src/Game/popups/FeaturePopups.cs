@@ -116,7 +116,7 @@ public class LevelUpUnlockSlotView : ScreenView
             LevelScreenView.Instance.CurrentSlotsDefinition = definition;
             if (definition.PrefabId == "SizzlingJackpotNew" && GameModel.Instance?.GameState is { } state
                 && Economy.GetBetsConfigList(definition.GetSlotId(), false) is { Count: > 0 } rows)
-                state.CurrentSelectedBet = rows[0].MaxBet;
+                state.RememberBet(rows[0].MaxBet);
             holder?.ShowScreen<LevelScreenView>();
         }
         else if (LobbyScreens.MainMenu != null) holder?.ShowScreen(LobbyScreens.MainMenu);

@@ -54,7 +54,7 @@ public class GameModelTests : IDisposable
     public void A_new_run_forgets_the_bets_per_category_but_keeps_the_current_bet_and_the_speed()
     {
         var model = m_App.AddGameModel();
-        model.GameState.SetBetForSlotCategory(ESlotCategory.Classic, 5000);
+        model.GameState.RememberBet(5000, ESlotCategory.Classic);
         model.GameState.IncrementSpinSpeed();
         model.Save(true);
         Assert.Equal(5000, model.GameState.GetBetForSlotCategory(ESlotCategory.Classic));

@@ -168,21 +168,23 @@ public class ProfileHelperBetTests : IDisposable
     {
         ShowMachine(slotId);
         var category = SlotsFactory.GetDefinition(slotId).Category;
-        m_GameModel.GameState.SetBetForSlotCategory(category, remembered);
+        m_GameModel.GameState.RememberBet(remembered, category);
         m_GameModel.m_canSaveGameState = false;
+        ProfileHelper.RefreshBetInfo(true);
         Assert.Equal(expected, ProfileHelper.GetLastUsedBet(slotId));
-        Assert.Equal(expected, m_GameModel.GameState.GetBetForSlotCategory(category));
-        Assert.Equal(expected, m_GameModel.GameState.CurrentSelectedBet);
-        Assert.True(m_GameModel.m_canSaveGameState);
+        // Asking changes nothing: the machine that opens at the bet remembers it.
+        Assert.Equal(remembered, m_GameModel.GameState.GetBetForSlotCategory(category));
+        Assert.Equal(remembered, m_GameModel.GameState.CurrentSelectedBet);
+        Assert.False(m_GameModel.m_canSaveGameState);
     }
 
     [Fact]
-    public void A_machine_the_catalogue_does_not_know_opens_at_the_minimum_and_remembers_the_current_bet_only()
+    public void A_machine_the_catalogue_does_not_know_opens_at_the_minimum()
     {
         ShowMachine(Pair);
+        ProfileHelper.RefreshBetInfo(true);
         Assert.Equal(500, ProfileHelper.GetLastUsedBet("no such machine"));
-        Assert.Equal(500, m_GameModel.GameState.CurrentSelectedBet);
-        Assert.Equal(0, m_GameModel.GameState.GetBetForSlotCategory(ESlotCategory.HighRoller));
+        Assert.Equal(0, m_GameModel.GameState.CurrentSelectedBet);
     }
 
     [Fact]

@@ -42,6 +42,7 @@ public class TopBarCounterTests : IDisposable
         const long win = 10_000_000;
         int coins = (int)EffectHelper.GetTotalItemCount(win, CurrencyType.Coin);
         Assert.Equal(26, coins);
+        int updates = m_Bar.BalanceUpdates;
         var flight = m_Effects.AddCurrencyAnimated_Waiter(CurrencyType.Coin, win, System.Numerics.Vector3.Zero,
             m_Bar.GetCoinPosition(), -1, false);
         m_Fx.Ui.RunUntil(() => !flight.WaitFor.KeepWaiting, 3000);
@@ -49,6 +50,8 @@ public class TopBarCounterTests : IDisposable
         Assert.Equal(N(5000 + win), m_Bar._VirtualCurrencyText.Value);
         Assert.InRange(m_CoinCountUps, 1, coins);
         Assert.Equal(0, m_GemCountUps);
+        // The shares credited as the flight starts are held back, so they change nothing shown: one update a landing.
+        Assert.Equal(coins, m_Bar.BalanceUpdates - updates);
     }
 
     [Fact]
@@ -58,6 +61,19 @@ public class TopBarCounterTests : IDisposable
         m_Fx.Ui.Frames(40);
         Assert.Equal(N(9000), m_Bar._VirtualCurrencyText.Value);
         Assert.Equal(1, m_CoinCountUps);
+        Assert.Equal(1, m_Bar.BalanceUpdates);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_credit_reaches_the_bar_once(bool quiet)
+    {
+        int updates = m_Bar.BalanceUpdates;
+        ProfileHelper.AddCurrencyByType(CurrencyType.Coin, 700, null, quiet);
+        m_Fx.Ui.Frames(40);
+        Assert.Equal(N(5700), m_Bar._VirtualCurrencyText.Value);
+        Assert.Equal((1, 1), (m_Bar.BalanceUpdates - updates, m_CoinCountUps));
     }
 }
 
@@ -79,10 +95,13 @@ public class TopBarOverAMachineTests
         Counter(bar).SIGNAL_ANIMATION_TEXT_STARTED.AddListener(() => countUps++);
         long before = ProfileHelper.GetSoftCurrency();
         rig.Engine.Bet = 1000;
+        int updates = bar.BalanceUpdates;
         rig.Press();
         rig.Step(2);
         Assert.Equal(before - 1000, ProfileHelper.GetSoftCurrency());
         Assert.Equal(1, countUps);
+        // Two changes: the gems the stake earns (told also when none, as every spin is) and the stake.
+        Assert.Equal(2, bar.BalanceUpdates - updates);
     }
 
     private static TextHelper Counter(DodadTopScript bar) => bar._VirtualCurrencyText.SceneObject.GetComponent<TextHelper>();

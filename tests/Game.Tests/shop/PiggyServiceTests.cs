@@ -262,19 +262,21 @@ public class PiggyServiceTests : IDisposable
     // ---- reading the jar ----
 
     [Fact]
-    public void A_jar_below_its_start_amount_reads_as_it_and_keeps_it()
+    public void A_jar_below_its_start_amount_reads_as_it_without_a_write_and_the_next_spin_keeps_it()
     {
         SetJar(1, 1, 100);
         long version = Version;
         Assert.Equal(Start, PiggyService.GetCreditsInPiggy(false));
-        Assert.Equal(Start, Jar.CreditsInPiggyBank);
-        Assert.True(Version > version);
+        Assert.False(PiggyService.IsPiggyBankFull());
+        Assert.Equal((100L, version), (Jar.CreditsInPiggyBank, Version));
         // A higher level scale raises the start amount with it.
         m_Economy.Scale = 3 * V;
         Assert.Equal(3 * Start, PiggyService.GetCreditsInPiggy(false));
-        version = Version;
-        Assert.Equal(3 * Start, PiggyService.GetCreditsInPiggy(false));
-        Assert.Equal(version, Version);
+        Assert.Equal((100L, version), (Jar.CreditsInPiggyBank, Version));
+        // A paid spin fills from the start amount and keeps it.
+        m_Piggy.AddCreditsToPiggy(1);
+        Assert.Equal(3 * Start, Jar.CreditsInPiggyBank);
+        Assert.True(Version > version);
     }
 
     [Fact]
@@ -385,6 +387,15 @@ public class PiggyServiceTests : IDisposable
         Assert.Equal((now.GameProductId, newStep), (Jar.CurrentPiggyDefinition.GameProductId, Jar.CurrentPiggyDefinition.PiggyLevel));
         Assert.Equal(s1 + (long)(fill * (c1 - s1)), Jar.CreditsInPiggyBank);
         Assert.Same(m_Piggy, PiggyService.m_Instance);
+    }
+
+    [Fact]
+    public void At_start_a_jar_below_its_start_amount_moves_as_a_jar_at_it()
+    {
+        // Emptied by a break and not filled since: reading it never stored the start amount.
+        SetJar(1, 2, 0);
+        m_Piggy.Initialize(null);
+        Assert.Equal(V * Step(3, 2).StartCredits, Jar.CreditsInPiggyBank);
     }
 
     [Fact]

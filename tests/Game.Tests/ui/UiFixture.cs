@@ -248,10 +248,21 @@ public class CountingTopBar : TopBarBase
     public bool LastForceHidden { get; private set; }
     public int BackButtonClicks { get; private set; }
 
-    protected override void Awake() => Current = this;
+    // Bound to the shown balance as the lobby's bar is; a coin balance written directly moves only real counters.
+    protected override void Awake()
+    {
+        Current = this;
+        Assets.Main.src.app.model.ShownBalance.Changed.AddListener(OnBalanceChanged);
+    }
+
+    private void OnBalanceChanged(Assets.Main.src.app.model.ShownBalance.Change change)
+    {
+        if (!change.Direct) Refresh(false, change.Quiet);
+    }
 
     protected override void OnDestroy()
     {
+        Assets.Main.src.app.model.ShownBalance.Changed.RemoveListener(OnBalanceChanged);
         if (Current == this) Current = null;
     }
 

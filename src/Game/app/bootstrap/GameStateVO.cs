@@ -11,7 +11,7 @@ public class GameStateVO
 {
     public bool IsAudioEnabled = true;
     public bool NotificationsEnabled = true;
-    /// <summary>The last bet stored for any machine category.</summary>
+    /// <summary>The last bet stored for any machine category; written by <see cref="RememberBet"/> only.</summary>
     public long CurrentSelectedBet;
     /// <summary>The next machine start sets its bet automatically.</summary>
     public bool CanAutoSetbetOnStart = true;
@@ -56,9 +56,13 @@ public class GameStateVO
     public long GetBetForSlotCategory(ESlotCategory category) =>
         m_CurrentBetByCategory.TryGetValue(category, out long bet) ? bet : 0;
 
-    public void SetBetForSlotCategory(ESlotCategory category, long bet)
+    /// <summary>
+    /// The one write of the remembered bet: the bet the next machine opens at, and with a category also that
+    /// category's bet for this run.
+    /// </summary>
+    public void RememberBet(long bet, ESlotCategory? category = null)
     {
         CurrentSelectedBet = bet;
-        m_CurrentBetByCategory[category] = bet;
+        if (category.HasValue) m_CurrentBetByCategory[category.Value] = bet;
     }
 }

@@ -89,7 +89,7 @@ namespace Assets.Main.src.app.screens.jackpot
                     string.Format(CultureInfo.InvariantCulture, SlotGameItem.NEED_LEVEL_TEXT, definition.LevelNeed)));
                 return;
             }
-            if (GameModel.Instance?._GameState is { } state) state.CurrentSelectedBet = minBet;
+            GameModel.Instance?._GameState?.RememberBet(minBet);
             holder.CloseLastPopup(true);
             // The lobby tile's road: the slot screen, or word that the machine is not playable yet.
             var road = new SceneObject("Road").AddComponent<SlotGameItem>();

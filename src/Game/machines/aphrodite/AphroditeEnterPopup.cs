@@ -106,7 +106,7 @@ public class AphroditeEnterPopup : ScreenView
         var holder = ScreenHolder.Instance;
         if (definition == null || holder == null) return;
         if (LevelScreenView.Instance != null) LevelScreenView.Instance.CurrentSlotsDefinition = definition;
-        if (GameModel.Instance?._GameState is { } state) state.CurrentSelectedBet = minBet;
+        GameModel.Instance?._GameState?.RememberBet(minBet);
         // This popup's own record: another popup opened over it meanwhile must stay.
         holder.CloseOwnPopup(holder.GetScreenItemById<AphroditeEnterPopup>());
         if (!MachineRoad.IsPlayable(definition))

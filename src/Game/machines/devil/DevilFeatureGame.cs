@@ -151,7 +151,7 @@ namespace Assets.Main.src.game.machines.devil
             }
             if (devilData.BankrotMiniGame)
             {
-                m_Engine.Bet = devilData.BankrotBet;
+                m_Engine.HoldBet(devilData.BankrotBet);
                 StartDuel(true);
                 return;
             }

@@ -97,7 +97,7 @@ namespace Assets.Main.src.game.SlotEngine
             if (Engine == null) return;
             ProfileHelper.RefreshBetInfo(false);
             long min = ProfileHelper.BetInfo.MinBet;
-            if (min > 0) Engine.Bet = min;
+            if (min > 0) Engine.HoldBet(min);
         }
 
         public override void RefreshBet()

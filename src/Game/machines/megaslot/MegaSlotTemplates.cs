@@ -329,8 +329,8 @@ namespace Assets.Main.src.game.SlotEngine
             view.PayTableButton.OnClick.AddListener(view.OpenPayTable);
             // Below the screen's top strip: higher, the window's top edge cut it.
             view.BackButton = MachineKit.FeatureButton(bar, "BackButton", "BACK", -404f, 206f, 116f, 48f, "purple");
-            view.BetMinusButton.OnClick.AddListener(() => Corvanel.Framework.Core.Messages.Publish(Corvanel.ChannelId.SLOT_BET_CHANGED, false));
-            view.FuelBetPlus.OnClick.AddListener(() => Corvanel.Framework.Core.Messages.Publish(Corvanel.ChannelId.SLOT_BET_CHANGED, true));
+            view.BetMinusButton.OnClick.AddListener(() => view.PressBet(false));
+            view.FuelBetPlus.OnClick.AddListener(() => view.PressBet(true));
             view.Lever = BuildLever(bar);
             bar.AddComponent<MegaSlotTesterKeys>();
             return bar;

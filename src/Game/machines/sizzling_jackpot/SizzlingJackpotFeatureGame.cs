@@ -35,7 +35,7 @@ namespace Assets.Main.src.game.machines.sizzling_jackpot
             SetIsActive(true);
             if (m_Engine == null) return;
             m_Engine.IsFeatureSpin = true;
-            m_Engine.Bet = dataSave.LastBet;
+            m_Engine.HoldBet(dataSave.LastBet);
             m_Engine.BottomBar?.RefreshBet();
         }
 

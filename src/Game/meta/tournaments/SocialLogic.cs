@@ -91,7 +91,7 @@ namespace Assets.Main.src.game.engines.social
             var time = TimeManager.Current;
             if (tournament == null || time == null || !time.IsRunning(tournament.GetTimerId())) return;
             var definition = SlotsFactory.GetDefinition(slotId);
-            if (GameModel.Instance?._GameState is { } state) state.CurrentSelectedBet = Helper.GetMinBet(slotId);
+            GameModel.Instance?._GameState?.RememberBet(Helper.GetMinBet(slotId));
             LevelScreenView.Open(definition);
             State.SwitchState(ESocialState.RUNNING);
             SocialEvents.ON_PLAYER_ENTERED.Dispatch(tournament);

@@ -175,15 +175,16 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
     // ---- the coins ----
 
     /// <summary>
-    /// The coins in the jar, raised (and stored) to the start amount when below it; with isPurchase, as a purchase
-    /// pays them (the double-collect event multiplies the answer, not the jar).
+    /// The coins in the jar, never less than the start amount; with isPurchase, as a purchase pays them (the
+    /// double-collect event multiplies the answer, not the jar). Reading stores nothing: the next paid spin keeps
+    /// the start amount in the jar.
     /// </summary>
     public static long GetCreditsInPiggy(bool isPurchase)
     {
         var profile = UserProfile.Instance;
         var data = profile.ProductsManager.Data.PiggyData;
         var definition = GetCurrentPiggyDefinition(data, out _);
-        long credits = definition == null ? data.CreditsInPiggyBank : RaisedToStart(profile, data, LevelScale(profile) * definition.StartCredits);
+        long credits = definition == null ? data.CreditsInPiggyBank : Math.Max(data.CreditsInPiggyBank, LevelScale(profile) * definition.StartCredits);
         if (isPurchase) CaclulateModificator(ref credits);
         return credits;
     }
@@ -209,7 +210,7 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
         return held > 0 ? held : GetCreditsInPiggy(true);
     }
 
-    // The start-amount rule: coins below the start amount are raised to it, and that is kept.
+    // The start-amount rule as a spin fills the jar: coins below the start amount are raised to it, and that is kept.
     private static long RaisedToStart(UserProfile profile, PiggyData data, long start)
     {
         if (data.CreditsInPiggyBank >= start) return data.CreditsInPiggyBank;
@@ -338,7 +339,8 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
         long v = LevelScale();
         long s0 = v * old.StartCredits, c0 = v * old.CapCredits;
         var data = Data;
-        long credits = data.CreditsInPiggyBank;
+        // A jar below its start amount holds the start amount.
+        long credits = Math.Max(data.CreditsInPiggyBank, s0);
         RegenPiggyDefinition(chosen[0], old.PiggyLevel - 1);
         var next = data.CurrentPiggyDefinition;
         long s1 = v * next.StartCredits, c1 = v * next.CapCredits;

@@ -87,7 +87,7 @@ namespace Assets.Main.src.game.SlotEngine
                 PreFeatureGameBet = bet;
                 change = adBet;
                 ProfileHelper.AddCoinCurrency(adBet);
-                Bet = adBet;
+                HoldBet(adBet);
                 BottomBar?.RefreshBet();
             }
             var start = CurrentState as StartState;
@@ -102,7 +102,7 @@ namespace Assets.Main.src.game.SlotEngine
             PreFeatureGameBet = preFeature;
             if (Bet != bet)
             {
-                Bet = bet;
+                HoldBet(bet);
                 BottomBar?.RefreshBet();
             }
         }

@@ -148,14 +148,46 @@ namespace Assets.Main.src.game.SlotEngine
             Tweens.Kill(TWEENS_ID);
         }
 
+        /// <summary>
+        /// The bet the machine plays; the machine is its one owner. In the game it changes only through
+        /// <see cref="ChooseBet"/>, <see cref="HoldBet"/> and <see cref="StepBet"/>; tests and tools set it straight.
+        /// </summary>
         public long Bet
         {
             get => m_Bet;
-            set
-            {
-                m_Bet = value;
-                OnCurrentBetChanged();
-            }
+            set => HoldBet(value);
+        }
+
+        /// <summary>
+        /// Plays at a bet without remembering it: pending free spins, a feature's own bet, a machine's own opening
+        /// bet, a bought feature's bet and the bet given back after it.
+        /// </summary>
+        public void HoldBet(long bet)
+        {
+            m_Bet = bet;
+            OnCurrentBetChanged();
+        }
+
+        /// <summary>A chosen bet (the player's step, the level-up jump, the share of the balance, the lowest bet): played and remembered.</summary>
+        public void ChooseBet(long bet)
+        {
+            HoldBet(bet);
+            RememberBet(SlotsDefinition.Category);
+        }
+
+        /// <summary>The bar's plus or minus: the resting start state takes the step, as the player's choice.</summary>
+        public void StepBet(bool plus)
+        {
+            var start = Array.Find(States, s => s is StartState) as StartState;
+            start?.StepBet(plus);
+        }
+
+        // The remembered bet is the device state's: the next machine opens at it, the category's in this run.
+        private void RememberBet(ESlotCategory? category)
+        {
+            var model = GameModel.Instance;
+            model?.GameState?.RememberBet(m_Bet, category);
+            model?.Save(false);
         }
 
         public long CurrentWin
@@ -194,7 +226,7 @@ namespace Assets.Main.src.game.SlotEngine
         {
             var free = SlotStatsInfo?.FreeSpinsData;
             if (free is not { Count: > 0 }) return false;
-            if (m_Bet != free.Bet) Bet = free.Bet;
+            if (m_Bet != free.Bet) HoldBet(free.Bet);
             return true;
         }
 
@@ -225,7 +257,9 @@ namespace Assets.Main.src.game.SlotEngine
             m_TutorialService = locator?.Get<Corvanel.Game.Tutorial.ITutorialState>();
             m_CommandService = locator?.Get<Corvanel.Game.Commands.ICommandService>();
             ProfileHelper.ReportOpenSlot(SlotId);
-            Bet = ProfileHelper.GetLastUsedBet(SlotId);
+            ProfileHelper.RefreshBetInfo(true);
+            HoldBet(ProfileHelper.GetLastUsedBet(SlotId));
+            RememberBet(SlotsFactory.GetDefinition(SlotId)?.Category);
             m_FeatureGameWasRunning = false;
             PreFeatureGameBet = null;
             var store = WinPrototypes.Instance;
@@ -364,15 +398,13 @@ namespace Assets.Main.src.game.SlotEngine
                 if (!(Math.Abs(chosen - target) < Math.Abs(list[i] - target))) chosen = list[i];
             if (onlyIncrease && Bet >= chosen) return;
             var info = ProfileHelper.BetInfo;
-            Bet = chosen <= info.MinBet ? info.MinBet : chosen >= info.MaxBet ? info.MaxBet : chosen;
-            RememberBet();
+            ChooseBet(chosen <= info.MinBet ? info.MinBet : chosen >= info.MaxBet ? info.MaxBet : chosen);
             ShowBet();
         }
 
         public void SetMinBet()
         {
-            Bet = ProfileHelper.BetInfo.MinBet;
-            RememberBet();
+            ChooseBet(ProfileHelper.BetInfo.MinBet);
             ShowBet();
         }
 
@@ -385,8 +417,7 @@ namespace Assets.Main.src.game.SlotEngine
             var info = ProfileHelper.BetInfo;
             if (info.MaxBet <= AllDefinitions.Onboarding.AUTOSET_MAX_BET_LITMIT && Bet < info.MaxBet)
             {
-                Bet = info.MaxBet;
-                RememberBet();
+                ChooseBet(info.MaxBet);
                 ShowBet();
                 return;
             }
@@ -397,12 +428,6 @@ namespace Assets.Main.src.game.SlotEngine
             if (ratio <= AllDefinitions.Economy.BET_RECOMEDATION && definition.PrefabId != "SizzlingJackpotNew"
                 && slotId != SlotIds.ANGEL && !slotId.Contains("Social") && !ProfileHelper.FreeSpinsHasAny(slotId))
                 BottomBar?.BetPlusButton?.ShowNewBetUnlocked();
-        }
-
-        private void RememberBet()
-        {
-            GameModel.Instance?.GameState?.SetBetForSlotCategory(SlotsDefinition.Category, Bet);
-            GameModel.Instance?.Save(false);
         }
 
         private void FreeSpinEnd(string slotId, bool hasWin) => SetBetAutoPercent(AllDefinitions.Economy.BET_PERCENT_ON_START, false);
@@ -495,7 +520,7 @@ namespace Assets.Main.src.game.SlotEngine
             }
             if (PreFeatureGameBet.HasValue)
             {
-                Bet = PreFeatureGameBet.Value;
+                HoldBet(PreFeatureGameBet.Value);
                 PreFeatureGameBet = null;
                 ShowBet();
             }

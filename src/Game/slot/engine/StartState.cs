@@ -32,13 +32,18 @@ namespace Assets.Main.src.game.SlotEngine
         {
             m_FeatureGame = featureGame;
             m_Collecting = collecting;
-            Messages.Subscribe(ChannelId.SLOT_BET_CHANGED, OnBetChanged);
+            m_TakesBetSteps = true;
             m_PiggyService = m_InstanceServiceLocator?.Get<IPiggyBank>();
         }
 
-        private void OnBetChanged(bool incremental)
+        // From its making until its machine closes, as long as the machine has it.
+        private bool m_TakesBetSteps;
+
+        /// <summary>The bar's plus or minus, as its machine hands it on.</summary>
+        public void StepBet(bool plus)
         {
-            if (incremental) BetPlusButtonClick();
+            if (!m_TakesBetSteps) return;
+            if (plus) BetPlusButtonClick();
             else BetMinusButtonClick();
         }
 
@@ -50,9 +55,7 @@ namespace Assets.Main.src.game.SlotEngine
         {
             SoundModelNew.Instance?.Play(BET_SOUND_ID);
             AnalyticsWrapper.TrackButtonClick(GetType().Name + "/" + method);
-            m_Engine.Bet = NextBet(ProfileHelper.BetInfo, m_Engine.Bet, plus);
-            GameModel.Instance?.GameState?.SetBetForSlotCategory(m_Engine.SlotsDefinition.Category, m_Engine.Bet);
-            GameModel.Instance?.Save(false);
+            m_Engine.ChooseBet(NextBet(ProfileHelper.BetInfo, m_Engine.Bet, plus));
         }
 
         /// <summary>
@@ -216,7 +219,7 @@ namespace Assets.Main.src.game.SlotEngine
 
         protected override void OnDeInit()
         {
-            Messages.Unsubscribe(ChannelId.SLOT_BET_CHANGED, OnBetChanged);
+            m_TakesBetSteps = false;
             m_Engine.SetInteractableAllButtonsExceptSpin(true);
         }
     }

@@ -37,7 +37,7 @@ public sealed class BetAcrossRestartTests
         // A device that never chose a bet opens at the one nearest a share of the balance: here the top one.
         Assert.Equal(bets[^1], rig.Engine.Bet);
 
-        Messages.Publish(ChannelId.SLOT_BET_CHANGED, false);
+        rig.Engine.StepBet(false);
         long chosen = rig.Engine.Bet;
         Assert.Equal(bets[^2], chosen);
         GameModel.Instance.TrySave();
@@ -47,6 +47,25 @@ public sealed class BetAcrossRestartTests
         {
             Assert.Equal(chosen, engine.Bet);
             Assert.Equal(chosen, GameModel.Instance.GameState.CurrentSelectedBet);
+        }
+        finally { engine.Deinit(); }
+    }
+
+    [Fact]
+    public void A_machine_remembers_the_bet_it_opens_at_for_its_category_and_the_next_machine()
+    {
+        using var rig = new MachineRig(SlotIds.SIZZLING, Sizzling, coins: 10_000_000, level: 30);
+        var bets = ProfileHelper.BetInfo.BetListByLevel;
+        // A saved bet off the list: the machine opens at the listed bet closest to it.
+        GameModel.Instance.GameState.RememberBet(bets[0] + 1);
+        GameModel.Instance.TrySave();
+        var engine = Restart(rig);
+        try
+        {
+            var state = GameModel.Instance.GameState;
+            Assert.Equal(bets[0], engine.Bet);
+            Assert.Equal((bets[0], bets[0]), (state.CurrentSelectedBet, state.GetBetForSlotCategory(rig.Definition.Category)));
+            Assert.True(GameModel.Instance.m_canSaveGameState);
         }
         finally { engine.Deinit(); }
     }

@@ -30,6 +30,24 @@ public sealed class MegaSlotRulesTests : IDisposable
 
     private void Level(ArtifactType type, int level) => m.App.Profile.Artifacts.Get(type).Count = level;
 
+    [Fact]
+    public void Its_own_bet_buttons_step_the_bet_along_the_list_and_remember_it()
+    {
+        m.Steps(2);
+        var info = ProfileHelper.BetInfo;
+        info.BetListAll = new List<long> { 1000, 2000, 5000 };
+        info.BetListByLevel = new List<long>(info.BetListAll);
+        (info.MinBet, info.MaxBet, info.MaxSuperBet) = (1000, 5000, 5000);
+        m.Engine.Bet = info.MinBet;
+        m.Bar.FuelBetPlus.OnClick.Invoke();
+        long up = StartState.NextBet(info, info.MinBet, true);
+        Assert.NotEqual(info.MinBet, up);
+        Assert.Equal(up, m.Engine.Bet);
+        Assert.Equal(up, GameModel.Instance.GameState.CurrentSelectedBet);
+        m.Bar.BetMinusButton.OnClick.Invoke();
+        Assert.Equal(info.MinBet, m.Engine.Bet);
+    }
+
     [Theory]
     [InlineData(0, 1_000_000L)]
     [InlineData(1, 3_000_000L)]

@@ -112,12 +112,12 @@ namespace Assets.Main.src.app.model
 
         /// <summary>
         /// The bet preselected when a machine opens: the bet remembered for its category in this run, else the saved
-        /// bet last chosen (on any machine, in any run), limited to the open bets and moved onto the closest listed one
-        /// (the smaller on a tie), then remembered again.
+        /// bet last chosen (on any machine, in any run), limited to the open bets of <see cref="BetInfo"/> (refreshed
+        /// for the machine first) and moved onto the closest listed one (the smaller on a tie). Changes nothing: the
+        /// machine remembers the bet it opens at.
         /// </summary>
         public static long GetLastUsedBet(string slotId)
         {
-            RefreshBetInfo(true);
             var state = GameModel.Instance.GameState;
             var category = SlotsFactory.GetDefinition(slotId)?.Category;
             long bet = category.HasValue ? state.GetBetForSlotCategory(category.Value) : 0;
@@ -131,9 +131,6 @@ namespace Assets.Main.src.app.model
                     if (Math.Abs(candidate - bet) < Math.Abs(closest - bet)) closest = candidate;
                 bet = closest;
             }
-            if (category.HasValue) state.SetBetForSlotCategory(category.Value, bet);
-            else state.CurrentSelectedBet = bet;
-            GameModel.Instance.m_canSaveGameState = true;
             return bet;
         }
 
@@ -325,6 +322,7 @@ namespace Assets.Main.src.app.model
             m_DelayedCurrencies.Clear();
             SIGNAL_USER_PROFILE_CHANGED.RemoveListenerAll();
             SIGNAL_CURRENCY_CHANGED.RemoveListenerAll();
+            ShownBalance.ResetRunState();
             var fresh = new LevelUpVo();
             LastLevelUpInfo.Levels = fresh.Levels;
             LastLevelUpInfo.FirstLevel = LastLevelUpInfo.LastLevel = 0;

@@ -65,14 +65,16 @@ namespace Assets.Main.src.app.model
 
         /// <summary>
         /// Credits (or debits) a currency. A holder is registered before the balance changes, so the listeners of the
-        /// change already see the amount held back; the top bar is refreshed only without a holder.
+        /// change already see the amount held back; the shown balance changes, and is told, only without a holder.
         /// </summary>
         public static void AddCurrencyByType(CurrencyType type, long change, object delayHolder = null, bool quietRefresh = false)
         {
             var profile = Profile;
             if (change < 0) profile.CurrencySpent[type] += -change;
             if (delayHolder != null) DelayCurrency(delayHolder, type, change);
-            profile.Currency[type] += change;
+            ShownBalance.BeginOwnWrite();
+            try { profile.Currency[type] += change; }
+            finally { ShownBalance.EndOwnWrite(); }
             profile.IncreaseSaveVersion();
             if (type == CurrencyType.Coin)
             {
@@ -84,7 +86,7 @@ namespace Assets.Main.src.app.model
                 RefreshBetInfo(false);
             }
             SIGNAL_CURRENCY_CHANGED.Dispatch(type, change);
-            if (delayHolder == null) RefreshTopBar(quietRefresh);
+            if (delayHolder == null) ShownBalance.Announce(type, quietRefresh);
         }
 
         /// <summary>
@@ -172,9 +174,12 @@ namespace Assets.Main.src.app.model
             foreach (var item in held.m_List)
             {
                 m_DelayedCurrencies[item.ID] -= item.Count;
-                if (pushCurrencyChange) Profile.Currency.Get(item.ID).DispatchChanged();
+                if (!pushCurrencyChange) continue;
+                ShownBalance.BeginOwnWrite();
+                try { Profile.Currency.Get(item.ID).DispatchChanged(); }
+                finally { ShownBalance.EndOwnWrite(); }
             }
-            RefreshTopBar(false);
+            foreach (var item in held.m_List) ShownBalance.Announce(item.ID, false);
         }
 
         /// <summary>
@@ -208,12 +213,6 @@ namespace Assets.Main.src.app.model
                 EngineLog.Error($"Currency {item.ID}: held back {item.Count}, still flying {flying}, difference {item.Count - flying}; reset to what is flying");
                 item.Count = flying;
             }
-        }
-
-        private static void RefreshTopBar(bool forceHidden)
-        {
-            var topBar = TopBarBase.Current;
-            if (!topBar.IsNullOrDestroyed()) topBar.Refresh(false, forceHidden);
         }
 
         // ---- experience and levels ----

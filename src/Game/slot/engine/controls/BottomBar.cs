@@ -15,8 +15,8 @@ namespace Assets.Main.src.game.components
 {
     /// <summary>
     /// The control strip under the reels: bet and win, the spin and speed buttons, bet plus and minus, the risk and
-    /// feature-buy buttons, the pay-table button and the free-spin counter. Bet clicks go out as SLOT_BET_CHANGED;
-    /// the start state steps the bet and the bar redraws it.
+    /// feature-buy buttons, the pay-table button and the free-spin counter. A bet click is told as SLOT_BET_CHANGED
+    /// and handed to the machine, which steps its bet; the bar redraws it.
     /// </summary>
     public class BottomBar : Behaviour
     {
@@ -326,15 +326,24 @@ namespace Assets.Main.src.game.components
 
         public void BetPlusButtonClick()
         {
-            Messages.Publish(ChannelId.SLOT_BET_CHANGED, true);
+            PressBet(true);
             BetPlusButton?.HideNewBetUnlocked();
             SetButtonsInteractable(true, Bet);
         }
 
         public void BetMinusButtonClick()
         {
-            Messages.Publish(ChannelId.SLOT_BET_CHANGED, false);
+            PressBet(false);
             SetButtonsInteractable(true, Bet);
+        }
+
+        /// <summary>
+        /// A bet button pressed: told first (the gem panel reads the bet before the step), then the machine steps it.
+        /// </summary>
+        public void PressBet(bool plus)
+        {
+            Messages.Publish(ChannelId.SLOT_BET_CHANGED, plus);
+            Engine?.StepBet(plus);
         }
 
         public void PaytableButtonClick()

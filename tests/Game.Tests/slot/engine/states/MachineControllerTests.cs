@@ -81,7 +81,7 @@ public sealed class MachineControllerTests : IDisposable
         (info.MinBet, info.MaxBet) = (min, max);
         Engine.Bet = before;
         var state = GameModel.Instance.GameState;
-        state.SetBetForSlotCategory(ESlotCategory.Classic, 777);
+        state.RememberBet(777, ESlotCategory.Classic);
         int changes = 0;
         Engine.OnBetChanged.AddListener(() => changes++);
 
