@@ -36,7 +36,7 @@ namespace Assets.Main.src.game.engines.social
         public void Init(SocialLogic logic)
         {
             Logic = logic;
-            m_LocalNotificationsService = Locator?.Get<LocalNotificationsService>();
+            m_LocalNotificationsService = Locator.Need<LocalNotificationsService>();
         }
 
         /// <summary>The first call, once the player's state has left the start, completes the wiring.</summary>
@@ -69,7 +69,7 @@ namespace Assets.Main.src.game.engines.social
                 m_Holder.SIGNAL_SCREEN_CHANGED.AddListener(OnScreenChanged);
                 m_Holder.SIGNAL_CLOSE_POPUP.AddListener(OnPopupClosed);
             }
-            m_TutorialService = Locator?.Get<Corvanel.Game.Tutorial.ITutorialState>();
+            m_TutorialService = Locator.Need<Corvanel.Game.Tutorial.ITutorialState>();
             var time = TimeManager.Current;
             if (time == null) return;
             foreach (var tournament in Logic.Data.Tournaments.ToArray())

@@ -51,7 +51,7 @@ public class DailyShopBonusScript : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        m_AdsService = MainContextBootstrap.Instance?.ServiceLocator?.Get<AdsService>();
+        m_AdsService = GameServices.Need<AdsService>();
         m_LuckyTime = LuckyTime;
         RefreshOnTimeManagerInit();
         ButtonFree?.OnClick.AddListener(CollectButtonClick);
