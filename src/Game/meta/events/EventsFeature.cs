@@ -6,7 +6,7 @@ public static class EventsFeature
     public static readonly GameFeature Feature = new()
     {
         Name = "Events",
-        Services = [FeatureService.Of(static _ => new GameEventService(), needs: [typeof(TimeManager), typeof(Corvanel.Game.Service.CommandService)], uses: [typeof(IKeysService)])],
+        Services = [FeatureService.Of(static _ => new GameEventService(), needs: [typeof(TimeManager), typeof(Corvanel.Game.Commands.ICommandService)], uses: [typeof(IKeysService)])],
         // The event condition kinds the event settings may name.
         SettingsClasses = Ostrevinal.Settings.Conditions.GameEventSettingsClasses.Register,
         Seams = static () =>

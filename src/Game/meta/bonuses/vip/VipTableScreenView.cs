@@ -387,7 +387,7 @@ public class VipTableScreenView : ScreenView
     {
         ButtonClick.Report(this, nameof(GoToShop));
         m_ScreenHolder?.ClosePopup(this, true);
-        m_ScreenHolder?.ShowScreen<ShopPopupView>();
+        if (ShopScreens.Shop != null) m_ScreenHolder?.ShowScreen(ShopScreens.Shop);
         AnalyticsWrapper.TrackVipOpenShop();
     }
 

@@ -60,7 +60,7 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
         var contexts = new Corvanel.Framework.Services.DependencyLocator<object>(true);
         if (ScreenHolder.Instance is { } holder) contexts.Register(holder);
         command.SetContexts(contexts);
-        m_Locator.Need<Corvanel.Game.Service.CommandService>()?.RunCommand(command);
+        m_Locator.Need<Corvanel.Game.Commands.ICommandService>()?.RunCommand(command);
     }
 
     public bool IsAdLimitReached() => Data is { } data && data.WatchedAdsInDay >= Limit;

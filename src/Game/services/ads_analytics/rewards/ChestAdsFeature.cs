@@ -7,7 +7,7 @@ public static class ChestAdsFeature
         Services =
         [
             FeatureService.Of(static _ => new ChestAdService(), needs: [typeof(IAdsService)],
-                uses: [typeof(TimeManager), typeof(Corvanel.Game.Service.CommandService), typeof(IKeysService)]),
+                uses: [typeof(TimeManager), typeof(Corvanel.Game.Commands.ICommandService), typeof(IKeysService)]),
         ],
     };
 }
