@@ -19,7 +19,7 @@ public class FeatureTests
     {
         // moved feature, placed before, the need it then misses
         { "CashBack", "Vip", "CashBack.CashBackService needs VipService" },
-        { "Events", "Commands", "Events.GameEventService needs CommandService" },
+        { "Events", "Commands", "Events.GameEventService needs ICommandService" },
         { "Analytics", "Boosters", "Analytics.AnalyticsService needs IBoosterService" },
     };
 
