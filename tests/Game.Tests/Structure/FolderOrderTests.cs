@@ -49,17 +49,10 @@ public class FolderOrderTests
         "DevilLiveOps -> Assets.Main.src.game.machines.devil.LifeComponentScript",
         "EventLifeBadge -> Assets.Main.src.game.machines.devil.LifeComponentScript",
         "SlotGameItem -> AphroditeEnterPopup",
-        // meta uses scheduler: the event settings' condition kinds are the scheduler's condition classes, the event
-        // service fills the scheduler's event-popup hooks, the tournaments' events set up the local notifications.
+        // meta uses scheduler: the event service fills the scheduler's event-popup hooks, the tournaments' events set
+        // up the local notifications.
         "Assets.Main.src.game.engines.social.SocialEvents -> Corvanel.Game.LocalNotificationsService",
         "Corvanel.Game.GameEvents.GameEventService -> Corvanel.Game.Commands.GameEventPopups",
-        "Ostrevinal.Settings.Conditions.DayOfWeekInMonthTimeConditionSettings -> Corvanel.Game.Conditions.ConditionTimeDayOfWeekInMonth",
-        "Ostrevinal.Settings.Conditions.DayOfWeekInYearTimeConditionSettings -> Corvanel.Game.Conditions.ConditionTimeDayOfWeekInYear",
-        "Ostrevinal.Settings.Conditions.DayOfWeekTimeConditionSettings -> Corvanel.Game.Conditions.ConditionTimeDayOfWeek",
-        "Ostrevinal.Settings.Conditions.IsOfferRunningConditionSettings -> Corvanel.Game.Conditions.ConditionIsOfferRunning",
-        "Ostrevinal.Settings.Conditions.PlayerLevelConditionSettings -> Corvanel.Game.Conditions.ConditionPlayerLevel",
-        "Ostrevinal.Settings.Conditions.TimedSpecialOfferRunningConditionSettings -> Corvanel.Game.Conditions.ConditionTimedSpecialOfferRunning",
-        "Ostrevinal.Settings.Conditions.WeeklyLeagueRunningConditionSettings -> Corvanel.Game.Conditions.ConditionWeeklyLeagueRunning",
         // meta uses shop: the themed events' offer rows name the offer views and purchase info (moving with the event
         // theme table), the event promo and the quest pass buy through the shop's helper, the piggy event opens the
         // piggy screen, the VIP and cash-back screens fly coins with the shop's CoinFly (moving with the balance's one

@@ -7,7 +7,7 @@ public static class EventsFeature
     {
         Name = "Events",
         Services = [FeatureService.Of(static _ => new GameEventService(), needs: [typeof(TimeManager), typeof(Corvanel.Game.Commands.ICommandService)], uses: [typeof(IKeysService)])],
-        // The event condition kinds the event settings may name.
+        // The event settings classes the event data may name.
         SettingsClasses = Ostrevinal.Settings.Conditions.GameEventSettingsClasses.Register,
         Seams = static () =>
         {

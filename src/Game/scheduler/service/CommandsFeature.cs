@@ -7,6 +7,8 @@ public static class CommandsFeature
     {
         Name = "Commands",
         Services = [FeatureService.Of(static _ => new CommandService(), uses: [typeof(IKeysService)])],
+        // The condition kinds the event settings may name.
+        SettingsClasses = Ostrevinal.Settings.Conditions.EventConditionKinds.Register,
         // A profile migration's popup is a scheduler command.
         Seams = static () => User.UserDataMigrationScript.MakeUpdatePopupCommand = Corvanel.Game.Commands.MigrationPopups.Make,
     };
