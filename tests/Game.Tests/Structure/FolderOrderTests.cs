@@ -49,10 +49,6 @@ public class FolderOrderTests
         "DevilLiveOps -> Assets.Main.src.game.machines.devil.LifeComponentScript",
         "EventLifeBadge -> Assets.Main.src.game.machines.devil.LifeComponentScript",
         "SlotGameItem -> AphroditeEnterPopup",
-        // meta uses scheduler: the event service fills the scheduler's event-popup hooks, the tournaments' events set
-        // up the local notifications.
-        "Assets.Main.src.game.engines.social.SocialEvents -> Corvanel.Game.LocalNotificationsService",
-        "Corvanel.Game.GameEvents.GameEventService -> Corvanel.Game.Commands.GameEventPopups",
         // meta uses shop: the themed events' offer rows name the offer views and purchase info (moving with the event
         // theme table), the event promo and the quest pass buy through the shop's helper, the piggy event opens the
         // piggy screen, the VIP and cash-back screens fly coins with the shop's CoinFly (moving with the balance's one
@@ -87,7 +83,7 @@ public class FolderOrderTests
         "Ostrevinal.Settings.GameEvents.ThemedOfferEventSettings -> Assets.Main.src.app.specialOffer.IOfferPurchaseInfo",
         "Ostrevinal.Settings.GameEvents.WeekendEventSpecialOfferSettings -> Corvanel.Game.Screen.SpecialOffers.SpecialOfferChoose3WeekendSpecial",
         "VipTableScreenView -> CoinFly",
-        // services uses scheduler: the ad chest queues the scheduler's no-credits offer command.
+        // services uses scheduler: the ad chest's tester key runs the scheduler's no-credits offer command.
         "ChestAdService -> Corvanel.Game.Commands.CommandCategories",
         "ChestAdService -> Corvanel.Game.Commands.NoCreditsMetaAdOfferCommand",
         // popups uses lobby: popups read the machine screen (LevelScreenView), the lobby's tiles, wheel button and counters.
