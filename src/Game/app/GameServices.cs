@@ -4,4 +4,7 @@ using Corvanel.Framework.Core;
 internal static class GameServices
 {
     public static T Get<T>() where T : class, IService => MainContextBootstrap.Instance?.ServiceLocator?.Get<T>();
+
+    /// <summary>The required look-up (see <see cref="ServiceNeeds"/>): null only when there is no bootstrap.</summary>
+    public static T Need<T>() where T : class => MainContextBootstrap.Instance?.ServiceLocator.Need<T>();
 }

@@ -7,4 +7,10 @@ public interface ICommandService
 {
     /// <summary>Runs at once the category's first command whose condition holds, when nothing runs; true if one started.</summary>
     bool ProcessCommandsNow(HashString category);
+
+    /// <summary>Plans the popup of an event that starts, after the commands already waiting.</summary>
+    void PlanStartGameEvent(Corvanel.Game.GameEvents.GameEvent gameEvent);
+
+    /// <summary>Queues a command made by a feature below the scheduler.</summary>
+    void RunCommand(Corvanel.Framework.Commands.Command command);
 }

@@ -59,41 +59,20 @@ public static class GameWiring
         PlayerRideDefinitions.Create = () => new PlayerRideOld();
         SlotStateLists.Build = SlotStateFactory.Build;
         MachineRoad.IsPlayable = MachineHost.CanPlay;
-        RideConditionIsDailyBonusCollectedInSession.IsCollectedInSession = () => DailyBonusScreenView.IsCollectedInSession;
         // Every machine family, before anything decodes a machine's data.
         Assets.Main.src.game.machines.MachineFamilyList.RegisterAll();
 
-        // The quest and task classes the quest settings may name.
-        Ostrevinal.Settings.QuestTaskKinds.Register();
-        // The event condition kinds the event settings may name, and the event calendar tester key.
-        Ostrevinal.Settings.Conditions.GameEventSettingsClasses.Register();
-        LobbyTesterKeys.MoreKeys = Ostrevinal.Settings.GameEvents.EventTesterKeys.Register;
-        LobbyTesterKeys.MoreKeys += Corvanel.Game.Bonuses.Daily.DailyBonusTester.Register;
+        // Every feature's settings classes and seams (each declared in its own folder), then the tester menu's groups.
+        GameFeatureList.FillSeams();
+
+        // Where two features meet: the daily bonus shows the VIP strip.
         DailyBonusScreenView.MountVipStrip = VipModificatorBonusTable.MountDaily;
-        // The lobby's promo strip and event tile, with their templates.
-        Corvanel.Game.GameEvents.EventWidgetArt.Register();
-        SlotGamesScroller.AttachEventArea = Corvanel.Game.GameEvents.EventWidgetArt.AttachTo;
         // The league tutorial's accept turns the lobby's promo strip to the league's page.
         Corvanel.Game.Social.WeeklyTournamentTutorialPopupView.ShowEventStripPage = Corvanel.Game.GameEvents.EventPromoPanel.ShowLobbyPage;
-
-
-        // The tutorial's root and overlay templates.
-        Corvanel.Game.Tutorial.TutorialOverlays.Register();
-        // The tester's jackpot toasts go through the in-game toasts.
-        LobbyTesterKeys.MoreKeys += Corvanel.Game.Notifications.ToastTesterKeys.Register;
-        // A profile migration's popup is a scheduler command.
-        UserDataMigrationScript.MakeUpdatePopupCommand = Corvanel.Game.Commands.MigrationPopups.Make;
-
-        // The tournament families' popups the catalogue names, and their machines.
-        SocialPopupTypes.Register(typeof(Assets.Main.src.game.engines.social.SocialSelectionPopupView), typeof(Assets.Main.src.game.engines.social.SocialWinPopupView),
-            typeof(Assets.Main.src.game.engines.social.PiratesSelectionPopupView), typeof(Assets.Main.src.game.engines.social.PiratesWinPopupView));
-        Assets.Main.src.game.engines.social.TournamentMachines.Register();
 
         // The lobby's screens.
         LobbyScreens.Register(typeof(MainMenuScreenView));
         LobbyScreens.RegisterSlot(typeof(LevelScreenView), () => LevelScreenView.Instance);
-        // The quests screen the lobby's and the bar's quest buttons open.
-        Corvanel.Game.Quests.QuestScreens.Register(typeof(Corvanel.Game.Quests.Screens.QuestsScreenView));
 
         // The popups the engine, the economy and the start-up open.
         SystemPopupTypes.Register(typeof(ExitGamePopupView), typeof(AllwaysOnlinePopupView));
@@ -102,35 +81,10 @@ public static class GameWiring
         BigWinPopupScreen.Register(typeof(HugeWinPopupView));
         WinPopupTypes.Register(typeof(BigWinPopupView), typeof(MegaWinPopupView), typeof(HugeWinPopupView));
 
-        // The profile's paid wheel prices its segments with the shop's offer choice.
-        ShopSeams.Register(new ShopProductChoice());
-        // The top bar's piggy opens the piggy screen; the top bar tells the piggy offers by type.
-        PiggyWidget.OpenScreen = holder => holder.ShowScreenOpen_Task(PiggyMainScreenView.ID, false, 0L);
-        PiggyPopupTypes.Register(typeof(PigyEmptyPopupView), typeof(PigyFullPopupView));
-        // The top bar's shop button shows the shop's daily gift while it is ready.
-        DodadTopScript.ShopGiftReady = DailyShopBonusScript.IsReady;
-        // The top bar's shop button and the shop-upgraded toast open the shop.
-        ShopScreens.Register(typeof(ShopPopupView));
-
         // The reward popups' tester entries.
         RewardPopupsTester.Register();
         VipPopupsTester.Register();
         WheelWinPopupTester.Register();
-
-        // The store component on the start-up's surviving object, and its tester group.
-        MainContextBootstrap.AddStore = store => store.AddComponent<PurchaseScript>();
-        LobbyTesterKeys.MoreKeys += StoreTesterKeys.Register;
-        // The offer popups' tester group.
-        LobbyTesterKeys.MoreKeys += Corvanel.Game.Screen.SpecialOffers.OfferTesterKeys.Register;
-        // The lobby's offer promo widgets on sample events, in their own tester group.
-        LobbyTesterKeys.MoreKeys += Corvanel.Game.Screen.SpecialOffers.PromoTesterKeys.Register;
-        // Offers that buy through the shop's helper (the quest pass) reach the store; without one they fail at once.
-        PurchaseHelper.StartPurchase = (product, offer, callback) =>
-        {
-            var store = PurchaseScript.Instance;
-            if (store == null || store.IsDestroyed) callback?.Invoke(product.GameProductId, false);
-            else store.BuyProduct(product, callback);
-        };
 
         // The tester console opens the tools' frame meter; the time manager's warp shows the tools' clock.
         ServiceKeyView.ShowFrameMeter = FpsMeter.AddTo;
@@ -159,6 +113,8 @@ public static class GameWiring
         PurchaseRewards.Listen();
         // The lobby opens the families' machines too once the start-up runs.
         MachineRoad.IsPlayable = Assets.Main.src.game.machines.FamilyRoad.IsPlayable;
+        // The bottom bar's info button opens the pay table of the machine in play.
+        Assets.Main.src.game.components.BottomBar.PayTableOpener = _ => ScreenHolder.Instance?.ShowScreen<PayTablePopupView>();
         PopupsStartup.InitScripts(bootstrap);
         // The daily-wheel booster's notice, for this run.
         AppScreens.ShowWheelBoosterActivatePopup = () => ScreenHolder.Instance?.ShowScreen<WheelBoosterActivatePopupView>();

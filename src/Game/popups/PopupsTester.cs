@@ -11,14 +11,9 @@ internal static class PopupsStartup
 {
     internal static void InitScripts(MainContextBootstrap bootstrap)
     {
-        SetPayTableOpener();
         if (bootstrap.GetComponent<RateUsMediator>() == null) bootstrap.SceneObject.AddComponent<RateUsMediator>();
         if (Platform.DeveloperMode && bootstrap.GetComponent<PopupsTester>() == null) bootstrap.SceneObject.AddComponent<PopupsTester>();
     }
-
-    /// <summary>The bottom bar's info button opens the pay table of the machine in play.</summary>
-    internal static void SetPayTableOpener() =>
-        Assets.Main.src.game.components.BottomBar.PayTableOpener = _ => ScreenHolder.Instance?.ShowScreen<PayTablePopupView>();
 }
 
 /// <summary>

@@ -17,7 +17,7 @@ public class LayerTests
     /// economy's tables, and the cross-promotion's enums nested in its popup class. An entry goes when its cause goes;
     /// nothing joins the list.
     /// </summary>
-    private static readonly string[] s_Exceptions =
+    internal static readonly string[] s_Exceptions =
     [
         // The definitions root builds and holds the economy's tables and product catalogues; the onboarding reads them.
         "Corvanel.Game.Definitions.AllDefinitions -> Economy",

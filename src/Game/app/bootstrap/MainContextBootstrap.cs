@@ -310,6 +310,8 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         var services = Present(Interface.BuildServices());
         yield return null;
         m_DependencyManager.Register(services);
+        // The interface built the whole feature list: a need it does not meet is a fault from here on.
+        if (m_DependencyManager is Corvanel.Framework.Services.DependencyLocator<IService> all) all.HoldsEveryService = true;
         m_DependencyManager.Initialize();
     }
 

@@ -13,6 +13,13 @@ public class DependencyLocator<TDependencyBase> : ILocator<TDependencyBase>
     // The first object under each key, beside the lists: Get is the hot path (services look each other up often).
     private readonly Dictionary<Type, object> m_FirstByType = new();
 
+    /// <summary>
+    /// Set by the game's start-up once the whole feature list is registered: a required look-up
+    /// (<see cref="ServiceNeeds"/>) that misses here is a wiring fault. A container a test or tool fills itself holds
+    /// only what its case gives and leaves this off.
+    /// </summary>
+    public bool HoldsEveryService { get; set; }
+
     public DependencyLocator(bool registerDependenciesSelf)
     {
         m_RegisterDependenciesSelf = registerDependenciesSelf;

@@ -53,7 +53,7 @@ public class BoosterService : IBoosterService, IInitializable<IGameContext>, IGa
     /// <summary>Granting booster time is a tester's tool: only in developer mode.</summary>
     public void RegisterServiceKeys(IGameContext context)
     {
-        var keys = context?.ServiceLocator?.Get<IKeysService>();
+        var keys = context.Need<IKeysService>();
         if (keys == null || !Platform.DeveloperMode || keys.Groups.ContainsKey(TESTER_GROUP)) return;
         keys.RegisterGenericKey(TESTER_GROUP, "CLEAR\nALL", RemoveAllBoosters);
         keys.RegisterGenericKey(TESTER_GROUP, "+XP\n1 min", () => Boosters.Get<BoosterXP>().AddActiveTime(TimeSpan.FromMinutes(1)));

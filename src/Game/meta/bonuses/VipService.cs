@@ -59,7 +59,7 @@ public class VipService : IVipService, IInitializable<IGameContext>, IGameState,
     {
         m_Context = context;
         m_Data = DataOfProfile();
-        m_ModificatorService = context?.ServiceLocator?.Get<ModificatorService>();
+        m_ModificatorService = context.Need<ModificatorService>();
         if (VipTiers.Length == 0) LoadTiers();
         BonusModificators = m_ModificatorService?.VipModificators ?? new List<VipModificator>();
         var oneTime = new OneTimeVipModificator();
@@ -67,6 +67,7 @@ public class VipService : IVipService, IInitializable<IGameContext>, IGameState,
         BonusModificators.Add(oneTime);
         m_ModificatorService?.Register(new VipPointsModificator());
         RecountAndSetStats();
+        // Runs without the modifiers: a screen or service built alone has no modifier service, and the plain value holds.
         m_PointsModificator = m_ModificatorService?.Get<VipPointsModificator>();
         Messages.Publish(ChannelId.VIP_NEW_TIER);
     }

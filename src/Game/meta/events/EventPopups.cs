@@ -101,7 +101,7 @@ namespace Corvanel.Game.Events
                 long gems = GetReward().Count;
                 m_GameEvent.FinishEvent();
                 PayReward(gems);
-                var service = MainContextBootstrap.Instance?.ServiceLocator?.Get<GameEventService>();
+                var service = GameServices.Need<GameEventService>();
                 service?.Save(true);
                 service?.RefreshEventWidgets();
             }
@@ -142,8 +142,8 @@ namespace Corvanel.Game.Events
             base.OnInitialize();
             m_ClaimButton?.OnClick.AddListener(ClaimButtonClick);
             var services = m_GameContext?.ServiceLocator ?? MainContextBootstrap.Instance?.ServiceLocator;
-            GameEventService = services?.Get<GameEventService>();
-            m_FreeSpinsService = services?.Get<FreeSpinsService>();
+            GameEventService = services.Need<GameEventService>();
+            m_FreeSpinsService = services.Need<FreeSpinsService>();
         }
 
         public override void Setup(GameEvent gameEvent)

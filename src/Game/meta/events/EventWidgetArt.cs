@@ -28,8 +28,9 @@ namespace Corvanel.Game.GameEvents
 
         public void Initialize(ILocator<IService> services)
         {
-            m_GameEventService = services?.Get<GameEventService>();
-            m_Timer = services?.Get<TimeManager>() ?? TimeManager.Instance;
+            m_GameEventService = services.Need<GameEventService>();
+            m_Timer = services.Need<TimeManager>() ?? TimeManager.Instance;
+            // Runs without the container's holder: a scene without screens (a headless run, a tool) has none; the run's own serves.
             m_ScreenHolder = services?.Get<ScreenHolder>() ?? ScreenHolder.Instance;
             m_Button?.OnClick.AddListener(Open);
         }

@@ -33,7 +33,7 @@ namespace Corvanel.Game.GameEvents
         public void Initialize(ILocator<IService> services)
         {
             m_Services = services;
-            m_GameEventService = services?.Get<GameEventService>();
+            m_GameEventService = services.Need<GameEventService>();
             m_GameEventService?.RegisterRefreshGui(this);
         }
 
@@ -205,7 +205,8 @@ namespace Corvanel.Game.GameEvents
         {
             Initialize();
             MoreInfoButton?.SceneObject.SetActive(false);
-            m_Timer = services?.Get<TimeManager>() ?? TimeManager.Instance;
+            m_Timer = services.Need<TimeManager>() ?? TimeManager.Instance;
+            // Runs without the container's holder: a scene without screens (a headless run, a tool) has none; the run's own serves.
             m_ScreenHolder = services?.Get<ScreenHolder>() ?? ScreenHolder.Instance;
         }
 

@@ -18,7 +18,7 @@ namespace Ostrevinal.Settings.GameEvents
             this is SpecialOfferGameEventSettings { HasAssociatedSlotEvent: true } offer ? offer.AssociatedSlotEvent?.GetID() : null;
 
         void Corvanel.Game.Commands.IGameEventPopupSettings.OpenSlotGame(GameEvent gameEvent, string productId) =>
-            OpenSlotGame(MainContextBootstrap.Instance?.ServiceLocator?.Get<GameEventService>(), gameEvent, productId);
+            OpenSlotGame(GameServices.Need<GameEventService>(), gameEvent, productId);
 
         /// <summary>Opens the event's machine from the event: its record turns seen and the level screen keeps it.</summary>
         public virtual void OpenSlotGame(GameEventService gameEventService, GameEvent gameEvent, string gameProductId)
@@ -102,7 +102,7 @@ namespace Ostrevinal.Settings.GameEvents
             : base(eventId, activeEventData, settings, context)
         {
             m_GemReward = gemReward;
-            m_GameEventService = context?.ServiceLocator?.Get<GameEventService>();
+            m_GameEventService = context.Need<GameEventService>();
         }
 
         protected override void OnStartEvent() => Data.GemReward = m_GemReward;

@@ -9,7 +9,7 @@ namespace Corvanel.Game.GameEvents
         public const string TESTER_GROUP = "GameEvents";
         public const int UNLIMITED_PROMO = 999;
 
-        private IKeysService Keys => m_Services?.Get<IKeysService>();
+        private IKeysService Keys => m_Services.Need<IKeysService>();
 
         private void RegisterServiceKeys()
         {

@@ -39,7 +39,7 @@ namespace Corvanel.Game.GameEvents
 
         private List<GameEvent> m_ActiveEvents;
         private TimeManager m_TimeManager;
-        private CommandService m_CommandService;
+        private ICommandService m_CommandService;
         private ILocator<IService> m_Services;
         private readonly DependencyLocator<object> m_Dependencies;
         private UserProfile m_UserProfile;
@@ -80,8 +80,8 @@ namespace Corvanel.Game.GameEvents
             m_Services = context?.ServiceLocator;
             m_UserProfile = m_Context?.UserProfile ?? UserProfile.Instance;
             m_UserModel = m_Context?.UserModel ?? UserModel.Instance;
-            m_TimeManager = m_Services?.Get<TimeManager>() ?? TimeManager.Instance;
-            m_CommandService = m_Services?.Get<CommandService>();
+            m_TimeManager = m_Services.Need<TimeManager>() ?? TimeManager.Instance;
+            m_CommandService = m_Services.Need<ICommandService>();
             Messages.Subscribe(ChannelId.USER_LEVEL_UP, m_LevelUp);
             HookPopups();
         }

@@ -60,7 +60,7 @@ namespace Ostrevinal.Settings.GameEvents
         protected PiggyGameEvent(string eventId, ActiveGameEventData activeEventData, PiggyEventSettings settings, ISlotGameContext context)
             : base(eventId, activeEventData, settings, context)
         {
-            m_ModificatorService = context?.ServiceLocator?.Get<ModificatorService>();
+            m_ModificatorService = context.Need<ModificatorService>();
         }
 
         private IModificator Modificator => ((PiggyEventSettings)m_GameEventSetting).GetModificator();
@@ -140,7 +140,7 @@ namespace Ostrevinal.Settings.GameEvents
         {
             // The settings' limit wins over the saved one.
             Data.PurchaseCountLimit = purchaseCountLimit;
-            m_GameEventService = context?.ServiceLocator?.Get<GameEventService>();
+            m_GameEventService = context.Need<GameEventService>();
         }
 
         public override float GetProgress() => 0f;

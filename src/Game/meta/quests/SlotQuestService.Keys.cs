@@ -9,7 +9,7 @@ namespace Corvanel.Game.Quests
     {
         public const long PassDoneKeys = 99_999;
 
-        private IKeysService Keys => m_Services?.Get<IKeysService>();
+        private IKeysService Keys => m_Services.Need<IKeysService>();
 
         internal void RegisterServiceKeys()
         {

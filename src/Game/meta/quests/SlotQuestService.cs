@@ -49,7 +49,8 @@ namespace Corvanel.Game.Quests
             m_Services = context?.ServiceLocator;
             m_UserProfile = m_SlotGameContext?.UserProfile ?? UserProfile.Instance;
             m_UserData = m_UserProfile;
-            m_TimeManager = m_Services?.Get<TimeManager>() ?? TimeManager.Instance;
+            m_TimeManager = m_Services.Need<TimeManager>() ?? TimeManager.Instance;
+            // Runs without the container's holder: a scene without screens (a headless run, a tool) has none; the run's own serves.
             m_ScreenHolder = m_Services?.Get<ScreenHolder>() ?? ScreenHolder.Instance;
             m_QuestPass = new QuestPass(m_UserProfile, m_TimeManager, this);
             m_TimerExpired = QuestTimerExpired;

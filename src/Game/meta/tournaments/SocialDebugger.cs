@@ -34,7 +34,7 @@ namespace Assets.Main.src.game.engines.social
         public SocialDebugger(ILocator<IService> locator)
         {
             if (!Platform.DeveloperMode) return;
-            m_KeysService = locator?.Get<IKeysService>();
+            m_KeysService = locator.Need<IKeysService>();
             if (m_KeysService == null) return;
             m_KeysService.RemoveGroup(TESTER_GROUP);
             m_KeysService.RegisterGenericKey(TESTER_GROUP, "Finish 1st", Debug_FinishCollecting);

@@ -30,13 +30,13 @@ namespace Assets.Main.src.game.engines.social
         public SocialLogic Logic;
         public bool IsInitialized;
         private Corvanel.Game.Tutorial.ITutorialState m_TutorialService;
-        private LocalNotificationsService m_LocalNotificationsService;
+        private ITournamentReminders m_LocalNotificationsService;
         private ScreenHolder m_Holder;
 
         public void Init(SocialLogic logic)
         {
             Logic = logic;
-            m_LocalNotificationsService = Locator?.Get<LocalNotificationsService>();
+            m_LocalNotificationsService = Locator.Need<ITournamentReminders>();
         }
 
         /// <summary>The first call, once the player's state has left the start, completes the wiring.</summary>
@@ -69,7 +69,7 @@ namespace Assets.Main.src.game.engines.social
                 m_Holder.SIGNAL_SCREEN_CHANGED.AddListener(OnScreenChanged);
                 m_Holder.SIGNAL_CLOSE_POPUP.AddListener(OnPopupClosed);
             }
-            m_TutorialService = Locator?.Get<Corvanel.Game.Tutorial.ITutorialState>();
+            m_TutorialService = Locator.Need<Corvanel.Game.Tutorial.ITutorialState>();
             var time = TimeManager.Current;
             if (time == null) return;
             foreach (var tournament in Logic.Data.Tournaments.ToArray())

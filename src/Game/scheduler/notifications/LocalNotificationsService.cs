@@ -12,7 +12,7 @@ namespace Corvanel.Game;
 /// Schedules the local notifications that bring the player back while the game is closed. Each kind owns a block of
 /// 1,000 ids; its setup cancels its own ids first (also with the switch off), then schedules from the local clock.
 /// </summary>
-public class LocalNotificationsService : IService, IInitializable<IGameContext>, ILocalNotifications
+public class LocalNotificationsService : IService, IInitializable<IGameContext>, ILocalNotifications, ITournamentReminders
 {
     public const int SERVICE_KEY_TEST_ID = 1000;
     public const int FREE_SPINS_ID = 2000;

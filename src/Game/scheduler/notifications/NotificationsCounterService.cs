@@ -22,9 +22,9 @@ public class NotificationsCounterService : IService, IInitializable<IGameContext
     public void Initialize(IGameContext context)
     {
         var locator = context?.ServiceLocator;
-        m_CashBackService = locator?.Get<CashBackService>();
-        m_QuestService = locator?.Get<QuestService>();
-        m_ShopService = locator?.Get<ShopService>();
+        m_CashBackService = locator.Need<CashBackService>();
+        m_QuestService = locator.Need<QuestService>();
+        m_ShopService = locator.Need<ShopService>();
         m_HourlyCollectSettings = SettingsManager.EconomySettings?.HourlyCollect;
         m_TimeManager = TimeManager.Instance;
     }

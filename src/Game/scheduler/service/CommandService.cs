@@ -349,7 +349,7 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
 
     // ---- tester menu ----
 
-    private IKeysService Keys => m_Services?.Get<IKeysService>();
+    private IKeysService Keys => m_Services.Need<IKeysService>();
 
     private void RegisterServiceKeys()
     {

@@ -34,7 +34,7 @@ namespace Corvanel.Game.Tutorial
         public void OnStart()
         {
             var services = m_Context?.ServiceLocator;
-            TutorialTesterKeys.Register(services?.Get<IKeysService>(), this, services?.Get<Corvanel.Game.Service.CommandService>());
+            TutorialTesterKeys.Register(services.Need<IKeysService>(), this, services.Need<Corvanel.Game.Service.CommandService>());
         }
 
         public void DeInitialize() { }

@@ -155,7 +155,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         /// <summary>A service of the view's context, else of the bootstrap's.</summary>
         public static TService Locate<TService>(ISlotGameContext context) where TService : class, IService =>
-            context?.ServiceLocator?.Get<TService>() ?? MainContextBootstrap.Instance?.ServiceLocator?.Get<TService>();
+            context.Need<TService>() ?? GameServices.Need<TService>();
     }
 
     /// <summary>The best deal for the player's highest balance: it grows in after a second, its close button after it.</summary>

@@ -66,9 +66,9 @@ public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>, 
         m_BuyButton?.OnClick.AddListener(BuyClick);
         m_InfoButton?.OnClick.AddListener(OnInfoButton);
         var locator = m_GameContext?.ServiceLocator;
-        m_VipService = locator?.Get<IVipService>();
-        m_PiggyService = locator?.Get<IPiggyBank>();
-        m_ModificatorService = locator?.Get<ModificatorService>();
+        m_VipService = locator.Need<IVipService>();
+        m_PiggyService = locator.Need<IPiggyBank>();
+        m_ModificatorService = locator.Need<ModificatorService>();
         m_IsTutorialBusy = false;
         m_YourPiggy?.SceneObject.SetActive(false);
         m_PiggyScrollerLoader.Load(Settings);
@@ -129,6 +129,7 @@ public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>, 
     public static long VipPoints(ModificatorService modificators, GameProductVo product)
     {
         long points = product?.PurchaseTier ?? 0;
+        // Runs without the modifiers: a screen or service built alone has no modifier service, and the plain value holds.
         modificators?.Get<VipPointsModificator>()?.Convert(ref points);
         return points;
     }

@@ -46,7 +46,7 @@ public abstract class PiggyPopupView : ScreenView
         m_CurrentPiggyVisual.Initialize(settings);
         m_LevelOrder = settings.PiggyLevelsOrder;
         m_LastPiggyIndex = m_LevelOrder.Count - 1;
-        m_ModificatorService = m_GameContext?.ServiceLocator?.Get<ModificatorService>();
+        m_ModificatorService = m_GameContext.Need<ModificatorService>();
     }
 
     protected override void OnShow()
@@ -91,6 +91,7 @@ public abstract class PiggyPopupView : ScreenView
             await MainLoop.NextFrame();
             if (m_AnimationHandler != null && m_StartClip != null) await m_AnimationHandler.PlayAnimation_Task(m_StartClip);
             if (!SceneObject.ActiveInHierarchy) return;
+            // Runs without the modifiers: a screen or service built alone has no modifier service, and the plain value holds.
             SetFasterFillModificator(m_ModificatorService?.Get<PiggyFasterFillModificator>());
             SetDoubleCollectModificator(m_ModificatorService?.Get<PiggyDoubleCollectModificator>());
         }

@@ -84,7 +84,7 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
     private IGameContext m_Context;
 
     // The tester group joins when the services start, after the tester menu's own groups.
-    public void OnStart() => PiggyTesterKeys.Register(m_Context?.ServiceLocator?.Get<IKeysService>());
+    public void OnStart() => PiggyTesterKeys.Register(m_Context.Need<IKeysService>());
 
     public void DeInitialize()
     {
@@ -221,10 +221,11 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
 
     public static void CaclulateModificator(ref long credits) => CaclulateModificator(Modificators(), ref credits);
 
+    // Runs without the modifiers: a screen or service built alone has no modifier service, and the plain value holds.
     private static void CaclulateModificator(ModificatorService modificators, ref long credits) =>
         modificators?.Get<PiggyDoubleCollectModificator>()?.Calculate(ref credits);
 
-    private static ModificatorService Modificators() => MainContextBootstrap.Instance?.ServiceLocator?.Get<ModificatorService>();
+    private static ModificatorService Modificators() => GameServices.Need<ModificatorService>();
 
     /// <summary>The jar, as a purchase would pay it, holds at least its capacity.</summary>
     public static bool IsPiggyBankFull()
@@ -252,6 +253,7 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
         long t = stored;
         CaclulateModificator(modificators, ref t);
         long fill = line.Fill(t, betCredits);
+        // Runs without the modifiers: a screen or service built alone has no modifier service, and the plain value holds.
         modificators?.Get<PiggyFasterFillModificator>()?.Calculate(ref fill);
         if (fill < 0) fill = 0;
         long cap = line.Cap;

@@ -112,12 +112,13 @@ public class VipOneTimeRewardScreenView : CountUpRewardPopup
     protected override void OnInitialize()
     {
         base.OnInitialize();
-        m_VipService = m_GameContext?.ServiceLocator?.Get<VipService>();
-        m_ModificatorService = m_GameContext?.ServiceLocator?.Get<ModificatorService>();
+        m_VipService = m_GameContext.Need<VipService>();
+        m_ModificatorService = m_GameContext.Need<ModificatorService>();
     }
 
     protected override void Prepare()
     {
+        // Runs without the modifiers: a screen or service built alone has no modifier service, and the plain value holds.
         m_OneTimeVipModificator = m_ModificatorService?.Get<OneTimeVipModificator>();
         var tier = m_VipService?.GetTierAfterClaim();
         m_Credits = 1;

@@ -42,7 +42,7 @@ public class DailyShopBonusScript : Behaviour
 
     private float m_LuckyTime;
     private State m_LastState = State.None;
-    private AdsService m_AdsService;
+    private IAdsService m_AdsService;
 
     public State CurrentState => m_LastState;
 
@@ -51,7 +51,7 @@ public class DailyShopBonusScript : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        m_AdsService = MainContextBootstrap.Instance?.ServiceLocator?.Get<AdsService>();
+        m_AdsService = GameServices.Need<IAdsService>();
         m_LuckyTime = LuckyTime;
         RefreshOnTimeManagerInit();
         ButtonFree?.OnClick.AddListener(CollectButtonClick);

@@ -56,7 +56,7 @@ public class ShopItemScript : Behaviour
     public virtual void InitProduct(Action<GameProductVo> onBuyClick)
     {
         m_GameProduct = PurchaseHelper.GetGameProductById(GameProductId);
-        m_ModificatorService = Locator?.Get<ModificatorService>();
+        m_ModificatorService = Locator.Need<ModificatorService>();
         // Replaced, never stacked: a row is initialised at every showing of its panel.
         if (BuyButton != null)
         {
@@ -199,7 +199,7 @@ public class ShopItemBoosterScript : ShopItemScript
     public override void InitProduct(Action<GameProductVo> onBuyClick)
     {
         base.InitProduct(onBuyClick);
-        m_BoosterService = Locator?.Get<IBoosterService>();
+        m_BoosterService = Locator.Need<IBoosterService>();
         m_Booster = m_BoosterService?.GetBoosterByType(GetBoosterType);
         SetupWidget();
     }
@@ -289,7 +289,7 @@ public class ShopItemUpgradeAnimation : Behaviour
 
     protected override void Awake()
     {
-        m_ShopService = MainContextBootstrap.Instance?.ServiceLocator?.Get<ShopService>();
+        m_ShopService = GameServices.Need<ShopService>();
         m_ShopItemScript = GetComponent<ShopItemScript>();
         if (m_ShopItemScript != null) m_ShopItemScript.OnInitialized = OnInitialized;
     }

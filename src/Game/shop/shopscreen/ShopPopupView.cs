@@ -65,10 +65,10 @@ public class ShopPopupView : ScreenView<ShopPopupView, bool>
         m_ActiveBoosterPanel = PanelFor(day, BoosterShopPanels.Length);
         m_ShopPopupNameVariant = nameof(ShopPopupView) + "_" + m_ActiveCoinPanel.ToString(CultureInfo.InvariantCulture);
         var locator = Locator;
-        m_VipService = locator?.Get<IVipService>();
-        m_WeeklyTournamentService = locator?.Get<WeeklyTournamentService>();
-        m_KeyService = locator?.Get<IKeysService>();
-        m_ShopService = locator?.Get<ShopService>();
+        m_VipService = locator.Need<IVipService>();
+        m_WeeklyTournamentService = locator.Need<WeeklyTournamentService>();
+        m_KeyService = locator.Need<IKeysService>();
+        m_ShopService = locator.Need<ShopService>();
         EnableOnShopUpgrade?.SetActive(false);
         WeeklyTournamentButton?.OnClick.AddListener(WeeklyTournamentClick);
         VipButton?.OnClick.AddListener(VipClick);

@@ -107,5 +107,5 @@ public static partial class PurchaseHelper
     public static void ProcessFailedPurchase(GameProductVo gameProduct, Action<string, bool> callback, object customData) =>
         callback?.Invoke(gameProduct?.GameProductId, false);
 
-    private static T Locate<T>() where T : class, IService => MainContextBootstrap.Instance?.ServiceLocator?.Get<T>();
+    private static T Locate<T>() where T : class, IService => GameServices.Need<T>();
 }

@@ -26,7 +26,7 @@ public class CashBackClaimScreen : ScreenView
 
     protected override void OnInitialize()
     {
-        m_Service = m_GameContext?.ServiceLocator?.Get<CashBackService>();
+        m_Service = m_GameContext.Need<CashBackService>();
         m_ClaimButton?.OnClick.AddListener(Claim);
     }
 
@@ -83,8 +83,8 @@ public class CashBackInfoScreen : ScreenView
     protected override void OnInitialize()
     {
         var locator = m_GameContext?.ServiceLocator;
-        m_Service = locator?.Get<CashBackService>();
-        m_VipService = locator?.Get<VipService>();
+        m_Service = locator.Need<CashBackService>();
+        m_VipService = locator.Need<VipService>();
     }
 
     protected override void OnShow()

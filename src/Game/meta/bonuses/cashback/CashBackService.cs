@@ -49,9 +49,9 @@ public class CashBackService : IService, IInitializable<IGameContext>, IStarteab
     public void Initialize(IGameContext context)
     {
         var locator = context?.ServiceLocator;
-        m_VipService = locator?.Get<VipService>();
-        m_Notifications = locator?.Get<ILocalNotifications>();
-        m_Time = locator?.Get<TimeManager>() ?? TimeManager.Instance;
+        m_VipService = locator.Need<VipService>();
+        m_Notifications = locator.Need<ILocalNotifications>();
+        m_Time = locator.Need<TimeManager>() ?? TimeManager.Instance;
         if (m_Subscribed) return;
         m_Subscribed = true;
         Messages.Subscribe(ChannelId.SLOT_START_SPIN, OnSpinStart);

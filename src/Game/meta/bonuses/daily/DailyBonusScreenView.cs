@@ -105,9 +105,10 @@ public class DailyBonusScreenView : ScreenView<DailyBonusScreenView, int>
 
     protected override void OnInitialize()
     {
-        m_WheelModificator = GameServices.Get<ModificatorService>()?.Get<WheelMultiplierVipModificator>();
+        // Runs without the modifiers: a screen or service built alone has no modifier service, and the plain value holds.
+        m_WheelModificator = GameServices.Need<ModificatorService>()?.Get<WheelMultiplierVipModificator>();
         m_Booster = GameServices.Get<IBoosterService>()?.GetBoosterByType(BoosterType.DailyWheelBooster) as BoosterDailyWheelBonus;
-        m_LocalNotificationsService = MainContextBootstrap.Instance?.ServiceLocator?.Get<ILocalNotifications>();
+        m_LocalNotificationsService = GameServices.Need<ILocalNotifications>();
         SpinButton?.OnClick.AddListener(OnSpinButtonClick);
         if (DailyWheelBonus != null)
         {

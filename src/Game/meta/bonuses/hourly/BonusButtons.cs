@@ -41,8 +41,8 @@ public class DailyBonusButton : Behaviour
     protected override void Awake()
     {
         var locator = MainContextBootstrap.Instance?.ServiceLocator;
-        m_NotificationsCounterService = locator?.Get<INotificationsCounter>();
-        m_TutorialService = locator?.Get<ITutorialState>();
+        m_NotificationsCounterService = locator.Need<INotificationsCounter>();
+        m_TutorialService = locator.Need<ITutorialState>();
         DailyBonus?.OnClick.AddListener(() => ScreenHolder.Instance?.ShowScreen<DailyBonusScreenView>());
         m_BoosterWheel = GameServices.Get<IBoosterService>()?.GetBoosterByType(BoosterType.DailyWheelBooster);
         RefreshButtonNotifications();
@@ -127,7 +127,7 @@ public class HourlyButtonScript : Behaviour
     protected override void Awake()
     {
         m_Manager = TimeManager.Instance;
-        m_AdsService = MainContextBootstrap.Instance?.ServiceLocator?.Get<IAdsService>();
+        m_AdsService = GameServices.Need<IAdsService>();
         AdButton?.OnClick.AddListener(ShowScreen);
         CollectButton?.OnClick.AddListener(ShowScreen);
         NoCollectButton?.OnClick.AddListener(ShowScreen);
@@ -189,7 +189,7 @@ public class HourlyButtonScript : Behaviour
         CollectButton?.SceneObject.SetActive(free);
         NoCollectButton?.SceneObject.SetActive(!ad && !free);
         if (CountNotification != null)
-            CountNotification.SetActive(MainContextBootstrap.Instance?.ServiceLocator?.Get<INotificationsCounter>()?.GetNotificationCountInHourlyBonus() ?? (free ? 1 : 0));
+            CountNotification.SetActive(GameServices.Need<INotificationsCounter>()?.GetNotificationCountInHourlyBonus() ?? (free ? 1 : 0));
     }
 
     public void ShowScreen() => ScreenHolder.Instance?.ShowScreen<HourlyMetaGameScreenView>();

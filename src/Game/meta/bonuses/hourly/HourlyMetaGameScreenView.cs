@@ -73,9 +73,9 @@ public class HourlyMetaGameScreenView : ScreenView, ICustomActionWaiter
         AdsButton?.OnClick.AddListener(OnAdButtonClicked);
         InfoButton?.OnClick.AddListener(OnInfoButtonClick);
         var locator = MainContextBootstrap.Instance?.ServiceLocator;
-        m_AdsService = locator?.Get<IAdsService>();
-        m_TutorialService = locator?.Get<ITutorialState>();
-        m_LocalNotificationsService = locator?.Get<ILocalNotifications>();
+        m_AdsService = locator.Need<IAdsService>();
+        m_TutorialService = locator.Need<ITutorialState>();
+        m_LocalNotificationsService = locator.Need<ILocalNotifications>();
         m_Settings = SettingsManager.EconomySettings?.HourlyCollect;
         TableGui?.Init(m_Settings, GetCurrentBonusIndex());
     }
@@ -126,7 +126,8 @@ public class HourlyMetaGameScreenView : ScreenView, ICustomActionWaiter
     /// <summary>The free collect's timer: the VIP tier's hours, in single precision, in seconds.</summary>
     public static float GetTimerLength()
     {
-        var vip = GameServices.Get<ModificatorService>()?.Get<HourlyTimerVipModificator>();
+        // Runs without the modifiers: a screen or service built alone has no modifier service, and the plain value holds.
+        var vip = GameServices.Need<ModificatorService>()?.Get<HourlyTimerVipModificator>();
         return (float)(vip?.Multiplier ?? 1.0) * 3600f;
     }
 

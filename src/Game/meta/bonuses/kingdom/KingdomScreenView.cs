@@ -88,7 +88,7 @@ namespace Corvanel.Game.Screen
             }
             LocationWidget?.OnInitialize(this);
             if (LocationGrandJackpotWidget != null) LocationGrandJackpotWidget.m_Kingdom = this;
-            m_TutorialService = m_GameContext?.ServiceLocator?.Get<Corvanel.Game.Tutorial.ITutorialState>();
+            m_TutorialService = m_GameContext.Need<Corvanel.Game.Tutorial.ITutorialState>();
             m_Initialized = true;
         }
 
@@ -209,7 +209,7 @@ namespace Corvanel.Game.Kingdom.Map
             m_Kingdom = kingdom;
             PlayButton?.OnClick.AddListener(OnLocationClick);
             m_Settings = Map.GetUserLevelSettings(true);
-            m_NotificationsCounterService = MainContextBootstrap.Instance?.ServiceLocator?.Get<INotificationsCounter>();
+            m_NotificationsCounterService = GameServices.Need<INotificationsCounter>();
             Refresh();
         }
 

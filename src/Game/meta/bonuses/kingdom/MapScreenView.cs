@@ -146,7 +146,7 @@ public class MapScreenView : ScreenView, ILocationScreen
     protected override void OnInitialize()
     {
         m_UserProfile = UserProfile.Instance;
-        m_KeysService = MainContextBootstrap.Instance?.ServiceLocator?.Get<IKeysService>();
+        m_KeysService = GameServices.Need<IKeysService>();
         FillFlyPool();
         // The close button is the way back too; one press must run the back step once.
         CloseButton?.OnClick.RemoveAllListeners();

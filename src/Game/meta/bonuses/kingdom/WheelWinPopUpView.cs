@@ -108,8 +108,9 @@ public static class WheelWinPopupTester
     public const long SampleWin = 250_000;
 
     public static readonly (string Name, Action Open) Entry = ("WheelWin", () =>
+        // Runs without the modifiers: a screen or service built alone has no modifier service, and the plain value holds.
         ScreenHolder.Instance?.ShowScreen<Corvanel.Game.Wheel.WheelWinPopUpView>(p =>
-            p.SetParams(SampleWin, GameServices.Get<ModificatorService>()?.Get<WheelMultiplierVipModificator>())));
+            p.SetParams(SampleWin, GameServices.Need<ModificatorService>()?.Get<WheelMultiplierVipModificator>())));
 
     public static void Register()
     {

@@ -52,7 +52,7 @@ public class VipProgressPopup : ScreenView
 
     private VipService m_VipService;
 
-    protected override void OnInitialize() => m_VipService = m_GameContext?.ServiceLocator?.Get<VipService>();
+    protected override void OnInitialize() => m_VipService = m_GameContext.Need<VipService>();
 
     protected override void OnShow()
     {
@@ -186,7 +186,7 @@ public class VipTierUpScreenView : ScreenView
     internal readonly List<ModuleValueDisplayUI> m_ModuleUIs = new();
     private bool m_IsInitialized;
 
-    protected override void OnInitialize() => m_VipService = m_GameContext?.ServiceLocator?.Get<VipService>();
+    protected override void OnInitialize() => m_VipService = m_GameContext.Need<VipService>();
 
     protected override void OnShow()
     {

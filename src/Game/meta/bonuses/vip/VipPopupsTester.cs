@@ -11,7 +11,7 @@ public static class VipPopupsTester
         ("Vip+10", AddTenPoints),
     };
 
-    private static VipService Vip => MainContextBootstrap.Instance?.ServiceLocator?.Get<VipService>();
+    private static VipService Vip => GameServices.Need<VipService>();
 
     public static void Register()
     {

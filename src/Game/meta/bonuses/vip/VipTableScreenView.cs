@@ -176,10 +176,11 @@ public class VipTableScreenView : ScreenView
     protected override void OnInitialize()
     {
         var locator = m_GameContext?.ServiceLocator;
-        m_CashBackService = locator?.Get<CashBackService>();
-        m_VipService = locator?.Get<VipService>();
-        m_Time = locator?.Get<TimeManager>() ?? TimeManager.Instance;
-        m_OneTimeVipModificator = locator?.Get<ModificatorService>()?.Get<OneTimeVipModificator>();
+        m_CashBackService = locator.Need<CashBackService>();
+        m_VipService = locator.Need<VipService>();
+        m_Time = locator.Need<TimeManager>() ?? TimeManager.Instance;
+        // Runs without the modifiers: a screen or service built alone has no modifier service, and the plain value holds.
+        m_OneTimeVipModificator = locator.Need<ModificatorService>()?.Get<OneTimeVipModificator>();
         GoToShopButton?.OnClick.AddListener(GoToShop);
         m_CashBackLockedButton?.OnClick.AddListener(ToggleCashBackLockedBubble);
         m_CashBackInfoButton?.OnClick.AddListener(ShowCashBackScreen);
@@ -386,7 +387,7 @@ public class VipTableScreenView : ScreenView
     {
         ButtonClick.Report(this, nameof(GoToShop));
         m_ScreenHolder?.ClosePopup(this, true);
-        m_ScreenHolder?.ShowScreen<ShopPopupView>();
+        if (ShopScreens.Shop != null) m_ScreenHolder?.ShowScreen(ShopScreens.Shop);
         AnalyticsWrapper.TrackVipOpenShop();
     }
 

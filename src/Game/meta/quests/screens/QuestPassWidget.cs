@@ -37,7 +37,7 @@ namespace Corvanel.Game.Quests.Screens
 
         protected override void OnInitialize()
         {
-            m_QuestService = m_GameContext?.ServiceLocator?.Get<SlotQuestService>();
+            m_QuestService = m_GameContext.Need<SlotQuestService>();
             m_QuestPass = m_QuestService?.GetQuestPass();
             m_UserProfile = m_GameContext?.UserProfile ?? UserProfile.Instance;
             m_PaidPassShine?.SetActive(false);

@@ -68,7 +68,7 @@ namespace Corvanel.Game.Quests.Screens
         {
             var reward = m_Reward;
             var holder = new object();
-            var service = m_GameContext?.ServiceLocator?.Get<SlotQuestService>();
+            var service = m_GameContext.Need<SlotQuestService>();
             try
             {
                 var outcome = service == null ? QuestClaimOutcome.Unavailable

@@ -249,8 +249,8 @@ namespace Corvanel.Game.Quests.Screens
         {
             m_QuestsScreenView = screen;
             var services = MainContextBootstrap.Instance?.ServiceLocator;
-            m_TimeManager = services?.Get<TimeManager>() ?? TimeManager.Current;
-            m_QuestService = services?.Get<SlotQuestService>() ?? screen?.QuestService;
+            m_TimeManager = services.Need<TimeManager>() ?? TimeManager.Current;
+            m_QuestService = services.Need<SlotQuestService>() ?? screen?.QuestService;
         }
 
         private DateTime Now => (m_TimeManager ?? TimeManager.Current)?.GetCurrentTime() ?? DateTime.UtcNow;

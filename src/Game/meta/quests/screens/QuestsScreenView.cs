@@ -58,8 +58,8 @@ namespace Corvanel.Game.Quests.Screens
         protected override void OnInitialize()
         {
             var services = m_GameContext?.ServiceLocator;
-            m_QuestService = services?.Get<SlotQuestService>();
-            m_TimeManager = services?.Get<TimeManager>() ?? TimeManager.Current;
+            m_QuestService = services.Need<SlotQuestService>();
+            m_TimeManager = services.Need<TimeManager>() ?? TimeManager.Current;
             m_UserProfile = m_GameContext?.UserProfile ?? UserProfile.Instance;
             Hook(m_InfoButton, () => _ = ShowInfo());
             EnableTimeScaling(false);

@@ -125,7 +125,7 @@ namespace Corvanel.Game.Social
 
         public void Initialize(ILocator<IService> services)
         {
-            m_Service = services?.Get<WeeklyTournamentService>() ?? m_Service;
+            m_Service = services.Need<WeeklyTournamentService>() ?? m_Service;
             if (PrizePromoteAmount != null) PrizePromoteAmount.m_Prefix = "$";
             OverlayButton?.OnClick.AddListener(() => Corvanel.Game.Gui.WeeklyTournamentScreen.Open(m_Service));
             StartTicking();

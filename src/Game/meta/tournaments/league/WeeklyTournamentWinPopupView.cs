@@ -72,7 +72,7 @@ namespace Corvanel.Game.Social
         public static void RegisterTesterKeys(ILocator<IService> locator, WeeklyTournamentService service)
         {
             if (!Platform.DeveloperMode) return;
-            var keys = locator?.Get<IKeysService>();
+            var keys = locator.Need<IKeysService>();
             if (keys == null) return;
             keys.RemoveGroup(TESTER_GROUP);
             keys.RegisterGenericKey(TESTER_GROUP, "Win popup", () =>

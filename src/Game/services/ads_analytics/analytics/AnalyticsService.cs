@@ -119,9 +119,10 @@ namespace Corvanel.Game.Service
         {
             m_GameContext = context;
             var locator = context?.ServiceLocator;
-            m_VipService = locator?.Get<VipService>();
-            m_VipModificator = locator?.Get<ModificatorService>()?.Get<VipPointsModificator>();
-            m_Boosters = locator?.Get<IBoosterService>();
+            m_VipService = locator.Need<VipService>();
+            // Runs without the modifiers: a screen or service built alone has no modifier service, and the plain value holds.
+            m_VipModificator = locator.Need<ModificatorService>()?.Get<VipPointsModificator>();
+            m_Boosters = locator.Need<IBoosterService>();
             m_Repository.Init(context);
             m_Backend.Init(context);
             Messages.Subscribe(ChannelId.APPLICATION_FOCUSED, OnApplicationFocused);

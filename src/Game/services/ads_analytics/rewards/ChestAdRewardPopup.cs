@@ -61,7 +61,7 @@ public class ChestAdRewardPopup : ScreenView
     protected override void OnInitialize()
     {
         var locator = m_GameContext?.ServiceLocator ?? MainContextBootstrap.Instance?.ServiceLocator;
-        m_ChestAdService = locator?.Get<ChestAdService>();
+        m_ChestAdService = locator.Need<ChestAdService>();
         var chests = ChestsContainer?.GetComponentsInChildren<ChestAdUI>(true)?.ToArray() ?? Array.Empty<ChestAdUI>();
         // Each chest takes its base reward from the economy's list, so a row never outgrows it.
         int most = AllDefinitions.Economy?.AdChestRewards?.Count ?? chests.Length;

@@ -22,7 +22,7 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
     public void Initialize(IGameContext context)
     {
         m_Locator = context?.ServiceLocator;
-        m_AdsService = m_Locator?.Get<IAdsService>();
+        m_AdsService = m_Locator.Need<IAdsService>();
     }
 
     public void DeInitialize() { }
@@ -30,7 +30,7 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
     /// <summary>The live profile's record: a reload replaces the profile, so it is never kept.</summary>
     private static AdsStatisticData Data => UserProfile.Instance?.StatisticData?.AdsStatisticData;
 
-    private TimeManager Time => m_Locator?.Get<TimeManager>() ?? TimeManager.Current;
+    private TimeManager Time => m_Locator.Need<TimeManager>() ?? TimeManager.Current;
 
     private static int Limit => AllDefinitions.Economy?.ChestAdDailyLimit ?? 5;
 
@@ -40,7 +40,7 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
         time?.AddSignalExpired(CHEST_AD_REWARD_LIMIT_TIMER, OnTimerExpired);
         // A window that ended while the game was closed, or never started, clears the count.
         if (Data is { } data && !IsTimerRunning()) data.WatchedAdsInDay = 0;
-        var keys = m_Locator?.Get<IKeysService>();
+        var keys = m_Locator.Need<IKeysService>();
         keys?.RegisterGenericKey(TESTER_GROUP, "Ad chests", () => Tester(keys, OpenAdsChestMeta));
         // No scheduler table offers it yet: testers reach the out-of-coins ad offer here.
         keys?.RegisterGenericKey(TESTER_GROUP, "No-credits ad offer", () => Tester(keys, () => ScreenHolder.Instance?.ShowScreen<NoCreditsAdOffer>()));
@@ -60,7 +60,7 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
         var contexts = new Corvanel.Framework.Services.DependencyLocator<object>(true);
         if (ScreenHolder.Instance is { } holder) contexts.Register(holder);
         command.SetContexts(contexts);
-        m_Locator?.Get<Corvanel.Game.Service.CommandService>()?.RunCommand(command);
+        m_Locator.Need<Corvanel.Game.Commands.ICommandService>()?.RunCommand(command);
     }
 
     public bool IsAdLimitReached() => Data is { } data && data.WatchedAdsInDay >= Limit;
@@ -68,7 +68,7 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
     public bool CanShowAd()
     {
         if (IsAdLimitReached()) return false;
-        m_AdsService ??= m_Locator?.Get<IAdsService>();
+        m_AdsService ??= m_Locator.Need<IAdsService>();
         return m_AdsService != null && m_AdsService.IsRewardedVideoInterstitialReady();
     }
 

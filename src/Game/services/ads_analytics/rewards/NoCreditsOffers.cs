@@ -25,7 +25,7 @@ public class NoCreditsAdOffer : ScreenView
     protected override void OnInitialize()
     {
         WatchAdReward?.OnClick.AddListener(OnWatchAdClick);
-        m_AdsService = MainContextBootstrap.Instance?.ServiceLocator?.Get<IAdsService>() ?? m_GameContext?.ServiceLocator?.Get<IAdsService>();
+        m_AdsService = GameServices.Need<IAdsService>() ?? m_GameContext.Need<IAdsService>();
         if (CoinsValueText == null) return;
         CoinsValueText.SetPrefix("$");
         CoinsValueText.SetNumber(0);

@@ -76,8 +76,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public void Build(ILocator<IService> services)
         {
             m_Services = services;
-            m_Offers = services?.Get<SpecialOfferManager>() ?? SpecialOfferManager.Instance;
-            m_Time = services?.Get<TimeManager>() ?? TimeManager.Instance;
+            m_Offers = services.Need<SpecialOfferManager>() ?? SpecialOfferManager.Instance;
+            m_Time = services.Need<TimeManager>() ?? TimeManager.Instance;
             var back = StartupArt.Box(SceneObject, "Back", 0f, 0f, 940f, 400f, new Color(0.06f, 0.02f, 0.12f, 0.92f));
             back.GetComponent<Image>().RaycastTarget = true;
             StartupArt.Label(SceneObject, "Title", "PROMO WIDGETS", 0f, 180f, 400f, 30f, 22f, StartupArt.Gold).Font = Corvanel.Game.Art.GameFonts.Display;
@@ -129,7 +129,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
                 }
             var button = Templates.Instantiate(PromoTemplates.OFFER_BUTTON, SceneObject);
             if (button != null) button.RectTransform.AnchoredPosition = new System.Numerics.Vector2(-445f + 150f * 5f + 70f, -90f);
-            (m_Services?.Get<GameEventService>())?.RegisterRefreshGui(this);
+            (m_Services.Need<GameEventService>())?.RegisterRefreshGui(this);
             Refresh();
         }
 

@@ -42,10 +42,11 @@ namespace Corvanel.Game.Screen.SpecialOffers
                 m_OfferButton.OnClick.RemoveAllListeners();
                 m_OfferButton.OnClick.AddListener(SpecialOfferButtonClick);
             }
-            m_TimeManager = services?.Get<TimeManager>() ?? TimeManager.Instance;
+            m_TimeManager = services.Need<TimeManager>() ?? TimeManager.Instance;
+            // Runs without the container's holder: a scene without screens (a headless run, a tool) has none; the run's own serves.
             m_ScreenHolder = services?.Get<ScreenHolder>() ?? ScreenHolder.Instance;
-            m_SpecialOfferManager = services?.Get<SpecialOfferManager>() ?? SpecialOfferManager.Instance;
-            m_GameEventService = services?.Get<GameEventService>();
+            m_SpecialOfferManager = services.Need<SpecialOfferManager>() ?? SpecialOfferManager.Instance;
+            m_GameEventService = services.Need<GameEventService>();
             OnInit();
         }
 

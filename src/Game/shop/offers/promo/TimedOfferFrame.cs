@@ -40,7 +40,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public void Initialize(ILocator<IService> services)
         {
             m_Services = services;
-            m_SpecialOfferManager = services?.Get<SpecialOfferManager>() ?? SpecialOfferManager.Instance;
+            m_SpecialOfferManager = services.Need<SpecialOfferManager>() ?? SpecialOfferManager.Instance;
         }
 
         public void SetEventData(GameEvent gameEvent)

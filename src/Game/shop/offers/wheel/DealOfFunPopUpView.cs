@@ -55,8 +55,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         protected override void OnInitialize()
         {
             SpinButton?.OnClick.AddListener(SpinButtonClick);
-            modificatorService = m_GameContext?.ServiceLocator?.Get<ModificatorService>()
-                                 ?? MainContextBootstrap.Instance?.ServiceLocator?.Get<ModificatorService>();
+            modificatorService = m_GameContext.Need<ModificatorService>()
+                                 ?? GameServices.Need<ModificatorService>();
         }
 
         /// <summary>The wheel's definitions by descending multiplier; equal multipliers keep their order.</summary>

@@ -112,7 +112,7 @@ namespace Corvanel.Game.Service
 
         public override void Initialize(IGameContext context)
         {
-            m_Service = context?.ServiceLocator?.Get<WeeklyTournamentService>();
+            m_Service = context.Need<WeeklyTournamentService>();
             m_Service?.WeeklyClaimFinished.AddListener(SendEvent);
         }
 
@@ -234,6 +234,7 @@ namespace Corvanel.Game.Service
 
         public override void Initialize(IGameContext context)
         {
+            // Runs without the container's holder: a scene without screens (a headless run, a tool) has none; the run's own serves.
             m_Holder = context?.ServiceLocator?.Get<ScreenHolder>() ?? ScreenHolder.Instance;
             m_Holder?.SIGNAL_CLOSE_POPUP.AddListener(OnPopupClosed);
         }
@@ -430,7 +431,7 @@ namespace Corvanel.Game.Service
 
         public override void Initialize(IGameContext context)
         {
-            m_Quests = context?.ServiceLocator?.Get<SlotQuestService>();
+            m_Quests = context.Need<SlotQuestService>();
             m_Quests?.QuestCompleted.AddListener(OnQuestCompleted);
         }
 
@@ -460,7 +461,7 @@ namespace Corvanel.Game.Service
 
         public override void Initialize(IGameContext context)
         {
-            m_Quests = context?.ServiceLocator?.Get<SlotQuestService>();
+            m_Quests = context.Need<SlotQuestService>();
             m_Quests?.QuestRewardClaimed.AddListener(OnQuestRewardClaimed);
         }
 
@@ -512,7 +513,7 @@ namespace Corvanel.Game.Service
 
         public override void Initialize(IGameContext context)
         {
-            var active = ActiveEventsIds(context?.ServiceLocator?.Get<GameEventService>());
+            var active = ActiveEventsIds(context.Need<GameEventService>());
             var stored = LoadData();
             foreach (var id in stored.EventIds ?? [])
             {
@@ -550,7 +551,7 @@ namespace Corvanel.Game.Service
 
         public override void Initialize(IGameContext context)
         {
-            m_VipService = context?.ServiceLocator?.Get<VipService>();
+            m_VipService = context.Need<VipService>();
             m_VipService?.OneTimeRewardClaimed.AddListener(SendEvent);
         }
 
@@ -571,7 +572,7 @@ namespace Corvanel.Game.Service
 
         public override void Initialize(IGameContext context)
         {
-            m_CashBack = context?.ServiceLocator?.Get<CashBackService>();
+            m_CashBack = context.Need<CashBackService>();
             m_CashBack?.CashBackClaimed.AddListener(OnCashBackClaimed);
         }
 

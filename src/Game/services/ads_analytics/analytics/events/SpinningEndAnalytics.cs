@@ -82,7 +82,7 @@ namespace Corvanel.Game.Service
 
         public override void Initialize(IGameContext context)
         {
-            m_FpsService = context?.ServiceLocator?.Get<DynamicFpsService>();
+            m_FpsService = context.Need<DynamicFpsService>();
             Messages.Subscribe(ChannelId.IAP_PURCHASE, OnPurchase);
             Messages.Subscribe(ChannelId.USER_NO_CREDIT, OnUserNoCredits);
             Messages.Subscribe(ChannelId.SLOT_END_SPIN, OnSpinEnd);
@@ -90,6 +90,7 @@ namespace Corvanel.Game.Service
             Messages.Subscribe(ChannelId.SLOT_RISK_COLLECTED, OnRiskCollected);
             Messages.Subscribe(ChannelId.SLOT_SPIN_WIN, OnSpinWin);
             Messages.Subscribe(ChannelId.USER_LEVEL_UP, OnLevelUp);
+            // Runs without the container's holder: a scene without screens (a headless run, a tool) has none; the run's own serves.
             m_Holder = context?.ServiceLocator?.Get<ScreenHolder>() ?? ScreenHolder.Instance;
             m_Holder?.SIGNAL_SCREEN_CHANGED.AddListener(OnScreenChanged);
         }

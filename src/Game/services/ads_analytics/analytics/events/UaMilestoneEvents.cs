@@ -128,7 +128,7 @@ namespace Corvanel.Game.Service
 
         public override void Initialize(IGameContext context)
         {
-            m_VipService = context?.ServiceLocator?.Get<VipService>();
+            m_VipService = context.Need<VipService>();
             m_VipService?.OneTimeRewardClaimed.AddListener(OnVipClaimed);
         }
 
@@ -159,6 +159,7 @@ namespace Corvanel.Game.Service
         public override void Initialize(IGameContext context)
         {
             Messages.Subscribe(ChannelId.SLOT_END_SPIN, OnSpinEnd);
+            // Runs without the container's holder: a scene without screens (a headless run, a tool) has none; the run's own serves.
             m_Holder = context?.ServiceLocator?.Get<ScreenHolder>() ?? ScreenHolder.Instance;
             m_Holder?.SIGNAL_SCREEN_CHANGED.AddListener(OnScreenChanged);
             m_Data = LoadData();
