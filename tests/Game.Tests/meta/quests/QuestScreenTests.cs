@@ -331,9 +331,11 @@ public sealed class QuestPassScreenTests : IAsyncLifetime
         m_Run.Until(() => view.m_ClaimAllButton.SceneObject.ActiveSelf && view.m_ClaimAllButton.OnClick.ListenerCount > 0, 30);
 
         view.m_ClaimAllButton.OnClick.Invoke();
-        TapThroughUntil(() => m_Run.Profile.QuestsManager.Data.QuestPass.Count(s => s.FreeState == PassRewardState.ReadyToClaim) == 1
-                              && view.m_ClaimAllButton.OnClick.ListenerCount > 0);
-        Assert.True(view.LoopRunning);
+        int Ready() => m_Run.Profile.QuestsManager.Data.QuestPass.Count(s => s.FreeState == PassRewardState.ReadyToClaim);
+        // The walk is over when the button listens again (or, were the failure lost, when the month ended).
+        m_Run.Until(() => view.m_ClaimAllButton.OnClick.ListenerCount == 0, 30);
+        TapThroughUntil(() => view.m_ClaimAllButton.OnClick.ListenerCount > 0 || !view.LoopRunning);
+        Assert.True(view.LoopRunning && Ready() == 1, $"after the walk: loop {view.LoopRunning}, {Ready()} ready, {m_Run.Service.PendingClaims} pending");
         Assert.True(m_Run.Profile.QuestsManager.UnclaimedPassRewards);
 
         view.m_ClaimAllButton.OnClick.Invoke();
