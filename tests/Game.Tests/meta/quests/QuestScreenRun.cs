@@ -81,7 +81,7 @@ internal sealed class QuestScreenRun : IAsyncDisposable
     }
 
     /// <summary>Frames, in real time for the ledger's answers, until the condition holds.</summary>
-    public void Until(Func<bool> done, double seconds = 20)
+    public void Until(Func<bool> done, double seconds = 60)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!done())

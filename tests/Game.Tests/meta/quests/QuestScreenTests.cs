@@ -243,8 +243,9 @@ public sealed class QuestPassScreenTests : IAsyncLifetime
 
     private long Coins => m_Run.Profile.Currency[CurrencyType.Coin];
 
-    /// <summary>Taps through every reward popup that shows, until the condition holds.</summary>
-    private void TapThroughUntil(Func<bool> done, double seconds = 120) => m_Run.Until(() =>
+    /// <summary>Taps through every reward popup that shows, until the condition holds. A month's thirty popups take
+    /// thousands of frames, which a loaded machine steps in minutes: the bound is for a hang.</summary>
+    private void TapThroughUntil(Func<bool> done, double seconds = 300) => m_Run.Until(() =>
     {
         if (m_Run.Popup<ChestRewardScreenView>() is { } chest)
         {
