@@ -441,7 +441,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         return chosen;
     }
 
-    private const int QuestRunway = 25;
+    private const int QuestRunway = 10;
 
     /// <summary>The highest bet threshold among the running quest's unfinished tasks; 0 for none.</summary>
     private static long QuestBet()

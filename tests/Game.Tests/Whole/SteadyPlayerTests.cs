@@ -12,9 +12,7 @@ public sealed class SteadyPlayerTests
     private const int SpinsForADaysQuests = 400;
     private const double SecondsBetweenInterstitials = 180;
 
-    [Fact(Skip = "the mega-win quest (one win of 12 times the bet beside 120 spins) is sized on 0.007 mega wins a spin, but "
-        + "the ordinary machines pay 12 times the bet far more rarely: at seed 1 this run met none in 1,119 spins of "
-        + "JokerPlus2 at the quest's bet, so that day took more than 400 spins; every other quest kind is done in time")]
+    [Fact]
     public async Task A_steady_player_from_level_1_to_30_finishes_each_days_quests_in_400_spins_with_interstitials_3_minutes_apart()
     {
         await using var player = await SteadyPlayer.StartAsync();
