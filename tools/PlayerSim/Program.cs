@@ -5,7 +5,7 @@ using Corvanel.Tools.PlayerSim;
 // Plays a steady player through bands of levels in the booted game and writes what it met, one row per band.
 //   dotnet run -c Release --project tools/PlayerSim -- --levels 1-200 --days 3 --out docs/player-sim.md
 string levels = "1-200", output = null;
-int days = 3, spinsPerDay = 150, maxSpins = 1000;
+int days = 3, spinsPerDay = 150, maxSpins = 1000, seed = 1;
 for (int i = 0; i < args.Length - 1; i++)
 {
     switch (args[i])
@@ -15,11 +15,10 @@ for (int i = 0; i < args.Length - 1; i++)
         case "--spins": spinsPerDay = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--max-spins": maxSpins = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--out": output = args[++i]; break;
+        case "--seed": seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
     }
 }
 var range = levels.Split('-');
-// The first four levels are the onboarding's, whose return to the lobby after a level-up the headless run cannot
-// follow yet: the player starts with the level-up into level 5.
 int first = Math.Max(int.Parse(range[0], CultureInfo.InvariantCulture), PlayerSimTable.FirstLevel), last = int.Parse(range[^1], CultureInfo.InvariantCulture);
 
 var started = DateTime.UtcNow;
@@ -27,11 +26,11 @@ var results = new List<BandResult>();
 await using (var player = await SteadyPlayer.StartAsync())
 {
     player.Log = Console.WriteLine;
-    player.Boot();
+    player.Boot(seed);
     foreach (var (from, to) in PlayerSimTable.Bands(first, last)) results.Add(player.PlayBand(from, to, days, spinsPerDay, maxSpins));
 }
 string table = PlayerSimTable.Write(results);
-string command = $"dotnet run -c Release --project tools/PlayerSim -- --levels {levels} --days {days} --spins {spinsPerDay} --max-spins {maxSpins}"
+string command = $"dotnet run -c Release --project tools/PlayerSim -- --levels {levels} --days {days} --spins {spinsPerDay} --max-spins {maxSpins} --seed {seed}"
     + (output != null ? " --out " + output : "");
 string text = $"<!-- made by: {command} ({(DateTime.UtcNow - started).TotalMinutes:0} min) -->\n\n" + table;
 if (output == null) Console.Write(text);
@@ -44,9 +43,9 @@ else
 /// <summary>The bands the player is played through and the table of what it met.</summary>
 public static class PlayerSimTable
 {
-    public const int FirstLevel = 5;
+    public const int FirstLevel = 1;
 
-    private static readonly int[] s_Starts = { 5, 10, 15, 20, 30, 50, 80, 120, 160, 200 };
+    private static readonly int[] s_Starts = { 1, 5, 10, 15, 20, 30, 50, 80, 120, 160, 200 };
 
     public const string Begin = "<!-- player-sim table -->", End = "<!-- end of player-sim table -->";
 
@@ -77,7 +76,7 @@ public static class PlayerSimTable
             string ads = (b.InterstitialAt.Count / Math.Max(b.PlayedSeconds / 600, 1e-9)).ToString("0.0", CultureInfo.InvariantCulture)
                 + (double.IsNaN(gap) ? "" : $" ({gap:0} s)");
             string pass = b.PassItems == 0 ? "-" : $"{b.PassItemsByMonthEnd} of {b.PassItems} ({b.KeysGained} keys in {b.Days} d)";
-            sb.AppendLine($"| {b.From}-{b.To} ({b.LevelAtEnd}) | {b.Machine} | {N(b.Bet)} ({N(b.MaxBet)}) | {b.Spins} | {b.PlayedSeconds / 60:0} | {quest} | {b.QuestsClaimed} of {b.QuestsOffered} | {pass} | {ads} | {(b.Bet > 0 ? N((double)b.BalanceAtEnd / b.Bet) : "-")} | {b.TopUps} |");
+            sb.AppendLine($"| {b.From}-{b.To} ({b.LevelAtEnd}) | {b.Machine} | {N(b.Bet)} ({N(b.MaxBet)}) | {b.Spins}{(b.MegaSlotSpins > 0 ? $" (+{b.MegaSlotSpins} MegaSlot)" : "")} | {b.PlayedSeconds / 60:0} | {quest} | {b.QuestsClaimed} of {b.QuestsOffered} | {pass} | {ads} | {(b.Bet > 0 ? N((double)b.BalanceAtEnd / b.Bet) : "-")} | {b.TopUps} |");
         }
         sb.AppendLine();
         sb.AppendLine("Coins gained per played hour, by source:");

@@ -1,5 +1,6 @@
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
+using Assets.Main.src.app.screens.doubleWinCardsPopup;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Backend;
 using Corvanel.Backend.Client;
@@ -21,6 +22,9 @@ public sealed class BandResult
     public string Machine;
     public long Bet, MaxBet;
     public int Spins;
+
+    /// <summary>Spins of the fuel-paid MegaSlot, beside <see cref="Spins"/> of the band's machine.</summary>
+    public int MegaSlotSpins;
     public double PlayedSeconds;
 
     /// <summary>Per played day: the spins and played seconds until the day's quests were all claimed; -1 when the day
@@ -30,7 +34,11 @@ public sealed class BandResult
     /// <summary>Quests that did not finish in a day: their names as the quests screen shows them.</summary>
     public readonly List<string> Stalled = new();
 
-    public int QuestsOffered, QuestsClaimed;
+    public int QuestsOffered => OfferedQuests.Count;
+    public int QuestsClaimed;
+
+    /// <summary>Each quest the band's days offered, once.</summary>
+    public readonly HashSet<Quest> OfferedQuests = new(ReferenceEqualityComparer.Instance);
     public long KeysGained;
     public int PassItems, PassItemsByMonthEnd, PassClaimed;
     public readonly Dictionary<string, long> Coins = new();
@@ -51,7 +59,7 @@ public sealed class BandResult
 /// through the advertisements and moves the clock a day at a time with the tester's time shift. Levels are jumped
 /// through the game's own level-up: the player stands one point short of the band's first level and spins.
 /// </summary>
-public sealed class SteadyPlayer : IAsyncDisposable
+public sealed partial class SteadyPlayer : IAsyncDisposable
 {
     /// <summary>Where a coin change came from, by the popup or claim the player had just answered.</summary>
     public static readonly string[] Sources = { "spins", "level-ups", "bonuses", "quests", "pass", "events", "tournaments", "league", "ads", "other" };
@@ -72,6 +80,9 @@ public sealed class SteadyPlayer : IAsyncDisposable
     private double m_ContextUntil;
     private string m_LastShowing;
     private long m_SpinCoins, m_LevelUpCoins, m_AllCoins;
+    private long m_KeysSeen;
+    private bool m_Gambled, m_InRound;
+    private string m_ShownPlacement;
     private readonly Dictionary<string, long> m_ByContext = new();
 
     public Action<string> Log = _ => { };
@@ -88,9 +99,12 @@ public sealed class SteadyPlayer : IAsyncDisposable
         return player;
     }
 
-    /// <summary>Boots to the lobby as a new player and answers the consent; call on the thread that plays.</summary>
-    public void Boot()
+    /// <summary>Boots to the lobby as a new player and answers the consent; call on the thread that plays. The seed
+    /// feeds the engine's and the machines' shared draws.</summary>
+    public void Boot(int seed = 1)
     {
+        EngineRandom.InitState(seed);
+        Assets.External_Assets.Utils.Randomizer.InitState(unchecked(seed * 31 + 17));
         m_Entered = m_Scope.Enter();
         DataFolder.Override(m_Dir);
         m_Clients.InstallAsPlatform();
@@ -99,10 +113,11 @@ public sealed class SteadyPlayer : IAsyncDisposable
         Platform.DeveloperMode = true;
         EngineLog.ConsoleLevel = LogLevel.Warning;
         m_Ads = new TestAdNetwork(new TestAdSettings());
+        m_Ads.ImpressionDataReady += impression => m_ShownPlacement = impression.Placement;
         Platform.Ads = m_Ads;
         m_Host = new HeadlessHost(fixedStep: 1f / 60f);
         GameScenes.BuildMainScene();
-        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var deadline = DateTime.UtcNow.AddSeconds(240);
         bool tutorialsOff = false;
         while (!MainContextBootstrap.IsBootstrapInitialized)
         {
@@ -147,15 +162,41 @@ public sealed class SteadyPlayer : IAsyncDisposable
         return done();
     }
 
+    /// <summary>
+    /// Frames until what runs off this thread (the ledger's answers, a screen's loading) is done: at least a few
+    /// hundred frames, and on a loaded machine up to a minute of wall time.
+    /// </summary>
+    private bool Awaited(Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        for (int i = 0; !done() && (i < 600 || DateTime.UtcNow < deadline); i++)
+        {
+            Step();
+            if (i >= 600) Thread.Sleep(1);
+        }
+        return done();
+    }
+
     /// <summary>One frame, with the advertisement on screen noted as it starts.</summary>
     private void Step()
     {
         m_Host.Step();
         string showing = m_Ads.Showing;
-        if (showing == TestAdNetwork.INTERSTITIAL_UNIT && m_LastShowing != showing) m_Band?.InterstitialAt.Add(Now);
-        if (showing == TestAdNetwork.REWARDED_UNIT && m_LastShowing != showing) SetContext("ads");
+        // An interstitial in place of a video the player asked for (the rewarded one was still loading) is a watched
+        // reward, not one the game put in the player's way.
+        bool asked = m_ShownPlacement == AdsConfig.PLACEMENT_REWARD_INTERSTITIAL;
+        if (showing == TestAdNetwork.INTERSTITIAL_UNIT && m_LastShowing != showing && !asked)
+        {
+            m_Band?.InterstitialAt.Add(Now);
+            Log($"interstitial at {Now:0} s over {ScreenHolder.Instance.GetCurrentTopScreenName()} / {ScreenHolder.Instance.GetCurrentPopupName()}, running {RunningCommand()}, context {m_Context}");
+        }
+        if ((showing == TestAdNetwork.REWARDED_UNIT || asked && showing != null) && m_LastShowing != showing) SetContext("ads");
         m_LastShowing = showing;
         if (m_Band != null) m_Band.PlayedSeconds += m_Host.FixedStep;
+        // The ledger's key total replaces the balance without a change signal: the gain is read off the balance.
+        long keys = UserProfile.Instance?.Currency[CurrencyType.QuestKey] ?? 0;
+        if (keys > m_KeysSeen && m_Band != null) m_Band.KeysGained += keys - m_KeysSeen;
+        m_KeysSeen = keys;
     }
 
     /// <summary>
@@ -196,6 +237,12 @@ public sealed class SteadyPlayer : IAsyncDisposable
         if (m_Band == null) return;
         // What the spin takes and pays is the spin's, whatever the player answered before it.
         m_Context = null;
+        m_Gambled = false;
+        if (slotId == SlotIds.MEGA_SLOT)
+        {
+            m_Band.MegaSlotSpins++;
+            return;
+        }
         m_Band.Spins++;
         if (!free) m_SpinCoins -= stake;
     }
@@ -209,10 +256,10 @@ public sealed class SteadyPlayer : IAsyncDisposable
 
     private void OnCurrency(CurrencyType type, long change)
     {
-        if (type == CurrencyType.QuestKey && change > 0 && m_Band != null) m_Band.KeysGained += change;
         if (type != CurrencyType.Coin) return;
         m_AllCoins += change;
-        if (m_Context != null && Now <= m_ContextUntil)
+        // A coin taken is a spin's stake, whatever the player answered just before.
+        if (m_Context != null && Now <= m_ContextUntil && (change > 0 || Engine == null))
         {
             m_ByContext.TryGetValue(m_Context, out long sum);
             m_ByContext[m_Context] = sum + change;
@@ -265,9 +312,14 @@ public sealed class SteadyPlayer : IAsyncDisposable
         bool any = false;
         for (int turn = 0; turn < 12; turn++)
         {
-            var popup = OpenPopups().LastOrDefault();
+            var popup = OpenPopups().LastOrDefault(p => !m_Visiting.Contains(p));
             if (popup == null) break;
             any = true;
+            if (popup is DoubleWinCardsPopup gamble)
+            {
+                AnswerGamble(gamble);
+                continue;
+            }
             if (popup is WinCelebrationPopup celebration)
             {
                 Call(celebration.Collect);
@@ -315,7 +367,8 @@ public sealed class SteadyPlayer : IAsyncDisposable
         Until(() => ScreenHolder.Instance.IsCurrentScreen<MainMenuScreenView>(), 600);
         AnswerPopups();
         Call(() => LevelScreenView.Open(definition));
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var started = DateTime.UtcNow;
+        var deadline = started.AddSeconds(120);
         while (Engine is not { } e || e.SlotId != definition.SlotId)
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException(definition.SlotId + $" did not open (screen {ScreenHolder.Instance.GetCurrentTopScreenName()}, popup {ScreenHolder.Instance.GetCurrentPopupName()}, running {RunningCommand()}, engine {LevelScreenView.Instance?.CurrentLevelEngine?.SlotId})");
@@ -324,6 +377,7 @@ public sealed class SteadyPlayer : IAsyncDisposable
             Step();
         }
         for (int i = 0; i < 30; i++) Step();
+        if (DateTime.UtcNow - started > TimeSpan.FromSeconds(10)) Log($"{definition.SlotId} took {(DateTime.UtcNow - started).TotalSeconds:0} s to open");
         return Engine;
     }
 
@@ -339,6 +393,15 @@ public sealed class SteadyPlayer : IAsyncDisposable
         EndAStuckTutorialStep();
         AnswerPopups();
         LookAtQuests();
+        RoundOnce();
+    }
+
+    private void RoundOnce()
+    {
+        if (m_InRound) return;
+        m_InRound = true;
+        try { LobbyRound(); }
+        finally { m_InRound = false; }
     }
 
     /// <summary>The lobby's quest widget, as a player looks in on the day's quests (their first look starts them).</summary>
@@ -347,7 +410,7 @@ public sealed class SteadyPlayer : IAsyncDisposable
         if (Quests is not { IsAvailable: true }) return;
         Task<ScreenView> shown = null;
         Call(() => shown = QuestInfoWidget.Open(ScreenHolder.Instance));
-        Until(() => shown.IsCompleted, 600);
+        Awaited(() => shown.IsCompleted);
         for (int i = 0; i < 30; i++) Step();
         ClaimWhatIsReady();
         Call(() => ScreenHolder.Instance.ShowScreen(typeof(MainMenuScreenView)));
@@ -355,7 +418,11 @@ public sealed class SteadyPlayer : IAsyncDisposable
         AnswerPopups();
     }
 
-    /// <summary>The largest bet the level offers that the balance carries a hundred times; the level's least at worst.</summary>
+    /// <summary>
+    /// The largest bet the level offers that the balance carries a hundred times; the level's least at worst. A quest
+    /// that counts spins at a bet has the player raise it to that bet while the balance carries it
+    /// <see cref="QuestRunway"/> times.
+    /// </summary>
     private static long SensibleBet()
     {
         var info = ProfileHelper.BetInfo;
@@ -363,7 +430,32 @@ public sealed class SteadyPlayer : IAsyncDisposable
         long chosen = info.MinBet;
         foreach (long bet in info.BetListByLevel)
             if (bet <= coins / Runway && bet > chosen) chosen = bet;
+        long asked = QuestBet();
+        if (asked > chosen && asked <= coins / QuestRunway)
+            foreach (long bet in info.BetListByLevel.OrderBy(b => b))
+                if (bet >= asked)
+                {
+                    chosen = bet;
+                    break;
+                }
         return chosen;
+    }
+
+    private const int QuestRunway = 10;
+
+    /// <summary>The highest bet threshold among the running quest's unfinished tasks; 0 for none.</summary>
+    private static long QuestBet()
+    {
+        if (Quests is not { IsAvailable: true, Started: true } || Quests.GetCurrentQuest() is not { State: QuestState.InProgress } quest) return 0;
+        long most = 0;
+        foreach (var task in quest.Tasks)
+        {
+            if (task.IsTrue() || task is Ostrevinal.Settings.BetCoinsQuestTask) continue;
+            var data = task.GetType().GetProperty("Data")?.GetValue(task);
+            foreach (string name in new[] { "Bet", "BetCoins" })
+                if (data?.GetType().GetField(name)?.GetValue(data) is long bet) most = Math.Max(most, bet);
+        }
+        return most;
     }
 
     /// <summary>The bet as the player sets it, one press of the bar's plus or minus at a time.</summary>
@@ -380,7 +472,7 @@ public sealed class SteadyPlayer : IAsyncDisposable
 
     // ---- quests and pass ----
 
-    private bool QuestsOn => Quests is { IsAvailable: true, Started: true };
+    private static bool QuestsOn => Quests is { IsAvailable: true, Started: true };
 
     private bool DayDone() => QuestsOn && Quests.GetActiveQuests().Length > 0 && Quests.GetActiveQuests().All(q => q.State == QuestState.Done);
 
@@ -396,8 +488,12 @@ public sealed class SteadyPlayer : IAsyncDisposable
             bool done = false;
             if (Quests.ClaimQuest(quest, null, _ => done = true))
             {
-                Until(() => done, 1200);
-                if (m_Band != null && quest.State == QuestState.Done) m_Band.QuestsClaimed++;
+                Awaited(() => done);
+                if (m_Band != null && quest.State == QuestState.Done)
+                {
+                    m_Band.QuestsClaimed++;
+                    Offered(m_Band);
+                }
                 claimed = true;
             }
         }
@@ -409,7 +505,7 @@ public sealed class SteadyPlayer : IAsyncDisposable
             SetContext("pass");
             bool done = false;
             if (!Quests.ClaimPass(i, false, null, _ => done = true)) continue;
-            Until(() => done, 1200);
+            Awaited(() => done);
             if (states[i].FreeState == PassRewardState.Claimed && m_Band != null) m_Band.PassClaimed++;
         }
         return claimed;
@@ -431,7 +527,8 @@ public sealed class SteadyPlayer : IAsyncDisposable
         var stats = UserProfile.Instance.StatisticData;
         var definition = MachineFor(from);
         band.Machine = definition.SlotId;
-        if (stats.PlayerLevel < from)
+        // A steady player outgrows a band within a day or two: each band is played from its own first level.
+        if (from > 1 && (stats.PlayerLevel < from || stats.PlayerLevel > to))
         {
             Leave();
             stats.PlayerLevel = from - 1;
@@ -439,12 +536,20 @@ public sealed class SteadyPlayer : IAsyncDisposable
         }
         for (int day = 0; day < days; day++)
         {
-            if (day > 0)
+            // A band's first day follows the last band's at once; it waits for the next day when that one's quests are
+            // all claimed already.
+            if (day > 0 || DayDone())
             {
                 Leave();
-                Call(() => Time.MoveTimeWarpShift(86_400));
+                Call(() => Time.MoveTimeWarpShift(DayShift()));
+                // Each day is a session of its own, as the app's start counts them: the served rules keep the
+                // interstitials out of the first two.
+                UserProfile.Instance.StatisticData.SessionCounter++;
                 for (int i = 0; i < 120; i++) Step();
                 AnswerPopups();
+                // The new day starts in the lobby: its quests looked at, its bonuses taken.
+                LookAtQuests();
+                RoundOnce();
             }
             // A steady player's balance runs out now and then; the day starts again from a hundred of its least bets.
             long floor = ProfileHelper.GetMinBetByPlayerLevel(Math.Max(stats.PlayerLevel, from), definition.SlotId) * Runway;
@@ -482,14 +587,28 @@ public sealed class SteadyPlayer : IAsyncDisposable
         return band;
     }
 
+    /// <summary>A day, or to just past the quests' turn when that comes later (their period runs from the day's first look).</summary>
+    private static long DayShift()
+    {
+        long shift = 86_400;
+        if (QuestsOn && Quests.GetQuestTimer() is { } turn && turn != default)
+        {
+            double left = (turn - Time.GetCurrentTime()).TotalSeconds;
+            if (left + 60 > shift && left < 2 * 86_400) shift = (long)left + 60;
+        }
+        return shift;
+    }
+
+    private static void Offered(BandResult band) => band.OfferedQuests.UnionWith(Quests.GetActiveQuests());
+
     private void PlayDay(BandResult band, SlotsDefinition definition, int spinsPerDay, int maxSpinsPerDay, int lobbyEvery)
     {
         var engine = Open(definition);
         int spinsAtStart = band.Spins;
         double secondsAtStart = band.PlayedSeconds;
         bool questDay = QuestsOn;
-        if (questDay) band.QuestsOffered += Quests.GetActiveQuests().Length;
-        bool finished = false;
+        if (questDay) Offered(band);
+        bool finished = false, stale = false;
         int still = 0, lastSpins = -1, sinceLobby = 0;
         var spunAt = (Spins: 0, Seconds: band.PlayedSeconds);
         object state = null;
@@ -505,11 +624,20 @@ public sealed class SteadyPlayer : IAsyncDisposable
                 band.Stuck++;
                 break;
             }
-            if (!questDay && QuestsOn)
+            if (!questDay && !stale && QuestsOn && DayDone())
             {
-                // The level-up opened the quests today.
+                // The level-up opened again the quests claimed before the band put the player back below them: no
+                // new ones come until the next day.
+                stale = true;
+            }
+            if (!questDay && !stale && QuestsOn)
+            {
+                // The level-up opened the quests today: the day's quests are counted from here.
                 questDay = true;
-                band.QuestsOffered += Quests.GetActiveQuests().Length;
+                Offered(band);
+                spinsAtStart = band.Spins;
+                secondsAtStart = band.PlayedSeconds;
+                spins = 0;
             }
             if (questDay && !finished && DayDone())
             {
@@ -530,7 +658,8 @@ public sealed class SteadyPlayer : IAsyncDisposable
             if (AnswerPopups()) continue;
             if (engine.CurrentState is ClaimWinState)
             {
-                Call(engine.SpinButtonClick);
+                if (!m_Gambled && Gamble(engine)) m_Gambled = true;
+                else Call(engine.SpinButtonClick);
                 Step();
                 continue;
             }

@@ -106,6 +106,7 @@ public partial class KeysService
         tutorial.QuestsDone = true;
         tutorial.HourlyBonusDone = true;
         tutorial.MegaSlotDone = true;
+        tutorial.MegaSlotFreeSpinDone = TutorialMegaSlotSpinState.Finished;
         tutorial.RiskButtonDone = true;
         tutorial.ShopGiftDone = true;
         SaveForced();

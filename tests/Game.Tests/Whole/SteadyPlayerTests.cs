@@ -3,7 +3,7 @@ using Corvanel.Tools.PlayerSim;
 namespace Corvanel.Game.Tests.Whole;
 
 /// <summary>
-/// A steady player from level 5 to 30 over a few days of the booted game with the shipped data: every day's quests
+/// A steady player from level 1 to 30 over a few days of the booted game with the shipped data: every day's quests
 /// are claimed within 400 spins at the bets the level offers, and no interstitial comes within 3 minutes of play of
 /// the one before.
 /// </summary>
@@ -12,12 +12,11 @@ public sealed class SteadyPlayerTests
     private const int SpinsForADaysQuests = 400;
     private const double SecondsBetweenInterstitials = 180;
 
-    [Fact(Skip = "the steady player does not yet spin the kingdom wheel or the MegaSlot, so their quests (drawn from level 23 "
-        + "and 25) stall; the quest and interstitial data it checks is tuned")]
-    public async Task A_steady_player_from_level_5_to_30_finishes_each_days_quests_in_400_spins_with_interstitials_3_minutes_apart()
+    [Fact]
+    public async Task A_steady_player_from_level_1_to_30_finishes_each_days_quests_in_400_spins_with_interstitials_3_minutes_apart()
     {
         await using var player = await SteadyPlayer.StartAsync();
-        player.Boot();
+        player.Boot(seed: 1);
         var bands = new[] { (PlayerSimTable.FirstLevel, 14), (15, 22), (23, 30) }
             .Select(b => player.PlayBand(b.Item1, b.Item2, days: 2, spinsPerDay: 60, maxSpinsPerDay: SpinsForADaysQuests + 1))
             .ToList();
@@ -29,6 +28,8 @@ public sealed class SteadyPlayerTests
             $"levels {d.Band}: a day's quests not claimed within {SpinsForADaysQuests} spins ({stalled})"));
         // The bands follow one another in one run: the gaps are counted across them too.
         var shown = bands.SelectMany(b => b.InterstitialAt.Select(at => (Band: $"{b.From}-{b.To}", At: at))).OrderBy(s => s.At).ToList();
+        // Each day is a session: from the third the served rules let interstitials show, so the gaps are measured.
+        Assert.NotEmpty(shown);
         Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.True(pair.Second.At - pair.First.At >= SecondsBetweenInterstitials,
             $"levels {pair.Second.Band}: an interstitial {pair.Second.At - pair.First.At:0} s of play after the one before"));
     }

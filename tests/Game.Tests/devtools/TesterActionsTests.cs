@@ -1,6 +1,7 @@
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
+using Corvanel.Game.Conditions;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.Screen;
@@ -124,6 +125,9 @@ public sealed class TesterActionsTests : IDisposable
         var t = Profile.TutorialsManager.Data;
         Assert.Equal((TutorialFirstSpinState.Finished, 2, TutorialLocationState.Finished), (t.TutorialFirstSpinState, t.TutorialTopBarStep, t.LocationState));
         Assert.True(t.PiggyDone && t.DailySpinDone && t.QuestsDone && t.HourlyBonusDone && t.MegaSlotDone && t.RiskButtonDone && t.ShopGiftDone);
+        // The MegaSlot's free spin would otherwise start with the tutorials off and hold every popup behind it.
+        Assert.Equal(TutorialMegaSlotSpinState.Finished, t.MegaSlotFreeSpinDone);
+        Assert.False(new ConditionTutorialMegaSlotFirstSpin(false).IsTrue());
         Assert.Equal("Tutorial Disable Done", m_Keys.Menu.LogText);
     }
 

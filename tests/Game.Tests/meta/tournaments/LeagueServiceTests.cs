@@ -150,6 +150,25 @@ public class LeagueServiceTests
     }
 
     [Fact]
+    public async Task A_week_claimed_below_the_league_s_level_ends_it_and_the_next_level_up_starts_this_week_s()
+    {
+        // A level below the league's (a profile from the cloud, a level set from outside): the claim used to step
+        // the weeks for ever, since no new week starts below that level.
+        using var league = new League();
+        league.Win(50_000_000);
+        league.At(ThisMonday.AddDays(7).AddHours(2));
+        league.Run.App.Profile.StatisticData.PlayerLevel = 39;
+        // On the pool, so a claim that never returns fails the test instead of holding the run.
+        await Task.Run(league.Service.ClaimFinished).WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.False(league.Service.IsTournamentRunning());
+
+        league.Run.App.Profile.StatisticData.PlayerLevel = 40;
+        Messages.Publish(ChannelId.USER_LEVEL_UP, new LevelUpVo());
+        Assert.True(league.Service.IsTournamentRunning());
+        Assert.Equal(ThisMonday.AddDays(7), league.Service.CurrentController.StartTime.DateTime);
+    }
+
+    [Fact]
     public void A_return_after_three_weeks_steps_through_them_with_the_player_at_0_coins()
     {
         // A stay place three weeks ago: claimed silently, then the missed weeks demote the player at 0 coins.

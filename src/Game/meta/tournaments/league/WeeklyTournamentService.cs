@@ -277,6 +277,13 @@ namespace Corvanel.Social
                     break;
                 }
                 TryStartNewTournament(league.StartTime.AddDays(WeeklyTournamentConfig.LENGTH_DAYS), true);
+                if (ReferenceEquals(CurrentController, league))
+                {
+                    // Below the league's level no week starts: the ended one goes, and the next level-up starts this
+                    // week's, where stepping on would never end.
+                    CurrentController = null;
+                    break;
+                }
             }
             m_UserProfile.IncreaseSaveVersion();
             return LastLeagueTier;
