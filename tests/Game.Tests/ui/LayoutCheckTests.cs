@@ -137,18 +137,6 @@ public abstract class EveryScreenLayoutTests : IAsyncLifetime
     /// </summary>
     public static readonly string[] StillToMend =
     {
-        // Texts wider than their boxes (the jackpot amounts vary by draw).
-        "AllwaysOnlinePopup: Panel/Message:",
-        "JokerFriendFreePopup: Panel/Info:",
-        "JokerFriendInfoPopup: Panel/Info:",
-        "PiggyMainScreen: Scroller/Viewport/Content/PiggyHolder/BonusPanel/PiggyBonusInfoPanel/Rewards/BoosterRow/Amount",
-        "PiratesSelectionPopup: Panel/TournamentList/",
-        "SocialSelectionPopup: Panel/TournamentList/",
-        "Quests/ClaimOldQuestScreen: Panel/Text:",
-        "SpecialOffer/GoldenPyramidEventSpecialOffer: Holder/Panel/Option",
-        "WeeklyTournamentTutorialPopup: Panel/Step",
-        // The rooms' padlocks under their level labels.
-        "AphroditeEnterPopup: Panel/",
         // The wheel offer's panel, taller than the window allows, still reaches past its top edge.
         "DealOfFunPopUp: Holder/Panel/",
         // Whole screens with controls in both top corners: the counter badge has no free corner there.
@@ -194,6 +182,8 @@ public abstract class EveryScreenLayoutTests : IAsyncLifetime
                 report.AddRange(LayoutCheck.Faults(lobby.SceneObject).Select(f => ScreenPaths.MainMenuScreenView + ": " + f));
             }
         });
+        // LAYOUT_DUMP=FILE appends every fault found, known ones too, for the one mending them.
+        if (Environment.GetEnvironmentVariable("LAYOUT_DUMP") is { Length: > 0 } dump) File.AppendAllLines(dump, report.Select(f => $"{Width}x{Height} {f}"));
         var unknown = report.Where(f => !StillToMend.Any(known => f.StartsWith(known, StringComparison.Ordinal))).ToList();
         Assert.Empty(unknown);
     }
