@@ -161,4 +161,32 @@ public sealed class KitLayoutTests : IDisposable
         Assert.True(o.W >= size.X && o.H >= size.Y && Math.Abs(o.X - at.X) < 0.5f && Math.Abs(o.Y - at.Y) < 0.5f,
             $"{name}: the hole {o.W} x {o.H} at ({o.X}, {o.Y}) misses the button {size} at {at}");
     }
+
+    // The chest screens with everything they show at once: the amount card's NEXT, CLAIM and the ad's WATCH stay
+    // inside the frame, clear of its rim, and apart.
+    [Theory]
+    [InlineData(ScreenPaths.ChestRewardScreenView)]
+    [InlineData(ScreenPaths.BigLevelUpScreenView)]
+    public void A_chest_screens_buttons_stay_inside_the_frames_rim(string path)
+    {
+        var view = Mount(h =>
+        {
+            var root = Templates.Instantiate(path, h);
+            root.Find("Panel/CurrencyCard").SetActive(true);
+            root.Find("Panel/ChestRandomRewardAdButton").SetActive(true);
+            return root;
+        });
+        const float rim = 18f;
+        var panel = view.Find("Panel");
+        float inset = rim * Box(view, "Panel").Width / panel.RectTransform.SizeDelta.X;
+        var inner = Box(view, "Panel");
+        inner = Rect.MinMax(inner.XMin + inset, inner.YMin + inset, inner.XMax - inset, inner.YMax - inset);
+        foreach (var part in new[] { "Panel/CurrencyCard/NextCurrencyButton", "Panel/ClaimButton", "Panel/ChestRandomRewardAdButton" })
+        {
+            var r = Box(view, part);
+            Assert.True(r.XMin >= inner.XMin && r.XMax <= inner.XMax && r.YMin >= inner.YMin && r.YMax <= inner.YMax, $"{part} {r} reaches the rim of {inner}");
+        }
+        Apart(view, "Panel/CurrencyCard/NextCurrencyButton", "Panel/CurrencyCard/CurrentFlyCurrencyValue");
+        Apart(view, "Panel/ClaimButton", "Panel/ChestRandomRewardAdButton");
+    }
 }
