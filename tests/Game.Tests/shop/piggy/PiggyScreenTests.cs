@@ -303,6 +303,14 @@ public sealed class PiggyScreenTests : IDisposable
         Assert.Equal("+" + PurchaseHelper.GetGameProductById("PIGGY_BANK_BREAK" + product).PurchaseTier, view.VipPointsText.Value);
     }
 
+    // The filling piggy's offer, whose gauge reads "FILLING UP", never marks its piggy FULL.
+    [Fact]
+    public void The_empty_offer_shows_its_piggy_without_the_full_marker()
+    {
+        var view = ShowOffer<PigyEmptyPopupView>();
+        Assert.False(view.m_StairStep.m_FullPiggy.ActiveSelf);
+    }
+
     [Fact]
     public void The_offer_shows_its_piggy_on_its_step_and_the_event_marks_only_after_the_opening_clip()
     {
