@@ -189,4 +189,28 @@ public sealed class KitLayoutTests : IDisposable
         Apart(view, "Panel/CurrencyCard/NextCurrencyButton", "Panel/CurrencyCard/CurrentFlyCurrencyValue");
         Apart(view, "Panel/ClaimButton", "Panel/ChestRandomRewardAdButton");
     }
+
+    // A coin row's ribbon stays inside its own row (not over the row above), its "VIP" apart from the points.
+    [Theory]
+    [InlineData("Coins/SHOP_ITEM_3/MostPopular", "Coins/SHOP_ITEM_3")]
+    [InlineData("Coins/SHOP_ITEM_5/BestDeal", "Coins/SHOP_ITEM_5")]
+    [InlineData("Packs/SHOP_ITEM_PACK_4/MostPopular", "Packs/SHOP_ITEM_PACK_4")]
+    [InlineData("Packs/SHOP_ITEM_PACK_5/BestDeal", "Packs/SHOP_ITEM_PACK_5")]
+    public void A_shop_rows_ribbon_and_vip_points_stay_in_their_row(string ribbon, string row)
+    {
+        var shop = Mount(h =>
+        {
+            var root = ShopTemplates.BuildShop();
+            root.SetParent(h);
+            var coins = root.Find("Holder/Panel/CoinShopPanel");
+            foreach (var layout in coins.Children) layout.SetActive(true);
+            return coins;
+        });
+        // As the opening leaves it: the row widened, then its ribbon shown.
+        shop.Find(row).RectTransform.SizeDelta = ShopRowItemAnimation.EndSize;
+        shop.Find(ribbon).SetActive(true);
+        m_Ui.Frames();
+        Inside(shop, ribbon, row);
+        Apart(shop, row + "/Vip/Caption", row + "/Vip/VipPointsText");
+    }
 }
