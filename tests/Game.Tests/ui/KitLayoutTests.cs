@@ -213,4 +213,31 @@ public sealed class KitLayoutTests : IDisposable
         Inside(shop, ribbon, row);
         Apart(shop, row + "/Vip/Caption", row + "/Vip/VipPointsText");
     }
+
+    /// <summary>Where a centred one-line label's letters are drawn: its text's width and one line's height about the box's centre.</summary>
+    private static Rect Letters(SceneObject root, string path)
+    {
+        var text = root.Find(path).GetComponent<Text>();
+        var box = UiSpace.GetScreenRect(text.RectTransform);
+        float scale = box.Height / text.RectTransform.Rect.Height;
+        float w = text.PreferredWidth * text.RenderedSize / text.FontSize * scale, h = text.RenderedSize * scale;
+        return new Rect(box.Center.X - w / 2f, box.Center.Y - h / 2f, w, h);
+    }
+
+    // The lobby's locked QUESTS and LEAGUE wear their padlocks clear of every letter of their captions.
+    [Theory]
+    [InlineData("BottomStrip/QuestsButton")]
+    [InlineData("BottomStrip/WeeklyTournamentButton")]
+    public void A_locked_strip_buttons_padlock_leaves_its_caption_whole(string button)
+    {
+        var lobby = Mount(h =>
+        {
+            var root = MainMenuScreenView.Build();
+            root.SetParent(h);
+            return root;
+        });
+        var padlock = Box(lobby, button + "/Lock/Padlock");
+        var letters = Letters(lobby, button + "/Label/Text");
+        Assert.False(padlock.Overlaps(letters), $"the padlock {padlock} lies over the caption's letters {letters}");
+    }
 }
