@@ -132,6 +132,7 @@ public sealed class PiggyScreenTests : IDisposable
             return shown >= 0;
         });
         Assert.Equal(700, shown);
+        Assert.Equal("YOUR PURCHASE", m_Holder.GetScreenById<PurchaseRewardPopupView>().RibbonTitle.Value);
         PlayThrough(screen, crashes);
 
         var row = screen.m_PiggyScrollerLoader;
@@ -193,7 +194,12 @@ public sealed class PiggyScreenTests : IDisposable
         long shown = -1;
         Until(() =>
         {
-            if (m_Holder.IsPopupOpened<PurchaseRewardPopupView>()) shown = m_Holder.GetScreenById<PurchaseRewardPopupView>().m_BaseReward;
+            if (m_Holder.IsPopupOpened<PurchaseRewardPopupView>())
+            {
+                shown = m_Holder.GetScreenById<PurchaseRewardPopupView>().m_BaseReward;
+                // Given, not bought.
+                Assert.Equal(PurchaseRewardPopupView.RewardRibbon, m_Holder.GetScreenById<PurchaseRewardPopupView>().RibbonTitle.Value);
+            }
             Assert.True(screen.KeepWaiting || !screen.IsBreaking);
             return shown >= 0;
         });
