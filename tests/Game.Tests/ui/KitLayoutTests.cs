@@ -240,4 +240,19 @@ public sealed class KitLayoutTests : IDisposable
         var letters = Letters(lobby, button + "/Label/Text");
         Assert.False(padlock.Overlaps(letters), $"the padlock {padlock} lies over the caption's letters {letters}");
     }
+
+    // The jackpot wheels' pointer stands below their title's letters, not over the "C" of JACKPOT.
+    [Fact]
+    public void A_jackpot_wheels_pointer_leaves_its_title_whole()
+    {
+        var wheel = Mount(h =>
+        {
+            var root = Assets.Main.src.app.screens.jackpot.popups.JackpotMinorWheelPopUpView.Template();
+            root.SetParent(h);
+            return root;
+        });
+        var pointer = Box(wheel, "Pointer");
+        var letters = Letters(wheel, "Title");
+        Assert.False(pointer.Overlaps(letters), $"the pointer {pointer} lies over the title's letters {letters}");
+    }
 }
