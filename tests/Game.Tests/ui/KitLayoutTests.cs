@@ -211,6 +211,10 @@ public sealed class KitLayoutTests : IDisposable
         shop.Find(ribbon).SetActive(true);
         m_Ui.Frames();
         Inside(shop, ribbon, row);
+        // Clear of the coins' letters beside it.
+        shop.Find(row + "/CoinsText").GetComponent<Text>().Value = "33,300,000";
+        var coins = Letters(shop, row + "/CoinsText");
+        Assert.False(Box(shop, ribbon).Overlaps(coins), $"{ribbon} lies over the coins' letters {coins}");
         Apart(shop, row + "/Vip/Caption", row + "/Vip/VipPointsText");
     }
 

@@ -204,13 +204,15 @@ public static class ShopTemplates
 
     private static SceneObject Ribbon(SceneObject row, string name, string sprite, string caption, bool extras)
     {
-        // Inside its own row, never over the row above: in the extras' column where the row brings none, else on
-        // the row's top-left corner.
+        // Inside its own row, never over the row above: in the extras' column where the row brings none, else as a
+        // tab along the row's top edge, above the coins' letters.
         var ribbon = extras
-            ? PopupArt.Img(row, name, sprite, -372f, 11f, 120f, 30f).SceneObject
+            ? PopupArt.Img(row, name, sprite, -368f, 18f, 104f, 17f).SceneObject
             : PopupArt.Img(row, name, sprite, -5f, 0f, 140f, 40f).SceneObject;
-        var label = PopupArt.Label(ribbon, "Label", caption, 6f, 5f, 110f, 24f, 14f, Color.White);
-        (label.BestFit, label.MinSize, label.MaxSize) = (true, 9f, 14f);
+        var label = extras
+            ? PopupArt.Label(ribbon, "Label", caption, 3f, 1f, 92f, 15f, 11f, Color.White)
+            : PopupArt.Label(ribbon, "Label", caption, 6f, 5f, 110f, 24f, 14f, Color.White);
+        (label.BestFit, label.MinSize, label.MaxSize) = (true, 8f, label.FontSize);
         return ribbon;
     }
 
