@@ -16,6 +16,9 @@ popups popups-kit
 vip vip-screens
 shop shop-popup
 daily daily-bonus
+lobby lobby-settings
+chests ads-reward-buttons
+jackpot jackpot-popups
 LIST
 }
 

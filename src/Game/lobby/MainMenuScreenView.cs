@@ -305,7 +305,8 @@ public class MainMenuScreenView : ScreenView
         var strip = BottomStrip(root);
         view.m_HighRoller = StripButton(strip, "HighRollerButton", "HIGH ROLLER", 330f, "gold");
         view.m_StandartSlots = StripButton(strip, "StandardSlotsButton", "CLASSIC SLOTS", 330f, "light");
-        view.KingdomButton = StripButton(strip, "KingdomButton", "KINGDOM", 30f, "light");
+        // On the strip's own gold, as its neighbours.
+        view.KingdomButton = StripButton(strip, "KingdomButton", "KINGDOM", 30f, "gold");
         view.KingdomShinyAnimator = Shine(view.KingdomButton);
         view.KingdomButtonNotification = TopBarTemplate.Badge(view.KingdomButton.SceneObject, 140f, -10f);
         // Narrower than the other strip buttons, so VIP fits between the kingdom and the high-roller ones, and QUESTS
@@ -326,10 +327,7 @@ public class MainMenuScreenView : ScreenView
         var league = StripButton(strip, "WeeklyTournamentButton", "LEAGUE", 770f, "gold", 78f);
         view.WeeklyTournamentButton = league.SceneObject.AddComponent<Corvanel.Social.WeeklyTournamentButton>();
         // Locked, it wears the padlock with the level it opens at on its top-left corner, as QUESTS does.
-        var lockImage = StartupArt.Place(league.SceneObject, "Lock", 10f - 78f / 2f, 18f, 44f, 44f);
-        QuestArt.Img(lockImage, "Padlock", QuestArt.Lock, 0f, 2f, 40f, 40f);
-        view.WeeklyTournamentButton.LockObject = lockImage;
-        view.WeeklyTournamentButton.LevelNeededText = StartupArt.Label(lockImage, "Level", "40", 0f, -4f, 40f, 20f, 14f, Color.White);
+        (view.WeeklyTournamentButton.LockObject, view.WeeklyTournamentButton.LevelNeededText) = QuestMenuButton.CornerLock(league.SceneObject, "40");
         return root;
     }
 

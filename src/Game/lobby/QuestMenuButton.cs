@@ -57,11 +57,23 @@ public class QuestMenuButton : Behaviour
         // Placed from the button's centre: the quest widget, or while locked the lock, on its top-left corner like a badge.
         float half = o.RectTransform.SizeDelta.X / 2f;
         menu.m_QuestWidget = QuestInfoWidget.Build(o, "QuestInfoWidget", 6f - half, 20f, 40f);
-        menu.LockObject = StartupArt.Place(o, "Lock", 10f - half, 18f, 44f, 44f);
-        QuestArt.Img(menu.LockObject, "Padlock", QuestArt.Lock, 0f, 2f, 40f, 40f);
-        var level = StartupArt.Label(menu.LockObject, "Level", "15", 0f, -4f, 40f, 20f, 14f, Color.White);
+        (menu.LockObject, var level) = CornerLock(o, "15");
         menu.LevelNeededText = level.SceneObject.AddComponent<TextHelper>();
         menu.LevelNeededText.Text = level;
         return menu;
+    }
+
+    /// <summary>
+    /// A strip button's padlock with the level it opens at, hung on its top-left corner above the caption, so no
+    /// letter of the caption is hidden.
+    /// </summary>
+    public static (SceneObject Lock, Text Level) CornerLock(SceneObject button, string level)
+    {
+        var size = button.RectTransform.SizeDelta;
+        const float side = 36f;
+        // Its foot just over the caption's letters, its left edge a little past the button's.
+        var lockObject = StartupArt.Place(button, "Lock", side / 2f - size.X / 2f - 4f, 12f + side / 2f, side, side);
+        QuestArt.Img(lockObject, "Padlock", QuestArt.Lock, 0f, 2f, side - 4f, side - 4f);
+        return (lockObject, StartupArt.Label(lockObject, "Level", level, 0f, -4f, side, 18f, 13f, Color.White));
     }
 }

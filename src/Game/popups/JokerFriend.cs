@@ -227,7 +227,8 @@ public class JokerFriendInfoView : ScreenView
         var (root, view, panel) = PopupArt.Popup<JokerFriendInfoView>("JOKER FRIEND", 540f, 360f);
         view.Panel = panel;
         PopupArt.Img(panel, "Joker", PopupSprites.Joker, -150f, 30f, 150f, 150f);
-        PopupArt.Label(panel, "Info", "Your joker adds coins after every spin\nand speeds up the lucky wheel.", 80f, 80f, 330f, 70f, 19f, PopupArt.Cream);
+        var info = PopupArt.Label(panel, "Info", "Your joker adds coins after every spin\nand speeds up the lucky wheel.", 90f, 80f, 350f, 70f, 19f, PopupArt.Cream);
+        (info.BestFit, info.MinSize, info.MaxSize) = (true, 13f, 19f);
         view._MultiplierInfoText = PopupArt.Label(panel, "_MultiplierInfoText", "", 80f, 10f, 300f, 80f, 60f, PopupArt.Gold);
         view._JokerFriedTimeText = PopupArt.Label(panel, "_JokerFriedTimeText", "", 80f, -50f, 300f, 30f, 22f, Color.White);
         view.OkeyButton = PopupArt.Button(panel, "OkeyButton", "OK", 0f, -120f, 200f, 62f);
@@ -263,7 +264,8 @@ public class JokerFriendFreeActionView : ScreenView
         var (root, view, panel) = PopupArt.Popup<JokerFriendFreeActionView>("FREE JOKER", 520f, 340f);
         view.Panel = panel;
         PopupArt.Img(panel, "Joker", PopupSprites.Joker, 0f, 50f, 140f, 140f);
-        PopupArt.Label(panel, "Info", "Your joker friend plays along for free!", 0f, -40f, 460f, 40f, 22f, PopupArt.Cream);
+        var info = PopupArt.Label(panel, "Info", "Your joker friend plays along for free!", 0f, -40f, 460f, 40f, 22f, PopupArt.Cream);
+        (info.BestFit, info.MinSize, info.MaxSize) = (true, 14f, 22f);
         view.ActiveButton = PopupArt.Button(panel, "ActiveButton", "ACTIVATE", 0f, -110f, 240f, 62f);
         return root;
     }

@@ -83,7 +83,29 @@ public class OptionsPopupView : ScreenView
         EngineLog.Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "#### Options popup, service: {0}", (int)service));
         FacebookItem?.SetActive(service != SignInService.apple);
         AppleSignInItem?.SetActive(false);
+        StackRows();
         RefeshButtonsTexts();
+    }
+
+    /// <summary>The settings' rows from the top, in their order.</summary>
+    public static readonly string[] RowNames = { "Sound", "Notifications", "PayTableItem", "InsertCode", "FacebookItem", "AppleSignInItem", "ExitGameItem" };
+
+    public const float ROWS_TOP = 180f, ROWS_BOTTOM = -100f, ROW_STEP = 56f;
+
+    /// <summary>
+    /// The rows shown, one under the other and centred in the rows' room: a row hidden where it does not apply (the
+    /// pay table outside a machine) leaves no empty line.
+    /// </summary>
+    private void StackRows()
+    {
+        if (Panel == null) return;
+        var shown = RowNames.Select(n => Panel.Find(n)).Where(r => r != null && r.ActiveSelf).ToList();
+        float y = (ROWS_TOP + ROWS_BOTTOM) / 2f + (shown.Count - 1) * ROW_STEP / 2f;
+        foreach (var row in shown)
+        {
+            row.RectTransform.AnchoredPosition = row.RectTransform.AnchoredPosition with { Y = y };
+            y -= ROW_STEP;
+        }
     }
 
     private static ToggleButtonBezec Toggle(Button button) => button?.SceneObject.GetComponent<ToggleButtonBezec>();

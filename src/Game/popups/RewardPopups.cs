@@ -461,21 +461,22 @@ public class ChestRewardScreenView : ScreenView<ChestRewardScreenView, CurrencyI
 
     protected static SceneObject BuildChest<T, TAd>(string title) where T : ChestRewardScreenView, new() where TAd : RandomRewardAdButton, new()
     {
-        var (root, view, panel) = PopupArt.Popup<T>(title, 640f, 460f, close: false);
+        // The amount card and its NEXT, the collected row, then CLAIM and the ad's WATCH: all inside the frame's rim.
+        var (root, view, panel) = PopupArt.Popup<T>(title, 680f, 500f, close: false);
         view.UseInputBlocker = false;
-        PopupArt.Img(panel, "Burst", PopupSprites.Burst, 0f, 40f, 520f, 520f).Color = PopupArt.Gold.WithAlpha(0.5f);
-        view.ChestImage = PopupArt.Img(panel, "ChestImage", PopupSprites.Chest("basic", 0), 0f, 40f, 280f, 252f);
+        PopupArt.Img(panel, "Burst", PopupSprites.Burst, 0f, 36f, 500f, 500f).Color = PopupArt.Gold.WithAlpha(0.5f);
+        view.ChestImage = PopupArt.Img(panel, "ChestImage", PopupSprites.Chest("basic", 0), 0f, 36f, 260f, 234f);
         view.ChestSpriteSheet = view.ChestImage.SceneObject.AddComponent<SpriteSheet>();
         view.ChestSpriteSheet.AutoStart = false;
         view.ChestSpriteSheet._Loop = false;
         view.ChestSpriteSheet._Fps = 6;
-        var card = PopupArt.Img(panel, "CurrencyCard", PopupSprites.AmountPlate, 0f, -60f, 320f, 96f, sliced: true).SceneObject;
+        var card = PopupArt.Img(panel, "CurrencyCard", PopupSprites.AmountPlate, -60f, -62f, 320f, 96f, sliced: true).SceneObject;
         view.CurrencyCard = card;
         view.CurrentFlyCurrency = PopupArt.Img(card, "CurrentFlyCurrency", GameSprites.Currency(CurrencyType.Coin), -110f, 0f, 64f, 64f);
         view.CurrentFlyCurrencyValue = PopupArt.Number(card, "CurrentFlyCurrencyValue", 40f, 0f, 200f, 60f, 36f, PopupArt.Gold);
         view.EnableOnChestOpen = new[] { card };
-        view.NextCurrencyButton = PopupArt.Button(card, "NextCurrencyButton", "NEXT", 250f, 0f, 150f, 56f, "blue");
-        var holder = PopupArt.Place(panel, "CurrencyHolder", 0f, -140f, 600f, 70f);
+        view.NextCurrencyButton = PopupArt.Button(card, "NextCurrencyButton", "NEXT", 262f, 0f, 150f, 56f, "blue");
+        var holder = PopupArt.Place(panel, "CurrencyHolder", 0f, -140f, 600f, 60f);
         var layout = holder.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 12f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -485,8 +486,8 @@ public class ChestRewardScreenView : ScreenView<ChestRewardScreenView, CurrencyI
         var row = Templates.Instantiate(BonusRewardView.CurrencyRowTemplate, holder);
         row.Name = "CurrencyPrefabTemplate";
         view.CurrencyPrefabTemplate = row.GetComponent<CurrencyGUI>();
-        view.ClaimButton = PopupArt.Button(panel, "ClaimButton", "CLAIM", 0f, -200f, 220f, 62f);
-        view.ChestRandomRewardAdButton = RewardAdButtonArt.Build<TAd>(panel, "ChestRandomRewardAdButton", "WATCH", 212f, -200f, 196f, 56f);
+        view.ClaimButton = PopupArt.Button(panel, "ClaimButton", "CLAIM", 0f, -198f, 220f, 62f);
+        view.ChestRandomRewardAdButton = RewardAdButtonArt.Build<TAd>(panel, "ChestRandomRewardAdButton", "WATCH", 212f, -198f, 196f, 56f);
         view.ChestRandomRewardAdButton.SceneObject.SetActive(false);
         return root;
     }
@@ -562,7 +563,8 @@ public class BigLevelUpScreenView : ChestRewardScreenView
         var root = BuildChest<BigLevelUpScreenView, LevelUpBigRandomRewardAdButton>("LEVEL UP!");
         var view = root.GetComponent<BigLevelUpScreenView>();
         var panel = root.Find("Panel");
-        view.LevelLabel = PopupArt.Label(panel, "LevelLabel", "LEVEL", 0f, 186f, 300f, 40f, 30f, PopupArt.Gold);
+        // Under the ribbon, above the chest's lid.
+        view.LevelLabel = PopupArt.Label(panel, "LevelLabel", "LEVEL", 0f, 178f, 300f, 40f, 30f, PopupArt.Gold);
         view.LevelValue = PopupArt.Number(panel, "LevelValue", 0f, 150f, 200f, 30f, 1f, Color.White);
         view.LevelValue.SceneObject.SetActive(false);
         return root;

@@ -97,6 +97,7 @@ public class ServiceKeyView : ScreenView
     public Button SendButton;
     public CodeInputField Inputfield;
     public Text MessageText;
+    public SceneObject MessagePlate;
     public Button _PrefabButton;
     public Dictionary<string, Action<string>> m_Cheats = new();
     public bool m_inicializedCodes;
@@ -389,6 +390,7 @@ public class ServiceKeyView : ScreenView
     private void SetMessage(string text)
     {
         if (MessageText != null) MessageText.Value = text ?? "";
+        MessagePlate?.SetActive(!string.IsNullOrEmpty(text));
     }
 
     public string Message => MessageText?.Value ?? "";
@@ -715,6 +717,10 @@ public class ServiceKeyView : ScreenView
         view.Inputfield.TextComponent.RichText = false;
         view.Inputfield.Placeholder = PopupArt.Label(field.SceneObject, "Placeholder", "Type your code", 0f, 0f, 430f, 50f, 24f,
             Color.FromBytes(150, 140, 180)).SceneObject.GetComponent<Text>();
+        // The answer's line on a dark plate: the red of a refusal reads there, not on the panel's purple.
+        view.MessagePlate = StartupArt.Box(panel, "MessagePlate", 0f, -20f, 480f, 40f, Color.FromBytes(12, 6, 24, 235));
+        view.MessagePlate.GetComponent<Image>().RaycastTarget = false;
+        view.MessagePlate.SetActive(false);
         view.MessageText = PopupArt.Label(panel, "MessageText", "", 0f, -20f, 500f, 50f, 20f, Color.White);
         view.SendButton = PopupArt.Button(panel, "SendButton", "SEND", 0f, -100f, 220f, 62f);
         view._PrefabButton = Templates.Instantiate(CommandButtonTemplate, root).GetComponent<Button>();

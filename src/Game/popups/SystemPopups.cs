@@ -305,8 +305,9 @@ public class AllwaysOnlinePopupView : ScreenView
     {
         var (root, view, panel) = PopupArt.Popup<AllwaysOnlinePopupView>("NO CONNECTION", 540f, 320f, close: false);
         view.Panel = panel;
-        PopupArt.Label(panel, "Message", "The game needs the internet.\nIt goes on by itself once the connection is back.",
+        var message = PopupArt.Label(panel, "Message", "The game needs the internet.\nIt goes on by itself once the connection is back.",
             0f, 40f, 480f, 90f, 21f, PopupArt.Cream);
+        (message.BestFit, message.MinSize, message.MaxSize) = (true, 14f, 21f);
         view.Status = PopupArt.Label(panel, "Status", "", 0f, -28f, 480f, 30f, 18f, PopupArt.Cream);
         view.TryAgainButton = PopupArt.Button(panel, "TryAgainButton", "TRY AGAIN", 0f, -95f, 240f, 62f);
         return root;

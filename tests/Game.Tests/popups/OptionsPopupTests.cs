@@ -34,6 +34,9 @@ public sealed class OptionsPopupTests : IDisposable
         if (inMachine) screen.CurrentLevelEngine = new SceneObject("engine", true).AddComponent<MasterEngine>();
         var view = m_Fx.Holder.ShowScreen<OptionsPopupView>();
         Assert.Equal(inMachine, view.PayTableItem.ActiveSelf);
+        // The rows shown stand one step apart, whichever are hidden: no empty line where the pay table was.
+        var ys = OptionsPopupView.RowNames.Select(n => view.Panel.Find(n)).Where(r => r.ActiveSelf).Select(r => r.RectTransform.AnchoredPosition.Y).ToList();
+        for (int i = 1; i < ys.Count; i++) Assert.Equal(OptionsPopupView.ROW_STEP, ys[i - 1] - ys[i], 0.01);
     }
 
     [Fact]

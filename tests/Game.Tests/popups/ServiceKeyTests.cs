@@ -332,6 +332,8 @@ public sealed class ServiceKeyTests : IDisposable
         Assert.True(m_Fx.Holder.IsPopupOpened<ServiceKeyView>());
         Redeem(view, """{"status":"failed","key":"X","reason":"KEY INVALID","result":[],"redemption":""}""");
         Assert.Equal("<color=#FF0000FF>fail: KEY INVALID</color>", view.Message);
+        // Red on the dark plate, not on the panel's purple.
+        Assert.True(view.MessagePlate.ActiveSelf);
         view.DecodeResponse("not a reply");
         Assert.Equal(coins, ProfileHelper.GetSoftCurrency());
     }

@@ -161,4 +161,102 @@ public sealed class KitLayoutTests : IDisposable
         Assert.True(o.W >= size.X && o.H >= size.Y && Math.Abs(o.X - at.X) < 0.5f && Math.Abs(o.Y - at.Y) < 0.5f,
             $"{name}: the hole {o.W} x {o.H} at ({o.X}, {o.Y}) misses the button {size} at {at}");
     }
+
+    // The chest screens with everything they show at once: the amount card's NEXT, CLAIM and the ad's WATCH stay
+    // inside the frame, clear of its rim, and apart.
+    [Theory]
+    [InlineData(ScreenPaths.ChestRewardScreenView)]
+    [InlineData(ScreenPaths.BigLevelUpScreenView)]
+    public void A_chest_screens_buttons_stay_inside_the_frames_rim(string path)
+    {
+        var view = Mount(h =>
+        {
+            var root = Templates.Instantiate(path, h);
+            root.Find("Panel/CurrencyCard").SetActive(true);
+            root.Find("Panel/ChestRandomRewardAdButton").SetActive(true);
+            return root;
+        });
+        const float rim = 18f;
+        var panel = view.Find("Panel");
+        float inset = rim * Box(view, "Panel").Width / panel.RectTransform.SizeDelta.X;
+        var inner = Box(view, "Panel");
+        inner = Rect.MinMax(inner.XMin + inset, inner.YMin + inset, inner.XMax - inset, inner.YMax - inset);
+        foreach (var part in new[] { "Panel/CurrencyCard/NextCurrencyButton", "Panel/ClaimButton", "Panel/ChestRandomRewardAdButton" })
+        {
+            var r = Box(view, part);
+            Assert.True(r.XMin >= inner.XMin && r.XMax <= inner.XMax && r.YMin >= inner.YMin && r.YMax <= inner.YMax, $"{part} {r} reaches the rim of {inner}");
+        }
+        Apart(view, "Panel/CurrencyCard/NextCurrencyButton", "Panel/CurrencyCard/CurrentFlyCurrencyValue");
+        Apart(view, "Panel/ClaimButton", "Panel/ChestRandomRewardAdButton");
+    }
+
+    // A coin row's ribbon stays inside its own row (not over the row above), its "VIP" apart from the points.
+    [Theory]
+    [InlineData("Coins/SHOP_ITEM_3/MostPopular", "Coins/SHOP_ITEM_3")]
+    [InlineData("Coins/SHOP_ITEM_5/BestDeal", "Coins/SHOP_ITEM_5")]
+    [InlineData("Packs/SHOP_ITEM_PACK_4/MostPopular", "Packs/SHOP_ITEM_PACK_4")]
+    [InlineData("Packs/SHOP_ITEM_PACK_5/BestDeal", "Packs/SHOP_ITEM_PACK_5")]
+    public void A_shop_rows_ribbon_and_vip_points_stay_in_their_row(string ribbon, string row)
+    {
+        var shop = Mount(h =>
+        {
+            var root = ShopTemplates.BuildShop();
+            root.SetParent(h);
+            var coins = root.Find("Holder/Panel/CoinShopPanel");
+            foreach (var layout in coins.Children) layout.SetActive(true);
+            return coins;
+        });
+        // As the opening leaves it: the row widened, then its ribbon shown.
+        shop.Find(row).RectTransform.SizeDelta = ShopRowItemAnimation.EndSize;
+        shop.Find(ribbon).SetActive(true);
+        m_Ui.Frames();
+        Inside(shop, ribbon, row);
+        // Clear of the coins' letters beside it.
+        shop.Find(row + "/CoinsText").GetComponent<Text>().Value = "33,300,000";
+        var coins = Letters(shop, row + "/CoinsText");
+        Assert.False(Box(shop, ribbon).Overlaps(coins), $"{ribbon} lies over the coins' letters {coins}");
+        Apart(shop, row + "/Vip/Caption", row + "/Vip/VipPointsText");
+    }
+
+    /// <summary>Where a centred one-line label's letters are drawn: its text's width and one line's height about the box's centre.</summary>
+    private static Rect Letters(SceneObject root, string path)
+    {
+        var text = root.Find(path).GetComponent<Text>();
+        var box = UiSpace.GetScreenRect(text.RectTransform);
+        float scale = box.Height / text.RectTransform.Rect.Height;
+        float w = text.PreferredWidth * text.RenderedSize / text.FontSize * scale, h = text.RenderedSize * scale;
+        return new Rect(box.Center.X - w / 2f, box.Center.Y - h / 2f, w, h);
+    }
+
+    // The lobby's locked QUESTS and LEAGUE wear their padlocks clear of every letter of their captions.
+    [Theory]
+    [InlineData("BottomStrip/QuestsButton")]
+    [InlineData("BottomStrip/WeeklyTournamentButton")]
+    public void A_locked_strip_buttons_padlock_leaves_its_caption_whole(string button)
+    {
+        var lobby = Mount(h =>
+        {
+            var root = MainMenuScreenView.Build();
+            root.SetParent(h);
+            return root;
+        });
+        var padlock = Box(lobby, button + "/Lock/Padlock");
+        var letters = Letters(lobby, button + "/Label/Text");
+        Assert.False(padlock.Overlaps(letters), $"the padlock {padlock} lies over the caption's letters {letters}");
+    }
+
+    // The jackpot wheels' pointer stands below their title's letters, not over the "C" of JACKPOT.
+    [Fact]
+    public void A_jackpot_wheels_pointer_leaves_its_title_whole()
+    {
+        var wheel = Mount(h =>
+        {
+            var root = Assets.Main.src.app.screens.jackpot.popups.JackpotMinorWheelPopUpView.Template();
+            root.SetParent(h);
+            return root;
+        });
+        var pointer = Box(wheel, "Pointer");
+        var letters = Letters(wheel, "Title");
+        Assert.False(pointer.Overlaps(letters), $"the pointer {pointer} lies over the title's letters {letters}");
+    }
 }

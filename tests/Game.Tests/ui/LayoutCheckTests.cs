@@ -1,7 +1,10 @@
 using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
+using Corvanel.Game.Definitions;
+using Corvanel.Game.Inventory;
 using Corvanel.Game.Notifications;
+using Corvanel.Game.User;
 using Corvanel.Game.Tests.App;
 using Assets.External_Assets.Utils.EditorAtributes;
 
@@ -131,35 +134,30 @@ public abstract class EveryScreenLayoutTests : IAsyncLifetime
         [ScreenPaths.LevelScreenView] = "a machine: opened with the machine to play",
     };
 
+    /// <summary>Screens that show what a player's play gives them: opened with it, as the game opens them.</summary>
+    private static readonly Dictionary<string, Func<ScreenHolder, Task<ScreenView>>> Openers = new()
+    {
+        // It pays the next big level-up only to a player who has reached it.
+        [ScreenPaths.BigLevelUpScreenView] = holder =>
+        {
+            var stats = UserProfile.Instance.StatisticData;
+            stats.PlayerLevel = Math.Max(stats.PlayerLevel, AllDefinitions.Economy.GetBigLevelUp(stats.LastClaimedBigLevelUp));
+            return holder.ShowScreenOpen_Task(ScreenPaths.BigLevelUpScreenView);
+        },
+        [ScreenPaths.PassRewardScreenView] = async holder =>
+            await holder.ShowScreenOpen_Task(Corvanel.Game.Quests.Screens.PassRewardScreenView.ID, new Ostrevinal.Settings.Quests.CurrencyReward { Currency = CurrencyType.Coin, Amount = 25_000 }, true),
+        [ScreenPaths.PigyCrashView] = async holder => await holder.ShowScreenOpen_Task(PigyCrashView.ID, 0),
+    };
+
+    /// <summary>Popups that play a short picture and close by themselves: checked as they open.</summary>
+    private static readonly HashSet<string> PlayAndGo = new() { ScreenPaths.PigyCrashView };
+
     /// <summary>
     /// Faults the check finds that are still to mend, by the start of what it says (screen: object); the test fails
     /// on any other, so a mend shrinks this list and a new fault cannot come in unseen.
     /// </summary>
     public static readonly string[] StillToMend =
     {
-        // Texts wider than their boxes (the jackpot amounts vary by draw).
-        "AllwaysOnlinePopup: Panel/Message:",
-        "JokerFriendFreePopup: Panel/Info:",
-        "JokerFriendInfoPopup: Panel/Info:",
-        "PiggyMainScreen: Scroller/Viewport/Content/PiggyHolder/BonusPanel/PiggyBonusInfoPanel/Rewards/BoosterRow/Amount",
-        "PiratesSelectionPopup: Panel/TournamentList/",
-        "SocialSelectionPopup: Panel/TournamentList/",
-        "Quests/ClaimOldQuestScreen: Panel/Text:",
-        "SpecialOffer/GoldenPyramidEventSpecialOffer: Holder/Panel/Option",
-        "WeeklyTournamentTutorialPopup: Panel/Step",
-        // The rooms' padlocks under their level labels.
-        "AphroditeEnterPopup: Panel/",
-        // The wheel offer's panel, taller than the window allows, still reaches past its top edge.
-        "DealOfFunPopUp: Holder/Panel/",
-        // Whole screens with controls in both top corners: the counter badge has no free corner there.
-        "Kingdom/DailyBonusScreenView: CloseButton:",
-        "Kingdom/MapScreenView: CloseButton:",
-        // Still taking no presses a moment after it opens.
-        "Quests/QuestsScreenView: ",
-        // Screens that need what the lobby alone does not give them.
-        "BigLevelUpScreenView: closed itself",
-        "PiggyCrashPopup: closed itself",
-        "Quests/PassRewardScreen: did not open",
     };
 
     [Fact]
@@ -177,13 +175,18 @@ public abstract class EveryScreenLayoutTests : IAsyncLifetime
                 ScreenView view;
                 try
                 {
-                    var open = holder.ShowScreenOpen_Task(path);
+                    var open = Openers.TryGetValue(path, out var opener) ? opener(holder) : holder.ShowScreenOpen_Task(path);
                     for (int i = 0; i < 600 && !open.IsCompleted; i++) Step(host);
                     if (!open.IsCompleted) { report.Add(path + ": did not open"); continue; }
                     view = open.GetAwaiter().GetResult();
                 }
                 catch (Exception e) { report.Add(path + ": did not open: " + e.GetType().Name + " " + e.Message); continue; }
-                Settle(host);
+                if (PlayAndGo.Contains(path)) for (int i = 0; i < 5; i++) Step(host);
+                else
+                {
+                    Settle(host);
+                    AwaitOpening(host, view);
+                }
                 if (view == null || !view.SceneObject.ActiveInHierarchy) { report.Add(path + ": closed itself"); CloseAll(host, holder); continue; }
                 report.AddRange(LayoutCheck.Faults(view.SceneObject, CounterBadge()).Select(f => path + ": " + f));
                 CloseAll(host, holder);
@@ -194,6 +197,8 @@ public abstract class EveryScreenLayoutTests : IAsyncLifetime
                 report.AddRange(LayoutCheck.Faults(lobby.SceneObject).Select(f => ScreenPaths.MainMenuScreenView + ": " + f));
             }
         });
+        // LAYOUT_DUMP=FILE appends every fault found, known ones too, for the one mending them.
+        if (Environment.GetEnvironmentVariable("LAYOUT_DUMP") is { Length: > 0 } dump) File.AppendAllLines(dump, report.Select(f => $"{Width}x{Height} {f}"));
         var unknown = report.Where(f => !StillToMend.Any(known => f.StartsWith(known, StringComparison.Ordinal))).ToList();
         Assert.Empty(unknown);
     }
@@ -214,6 +219,19 @@ public abstract class EveryScreenLayoutTests : IAsyncLifetime
             host.Step();
             Thread.Sleep(8);
         }
+    }
+
+    /// <summary>
+    /// A screen that holds presses or moves its panel while its opening plays (its input blocker up, its own tweens
+    /// running) is checked once it lets go, within a few seconds.
+    /// </summary>
+    private static void AwaitOpening(HeadlessHost host, ScreenView view)
+    {
+        if (view == null) return;
+        var until = DateTime.UtcNow.AddSeconds(4);
+        while (DateTime.UtcNow < until && view.SceneObject.ActiveInHierarchy
+               && (Tweens.IsTweening(view, playing: true) || view.SceneObject.Transform.Find("~InputBlocker")?.SceneObject.ActiveSelf == true))
+            Step(host);
     }
 
     private static void CloseAll(HeadlessHost host, ScreenHolder holder)

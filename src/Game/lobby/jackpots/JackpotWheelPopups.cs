@@ -160,7 +160,8 @@ namespace Corvanel.Game.Screen
             var (root, view) = StartupArt.View<T>(typeof(T).Name);
             var shade = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
             shade.Color = Color.FromBytes(90, 56, 56, 206);
-            StartupArt.Label(root, "Title", title, 0f, 245f, 700f, 50f, 36f, LobbyArt.Gold).Font = GameFonts.Display;
+            // The title under the window's top edge, the pointer below its letters.
+            StartupArt.Label(root, "Title", title, 0f, 250f, 700f, 40f, 34f, LobbyArt.Gold).Font = GameFonts.Display;
             var glow = StartupArt.Sprite(root, "Glow", StartupArt.Glow, 0f, 10f, 560f, 560f, Color.FromBytes(255, 200, 90, 150));
             glow.RaycastTarget = false;
             var disc = StartupArt.Place(root, "Wheel", 0f, 10f, 420f, 420f);
@@ -180,7 +181,7 @@ namespace Corvanel.Game.Screen
                 item.m_Text = label;
                 view.WheelEngine.GuiItems.Add(item);
             }
-            StartupArt.Sprite(root, "Pointer", GameSprites.Get(GameSprites.WheelPointer), 0f, 214f, 48f, 60f, Color.White);
+            StartupArt.Sprite(root, "Pointer", GameSprites.Get(GameSprites.WheelPointer), 0f, 198f, 48f, 60f, Color.White);
             view.SpinButton = KitArt.SpinButton(root, "SpinButton", 0f, -226f, 160f, 83f);
             view.WinAnimation = StartupArt.Label(root, "Win", "WIN!", 0f, 10f, 300f, 80f, 60f, LobbyArt.Gold).SceneObject;
             return root;

@@ -164,6 +164,9 @@ public class AphroditeEnterPopup : ScreenView
         setting.LockedButton = lockImage.SceneObject.AddComponent<Button>();
         lockImage.RaycastTarget = true;
         setting.UnlockLevelValueText = LobbyArt.Label(setting.LockedOverlay, "Level", "", 60f, 0f, 110f, 68f, 22f, LobbyArt.Gold, GameFonts.Display);
+        // The level written on the padlock leaves its presses to the padlock.
+        setting.UnlockLevelValueText.RaycastTarget = false;
+        setting.UnlockLevelValueText.SceneObject.Parent.GetComponent<Text>().RaycastTarget = false;
     }
 
     private static TextHelper Number(SceneObject room, string name, float x)

@@ -130,7 +130,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
             var plate = PopupArt.Img(parent, "FreeSpins", SpinsPlate, x, y, w, h, sliced: true).SceneObject;
             float size = h * 0.62f;
             var spins = PopupArt.Label(plate, "FreeSpinsText", "", -w * 0.33f, 1f, w * 0.2f, h - 4f, size, PopupArt.Gold, TextAnchor.MiddleRight);
-            PopupArt.Label(plate, "Caption", "FREE SPINS", -w * 0.1f, 1f, w * 0.26f, h - 8f, size * 0.6f, Color.White);
+            var caption = PopupArt.Label(plate, "Caption", "FREE SPINS", -w * 0.1f, 1f, w * 0.26f, h - 8f, size * 0.6f, Color.White);
+            (caption.BestFit, caption.MinSize, caption.MaxSize) = (true, 9f, size * 0.6f);
             PopupArt.Label(plate, "BetCaption", "BET", w * 0.1f, 1f, w * 0.12f, h - 8f, size * 0.5f, Teal, TextAnchor.MiddleRight);
             var bet = PopupArt.Label(plate, "FreeSpinsBetText", "", w * 0.31f, 1f, w * 0.28f, h - 6f, size * 0.8f, Teal, TextAnchor.MiddleLeft);
             return (spins, bet);

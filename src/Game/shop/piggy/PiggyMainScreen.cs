@@ -144,9 +144,13 @@ public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>, 
         m_PiggyScrollerLoader.SetVipBonus(0);
     }
 
+    // The tutorial's break is given, not bought: its reward is not titled a purchase.
+    private bool m_FreeBreak;
+
     public void TutorialBreakPiggy()
     {
         m_IsTutorialBusy = true;
+        m_FreeBreak = true;
         long free = AllDefinitions.Onboarding.PiggyFreeCredit;
         PiggyService.BreakPiggy(free, free);
     }
@@ -227,7 +231,13 @@ public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>, 
         if (holder != null)
         {
             await holder.ShowScreenClose_Task(PigyCrashView.ID, old);
-            await holder.ShowScreenClose_Task<PurchaseRewardPopupView>(v => v.SetParams(baseCredits, null, null, false, true));
+            bool free = m_FreeBreak;
+            m_FreeBreak = false;
+            await holder.ShowScreenClose_Task<PurchaseRewardPopupView>(v =>
+            {
+                v.SetParams(baseCredits, null, null, false, true);
+                if (free) v.SetRewardRibbon();
+            });
         }
         PiggyFull(false);
         if (!lastPiggy)

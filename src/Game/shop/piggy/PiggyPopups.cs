@@ -78,7 +78,8 @@ public abstract class PiggyPopupView : ScreenView
         var settings = m_LevelOrder[index].GetSettings();
         m_StairStep = settings.IslandVisual.Instantiate<PiggyIsland>(m_StairsParent.SceneObject);
         m_StairStep.Transform.LocalPosition = Vector3.Zero;
-        m_StairStep.SetFull(true);
+        // The full marker only where the piggy is full: the filling piggy's offer shows its gauge instead.
+        m_StairStep.SetFull(this is not PigyEmptyPopupView);
         m_StairStep.SceneObject.Name = "StairStep";
         m_StairStep.SceneObject.SiblingIndex = 0;
         m_CurrentPiggyVisual.Load(index, m_StairStep.GetPiggyParent());

@@ -212,6 +212,9 @@ public static class PiggyTemplates
     {
         var gui = RewardWidget(Centred("BoosterRow", null, 0f, 0f, 74f, 24f), "");
         gui.m_Text.Color = Color.FromBytes(150, 240, 255);
+        // "60 min" shrinks to the row, its shadow with it.
+        foreach (var text in new[] { gui.m_Text, gui.m_Text.SceneObject.Parent.GetComponent<Text>() })
+            (text.BestFit, text.MinSize, text.MaxSize) = (true, 10f, 15f);
         return gui.SceneObject;
     }
 

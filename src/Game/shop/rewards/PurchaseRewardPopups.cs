@@ -86,6 +86,9 @@ public abstract class HeldCoinRewardView : BonusRewardView
 public class PurchaseRewardPopupView : HeldCoinRewardView
 {
     public Text Tittle;
+    /// <summary>The ribbon's title: "YOUR PURCHASE" unless the coins were not bought.</summary>
+    public Text RibbonTitle;
+    public string PurchaseRibbon;
     public SceneObject WhiteFadeInObject;
     public bool m_SendVipNewTier = true;
 
@@ -99,7 +102,18 @@ public class PurchaseRewardPopupView : HeldCoinRewardView
             Tittle.SceneObject.SetActive(shown);
             if (shown) Tittle.Value = title;
         }
+        // A popup shown again for a purchase after a reward wears its own title again.
+        if (RibbonTitle != null && PurchaseRibbon != null) RibbonTitle.Value = PurchaseRibbon;
         InitBonuses(coins, ClaimButtonClick, extraCurrencies, false, null);
+    }
+
+    /// <summary>The ribbon for coins that were not bought (a free break, an ad's chest).</summary>
+    public const string RewardRibbon = "YOUR REWARD";
+
+    /// <summary>Titles the popup as a reward rather than a purchase.</summary>
+    public void SetRewardRibbon()
+    {
+        if (RibbonTitle != null) RibbonTitle.Value = RewardRibbon;
     }
 
     [Template(ScreenPaths.PurchaseRewardPopupView)]
@@ -109,6 +123,8 @@ public class PurchaseRewardPopupView : HeldCoinRewardView
     {
         var (root, view, panel) = Build<T>(ribbon);
         view.Tittle = PopupArt.Label(panel, "Tittle", "", 0f, 160f, 540f, 70f, 24f, PopupArt.Cream);
+        view.RibbonTitle = panel.Find("Ribbon/Title")?.GetComponent<Text>();
+        view.PurchaseRibbon = ribbon;
         var white = PopupArt.Place(root, "WhiteFadeInObject", 0f, 0f, 2400f, 1400f);
         var flash = white.AddComponent<Image>();
         flash.Color = Color.White.WithAlpha(0.85f);

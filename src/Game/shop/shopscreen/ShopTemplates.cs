@@ -30,10 +30,11 @@ public static class ShopTemplates
     public const float ROW_Y = 78f, ROW_STEP = 54f, TITLE_Y = 122f;
 
     /// <summary>The coin layouts: their products top to bottom, and which rows wear the best-deal and most-popular ribbons.</summary>
-    public static readonly (string Name, string[] Products, int BestDeal, int MostPopular)[] CoinLayouts =
+    /// <summary>The coin layouts; only the packs bring extras (boosters, gems) beside their coins.</summary>
+    public static readonly (string Name, string[] Products, int BestDeal, int MostPopular, bool Extras)[] CoinLayouts =
     {
-        ("Coins", new[] { "SHOP_ITEM_1", "SHOP_ITEM_2", "SHOP_ITEM_3", "SHOP_ITEM_4", "SHOP_ITEM_5" }, 4, 2),
-        ("Packs", new[] { "SHOP_ITEM_PACK_1", "SHOP_ITEM_PACK_2", "SHOP_ITEM_PACK_3", "SHOP_ITEM_PACK_4", "SHOP_ITEM_PACK_5" }, 4, 3),
+        ("Coins", new[] { "SHOP_ITEM_1", "SHOP_ITEM_2", "SHOP_ITEM_3", "SHOP_ITEM_4", "SHOP_ITEM_5" }, 4, 2, false),
+        ("Packs", new[] { "SHOP_ITEM_PACK_1", "SHOP_ITEM_PACK_2", "SHOP_ITEM_PACK_3", "SHOP_ITEM_PACK_4", "SHOP_ITEM_PACK_5" }, 4, 3, true),
     };
 
     /// <summary>The booster cards, two to a page: product, booster kind, picture and title.</summary>
@@ -64,7 +65,7 @@ public static class ShopTemplates
         view.DailyShopBonusButton = bonus.GetComponent<DailyShopBonusScript>();
 
         view.CoinShopPanel = PopupArt.Place(panel, "CoinShopPanel", 0f, 0f, W, H);
-        view.CoinShopPanels = CoinLayouts.Select(l => CoinPanel(view.CoinShopPanel, l.Name, l.Products, l.BestDeal, l.MostPopular)).ToArray();
+        view.CoinShopPanels = CoinLayouts.Select(l => CoinPanel(view.CoinShopPanel, l.Name, l.Products, l.BestDeal, l.MostPopular, l.Extras)).ToArray();
         view.BoosterShopPanel = PopupArt.Place(panel, "BoosterShopPanel", 0f, 0f, W, H);
         view.BoosterShopPanels = new[] { BoosterPanel(view.BoosterShopPanel) };
 
@@ -114,18 +115,18 @@ public static class ShopTemplates
 
     // ---- coin layouts ----
 
-    private static ShopItemsListPanel CoinPanel(SceneObject parent, string name, string[] products, int bestDeal, int mostPopular)
+    private static ShopItemsListPanel CoinPanel(SceneObject parent, string name, string[] products, int bestDeal, int mostPopular, bool extras)
     {
         var place = PopupArt.Place(parent, name, 0f, 0f, W, H);
         var list = place.AddComponent<ShopItemsListPanel>();
-        TitleRow(place);
+        TitleRow(place, extras);
         for (int i = 0; i < products.Length; i++)
-            list.ShopItems.Add(CoinRow(place, products[i], i, ROW_Y - i * ROW_STEP, i == bestDeal, i == mostPopular));
+            list.ShopItems.Add(CoinRow(place, products[i], i, ROW_Y - i * ROW_STEP, i == bestDeal, i == mostPopular, extras));
         place.SetActive(false);
         return list;
     }
 
-    private static void TitleRow(SceneObject panel)
+    private static void TitleRow(SceneObject panel, bool extras)
     {
         var title = PopupArt.Img(panel, "TitleRow", TitlePlate, 0f, TITLE_Y, 865f, 26f, sliced: true).SceneObject;
         PopupArt.Label(title, "Coins", "COINS", -330f, 0f, 160f, 24f, 16f, PopupArt.Cream);
@@ -134,7 +135,8 @@ public static class ShopTemplates
         script.TotalBar = Bar(title, "TotalBar", "TOTAL", -140f);
         script.BonusText = PopupArt.Label(title, "BonusText", "BONUS", -255f, 0f, 80f, 24f, 16f, Color.White);
         script.TotalText = PopupArt.Label(title, "TotalText", "TOTAL", -140f, 0f, 120f, 24f, 16f, Color.White);
-        PopupArt.Label(title, "Extras", "EXTRAS", 90f, 0f, 200f, 24f, 16f, PopupArt.Cream);
+        // A layout whose rows bring nothing beside their coins shows no EXTRAS heading over an empty column.
+        if (extras) PopupArt.Label(title, "Extras", "EXTRAS", 90f, 0f, 200f, 24f, 16f, PopupArt.Cream);
         PopupArt.Label(title, "Vip", "VIP", 300f, 0f, 60f, 24f, 16f, PopupArt.Cream);
     }
 
@@ -145,7 +147,7 @@ public static class ShopTemplates
         return bar;
     }
 
-    private static ShopItemScript CoinRow(SceneObject panel, string productId, int index, float y, bool bestDeal, bool mostPopular)
+    private static ShopItemScript CoinRow(SceneObject panel, string productId, int index, float y, bool bestDeal, bool mostPopular, bool extras)
     {
         var row = PopupArt.Img(panel, productId, RowPlate, 0f, y, ShopRowItemAnimation.EndSize.X, ShopRowItemAnimation.EndSize.Y, sliced: true).SceneObject;
         var item = row.AddComponent<ShopItemScript>();
@@ -156,9 +158,11 @@ public static class ShopTemplates
         item.BonusText = PopupArt.Label(bonus, "BonusText", "", 0f, 1f, 60f, 28f, 18f, Color.White);
         item.TotalText = PopupArt.Number(row, "TotalText", -150f, 0f, 170f, 40f, 26f, PopupArt.Gold);
         Extras(row, item, -5f, 150f, 180f, 180f);
-        var vip = PopupArt.Place(row, "Vip", 305f, 0f, 60f, 46f);
-        PopupArt.Label(vip, "Caption", "VIP", 0f, 12f, 60f, 18f, 13f, VipArt.Violet);
-        item.VipPointsText = PopupArt.Number(vip, "VipPointsText", 0f, -8f, 60f, 26f, 18f, Color.White);
+        // "VIP" and the points on one line, in the middle of the row's height.
+        var vip = PopupArt.Place(row, "Vip", 305f, 0f, 80f, 40f);
+        PopupArt.Label(vip, "Caption", "VIP", -25f, 0f, 34f, 24f, 14f, VipArt.Violet, TextAnchor.MiddleRight);
+        item.VipPointsText = PopupArt.Number(vip, "VipPointsText", 21f, 0f, 44f, 28f, 18f, Color.White);
+        item.VipPointsText.Text.Alignment = TextAnchor.MiddleLeft;
         item.BuyButton = PopupArt.Button(row, "BuyButton", "", 400f, 0f, 100f, 42f);
         item.PriceText = item.BuyButton.SceneObject.Find("Label").GetComponent<Text>();
 
@@ -169,8 +173,8 @@ public static class ShopTemplates
         animation.m_productIndex = index;
         animation.m_AnimateVipPoints = true;
         animation.VipPointsAnimator = Pulse(vip);
-        if (bestDeal) animation.BestDeal = Ribbon(row, "BestDeal", RibbonBest, "BEST DEAL");
-        if (mostPopular) animation.MostPopular = Ribbon(row, "MostPopular", RibbonPopular, "MOST POPULAR");
+        if (bestDeal) animation.BestDeal = Ribbon(row, "BestDeal", RibbonBest, "BEST DEAL", extras);
+        if (mostPopular) animation.MostPopular = Ribbon(row, "MostPopular", RibbonPopular, "MOST POPULAR", extras);
         var upgrade = row.AddComponent<ShopItemUpgradeAnimation>();
         upgrade.TotalText = item.TotalText;
         return item;
@@ -198,10 +202,17 @@ public static class ShopTemplates
         layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
     }
 
-    private static SceneObject Ribbon(SceneObject row, string name, string sprite, string caption)
+    private static SceneObject Ribbon(SceneObject row, string name, string sprite, string caption, bool extras)
     {
-        var ribbon = PopupArt.Img(row, name, sprite, -350f, 26f, 130f, 38f).SceneObject;
-        PopupArt.Label(ribbon, "Label", caption, 6f, 5f, 100f, 22f, 12f, Color.White);
+        // Inside its own row, never over the row above: in the extras' column where the row brings none, else as a
+        // tab along the row's top edge, above the coins' letters.
+        var ribbon = extras
+            ? PopupArt.Img(row, name, sprite, -368f, 18f, 104f, 17f).SceneObject
+            : PopupArt.Img(row, name, sprite, -5f, 0f, 140f, 40f).SceneObject;
+        var label = extras
+            ? PopupArt.Label(ribbon, "Label", caption, 3f, 1f, 92f, 15f, 11f, Color.White)
+            : PopupArt.Label(ribbon, "Label", caption, 6f, 5f, 110f, 24f, 14f, Color.White);
+        (label.BestFit, label.MinSize, label.MaxSize) = (true, 8f, label.FontSize);
         return ribbon;
     }
 

@@ -1,3 +1,4 @@
+using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Framework.Core.Extensions;
 
@@ -65,9 +66,27 @@ public class TestPurchaseDialog : Behaviour
         var dialog = Templates.Instantiate(TemplatePath, layer)?.GetComponent<TestPurchaseDialog>();
         if (dialog == null) return null;
         dialog.RectTransform.Stretch();
-        dialog.ProductLabel.Value = product.Id;
+        dialog.ProductLabel.Value = Describe(ChosenProduct(product.Id)) ?? product.Id;
         dialog.PriceLabel.Value = product.LocalizedPriceString;
         return dialog;
+    }
+
+    /// <summary>The game product the player asked for that the store now sells through this store product.</summary>
+    private static GameProductVo ChosenProduct(string storeProductId) =>
+        PurchaseScript.Instance?.Requests.LastOrDefault(r => r.GameProduct?.PurchaseProductId == storeProductId)?.GameProduct;
+
+    /// <summary>
+    /// What the player chose, as the screen that sold it named it: the coins it brings, else its kind ("QUEST PASS");
+    /// null for no product.
+    /// </summary>
+    public static string Describe(GameProductVo product)
+    {
+        if (product == null) return null;
+        long coins = PurchaseHelper.GetCreditsValueByGameProductId(product, false);
+        if (coins > 0) return StringHelper.FormatCurrency(coins, false) + " COINS";
+        if (product.CategoryId == "CATEGORY_OFFER_JOCKER_FRIEND") return "JOKER FRIEND";
+        string kind = (product.CategoryId ?? "").Replace("CATEGORY_", "").Replace("OFFER_", "").Replace('_', ' ').Trim();
+        return kind.Length > 0 ? kind : null;
     }
 
     protected override void Awake()

@@ -41,6 +41,8 @@ public sealed class ChestAdPopupTests : IDisposable
     {
         var reward = m_Run.Top<PurchaseRewardPopupView>();
         Assert.NotNull(reward);
+        // An ad's chest is a reward, not a purchase.
+        Assert.Equal(PurchaseRewardPopupView.RewardRibbon, reward.RibbonTitle.Value);
         reward.ClaimButtonClick();
         m_Run.Frame(2);
     }

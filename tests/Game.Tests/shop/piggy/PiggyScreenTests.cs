@@ -132,6 +132,7 @@ public sealed class PiggyScreenTests : IDisposable
             return shown >= 0;
         });
         Assert.Equal(700, shown);
+        Assert.Equal("YOUR PURCHASE", m_Holder.GetScreenById<PurchaseRewardPopupView>().RibbonTitle.Value);
         PlayThrough(screen, crashes);
 
         var row = screen.m_PiggyScrollerLoader;
@@ -193,7 +194,12 @@ public sealed class PiggyScreenTests : IDisposable
         long shown = -1;
         Until(() =>
         {
-            if (m_Holder.IsPopupOpened<PurchaseRewardPopupView>()) shown = m_Holder.GetScreenById<PurchaseRewardPopupView>().m_BaseReward;
+            if (m_Holder.IsPopupOpened<PurchaseRewardPopupView>())
+            {
+                shown = m_Holder.GetScreenById<PurchaseRewardPopupView>().m_BaseReward;
+                // Given, not bought.
+                Assert.Equal(PurchaseRewardPopupView.RewardRibbon, m_Holder.GetScreenById<PurchaseRewardPopupView>().RibbonTitle.Value);
+            }
             Assert.True(screen.KeepWaiting || !screen.IsBreaking);
             return shown >= 0;
         });
@@ -301,6 +307,14 @@ public sealed class PiggyScreenTests : IDisposable
         Assert.Equal(price.CoinsValue.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), view._CoinInfoText.Value);
         Assert.DoesNotContain("$", view._CoinInfoText.Value);
         Assert.Equal("+" + PurchaseHelper.GetGameProductById("PIGGY_BANK_BREAK" + product).PurchaseTier, view.VipPointsText.Value);
+    }
+
+    // The filling piggy's offer, whose gauge reads "FILLING UP", never marks its piggy FULL.
+    [Fact]
+    public void The_empty_offer_shows_its_piggy_without_the_full_marker()
+    {
+        var view = ShowOffer<PigyEmptyPopupView>();
+        Assert.False(view.m_StairStep.m_FullPiggy.ActiveSelf);
     }
 
     [Fact]

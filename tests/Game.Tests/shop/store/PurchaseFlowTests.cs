@@ -119,6 +119,20 @@ public sealed class PurchaseFlowTests : IDisposable
         Assert.Empty(store.Requests);
     }
 
+    // The test store's question names what the player chose on the screen, not the store product it is sold through.
+    [Theory]
+    [InlineData("SHOP_ITEM_1")]
+    [InlineData("OFFER_SPECIAL_5")]
+    public void The_test_purchase_dialog_names_the_coins_the_player_chose(string gameProductId)
+    {
+        var store = Started();
+        store.BuyProductById(gameProductId, new Heard().Callback);
+        var product = PurchaseHelper.GetGameProductById(gameProductId);
+        var dialog = TestPurchaseDialog.Show(new StoreProduct { Id = product.PurchaseProductId, LocalizedPriceString = "$9.99" });
+        Assert.Equal(Assets.External_Assets.Utils.StringHelper.FormatCurrency(PurchaseHelper.GetCreditsValueByGameProductId(product, false), false) + " COINS",
+            dialog.ProductLabel.Value);
+    }
+
     // Asked with no main loop context (a script's or a tool's own flow) and paid on the pool, as the backend's store
     // answers: the order is still credited, confirmed and heard on the main loop, once.
     [Fact]

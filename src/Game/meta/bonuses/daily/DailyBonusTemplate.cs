@@ -51,7 +51,8 @@ namespace Corvanel.Game.Bonuses.Daily
             view.m_ActiveBoosterTimer = StartupArt.Label(booster, "Timer", "", -60f, -16f, 240f, 28f, 20f, Color.White);
             view.m_ActiveBooster = booster;
 
-            view.InfoButton = StartupArt.Button(root, "InfoButton", "?", -400f, 190f, 48f, 48f, StartupArt.Blue);
+            // Below the counter badge's top-left corner, where it docks while the close button has the other.
+        view.InfoButton = StartupArt.Button(root, "InfoButton", "?", -400f, 176f, 48f, 48f, StartupArt.Blue);
             var info = StartupArt.Box(root, "InfoPopup", -200f, 60f, 380f, 200f, Color.FromBytes(20, 12, 40, 240));
             var lines = StartupArt.Label(info, "Text", "Spin once a day.\nCome back every day to grow\nyour streak: missing a day\nkeeps the last milestone.", 0f, 0f, 350f, 180f, 20f, Color.White);
             lines.RaycastTarget = false;

@@ -159,7 +159,8 @@ public static class KingdomTemplates
         view.m_SpinButtonHandler = handler;
 
         // The level's target across the top, its artifact on the left end.
-        var title = StartupArt.Label(root, "Title", "COLLECT TO FINISH THE LOCATION", 0f, 238f, 600f, 30f, 22f, Gold);
+        // No wider than its words, so the counter badge finds the top-left corner clear.
+        var title = StartupArt.Label(root, "Title", "COLLECT TO FINISH THE LOCATION", 0f, 238f, 440f, 30f, 22f, Gold);
         title.RaycastTarget = false;
         var bar = Bar(root, "ProgressBar", 20f, 200f, 460f, 34f, KingdomArt.BarFill);
         view.m_ProgressBar = bar.SceneObject.Parent.AddComponent<ProgressBar>();
@@ -208,7 +209,8 @@ public static class KingdomTemplates
         view.m_WheelWinPosition = winAt.RectTransform;
         view.m_FlyEndPosition = StartupArt.Place(view.m_FlyingRewardsContainer, "FlyEndPosition", 20f, 200f, 10f, 10f).RectTransform;
 
-        view.m_InfoScreenButton = StartupArt.Button(root, "InfoButton", "?", -440f, 238f, 44f, 44f, StartupArt.Blue);
+        // Beside the close button: the top-left corner stays clear for the counter badge while it counts.
+        view.m_InfoScreenButton = StartupArt.Button(root, "InfoButton", "?", 378f, 238f, 44f, 44f, StartupArt.Blue);
         var info = StartupArt.Box(root, "InfoScreen", 0f, 0f, 560f, 300f, Color.FromBytes(20, 12, 40, 245));
         StartupArt.Label(info, "Text", "Spin the wheel with diamonds.\nEvery item counts towards the location;\nfinish it for its artifact and fuel.",
             0f, 40f, 520f, 150f, 22f, Color.White).RaycastTarget = false;

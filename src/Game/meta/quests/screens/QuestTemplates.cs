@@ -225,7 +225,8 @@ namespace Corvanel.Game.Quests.Screens
             var (root, view, panel) = PopupArt.Popup<ClaimOldQuestScreenView>("QUEST REWARD", 520f, 360f, close: false);
             view.m_CanvasGroup = panel.AddComponent<CanvasGroup>();
             view.m_SecondGroup = root.Transform.Find("Shade")?.SceneObject.AddComponent<CanvasGroup>();
-            PopupArt.Label(panel, "Text", "A quest you finished yesterday still has its reward!", 0f, 92f, 460f, 30f, 17f, Color.White);
+            var text = PopupArt.Label(panel, "Text", "A quest you finished yesterday still has its reward!", 0f, 92f, 460f, 30f, 17f, Color.White);
+            (text.BestFit, text.MinSize, text.MaxSize) = (true, 12f, 17f);
             view.m_Present = PopupArt.Img(panel, "Gift", QuestArt.Gift, 0f, 24f, 100f, 100f).SceneObject;
             PopupArt.Img(panel, "Coin", GameSprites.Currency(CurrencyType.Coin), -150f, -52f, 36f, 36f);
             view.m_CoinsText = PopupArt.Number(panel, "Coins", -60f, -52f, 150f, 30f, 22f, Color.White);

@@ -134,7 +134,8 @@ namespace Corvanel.Game.Social
             for (int i = 0; i < steps.Length; i++)
             {
                 PopupArt.Img(panel, "Picture" + i, Division, -270f, 110f - 90f * i, 70f, 70f).PreserveAspect = true;
-                PopupArt.Label(panel, "Step" + i, steps[i], 50f, 110f - 90f * i, 560f, 70f, 18f, PopupArt.Cream, TextAnchor.MiddleLeft);
+                // A step runs onto a second line rather than past the panel.
+                PopupArt.Label(panel, "Step" + i, steps[i], 50f, 110f - 90f * i, 560f, 70f, 18f, PopupArt.Cream, TextAnchor.MiddleLeft).Wrap = true;
             }
             view.AcceptButton = PopupArt.Button(panel, "AcceptButton", "LET'S GO", 0f, -170f, 240f, 64f, "gold");
             return root;

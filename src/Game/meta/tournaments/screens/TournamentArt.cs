@@ -130,6 +130,8 @@ namespace Assets.Main.src.game.engines.social
             caption.MaxSize = 17f;
             script.TimerText = PopupArt.Label(item, "Timer", "", 0f, 32f, 130f, 24f, 16f, PopupArt.Cream);
             script.JackpotText = PopupArt.Number(item, "Jackpot", 0f, 2f, 130f, 32f, 22f, PopupArt.Gold);
+            // A nine-digit pot shrinks to the card.
+            (script.JackpotText.Text.BestFit, script.JackpotText.Text.MinSize, script.JackpotText.Text.MaxSize) = (true, 12f, 22f);
             var bets = PopupArt.Place(item, "Bets", 0f, -50f, 130f, 60f);
             script.BetsHolder = bets;
             PopupArt.Label(bets, "MinCaption", "MIN", -40f, 14f, 44f, 22f, 13f, PopupArt.Cream);

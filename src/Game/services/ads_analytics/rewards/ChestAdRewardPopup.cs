@@ -230,7 +230,11 @@ public class ChestAdRewardPopup : ScreenView
             Save(true);
             var holder = Holder ?? ScreenHolder.Instance;
             if (holder != null)
-                await holder.ShowScreenClose_Task<PurchaseRewardPopupView>(view => view.SetParams(reward, null, "", false, false));
+                await holder.ShowScreenClose_Task<PurchaseRewardPopupView>(view =>
+                {
+                    view.SetParams(reward, null, "", false, false);
+                    view.SetRewardRibbon();
+                });
             if (!IsDestroyed) OnRewardClosePopup();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
