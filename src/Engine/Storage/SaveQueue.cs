@@ -339,7 +339,7 @@ public sealed class SaveQueue
                 WaitForQuiet();
                 lock (m_Gate)
                 {
-                    result = WriteHead();
+                    result = WriteHead(worker: true);
                     if (result == null)
                         lock (m_Lock)
                             if (m_Pending.Count == 0)
@@ -365,24 +365,29 @@ public sealed class SaveQueue
         lock (m_Lock)
             while (true)
             {
-                if (m_Pending.Count == 0 || !m_Pending[0].Journal) return;
-                long now = System.Diagnostics.Stopwatch.GetTimestamp();
-                TimeSpan wait;
-                if (now < m_HoldUntil) wait = System.Diagnostics.Stopwatch.GetElapsedTime(now, m_HoldUntil);
-                else
-                {
-                    var quiet = JournalQuiet - System.Diagnostics.Stopwatch.GetElapsedTime(m_LastJournalSave, now);
-                    var longest = JournalMaxWait - System.Diagnostics.Stopwatch.GetElapsedTime(m_Pending[0].Queued, now);
-                    wait = quiet < longest ? quiet : longest;
-                }
+                var wait = JournalWaitLeft();
                 if (wait <= TimeSpan.Zero) return;
                 // Woken early when a persist moves the hold.
                 Monitor.Wait(m_Lock, wait);
             }
     }
 
-    /// <summary>Writes the head save (the gate held): null when there is none, else whether it was written.</summary>
-    private bool? WriteHead()
+    /// <summary>How long the head save still waits for quiet or for the hold to end (the lock held); zero: none.</summary>
+    private TimeSpan JournalWaitLeft()
+    {
+        if (m_Pending.Count == 0 || !m_Pending[0].Journal) return TimeSpan.Zero;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (now < m_HoldUntil) return System.Diagnostics.Stopwatch.GetElapsedTime(now, m_HoldUntil);
+        var quiet = JournalQuiet - System.Diagnostics.Stopwatch.GetElapsedTime(m_LastJournalSave, now);
+        var longest = JournalMaxWait - System.Diagnostics.Stopwatch.GetElapsedTime(m_Pending[0].Queued, now);
+        return quiet < longest ? quiet : longest;
+    }
+
+    /// <summary>
+    /// Writes the head save (the gate held): null when there is none, else whether it was written. The worker's call
+    /// leaves a head that must still wait (a hold set, or a save handed over, since it last looked) and answers true.
+    /// </summary>
+    private bool? WriteHead(bool worker = false)
     {
         Entry e;
         byte[] bytes;
@@ -390,6 +395,7 @@ public sealed class SaveQueue
         lock (m_Lock)
         {
             if (m_Pending.Count == 0) return null;
+            if (worker && JournalWaitLeft() > TimeSpan.Zero) return true;
             e = m_Pending[0];
             e.InFlight = true;
             bytes = e.Bytes;

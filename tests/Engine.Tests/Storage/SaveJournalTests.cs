@@ -123,7 +123,7 @@ public class SaveJournalTests : DataFolderFixture
             Save(run, "profile", Profile(100_000 - spin * 1000 + 500, spin, spin));
             Save(run, "record", "win 0");
             Thread.Sleep(50);
-            Assert.Equal(3, run.PendingCount);
+            Assert.True(3 == run.PendingCount, $"spin {spin}: pending {run.PendingCount}, writes {run.JournalWrites}");
             Assert.Equal(spin, run.JournalWrites);
         }
         // Play stops: once the hold is over the worker writes what waits, in one write.
