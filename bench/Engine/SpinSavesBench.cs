@@ -8,7 +8,8 @@ namespace Corvanel.Bench.Engine;
 /// <summary>
 /// A spin's saves as the game hands them over: the crash record with the win, the profile at the spin's end, the
 /// record cleared, the profile at the next spin's start (a 29 KB profile with its balance and counters changed). Through
-/// the journal and persisted, against the plain way: each file written whole with its backup copy, as the writer did.
+/// the journal and persisted (in one write as the writer's hold makes it, or in two: the end, then the next press),
+/// against the plain way: each file written whole with its backup copy, as the writer did.
 /// At the end the bytes and flushes to the disk per spin are printed for both.
 /// </summary>
 [MemoryDiagnoser(false)]
@@ -74,10 +75,23 @@ public class SpinSavesBench
         m_PlainSpins++;
     }
 
+    /// <summary>The spin's saves held for the next press: the win, the end and the next stake in one write and flush.</summary>
     [Benchmark]
     public void ThroughTheJournal()
     {
         foreach (var (path, bytes) in Saves()) m_Queue.Enqueue(path, bytes, keepBackup: true, journal: true);
+        m_Queue.Persist();
+        m_JournalSpins++;
+    }
+
+    /// <summary>Without the hold: the win and the end in a write of their own after the press's write.</summary>
+    [Benchmark]
+    public void ThroughTheJournalPressAndEnd()
+    {
+        var saves = Saves();
+        foreach (var (path, bytes) in saves[..3]) m_Queue.Enqueue(path, bytes, keepBackup: true, journal: true);
+        m_Queue.Persist();
+        m_Queue.Enqueue(saves[3].Path, saves[3].Bytes, keepBackup: true, journal: true);
         m_Queue.Persist();
         m_JournalSpins++;
     }

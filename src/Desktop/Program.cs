@@ -37,9 +37,11 @@ public static class Program
             Assets.External_Assets.Utils.Randomizer.InitState(unchecked(seed * 31 + 17));
         }
         s_Platform.Start(options.Backend, options.Developer);
-        // A spin's saves go to the journal in one write; the profile's cloud copy waits for its local save.
+        // A spin's saves go to the journal in one write; the profile's cloud copy waits for its local save. A spin's
+        // saves after its press ride in the next press's write while play goes on.
         SaveQueue.Current.JournalQuiet = TimeSpan.FromMilliseconds(500);
         SaveQueue.Current.JournalMaxWait = TimeSpan.FromSeconds(1.5);
+        SaveQueue.Current.PersistHold = TimeSpan.FromSeconds(5);
         if (host is WindowHost window) s_Platform.UseClipboard(window.Clipboard);
         MainScene.Register(host.Runtime);
         host.Runtime.Scenes.Load(MainScene.FirstScene);

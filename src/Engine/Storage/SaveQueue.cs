@@ -91,7 +91,16 @@ public sealed class SaveQueue
 
     public TimeSpan JournalMaxWait { get; set; } = TimeSpan.Zero;
 
+    /// <summary>
+    /// How long the journal saves handed over after <see cref="Persist(bool)"/> with a hold wait for the next persist:
+    /// a spin's press puts its stake on disk, and the spin's later saves ride in the next press's write. The quiet
+    /// and longest waits apply once the hold is over. Zero: no hold.
+    /// </summary>
+    public TimeSpan PersistHold { get; set; } = TimeSpan.Zero;
+
     private long m_LastJournalSave;
+    // Stopwatch time until which the worker leaves journal saves for the next persist.
+    private long m_HoldUntil;
 
     /// <summary>How many writes (each with one flush to the disk) the journal has had: a counting seam for tests.</summary>
     internal int JournalWrites { get; private set; }
@@ -229,9 +238,32 @@ public sealed class SaveQueue
     /// Writes everything waiting to the disk, on the calling thread: a change in the journal is on disk as much as a
     /// file written whole. True when nothing is left; a write that fails ends it (false) and stays queued.
     /// </summary>
-    public bool Persist()
+    public bool Persist() => Persist(hold: false);
+
+    /// <summary>Whether journal saves handed over now wait for the next persist (a spin is going on).</summary>
+    public bool Holding
     {
-        lock (m_Gate) return DrainHeld();
+        get { lock (m_Lock) return System.Diagnostics.Stopwatch.GetTimestamp() < m_HoldUntil; }
+    }
+
+    /// <summary>
+    /// <see cref="Persist()"/>; with <paramref name="hold"/>, the journal saves handed over after it wait for the next
+    /// persist (or flush, or write at once), at most <see cref="PersistHold"/>: one write and one flush then carry
+    /// them with what that persist brings.
+    /// </summary>
+    public bool Persist(bool hold)
+    {
+        lock (m_Gate)
+        {
+            bool done = DrainHeld();
+            if (hold)
+                lock (m_Lock)
+                {
+                    m_HoldUntil = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(PersistHold.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+                    Monitor.PulseAll(m_Lock);
+                }
+            return done;
+        }
     }
 
     /// <summary>Writes the save at once (throwing when it fails), after everything handed over before it.</summary>
@@ -307,7 +339,7 @@ public sealed class SaveQueue
                 WaitForQuiet();
                 lock (m_Gate)
                 {
-                    result = WriteHead();
+                    result = WriteHead(worker: true);
                     if (result == null)
                         lock (m_Lock)
                             if (m_Pending.Count == 0)
@@ -330,23 +362,32 @@ public sealed class SaveQueue
 
     private void WaitForQuiet()
     {
-        while (true)
-        {
-            TimeSpan wait;
-            lock (m_Lock)
+        lock (m_Lock)
+            while (true)
             {
-                if (m_Pending.Count == 0 || !m_Pending[0].Journal) return;
-                var quiet = JournalQuiet - System.Diagnostics.Stopwatch.GetElapsedTime(m_LastJournalSave);
-                var longest = JournalMaxWait - System.Diagnostics.Stopwatch.GetElapsedTime(m_Pending[0].Queued);
-                wait = quiet < longest ? quiet : longest;
+                var wait = JournalWaitLeft();
+                if (wait <= TimeSpan.Zero) return;
+                // Woken early when a persist moves the hold.
+                Monitor.Wait(m_Lock, wait);
             }
-            if (wait <= TimeSpan.Zero) return;
-            Thread.Sleep(wait);
-        }
     }
 
-    /// <summary>Writes the head save (the gate held): null when there is none, else whether it was written.</summary>
-    private bool? WriteHead()
+    /// <summary>How long the head save still waits for quiet or for the hold to end (the lock held); zero: none.</summary>
+    private TimeSpan JournalWaitLeft()
+    {
+        if (m_Pending.Count == 0 || !m_Pending[0].Journal) return TimeSpan.Zero;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (now < m_HoldUntil) return System.Diagnostics.Stopwatch.GetElapsedTime(now, m_HoldUntil);
+        var quiet = JournalQuiet - System.Diagnostics.Stopwatch.GetElapsedTime(m_LastJournalSave, now);
+        var longest = JournalMaxWait - System.Diagnostics.Stopwatch.GetElapsedTime(m_Pending[0].Queued, now);
+        return quiet < longest ? quiet : longest;
+    }
+
+    /// <summary>
+    /// Writes the head save (the gate held): null when there is none, else whether it was written. The worker's call
+    /// leaves a head that must still wait (a hold set, or a save handed over, since it last looked) and answers true.
+    /// </summary>
+    private bool? WriteHead(bool worker = false)
     {
         Entry e;
         byte[] bytes;
@@ -354,6 +395,7 @@ public sealed class SaveQueue
         lock (m_Lock)
         {
             if (m_Pending.Count == 0) return null;
+            if (worker && JournalWaitLeft() > TimeSpan.Zero) return true;
             e = m_Pending[0];
             e.InFlight = true;
             bytes = e.Bytes;

@@ -79,6 +79,8 @@ public sealed class GameInterface : IStartupInterface
 
     public IEnumerator PrepareLobbyScreens()
     {
+        // The tournaments' manager made with the scripts starts its logic in the next frame, a long step of its own.
+        yield return null;
         yield return null;
         if (LobbyScreens.MainMenu != null) PrepareLobbyScreen(LobbyScreens.MainMenu, false);
         yield return null;

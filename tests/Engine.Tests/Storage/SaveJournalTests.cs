@@ -108,6 +108,38 @@ public class SaveJournalTests : DataFolderFixture
     }
 
     [Fact]
+    public void A_spins_later_saves_ride_in_the_next_presss_write_and_go_alone_once_the_hold_is_over()
+    {
+        var run = NewRun();
+        run.PersistHold = TimeSpan.FromMinutes(5);
+        for (int spin = 1; spin <= 3; spin++)
+        {
+            // The press: the stake, on disk before the spin goes on.
+            Save(run, "profile", Profile(100_000 - spin * 1000, spin, 0));
+            Assert.True(run.Persist(hold: true));
+            Assert.True(run.Holding);
+            // The win and the spin's end: the worker leaves them for the next press.
+            Save(run, "record", "win " + spin);
+            Save(run, "profile", Profile(100_000 - spin * 1000 + 500, spin, spin));
+            Save(run, "record", "win 0");
+            Thread.Sleep(50);
+            Assert.True(3 == run.PendingCount, $"spin {spin}: pending {run.PendingCount}, writes {run.JournalWrites}");
+            Assert.Equal(spin, run.JournalWrites);
+        }
+        // Play stops: once the hold is over the worker writes what waits, in one write.
+        run.PersistHold = TimeSpan.FromMilliseconds(50);
+        Save(run, "profile", Profile(1, 4, 0));
+        Assert.True(run.Persist(hold: true));
+        Save(run, "record", "win 4");
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (run.PendingCount > 0 && DateTime.UtcNow < deadline) Thread.Sleep(10);
+        Assert.Equal(0, run.PendingCount);
+        Assert.False(run.Holding);
+        Assert.Equal(5, run.JournalWrites);
+        Assert.Equal("win 4", Read(NewRun(), PathOf("record")));
+    }
+
+    [Fact]
     public void A_kill_anywhere_in_a_journal_write_leaves_a_state_that_some_save_left()
     {
         var run = NewRun();

@@ -183,6 +183,39 @@ public class CloudProfileTests : IDisposable
     }
 
     [Fact]
+    public void While_a_spins_saves_are_held_a_record_waits_for_the_next_press_and_never_passes_the_disk()
+    {
+        var queue = SaveQueue.Current;
+        queue.PersistHold = TimeSpan.FromMinutes(10);
+        try
+        {
+            Assert.True(queue.Persist(hold: true)); // a press
+            Assert.True(Corvanel.Game.Utils.LocalStorage.TrySave(UserModel.USER_PROFILE_VO_KEY, "{\"v\":2}")); // the spin's end
+            var sent = m_Cloud.WriteUserDataAsync(true, new CloudUserData(2, "{\"v\":2}", false));
+            for (int i = 0; i < 20; i++)
+            {
+                m_App.Host.Step();
+                Thread.Sleep(5);
+            }
+            // No flush of its own: the record waits with the held save.
+            Assert.Empty(m_Store.Writes);
+            Assert.True(queue.PendingCount > 0);
+
+            Assert.True(queue.Persist(hold: true)); // the next press writes both
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (m_Store.Writes.Count == 0 && DateTime.UtcNow < deadline) m_App.Host.Step();
+            Assert.Single(m_Store.Writes);
+            Assert.Equal("{\"v\":2}", System.Text.Encoding.UTF8.GetString(SaveJournal.ReadFile(Corvanel.Game.Utils.LocalStorage.GetFilePathFromId(UserModel.USER_PROFILE_VO_KEY))));
+            Assert.True(sent.Completed());
+        }
+        finally
+        {
+            queue.PersistHold = TimeSpan.Zero;
+            queue.Persist(hold: true);
+        }
+    }
+
+    [Fact]
     public void Throttle_starts_at_a_successful_write()
     {
         var data = new CloudUserData(1, "{}", false);

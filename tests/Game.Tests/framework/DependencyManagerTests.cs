@@ -211,6 +211,41 @@ public class DependencyManagerTests
         Assert.Equal(new[] { "init a" }, log);
     }
 
+    [Theory]
+    [InlineData(1, 5, new[] { 5 })]
+    [InlineData(3, 7, new[] { 2, 2, 3 })]
+    [InlineData(3, 24, new[] { 8, 8, 8 })]
+    [InlineData(4, 2, new[] { 0, 1, 0, 1 })]
+    public void Initialising_in_parts_keeps_the_order_and_cuts_the_walk_evenly(int parts, int services, int[] perPart)
+    {
+        var log = new List<string>();
+        var manager = new RecordingManager(new Context());
+        manager.Register(Enumerable.Range(0, services).Select(i => (IService)new FullService(i.ToString(System.Globalization.CultureInfo.InvariantCulture), log)).ToArray());
+        var counts = new List<int>();
+        foreach (var _ in manager.InitializeInParts(parts))
+        {
+            counts.Add(log.Count - counts.Sum());
+            Assert.DoesNotContain("all", manager.Hooks);
+        }
+        counts.Add(log.Count - counts.Sum());
+        Assert.Equal(perPart, counts);
+        Assert.Equal(Enumerable.Range(0, services).Select(i => "init " + i), log);
+        Assert.Equal("all", manager.Hooks[^1]);
+    }
+
+    [Fact]
+    public void Registering_between_the_parts_of_a_walk_fails_the_walk()
+    {
+        var log = new List<string>();
+        var manager = new RecordingManager(new Context());
+        manager.Register(new IService[] { new FullService("a", log), new FullService("b", log) });
+        using var walk = manager.InitializeInParts(2).GetEnumerator();
+        Assert.True(walk.MoveNext());
+        manager.Register(new MarkerOnly());
+        Assert.Throws<InvalidOperationException>(() => walk.MoveNext());
+        Assert.Equal(new[] { "init a" }, log);
+    }
+
     [Fact]
     public void Registering_null_fails_when_the_entry_is_filed()
     {

@@ -197,9 +197,14 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         InternetChecker.SignalStatusChanged.AddListener(HandlerSignalInternetStatusChanged);
     }
 
-    // The intro's last frame draws its loading indicator; the models and the login start in the next one.
+    // The intro's last frame draws its loading indicator; the settings are read in the next one, then the models and
+    // the login start.
     private IEnumerator InitBasicModelsNextFrame()
     {
+        yield return null;
+        // The settings tree's first read (every one of its files) is a long step: a frame of its own before the
+        // models and the login, which read it.
+        SettingsManagerBase.SelfInit();
         yield return null;
         InitBasicModels();
     }
@@ -303,7 +308,11 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         PreloadGui();
     }
 
-    /// <summary>The services are made in one frame, registered and initialised in the next.</summary>
+    /// <summary>The services' initialisation, in their order, is cut into this many frames (the notification ones
+    /// are long).</summary>
+    public const int ServiceInitParts = 3;
+
+    /// <summary>The services are made in one frame, registered and initialised over the next ones.</summary>
     private IEnumerator InitServices()
     {
         m_DependencyManager.Deinitialize();
@@ -312,7 +321,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         m_DependencyManager.Register(services);
         // The interface built the whole feature list: a need it does not meet is a fault from here on.
         if (m_DependencyManager is Corvanel.Framework.Services.DependencyLocator<IService> all) all.HoldsEveryService = true;
-        m_DependencyManager.Initialize();
+        foreach (var _ in m_DependencyManager.InitializeInParts(ServiceInitParts)) yield return null;
     }
 
     /// <summary>The services that exist; one whose scene object could not be made (a missing template) is reported and
@@ -324,7 +333,8 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         return Array.FindAll(services, s => s != null);
     }
 
-    /// <summary>The scripts' objects, then the lobby's screens, each screen built in a frame of its own.</summary>
+    /// <summary>The scripts' objects, then the lobby's screens, each screen built in a frame of its own; the store and
+    /// the tournaments' manager start in frames of their own too.</summary>
     private IEnumerator InitScripts()
     {
         Corvanel.Game.Definitions.SlotsFactory.Init(UserProfile?.StatisticData.TestGroup ?? 0);
@@ -340,6 +350,9 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
             var store = new SceneObject("PurchaseScriptGO");
             SceneObject.DontDestroyOnLoad(store);
             m_PurchaseScript = AddStore(store);
+            // The store starts in the next frame, a long step (its first products' set-up): that frame holds nothing else.
+            yield return null;
+            yield return null;
         }
         if (EffectHelperGo.IsNullOrDestroyed() && Templates.Exists(Prefabs.EffectHelper))
         {

@@ -7,6 +7,7 @@ public interface IDependencyManager<TDependencyBase>
 {
     void Register(TDependencyBase[] dependencies);
     void Initialize();
+    IEnumerable<int> InitializeInParts(int parts);
     void Start();
     void OnUpdate();
     void Deinitialize();
@@ -46,17 +47,38 @@ public class DependencyManager<TDependencyBase, TContext> : DependencyLocator<TD
     // the walk rather than be half-seen.
     public virtual void Initialize()
     {
-        foreach (var dependency in m_Dependencies)
+        foreach (var _ in InitializeInParts(1)) { }
+    }
+
+    /// <summary>
+    /// The same walk in the same order, cut into <paramref name="parts"/> runs of services as even in number as may
+    /// be: the caller gives each run a frame of its own. Yields after each run but the last.
+    /// </summary>
+    public IEnumerable<int> InitializeInParts(int parts)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(parts, 1);
+        int count = m_Dependencies.Count, done = 0;
+        // One enumerator over every part: a registration between the parts fails the walk too.
+        using var walk = m_Dependencies.GetEnumerator();
+        for (int part = 1; part <= parts; part++)
         {
-            if (dependency is IInitializable<TContext> initializable)
+            for (int end = count * part / parts; done < end; done++)
             {
-                initializable.Initialize(m_Context);
-                m_Initializable.Add(initializable);
+                walk.MoveNext();
+                var dependency = walk.Current;
+                if (dependency is IInitializable<TContext> initializable)
+                {
+                    initializable.Initialize(m_Context);
+                    m_Initializable.Add(initializable);
+                }
+                if (dependency is IUpdateable updateable) m_Updateable.Add(updateable);
+                if (dependency is IStarteable starteable) AddStarteable(starteable);
+                OnDependencyInitialize(dependency);
             }
-            if (dependency is IUpdateable updateable) m_Updateable.Add(updateable);
-            if (dependency is IStarteable starteable) AddStarteable(starteable);
-            OnDependencyInitialize(dependency);
+            if (part < parts) yield return part;
         }
+        // The walk's end: a registration made from inside the last service's Initialize fails it here.
+        walk.MoveNext();
         OnDependenciesInitialized();
     }
 

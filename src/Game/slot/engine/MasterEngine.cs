@@ -207,14 +207,15 @@ namespace Assets.Main.src.game.SlotEngine
         /// just taken (while a machine is open the profile is otherwise saved only at a spin's end), so a kill before
         /// the end neither gives the stake back nor, with the crash record, charges or counts the spin twice. The
         /// press is taken only once that save is on disk: written here, not left to the background writer, so a kill
-        /// in the first milliseconds finds the press not taken at all or the stake taken, never the stake back.
+        /// in the first milliseconds finds the press not taken at all or the stake taken, never the stake back. The
+        /// same write carries the last spin's later saves (its win, its end), which the writer holds for the next press.
         /// </summary>
         public void SaveSpinStart()
         {
             var model = UserModel.Instance;
             if (model == null || !model.IsProfileInitialized || model.UserProfile == null) return;
             model.SaveUserProfile(false);
-            if (!LocalStorage.Persist()) EngineLog.Warning("MasterEngine/SaveSpinStart/ the spin's stake could not be written yet; the writer keeps trying.");
+            if (!LocalStorage.PersistSpinStart()) EngineLog.Warning("MasterEngine/SaveSpinStart/ the spin's stake could not be written yet; the writer keeps trying.");
             CrashProtection.SpinStartSaved(model.UserProfile.StatisticData.Version);
         }
 

@@ -115,6 +115,15 @@ namespace Corvanel.Game.Utils
         /// </summary>
         public static bool Persist() => SaveQueue.Current.Persist();
 
+        /// <summary>
+        /// <see cref="Persist()"/> at a spin's press: the saves the spin makes after it wait for the next press, whose
+        /// write then carries them with its stake (at most the writer's hold; a persist or flush before writes them).
+        /// </summary>
+        public static bool PersistSpinStart() => SaveQueue.Current.Persist(hold: true);
+
+        /// <summary>Whether the saves handed over now wait for the next spin's press (see <see cref="PersistSpinStart"/>).</summary>
+        public static bool SavesHeld => SaveQueue.Current.Holding;
+
         /// <summary>Completes once every save of the id handed over so far has been written, or has failed once.</summary>
         public static Task WhenWritten(string id) => SaveQueue.Current.WhenWritten(GetFilePathFromId(id));
 

@@ -350,7 +350,13 @@ namespace Corvanel.Plugins
                 // The profile's local saves made before this record land first (put on disk now when the writer has
                 // not yet tried them): a kill must not leave the cloud ahead of the disk, or the next start would take
                 // the cloud's balance over one the local saves hold. One that fails does not hold the record back.
-                if (m_LocalSaves.TryGetValue(userData, out var landed) && !landed.IsCompleted) Corvanel.Game.Utils.LocalStorage.Persist();
+                // While a spin's later saves wait for the next press's write (one flush a spin), the record waits
+                // with them rather than flush them on its own.
+                if (m_LocalSaves.TryGetValue(userData, out var landed) && !landed.IsCompleted)
+                {
+                    if (Corvanel.Game.Utils.LocalStorage.SavesHeld) await landed;
+                    else Corvanel.Game.Utils.LocalStorage.Persist();
+                }
                 var status = await WriteRecordAsync(path, userData);
                 ok = status == RecordWriteStatus.Written;
                 stale = status == RecordWriteStatus.Stale;

@@ -52,6 +52,30 @@ public sealed class SpinKillTests
         Assert.True(wrong.Count == 0, $"{play}: {wrong.Count} of {kills.Count} frames\n" + string.Join("\n", wrong.Take(3).Concat(wrong.TakeLast(3)).Distinct()));
     }
 
+    // With the writer's hold (the game's own setting), a spin's saves after its press wait for the next press: a kill
+    // then leaves only what the game put on disk itself. The restart must give a state the player held at that frame
+    // or before it, never the stake back once the press was taken, and never more than the player had.
+    [Theory]
+    [InlineData(Play.Lose)]
+    [InlineData(Play.Collect)]
+    [InlineData(Play.TwoRightGuessesThenTake)]
+    public void With_the_spins_later_saves_held_a_kill_gives_back_a_state_the_player_held(Play play)
+    {
+        var kills = PlayOneSpin(play, out var sets, held: true);
+        var wrong = new List<string>();
+        int pressed = kills.FindIndex(k => k.Spins > kills[0].Spins);
+        foreach (var kill in kills)
+        {
+            var (coins, spins) = StartFrom(sets[kill.Files]);
+            bool held = kills.Take(kill.Frame + 1).Any(k => (k.Coins, k.Spins) == (coins, spins));
+            if (!held || coins > kill.Coins || (pressed >= 0 && kill.Frame >= pressed && spins < kill.Spins))
+                wrong.Add($"killed after frame {kill.Frame}: the player had {kill.Coins} coins and {kill.Spins} spins; the restart gave {coins} and {spins}");
+        }
+        Assert.True(wrong.Count == 0, $"{play}: {wrong.Count} of {kills.Count} frames\n" + string.Join("\n", wrong.Take(3).Concat(wrong.TakeLast(3)).Distinct()));
+        // The held saves were waiting: the press's write alone stood for the spin's end.
+        Assert.True(sets.Count < kills.Count);
+    }
+
     [Fact]
     public void With_the_writer_held_the_win_is_on_disk_when_collect_shows_and_a_drawn_card_before_it_shows()
     {
@@ -164,7 +188,7 @@ public sealed class SpinKillTests
             System.Text.Encoding.UTF8.GetString(Corvanel.Engine.SaveJournal.ReadFile(LocalStorage.GetFilePathFromId(CrashProtection.SpinFile))));
 
     /// <summary>Plays the spin; for every frame, what the player had and which files a kill then leaves.</summary>
-    private static List<Kill> PlayOneSpin(Play play, out Dictionary<string, Dictionary<string, byte[]>> sets)
+    private static List<Kill> PlayOneSpin(Play play, out Dictionary<string, Dictionary<string, byte[]>> sets, bool held = false)
     {
         var kills = new List<Kill>();
         sets = new Dictionary<string, Dictionary<string, byte[]>>();
@@ -183,6 +207,11 @@ public sealed class SpinKillTests
             Corvanel.Engine.EngineRandom.InitState(3);
             f.AtRest();
             login.Model.SaveUserProfile(false); // what the lobby left on disk
+            if (held)
+            {
+                Assert.True(LocalStorage.Persist());
+                Corvanel.Engine.SaveQueue.Current.PersistHold = TimeSpan.FromMinutes(10);
+            }
             bool pressed = false, answered = false;
             int guesses = 0;
             for (int frame = 0; frame < 5000; frame++)
@@ -212,7 +241,7 @@ public sealed class SpinKillTests
 
                 popup = f.Holder.IsPopupOpened<DoubleWinCardsPopup>() ? f.Holder.GetScreenById<DoubleWinCardsPopup>() : null;
                 long waiting = claimed ? 0 : popup != null ? popup._vyhra : f.Engine.CurrentWin;
-                var files = KillNow();
+                var files = KillNow(persist: !held);
                 string key = string.Join("|", s_Files.Select(n => files.TryGetValue(n, out var b) ? Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(b)) : "-"));
                 sets.TryAdd(key, files);
                 kills.Add(new Kill(frame, key, ProfileHelper.GetSoftCurrency() + waiting, ProfileHelper.GetSlotsStats(SlotId).Spins));
@@ -226,16 +255,22 @@ public sealed class SpinKillTests
         }
         finally
         {
+            if (held)
+            {
+                // The hold ends with the test.
+                Corvanel.Engine.SaveQueue.Current.PersistHold = TimeSpan.Zero;
+                Corvanel.Engine.SaveQueue.Current.Persist(hold: true);
+            }
             f.Dispose();
             login.Dispose();
         }
         return kills;
     }
 
-    /// <summary>What lies on disk now: everything the game has handed to its saves is written first.</summary>
-    private static Dictionary<string, byte[]> KillNow()
+    /// <summary>What lies on disk now: everything the game has handed to its saves is written first, unless held.</summary>
+    private static Dictionary<string, byte[]> KillNow(bool persist = true)
     {
-        Assert.True(LocalStorage.Persist(), "a save failed");
+        if (persist) Assert.True(LocalStorage.Persist(), "a save failed");
         var files = new Dictionary<string, byte[]>();
         foreach (string name in s_Files)
         {

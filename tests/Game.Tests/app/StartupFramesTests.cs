@@ -1,0 +1,46 @@
+using Assets.Main.src.game.engines.social;
+using Corvanel.Engine;
+using Ostrevinal.Settings;
+
+namespace Corvanel.Game.Tests.App;
+
+/// <summary>The start-up's long steps each have a frame of their own, so no frame from the intro to the lobby holds two.</summary>
+// Boots the whole game against the loopback backend, as the warm-up checks do.
+[Collection(SerialTests.Name)]
+public sealed class StartupFramesTests : IAsyncLifetime
+{
+    private readonly LoopbackBoot m_Boot = new();
+
+    public Task InitializeAsync() => m_Boot.StartAsync();
+
+    public Task DisposeAsync() => m_Boot.StopAsync();
+
+    [Fact]
+    public void The_settings_the_store_the_tournaments_and_the_main_menu_take_frames_apart()
+    {
+        // The frame at whose end each step was first seen done.
+        int settings = -1, models = -1, store = -1, tournaments = -1, mainMenu = -1;
+        m_Boot.BootOnce(() =>
+        {
+            var bootstrap = GameScenes.BuildMainScene();
+            var runtime = Runtime.Current;
+            runtime.AddSystem(FramePhase.EndOfFrame, 0, () =>
+            {
+                int frame = runtime.Time.FrameCount;
+                if (settings < 0 && SettingsManagerBase.IsInitialized) settings = frame;
+                if (models < 0 && bootstrap.UserModel != null) models = frame;
+                if (store < 0 && PurchaseScript.Instance != null) store = frame;
+                if (tournaments < 0 && SocialManager.IsInitialized) tournaments = frame;
+                if (mainMenu < 0 && GameInterface.Of(bootstrap).ScreenHolder?.GetScreenItemById<MainMenuScreenView>() != null) mainMenu = frame;
+            });
+            return bootstrap;
+        }, _ => { });
+        Assert.All(new[] { settings, models, store, tournaments, mainMenu }, f => Assert.True(f > 0));
+        // The settings tree's first read, before the models and the login that read it.
+        Assert.True(settings < models, $"settings {settings}, models {models}");
+        // The store starts in the frame after it is made; the tournaments' logic starts in a later one, and the main
+        // menu is built after that.
+        Assert.True(store + 1 < tournaments, $"store made {store}, tournaments {tournaments}");
+        Assert.True(tournaments < mainMenu, $"tournaments {tournaments}, main menu {mainMenu}");
+    }
+}
