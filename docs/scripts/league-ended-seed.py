@@ -6,9 +6,11 @@ Usage: league-ended-seed.py DATA_DIR [WINNINGS]   (run the game once on DATA_DIR
 """
 import datetime, json, os, sys
 
+from seed_timers import local_now
+
 folder = sys.argv[1]
 winnings = int(sys.argv[2]) if len(sys.argv) > 2 else 2_000_000_000
-today = datetime.datetime.now().replace(hour=0, minute=0, second=0, microsecond=0)
+today = local_now().replace(hour=0, minute=0, second=0, microsecond=0)
 last_monday = today - datetime.timedelta(days=today.weekday() + 7)
 ticks = (last_monday - datetime.datetime(1, 1, 1)) // datetime.timedelta(microseconds=1) * 10
 for name in ("UserProfileVo.dat", "UserProfileVo.dat.bak"):

@@ -6,6 +6,8 @@ Usage: vip-seed.py DATA_DIR [VIP_POINTS] [CREDIT]   (run the game once on DATA_D
 """
 import datetime, json, os, sys
 
+from seed_timers import local_now
+
 folder = sys.argv[1]
 points = int(sys.argv[2]) if len(sys.argv) > 2 else 600
 credit = int(sys.argv[3]) if len(sys.argv) > 3 else 1250000
@@ -21,7 +23,7 @@ vip["LastClaimedPoints"] = 0
 vip["LastClaimedIndex"] = 0
 vip["CashBackCredit"] = credit
 # The week started eight days ago (midnight, local game time): it has ended, and its credit waits to be claimed.
-start = datetime.datetime.now().replace(hour=0, minute=0, second=0, microsecond=0) - datetime.timedelta(days=8)
+start = local_now().replace(hour=0, minute=0, second=0, microsecond=0) - datetime.timedelta(days=8)
 ticks = (start - datetime.datetime(1, 1, 1)) // datetime.timedelta(microseconds=1) * 10
 vip["LastClaimedCashBackData"] = {"_ticks": ticks}
 modules["VipServiceData"] = vip

@@ -22,13 +22,13 @@ internal sealed class PlatformSetup : IDisposable
 
     /// <summary>Starts the in-process backend in the background (unless --backend names a running one), so it comes up
     /// while the window opens.</summary>
-    public void BeginBackend(Uri externalBackend, bool developer)
+    public void BeginBackend(Uri externalBackend, bool developer, TimeProvider machineClock = null)
     {
         if (externalBackend != null || m_BackendStart != null) return;
         string folder = DataFolder.Resolve("backend");
         // No server to ask the time: the backend keeps a clock of its own that the machine's clock cannot move back or
         // forward while the game runs.
-        var options = new BackendOptions { DataDirectory = folder, Port = 0, DeveloperMode = developer, Clock = new BackendClock(folder) };
+        var options = new BackendOptions { DataDirectory = folder, Port = 0, DeveloperMode = developer, Clock = new BackendClock(folder, machineClock) };
         m_BackendStart = Task.Run(() => BackendHost.StartAsync(options));
     }
 

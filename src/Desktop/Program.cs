@@ -24,7 +24,10 @@ public static class Program
         if (options.DataDir != null) DataFolder.Override(options.DataDir);
         DeveloperTools = options.Developer;
         Backend = options.Backend;
-        s_Platform.BeginBackend(options.Backend, options.Developer);
+        // A developer run at a set date: the game and its backend both start there.
+        var clock = options.Clock is { } at ? new SetClock(at) : null;
+        if (clock != null) DeveloperClock.Use(clock);
+        s_Platform.BeginBackend(options.Backend, options.Developer, clock);
         MainContextBootstrap.WarmUpBeforeTheWindow();
     }
 

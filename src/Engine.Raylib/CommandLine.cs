@@ -28,6 +28,9 @@ public sealed class HostOptions
     public int WindowWidth, WindowHeight;
     /// <summary>Seeds the game's shared random draws, so a script replays the same chances; null draws from entropy.</summary>
     public int? Seed;
+    /// <summary>With --developer: the game and its built-in backend start at this UTC moment and run on from it, so a
+    /// script meets the same weekday's events whenever it runs; null is the machine's clock.</summary>
+    public DateTimeOffset? Clock;
     /// <summary>Only print the usage text.</summary>
     public bool Help;
 }
@@ -55,6 +58,7 @@ public static class CommandLine
         "  --frame-log FILE   write each frame's start and length and the log, in ms since launch\n" +
         "  --window WxH       open the window at W by H pixels (default 1280x720)\n" +
         "  --seed N           seed the game's random draws, so a run replays the same chances\n" +
+        "  --clock UTC        with --developer: start the game's clock at UTC (e.g. 2026-12-28T12:00:00Z)\n" +
         "  --help             show this text";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -110,6 +114,14 @@ public static class CommandLine
                     o.Seed = seed;
                     break;
                 }
+                case "--clock":
+                {
+                    var v = Value(args, ref i, arg);
+                    if (!DateTimeOffset.TryParse(v, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var clock))
+                        throw new CommandLineException($"--clock needs a UTC date and time such as 2026-12-28T12:00:00Z, not '{v}'.");
+                    o.Clock = clock;
+                    break;
+                }
                 case "--help":
                 case "-h":
                     o.Help = true;
@@ -119,6 +131,7 @@ public static class CommandLine
             }
         }
         if (o.Fast && !o.Headless) throw new CommandLineException("--fast needs --headless: a window always runs in real time.");
+        if (o.Clock != null && !o.Developer) throw new CommandLineException("--clock needs --developer: a player's clock is the machine's.");
         if (o.WindowWidth > 0 && o.Headless) throw new CommandLineException("--window sizes the window: --headless opens none.");
         return o;
     }

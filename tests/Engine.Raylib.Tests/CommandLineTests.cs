@@ -9,6 +9,7 @@ public class CommandLineTests
         {
             "--frames", "60", "--screenshot", "out/shot.png", "--script", "s.txt", "--data-dir", "/tmp/d",
             "--headless", "--developer", "--backend", "http://127.0.0.1:5000/", "--frame-log", "frames.txt", "--seed", "0",
+            "--clock", "2026-12-28T12:00:00Z",
         });
         var window = CommandLine.Parse(new[] { "--window", "1920x1080" });
         Assert.Equal(60, o.Frames);
@@ -20,6 +21,7 @@ public class CommandLineTests
         Assert.Equal(new Uri("http://127.0.0.1:5000/"), o.Backend);
         Assert.Equal("frames.txt", o.FrameLog);
         Assert.Equal(0, o.Seed);
+        Assert.Equal(new DateTimeOffset(2026, 12, 28, 12, 0, 0, TimeSpan.Zero), o.Clock);
         Assert.False(o.Help);
         Assert.Equal((1920, 1080), (window.WindowWidth, window.WindowHeight));
         var opened = HostLauncher.WindowOptionsOf(window, "T");
@@ -66,6 +68,8 @@ public class CommandLineTests
     [InlineData("--seed -1", "whole number from 0")]
     [InlineData("--seed 4294967296", "whole number from 0")]
     [InlineData("--seed 7 --seed 8", "more than once")]
+    [InlineData("--developer --clock monday", "UTC date and time")]
+    [InlineData("--clock 2026-12-28T12:00:00Z", "--clock needs --developer")]
     public void BadCommandLinesAreRefusedWithAReason(string line, string expected)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));

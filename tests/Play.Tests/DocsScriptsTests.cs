@@ -26,6 +26,10 @@ public static class DocsScriptsTests
 
     public const int DefaultSeed = 1;
 
+    /// <summary>Every start's clock, seeds included: the events of a weekday (a piggy event's announcement on
+    /// Tuesdays, the weekend's offers) would otherwise decide what covers a script's buttons on the day it runs.</summary>
+    public const string Clock = "2026-12-28T12:00:00Z";
+
     private static string Folder => Path.Combine(GameProcess.Repository, "docs", "scripts");
 
     private static List<string> Scripts() => Directory.GetFiles(Folder, "*.txt").Select(Path.GetFileName)
@@ -81,6 +85,7 @@ public static class DocsScriptsTests
         var start = new ProcessStartInfo("python3") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(Folder, script));
         foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["CORVANEL_CLOCK"] = Clock;
         return GameProcess.RunProcess(start, TimeSpan.FromMinutes(1));
     }
 
@@ -101,7 +106,7 @@ public static class DocsScriptsTests
                 File.WriteAllText(first, "waitfor Canvas/ScreenHolder/MainMenuScreenView\n" +
                     "waitfor Canvas/ScreenHolder/GDPRScreenView/Panel/AcceptButton\nclick Canvas/ScreenHolder/GDPRScreenView/Panel/AcceptButton\n" +
                     "wait 1s\nquit\n");
-                var (code, output) = GameProcess.Run(false, "--headless", "--fast", "--developer", "--seed", seed, "--data-dir", data, "--script", first);
+                var (code, output) = GameProcess.Run(false, "--headless", "--fast", "--developer", "--clock", Clock, "--seed", seed, "--data-dir", data, "--script", first);
                 if (code != HostLauncher.ExitOk) return $"{name}: the first run ended with {code}:\n{output}";
             }
             else
@@ -113,7 +118,7 @@ public static class DocsScriptsTests
         // Its screenshots land under a folder of its own.
         string shots = data + ".run";
         Directory.CreateDirectory(shots);
-        var start = GameProcess.StartInfo(null, "--headless", "--fast", "--developer", "--seed", seed, "--data-dir", data, "--script", file);
+        var start = GameProcess.StartInfo(null, "--headless", "--fast", "--developer", "--clock", Clock, "--seed", seed, "--data-dir", data, "--script", file);
         start.WorkingDirectory = shots;
         var (rc, log) = GameProcess.RunProcess(start, TimeSpan.FromMinutes(3));
         string Tail() => string.Join("\n", log.Split('\n').Where(l => !l.Contains("skipped: nothing is drawn", StringComparison.Ordinal)).TakeLast(12));
