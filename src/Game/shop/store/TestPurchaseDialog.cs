@@ -84,8 +84,10 @@ public class TestPurchaseDialog : Behaviour
         if (product == null) return null;
         long coins = PurchaseHelper.GetCreditsValueByGameProductId(product, false);
         if (coins > 0) return StringHelper.FormatCurrency(coins, false) + " COINS";
-        if (product.CategoryId == "CATEGORY_OFFER_JOCKER_FRIEND") return "JOKER FRIEND";
-        string kind = (product.CategoryId ?? "").Replace("CATEGORY_", "").Replace("OFFER_", "").Replace('_', ' ').Trim();
+        if (product.CategoryId == ProductCategoryIds.CATEGORY_OFFER_JOCKER_FRIEND) return "JOKER FRIEND";
+        // The id after its "CATEGORY" word.
+        string id = product.CategoryId ?? "";
+        string kind = id[(id.IndexOf('_') + 1)..].Replace("OFFER_", "").Replace('_', ' ').Trim();
         return kind.Length > 0 ? kind : null;
     }
 
