@@ -179,7 +179,8 @@ public sealed class OlympSpinTests : IDisposable
         long expected = m_Engine.CurrentWin;
         for (int frame = 0; !(feature.m_EndPanel.ActiveSelf && feature.m_ButtonCollect.Interactable); frame++)
         {
-            Assert.True(frame < 20_000, "the ride did not end");
+            Assert.True(frame < 20_000, $"the ride did not end: {spins} of {planned} spins pressed, {feature.FeaturePrototypes.Count} grids left, state "
+                + $"{m_Engine.CurrentState?.GetType().Name}, end panel {feature.m_EndPanel.ActiveSelf}, collect {feature.m_ButtonCollect.Interactable}");
             if (m_Engine.CurrentState is StartState { IsStarted: false } && !feature.m_EndPanel.ActiveSelf && spins < planned)
             {
                 Press();
