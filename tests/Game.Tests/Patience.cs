@@ -23,6 +23,12 @@ internal sealed class Patience
     /// <summary>Counts one frame; true once the wait should give up.</summary>
     public bool Spent() => m_Frame++ >= m_Frames && Stopwatch.GetElapsedTime(m_Start).TotalSeconds >= m_Seconds;
 
+    /// <summary>A wait of that many frames, and as many sixtieths of a second: machines read their data on workers.</summary>
+    public static Patience OfFrames(int frames) => new(frames / 60.0);
+
+    /// <summary><see cref="Until"/> for a wait given in frames.</summary>
+    public static bool UntilFrames(Func<bool> done, Action step, int frames) => Until(done, step, frames / 60.0);
+
     /// <summary>Runs <paramref name="step"/> until <paramref name="done"/> holds; false when it gave up.</summary>
     public static bool Until(Func<bool> done, Action step, double seconds)
     {
