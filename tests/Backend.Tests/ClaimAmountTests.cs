@@ -86,10 +86,11 @@ public class ClaimAmountTests : IClassFixture<TestBackend>
                 list.Add(Asked(() => ledger.ClaimQuestAsync(Quest(1, 0, 25, kind: "ad"))));
                 break;
             case "100 claims under made-up periods":
-                // Old days, days to come and times that are no period's start.
+                // Old days, days to come and times that are no period's start. Two days back is the period just
+                // ended for a player twelve hours behind UTC until midday UTC: old days start three days back.
                 for (int i = 0; i < 100; i++)
                 {
-                    long period = (i % 3) switch { 0 => Today - 86_400 * (2 + i), 1 => Today + 86_400 * (1 + i), _ => Today + 3_600 * (1 + i % 23) };
+                    long period = (i % 3) switch { 0 => Today - 86_400 * (3 + i), 1 => Today + 86_400 * (1 + i), _ => Today + 3_600 * (1 + i % 23) };
                     list.Add(Asked(() => ledger.ClaimQuestAsync(Quest(0, 120_000, 25, period) with { Month = QuestLedgerTests.MonthOf(period) })));
                 }
                 break;
