@@ -178,9 +178,8 @@ public sealed class ScriptRunner
     /// <summary>Input-phase order: before the event system reads the pointer.</summary>
     public const int InputOrder = int.MinValue;
 
-    /// <summary>Longest a waitfor step waits, in wall-clock seconds: a hang's bound, which a start to the lobby on a
-    /// loaded machine can take over a minute of.</summary>
-    public double WaitForLimitSeconds { get; set; } = 180;
+    /// <summary>Longest a waitfor step waits, in wall-clock seconds.</summary>
+    public double WaitForLimitSeconds { get; set; } = 60;
 
     /// <summary>Longest a waitfor step that taps a key meanwhile waits, in wall-clock seconds: it plays a whole road.</summary>
     public double TappingWaitLimitSeconds { get; set; } = 300;

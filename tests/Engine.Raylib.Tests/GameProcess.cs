@@ -31,7 +31,7 @@ internal static class GameProcess
     }
 
     /// <summary>Runs the game on the given display (null: the environment's).</summary>
-    public static (int Code, string Output) Run(XvfbServer display, params string[] args) => RunProcess(StartInfo(display, args), TimeSpan.FromMinutes(8));
+    public static (int Code, string Output) Run(XvfbServer display, params string[] args) => RunProcess(StartInfo(display, args), TimeSpan.FromMinutes(3));
 
     /// <summary>How the built game is started with the arguments, its output read back (display null: the environment's).</summary>
     public static ProcessStartInfo StartInfo(XvfbServer display, params string[] args)

@@ -115,7 +115,7 @@ public static class DocsScriptsTests
         Directory.CreateDirectory(shots);
         var start = GameProcess.StartInfo(null, "--headless", "--fast", "--developer", "--seed", seed, "--data-dir", data, "--script", file);
         start.WorkingDirectory = shots;
-        var (rc, log) = GameProcess.RunProcess(start, TimeSpan.FromMinutes(8));
+        var (rc, log) = GameProcess.RunProcess(start, TimeSpan.FromMinutes(3));
         string Tail() => string.Join("\n", log.Split('\n').Where(l => !l.Contains("skipped: nothing is drawn", StringComparison.Ordinal)).TakeLast(12));
         if (rc != HostLauncher.ExitOk || !log.Contains(name + ": finished.", StringComparison.Ordinal))
             return $"{name} ended with {rc}:\n{Tail()}";
