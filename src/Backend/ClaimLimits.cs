@@ -122,9 +122,12 @@ internal sealed class ClaimLimits
         var freeUpTo = new long[TopLevel + 1];
         var paidUpTo = new long[TopLevel + 1];
         var levels = m_Overrides.Select(o => o.Level).ToArray();
+        // Sorted once: sorting the 77 rows again for each of the 100,000 levels made the first claim take about half a
+        // second of work, over ten seconds (the client's time-out) on a loaded machine.
+        var order = QuestCurves.OverrideOrder(levels);
         for (int level = 1; level <= TopLevel; level++)
         {
-            long quest = QuestCurves.GetTotalBet(level, m_Overrides[QuestCurves.NearestOverride(levels, level)].Rtp);
+            long quest = QuestCurves.GetTotalBet(level, m_Overrides[QuestCurves.NearestOverride(levels, order, level)].Rtp);
             long free = QuestCurves.GetWinPerLevel(level);
             long paid = QuestCurves.PaidBudget(free, (float)QuestCurves.GetPremiumMultiplier(level));
             questUpTo[level] = Math.Max(questUpTo[level - 1], quest);

@@ -46,10 +46,21 @@ public static class QuestCurves
     public static long PaidBudget(long budget, float premium) => (long)((float)budget * premium);
 
     /// <summary>The index of the override row nearest the level; of two equally near, the higher one.</summary>
-    public static int NearestOverride(IReadOnlyList<int> levels, int level)
+    public static int NearestOverride(IReadOnlyList<int> levels, int level) => NearestOverride(levels, OverrideOrder(levels), level);
+
+    /// <summary>The override rows' indexes by level, for <see cref="NearestOverride(IReadOnlyList{int}, int[], int)"/>
+    /// over many levels.</summary>
+    public static int[] OverrideOrder(IReadOnlyList<int> levels)
     {
         ArgumentNullException.ThrowIfNull(levels);
-        var order = Enumerable.Range(0, levels.Count).OrderBy(i => levels[i]).ToArray();
+        return Enumerable.Range(0, levels.Count).OrderBy(i => levels[i]).ToArray();
+    }
+
+    /// <summary>The same, with the rows' order by level made once.</summary>
+    public static int NearestOverride(IReadOnlyList<int> levels, int[] order, int level)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        ArgumentNullException.ThrowIfNull(order);
         int best = order[0];
         for (int i = 1; i < order.Length; i++)
             if (!(Math.Abs(levels[best] - level) < Math.Abs(levels[order[i]] - level))) best = order[i];

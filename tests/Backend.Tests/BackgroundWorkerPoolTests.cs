@@ -45,7 +45,7 @@ public class BackgroundWorkerPoolTests
                 Assert.True(r.Value);
                 done.Signal();
             });
-        Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(done.Wait(TimeSpan.FromSeconds(60)));
         Assert.Equal(4, threads.Count);
     }
 }

@@ -21,6 +21,19 @@ public class ClaimAmountTests : IClassFixture<TestBackend>
     private QuestClaimRequest Quest(int slot, long coins, long keys, long? period = null, string kind = "reward") =>
         new(kind, Month, period ?? Today, slot, "QuestA1", coins > 0 ? [new LedgerAmount(0, coins)] : [], keys);
 
+    /// <summary>Whether the ledger took a claim it answered; an answer that did not come fails with its error.</summary>
+    private static bool Taken(PlatformResult<LedgerClaimAnswer> answer)
+    {
+        Assert.True(answer.Success, answer.Error);
+        return answer.Value.Accepted;
+    }
+
+    private static bool Taken(PlatformResult<TournamentClaimAnswer> answer)
+    {
+        Assert.True(answer.Success, answer.Error);
+        return answer.Value.Accepted;
+    }
+
     /// <summary>Claims one after another; how many the ledger accepted.</summary>
     private static async Task<int> AcceptedAsync(IEnumerable<Func<Task<bool>>> claims)
     {
@@ -73,10 +86,11 @@ public class ClaimAmountTests : IClassFixture<TestBackend>
                 list.Add(Asked(() => ledger.ClaimQuestAsync(Quest(1, 0, 25, kind: "ad"))));
                 break;
             case "100 claims under made-up periods":
-                // Old days, days to come and times that are no period's start.
+                // Old days, days to come and times that are no period's start. Two days back is the period just
+                // ended for a player twelve hours behind UTC until midday UTC: old days start three days back.
                 for (int i = 0; i < 100; i++)
                 {
-                    long period = (i % 3) switch { 0 => Today - 86_400 * (2 + i), 1 => Today + 86_400 * (1 + i), _ => Today + 3_600 * (1 + i % 23) };
+                    long period = (i % 3) switch { 0 => Today - 86_400 * (3 + i), 1 => Today + 86_400 * (1 + i), _ => Today + 3_600 * (1 + i % 23) };
                     list.Add(Asked(() => ledger.ClaimQuestAsync(Quest(0, 120_000, 25, period) with { Month = QuestLedgerTests.MonthOf(period) })));
                 }
                 break;
@@ -94,8 +108,8 @@ public class ClaimAmountTests : IClassFixture<TestBackend>
                 break;
             case "a pass item of 10^15 coins with its keys":
                 Assert.True((await ledger.PutPassAsync(Month, [50, 150])).Success);
-                Assert.True((await ledger.ClaimQuestAsync(Quest(0, 120_000, 25))).Value.Accepted);
-                Assert.True((await ledger.ClaimQuestAsync(Quest(1, 120_000, 25))).Value.Accepted);
+                Assert.True(Taken(await ledger.ClaimQuestAsync(Quest(0, 120_000, 25))));
+                Assert.True(Taken(await ledger.ClaimQuestAsync(Quest(1, 120_000, 25))));
                 list.Add(Asked(() => ledger.ClaimPassAsync(Month, 0, "free", [new LedgerAmount(0, 1_000_000_000_000_000)])));
                 list.Add(Asked(() => ledger.ClaimPassAsync(Month, 0, "free", [new LedgerAmount(3, 1_000_000_000_000_000)])));
                 break;
@@ -123,12 +137,12 @@ public class ClaimAmountTests : IClassFixture<TestBackend>
         long levelOne = (long)(QuestCurves.GetTotalBet(1, -1) * 0.046875 * 0.5 * 0.05);
         using var beginner = await m_Backend.NewInstallationAsync();
         Assert.True((await beginner.Records.WriteAsync(TestBackend.PathOf(beginner), RecordAtLevel(1))).Success);
-        Assert.True((await beginner.QuestLedger.ClaimQuestAsync(Quest(2, levelOne, 25))).Value.Accepted);
+        Assert.True(Taken(await beginner.QuestLedger.ClaimQuestAsync(Quest(2, levelOne, 25))));
         // Ten times as much is what a far higher level earns: refused for this account, taken from one at that level.
         Assert.Equal(QuestLedgerClient.Refused, (await beginner.QuestLedger.ClaimQuestAsync(Quest(1, levelOne * 10, 25))).Error);
         using var veteran = await m_Backend.NewInstallationAsync();
         Assert.True((await veteran.Records.WriteAsync(TestBackend.PathOf(veteran), RecordAtLevel(5_000))).Success);
-        Assert.True((await veteran.QuestLedger.ClaimQuestAsync(Quest(1, levelOne * 10, 25))).Value.Accepted);
+        Assert.True(Taken(await veteran.QuestLedger.ClaimQuestAsync(Quest(1, levelOne * 10, 25))));
     }
 
     [Fact]
@@ -140,14 +154,14 @@ public class ClaimAmountTests : IClassFixture<TestBackend>
         foreach (long period in new[] { Today - 86_400, Today })
             for (int slot = 0; slot < 3; slot++)
             {
-                Assert.True((await ledger.ClaimQuestAsync(Quest(slot, 120_000, keys[slot], period))).Value.Accepted);
-                Assert.True((await ledger.ClaimQuestAsync(Quest(slot, 0, 0, period, kind: "ad") with { Currencies = [new LedgerAmount(1, 5)] })).Value.Accepted);
+                Assert.True(Taken(await ledger.ClaimQuestAsync(Quest(slot, 120_000, keys[slot], period))));
+                Assert.True(Taken(await ledger.ClaimQuestAsync(Quest(slot, 0, 0, period, kind: "ad") with { Currencies = [new LedgerAmount(1, 5)] })));
             }
         var month = (await ledger.GetMonthAsync(Month)).Value;
         Assert.Equal(100, month.KeyTotal);
         // The settings' thresholds are 50, 150...: item 0 is reached, item 1 is not, whatever the game sent.
         Assert.True((await ledger.PutPassAsync(Month, [1, 2])).Success);
-        Assert.True((await ledger.ClaimPassAsync(Month, 0, "free", [new LedgerAmount(0, 400_000)])).Value.Accepted);
+        Assert.True(Taken(await ledger.ClaimPassAsync(Month, 0, "free", [new LedgerAmount(0, 400_000)])));
         Assert.Equal(QuestLedgerClient.Refused, (await ledger.ClaimPassAsync(Month, 1, "free", [new LedgerAmount(0, 400_000)])).Error);
     }
 
@@ -261,7 +275,7 @@ public class ClaimAmountTests : IClassFixture<TestBackend>
                 break;
             case "a seed claimed already, under another start":
                 m_Backend.Clock.Advance(TimeSpan.FromMinutes(30));
-                Assert.True((await ledger.ClaimAsync(Tournament(seed, 3, 60, 100_000, 4_000))).Value.Accepted);
+                Assert.True(Taken(await ledger.ClaimAsync(Tournament(seed, 3, 60, 100_000, 4_000))));
                 list.Add(Tournament(seed, 0, 60, 100_000, 50_000) with { Start = 1_700_086_400 });
                 break;
             case "a seed of another machine or account":
@@ -317,6 +331,6 @@ public class ClaimAmountTests : IClassFixture<TestBackend>
         int pirates = await TournamentLedgerTests.IssuedAsync(installation, "SlotDefPiratesGrandmaster");
         m_Backend.Clock.Advance(TimeSpan.FromMinutes(10));
         long piratesPool = (long)(0.017f * (99f * 5 * 20_000_000 * 260 + 200_000_000f * 600));
-        Assert.True((await ledger.ClaimAsync(Tournament(pirates, 0, 100, piratesPool, piratesPool / 2, "SlotDefPiratesGrandmaster"))).Value.Accepted);
+        Assert.True(Taken(await ledger.ClaimAsync(Tournament(pirates, 0, 100, piratesPool, piratesPool / 2, "SlotDefPiratesGrandmaster"))));
     }
 }

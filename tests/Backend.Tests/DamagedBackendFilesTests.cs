@@ -171,7 +171,7 @@ public sealed class DamagedBackendFilesTests : IDisposable
         string orderId, userId, recordPath, installation;
         await using (var host = await BackendHost.StartAsync(new BackendOptions { DataDirectory = seed }))
         {
-            using var clients = new BackendClients(host.BaseAddress, seedClient, TimeSpan.FromSeconds(5)) { ReplyKey = host.CouponPublicKey };
+            using var clients = new BackendClients(host.BaseAddress, seedClient, TestBackend.RequestTimeout) { ReplyKey = host.CouponPublicKey };
             Assert.True((await clients.Accounts.SignInAnonymouslyAsync()).Success);
             userId = clients.Accounts.UserId;
             installation = clients.Device.DeviceUniqueIdentifier;
@@ -206,7 +206,7 @@ public sealed class DamagedBackendFilesTests : IDisposable
                 AssertOneRepairLine(Assert.Single(host.Repairs), BackendStore.FileName);
                 Assert.Single(SetAside(folder, BackendStore.FileName));
             }
-            using var clients = new BackendClients(host.BaseAddress, client, TimeSpan.FromSeconds(5)) { ReplyKey = host.CouponPublicKey };
+            using var clients = new BackendClients(host.BaseAddress, client, TestBackend.RequestTimeout) { ReplyKey = host.CouponPublicKey };
             var signIn = await clients.Accounts.SignInAnonymouslyAsync();
             Assert.True(signIn.Success, signIn.Error);
             if (signIn.Value == userId) accountsKept++;

@@ -125,7 +125,7 @@ public sealed class DesktopNotificationTests : IDisposable
             if (entry.Id == 1000)
             {
                 inPost.Set();
-                release.Wait(TimeSpan.FromSeconds(10));
+                release.Wait(TimeSpan.FromSeconds(60));
             }
             lock (posted) posted.Add(entry.Id);
             Interlocked.Decrement(ref posting);
@@ -136,11 +136,11 @@ public sealed class DesktopNotificationTests : IDisposable
 
         m_Now = m_Now.AddSeconds(10);
         var first = Task.Run(provider.PostDue);
-        Assert.True(inPost.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(inPost.Wait(TimeSpan.FromSeconds(60)));
         m_Now = m_Now.AddSeconds(10);
         provider.PostDue(); // the timer's next tick while the desktop has not answered yet
         release.Set();
-        await first.WaitAsync(TimeSpan.FromSeconds(10));
+        await first.WaitAsync(TimeSpan.FromSeconds(60));
         provider.PostDue();
 
         Assert.Equal(1, most);

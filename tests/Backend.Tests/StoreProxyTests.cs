@@ -70,7 +70,7 @@ public class StoreProxyTests : TestBackend
             }
         });
         // One genuine purchase through the proxy, listed once and confirmed.
-        using var viaProxy = new BackendClients(proxy.Address, Path.Combine(Root, "proxied"), TimeSpan.FromSeconds(5)) { ReplyKey = Host.CouponPublicKey };
+        using var viaProxy = new BackendClients(proxy.Address, Path.Combine(Root, "proxied"), TestBackend.RequestTimeout) { ReplyKey = Host.CouponPublicKey };
         Assert.True((await viaProxy.Accounts.SignInAnonymouslyAsync()).Success);
         viaProxy.Store.Approval = new Yes();
         var product = (await viaProxy.Store.InitializeAsync(["SHOP_ITEM_1"])).Products[0];
@@ -103,7 +103,7 @@ public class StoreProxyTests : TestBackend
             order["productId"] = "SHOP_ITEM_5";
             return order.ToJsonString();
         });
-        using var viaProxy = new BackendClients(proxy.Address, Path.Combine(Root, "proxied"), TimeSpan.FromSeconds(5)) { ReplyKey = Host.CouponPublicKey };
+        using var viaProxy = new BackendClients(proxy.Address, Path.Combine(Root, "proxied"), TestBackend.RequestTimeout) { ReplyKey = Host.CouponPublicKey };
         Assert.True((await viaProxy.Accounts.SignInAnonymouslyAsync()).Success);
         viaProxy.Store.Approval = new Yes();
         var product = (await viaProxy.Store.InitializeAsync(["SHOP_ITEM_1"])).Products[0];

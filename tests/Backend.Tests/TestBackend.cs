@@ -19,6 +19,12 @@ public class TestBackend : IAsyncLifetime
     /// <summary>Fixed here so the tests can act as the operator.</summary>
     public const string OperatorKey = "operator-key-for-tests";
 
+    /// <summary>
+    /// A request's time-out for the tests' clients: long, as a loaded machine answers late (the first quest claim
+    /// tabulates the settings' budgets, about half a second of work on an idle core).
+    /// </summary>
+    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(60);
+
     /// <summary>The password every stand-in login of the tests gives.</summary>
     public const string Password = "password-for-tests";
 
@@ -50,7 +56,7 @@ public class TestBackend : IAsyncLifetime
     public async Task<BackendClients> NewInstallationAsync(bool signIn = true, string folder = null)
     {
         folder ??= m_Folder.Sub("client" + Interlocked.Increment(ref m_ClientCount));
-        var clients = new BackendClients(Host.BaseAddress, folder, TimeSpan.FromSeconds(5)) { ReplyKey = Host.CouponPublicKey };
+        var clients = new BackendClients(Host.BaseAddress, folder, RequestTimeout) { ReplyKey = Host.CouponPublicKey };
         lock (m_Clients) m_Clients.Add(clients);
         if (signIn) Assert.True((await clients.Accounts.SignInAnonymouslyAsync()).Success);
         return clients;

@@ -48,11 +48,13 @@ public sealed class WindowStartTests : IDisposable
         Assert.Contains($"Could not open a window: the X display '{server.Display}' {reason}", line);
     }
 
+    // Paced to the clock, the run lasts the half minute it stands for, time enough for the built-in backend to answer
+    // on a loaded machine (five seconds were not); unpaced it ends in a few seconds with nothing on disk.
     [Fact]
-    public void A_headless_run_of_300_frames_lasts_long_enough_for_the_backend_and_saves_the_new_profile()
+    public void A_headless_run_of_1800_frames_lasts_long_enough_for_the_backend_and_saves_the_new_profile()
     {
         string data = Path.Combine(m_Dir, "headless");
-        var (code, output) = GameProcess.Run(false, "--headless", "--frames", "300", "--data-dir", data);
+        var (code, output) = GameProcess.Run(false, "--headless", "--frames", "1800", "--data-dir", data);
         Assert.True(code == HostLauncher.ExitOk, output);
         string profile = Path.Combine(data, "LocalStorage", "UserProfileVo.dat");
         Assert.True(File.Exists(profile), "nothing was saved:\n" + output);

@@ -30,7 +30,7 @@ public class RunStaticTests
                 }
             });
             m_Thread.Start();
-            Assert.True(m_Ready.Wait(5000));
+            Assert.True(m_Ready.Wait(60_000));
         }
 
         public T On<T>(Func<T> read)
@@ -38,7 +38,7 @@ public class RunStaticTests
             T result = default;
             using var done = new ManualResetEventSlim();
             m_Work = () => { result = read(); done.Set(); };
-            Assert.True(done.Wait(5000));
+            Assert.True(done.Wait(60_000));
             return result;
         }
 

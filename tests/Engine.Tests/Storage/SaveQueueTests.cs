@@ -125,7 +125,7 @@ public class SaveQueueTests : DataFolderFixture
         var seen = waited.ContinueWith(_ => Written(), TaskContinuationOptions.ExecuteSynchronously);
         Assert.NotSame(waited, await Task.WhenAny(waited, Task.Delay(200)));
         m_Disk.Set();
-        Assert.Equal(new[] { "profile=p1", "record=r2" }, await seen.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Equal(new[] { "profile=p1", "record=r2" }, await seen.WaitAsync(TimeSpan.FromSeconds(60)));
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public class SaveQueueTests : DataFolderFixture
         Directory.CreateDirectory(PathOf("profile")); // every write fails
         Save("profile", "p1", new List<Exception>());
         m_Disk.Set();
-        await m_Queue.WhenWritten(PathOf("profile")).WaitAsync(TimeSpan.FromSeconds(10));
+        await m_Queue.WhenWritten(PathOf("profile")).WaitAsync(TimeSpan.FromSeconds(60));
         Assert.Equal(1, m_Queue.PendingCount);
 
         m_Disk.Reset();
@@ -144,7 +144,7 @@ public class SaveQueueTests : DataFolderFixture
         Assert.NotSame(waited, await Task.WhenAny(waited, Task.Delay(100)));
         Directory.Delete(PathOf("profile"));
         m_Disk.Set();
-        await waited.WaitAsync(TimeSpan.FromSeconds(10));
+        await waited.WaitAsync(TimeSpan.FromSeconds(60));
         Assert.Equal("p2", File.ReadAllText(PathOf("profile")));
     }
 

@@ -151,12 +151,12 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
         public void Dispose() => ProfileHelper.SIGNAL_CURRENCY_CHANGED.RemoveListener(OnCurrency);
     }
 
-    // A machine's data is read on a worker, which a loaded machine slows in wall time, not in frames: the wait lasts
-    // its frames and at least a minute.
+    // A machine's data is read on a worker and a tournament's seed comes from the backend once signed in, which a
+    // loaded machine slows in wall time, not in frames: the wait lasts its frames and at least three minutes.
     internal static void StepUntil(HeadlessHost host, Func<bool> done, string what, int frames = 3600)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        for (int i = 0; !done() && (i < frames || System.Diagnostics.Stopwatch.GetElapsedTime(start) < TimeSpan.FromMinutes(1)); i++) host.Step();
+        for (int i = 0; !done() && (i < frames || System.Diagnostics.Stopwatch.GetElapsedTime(start) < TimeSpan.FromMinutes(3)); i++) host.Step();
         Assert.True(done(), what);
     }
 

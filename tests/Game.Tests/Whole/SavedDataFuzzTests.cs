@@ -22,7 +22,9 @@ namespace Corvanel.Game.Tests.Whole;
 public sealed class SavedDataFuzzTests
 {
     private const int Seeds = 1000;
-    private static readonly TimeSpan TimeBound = TimeSpan.FromSeconds(2);
+    // A hang's bound, not a speed check: a loaded CI box can stall one small read for seconds; a runaway read is
+    // caught by the allocation bound long before.
+    private static readonly TimeSpan TimeBound = TimeSpan.FromSeconds(30);
 
     private static readonly string[] s_Tokens =
         { "{", "}", "[", "]", "\"", ",", ":", "null", "-1", "1e999", "99999999999999999999", "-9223372036854775809", "\\u0000", "\\", "true", "0.5", "NaN" };

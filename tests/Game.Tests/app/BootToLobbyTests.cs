@@ -77,12 +77,7 @@ public sealed class BootToLobbyTests : IAsyncLifetime
                     var canvas = Canvas.Create();
                     var bootstrap = new SceneObject("Bootstrap").AddComponent<MainContextBootstrap>();
                     bootstrap.CanvasMain = canvas.SceneObject;
-                    var deadline = DateTime.UtcNow.AddSeconds(30);
-                    while (!MainContextBootstrap.IsBootstrapInitialized)
-                    {
-                        Assert.True(DateTime.UtcNow < deadline, "the lobby was not reached");
-                        host.Step();
-                    }
+                    Assert.True(Patience.Until(() => MainContextBootstrap.IsBootstrapInitialized, host.Step, 180), "the lobby was not reached");
                     // Already on disk as the lobby shows, so even a kill now keeps them.
                     Assert.True(LocalStorage.Load<GameStateVO>(GameModel.GameStateId)?.SessionCounter >= 1, "no device session saved before the lobby");
                     Assert.True(UserProfile.FromJson(LocalStorage.Load(UserModel.USER_PROFILE_VO_KEY)).StatisticData.SessionCounter >= 1);

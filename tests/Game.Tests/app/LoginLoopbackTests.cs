@@ -49,14 +49,13 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
 
         public void Until(Func<bool> condition, string what)
         {
-            var deadline = DateTime.UtcNow.AddSeconds(60); // wall clock: a loaded machine answers slowly
-            while (!condition())
-            {
-                if (DateTime.UtcNow >= deadline)
-                    Assert.Fail(what + "; errors: " + string.Join(" | ", m_Log.Lines.Where(l => l.Level >= LogLevel.Warning).TakeLast(8).Select(l => l.Text)));
-                Host.Step();
-                Thread.Sleep(1);
-            }
+            // A loaded machine answers slowly.
+            if (!Patience.Until(condition, () =>
+                {
+                    Host.Step();
+                    Thread.Sleep(1);
+                }, 90))
+                Assert.Fail(what + "; errors: " + string.Join(" | ", m_Log.Lines.Where(l => l.Level >= LogLevel.Warning).TakeLast(8).Select(l => l.Text)));
         }
 
         public void Dispose()
@@ -157,13 +156,11 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
         bootstrap.CanvasMain = Canvas.Create().SceneObject;
         void Until(Func<bool> condition, string what)
         {
-            var deadline = DateTime.UtcNow.AddSeconds(90);
-            while (!condition())
+            Assert.True(Patience.Until(condition, () =>
             {
-                Assert.True(DateTime.UtcNow < deadline, what);
                 host.Step();
                 Thread.Sleep(2);
-            }
+            }, 90), what);
         }
 
         Until(() => screens.Logins.Any(l => l.ButtonsEnabled && l.Message == null), "the login screen was not shown");

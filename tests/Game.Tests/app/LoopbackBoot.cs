@@ -59,27 +59,37 @@ internal sealed class LoopbackBoot
         if (width > 0) host.Runtime.ScreenWidth = width;
         if (height > 0) host.Runtime.ScreenHeight = height;
         var bootstrap = buildScene();
-        var deadline = DateTime.UtcNow.AddSeconds(180);
-        // A press the login screen takes while it is still busy is lost: pressed again while the screen stays.
-        var pressAgain = DateTime.MinValue;
-        while (!MainContextBootstrap.IsBootstrapInitialized)
+        var guest = new GuestPress();
+        Assert.True(Patience.Until(() => MainContextBootstrap.IsBootstrapInitialized, () =>
         {
-            Assert.True(DateTime.UtcNow < deadline, "the lobby was not reached");
             host.Step();
             Thread.Sleep(2);
+            guest.Press(host, bootstrap);
+        }, 180), "the lobby was not reached");
+        inLobby(host, bootstrap);
+    }
+
+    /// <summary>
+    /// A returning guest's choice on the login screen. A press the screen takes while it is still busy is lost, and a
+    /// sign-in a loaded backend answers late fails and shows the screen again: pressed again while the screen stays.
+    /// </summary>
+    public sealed class GuestPress
+    {
+        private long m_Next = long.MinValue;
+
+        /// <summary>Presses the guest button when it shows and takes presses, at most once in 15 s.</summary>
+        public void Press(HeadlessHost host, MainContextBootstrap bootstrap)
+        {
             var holder = GameInterface.Of(bootstrap).ScreenHolder;
             var guest = holder?.IsCurrentScreen<LoadGameLoginScript>() == true ? holder.GetScreenById<LoadGameLoginScript>().GuestButton : null;
-            if (DateTime.UtcNow >= pressAgain && guest != null && guest.Interactable)
+            if (guest == null || !guest.Interactable || System.Diagnostics.Stopwatch.GetTimestamp() < m_Next) return;
+            m_Next = System.Diagnostics.Stopwatch.GetTimestamp() + 15 * System.Diagnostics.Stopwatch.Frequency;
+            host.Call(() =>
             {
-                pressAgain = DateTime.UtcNow.AddSeconds(15);
-                host.Call(() =>
-                {
-                    guest.OnClick.Invoke();
-                    return 0;
-                });
-            }
+                guest.OnClick.Invoke();
+                return 0;
+            });
         }
-        inLobby(host, bootstrap);
     }
 
     /// <summary>The bootstrap on a plain canvas, as a host without the main scene's builder makes it.</summary>

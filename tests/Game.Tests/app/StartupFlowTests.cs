@@ -23,6 +23,7 @@ internal sealed class StartupWorld : IAsyncDisposable
     private BackendOptions m_Options;
     private BackendHost m_Backend;
     private BackendClients m_Clients;
+    private Corvanel.Game.Tests.Utils.TrackingHttp m_Probes;
 
     public HeadlessHost Host { get; private set; }
     public Uri Address { get; private set; }
@@ -50,7 +51,7 @@ internal sealed class StartupWorld : IAsyncDisposable
         {
             DataFolder.Override(m_Dir);
             m_Clients.InstallAsPlatform();
-            InternetChecker.Http = m_Clients.Http;
+            InternetChecker.Http = m_Probes = new Corvanel.Game.Tests.Utils.TrackingHttp(m_Clients.Http);
             InternetChecker.ConfigureProbeSites(new[] { Address });
         }
     }
@@ -92,15 +93,18 @@ internal sealed class StartupWorld : IAsyncDisposable
 
     /// <summary>
     /// Frames until the condition holds; the game time then, or null when it did not within the game-time limit or
-    /// the real-time limit. Each frame leaves the backend a moment to answer.
+    /// the real-time limit (a hang's bound). Each frame leaves the backend a moment to answer, and waits for the
+    /// connection probes on the wire to land (each ends by its own time-out), so game time never outruns a loaded
+    /// machine's network.
     /// </summary>
-    public float? RunUntil(Func<bool> condition, float gameSeconds, float realSeconds = 30f)
+    public float? RunUntil(Func<bool> condition, float gameSeconds, float realSeconds = 180f)
     {
         float end = Time.TimeSinceStart + gameSeconds;
-        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (Time.TimeSinceStart < end && DateTime.UtcNow < deadline)
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (Time.TimeSinceStart < end && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds < realSeconds)
         {
             if (condition()) return Time.TimeSinceStart;
+            SpinWait.SpinUntil(() => m_Probes.InFlight == 0, TimeSpan.FromSeconds(InternetChecker.REQUEST_TIMEOUT_SECONDS * 4));
             Host.Step();
             Thread.Sleep(1);
         }

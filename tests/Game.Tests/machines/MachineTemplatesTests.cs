@@ -40,13 +40,11 @@ public sealed class MachineTemplatesTests : IAsyncLifetime
     {
         var host = new HeadlessHost(fixedStep: 1f / 60f);
         GameScenes.BuildMainScene();
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!MainContextBootstrap.IsBootstrapInitialized)
+        Assert.True(Patience.Until(() => MainContextBootstrap.IsBootstrapInitialized, () =>
         {
-            Assert.True(DateTime.UtcNow < deadline, "the lobby was not reached");
             host.Step();
             Thread.Sleep(2);
-        }
+        }, 180), "the lobby was not reached");
         return host;
     }
 
@@ -54,13 +52,11 @@ public sealed class MachineTemplatesTests : IAsyncLifetime
     {
         LevelScreenView.Open(slotId);
         // The opening waits for its data and art, read on a worker.
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (LevelScreenView.Instance?.CurrentLevelEngine is not { IsDestroyed: false } loaded || loaded.SlotId != slotId)
+        Assert.True(Patience.Until(() => LevelScreenView.Instance?.CurrentLevelEngine is { IsDestroyed: false } loaded && loaded.SlotId == slotId, () =>
         {
-            Assert.True(DateTime.UtcNow < deadline, slotId + " did not open");
             host.Step();
             Thread.Sleep(1);
-        }
+        }, 60), slotId + " did not open");
         for (int i = 0; i < 20; i++) host.Step();
         var engine = Assert.IsAssignableFrom<MasterEngine>(LevelScreenView.Instance.CurrentLevelEngine);
         Assert.Equal(slotId, engine.SlotId);

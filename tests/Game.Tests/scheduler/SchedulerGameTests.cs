@@ -25,22 +25,20 @@ public sealed class SchedulerGameTests : IAsyncLifetime
 
     private static CommandService Service => MainContextBootstrap.Instance?.ServiceLocator?.Get<CommandService>();
 
-    private static void StepUntil(HeadlessHost host, Func<bool> condition, string what, int seconds = 20)
+    private static void StepUntil(HeadlessHost host, Func<bool> condition, string what, int seconds = 60)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
+        Assert.True(Patience.Until(condition, () =>
         {
-            Assert.True(DateTime.UtcNow < deadline, what);
             host.Step();
             Thread.Sleep(1);
-        }
+        }, seconds), what);
     }
 
     /// <summary>A new player past the consent notice and the start's commands, on the classic machine waiting for a spin.</summary>
     private static MasterEngine NewPlayerOnTheClassicMachine(HeadlessHost host)
     {
         GameScenes.BuildMainScene();
-        StepUntil(host, () => MainContextBootstrap.IsBootstrapInitialized && ScreenHolder.Instance.IsPopupOpened<GDPRScreenView>(), "the lobby was not reached", 30);
+        StepUntil(host, () => MainContextBootstrap.IsBootstrapInitialized && ScreenHolder.Instance.IsPopupOpened<GDPRScreenView>(), "the lobby was not reached", 180);
         Tutorial.NewPlayerStart.AnswerWithoutTheFirstSpin(ScreenHolder.Instance,
             () => StepUntil(host, () => !Service.Processor.IsSomethingImportantRunning(), "the start-up commands did not end"));
 
@@ -83,7 +81,7 @@ public sealed class SchedulerGameTests : IAsyncLifetime
         {
             if (Service is { IsCommandProcessorStarted: true } service && !service.Processor.GetAllCommands().Contains(probe)) service.RegisterCommand(probe);
             return MainContextBootstrap.IsBootstrapInitialized;
-        }, "the lobby was not reached", 30);
+        }, "the lobby was not reached", 180);
         for (int i = 0; i < 10; i++) host.Step();
         // The new player's first lobby shows the consent notice; the consent and the advertising, and everything else
         // of the start, wait behind it.

@@ -176,8 +176,8 @@ public abstract class EveryScreenLayoutTests : IAsyncLifetime
                 try
                 {
                     var open = Openers.TryGetValue(path, out var opener) ? opener(holder) : holder.ShowScreenOpen_Task(path);
-                    for (int i = 0; i < 600 && !open.IsCompleted; i++) Step(host);
-                    if (!open.IsCompleted) { report.Add(path + ": did not open"); continue; }
+                    // An opening may wait for art read on a worker, which a loaded machine slows.
+                    if (!Patience.Until(() => open.IsCompleted, () => Step(host), 20)) { report.Add(path + ": did not open"); continue; }
                     view = open.GetAwaiter().GetResult();
                 }
                 catch (Exception e) { report.Add(path + ": did not open: " + e.GetType().Name + " " + e.Message); continue; }
@@ -213,8 +213,8 @@ public abstract class EveryScreenLayoutTests : IAsyncLifetime
     private static void Settle(HeadlessHost host)
     {
         // A loaded machine may step only a few frames in that time: both the time and a number of frames must pass.
-        var until = DateTime.UtcNow.AddSeconds(0.7);
-        for (int frame = 0; DateTime.UtcNow < until || frame < 45; frame++)
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int frame = 0; System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds < 0.7 || frame < 45; frame++)
         {
             host.Step();
             Thread.Sleep(8);

@@ -65,13 +65,11 @@ internal sealed class UiFixture : IDisposable
     public void FinishOpening()
     {
         if (LevelScreenView.Preparing == null) return;
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (LevelScreenView.Preparing != null)
+        Assert.True(Patience.Until(() => LevelScreenView.Preparing == null, () =>
         {
-            Assert.True(DateTime.UtcNow < deadline, "the machine's opening never finished its reading");
             Host.Step();
             Thread.Sleep(1);
-        }
+        }, 60), "the machine's opening never finished its reading");
         Frames(1);
     }
 

@@ -127,15 +127,17 @@ public class InternetCheckerTests : IDisposable
 
     /// <summary>
     /// Runs frames (a quarter second of game time each) until the condition holds. Before each frame the requests on
-    /// the wire are let land, so game time never outruns a loaded machine's network.
+    /// the wire are let land (each ends by the probe's own time-out), so game time never outruns a loaded machine's
+    /// network.
     /// </summary>
     private void RunUntil(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var deadline = DateTime.UtcNow.AddMinutes(2);
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < deadline, "timed out");
-            SpinWait.SpinUntil(() => m_Tracked.InFlight == 0, 5000);
+            Assert.True(SpinWait.SpinUntil(() => m_Tracked.InFlight == 0, TimeSpan.FromSeconds(InternetChecker.REQUEST_TIMEOUT_SECONDS * 4)),
+                "a probe outlived its time-out");
             m_Host.Step();
         }
     }

@@ -88,7 +88,8 @@ internal sealed class SimulatorFixture : IDisposable
         {
             App.Host.Step();
             if (batch.Simulations.Exists(s => s.HasAnyRunning())) Thread.Sleep(1);
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), "the batch did not finish");
+            // A hang's bound: a loaded box gives the workers little time.
+            Assert.True(watch.Elapsed < TimeSpan.FromMinutes(3), "the batch did not finish");
         }
     }
 

@@ -47,11 +47,11 @@ public sealed class BooksRoadTests : IDisposable
 
     private void StepUntil(Func<bool> condition, int frames = 20000)
     {
-        for (int i = 0; i < frames && !condition(); i++)
+        Patience.UntilFrames(condition, () =>
         {
             m_App.Host.Step();
             MachineRig.CollectBigWins();
-        }
+        }, frames);
         Assert.True(condition());
     }
 

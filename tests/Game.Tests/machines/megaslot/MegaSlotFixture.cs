@@ -70,7 +70,7 @@ internal sealed class MegaSlotFixture : IDisposable
 
     public void StepUntil(Func<bool> condition, int frames = 3000)
     {
-        for (int i = 0; i < frames && !condition(); i++) App.Host.Step();
+        Patience.UntilFrames(condition, App.Host.Step, frames);
         Assert.True(condition());
     }
 

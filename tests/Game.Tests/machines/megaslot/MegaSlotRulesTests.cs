@@ -218,13 +218,14 @@ public sealed class MegaSlotRulesTests : IDisposable
         Assert.All(saved, a => Assert.Equal(0, a.Count));
         var panel = m.Feature.MegaSlotArtifactUIs[0];
         Level(ArtifactType.ArtifactCherries, 3);
-        var task = panel.ProcessArtifact();
+        // Called as the main loop would, so the level-up's end resumes in a frame, not on the test's own context.
+        var task = m.App.Host.Call(panel.ProcessArtifact);
         Assert.Equal(3, saved.Find(a => a.Type == ArtifactType.ArtifactCherries).Count);
         Assert.Equal("Lvl: 2", panel.Level.Value);
         m.StepUntil(() => task.IsCompleted, 600);
         Assert.Equal("Lvl: 3", panel.Level.Value);
         Level(ArtifactType.ArtifactCherries, 1);
-        _ = panel.ProcessArtifact();
+        _ = m.App.Host.Call(panel.ProcessArtifact);
         Assert.Equal(3, saved.Find(a => a.Type == ArtifactType.ArtifactCherries).Count);
     }
 

@@ -67,11 +67,11 @@ public sealed class MegawaySpinTests : IDisposable
 
     private void StepUntil(Func<bool> condition, int frames = 3000)
     {
-        for (int i = 0; i < frames && !condition(); i++)
+        Patience.UntilFrames(condition, () =>
         {
             m_App.Host.Step();
             MachineRig.CollectBigWins();
-        }
+        }, frames);
         Assert.True(condition(), "stuck in " + m_Engine.CurrentState?.GetType().Name + ", bar " + m_Bar.SpinState);
     }
 

@@ -73,11 +73,11 @@ public sealed class OlympSpinTests : IDisposable
 
     private void StepUntil(Func<bool> condition, int frames = 3000)
     {
-        for (int i = 0; i < frames && !condition(); i++)
+        Patience.UntilFrames(condition, () =>
         {
             m_App.Host.Step();
             MachineRig.CollectBigWins();
-        }
+        }, frames);
         Assert.True(condition());
     }
 
@@ -177,9 +177,11 @@ public sealed class OlympSpinTests : IDisposable
         int spins = 0;
         // The trigger grid is scored like any other: its wilds may pay lines of their own.
         long expected = m_Engine.CurrentWin;
-        for (int frame = 0; !(feature.m_EndPanel.ActiveSelf && feature.m_ButtonCollect.Interactable); frame++)
+        var patience = Patience.OfFrames(20_000);
+        while (!(feature.m_EndPanel.ActiveSelf && feature.m_ButtonCollect.Interactable))
         {
-            Assert.True(frame < 20_000, "the ride did not end");
+            Assert.False(patience.Spent(), $"the ride did not end: {spins} of {planned} spins pressed, {feature.FeaturePrototypes.Count} grids left, state "
+                + $"{m_Engine.CurrentState?.GetType().Name}, end panel {feature.m_EndPanel.ActiveSelf}, collect {feature.m_ButtonCollect.Interactable}");
             if (m_Engine.CurrentState is StartState { IsStarted: false } && !feature.m_EndPanel.ActiveSelf && spins < planned)
             {
                 Press();

@@ -47,13 +47,11 @@ public sealed class QuestClaimTests : IAsyncLifetime
     /// <summary>Frames of the service until the condition holds.</summary>
     private static void Pump(SlotQuestService service, Func<bool> done)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!done())
+        Assert.True(Patience.Until(done, () =>
         {
-            Assert.True(DateTime.UtcNow < deadline, "the ledger did not answer");
             service.OnUpdate();
             Thread.Sleep(2);
-        }
+        }, 60), "the ledger did not answer");
     }
 
     private static QuestClaimOutcome Claim(SlotQuestService service, Func<Action<QuestClaimOutcome>, bool> claim)

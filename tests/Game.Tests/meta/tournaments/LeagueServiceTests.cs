@@ -366,12 +366,10 @@ public class LeagueServiceTests
     // Wall clock: the ledger's answer comes back on the pool, which a loaded machine serves late.
     private static void SpinUntil(League league, Func<bool> done)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!done() && DateTime.UtcNow < deadline)
+        Assert.True(Patience.Until(done, () =>
         {
             league.Service.OnUpdate();
             if (!done()) Thread.Sleep(5);
-        }
-        Assert.True(done());
+        }, 60));
     }
 }

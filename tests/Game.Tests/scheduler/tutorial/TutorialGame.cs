@@ -26,21 +26,15 @@ internal sealed class TutorialGame : IDisposable
         Host = new HeadlessHost(fixedStep: 1f / 60f);
         Platform.DeveloperMode = true;
         var bootstrap = GameScenes.BuildMainScene();
-        bool guestPressed = false;
+        var guest = new LoopbackBoot.GuestPress();
         // The bootstrap's own holder: until the first frame the statics still hold an earlier run's.
         StepUntil(() =>
         {
             var holder = GameInterface.Of(bootstrap).ScreenHolder;
-            var guest = returning && !guestPressed && holder != null && holder.IsCurrentScreen<LoadGameLoginScript>()
-                ? holder.GetScreenById<LoadGameLoginScript>().GuestButton : null;
-            if (guest != null && guest.Interactable)
-            {
-                guestPressed = true;
-                OnMainLoop(() => guest.OnClick.Invoke());
-            }
+            if (returning) guest.Press(Host, bootstrap);
             return MainContextBootstrap.Instance == bootstrap && MainContextBootstrap.IsBootstrapInitialized && holder != null
                 && holder.IsCurrentScreen<MainMenuScreenView>();
-        }, "the lobby was not reached", 30);
+        }, "the lobby was not reached", 180);
         if (returning) StepUntil(() => !Service.Processor.IsSomethingImportantRunning(), "the start's commands did not end");
         else
         {
@@ -62,14 +56,9 @@ internal sealed class TutorialGame : IDisposable
         for (int i = 0; i < frames; i++) Host.Step();
     }
 
-    public void StepUntil(Func<bool> condition, string what, int seconds = 20)
+    public void StepUntil(Func<bool> condition, string what, int seconds = 60)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, what);
-            Host.Step();
-        }
+        Assert.True(Patience.Until(condition, Host.Step, seconds), what);
     }
 
     public void OnMainLoop(Action input) => Host.Call(() =>
@@ -110,10 +99,10 @@ internal sealed class TutorialGame : IDisposable
     {
         var shown = new List<string>();
         var tapped = new HashSet<RectView>();
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var patience = new Patience(seconds);
         while (!step.Running.IsCompleted)
         {
-            Assert.True(DateTime.UtcNow < deadline, step.CMDName + " did not end; overlays so far: " + string.Join(", ", shown));
+            Assert.False(patience.Spent(), step.CMDName + " did not end; overlays so far: " + string.Join(", ", shown));
             Host.Step();
             eachFrame?.Invoke();
             foreach (var view in Root.GetComponentsInChildren<RectView>())

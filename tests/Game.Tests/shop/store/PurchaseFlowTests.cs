@@ -77,7 +77,8 @@ public sealed class PurchaseFlowTests : IDisposable
 
     private void OnLog(LogLevel level, string line)
     {
-        if (line.Contains(PurchaseScript.ClassName + "/")) lock (m_Errors) m_Errors.Add(line);
+        // The sink is process-wide: a whole game booting beside this test reports through its own store.
+        if (line.Contains(PurchaseScript.ClassName + "/") && Runtime.Current == m_App.Host.Runtime) lock (m_Errors) m_Errors.Add(line);
     }
 
     private PurchaseScript Started()

@@ -77,13 +77,11 @@ public sealed class StoreRestartTests : IAsyncLifetime
 
     private static void Until(AppFixture app, Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(60); // wall clock: a loaded machine answers slowly
-        while (!condition())
+        Assert.True(Patience.Until(condition, () =>
         {
-            Assert.True(DateTime.UtcNow < deadline, "the store did not answer");
             app.Host.Step();
             Thread.Sleep(2);
-        }
+        }, 60), "the store did not answer");
     }
 
     private static T Wait<T>(AppFixture app, Task<T> task)

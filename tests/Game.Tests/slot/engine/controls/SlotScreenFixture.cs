@@ -154,7 +154,7 @@ internal sealed class SlotScreenFixture : IDisposable
 
     public void StepUntil(Func<bool> condition, int frames = 3000)
     {
-        for (int i = 0; i < frames && !condition(); i++) App.Host.Step();
+        Patience.UntilFrames(condition, App.Host.Step, frames);
         Assert.True(condition());
     }
 

@@ -113,12 +113,11 @@ public class WinPrototypesTests
         // With a warm decoder the refusal can land inside InitWinData already.
         scope.Store.InitWinData("Sizzling");
         var data = scope.Store.SlotsData["Sizzling"];
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (data.IsPlayable && DateTime.UtcNow < deadline)
+        Patience.Until(() => !data.IsPlayable, () =>
         {
             host.Step();
             Thread.Sleep(1);
-        }
+        }, 60);
         for (int i = 0; i < 10; i++) host.Step();
 
         Assert.False(data.IsPlayable);
@@ -234,12 +233,11 @@ public class WinPrototypesTests
         int baseWins = machine.Wins.Count;
         scope.Store.InitWinData("Sizzling");
         var data = scope.Store.SlotsData["Sizzling"];
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while ((data.LosePrototypes.Count < 6 || data.WinPrototypes.Count == baseWins) && DateTime.UtcNow < deadline)
+        Patience.Until(() => data.LosePrototypes.Count >= 6 && data.WinPrototypes.Count != baseWins, () =>
         {
             host.Step();
             Thread.Sleep(1);
-        }
+        }, 60);
         Assert.Equal(baseWins + machine.WinsToLoad.Count - 1, data.WinPrototypes.Count);
         Assert.Equal(6, data.LosePrototypes.Count);
         Assert.Contains("1 grids do not fit", scope.Reports.Single());

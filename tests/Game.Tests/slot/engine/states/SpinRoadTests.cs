@@ -95,7 +95,7 @@ public sealed class SpinRoadTests : IDisposable
 
     private void StepUntil(Func<bool> condition, int frames = 2000)
     {
-        for (int i = 0; i < frames && !condition(); i++) m_App.Host.Step();
+        Patience.UntilFrames(condition, m_App.Host.Step, frames);
         Assert.True(condition());
     }
 
