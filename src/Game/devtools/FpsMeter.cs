@@ -177,6 +177,34 @@ public class FpsMeter : Behaviour
         DebugGui.Label(new Rect(x, y, 10f * text.Length, 32f), text, m_GuiStyle);
     }
 
+    // The labels at the lines' right ends: lines close together (the target beside the top bound, the average beside
+    // the bottom one) would write their numbers over one another.
+    private readonly (string Text, float Y)[] m_Right = new (string, float)[4];
+    private int m_RightCount;
+
+    private void AddRightLabel(string text, float y) => m_Right[m_RightCount++] = (text, y);
+
+    /// <summary>
+    /// Writes the right-hand labels just below their lines, top to bottom, each pushed below the one above where they
+    /// would meet (the battery line below the graph ends short of them).
+    /// </summary>
+    private void DrawRightLabels(float right)
+    {
+        float line = LabelHeight, next = float.MinValue;
+        Array.Sort(m_Right, 0, m_RightCount, s_ByY);
+        for (int i = 0; i < m_RightCount; i++)
+        {
+            float top = MathF.Max(m_Right[i].Y, next);
+            DrawLabel(m_Right[i].Text, right, top);
+            next = top + line;
+        }
+    }
+
+    private static readonly Comparer<(string Text, float Y)> s_ByY = Comparer<(string Text, float Y)>.Create((a, b) => a.Y.CompareTo(b.Y));
+
+    /// <summary>The height one label takes, with a little room.</summary>
+    private float LabelHeight => 11f * MathF.Ceiling(m_GlobalGuiScale) * 1.25f;
+
     private void Draw()
     {
         var runtime = Runtime.Require();
@@ -203,19 +231,21 @@ public class FpsMeter : Behaviour
         float thin = 2f * m_GlobalGuiScale, thick = 4f * m_GlobalGuiScale, right = m_Sx + m_Width;
         float yAverage = bottom - m_Height * Norm(m_Average, m_Lo, m_Hi);
         DrawLine(new Vector2(m_Sx, yAverage), new Vector2(right, yAverage), LineColor, thin);
-        DrawLabel(m_AverageText, right, yAverage);
+        m_RightCount = 0;
+        AddRightLabel(m_AverageText, yAverage);
         int target = Time.TargetFrameRate;
         if (ShowsTargetLine(target))
         {
             if (target != m_TextTarget) (m_TextTarget, m_TargetText) = (target, target.ToString("00", CultureInfo.InvariantCulture));
             float yTarget = bottom - m_Height * Norm(target, m_Lo, m_Hi);
             DrawLine(new Vector2(m_Sx, yTarget), new Vector2(right, yTarget), TargetColor, thin);
-            DrawLabel(m_TargetText, right, yTarget);
+            AddRightLabel(m_TargetText, yTarget);
         }
         DrawLine(new Vector2(m_Sx, m_Sy), new Vector2(right, m_Sy), LineColor, thick);
-        DrawLabel(m_HiText, right, m_Sy);
+        AddRightLabel(m_HiText, m_Sy);
         DrawLine(new Vector2(m_Sx, bottom), new Vector2(right, bottom), LineColor, thick);
-        DrawLabel(m_LoText, right, bottom);
+        AddRightLabel(m_LoText, bottom);
+        DrawRightLabels(right);
         DrawLabel(m_BatteryText, m_Sx, bottom + 4f * m_GlobalGuiScale);
         float side = 32f * m_GlobalGuiScale, width = m_WindowRect.Width;
         if (DebugGui.Button(new Rect(width - side, 0f, side, side), "X"))

@@ -89,6 +89,27 @@ public sealed class TesterOverlaysTests : IDisposable
         Assert.All(meter.m_GraphData, s => Assert.Equal(0.5f, FpsMeter.Norm(s.Data[(int)FpsMeter.EDataType.Fps], meter.m_Lo, meter.m_Hi)));
     }
 
+    // A target on the top bound and the average at the middle: the numbers at the lines' ends stand one under another.
+    [Fact]
+    public void The_graphs_numbers_at_its_right_never_write_over_one_another()
+    {
+        var meter = Meter();
+        meter.m_AvgFps = 60f;
+        for (int i = 0; i < FpsMeter.MAX_SECONDS; i++) meter.SecondStep();
+        int target = Time.TargetFrameRate;
+        try
+        {
+            Time.TargetFrameRate = 63;
+            var tops = Frame().Where(c => c.Op == DrawOp.Text && c.Text is "63" or "60.00" or "57").Select(c => c.P0.Y).Order().ToArray();
+            Assert.Equal(4, tops.Length);
+            for (int i = 1; i < tops.Length; i++) Assert.True(tops[i] - tops[i - 1] >= 11f, $"labels {tops[i - 1]} and {tops[i]} overlap");
+        }
+        finally
+        {
+            Time.TargetFrameRate = target;
+        }
+    }
+
     [Fact]
     public void All_zero_samples_give_one_bound_and_bars_without_height()
     {

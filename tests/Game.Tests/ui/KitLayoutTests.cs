@@ -101,6 +101,28 @@ public sealed class KitLayoutTests : IDisposable
             return root.GetComponent<KingdomScreenView>().LocationWidget.SceneObject;
         }), first, second);
 
+    // An offer's old price is crossed out by a line through its words, as wide as they are, not the label's box.
+    [Theory]
+    [InlineData(ScreenPaths.SpecialOfferView)]
+    [InlineData(ScreenPaths.SpecialOfferBigView)]
+    public void An_offers_old_price_is_struck_through_its_words(string template)
+    {
+        var view = Mount(h => Templates.Instantiate(template, h));
+        var price = view.Find("Holder/Panel/_PriceBeforeText").GetComponent<Text>();
+        price.Value = "$9.99";
+        m_Ui.Frames();
+        var line = view.Find("Holder/Panel/_PriceBeforeText/Strike");
+        Assert.True(line != null && line.ActiveInHierarchy && line.GetComponent<Image>().Enabled, "no line through the old price");
+        Rect words = Box(view, "Holder/Panel/_PriceBeforeText"), strike = Box(view, "Holder/Panel/_PriceBeforeText/Strike");
+        float drawn = price.PreferredWidth * price.RenderedSize / price.FontSize * words.Width / price.RectTransform.SizeDelta.X;
+        Assert.InRange(strike.Width, drawn, drawn + 8f);
+        Assert.InRange(strike.Center.X, words.Center.X - 1f, words.Center.X + 1f);
+        Assert.InRange(strike.Center.Y, words.YMin, words.YMax);
+        price.Value = "";
+        m_Ui.Frames();
+        Assert.False(line.GetComponent<Image>().Enabled, "a line stays where no old price is");
+    }
+
     public static TheoryData<string> TutorialOverlays() => new(Corvanel.Game.Tutorial.TutorialOverlays.All.Select(o => o.Name));
 
     // The instruction plate and the pointing hand of every tutorial step stay inside the window, above the banner.

@@ -144,13 +144,16 @@ namespace Corvanel.Game.GameEvents
             widget.m_Title = StartupArt.Label(f, "Title", "", 0f, 50f, 144f, 40f, 18f, StartupArt.Cream);
             widget.m_Title.BestFit = true;
             widget.m_Title.MinSize = 10f;
+            widget.m_Title.Font = GameFonts.Display;
             if (gems) StartupArt.Sprite(f, "Gem", Sprites.Get(EventSprites.Gem), -44f, 4f, 40f, 40f, Color.White);
             widget.m_Value = StartupArt.Label(f, "Value", "", gems ? 18f : 0f, 4f, gems ? 100f : 140f, 40f, 26f, StartupArt.Gold);
             widget.m_Value.BestFit = true;
             widget.m_Value.MinSize = 12f;
+            widget.m_Value.Font = GameFonts.Numbers;
             var strip = StartupArt.Sprite(f, "TimerStrip", Sprites.Get(EventSprites.TimerStrip), 0f, -50f, 140f, 34f, Color.White);
             strip.Type = ImageType.Sliced;
             widget.m_TimerText = StartupArt.Label(strip.SceneObject, "Timer", "", 0f, 0f, 130f, 30f, 18f, StartupArt.Cream);
+            widget.m_TimerText.Font = GameFonts.Numbers;
             return root;
         }
 

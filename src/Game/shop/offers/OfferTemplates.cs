@@ -35,7 +35,11 @@ namespace Corvanel.Game.Screen.SpecialOffers
                 view._CoinInfoText = PopupArt.Label(plate, "_CoinInfoText", "", 26f, 2f, 360f, 64f, 46f, PopupArt.Gold);
                 view._CoinInfoText.RichText = true;
             }
-            if (sale) view._PriceBeforeText = PopupArt.Label(panel, "_PriceBeforeText", "", 0f, -18f, 300f, 30f, 22f, PopupArt.Cream);
+            if (sale)
+            {
+                view._PriceBeforeText = PopupArt.Label(panel, "_PriceBeforeText", "", 0f, -18f, 300f, 30f, 22f, PopupArt.Cream);
+                StrikeThrough.Add(view._PriceBeforeText);
+            }
             var vip = PopupArt.Place(panel, "Vip", -220f, -120f, 120f, 60f);
             PopupArt.Label(vip, "Caption", "VIP POINTS", 0f, 14f, 120f, 22f, 15f, VipArt.Violet);
             view.VipPointsText = PopupArt.Label(vip, "VipPointsText", "", 0f, -12f, 120f, 30f, 24f, Color.White);

@@ -364,11 +364,12 @@ public static class KingdomScreenTemplate
         return widget;
     }
 
-    /// <summary>The count written over a bar.</summary>
+    /// <summary>The count written over a bar, outlined: white alone fades into the gold fill.</summary>
     private static Text BarText(Image fill)
     {
-        var text = StartupArt.Label(fill.SceneObject.Parent, "Text", "", 0f, 0f, 200f, 24f, 18f, Color.White);
-        text.Font = GameFonts.Numbers;
+        var frame = fill.SceneObject.Parent;
+        var size = frame.RectTransform.SizeDelta;
+        var text = LobbyArt.Outlined(frame, "Text", (size.X - 200f) / 2f, (size.Y - 24f) / 2f, 200f, 24f, 18f, Color.White);
         text.RaycastTarget = false;
         return text;
     }

@@ -228,6 +228,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
             var text = Number(badge.SceneObject, "PriceBeforeText", 0f, 0f, 40f, 20f, 12f, Color.FromBytes(110, 20, 20));
             text.Text.BestFit = true;
             text.Text.MinSize = 8f;
+            StrikeThrough.Add(text.Text);
             return text;
         }
 
