@@ -246,10 +246,14 @@ namespace Corvanel.Game.Quests.Screens
             var states = Manager.Data.QuestPass;
             bool premium = Manager.Data.IsPremium;
             // A claim is marked before its popup shows: the month also waits for the popups still showing.
-            while (m_PassClaimsShowing > 0 || states.Any(s => s.FreeState == PassRewardState.ReadyToClaim || (premium && s.PaidState == PassRewardState.ReadyToClaim)))
+            while (m_PassClaimsShowing > 0 || AnyReady(states, premium))
                 await MainLoop.Delay(1f);
             m_InputBlocker?.SetActive(true);
         }
+
+        /// <summary>A pass day whose reward (the paid one only for a premium pass) waits to be claimed.</summary>
+        private static bool AnyReady(IEnumerable<QuestPassData> states, bool premium) =>
+            states.Any(s => s.FreeState == PassRewardState.ReadyToClaim || (premium && s.PaidState == PassRewardState.ReadyToClaim));
 
         public async Task ClaimAllProcess()
         {
@@ -275,7 +279,7 @@ namespace Corvanel.Game.Quests.Screens
             m_UserProfile.IncreaseSaveVersion();
             m_InputBlocker?.SetActive(false);
             // A claim the ledger did not answer stays ready, and the month waits for it: the button asks again.
-            if (states.Any(s => s.FreeState == PassRewardState.ReadyToClaim || (premium && s.PaidState == PassRewardState.ReadyToClaim)))
+            if (AnyReady(states, premium))
                 Hook(m_ClaimAllButton, () => MainLoop.Start(ClaimAllProcess));
         }
 
