@@ -182,6 +182,7 @@ public sealed partial class SteadyPlayer
             {
                 if (!MegaSlotStartState.IsSpinAvailable()) break;
                 spins++;
+                Reseed();
                 Call(engine.SpinButtonClick);
             }
             Step();

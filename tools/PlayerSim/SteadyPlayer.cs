@@ -84,16 +84,24 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
     private bool m_Gambled, m_InRound;
     private string m_ShownPlacement;
     private readonly Dictionary<string, long> m_ByContext = new();
+    private SetClock m_Clock;
+    private int m_Seed, m_SpinsStarted, m_DaysMoved;
 
     public Action<string> Log = _ => { };
 
     private double Now => m_Host.Runtime.Time.UnscaledTime;
 
-    public static async Task<SteadyPlayer> StartAsync()
+    /// <summary>Starts the backend; <paramref name="at"/> sets the day the game and its backend start on (a run that
+    /// must play the same quests and events whatever day it runs), else the machine's clock serves.</summary>
+    public static async Task<SteadyPlayer> StartAsync(DateTimeOffset? at = null)
     {
         var player = new SteadyPlayer();
         Directory.CreateDirectory(player.m_Dir);
-        player.m_Backend = await BackendHost.StartAsync(new BackendOptions { DataDirectory = Path.Combine(player.m_Dir, "backend"), Port = 0, DeveloperMode = true });
+        player.m_Clock = at is { } start ? new SetClock(start) : null;
+        player.m_Backend = await BackendHost.StartAsync(new BackendOptions
+        {
+            DataDirectory = Path.Combine(player.m_Dir, "backend"), Port = 0, DeveloperMode = true, Clock = player.m_Clock ?? TimeProvider.System,
+        });
         player.m_Clients = new BackendClients(player.m_Backend.BaseAddress, Path.Combine(player.m_Dir, "platform")) { ReplyKey = player.m_Backend.CouponPublicKey };
         player.m_Clients.QuestLedger.OperatorKey = player.m_Backend.DeveloperOperatorKey;
         return player;
@@ -103,9 +111,15 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
     /// feeds the engine's and the machines' shared draws.</summary>
     public void Boot(int seed = 1)
     {
+        m_Seed = seed;
         EngineRandom.InitState(seed);
         Assets.External_Assets.Utils.Randomizer.InitState(unchecked(seed * 31 + 17));
         m_Entered = m_Scope.Enter();
+        if (m_Clock is { } clock)
+        {
+            GameClock.DeviceUtcNow = () => clock.GetUtcNow().UtcDateTime;
+            GameClock.DeviceUtcOffset = _ => TimeSpan.Zero;
+        }
         DataFolder.Override(m_Dir);
         m_Clients.InstallAsPlatform();
         InternetChecker.Http = m_Clients.Http;
@@ -136,10 +150,24 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         Call(() => Consent()?.OnAcceptClick());
         Until(() => Consent() == null, 600);
         Time.EnableTimeWarp();
+        // The day's quests from a stream of their own: the frames a wait takes would shift them otherwise.
+        Quests.Draws = new Corvanel.Framework.Core.Randomization.SeedRandom(unchecked(seed * 7919 + 3));
         Messages.Subscribe(ChannelId.SLOT_START_SPIN, OnStart);
         Messages.Subscribe(ChannelId.SLOT_CLAIM_WIN, OnClaim);
         Messages.Subscribe(ChannelId.USER_LEVEL_UP, OnLevelUp);
         ProfileHelper.SIGNAL_CURRENCY_CHANGED.AddListener(OnCurrency);
+    }
+
+    /// <summary>
+    /// Both shared generators restarted from the seed and where the player stands (spins started, days moved): effects
+    /// draw from them each frame, and how many frames a wait on the backend takes depends on the machine's load, so
+    /// without this the spins' outcomes would follow the load rather than the seed.
+    /// </summary>
+    private void Reseed()
+    {
+        int key = unchecked(m_Seed * 1_000_003 + m_SpinsStarted * 7 + m_DaysMoved * 1_009);
+        EngineRandom.InitState(key);
+        Assets.External_Assets.Utils.Randomizer.InitState(unchecked(key * 31 + 17));
     }
 
     private static ILocator<IService> Services => MainContextBootstrap.Instance.ServiceLocator;
@@ -238,6 +266,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         // What the spin takes and pays is the spin's, whatever the player answered before it.
         m_Context = null;
         m_Gambled = false;
+        m_SpinsStarted++;
         if (slotId == SlotIds.MEGA_SLOT)
         {
             m_Band.MegaSlotSpins++;
@@ -541,6 +570,8 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
             if (day > 0 || DayDone())
             {
                 Leave();
+                m_DaysMoved++;
+                Reseed();
                 Call(() => Time.MoveTimeWarpShift(DayShift()));
                 // Each day is a session of its own, as the app's start counts them: the served rules keep the
                 // interstitials out of the first two.
@@ -679,6 +710,8 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
                     SetBet(engine, SensibleBet());
                     band.Bet = engine.Bet;
                 }
+                // Each press, as a press that the machine did not take yet may be followed by frames of effects.
+                Reseed();
                 Call(engine.SpinButtonClick);
             }
             else if (frame % 30 == 0) Call(engine.SpinButtonClick);
@@ -694,7 +727,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         {
             band.QuestDays.Add((-1, band.PlayedSeconds - secondsAtStart));
             var open = Quests.GetCurrentQuest();
-            if (open != null) band.Stalled.Add($"L{UserProfile.Instance.StatisticData.PlayerLevel}: {open.GetQuestName()} ({open.GetProgressText()})");
+            if (open != null) band.Stalled.Add($"L{UserProfile.Instance.StatisticData.PlayerLevel}: {open.GetQuestName()} ({open.GetProgressLine()})");
         }
         Log($"levels {band.From}-{band.To}: day of {band.Spins - spinsAtStart} spins, level {UserProfile.Instance.StatisticData.PlayerLevel}, "
             + $"bet {band.Bet}, balance {ProfileHelper.GetSoftCurrency()}, quests {(questDay ? finished ? "done" : "open" : "-")}");

@@ -15,7 +15,8 @@ public sealed class SteadyPlayerTests
     [Fact]
     public async Task A_steady_player_from_level_1_to_30_finishes_each_days_quests_in_400_spins_with_interstitials_3_minutes_apart()
     {
-        await using var player = await SteadyPlayer.StartAsync();
+        // A set day and seed: the quests drawn and the spins' outcomes are the same on every machine and date.
+        await using var player = await SteadyPlayer.StartAsync(at: new DateTimeOffset(2026, 12, 28, 12, 0, 0, TimeSpan.Zero));
         player.Boot(seed: 1);
         var bands = new[] { (PlayerSimTable.FirstLevel, 14), (15, 22), (23, 30) }
             .Select(b => player.PlayBand(b.Item1, b.Item2, days: 2, spinsPerDay: 60, maxSpinsPerDay: SpinsForADaysQuests + 1))

@@ -257,6 +257,9 @@ namespace Corvanel.Game.Quests
             _ => settings.PassRewardTemplate31,
         };
 
+        /// <summary>Where the day's quests are drawn from: the engine's shared draws unless a run pins its own.</summary>
+        internal Corvanel.Framework.Core.Randomization.IRandom Draws { get; set; }
+
         public Quest[] GenerateNewQuests(SlotQuestSettingsCollection settings, List<QuestData> previous, DateTime now)
         {
             int n = settings.ActiveQuestSlots.Count;
@@ -281,7 +284,7 @@ namespace Corvanel.Game.Quests
                     EngineLog.Error($"Quests: no quest for slot {i} ({slot.Slot}) at level {level}; the slot is left out today.");
                     continue;
                 }
-                var id = candidates.SelectRandom();
+                var id = candidates.SelectRandom(Draws);
                 chosen.Add(id);
                 quests.Add(new Quest(id, dayTotal / weightSum * slot.DifficultyWeight, slot.Slot));
             }
