@@ -166,3 +166,14 @@ namespace Ostrevinal.Settings.GameEvents
         }
     }
 }
+
+namespace Assets.Main.src.app.specialOffer
+{
+    /// <summary>What an offer popup tells the game event that sells the offer: just before the store, and the store's answer.</summary>
+    public interface IOfferPurchaseInfo
+    {
+        void BeforePurchase();
+
+        void OfferPurchase(bool status);
+    }
+}
