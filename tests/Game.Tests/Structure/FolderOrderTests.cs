@@ -55,10 +55,8 @@ public class FolderOrderTests
         // source).
         "CashBackClaimScreen -> CoinFly",
         "Corvanel.Game.GameEvents.EventPromoWidget -> PurchaseHelper",
-        "Corvanel.Game.GameEvents.EventWidgetArt -> PiggyIconLoader",
         "Corvanel.Game.GameEvents.GameEventService -> PurchaseHelper",
         "Corvanel.Game.Quests.Screens.SpecialOfferQuestMonthlyPass -> PurchaseHelper",
-        "Ostrevinal.Settings.GameEvents.PiggyEventSettings -> PiggyMainScreenView",
         "VipTableScreenView -> CoinFly",
         // services uses scheduler: the ad chest's tester key runs the scheduler's no-credits offer command.
         "ChestAdService -> Corvanel.Game.Commands.CommandCategories",

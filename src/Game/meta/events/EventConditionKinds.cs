@@ -4,13 +4,13 @@ namespace Ostrevinal.Settings.Conditions
 {
     /// <summary>
     /// Lists the event settings classes the data may name (the condition kinds are the scheduler's, the themed offers
-    /// the shop's).
+    /// and the piggy events are the shop's).
     /// </summary>
     public static class GameEventSettingsClasses
     {
         public static void Register() => SettingsClasses.Register(
             typeof(WeeklyLeagueEventSettings),
-            typeof(PiggyDoubleCollectEventSettings), typeof(PiggyFasterFillEventSettings), typeof(TimedSpecialOfferGameEventSettings),
+            typeof(TimedSpecialOfferGameEventSettings),
             typeof(AngelSlotGameEventSettings), typeof(ChipRunnerSlotGameEventSettings), typeof(DevilSlotGameEventSettings),
             typeof(GoldenPyramidSlotGameEventSettings), typeof(Multiplay81SlotGameEventSettings), typeof(SizzlingSlotGameEventSettings),
             typeof(PiratesSlotGameEventSettings), typeof(SocialSlotGameEventSettings));
