@@ -53,11 +53,9 @@ public class FolderOrderTests
         // theme table), the event promo and the quest pass buy through the shop's helper, the piggy event opens the
         // piggy screen, the VIP and cash-back screens fly coins with the shop's CoinFly (moving with the balance's one
         // source).
-        "CashBackClaimScreen -> CoinFly",
         "Corvanel.Game.GameEvents.EventPromoWidget -> PurchaseHelper",
         "Corvanel.Game.GameEvents.GameEventService -> PurchaseHelper",
         "Corvanel.Game.Quests.Screens.SpecialOfferQuestMonthlyPass -> PurchaseHelper",
-        "VipTableScreenView -> CoinFly",
         // services uses scheduler: the ad chest's tester key runs the scheduler's no-credits offer command.
         "ChestAdService -> Corvanel.Game.Commands.CommandCategories",
         "ChestAdService -> Corvanel.Game.Commands.NoCreditsMetaAdOfferCommand",
