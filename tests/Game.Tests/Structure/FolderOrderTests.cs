@@ -49,13 +49,6 @@ public class FolderOrderTests
         "DevilLiveOps -> Assets.Main.src.game.machines.devil.LifeComponentScript",
         "EventLifeBadge -> Assets.Main.src.game.machines.devil.LifeComponentScript",
         "SlotGameItem -> AphroditeEnterPopup",
-        // meta uses shop: the themed events' offer rows name the offer views and purchase info (moving with the event
-        // theme table), the event promo and the quest pass buy through the shop's helper, the piggy event opens the
-        // piggy screen, the VIP and cash-back screens fly coins with the shop's CoinFly (moving with the balance's one
-        // source).
-        "Corvanel.Game.GameEvents.EventPromoWidget -> PurchaseHelper",
-        "Corvanel.Game.GameEvents.GameEventService -> PurchaseHelper",
-        "Corvanel.Game.Quests.Screens.SpecialOfferQuestMonthlyPass -> PurchaseHelper",
         // services uses scheduler: the ad chest's tester key runs the scheduler's no-credits offer command.
         "ChestAdService -> Corvanel.Game.Commands.CommandCategories",
         "ChestAdService -> Corvanel.Game.Commands.NoCreditsMetaAdOfferCommand",
