@@ -49,9 +49,6 @@ public class FolderOrderTests
         "DevilLiveOps -> Assets.Main.src.game.machines.devil.LifeComponentScript",
         "EventLifeBadge -> Assets.Main.src.game.machines.devil.LifeComponentScript",
         "SlotGameItem -> AphroditeEnterPopup",
-        // services uses scheduler: the ad chest's tester key runs the scheduler's no-credits offer command.
-        "ChestAdService -> Corvanel.Game.Commands.CommandCategories",
-        "ChestAdService -> Corvanel.Game.Commands.NoCreditsMetaAdOfferCommand",
         // popups uses lobby: popups read the machine screen (LevelScreenView), the lobby's tiles, wheel button and counters.
         "JokerFriendScript -> LuckyWheelButtonScript",
         "LevelUpUnlockSlotView -> LevelScreenView",
