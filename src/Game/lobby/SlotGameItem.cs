@@ -212,7 +212,8 @@ public class SlotGameItem : Behaviour
         if (definition.SocialPopupsDef != null) { OpenSocialSlot(definition.SlotId); return; }
         if (definition.SlotId is SlotIds.APHRODITE or SlotIds.APHRODITE_MEGA or SlotIds.APHRODITE_HUGE)
         {
-            holder?.ShowScreen<AphroditeEnterPopup>();
+            // The machine's own entry popup, found by its path.
+            if (ScreenTypes.OfPath(ScreenPaths.AphroditeEnterPopup) is { } enter) holder?.ShowScreen(enter);
             return;
         }
         if (!HasJackpots(definition)) { OpenSlot(definition.SlotId); return; }

@@ -44,11 +44,6 @@ public class FolderOrderTests
     /// </summary>
     private static readonly string[] s_Remaining =
     [
-        // The lobby's event badges show the devil machine's life counter; a slot tile opens Aphrodite's entry popup.
-        "AngelNewLiveOps -> Assets.Main.src.game.machines.devil.LifeComponentScript",
-        "DevilLiveOps -> Assets.Main.src.game.machines.devil.LifeComponentScript",
-        "EventLifeBadge -> Assets.Main.src.game.machines.devil.LifeComponentScript",
-        "SlotGameItem -> AphroditeEnterPopup",
         // popups uses lobby: popups read the machine screen (LevelScreenView), the lobby's tiles, wheel button and counters.
         "JokerFriendScript -> LuckyWheelButtonScript",
         "LevelUpUnlockSlotView -> LevelScreenView",
