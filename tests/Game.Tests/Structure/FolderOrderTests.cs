@@ -56,8 +56,6 @@ public class FolderOrderTests
         "PopupsTester -> LevelScreenView",
         "WelcomeBonusPopupView -> LuckyWheelButtonScript",
         "WinCelebrationPopup -> LevelScreenView",
-        // popups uses machines: the pay table draws a machine's pays with the machine kit.
-        "MachinePays -> Corvanel.Game.Machines.MachineKit",
     ];
 
     [Fact]
