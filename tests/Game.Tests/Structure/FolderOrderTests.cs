@@ -46,16 +46,10 @@ public class FolderOrderTests
     [
         // popups uses lobby: popups read the machine screen (LevelScreenView), the lobby's tiles, wheel button and counters.
         "JokerFriendScript -> LuckyWheelButtonScript",
-        "LevelUpUnlockSlotView -> LevelScreenView",
         "LevelUpUnlockSlotView -> SlotGameItem",
         "LocationRandomRewardAdButton -> UserCurrencyGUI",
-        "OptionsPopupView -> LevelScreenView",
         "OptionsPopupView -> ToggleButtonBezec",
-        "PayTable -> LevelScreenView",
-        "PayTablePopupView -> LevelScreenView",
-        "PopupsTester -> LevelScreenView",
         "WelcomeBonusPopupView -> LuckyWheelButtonScript",
-        "WinCelebrationPopup -> LevelScreenView",
     ];
 
     [Fact]
