@@ -43,8 +43,7 @@ public class LevelUpUnlockSlotView : ScreenView
         pixels.Y > MaxIconHeight ? new Vector2(MaxIconHeight / pixels.Y * pixels.X, MaxIconHeight) : pixels;
 
     /// <summary>The title the lobby writes on the machine's tile.</summary>
-    public static string Title(SlotsDefinition definition) =>
-        (definition.Tittle ?? SlotGameItem.ReadableName(definition.SlotId)).ToUpperInvariant();
+    public static string Title(SlotsDefinition definition) => SlotTitles.Of(definition);
 
     public void SetParams(List<SlotsDefinition> definitions)
     {
