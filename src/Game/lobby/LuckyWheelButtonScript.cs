@@ -86,19 +86,12 @@ public class LuckyWheelButtonScript : Behaviour
     /// <summary>Seconds left of the cooldown; -1 while there is no timer.</summary>
     public static float GetLuckyTimerFloat() => Timers?.GetTimerInfoExpireteTimeFormatFloat(LUCKY_SPIN_TIMER_ID) ?? -1f;
 
-    /// <summary>In the first levels the next machine picks its bet by itself.</summary>
-    public static void SetBet()
-    {
-        if (ProfileHelper.GetPlayerLevel() <= AllDefinitions.Onboarding.ONBOARDING_COLLECT && GameModel.Instance?._GameState is { } state)
-            state.CanAutoSetbetOnStart = true;
-    }
-
     /// <summary>Opens the wheel; only a wheel that opened restarts the cooldown.</summary>
     public void SpinButtonClick()
     {
         ButtonClick.Report(this, nameof(SpinButtonClick));
         if (OpenWheelPopup == null || !OpenWheelPopup()) return;
-        SetBet();
+        ProfileHelper.AllowAutoBetInFirstLevels();
         SetNewTimer();
         SetState();
     }

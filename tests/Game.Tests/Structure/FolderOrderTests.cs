@@ -46,7 +46,6 @@ public class FolderOrderTests
     [
         // popups uses lobby: popups read the machine screen (LevelScreenView), the lobby's tiles, wheel button and counters.
         "JokerFriendScript -> LuckyWheelButtonScript",
-        "WelcomeBonusPopupView -> LuckyWheelButtonScript",
     ];
 
     [Fact]

@@ -70,7 +70,7 @@ public class LuckyWheelButtonTests : IDisposable
     {
         m_App.Profile.StatisticManager.Data.PlayerLevel = level;
         GameModel.Instance._GameState.CanAutoSetbetOnStart = false;
-        LuckyWheelButtonScript.SetBet();
+        Assets.Main.src.app.model.ProfileHelper.AllowAutoBetInFirstLevels();
         Assert.Equal(expected, GameModel.Instance._GameState.CanAutoSetbetOnStart);
     }
 
