@@ -44,8 +44,6 @@ public class FolderOrderTests
     /// </summary>
     private static readonly string[] s_Remaining =
     [
-        // popups uses lobby: popups read the machine screen (LevelScreenView), the lobby's tiles, wheel button and counters.
-        "JokerFriendScript -> LuckyWheelButtonScript",
     ];
 
     [Fact]
