@@ -38,32 +38,21 @@ public class FolderOrderTests
         return edges;
     }
 
-    /// <summary>
-    /// Uses against the order that remain, as "user -> used" type names, by the cause each waits on. An entry goes when
-    /// its cause goes; nothing joins the list.
-    /// </summary>
-    private static readonly string[] s_Remaining =
-    [
-    ];
-
     [Fact]
     public void No_folder_uses_a_later_folder_of_its_layer()
     {
-        var against = Against().Select(e => $"{e.User.Name} -> {e.Used.Name}").Distinct().ToList();
-        var unexpected = against.Except(s_Remaining).Order(StringComparer.Ordinal).ToList();
-        Assert.True(unexpected.Count == 0, "Uses against the folders' order:\n" + string.Join("\n", unexpected));
-        // An entry whose use is gone leaves the list.
-        Assert.Empty(s_Remaining.Except(against));
+        var against = Against().Select(e => $"{e.User.Name} -> {e.Used.Name}   ({e.User.File} -> {e.Used.File})").Distinct()
+            .Order(StringComparer.Ordinal).ToList();
+        Assert.True(against.Count == 0, "Uses against the folders' order:\n" + string.Join("\n", against));
     }
 
     [Fact]
-    public void The_folders_import_each_other_one_way_only_but_for_the_listed_uses()
+    public void The_folders_import_each_other_one_way_only()
     {
-        var remaining = s_Remaining.ToHashSet(StringComparer.Ordinal);
         var graph = new Dictionary<string, HashSet<string>>();
         foreach (var type in GameAssemblyMap.Game.Types)
             foreach (var used in type.References)
-                if (used.Folder != type.Folder && !remaining.Contains($"{type.Name} -> {used.Name}") && !IsAcceptedUpward(type, used))
+                if (used.Folder != type.Folder && !IsAcceptedUpward(type, used))
                     (graph.TryGetValue(type.Folder, out var to) ? to : graph[type.Folder] = []).Add(used.Folder);
         var cycle = FindCycle(graph);
         Assert.True(cycle == null, "Folders importing each other: " + (cycle == null ? "" : string.Join(" -> ", cycle)));
