@@ -28,7 +28,7 @@ public interface IPiggyWidget
     void AnimationPiggyFull();
 }
 
-/// <summary>The shop's product choice and coin values as the layers below it read them.</summary>
+/// <summary>The shop's product choice, coin values, prices and purchase as the layers below it use them.</summary>
 public interface IProductChoice
 {
     GameProductVo GetGameProductById(string id);
@@ -41,6 +41,12 @@ public interface IProductChoice
 
     /// <summary>The coins a product grants at the player's level.</summary>
     long GetCreditsValueByGameProductId(GameProductVo product, bool baseValueOnly);
+
+    /// <summary>The product's localised price text; empty (and reported) without a product.</summary>
+    string GetLocalizedPrice(GameProductVo product);
+
+    /// <summary>Buys the product through the store; without a store or a product the callback hears of a failure at once.</summary>
+    void BuyProduct(GameProductVo product, string purchaseId, Action<string, bool> callback);
 }
 
 /// <summary>Where the layers below the shop find its product choice: the composition root fills it when the assembly loads.</summary>

@@ -37,7 +37,7 @@ internal static class AnalyticsWiring
         v.CurrentBet = GameModel.Instance?.GameState?.CurrentSelectedBet ?? 0;
         v.TotalSpins = ProfileHelper.GetTotalSpins();
         v.PurchaseTier = ProfileHelper.GetCurrentPurchaseTier();
-        v.FreeCoinsSeconds = LuckyWheelButtonScript.GetLuckyTimerFloat();
+        v.FreeCoinsSeconds = LuckyWheelTimer.GetLuckyTimerFloat();
         return true;
     }
 

@@ -5,12 +5,11 @@ using Assets.External_Assets.Utils;
 using Assets.Main.src.app.components;
 
 /// <summary>
-/// The free-coins wheel button and its cooldown, kept in the time manager's timer "LuckySpinTimerId". The static
-/// side serves the game whether or not a template places the button; none does until a wheel popup exists.
+/// The free-coins wheel button; its cooldown is <see cref="LuckyWheelTimer"/>'s, which serves the game whether or not
+/// a template places the button. None does until a wheel popup exists.
 /// </summary>
 public class LuckyWheelButtonScript : Behaviour
 {
-    public const string LUCKY_SPIN_TIMER_ID = "LuckySpinTimerId";
     public const string DEAL_OF_FUN_TIMER_ID = "ZmazatLuckySpinTimerId";
     public static readonly int STATE_SPIN = 0, STATE_RESPIN = 1, STATE_DEAL_OF_FUN = 2;
 
@@ -30,12 +29,10 @@ public class LuckyWheelButtonScript : Behaviour
 
     private int m_LastState = -1;
 
-    private static TimeManager Timers => TimeManager.Current;
-
     protected override void Awake()
     {
         Instance = this;
-        RefreshOnTimeManagerInit();
+        LuckyWheelTimer.RefreshOnTimeManagerInit();
         SpinButton?.OnClick.AddListener(SpinButtonClick);
         RespinButton?.OnClick.AddListener(RespinButtonClick);
     }
@@ -45,61 +42,19 @@ public class LuckyWheelButtonScript : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>The cooldown: the joker friend's shorter one while it is active.</summary>
-    public static float GetTimeToHourBonus() => JokerFriendScript.IsJokerFriendActiveZone()
-        ? JokerFriendScript.Definition._OverrideTimeForLuckyWheelSeconds
-        : AllDefinitions.Economy.GetTimeForLuckyWheelSeconds();
-
-    /// <summary>The first wheel is ready: a missing timer is made and expired at once.</summary>
-    public static void RefreshOnTimeManagerInit()
-    {
-        var timers = Timers;
-        if (timers == null || timers.IsExist(LUCKY_SPIN_TIMER_ID)) return;
-        timers.CreateTimer(LUCKY_SPIN_TIMER_ID, GetTimeToHourBonus());
-        SetReadyHourlyBonus();
-    }
-
-    public static bool IsReady() => GetLuckyTimerFloat() <= 0f;
-
-    public static void SetNewTimer()
-    {
-        Timers?.CreateTimer(LUCKY_SPIN_TIMER_ID, GetTimeToHourBonus());
-        Corvanel.Game.User.UserProfile.Instance?.IncreaseSaveVersion();
-        if (GameModel.Instance != null) GameModel.Instance.m_canSaveGameState = true;
-    }
-
-    public static void SetReadyHourlyBonus()
-    {
-        var timers = Timers;
-        if (timers != null && timers.IsRunning(LUCKY_SPIN_TIMER_ID)) timers.CreateTimer(LUCKY_SPIN_TIMER_ID, timers.GetCurrentTime());
-    }
-
     /// <summary>The basic hourly coin income the wheel's prizes are counted in.</summary>
     public long GetHourlyIncomeValue() => ProfileHelper.GetIncomecHourlyCreditsBasic();
 
     /// <summary>That income as the button writes coins: grouped digits, no currency sign.</summary>
     public string GetHourlyIncome() => StringHelper.FormatCurrency(GetHourlyIncomeValue(), false);
 
-    public static string GetLuckyTimer() =>
-        Timers?.GetTimerInfoExpireteTimeFormat(LUCKY_SPIN_TIMER_ID, DateTimeHelper.FormatType.DIGITAL) ?? "n/a";
-
-    /// <summary>Seconds left of the cooldown; -1 while there is no timer.</summary>
-    public static float GetLuckyTimerFloat() => Timers?.GetTimerInfoExpireteTimeFormatFloat(LUCKY_SPIN_TIMER_ID) ?? -1f;
-
-    /// <summary>In the first levels the next machine picks its bet by itself.</summary>
-    public static void SetBet()
-    {
-        if (ProfileHelper.GetPlayerLevel() <= AllDefinitions.Onboarding.ONBOARDING_COLLECT && GameModel.Instance?._GameState is { } state)
-            state.CanAutoSetbetOnStart = true;
-    }
-
     /// <summary>Opens the wheel; only a wheel that opened restarts the cooldown.</summary>
     public void SpinButtonClick()
     {
         ButtonClick.Report(this, nameof(SpinButtonClick));
         if (OpenWheelPopup == null || !OpenWheelPopup()) return;
-        SetBet();
-        SetNewTimer();
+        ProfileHelper.AllowAutoBetInFirstLevels();
+        LuckyWheelTimer.SetNewTimer();
         SetState();
     }
 
@@ -113,13 +68,13 @@ public class LuckyWheelButtonScript : Behaviour
 
     public void SetState()
     {
-        if (IsReady())
+        if (LuckyWheelTimer.IsReady())
         {
             SetState(STATE_SPIN);
             return;
         }
         SetState(STATE_RESPIN);
-        if (TimerRespinText != null) TimerRespinText.Value = "<color=#1B1B1B>" + GetLuckyTimer() + " </color>";
+        if (TimerRespinText != null) TimerRespinText.Value = "<color=#1B1B1B>" + LuckyWheelTimer.GetLuckyTimer() + " </color>";
     }
 
     public void SetState(int state)

@@ -74,7 +74,7 @@ public class SlotGameItem : Behaviour
     }
 
     /// <summary>The title a tile shows for the entry.</summary>
-    public static string Title(SlotsDefinition definition) => (definition.Tittle ?? ReadableName(definition.SlotId)).ToUpperInvariant();
+    public static string Title(SlotsDefinition definition) => SlotTitles.Of(definition);
 
     /// <summary>With a mark the title moves up to make room for it under it; without one it takes the whole band.</summary>
     private void ShowMark(string mark)
@@ -97,23 +97,6 @@ public class SlotGameItem : Behaviour
     }
 
     private float m_BandHeight;
-
-    /// <summary>An entry without a title is named after its id: <see cref="SlotIds.SIZZLING_JACKPOT_BIG"/> reads "Sizzling Jackpot Big".</summary>
-    public static string ReadableName(string slotId)
-    {
-        if (string.IsNullOrEmpty(slotId)) return "";
-        string name = slotId.StartsWith(SlotIds.PREFIX, StringComparison.Ordinal) ? slotId[SlotIds.PREFIX.Length..] : slotId;
-        if (name.Length > 3 && name.EndsWith("New", StringComparison.Ordinal)) name = name[..^3];
-        var text = new System.Text.StringBuilder(name.Length + 8);
-        for (int i = 0; i < name.Length; i++)
-        {
-            char c = name[i];
-            if (c == '_') c = ' ';
-            else if (i > 0 && char.IsUpper(c) && !char.IsUpper(name[i - 1]) && name[i - 1] != '_') text.Append(' ');
-            text.Append(c);
-        }
-        return text.ToString().Trim();
-    }
 
     /// <summary>The tile's artwork; the template sizes the picture to its frame, keeping its proportions.</summary>
     public virtual void SetIcon(Sprite sprite)
@@ -212,7 +195,8 @@ public class SlotGameItem : Behaviour
         if (definition.SocialPopupsDef != null) { OpenSocialSlot(definition.SlotId); return; }
         if (definition.SlotId is SlotIds.APHRODITE or SlotIds.APHRODITE_MEGA or SlotIds.APHRODITE_HUGE)
         {
-            holder?.ShowScreen<AphroditeEnterPopup>();
+            // The machine's own entry popup, found by its path.
+            if (ScreenTypes.OfPath(ScreenPaths.AphroditeEnterPopup) is { } enter) holder?.ShowScreen(enter);
             return;
         }
         if (!HasJackpots(definition)) { OpenSlot(definition.SlotId); return; }

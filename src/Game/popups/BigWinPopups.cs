@@ -67,7 +67,7 @@ public abstract class WinCelebrationPopup : ScreenView
     protected virtual bool KeepWorldPlacement => false;
 
     /// <summary>The amount shown and raised: the machine's total win, read each time.</summary>
-    public static MasterEngine Engine => LevelScreenView.Instance?.CurrentLevelEngine as MasterEngine is { IsDestroyed: false } e ? e : MasterEngine.Instance;
+    public static MasterEngine Engine => LobbyScreens.Slot?.LoadedEngine as MasterEngine ?? MasterEngine.Instance;
 
     private static long TotalWin => Engine?.TotalWin ?? 0L;
 

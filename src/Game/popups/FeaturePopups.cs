@@ -43,8 +43,7 @@ public class LevelUpUnlockSlotView : ScreenView
         pixels.Y > MaxIconHeight ? new Vector2(MaxIconHeight / pixels.Y * pixels.X, MaxIconHeight) : pixels;
 
     /// <summary>The title the lobby writes on the machine's tile.</summary>
-    public static string Title(SlotsDefinition definition) =>
-        (definition.Tittle ?? SlotGameItem.ReadableName(definition.SlotId)).ToUpperInvariant();
+    public static string Title(SlotsDefinition definition) => SlotTitles.Of(definition);
 
     public void SetParams(List<SlotsDefinition> definitions)
     {
@@ -110,14 +109,14 @@ public class LevelUpUnlockSlotView : ScreenView
         ButtonClick.Report(this, nameof(PlayGameButtonClick));
         var holder = Holder ?? ScreenHolder.Instance;
         ClosePopup(true);
-        if (m_Definitions.Count == 1 && LevelScreenView.Instance != null)
+        if (m_Definitions.Count == 1 && LobbyScreens.Slot is { } slot)
         {
             var definition = m_Definitions[0];
-            LevelScreenView.Instance.CurrentSlotsDefinition = definition;
+            slot.CurrentSlotsDefinition = definition;
             if (definition.PrefabId == "SizzlingJackpotNew" && GameModel.Instance?.GameState is { } state
                 && Economy.GetBetsConfigList(definition.GetSlotId(), false) is { Count: > 0 } rows)
                 state.RememberBet(rows[0].MaxBet);
-            holder?.ShowScreen<LevelScreenView>();
+            holder?.ShowScreen(LobbyScreens.SlotScreen);
         }
         else if (LobbyScreens.MainMenu != null) holder?.ShowScreen(LobbyScreens.MainMenu);
         AnalyticsWrapper.TrackSpinEnd("unlock_new_slot");

@@ -83,7 +83,7 @@ public class JokerFriendScript : Behaviour
         if (timers == null) return;
         timers.CreateTimer(JOKER_FRIED_ACTIVE_TIME_ID, active);
         timers.CreateTimer(JOKER_FRIED_NON_ACTIVE_TIME_ID, nonActive);
-        LuckyWheelButtonScript.SetReadyHourlyBonus();
+        LuckyWheelTimer.SetReadyHourlyBonus();
     }
 
     public void Deactivate()

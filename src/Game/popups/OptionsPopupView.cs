@@ -78,7 +78,7 @@ public class OptionsPopupView : ScreenView
                                 + (ServerModel.Instance?.CurrentServerConfig.Version ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (GUIDText != null) GUIDText.Value = "UID:" + GetInfo();
         TesterOnText?.SetActive(ServiceKeyView.TesterOn);
-        PayTableItem?.SetActive(LevelScreenView.Instance != null && LevelScreenView.Instance.CurrentLevelEngine != null);
+        PayTableItem?.SetActive(LobbyScreens.Slot?.LoadedEngine != null);
         var service = m_FirebaseDB?.Service ?? SignInService.device;
         EngineLog.Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "#### Options popup, service: {0}", (int)service));
         FacebookItem?.SetActive(service != SignInService.apple);

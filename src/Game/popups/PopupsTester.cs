@@ -91,7 +91,7 @@ public class PopupsTester : Behaviour
 
     private static void OpenPayTable()
     {
-        if (LevelScreenView.Instance?.CurrentSlotsDefinition == null && SlotsFactory.GetDefinitions().FirstOrDefault() is { } first)
+        if (LobbyScreens.Slot?.CurrentSlotsDefinition == null && SlotsFactory.GetDefinitions().FirstOrDefault() is { } first)
             PayTablePopupViewSample(first);
         else Show<PayTablePopupView>();
     }

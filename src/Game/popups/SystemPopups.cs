@@ -435,7 +435,7 @@ public class WelcomeBonusPopupView : ScreenView
 
     public void Collect()
     {
-        LuckyWheelButtonScript.SetBet();
+        ProfileHelper.AllowAutoBetInFirstLevels();
         var profile = UserProfile.Instance;
         if (profile != null)
         {

@@ -38,88 +38,21 @@ public class FolderOrderTests
         return edges;
     }
 
-    /// <summary>
-    /// Uses against the order that remain, as "user -> used" type names, by the cause each waits on. An entry goes when
-    /// its cause goes; nothing joins the list.
-    /// </summary>
-    private static readonly string[] s_Remaining =
-    [
-        // The lobby's event badges show the devil machine's life counter; a slot tile opens Aphrodite's entry popup.
-        "AngelNewLiveOps -> Assets.Main.src.game.machines.devil.LifeComponentScript",
-        "DevilLiveOps -> Assets.Main.src.game.machines.devil.LifeComponentScript",
-        "EventLifeBadge -> Assets.Main.src.game.machines.devil.LifeComponentScript",
-        "SlotGameItem -> AphroditeEnterPopup",
-        // meta uses shop: the themed events' offer rows name the offer views and purchase info (moving with the event
-        // theme table), the event promo and the quest pass buy through the shop's helper, the piggy event opens the
-        // piggy screen, the VIP and cash-back screens fly coins with the shop's CoinFly (moving with the balance's one
-        // source).
-        "CashBackClaimScreen -> CoinFly",
-        "Corvanel.Game.GameEvents.EventPromoWidget -> PurchaseHelper",
-        "Corvanel.Game.GameEvents.EventWidgetArt -> PiggyIconLoader",
-        "Corvanel.Game.GameEvents.GameEventService -> PurchaseHelper",
-        "Corvanel.Game.Quests.Screens.SpecialOfferQuestMonthlyPass -> PurchaseHelper",
-        "Ostrevinal.Settings.GameEvents.AngelEventSpecialOfferSettings -> Assets.Main.src.app.specialOffer.IOfferPurchaseInfo",
-        "Ostrevinal.Settings.GameEvents.AngelEventSpecialOfferSettings -> Corvanel.Game.Screen.SpecialOffers.AngelEventSpecialOffer",
-        "Ostrevinal.Settings.GameEvents.ChipRunnerEventSpecialOfferSettings -> Assets.Main.src.app.specialOffer.IOfferPurchaseInfo",
-        "Ostrevinal.Settings.GameEvents.ChipRunnerEventSpecialOfferSettings -> Corvanel.Game.Screen.SpecialOffers.ChipRunnerEventSpecialOffer",
-        "Ostrevinal.Settings.GameEvents.DevilEventSpecialOfferSettings -> Assets.Main.src.app.specialOffer.IOfferPurchaseInfo",
-        "Ostrevinal.Settings.GameEvents.DevilEventSpecialOfferSettings -> Corvanel.Game.Screen.SpecialOffers.DevilEventSpecialOffer",
-        "Ostrevinal.Settings.GameEvents.FirstTimeEventSpecialOfferSettings -> Assets.Main.src.app.specialOffer.IOfferPurchaseInfo",
-        "Ostrevinal.Settings.GameEvents.FirstTimeEventSpecialOfferSettings -> Corvanel.Game.Screen.SpecialOffers.FirstTimeSpecialOffer",
-        "Ostrevinal.Settings.GameEvents.GoldenPyramidEventSpecialOfferSettings -> Corvanel.Game.Screen.SpecialOffers.GoldenPyramidEventSpecialOffer",
-        "Ostrevinal.Settings.GameEvents.MultiplayEventSpecialOfferSettings -> Assets.Main.src.app.specialOffer.IOfferPurchaseInfo",
-        "Ostrevinal.Settings.GameEvents.MultiplayEventSpecialOfferSettings -> Corvanel.Game.Screen.SpecialOffers.MultiplayEventSpecialOffer",
-        "Ostrevinal.Settings.GameEvents.Offer3OptionsGameEventSettings -> Corvanel.Game.Screen.SpecialOffers.Choose3V2View",
-        "Ostrevinal.Settings.GameEvents.PiggyEventSettings -> PiggyMainScreenView",
-        "Ostrevinal.Settings.GameEvents.PiratesEventSpecialOfferSettings -> Assets.Main.src.app.specialOffer.IOfferPurchaseInfo",
-        "Ostrevinal.Settings.GameEvents.PiratesEventSpecialOfferSettings -> Corvanel.Game.Screen.SpecialOffers.PiratesEventSpecialOffer",
-        "Ostrevinal.Settings.GameEvents.SizzlingEventSpecialOfferSettings -> Assets.Main.src.app.specialOffer.IOfferPurchaseInfo",
-        "Ostrevinal.Settings.GameEvents.SizzlingEventSpecialOfferSettings -> Corvanel.Game.Screen.SpecialOffers.SizzlingEventSpecialOffer",
-        "Ostrevinal.Settings.GameEvents.SocialEventSpecialOfferSettings -> Assets.Main.src.app.specialOffer.IOfferPurchaseInfo",
-        "Ostrevinal.Settings.GameEvents.SocialEventSpecialOfferSettings -> Corvanel.Game.Screen.SpecialOffers.SocialEventSpecialOffer",
-        "Ostrevinal.Settings.GameEvents.SpecialOfferGameEvent -> Assets.Main.src.app.specialOffer.IOfferPurchaseInfo",
-        "Ostrevinal.Settings.GameEvents.TestSpecialOfferProvider -> Assets.Main.src.app.specialOffer.SpecialOfferInfo",
-        "Ostrevinal.Settings.GameEvents.TestSpecialOfferProvider -> Corvanel.Game.Conditions.ISpecialOfferProvider",
-        "Ostrevinal.Settings.GameEvents.ThemedOfferEventSettings -> Assets.Main.src.app.specialOffer.IOfferPurchaseInfo",
-        "Ostrevinal.Settings.GameEvents.WeekendEventSpecialOfferSettings -> Corvanel.Game.Screen.SpecialOffers.SpecialOfferChoose3WeekendSpecial",
-        "VipTableScreenView -> CoinFly",
-        // services uses scheduler: the ad chest's tester key runs the scheduler's no-credits offer command.
-        "ChestAdService -> Corvanel.Game.Commands.CommandCategories",
-        "ChestAdService -> Corvanel.Game.Commands.NoCreditsMetaAdOfferCommand",
-        // popups uses lobby: popups read the machine screen (LevelScreenView), the lobby's tiles, wheel button and counters.
-        "JokerFriendScript -> LuckyWheelButtonScript",
-        "LevelUpUnlockSlotView -> LevelScreenView",
-        "LevelUpUnlockSlotView -> SlotGameItem",
-        "LocationRandomRewardAdButton -> UserCurrencyGUI",
-        "OptionsPopupView -> LevelScreenView",
-        "OptionsPopupView -> ToggleButtonBezec",
-        "PayTable -> LevelScreenView",
-        "PayTablePopupView -> LevelScreenView",
-        "PopupsTester -> LevelScreenView",
-        "WelcomeBonusPopupView -> LuckyWheelButtonScript",
-        "WinCelebrationPopup -> LevelScreenView",
-        // popups uses machines: the pay table draws a machine's pays with the machine kit.
-        "MachinePays -> Corvanel.Game.Machines.MachineKit",
-    ];
-
     [Fact]
     public void No_folder_uses_a_later_folder_of_its_layer()
     {
-        var against = Against().Select(e => $"{e.User.Name} -> {e.Used.Name}").Distinct().ToList();
-        var unexpected = against.Except(s_Remaining).Order(StringComparer.Ordinal).ToList();
-        Assert.True(unexpected.Count == 0, "Uses against the folders' order:\n" + string.Join("\n", unexpected));
-        // An entry whose use is gone leaves the list.
-        Assert.Empty(s_Remaining.Except(against));
+        var against = Against().Select(e => $"{e.User.Name} -> {e.Used.Name}   ({e.User.File} -> {e.Used.File})").Distinct()
+            .Order(StringComparer.Ordinal).ToList();
+        Assert.True(against.Count == 0, "Uses against the folders' order:\n" + string.Join("\n", against));
     }
 
     [Fact]
-    public void The_folders_import_each_other_one_way_only_but_for_the_listed_uses()
+    public void The_folders_import_each_other_one_way_only()
     {
-        var remaining = s_Remaining.ToHashSet(StringComparer.Ordinal);
         var graph = new Dictionary<string, HashSet<string>>();
         foreach (var type in GameAssemblyMap.Game.Types)
             foreach (var used in type.References)
-                if (used.Folder != type.Folder && !remaining.Contains($"{type.Name} -> {used.Name}") && !IsAcceptedUpward(type, used))
+                if (used.Folder != type.Folder && !IsAcceptedUpward(type, used))
                     (graph.TryGetValue(type.Folder, out var to) ? to : graph[type.Folder] = []).Add(used.Folder);
         var cycle = FindCycle(graph);
         Assert.True(cycle == null, "Folders importing each other: " + (cycle == null ? "" : string.Join(" -> ", cycle)));

@@ -32,25 +32,25 @@ public class LuckyWheelButtonTests : IDisposable
     [Fact]
     public void The_first_wheel_is_ready_and_a_click_restarts_the_cooldown_only_when_a_wheel_opened()
     {
-        Assert.Equal(-1f, LuckyWheelButtonScript.GetLuckyTimerFloat());
+        Assert.Equal(-1f, LuckyWheelTimer.GetLuckyTimerFloat());
         var button = Button();
-        Assert.True(LuckyWheelButtonScript.IsReady());
+        Assert.True(LuckyWheelTimer.IsReady());
         button.SetState();
         Assert.Equal(LuckyWheelButtonScript.STATE_SPIN, button.GetState());
 
         // No wheel popup in the game yet: the click opens nothing and keeps the wheel ready.
         button.SpinButtonClick();
-        Assert.True(LuckyWheelButtonScript.IsReady());
+        Assert.True(LuckyWheelTimer.IsReady());
 
         int opened = 0;
         LuckyWheelButtonScript.OpenWheelPopup = () => ++opened > 0;
         button.SpinButtonClick();
         Assert.Equal(1, opened);
-        Assert.InRange(LuckyWheelButtonScript.GetLuckyTimerFloat(), 71990f, 72000f);
+        Assert.InRange(LuckyWheelTimer.GetLuckyTimerFloat(), 71990f, 72000f);
         Assert.Equal(LuckyWheelButtonScript.STATE_RESPIN, button.GetState());
         Assert.False(button.WheelContainer.ActiveSelf);
-        LuckyWheelButtonScript.SetReadyHourlyBonus();
-        Assert.True(LuckyWheelButtonScript.IsReady());
+        LuckyWheelTimer.SetReadyHourlyBonus();
+        Assert.True(LuckyWheelTimer.IsReady());
     }
 
     [Theory]
@@ -59,8 +59,8 @@ public class LuckyWheelButtonTests : IDisposable
     public void A_spin_restarts_the_cooldown_shorter_while_the_joker_friend_is_active(bool jokerActive, float cooldown)
     {
         if (jokerActive) TimeManager.Current.CreateTimer(JokerFriendScript.JOKER_FRIED_ACTIVE_TIME_ID, 3600f);
-        LuckyWheelButtonScript.SetNewTimer();
-        Assert.InRange(LuckyWheelButtonScript.GetLuckyTimerFloat(), cooldown - 10f, cooldown);
+        LuckyWheelTimer.SetNewTimer();
+        Assert.InRange(LuckyWheelTimer.GetLuckyTimerFloat(), cooldown - 10f, cooldown);
     }
 
     [Theory]
@@ -70,7 +70,7 @@ public class LuckyWheelButtonTests : IDisposable
     {
         m_App.Profile.StatisticManager.Data.PlayerLevel = level;
         GameModel.Instance._GameState.CanAutoSetbetOnStart = false;
-        LuckyWheelButtonScript.SetBet();
+        Assets.Main.src.app.model.ProfileHelper.AllowAutoBetInFirstLevels();
         Assert.Equal(expected, GameModel.Instance._GameState.CanAutoSetbetOnStart);
     }
 

@@ -173,5 +173,5 @@ public class SlotGameItemNameTests
     [InlineData("Social", "Social")]
     [InlineData("", "")]
     public void An_entry_without_a_title_is_named_after_its_id(string slotId, string expected) =>
-        Assert.Equal(expected, SlotGameItem.ReadableName(slotId));
+        Assert.Equal(expected, SlotTitles.ReadableName(slotId));
 }

@@ -46,8 +46,7 @@ namespace Corvanel.Game.Machines
         public static WinPrototypes.SlotData DataOf(string dataId) => WinPrototypes.Instance?.LoadedData(dataId);
 
         /// <summary>The machine's symbol pictures by type, named as its design names them.</summary>
-        public static Dictionary<int, string> SymbolSprites(string dataId) =>
-            ClassicMachineTemplate.ByDesignName(WinPrototypes.GetGraphicsData(dataId) ?? new SlotGraphicsSo(), dataId);
+        public static Dictionary<int, string> SymbolSprites(string dataId) => ClassicMachineTemplate.ByDesignName(dataId);
 
         /// <summary>The classic reels in the family's reel back and frame; their symbols are still the classic ones.</summary>
         public static SceneObject ClassicReels(WinPrototypes.SlotData data, string dataId)

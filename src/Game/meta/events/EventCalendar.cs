@@ -41,16 +41,6 @@ namespace Ostrevinal.Settings.GameEvents
         public int GetRewardedVideoCounter() => 0;
     }
 
-    /// <summary>No timed offer is shown in the calendar preview.</summary>
-    public class TestSpecialOfferProvider : ISpecialOfferProvider
-    {
-        public void SetSpecialOffer()
-        {
-        }
-
-        public Assets.Main.src.app.specialOffer.SpecialOfferInfo GetFirstSpecialOfferTimed() => default;
-    }
-
     /// <summary>The weekly league always runs in the calendar preview.</summary>
     public class TournamentProvider : ITournamentProvider
     {
@@ -87,10 +77,9 @@ namespace Ostrevinal.Settings.GameEvents
             var timer = new TestTimer();
             var user = new TestUserData();
             user.SetLevel(events.m_UserLevel);
-            var offers = new TestSpecialOfferProvider();
-            offers.SetSpecialOffer();
+            // No offer provider: the offer conditions read a missing one as no timed offer shown.
             var locator = new DependencyLocator<object>(true);
-            locator.Register(new object[] { timer, user, offers, new TournamentProvider() });
+            locator.Register(new object[] { timer, user, new TournamentProvider() });
 
             for (var day = events.m_StartDate.DateTime.Date; day <= events.m_EndDate.DateTime.Date; day = day.AddDays(1))
             {

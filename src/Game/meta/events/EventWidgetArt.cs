@@ -53,8 +53,9 @@ namespace Corvanel.Game.GameEvents
             if (gameEvent is IGameEventReward reward) return reward.GetGemReward().ToString(CultureInfo.InvariantCulture);
             if (gameEvent.GetSettings() is SpecialOfferGameEventSettings { OfferCategory: { Length: > 0 } category })
             {
-                var product = PurchaseHelper.GetActualSpecialOfferProducts(category).FirstOrDefault();
-                return product == null ? "" : PurchaseHelper.GetLocalizedPriceStringByGameProcutId(product).Price ?? "";
+                var products = ShopSeams.Products;
+                var product = products?.GetActualSpecialOfferProducts(category).FirstOrDefault();
+                return product == null ? "" : products.GetLocalizedPrice(product) ?? "";
             }
             return "";
         }

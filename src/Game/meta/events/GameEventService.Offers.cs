@@ -34,8 +34,9 @@ namespace Corvanel.Game.GameEvents
 
         public (int spins, long bet, string betText, bool isFallback) GetFreeSpinsAndBetFromOffer(string gameProductId, string slotId)
         {
-            var product = PurchaseHelper.GetGameProductById(gameProductId);
-            long coins = PurchaseHelper.GetCreditsValueByGameProductId(product, false);
+            var products = ShopSeams.Products;
+            var product = products?.GetGameProductById(gameProductId);
+            long coins = products?.GetCreditsValueByGameProductId(product, false) ?? 0;
             var state = GameModel.Instance?.GameState;
             coins = OfferCoins(product?.CategoryId, coins, state?.SpecialOfferDevilCurrentRandomBonusMultiplier ?? 1f,
                 state?.SpecialOfferAngelBoxCurrentRandomBonusMultiplier ?? 1f);

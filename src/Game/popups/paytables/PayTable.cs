@@ -20,8 +20,7 @@ public class PayTable : Behaviour
     /// </summary>
     public static long GetBet()
     {
-        var screen = LevelScreenView.Instance;
-        if (screen != null && screen.CurrentLevelEngine is MasterEngine { IsDestroyed: false } engine) return engine.Bet;
+        if (LobbyScreens.Slot?.LoadedEngine is MasterEngine engine) return engine.Bet;
         int level = UserProfile.Instance?.StatisticData.PlayerLevel ?? 1;
         var definition = PayTablePopupView.CurrentDefinition;
         return ProfileHelper.GetMaxBetByPlayerLevel(level, definition?.GetSlotId() ?? "");
@@ -108,7 +107,7 @@ public class PayTablePopupView : ScreenView
     private static readonly RunStatic<SlotsDefinition> s_Definition = new(nameof(s_Definition));
 
     /// <summary>The machine whose table shows: the slot screen's, or the one a lobby tile asked for.</summary>
-    public static SlotsDefinition CurrentDefinition => LevelScreenView.Instance?.CurrentSlotsDefinition ?? s_Definition.Value;
+    public static SlotsDefinition CurrentDefinition => LobbyScreens.Slot?.CurrentSlotsDefinition ?? s_Definition.Value;
 
     protected override void OnShow()
     {
@@ -131,8 +130,7 @@ public class PayTablePopupView : ScreenView
     public void SetDefinition(SlotsDefinition definition)
     {
         if (definition == null) return;
-        if (LevelScreenView.Instance != null && LevelScreenView.Instance.CurrentLevelEngine == null)
-            LevelScreenView.Instance.CurrentSlotsDefinition = definition;
+        if (LobbyScreens.Slot is { LoadedEngine: null } slot) slot.CurrentSlotsDefinition = definition;
         s_Definition.Value = definition;
         if (SceneObject.ActiveSelf) LoadPage(CurrentDefinition);
     }

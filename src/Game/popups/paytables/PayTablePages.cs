@@ -124,7 +124,7 @@ public static class MachinePays
     /// </summary>
     public static IReadOnlyDictionary<int, string> ReelPictures(string dataId, SlotGraphicsSo graphics, List<SymbolPayTable> pays) =>
         MachineHost.HasOwnTemplate(dataId)
-            ? Corvanel.Game.Machines.MachineKit.SymbolSprites(dataId)
+            ? ClassicMachineTemplate.ByDesignName(dataId)
             : ClassicMachineTemplate.SymbolSprites(new WinPrototypes.SlotData { SymbolPayTables = pays }, graphics, dataId);
 
     /// <summary>What a symbol without line pays does, in the cell's words.</summary>

@@ -9,7 +9,13 @@ public static class CommandsFeature
         Services = [FeatureService.Of(static _ => new CommandService(), uses: [typeof(IKeysService)])],
         // The condition kinds the event settings may name.
         SettingsClasses = Ostrevinal.Settings.Conditions.EventConditionKinds.Register,
-        // A profile migration's popup is a scheduler command.
-        Seams = static () => User.UserDataMigrationScript.MakeUpdatePopupCommand = Corvanel.Game.Commands.MigrationPopups.Make,
+        Seams = static () =>
+        {
+            // A profile migration's popup is a scheduler command.
+            User.UserDataMigrationScript.MakeUpdatePopupCommand = Corvanel.Game.Commands.MigrationPopups.Make;
+            // The ad chests' tester key runs the out-of-coins road to the hourly bonus as the scheduler would.
+            ChestAdService.MakeNoCreditsHourlyOffer = static () => new Corvanel.Game.Commands.NoCreditsMetaAdOfferCommand(
+                ChestAdService.NO_CREDITS_META_PRIORITY, [Corvanel.Game.Commands.CommandCategories.NoCredits], true, null);
+        },
     };
 }

@@ -9,17 +9,6 @@ using Corvanel.Framework.Core;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.User;
 
-namespace Assets.Main.src.app.specialOffer
-{
-    /// <summary>What an offer popup tells the game event that sells the offer: just before the store, and the store's answer.</summary>
-    public interface IOfferPurchaseInfo
-    {
-        void BeforePurchase();
-
-        void OfferPurchase(bool status);
-    }
-}
-
 namespace Corvanel.Game.Screen.SpecialOffers
 {
     /// <summary>

@@ -7,6 +7,8 @@ public static class OffersFeature
     {
         Name = "Offers",
         Services = [FeatureService.Of(static _ => new Assets.Main.src.app.specialOffer.SpecialOfferManager())],
+        // The offer events' settings classes the event data may name.
+        SettingsClasses = Ostrevinal.Settings.GameEvents.OfferEventSettingsClasses.Register,
         // The offer popups' group, then the lobby's offer promo widgets on sample events.
         TesterGroups = [OfferTesterKeys.Register, PromoTesterKeys.Register],
     };

@@ -5,6 +5,8 @@ public static class PiggyFeature
     {
         Name = "Piggy",
         Services = [FeatureService.Of(static _ => new PiggyService(), uses: [typeof(ModificatorService), typeof(IKeysService)])],
+        // The piggy events' settings classes the event data may name.
+        SettingsClasses = Ostrevinal.Settings.GameEvents.PiggyEventSettingsClasses.Register,
         Seams = static () =>
         {
             // The top bar's piggy opens the piggy screen; the top bar tells the piggy offers by type.

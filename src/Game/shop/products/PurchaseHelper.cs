@@ -460,4 +460,9 @@ public sealed class ShopProductChoice : IProductChoice
 
     public long GetCreditsValueByGameProductId(GameProductVo product, bool baseValueOnly) =>
         PurchaseHelper.GetCreditsValueByGameProductId(product, baseValueOnly);
+
+    public string GetLocalizedPrice(GameProductVo product) => PurchaseHelper.GetLocalizedPriceStringByGameProcutId(product).Price;
+
+    public void BuyProduct(GameProductVo product, string purchaseId, Action<string, bool> callback) =>
+        PurchaseHelper.BuyProductById(product, purchaseId, callback);
 }

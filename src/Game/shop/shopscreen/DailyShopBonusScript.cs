@@ -119,7 +119,7 @@ public class DailyShopBonusScript : Behaviour
     public void CollectButtonClick()
     {
         long value = GetDailyBonusShopIncomeValue();
-        LuckyWheelButtonScript.SetBet();
+        ProfileHelper.AllowAutoBetInFirstLevels();
         var holder = Credit(value);
         var profile = UserProfile.Instance;
         profile.ProductsManager.Data.ShopBonusCollected++;

@@ -172,6 +172,9 @@ namespace Assets.Main.src.game.SlotEngine
             return map;
         }
 
+        /// <summary>The machine's symbol pictures by type, named as its design names them.</summary>
+        public static Dictionary<int, string> ByDesignName(string dataId) => ByDesignName(WinPrototypes.GetGraphicsData(dataId) ?? new SlotGraphicsSo(), dataId);
+
         /// <summary>The machine on the classic reels; with a framing ("vampire", "social/junior") its backdrop, reel back and frame come from there.</summary>
         public static SceneObject Build(WinPrototypes.SlotData data, string dataId, SceneObject parent, string framing = null)
         {

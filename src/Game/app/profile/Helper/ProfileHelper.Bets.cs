@@ -22,6 +22,13 @@ namespace Assets.Main.src.app.model
         private static readonly Corvanel.Engine.RunStatic<Dictionary<string, int>> s_SessionOpens = new(nameof(_SessionOpens), create: static () => new Dictionary<string, int>());
         private static Dictionary<string, int> _SessionOpens => s_SessionOpens.Value;
 
+        /// <summary>In the first levels the next machine picks its bet by itself.</summary>
+        public static void AllowAutoBetInFirstLevels()
+        {
+            if (GetPlayerLevel() <= AllDefinitions.Onboarding.ONBOARDING_COLLECT && GameModel.Instance?._GameState is { } state)
+                state.CanAutoSetbetOnStart = true;
+        }
+
         /// <summary>Progress towards the next city status, which the gems spent decide.</summary>
         public struct CityStatusInfo
         {

@@ -221,7 +221,7 @@ namespace Corvanel.Game.Quests.Screens
         {
             int level = Assets.Main.src.app.model.ProfileHelper.GetPlayerLevel();
             m_ActualProduct = Corvanel.Game.Definitions.AllDefinitions.InAppPurchases.GetQuestPremiumPricePerLevel(level);
-            m_PriceText?.SetText(PurchaseHelper.GetLocalizedPriceStringByGameProcutId(m_ActualProduct).Price);
+            m_PriceText?.SetText(ShopSeams.Products?.GetLocalizedPrice(m_ActualProduct));
             // A store that refused without an answer leaves nothing pending: each show offers the pass afresh.
             Buying = false;
             m_BuyButton?.SceneObject.SetActive(true);
@@ -254,7 +254,9 @@ namespace Corvanel.Game.Quests.Screens
             AnalyticsWrapper.TrackButtonClick(nameof(SpecialOfferQuestMonthlyPass) + "/" + nameof(BuyClick));
             Buying = true;
             if (m_BuyButton != null) m_BuyButton.Interactable = false;
-            PurchaseHelper.BuyProductById(m_ActualProduct, PURCHASE_ID, OnPurchase);
+            // Without the shop the purchase fails at once, as without a store.
+            if (ShopSeams.Products is { } products) products.BuyProduct(m_ActualProduct, PURCHASE_ID, OnPurchase);
+            else OnPurchase(m_ActualProduct.GameProductId, false);
         }
 
         private void OnPurchase(string gameProductId, bool success)

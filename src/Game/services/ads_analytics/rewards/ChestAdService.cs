@@ -16,6 +16,13 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
     public const string TESTER_GROUP = "Ads";
     public const int NO_CREDITS_META_PRIORITY = 968;
 
+    /// <summary>
+    /// Makes the scheduler's out-of-coins offer command (the road to the hourly bonus) for the tester key; the
+    /// scheduler's feature fills it, and without it the key does nothing.
+    /// </summary>
+    public static Func<Corvanel.Framework.Commands.Command> MakeNoCreditsHourlyOffer { get => s_MakeNoCreditsHourlyOffer.Value; set => s_MakeNoCreditsHourlyOffer.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<Func<Corvanel.Framework.Commands.Command>> s_MakeNoCreditsHourlyOffer = new(nameof(MakeNoCreditsHourlyOffer), inherit: true);
+
     private IAdsService m_AdsService;
     private ILocator<IService> m_Locator;
 
@@ -56,7 +63,7 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
     /// <summary>The out-of-coins road to the hourly bonus, as the scheduler runs it, for testers.</summary>
     private void RunNoCreditsHourlyOffer()
     {
-        var command = new NoCreditsMetaAdOfferCommand(NO_CREDITS_META_PRIORITY, [CommandCategories.NoCredits], true, null);
+        if (MakeNoCreditsHourlyOffer?.Invoke() is not { } command) return;
         var contexts = new Corvanel.Framework.Services.DependencyLocator<object>(true);
         if (ScreenHolder.Instance is { } holder) contexts.Register(holder);
         command.SetContexts(contexts);

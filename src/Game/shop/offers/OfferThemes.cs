@@ -5,6 +5,16 @@ using Corvanel.Game.Definitions;
 
 namespace Ostrevinal.Settings.GameEvents
 {
+    /// <summary>Lists the offer events' settings classes the event data may name.</summary>
+    public static class OfferEventSettingsClasses
+    {
+        public static void Register() => SettingsClasses.Register(
+            typeof(AngelEventSpecialOfferSettings), typeof(ChipRunnerEventSpecialOfferSettings), typeof(DevilEventSpecialOfferSettings),
+            typeof(FirstTimeEventSpecialOfferSettings), typeof(GoldenPyramidEventSpecialOfferSettings), typeof(MultiplayEventSpecialOfferSettings),
+            typeof(Offer3OptionsGameEventSettings), typeof(PiratesEventSpecialOfferSettings), typeof(SizzlingEventSpecialOfferSettings),
+            typeof(SocialEventSpecialOfferSettings), typeof(WeekendEventSpecialOfferSettings));
+    }
+
     /// <summary>
     /// A themed offer event: its promo button opens the theme's offer screen, and the screen tells the running event
     /// about a purchase through the purchase callback.
