@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvanel.Engine;
 using Corvanel.Framework.Core.Randomization;
 
@@ -6,7 +7,7 @@ namespace Corvanel.Framework.Core.Extensions;
 public static class ObjectExtensions
 {
     /// <summary>True for a null reference and for a scene object, component, material or texture that has been destroyed.</summary>
-    public static bool IsNullOrDestroyed(this object value) => value switch
+    public static bool IsNullOrDestroyed([NotNullWhen(false)] this object value) => value switch
     {
         null => true,
         SceneObject sceneObject => sceneObject.IsDestroyed,
