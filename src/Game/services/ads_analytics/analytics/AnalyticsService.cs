@@ -208,7 +208,7 @@ namespace Corvanel.Game.Service
         private long VipPoints()
         {
             long points = m_VipService.TotalPoints;
-            m_VipModificator.Convert(ref points);
+            m_VipModificator?.Convert(ref points);
             return points;
         }
     }
