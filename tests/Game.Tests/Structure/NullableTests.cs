@@ -9,7 +9,7 @@ public class NullableTests
 {
     private const string Directive = "#nullable enable";
 
-    public static TheoryData<string> Folders => new() { "boot" };
+    public static TheoryData<string> Folders => new() { "boot", "services" };
 
     [Theory]
     [MemberData(nameof(Folders))]

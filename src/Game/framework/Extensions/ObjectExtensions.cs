@@ -28,6 +28,10 @@ public static class ObjectExtensions
         if (!value.IsNullOrDestroyed()) SceneObject.Destroy(value);
     }
 
+    /// <summary>The rect transform of an interface object (one made with a rect, as <c>CreateUI</c> makes them).</summary>
+    public static RectTransform RequireRectTransform(this SceneObject value) =>
+        value.RectTransform ?? throw new InvalidOperationException(value.Name + " is not an interface object.");
+
     /// <summary>The value, or null when it is absent or destroyed.</summary>
     public static T SafeObject<T>(this T value) where T : class => value.IsNullOrDestroyed() ? null : value;
 

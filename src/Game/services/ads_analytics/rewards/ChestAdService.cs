@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Commands;
@@ -16,8 +18,8 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
     public const string TESTER_GROUP = "Ads";
     public const int NO_CREDITS_META_PRIORITY = 968;
 
-    private IAdsService m_AdsService;
-    private ILocator<IService> m_Locator;
+    private IAdsService? m_AdsService;
+    private ILocator<IService>? m_Locator;
 
     public void Initialize(IGameContext context)
     {
@@ -28,9 +30,9 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
     public void DeInitialize() { }
 
     /// <summary>The live profile's record: a reload replaces the profile, so it is never kept.</summary>
-    private static AdsStatisticData Data => UserProfile.Instance?.StatisticData?.AdsStatisticData;
+    private static AdsStatisticData? Data => UserProfile.Instance?.StatisticData?.AdsStatisticData;
 
-    private TimeManager Time => m_Locator.Need<TimeManager>() ?? TimeManager.Current;
+    private TimeManager? Time => m_Locator.Need<TimeManager>() ?? TimeManager.Current;
 
     private static int Limit => AllDefinitions.Economy?.ChestAdDailyLimit ?? 5;
 
@@ -65,6 +67,7 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
 
     public bool IsAdLimitReached() => Data is { } data && data.WatchedAdsInDay >= Limit;
 
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(m_AdsService))]
     public bool CanShowAd()
     {
         if (IsAdLimitReached()) return false;
@@ -76,7 +79,7 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
     /// Plays one chest's ad. The window starts with the first ad shown; an ad counts against the window only when it
     /// rewards, so a failed or cut-short one costs nothing. Without an ad, <paramref name="onFail"/> at once.
     /// </summary>
-    public void ShowAd(Action onReward, Action onFail, Action onCancel = null)
+    public void ShowAd(Action? onReward, Action? onFail, Action? onCancel = null)
     {
         if (!CanShowAd())
         {
@@ -97,7 +100,7 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
     {
         var time = Time;
         var info = time?.GetTimerInfo(CHEST_AD_REWARD_LIMIT_TIMER);
-        return info == null ? -1 : (int)time.GetTimerInfoExpireteTime(info);
+        return time == null || info == null ? -1 : (int)time.GetTimerInfoExpireteTime(info);
     }
 
     public bool IsTimerRunning()
