@@ -15,7 +15,7 @@ public sealed class AnalyticsLogSink : DataFolderLog, IAnalyticsSink
 
     public AnalyticsLogSink(string dataFolder, long maxBytes = MaxBytes) : base(dataFolder, FileName, maxBytes, KeepFiles) { }
 
-    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter>? parameters)
     {
         if (string.IsNullOrEmpty(name)) return;
         string? user = UserId;

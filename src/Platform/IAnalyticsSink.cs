@@ -42,5 +42,5 @@ public interface IAnalyticsSink
     void SetUserId(string userId);
 
     /// <summary>Records one event; <paramref name="parameters"/> may be null or empty.</summary>
-    void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters);
+    void LogEvent(string name, IReadOnlyList<AnalyticsParameter>? parameters);
 }

@@ -34,7 +34,7 @@ public sealed class SceneObject : IDestroyable
     }
 
     /// <summary>Creates an interface object (with a rect transform) under a parent.</summary>
-    public static SceneObject CreateUI(string name, SceneObject parent)
+    public static SceneObject CreateUI(string name, SceneObject? parent)
     {
         var o = new SceneObject(name, rect: true);
         if (parent != null) o.SetParent(parent);

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Corvanel;
 using Corvanel.Engine;

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Framework.Core;
 using Assets.External_Assets.Utils;
 using Corvanel.Game;
@@ -103,7 +105,7 @@ public static class GameFeatureList
             feature.SettingsClasses?.Invoke();
             feature.Seams?.Invoke();
         }
-        Action<IKeysService> groups = null;
+        Action<IKeysService>? groups = null;
         foreach (var group in TesterMenu.SelectMany(f => f.TesterGroups)) groups += group;
         LobbyTesterKeys.MoreKeys = groups;
     }

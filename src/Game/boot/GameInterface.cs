@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils;
 using System.Collections;
 using Corvanel.Engine;
@@ -24,14 +26,18 @@ public sealed class GameInterface : IStartupInterface
     }
 
     /// <summary>The interface part of a bootstrap the game's wiring made; none for one a test made its own way.</summary>
-    public static GameInterface Of(MainContextBootstrap bootstrap) => bootstrap?.Interface as GameInterface;
+    public static GameInterface? Of(MainContextBootstrap? bootstrap) => bootstrap?.Interface as GameInterface;
 
     public IStartupScreens Screens { get; }
 
-    public ScreenHolder ScreenHolder { get; private set; }
-    public SceneObject ScreenHolderGo { get; private set; }
-    public LoadingScreen LoadingScreen { get; private set; }
-    public NotificationScreenHolder NotificationLayer { get; private set; }
+    // Built by BuildScreens (the loading overlay and the toast layer only where their templates exist).
+    public ScreenHolder? ScreenHolder { get; private set; }
+    public SceneObject? ScreenHolderGo { get; private set; }
+    public LoadingScreen? LoadingScreen { get; private set; }
+    public NotificationScreenHolder? NotificationLayer { get; private set; }
+
+    /// <summary>The holder once built: the bootstrap builds the screens before anything else asks for them.</summary>
+    private ScreenHolder Holder => ScreenHolder ?? throw new InvalidOperationException("GameInterface: the screens are not built yet.");
 
     private SceneObject Canvas => m_Bootstrap.CanvasMain;
 
@@ -42,13 +48,13 @@ public sealed class GameInterface : IStartupInterface
         {
             LoadingScreen = LoadResourcesCache.Instance.LoadAndInit<LoadingScreen>(LoadingScreen.TEMPLATE_PATH);
             LoadingScreen?.SceneObject.SetParent(Canvas);
-            LoadingScreen?.RectTransform.Stretch();
+            LoadingScreen?.RectTransform?.Stretch();
         }
         if (ScreenHolder.IsNullOrDestroyed())
         {
             ScreenHolderGo = new SceneObject("ScreenHolder", rect: true);
             ScreenHolderGo.SetParent(Canvas);
-            ScreenHolderGo.RectTransform.Stretch();
+            ScreenHolderGo.RectTransform?.Stretch();
             ScreenHolder = ScreenHolderGo.AddComponent<ScreenHolder>();
             ScreenHolder.SetGameContext(m_Bootstrap);
         }
@@ -61,17 +67,17 @@ public sealed class GameInterface : IStartupInterface
         if (!ScreenHolder.IsNullOrDestroyed()) ScreenHolder.PrepareScreen<LoadGameLoading>(false, false, false);
     }
 
-    public void CloseLastPopup() => ScreenHolder.CloseLastPopup(true);
+    public void CloseLastPopup() => Holder.CloseLastPopup(true);
 
     public IService[] BuildServices() => GameServiceList.Build(m_Bootstrap.UserModel?.FirebaseDB, ScreenHolder, CreateNotificationLayer());
 
     /// <summary>The toast layer over every screen, from the template the notification settings name.</summary>
-    private NotificationScreenHolder CreateNotificationLayer()
+    private NotificationScreenHolder? CreateNotificationLayer()
     {
         if (!NotificationLayer.IsNullOrDestroyed()) return NotificationLayer;
         var path = SettingsManager.NotificationSettings?.NotificationCanvas?.Path ?? NotificationScreenHolder.TEMPLATE_PATH;
         NotificationLayer = Templates.Instantiate<NotificationScreenHolder>(path, Canvas);
-        NotificationLayer?.RectTransform.Stretch();
+        NotificationLayer?.RectTransform?.Stretch();
         return NotificationLayer;
     }
 
@@ -92,12 +98,12 @@ public sealed class GameInterface : IStartupInterface
     /// <summary>A full screen of the lobby, prepared once its template exists (the kingdom and slot screens come later).</summary>
     private void PrepareLobbyScreen(Type type, bool initPreloader)
     {
-        if (Templates.Exists(ScreenItem.GetTemplatePath(type))) ScreenHolder.PrepareScreen(type, false, false, initPreloader);
+        if (Templates.Exists(ScreenItem.GetTemplatePath(type))) Holder.PrepareScreen(type, false, false, initPreloader);
         else EngineLog.Debug("MainContextBootstrap: no template for " + type.Name + " yet; not prepared.");
     }
 
     /// <summary>Screens at the back, then the loading overlay.</summary>
-    public IEnumerable<SceneObject> BackObjects => new[] { ScreenHolderGo, LoadingScreen?.SceneObject };
+    public IEnumerable<SceneObject?> BackObjects => new[] { ScreenHolderGo, LoadingScreen?.SceneObject };
 
     /// <summary>One that fails to go does not keep the others.</summary>
     public void DeleteStartupScreens()
@@ -122,7 +128,7 @@ public sealed class HolderStartupScreens : IStartupScreens
 
     public HolderStartupScreens(MainContextBootstrap bootstrap) => m_Bootstrap = bootstrap;
 
-    private ScreenHolder Holder => GameInterface.Of(m_Bootstrap)?.ScreenHolder;
+    private ScreenHolder? Holder => GameInterface.Of(m_Bootstrap)?.ScreenHolder;
 
     public void ShowIntro(Action onEnded)
     {
@@ -148,7 +154,7 @@ public sealed class HolderStartupScreens : IStartupScreens
         if (LobbyScreens.MainMenu != null) Holder?.ShowScreen(LobbyScreens.MainMenu);
     }
 
-    private T ShowFullScreen<T>() where T : ScreenView
+    private T? ShowFullScreen<T>() where T : ScreenView
     {
         var holder = Holder;
         if (holder == null) return null;

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Reflection;
 using Corvanel.Engine;
 
@@ -11,7 +13,7 @@ public static class GameScenes
     private static readonly RunStatic<bool> s_TemplatesRegistered = new(nameof(s_TemplatesRegistered));
 
     /// <summary>Registers the scenes; the main scene is built by the host's builder, or the plain one.</summary>
-    public static void Register(SceneSet scenes, Action buildMainScene = null)
+    public static void Register(SceneSet scenes, Action? buildMainScene = null)
     {
         GameWiring.EnsureRegistered();
         scenes.Register(FIRST_SCENE, () => new SceneObject(nameof(FirstScene)).AddComponent<FirstScene>());
@@ -129,7 +131,7 @@ public class RestartScript : Behaviour
     }
 
     /// <summary>The statics the restart empties: plain fields, or run holders (with the holder).</summary>
-    public static IEnumerable<(FieldInfo Field, IRunStatic Holder)> SingletonFields()
+    public static IEnumerable<(FieldInfo Field, IRunStatic? Holder)> SingletonFields()
     {
         var module = ReflexionHelper.GetAssemblyByName(GAME_MODULE_NAME);
         if (module == null) yield break;
@@ -143,8 +145,8 @@ public class RestartScript : Behaviour
             {
                 if (field.FieldType == holderType)
                 {
-                    var holder = (IRunStatic)field.GetValue(null);
-                    if (IsInstanceName(holder.Name)) yield return (field, holder);
+                    var holder = (IRunStatic?)field.GetValue(null);
+                    if (holder != null && IsInstanceName(holder.Name)) yield return (field, holder);
                     continue;
                 }
                 if (field.FieldType != type || field.IsInitOnly || field.IsLiteral || !IsInstanceName(field.Name)) continue;
@@ -165,7 +167,7 @@ public class RestartScript : Behaviour
     private static IEnumerable<Type> SafeTypes(Assembly assembly)
     {
         try { return assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t != null); }
+        catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); }
     }
 
     /// <summary>Stops and removes every running tween.</summary>
@@ -175,9 +177,9 @@ public class RestartScript : Behaviour
 public static class ReflexionHelper
 {
     /// <summary>The one loaded assembly with this simple name; null when none (or more than one) has it.</summary>
-    public static Assembly GetAssemblyByName(string name)
+    public static Assembly? GetAssemblyByName(string name)
     {
-        Assembly found = null;
+        Assembly? found = null;
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (assembly.GetName().Name != name) continue;

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils;
 using Corvanel.Framework.Core;
 using Corvanel.Game;
@@ -9,7 +11,7 @@ using Corvanel.Plugins;
 public static class GameServiceList
 {
     /// <summary>The 28 services; the two screen holders are the scene's (null where the scene has none).</summary>
-    public static IService[] Build(FirebaseDB cloud, ScreenHolder screens = null, NotificationScreenHolder notifications = null)
+    public static IService[] Build(FirebaseDB? cloud, ScreenHolder? screens = null, NotificationScreenHolder? notifications = null)
     {
         // The clock is made first: the other services' constructors may read the run's clock.
         var time = TimeManager.Current ?? TimeManager.CreateTimeManager(UserProfile.Instance?.ModulesManager.Data.TimeManagerState, InternetChecker.Instance?.ServerTimeUtc);

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Runtime.CompilerServices;
 using Assets.External_Assets.Utils.screenshot;
 using Assets.Main.src.app.model;

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils;
 using Assets.External_Assets.Utils.EditorAtributes;
 using Corvanel.Engine;
@@ -11,11 +13,11 @@ public class LoadGameIntroScript : ScreenView
     public const float LOGO_TIME = 0.2f;
     public const float LOADING_TIME = 1.3f;
 
-    public SceneObject IntroLogo;
-    public SceneObject IntroLoading;
+    public SceneObject? IntroLogo;
+    public SceneObject? IntroLoading;
 
     /// <summary>What the intro's end calls; the start-up sets it as it shows the intro.</summary>
-    public Action Ended;
+    public Action? Ended;
 
     protected override void Start()
     {
@@ -48,7 +50,7 @@ public class LoadGameIntroScript : ScreenView
 [ScreenViewPath(ScreenPaths.LoadGameLoading)]
 public class LoadGameLoading : ScreenView
 {
-    public Button AppleSignInButton;
+    public Button? AppleSignInButton;
 
     protected override void Awake()
     {
@@ -73,9 +75,7 @@ public class LoadGameLoading : ScreenView
         StartupArt.Background(root);
         StartupArt.Logo(root, y: 150f);
 
-        var featured = SceneObject.CreateUI("Featured", root);
-        featured.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, 10f);
-        featured.RectTransform.SizeDelta = new System.Numerics.Vector2(700f, 110f);
+        var featured = StartupArt.Place(root, "Featured", 0f, 10f, 700f, 110f);
         var cards = new SceneObject[FeaturedMachines.Length];
         for (int i = 0; i < cards.Length; i++)
         {
@@ -117,23 +117,23 @@ public class LoadGameLoading : ScreenView
 [ScreenViewPath(ScreenPaths.LoadGameLoginScript)]
 public class LoadGameLoginScript : ScreenView
 {
-    public Button FbLoginButton;
-    public Button AppleSignInButton;
-    public Button GuestButton;
+    public Button? FbLoginButton;
+    public Button? AppleSignInButton;
+    public Button? GuestButton;
 
     /// <summary>Why the login screen is shown again (a failed sign-in says so); empty at the first show.</summary>
-    public Text Message;
+    public Text? Message;
 
     /// <summary>The social login's name and password, shown when the platform's login takes them from the game.</summary>
-    public TextEntry NameField;
-    public TextEntry PasswordField;
+    public TextEntry? NameField;
+    public TextEntry? PasswordField;
 
     public const string PasswordNeededMessage = "Enter the password for this name.";
     public const string PasswordTooShortMessage = "A password has at least 8 characters.";
     public const int MinPasswordLength = 8;
 
-    private InternetChecker m_Checker;
-    private string m_Said;
+    private InternetChecker? m_Checker;
+    private string? m_Said;
 
     protected override void Awake()
     {
@@ -178,7 +178,7 @@ public class LoadGameLoginScript : ScreenView
         HandlerSignalStatusChanged(online);
     }
 
-    private void Focus(TextEntry field)
+    private void Focus(TextEntry? field)
     {
         if (NameField != null) NameField.Focused = field == NameField;
         if (PasswordField != null) PasswordField.Focused = field == PasswordField;
@@ -201,7 +201,7 @@ public class LoadGameLoginScript : ScreenView
         if (Platform.SocialLogin is not IPasswordLogin login || NameField == null || !NameField.SceneObject.ActiveSelf) return true;
         string name = NameField.Value.Trim();
         string password = PasswordField?.Value ?? "";
-        string refusal = null;
+        string? refusal = null;
         if (password.Length is > 0 and < MinPasswordLength) refusal = PasswordTooShortMessage;
         else if (password.Length == 0 && ((name.Length > 0 && name != login.AccountName) || string.IsNullOrEmpty(login.Password)))
             refusal = PasswordNeededMessage;
@@ -277,7 +277,8 @@ public class LoadGameLoginScript : ScreenView
 /// <summary>Shows one of its texts, drawn at random when it is created.</summary>
 public class LoadGameMainTextRandomizer : Behaviour
 {
-    public Text[] mainTexts;
+    // Unset while the template is built: the component wakes as it is added, before the builder fills this.
+    public Text?[]? mainTexts;
 
     public int ChosenIndex { get; private set; } = -1;
 
@@ -298,7 +299,7 @@ public class LoadGameMainTextRandomizer : Behaviour
 /// <summary>Shows two different featured machines, drawn at random when it starts.</summary>
 public class LoadingScreenFeaturedManager : Behaviour
 {
-    public SceneObject[] m_FeaturedItems;
+    public SceneObject?[] m_FeaturedItems = Array.Empty<SceneObject?>();
 
     /// <summary>When above 0, the two shown items are placed this far apart, the first on the left.</summary>
     public float Spacing;
@@ -323,7 +324,7 @@ public class LoadingScreenFeaturedManager : Behaviour
         Shown = (a, b);
     }
 
-    private void Place(SceneObject item, float x)
+    private void Place(SceneObject? item, float x)
     {
         if (item == null) return;
         item.SetActive(true);

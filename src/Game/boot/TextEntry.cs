@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 
 /// <summary>
@@ -6,7 +8,7 @@ using Corvanel.Engine;
 /// </summary>
 public class TextEntry : Behaviour
 {
-    public Text Label;
+    public Text? Label;
     public string Placeholder = "";
     public bool Masked;
     public int MaxLength = 64;
@@ -27,7 +29,7 @@ public class TextEntry : Behaviour
     }
 
     /// <summary>Characters typed this frame, as the window reported them.</summary>
-    public void Type(string text)
+    public void Type(string? text)
     {
         foreach (char c in text ?? "")
             if (!char.IsControl(c) && m_Value.Length < MaxLength) m_Value += c;
@@ -66,8 +68,9 @@ public class TextEntry : Behaviour
         var entry = box.AddComponent<TextEntry>();
         entry.Placeholder = placeholder;
         entry.Masked = masked;
-        entry.Label = StartupArt.Label(box, "Text", "", 0f, 0f, w - 24f, h, 20f, Color.White);
-        entry.Label.Font = Corvanel.Game.Art.GameFonts.Numbers;
+        var label = StartupArt.Label(box, "Text", "", 0f, 0f, w - 24f, h, 20f, Color.White);
+        label.Font = Corvanel.Game.Art.GameFonts.Numbers;
+        entry.Label = label;
         var button = box.AddComponent<Button>();
         button.OnClick.AddListener(() => entry.Focused = true);
         entry.Refresh();

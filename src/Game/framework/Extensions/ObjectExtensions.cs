@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvanel.Engine;
 using Corvanel.Framework.Core.Randomization;
 
@@ -6,7 +7,7 @@ namespace Corvanel.Framework.Core.Extensions;
 public static class ObjectExtensions
 {
     /// <summary>True for a null reference and for a scene object, component, material or texture that has been destroyed.</summary>
-    public static bool IsNullOrDestroyed(this object value) => value switch
+    public static bool IsNullOrDestroyed([NotNullWhen(false)] this object value) => value switch
     {
         null => true,
         SceneObject sceneObject => sceneObject.IsDestroyed,
@@ -26,6 +27,10 @@ public static class ObjectExtensions
     {
         if (!value.IsNullOrDestroyed()) SceneObject.Destroy(value);
     }
+
+    /// <summary>The rect transform of an interface object (one made with a rect, as <c>CreateUI</c> makes them).</summary>
+    public static RectTransform RequireRectTransform(this SceneObject value) =>
+        value.RectTransform ?? throw new InvalidOperationException(value.Name + " is not an interface object.");
 
     /// <summary>The value, or null when it is absent or destroyed.</summary>
     public static T SafeObject<T>(this T value) where T : class => value.IsNullOrDestroyed() ? null : value;

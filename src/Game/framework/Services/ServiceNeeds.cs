@@ -1,10 +1,12 @@
+#nullable enable
+
 using Corvanel.Framework.Core;
 using Corvanel.Framework.Services;
 
 // In the global namespace, as the container's own helpers are: every folder calls it.
 
 /// <summary>A service a caller needs is not in the container it was given: a wiring fault, not a state to skip.</summary>
-public sealed class MissingServiceException(Type type, string reason = null)
+public sealed class MissingServiceException(Type type, string? reason = null)
     : InvalidOperationException(reason ?? $"{type.Name} is needed but the container holds none; add its feature before its users in boot/GameFeatureList.cs.")
 {
     public Type Service { get; } = type;
@@ -18,7 +20,7 @@ public sealed class MissingServiceException(Type type, string reason = null)
 /// </summary>
 public static class ServiceNeeds
 {
-    public static T Need<T>(this ILocator<IService> locator) where T : class
+    public static T? Need<T>(this ILocator<IService>? locator) where T : class
     {
         if (locator == null) return null;
         var found = locator.Get<T>();
@@ -26,5 +28,5 @@ public static class ServiceNeeds
         throw new MissingServiceException(typeof(T));
     }
 
-    public static T Need<T>(this IGameContext context) where T : class => context?.ServiceLocator.Need<T>();
+    public static T? Need<T>(this IGameContext? context) where T : class => context?.ServiceLocator.Need<T>();
 }

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Game.GameEvents;
 
 namespace Corvanel.Game.Commands;

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Assets.Main.src.game.engines.social;
@@ -14,9 +16,9 @@ namespace Corvanel.Game.Commands;
 /// <summary>Pays out the finished social tournaments one after the other, each with its own win popup.</summary>
 public class SocialPirateClaimWinCommand : SchedulerCommand
 {
-    public SocialLogic m_Logic;
+    public SocialLogic? m_Logic;
 
-    public SocialPirateClaimWinCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition)
+    public SocialPirateClaimWinCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition)
         : base(priority, categories, repeatable, false, true, condition) { }
 
     public override string CMDName => "ShowScreen SocialPirateClaimWinCommand";
@@ -40,8 +42,9 @@ public class SocialPirateClaimWinCommand : SchedulerCommand
 
     private Task TryClaimTournament(TournamentController tournament)
     {
-        var state = m_Logic?.State;
-        bool background = state == null || state.IsIdle || state.IsSelecting || m_Logic.CurrentTournament != tournament.TournamentType;
+        var logic = m_Logic;
+        var state = logic?.State;
+        bool background = logic == null || state == null || state.IsIdle || state.IsSelecting || logic.CurrentTournament != tournament.TournamentType;
         // Stable: equal values keep their list order.
         tournament.Data.PlayersOrderedCache = tournament.Data.Players.OrderByDescending(p => p.Value).ToList();
         return Claim(tournament, background);
@@ -53,7 +56,7 @@ public class SocialPirateClaimWinCommand : SchedulerCommand
         var popupType = WinPopupTypeOf(tournament.TournamentType)
                         ?? throw new InvalidOperationException("no win popup for tournament " + tournament.TournamentType);
         int playerIndex = background ? tournament.GetPlayerIndex(false) : -1;
-        await m_ScreenHolder.ShowScreenClose_Task(popupType, view =>
+        await Screens.ShowScreenClose_Task(popupType, view =>
         {
             if (!background) playerIndex = tournament.GetPlayerIndex(false);
             if (view is SocialWinPopupViewBase win) win.SetParams(playerIndex, tournament, () => OnClaimed(tournament, playerIndex));
@@ -61,7 +64,7 @@ public class SocialPirateClaimWinCommand : SchedulerCommand
     }
 
     /// <summary>The win popup type of the tournament's machine.</summary>
-    protected virtual Type WinPopupTypeOf(string tournamentType) =>
+    protected virtual Type? WinPopupTypeOf(string tournamentType) =>
         (SlotsFactory.GetDefinition(tournamentType) ?? throw new InvalidOperationException("no machine " + tournamentType)).SocialPopupsDef?.WinPopupType;
 
     private static void OnClaimed(TournamentController tournament, int playerIndex)
@@ -79,7 +82,7 @@ public class ShowGameEventPopUpCommand : SchedulerCommand
     private readonly GameEvent m_GameEvent;
     private readonly GameEventPopUpType m_PopupType;
 
-    public ShowGameEventPopUpCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition, GameEvent gameEvent,
+    public ShowGameEventPopUpCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition, GameEvent gameEvent,
         GameEventPopUpType popupType)
         : base(priority, categories, repeatable, false, true, condition)
     {
@@ -134,10 +137,10 @@ public class ShowPurchaseRewardScreenCommand : SchedulerCommand
     private readonly long m_BaseCreditsPurchased;
     private readonly GameProductVo m_GameProduct;
     private readonly string m_Title = "";
-    private readonly CurrencyInventoryList m_ExtraCurrencies;
-    private IVipService m_VipService;
+    private readonly CurrencyInventoryList? m_ExtraCurrencies;
+    private IVipService? m_VipService;
 
-    public ShowPurchaseRewardScreenCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition,
+    public ShowPurchaseRewardScreenCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition,
         long baseCreditsPurchased, GameProductVo gameProductVo, string title)
         : base(priority, categories, repeatable, false, false, condition)
     {
@@ -175,7 +178,7 @@ public class ShowPurchaseRewardScreenCommand : SchedulerCommand
         if (m_GameProduct?.CategoryId == ANGEL_BOX_CATEGORY)
             await Corvanel.Game.Screen.SpecialOffers.AngelEventSpecialOffer.ShowReward(m_ScreenHolder, m_BaseCreditsPurchased);
         else
-            await m_ScreenHolder.ShowScreenClose_Task<PurchaseRewardPopupView>(popup =>
+            await Screens.ShowScreenClose_Task<PurchaseRewardPopupView>(popup =>
                 popup.SetParams(m_BaseCreditsPurchased, m_ExtraCurrencies, m_Title, true, false));
         LoadToSlotEvent();
     }

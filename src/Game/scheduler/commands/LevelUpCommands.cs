@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Corvanel.Framework.Commands;
 using Corvanel.Framework.Conditions;
@@ -12,7 +14,7 @@ namespace Corvanel.Game.Commands;
 /// </summary>
 public class AnimateLevelUpCommand : Command
 {
-    public AnimateLevelUpCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition)
+    public AnimateLevelUpCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition)
         : base(priority, categories.ToHashStrings(), repeatable, false, false, false, false) => m_Condition = condition;
 
     public override string CMDName => "Animate Level Up";
@@ -36,12 +38,12 @@ public class ShowLevelUpScreenCommand : SchedulerCommand
 {
     private readonly Type m_ScreenType;
 
-    public ShowLevelUpScreenCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition, Type screenType)
+    public ShowLevelUpScreenCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition, Type screenType)
         : base(priority, categories, repeatable, true, true, condition) => m_ScreenType = screenType;
 
     public override string CMDName => "Show Level Up";
 
-    protected override string ScreenName => m_ScreenType.FullName;
+    protected override string? ScreenName => m_ScreenType.FullName;
 
     public override Dictionary<string, object> DEBUG_GetJournalData()
     {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Framework.Commands;
 using Corvanel.Framework.Conditions;
 using Corvanel.Game.User;
@@ -10,14 +12,14 @@ public class ShowDataMigrationUpdatePopupCommand<TView, TData> : SchedulerComman
     private readonly Type m_ScreenType = typeof(TView);
     private readonly TData m_ScreenData;
 
-    public ShowDataMigrationUpdatePopupCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition, TData screenData)
+    public ShowDataMigrationUpdatePopupCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition, TData screenData)
         : base(priority, categories, repeatable, true, true, condition) => m_ScreenData = screenData;
 
     public override string CMDName => "ShowScreen " + m_ScreenType.FullName;
 
-    protected override string ScreenName => m_ScreenType.FullName;
+    protected override string? ScreenName => m_ScreenType.FullName;
 
-    protected override void OnExecute() => _ = Run(nameof(OnExecute), () => m_ScreenHolder.ShowScreenClose_Task(ScreenView<TView, TData>.ID, m_ScreenData));
+    protected override void OnExecute() => _ = Run(nameof(OnExecute), () => Screens.ShowScreenClose_Task(ScreenView<TView, TData>.ID, m_ScreenData));
 }
 
 /// <summary>Builds a migration's popup command; the profile's scripts reach it through their own factory.</summary>
@@ -33,6 +35,7 @@ public static class MigrationPopups
     public static Command Make(Type viewType, Type dataType, object data)
     {
         var command = typeof(ShowDataMigrationUpdatePopupCommand<,>).MakeGenericType(viewType, dataType);
-        return (Command)Activator.CreateInstance(command, UserDataMigrationScript.UPDATE_POPUP_COMMAND_PRIORITY, Categories, false, null, data);
+        return (Command)(Activator.CreateInstance(command, UserDataMigrationScript.UPDATE_POPUP_COMMAND_PRIORITY, Categories, false, null, data)
+            ?? throw new InvalidOperationException("No command for " + viewType.Name));
     }
 }

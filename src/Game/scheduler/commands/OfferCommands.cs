@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Assets.Main.src.app.specialOffer;
 using Corvanel.Engine;
@@ -19,15 +21,15 @@ public abstract class OfferCommandBase : SchedulerCommand
     public const string ANGEL_BOX_CATEGORY = ProductCategoryIds.CATEGORY_OFFER_ANGEL_BOX;
 
     protected readonly SpecialOfferSessionData m_OfferData;
-    protected SpecialOfferManager m_SpecialOffersManager;
-    protected UserProfile m_UserProfile;
-    protected TimeManager m_TimeManager;
-    protected CommandService m_CommandService;
-    protected IVipService m_VipService;
+    protected SpecialOfferManager? m_SpecialOffersManager;
+    protected UserProfile? m_UserProfile;
+    protected TimeManager? m_TimeManager;
+    protected CommandService? m_CommandService;
+    protected IVipService? m_VipService;
     protected bool m_WasPurchased;
     private readonly Action<long, GameProductVo, string> m_PurchaseReward;
 
-    protected OfferCommandBase(int priority, CommandCategories[] categories, Condition condition, Type screen, int timeDuration,
+    protected OfferCommandBase(int priority, CommandCategories[] categories, Condition? condition, Type? screen, int timeDuration,
         int sessionTimeSaveZone, int sessionTimeGroupId, int timeSaveZone, int timeGroupId, int clearImpression, Type[] allowedScreens)
         : base(priority, categories, true, false, true, condition)
     {
@@ -70,7 +72,7 @@ public abstract class OfferCommandBase : SchedulerCommand
 
     protected void AddSavedRecord(string offerId)
     {
-        var offers = m_UserProfile.ProductsManager.Data.SpecialOffers;
+        var offers = (m_UserProfile ?? throw new InvalidOperationException("OfferCommandBase: the context holds no profile.")).ProductsManager.Data.SpecialOffers;
         if (!offers.Exists(r => r._SpecialOfferId == offerId)) offers.Add(new SpecialOfferVO(offerId) { _Impresions = 0 });
     }
 
@@ -89,7 +91,7 @@ public abstract class OfferCommandBase : SchedulerCommand
         Messages.Subscribe(ChannelId.SHOW_PURCHASE_REWARD, m_PurchaseReward);
         CountImpression();
         // A popup whose class is not built yet shows nothing; the command ends as after a close.
-        if (m_OfferData.Screen != null) await m_ScreenHolder.ShowScreenClose_Task(m_OfferData.Screen);
+        if (m_OfferData.Screen != null) await Screens.ShowScreenClose_Task(m_OfferData.Screen);
         await MainLoop.NextFrame();
     }
 
@@ -113,14 +115,14 @@ public abstract class OfferCommandBase : SchedulerCommand
         });
     }
 
-    private async Task RewardFlow(long baseCredits, GameProductVo gameProduct, string title)
+    private async Task RewardFlow(long baseCredits, GameProductVo? gameProduct, string title)
     {
         if (m_VipService != null) await m_VipService.ShowVipScreens();
         if (gameProduct?.CategoryId == ANGEL_BOX_CATEGORY)
             // The box is its own reward: it counts up to what the order credited.
             await AngelEventSpecialOffer.ShowReward(m_ScreenHolder, baseCredits);
         else
-            await m_ScreenHolder.ShowScreenClose_Task<PurchaseRewardPopupView>(popup =>
+            await Screens.ShowScreenClose_Task<PurchaseRewardPopupView>(popup =>
                 popup.SetParams(baseCredits, gameProduct?.ExtraCurrency, title, true, false));
     }
 }
@@ -135,7 +137,7 @@ public class SpecialOfferCommand : OfferCommandBase
     /// <summary>Set when a showing counted an impression; the purchase's popup-closed message clears it.</summary>
     public bool m_OfferCreated;
 
-    public SpecialOfferCommand(int priority, CommandCategories[] categories, string specialOfferId, Condition condition, Type screen,
+    public SpecialOfferCommand(int priority, CommandCategories[] categories, string specialOfferId, Condition? condition, Type screen,
         int timeDuration, int sessionTimeSaveZone, int sessionTimeGroupId, int timeSaveZone, int timeGroupId, int clearImpression,
         Type[] allowedScreens)
         : base(priority, categories, condition, screen, timeDuration, sessionTimeSaveZone, sessionTimeGroupId, timeSaveZone, timeGroupId,
@@ -201,10 +203,10 @@ public class SpecialOfferVariantCommand : OfferCommandBase
 
     public readonly SpecialOfferVariant[] m_ScreenVariants;
     public readonly string m_SpecialOfferGroupId;
-    /// <summary>The current variant's offer id.</summary>
-    public string m_SpecialOfferId;
+    /// <summary>The current variant's offer id (drawn at registration).</summary>
+    public string m_SpecialOfferId = "";
 
-    public SpecialOfferVariantCommand(int priority, CommandCategories[] categories, string specialOfferGroupId, Condition condition,
+    public SpecialOfferVariantCommand(int priority, CommandCategories[] categories, string specialOfferGroupId, Condition? condition,
         SpecialOfferVariant[] screenVariants, int timeDuration, int sessionTimeSaveZone, int sessionTimeGroupId, int timeSaveZone,
         int timeGroupId, int clearImpression, Type[] allowedScreens)
         : base(priority, categories, condition, null, timeDuration, sessionTimeSaveZone, sessionTimeGroupId, timeSaveZone, timeGroupId,

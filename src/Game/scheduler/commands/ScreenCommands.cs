@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Social;
 using Assets.Main.src.app.model;
 using Corvanel.Framework.Commands;
@@ -15,15 +17,18 @@ namespace Corvanel.Game.Commands;
 /// </summary>
 public abstract class SchedulerCommand : Command
 {
-    protected ScreenHolder m_ScreenHolder;
+    protected ScreenHolder? m_ScreenHolder;
 
-    protected SchedulerCommand(int priority, CommandCategories[] categories, bool repeatable, bool blocking, bool canBeForceClosed, Condition condition)
+    protected SchedulerCommand(int priority, CommandCategories[]? categories, bool repeatable, bool blocking, bool canBeForceClosed, Condition? condition)
         : base(priority, (categories ?? []).ToHashStrings(), repeatable, blocking, canBeForceClosed, false, true) => m_Condition = condition;
 
     /// <summary>The screen the journal names; none for a command without one.</summary>
-    protected virtual string ScreenName => null;
+    protected virtual string? ScreenName => null;
 
     protected override void OnSetContexts(ILocator<object> locator) => m_ScreenHolder = locator.Get<ScreenHolder>();
+
+    /// <summary>The holder a flow shows its screens on: a context without one fails the flow.</summary>
+    protected ScreenHolder Screens => m_ScreenHolder ?? throw new InvalidOperationException(CMDName + ": the context holds no screen holder.");
 
     public override void ForceClose() => m_ScreenHolder?.CloseLastPopup(true);
 
@@ -37,7 +42,7 @@ public abstract class SchedulerCommand : Command
     public override string ToString() => ScreenName == null ? base.ToString() : base.ToString() + " - " + ScreenName;
 
     /// <summary>Runs the flow through the scheduler's flow runner, which finishes the command however the flow ends.</summary>
-    protected Task Run(string method, Func<Task> flow, Action after = null) => CommandFlow.Run(this, method, flow, () =>
+    protected Task Run(string method, Func<Task> flow, Action? after = null) => CommandFlow.Run(this, method, flow, () =>
     {
         Finish();
         after?.Invoke();
@@ -49,15 +54,15 @@ public class ShowScreenViewCommand : SchedulerCommand
 {
     protected readonly Type m_ScreenType;
 
-    public ShowScreenViewCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition, Type screenType)
+    public ShowScreenViewCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition, Type screenType)
         : this(priority, categories, repeatable, false, condition, screenType) { }
 
-    protected ShowScreenViewCommand(int priority, CommandCategories[] categories, bool repeatable, bool blocking, Condition condition, Type screenType)
+    protected ShowScreenViewCommand(int priority, CommandCategories[] categories, bool repeatable, bool blocking, Condition? condition, Type screenType)
         : base(priority, categories, repeatable, blocking, true, condition) => m_ScreenType = screenType;
 
     public override string CMDName => "ShowScreen " + m_ScreenType.FullName;
 
-    protected override string ScreenName => m_ScreenType.FullName;
+    protected override string? ScreenName => m_ScreenType.FullName;
 
     protected override void OnExecute()
     {
@@ -70,7 +75,7 @@ public class ShowScreenViewCommand : SchedulerCommand
 /// <summary>The free coins for a spin the player cannot pay; blocking. No table makes it.</summary>
 public class FreeCoinsForSpinPopupViewCommand : ShowScreenViewCommand
 {
-    public FreeCoinsForSpinPopupViewCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition, Type screenType)
+    public FreeCoinsForSpinPopupViewCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition, Type screenType)
         : base(priority, categories, repeatable, true, condition, screenType) { }
 
     public override string CMDName => "FreeCoins " + m_ScreenType.FullName;
@@ -79,7 +84,7 @@ public class FreeCoinsForSpinPopupViewCommand : ShowScreenViewCommand
 /// <summary>A free-spin screen; blocking. No table makes it.</summary>
 public class ShowFreeSpinScreenViewCommand : ShowScreenViewCommand
 {
-    public ShowFreeSpinScreenViewCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition, Type screenType)
+    public ShowFreeSpinScreenViewCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition, Type screenType)
         : base(priority, categories, repeatable, true, condition, screenType) { }
 
     public override string CMDName => "Show Free Spin";
@@ -90,9 +95,9 @@ public class ShowInterstitialCommand : SchedulerCommand
 {
     public const string PLACEMENT = AdsConfig.ZONE_DEFAULT;
 
-    private IAdsService m_AdsService;
+    private IAdsService? m_AdsService;
 
-    public ShowInterstitialCommand(int priority, CommandCategories[] categories, Condition condition)
+    public ShowInterstitialCommand(int priority, CommandCategories[] categories, Condition? condition)
         : base(priority, categories, true, false, false, condition) { }
 
     public override string CMDName => "ShowInterstitial";
@@ -111,9 +116,9 @@ public class ShowInterstitialCommand : SchedulerCommand
 /// <summary>The VIP tier-up screens, when a new tier was reached.</summary>
 public class ShowVipTierUpCommand : SchedulerCommand
 {
-    private IVipService m_VipService;
+    private IVipService? m_VipService;
 
-    public ShowVipTierUpCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition)
+    public ShowVipTierUpCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition)
         : base(priority, categories, repeatable, false, false, condition) { }
 
     public override string CMDName => "Show Vip TierUp";
@@ -136,14 +141,14 @@ public class ShowBoosterExpiredCommand : SchedulerCommand
 {
     private readonly BoosterType m_BoosterType;
 
-    public ShowBoosterExpiredCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition, BoosterType boosterType)
+    public ShowBoosterExpiredCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition, BoosterType boosterType)
         : base(priority, categories, repeatable, false, true, condition) => m_BoosterType = boosterType;
 
     public override string CMDName => "Show Booster Expired";
 
     protected override string ScreenName => "BoosterExpiredView";
 
-    protected override void OnExecute() => _ = Run(nameof(OnExecute), () => m_ScreenHolder.ShowScreenClose_Task(BoosterExpiredView.ID, m_BoosterType));
+    protected override void OnExecute() => _ = Run(nameof(OnExecute), () => Screens.ShowScreenClose_Task(BoosterExpiredView.ID, m_BoosterType));
 }
 
 /// <summary>The total win of the machine's free spins, shown once: the record's total is 0 after it.</summary>
@@ -151,7 +156,7 @@ public class ShowFreeSpinsRewardCommand : SchedulerCommand
 {
     private readonly SlotsStatsVO m_Stats;
 
-    public ShowFreeSpinsRewardCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition, SlotsStatsVO stats)
+    public ShowFreeSpinsRewardCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition, SlotsStatsVO stats)
         : base(priority, categories, repeatable, false, true, condition) => m_Stats = stats;
 
     public override string CMDName => "Show Free Spins Reward";
@@ -165,7 +170,7 @@ public class ShowFreeSpinsRewardCommand : SchedulerCommand
             Finish();
             return;
         }
-        m_ScreenHolder.ShowScreen<FreeSpinsRewardPopupView>(popup =>
+        Screens.ShowScreen<FreeSpinsRewardPopupView>(popup =>
         {
             var record = m_Stats?.FreeSpinsData;
             popup.SetParams(record?.TotalWin ?? 0);
@@ -180,9 +185,9 @@ public class GetCrossPromoRewardCommand : SchedulerCommand
 {
     public const string TITLE = "Installation successful\nEnjoy your free credits!";
 
-    private CrossPromo m_CrossPromo;
+    private CrossPromo? m_CrossPromo;
 
-    public GetCrossPromoRewardCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition)
+    public GetCrossPromoRewardCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition)
         : base(priority, categories, repeatable, false, true, condition) { }
 
     public override string CMDName => "Get Cross Promo Reward";
@@ -203,7 +208,7 @@ public class GetCrossPromoRewardCommand : SchedulerCommand
             return;
         }
         long coins = (long)factor * ProfileHelper.GetIncomecHourlyCreditsBasic();
-        m_ScreenHolder.ShowScreen<PurchaseRewardPopupView>(popup =>
+        Screens.ShowScreen<PurchaseRewardPopupView>(popup =>
         {
             popup.SetParams(coins, null, TITLE, true, false);
             popup.AddOnScreenCloseAction(Finish);
@@ -214,10 +219,10 @@ public class GetCrossPromoRewardCommand : SchedulerCommand
 /// <summary>A day of the daily-coins booster: credited under the universal holder as its popup opens.</summary>
 public class GetDailyCoinsRewardCommand : SchedulerCommand
 {
-    private BoosterService m_BoosterService;
-    private IVipService m_VipService;
+    private BoosterService? m_BoosterService;
+    private IVipService? m_VipService;
 
-    public GetDailyCoinsRewardCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition)
+    public GetDailyCoinsRewardCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition)
         : base(priority, categories, repeatable, false, true, condition) { }
 
     public override string CMDName => "Get Daily Coins Reward";
@@ -239,7 +244,7 @@ public class GetDailyCoinsRewardCommand : SchedulerCommand
         if (m_VipService != null) await m_VipService.ShowVipScreens();
         long coins = booster.GetDailyRewardSavedValue();
         int total = booster.TotalDays, day = booster.ActiveDays;
-        var closed = m_ScreenHolder.ShowScreenClose_Task<DailyCoinsRewardPopupView>(popup => popup.SetParams(coins, day, total, null));
+        var closed = Screens.ShowScreenClose_Task<DailyCoinsRewardPopupView>(popup => popup.SetParams(coins, day, total, null));
         ProfileHelper.AddCoinCurrency(coins, ProfileHelper.UniversalHolder);
         Messages.Publish(ChannelId.BOOSTER_DAILY_COINS_CLAIMED, total, day);
         await closed;
@@ -249,7 +254,7 @@ public class GetDailyCoinsRewardCommand : SchedulerCommand
 /// <summary>The out-of-coins offer; choosing the hourly bonus makes it blocking and goes there.</summary>
 public class NoCreditsMetaAdOfferCommand : SchedulerCommand
 {
-    public NoCreditsMetaAdOfferCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition)
+    public NoCreditsMetaAdOfferCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition)
         : base(priority, categories, repeatable, false, true, condition) { }
 
     public override string CMDName => "ShowScreen NoCreditsMetaAdOffer";
@@ -260,21 +265,21 @@ public class NoCreditsMetaAdOfferCommand : SchedulerCommand
 
     private async Task Flow()
     {
-        var view = await m_ScreenHolder.ShowScreenOpen_Task<NoCreditsMetaAdOffer>();
+        var view = await Screens.ShowScreenOpen_Task<NoCreditsMetaAdOffer>();
         await WaitFor.Action(view);
         if (!view.GoToHourly) return;
         Blocking = true;
-        m_ScreenHolder.ShowScreen<KingdomScreenView>();
-        m_ScreenHolder.ShowScreen<HourlyMetaGameScreenView>();
+        Screens.ShowScreen<KingdomScreenView>();
+        Screens.ShowScreen<HourlyMetaGameScreenView>();
     }
 }
 
 /// <summary>The weekly league's result and tier change, after the top popup is closed.</summary>
 public class ShowWeeklyTournamentViewCommand : SchedulerCommand
 {
-    private WeeklyTournamentService m_WeeklyTournamentService;
+    private WeeklyTournamentService? m_WeeklyTournamentService;
 
-    public ShowWeeklyTournamentViewCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition)
+    public ShowWeeklyTournamentViewCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition)
         : base(priority, categories, repeatable, false, true, condition) { }
 
     public override string CMDName => "Claim Weekly Tournament";
@@ -291,9 +296,9 @@ public class ShowWeeklyTournamentViewCommand : SchedulerCommand
 
     private async Task ClaimAndFinish()
     {
-        m_ScreenHolder.CloseLastPopup(true);
+        Screens.CloseLastPopup(true);
         var league = m_WeeklyTournamentService;
-        await m_ScreenHolder.ShowScreenClose_Task(Corvanel.Game.Social.WeeklyTournamentResultScreen.ID, league?.CurrentController, league == null ? null : league.ClaimFinished);
-        await m_ScreenHolder.ShowScreenClose_Task(Corvanel.Game.Screen.WeeklyTournamentTierChangeView.ID, league);
+        await Screens.ShowScreenClose_Task(Corvanel.Game.Social.WeeklyTournamentResultScreen.ID, league?.CurrentController, league == null ? null : league.ClaimFinished);
+        await Screens.ShowScreenClose_Task(Corvanel.Game.Screen.WeeklyTournamentTierChangeView.ID, league);
     }
 }

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Framework.Cmp.Google;
@@ -14,7 +16,7 @@ namespace Corvanel.Game.Commands;
 /// </summary>
 public abstract class StartUpStepCommand : SchedulerCommand
 {
-    protected StartUpStepCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition)
+    protected StartUpStepCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition)
         : base(priority, categories, repeatable, false, false, condition) { }
 
     public override string CMDName => m_TypeName;
@@ -43,7 +45,7 @@ public abstract class StartUpStepCommand : SchedulerCommand
     /// The first start-up step still registered on the processor, after a blocking command emptied the queue; none
     /// while one runs or waits, or when all have run (each runs once and is then removed).
     /// </summary>
-    public static StartUpStepCommand NextDropped(CommandProcessor processor)
+    public static StartUpStepCommand? NextDropped(CommandProcessor processor)
     {
         if (processor.GetCommandsInQueueCount<StartUpStepCommand>() > 0) return null;
         foreach (var command in processor.GetAllCommands())
@@ -55,9 +57,9 @@ public abstract class StartUpStepCommand : SchedulerCommand
 /// <summary>Asks for the consent information once per run.</summary>
 public class ConsentInitializationCommand : StartUpStepCommand
 {
-    private GoogleConsentService m_ConsentService;
+    private GoogleConsentService? m_ConsentService;
 
-    public ConsentInitializationCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition)
+    public ConsentInitializationCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition)
         : base(priority, categories, repeatable, condition) { }
 
     protected override void OnSetContexts(ILocator<object> locator) => m_ConsentService = locator.Get<GoogleConsentService>();
@@ -75,10 +77,10 @@ public class ConsentInitializationCommand : StartUpStepCommand
 /// </summary>
 public class AdsInitializationCommand : StartUpStepCommand
 {
-    private AdsService m_AdsService;
-    private IConsentService m_ConsentService;
+    private AdsService? m_AdsService;
+    private IConsentService? m_ConsentService;
 
-    public AdsInitializationCommand(int priority, CommandCategories[] categories, bool repeatable, Condition condition)
+    public AdsInitializationCommand(int priority, CommandCategories[] categories, bool repeatable, Condition? condition)
         : base(priority, categories, repeatable, condition) { }
 
     protected override void OnSetContexts(ILocator<object> locator)

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using Corvanel.Framework.Conditions;
 using Corvanel.Framework.Core;
@@ -12,7 +14,7 @@ public class ConditionTimeDayOfWeek : Condition
 {
     private readonly DayOfWeek m_Day;
     private readonly TimeSpan m_Duration;
-    private ITimeProvider m_TimeProvider;
+    private ITimeProvider? m_TimeProvider;
 
     public ConditionTimeDayOfWeek(DayOfWeek day, TimeSpan duration)
     {
@@ -46,7 +48,7 @@ public class ConditionTimeDayOfWeekInYear : Condition
     private readonly int m_Divider;
     private readonly DayOfWeek m_Day;
     private readonly TimeSpan m_Duration;
-    private ITimeProvider m_TimeProvider;
+    private ITimeProvider? m_TimeProvider;
 
     public ConditionTimeDayOfWeekInYear(DayOfWeek day, TimeSpan duration, int weekModulo, int divider)
     {
@@ -92,7 +94,7 @@ public class ConditionTimeDayOfWeekInMonth : Condition
     private readonly int m_WeekInMonth;
     private readonly DayOfWeek m_Day;
     private readonly TimeSpan m_Duration;
-    private ITimeProvider m_TimeProvider;
+    private ITimeProvider? m_TimeProvider;
 
     public ConditionTimeDayOfWeekInMonth(DayOfWeek day, TimeSpan duration, int weekInMonth)
     {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Framework.Conditions;
 using Corvanel.Framework.Core.Serialization;
 using Corvanel.Game.Conditions;
@@ -24,7 +26,7 @@ namespace Ostrevinal.Settings.Conditions
         public DayOfWeek Day;
         public SerializableTimeSpan Duration;
 
-        public override string Problem() =>
+        public override string? Problem() =>
             Day < DayOfWeek.Sunday || Day > DayOfWeek.Saturday ? $"Day {(int)Day} is no weekday"
             : Duration.TimeSpan < TimeSpan.Zero ? $"Duration {Duration.TimeSpan} is negative" : null;
 
@@ -50,7 +52,7 @@ namespace Ostrevinal.Settings.Conditions
 
         public override Condition GenerateCondition() => new ConditionTimeDayOfWeekInYear(Day, Duration.TimeSpan, WeekModulo, Divider);
 
-        public override string Problem() => Divider < 1 ? $"Divider {Divider} is below 1" : base.Problem();
+        public override string? Problem() => Divider < 1 ? $"Divider {Divider} is below 1" : base.Problem();
 
         private static int IsoWeek(DateTime t) => ConditionTimeDayOfWeekInYear.GetIso8601WeekOfYear(t);
 
@@ -104,7 +106,7 @@ namespace Ostrevinal.Settings.Conditions
     /// <summary>True while the named special offer's timer runs.</summary>
     public class IsOfferRunningConditionSettings : ConditionSettings
     {
-        public string m_OfferId;
+        public string? m_OfferId;
 
         public override Condition GenerateCondition() => new ConditionIsOfferRunning(m_OfferId, true);
     }

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Framework.Conditions;
 using Corvanel.Game.GameEvents;
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Framework.Conditions;
@@ -13,7 +15,7 @@ public class ConditionCurrentSlot : Condition
 {
     private readonly string m_SlotId;
     private readonly bool m_Valid;
-    private ScreenHolder m_ScreenHolder;
+    private ScreenHolder? m_ScreenHolder;
 
     public ConditionCurrentSlot(string slotId, bool valid)
     {
@@ -44,7 +46,7 @@ public class ConditionSlotDefinition : Condition
 
     private readonly string[] m_SlotIds;
     private readonly ConditionType m_ConditionType;
-    private LevelScreenView m_LevelScreenView;
+    private LevelScreenView? m_LevelScreenView;
 
     public ConditionSlotDefinition(string[] slotIds, ConditionType conditionType)
     {
@@ -145,7 +147,7 @@ public class ConditionSpinsOnBet : Condition
 {
     private readonly ConditionCompare m_Compare;
     private readonly int m_Spins;
-    private UserProfile m_UserProfile;
+    private UserProfile? m_UserProfile;
 
     public ConditionSpinsOnBet(ConditionCompare compare, int spins)
     {
@@ -169,7 +171,7 @@ public class ConditionSpinsOnBet : Condition
 public class ConditionSpinIndexEqualsOrLessThan : Condition
 {
     private readonly int m_Value;
-    private UserProfile m_UserProfile;
+    private UserProfile? m_UserProfile;
 
     public ConditionSpinIndexEqualsOrLessThan(int value) => m_Value = value;
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Assets.Main.src.app.specialOffer;
 using Corvanel.Engine;
@@ -19,15 +21,15 @@ public class ConditionBasic : Condition
     private readonly int m_SessionMaxImpression;
     private readonly int m_SessionEnabled;
     private readonly float m_ChanceToShow;
-    private SpecialOfferSessionData m_OfferData;
-    private UserProfile m_UserProfile;
-    private ITimeProvider m_TimeManager;
-    private SpecialOfferManager m_SpecialOffersManager;
+    private SpecialOfferSessionData? m_OfferData;
+    private UserProfile? m_UserProfile;
+    private ITimeProvider? m_TimeManager;
+    private SpecialOfferManager? m_SpecialOffersManager;
     private float m_RandomChance;
     private readonly string m_SaveTimerId;
     // Built once with the data: the gate is asked at every trigger.
-    private string m_GroupTimerId;
-    private string m_SessionKey;
+    private string? m_GroupTimerId;
+    private string? m_SessionKey;
     private KeptRunning m_GroupRunning, m_SaveRunning;
 
     public ConditionBasic(string offerId, int sessionMaxImpression, int sessionEnabled, float chanceToShow)
@@ -71,7 +73,7 @@ public class ConditionBasic : Condition
 public class ConditionOfferBeforeLimit : Condition
 {
     private readonly int m_Limit;
-    private CommandService m_CommandService;
+    private CommandService? m_CommandService;
 
     public ConditionOfferBeforeLimit(int limit) => m_Limit = limit;
 
@@ -87,9 +89,9 @@ public class ConditionIsOfferRunning : Condition
 {
     private readonly string m_OfferTimerId;
     private readonly bool m_Valid;
-    private ITimeProvider m_TimeProvider;
+    private ITimeProvider? m_TimeProvider;
 
-    public ConditionIsOfferRunning(string offerId, bool valid)
+    public ConditionIsOfferRunning(string? offerId, bool valid)
     {
         m_OfferTimerId = SpecialOfferSessionData.SPECIAL_OFFER_TIMER_ID + offerId;
         m_Valid = valid;
@@ -111,12 +113,12 @@ public class ConditionIsOfferRunning : Condition
 /// </summary>
 internal struct KeptRunning
 {
-    private TimeManager m_Time;
-    private List<TimerVo> m_List;
+    private TimeManager? m_Time;
+    private List<TimerVo>? m_List;
     private int m_Count, m_Changes;
     private bool m_Answer;
 
-    public bool IsRunning(ITimeProvider provider, string id)
+    public bool IsRunning(ITimeProvider provider, string? id)
     {
         if (provider.GetType() != typeof(TimeManager)) return provider.IsRunning(id);
         var time = (TimeManager)provider;
@@ -139,7 +141,7 @@ public class ConditionTimedSpecialOfferRunning : Condition
     ];
 
     private readonly bool m_Valid;
-    private ISpecialOfferProvider m_Provider;
+    private ISpecialOfferProvider? m_Provider;
 
     public ConditionTimedSpecialOfferRunning(bool valid) => m_Valid = valid;
 
@@ -147,7 +149,7 @@ public class ConditionTimedSpecialOfferRunning : Condition
 
     public override bool IsTrue()
     {
-        string id = m_Provider?.GetFirstSpecialOfferTimed().OfferId;
+        string? id = m_Provider?.GetFirstSpecialOfferTimed().OfferId;
         bool running = id != null && Array.IndexOf(s_TimedOfferIds, id) >= 0;
         return running ? m_Valid : !m_Valid;
     }
@@ -159,7 +161,7 @@ public class ConditionTimedSpecialOfferRunning : Condition
 public class ConditionBestDeal : Condition
 {
     private static readonly string[] s_AlwaysOffered = ["OFFER_SPECIAL_DEAL5", "OFFER_SPECIAL_DEAL6", "OFFER_SPECIAL_DEAL7"];
-    private UserProfile m_UserProfile;
+    private UserProfile? m_UserProfile;
 
     public override void SetContexts(ILocator<object> locator) => m_UserProfile = locator.Get<UserProfile>();
 
@@ -235,7 +237,7 @@ public class ConditionProduct : Condition
     private readonly bool m_OnlySession;
     private readonly ConditionType m_ConditionType;
     private readonly FilterCondition m_Filter;
-    private UserProfile m_UserProfile;
+    private UserProfile? m_UserProfile;
 
     public ConditionProduct(int bought, bool onlySession, ConditionType conditionType, FilterCondition filter)
     {
@@ -279,8 +281,8 @@ public class ConditionJokerFriend : Condition
     private readonly bool m_PrerequisiteJokerActive;
     private readonly bool m_RequireServerEnabled;
     private readonly bool m_OnlyIfFreeNotUsed;
-    private UserProfile m_UserProfile;
-    private ServerModel m_ServerModel;
+    private UserProfile? m_UserProfile;
+    private ServerModel? m_ServerModel;
 
     public ConditionJokerFriend(bool prerequisiteJokerActive, bool requireServerEnabled, bool onlyIfFreeNotUsed)
     {
@@ -309,7 +311,7 @@ public class ConditionJokerFriend : Condition
 public class ConditionCrossPromo : Condition
 {
     private readonly CrossPromo.EPlacement m_Placement;
-    private CrossPromo m_CrossPromo;
+    private CrossPromo? m_CrossPromo;
 
     public ConditionCrossPromo(CrossPromo.EPlacement placement) => m_Placement = placement;
 
@@ -324,7 +326,7 @@ public class ConditionCrossPromo : Condition
 public class ConditionCrossPromoRewardReady : Condition
 {
     private readonly bool m_Valid;
-    private CrossPromo m_CrossPromo;
+    private CrossPromo? m_CrossPromo;
 
     public ConditionCrossPromoRewardReady(bool valid) => m_Valid = valid;
 
@@ -340,7 +342,7 @@ public class ConditionShopBonusCollected : Condition
 {
     private readonly ConditionCompare m_Compare;
     private readonly int m_Count;
-    private UserProfile m_UserProfile;
+    private UserProfile? m_UserProfile;
 
     public ConditionShopBonusCollected(ConditionCompare compare, int count)
     {
@@ -360,7 +362,7 @@ public class ConditionWelcomeBonusCollected : Condition
 {
     private readonly ConditionCompare m_Compare;
     private readonly int m_Amount;
-    private UserProfile m_UserProfile;
+    private UserProfile? m_UserProfile;
 
     public ConditionWelcomeBonusCollected(ConditionCompare compare, int amount)
     {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Corvanel.Framework.Conditions;
 using Corvanel.Framework.Core;
@@ -18,7 +20,7 @@ public class ConditionPlayerLevel : Condition
 {
     private readonly ConditionCompare m_Compare;
     private readonly int m_Level;
-    private IUserDataProvider m_UserDataProvider;
+    private IUserDataProvider? m_UserDataProvider;
 
     public ConditionPlayerLevel(ConditionCompare compare, int level)
     {
@@ -39,7 +41,7 @@ public class ConditionPlayerLevelModulo : Condition
     private readonly ConditionCompare m_Compare;
     private readonly int m_Modulo;
     private readonly int m_Result;
-    private IUserDataProvider m_UserDataProvider;
+    private IUserDataProvider? m_UserDataProvider;
 
     public ConditionPlayerLevelModulo(ConditionCompare compare, int modulo, int result)
     {
@@ -61,7 +63,7 @@ public class ConditionSessionNumber : Condition
 {
     private readonly ConditionCompare m_Compare;
     private readonly int m_Number;
-    private UserProfile m_UserProfile;
+    private UserProfile? m_UserProfile;
 
     public ConditionSessionNumber(ConditionCompare compare, int number)
     {
@@ -80,7 +82,7 @@ public class ConditionSessionNumber : Condition
 public class ConditionLastLoginElapsed : Condition
 {
     private readonly long m_MaxElapsedTime;
-    private UserModel m_UserModel;
+    private UserModel? m_UserModel;
 
     public ConditionLastLoginElapsed(long elapsedSecondsFromLastLogin) => m_MaxElapsedTime = elapsedSecondsFromLastLogin;
 
@@ -122,18 +124,18 @@ public class ConditionIsFirstLevelUpThisSession : Condition
 public class ConditionIsSmallLevelUp : Condition
 {
     private readonly bool m_Valid;
-    private UserProfile m_UserProfile;
+    private UserProfile? m_UserProfile;
 
     public ConditionIsSmallLevelUp(bool valid) => m_Valid = valid;
 
     public override void SetContexts(ILocator<object> locator) => m_UserProfile = locator.Get<UserProfile>();
 
-    public override bool IsTrue() => m_UserProfile != null && !CanClaimBigLevelUp() == m_Valid;
+    public override bool IsTrue() => m_UserProfile != null && !CanClaimBigLevelUp(m_UserProfile) == m_Valid;
 
-    private bool CanClaimBigLevelUp()
+    private static bool CanClaimBigLevelUp(UserProfile profile)
     {
         var economy = AllDefinitions.Economy;
-        return economy != null && ProfileHelper.GetPlayerLevel() >= economy.GetBigLevelUp(m_UserProfile.StatisticData.LastClaimedBigLevelUp);
+        return economy != null && ProfileHelper.GetPlayerLevel() >= economy.GetBigLevelUp(profile.StatisticData.LastClaimedBigLevelUp);
     }
 
     public override void GetStatus(List<ConditionInfo> status) => LeafStatus.Add(status, this);
@@ -144,7 +146,7 @@ public class ConditionTimerRunning : Condition
 {
     public readonly string TimerId;
     private readonly bool m_Valid;
-    private ITimeProvider m_TimeProvider;
+    private ITimeProvider? m_TimeProvider;
 
     public ConditionTimerRunning(string timerId, bool valid)
     {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.engines.social;
 using Corvanel.Engine;
@@ -16,13 +18,13 @@ namespace Corvanel.Game.Conditions;
 public abstract class ConditionTutorial : Condition
 {
     protected readonly bool m_Valid;
-    protected UserProfile m_UserProfile;
+    protected UserProfile? m_UserProfile;
 
     protected ConditionTutorial(bool valid) => m_Valid = valid;
 
     public override void SetContexts(ILocator<object> locator) => m_UserProfile = locator.Get<UserProfile>();
 
-    protected TutorialData Progress => m_UserProfile?.TutorialsManager.Data;
+    protected TutorialData? Progress => m_UserProfile?.TutorialsManager.Data;
 
     /// <summary>The fact against the flag; false without a profile.</summary>
     protected bool Answer(Func<TutorialData, bool> fact) => Progress is { } data && fact(data) == m_Valid;
@@ -83,7 +85,7 @@ public class ConditionTutorialRiskButton(bool valid) : ConditionTutorial(valid)
 /// <summary>A bonus whose cool-down timer has expired, or was never started, can be collected.</summary>
 public abstract class ConditionCanCollectBonus(bool valid, string timerId) : ConditionTutorial(valid)
 {
-    private TimeManager m_TimeManager;
+    private TimeManager? m_TimeManager;
 
     public override void SetContexts(ILocator<object> locator)
     {
@@ -116,7 +118,7 @@ public class ConditionIsPayerUserSpendMoney(bool valid) : ConditionTutorial(vali
 /// <summary>The hourly screen allows a video and one is ready, as the flag asks; a refused screen answers the flag's negation.</summary>
 public class ConditionCanCollectHourlyBonusAdvertisement(bool valid) : ConditionTutorial(valid)
 {
-    private AdsService m_AdsService;
+    private AdsService? m_AdsService;
 
     public override void SetContexts(ILocator<object> locator) => m_AdsService = locator.Get<AdsService>();
 
@@ -131,7 +133,7 @@ public class ConditionCanCollectHourlyBonusAdvertisement(bool valid) : Condition
 public class ConditionIsAdReady : Condition
 {
     private readonly bool m_Valid;
-    private AdsService m_AdsService;
+    private AdsService? m_AdsService;
 
     public ConditionIsAdReady(bool valid) => m_Valid = valid;
 
@@ -150,8 +152,8 @@ public class ConditionIsAdReady : Condition
 public class ConditionInterstitialAdRemoteConfig : Condition
 {
     private readonly bool m_OverrideServerConfig;
-    private IUserDataProvider m_UserDataProvider;
-    private AdsService m_AdsService;
+    private IUserDataProvider? m_UserDataProvider;
+    private AdsService? m_AdsService;
 
     public ConditionInterstitialAdRemoteConfig(bool overrideServerConfig) => m_OverrideServerConfig = overrideServerConfig;
 
@@ -180,7 +182,7 @@ public class ConditionInterstitialAdRemoteConfig : Condition
 public class ConditionInterstitialPlacementReady : Condition
 {
     private readonly string m_Placement;
-    private AdsService m_AdsService;
+    private AdsService? m_AdsService;
 
     public ConditionInterstitialPlacementReady(string placement) => m_Placement = placement;
 
@@ -195,7 +197,7 @@ public class ConditionInterstitialPlacementReady : Condition
 public class ConditionHourlyServerRandom : Condition
 {
     private float m_RandomChance;
-    private ServerConfingVO m_Server;
+    private ServerConfingVO? m_Server;
 
     public override void Prepare()
     {
@@ -212,7 +214,7 @@ public class ConditionHourlyServerRandom : Condition
 public class ConditionVipNewTierReady : Condition
 {
     private readonly bool m_Valid;
-    private VipService m_VipService;
+    private VipService? m_VipService;
 
     public ConditionVipNewTierReady(bool valid) => m_Valid = valid;
 
@@ -232,7 +234,7 @@ public class ConditionVipNewTierReady : Condition
 public class ConditionRateUsReady : Condition
 {
     private readonly bool m_Valid;
-    private RateUsMediator m_RateUs;
+    private RateUsMediator? m_RateUs;
 
     public ConditionRateUsReady(bool valid) => m_Valid = valid;
 
@@ -250,7 +252,7 @@ public class ConditionRateUsReady : Condition
 public class ConditionShowUpdatePopupReady : Condition
 {
     private readonly bool m_Valid;
-    private UpdateMediator m_Update;
+    private UpdateMediator? m_Update;
 
     public ConditionShowUpdatePopupReady(bool valid) => m_Valid = valid;
 
@@ -265,7 +267,7 @@ public class ConditionShowUpdatePopupReady : Condition
 public class ConditionShowUpdateRewardReady : Condition
 {
     private readonly bool m_Valid;
-    private UpdateMediator m_Update;
+    private UpdateMediator? m_Update;
 
     public ConditionShowUpdateRewardReady(bool valid) => m_Valid = valid;
 
@@ -280,7 +282,7 @@ public class ConditionShowUpdateRewardReady : Condition
 public class ConditionBoosterDailyGoldReady : Condition
 {
     private readonly bool m_Valid;
-    private BoosterDailyCoins m_Booster;
+    private BoosterDailyCoins? m_Booster;
 
     public ConditionBoosterDailyGoldReady(bool valid) => m_Valid = valid;
 
@@ -300,8 +302,8 @@ public class ConditionBoosterDailyGoldReady : Condition
 public class ConditionNotification : Condition
 {
     /// <summary>The in-game toasts' answer; none until they land.</summary>
-    public static Func<NotificationType, bool> IsReadyToShow { get => s_IsReadyToShow.Value; set => s_IsReadyToShow.Value = value; }
-    private static readonly RunStatic<Func<NotificationType, bool>> s_IsReadyToShow = new(nameof(IsReadyToShow));
+    public static Func<NotificationType, bool>? IsReadyToShow { get => s_IsReadyToShow.Value; set => s_IsReadyToShow.Value = value; }
+    private static readonly RunStatic<Func<NotificationType, bool>?> s_IsReadyToShow = new(nameof(IsReadyToShow));
 
     private readonly NotificationType m_NotificationType;
 
@@ -316,7 +318,7 @@ public class ConditionNotification : Condition
 public class ConditionWeeklyLeagueRunning : Condition
 {
     private readonly bool m_Valid;
-    private ITournamentProvider m_Provider;
+    private ITournamentProvider? m_Provider;
 
     public ConditionWeeklyLeagueRunning(bool valid) => m_Valid = valid;
 
@@ -331,7 +333,7 @@ public class ConditionWeeklyLeagueRunning : Condition
 public class ConditionWeeklyLeagueFinished : Condition
 {
     private readonly bool m_Valid;
-    private WeeklyTournamentService m_League;
+    private WeeklyTournamentService? m_League;
 
     public ConditionWeeklyLeagueFinished(bool valid) => m_Valid = valid;
 
@@ -355,7 +357,7 @@ public class ConditionCanClaimSocialPirateTournament : Condition
 public class ConditionLocationReady : Condition
 {
     private readonly bool m_Valid;
-    private UserProfile m_UserProfile;
+    private UserProfile? m_UserProfile;
 
     public ConditionLocationReady(bool valid) => m_Valid = valid;
 
@@ -370,7 +372,7 @@ public class ConditionLocationReady : Condition
 public class ConditionMegaSlotReady : Condition
 {
     private readonly bool m_Valid;
-    private UserProfile m_UserProfile;
+    private UserProfile? m_UserProfile;
 
     public ConditionMegaSlotReady(bool valid) => m_Valid = valid;
 
@@ -386,7 +388,7 @@ public class ConditionMegaSlotReady : Condition
 public class ConditionQuestsAvailable : Condition
 {
     private readonly bool m_Valid;
-    private ISlotQuests m_Quests;
+    private ISlotQuests? m_Quests;
 
     public ConditionQuestsAvailable(bool valid) => m_Valid = valid;
 

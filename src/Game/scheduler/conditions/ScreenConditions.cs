@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Framework.Conditions;
 using Corvanel.Framework.Core;
 
@@ -32,7 +34,7 @@ public class ConditionScreen : Condition
 {
     private readonly ConditionScreenType m_ConditionType;
     private readonly Type[] m_Screens;
-    private ScreenHolder m_ScreenHolder;
+    private ScreenHolder? m_ScreenHolder;
 
     public ConditionScreen(ConditionScreenType conditionType, Type[] screens)
     {
@@ -52,7 +54,7 @@ public class ConditionTopScreenView : Condition
 {
     private readonly ConditionScreenType m_ConditionScreenType;
     private readonly Type[] m_Screens;
-    private ScreenHolder m_ScreenHolder;
+    private ScreenHolder? m_ScreenHolder;
 
     public ConditionTopScreenView(ConditionScreenType conditionScreenType, Type[] screens)
     {
@@ -77,7 +79,7 @@ public class ConditionPopup : Condition
     }
 
     private readonly ConditionType m_ConditionType;
-    private ScreenHolder m_ScreenHolder;
+    private ScreenHolder? m_ScreenHolder;
 
     public ConditionPopup(ConditionType conditionType) => m_ConditionType = conditionType;
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Runtime.InteropServices;
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
@@ -22,7 +24,7 @@ namespace Corvanel.Game
         public NotificationType Type;
         public float LifeTime;
         public float CoolDown;
-        public INotificationData Data;
+        public INotificationData? Data;
     }
 
     /// <summary>
@@ -38,24 +40,24 @@ namespace Corvanel.Game
 
         private static readonly HashString[] s_Keys = Enum.GetValues<NotificationType>().Select(Notification.GetHashString).ToArray();
 
-        private ILocator<IService> m_Services;
-        private DependencyLocator<object> m_Dependencies;
-        private CommandProcessor m_CommandProcessor;
+        private ILocator<IService>? m_Services;
+        private DependencyLocator<object>? m_Dependencies;
+        private CommandProcessor? m_CommandProcessor;
         private readonly Dictionary<NotificationType, List<NotificationInfo>> m_NotificationInfos = new();
         // The same lists in the order they were made, walked by index: a list made during a tick is no harm.
         private readonly List<List<NotificationInfo>> m_Lists = new();
         private float m_UpdateTime;
         private long m_StartMegaSlotFuel;
-        private CurrencyItem m_Fuel;
+        private CurrencyItem? m_Fuel;
         private bool m_Subscribed;
 
         /// <summary>The toasts' own processor; built at the start.</summary>
-        public CommandProcessor Processor => m_CommandProcessor;
+        public CommandProcessor? Processor => m_CommandProcessor;
 
         /// <summary>The key a kind's row is filed under.</summary>
         public static HashString KeyOf(NotificationType type) => (uint)type < (uint)s_Keys.Length ? s_Keys[(int)type] : Notification.GetHashString(type);
 
-        public void Initialize(IGameContext context)
+        public void Initialize(IGameContext? context)
         {
             m_Services = context?.ServiceLocator;
             m_UpdateTime = UPDATE_INTERVAL;
@@ -97,7 +99,7 @@ namespace Corvanel.Game
         public bool IsReadyToShow(NotificationType type) => m_NotificationInfos.TryGetValue(type, out var list) && list.Count > 0;
 
         /// <summary>Takes the kind's first waiting info out and hands its data over; none when nothing waits.</summary>
-        public INotificationData ConsumeNotification(NotificationType type)
+        public INotificationData? ConsumeNotification(NotificationType type)
         {
             if (!m_NotificationInfos.TryGetValue(type, out var list) || list.Count == 0) return null;
             var data = list[0].Data;
@@ -109,7 +111,7 @@ namespace Corvanel.Game
 
         public void ProcessCommands(CommandCategories category) => m_CommandProcessor?.Process(category.ToHashString());
 
-        public void CreateNotification(NotificationType type, INotificationData data)
+        public void CreateNotification(NotificationType type, INotificationData? data)
         {
             var settings = SettingsManager.NotificationSettings?[type];
             AddNotification(new NotificationInfo
@@ -190,7 +192,7 @@ namespace Corvanel.Game
             Bind(ChannelId.SLOT_END_SPIN, SlotEndSpin),
         ];
 
-        private (Action On, Action Off)[] m_Subscriptions;
+        private (Action On, Action Off)[]? m_Subscriptions;
 
         private void MessagesSubscribe()
         {
@@ -207,7 +209,7 @@ namespace Corvanel.Game
         }
 
         /// <summary>Files a toast and tries it at once; the cool-down only spaces the tick's retries.</summary>
-        private void Notify(NotificationType type, INotificationData data = null)
+        private void Notify(NotificationType type, INotificationData? data = null)
         {
             CreateNotification(type, data);
             ProcessCommandsNow(KeyOf(type));
@@ -215,7 +217,7 @@ namespace Corvanel.Game
 
         private void UserLevelUpCompleted()
         {
-            string slotId = LevelScreenView.Instance?.CurrentSlotsDefinition?.SlotId;
+            string? slotId = LevelScreenView.Instance?.CurrentSlotsDefinition?.SlotId;
             var unlocked = SlotsFactory.GetUnlockSlotByLevelAndSlot(slotId, ProfileHelper.GetPlayerLevel());
             if (unlocked == null || unlocked.Count == 0) return;
             foreach (var definition in unlocked) CreateNotification(NotificationType.UnlockSlot, new UnlockSlotNotificationData { SlotsDefinition = definition });

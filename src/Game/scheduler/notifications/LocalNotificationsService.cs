@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Text;
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.engines.social;
@@ -54,19 +56,19 @@ public class LocalNotificationsService : IService, IInitializable<IGameContext>,
     /// <summary>Notifications of the monthly pass and the league that fall on tomorrow; they keep 8001 and 5001 off.</summary>
     public int plannedOnTomorrow;
 
-    private INotificationProvider m_NotificationProvider;
+    private INotificationProvider? m_NotificationProvider;
     private readonly Func<INotificationProvider> m_MakeProvider;
 
     /// <summary>The device's local clock.</summary>
     public Func<DateTime> Now { get; set; } = static () => DateTime.Now;
 
     /// <param name="makeProvider">The provider to own; by default the host's, or one that does nothing.</param>
-    public LocalNotificationsService(Func<INotificationProvider> makeProvider = null)
+    public LocalNotificationsService(Func<INotificationProvider>? makeProvider = null)
     {
         m_MakeProvider = makeProvider ?? (static () => Platform.Notifications ?? new DummyNotificationsProvider());
     }
 
-    public INotificationProvider Provider => m_NotificationProvider;
+    public INotificationProvider? Provider => m_NotificationProvider;
 
     public void Initialize(IGameContext context)
     {
@@ -265,7 +267,7 @@ public class LocalNotificationsService : IService, IInitializable<IGameContext>,
     };
 
     /// <summary>A payload map flattened to key, value, key, value; null for a null or empty map.</summary>
-    public static string[] PackUserData(IDictionary<string, string> data)
+    public static string[]? PackUserData(IDictionary<string, string>? data)
     {
         if (data == null || data.Count == 0) return null;
         var packed = new List<string>(data.Count * 2);
@@ -280,5 +282,5 @@ public class LocalNotificationsService : IService, IInitializable<IGameContext>,
     public static string ToBase64(string text) =>
         string.IsNullOrEmpty(text) ? text : Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
 
-    public static string ToString(object value) => value?.ToString();
+    public static string? ToString(object? value) => value?.ToString();
 }

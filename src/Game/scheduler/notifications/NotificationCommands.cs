@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 using Corvanel.Framework.Commands;
 using Corvanel.Framework.Conditions;
@@ -20,10 +22,10 @@ namespace Corvanel.Game.Commands
     public abstract class NotificationCommand : Command
     {
         public NotificationType NotificationType;
-        public NotificationScreenHolder NotificationScreenHolder;
-        public InGameNotificationsService InGameNotificationsService;
+        public NotificationScreenHolder? NotificationScreenHolder;
+        public InGameNotificationsService? InGameNotificationsService;
 
-        protected NotificationCommand(int priority, NotificationType notificationType, Condition condition)
+        protected NotificationCommand(int priority, NotificationType notificationType, Condition? condition)
             : base(priority, [InGameNotificationsService.KeyOf(notificationType)], true, false, false, false, false)
         {
             NotificationType = notificationType;
@@ -50,10 +52,10 @@ namespace Corvanel.Game.Commands
         protected virtual async Task ProcessNotification() => await MainLoop.NextFrame();
 
         /// <summary>The kind's toast, built from its template, set up with the data and kept hidden until shown.</summary>
-        public async Task<NotificationObject> LoadNotification<T>(INotificationData data) where T : Notification
+        public async Task<NotificationObject> LoadNotification<T>(INotificationData? data) where T : Notification
         {
             var settings = SettingsManager.NotificationSettings[NotificationType];
-            string path = settings?.Prefab?.Path;
+            string? path = settings?.Prefab?.Path;
             // Built at the next frame, never inside the frame that asked.
             await MainLoop.NextFrame();
             var toast = settings?.Prefab?.Instantiate<T>()
@@ -72,7 +74,7 @@ namespace Corvanel.Game.Commands
     /// <summary>Shows the kind's oldest waiting toast on the notification layer until its screen closes.</summary>
     public class ShowNotificationCommand<T> : NotificationCommand where T : Notification
     {
-        public ShowNotificationCommand(int priority, NotificationType notificationType, Condition condition)
+        public ShowNotificationCommand(int priority, NotificationType notificationType, Condition? condition)
             : base(priority, notificationType, condition) { }
 
         public override string CMDName => "Notification " + typeof(T).Name;

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Definitions;
@@ -13,11 +15,11 @@ namespace Corvanel.Game;
 /// </summary>
 public class NotificationsCounterService : IService, IInitializable<IGameContext>, INotificationsCounter
 {
-    private CashBackService m_CashBackService;
-    private QuestService m_QuestService;
-    private ShopService m_ShopService;
-    private HourlyCollectSettings m_HourlyCollectSettings;
-    private TimeManager m_TimeManager;
+    private CashBackService? m_CashBackService;
+    private QuestService? m_QuestService;
+    private ShopService? m_ShopService;
+    private HourlyCollectSettings? m_HourlyCollectSettings;
+    private TimeManager? m_TimeManager;
 
     public void Initialize(IGameContext context)
     {

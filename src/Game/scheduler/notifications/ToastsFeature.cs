@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Corvanel.Game.Notifications;
 
 /// <summary>The in-game toasts, the lobby's counter badges and the device's local notifications.</summary>

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Corvanel.Game.Commands;
 
 /// <summary>The triggers of the popup scheduler. A command is filed, and a trigger processed, under the hash of the

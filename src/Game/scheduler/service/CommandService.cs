@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
@@ -33,12 +35,12 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
     public const int REWARD_PRIORITY = 1;
     public const int BOOSTER_EXPIRED_PRIORITY = 9300;
 
-    private CommandProcessor m_CommandProcessor;
-    private ILocator<IService> m_Services;
+    private CommandProcessor? m_CommandProcessor;
+    private ILocator<IService>? m_Services;
     private bool m_GameStarted;
-    private DependencyLocator<object> m_Dependencies;
+    private DependencyLocator<object>? m_Dependencies;
     private bool m_PurchaseRewardLocked;
-    private ScreenHolder m_ScreenHolder;
+    private ScreenHolder? m_ScreenHolder;
 
     // Every spin-hold token given out: a reset points them all at the new processor, so a loaded machine keeps waiting.
     private readonly List<WeakReference<WaitForAllImportantCommands>> m_Tokens = new();
@@ -58,9 +60,12 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
     public readonly RunTimeCommands RunTime = RunTimeRows.Make();
 
     /// <summary>The processor the commands run on; replaced at every start and reset.</summary>
-    public CommandProcessor Processor => m_CommandProcessor;
+    public CommandProcessor? Processor => m_CommandProcessor;
 
-    public void Initialize(IGameContext context) => m_Services = context?.ServiceLocator;
+    /// <summary>The processor once the start made it; asked for before, it is a fault of the caller.</summary>
+    private CommandProcessor StartedProcessor => m_CommandProcessor ?? throw new InvalidOperationException(NOT_INITIALIZED_ERROR);
+
+    public void Initialize(IGameContext? context) => m_Services = context?.ServiceLocator;
 
     public void DeInitialize() => MessagesUnsubscribe();
 
@@ -88,7 +93,7 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
             EngineLog.Error(NOT_INITIALIZED_ERROR);
             return;
         }
-        m_CommandProcessor.RegisterCommand(command, true);
+        StartedProcessor.RegisterCommand(command, true);
     }
 
     public void PlanStartGameEvent(GameEvent gameEvent)
@@ -127,7 +132,7 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
     /// The locator a processor hands its commands and conditions: the eight scene objects, then every service. None,
     /// with the error reported, when one of them is missing.
     /// </summary>
-    public static DependencyLocator<object> MakeDependencies(ILocator<IService> services)
+    public static DependencyLocator<object>? MakeDependencies(ILocator<IService>? services)
     {
         var list = new List<object>
         {
@@ -209,7 +214,7 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
             Bind(ChannelId.REGISTER_COMMAND_RUNNING_TOKEN, RegisterCommandWaitingToken),
         ];
 
-    private (Action On, Action Off)[] m_Subscriptions;
+    private (Action On, Action Off)[]? m_Subscriptions;
 
     private void MessagesSubscribe()
     {
@@ -281,10 +286,10 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
         ProcessCommands(CommandCategories.EventFinished);
     }
 
-    private void RegisterOneShot(Command command, CommandCategories category)
+    private void RegisterOneShot(Command? command, CommandCategories category)
     {
         if (command == null || !IsCommandProcessorStarted) return;
-        m_CommandProcessor.RegisterCommand(command, true);
+        StartedProcessor.RegisterCommand(command, true);
         if (Array.IndexOf(s_ReprocessedAfterBlocking, category) >= 0) m_PendingOneShots.Add((command, category));
     }
 
@@ -294,22 +299,23 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
     {
         RunDroppedStartUpStep(command);
         if (!command.Blocking || m_PendingOneShots.Count == 0) return;
-        var registered = m_CommandProcessor.GetAllCommands();
+        var registered = StartedProcessor.GetAllCommands();
         m_PendingOneShots.RemoveAll(p => !registered.Contains(p.Command));
         foreach (var category in s_ReprocessedAfterBlocking)
             if (m_PendingOneShots.Exists(p => p.Category == category)) ProcessCommands(category);
     }
 
     // The processor the start was processed on: a reset's new tables never run their start-up steps.
-    private CommandProcessor m_StartedProcessor;
+    private CommandProcessor? m_StartedProcessor;
 
     // A blocking command empties the queue behind it: a migration popup shares the consent's priority and runs before
     // it, and the consent and advertising, filed only under the start, would otherwise never run in this run.
     private void RunDroppedStartUpStep(Command ended)
     {
         if (!ReferenceEquals(m_StartedProcessor, m_CommandProcessor) || (!ended.Blocking && ended is not StartUpStepCommand)) return;
-        if (StartUpStepCommand.NextDropped(m_CommandProcessor) is { } step)
-            m_CommandProcessor.ProcessNow(step, CommandCategories.ApplicationStarted.ToHashString(), false);
+        var processor = StartedProcessor;
+        if (StartUpStepCommand.NextDropped(processor) is { } step)
+            processor.ProcessNow(step, CommandCategories.ApplicationStarted.ToHashString(), false);
     }
 
     // ---- spin hold ----
@@ -349,13 +355,13 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
 
     // ---- tester menu ----
 
-    private IKeysService Keys => m_Services.Need<IKeysService>();
+    private IKeysService? Keys => m_Services.Need<IKeysService>();
 
     private void RegisterServiceKeys()
     {
         var keys = Keys;
         if (keys == null || !Platform.DeveloperMode) return;
-        foreach (var command in m_CommandProcessor.GetAllCommands())
+        foreach (var command in StartedProcessor.GetAllCommands())
         {
             var each = command;
             keys.RegisterGenericKey(PIPELINE_GROUP, StringHelper.SplitCamelCase(each.CMDName), () => RunCommand(each));
@@ -386,10 +392,10 @@ public class CommandService : IService, IInitializable<IGameContext>, IStarteabl
 /// </summary>
 public sealed class RunTimeCommands
 {
-    public Func<GameEvent, Command> EventStartPopup;
-    public Func<GameEvent, Command> EventEndPopup;
-    public Func<Command> WeeklyTournamentTutorial;
-    public Func<long, GameProductVo, string, Command> PurchaseReward;
-    public Func<SlotsStatsVO, Command> FreeSpinsReward;
-    public Func<BoosterType, Command> BoosterExpired;
+    public Func<GameEvent, Command>? EventStartPopup;
+    public Func<GameEvent, Command>? EventEndPopup;
+    public Func<Command>? WeeklyTournamentTutorial;
+    public Func<long, GameProductVo, string, Command>? PurchaseReward;
+    public Func<SlotsStatsVO, Command>? FreeSpinsReward;
+    public Func<BoosterType, Command>? BoosterExpired;
 }

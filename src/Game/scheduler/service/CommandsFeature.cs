@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Corvanel.Game.Service;
 
 /// <summary>The scheduler's commands: the popups and flows the bus messages start, one at a time.</summary>

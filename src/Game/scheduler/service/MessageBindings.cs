@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Framework.Core;
 
 namespace Corvanel.Game.Service;

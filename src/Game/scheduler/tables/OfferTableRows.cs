@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.specialOffer;
 using Corvanel.Framework.Commands;
 using Corvanel.Framework.Conditions;
@@ -74,12 +76,12 @@ public static class SpecialOfferRows
         return rows.ToArray();
     }
 
-    private static SpecialOfferCommand Offer(int priority, CommandCategories[] categories, string offerId, Condition condition, Type screen,
+    private static SpecialOfferCommand Offer(int priority, CommandCategories[] categories, string offerId, Condition? condition, Type screen,
         int timeDuration, int sessionTimeSaveZone, int sessionTimeGroupId, int timeSaveZone, int timeGroupId, int clearImpression) =>
         new(priority, categories, offerId, condition, screen, timeDuration, sessionTimeSaveZone, sessionTimeGroupId, timeSaveZone, timeGroupId,
             clearImpression, []);
 
-    private static SpecialOfferVariantCommand Variants(int priority, CommandCategories[] categories, Condition condition) =>
+    private static SpecialOfferVariantCommand Variants(int priority, CommandCategories[] categories, Condition? condition) =>
         new(priority, categories, Manager.SPECIAL_OFFER_GROUP, condition, OfferVariants(), 300, 0, 0, 180, 1, -1, []);
 
     /// <summary>Every row starts with the limit of one offer running or waiting.</summary>

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
@@ -20,14 +22,14 @@ namespace Assets.Main.src.app.tutorial
     {
         public float FadeInTime = 0.25f;
         public bool FadeInEnabled = true;
-        public SceneObject Top;
-        public SceneObject Bottom;
-        public SceneObject Left;
-        public SceneObject Right;
-        public SceneObject _ClickAbleArea;
+        public SceneObject? Top;
+        public SceneObject? Bottom;
+        public SceneObject? Left;
+        public SceneObject? Right;
+        public SceneObject? _ClickAbleArea;
         /// <summary>The hole in the overlay's local units: x and y are its centre.</summary>
         public Rect _VisibleRect;
-        public SceneObject _ViewSelector;
+        public SceneObject? _ViewSelector;
         public bool _ViewSelectorScaleMode;
         public readonly Signal VIEW_PORT_CLICK = new();
         public float _Alpha = 0.75f;
@@ -36,7 +38,7 @@ namespace Assets.Main.src.app.tutorial
         public RenderMode _RenderMode = RenderMode.IMAGE;
         public int _SpriteRenderingOrdering = 50;
         public float _ZLayerCollider = -99f;
-        private CanvasGroup m_CanvasGroup;
+        private CanvasGroup? m_CanvasGroup;
         private Tween m_FadeInTween;
 
         /// <summary>The one black sprite every frame shares, made at the first start of a frame in a run.</summary>
@@ -111,7 +113,7 @@ namespace Assets.Main.src.app.tutorial
             float x = _VisibleRect.X, y = _VisibleRect.Y, w = _VisibleRect.Width, h = _VisibleRect.Height, z = _ZLayerCollider;
             const float W = REFERENCE_WIDTH, H = REFERENCE_HEIGHT;
 
-            if (!_ViewSelector.IsNullOrDestroyed()) PlaceSelector(x, y, z, w, h);
+            if (!_ViewSelector.IsNullOrDestroyed()) PlaceSelector(_ViewSelector, x, y, z, w, h);
             if (!_ClickAbleArea.IsNullOrDestroyed())
             {
                 _ClickAbleArea.Transform.LocalPosition = new Vector3(x, y, z);
@@ -141,24 +143,24 @@ namespace Assets.Main.src.app.tutorial
             rectangle.Transform.LocalPosition = position;
         }
 
-        private void PlaceSelector(float x, float y, float z, float w, float h)
+        private void PlaceSelector(SceneObject selector, float x, float y, float z, float w, float h)
         {
-            _ViewSelector.Transform.LocalPosition = new Vector3(x, y, z);
+            selector.Transform.LocalPosition = new Vector3(x, y, z);
             var images = new List<Image>();
-            if (_ViewSelector.GetComponent<Image>() is { } own) images.Add(own);
-            foreach (var child in _ViewSelector.GetComponentsInChildren<Image>())
-                if (child.SceneObject != _ViewSelector && child.SceneObject.ActiveInHierarchy) images.Add(child);
+            if (selector.GetComponent<Image>() is { } own) images.Add(own);
+            foreach (var child in selector.GetComponentsInChildren<Image>())
+                if (child.SceneObject != selector && child.SceneObject.ActiveInHierarchy) images.Add(child);
             // The second image darkens the hole like the frame; with one image, that one.
             var darkened = images.Count >= 2 ? images[1] : images.Count == 1 ? images[0] : null;
             if (_ViewSelectorScaleMode)
             {
-                if (_ViewSelector.GetComponent<Image>() is { } image)
+                if (selector.GetComponent<Image>() is { } image)
                 {
-                    image.RectTransform.Size = new Vector2(w, h);
+                    if (image.RectTransform is { } rect) rect.Size = new Vector2(w, h);
                     if (darkened?.RectTransform != null) darkened.RectTransform.Size = new Vector2(w, h);
                 }
-                else if (_ViewSelector.GetComponent<SpriteRenderer>() is { Sprite: { } sprite })
-                    _ViewSelector.Transform.LocalScale = new Vector3(w / sprite.Texture.Width, h / sprite.Texture.Height, 1f);
+                else if (selector.GetComponent<SpriteRenderer>() is { Sprite: { } sprite })
+                    selector.Transform.LocalScale = new Vector3(w / sprite.Texture.Width, h / sprite.Texture.Height, 1f);
             }
             if (darkened != null) darkened.Color = new Color(0f, 0f, 0f, _Alpha);
         }
@@ -198,7 +200,7 @@ namespace Assets.Main.src.app.tutorial
             }
         }
 
-        public static void SetDefaultSprite(SceneObject target)
+        public static void SetDefaultSprite(SceneObject? target)
         {
             var renderer = target?.GetComponent<SpriteRenderer>();
             if (renderer != null && renderer.Sprite == null) renderer.Sprite = BlackDefaultSprite;
@@ -232,7 +234,7 @@ namespace Assets.Main.src.app.tutorial
             renderer.Color = new Color(0f, 0f, 0f, clickable ? 0f : _Alpha);
             obj.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
             if (clickable) obj.AddComponent<SaveMouseDown>();
-            obj.RectTransform.SizeDelta = Vector2.One;
+            obj.RequireRectTransform().SizeDelta = Vector2.One;
             return obj;
         }
     }

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
 using Corvanel.Framework.Commands;
@@ -19,14 +21,14 @@ namespace Corvanel.Game.Tutorial
     /// </summary>
     public abstract class TutorialCommand : Command
     {
-        protected ScreenHolder m_ScreenHolder;
-        protected UserProfile m_UserProfile;
-        protected TutorialService m_TutorialService;
+        protected ScreenHolder? m_ScreenHolder;
+        protected UserProfile? m_UserProfile;
+        protected TutorialService? m_TutorialService;
 
         /// <summary>The last run of the frame, for the tester menu and the tests.</summary>
         internal Task Running { get; private set; } = Task.CompletedTask;
 
-        protected TutorialCommand(int priority, CommandCategories[] categories, Condition condition, bool repeatable)
+        protected TutorialCommand(int priority, CommandCategories[] categories, Condition? condition, bool repeatable)
             : base(priority, categories.ToHashStrings(), repeatable, blocking: true, canBeForceClosed: false, forceExecute: false, important: true)
         {
             m_Condition = condition;
@@ -38,6 +40,9 @@ namespace Corvanel.Game.Tutorial
             m_TutorialService = locator.Get<TutorialService>();
             m_UserProfile = locator.Get<UserProfile>();
         }
+
+        /// <summary>The holder a step shows its screens on: a context without one fails the step.</summary>
+        protected ScreenHolder Screens => m_ScreenHolder ?? throw new InvalidOperationException(CMDName + ": the context holds no screen holder.");
 
         protected override void OnExecute()
         {
@@ -74,53 +79,56 @@ namespace Corvanel.Game.Tutorial
         protected virtual Task ProcessTutorial() => MainLoop.NextFrame();
 
         /// <summary>Shows one overlay and completes after the tap in its hole; at once for an empty reference.</summary>
-        protected Task ShowTutorial(TemplateReference template)
+        protected Task ShowTutorial(TemplateReference? template)
         {
             if (template == null || !template.Exists || m_TutorialService == null) return Task.CompletedTask;
             return m_TutorialService.ShowTutorialOverlay(template);
         }
 
         /// <summary>The profile's saved tutorial progress.</summary>
-        protected TutorialData Progress => m_UserProfile.TutorialsManager.Data;
+        protected TutorialData Progress => Profile.TutorialsManager.Data;
+
+        /// <summary>The profile the steps save their progress in: a context without one fails the step.</summary>
+        protected UserProfile Profile => m_UserProfile ?? throw new InvalidOperationException(CMDName + ": the context holds no profile.");
 
         /// <summary>Out of a machine to the lobby behind the overlay; from any other screen nothing happens.</summary>
-        protected async Task LeaveMachine(TemplateReference overlay)
+        protected async Task LeaveMachine(TemplateReference? overlay)
         {
-            if (!m_ScreenHolder.IsTopVisibleScreenView<LevelScreenView>()) return;
+            if (!Screens.IsTopVisibleScreenView<LevelScreenView>()) return;
             await ShowTutorial(overlay);
-            await m_ScreenHolder.ShowScreenOpen_Task<MainMenuScreenView>();
+            await Screens.ShowScreenOpen_Task<MainMenuScreenView>();
         }
 
         /// <summary>Out of a machine to the lobby, then into the kingdom, each behind its overlay.</summary>
-        protected async Task<KingdomScreenView> ToKingdom(TemplateReference leaveOverlay, TemplateReference kingdomOverlay)
+        protected async Task<KingdomScreenView> ToKingdom(TemplateReference? leaveOverlay, TemplateReference? kingdomOverlay)
         {
             await LeaveMachine(leaveOverlay);
             return await OpenBehind<KingdomScreenView>(kingdomOverlay);
         }
 
         /// <summary>Shows the overlay for the way to a screen, then opens it and hands back its view once shown.</summary>
-        protected async Task<T> OpenBehind<T>(TemplateReference overlay, Action<T> afterShow = null) where T : ScreenView
+        protected async Task<T> OpenBehind<T>(TemplateReference? overlay, Action<T>? afterShow = null) where T : ScreenView
         {
             await ShowTutorial(overlay);
-            return await m_ScreenHolder.ShowScreenOpen_Task(afterShow);
+            return await Screens.ShowScreenOpen_Task(afterShow);
         }
 
         /// <summary>
         /// Opens the machine on the slot screen once its data and art are read, and hands back its engine; none when
         /// the machine could not be opened.
         /// </summary>
-        protected async Task<MasterEngine> OpenMachine(string slotId)
+        protected async Task<MasterEngine?> OpenMachine(string slotId)
         {
             var definition = SlotsFactory.GetDefinition(slotId);
             var level = LevelScreenView.Instance;
             if (definition == null || level == null) return null;
             if (!MachineHost.IsPrepared(definition))
             {
-                var reading = m_ScreenHolder.StartRoutine(MachineHost.Prepare(definition));
+                var reading = Screens.StartRoutine(MachineHost.Prepare(definition));
                 await MainLoop.WaitUntil(() => reading.IsDone);
             }
             level.CurrentSlotsDefinition = definition;
-            await m_ScreenHolder.ShowScreenOpen_Task<LevelScreenView>();
+            await Screens.ShowScreenOpen_Task<LevelScreenView>();
             var engine = LevelScreenView.Instance?.CurrentLevelEngine;
             return engine != null && !engine.IsDestroyed ? engine : null;
         }
@@ -141,22 +149,23 @@ namespace Corvanel.Game.Tutorial
         /// <summary>Saves the progress a step has just written into the profile's tutorial record.</summary>
         protected void SaveProgress(Action<TutorialData> write)
         {
-            write(m_UserProfile.TutorialsManager.Data);
-            m_UserProfile.IncreaseSaveVersion();
+            var profile = Profile;
+            write(profile.TutorialsManager.Data);
+            profile.IncreaseSaveVersion();
         }
     }
 
     /// <summary>A step that runs guided spins of the open machine.</summary>
     public abstract class TutorialSpinCommand : TutorialCommand
     {
-        protected TutorialSpinCommand(int priority, CommandCategories[] categories, Condition condition, bool repeatable)
+        protected TutorialSpinCommand(int priority, CommandCategories[] categories, Condition? condition, bool repeatable)
             : base(priority, categories, condition, repeatable) { }
 
         /// <summary>
         /// Waits for the end of the spin the caller has just pressed; a won spin shows the claim overlay, then the
         /// spin button collects and the wait goes on until the machine is idle.
         /// </summary>
-        protected async Task HandleSlotSpin(MasterEngine engine, TemplateReference claimOverlay)
+        protected async Task HandleSlotSpin(MasterEngine engine, TemplateReference? claimOverlay)
         {
             await MainLoop.WaitUntil(() => !engine.MasterEngineSpinAction.KeepWaiting);
             if (IsZero(engine.TotalWinMultiplier)) return;

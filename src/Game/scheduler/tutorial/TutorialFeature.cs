@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Corvanel.Game.Tutorial;
 
 /// <summary>The tutorials: their steps run as scheduler commands over the root and overlay templates.</summary>

@@ -1,7 +1,10 @@
+#nullable enable
+
 using System.Numerics;
 using Assets.Main.src.app.tutorial;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
+using Corvanel.Framework.Core.Extensions;
 
 namespace Corvanel.Game.Tutorial
 {
@@ -147,14 +150,14 @@ namespace Corvanel.Game.Tutorial
         public static SceneObject Build(Overlay overlay)
         {
             var root = new SceneObject(overlay.Name, rect: true);
-            root.RectTransform.Stretch();
+            root.RequireRectTransform().Stretch();
             var view = root.AddComponent<RectView>();
             view.Top = Rectangle(root, "Top");
             view.Bottom = Rectangle(root, "Bottom");
             view.Left = Rectangle(root, "Left");
             view.Right = Rectangle(root, "Right");
             var area = Rectangle(root, "ClickAbleArea");
-            area.GetComponent<SpriteRenderer>().Color = new Color(0f, 0f, 0f, 0f);
+            if (area.GetComponent<SpriteRenderer>() is { } renderer) renderer.Color = new Color(0f, 0f, 0f, 0f);
             area.AddComponent<SaveMouseDown>();
             view._ClickAbleArea = area;
             view._VisibleRect = new Rect(overlay.X, overlay.Y, overlay.W, overlay.H);
@@ -218,14 +221,14 @@ namespace Corvanel.Game.Tutorial
         public const string ARROW_SPRITE = "ui/tutorial/arrow";
 
         // Without the atlases (a bare test run) the overlay goes without its hand.
-        private static Sprite HandSprite() => Sprites.TryGet(HAND_SPRITE, out var sprite) ? sprite : null;
+        private static Sprite? HandSprite() => Sprites.TryGet(HAND_SPRITE, out var sprite) ? sprite : null;
 
         private static SceneObject Rectangle(SceneObject root, string name)
         {
             var o = SceneObject.CreateUI(name, root);
             o.AddComponent<SpriteRenderer>().Enabled = false;
             o.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
-            o.RectTransform.SizeDelta = Vector2.One;
+            o.RequireRectTransform().SizeDelta = Vector2.One;
             return o;
         }
     }

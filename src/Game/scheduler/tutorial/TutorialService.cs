@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.tutorial;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
@@ -19,7 +21,7 @@ namespace Corvanel.Game.Tutorial
 
         public bool IsTutorialRunning { get; set; }
 
-        internal SceneObject tutorialGo;
+        internal SceneObject? tutorialGo;
 
         public void Initialize(IGameContext context)
         {
@@ -28,7 +30,7 @@ namespace Corvanel.Game.Tutorial
             m_Context = context;
         }
 
-        private IGameContext m_Context;
+        private IGameContext? m_Context;
 
         // The tester group joins when the services start, after the tester menu's own groups.
         public void OnStart()
@@ -40,13 +42,13 @@ namespace Corvanel.Game.Tutorial
         public void DeInitialize() { }
 
         /// <summary>Makes the root under the canvas, stretched over it; without a root template an empty one serves.</summary>
-        internal void CreateRoot(TemplateReference template, SceneObject canvas)
+        internal void CreateRoot(TemplateReference? template, SceneObject? canvas)
         {
             tutorialGo = template is { Exists: true } ? template.Instantiate(canvas) : SceneObject.CreateUI("TutorialRoot", canvas);
             tutorialGo?.RectTransform?.Stretch();
         }
 
-        public Transform GetTutorialParent() => tutorialGo?.Transform;
+        public Transform? GetTutorialParent() => tutorialGo?.Transform;
 
         /// <summary>
         /// Shows one overlay made from the template and completes in the frame after the tap in its hole. An overlay
@@ -68,7 +70,8 @@ namespace Corvanel.Game.Tutorial
             }
             view.RedrawBackground();
             // Screens opened after start-up sit after the root: the overlay must cover them.
-            if (tutorialGo.Parent != null) tutorialGo.SiblingIndex = tutorialGo.Parent.ChildCount - 1;
+            var root = tutorialGo ?? throw new InvalidOperationException("TutorialService: the tutorial root was not made.");
+            if (root.Parent != null) root.SiblingIndex = root.Parent.ChildCount - 1;
             WAIT_ACTION.ResetInstruction();
             view.VIEW_PORT_CLICK.AddListener(WAIT_ACTION.SetDone);
             instance.SetActive(true);

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 using Corvanel.Framework.Conditions;
 using Corvanel.Game.Commands;
@@ -31,7 +33,7 @@ namespace Corvanel.Game.Tutorial
             () => new TutorialQuests(0, [], null),
         };
 
-        public static void Register(IKeysService keys, TutorialService service, CommandService commands)
+        public static void Register(IKeysService? keys, TutorialService service, CommandService? commands)
         {
             if (keys == null || !Platform.DeveloperMode) return;
             keys.RegisterGenericKey(GROUP, SAMPLE_SPIN, () => Run(commands, new TutorialSampleSpin()));
@@ -52,7 +54,7 @@ namespace Corvanel.Game.Tutorial
         }
 
         /// <summary>A new step each time: registering hands it the scheduler's contexts, and a step runs once.</summary>
-        private static void Run(CommandService commands, TutorialCommand step)
+        private static void Run(CommandService? commands, TutorialCommand step)
         {
             commands?.RegisterCommand(step);
             commands?.RunCommand(step);

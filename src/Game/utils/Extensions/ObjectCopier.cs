@@ -38,7 +38,7 @@ namespace Assets.External_Assets.Utils.extensions
     public static class ObjectExtensions
     {
         /// <summary>True for null and for an engine object or component that has been destroyed.</summary>
-        public static bool IsNullOrDestroyed(this object value) => Framework.IsNullOrDestroyed(value);
+        public static bool IsNullOrDestroyed([System.Diagnostics.CodeAnalysis.NotNullWhen(false)] this object value) => Framework.IsNullOrDestroyed(value);
 
         /// <summary>A second name for <see cref="IsNullOrDestroyed"/>.</summary>
         public static bool SomOjektNeni(this object value) => IsNullOrDestroyed(value);

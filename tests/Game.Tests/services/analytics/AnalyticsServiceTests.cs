@@ -108,6 +108,25 @@ public sealed class AnalyticsServiceTests : IDisposable
         Assert.Equal(0, service.GetBooster(BoosterType.DailyGold));
     }
 
+    // A service built alone may lack the modifiers: the plain balance goes out instead of the event being lost.
+    [Fact]
+    public void Without_the_modifier_service_the_vip_points_go_out_unconverted()
+    {
+        UserProfile.Instance.Currency[CurrencyType.VipPoints] = 10;
+        var locator = new DependencyLocator<IService>(true);
+        var vip = new VipService();
+        locator.Register(vip);
+        var context = new Context(locator);
+        vip.Initialize(context);
+        var service = Service();
+        service.Initialize(context);
+        service.OnStart();
+        m_Events[0].Send();
+        Assert.NotNull(m_Backend.LastProperties);
+        Assert.Equal(10L, m_Backend.LastProperties["a_inventory_vip_points"]);
+        Assert.Equal("0", m_Backend.LastProperties["a_vip_status"]);
+    }
+
     private sealed class Context(ILocator<IService> locator) : IGameContext
     {
         public ILocator<IService> ServiceLocator => locator;

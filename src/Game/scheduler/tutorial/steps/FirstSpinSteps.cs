@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.screens.doubleWinCardsPopup;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
@@ -18,7 +20,7 @@ namespace Corvanel.Game.Tutorial
     {
         public const string FIRST_SLOT = SlotIds.SIZZLING;
 
-        public TutorialFirstSpin(int priority, CommandCategories[] categories, Condition condition)
+        public TutorialFirstSpin(int priority, CommandCategories[] categories, Condition? condition)
             : base(priority, categories, condition, false) { }
 
         public override string CMDName => "Tutorial First Spin";
@@ -55,7 +57,7 @@ namespace Corvanel.Game.Tutorial
             }
         }
 
-        private async Task GuidedSpin(MasterEngine engine, TemplateReference prompt, TemplateReference claim)
+        private async Task GuidedSpin(MasterEngine engine, TemplateReference? prompt, TemplateReference? claim)
         {
             await ShowTutorial(prompt);
             await PressSpin(engine);
@@ -69,7 +71,7 @@ namespace Corvanel.Game.Tutorial
     /// </summary>
     public class TutorialRiskButton : TutorialCommand
     {
-        public TutorialRiskButton(int priority, CommandCategories[] categories, Condition condition)
+        public TutorialRiskButton(int priority, CommandCategories[] categories, Condition? condition)
             : base(priority, categories, condition, false) { }
 
         public override string CMDName => "Tutorial Risk Button";
@@ -80,7 +82,7 @@ namespace Corvanel.Game.Tutorial
             var engine = MasterEngine.Instance;
             if (engine == null) return;
             await ShowTutorial(settings?.RiskButtonIntro);
-            var popup = await m_ScreenHolder.ShowScreenOpen_Task(DoubleWinCardsPopup.ID, engine);
+            var popup = await Screens.ShowScreenOpen_Task(DoubleWinCardsPopup.ID, engine);
             if (popup == null) return;
             // Every guess wins only inside this step, however it ends.
             popup.TutorialAlwaysWin = true;

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 using Corvanel.Framework.Conditions;
 using Corvanel.Game.Commands;
@@ -10,22 +12,22 @@ namespace Corvanel.Game.Tutorial
     /// <summary>A step that opens the daily wheel.</summary>
     public abstract class TutorialDailyStep : TutorialCommand
     {
-        protected TutorialDailyStep(int priority, CommandCategories[] categories, Condition condition)
+        protected TutorialDailyStep(int priority, CommandCategories[] categories, Condition? condition)
             : base(priority, categories, condition, false) { }
 
         /// <summary>The daily screen on the onboarding's wheel, behind the overlay that points at it.</summary>
-        protected async Task<DailyBonusScreenView> OpenDaily(TemplateReference overlay)
+        protected async Task<DailyBonusScreenView> OpenDaily(TemplateReference? overlay)
         {
             await ShowTutorial(overlay);
             int wheel = SettingsManager.EconomySettings?.DailyCollect?.DailyOnBoardingId ?? 0;
-            return await m_ScreenHolder.ShowScreenOpen_Task(DailyBonusScreenView.ID, wheel);
+            return await Screens.ShowScreenOpen_Task(DailyBonusScreenView.ID, wheel);
         }
     }
 
     /// <summary>From the lobby or a machine into the kingdom, one daily wheel spin and the way back to the lobby.</summary>
     public class TutorialDailySpin : TutorialDailyStep
     {
-        public TutorialDailySpin(int priority, CommandCategories[] categories, Condition condition)
+        public TutorialDailySpin(int priority, CommandCategories[] categories, Condition? condition)
             : base(priority, categories, condition) { }
 
         public override string CMDName => "Tutorial Daily Spin";
@@ -40,7 +42,7 @@ namespace Corvanel.Game.Tutorial
             await daily.TutorialSpin();
             SaveProgress(d => d.DailySpinDone = true);
             await ShowTutorial(settings?.GoBackFromDaily);
-            m_ScreenHolder.CloseLastPopup(true);
+            Screens.CloseLastPopup(true);
             await OpenBehind<MainMenuScreenView>(settings?.GoBackFromKingdom);
         }
     }
@@ -48,7 +50,7 @@ namespace Corvanel.Game.Tutorial
     /// <summary>A reminder of the daily wheel: the same road, one spin, and the daily screen stays open.</summary>
     public class TutorialDailySpinRepeat : TutorialDailyStep
     {
-        public TutorialDailySpinRepeat(int priority, CommandCategories[] categories, Condition condition)
+        public TutorialDailySpinRepeat(int priority, CommandCategories[] categories, Condition? condition)
             : base(priority, categories, condition) { }
 
         public override string CMDName => "Tutorial Daily Spin Repeat";
@@ -66,7 +68,7 @@ namespace Corvanel.Game.Tutorial
     /// <summary>Into the kingdom's hourly bonus: its table, its milestones and the free collect.</summary>
     public class TutorialHourlyBonus : TutorialCommand
     {
-        public TutorialHourlyBonus(int priority, CommandCategories[] categories, Condition condition)
+        public TutorialHourlyBonus(int priority, CommandCategories[] categories, Condition? condition)
             : base(priority, categories, condition, false) { }
 
         public override string CMDName => "Tutorial Hourly Bonus";
@@ -74,12 +76,12 @@ namespace Corvanel.Game.Tutorial
         protected override async Task ProcessTutorial()
         {
             var settings = SettingsManager.TutorialSettings;
-            m_ScreenHolder.CloseLastPopup(true);
+            Screens.CloseLastPopup(true);
             await ToKingdom(settings?.HourlyGoToMainMenu, settings?.HourlyGoToKingdom);
             var hourly = await OpenBehind<HourlyMetaGameScreenView>(settings?.GoToHourlyBonus);
             await hourly.TutorialScroll();
             // A player who has collected before hears the shorter pair.
-            bool collectedBefore = m_UserProfile.StatisticData.HourlyCollectings > 0;
+            bool collectedBefore = Profile.StatisticData.HourlyCollectings > 0;
             await ShowTutorial(collectedBefore ? settings?.HourlyRewardIntro2 : settings?.HourlyRewardIntro);
             await ShowTutorial(collectedBefore ? settings?.HourlyMilestoneIntro2 : settings?.HourlyMilestoneIntro);
             await ShowTutorial(settings?.CollectHourlyFree);
@@ -92,7 +94,7 @@ namespace Corvanel.Game.Tutorial
     /// <summary>A reminder of the hourly bonus: the same road and one free collect.</summary>
     public class TutorialHourlyBonusRepeat : TutorialCommand
     {
-        public TutorialHourlyBonusRepeat(int priority, CommandCategories[] categories, Condition condition)
+        public TutorialHourlyBonusRepeat(int priority, CommandCategories[] categories, Condition? condition)
             : base(priority, categories, condition, false) { }
 
         public override string CMDName => "Tutorial Hourly Bonus Repeat";
@@ -100,7 +102,7 @@ namespace Corvanel.Game.Tutorial
         protected override async Task ProcessTutorial()
         {
             var settings = SettingsManager.TutorialSettings;
-            m_ScreenHolder.CloseLastPopup(true);
+            Screens.CloseLastPopup(true);
             await ToKingdom(settings?.RepeatHourlyGoToMainMenu, settings?.RepeatHourlyGoToKingdom);
             var hourly = await OpenBehind<HourlyMetaGameScreenView>(settings?.RepeatGoToHourlySpin);
             hourly.RepeatingTutorialShow();
@@ -115,7 +117,7 @@ namespace Corvanel.Game.Tutorial
     /// </summary>
     public class TutorialLocationCollecting : TutorialCommand
     {
-        public TutorialLocationCollecting(int priority, CommandCategories[] categories, Condition condition)
+        public TutorialLocationCollecting(int priority, CommandCategories[] categories, Condition? condition)
             : base(priority, categories, condition, false) { }
 
         public override string CMDName => "Tutorial Location Collecting";
@@ -125,11 +127,11 @@ namespace Corvanel.Game.Tutorial
         protected override async Task ProcessTutorial()
         {
             var settings = SettingsManager.TutorialSettings;
-            await m_ScreenHolder.ShowScreenOpen_Task<MainMenuScreenView>();
+            await Screens.ShowScreenOpen_Task<MainMenuScreenView>();
             var kingdom = await OpenBehind<KingdomScreenView>(settings?.GoToKingdomPrefab);
             await ShowTutorial(settings?.GoToLocation);
             var location = kingdom.GetActiveLocationVisualSettings();
-            var map = await m_ScreenHolder.ShowScreenOpen_Task<MapScreenView>(m => m.Setup(location));
+            var map = await Screens.ShowScreenOpen_Task<MapScreenView>(m => m.Setup(location));
             await MainLoop.WaitUntil(() => !map.waitForAnimationsOld.KeepWaiting);
             if (Progress.LocationState == TutorialLocationState.None)
             {

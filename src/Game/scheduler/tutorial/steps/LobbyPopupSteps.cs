@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 using Corvanel.Framework.Conditions;
 using Corvanel.Framework.Core;
@@ -12,7 +14,7 @@ namespace Corvanel.Game.Tutorial
     /// </summary>
     public abstract class TutorialShopGiftStep : TutorialCommand
     {
-        protected TutorialShopGiftStep(int priority, CommandCategories[] categories, Condition condition)
+        protected TutorialShopGiftStep(int priority, CommandCategories[] categories, Condition? condition)
             : base(priority, categories, condition, false) { }
 
         protected abstract TemplateReference BonusIsReady(TutorialSettings settings);
@@ -31,7 +33,7 @@ namespace Corvanel.Game.Tutorial
 
     public class TutorialShopGift : TutorialShopGiftStep
     {
-        public TutorialShopGift(int priority, CommandCategories[] categories, Condition condition)
+        public TutorialShopGift(int priority, CommandCategories[] categories, Condition? condition)
             : base(priority, categories, condition) { }
 
         public override string CMDName => "Tutorial Shop Gift";
@@ -44,7 +46,7 @@ namespace Corvanel.Game.Tutorial
     /// <summary>A reminder of the shop's gift, on the same road with its own overlays.</summary>
     public class TutorialShopGiftRepeat : TutorialShopGiftStep
     {
-        public TutorialShopGiftRepeat(int priority, CommandCategories[] categories, Condition condition)
+        public TutorialShopGiftRepeat(int priority, CommandCategories[] categories, Condition? condition)
             : base(priority, categories, condition) { }
 
         public override string CMDName => "Tutorial Shop Gift Repeat";
@@ -62,7 +64,7 @@ namespace Corvanel.Game.Tutorial
     {
         private readonly bool m_Forced;
 
-        public TutorialPiggy(int priority, CommandCategories[] categories, Condition condition, bool forced)
+        public TutorialPiggy(int priority, CommandCategories[] categories, Condition? condition, bool forced)
             : base(priority, categories, condition, false) => m_Forced = forced;
 
         public override string CMDName => "Tutorial Piggy forced: " + m_Forced.ToString();
@@ -70,7 +72,7 @@ namespace Corvanel.Game.Tutorial
         protected override async Task ProcessTutorial()
         {
             var settings = SettingsManager.TutorialSettings;
-            var screen = m_Forced ? m_ScreenHolder.GetScreenById<PiggyMainScreenView>() : await OpenPiggy(settings);
+            var screen = m_Forced ? Screens.GetScreenById<PiggyMainScreenView>() : await OpenPiggy(settings);
             if (screen == null || screen.IsDestroyed) return;
             screen.SetTutorialFreeBreak();
             await ShowTutorial(settings?.PiggyCurrentIntro);
@@ -84,7 +86,7 @@ namespace Corvanel.Game.Tutorial
 
         private Task<PiggyMainScreenView> OpenPiggy(TutorialSettings settings)
         {
-            (m_ScreenHolder.GetListTop() as DodadTopScript)?.PiggyWidget?.AnimationPiggyFull();
+            (Screens.GetListTop() as DodadTopScript)?.PiggyWidget?.AnimationPiggyFull();
             return OpenBehind<PiggyMainScreenView>(settings?.PiggyComponentIntro);
         }
     }
@@ -92,7 +94,7 @@ namespace Corvanel.Game.Tutorial
     /// <summary>The quest screen explained over itself: its row may run the step only with that screen on top.</summary>
     public class TutorialQuests : TutorialCommand
     {
-        public TutorialQuests(int priority, CommandCategories[] categories, Condition condition)
+        public TutorialQuests(int priority, CommandCategories[] categories, Condition? condition)
             : base(priority, categories, condition, false) { }
 
         public override string CMDName => "Tutorial Quests";

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
@@ -17,7 +19,7 @@ namespace Corvanel.Game.Tutorial
     /// </summary>
     public class TutorialMegaSlotFreeSpin : TutorialSpinCommand
     {
-        public TutorialMegaSlotFreeSpin(int priority, CommandCategories[] categories, Condition condition)
+        public TutorialMegaSlotFreeSpin(int priority, CommandCategories[] categories, Condition? condition)
             : base(priority, categories, condition, false) { }
 
         public override string CMDName => "Tutorial Mega Slot Free Spin";
@@ -27,7 +29,7 @@ namespace Corvanel.Game.Tutorial
         protected override async Task ProcessTutorial()
         {
             var settings = SettingsManager.TutorialSettings;
-            m_ScreenHolder.CloseLastPopup(true);
+            Screens.CloseLastPopup(true);
             await LeaveMachine(settings?.MegaSlotFreeSpinGoToMainMenu);
             // The fuel is given once: the saved state moves on in the same save, so a run that is interrupted and
             // started again neither gives it twice nor loses it.
@@ -42,7 +44,7 @@ namespace Corvanel.Game.Tutorial
             SaveProgress(d => d.MegaSlotFreeSpinDone = TutorialMegaSlotSpinState.Finished);
         }
 
-        private async Task PlayFreeSpin(KingdomScreenView kingdom, TutorialSettings settings)
+        private async Task PlayFreeSpin(KingdomScreenView kingdom, TutorialSettings? settings)
         {
             kingdom.SetMegaSlotActiveView(true);
             await ShowTutorial(settings?.MegaSlotFreeSpinMegaSlotInfo);
@@ -64,7 +66,7 @@ namespace Corvanel.Game.Tutorial
     /// </summary>
     public class TutorialMegaSlotIntroduction : TutorialCommand
     {
-        public TutorialMegaSlotIntroduction(int priority, CommandCategories[] categories, Condition condition)
+        public TutorialMegaSlotIntroduction(int priority, CommandCategories[] categories, Condition? condition)
             : base(priority, categories, condition, false) { }
 
         public override string CMDName => "Tutorial Mega Slot Introduction";
@@ -76,12 +78,13 @@ namespace Corvanel.Game.Tutorial
             if (engine == null)
             {
                 await ShowTutorial(settings?.LocationFinishGift);
-                m_ScreenHolder.CloseLastPopup(true);
-                m_ScreenHolder.CloseLastPopup(true);
+                Screens.CloseLastPopup(true);
+                Screens.CloseLastPopup(true);
                 engine = await OpenWithoutLoading();
                 if (engine == null) return;
             }
-            var screen = LevelScreenView.Instance;
+            // The machine is open, so the slot screen is there.
+            var screen = LevelScreenView.Instance ?? throw new InvalidOperationException(CMDName + ": no slot screen.");
             screen.SetScreenInteractable(false);
             try
             {
@@ -102,9 +105,9 @@ namespace Corvanel.Game.Tutorial
         }
 
         /// <summary>The machine opened without the loading overlay this once; the slot screen keeps its own setting.</summary>
-        private async Task<MasterEngine> OpenWithoutLoading()
+        private async Task<MasterEngine?> OpenWithoutLoading()
         {
-            var item = m_ScreenHolder.GetScreenItemById<LevelScreenView>();
+            var item = Screens.GetScreenItemById<LevelScreenView>();
             bool preloader = item?.InitPreloader ?? false;
             if (item != null) item.InitPreloader = false;
             try
@@ -121,7 +124,7 @@ namespace Corvanel.Game.Tutorial
     /// <summary>A reminder that leads back into the MegaSlot and pulls its lever; it may come back in the same run.</summary>
     public class TutorialMegaSlotRepeat : TutorialCommand
     {
-        public TutorialMegaSlotRepeat(int priority, CommandCategories[] categories, Condition condition)
+        public TutorialMegaSlotRepeat(int priority, CommandCategories[] categories, Condition? condition)
             : base(priority, categories, condition, true) { }
 
         public override string CMDName => "Tutorial Mega Slot Repeat";
@@ -131,7 +134,7 @@ namespace Corvanel.Game.Tutorial
             var settings = SettingsManager.TutorialSettings;
             await ShowTutorial(settings?.MegaSlotRepeatBackInfo);
             await ShowTutorial(settings?.MegaSlotRepeatBack);
-            await m_ScreenHolder.ShowScreenOpen_Task<MainMenuScreenView>();
+            await Screens.ShowScreenOpen_Task<MainMenuScreenView>();
             await OpenBehind<KingdomScreenView>(settings?.MegaSlotRepeatGoToKingdom);
             await ShowTutorial(settings?.MegaSlotRepeatGoToMegaSlot);
             var engine = await OpenMachine(SlotIds.MEGA_SLOT);

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
 
@@ -15,7 +17,7 @@ public interface IAdInterstitial : IAdUnit
 
 public interface IAdRewardedVideo : IAdUnit
 {
-    void Show(string placement, Action rewardedAction, Action failAction);
+    void Show(string? placement, Action? rewardedAction, Action? failAction);
     bool IsReady(string placement);
 }
 
@@ -115,8 +117,8 @@ public sealed class IronSourceAdInterstitial : AdUnit, IAdInterstitial
 
 public sealed class IronSourceAdRewardedVideo : AdUnit, IAdRewardedVideo
 {
-    private volatile Action m_RewardedAction;
-    private volatile Action m_FailAction;
+    private volatile Action? m_RewardedAction;
+    private volatile Action? m_FailAction;
 
     public IronSourceAdRewardedVideo(AdsService service, IAdMediation ads) : base(service, ads) { }
 
@@ -136,7 +138,7 @@ public sealed class IronSourceAdRewardedVideo : AdUnit, IAdRewardedVideo
 
     public bool IsReady() => m_Ads.IsRewardedVideoAvailable();
 
-    public void Show(string placement, Action rewardedAction, Action failAction)
+    public void Show(string? placement, Action? rewardedAction, Action? failAction)
     {
         m_RewardedAction = rewardedAction;
         m_FailAction = failAction;
@@ -149,7 +151,7 @@ public sealed class IronSourceAdRewardedVideo : AdUnit, IAdRewardedVideo
         Corvanel.Framework.Core.Messages.Publish(Corvanel.ChannelId.AD_IMPRESSION, AdType.RewardedVideo, placement ?? "");
     }
 
-    private Action TakeFail()
+    private Action? TakeFail()
     {
         var fail = m_FailAction;
         m_FailAction = null;

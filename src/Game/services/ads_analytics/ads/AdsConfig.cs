@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 
 /// <summary>The advertising account's key and the game's placements.</summary>
@@ -14,9 +16,9 @@ public static class AdsConfig
     /// <summary>The application key of the mediation account; empty when none is set. Never written to a log.</summary>
     public static string APP_KEY => ReadAppKey(Environment.GetEnvironmentVariable, File.Exists, File.ReadAllText);
 
-    internal static string ReadAppKey(Func<string, string> environment, Func<string, bool> exists, Func<string, string> read)
+    internal static string ReadAppKey(Func<string, string?> environment, Func<string, bool> exists, Func<string, string> read)
     {
-        string key = environment(APP_KEY_VARIABLE);
+        string? key = environment(APP_KEY_VARIABLE);
         if (!string.IsNullOrWhiteSpace(key)) return key.Trim();
         try
         {

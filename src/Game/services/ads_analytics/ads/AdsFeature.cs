@@ -1,3 +1,5 @@
+#nullable enable
+
 /// <summary>The ad network: interstitials and rewarded ads.</summary>
 public static class AdsFeature
 {

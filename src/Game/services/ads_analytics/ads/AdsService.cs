@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Corvanel;
 using Corvanel.Engine;
@@ -17,11 +19,12 @@ public class AdsService : IAdsService, IInitializable<IGameContext>, IUpdateable
     /// <summary>Real seconds a shown advertisement may stay without a reward, close or failure before it fails.</summary>
     public const float REQUEST_TIMEOUT_SECONDS = 120f;
 
-    private IAdInterstitial m_Interstitial;
-    private IAdRewardedVideo m_RewardedVideo;
-    private IAdBanner m_Banner;
-    private CanvasScalerCustom m_CanvasScaler;
-    private IAdMediation m_Ads;
+    // Made once the mediation has started (the banner only where enabled); no mediation on a platform without one.
+    private IAdInterstitial? m_Interstitial;
+    private IAdRewardedVideo? m_RewardedVideo;
+    private IAdBanner? m_Banner;
+    private CanvasScalerCustom? m_CanvasScaler;
+    private IAdMediation? m_Ads;
 
     // Set with every flag below and while a request waits: without it a frame costs one read.
     private volatile bool m_Pending;
@@ -37,15 +40,15 @@ public class AdsService : IAdsService, IInitializable<IGameContext>, IUpdateable
     private bool m_CloseSeen;
     private bool m_Subscribed;
 
-    private Action m_RewardedAction;
-    private volatile Action m_InterstitialRewardAction;
-    private volatile Action m_FailAction;
-    private volatile Action m_UserCancelAction;
+    private Action? m_RewardedAction;
+    private volatile Action? m_InterstitialRewardAction;
+    private volatile Action? m_FailAction;
+    private volatile Action? m_UserCancelAction;
 
     // Real time the running request was shown at; negative while none waits.
     private float m_RequestShownAt = -1f;
 
-    public AdsService(CanvasScalerCustom canvasScaler) => m_CanvasScaler = canvasScaler;
+    public AdsService(CanvasScalerCustom? canvasScaler) => m_CanvasScaler = canvasScaler;
 
     public bool Initialized => m_Initialized;
 
@@ -61,11 +64,11 @@ public class AdsService : IAdsService, IInitializable<IGameContext>, IUpdateable
     /// <summary>Whether a request is shown and waits for its answer.</summary>
     public bool RequestPending => m_RequestShownAt >= 0f;
 
-    public IAdBanner Banner => m_Banner;
+    public IAdBanner? Banner => m_Banner;
 
     // ---- service ----
 
-    public void Initialize(IGameContext context)
+    public void Initialize(IGameContext? context)
     {
         m_Ads = Platform.Ads;
         Messages.Subscribe(ChannelId.IAP_PURCHASE, ProductPurchased);
@@ -120,7 +123,7 @@ public class AdsService : IAdsService, IInitializable<IGameContext>, IUpdateable
     {
         var cloud = UserModel.Instance?.FirebaseDB;
         if (cloud == null) return "";
-        string id = cloud.UserMetadataCollection?.GetFirstMetadata()?.VeltId;
+        string? id = cloud.UserMetadataCollection?.GetFirstMetadata()?.VeltId;
         return string.IsNullOrEmpty(id) ? cloud.VeltId ?? "" : id;
     }
 
@@ -130,20 +133,20 @@ public class AdsService : IAdsService, IInitializable<IGameContext>, IUpdateable
         m_Pending = true;
     }
 
-    private async void InitUnits()
+    private async void InitUnits(IAdMediation ads)
     {
         try
         {
-            var interstitial = new IronSourceAdInterstitial(this, m_Ads);
+            var interstitial = new IronSourceAdInterstitial(this, ads);
             m_Interstitial = interstitial;
             interstitial.Init();
-            var rewarded = new IronSourceAdRewardedVideo(this, m_Ads);
+            var rewarded = new IronSourceAdRewardedVideo(this, ads);
             m_RewardedVideo = rewarded;
             rewarded.Init();
             await MainLoop.WaitUntil(() => ServerModel.Instance == null || ServerModel.Instance.ConfigFetched);
             bool enabled = ServerModel.Instance?.CurrentServerConfig?.BannerEnabled ?? true;
             EngineLog.Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, BANNER_ENABLED_LINE, enabled));
-            if (enabled && m_Initialized) m_Banner = new IronSourceAdBanner(this, m_Ads);
+            if (enabled && m_Initialized) m_Banner = new IronSourceAdBanner(this, ads);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -172,7 +175,7 @@ public class AdsService : IAdsService, IInitializable<IGameContext>, IUpdateable
     public bool IsRewardedVideoInterstitialReady() =>
         IsRewardedVideoReady() || IsInterstitialReady(AdsConfig.PLACEMENT_REWARD_INTERSTITIAL);
 
-    public void ShowRewarded(Action rewardedAction, Action failAction = null, Action userCancelAction = null)
+    public void ShowRewarded(Action? rewardedAction, Action? failAction = null, Action? userCancelAction = null)
     {
         if (!m_Initialized || m_RewardedVideo == null)
         {
@@ -185,7 +188,7 @@ public class AdsService : IAdsService, IInitializable<IGameContext>, IUpdateable
 
     /// <summary>The reward interstitial stands in for a missing video: it pays when it closes after its whole length,
     /// and an early close is the player's cancel.</summary>
-    public void ShowRewardedAdOrInterstitial(Action onReward, Action onFail = null, Action userCancelAction = null)
+    public void ShowRewardedAdOrInterstitial(Action? onReward, Action? onFail = null, Action? userCancelAction = null)
     {
         if (IsRewardedVideoReady())
         {
@@ -202,7 +205,7 @@ public class AdsService : IAdsService, IInitializable<IGameContext>, IUpdateable
     }
 
     /// <summary>A new request replaces the stored actions and forgets the flags of the one before.</summary>
-    private void BeginRequest(Action videoReward, Action interstitialReward, Action fail, Action cancel)
+    private void BeginRequest(Action? videoReward, Action? interstitialReward, Action? fail, Action? cancel)
     {
         m_RewardedAction = videoReward;
         m_InterstitialRewardAction = interstitialReward;
@@ -320,10 +323,11 @@ public class AdsService : IAdsService, IInitializable<IGameContext>, IUpdateable
         m_Pending = false;
         if (!m_Initialized)
         {
-            if (!m_SdkInitialized) return;
+            // Only the mediation's own start sets the flag.
+            if (!m_SdkInitialized || m_Ads == null) return;
             m_Initialized = true;
             m_Ads.Initialized -= OnSdkInitialized;
-            InitUnits();
+            InitUnits(m_Ads);
         }
         (m_Banner as IronSourceAdBanner)?.ApplyLoaded();
         if (m_InterstitialClosed)
@@ -385,7 +389,7 @@ public class AdsService : IAdsService, IInitializable<IGameContext>, IUpdateable
     }
 
     /// <summary>Ends the running request with one of its actions; the others are forgotten.</summary>
-    private void Finish(Action action)
+    private void Finish(Action? action)
     {
         m_RequestShownAt = -1f;
         m_FailAction = null;

@@ -1,6 +1,9 @@
+#nullable enable
+
 using System.Globalization;
 using System.Numerics;
 using Corvanel.Engine;
+using Corvanel.Framework.Core.Extensions;
 
 /// <summary>How the test-ad network behaves; every path of the advertising can be shown with it.</summary>
 public sealed class TestAdSettings
@@ -22,7 +25,7 @@ public sealed class TestAdSettings
     public float RewardedSeconds = 15f;
 
     /// <summary>The settings from the environment; what is missing or unreadable keeps its default.</summary>
-    public static TestAdSettings FromEnvironment(Func<string, string> environment = null)
+    public static TestAdSettings FromEnvironment(Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
         var settings = new TestAdSettings();
@@ -64,12 +67,12 @@ public sealed class TestAdNetwork : IAdMediation
     private bool m_BannerShown;
 
     /// <summary>The ad on screen: its unit, placement and real-time start; null unit while none shows.</summary>
-    private string m_ShowingUnit;
-    private string m_ShowingPlacement;
+    private string? m_ShowingUnit;
+    private string? m_ShowingPlacement;
     private double m_ShowStarted;
-    private TestAdOverlay m_Overlay;
+    private TestAdOverlay? m_Overlay;
 
-    public TestAdNetwork(TestAdSettings settings = null, Func<double> random = null)
+    public TestAdNetwork(TestAdSettings? settings = null, Func<double>? random = null)
     {
         m_Settings = settings ?? new TestAdSettings();
         m_Random = random ?? (() => EngineRandom.Value);
@@ -82,7 +85,7 @@ public sealed class TestAdNetwork : IAdMediation
     public bool Paused { get; private set; }
 
     /// <summary>The unit on screen ("interstitial", "rewarded_video"), or null.</summary>
-    public string Showing => m_ShowingUnit;
+    public string? Showing => m_ShowingUnit;
 
     /// <summary>Whole seconds left of the ad on screen, rounded up; 0 while none shows.</summary>
     public int SecondsLeft => m_ShowingUnit == null ? 0 : (int)Math.Ceiling(Math.Max(0.0, Length(m_ShowingUnit) - (Now - m_ShowStarted)));
@@ -92,19 +95,19 @@ public sealed class TestAdNetwork : IAdMediation
 
     private static double Now => Time.RealtimeSinceStartup;
 
-    public event Action Initialized;
-    public event Action<AdImpressionData> ImpressionDataReady;
-    public event Action InterstitialReady;
-    public event Action<string> InterstitialLoadFailed;
-    public event Action<string> InterstitialShowFailed;
-    public event Action<bool> InterstitialClosed;
-    public event Action RewardedVideoAvailable;
-    public event Action RewardedVideoUnavailable;
-    public event Action<string> RewardedVideoShowFailed;
-    public event Action RewardedVideoRewarded;
-    public event Action RewardedVideoClosed;
-    public event Action BannerLoaded;
-    public event Action<string> BannerLoadFailed;
+    public event Action? Initialized;
+    public event Action<AdImpressionData>? ImpressionDataReady;
+    public event Action? InterstitialReady;
+    public event Action<string>? InterstitialLoadFailed;
+    public event Action<string>? InterstitialShowFailed;
+    public event Action<bool>? InterstitialClosed;
+    public event Action? RewardedVideoAvailable;
+    public event Action? RewardedVideoUnavailable;
+    public event Action<string>? RewardedVideoShowFailed;
+    public event Action? RewardedVideoRewarded;
+    public event Action? RewardedVideoClosed;
+    public event Action? BannerLoaded;
+    public event Action<string>? BannerLoadFailed;
 
     public void SetConsent(bool personalised) => Personalised = personalised;
     public void SetAdaptersDebug(bool enabled) { }
@@ -192,7 +195,7 @@ public sealed class TestAdNetwork : IAdMediation
 
     private void End(bool watchedToEnd)
     {
-        string unit = m_ShowingUnit;
+        string? unit = m_ShowingUnit;
         m_ShowingUnit = null;
         if (unit == REWARDED_UNIT)
         {
@@ -257,11 +260,12 @@ public sealed class TestAdNetwork : IAdMediation
 /// It steps the network once a frame.</summary>
 public sealed class TestAdOverlay : Behaviour
 {
-    public TestAdNetwork Network;
-    public SceneObject Ad;
-    public Text SecondsLabel;
-    public Button CloseButton;
-    public SceneObject Banner;
+    public TestAdNetwork? Network;
+    // Create sets the parts before the first Refresh: a bare overlay (no network) never reads them.
+    public SceneObject Ad = null!;
+    public Text SecondsLabel = null!;
+    public Button CloseButton = null!;
+    public SceneObject Banner = null!;
 
     /// <summary>Above every canvas of the game.</summary>
     public const int SORTING_ORDER = 30000;
@@ -280,16 +284,17 @@ public sealed class TestAdOverlay : Behaviour
         overlay.Network = network;
 
         var ad = SceneObject.CreateUI("Ad", root);
-        ad.RectTransform.Stretch();
+        ad.RequireRectTransform().Stretch();
         var shade = ad.AddComponent<Image>();
         shade.Color = new Color(0.04f, 0.03f, 0.1f, 0.97f);
         shade.RaycastTarget = true;
         var centre = SceneObject.CreateUI("Centre", ad);
-        centre.RectTransform.AnchorMin = centre.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
+        var centreRect = centre.RequireRectTransform();
+        centreRect.AnchorMin = centreRect.AnchorMax = new Vector2(0.5f, 0.5f);
         PopupArt.Label(centre, "Title", TestAdNetwork.AD_TEXT, 0f, 40f, 900f, 80f, 44f, PopupArt.Gold);
         overlay.SecondsLabel = PopupArt.Label(centre, "Seconds", "", 0f, -40f, 600f, 60f, 32f, PopupArt.Cream);
         var closeImage = PopupArt.Img(ad, "CloseButton", Corvanel.Game.Art.GameSprites.CloseNormal, 0f, 0f, 58f, 60f);
-        var closeRect = closeImage.SceneObject.RectTransform;
+        var closeRect = closeImage.SceneObject.RequireRectTransform();
         closeRect.AnchorMin = closeRect.AnchorMax = new Vector2(1f, 1f);
         closeRect.AnchoredPosition = new Vector2(-48f, -48f);
         closeImage.RaycastTarget = true;
@@ -298,7 +303,7 @@ public sealed class TestAdOverlay : Behaviour
         overlay.Ad = ad;
 
         var banner = SceneObject.CreateUI("Banner", root);
-        var rect = banner.RectTransform;
+        var rect = banner.RequireRectTransform();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = new Vector2(1f, 0f);
         rect.Pivot = new Vector2(0.5f, 0f);
@@ -306,7 +311,7 @@ public sealed class TestAdOverlay : Behaviour
         strip.Color = Color.FromBytes(40, 44, 60);
         strip.RaycastTarget = true;
         var label = PopupArt.Label(banner, "Label", TestAdNetwork.BANNER_TEXT, 0f, 0f, 400f, 40f, 24f, PopupArt.Cream);
-        var labelRect = label.SceneObject.RectTransform;
+        var labelRect = label.SceneObject.RequireRectTransform();
         labelRect.AnchorMin = labelRect.AnchorMax = new Vector2(0.5f, 0.5f);
         overlay.Banner = banner;
         overlay.Refresh();
@@ -327,6 +332,6 @@ public sealed class TestAdOverlay : Behaviour
         if (showing) SecondsLabel.Value = Network.SecondsLeft.ToString(CultureInfo.InvariantCulture) + " s";
         int height = Network.BannerHeight;
         if (Banner.ActiveSelf != height > 0) Banner.SetActive(height > 0);
-        if (height > 0) Banner.RectTransform.SizeDelta = new Vector2(0f, height);
+        if (height > 0) Banner.RequireRectTransform().SizeDelta = new Vector2(0f, height);
     }
 }

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
@@ -8,13 +10,13 @@ namespace Corvanel.Game.Service
     /// were added in; null while an event has none.</summary>
     public interface IAnalyticsBackend
     {
-        void Init(IGameContext context);
+        void Init(IGameContext? context);
         void DeInit();
         void Clear();
         void Start();
         void FirstRun();
-        void TrackInApBuy(AnalyticsProduct product, string eventName, OrderedDictionary<string, object> properties);
-        void Track(string eventName, OrderedDictionary<string, object> properties);
+        void TrackInApBuy(AnalyticsProduct? product, string eventName, OrderedDictionary<string, object?>? properties);
+        void Track(string eventName, OrderedDictionary<string, object?>? properties);
     }
 
     public interface ISlotAnalyticsBackend : IAnalyticsBackend
@@ -26,11 +28,11 @@ namespace Corvanel.Game.Service
     /// <summary>The store's product handed along with a purchase event; no backend reads it yet.</summary>
     public class AnalyticsProduct
     {
-        public string ProductId;
-        public string StoreSpecificId;
+        public string? ProductId;
+        public string? StoreSpecificId;
         public decimal LocalizedPrice;
-        public string IsoCurrencyCode;
-        public string TransactionId;
+        public string? IsoCurrencyCode;
+        public string? TransactionId;
     }
 
     /// <summary>
@@ -55,16 +57,16 @@ namespace Corvanel.Game.Service
 
         public void SetUserId(string uid) => Each(uid, static (b, id) => b.SetUserId(id));
         public void Flush() => Each(0, static (b, _) => b.Flush());
-        public void Init(IGameContext context) => Each(context, static (b, c) => b.Init(c));
+        public void Init(IGameContext? context) => Each(context, static (b, c) => b.Init(c));
         public void DeInit() => Each(0, static (b, _) => b.DeInit());
         public void Clear() => Each(0, static (b, _) => b.Clear());
         public void Start() => Each(0, static (b, _) => b.Start());
         public void FirstRun() => Each(0, static (b, _) => b.FirstRun());
 
-        public void TrackInApBuy(AnalyticsProduct product, string eventName, OrderedDictionary<string, object> properties) =>
+        public void TrackInApBuy(AnalyticsProduct? product, string eventName, OrderedDictionary<string, object?>? properties) =>
             Each((product, eventName, properties), static (b, a) => b.TrackInApBuy(a.product, a.eventName, a.properties));
 
-        public void Track(string eventName, OrderedDictionary<string, object> properties) =>
+        public void Track(string eventName, OrderedDictionary<string, object?>? properties) =>
             Each((eventName, properties), static (b, a) => b.Track(a.eventName, a.properties));
     }
 
@@ -83,16 +85,16 @@ namespace Corvanel.Game.Service
 
         public void SetUserId(string uid) => Kept(() => m_Backend.SetUserId(uid));
         public void Flush() => Kept(m_Backend.Flush);
-        public void Init(IGameContext context) => Kept(() => m_Backend.Init(context));
+        public void Init(IGameContext? context) => Kept(() => m_Backend.Init(context));
         public void DeInit() => Kept(m_Backend.DeInit);
         public void Clear() => Kept(m_Backend.Clear);
         public void Start() => Kept(m_Backend.Start);
         public void FirstRun() => Kept(m_Backend.FirstRun);
 
-        public void TrackInApBuy(AnalyticsProduct product, string eventName, OrderedDictionary<string, object> properties) =>
+        public void TrackInApBuy(AnalyticsProduct? product, string eventName, OrderedDictionary<string, object?>? properties) =>
             AnalyticsWrapper.Gated(() => m_Backend.TrackInApBuy(product, eventName, properties), droppable: true);
 
-        public void Track(string eventName, OrderedDictionary<string, object> properties) =>
+        public void Track(string eventName, OrderedDictionary<string, object?>? properties) =>
             AnalyticsWrapper.Gated(() => m_Backend.Track(eventName, properties), droppable: true);
     }
 
@@ -107,13 +109,13 @@ namespace Corvanel.Game.Service
 
         public void SetUserId(string uid) => m_UserId = uid;
         public void Flush() { }
-        public void Init(IGameContext context) { }
+        public void Init(IGameContext? context) { }
         public void DeInit() { }
         public void Clear() { }
         public void Start() { }
         public void FirstRun() { }
-        public void TrackInApBuy(AnalyticsProduct product, string eventName, OrderedDictionary<string, object> properties) { }
-        public void Track(string eventName, OrderedDictionary<string, object> properties) { }
+        public void TrackInApBuy(AnalyticsProduct? product, string eventName, OrderedDictionary<string, object?>? properties) { }
+        public void Track(string eventName, OrderedDictionary<string, object?>? properties) { }
     }
 
     /// <summary>
@@ -134,7 +136,7 @@ namespace Corvanel.Game.Service
 
         public void Flush() { }
 
-        public void Init(IGameContext context)
+        public void Init(IGameContext? context)
         {
             Platform.Analytics?.SetUserId(m_UserId);
             AnalyticsWrapper.CrashReporter?.Invoke()?.SetUserId(m_UserId);
@@ -145,14 +147,14 @@ namespace Corvanel.Game.Service
         public void Start() => Track("session_start", null);
         public void FirstRun() => Track("first_run", null);
 
-        public void TrackInApBuy(AnalyticsProduct product, string eventName, OrderedDictionary<string, object> properties) =>
+        public void TrackInApBuy(AnalyticsProduct? product, string eventName, OrderedDictionary<string, object?>? properties) =>
             Track(eventName, properties);
 
-        public void Track(string eventName, OrderedDictionary<string, object> properties) =>
+        public void Track(string eventName, OrderedDictionary<string, object?>? properties) =>
             Platform.Analytics?.LogEvent(eventName, properties == null ? null : Parameters(properties));
 
         /// <summary>The typed parameters of a map; a missing value fails the whole event.</summary>
-        public static AnalyticsParameter[] Parameters(OrderedDictionary<string, object> properties)
+        public static AnalyticsParameter[] Parameters(OrderedDictionary<string, object?> properties)
         {
             var parameters = new AnalyticsParameter[properties.Count];
             int i = 0;
@@ -167,7 +169,7 @@ namespace Corvanel.Game.Service
             return parameters;
         }
 
-        internal static string Text(object value) => Convert.ToString(value, CultureInfo.InvariantCulture);
+        internal static string? Text(object? value) => Convert.ToString(value, CultureInfo.InvariantCulture);
     }
 
     /// <summary>
@@ -195,7 +197,7 @@ namespace Corvanel.Game.Service
 
         public void Flush() { }
 
-        public void Init(IGameContext context)
+        public void Init(IGameContext? context)
         {
             var attribution = Platform.Attribution;
             if (attribution == null) return;
@@ -209,22 +211,22 @@ namespace Corvanel.Game.Service
         public void Clear() { }
         public void Start() => Track("session_start", null);
         public void FirstRun() => Track("first_run", null);
-        public void TrackInApBuy(AnalyticsProduct product, string eventName, OrderedDictionary<string, object> properties) { }
+        public void TrackInApBuy(AnalyticsProduct? product, string eventName, OrderedDictionary<string, object?>? properties) { }
 
-        public void Track(string eventName, OrderedDictionary<string, object> properties)
+        public void Track(string eventName, OrderedDictionary<string, object?>? properties)
         {
             if (properties == null || string.IsNullOrEmpty(eventName)) return;
             Platform.Attribution?.LogEvent(eventName, Values(properties));
         }
 
         /// <summary>The map as texts: entries without a name, a value or a text are left out.</summary>
-        public static OrderedDictionary<string, string> Values(OrderedDictionary<string, object> properties)
+        public static OrderedDictionary<string, string> Values(OrderedDictionary<string, object?> properties)
         {
             var values = new OrderedDictionary<string, string>(properties.Count);
             foreach (var (name, value) in properties)
             {
                 if (string.IsNullOrEmpty(name) || value == null) continue;
-                string text = FirebaseBackend.Text(value);
+                string? text = FirebaseBackend.Text(value);
                 if (!string.IsNullOrEmpty(text)) values[name] = text;
             }
             return values;

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Framework.Core;
 
 namespace Corvanel.Game.Service
@@ -16,18 +18,18 @@ namespace Corvanel.Game.Service
         public string EventName { get; }
 
         /// <summary>The parameters; null until the first is added, so an event without any reaches the backend without a map.</summary>
-        public OrderedDictionary<string, object> Params { get; private set; }
+        public OrderedDictionary<string, object?>? Params { get; private set; }
 
         /// <summary>Adds a parameter; a name the event already holds fails.</summary>
-        public AnalyticsEvent AddParam(string name, object value)
+        public AnalyticsEvent AddParam(string name, object? value)
         {
-            (Params ??= new OrderedDictionary<string, object>()).Add(name, value);
+            (Params ??= new OrderedDictionary<string, object?>()).Add(name, value);
             return this;
         }
 
         public void Track() => m_Backend.Track(EventName, Params);
 
-        public void Track(AnalyticsProduct product) => m_Backend.TrackInApBuy(product, EventName, Params);
+        public void Track(AnalyticsProduct? product) => m_Backend.TrackInApBuy(product, EventName, Params);
     }
 
     public interface IAnalyticsEventProvider
@@ -44,11 +46,11 @@ namespace Corvanel.Game.Service
     /// </summary>
     public abstract class AnalyticsEventBase<TContext> : IAnalyticsEvent<TContext>
     {
-        private readonly OrderedDictionary<string, Func<object>> m_ParameterDefinitions = new();
+        private readonly OrderedDictionary<string, Func<object?>> m_ParameterDefinitions = new();
         private readonly IAnalyticsEventProvider m_EventProvider;
 
         /// <summary>Two names that are equal after lowering fail the construction.</summary>
-        protected AnalyticsEventBase(IAnalyticsEventProvider eventProvider, (string Name, Func<object> Value)[] definitions)
+        protected AnalyticsEventBase(IAnalyticsEventProvider eventProvider, (string Name, Func<object?> Value)[] definitions)
         {
             m_EventProvider = eventProvider;
             foreach (var (name, value) in definitions ?? []) AddParameter(name, value);
@@ -60,8 +62,15 @@ namespace Corvanel.Game.Service
 
         public virtual void DeInitialize() { }
 
+        /// <summary>
+        /// What a parameter reads from a service the event listens to, or from a value it is sent with: there whenever
+        /// the event is sent. Without it the send fails, and the event is lost.
+        /// </summary>
+        protected static T Required<T>(T? value) where T : class =>
+            value ?? throw new InvalidOperationException(typeof(T).Name + " is missing: the event is not sent.");
+
         /// <summary>Adds the event's own parameter after the shared ones.</summary>
-        protected void AddParameter(string name, Func<object> value) => m_ParameterDefinitions.Add(FirstCharToLower(name), value);
+        protected void AddParameter(string name, Func<object?> value) => m_ParameterDefinitions.Add(FirstCharToLower(name), value);
 
         protected virtual void SetupEventParams(AnalyticsEvent analyticEvent)
         {
@@ -74,7 +83,7 @@ namespace Corvanel.Game.Service
         /// <summary>The same for a purchase: the backends receive it with the product.</summary>
         protected void SendInAppEvent(AnalyticsProduct product) => Send(product, inApp: true);
 
-        private void Send(AnalyticsProduct product, bool inApp)
+        private void Send(AnalyticsProduct? product, bool inApp)
         {
             try
             {
@@ -100,7 +109,7 @@ namespace Corvanel.Game.Service
         private readonly IAnalyticsRepository m_Repository;
 
         protected AnalyticsEventWithStorageBase(IAnalyticsEventProvider eventProvider, IAnalyticsRepository storageRepo,
-            (string Name, Func<object> Value)[] definitions) : base(eventProvider, definitions)
+            (string Name, Func<object?> Value)[] definitions) : base(eventProvider, definitions)
         {
             m_Repository = storageRepo;
         }

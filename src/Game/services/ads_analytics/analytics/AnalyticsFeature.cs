@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Corvanel.Game.Service;
 
 /// <summary>The analytics events and their sending (the seams of the layers below are boot/AnalyticsWiring.cs's).</summary>

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Text.Json;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
@@ -7,12 +9,13 @@ namespace Corvanel.Game.Service
     /// <summary>The stored state of one event object: its own record as JSON text.</summary>
     public class AnalyticsEventData
     {
-        public string EventName;
-        public string JsonData;
+        // Either may be missing from a stored text.
+        public string? EventName;
+        public string? JsonData;
 
         public AnalyticsEventData() { }
 
-        public AnalyticsEventData(string eventName, string jsonData)
+        public AnalyticsEventData(string? eventName, string? jsonData)
         {
             EventName = eventName;
             JsonData = jsonData;
@@ -28,7 +31,7 @@ namespace Corvanel.Game.Service
 
     public interface IAnalyticsRepository
     {
-        void Init(IGameContext context);
+        void Init(IGameContext? context);
         void Update(AnalyticsEventData dataToSave);
         void Save();
         string Load(string eventName);
@@ -44,7 +47,8 @@ namespace Corvanel.Game.Service
         public const string SaveKey = "AnalyticsRepository";
 
         private readonly string m_SaveKey;
-        private AnalyticsDataCollection m_Data;
+        // Empty until Init reads the stored one; nothing reads it before.
+        private AnalyticsDataCollection m_Data = new();
         private bool m_IsInitialized;
 
         public AnalyticsRepository(string saveKey) => m_SaveKey = saveKey;
@@ -53,9 +57,9 @@ namespace Corvanel.Game.Service
 
         /// <summary>Reads the stored collection. A missing, empty or unreadable text starts an empty one; an
         /// unreadable one is reported, so that one bad preference does not stop the start.</summary>
-        public void Init(IGameContext context)
+        public void Init(IGameContext? context)
         {
-            AnalyticsDataCollection stored = null;
+            AnalyticsDataCollection? stored = null;
             string text = Preferences.GetString(m_SaveKey, "");
             if (!string.IsNullOrEmpty(text))
             {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using Assets.Main.src;
 using Assets.Main.src.app.model;
@@ -19,8 +21,8 @@ namespace Corvanel.Game.Service
         public const string NoUserIdReport = "Unable to get AnalyticsUserId! Using defaults:";
 
         /// <summary>Makes one event object with the service, the global parameters and the repository.</summary>
-        public delegate IAnalyticsEvent<IGameContext> EventFactory(IAnalyticsEventProvider provider,
-            (string Name, Func<object> Value)[] globals, IAnalyticsRepository repository);
+        public delegate IAnalyticsEvent<IGameContext?> EventFactory(IAnalyticsEventProvider provider,
+            (string Name, Func<object?> Value)[] globals, IAnalyticsRepository repository);
 
         /// <summary>The event objects, in the order they are made and started.</summary>
         public static readonly EventFactory[] Events =
@@ -60,14 +62,15 @@ namespace Corvanel.Game.Service
             static (p, g, r) => new UaSessionTime(p, g, r),
         ];
 
-        private readonly List<IAnalyticsEvent<IGameContext>> m_TrackedEvents = new();
+        private readonly List<IAnalyticsEvent<IGameContext?>> m_TrackedEvents = new();
         private readonly IAnalyticsRepository m_Repository;
         private readonly ISlotAnalyticsBackend m_Backend;
-        private IGameContext m_GameContext;
+        // Null until Initialize, and in a run without the service.
+        private IGameContext? m_GameContext;
         private string m_VeltId;
-        private VipService m_VipService;
-        private VipPointsModificator m_VipModificator;
-        private IBoosterService m_Boosters;
+        private VipService? m_VipService;
+        private VipPointsModificator? m_VipModificator;
+        private IBoosterService? m_Boosters;
 
         public AnalyticsService(ISlotAnalyticsBackend backend, IAnalyticsRepository repository, string userId)
             : this(backend, repository, userId, Events) { }
@@ -82,9 +85,9 @@ namespace Corvanel.Game.Service
         }
 
         /// <summary>The 18 global parameters in their order; every event object gets this array.</summary>
-        public (string Name, Func<object> Value)[] GlobalParameters { get; }
+        public (string Name, Func<object?> Value)[] GlobalParameters { get; }
 
-        public IReadOnlyList<IAnalyticsEvent<IGameContext>> TrackedEvents => m_TrackedEvents;
+        public IReadOnlyList<IAnalyticsEvent<IGameContext?>> TrackedEvents => m_TrackedEvents;
 
         /// <summary>The user id last handed to the backends.</summary>
         public string UserId => m_VeltId;
@@ -93,9 +96,9 @@ namespace Corvanel.Game.Service
 
         /// <summary>The service over the console, attribution and analytics backends behind the consent gate, with
         /// the player's oldest cloud identity as its user id.</summary>
-        public static AnalyticsService Create(FirebaseDB cloud)
+        public static AnalyticsService Create(FirebaseDB? cloud)
         {
-            string userId = OldestVeltId(cloud);
+            string? userId = OldestVeltId(cloud);
             if (string.IsNullOrEmpty(userId))
             {
                 userId = cloud?.VeltId ?? "";
@@ -111,11 +114,11 @@ namespace Corvanel.Game.Service
             return new AnalyticsService(new ConsentGatedBackend(backend), new AnalyticsRepository(AnalyticsRepository.SaveKey), userId);
         }
 
-        private static string OldestVeltId(FirebaseDB cloud) => cloud?.UserMetadataCollection?.GetFirstMetadata()?.VeltId;
+        private static string? OldestVeltId(FirebaseDB? cloud) => cloud?.UserMetadataCollection?.GetFirstMetadata()?.VeltId;
 
         // ---- life cycle ----
 
-        public void Initialize(IGameContext context)
+        public void Initialize(IGameContext? context)
         {
             m_GameContext = context;
             var locator = context?.ServiceLocator;
@@ -151,7 +154,7 @@ namespace Corvanel.Game.Service
 
         public AnalyticsEvent Event(string eventName) => new(m_Backend, eventName);
 
-        public void SetUserId(string userId)
+        public void SetUserId(string? userId)
         {
             if (string.IsNullOrEmpty(userId) || userId == m_VeltId) return;
             m_VeltId = userId;
@@ -178,7 +181,7 @@ namespace Corvanel.Game.Service
 
         // ---- global parameters ----
 
-        private (string Name, Func<object> Value)[] BuildGlobalParameters() =>
+        private (string Name, Func<object?> Value)[] BuildGlobalParameters() =>
         [
             ("a_player_level", static () => ProfileHelper.GetPlayerLevel()),
             ("a_inventory_coins", static () => ProfileHelper.GetSoftCurrency()),
@@ -191,7 +194,7 @@ namespace Corvanel.Game.Service
             ("a_inventory_fuel", static () => Balance(CurrencyType.MegaSlotFuel)),
             ("a_statistics_fuel_spent", static () => Spent(CurrencyType.MegaSlotFuel)),
             ("a_inventory_vip_points", () => VipPoints()),
-            ("a_vip_status", () => m_VipService.GetVipStatusIndex().ToString(CultureInfo.InvariantCulture)),
+            ("a_vip_status", () => Vip.GetVipStatusIndex().ToString(CultureInfo.InvariantCulture)),
             ("a_inventory_gem_booster", () => GetBooster(BoosterType.BoosterGem)),
             ("a_inventory_xp_booster", () => GetBooster(BoosterType.BoosterXP)),
             ("a_inventory_quest_keys", static () => Balance(CurrencyType.QuestKey)),
@@ -205,10 +208,13 @@ namespace Corvanel.Game.Service
         private static long Spent(CurrencyType type) => UserProfile.Instance.CurrencySpent[type];
 
         // The converted balance, as the reports have always carried it.
+        // An event without the VIP service is not sent (its values are read as it goes).
+        private VipService Vip => m_VipService ?? throw new MissingServiceException(typeof(VipService));
+
         private long VipPoints()
         {
-            long points = m_VipService.TotalPoints;
-            m_VipModificator.Convert(ref points);
+            long points = Vip.TotalPoints;
+            m_VipModificator?.Convert(ref points);
             return points;
         }
     }

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Corvanel.Framework.Cmp.Google;
 
 /// <summary>The consent form the ad network's personalisation asks for.</summary>

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 
 namespace Corvanel.Framework.Cmp.Google;
@@ -14,13 +16,13 @@ public sealed class DesktopConsentForm : IConsentForm
 
     public int Resets { get; private set; }
 
-    public void RequestConsentInfoUpdate(ConsentRequest request, Action<string> done)
+    public void RequestConsentInfoUpdate(ConsentRequest? request, Action<string?> done)
     {
         m_Required = request == null || request.KnownAnswer == 0;
         done?.Invoke(null);
     }
 
-    public void LoadAndShowIfRequired(Action<string> dismissed) => dismissed?.Invoke(null);
+    public void LoadAndShowIfRequired(Action<string?> dismissed) => dismissed?.Invoke(null);
 
     public void Reset()
     {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils.EditorAtributes;
 using Assets.Main.src;
 using Corvanel;
@@ -17,12 +19,12 @@ public class GDPRScreenView : ScreenView
         "We and our partners use data about how you play to keep the game running, to measure it and to choose the " +
         "advertisements you see. You can read how in the pages below.\nAccept to allow it, or close to play without it.";
 
-    public Button AcceptButton;
-    public Button GDPRButton;
-    public Button TermsOfServiceByutton;
-    public Button PrivacyPolicyButton;
+    public Button? AcceptButton;
+    public Button? GDPRButton;
+    public Button? TermsOfServiceByutton;
+    public Button? PrivacyPolicyButton;
 
-    private Action onCloseAction;
+    private Action? onCloseAction;
 
     // It asks over the lobby, which stays shown and running under it.
     public override bool HideScreenUnder => false;
@@ -44,7 +46,7 @@ public class GDPRScreenView : ScreenView
         AnalyticsWrapper.TrackGDPR("impression");
     }
 
-    public void SetOnCloseAction(Action action) => onCloseAction = action;
+    public void SetOnCloseAction(Action? action) => onCloseAction = action;
 
     public void OpenGDPR() => BrowserLink.Open(SettingsConstats.GDPRUrl);
 
@@ -77,7 +79,7 @@ public class GDPRScreenView : ScreenView
 
     /// <summary>Whether the player still has to be asked: no answer kept, also when an older game showed the screen
     /// and kept none.</summary>
-    public static bool IsDue(ProductsData products) =>
+    public static bool IsDue(ProductsData? products) =>
         products != null && products.GDPRConsentAnswer == AnalyticsConsentGate.NotAnswered;
 
     [Template(ScreenPaths.GDPRScreenView)]

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Game.User;
@@ -27,7 +29,7 @@ public class GoogleConsentService : IConsentService
 
     public bool ErrorState => m_ErrorState;
 
-    private static IConsentForm Form => Platform.ConsentForm;
+    private static IConsentForm? Form => Platform.ConsentForm;
 
     public bool ConsentRequired => !m_ErrorState && Form is { ConsentRequired: true };
 
@@ -58,7 +60,7 @@ public class GoogleConsentService : IConsentService
         catch (Exception e) when (e is not OutOfMemoryException) { OnConsentInfoUpdated(e.Message); }
     }
 
-    public void OnConsentInfoUpdated(string error)
+    public void OnConsentInfoUpdated(string? error)
     {
         if (error != null) Fail(error);
         m_Initialized = true;

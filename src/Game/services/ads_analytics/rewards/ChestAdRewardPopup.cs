@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Game.Screen.SpecialOffers;
 using System.Collections;
 using System.Globalization;
@@ -25,26 +27,26 @@ public class ChestAdRewardPopup : ScreenView
     public const float BAR_SECONDS = 2f;
     public const float LEVEL_UP_SECONDS = 4f;
 
-    public SceneObject Panel;
-    public SceneObject MysteryBoxDefault, MysteryBoxAnimation;
-    public SceneObject ChestsContainer;
-    public SceneObject AdsDailyLimitReachedPanel;
-    public SceneObject OpenAllChestText;
-    public TextHelper AdsDailyLimitReachedTimer;
-    public Text ProgressTextValue;
-    public Image ProgressImageValue;
+    public SceneObject? Panel;
+    public SceneObject? MysteryBoxDefault, MysteryBoxAnimation;
+    public SceneObject? ChestsContainer;
+    public SceneObject? AdsDailyLimitReachedPanel;
+    public SceneObject? OpenAllChestText;
+    public TextHelper? AdsDailyLimitReachedTimer;
+    public Text? ProgressTextValue;
+    public Image? ProgressImageValue;
     /// <summary>Effects on while a bar animates.</summary>
-    public Behaviour AnimateProgress, AnimateProgress2;
-    public Transform LevelUpFlare;
-    public Image LevelUpFlareImage;
-    public Transform LevelUpFlareStartPos, LevelUpFlareEndPos;
-    public SceneObject LevelProgressFull;
-    public Image LevelProgress;
-    public Text LevelText;
+    public Behaviour? AnimateProgress, AnimateProgress2;
+    public Transform? LevelUpFlare;
+    public Image? LevelUpFlareImage;
+    public Transform? LevelUpFlareStartPos, LevelUpFlareEndPos;
+    public SceneObject? LevelProgressFull;
+    public Image? LevelProgress;
+    public Text? LevelText;
 
     public ChestAdUI[] m_ChestsUI = Array.Empty<ChestAdUI>();
-    private ChestAdUI m_ClickedChest;
-    private ChestAdService m_ChestAdService;
+    private ChestAdUI? m_ClickedChest;
+    private ChestAdService? m_ChestAdService;
     private float m_CurrentTimeToRefreshText = float.MaxValue;
     private bool m_IsMysteryBoxAnimating;
     private bool m_IsLevelUpPlaying;
@@ -254,7 +256,7 @@ public class ChestAdRewardPopup : ScreenView
         StartCoroutineScreen(BarsDone());
     }
 
-    private static void Fill(Image bar, float to)
+    private static void Fill(Image? bar, float to)
     {
         if (bar == null) return;
         Tweens.Kill(bar);

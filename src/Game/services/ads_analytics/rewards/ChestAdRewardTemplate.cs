@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Game.Art;

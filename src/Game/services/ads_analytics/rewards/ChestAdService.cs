@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Commands;
@@ -20,11 +22,11 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
     /// Makes the scheduler's out-of-coins offer command (the road to the hourly bonus) for the tester key; the
     /// scheduler's feature fills it, and without it the key does nothing.
     /// </summary>
-    public static Func<Corvanel.Framework.Commands.Command> MakeNoCreditsHourlyOffer { get => s_MakeNoCreditsHourlyOffer.Value; set => s_MakeNoCreditsHourlyOffer.Value = value; }
-    private static readonly Corvanel.Engine.RunStatic<Func<Corvanel.Framework.Commands.Command>> s_MakeNoCreditsHourlyOffer = new(nameof(MakeNoCreditsHourlyOffer), inherit: true);
+    public static Func<Corvanel.Framework.Commands.Command>? MakeNoCreditsHourlyOffer { get => s_MakeNoCreditsHourlyOffer.Value; set => s_MakeNoCreditsHourlyOffer.Value = value; }
+    private static readonly Corvanel.Engine.RunStatic<Func<Corvanel.Framework.Commands.Command>?> s_MakeNoCreditsHourlyOffer = new(nameof(MakeNoCreditsHourlyOffer), inherit: true);
 
-    private IAdsService m_AdsService;
-    private ILocator<IService> m_Locator;
+    private IAdsService? m_AdsService;
+    private ILocator<IService>? m_Locator;
 
     public void Initialize(IGameContext context)
     {
@@ -35,9 +37,9 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
     public void DeInitialize() { }
 
     /// <summary>The live profile's record: a reload replaces the profile, so it is never kept.</summary>
-    private static AdsStatisticData Data => UserProfile.Instance?.StatisticData?.AdsStatisticData;
+    private static AdsStatisticData? Data => UserProfile.Instance?.StatisticData?.AdsStatisticData;
 
-    private TimeManager Time => m_Locator.Need<TimeManager>() ?? TimeManager.Current;
+    private TimeManager? Time => m_Locator.Need<TimeManager>() ?? TimeManager.Current;
 
     private static int Limit => AllDefinitions.Economy?.ChestAdDailyLimit ?? 5;
 
@@ -72,6 +74,7 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
 
     public bool IsAdLimitReached() => Data is { } data && data.WatchedAdsInDay >= Limit;
 
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(m_AdsService))]
     public bool CanShowAd()
     {
         if (IsAdLimitReached()) return false;
@@ -83,7 +86,7 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
     /// Plays one chest's ad. The window starts with the first ad shown; an ad counts against the window only when it
     /// rewards, so a failed or cut-short one costs nothing. Without an ad, <paramref name="onFail"/> at once.
     /// </summary>
-    public void ShowAd(Action onReward, Action onFail, Action onCancel = null)
+    public void ShowAd(Action? onReward, Action? onFail, Action? onCancel = null)
     {
         if (!CanShowAd())
         {
@@ -104,7 +107,7 @@ public class ChestAdService : IChestAdService, IInitializable<IGameContext>, ISt
     {
         var time = Time;
         var info = time?.GetTimerInfo(CHEST_AD_REWARD_LIMIT_TIMER);
-        return info == null ? -1 : (int)time.GetTimerInfoExpireteTime(info);
+        return time == null || info == null ? -1 : (int)time.GetTimerInfoExpireteTime(info);
     }
 
     public bool IsTimerRunning()

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Collections;
 using System.Numerics;
 using Assets.External_Assets.Utils;
@@ -7,13 +9,13 @@ using Corvanel.Framework.Core;
 /// <summary>One coin chest of the ad-chest row: closed or open, clickable when it is the next one, and its reward.</summary>
 public class ChestAdUI : Behaviour
 {
-    public Button Button;
+    public Button? Button;
     /// <summary>The open marker, shown while the chest can be clicked.</summary>
-    public SceneObject OpenButton;
-    public SceneObject OpenUI;
-    public SceneObject CloseUI;
-    public SceneObject UpgradeArrow;
-    public TextHelper CoinRewardValue;
+    public SceneObject? OpenButton;
+    public SceneObject? OpenUI;
+    public SceneObject? CloseUI;
+    public SceneObject? UpgradeArrow;
+    public TextHelper? CoinRewardValue;
 
     public long m_TotalReward;
     public bool m_IsOpen;
@@ -23,7 +25,7 @@ public class ChestAdUI : Behaviour
     public bool IsOpen => m_IsOpen;
     public bool Interactable => m_Interactable;
 
-    public void Init(long totalReward, Action<ChestAdUI> onClick)
+    public void Init(long totalReward, Action<ChestAdUI>? onClick)
     {
         SetTotalReward(totalReward);
         if (!m_Bound && Button != null)

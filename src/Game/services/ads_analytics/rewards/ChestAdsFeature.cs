@@ -1,3 +1,5 @@
+#nullable enable
+
 /// <summary>The ad chests and the mystery box: rewards for watched ads.</summary>
 public static class ChestAdsFeature
 {

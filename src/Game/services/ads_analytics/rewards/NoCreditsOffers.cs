@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.External_Assets.Utils.EditorAtributes;
@@ -18,9 +20,9 @@ public class NoCreditsAdOffer : ScreenView
     /// <summary>The offer id of the scheduler's offer rule.</summary>
     public static string AD_OFFER_ID => "AD_OFFER";
 
-    public Button WatchAdReward;
-    public TextHelper CoinsValueText;
-    private IAdsService m_AdsService;
+    public Button? WatchAdReward;
+    public TextHelper? CoinsValueText;
+    private IAdsService? m_AdsService;
 
     protected override void OnInitialize()
     {
@@ -75,7 +77,7 @@ public class NoCreditsAdOffer : ScreenView
 [ScreenViewPath(ScreenPaths.NoCreditsMetaAdOffer)]
 public class NoCreditsMetaAdOffer : ScreenView, ICustomActionWaiter
 {
-    public Button GoToHourlyButton;
+    public Button? GoToHourlyButton;
 
     /// <summary>The player chose the hourly bonus; kept until the next show.</summary>
     public bool GoToHourly { get; private set; }

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Text.Json;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
@@ -63,12 +65,13 @@ namespace Corvanel.Game.Service
     }
 
     /// <summary>An event object whose state is one record kept in the repository under its event name.</summary>
-    public abstract class StoredAnalyticsEvent<TRecord> : AnalyticsEventWithStorageBase<IGameContext> where TRecord : class, new()
+    public abstract class StoredAnalyticsEvent<TRecord> : AnalyticsEventWithStorageBase<IGameContext?> where TRecord : class, new()
     {
-        protected TRecord m_Data;
+        // A fresh record until Initialize loads the stored one.
+        protected TRecord m_Data = new();
 
         protected StoredAnalyticsEvent(IAnalyticsEventProvider eventProvider, IAnalyticsRepository storageRepo,
-            (string Name, Func<object> Value)[] definitions) : base(eventProvider, storageRepo, definitions) { }
+            (string Name, Func<object?> Value)[] definitions) : base(eventProvider, storageRepo, definitions) { }
 
         public TRecord Data => m_Data;
 

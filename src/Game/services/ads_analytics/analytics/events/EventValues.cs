@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Framework.Core;
 using Corvanel.Framework.Core.Extensions;
 using Corvanel.Plugins;
@@ -14,7 +16,7 @@ namespace Corvanel.Game.Service
         {
             var screen = LevelScreenView.Instance;
             if (screen.IsNullOrDestroyed()) return Missing;
-            string id = screen.CurrentSlotsDefinition?.GetSlotId();
+            string? id = screen.CurrentSlotsDefinition?.GetSlotId();
             return string.IsNullOrEmpty(id) ? Missing : id;
         }
 
@@ -22,12 +24,12 @@ namespace Corvanel.Game.Service
         public static string PopupId() => ScreenHolder.Instance?.GetCurrentPopupName() ?? Missing;
 
         /// <summary>The player's cloud store, when the user model has one.</summary>
-        public static FirebaseDB Cloud => Corvanel.Game.User.UserModel.Instance?.FirebaseDB;
+        public static FirebaseDB? Cloud => Corvanel.Game.User.UserModel.Instance?.FirebaseDB;
 
         /// <summary>Ids go out only as keyed one-way hashes: the reports never name the player's record.</summary>
         public static string Pseudonym(string id) => AnalyticsWrapper.Pseudonym(id);
 
-        public static string PseudonymOrEmpty(string id) => string.IsNullOrEmpty(id) ? "" : Pseudonym(id);
+        public static string PseudonymOrEmpty(string? id) => string.IsNullOrEmpty(id) ? "" : Pseudonym(id);
 
         /// <summary>The desktop has no advertising id.</summary>
         public const string AdvertisingId = "";

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using Assets.Main.src.app.model;
 using Corvanel.Framework.Core;
@@ -12,17 +14,17 @@ using Ostrevinal.Settings.GameEvents;
 
 namespace Corvanel.Game.Service
 {
-    using Definitions = (string Name, Func<object> Value)[];
+    using Definitions = (string Name, Func<object?> Value)[];
 
     /// <summary>An event object without stored state.</summary>
-    public abstract class GameAnalyticsEvent : AnalyticsEventBase<IGameContext>
+    public abstract class GameAnalyticsEvent : AnalyticsEventBase<IGameContext?>
     {
         protected GameAnalyticsEvent(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals) { }
     }
 
     public class InAppPurchaseAnalytics : GameAnalyticsEvent
     {
-        private string m_PurchasedProductId, m_GameProductId, m_PopupId;
+        private string? m_PurchasedProductId, m_GameProductId, m_PopupId;
 
         public InAppPurchaseAnalytics(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals)
         {
@@ -34,10 +36,10 @@ namespace Corvanel.Game.Service
         }
 
         public override string EventName => "transaction";
-        public override void Initialize(IGameContext context) => Messages.Subscribe(ChannelId.IAP_PURCHASE, OnPurchase);
+        public override void Initialize(IGameContext? context) => Messages.Subscribe(ChannelId.IAP_PURCHASE, OnPurchase);
         public override void DeInitialize() => Messages.Unsubscribe(ChannelId.IAP_PURCHASE, OnPurchase);
 
-        private void OnPurchase(BoughtGameProductVO bought, Corvanel.Engine.StoreProduct product, string source)
+        private void OnPurchase(BoughtGameProductVO? bought, Corvanel.Engine.StoreProduct? product, string? source)
         {
             m_PurchasedProductId = bought?.PurchaseProductId;
             m_GameProductId = bought?.GameProductId;
@@ -47,7 +49,7 @@ namespace Corvanel.Game.Service
 
         /// <summary>The store's product as the purchase event carries it: the transaction only as a keyed hash, never
         /// the purchase token.</summary>
-        public static AnalyticsProduct Product(BoughtGameProductVO bought, Corvanel.Engine.StoreProduct product) => new()
+        public static AnalyticsProduct Product(BoughtGameProductVO? bought, Corvanel.Engine.StoreProduct? product) => new()
         {
             ProductId = bought?.PurchaseProductId,
             StoreSpecificId = product?.Id ?? bought?.PurchaseProductId,
@@ -62,20 +64,20 @@ namespace Corvanel.Game.Service
     {
         public FirebaseLoginAnalytics(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals)
         {
-            AddParameter("data_id", static () => EventValues.Pseudonym(EventValues.Cloud.DataId));
-            AddParameter("device_id", static () => EventValues.Pseudonym(EventValues.Cloud.DeviceId));
+            AddParameter("data_id", static () => EventValues.Pseudonym(Required(EventValues.Cloud).DataId));
+            AddParameter("device_id", static () => EventValues.Pseudonym(Required(EventValues.Cloud).DeviceId));
             AddParameter("adid", static () => EventValues.AdvertisingId);
             AddParameter("facebook_login", static () => Assets.Main.src.app.model.facebook.FacebookScript.Instance?.LoggedIn == true ? "True" : "False");
         }
 
         public override string EventName => "firebase_db_login";
-        public override void Initialize(IGameContext context) => SendEvent();
+        public override void Initialize(IGameContext? context) => SendEvent();
     }
 
     public class NotificationClickedAnalytics : GameAnalyticsEvent
     {
         private int m_PushId;
-        private string m_PushName;
+        private string? m_PushName;
 
         public NotificationClickedAnalytics(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals)
         {
@@ -84,10 +86,10 @@ namespace Corvanel.Game.Service
         }
 
         public override string EventName => "push_notification_clicked";
-        public override void Initialize(IGameContext context) => Messages.Subscribe(ChannelId.NOTIFICATION_CLICKED, OnNotificationClicked);
+        public override void Initialize(IGameContext? context) => Messages.Subscribe(ChannelId.NOTIFICATION_CLICKED, OnNotificationClicked);
         public override void DeInitialize() => Messages.Unsubscribe(ChannelId.NOTIFICATION_CLICKED, OnNotificationClicked);
 
-        private void OnNotificationClicked(int id, string name)
+        private void OnNotificationClicked(int id, string? name)
         {
             m_PushId = id;
             m_PushName = name;
@@ -98,19 +100,19 @@ namespace Corvanel.Game.Service
     /// <summary>Reads the ended league at the claim's dispatch, before the next week replaces it.</summary>
     public class WeeklyLeagueFinishedAnalytics : GameAnalyticsEvent
     {
-        private WeeklyTournamentService m_Service;
+        private WeeklyTournamentService? m_Service;
 
         public WeeklyLeagueFinishedAnalytics(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals)
         {
-            AddParameter("popup_type", () => m_Service.CurrentController.TierChangeResult);
-            AddParameter("player_reward", () => m_Service.CurrentController.GetPlayerWinnings(m_Service.CurrentController.Player));
-            AddParameter("insta_promo", () => m_Service.CurrentController.PlayerInstaPromoted);
-            AddParameter("tournament_start", () => m_Service.CurrentController.StartTime.DateTime);
+            AddParameter("popup_type", () => Required(m_Service).CurrentController.TierChangeResult);
+            AddParameter("player_reward", () => Required(m_Service).CurrentController.GetPlayerWinnings(Required(m_Service).CurrentController.Player));
+            AddParameter("insta_promo", () => Required(m_Service).CurrentController.PlayerInstaPromoted);
+            AddParameter("tournament_start", () => Required(m_Service).CurrentController.StartTime.DateTime);
         }
 
         public override string EventName => "weekly_league_finished";
 
-        public override void Initialize(IGameContext context)
+        public override void Initialize(IGameContext? context)
         {
             m_Service = context.Need<WeeklyTournamentService>();
             m_Service?.WeeklyClaimFinished.AddListener(SendEvent);
@@ -121,7 +123,7 @@ namespace Corvanel.Game.Service
 
     public class HourlyBonusAnalytics : StoredAnalyticsEvent<HourlyBonusAnalyticsData>
     {
-        private string m_HourlyType;
+        private string? m_HourlyType;
         private long m_Reward;
 
         public HourlyBonusAnalytics(IAnalyticsEventProvider provider, Definitions globals, IAnalyticsRepository repository)
@@ -134,7 +136,7 @@ namespace Corvanel.Game.Service
 
         public override string EventName => "hourly_bonus";
 
-        public override void Initialize(IGameContext context)
+        public override void Initialize(IGameContext? context)
         {
             m_Data = LoadData();
             Messages.Subscribe(ChannelId.HOURLY_REWARD_COLLECTED, OnHourlyRewardCollected);
@@ -167,7 +169,7 @@ namespace Corvanel.Game.Service
 
         public override string EventName => "daily_bonus";
 
-        public override void Initialize(IGameContext context)
+        public override void Initialize(IGameContext? context)
         {
             m_Data = LoadData();
             Messages.Subscribe(ChannelId.DAILY_REWARD_COLLECTED, OnDailyRewardCollected);
@@ -204,7 +206,7 @@ namespace Corvanel.Game.Service
         }
 
         public override string EventName => "megaslot_spin";
-        public override void Initialize(IGameContext context) => Messages.Subscribe(ChannelId.SLOT_SPIN_WIN, OnSpinWin);
+        public override void Initialize(IGameContext? context) => Messages.Subscribe(ChannelId.SLOT_SPIN_WIN, OnSpinWin);
         public override void DeInitialize() => Messages.Unsubscribe(ChannelId.SLOT_SPIN_WIN, OnSpinWin);
 
         private void OnSpinWin(string slotId, long win)
@@ -220,19 +222,19 @@ namespace Corvanel.Game.Service
         public LevelUpAnalytics(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals) { }
 
         public override string EventName => "level_up";
-        public override void Initialize(IGameContext context) => Messages.Subscribe(ChannelId.USER_LEVEL_UP_COMPLETED, SendEvent);
+        public override void Initialize(IGameContext? context) => Messages.Subscribe(ChannelId.USER_LEVEL_UP_COMPLETED, SendEvent);
         public override void DeInitialize() => Messages.Unsubscribe(ChannelId.USER_LEVEL_UP_COMPLETED, SendEvent);
     }
 
     public class WelcomeBonusAnalytics : GameAnalyticsEvent
     {
-        private ScreenHolder m_Holder;
+        private ScreenHolder? m_Holder;
 
         public WelcomeBonusAnalytics(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals) { }
 
         public override string EventName => "welcome_bonus";
 
-        public override void Initialize(IGameContext context)
+        public override void Initialize(IGameContext? context)
         {
             // Runs without the container's holder: a scene without screens (a headless run, a tool) has none; the run's own serves.
             m_Holder = context?.ServiceLocator?.Get<ScreenHolder>() ?? ScreenHolder.Instance;
@@ -257,7 +259,7 @@ namespace Corvanel.Game.Service
         }
 
         public override string EventName => "gdpr_popup";
-        public override void Initialize(IGameContext context) => Messages.Subscribe(ChannelId.GDPR_CLOSED, OnGdprClosed);
+        public override void Initialize(IGameContext? context) => Messages.Subscribe(ChannelId.GDPR_CLOSED, OnGdprClosed);
         public override void DeInitialize() => Messages.Unsubscribe(ChannelId.GDPR_CLOSED, OnGdprClosed);
 
         private void OnGdprClosed(bool accepted)
@@ -276,7 +278,7 @@ namespace Corvanel.Game.Service
         }
 
         public override string EventName => "action_no_credit";
-        public override void Initialize(IGameContext context) => Messages.Subscribe(ChannelId.USER_NO_CREDIT, SendEvent);
+        public override void Initialize(IGameContext? context) => Messages.Subscribe(ChannelId.USER_NO_CREDIT, SendEvent);
         public override void DeInitialize() => Messages.Unsubscribe(ChannelId.USER_NO_CREDIT, SendEvent);
     }
 
@@ -290,7 +292,7 @@ namespace Corvanel.Game.Service
         }
 
         public override string EventName => "shop_bonus";
-        public override void Initialize(IGameContext context) => Messages.Subscribe(ChannelId.SHOP_BONUS_COLLECTED, OnShopBonusCollected);
+        public override void Initialize(IGameContext? context) => Messages.Subscribe(ChannelId.SHOP_BONUS_COLLECTED, OnShopBonusCollected);
         public override void DeInitialize() => Messages.Unsubscribe(ChannelId.SHOP_BONUS_COLLECTED, OnShopBonusCollected);
 
         private void OnShopBonusCollected(long coins)
@@ -312,7 +314,7 @@ namespace Corvanel.Game.Service
         }
 
         public override string EventName => "test_group";
-        public override void Initialize(IGameContext context) => Messages.Subscribe(ChannelId.USER_TEST_GROUP_MIGRATED, OnUserGroupMigrated);
+        public override void Initialize(IGameContext? context) => Messages.Subscribe(ChannelId.USER_TEST_GROUP_MIGRATED, OnUserGroupMigrated);
         public override void DeInitialize() => Messages.Unsubscribe(ChannelId.USER_TEST_GROUP_MIGRATED, OnUserGroupMigrated);
 
         private void OnUserGroupMigrated(int previous, int current)
@@ -324,23 +326,23 @@ namespace Corvanel.Game.Service
 
     public class LocationSpinAnalytics : GameAnalyticsEvent
     {
-        private LocationAnalyticsData m_Data;
+        private LocationAnalyticsData? m_Data;
 
         public LocationSpinAnalytics(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals)
         {
-            AddParameter("stage_index", () => m_Data.LevelIndex);
-            AddParameter("stage_items_won", () => m_Data.ItemsWon);
-            AddParameter("stage_total_required", () => m_Data.TotalRequired);
-            AddParameter("stage_total_collected", () => m_Data.TotalCollected);
-            AddParameter("stage_bet_in_gems", () => m_Data.BetInGems);
-            AddParameter("stage_finished", () => m_Data.Finished);
+            AddParameter("stage_index", () => Required(m_Data).LevelIndex);
+            AddParameter("stage_items_won", () => Required(m_Data).ItemsWon);
+            AddParameter("stage_total_required", () => Required(m_Data).TotalRequired);
+            AddParameter("stage_total_collected", () => Required(m_Data).TotalCollected);
+            AddParameter("stage_bet_in_gems", () => Required(m_Data).BetInGems);
+            AddParameter("stage_finished", () => Required(m_Data).Finished);
         }
 
         public override string EventName => "stage_wheel_spin";
-        public override void Initialize(IGameContext context) => Messages.Subscribe(ChannelId.LOCATION_SPIN, OnLocationSpinned);
+        public override void Initialize(IGameContext? context) => Messages.Subscribe(ChannelId.LOCATION_SPIN, OnLocationSpinned);
         public override void DeInitialize() => Messages.Unsubscribe(ChannelId.LOCATION_SPIN, OnLocationSpinned);
 
-        private void OnLocationSpinned(LocationAnalyticsData data)
+        private void OnLocationSpinned(LocationAnalyticsData? data)
         {
             m_Data = data;
             SendEvent();
@@ -349,7 +351,7 @@ namespace Corvanel.Game.Service
 
     public class OfferImpressionAnalytics : GameAnalyticsEvent
     {
-        private string m_GameProductId;
+        private string? m_GameProductId;
 
         public OfferImpressionAnalytics(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals)
         {
@@ -359,10 +361,10 @@ namespace Corvanel.Game.Service
         }
 
         public override string EventName => "offer_impression";
-        public override void Initialize(IGameContext context) => Messages.Subscribe(ChannelId.SPECIAL_OFFER_IMPRESSION, OnSpecialOfferImpression);
+        public override void Initialize(IGameContext? context) => Messages.Subscribe(ChannelId.SPECIAL_OFFER_IMPRESSION, OnSpecialOfferImpression);
         public override void DeInitialize() => Messages.Unsubscribe(ChannelId.SPECIAL_OFFER_IMPRESSION, OnSpecialOfferImpression);
 
-        private void OnSpecialOfferImpression(string gameProductId)
+        private void OnSpecialOfferImpression(string? gameProductId)
         {
             m_GameProductId = gameProductId;
             SendEvent();
@@ -371,7 +373,7 @@ namespace Corvanel.Game.Service
 
     public class TutorialStepAnalytics : GameAnalyticsEvent
     {
-        private string m_Step;
+        private string? m_Step;
 
         public TutorialStepAnalytics(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals)
         {
@@ -379,10 +381,10 @@ namespace Corvanel.Game.Service
         }
 
         public override string EventName => "tutorial_step";
-        public override void Initialize(IGameContext context) => Messages.Subscribe(ChannelId.TUTORIAL_SHOWN, OnTutorialShown);
+        public override void Initialize(IGameContext? context) => Messages.Subscribe(ChannelId.TUTORIAL_SHOWN, OnTutorialShown);
         public override void DeInitialize() => Messages.Unsubscribe(ChannelId.TUTORIAL_SHOWN, OnTutorialShown);
 
-        private void OnTutorialShown(string step)
+        private void OnTutorialShown(string? step)
         {
             m_Step = step;
             SendEvent();
@@ -391,7 +393,7 @@ namespace Corvanel.Game.Service
 
     public class UpdateNewVersionAnalytics : GameAnalyticsEvent
     {
-        private UpdateMediator m_Mediator;
+        private UpdateMediator? m_Mediator;
         private EUpdateMediatorState m_State;
 
         public UpdateNewVersionAnalytics(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals)
@@ -401,10 +403,11 @@ namespace Corvanel.Game.Service
 
         public override string EventName => "update_new_version";
 
-        public override void Initialize(IGameContext context)
+        public override void Initialize(IGameContext? context)
         {
-            m_Mediator = UpdateMediator.Instance;
-            m_Mediator.UpdateStateChange.AddListener(OnUpdateStateChanged);
+            var mediator = UpdateMediator.Instance;
+            m_Mediator = mediator;
+            mediator.UpdateStateChange.AddListener(OnUpdateStateChanged);
         }
 
         public override void DeInitialize() => m_Mediator?.UpdateStateChange.RemoveListener(OnUpdateStateChanged);
@@ -418,18 +421,18 @@ namespace Corvanel.Game.Service
 
     public class QuestCompletedAnalytics : GameAnalyticsEvent
     {
-        private SlotQuestService m_Quests;
-        private Quest m_Quest;
+        private SlotQuestService? m_Quests;
+        private Quest? m_Quest;
 
         public QuestCompletedAnalytics(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals)
         {
-            AddParameter("quest_id", () => m_Quest.GetQuestName());
-            AddParameter("quest_position", () => m_Quest.SlotType.ToString());
+            AddParameter("quest_id", () => Required(m_Quest).GetQuestName());
+            AddParameter("quest_position", () => Required(m_Quest).SlotType.ToString());
         }
 
         public override string EventName => "quest_completed";
 
-        public override void Initialize(IGameContext context)
+        public override void Initialize(IGameContext? context)
         {
             m_Quests = context.Need<SlotQuestService>();
             m_Quests?.QuestCompleted.AddListener(OnQuestCompleted);
@@ -437,7 +440,7 @@ namespace Corvanel.Game.Service
 
         public override void DeInitialize() => m_Quests?.QuestCompleted.RemoveListener(OnQuestCompleted);
 
-        private void OnQuestCompleted(Quest quest)
+        private void OnQuestCompleted(Quest? quest)
         {
             m_Quest = quest;
             SendEvent();
@@ -446,8 +449,8 @@ namespace Corvanel.Game.Service
 
     public class QuestRewardedAnalytics : GameAnalyticsEvent
     {
-        private SlotQuestService m_Quests;
-        private List<CurrencyItem> m_Reward;
+        private SlotQuestService? m_Quests;
+        private List<CurrencyItem>? m_Reward;
 
         public QuestRewardedAnalytics(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals)
         {
@@ -459,7 +462,7 @@ namespace Corvanel.Game.Service
 
         public override string EventName => "quest_reward_claimed";
 
-        public override void Initialize(IGameContext context)
+        public override void Initialize(IGameContext? context)
         {
             m_Quests = context.Need<SlotQuestService>();
             m_Quests?.QuestRewardClaimed.AddListener(OnQuestRewardClaimed);
@@ -467,7 +470,7 @@ namespace Corvanel.Game.Service
 
         public override void DeInitialize() => m_Quests?.QuestRewardClaimed.RemoveListener(OnQuestRewardClaimed);
 
-        private void OnQuestRewardClaimed(List<CurrencyItem> reward)
+        private void OnQuestRewardClaimed(List<CurrencyItem>? reward)
         {
             m_Reward = reward;
             SendEvent();
@@ -486,7 +489,7 @@ namespace Corvanel.Game.Service
         }
 
         public override string EventName => "event_reward_claimed";
-        public override void Initialize(IGameContext context) => Messages.Subscribe(ChannelId.EVENT_FINISHED, OnSlotEventFinished);
+        public override void Initialize(IGameContext? context) => Messages.Subscribe(ChannelId.EVENT_FINISHED, OnSlotEventFinished);
         public override void DeInitialize() => Messages.Unsubscribe(ChannelId.EVENT_FINISHED, OnSlotEventFinished);
 
         // An event without gems reports 0, not the amount of the event before it.
@@ -501,7 +504,7 @@ namespace Corvanel.Game.Service
     /// ones are stored.</summary>
     public class EventExpiredAnalytics : StoredAnalyticsEvent<LastEventsAnalyticsData>
     {
-        private string m_EventId;
+        private string? m_EventId;
 
         public EventExpiredAnalytics(IAnalyticsEventProvider provider, Definitions globals, IAnalyticsRepository repository)
             : base(provider, repository, globals)
@@ -511,7 +514,7 @@ namespace Corvanel.Game.Service
 
         public override string EventName => "event_expired";
 
-        public override void Initialize(IGameContext context)
+        public override void Initialize(IGameContext? context)
         {
             var active = ActiveEventsIds(context.Need<GameEventService>());
             var stored = LoadData();
@@ -525,12 +528,13 @@ namespace Corvanel.Game.Service
             UpdateData();
         }
 
-        private static List<string> ActiveEventsIds(GameEventService service)
+        private static List<string> ActiveEventsIds(GameEventService? service)
         {
             var ids = new List<string>();
             foreach (var gameEvent in service?.GetActiveEvents() ?? [])
             {
-                var type = gameEvent?.GetSettings()?.EventType;
+                if (gameEvent == null) continue;
+                var type = gameEvent.GetSettings()?.EventType;
                 if ((type == GameEventType.Slot || type == GameEventType.Offer) && !gameEvent.IsFinished()) ids.Add(gameEvent.EventID);
             }
             return ids;
@@ -539,17 +543,17 @@ namespace Corvanel.Game.Service
 
     public class VipClaimedAnalytics : GameAnalyticsEvent
     {
-        private VipService m_VipService;
+        private VipService? m_VipService;
 
         public VipClaimedAnalytics(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals)
         {
             // The tier goes by its name.
-            AddParameter("vip_status_claim", () => m_VipService.GetTierToClaimReward().Name);
+            AddParameter("vip_status_claim", () => Required(m_VipService).GetTierToClaimReward().Name);
         }
 
         public override string EventName => "vip_claimed";
 
-        public override void Initialize(IGameContext context)
+        public override void Initialize(IGameContext? context)
         {
             m_VipService = context.Need<VipService>();
             m_VipService?.OneTimeRewardClaimed.AddListener(SendEvent);
@@ -560,7 +564,7 @@ namespace Corvanel.Game.Service
 
     public class CashBackAnalytics : GameAnalyticsEvent
     {
-        private CashBackService m_CashBack;
+        private CashBackService? m_CashBack;
         private long m_Reward;
 
         public CashBackAnalytics(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals)
@@ -570,7 +574,7 @@ namespace Corvanel.Game.Service
 
         public override string EventName => "cashback_claimed";
 
-        public override void Initialize(IGameContext context)
+        public override void Initialize(IGameContext? context)
         {
             m_CashBack = context.Need<CashBackService>();
             m_CashBack?.CashBackClaimed.AddListener(OnCashBackClaimed);
@@ -602,7 +606,7 @@ namespace Corvanel.Game.Service
 
         public override string EventName => "adImpression";
 
-        public override void Initialize(IGameContext context)
+        public override void Initialize(IGameContext? context)
         {
             m_Data = LoadData();
             Messages.Subscribe(ChannelId.AD_IMPRESSION, OnAdImpression);
@@ -623,11 +627,11 @@ namespace Corvanel.Game.Service
     {
         public TesterAnalytics(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals)
         {
-            AddParameter("device_id", static () => EventValues.Pseudonym(EventValues.Cloud.DeviceId));
+            AddParameter("device_id", static () => EventValues.Pseudonym(Required(EventValues.Cloud).DeviceId));
         }
 
         public override string EventName => "tester";
-        public override void Initialize(IGameContext context) => Messages.Subscribe(ChannelId.KEY_SERVICE_ENABLE, SendEvent);
+        public override void Initialize(IGameContext? context) => Messages.Subscribe(ChannelId.KEY_SERVICE_ENABLE, SendEvent);
         public override void DeInitialize() => Messages.Unsubscribe(ChannelId.KEY_SERVICE_ENABLE, SendEvent);
     }
 
@@ -636,21 +640,21 @@ namespace Corvanel.Game.Service
     public class VeltIdAnalytics : GameAnalyticsEvent
     {
         public const int MaxPerCall = 16;
-        private MetadataEvent m_Current;
+        private MetadataEvent? m_Current;
 
         public VeltIdAnalytics(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals)
         {
-            AddParameter("utcTs", () => m_Current.UserMetadata.Timestamp);
+            AddParameter("utcTs", () => Required(m_Current).UserMetadata.Timestamp);
             AddParameter("adid", static () => EventValues.AdvertisingId);
-            AddParameter("dataId", () => EventValues.Pseudonym(m_Current.UserMetadata.DataId));
-            AddParameter("deviceId", () => EventValues.Pseudonym(m_Current.UserMetadata.DeviceId));
-            AddParameter("uId", () => EventValues.Pseudonym(m_Current.UserMetadata.UserId));
-            AddParameter("veltId", () => EventValues.Pseudonym(m_Current.UserMetadata.VeltId));
+            AddParameter("dataId", () => EventValues.Pseudonym(Required(m_Current).UserMetadata.DataId));
+            AddParameter("deviceId", () => EventValues.Pseudonym(Required(m_Current).UserMetadata.DeviceId));
+            AddParameter("uId", () => EventValues.Pseudonym(Required(m_Current).UserMetadata.UserId));
+            AddParameter("veltId", () => EventValues.Pseudonym(Required(m_Current).UserMetadata.VeltId));
         }
 
-        public override string EventName => m_Current?.EventName;
+        public override string EventName => m_Current?.EventName ?? "";
 
-        public override void Initialize(IGameContext context)
+        public override void Initialize(IGameContext? context)
         {
             Messages.Subscribe(ChannelId.USER_PROFILE_RECEIVED, SendQueuedEvents);
             SendQueuedEvents();

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
@@ -11,16 +13,17 @@ namespace Corvanel.Game.Service
     /// Sums up a stretch of slot play, from the first spin after the last report to the moment the player cannot pay
     /// the bet, buys something or goes back from a machine to the lobby, and sends it as "spinning_end".
     /// </summary>
-    public class SpinningEndAnalytics : AnalyticsEventBase<IGameContext>
+    public class SpinningEndAnalytics : AnalyticsEventBase<IGameContext?>
     {
-        private ScreenItem m_LastScreen;
-        private DynamicFpsService m_FpsService;
-        private MasterEngine m_Engine;
-        private ScreenHolder m_Holder;
+        private ScreenItem? m_LastScreen;
+        private DynamicFpsService? m_FpsService;
+        private MasterEngine? m_Engine;
+        private ScreenHolder? m_Holder;
         private bool m_Reported = true;
-        private string m_EndCause, m_SlotId;
+        // Set while a stretch of spins is open (the end cause as it is sent).
+        private string? m_EndCause, m_SlotId;
         private long m_CoinsStarting, m_CoinsMin, m_CoinsMax, m_LevelUpReward;
-        private string m_LastSpin;
+        private string? m_LastSpin;
         private float m_LastSpinMultiplier;
         private int m_SpinsWon, m_SpinsCount, m_SpinsLost;
         private long m_CoinsEarned, m_CoinsBet;
@@ -40,7 +43,7 @@ namespace Corvanel.Game.Service
         // The economy's analytics thresholds, read when a session opens: a spin reads no definitions.
         private float m_Fire = 5, m_Big = 10, m_Mega = 20, m_Huge = 40;
 
-        public SpinningEndAnalytics(IAnalyticsEventProvider provider, (string Name, Func<object> Value)[] globals) : base(provider, globals)
+        public SpinningEndAnalytics(IAnalyticsEventProvider provider, (string Name, Func<object?> Value)[] globals) : base(provider, globals)
         {
             AddParameter("slot_id", () => m_SlotId);
             AddParameter("coins_starting", () => m_CoinsStarting);
@@ -73,14 +76,14 @@ namespace Corvanel.Game.Service
             AddParameter("risk_coins_earned", () => m_RiskCoinsEarned);
             AddParameter("risk_coins_lost", () => m_RiskCoinsLost);
             AddParameter("spins_autoplay", () => m_SpinsAutoplay);
-            AddParameter("avg_fps", () => m_FpsService.AvgFps);
+            AddParameter("avg_fps", () => Required(m_FpsService).AvgFps);
         }
 
         public override string EventName => "spinning_end";
 
         public bool SessionOpen => !m_Reported;
 
-        public override void Initialize(IGameContext context)
+        public override void Initialize(IGameContext? context)
         {
             m_FpsService = context.Need<DynamicFpsService>();
             Messages.Subscribe(ChannelId.IAP_PURCHASE, OnPurchase);
@@ -107,6 +110,7 @@ namespace Corvanel.Game.Service
             m_Holder?.SIGNAL_SCREEN_CHANGED.RemoveListener(OnScreenChanged);
         }
 
+        [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(m_Engine))]
         private bool HasEngine => m_Engine != null && !m_Engine.IsDestroyed;
 
         private void OnSpinStart(string slotId, long bet, bool freeSpin) => ReportSpinStart(slotId, bet, freeSpin);
@@ -156,15 +160,15 @@ namespace Corvanel.Game.Service
         {
             m_SlotId = slotId;
             long balance = ProfileHelper.GetSoftCurrency();
-            bool engine = HasEngine;
-            long win = engine ? m_Engine.CurrentWin : 0;
-            float m = engine ? m_Engine.TotalWinMultiplier : 0f;
+            var engine = HasEngine ? m_Engine : null;
+            long win = engine?.CurrentWin ?? 0;
+            float m = engine?.TotalWinMultiplier ?? 0f;
             // Only what this spin added to the machine's win; a win cleared meanwhile starts again from nothing.
             m_CoinsEarned += win >= m_WinCounted ? win - m_WinCounted : win;
             m_WinCounted = win;
             m_CoinsMax = Math.Max(m_CoinsMax, balance + win);
             m_LastSpinMultiplier = m;
-            if (engine && m_Engine.IsFeatureSpin) m_FeatureGamesCount++;
+            if (engine?.IsFeatureSpin == true) m_FeatureGamesCount++;
             m_HighestMultiplierReached = Math.Max(m_HighestMultiplierReached, m);
             m_LastSpin = Classify(m);
             if (win < 1)
@@ -217,7 +221,7 @@ namespace Corvanel.Game.Service
             m_CoinsMax = Math.Max(m_CoinsMax, balance + collected);
         }
 
-        private void OnScreenChanged(ScreenItem screen)
+        private void OnScreenChanged(ScreenItem? screen)
         {
             // A screen goes by its type: the slot screen may already be gone when the lobby is announced.
             m_LastScreen ??= screen;

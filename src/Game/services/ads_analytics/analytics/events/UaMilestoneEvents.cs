@@ -1,10 +1,12 @@
+#nullable enable
+
 using System.Globalization;
 using Assets.Main.src.app.model;
 using Corvanel.Framework.Core;
 
 namespace Corvanel.Game.Service
 {
-    using Definitions = (string Name, Func<object> Value)[];
+    using Definitions = (string Name, Func<object?> Value)[];
 
     /// <summary>A milestone event whose record rests under a fixed name; a milestone is sent under its own name.</summary>
     public abstract class UaStoredMilestone<TRecord> : StoredAnalyticsEvent<TRecord> where TRecord : class, new()
@@ -31,13 +33,13 @@ namespace Corvanel.Game.Service
     /// <summary>Advertisements seen: interstitials 7 and 14, rewarded videos 10 and 20, both together 20 and 40.</summary>
     public class UaAds : UaStoredMilestone<AdImpressionsAnalyticsData>
     {
-        private string m_CurrentType;
+        private string m_CurrentType = "";
         private int m_Count;
 
         public UaAds(IAnalyticsEventProvider provider, Definitions globals, IAnalyticsRepository repository)
             : base(provider, globals, repository, "UaAds") { }
 
-        public override void Initialize(IGameContext context)
+        public override void Initialize(IGameContext? context)
         {
             m_Data = LoadData();
             Messages.Subscribe(ChannelId.AD_IMPRESSION, OnAdImpression);
@@ -60,14 +62,14 @@ namespace Corvanel.Game.Service
     }
 
     /// <summary>The first-spin step, then the daily-spin step, in one run.</summary>
-    public class UaTutorial : AnalyticsEventBase<IGameContext>
+    public class UaTutorial : AnalyticsEventBase<IGameContext?>
     {
         private bool m_FirstSpinFinished;
 
         public UaTutorial(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals) { }
 
         public override string EventName => "ua_tutorial_completed";
-        public override void Initialize(IGameContext context) => Messages.Subscribe(ChannelId.TUTORIAL_FINISHED, OnTutorialFinished);
+        public override void Initialize(IGameContext? context) => Messages.Subscribe(ChannelId.TUTORIAL_FINISHED, OnTutorialFinished);
         public override void DeInitialize() => Messages.Unsubscribe(ChannelId.TUTORIAL_FINISHED, OnTutorialFinished);
 
         private void OnTutorialFinished(string step)
@@ -86,7 +88,7 @@ namespace Corvanel.Game.Service
         public UaRetention(IAnalyticsEventProvider provider, Definitions globals, IAnalyticsRepository repository)
             : base(provider, globals, repository, "UaRetention") { }
 
-        public override void Initialize(IGameContext context)
+        public override void Initialize(IGameContext? context)
         {
             m_Data = LoadData();
             m_StartTimestamp = EventValues.UnixNow();
@@ -100,14 +102,14 @@ namespace Corvanel.Game.Service
         }
     }
 
-    public class UaPlayerLevel : AnalyticsEventBase<IGameContext>
+    public class UaPlayerLevel : AnalyticsEventBase<IGameContext?>
     {
         private int m_PlayerLvl;
 
         public UaPlayerLevel(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals) { }
 
         public override string EventName => "ua_reach_lvl_" + m_PlayerLvl.ToString(CultureInfo.InvariantCulture);
-        public override void Initialize(IGameContext context) => Messages.Subscribe(ChannelId.USER_LEVEL_UP_COMPLETED, OnPlayerLevelUp);
+        public override void Initialize(IGameContext? context) => Messages.Subscribe(ChannelId.USER_LEVEL_UP_COMPLETED, OnPlayerLevelUp);
         public override void DeInitialize() => Messages.Unsubscribe(ChannelId.USER_LEVEL_UP_COMPLETED, OnPlayerLevelUp);
 
         private void OnPlayerLevelUp()
@@ -117,16 +119,16 @@ namespace Corvanel.Game.Service
         }
     }
 
-    public class UaVipLevel : AnalyticsEventBase<IGameContext>
+    public class UaVipLevel : AnalyticsEventBase<IGameContext?>
     {
         private int m_VipLvl;
-        private VipService m_VipService;
+        private VipService? m_VipService;
 
         public UaVipLevel(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals) { }
 
         public override string EventName => "ua_reach_vip_lvl_" + m_VipLvl.ToString(CultureInfo.InvariantCulture);
 
-        public override void Initialize(IGameContext context)
+        public override void Initialize(IGameContext? context)
         {
             m_VipService = context.Need<VipService>();
             m_VipService?.OneTimeRewardClaimed.AddListener(OnVipClaimed);
@@ -136,6 +138,7 @@ namespace Corvanel.Game.Service
 
         private void OnVipClaimed()
         {
+            if (m_VipService == null) return;
             int index = m_VipService.LastClaimedTierIndex;
             m_VipLvl = index + 1;
             if (index is 1 or 2 or 3) SendEvent();
@@ -147,7 +150,7 @@ namespace Corvanel.Game.Service
     public class UaSessionTime : UaStoredMilestone<UaSessionData>
     {
         private static readonly (int Minutes, int Sessions)[] s_Averages = [(7, 5), (5, 10)];
-        private ScreenHolder m_Holder;
+        private ScreenHolder? m_Holder;
         private const long MinuteMs = 60_000;
         // The steady clock of the last counted minute (or of the start): the wall clock costs more than a spin's
         // whole report and can be moved by the player.
@@ -156,7 +159,7 @@ namespace Corvanel.Game.Service
         public UaSessionTime(IAnalyticsEventProvider provider, Definitions globals, IAnalyticsRepository repository)
             : base(provider, globals, repository, "UaSessionTime") { }
 
-        public override void Initialize(IGameContext context)
+        public override void Initialize(IGameContext? context)
         {
             Messages.Subscribe(ChannelId.SLOT_END_SPIN, OnSpinEnd);
             // Runs without the container's holder: a scene without screens (a headless run, a tool) has none; the run's own serves.
