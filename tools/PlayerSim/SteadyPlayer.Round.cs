@@ -240,14 +240,30 @@ public sealed partial class SteadyPlayer
         return true;
     }
 
-    /// <summary>One guess, then the winnings collected; a wrong guess closes the gamble by itself.</summary>
+    // Guesses a gamble takes while a quest counts them: a second one after a right guess, then the doubled win is
+    // taken (a wrong guess closes the gamble by itself). One guess alone plays half the right guesses such a quest asks.
+    private const int GuessesAGamble = 2;
+
+    /// <summary>Up to two guesses on red, then the winnings collected.</summary>
     private void AnswerGamble(DoubleWinCardsPopup gamble)
     {
-        Until(() => !gamble._isTweening && Pressable(gamble.RedButton), 300);
-        if (gamble.PokusNumber == 1 && Pressable(gamble.RedButton)) Call(gamble.RedButton.Press);
-        Until(() => !gamble._isTweening, 600);
-        for (int i = 0; i < 30; i++) Step();
-        if (gamble.SceneObject.ActiveInHierarchy && !gamble._isWrongTyp) Call(gamble.CollectButtonClick);
+        int guesses = QuestAsksForTheGamble ? GuessesAGamble : 1;
+        for (int guess = 0; guess < guesses; guess++)
+        {
+            Until(() => gamble.IsClosing || (!gamble._isTweening && Pressable(gamble.RedButton)), 300);
+            if (gamble.IsClosing || gamble._isWrongTyp || !Pressable(gamble.RedButton)) break;
+            Call(gamble.RedButton.Press);
+            Until(() => !gamble._isTweening, 600);
+            for (int i = 0; i < 30; i++) Step();
+        }
+        if (gamble.SceneObject.ActiveInHierarchy && !gamble.IsClosing && !gamble._isWrongTyp) Call(gamble.CollectButtonClick);
         Until(() => !gamble.SceneObject.ActiveInHierarchy, 600);
     }
+
+    // ---- the wheel, when a quest asks for it ----
+
+    /// <summary>The running quest counts kingdom wheel spins and the diamonds pay one: the player goes to the wheel.</summary>
+    private static bool QuestAsksForTheWheel =>
+        WheelReady && Quests is { IsAvailable: true, Started: true } q && q.GetCurrentQuest() is { State: QuestState.InProgress } quest
+        && quest.Tasks.Any(t => t is SpinSearchInLocationTask && !t.IsTrue());
 }

@@ -701,7 +701,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
                 {
                     lastSpins = spins;
                     bool claimed = ClaimWhatIsReady();
-                    if (claimed || ++sinceLobby >= lobbyEvery)
+                    if (claimed || ++sinceLobby >= lobbyEvery || QuestAsksForTheWheel)
                     {
                         sinceLobby = 0;
                         Leave();

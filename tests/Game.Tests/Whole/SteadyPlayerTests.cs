@@ -12,12 +12,17 @@ public sealed class SteadyPlayerTests
     private const int SpinsForADaysQuests = 400;
     private const double SecondsBetweenInterstitials = 180;
 
-    [Fact]
-    public async Task A_steady_player_from_level_1_to_30_finishes_each_days_quests_in_400_spins_with_interstitials_3_minutes_apart()
+    // Three players' draws: seed 4 once met a wheel quest of 300 spins with a mega-win quest after it, and meets the
+    // gamble and the 120-spin quests; seed 5 meets the wheel and the gamble quests.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public async Task A_steady_player_from_level_1_to_30_finishes_each_days_quests_in_400_spins_with_interstitials_3_minutes_apart(int seed)
     {
         // A set day and seed: the quests drawn and the spins' outcomes are the same on every machine and date.
         await using var player = await SteadyPlayer.StartAsync(at: new DateTimeOffset(2026, 12, 28, 12, 0, 0, TimeSpan.Zero));
-        player.Boot(seed: 1);
+        player.Boot(seed);
         var bands = new[] { (PlayerSimTable.FirstLevel, 14), (15, 22), (23, 30) }
             .Select(b => player.PlayBand(b.Item1, b.Item2, days: 2, spinsPerDay: 60, maxSpinsPerDay: SpinsForADaysQuests + 1))
             .ToList();

@@ -9,8 +9,8 @@ namespace Corvanel.Game.Tests.Meta.Quests;
 
 /// <summary>
 /// The shipped quests, sized by the service as a month started at each level would size them, against the bets that
-/// level offers: every quest a level may draw can be done there, and a day's three take a steady player 150 to 400
-/// spins at the level's highest bet.
+/// level offers: every quest a level may draw for a free player or a payer can be done there, and a day's three take a
+/// steady player 150 to 400 spins at the level's highest bet.
 /// </summary>
 public sealed class QuestPacingTests(ITestOutputHelper output)
 {
@@ -51,10 +51,15 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
         }
 
         /// <summary>Spins at the highest bet until the task is done; none when the level cannot do it.</summary>
-        public static double? Spins(QuestTask task, int level, long bet)
+        public static double? Spins(QuestTask task, int level, long bet, UserPaying player)
         {
             var onboarding = AllDefinitions.Onboarding;
             double? Needs(long threshold, double spins) => threshold <= bet ? spins : null;
+            // A free player's balance soon carries dozens of highest bets, and from level 30 such a balance turns the
+            // machines' loose brain on, where a win of 10 bets or more comes about 1 spin in 100 and one of 40 bets
+            // may never come: a big win is a draw of luck, not a day's plan. A payer's spins after a purchase keep
+            // the ordinary brain.
+            if (task is BigWinOnBetTask && player == UserPaying.FreeUser && level > AllDefinitions.PlayerRideOld.LOOSE_BRAIN_OFF_UNTIL_LEVEL) return null;
             return task switch
             {
                 BetCoinsQuestTask t => (double)t.Data.BetCoins / bet,
@@ -76,12 +81,12 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
     }
 
     /// <summary>A quest's tasks count on the same spins, so the slowest one paces it.</summary>
-    private static double? QuestSpins(Quest quest, int level, long bet)
+    private static double? QuestSpins(Quest quest, int level, long bet, UserPaying player)
     {
         double most = 0;
         foreach (var task in quest.Tasks)
         {
-            if (Player.Spins(task, level, bet) is not { } spins) return null;
+            if (Player.Spins(task, level, bet, player) is not { } spins) return null;
             most = Math.Max(most, spins);
         }
         return most;
@@ -93,7 +98,9 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
     /// Every level's month budget as the pass sets it, every day of the four month templates, each slot's share as
     /// the service sizes it and every quest the slot may draw there, for a free player and a payer.
     /// </summary>
-    private static (Dictionary<int, DayPace> Days, List<string> Faults) Pace(int firstLevel, int lastLevel)
+    /// <remarks>With <paramref name="monthLevel"/> the month was started at that level instead (a player who levels up
+    /// within it keeps the month's budget); only what cannot be done is a fault then, as such days are easier.</remarks>
+    private static (Dictionary<int, DayPace> Days, List<string> Faults) Pace(int firstLevel, int lastLevel, Func<int, int> monthLevel = null)
     {
         var days = new Dictionary<int, DayPace>();
         var faults = new List<string>();
@@ -105,9 +112,11 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
         for (int level = firstLevel; level <= lastLevel; level++)
         {
             run.Profile.StatisticData.PlayerLevel = level;
-            run.Data.QuestTotalBet = QuestMath.GetTotalBet(level, QuestPass.NearestOverride(settings.QuestMathematics.RTPOverride, level).RTP);
+            int sizedAt = monthLevel?.Invoke(level) ?? level;
+            run.Data.QuestTotalBet = QuestMath.GetTotalBet(sizedAt, QuestPass.NearestOverride(settings.QuestMathematics.RTPOverride, sizedAt).RTP);
             long bet = ProfileHelper.GetMaxBetByPlayerLevel(level, "default");
             double fewest = double.PositiveInfinity, most = 0, rewardFewest = double.PositiveInfinity, rewardMost = 0;
+            foreach (var player in new[] { UserPaying.FreeUser, UserPaying.Payer })
             foreach (var month in months)
             {
                 var rows = SlotQuestService.TemplateFor(settings, DateTime.DaysInMonth(month.Year, month.Month)).PassRewards;
@@ -127,11 +136,11 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
                         foreach (var id in all)
                         {
                             var quest = id.GetSettings();
-                            if ((quest.Slot & slot) != slot || level < quest.UnlockLevel) continue;
-                            var spins = QuestSpins(new Quest(id, share, slot), level, bet);
+                            if ((quest.Slot & slot) != slot || level < quest.UnlockLevel || (quest.UserState & player) != player) continue;
+                            var spins = QuestSpins(new Quest(id, share, slot), level, bet, player);
                             if (spins == null)
                             {
-                                faults.Add($"level {level}: {id.GetID()} in slot {slot} cannot be done at a highest bet of {bet:N0}: " +
+                                faults.Add($"level {level}: {id.GetID()} in slot {slot} cannot be done by a {player} at a highest bet of {bet:N0}: " +
                                     new Quest(id, share, slot).GetQuestName());
                                 continue;
                             }
@@ -146,6 +155,7 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
                 }
             }
             days[level] = new DayPace(fewest, most, rewardMost);
+            if (monthLevel != null) continue;
             if (fewest < FewestSpins || most > MostSpins)
                 faults.Add($"level {level}: a day's quests take {fewest:F0} to {most:F0} spins at a bet of {bet:N0}");
             if (rewardFewest < FewestRewardBets || rewardMost > MostRewardBets)
@@ -160,6 +170,22 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
         var (days, faults) = Pace(15, 2_000);
         foreach (int level in new[] { 15, 30, 60, 120, 200, 2_000 })
             output.WriteLine($"level {level}: {days[level].Fewest:F0} to {days[level].Most:F0} spins, {days[level].RewardBets:F1} bets of quest coins");
+        Assert.True(faults.Count == 0, $"{faults.Count} faults, the first ones:\n" + string.Join("\n", faults.Take(25)));
+    }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(23)]
+    [InlineData(25)]
+    [InlineData(40)]
+    [InlineData(80)]
+    public void A_player_who_levels_up_within_the_month_meets_only_quests_that_can_be_done(int monthLevel)
+    {
+        // The month's budget is the level's at the month's start: forty levels later (a steady player's month and
+        // more) every quest the new level may draw, the ones it newly unlocks among them, can still be done there.
+        var (days, faults) = Pace(monthLevel + 1, monthLevel + 40, _ => monthLevel);
+        foreach (int level in new[] { monthLevel + 10, monthLevel + 40 })
+            output.WriteLine($"level {level}, month of level {monthLevel}: {days[level].Fewest:F0} to {days[level].Most:F0} spins, {days[level].RewardBets:F1} bets of quest coins");
         Assert.True(faults.Count == 0, $"{faults.Count} faults, the first ones:\n" + string.Join("\n", faults.Take(25)));
     }
 }
