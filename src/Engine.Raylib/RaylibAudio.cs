@@ -24,13 +24,23 @@ public sealed class RaylibAudio : IAudioDevice
 
     public string Name => "Raylib audio";
 
-    /// <summary>Makes the manager use this device from now on.</summary>
-    public static void Install() => AudioDevices.Factory = Open;
+    /// <summary>
+    /// Makes the manager use this device from now on. Whether there is a sound output is looked up on a worker
+    /// meanwhile: it lists folders such as /tmp, which on a busy machine took about 20 ms of the frame that opened the
+    /// device (the intro's end).
+    /// </summary>
+    public static void Install()
+    {
+        s_HasOutput = Task.Run(HasSoundOutput);
+        AudioDevices.Factory = Open;
+    }
+
+    private static Task<bool>? s_HasOutput;
 
     /// <summary>An open device, or null when there is no sound hardware or server, or the library could not open one.</summary>
     public static IAudioDevice? Open()
     {
-        if (!HasSoundOutput()) return null;
+        if (!(s_HasOutput?.GetAwaiter().GetResult() ?? HasSoundOutput())) return null;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady())

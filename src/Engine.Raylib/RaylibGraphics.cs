@@ -70,6 +70,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("RaylibGraphics needs an open window.");
         m_BindForShader = t => new Texture2D { Id = Bind(t), Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         WarmPipelines();
+        // A GPU that cannot compile the sprite program says so at the first shaded quad, as it always did.
+        try { WarmShading(); }
+        catch (InvalidOperationException e) { EngineLog.Warning(e.Message); }
         CodeWarmUp.Start(CodeWarmUp.DrawingTypes.Concat(new[]
         {
             typeof(Dictionary<int, RlFont>), typeof(List<RlFont>), typeof(List<(WeakReference<Texture>, uint)>),
@@ -102,6 +105,61 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         foreach (var t in textures) RL.UnloadTexture(t);
         RL.UnloadImage(colour);
         RL.UnloadImage(glyphs);
+    }
+
+    /// <summary>
+    /// The sprite program is compiled on the first shaded quad, and the software rasteriser builds a pipeline for each
+    /// blend it draws with, on the screen and again in a render target: the first popup over the lobby paid both
+    /// (5 to 20 ms) in the lobby's opening frame, taking its blurred picture. One all but transparent pixel of each
+    /// blend the materials use is drawn now, on the screen and into a small target.
+    /// </summary>
+    private void WarmShading()
+    {
+        var image = RL.GenImageColor(2, 2, new Raylib_cs.Color(255, 255, 255, 255));
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        var target = RL.LoadRenderTexture(4, 4);
+        var blends = new[]
+        {
+            (BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha), (BlendFactor.SrcAlpha, BlendFactor.One),
+            (BlendFactor.SrcColor, BlendFactor.Zero), (BlendFactor.DstColor, BlendFactor.Zero), (BlendFactor.DstColor, BlendFactor.SrcColor),
+        };
+        try
+        {
+            foreach (bool intoTarget in new[] { false, true })
+            {
+                if (intoTarget)
+                {
+                    RL.BeginTextureMode(target);
+                    RaylibShading.BeginTargetBlend();
+                }
+                foreach (var (src, dst) in blends)
+                {
+                    var look = SpriteShading.Plain;
+                    look.Flags = SpriteShading.Steps.Tint;
+                    look.Tint = Color.White;
+                    look.SrcBlend = src;
+                    look.DstBlend = dst;
+                    if (src != BlendFactor.SrcAlpha || dst != BlendFactor.OneMinusSrcAlpha) look.Flags |= SpriteShading.Steps.CustomBlend;
+                    Shading.Begin(in look, m_BindForShader);
+                    RL.DrawTexturePro(texture, new Rectangle(0, 0, 2, 2), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 1));
+                    Rlgl.DrawRenderBatchActive();
+                    RaylibShading.End(in look, intoTarget);
+                }
+                if (intoTarget)
+                {
+                    RL.EndBlendMode();
+                    RL.EndTextureMode();
+                }
+            }
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(target);
+            RL.UnloadTexture(texture);
+        }
     }
 
     /// <summary>Number of draw-call batches the last frame was split into (quads of one texture count once).</summary>

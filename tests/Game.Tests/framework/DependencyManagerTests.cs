@@ -233,6 +233,32 @@ public class DependencyManagerTests
         Assert.Equal("all", manager.Hooks[^1]);
     }
 
+    [Theory]
+    [InlineData(8, new[] { 1, 1, 20, 1, 9, 1, 1 }, new[] { 3, 2, 2 })]
+    [InlineData(8, new[] { 0, 0, 0, 0 }, new[] { 4 })]
+    [InlineData(0, new[] { 0, 0, 0 }, new[] { 1, 1, 1 })]
+    [InlineData(8, new[] { 30 }, new[] { 1 })]
+    public void Initialising_within_a_budget_keeps_the_order_and_cuts_after_the_service_that_fills_a_frame(int budget, int[] millisecondsEach, int[] perPart)
+    {
+        var log = new List<string>();
+        var now = TimeSpan.Zero;
+        var manager = new RecordingManager(new Context());
+        manager.Register(millisecondsEach.Select((ms, i) => (IService)new FullService(i.ToString(System.Globalization.CultureInfo.InvariantCulture), log)
+        {
+            OnInit = _ => now += TimeSpan.FromMilliseconds(ms),
+        }).ToArray());
+        var counts = new List<int>();
+        foreach (var _ in manager.InitializeWithin(TimeSpan.FromMilliseconds(budget), () => now))
+        {
+            counts.Add(log.Count - counts.Sum());
+            Assert.DoesNotContain("all", manager.Hooks);
+        }
+        counts.Add(log.Count - counts.Sum());
+        Assert.Equal(perPart, counts);
+        Assert.Equal(Enumerable.Range(0, millisecondsEach.Length).Select(i => "init " + i), log);
+        Assert.Equal("all", manager.Hooks[^1]);
+    }
+
     [Fact]
     public void Registering_between_the_parts_of_a_walk_fails_the_walk()
     {

@@ -308,9 +308,9 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         PreloadGui();
     }
 
-    /// <summary>The services' initialisation, in their order, is cut into this many frames (the notification ones
-    /// are long).</summary>
-    public const int ServiceInitParts = 3;
+    /// <summary>The services' initialisation, in their order, goes on to the next frame once a frame's services have
+    /// taken this long: the long ones (the local notifications' schedule, the toast layer) get frames of their own.</summary>
+    public static readonly TimeSpan ServiceInitBudget = TimeSpan.FromMilliseconds(8);
 
     /// <summary>The services are made in one frame, registered and initialised over the next ones.</summary>
     private IEnumerator InitServices()
@@ -321,7 +321,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         m_DependencyManager.Register(services);
         // The interface built the whole feature list: a need it does not meet is a fault from here on.
         if (m_DependencyManager is Corvanel.Framework.Services.DependencyLocator<IService> all) all.HoldsEveryService = true;
-        foreach (var _ in m_DependencyManager.InitializeInParts(ServiceInitParts)) yield return null;
+        foreach (var _ in m_DependencyManager.InitializeWithin(ServiceInitBudget)) yield return null;
     }
 
     /// <summary>The services that exist; one whose scene object could not be made (a missing template) is reported and

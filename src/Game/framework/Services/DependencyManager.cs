@@ -8,6 +8,7 @@ public interface IDependencyManager<TDependencyBase>
     void Register(TDependencyBase[] dependencies);
     void Initialize();
     IEnumerable<int> InitializeInParts(int parts);
+    IEnumerable<int> InitializeWithin(TimeSpan budget, Func<TimeSpan> clock = null);
     void Start();
     void OnUpdate();
     void Deinitialize();
@@ -65,21 +66,52 @@ public class DependencyManager<TDependencyBase, TContext> : DependencyLocator<TD
             for (int end = count * part / parts; done < end; done++)
             {
                 walk.MoveNext();
-                var dependency = walk.Current;
-                if (dependency is IInitializable<TContext> initializable)
-                {
-                    initializable.Initialize(m_Context);
-                    m_Initializable.Add(initializable);
-                }
-                if (dependency is IUpdateable updateable) m_Updateable.Add(updateable);
-                if (dependency is IStarteable starteable) AddStarteable(starteable);
-                OnDependencyInitialize(dependency);
+                InitializeOne(walk.Current);
             }
             if (part < parts) yield return part;
         }
         // The walk's end: a registration made from inside the last service's Initialize fails it here.
         walk.MoveNext();
         OnDependenciesInitialized();
+    }
+
+    /// <summary>
+    /// The same walk in the same order, yielding after a service once those since the last yield have taken
+    /// <paramref name="budget"/> or more (by <paramref name="clock"/>, real time when none): a long initialisation gets
+    /// a frame of its own and short ones share one. Never yields after the last service.
+    /// </summary>
+    public IEnumerable<int> InitializeWithin(TimeSpan budget, Func<TimeSpan> clock = null)
+    {
+        if (clock == null)
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            clock = () => watch.Elapsed;
+        }
+        int count = m_Dependencies.Count, part = 0;
+        using var walk = m_Dependencies.GetEnumerator();
+        var since = clock();
+        for (int done = 1; done <= count; done++)
+        {
+            walk.MoveNext();
+            InitializeOne(walk.Current);
+            if (done == count || clock() - since < budget) continue;
+            yield return ++part;
+            since = clock();
+        }
+        walk.MoveNext();
+        OnDependenciesInitialized();
+    }
+
+    private void InitializeOne(TDependencyBase dependency)
+    {
+        if (dependency is IInitializable<TContext> initializable)
+        {
+            initializable.Initialize(m_Context);
+            m_Initializable.Add(initializable);
+        }
+        if (dependency is IUpdateable updateable) m_Updateable.Add(updateable);
+        if (dependency is IStarteable starteable) AddStarteable(starteable);
+        OnDependencyInitialize(dependency);
     }
 
     public virtual void Start()

@@ -26,8 +26,17 @@ namespace Assets.Main.src.game.engines.social
         /// <summary>The player's level frozen when a live tournament event started, by the event's slot id.</summary>
         public static Dictionary<string, int> EventStartPlayerLevel => s_EventStartPlayerLevel.Value;
 
-        /// <summary>The largest state file read back: that of a field of 100 with every number at its longest.</summary>
-        public static readonly int MaxStateBytes = LargestStateBytes();
+        /// <summary>
+        /// The largest state file read back: that of a field of 100 with every number at its longest. Serialising that
+        /// field the first time took 13-17 ms of the frame the tournaments started in; it is worked out when first
+        /// needed, or ahead on a worker (<see cref="PrepareMaxStateBytes"/>).
+        /// </summary>
+        public static int MaxStateBytes => s_MaxStateBytes.Value;
+
+        private static readonly Lazy<int> s_MaxStateBytes = new(LargestStateBytes);
+
+        /// <summary>Works out <see cref="MaxStateBytes"/> on a worker, so the saved tournaments' first read finds it.</summary>
+        public static Task PrepareMaxStateBytes() => Task.Run(() => MaxStateBytes);
 
         private static SocialConfig Config => AllDefinitions.Social;
 

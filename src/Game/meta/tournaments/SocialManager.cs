@@ -74,6 +74,9 @@ namespace Assets.Main.src.game.engines.social
             return root;
         }
 
+        // The logic starts a few frames after the manager is made; the saved tournaments' size limit is ready by then.
+        protected override void Awake() => _ = SocialData.PrepareMaxStateBytes();
+
         protected override void Update()
         {
             if (CanInit() && !TestInProgress) Logic.Update();
