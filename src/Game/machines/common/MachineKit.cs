@@ -55,6 +55,7 @@ namespace Corvanel.Game.Machines
             var root = ClassicMachineTemplate.Build(data, dataId, null);
             SetSprite(root.Find("ReelBack"), GameSprites.MachinePart(dataId, "reel_back"));
             SetSprite(root.Find("Frame"), GameSprites.MachinePart(dataId, "reel_frame"));
+            ClassicMachineTemplate.AddLogo(root, GameSprites.MachinePart(dataId, "logo"));
             return root;
         }
 
@@ -63,7 +64,7 @@ namespace Corvanel.Game.Machines
         {
             var size = root.RectTransform.SizeDelta;
             float fit = Math.Min(maxWidth / (size.X + 56f), maxHeight / (size.Y + 56f));
-            root.Transform.LocalScale = new Vector3(fit, fit, 1f);
+            ClassicMachineTemplate.Seat(root, fit);
             return fit;
         }
 
@@ -88,8 +89,7 @@ namespace Corvanel.Game.Machines
             overlay.SetParent(root);
             overlay.Transform.LocalScale = new Vector3(1f / fit, 1f / fit, 1f);
             overlay.RectTransform.SizeDelta = new Vector2(SCREEN_WIDTH, SCREEN_HEIGHT);
-            overlay.RectTransform.AnchoredPosition = new Vector2(0f, -20f / fit);
-            Logo(overlay, dataId, new Vector2(0f, 232f), new Vector2(300f, 64f)).PreserveAspect = true;
+            overlay.RectTransform.AnchoredPosition = ClassicMachineTemplate.FromHolder(root, new Vector2(0f, -20f));
 
             root.AddComponent<MachineTesterKeys>();
             return new Parts { Root = root, Engine = engine, Data = data, Overlay = overlay, DataId = dataId, Fit = fit, SymbolSprites = sprites };
@@ -105,15 +105,14 @@ namespace Corvanel.Game.Machines
             var root = ClassicReels(data, dataId);
             var engine = root.GetComponent<MasterEngine>();
             // Narrower reels leave room at the sides for the machine's own panels.
-            if (maxWidth > 0f) FitInto(root, maxWidth, 380f);
+            if (maxWidth > 0f) FitInto(root, maxWidth, ClassicMachineTemplate.REEL_BOX_HEIGHT);
+            ClassicMachineTemplate.PlaceLogo(root);
             var sprites = SymbolSprites(dataId);
             engine.CylinderPrefab = ClassicMachineTemplate.SymbolItemTemplate(sprites);
 
             // The family's backdrop fills the slot screen behind the reels, whatever the machine's fit.
             float fit = root.Transform.LocalScale.X;
             Backdrop(root, "Backdrop", dataId, fit, 1000f, 600f);
-            var size = root.RectTransform.SizeDelta;
-            Logo(root, dataId, new Vector2(0f, size.Y / 2f + 52f), new Vector2(300f, 84f)).PreserveAspect = true;
             root.AddComponent<FeatureTesterKey>().Engine = engine;
             return new Parts { Root = root, Engine = engine, Data = data, DataId = dataId, Fit = fit, SymbolSprites = sprites };
         }
@@ -168,15 +167,11 @@ namespace Corvanel.Game.Machines
             var backdrop = SceneObject.CreateUI(name, root);
             backdrop.SiblingIndex = 0;
             backdrop.RectTransform.SizeDelta = new Vector2(width / fit, height / fit);
-            backdrop.RectTransform.AnchoredPosition = new Vector2(0f, -20f / fit);
+            backdrop.RectTransform.AnchoredPosition = ClassicMachineTemplate.FromHolder(root, new Vector2(0f, -20f));
             var image = backdrop.AddComponent<Image>();
             image.Sprite = Sprites.Get(GameSprites.MachinePart(dataId, "background"));
             return image;
         }
-
-        /// <summary>The machine's logo; it keeps the picture's own proportions only where the caller says so.</summary>
-        public static Image Logo(SceneObject parent, string dataId, Vector2 position, Vector2 size) =>
-            Picture(parent, "Logo", GameSprites.MachinePart(dataId, "logo"), position, size);
 
         private static void SetSprite(SceneObject o, string sprite)
         {

@@ -55,7 +55,7 @@ namespace Corvanel.Game.Olymp
             var root = MachineKit.ClassicReels(data, PREFAB_ID);
             var size = root.RectTransform.SizeDelta;
             MachineKit.FitInto(root, 760f, 330f);
-            MachineKit.Logo(root, PREFAB_ID, new Vector2(0f, size.Y / 2f + 62f), new Vector2(300f, 84f));
+            ClassicMachineTemplate.PlaceLogo(root);
             var engine = root.GetComponent<MasterEngine>();
             engine.TopBarSkinType = TopBarSkin.Golden;
             engine.CylinderPrefab = ItemTemplate(sprites, coinType);
