@@ -108,6 +108,55 @@ public sealed class TestAdNetworkTests : IDisposable
         Assert.False(overlay.Banner.ActiveSelf);
     }
 
+    [Fact]
+    public void The_banner_shows_the_games_promotions_in_turn_and_a_tap_opens_the_one_shown()
+    {
+        var opened = new List<string>();
+        var promotions = new List<BannerPromotion>
+        {
+            new(QuestArt.Gift, "SPECIAL OFFER", "ENDS IN 01:00:00", "SEE", () => opened.Add("offer")),
+            new(Corvanel.Game.Art.GameSprites.Currency(Corvanel.Game.Inventory.CurrencyType.Coin), "COIN SHOP", "MORE COINS, MORE SPINS", "SHOP", () => opened.Add("shop")),
+        };
+        var network = Make(new TestAdSettings { LoadSeconds = 0f });
+        network.Promotions = () => promotions;
+        network.LoadBanner(90);
+        Seconds(0.1f);
+        var overlay = Assert.Single(Overlays);
+        Assert.Equal(90, network.BannerHeight);
+        Assert.False(overlay.BannerLabel.SceneObject.ActiveSelf, "the test words stand where a promotion shows");
+        Assert.True(overlay.Promotion.ActiveSelf);
+        Assert.Equal("SPECIAL OFFER", overlay.PromotionTitle.Value);
+        Assert.Equal("SEE", overlay.PromotionButton.Value);
+        // Drawn in the strip's height.
+        Assert.Equal(90f / 50f, overlay.Promotion.Transform.LocalScale.Y, 3);
+        overlay.Promotion.Find("Open").GetComponent<Button>().Press();
+        Assert.Equal(["offer"], opened);
+
+        Seconds(TestAdOverlay.PROMOTION_SECONDS + 0.2f);
+        Assert.Equal("COIN SHOP", overlay.PromotionTitle.Value);
+        Assert.Equal("MORE COINS, MORE SPINS", overlay.PromotionCaption.Value);
+        overlay.Banner.GetComponent<Button>().Press();
+        Assert.Equal(["offer", "shop"], opened);
+
+        // The offer ends: the banner stays on what is left.
+        promotions.RemoveAt(0);
+        Seconds(TestAdOverlay.PROMOTION_SECONDS + 0.2f);
+        Assert.Equal("COIN SHOP", overlay.PromotionTitle.Value);
+    }
+
+    [Fact]
+    public void With_nothing_to_promote_a_banner_load_does_not_fill()
+    {
+        var network = Make(new TestAdSettings { LoadSeconds = 0f });
+        string failed = null;
+        network.BannerLoadFailed += error => failed = error;
+        network.Promotions = Array.Empty<BannerPromotion>;
+        network.LoadBanner(50);
+        Seconds(0.1f);
+        Assert.Equal(0, network.BannerHeight);
+        Assert.Equal("no fill", failed);
+    }
+
     [Theory]
     [InlineData(null, null, null, 1.0, 1f, false)]
     [InlineData("0.25", "3", "1", 0.25, 3f, true)]
