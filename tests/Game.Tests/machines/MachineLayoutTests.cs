@@ -29,6 +29,8 @@ public class MachineLayoutTests
         { SlotIds.AZTEC_JACKPOT_SMALL, "Overlay/GRANDCounter" },
         { SlotIds.DEEP_SEA, "FreeSpins" },
         { SlotIds.DEVIL, "Overlay/EventPrize" },
+        { SlotIds.ANGEL, "JackpotSet" },
+        { SlotIds.ANGEL, "ReelArea/Window" },
     };
 
     [Theory]
@@ -69,6 +71,7 @@ public class MachineLogoTests
     {
         SlotIds.SIZZLING, SlotIds.SIZZLING_EVENT, SlotIds.MULTIPLAY, SlotIds.MULTIPLAY_81_EVENT,
         SlotIds.MEGAWAY, SlotIds.BOOKS, SlotIds.DEEP_SEA, SlotIds.TIGERS, SlotIds.OLYMP, SlotIds.CHIP_RUNNER,
+        SlotIds.MEGA_JOKER, SlotIds.GOLDEN_PYRAMID,
     };
 
     /// <summary>The machine as the slot screen shows it: its template, else the plain reels in its entry's framing.</summary>
@@ -111,7 +114,7 @@ public class MachineLogoTests
         float height = top - bottom, plaqueTop = top - height / 4f, plaqueBottom = bottom + height / 4f;
         Assert.True(plaqueTop <= PlayTop + 0.5f, $"{slotId}: the logo reaches y {plaqueTop:0.#}, under the top bar from {PlayTop:0.#}");
         Assert.True(left >= -ScreenWidth / 2f && right <= ScreenWidth / 2f, $"{slotId}: the logo spans x {left:0.#} to {right:0.#}");
-        var window = Corners(root.Find("Window"));
+        var window = Corners(root.Find("Window") ?? root.Find("ReelArea/Window"));
         Assert.True(plaqueBottom >= window.Top - 0.5f, $"{slotId}: the logo comes down to y {plaqueBottom:0.#}, over the symbols from {window.Top:0.#}");
         Assert.True(window.Bottom >= BottomBarTemplate.BAR_Y + BottomBarTemplate.BAR_HEIGHT / 2f - 0.5f, $"{slotId}: the reels come down to y {window.Bottom:0.#}, under the bar");
     }

@@ -60,11 +60,13 @@ namespace Corvanel.Game.Machines
         }
 
         /// <summary>Scales the framed reels down to the most room they may take.</summary>
-        public static float FitInto(SceneObject root, float maxWidth, float maxHeight)
+        /// <param name="drop">How far below its place the reels sit: the machine's root leaves the logo's band above
+        /// them; a reel area placed by its look keeps its place.</param>
+        public static float FitInto(SceneObject root, float maxWidth, float maxHeight, float drop = ClassicMachineTemplate.REEL_DROP)
         {
             var size = root.RectTransform.SizeDelta;
             float fit = Math.Min(maxWidth / (size.X + 56f), maxHeight / (size.Y + 56f));
-            ClassicMachineTemplate.Seat(root, fit);
+            ClassicMachineTemplate.Seat(root, fit, drop);
             return fit;
         }
 
@@ -123,7 +125,8 @@ namespace Corvanel.Game.Machines
         /// </summary>
         /// <param name="reelCentre">Centre of the reels in the holder.</param>
         /// <param name="reelBox">The most room the framed reels may take.</param>
-        public static Parts HolderLook(string dataId, Vector2 reelCentre, Vector2 reelBox)
+        /// <param name="logo">False where the machine's own row takes the logo's band under the top bar.</param>
+        public static Parts HolderLook(string dataId, Vector2 reelCentre, Vector2 reelBox, bool logo = true)
         {
             var data = DataOf(dataId);
             var (reels, rows) = data.GridSize;
@@ -138,7 +141,7 @@ namespace Corvanel.Game.Machines
             var size = new Vector2(reels * w, rows * h);
             area.RectTransform.SizeDelta = size;
             area.RectTransform.AnchoredPosition = reelCentre;
-            float fit = FitInto(area, reelBox.X, reelBox.Y);
+            float fit = FitInto(area, reelBox.X, reelBox.Y, drop: 0f);
 
             FittedPicture(area, "ReelBack", GameSprites.MachinePart(dataId, "reel_back"), Vector2.Zero, size);
             var engine = root.AddComponent<MasterEngine>();
@@ -158,6 +161,12 @@ namespace Corvanel.Game.Machines
             engine.HighlightLine.LineMultiplier = 5f;
             var sprites = SymbolSprites(dataId);
             engine.CylinderPrefab = ClassicMachineTemplate.SymbolItemTemplate(sprites);
+            if (logo)
+            {
+                // The logo in its band under the top bar, centred over the reels.
+                var picture = ClassicMachineTemplate.AddLogo(root, GameSprites.MachinePart(dataId, "logo")).SceneObject.RectTransform;
+                picture.AnchoredPosition += new Vector2(reelCentre.X, 0f);
+            }
             return new Parts { Root = root, Engine = engine, ReelArea = area, Data = data, SymbolSprites = sprites, DataId = dataId, Fit = fit };
         }
 

@@ -309,7 +309,7 @@ namespace Assets.Main.src.game.engines.social
 
         public static SceneObject Social()
         {
-            var parts = MachineKit.HolderLook("Social", s_ReelCentre, s_ReelBox);
+            var parts = MachineKit.HolderLook("Social", s_ReelCentre, s_ReelBox, logo: false);
             // The same pictures as the family's plain machine.
             var graphics = WinPrototypes.GetGraphicsData("Social") ?? new SlotGraphicsSo();
             parts.Engine.CylinderPrefab = ClassicMachineTemplate.SymbolItemTemplate(ClassicMachineTemplate.SymbolSprites(parts.Data, graphics, "Social"));
@@ -320,7 +320,7 @@ namespace Assets.Main.src.game.engines.social
 
         public static SceneObject Pirates()
         {
-            var parts = MachineKit.HolderLook("Pirates", s_ReelCentre, s_ReelBox);
+            var parts = MachineKit.HolderLook("Pirates", s_ReelCentre, s_ReelBox, logo: false);
             var counter = BooksMachineTemplate.Counter(parts.Root, "Pirates");
             var windows = BooksMachineTemplate.Windows(parts.Root, "Pirates");
             var social = TournamentArt.Leaderboard<SocialFeatureGame>(parts.Root, s_Board, caption: true);
