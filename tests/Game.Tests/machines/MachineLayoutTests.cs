@@ -30,6 +30,8 @@ public class MachineLayoutTests
         { SlotIds.DEEP_SEA, "FreeSpins" },
         { SlotIds.DEVIL, "Overlay/EventPrize" },
         { SlotIds.ANGEL, "JackpotSet" },
+        { SlotIds.OLYMP, "Bank" },
+        { SlotIds.OLYMP, "FreeSpins" },
         { SlotIds.ANGEL, "ReelArea/Window" },
     };
 
