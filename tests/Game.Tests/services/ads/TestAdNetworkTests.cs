@@ -142,6 +142,13 @@ public sealed class TestAdNetworkTests : IDisposable
         promotions.RemoveAt(0);
         Seconds(TestAdOverlay.PROMOTION_SECONDS + 0.2f);
         Assert.Equal("COIN SHOP", overlay.PromotionTitle.Value);
+
+        // Nothing left to promote: the strip stays empty, and a tap opens nothing.
+        promotions.Clear();
+        Seconds(0.1f);
+        Assert.False(overlay.Promotion.ActiveSelf);
+        overlay.Banner.GetComponent<Button>().Press();
+        Assert.Equal(["offer", "shop"], opened);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public sealed record BannerPromotion(string Icon, string Title, string Caption, 
 
 /// <summary>
 /// What the desktop's banner advertises in place of an ad network's: the game's own running offer and its shop.
-/// Nothing while the shop cannot open (before the lobby), so the banner then stays away.
+/// Nothing while the shop cannot open (before the lobby), so a banner load then does not fill, nor while it shows.
 /// </summary>
 public static class HousePromotions
 {
@@ -18,7 +18,9 @@ public static class HousePromotions
     public static IReadOnlyList<BannerPromotion> Current()
     {
         var list = new List<BannerPromotion>(2);
-        if (ShopScreens.Shop == null || ScreenHolder.Instance == null) return list;
+        var holder = ScreenHolder.Instance;
+        // Nothing opens before the lobby, and the shop needs no banner while it shows.
+        if (ShopScreens.Shop == null || holder == null || holder.IsTopVisibleScreenView(ShopScreens.Shop)) return list;
         var offers = SpecialOfferManager.Instance;
         var offer = offers?.GetFirstSpecialOfferTimed() ?? default;
         if (offer.OfferId != null)
