@@ -152,16 +152,22 @@ public sealed class TestAdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void With_nothing_to_promote_a_banner_load_does_not_fill()
+    public void With_nothing_to_promote_a_banner_load_waits_until_there_is()
     {
         var network = Make(new TestAdSettings { LoadSeconds = 0f });
-        string failed = null;
-        network.BannerLoadFailed += error => failed = error;
-        network.Promotions = Array.Empty<BannerPromotion>;
+        int loaded = 0, failed = 0;
+        network.BannerLoaded += () => loaded++;
+        network.BannerLoadFailed += _ => failed++;
+        var promotions = new List<BannerPromotion>();
+        network.Promotions = () => promotions;
         network.LoadBanner(50);
-        Seconds(0.1f);
+        Seconds(2f);
         Assert.Equal(0, network.BannerHeight);
-        Assert.Equal("no fill", failed);
+        Assert.Equal((0, 0), (loaded, failed));
+        promotions.Add(new(QuestArt.Gift, "COIN SHOP", "", "SHOP", () => { }));
+        Seconds(0.1f);
+        Assert.Equal(50, network.BannerHeight);
+        Assert.Equal((1, 0), (loaded, failed));
     }
 
     [Theory]

@@ -7,7 +7,7 @@ public sealed record BannerPromotion(string Icon, string Title, string Caption, 
 
 /// <summary>
 /// What the desktop's banner advertises in place of an ad network's: the game's own running offer and its shop.
-/// Nothing while the shop cannot open (before the lobby), so a banner load then does not fill, nor while it shows.
+/// Nothing while the shop cannot open (before the lobby), so a banner load then waits; nor while the shop shows.
 /// </summary>
 public static class HousePromotions
 {

@@ -76,8 +76,8 @@ public sealed class TestAdNetwork : IAdMediation
     }
 
     /// <summary>
-    /// The game's own promotions the banner shows, as a house ad network fills its banners; with none to show a
-    /// banner load does not fill. Unset: the plain test strip.
+    /// The game's own promotions the banner shows, as a house ad network fills its banners; while there are none a
+    /// banner load waits. Unset: the plain test strip.
     /// </summary>
     public Func<IReadOnlyList<BannerPromotion>> Promotions { get; set; }
 
@@ -236,10 +236,11 @@ public sealed class TestAdNetwork : IAdMediation
             if (filled) RewardedVideoAvailable?.Invoke();
             else RewardedVideoUnavailable?.Invoke();
         }
-        if (m_BannerLoading && now >= m_BannerDue)
+        // A house banner fills once the game has something to promote: before that its load stays pending.
+        if (m_BannerLoading && now >= m_BannerDue && (Promotions == null || Promotions().Count > 0))
         {
             m_BannerLoading = false;
-            if (Fills() && (Promotions == null || Promotions().Count > 0))
+            if (Fills())
             {
                 m_BannerShown = true;
                 BannerLoaded?.Invoke();
