@@ -19,11 +19,13 @@ daily daily-bonus
 lobby lobby-settings
 chests ads-reward-buttons
 jackpot jackpot-popups
+machines machine-sizzling machine-sizzling-event machine-multijoker machine-multijoker-event machine-megaway machine-books machine-deepsea machine-tigers machine-megajoker machine-pyramid
 LIST
 }
 
 play() {
-  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" "$game" --developer "$@"
+  # A set Monday, so no weekday's event popup stands over what a script presses.
+  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" "$game" --developer --clock 2026-12-28T12:00:00Z "$@"
 }
 
 # A fresh data folder made ready as the script's "# prepare:" line says.

@@ -57,7 +57,7 @@ internal sealed class PlatformSetup : IDisposable
         Platform.DeveloperMode = developer;
         Platform.LogWarning = EngineLog.Warning;
         // No real advertising on the desktop: the test-ad network, and the game's own consent screen as the only form.
-        Platform.Ads = new TestAdNetwork(TestAdSettings.FromEnvironment());
+        Platform.Ads = new TestAdNetwork(TestAdSettings.FromEnvironment()) { Promotions = HousePromotions.Current };
         Platform.ConsentForm = new Corvanel.Framework.Cmp.Google.DesktopConsentForm();
 
         // The utility layer's seams: probes, device functions and in-memory picture decoding.

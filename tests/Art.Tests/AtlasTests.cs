@@ -54,6 +54,37 @@ public class AtlasTests
         Assert.True(total / (double)pixels < 2.0, $"{name}: average difference {total / (double)pixels:0.00} levels; run tools/Art again.");
     }
 
+    [Theory]
+    [InlineData("ui/popup/frame")]
+    [InlineData("ui/shop/frame")]
+    [InlineData("popups/offer_frame")]
+    [InlineData("books/window")]
+    [InlineData("fruit/sizzling/window")]
+    public void A_sliced_frames_shadow_fades_out_inside_its_sprite(string name)
+    {
+        // The slices stretch the edge rows and columns along the panel: a shadow that reaches them shows cut square.
+        var source = ArtSource.Read(s_Art, Path.Combine(s_Art, name + ".svg"));
+        var px = new SvgRaster(s_Art).Render(source);
+        int w = source.Width, h = source.Height, worst = 0;
+        string at = "";
+        void Look(int x, int y)
+        {
+            int alpha = px[(y * w + x) * 4 + 3];
+            if (alpha > worst) (worst, at) = (alpha, $"({x}, {y})");
+        }
+        for (int x = 0; x < w; x++)
+        {
+            Look(x, 0);
+            Look(x, h - 1);
+        }
+        for (int y = 0; y < h; y++)
+        {
+            Look(0, y);
+            Look(w - 1, y);
+        }
+        Assert.True(worst <= 16, $"{name}: the sprite's edge pixel at {at} has alpha {worst}");
+    }
+
     [Fact]
     public void Every_sprite_has_its_edge_repeated_into_the_padding_around_it()
     {

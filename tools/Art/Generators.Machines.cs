@@ -113,7 +113,7 @@ internal static partial class Generators
 
     /// <summary>The feature windows' frame (free games, picks, collections), sliced: dark glass in the family's trim.</summary>
     private static void Window(MachineTheme t) => Write(t.Atlas + "/window", 192, 192, $"""
-              <rect x="6" y="6" width="180" height="180" rx="28" fill="url(#night)" stroke="{Ink}" stroke-width="4" filter="url(#softShadow)"/>
+              <rect x="6" y="6" width="180" height="180" rx="28" fill="url(#night)" stroke="{Ink}" stroke-width="4" filter="url(#rimShadow)"/>
               <rect x="12" y="12" width="168" height="168" rx="24" fill="none" stroke="url(#{t.Trim})" stroke-width="8"/>
               <rect x="24" y="24" width="144" height="144" rx="14" fill="url(#inset)" opacity="0.85"/>
               <rect x="24" y="24" width="144" height="144" rx="14" fill="none" stroke="url(#{t.Accent})" stroke-width="3"/>

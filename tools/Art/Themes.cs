@@ -81,6 +81,12 @@ internal static class Themes
         Tier("junior", "JUNIOR", 1, "silver", "green", "#2a9a5a", "#06301c"), Tier("novice", "NOVICE", 2, "silver", "blue", "#2a6ad0", "#081a44"),
         Tier("veteran", "VETERAN", 3, "goldRim", "purple", "#7a3ad0", "#240a46"), Tier("expert", "EXPERT", 4, "goldRim", "orange", "#c0702a", "#3a1806"),
         Tier("master", "MASTER", 5, "gold", "red", "#c02a3a", "#3a0610"), Tier("grandmaster", "GRANDMASTER", 6, "gold", "yellow", "#d0a020", "#3a2804"),
+        // The fruit machines play the classic symbols, each in a hall, frame and logo of its own, so that two of
+        // them never look alike: the hot sizzling reds, the event's sunset, the joker's green, its event's night blue.
+        new("fruit/sizzling", "SIZZLING", "goldRim", "red", "#e0561a", "#4a0806", Emblems.All["flames"], "#fff6e6", "#d9a27a", Array.Empty<(string, string?)>()),
+        new("fruit/sizzlingevent", "SIZZLING EVENT", "gold", "orange", "#d0367a", "#3a0a2a", Emblems.All["sun"], "#fff2f6", "#d6a0b6", Array.Empty<(string, string?)>()),
+        new("fruit/multijoker", "MULTI JOKER", "silver", "green", "#22a05a", "#04301c", Emblems.All["jester"], "#f2fff6", "#9ccfb0", Array.Empty<(string, string?)>()),
+        new("fruit/multijokerevent", "MULTI JOKER", "gold", "blue", "#2a6ad8", "#06143e", Emblems.All["crown"], "#f0f6ff", "#9fb4dc", Array.Empty<(string, string?)>()),
         new("tigers", "TIGERS", "goldRim", "red", "#d06a1a", "#3a0f12", Emblems.All["paw"], "#fdf3e0", "#c99a6a", List(
             Ranks(M.Octagon, "goldRim", Numbered("10", "J", "Q", "K", "A")),
             ("symbol6", Emblems.All["paw"]), ("symbol7", M.Lantern), ("symbol8", M.Ingot),

@@ -29,6 +29,10 @@ public class MachineLayoutTests
         { SlotIds.AZTEC_JACKPOT_SMALL, "Overlay/GRANDCounter" },
         { SlotIds.DEEP_SEA, "FreeSpins" },
         { SlotIds.DEVIL, "Overlay/EventPrize" },
+        { SlotIds.ANGEL, "JackpotSet" },
+        { SlotIds.OLYMP, "Bank" },
+        { SlotIds.OLYMP, "FreeSpins" },
+        { SlotIds.ANGEL, "ReelArea/Window" },
     };
 
     [Theory]
@@ -51,5 +55,84 @@ public class MachineLayoutTests
         Assert.True(top <= PlayTop && bottom >= PlayBottom,
             $"{path} spans y {bottom:0.#} to {top:0.#}; the play area spans {PlayBottom:0.#} to {PlayTop:0.#}");
         Assert.True(left >= -ScreenWidth / 2f && right <= ScreenWidth / 2f, $"{path} spans x {left:0.#} to {right:0.#}");
+    }
+}
+
+/// <summary>
+/// Each machine wears its title: the logo stands in the band between the top bar and the reels, over no symbol, and
+/// the fruit machines that play the same symbols do it in halls of their own.
+/// </summary>
+public class MachineLogoTests
+{
+    private const float ScreenWidth = 960f, ScreenHeight = 540f;
+    private static readonly float PlayTop = ScreenHeight / 2f - TopBarTemplate.HEIGHT;
+
+    private static readonly string[] s_Fruit = { SlotIds.SIZZLING, SlotIds.SIZZLING_EVENT, SlotIds.MULTIPLAY, SlotIds.MULTIPLAY_81_EVENT };
+
+    public static TheoryData<string> Machines => new()
+    {
+        SlotIds.SIZZLING, SlotIds.SIZZLING_EVENT, SlotIds.MULTIPLAY, SlotIds.MULTIPLAY_81_EVENT,
+        SlotIds.MEGAWAY, SlotIds.BOOKS, SlotIds.DEEP_SEA, SlotIds.TIGERS, SlotIds.OLYMP, SlotIds.CHIP_RUNNER,
+        SlotIds.MEGA_JOKER, SlotIds.GOLDEN_PYRAMID,
+    };
+
+    /// <summary>The machine as the slot screen shows it: its template, else the plain reels in its entry's framing.</summary>
+    private static MachineRig Seated(string slotId)
+    {
+        var rig = new MachineRig(slotId, () =>
+        {
+            // The catalogue is built by the rig.
+            var definition = SlotsFactory.GetDefinition(slotId);
+            return MachineHost.HasOwnTemplate(definition.PrefabId)
+                ? Templates.Instantiate(MachineHost.MACHINE_TEMPLATE_FOLDER + definition.PrefabId)
+                : MachineHost.BuildPlain(definition, WinPrototypes.Instance.LoadedData(definition.SlotDataPrefabId), null);
+        });
+        var screen = SceneObject.CreateUI("Screen", null);
+        screen.RectTransform.SizeDelta = new Vector2(ScreenWidth, ScreenHeight);
+        var holder = StartupArt.Place(screen, "MachineHolder", 0f, 20f, 860f, 420f);
+        rig.Engine.Transform.SetParent(holder.Transform, false);
+        rig.Engine.Transform.LocalPosition = Vector3.Zero;
+        return rig;
+    }
+
+    private static (float Left, float Bottom, float Right, float Top) Corners(SceneObject o)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        o.RectTransform.GetWorldCorners(c);
+        return (c[0].X, c[0].Y, c[2].X, c[2].Y);
+    }
+
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void The_logo_stands_under_the_top_bar_and_over_no_symbol(string slotId)
+    {
+        using var rig = Seated(slotId);
+        var root = rig.Engine.SceneObject;
+        var logo = root.Find("Logo");
+        Assert.True(logo != null && logo.ActiveInHierarchy, slotId + " shows no logo");
+        Assert.NotNull(logo.GetComponent<Image>().Sprite);
+        var (left, bottom, right, top) = Corners(logo);
+        // The picture's plaque fills the middle half of its box.
+        float height = top - bottom, plaqueTop = top - height / 4f, plaqueBottom = bottom + height / 4f;
+        Assert.True(plaqueTop <= PlayTop + 0.5f, $"{slotId}: the logo reaches y {plaqueTop:0.#}, under the top bar from {PlayTop:0.#}");
+        Assert.True(left >= -ScreenWidth / 2f && right <= ScreenWidth / 2f, $"{slotId}: the logo spans x {left:0.#} to {right:0.#}");
+        var window = Corners(root.Find("Window") ?? root.Find("ReelArea/Window"));
+        Assert.True(plaqueBottom >= window.Top - 0.5f, $"{slotId}: the logo comes down to y {plaqueBottom:0.#}, over the symbols from {window.Top:0.#}");
+        Assert.True(window.Bottom >= BottomBarTemplate.BAR_Y + BottomBarTemplate.BAR_HEIGHT / 2f - 0.5f, $"{slotId}: the reels come down to y {window.Bottom:0.#}, under the bar");
+    }
+
+    [Fact]
+    public void The_fruit_machines_each_have_a_hall_and_logo_of_their_own()
+    {
+        var halls = new HashSet<string>();
+        var logos = new HashSet<string>();
+        foreach (var slotId in s_Fruit)
+        {
+            using var rig = Seated(slotId);
+            var backdrop = rig.Engine.SceneObject.Find("Backdrop")?.GetComponent<Image>()?.Sprite?.Name;
+            var logo = rig.Engine.SceneObject.Find("Logo")?.GetComponent<Image>()?.Sprite?.Name;
+            Assert.True(backdrop != null && halls.Add(backdrop), $"{slotId}: hall {backdrop ?? "none"} is not its own");
+            Assert.True(logo != null && logos.Add(logo), $"{slotId}: logo {logo ?? "none"} is not its own");
+        }
     }
 }

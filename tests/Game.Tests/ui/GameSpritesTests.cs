@@ -70,7 +70,8 @@ public class GameSpritesTests : IDisposable
     [Theory]
     [InlineData("GoldenPyramid", "pyramid/logo")]
     [InlineData("Books6", "books/logo")]
-    [InlineData("Multiplay81", "classic/logo")]
+    [InlineData("Multiplay81", "fruit/multijoker/logo")]
+    [InlineData("Social", "classic/logo")]
     public void A_machine_may_frame_its_familys_symbols_in_its_own_art(string dataId, string logo)
     {
         Assert.Equal(logo, GameSprites.MachinePart(dataId, "logo"));

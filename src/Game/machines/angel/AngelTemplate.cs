@@ -23,8 +23,10 @@ namespace Corvanel.Game.Slot
         public const string DATA_ID = "AngelNew";
         public const string PATH = MachineHost.MACHINE_TEMPLATE_FOLDER + DATA_ID;
 
-        private static readonly Vector2 s_ReelCentre = new(-85f, -34f);
-        private static readonly Vector2 s_ReelBox = new(660f, 340f);
+        // The jackpot row takes the band under the top bar, the reels the room between it and the bar.
+        private static readonly Vector2 s_ReelCentre = new(-85f, -40f);
+        private static readonly Vector2 s_ReelBox = new(640f, 300f);
+        private const float JACKPOT_ROW_Y = 148f;
         private static readonly Color s_Light = Color.FromBytes(255, 240, 190);
         private static readonly Color s_Sky = Color.FromBytes(150, 205, 255);
 
@@ -32,7 +34,7 @@ namespace Corvanel.Game.Slot
         public static SceneObject Build()
         {
             MachineRecords.Angel(SlotIds.ANGEL);
-            var parts = MachineKit.HolderLook(DATA_ID, s_ReelCentre, s_ReelBox);
+            var parts = MachineKit.HolderLook(DATA_ID, s_ReelCentre, s_ReelBox, logo: false);
             var root = parts.Root;
             var collector = JackpotSet(parts);
             var counter = Counter(parts);
@@ -58,7 +60,7 @@ namespace Corvanel.Game.Slot
         private static AngelSymbolsCollectorScript JackpotSet(Parts parts)
         {
             var row = SceneObject.CreateUI("JackpotSet", parts.Root);
-            row.RectTransform.AnchoredPosition = new Vector2(-85f, 168f);
+            row.RectTransform.AnchoredPosition = new Vector2(s_ReelCentre.X, JACKPOT_ROW_Y);
             row.RectTransform.SizeDelta = new Vector2(560f, 62f);
             Panel(row, "Back", DATA_ID, Vector2.Zero, new Vector2(560f, 62f));
             Label(row, "Caption", "JACKPOT", new Vector2(-222f, 0f), new Vector2(100f, 30f), 18f, s_Light);

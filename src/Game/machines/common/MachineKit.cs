@@ -54,15 +54,18 @@ namespace Corvanel.Game.Machines
             var root = ClassicMachineTemplate.Build(data, dataId, null);
             SetSprite(root.Find("ReelBack"), GameSprites.MachinePart(dataId, "reel_back"));
             SetSprite(root.Find("Frame"), GameSprites.MachinePart(dataId, "reel_frame"));
+            ClassicMachineTemplate.AddLogo(root, GameSprites.MachinePart(dataId, "logo"));
             return root;
         }
 
         /// <summary>Scales the framed reels down to the most room they may take.</summary>
-        public static float FitInto(SceneObject root, float maxWidth, float maxHeight)
+        /// <param name="drop">How far below its place the reels sit: the machine's root leaves the logo's band above
+        /// them; a reel area placed by its look keeps its place.</param>
+        public static float FitInto(SceneObject root, float maxWidth, float maxHeight, float drop = ClassicMachineTemplate.REEL_DROP)
         {
             var size = root.RectTransform.SizeDelta;
             float fit = Math.Min(maxWidth / (size.X + 56f), maxHeight / (size.Y + 56f));
-            root.Transform.LocalScale = new Vector3(fit, fit, 1f);
+            ClassicMachineTemplate.Seat(root, fit, drop);
             return fit;
         }
 
@@ -87,8 +90,7 @@ namespace Corvanel.Game.Machines
             overlay.SetParent(root);
             overlay.Transform.LocalScale = new Vector3(1f / fit, 1f / fit, 1f);
             overlay.RectTransform.SizeDelta = new Vector2(SCREEN_WIDTH, SCREEN_HEIGHT);
-            overlay.RectTransform.AnchoredPosition = new Vector2(0f, -20f / fit);
-            Logo(overlay, dataId, new Vector2(0f, 232f), new Vector2(300f, 64f)).PreserveAspect = true;
+            overlay.RectTransform.AnchoredPosition = ClassicMachineTemplate.FromHolder(root, new Vector2(0f, -20f));
 
             root.AddComponent<MachineTesterKeys>();
             return new Parts { Root = root, Engine = engine, Data = data, Overlay = overlay, DataId = dataId, Fit = fit, SymbolSprites = sprites };
@@ -104,15 +106,14 @@ namespace Corvanel.Game.Machines
             var root = ClassicReels(data, dataId);
             var engine = root.GetComponent<MasterEngine>();
             // Narrower reels leave room at the sides for the machine's own panels.
-            if (maxWidth > 0f) FitInto(root, maxWidth, 380f);
+            if (maxWidth > 0f) FitInto(root, maxWidth, ClassicMachineTemplate.REEL_BOX_HEIGHT);
+            ClassicMachineTemplate.PlaceLogo(root);
             var sprites = SymbolSprites(dataId);
             engine.CylinderPrefab = ClassicMachineTemplate.SymbolItemTemplate(sprites);
 
             // The family's backdrop fills the slot screen behind the reels, whatever the machine's fit.
             float fit = root.Transform.LocalScale.X;
             Backdrop(root, "Backdrop", dataId, fit, 1000f, 600f);
-            var size = root.RectTransform.SizeDelta;
-            Logo(root, dataId, new Vector2(0f, size.Y / 2f + 52f), new Vector2(300f, 84f)).PreserveAspect = true;
             root.AddComponent<FeatureTesterKey>().Engine = engine;
             return new Parts { Root = root, Engine = engine, Data = data, DataId = dataId, Fit = fit, SymbolSprites = sprites };
         }
@@ -123,7 +124,8 @@ namespace Corvanel.Game.Machines
         /// </summary>
         /// <param name="reelCentre">Centre of the reels in the holder.</param>
         /// <param name="reelBox">The most room the framed reels may take.</param>
-        public static Parts HolderLook(string dataId, Vector2 reelCentre, Vector2 reelBox)
+        /// <param name="logo">False where the machine's own row takes the logo's band under the top bar.</param>
+        public static Parts HolderLook(string dataId, Vector2 reelCentre, Vector2 reelBox, bool logo = true)
         {
             var data = DataOf(dataId);
             var (reels, rows) = data.GridSize;
@@ -138,7 +140,7 @@ namespace Corvanel.Game.Machines
             var size = new Vector2(reels * w, rows * h);
             area.RectTransform.SizeDelta = size;
             area.RectTransform.AnchoredPosition = reelCentre;
-            float fit = FitInto(area, reelBox.X, reelBox.Y);
+            float fit = FitInto(area, reelBox.X, reelBox.Y, drop: 0f);
 
             FittedPicture(area, "ReelBack", GameSprites.MachinePart(dataId, "reel_back"), Vector2.Zero, size);
             var engine = root.AddComponent<MasterEngine>();
@@ -158,6 +160,12 @@ namespace Corvanel.Game.Machines
             engine.HighlightLine.LineMultiplier = 5f;
             var sprites = SymbolSprites(dataId);
             engine.CylinderPrefab = ClassicMachineTemplate.SymbolItemTemplate(sprites);
+            if (logo)
+            {
+                // The logo in its band under the top bar, centred over the reels.
+                var picture = ClassicMachineTemplate.AddLogo(root, GameSprites.MachinePart(dataId, "logo")).SceneObject.RectTransform;
+                picture.AnchoredPosition += new Vector2(reelCentre.X, 0f);
+            }
             return new Parts { Root = root, Engine = engine, ReelArea = area, Data = data, SymbolSprites = sprites, DataId = dataId, Fit = fit };
         }
 
@@ -167,15 +175,11 @@ namespace Corvanel.Game.Machines
             var backdrop = SceneObject.CreateUI(name, root);
             backdrop.SiblingIndex = 0;
             backdrop.RectTransform.SizeDelta = new Vector2(width / fit, height / fit);
-            backdrop.RectTransform.AnchoredPosition = new Vector2(0f, -20f / fit);
+            backdrop.RectTransform.AnchoredPosition = ClassicMachineTemplate.FromHolder(root, new Vector2(0f, -20f));
             var image = backdrop.AddComponent<Image>();
             image.Sprite = Sprites.Get(GameSprites.MachinePart(dataId, "background"));
             return image;
         }
-
-        /// <summary>The machine's logo; it keeps the picture's own proportions only where the caller says so.</summary>
-        public static Image Logo(SceneObject parent, string dataId, Vector2 position, Vector2 size) =>
-            Picture(parent, "Logo", GameSprites.MachinePart(dataId, "logo"), position, size);
 
         private static void SetSprite(SceneObject o, string sprite)
         {

@@ -37,8 +37,9 @@ namespace Corvanel.Game.Slot
         public const string RED_DOOR = "pyramid/door_red";
         public const string GOLD_DOOR = "pyramid/door_gold";
 
-        private static readonly Vector2 s_ReelCentre = new(-85f, -12f);
-        private static readonly Vector2 s_DoorSize = new(660f, 372f);
+        // Under the logo's band, as low as the bar allows.
+        private static readonly Vector2 s_ReelCentre = new(-85f, -34f);
+        private static readonly Vector2 s_DoorSize = new(660f, 320f);
         private static readonly Color s_Red = Color.FromBytes(170, 38, 38);
         private static readonly Color s_Gold = Color.FromBytes(226, 172, 48);
         private static readonly Color s_Sand = Color.FromBytes(255, 226, 150);

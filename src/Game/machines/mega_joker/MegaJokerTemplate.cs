@@ -26,7 +26,7 @@ namespace Corvanel.Game.Slot
         [Template(PATH)]
         public static SceneObject Build()
         {
-            var parts = MachineKit.HolderLook(DATA_ID, new Vector2(0f, -10f), new Vector2(800f, 400f));
+            var parts = MachineKit.HolderLook(DATA_ID, new Vector2(0f, -40f), new Vector2(800f, 340f));
             parts.Engine._featureGamePrefab = parent =>
             {
                 var o = SceneObject.CreateUI(nameof(MegaJokerNewFeatureGame), parent);

@@ -46,8 +46,9 @@ namespace Corvanel.Game.Megaway
 
             var root = SceneObject.CreateUI("Machine", null);
             root.RectTransform.SizeDelta = size;
-            float fit = Math.Min(780f / (size.X + 56f), 330f / (size.Y + 56f));
-            root.Transform.LocalScale = new Vector3(fit, fit, 1f);
+            // The ways bar goes under the reels: they take less height than the classic reels do.
+            float fit = Math.Min(780f / (size.X + 56f), 310f / (size.Y + 56f));
+            ClassicMachineTemplate.Seat(root, fit);
 
             MachineKit.Picture(root, "ReelBack", GameSprites.MachinePart(PREFAB_ID, "reel_back"), Vector2.Zero, size);
             var engine = root.AddComponent<MasterEngine>();
@@ -66,7 +67,7 @@ namespace Corvanel.Game.Megaway
                     new Vector2(i * ITEM_WIDTH - size.X / 2f, 0f), new Vector2(8f, size.Y));
             });
             MachineKit.Picture(root, "Frame", GameSprites.MachinePart(PREFAB_ID, "reel_frame"), Vector2.Zero, size + new Vector2(56f, 56f), true);
-            MachineKit.Picture(root, "Logo", GameSprites.MachinePart(PREFAB_ID, "logo"), new Vector2(0f, size.Y / 2f + 58f), new Vector2(300f, 84f));
+            ClassicMachineTemplate.AddLogo(root, GameSprites.MachinePart(PREFAB_ID, "logo"));
 
             var sprites = MachineKit.SymbolSprites(PREFAB_ID);
             engine.CylinderPrefab = ItemTemplate(sprites);

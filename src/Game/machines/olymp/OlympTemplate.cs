@@ -53,14 +53,13 @@ namespace Corvanel.Game.Olymp
             int coinType = (data.CollectingData as OlympCollectingData)?.CollectingSymbolType ?? -1;
 
             var root = MachineKit.ClassicReels(data, PREFAB_ID);
-            var size = root.RectTransform.SizeDelta;
             MachineKit.FitInto(root, 760f, 330f);
-            MachineKit.Logo(root, PREFAB_ID, new Vector2(0f, size.Y / 2f + 62f), new Vector2(300f, 84f));
+            ClassicMachineTemplate.PlaceLogo(root);
             var engine = root.GetComponent<MasterEngine>();
             engine.TopBarSkinType = TopBarSkin.Golden;
             engine.CylinderPrefab = ItemTemplate(sprites, coinType);
 
-            var bank = BuildBank(root, size);
+            var bank = BuildBank(root);
             var pick = BuildPickGame(root);
             engine.collectingPrefab = parent =>
             {
@@ -85,7 +84,7 @@ namespace Corvanel.Game.Olymp
                 return module;
             };
 
-            var ride = BuildRidePanels(root, size);
+            var ride = BuildRidePanels(root);
             engine._featureGamePrefab = parent =>
             {
                 var o = new SceneObject("OlympFeatureGame", true);
@@ -132,9 +131,14 @@ namespace Corvanel.Game.Olymp
             return coin;
         }
 
-        private static (ProgressBar Bar, TextHelper Total, Transform Anchor) BuildBank(SceneObject root, Vector2 size)
+        /// <summary>A plate in the logo's band, the given distance beside the logo, under the top bar.</summary>
+        private static Vector2 BesideLogo(SceneObject root, float x) =>
+            ClassicMachineTemplate.FromHolder(root, new Vector2(x, ClassicMachineTemplate.LogoCentre.Y - 6f));
+
+        private static (ProgressBar Bar, TextHelper Total, Transform Anchor) BuildBank(SceneObject root)
         {
-            var panel = StartupArt.Box(root, "Bank", size.X / 2f - 130f, size.Y / 2f + 62f, 250f, 76f, StartupArt.PanelColor);
+            var at = BesideLogo(root, 250f);
+            var panel = StartupArt.Box(root, "Bank", at.X, at.Y, 250f, 76f, StartupArt.PanelColor);
             MachineKit.Caption(panel, "Caption", "OLYMP BANK", new Vector2(0f, 22f), new Vector2(230f, 24f), 18f, StartupArt.Gold);
             var total = MachineKit.Number(panel, "Total", new Vector2(0f, -2f), new Vector2(230f, 30f), 26f, Color.White);
             var track = StartupArt.Box(panel, "Track", 0f, -26f, 210f, 14f, new Color(0.05f, 0.03f, 0.12f, 1f));
@@ -235,11 +239,12 @@ namespace Corvanel.Game.Olymp
             public FreeSpinUI Counter;
         }
 
-        private static RideParts BuildRidePanels(SceneObject root, Vector2 size)
+        private static RideParts BuildRidePanels(SceneObject root)
         {
             var r = new RideParts();
             var gold = StartupArt.Gold;
-            var counterPanel = StartupArt.Box(root, "FreeSpins", -size.X / 2f + 110f, size.Y / 2f + 62f, 210f, 70f, StartupArt.PanelColor);
+            var at = BesideLogo(root, -250f);
+            var counterPanel = StartupArt.Box(root, "FreeSpins", at.X, at.Y, 210f, 70f, StartupArt.PanelColor);
             r.Counter = counterPanel.AddComponent<FreeSpinUI>();
             MachineKit.Caption(counterPanel, "Caption", "FREE SPINS", new Vector2(0f, 16f), new Vector2(190f, 24f), 18f, Color.White);
             r.Counter.Text = MachineKit.Number(counterPanel, "Count", new Vector2(0f, -12f), new Vector2(190f, 32f), 28f, gold);

@@ -86,19 +86,22 @@ namespace Assets.Main.src.game.SlotEngine
             // Plain machines have no template of their own: they are built from their data, in the entry's framing.
             var root = HasOwnTemplate(definition.PrefabId) ? Templates.Instantiate(MACHINE_TEMPLATE_FOLDER + definition.PrefabId, screen.MachineHolder) : null;
             if (root != null) Reframe(root, definition);
-            else
-            {
-                // A machine no atlas knows keeps the classic framing around its data.
-                string framing = GameSprites.MachineAtlas.ContainsKey(definition.SlotDataPrefabId) || GameSprites.EntryFraming.ContainsKey(definition.SlotId)
-                    ? GameSprites.FramingOf(definition) : ClassicMachineTemplate.ATLAS;
-                root = ClassicMachineTemplate.Build(data, definition.SlotDataPrefabId, screen.MachineHolder, framing == ClassicMachineTemplate.ATLAS ? null : framing);
-            }
+            else root = BuildPlain(definition, data, screen.MachineHolder);
             var engine = root.GetComponent<MasterEngine>();
             var bar = BottomBarOf(engine, screen.SceneObject);
             bar.Init(engine, definition);
             engine.Init(bar, definition);
             bar.RefreshBet();
             return engine;
+        }
+
+        /// <summary>A machine without a template of its own on the classic reels, in its entry's framing.</summary>
+        public static SceneObject BuildPlain(SlotsDefinition definition, WinPrototypes.SlotData data, SceneObject parent)
+        {
+            // A machine no atlas knows keeps the classic framing around its data.
+            string framing = GameSprites.MachineAtlas.ContainsKey(definition.SlotDataPrefabId) || GameSprites.EntryFraming.ContainsKey(definition.SlotId)
+                ? GameSprites.FramingOf(definition) : ClassicMachineTemplate.ATLAS;
+            return ClassicMachineTemplate.Build(data, definition.SlotDataPrefabId, parent, framing == ClassicMachineTemplate.ATLAS ? null : framing);
         }
 
         /// <summary>The machine's own bar when its template names one, else the standard bar.</summary>
@@ -184,13 +187,13 @@ namespace Assets.Main.src.game.SlotEngine
             root.SetParent(parent);
             var rect = root.RectTransform;
             rect.SizeDelta = new Vector2(reels * ITEM_WIDTH, rows * ITEM_HEIGHT);
-            float fit = Math.Min(760f / (reels * ITEM_WIDTH + 56f), 380f / (rows * ITEM_HEIGHT + 56f));
-            root.Transform.LocalScale = new Vector3(fit, fit, 1f);
+            float fit = Math.Min(760f / (reels * ITEM_WIDTH + 56f), REEL_BOX_HEIGHT / (rows * ITEM_HEIGHT + 56f));
+            Seat(root, fit);
 
             if (framing != null)
             {
                 // The backdrop fills the slot screen behind the reels, whatever the machine's fit.
-                var backdrop = Picture(root, "Backdrop", framing + "/background", new Vector2(0f, -20f / fit), new Vector2(960f / fit, 540f / fit));
+                var backdrop = Picture(root, "Backdrop", framing + "/background", FromHolder(root, new Vector2(0f, -20f)), new Vector2(960f / fit, 540f / fit));
                 backdrop.SceneObject.SiblingIndex = 0;
             }
             Picture(root, "ReelBack", framing == null ? GameSprites.ClassicReelBack : framing + "/reel_back", Vector2.Zero, rect.SizeDelta);
@@ -221,7 +224,56 @@ namespace Assets.Main.src.game.SlotEngine
             engine.HighlightLine.LineMultiplier = 5f;
 
             engine.CylinderPrefab = SymbolItemTemplate(SymbolSprites(data, graphics, dataId));
+            if (framing != null) AddLogo(root, framing + "/logo");
             return root;
+        }
+
+        /// <summary>The most height the framed reels take: below them the bar, above them the machine's logo.</summary>
+        public const float REEL_BOX_HEIGHT = 350f;
+
+        /// <summary>How far below the holder's centre the reels sit, so the logo has the band under the top bar.</summary>
+        public const float REEL_DROP = 24f;
+
+        /// <summary>The logo's centre and box in the holder's units: under the top bar, over the frame's top rim.</summary>
+        public static readonly Vector2 LogoCentre = new(0f, 156f);
+        public static readonly Vector2 LogoBox = new(300f, 96f);
+
+        /// <summary>
+        /// Scales the machine's root and moves its reels the given drop below the holder's centre: the screen sets the
+        /// root's own position to the holder's centre, so the drop is made by the root's pivot.
+        /// </summary>
+        public static void Seat(SceneObject root, float fit, float drop = REEL_DROP)
+        {
+            root.Transform.LocalScale = new Vector3(fit, fit, 1f);
+            var size = root.RectTransform.SizeDelta;
+            root.RectTransform.Pivot = new Vector2(0.5f, size.Y > 0f ? 0.5f + drop / fit / size.Y : 0.5f);
+        }
+
+        /// <summary>A point given in the holder's units (from its centre) in the seated root's own units.</summary>
+        public static Vector2 FromHolder(SceneObject root, Vector2 point)
+        {
+            float fit = root.Transform.LocalScale.X;
+            var rect = root.RectTransform;
+            float drop = (rect.Pivot.Y - 0.5f) * rect.SizeDelta.Y * fit;
+            return new Vector2(point.X / fit, (point.Y + drop) / fit);
+        }
+
+        /// <summary>The machine's logo in its band under the top bar, drawn over the frame, whatever the reels' fit.</summary>
+        public static Image AddLogo(SceneObject root, string sprite)
+        {
+            var logo = Picture(root, "Logo", sprite, Vector2.Zero, Vector2.One);
+            logo.PreserveAspect = true;
+            PlaceLogo(root);
+            return logo;
+        }
+
+        /// <summary>Puts the logo back in its band after the reels were fitted again.</summary>
+        public static void PlaceLogo(SceneObject root)
+        {
+            var logo = root.Find("Logo");
+            if (logo == null) return;
+            logo.RectTransform.AnchoredPosition = FromHolder(root, LogoCentre);
+            logo.RectTransform.SizeDelta = LogoBox / root.Transform.LocalScale.X;
         }
 
         /// <summary>

@@ -236,6 +236,8 @@ namespace Corvanel.Game.Art
         public static readonly IReadOnlyDictionary<string, string> OwnFraming = new Dictionary<string, string>(StringComparer.Ordinal)
         {
             ["GoldenPyramid"] = "pyramid", ["BooksMirror"] = "mirror",
+            ["Sizzling"] = "fruit/sizzling", ["SizzlingEvent"] = "fruit/sizzlingevent",
+            ["Multiplay81"] = "fruit/multijoker", ["Multiplay81Event"] = "fruit/multijokerevent",
         };
 
         /// <summary>

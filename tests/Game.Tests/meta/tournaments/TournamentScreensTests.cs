@@ -157,6 +157,27 @@ public class TournamentScreensTests
     public void The_pirates_leaderboard_names_the_tier(string type, string caption) =>
         Assert.Equal(caption, SocialFeatureGame.SocialTypeToCaption(type));
 
+    [Theory]
+    [InlineData(ScreenPaths.SocialWinPopupView)]
+    [InlineData(ScreenPaths.PiratesWinPopupView)]
+    public void Fireballs_fly_behind_the_won_amount(string path)
+    {
+        using var fx = new TournamentFixture();
+        Templates.RegisterAll(typeof(SocialManager).Assembly);
+        var popup = Templates.Instantiate<TournamentWinPopupViewBase>(path, fx.App.Root);
+        for (int i = 0; i < 4; i++) popup.CreateFireBall(0.5f);
+        var amount = popup.CoinsText.SceneObject;
+        Assert.Same(popup.Panel, amount.Parent);
+        foreach (var ball in popup.m_OnStage)
+        {
+            // The ball's branch under the panel is drawn before the amount and the title.
+            var branch = ball;
+            while (branch.Parent != popup.Panel) branch = branch.Parent;
+            Assert.True(branch.SiblingIndex < amount.SiblingIndex, $"{branch.Name} is drawn over the amount");
+        }
+        Assert.NotEmpty(popup.m_OnStage);
+    }
+
     // Rows in the table, the own rank, what the scroll goes to: the bottom test comes first.
     [Theory]
     [InlineData(20, 16, "bottom")]

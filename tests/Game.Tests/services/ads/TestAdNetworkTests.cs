@@ -108,6 +108,68 @@ public sealed class TestAdNetworkTests : IDisposable
         Assert.False(overlay.Banner.ActiveSelf);
     }
 
+    [Fact]
+    public void The_banner_shows_the_games_promotions_in_turn_and_a_tap_opens_the_one_shown()
+    {
+        var opened = new List<string>();
+        var promotions = new List<BannerPromotion>
+        {
+            new(QuestArt.Gift, "SPECIAL OFFER", "ENDS IN 01:00:00", "SEE", () => opened.Add("offer")),
+            new(Corvanel.Game.Art.GameSprites.Currency(Corvanel.Game.Inventory.CurrencyType.Coin), "COIN SHOP", "MORE COINS, MORE SPINS", "SHOP", () => opened.Add("shop")),
+        };
+        var network = Make(new TestAdSettings { LoadSeconds = 0f });
+        network.Promotions = () => promotions;
+        network.LoadBanner(90);
+        Seconds(0.1f);
+        var overlay = Assert.Single(Overlays);
+        Assert.Equal(90, network.BannerHeight);
+        Assert.False(overlay.BannerLabel.SceneObject.ActiveSelf, "the test words stand where a promotion shows");
+        Assert.True(overlay.Promotion.ActiveSelf);
+        Assert.Equal("SPECIAL OFFER", overlay.PromotionTitle.Value);
+        Assert.Equal("SEE", overlay.PromotionButton.Value);
+        // Drawn in the strip's height.
+        Assert.Equal(90f / 50f, overlay.Promotion.Transform.LocalScale.Y, 3);
+        overlay.Promotion.Find("Open").GetComponent<Button>().Press();
+        Assert.Equal(["offer"], opened);
+
+        Seconds(TestAdOverlay.PROMOTION_SECONDS + 0.2f);
+        Assert.Equal("COIN SHOP", overlay.PromotionTitle.Value);
+        Assert.Equal("MORE COINS, MORE SPINS", overlay.PromotionCaption.Value);
+        overlay.Banner.GetComponent<Button>().Press();
+        Assert.Equal(["offer", "shop"], opened);
+
+        // The offer ends: the banner stays on what is left.
+        promotions.RemoveAt(0);
+        Seconds(TestAdOverlay.PROMOTION_SECONDS + 0.2f);
+        Assert.Equal("COIN SHOP", overlay.PromotionTitle.Value);
+
+        // Nothing left to promote: the strip stays empty, and a tap opens nothing.
+        promotions.Clear();
+        Seconds(0.1f);
+        Assert.False(overlay.Promotion.ActiveSelf);
+        overlay.Banner.GetComponent<Button>().Press();
+        Assert.Equal(["offer", "shop"], opened);
+    }
+
+    [Fact]
+    public void With_nothing_to_promote_a_banner_load_waits_until_there_is()
+    {
+        var network = Make(new TestAdSettings { LoadSeconds = 0f });
+        int loaded = 0, failed = 0;
+        network.BannerLoaded += () => loaded++;
+        network.BannerLoadFailed += _ => failed++;
+        var promotions = new List<BannerPromotion>();
+        network.Promotions = () => promotions;
+        network.LoadBanner(50);
+        Seconds(2f);
+        Assert.Equal(0, network.BannerHeight);
+        Assert.Equal((0, 0), (loaded, failed));
+        promotions.Add(new(QuestArt.Gift, "COIN SHOP", "", "SHOP", () => { }));
+        Seconds(0.1f);
+        Assert.Equal(50, network.BannerHeight);
+        Assert.Equal((1, 0), (loaded, failed));
+    }
+
     [Theory]
     [InlineData(null, null, null, 1.0, 1f, false)]
     [InlineData("0.25", "3", "1", 0.25, 3f, true)]

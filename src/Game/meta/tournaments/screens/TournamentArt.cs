@@ -189,6 +189,7 @@ namespace Assets.Main.src.game.engines.social
             view.RightLight = PopupArt.Img(win, "RightLight", GameSprites.Glow, 260f, 0f, 360f, 420f);
             view.WinLight = PopupArt.Img(win, "WinLight", GameSprites.Glow, 0f, 10f, 520f, 300f);
             foreach (var light in new[] { view.LeftLight, view.RightLight, view.WinLight }) light.Color = new Color(1f, 0.8f, 0.3f, 0f);
+            view.FireballLayer = PopupArt.Place(win, "Fireballs", 0f, 0f, 640f, 420f);
             PopupArt.Label(win, "Title", "YOU WON", 0f, 120f, 500f, 60f, 44f, PopupArt.Gold);
             view.CoinsText = PopupArt.Number(win, "Coins", 0f, 10f, 560f, 90f, 60f, Color.White);
             view.CoinsTextFinal = PopupArt.Number(win, "CoinsFinal", 0f, 10f, 560f, 90f, 60f, Color.White);
@@ -308,7 +309,7 @@ namespace Assets.Main.src.game.engines.social
 
         public static SceneObject Social()
         {
-            var parts = MachineKit.HolderLook("Social", s_ReelCentre, s_ReelBox);
+            var parts = MachineKit.HolderLook("Social", s_ReelCentre, s_ReelBox, logo: false);
             // The same pictures as the family's plain machine.
             var graphics = WinPrototypes.GetGraphicsData("Social") ?? new SlotGraphicsSo();
             parts.Engine.CylinderPrefab = ClassicMachineTemplate.SymbolItemTemplate(ClassicMachineTemplate.SymbolSprites(parts.Data, graphics, "Social"));
@@ -319,7 +320,7 @@ namespace Assets.Main.src.game.engines.social
 
         public static SceneObject Pirates()
         {
-            var parts = MachineKit.HolderLook("Pirates", s_ReelCentre, s_ReelBox);
+            var parts = MachineKit.HolderLook("Pirates", s_ReelCentre, s_ReelBox, logo: false);
             var counter = BooksMachineTemplate.Counter(parts.Root, "Pirates");
             var windows = BooksMachineTemplate.Windows(parts.Root, "Pirates");
             var social = TournamentArt.Leaderboard<SocialFeatureGame>(parts.Root, s_Board, caption: true);

@@ -36,6 +36,8 @@ namespace Assets.Main.src.game.engines.social
         public Image RightLight;
         public Image WinLight;
         public SceneObject _Pool;
+        /// <summary>Where the fireballs fly: under the panel, drawn before the title and the amount.</summary>
+        public SceneObject FireballLayer;
         public SceneObject WinPopup;
         public SceneObject WinListTransform;
         /// <summary>The table's row template; the pinned own row is built from it too.</summary>
@@ -239,7 +241,7 @@ namespace Assets.Main.src.game.engines.social
             var ball = GetFireBallFromPool();
             if (ball == null) return;
             ball.SetActive(true);
-            ball.SetParent(Panel);
+            ball.SetParent(FireballLayer ?? Panel);
             var p = Randomizer.OutsideCirclePos(550f, 600f);
             var rt = ball.Transform;
             rt.LocalPosition = new Vector3(p.X, p.Y, 0f);

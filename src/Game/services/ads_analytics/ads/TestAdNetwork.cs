@@ -78,6 +78,12 @@ public sealed class TestAdNetwork : IAdMediation
         m_Random = random ?? (() => EngineRandom.Value);
     }
 
+    /// <summary>
+    /// The game's own promotions the banner shows, as a house ad network fills its banners; while there are none a
+    /// banner load waits. Unset: the plain test strip.
+    /// </summary>
+    public Func<IReadOnlyList<BannerPromotion>>? Promotions { get; set; }
+
     public string Name => NAME;
     public bool Personalised { get; private set; } = true;
     public string UserId { get; private set; } = "";
@@ -233,7 +239,8 @@ public sealed class TestAdNetwork : IAdMediation
             if (filled) RewardedVideoAvailable?.Invoke();
             else RewardedVideoUnavailable?.Invoke();
         }
-        if (m_BannerLoading && now >= m_BannerDue)
+        // A house banner fills once the game has something to promote: before that its load stays pending.
+        if (m_BannerLoading && now >= m_BannerDue && (Promotions == null || Promotions().Count > 0))
         {
             m_BannerLoading = false;
             if (Fills())
@@ -266,6 +273,21 @@ public sealed class TestAdOverlay : Behaviour
     public Text SecondsLabel = null!;
     public Button CloseButton = null!;
     public SceneObject Banner = null!;
+    public Text BannerLabel = null!;
+    /// <summary>The promotion on the banner: its picture, words and button, drawn in the design's 960 x 50 units.</summary>
+    public SceneObject Promotion = null!;
+    public Image PromotionIcon = null!;
+    public Text PromotionTitle = null!;
+    public Text PromotionCaption = null!;
+    public Text? PromotionButton;
+
+    /// <summary>Seconds each promotion stays before the next one shows.</summary>
+    public const float PROMOTION_SECONDS = 6f;
+    private const float DESIGN_HEIGHT = 50f;
+
+    private BannerPromotion? m_Shown;
+    private int m_Next;
+    private double m_ShownAt = double.NegativeInfinity;
 
     /// <summary>Above every canvas of the game.</summary>
     public const int SORTING_ORDER = 30000;
@@ -307,12 +329,42 @@ public sealed class TestAdOverlay : Behaviour
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = new Vector2(1f, 0f);
         rect.Pivot = new Vector2(0.5f, 0f);
-        var strip = banner.AddComponent<Image>();
-        strip.Color = Color.FromBytes(40, 44, 60);
-        strip.RaycastTarget = true;
+        var hit = banner.AddComponent<Image>();
+        hit.Color = Color.FromBytes(40, 44, 60);
+        hit.RaycastTarget = true;
+        banner.AddComponent<Button>().OnClick.AddListener(overlay.OpenPromotion);
+        // The top bar's glossy strip upside down: its gold rim runs along the banner's top.
+        var strip = SceneObject.CreateUI("Strip", banner);
+        strip.RequireRectTransform().Stretch();
+        strip.Transform.LocalScale = new Vector3(1f, -1f, 1f);
+        var stripImage = strip.AddComponent<Image>();
+        stripImage.Sprite = Corvanel.Game.Art.GameSprites.Get(Corvanel.Game.Art.GameSprites.TopBar);
+        stripImage.Type = ImageType.Sliced;
+        stripImage.RaycastTarget = false;
         var label = PopupArt.Label(banner, "Label", TestAdNetwork.BANNER_TEXT, 0f, 0f, 400f, 40f, 24f, PopupArt.Cream);
         var labelRect = label.SceneObject.RequireRectTransform();
         labelRect.AnchorMin = labelRect.AnchorMax = new Vector2(0.5f, 0.5f);
+        overlay.BannerLabel = label;
+
+        var promotion = SceneObject.CreateUI("Promotion", banner);
+        var promotionRect = promotion.RequireRectTransform();
+        promotionRect.AnchorMin = promotionRect.AnchorMax = new Vector2(0.5f, 0.5f);
+        promotionRect.SizeDelta = new Vector2(960f, DESIGN_HEIGHT);
+        overlay.PromotionIcon = PopupArt.Img(promotion, "Icon", null, -300f, 0f, 40f, 40f);
+        overlay.PromotionIcon.PreserveAspect = true;
+        overlay.PromotionTitle = PopupArt.Label(promotion, "Title", "", -150f, 1f, 240f, 40f, 26f, PopupArt.Gold);
+        overlay.PromotionCaption = PopupArt.Label(promotion, "Caption", "", 110f, 1f, 280f, 36f, 19f, PopupArt.Cream);
+        foreach (var text in new[] { overlay.PromotionTitle, overlay.PromotionCaption })
+        {
+            text.BestFit = true;
+            text.MinSize = 10f;
+            text.MaxSize = text.FontSize;
+        }
+        var open = PopupArt.Button(promotion, "Open", "", 320f, 0f, 130f, 40f);
+        open.OnClick.AddListener(overlay.OpenPromotion);
+        overlay.PromotionButton = open.SceneObject.Find("Label")?.GetComponent<Text>();
+        promotion.SetActive(false);
+        overlay.Promotion = promotion;
         overlay.Banner = banner;
         overlay.Refresh();
         return overlay;
@@ -332,6 +384,47 @@ public sealed class TestAdOverlay : Behaviour
         if (showing) SecondsLabel.Value = Network.SecondsLeft.ToString(CultureInfo.InvariantCulture) + " s";
         int height = Network.BannerHeight;
         if (Banner.ActiveSelf != height > 0) Banner.SetActive(height > 0);
-        if (height > 0) Banner.RequireRectTransform().SizeDelta = new Vector2(0f, height);
+        if (height <= 0) return;
+        Banner.RequireRectTransform().SizeDelta = new Vector2(0f, height);
+        RefreshPromotion(Network, height);
     }
+
+    /// <summary>The next promotion every few seconds, scaled to the strip; the plain test words without a source.</summary>
+    private void RefreshPromotion(TestAdNetwork network, int height)
+    {
+        var source = network.Promotions;
+        var list = source?.Invoke();
+        bool show = list is { Count: > 0 };
+        if (BannerLabel.SceneObject.ActiveSelf != (source == null)) BannerLabel.SceneObject.SetActive(source == null);
+        if (Promotion.ActiveSelf != show) Promotion.SetActive(show);
+        if (!show || list == null)
+        {
+            m_Shown = null;
+            return;
+        }
+        float scale = height / DESIGN_HEIGHT;
+        Promotion.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        double now = Time.RealtimeSinceStartup;
+        if (m_Shown != null && now - m_ShownAt < PROMOTION_SECONDS)
+        {
+            // The same promotion keeps its place; its words may change (an offer's time left).
+            var same = list.FirstOrDefault(p => p.Title == m_Shown.Title);
+            if (same != null) Show(same);
+            return;
+        }
+        m_ShownAt = now;
+        Show(list[m_Next++ % list.Count]);
+    }
+
+    private void Show(BannerPromotion promotion)
+    {
+        m_Shown = promotion;
+        PromotionIcon.Sprite = string.IsNullOrEmpty(promotion.Icon) ? null : Corvanel.Game.Art.GameSprites.Get(promotion.Icon);
+        PromotionTitle.Value = promotion.Title;
+        PromotionCaption.Value = promotion.Caption;
+        if (PromotionButton != null) PromotionButton.Value = promotion.Button;
+    }
+
+    /// <summary>A tap on the banner opens what it promotes.</summary>
+    public void OpenPromotion() => m_Shown?.Open?.Invoke();
 }
