@@ -184,6 +184,34 @@ public sealed class KitLayoutTests : IDisposable
             $"{name}: the hole {o.W} x {o.H} at ({o.X}, {o.Y}) misses the button {size} at {at}");
     }
 
+    // A kingdom step's hole is cut around the control it names, as the kingdom screen builds it (scale included):
+    // it holds the whole control and is not much larger, so the mask frames the target and nothing beside it.
+    [Theory]
+    [InlineData("GoToDailySpin", "BonusButtons/DailyBonusButton")]
+    [InlineData("GoToHourlyBonus", "BonusButtons/HourlyBonusButton")]
+    [InlineData("MegaSlotFreeSpinMegaSlotInfo", "MegaSlotButton")]
+    [InlineData("MegaSlotFreeSpinGoToMegaSlot", "MegaSlotButton")]
+    [InlineData("MegaSlotRepeatGoToMegaSlot", "MegaSlotButton")]
+    public void A_kingdom_steps_hole_frames_its_control(string name, string control)
+    {
+        var o = Corvanel.Game.Tutorial.TutorialOverlays.All.Single(v => v.Name == name);
+        var target = Mount(h =>
+        {
+            var root = KingdomScreenTemplate.Build();
+            root.SetParent(h);
+            var found = root.Find(control);
+            Assert.True(found != null, control + " not found");
+            return found;
+        });
+        var r = UiSpace.GetScreenRect(target.RectTransform);
+        // The hole in window pixels: the reference layout is 960 x 540 about the middle, y up.
+        const float k = 1280f / 960f;
+        var hole = new Rect((o.X - o.W / 2f + 480f) * k, (o.Y - o.H / 2f + 270f) * k, o.W * k, o.H * k);
+        Assert.True(hole.XMin <= r.XMin + 0.5f && hole.XMax >= r.XMax - 0.5f && hole.YMin <= r.YMin + 0.5f && hole.YMax >= r.YMax - 0.5f,
+            $"{name}: the hole {hole} cuts the control {r}");
+        Assert.True(hole.Width <= r.Width + 40f * k && hole.Height <= r.Height + 40f * k, $"{name}: the hole {hole} is far larger than the control {r}");
+    }
+
     // The chest screens with everything they show at once: the amount card's NEXT, CLAIM and the ad's WATCH stay
     // inside the frame, clear of its rim, and apart.
     [Theory]

@@ -203,6 +203,25 @@ public class NotificationLayerTests : IDisposable
     }
 
     [Fact]
+    public void A_tutorial_step_starting_under_a_toast_sends_it_away_without_its_action()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        var tutorials = new Corvanel.Game.Tutorial.TutorialService();
+        m_Fx.Ui.Context.Locator.Register(tutorials);
+        var (toast, shown) = m_Fx.ShowToast<NotificationHourlyFreeCollectReady>(null, NotificationSlotType.Left);
+        int fired = 0;
+        toast.AfterClick.AddListener(() => fired++);
+        m_Fx.Ui.RunUntil(() => Layer.PopUpCount == 1);
+        m_Fx.Ui.Host.RunSeconds(1f);
+        Assert.False(shown.IsCompleted);
+        tutorials.IsTutorialRunning = true;
+        m_Fx.Ui.Host.RunSeconds(1f);
+        Assert.True(shown.IsCompleted);
+        Assert.Equal(0, Layer.PopUpCount);
+        Assert.Equal(0, fired);
+    }
+
+    [Fact]
     public void The_late_close_request_of_a_tapped_toast_never_closes_the_next_toast()
     {
         using var loop = m_Fx.Ui.OnMainLoop();

@@ -37,6 +37,19 @@ public class ConditionTutorialFirstSpin(bool valid) : ConditionTutorial(valid)
     public override bool IsTrue() => Answer(d => d.TutorialFirstSpinState == TutorialFirstSpinState.Finished);
 }
 
+/// <summary>A tutorial step is on screen (its mask, hand and words), as the flag asks; none runs without the tutorial service.</summary>
+public class ConditionTutorialRunning(bool valid) : Condition
+{
+    private readonly bool m_Valid = valid;
+    private Corvanel.Game.Tutorial.TutorialService m_Tutorials;
+
+    public override void SetContexts(ILocator<object> locator) => m_Tutorials = locator.Get<Corvanel.Game.Tutorial.TutorialService>();
+
+    public override bool IsTrue() => (m_Tutorials?.IsTutorialRunning ?? false) == m_Valid;
+
+    public override void GetStatus(List<ConditionInfo> status) => LeafStatus.Add(status, this);
+}
+
 public class ConditionTutorialDailySpin(bool valid) : ConditionTutorial(valid)
 {
     public override bool IsTrue() => Answer(d => d.DailySpinDone);

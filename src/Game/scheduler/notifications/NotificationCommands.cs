@@ -127,11 +127,12 @@ namespace Corvanel.Game.Commands
         ];
 
         /// <summary>
-        /// A toast row; none shows before the first-spin tutorial is behind the player, so no toast covers its first
-        /// steps (a queued toast keeps its life time and may show after them).
+        /// A toast row; none shows before the first-spin tutorial is behind the player, nor while any tutorial step is
+        /// on screen, so no toast covers a step's mask and words (a queued toast keeps its life time and may show after).
         /// </summary>
         private static Command Toast<T>(NotificationType type, params Condition[] conditions) where T : Notification =>
-            new ShowNotificationCommand<T>(TOAST_PRIORITY, type, new ANDCondition([new ConditionTutorialFirstSpin(true), .. conditions]));
+            new ShowNotificationCommand<T>(TOAST_PRIORITY, type,
+                new ANDCondition([new ConditionTutorialFirstSpin(true), new ConditionTutorialRunning(false), .. conditions]));
 
         private static Condition Queued(NotificationType type) => new ConditionNotification(type);
 

@@ -36,7 +36,7 @@ namespace Corvanel.Game.Tutorial
         private static readonly Rect MapButton = Around(KingdomScreenTemplate.PlayX, KingdomScreenTemplate.PlayY, KingdomScreenTemplate.PlayW, KingdomScreenTemplate.PlayH);
         // The kingdom's BACK sits where the lobby has its KINGDOM.
         private static readonly Rect KingdomBack = KingdomButton;
-        private static readonly Rect MegaSlotButton = new(0f, KingdomScreenTemplate.MegaSlotY, 420f, 300f);
+        private static readonly Rect MegaSlotButton = Around(0f, KingdomScreenTemplate.MegaSlotY, KingdomScreenTemplate.MegaSlotW, KingdomScreenTemplate.MegaSlotH);
         private static readonly Rect WheelCentre = Around(KingdomTemplates.WheelX, KingdomTemplates.WheelY, KingdomTemplates.WheelSize, KingdomTemplates.WheelSize);
         // The daily screen's spin button in the wheel's hub and its close button (the daily bonus template's places).
         private static readonly Rect DailySpin = Around(Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.WheelX, Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.WheelY,
@@ -112,7 +112,7 @@ namespace Corvanel.Game.Tutorial
             At("PiggyNewIntro", Panel, "A new piggy starts filling now."),
             At("MegaSlotFreeSpinGoToMainMenu", HomeButton, "Let's go back to the lobby."),
             At("MegaSlotFreeSpinGoToKingdom", KingdomButton, "Tap here to visit your kingdom."),
-            At("MegaSlotFreeSpinMegaSlotInfo", Panel, "The MegaSlot is open in your kingdom!"),
+            At("MegaSlotFreeSpinMegaSlotInfo", MegaSlotButton, "The MegaSlot is open in your kingdom!"),
             At("MegaSlotFreeSpinGoToMegaSlot", MegaSlotButton, "Tap here to open the MegaSlot."),
             At("MegaSlotFreeSpinOilInfo", Panel, "Every spin here uses fuel."),
             At("LocationFinishGift", ClaimButton, "Tap to take your gift."),

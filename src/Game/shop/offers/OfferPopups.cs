@@ -38,6 +38,9 @@ namespace Corvanel.Game.Screen.SpecialOffers
         /// <summary>The offer whose timer the timer text shows; none without a timer text.</summary>
         protected virtual string TimerOfferId => null;
 
+        /// <summary>The offer whose timer the timer text shows, for whoever opens the popup outside the scheduler.</summary>
+        public string CountdownOfferId => TimerOfferId;
+
         public GameProductVo Product => ActualProductList.Count > 0 ? ActualProductList[0] : null;
 
         public IOfferPurchaseInfo PurchaseInfo => m_PurchaseInfo;

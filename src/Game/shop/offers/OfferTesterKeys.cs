@@ -1,3 +1,4 @@
+using Assets.Main.src.app.specialOffer;
 using Corvanel.Engine;
 using Corvanel.Game.GameEvents;
 using Ostrevinal.Settings.GameEvents;
@@ -14,20 +15,24 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         public static IReadOnlyList<(string Name, Action<ScreenHolder> Open)> Entries { get; } = new (string, Action<ScreenHolder>)[]
         {
-            ("First Time Offer", h => _ = h.ShowScreenOpen_Task(FirstTimeSpecialOffer.ID, Info(new FirstTimeEventSpecialOfferSettings()))),
-            ("Special", h => h.ShowScreen<SpecialOfferView>()),
-            ("Special V2", h => h.ShowScreen<SpecialOfferViewV2>()),
-            ("Special V3", h => h.ShowScreen<SpecialOfferViewV3>()),
-            ("Special Big", h => h.ShowScreen<SpecialOfferBigView>()),
+            ("First Time Offer", h =>
+            {
+                _ = h.ShowScreenOpen_Task(FirstTimeSpecialOffer.ID, Info(new FirstTimeEventSpecialOfferSettings()));
+                StartTimer(FirstTimeSpecialOffer.SPECIAL_OFFER_ID);
+            }),
+            ("Special", Timed<SpecialOfferView>),
+            ("Special V2", Timed<SpecialOfferViewV2>),
+            ("Special V3", Timed<SpecialOfferViewV3>),
+            ("Special Big", Timed<SpecialOfferBigView>),
             ("Best Deal", h =>
             {
                 SampleBestDeal();
-                h.ShowScreen<BestDealView>();
+                Timed<BestDealView>(h);
             }),
-            ("Joker Friend", h => h.ShowScreen<SpecialOfferJokerFriendView>()),
-            ("Books", h => h.ShowScreen<SpecialOfferBooksView>()),
-            ("Books V2", h => h.ShowScreen<SpecialOfferBooksV2View>()),
-            ("Gems", h => h.ShowScreen<SpecialOfferGemsView>()),
+            ("Joker Friend", Timed<SpecialOfferJokerFriendView>),
+            ("Books", Timed<SpecialOfferBooksView>),
+            ("Books V2", Timed<SpecialOfferBooksV2View>),
+            ("Gems", Timed<SpecialOfferGemsView>),
             ("Choose 3", h => h.ShowScreen<Choose3View>()),
             ("Choose 3 V2", h => _ = h.ShowScreenOpen_Task(Choose3V2View.ID, Sample(new Offer3OptionsGameEventSettings()))),
             ("Weekend", h => _ = h.ShowScreenOpen_Task(SpecialOfferChoose3WeekendSpecial.ID, Sample(new WeekendEventSpecialOfferSettings()))),
@@ -37,13 +42,29 @@ namespace Corvanel.Game.Screen.SpecialOffers
             ("Sizzling", h => _ = h.ShowScreenOpen_Task(SizzlingEventSpecialOffer.ID, Info(new SizzlingEventSpecialOfferSettings()))),
             ("Pirates", h => _ = h.ShowScreenOpen_Task(PiratesEventSpecialOffer.ID, Info(new PiratesEventSpecialOfferSettings()))),
             ("Social", h => _ = h.ShowScreenOpen_Task(SocialEventSpecialOffer.ID, Info(new SocialEventSpecialOfferSettings()))),
-            ("Aphrodite", h => h.ShowScreen<SpecialOfferAphrodite>()),
+            ("Aphrodite", Timed<SpecialOfferAphrodite>),
             ("Devil", h => _ = h.ShowScreenOpen_Task(DevilEventSpecialOffer.ID, Info(new DevilEventSpecialOfferSettings()))),
             ("Angel Box", h => _ = h.ShowScreenOpen_Task(AngelEventSpecialOffer.ID, Info(new AngelEventSpecialOfferSettings()), false)),
             ("Free Spins", h => h.ShowScreen<SpecialOfferFreeSpins>()),
-            ("No Ads Offer", h => h.ShowScreen<SpecialOfferNoAdsView>()),
+            ("No Ads Offer", Timed<SpecialOfferNoAdsView>),
             ("No Ads", h => h.ShowScreen<NoAdsPopupView>()),
         };
+
+        /// <summary>
+        /// The scheduler starts an offer's timer as it shows the offer, and the popup counts it down: opened here, the
+        /// popup gets a running timer too (for the offer's registered duration, else two days), so it never reads "n/a".
+        /// </summary>
+        private static void Timed<T>(ScreenHolder holder) where T : SpecialOfferBase<T> => StartTimer(holder.ShowScreen<T>()?.CountdownOfferId);
+
+        private static void StartTimer(string offerId)
+        {
+            var time = TimeManager.Current;
+            if (offerId == null || time == null) return;
+            string id = SpecialOfferManager.GetTimerId(offerId);
+            if (time.IsRunning(id)) return;
+            double duration = SpecialOfferManager.Instance?.GetData(offerId)?.TimeDuration ?? 0;
+            time.CreateTimer(id, (float)(duration > 0 ? duration : TimeSpan.FromDays(2).TotalSeconds));
+        }
 
         /// <summary>A new event of the kind, from now for two days on the game clock.</summary>
         public static GameEvent Sample(SpecialOfferGameEventSettings settings)

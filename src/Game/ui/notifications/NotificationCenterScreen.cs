@@ -25,6 +25,7 @@ namespace Corvanel.Game.Screen
         private int m_Showing;
         private ScreenItem m_CameOver;
         private bool m_Leaving;
+        private Corvanel.Game.Tutorial.ITutorialState m_Tutorials;
 
         public override bool HideScreenUnder => false;
 
@@ -45,6 +46,7 @@ namespace Corvanel.Game.Screen
             m_Showing++;
             m_Leaving = false;
             m_CameOver = ScreenHolder.Instance?.TopVisibleScreenItem;
+            m_Tutorials = m_GameContext?.ServiceLocator?.Get<Corvanel.Game.Tutorial.ITutorialState>();
             var toast = m_NotificationObject?.Notification;
             if (toast.IsNullOrDestroyed() || m_CurrentSlot == null) return;
             toast.SceneObject.SetParent(m_CurrentSlot.Transform.SceneObject);
@@ -62,11 +64,17 @@ namespace Corvanel.Game.Screen
             CloseNotification();
         }
 
-        // A toast belongs to the screen it came over: a popup opened on top of that (the shop, a win) sends it away
-        // as a tap would, without its action, so it never lies over the popup's buttons.
+        // A toast belongs to the screen it came over: a popup opened on top of that (the shop, a win), or a tutorial
+        // step starting, sends it away as a tap would, without its action, so it never lies over the popup's buttons
+        // or the step's mask.
         protected override void Update()
         {
             if (m_Leaving || m_NotificationObject?.Notification == null) return;
+            if (m_Tutorials?.IsTutorialRunning == true)
+            {
+                OnNotificationClick();
+                return;
+            }
             var top = ScreenHolder.Instance?.TopVisibleScreenItem;
             if (top != null && top != m_CameOver && top.IsPopup) OnNotificationClick();
         }

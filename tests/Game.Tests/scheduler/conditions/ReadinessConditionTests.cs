@@ -63,6 +63,18 @@ public sealed class ReadinessConditionTests : IDisposable
             if ((string)other[0] != step) Assert.True(Ask(((Func<bool, Condition>)other[1])(false)), step + " / " + other[0]);
     }
 
+    [Fact]
+    public void The_running_question_follows_the_tutorial_service_and_sees_none_without_it()
+    {
+        var tutorials = new Corvanel.Game.Tutorial.TutorialService();
+        var locator = new DependencyLocator<object>(true);
+        locator.Register(new object[] { m_App.Profile, tutorials });
+        Assert.Equal((false, true), (LeafAnswer.Ask(new ConditionTutorialRunning(true), locator), LeafAnswer.Ask(new ConditionTutorialRunning(false), locator)));
+        tutorials.IsTutorialRunning = true;
+        Assert.Equal((true, false), (LeafAnswer.Ask(new ConditionTutorialRunning(true), locator), LeafAnswer.Ask(new ConditionTutorialRunning(false), locator)));
+        Assert.True(Ask(new ConditionTutorialRunning(false)));
+    }
+
     [Theory]
     [InlineData(TutorialFirstSpinState.None)]
     [InlineData(TutorialFirstSpinState.Step1)]

@@ -260,16 +260,16 @@ public sealed class InGameNotificationsServiceTests : IDisposable
     // In order: the toast class, the kind, the condition tree.
     public static TheoryData<int, string, NotificationType, string> Rows => new()
     {
-        { 1, nameof(NotificationSlotUnlock), NotificationType.UnlockSlot, "TutorialFirstSpin,Notification,CurrentSlot,TopScreenView" },
-        { 2, nameof(NotificationJackpot), NotificationType.JackpotWin, "TutorialFirstSpin,Notification,CurrentSlot,TopScreenView" },
-        { 3, nameof(NotificationCashBackReady), NotificationType.VipCashBackReady, "TutorialFirstSpin,Notification,CurrentSlot,TopScreenView" },
-        { 4, nameof(NotificationDailySpinReady), NotificationType.DailySpinReady, "TutorialFirstSpin,TutorialDailySpin,Notification,CurrentSlot,TopScreenView,CanCollectDailyBonus" },
-        { 5, nameof(NotificationHourlyFreeCollectReady), NotificationType.HourlyFreeCollectReady, "TutorialFirstSpin,Notification,CurrentSlot,TopScreenView,CanCollectHourlyBonus" },
-        { 6, nameof(NotificationLiveOpsNew), NotificationType.LiveOpsNew, "TutorialFirstSpin,Notification,CurrentSlot,TopScreenView" },
-        { 7, nameof(NotificationWeeklyLeagueFinished), NotificationType.WeeklyLeagueFinished, "TutorialFirstSpin,Notification,CurrentSlot,TopScreenView" },
-        { 8, nameof(NotificationLocationSpinReady), NotificationType.LocationSpinReady, "TutorialFirstSpin,TutorialLocation,Notification,CurrentSlot,PlayerLevel,TopScreenView" },
-        { 9, nameof(NotificationMegaSlotReady), NotificationType.MegaSlotSpinReady, "TutorialFirstSpin,TutorialMegaSlot,Notification,CurrentSlot,TopScreenView" },
-        { 10, nameof(NotificationShopUpgraded), NotificationType.ShopUpgradeReady, "TutorialFirstSpin,Notification,TopScreenView,PlayerLevelModulo" },
+        { 1, nameof(NotificationSlotUnlock), NotificationType.UnlockSlot, "TutorialFirstSpin,TutorialRunning,Notification,CurrentSlot,TopScreenView" },
+        { 2, nameof(NotificationJackpot), NotificationType.JackpotWin, "TutorialFirstSpin,TutorialRunning,Notification,CurrentSlot,TopScreenView" },
+        { 3, nameof(NotificationCashBackReady), NotificationType.VipCashBackReady, "TutorialFirstSpin,TutorialRunning,Notification,CurrentSlot,TopScreenView" },
+        { 4, nameof(NotificationDailySpinReady), NotificationType.DailySpinReady, "TutorialFirstSpin,TutorialRunning,TutorialDailySpin,Notification,CurrentSlot,TopScreenView,CanCollectDailyBonus" },
+        { 5, nameof(NotificationHourlyFreeCollectReady), NotificationType.HourlyFreeCollectReady, "TutorialFirstSpin,TutorialRunning,Notification,CurrentSlot,TopScreenView,CanCollectHourlyBonus" },
+        { 6, nameof(NotificationLiveOpsNew), NotificationType.LiveOpsNew, "TutorialFirstSpin,TutorialRunning,Notification,CurrentSlot,TopScreenView" },
+        { 7, nameof(NotificationWeeklyLeagueFinished), NotificationType.WeeklyLeagueFinished, "TutorialFirstSpin,TutorialRunning,Notification,CurrentSlot,TopScreenView" },
+        { 8, nameof(NotificationLocationSpinReady), NotificationType.LocationSpinReady, "TutorialFirstSpin,TutorialRunning,TutorialLocation,Notification,CurrentSlot,PlayerLevel,TopScreenView" },
+        { 9, nameof(NotificationMegaSlotReady), NotificationType.MegaSlotSpinReady, "TutorialFirstSpin,TutorialRunning,TutorialMegaSlot,Notification,CurrentSlot,TopScreenView" },
+        { 10, nameof(NotificationShopUpgraded), NotificationType.ShopUpgradeReady, "TutorialFirstSpin,TutorialRunning,Notification,TopScreenView,PlayerLevelModulo" },
     };
 
     [Theory]

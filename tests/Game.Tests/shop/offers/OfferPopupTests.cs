@@ -117,6 +117,11 @@ public sealed class OfferPopupTests : OfferPopupTestBase
             key.Action();
             Assert.True(m_F.App.Host.RunUntil(() => Holder.PopUpCount() == 1, 300), key.Name + " did not open");
             if (Holder.OpenedPopups.Peek().Screen is BestDealView deal) Assert.NotNull(deal.Product);
+            // A popup with a countdown counts down a running timer, as when the scheduler shows it.
+            var screen = Holder.OpenedPopups.Peek().Screen;
+            m_F.Play(0.1f);
+            if (screen.GetType().GetField("_TimerText")?.GetValue(screen) is Text timer && timer.SceneObject.ActiveInHierarchy)
+                Assert.True(timer.Value.Contains(':'), key.Name + " shows \"" + timer.Value + "\"");
             if (Holder.OpenedPopups.Peek().Screen is SpecialOfferFreeSpins picker)
             {
                 // The picker holds until a machine is chosen.

@@ -253,8 +253,8 @@ public static class KingdomScreenTemplate
     /// <summary>Where the bonus buttons sit, in the reference layout.</summary>
     public const float DailyX = -298f, HourlyX = 298f, BonusY = 160f, BonusW = 220f, BonusH = 54f;
 
-    /// <summary>The centre of the machine's plaque.</summary>
-    public const float MegaSlotY = -50f;
+    /// <summary>The centre of the machine's plaque, its scale here and the size it shows at (a 420 x 300 plaque).</summary>
+    public const float MegaSlotY = -50f, MegaSlotScale = 0.8f, MegaSlotW = 420f * MegaSlotScale, MegaSlotH = 300f * MegaSlotScale;
 
     public const float LocationX = -330f, LocationY = -30f, GrandX = 330f, GrandY = -30f;
 
@@ -290,7 +290,7 @@ public static class KingdomScreenTemplate
 
         var button = MegaSlotTemplates.BuildMegaSlotButton(root);
         button.SceneObject.RectTransform.AnchoredPosition = new Vector2(0f, MegaSlotY);
-        button.SceneObject.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        button.SceneObject.Transform.LocalScale = new Vector3(MegaSlotScale, MegaSlotScale, 1f);
         view.MegaSlotButton = button;
 
         view.LocationWidget = Location(root);
