@@ -41,7 +41,7 @@ public class ConditionTutorialFirstSpin(bool valid) : ConditionTutorial(valid)
 public class ConditionTutorialRunning(bool valid) : Condition
 {
     private readonly bool m_Valid = valid;
-    private Corvanel.Game.Tutorial.TutorialService m_Tutorials;
+    private Corvanel.Game.Tutorial.TutorialService? m_Tutorials;
 
     public override void SetContexts(ILocator<object> locator) => m_Tutorials = locator.Get<Corvanel.Game.Tutorial.TutorialService>();
 
