@@ -257,16 +257,19 @@ public sealed partial class SteadyPlayer
 
     // ---- the piggy ----
 
+    private int m_PiggyDay = -1;
+
     // The break's sequence at most: a minute of play.
     private const int BreakFrames = 3600;
 
     /// <summary>
-    /// The full piggy broken as a paying player breaks it: the lobby's piggy button, the piggy screen's BREAK, the test
+    /// The full piggy broken, once a day, as a paying player breaks it: the lobby's piggy button, the piggy screen's BREAK, the test
     /// store's BUY (nothing is charged), the break's sequence to its end. Its coins count under "other".
     /// </summary>
     private void BreakTheFullPiggy()
     {
-        if (Lobby == null || !PiggyService.IsPiggyBankFull() || DodadTopScript.Instance?.PiggyWidget is not { } widget) return;
+        // One break a day, as a player who pays now and then: each break's coins raise the bets that fill the next.
+        if (m_PiggyDay == m_DaysMoved || Lobby == null || !PiggyService.IsPiggyBankFull() || DodadTopScript.Instance?.PiggyWidget is not { } widget) return;
         long before = ProfileHelper.GetSoftCurrency();
         int level = UserProfile.Instance.ProductsManager.GetPiggyLevel();
         // The store's products come over the backend once: a break waits for them.
@@ -308,7 +311,11 @@ public sealed partial class SteadyPlayer
             if (i % 30 == 0) AnswerPopups();
         }
         Log($"piggy: {(broken ? "broken" : "not broken")}, {ProfileHelper.GetSoftCurrency() - before} coins");
-        if (broken) m_Band.PiggiesBroken++;
+        if (broken)
+        {
+            m_Band.PiggiesBroken++;
+            m_PiggyDay = m_DaysMoved;
+        }
         Close(piggy);
     }
 }
