@@ -71,9 +71,11 @@ public sealed partial class SteadyPlayer
         m_ByContext[source] = sum + coins;
     }
 
-    /// <summary>The source of a popup the meta-game shows; null for one of the rest.</summary>
+    /// <summary>The source of a popup the meta-game shows; null for one of the rest (the league's, whose screens share
+    /// the tournaments' kinds, among them).</summary>
     private static string MetaSourceOf(Type popup) =>
-        typeof(TournamentWinPopupViewBase).IsAssignableFrom(popup) || typeof(SocialSelectionPopupViewBase).IsAssignableFrom(popup) ? "tournaments"
+        popup.Name.Contains("Weekly", StringComparison.Ordinal) ? null
+        : typeof(TournamentWinPopupViewBase).IsAssignableFrom(popup) || typeof(SocialSelectionPopupViewBase).IsAssignableFrom(popup) ? "tournaments"
         : typeof(PiggyPopupView).IsAssignableFrom(popup) || typeof(PiggyMainScreenView).IsAssignableFrom(popup) || popup == typeof(PigyCrashView) ? "other"
         : null;
 
