@@ -24,19 +24,25 @@ public sealed partial class BackendHost : IAsyncDisposable
     public Uri BaseAddress { get; }
 
     /// <summary>
-    /// A new data folder's remote configuration: the shop's advertisement limits and the interstitial gate, at the
-    /// game's own defaults, written out so an operator finds the keys to change. Every other key keeps its default.
+    /// A new data folder's remote configuration: the shop's and the hourly bonus's advertisement limits, the
+    /// interstitial gate and the advertisement chests' coins, at the game's own defaults, written out so an operator
+    /// finds the keys to change. Every other key keeps its default.
     /// </summary>
     public const string DefaultServerConfig = """
         {
           "ShopAdNonPayerLimit": 10000,
           "ShopAdPayerLimit": 10000,
+          "HourlyAdLimitPayer": 10,
+          "HourlyAdLimitNonPayer": 10,
           "InterstitialStartLevel": 10,
           "InterstitialStartSession": 3,
           "InterstitialDisableIfWatchedRewardedVideos": 10000,
           "InterstitialInitialSafeZone": 180,
           "ChanceForInterstitialAfterWin": 0.33,
-          "InterstitialMinimumGap": 180
+          "InterstitialMinimumGap": 180,
+          "AdChestMysteryMultiplierMin": 2.0,
+          "AdChestMysteryMultiplierMax": 4.0,
+          "AdChestRewards": [1000000, 1250000, 1500000, 2000000, 2500000]
         }
 
         """;

@@ -6,6 +6,8 @@ using Corvanel.Tools.PlayerSim;
 //   dotnet run -c Release --project tools/PlayerSim -- --levels 1-200 --days 3 --out docs/player-sim.md
 string levels = "1-200", output = null;
 int days = 3, spinsPerDay = 150, maxSpins = 1000, seed = 1;
+DateTimeOffset? at = null;
+bool tournaments = true, events = true, piggy = true;
 for (int i = 0; i < args.Length - 1; i++)
 {
     switch (args[i])
@@ -16,6 +18,10 @@ for (int i = 0; i < args.Length - 1; i++)
         case "--max-spins": maxSpins = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--out": output = args[++i]; break;
         case "--seed": seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--at": at = DateTimeOffset.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--tournaments": tournaments = args[++i] != "off"; break;
+        case "--events": events = args[++i] != "off"; break;
+        case "--piggy": piggy = args[++i] != "off"; break;
     }
 }
 var range = levels.Split('-');
@@ -23,15 +29,18 @@ int first = Math.Max(int.Parse(range[0], CultureInfo.InvariantCulture), PlayerSi
 
 var started = DateTime.UtcNow;
 var results = new List<BandResult>();
-await using (var player = await SteadyPlayer.StartAsync())
+await using (var player = await SteadyPlayer.StartAsync(at))
 {
     player.Log = Console.WriteLine;
+    player.EntersTournaments = tournaments;
+    player.PlaysEvents = events;
+    player.BreaksThePiggy = piggy;
     player.Boot(seed);
     foreach (var (from, to) in PlayerSimTable.Bands(first, last)) results.Add(player.PlayBand(from, to, days, spinsPerDay, maxSpins));
 }
 string table = PlayerSimTable.Write(results);
 string command = $"dotnet run -c Release --project tools/PlayerSim -- --levels {levels} --days {days} --spins {spinsPerDay} --max-spins {maxSpins} --seed {seed}"
-    + (output != null ? " --out " + output : "");
+    + (at is { } day ? " --at " + day.UtcDateTime.ToString("yyyy-MM-ddTHH:mmZ", CultureInfo.InvariantCulture) : "") + (tournaments ? "" : " --tournaments off") + (events ? "" : " --events off") + (piggy ? "" : " --piggy off") + (output != null ? " --out " + output : "");
 string text = $"<!-- made by: {command} ({(DateTime.UtcNow - started).TotalMinutes:0} min) -->\n\n" + table;
 if (output == null) Console.Write(text);
 else
@@ -63,12 +72,21 @@ public static class PlayerSimTable
         _ => value.ToString("0.#", CultureInfo.InvariantCulture),
     };
 
+    /// <summary>The other machines' spins beside the band's: the MegaSlot's, the tournaments', the events'.</summary>
+    private static string Beside(BandResult b)
+    {
+        var parts = new List<string>();
+        if (b.MegaSlotSpins > 0) parts.Add($"+{b.MegaSlotSpins} MegaSlot");
+        foreach (var (source, spins) in b.MetaSpins.OrderBy(p => p.Key, StringComparer.Ordinal)) parts.Add($"+{spins} {source}");
+        return parts.Count == 0 ? "" : " (" + string.Join(", ", parts) + ")";
+    }
+
     public static string Write(IReadOnlyList<BandResult> bands)
     {
         var sb = new StringBuilder();
         sb.AppendLine(Begin);
-        sb.AppendLine("| levels (reached) | machine | bet (level's max) | spins | played min | a day's quests: spins / min | quests claimed | pass by month end | interstitials / 10 min (closest gap) | balance in bets | top-ups |");
-        sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        sb.AppendLine("| levels (reached) | machine | bet (level's max) | spins | played min | a day's quests: spins / min | quests claimed | pass by month end | interstitials / 10 min (closest gap) | balance in bets | top-ups | piggies broken |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var b in bands)
         {
             string quest = b.QuestDays.Count == 0 ? "-" : string.Join(", ", b.QuestDays.Select(d => d.Spins < 0 ? $"not done ({d.Seconds / 60:0} min)" : $"{d.Spins} / {d.Seconds / 60:0}"));
@@ -76,7 +94,7 @@ public static class PlayerSimTable
             string ads = (b.InterstitialAt.Count / Math.Max(b.PlayedSeconds / 600, 1e-9)).ToString("0.0", CultureInfo.InvariantCulture)
                 + (double.IsNaN(gap) ? "" : $" ({gap:0} s)");
             string pass = b.PassItems == 0 ? "-" : $"{b.PassItemsByMonthEnd} of {b.PassItems} ({b.KeysGained} keys in {b.Days} d)";
-            sb.AppendLine($"| {b.From}-{b.To} ({b.LevelAtEnd}) | {b.Machine} | {N(b.Bet)} ({N(b.MaxBet)}) | {b.Spins}{(b.MegaSlotSpins > 0 ? $" (+{b.MegaSlotSpins} MegaSlot)" : "")} | {b.PlayedSeconds / 60:0} | {quest} | {b.QuestsClaimed} of {b.QuestsOffered} | {pass} | {ads} | {(b.Bet > 0 ? N((double)b.BalanceAtEnd / b.Bet) : "-")} | {b.TopUps} |");
+            sb.AppendLine($"| {b.From}-{b.To} ({b.LevelAtEnd}) | {b.Machine} | {N(b.Bet)} ({N(b.MaxBet)}) | {b.Spins}{Beside(b)} | {b.PlayedSeconds / 60:0} | {quest} | {b.QuestsClaimed} of {b.QuestsOffered} | {pass} | {ads} | {(b.Bet > 0 ? N((double)b.BalanceAtEnd / b.Bet) : "-")} | {b.TopUps} | {b.PiggiesBroken} |");
         }
         sb.AppendLine();
         sb.AppendLine("Coins gained per played hour, by source:");

@@ -39,6 +39,7 @@ public sealed partial class SteadyPlayer
         WatchTheFreeCoinsVideo();
         LookAtTheLeague();
         BackToLobby();
+        MetaRound();
     }
 
     private void BackToLobby()

@@ -25,6 +25,10 @@ public sealed class BandResult
 
     /// <summary>Spins of the fuel-paid MegaSlot, beside <see cref="Spins"/> of the band's machine.</summary>
     public int MegaSlotSpins;
+
+    /// <summary>Spins of the tournaments' and the events' machines, by source.</summary>
+    public readonly Dictionary<string, int> MetaSpins = new();
+    public int PiggiesBroken;
     public double PlayedSeconds;
 
     /// <summary>Per played day: the spins and played seconds until the day's quests were all claimed; -1 when the day
@@ -120,6 +124,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
             GameClock.DeviceUtcNow = () => clock.GetUtcNow().UtcDateTime;
             GameClock.DeviceUtcOffset = _ => TimeSpan.Zero;
         }
+        BootMeta();
         DataFolder.Override(m_Dir);
         m_Clients.InstallAsPlatform();
         InternetChecker.Http = m_Clients.Http;
@@ -267,6 +272,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         m_Context = null;
         m_Gambled = false;
         m_SpinsStarted++;
+        if (MetaSpin(slotId, stake, free)) return;
         if (slotId == SlotIds.MEGA_SLOT)
         {
             m_Band.MegaSlotSpins++;
@@ -276,7 +282,10 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         if (!free) m_SpinCoins -= stake;
     }
 
-    private void OnClaim(string slotId, long win) => m_SpinCoins += win;
+    private void OnClaim(string slotId, long win)
+    {
+        if (!MetaWin(slotId, win)) m_SpinCoins += win;
+    }
 
     private void OnLevelUp(LevelUpVo levelUp)
     {
@@ -304,6 +313,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
     /// <summary>The source a popup's prize counts under, by the popup's own type.</summary>
     internal static string SourceOf(Type popup)
     {
+        if (MetaSourceOf(popup) is { } meta) return meta;
         string name = popup.FullName ?? popup.Name;
         bool Has(string word) => name.Contains(word, StringComparison.OrdinalIgnoreCase);
         if (Has("League")) return "league";
@@ -602,7 +612,8 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         {
             band.Coins.TryGetValue(source, out long sum);
             band.Coins[source] = sum + coins;
-            counted += coins;
+            // The piggy's break counts under "other", with what no source claimed.
+            if (source != "other") counted += coins;
         }
         band.Coins["other"] = m_AllCoins - counted;
         Log($"levels {from}-{to}: the scheduler runs {RunningCommand()}");

@@ -4,7 +4,7 @@
 /// </summary>
 public class ServerConfingVO
 {
-    internal static readonly long[] DefaultAdChestRewards = { 4000000, 5000000, 6000000, 8000000, 10000000 };
+    internal static readonly long[] DefaultAdChestRewards = { 1000000, 1250000, 1500000, 2000000, 2500000 };
     internal static readonly int[] DefaultShopAdRewards = { 66500000, 13300000, 13300000, 13300000, 13300000, 13300000, 13300000 };
 
     public int Version = 1;
@@ -13,8 +13,8 @@ public class ServerConfingVO
     public long UpdateRequiredVersion = 0;
     public string UpdateUrlPicture = "";
     public long UpdateReward = 0;
-    public int HourlyAdLimitPayer = 10000;
-    public int HourlyAdLimitNonPayer = 10000;
+    public int HourlyAdLimitPayer = 10;
+    public int HourlyAdLimitNonPayer = 10;
     public float HourlyChanceForFreeRewardedAd = 0.0f;
     public float HourlyBonusTutorialChanceToShow = 0.5f;
     public int ShopAdNonPayerLimit = 10000;
@@ -41,8 +41,8 @@ public class ServerConfingVO
     public int QuestClaimAdRewardStartLevel = 5;
     public bool BannerEnabled = true;
     public int AdChestMainMenuTimer = 1;
-    public double AdChestMysteryMultiplierMin = 3.0;
-    public double AdChestMysteryMultiplierMax = 10.0;
+    public double AdChestMysteryMultiplierMin = 2.0;
+    public double AdChestMysteryMultiplierMax = 4.0;
     public double AdChestPercentageIncreasePerLevel = 0.2;
     public List<long> AdChestRewards = new(DefaultAdChestRewards);
     public int AdChestShopTimer = 1;

@@ -22,6 +22,12 @@ public sealed class SteadyPlayerTests
     {
         // A set day and seed: the quests drawn and the spins' outcomes are the same on every machine and date.
         await using var player = await SteadyPlayer.StartAsync(at: new DateTimeOffset(2026, 12, 28, 12, 0, 0, TimeSpan.Zero));
+        // A player who never pays: a tournament's places follow its clock (the machine's time and the backend's
+        // answers), some event machines draw what the seed does not decide, and a piggy's break makes a payer, whom the
+        // game shows no interstitials.
+        player.EntersTournaments = false;
+        player.PlaysEvents = false;
+        player.BreaksThePiggy = false;
         player.Boot(seed);
         var bands = new[] { (PlayerSimTable.FirstLevel, 14), (15, 22), (23, 30) }
             .Select(b => player.PlayBand(b.Item1, b.Item2, days: 2, spinsPerDay: 60, maxSpinsPerDay: SpinsForADaysQuests + 1))

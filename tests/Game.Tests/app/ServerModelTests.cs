@@ -40,7 +40,7 @@ public class ServerModelTests
         using var doc = System.Text.Json.JsonDocument.Parse(DefaultJson);
         Assert.Equal(keys, doc.RootElement.EnumerateObject().Select(p => p.Name));
         Assert.StartsWith("{\"Version\":1,\"CrossPromoPreset\":0,", DefaultJson);
-        Assert.Contains("\"AdChestRewards\":[4000000,5000000,6000000,8000000,10000000]", DefaultJson);
+        Assert.Contains("\"AdChestRewards\":[1000000,1250000,1500000,2000000,2500000]", DefaultJson);
         Assert.Contains("\"ShopAdRewards\":[66500000,13300000,13300000,13300000,13300000,13300000,13300000]", DefaultJson);
     }
 
@@ -160,7 +160,7 @@ public class ServerModelTests
     public void A_minimum_above_the_maximum_resets_both()
     {
         var (config, reports) = Read("{\"AdChestMysteryMultiplierMin\":12,\"AdChestMysteryMultiplierMax\":11}");
-        Assert.Equal((3.0, 10.0), (config.AdChestMysteryMultiplierMin, config.AdChestMysteryMultiplierMax));
+        Assert.Equal((2.0, 4.0), (config.AdChestMysteryMultiplierMin, config.AdChestMysteryMultiplierMax));
         Assert.Equal(2, reports.Count);
     }
 
@@ -171,7 +171,7 @@ public class ServerModelTests
         var economy = new Economy(config);
         Assert.Equal(7, economy.GetIncomeHourlyProgressIntervals().Count);
         Assert.Equal(66500000, economy.GetIncomeHourlyProgressIntervals()[0].StepIncrease);
-        Assert.Equal(10000000, economy.GetAdChestReward(4, 1, 1));
+        Assert.Equal(2500000, economy.GetAdChestReward(4, 1, 1));
     }
 
     [Fact]

@@ -111,11 +111,11 @@ public class EconomyTableTests
     }
 
     [Theory]
-    [InlineData(0, 1, 1, 4000000)]
-    [InlineData(2, 2, 1, 7200000)]
-    [InlineData(4, 3, 1, 14000000)]
-    [InlineData(4, 3, 100, 25200000)]   // 14000000 x 1.799999, four significant digits
-    [InlineData(0, 1, 1600, 16000000)]  // 4000000 x 3.9999964
+    [InlineData(0, 1, 1, 1000000)]
+    [InlineData(2, 2, 1, 1800000)]
+    [InlineData(4, 3, 1, 3500000)]
+    [InlineData(4, 3, 100, 6300000)]    // 3500000 x 1.799999, four significant digits
+    [InlineData(0, 1, 1600, 4000000)]   // 1000000 x 3.9999964
     public void Advertisement_chest_rewards(int chestId, int chestLevel, int playerLevel, long coins) =>
         Assert.Equal(coins, m_Economy.GetAdChestReward(chestId, chestLevel, playerLevel));
 

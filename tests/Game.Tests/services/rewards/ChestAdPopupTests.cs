@@ -48,10 +48,10 @@ public sealed class ChestAdPopupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 1, 4_000_000L)]
-    [InlineData(4, 1, 10_000_000L)]
-    [InlineData(0, 3, 5_600_000L)]
-    [InlineData(2, 5, 10_800_000L)]
+    [InlineData(0, 1, 1_000_000L)]
+    [InlineData(4, 1, 2_500_000L)]
+    [InlineData(0, 3, 1_400_000L)]
+    [InlineData(2, 5, 2_700_000L)]
     public void A_chest_pays_its_base_grown_by_a_fifth_per_level_to_4_significant_digits(int chest, int level, long reward)
     {
         var popup = Open();
@@ -63,7 +63,7 @@ public sealed class ChestAdPopupTests : IDisposable
     {
         var popup = Open();
         long coins = Coins;
-        long[] bases = [4_000_000, 5_000_000, 6_000_000, 8_000_000, 10_000_000];
+        long[] bases = [1_000_000, 1_250_000, 1_500_000, 2_000_000, 2_500_000];
         for (int i = 0; i < 5; i++)
         {
             // Only the next chest takes clicks.
@@ -83,7 +83,7 @@ public sealed class ChestAdPopupTests : IDisposable
         Assert.True(popup.IsMysteryBoxAnimating);
         m_Run.Frame(10);
         Assert.False(popup.IsMysteryBoxAnimating);
-        Assert.Equal(coins + 50_000_000L, Coins);
+        Assert.Equal(coins + 12_500_000L, Coins);
         Assert.Equal((0, 5, 1), (m_Run.Stats.ChestAdOpenedCount, m_Run.Stats.ChestAdOpenedInLevelCount, m_Run.Stats.ChestAdLevel));
         CloseReward();
         Assert.Equal((2, 0), (m_Run.Stats.ChestAdLevel, m_Run.Stats.ChestAdOpenedInLevelCount));
@@ -92,7 +92,7 @@ public sealed class ChestAdPopupTests : IDisposable
         Assert.True(popup.CanClose);
         // After the chests' upgrade show, a chest takes clicks only as the row allows.
         m_Run.Frame(60 * 2);
-        Assert.Equal(4_800_000L, popup.m_ChestsUI[0].GetReward());
+        Assert.Equal(1_200_000L, popup.m_ChestsUI[0].GetReward());
         Assert.All(popup.m_ChestsUI, c => Assert.False(c.Button.Interactable));
         Assert.True(popup.AdsDailyLimitReachedPanel.ActiveSelf);
         // Level 2 lasts 7 openings, counted across rows.
@@ -111,7 +111,7 @@ public sealed class ChestAdPopupTests : IDisposable
             Assert.True(Corvanel.Game.Utils.LocalStorage.Flush());
             return Corvanel.Game.User.UserProfile.FromJson(Corvanel.Game.Utils.LocalStorage.Load(Corvanel.Game.User.UserProfile.LOCAL_STORAGE_ID));
         }
-        long[] bases = [4_000_000, 5_000_000, 6_000_000, 8_000_000, 10_000_000];
+        long[] bases = [1_000_000, 1_250_000, 1_500_000, 2_000_000, 2_500_000];
         for (int i = 0; i < 5; i++)
         {
             OpenNext(popup);
@@ -124,7 +124,7 @@ public sealed class ChestAdPopupTests : IDisposable
         m_Run.Frame(60 * 3 + 40);
         Assert.False(popup.IsMysteryBoxAnimating);
         var box = OnDisk();
-        Assert.Equal((coins + 50_000_000L, 0), (box.Currency[CurrencyType.Coin], box.StatisticData.AdsStatisticData.ChestAdOpenedCount));
+        Assert.Equal((coins + 12_500_000L, 0), (box.Currency[CurrencyType.Coin], box.StatisticData.AdsStatisticData.ChestAdOpenedCount));
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public sealed class ChestAdPopupTests : IDisposable
         Assert.True(popup.IsMysteryBoxAnimating);
         Assert.All(popup.m_ChestsUI, c => Assert.False(c.Interactable));
         m_Run.Frame(60 * 4);
-        Assert.Equal(coins + 50_000_000L, Coins);
+        Assert.Equal(coins + 12_500_000L, Coins);
         Assert.Equal(0, m_Run.Stats.ChestAdOpenedCount);
         CloseReward();
         Assert.True(popup.m_ChestsUI[0].Interactable);
@@ -176,13 +176,13 @@ public sealed class ChestAdPopupTests : IDisposable
     }
 
     [Fact]
-    public void The_mystery_box_pays_the_last_chest_at_the_current_level_times_a_draw_from_3_to_10()
+    public void The_mystery_box_pays_the_last_chest_at_the_current_level_times_a_draw_from_2_to_4()
     {
         var popup = Open();
         m_Run.Stats.ChestAdLevel = 2;
         var drawn = new List<(double, double)>();
         popup.DrawMultiplier = (min, max) => { drawn.Add((min, max)); return 3.14159; };
-        Assert.Equal(37_700_000L, popup.GetMysteryChestReward());
-        Assert.Equal([(3.0, 10.0)], drawn);
+        Assert.Equal(9_425_000L, popup.GetMysteryChestReward());
+        Assert.Equal([(2.0, 4.0)], drawn);
     }
 }
