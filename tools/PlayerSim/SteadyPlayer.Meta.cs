@@ -291,6 +291,7 @@ public sealed partial class SteadyPlayer
         }
         m_Visiting.Add(piggy);
         SetContext("other");
+        long jar = PiggyService.GetCreditsInPiggy(true);
         Call(piggy.m_BuyButton.Press);
         TestPurchaseDialog dialog = null;
         Awaited(() => (dialog = ScreenHolder.Instance.SceneObject.Parent?.Find(TestPurchaseDialog.LayerName)?.GetComponentInChildren<TestPurchaseDialog>()) != null && Pressable(dialog.BuyButton));
@@ -306,13 +307,15 @@ public sealed partial class SteadyPlayer
         bool Broken() => UserProfile.Instance.ProductsManager.GetPiggyLevel() != level || !PiggyService.IsPiggyBankFull();
         SetContext("other");
         bool broken = Awaited(Broken);
-        for (int i = 0; broken && i < BreakFrames && !(i >= 300 && piggy.CanClose && Pressable(piggy.m_BuyButton)); i++)
+        // The buy button reads interactable under the screen's input blocker: the sequence's own end is what frees the
+        // screen, as a player's close button stays locked until then.
+        for (int i = 0; broken && i < BreakFrames && !(i >= 300 && !piggy.IsBreaking && piggy.CanClose && Pressable(piggy.m_BuyButton)); i++)
         {
             SetContext("other");
             Step();
             if (i % 30 == 0) AnswerPopups();
         }
-        Log($"piggy: {(broken ? "broken" : "not broken")}, {ProfileHelper.GetSoftCurrency() - before} coins");
+        Log($"piggy: {(broken ? "broken" : "not broken")}, {ProfileHelper.GetSoftCurrency() - before} coins (the jar held {jar})");
         if (broken)
         {
             m_Band.PiggiesBroken++;

@@ -106,6 +106,9 @@ public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>, 
     protected override void OnClose()
     {
         Messages.Unsubscribe(ChannelId.PIGGY_BREAK, BreakPiggy);
+        // A break's flights cannot land on a closed screen: what they still hold shows now, not at the top bar's
+        // cleanup of forgotten holders.
+        if (IsBreaking) ProfileHelper.ReleaseDelayedCurrency(PiggyService.BonusHolder, true);
         m_PiggyScrollerLoader.SetActive(true);
     }
 

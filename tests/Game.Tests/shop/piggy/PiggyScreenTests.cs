@@ -5,6 +5,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.Tests.App;
+using Corvanel.Game.Tests.Framework;
 using Corvanel.Game.Tests.Ui;
 using Corvanel.Game.User;
 using Ostrevinal.Settings;
@@ -156,6 +157,39 @@ public sealed class PiggyScreenTests : IDisposable
         Assert.Equal(coins + 900, ProfileHelper.GetSoftCurrency());
         Assert.Equal(gems + s_RowGems[0], StoredGems);
         Assert.Equal(1, PiggyLevel);
+    }
+
+    [Fact]
+    public void A_screen_closed_mid_break_leaves_no_holder_and_pays_coins_and_rewards_once()
+    {
+        var screen = OpenMain(false, 0);
+        long coins = ProfileHelper.GetSoftCurrency(), gems = StoredGems;
+        PiggyService.BreakPiggy(700, 900);
+        Until(() =>
+        {
+            var reward = m_Holder.IsPopupOpened<PurchaseRewardPopupView>() ? m_Holder.GetScreenById<PurchaseRewardPopupView>() : null;
+            if (reward != null && reward.m_CollectButton.SceneObject.ActiveInHierarchy) reward.m_CollectButton.Press();
+            return !m_Holder.IsPopupOpened<PurchaseRewardPopupView>() && m_Holder.IsPopupOpened<PiggyMainScreenView>() && reward == null
+                && ProfileHelper.GetCurrencyByType(CurrencyType.Coin) == coins + 900;
+        });
+        Assert.True(screen.IsBreaking);
+        // Closed before the bonus flights: the top bar's cleanup of forgotten holders, run as it shows again, finds none.
+        screen.CloseClick();
+        Until(() => !m_Holder.IsPopupOpened<PiggyMainScreenView>());
+        using (var log = new LogCapture())
+        {
+            ProfileHelper.CheckAndCleanupCurrencyHolders();
+            Assert.Empty(log.Errors);
+        }
+        Assert.Equal(gems + s_RowGems[0], Gems);
+        Until(() => !screen.IsBreaking);
+        Assert.Equal(coins + 900, ProfileHelper.GetCurrencyByType(CurrencyType.Coin));
+        Assert.Equal(gems + s_RowGems[0], Gems);
+        Assert.Equal(gems + s_RowGems[0], StoredGems);
+        // A restart reads the same balances.
+        UserProfile.Instance = UserProfile.FromJson(UserProfile.Instance.ToJson());
+        Assert.Equal(coins + 900, ProfileHelper.GetSoftCurrency());
+        Assert.Equal(gems + s_RowGems[0], StoredGems);
     }
 
     [Fact]
