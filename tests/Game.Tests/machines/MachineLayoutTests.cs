@@ -121,6 +121,35 @@ public class MachineLogoTests
         Assert.True(window.Bottom >= BottomBarTemplate.BAR_Y + BottomBarTemplate.BAR_HEIGHT / 2f - 0.5f, $"{slotId}: the reels come down to y {window.Bottom:0.#}, under the bar");
     }
 
+    public static TheoryData<string> WithBars => new()
+    {
+        SlotIds.SIZZLING, SlotIds.MEGAWAY, SlotIds.BOOKS, SlotIds.OLYMP, SlotIds.TIGERS, SlotIds.GOLDEN_PYRAMID,
+        SlotIds.APHRODITE, SlotIds.ANGEL,
+    };
+
+    /// <summary>
+    /// The bar moves under the machine as the machine loads; a machine seated by its pivot must not carry it down
+    /// into the banner's strip under the screen's bottom edge.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WithBars))]
+    public void The_bottom_bar_and_its_buttons_stand_on_the_screens_bottom_edge(string slotId)
+    {
+        using var rig = Seated(slotId);
+        var screen = rig.Engine.SceneObject.Parent.Parent;
+        var bar = BottomBarTemplate.Build(screen).GetComponent<BottomBar>();
+        bar.Init(rig.Engine, rig.Definition);
+        Assert.Equal(rig.Engine.SceneObject, bar.SceneObject.Parent);
+        var (_, barBottom, _, _) = Corners(bar.SceneObject);
+        Assert.True(Math.Abs(barBottom + ScreenHeight / 2f) < 0.5f, $"{slotId}: the bar's bottom edge is at y {barBottom:0.#}, the screen's at {-ScreenHeight / 2f}");
+        foreach (var control in bar.SceneObject.GetComponentsInChildren<Selectable>())
+        {
+            if (!control.SceneObject.ActiveInHierarchy || control.RectTransform == null) continue;
+            var (_, bottom, _, _) = Corners(control.SceneObject);
+            Assert.True(bottom >= -ScreenHeight / 2f - 0.5f, $"{slotId}: {control.SceneObject.Name} comes down to y {bottom:0.#}, under the screen's bottom edge");
+        }
+    }
+
     [Fact]
     public void The_fruit_machines_each_have_a_hall_and_logo_of_their_own()
     {
