@@ -73,7 +73,7 @@ public class MachineLogoTests
     {
         SlotIds.SIZZLING, SlotIds.SIZZLING_EVENT, SlotIds.MULTIPLAY, SlotIds.MULTIPLAY_81_EVENT,
         SlotIds.MEGAWAY, SlotIds.BOOKS, SlotIds.DEEP_SEA, SlotIds.TIGERS, SlotIds.OLYMP, SlotIds.CHIP_RUNNER,
-        SlotIds.MEGA_JOKER, SlotIds.GOLDEN_PYRAMID,
+        SlotIds.MEGA_JOKER, SlotIds.GOLDEN_PYRAMID, SlotIds.SOCIAL_JUNIOR, SlotIds.PIRATES_JUNIOR,
     };
 
     /// <summary>The machine as the slot screen shows it: its template, else the plain reels in its entry's framing.</summary>
