@@ -294,7 +294,7 @@ namespace Assets.Main.src.game.engines.social
         };
 
         // The reels leave the band under the top bar to the machine's logo, centred over them beside the board.
-        private static readonly Vector2 s_ReelCentre = new(-140f, -40f);
+        private static readonly Vector2 s_ReelCentre = new(-140f, -30f);
         private static readonly Vector2 s_ReelBox = new(560f, 320f);
         private static readonly Vector2 s_Board = new(300f, 4f);
 
