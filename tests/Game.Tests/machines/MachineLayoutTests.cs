@@ -73,7 +73,7 @@ public class MachineLogoTests
     {
         SlotIds.SIZZLING, SlotIds.SIZZLING_EVENT, SlotIds.MULTIPLAY, SlotIds.MULTIPLAY_81_EVENT,
         SlotIds.MEGAWAY, SlotIds.BOOKS, SlotIds.DEEP_SEA, SlotIds.TIGERS, SlotIds.OLYMP, SlotIds.CHIP_RUNNER,
-        SlotIds.MEGA_JOKER, SlotIds.GOLDEN_PYRAMID,
+        SlotIds.MEGA_JOKER, SlotIds.GOLDEN_PYRAMID, SlotIds.SOCIAL_JUNIOR, SlotIds.PIRATES_JUNIOR,
     };
 
     /// <summary>The machine as the slot screen shows it: its template, else the plain reels in its entry's framing.</summary>
@@ -119,6 +119,35 @@ public class MachineLogoTests
         var window = Corners(root.Find("Window") ?? root.Find("ReelArea/Window"));
         Assert.True(plaqueBottom >= window.Top - 0.5f, $"{slotId}: the logo comes down to y {plaqueBottom:0.#}, over the symbols from {window.Top:0.#}");
         Assert.True(window.Bottom >= BottomBarTemplate.BAR_Y + BottomBarTemplate.BAR_HEIGHT / 2f - 0.5f, $"{slotId}: the reels come down to y {window.Bottom:0.#}, under the bar");
+    }
+
+    public static TheoryData<string> WithBars => new()
+    {
+        SlotIds.SIZZLING, SlotIds.MEGAWAY, SlotIds.BOOKS, SlotIds.OLYMP, SlotIds.TIGERS, SlotIds.GOLDEN_PYRAMID,
+        SlotIds.APHRODITE, SlotIds.ANGEL,
+    };
+
+    /// <summary>
+    /// The bar moves under the machine as the machine loads; a machine seated by its pivot must not carry it down
+    /// into the banner's strip under the screen's bottom edge.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WithBars))]
+    public void The_bottom_bar_and_its_buttons_stand_on_the_screens_bottom_edge(string slotId)
+    {
+        using var rig = Seated(slotId);
+        var screen = rig.Engine.SceneObject.Parent.Parent;
+        var bar = BottomBarTemplate.Build(screen).GetComponent<BottomBar>();
+        bar.Init(rig.Engine, rig.Definition);
+        Assert.Equal(rig.Engine.SceneObject, bar.SceneObject.Parent);
+        var (_, barBottom, _, _) = Corners(bar.SceneObject);
+        Assert.True(Math.Abs(barBottom + ScreenHeight / 2f) < 0.5f, $"{slotId}: the bar's bottom edge is at y {barBottom:0.#}, the screen's at {-ScreenHeight / 2f}");
+        foreach (var control in bar.SceneObject.GetComponentsInChildren<Selectable>())
+        {
+            if (!control.SceneObject.ActiveInHierarchy || control.RectTransform == null) continue;
+            var (_, bottom, _, _) = Corners(control.SceneObject);
+            Assert.True(bottom >= -ScreenHeight / 2f - 0.5f, $"{slotId}: {control.SceneObject.Name} comes down to y {bottom:0.#}, under the screen's bottom edge");
+        }
     }
 
     [Fact]

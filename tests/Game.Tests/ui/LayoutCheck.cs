@@ -6,7 +6,8 @@ namespace Corvanel.Game.Tests.Ui;
 /// <summary>
 /// What a player would see wrong on an open screen: a control outside the window or its panel, or covered at its
 /// centre (the click would go to what lies on top); a one-line label wider than its box; a title past the window's
-/// top edge; the top bar's counter badge over a close button. Screen pixels, origin lower-left.
+/// top edge; the top bar's counter badge over a close button; a control reaching into the banner's strip at the
+/// window's bottom (its height in pixels). Screen pixels, origin lower-left.
 /// </summary>
 internal static class LayoutCheck
 {
@@ -14,7 +15,7 @@ internal static class LayoutCheck
     private const float Slack = 1f;
     private const float Overhang = 0.34f;
 
-    public static List<string> Faults(SceneObject screen, Rect? counterBadge = null)
+    public static List<string> Faults(SceneObject screen, Rect? counterBadge = null, float banner = 0f)
     {
         var faults = new List<string>();
         Canvas.ForceUpdateCanvases();
@@ -27,6 +28,7 @@ internal static class LayoutCheck
             if (box.Width <= 0f || box.Height <= 0f || ScrolledAway(control.SceneObject, box.Center)) continue;
             string name = Name(screen, control.SceneObject);
             if (!Inside(window, box, 0f)) faults.Add($"{name}: outside the window {Show(box)}");
+            else if (box.YMin < banner - Slack) faults.Add($"{name}: under the banner {Show(box)}");
             else if (PanelOf(control.SceneObject) is { } panel && !Inside(UiSpace.GetScreenRect(panel.RectTransform), box, Overhang))
                 faults.Add($"{name}: outside its panel {Show(box)}");
             else if (!UiDriver.IsTopMostAt(control.SceneObject, box.Center))

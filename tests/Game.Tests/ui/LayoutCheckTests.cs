@@ -31,7 +31,7 @@ public sealed class WideLayoutProbePopup : ScreenView
 
 public class LayoutCheckTests
 {
-    public enum Move { None, CloseOffWindow, CloseOffPanel, CloseCovered, LongLabel, PanelAtTop, BadgeOverClose }
+    public enum Move { None, CloseOffWindow, CloseOffPanel, CloseCovered, LongLabel, PanelAtTop, BadgeOverClose, CloseOverBanner }
 
     [Theory]
     [InlineData(Move.None, null)]
@@ -41,6 +41,7 @@ public class LayoutCheckTests
     [InlineData(Move.LongLabel, "Panel/Note: 'A NOTE MUCH TOO LONG FOR ITS SMALL BOX' is")]
     [InlineData(Move.PanelAtTop, "Panel/Ribbon: cut by the window's top edge")]
     [InlineData(Move.BadgeOverClose, "Panel/CloseButton: under the counter badge")]
+    [InlineData(Move.CloseOverBanner, "Panel/CloseButton: under the banner")]
     public void The_check_names_a_moved_close_button_a_long_label_and_a_cut_title(Move move, string expected)
     {
         using var ui = new UiFixture(1280, 720);
@@ -61,13 +62,15 @@ public class LayoutCheckTests
                 cover.RaycastTarget = true;
                 break;
             case Move.PanelAtTop: panel.RectTransform.AnchoredPosition = new Vector2(0f, 70f); break;
+            case Move.CloseOverBanner: close.AnchoredPosition = new Vector2(280f, -230f); break;
             case Move.BadgeOverClose:
                 ui.Frames(1);
                 badge = UiSpace.GetScreenRect(close);
                 break;
         }
         ui.Frames(1);
-        var faults = LayoutCheck.Faults(root, badge);
+        // The desktop banner's strip at 720p: 50 pixels at the window's bottom.
+        var faults = LayoutCheck.Faults(root, badge, banner: 50f);
         if (expected == null) Assert.Empty(faults);
         else
         {

@@ -293,8 +293,9 @@ namespace Assets.Main.src.game.engines.social
             FeatureTypes = [typeof(SocialFeatureGame), typeof(PiratesFeatureGame)],
         };
 
-        private static readonly Vector2 s_ReelCentre = new(-140f, -10f);
-        private static readonly Vector2 s_ReelBox = new(560f, 380f);
+        // The reels leave the band under the top bar to the machine's logo, centred over them beside the board.
+        private static readonly Vector2 s_ReelCentre = new(-140f, -30f);
+        private static readonly Vector2 s_ReelBox = new(560f, 320f);
         private static readonly Vector2 s_Board = new(300f, 4f);
 
         public static void Register()
@@ -309,7 +310,7 @@ namespace Assets.Main.src.game.engines.social
 
         public static SceneObject Social()
         {
-            var parts = MachineKit.HolderLook("Social", s_ReelCentre, s_ReelBox, logo: false);
+            var parts = MachineKit.HolderLook("Social", s_ReelCentre, s_ReelBox);
             // The same pictures as the family's plain machine.
             var graphics = WinPrototypes.GetGraphicsData("Social") ?? new SlotGraphicsSo();
             parts.Engine.CylinderPrefab = ClassicMachineTemplate.SymbolItemTemplate(ClassicMachineTemplate.SymbolSprites(parts.Data, graphics, "Social"));
@@ -320,7 +321,7 @@ namespace Assets.Main.src.game.engines.social
 
         public static SceneObject Pirates()
         {
-            var parts = MachineKit.HolderLook("Pirates", s_ReelCentre, s_ReelBox, logo: false);
+            var parts = MachineKit.HolderLook("Pirates", s_ReelCentre, s_ReelBox);
             var counter = BooksMachineTemplate.Counter(parts.Root, "Pirates");
             var windows = BooksMachineTemplate.Windows(parts.Root, "Pirates");
             var social = TournamentArt.Leaderboard<SocialFeatureGame>(parts.Root, s_Board, caption: true);

@@ -138,11 +138,27 @@ namespace Assets.Main.src.game.components
                 if (o.Transform is RectTransform rt) offset = rt.AnchoredPosition + offset * rt.LocalScale.X;
                 scale *= o.Transform.LocalScale.X;
             }
+            var before = Transform is RectTransform own ? Centre(own) : Vector2.Zero;
             SceneObject.SetParent(machine);
             Transform.SetAsLastSibling();
             if (!known || scale == 0f || SceneObject.Transform is not RectTransform bar) return;
             bar.AnchoredPosition = (bar.AnchoredPosition - offset) / scale;
             bar.LocalScale = bar.LocalScale / scale;
+            // A machine seated by its pivot (or anchored off its holder's centre) moves its children by more than
+            // its anchored place: what is left of the move is taken out by the bar's centre on the screen.
+            Span<Vector2> c = stackalloc Vector2[4];
+            bar.GetWorldCorners(c);
+            float worldWidth = c[2].X - c[0].X, worldHeight = c[2].Y - c[0].Y;
+            if (worldWidth <= 0f || worldHeight <= 0f) return;
+            var miss = before - (c[0] + c[2]) / 2f;
+            bar.AnchoredPosition += new Vector2(miss.X * bar.Rect.Width * bar.LocalScale.X / worldWidth, miss.Y * bar.Rect.Height * bar.LocalScale.Y / worldHeight);
+        }
+
+        private static Vector2 Centre(RectTransform t)
+        {
+            Span<Vector2> c = stackalloc Vector2[4];
+            t.GetWorldCorners(c);
+            return (c[0] + c[2]) / 2f;
         }
 
         private void SetSkinGold()
