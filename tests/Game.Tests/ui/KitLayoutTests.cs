@@ -212,6 +212,41 @@ public sealed class KitLayoutTests : IDisposable
         Assert.True(hole.Width <= r.Width + 40f * k && hole.Height <= r.Height + 40f * k, $"{name}: the hole {hole} is far larger than the control {r}");
     }
 
+    // A step about a control on a screen that places or scales it cuts its hole around the control as drawn: the
+    // hole holds the control and is not much larger (the machine stands scaled in its holder, as a reframed one does).
+    [Theory]
+    [InlineData("LocationSpinOnWheel", false)]
+    [InlineData("MegaSlotFreeSpinOilInfo", true)]
+    [InlineData("MegaSlotFuelIntro", true)]
+    public void A_steps_hole_frames_the_control_as_drawn(string name, bool megaSlot)
+    {
+        var screenRoot = megaSlot ? LevelScreenView.Build() : KingdomTemplates.BuildMap();
+        screenRoot.SetParent(m_Ui.Holder.SceneObject);
+        if (megaSlot)
+        {
+            var holder = screenRoot.Find("MachineHolder");
+            Assets.Main.src.game.SlotEngine.MegaSlotTemplates.BuildMachine().SetParent(holder);
+            holder.Transform.LocalScale = new System.Numerics.Vector3(0.9f, 0.9f, 1f);
+        }
+        m_Ui.Frames();
+        var o = Corvanel.Game.Tutorial.TutorialOverlays.All.Single(v => v.Name == name);
+        Assert.True(o.Target != null, name + " names no control");
+        // The path below the screen's own object, which the screen holder names by its view.
+        const string screens = "Canvas/ScreenHolder/";
+        Assert.StartsWith(screens, o.Target);
+        var below = o.Target[screens.Length..];
+        var target = screenRoot.Find(below[(below.IndexOf('/') + 1)..]);
+        Assert.True(target != null, o.Target + " not found");
+        var r = UiSpace.GetScreenRect(target.RectTransform);
+        var placed = Corvanel.Game.Tutorial.TutorialOverlays.Placed(o, target);
+        const float k = 1280f / 960f;
+        var hole = new Rect((placed.X - placed.W / 2f + 480f) * k, (placed.Y - placed.H / 2f + 270f) * k, placed.W * k, placed.H * k);
+        Assert.True(hole.XMin <= r.XMin + 0.5f && hole.XMax >= r.XMax - 0.5f && hole.YMin <= r.YMin + 0.5f && hole.YMax >= r.YMax - 0.5f,
+            $"{name}: the hole {hole} cuts the control {r}");
+        // Room for the margin and what the control carries just outside its frame (the gauge's fuel can).
+        Assert.True(hole.Width <= r.Width + 80f * k && hole.Height <= r.Height + 80f * k, $"{name}: the hole {hole} is far larger than the control {r}");
+    }
+
     // The chest screens with everything they show at once: the amount card's NEXT, CLAIM and the ad's WATCH stay
     // inside the frame, clear of its rim, and apart.
     [Theory]

@@ -50,6 +50,8 @@ namespace Assets.Main.src.game.SlotEngine
     {
         public const int ITEM_WIDTH = 156;
         public const int ITEM_HEIGHT = 130;
+        /// <summary>The fuel gauge's place left of the reels, in the machine's units.</summary>
+        public const float GaugeX = -400f, GaugeY = -10f, GaugeW = 70f, GaugeH = 290f;
         private static readonly Color s_Gold = Color.FromBytes(255, 214, 90);
         private static readonly Color s_Cream = Color.FromBytes(255, 243, 214);
 
@@ -155,8 +157,8 @@ namespace Assets.Main.src.game.SlotEngine
             h.AnchoredPosition = new Vector2(-320f, 196f);
 
             // The fuel gauge, left of the reels.
-            var gauge = StartupArt.Place(root, "FuelGauge", -400f, -10f, 70f, 290f);
-            Img(gauge, "Frame", MegaSlotArt.GaugeFrame, 0f, 0f, 70f, 290f, sliced: true);
+            var gauge = StartupArt.Place(root, "FuelGauge", GaugeX, GaugeY, GaugeW, GaugeH);
+            Img(gauge, "Frame", MegaSlotArt.GaugeFrame, 0f, 0f, GaugeW, GaugeH, sliced: true);
             var fill = StartupArt.Place(gauge, "Fill", 0f, -115f, 40f, 0f);
             var fr = fill.RectTransform;
             fr.Pivot = new Vector2(0.5f, 0f);

@@ -17,8 +17,16 @@ namespace Corvanel.Game.Tutorial
         public const string ROOT_PATH = "Tutorial/TutorialRoot";
         public const string PATH_PREFIX = "Tutorial/";
 
-        /// <summary>One overlay: its reference name, the hole (centre and size) and the instruction.</summary>
-        public readonly record struct Overlay(string Name, float X, float Y, float W, float H, string Text);
+        /// <summary>
+        /// One overlay: its reference name, the hole (centre and size), the instruction, and the path of the control
+        /// the hole is cut around when that control is on screen as the overlay opens.
+        /// </summary>
+        public readonly record struct Overlay(string Name, float X, float Y, float W, float H, string Text, string? Target = null);
+
+        // Controls found on screen as the step opens: their drawn place counts, whatever scale the screen gives them.
+        public const string MACHINE_PATH = "Canvas/ScreenHolder/LevelScreenView/MachineHolder/Machine/";
+        public const string FUEL_GAUGE_PATH = MACHINE_PATH + "FuelGauge";
+        public const string MAP_SPIN_PATH = "Canvas/ScreenHolder/MapScreenView/SpinButton";
 
         // Controls of the reference layout the holes sit over.
         private static readonly Rect SpinButton = new(384f, -218f, 150f, 64f);
@@ -38,6 +46,9 @@ namespace Corvanel.Game.Tutorial
         private static readonly Rect KingdomBack = KingdomButton;
         private static readonly Rect MegaSlotButton = Around(0f, KingdomScreenTemplate.MegaSlotY, KingdomScreenTemplate.MegaSlotW, KingdomScreenTemplate.MegaSlotH);
         private static readonly Rect WheelCentre = Around(KingdomTemplates.WheelX, KingdomTemplates.WheelY, KingdomTemplates.WheelSize, KingdomTemplates.WheelSize);
+        private static readonly Rect WheelSpin = Around(KingdomTemplates.WheelX, KingdomTemplates.WheelY, KingdomTemplates.SpinW, KingdomTemplates.SpinH);
+        // The machine's fuel gauge left of its reels, in the machine holder's place.
+        private static readonly Rect FuelGauge = Around(MegaSlotTemplates.GaugeX, MegaSlotTemplates.GaugeY + 20f, MegaSlotTemplates.GaugeW, MegaSlotTemplates.GaugeH);
         // The daily screen's spin button in the wheel's hub and its close button (the daily bonus template's places).
         private static readonly Rect DailySpin = Around(Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.WheelX, Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.WheelY,
             Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.SpinW, Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.SpinH);
@@ -65,7 +76,56 @@ namespace Corvanel.Game.Tutorial
         private static Rect TopBar(float x, float w) =>
             new(480f + x + w / 2f, 270f - TopBarTemplate.BUTTON_Y - TopBarTemplate.BUTTON_H / 2f, w + 6f, TopBarTemplate.BUTTON_H + 6f);
 
-        private static Overlay At(string name, Rect hole, string text) => new(name, hole.X, hole.Y, hole.Width, hole.Height, text);
+        private static Overlay At(string name, Rect hole, string text, string? target = null) => new(name, hole.X, hole.Y, hole.Width, hole.Height, text, target);
+
+        /// <summary>
+        /// The hole as it opens: around the target control as drawn (with its children), in the reference layout's
+        /// units, when that control is on screen; otherwise the overlay's own place.
+        /// </summary>
+        public static Overlay Placed(Overlay overlay, SceneObject? target = null)
+        {
+            target ??= overlay.Target == null ? null : SceneObject.FindByPath(overlay.Target);
+            if (target == null || !target.ActiveInHierarchy || target.RectTransform == null) return overlay;
+            var drawn = UiSpace.GetScreenRect(target.RectTransform);
+            foreach (var child in target.GetComponentsInChildren<RectTransform>())
+                if (child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<Graphic>() is { Enabled: true })
+                    drawn = Union(drawn, UiSpace.GetScreenRect(child));
+            if (drawn.Width <= 0f || drawn.Height <= 0f || !ToLayout(drawn, out var centre, out var size)) return overlay;
+            var hole = Around(centre.X, centre.Y, size.X, size.Y);
+            return overlay with { X = hole.X, Y = hole.Y, W = hole.Width, H = hole.Height };
+        }
+
+        /// <summary>
+        /// A window rect (pixels, origin lower-left, y up) in the units the frame is drawn in: the tutorial root's own,
+        /// which may stand above a banner strip; without the root, the reference layout over the whole window.
+        /// </summary>
+        private static bool ToLayout(Rect drawn, out Vector2 centre, out Vector2 size)
+        {
+            var low = new Vector2(drawn.XMin, drawn.YMin);
+            var high = new Vector2(drawn.XMax, drawn.YMax);
+            if (SceneObject.FindByPath("Canvas/" + ROOT_NAME)?.RectTransform is { } root
+                && UiSpace.ScreenToLocal(root, low, out var a) && UiSpace.ScreenToLocal(root, high, out var b))
+            {
+                centre = (a + b) / 2f;
+                size = Vector2.Abs(b - a);
+                return true;
+            }
+            var runtime = Runtime.Require();
+            centre = size = default;
+            if (runtime.ScreenWidth <= 0 || runtime.ScreenHeight <= 0) return false;
+            var k = new Vector2(RectView.REFERENCE_WIDTH / runtime.ScreenWidth, RectView.REFERENCE_HEIGHT / runtime.ScreenHeight);
+            centre = (low + high) / 2f * k - new Vector2(HalfWidth, HalfHeight);
+            size = (high - low) * k;
+            return true;
+        }
+
+        private static Rect Union(Rect a, Rect b)
+        {
+            if (a.Width <= 0f || a.Height <= 0f) return b;
+            if (b.Width <= 0f || b.Height <= 0f) return a;
+            float x = Math.Min(a.XMin, b.XMin), y = Math.Min(a.YMin, b.YMin);
+            return new Rect(x, y, Math.Max(a.XMax, b.XMax) - x, Math.Max(a.YMax, b.YMax) - y);
+        }
 
         /// <summary>Every reference a step reads; the seven no step reads stay without a template.</summary>
         public static readonly Overlay[] All =
@@ -101,7 +161,7 @@ namespace Corvanel.Game.Tutorial
             At("GoToLocation", MapButton, "Tap here to open the map."),
             At("LocationOpenSpinWheel", WheelCentre, "Tap to open the wheel."),
             At("LocationCollectablesIntroduction", Panel, "Collect items to rebuild the kingdom."),
-            At("LocationSpinOnWheel", WheelCentre, "Tap to spin!"),
+            At("LocationSpinOnWheel", WheelSpin, "Tap to spin!", MAP_SPIN_PATH),
             At("ShopGiftBonusIsReady", ShopButton, "A free gift waits in the shop!"),
             At("ShopGiftClaimGift", ShopGiftCollect, "Tap to claim your gift."),
             At("RepeatShopGiftBonusIsReady", ShopButton, "Another free gift waits in the shop!"),
@@ -114,10 +174,10 @@ namespace Corvanel.Game.Tutorial
             At("MegaSlotFreeSpinGoToKingdom", KingdomButton, "Tap here to visit your kingdom."),
             At("MegaSlotFreeSpinMegaSlotInfo", MegaSlotButton, "The MegaSlot is open in your kingdom!"),
             At("MegaSlotFreeSpinGoToMegaSlot", MegaSlotButton, "Tap here to open the MegaSlot."),
-            At("MegaSlotFreeSpinOilInfo", Panel, "Every spin here uses fuel."),
+            At("MegaSlotFreeSpinOilInfo", FuelGauge, "Every spin here uses fuel.", FUEL_GAUGE_PATH),
             At("LocationFinishGift", ClaimButton, "Tap to take your gift."),
             At("MegaSlotArtifactIntro", Panel, "Collect artifacts to level up."),
-            At("MegaSlotFuelIntro", Panel, "Fuel lets you spin the MegaSlot."),
+            At("MegaSlotFuelIntro", FuelGauge, "Fuel lets you spin the MegaSlot.", FUEL_GAUGE_PATH),
             At("MegaSlotSpin", Lever, "Pull the lever!"),
             At("MegaSlotRepeatBackInfo", Panel, "Your MegaSlot has fuel again."),
             At("MegaSlotRepeatBack", HomeButton, "Let's go back to the lobby."),
@@ -145,10 +205,13 @@ namespace Corvanel.Game.Tutorial
             }
         }
 
-        private static SceneObject BuildRoot() => new("TutorialRoot", rect: true);
+        private const string ROOT_NAME = "TutorialRoot";
+
+        private static SceneObject BuildRoot() => new(ROOT_NAME, rect: true);
 
         public static SceneObject Build(Overlay overlay)
         {
+            overlay = Placed(overlay);
             var root = new SceneObject(overlay.Name, rect: true);
             root.RequireRectTransform().Stretch();
             var view = root.AddComponent<RectView>();
