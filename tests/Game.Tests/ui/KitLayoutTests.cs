@@ -184,20 +184,37 @@ public sealed class KitLayoutTests : IDisposable
             $"{name}: the hole {o.W} x {o.H} at ({o.X}, {o.Y}) misses the button {size} at {at}");
     }
 
-    // A kingdom step's hole is cut around the control it names, as the kingdom screen builds it (scale included):
-    // it holds the whole control and is not much larger, so the mask frames the target and nothing beside it.
+    // A step's hole on a kingdom screen is cut around the control it names, as its screen builds it (scale
+    // included): it holds the whole control and is not much larger, so the mask frames the target and nothing beside it.
     [Theory]
-    [InlineData("GoToDailySpin", "BonusButtons/DailyBonusButton")]
-    [InlineData("GoToHourlyBonus", "BonusButtons/HourlyBonusButton")]
-    [InlineData("MegaSlotFreeSpinMegaSlotInfo", "MegaSlotButton")]
-    [InlineData("MegaSlotFreeSpinGoToMegaSlot", "MegaSlotButton")]
-    [InlineData("MegaSlotRepeatGoToMegaSlot", "MegaSlotButton")]
-    public void A_kingdom_steps_hole_frames_its_control(string name, string control)
+    [InlineData("GoToDailySpin", "kingdom", "BonusButtons/DailyBonusButton")]
+    [InlineData("RepeatGoToDailySpin", "kingdom", "BonusButtons/DailyBonusButton")]
+    [InlineData("GoToHourlyBonus", "kingdom", "BonusButtons/HourlyBonusButton")]
+    [InlineData("RepeatGoToHourlySpin", "kingdom", "BonusButtons/HourlyBonusButton")]
+    [InlineData("GoToLocation", "kingdom", "LocationWidget/PlayButton")]
+    [InlineData("GoBackFromKingdom", "kingdom", "BackButton")]
+    [InlineData("MegaSlotFreeSpinMegaSlotInfo", "kingdom", "MegaSlotButton")]
+    [InlineData("MegaSlotFreeSpinGoToMegaSlot", "kingdom", "MegaSlotButton")]
+    [InlineData("MegaSlotRepeatGoToMegaSlot", "kingdom", "MegaSlotButton")]
+    [InlineData("LocationOpenSpinWheel", "map", "Wheel")]
+    [InlineData("LocationSpinOnWheel", "map", "SpinButton")]
+    [InlineData("GoBackFromDaily", "daily", "CloseButton")]
+    [InlineData("CollectHourlyFree", "hourly", "CollectButton")]
+    [InlineData("CollectHourlyWithAds", "hourly", "AdsButton")]
+    [InlineData("RepeatHourlySpin", "hourly", "CollectButton")]
+    [InlineData("LocationFinishGift", "hourly", "CollectButton")]
+    public void A_kingdom_steps_hole_frames_its_control(string name, string screen, string control)
     {
         var o = Corvanel.Game.Tutorial.TutorialOverlays.All.Single(v => v.Name == name);
         var target = Mount(h =>
         {
-            var root = KingdomScreenTemplate.Build();
+            var root = screen switch
+            {
+                "kingdom" => KingdomScreenTemplate.Build(),
+                "map" => KingdomTemplates.BuildMap(),
+                "daily" => Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.Build(),
+                _ => Corvanel.Game.Bonuses.Hourly.HourlyTemplates.Build(),
+            };
             root.SetParent(h);
             var found = root.Find(control);
             Assert.True(found != null, control + " not found");

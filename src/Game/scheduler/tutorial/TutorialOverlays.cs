@@ -54,6 +54,8 @@ namespace Corvanel.Game.Tutorial
             Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.SpinW, Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.SpinH);
         private static readonly Rect DailyClose = new(430f, 215f, 60f, 60f);
         private static readonly Rect ClaimButton = new(Bonuses.Hourly.HourlyTemplates.CollectX, Bonuses.Hourly.HourlyTemplates.CollectY, Bonuses.Hourly.HourlyTemplates.CollectW, Bonuses.Hourly.HourlyTemplates.CollectH);
+        // The hourly screen's video collect, where the free collect's button leaves it after the collect.
+        private static readonly Rect AdsButton = Around(Bonuses.Hourly.HourlyTemplates.SideX, Bonuses.Hourly.HourlyTemplates.AdsY, Bonuses.Hourly.HourlyTemplates.CollectW, Bonuses.Hourly.HourlyTemplates.AdsH);
         private static readonly Rect Panel = new(0f, 0f, 520f, 300f);
         // The shop's gift panel sits in the popup's top-right corner at half size, its COLLECT on its right.
         private static readonly Rect ShopGiftCollect = Around(375f, 171f, 95f, 36f);
@@ -149,7 +151,7 @@ namespace Corvanel.Game.Tutorial
             At("HourlyMilestoneIntro", Panel, "Collect bonuses to reach the milestones."),
             At("HourlyMilestoneIntro2", Panel, "Each milestone gives you an extra prize."),
             At("CollectHourlyFree", ClaimButton, "Tap to collect your free bonus!"),
-            At("CollectHourlyWithAds", ClaimButton, "Tap to collect even more!"),
+            At("CollectHourlyWithAds", AdsButton, "Tap to collect even more!"),
             At("RepeatHourlyGoToMainMenu", HomeButton, "Let's go back to the lobby."),
             At("RepeatHourlyGoToKingdom", KingdomButton, "Tap here to visit your kingdom."),
             At("RepeatGoToHourlySpin", HourlyBonus, "Your hourly bonus is ready again!"),
