@@ -184,7 +184,7 @@ public sealed class KitLayoutTests : IDisposable
             $"{name}: the hole {o.W} x {o.H} at ({o.X}, {o.Y}) misses the button {size} at {at}");
     }
 
-    // A step's hole on a kingdom screen is cut around the control it names, as its screen builds it (scale
+    // A step's hole is cut around the control it names, as its screen builds it (scale
     // included): it holds the whole control and is not much larger, so the mask frames the target and nothing beside it.
     [Theory]
     [InlineData("GoToDailySpin", "kingdom", "BonusButtons/DailyBonusButton")]
@@ -203,7 +203,16 @@ public sealed class KitLayoutTests : IDisposable
     [InlineData("CollectHourlyWithAds", "hourly", "AdsButton")]
     [InlineData("RepeatHourlySpin", "hourly", "CollectButton")]
     [InlineData("LocationFinishGift", "hourly", "CollectButton")]
-    public void A_kingdom_steps_hole_frames_its_control(string name, string screen, string control)
+    [InlineData("ClickOnSlotSpinButton", "bar", "Spin")]
+    [InlineData("ClickOnSlotSpinSecondButton", "bar", "Spin")]
+    [InlineData("FirstWinClaim", "bar", "Spin")]
+    [InlineData("RiskButtonIntro", "bar", "Risk")]
+    [InlineData("MegaSlotSpin", "megabar", "Lever")]
+    [InlineData("MegaSlotRepeatClearSpin", "megabar", "Lever")]
+    [InlineData("RiskButtonSelectRed", "gamble", "Panel/RedButton")]
+    [InlineData("RiskButtonSelectBlack", "gamble", "Panel/BlackButton")]
+    [InlineData("RiskButtonClaimWin", "gamble", "Panel/CollectButton")]
+    public void A_tutorial_steps_hole_frames_its_control(string name, string screen, string control)
     {
         var o = Corvanel.Game.Tutorial.TutorialOverlays.All.Single(v => v.Name == name);
         var target = Mount(h =>
@@ -213,6 +222,9 @@ public sealed class KitLayoutTests : IDisposable
                 "kingdom" => KingdomScreenTemplate.Build(),
                 "map" => KingdomTemplates.BuildMap(),
                 "daily" => Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.Build(),
+                "bar" => Assets.Main.src.game.components.BottomBarTemplate.Build(),
+                "megabar" => Assets.Main.src.game.SlotEngine.MegaSlotTemplates.BuildBottomBar(null),
+                "gamble" => Assets.Main.src.game.SlotEngine.SlotPopupTemplates.DoubleWinCards(),
                 _ => Corvanel.Game.Bonuses.Hourly.HourlyTemplates.Build(),
             };
             root.SetParent(h);

@@ -3,6 +3,7 @@
 using System.Numerics;
 using Assets.Main.src.app.tutorial;
 using Assets.Main.src.game.SlotEngine;
+using Assets.Main.src.game.components;
 using Corvanel.Engine;
 using Corvanel.Framework.Core.Extensions;
 
@@ -29,7 +30,9 @@ namespace Corvanel.Game.Tutorial
         public const string MAP_SPIN_PATH = "Canvas/ScreenHolder/MapScreenView/SpinButton";
 
         // Controls of the reference layout the holes sit over.
-        private static readonly Rect SpinButton = new(384f, -218f, 150f, 64f);
+        // The bar's SPIN, its hole a little taller than the button but inside the window's bottom edge.
+        private static readonly Rect SpinButton = new(BottomBarTemplate.SPIN_X, BottomBarTemplate.BAR_Y + BottomBarTemplate.SPIN_Y,
+            BottomBarTemplate.SPIN_W + 20f, BottomBarTemplate.SPIN_H + 8f);
         private static readonly Rect RiskButton = new(231f, -223f, 150f, 70f);
         private static readonly Rect HomeButton = TopBar(TopBarTemplate.BACK_X, TopBarTemplate.BACK_W);
         private static readonly Rect KingdomButton = new(-370f, -232f, 180f, 70f);
@@ -65,7 +68,7 @@ namespace Corvanel.Game.Tutorial
         private static readonly Rect QuestCards = new(0f, 14f, 720f, 196f);
         private static readonly Rect QuestFreeRow = new(0f, -186f, 880f, 54f);
         private static readonly Rect QuestPaidRow = new(0f, -238f, 880f, 54f);
-        private static readonly Rect Lever = new(410f, 20f, 120f, 320f);
+        private static readonly Rect Lever = Around(MegaSlotTemplates.LeverX, MegaSlotTemplates.LeverY, MegaSlotTemplates.LeverW, MegaSlotTemplates.LeverH);
         // The gamble's buttons under its boxes.
         private static readonly Rect RedCard = Around(5f, -150f, SlotPopupTemplates.GAMBLE_BUTTON_W, SlotPopupTemplates.GAMBLE_BUTTON_H);
         private static readonly Rect BlackCard = Around(145f, -150f, SlotPopupTemplates.GAMBLE_BUTTON_W, SlotPopupTemplates.GAMBLE_BUTTON_H);
