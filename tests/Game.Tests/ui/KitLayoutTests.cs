@@ -212,6 +212,10 @@ public sealed class KitLayoutTests : IDisposable
     [InlineData("RiskButtonSelectRed", "gamble", "Panel/RedButton")]
     [InlineData("RiskButtonSelectBlack", "gamble", "Panel/BlackButton")]
     [InlineData("RiskButtonClaimWin", "gamble", "Panel/CollectButton")]
+    [InlineData("GoToKingdomPrefab", "lobby", "BottomStrip/KingdomButton")]
+    [InlineData("HourlyGoToKingdom", "lobby", "BottomStrip/KingdomButton")]
+    [InlineData("PiggyComponentIntro", "top", "Centre/PiggyButton")]
+    [InlineData("DailyGoToMainMenu", "top", "Right/BackButton")]
     public void A_tutorial_steps_hole_frames_its_control(string name, string screen, string control)
     {
         var o = Corvanel.Game.Tutorial.TutorialOverlays.All.Single(v => v.Name == name);
@@ -225,6 +229,8 @@ public sealed class KitLayoutTests : IDisposable
                 "bar" => Assets.Main.src.game.components.BottomBarTemplate.Build(),
                 "megabar" => Assets.Main.src.game.SlotEngine.MegaSlotTemplates.BuildBottomBar(null),
                 "gamble" => Assets.Main.src.game.SlotEngine.SlotPopupTemplates.DoubleWinCards(),
+                "lobby" => MainMenuScreenView.Build(),
+                "top" => TopBarTemplate.Build(),
                 _ => Corvanel.Game.Bonuses.Hourly.HourlyTemplates.Build(),
             };
             root.SetParent(h);

@@ -39,7 +39,7 @@ namespace Corvanel.Game.Tutorial
         private static readonly Rect FirstMachine = new(-334f, 14f, 170f, 360f);
         // The lobby's SHOP, as wide as the missing back button leaves it.
         private static readonly Rect ShopButton = TopBar(TopBarTemplate.SHOP_X, TopBarTemplate.SHOP_WIDE);
-        private static readonly Rect PiggyButton = new(TopBarTemplate.PIGGY_X + TopBarTemplate.PIGGY_W / 2f - 480f, 234f, 64f, 56f);
+        private static readonly Rect PiggyButton = new(TopBarTemplate.PIGGY_X + TopBarTemplate.PIGGY_W / 2f - 480f, 234f, TopBarTemplate.PIGGY_W + 6f, TopBarTemplate.PIGGY_H + 6f);
         private static readonly Rect QuestsButton = new(80f, -232f, 150f, 70f);
         // The kingdom's buttons and the bonus screens' controls, where their templates put them.
         private static readonly Rect DailyBonus = Around(KingdomScreenTemplate.DailyX, KingdomScreenTemplate.BonusY, KingdomScreenTemplate.BonusW, KingdomScreenTemplate.BonusH);
