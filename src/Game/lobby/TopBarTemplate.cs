@@ -13,7 +13,7 @@ public static class TopBarTemplate
     // then BACK (machines only) and SHOP, whose left edge stays put while it widens into BACK's room on the lobby
     // and the kingdom; the lobby's FREE COINS sits between the piggy bank and SHOP.
     public const float CENTRE_X = 348f;
-    public const float PIGGY_X = CENTRE_X + 30f + LEVEL_BAR_WIDTH + 4f, PIGGY_W = 62f;
+    public const float PIGGY_X = CENTRE_X + 30f + LEVEL_BAR_WIDTH + 4f, PIGGY_W = 62f, PIGGY_H = 60f;
     public const float MENU_X = -80f, MENU_W = 72f;
     public const float SHOP_X = -234f, SHOP_W = 100f, SHOP_WIDE = 150f;
     public const float BACK_X = SHOP_X + SHOP_W + 2f, BACK_W = SHOP_WIDE - SHOP_W - 2f;
@@ -332,7 +332,7 @@ public static class TopBarTemplate
     /// </summary>
     private static void Piggy(SceneObject centre, DodadTopScript bar, float x)
     {
-        var o = LobbyArt.Place(centre, "PiggyButton", x, 6f, 62f, 60f);
+        var o = LobbyArt.Place(centre, "PiggyButton", x, 6f, PIGGY_W, PIGGY_H);
         o.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         var button = o.AddComponent<Button>();
         // The look of the player's piggy is loaded here by the widget.

@@ -184,20 +184,55 @@ public sealed class KitLayoutTests : IDisposable
             $"{name}: the hole {o.W} x {o.H} at ({o.X}, {o.Y}) misses the button {size} at {at}");
     }
 
-    // A kingdom step's hole is cut around the control it names, as the kingdom screen builds it (scale included):
-    // it holds the whole control and is not much larger, so the mask frames the target and nothing beside it.
+    // A step's hole is cut around the control it names, as its screen builds it (scale
+    // included): it holds the whole control and is not much larger, so the mask frames the target and nothing beside it.
     [Theory]
-    [InlineData("GoToDailySpin", "BonusButtons/DailyBonusButton")]
-    [InlineData("GoToHourlyBonus", "BonusButtons/HourlyBonusButton")]
-    [InlineData("MegaSlotFreeSpinMegaSlotInfo", "MegaSlotButton")]
-    [InlineData("MegaSlotFreeSpinGoToMegaSlot", "MegaSlotButton")]
-    [InlineData("MegaSlotRepeatGoToMegaSlot", "MegaSlotButton")]
-    public void A_kingdom_steps_hole_frames_its_control(string name, string control)
+    [InlineData("GoToDailySpin", "kingdom", "BonusButtons/DailyBonusButton")]
+    [InlineData("RepeatGoToDailySpin", "kingdom", "BonusButtons/DailyBonusButton")]
+    [InlineData("GoToHourlyBonus", "kingdom", "BonusButtons/HourlyBonusButton")]
+    [InlineData("RepeatGoToHourlySpin", "kingdom", "BonusButtons/HourlyBonusButton")]
+    [InlineData("GoToLocation", "kingdom", "LocationWidget/PlayButton")]
+    [InlineData("GoBackFromKingdom", "kingdom", "BackButton")]
+    [InlineData("MegaSlotFreeSpinMegaSlotInfo", "kingdom", "MegaSlotButton")]
+    [InlineData("MegaSlotFreeSpinGoToMegaSlot", "kingdom", "MegaSlotButton")]
+    [InlineData("MegaSlotRepeatGoToMegaSlot", "kingdom", "MegaSlotButton")]
+    [InlineData("LocationOpenSpinWheel", "map", "Wheel")]
+    [InlineData("LocationSpinOnWheel", "map", "SpinButton")]
+    [InlineData("GoBackFromDaily", "daily", "CloseButton")]
+    [InlineData("CollectHourlyFree", "hourly", "CollectButton")]
+    [InlineData("CollectHourlyWithAds", "hourly", "AdsButton")]
+    [InlineData("RepeatHourlySpin", "hourly", "CollectButton")]
+    [InlineData("LocationFinishGift", "hourly", "CollectButton")]
+    [InlineData("ClickOnSlotSpinButton", "bar", "Spin")]
+    [InlineData("ClickOnSlotSpinSecondButton", "bar", "Spin")]
+    [InlineData("FirstWinClaim", "bar", "Spin")]
+    [InlineData("RiskButtonIntro", "bar", "Risk")]
+    [InlineData("MegaSlotSpin", "megabar", "Lever")]
+    [InlineData("MegaSlotRepeatClearSpin", "megabar", "Lever")]
+    [InlineData("RiskButtonSelectRed", "gamble", "Panel/RedButton")]
+    [InlineData("RiskButtonSelectBlack", "gamble", "Panel/BlackButton")]
+    [InlineData("RiskButtonClaimWin", "gamble", "Panel/CollectButton")]
+    [InlineData("GoToKingdomPrefab", "lobby", "BottomStrip/KingdomButton")]
+    [InlineData("HourlyGoToKingdom", "lobby", "BottomStrip/KingdomButton")]
+    [InlineData("PiggyComponentIntro", "top", "Centre/PiggyButton")]
+    [InlineData("DailyGoToMainMenu", "top", "Right/BackButton")]
+    public void A_tutorial_steps_hole_frames_its_control(string name, string screen, string control)
     {
         var o = Corvanel.Game.Tutorial.TutorialOverlays.All.Single(v => v.Name == name);
         var target = Mount(h =>
         {
-            var root = KingdomScreenTemplate.Build();
+            var root = screen switch
+            {
+                "kingdom" => KingdomScreenTemplate.Build(),
+                "map" => KingdomTemplates.BuildMap(),
+                "daily" => Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.Build(),
+                "bar" => Assets.Main.src.game.components.BottomBarTemplate.Build(),
+                "megabar" => Assets.Main.src.game.SlotEngine.MegaSlotTemplates.BuildBottomBar(null),
+                "gamble" => Assets.Main.src.game.SlotEngine.SlotPopupTemplates.DoubleWinCards(),
+                "lobby" => MainMenuScreenView.Build(),
+                "top" => TopBarTemplate.Build(),
+                _ => Corvanel.Game.Bonuses.Hourly.HourlyTemplates.Build(),
+            };
             root.SetParent(h);
             var found = root.Find(control);
             Assert.True(found != null, control + " not found");
@@ -210,6 +245,41 @@ public sealed class KitLayoutTests : IDisposable
         Assert.True(hole.XMin <= r.XMin + 0.5f && hole.XMax >= r.XMax - 0.5f && hole.YMin <= r.YMin + 0.5f && hole.YMax >= r.YMax - 0.5f,
             $"{name}: the hole {hole} cuts the control {r}");
         Assert.True(hole.Width <= r.Width + 40f * k && hole.Height <= r.Height + 40f * k, $"{name}: the hole {hole} is far larger than the control {r}");
+    }
+
+    // A step about a control on a screen that places or scales it cuts its hole around the control as drawn: the
+    // hole holds the control and is not much larger (the machine stands scaled in its holder, as a reframed one does).
+    [Theory]
+    [InlineData("LocationSpinOnWheel", false)]
+    [InlineData("MegaSlotFreeSpinOilInfo", true)]
+    [InlineData("MegaSlotFuelIntro", true)]
+    public void A_steps_hole_frames_the_control_as_drawn(string name, bool megaSlot)
+    {
+        var screenRoot = megaSlot ? LevelScreenView.Build() : KingdomTemplates.BuildMap();
+        screenRoot.SetParent(m_Ui.Holder.SceneObject);
+        if (megaSlot)
+        {
+            var holder = screenRoot.Find("MachineHolder");
+            Assets.Main.src.game.SlotEngine.MegaSlotTemplates.BuildMachine().SetParent(holder);
+            holder.Transform.LocalScale = new System.Numerics.Vector3(0.9f, 0.9f, 1f);
+        }
+        m_Ui.Frames();
+        var o = Corvanel.Game.Tutorial.TutorialOverlays.All.Single(v => v.Name == name);
+        Assert.True(o.Target != null, name + " names no control");
+        // The path below the screen's own object, which the screen holder names by its view.
+        const string screens = "Canvas/ScreenHolder/";
+        Assert.StartsWith(screens, o.Target);
+        var below = o.Target[screens.Length..];
+        var target = screenRoot.Find(below[(below.IndexOf('/') + 1)..]);
+        Assert.True(target != null, o.Target + " not found");
+        var r = UiSpace.GetScreenRect(target.RectTransform);
+        var placed = Corvanel.Game.Tutorial.TutorialOverlays.Placed(o, target);
+        const float k = 1280f / 960f;
+        var hole = new Rect((placed.X - placed.W / 2f + 480f) * k, (placed.Y - placed.H / 2f + 270f) * k, placed.W * k, placed.H * k);
+        Assert.True(hole.XMin <= r.XMin + 0.5f && hole.XMax >= r.XMax - 0.5f && hole.YMin <= r.YMin + 0.5f && hole.YMax >= r.YMax - 0.5f,
+            $"{name}: the hole {hole} cuts the control {r}");
+        // Room for the margin and what the control carries just outside its frame (the gauge's fuel can).
+        Assert.True(hole.Width <= r.Width + 80f * k && hole.Height <= r.Height + 80f * k, $"{name}: the hole {hole} is far larger than the control {r}");
     }
 
     // The chest screens with everything they show at once: the amount card's NEXT, CLAIM and the ad's WATCH stay

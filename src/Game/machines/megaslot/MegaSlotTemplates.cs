@@ -50,6 +50,10 @@ namespace Assets.Main.src.game.SlotEngine
     {
         public const int ITEM_WIDTH = 156;
         public const int ITEM_HEIGHT = 130;
+        /// <summary>The fuel gauge's place left of the reels, in the machine's units.</summary>
+        public const float GaugeX = -400f, GaugeY = -10f, GaugeW = 70f, GaugeH = 290f;
+        /// <summary>The lever's place right of the reels, in the bar's units.</summary>
+        public const float LeverX = 410f, LeverY = 10f, LeverW = 110f, LeverH = 330f;
         private static readonly Color s_Gold = Color.FromBytes(255, 214, 90);
         private static readonly Color s_Cream = Color.FromBytes(255, 243, 214);
 
@@ -155,8 +159,8 @@ namespace Assets.Main.src.game.SlotEngine
             h.AnchoredPosition = new Vector2(-320f, 196f);
 
             // The fuel gauge, left of the reels.
-            var gauge = StartupArt.Place(root, "FuelGauge", -400f, -10f, 70f, 290f);
-            Img(gauge, "Frame", MegaSlotArt.GaugeFrame, 0f, 0f, 70f, 290f, sliced: true);
+            var gauge = StartupArt.Place(root, "FuelGauge", GaugeX, GaugeY, GaugeW, GaugeH);
+            Img(gauge, "Frame", MegaSlotArt.GaugeFrame, 0f, 0f, GaugeW, GaugeH, sliced: true);
             var fill = StartupArt.Place(gauge, "Fill", 0f, -115f, 40f, 0f);
             var fr = fill.RectTransform;
             fr.Pivot = new Vector2(0.5f, 0f);
@@ -347,7 +351,7 @@ namespace Assets.Main.src.game.SlotEngine
 
         public static MegaSlotSpinButtonScript BuildLever(SceneObject parent)
         {
-            var root = StartupArt.Place(parent, "Lever", 410f, 10f, 110f, 330f);
+            var root = StartupArt.Place(parent, "Lever", LeverX, LeverY, LeverW, LeverH);
             Img(root, "Base", MegaSlotArt.LeverBase, 0f, -120f, 100f, 110f);
             var pivot = StartupArt.Place(root, "Arm", 0f, -110f, 10f, 10f);
             var pr = pivot.RectTransform;

@@ -3,6 +3,7 @@
 using System.Numerics;
 using Assets.Main.src.app.tutorial;
 using Assets.Main.src.game.SlotEngine;
+using Assets.Main.src.game.components;
 using Corvanel.Engine;
 using Corvanel.Framework.Core.Extensions;
 
@@ -17,18 +18,28 @@ namespace Corvanel.Game.Tutorial
         public const string ROOT_PATH = "Tutorial/TutorialRoot";
         public const string PATH_PREFIX = "Tutorial/";
 
-        /// <summary>One overlay: its reference name, the hole (centre and size) and the instruction.</summary>
-        public readonly record struct Overlay(string Name, float X, float Y, float W, float H, string Text);
+        /// <summary>
+        /// One overlay: its reference name, the hole (centre and size), the instruction, and the path of the control
+        /// the hole is cut around when that control is on screen as the overlay opens.
+        /// </summary>
+        public readonly record struct Overlay(string Name, float X, float Y, float W, float H, string Text, string? Target = null);
+
+        // Controls found on screen as the step opens: their drawn place counts, whatever scale the screen gives them.
+        public const string MACHINE_PATH = "Canvas/ScreenHolder/LevelScreenView/MachineHolder/Machine/";
+        public const string FUEL_GAUGE_PATH = MACHINE_PATH + "FuelGauge";
+        public const string MAP_SPIN_PATH = "Canvas/ScreenHolder/MapScreenView/SpinButton";
 
         // Controls of the reference layout the holes sit over.
-        private static readonly Rect SpinButton = new(384f, -218f, 150f, 64f);
+        // The bar's SPIN, its hole a little taller than the button but inside the window's bottom edge.
+        private static readonly Rect SpinButton = new(BottomBarTemplate.SPIN_X, BottomBarTemplate.BAR_Y + BottomBarTemplate.SPIN_Y,
+            BottomBarTemplate.SPIN_W + 20f, BottomBarTemplate.SPIN_H + 8f);
         private static readonly Rect RiskButton = new(231f, -223f, 150f, 70f);
         private static readonly Rect HomeButton = TopBar(TopBarTemplate.BACK_X, TopBarTemplate.BACK_W);
         private static readonly Rect KingdomButton = new(-370f, -232f, 180f, 70f);
         private static readonly Rect FirstMachine = new(-334f, 14f, 170f, 360f);
         // The lobby's SHOP, as wide as the missing back button leaves it.
         private static readonly Rect ShopButton = TopBar(TopBarTemplate.SHOP_X, TopBarTemplate.SHOP_WIDE);
-        private static readonly Rect PiggyButton = new(TopBarTemplate.PIGGY_X + TopBarTemplate.PIGGY_W / 2f - 480f, 234f, 64f, 56f);
+        private static readonly Rect PiggyButton = new(TopBarTemplate.PIGGY_X + TopBarTemplate.PIGGY_W / 2f - 480f, 234f, TopBarTemplate.PIGGY_W + 6f, TopBarTemplate.PIGGY_H + 6f);
         private static readonly Rect QuestsButton = new(80f, -232f, 150f, 70f);
         // The kingdom's buttons and the bonus screens' controls, where their templates put them.
         private static readonly Rect DailyBonus = Around(KingdomScreenTemplate.DailyX, KingdomScreenTemplate.BonusY, KingdomScreenTemplate.BonusW, KingdomScreenTemplate.BonusH);
@@ -38,11 +49,16 @@ namespace Corvanel.Game.Tutorial
         private static readonly Rect KingdomBack = KingdomButton;
         private static readonly Rect MegaSlotButton = Around(0f, KingdomScreenTemplate.MegaSlotY, KingdomScreenTemplate.MegaSlotW, KingdomScreenTemplate.MegaSlotH);
         private static readonly Rect WheelCentre = Around(KingdomTemplates.WheelX, KingdomTemplates.WheelY, KingdomTemplates.WheelSize, KingdomTemplates.WheelSize);
+        private static readonly Rect WheelSpin = Around(KingdomTemplates.WheelX, KingdomTemplates.WheelY, KingdomTemplates.SpinW, KingdomTemplates.SpinH);
+        // The machine's fuel gauge left of its reels, in the machine holder's place.
+        private static readonly Rect FuelGauge = Around(MegaSlotTemplates.GaugeX, MegaSlotTemplates.GaugeY + 20f, MegaSlotTemplates.GaugeW, MegaSlotTemplates.GaugeH);
         // The daily screen's spin button in the wheel's hub and its close button (the daily bonus template's places).
         private static readonly Rect DailySpin = Around(Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.WheelX, Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.WheelY,
             Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.SpinW, Corvanel.Game.Bonuses.Daily.DailyBonusTemplate.SpinH);
         private static readonly Rect DailyClose = new(430f, 215f, 60f, 60f);
         private static readonly Rect ClaimButton = new(Bonuses.Hourly.HourlyTemplates.CollectX, Bonuses.Hourly.HourlyTemplates.CollectY, Bonuses.Hourly.HourlyTemplates.CollectW, Bonuses.Hourly.HourlyTemplates.CollectH);
+        // The hourly screen's video collect, where the free collect's button leaves it after the collect.
+        private static readonly Rect AdsButton = Around(Bonuses.Hourly.HourlyTemplates.SideX, Bonuses.Hourly.HourlyTemplates.AdsY, Bonuses.Hourly.HourlyTemplates.CollectW, Bonuses.Hourly.HourlyTemplates.AdsH);
         private static readonly Rect Panel = new(0f, 0f, 520f, 300f);
         // The shop's gift panel sits in the popup's top-right corner at half size, its COLLECT on its right.
         private static readonly Rect ShopGiftCollect = Around(375f, 171f, 95f, 36f);
@@ -52,7 +68,7 @@ namespace Corvanel.Game.Tutorial
         private static readonly Rect QuestCards = new(0f, 14f, 720f, 196f);
         private static readonly Rect QuestFreeRow = new(0f, -186f, 880f, 54f);
         private static readonly Rect QuestPaidRow = new(0f, -238f, 880f, 54f);
-        private static readonly Rect Lever = new(410f, 20f, 120f, 320f);
+        private static readonly Rect Lever = Around(MegaSlotTemplates.LeverX, MegaSlotTemplates.LeverY, MegaSlotTemplates.LeverW, MegaSlotTemplates.LeverH);
         // The gamble's buttons under its boxes.
         private static readonly Rect RedCard = Around(5f, -150f, SlotPopupTemplates.GAMBLE_BUTTON_W, SlotPopupTemplates.GAMBLE_BUTTON_H);
         private static readonly Rect BlackCard = Around(145f, -150f, SlotPopupTemplates.GAMBLE_BUTTON_W, SlotPopupTemplates.GAMBLE_BUTTON_H);
@@ -65,7 +81,56 @@ namespace Corvanel.Game.Tutorial
         private static Rect TopBar(float x, float w) =>
             new(480f + x + w / 2f, 270f - TopBarTemplate.BUTTON_Y - TopBarTemplate.BUTTON_H / 2f, w + 6f, TopBarTemplate.BUTTON_H + 6f);
 
-        private static Overlay At(string name, Rect hole, string text) => new(name, hole.X, hole.Y, hole.Width, hole.Height, text);
+        private static Overlay At(string name, Rect hole, string text, string? target = null) => new(name, hole.X, hole.Y, hole.Width, hole.Height, text, target);
+
+        /// <summary>
+        /// The hole as it opens: around the target control as drawn (with its children), in the reference layout's
+        /// units, when that control is on screen; otherwise the overlay's own place.
+        /// </summary>
+        public static Overlay Placed(Overlay overlay, SceneObject? target = null)
+        {
+            target ??= overlay.Target == null ? null : SceneObject.FindByPath(overlay.Target);
+            if (target == null || !target.ActiveInHierarchy || target.RectTransform == null) return overlay;
+            var drawn = UiSpace.GetScreenRect(target.RectTransform);
+            foreach (var child in target.GetComponentsInChildren<RectTransform>())
+                if (child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<Graphic>() is { Enabled: true })
+                    drawn = Union(drawn, UiSpace.GetScreenRect(child));
+            if (drawn.Width <= 0f || drawn.Height <= 0f || !ToLayout(drawn, out var centre, out var size)) return overlay;
+            var hole = Around(centre.X, centre.Y, size.X, size.Y);
+            return overlay with { X = hole.X, Y = hole.Y, W = hole.Width, H = hole.Height };
+        }
+
+        /// <summary>
+        /// A window rect (pixels, origin lower-left, y up) in the units the frame is drawn in: the tutorial root's own,
+        /// which may stand above a banner strip; without the root, the reference layout over the whole window.
+        /// </summary>
+        private static bool ToLayout(Rect drawn, out Vector2 centre, out Vector2 size)
+        {
+            var low = new Vector2(drawn.XMin, drawn.YMin);
+            var high = new Vector2(drawn.XMax, drawn.YMax);
+            if (SceneObject.FindByPath("Canvas/" + ROOT_NAME)?.RectTransform is { } root
+                && UiSpace.ScreenToLocal(root, low, out var a) && UiSpace.ScreenToLocal(root, high, out var b))
+            {
+                centre = (a + b) / 2f;
+                size = Vector2.Abs(b - a);
+                return true;
+            }
+            var runtime = Runtime.Require();
+            centre = size = default;
+            if (runtime.ScreenWidth <= 0 || runtime.ScreenHeight <= 0) return false;
+            var k = new Vector2(RectView.REFERENCE_WIDTH / runtime.ScreenWidth, RectView.REFERENCE_HEIGHT / runtime.ScreenHeight);
+            centre = (low + high) / 2f * k - new Vector2(HalfWidth, HalfHeight);
+            size = (high - low) * k;
+            return true;
+        }
+
+        private static Rect Union(Rect a, Rect b)
+        {
+            if (a.Width <= 0f || a.Height <= 0f) return b;
+            if (b.Width <= 0f || b.Height <= 0f) return a;
+            float x = Math.Min(a.XMin, b.XMin), y = Math.Min(a.YMin, b.YMin);
+            return new Rect(x, y, Math.Max(a.XMax, b.XMax) - x, Math.Max(a.YMax, b.YMax) - y);
+        }
 
         /// <summary>Every reference a step reads; the seven no step reads stay without a template.</summary>
         public static readonly Overlay[] All =
@@ -89,7 +154,7 @@ namespace Corvanel.Game.Tutorial
             At("HourlyMilestoneIntro", Panel, "Collect bonuses to reach the milestones."),
             At("HourlyMilestoneIntro2", Panel, "Each milestone gives you an extra prize."),
             At("CollectHourlyFree", ClaimButton, "Tap to collect your free bonus!"),
-            At("CollectHourlyWithAds", ClaimButton, "Tap to collect even more!"),
+            At("CollectHourlyWithAds", AdsButton, "Tap to collect even more!"),
             At("RepeatHourlyGoToMainMenu", HomeButton, "Let's go back to the lobby."),
             At("RepeatHourlyGoToKingdom", KingdomButton, "Tap here to visit your kingdom."),
             At("RepeatGoToHourlySpin", HourlyBonus, "Your hourly bonus is ready again!"),
@@ -101,7 +166,7 @@ namespace Corvanel.Game.Tutorial
             At("GoToLocation", MapButton, "Tap here to open the map."),
             At("LocationOpenSpinWheel", WheelCentre, "Tap to open the wheel."),
             At("LocationCollectablesIntroduction", Panel, "Collect items to rebuild the kingdom."),
-            At("LocationSpinOnWheel", WheelCentre, "Tap to spin!"),
+            At("LocationSpinOnWheel", WheelSpin, "Tap to spin!", MAP_SPIN_PATH),
             At("ShopGiftBonusIsReady", ShopButton, "A free gift waits in the shop!"),
             At("ShopGiftClaimGift", ShopGiftCollect, "Tap to claim your gift."),
             At("RepeatShopGiftBonusIsReady", ShopButton, "Another free gift waits in the shop!"),
@@ -114,10 +179,10 @@ namespace Corvanel.Game.Tutorial
             At("MegaSlotFreeSpinGoToKingdom", KingdomButton, "Tap here to visit your kingdom."),
             At("MegaSlotFreeSpinMegaSlotInfo", MegaSlotButton, "The MegaSlot is open in your kingdom!"),
             At("MegaSlotFreeSpinGoToMegaSlot", MegaSlotButton, "Tap here to open the MegaSlot."),
-            At("MegaSlotFreeSpinOilInfo", Panel, "Every spin here uses fuel."),
+            At("MegaSlotFreeSpinOilInfo", FuelGauge, "Every spin here uses fuel.", FUEL_GAUGE_PATH),
             At("LocationFinishGift", ClaimButton, "Tap to take your gift."),
             At("MegaSlotArtifactIntro", Panel, "Collect artifacts to level up."),
-            At("MegaSlotFuelIntro", Panel, "Fuel lets you spin the MegaSlot."),
+            At("MegaSlotFuelIntro", FuelGauge, "Fuel lets you spin the MegaSlot.", FUEL_GAUGE_PATH),
             At("MegaSlotSpin", Lever, "Pull the lever!"),
             At("MegaSlotRepeatBackInfo", Panel, "Your MegaSlot has fuel again."),
             At("MegaSlotRepeatBack", HomeButton, "Let's go back to the lobby."),
@@ -145,10 +210,13 @@ namespace Corvanel.Game.Tutorial
             }
         }
 
-        private static SceneObject BuildRoot() => new("TutorialRoot", rect: true);
+        private const string ROOT_NAME = "TutorialRoot";
+
+        private static SceneObject BuildRoot() => new(ROOT_NAME, rect: true);
 
         public static SceneObject Build(Overlay overlay)
         {
+            overlay = Placed(overlay);
             var root = new SceneObject(overlay.Name, rect: true);
             root.RequireRectTransform().Stretch();
             var view = root.AddComponent<RectView>();

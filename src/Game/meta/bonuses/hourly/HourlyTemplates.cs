@@ -39,6 +39,8 @@ namespace Corvanel.Game.Bonuses.Hourly
         public const float SideX = 270f;
         /// <summary>The free collect, where the tutorial points.</summary>
         public const float CollectX = SideX, CollectY = -60f, CollectW = 260f, CollectH = 76f;
+        /// <summary>The video collect's button under COLLECT.</summary>
+        public const float AdsY = CollectY - 90f, AdsH = CollectH - 10f;
         public const int ItemsToGenerate = 6;
         public static readonly Color Gold = Color.FromBytes(255, 214, 90);
 
@@ -57,8 +59,8 @@ namespace Corvanel.Game.Bonuses.Hourly
             StartupArt.Sprite(root, "Coins", GameSprites.Get(GameSprites.Currency(Inventory.CurrencyType.Coin)), SideX, 50f, 120f, 120f, Color.White);
 
             view.CollectButton = StartupArt.BarButton(root, "CollectButton", "COLLECT", CollectX, CollectY, CollectW, CollectH, "ui/bar/fill_green");
-            view.AdsButton = StartupArt.BarButton(root, "AdsButton", "WATCH VIDEO", SideX, CollectY - 90f, CollectW, CollectH - 10f, "ui/bar/fill_purple");
-            view.AdsButtonNoFill = StartupArt.BarButton(root, "AdsButtonNoFill", "NO VIDEOS NOW", SideX, CollectY - 90f, CollectW, CollectH - 10f, "ui/bar/fill_blue");
+            view.AdsButton = StartupArt.BarButton(root, "AdsButton", "WATCH VIDEO", SideX, AdsY, CollectW, AdsH, "ui/bar/fill_purple");
+            view.AdsButtonNoFill = StartupArt.BarButton(root, "AdsButtonNoFill", "NO VIDEOS NOW", SideX, AdsY, CollectW, AdsH, "ui/bar/fill_blue");
             var holder = StartupArt.Box(root, "CollectTimerHolder", CollectX, CollectY, CollectW, CollectH, Color.FromBytes(20, 12, 40, 230));
             StartupArt.Label(holder, "Caption", "NEXT FREE IN", 0f, 18f, CollectW - 20f, 26f, 18f, StartupArt.Dim);
             view.CollectTimer = StartupArt.Label(holder, "CollectTimer", "", 0f, -12f, CollectW - 20f, 34f, 28f, Color.White);

@@ -137,7 +137,7 @@ public static class KingdomTemplates
 
     // ---- the location wheel screen ----
 
-    public const float WheelX = 0f, WheelY = -20f, WheelSize = 330f;
+    public const float WheelX = 0f, WheelY = -20f, WheelSize = 330f, SpinW = 140f, SpinH = 73f;
 
     [Template(ScreenPaths.MapScreenView)]
     public static SceneObject BuildMap()
@@ -147,7 +147,7 @@ public static class KingdomTemplates
         view.m_BackgroundImage.RaycastTarget = true;
         view.m_SimpleWheel = LocationWheel(root, "Wheel", WheelX, WheelY, WheelSize, out view.m_WheelBackground, out view.m_WheelFrame, out view.m_WheelGuiItems);
 
-        var spin = KitArt.SpinButton(root, "SpinButton", WheelX, WheelY, 140f, 73f);
+        var spin = KitArt.SpinButton(root, "SpinButton", WheelX, WheelY, SpinW, SpinH);
         view.m_SpinButton = spin;
         var handler = root.AddComponent<LocationSpinButtonHandler>();
         handler.m_SpinButton = spin;

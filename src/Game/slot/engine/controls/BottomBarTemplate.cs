@@ -18,6 +18,8 @@ namespace Assets.Main.src.game.components
         public const string PATH = "Prefabs/BottomBar";
         public const float BAR_Y = -226f;
         public const float BAR_HEIGHT = 88f;
+        /// <summary>The SPIN button's place in the bar and its size.</summary>
+        public const float SPIN_X = 384f, SPIN_Y = 4f, SPIN_W = 164f, SPIN_H = 84f;
 
         public static readonly string SpinFace = "ui/bar/spin_face";
         public static readonly string AutoplayFace = "ui/bar/autoplay_face";
@@ -77,7 +79,7 @@ namespace Assets.Main.src.game.components
             view.BuyFeatureButton = BuyButton(bar, RISK_X);
             view.BuyFeatureButton.SceneObject.SetActive(false);
 
-            view.SpinButtonScript = SpinButton(bar, 384f);
+            view.SpinButtonScript = SpinButton(bar, SPIN_X);
             return bar;
         }
 
@@ -300,7 +302,7 @@ namespace Assets.Main.src.game.components
 
         private static SpinButtonScript SpinButton(SceneObject bar, float x)
         {
-            var image = Picture(bar, "Spin", SpinFace, x, 4f, 164f, 84f);
+            var image = Picture(bar, "Spin", SpinFace, x, SPIN_Y, SPIN_W, SPIN_H);
             image.RaycastTarget = true;
             var button = image.SceneObject.AddComponent<Button>();
             button.TargetGraphic = image;
