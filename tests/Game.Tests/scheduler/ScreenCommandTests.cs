@@ -208,6 +208,24 @@ public sealed class ScreenCommandTests : IDisposable
     }
 
     [Fact]
+    public void The_league_claim_shows_no_tier_change_over_a_screen_the_player_went_to_meanwhile()
+    {
+        F.Holder.PrepareScreen<Corvanel.Game.Tests.Ui.FullA>(false, false, false);
+        F.Holder.PrepareScreen<Corvanel.Game.Tests.Ui.FullB>(false, false, false);
+        F.Holder.ShowScreen<Corvanel.Game.Tests.Ui.FullA>();
+        Frames();
+        Run(new ShowWeeklyTournamentViewCommand(5, [CommandCategories.WeeklyTournamentFinished], true, null));
+        var result = Top<Corvanel.Game.Social.WeeklyTournamentResultScreen>();
+        Assert.NotNull(result);
+        OnLoop(result.OnClaimClick);
+        // A machine opened before the result let go: a tier change shown then would lie under it, out of reach,
+        // while the command it holds keeps the machine's spins waiting.
+        F.Holder.ShowScreen<Corvanel.Game.Tests.Ui.FullB>();
+        Assert.True(F.App.Host.RunUntil(() => !Running, 5_000), "the claim never finished, popup " + F.Holder.GetCurrentPopupName());
+        Assert.Null(Top<WeeklyTournamentTierChangeView>());
+    }
+
+    [Fact]
     public void The_free_spins_reward_shows_the_total_win_and_leaves_the_saved_total_at_zero()
     {
         var stats = new SlotsStatsVO();

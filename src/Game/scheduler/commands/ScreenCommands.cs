@@ -298,7 +298,11 @@ public class ShowWeeklyTournamentViewCommand : SchedulerCommand
     {
         Screens.CloseLastPopup(true);
         var league = m_WeeklyTournamentService;
+        var from = Screens.GetCurrentScreenType();
         await Screens.ShowScreenClose_Task(Corvanel.Game.Social.WeeklyTournamentResultScreen.ID, league?.CurrentController, league == null ? null : league.ClaimFinished);
+        // The player went on (a machine opened in the frame between the two views): a tier change shown now would lie
+        // under that screen, out of reach, and this command would hold the machine's spins until it closed.
+        if (Screens.GetCurrentScreenType() != from) return;
         await Screens.ShowScreenClose_Task(Corvanel.Game.Screen.WeeklyTournamentTierChangeView.ID, league);
     }
 }

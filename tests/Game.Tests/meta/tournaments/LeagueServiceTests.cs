@@ -1,5 +1,7 @@
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
+using Corvanel.Framework.Services;
+using Corvanel.Game.Conditions;
 using Corvanel.Game.Service;
 using Corvanel.Game.Social;
 using Corvanel.Game.Tests.Services.Analytics.Events;
@@ -166,6 +168,32 @@ public class LeagueServiceTests
         Messages.Publish(ChannelId.USER_LEVEL_UP, new LevelUpVo());
         Assert.True(league.Service.IsTournamentRunning());
         Assert.Equal(ThisMonday.AddDays(7), league.Service.CurrentController.StartTime.DateTime);
+    }
+
+    [Fact]
+    public void A_week_dropped_below_the_league_s_level_leaves_no_claim_for_the_lobby_to_offer_again()
+    {
+        // The level fell under the league's while a week ran (a band of the simulated player, a cloud profile): the
+        // week ended, its result and tier change were shown and the week dropped. The claim stayed pending, so every
+        // lobby entry showed both views again for a league that no longer runs.
+        using var league = new League();
+        league.Win(50_000_000);
+        league.Run.App.Profile.StatisticData.PlayerLevel = 39;
+        league.At(ThisMonday.AddDays(7).AddHours(2));
+        Assert.Equal(WeeklyTournamentService.EState.Claiming, league.Service.CurrentState);
+        league.Published.Clear();
+
+        league.Service.ClaimFinished();
+
+        Assert.False(league.Service.IsTournamentRunning());
+        Assert.Equal(WeeklyTournamentService.EState.Running, league.Service.CurrentState);
+        var finished = new ConditionWeeklyLeagueFinished(true);
+        var services = new DependencyLocator<object>(true);
+        services.Register(league.Service);
+        finished.SetContexts(services);
+        Assert.False(finished.IsTrue());
+        league.At(ThisMonday.AddDays(7).AddHours(3));
+        Assert.DoesNotContain("claim", league.Published);
     }
 
     [Fact]

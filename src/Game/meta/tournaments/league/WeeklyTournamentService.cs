@@ -252,6 +252,9 @@ namespace Corvanel.Social
                 TryStartNewTournament(league.StartTime, false);
             }
             if (CurrentConfigIndex == 0 && before >= 1 && LastLeagueTier == 0) LastLeagueTier = 1;
+            // The week was dropped (below the league's level no new one starts): nothing is left to claim, or every
+            // lobby entry would offer the ended week's result and tier change again.
+            if (CurrentController == null) m_State = EState.Running;
         }
 
         /// <summary>
