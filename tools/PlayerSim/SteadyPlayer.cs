@@ -349,6 +349,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
             return true;
         }
         bool any = false;
+        var waited = new HashSet<ScreenView>();
         for (int turn = 0; turn < 12; turn++)
         {
             var popup = OpenPopups().LastOrDefault(p => !m_Visiting.Contains(p));
@@ -366,10 +367,19 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
                 continue;
             }
             SetContext(SourceOf(popup.GetType()));
-            var buttons = popup.SceneObject.GetComponentsInChildren<Button>()
-                .Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()
-                    && !s_NotToPress.Any(w => b.SceneObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase)))
-                .ToList();
+            var live = popup.SceneObject.GetComponentsInChildren<Button>()
+                .Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()).ToList();
+            if (live.Count == 0 && !waited.Contains(popup))
+            {
+                // Nothing to press (a popup that plays out and closes itself, or one that shows its close button
+                // later): a player waits for it, as closing it early would leave its work undone.
+                waited.Add(popup);
+                Until(() => m_Ads.Showing != null || !popup.SceneObject.ActiveInHierarchy
+                    || popup.SceneObject.GetComponentsInChildren<Button>().Any(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()), 1200);
+                SitThroughTheAd();
+                continue;
+            }
+            var buttons = live.Where(b => !s_NotToPress.Any(w => b.SceneObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase))).ToList();
             var take = s_Take.Select(w => buttons.FirstOrDefault(b => b.SceneObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase)))
                 .FirstOrDefault(b => b != null);
             if (take != null && turn < 8) Call(take.Press);
