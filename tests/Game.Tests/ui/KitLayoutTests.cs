@@ -239,12 +239,18 @@ public sealed class KitLayoutTests : IDisposable
             return found;
         });
         var r = UiSpace.GetScreenRect(target.RectTransform);
-        // The hole in window pixels: the reference layout is 960 x 540 about the middle, y up.
+        AssertHoleFrames(name, o.X, o.Y, o.W, o.H, r, margin: 40f);
+    }
+
+    /// <summary>The hole (reference units: 960 x 540 about the middle, y up) holds the control, drawn at
+    /// <paramref name="r"/> in window pixels, and is no more than <paramref name="margin"/> units larger.</summary>
+    private static void AssertHoleFrames(string name, float x, float y, float w, float h, Rect r, float margin)
+    {
         const float k = 1280f / 960f;
-        var hole = new Rect((o.X - o.W / 2f + 480f) * k, (o.Y - o.H / 2f + 270f) * k, o.W * k, o.H * k);
+        var hole = new Rect((x - w / 2f + 480f) * k, (y - h / 2f + 270f) * k, w * k, h * k);
         Assert.True(hole.XMin <= r.XMin + 0.5f && hole.XMax >= r.XMax - 0.5f && hole.YMin <= r.YMin + 0.5f && hole.YMax >= r.YMax - 0.5f,
             $"{name}: the hole {hole} cuts the control {r}");
-        Assert.True(hole.Width <= r.Width + 40f * k && hole.Height <= r.Height + 40f * k, $"{name}: the hole {hole} is far larger than the control {r}");
+        Assert.True(hole.Width <= r.Width + margin * k && hole.Height <= r.Height + margin * k, $"{name}: the hole {hole} is far larger than the control {r}");
     }
 
     // A step about a control on a screen that places or scales it cuts its hole around the control as drawn: the
@@ -274,12 +280,8 @@ public sealed class KitLayoutTests : IDisposable
         Assert.True(target != null, o.Target + " not found");
         var r = UiSpace.GetScreenRect(target.RectTransform);
         var placed = Corvanel.Game.Tutorial.TutorialOverlays.Placed(o, target);
-        const float k = 1280f / 960f;
-        var hole = new Rect((placed.X - placed.W / 2f + 480f) * k, (placed.Y - placed.H / 2f + 270f) * k, placed.W * k, placed.H * k);
-        Assert.True(hole.XMin <= r.XMin + 0.5f && hole.XMax >= r.XMax - 0.5f && hole.YMin <= r.YMin + 0.5f && hole.YMax >= r.YMax - 0.5f,
-            $"{name}: the hole {hole} cuts the control {r}");
         // Room for the margin and what the control carries just outside its frame (the gauge's fuel can).
-        Assert.True(hole.Width <= r.Width + 80f * k && hole.Height <= r.Height + 80f * k, $"{name}: the hole {hole} is far larger than the control {r}");
+        AssertHoleFrames(name, placed.X, placed.Y, placed.W, placed.H, r, margin: 80f);
     }
 
     // The chest screens with everything they show at once: the amount card's NEXT, CLAIM and the ad's WATCH stay
