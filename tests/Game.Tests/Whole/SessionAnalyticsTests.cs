@@ -45,8 +45,10 @@ public sealed class SessionAnalyticsTests : IAsyncLifetime
         using var paid = new CatalogueCoinTests.PaidByTheMachine();
         CatalogueCoinTests.Play(host, definition, announced, paid, MainContextBootstrap.Instance.ServiceLocator.Get<IKeysService>());
 
-        // Spins until one wins, then the gamble over it: one right guess, then take.
-        LevelEngineBoss.Instance.RISK_ALWAYS_WIN = true;
+        // The feature, then a small win and the gamble over it: one right guess, then take.
+        var hook = LevelEngineBoss.Instance;
+        hook.RISK_ALWAYS_WIN = true;
+        float small = engine.m_SlotData.SlotStettings.WantedMulitpliers.Where(m => m >= 1f).Min();
         long stake = 0, taken = 0;
         object state = null;
         int still = 0;
@@ -69,9 +71,18 @@ public sealed class SessionAnalyticsTests : IAsyncLifetime
                 CatalogueCoinTests.Click(host, gamble.CollectButtonClick);
                 CatalogueCoinTests.StepUntil(host, () => Gamble() == null && engine.CurrentState is StartState, "the gamble did not end", 1200);
             }
-            else if (!engine.IsBusy) CatalogueCoinTests.Click(host, engine.SpinButtonClick);
-            // Which spins win, and so whether a big win or a feature's window comes first, follows the frames a
-            // loaded machine steps: both are answered as a player would.
+            else if (!engine.IsBusy && engine.CurrentState is StartState)
+            {
+                // The first press starts the feature, every later one a small win: chance decides neither, so the
+                // stretch is the same however loaded the machine is.
+                if (announced.Features == 0) CatalogueCoinTests.Click(host, hook.ZadelFeatureHru);
+                else
+                {
+                    hook._testNasobok = small;
+                    CatalogueCoinTests.Click(host, hook.ZadelNasobok);
+                }
+            }
+            // The feature's windows and the level-up's popup are answered as a player would.
             if (engine.CurrentState != state)
             {
                 state = engine.CurrentState;

@@ -52,6 +52,9 @@ public class LobbyBoardTapTests : IDisposable
         SlotsDefinition opened = null;
         MachineRoad.IsPlayable = d => { opened = d; return false; };
         m_Fx.Ui.Host.Click(point);
+        // The machine's data is read on a worker before the opening asks whether it is playable.
+        m_Fx.Ui.FinishOpening();
+        m_Fx.Ui.Frames(2);
         // The refusal popup of an unplayable machine goes, so the board is bare again.
         m_Fx.Holder.CloseLastPopup(true);
         m_Fx.Ui.Frames(30);
