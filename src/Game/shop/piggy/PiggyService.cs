@@ -355,8 +355,6 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
 
     // ---- breaking ----
 
-    public static void BreakPiggy(long baseCredits, long totalCredits) => m_Instance?.BreakPiggyInternal(baseCredits, totalCredits);
-
     /// <summary>What the break screen's flights carry to the top bar: the broken piggy's bonus rewards, credited by the break.</summary>
     public static readonly object BonusHolder = new();
 
@@ -368,9 +366,10 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
     /// <summary>
     /// Pays the coins and the broken piggy's bonus rewards (both held back from the top bar), empties the jar,
     /// chooses a fresh piggy and its next look. The rewards are paid here and not by the screen's flights, so a
-    /// break with the screen closed, or a game closed mid-way, keeps them.
+    /// break with the screen closed, or a game closed mid-way, keeps them. The jar is the profile's: a paid order
+    /// breaks it whether or not a piggy service started; only the top bar's piggy animation needs the service.
     /// </summary>
-    public void BreakPiggyInternal(long baseCredits, long totalCredits)
+    public static void BreakPiggy(long baseCredits, long totalCredits)
     {
         var data = Data;
         string brokenId = data.CurrentPiggyDefinition?.GameProductId ?? "";
@@ -382,7 +381,7 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
         data.CreditsAtPurchase = 0;
         data.CurrentPiggyDefinition = null;
         Saved();
-        Widget?.AnimationAddCoinsToPiggy();
+        m_Instance?.Widget?.AnimationAddCoinsToPiggy();
         RegenPiggyDefinition(null, 0);
         UserProfile.Instance.ProductsManager.IncreasePiggyLevel();
         s_BonusClaimed = false;
