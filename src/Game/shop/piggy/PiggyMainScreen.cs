@@ -22,8 +22,8 @@ using Ostrevinal.Settings;
 [ScreenViewPath(ScreenPaths.PiggyMainScreenView)]
 public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>, ICustomActionWaiter
 {
-    public Button? m_BuyButton, m_InfoButton, m_YourPiggy;
-    public TextHelper? m_BuyButtonText, m_BuyButtonPriceText;
+    public Button m_BuyButton = null!, m_InfoButton = null!, m_YourPiggy = null!;
+    public TextHelper m_BuyButtonText = null!, m_BuyButtonPriceText = null!;
     public PiggyScrollerLoader m_PiggyScrollerLoader = null!;
     public float m_WaitAfterScrollToYourPiggy = 1f;
     public float m_WaitForShards = 1f;

@@ -21,16 +21,16 @@ using Ostrevinal.Settings;
 /// </summary>
 public abstract class PiggyPopupView : ScreenView
 {
-    public Button? BuyButton;
+    public Button BuyButton = null!;
     public CurrentPiggyVisual m_CurrentPiggyVisual = new();
     public Transform m_StairsParent = null!;
-    public AnimationClip? m_StartClip;
-    public AnimationHandler? m_AnimationHandler;
-    public SceneObject? m_EventBadge, m_FasterFillEvent, m_DoubleCollectEvent;
+    public AnimationClip m_StartClip = null!;
+    public AnimationHandler m_AnimationHandler = null!;
+    public SceneObject m_EventBadge = null!, m_FasterFillEvent = null!, m_DoubleCollectEvent = null!;
     public string GetAutoInfo = "";
-    public Text? _CoinInfoText;
-    public Text? _PriceText;
-    public Text? VipPointsText;
+    public Text _CoinInfoText = null!;
+    public Text _PriceText = null!;
+    public Text VipPointsText = null!;
 
     public ModificatorService? m_ModificatorService;
     public PiggyIsland? m_StairStep;

@@ -26,8 +26,8 @@ public static class RewardSounds
 /// </summary>
 public abstract class HeldCoinRewardView : BonusRewardView
 {
-    public SceneObject? Panel;
-    public ParticleSystem? ParticleFountain;
+    public SceneObject Panel = null!;
+    public ParticleSystem ParticleFountain = null!;
 
     protected override void OnShow()
     {
@@ -87,11 +87,11 @@ public abstract class HeldCoinRewardView : BonusRewardView
 [ScreenViewPath(ScreenPaths.PurchaseRewardPopupView)]
 public class PurchaseRewardPopupView : HeldCoinRewardView
 {
-    public Text? Tittle;
+    public Text Tittle = null!;
     /// <summary>The ribbon's title: "YOUR PURCHASE" unless the coins were not bought.</summary>
     public Text? RibbonTitle;
     public string? PurchaseRibbon;
-    public SceneObject? WhiteFadeInObject;
+    public SceneObject WhiteFadeInObject = null!;
     public bool m_SendVipNewTier = true;
 
     public void SetParams(long coins, CurrencyInventoryList? extraCurrencies, string? title, bool sendVipNewTier, bool enableFadeInOnStart)
@@ -160,9 +160,9 @@ public class WhiteFadeIn : Behaviour
 /// </summary>
 public abstract class CountUpRewardPopup : ScreenView
 {
-    public SceneObject? Panel;
-    public TextHelper? RewardCreditsText;
-    public Button? ClaimButton;
+    public SceneObject Panel = null!;
+    public TextHelper RewardCreditsText = null!;
+    public Button ClaimButton = null!;
 
     private Routine? m_Sequence;
 

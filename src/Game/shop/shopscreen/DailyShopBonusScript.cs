@@ -33,11 +33,11 @@ public class DailyShopBonusScript : Behaviour
     /// <summary>The panel created last.</summary>
     public static DailyShopBonusScript? Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
-    public SceneObject? CoinStartPosition;
+    public SceneObject CoinStartPosition = null!;
     public Text CoinsCollectText = null!;
     public Text CoinsCollectAdText = null!;
-    public Button? ButtonAds;
-    public Button? ButtonFree;
+    public Button ButtonAds = null!;
+    public Button ButtonFree = null!;
     public SceneObject[] EnableOnAds = Array.Empty<SceneObject>();
     public SceneObject[] EnableOnFree = Array.Empty<SceneObject>();
     public SceneObject[] EnableOnTimer = Array.Empty<SceneObject>();

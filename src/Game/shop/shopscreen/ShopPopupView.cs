@@ -21,22 +21,22 @@ public class ShopPopupView : ScreenView<ShopPopupView, bool>
 {
     public const string TESTER_GROUP = "Shop";
 
-    public SceneObject? Panel;
-    public Button? WeeklyTournamentButton;
-    public Button? VipButton;
+    public SceneObject Panel = null!;
+    public Button WeeklyTournamentButton = null!;
+    public Button VipButton = null!;
     public Image VipBadge = null!;
-    public Text? LevelText;
+    public Text LevelText = null!;
     public SceneObject RemoveAdsInfo = null!;
     public DailyShopBonusScript? DailyShopBonusButton;
-    public Button? CoinShopButton;
-    public Button? BoosterShopButton;
-    public SceneObject? CoinShopActiveGO;
-    public SceneObject? BoosterShopActiveGO;
-    public SceneObject? CoinShopPanel;
-    public SceneObject? BoosterShopPanel;
+    public Button CoinShopButton = null!;
+    public Button BoosterShopButton = null!;
+    public SceneObject CoinShopActiveGO = null!;
+    public SceneObject BoosterShopActiveGO = null!;
+    public SceneObject CoinShopPanel = null!;
+    public SceneObject BoosterShopPanel = null!;
     public ShopItemsListPanel[] CoinShopPanels = Array.Empty<ShopItemsListPanel>();
     public ShopItemsListPanel[] BoosterShopPanels = Array.Empty<ShopItemsListPanel>();
-    public SceneObject? EnableOnShopUpgrade;
+    public SceneObject EnableOnShopUpgrade = null!;
     public float EnableOnShopUpgradeDuration = 3f;
 
     private string? m_ShopPopupNameVariant;

@@ -16,8 +16,8 @@ public class TestPurchaseDialog : Behaviour
 
     public Text ProductLabel = null!;
     public Text PriceLabel = null!;
-    public Button? BuyButton;
-    public Button? CancelButton;
+    public Button BuyButton = null!;
+    public Button CancelButton = null!;
 
     private TaskCompletionSource<bool>? m_Answer;
 
