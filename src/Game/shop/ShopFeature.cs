@@ -1,3 +1,5 @@
+#nullable enable
+
 /// <summary>The shop: its packs and upgrade level, the store's purchases and crediting, the shop screen.</summary>
 public static class ShopFeature
 {

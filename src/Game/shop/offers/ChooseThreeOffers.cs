@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using Assets.External_Assets.Utils;
 using Assets.External_Assets.Utils.EditorAtributes;
@@ -23,39 +25,39 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         public const int OPTIONS = 3;
 
-        public SceneObject Panel;
-        public Button BuyStarterButton;
-        public Button BuyPopularButton;
-        public Button BuyBestOfferButton;
-        public Button BuyStarterButton2;
-        public Button BuyPopularButton2;
-        public Button BuyBestOfferButton2;
-        public Button MoreCoinButton;
-        public Text _StarterPriceText;
-        public Text _PopularPriceText;
-        public Text _BestOfferPriceText;
-        public TextHelper _StarterCoinInfoText;
-        public TextHelper _PopularCoinInfoText;
-        public TextHelper _BestOfferCoinInfoText;
-        public Text VipPointsText1;
-        public Text VipPointsText2;
-        public Text VipPointsText3;
+        public SceneObject? Panel;
+        public Button? BuyStarterButton;
+        public Button? BuyPopularButton;
+        public Button? BuyBestOfferButton;
+        public Button? BuyStarterButton2;
+        public Button? BuyPopularButton2;
+        public Button? BuyBestOfferButton2;
+        public Button? MoreCoinButton;
+        public Text _StarterPriceText = null!;
+        public Text _PopularPriceText = null!;
+        public Text _BestOfferPriceText = null!;
+        public TextHelper _StarterCoinInfoText = null!;
+        public TextHelper _PopularCoinInfoText = null!;
+        public TextHelper _BestOfferCoinInfoText = null!;
+        public Text VipPointsText1 = null!;
+        public Text VipPointsText2 = null!;
+        public Text VipPointsText3 = null!;
         /// <summary>Each option's column, hidden when the category holds no product for it.</summary>
         public SceneObject[] Columns = Array.Empty<SceneObject>();
 
         protected readonly List<GameProductVo> m_ActualProductList = new();
-        protected GameEvent m_GameEvent;
-        protected IOfferPurchaseInfo m_PurchaseInfo;
-        protected ModificatorService m_ModificatorService;
+        protected GameEvent? m_GameEvent;
+        protected IOfferPurchaseInfo? m_PurchaseInfo;
+        protected ModificatorService? m_ModificatorService;
 
         /// <summary>The three products, starter first, by purchase tier.</summary>
         public virtual List<GameProductVo> ProductsList => PurchaseHelper.GetActualOffer3OptionsProductList();
 
         public IReadOnlyList<GameProductVo> ActualProducts => m_ActualProductList;
 
-        public GameEvent GameEvent => m_GameEvent;
+        public GameEvent? GameEvent => m_GameEvent;
 
-        public IOfferPurchaseInfo PurchaseInfo => m_PurchaseInfo;
+        public IOfferPurchaseInfo? PurchaseInfo => m_PurchaseInfo;
 
         public override void Setup(GameEvent gameEvent)
         {
@@ -63,7 +65,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
             m_PurchaseInfo = gameEvent as IOfferPurchaseInfo;
         }
 
-        protected TService Service<TService>() where TService : class, IService => OfferBuying.Locate<TService>(m_GameContext);
+        protected TService? Service<TService>() where TService : class, IService => OfferBuying.Locate<TService>(m_GameContext);
 
         protected override void OnInitialize()
         {
@@ -109,7 +111,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public virtual void FadeInComplete() { }
 
         /// <summary>The option's product; none past the list's end.</summary>
-        protected GameProductVo Option(int index) => index >= 0 && index < m_ActualProductList.Count ? m_ActualProductList[index] : null;
+        protected GameProductVo? Option(int index) => index >= 0 && index < m_ActualProductList.Count ? m_ActualProductList[index] : null;
 
         public void BuyStarterClick() => Buy(0, nameof(BuyStarterClick));
 
@@ -175,9 +177,9 @@ namespace Corvanel.Game.Screen.SpecialOffers
     [ScreenViewPath(ScreenPaths.SpecialOfferChoose3WeekendSpecial)]
     public class SpecialOfferChoose3WeekendSpecial : Choose3SpecialOfferBase<SpecialOfferChoose3WeekendSpecial>
     {
-        public TextHelper TimerTextValue;
+        public TextHelper? TimerTextValue;
 
-        private TimeManager m_TimeManager;
+        private TimeManager? m_TimeManager;
         private readonly TimeSpan m_ZeroTimeSpan = TimeSpan.Zero;
 
         public override List<GameProductVo> ProductsList => PurchaseHelper.GetActualOffer3OptionsWeekendProductList();
@@ -196,7 +198,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         }
 
         /// <summary>Until the event's end, zero once it has passed or without an event.</summary>
-        public static string TimeLeft(GameEvent gameEvent, DateTime now, TimeSpan zero)
+        public static string TimeLeft(GameEvent? gameEvent, DateTime now, TimeSpan zero)
         {
             var left = gameEvent == null ? zero : gameEvent.EndTime - now;
             return DateTimeHelper.FormatSuffix(left < zero ? zero : left);
@@ -209,14 +211,14 @@ namespace Corvanel.Game.Screen.SpecialOffers
     {
         public const string SLOT_ID = SlotIds.GOLDEN_PYRAMID;
 
-        public Text FreeSpinsStarterText;
-        public Text FreeSpinsBetStarterText;
-        public Text FreeSpinsPopularText;
-        public Text FreeSpinsBetPopularText;
-        public Text FreeSpinsBestText;
-        public Text FreeSpinsBetBestText;
+        public Text FreeSpinsStarterText = null!;
+        public Text FreeSpinsBetStarterText = null!;
+        public Text FreeSpinsPopularText = null!;
+        public Text FreeSpinsBetPopularText = null!;
+        public Text FreeSpinsBestText = null!;
+        public Text FreeSpinsBetBestText = null!;
 
-        private GameEventService m_GameEventService;
+        private GameEventService? m_GameEventService;
 
         protected override void OnInitialize()
         {

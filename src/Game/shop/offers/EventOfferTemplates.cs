@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
@@ -25,7 +28,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         public const float C3W = 880f, C3H = 440f;
 
-        private static readonly (string Caption, string Tag, float Coin)[] s_Options =
+        private static readonly (string Caption, string? Tag, float Coin)[] s_Options =
         {
             ("STARTER", null, 64f), ("POPULAR", "MOST POPULAR", 78f), ("BEST", "BEST VALUE", 92f),
         };
@@ -69,7 +72,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
                 vips[i] = PopupArt.Label(vip, "VipPointsText" + (i + 1), "", -74f, 0f, 90f, 30f, 22f, Color.White, TextAnchor.MiddleRight);
                 PopupArt.Label(vip, "Caption", "VIP POINTS", 34f, 0f, 116f, 26f, 15f, Violet, TextAnchor.MiddleLeft);
                 buys2[i] = PopupArt.Button(card.SceneObject, "BuyButton", "", 0f, -114f, 204f, 56f, i == 2 ? "gold" : "green");
-                prices[i] = buys2[i].SceneObject.Find("Label").GetComponent<Text>();
+                prices[i] = buys2[i].SceneObject.Part<Text>("Label");
                 if (tag != null)
                 {
                     var band = PopupArt.Img(card.SceneObject, "Tag", Tag, 0f, 152f, 200f, 40f, sliced: true).SceneObject;
@@ -113,8 +116,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
             for (int i = 0; i < 3; i++)
             {
                 // The VIP line moves up a little for the free spins under it.
-                var vip = cards[i].Find("Vip");
-                vip.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, -42f);
+                var vip = cards[i].Part("Vip");
+                vip.RequireRectTransform().AnchoredPosition = new System.Numerics.Vector2(0f, -42f);
                 (spins[i], bets[i]) = Spins(cards[i], 0f, -72f, 226f, 30f);
             }
             (view.FreeSpinsStarterText, view.FreeSpinsPopularText, view.FreeSpinsBestText) = (spins[0], spins[1], spins[2]);
@@ -222,7 +225,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
             PopupArt.Label(vip, "Caption", "VIP POINTS", 0f, 14f, 120f, 22f, 15f, Violet);
             view.VipPointsText = PopupArt.Label(vip, "VipPointsText", "", 0f, -12f, 120f, 30f, 24f, Color.White);
             view.BuyButton = PopupArt.Button(panel, "BuyButton", "", 0f, -172f, 260f, 68f);
-            view._PriceText = view.BuyButton.SceneObject.Find("Label").GetComponent<Text>();
+            view._PriceText = view.BuyButton.SceneObject.Part<Text>("Label");
             view.CollectButton = PopupArt.Button(panel, "CollectButton", "COLLECT", 0f, -172f, 260f, 68f, "gold");
             view.CollectButton.SceneObject.SetActive(false);
             return root;

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.components;
@@ -20,12 +22,12 @@ namespace Corvanel.Game.Screen.SpecialOffers
     /// </summary>
     public abstract class EventSpecialOfferBase<T> : SpecialOfferBase<T> where T : ScreenView
     {
-        public Text FreeSpinsText;
-        public Text FreeSpinsBetText;
+        public Text? FreeSpinsText;
+        public Text? FreeSpinsBetText;
         /// <summary>The picture of the machine the spins play on; hidden when there is none.</summary>
-        public Image MachineImage;
+        public Image? MachineImage;
 
-        protected GameEventService GameEventService;
+        protected GameEventService? GameEventService;
 
         /// <summary>The machine whose free spins the offer sells.</summary>
         public abstract string SlotId { get; }
@@ -50,7 +52,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     /// <summary>The free-spins line of an event offer.</summary>
     public static class EventOfferSpins
     {
-        public static void Show(GameEventService events, GameProductVo product, string slotId, Text spinsText, Text betText)
+        public static void Show(GameEventService? events, GameProductVo? product, string slotId, Text? spinsText, Text? betText)
         {
             if (events == null || product == null) return;
             var (spins, _, bet, _) = events.GetFreeSpinsAndBetFromOffer(product.GameProductId, slotId);
@@ -58,7 +60,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
             if (betText != null) betText.Value = bet;
         }
 
-        public static void Machine(Image image, string slotId)
+        public static void Machine(Image? image, string? slotId)
         {
             if (image == null) return;
             var definition = string.IsNullOrEmpty(slotId) ? null : SlotsFactory.GetDefinition(slotId);
@@ -131,8 +133,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public const string SPECIAL_OFFER_ID = "devilOffer";
         public const string CATEGORY = ProductCategoryIds.CATEGORY_OFFER_DEVIL;
 
-        public Text _CoinInfoMinText;
-        public Text _CoinInfoMaxText;
+        public Text? _CoinInfoMinText;
+        public Text? _CoinInfoMaxText;
 
         public override string SpecialOfferId => SPECIAL_OFFER_ID;
 
@@ -140,7 +142,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         public override string SlotId => EventThemes.Devil.MachineId;
 
-        protected override void ShowTexts(GameProductVo product, PurchaseHelper.PriceInfo price)
+        protected override void ShowTexts(GameProductVo? product, PurchaseHelper.PriceInfo price)
         {
             base.ShowTexts(product, price);
             float current = GameModel.Instance?.GameState?.SpecialOfferDevilCurrentRandomBonusMultiplier ?? 1f;
@@ -169,7 +171,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     /// to what the crediting paid and then offers the collect that lets the top bar catch up.
     /// </summary>
     [ScreenViewPath(ScreenPaths.AngelEventSpecialOffer)]
-    public class AngelEventSpecialOffer : ScreenView<AngelEventSpecialOffer, IOfferPurchaseInfo, bool>
+    public class AngelEventSpecialOffer : ScreenView<AngelEventSpecialOffer, IOfferPurchaseInfo?, bool>
     {
         public const string SPECIAL_OFFER_ID = "mysteryOffer";
         public const string CATEGORY = ProductCategoryIds.CATEGORY_OFFER_ANGEL_BOX;
@@ -177,42 +179,42 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public const float COUNT_SECONDS = 7f;
         public const float COUNT_DELAY = 1f;
 
-        public SceneObject Panel;
-        public Button BuyButton;
-        public Button CollectButton;
-        public TextHelper _CoinInfoText;
-        public Text _PriceText;
-        public SceneObject Particle1;
-        public SceneObject Particle2;
+        public SceneObject? Panel;
+        public Button? BuyButton;
+        public Button? CollectButton;
+        public TextHelper? _CoinInfoText;
+        public Text? _PriceText;
+        public SceneObject? Particle1;
+        public SceneObject? Particle2;
         /// <summary>The box itself, which floats while offered and bursts open for the reward.</summary>
-        public SceneObject Box;
+        public SceneObject? Box;
         /// <summary>What stands in for the hidden amount while the box is offered.</summary>
-        public SceneObject Mystery;
-        public Text VipPointsText;
-        public Text FreeSpinsText;
-        public Text FreeSpinsBetText;
-        public SceneObject m_FreeSpinsBadge;
+        public SceneObject? Mystery;
+        public Text? VipPointsText;
+        public Text FreeSpinsText = null!;
+        public Text FreeSpinsBetText = null!;
+        public SceneObject? m_FreeSpinsBadge;
 
         public readonly List<GameProductVo> ActualProductList = new();
         private long m_Credit;
         private long m_RewardCredit;
         private bool m_Collected;
-        private ModificatorService m_ModificatorService;
-        private GameEventService m_GameEventService;
-        private IOfferPurchaseInfo m_PurchaseInfo;
+        private ModificatorService? m_ModificatorService;
+        private GameEventService? m_GameEventService;
+        private IOfferPurchaseInfo? m_PurchaseInfo;
         private bool m_ShowReward;
         private float? m_BoxRest;
 
-        public GameProductVo Product => ActualProductList.Count > 0 ? ActualProductList[0] : null;
+        public GameProductVo? Product => ActualProductList.Count > 0 ? ActualProductList[0] : null;
 
         public bool ShowsReward => m_ShowReward;
 
-        public IOfferPurchaseInfo PurchaseInfo => m_PurchaseInfo;
+        public IOfferPurchaseInfo? PurchaseInfo => m_PurchaseInfo;
 
         /// <summary>The box's coins at the last offer showing (the player's angel multiplier in).</summary>
         public long Credit => m_Credit;
 
-        public override void Setup(IOfferPurchaseInfo purchaseInfo, bool showReward)
+        public override void Setup(IOfferPurchaseInfo? purchaseInfo, bool showReward)
         {
             m_PurchaseInfo = purchaseInfo;
             m_ShowReward = showReward;
@@ -222,7 +224,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public void SetReward(long credited) => m_RewardCredit = Math.Max(0L, credited);
 
         /// <summary>Shows the box as the reward of a purchase that credited these coins; completes once it has closed.</summary>
-        public static Task ShowReward(ScreenHolder holder, long credited)
+        public static Task ShowReward(ScreenHolder? holder, long credited)
         {
             if (holder == null) return Task.CompletedTask;
             if (holder.GetOrCreateScreenItem(typeof(AngelEventSpecialOffer), null).Screen is AngelEventSpecialOffer view) view.SetReward(credited);

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using Assets.External_Assets.Utils;
 using Assets.External_Assets.Utils.EditorAtributes;
@@ -20,13 +22,13 @@ namespace Corvanel.Game.Screen.SpecialOffers
         [Serializable]
         public class ButtonData
         {
-            public Image Image;
-            public Button Button;
-            public Text Caption;
+            public Image? Image;
+            public Button? Button;
+            public Text? Caption;
 
-            public string SlotId { get; private set; }
+            public string? SlotId { get; private set; }
 
-            public void Init(SpecialOfferFreeSpins owner, SlotsDefinition definition)
+            public void Init(SpecialOfferFreeSpins owner, SlotsDefinition? definition)
             {
                 SlotId = definition?.SlotId;
                 Button?.SceneObject.SetActive(definition != null);
@@ -39,7 +41,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         }
 
         public List<ButtonData> Buttons = new();
-        public Text SpinsValue;
+        public Text? SpinsValue;
         public bool CanBeClosed;
 
         /// <summary>The spins the next choice gives.</summary>
@@ -69,12 +71,12 @@ namespace Corvanel.Game.Screen.SpecialOffers
         /// on ties), then the last played (the list's first when the last played is not in it); button i from 2 on
         /// gets the element i of what is left, none past its end.
         /// </summary>
-        public static List<string> Arrange(List<string> shuffled, string lastPlayed, IEnumerable<string> catalogue, Func<string, long> spinsOf, int buttons)
+        public static List<string?> Arrange(List<string> shuffled, string? lastPlayed, IEnumerable<string> catalogue, Func<string, long> spinsOf, int buttons)
         {
             var rest = new List<string>(shuffled);
-            string last = !string.IsNullOrEmpty(lastPlayed) && rest.Contains(lastPlayed) ? lastPlayed : rest.FirstOrDefault();
+            string? last = !string.IsNullOrEmpty(lastPlayed) && rest.Contains(lastPlayed) ? lastPlayed : rest.FirstOrDefault();
             if (last != null) rest.Remove(last);
-            string top = null;
+            string? top = null;
             long most = long.MinValue;
             foreach (string id in catalogue)
             {
@@ -85,7 +87,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
                 top = id;
             }
             if (top != null) rest.Remove(top);
-            var order = new List<string>();
+            var order = new List<string?>();
             for (int i = 0; i < buttons; i++)
                 order.Add(i == 0 ? top : i == 1 ? last : i < rest.Count ? rest[i] : null);
             return order;
@@ -98,7 +100,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         }
 
         /// <summary>Gives the spins on the machine at its onboarding bet and opens it.</summary>
-        public void Choose(string slotId)
+        public void Choose(string? slotId)
         {
             if (string.IsNullOrEmpty(slotId) || !Platform.DeveloperMode) return;
             ButtonClick.Report(this, nameof(Choose));

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
@@ -19,7 +21,7 @@ namespace Assets.Main.src.app.specialOffer
         /// <summary>Impressions in this run of the application.</summary>
         public int SessionImpression;
         /// <summary>The popup view type that shows the offer.</summary>
-        public Type Screen;
+        public Type? Screen;
         /// <summary>Seconds of the offer timer; 0 = the offer has no timer.</summary>
         public int TimeDuration;
         /// <summary>Full screens on which a running timed offer is reported.</summary>
@@ -110,12 +112,12 @@ namespace Assets.Main.src.app.specialOffer
             (nameof(NO_ADS), NO_ADS), (nameof(OFFER_APHRODITE), OFFER_APHRODITE), (nameof(OFFER_QUEST_PASS), OFFER_QUEST_PASS),
         ];
 
-        private static readonly RunStatic<SpecialOfferManager> s_Instance = new(nameof(m_Instance));
+        private static readonly RunStatic<SpecialOfferManager?> s_Instance = new(nameof(m_Instance));
 
         /// <summary>The manager constructed last in this run.</summary>
-        public static SpecialOfferManager m_Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
+        public static SpecialOfferManager? m_Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
-        public static SpecialOfferManager Instance => m_Instance;
+        public static SpecialOfferManager? Instance => m_Instance;
 
         private readonly Dictionary<string, SpecialOfferSessionData> sessionInfos = new();
         /// <summary>The registered offers with their timer ids, so the per-frame questions build no strings.</summary>
@@ -125,7 +127,7 @@ namespace Assets.Main.src.app.specialOffer
 
         private static TimeManager Time => TimeManager.Current;
 
-        private static List<SpecialOfferVO> Saved => UserProfile.Instance?.ProductsManager.Data.SpecialOffers;
+        private static List<SpecialOfferVO>? Saved => UserProfile.Instance?.ProductsManager.Data.SpecialOffers;
 
         public virtual void Initialize(IGameContext context) => Messages.Subscribe(ChannelId.SPECIAL_OFFER_NEW_POPUP_CLOSED, ClosePopUp);
 
@@ -138,7 +140,7 @@ namespace Assets.Main.src.app.specialOffer
             if (sessionInfos.TryAdd(offerId, data)) m_Registered[offerId] = (data, GetTimerId(offerId));
         }
 
-        public SpecialOfferSessionData GetData(string offerId) =>
+        public SpecialOfferSessionData? GetData(string? offerId) =>
             offerId != null && sessionInfos.TryGetValue(offerId, out var data) ? data : null;
 
         public static string GetTimerId(string offerId) => SpecialOfferSessionData.SPECIAL_OFFER_TIMER_ID + offerId;
@@ -202,7 +204,7 @@ namespace Assets.Main.src.app.specialOffer
         }
 
         /// <summary>The type of the screen holder's current full screen.</summary>
-        protected virtual Type GetCurrentScreenType() => ScreenHolder.Instance?.GetCurrentScreenType();
+        protected virtual Type? GetCurrentScreenType() => ScreenHolder.Instance?.GetCurrentScreenType();
 
         /// <summary>
         /// Buys the product through the store; a success settles the offer (the counting restarts at its threshold
@@ -230,7 +232,7 @@ namespace Assets.Main.src.app.specialOffer
         }
 
         /// <summary>Starts the offer's impression counting over once its saved count has reached the threshold.</summary>
-        public void ClearDealOfFun(string offerId, SpecialOfferSessionData data)
+        public void ClearDealOfFun(string offerId, SpecialOfferSessionData? data)
         {
             var record = FindRecord(offerId);
             if (data == null || record == null) return;
@@ -260,7 +262,7 @@ namespace Assets.Main.src.app.specialOffer
             return variants != null && variants.Contains(stored) ? stored : "";
         }
 
-        private static SpecialOfferVO FindRecord(string offerId)
+        private static SpecialOfferVO? FindRecord(string offerId)
         {
             var saved = Saved;
             if (saved == null) return null;

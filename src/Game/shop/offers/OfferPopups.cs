@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using Assets.External_Assets.Utils;
 using Assets.External_Assets.Utils.EditorAtributes;
@@ -16,41 +18,41 @@ namespace Corvanel.Game.Screen.SpecialOffers
     /// VIP points, a buy impression, the drop-in, the impression message; buying goes through the special offer
     /// manager under the popup's offer id, with the selling event's purchase hook around it when it has one.
     /// </summary>
-    public abstract class SpecialOfferBase<T> : ScreenView<T, IOfferPurchaseInfo> where T : ScreenView
+    public abstract class SpecialOfferBase<T> : ScreenView<T, IOfferPurchaseInfo?> where T : ScreenView
     {
-        public SceneObject Panel;
-        public Button BuyButton;
-        public Text _CoinInfoText;
-        public Text _PriceText;
-        public Text _PriceBeforeText;
-        public Text VipPointsText;
+        public SceneObject? Panel;
+        public Button? BuyButton;
+        public Text? _CoinInfoText;
+        public Text? _PriceText;
+        public Text? _PriceBeforeText;
+        public Text? VipPointsText;
         /// <summary>The offer's time left, from the manager every frame; none for an offer without a timer.</summary>
-        public Text _TimerText;
+        public Text? _TimerText;
 
         public readonly List<GameProductVo> ActualProductList = new();
-        protected ModificatorService m_ModificatorService;
-        protected IOfferPurchaseInfo m_PurchaseInfo;
+        protected ModificatorService? m_ModificatorService;
+        protected IOfferPurchaseInfo? m_PurchaseInfo;
 
         public virtual string SpecialOfferId => "";
 
         public virtual string Category => "";
 
         /// <summary>The offer whose timer the timer text shows; none without a timer text.</summary>
-        protected virtual string TimerOfferId => null;
+        protected virtual string? TimerOfferId => null;
 
         /// <summary>The offer whose timer the timer text shows, for whoever opens the popup outside the scheduler.</summary>
-        public string CountdownOfferId => TimerOfferId;
+        public string? CountdownOfferId => TimerOfferId;
 
-        public GameProductVo Product => ActualProductList.Count > 0 ? ActualProductList[0] : null;
+        public GameProductVo? Product => ActualProductList.Count > 0 ? ActualProductList[0] : null;
 
-        public IOfferPurchaseInfo PurchaseInfo => m_PurchaseInfo;
+        public IOfferPurchaseInfo? PurchaseInfo => m_PurchaseInfo;
 
         /// <summary>A service of the view's context, else of the bootstrap's.</summary>
-        protected TService Service<TService>() where TService : class, IService => OfferBuying.Locate<TService>(m_GameContext);
+        protected TService? Service<TService>() where TService : class, IService => OfferBuying.Locate<TService>(m_GameContext);
 
-        protected SpecialOfferManager Manager => Service<SpecialOfferManager>();
+        protected SpecialOfferManager? Manager => Service<SpecialOfferManager>();
 
-        public override void Setup(IOfferPurchaseInfo purchaseInfo) => m_PurchaseInfo = purchaseInfo;
+        public override void Setup(IOfferPurchaseInfo? purchaseInfo) => m_PurchaseInfo = purchaseInfo;
 
         protected override void OnInitialize()
         {
@@ -76,7 +78,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         }
 
         /// <summary>The price, the sale price where there is a label for it, the coins and the VIP points.</summary>
-        protected virtual void ShowTexts(GameProductVo product, PurchaseHelper.PriceInfo price)
+        protected virtual void ShowTexts(GameProductVo? product, PurchaseHelper.PriceInfo price)
         {
             if (_PriceText != null) _PriceText.Value = price.Price;
             if (_PriceBeforeText != null) _PriceBeforeText.Value = price.PriceSale;
@@ -85,12 +87,12 @@ namespace Corvanel.Game.Screen.SpecialOffers
         }
 
         /// <summary>"+" and the purchase's VIP points: the tier, converted while the VIP modificator runs.</summary>
-        public static string VipText(ModificatorService modificators, GameProductVo product) =>
+        public static string VipText(ModificatorService? modificators, GameProductVo? product) =>
             "+" + PiggyMainScreenView.VipPoints(modificators, product).ToString(CultureInfo.InvariantCulture);
 
         protected override void Update()
         {
-            string offer = TimerOfferId;
+            string? offer = TimerOfferId;
             if (offer == null || _TimerText == null) return;
             string left = Manager?.GetTimeLeftTimeOffer(offer) ?? "n/a";
             if (_TimerText.Value != left) _TimerText.Value = left;
@@ -119,8 +121,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
     /// </summary>
     public static class OfferBuying
     {
-        public static void Buy(ScreenView owner, ISlotGameContext context, string handler, GameProductVo product, string offerId, IOfferPurchaseInfo purchaseInfo,
-            Action<string> onSuccess)
+        public static void Buy(ScreenView owner, ISlotGameContext? context, string handler, GameProductVo? product, string offerId, IOfferPurchaseInfo? purchaseInfo,
+            Action<string>? onSuccess)
         {
             if (product == null) return;
             string popup = owner.GetType().Name;
@@ -146,7 +148,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         }
 
         /// <summary>A service of the view's context, else of the bootstrap's.</summary>
-        public static TService Locate<TService>(ISlotGameContext context) where TService : class, IService =>
+        public static TService? Locate<TService>(ISlotGameContext? context) where TService : class, IService =>
             context.Need<TService>() ?? GameServices.Need<TService>();
     }
 
@@ -154,13 +156,13 @@ namespace Corvanel.Game.Screen.SpecialOffers
     [ScreenViewPath(ScreenPaths.BestDealView)]
     public class BestDealView : SpecialOfferBase<BestDealView>
     {
-        public Text _CoinDescriptionInfoText;
+        public Text? _CoinDescriptionInfoText;
 
         public override string SpecialOfferId => "bestDeal";
 
         protected override List<GameProductVo> Products() => PurchaseHelper.GetActualOfferBestDealProducts();
 
-        protected override void ShowTexts(GameProductVo product, PurchaseHelper.PriceInfo price)
+        protected override void ShowTexts(GameProductVo? product, PurchaseHelper.PriceInfo price)
         {
             base.ShowTexts(product, price);
             if (_PriceBeforeText != null) _PriceBeforeText.Value = "";
@@ -191,7 +193,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     [ScreenViewPath(ScreenPaths.SpecialOfferBigView)]
     public class SpecialOfferBigView : SpecialOfferBase<SpecialOfferBigView>
     {
-        public Text _OffInfoText;
+        public Text? _OffInfoText;
 
         public override string SpecialOfferId => "specialOfferBig";
 
@@ -199,9 +201,9 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         protected override string TimerOfferId => SpecialOfferId;
 
-        public static string OffText(string productId) => productId == "OFFER_SPECIAL_BIG_8" ? "-70%" : "-60%";
+        public static string OffText(string? productId) => productId == "OFFER_SPECIAL_BIG_8" ? "-70%" : "-60%";
 
-        protected override void ShowTexts(GameProductVo product, PurchaseHelper.PriceInfo price)
+        protected override void ShowTexts(GameProductVo? product, PurchaseHelper.PriceInfo price)
         {
             base.ShowTexts(product, price);
             if (_OffInfoText != null) _OffInfoText.Value = OffText(product?.GameProductId);
@@ -215,15 +217,15 @@ namespace Corvanel.Game.Screen.SpecialOffers
     [ScreenViewPath(ScreenPaths.SpecialOfferJokerFriendView)]
     public class SpecialOfferJokerFriendView : SpecialOfferBase<SpecialOfferJokerFriendView>
     {
-        public Text _SpeedInfoText;
-        public Text _MultiplierInfoText;
-        public Text _DurationInfoText;
+        public Text? _SpeedInfoText;
+        public Text? _MultiplierInfoText;
+        public Text? _DurationInfoText;
 
         public override string SpecialOfferId => "JokerFriend";
 
         protected override List<GameProductVo> Products() => PurchaseHelper.GetActualOfferJokerFriendProductList();
 
-        protected override void ShowTexts(GameProductVo product, PurchaseHelper.PriceInfo price)
+        protected override void ShowTexts(GameProductVo? product, PurchaseHelper.PriceInfo price)
         {
             if (_PriceText != null) _PriceText.Value = price.Price;
             var definition = JokerFriendScript.Definition;
@@ -253,7 +255,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         protected override List<GameProductVo> Products() => PurchaseHelper.GetActualOfferFirstTimeProductList();
 
-        protected override void ShowTexts(GameProductVo product, PurchaseHelper.PriceInfo price)
+        protected override void ShowTexts(GameProductVo? product, PurchaseHelper.PriceInfo price)
         {
             base.ShowTexts(product, price);
             if (_PriceText != null) _PriceText.Value = "BUY " + price.Price;
@@ -270,7 +272,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         protected override string TimerOfferId => SpecialOfferId;
 
-        protected override void ShowTexts(GameProductVo product, PurchaseHelper.PriceInfo price)
+        protected override void ShowTexts(GameProductVo? product, PurchaseHelper.PriceInfo price)
         {
             base.ShowTexts(product, price);
             if (_PriceBeforeText != null) _PriceBeforeText.Value = "";
@@ -300,7 +302,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         protected override string TimerOfferId => SPECIAL_OFFER_ID;
 
-        protected override void ShowTexts(GameProductVo product, PurchaseHelper.PriceInfo price)
+        protected override void ShowTexts(GameProductVo? product, PurchaseHelper.PriceInfo price)
         {
             base.ShowTexts(product, price);
             var table = AllDefinitions.Economy?.EXTRA_CURRENCY_OFFER_CURRENCY_BY_LEVEL;
@@ -358,7 +360,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     [ScreenViewPath(ScreenPaths.NoAdsPopupView)]
     public class NoAdsPopupView : ScreenView<NoAdsPopupView>
     {
-        public SceneObject Panel;
+        public SceneObject? Panel;
 
         protected override void OnShow()
         {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
@@ -44,7 +46,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
             PopupArt.Label(vip, "Caption", "VIP POINTS", 0f, 14f, 120f, 22f, 15f, VipArt.Violet);
             view.VipPointsText = PopupArt.Label(vip, "VipPointsText", "", 0f, -12f, 120f, 30f, 24f, Color.White);
             view.BuyButton = PopupArt.Button(panel, "BuyButton", "", 0f, -120f, 260f, 70f);
-            view._PriceText = view.BuyButton.SceneObject.Find("Label").GetComponent<Text>();
+            view._PriceText = view.BuyButton.SceneObject.Part<Text>("Label");
             if (timer)
             {
                 var clock = PopupArt.Img(panel, "Timer", GameSprites.Panels[0], 220f, -120f, 140f, 44f, sliced: true).SceneObject;
@@ -81,7 +83,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
             PopupArt.Label(panel, "SpeedCaption", "HOURLY BONUS", 40f, 30f, 300f, 30f, 20f, PopupArt.Cream);
             view._SpeedInfoText = PopupArt.Label(panel, "_SpeedInfoText", "", 40f, 0f, 300f, 30f, 22f, Color.White);
             view._DurationInfoText = PopupArt.Label(panel, "_DurationInfoText", "", 40f, -34f, 300f, 30f, 22f, PopupArt.Gold);
-            view.VipPointsText.SceneObject.Parent.SetActive(false);
+            panel.Part("Vip").SetActive(false);
             return root;
         }
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.specialOffer;
 using Corvanel.Engine;
 using Corvanel.Game.GameEvents;
@@ -56,7 +58,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         /// </summary>
         private static void Timed<T>(ScreenHolder holder) where T : SpecialOfferBase<T> => StartTimer(holder.ShowScreen<T>()?.CountdownOfferId);
 
-        private static void StartTimer(string offerId)
+        private static void StartTimer(string? offerId)
         {
             var time = TimeManager.Current;
             if (offerId == null || time == null) return;
@@ -89,7 +91,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
             Corvanel.Game.User.UserProfile.Instance.ProductsManager.Data.CreditBestDealMaxAchieved = min + (max - min) / 2;
         }
 
-        private static Assets.Main.src.app.specialOffer.IOfferPurchaseInfo Info(SpecialOfferGameEventSettings settings) =>
+        private static Assets.Main.src.app.specialOffer.IOfferPurchaseInfo? Info(SpecialOfferGameEventSettings settings) =>
             Sample(settings) as Assets.Main.src.app.specialOffer.IOfferPurchaseInfo;
 
         public static void Register(IKeysService keys)

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.specialOffer;
 using Corvanel.Game.GameEvents;
 using Corvanel.Game.Screen.SpecialOffers;
@@ -28,9 +30,9 @@ namespace Ostrevinal.Settings.GameEvents
         }
 
         /// <summary>The theme's row; none for the offers of no machine, which name themselves.</summary>
-        public virtual EventTheme Theme => null;
+        public virtual EventTheme? Theme => null;
 
-        public override string EventName => Theme?.OfferName;
+        public override string? EventName => Theme?.OfferName;
 
         public override string OfferCategory => Theme?.OfferCategory ?? base.OfferCategory;
 
@@ -42,9 +44,9 @@ namespace Ostrevinal.Settings.GameEvents
         /// <summary>Completes once the screen is shown.</summary>
         protected abstract Task Open(GameEvent gameEvent);
 
-        protected static IOfferPurchaseInfo PurchaseInfo(GameEvent gameEvent) => gameEvent as IOfferPurchaseInfo;
+        protected static IOfferPurchaseInfo? PurchaseInfo(GameEvent gameEvent) => gameEvent as IOfferPurchaseInfo;
 
-        protected static ScreenHolder Holder => ScreenHolder.Instance;
+        protected static ScreenHolder? Holder => ScreenHolder.Instance;
     }
 
     public class AngelEventSpecialOfferSettings : ThemedOfferEventSettings

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Corvanel.Game.Screen.SpecialOffers;
 
 /// <summary>The special offers, their popups and the lobby's promo widgets, with their two tester groups.</summary>

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Game.GameEvents;
 
 namespace Ostrevinal.Settings.GameEvents
@@ -60,7 +62,7 @@ namespace Ostrevinal.Settings.GameEvents
     /// </summary>
     public abstract class PiggyGameEvent : GameEvent
     {
-        private readonly ModificatorService m_ModificatorService;
+        private readonly ModificatorService? m_ModificatorService;
 
         protected PiggyGameEvent(string eventId, ActiveGameEventData activeEventData, PiggyEventSettings settings, ISlotGameContext context)
             : base(eventId, activeEventData, settings, context)

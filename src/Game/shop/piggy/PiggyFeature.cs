@@ -1,3 +1,5 @@
+#nullable enable
+
 /// <summary>The piggy bank: the jar the spins fill, its screen and popups.</summary>
 public static class PiggyFeature
 {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.External_Assets.Utils.EditorAtributes;
@@ -20,15 +22,15 @@ using Ostrevinal.Settings;
 [ScreenViewPath(ScreenPaths.PiggyMainScreenView)]
 public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>, ICustomActionWaiter
 {
-    public Button m_BuyButton, m_InfoButton, m_YourPiggy;
-    public TextHelper m_BuyButtonText, m_BuyButtonPriceText;
-    public PiggyScrollerLoader m_PiggyScrollerLoader;
+    public Button m_BuyButton = null!, m_InfoButton = null!, m_YourPiggy = null!;
+    public TextHelper m_BuyButtonText = null!, m_BuyButtonPriceText = null!;
+    public PiggyScrollerLoader m_PiggyScrollerLoader = null!;
     public float m_WaitAfterScrollToYourPiggy = 1f;
     public float m_WaitForShards = 1f;
 
-    public IVipService m_VipService;
-    public IPiggyBank m_PiggyService;
-    public ModificatorService m_ModificatorService;
+    public IVipService? m_VipService;
+    public IPiggyBank? m_PiggyService;
+    public ModificatorService? m_ModificatorService;
 
     public bool m_IsTutorialBusy;
     public bool m_StartBreakAnimation;
@@ -117,7 +119,7 @@ public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>, 
     /// <summary>The paid state of the player's piggy: price, coins, VIP points and its full marker.</summary>
     public void SetScreenInfo()
     {
-        string productId = PiggyService.GetCurrentPiggyDefinition()?.GameProductId;
+        string? productId = PiggyService.GetCurrentPiggyDefinition()?.GameProductId;
         var product = PurchaseHelper.GetGameProductById(productId);
         var price = PurchaseHelper.GetLocalizedPriceStringByGameProcutId(product);
         PiggyFull(PiggyService.IsPiggyBankFull());
@@ -129,7 +131,7 @@ public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>, 
     }
 
     /// <summary>The VIP points a product brings: its purchase tier, converted while the VIP modificator runs.</summary>
-    public static long VipPoints(ModificatorService modificators, GameProductVo product)
+    public static long VipPoints(ModificatorService? modificators, GameProductVo? product)
     {
         long points = product?.PurchaseTier ?? 0;
         // Runs without the modifiers: a screen or service built alone has no modifier service, and the plain value holds.
@@ -314,7 +316,7 @@ public static class PiggyPurchase
 {
     public static void Buy(string viewName, string autoInfo)
     {
-        string productId = PiggyService.GetCurrentPiggyDefinition()?.GameProductId;
+        string? productId = PiggyService.GetCurrentPiggyDefinition()?.GameProductId;
         AnalyticsWrapper.TrackOfferConversion(viewName, productId, "click" + autoInfo);
         PurchaseScript.Instance?.BuyProductById(productId, (bought, success) =>
         {
@@ -329,7 +331,7 @@ public class PigyCrashView : ScreenView<PigyCrashView, int>
 {
     public PiggyBreakVisualVariantLoader m_Visuals = new();
     public int m_PiggyVisualVariant;
-    private AnimationBasic m_Subscribed;
+    private AnimationBasic? m_Subscribed;
 
     public override void Setup(int piggyVisualVariant) => m_PiggyVisualVariant = piggyVisualVariant;
 
@@ -350,7 +352,7 @@ public class PigyCrashView : ScreenView<PigyCrashView, int>
         animation.PlayOnIndex(0, true);
     }
 
-    private void AnimationCompleted(object sender, EventArgs e)
+    private void AnimationCompleted(object? sender, EventArgs e)
     {
         if (m_Subscribed != null) m_Subscribed.SIGNAL_ANIMATION_COMPLETED -= AnimationCompleted;
         m_Subscribed = null;

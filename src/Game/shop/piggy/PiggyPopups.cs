@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.External_Assets.Utils.EditorAtributes;
@@ -19,20 +21,20 @@ using Ostrevinal.Settings;
 /// </summary>
 public abstract class PiggyPopupView : ScreenView
 {
-    public Button BuyButton;
+    public Button BuyButton = null!;
     public CurrentPiggyVisual m_CurrentPiggyVisual = new();
-    public Transform m_StairsParent;
-    public AnimationClip m_StartClip;
-    public AnimationHandler m_AnimationHandler;
-    public SceneObject m_EventBadge, m_FasterFillEvent, m_DoubleCollectEvent;
+    public Transform m_StairsParent = null!;
+    public AnimationClip m_StartClip = null!;
+    public AnimationHandler m_AnimationHandler = null!;
+    public SceneObject m_EventBadge = null!, m_FasterFillEvent = null!, m_DoubleCollectEvent = null!;
     public string GetAutoInfo = "";
-    public Text _CoinInfoText;
-    public Text _PriceText;
-    public Text VipPointsText;
+    public Text _CoinInfoText = null!;
+    public Text _PriceText = null!;
+    public Text VipPointsText = null!;
 
-    public ModificatorService m_ModificatorService;
-    public PiggyIsland m_StairStep;
-    public List<PiggyLevelSettingId> m_LevelOrder;
+    public ModificatorService? m_ModificatorService;
+    public PiggyIsland? m_StairStep;
+    public List<PiggyLevelSettingId>? m_LevelOrder;
     public int m_LastPiggyIndex;
     public int m_LoadedPiggyIndex;
 
@@ -75,7 +77,7 @@ public abstract class PiggyPopupView : ScreenView
     {
         int index = Math.Clamp(UserProfile.Instance.ProductsManager.GetPiggyLevel(), 0, m_LastPiggyIndex);
         m_LoadedPiggyIndex = index;
-        var settings = m_LevelOrder[index].GetSettings();
+        var settings = (m_LevelOrder ?? throw new InvalidOperationException(GetType().Name + ": shown before its initialisation."))[index].GetSettings();
         m_StairStep = settings.IslandVisual.Instantiate<PiggyIsland>(m_StairsParent.SceneObject);
         m_StairStep.Transform.LocalPosition = Vector3.Zero;
         // The full marker only where the piggy is full: the filling piggy's offer shows its gauge instead.
@@ -102,11 +104,11 @@ public abstract class PiggyPopupView : ScreenView
         }
     }
 
-    public void SetFasterFillModificator(PiggyFasterFillModificator modificator) => ShowEvent(modificator != null, m_FasterFillEvent);
+    public void SetFasterFillModificator(PiggyFasterFillModificator? modificator) => ShowEvent(modificator != null, m_FasterFillEvent);
 
-    public void SetDoubleCollectModificator(PiggyDoubleCollectModificator modificator) => ShowEvent(modificator != null, m_DoubleCollectEvent);
+    public void SetDoubleCollectModificator(PiggyDoubleCollectModificator? modificator) => ShowEvent(modificator != null, m_DoubleCollectEvent);
 
-    private void ShowEvent(bool running, SceneObject mark)
+    private void ShowEvent(bool running, SceneObject? mark)
     {
         if (!running) return;
         PiggyIsland.SetShown(mark, true);
@@ -144,7 +146,7 @@ public abstract class PiggyPopupView : ScreenView
     /// <summary>The offer's texts: price, coins and VIP points; reported as shown.</summary>
     protected void FillTexts(string shownType)
     {
-        string productId = PiggyService.GetCurrentPiggyDefinition()?.GameProductId;
+        string? productId = PiggyService.GetCurrentPiggyDefinition()?.GameProductId;
         AnalyticsWrapper.TrackOfferConversion(GetType().Name, productId, shownType);
         var product = PurchaseHelper.GetGameProductById(productId);
         var price = PurchaseHelper.GetLocalizedPriceStringByGameProcutId(product);
@@ -160,7 +162,7 @@ public abstract class PiggyPopupView : ScreenView
 [ScreenViewPath(ScreenPaths.PigyEmptyPopupView)]
 public class PigyEmptyPopupView : PiggyPopupView
 {
-    public SceneObject Tachometer;
+    public SceneObject? Tachometer;
 
     /// <summary>The needle's angle for each of the first four piggy products; the others leave it as it is.</summary>
     public static float? NeedleAngle(int productIndex) => productIndex switch
@@ -205,7 +207,7 @@ public class PiggyInfoScreenView : ScreenView
 {
     public const float DROP_FROM = 800f, DROP_SECONDS = 0.4f;
 
-    public SceneObject m_Panel;
+    public SceneObject? m_Panel;
 
     protected override void OnShow()
     {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Framework.Core.Extensions;
@@ -24,18 +26,18 @@ public class PiggyIsland : Behaviour
 {
     public static readonly Color LockedTint = new(0f, 0f, 0f, 1f);
 
-    public Transform m_PiggyParent;
-    public Transform m_InfoBonusParent;
-    public SceneObject m_FullPiggy;
-    public SceneObject m_YourPiggyBackground;
-    public SceneObject m_DisableWhenDead;
+    public Transform m_PiggyParent = null!;
+    public Transform m_InfoBonusParent = null!;
+    public SceneObject m_FullPiggy = null!;
+    public SceneObject m_YourPiggyBackground = null!;
+    public SceneObject m_DisableWhenDead = null!;
     public Image[] m_ImagesToChangeMaterial = Array.Empty<Image>();
     public SceneObject[] m_ObjectToDisableWhenLocked = Array.Empty<SceneObject>();
     public SceneObject[] m_ObjectToEnableWhenLocked = Array.Empty<SceneObject>();
     public DynamicMaterial[] m_DynamicMaterialToDisableWhenLocked = Array.Empty<DynamicMaterial>();
     public DynamicMaterialGroup[] m_DynamicMaterialGroupToDisableWhenLocked = Array.Empty<DynamicMaterialGroup>();
-    public Material m_NormalMaterial;
-    public Material m_LockedMaterial;
+    public Material? m_NormalMaterial;
+    public Material? m_LockedMaterial;
 
     public void SetYourPiggyBackground(bool state) => SetShown(m_YourPiggyBackground, state);
 
@@ -61,7 +63,7 @@ public class PiggyIsland : Behaviour
 
     public Transform GetInfoBonusParent() => m_InfoBonusParent;
 
-    internal static void SetShown(SceneObject o, bool shown)
+    internal static void SetShown(SceneObject? o, bool shown)
     {
         if (!o.IsNullOrDestroyed() && o.ActiveSelf != shown) o.SetActive(shown);
     }
@@ -70,13 +72,13 @@ public class PiggyIsland : Behaviour
 /// <summary>The bonus panel of a piggy: its name and the rewards of its row; a row without rewards has no panel.</summary>
 public class PiggyInfo : Behaviour
 {
-    public Text m_LevelName;
-    public Transform m_CurrencyGuiHolder;
+    public Text? m_LevelName;
+    public Transform? m_CurrencyGuiHolder;
     /// <summary>The templates each reward's widget is built from.</summary>
-    public TemplateReference m_CurrencyGuiPrefab;
-    public TemplateReference m_BoosterGuiPrefab;
+    public TemplateReference? m_CurrencyGuiPrefab;
+    public TemplateReference? m_BoosterGuiPrefab;
     /// <summary>The panel's own VIP line.</summary>
-    public CurrencyGUI m_VIPBonusGuiPrefab;
+    public CurrencyGUI? m_VIPBonusGuiPrefab;
     public bool m_HasReward;
 
     /// <summary>The reward widgets shown, in the row's order.</summary>
@@ -118,7 +120,7 @@ public class PiggyInfo : Behaviour
 /// <summary>The coins of the player's piggy under its island.</summary>
 public class PiggyCoinsPanel : Behaviour
 {
-    public TextHelper m_CoinsText;
+    public TextHelper? m_CoinsText;
 
     public void SetCoins(long coinsValue) => m_CoinsText?.SetText(StringHelper.FormatCurrency(coinsValue, true));
 }
@@ -126,30 +128,33 @@ public class PiggyCoinsPanel : Behaviour
 /// <summary>One piggy of the row: its island, its picture by state, and its bonus and coins panels.</summary>
 public class PiggyHolder : Behaviour
 {
-    public Transform m_YourPiggyHolder;
-    public Transform m_OtherPiggyHolder;
-    public Transform m_CoinsPanelHolder;
-    public Transform m_BonusPanelHolder;
-    public Transform m_BuyButtonHolder;
-    public PiggyIsland m_Background;
-    public SceneObject m_Piggy;
-    public PiggyLevelSettings m_Settings;
-    public TemplateReference m_Asset;
+    public Transform m_YourPiggyHolder = null!;
+    public Transform m_OtherPiggyHolder = null!;
+    public Transform? m_CoinsPanelHolder;
+    public Transform? m_BonusPanelHolder;
+    public Transform? m_BuyButtonHolder;
+    public PiggyIsland? m_Background;
+    public SceneObject? m_Piggy;
+    public PiggyLevelSettings? m_Settings;
+    public TemplateReference? m_Asset;
     public PiggyVisualState m_CurrenState = PiggyVisualState.None;
-    public PiggyInfo m_InfoBonusPanel;
-    public PiggyCoinsPanel m_CoinsPanel;
+    public PiggyInfo? m_InfoBonusPanel;
+    public PiggyCoinsPanel? m_CoinsPanel;
 
     public PiggyVisualState State => m_CurrenState;
 
     public void PiggySettings(PiggyLevelSettings settings) => m_Settings = settings;
 
+    // The scroller gives each holder its settings as it makes it.
+    private PiggyLevelSettings Settings => m_Settings ?? throw new InvalidOperationException(nameof(PiggyHolder) + ": no piggy settings given.");
+
     public void SetBackground(PiggyIsland island, PiggyRewardConfig reward)
     {
         m_Background = island;
         island.SetYourPiggyBackground(false);
-        m_InfoBonusPanel = m_Settings.PiggyBonusInfoPanel?.Instantiate<PiggyInfo>(m_BonusPanelHolder?.SceneObject);
-        m_InfoBonusPanel?.SetRewards(reward, m_Settings.LevelName);
-        m_CoinsPanel = m_Settings.CoinsPanel?.Instantiate<PiggyCoinsPanel>(m_CoinsPanelHolder?.SceneObject);
+        m_InfoBonusPanel = Settings.PiggyBonusInfoPanel?.Instantiate<PiggyInfo>(m_BonusPanelHolder?.SceneObject);
+        m_InfoBonusPanel?.SetRewards(reward, Settings.LevelName);
+        m_CoinsPanel = Settings.CoinsPanel?.Instantiate<PiggyCoinsPanel>(m_CoinsPanelHolder?.SceneObject);
         if (m_CoinsPanel != null) m_CoinsPanel.Transform.LocalPosition = System.Numerics.Vector3.Zero;
     }
 
@@ -159,10 +164,10 @@ public class PiggyHolder : Behaviour
         // Checked before anything changes, so a bad state leaves the holder as it was.
         var asset = state switch
         {
-            PiggyVisualState.Normal => m_Settings.Visual,
-            PiggyVisualState.Angle => Filled(m_Settings.Angle),
-            PiggyVisualState.Locked => Filled(m_Settings.Locked),
-            PiggyVisualState.Shards => Filled(m_Settings.Shards),
+            PiggyVisualState.Normal => Settings.Visual,
+            PiggyVisualState.Angle => Filled(Settings.Angle),
+            PiggyVisualState.Locked => Filled(Settings.Locked),
+            PiggyVisualState.Shards => Filled(Settings.Shards),
             _ => throw new ArgumentOutOfRangeException(nameof(state), state, "A piggy of the row has no such state."),
         };
         m_CurrenState = state;
@@ -190,8 +195,8 @@ public class PiggyHolder : Behaviour
         PiggyIsland.SetShown(m_CoinsPanel?.SceneObject, isYour);
     }
 
-    private TemplateReference Filled(TemplateReference reference) =>
-        reference != null && !string.IsNullOrEmpty(reference.Path) ? reference : m_Settings.Visual;
+    private TemplateReference Filled(TemplateReference? reference) =>
+        reference != null && !string.IsNullOrEmpty(reference.Path) ? reference : Settings.Visual;
 
     public void SetVisible(bool visible) => PiggyIsland.SetShown(m_Background?.SceneObject, visible);
 
@@ -201,7 +206,7 @@ public class PiggyHolder : Behaviour
 
     public void SetYourPiggyBackground(bool state) => m_Background?.SetYourPiggyBackground(state);
 
-    public void SetBuyButtonParent(Transform buyButton)
+    public void SetBuyButtonParent(Transform? buyButton)
     {
         if (buyButton == null || m_BuyButtonHolder == null) return;
         buyButton.SetParent(m_BuyButtonHolder, false);

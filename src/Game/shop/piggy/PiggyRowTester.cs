@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using Assets.External_Assets.Utils.EditorAtributes;
 using Corvanel;
@@ -16,10 +18,10 @@ public class PiggyRowTesterView : ScreenView
 {
     public const string TemplatePath = "Prefabs/Piggy/PiggyRowTester";
 
-    public PiggyScrollerLoader Row;
-    public Button YourPiggyButton;
-    public SceneObject BuyButton;
-    public SceneObject Buttons;
+    public PiggyScrollerLoader Row = null!;
+    public Button YourPiggyButton = null!;
+    public SceneObject BuyButton = null!;
+    public SceneObject Buttons = null!;
 
     public override bool HideScreenUnder => false;
 
@@ -114,7 +116,7 @@ public static class PiggyTesterKeys
 {
     public const string GROUP = "Piggy";
 
-    public static void Register(IKeysService keys)
+    public static void Register(IKeysService? keys)
     {
         if (keys == null || !Platform.DeveloperMode || keys.Groups.ContainsKey(GROUP)) return;
         keys.RegisterGenericKey(GROUP, "Piggy Row", () =>

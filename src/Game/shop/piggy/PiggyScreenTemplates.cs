@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
@@ -17,7 +20,7 @@ public static class PiggyScreenLayout
         var scroll = PiggyTemplates.Centred("Scroller", parent, x, y, VIEW_W, VIEW_H);
         scroll.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         var viewport = SceneObject.CreateUI("Viewport", scroll);
-        viewport.RectTransform.Stretch();
+        viewport.RequireRectTransform().Stretch();
         var content = PiggyTemplates.Centred("Content", viewport, 0f, 0f, VIEW_W, VIEW_H);
         var rect = scroll.AddComponent<ScrollRect>();
         rect.Content = content.RectTransform;
@@ -37,10 +40,10 @@ public static class PiggyScreenLayout
     public static void Lay(PiggyScrollerLoader row)
     {
         int count = row.Holders.Count;
-        var content = row.m_Scroller.Content;
+        var content = row.m_Scroller.Content ?? throw new InvalidOperationException("The piggy row has no content.");
         content.SizeDelta = new Vector2((count - 1) * SPACING + VIEW_W, VIEW_H);
         for (int i = 0; i < count; i++)
-            row.Holders[i].RectTransform.AnchoredPosition = new Vector2((i - (count - 1) / 2f) * SPACING, 0f);
+            row.Holders[i].SceneObject.RequireRectTransform().AnchoredPosition = new Vector2((i - (count - 1) / 2f) * SPACING, 0f);
     }
 }
 

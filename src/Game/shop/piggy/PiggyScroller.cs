@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Collections;
 using System.Numerics;
 using Corvanel.Engine;
@@ -18,7 +20,7 @@ public static class ScrollRectExtensions
     /// <summary>A playing sequence that moves the content's local position to the target.</summary>
     public static Sequence MoveContent(this ScrollRect instance, Vector2 target, float duration, Ease ease)
     {
-        var content = instance.Content;
+        var content = instance.Content ?? throw new InvalidOperationException(instance.Name + " has no content to move.");
         var sequence = Tweens.Sequence();
         sequence.Append(Tweens.To(() => content.LocalPosition, p => content.LocalPosition = p, new Vector3(target.X, target.Y, 0f), duration).SetEase(ease));
         sequence.SetTarget(content);
@@ -34,26 +36,26 @@ public static class ScrollRectExtensions
 /// </summary>
 public class PiggyScrollerLoader : Behaviour
 {
-    public Transform m_ContentParent;
-    public TemplateReference m_PiggyHolder;
-    public ScrollRect m_Scroller;
-    public PiggyScrollerSnap m_PiggyScrollerSnap;
+    public Transform m_ContentParent = null!;
+    public TemplateReference m_PiggyHolder = null!;
+    public ScrollRect m_Scroller = null!;
+    public PiggyScrollerSnap? m_PiggyScrollerSnap;
     /// <summary>Canvas units from the centre past which a holder is hidden.</summary>
     public int m_ItemDisableDistance = 900;
     /// <summary>Canvas units from the centre past which the scroll-back button shows.</summary>
     public int m_YourPiggyButtonVisibility = 200;
     public float m_AnimationScrollingTrashhold = 20f;
     /// <summary>Where the canvas scale comes from; the game's scaler when not set.</summary>
-    public CanvasScalerCustom m_CanvasScaler;
+    public CanvasScalerCustom? m_CanvasScaler;
 
-    public PiggyLevelCollection m_Settings;
-    public List<PiggyLevelSettingId> m_LevelOrder;
+    public PiggyLevelCollection? m_Settings;
+    public List<PiggyLevelSettingId>? m_LevelOrder;
     public List<PiggyHolder> m_PiggyHolders = new();
     public int m_CurrentPiggyIndex;
-    public Button m_YourPiggyButton;
+    public Button? m_YourPiggyButton;
     public Sequence? m_ScrollTo;
     public bool m_Active;
-    public Transform m_BuyButton;
+    public Transform? m_BuyButton;
     public int m_VipBonus;
     public long m_CoinsPanelValue;
 
@@ -82,7 +84,7 @@ public class PiggyScrollerLoader : Behaviour
         m_PiggyScrollerSnap?.SetItems(items);
     }
 
-    public void GoToYourButton(Button yourPiggy)
+    public void GoToYourButton(Button? yourPiggy)
     {
         m_YourPiggyButton = yourPiggy;
         yourPiggy?.OnClick.AddListener(GotoYourPiggy);
@@ -124,8 +126,8 @@ public class PiggyScrollerLoader : Behaviour
     public async Task ScrollToPiggyTask(int piggyIndex, bool forced, float timeDuration, Ease ease, bool waitAfter, float waitAfterTime)
     {
         int index = Math.Clamp(piggyIndex, 0, m_PiggyHolders.Count - 1);
-        var target = m_Scroller.GetSnapToPositionToBringChildIntoView(m_PiggyHolders[index].RectTransform);
-        var content = m_Scroller.Content;
+        var target = m_Scroller.GetSnapToPositionToBringChildIntoView(m_PiggyHolders[index].SceneObject.RequireRectTransform());
+        var content = m_Scroller.Content ?? throw new InvalidOperationException(m_Scroller.Name + " has no content to scroll.");
         var to = new Vector3(target.X, target.Y, 0f);
         if (Vector3.Distance(content.LocalPosition, to) < m_AnimationScrollingTrashhold) forced = true;
         m_Scroller.Velocity = Vector2.Zero;
@@ -234,7 +236,7 @@ public class PiggyScrollerLoader : Behaviour
         m_PiggyHolders[m_CurrentPiggyIndex].SetCoinsValue(coinsReward);
     }
 
-    public void SetBuyButtonParent(Transform buyButton) => m_BuyButton = buyButton;
+    public void SetBuyButtonParent(Transform? buyButton) => m_BuyButton = buyButton;
 
     public void Lock(bool lockScrolling) => m_Scroller.Horizontal = !lockScrolling;
 }
@@ -242,10 +244,10 @@ public class PiggyScrollerLoader : Behaviour
 /// <summary>After the player lets go of the row, lets a fling slow down and then snaps the nearest piggy to the centre.</summary>
 public class PiggyScrollerSnap : Behaviour, IBeginDragHandler, IEndDragHandler
 {
-    public ScrollRect m_ScrollRect;
+    public ScrollRect m_ScrollRect = null!;
     public float m_VelocityTreshold = 100f;
     public float m_TimeToScroll = 1f;
-    public Routine m_Coroutine;
+    public Routine? m_Coroutine;
     public List<SceneObject> m_ScrollerItems = new();
     public Sequence? m_Sequence;
     public bool m_Active;
@@ -271,7 +273,7 @@ public class PiggyScrollerSnap : Behaviour, IBeginDragHandler, IEndDragHandler
         var nearest = GetNearestItem(out float distance);
         if (nearest != null)
         {
-            var target = m_ScrollRect.GetSnapToPositionToBringChildIntoView(nearest.RectTransform);
+            var target = m_ScrollRect.GetSnapToPositionToBringChildIntoView(nearest.RequireRectTransform());
             m_Sequence?.Kill();
             var sequence = m_ScrollRect.MoveContent(target, distance / 1000f * m_TimeToScroll, Ease.OutQuad);
             m_Sequence = sequence;
@@ -282,9 +284,9 @@ public class PiggyScrollerSnap : Behaviour, IBeginDragHandler, IEndDragHandler
     }
 
     /// <summary>The item nearest to this component in the plane, the first on ties; its distance in world units.</summary>
-    public SceneObject GetNearestItem(out float distance)
+    public SceneObject? GetNearestItem(out float distance)
     {
-        SceneObject nearest = null;
+        SceneObject? nearest = null;
         distance = float.MaxValue;
         var centre = Transform.Position;
         foreach (var item in m_ScrollerItems)

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Corvanel;
 using Corvanel.Engine;
@@ -18,17 +20,17 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
 {
     public const string PIGGY_LEVEL_UP_TIMER_ID = "PIGGY_LEVEL_UP_TIMER_ID";
 
-    private static readonly RunStatic<PiggyService> s_Instance = new(nameof(m_Instance));
+    private static readonly RunStatic<PiggyService?> s_Instance = new(nameof(m_Instance));
 
     /// <summary>The service that initialised last in this run; none before.</summary>
-    public static PiggyService m_Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
+    public static PiggyService? m_Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
     /// <summary>The top bar's piggy; not owned, skipped while none is registered.</summary>
-    public IPiggyWidget m_PiggyComponent;
+    public IPiggyWidget? m_PiggyComponent;
 
     private static PiggyData Data => UserProfile.Instance.ProductsManager.Data.PiggyData;
 
-    private static TimeManager Time => TimeManager.Current;
+    private static TimeManager? Time => TimeManager.Current;
 
     /// <summary>The level scale of every piggy amount at the player's level.</summary>
     private static long LevelScale() => LevelScale(UserProfile.Instance);
@@ -66,9 +68,9 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
     private sealed record Sleep(TimeManager Time, List<TimerVo> Running, int RunningCount, int RunningChanges,
         List<TimerVo> Expired, int ExpiredCount, int ExpiredChanges, bool Exists);
 
-    private static Sleep s_LastSleep;
+    private static Sleep? s_LastSleep;
 
-    private static Scale s_LastScale;
+    private static Scale? s_LastScale;
 
     private static void Saved() => UserProfile.Instance.IncreaseSaveVersion();
 
@@ -81,7 +83,7 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
         m_Context = context;
     }
 
-    private IGameContext m_Context;
+    private IGameContext? m_Context;
 
     // The tester group joins when the services start, after the tester menu's own groups.
     public void OnStart() => PiggyTesterKeys.Register(m_Context.Need<IKeysService>());
@@ -92,30 +94,30 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
 
     public void RegisterPiggyTopComponent(IPiggyWidget piggyComponent) => m_PiggyComponent = piggyComponent;
 
-    private IPiggyWidget Widget => m_PiggyComponent.IsNullOrDestroyed() ? null : m_PiggyComponent;
+    private IPiggyWidget? Widget => m_PiggyComponent.IsNullOrDestroyed() ? null : m_PiggyComponent;
 
     // ---- the definition ----
 
     /// <summary>The current size step, chosen afresh when missing or broken, grown first when the sleep timer expired.</summary>
-    public static PiggyDefinition GetCurrentPiggyDefinition() => GetCurrentPiggyDefinition(Data, out _);
+    public static PiggyDefinition? GetCurrentPiggyDefinition() => GetCurrentPiggyDefinition(Data, out _);
 
     /// <param name="sleeping">The sleep timer runs; then the clock it runs on, else none.</param>
-    private static PiggyDefinition GetCurrentPiggyDefinition(PiggyData data, out TimeManager sleeping)
+    private static PiggyDefinition? GetCurrentPiggyDefinition(PiggyData data, out TimeManager? sleeping)
     {
         if (!IsDefinedCorrectly(data.CurrentPiggyDefinition)) RegenPiggyDefinition(null, 0);
         // Only a jar that sleeps or slept has the timer; a filling jar skips the clock's refresh.
         var time = Time;
         sleeping = time != null && SleepTimerExists(time) ? time : null;
-        if (sleeping != null && time.IsExpired(PIGGY_LEVEL_UP_TIMER_ID))
+        if (sleeping != null && sleeping.IsExpired(PIGGY_LEVEL_UP_TIMER_ID))
         {
-            time.RemoveTimer(PIGGY_LEVEL_UP_TIMER_ID);
+            sleeping.RemoveTimer(PIGGY_LEVEL_UP_TIMER_ID);
             sleeping = null;
             PiggyLevelUp();
         }
         return data.CurrentPiggyDefinition;
     }
 
-    public static bool IsDefinedCorrectly(PiggyDefinition definition) =>
+    public static bool IsDefinedCorrectly(PiggyDefinition? definition) =>
         definition != null && !string.IsNullOrEmpty(definition.GameProductId) && definition.PiggyLevel >= 1 &&
         definition.CapCredits > 0 && definition.StartCredits < definition.CapCredits;
 
@@ -123,7 +125,7 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
     /// Takes the size step at that index of a product (none: the piggy product the purchase tier selects, with a
     /// fresh shift), as a copy, so the saved record never shares the table's row.
     /// </summary>
-    public static void RegenPiggyDefinition(GameProductVo newPiggyProduct, int piggyDefinitionIndex)
+    public static void RegenPiggyDefinition(GameProductVo? newPiggyProduct, int piggyDefinitionIndex)
     {
         if (newPiggyProduct == null)
         {
@@ -222,10 +224,10 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
     public static void CaclulateModificator(ref long credits) => CaclulateModificator(Modificators(), ref credits);
 
     // Runs without the modifiers: a screen or service built alone has no modifier service, and the plain value holds.
-    private static void CaclulateModificator(ModificatorService modificators, ref long credits) =>
+    private static void CaclulateModificator(ModificatorService? modificators, ref long credits) =>
         modificators?.Get<PiggyDoubleCollectModificator>()?.Calculate(ref credits);
 
-    private static ModificatorService Modificators() => GameServices.Need<ModificatorService>();
+    private static ModificatorService? Modificators() => GameServices.Need<ModificatorService>();
 
     /// <summary>The jar, as a purchase would pay it, holds at least its capacity.</summary>
     public static bool IsPiggyBankFull()
@@ -307,7 +309,7 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
         }
     }
 
-    private static Line s_LastLine;
+    private static Line? s_LastLine;
 
     private static Line LineOf(UserProfile profile, PiggyDefinition definition)
     {
@@ -353,8 +355,6 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
 
     // ---- breaking ----
 
-    public static void BreakPiggy(long baseCredits, long totalCredits) => m_Instance?.BreakPiggyInternal(baseCredits, totalCredits);
-
     /// <summary>What the break screen's flights carry to the top bar: the broken piggy's bonus rewards, credited by the break.</summary>
     public static readonly object BonusHolder = new();
 
@@ -366,9 +366,10 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
     /// <summary>
     /// Pays the coins and the broken piggy's bonus rewards (both held back from the top bar), empties the jar,
     /// chooses a fresh piggy and its next look. The rewards are paid here and not by the screen's flights, so a
-    /// break with the screen closed, or a game closed mid-way, keeps them.
+    /// break with the screen closed, or a game closed mid-way, keeps them. The jar is the profile's: a paid order
+    /// breaks it whether or not a piggy service started; only the top bar's piggy animation needs the service.
     /// </summary>
-    public void BreakPiggyInternal(long baseCredits, long totalCredits)
+    public static void BreakPiggy(long baseCredits, long totalCredits)
     {
         var data = Data;
         string brokenId = data.CurrentPiggyDefinition?.GameProductId ?? "";
@@ -380,7 +381,7 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
         data.CreditsAtPurchase = 0;
         data.CurrentPiggyDefinition = null;
         Saved();
-        Widget?.AnimationAddCoinsToPiggy();
+        m_Instance?.Widget?.AnimationAddCoinsToPiggy();
         RegenPiggyDefinition(null, 0);
         UserProfile.Instance.ProductsManager.IncreasePiggyLevel();
         s_BonusClaimed = false;
@@ -397,7 +398,7 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
     }
 
     /// <summary>The rewards of a row of the settings; nothing for an index outside the rows.</summary>
-    public static PiggyCurrencyRewardSetup[] RowRewards(PiggyLevelCollection settings, int row)
+    public static PiggyCurrencyRewardSetup[] RowRewards(PiggyLevelCollection? settings, int row)
     {
         var rows = settings?.PiggyRewards;
         if (rows == null || row < 0 || row >= rows.Length || rows[row] == null) return Array.Empty<PiggyCurrencyRewardSetup>();
@@ -408,7 +409,7 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
     // ---- looks ----
 
     /// <summary>The look of the player's piggy: the piggy settings' order at the profile's piggy level, clamped.</summary>
-    public PiggyLevelSettings GetCurrentPiggySettings()
+    public PiggyLevelSettings? GetCurrentPiggySettings()
     {
         var order = SettingsManager.PiggySettings?.PiggyLevelsOrder;
         if (order == null || order.Count == 0) return null;
@@ -420,5 +421,5 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
 
     long IPiggyBank.GetCreditsInPiggy(bool isPurchase) => GetCreditsInPiggy(isPurchase);
 
-    PiggyDefinition IPiggyBank.GetCurrentPiggyDefinition() => GetCurrentPiggyDefinition();
+    PiggyDefinition? IPiggyBank.GetCurrentPiggyDefinition() => GetCurrentPiggyDefinition();
 }

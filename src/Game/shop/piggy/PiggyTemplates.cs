@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
@@ -195,7 +198,7 @@ public static class PiggyTemplates
     private static CurrencyGUI RewardWidget(SceneObject o, string prefix)
     {
         var gui = o.AddComponent<CurrencyGUI>();
-        var size = o.RectTransform.SizeDelta;
+        var size = o.RequireRectTransform().SizeDelta;
         var icon = LobbyArt.Place(o, "Icon", 0f, 0f, size.Y, size.Y).AddComponent<Image>();
         icon.RaycastTarget = false;
         gui.m_CurrencyIcon = icon;
@@ -213,7 +216,8 @@ public static class PiggyTemplates
         var gui = RewardWidget(Centred("BoosterRow", null, 0f, 0f, 74f, 24f), "");
         gui.m_Text.Color = Color.FromBytes(150, 240, 255);
         // "60 min" shrinks to the row, its shadow with it.
-        foreach (var text in new[] { gui.m_Text, gui.m_Text.SceneObject.Parent.GetComponent<Text>() })
+        var shadow = (gui.m_Text.SceneObject.Parent ?? throw new InvalidOperationException("BoosterRow: the amount has no shadow.")).Part<Text>();
+        foreach (var text in new[] { gui.m_Text, shadow })
             (text.BestFit, text.MinSize, text.MaxSize) = (true, 10f, 15f);
         return gui.SceneObject;
     }
@@ -247,10 +251,10 @@ public static class PiggyTemplates
     }
 
     /// <summary>An interface object centred on its parent's centre, offset by (x, y) upwards.</summary>
-    public static SceneObject Centred(string name, SceneObject parent, float x, float y, float w, float h)
+    public static SceneObject Centred(string name, SceneObject? parent, float x, float y, float w, float h)
     {
         var o = SceneObject.CreateUI(name, parent);
-        var rt = o.RectTransform;
+        var rt = o.RequireRectTransform();
         rt.AnchoredPosition = new Vector2(x, y);
         rt.SizeDelta = new Vector2(w, h);
         return o;

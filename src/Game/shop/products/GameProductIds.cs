@@ -1,3 +1,5 @@
+#nullable enable
+
 /// <summary>The ids of the game products; each constant holds its own name.</summary>
 public static class GameProductIds
 {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
@@ -46,24 +48,26 @@ public static partial class PurchaseHelper
 
     // Per category of the catalogue list they came from: its products sorted by tier (stable), the target drawn
     // and the product it chose. Callers name categories by constants, so the last one asked is kept by reference.
-    private static readonly RunStatic<Choices> s_Choices = new(nameof(s_Choices));
+    private static readonly RunStatic<Choices?> s_Choices = new(nameof(s_Choices));
 
     private sealed class Category
     {
-        public GameProductVo[] Products;
+        public GameProductVo[]? Products;
         public bool HasTarget;
+        /// <summary>The products, sorted when the category is first asked for.</summary>
+        public GameProductVo[] Sorted => Products ?? throw new InvalidOperationException("Category read before its products were sorted.");
         public int Target;
-        public GameProductVo Chosen;
+        public GameProductVo? Chosen;
     }
 
     private sealed class Choices
     {
         public readonly List<GameProductVo> Source;
         public readonly Dictionary<string, Category> ByCategory = new(StringComparer.Ordinal);
-        public string LastKey;
-        public Category Last;
+        public string? LastKey;
+        public Category? Last;
 
-        public Choices(List<GameProductVo> source, Choices before)
+        public Choices(List<GameProductVo> source, Choices? before)
         {
             Source = source;
             // A new catalogue keeps the targets drawn; the products are sorted again.
@@ -80,7 +84,7 @@ public static partial class PurchaseHelper
     // ---- look-ups ----
 
     /// <summary>The first catalogue product with that id; none when no product has it.</summary>
-    public static GameProductVo GetGameProductById(string id)
+    public static GameProductVo? GetGameProductById(string? id)
     {
         foreach (var product in Purchases.GetAllGameProducts())
             if (product.GameProductId == id) return product;
@@ -100,14 +104,14 @@ public static partial class PurchaseHelper
     private static readonly RunStatic<PurchaseProductFactory> s_Factory = new(nameof(s_Factory), create: static () => new PurchaseProductFactory());
 
     /// <summary>The store product a game product is sold through; none when either is missing.</summary>
-    public static PurchaseProductVo GetPurchaseDefinition(string id)
+    public static PurchaseProductVo? GetPurchaseDefinition(string? id)
     {
         var product = GetGameProductById(id);
         return product == null ? null : ProductFactory.GetPurchaseProductById(product.PurchaseProductId);
     }
 
     /// <summary>The reference price of a game product's store product; 0 when either is missing.</summary>
-    public static double GetBasePriceDynamicByGameProductId(string id) => GetPurchaseDefinition(id)?.BasePriceDynamic ?? 0;
+    public static double GetBasePriceDynamicByGameProductId(string? id) => GetPurchaseDefinition(id)?.BasePriceDynamic ?? 0;
 
     // ---- category lists ----
 
@@ -140,7 +144,7 @@ public static partial class PurchaseHelper
     }
 
     /// <summary>The category's products sorted by ascending tier, equal tiers in catalogue order; shared, never changed.</summary>
-    private static GameProductVo[] SortedOf(string category) => CategoryOf(category).Products;
+    private static GameProductVo[] SortedOf(string category) => CategoryOf(category).Sorted;
 
     private static Choices CurrentChoices()
     {
@@ -150,10 +154,10 @@ public static partial class PurchaseHelper
         return choices;
     }
 
-    private static Category CategoryOf(string category)
+    private static Category CategoryOf(string? category)
     {
         var choices = CurrentChoices();
-        if (category != null && ReferenceEquals(choices.LastKey, category)) return choices.Last;
+        if (category != null && ReferenceEquals(choices.LastKey, category) && choices.Last is { } last) return last;
         string key = category ?? "";
         if (!choices.ByCategory.TryGetValue(key, out var entry)) choices.ByCategory[key] = entry = new Category();
         entry.Products ??= choices.Source.Where(p => p.CategoryId == category).OrderBy(p => p.PurchaseTier).ToArray();
@@ -168,17 +172,17 @@ public static partial class PurchaseHelper
     /// The one product of the category for the player: the first whose tier reaches the category's target, else the
     /// highest. The target is drawn once per category and run, and kept until the category is refreshed.
     /// </summary>
-    public static List<GameProductVo> GetActualSpecialOfferProducts(string category)
+    public static List<GameProductVo> GetActualSpecialOfferProducts(string? category)
     {
         var chosen = GetActualSpecialOfferProduct(category);
         return chosen == null ? new List<GameProductVo>() : new List<GameProductVo>(1) { chosen };
     }
 
     /// <summary>The one product of <see cref="GetActualSpecialOfferProducts"/> without a list; null for an empty category.</summary>
-    public static GameProductVo GetActualSpecialOfferProduct(string category)
+    public static GameProductVo? GetActualSpecialOfferProduct(string? category)
     {
         var entry = CategoryOf(category);
-        if (entry.Products.Length == 0)
+        if (entry.Sorted.Length == 0)
         {
             AnalyticsWrapper.TrackException(ListPrefix + nameof(GetActualSpecialOfferProducts) + "/ error:Offer musi byt zadefinovany aspon 1 aby to spravne fungoval");
             return null;
@@ -191,11 +195,11 @@ public static partial class PurchaseHelper
             entry.Target = target;
             entry.HasTarget = true;
         }
-        return entry.Chosen ??= FirstReaching(entry.Products, entry.Target);
+        return entry.Chosen ??= FirstReaching(entry.Sorted, entry.Target);
     }
 
     /// <summary>Forgets the category's target, so that the next choice draws a new shift.</summary>
-    public static void RefreshRandomPurchaseTier(string category)
+    public static void RefreshRandomPurchaseTier(string? category)
     {
         if (!CurrentChoices().ByCategory.TryGetValue(category ?? "", out var entry)) return;
         entry.HasTarget = false;
@@ -257,11 +261,11 @@ public static partial class PurchaseHelper
     /// The last best deal whose range holds the player's highest balance, or none (a deal naming no product is
     /// reported). The scheduler asks at every empty purse, so nothing is made for the answer.
     /// </summary>
-    public static GameProductVo GetActualOfferBestDealProduct()
+    public static GameProductVo? GetActualOfferBestDealProduct()
     {
         long best = UserProfile.Instance.ProductsManager.Data.CreditBestDealMaxAchieved;
         float limit = BestDealLimit();
-        string selected = null;
+        string? selected = null;
         var deals = Purchases.BestDealsToRead();
         for (int i = 0; i < deals.Count; i++)
         {
@@ -277,11 +281,11 @@ public static partial class PurchaseHelper
     }
 
     // The catalogue walk for the best deal's product, kept while the catalogue list and the id stay the same.
-    private sealed record KeptProduct(List<GameProductVo> Catalogue, int Count, string Id, GameProductVo Product);
+    private sealed record KeptProduct(List<GameProductVo> Catalogue, int Count, string Id, GameProductVo? Product);
 
-    private static KeptProduct s_KeptBestDeal;
+    private static KeptProduct? s_KeptBestDeal;
 
-    private static GameProductVo KeptProductById(string id)
+    private static GameProductVo? KeptProductById(string id)
     {
         var all = Purchases.GetAllGameProducts();
         var kept = s_KeptBestDeal;
@@ -294,17 +298,17 @@ public static partial class PurchaseHelper
 
     // ---- coin values ----
 
-    public static long GetCreditsValueByGameProductId(GameProductVo product, bool baseValueOnly) =>
+    public static long GetCreditsValueByGameProductId(GameProductVo? product, bool baseValueOnly) =>
         GetCreditsValueByGameProductId(product, ProfileHelper.GetPlayerLevel(), baseValueOnly);
 
-    public static long GetCreditsValueByGameProductId(string gameProductId, int playerLevel, bool baseValueOnly) =>
+    public static long GetCreditsValueByGameProductId(string? gameProductId, int playerLevel, bool baseValueOnly) =>
         GetCreditsValueByGameProductId(GetGameProductById(gameProductId), playerLevel, baseValueOnly);
 
     /// <summary>
     /// The coins a product grants at a level: the piggy's jar, a share of the best balance, or the category's
     /// level value times the product's base, with its bonus and the angel or devil multiplier, to 3 significant digits.
     /// </summary>
-    public static long GetCreditsValueByGameProductId(GameProductVo product, int playerLevel, bool baseValueOnly)
+    public static long GetCreditsValueByGameProductId(GameProductVo? product, int playerLevel, bool baseValueOnly)
     {
         if (product == null) return 0;
         var row = ProductCategoryTable.Of(product.CategoryId);
@@ -360,11 +364,11 @@ public static partial class PurchaseHelper
 
     // ---- prices ----
 
-    public static PriceInfo GetLocalizedPriceStringByGameProcutId(string gameProductId) =>
+    public static PriceInfo GetLocalizedPriceStringByGameProcutId(string? gameProductId) =>
         GetLocalizedPriceStringByGameProcutId(GetGameProductById(gameProductId));
 
     /// <summary>The product's price, its sale price and its coins at the player's level; empty texts without a product.</summary>
-    public static PriceInfo GetLocalizedPriceStringByGameProcutId(GameProductVo product)
+    public static PriceInfo GetLocalizedPriceStringByGameProcutId(GameProductVo? product)
     {
         if (product == null)
         {
@@ -379,7 +383,7 @@ public static partial class PurchaseHelper
     /// The store's localised price; before the store is up, "$" and the reference price with two decimals. Empty
     /// for no id, and reported for an id the store catalogue lacks.
     /// </summary>
-    public static string GetLocalizedPriceString(string purchaseProductId)
+    public static string GetLocalizedPriceString(string? purchaseProductId)
     {
         if (string.IsNullOrEmpty(purchaseProductId)) return "";
         var product = ProductFactory.GetPurchaseProductById(purchaseProductId);
@@ -398,11 +402,11 @@ public static partial class PurchaseHelper
     /// The store wrapper's start of a purchase: the product, the offer it is bought from and the callback that hears
     /// (game product id, success). The store fills it; until then no purchase can start.
     /// </summary>
-    public static Action<GameProductVo, string, Action<string, bool>> StartPurchase { get => s_StartPurchase.Value; set => s_StartPurchase.Value = value; }
-    private static readonly RunStatic<Action<GameProductVo, string, Action<string, bool>>> s_StartPurchase = new(nameof(StartPurchase), inherit: true);
+    public static Action<GameProductVo, string?, Action<string, bool>?>? StartPurchase { get => s_StartPurchase.Value; set => s_StartPurchase.Value = value; }
+    private static readonly RunStatic<Action<GameProductVo, string?, Action<string, bool>?>?> s_StartPurchase = new(nameof(StartPurchase), inherit: true);
 
     /// <summary>Buys a product through the store; without a store the callback hears of a failure at once.</summary>
-    public static void BuyProductById(GameProductVo product, string purchaseId, Action<string, bool> callback)
+    public static void BuyProductById(GameProductVo? product, string? purchaseId, Action<string, bool>? callback)
     {
         var start = StartPurchase;
         if (product == null || start == null)
@@ -421,7 +425,7 @@ public static partial class PurchaseHelper
     /// larger of its tier and 74 % (piggy and best deal change nothing, not even the save version); a cheaper or
     /// equal one raises it by 1 when enough purchases fell within the last impressions.
     /// </summary>
-    public static void RefreshPurchaseTier(GameProductVo product)
+    public static void RefreshPurchaseTier(GameProductVo? product)
     {
         var row = ProductCategoryTable.Of(product?.CategoryId);
         if (product == null || !row.MovesTier) return;
@@ -452,7 +456,7 @@ public static partial class PurchaseHelper
 /// <summary>The product choice as the layers below the shop reach it.</summary>
 public sealed class ShopProductChoice : IProductChoice
 {
-    public GameProductVo GetGameProductById(string id) => PurchaseHelper.GetGameProductById(id);
+    public GameProductVo? GetGameProductById(string? id) => PurchaseHelper.GetGameProductById(id);
 
     public List<GameProductVo> GetActualSpecialOfferProducts(string category) => PurchaseHelper.GetActualSpecialOfferProducts(category);
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 /// <summary>
 /// The ids of the store products. The lower-case products carry upper-case names with an underscore before the
 /// number; the hotel's id names no product of the store catalogue.

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src;
 
 /// <summary>How the store treats a product; every product of the catalogue is consumable.</summary>
@@ -17,7 +19,7 @@ public class StoreIds
     public void Add(string id, string store) => m_Ids[store] = id;
 
     /// <summary>The product's id in that store; none when it is not sold there.</summary>
-    public string this[string store] => m_Ids.TryGetValue(store, out var id) ? id : null;
+    public string? this[string store] => m_Ids.TryGetValue(store, out var id) ? id : null;
 
     public int Count => m_Ids.Count;
 
@@ -40,11 +42,7 @@ public class PurchaseProductVo
     public double BasePriceDynamic;
     public StoreIds StoreIds;
     /// <summary>The store's own product, attached once the store has initialised.</summary>
-    public Corvanel.Engine.StoreProduct StoreProduct;
-
-    public PurchaseProductVo()
-    {
-    }
+    public Corvanel.Engine.StoreProduct? StoreProduct;
 
     public PurchaseProductVo(string productId, StoreProductType productType, double basePriceDynamic, StoreIds storeIds)
     {
@@ -64,6 +62,7 @@ public class PurchaseProductFactory
 
     public int Count => ProductList.Count;
 
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(ProductList))]
     public void Init()
     {
         string application = SettingsConstats.PackageName;
@@ -75,7 +74,7 @@ public class PurchaseProductFactory
     }
 
     /// <summary>The first store product with exactly that id (ordinal); none for a store name or an unknown id.</summary>
-    public PurchaseProductVo GetPurchaseProductById(string productId)
+    public PurchaseProductVo? GetPurchaseProductById(string? productId)
     {
         foreach (var product in ProductList)
             if (string.Equals(product.ProductId, productId, StringComparison.Ordinal)) return product;
@@ -90,7 +89,7 @@ public static class PurchasePayload
     public static string Write(string gameProductId) => gameProductId;
 
     /// <summary>The game product id of a purchase delivered again: the whole text, or its second ";" field.</summary>
-    public static string Read(string payload)
+    public static string? Read(string? payload)
     {
         if (payload == null) return null;
         int first = payload.IndexOf(';');

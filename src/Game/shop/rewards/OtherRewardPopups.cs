@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.components;
 using System.Globalization;
 using Assets.External_Assets.Utils;
@@ -15,10 +17,10 @@ using Corvanel.Game.Screen;
 [ScreenViewPath(ScreenPaths.DailyCoinsRewardPopupView)]
 public class DailyCoinsRewardPopupView : HeldCoinRewardView
 {
-    public Text Title;
-    public Text DaysLeft;
+    public Text? Title;
+    public Text? DaysLeft;
 
-    public void SetParams(long coins, int day, int totalDays, string title)
+    public void SetParams(long coins, int day, int totalDays, string? title)
     {
         if (title != null && Title != null) Title.Value = title;
         if (DaysLeft != null) DaysLeft.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", totalDays - day, totalDays);
@@ -101,10 +103,10 @@ public class UpdateRewardScreenView : CountUpRewardPopup
 [ScreenViewPath(ScreenPaths.VipOneTimeRewardScreenView)]
 public class VipOneTimeRewardScreenView : CountUpRewardPopup
 {
-    public Text StatusText;
-    public VipService m_VipService;
-    public ModificatorService m_ModificatorService;
-    public OneTimeVipModificator m_OneTimeVipModificator;
+    public Text? StatusText;
+    public VipService? m_VipService;
+    public ModificatorService? m_ModificatorService;
+    public OneTimeVipModificator? m_OneTimeVipModificator;
     public long m_Credits;
 
     protected override long Amount => m_Credits;
@@ -150,8 +152,8 @@ public class VipOneTimeRewardScreenView : CountUpRewardPopup
 [ScreenViewPath(ScreenPaths.NewEconomyBonusPopup)]
 public class NewEconomyBonusPopup : CountUpRewardPopup
 {
-    public Text Tittle;
-    public SceneObject CreditsPanel;
+    public Text? Tittle;
+    public SceneObject? CreditsPanel;
     public long _creditsPurchased;
 
     protected override long Amount => _creditsPurchased;
@@ -191,8 +193,8 @@ public class NewEconomyBonusPopup : CountUpRewardPopup
 [ScreenViewPath(ScreenPaths.WheelBoosterActivatePopupView)]
 public class WheelBoosterActivatePopupView : ScreenView
 {
-    public SceneObject Panel;
-    public Button ClaimReward;
+    public SceneObject? Panel;
+    public Button? ClaimReward;
 
     protected override void OnInitialize() => ClaimReward?.OnClick.AddListener(ClaimButtonClick);
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.components;
 using System.Collections;
 using Assets.External_Assets.Utils;
@@ -24,8 +26,8 @@ public static class RewardSounds
 /// </summary>
 public abstract class HeldCoinRewardView : BonusRewardView
 {
-    public SceneObject Panel;
-    public ParticleSystem ParticleFountain;
+    public SceneObject Panel = null!;
+    public ParticleSystem ParticleFountain = null!;
 
     protected override void OnShow()
     {
@@ -85,14 +87,14 @@ public abstract class HeldCoinRewardView : BonusRewardView
 [ScreenViewPath(ScreenPaths.PurchaseRewardPopupView)]
 public class PurchaseRewardPopupView : HeldCoinRewardView
 {
-    public Text Tittle;
+    public Text Tittle = null!;
     /// <summary>The ribbon's title: "YOUR PURCHASE" unless the coins were not bought.</summary>
-    public Text RibbonTitle;
-    public string PurchaseRibbon;
-    public SceneObject WhiteFadeInObject;
+    public Text? RibbonTitle;
+    public string? PurchaseRibbon;
+    public SceneObject WhiteFadeInObject = null!;
     public bool m_SendVipNewTier = true;
 
-    public void SetParams(long coins, CurrencyInventoryList extraCurrencies, string title, bool sendVipNewTier, bool enableFadeInOnStart)
+    public void SetParams(long coins, CurrencyInventoryList? extraCurrencies, string? title, bool sendVipNewTier, bool enableFadeInOnStart)
     {
         m_SendVipNewTier = sendVipNewTier;
         WhiteFadeInObject?.SetActive(enableFadeInOnStart);
@@ -100,7 +102,7 @@ public class PurchaseRewardPopupView : HeldCoinRewardView
         {
             bool shown = !string.IsNullOrEmpty(title);
             Tittle.SceneObject.SetActive(shown);
-            if (shown) Tittle.Value = title;
+            if (shown) Tittle.Value = title!;
         }
         // A popup shown again for a purchase after a reward wears its own title again.
         if (RibbonTitle != null && PurchaseRibbon != null) RibbonTitle.Value = PurchaseRibbon;
@@ -158,11 +160,11 @@ public class WhiteFadeIn : Behaviour
 /// </summary>
 public abstract class CountUpRewardPopup : ScreenView
 {
-    public SceneObject Panel;
-    public TextHelper RewardCreditsText;
-    public Button ClaimButton;
+    public SceneObject Panel = null!;
+    public TextHelper RewardCreditsText = null!;
+    public Button ClaimButton = null!;
 
-    private Routine m_Sequence;
+    private Routine? m_Sequence;
 
     /// <summary>The amount counted up.</summary>
     protected abstract long Amount { get; }
@@ -230,7 +232,7 @@ public abstract class CountUpRewardPopup : ScreenView
 [ScreenViewPath(ScreenPaths.PurchaseExtraCurrencyRewardPopupView)]
 public class PurchaseExtraCurrencyRewardPopupView : CountUpRewardPopup
 {
-    public SceneObject CreditsPanel;
+    public SceneObject? CreditsPanel;
     public long _creditsPurchased;
 
     protected override long Amount => _creditsPurchased;
@@ -262,7 +264,7 @@ public class PurchaseExtraCurrencyRewardPopupView : CountUpRewardPopup
     public static SceneObject Build()
     {
         var (root, view, panel) = Build<PurchaseExtraCurrencyRewardPopupView>("YOUR GEMS");
-        panel.Find("Icon").GetComponent<Image>().Sprite = GameSprites.Get(GameSprites.Currency(CurrencyType.Diamond));
+        panel.Part<Image>("Icon").Sprite = GameSprites.Get(GameSprites.Currency(CurrencyType.Diamond));
         view.CreditsPanel = panel.Find("Plate");
         return root;
     }

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Framework.Core;
 using Corvanel;
 
@@ -26,10 +28,10 @@ public static class PurchaseRewards
                 break;
             case ProductReward.Coins when credit.Coins > 0:
                 if (credit.RequestingPopup != null && credit.TopPopup == credit.RequestingPopup) holder?.CloseLastPopup(true);
-                Messages.Publish(ChannelId.SHOW_PURCHASE_REWARD, credit.Coins, credit.Product, (string)null);
+                Messages.Publish(ChannelId.SHOW_PURCHASE_REWARD, credit.Coins, credit.Product, (string?)null);
                 break;
             case ProductReward.WheelPrize when !credit.PrizeRevealed:
-                Messages.Publish(ChannelId.SHOW_PURCHASE_REWARD, credit.Prize, credit.Product, (string)null);
+                Messages.Publish(ChannelId.SHOW_PURCHASE_REWARD, credit.Prize, credit.Product, (string?)null);
                 break;
         }
     }

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Corvanel;
 using Corvanel.Framework.Core;
@@ -44,5 +46,5 @@ public static class RewardPopupsTester
         return extra;
     }
 
-    private static void Show<T>(Action<T> after = null) where T : ScreenView => ScreenHolder.Instance?.ShowScreen(after);
+    private static void Show<T>(Action<T>? after = null) where T : ScreenView => ScreenHolder.Instance?.ShowScreen(after);
 }

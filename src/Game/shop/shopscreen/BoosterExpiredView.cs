@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils.EditorAtributes;
 using Corvanel.Engine;
 using Corvanel.Game.Inventory;
@@ -6,9 +8,9 @@ using Corvanel.Game.Inventory;
 [ScreenViewPath(ScreenPaths.BoosterExpiredView)]
 public class BoosterExpiredView : ScreenView<BoosterExpiredView, BoosterType>
 {
-    public SceneObject m_DailyGoldVariant;
-    public SceneObject m_DailyWheelVariant;
-    public Button m_BoostButton;
+    public SceneObject m_DailyGoldVariant = null!;
+    public SceneObject m_DailyWheelVariant = null!;
+    public Button m_BoostButton = null!;
     public BoosterType m_BoosterType;
 
     protected override void OnInitialize() => m_BoostButton?.OnClick.AddListener(BoostButtonClicked);

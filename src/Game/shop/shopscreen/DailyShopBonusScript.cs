@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.components;
@@ -25,24 +28,24 @@ public class DailyShopBonusScript : Behaviour
     public const string TemplatePath = "DailyShopBonusPanel";
     public const string RewardPlacement = "ShopBonus";
 
-    private static readonly RunStatic<DailyShopBonusScript> s_Instance = new(nameof(Instance));
+    private static readonly RunStatic<DailyShopBonusScript?> s_Instance = new(nameof(Instance));
 
     /// <summary>The panel created last.</summary>
-    public static DailyShopBonusScript Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
+    public static DailyShopBonusScript? Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
-    public SceneObject CoinStartPosition;
-    public Text CoinsCollectText;
-    public Text CoinsCollectAdText;
-    public Button ButtonAds;
-    public Button ButtonFree;
+    public SceneObject CoinStartPosition = null!;
+    public Text CoinsCollectText = null!;
+    public Text CoinsCollectAdText = null!;
+    public Button ButtonAds = null!;
+    public Button ButtonFree = null!;
     public SceneObject[] EnableOnAds = Array.Empty<SceneObject>();
     public SceneObject[] EnableOnFree = Array.Empty<SceneObject>();
     public SceneObject[] EnableOnTimer = Array.Empty<SceneObject>();
-    public Text TimerText;
+    public Text TimerText = null!;
 
     private float m_LuckyTime;
     private State m_LastState = State.None;
-    private IAdsService m_AdsService;
+    private IAdsService? m_AdsService;
 
     public State CurrentState => m_LastState;
 
@@ -189,7 +192,7 @@ public class DailyShopBonusScript : Behaviour
         m_LastState = state;
     }
 
-    public static void EnableState(SceneObject[] objects, bool enable)
+    public static void EnableState(SceneObject[]? objects, bool enable)
     {
         if (objects == null) return;
         foreach (var item in objects) item?.SetActive(enable);
@@ -207,7 +210,7 @@ public static class DailyShopBonusPanel
     public static SceneObject Build()
     {
         var root = new SceneObject(DailyShopBonusScript.TemplatePath, rect: true);
-        root.RectTransform.SizeDelta = new Vector2(Width, Height);
+        root.RequireRectTransform().SizeDelta = new Vector2(Width, Height);
         // The script wakes with its parts in place.
         root.SetActive(false);
         PopupArt.Img(root, "Back", "ui/panel/dark", 0f, 0f, Width, Height, sliced: true);

@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
@@ -8,16 +11,16 @@ public class ShopPopupTableTitleScrip : Behaviour
 {
     public static readonly Vector2 StartSize = new(486f, 26f), EndSize = new(865f, 26f);
 
-    public Text BonusText;
-    public Text TotalText;
-    public SceneObject BonusBar;
-    public SceneObject TotalBar;
+    public Text? BonusText;
+    public Text? TotalText;
+    public SceneObject? BonusBar;
+    public SceneObject? TotalBar;
 
     private Sequence m_Sequence;
 
     protected override void OnEnable()
     {
-        var rt = SceneObject.RectTransform;
+        var rt = SceneObject.RequireRectTransform();
         rt.SizeDelta = StartSize;
         BonusText?.SceneObject.SetActive(false);
         TotalText?.SceneObject.SetActive(false);
@@ -38,7 +41,7 @@ public class ShopPopupTableTitleScrip : Behaviour
 
     protected override void OnDisable() => m_Sequence.Kill();
 
-    private static void PrepareBar(SceneObject bar)
+    private static void PrepareBar(SceneObject? bar)
     {
         if (bar == null) return;
         var t = bar.Transform;
@@ -47,7 +50,7 @@ public class ShopPopupTableTitleScrip : Behaviour
         bar.SetActive(false);
     }
 
-    private void InsertBar(SceneObject bar, float moveAt, float scaleAt)
+    private void InsertBar(SceneObject? bar, float moveAt, float scaleAt)
     {
         if (bar == null) return;
         var t = bar.Transform;
@@ -68,16 +71,16 @@ public class ShopRowItemAnimation : Behaviour
 {
     public static readonly Vector2 StartSize = new(530f, 53f), EndSize = new(912f, 53f);
 
-    public Text BonusText;
-    public TextHelper TotalText;
-    public TransformAnimatorUltimate VipPointsAnimator;
-    public SceneObject BestDeal;
-    public SceneObject MostPopular;
-    public RectTransform BuyBytton;
+    public Text? BonusText;
+    public TextHelper? TotalText;
+    public TransformAnimatorUltimate? VipPointsAnimator;
+    public SceneObject? BestDeal;
+    public SceneObject? MostPopular;
+    public RectTransform BuyBytton = null!;
     public bool m_AnimateVipPoints;
     public int m_productIndex;
 
-    private ShopItemScript m_ShopItemScript;
+    private ShopItemScript? m_ShopItemScript;
     private Sequence m_Sequence;
 
     /// <summary>Seconds of the total's count-up: 0.3 s more per row, and 0.6 s more for the fourth.</summary>
@@ -87,7 +90,7 @@ public class ShopRowItemAnimation : Behaviour
 
     protected override void OnEnable()
     {
-        var rt = SceneObject.RectTransform;
+        var rt = SceneObject.RequireRectTransform();
         rt.SizeDelta = StartSize;
         if (TotalText != null)
         {
@@ -173,11 +176,11 @@ public class ShopScrollScript : Behaviour
 
     /// <summary>Pages; at least 2, as a single page has no step between pages.</summary>
     public int ScreenSize = 9;
-    public ScrollRect MainScrollbar;
+    public ScrollRect? MainScrollbar;
     public int SnapValue = 2;
-    public RectTransform SelectorContent;
-    public Button NextButton;
-    public Button PrewButton;
+    public RectTransform? SelectorContent;
+    public Button? NextButton;
+    public Button? PrewButton;
 
     private float _screenSteps;
     private float[] _screenScrollValue = Array.Empty<float>();

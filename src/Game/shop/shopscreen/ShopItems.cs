@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Collections;
 using System.Globalization;
 using Assets.External_Assets.Utils;
@@ -14,46 +16,46 @@ using Corvanel.Game.Inventory;
 /// </summary>
 public class ShopItemScript : Behaviour
 {
-    public string GameProductId;
-    public Text CoinsText;
-    public Text BonusText;
-    public TextHelper TotalText;
-    public TextHelper VipPointsText;
-    public Text PriceText;
-    public CurrencyGUI ExtraCurrencyPrefab;
-    public CurrencyGUI ExtraCurrencyBoosterPrefab;
+    public string? GameProductId;
+    public Text? CoinsText;
+    public Text? BonusText;
+    public TextHelper? TotalText;
+    public TextHelper? VipPointsText;
+    public Text? PriceText;
+    public CurrencyGUI ExtraCurrencyPrefab = null!;
+    public CurrencyGUI ExtraCurrencyBoosterPrefab = null!;
     /// <summary>The templates the copies of the two widgets are made from.</summary>
     public string ExtraCurrencyTemplate = ShopTemplates.ExtraCurrencyPath;
     public string ExtraCurrencyBoosterTemplate = ShopTemplates.ExtraCurrencyBoosterPath;
-    public SceneObject ExtraCurrencyBoosterContainer;
-    public SceneObject InfoPanel;
-    public Button InfoButton;
-    public Button BuyButton;
+    public SceneObject? ExtraCurrencyBoosterContainer;
+    public SceneObject? InfoPanel;
+    public Button? InfoButton;
+    public Button? BuyButton;
 
     public long CreditsBaseValue { get; protected set; }
     public long CreditsTotalValue { get; protected set; }
 
     /// <summary>Called at the end of every initialisation.</summary>
-    public Action OnInitialized;
+    public Action? OnInitialized;
 
-    protected GameProductVo m_GameProduct;
-    protected ModificatorService m_ModificatorService;
-    protected Action<GameProductVo> m_BuyAction;
+    protected GameProductVo? m_GameProduct;
+    protected ModificatorService? m_ModificatorService;
+    protected Action<GameProductVo?>? m_BuyAction;
     protected bool m_Initialized;
     // The buttons' handlers, made once for the row's life.
-    private Action m_OnBuy, m_OnInfo;
+    private Action? m_OnBuy, m_OnInfo;
     protected readonly List<CurrencyGUI> m_BoosterCurrencies = new();
     // Which template each widget above was made from.
     private readonly List<bool> m_WidgetIsBooster = new();
 
-    public GameProductVo Product => m_GameProduct;
+    public GameProductVo? Product => m_GameProduct;
 
     /// <summary>The currency widgets this row made at its last initialisation.</summary>
     public IReadOnlyList<CurrencyGUI> CurrencyWidgets => m_BoosterCurrencies;
 
-    protected static ILocator<IService> Locator => MainContextBootstrap.Instance?.ServiceLocator;
+    protected static ILocator<IService>? Locator => MainContextBootstrap.Instance?.ServiceLocator;
 
-    public virtual void InitProduct(Action<GameProductVo> onBuyClick)
+    public virtual void InitProduct(Action<GameProductVo?> onBuyClick)
     {
         m_GameProduct = PurchaseHelper.GetGameProductById(GameProductId);
         m_ModificatorService = Locator.Need<ModificatorService>();
@@ -144,7 +146,7 @@ public class ShopItemScript : Behaviour
         {
             var item = items[i];
             bool booster = item.ID.IsBooster();
-            CurrencyGUI widget;
+            CurrencyGUI? widget;
             if (i < kept) widget = m_BoosterCurrencies[i];
             else
             {
@@ -178,25 +180,25 @@ public class ShopItemScript : Behaviour
 public class ShopItemBoosterScript : ShopItemScript
 {
     public CurrencyType m_BoosterCurrencyType = CurrencyType.DailyCoinDays;
-    public SceneObject m_MainInfoSummary;
-    public SceneObject m_MainInfoActive;
-    public Text m_DailyCoinsDaily;
-    public Text m_DailyCoinsTotalDays;
-    public Text m_DailyCoinsTotalAmount;
-    public Text m_ActiveForDays;
-    public Text m_WheelExtraPercent;
+    public SceneObject? m_MainInfoSummary;
+    public SceneObject? m_MainInfoActive;
+    public Text? m_DailyCoinsDaily;
+    public Text? m_DailyCoinsTotalDays;
+    public Text? m_DailyCoinsTotalAmount;
+    public Text? m_ActiveForDays;
+    public Text? m_WheelExtraPercent;
 
-    private IBoosterService m_BoosterService;
-    private Booster m_Booster;
-    private Routine m_ActiveTime;
+    private IBoosterService? m_BoosterService;
+    private Booster? m_Booster;
+    private Routine? m_ActiveTime;
 
     public BoosterType GetBoosterType => m_BoosterCurrencyType.GetBoosterType();
 
-    public Booster Booster => m_Booster;
+    public Booster? Booster => m_Booster;
 
     public static bool CheckProperCurrencyType(CurrencyType type) => type.GetBoosterType() != BoosterType.None;
 
-    public override void InitProduct(Action<GameProductVo> onBuyClick)
+    public override void InitProduct(Action<GameProductVo?> onBuyClick)
     {
         base.InitProduct(onBuyClick);
         m_BoosterService = Locator.Need<IBoosterService>();
@@ -270,7 +272,7 @@ public class ShopItemBoosterScript : ShopItemScript
                 SetupWidget();
                 yield break;
             }
-            written = m_Booster.RemainingTime;
+            written = (m_Booster ?? throw new InvalidOperationException(nameof(ShopItemBoosterScript) + ": no booster to count down.")).RemainingTime;
             if (m_ActiveForDays != null) m_ActiveForDays.Value = DateTimeHelper.FormatSuffix(written);
             yield return WaitFor.Seconds(1f);
         }
@@ -280,12 +282,12 @@ public class ShopItemBoosterScript : ShopItemScript
 /// <summary>After a shop upgrade a row's total counts up from its value at the level before the upgrade to today's.</summary>
 public class ShopItemUpgradeAnimation : Behaviour
 {
-    public TextHelper TotalText;
+    public TextHelper? TotalText;
     public float CoinsAnimDuration = 2f;
     public float CoinsAnimDelay = 1f;
 
-    private ShopItemScript m_ShopItemScript;
-    private ShopService m_ShopService;
+    private ShopItemScript? m_ShopItemScript;
+    private ShopService? m_ShopService;
 
     protected override void Awake()
     {
@@ -306,13 +308,13 @@ public class ShopItemUpgradeAnimation : Behaviour
 /// <summary>A plain purchasable tile that only reports its id when pressed.</summary>
 public class ShopItemScriptSpecial : Behaviour
 {
-    public readonly Signal<string> SignalButtonClick = new();
-    public string ItemId;
-    public Text ButtonText;
-    public Text OldPrice;
-    public Button Button;
-    public SceneObject Overlay;
-    public Image MainImage;
+    public readonly Signal<string?> SignalButtonClick = new();
+    public string? ItemId;
+    public Text? ButtonText;
+    public Text? OldPrice;
+    public Button? Button;
+    public SceneObject? Overlay;
+    public Image? MainImage;
 
     protected override void Awake() => Button?.OnClick.AddListener(() => SignalButtonClick.Dispatch(ItemId));
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using Assets.External_Assets.Utils.EditorAtributes;
 using Assets.Main.src.app.model;
@@ -19,35 +21,35 @@ public class ShopPopupView : ScreenView<ShopPopupView, bool>
 {
     public const string TESTER_GROUP = "Shop";
 
-    public SceneObject Panel;
-    public Button WeeklyTournamentButton;
-    public Button VipButton;
-    public Image VipBadge;
-    public Text LevelText;
-    public SceneObject RemoveAdsInfo;
-    public DailyShopBonusScript DailyShopBonusButton;
-    public Button CoinShopButton;
-    public Button BoosterShopButton;
-    public SceneObject CoinShopActiveGO;
-    public SceneObject BoosterShopActiveGO;
-    public SceneObject CoinShopPanel;
-    public SceneObject BoosterShopPanel;
+    public SceneObject Panel = null!;
+    public Button WeeklyTournamentButton = null!;
+    public Button VipButton = null!;
+    public Image VipBadge = null!;
+    public Text LevelText = null!;
+    public SceneObject RemoveAdsInfo = null!;
+    public DailyShopBonusScript? DailyShopBonusButton;
+    public Button CoinShopButton = null!;
+    public Button BoosterShopButton = null!;
+    public SceneObject CoinShopActiveGO = null!;
+    public SceneObject BoosterShopActiveGO = null!;
+    public SceneObject CoinShopPanel = null!;
+    public SceneObject BoosterShopPanel = null!;
     public ShopItemsListPanel[] CoinShopPanels = Array.Empty<ShopItemsListPanel>();
     public ShopItemsListPanel[] BoosterShopPanels = Array.Empty<ShopItemsListPanel>();
-    public SceneObject EnableOnShopUpgrade;
+    public SceneObject EnableOnShopUpgrade = null!;
     public float EnableOnShopUpgradeDuration = 3f;
 
-    private string m_ShopPopupNameVariant;
-    private IVipService m_VipService;
-    private WeeklyTournamentService m_WeeklyTournamentService;
-    private IKeysService m_KeyService;
-    private ShopService m_ShopService;
+    private string? m_ShopPopupNameVariant;
+    private IVipService? m_VipService;
+    private WeeklyTournamentService? m_WeeklyTournamentService;
+    private IKeysService? m_KeyService;
+    private ShopService? m_ShopService;
     private bool m_ShowBoostersOnStart;
     private int m_ActiveCoinPanel;
     private int m_ActiveBoosterPanel;
     private bool m_Listening;
 
-    public string ShopPopupNameVariant => m_ShopPopupNameVariant;
+    public string? ShopPopupNameVariant => m_ShopPopupNameVariant;
     public int ActiveCoinPanel => m_ActiveCoinPanel;
     public int ActiveBoosterPanel => m_ActiveBoosterPanel;
     public bool ShowBoostersOnStart => m_ShowBoostersOnStart;
@@ -55,7 +57,7 @@ public class ShopPopupView : ScreenView<ShopPopupView, bool>
 
     public override void Setup(bool showBoosters) => m_ShowBoostersOnStart = showBoosters;
 
-    private ILocator<IService> Locator => m_GameContext?.ServiceLocator ?? MainContextBootstrap.Instance?.ServiceLocator;
+    private ILocator<IService>? Locator => m_GameContext?.ServiceLocator ?? MainContextBootstrap.Instance?.ServiceLocator;
 
     protected override void OnInitialize()
     {
@@ -157,21 +159,21 @@ public class ShopPopupView : ScreenView<ShopPopupView, bool>
         shown.Initialize(BuyItem);
     }
 
-    private static void HidePanels(ShopItemsListPanel[] panels, ShopItemsListPanel keep)
+    private static void HidePanels(ShopItemsListPanel[] panels, ShopItemsListPanel? keep)
     {
         foreach (var panel in panels)
             if (panel != null && panel != keep) panel.SceneObject.SetActive(false);
     }
 
     /// <summary>The panel on show on the chosen tab; none when the tab has no panels.</summary>
-    public ShopItemsListPanel ActivePanel(bool boosters)
+    public ShopItemsListPanel? ActivePanel(bool boosters)
     {
         var panels = boosters ? BoosterShopPanels : CoinShopPanels;
         int index = boosters ? m_ActiveBoosterPanel : m_ActiveCoinPanel;
         return index < panels.Length ? panels[index] : null;
     }
 
-    public void BuyItem(GameProductVo product)
+    public void BuyItem(GameProductVo? product)
     {
         if (product == null) return;
         ButtonClick.PlaySound?.Invoke(ButtonClick.CLICK_SOUND_ID);
@@ -270,10 +272,10 @@ public class ShopItemsListPanel : Behaviour
 {
     public List<ShopItemScript> ShopItems = new();
 
-    public void Initialize(Action<GameProductVo> onBuyClick)
+    public void Initialize(Action<GameProductVo?> onBuyClick)
     {
         foreach (var item in ShopItems) item?.InitProduct(onBuyClick);
-        string first = ShopItems.Count > 0 ? ShopItems[0]?.GameProductId : null;
+        string? first = ShopItems.Count > 0 ? ShopItems[0]?.GameProductId : null;
         AnalyticsWrapper.TrackOfferConversion(GetType().Name, first, "show");
         Messages.Publish(ChannelId.SPECIAL_OFFER_IMPRESSION, first ?? "");
     }

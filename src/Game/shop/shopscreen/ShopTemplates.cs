@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
@@ -58,9 +61,9 @@ public static class ShopTemplates
         (view.CoinShopButton, view.CoinShopActiveGO) = Tab(panel, "CoinShopButton", "COINS", -370f);
         (view.BoosterShopButton, view.BoosterShopActiveGO) = Tab(panel, "BoosterShopButton", "BOOSTERS", -210f);
 
-        var bonus = Templates.Instantiate(DailyShopBonusScript.TemplatePath, panel);
+        var bonus = TemplateParts.Made(DailyShopBonusScript.TemplatePath, panel);
         bonus.Name = "DailyShopBonus";
-        bonus.RectTransform.AnchoredPosition = new Vector2(300f, 176f);
+        bonus.RequireRectTransform().AnchoredPosition = new Vector2(300f, 176f);
         bonus.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         view.DailyShopBonusButton = bonus.GetComponent<DailyShopBonusScript>();
 
@@ -164,12 +167,12 @@ public static class ShopTemplates
         item.VipPointsText = PopupArt.Number(vip, "VipPointsText", 21f, 0f, 44f, 28f, 18f, Color.White);
         item.VipPointsText.Text.Alignment = TextAnchor.MiddleLeft;
         item.BuyButton = PopupArt.Button(row, "BuyButton", "", 400f, 0f, 100f, 42f);
-        item.PriceText = item.BuyButton.SceneObject.Find("Label").GetComponent<Text>();
+        item.PriceText = item.BuyButton.SceneObject.Part<Text>("Label");
 
         var animation = row.AddComponent<ShopRowItemAnimation>();
         animation.BonusText = item.BonusText;
         animation.TotalText = item.TotalText;
-        animation.BuyBytton = item.BuyButton.SceneObject.RectTransform;
+        animation.BuyBytton = item.BuyButton.SceneObject.RequireRectTransform();
         animation.m_productIndex = index;
         animation.m_AnimateVipPoints = true;
         animation.VipPointsAnimator = Pulse(vip);
@@ -187,10 +190,10 @@ public static class ShopTemplates
         var boosters = PopupArt.Img(row, "ExtraCurrencyBoosterContainer", GameSprites.Panels[3], boostersX, y, boostersW, h, sliced: true).SceneObject;
         Lay(boosters);
         item.ExtraCurrencyBoosterContainer = boosters;
-        item.ExtraCurrencyBoosterPrefab = Templates.Instantiate(ExtraCurrencyBoosterPath, boosters).GetComponent<CurrencyGUI>();
+        item.ExtraCurrencyBoosterPrefab = TemplateParts.Made(ExtraCurrencyBoosterPath, boosters).Part<CurrencyGUI>();
         var others = PopupArt.Place(row, "ExtraCurrencies", othersX, y, othersW, h);
         Lay(others);
-        item.ExtraCurrencyPrefab = Templates.Instantiate(ExtraCurrencyPath, others).GetComponent<CurrencyGUI>();
+        item.ExtraCurrencyPrefab = TemplateParts.Made(ExtraCurrencyPath, others).Part<CurrencyGUI>();
     }
 
     private static void Lay(SceneObject area)
@@ -299,7 +302,7 @@ public static class ShopTemplates
         PopupArt.Label(vip, "Caption", "VIP POINTS", 0f, 12f, 100f, 20f, 14f, VipArt.Violet);
         item.VipPointsText = PopupArt.Number(vip, "VipPointsText", 0f, -10f, 100f, 28f, 20f, Color.White);
         item.BuyButton = PopupArt.Button(card, "BuyButton", "", 70f, -112f, 200f, 56f);
-        item.PriceText = item.BuyButton.SceneObject.Find("Label").GetComponent<Text>();
+        item.PriceText = item.BuyButton.SceneObject.Part<Text>("Label");
         return item;
     }
 
@@ -314,7 +317,7 @@ public static class ShopTemplates
     private static SceneObject Widget(string name, Color? tint)
     {
         var widget = SceneObject.CreateUI(name, null);
-        widget.RectTransform.SizeDelta = new Vector2(84f, 40f);
+        widget.RequireRectTransform().SizeDelta = new Vector2(84f, 40f);
         var gui = widget.AddComponent<CurrencyGUI>();
         gui.m_CurrencyIcon = PopupArt.Img(widget, "Icon", GameSprites.Currency(CurrencyType.Diamond), -27f, 0f, 28f, 28f);
         gui.m_Text = PopupArt.Label(widget, "Amount", "", 14f, 0f, 56f, 30f, 15f, tint ?? Color.White);

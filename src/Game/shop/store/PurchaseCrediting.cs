@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Corvanel;
 using Corvanel.Engine;
@@ -29,8 +31,8 @@ public static partial class PurchaseHelper
     /// it is <paramref name="requestingPopup"/>, the popup that asked for this purchase, so an order delivered again
     /// closes nothing.
     /// </summary>
-    public static void ProcessValidPurchase(GameProductVo gameProduct, StoreProduct product, Action<string, bool> callback, string purchaseToken,
-        string orderId = null, string requestingPopup = null)
+    public static void ProcessValidPurchase(GameProductVo? gameProduct, StoreProduct? product, Action<string, bool>? callback, string? purchaseToken,
+        string? orderId = null, string? requestingPopup = null)
     {
         if (gameProduct == null) return;
         var profile = UserProfile.Instance;
@@ -39,7 +41,7 @@ public static partial class PurchaseHelper
         var row = ProductCategoryTable.Of(category);
         long balanceBefore = ProfileHelper.GetSoftCurrency();
         long credits = row.Credit == ProductCredit.PiggyBreak ? PiggyService.GetCreditsOfPurchase() : GetCreditsValueByGameProductId(gameProduct, false);
-        string topPopup = ScreenHolder.Instance?.GetCurrentPopupName();
+        string? topPopup = ScreenHolder.Instance?.GetCurrentPopupName();
         string placement = topPopup ?? "null";
         long add = row.PaysCoins ? credits : 0;
 
@@ -104,8 +106,8 @@ public static partial class PurchaseHelper
     }
 
     /// <summary>A failed purchase changes nothing; only the callback, if any, hears of it.</summary>
-    public static void ProcessFailedPurchase(GameProductVo gameProduct, Action<string, bool> callback, object customData) =>
-        callback?.Invoke(gameProduct?.GameProductId, false);
+    public static void ProcessFailedPurchase(GameProductVo gameProduct, Action<string, bool>? callback, object? customData) =>
+        callback?.Invoke(gameProduct.GameProductId, false);
 
-    private static T Locate<T>() where T : class, IService => GameServices.Need<T>();
+    private static T? Locate<T>() where T : class, IService => GameServices.Need<T>();
 }

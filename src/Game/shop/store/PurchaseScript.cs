@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Collections;
 using System.Text;
 using System.Text.Json;
@@ -26,21 +28,21 @@ public class PurchaseScript : Behaviour
     public const string RestoreNotInitializedError = "/ error: RestorePurchases FAIL. Not initialized. ";
     public const string RestoreNotSupportedError = "/ error: RestorePurchases FAIL.Not supported on this platform.Current = ";
 
-    private static readonly RunStatic<PurchaseScript> s_Instance = new(nameof(Instance));
-    public static PurchaseScript Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
+    private static readonly RunStatic<PurchaseScript?> s_Instance = new(nameof(Instance));
+    public static PurchaseScript? Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
     /// <summary>The store and its products once it has initialised; outlives the component and a restart of the main scene.</summary>
     private sealed class Connection
     {
-        public IInAppStore Store;
-        public Dictionary<string, StoreProduct> Products;
+        public IInAppStore? Store;
+        public Dictionary<string, StoreProduct>? Products;
     }
 
-    private static readonly RunStatic<Connection> s_Connection = new(nameof(s_Connection));
+    private static readonly RunStatic<Connection?> s_Connection = new(nameof(s_Connection));
 
     /// <summary>The store the wrapper uses; the platform's unless a test gives its own.</summary>
-    public static Func<IInAppStore> StoreSource { get => s_StoreSource.Value; set => s_StoreSource.Value = value; }
-    private static readonly RunStatic<Func<IInAppStore>> s_StoreSource = new(nameof(StoreSource), create: static () => static () => Platform.Store);
+    public static Func<IInAppStore?> StoreSource { get => s_StoreSource.Value; set => s_StoreSource.Value = value; }
+    private static readonly RunStatic<Func<IInAppStore?>> s_StoreSource = new(nameof(StoreSource), create: static () => static () => Platform.Store);
 
     /// <summary>The platform's name as the restore refusal reports it.</summary>
     public static string PlatformName =>
@@ -49,15 +51,18 @@ public class PurchaseScript : Behaviour
     /// <summary>One purchase asked for in this run: what was asked, who hears of it, and the popup that asked.</summary>
     public sealed class PurchaseRequest
     {
-        public GameProductVo GameProduct;
-        public Action<string, bool> Callback;
-        public string RequestingPopup;
+        public required GameProductVo GameProduct;
+        public Action<string, bool>? Callback;
+        public string? RequestingPopup;
     }
 
-    public PurchaseProductFactory ProductFactory;
+    public PurchaseProductFactory? ProductFactory;
+
+    // Start and every initialisation attempt make the factory first.
+    private PurchaseProductFactory Factory => ProductFactory ?? throw new InvalidOperationException(ClassName + ": no product factory before Start.");
 
     /// <summary>The game product of the most recent request (none when it named no product); crediting never reads it.</summary>
-    public GameProductVo LastGameProduct;
+    public GameProductVo? LastGameProduct;
 
     public int m_NumberOferInitialization;
     public float m_TimeToInicialize;
@@ -73,7 +78,7 @@ public class PurchaseScript : Behaviour
     public static bool IsInitialized() => s_Connection.Value?.Products != null;
 
     /// <summary>The store's product of that catalogue id, once initialised; none otherwise.</summary>
-    public static StoreProduct GetStoreProduct(string productId) =>
+    public static StoreProduct? GetStoreProduct(string? productId) =>
         s_Connection.Value?.Products is { } products && productId != null && products.TryGetValue(productId, out var p) ? p : null;
 
     protected override void Awake() => Instance = this;
@@ -130,7 +135,7 @@ public class PurchaseScript : Behaviour
         StoreInitResult result;
         try
         {
-            result = await store.InitializeAsync(ProductFactory.ProductList.Select(p => p.ProductId).ToArray());
+            result = await store.InitializeAsync(Factory.ProductList.Select(p => p.ProductId).ToArray());
         }
         catch (Exception e)
         {
@@ -138,7 +143,7 @@ public class PurchaseScript : Behaviour
         }
         m_Attempting = false;
         if (this.IsNullOrDestroyed()) return;
-        if (result.Success) OnInitialized(store, result.Products);
+        if (result.Success) OnInitialized(store, result.Products ?? throw new InvalidOperationException(ClassName + ": the store initialised without products."));
         else OnInitializeFailed(result.Reason, result.Message);
     }
 
@@ -158,7 +163,7 @@ public class PurchaseScript : Behaviour
 
     private void AttachProducts()
     {
-        foreach (var product in ProductFactory.ProductList) product.StoreProduct = GetStoreProduct(product.ProductId);
+        foreach (var product in Factory.ProductList) product.StoreProduct = GetStoreProduct(product.ProductId);
     }
 
     private async Task DeliverPendingAsync(IInAppStore store)
@@ -178,13 +183,13 @@ public class PurchaseScript : Behaviour
             Report("DeliverPending", "/ error: " + pending.Error);
             return;
         }
-        foreach (var receipt in pending.Value) ProcessPurchase(receipt, null);
+        foreach (var receipt in pending.Value ?? throw new InvalidOperationException(ClassName + ": the store listed no orders.")) ProcessPurchase(receipt, null);
     }
 
     // ---- purchase ----
 
     /// <summary>Starts a purchase; the callback hears (id, true) when this order is credited and (id, false) when it fails.</summary>
-    public void BuyProductById(string gameProductId, Action<string, bool> callback)
+    public void BuyProductById(string? gameProductId, Action<string, bool>? callback)
     {
         var product = PurchaseHelper.GetGameProductById(gameProductId);
         if (product == null)
@@ -197,7 +202,7 @@ public class PurchaseScript : Behaviour
     }
 
     /// <summary>Starts a purchase of this very product: the pass of each level band is sold through its own store product.</summary>
-    public void BuyProduct(GameProductVo product, Action<string, bool> callback)
+    public void BuyProduct(GameProductVo product, Action<string, bool>? callback)
     {
         LastGameProduct = product;
         string gameProductId = product.GameProductId;
@@ -216,7 +221,7 @@ public class PurchaseScript : Behaviour
         if (ProductCategoryTable.Of(product.CategoryId).Credit == ProductCredit.PiggyBreak) PiggyService.HoldPurchaseValue();
         var request = new PurchaseRequest { GameProduct = product, Callback = callback, RequestingPopup = ScreenHolder.Instance?.GetCurrentPopupName() };
         m_Requests.Add(request);
-        _ = PurchaseAsync(connection.Store, storeProduct, request);
+        _ = PurchaseAsync(connection?.Store ?? throw new InvalidOperationException(ClassName + ": initialised without a store."), storeProduct, request);
     }
 
     private async Task PurchaseAsync(IInAppStore store, StoreProduct storeProduct, PurchaseRequest request)
@@ -244,16 +249,16 @@ public class PurchaseScript : Behaviour
     /// order names, when that product is sold through the order's store product, then confirmed. One that cannot be
     /// credited is reported and stays with the store, which offers it again at the next start.
     /// </summary>
-    public void ProcessPurchase(StoreReceipt receipt, PurchaseRequest request)
+    public void ProcessPurchase(StoreReceipt? receipt, PurchaseRequest? request)
     {
         if (request != null) m_Requests.Remove(request);
-        if (receipt == null || !m_OrdersInHand.Add(receipt.OrderId ?? "")) return;
-        string payload = GetPayload(receipt.Receipt);
-        string gameProductId = string.IsNullOrEmpty(payload) ? null : PurchasePayload.Read(payload);
+        if (receipt == null || !m_OrdersInHand.Add(receipt.OrderId)) return;
+        string? payload = GetPayload(receipt.Receipt);
+        string? gameProductId = string.IsNullOrEmpty(payload) ? null : PurchasePayload.Read(payload);
         var product = SoldProduct(gameProductId, receipt.ProductId);
         if (product == null || product.PurchaseProductId != receipt.ProductId)
         {
-            m_OrdersInHand.Remove(receipt.OrderId ?? "");
+            m_OrdersInHand.Remove(receipt.OrderId);
             Report(nameof(ProcessPurchase), (product == null ? "/ error: no game product for the order. " : "/ error: the order's product does not sell the game product. ")
                                             + "purchaseProductId: " + receipt.ProductId + " gameProductId: " + gameProductId);
             if (request != null) PurchaseHelper.ProcessFailedPurchase(request.GameProduct, request.Callback, null);
@@ -276,7 +281,7 @@ public class PurchaseScript : Behaviour
     /// The game product an order credits: the one of that id sold through the order's store product (the pass has one
     /// per level band), else the first of that id, which the caller then refuses.
     /// </summary>
-    private static GameProductVo SoldProduct(string gameProductId, string storeProductId)
+    private static GameProductVo? SoldProduct(string? gameProductId, string storeProductId)
     {
         if (string.IsNullOrEmpty(gameProductId)) return null;
         var purchases = AllDefinitions.InAppPurchases;
@@ -310,7 +315,7 @@ public class PurchaseScript : Behaviour
     }
 
     /// <summary>A failed purchase: reported, and only its own request's callback hears of it.</summary>
-    public void OnPurchaseFailed(StoreProduct storeProduct, StoreFailureReason reason, PurchaseRequest request)
+    public void OnPurchaseFailed(StoreProduct? storeProduct, StoreFailureReason reason, PurchaseRequest? request)
     {
         if (request == null)
         {
@@ -338,12 +343,12 @@ public class PurchaseScript : Behaviour
     /// The purchase payload inside a store receipt: "Payload", then "json", then "developerPayload" twice, each a
     /// JSON text, the last the Base64 of the payload's UTF-8 bytes. None for anything else.
     /// </summary>
-    public static string GetPayload(string receipt)
+    public static string? GetPayload(string? receipt)
     {
         if (string.IsNullOrEmpty(receipt)) return null;
         try
         {
-            string text = receipt;
+            string? text = receipt;
             foreach (string field in s_PayloadPath)
             {
                 using var doc = JsonDocument.Parse(text);

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Framework.Core.Extensions;
@@ -12,19 +14,19 @@ public class TestPurchaseDialog : Behaviour
     public const string LayerName = "TestPurchaseLayer";
     public const string Notice = "TEST PURCHASE - no money is charged";
 
-    public Text ProductLabel;
-    public Text PriceLabel;
-    public Button BuyButton;
-    public Button CancelButton;
+    public Text ProductLabel = null!;
+    public Text PriceLabel = null!;
+    public Button BuyButton = null!;
+    public Button CancelButton = null!;
 
-    private TaskCompletionSource<bool> m_Answer;
+    private TaskCompletionSource<bool>? m_Answer;
 
     /// <summary>The buyer's answers through dialogs of the run that made it (the store may ask from any thread).</summary>
     public sealed class Approver : IPurchaseApproval
     {
-        private readonly SynchronizationContext m_Main;
+        private readonly SynchronizationContext? m_Main;
 
-        public Approver(SynchronizationContext main) => m_Main = main;
+        public Approver(SynchronizationContext? main) => m_Main = main;
 
         public Task<bool> ApproveAsync(StoreProduct product, CancellationToken cancellation = default)
         {
@@ -42,7 +44,7 @@ public class TestPurchaseDialog : Behaviour
     }
 
     /// <summary>The dialogs' layer: the last child of the screen holder's canvas.</summary>
-    public static SceneObject Layer()
+    public static SceneObject? Layer()
     {
         var holder = ScreenHolder.Instance;
         var canvas = holder.IsNullOrDestroyed() ? null : holder.SceneObject.Parent;
@@ -52,34 +54,34 @@ public class TestPurchaseDialog : Behaviour
         {
             layer = new SceneObject(LayerName, rect: true);
             layer.SetParent(canvas);
-            layer.RectTransform.Stretch();
+            layer.RequireRectTransform().Stretch();
         }
         layer.Transform.SetAsLastSibling();
         return layer;
     }
 
     /// <summary>A dialog for the product on the layer; none when there is no interface to draw it on.</summary>
-    public static TestPurchaseDialog Show(StoreProduct product)
+    public static TestPurchaseDialog? Show(StoreProduct product)
     {
         var layer = Layer();
         if (layer == null) return null;
         var dialog = Templates.Instantiate(TemplatePath, layer)?.GetComponent<TestPurchaseDialog>();
         if (dialog == null) return null;
-        dialog.RectTransform.Stretch();
+        dialog.SceneObject.RequireRectTransform().Stretch();
         dialog.ProductLabel.Value = Describe(ChosenProduct(product.Id)) ?? product.Id;
         dialog.PriceLabel.Value = product.LocalizedPriceString;
         return dialog;
     }
 
     /// <summary>The game product the player asked for that the store now sells through this store product.</summary>
-    private static GameProductVo ChosenProduct(string storeProductId) =>
+    private static GameProductVo? ChosenProduct(string storeProductId) =>
         PurchaseScript.Instance?.Requests.LastOrDefault(r => r.GameProduct?.PurchaseProductId == storeProductId)?.GameProduct;
 
     /// <summary>
     /// What the player chose, as the screen that sold it named it: the coins it brings, else its kind ("QUEST PASS");
     /// null for no product.
     /// </summary>
-    public static string Describe(GameProductVo product)
+    public static string? Describe(GameProductVo? product)
     {
         if (product == null) return null;
         long coins = PurchaseHelper.GetCreditsValueByGameProductId(product, false);
@@ -117,7 +119,7 @@ public class TestPurchaseDialog : Behaviour
     public static SceneObject Build()
     {
         var root = new SceneObject(nameof(TestPurchaseDialog), rect: true);
-        root.RectTransform.Stretch();
+        root.RequireRectTransform().Stretch();
         var shade = PopupArt.Place(root, "Shade", 0f, 0f, 2400f, 1400f).AddComponent<Image>();
         shade.Color = new Color(0.02f, 0f, 0.06f, 0.6f);
         var panel = PopupArt.Place(root, "Panel", 0f, 0f, 560f, 340f);

@@ -473,6 +473,30 @@ public sealed class PurchaseFlowTests : IDisposable
         GC.KeepAlive(piggy);
     }
 
+    // The break is the profile's: an order credited where no piggy service started (a restored order, a container
+    // built without it) still pays the jar it was bought for, as the record and the store's confirmation say it did.
+    [Fact]
+    public void A_piggy_order_credited_without_the_piggy_service_pays_and_empties_the_jar()
+    {
+        m_App.Root.AddComponent<UserModel>().UseLoadedProfile(UserProfile.Instance);
+        m_App.AddTimeManager();
+        Started();
+        Assert.Null(PiggyService.m_Instance);
+        var product = PurchaseHelper.GetActualPiggyProducts()[0];
+        var data = UserProfile.Instance.ProductsManager.Data;
+        data.PiggyData.CreditsInPiggyBank = 90_000_000;
+        long jar = PiggyService.GetCreditsOfPurchase();
+        int level = UserProfile.Instance.ProductsManager.GetPiggyLevel();
+        long before = Coins;
+
+        PurchaseHelper.ProcessValidPurchase(product, null, null, "", "piggy-alone");
+
+        Assert.Equal("piggy-alone", Assert.Single(data.ProductsOwnedList).Token);
+        Assert.Equal(jar, Coins - before);
+        Assert.Equal(0, data.PiggyData.CreditsInPiggyBank);
+        Assert.Equal(level + 1, UserProfile.Instance.ProductsManager.GetPiggyLevel());
+    }
+
     private static long ExtraOf(GameProductVo product, CurrencyType type) =>
         product.ExtraCurrency?.m_List.Where(i => i.ID == type).Sum(i => i.Count) ?? 0;
 

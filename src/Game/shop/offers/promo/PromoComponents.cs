@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
@@ -7,7 +9,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     /// <summary>Fills a coin label inside another template with an offer's coins whenever its object is shown.</summary>
     public abstract class SpecialOfferPromoBase : Behaviour
     {
-        public TextHelper CoinsText;
+        public TextHelper? CoinsText;
 
         protected override void OnEnable() => Fill();
 
@@ -19,8 +21,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
     /// <summary>The special offer's price, old price and coins.</summary>
     public class SpecialOfferPromo : SpecialOfferPromoBase
     {
-        public TextHelper PriceText;
-        public TextHelper PriceBeforeText;
+        public TextHelper? PriceText;
+        public TextHelper? PriceBeforeText;
 
         public override void Fill()
         {
@@ -70,7 +72,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         public const float REENTRY_X = 130f;
 
-        public SceneObject textInfo;
+        public SceneObject? textInfo;
         public Pair[] pairs = Array.Empty<Pair>();
         public int m_Index;
         public float m_Time;

@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.specialOffer;
@@ -143,16 +146,16 @@ namespace Corvanel.Game.Screen.SpecialOffers
         /// The widget's root, named as its template (pivot top-left, as the strip places pages), and a body filling
         /// it with the frame, which is the widget's button.
         /// </summary>
-        private static (SceneObject Root, SceneObject Body) Root(string path, string frame)
+        private static (SceneObject Root, SceneObject Body) Root(string path, string? frame)
         {
             var root = SceneObject.CreateUI(path[(path.LastIndexOf('/') + 1)..], null);
-            var rt = root.RectTransform;
+            var rt = root.RequireRectTransform();
             rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
             rt.Pivot = new Vector2(0f, 1f);
             rt.SizeDelta = new Vector2(SIZE, SIZE);
             if (frame == null) return (root, root);
             var body = SceneObject.CreateUI("Body", root);
-            body.RectTransform.Stretch();
+            body.RequireRectTransform().Stretch();
             var image = body.AddComponent<Image>();
             image.Sprite = Sprites.Get(PromoSprites.Frame(frame));
             image.Type = ImageType.Sliced;
@@ -160,7 +163,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
             return (root, body);
         }
 
-        private static SceneObject Timed<T>(string path, string offerId, string title, string frame, string caption) where T : SpecialOfferTimedPromoWidget, new()
+        private static SceneObject Timed<T>(string path, string offerId, string title, string frame, string? caption) where T : SpecialOfferTimedPromoWidget, new()
         {
             var (root, body) = Root(path, frame);
             var w = root.AddComponent<T>();
@@ -180,7 +183,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         }
 
         /// <summary>Ribbon, coins, price button and countdown: the common face of an offer widget.</summary>
-        private static void Face(SceneObject body, SpecialOfferPromoWidget w, string title, string caption, bool price = true)
+        private static void Face(SceneObject body, SpecialOfferPromoWidget w, string title, string? caption, bool price = true)
         {
             Ribbon(body, title);
             Common(body, w);

@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using Assets.Main.src.app.model;
 using Assets.Main.src.app.specialOffer;
 using Corvanel.Engine;
@@ -54,15 +57,15 @@ namespace Corvanel.Game.Screen.SpecialOffers
             (SpecialOfferManager.OFFER_FIRST_TIME, typeof(FirstTimeSpecialOffer), 40),
         };
 
-        private readonly List<(IGameEventWidget Widget, GameEvent Event, string OfferId)> m_Widgets = new();
-        private ILocator<IService> m_Services;
-        private SpecialOfferManager m_Offers;
-        private TimeManager m_Time;
+        private readonly List<(IGameEventWidget Widget, GameEvent Event, string? OfferId)> m_Widgets = new();
+        private ILocator<IService>? m_Services;
+        private SpecialOfferManager? m_Offers;
+        private TimeManager? m_Time;
 
-        public IReadOnlyList<(IGameEventWidget Widget, GameEvent Event, string OfferId)> Widgets => m_Widgets;
+        public IReadOnlyList<(IGameEventWidget Widget, GameEvent Event, string? OfferId)> Widgets => m_Widgets;
 
         /// <summary>Builds the strip over the lobby, or brings the shown one back to its start.</summary>
-        public static PromoTesterStrip Show(ILocator<IService> services)
+        public static PromoTesterStrip? Show(ILocator<IService>? services)
         {
             var lobby = MainMenuScreenView.Instance;
             if (lobby == null || lobby.IsDestroyed) return null;
@@ -73,13 +76,13 @@ namespace Corvanel.Game.Screen.SpecialOffers
             return strip;
         }
 
-        public void Build(ILocator<IService> services)
+        public void Build(ILocator<IService>? services)
         {
             m_Services = services;
             m_Offers = services.Need<SpecialOfferManager>() ?? SpecialOfferManager.Instance;
             m_Time = services.Need<TimeManager>() ?? TimeManager.Instance;
             var back = StartupArt.Box(SceneObject, "Back", 0f, 0f, 940f, 400f, new Color(0.06f, 0.02f, 0.12f, 0.92f));
-            back.GetComponent<Image>().RaycastTarget = true;
+            back.Part<Image>().RaycastTarget = true;
             StartupArt.Label(SceneObject, "Title", "PROMO WIDGETS", 0f, 180f, 400f, 30f, 22f, StartupArt.Gold).Font = Corvanel.Game.Art.GameFonts.Display;
             StartupArt.Button(SceneObject, "CloseButton", "X", 440f, 176f, 44f, 44f, StartupArt.Violet).OnClick.AddListener(() => SceneObject.Destroy(SceneObject));
             StartTimedOffers(m_Offers, m_Time, UserProfile.Instance?.ProductsManager.Data.SpecialOffers);
@@ -90,9 +93,9 @@ namespace Corvanel.Game.Screen.SpecialOffers
                 SpecialOfferPromoWidget = PromoTemplates.SPECIAL, SpecialOfferV2PromoWidget = PromoTemplates.SPECIAL_V2,
                 SpecialOfferV3PromoWidget = PromoTemplates.SPECIAL_V3,
             };
-            var rows = new (string Template, SpecialOfferGameEventSettings Settings, int Minutes, string OfferId)[][]
+            var rows = new (string Template, SpecialOfferGameEventSettings Settings, int Minutes, string? OfferId)[][]
             {
-                new (string, SpecialOfferGameEventSettings, int, string)[]
+                new (string, SpecialOfferGameEventSettings, int, string?)[]
                 {
                     (PromoTemplates.OFFER_EVENT, new SocialEventSpecialOfferSettings(), 3, null),
                     (PromoTemplates.OPTIONS_3, new Offer3OptionsGameEventSettings(), 4, null),
@@ -101,7 +104,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
                     (PromoTemplates.FIRST_TIME, new FirstTimeEventSpecialOfferSettings(), 7, SpecialOfferManager.OFFER_FIRST_TIME),
                     (PromoTemplates.TIMED_FRAME, timed, 8, null),
                 },
-                new (string, SpecialOfferGameEventSettings, int, string)[]
+                new (string, SpecialOfferGameEventSettings, int, string?)[]
                 {
                     (PromoTemplates.SPECIAL_BIG, timed, 8, SpecialOfferManager.SPECIAL_OFFER_BIG),
                     (PromoTemplates.SPECIAL, timed, 8, SpecialOfferManager.SPECIAL_OFFER),
@@ -119,7 +122,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
                     var o = Templates.Instantiate(template, SceneObject);
                     var widget = o?.GetComponent<IGameEventWidget>();
                     if (widget == null) continue;
-                    var rt = o.RectTransform;
+                    var rt = o.RequireRectTransform();
                     rt.AnchorMin = rt.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
                     rt.LocalScale = new System.Numerics.Vector3(SCALE, SCALE, 1f);
                     rt.AnchoredPosition = new System.Numerics.Vector2(-445f + 150f * i, 160f - 178f * r);
@@ -128,7 +131,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
                     m_Widgets.Add((widget, gameEvent, offerId));
                 }
             var button = Templates.Instantiate(PromoTemplates.OFFER_BUTTON, SceneObject);
-            if (button != null) button.RectTransform.AnchoredPosition = new System.Numerics.Vector2(-445f + 150f * 5f + 70f, -90f);
+            if (button != null) button.RequireRectTransform().AnchoredPosition = new System.Numerics.Vector2(-445f + 150f * 5f + 70f, -90f);
             (m_Services.Need<GameEventService>())?.RegisterRefreshGui(this);
             Refresh();
         }
@@ -138,7 +141,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         /// the strip's order, and starts its timer. A returning player's records were filed in the scheduler's order,
         /// which would put offers without a visual, or with shorter timers, ahead of the frame's sequence.
         /// </summary>
-        internal static void StartTimedOffers(SpecialOfferManager offers, TimeManager time, List<SpecialOfferVO> saved)
+        internal static void StartTimedOffers(SpecialOfferManager? offers, TimeManager? time, List<SpecialOfferVO>? saved)
         {
             for (int i = 0; i < TimedOffers.Length; i++)
             {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
 using Assets.Main.src.app.specialOffer;
@@ -15,25 +17,28 @@ namespace Corvanel.Game.Screen.SpecialOffers
     /// </summary>
     public class SpecialOfferPromoWidget : Behaviour, IGameEventWidget
     {
-        public Button m_OfferButton;
-        public Text m_TimerTextButton;
-        public TextHelper m_CoinInfoText;
-        public TextHelper m_PriceText;
+        public Button? m_OfferButton;
+        public Text? m_TimerTextButton;
+        public TextHelper? m_CoinInfoText;
+        public TextHelper? m_PriceText;
 
-        protected TimeManager m_TimeManager;
-        protected ScreenHolder m_ScreenHolder;
-        protected SpecialOfferManager m_SpecialOfferManager;
-        protected GameEventService m_GameEventService;
-        protected GameEvent m_GameEvent;
-        protected SpecialOfferGameEventSettings m_Settings;
+        protected TimeManager? m_TimeManager;
+        protected ScreenHolder? m_ScreenHolder;
+        protected SpecialOfferManager? m_SpecialOfferManager;
+        protected GameEventService? m_GameEventService;
+        protected GameEvent? m_GameEvent;
+        protected SpecialOfferGameEventSettings? m_Settings;
         protected List<GameProductVo> m_ActualProductList = new();
 
         // The whole seconds last written to the timer label, so an unchanged countdown formats nothing.
         private long m_ShownSeconds = long.MinValue;
 
-        public GameEvent EventData => m_GameEvent;
+        public GameEvent? EventData => m_GameEvent;
 
-        public void Initialize(ILocator<IService> services)
+        /// <summary>The coin label of a widget that lists it as required (checked at its initialisation).</summary>
+        protected TextHelper CoinInfoText => m_CoinInfoText ?? throw new InvalidOperationException(GetType().Name + " needs its " + nameof(m_CoinInfoText) + " label.");
+
+        public void Initialize(ILocator<IService>? services)
         {
             foreach (var (label, name) in RequiredLabels())
                 if (label == null) throw new InvalidOperationException(GetType().Name + " needs its " + name + " label.");
@@ -55,7 +60,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
             if (m_Settings != null) PurchaseHelper.RefreshRandomPurchaseTier(m_Settings.OfferCategory);
         }
 
-        public void SetEventData(GameEvent gameEvent)
+        public void SetEventData(GameEvent? gameEvent)
         {
             if (ReferenceEquals(gameEvent, m_GameEvent)) return;
             m_GameEvent = gameEvent;
@@ -65,7 +70,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public void Redraw() => OnRedraw();
 
         /// <summary>The labels a template must have; the price and coin labels of this widget may be missing.</summary>
-        protected virtual IEnumerable<(object Label, string Name)> RequiredLabels()
+        protected virtual IEnumerable<(object? Label, string Name)> RequiredLabels()
         {
             yield return (m_TimerTextButton, nameof(m_TimerTextButton));
         }
@@ -76,7 +81,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         protected virtual void OnRedraw()
         {
-            string category = m_Settings?.OfferCategory;
+            string? category = m_Settings?.OfferCategory;
             if (string.IsNullOrEmpty(category)) return;
             m_ActualProductList = PurchaseHelper.GetActualSpecialOfferProducts(category);
             if (m_ActualProductList.Count == 0) return;
@@ -111,11 +116,11 @@ namespace Corvanel.Game.Screen.SpecialOffers
     /// <summary>The choose-three offer: the coins of its three products, read once when the widget starts.</summary>
     public class SpecialOffer3OptionsPromoWidget : SpecialOfferPromoWidget
     {
-        public TextHelper _StarterCoinInfoText;
-        public TextHelper _PopularCoinInfoText;
-        public TextHelper _BestOfferCoinInfoText;
+        public TextHelper _StarterCoinInfoText = null!;
+        public TextHelper _PopularCoinInfoText = null!;
+        public TextHelper _BestOfferCoinInfoText = null!;
 
-        protected override IEnumerable<(object Label, string Name)> RequiredLabels() => base.RequiredLabels().Concat(new (object, string)[]
+        protected override IEnumerable<(object? Label, string Name)> RequiredLabels() => base.RequiredLabels().Concat(new (object?, string)[]
         {
             (_StarterCoinInfoText, nameof(_StarterCoinInfoText)), (_PopularCoinInfoText, nameof(_PopularCoinInfoText)),
             (_BestOfferCoinInfoText, nameof(_BestOfferCoinInfoText)),
@@ -134,7 +139,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     /// <summary>The weekend offer: the coins of its best product, of the three read once when the widget starts.</summary>
     public class SpecialOfferWeekendPromoWidget : SpecialOfferPromoWidget
     {
-        protected override IEnumerable<(object Label, string Name)> RequiredLabels() =>
+        protected override IEnumerable<(object? Label, string Name)> RequiredLabels() =>
             base.RequiredLabels().Append((m_CoinInfoText, nameof(m_CoinInfoText)));
 
         protected override void OnInit() => m_ActualProductList = PurchaseHelper.GetActualOffer3OptionsWeekendProductList();
@@ -142,21 +147,21 @@ namespace Corvanel.Game.Screen.SpecialOffers
         protected override void OnRedraw()
         {
             if (m_ActualProductList.Count < 3) return;
-            m_CoinInfoText.SetText(Coins(PurchaseHelper.GetLocalizedPriceStringByGameProcutId(m_ActualProductList[2]).CoinsValue));
+            CoinInfoText.SetText(Coins(PurchaseHelper.GetLocalizedPriceStringByGameProcutId(m_ActualProductList[2]).CoinsValue));
         }
     }
 
     /// <summary>The devil offer: the range of coins the devil's multiplier can give, and the price.</summary>
     public class SpecialOfferDevilPromoWidget : SpecialOfferPromoWidget
     {
-        public TextHelper m_MinCoinInfoText;
+        public TextHelper m_MinCoinInfoText = null!;
 
-        protected override IEnumerable<(object Label, string Name)> RequiredLabels() => base.RequiredLabels()
+        protected override IEnumerable<(object? Label, string Name)> RequiredLabels() => base.RequiredLabels()
             .Append((m_MinCoinInfoText, nameof(m_MinCoinInfoText))).Append((m_CoinInfoText, nameof(m_CoinInfoText)));
 
         protected override void OnRedraw()
         {
-            string category = m_Settings?.OfferCategory;
+            string? category = m_Settings?.OfferCategory;
             if (string.IsNullOrEmpty(category)) return;
             m_ActualProductList = PurchaseHelper.GetActualSpecialOfferProducts(category);
             if (m_ActualProductList.Count == 0) return;
@@ -164,7 +169,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
             var (min, max) = DevilCoinRange(info.CoinsValue);
             m_MinCoinInfoText.SetText(Coins(min));
             m_PriceText?.SetText(info.Price);
-            m_CoinInfoText.SetText(Coins(max));
+            CoinInfoText.SetText(Coins(max));
         }
 
         /// <summary>
@@ -188,22 +193,22 @@ namespace Corvanel.Game.Screen.SpecialOffers
     /// </summary>
     public abstract class SpecialOfferTimerPromoWidget : SpecialOfferPromoWidget
     {
-        public TextHelper m_PriceBeforeText;
+        public TextHelper? m_PriceBeforeText;
 
         /// <summary>The offer whose timer the widget counts down.</summary>
         protected abstract string TimerOfferId { get; }
 
-        private string m_TimerId;
-        private string m_TimerIdOf;
+        private string? m_TimerId;
+        private string? m_TimerIdOf;
 
         // The frame and service of the last refresh asked: the strip rebuilds once a frame however many widgets ask.
         private static readonly RunStatic<(int Frame, GameEventService Service)> s_Asked = new(nameof(s_Asked));
 
         // What the labels were last written from: the same product at the same level, store prices and coins
         // would write the same texts.
-        private (GameProductVo Product, int Level, object Price, object Sale, long Coins) m_Drawn;
+        private (GameProductVo? Product, int Level, object? Price, object? Sale, long Coins) m_Drawn;
         // The store products of the product, from the factory that holds the store's prices.
-        private (GameProductVo Product, PurchaseProductFactory Factory, PurchaseProductVo Price, PurchaseProductVo Sale) m_StoreProducts;
+        private (GameProductVo? Product, PurchaseProductFactory? Factory, PurchaseProductVo? Price, PurchaseProductVo? Sale) m_StoreProducts;
 
         protected override void UpdateTimer()
         {
@@ -231,16 +236,16 @@ namespace Corvanel.Game.Screen.SpecialOffers
             var factory = PurchaseHelper.ProductFactory;
             if (!ReferenceEquals(m_StoreProducts.Product, product) || !ReferenceEquals(m_StoreProducts.Factory, factory))
                 m_StoreProducts = (product, factory, factory.GetPurchaseProductById(product.PurchaseProductId), factory.GetPurchaseProductById(product.SaleProductId));
-            var key = (product, ProfileHelper.GetPlayerLevel(), (object)m_StoreProducts.Price?.StoreProduct, (object)m_StoreProducts.Sale?.StoreProduct, coinsOverride);
+            var key = (product, ProfileHelper.GetPlayerLevel(), (object?)m_StoreProducts.Price?.StoreProduct, (object?)m_StoreProducts.Sale?.StoreProduct, coinsOverride);
             if (m_Drawn == key) return;
             m_Drawn = key;
             var info = PurchaseHelper.GetLocalizedPriceStringByGameProcutId(product);
             m_PriceText?.SetText(info.Price);
             m_PriceBeforeText?.SetText(info.PriceSale);
-            m_CoinInfoText.SetText(Coins(coinsOverride != 0 ? coinsOverride : info.CoinsValue));
+            CoinInfoText.SetText(Coins(coinsOverride != 0 ? coinsOverride : info.CoinsValue));
         }
 
-        protected override IEnumerable<(object Label, string Name)> RequiredLabels() =>
+        protected override IEnumerable<(object? Label, string Name)> RequiredLabels() =>
             base.RequiredLabels().Append((m_CoinInfoText, nameof(m_CoinInfoText)));
 
         /// <summary>Opens the screen the offer's rules name.</summary>
@@ -257,7 +262,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     {
         protected override string TimerOfferId => SpecialOfferManager.OFFER_FIRST_TIME;
 
-        protected override IEnumerable<(object Label, string Name)> RequiredLabels() =>
+        protected override IEnumerable<(object? Label, string Name)> RequiredLabels() =>
             base.RequiredLabels().Append((m_PriceBeforeText, nameof(m_PriceBeforeText)));
 
         protected override void OnRedraw()
@@ -332,6 +337,6 @@ namespace Corvanel.Game.Screen.SpecialOffers
             return coins;
         }
 
-        private static readonly RunStatic<((List<WheelDefinition>, int, GameProductVo) Key, long Coins)> s_Top = new(nameof(s_Top));
+        private static readonly RunStatic<((List<WheelDefinition>, int, GameProductVo?) Key, long Coins)> s_Top = new(nameof(s_Top));
     }
 }

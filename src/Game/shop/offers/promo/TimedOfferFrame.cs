@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.specialOffer;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
@@ -22,28 +24,28 @@ namespace Corvanel.Game.Screen.SpecialOffers
             (SpecialOfferManager.SPECIAL_OFFER_V3, s => s.SpecialOfferV3PromoWidget, ProductCategoryIds.CATEGORY_OFFER_SPECIAL),
         ];
 
-        public SceneObject m_OfferVisualParent;
-        private SpecialOfferManager m_SpecialOfferManager;
+        public SceneObject? m_OfferVisualParent;
+        private SpecialOfferManager? m_SpecialOfferManager;
         private SpecialOfferInfo m_TimedOffer;
-        private GameEvent m_GameEvent;
-        private TimedSpecialOfferGameEventSettings m_Settings;
-        private string m_OfferAsset;
-        private SceneObject m_OfferVisual;
+        private GameEvent? m_GameEvent;
+        private TimedSpecialOfferGameEventSettings? m_Settings;
+        private string? m_OfferAsset;
+        private SceneObject? m_OfferVisual;
         private string m_LoadedOfferId = "";
-        private ILocator<IService> m_Services;
-        private IGameEventWidget m_OfferWidget;
+        private ILocator<IService>? m_Services;
+        private IGameEventWidget? m_OfferWidget;
 
         public string LoadedOfferId => m_LoadedOfferId;
-        public SceneObject OfferVisual => m_OfferVisual;
-        public IGameEventWidget OfferWidget => m_OfferWidget;
+        public SceneObject? OfferVisual => m_OfferVisual;
+        public IGameEventWidget? OfferWidget => m_OfferWidget;
 
-        public void Initialize(ILocator<IService> services)
+        public void Initialize(ILocator<IService>? services)
         {
             m_Services = services;
             m_SpecialOfferManager = services.Need<SpecialOfferManager>() ?? SpecialOfferManager.Instance;
         }
 
-        public void SetEventData(GameEvent gameEvent)
+        public void SetEventData(GameEvent? gameEvent)
         {
             if (ReferenceEquals(gameEvent, m_GameEvent)) return;
             m_GameEvent = gameEvent;
@@ -73,11 +75,11 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         public void Deinitialize()
         {
-            string category = CategoryOf(m_TimedOffer.OfferId);
+            string? category = CategoryOf(m_TimedOffer.OfferId);
             if (category != null) PurchaseHelper.RefreshRandomPurchaseTier(category);
         }
 
-        public static string CategoryOf(string offerId)
+        public static string? CategoryOf(string? offerId)
         {
             foreach (var visual in Visuals)
                 if (visual.OfferId == offerId) return visual.Category;
@@ -87,7 +89,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         private void Load(string offerId)
         {
             Unload();
-            string template = null;
+            string? template = null;
             foreach (var visual in Visuals)
                 if (visual.OfferId == offerId && m_Settings != null) template = visual.Template(m_Settings);
             if (string.IsNullOrEmpty(template) || !Templates.Exists(template)) return;
@@ -109,6 +111,6 @@ namespace Corvanel.Game.Screen.SpecialOffers
         }
 
         /// <summary>The template of the visual now shown; none when the frame is empty.</summary>
-        public string OfferAsset => m_OfferAsset;
+        public string? OfferAsset => m_OfferAsset;
     }
 }

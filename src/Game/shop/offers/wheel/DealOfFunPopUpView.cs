@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using System.Numerics;
 using Assets.External_Assets.Utils.EditorAtributes;
@@ -27,24 +29,24 @@ namespace Corvanel.Game.Screen.SpecialOffers
         /// <summary>The background's fixed tint, whatever is asked for: 0xRRGGBBAA.</summary>
         public const uint BACKGROUND_COLOR = 0xCE38385Au;
 
-        public SceneObject Panel;
-        public SceneObject Selector;
-        public Button SpinButton;
-        public WheelEngine _WheelEngine;
+        public SceneObject Panel = null!;
+        public SceneObject Selector = null!;
+        public Button SpinButton = null!;
+        public WheelEngine _WheelEngine = null!;
         public WheelTableItem[] _Items = [];
-        public SceneObject _LightInSpinning;
-        public SceneObject _LightOnEndSpin;
-        public SceneObject _SpinButton;
-        public Text _SpinText;
-        public SceneObject _ArrowAnimation;
-        public Text VipPointsText;
-        public Transform WheelContainer;
+        public SceneObject _LightInSpinning = null!;
+        public SceneObject _LightOnEndSpin = null!;
+        public SceneObject _SpinButton = null!;
+        public Text _SpinText = null!;
+        public SceneObject _ArrowAnimation = null!;
+        public Text VipPointsText = null!;
+        public Transform WheelContainer = null!;
         public List<DynamicMaterial> Fires = new();
 
-        public string m_GameProductId;
+        public string? m_GameProductId;
         public long _WinCredits;
         public readonly List<GameProductVo> _actualProductList = new();
-        protected ModificatorService modificatorService;
+        protected ModificatorService? modificatorService;
         public bool m_LockedClick;
         public float m_GoalAlpha;
         public float m_CurrentAlpha;
@@ -252,7 +254,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         private void HighlightRow(int win)
         {
             float y = -30f, winnerY = 0f;
-            WheelTableItem winner = null;
+            WheelTableItem? winner = null;
             foreach (var row in _Items)
             {
                 if (row == null) continue;

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Framework.Visuals.DynamicMaterial;
@@ -91,7 +93,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
             view.VipPointsText = PopupArt.Label(vip, "VipPointsText", "", 0f, -12f, 120f, 30f, 24f, Color.White);
             view.SpinButton = PopupArt.Button(panel, "SpinButton", "", 270f, -190f, 200f, 76f);
             view._SpinButton = view.SpinButton.SceneObject;
-            view._SpinText = view.SpinButton.SceneObject.Find("Label").GetComponent<Text>();
+            view._SpinText = view.SpinButton.SceneObject.Part<Text>("Label");
             view._SpinText.RichText = true;
             view._SpinText.BestFit = false;
             view._SpinText.FontSize = 22f;
