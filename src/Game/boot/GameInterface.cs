@@ -93,8 +93,9 @@ public sealed class GameInterface : IStartupInterface
         PrepareLobbyScreen(typeof(KingdomScreenView), false);
         yield return null;
         if (LobbyScreens.SlotScreen != null) PrepareLobbyScreen(LobbyScreens.SlotScreen, true);
-        yield return null;
         PrepareOpening();
+        // The services' start follows: a long step of its own.
+        yield return null;
     }
 
     /// <summary>
