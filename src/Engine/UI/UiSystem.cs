@@ -34,7 +34,7 @@ internal sealed class UiSystem
         Script = new PointerScript(runtime);
         runtime.AddSystem(FramePhase.EarlyUpdate, -100, Script.Apply);
         runtime.AddSystem(FramePhase.EarlyUpdate, 0, EarlyUpdate);
-        runtime.AddSystem(FramePhase.PostLateUpdate, 0, UpdateLayout);
+        runtime.AddSystem(FramePhase.PostLateUpdate, 0, LayOutFrame);
         runtime.AddSystem(FramePhase.Render, 0, Render);
     }
 
@@ -64,10 +64,18 @@ internal sealed class UiSystem
         Script.AfterEvents();
     }
 
+    /// <summary>Lays out what changed; a layout asked for mid-frame (a camera's picture, a forced update) does no more.</summary>
     public void UpdateLayout()
     {
         PlaceCanvases();
         Layout.Update();
+    }
+
+    // The frame's own layout also makes glyph atlases ahead: one bounded step a frame, however often the frame lays
+    // out before (the frame that opens a popup takes a picture of the screen, laid out first).
+    private void LayOutFrame()
+    {
+        UpdateLayout();
         // Only in a quiet frame: one that already did heavy work (a screen built) gets no atlas made on top. A backend
         // that makes them away spends a bounded step a frame, so the screens built in busy frames are asked for too.
         var graphics = Runtime.Graphics;

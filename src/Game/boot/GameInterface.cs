@@ -93,6 +93,22 @@ public sealed class GameInterface : IStartupInterface
         PrepareLobbyScreen(typeof(KingdomScreenView), false);
         yield return null;
         if (LobbyScreens.SlotScreen != null) PrepareLobbyScreen(LobbyScreens.SlotScreen, true);
+        PrepareOpening();
+        // The services' start follows: a long step of its own.
+        yield return null;
+    }
+
+    /// <summary>
+    /// What the lobby's opening frame would otherwise make, already holding the lobby's first build, layout and
+    /// drawing: the cross promotion's first condition reads its settings (milliseconds the first time), and a first
+    /// start's consent question is built with its labels noted, so their glyph atlases are made ahead on the worker.
+    /// The question is prepared as the scheduler would make it on its first show, and shown by it as before.
+    /// </summary>
+    private void PrepareOpening()
+    {
+        _ = CrossPromo.Instance.CurrentConfig;
+        if (Corvanel.Game.Tables.BasicScreenRows.AsksConsent(m_Bootstrap.UserProfile) && Templates.Exists(ScreenItem.GetTemplatePath(typeof(GDPRScreenView))))
+            Holder.PrepareScreen<GDPRScreenView>(true, true, false);
     }
 
     /// <summary>A full screen of the lobby, prepared once its template exists (the kingdom and slot screens come later).</summary>

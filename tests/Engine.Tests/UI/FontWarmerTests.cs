@@ -107,6 +107,27 @@ public class FontWarmerTests : UiTest
         Assert.Equal(0, UiSystem.Current.FontWarmer.Pending);
     }
 
+    /// <summary>Lays the interface out several times in its frame, as taking a picture of the screen does.</summary>
+    private sealed class ForcesLayouts : Behaviour
+    {
+        protected internal override void Update()
+        {
+            for (int i = 0; i < 3; i++) Canvas.ForceUpdateCanvases();
+        }
+    }
+
+    [Fact]
+    public void Layouts_forced_within_a_frame_take_no_more_atlases_than_the_frame_itself()
+    {
+        var backend = new WorkerBackend();
+        R.Graphics = backend;
+        HiddenLabels((30f, false), (40f, true), (50f, false));
+        MakeCanvas("Forcing").SceneObject.AddComponent<ForcesLayouts>();
+        Host.RunFrames(30);
+        Assert.Equal(6, backend.Taken.Count);
+        Assert.Equal(backend.Taken.Count, backend.Taken.Select(t => t.Frame).Distinct().Count());
+    }
+
     /// <summary>Makes every frame a busy one: it has run longer than a quiet frame before the layout.</summary>
     private sealed class Busy : Behaviour
     {

@@ -43,4 +43,35 @@ public sealed class StartupFramesTests : IAsyncLifetime
         Assert.True(store + 1 < tournaments, $"store made {store}, tournaments {tournaments}");
         Assert.True(tournaments < mainMenu, $"tournaments {tournaments}, main menu {mainMenu}");
     }
+
+    [Fact]
+    public void The_lobby_opening_finds_the_consent_question_built_and_the_cross_promotion_read()
+    {
+        // The frame at whose end each was first seen; the lobby's is the frame that showed it.
+        int consentBuilt = -1, promotionRead = -1, lobby = -1, consentShown = -1;
+        m_Boot.BootOnce(() =>
+        {
+            var bootstrap = GameScenes.BuildMainScene();
+            var runtime = Runtime.Current;
+            var promotion = CrossPromo.Instance;
+            promotion.Preset = () =>
+            {
+                if (promotionRead < 0) promotionRead = runtime.Time.FrameCount;
+                return SettingsManager.CrossPromoSettings?[ServerModel.Instance?.CurrentServerConfig.CrossPromoPreset ?? CrossPromo.EPreset.off];
+            };
+            runtime.AddSystem(FramePhase.EndOfFrame, 0, () =>
+            {
+                int frame = runtime.Time.FrameCount;
+                var holder = GameInterface.Of(bootstrap).ScreenHolder;
+                if (consentBuilt < 0 && holder?.GetScreenItemById<GDPRScreenView>()?.HasLiveScreen == true) consentBuilt = frame;
+                if (consentShown < 0 && holder?.IsPopupOpened<GDPRScreenView>() == true) consentShown = frame;
+                if (lobby < 0 && MainContextBootstrap.IsBootstrapInitialized) lobby = frame;
+            });
+            return bootstrap;
+        }, _ => { });
+        // The question still opens over the lobby in the frame that shows it, as before.
+        Assert.Equal(lobby, consentShown);
+        Assert.True(consentBuilt > 0 && consentBuilt < lobby, $"consent built {consentBuilt}, lobby {lobby}");
+        Assert.True(promotionRead > 0 && promotionRead < lobby, $"cross promotion read {promotionRead}, lobby {lobby}");
+    }
 }

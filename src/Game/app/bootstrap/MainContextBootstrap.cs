@@ -497,7 +497,7 @@ public interface IStartupInterface
     IService[] BuildServices();
     /// <summary>Step 1 of the features, after the bootstrap's own objects.</summary>
     void InitScripts();
-    /// <summary>The lobby's full screens, each in a frame of its own.</summary>
+    /// <summary>The lobby's full screens, each in a frame of its own, then what its opening would make.</summary>
     IEnumerator PrepareLobbyScreens();
     /// <summary>The objects drawn at the back of the canvas, back first.</summary>
     IEnumerable<SceneObject> BackObjects { get; }

@@ -34,10 +34,13 @@ public static class BasicScreenRows
     public const int WELCOME_BONUS_MAX_COLLECTED = 2;
     public const float RATE_US_MIN_MULTIPLIER = 5.0f;
 
+    /// <summary>Whether the start shows the consent question over the lobby: it has never been shown.</summary>
+    public static bool AsksConsent(UserProfile profile) => profile?.ProductsManager?.Data is { GDPRPopupDisplayed: false };
+
     public static Command[] Make(UserProfile profile)
     {
         var rows = new List<Command>();
-        if (profile?.ProductsManager?.Data is { GDPRPopupDisplayed: false })
+        if (AsksConsent(profile))
             rows.Add(new ShowScreenViewCommand(CONSENT_NOTICE_PRIORITY, [ApplicationStarted], false, Top(typeof(MainMenuScreenView)), typeof(GDPRScreenView)));
         var migration = profile?.MigrationDataManager;
         if (migration is { HasCommandAfterMigration: true }) rows.Add(migration.GetAndClearCommandAfterMigration());
