@@ -9,7 +9,7 @@ public class NullableTests
 {
     private const string Directive = "#nullable enable";
 
-    public static TheoryData<string> Folders => new() { "boot", "services", "scheduler", "meta/bonuses/cashback", "meta/bonuses/daily" };
+    public static TheoryData<string> Folders => new() { "boot", "services", "scheduler", "meta/bonuses" };
 
     [Theory]
     [MemberData(nameof(Folders))]

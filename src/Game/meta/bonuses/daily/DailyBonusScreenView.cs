@@ -46,7 +46,7 @@ public class DailyBonusScreenView : ScreenView<DailyBonusScreenView, int>
 
     /// <summary>Builds the VIP bonus strip under the screen's mount point; none leaves the mount empty.</summary>
     /// <remarks>Filled once by the wiring, so a plain static: run state is reset at every start.</remarks>
-    public static Func<SceneObject, IDailyVipStrip>? MountVipStrip;
+    public static Func<SceneObject, IDailyVipStrip?>? MountVipStrip;
 
     public Button? SpinButton;
     public WheelEngine? WheelEngine;
