@@ -9,7 +9,7 @@ public class NullableTests
 {
     private const string Directive = "#nullable enable";
 
-    public static TheoryData<string> Folders => new() { "boot", "services", "scheduler", "meta/bonuses" };
+    public static TheoryData<string> Folders => new() { "boot", "services", "scheduler", "meta/bonuses", "meta/quests" };
 
     [Theory]
     [MemberData(nameof(Folders))]
