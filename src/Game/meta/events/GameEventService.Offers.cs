@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.engines.social;
@@ -45,7 +47,7 @@ namespace Corvanel.Game.GameEvents
         }
 
         /// <summary>The devil and angel-box offers scale their coins by the game state's multipliers, in 32-bit floats.</summary>
-        internal static long OfferCoins(string categoryId, long coins, float devilMultiplier, float angelMultiplier) => ProductCategoryTable.Of(categoryId).Bonus switch
+        internal static long OfferCoins(string? categoryId, long coins, float devilMultiplier, float angelMultiplier) => ProductCategoryTable.Of(categoryId).Bonus switch
         {
             ProductBonus.Devil => (long)(AllDefinitions.DevilSlot.DEVIL_OFFER_DEFAULT_MULTIPLIER * (float)coins * devilMultiplier),
             ProductBonus.AngelBox => (long)(angelMultiplier * (float)coins),
@@ -79,7 +81,7 @@ namespace Corvanel.Game.GameEvents
             slotId != null && slotId.StartsWith(family, StringComparison.Ordinal) && Array.IndexOf(s_Ranks, slotId.Substring(family.Length)) >= 0;
 
         /// <summary>The family test the argument selects: only the two family ids select one.</summary>
-        private static Func<string, bool> FamilyOf(string slotId) => slotId switch
+        private static Func<string, bool>? FamilyOf(string slotId) => slotId switch
         {
             SOCIAL_FAMILY => IsSocial,
             PIRATES_FAMILY => IsPirate,
