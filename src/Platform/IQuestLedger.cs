@@ -4,7 +4,7 @@ namespace Corvanel.Engine;
 public sealed record LedgerAmount(int Currency, long Amount);
 
 /// <summary>A quest claim: what a quest of one period and slot pays, asked once.</summary>
-public sealed record QuestClaimRequest(string Kind, string Month, long PeriodStart, int SlotIndex, string SettingsId,
+public sealed record QuestClaimRequest(string Kind, string Month, long PeriodStart, int SlotIndex, string? SettingsId,
     IReadOnlyList<LedgerAmount> Currencies, long Keys);
 
 /// <summary>

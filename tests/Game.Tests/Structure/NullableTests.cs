@@ -9,14 +9,17 @@ public class NullableTests
 {
     private const string Directive = "#nullable enable";
 
-    public static TheoryData<string> Folders => new() { "boot", "services", "scheduler", "shop" };
+    public static TheoryData<string> Folders => new() { "boot", "services", "scheduler", "shop", "meta/bonuses", "meta/quests", "meta/events",
+        "meta/tournaments/*", "meta/tournaments/screens" };
 
     [Theory]
     [MemberData(nameof(Folders))]
     public void Every_file_of_the_folder_opens_with_nullable_enabled(string folder)
     {
-        string root = Path.Combine(RepoFolders.Root, "src", "Game", folder);
-        var files = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories).ToList();
+        // An entry ending in "/*" holds the folder's own files, not its subfolders'.
+        bool ownFilesOnly = folder.EndsWith("/*", StringComparison.Ordinal);
+        string root = Path.Combine(RepoFolders.Root, "src", "Game", ownFilesOnly ? folder[..^2] : folder);
+        var files = Directory.EnumerateFiles(root, "*.cs", ownFilesOnly ? SearchOption.TopDirectoryOnly : SearchOption.AllDirectories).ToList();
         Assert.NotEmpty(files);
         var faults = new List<string>();
         foreach (string file in files)

@@ -32,6 +32,13 @@ public static class ObjectExtensions
     public static RectTransform RequireRectTransform(this SceneObject value) =>
         value.RectTransform ?? throw new InvalidOperationException(value.Name + " is not an interface object.");
 
+    /// <summary>The rect transform of a component's interface object.</summary>
+    public static RectTransform RequireRectTransform(this Component value) => value.SceneObject.RequireRectTransform();
+
+    /// <summary>The object's T component, for a flow that cannot go on without it.</summary>
+    public static T RequireComponent<T>(this SceneObject value) where T : class =>
+        value.GetComponent<T>() ?? throw new InvalidOperationException(value.Name + " has no " + typeof(T).Name + ".");
+
     /// <summary>The value, or null when it is absent or destroyed.</summary>
     public static T SafeObject<T>(this T value) where T : class => value.IsNullOrDestroyed() ? null : value;
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Framework.Services;
@@ -16,7 +18,7 @@ public class BoosterService : IBoosterService, IInitializable<IGameContext>, IGa
         new BoosterGems(), new BoosterXP(), new BoosterDailyWheelBonus(), new BoosterDailyCoins(),
     };
     private readonly Dictionary<BoosterType, Booster> m_BoostersByType = new();
-    private IGameContext m_Context;
+    private IGameContext? m_Context;
 
     /// <summary>The boosters filed under their own class chain, so an action asks for the class it needs.</summary>
     public readonly DependencyLocator<Booster> Boosters = new(true);
@@ -41,7 +43,7 @@ public class BoosterService : IBoosterService, IInitializable<IGameContext>, IGa
         RegisterServiceKeys(m_Context);
     }
 
-    public Booster GetBoosterByType(BoosterType type) => m_BoostersByType.TryGetValue(type, out var booster) ? booster : null;
+    public Booster? GetBoosterByType(BoosterType type) => m_BoostersByType.TryGetValue(type, out var booster) ? booster : null;
 
     public List<Booster> GetAllBoosters() => new(m_BoostersByType.Values);
 
@@ -51,7 +53,7 @@ public class BoosterService : IBoosterService, IInitializable<IGameContext>, IGa
     }
 
     /// <summary>Granting booster time is a tester's tool: only in developer mode.</summary>
-    public void RegisterServiceKeys(IGameContext context)
+    public void RegisterServiceKeys(IGameContext? context)
     {
         var keys = context.Need<IKeysService>();
         if (keys == null || !Platform.DeveloperMode || keys.Groups.ContainsKey(TESTER_GROUP)) return;

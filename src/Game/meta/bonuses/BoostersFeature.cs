@@ -1,3 +1,5 @@
+#nullable enable
+
 /// <summary>The boosters (experience, gems, the daily wheel's and the daily coins') and their tester group.</summary>
 public static class BoostersFeature
 {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Corvanel;
 using Corvanel.Framework.Core;
@@ -10,8 +12,8 @@ using Corvanel.Game.User;
 /// </summary>
 public class ShopService : IService, IInitializable<IGameContext>
 {
-    private IGameContext m_Context;
-    private UserProfile m_Profile;
+    private IGameContext? m_Context;
+    private UserProfile? m_Profile;
     private List<LevelProgressIntervalVo> m_ShopInterval = new();
 
     public void Initialize(IGameContext context)
@@ -20,8 +22,10 @@ public class ShopService : IService, IInitializable<IGameContext>
         m_Profile = UserProfile.Instance;
         m_ShopInterval = AllDefinitions.Economy?.GetShopProgressIntervals(false) ?? new List<LevelProgressIntervalVo>();
         Messages.Subscribe(ChannelId.USER_LEVEL_UP_COMPLETED, LevelUpCompleted);
-        if (m_Profile.StatisticData.GetNextShopUpgradeLevel < 1) SetShopShowed(0);
+        if (Profile.StatisticData.GetNextShopUpgradeLevel < 1) SetShopShowed(0);
     }
+
+    private UserProfile Profile => m_Profile ?? throw new InvalidOperationException("ShopService: not initialised, no profile.");
 
     public void DeInitialize() => Messages.Unsubscribe(ChannelId.USER_LEVEL_UP_COMPLETED, LevelUpCompleted);
 
@@ -31,18 +35,18 @@ public class ShopService : IService, IInitializable<IGameContext>
     /// </summary>
     public void SetShopShowed(int relativeLevel)
     {
-        var statistic = m_Profile.StatisticData;
+        var statistic = Profile.StatisticData;
         int level = ProfileHelper.GetPlayerLevel();
         int lastLimit = m_ShopInterval.Count > 0 ? m_ShopInterval[^1].IntervalLimit : 0;
         statistic.GetNextShopUpgradeLevel = statistic.GetNextShopUpgradeLevel == lastLimit && lastLimit > 0 && level >= lastLimit
             ? int.MaxValue
             : LevelProgressIntervalVo.GetIntervalLevelByPlayerLevel(level + relativeLevel, m_ShopInterval);
-        m_Profile.IncreaseSaveVersion();
+        Profile.IncreaseSaveVersion();
     }
 
-    public bool IsShopUpgradeAvailable() => ProfileHelper.GetPlayerLevel() >= m_Profile.StatisticData.GetNextShopUpgradeLevel;
+    public bool IsShopUpgradeAvailable() => ProfileHelper.GetPlayerLevel() >= Profile.StatisticData.GetNextShopUpgradeLevel;
 
-    public int GetNextUpgradedLevel() => m_Profile.StatisticData.GetNextShopUpgradeLevel;
+    public int GetNextUpgradedLevel() => Profile.StatisticData.GetNextShopUpgradeLevel;
 
     public void LevelUpCompleted()
     {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Corvanel;
 using Corvanel.Framework.Core;
@@ -23,10 +25,10 @@ public class VipService : IVipService, IInitializable<IGameContext>, IGameState,
 {
     private const string ClaimScreenName = "VIPClaimCommand";
 
-    private IGameContext m_Context;
-    private ModificatorService m_ModificatorService;
-    private VipPointsModificator m_PointsModificator;
-    private VipDataVO m_Data;
+    private IGameContext? m_Context;
+    private ModificatorService? m_ModificatorService;
+    private VipPointsModificator? m_PointsModificator;
+    private VipDataVO? m_Data;
     private bool m_AnimatingVIPProgress;
     private bool m_Listening;
 
@@ -42,18 +44,20 @@ public class VipService : IVipService, IInitializable<IGameContext>, IGameState,
     public readonly Signal OneTimeRewardClaimed = new();
 
     /// <summary>The screens <see cref="ShowVipScreens"/> opens; none opens nothing.</summary>
-    public IVipScreens Screens { get; set; }
+    public IVipScreens? Screens { get; set; }
 
     private static UserProfile Profile => UserProfile.Instance;
 
     public long TotalPoints => Profile.Currency[CurrencyType.VipPoints];
 
-    public long LastClaimedPoints => m_Data.LastClaimedPoints;
+    public long LastClaimedPoints => Record.LastClaimedPoints;
 
-    public int LastClaimedTierIndex => m_Data.LastClaimedIndex;
+    public int LastClaimedTierIndex => Record.LastClaimedIndex;
 
     /// <summary>The profile's VIP record the service works on.</summary>
-    public VipDataVO Data => m_Data;
+    public VipDataVO? Data => m_Data;
+
+    private VipDataVO Record => m_Data ?? throw new InvalidOperationException("VipService: not initialised, no VIP record.");
 
     public void Initialize(IGameContext context)
     {
@@ -107,21 +111,21 @@ public class VipService : IVipService, IInitializable<IGameContext>, IGameState,
     internal void LoadTiers(IEnumerable<VipTier> inCollectionOrder) =>
         VipTiers = inCollectionOrder.OrderBy(t => t.PointsCumulative).ToArray();
 
-    private VipTier TierAt(int index) => index >= 0 && index < VipTiers.Length ? VipTiers[index] : null;
+    private VipTier? TierAt(int index) => index >= 0 && index < VipTiers.Length ? VipTiers[index] : null;
 
     private int LastIndex => Math.Max(0, VipTiers.Length - 1);
 
-    public VipTier GetCurrentTier() => TierAt(CurrentTierIndex);
+    public VipTier? GetCurrentTier() => TierAt(CurrentTierIndex);
 
-    public VipTier GetNextTier() => TierAt(Math.Min(CurrentTierIndex + 1, LastIndex));
+    public VipTier? GetNextTier() => TierAt(Math.Min(CurrentTierIndex + 1, LastIndex));
 
-    public VipTier GetTierToClaimReward() => TierAt(m_Data.LastClaimedIndex);
+    public VipTier? GetTierToClaimReward() => TierAt(Record.LastClaimedIndex);
 
-    public VipTier GetTierAfterClaim() => TierAt(Math.Min(m_Data.LastClaimedIndex + 1, LastIndex));
+    public VipTier? GetTierAfterClaim() => TierAt(Math.Min(Record.LastClaimedIndex + 1, LastIndex));
 
     public int GetVipStatusIndex() => IndexOf(GetCurrentTier());
 
-    public int IndexOf(VipTier tier) => tier == null ? -1 : Array.IndexOf(VipTiers, tier);
+    public int IndexOf(VipTier? tier) => tier == null ? -1 : Array.IndexOf(VipTiers, tier);
 
     /// <summary>The last tier whose threshold the points reach; the first tier when they reach none.</summary>
     public int SelectCurrentTierIndex(long totalPoints)
@@ -133,13 +137,13 @@ public class VipService : IVipService, IInitializable<IGameContext>, IGameState,
         return LastIndex;
     }
 
-    public VipTier SelectCurrentTier(long totalPoints)
+    public VipTier? SelectCurrentTier(long totalPoints)
     {
         CurrentTierIndex = SelectCurrentTierIndex(totalPoints);
         return GetCurrentTier();
     }
 
-    public void SetTierToModificators(VipTier tier)
+    public void SetTierToModificators(VipTier? tier)
     {
         foreach (var modificator in BonusModificators) modificator.SetCurrentTier(tier);
     }
@@ -153,9 +157,9 @@ public class VipService : IVipService, IInitializable<IGameContext>, IGameState,
     /// <summary>What has been shown and handed out never runs ahead of the points and the tier they reach.</summary>
     public void CheckMaxClaimed()
     {
-        if (m_Data.LastClaimedIndex > CurrentTierIndex) m_Data.LastClaimedIndex = CurrentTierIndex;
+        if (Record.LastClaimedIndex > CurrentTierIndex) Record.LastClaimedIndex = CurrentTierIndex;
         long total = TotalPoints;
-        if (m_Data.LastClaimedPoints > total) m_Data.LastClaimedPoints = total;
+        if (Record.LastClaimedPoints > total) Record.LastClaimedPoints = total;
     }
 
     // ---- claims ----
@@ -163,37 +167,37 @@ public class VipService : IVipService, IInitializable<IGameContext>, IGameState,
     public bool CanClaimNewTierReward()
     {
         RecountAndSetStats();
-        return m_Data.LastClaimedIndex < CurrentTierIndex;
+        return Record.LastClaimedIndex < CurrentTierIndex;
     }
 
     /// <summary>At least 10 points not yet shown.</summary>
     public bool CanShowCurrentTierProgress()
     {
         RecountAndSetStats();
-        return TotalPoints - m_Data.LastClaimedPoints > 9;
+        return TotalPoints - Record.LastClaimedPoints > 9;
     }
 
     /// <summary>Moves the shown points on, at most to the points, and with the flag to the next tier's threshold.</summary>
     public bool AddLastClaimedPoints(int addition, bool maxToUnclaimedLevel)
     {
         long total = TotalPoints;
-        if (m_Data.LastClaimedPoints >= total) return false;
-        long shown = Math.Min(m_Data.LastClaimedPoints + addition, total);
+        if (Record.LastClaimedPoints >= total) return false;
+        long shown = Math.Min(Record.LastClaimedPoints + addition, total);
         // The last tier has no next one to stop at: capping there would leave points that can never be shown.
-        if (maxToUnclaimedLevel && m_Data.LastClaimedIndex < LastIndex && GetTierAfterClaim() is { } after)
+        if (maxToUnclaimedLevel && Record.LastClaimedIndex < LastIndex && GetTierAfterClaim() is { } after)
             shown = Math.Min(shown, after.PointsCumulative);
-        m_Data.LastClaimedPoints = shown;
+        Record.LastClaimedPoints = shown;
         return true;
     }
 
     /// <summary>Hands out tiers up to the current one; a count past it stops at it without a dispatch.</summary>
     public bool AddClaimedTier(int count)
     {
-        if (m_Data.LastClaimedIndex >= CurrentTierIndex) return false;
-        m_Data.LastClaimedIndex += count;
-        if (m_Data.LastClaimedIndex > CurrentTierIndex)
+        if (Record.LastClaimedIndex >= CurrentTierIndex) return false;
+        Record.LastClaimedIndex += count;
+        if (Record.LastClaimedIndex > CurrentTierIndex)
         {
-            m_Data.LastClaimedIndex = CurrentTierIndex;
+            Record.LastClaimedIndex = CurrentTierIndex;
             return false;
         }
         OneTimeRewardClaimed.Dispatch();
@@ -203,8 +207,8 @@ public class VipService : IVipService, IInitializable<IGameContext>, IGameState,
     /// <summary>The caller pays the reward.</summary>
     public void ClaimNewTierReward()
     {
-        m_Data.LastClaimedIndex = Math.Min(m_Data.LastClaimedIndex + 1, LastIndex);
-        m_Data.LastClaimedPoints = TotalPoints;
+        Record.LastClaimedIndex = Math.Min(Record.LastClaimedIndex + 1, LastIndex);
+        Record.LastClaimedPoints = TotalPoints;
         UserModel.Instance?.IncreaseSaveProfileVersion();
         OneTimeRewardClaimed.Dispatch();
     }
@@ -258,8 +262,8 @@ public class VipService : IVipService, IInitializable<IGameContext>, IGameState,
         string token = boughtProduct.Token;
         if (!string.IsNullOrEmpty(token))
         {
-            if (m_Data.CreditedPurchases.Contains(token)) return;
-            m_Data.CreditedPurchases.Add(token);
+            if (Record.CreditedPurchases.Contains(token)) return;
+            Record.CreditedPurchases.Add(token);
         }
         long points = boughtProduct.PurchaseTier;
         m_PointsModificator?.Convert(ref points);

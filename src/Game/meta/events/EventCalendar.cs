@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using Corvanel.Framework.Core;
 using Corvanel.Framework.Services;

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Ostrevinal.Settings.GameEvents;
 
 namespace Ostrevinal.Settings.Conditions

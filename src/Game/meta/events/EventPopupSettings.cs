@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Game.GameEvents;
 
 namespace Corvanel.Game.Commands;
@@ -9,14 +11,14 @@ public interface IGameEventPopupSettings
     /// <summary>The event is a slot event (its start moves the player into its machine).</summary>
     bool IsSlotEvent { get; }
 
-    Task ShowStartPopUp(ScreenHolder holder, GameEvent gameEvent);
+    Task ShowStartPopUp(ScreenHolder? holder, GameEvent gameEvent);
 
-    Task ShowEndPopUp(ScreenHolder holder, GameEvent gameEvent);
+    Task ShowEndPopUp(ScreenHolder? holder, GameEvent gameEvent);
 
-    void OpenSlotGame(GameEvent gameEvent, string productId);
+    void OpenSlotGame(GameEvent gameEvent, string? productId);
 
     /// <summary>Special-offer event settings only: the id of the slot event the offer belongs to, or none.</summary>
     bool IsSpecialOffer { get; }
 
-    string AssociatedSlotEvent { get; }
+    string? AssociatedSlotEvent { get; }
 }

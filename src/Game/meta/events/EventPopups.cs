@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Collections;
 using System.Globalization;
 using Assets.External_Assets.Utils.EditorAtributes;
@@ -17,13 +19,13 @@ namespace Corvanel.Game.Events
     /// <summary>What the event popups share: the event they were opened with and its gem reward.</summary>
     public abstract class EventPopupBase<T> : ScreenView<T, GameEvent> where T : ScreenView
     {
-        public Button m_ClaimButton;
-        public TextHelper m_RewardValue;
-        public SlotGameEventSettings m_SlotSettings;
-        public IGameEventReward m_GameEventReward;
+        public Button? m_ClaimButton;
+        public TextHelper? m_RewardValue;
+        public SlotGameEventSettings? m_SlotSettings;
+        public IGameEventReward? m_GameEventReward;
 
         /// <summary>The event the popup was opened for.</summary>
-        public GameEvent m_GameEvent;
+        public GameEvent? m_GameEvent;
 
         protected override void OnInitialize()
         {
@@ -127,15 +129,15 @@ namespace Corvanel.Game.Events
     /// <summary>Tells the event's gems and, when the machine got its event spins in this run, their number and bet.</summary>
     public abstract class EventEnterPopupBase<T> : ScreenView<T, GameEvent> where T : ScreenView
     {
-        public Button m_ClaimButton;
-        public TextHelper m_RewardValue;
-        public SceneObject FreeSpinsHolder;
-        public Text FreeSpinsCount;
-        public Text FreeSpinsBet;
-        public GameEventService GameEventService;
-        public SlotGameEventSettings m_SlotSettings;
-        public IGameEventReward m_GameEventReward;
-        public FreeSpinsService m_FreeSpinsService;
+        public Button? m_ClaimButton;
+        public TextHelper? m_RewardValue;
+        public SceneObject? FreeSpinsHolder;
+        public Text? FreeSpinsCount;
+        public Text? FreeSpinsBet;
+        public GameEventService? GameEventService;
+        public SlotGameEventSettings? m_SlotSettings;
+        public IGameEventReward? m_GameEventReward;
+        public FreeSpinsService? m_FreeSpinsService;
 
         protected override void OnInitialize()
         {
@@ -180,8 +182,8 @@ namespace Corvanel.Game.Events
         public const float READY_TIMEOUT = 10f;
         public const string NOT_READY_TEXT = "The tournament is not ready yet.\nPlease try again later.";
 
-        public SceneObject LoadingOverlay;
-        public Text NotReadyText;
+        public SceneObject? LoadingOverlay;
+        public Text? NotReadyText;
 
         /// <summary>Set once the wait gave up: the claim then only closes.</summary>
         public bool NotReady { get; private set; }
@@ -223,7 +225,7 @@ namespace Corvanel.Game.Events
             SetScreenInteractable(true);
         }
 
-        private TournamentController FindTournament()
+        private TournamentController? FindTournament()
         {
             var tournaments = SocialManager.Instance?.GetTournaments();
             if (tournaments == null || tournaments.Count == 0) return null;

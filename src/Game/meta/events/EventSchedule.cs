@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -49,7 +51,7 @@ namespace Corvanel.Game.GameEvents
         /// The document read from its text; <see cref="None"/> for no text, and for text that cannot be used (with its
         /// reason in <paramref name="error"/>). Refused entries are named in <paramref name="error"/> too.
         /// </summary>
-        public static EventSchedule Parse(string text, Func<string, bool> isKnownId, out string error)
+        public static EventSchedule Parse(string? text, Func<string, bool> isKnownId, out string? error)
         {
             error = null;
             if (string.IsNullOrWhiteSpace(text)) return None;
@@ -70,7 +72,7 @@ namespace Corvanel.Game.GameEvents
                 {
                     foreach (var item in Items(offList, "off"))
                     {
-                        string id = item.ValueKind == JsonValueKind.String ? item.GetString() : throw new FormatException("\"off\" holds a value that is not an id");
+                        string id = item.ValueKind == JsonValueKind.String ? item.GetString() ?? "" : throw new FormatException("\"off\" holds a value that is not an id");
                         if (isKnownId(id)) off.Add(id);
                     }
                 }
@@ -102,7 +104,7 @@ namespace Corvanel.Game.GameEvents
 
         private static string Text(JsonElement item, string name) =>
             item.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String
-                ? value.GetString()
+                ? value.GetString() ?? ""
                 : throw new FormatException($"a forced entry has no \"{name}\"");
 
         private static DateTime Time(JsonElement item, string name) =>
@@ -125,10 +127,10 @@ namespace Corvanel.Game.GameEvents
         /// Takes the operator's document (none when the backend has none) and runs a pass when it changes what runs.
         /// A document that cannot be used leaves the designer settings alone.
         /// </summary>
-        public void ApplyScheduleDocument(string text)
+        public void ApplyScheduleDocument(string? text)
         {
             var settings = Settings;
-            var schedule = EventSchedule.Parse(text, id => id != null && settings.GetSettings().ContainsKey(id), out string error);
+            var schedule = EventSchedule.Parse(text, id => id != null && settings.GetSettings().ContainsKey(id), out string? error);
             if (error != null) EngineLog.Error("Game events: " + error);
             if (schedule.SameAs(m_Schedule)) return;
             m_Schedule = schedule;

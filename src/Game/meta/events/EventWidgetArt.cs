@@ -1,7 +1,10 @@
+#nullable enable
+
 using System.Globalization;
 using System.Numerics;
 using Assets.External_Assets.Utils.EditorAtributes;
 using Corvanel.Engine;
+using Corvanel.Framework.Core.Extensions;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Art;
 using Corvanel.Game.Events;
@@ -15,18 +18,18 @@ namespace Corvanel.Game.GameEvents
     /// </summary>
     public class EventPromoWidget : Behaviour, IGameEventWidget
     {
-        public Text m_Title;
-        public Text m_TimerText;
-        public Text m_Value;
-        public Button m_Button;
-        private GameEvent m_Event;
-        private TimeManager m_Timer;
-        private ScreenHolder m_ScreenHolder;
-        private GameEventService m_GameEventService;
+        public Text? m_Title;
+        public Text? m_TimerText;
+        public Text? m_Value;
+        public Button? m_Button;
+        private GameEvent? m_Event;
+        private TimeManager? m_Timer;
+        private ScreenHolder? m_ScreenHolder;
+        private GameEventService? m_GameEventService;
 
-        public GameEvent EventData => m_Event;
+        public GameEvent? EventData => m_Event;
 
-        public void Initialize(ILocator<IService> services)
+        public void Initialize(ILocator<IService>? services)
         {
             m_GameEventService = services.Need<GameEventService>();
             m_Timer = services.Need<TimeManager>() ?? TimeManager.Instance;
@@ -37,7 +40,7 @@ namespace Corvanel.Game.GameEvents
 
         public void Deinitialize() => m_Button?.OnClick.RemoveListener(Open);
 
-        public void SetEventData(GameEvent gameEvent) => m_Event = gameEvent;
+        public void SetEventData(GameEvent? gameEvent) => m_Event = gameEvent;
 
         public void Redraw()
         {
@@ -55,7 +58,7 @@ namespace Corvanel.Game.GameEvents
             {
                 var products = ShopSeams.Products;
                 var product = products?.GetActualSpecialOfferProducts(category).FirstOrDefault();
-                return product == null ? "" : products.GetLocalizedPrice(product) ?? "";
+                return product == null || products == null ? "" : products.GetLocalizedPrice(product) ?? "";
             }
             return "";
         }
@@ -131,7 +134,7 @@ namespace Corvanel.Game.GameEvents
         private static SceneObject Promo(string theme, bool gems)
         {
             var root = SceneObject.CreateUI("EventPromoWidget", null);
-            var rt = root.RectTransform;
+            var rt = root.RequireRectTransform();
             rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
             rt.Pivot = new Vector2(0f, 1f);
             rt.SizeDelta = new Vector2(PROMO_SIZE, PROMO_SIZE);
@@ -170,7 +173,7 @@ namespace Corvanel.Game.GameEvents
             const float artX = 14f, artY = 12f, artW = 128f, artH = h - 24f;
             const float colX = 156f, colW = w - colX - 14f;
             var root = SceneObject.CreateUI("SlotGameEventWidget", null);
-            var rt = root.RectTransform;
+            var rt = root.RequireRectTransform();
             rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
             rt.Pivot = new Vector2(0f, 1f);
             rt.SizeDelta = new Vector2(w, h);
@@ -238,14 +241,14 @@ namespace Corvanel.Game.GameEvents
         {
             var content = grid._ScrollContainer ?? grid.SceneObject;
             var area = SceneObject.CreateUI("GameEventsArea", content);
-            var rt = area.RectTransform;
+            var rt = area.RequireRectTransform();
             rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
             rt.Pivot = new Vector2(0f, 1f);
             // Level with the grid's tiles, which hang from its content's top edge.
             rt.AnchoredPosition = new Vector2(16f, 0f);
             rt.SizeDelta = new Vector2(2f * PROMO_SIZE + 8f, SlotGamesScroller.ROWS * SlotGamesScroller.ROW_PITCH - 8f);
             var strip = SceneObject.CreateUI("EventPromoPanel", area);
-            var srt = strip.RectTransform;
+            var srt = strip.RequireRectTransform();
             srt.AnchorMin = srt.AnchorMax = new Vector2(0f, 1f);
             srt.Pivot = new Vector2(0f, 1f);
             srt.SizeDelta = new Vector2(2f * PROMO_SIZE + 8f, PROMO_SIZE);
@@ -258,7 +261,7 @@ namespace Corvanel.Game.GameEvents
             scroll.SnapToPages = true;
             scroll.PageSize = new Vector2(EventPromoPanel.PAGE_WIDTH, 0f);
             scroll.Viewport = srt;
-            var pages = SceneObject.CreateUI("Content", strip).RectTransform;
+            var pages = SceneObject.CreateUI("Content", strip).RequireRectTransform();
             pages.AnchorMin = pages.AnchorMax = new Vector2(0f, 1f);
             pages.Pivot = new Vector2(0f, 1f);
             pages.SizeDelta = new Vector2(PROMO_SIZE, PROMO_SIZE);
@@ -268,7 +271,7 @@ namespace Corvanel.Game.GameEvents
             panel.EventScroller = scroll;
             EventPromoPanel.Lobby = panel;
             var holder = SceneObject.CreateUI("GameEventsSlotContainer", area);
-            var hrt = holder.RectTransform;
+            var hrt = holder.RequireRectTransform();
             hrt.AnchorMin = hrt.AnchorMax = new Vector2(0f, 1f);
             hrt.Pivot = new Vector2(0f, 1f);
             hrt.AnchoredPosition = new Vector2(0f, -PROMO_SIZE - 6f);

@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -15,11 +18,11 @@ namespace Corvanel.Game.GameEvents
     /// <summary>A widget the promo strip or the event container hosts.</summary>
     public interface IGameEventWidget
     {
-        void Initialize(ILocator<IService> services);
+        void Initialize(ILocator<IService>? services);
 
         void Deinitialize();
 
-        void SetEventData(GameEvent gameEvent);
+        void SetEventData(GameEvent? gameEvent);
 
         void Redraw();
     }
@@ -27,10 +30,10 @@ namespace Corvanel.Game.GameEvents
     /// <summary>A lobby part that the event service rebuilds after each of its passes.</summary>
     public abstract class EventArea : Behaviour, IRefreshable
     {
-        protected ILocator<IService> m_Services;
-        protected GameEventService m_GameEventService;
+        protected ILocator<IService>? m_Services;
+        protected GameEventService? m_GameEventService;
 
-        public void Initialize(ILocator<IService> services)
+        public void Initialize(ILocator<IService>? services)
         {
             m_Services = services;
             m_GameEventService = services.Need<GameEventService>();
@@ -49,13 +52,13 @@ namespace Corvanel.Game.GameEvents
     /// </summary>
     public class EventPromoPanel : EventArea
     {
-        public SceneObject m_ContentRoot;
+        public SceneObject? m_ContentRoot;
         /// <summary>The strip's snapping scroll view, its content <see cref="m_ContentRoot"/>; none in a bare strip.</summary>
-        public ScrollRect EventScroller;
+        public ScrollRect? EventScroller;
         public const float PAGE_WIDTH = 180f;
 
         /// <summary>The lobby's strip, set by whoever built it.</summary>
-        public static EventPromoPanel Lobby;
+        public static EventPromoPanel? Lobby;
 
         /// <summary>Moves the lobby's strip to a page (clamped to those it has).</summary>
         public static void ShowLobbyPage(int page)
@@ -67,7 +70,7 @@ namespace Corvanel.Game.GameEvents
         private Dictionary<string, IGameEventWidget> m_LoadedEvents = new();
 
         /// <summary>Builds a promo widget from its template; a test may give its own.</summary>
-        public Func<GameEvent, IGameEventWidget> CreateWidget;
+        public Func<GameEvent, IGameEventWidget>? CreateWidget;
 
         public IReadOnlyDictionary<string, IGameEventWidget> LoadedEvents => m_LoadedEvents;
 
@@ -125,7 +128,7 @@ namespace Corvanel.Game.GameEvents
             loaded.Add(gameEvent.EventID, widget);
         }
 
-        private IGameEventWidget FromTemplate(GameEvent gameEvent)
+        private IGameEventWidget? FromTemplate(GameEvent gameEvent)
         {
             string path = gameEvent.GetSettings().PromoWidget;
             if (string.IsNullOrEmpty(path) || !Templates.Exists(path)) return null;
@@ -139,14 +142,14 @@ namespace Corvanel.Game.GameEvents
     /// </summary>
     public class GameEventsSlotContainer : EventArea
     {
-        private IGameEventWidget m_CurrentPanel;
+        private IGameEventWidget? m_CurrentPanel;
 
         /// <summary>The hosted widget's event id; empty when it hosts none.</summary>
         public string EventId = "";
 
-        public Func<GameEvent, IGameEventWidget> CreateWidget;
+        public Func<GameEvent, IGameEventWidget>? CreateWidget;
 
-        public IGameEventWidget CurrentPanel => m_CurrentPanel;
+        public IGameEventWidget? CurrentPanel => m_CurrentPanel;
 
         public override void Load()
         {
@@ -183,9 +186,9 @@ namespace Corvanel.Game.GameEvents
             EventId = "";
         }
 
-        private IGameEventWidget FromTemplate(GameEvent gameEvent)
+        private IGameEventWidget? FromTemplate(GameEvent gameEvent)
         {
-            string path = (gameEvent.GetSettings() as SlotGameEventSettings)?.ScrollerWidget;
+            string? path = (gameEvent.GetSettings() as SlotGameEventSettings)?.ScrollerWidget;
             if (string.IsNullOrEmpty(path) || !Templates.Exists(path)) return null;
             return Templates.Instantiate(path, SceneObject)?.GetComponent<IGameEventWidget>();
         }
@@ -194,14 +197,14 @@ namespace Corvanel.Game.GameEvents
     /// <summary>A lobby machine tile bound to an event: its countdown, and the event's enter popup from its button.</summary>
     public class GameEventWidget : SlotGameItem, IGameEventWidget
     {
-        public Text m_TimerText;
-        protected TimeManager m_Timer;
-        protected GameEvent m_EventData;
-        protected ScreenHolder m_ScreenHolder;
+        public Text? m_TimerText;
+        protected TimeManager? m_Timer;
+        protected GameEvent? m_EventData;
+        protected ScreenHolder? m_ScreenHolder;
 
-        public GameEvent EventData => m_EventData;
+        public GameEvent? EventData => m_EventData;
 
-        public virtual void Initialize(ILocator<IService> services)
+        public virtual void Initialize(ILocator<IService>? services)
         {
             Initialize();
             MoreInfoButton?.SceneObject.SetActive(false);
@@ -214,7 +217,7 @@ namespace Corvanel.Game.GameEvents
         {
         }
 
-        public void SetEventData(GameEvent gameEvent)
+        public void SetEventData(GameEvent? gameEvent)
         {
             if (ReferenceEquals(gameEvent, m_EventData)) return;
             m_EventData = gameEvent;
@@ -288,18 +291,18 @@ namespace Corvanel.Game.GameEvents
         public static readonly Color GreyTint = new(0.051f, 0.28431374f, 0.3627451f, 1f);
         public const float GREY_SATURATION = -1f, GREY_HUE = 0.123f, GREY_ADD_BRIGHTNESS = -0.017f, GREY_MUL_BRIGHTNESS = 0.75f;
 
-        public SceneObject FinishedOverlay;
-        public Text FinishedOverlayTimer;
+        public SceneObject? FinishedOverlay;
+        public Text? FinishedOverlayTimer;
         public List<SceneObject> HideList = new();
-        public SlotGameEventGuiItem m_SlotGameEventGuiItem;
+        public SlotGameEventGuiItem? m_SlotGameEventGuiItem;
         public List<Image> m_Images = new();
         /// <summary>The frame in the event's theme colours.</summary>
-        public Image m_ThemeFrame;
+        public Image? m_ThemeFrame;
 
         /// <summary>Whether the last redraw greyed the tile.</summary>
         public bool Greyed { get; private set; }
 
-        public override void Initialize(ILocator<IService> services)
+        public override void Initialize(ILocator<IService>? services)
         {
             base.Initialize(services);
             m_Images = SceneObject.GetComponentsInChildren<Image>(true).ToList();
@@ -308,7 +311,7 @@ namespace Corvanel.Game.GameEvents
         protected override void ProcessActiveEvent()
         {
             m_SlotGameEventGuiItem?.Initialize(m_EventData);
-            if (m_EventData.GetSettings() is not SlotGameEventSettings settings) throw new InvalidOperationException("A slot event tile needs a slot event.");
+            if (m_EventData?.GetSettings() is not SlotGameEventSettings settings) throw new InvalidOperationException("A slot event tile needs a slot event.");
             if (m_ThemeFrame != null) m_ThemeFrame.Sprite = Sprites.Get(EventSprites.Promo(EventWidgetArt.ThemeOf(settings)));
             // A league's id names its family's lobby entry, whose play opens the family's selection popup.
             var definition = SlotsFactory.GetDefinition(settings.SlotID);
@@ -375,7 +378,7 @@ namespace Corvanel.Game.GameEvents
         private bool Excluded(SceneObject o) =>
             Under(o, _NeedLevel) || Under(o, PlayButton?.SceneObject) || Under(o, FinishedOverlay);
 
-        private static bool Under(SceneObject o, SceneObject root)
+        private static bool Under(SceneObject o, SceneObject? root)
         {
             if (root == null) return false;
             for (var t = o; t != null; t = t.Parent)
@@ -422,7 +425,7 @@ namespace Corvanel.Game.GameEvents
     /// <summary>A shine sweeping across a tile's picture, started again whenever it is enabled.</summary>
     public class LiquidShine : Behaviour
     {
-        public Image Shine;
+        public Image? Shine;
         public float Period = 2.4f;
         public float Width = 180f;
         private float m_Time;
@@ -433,7 +436,7 @@ namespace Corvanel.Game.GameEvents
         {
             if (Shine == null) return;
             m_Time = (m_Time + Time.UnscaledDeltaTime) % Period;
-            Shine.SceneObject.RectTransform.AnchoredPosition = new Vector2(-Width / 2f + Width * (m_Time / Period), 0f);
+            Shine.SceneObject.RequireRectTransform().AnchoredPosition = new Vector2(-Width / 2f + Width * (m_Time / Period), 0f);
         }
     }
 }

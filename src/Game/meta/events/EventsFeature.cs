@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Corvanel.Game.GameEvents;
 
 /// <summary>The live events: the calendar, the themed slot events, their popups, the lobby's promo strip and tile.</summary>

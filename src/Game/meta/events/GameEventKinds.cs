@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Text;
 using Corvanel.Engine;
 using Corvanel.Game.GameEvents;
@@ -8,20 +10,20 @@ namespace Ostrevinal.Settings.GameEvents
     /// <summary>The settings of an event kind that the game runs: it makes the kind's event and shows its screens.</summary>
     public abstract class EventKindSettings : GameEventSettings, Corvanel.Game.Commands.IGameEventPopupSettings
     {
-        public abstract GameEvent CreateGameEvent(string eventId, ISlotGameContext context, ActiveGameEventData activeEventData);
+        public abstract GameEvent CreateGameEvent(string eventId, ISlotGameContext? context, ActiveGameEventData? activeEventData);
 
         bool Corvanel.Game.Commands.IGameEventPopupSettings.IsSlotEvent => EventType == GameEventType.Slot;
 
         bool Corvanel.Game.Commands.IGameEventPopupSettings.IsSpecialOffer => this is SpecialOfferGameEventSettings;
 
-        string Corvanel.Game.Commands.IGameEventPopupSettings.AssociatedSlotEvent =>
+        string? Corvanel.Game.Commands.IGameEventPopupSettings.AssociatedSlotEvent =>
             this is SpecialOfferGameEventSettings { HasAssociatedSlotEvent: true } offer ? offer.AssociatedSlotEvent?.GetID() : null;
 
-        void Corvanel.Game.Commands.IGameEventPopupSettings.OpenSlotGame(GameEvent gameEvent, string productId) =>
+        void Corvanel.Game.Commands.IGameEventPopupSettings.OpenSlotGame(GameEvent gameEvent, string? productId) =>
             OpenSlotGame(GameServices.Need<GameEventService>(), gameEvent, productId);
 
         /// <summary>Opens the event's machine from the event: its record turns seen and the level screen keeps it.</summary>
-        public virtual void OpenSlotGame(GameEventService gameEventService, GameEvent gameEvent, string gameProductId)
+        public virtual void OpenSlotGame(GameEventService? gameEventService, GameEvent gameEvent, string? gameProductId)
         {
             if (string.IsNullOrEmpty(SlotID)) return;
             gameEvent.GetData().Status = GameEventState.Seen;
@@ -34,16 +36,16 @@ namespace Ostrevinal.Settings.GameEvents
             LevelScreenView.Open(SlotID);
         }
 
-        public virtual Task ShowStartPopUp(ScreenHolder screenHolder, GameEvent gameEvent) => Task.CompletedTask;
+        public virtual Task ShowStartPopUp(ScreenHolder? screenHolder, GameEvent gameEvent) => Task.CompletedTask;
 
-        public virtual Task ShowEndPopUp(ScreenHolder screenHolder, GameEvent gameEvent) => Task.CompletedTask;
+        public virtual Task ShowEndPopUp(ScreenHolder? screenHolder, GameEvent gameEvent) => Task.CompletedTask;
     }
 
     /// <summary>An event played on its own machine, paying gems by the player's level.</summary>
     public abstract class SlotGameEventSettings : EventKindSettings
     {
         /// <summary>Template of the event's widget in the lobby machine grid.</summary>
-        public string ScrollerWidget;
+        public string? ScrollerWidget;
 
         public override GameEventType EventType => GameEventType.Slot;
 
@@ -55,7 +57,7 @@ namespace Ostrevinal.Settings.GameEvents
     {
         public T Data = new();
 
-        protected SerializedGameEvent(string eventId, ActiveGameEventData activeEventData, GameEventSettings settings, ISlotGameContext context)
+        protected SerializedGameEvent(string eventId, ActiveGameEventData? activeEventData, GameEventSettings settings, ISlotGameContext? context)
             : base(eventId, activeEventData, settings, context)
         {
             SetUserData(m_EventData.CustomEventData);
@@ -95,10 +97,10 @@ namespace Ostrevinal.Settings.GameEvents
     /// <summary>An event on its own machine: the gem reward is fixed when the event first starts.</summary>
     public abstract class SlotGameEvent<T> : SerializedGameEvent<T>, IGameEventReward where T : SlotGameEventData, new()
     {
-        protected readonly GameEventService m_GameEventService;
+        protected readonly GameEventService? m_GameEventService;
         protected readonly long m_GemReward;
 
-        protected SlotGameEvent(string eventId, ActiveGameEventData activeEventData, GameEventSettings settings, ISlotGameContext context, long gemReward)
+        protected SlotGameEvent(string eventId, ActiveGameEventData? activeEventData, GameEventSettings settings, ISlotGameContext? context, long gemReward)
             : base(eventId, activeEventData, settings, context)
         {
             m_GemReward = gemReward;
@@ -128,13 +130,13 @@ namespace Ostrevinal.Settings.GameEvents
 
         public override string SlotID => "";
 
-        public override GameEvent CreateGameEvent(string eventId, ISlotGameContext context, ActiveGameEventData activeEventData) =>
+        public override GameEvent CreateGameEvent(string eventId, ISlotGameContext? context, ActiveGameEventData? activeEventData) =>
             new WeeklyLeagueGameEvent(eventId, activeEventData, this, context);
     }
 
     public class WeeklyLeagueGameEvent : GameEvent
     {
-        public WeeklyLeagueGameEvent(string eventId, ActiveGameEventData activeEventData, GameEventSettings settings, ISlotGameContext context)
+        public WeeklyLeagueGameEvent(string eventId, ActiveGameEventData? activeEventData, GameEventSettings settings, ISlotGameContext? context)
             : base(eventId, activeEventData, settings, context)
         {
         }

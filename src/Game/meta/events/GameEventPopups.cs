@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 using Corvanel.Game.GameEvents;
 
@@ -10,18 +12,18 @@ namespace Corvanel.Game.Commands
         public static GameEventPopups Instance { get => s_Instance.Value ??= new GameEventPopups(); set => s_Instance.Value = value; }
 
         /// <summary>The event's settings; none for an event without them.</summary>
-        public Func<GameEvent, IGameEventPopupSettings> SettingsOf = _ => null;
+        public Func<GameEvent?, IGameEventPopupSettings?> SettingsOf = _ => null;
 
         /// <summary>The event's id.</summary>
-        public Func<GameEvent, string> EventIdOf = e => e?.SlotID;
+        public Func<GameEvent?, string?> EventIdOf = e => e?.SlotID;
 
         /// <summary>Sets the event's saved status to seen and saves the events without force.</summary>
-        public Action<GameEvent> MarkSeen = _ => { };
+        public Action<GameEvent?> MarkSeen = _ => { };
 
         /// <summary>The event whose offer was bought last; cleared once its reward has shown.</summary>
-        public GameEvent PurchasedEvent;
+        public GameEvent? PurchasedEvent;
 
         /// <summary>The active event of that settings id, or none.</summary>
-        public Func<string, GameEvent> FindActiveEvent = _ => null;
+        public Func<string, GameEvent?> FindActiveEvent = _ => null;
     }
 }

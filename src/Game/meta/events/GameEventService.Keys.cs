@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 using Ostrevinal.Settings.GameEvents;
 
@@ -9,7 +11,7 @@ namespace Corvanel.Game.GameEvents
         public const string TESTER_GROUP = "GameEvents";
         public const int UNLIMITED_PROMO = 999;
 
-        private IKeysService Keys => m_Services.Need<IKeysService>();
+        private IKeysService? Keys => m_Services.Need<IKeysService>();
 
         private void RegisterServiceKeys()
         {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.engines.social;
@@ -32,7 +34,7 @@ namespace Corvanel.Game.GameEvents
             return (economy.EventOfferMaxSpins, supportedBets.Count > 0 ? supportedBets[0] : 0, true);
         }
 
-        public (int spins, long bet, string betText, bool isFallback) GetFreeSpinsAndBetFromOffer(string gameProductId, string slotId)
+        public (int spins, long bet, string betText, bool isFallback) GetFreeSpinsAndBetFromOffer(string? gameProductId, string slotId)
         {
             var products = ShopSeams.Products;
             var product = products?.GetGameProductById(gameProductId);
@@ -45,7 +47,7 @@ namespace Corvanel.Game.GameEvents
         }
 
         /// <summary>The devil and angel-box offers scale their coins by the game state's multipliers, in 32-bit floats.</summary>
-        internal static long OfferCoins(string categoryId, long coins, float devilMultiplier, float angelMultiplier) => ProductCategoryTable.Of(categoryId).Bonus switch
+        internal static long OfferCoins(string? categoryId, long coins, float devilMultiplier, float angelMultiplier) => ProductCategoryTable.Of(categoryId).Bonus switch
         {
             ProductBonus.Devil => (long)(AllDefinitions.DevilSlot.DEVIL_OFFER_DEFAULT_MULTIPLIER * (float)coins * devilMultiplier),
             ProductBonus.AngelBox => (long)(angelMultiplier * (float)coins),
@@ -79,7 +81,7 @@ namespace Corvanel.Game.GameEvents
             slotId != null && slotId.StartsWith(family, StringComparison.Ordinal) && Array.IndexOf(s_Ranks, slotId.Substring(family.Length)) >= 0;
 
         /// <summary>The family test the argument selects: only the two family ids select one.</summary>
-        private static Func<string, bool> FamilyOf(string slotId) => slotId switch
+        private static Func<string, bool>? FamilyOf(string slotId) => slotId switch
         {
             SOCIAL_FAMILY => IsSocial,
             PIRATES_FAMILY => IsPirate,
@@ -92,7 +94,7 @@ namespace Corvanel.Game.GameEvents
         /// The family's running tournament whose machine gives the offer real spins; else the last running one, or
         /// the last of the family when none runs. Empty when the family has none or the id names no family.
         /// </summary>
-        public string ValidateSocialPirateSlotId(string gameProductId, string slotId) =>
+        public string ValidateSocialPirateSlotId(string? gameProductId, string slotId) =>
             ChooseForOffer(LiveTournaments().Select(t => (t.TournamentType, t.Data?.CurrentState == ETournamentState.RUNNING)), slotId,
                 candidate => GetFreeSpinsAndBetFromOffer(gameProductId, candidate).isFallback);
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Framework.Core.Extensions;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
@@ -31,22 +33,22 @@ namespace Corvanel.Game.GameEvents
         public int PromoWidgetVisibleLimit { get; set; }
 
         /// <summary>The special-offer event whose offer is being bought; the purchase-reward command reads and clears it.</summary>
-        public GameEvent PurchasedEvent
+        public GameEvent? PurchasedEvent
         {
             get => GameEventPopups.Instance.PurchasedEvent;
             set => GameEventPopups.Instance.PurchasedEvent = value;
         }
 
         private List<GameEvent> m_ActiveEvents;
-        private TimeManager m_TimeManager;
-        private ICommandService m_CommandService;
-        private ILocator<IService> m_Services;
+        private TimeManager? m_TimeManager;
+        private ICommandService? m_CommandService;
+        private ILocator<IService>? m_Services;
         private readonly DependencyLocator<object> m_Dependencies;
-        private UserProfile m_UserProfile;
-        private ISlotGameContext m_Context;
-        private GameEvent m_NextSlotGameEvent;
+        private UserProfile? m_UserProfile;
+        private ISlotGameContext? m_Context;
+        private GameEvent? m_NextSlotGameEvent;
         private bool m_IsReady;
-        private UserModel m_UserModel;
+        private UserModel? m_UserModel;
         private readonly List<IRefreshable> m_RefreshableGui;
         private readonly Action<TimerInfoVO> m_RollExpired;
         private readonly Action<LevelUpVo> m_LevelUp;
@@ -64,13 +66,13 @@ namespace Corvanel.Game.GameEvents
 
         /// <summary>The designer settings the passes read; the settings root unless a test gives its own.</summary>
         public GameEventSettingCollection Settings { get => m_Settings ?? SettingsManager.GameEventSettings; set => m_Settings = value; }
-        private GameEventSettingCollection m_Settings;
+        private GameEventSettingCollection? m_Settings;
 
         /// <summary>The objects handed to the event conditions; the run's live objects and services unless a test gives its own.</summary>
-        public Func<List<object>> ContextObjects { get; set; }
+        public Func<List<object?>>? ContextObjects { get; set; }
 
         /// <summary>Files an event's start popup with the scheduler; a test may watch it instead.</summary>
-        internal Action<GameEvent> PlanStart;
+        internal Action<GameEvent>? PlanStart;
 
         // ---- life cycle ----
 
@@ -106,15 +108,20 @@ namespace Corvanel.Game.GameEvents
         private void RegisterContexts()
         {
             var list = ContextObjects?.Invoke() ?? RunObjects();
+            var present = new List<object>(list.Count);
             for (int i = 0; i < list.Count; i++)
-                if (list[i].IsNullOrDestroyed())
+            {
+                var entry = list[i];
+                if (entry.IsNullOrDestroyed())
                     throw new InvalidOperationException(DEPENDENCY_NULL_ERROR + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            m_Dependencies.Register(list.ToArray());
+                present.Add(entry);
+            }
+            m_Dependencies.Register(present.ToArray());
         }
 
-        private List<object> RunObjects()
+        private List<object?> RunObjects()
         {
-            var list = new List<object>
+            var list = new List<object?>
             {
                 m_UserModel, m_UserProfile, ScreenHolder.Instance, ServerModel.Instance, CrossPromo.Instance,
                 LevelScreenView.Instance, RateUsMediator.Instance, UpdateMediator.Instance,
@@ -130,7 +137,7 @@ namespace Corvanel.Game.GameEvents
 
         public bool IsReady() => m_IsReady;
 
-        public GameEvent FindActiveEvent(string eventId)
+        public GameEvent? FindActiveEvent(string eventId)
         {
             foreach (var gameEvent in m_ActiveEvents)
                 if (string.Equals(gameEvent.EventID, eventId, StringComparison.Ordinal)) return gameEvent;
@@ -159,7 +166,7 @@ namespace Corvanel.Game.GameEvents
                     gameEvent.FinishEvent();
         }
 
-        public GameEvent GetNextSlotEvent()
+        public GameEvent? GetNextSlotEvent()
         {
             var now = Now;
             if (m_NextSlotGameEvent != null && m_NextSlotGameEvent.GetData().StartTime.DateTime >= now) return m_NextSlotGameEvent;
@@ -167,11 +174,11 @@ namespace Corvanel.Game.GameEvents
             return m_NextSlotGameEvent;
         }
 
-        private GameEvent FindNextEvent(DateTime now)
+        private GameEvent? FindNextEvent(DateTime now)
         {
             var settings = Settings;
-            EventKindSettings best = null;
-            string bestId = null;
+            EventKindSettings? best = null;
+            string bestId = "";
             double bestDistance = double.MaxValue;
             for (int i = 0; i < settings.GetChildCount(); i++)
             {
@@ -216,7 +223,7 @@ namespace Corvanel.Game.GameEvents
             RefreshEventWidgets();
         }
 
-        private static bool TryGetKind(GameEventSettingCollection settings, string eventId, out EventKindSettings kind)
+        private static bool TryGetKind(GameEventSettingCollection settings, string eventId, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out EventKindSettings? kind)
         {
             kind = eventId != null && settings.GetSettings().TryGetValue(eventId, out var child) ? child as EventKindSettings : null;
             return kind != null;
@@ -314,7 +321,7 @@ namespace Corvanel.Game.GameEvents
             foreach (var gameEvent in events) gameEvent.StartEvent();
         }
 
-        private static void SaveEvents(List<GameEvent> events, UserProfile profile)
+        private static void SaveEvents(List<GameEvent> events, UserProfile? profile)
         {
             if (profile == null) return;
             profile.EventsManager.ActiveEvents = events.Select(e => e.GetData()).ToList();

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.game.engines.social;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Events;
@@ -35,14 +37,14 @@ namespace Ostrevinal.Settings.GameEvents
         public string FamilyId => Theme.MachineId;
 
         /// <summary>Enters the family's tournament for the event; the event's status stays as it is.</summary>
-        public override void OpenSlotGame(GameEventService gameEventService, GameEvent gameEvent, string gameProductId) =>
+        public override void OpenSlotGame(GameEventService? gameEventService, GameEvent gameEvent, string? gameProductId) =>
             LeagueEntry.Enter(gameEventService?.GetSocialPirateAvailableOrWithFreeSpinsTournament(FamilyId), gameEvent);
     }
 
     /// <summary>How a league or its offer sends the player into a tournament.</summary>
     public static class LeagueEntry
     {
-        public static void Enter(string tournamentId, GameEvent gameEvent)
+        public static void Enter(string? tournamentId, GameEvent gameEvent)
         {
             if (LevelScreenView.Instance is { } level)
             {
@@ -58,10 +60,10 @@ namespace Ostrevinal.Settings.GameEvents
     {
         public override EventTheme Theme => EventThemes.Pirates;
 
-        public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
+        public override Task ShowPopUp(ScreenHolder? screenHolder, GameEvent gameEvent, bool start) =>
             start ? Show<EventEnterPopupPirates>(screenHolder, gameEvent) : Show<EventCompletedPopupPirates>(screenHolder, gameEvent);
 
-        protected override GameEvent Create(string eventId, ISlotGameContext context, ActiveGameEventData data, long gemReward) =>
+        protected override GameEvent Create(string eventId, ISlotGameContext? context, ActiveGameEventData? data, long gemReward) =>
             new PiratesGameEvent(eventId, data, this, context, gemReward);
     }
 
@@ -69,10 +71,10 @@ namespace Ostrevinal.Settings.GameEvents
     {
         public override EventTheme Theme => EventThemes.Social;
 
-        public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
+        public override Task ShowPopUp(ScreenHolder? screenHolder, GameEvent gameEvent, bool start) =>
             start ? Show<EventEnterPopupSocial>(screenHolder, gameEvent) : Show<EventCompletedPopupSocial>(screenHolder, gameEvent);
 
-        protected override GameEvent Create(string eventId, ISlotGameContext context, ActiveGameEventData data, long gemReward) =>
+        protected override GameEvent Create(string eventId, ISlotGameContext? context, ActiveGameEventData? data, long gemReward) =>
             new SocialGameEvent(eventId, data, this, context, gemReward);
     }
 
@@ -82,7 +84,7 @@ namespace Ostrevinal.Settings.GameEvents
     /// </summary>
     public abstract class LeagueGameEvent : SlotGameEvent<SocialGameEventData>
     {
-        protected LeagueGameEvent(string eventId, ActiveGameEventData data, GameEventSettings settings, ISlotGameContext context, long gemReward)
+        protected LeagueGameEvent(string eventId, ActiveGameEventData? data, GameEventSettings settings, ISlotGameContext? context, long gemReward)
             : base(eventId, data, settings, context, gemReward)
         {
         }
@@ -152,7 +154,7 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class PiratesGameEvent : LeagueGameEvent
     {
-        public PiratesGameEvent(string eventId, ActiveGameEventData data, GameEventSettings settings, ISlotGameContext context, long gemReward)
+        public PiratesGameEvent(string eventId, ActiveGameEventData? data, GameEventSettings settings, ISlotGameContext? context, long gemReward)
             : base(eventId, data, settings, context, gemReward)
         {
         }
@@ -160,7 +162,7 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class SocialGameEvent : LeagueGameEvent
     {
-        public SocialGameEvent(string eventId, ActiveGameEventData data, GameEventSettings settings, ISlotGameContext context, long gemReward)
+        public SocialGameEvent(string eventId, ActiveGameEventData? data, GameEventSettings settings, ISlotGameContext? context, long gemReward)
             : base(eventId, data, settings, context, gemReward)
         {
         }

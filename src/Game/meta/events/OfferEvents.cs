@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.specialOffer;
 using Corvanel.Game.GameEvents;
 
@@ -7,7 +9,7 @@ namespace Ostrevinal.Settings.GameEvents
     public abstract class SpecialOfferGameEventSettings : EventKindSettings
     {
         public bool HasAssociatedSlotEvent;
-        public GameEventSettingsId AssociatedSlotEvent;
+        public GameEventSettingsId? AssociatedSlotEvent;
         public int m_PurchaseCountLimit = -1;
 
         public override GameEventType EventType => GameEventType.Offer;
@@ -15,26 +17,26 @@ namespace Ostrevinal.Settings.GameEvents
         /// <summary>The product category of the offer; empty for none.</summary>
         public virtual string OfferCategory => "";
 
-        public abstract void ShowOffer(GameEvent gameEvent);
+        public abstract void ShowOffer(GameEvent? gameEvent);
 
-        public override GameEvent CreateGameEvent(string eventId, ISlotGameContext context, ActiveGameEventData activeEventData) =>
+        public override GameEvent CreateGameEvent(string eventId, ISlotGameContext? context, ActiveGameEventData? activeEventData) =>
             new SpecialOfferGameEvent(eventId, activeEventData, this, context, m_PurchaseCountLimit);
     }
 
     /// <summary>The timed special offers' place in the schedule; the promo strip picks one of their widgets.</summary>
     public class TimedSpecialOfferGameEventSettings : SpecialOfferGameEventSettings
     {
-        public string DealOfFunPromoWidget;
-        public string SpecialOfferBigPromoWidget;
-        public string SpecialOfferPromoWidget;
-        public string SpecialOfferV2PromoWidget;
-        public string SpecialOfferV3PromoWidget;
+        public string? DealOfFunPromoWidget;
+        public string? SpecialOfferBigPromoWidget;
+        public string? SpecialOfferPromoWidget;
+        public string? SpecialOfferV2PromoWidget;
+        public string? SpecialOfferV3PromoWidget;
 
         public override string EventName => "Timed Special Offer";
 
         public override string SlotID => "";
 
-        public override void ShowOffer(GameEvent gameEvent)
+        public override void ShowOffer(GameEvent? gameEvent)
         {
         }
     }
@@ -48,9 +50,9 @@ namespace Ostrevinal.Settings.GameEvents
     /// <summary>Counts the successful purchases of its offer and finishes at the limit of its settings.</summary>
     public class SpecialOfferGameEvent : SerializedGameEvent<SpecialOfferGameEventData>, IOfferPurchaseInfo
     {
-        private readonly GameEventService m_GameEventService;
+        private readonly GameEventService? m_GameEventService;
 
-        public SpecialOfferGameEvent(string eventId, ActiveGameEventData activeEventData, GameEventSettings settings, ISlotGameContext context, int purchaseCountLimit)
+        public SpecialOfferGameEvent(string eventId, ActiveGameEventData? activeEventData, GameEventSettings settings, ISlotGameContext? context, int purchaseCountLimit)
             : base(eventId, activeEventData, settings, context)
         {
             // The settings' limit wins over the saved one.

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils;
 using Corvanel.Game.Service;
 using Assets.Main.src.app.model;
@@ -25,11 +27,11 @@ namespace Ostrevinal.Settings.GameEvents
         /// <summary>The theme's column of the rewards template row.</summary>
         protected long RewardOf(EventRewardSetup row) => Theme.Reward(row);
 
-        public abstract Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start);
+        public abstract Task ShowPopUp(ScreenHolder? screenHolder, GameEvent gameEvent, bool start);
 
-        public override Task ShowStartPopUp(ScreenHolder screenHolder, GameEvent gameEvent) => ShowPopUp(screenHolder, gameEvent, true);
+        public override Task ShowStartPopUp(ScreenHolder? screenHolder, GameEvent gameEvent) => ShowPopUp(screenHolder, gameEvent, true);
 
-        public override Task ShowEndPopUp(ScreenHolder screenHolder, GameEvent gameEvent) => ShowPopUp(screenHolder, gameEvent, false);
+        public override Task ShowEndPopUp(ScreenHolder? screenHolder, GameEvent gameEvent) => ShowPopUp(screenHolder, gameEvent, false);
 
         /// <summary>The gems of the row for the player's level now; the event keeps them only at its first start.</summary>
         public long GemRewardFor(int level)
@@ -38,16 +40,16 @@ namespace Ostrevinal.Settings.GameEvents
             return row == null ? 0 : RewardOf(row);
         }
 
-        public override GameEvent CreateGameEvent(string eventId, ISlotGameContext context, ActiveGameEventData activeEventData)
+        public override GameEvent CreateGameEvent(string eventId, ISlotGameContext? context, ActiveGameEventData? activeEventData)
         {
             var profile = context?.UserProfile ?? UserProfile.Instance;
             return Create(eventId, context, activeEventData, GemRewardFor(profile?.GetUserLevel() ?? 1));
         }
 
-        protected abstract GameEvent Create(string eventId, ISlotGameContext context, ActiveGameEventData data, long gemReward);
+        protected abstract GameEvent Create(string eventId, ISlotGameContext? context, ActiveGameEventData? data, long gemReward);
 
         /// <summary>Opens a theme's popup with the event and completes when it has closed.</summary>
-        protected static Task Show<TPopup>(ScreenHolder screenHolder, GameEvent gameEvent) where TPopup : ScreenView<TPopup, GameEvent> =>
+        protected static Task Show<TPopup>(ScreenHolder? screenHolder, GameEvent gameEvent) where TPopup : ScreenView<TPopup, GameEvent> =>
             screenHolder?.ShowScreenClose_Task(ScreenView<TPopup, GameEvent>.ID, gameEvent) ?? Task.CompletedTask;
     }
 
@@ -55,10 +57,10 @@ namespace Ostrevinal.Settings.GameEvents
     {
         public override EventTheme Theme => EventThemes.Angel;
 
-        public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
+        public override Task ShowPopUp(ScreenHolder? screenHolder, GameEvent gameEvent, bool start) =>
             start ? Show<EventEnterPopupAngel>(screenHolder, gameEvent) : Show<EventCompletedPopupAngel>(screenHolder, gameEvent);
 
-        protected override GameEvent Create(string eventId, ISlotGameContext context, ActiveGameEventData data, long gemReward) =>
+        protected override GameEvent Create(string eventId, ISlotGameContext? context, ActiveGameEventData? data, long gemReward) =>
             new AngelGameEvent(eventId, data, this, context, gemReward);
     }
 
@@ -66,10 +68,10 @@ namespace Ostrevinal.Settings.GameEvents
     {
         public override EventTheme Theme => EventThemes.ChipRunner;
 
-        public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
+        public override Task ShowPopUp(ScreenHolder? screenHolder, GameEvent gameEvent, bool start) =>
             start ? Show<EventEnterPopupChipRunner>(screenHolder, gameEvent) : Show<EventCompletedPopupChipRunner>(screenHolder, gameEvent);
 
-        protected override GameEvent Create(string eventId, ISlotGameContext context, ActiveGameEventData data, long gemReward) =>
+        protected override GameEvent Create(string eventId, ISlotGameContext? context, ActiveGameEventData? data, long gemReward) =>
             new ChipRunnerGameEvent(eventId, data, this, context, gemReward, () => CollectingEvent.LoadDefinition(Theme.CollectingId));
     }
 
@@ -77,10 +79,10 @@ namespace Ostrevinal.Settings.GameEvents
     {
         public override EventTheme Theme => EventThemes.Devil;
 
-        public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
+        public override Task ShowPopUp(ScreenHolder? screenHolder, GameEvent gameEvent, bool start) =>
             start ? Show<EventEnterPopupDevil>(screenHolder, gameEvent) : Show<EventCompletedPopupDevil>(screenHolder, gameEvent);
 
-        protected override GameEvent Create(string eventId, ISlotGameContext context, ActiveGameEventData data, long gemReward) =>
+        protected override GameEvent Create(string eventId, ISlotGameContext? context, ActiveGameEventData? data, long gemReward) =>
             new DevilGameEvent(eventId, data, this, context, gemReward);
     }
 
@@ -88,10 +90,10 @@ namespace Ostrevinal.Settings.GameEvents
     {
         public override EventTheme Theme => EventThemes.GoldenPyramid;
 
-        public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
+        public override Task ShowPopUp(ScreenHolder? screenHolder, GameEvent gameEvent, bool start) =>
             start ? Show<EventEnterPopupGoldenPyramid>(screenHolder, gameEvent) : Show<EventCompletedPopupGoldenPyramid>(screenHolder, gameEvent);
 
-        protected override GameEvent Create(string eventId, ISlotGameContext context, ActiveGameEventData data, long gemReward) =>
+        protected override GameEvent Create(string eventId, ISlotGameContext? context, ActiveGameEventData? data, long gemReward) =>
             new GoldenPyramidGameEvent(eventId, data, this, context, gemReward, () => CollectingEvent.LoadDefinition(Theme.CollectingId));
     }
 
@@ -99,10 +101,10 @@ namespace Ostrevinal.Settings.GameEvents
     {
         public override EventTheme Theme => EventThemes.Multiplay81;
 
-        public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
+        public override Task ShowPopUp(ScreenHolder? screenHolder, GameEvent gameEvent, bool start) =>
             start ? Show<EventEnterPopupMultiplay>(screenHolder, gameEvent) : Show<EventCompletedPopupMultiplay>(screenHolder, gameEvent);
 
-        protected override GameEvent Create(string eventId, ISlotGameContext context, ActiveGameEventData data, long gemReward) =>
+        protected override GameEvent Create(string eventId, ISlotGameContext? context, ActiveGameEventData? data, long gemReward) =>
             new Multiplay81GameEvent(eventId, data, this, context, gemReward, () => CollectingEvent.LoadDefinition(Theme.CollectingId));
     }
 
@@ -110,10 +112,10 @@ namespace Ostrevinal.Settings.GameEvents
     {
         public override EventTheme Theme => EventThemes.Sizzling;
 
-        public override Task ShowPopUp(ScreenHolder screenHolder, GameEvent gameEvent, bool start) =>
+        public override Task ShowPopUp(ScreenHolder? screenHolder, GameEvent gameEvent, bool start) =>
             start ? Show<EventEnterPopupSizzling>(screenHolder, gameEvent) : Show<EventCompletedPopupSizzling>(screenHolder, gameEvent);
 
-        protected override GameEvent Create(string eventId, ISlotGameContext context, ActiveGameEventData data, long gemReward) =>
+        protected override GameEvent Create(string eventId, ISlotGameContext? context, ActiveGameEventData? data, long gemReward) =>
             new SizzlingGameEvent(eventId, data, this, context, gemReward, () => CollectingEvent.LoadDefinition(Theme.CollectingId));
     }
 
@@ -133,9 +135,9 @@ namespace Ostrevinal.Settings.GameEvents
     {
         protected readonly UserProfile m_UserProfile;
         protected readonly string m_SlotId;
-        protected TRecord m_Record;
+        protected TRecord? m_Record;
 
-        protected MachineRecordEvent(string eventId, ActiveGameEventData data, SlotGameEventSettings settings, ISlotGameContext context, long gemReward)
+        protected MachineRecordEvent(string eventId, ActiveGameEventData? data, SlotGameEventSettings settings, ISlotGameContext? context, long gemReward)
             : base(eventId, data, settings, context, gemReward)
         {
             m_UserProfile = context?.UserProfile ?? UserProfile.Instance;
@@ -144,12 +146,12 @@ namespace Ostrevinal.Settings.GameEvents
         }
 
         /// <summary>The machine record, none before the first start; one the machine made meanwhile is found.</summary>
-        public TRecord Record => m_Record ??= Records?.Find(r => r.SlotId == m_SlotId);
+        public TRecord? Record => m_Record ??= Records?.Find(r => r.SlotId == m_SlotId);
 
         /// <summary>The theme's list in the profile's machine data.</summary>
         protected abstract List<TRecord> ListOf(SlotsData data);
 
-        private List<TRecord> Records => m_UserProfile?.SlotsManager?.Data is { } data ? ListOf(data) : null;
+        private List<TRecord>? Records => m_UserProfile?.SlotsManager?.Data is { } data ? ListOf(data) : null;
 
         protected virtual TRecord NewRecord() => new TRecord { SlotId = m_SlotId };
 
@@ -194,10 +196,10 @@ namespace Ostrevinal.Settings.GameEvents
     /// <summary>Loading of the machines' collecting data for the events that read it.</summary>
     public static class CollectingEvent
     {
-        public static CollectingData LoadDefinition(string dataId) => WinPrototypes.Instance?.LoadCollectingData(dataId);
+        public static CollectingData? LoadDefinition(string dataId) => WinPrototypes.Instance?.LoadCollectingData(dataId);
 
         /// <summary>The data when it is of the expected kind; otherwise logged, and the progress reads 0.</summary>
-        public static T Require<T>(CollectingData data, string dataId) where T : CollectingData
+        public static T? Require<T>(CollectingData? data, string dataId) where T : CollectingData
         {
             if (data is T typed) return typed;
             EngineLog.Error($"Game event: the collecting data \"{dataId}\" is {data?.GetType().Name ?? "missing"}, not {typeof(T).Name}; its progress reads 0.");
@@ -207,7 +209,7 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class AngelGameEvent : MachineRecordEvent<AngelGameEventData, AngelCollectingVo>
     {
-        public AngelGameEvent(string eventId, ActiveGameEventData data, SlotGameEventSettings settings, ISlotGameContext context, long gemReward)
+        public AngelGameEvent(string eventId, ActiveGameEventData? data, SlotGameEventSettings settings, ISlotGameContext? context, long gemReward)
             : base(eventId, data, settings, context, gemReward)
         {
         }
@@ -239,7 +241,7 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class DevilGameEvent : MachineRecordEvent<DevilGameEventData, DevilFeatureGameVo>
     {
-        public DevilGameEvent(string eventId, ActiveGameEventData data, SlotGameEventSettings settings, ISlotGameContext context, long gemReward)
+        public DevilGameEvent(string eventId, ActiveGameEventData? data, SlotGameEventSettings settings, ISlotGameContext? context, long gemReward)
             : base(eventId, data, settings, context, gemReward)
         {
         }
@@ -274,10 +276,10 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class GoldenPyramidGameEvent : MachineRecordEvent<GoldenPyramidGameEventData, GoldenPyramidCollectingVo>
     {
-        private readonly Lazy<GoldenPyramidCollectingData> m_DataInfo;
+        private readonly Lazy<GoldenPyramidCollectingData?> m_DataInfo;
 
-        public GoldenPyramidGameEvent(string eventId, ActiveGameEventData data, SlotGameEventSettings settings, ISlotGameContext context, long gemReward,
-            Func<CollectingData> definition)
+        public GoldenPyramidGameEvent(string eventId, ActiveGameEventData? data, SlotGameEventSettings settings, ISlotGameContext? context, long gemReward,
+            Func<CollectingData?> definition)
             : base(eventId, data, settings, context, gemReward)
         {
             // Read at the first look at the progress: building the event never loads machine data.
@@ -305,10 +307,10 @@ namespace Ostrevinal.Settings.GameEvents
     /// <summary>The coin-bank machines' events: the collected symbols against the data's goal, read as 0 to 1.</summary>
     public abstract class OlympCollectingGameEvent<TData> : MachineRecordEvent<TData, OlympCollectingVo> where TData : SlotGameEventData, new()
     {
-        protected readonly Lazy<OlympCollectingData> m_OlympCollectingDefinition;
+        protected readonly Lazy<OlympCollectingData?> m_OlympCollectingDefinition;
 
-        protected OlympCollectingGameEvent(string eventId, ActiveGameEventData data, SlotGameEventSettings settings, ISlotGameContext context, long gemReward,
-            Func<CollectingData> definition, string dataId)
+        protected OlympCollectingGameEvent(string eventId, ActiveGameEventData? data, SlotGameEventSettings settings, ISlotGameContext? context, long gemReward,
+            Func<CollectingData?> definition, string dataId)
             : base(eventId, data, settings, context, gemReward)
         {
             m_OlympCollectingDefinition = new(() => CollectingEvent.Require<OlympCollectingData>(definition?.Invoke(), dataId));
@@ -336,8 +338,8 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class ChipRunnerGameEvent : OlympCollectingGameEvent<ChipRunnerGameEventData>
     {
-        public ChipRunnerGameEvent(string eventId, ActiveGameEventData data, SlotGameEventSettings settings, ISlotGameContext context, long gemReward,
-            Func<CollectingData> definition)
+        public ChipRunnerGameEvent(string eventId, ActiveGameEventData? data, SlotGameEventSettings settings, ISlotGameContext? context, long gemReward,
+            Func<CollectingData?> definition)
             : base(eventId, data, settings, context, gemReward, definition, EventThemes.ChipRunner.CollectingId)
         {
         }
@@ -345,8 +347,8 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class Multiplay81GameEvent : OlympCollectingGameEvent<Multiplay81GameEventData>
     {
-        public Multiplay81GameEvent(string eventId, ActiveGameEventData data, SlotGameEventSettings settings, ISlotGameContext context, long gemReward,
-            Func<CollectingData> definition)
+        public Multiplay81GameEvent(string eventId, ActiveGameEventData? data, SlotGameEventSettings settings, ISlotGameContext? context, long gemReward,
+            Func<CollectingData?> definition)
             : base(eventId, data, settings, context, gemReward, definition, EventThemes.Multiplay81.CollectingId)
         {
         }
@@ -354,8 +356,8 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class SizzlingGameEvent : OlympCollectingGameEvent<SizzlingGameEventData>
     {
-        public SizzlingGameEvent(string eventId, ActiveGameEventData data, SlotGameEventSettings settings, ISlotGameContext context, long gemReward,
-            Func<CollectingData> definition)
+        public SizzlingGameEvent(string eventId, ActiveGameEventData? data, SlotGameEventSettings settings, ISlotGameContext? context, long gemReward,
+            Func<CollectingData?> definition)
             : base(eventId, data, settings, context, gemReward, definition, EventThemes.Sizzling.CollectingId)
         {
         }

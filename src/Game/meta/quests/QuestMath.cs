@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;

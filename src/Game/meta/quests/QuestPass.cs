@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Framework.Core.Serialization;
@@ -11,7 +13,7 @@ namespace Corvanel.Game.Quests
     public class QuestPassItems
     {
         public int ID = -1;
-        public QuestPassReward PassReward;
+        public QuestPassReward PassReward = null!;
         public float Progress;
         public float LastVisibleProgress;
     }
@@ -29,7 +31,7 @@ namespace Corvanel.Game.Quests
         private readonly UserProfile m_UserProfile;
         private readonly SlotQuestService m_SlotQuestService;
         private readonly List<QuestPassItems> m_Items = new();
-        private IExpireQuestTimer m_ExpirationInfo;
+        private IExpireQuestTimer? m_ExpirationInfo;
         private readonly Action<TimerInfoVO> m_TimerExpired;
 
         public QuestPass(UserProfile profile, TimeManager timeManager, SlotQuestService service)
@@ -133,6 +135,9 @@ namespace Corvanel.Game.Quests
         /// A new month from the player's level. Keeping the month (its rewards were lost while it runs) makes only the
         /// rewards again, from the month's own level and budget; the keys, the purchase and the item states stay.
         /// </summary>
+        private static SlotQuestSettingsCollection Read(SlotQuestSettingsCollection? settings) =>
+            settings ?? throw new InvalidOperationException("QuestPass: no quest settings read.");
+
         private void GenerateNewPass(DateTime now, bool keepMonth)
         {
             var settings = SlotQuestService.Settings;
@@ -140,7 +145,7 @@ namespace Corvanel.Game.Quests
             {
                 int monthLevel = Data.UserLevelForGenerate > 0 ? Data.UserLevelForGenerate : m_UserProfile.GetUserLevel();
                 long budget = Data.QuestPassTotalBet > 0 ? Data.QuestPassTotalBet : QuestMath.GetWinPerLevel(monthLevel);
-                GeneratePassRewards(monthLevel, settings, Manager, Data.CurrentRewardPassEndTime.DateTime, budget);
+                GeneratePassRewards(monthLevel, Read(settings), Manager, Data.CurrentRewardPassEndTime.DateTime, budget);
                 return;
             }
             Data.CurrentRewardPassEndTime = new DateTime(now.Year, now.Month, DateTime.DaysInMonth(now.Year, now.Month), 23, 59, 59);
@@ -149,10 +154,10 @@ namespace Corvanel.Game.Quests
             Data.IsPremium = false;
             int level = m_UserProfile.GetUserLevel();
             Data.UserLevelForGenerate = level;
-            var row = NearestOverride(settings.QuestMathematics.RTPOverride, level);
+            var row = NearestOverride(Read(settings).QuestMathematics.RTPOverride, level);
             Data.QuestTotalBet = QuestMath.GetTotalBet(level, row.RTP);
             Data.QuestPassTotalBet = QuestMath.GetWinPerLevel(level);
-            GeneratePassRewards(level, settings, Manager, now, Data.QuestPassTotalBet);
+            GeneratePassRewards(level, Read(settings), Manager, now, Data.QuestPassTotalBet);
             SetQuestPassDay();
             m_SlotQuestService.ForceRegenerateQuest();
         }
@@ -257,7 +262,7 @@ namespace Corvanel.Game.Quests
 
         public DateTime GetQuestPassTimer() => m_TimeManager.GetTimerInfo(QUEST_PASS_TIMER)?.Expiration.DateTime ?? default;
 
-        public void RegisterExpirationInfo(IExpireQuestTimer info) => m_ExpirationInfo = info;
+        public void RegisterExpirationInfo(IExpireQuestTimer? info) => m_ExpirationInfo = info;
 
         public void SetQuestPassDay() => Data.QuestPassDay = m_TimeManager.GetCurrentTime().Day;
 

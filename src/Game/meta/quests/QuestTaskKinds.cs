@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Definitions;
@@ -237,7 +239,7 @@ namespace Ostrevinal.Settings
     {
         public int Spins;
         public int TargetSpins;
-        public string SlotId;
+        public string? SlotId;
     }
 
     public class SpinOnSlotTask : CountQuestTask<SpinOnMegaSlotData>

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Corvanel.Game.Quests;
 
 /// <summary>The slot quests and the quest pass: the service, its task kinds and the quests screen.</summary>

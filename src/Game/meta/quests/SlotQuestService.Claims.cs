@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Framework.Core.Serialization;
@@ -31,13 +33,14 @@ namespace Corvanel.Game.Quests
 
         private sealed class PendingClaim
         {
-            public Task<PlatformResult<LedgerClaimAnswer>> Request;
-            public Action<LedgerClaimAnswer> Apply;
-            public Action<QuestClaimOutcome> Done;
+            // Set together where a claim is asked.
+            public Task<PlatformResult<LedgerClaimAnswer>> Request = null!;
+            public Action<LedgerClaimAnswer> Apply = null!;
+            public Action<QuestClaimOutcome>? Done;
         }
 
         private readonly List<PendingClaim> m_Pending = new();
-        private Task<PlatformResult<LedgerMonth>> m_LedgerState;
+        private Task<PlatformResult<LedgerMonth>>? m_LedgerState;
 
         private static readonly DateTime UnixEpoch = new(1970, 1, 1);
 
@@ -66,7 +69,7 @@ namespace Corvanel.Game.Quests
                 var outcome = QuestClaimOutcome.Unavailable;
                 if (pending.Request.IsCompletedSuccessfully && pending.Request.Result.Success)
                 {
-                    var answer = pending.Request.Result.Value;
+                    var answer = pending.Request.Result.Value ?? throw new InvalidOperationException("SlotQuestService: the ledger accepted a claim without an answer.");
                     outcome = Apply(answer, pending.Apply);
                 }
                 else if (pending.Request.IsCompletedSuccessfully && pending.Request.Result.Error == LedgerRefused)
@@ -95,9 +98,9 @@ namespace Corvanel.Game.Quests
         }
 
         /// <summary>Marks, credits once per claim id, takes the ledger's key total, saves.</summary>
-        private QuestClaimOutcome Apply(LedgerClaimAnswer answer, Action<LedgerClaimAnswer> mark, object holder = null)
+        private QuestClaimOutcome Apply(LedgerClaimAnswer answer, Action<LedgerClaimAnswer> mark, object? holder = null)
         {
-            var applied = m_UserProfile.QuestsManager.AppliedClaims;
+            var applied = Player.QuestsManager.AppliedClaims;
             bool fresh = !applied.Contains(answer.ClaimId);
             mark(answer);
             if (fresh)
@@ -109,16 +112,16 @@ namespace Corvanel.Game.Quests
             }
             TakeKeyTotal(answer.KeyTotal);
             EvaluateQuests();
-            m_QuestPass.Evaluate(false);
+            Pass.Evaluate(false);
             Corvanel.Game.User.UserModel.Instance?.SaveUserProfile(false);
             return fresh ? QuestClaimOutcome.Paid : QuestClaimOutcome.AlreadyPaid;
         }
 
-        private object m_ClaimHolder;
+        private object? m_ClaimHolder;
 
         private void TakeKeyTotal(long total)
         {
-            if (total < 0 || m_UserProfile.Currency[CurrencyType.QuestKey] == total) return;
+            if (total < 0 || Player.Currency[CurrencyType.QuestKey] == total) return;
             ProfileHelper.SetCurrency(CurrencyType.QuestKey, total);
         }
 
@@ -145,7 +148,7 @@ namespace Corvanel.Game.Quests
         {
             if (quest == null || quest.State != QuestState.Done || quest.GetUserData().QuestAdClaimed == QuestClaimAdState.Claimed) return false;
             int slotIndex = Array.IndexOf(m_ActiveQuests, quest);
-            var ad = Array.Find(Settings.m_AdRewards ?? Array.Empty<QuestSlotAdRewards>(), r => r.Slot == quest.SlotType);
+            var ad = Array.Find(QuestSettings.m_AdRewards ?? Array.Empty<QuestSlotAdRewards>(), r => r.Slot == quest.SlotType);
             var amounts = Amounts((ad?.Rewards ?? new List<QuestCurrencyAmount>()).Select(r => (r.Currency, r.Count)));
             var request = new QuestClaimRequest(KindAd, Month, Seconds(Data.CurrentQuestTime), slotIndex, quest.SettingId?.GetID(), amounts, 0);
             Ask(l => l.ClaimQuestAsync(request), a =>
@@ -157,15 +160,15 @@ namespace Corvanel.Game.Quests
         }
 
         /// <summary>A reward of an ended period, claimed under its own quest's period and slot.</summary>
-        public bool ClaimOldReward(QuestReward reward, object delayHolder, Action<QuestClaimOutcome> done)
+        public bool ClaimOldReward(QuestReward? reward, object delayHolder, Action<QuestClaimOutcome> done)
         {
-            if (reward == null || !m_UserProfile.QuestsManager.OldRewards.Contains(reward)) return false;
+            if (reward == null || !Player.QuestsManager.OldRewards.Contains(reward)) return false;
             var request = new QuestClaimRequest(KindReward, Month, Seconds(reward.PeriodStart), reward.SlotIndex, reward.QuestSettingId,
                 Amounts(reward.Rewards.Select(r => (r.Currency, r.CurrencyAmount))), reward.KeysAmount);
             Ask(l => l.ClaimQuestAsync(request), a =>
             {
                 m_ClaimHolder = delayHolder;
-                m_UserProfile.QuestsManager.OldRewards.Remove(reward);
+                Player.QuestsManager.OldRewards.Remove(reward);
             }, done);
             return true;
         }
@@ -174,14 +177,14 @@ namespace Corvanel.Game.Quests
         public bool ClaimPass(int item, bool paid, object delayHolder, Action<QuestClaimOutcome> done)
         {
             var states = Data.QuestPass;
-            var rewards = m_UserProfile.QuestsManager.QuestPassReward;
+            var rewards = Player.QuestsManager.QuestPassReward;
             if (item < 0 || item >= states.Count || item >= rewards.Count) return false;
             var state = paid ? states[item].PaidState : states[item].FreeState;
             if (state != PassRewardState.ReadyToClaim) return false;
             var reward = paid ? rewards[item].PaidReward : rewards[item].FreeReward;
             var amounts = Amounts(reward.Rewards.Select(r => (r.Currency, r.Amount)));
             string month = Month, track = paid ? TrackPaid : TrackFree;
-            var thresholds = m_QuestPass.Thresholds();
+            var thresholds = Pass.Thresholds();
             Ask(async l =>
             {
                 var put = await l.PutPassAsync(month, thresholds).ConfigureAwait(false);
@@ -206,18 +209,18 @@ namespace Corvanel.Game.Quests
         }
 
         /// <summary>Each accepted claim not credited here is applied once; the ledger's key total replaces the copy.</summary>
-        internal void ApplyLedgerState(LedgerMonth month)
+        internal void ApplyLedgerState(LedgerMonth? month)
         {
             if (month == null || month.Month != Month) return;
             foreach (var claim in month.Claims)
             {
-                if (m_UserProfile.QuestsManager.AppliedClaims.Contains(claim.ClaimId)) continue;
+                if (Player.QuestsManager.AppliedClaims.Contains(claim.ClaimId)) continue;
                 Apply(new LedgerClaimAnswer(claim.ClaimId, true, claim.Currencies, claim.Keys, month.KeyTotal), _ => MarkClaimed(claim));
             }
-            if (m_UserProfile.Currency[CurrencyType.QuestKey] != month.KeyTotal)
+            if (Player.Currency[CurrencyType.QuestKey] != month.KeyTotal)
             {
                 TakeKeyTotal(month.KeyTotal);
-                m_QuestPass.Evaluate(true);
+                Pass.Evaluate(true);
             }
         }
 
@@ -241,7 +244,7 @@ namespace Corvanel.Game.Quests
                 return;
             }
             if (claim.Kind == KindReward)
-                m_UserProfile.QuestsManager.OldRewards.RemoveAll(r => Seconds(r.PeriodStart) == claim.PeriodStart && r.SlotIndex == claim.SlotIndex);
+                Player.QuestsManager.OldRewards.RemoveAll(r => Seconds(r.PeriodStart) == claim.PeriodStart && r.SlotIndex == claim.SlotIndex);
         }
     }
 }

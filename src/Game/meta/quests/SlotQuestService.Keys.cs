@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Game.Inventory;
@@ -9,7 +11,7 @@ namespace Corvanel.Game.Quests
     {
         public const long PassDoneKeys = 99_999;
 
-        private IKeysService Keys => m_Services.Need<IKeysService>();
+        private IKeysService? Keys => m_Services.Need<IKeysService>();
 
         internal void RegisterServiceKeys()
         {
@@ -32,7 +34,7 @@ namespace Corvanel.Game.Quests
 
         private void ResetQuestTimer()
         {
-            m_TimeManager.SetExpiredIfRunning(QUEST_TIMER);
+            Timers.SetExpiredIfRunning(QUEST_TIMER);
             Keys?.CloseDebugScreen();
         }
 
@@ -48,14 +50,14 @@ namespace Corvanel.Game.Quests
         private void ForceResetMonthlyPass()
         {
             SetAllPassStates(PassRewardState.Claimed);
-            m_QuestPass.Evaluate(true);
-            m_TimeManager.SetExpiredIfRunning(QuestPass.QUEST_PASS_TIMER);
+            Pass.Evaluate(true);
+            Timers.SetExpiredIfRunning(QuestPass.QUEST_PASS_TIMER);
             Keys?.CloseDebugScreen();
         }
 
         private void ExpireMonthlyPassTimer()
         {
-            m_TimeManager.SetExpiredIfRunning(QuestPass.QUEST_PASS_TIMER);
+            Timers.SetExpiredIfRunning(QuestPass.QUEST_PASS_TIMER);
             Keys?.CloseDebugScreen();
         }
 
@@ -64,7 +66,7 @@ namespace Corvanel.Game.Quests
         {
             ProfileHelper.SetCurrency(CurrencyType.QuestKey, PassDoneKeys);
             SetAllPassStates(PassRewardState.ReadyToClaim);
-            m_QuestPass.Evaluate(true);
+            Pass.Evaluate(true);
             var ledger = Platform.QuestLedger;
             if (ledger != null && ledger.HasOperatorKey)
             {

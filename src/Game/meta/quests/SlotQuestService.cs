@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
@@ -25,22 +27,28 @@ namespace Corvanel.Game.Quests
         /// <summary>Dispatched by the quests screen once a quest claim's rewards were credited.</summary>
         public readonly Signal<List<CurrencyItem>> QuestRewardClaimed = new();
 
-        private ISlotGameContext m_SlotGameContext;
-        private UserProfile m_UserProfile;
-        private TimeManager m_TimeManager;
-        private ILocator<IService> m_Services;
-        private QuestPass m_QuestPass;
-        private ScreenHolder m_ScreenHolder;
-        private IExpireQuestTimer m_ExpirationInfo;
+        private ISlotGameContext? m_SlotGameContext;
+        private UserProfile? m_UserProfile;
+        private UserProfile Player => m_UserProfile ?? throw new InvalidOperationException("SlotQuestService: not initialised, no profile.");
+        private TimeManager? m_TimeManager;
+        private TimeManager Timers => m_TimeManager ?? throw new InvalidOperationException("SlotQuestService: not initialised, no time manager.");
+        private ILocator<IService>? m_Services;
+        private QuestPass? m_QuestPass;
+        private QuestPass Pass => m_QuestPass ?? throw new InvalidOperationException("SlotQuestService: not initialised, no quest pass.");
+        private ScreenHolder? m_ScreenHolder;
+        private IExpireQuestTimer? m_ExpirationInfo;
         private bool m_Started;
-        private IUserDataProvider m_UserData;
-        private Action<TimerInfoVO> m_TimerExpired;
+        private IUserDataProvider? m_UserData;
+        private IUserDataProvider UserData => m_UserData ?? throw new InvalidOperationException("SlotQuestService: not initialised, no user data.");
+        private Action<TimerInfoVO>? m_TimerExpired;
 
         /// <summary>The settings the service reads; the root quest settings unless a test gives its own.</summary>
-        public static SlotQuestSettingsCollection Settings => QuestSettingsCollection.Root as SlotQuestSettingsCollection;
+        public static SlotQuestSettingsCollection? Settings => QuestSettingsCollection.Root as SlotQuestSettingsCollection;
 
-        public UserProfile Profile => m_UserProfile;
-        public TimeManager Time => m_TimeManager;
+        private static SlotQuestSettingsCollection QuestSettings => Settings ?? throw new InvalidOperationException("SlotQuestService: no quest settings read.");
+
+        public UserProfile? Profile => m_UserProfile;
+        public TimeManager? Time => m_TimeManager;
         public bool Started => m_Started;
 
         protected override void OnInitialize(IGameContext context)
@@ -70,7 +78,7 @@ namespace Corvanel.Game.Quests
         /// </summary>
         internal void RegisterContexts()
         {
-            var entries = new object[]
+            var entries = new object?[]
             {
                 Corvanel.Game.User.UserModel.Instance, m_UserProfile, m_ScreenHolder, ServerModel.Instance, CrossPromo.Instance,
                 LevelScreenView.Instance, RateUsMediator.Instance, UpdateMediator.Instance,
@@ -79,8 +87,8 @@ namespace Corvanel.Game.Quests
             var missing = new List<int>();
             for (int i = 0; i < entries.Length; i++)
             {
-                if (entries[i] == null) missing.Add(i);
-                else present.Add(entries[i]);
+                if (entries[i] is { } entry) present.Add(entry);
+                else missing.Add(i);
             }
             if (missing.Count > 0) EngineLog.Info("Quests: dependency is null index: " + string.Join(", ", missing));
             if (m_Services != null)
@@ -91,16 +99,16 @@ namespace Corvanel.Game.Quests
 
         public bool IsAvailable => m_UserData != null && m_UserData.GetUserLevel() >= (AllDefinitions.Onboarding?.QuestsStartLevel ?? 15);
 
-        private UserQuestsData Data => m_UserProfile.QuestsManager.Data;
+        private UserQuestsData Data => Player.QuestsManager.Data;
 
         public void StartQuests()
         {
             if (m_Started || !IsAvailable) return;
-            m_QuestPass.StartPass();
+            Pass.StartPass();
             try
             {
                 DeInitializeQuests(m_ActiveQuests);
-                m_ActiveQuests = ConstructActiveQuests(Data, Settings.ActiveQuestSlots.Count);
+                m_ActiveQuests = ConstructActiveQuests(Data, QuestSettings.ActiveQuestSlots.Count);
                 UpdateQuests(false);
             }
             catch (Exception e)
@@ -113,7 +121,7 @@ namespace Corvanel.Game.Quests
             RequestLedgerState();
         }
 
-        public Quest GetCurrentQuest()
+        public Quest? GetCurrentQuest()
         {
             foreach (var quest in m_ActiveQuests)
                 if (quest.State is QuestState.InProgress or QuestState.Completed) return quest;
@@ -133,23 +141,23 @@ namespace Corvanel.Game.Quests
         {
             Evaluate();
             m_QuestInfo?.UpdateQuestInfo(GetCurrentQuest());
-            m_UserProfile.IncreaseSaveVersion();
+            Player.IncreaseSaveVersion();
         }
 
-        public void EvaluateQuestPass(bool init) => m_QuestPass.Evaluate(init);
+        public void EvaluateQuestPass(bool init) => Pass.Evaluate(init);
 
-        public QuestPass GetQuestPass() => m_QuestPass;
+        public QuestPass? GetQuestPass() => m_QuestPass;
 
-        public void UpdatePassForced() => m_QuestPass.UpdatePassForced();
+        public void UpdatePassForced() => Pass.UpdatePassForced();
 
-        public DateTime GetQuestPassTimer() => m_QuestPass.GetQuestPassTimer();
+        public DateTime GetQuestPassTimer() => Pass.GetQuestPassTimer();
 
         public DateTime GetQuestTimer() => m_TimeManager?.GetTimerInfo(QUEST_TIMER)?.Expiration.DateTime ?? default;
 
-        public void RegisterExpirationInfo(IExpireQuestTimer info)
+        public void RegisterExpirationInfo(IExpireQuestTimer? info)
         {
             m_ExpirationInfo = info;
-            m_QuestPass.RegisterExpirationInfo(info);
+            Pass.RegisterExpirationInfo(info);
         }
 
         public void ForceRegenerateQuest() => UpdateQuests(true);
@@ -158,7 +166,7 @@ namespace Corvanel.Game.Quests
         /// The shop verified a pass purchase: the month is premium. The ledger learns of it from the store's order,
         /// kept in the profile until the ledger accepted it; without an order only a developer backend is told.
         /// </summary>
-        public void PassPurchased(string orderId = null)
+        public void PassPurchased(string? orderId = null)
         {
             Data.IsPremium = true;
             string month = QuestPass.MonthId(Data.CurrentRewardPassEndTime);
@@ -167,7 +175,7 @@ namespace Corvanel.Game.Quests
                 Data.PassOrderId = orderId;
                 Data.PassOrderMonth = month;
             }
-            m_UserProfile.IncreaseSaveVersion();
+            Player.IncreaseSaveVersion();
             if (!string.IsNullOrEmpty(orderId)) TellPassOrder();
             else if (Platform.QuestLedger is { HasOperatorKey: true } ledger) _ = Task.Run(() => ledger.MarkPassPurchaseAsync(month));
             _ = AnimateBuyPass();
@@ -195,7 +203,7 @@ namespace Corvanel.Game.Quests
             if (Data.PassOrderId != orderId) return;
             Data.PassOrderId = null;
             Data.PassOrderMonth = null;
-            m_UserProfile.IncreaseSaveVersion();
+            Player.IncreaseSaveVersion();
             RequestLedgerState();
         }
 
@@ -213,8 +221,8 @@ namespace Corvanel.Game.Quests
         public void UpdateQuests(bool force)
         {
             var settings = Settings;
-            var now = m_TimeManager.GetCurrentTime();
-            CheckActiveQuests(settings, now, force);
+            var now = Timers.GetCurrentTime();
+            CheckActiveQuests(settings ?? throw new InvalidOperationException("SlotQuestService: no quest settings read."), now, force);
             InitializeQuests(m_ActiveQuests, m_Dependencies);
             EvaluateQuests();
             PlanQuestChange(settings, now);
@@ -243,7 +251,7 @@ namespace Corvanel.Game.Quests
             foreach (var quest in m_ActiveQuests)
             {
                 if (quest.State != QuestState.Completed) continue;
-                m_UserProfile.QuestsManager.OldRewards.Add(GetRewardSettings(quest));
+                Player.QuestsManager.OldRewards.Add(GetRewardSettings(quest));
                 quest.SetState(QuestState.Done);
             }
         }
@@ -258,7 +266,7 @@ namespace Corvanel.Game.Quests
         };
 
         /// <summary>Where the day's quests are drawn from: the engine's shared draws unless a run pins its own.</summary>
-        internal Corvanel.Framework.Core.Randomization.IRandom Draws { get; set; }
+        internal Corvanel.Framework.Core.Randomization.IRandom? Draws { get; set; }
 
         public Quest[] GenerateNewQuests(SlotQuestSettingsCollection settings, List<QuestData> previous, DateTime now)
         {
@@ -268,13 +276,13 @@ namespace Corvanel.Game.Quests
             double dayTotal = QuestMath.GetDayTotalBet(Data.QuestTotalBet, coefficient);
             double weightSum = 0;
             foreach (var slot in settings.ActiveQuestSlots) weightSum += slot.DifficultyWeight;
-            int level = m_UserData.GetUserLevel();
-            var kind = m_UserData.IsUserPayer() ? Ostrevinal.Settings.UserPaying.Payer : Ostrevinal.Settings.UserPaying.FreeUser;
+            int level = UserData.GetUserLevel();
+            var kind = UserData.IsUserPayer() ? Ostrevinal.Settings.UserPaying.Payer : Ostrevinal.Settings.UserPaying.FreeUser;
             var chosen = new List<QuestSettingId>(n);
             var quests = new List<Quest>(n);
             for (int i = 0; i < n; i++)
             {
-                string oldId = i < previous.Count ? previous[i]?.QuestSettingId?.GetID() : null;
+                string? oldId = i < previous.Count ? previous[i]?.QuestSettingId?.GetID() : null;
                 var slot = settings.ActiveQuestSlots[i];
                 var candidates = Candidates(slot.Slot, oldId, chosen, level, kind);
                 // The settings are checked to offer one; should a day run out, yesterday's may come again.
@@ -291,7 +299,7 @@ namespace Corvanel.Game.Quests
             return quests.ToArray();
         }
 
-        private List<QuestSettingId> Candidates(Ostrevinal.Settings.QuestSlot slotType, string oldId, List<QuestSettingId> chosen, int level,
+        private List<QuestSettingId> Candidates(Ostrevinal.Settings.QuestSlot slotType, string? oldId, List<QuestSettingId> chosen, int level,
             Ostrevinal.Settings.UserPaying kind)
         {
             var list = new List<QuestSettingId>();
@@ -310,8 +318,8 @@ namespace Corvanel.Game.Quests
         private void PlanQuestChange(SlotQuestSettingsCollection settings, DateTime now)
         {
             var next = GetStartTime(settings.QuestStartTime, settings.QuestResetTimeHours, now, 1);
-            m_TimeManager.CreateTimer(QUEST_TIMER, next);
-            m_TimeManager.AddSignalExpired(QUEST_TIMER, m_TimerExpired);
+            Timers.CreateTimer(QUEST_TIMER, next);
+            Timers.AddSignalExpired(QUEST_TIMER, m_TimerExpired);
         }
 
         private void QuestTimerExpired(TimerInfoVO info)
@@ -322,7 +330,7 @@ namespace Corvanel.Game.Quests
 
         public QuestReward CreateQuestReward(Ostrevinal.Settings.QuestSlot slotType, double questTotalBet)
         {
-            var settings = Settings;
+            var settings = QuestSettings;
             long coins = (long)MathHelper.RoundToSignificantDigits(questTotalBet * settings.QuestCoinsRewardPercentage, 2);
             var slot = settings.ActiveQuestSlots.Find(s => s.Slot == slotType);
             return new QuestReward

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Assets.Main.src.game.engines.social
 {
     /// <summary>What a tournament asks of the device's local notifications (which sit above the tournaments).</summary>

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Text.Json.Serialization;
 using Corvanel.Framework.Core.Randomization;
 using Corvanel.Game.Definitions;
@@ -21,10 +23,11 @@ namespace Assets.Main.src.game.engines.social
         [JsonIgnore] public float FromTime;
 
         private long m_LastValue;
-        private string m_ConnectedTournament;
-        private SocialLogic m_Logic;
-        private Opponent m_Opponent;
-        private SeedRandom m_Random;
+        private string? m_ConnectedTournament;
+        private SocialLogic? m_Logic;
+        private Opponent? m_Opponent;
+        private SeedRandom? m_Random;
+        private SeedRandom Random => m_Random ?? throw new InvalidOperationException("PlayerData: no random source before SetupStatics.");
 
         public PlayerData() { }
 
@@ -56,7 +59,7 @@ namespace Assets.Main.src.game.engines.social
         public void UpdateMe()
         {
             if (IsRealPlayer) return;
-            var random = m_Random;
+            var random = Random;
             if (random.Value < Difficulty && m_Logic?.Data.GloabalAi is { } brain && brain.TryGetValue(CurrentEAi, out var table))
             {
                 float multiplier = Assets.External_Assets.Utils.Randomizer.RandomWithProbability(random, table).Value;
@@ -86,7 +89,7 @@ namespace Assets.Main.src.game.engines.social
         }
 
         /// <summary>The type of the first live tournament holding this participant; none raises the corruption signal.</summary>
-        public string TournamentConnected()
+        public string? TournamentConnected()
         {
             if (!string.IsNullOrEmpty(m_ConnectedTournament)) return m_ConnectedTournament;
             var live = m_Logic?.Data.Tournaments;
@@ -101,15 +104,15 @@ namespace Assets.Main.src.game.engines.social
             return m_ConnectedTournament;
         }
 
-        public TournamentController GetTournament()
+        public TournamentController? GetTournament()
         {
-            string type = TournamentConnected();
+            string? type = TournamentConnected();
             return string.IsNullOrEmpty(type) ? null : m_Logic?.Data.Tournaments.Find(t => t.TournamentType == type);
         }
 
-        public string GetNick() => m_Opponent?.Name;
-        public Corvanel.Engine.Sprite GetIcon() => m_Opponent?.ProfilePicture;
-        public Opponent GetOpponent() => m_Opponent;
+        public string? GetNick() => m_Opponent?.Name;
+        public Corvanel.Engine.Sprite? GetIcon() => m_Opponent?.ProfilePicture;
+        public Opponent? GetOpponent() => m_Opponent;
         public float GetDifficulty() => Difficulty;
         public EAiTypes AiType => CurrentEAi;
         public bool IsRealPlayer => CurrentEAi == EAiTypes.PLAYER;

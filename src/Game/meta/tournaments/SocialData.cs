@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using System.Text;
 using Assets.External_Assets.Utils;
@@ -17,11 +19,13 @@ namespace Assets.Main.src.game.engines.social
     {
         private static readonly RunStatic<Dictionary<string, int>> s_EventStartPlayerLevel = new(nameof(EventStartPlayerLevel), create: static () => new());
 
-        public Dictionary<EAiTypes, ProbabilityItem<float>[]> GloabalAi;
-        public Dictionary<EPlayerGroup, List<PlayerSettingsVo>> PlayerGroups;
-        public Dictionary<int, float> JackpotWinTables;
+        public Dictionary<EAiTypes, ProbabilityItem<float>[]>? GloabalAi;
+        /// <remarks>Read from the configuration by Init before any use.</remarks>
+        public Dictionary<EPlayerGroup, List<PlayerSettingsVo>> PlayerGroups = null!;
+        public Dictionary<int, float>? JackpotWinTables;
         public List<TournamentController> Tournaments = new();
-        public SocialLogic Logic;
+        /// <remarks>Wired by <see cref="SocialLogic.Init"/> before any use.</remarks>
+        public SocialLogic Logic = null!;
 
         /// <summary>The player's level frozen when a live tournament event started, by the event's slot id.</summary>
         public static Dictionary<string, int> EventStartPlayerLevel => s_EventStartPlayerLevel.Value;
@@ -85,7 +89,7 @@ namespace Assets.Main.src.game.engines.social
             OnLoadCheck();
         }
 
-        private static TournamentData LoadState(string slotId)
+        private static TournamentData? LoadState(string slotId)
         {
             string id = TournamentController.SAVE_PREFIX + slotId;
             string text = LocalStorage.Load(id);
@@ -110,7 +114,7 @@ namespace Assets.Main.src.game.engines.social
             Regenerate();
         }
 
-        public void OnPlayerLeft(TournamentController tournament) => tournament?.Save();
+        public void OnPlayerLeft(TournamentController? tournament) => tournament?.Save();
 
         /// <summary>A machine was left without a tournament because its first timer would have had no time, or its
         /// seed has not come from the tournament ledger yet.</summary>
@@ -157,7 +161,7 @@ namespace Assets.Main.src.game.engines.social
         public static List<SlotsDefinition> TournamentDefinitions() =>
             SlotsFactory.GetDefinitions().Where(d => d.Category == ESlotCategory.Social).OrderByDescending(d => d.Difficulty).ToList();
 
-        public static List<SlotsDefinition> TournamentDefinitions(SocialSkinDef skin) =>
+        public static List<SlotsDefinition> TournamentDefinitions(SocialSkinDef? skin) =>
             TournamentDefinitions().Where(d => Equals(d.SocialPopupsDef, skin)).ToList();
 
         public static List<SocialSkinDef> SocialSkinTypes()
@@ -169,7 +173,7 @@ namespace Assets.Main.src.game.engines.social
         }
 
         /// <summary>The skin's event start level (else the player's) unlocks it, it has no tournament yet, and the skin has room.</summary>
-        public static bool CanAddTournament(SlotsDefinition definition, List<TournamentController> tournaments, SocialSkinDef skin)
+        public static bool CanAddTournament(SlotsDefinition definition, List<TournamentController> tournaments, SocialSkinDef? skin)
         {
             int level = skin?.SlotID != null && EventStartPlayerLevel.TryGetValue(skin.SlotID, out var frozen) ? frozen : ProfileHelper.GetPlayerLevel();
             if (level < definition.LevelNeed) return false;
@@ -177,13 +181,13 @@ namespace Assets.Main.src.game.engines.social
             return TournamentsActive(skin, tournaments) < Config.MAX_AVAILABLE_TOURNAMENTS;
         }
 
-        public static int TournamentsActive(SocialSkinDef skin, List<TournamentController> tournaments)
+        public static int TournamentsActive(SocialSkinDef? skin, List<TournamentController> tournaments)
         {
             var types = TournamentDefinitions(skin).Select(d => d.GetSlotId()).ToHashSet();
             return tournaments.Count(t => types.Contains(t.TournamentType));
         }
 
-        public int TournamentsActive(SocialSkinDef skin) => TournamentsActive(skin, Tournaments);
+        public int TournamentsActive(SocialSkinDef? skin) => TournamentsActive(skin, Tournaments);
 
         /// <summary>The machines a regeneration from an empty list would fill, skin by skin.</summary>
         public static List<string> GetAvailableTournamentIds() => WalkAvailable(null).Select(d => d.GetSlotId()).ToList();
@@ -205,7 +209,7 @@ namespace Assets.Main.src.game.engines.social
 
         // The regeneration's walk over a scratch list; accepted gives the list the next check counts (a bare entry per
         // accepted machine when none is given).
-        private static List<SlotsDefinition> WalkAvailable(Func<SlotsDefinition, List<TournamentController>> accepted)
+        private static List<SlotsDefinition> WalkAvailable(Func<SlotsDefinition, List<TournamentController>>? accepted)
         {
             var scratch = new List<TournamentController>();
             var walked = new List<SlotsDefinition>();

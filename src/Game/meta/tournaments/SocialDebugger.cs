@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using Assets.Main.src.app.model;
 using Assets.Main.src.game.SlotEngine;
@@ -20,18 +22,18 @@ namespace Assets.Main.src.game.engines.social
         public const float TOGGLE_WIDTH = 128f, TOGGLE_HEIGHT = 32f, ROW_HEIGHT = 16f;
         public const int MAX_ROWS = 30;
 
-        public SocialTestConfig Test;
+        public SocialTestConfig? Test;
         /// <summary>The balancing run's settings window, opened from the tester group.</summary>
         public readonly SocialTestPanel Panel = new();
         public bool debugTable;
         public int startIndex;
-        private readonly IKeysService m_KeysService;
-        private SocialLogic m_Logic;
+        private readonly IKeysService? m_KeysService;
+        private SocialLogic? m_Logic;
 
         /// <summary>The tester's seed of newly built tournaments, 0 for none; it acts only in developer mode.</summary>
         public int FixedSeed { get => SocialHelper.TesterSeed; set => SocialHelper.TesterSeed = value; }
 
-        public SocialDebugger(ILocator<IService> locator)
+        public SocialDebugger(ILocator<IService>? locator)
         {
             if (!Platform.DeveloperMode) return;
             m_KeysService = locator.Need<IKeysService>();
@@ -110,12 +112,12 @@ namespace Assets.Main.src.game.engines.social
         }
 
         /// <summary>Ends the current tournament in 10 s with the player at a random share of twice the first participant's value.</summary>
-        public static bool FinishCurrentRandom(SocialLogic logic)
+        public static bool FinishCurrentRandom(SocialLogic? logic)
         {
             var t = RunningCurrent(logic);
             if (t == null) return false;
             TimeManager.Current.CreateTimer(t.GetTimerId(), 10f);
-            lock (t.Sync) t.GetPlayer().SetValue((long)(EngineRandom.Value * t.Data.Players[0].Value * 2));
+            lock (t.Sync) Player(t).SetValue((long)(EngineRandom.Value * t.Data.Players[0].Value * 2));
             return true;
         }
 
@@ -126,7 +128,7 @@ namespace Assets.Main.src.game.engines.social
         /// order); first place keeps him above the field's leader to the end, since the first one generated seldom
         /// leads and the field plays on to the shortened end.
         /// </summary>
-        public static bool FinishAndWinCurrent(SocialLogic logic, float secondsToFinish, int position)
+        public static bool FinishAndWinCurrent(SocialLogic? logic, float secondsToFinish, int position)
         {
             var t = RunningCurrent(logic);
             if (t == null || position < 0 || position >= t.Data.Players.Count) return false;
@@ -138,12 +140,15 @@ namespace Assets.Main.src.game.engines.social
                     t.FirstPlaceLead = FORCED_MARGIN;
                     t.KeepFirstPlace();
                 }
-                else t.GetPlayer().SetValue(t.Data.Players[position].Value + FORCED_MARGIN);
+                else Player(t).SetValue(t.Data.Players[position].Value + FORCED_MARGIN);
             }
             return true;
         }
 
-        private static TournamentController RunningCurrent(SocialLogic logic) =>
+        // A running current tournament always holds the player.
+        private static PlayerData Player(TournamentController t) => t.GetPlayer() ?? throw new InvalidOperationException("Tournament " + t.TournamentType + " has no player.");
+
+        private static TournamentController? RunningCurrent(SocialLogic? logic) =>
             logic != null && logic.State.IsRunning && TimeManager.Current != null && logic.Find(logic.CurrentTournament) is { Data: not null } t && t.GetPlayer() != null ? t : null;
     }
 
@@ -170,10 +175,11 @@ namespace Assets.Main.src.game.engines.social
         public bool StatisticLog;
         public int Itterations = 100;
         public bool DetailedInfo;
-        public PlayerRideVO PlayerRide;
+        public PlayerRideVO? PlayerRide;
+        private PlayerRideVO Ride => PlayerRide ?? throw new InvalidOperationException("SocialTestConfig: no player ride set.");
         public List<string> Log = new();
         public SocialLogic Logic;
-        public string Tournament;
+        public string? Tournament;
 
         public SocialTestConfig(SocialLogic logic) => Logic = logic;
 
@@ -223,7 +229,7 @@ namespace Assets.Main.src.game.engines.social
         {
             Logic.Data.Tournaments.RemoveAll(t => t.TournamentType == Tournament);
             var fresh = new TournamentController();
-            fresh.Init(Logic, Tournament);
+            fresh.Init(Logic, Tournament ?? throw new InvalidOperationException("SocialTestConfig: no tournament chosen."));
             Logic.Data.Tournaments.Add(fresh);
             return fresh;
         }
@@ -237,7 +243,7 @@ namespace Assets.Main.src.game.engines.social
                 TargetPos = Math.Clamp(TargetPos, 0f, 1f);
                 t.Data.Difficulty = TargetPos;
             }
-            var me = t.GetPlayer();
+            var me = t.GetPlayer() ?? throw new InvalidOperationException("SocialTestConfig: the rebuilt tournament has no player.");
             int steps = t.FloatToStepsNormalized(1);
             if (i == 0 && !StatisticLog)
                 Log.Add(Invariant("Current Tournament: {0} | Total players: {1} | Target position: {2}", t.TournamentType, t.GetTotalPlayers(), t.GetTargetPos()));
@@ -277,9 +283,9 @@ namespace Assets.Main.src.game.engines.social
             Log.Add(Invariant("{0:0000} | {1:00} | {2:00} | {3:0.0000} | {4:000000000} | {5:000000000} | {6:000000000} | {7:000} | {8:000000000} | {9:000000000} | {10:000000000} | {11:000} | {12:000}/{13:000}",
                 i, t.GetTargetPos(), final, me.GetTotalBet() == 0 ? 0 : me.Value / (double)me.GetTotalBet(), me.Value, me.GetTotalBet(),
                 t.Data.Players.Max(p => p.GetTotalBet()), t.GetTotalPlayers(), t.GetJackpot(null), t.GetJackpot(me), money, level, last, steps));
-            if (ResetRide) PlayerRide = new PlayerRideVO { Stats = PlayerRide.Stats };
-            if (ResetRide) PlayerRide.Stats.NewGameSession = true;
-            Logic.Tracking.SaveFinalPosition(Tournament, final / (float)t.GetTotalPlayers());
+            if (ResetRide) PlayerRide = new PlayerRideVO { Stats = Ride.Stats };
+            if (ResetRide) Ride.Stats.NewGameSession = true;
+            Logic.Tracking.SaveFinalPosition(t.TournamentType, final / (float)t.GetTotalPlayers());
         }
 
         private string StepLine(TournamentController t, PlayerData me, int j, long betBefore, long win, float time, long money)

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Assets.Main.src.game.engines.social
 {
     /// <summary>Where the player stands with the tournaments.</summary>

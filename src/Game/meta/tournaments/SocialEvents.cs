@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Game;
@@ -11,14 +13,14 @@ namespace Assets.Main.src.game.engines.social
     /// </summary>
     public class SocialEvents
     {
-        private static readonly RunStatic<Signal<TournamentController>> s_PlayerLeft = new(nameof(ON_PLAYER_LEFT), create: static () => new());
+        private static readonly RunStatic<Signal<TournamentController?>> s_PlayerLeft = new(nameof(ON_PLAYER_LEFT), create: static () => new());
         private static readonly RunStatic<Signal<TournamentController>> s_PlayerEntered = new(nameof(ON_PLAYER_ENTERED), create: static () => new());
         private static readonly RunStatic<Signal<TournamentController>> s_Tick = new(nameof(ON_TICK), create: static () => new());
         private static readonly RunStatic<Signal<ESocialState>> s_StateChanged = new(nameof(ON_STATE_CHANGED), create: static () => new());
         private static readonly RunStatic<Signal> s_InitComplete = new(nameof(ON_INIT_COMPLETE), create: static () => new());
         private static readonly RunStatic<Signal> s_DataCorruption = new(nameof(ON_DATA_CORRUPTION), create: static () => new());
 
-        public static Signal<TournamentController> ON_PLAYER_LEFT => s_PlayerLeft.Value;
+        public static Signal<TournamentController?> ON_PLAYER_LEFT => s_PlayerLeft.Value;
         public static Signal<TournamentController> ON_PLAYER_ENTERED => s_PlayerEntered.Value;
         public static Signal<TournamentController> ON_TICK => s_Tick.Value;
         public static Signal<ISocialTournament> ON_TOURNAMENT_UPDATE => SocialTournamentSignals.Updated;
@@ -27,11 +29,12 @@ namespace Assets.Main.src.game.engines.social
         public static Signal ON_INIT_COMPLETE => s_InitComplete.Value;
         public static Signal ON_DATA_CORRUPTION => s_DataCorruption.Value;
 
-        public SocialLogic Logic;
+        /// <remarks>Wired by <see cref="SocialLogic.Init"/> before any use.</remarks>
+        public SocialLogic Logic = null!;
         public bool IsInitialized;
-        private Corvanel.Game.Tutorial.ITutorialState m_TutorialService;
-        private ITournamentReminders m_LocalNotificationsService;
-        private ScreenHolder m_Holder;
+        private Corvanel.Game.Tutorial.ITutorialState? m_TutorialService;
+        private ITournamentReminders? m_LocalNotificationsService;
+        private ScreenHolder? m_Holder;
 
         public void Init(SocialLogic logic)
         {
@@ -102,6 +105,6 @@ namespace Assets.Main.src.game.engines.social
             if (state == ESocialState.IDLE) m_LocalNotificationsService?.SocialTournament_OnStopPlaySetup(Logic);
         }
 
-        private static ILocator<IService> Locator => MainContextBootstrap.Instance?.ServiceLocator;
+        private static ILocator<IService>? Locator => MainContextBootstrap.Instance?.ServiceLocator;
     }
 }

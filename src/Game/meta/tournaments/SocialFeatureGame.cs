@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.game.machines.books;
@@ -18,29 +21,29 @@ namespace Assets.Main.src.game.engines.social
     /// </summary>
     public class SocialFeatureGame : FeatureGame
     {
-        public TextHelper PrizePoolText;
-        public Text TimerText;
-        public RectTransform ListTransform;
-        public InfinityScrollView InfiniteScroller;
-        public RectTransform ListItemGO;
-        public SceneObject ListItemPlayer;
-        public RectTransform TopHolder;
-        public RectTransform BottomHolder;
-        public SceneObject GreyBackground;
-        public Text Caption;
+        public TextHelper? PrizePoolText;
+        public Text? TimerText;
+        public RectTransform? ListTransform;
+        public InfinityScrollView? InfiniteScroller;
+        public RectTransform? ListItemGO;
+        public SceneObject? ListItemPlayer;
+        public RectTransform? TopHolder;
+        public RectTransform? BottomHolder;
+        public SceneObject? GreyBackground;
+        public Text? Caption;
 
         public float itemHeight;
         public int itemsCount;
         public List<PlayerData> PlayersCache = new();
         public float waitTime;
-        public PlayerDataItemScript BorderPlayer;
-        public string CurrentTournament;
+        public PlayerDataItemScript? BorderPlayer;
+        public string? CurrentTournament;
         public bool BlockRedraw;
         public ESocialFeatureState State;
 
-        private Action<Vector2> m_OnScroll;
+        private Action<Vector2>? m_OnScroll;
 
-        private static SocialLogic Logic => SocialManager.Instance?.Logic;
+        private static SocialLogic? Logic => SocialManager.Instance?.Logic;
 
         public override void OnInit()
         {
@@ -247,13 +250,13 @@ namespace Assets.Main.src.game.engines.social
             }
             else if (index > i0)
             {
-                if (BottomHolder != null) ListItemPlayer.RectTransform.AnchoredPosition = BottomHolder.AnchoredPosition;
+                if (BottomHolder != null) ListItemPlayer.RequireRectTransform().AnchoredPosition = BottomHolder.AnchoredPosition;
                 ListItemPlayer.SetActive(true);
             }
             else
             {
                 GreyBackground?.SetActive(false);
-                if (TopHolder != null) ListItemPlayer.RectTransform.AnchoredPosition = TopHolder.AnchoredPosition;
+                if (TopHolder != null) ListItemPlayer.RequireRectTransform().AnchoredPosition = TopHolder.AnchoredPosition;
                 ListItemPlayer.SetActive(true);
             }
         }
@@ -273,7 +276,7 @@ namespace Assets.Main.src.game.engines.social
     /// <summary>The Pirates machines' module: the books feature with the tournament module beside it on the same machine.</summary>
     public class PiratesFeatureGame : BooksFeatureGame
     {
-        public SocialFeatureGame SocialFeatureGame;
+        public SocialFeatureGame? SocialFeatureGame;
 
         public override void OnInit()
         {

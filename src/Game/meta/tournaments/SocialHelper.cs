@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Assets.Main.src.app.model.facebook;
 using Corvanel.Engine;
@@ -13,7 +15,7 @@ namespace Assets.Main.src.game.engines.social
         private static readonly RunStatic<int> s_TesterSeed = new(nameof(TesterSeed));
         private static readonly RunStatic<Func<DateTime?>> s_LiveEventEnd = new(nameof(LiveEventEnd), create: static () => static () => null);
 
-        private SocialLogic m_Logic;
+        private SocialLogic? m_Logic;
 
         /// <summary>The tester's fixed seed for new and reloaded tournaments; 0 is off, and it acts only in developer mode.</summary>
         public static int TesterSeed
@@ -99,9 +101,9 @@ namespace Assets.Main.src.game.engines.social
             return limit < 0.5f ? 0 : limit;
         }
 
-        public List<long> GetBetList(string tournamentType) => ProfileHelper.GetBetListConfig(tournamentType);
+        public List<long> GetBetList(string? tournamentType) => ProfileHelper.GetBetListConfig(tournamentType);
 
-        public long GetMinBet(string tournamentType) => GetBetList(tournamentType).DefaultIfEmpty(0).Min();
+        public long GetMinBet(string? tournamentType) => GetBetList(tournamentType).DefaultIfEmpty(0).Min();
 
         public long GetMaxBet(string tournamentType) => GetBetList(tournamentType).DefaultIfEmpty(0).Max();
 
@@ -124,9 +126,9 @@ namespace Assets.Main.src.game.engines.social
 
         public static string RealPlayerName() => FacebookScript.Instance?.GetUserName() ?? FacebookScript.DefaultName + " ";
 
-        public static Sprite RealPlayerPicture() => FacebookScript.Instance?.GetUserIcon();
+        public static Sprite? RealPlayerPicture() => FacebookScript.Instance?.GetUserIcon();
 
-        internal TournamentHistoryDataVO FindHistory(string tournamentType) =>
+        internal TournamentHistoryDataVO? FindHistory(string tournamentType) =>
             m_Logic?.History?.Find(h => h.TournamentType == tournamentType);
     }
 }

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
@@ -8,8 +10,8 @@ namespace Assets.Main.src.game.engines.social
     /// <summary>One catch-up asked for a tournament machine, with what to do once it is done.</summary>
     public class WorkerSetupVo
     {
-        public string TournamentType;
-        public Action OnCompleted;
+        public string? TournamentType;
+        public Action? OnCompleted;
     }
 
     /// <summary>
@@ -18,20 +20,22 @@ namespace Assets.Main.src.game.engines.social
     /// </summary>
     public class SocialJob
     {
-        private static readonly RunStatic<Func<IBackgroundWorker>> s_WorkerSource =
+        private static readonly RunStatic<Func<IBackgroundWorker?>> s_WorkerSource =
             new(nameof(WorkerSource), create: static () => static () => Platform.Worker);
 
         /// <summary>Where the catch-ups run; none runs them at once on the caller's thread.</summary>
-        public static Func<IBackgroundWorker> WorkerSource
+        [System.Diagnostics.CodeAnalysis.AllowNull]
+        public static Func<IBackgroundWorker?> WorkerSource
         {
             get => s_WorkerSource.Value;
             set => s_WorkerSource.Value = value ?? (static () => Platform.Worker);
         }
 
         public float GlobalTimerNextTick;
-        public SocialLogic Logic;
+        /// <remarks>Wired by <see cref="SocialLogic.Init"/> before any use.</remarks>
+        public SocialLogic Logic = null!;
         public readonly List<WorkerSetupVo> WorkerQueue = new();
-        public string TopTournament;
+        public string? TopTournament;
 
         private bool m_WorkerBusy;
 
@@ -215,7 +219,7 @@ namespace Assets.Main.src.game.engines.social
             }
         }
 
-        public void UpdateTournamentAsync(TournamentController tournament, Action onCompleted) =>
+        public void UpdateTournamentAsync(TournamentController tournament, Action? onCompleted) =>
             QueueWork(new WorkerSetupVo { TournamentType = tournament.TournamentType, OnCompleted = onCompleted });
 
         /// <summary>At most one request per machine: a later one only lends its callback to a queued one without.</summary>
@@ -262,7 +266,7 @@ namespace Assets.Main.src.game.engines.social
             });
         }
 
-        private static Exception Run(TournamentController tournament)
+        private static Exception? Run(TournamentController tournament)
         {
             try
             {
@@ -276,7 +280,7 @@ namespace Assets.Main.src.game.engines.social
         }
 
         // On the main loop. A failed step leaves a field of unknown shape: the machine gets a fresh tournament.
-        private void Complete(WorkerSetupVo request, TournamentController tournament, Exception error)
+        private void Complete(WorkerSetupVo request, TournamentController tournament, Exception? error)
         {
             m_WorkerBusy = false;
             tournament.WorkInProgress = false;
@@ -296,7 +300,7 @@ namespace Assets.Main.src.game.engines.social
         {
             var time = TimeManager.Current;
             var timer = time?.GetRunningTimer(tournament.GetTimerId());
-            if (timer?.TimerInfo == null) return 0;
+            if (time == null || timer?.TimerInfo == null) return 0;
             float left = (float)(timer.TimerInfo.Expiration.DateTime - time.GetCurrentTime()).TotalSeconds;
             return left > 0 ? left : 0;
         }

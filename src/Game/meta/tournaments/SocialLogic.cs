@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
@@ -11,10 +13,10 @@ namespace Assets.Main.src.game.engines.social
     /// </summary>
     public class SocialLogic
     {
-        private static readonly RunStatic<SocialLogic> s_Current = new(nameof(Current));
+        private static readonly RunStatic<SocialLogic?> s_Current = new(nameof(Current));
 
         /// <summary>The running game's logic; none before the tournaments start.</summary>
-        public static SocialLogic Current { get => s_Current.Value; set => s_Current.Value = value; }
+        public static SocialLogic? Current { get => s_Current.Value; set => s_Current.Value = value; }
 
         public readonly SocialEvents Events = new();
         public readonly SocialHelper Helper = new();
@@ -27,7 +29,7 @@ namespace Assets.Main.src.game.engines.social
         public string CurrentTournament = "";
 
         /// <summary>The profile's tournament history.</summary>
-        public List<TournamentHistoryDataVO> History => UserProfile.Instance?.SlotsManager.Data.SocialHistory;
+        public List<TournamentHistoryDataVO>? History => UserProfile.Instance?.SlotsManager.Data.SocialHistory;
 
         public void Init()
         {
@@ -60,7 +62,7 @@ namespace Assets.Main.src.game.engines.social
             tournament.SetupTimer(Helper.GetInitialLength(tournament, randomize));
         }
 
-        public TournamentController Find(string tournamentType)
+        public TournamentController? Find(string? tournamentType)
         {
             var list = Data.Tournaments;
             for (int i = 0; i < list.Count; i++)
@@ -68,7 +70,7 @@ namespace Assets.Main.src.game.engines.social
             return null;
         }
 
-        public TournamentController GetCurrent() => string.IsNullOrEmpty(CurrentTournament) ? null : Find(CurrentTournament);
+        public TournamentController? GetCurrent() => string.IsNullOrEmpty(CurrentTournament) ? null : Find(CurrentTournament);
 
         /// <summary>Whether the tournament is the one the player is in: the player is starting, playing or done with it.</summary>
         public bool IsCurrent(TournamentController tournament) =>
@@ -84,7 +86,7 @@ namespace Assets.Main.src.game.engines.social
         }
 
         /// <summary>Enters the machine's tournament; without one whose timer runs it only records the machine.</summary>
-        public void ShowTournament(string slotId)
+        public void ShowTournament(string? slotId)
         {
             CurrentTournament = slotId ?? "";
             var tournament = Find(slotId);
@@ -111,7 +113,7 @@ namespace Assets.Main.src.game.engines.social
         {
             var tournament = GetCurrent();
             var player = tournament?.GetPlayer();
-            if (player == null) return;
+            if (tournament == null || player == null) return;
             lock (tournament.Sync)
             {
                 tournament.Data.SpinsCount++;
@@ -125,7 +127,7 @@ namespace Assets.Main.src.game.engines.social
         {
             var tournament = GetCurrent();
             var player = tournament?.GetPlayer();
-            if (player == null) return;
+            if (tournament == null || player == null) return;
             lock (tournament.Sync) player.AddValue(win);
         }
 
@@ -142,7 +144,7 @@ namespace Assets.Main.src.game.engines.social
         }
 
         /// <summary>The start-up's step without a manager: a logic for the run once the definitions hold the tournament constants.</summary>
-        public static SocialLogic Start()
+        public static SocialLogic? Start()
         {
             if (Current != null || AllDefinitions.Social == null) return Current;
             var logic = new SocialLogic();

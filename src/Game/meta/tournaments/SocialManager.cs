@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.GameEvents;
@@ -12,10 +14,10 @@ namespace Assets.Main.src.game.engines.social
     {
         public const string TemplatePath = "SocialManager";
 
-        private static readonly RunStatic<SocialManager> s_Instance = new(nameof(Instance));
+        private static readonly RunStatic<SocialManager?> s_Instance = new(nameof(Instance));
         private static readonly RunStatic<string> s_SlotEventId = new(nameof(SlotEventID), create: static () => "");
         private static readonly RunStatic<DateTime?> s_End = new(nameof(End));
-        private static readonly RunStatic<GameEvent> s_SocialGameEvent = new(nameof(SocialGameEvent));
+        private static readonly RunStatic<GameEvent?> s_SocialGameEvent = new(nameof(SocialGameEvent));
         private static readonly RunStatic<List<TournamentController>> s_TournamentsToClaim = new(nameof(TournamentsToClaim), create: static () => new());
         private static readonly RunStatic<bool> s_TestInProgress = new(nameof(TestInProgress));
         private static readonly RunStatic<Action> s_SaveGameEvents = new(nameof(SaveGameEvents), create: static () => static () => { });
@@ -24,7 +26,7 @@ namespace Assets.Main.src.game.engines.social
         public readonly SocialLogic Logic = new();
 
         /// <summary>The running manager; none before it starts.</summary>
-        public static SocialManager Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
+        public static SocialManager? Instance { get => s_Instance.Value; private set => s_Instance.Value = value; }
 
         /// <summary>The skin id of the running live tournament event; "" without one.</summary>
         public static string SlotEventID { get => s_SlotEventId.Value; set => s_SlotEventId.Value = value ?? ""; }
@@ -37,7 +39,7 @@ namespace Assets.Main.src.game.engines.social
         }
 
         /// <summary>The running league event; none without one.</summary>
-        public static GameEvent SocialGameEvent { get => s_SocialGameEvent.Value; set => s_SocialGameEvent.Value = value; }
+        public static GameEvent? SocialGameEvent { get => s_SocialGameEvent.Value; set => s_SocialGameEvent.Value = value; }
 
         /// <summary>Tournaments waiting for the scheduler's claim command to pay their prize.</summary>
         public static List<TournamentController> TournamentsToClaim => s_TournamentsToClaim.Value;
@@ -62,9 +64,9 @@ namespace Assets.Main.src.game.engines.social
         public SocialHelper Helper => Logic.Helper;
 
         /// <summary>The testers' tool, made when the tournaments start; it acts only in developer mode.</summary>
-        public SocialDebugger Debugger { get; private set; }
+        public SocialDebugger? Debugger { get; private set; }
 
-        private Action m_OnGui;
+        private Action? m_OnGui;
 
         [Template(TemplatePath)]
         public static SceneObject Template()
@@ -82,7 +84,7 @@ namespace Assets.Main.src.game.engines.social
             if (CanInit() && !TestInProgress) Logic.Update();
             Debugger?.OnFrame(Logic);
             // The debug table and the test-run panel draw in the engine's debug pass, opened in developer mode only.
-            if (m_OnGui != null && Debugger.WantsGui) DebugGui.Enabled = true;
+            if (m_OnGui != null && Debugger is { WantsGui: true }) DebugGui.Enabled = true;
         }
 
         /// <summary>Starts the logic on the first frame the definitions allow; whether a manager runs.</summary>
@@ -121,13 +123,13 @@ namespace Assets.Main.src.game.engines.social
 
         public bool IsCurrentTicking() => Logic.GetCurrent()?.TimeLeft > 0;
 
-        public void SwitchTournament(string slotId) => Logic.ShowTournament(slotId);
+        public void SwitchTournament(string? slotId) => Logic.ShowTournament(slotId);
 
         public void ShowSelection(string slotId) => Logic.ShowSelection(slotId);
 
         public List<string> TournamentTypes() => Logic.Data.Tournaments.Select(t => t.TournamentType).ToList();
 
-        public List<TournamentController> GetTournaments() => Logic?.Data?.Tournaments;
+        public List<TournamentController>? GetTournaments() => Logic?.Data?.Tournaments;
 
         /// <summary>The skin's easiest machine that has a tournament, in catalogue order; "" when none.</summary>
         public string WeakestTournamentType(string skinId)
@@ -145,6 +147,6 @@ namespace Assets.Main.src.game.engines.social
             return Logic.State.state != ESocialState.NOT_INITIALIZED;
         }
 
-        public void Save(string tournamentType) => Logic?.Find(tournamentType)?.Save();
+        public void Save(string? tournamentType) => Logic?.Find(tournamentType)?.Save();
     }
 }

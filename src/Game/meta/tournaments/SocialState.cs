@@ -1,10 +1,13 @@
+#nullable enable
+
 namespace Assets.Main.src.game.engines.social
 {
     /// <summary>The player's standing with the tournaments; a change is signalled once.</summary>
     public class SocialState
     {
         public ESocialState state;
-        public SocialLogic Logic;
+        /// <remarks>Wired by <see cref="SocialLogic.Init"/> before any use.</remarks>
+        public SocialLogic Logic = null!;
 
         public void Init(SocialLogic logic)
         {

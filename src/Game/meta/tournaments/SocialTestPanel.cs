@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
@@ -98,7 +100,7 @@ namespace Assets.Main.src.game.engines.social
         {
             var types = test.Logic?.Data?.Tournaments.Select(t => t.TournamentType).ToList();
             if (types == null || types.Count == 0) return;
-            int at = types.IndexOf(test.Tournament);
+            int at = test.Tournament == null ? -1 : types.IndexOf(test.Tournament);
             test.Tournament = types[((at < 0 ? 0 : at + direction) % types.Count + types.Count) % types.Count];
         }
 

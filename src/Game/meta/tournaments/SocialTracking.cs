@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Game.Definitions;
 using Corvanel.Game.User;
 
@@ -6,7 +8,7 @@ namespace Assets.Main.src.game.engines.social
     /// <summary>One finished tournament as the analytics record it, built for the legacy tracker.</summary>
     public sealed class TournamentTrackingData
     {
-        public string tournamentName;
+        public string? tournamentName;
         public long prizePool;
         public long prizeWin;
         public int spins;
@@ -19,7 +21,7 @@ namespace Assets.Main.src.game.engines.social
         public int finishedActive;
 
         /// <summary>The tracker's parameters, by their names.</summary>
-        public Dictionary<string, object> Parameters() => new()
+        public Dictionary<string, object?> Parameters() => new()
         {
             ["tournament_type"] = tournamentName, ["prize_pool"] = prizePool, ["prize_won"] = prizeWin, ["spins"] = spins,
             ["target_position"] = targetPosition, ["real_position"] = realPosition, ["players"] = playersCount,
@@ -34,7 +36,8 @@ namespace Assets.Main.src.game.engines.social
     /// </summary>
     public class SocialTracking
     {
-        public SocialLogic Logic;
+        /// <remarks>Wired by <see cref="SocialLogic.Init"/> before any use.</remarks>
+        public SocialLogic Logic = null!;
 
         private static UserProfile Profile => UserProfile.Instance;
 
@@ -103,7 +106,7 @@ namespace Assets.Main.src.game.engines.social
             if (record.LastPositionsHistory.Count >= max) record.LastPositionsHistory.RemoveAt(0);
             if (record.DifficultyHistory.Count >= max) record.DifficultyHistory.RemoveAt(0);
             record.LastPositionsHistory.Add(finalPosition);
-            record.DifficultyHistory.Add(Logic.Find(tournamentType)?.Data?.Difficulty ?? 0f);
+            record.DifficultyHistory.Add(Logic?.Find(tournamentType)?.Data?.Difficulty ?? 0f);
             Profile?.IncreaseSaveVersion();
         }
     }

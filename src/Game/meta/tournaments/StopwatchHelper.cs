@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Diagnostics;
 using System.Globalization;
 using Corvanel.Engine;
@@ -11,10 +13,10 @@ namespace Assets.Main.src.game.engines.social
 
         public readonly Stopwatch StopWatch = new();
         public long TimeLimit;
-        public string OutputMessage;
+        public string? OutputMessage;
         public bool IsError;
-        public Thread MyThread;
-        public StackTrace CallStack;
+        public Thread? MyThread;
+        public StackTrace? CallStack;
 
         // Stop and timeout race for it: whoever takes it from running writes the one line.
         private int m_State;
@@ -60,7 +62,7 @@ namespace Assets.Main.src.game.engines.social
             return data;
         }
 
-        public static void StopMeasurement(StopWatchData data)
+        public static void StopMeasurement(StopWatchData? data)
         {
             if (data == null) return;
             lock (s_Lock)
@@ -76,7 +78,7 @@ namespace Assets.Main.src.game.engines.social
 
         public static void StopLastMeasurement()
         {
-            StopWatchData last = null;
+            StopWatchData? last = null;
             lock (s_Lock)
                 for (int i = s_StopWatches.Count - 1; i >= 0 && last == null; i--)
                     if (s_StopWatches[i].IsRunning) last = s_StopWatches[i];

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 using Corvanel.Framework.Core.Randomization;
 using Corvanel.Game.Definitions;
@@ -14,7 +16,8 @@ namespace Assets.Main.src.game.engines.social
         public const string TIMER_PREFIX = "SocialJackpotTimer";
         public const string SAVE_PREFIX = "SocialState";
 
-        public TournamentData Data;
+        /// <summary>The saved state; none only between construction and <see cref="InitData"/> or a load, which its owners run first.</summary>
+        public TournamentData Data = null!;
         /// <summary>Seconds left on the timer, refreshed by the manager's tick.</summary>
         public float TimeLeft;
         public volatile bool WorkInProgress;
@@ -25,8 +28,8 @@ namespace Assets.Main.src.game.engines.social
         /// <summary>Taken by the worker around each step and by the main loop around the player's additions and the pool.</summary>
         public readonly object Sync = new();
 
-        private string m_TournamentType;
-        private string m_TimerId;
+        private string m_TournamentType = null!;
+        private string? m_TimerId;
 
         public string TournamentType
         {
@@ -38,8 +41,9 @@ namespace Assets.Main.src.game.engines.social
             }
         }
 
-        private SocialLogic m_Logic;
-        private SeedRandom m_Random;
+        // Wired by Init or SetLogic before any use.
+        private SocialLogic m_Logic = null!;
+        private SeedRandom? m_Random;
         private bool m_Damaged;
 
         public TournamentController() { }
@@ -110,7 +114,7 @@ namespace Assets.Main.src.game.engines.social
                 m_Damaged = Data.Players == null || Data.Players.Count != count
                     || Data.Players.Exists(p => p == null || p.Value < 0 || p.TotalBet < 0 || !(p.Difficulty >= 0));
                 if (m_Damaged) return;
-                m_Logic.Data.UpdatePlayers(Data.Players, difficulty, count, minBet, random);
+                m_Logic.Data.UpdatePlayers(Data.Players ?? throw new InvalidOperationException("Tournament " + TournamentType + " has no field."), difficulty, count, minBet, random);
             }
 
             RebuildStandings();
@@ -215,7 +219,7 @@ namespace Assets.Main.src.game.engines.social
         public void RebuildStandings() => Data.PlayersOrderedCache = Data.Players.OrderByDescending(p => p.Value).ToList();
 
         /// <summary>The pool without a participant; that participant's prize with one.</summary>
-        public long GetJackpot(PlayerData player)
+        public long GetJackpot(PlayerData? player)
         {
             var config = Config;
             float bets = 0;
@@ -247,7 +251,7 @@ namespace Assets.Main.src.game.engines.social
             return Data.PlayersOrderedCache.Where(p => p.FromTime < elapsed).ToList();
         }
 
-        public PlayerData GetPlayer() => Data?.Players?.Find(p => p.IsRealPlayer);
+        public PlayerData? GetPlayer() => Data?.Players?.Find(p => p.IsRealPlayer);
 
         public bool IsUserPlaying => GetPlayer()?.Value > 0;
 
@@ -267,7 +271,7 @@ namespace Assets.Main.src.game.engines.social
             time.CreateTimer(GetTimerId(), Data.TimerLength * progress);
         }
 
-        public string GetTimerId() => m_TimerId;
+        public string? GetTimerId() => m_TimerId;
 
         public int FloatToStepsNormalized(float fraction) =>
             (int)MathF.Floor(MathF.Floor(Data.TimerLength / Config.JACKPOT_SOCIAL_PLAYER_UPDATE) * fraction);
@@ -280,6 +284,6 @@ namespace Assets.Main.src.game.engines.social
         public void Save() => LocalStorage.TrySave(SAVE_PREFIX + TournamentType, Data);
 
         /// <summary>The seeded source the steps draw from, positioned after the field's draws.</summary>
-        internal SeedRandom Random => m_Random;
+        internal SeedRandom? Random => m_Random;
     }
 }

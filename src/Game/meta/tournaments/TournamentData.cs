@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Text.Json.Serialization;
 using Corvanel.Framework.Core.Serialization;
 

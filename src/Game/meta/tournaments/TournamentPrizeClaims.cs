@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 
 namespace Assets.Main.src.game.engines.social
@@ -19,7 +21,7 @@ namespace Assets.Main.src.game.engines.social
                 tournament.GetTotalPlayers(), tournament.GetJackpot(null), prize);
 
         /// <summary>The prize to pay: the ledger's accepted amount; 0 when it refused, did not answer or there is none.</summary>
-        public static async Task<long> Claim(TournamentController tournament, int rank, long prize)
+        public static async Task<long> Claim(TournamentController? tournament, int rank, long prize)
         {
             if (tournament?.Data == null || prize <= 0) return 0;
             var ledger = Platform.Accounts?.IsSignedIn == true ? Platform.TournamentLedger : null;
@@ -40,7 +42,8 @@ namespace Assets.Main.src.game.engines.social
                 EngineLog.Warning("Tournament " + tournament.TournamentType + ": the ledger did not accept the prize (" + (request.IsCompletedSuccessfully ? request.Result.Error : "no answer") + ").");
                 return 0;
             }
-            return request.Result.Value.Accepted ? request.Result.Value.Prize : 0;
+            var answer = request.Result.Value ?? throw new InvalidOperationException("Tournament " + tournament.TournamentType + ": the ledger accepted a prize without an answer.");
+            return answer.Accepted ? answer.Prize : 0;
         }
     }
 }

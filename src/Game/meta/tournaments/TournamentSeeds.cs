@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 
 namespace Assets.Main.src.game.engines.social

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Corvanel.Social;
 
 /// <summary>The social tournaments and the weekly league: the league's service, the tournament machines and popups.</summary>

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using System.Text.Json.Serialization;
 using Corvanel.Engine;
@@ -23,7 +25,7 @@ namespace Assets.Main.src.game.engines.social
     {
         public Keyframe[] Keys = Array.Empty<Keyframe>();
 
-        private AnimationCurve m_Curve;
+        private AnimationCurve? m_Curve;
 
         public float Evaluate(float time)
         {
@@ -35,9 +37,9 @@ namespace Assets.Main.src.game.engines.social
     /// <summary>A division of the ladder; its tiers are filled at load, highest level first.</summary>
     public class WeeklyTournamentDivision
     {
-        public string Name;
+        public string? Name;
         /// <summary>The icon's sprite name.</summary>
-        public string Icon;
+        public string? Icon;
 
         [JsonIgnore] public int Index;
         [JsonIgnore] public List<WeeklyTournamentConfig> Tournaments = new();
@@ -58,15 +60,15 @@ namespace Assets.Main.src.game.engines.social
 
         /// <summary>The division's place in the ladder's list, as the file holds it.</summary>
         public int DivisionIndex;
-        [JsonIgnore] public WeeklyTournamentDivision Division;
+        [JsonIgnore] public WeeklyTournamentDivision? Division;
         public int DivisionLevel;
         public long WinningsNeededForInstaPromote = 10000000;
         public long PromotePrize = 1000000;
         public long StayPrize = 100000;
         public long DemotePrize = 10000;
-        public RandomChestContent PromoteChest;
-        public RandomChestContent StayChest;
-        public RandomChestContent DemoteChest;
+        public RandomChestContent? PromoteChest;
+        public RandomChestContent? StayChest;
+        public RandomChestContent? DemoteChest;
         public int PlayerCount = 100;
         public LeagueRange TournamentProgressBoundaries = new(25, 75);
         public long MaxPlayerWin = 10000000;
@@ -83,7 +85,7 @@ namespace Assets.Main.src.game.engines.social
 
         public int ProgressPlayerCount => TournamentProgressBoundaries.x;
         public int RegressPlayerCount => PlayerCount - TournamentProgressBoundaries.y;
-        public string Icon => Division?.Icon;
+        public string? Icon => Division?.Icon;
 
         /// <summary>The stored name, else the division's name and the level as that many letters I (kept once made).</summary>
         public string Name
@@ -110,9 +112,9 @@ namespace Assets.Main.src.game.engines.social
         public List<WeeklyTournamentConfig> Tournaments = new();
 
         /// <summary>The shipped ladder with its divisions filled, or none (one error line) when it is missing or unreadable.</summary>
-        public static WeeklyTournamentsConfig LoadFromAsset()
+        public static WeeklyTournamentsConfig? LoadFromAsset()
         {
-            string text = Resources.LoadText(RESOURCES_PATH);
+            string? text = Resources.LoadText(RESOURCES_PATH);
             if (text == null)
             {
                 EngineLog.Error($"WeeklyTournamentsConfig: \"{RESOURCES_PATH}\" is missing; the league stays off.");

@@ -97,7 +97,7 @@ public class ShowGameEventPopUpCommand : SchedulerCommand
     public override Dictionary<string, object> DEBUG_GetJournalData()
     {
         var data = base.DEBUG_GetJournalData();
-        data["GameEvent"] = GameEventPopups.Instance.EventIdOf(m_GameEvent);
+        data["GameEvent"] = GameEventPopups.Instance.EventIdOf(m_GameEvent) ?? "";
         return data;
     }
 

@@ -26,7 +26,7 @@ namespace Ostrevinal.Settings.GameEvents
 
         public IModificator GetModificator() => m_Modificator;
 
-        public override Task ShowStartPopUp(ScreenHolder screenHolder, GameEvent gameEvent) =>
+        public override Task ShowStartPopUp(ScreenHolder? screenHolder, GameEvent gameEvent) =>
             screenHolder?.ShowScreenClose_Task(PiggyMainScreenView.ID, false, 0L) ?? Task.CompletedTask;
     }
 
@@ -39,8 +39,8 @@ namespace Ostrevinal.Settings.GameEvents
 
         public override string EventName => "Piggy Double Collect";
 
-        public override GameEvent CreateGameEvent(string eventId, ISlotGameContext context, ActiveGameEventData activeEventData) =>
-            new PiggyDoubleCollectGameEvent(eventId, activeEventData, this, context);
+        public override GameEvent CreateGameEvent(string eventId, ISlotGameContext? context, ActiveGameEventData? activeEventData) =>
+            new PiggyDoubleCollectGameEvent(eventId, activeEventData, this, context ?? throw new ArgumentNullException(nameof(context)));
     }
 
     /// <summary>Spins fill the piggy bank twice as fast while it runs.</summary>
@@ -52,8 +52,8 @@ namespace Ostrevinal.Settings.GameEvents
 
         public override string EventName => "Piggy Faster Fill";
 
-        public override GameEvent CreateGameEvent(string eventId, ISlotGameContext context, ActiveGameEventData activeEventData) =>
-            new PiggyFasterFillGameEvent(eventId, activeEventData, this, context);
+        public override GameEvent CreateGameEvent(string eventId, ISlotGameContext? context, ActiveGameEventData? activeEventData) =>
+            new PiggyFasterFillGameEvent(eventId, activeEventData, this, context ?? throw new ArgumentNullException(nameof(context)));
     }
 
     /// <summary>
@@ -64,7 +64,7 @@ namespace Ostrevinal.Settings.GameEvents
     {
         private readonly ModificatorService? m_ModificatorService;
 
-        protected PiggyGameEvent(string eventId, ActiveGameEventData activeEventData, PiggyEventSettings settings, ISlotGameContext context)
+        protected PiggyGameEvent(string eventId, ActiveGameEventData? activeEventData, PiggyEventSettings settings, ISlotGameContext context)
             : base(eventId, activeEventData, settings, context)
         {
             m_ModificatorService = context.Need<ModificatorService>();
@@ -81,7 +81,7 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class PiggyDoubleCollectGameEvent : PiggyGameEvent
     {
-        public PiggyDoubleCollectGameEvent(string eventId, ActiveGameEventData activeEventData, PiggyEventSettings settings, ISlotGameContext context)
+        public PiggyDoubleCollectGameEvent(string eventId, ActiveGameEventData? activeEventData, PiggyEventSettings settings, ISlotGameContext context)
             : base(eventId, activeEventData, settings, context)
         {
         }
@@ -89,7 +89,7 @@ namespace Ostrevinal.Settings.GameEvents
 
     public class PiggyFasterFillGameEvent : PiggyGameEvent
     {
-        public PiggyFasterFillGameEvent(string eventId, ActiveGameEventData activeEventData, PiggyEventSettings settings, ISlotGameContext context)
+        public PiggyFasterFillGameEvent(string eventId, ActiveGameEventData? activeEventData, PiggyEventSettings settings, ISlotGameContext context)
             : base(eventId, activeEventData, settings, context)
         {
         }

@@ -1,3 +1,5 @@
+#nullable enable
+
 /// <summary>The VIP cash-back: a share of the week's purchases paid back, with its reminder.</summary>
 public static class CashBackFeature
 {

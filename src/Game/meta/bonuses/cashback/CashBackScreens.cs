@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Framework.Core;
 using System.Collections;
 using Assets.External_Assets.Utils;
@@ -16,10 +18,10 @@ public class CashBackClaimScreen : ScreenView
     public const float COUNT_DOWN_SECONDS = 1f;
     public const float CLOSE_DELAY_SECONDS = 1.5f;
 
-    public Button m_ClaimButton;
-    public TextHelper m_CashTextHelper;
+    public Button? m_ClaimButton;
+    public TextHelper? m_CashTextHelper;
 
-    private CashBackService m_Service;
+    private CashBackService? m_Service;
 
     /// <summary>The coins the last claim paid.</summary>
     public long Claimed { get; private set; }
@@ -73,12 +75,12 @@ public class CashBackClaimScreen : ScreenView
 [ScreenViewPath(ScreenPaths.CashBackInfoScreen)]
 public class CashBackInfoScreen : ScreenView
 {
-    public TextHelper m_CashTextHelper;
-    public TextHelper m_CashCapTextHelper;
-    public Text m_CashBackTimer;
+    public TextHelper? m_CashTextHelper;
+    public TextHelper? m_CashCapTextHelper;
+    public Text? m_CashBackTimer;
 
-    private CashBackService m_Service;
-    private VipService m_VipService;
+    private CashBackService? m_Service;
+    private VipService? m_VipService;
 
     protected override void OnInitialize()
     {

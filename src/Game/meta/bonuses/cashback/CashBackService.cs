@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel;
 using Corvanel.Framework.Core;
 using Corvanel.Game;
@@ -19,13 +21,13 @@ public class CashBackService : IService, IInitializable<IGameContext>, IStarteab
     /// <summary>Dispatched with the coins just claimed.</summary>
     public readonly Signal<long> CashBackClaimed = new();
 
-    private VipService m_VipService;
-    private ILocalNotifications m_Notifications;
-    private TimeManager m_Time;
+    private VipService? m_VipService;
+    private ILocalNotifications? m_Notifications;
+    private TimeManager? m_Time;
     private DateTime m_NextCashBackDate;
     private DateTime m_ClaimDate;
     private bool m_Subscribed;
-    private VipTier m_CapTier;
+    private VipTier? m_CapTier;
     private long m_Cap;
 
     public bool IsReadyToClaim { get; internal set; }
@@ -42,7 +44,7 @@ public class CashBackService : IService, IInitializable<IGameContext>, IStarteab
     }
 
     // The VIP service's record is the profile's; it follows a profile read again (its reset).
-    private VipDataVO Data => m_VipService?.Data ?? UserProfile.Instance?.ModulesManager.Data.VipServiceData;
+    private VipDataVO? Data => m_VipService?.Data ?? UserProfile.Instance?.ModulesManager.Data.VipServiceData;
 
     private DateTime Now => (m_Time ?? TimeManager.Instance)?.GetCurrentTime() ?? DateTime.Now;
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
@@ -22,10 +24,10 @@ namespace Corvanel.Game.Bonuses.Daily
     /// <summary>A milestone cell of the streak strip: its day, its bonus, a highlight and a progress fill.</summary>
     public class DailyStreakCell : Behaviour
     {
-        public Text Label;
-        public Text Value;
-        public SceneObject HighlightGo;
-        public Image Progress;
+        public Text? Label;
+        public Text? Value;
+        public SceneObject? HighlightGo;
+        public Image? Progress;
 
         public void Init(string label, string value, bool isSelected)
         {
@@ -46,25 +48,25 @@ namespace Corvanel.Game.Bonuses.Daily
     /// </summary>
     public class DailyBonusDays : Behaviour
     {
-        public Text TimeRemaining;
-        public Text CurrentProgress;
+        public Text? TimeRemaining;
+        public Text? CurrentProgress;
         /// <summary>Makes one milestone cell under the grid.</summary>
-        public Func<SceneObject, int, DailyStreakCell> DailyBonusPrefab;
+        public Func<SceneObject, int, DailyStreakCell>? DailyBonusPrefab;
         public int m_NumberOfVisibleItems = 5;
-        public SceneObject m_GridLayoutGroup;
+        public SceneObject? m_GridLayoutGroup;
         /// <summary>Where the highlighted cell is now; read when the bonus flies from it, after the screen is laid out.</summary>
         public Vector3 SelectedItemPosition =>
             m_SelectedCell != null ? Assets.Main.src.app.components.InterfaceSpace.GetPosition(m_SelectedCell.Transform) : Vector3.Zero;
         /// <summary>Runs after a spin's click has grown the streak and started the timers.</summary>
-        public Action StreakGrown;
+        public Action? StreakGrown;
 
         private readonly List<DailyStreakCell> m_UiValues = new();
         private bool m_IsRewardReady;
-        private Button m_SpinButton;
+        private Button? m_SpinButton;
         private bool m_IsInitialited;
-        private DailyCollectSettings m_Settings;
+        private DailyCollectSettings? m_Settings;
         private float m_RefreshInTime;
-        private DailyStreakCell m_SelectedCell;
+        private DailyStreakCell? m_SelectedCell;
 
         public IReadOnlyList<DailyStreakCell> Cells => m_UiValues;
         public bool IsRewardReady => m_IsRewardReady;
@@ -73,7 +75,7 @@ namespace Corvanel.Game.Bonuses.Daily
         private static StatisticData Stats => UserProfile.Instance.StatisticManager.Data;
         private DailyCollectSettingsData[] Rows => m_Settings?.DailyWheelSettings ?? [];
 
-        public void Init(Button targetButton, DailyCollectSettings settings = null)
+        public void Init(Button? targetButton, DailyCollectSettings? settings = null)
         {
             if (m_IsInitialited) return;
             m_IsInitialited = true;

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Corvanel.Game.Bonuses.Daily;
 
 /// <summary>The daily bonus wheel (its timers are the clock's): what the rides read of it, and its tester group.</summary>

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Collections;
 using System.Numerics;
 using Assets.Main.src.app.components;
@@ -15,17 +17,17 @@ namespace Corvanel.Game.Bonuses.Daily
     {
         public const float CountTime = 0.7f, CountWait = 1.2f, BoosterCountTime = 1.8f, BoosterWait = 2.5f;
 
-        public SceneObject m_DailyReturnBonus;
-        public SceneObject m_VipBonus;
-        public CurrencyGUI m_RewardGui;
-        public AnimationHandler m_AnimationHandler;
-        public AnimationClip m_AnimationStart;
-        public AnimationClip m_AnimationEnd;
-        public ParticleSystem m_CoinParticles;
-        public SceneObject m_BoosterAnimation;
-        public SceneObject m_BackgroundImage;
-        public SceneObject m_ReturnDaysMask;
-        public SceneObject m_VIPMask;
+        public SceneObject? m_DailyReturnBonus;
+        public SceneObject? m_VipBonus;
+        public CurrencyGUI? m_RewardGui;
+        public AnimationHandler? m_AnimationHandler;
+        public AnimationClip? m_AnimationStart;
+        public AnimationClip? m_AnimationEnd;
+        public ParticleSystem? m_CoinParticles;
+        public SceneObject? m_BoosterAnimation;
+        public SceneObject? m_BackgroundImage;
+        public SceneObject? m_ReturnDaysMask;
+        public SceneObject? m_VIPMask;
 
         private long m_CoinsWheelWin;
         private long m_CoinsDailyReturnBonus;

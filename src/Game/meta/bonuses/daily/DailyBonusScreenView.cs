@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Collections;
 using System.Numerics;
 using DateTimeHelper = Assets.External_Assets.Utils.DateTimeHelper;
@@ -44,27 +46,27 @@ public class DailyBonusScreenView : ScreenView<DailyBonusScreenView, int>
 
     /// <summary>Builds the VIP bonus strip under the screen's mount point; none leaves the mount empty.</summary>
     /// <remarks>Filled once by the wiring, so a plain static: run state is reset at every start.</remarks>
-    public static Func<SceneObject, IDailyVipStrip> MountVipStrip;
+    public static Func<SceneObject, IDailyVipStrip?>? MountVipStrip;
 
-    public Button SpinButton;
-    public WheelEngine WheelEngine;
-    public DailyBonusDays DailyWheelBonus;
+    public Button? SpinButton;
+    public WheelEngine? WheelEngine;
+    public DailyBonusDays? DailyWheelBonus;
     /// <summary>Where the VIP bonus strip goes.</summary>
-    public SceneObject DailyVipBonusMount;
-    public DailyBonusRewardPanel m_DailyBonusRewardPanel;
-    public Button InfoButton;
-    public SceneObject InfoPopup;
-    public SceneObject m_ActiveBooster;
-    public Text m_ActiveBoosterTimer;
-    public Text m_BoosterExtraPercent;
+    public SceneObject? DailyVipBonusMount;
+    public DailyBonusRewardPanel? m_DailyBonusRewardPanel;
+    public Button? InfoButton;
+    public SceneObject? InfoPopup;
+    public SceneObject? m_ActiveBooster;
+    public Text? m_ActiveBoosterTimer;
+    public Text? m_BoosterExtraPercent;
 
-    private IDailyVipStrip m_DailyVipBonus;
-    private WheelMultiplierVipModificator m_WheelModificator;
-    private BoosterDailyWheelBonus m_Booster;
-    private ILocalNotifications m_LocalNotificationsService;
+    private IDailyVipStrip? m_DailyVipBonus;
+    private WheelMultiplierVipModificator? m_WheelModificator;
+    private BoosterDailyWheelBonus? m_Booster;
+    private ILocalNotifications? m_LocalNotificationsService;
     private bool m_IsBoostedSpin;
     private int m_OnBoardingWinId = -1;
-    private Routine m_BoosterCountdown;
+    private Routine? m_BoosterCountdown;
     private bool m_SpinStarted;
     private Reward m_Reward;
 
@@ -85,7 +87,7 @@ public class DailyBonusScreenView : ScreenView<DailyBonusScreenView, int>
 
     public Reward LastReward => m_Reward;
     public bool IsBoostedSpin => m_IsBoostedSpin;
-    public IDailyVipStrip DailyVipBonus => m_DailyVipBonus;
+    public IDailyVipStrip? DailyVipBonus => m_DailyVipBonus;
 
     public bool KeepWaiting => !CanClose;
 

@@ -1,6 +1,9 @@
+#nullable enable
+
 using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Framework.Animation;
+using Corvanel.Framework.Core.Extensions;
 using Corvanel.Game.Art;
 using Corvanel.Game.Wheel;
 
@@ -125,7 +128,7 @@ namespace Corvanel.Game.Bonuses.Daily
             var o = StartupArt.Box(parent, "Cell" + index, x, 0f, CellW, CellH, Color.FromBytes(40, 26, 80, 240));
             var cell = o.AddComponent<DailyStreakCell>();
             var highlight = StartupArt.Box(o, "Highlight", 0f, 0f, CellW + 8f, CellH + 8f, Color.FromBytes(255, 214, 90, 150));
-            highlight.GetComponent<Image>().RaycastTarget = false;
+            highlight.RequireComponent<Image>().RaycastTarget = false;
             highlight.Transform.SetAsFirstSibling();
             cell.HighlightGo = highlight;
             cell.Label = StartupArt.Label(o, "Label", "", 0f, 28f, CellW, 26f, 22f, Gold);

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 
 namespace Corvanel.Game.Bonuses.Daily
@@ -29,7 +31,7 @@ namespace Corvanel.Game.Bonuses.Daily
         }
 
         /// <summary>The streak of the daily screen, built (not shown) when it was not yet.</summary>
-        private static DailyBonusDays Streak()
+        private static DailyBonusDays? Streak()
         {
             var holder = ScreenHolder.Instance;
             if (holder == null) return null;

@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
@@ -13,7 +16,7 @@ namespace Corvanel.Game.Bonuses.Hourly
         /// <summary>The daily button, filling the place it is mounted in; its button is returned.</summary>
         public static Button MountDaily(SceneObject place)
         {
-            var size = place.RectTransform.SizeDelta;
+            var size = place.RequireRectTransform().SizeDelta;
             var o = StartupArt.Place(place, "DailyBonus", 0f, 0f, size.X, size.Y);
             var script = o.AddComponent<DailyBonusButton>();
             var flare = StartupArt.Sprite(o, "Flare", StartupArt.Glow, 0f, 0f, size.X + 60f, size.Y + 60f, Color.FromBytes(255, 210, 90, 200));
@@ -42,7 +45,7 @@ namespace Corvanel.Game.Bonuses.Hourly
         /// <summary>The hourly button with its three faces (collect, video, none yet), filling its place; the collect is returned.</summary>
         public static Button MountHourly(SceneObject place)
         {
-            var size = place.RectTransform.SizeDelta;
+            var size = place.RequireRectTransform().SizeDelta;
             var o = StartupArt.Place(place, "HourlyBonus", 0f, 0f, size.X, size.Y);
             var script = o.AddComponent<HourlyButtonScript>();
             script.CollectButton = Face(o, "CollectButton", "HOURLY\nBONUS", "ui/bar/fill_green", size, null);
@@ -56,7 +59,7 @@ namespace Corvanel.Game.Bonuses.Hourly
             return script.CollectButton;
         }
 
-        private static Button Face(SceneObject parent, string name, string caption, string fill, Vector2 size, List<Text> timers)
+        private static Button Face(SceneObject parent, string name, string caption, string fill, Vector2 size, List<Text>? timers)
         {
             var o = StartupArt.Place(parent, name, 0f, 0f, size.X, size.Y);
             var plate = o.AddComponent<Image>();

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Collections;
 using Assets.Main.src.app.model;
 using Corvanel;
@@ -18,24 +20,24 @@ public class DailyBonusButton : Behaviour
     public const string FREE_IN = "Free in ";
     public static readonly Color Dimmed = new(0.4f, 0.4f, 0.4f, 1f);
 
-    public NotificationIcon CountNotification;
+    public NotificationIcon? CountNotification;
     /// <summary>The wheel icon's turn while the spin is ready.</summary>
-    public Transform WheelAnimator;
+    public Transform? WheelAnimator;
     public float WheelTurnSpeed = 40f;
-    public SceneObject Flare;
+    public SceneObject? Flare;
     /// <summary>Optional: the flare of a ready spin while the booster runs.</summary>
-    public SceneObject BoostedFlare;
+    public SceneObject? BoostedFlare;
     /// <summary>Optional: the booster's mark.</summary>
-    public SceneObject m_DailyWheelBoosted;
-    public SceneObject TimeRemainingObject;
+    public SceneObject? m_DailyWheelBoosted;
+    public SceneObject? TimeRemainingObject;
     /// <summary>The wheel's pictures, tinted together.</summary>
     public Image[] WheelGraphics = [];
-    public Button DailyBonus;
-    public Text TimeRemainingText;
+    public Button? DailyBonus;
+    public Text? TimeRemainingText;
 
-    private Booster m_BoosterWheel;
-    private ITutorialState m_TutorialService;
-    private INotificationsCounter m_NotificationsCounterService;
+    private Booster? m_BoosterWheel;
+    private ITutorialState? m_TutorialService;
+    private INotificationsCounter? m_NotificationsCounterService;
     private bool m_WheelTurning;
 
     protected override void Awake()
@@ -112,15 +114,15 @@ public class HourlyButtonScript : Behaviour
     public const string FREE_IN = "Free in: ";
     public const float ADS_WINDOW_SECONDS = 10800f;
 
-    public Button AdButton;
-    public Button CollectButton;
-    public Button NoCollectButton;
+    public Button? AdButton;
+    public Button? CollectButton;
+    public Button? NoCollectButton;
     public Text[] TimerTexts = [];
     /// <summary>The lobby's hourly badge count.</summary>
-    public NotificationIcon CountNotification;
+    public NotificationIcon? CountNotification;
 
-    private TimeManager m_Manager;
-    private IAdsService m_AdsService;
+    private TimeManager? m_Manager;
+    private IAdsService? m_AdsService;
 
     public static float SecondsNextAdsCollect() => ADS_WINDOW_SECONDS;
 

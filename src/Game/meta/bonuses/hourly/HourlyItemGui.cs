@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils;
 using System.Numerics;
 using System.Runtime.CompilerServices;
@@ -10,38 +12,38 @@ using Ostrevinal.Settings;
 public class HourlyItemGui : Behaviour
 {
     /// <summary>Switches an object only when it is not already so: a switch walks the object's whole tree.</summary>
-    public static void Show(SceneObject o, bool active)
+    public static void Show(SceneObject? o, bool active)
     {
         if (o != null && o.ActiveSelf != active) o.SetActive(active);
     }
 
     public static readonly Color Transparent = new(1f, 1f, 1f, 0f);
 
-    public SceneObject CompletedGo;
-    public HourlyItemAnimator HighlightAnimator;
-    public HourlyItemAnimator HighlightedChestAnimator;
-    public SceneObject ChestHolderGo;
-    public Image ChestImage;
-    public HourlyProgressBar ProgressBar;
-    public Text CoinsValue;
-    public Image CheckImage;
-    public Image LockImage;
-    public SceneObject AllCompletedGo;
+    public SceneObject? CompletedGo;
+    public HourlyItemAnimator? HighlightAnimator;
+    public HourlyItemAnimator? HighlightedChestAnimator;
+    public SceneObject? ChestHolderGo;
+    public Image? ChestImage;
+    public HourlyProgressBar? ProgressBar;
+    public Text? CoinsValue;
+    public Image? CheckImage;
+    public Image? LockImage;
+    public SceneObject? AllCompletedGo;
     /// <summary>The entry's plate, one look per state.</summary>
-    public Image Plate;
+    public Image? Plate;
 
     public bool m_HasIntroAnimated;
     public int m_LastValue;
     public bool m_IsLastIndex;
 
-    public HourlyCollectSettingsData Data { get; private set; }
+    public HourlyCollectSettingsData? Data { get; private set; }
 
     public ChestType ChestType { get; private set; }
 
     public HourlyGuiItemState State { get; private set; }
 
     // What the last Set drew, so a redraw that changes nothing costs nothing.
-    private (HourlyCollectSettingsData Data, HourlyGuiItemState State, int PrevLevel, bool Border, bool Last, int Collects, bool Intro) m_Drawn;
+    private (HourlyCollectSettingsData? Data, HourlyGuiItemState State, int PrevLevel, bool Border, bool Last, int Collects, bool Intro) m_Drawn;
     private long m_ShownAmount = long.MinValue;
     private bool m_MarksFading;
 
@@ -51,7 +53,7 @@ public class HourlyItemGui : Behaviour
         m_Drawn = default;
     }
 
-    public void Set(HourlyCollectSettingsData data, HourlyGuiItemState state, int prevLevel, bool isBorderIndex, bool isLastIndex)
+    public void Set(HourlyCollectSettingsData? data, HourlyGuiItemState state, int prevLevel, bool isBorderIndex, bool isLastIndex)
     {
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
         int collects = UserProfile.Instance?.StatisticData.HourlyCollectings ?? 0;
@@ -62,12 +64,12 @@ public class HourlyItemGui : Behaviour
         State = state;
         m_IsLastIndex = isLastIndex;
         m_LastValue = collects - prevLevel;
-        if (CoinsValue != null && m_ShownAmount != data.Amount)
+        if (CoinsValue != null && m_ShownAmount != RowOf(data).Amount)
         {
-            m_ShownAmount = data.Amount;
-            CoinsValue.Value = AmountOf(data);
+            m_ShownAmount = RowOf(data).Amount;
+            CoinsValue.Value = AmountOf(RowOf(data));
         }
-        if (!m_HasIntroAnimated) ProgressBar?.SetValues(0, data.Level - prevLevel, !isLastIndex);
+        if (!m_HasIntroAnimated) ProgressBar?.SetValues(0, RowOf(data).Level - prevLevel, !isLastIndex);
         SetPlate(state);
         bool fading = m_MarksFading;
         switch (state)
@@ -127,7 +129,7 @@ public class HourlyItemGui : Behaviour
     }
 
     // Set straight, stopping first the fades of the unlock and the completion, the only ones that tween these.
-    private void SetColor(Image image, Color color)
+    private void SetColor(Image? image, Color color)
     {
         if (image == null) return;
         if (m_MarksFading) Tweens.Kill(image);
@@ -152,17 +154,17 @@ public class HourlyItemGui : Behaviour
     public bool HaveChest() => ChestImage != null && ChestImage.SceneObject.ActiveSelf;
 
     // Looked up once a run: a picture the settings name but the content lacks costs a failed read each time.
-    private static readonly RunStatic<Dictionary<(ChestType, bool), Sprite>> s_ChestSprites = new(nameof(s_ChestSprites), create: static () => new());
+    private static readonly RunStatic<Dictionary<(ChestType, bool), Sprite?>> s_ChestSprites = new(nameof(s_ChestSprites), create: static () => new());
 
     /// <summary>The chest settings' picture, else the popups atlas' chest of that kind; none hides the chest.</summary>
-    public static Sprite ChestSprite(ChestType type, bool isOpened)
+    public static Sprite? ChestSprite(ChestType type, bool isOpened)
     {
         var cache = s_ChestSprites.Value;
         if (!cache.TryGetValue((type, isOpened), out var sprite)) cache[(type, isOpened)] = sprite = FindChestSprite(type, isOpened);
         return sprite;
     }
 
-    private static Sprite FindChestSprite(ChestType type, bool isOpened)
+    private static Sprite? FindChestSprite(ChestType type, bool isOpened)
     {
         try
         {
@@ -174,7 +176,7 @@ public class HourlyItemGui : Behaviour
         return Sprites.TryGet(PopupSprites.Chest(kind, isOpened ? 1 : 0), out var sprite) ? sprite : null;
     }
 
-    private HourlyItemAnimator Glow => HaveChest() ? HighlightedChestAnimator : HighlightAnimator;
+    private HourlyItemAnimator? Glow => HaveChest() ? HighlightedChestAnimator : HighlightAnimator;
 
     public void Init()
     {
@@ -245,7 +247,7 @@ public class HourlyItemGui : Behaviour
     }
 
     /// <summary>Tweens an image's alpha; the image's own tweens stop first.</summary>
-    public static void Fade(Graphic graphic, float alpha, float duration)
+    public static void Fade(Graphic? graphic, float alpha, float duration)
     {
         if (graphic == null) return;
         Tweens.Kill(graphic);
@@ -280,8 +282,12 @@ public class HourlyItemGui : Behaviour
     private sealed class AmountText
     {
         public long Amount = long.MinValue;
-        public string Text;
+        public string? Text;
     }
+
+    /// <summary>The row an entry draws: one without a row cannot show its amount or its progress.</summary>
+    private static HourlyCollectSettingsData RowOf(HourlyCollectSettingsData? data) =>
+        data ?? throw new InvalidOperationException("HourlyItemGui: the entry has no hourly row.");
 
     private static string AmountOf(HourlyCollectSettingsData data)
     {
@@ -298,7 +304,7 @@ public class HourlyItemGui : Behaviour
 /// <summary>An entry's glow: it fades in, fades out, and pulses on a highlight.</summary>
 public class HourlyItemAnimator : Behaviour
 {
-    public Image Glow;
+    public Image? Glow;
     public const float FADE_TIME = 0.4f;
     private float m_Target;
 
@@ -342,9 +348,9 @@ public class HourlyItemAnimator : Behaviour
 /// <summary>An entry's bar: the collects made in its row against those the row needs, "2/5".</summary>
 public class HourlyProgressBar : Behaviour
 {
-    public Image ProgressBackgroundImage;
-    public Image ProgressValueImage;
-    public TextHelper ProgressValue;
+    public Image? ProgressBackgroundImage;
+    public Image? ProgressValueImage;
+    public TextHelper? ProgressValue;
     public int m_To;
     private float m_FadeTarget = -1f;
     private bool m_Counting;

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils.EditorAtributes;
 using Assets.Main.src.app.model;
 using Corvanel;
@@ -22,34 +24,34 @@ public class HourlyMetaGameScreenView : ScreenView, ICustomActionWaiter
     public const string COLLECT_SOUND_ID = "f0f173c3-58f1-4324-947a-167e9dc2516f";
     public const string REWARD_FREE = "free", REWARD_VIDEO = "video";
 
-    public SceneObject CollectTimerHolder;
-    public Text CollectTimer;
-    public HourlyInfoGui InfoGui;
-    public Button CollectButton;
-    public Button AdsButton;
+    public SceneObject? CollectTimerHolder;
+    public Text? CollectTimer;
+    public HourlyInfoGui? InfoGui;
+    public Button? CollectButton;
+    public Button? AdsButton;
     /// <summary>Shown when neither kind of collect is possible; it does nothing.</summary>
-    public Button AdsButtonNoFill;
-    public Button InfoButton;
-    public HourlyTableGui TableGui;
-    public SceneObject CoinsButtonGlow;
+    public Button? AdsButtonNoFill;
+    public Button? InfoButton;
+    public HourlyTableGui? TableGui;
+    public SceneObject? CoinsButtonGlow;
 
     /// <summary>Waits while the screen cannot be closed.</summary>
-    public WaitForCustomAction WaitForClose;
+    public WaitForCustomAction? WaitForClose;
 
     /// <summary>The draw that decides whether an ad collect pays without an ad; uniform in [0, 1].</summary>
     public Func<float> DrawChance = () => EngineRandom.Value;
 
-    private HourlyCollectSettings m_Settings;
-    private IAdsService m_AdsService;
-    private ITutorialState m_TutorialService;
-    private ILocalNotifications m_LocalNotificationsService;
+    private HourlyCollectSettings? m_Settings;
+    private IAdsService? m_AdsService;
+    private ITutorialState? m_TutorialService;
+    private ILocalNotifications? m_LocalNotificationsService;
 
     public bool KeepWaiting => !CanClose;
 
     private static TimeManager Time => TimeManager.Instance;
     private static StatisticData Stats => UserProfile.Instance.StatisticData;
 
-    public HourlyCollectSettings Settings => m_Settings;
+    public HourlyCollectSettings? Settings => m_Settings;
 
     protected override void Update()
     {
@@ -271,7 +273,7 @@ public class HourlyMetaGameScreenView : ScreenView, ICustomActionWaiter
         Messages.Publish(ChannelId.HOURLY_REWARD_COLLECTED, rewardType, amount);
     }
 
-    public async Task AnimateCollect(HourlyItemGui item)
+    public async Task AnimateCollect(HourlyItemGui? item)
     {
         item?.AnimateCollect();
         CollectCoins(item);
@@ -281,7 +283,7 @@ public class HourlyMetaGameScreenView : ScreenView, ICustomActionWaiter
     }
 
     /// <summary>The row's coins fly from the entry to the top bar, each coin's share credited as it leaves.</summary>
-    public void CollectCoins(HourlyItemGui target)
+    public void CollectCoins(HourlyItemGui? target)
     {
         long coins = GetCurrentReward();
         var effects = Assets.Main.src.app.components.EffectHelper.Instance;
@@ -323,8 +325,8 @@ public class HourlyMetaGameScreenView : ScreenView, ICustomActionWaiter
 /// <summary>The hourly screen's info panel.</summary>
 public class HourlyInfoGui : Behaviour
 {
-    public SceneObject Panel;
-    public Button CloseButton;
+    public SceneObject? Panel;
+    public Button? CloseButton;
 
     protected override void Awake() => CloseButton?.OnClick.AddListener(Hide);
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
@@ -25,30 +27,30 @@ public class HourlyTableGui : Behaviour
     public const float SCROLL_SHIFT = -0.25f;
     public const float OPEN_SLIDE_TIME = 1f, TUTORIAL_SLIDE_TIME = 2f, STEP_TIME = 0.6f, INTRO_BAR_TIME = 1f;
 
-    public InfinityScrollView ScrollView;
+    public InfinityScrollView? ScrollView;
     public float Height = 100f;
     public int ItemsToGenerate = 6;
 
     public int m_CurrentId;
-    public HourlyCollectSettings m_Settings;
+    public HourlyCollectSettings? m_Settings;
     public bool m_IsTutorial;
 
     /// <summary>The chest credited with the collect that reached its row, waiting to be shown by the move that follows.</summary>
-    private HeldChest m_HeldChest;
+    private HeldChest? m_HeldChest;
 
     /// <summary>A chest's currencies, credited and held back from the counters under its holder.</summary>
     public sealed class HeldChest
     {
         public readonly object Holder = new ProfileHelper.PresentationHolder();
-        public CurrencyInventoryList Currencies;
-        public HourlyCollectSettingsData Data;
+        public CurrencyInventoryList? Currencies;
+        public HourlyCollectSettingsData? Data;
     }
 
     public HourlyCollectSettingsData[] Rows => m_Settings?.HourlySettings ?? [];
 
     public int RowCount => Rows.Length;
 
-    public void Init(HourlyCollectSettings settings, int currentId)
+    public void Init(HourlyCollectSettings? settings, int currentId)
     {
         m_Settings = settings;
         m_CurrentId = currentId + 1;
@@ -63,11 +65,11 @@ public class HourlyTableGui : Behaviour
 
     private void OnItemReloaded(int index) => UpdateVisibleItems();
 
-    public HourlyItemGui CurrentGuiItem() => GetGuiItem(m_CurrentId);
+    public HourlyItemGui? CurrentGuiItem() => GetGuiItem(m_CurrentId);
 
-    public HourlyItemGui NextGuiItem() => GetGuiItem(m_CurrentId + 1);
+    public HourlyItemGui? NextGuiItem() => GetGuiItem(m_CurrentId + 1);
 
-    public HourlyItemGui GetGuiItem(int index) => ScrollView?.GetItem<HourlyItemGui>(Math.Clamp(index, 1, Math.Max(1, RowCount)));
+    public HourlyItemGui? GetGuiItem(int index) => ScrollView?.GetItem<HourlyItemGui>(Math.Clamp(index, 1, Math.Max(1, RowCount)));
 
     /// <summary>Puts every visible entry's glow back to rest.</summary>
     public void OnFadeIn()
@@ -176,7 +178,7 @@ public class HourlyTableGui : Behaviour
     }
 
     /// <summary>After every collect: the current entry's bar moves on and its glow lights.</summary>
-    public async Task AnimateValues(HourlyItemGui currentItem)
+    public async Task AnimateValues(HourlyItemGui? currentItem)
     {
         UpdateVisibleItems();
         currentItem?.AnimateValues(STEP_TIME);
@@ -189,7 +191,7 @@ public class HourlyTableGui : Behaviour
     /// Credits the chest of the row the collect just reached, held back from the counters, so a quit before the
     /// move shows it keeps it; a row without chest credits nothing.
     /// </summary>
-    public HeldChest CreditChest(int row)
+    public HeldChest? CreditChest(int row)
     {
         var rows = Rows;
         if (row < 0 || row >= rows.Length || !TryChestType(rows[row], out _)) return null;
@@ -230,7 +232,7 @@ public class HourlyTableGui : Behaviour
     /// Shows the chest of the entry's row in the chest popup until it is closed. A chest credited with its collect
     /// is shown from what it holds back; one that was not is credited by the popup. No chest: nothing, at once.
     /// </summary>
-    public static async Task CollectChest(HourlyItemGui guiItem, HeldChest held = null)
+    public static async Task CollectChest(HourlyItemGui? guiItem, HeldChest? held = null)
     {
         var row = held?.Data ?? guiItem?.Data;
         if (row == null || !TryChestType(row, out var type))
@@ -263,12 +265,12 @@ public class HourlyTableGui : Behaviour
         return list;
     }
 
-    public static bool TryChestType(HourlyCollectSettingsData row, out ChestType type)
+    public static bool TryChestType(HourlyCollectSettingsData? row, out ChestType type)
     {
         type = default;
         return row != null && !string.IsNullOrEmpty(row.ChestId) && Enum.TryParse(row.ChestId, ignoreCase: false, out type) && Enum.IsDefined(type);
     }
 
     /// <summary>Where an entry sits in interface space, for the coins that fly from it.</summary>
-    public static Vector3 PositionOf(HourlyItemGui item) => item == null ? Vector3.Zero : Assets.Main.src.app.components.InterfaceSpace.GetPosition(item.Transform);
+    public static Vector3 PositionOf(HourlyItemGui? item) => item == null ? Vector3.Zero : Assets.Main.src.app.components.InterfaceSpace.GetPosition(item.Transform);
 }

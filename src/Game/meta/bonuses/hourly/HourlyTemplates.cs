@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using Assets.External_Assets.Utils;
 using System.Numerics;
 using Corvanel.Engine;
@@ -21,9 +24,9 @@ namespace Corvanel.Game.Bonuses.Hourly
         public static IEnumerable<string> All => [EntryDone, EntryProgress, EntryLocked, Check, Lock, Glow, ChestGlow, DailyIcon, HourlyIcon];
 
         // Looked up once a run: a redraw of the ladder asks for its plates at every scroll step.
-        private static readonly RunStatic<Dictionary<string, Sprite>> s_Found = new(nameof(s_Found), create: static () => new(StringComparer.Ordinal));
+        private static readonly RunStatic<Dictionary<string, Sprite?>> s_Found = new(nameof(s_Found), create: static () => new(StringComparer.Ordinal));
 
-        public static Sprite Get(string name)
+        public static Sprite? Get(string name)
         {
             var found = s_Found.Value;
             if (!found.TryGetValue(name, out var sprite)) found[name] = sprite = Sprites.TryGet(name, out var s) ? s : null;
@@ -85,7 +88,7 @@ namespace Corvanel.Game.Bonuses.Hourly
             var scroll = viewport.AddComponent<ScrollRect>();
             scroll.Horizontal = false;
             scroll.Movement = ScrollRect.MovementType.Clamped;
-            var content = SceneObject.CreateUI("Content", viewport).RectTransform;
+            var content = SceneObject.CreateUI("Content", viewport).RequireRectTransform();
             content.AnchorMin = new Vector2(0f, 1f);
             content.AnchorMax = new Vector2(1f, 1f);
             content.Pivot = new Vector2(0.5f, 1f);
@@ -107,7 +110,7 @@ namespace Corvanel.Game.Bonuses.Hourly
             var o = StartupArt.Place(root, "InfoGui", 0f, 0f, 10f, 10f);
             var info = o.AddComponent<HourlyInfoGui>();
             var panel = StartupArt.Box(o, "Panel", 0f, -10f, 560f, 300f, Color.FromBytes(20, 12, 40, 245));
-            panel.GetComponent<Image>().RaycastTarget = true;
+            panel.RequireComponent<Image>().RaycastTarget = true;
             StartupArt.Label(panel, "Text",
                 "Collect free coins every hour.\nWatch a video for an extra collect at any time.\nEvery collect brings you closer to the next\nmilestone and its chest.",
                 0f, 10f, 520f, 200f, 22f, Color.White).RaycastTarget = false;
@@ -122,7 +125,7 @@ namespace Corvanel.Game.Bonuses.Hourly
         public static SceneObject Item()
         {
             var o = new SceneObject("HourlyItem", rect: true);
-            var rt = o.RectTransform;
+            var rt = o.RequireRectTransform();
             rt.AnchorMin = new Vector2(0.5f, 1f);
             rt.AnchorMax = new Vector2(0.5f, 1f);
             rt.SizeDelta = new Vector2(ItemW, ItemH);

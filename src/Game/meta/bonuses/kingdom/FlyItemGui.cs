@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Collections;
 using System.Numerics;
 using Corvanel.Engine;
@@ -8,20 +11,20 @@ using Corvanel.Engine;
 /// </summary>
 public class FlyItemGui : Behaviour
 {
-    public CanvasGroup m_CanvasGroup;
-    public Image m_ItemImage;
-    public SceneObject m_CountContainer;
-    public Assets.External_Assets.Utils.TextHelper m_Count;
+    public CanvasGroup? m_CanvasGroup;
+    public Image? m_ItemImage;
+    public SceneObject? m_CountContainer;
+    public Assets.External_Assets.Utils.TextHelper? m_Count;
 
-    private RectTransform m_RectTransform;
+    private RectTransform? m_RectTransform;
 
-    private RectTransform Rect => m_RectTransform ??= SceneObject.RectTransform;
+    private RectTransform Rect => m_RectTransform ??= SceneObject.RequireRectTransform();
 
     public float Alpha => m_CanvasGroup?.Alpha ?? 1f;
 
     protected override void Awake() => m_RectTransform = SceneObject.RectTransform;
 
-    public FlyItemGui SetImage(Sprite sprite)
+    public FlyItemGui SetImage(Sprite? sprite)
     {
         if (m_ItemImage != null) m_ItemImage.Sprite = sprite;
         return this;
@@ -119,8 +122,8 @@ public class OnClickShowInfo : Behaviour
     public const float ShowTime = 0.5f, HideTime = 0.25f;
 
     public float DisplayTime = 1f;
-    public Button Button;
-    public Transform InfoPanel;
+    public Button? Button;
+    public Transform? InfoPanel;
 
     private Sequence? m_InfoSeq;
 

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Collections;
 using System.Globalization;
 using Assets.External_Assets.Utils;
@@ -31,21 +33,21 @@ namespace Corvanel.Game.Screen
         /// <summary>Set by the map's level change: the next refresh rebuilds the widgets even over a pending completion.</summary>
         public static bool ForceRefreshLocationWidget { get => KingdomSeams.ForceRefreshLocationWidget; set => KingdomSeams.ForceRefreshLocationWidget = value; }
 
-        public MegaSlotButton MegaSlotButton;
-        public SlotGameItem SlotGameItem;
-        public LocationWidget LocationWidget;
-        public LocationGrandJackpotWidget LocationGrandJackpotWidget;
+        public MegaSlotButton? MegaSlotButton;
+        public SlotGameItem? SlotGameItem;
+        public LocationWidget? LocationWidget;
+        public LocationGrandJackpotWidget? LocationGrandJackpotWidget;
         /// <summary>The daily and hourly bonus buttons the tutorial points at, built under <see cref="BonusButtonsMount"/>.</summary>
-        public Button DailyBonusButton;
-        public Button HourlyBonusButton;
-        public SceneObject BonusButtonsMount;
+        public Button? DailyBonusButton;
+        public Button? HourlyBonusButton;
+        public SceneObject? BonusButtonsMount;
 
         private bool m_Initialized;
-        private Corvanel.Game.Tutorial.ITutorialState m_TutorialService;
+        private Corvanel.Game.Tutorial.ITutorialState? m_TutorialService;
         private Task m_AnimationFlow = Task.CompletedTask;
 
         /// <summary>The way into the location wheel: the location widget's play button.</summary>
-        public Button MapButton => LocationWidget?.PlayButton;
+        public Button? MapButton => LocationWidget?.PlayButton;
 
         /// <summary>The animation flow of the last showing; done once the screen takes input again.</summary>
         public Task AnimationFlowTask => m_AnimationFlow;
@@ -70,7 +72,7 @@ namespace Corvanel.Game.Screen
 
         public bool AreFinalLocationSettingsUsed() => Stages().AreFinalLocationSettingsUsed();
 
-        public MapDestinationLevelSettings GetNextLocationSettings() => Stages().GetNextLocationSettings();
+        public MapDestinationLevelSettings? GetNextLocationSettings() => Stages().GetNextLocationSettings();
 
         public bool IsLocationOrStageCompletedCompleted() =>
             (LocationGrandJackpotWidget?.IsGrandJackpotAvailable() ?? false) || (LocationWidget?.IsLocationCompleted() ?? false);
@@ -172,33 +174,33 @@ namespace Corvanel.Game.Kingdom.Map
         public const string COMPLETED_SOUND_ID = "6d5aef4d-ea82-4007-8f70-e62f4d40f810";
 
         public float FillProgressWhenFinishedDuration = 1f;
-        public AnimationHandler ProgressAnimation;
-        public AnimationClip ProgressAnimationClip;
-        public Image Progress;
-        public Text ProgressText;
-        public Text CurrentStageText;
-        public Button PlayButton;
-        public CurrencyGUI CurrencyGUI;
-        public WheelEngine m_SimpleWheel;
-        public Image m_WheelBackground;
-        public Image m_WheelFrame;
-        public SceneObject m_Lock;
-        public Text m_LockedLevel;
+        public AnimationHandler? ProgressAnimation;
+        public AnimationClip? ProgressAnimationClip;
+        public Image? Progress;
+        public Text? ProgressText;
+        public Text? CurrentStageText;
+        public Button? PlayButton;
+        public CurrencyGUI? CurrencyGUI;
+        public WheelEngine? m_SimpleWheel;
+        public Image? m_WheelBackground;
+        public Image? m_WheelFrame;
+        public SceneObject? m_Lock;
+        public Text? m_LockedLevel;
         public List<DynamicMaterial> m_DisableDynamicMaterials = new();
         public List<DynamicMaterialGroup> m_DisableDynamicMaterialGroups = new();
         public Color m_DisabledDynMatTint = Color.FromBytes(110, 110, 120, 255);
-        public NotificationIcon NotificationIconCounter;
+        public NotificationIcon? NotificationIconCounter;
 
-        private MapDestinationLevelSettings m_Settings;
-        private MapDestinationSettings m_MapSettings;
-        private Screen.KingdomScreenView m_Kingdom;
+        private MapDestinationLevelSettings? m_Settings;
+        private MapDestinationSettings? m_MapSettings;
+        private Screen.KingdomScreenView? m_Kingdom;
         private int m_LastCollectedSymbolsCount;
         private int m_LastTotalSymbolsCount;
         private int m_LastLevelIndex = -1;
-        private INotificationsCounter m_NotificationsCounterService;
+        private INotificationsCounter? m_NotificationsCounterService;
 
         public int LastLevelIndex => m_LastLevelIndex;
-        public MapDestinationLevelSettings Settings => m_Settings;
+        public MapDestinationLevelSettings? Settings => m_Settings;
 
         private static MapManager Map => UserProfile.Instance.MapManager;
 
@@ -240,7 +242,7 @@ namespace Corvanel.Game.Kingdom.Map
             else while (routine.MoveNext()) { }
         }
 
-        internal static IEnumerator WriteAtEndOfFrame(Text text, string value)
+        internal static IEnumerator WriteAtEndOfFrame(Text? text, string value)
         {
             yield return WaitEndOfFrame.Instance;
             if (text != null && !text.IsDestroyed) text.Value = value;
@@ -333,15 +335,15 @@ namespace Corvanel.Game.Kingdom
 
         public float FillBarDelay = 1f;
         public float FillBarDuration = 1f;
-        public Text GrandPriceValue;
-        public Text NextGrandPriceStage;
-        public Text ProgressText;
-        public Image Progress;
-        public SceneObject ProgressContainer;
-        public SceneObject SuperStageContainer;
-        public AnimationHandler ProgressAnimation;
-        public AnimationClip ProgressAnimationClip;
-        public Screen.KingdomScreenView m_Kingdom;
+        public Text? GrandPriceValue;
+        public Text? NextGrandPriceStage;
+        public Text? ProgressText;
+        public Image? Progress;
+        public SceneObject? ProgressContainer;
+        public SceneObject? SuperStageContainer;
+        public AnimationHandler? ProgressAnimation;
+        public AnimationClip? ProgressAnimationClip;
+        public Screen.KingdomScreenView? m_Kingdom;
 
         private static float LevelProgress()
         {

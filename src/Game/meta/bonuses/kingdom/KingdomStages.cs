@@ -1,3 +1,5 @@
+#nullable enable
+
 using Ostrevinal.Settings;
 
 namespace Corvanel.Game.Kingdom
@@ -6,7 +8,7 @@ namespace Corvanel.Game.Kingdom
     /// The grand-prize stages of the kingdom: a level row with a grand prize above 0 is a stage, and the levels between
     /// two stages count towards the later one. L is the current level, C the last claimed grand-prize level.
     /// </summary>
-    public readonly record struct KingdomStages(IReadOnlyList<MapDestinationLevelSettings> Rows, MapDestinationLevelSettings Final, int L, int C)
+    public readonly record struct KingdomStages(IReadOnlyList<MapDestinationLevelSettings> Rows, MapDestinationLevelSettings? Final, int L, int C)
     {
         public int N => Rows?.Count ?? 0;
 
@@ -41,7 +43,7 @@ namespace Corvanel.Game.Kingdom
         public bool AreFinalLocationSettingsUsed() => AreAllLocationFinished() || GetNextRewardIndex() == N - 1;
 
         /// <summary>The row whose grand prize is shown and paid next.</summary>
-        public MapDestinationLevelSettings GetNextLocationSettings()
+        public MapDestinationLevelSettings? GetNextLocationSettings()
         {
             if (AreFinalLocationSettingsUsed() || N == 0) return Final;
             return Rows[GetNextRewardIndex()];

@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using Corvanel.Game.Bonuses.Hourly;
 using System.Numerics;
 using Assets.External_Assets.Utils;
@@ -44,7 +47,7 @@ public static class KingdomArt
     }
 
     /// <summary>A settings picture names an atlas sprite; none when no atlas holds it.</summary>
-    public static Sprite Resolve(AssetRef<Sprite> reference) =>
+    public static Sprite? Resolve(AssetRef<Sprite>? reference) =>
         reference?.Path is { Length: > 0 } path && Sprites.TryGet(path, out var sprite) ? sprite : null;
 }
 
@@ -58,7 +61,7 @@ public static class KingdomTemplates
     public static SceneObject BuildFlyItem()
     {
         var root = SceneObject.CreateUI("FlyItem", null);
-        root.RectTransform.SizeDelta = new Vector2(96f, 96f);
+        root.RequireRectTransform().SizeDelta = new Vector2(96f, 96f);
         var item = root.AddComponent<FlyItemGui>();
         item.m_CanvasGroup = root.AddComponent<CanvasGroup>();
         StartupArt.Sprite(root, "Glow", GameSprites.Get(KingdomArt.FlyItem), 0f, 0f, 110f, 110f, Color.White).RaycastTarget = false;
@@ -163,7 +166,7 @@ public static class KingdomTemplates
         var title = StartupArt.Label(root, "Title", "COLLECT TO FINISH THE LOCATION", 0f, 238f, 440f, 30f, 22f, Gold);
         title.RaycastTarget = false;
         var bar = Bar(root, "ProgressBar", 20f, 200f, 460f, 34f, KingdomArt.BarFill);
-        view.m_ProgressBar = bar.SceneObject.Parent.AddComponent<ProgressBar>();
+        view.m_ProgressBar = (bar.SceneObject.Parent ?? throw new InvalidOperationException("the kingdom bar has no frame")).AddComponent<ProgressBar>();
         view.m_ProgressBar.m_Progress = bar;
         view.m_ProgressText = StartupArt.Label(bar.SceneObject.Parent, "ProgressText", "", 0f, 0f, 300f, 30f, 22f, Color.White);
         view.m_ProgressText.Font = GameFonts.Numbers;
@@ -289,7 +292,7 @@ public static class KingdomScreenTemplate
         StartupArt.Shadowed(ribbon.SceneObject, "Title", "KINGDOM", 0f, 5f, 260f, 44f, 32f, Color.White);
 
         var button = MegaSlotTemplates.BuildMegaSlotButton(root);
-        button.SceneObject.RectTransform.AnchoredPosition = new Vector2(0f, MegaSlotY);
+        button.SceneObject.RequireRectTransform().AnchoredPosition = new Vector2(0f, MegaSlotY);
         button.SceneObject.Transform.LocalScale = new Vector3(MegaSlotScale, MegaSlotScale, 1f);
         view.MegaSlotButton = button;
 
@@ -368,7 +371,7 @@ public static class KingdomScreenTemplate
     private static Text BarText(Image fill)
     {
         var frame = fill.SceneObject.Parent;
-        var size = frame.RectTransform.SizeDelta;
+        var size = frame.RequireRectTransform().SizeDelta;
         var text = LobbyArt.Outlined(frame, "Text", (size.X - 200f) / 2f, (size.Y - 24f) / 2f, 200f, 24f, 18f, Color.White);
         text.RaycastTarget = false;
         return text;

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel;
 using System.Collections;
 using System.Globalization;
@@ -45,40 +47,40 @@ public class MapScreenView : ScreenView, ILocationScreen
     public const string FINISHED_TEXT = "FINISHED";
 
     /// <summary>Opens the fuel-paid machine after a finished level; the game's wiring may put another road here.</summary>
-    public static Action<ScreenHolder> OpenMegaSlot { get => s_RunOpenMegaSlot.Value; set => s_RunOpenMegaSlot.Value = value; }
-    private static readonly RunStatic<Action<ScreenHolder>> s_RunOpenMegaSlot = new(nameof(OpenMegaSlot), OpenMegaSlotMachine, inherit: true);
+    public static Action<ScreenHolder?> OpenMegaSlot { get => s_RunOpenMegaSlot.Value; set => s_RunOpenMegaSlot.Value = value; }
+    private static readonly RunStatic<Action<ScreenHolder?>> s_RunOpenMegaSlot = new(nameof(OpenMegaSlot), OpenMegaSlotMachine, inherit: true);
 
-    public ProgressBar m_ProgressBar;
-    public Text m_ProgressText;
-    public ParticleSystem m_ProgressEffect;
-    public Image m_BackgroundImage;
-    public CurrencyGUI m_FuelReward;
-    public Button m_BackFromWheelButton;
-    public WheelEngine m_SimpleWheel;
-    public Image m_WheelBackground;
-    public Image m_WheelFrame;
-    public ParticleSystem m_WheelEffect;
-    public ParticleSystem m_WheelIntroEffect;
-    public Button m_SpinButton;
-    public LocationSpinButtonHandler m_SpinButtonHandler;
-    public CurrencyGUI m_SpinPrice;
-    public Button m_BetPlus, m_BetMinus;
-    public Text m_MultiplierText;
-    public SceneObject m_FlyingRewardsContainer;
-    public Image m_ArtefactImage;
-    public AnimationHandler m_AnimationHandler;
-    public AnimationClip m_ClipIntro, m_ClipRewardWheelDissapear, m_ClipGetReward;
-    public Corvanel.Engine.Animation m_Animation;
-    public Button m_DebugFinishButton;
-    public SceneObject m_InfoScreen;
-    public Button m_InfoScreenButton;
+    public ProgressBar? m_ProgressBar;
+    public Text? m_ProgressText;
+    public ParticleSystem? m_ProgressEffect;
+    public Image? m_BackgroundImage;
+    public CurrencyGUI? m_FuelReward;
+    public Button? m_BackFromWheelButton;
+    public WheelEngine? m_SimpleWheel;
+    public Image? m_WheelBackground;
+    public Image? m_WheelFrame;
+    public ParticleSystem? m_WheelEffect;
+    public ParticleSystem? m_WheelIntroEffect;
+    public Button? m_SpinButton;
+    public LocationSpinButtonHandler? m_SpinButtonHandler;
+    public CurrencyGUI? m_SpinPrice;
+    public Button? m_BetPlus, m_BetMinus;
+    public Text? m_MultiplierText;
+    public SceneObject? m_FlyingRewardsContainer;
+    public Image? m_ArtefactImage;
+    public AnimationHandler? m_AnimationHandler;
+    public AnimationClip? m_ClipIntro, m_ClipRewardWheelDissapear, m_ClipGetReward;
+    public Corvanel.Engine.Animation? m_Animation;
+    public Button? m_DebugFinishButton;
+    public SceneObject? m_InfoScreen;
+    public Button? m_InfoScreenButton;
     public Button[] m_ToggleInfoButtons = Array.Empty<Button>();
-    public SceneObject m_InfoScreenPage2;
-    public Text m_InfoScreenOil;
-    public Button m_AdCollectButton;
-    public UserCurrencyGUI m_UserGems;
+    public SceneObject? m_InfoScreenPage2;
+    public Text? m_InfoScreenOil;
+    public Button? m_AdCollectButton;
+    public UserCurrencyGUI? m_UserGems;
     public List<WheelGuiItemCurrency> m_WheelGuiItems = new();
-    public RectTransform m_WheelWinPosition, m_FlyEndPosition;
+    public RectTransform? m_WheelWinPosition, m_FlyEndPosition;
     /// <summary>The template path of one fly item.</summary>
     public string m_FlyItemTemplate = KingdomTemplates.FlyItem;
 
@@ -94,19 +96,21 @@ public class MapScreenView : ScreenView, ILocationScreen
 
     public readonly MapScreenWaitForAnimations waitForAnimationsOld;
 
-    private MapDestinationSettings m_MapDestinationSettings;
-    private MapDestinationLevelSettings m_LevelSettings;
+    private MapDestinationSettings? m_MapDestinationSettings;
+    private MapDestinationLevelSettings? m_LevelSettings;
     private ProbabilityItem[] m_AllWheelItems = Array.Empty<ProbabilityItem>();
-    private Sprite m_ArtifactImage;
-    private Routine m_Routine;
+    private Sprite? m_ArtifactImage;
+    private Routine? m_Routine;
     private bool m_GettingReward;
     private readonly List<FlyItemGui> m_FlyItemCache = new();
     private readonly List<FlyItemGui> m_ActiveFlyItems = new();
     private bool m_AllCollected;
     private int m_MultiplierIndex;
     private int m_Multiplier = 1;
-    private IKeysService m_KeysService;
-    private UserProfile m_UserProfile;
+    private IKeysService? m_KeysService;
+    private UserProfile? m_UserProfile;
+
+    private UserProfile Profile => m_UserProfile ?? throw new InvalidOperationException("MapScreenView: not initialised, no profile.");
 
     public MapScreenView() => waitForAnimationsOld = new MapScreenWaitForAnimations(this);
 
@@ -116,8 +120,8 @@ public class MapScreenView : ScreenView, ILocationScreen
     public int ActiveFlyItems => m_ActiveFlyItems.Count;
     public int PooledFlyItems => m_FlyItemCache.Count;
     public IReadOnlyList<ProbabilityItem> WheelItems => m_AllWheelItems;
-    public MapDestinationSettings Destination => m_MapDestinationSettings;
-    public MapDestinationLevelSettings LevelSettings => m_LevelSettings;
+    public MapDestinationSettings? Destination => m_MapDestinationSettings;
+    public MapDestinationLevelSettings? LevelSettings => m_LevelSettings;
 
     private static MapManager Map => UserProfile.Instance.MapManager;
     private static MapData Data => Map.Data;
@@ -125,7 +129,7 @@ public class MapScreenView : ScreenView, ILocationScreen
     // ---- the wheel's items ----
 
     /// <summary>The 18 segments of a level: its artifact in the wheel rows' counts, each 1/18 likely.</summary>
-    public static ProbabilityItem[] GetAllWheelItemsBase(MapDestinationLevelSettings levelSettings)
+    public static ProbabilityItem[] GetAllWheelItemsBase(MapDestinationLevelSettings? levelSettings)
     {
         levelSettings ??= Map.GetUserLevelSettings(true);
         var rows = SettingsManager.MapSettings?.WheelConfig ?? new List<LocationWheelItem>();
@@ -308,7 +312,7 @@ public class MapScreenView : ScreenView, ILocationScreen
             data.CurrentLevelItemsCollected, m_LevelSettings?.SpinPrice ?? 0, m_AllCollected));
         Messages.Publish(ChannelId.QUESTS_SPIN_SEARCH_LOCATION);
         Map.GenerateNewWheelSeed();
-        m_UserProfile.IncreaseSaveVersion();
+        Profile.IncreaseSaveVersion();
         UserModel.Instance?.SaveUserProfile(false);
         yield return null;
         m_Routine = null;
@@ -325,7 +329,7 @@ public class MapScreenView : ScreenView, ILocationScreen
         m_SpinButtonHandler?.UpdateSpinButtonColor(Map.HasDiamondsForSpin());
     }
 
-    private IEnumerator FlyReward(int index, LocationWheelDataItem won, bool allCollectedThisSpin, int collected, float progress)
+    private IEnumerator FlyReward(int index, LocationWheelDataItem? won, bool allCollectedThisSpin, int collected, float progress)
     {
         var segment = index >= 0 && index < m_WheelGuiItems.Count ? m_WheelGuiItems[index] : null;
         segment?.ShowWinFX();
@@ -355,9 +359,9 @@ public class MapScreenView : ScreenView, ILocationScreen
     }
 
     /// <summary>A point of the screen in the fly container's anchored space.</summary>
-    private Vector2 AnchoredIn(RectTransform anchor) => anchor?.AnchoredPosition ?? Vector2.Zero;
+    private Vector2 AnchoredIn(RectTransform? anchor) => anchor?.AnchoredPosition ?? Vector2.Zero;
 
-    private FlyItemGui TakeFlyItem()
+    private FlyItemGui? TakeFlyItem()
     {
         if (m_FlyItemCache.Count == 0) return null;
         var item = m_FlyItemCache[^1];
@@ -411,7 +415,7 @@ public class MapScreenView : ScreenView, ILocationScreen
         m_GettingReward = false;
         m_Routine = null;
         var holder = m_ScreenHolder;
-        if (m_UserProfile.TutorialsManager.Data.MegaSlotDone)
+        if (Profile.TutorialsManager.Data.MegaSlotDone)
         {
             // The closes switch this screen off, which stops its routines: the holder opens the machine.
             if (holder != null) holder.StartRoutine(CloseAndOpenMegaSlot(holder));
@@ -429,7 +433,7 @@ public class MapScreenView : ScreenView, ILocationScreen
     }
 
     /// <summary>The fuel-paid machine in the slot screen, without the loading overlay for this one opening.</summary>
-    private static void OpenMegaSlotMachine(ScreenHolder holder)
+    private static void OpenMegaSlotMachine(ScreenHolder? holder)
     {
         if (holder == null || holder.IsDestroyed) return;
         var item = LobbyScreens.SlotScreen != null ? holder.GetScreenItemById(LobbyScreens.SlotScreen) : null;

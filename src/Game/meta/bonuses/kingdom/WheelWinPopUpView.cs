@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel;
 using System.Numerics;
 using Assets.External_Assets.Utils.EditorAtributes;
@@ -22,7 +24,7 @@ namespace Corvanel.Game.Wheel
         public const string WIN_SOUND_ID = "96b9c9a7-ff28-479b-9b90-847b8df120c5";
         public const float ScaleXTime = 1.35f, ScaleYTime = 1f;
 
-        public SceneObject Panel;
+        public SceneObject? Panel;
 
         private long m_WinCredits;
         private bool m_Collected;
@@ -30,7 +32,7 @@ namespace Corvanel.Game.Wheel
         /// <summary>What the collect pays.</summary>
         public long WinCredits => m_WinCredits;
 
-        public void SetParams(long baseWinCredits, VipModificator vipModificator)
+        public void SetParams(long baseWinCredits, VipModificator? vipModificator)
         {
             m_WinCredits = baseWinCredits;
             m_Collected = false;

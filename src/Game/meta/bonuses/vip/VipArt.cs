@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.components;
 using System.Numerics;
 using Assets.External_Assets.Utils;
@@ -19,10 +21,10 @@ public static class VipArt
     public static readonly Color Violet = Color.FromBytes(214, 150, 255);
 
     /// <summary>A tier's badge: its icon names an atlas sprite; none when it names nothing the atlases hold.</summary>
-    public static Sprite Badge(VipTier tier) =>
+    public static Sprite? Badge(VipTier? tier) =>
         tier?.Icon?.Path is { } path && Sprites.TryGet(path, out var sprite) ? sprite : null;
 
-    public static void SetBadge(Image image, VipTier tier)
+    public static void SetBadge(Image? image, VipTier? tier)
     {
         if (image == null) return;
         var sprite = Badge(tier);
@@ -54,10 +56,10 @@ public static class VipArt
     /// <summary>The badges and names of two tiers either side of a bar with its points text over it.</summary>
     public sealed class ProgressParts
     {
-        public Image CurrentBadge, NextBadge;
-        public Text CurrentTierName, NextTierName;
-        public ProgressBar ProgressBar;
-        public TextHelper ProgressTextHelper;
+        public Image? CurrentBadge, NextBadge;
+        public Text? CurrentTierName, NextTierName;
+        public ProgressBar? ProgressBar;
+        public TextHelper? ProgressTextHelper;
     }
 
     public static ProgressParts Progress(SceneObject parent, float y, float barWidth, float badge = 84f)
@@ -80,7 +82,7 @@ public static class VipArt
     /// The shown progress from the last handed-out tier to the one after it: "Max" and a full bar once both are the
     /// same tier, else the shown points over the next threshold, measured from zero.
     /// </summary>
-    public static void ShowProgress(ProgressParts parts, VipService vip, bool animate, float countTime)
+    public static void ShowProgress(ProgressParts parts, VipService? vip, bool animate, float countTime)
     {
         if (parts == null || vip == null) return;
         var claimed = vip.GetTierToClaimReward();
@@ -113,5 +115,5 @@ public static class VipArt
         }
     }
 
-    public static Vector3 WorldOf(SceneObject o) => o == null ? Vector3.Zero : InterfaceSpace.GetPosition(o.Transform);
+    public static Vector3 WorldOf(SceneObject? o) => o == null ? Vector3.Zero : InterfaceSpace.GetPosition(o.Transform);
 }

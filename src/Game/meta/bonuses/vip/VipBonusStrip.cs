@@ -1,16 +1,19 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Numerics;
 using Corvanel.Engine;
 
 /// <summary>One badge of a bonus strip: the tier's picture, its value and a highlight for the player's tier.</summary>
 public class ModificatorBonusGui : Behaviour
 {
-    public Image Image;
-    public Text Label;
-    public SceneObject HighlightGo;
-    public Text Value;
-    public Image Progress;
+    public Image? Image;
+    public Text? Label;
+    public SceneObject? HighlightGo;
+    public Text? Value;
+    public Image? Progress;
 
-    public void Init(string value, bool isSelected, Sprite sprite)
+    public void Init(string value, bool isSelected, Sprite? sprite)
     {
         if (Value != null) Value.Value = value;
         HighlightGo?.SetActive(isSelected);
@@ -49,14 +52,14 @@ public class VipModificatorBonusTable : Behaviour, IDailyVipStrip
 {
     public ModificatorType ModificatorType = ModificatorType.WheelMultiplier;
     public int m_NumberOfVisibleItems = 5;
-    public SceneObject m_GridLayoutGroup;
+    public SceneObject? m_GridLayoutGroup;
     public float CellSpacing = 130f;
     /// <summary>Badges are drawn 120 wide; a narrower strip scales them down to its spacing.</summary>
     public float CellScale = 1f;
 
     private Vector3 m_SelectedItemPosition;
     internal readonly List<ModificatorBonusGui> m_UiValues = new();
-    private IVipStrip m_VipService;
+    private IVipStrip? m_VipService;
 
     public Vector3 SelectedItemPosition { get => m_SelectedItemPosition; set => m_SelectedItemPosition = value; }
 
@@ -77,7 +80,7 @@ public class VipModificatorBonusTable : Behaviour, IDailyVipStrip
         {
             var cell = ModificatorBonusGui.Build(parent, "Cell" + i);
             // Laid out right to left, so after the reverse the lowest tier shown is on the left, as the streak reads.
-            cell.RectTransform.AnchoredPosition = new Vector2(((n - 1) / 2f - i) * CellSpacing, 0f);
+            cell.RequireRectTransform().AnchoredPosition = new Vector2(((n - 1) / 2f - i) * CellSpacing, 0f);
             cell.Transform.LocalScale = new Vector3(CellScale, CellScale, 1f);
             m_UiValues.Add(cell);
         }
@@ -89,14 +92,14 @@ public class VipModificatorBonusTable : Behaviour, IDailyVipStrip
     void IDailyVipStrip.Refresh() => RefreshModules();
 
     /// <summary>The daily wheel's strip under the daily screen's mount, over the VIP service.</summary>
-    public static IDailyVipStrip MountDaily(SceneObject mount) =>
+    public static IDailyVipStrip? MountDaily(SceneObject mount) =>
         GameServices.Get<IVipService>() is IVipStrip vip ? Mount(mount, vip) : null;
 
     /// <summary>A strip spread over the mount's width, its badges scaled down to fit.</summary>
     public static VipModificatorBonusTable Mount(SceneObject mount, IVipStrip vip)
     {
         var table = mount.AddComponent<VipModificatorBonusTable>();
-        table.CellSpacing = mount.RectTransform.SizeDelta.X / table.m_NumberOfVisibleItems;
+        table.CellSpacing = mount.RequireRectTransform().SizeDelta.X / table.m_NumberOfVisibleItems;
         table.CellScale = Math.Min(1f, table.CellSpacing / 124f);
         table.Init(vip);
         return table;

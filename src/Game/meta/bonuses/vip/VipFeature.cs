@@ -1,3 +1,5 @@
+#nullable enable
+
 /// <summary>The VIP club: points, tiers and their claims, the table and its popups.</summary>
 public static class VipFeature
 {

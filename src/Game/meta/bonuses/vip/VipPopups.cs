@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Game.User;
 using Corvanel.Framework.Core;
 using System.Collections;
@@ -15,8 +17,8 @@ public class VipSystemVO : Behaviour
 /// <summary>A module's name and value in a row of the profile and tier-up popups.</summary>
 public class ModuleValueDisplayUI : Behaviour
 {
-    public Text nameText;
-    public TextHelper valueText;
+    public Text? nameText;
+    public TextHelper? valueText;
 
     public void Init(string name, string value)
     {
@@ -25,9 +27,9 @@ public class ModuleValueDisplayUI : Behaviour
         valueText?.SetText(value);
     }
 
-    public TextHelper GetTextHelper() => valueText;
+    public TextHelper? GetTextHelper() => valueText;
 
-    public static ModuleValueDisplayUI Build(SceneObject parent, string name, float x, float y, float w)
+    public static ModuleValueDisplayUI Build(SceneObject? parent, string name, float x, float y, float w)
     {
         var o = PopupArt.Img(parent, name, VipArt.Header, x, y, w, 56f, sliced: true).SceneObject;
         var row = o.AddComponent<ModuleValueDisplayUI>();
@@ -47,10 +49,10 @@ public class VipProgressPopup : ScreenView
     public float m_WaitTillAnimation = 1.5f;
     public float m_ProgressAnimationTime = 1.5f;
     public float m_WaitAfterAnimation = 1.5f;
-    public SceneObject Panel;
+    public SceneObject? Panel;
     public VipArt.ProgressParts Progress = new();
 
-    private VipService m_VipService;
+    private VipService? m_VipService;
 
     protected override void OnInitialize() => m_VipService = m_GameContext.Need<VipService>();
 
@@ -101,17 +103,17 @@ public class VipProgressPopup : ScreenView
 [ScreenViewPath(ScreenPaths.VipProfileScreenView)]
 public class VipProfileScreenView : ScreenView
 {
-    public Button VipTableViewButton;
-    public ModuleValueDisplayUI ModuleValueUI;
-    public SceneObject ModulesContent;
-    public Image CurrentBadge;
-    public Text CurrentTierName;
-    public Image NextBadge;
-    public Text NextTierName;
-    public Text ProgressText;
-    public Image ProgressValue;
+    public Button? VipTableViewButton;
+    public ModuleValueDisplayUI? ModuleValueUI;
+    public SceneObject? ModulesContent;
+    public Image? CurrentBadge;
+    public Text? CurrentTierName;
+    public Image? NextBadge;
+    public Text? NextTierName;
+    public Text? ProgressText;
+    public Image? ProgressValue;
 
-    private VipService m_VipService;
+    private VipService? m_VipService;
     internal readonly List<ModuleValueDisplayUI> moduleUIs = new();
     private bool isInitialized;
 
@@ -127,7 +129,7 @@ public class VipProfileScreenView : ScreenView
         m_ScreenHolder?.ShowScreen<VipTableScreenView>(v => v.SetParams(nameof(VipProfileScreenView), false));
     }
 
-    public void SetParams(VipService vipService)
+    public void SetParams(VipService? vipService)
     {
         m_VipService = vipService;
         ModuleValueUI?.SceneObject.SetActive(false);
@@ -147,10 +149,11 @@ public class VipProfileScreenView : ScreenView
         VipArt.SetBadge(NextBadge, next);
         if (CurrentTierName != null) CurrentTierName.Value = current?.Name ?? "";
         if (NextTierName != null) NextTierName.Value = next?.Name ?? "";
-        bool max = current == null || next == null || current.PointsCumulative == next.PointsCumulative;
-        if (ProgressValue != null) ProgressValue.FillAmount = max ? 1f : (float)vipService.TotalPoints / next.PointsCumulative;
+        // No tier above the current one: the bar is full.
+        var goal = current != null && next != null && current.PointsCumulative != next.PointsCumulative ? next : null;
+        if (ProgressValue != null) ProgressValue.FillAmount = goal == null ? 1f : (float)vipService.TotalPoints / goal.PointsCumulative;
         if (ProgressText != null)
-            ProgressText.Value = max ? "Max" : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{vipService.TotalPoints}/{next.PointsCumulative}");
+            ProgressText.Value = goal == null ? "Max" : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{vipService.TotalPoints}/{goal.PointsCumulative}");
     }
 
     [Template(ScreenPaths.VipProfileScreenView)]
@@ -178,11 +181,11 @@ public class VipTierUpScreenView : ScreenView
 {
     public const float CLOSE_AFTER_SECONDS = 4f;
 
-    public Text CurrentVipStatusText;
-    public ModuleValueDisplayUI ModuleValueUI;
-    public SceneObject ModulesContent;
+    public Text? CurrentVipStatusText;
+    public ModuleValueDisplayUI? ModuleValueUI;
+    public SceneObject? ModulesContent;
 
-    private VipService m_VipService;
+    private VipService? m_VipService;
     internal readonly List<ModuleValueDisplayUI> m_ModuleUIs = new();
     private bool m_IsInitialized;
 
@@ -208,9 +211,10 @@ public class VipTierUpScreenView : ScreenView
 
     private void AnimateModules()
     {
-        var prev = m_VipService.GetTierToClaimReward();
-        var toReward = m_VipService.GetTierAfterClaim();
-        var modules = m_VipService.BonusModificators;
+        var vip = m_VipService ?? throw new InvalidOperationException("VipTierUpScreenView: the context holds no VIP service.");
+        var prev = vip.GetTierToClaimReward();
+        var toReward = vip.GetTierAfterClaim();
+        var modules = vip.BonusModificators;
         CloseButton?.SceneObject.SetActive(false);
         for (int i = 0; i < modules.Count && i < m_ModuleUIs.Count; i++)
         {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.app.model;
 using Corvanel.Game.Inventory;
 
@@ -11,7 +13,7 @@ public static class VipPopupsTester
         ("Vip+10", AddTenPoints),
     };
 
-    private static VipService Vip => GameServices.Need<VipService>();
+    private static VipService? Vip => GameServices.Need<VipService>();
 
     public static void Register()
     {

@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using Corvanel.Game.User;
 using System.Collections;
 using System.Numerics;
@@ -16,17 +19,17 @@ public class VipModuleTableUI : Behaviour
     public const float CELL_WIDTH = 160f;
     public const float HEADER_WIDTH = 896f;
 
-    public Text NameText;
-    public Text ValueText;
+    public Text? NameText;
+    public Text? ValueText;
     public Color SelectedValueColor = PopupArt.Gold;
     public Color HeaderColor = PopupArt.Cream;
-    public Image BackgroundImage;
-    public SceneObject LeftHeaderBackground;
-    public Image SelectedImage;
-    public SceneObject BackgroundOverlay;
-    public CanvasGroup SelectedImageCanvasGroup;
-    public RectTransform RectTran;
-    public SceneObject TierInfoContainer;
+    public Image? BackgroundImage;
+    public SceneObject? LeftHeaderBackground;
+    public Image? SelectedImage;
+    public SceneObject? BackgroundOverlay;
+    public CanvasGroup? SelectedImageCanvasGroup;
+    public RectTransform? RectTran;
+    public SceneObject? TierInfoContainer;
     public string HeaderSprite = VipArt.Header;
     public string CellSprite = VipArt.Cell;
     public bool IsSelected;
@@ -69,13 +72,13 @@ public class VipModuleTableUI : Behaviour
         if (BackgroundImage == null) return;
         BackgroundImage.Sprite = GameSprites.Get(HeaderSprite);
         BackgroundImage.Type = ImageType.Sliced;
-        var rt = BackgroundImage.RectTransform;
+        var rt = BackgroundImage.RequireRectTransform();
         rt.SizeDelta = new Vector2(HEADER_WIDTH, rt.SizeDelta.Y);
         // The plate starts at the cell's left edge and runs to the right, under the tiers' columns.
         rt.AnchoredPosition = new Vector2(HEADER_WIDTH / 2f - (RectTran?.SizeDelta.X ?? CELL_WIDTH) / 2f, rt.AnchoredPosition.Y);
     }
 
-    public static VipModuleTableUI Build(SceneObject parent, string name, float x, float y, float w, float h)
+    public static VipModuleTableUI Build(SceneObject? parent, string name, float x, float y, float w, float h)
     {
         var o = PopupArt.Place(parent, name, x, y, w, h);
         var cell = o.AddComponent<VipModuleTableUI>();
@@ -97,10 +100,10 @@ public class VipModuleTableUI : Behaviour
 public class VipTierTableUI : Behaviour
 {
     public float SelectedSizeMultiplier = 1.3f;
-    public Text NameText;
-    public Image TierImage;
-    public SceneObject TierInfoContainer;
-    public SceneObject EnableOnSelected;
+    public Text? NameText;
+    public Image TierImage = null!;
+    public SceneObject? TierInfoContainer;
+    public SceneObject? EnableOnSelected;
 
     public void Setup(VipTier vipTier, bool isSelected)
     {
@@ -111,12 +114,12 @@ public class VipTierTableUI : Behaviour
             TierImage.Sprite = VipArt.Badge(vipTier);
             float scale = isSelected ? SelectedSizeMultiplier : 1f;
             TierImage.Transform.LocalScale = new Vector3(scale, scale, 1f);
-            TierImage.RectTransform.AnchoredPosition = new Vector2(0f, isSelected ? 19f : 14f);
+            TierImage.RequireRectTransform().AnchoredPosition = new Vector2(0f, isSelected ? 19f : 14f);
         }
         EnableOnSelected?.SetActive(isSelected);
     }
 
-    public static VipTierTableUI Build(SceneObject parent, string name, float x, float y)
+    public static VipTierTableUI Build(SceneObject? parent, string name, float x, float y)
     {
         var o = PopupArt.Place(parent, name, x, y, VipModuleTableUI.CELL_WIDTH, 100f);
         var cell = o.AddComponent<VipTierTableUI>();
@@ -139,37 +142,39 @@ public class VipTableScreenView : ScreenView
     public const float SCROLL_MIN = -1040f;
     public const int ONE_TIME_ROW = 3;
 
-    public VipModuleTableUI VipModuleTableUI;
-    public VipTierTableUI VipTierTableUI;
-    public Button GoToShopButton;
-    public SceneObject m_CashBackLockedBubble;
-    public Button m_CashBackLockedButton;
-    public Button m_CashBackInfoButton;
-    public Button m_CashBackClaimButton;
-    public RectTransform Content;
-    public SceneObject ContentNonMovable;
+    public VipModuleTableUI? VipModuleTableUI;
+    public VipTierTableUI? VipTierTableUI;
+    public Button? GoToShopButton;
+    public SceneObject? m_CashBackLockedBubble;
+    public Button? m_CashBackLockedButton;
+    public Button? m_CashBackInfoButton;
+    public Button? m_CashBackClaimButton;
+    public RectTransform? Content;
+    public SceneObject? ContentNonMovable;
     public float SizePerTierToSetContentSize = VipModuleTableUI.CELL_WIDTH;
     public VipArt.ProgressParts Progress = new();
-    public NotificationIcon CashBackButtonNotification;
-    public SceneObject m_BoomParticles;
-    public Text m_CashBackTimer;
+    public NotificationIcon? CashBackButtonNotification;
+    public SceneObject? m_BoomParticles;
+    public Text? m_CashBackTimer;
 
-    private VipService m_VipService;
-    private CashBackService m_CashBackService;
-    private TimeManager m_Time;
-    private OneTimeVipModificator m_OneTimeVipModificator;
+    private VipService? m_VipService;
+
+    private VipService Vip => m_VipService ?? throw new InvalidOperationException("VipTableScreenView: the context holds no VIP service.");
+    private CashBackService? m_CashBackService;
+    private TimeManager? m_Time;
+    private OneTimeVipModificator? m_OneTimeVipModificator;
     internal readonly List<VipTierTableUI> m_Tiers = new();
     internal readonly List<VipModuleTableUI> m_ModulesHolders = new();
     internal readonly List<VipModuleTableUI> m_SubModules = new();
     private bool m_ReadyToClaimCashBack;
     private bool m_Built;
-    private Routine m_ShowCashBackClaim;
-    private Routine m_HideBubbleCoroutine;
-    private Routine m_ClaimAnimation;
-    private Routine m_Scroll;
+    private Routine? m_ShowCashBackClaim;
+    private Routine? m_HideBubbleCoroutine;
+    private Routine? m_ClaimAnimation;
+    private Routine? m_Scroll;
 
     /// <summary>Tiers handed out by this view's claim animation, with the coins each paid.</summary>
-    public event Action<int, long> TierPaid;
+    public event Action<int, long>? TierPaid;
 
     public bool IsClaimAnimationRunning => m_ClaimAnimation != null;
 
@@ -247,8 +252,8 @@ public class VipTableScreenView : ScreenView
     private void BuildTable()
     {
         m_Built = true;
-        var tiers = m_VipService.VipTiers;
-        var modules = m_VipService.BonusModificators;
+        var tiers = Vip.VipTiers;
+        var modules = Vip.BonusModificators;
         float w = SizePerTierToSetContentSize;
         if (Content != null) Content.SizeDelta = new Vector2(w * tiers.Length, Content.SizeDelta.Y);
         var contentObject = Content?.SceneObject;
@@ -261,10 +266,11 @@ public class VipTableScreenView : ScreenView
         {
             float y = -VipTableLayout.TierRowHeight - m * VipTableLayout.RowHeight;
             m_ModulesHolders.Add(VipModuleTableUI.Build(ContentNonMovable, "Module" + m, 0f, y, VipTableLayout.HeaderCellWidth, VipTableLayout.RowHeight));
-            VipModuleTableUI first = null;
+            // The first cell of a row holds the others.
+            VipModuleTableUI? first = null;
             for (int i = 0; i < tiers.Length; i++)
             {
-                var cell = i == 0
+                var cell = first == null
                     ? VipModuleTableUI.Build(contentObject, "Value" + m + "_0", 0f, y, w, VipTableLayout.RowHeight)
                     : VipModuleTableUI.Build(first.TierInfoContainer, "Value" + m + "_" + i, i * w, 0f, w, VipTableLayout.RowHeight);
                 first ??= cell;
@@ -325,8 +331,8 @@ public class VipTableScreenView : ScreenView
 
     private IEnumerator ClaimAnimation()
     {
-        var vip = m_VipService;
         SetCloseUsable(false);
+        var vip = Vip;
         int gap = (int)(vip.TotalPoints - vip.LastClaimedPoints);
         while (true)
         {
@@ -362,7 +368,7 @@ public class VipTableScreenView : ScreenView
     /// <summary>The newly handed-out tier's one-time coins fly from its cell of the one-time row, with a burst there.</summary>
     private void PayTier()
     {
-        var vip = m_VipService;
+        var vip = Vip;
         int index = vip.LastClaimedTierIndex;
         int cellIndex = ONE_TIME_ROW * vip.VipTiers.Length + index;
         var cell = cellIndex < m_SubModules.Count ? m_SubModules[cellIndex] : null;
@@ -456,7 +462,7 @@ public class VipTableScreenView : ScreenView
 /// </summary>
 public sealed class VipTableDrag : Behaviour, IBeginDragHandler, IDragHandler
 {
-    public RectTransform Content;
+    public RectTransform? Content;
     public float ViewWidth;
 
     public void OnBeginDrag(PointerEventData e)
@@ -466,10 +472,11 @@ public sealed class VipTableDrag : Behaviour, IBeginDragHandler, IDragHandler
 
     public void OnDrag(PointerEventData e)
     {
-        var space = Content?.SceneObject.Parent?.RectTransform;
-        if (space == null || !UiSpace.ScreenToLocal(space, e.Position, out var now) || !UiSpace.ScreenToLocal(space, e.Position - e.Delta, out var before))
+        var content = Content;
+        var space = content?.SceneObject.Parent?.RectTransform;
+        if (content == null || space == null || !UiSpace.ScreenToLocal(space, e.Position, out var now) || !UiSpace.ScreenToLocal(space, e.Position - e.Delta, out var before))
             return;
-        float min = Math.Min(0f, ViewWidth - Content.SizeDelta.X);
-        Content.AnchoredPosition = Content.AnchoredPosition with { X = Math.Clamp(Content.AnchoredPosition.X + now.X - before.X, min, 0f) };
+        float min = Math.Min(0f, ViewWidth - content.SizeDelta.X);
+        content.AnchoredPosition = content.AnchoredPosition with { X = Math.Clamp(content.AnchoredPosition.X + now.X - before.X, min, 0f) };
     }
 }

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Assets.Main.src.app.components;
@@ -66,7 +68,7 @@ namespace Corvanel.Game.Quests.Screens
         public static void PutHolder(object reward, object holder) => s_Holders.Value.AddOrUpdate(reward, holder);
 
         /// <summary>The holder a popup's reward was credited under, taken once; none when it was not.</summary>
-        public static object TakeHolder(object reward)
+        public static object? TakeHolder(object? reward)
         {
             if (reward == null || !s_Holders.Value.TryGetValue(reward, out var holder)) return null;
             s_Holders.Value.Remove(reward);

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
@@ -19,21 +21,22 @@ namespace Corvanel.Game.Quests.Screens
     public class QuestPassWidget : GuiWidget
     {
         /// <summary>Builds one cell under the content; the template sets it.</summary>
-        public Func<SceneObject, PassRewardItem> m_PassRewardItem;
-        public SceneObject m_ContentParent;
-        public SceneObject m_PaidPassShine;
-        public TextHelper m_KesCount;
-        public ScrollRect m_Scroller;
+        public Func<SceneObject?, PassRewardItem> m_PassRewardItem = null!;
+        public SceneObject? m_ContentParent;
+        public SceneObject? m_PaidPassShine;
+        public TextHelper? m_KesCount;
+        public ScrollRect? m_Scroller;
         public float m_WaitAfterLockExplosion = 0.25f;
         public List<PassRewardItem> m_ItemRewards = new();
         public long m_CurrentKeysGoal;
 
-        private SlotQuestService m_QuestService;
-        private QuestPass m_QuestPass;
-        private UserProfile m_UserProfile;
+        private SlotQuestService? m_QuestService;
+        private QuestPass? m_QuestPass;
+        private UserProfile? m_UserProfile;
+        private UserProfile Player => m_UserProfile ?? throw new InvalidOperationException("QuestPassWidget: not initialised, no profile.");
 
         /// <summary>Where the claim of a ready reward goes; the quests screen sets itself.</summary>
-        public QuestsScreenView Screen;
+        public QuestsScreenView? Screen;
 
         protected override void OnInitialize()
         {
@@ -46,8 +49,8 @@ namespace Corvanel.Game.Quests.Screens
         }
 
         private List<QuestPassItems> Items => m_QuestPass?.GetItemRewards() ?? new List<QuestPassItems>();
-        private List<QuestPassData> States => m_UserProfile.QuestsManager.Data.QuestPass;
-        private bool IsPremium => m_UserProfile.QuestsManager.Data.IsPremium;
+        private List<QuestPassData> States => Player.QuestsManager.Data.QuestPass;
+        private bool IsPremium => Player.QuestsManager.Data.IsPremium;
 
         public void ResetWidgetData()
         {
@@ -101,7 +104,7 @@ namespace Corvanel.Game.Quests.Screens
 
         public void RefreshKeysGoal()
         {
-            long keys = m_UserProfile.Currency[CurrencyType.QuestKey];
+            long keys = Player.Currency[CurrencyType.QuestKey];
             long sum = 0;
             foreach (var item in Items)
             {
@@ -187,7 +190,7 @@ namespace Corvanel.Game.Quests.Screens
             await ScrollToCurrent(2f, true, Ease.InOutExpo);
         }
 
-        internal UserProfile Profile => m_UserProfile;
+        internal UserProfile Profile => Player;
     }
 
     /// <summary>One day of the pass: threshold, bar, key marker and its two rewards.</summary>
@@ -196,24 +199,26 @@ namespace Corvanel.Game.Quests.Screens
         public const float WIDTH = 112f;
         public const float SPACING = 8f;
 
-        public PassRewardWidget m_FreeRewardWidget, m_PaidRewardWidget;
-        public ProgressBar m_ProgressBarFirst, m_ProgressBar;
-        public TextHelper m_KeysCount;
-        public Button m_PremiumButton;
-        public SceneObject m_KeysInProgress, m_KeysFinished;
+        public PassRewardWidget m_FreeRewardWidget = null!, m_PaidRewardWidget = null!;
+        public ProgressBar? m_ProgressBarFirst, m_ProgressBar;
+        public TextHelper? m_KeysCount;
+        public Button? m_PremiumButton;
+        public SceneObject? m_KeysInProgress, m_KeysFinished;
         public SceneObject[] m_Backgrounds = Array.Empty<SceneObject>();
-        public ProgressBar m_ActiveProgressBar;
-        public QuestPassData m_ItemState;
-        private QuestPassWidget m_Strip;
+        public ProgressBar? m_ActiveProgressBar;
+        public QuestPassData? m_ItemState;
+        private QuestPassData ItemState => m_ItemState ?? throw new InvalidOperationException("PassRewardItem: no reward set.");
+        private QuestPassWidget? m_Strip;
+        private QuestPassWidget Strip => m_Strip ?? throw new InvalidOperationException("PassRewardItem: no strip set.");
 
         /// <summary>Cells side by side from the content's left edge; the content is as wide as they are.</summary>
         public static void LayOut(SceneObject content, List<PassRewardItem> cells)
         {
             float width = cells.Count * (WIDTH + SPACING) + SPACING;
-            content.RectTransform.SizeDelta = content.RectTransform.SizeDelta with { X = width };
+            content.RequireRectTransform().SizeDelta = content.RequireRectTransform().SizeDelta with { X = width };
             for (int i = 0; i < cells.Count; i++)
             {
-                var rt = cells[i].SceneObject.RectTransform;
+                var rt = cells[i].SceneObject.RequireRectTransform();
                 rt.AnchoredPosition = rt.AnchoredPosition with { X = -width / 2f + SPACING + WIDTH / 2f + i * (WIDTH + SPACING) };
             }
         }
@@ -246,7 +251,7 @@ namespace Corvanel.Game.Quests.Screens
             }
             m_FreeRewardWidget.SetState(false);
             m_PaidRewardWidget.SetState(locked);
-            bool finished = m_ItemState.FreeState is PassRewardState.ReadyToClaim or PassRewardState.Claimed;
+            bool finished = ItemState.FreeState is PassRewardState.ReadyToClaim or PassRewardState.Claimed;
             m_KeysFinished?.SetActive(finished);
             m_KeysInProgress?.SetActive(!finished);
         }
@@ -268,25 +273,27 @@ namespace Corvanel.Game.Quests.Screens
     /// <summary>One reward of a pass day: its picture and amount, the lock, the claim marks and the finished mark.</summary>
     public class PassRewardWidget : Behaviour
     {
-        public Image m_RewardImageSmall, m_RewardImageBig;
-        public TextHelper m_CurrencyAmount;
-        public TextHelper m_ClaimText;
-        public Button m_MainButton;
-        public SceneObject m_LockImage, m_FinishedImage;
-        public SceneObject m_ClaimBackground, m_ClaimRibbon;
-        public SceneObject m_LockExplosion;
-        public ItemPassReward m_Reward;
+        public Image m_RewardImageSmall = null!, m_RewardImageBig = null!;
+        public TextHelper? m_CurrencyAmount;
+        public TextHelper? m_ClaimText;
+        public Button m_MainButton = null!;
+        public SceneObject? m_LockImage, m_FinishedImage;
+        public SceneObject? m_ClaimBackground, m_ClaimRibbon;
+        public SceneObject? m_LockExplosion;
+        public ItemPassReward? m_Reward;
+        private ItemPassReward Reward => m_Reward ?? throw new InvalidOperationException("PassRewardWidget: no reward set.");
         public bool m_PaidReward;
         public int m_ItemID;
         public bool m_IsPaid;
         public bool m_IsLocked;
-        private QuestPassWidget m_Strip;
+        private QuestPassWidget? m_Strip;
+        private QuestPassWidget Strip => m_Strip ?? throw new InvalidOperationException("PassRewardWidget: no strip set.");
 
         private PassRewardState TrackState
         {
             get
             {
-                var states = m_Strip.Profile.QuestsManager.Data.QuestPass;
+                var states = Strip.Profile.QuestsManager.Data.QuestPass;
                 if (m_ItemID < 0 || m_ItemID >= states.Count) return PassRewardState.Active;
                 return m_IsPaid ? states[m_ItemID].PaidState : states[m_ItemID].FreeState;
             }
@@ -316,7 +323,7 @@ namespace Corvanel.Game.Quests.Screens
             m_ClaimRibbon?.SetActive(false);
             m_MainButton.Interactable = !locked;
             m_MainButton.OnClick.RemoveAllListeners();
-            if (m_Reward.UseChest) ShowChestReward(m_Reward.Chest, false, state == PassRewardState.Claimed);
+            if (Reward.UseChest) ShowChestReward(Reward.Chest, false, state == PassRewardState.Claimed);
             switch (state)
             {
                 case PassRewardState.Active:
@@ -385,22 +392,22 @@ namespace Corvanel.Game.Quests.Screens
         {
             try
             {
-                if (m_Reward.UseChest) ShowChestReward(m_Reward.Chest, m_PaidReward, true);
-                var screen = m_Strip.Screen;
-                if (screen != null) await screen.ClaimPassItem(m_ItemID, m_PaidReward, m_Reward);
+                if (Reward.UseChest) ShowChestReward(Reward.Chest, m_PaidReward, true);
+                var screen = Strip.Screen;
+                if (screen != null) await screen.ClaimPassItem(m_ItemID, m_PaidReward, Reward);
             }
             catch (Exception e) { EngineLog.Exception(e); }
             SetState(m_IsLocked);
-            m_Strip.Profile.IncreaseSaveVersion();
+            Strip.Profile.IncreaseSaveVersion();
         }
 
-        private static ChestSettings ChestSettings(ChestType chest)
+        private static ChestSettings? ChestSettings(ChestType chest)
         {
             try { return SettingsManager.ChestRewardsSettings?[chest]; }
             catch (Exception e) when (e is InvalidOperationException or IOException or KeyNotFoundException) { return null; }
         }
 
-        private static Sprite ChestPicture(ChestType chest, ChestSettings settings, bool opened)
+        private static Sprite? ChestPicture(ChestType chest, ChestSettings? settings, bool opened)
         {
             try
             {
@@ -415,7 +422,7 @@ namespace Corvanel.Game.Quests.Screens
     /// <summary>The currency and chest pictures of the quest screens: the settings' ones, else the atlases'.</summary>
     public static class QuestPictures
     {
-        public static Sprite Currency(CurrencyType type, bool big)
+        public static Sprite? Currency(CurrencyType type, bool big)
         {
             try
             {
@@ -427,7 +434,7 @@ namespace Corvanel.Game.Quests.Screens
             return Sprites.TryGet(GameSprites.Currency(type), out var s) ? s : null;
         }
 
-        public static Sprite Chest(ChestType chest, bool opened)
+        public static Sprite? Chest(ChestType chest, bool opened)
         {
             string name = chest switch { ChestType.Silver => "silver", ChestType.Gold => "gold", ChestType.LevelUpGift => "levelup", _ => "basic" };
             return Sprites.TryGet(PopupSprites.Chest(name, opened ? PopupSprites.ChestFrames - 1 : 0), out var s) ? s : null;

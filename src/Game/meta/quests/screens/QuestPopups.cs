@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Collections;
 using System.Numerics;
 using Assets.External_Assets.Utils;
@@ -18,14 +20,14 @@ namespace Corvanel.Game.Quests.Screens
     [ScreenViewPath(ScreenPaths.ClaimOldQuestScreenView)]
     public class ClaimOldQuestScreenView : ScreenView<ClaimOldQuestScreenView, QuestReward, Vector3>
     {
-        public Button m_ClaimButton;
-        public SceneObject m_Present;
-        public CanvasGroup m_CanvasGroup;
-        public CanvasGroup m_SecondGroup;
+        public Button? m_ClaimButton;
+        public SceneObject? m_Present;
+        public CanvasGroup? m_CanvasGroup;
+        public CanvasGroup? m_SecondGroup;
         public bool m_FadeInStart = true;
         public float m_FadeInTime = 1f, m_FadeOutTime = 1f, m_FadeOutBackgroundTime = 1f;
-        public TextHelper m_CoinsText, m_KeysText;
-        public QuestReward m_Reward;
+        public TextHelper? m_CoinsText, m_KeysText;
+        public QuestReward? m_Reward;
         public Vector3 m_KeyEndPosition;
 
         /// <summary>The ledger's outcome of the last claim.</summary>
@@ -80,7 +82,7 @@ namespace Corvanel.Game.Quests.Screens
                 var claimed = new List<CurrencyItem>();
                 if (outcome == QuestClaimOutcome.Paid)
                 {
-                    foreach (var entry in reward.Rewards)
+                    foreach (var entry in (reward ?? throw new InvalidOperationException("ClaimOldQuestScreenView: no reward set.")).Rewards)
                     {
                         QuestArt.Bounce(m_Present);
                         await QuestFlights.Carry(holder, entry.Currency, entry.CurrencyAmount, start, EffectHelper.GetEndAnimPosition(entry.Currency));
@@ -92,7 +94,7 @@ namespace Corvanel.Game.Quests.Screens
                 }
                 if (m_CanvasGroup != null) await m_CanvasGroup.FadeOutAlpha_Task(m_FadeOutTime);
                 // Reported as a claim from the quests screen is: what this claim paid, nothing for one paid before.
-                if (QuestFlights.Accepted(outcome)) service.QuestRewardClaimed.Dispatch(claimed);
+                if (QuestFlights.Accepted(outcome) && service != null) service.QuestRewardClaimed.Dispatch(claimed);
             }
             catch (Exception e) { EngineLog.Exception(e); }
             finally
@@ -118,19 +120,20 @@ namespace Corvanel.Game.Quests.Screens
     [ScreenViewPath(ScreenPaths.PassRewardScreenView)]
     public class PassRewardScreenView : ScreenView<PassRewardScreenView, CurrencyReward, bool>
     {
-        public Image m_CurrencyImage;
-        public Image m_FXImage, m_ShineStar;
-        public TextHelper m_RewardAmount;
-        public CanvasGroup m_CanvasGroup;
+        public Image? m_CurrencyImage;
+        public Image? m_FXImage, m_ShineStar;
+        public TextHelper? m_RewardAmount;
+        public CanvasGroup? m_CanvasGroup;
         public Color m_PaidColor = Color.FromBytes(255, 200, 60), m_FreeColor = Color.FromBytes(120, 200, 255);
         public int m_PaidParticlesCount = 30, m_FreeParticlesCount = 12;
         public float m_FadeIn = 1f, m_FadeOut = 1f;
-        public Button m_TimeScaleButton;
-        public CurrencyReward m_Reward;
+        public Button? m_TimeScaleButton;
+        public CurrencyReward? m_Reward;
+        private CurrencyReward Reward => m_Reward ?? throw new InvalidOperationException("PassRewardScreenView: shown before its reward was set.");
         public bool m_PaidReward;
         public Color Tint { get; private set; }
         public int ParticlesPerSecond { get; private set; }
-        private object m_Holder;
+        private object? m_Holder;
 
         public override bool HideScreenUnder => false;
 
@@ -151,15 +154,15 @@ namespace Corvanel.Game.Quests.Screens
 
         protected override void OnShow()
         {
-            if (m_CurrencyImage != null) m_CurrencyImage.Sprite = QuestPictures.Currency(m_Reward.Currency, m_PaidReward);
-            m_RewardAmount?.SetText(StringHelper.FormatCurrency(m_Reward.Amount, false));
+            if (m_CurrencyImage != null) m_CurrencyImage.Sprite = QuestPictures.Currency(Reward.Currency, m_PaidReward);
+            m_RewardAmount?.SetText(StringHelper.FormatCurrency(Reward.Amount, false));
             EnableTimeScaling(true);
             if (m_TimeScaleButton != null)
             {
                 m_TimeScaleButton.OnClick.RemoveAllListeners();
                 m_TimeScaleButton.OnClick.AddListener(ScaleTime);
             }
-            _ = AnimateReward(m_Reward);
+            _ = AnimateReward(Reward);
         }
 
         public async Task AnimateReward(CurrencyReward reward)
@@ -203,12 +206,12 @@ namespace Corvanel.Game.Quests.Screens
     {
         public const string PURCHASE_ID = "OfferQuestPass";
 
-        public Button m_BuyButton;
-        public CanvasGroup m_CanvasGroup;
-        public TextHelper m_PriceText;
+        public Button? m_BuyButton;
+        public CanvasGroup? m_CanvasGroup;
+        public TextHelper? m_PriceText;
         public bool m_FadeInOut;
         public float m_FadeInTime = 1f, m_FadeOutTime = 0.5f;
-        public GameProductVo m_ActualProduct;
+        public GameProductVo? m_ActualProduct;
 
         /// <summary>A purchase started here has not been answered yet.</summary>
         public bool Buying { get; private set; }
@@ -273,7 +276,7 @@ namespace Corvanel.Game.Quests.Screens
     [ScreenViewPath(ScreenPaths.QuestInfoScreenView)]
     public class QuestInfoScreenView : ScreenView<QuestInfoScreenView>
     {
-        public CanvasGroup m_CanvasGroup;
+        public CanvasGroup? m_CanvasGroup;
         public bool m_FadeInOut = true;
         public float m_FadeInTime = 1f, m_FadeOutTime = 0.5f;
 

@@ -1,6 +1,9 @@
+#nullable enable
+
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
+using Corvanel.Framework.Core.Extensions;
 using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
 
@@ -157,7 +160,7 @@ namespace Corvanel.Game.Quests.Screens
             scroll.Vertical = false;
             scroll.Movement = ScrollRect.MovementType.Clamped;
             var content = SceneObject.CreateUI("Content", viewport);
-            var rt = content.RectTransform;
+            var rt = content.RequireRectTransform();
             rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 0.5f);
             rt.Pivot = new Vector2(0f, 0.5f);
             rt.SizeDelta = new Vector2(900f, 156f);
@@ -172,7 +175,7 @@ namespace Corvanel.Game.Quests.Screens
         }
 
         /// <summary>One pass day: threshold, bar, the free reward over the paid one, the lock and the premium tap.</summary>
-        public static PassRewardItem Cell(SceneObject content)
+        public static PassRewardItem Cell(SceneObject? content)
         {
             var o = StartupArt.Place(content, "Day", 0f, 0f, PassRewardItem.WIDTH, 148f);
             var cell = o.AddComponent<PassRewardItem>();

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
@@ -14,16 +16,18 @@ namespace Corvanel.Game.Quests.Screens
     /// </summary>
     public class QuestWidget : GuiWidget
     {
-        public TextHelper m_ProgressText;
-        public ProgressBar m_ProgressBar;
-        public Button m_ClaimButton;
-        public QuestWidgetState m_ActiveState, m_InProgressState, m_CompletedState, m_DoneState;
-        public SceneObject m_Present;
-        public QuestWidgetState m_CurrentState;
-        public QuestsScreenView m_QuestsScreenView;
+        public TextHelper? m_ProgressText;
+        public ProgressBar? m_ProgressBar;
+        public Button? m_ClaimButton;
+        public QuestWidgetState? m_ActiveState, m_InProgressState, m_CompletedState, m_DoneState;
+        public SceneObject? m_Present;
+        public QuestWidgetState? m_CurrentState;
+        public QuestsScreenView? m_QuestsScreenView;
         public QuestState m_CurrentQuestState;
 
-        public Quest Quest { get; private set; }
+        public Quest? Quest { get; private set; }
+
+        private Quest Shown => Quest ?? throw new InvalidOperationException("QuestWidget: no quest set.");
 
         protected override void OnInitialize()
         {
@@ -45,7 +49,7 @@ namespace Corvanel.Game.Quests.Screens
         }
 
         /// <summary>The face of a quest state.</summary>
-        public QuestWidgetState FaceOf(QuestState state) => state switch
+        public QuestWidgetState? FaceOf(QuestState state) => state switch
         {
             QuestState.None or QuestState.Pending or QuestState.Active or QuestState.Canceled => m_ActiveState,
             QuestState.InProgress => m_InProgressState,
@@ -56,13 +60,13 @@ namespace Corvanel.Game.Quests.Screens
 
         public void InitStates()
         {
-            m_CurrentQuestState = Quest.State;
-            m_ProgressBar?.SetProgress(Quest.LastSeenProgress, false, 1f);
+            m_CurrentQuestState = Shown.State;
+            m_ProgressBar?.SetProgress(Shown.LastSeenProgress, false, 1f);
             foreach (var face in new[] { m_ActiveState, m_InProgressState, m_CompletedState, m_DoneState }) face?.SceneObject.SetActive(false);
             m_ClaimButton?.SceneObject.SetActive(false);
             var incoming = FaceOf(m_CurrentQuestState);
-            if (incoming == m_InProgressState) m_ProgressText?.SetText(Quest.GetProgressLine());
-            incoming.SetVisibleNow(Quest);
+            if (incoming == m_InProgressState) m_ProgressText?.SetText(Shown.GetProgressLine());
+            (incoming ?? throw new InvalidOperationException("QuestWidget: no face for " + m_CurrentQuestState)).SetVisibleNow(Shown);
             if (incoming == m_CompletedState) m_ClaimButton?.SceneObject.SetActive(true);
             m_CurrentState = incoming;
         }
@@ -77,8 +81,8 @@ namespace Corvanel.Game.Quests.Screens
         public bool HasSomethingToShow()
         {
             if (m_CurrentQuestState == QuestState.Completed) return false;
-            if (Quest.State is not (QuestState.InProgress or QuestState.Completed)) return false;
-            return !Approximately(Quest.LastSeenProgress, Quest.GetProgress());
+            if (Shown.State is not (QuestState.InProgress or QuestState.Completed)) return false;
+            return !Approximately(Shown.LastSeenProgress, Shown.GetProgress());
         }
 
         public static bool Approximately(float a, float b) =>
@@ -86,22 +90,22 @@ namespace Corvanel.Game.Quests.Screens
 
         public async Task AnimateProgress()
         {
-            float p = Quest.GetProgress();
-            Quest.LastSeenProgress = p;
+            float p = Shown.GetProgress();
+            Shown.LastSeenProgress = p;
             if (m_ProgressBar != null) await m_ProgressBar.AnimateProgress(p, 1f);
-            m_ProgressText?.SetText(Quest.GetProgressLine());
+            m_ProgressText?.SetText(Shown.GetProgressLine());
         }
 
         public async Task ProcessState()
         {
-            var state = Quest.State;
+            var state = Shown.State;
             if (state == m_CurrentQuestState) return;
             m_CurrentQuestState = state;
             var outgoing = m_CurrentState;
             if (outgoing != null) await outgoing.FadeOut();
             var incoming = FaceOf(state);
-            if (incoming == m_InProgressState) m_ProgressText?.SetText(Quest.GetProgressLine());
-            await incoming.FadeIn(Quest);
+            if (incoming == m_InProgressState) m_ProgressText?.SetText(Shown.GetProgressLine());
+            await (incoming ?? throw new InvalidOperationException("QuestWidget: no face for " + state)).FadeIn(Shown);
             // A change between two states of one face keeps that face showing.
             if (outgoing != null && outgoing != incoming) outgoing.SceneObject.SetActive(false);
             m_CurrentState = incoming;
@@ -119,10 +123,10 @@ namespace Corvanel.Game.Quests.Screens
 
         private async Task ClaimAsync()
         {
-            try { await m_QuestsScreenView.ClaimQuestReward(this); }
+            try { await (m_QuestsScreenView ?? throw new InvalidOperationException("QuestWidget: no quests screen.")).ClaimQuestReward(this); }
             catch (Exception e) { EngineLog.Exception(e); }
             // A claim the ledger did not take leaves the quest completed: the button comes back.
-            if (Quest.State == QuestState.Completed && m_CurrentState == m_CompletedState) m_ClaimButton?.SceneObject.SetActive(true);
+            if (Shown.State == QuestState.Completed && m_CurrentState == m_CompletedState) m_ClaimButton?.SceneObject.SetActive(true);
         }
 
         /// <summary>The gift on the card bounces once as a reward flies off it.</summary>
@@ -134,14 +138,14 @@ namespace Corvanel.Game.Quests.Screens
     /// <summary>One face of a quest card.</summary>
     public class QuestWidgetState : Behaviour
     {
-        public virtual void Initialize(QuestsScreenView screen) { }
+        public virtual void Initialize(QuestsScreenView? screen) { }
         public virtual void SetVisibleNow(Quest quest) { }
         public virtual Task FadeIn(Quest quest) => Task.CompletedTask;
         public virtual Task FadeOut() => Task.CompletedTask;
 
-        protected static SlotQuestSettingsCollection Settings => SlotQuestService.Settings;
+        protected static SlotQuestSettingsCollection? Settings => SlotQuestService.Settings;
 
-        protected static async Task FadeGroup(CanvasGroup group, float time)
+        protected static async Task FadeGroup(CanvasGroup? group, float time)
         {
             if (group == null) return;
             await group.FadeInAlpha_Task(time);
@@ -151,9 +155,9 @@ namespace Corvanel.Game.Quests.Screens
     /// <summary>The locked face: a padlock that bursts when the quest starts.</summary>
     public class QuestWidgetActiveState : QuestWidgetState
     {
-        public SceneObject m_LockImage;
-        public SceneObject m_Explosion;
-        public TextHelper m_QuestName;
+        public SceneObject? m_LockImage;
+        public SceneObject? m_Explosion;
+        public TextHelper? m_QuestName;
         public float m_WaitTime = 1f;
 
         public override void SetVisibleNow(Quest quest) => Show(Settings?.QuestLockedDescription);
@@ -164,7 +168,7 @@ namespace Corvanel.Game.Quests.Screens
             return Task.CompletedTask;
         }
 
-        private void Show(string text)
+        private void Show(string? text)
         {
             SceneObject.SetActive(true);
             m_LockImage?.SetActive(true);
@@ -184,8 +188,8 @@ namespace Corvanel.Game.Quests.Screens
     /// <summary>The running face: the quest's name, fading in with its animators played one after another.</summary>
     public class QuestWidgetInProgressState : QuestWidgetState
     {
-        public TextHelper m_QuestName;
-        public CanvasGroup m_CanvasGroup;
+        public TextHelper? m_QuestName;
+        public CanvasGroup? m_CanvasGroup;
         public float m_FadeInTime = 0.5f;
         public SceneObject[] m_Animators = Array.Empty<SceneObject>();
         public float m_WaitBetweenAnimators = 0.15f;
@@ -213,7 +217,7 @@ namespace Corvanel.Game.Quests.Screens
     /// <summary>The completed face, under the claim button.</summary>
     public class QuestWidgetCompletedState : QuestWidgetState
     {
-        public CanvasGroup m_CanvasGroup;
+        public CanvasGroup? m_CanvasGroup;
         public float m_FadeInTime = 0.5f;
 
         public override void SetVisibleNow(Quest quest) => SceneObject.SetActive(true);
@@ -231,21 +235,22 @@ namespace Corvanel.Game.Quests.Screens
     /// </summary>
     public class QuestWidgetDoneState : QuestWidgetState
     {
-        public SceneObject m_AdState;
-        public SceneObject m_DoneState;
-        public QuestClaimRewardAdButton m_AdButton;
-        public TextHelper m_QuestName;
-        public CanvasGroup m_CanvasGroup;
+        public SceneObject? m_AdState;
+        public SceneObject? m_DoneState;
+        public QuestClaimRewardAdButton? m_AdButton;
+        public TextHelper? m_QuestName;
+        public CanvasGroup? m_CanvasGroup;
         public float m_FadeInTime = 0.5f;
-        public TextHelper m_AdTimer;
-        public Quest m_Quest;
+        public TextHelper? m_AdTimer;
+        public Quest? m_Quest;
+        private Quest ShownQuest => m_Quest ?? throw new InvalidOperationException("QuestWidgetDoneState: no quest shown.");
         public bool m_TimerIsRunning;
         public DateTime m_AdEndTime;
-        public QuestsScreenView m_QuestsScreenView;
-        private TimeManager m_TimeManager;
-        private SlotQuestService m_QuestService;
+        public QuestsScreenView? m_QuestsScreenView;
+        private TimeManager? m_TimeManager;
+        private SlotQuestService? m_QuestService;
 
-        public override void Initialize(QuestsScreenView screen)
+        public override void Initialize(QuestsScreenView? screen)
         {
             m_QuestsScreenView = screen;
             var services = MainContextBootstrap.Instance?.ServiceLocator;
@@ -311,7 +316,7 @@ namespace Corvanel.Game.Quests.Screens
 
         public void StartAdTimer()
         {
-            var data = m_Quest.GetUserData();
+            var data = ShownQuest.GetUserData();
             data.QuestAdEndTime = Now + (Settings?.QuestClaimAdTimeDuration.TimeSpan ?? TimeSpan.Zero);
             data.QuestAdClaimed = QuestClaimAdState.Running;
             m_QuestService?.UpdateQuest(m_Quest);
@@ -339,13 +344,13 @@ namespace Corvanel.Game.Quests.Screens
                 m_TimerIsRunning = false;
                 m_AdTimer?.SetText("");
                 if (m_AdButton != null) m_AdButton.OnAdRewardSuccess = null;
-                var row = Array.Find(Settings?.m_AdRewards ?? Array.Empty<QuestSlotAdRewards>(), r => r.Slot == m_Quest.SlotType);
+                var row = Array.Find(Settings?.m_AdRewards ?? Array.Empty<QuestSlotAdRewards>(), r => r.Slot == ShownQuest.SlotType);
                 if (row == null || m_QuestsScreenView == null)
                 {
-                    EngineLog.Error("Quests: no advertisement reward for slot " + m_Quest.SlotType + "; the done look stays plain.");
+                    EngineLog.Error("Quests: no advertisement reward for slot " + ShownQuest.SlotType + "; the done look stays plain.");
                     return;
                 }
-                await m_QuestsScreenView.ClaimAdReward(m_Quest, Assets.Main.src.app.components.InterfaceSpace.GetPosition(Transform));
+                await m_QuestsScreenView.ClaimAdReward(ShownQuest, Assets.Main.src.app.components.InterfaceSpace.GetPosition(Transform));
             }
             catch (Exception e) { EngineLog.Exception(e); }
             finally { PlainLook(); }

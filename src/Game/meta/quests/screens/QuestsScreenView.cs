@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.External_Assets.Utils.EditorAtributes;
@@ -21,38 +23,40 @@ namespace Corvanel.Game.Quests.Screens
     {
         public int m_TimeScaleClicksEnable = 2;
         public float m_WaitForPanelAnimator = 1f;
-        public SceneObject m_PanelAnimator;
-        public Button m_InfoButton;
-        public Button m_ActivateMonthlyPass;
-        public Button m_ClaimAllButton;
-        public Button m_TimeScaleButton;
-        public QuestPassWidget m_QuestPassWidget;
-        public TextHelper m_QuestTimer;
-        public TextHelper m_QuestPassTimer;
-        public CanvasGroup m_QuestsGroup;
-        public CanvasGroup m_GetRewardGroup;
-        public SceneObject m_PassTimerHolder;
-        public Transform m_KeysEndAnimPosition;
+        public SceneObject? m_PanelAnimator;
+        public Button? m_InfoButton;
+        public Button? m_ActivateMonthlyPass;
+        public Button? m_ClaimAllButton;
+        public Button? m_TimeScaleButton;
+        public QuestPassWidget? m_QuestPassWidget;
+        public TextHelper? m_QuestTimer;
+        public TextHelper? m_QuestPassTimer;
+        public CanvasGroup? m_QuestsGroup;
+        public CanvasGroup? m_GetRewardGroup;
+        public SceneObject? m_PassTimerHolder;
+        public Transform? m_KeysEndAnimPosition;
         public QuestWidget[] m_QuestWidgets = Array.Empty<QuestWidget>();
         public DateTime m_QuestTimerTime;
         public DateTime m_QuestPassTimerTime;
         public int m_TimeScaleClicks;
 
-        private SlotQuestService m_QuestService;
-        private UserProfile m_UserProfile;
-        private TimeManager m_TimeManager;
+        private SlotQuestService? m_QuestService;
+        private SlotQuestService Quests => m_QuestService ?? throw new InvalidOperationException("QuestsScreenView: the context holds no quest service.");
+        private UserProfile? m_UserProfile;
+        private UserProfile Player => m_UserProfile ?? throw new InvalidOperationException("QuestsScreenView: not initialised, no profile.");
+        private TimeManager? m_TimeManager;
         private bool m_LoopRunning;
         private bool m_RerunQueued;
         private int m_PassClaimsShowing;
         private long m_QuestTimerSecond = long.MinValue, m_PassTimerSecond = long.MinValue;
 
-        public SlotQuestService QuestService => m_QuestService;
+        public SlotQuestService? QuestService => m_QuestService;
         /// <summary>The opening sequence is running.</summary>
         public bool LoopRunning => m_LoopRunning;
         /// <summary>Opening sequences started since the screen was made, re-runs included.</summary>
         public int LoopRuns { get; private set; }
 
-        private QuestsManager Manager => m_UserProfile.QuestsManager;
+        private QuestsManager Manager => Player.QuestsManager;
         private Vector3 KeysEnd => m_KeysEndAnimPosition == null ? Vector3.Zero : InterfaceSpace.GetPosition(m_KeysEndAnimPosition);
 
         protected override void OnInitialize()
@@ -72,7 +76,7 @@ namespace Corvanel.Game.Quests.Screens
             if (m_QuestPassWidget != null) m_QuestPassWidget.Screen = this;
         }
 
-        private static void Hook(Button button, Action action)
+        private static void Hook(Button? button, Action action)
         {
             if (button == null) return;
             button.OnClick.RemoveAllListeners();
@@ -138,7 +142,7 @@ namespace Corvanel.Game.Quests.Screens
             WriteCountdown(m_QuestPassTimer, m_QuestPassTimerTime - now, ref m_PassTimerSecond);
         }
 
-        private static void WriteCountdown(TextHelper text, TimeSpan left, ref long shownSecond)
+        private static void WriteCountdown(TextHelper? text, TimeSpan left, ref long shownSecond)
         {
             if (text == null) return;
             long second = (long)Math.Floor(left.TotalSeconds);
@@ -217,7 +221,7 @@ namespace Corvanel.Game.Quests.Screens
                 if (m_QuestPassWidget != null) await m_QuestPassWidget.AnimateProgress();
             }
             catch (Exception e) { EngineLog.Warning("Quests: the screen's catch-up stopped: " + e.Message); }
-            m_UserProfile.IncreaseSaveVersion();
+            Player.IncreaseSaveVersion();
             m_PanelAnimator?.SetActive(false);
             EnableTimeScaling(false);
             SetScreenInteractable(true);
@@ -276,7 +280,7 @@ namespace Corvanel.Game.Quests.Screens
                 if (premium && states[i].PaidState == PassRewardState.ReadyToClaim) await ClaimPassItem(i, true, rewards[i].PaidReward);
                 if (m_QuestPassWidget != null && i < (m_QuestService?.GetQuestPass()?.GetItemRewards().Count ?? 0)) m_QuestPassWidget.RefreshState(i, premium);
             }
-            m_UserProfile.IncreaseSaveVersion();
+            Player.IncreaseSaveVersion();
             m_InputBlocker?.SetActive(false);
             // A claim the ledger did not answer stays ready, and the month waits for it: the button asks again.
             if (AnyReady(states, premium))
@@ -344,10 +348,10 @@ namespace Corvanel.Game.Quests.Screens
         {
             SetScreenInteractable(false);
             EnableTimeScaling(true);
-            var quest = card.Quest;
-            var reward = m_QuestService.GetRewardSettings(quest);
+            var quest = card.Quest ?? throw new InvalidOperationException("QuestsScreenView: the card shows no quest.");
+            var reward = Quests.GetRewardSettings(quest);
             var holder = new object();
-            var outcome = await QuestFlights.Claim(done => m_QuestService.ClaimQuest(quest, holder, done));
+            var outcome = await QuestFlights.Claim(done => Quests.ClaimQuest(quest, holder, done));
             var claimed = new List<CurrencyItem>();
             try
             {
@@ -376,8 +380,8 @@ namespace Corvanel.Game.Quests.Screens
             SetScreenInteractable(false);
             EnableTimeScaling(true);
             var holder = new object();
-            var outcome = await QuestFlights.Claim(done => m_QuestService.ClaimQuestAd(quest, holder, done));
-            List<CurrencyItem> claimed = null;
+            var outcome = await QuestFlights.Claim(done => Quests.ClaimQuestAd(quest, holder, done));
+            List<CurrencyItem>? claimed = null;
             try
             {
                 if (outcome == QuestClaimOutcome.Paid)
@@ -393,7 +397,7 @@ namespace Corvanel.Game.Quests.Screens
             await AfterClaim(claimed);
         }
 
-        private async Task AfterClaim(List<CurrencyItem> claimed)
+        private async Task AfterClaim(List<CurrencyItem>? claimed)
         {
             try
             {
@@ -402,9 +406,9 @@ namespace Corvanel.Game.Quests.Screens
                     m_QuestPassWidget.RefreshKeysGoal();
                     await m_QuestPassWidget.ScrollToCurrent(1f, false, Ease.InOutExpo);
                 }
-                m_QuestService.EvaluateQuestPass(false);
+                Quests.EvaluateQuestPass(false);
                 if (m_QuestPassWidget != null) await m_QuestPassWidget.AnimateProgress();
-                m_QuestService.EvaluateQuests();
+                Quests.EvaluateQuests();
                 await UpdateQuestsAndRewards();
             }
             finally
@@ -413,7 +417,7 @@ namespace Corvanel.Game.Quests.Screens
                 SetScreenInteractable(true);
             }
             UserModel.Instance?.SaveUserProfile(false);
-            if (claimed != null) m_QuestService.QuestRewardClaimed.Dispatch(claimed);
+            if (claimed != null) Quests.QuestRewardClaimed.Dispatch(claimed);
         }
 
         public async Task UpdateQuestsAndRewards()

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Game.Social;
@@ -10,39 +12,39 @@ namespace Assets.Main.src.game.engines.social
     /// </summary>
     public class PlayerDataItemScript : Behaviour
     {
-        public Text NumText;
-        public Image IconImage;
-        public Text NickText;
-        public TextHelper PtsText;
-        public TextHelper ValueText;
-        public Image BackgroundFilled;
-        public Image Background;
+        public Text? NumText;
+        public Image? IconImage;
+        public Text? NickText;
+        public TextHelper? PtsText;
+        public TextHelper? ValueText;
+        public Image? BackgroundFilled;
+        public Image? Background;
         public Color DefaultTextColor = Color.White;
         public Color HighlightTextColor = Color.FromBytes(255, 214, 90);
-        public Sprite DefaultBackround;
-        public Sprite HighlightBackround;
+        public Sprite? DefaultBackround;
+        public Sprite? HighlightBackround;
         /// <summary>The own row's glow, shown only on it.</summary>
-        public SceneObject Highlight;
-        public SceneObject BackgroundProgressGO;
-        public SceneObject BackgroundRegressGO;
-        public SceneObject PlayerInfoGO;
-        public SceneObject PromotionDelimeterGO;
-        public SceneObject StayDelimeterGO;
-        public SceneObject DemotionDelimeterGO;
-        public TextHelper PrizePromoteAmount;
-        public TextHelper PrizeStayAmount;
-        public TextHelper PrizeDemoteAmount;
-        public Text PromotePlayerAmount;
-        public Text StayPlayerAmount;
-        public Text DemotePlayerAmount;
-        public SceneObject InstaPromoGO;
-        public SceneObject PlayerBackgroundGO;
+        public SceneObject? Highlight;
+        public SceneObject? BackgroundProgressGO;
+        public SceneObject? BackgroundRegressGO;
+        public SceneObject? PlayerInfoGO;
+        public SceneObject? PromotionDelimeterGO;
+        public SceneObject? StayDelimeterGO;
+        public SceneObject? DemotionDelimeterGO;
+        public TextHelper? PrizePromoteAmount;
+        public TextHelper? PrizeStayAmount;
+        public TextHelper? PrizeDemoteAmount;
+        public Text? PromotePlayerAmount;
+        public Text? StayPlayerAmount;
+        public Text? DemotePlayerAmount;
+        public SceneObject? InstaPromoGO;
+        public SceneObject? PlayerBackgroundGO;
 
         /// <summary>Whether a row of that name is the real player's.</summary>
-        public static bool IsOwnName(string nickName) => nickName != null && nickName == SocialHelper.RealPlayerName();
+        public static bool IsOwnName(string? nickName) => nickName != null && nickName == SocialHelper.RealPlayerName();
 
         /// <summary>A row of a live list.</summary>
-        public void Set(int position, string nickName, long lastPoints, long points, Sprite icon, int? tierProgress, string pointsSuffix, bool instaPromoted)
+        public void Set(int position, string? nickName, long lastPoints, long points, Sprite? icon, int? tierProgress, string pointsSuffix, bool instaPromoted)
         {
             PlayerInfoGO?.SetActive(true);
             PromotionDelimeterGO?.SetActive(false);
@@ -63,7 +65,7 @@ namespace Assets.Main.src.game.engines.social
         }
 
         /// <summary>A row of a result table.</summary>
-        public void SetupValues(int order, string nickName, long value, long lastValue, long jackpot, Sprite profilePicture, int? tierProgress)
+        public void SetupValues(int order, string? nickName, long value, long lastValue, long jackpot, Sprite? profilePicture, int? tierProgress)
         {
             SetIdentity(order, nickName, profilePicture);
             if (BackgroundFilled != null)
@@ -103,7 +105,7 @@ namespace Assets.Main.src.game.engines.social
 
         public void ShowPlayerBackground(bool isPlayer) => PlayerBackgroundGO?.SetActive(isPlayer);
 
-        private void SetIdentity(int position, string nickName, Sprite icon)
+        private void SetIdentity(int position, string? nickName, Sprite? icon)
         {
             if (NumText != null) NumText.Value = Invariant("{0}.", position + 1);
             if (NickText != null) NickText.Value = nickName ?? "";
@@ -140,7 +142,7 @@ namespace Assets.Main.src.game.engines.social
             BackgroundRegressGO?.SetActive(v < 0);
         }
 
-        private static void Prize(TextHelper text, long prize)
+        private static void Prize(TextHelper? text, long prize)
         {
             if (text == null) return;
             text.m_Prefix = "$";

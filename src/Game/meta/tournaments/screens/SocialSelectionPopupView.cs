@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.External_Assets.Utils.EditorAtributes;
@@ -19,9 +21,9 @@ namespace Assets.Main.src.game.engines.social
         /// <summary>The popup's own tint of the background, whatever is asked.</summary>
         public const uint BACKGROUND = 0x51005AFF;
 
-        public SceneObject MainPopup;
-        public SceneObject TournamentListTransform;
-        public GameEventPrizeWidget m_GameEventPrizeWidget;
+        public SceneObject? MainPopup;
+        public SceneObject? TournamentListTransform;
+        public GameEventPrizeWidget? m_GameEventPrizeWidget;
         public TournamentItemScript[] m_TournamentItems = Array.Empty<TournamentItemScript>();
 
         protected override void Awake()
@@ -103,17 +105,17 @@ namespace Assets.Main.src.game.engines.social
     /// <summary>One tier of the selection: its timer, pool, bet range or the player's place, and its enter button.</summary>
     public class TournamentItemScript : Behaviour
     {
-        public string MyTournamentType;
-        public Button SelectorButton;
-        public Text TimerText;
-        public TextHelper JackpotText;
-        public Text ButtonText;
-        public SceneObject PositionTextHolder;
-        public Text PositionTextValue;
-        public SceneObject BetsHolder;
-        public Text MinBetTextValue;
-        public Text MaxBetTextValue;
-        public SceneObject TournamentCompletedOverlay;
+        public string? MyTournamentType;
+        public Button? SelectorButton;
+        public Text? TimerText;
+        public TextHelper? JackpotText;
+        public Text? ButtonText;
+        public SceneObject? PositionTextHolder;
+        public Text? PositionTextValue;
+        public SceneObject? BetsHolder;
+        public Text? MinBetTextValue;
+        public Text? MaxBetTextValue;
+        public SceneObject? TournamentCompletedOverlay;
         public long lastValue;
         public bool m_Enabled;
 
@@ -139,13 +141,13 @@ namespace Assets.Main.src.game.engines.social
         /// <summary>Shown while its tournament is loaded, hidden otherwise.</summary>
         public void UpdateGoState()
         {
-            bool loaded = SocialManager.Instance?.TournamentTypes().Contains(MyTournamentType) ?? false;
+            bool loaded = MyTournamentType != null && (SocialManager.Instance?.TournamentTypes().Contains(MyTournamentType) ?? false);
             if (loaded == m_Enabled) return;
             SceneObject.SetActive(loaded);
             m_Enabled = loaded;
         }
 
-        public void UpdateTournamentInfo(TournamentController t)
+        public void UpdateTournamentInfo(TournamentController? t)
         {
             if (t == null || t.TournamentType != MyTournamentType || !m_Enabled) return;
             float s = t.TimeLeft;

@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.game.machines.books;
@@ -61,7 +64,7 @@ namespace Assets.Main.src.game.engines.social
         private static SceneObject BuildRow(float w, float h, bool withPrize)
         {
             var row = SceneObject.CreateUI("PlayerRow", null);
-            var rt = row.RectTransform;
+            var rt = row.RequireRectTransform();
             rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
             rt.Pivot = new Vector2(0.5f, 1f);
             rt.SizeDelta = new Vector2(w, h);
@@ -96,7 +99,7 @@ namespace Assets.Main.src.game.engines.social
         public static SceneObject Fireball()
         {
             var o = SceneObject.CreateUI("Fireball", null);
-            o.RectTransform.SizeDelta = new Vector2(60f, 90f);
+            o.RequireRectTransform().SizeDelta = new Vector2(60f, 90f);
             var image = o.AddComponent<Image>();
             image.Sprite = GameSprites.Get(TournamentSprites.Fireball);
             image.RaycastTarget = false;
@@ -144,7 +147,7 @@ namespace Assets.Main.src.game.engines.social
             script.PositionTextValue = PopupArt.Label(position, "Value", "", 0f, -12f, 120f, 26f, 20f, Color.White);
             position.SetActive(false);
             script.SelectorButton = PopupArt.Button(item, "SelectorButton", "JOIN", 0f, -132f, 120f, 48f);
-            script.ButtonText = script.SelectorButton.SceneObject.Find("Label").GetComponent<Text>();
+            script.ButtonText = (script.SelectorButton.SceneObject.Find("Label") ?? throw new InvalidOperationException("The join button has no label.")).GetComponent<Text>();
             var overlay = PopupArt.Img(item, "CompletedOverlay", "events/greyed_overlay", 0f, 0f, 140f, 360f, sliced: true).SceneObject;
             PopupArt.Label(overlay, "Won", "WON!", 0f, 0f, 120f, 40f, 28f, PopupArt.Gold);
             script.TournamentCompletedOverlay = overlay;
@@ -175,13 +178,13 @@ namespace Assets.Main.src.game.engines.social
             view.RowTemplate = RowBigPath;
             view.TopHolder = Holder(viewport, "TopHolder", 0f);
             view.BottomHolder = Holder(viewport, "BottomHolder", -(280f - 40f));
-            var pinned = Templates.Instantiate(RowBigPath, viewport);
+            var pinned = Templates.Instantiate(RowBigPath, viewport) ?? throw new InvalidOperationException("No template " + RowBigPath);
             pinned.Name = "PinnedRow";
             view.ListItemGOBig = pinned.GetComponent<PlayerDataItemScript>();
             pinned.SetActive(false);
 
             view.CloseListButton = PopupArt.Button(table, "CloseListButton", "COLLECT", 0f, -196f, 240f, 62f);
-            view.ButtonText = view.CloseListButton.SceneObject.Find("Label").GetComponent<Text>();
+            view.ButtonText = (view.CloseListButton.SceneObject.Find("Label") ?? throw new InvalidOperationException("The collect button has no label.")).GetComponent<Text>();
 
             var win = PopupArt.Place(root, "WinPanel", 0f, 0f, 640f, 420f);
             view.Panel = win;
@@ -209,7 +212,7 @@ namespace Assets.Main.src.game.engines.social
             viewport.AddComponent<RectMask>();
             var scroll = viewport.AddComponent<ScrollRect>();
             scroll.Horizontal = false;
-            var content = SceneObject.CreateUI("Content", viewport).RectTransform;
+            var content = SceneObject.CreateUI("Content", viewport).RequireRectTransform();
             content.AnchorMin = new Vector2(0f, 1f);
             content.AnchorMax = new Vector2(1f, 1f);
             content.Pivot = new Vector2(0.5f, 1f);
@@ -220,7 +223,7 @@ namespace Assets.Main.src.game.engines.social
 
         private static RectTransform Holder(SceneObject parent, string name, float y)
         {
-            var o = SceneObject.CreateUI(name, parent).RectTransform;
+            var o = SceneObject.CreateUI(name, parent).RequireRectTransform();
             o.AnchorMin = o.AnchorMax = new Vector2(0.5f, 1f);
             o.Pivot = new Vector2(0.5f, 1f);
             o.SizeDelta = new Vector2(520f, 40f);
@@ -252,7 +255,7 @@ namespace Assets.Main.src.game.engines.social
             game.ListTransform = viewport.RectTransform;
             game.InfiniteScroller = list;
 
-            var measure = SceneObject.CreateUI("RowSize", board).RectTransform;
+            var measure = SceneObject.CreateUI("RowSize", board).RequireRectTransform();
             measure.SizeDelta = new Vector2(240f, rowH);
             game.ListItemGO = measure;
             var grey = PopupArt.Img(board, "GreyBackground", null, 0f, listY, 250f, listH);
@@ -262,9 +265,9 @@ namespace Assets.Main.src.game.engines.social
             // The holders in the board's frame: the top and bottom rows of the list.
             game.TopHolder = PlaceHolder(board, "TopHolder", new Vector2(0f, listY + listH / 2f - rowH / 2f));
             game.BottomHolder = PlaceHolder(board, "BottomHolder", new Vector2(0f, listY - listH / 2f + rowH / 2f));
-            var pinned = Templates.Instantiate(RowPath, board);
+            var pinned = Templates.Instantiate(RowPath, board) ?? throw new InvalidOperationException("No template " + RowPath);
             pinned.Name = "PinnedRow";
-            var prt = pinned.RectTransform;
+            var prt = pinned.RequireRectTransform();
             prt.AnchorMin = prt.AnchorMax = prt.Pivot = new Vector2(0.5f, 0.5f);
             game.ListItemPlayer = pinned;
             pinned.SetActive(false);
@@ -273,7 +276,7 @@ namespace Assets.Main.src.game.engines.social
 
         private static RectTransform PlaceHolder(SceneObject parent, string name, Vector2 at)
         {
-            var o = SceneObject.CreateUI(name, parent).RectTransform;
+            var o = SceneObject.CreateUI(name, parent).RequireRectTransform();
             o.SizeDelta = new Vector2(240f, 36f);
             o.AnchoredPosition = at;
             return o;

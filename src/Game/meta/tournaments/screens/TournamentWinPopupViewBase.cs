@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.External_Assets.Utils.EditorAtributes;
@@ -20,33 +23,33 @@ namespace Assets.Main.src.game.engines.social
 
         public enum CloseStep { SKIP = 0, COLLECT = 1, DONE = 2 }
 
-        public Text Caption;
-        public TextHelper PrizePool;
-        public Text ButtonText;
-        public Image BadgeImage;
-        public SceneObject Panel;
-        public TextHelper CoinsText;
-        public TextHelper CoinsTextFinal;
-        public Corvanel.Framework.Animation.AnimationBasic Animations;
-        public Button SkipButton;
-        public Button CollectButton;
+        public Text? Caption;
+        public TextHelper? PrizePool;
+        public Text? ButtonText;
+        public Image? BadgeImage;
+        public SceneObject? Panel;
+        public TextHelper? CoinsText;
+        public TextHelper? CoinsTextFinal;
+        public Corvanel.Framework.Animation.AnimationBasic? Animations;
+        public Button? SkipButton;
+        public Button? CollectButton;
         /// <summary>Template paths of the fireballs; one is picked at random for each new one.</summary>
         public List<string> FireBalls = new();
-        public Image LeftLight;
-        public Image RightLight;
-        public Image WinLight;
-        public SceneObject _Pool;
+        public Image? LeftLight;
+        public Image? RightLight;
+        public Image? WinLight;
+        public SceneObject? _Pool;
         /// <summary>Where the fireballs fly: under the panel, drawn before the title and the amount.</summary>
-        public SceneObject FireballLayer;
-        public SceneObject WinPopup;
-        public SceneObject WinListTransform;
+        public SceneObject? FireballLayer;
+        public SceneObject? WinPopup;
+        public SceneObject? WinListTransform;
         /// <summary>The table's row template; the pinned own row is built from it too.</summary>
-        public string RowTemplate;
-        public PlayerDataItemScript ListItemGOBig;
-        public Button CloseListButton;
-        public ScrollRect Scroller;
-        public RectTransform TopHolder;
-        public RectTransform BottomHolder;
+        public string RowTemplate = null!;
+        public PlayerDataItemScript? ListItemGOBig;
+        public Button? CloseListButton;
+        public ScrollRect Scroller = null!;
+        public RectTransform? TopHolder;
+        public RectTransform? BottomHolder;
 
         public List<SceneObject> m_Pool = new();
         public List<SceneObject> m_OnStage = new();
@@ -54,16 +57,16 @@ namespace Assets.Main.src.game.engines.social
         public float m_StarTime;
         public bool m_Start;
         public bool animReady = true;
-        public Transform playerTransform;
+        public Transform? playerTransform;
         public int playerIndex;
         public long playerPoints, playerLastPoints, playerWin;
-        public Sprite playerIcon;
+        public Sprite? playerIcon;
         public int? playerTierProgress;
         public long m_winAmount;
-        public Action OnCloseAction;
+        public Action? OnCloseAction;
         public CloseStep m_CanCloseStep;
 
-        private Action<Vector2> m_OnScroll;
+        private Action<Vector2>? m_OnScroll;
 
         protected override void Awake()
         {
@@ -109,7 +112,7 @@ namespace Assets.Main.src.game.engines.social
             WinPopup?.SetActive(false);
         }
 
-        public void SetupPlayerItem(Transform row, int rank, long points, long lastPoints, long prize, Sprite icon, int? tierProgress)
+        public void SetupPlayerItem(Transform row, int rank, long points, long lastPoints, long prize, Sprite? icon, int? tierProgress)
         {
             playerTransform = row;
             playerIndex = rank;
@@ -124,7 +127,7 @@ namespace Assets.Main.src.game.engines.social
         /// Scrolls the table so the own row shows: to the bottom for one of the last rows (tested first), to the top
         /// for one of the first, else so that it is the (offset + 1)th row. A table still moving is left alone.
         /// </summary>
-        public void ScrollToPlayer(ScrollRect scroller, SceneObject target, float rowHeight, int playerId, Action onScrollAction, int offSet, bool force)
+        public void ScrollToPlayer(ScrollRect? scroller, SceneObject? target, float rowHeight, int playerId, Action? onScrollAction, int offSet, bool force)
         {
             if (scroller == null || scroller.Velocity.LengthSquared() >= 1e-10f) return;
             int count = target?.Transform.ChildCount ?? 0;
@@ -139,7 +142,7 @@ namespace Assets.Main.src.game.engines.social
                 else
                 {
                     animReady = false;
-                    var rt = target.RectTransform;
+                    var rt = target.RequireRectTransform();
                     tween = Tweens.To(() => rt.AnchoredPosition.Y, y => rt.AnchoredPosition = rt.AnchoredPosition with { Y = y }, rowHeight * (playerId - offSet), duration);
                 }
                 tween.SetEase(Ease.InOutCubic).SetTarget(scroller).OnComplete(() =>
@@ -156,17 +159,17 @@ namespace Assets.Main.src.game.engines.social
         public void OnScrollChange()
         {
             if (playerTransform is not RectTransform row || WinListTransform == null || TopHolder == null || BottomHolder == null) return;
-            int y = (int)Math.Round(row.AnchoredPosition.Y + WinListTransform.RectTransform.AnchoredPosition.Y, MidpointRounding.ToEven);
+            int y = (int)Math.Round(row.AnchoredPosition.Y + WinListTransform.RequireRectTransform().AnchoredPosition.Y, MidpointRounding.ToEven);
             int span = (int)Math.Round(BottomHolder.AnchoredPosition.Y - TopHolder.AnchoredPosition.Y, MidpointRounding.ToEven);
             if (y >= 0) SwitchGoState(TopHolder, true);
             else if (y <= span) SwitchGoState(BottomHolder, true);
             else SwitchGoState(null, false);
         }
 
-        public void SwitchGoState(RectTransform target, bool isActive)
+        public void SwitchGoState(RectTransform? target, bool isActive)
         {
             if (ListItemGOBig == null) return;
-            if (target != null) ListItemGOBig.RectTransform.AnchoredPosition = target.AnchoredPosition;
+            if (target != null) ListItemGOBig.RequireRectTransform().AnchoredPosition = target.AnchoredPosition;
             ListItemGOBig.SetupValues(playerIndex, SocialHelper.RealPlayerName(), playerPoints, playerLastPoints, playerWin, playerIcon, playerTierProgress);
             ListItemGOBig.SceneObject.SetActive(isActive);
         }
@@ -256,7 +259,7 @@ namespace Assets.Main.src.game.engines.social
                 });
         }
 
-        public SceneObject GetFireBallFromPool()
+        public SceneObject? GetFireBallFromPool()
         {
             if (m_Pool.Count == 0)
             {
@@ -377,8 +380,8 @@ namespace Assets.Main.src.game.engines.social
         public void ClearPlayers() => ClearRows();
 
         /// <summary>One row per player in standings order; the real player's row is remembered for the pinned row.</summary>
-        public void RedrawTable(ScrollRect scroller, SceneObject targetTransform, string rowTemplate, List<PlayerData> players, int playerId, int itemOffset, bool forceAnim,
-            Action onScrollAction)
+        public void RedrawTable(ScrollRect scroller, SceneObject? targetTransform, string rowTemplate, List<PlayerData> players, int playerId, int itemOffset, bool forceAnim,
+            Action? onScrollAction)
         {
             float height = 0f;
             for (int i = 0; i < players.Count; i++)
@@ -386,8 +389,8 @@ namespace Assets.Main.src.game.engines.social
                 var row = Templates.Instantiate(rowTemplate, targetTransform);
                 if (row == null) continue;
                 row.SetActive(true);
-                height = row.RectTransform.SizeDelta.Y;
-                row.RectTransform.AnchoredPosition = new Vector2(0f, -height * i);
+                height = row.RequireRectTransform().SizeDelta.Y;
+                row.RequireRectTransform().AnchoredPosition = new Vector2(0f, -height * i);
                 var player = players[i];
                 var script = row.GetComponent<PlayerDataItemScript>();
                 var opponent = player.GetOpponent();
@@ -427,7 +430,7 @@ namespace Assets.Main.src.game.engines.social
             ShowTopTable();
         }
 
-        private TournamentController m_Tournament;
+        private TournamentController? m_Tournament;
         private int m_Rank;
         private bool m_Asking;
 
@@ -456,9 +459,9 @@ namespace Assets.Main.src.game.engines.social
     /// <summary>A tier's badge on a result popup: its machine id, display name and picture.</summary>
     public sealed class BadgeGraphics
     {
-        public string SlotDefinitionId;
-        public string DisplayName;
-        public Sprite Sprite;
+        public string? SlotDefinitionId;
+        public string? DisplayName;
+        public Sprite? Sprite;
     }
 
     [ScreenViewPath(ScreenPaths.SocialWinPopupView)]

@@ -15,7 +15,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
     public class TimedSpecialOfferPromoWidget : Behaviour, IGameEventWidget
     {
         /// <summary>The timed offers with a visual: the settings field naming it and the category whose tier shift it drops.</summary>
-        public static readonly IReadOnlyList<(string OfferId, Func<TimedSpecialOfferGameEventSettings, string> Template, string Category)> Visuals =
+        public static readonly IReadOnlyList<(string OfferId, Func<TimedSpecialOfferGameEventSettings, string?> Template, string Category)> Visuals =
         [
             (SpecialOfferManager.DEAL_OF_FUN, s => s.DealOfFunPromoWidget, ProductCategoryIds.CATEGORY_OFFER_DEAL_OF_FUN),
             (SpecialOfferManager.SPECIAL_OFFER_BIG, s => s.SpecialOfferBigPromoWidget, ProductCategoryIds.CATEGORY_OFFER_SPECIAL_BIG),

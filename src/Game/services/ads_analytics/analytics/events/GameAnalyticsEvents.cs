@@ -548,7 +548,8 @@ namespace Corvanel.Game.Service
         public VipClaimedAnalytics(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals)
         {
             // The tier goes by its name.
-            AddParameter("vip_status_claim", () => Required(m_VipService).GetTierToClaimReward().Name);
+            AddParameter("vip_status_claim", () =>
+                (Required(m_VipService).GetTierToClaimReward() ?? throw new InvalidOperationException("VipService: no tier to claim")).Name);
         }
 
         public override string EventName => "vip_claimed";
