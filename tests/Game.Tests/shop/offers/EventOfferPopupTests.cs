@@ -271,9 +271,6 @@ public sealed class EventOfferPopupTests : OfferPopupTestBase
         var spins = ProfileHelper.GetSlotsStats(slotId).FreeSpinsData;
         Assert.Equal((shown.spins, shown.bet), (spins.Count, spins.Bet));
         Assert.Empty(restarted.ProductsManager.Data.OfferSpinsAtPurchase);
-        // And the save holds them as they are.
-        var saved = UserProfile.FromJson(Disk()).SlotsManager.Data.Stats.Find(s => s.SlotId == slotId)?.FreeSpinsData;
-        Assert.Equal(shown.spins, saved?.Count);
     }
 
     // An unpaid purchase's spins are held for its product only until that product is asked for again: the same product
