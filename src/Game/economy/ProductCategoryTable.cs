@@ -53,7 +53,10 @@ public enum ProductReward
     WheelPrize,
 }
 
-/// <summary>One product category: how its coins are valued, how its tier is aimed and moved, what is credited and shown.</summary>
+/// <summary>
+/// One product category: how its coins are valued, how its tier is aimed and moved, what is credited and shown, and
+/// whether an order also pays the free spins an event offer showed for it (kept with the profile as it was bought).
+/// </summary>
 public sealed record ProductCategory(
     string Id,
     ProductValue Value,
@@ -63,7 +66,8 @@ public sealed record ProductCategory(
     ProductCredit Credit,
     ProductReward Reward,
     bool MovesTier = true,
-    bool LowersTier = true)
+    bool LowersTier = true,
+    bool PaysOfferSpins = false)
 {
     /// <summary>Whether crediting pays the coin value, directly or through the piggy.</summary>
     public bool PaysCoins => Credit is ProductCredit.Coins or ProductCredit.PiggyBreak;
@@ -92,23 +96,28 @@ public static class ProductCategoryTable
         new(CATEGORY_RESPIN, ProductValue.None, null, ProductBonus.None, Special, ProductCredit.None, ProductReward.None, MovesTier: false),
         new(CATEGORY_FIRST_TIME_OFFER, Level, FirstTime, ProductBonus.None, Special, ProductCredit.Coins, ProductReward.Coins),
         new(CATEGORY_WEEKEND_OFFER, Level, Offer, ProductBonus.None, Special, ProductCredit.Coins, ProductReward.Coins),
-        new(CATEGORY_OFFER_3_OPTION, Level, Offer, ProductBonus.None, Special, ProductCredit.Coins, ProductReward.Coins),
+        new(CATEGORY_OFFER_3_OPTION, Level, Offer, ProductBonus.None, Special, ProductCredit.Coins, ProductReward.Coins,
+            PaysOfferSpins: true),
         new(CATEGORY_OFFER_BALLANCE, Level, Offer, ProductBonus.None, Special, ProductCredit.Coins, ProductReward.Coins),
         new(CATEGORY_OFFER_SPECIAL, Level, DealOfFun, ProductBonus.None, Special, ProductCredit.Coins, ProductReward.Coins),
         new(CATEGORY_OFFER_SPECIAL_BIG, Level, DealOfFun, ProductBonus.None,
             p => (p.PURCHASE_TIER_MULTIPLIER_SPECIAL_OFFER_BIG, p.PURCHASE_TIER_ADD_SPECIAL_OFFER_BIG), ProductCredit.Coins, ProductReward.Coins),
         new(CATEGORY_OFFER_SOCIAL, Level, DealOfFun, ProductBonus.None,
-            p => (p.PURCHASE_TIER_MULTIPLIER_SOCIAL_OFFER, p.PURCHASE_TIER_ADD_SOCIAL_OFFER), ProductCredit.Coins, ProductReward.Coins),
+            p => (p.PURCHASE_TIER_MULTIPLIER_SOCIAL_OFFER, p.PURCHASE_TIER_ADD_SOCIAL_OFFER), ProductCredit.Coins, ProductReward.Coins,
+            PaysOfferSpins: true),
         new(CATEGORY_OFFER_DEVIL_GOLD, Level, DealOfFun, ProductBonus.None,
-            p => (p.PURCHASE_TIER_MULTIPLIER_DEVIL_GOLD_OFFER, p.PURCHASE_TIER_ADD_DEVIL_GOLD_OFFER), ProductCredit.Coins, ProductReward.Coins),
+            p => (p.PURCHASE_TIER_MULTIPLIER_DEVIL_GOLD_OFFER, p.PURCHASE_TIER_ADD_DEVIL_GOLD_OFFER), ProductCredit.Coins, ProductReward.Coins,
+            PaysOfferSpins: true),
         new(CATEGORY_OFFER_APHRODITE, Level, DealOfFun, ProductBonus.None,
             p => (p.PURCHASE_TIER_MULTIPLIER_APHRODITE_OFFER, p.PURCHASE_TIER_ADD_APHRODITE_OFFER), ProductCredit.Coins, ProductReward.Coins),
         new(CATEGORY_OFFER_ROULETTE, Level, DealOfFun, ProductBonus.None,
             p => (p.PURCHASE_TIER_MULTIPLIER_ROULETTE_OFFER, p.PURCHASE_TIER_ADD_ROULETTE_OFFER), ProductCredit.Coins, ProductReward.Coins),
         new(CATEGORY_OFFER_ANGEL_BOX, Level, DealOfFun, ProductBonus.AngelBox,
-            p => (p.PURCHASE_TIER_MULTIPLIER_ANGEL_OFFER, p.PURCHASE_TIER_ADD_ANGEL_OFFER), ProductCredit.Coins, ProductReward.Coins),
+            p => (p.PURCHASE_TIER_MULTIPLIER_ANGEL_OFFER, p.PURCHASE_TIER_ADD_ANGEL_OFFER), ProductCredit.Coins, ProductReward.Coins,
+            PaysOfferSpins: true),
         new(CATEGORY_OFFER_DEVIL, Level, DealOfFun, ProductBonus.Devil,
-            p => (p.PURCHASE_TIER_MULTIPLIER_DEVIL_OFFER, p.PURCHASE_TIER_ADD_DEVIL_OFFER), ProductCredit.Coins, ProductReward.Coins),
+            p => (p.PURCHASE_TIER_MULTIPLIER_DEVIL_OFFER, p.PURCHASE_TIER_ADD_DEVIL_OFFER), ProductCredit.Coins, ProductReward.Coins,
+            PaysOfferSpins: true),
         // The wheel's coin value prices the offer; the order pays the wheel's prize instead.
         new(CATEGORY_OFFER_DEAL_OF_FUN, Level, DealOfFun, ProductBonus.None,
             p => (p.PURCHASE_TIER_MULTIPLIER_DEAL_OF_FUN, p.PURCHASE_TIER_ADD_DEAL_OF_FUN), ProductCredit.WheelPrize, ProductReward.WheelPrize),

@@ -60,6 +60,8 @@ public class SavedRecordsTests : IDisposable
         var bought = new BoughtGameProductVO("COINS_1", "CATEGORY_SHOP", "store.coins1", 4.99, 3, new DateTime(2024, 1, 1), 7, 1000000, 50, 42, "tok");
         AssertMembers(bought, ("GameProductId", "\"COINS_1\""), ("PurchaseProductId", "\"store.coins1\""), ("CategoryId", "\"CATEGORY_SHOP\""),
             ("BasePrice", "4.99"), ("PurchaseTier", "3"), ("Session", "7"), ("ImpressionBuySomethingNumber", "42"), ("Token", "\"tok\""));
+        AssertMembers(new OfferSpinsVO { GameProductId = "OFFER_DEVIL_2", SlotId = "SlotDefDevilNew", Spins = 25, Bet = 4000 },
+            ("GameProductId", "\"OFFER_DEVIL_2\""), ("SlotId", "\"SlotDefDevilNew\""), ("Spins", "25"), ("Bet", "4000"));
     }
 
     [Theory]

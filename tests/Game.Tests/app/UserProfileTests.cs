@@ -69,7 +69,8 @@ public class UserProfileTests : IDisposable
             ("ProductsOwnedList", "[]"), ("SpecialOffers", "[]"), ("CreditBestDealMaxAchieved", "0"), ("WelcomeBonusCollected", "0"),
             ("ShopBonusCollected", "0"), ("JokerFriendFreeActivations", "0"), ("UpdateCanBeRewardedVersion", "9223372036854775807"),
             ("GDPRPopupDisplayed", "false"), ("GDPRConsentAnswer", "0"), ("RateUsDialogShowCount", "0"), ("RateUsDialogRated", "0"),
-            ("PiggyData", "{\"CurrentPiggyDefinition\":null,\"CreditsInPiggyBank\":0,\"PiggyLevel\":0,\"CreditsAtPurchase\":0}"));
+            ("PiggyData", "{\"CurrentPiggyDefinition\":null,\"CreditsInPiggyBank\":0,\"PiggyLevel\":0,\"CreditsAtPurchase\":0}"),
+            ("OfferSpinsAtPurchase", "[]"));
         AssertMembers(root.GetProperty("TutorialsManager").GetProperty("m_Data"),
             ("TutorialTopBarStep", "0"), ("TutorialFirstSpinState", "0"), ("DailySpinDone", "false"), ("QuestsDone", "false"),
             ("HourlyBonusDone", "false"), ("LocationState", "0"), ("ShopGiftDone", "false"), ("PiggyDone", "false"),

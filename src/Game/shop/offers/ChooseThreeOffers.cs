@@ -147,8 +147,11 @@ namespace Corvanel.Game.Screen.SpecialOffers
                     case 1: OnBuyPopularSuccess(bought); break;
                     default: OnBuyBestOfferSuccess(bought); break;
                 }
-            });
+            }, Spins(product));
         }
+
+        /// <summary>The free spins the option's product brings, which its order pays; none for an offer of coins alone.</summary>
+        protected virtual OfferSpins? Spins(GameProductVo product) => null;
 
         public virtual void OnBuyStarterSuccess(string gameProductId) { }
 
@@ -205,7 +208,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         }
     }
 
-    /// <summary>The golden pyramid's three products, each with the free spins it brings on the pyramid's machine.</summary>
+    /// <summary>The golden pyramid's three products, each with the free spins it brings on the pyramid's machine (its order pays them).</summary>
     [ScreenViewPath(ScreenPaths.GoldenPyramidEventSpecialOffer)]
     public class GoldenPyramidEventSpecialOffer : Choose3SpecialOfferBase<GoldenPyramidEventSpecialOffer>
     {
@@ -234,12 +237,6 @@ namespace Corvanel.Game.Screen.SpecialOffers
             EventOfferSpins.Show(m_GameEventService, Option(2), SLOT_ID, FreeSpinsBestText, FreeSpinsBetBestText);
         }
 
-        public override void OnBuyStarterSuccess(string gameProductId) => AddSpins(gameProductId);
-
-        public override void OnBuyPopularSuccess(string gameProductId) => AddSpins(gameProductId);
-
-        public override void OnBuyBestOfferSuccess(string gameProductId) => AddSpins(gameProductId);
-
-        private void AddSpins(string gameProductId) => m_GameEventService?.AddFreeSpinsFromOffer(gameProductId, SLOT_ID);
+        protected override OfferSpins? Spins(GameProductVo product) => EventOfferSpins.Of(m_GameEventService, product, SLOT_ID);
     }
 }

@@ -18,7 +18,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
 {
     /// <summary>
     /// An event's single-product offer that also sells free spins on the event's machine: the spins and their bet for
-    /// the product shown, and the spins stored once the store has paid.
+    /// the product shown, handed to the purchase so that its order pays them.
     /// </summary>
     public abstract class EventSpecialOfferBase<T> : SpecialOfferBase<T> where T : ScreenView
     {
@@ -46,7 +46,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
             EventOfferSpins.Machine(MachineImage, slot);
         }
 
-        public override void OnBuySuccess(string gameProductId) => GameEventService?.AddFreeSpinsFromOffer(gameProductId, SlotId);
+        protected override OfferSpins? Spins(GameProductVo? product) => EventOfferSpins.Of(GameEventService, product, SlotId);
     }
 
     /// <summary>The free-spins line of an event offer.</summary>
@@ -58,6 +58,14 @@ namespace Corvanel.Game.Screen.SpecialOffers
             var (spins, _, bet, _) = events.GetFreeSpinsAndBetFromOffer(product.GameProductId, slotId);
             if (spinsText != null) spinsText.Value = spins.ToString(CultureInfo.InvariantCulture);
             if (betText != null) betText.Value = bet;
+        }
+
+        /// <summary>The spins the product brings on the machine as the popup shows them; none without a machine or spins.</summary>
+        public static OfferSpins? Of(GameEventService? events, GameProductVo? product, string? slotId)
+        {
+            if (events == null || product == null || string.IsNullOrEmpty(slotId)) return null;
+            var (spins, bet, _, _) = events.GetFreeSpinsAndBetFromOffer(product.GameProductId, slotId);
+            return spins > 0 ? new OfferSpins(slotId, spins, bet) : null;
         }
 
         public static void Machine(Image? image, string? slotId)
@@ -330,8 +338,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         }
 
         public void BuyClick() =>
-            OfferBuying.Buy(this, m_GameContext, nameof(BuyClick), Product, SPECIAL_OFFER_ID, m_PurchaseInfo,
-                id => m_GameEventService?.AddFreeSpinsFromOffer(id, SLOT_ID));
+            OfferBuying.Buy(this, m_GameContext, nameof(BuyClick), Product, SPECIAL_OFFER_ID, m_PurchaseInfo, null,
+                EventOfferSpins.Of(m_GameEventService, Product, SLOT_ID));
 
         /// <summary>Lets the top bar show the box's coins, which the crediting paid already, and closes.</summary>
         public void CollectClick()

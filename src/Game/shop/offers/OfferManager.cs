@@ -209,9 +209,9 @@ namespace Assets.Main.src.app.specialOffer
         /// <summary>
         /// Buys the product through the store; a success settles the offer (the counting restarts at its threshold
         /// and the running timer ends at once). The caller hears the result either way; a purchase the store cannot
-        /// start is reported by the store and never answers.
+        /// start is reported by the store and never answers. An event offer's free spins go with the order.
         /// </summary>
-        public void BuySpecialOffer(string gameProductId, string specialOfferId, Action<string, bool> callback)
+        public void BuySpecialOffer(string gameProductId, string specialOfferId, Action<string, bool> callback, OfferSpins? spins = null)
         {
             var store = PurchaseScript.Instance;
             if (store == null)
@@ -228,7 +228,7 @@ namespace Assets.Main.src.app.specialOffer
                     Time?.SetExpiredIfRunning(GetTimerId(specialOfferId));
                 }
                 callback?.Invoke(id, success);
-            });
+            }, spins);
         }
 
         /// <summary>Starts the offer's impression counting over once its saved count has reached the threshold.</summary>

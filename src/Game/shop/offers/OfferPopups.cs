@@ -110,19 +110,24 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         public virtual void FadeInComplete() { }
 
-        public void BuyClick() => OfferBuying.Buy(this, m_GameContext, nameof(BuyClick), Product, SpecialOfferId, m_PurchaseInfo, OnBuySuccess);
+        public void BuyClick() =>
+            OfferBuying.Buy(this, m_GameContext, nameof(BuyClick), Product, SpecialOfferId, m_PurchaseInfo, OnBuySuccess, Spins(Product));
 
         public virtual void OnBuySuccess(string gameProductId) { }
+
+        /// <summary>The free spins the product brings, which its order pays; none for an offer of coins alone.</summary>
+        protected virtual OfferSpins? Spins(GameProductVo? product) => null;
     }
 
     /// <summary>
     /// The offers' purchase: click report, the selling event told before the store and of its answer, the manager's
-    /// purchase under the offer id, "buy" and the success hook (with the product shown at the click) on success.
+    /// purchase under the offer id (with the free spins shown, which the order pays), "buy" and the success hook (with
+    /// the product shown at the click) on success.
     /// </summary>
     public static class OfferBuying
     {
         public static void Buy(ScreenView owner, ISlotGameContext? context, string handler, GameProductVo? product, string offerId, IOfferPurchaseInfo? purchaseInfo,
-            Action<string>? onSuccess)
+            Action<string>? onSuccess, OfferSpins? spins = null)
         {
             if (product == null) return;
             string popup = owner.GetType().Name;
@@ -144,7 +149,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
                 if (!success) return;
                 AnalyticsWrapper.TrackOfferConversion(popup, id, "buy");
                 onSuccess?.Invoke(product.GameProductId);
-            });
+            }, spins);
         }
 
         /// <summary>A service of the view's context, else of the bootstrap's.</summary>

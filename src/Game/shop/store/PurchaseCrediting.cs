@@ -11,9 +11,10 @@ using Corvanel.Game.User;
 using Corvanel.Game.Utils;
 
 /// <summary>
-/// Crediting: one paid order of a game product becomes the player's coins, gems, extra currencies, quest pass or
-/// piggy break by its category's row, a purchase record, one forced save holding all of it, the purchase messages
-/// (the interface shows the reward from the credited one), the requester's callback and the success signal.
+/// Crediting: one paid order of a game product becomes the player's coins, gems, extra currencies, quest pass, piggy
+/// break or event offer's free spins by its category's row, a purchase record, one forced save holding all of it, the
+/// purchase messages (the interface shows the reward from the credited one), the requester's callback and the success
+/// signal.
 /// </summary>
 public static partial class PurchaseHelper
 {
@@ -76,6 +77,8 @@ public static partial class PurchaseHelper
                 ProfileHelper.AddCurrencyByType(item.ID, item.Count, ProfileHelper.UniversalHolder);
 
         profile.ProductsManager.Data.ProductsOwnedList.Add(record);
+        // After the record: a save the spins make on their way already holds the order, so it is never paid twice.
+        if (row.PaysOfferSpins) OfferSpinsHold.Pay(gameProduct);
         statistic.ImpressionsToDecreasePurchaseTier = AllDefinitions.InAppPurchases.IMPRESSSIONS_PURCHASE_TIER_DECREASE;
         statistic.SpinsAfterPurchaseCounter = AllDefinitions.PlayerRideOld?.LOOSE_BRAIN_OFF_SPINS_AFTER_PURCHASE ?? 500;
 

@@ -188,8 +188,11 @@ public class PurchaseScript : Behaviour
 
     // ---- purchase ----
 
-    /// <summary>Starts a purchase; the callback hears (id, true) when this order is credited and (id, false) when it fails.</summary>
-    public void BuyProductById(string? gameProductId, Action<string, bool>? callback)
+    /// <summary>
+    /// Starts a purchase; the callback hears (id, true) when this order is credited and (id, false) when it fails.
+    /// <paramref name="spins"/>: the free spins an event offer showed with the product, which its order then pays.
+    /// </summary>
+    public void BuyProductById(string? gameProductId, Action<string, bool>? callback, OfferSpins? spins = null)
     {
         var product = PurchaseHelper.GetGameProductById(gameProductId);
         if (product == null)
@@ -198,11 +201,11 @@ public class PurchaseScript : Behaviour
             Report(nameof(BuyProductById), NoProductError + gameProductId);
             return;
         }
-        BuyProduct(product, callback);
+        BuyProduct(product, callback, spins);
     }
 
     /// <summary>Starts a purchase of this very product: the pass of each level band is sold through its own store product.</summary>
-    public void BuyProduct(GameProductVo product, Action<string, bool>? callback)
+    public void BuyProduct(GameProductVo product, Action<string, bool>? callback, OfferSpins? spins = null)
     {
         LastGameProduct = product;
         string gameProductId = product.GameProductId;
@@ -219,6 +222,7 @@ public class PurchaseScript : Behaviour
             return;
         }
         if (ProductCategoryTable.Of(product.CategoryId).Credit == ProductCredit.PiggyBreak) PiggyService.HoldPurchaseValue();
+        OfferSpinsHold.Hold(product, spins);
         var request = new PurchaseRequest { GameProduct = product, Callback = callback, RequestingPopup = ScreenHolder.Instance?.GetCurrentPopupName() };
         m_Requests.Add(request);
         _ = PurchaseAsync(connection?.Store ?? throw new InvalidOperationException(ClassName + ": initialised without a store."), storeProduct, request);

@@ -6,6 +6,8 @@ using Corvanel.Game.GameEvents;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.Screen.SpecialOffers;
 using Corvanel.Game.Tests.Shop.Store;
+using Corvanel.Game.User;
+using Corvanel.Game.Utils;
 using Ostrevinal.Settings.GameEvents;
 
 namespace Corvanel.Game.Tests.Shop.Offers;
@@ -22,6 +24,8 @@ public sealed class EventOfferPopupTests : OfferPopupTestBase
     private sealed class SellingEvent : GameEvent, IOfferPurchaseInfo
     {
         public readonly List<string> Heard = new();
+        /// <summary>What a kill as the popup hears of a paid purchase leaves on disk.</summary>
+        public string DiskAtAnswer;
 
         public SellingEvent(DateTime end) : base("selling", new ActiveGameEventData { EndTime = end }, new WeekendEventSpecialOfferSettings(), null) { }
 
@@ -33,7 +37,17 @@ public sealed class EventOfferPopupTests : OfferPopupTestBase
 
         public void BeforePurchase() => Heard.Add("before");
 
-        public void OfferPurchase(bool status) => Heard.Add("purchase " + status);
+        public void OfferPurchase(bool status)
+        {
+            Heard.Add("purchase " + status);
+            if (status) DiskAtAnswer = Disk();
+        }
+    }
+
+    private static string Disk()
+    {
+        LocalStorage.Flush();
+        return File.ReadAllText(LocalStorage.GetFilePathFromId(UserProfile.LOCAL_STORAGE_ID));
     }
 
     private void Settle(bool paid, int purchase = 0)
@@ -194,6 +208,87 @@ public sealed class EventOfferPopupTests : OfferPopupTestBase
                 m_F.Play(0.1f);
             }
         }
+    }
+
+    /// <summary>Opens the offer with the selling event, presses its buy button and names the product and the machine it sells spins on.</summary>
+    private (GameProductVo Product, string SlotId) OpenAndBuy(string kind, SellingEvent selling)
+    {
+        switch (kind)
+        {
+            case nameof(GoldenPyramidEventSpecialOffer):
+                var pyramid = (GoldenPyramidEventSpecialOffer)Shown(OpenChooseThree(kind, selling));
+                pyramid.BuyBestOfferButton.Press();
+                return (pyramid.ActualProducts[2], GoldenPyramidEventSpecialOffer.SLOT_ID);
+            case nameof(AngelEventSpecialOffer):
+                var angel = Shown(Holder.ShowScreenOpen_Task(AngelEventSpecialOffer.ID, (IOfferPurchaseInfo)selling, false));
+                angel.BuyButton.Press();
+                return (angel.Product, AngelEventSpecialOffer.SLOT_ID);
+            default:
+                dynamic view = Shown(OpenEventOffer(kind, selling));
+                ((Button)view.BuyButton).Press();
+                return ((GameProductVo)view.Product, (string)view.SlotId);
+        }
+    }
+
+    // The spins ride with the order, as its coins do: however the run ends after the payment, the next start (the
+    // profile as the disk holds it, the order listed again) finds them on their machine exactly once.
+    [Theory]
+    // how the run ends, the offer
+    [InlineData("heard", nameof(ChipRunnerEventSpecialOffer))]
+    [InlineData("heard", nameof(AngelEventSpecialOffer))]
+    [InlineData("heard", nameof(GoldenPyramidEventSpecialOffer))]
+    // Paid, and killed before the store's answer reached the game: the popup never hears.
+    [InlineData("killed before the answer", nameof(SizzlingEventSpecialOffer))]
+    [InlineData("killed before the answer", nameof(AngelEventSpecialOffer))]
+    [InlineData("killed before the answer", nameof(GoldenPyramidEventSpecialOffer))]
+    // Credited and saved, killed as the popup hears of it, before the store was told.
+    [InlineData("killed as the popup hears", nameof(DevilEventSpecialOffer))]
+    [InlineData("killed as the popup hears", nameof(MultiplayEventSpecialOffer))]
+    public void An_event_offers_spins_come_with_its_order_exactly_once_however_the_run_ends(string end, string kind)
+    {
+        m_F.App.Root.AddComponent<UserModel>().UseLoadedProfile(UserProfile.Instance);
+        var selling = new SellingEvent(OfferFixture.ServerStart.AddDays(1));
+        var (product, slotId) = OpenAndBuy(kind, selling);
+        var shown = m_F.App.Services.Get<GameEventService>().GetFreeSpinsAndBetFromOffer(product.GameProductId, slotId);
+        Assert.InRange(shown.spins, 1, 1000);
+        const string Order = "order-spins";
+        string disk;
+        if (end == "killed before the answer") disk = Disk();
+        else
+        {
+            m_F.Store.Pay(0, Order);
+            m_F.Play(0.2f);
+            Assert.Equal(["before", "purchase True"], selling.Heard);
+            disk = end == "heard" ? Disk() : selling.DiskAtAnswer;
+        }
+
+        var restarted = UserProfile.FromJson(disk);
+        m_F.App.Root.GetComponent<UserModel>().UseLoadedProfile(restarted);
+        m_F.StartStore().ProcessPurchase(FakeStore.Receipt(Order, product.PurchaseProductId, product.GameProductId), null);
+        m_F.Play(0.2f);
+
+        Assert.Equal(Order, Assert.Single(restarted.ProductsManager.Data.ProductsOwnedList).Token);
+        var spins = ProfileHelper.GetSlotsStats(slotId).FreeSpinsData;
+        Assert.Equal((shown.spins, shown.bet), (spins.Count, spins.Bet));
+        Assert.Empty(restarted.ProductsManager.Data.OfferSpinsAtPurchase);
+    }
+
+    // An unpaid purchase's spins are held for its product only until that product is asked for again: the same product
+    // bought where no spins are sold brings none.
+    [Fact]
+    public void A_product_bought_again_where_no_spins_are_sold_brings_none_that_an_unpaid_purchase_held()
+    {
+        var (product, slotId) = OpenAndBuy(nameof(GoldenPyramidEventSpecialOffer), new SellingEvent(OfferFixture.ServerStart.AddDays(1)));
+        Assert.NotNull(OfferSpinsHold.Of(product.GameProductId));
+        Holder.CloseLastPopup(true);
+        m_F.Play(0.2f);
+        var plain = (Choose3V2View)Shown(OpenChooseThree(nameof(Choose3V2View), null));
+        Assert.Equal(product.GameProductId, plain.ActualProducts[2].GameProductId);
+        plain.BuyBestOfferButton.Press();
+        Settle(true, 1);
+        Assert.Null(OfferSpinsHold.Of(product.GameProductId));
+        Assert.Equal(0, SpinsOn(slotId));
+        Assert.Single(UserProfile.Instance.ProductsManager.Data.ProductsOwnedList);
     }
 
     [Theory]

@@ -34,6 +34,19 @@ namespace Assets.Main.src.app.model
         }
     }
 
+    /// <summary>
+    /// The free spins an event offer showed as the player asked to buy its product: kept with the profile until that
+    /// product's order is credited, so an order delivered again after a kill still brings them.
+    /// </summary>
+    [Serializable]
+    public class OfferSpinsVO
+    {
+        public string GameProductId;
+        public string SlotId;
+        public int Spins;
+        public long Bet;
+    }
+
     [Serializable]
     public class CrossPromoAppVO
     {

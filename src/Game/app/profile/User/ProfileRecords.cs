@@ -48,6 +48,8 @@ namespace Corvanel.Game.User
         public int RateUsDialogShowCount;
         public int RateUsDialogRated;
         public PiggyData PiggyData = new();
+        /// <summary>The free spins of each offer product asked for and not yet credited (at most one per product).</summary>
+        public List<OfferSpinsVO> OfferSpinsAtPurchase = new();
     }
 
     [Serializable]
