@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Game.Tests.App;
 using Corvanel.Game.Definitions;
@@ -109,6 +110,9 @@ public abstract class TutorialStepLayoutTests : IAsyncLifetime
             }
             var plate = UiSpace.GetScreenRect(overlay.Find("Instruction").RectTransform);
             if (plate.Overlaps(hole)) faults.Add($"the instruction {Show(plate)} lies over the hole {Show(hole)}");
+            else if (!CoversControls.Contains(step))
+                foreach (var other in VisibleControls(overlay.Parent))
+                    if (!hole.Contains(other.Center) && plate.Contains(other.Center)) faults.Add($"the instruction {Show(plate)} covers the middle of {other.Name}");
         }
         finally
         {
@@ -116,6 +120,28 @@ public abstract class TutorialStepLayoutTests : IAsyncLifetime
             Patience.Until(() => showing.IsCompleted, () => ScreenSteps.Step(host), 10);
         }
         return faults;
+    }
+
+    /// <summary>The board's tiles stand wall to wall: beside the first machine's hole, the instruction covers masked tiles.</summary>
+    private static readonly HashSet<string> CoversControls = new() { "SelectFirstSlot" };
+
+    /// <summary>The screens' controls a player sees (the tutorial's frame aside), with their drawn boxes.</summary>
+    private static IEnumerable<(string Name, Vector2 Center)> VisibleControls(SceneObject tutorial)
+    {
+        foreach (var control in SceneObject.FindByPath("Canvas/ScreenHolder").GetComponentsInChildren<Selectable>())
+        {
+            if (!control.Interactable || control.RectTransform == null) continue;
+            var box = UiSpace.GetScreenRect(control.RectTransform);
+            var hit = EventSystem.RaycastAll(box.Center).Select(r => r.Object).FirstOrDefault(o => o != null && !Below(o, tutorial));
+            if (hit != null && Below(hit, control.SceneObject)) yield return (control.SceneObject.Name, box.Center);
+        }
+    }
+
+    private static bool Below(SceneObject o, SceneObject above)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == above) return true;
+        return false;
     }
 
     /// <summary>The control as drawn: for a quest row, the row's rewards of every day inside the strip's window.</summary>

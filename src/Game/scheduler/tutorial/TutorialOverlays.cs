@@ -46,7 +46,6 @@ namespace Corvanel.Game.Tutorial
         // The lobby's SHOP, as wide as the missing back button leaves it.
         private static readonly Rect ShopButton = TopBar(TopBarTemplate.SHOP_X, TopBarTemplate.SHOP_WIDE);
         private static readonly Rect PiggyButton = new(TopBarTemplate.PIGGY_X + TopBarTemplate.PIGGY_W / 2f - 480f, 234f, TopBarTemplate.PIGGY_W + 6f, TopBarTemplate.PIGGY_H + 6f);
-        private static readonly Rect QuestsButton = new(80f, -232f, 150f, 70f);
         // The kingdom's buttons and the bonus screens' controls, where their templates put them.
         private static readonly Rect DailyBonus = Around(KingdomScreenTemplate.DailyX, KingdomScreenTemplate.BonusY, KingdomScreenTemplate.BonusW, KingdomScreenTemplate.BonusH);
         private static readonly Rect HourlyBonus = Around(KingdomScreenTemplate.HourlyX, KingdomScreenTemplate.BonusY, KingdomScreenTemplate.BonusW, KingdomScreenTemplate.BonusH);
@@ -250,7 +249,7 @@ namespace Corvanel.Game.Tutorial
             view._ClickAbleArea = area;
             view._VisibleRect = new Rect(overlay.X, overlay.Y, overlay.W, overlay.H);
 
-            var (textX, textY) = InstructionAt(overlay);
+            var (textX, textY) = ClearOfControls(overlay, InstructionAt(overlay));
             // The instruction on the kit's dark plate in the display face, wrapped and shrunk to the plate.
             var plate = StartupArt.Sprite(root, "Instruction", Sprites.TryGet(PLATE_SPRITE, out var back) ? back : null, textX, textY, PlateW, PlateH,
                 back != null ? Color.White : new Color(0.06f, 0.03f, 0.14f, 0.9f));
@@ -305,6 +304,45 @@ namespace Corvanel.Game.Tutorial
             return (x, y);
         }
 
+        /// <summary>
+        /// The plate where it covers the middle of no other control of the open screens: at its own place, else at
+        /// the same height against the window's left or right edge; where every place covers one, its own.
+        /// </summary>
+        public static (float X, float Y) ClearOfControls(Overlay overlay, (float X, float Y) at)
+        {
+            var screens = SceneObject.FindByPath(SCREENS_PATH);
+            if (screens == null) return at;
+            var target = overlay.Target == null ? null : Find(overlay.Target);
+            var tutorial = SceneObject.FindByPath("Canvas/" + ROOT_NAME);
+            var centres = new List<Vector2>();
+            foreach (var control in screens.GetComponentsInChildren<Selectable>())
+            {
+                if (!control.Interactable || control.RectTransform == null || target != null && (Within(control.SceneObject, target) || Within(target, control.SceneObject)))
+                    continue;
+                var box = UiSpace.GetScreenRect(control.RectTransform);
+                // Only what the player sees, the tutorial's own frame aside: a control under a popup's shade does not count.
+                var hit = EventSystem.RaycastAll(box.Center).Select(r => r.Object).FirstOrDefault(o => o != null && (tutorial == null || !Within(o, tutorial)));
+                if (hit == null || !Within(hit, control.SceneObject)) continue;
+                if (ToLayout(box, out var centre, out _)) centres.Add(centre);
+            }
+            var hole = new Rect(overlay.X - overlay.W / 2f, overlay.Y - overlay.H / 2f, overlay.W, overlay.H);
+            foreach (float x in new[] { at.X, -HalfWidth + PlateW / 2f + 4f, HalfWidth - PlateW / 2f - 4f })
+            {
+                var plate = new Rect(x - PlateW / 2f, at.Y - PlateH / 2f, PlateW, PlateH);
+                if (!plate.Overlaps(hole) && !centres.Any(plate.Contains)) return (x, at.Y);
+            }
+            return at;
+        }
+
+        private const string SCREENS_PATH = "Canvas/ScreenHolder";
+
+        private static bool Within(SceneObject o, SceneObject above)
+        {
+            for (var p = o; p != null; p = p.Parent)
+                if (p == above) return true;
+            return false;
+        }
+
         public const string HAND_SPRITE = "ui/tutorial/hand";
         public const string PLATE_SPRITE = "ui/panel/dark";
         private const float HalfWidth = 480f, HalfHeight = 270f, HandSize = 64f, PlateW = 420f, PlateH = 76f, PlateGap = 12f;
@@ -338,7 +376,7 @@ namespace Corvanel.Game.Tutorial
             if (placed == Overlay) return;
             Overlay = placed;
             SceneObject.GetComponent<RectView>()?.SetRectangle(new Rect(placed.X, placed.Y, placed.W, placed.H));
-            Move("Instruction", TutorialOverlays.InstructionAt(placed));
+            Move("Instruction", TutorialOverlays.ClearOfControls(placed, TutorialOverlays.InstructionAt(placed)));
             Move("Hand", TutorialOverlays.HandAt(placed));
         }
 
