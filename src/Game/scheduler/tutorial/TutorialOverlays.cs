@@ -306,7 +306,7 @@ namespace Corvanel.Game.Tutorial
 
         /// <summary>
         /// The plate where it covers the middle of no other control of the open screens: at its own place, else at
-        /// the same height against the window's left or right edge; where every place covers one, its own.
+        /// the nearest place of the same height inside the window; where every place covers one, its own.
         /// </summary>
         public static (float X, float Y) ClearOfControls(Overlay overlay, (float X, float Y) at)
         {
@@ -326,15 +326,20 @@ namespace Corvanel.Game.Tutorial
                 if (ToLayout(box, out var centre, out _)) centres.Add(centre);
             }
             var hole = new Rect(overlay.X - overlay.W / 2f, overlay.Y - overlay.H / 2f, overlay.W, overlay.H);
-            foreach (float x in new[] { at.X, -HalfWidth + PlateW / 2f + 4f, HalfWidth - PlateW / 2f - 4f })
-            {
-                var plate = new Rect(x - PlateW / 2f, at.Y - PlateH / 2f, PlateW, PlateH);
-                if (!plate.Overlaps(hole) && !centres.Any(plate.Contains)) return (x, at.Y);
-            }
+            // The nearest clear place at the same height, stepping out to both sides in turn.
+            float low = -HalfWidth + PlateW / 2f + 4f, high = HalfWidth - PlateW / 2f - 4f;
+            for (float shift = 0f; shift <= high - low; shift += ClearStep)
+                foreach (float x in new[] { at.X - shift, at.X + shift })
+                {
+                    if (x < low - 0.5f || x > high + 0.5f) continue;
+                    var plate = new Rect(x - PlateW / 2f, at.Y - PlateH / 2f, PlateW, PlateH);
+                    if (!plate.Overlaps(hole) && !centres.Any(plate.Contains)) return (x, at.Y);
+                }
             return at;
         }
 
         private const string SCREENS_PATH = "Canvas/ScreenHolder";
+        private const float ClearStep = 20f;
 
         private static bool Within(SceneObject o, SceneObject above)
         {
