@@ -58,6 +58,20 @@ public sealed class KitLayoutTests : IDisposable
     public void A_pass_days_rewards_keep_their_amounts_clear(string first, string second) =>
         Apart(Mount(h => QuestTemplates.Cell(h).SceneObject), first, second);
 
+    // A ready pass reward's claim ribbon carries its amount over the plain one, so the amount is not written twice.
+    [Theory]
+    [InlineData("Free")]
+    [InlineData("Paid")]
+    public void A_ready_pass_rewards_ribbon_lies_over_its_amount(string track)
+    {
+        var cell = Mount(h => QuestTemplates.Cell(h).SceneObject);
+        cell.Find(track + "/Amount").GetComponent<Text>().Value = "12,000,000";
+        m_Ui.Frames();
+        Rect ribbon = Box(cell, track + "/Ribbon"), letters = Letters(cell, track + "/Amount");
+        Assert.True(ribbon.XMin <= letters.XMin && ribbon.XMax >= letters.XMax && ribbon.YMin <= letters.YMin && ribbon.YMax >= letters.YMax,
+            $"the ribbon {ribbon} leaves the amount's letters {letters} showing");
+    }
+
     [Fact]
     public void A_running_quests_name_stays_clear_of_the_gift_and_the_bar()
     {
