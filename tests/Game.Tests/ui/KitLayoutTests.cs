@@ -58,6 +58,21 @@ public sealed class KitLayoutTests : IDisposable
     public void A_pass_days_rewards_keep_their_amounts_clear(string first, string second) =>
         Apart(Mount(h => QuestTemplates.Cell(h).SceneObject), first, second);
 
+    // The piggy bank's title wears the kit's ribbon inside the window, its letters on the ribbon.
+    [Fact]
+    public void The_piggy_banks_title_stands_on_its_ribbon_inside_the_window()
+    {
+        var screen = Mount(h =>
+        {
+            var root = PiggyScreenTemplates.BuildMainScreen();
+            root.SetParent(h);
+            return root;
+        });
+        Rect ribbon = Box(screen, "Ribbon"), letters = Letters(screen, "Ribbon/Title/Text");
+        Assert.True(ribbon.YMax <= UiSpace.GetScreenRect(m_Ui.Canvas.RectTransform).YMax, $"the ribbon {ribbon} meets the window's top edge");
+        Assert.True(ribbon.XMin <= letters.XMin && ribbon.XMax >= letters.XMax, $"the title {letters} runs off its ribbon {ribbon}");
+    }
+
     // A ready pass reward's claim ribbon carries its amount over the plain one, so the amount is not written twice.
     [Theory]
     [InlineData("Free")]
