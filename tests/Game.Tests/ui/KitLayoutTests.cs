@@ -85,6 +85,7 @@ public sealed class KitLayoutTests : IDisposable
         Rect ribbon = Box(cell, track + "/Ribbon"), letters = Letters(cell, track + "/Amount");
         Assert.True(ribbon.XMin <= letters.XMin && ribbon.XMax >= letters.XMax && ribbon.YMin <= letters.YMin && ribbon.YMax >= letters.YMax,
             $"the ribbon {ribbon} leaves the amount's letters {letters} showing");
+        Inside(cell, track + "/Ribbon", track);
     }
 
     [Fact]
