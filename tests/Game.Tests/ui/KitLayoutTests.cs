@@ -58,6 +58,24 @@ public sealed class KitLayoutTests : IDisposable
     public void A_pass_days_rewards_keep_their_amounts_clear(string first, string second) =>
         Apart(Mount(h => QuestTemplates.Cell(h).SceneObject), first, second);
 
+    // The tournament prize stands in a framed panel: the amount and both buttons inside it, clear of its ribbon.
+    [Theory]
+    [InlineData("Coins")]
+    [InlineData("SkipButton")]
+    [InlineData("CollectButton")]
+    public void A_tournament_prizes_amount_and_buttons_stand_in_its_frame(string part)
+    {
+        var popup = Mount(h =>
+        {
+            var root = Assets.Main.src.game.engines.social.SocialWinPopupView.Build();
+            root.SetParent(h);
+            root.Find("WinPanel").SetActive(true);
+            return root;
+        });
+        Inside(popup, "WinPanel/" + part, "WinPanel/Frame");
+        Apart(popup, "WinPanel/" + part, "WinPanel/Frame/Ribbon");
+    }
+
     // The piggy bank's title wears the kit's ribbon inside the window, its letters on the ribbon.
     [Fact]
     public void The_piggy_banks_title_stands_on_its_ribbon_inside_the_window()
