@@ -138,6 +138,26 @@ public sealed class KitLayoutTests : IDisposable
         Inside(view, part, "Panel");
     }
 
+    // A locked location's "LEVEL 25" stands on a dark plate over the wheel.
+    [Theory]
+    [InlineData("Lock/Caption")]
+    [InlineData("Lock/Level")]
+    public void A_locked_locations_level_stands_on_its_plate(string words)
+    {
+        var card = Mount(h =>
+        {
+            var root = KingdomScreenTemplate.Build();
+            root.SetParent(h);
+            return root.GetComponent<KingdomScreenView>().LocationWidget.SceneObject;
+        });
+        var text = card.Find(words).GetComponent<Text>();
+        Rect plate = Box(card, "Lock/Plate"), box = UiSpace.GetScreenRect(text.RectTransform);
+        float w = text.PreferredWidth * box.Height / text.RectTransform.Rect.Height;
+        float x = text.Alignment == TextAnchor.MiddleRight ? box.XMax - w : box.XMin;
+        Assert.True(plate.XMin <= x && plate.XMax >= x + w && plate.YMin <= box.Center.Y && plate.YMax >= box.Center.Y,
+            $"{words}'s letters from {x} to {x + w} run off the plate {plate}");
+    }
+
     [Theory]
     [InlineData("ProgressBar", "PlayButton")]
     [InlineData("Lock/Caption", "Lock/Level")]
