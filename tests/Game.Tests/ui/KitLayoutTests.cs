@@ -138,18 +138,20 @@ public sealed class KitLayoutTests : IDisposable
         Inside(view, part, "Panel");
     }
 
+    private SceneObject LocationCard() => Mount(h =>
+    {
+        var root = KingdomScreenTemplate.Build();
+        root.SetParent(h);
+        return root.GetComponent<KingdomScreenView>().LocationWidget.SceneObject;
+    });
+
     // A locked location's "LEVEL 25" stands on a dark plate over the wheel.
     [Theory]
     [InlineData("Lock/Caption")]
     [InlineData("Lock/Level")]
     public void A_locked_locations_level_stands_on_its_plate(string words)
     {
-        var card = Mount(h =>
-        {
-            var root = KingdomScreenTemplate.Build();
-            root.SetParent(h);
-            return root.GetComponent<KingdomScreenView>().LocationWidget.SceneObject;
-        });
+        var card = LocationCard();
         var text = card.Find(words).GetComponent<Text>();
         Rect plate = Box(card, "Lock/Plate"), box = UiSpace.GetScreenRect(text.RectTransform);
         float w = text.PreferredWidth * box.Height / text.RectTransform.Rect.Height;
@@ -162,12 +164,7 @@ public sealed class KitLayoutTests : IDisposable
     [InlineData("ProgressBar", "PlayButton")]
     [InlineData("Lock/Caption", "Lock/Level")]
     public void The_kingdoms_location_card_keeps_its_parts_apart(string first, string second) =>
-        Apart(Mount(h =>
-        {
-            var root = KingdomScreenTemplate.Build();
-            root.SetParent(h);
-            return root.GetComponent<KingdomScreenView>().LocationWidget.SceneObject;
-        }), first, second);
+        Apart(LocationCard(), first, second);
 
     // An offer's old price is crossed out by a line through its words, as wide as they are, not the label's box.
     [Theory]
