@@ -32,6 +32,8 @@ namespace Corvanel.Game.Notifications
         internal AnimationClip m_AnimationInLeft;
         internal AnimationClip m_AnimationOutLeft;
         internal bool m_DockedLeft;
+        /// <summary>Its row in its corner: badges of several currencies gained together stand one under another.</summary>
+        internal int m_Row;
         internal long m_LastSettedValue;
         internal long m_CurrentOverlayValue;
         internal Routine m_OverlayCoroutine;
@@ -158,8 +160,24 @@ namespace Corvanel.Game.Notifications
             float x = left ? 0f : 1f;
             rt.AnchorMin = rt.AnchorMax = new Vector2(x, 1f);
             rt.Pivot = new Vector2(x, 1f);
-            rt.AnchoredPosition = new Vector2(left ? MARGIN : -MARGIN, -MARGIN);
+            m_Row = FreeRow(left);
+            rt.AnchoredPosition = new Vector2(left ? MARGIN : -MARGIN, -MARGIN - m_Row * (rt.SizeDelta.Y + ROW_GAP));
         }
+
+        /// <summary>The first row of the corner that no other running badge holds (a badge drawn over another let its digits show through).</summary>
+        private int FreeRow(bool left)
+        {
+            var parent = SceneObject.Parent;
+            if (parent == null) return 0;
+            var taken = new HashSet<int>();
+            foreach (var other in parent.GetComponentsInChildren<CurrencyOverlay>())
+                if (other != this && other.IsRunning && other.m_DockedLeft == left) taken.Add(other.m_Row);
+            int row = 0;
+            while (taken.Contains(row)) row++;
+            return row;
+        }
+
+        public const float ROW_GAP = 6f;
 
         private Rect RestBox()
         {
