@@ -530,6 +530,19 @@ public class CurrencyOverlayTests : IDisposable
         Assert.Equal(0, m_Fx.Layer.GetCurrencyOverlay(CurrencyType.Diamond).m_Row);
     }
 
+    // Without a picture of the settings a badge wears the art kit's icon, as the top bar does, not a plain disc.
+    [Theory]
+    [InlineData(CurrencyType.Coin)]
+    [InlineData(CurrencyType.Diamond)]
+    [InlineData(CurrencyType.VipPoints)]
+    public void A_badge_wears_the_art_kits_icon_of_its_currency(CurrencyType type)
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        var overlay = m_Fx.Layer.GetCurrencyOverlay(type);
+        overlay.Setup();
+        Assert.Same(Sprites.Get(Corvanel.Game.Art.GameSprites.Currency(type)), overlay.m_Icon.Sprite);
+    }
+
     [Fact]
     public void Hide_stops_at_once_and_takes_the_balance_as_seen()
     {

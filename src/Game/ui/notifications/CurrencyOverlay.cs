@@ -5,6 +5,7 @@ using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Framework.Core.Extensions;
+using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
 using Ostrevinal.Settings;
@@ -67,12 +68,16 @@ namespace Corvanel.Game.Notifications
             Hide();
         }
 
-        /// <summary>The currency's picture from the inventory settings; a drawn one where the picture cannot be loaded.</summary>
+        /// <summary>
+        /// The currency's picture from the inventory settings; else the art kit's icon for it, as the top bar draws it;
+        /// a drawn disc where neither can be had.
+        /// </summary>
         internal static Sprite CurrencyIcon(CurrencyType type)
         {
             Sprite sprite = null;
             try { sprite = SettingsManager.InventorySettings?.CurrencySettings?[type]?.Image?.Value; }
             catch (InvalidOperationException) { /* no picture loader in this run */ }
+            if (sprite == null && Sprites.TryGet(GameSprites.Currency(type), out var kit)) sprite = kit;
             return sprite ?? ToastArt.CurrencyIcon(type);
         }
 
@@ -223,8 +228,9 @@ namespace Corvanel.Game.Notifications
             irt.SizeDelta = new Vector2(40f, 40f);
             irt.AnchoredPosition = new Vector2(28f, 0f);
             overlay.m_Icon = icon.AddComponent<Image>();
-            overlay.m_Icon.Sprite = ToastArt.Coin;
+            overlay.m_Icon.Sprite = CurrencyIcon(CurrencyType.Coin);
             overlay.m_Icon.RaycastTarget = false;
+            overlay.m_Icon.PreserveAspect = true;
             var amount = SceneObject.CreateUI("Amount", container);
             var art = amount.RectTransform;
             art.Stretch();
