@@ -68,7 +68,7 @@ public sealed class BootToLobbyTests : IAsyncLifetime
             using var settings = new HostScope();
             using var entered = settings.Enter();
             DataFolder.Override(Path.Combine(install, "data"));
-            using (var clients = new BackendClients(m_Boot.BackendAddress, Path.Combine(install, "platform")))
+            using (var clients = new BackendClients(m_Boot.BackendAddress, Path.Combine(install, "platform"), LoopbackBoot.RequestTimeout))
             {
                 clients.InstallAsPlatform();
                 InternetChecker.Http = clients.Http;
