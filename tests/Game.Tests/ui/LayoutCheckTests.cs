@@ -239,10 +239,13 @@ public abstract class EveryScreenLayoutTests : IAsyncLifetime
 
     private static void CloseAll(HeadlessHost host, ScreenHolder holder)
     {
-        // A popup that will not go (one that waits for the player's answer) is left, and named by the next check.
+        // A popup that will not go (one that waits for the player's answer) is left, and named by the next check. A
+        // forced close takes the popup off at once, so one still there refused: nothing is waited for then (such
+        // popups pile up under the later screens, each of which would wait out a refusal again).
         for (int count = holder.PopUpCount(); count > 0; )
         {
             holder.CloseLastPopup(true);
+            if (holder.PopUpCount() >= count) break;
             Settle(host);
             if (holder.PopUpCount() >= count) break;
             count = holder.PopUpCount();
