@@ -181,7 +181,7 @@ public abstract class EveryScreenLayoutTests : IAsyncLifetime
                 {
                     var open = Openers.TryGetValue(path, out var opener) ? opener(holder) : holder.ShowScreenOpen_Task(path);
                     // An opening may wait for art read on a worker, which a loaded machine slows.
-                    if (!Patience.Until(() => open.IsCompleted, () => Step(host), 20)) { report.Add(path + ": did not open"); continue; }
+                    if (!Patience.Until(() => open.IsCompleted, () => Step(host), 60)) { report.Add(path + ": did not open"); continue; }
                     view = open.GetAwaiter().GetResult();
                 }
                 catch (Exception e) { report.Add(path + ": did not open: " + e.GetType().Name + " " + e.Message); continue; }
