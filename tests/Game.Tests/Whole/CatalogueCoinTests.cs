@@ -20,7 +20,7 @@ namespace Corvanel.Game.Tests.Whole;
 /// and the prizes the devil duel and the pyramid's pick games pay themselves, read off the game as it pays them.
 /// Each entry boots a game of its own: shards of the catalogue, each a class of its own, run side by side.
 /// </summary>
-[LongRunning]
+[LongRunning(20)]
 public abstract class CatalogueCoinTests : IAsyncLifetime
 {
     private const int Shards = 4;

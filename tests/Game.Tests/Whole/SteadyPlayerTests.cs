@@ -7,7 +7,7 @@ namespace Corvanel.Game.Tests.Whole;
 /// are claimed within 400 spins at the bets the level offers, and no interstitial comes within 3 minutes of play of
 /// the one before. Each seed boots a game of its own, in a class of its own, so the three play side by side.
 /// </summary>
-[LongRunning]
+[LongRunning(25)]
 public abstract class SteadyPlayerTests
 {
     private const int SpinsForADaysQuests = 400;

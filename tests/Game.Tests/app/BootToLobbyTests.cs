@@ -13,7 +13,7 @@ namespace Corvanel.Game.Tests.App;
 /// The whole start-up road against the real loopback backend: probe, guest login, profile, services, lobby; then a
 /// second start on the same data folder.
 /// </summary>
-[LongRunning]
+[LongRunning(10)]
 public sealed class BootToLobbyTests : IAsyncLifetime
 {
     private readonly LoopbackBoot m_Boot = new();

@@ -111,7 +111,7 @@ public class CounterBadgeTests
 /// Every screen and popup the game can open, each opened on the booted game's lobby at both window sizes and held to
 /// the layout check.
 /// </summary>
-[LongRunning]
+[LongRunning(60)]
 public abstract class EveryScreenLayoutTests : IAsyncLifetime
 {
     // The check waits on the real clock for each screen's opening: shards of the screens, each a class of its own, run
