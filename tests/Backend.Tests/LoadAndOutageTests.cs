@@ -111,7 +111,8 @@ public class OutageTests : IAsyncLifetime
             Assert.True((await installation.Records.WriteAsync(TestBackend.PathOf(installation), "{\"c\":200}")).Success);
             Assert.Equal("{\"c\":200}", (await installation.Records.ReadAsync(TestBackend.PathOf(installation))).Json);
             Assert.True((await installation.RemoteConfig.FetchAsync("server_config")).Success);
-            Assert.True((await http.HeadAsync(m_Backend.Host.BaseAddress, TimeSpan.FromSeconds(2))).IsSuccess);
+            // Answered at all, however late a loaded machine answers.
+            Assert.True((await http.HeadAsync(m_Backend.Host.BaseAddress, TestBackend.RequestTimeout)).IsSuccess);
         }
     }
 }

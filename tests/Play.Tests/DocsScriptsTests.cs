@@ -89,6 +89,50 @@ public static class DocsScriptsTests
         return GameProcess.RunProcess(start, TimeSpan.FromMinutes(1));
     }
 
+    // The first start is the same for every script of one seed (the clock is set): it is made once a seed, in a folder
+    // of this run's own, and each script plays on a copy of it.
+    private static readonly string s_FirstRuns = Path.Combine(Path.GetTempPath(), "corvanel-docs-first-" + Guid.NewGuid().ToString("N"));
+    private static readonly Dictionary<string, string> s_FirstRunOf = new();
+
+    static DocsScriptsTests() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    {
+        try { Directory.Delete(s_FirstRuns, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    };
+
+    /// <summary>Puts a first start as a player of that seed in data: to the lobby, answering the consent screen
+    /// there. Null when it did, else why not; a failed start is not kept, so the next try makes its own.</summary>
+    private static string FirstRun(string seed, string data)
+    {
+        string made;
+        lock (s_FirstRunOf)
+        {
+            if (!s_FirstRunOf.TryGetValue(seed, out made))
+            {
+                string folder = Path.Combine(s_FirstRuns, "seed-" + seed);
+                string first = folder + ".first.txt";
+                Directory.CreateDirectory(s_FirstRuns);
+                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+                File.WriteAllText(first, "waitfor Canvas/ScreenHolder/MainMenuScreenView\n" +
+                    "waitfor Canvas/ScreenHolder/GDPRScreenView/Panel/AcceptButton\nclick Canvas/ScreenHolder/GDPRScreenView/Panel/AcceptButton\n" +
+                    "wait 1s\nquit\n");
+                var (code, output) = GameProcess.Run(false, "--headless", "--fast", "--developer", "--clock", Clock, "--seed", seed, "--data-dir", folder, "--script", first);
+                if (code != HostLauncher.ExitOk) return $"the first run ended with {code}:\n{output}";
+                s_FirstRunOf.Add(seed, made = folder);
+            }
+        }
+        Copy(made, data);
+        return null;
+    }
+
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
     /// <summary>Plays one script on a folder of its own under dir; null when it passed, else why not.</summary>
     private static string Play(string name, string dir, int attempt)
     {
@@ -101,13 +145,8 @@ public static class DocsScriptsTests
             var words = step.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (words[0] == "run")
             {
-                string first = data + ".first.txt";
-                // A first start as a player makes it: to the lobby, answering the consent screen there.
-                File.WriteAllText(first, "waitfor Canvas/ScreenHolder/MainMenuScreenView\n" +
-                    "waitfor Canvas/ScreenHolder/GDPRScreenView/Panel/AcceptButton\nclick Canvas/ScreenHolder/GDPRScreenView/Panel/AcceptButton\n" +
-                    "wait 1s\nquit\n");
-                var (code, output) = GameProcess.Run(false, "--headless", "--fast", "--developer", "--clock", Clock, "--seed", seed, "--data-dir", data, "--script", first);
-                if (code != HostLauncher.ExitOk) return $"{name}: the first run ended with {code}:\n{output}";
+                string failure = FirstRun(seed, data);
+                if (failure != null) return $"{name}: {failure}";
             }
             else
             {

@@ -73,9 +73,10 @@ public sealed partial class SoakTests : IDisposable
         int kills = Setting("CORVANEL_SOAK_KILLS", longMode ? 1000 : 200);
         int seed = Setting("CORVANEL_SOAK_SEED", 78);
         // The short mode kills within a few seconds of the start, so a run rarely plays its stage to the end; the long
-        // one lets most stages finish. Six folders share the kills, each played by its own chain of starts.
+        // one lets most stages finish. Eight folders share the kills, each played by its own chain of starts: a run
+        // lasts until its kill moment whatever the load, so more chains side by side end the soak sooner.
         double longest = longMode ? 30 : 7;
-        const int chains = 6;
+        const int chains = 8;
         var stages = Directory.GetFiles(Stages, "*.txt").OrderBy(f => f, StringComparer.Ordinal).ToArray();
         Assert.True(stages.Length >= 10, "the soak's stage scripts are in " + Stages);
 

@@ -71,6 +71,9 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
     // A bet the balance carries this many times.
     private const int Runway = 100;
     private const double ContextSeconds = 8;
+    // The local backend on a loaded machine answers in seconds, not the game's ten: a request given up early would
+    // play a different session than the seed's.
+    private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(60);
 
     private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "player-sim-" + Guid.NewGuid().ToString("N"));
     private readonly HostScope m_Scope = new();
@@ -106,7 +109,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         {
             DataDirectory = Path.Combine(player.m_Dir, "backend"), Port = 0, DeveloperMode = true, Clock = player.m_Clock ?? TimeProvider.System,
         });
-        player.m_Clients = new BackendClients(player.m_Backend.BaseAddress, Path.Combine(player.m_Dir, "platform")) { ReplyKey = player.m_Backend.CouponPublicKey };
+        player.m_Clients = new BackendClients(player.m_Backend.BaseAddress, Path.Combine(player.m_Dir, "platform"), RequestTimeout) { ReplyKey = player.m_Backend.CouponPublicKey };
         player.m_Clients.QuestLedger.OperatorKey = player.m_Backend.DeveloperOperatorKey;
         return player;
     }

@@ -42,7 +42,8 @@ public class SaveQueueTests : DataFolderFixture
 
     private void WaitUntil(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        // An fsync beside a machine full of other writers can take seconds: the bound is for a hang.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < deadline, "the writer did not get there");

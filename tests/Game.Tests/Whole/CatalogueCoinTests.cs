@@ -18,9 +18,13 @@ namespace Corvanel.Game.Tests.Whole;
 /// machine's tester key, and the coins balancing to the coin against what the game announced: the stakes it took
 /// (<c>SLOT_START_SPIN</c>), the wins it claimed (<c>SLOT_CLAIM_WIN</c>) and the level-up rewards (<c>USER_LEVEL_UP</c>),
 /// and the prizes the devil duel and the pyramid's pick games pay themselves, read off the game as it pays them.
+/// Each entry boots a game of its own: shards of the catalogue, each a class of its own, run side by side.
 /// </summary>
-public sealed class CatalogueCoinTests : IAsyncLifetime
+[LongRunning(20)]
+public abstract class CatalogueCoinTests : IAsyncLifetime
 {
+    private const int Shards = 4;
+
     private const int Spins = 30;
     private const long Coins = 1_000_000_000;
 
@@ -38,12 +42,12 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
 
     public Task DisposeAsync() => m_Boot.StopAsync();
 
-    public static TheoryData<int, string> Entries()
+    public static TheoryData<int, string> Entries(int shard)
     {
         using var app = new AppFixture();
         var data = new TheoryData<int, string>();
         var list = SlotsFactory.GetDefinitions().ToList();
-        for (int i = 0; i < list.Count; i++) data.Add(i, list[i].SlotId);
+        for (int i = shard; i < list.Count; i += Shards) data.Add(i, list[i].SlotId);
         return data;
     }
 
@@ -188,10 +192,12 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
     };
 
     /// <summary>Plays until the spins are done and the machine is idle: SPIN at the start and at a claim, and a feature's
-    /// windows answered by their buttons, one at a time, when nothing moves.</summary>
-    internal static void Play(HeadlessHost host, SlotsDefinition definition, Announced announced, PaidByTheMachine paid, IKeysService keys)
+    /// windows answered by their buttons, one at a time, when nothing moves. Gives the type of the machine's feature
+    /// module.</summary>
+    internal static Type Play(HeadlessHost host, SlotsDefinition definition, Announced announced, PaidByTheMachine paid, IKeysService keys)
     {
         var engine = Open(host, definition);
+        Type featureOf = null;
         bool forced = false;
         int still = 0;
         object state = null;
@@ -219,10 +225,11 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
             }
             else if (++still % 90 == 0) PressAButton(host, engine, still / 90);
             paid.Watch(engine);
-            s_FeatureOf = engine.GetFeatureGame()?.GetType();
+            featureOf = engine.GetFeatureGame()?.GetType();
             host.Step();
             MachineRig.CollectBigWins();
         }
+        return featureOf;
     }
 
     /// <summary>The lobby's road into a machine, as its tile's PLAY takes it: a tournament tier through its family's
@@ -260,8 +267,8 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
         return LevelScreenView.Instance.CurrentLevelEngine;
     }
 
-    private static string s_LastPressed;
-    private static Type s_FeatureOf;
+    // For the stuck message only; shards and other classes play side by side, each on a thread of its own.
+    [ThreadStatic] private static string s_LastPressed;
 
     // Features the tester key does not start: the tournament module beside the reels is none of its own (it never
     // starts); the fuel machine's, the jackpot rooms' and Aphrodite's (once her gauges are filled) start on conditions
@@ -294,9 +301,7 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
         Click(host, button.Press);
     }
 
-    [Theory]
-    [MemberData(nameof(Entries))]
-    public void Every_entry_opens_from_the_lobby_and_its_coins_balance_after_30_spins_with_its_feature(int index, string slotId)
+    protected void OpensAndBalances(int index, string slotId)
     {
         using var settings = m_Boot.Host.Enter();
         using var host = Lobby();
@@ -397,14 +402,14 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
         long before = ProfileHelper.GetSoftCurrency();
         using var announced = new Announced();
         using var paid = new PaidByTheMachine();
-        Play(host, definition, announced, paid, MainContextBootstrap.Instance.ServiceLocator.Get<IKeysService>());
+        var featureOf = Play(host, definition, announced, paid, MainContextBootstrap.Instance.ServiceLocator.Get<IKeysService>());
         // The last coins land with their flight.
         for (int i = 0; i < 300; i++) host.Step();
         long after = ProfileHelper.GetSoftCurrency();
 
         Assert.True(announced.Spins >= Spins, $"{slotId}: {announced}");
-        if (s_FeatureOf != null && !s_NotForced.Contains(s_FeatureOf))
-            Assert.True(announced.Features + announced.FeatureSpins >= 1, $"{slotId}: its forced feature ({s_FeatureOf?.Name}) never started ({announced})");
+        if (featureOf != null && !s_NotForced.Contains(featureOf))
+            Assert.True(announced.Features + announced.FeatureSpins >= 1, $"{slotId}: its forced feature ({featureOf.Name}) never started ({announced})");
         // The fuel machine takes fuel, not coins.
         long stakes = definition is MegaSlotSlotsDefinition ? 0 : announced.Stakes;
         long expected = before - stakes + announced.Wins + announced.LevelUps + paid.Net;
@@ -412,4 +417,36 @@ public sealed class CatalogueCoinTests : IAsyncLifetime
         Assert.True(after == expected, $"{slotId}: {after} coins, not {expected} = {before} - stakes + wins + level-ups"
             + $" + the machine's own prizes ({announced}; {paid})");
     }
+}
+
+public sealed class CatalogueCoinTests0 : CatalogueCoinTests
+{
+    [Theory]
+    [MemberData(nameof(Entries), 0)]
+    public void Every_entry_opens_from_the_lobby_and_its_coins_balance_after_30_spins_with_its_feature(int index, string slotId) =>
+        OpensAndBalances(index, slotId);
+}
+
+public sealed class CatalogueCoinTests1 : CatalogueCoinTests
+{
+    [Theory]
+    [MemberData(nameof(Entries), 1)]
+    public void Every_entry_opens_from_the_lobby_and_its_coins_balance_after_30_spins_with_its_feature(int index, string slotId) =>
+        OpensAndBalances(index, slotId);
+}
+
+public sealed class CatalogueCoinTests2 : CatalogueCoinTests
+{
+    [Theory]
+    [MemberData(nameof(Entries), 2)]
+    public void Every_entry_opens_from_the_lobby_and_its_coins_balance_after_30_spins_with_its_feature(int index, string slotId) =>
+        OpensAndBalances(index, slotId);
+}
+
+public sealed class CatalogueCoinTests3 : CatalogueCoinTests
+{
+    [Theory]
+    [MemberData(nameof(Entries), 3)]
+    public void Every_entry_opens_from_the_lobby_and_its_coins_balance_after_30_spins_with_its_feature(int index, string slotId) =>
+        OpensAndBalances(index, slotId);
 }

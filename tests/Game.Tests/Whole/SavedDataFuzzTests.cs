@@ -19,6 +19,7 @@ namespace Corvanel.Game.Tests.Whole;
 /// machine data stream, a settings file), each fed to the game's own reader: it must never throw, stay within its
 /// time and allocation bounds, and a copy it refuses must be logged and the good one (backup, local, defaults) taken.
 /// </summary>
+[LongRunning(10)]
 public sealed class SavedDataFuzzTests
 {
     private const int Seeds = 1000;

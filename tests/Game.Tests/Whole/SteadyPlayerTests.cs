@@ -5,20 +5,15 @@ namespace Corvanel.Game.Tests.Whole;
 /// <summary>
 /// A steady player from level 1 to 30 over a few days of the booted game with the shipped data: every day's quests
 /// are claimed within 400 spins at the bets the level offers, and no interstitial comes within 3 minutes of play of
-/// the one before.
+/// the one before. Each seed boots a game of its own, in a class of its own, so the three play side by side.
 /// </summary>
-public sealed class SteadyPlayerTests
+[LongRunning(25)]
+public abstract class SteadyPlayerTests
 {
     private const int SpinsForADaysQuests = 400;
     private const double SecondsBetweenInterstitials = 180;
 
-    // Three players' draws: seed 4 once met a wheel quest of 300 spins with a mega-win quest after it, and meets the
-    // gamble and the 120-spin quests; seed 5 meets the wheel and the gamble quests.
-    [Theory]
-    [InlineData(1)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public async Task A_steady_player_from_level_1_to_30_finishes_each_days_quests_in_400_spins_with_interstitials_3_minutes_apart(int seed)
+    protected static async Task PlaysSteadily(int seed)
     {
         // A set day and seed: the quests drawn and the spins' outcomes are the same on every machine and date.
         await using var player = await SteadyPlayer.StartAsync(at: new DateTimeOffset(2026, 12, 28, 12, 0, 0, TimeSpan.Zero));
@@ -45,4 +40,30 @@ public sealed class SteadyPlayerTests
         Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.True(pair.Second.At - pair.First.At >= SecondsBetweenInterstitials,
             $"levels {pair.Second.Band}: an interstitial {pair.Second.At - pair.First.At:0} s of play after the one before"));
     }
+}
+
+// Three players' draws: seed 4 once met a wheel quest of 300 spins with a mega-win quest after it, and meets the gamble
+// and the 120-spin quests; seed 5 meets the wheel and the gamble quests.
+public sealed class SteadyPlayerSeed1Tests : SteadyPlayerTests
+{
+    [Theory]
+    [InlineData(1)]
+    public Task A_steady_player_from_level_1_to_30_finishes_each_days_quests_in_400_spins_with_interstitials_3_minutes_apart(int seed) =>
+        PlaysSteadily(seed);
+}
+
+public sealed class SteadyPlayerSeed4Tests : SteadyPlayerTests
+{
+    [Theory]
+    [InlineData(4)]
+    public Task A_steady_player_from_level_1_to_30_finishes_each_days_quests_in_400_spins_with_interstitials_3_minutes_apart(int seed) =>
+        PlaysSteadily(seed);
+}
+
+public sealed class SteadyPlayerSeed5Tests : SteadyPlayerTests
+{
+    [Theory]
+    [InlineData(5)]
+    public Task A_steady_player_from_level_1_to_30_finishes_each_days_quests_in_400_spins_with_interstitials_3_minutes_apart(int seed) =>
+        PlaysSteadily(seed);
 }

@@ -13,6 +13,7 @@ namespace Corvanel.Game.Tests.App;
 /// The whole start-up road against the real loopback backend: probe, guest login, profile, services, lobby; then a
 /// second start on the same data folder.
 /// </summary>
+[LongRunning(10)]
 public sealed class BootToLobbyTests : IAsyncLifetime
 {
     private readonly LoopbackBoot m_Boot = new();
@@ -68,7 +69,7 @@ public sealed class BootToLobbyTests : IAsyncLifetime
             using var settings = new HostScope();
             using var entered = settings.Enter();
             DataFolder.Override(Path.Combine(install, "data"));
-            using (var clients = new BackendClients(m_Boot.BackendAddress, Path.Combine(install, "platform")))
+            using (var clients = new BackendClients(m_Boot.BackendAddress, Path.Combine(install, "platform"), LoopbackBoot.RequestTimeout))
             {
                 clients.InstallAsPlatform();
                 InternetChecker.Http = clients.Http;

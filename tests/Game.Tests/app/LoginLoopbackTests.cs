@@ -39,7 +39,7 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
         public Installation(string folder, Uri backend)
         {
             DataFolder.Override(folder);
-            Clients = new BackendClients(backend, DataFolder.Resolve("platform"));
+            Clients = new BackendClients(backend, DataFolder.Resolve("platform"), LoopbackBoot.RequestTimeout);
             Clients.InstallAsPlatform();
             new SceneObject("Game").AddComponent<GameModel>();
             Model = new SceneObject("UserModel").AddComponent<UserModel>();
@@ -145,7 +145,7 @@ public sealed class LoginLoopbackTests : IAsyncLifetime
         using var entered = settings.Enter();
         DataFolder.Override(folder);
         LocalStorage.Save(GameModel.GameStateId, new GameStateVO { SessionCounter = 1 });
-        using var clients = new BackendClients(m_Backend.BaseAddress, DataFolder.Resolve("platform")) { ReplyKey = m_Backend.CouponPublicKey };
+        using var clients = new BackendClients(m_Backend.BaseAddress, DataFolder.Resolve("platform"), LoopbackBoot.RequestTimeout) { ReplyKey = m_Backend.CouponPublicKey };
         clients.InstallAsPlatform();
         InternetChecker.Http = clients.Http;
         InternetChecker.ConfigureProbeSites(new[] { m_Backend.BaseAddress });

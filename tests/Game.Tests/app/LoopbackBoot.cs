@@ -12,6 +12,10 @@ namespace Corvanel.Game.Tests.App;
 /// </summary>
 internal sealed class LoopbackBoot
 {
+    /// <summary>How long a fixture's request waits for the local backend: a loaded machine answers in seconds, not the
+    /// game's ten, and a request given up early turns a slow run into a fault that is not there.</summary>
+    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(60);
+
     private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "boot-" + Guid.NewGuid().ToString("N"));
     private readonly HostScope m_Host = new();
     private BackendHost m_Backend;
@@ -28,7 +32,7 @@ internal sealed class LoopbackBoot
     {
         Directory.CreateDirectory(m_Dir);
         m_Backend = await BackendHost.StartAsync(new BackendOptions { DataDirectory = Path.Combine(m_Dir, "backend"), Port = 0 });
-        m_Clients = new BackendClients(m_Backend.BaseAddress, Path.Combine(m_Dir, "platform")) { ReplyKey = m_Backend.CouponPublicKey };
+        m_Clients = new BackendClients(m_Backend.BaseAddress, Path.Combine(m_Dir, "platform"), RequestTimeout) { ReplyKey = m_Backend.CouponPublicKey };
         using (m_Host.Enter())
         {
             DataFolder.Override(m_Dir);

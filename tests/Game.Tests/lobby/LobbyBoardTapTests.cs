@@ -5,6 +5,7 @@ using Corvanel.Game.Definitions;
 namespace Corvanel.Game.Tests.Lobby;
 
 /// <summary>A player's flicks across the ALL MACHINES board, then a tap: the tile under the finger opens.</summary>
+[LongRunning(10)]
 public class LobbyBoardTapTests : IDisposable
 {
     private readonly LobbyFixture m_Fx = new();

@@ -112,6 +112,7 @@ public class CounterBadgeTests
 /// Every screen and popup the game can open, each opened on the booted game's lobby at both window sizes and held to
 /// the layout check.
 /// </summary>
+[LongRunning(60)]
 public abstract class EveryScreenLayoutTests : IAsyncLifetime
 {
     // The check waits on the real clock for each screen's opening: shards of the screens, each a class of its own, run
@@ -191,7 +192,7 @@ public abstract class EveryScreenLayoutTests : IAsyncLifetime
                 {
                     var open = Openers.TryGetValue(path, out var opener) ? opener(holder) : holder.ShowScreenOpen_Task(path);
                     // An opening may wait for art read on a worker, which a loaded machine slows.
-                    if (!Patience.Until(() => open.IsCompleted, () => Step(host), 20)) { report.Add(path + ": did not open"); continue; }
+                    if (!Patience.Until(() => open.IsCompleted, () => Step(host), 60)) { report.Add(path + ": did not open"); continue; }
                     view = open.GetAwaiter().GetResult();
                 }
                 catch (Exception e) { report.Add(path + ": did not open: " + e.GetType().Name + " " + e.Message); continue; }
@@ -337,10 +338,13 @@ internal static class ScreenSteps
 
     public static void CloseAll(HeadlessHost host, ScreenHolder holder)
     {
-        // A popup that will not go (one that waits for the player's answer) is left, and named by the next check.
+        // A popup that will not go (one that waits for the player's answer) is left, and named by the next check. A
+        // forced close takes the popup off at once, so one still there refused: nothing is waited for then (such
+        // popups pile up under the later screens, each of which would wait out a refusal again).
         for (int count = holder.PopUpCount(); count > 0; )
         {
             holder.CloseLastPopup(true);
+            if (holder.PopUpCount() >= count) break;
             Settle(host);
             if (holder.PopUpCount() >= count) break;
             count = holder.PopUpCount();

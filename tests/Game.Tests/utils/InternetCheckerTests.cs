@@ -14,7 +14,9 @@ namespace Corvanel.Game.Tests.Utils;
 /// </summary>
 internal sealed class ProbeServer : IDisposable
 {
-    public sealed record Answer(int Status, string Date, int DelayMs = 0);
+    /// <summary>An answer; one with <paramref name="Hold"/> is sent once that task ends (a slow site the test lets
+    /// answer when it has done what it does meanwhile).</summary>
+    public sealed record Answer(int Status, string Date, Task Hold = null);
 
     private readonly TcpListener m_Listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource m_Stop = new();
@@ -56,7 +58,7 @@ internal sealed class ProbeServer : IDisposable
             string path = text.ToString().Split(' ')[1].TrimStart('/');
             Requests.Enqueue(path);
             var answer = Answers.TryGetValue(path, out var a) ? a : new Answer(404, null);
-            if (answer.DelayMs > 0) await Task.Delay(answer.DelayMs);
+            if (answer.Hold != null) await answer.Hold;
             var head = new StringBuilder($"HTTP/1.1 {answer.Status} X\r\nContent-Length: 0\r\nConnection: close\r\n");
             if (answer.Date != null) head.Append("Date: ").Append(answer.Date).Append("\r\n");
             head.Append("\r\n");
@@ -233,14 +235,18 @@ public class InternetCheckerTests : IDisposable
     [Fact]
     public void A_call_during_a_running_check_starts_no_second_check_and_resume_checks_at_once()
     {
-        m_Server.Answers["slow"] = new(200, GoodDate, DelayMs: 400);
+        var answer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        m_Server.Answers["slow"] = new(200, GoodDate, answer.Task);
         var checker = Boot("slow");
         m_Host.Step();
         Assert.True(checker.FirstCheckingInProgress);
         checker.CheckConnection(10);
         checker.CheckConnection(10);
-        // Over ten seconds of game time pass while the slow answer is still on the wire.
+        // Over ten seconds of game time pass while the slow answer is still on the wire, however slowly a loaded
+        // machine steps them; it lands only then.
         m_Host.RunFrames(44);
+        Assert.True(checker.FirstCheckingInProgress);
+        answer.SetResult();
         RunUntil(() => !checker.FirstCheckingInProgress);
         Assert.Single(m_Server.Requests);
 

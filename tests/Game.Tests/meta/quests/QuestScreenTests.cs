@@ -244,6 +244,7 @@ public sealed class QuestScreenTests : IAsyncLifetime
 }
 
 /// <summary>The pass strip's claims over the real ledger: single cells, the forced claim of an ended month, the offer.</summary>
+[LongRunning(15)]
 public sealed class QuestPassScreenTests : IAsyncLifetime
 {
     private QuestScreenRun m_Run;

@@ -152,6 +152,9 @@ public sealed class PurchaseFlowTests : IDisposable
         var payer = new Thread(() => m_Store.Pay(0, "order-a"));
         payer.Start();
         payer.Join();
+        // What the pool's payment continues with may land a few frames later on a loaded machine; a second hearing
+        // would come in the frames after.
+        Assert.True(Patience.Until(() => heard.Calls.Count > 0 && m_Store.Confirmed.Count > 0, m_App.Host.Step, 30), "the order was never heard");
         for (int i = 0; i < 3; i++) m_App.Host.Step();
 
         Assert.Equal([("SHOP_ITEM_1", true)], heard.Calls);

@@ -34,7 +34,7 @@ public sealed class StoreRestartTests : IAsyncLifetime
     public async Task An_order_paid_before_the_game_stopped_is_credited_once_at_the_next_start()
     {
         string platform = Path.Combine(m_Dir, "platform");
-        using (var before = new BackendClients(m_Backend.BaseAddress, platform) { ReplyKey = m_Backend.CouponPublicKey })
+        using (var before = new BackendClients(m_Backend.BaseAddress, platform, Corvanel.Game.Tests.App.LoopbackBoot.RequestTimeout) { ReplyKey = m_Backend.CouponPublicKey })
         {
             Assert.True((await before.Accounts.SignInAnonymouslyAsync()).Success);
             before.Store.Approval = new Yes();
@@ -61,7 +61,7 @@ public sealed class StoreRestartTests : IAsyncLifetime
     private (List<string> Credited, int Pending) Start(string platform, bool expectOrder)
     {
         using var app = new AppFixture();
-        using var clients = new BackendClients(m_Backend.BaseAddress, platform) { ReplyKey = m_Backend.CouponPublicKey };
+        using var clients = new BackendClients(m_Backend.BaseAddress, platform, Corvanel.Game.Tests.App.LoopbackBoot.RequestTimeout) { ReplyKey = m_Backend.CouponPublicKey };
         Assert.True(Wait(app, clients.Accounts.SignInAnonymouslyAsync()).Success);
         PurchaseScript.StoreSource = () => clients.Store;
         long coins = UserProfile.Instance.Currency[CurrencyType.Coin];

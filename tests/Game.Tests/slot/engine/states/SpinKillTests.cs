@@ -18,6 +18,7 @@ namespace Corvanel.Game.Tests.Slot.Engine.States;
 /// every frame; each set is then started from as the next run would, and must give back exactly what the player had
 /// at that frame: the balance plus the win still waiting for collect, and the spin counted once.
 /// </summary>
+[LongRunning(15)]
 public sealed class SpinKillTests
 {
     public enum Play { Lose, Collect, TwoRightGuessesThenTake, GuessRedUntilTheGambleEnds }
