@@ -270,7 +270,7 @@ namespace Corvanel.Game.Tutorial
                 var (handX, handY) = HandAt(overlay);
                 StartupArt.Sprite(root, "Hand", hand, handX, handY, HandSize, HandSize, Color.White);
             }
-            if (overlay.Target != null) root.AddComponent<TutorialHoleFollower>().Overlay = overlay;
+            root.AddComponent<TutorialHoleFollower>().Overlay = overlay;
             return root;
         }
 
@@ -320,8 +320,10 @@ namespace Corvanel.Game.Tutorial
                 if (!control.Interactable || control.RectTransform == null || target != null && (Within(control.SceneObject, target) || Within(target, control.SceneObject)))
                     continue;
                 var box = UiSpace.GetScreenRect(control.RectTransform);
-                // Only what the player sees, the tutorial's own frame aside: a control under a popup's shade does not count.
-                var hit = EventSystem.RaycastAll(box.Center).Select(r => r.Object).FirstOrDefault(o => o != null && (tutorial == null || !Within(o, tutorial)));
+                // Only what the player sees, the tutorial's own frame aside: a control under a popup's shade does not
+                // count. A screen's input blocker is not drawn and lifts when its opening ends, so it hides nothing.
+                var hit = EventSystem.RaycastAll(box.Center).Select(r => r.Object)
+                    .FirstOrDefault(o => o != null && (tutorial == null || !Within(o, tutorial)) && o.Name != ScreenView.INPUT_BLOCKER_NAME);
                 if (hit == null || !Within(hit, control.SceneObject)) continue;
                 if (ToLayout(box, out var centre, out _)) centres.Add(centre);
             }
@@ -375,10 +377,19 @@ namespace Corvanel.Game.Tutorial
     {
         public TutorialOverlays.Overlay Overlay;
 
+        // The screen under the step may still be settling (a strip scrolling to its day, an opening's blocker
+        // lifting): the instruction looks for its clear place again now and then.
+        private const int RecheckFrames = 15;
+        private int m_Frames;
+
         protected override void LateUpdate()
         {
             var placed = TutorialOverlays.Placed(Overlay);
-            if (placed == Overlay) return;
+            if (placed == Overlay)
+            {
+                if (++m_Frames % RecheckFrames == 0) Move("Instruction", TutorialOverlays.ClearOfControls(placed, TutorialOverlays.InstructionAt(placed)));
+                return;
+            }
             Overlay = placed;
             SceneObject.GetComponent<RectView>()?.SetRectangle(new Rect(placed.X, placed.Y, placed.W, placed.H));
             Move("Instruction", TutorialOverlays.ClearOfControls(placed, TutorialOverlays.InstructionAt(placed)));

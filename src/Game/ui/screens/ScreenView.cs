@@ -140,10 +140,13 @@ public abstract class ScreenView : Behaviour
         foreach (var widget in m_Widgets) widget.DeInitialize();
     }
 
+    /// <summary>The invisible cover that takes a screen's clicks while it opens or closes.</summary>
+    public const string INPUT_BLOCKER_NAME = "~InputBlocker";
+
     private void CreateInputBlocker()
     {
         if (!UseInputBlocker) return;
-        m_InputBlocker = SceneObject.CreateUI("~InputBlocker", SceneObject);
+        m_InputBlocker = SceneObject.CreateUI(INPUT_BLOCKER_NAME, SceneObject);
         var rt = m_InputBlocker.RectTransform;
         rt.SetAsLastSibling();
         rt.LocalScale = System.Numerics.Vector3.One;
