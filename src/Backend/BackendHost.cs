@@ -32,8 +32,8 @@ public sealed partial class BackendHost : IAsyncDisposable
         {
           "ShopAdNonPayerLimit": 10000,
           "ShopAdPayerLimit": 10000,
-          "HourlyAdLimitPayer": 10,
-          "HourlyAdLimitNonPayer": 10,
+          "HourlyAdLimitPayer": 2,
+          "HourlyAdLimitNonPayer": 2,
           "InterstitialStartLevel": 10,
           "InterstitialStartSession": 3,
           "InterstitialDisableIfWatchedRewardedVideos": 10000,

@@ -13,8 +13,8 @@ public class ServerConfingVO
     public long UpdateRequiredVersion = 0;
     public string UpdateUrlPicture = "";
     public long UpdateReward = 0;
-    public int HourlyAdLimitPayer = 10;
-    public int HourlyAdLimitNonPayer = 10;
+    public int HourlyAdLimitPayer = 2;
+    public int HourlyAdLimitNonPayer = 2;
     public float HourlyChanceForFreeRewardedAd = 0.0f;
     public float HourlyBonusTutorialChanceToShow = 0.5f;
     public int ShopAdNonPayerLimit = 10000;

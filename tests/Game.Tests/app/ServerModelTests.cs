@@ -88,6 +88,22 @@ public class ServerModelTests
         }
     }
 
+    /// <summary>
+    /// A day of the hourly bonus's video collects, each at the ladder's top row, pays no more than a day's quests (about
+    /// 43 of the level's highest bets) at level 20, where a steady player spends its first days; ten a day paid five
+    /// times that and outweighed every other source.
+    /// </summary>
+    [Fact]
+    public void A_day_of_the_hourly_bonus_s_video_collects_pays_no_more_than_a_day_of_quests_at_level_20()
+    {
+        long top = Ostrevinal.Settings.SettingsManager.EconomySettings.HourlyCollect.HourlySettings.Max(r => r.Coins);
+        long bet = new Economy(new ServerConfingVO()).GetBetsConfigList("default").Where(r => r.Level <= 20).Max(r => r.MaxBet);
+        var (served, _) = Read(Corvanel.Backend.BackendHost.DefaultServerConfig);
+        foreach (var config in new[] { served, new ServerConfingVO() })
+        foreach (int limit in new[] { config.HourlyAdLimitNonPayer, config.HourlyAdLimitPayer })
+            Assert.True(limit >= 1 && limit * top <= 45 * bet, $"{limit} collects of {top:N0} against a highest bet of {bet:N0}");
+    }
+
     [Fact]
     public void A_full_valid_record_reads_back_unchanged()
     {
