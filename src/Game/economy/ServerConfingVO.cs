@@ -4,7 +4,7 @@
 /// </summary>
 public class ServerConfingVO
 {
-    internal static readonly long[] DefaultAdChestRewards = { 1000000, 1250000, 1500000, 2000000, 2500000 };
+    internal static readonly long[] DefaultAdChestRewards = { 250000, 300000, 400000, 500000, 600000 };
     internal static readonly int[] DefaultShopAdRewards = { 66500000, 13300000, 13300000, 13300000, 13300000, 13300000, 13300000 };
 
     public int Version = 1;
