@@ -32,8 +32,8 @@ public sealed partial class BackendHost : IAsyncDisposable
         {
           "ShopAdNonPayerLimit": 10000,
           "ShopAdPayerLimit": 10000,
-          "HourlyAdLimitPayer": 10,
-          "HourlyAdLimitNonPayer": 10,
+          "HourlyAdLimitPayer": 2,
+          "HourlyAdLimitNonPayer": 2,
           "InterstitialStartLevel": 10,
           "InterstitialStartSession": 3,
           "InterstitialDisableIfWatchedRewardedVideos": 10000,
@@ -42,7 +42,7 @@ public sealed partial class BackendHost : IAsyncDisposable
           "InterstitialMinimumGap": 180,
           "AdChestMysteryMultiplierMin": 2.0,
           "AdChestMysteryMultiplierMax": 4.0,
-          "AdChestRewards": [1000000, 1250000, 1500000, 2000000, 2500000]
+          "AdChestRewards": [250000, 300000, 400000, 500000, 600000]
         }
 
         """;

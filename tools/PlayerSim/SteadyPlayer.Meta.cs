@@ -152,7 +152,7 @@ public sealed partial class SteadyPlayer
         }
         if (selection != null) m_Visiting.Remove(selection);
         int spins = SpinAVisit(Engine, "tournaments");
-        Log($"tournament {slotId}: {spins} spins, place {tournament.GetPlayerIndex(false) + 1} of {tournament.GetTotalPlayers()}, {tournament.TimeLeft:0} s left");
+        Log($"tournament {slotId}: {spins} spins, place {tournament.GetPlayerIndex(false) + 1} of {tournament.GetTotalPlayers()} (seed {tournament.Data?.Seed}), {tournament.TimeLeft:0} s left");
         BackToLobby();
         return true;
     }

@@ -36,6 +36,12 @@ public sealed partial class SteadyPlayer
     {
         if (Lobby == null) return;
         VisitKingdom();
+        // The quest's collects, each an hour on when nothing is left to collect now (two at most a round).
+        for (int i = 0; i < 2 && QuestAsksForTheHourlyBonus && !HourlyReady; i++)
+        {
+            ComeBackForTheHourlyBonus();
+            if (HourlyReady) VisitKingdom();
+        }
         WatchTheFreeCoinsVideo();
         LookAtTheLeague();
         BackToLobby();
@@ -196,17 +202,33 @@ public sealed partial class SteadyPlayer
 
     private void WatchTheFreeCoinsVideo()
     {
-        var chest = Lobby?.AdsChestButton;
-        if (chest == null || Services.Get<IChestAdService>()?.CanShowAd() != true || !Pressable(chest.AdsChestButton)) return;
-        Call(chest.AdsChestButton.Press);
-        Step();
-        SitThroughTheAd();
-        SetContext("ads");
-        for (int i = 0; i < 5; i++)
+        var button = Lobby?.AdsChestButton;
+        var service = Services.Get<IChestAdService>();
+        if (button == null || service?.CanShowAd() != true || !Pressable(button.AdsChestButton)) return;
+        // The button opens the row of chests; each chest is a video of its own, and the mystery box follows the last.
+        Call(button.AdsChestButton.Press);
+        var row = Opened<ChestAdRewardPopup>(900);
+        if (row == null) return;
+        for (int i = 0; i < row.m_ChestsUI.Length && service.CanShowAd(); i++)
         {
-            Until(() => OpenPopups().Any(), 60);
+            var next = row.m_ChestsUI.FirstOrDefault(c => Pressable(c.Button));
+            if (next == null) break;
+            Call(next.Button.Press);
+            Step();
+            SitThroughTheAd();
+            SetContext("ads");
+            Until(() => OpenPopups().Any(p => p != row) || row.IsDestroyed || !row.SceneObject.ActiveInHierarchy, 300);
             AnswerPopups();
+            // The box opens by itself once the row's last reward popup has gone (a frame or more later), and pays
+            // through a popup of its own.
+            for (int f = 0; f < 10; f++) Step();
+            Until(() => row.IsDestroyed || row.CanClose && !row.IsMysteryBoxAnimating, 600);
+            SetContext("ads");
+            Until(() => OpenPopups().Any(p => p != row), 30);
+            AnswerPopups();
+            if (row.IsDestroyed || !row.SceneObject.ActiveInHierarchy) return;
         }
+        Close(row);
     }
 
     private void LookAtTheLeague()
@@ -262,6 +284,24 @@ public sealed partial class SteadyPlayer
     }
 
     // ---- the wheel, when a quest asks for it ----
+
+    /// <summary>The running quest counts hourly collects.</summary>
+    private static bool QuestAsksForTheHourlyBonus =>
+        Quests is { IsAvailable: true, Started: true } q && q.GetCurrentQuest() is { State: QuestState.InProgress } quest
+        && quest.Tasks.Any(t => t is CollectHourlyBonusTask && !t.IsTrue());
+
+    /// <summary>
+    /// A player collects the hourly bonus once an hour, and a simulated day is minutes of play: when the running quest
+    /// wants a collect and neither the free one nor a video is left, the player comes back once the free one is ready
+    /// (the tester's time shift, as for the days).
+    /// </summary>
+    private void ComeBackForTheHourlyBonus()
+    {
+        float left = Time.GetTimerInfoExpireteTimeFormatFloat(DailyHourlyTimersService.HOURLY_TIMER_COLLECT);
+        if (left <= 0 || left > 4 * 3600) return;
+        Call(() => Time.MoveTimeWarpShift((long)Math.Ceiling(left) + 1));
+        for (int f = 0; f < 10; f++) Step();
+    }
 
     /// <summary>The running quest counts kingdom wheel spins and the diamonds pay one: the player goes to the wheel.</summary>
     private static bool QuestAsksForTheWheel =>

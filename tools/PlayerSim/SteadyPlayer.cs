@@ -138,6 +138,8 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         m_Ads.ImpressionDataReady += impression => m_ShownPlacement = impression.Placement;
         Platform.Ads = m_Ads;
         m_Host = new HeadlessHost(fixedStep: 1f / 60f);
+        // Inside the host's run: the tournaments the boot makes ask their seeds already.
+        Call(BootMeta);
         GameScenes.BuildMainScene();
         var deadline = DateTime.UtcNow.AddSeconds(240);
         bool tutorialsOff = false;
@@ -369,7 +371,8 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
                 Until(() => !celebration.SceneObject.ActiveInHierarchy || m_Ads.Showing != null, 240);
                 continue;
             }
-            SetContext(SourceOf(popup.GetType()));
+            // A reward popup over the video chests shows what a video (or the box the videos opened) paid.
+            SetContext(m_Visiting.Any(v => v is ChestAdRewardPopup) ? "ads" : SourceOf(popup.GetType()));
             var live = popup.SceneObject.GetComponentsInChildren<Button>()
                 .Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()).ToList();
             if (live.Count == 0 && !waited.Contains(popup))

@@ -4,7 +4,7 @@
 /// </summary>
 public class ServerConfingVO
 {
-    internal static readonly long[] DefaultAdChestRewards = { 1000000, 1250000, 1500000, 2000000, 2500000 };
+    internal static readonly long[] DefaultAdChestRewards = { 250000, 300000, 400000, 500000, 600000 };
     internal static readonly int[] DefaultShopAdRewards = { 66500000, 13300000, 13300000, 13300000, 13300000, 13300000, 13300000 };
 
     public int Version = 1;
@@ -13,8 +13,8 @@ public class ServerConfingVO
     public long UpdateRequiredVersion = 0;
     public string UpdateUrlPicture = "";
     public long UpdateReward = 0;
-    public int HourlyAdLimitPayer = 10;
-    public int HourlyAdLimitNonPayer = 10;
+    public int HourlyAdLimitPayer = 2;
+    public int HourlyAdLimitNonPayer = 2;
     public float HourlyChanceForFreeRewardedAd = 0.0f;
     public float HourlyBonusTutorialChanceToShow = 0.5f;
     public int ShopAdNonPayerLimit = 10000;

@@ -40,7 +40,7 @@ public class ServerModelTests
         using var doc = System.Text.Json.JsonDocument.Parse(DefaultJson);
         Assert.Equal(keys, doc.RootElement.EnumerateObject().Select(p => p.Name));
         Assert.StartsWith("{\"Version\":1,\"CrossPromoPreset\":0,", DefaultJson);
-        Assert.Contains("\"AdChestRewards\":[1000000,1250000,1500000,2000000,2500000]", DefaultJson);
+        Assert.Contains("\"AdChestRewards\":[250000,300000,400000,500000,600000]", DefaultJson);
         Assert.Contains("\"ShopAdRewards\":[66500000,13300000,13300000,13300000,13300000,13300000,13300000]", DefaultJson);
     }
 
@@ -85,6 +85,33 @@ public class ServerModelTests
             Assert.True(root.GetProperty("ChanceForInterstitialAfterWin").GetDouble() <= 1.0 / 3);
             Assert.True(root.GetProperty("InterstitialInitialSafeZone").GetInt32() >= 180);
             Assert.True(root.TryGetProperty("InterstitialMinimumGap", out var gap) && gap.GetInt32() >= 180);
+        }
+    }
+
+    /// <summary>
+    /// What a day of videos pays a level-20 player who watches all it is offered, against a day's quests (about 43 of
+    /// the level's highest bets): the hourly bonus's video collects at the ladder's top row no more than a day's
+    /// quests, and those with the row of video chests and the box at its highest draw no more than two days' quests.
+    /// Ten collects a day paid 200 highest bets and the chests and box 183 more, outweighing every other source.
+    /// </summary>
+    [Fact]
+    public void A_day_of_videos_pays_a_level_20_player_in_proportion_to_a_day_of_quests()
+    {
+        const int level = 20;
+        long top = Ostrevinal.Settings.SettingsManager.EconomySettings.HourlyCollect.HourlySettings.Max(r => r.Coins);
+        var (served, _) = Read(Corvanel.Backend.BackendHost.DefaultServerConfig);
+        foreach (var config in new[] { served, new ServerConfingVO() })
+        {
+            var economy = new Economy(config);
+            long bet = economy.GetBetsConfigList("default").Where(r => r.Level <= level).Max(r => r.MaxBet);
+            long chests = Enumerable.Range(0, economy.AdChestRewards.Count).Sum(i => economy.GetAdChestReward(i, 1, level));
+            long box = (long)(economy.GetAdChestReward(economy.AdChestRewards.Count - 1, 1, level) * config.AdChestMysteryMultiplierMax);
+            foreach (int limit in new[] { config.HourlyAdLimitNonPayer, config.HourlyAdLimitPayer })
+            {
+                Assert.True(limit >= 1 && limit * top <= 45 * bet, $"{limit} collects of {top:N0} against a highest bet of {bet:N0}");
+                long day = limit * top + chests + box;
+                Assert.True(day <= 90 * bet, $"a day of videos pays {day:N0} ({day / (double)bet:0} highest bets of {bet:N0})");
+            }
         }
     }
 
@@ -171,7 +198,7 @@ public class ServerModelTests
         var economy = new Economy(config);
         Assert.Equal(7, economy.GetIncomeHourlyProgressIntervals().Count);
         Assert.Equal(66500000, economy.GetIncomeHourlyProgressIntervals()[0].StepIncrease);
-        Assert.Equal(2500000, economy.GetAdChestReward(4, 1, 1));
+        Assert.Equal(600000, economy.GetAdChestReward(4, 1, 1));
     }
 
     [Fact]

@@ -105,7 +105,7 @@ public class FirebaseRemoteTests : IDisposable
         m_Remote.Answer.SetResult(PlatformResult<string>.Ok("{\"BannerEnabled\":false}"));
         m_App.Host.RunFrames(2);
         Assert.False(m_Model.CurrentServerConfig.BannerEnabled);
-        Assert.Equal(10, m_Model.CurrentServerConfig.HourlyAdLimitPayer);
+        Assert.Equal(2, m_Model.CurrentServerConfig.HourlyAdLimitPayer);
         Assert.True(m_Model.ConfigFetched);
         Assert.Equal(1, m_Changes);
     }

@@ -116,8 +116,10 @@ public class EconomyTableTests
     [InlineData(4, 3, 1, 3500000)]
     [InlineData(4, 3, 100, 6300000)]    // 3500000 x 1.799999, four significant digits
     [InlineData(0, 1, 1600, 4000000)]   // 1000000 x 3.9999964
+    // The formula on a row of bases of its own, not the shipped one.
     public void Advertisement_chest_rewards(int chestId, int chestLevel, int playerLevel, long coins) =>
-        Assert.Equal(coins, m_Economy.GetAdChestReward(chestId, chestLevel, playerLevel));
+        Assert.Equal(coins, new Economy(new ServerConfingVO { AdChestRewards = new List<long> { 1_000_000, 1_250_000, 1_500_000, 2_000_000, 2_500_000 } })
+            .GetAdChestReward(chestId, chestLevel, playerLevel));
 
     [Fact]
     public void Advertisement_chests_read_the_server_configuration_and_share_its_list()

@@ -303,6 +303,8 @@ public class ShowWeeklyTournamentViewCommand : SchedulerCommand
         // The player went on (a machine opened in the frame between the two views): a tier change shown now would lie
         // under that screen, out of reach, and this command would hold the machine's spins until it closed.
         if (Screens.GetCurrentScreenType() != from) return;
+        // Closed with the claim unanswered: nothing moved, and the lobby offers the claim again.
+        if (league?.CurrentState == WeeklyTournamentService.EState.Claiming) return;
         await Screens.ShowScreenClose_Task(Corvanel.Game.Screen.WeeklyTournamentTierChangeView.ID, league);
     }
 }

@@ -20,10 +20,11 @@ public class LeagueScreensTests
     private sealed class League : IDisposable
     {
         public readonly TournamentFixture Run = new(40);
-        public readonly WeeklyTournamentService Service = new(() => null, () => false);
+        public readonly WeeklyTournamentService Service;
 
-        public League(int tier = 0)
+        public League(int tier = 0, ILeagueLedger ledger = null)
         {
+            Service = new(() => ledger, () => ledger != null);
             Run.App.DeviceOffset = TimeSpan.Zero;
             Run.App.DeviceUtc = Wednesday;
             Templates.RegisterAll(typeof(WeeklyTournamentService).Assembly);
@@ -282,6 +283,72 @@ public class LeagueScreensTests
         ProfileHelper.CheckAndCleanupCurrencyHolders();
         Assert.DoesNotContain("CURRENCY HOLDER NEBYL SPRAVNE ODREGISTROVAN, JE POTREBA TO FIXNOUT!", league.Run.Errors);
         Assert.DoesNotContain(league.Run.Errors, e => e.StartsWith("Vyhazuju holder", StringComparison.Ordinal));
+    }
+
+    /// <summary>A ledger that takes claims and, while silent, never answers them.</summary>
+    private sealed class SilentLedger : ILeagueLedger
+    {
+        public readonly LeagueServiceTests.FakeLedger Answering = new();
+        public readonly List<CancellationToken> Unanswered = new();
+        public bool Silent = true;
+
+        public Task<HttpResult> ReadAsync(CancellationToken cancellation = default) => Answering.ReadAsync(cancellation);
+
+        public Task<HttpResult> ClaimAsync(LeagueClaim claim, CancellationToken cancellation = default)
+        {
+            if (!Silent) return Answering.ClaimAsync(claim, cancellation);
+            Unanswered.Add(cancellation);
+            return new TaskCompletionSource<HttpResult>().Task;
+        }
+    }
+
+    [Fact]
+    public void A_claim_the_backend_never_answers_stops_waiting_and_can_be_sent_again_or_closed()
+    {
+        var ledger = new SilentLedger();
+        using var league = new League(ledger: ledger);
+        league.Win(1_000_000);
+        league.Run.App.DeviceUtc = NextMonday;
+        league.Service.OnUpdate();
+        var ended = league.Service.CurrentController;
+        var screen = league.Make<WeeklyTournamentResultScreen>(ScreenPaths.WeeklyTournamentResultScreen);
+        screen.Service = league.Service;
+        screen.Initialize(null, null);
+        screen.Setup(ended, league.Service.ClaimFinished);
+        Assert.False(screen.CloseButton.SceneObject.ActiveSelf);
+        long before = league.Coins;
+        var host = league.Run.App.Host;
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(league.Run.App.Host.Runtime.Context);
+        try
+        {
+            screen.OnClaimClick();
+            // Frames of the manual clock: the wait ends after its seconds, however slowly the machine runs.
+            int frames = (int)((WeeklyTournamentResultScreen.ConfirmWaitSeconds + 5) * 60);
+            Assert.True(host.RunUntil(() => { league.Service.OnUpdate(); return screen.CanClose; }, frames), "the result screen waited for ever");
+            var request = Assert.Single(ledger.Unanswered);
+            Assert.True(request.IsCancellationRequested);
+            Assert.False(league.Service.IsClaimConfirming);
+            Assert.Equal(WeeklyTournamentService.EState.Claiming, league.Service.CurrentState);
+            Assert.Same(ended, league.Service.CurrentController);
+            Assert.Equal(before, league.Coins);
+            Assert.False(screen.IsDestroyed);
+            Assert.True(screen.m_NoAnswer.ActiveSelf);
+            Assert.True(screen.CloseButton.SceneObject.ActiveSelf);
+            Assert.True(screen.m_ClaimWin.Interactable);
+
+            // CLAIM again, the backend answering now: paid once, the league moves on and the screen goes.
+            ledger.Silent = false;
+            screen.OnClaimClick();
+            Assert.False(screen.m_NoAnswer.ActiveSelf);
+            Assert.True(host.RunUntil(() => { league.Service.OnUpdate(); return screen.CanClose; }, 2_000), "the answered claim never finished");
+            Assert.False(screen.m_NoAnswer.ActiveSelf);
+        }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+        Assert.Single(ledger.Answering.Claims);
+        Assert.Equal(WeeklyTournamentService.EState.Running, league.Service.CurrentState);
+        Assert.NotSame(ended, league.Service.CurrentController);
+        Assert.True(league.Coins > before);
     }
 
     [Fact]

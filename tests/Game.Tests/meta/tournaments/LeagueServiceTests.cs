@@ -327,6 +327,25 @@ public class LeagueServiceTests
     }
 
     [Fact]
+    public void A_claim_the_backend_never_answers_counts_as_unanswered_after_its_deadline_and_is_sent_again()
+    {
+        var ledger = new FakeLedger { Hold = true };
+        using var league = new League(ledger: ledger);
+        league.Win(50_000_000);
+        league.At(ThisMonday.AddDays(7).AddHours(1));
+        league.Service.ClaimFinished();
+        league.Service.OnUpdate();
+        Assert.Single(ledger.Claims);
+        league.Run.App.Clock.Advance(WeeklyTournamentService.LedgerAnswerDeadline.TotalSeconds + 1);
+        league.Service.OnUpdate();
+        league.Run.App.Clock.Advance(WeeklyTournamentService.LedgerRetry.TotalSeconds + 1);
+        ledger.Hold = false;
+        SpinUntil(league, () => !league.Service.IsClaimConfirming);
+        Assert.Equal(2, ledger.Claims.Count);
+        Assert.Equal(1, league.Data.LeagueTier);
+    }
+
+    [Fact]
     public void A_refused_claim_pays_nothing_and_the_ledger_s_tier_holds_also_at_start()
     {
         var ledger = new FakeLedger { Tier = 0, Accept = _ => false };

@@ -12,6 +12,8 @@ public sealed class ChestAdPopupTests : IDisposable
 
     public ChestAdPopupTests()
     {
+        // The cases are worked on a row of bases of their own, not the shipped one.
+        AllDefinitions.Economy = new Economy(new ServerConfingVO { AdChestRewards = new List<long> { 1_000_000, 1_250_000, 1_500_000, 2_000_000, 2_500_000 } });
         m_Chests = m_Run.Chests();
         m_Run.Loaded(video: true);
     }

@@ -18,13 +18,18 @@ namespace Corvanel.Game.Social
     /// <summary>
     /// The ended league's prize and chest. The claim pays both together, under holders, the moment the league service
     /// takes it and before the league moves on; the coin flight and the chest popup then only show what was paid.
-    /// The screen cannot be closed until the chest popup has closed.
+    /// The screen cannot be closed until the chest popup has closed, or until the backend has not answered the claim
+    /// in <see cref="ConfirmWaitSeconds"/>: then it says so, CLAIM tries again and the screen may be closed (the lobby
+    /// offers the claim again).
     /// </summary>
     [ScreenViewPath(ScreenPaths.WeeklyTournamentResultScreen)]
     public class WeeklyTournamentResultScreen : ScreenView<WeeklyTournamentResultScreen, WeeklyTournamentController, Action>
     {
         public const ChestType CHEST_TYPE = ChestType.Basic;
         public const float ChestDelaySeconds = 1.5f;
+        /// <summary>How long the claim waits for the backend's confirmation; longer than one request may take.</summary>
+        public const float ConfirmWaitSeconds = 30f;
+        public const string NoAnswerText = "NO ANSWER FROM THE SERVER. TRY AGAIN.";
 
         public TextHelper m_PlayerWinAmount;
         public Button m_ClaimWin;
@@ -34,6 +39,7 @@ namespace Corvanel.Game.Social
         public WeeklyTournamentController m_WtController;
         public Action m_OnClaimed;
         public CurrencyInventoryList m_ChestContent;
+        public SceneObject m_NoAnswer;
 
         /// <summary>The service whose claim pays; the locator's unless a test sets it.</summary>
         public WeeklyTournamentService Service;
@@ -48,7 +54,7 @@ namespace Corvanel.Game.Social
             m_WtController = wtController;
             m_OnClaimed = onClaim;
             m_Paid = false;
-            SetCanClose(false);
+            ShowNoAnswer(false);
             int place = wtController?.PlayerIndex ?? -1;
             m_ChestContent = wtController?.GetPlayerChest(place)?.GenerateContent() ?? new CurrencyInventoryList();
             m_ChestIconWidget?.Setup(CHEST_TYPE, m_ChestContent, true);
@@ -63,6 +69,7 @@ namespace Corvanel.Game.Social
 
         public void OnClaimClick()
         {
+            ShowNoAnswer(false);
             if (m_ClaimWin != null) m_ClaimWin.Interactable = false;
             var service = Service ?? GameServices.Get<WeeklyTournamentService>();
             if (service != null) service.ClaimPayer = Pay;
@@ -83,10 +90,18 @@ namespace Corvanel.Game.Social
 
         private async Task ShowPaid(WeeklyTournamentService service)
         {
+            bool unanswered = false;
             try
             {
-                // A claim the ledger still confirms: wait for its answer, which pays.
-                await MainLoop.WaitWhile(() => service != null && service.IsClaimConfirming && !IsDestroyed);
+                // A claim the ledger still confirms: wait for its answer, which pays, but not for ever.
+                float deadline = Time.RealtimeSinceStartup + ConfirmWaitSeconds;
+                await MainLoop.WaitWhile(() => service != null && service.IsClaimConfirming && !IsDestroyed && Time.RealtimeSinceStartup < deadline);
+                if (service != null && service.IsClaimConfirming && !IsDestroyed)
+                {
+                    unanswered = true;
+                    service.AbandonClaim();
+                    return;
+                }
                 if (service != null && service.ClaimPayer == Pay) service.ClaimPayer = null;
                 long coins = ProfileHelper.GetDelayedCurrency(m_CoinHolder, CurrencyType.Coin);
                 var effects = EffectHelper.Instance;
@@ -115,9 +130,22 @@ namespace Corvanel.Game.Social
             {
                 ProfileHelper.ReleaseDelayedCurrency(m_CoinHolder, true);
                 ProfileHelper.ReleaseDelayedCurrency(m_ChestHolder, true);
-                SetCanClose(true);
-                if (!IsDestroyed) ClosePopup(true);
+                if (unanswered) ShowNoAnswer(true);
+                else
+                {
+                    SetCanClose(true);
+                    if (!IsDestroyed) ClosePopup(true);
+                }
             }
+        }
+
+        /// <summary>The unanswered claim's state: the message, CLAIM to try again and the close button; or neither.</summary>
+        private void ShowNoAnswer(bool shown)
+        {
+            SetCanClose(shown);
+            m_NoAnswer?.SetActive(shown);
+            if (CloseButton != null && !CloseButton.IsDestroyed) CloseButton.SceneObject.SetActive(shown);
+            if (shown && m_ClaimWin != null) m_ClaimWin.Interactable = true;
         }
     }
 

@@ -21,7 +21,7 @@ namespace Corvanel.Game.Social
         [Template(ScreenPaths.WeeklyTournamentResultScreen)]
         public static SceneObject ResultScreen()
         {
-            var (root, view, panel) = PopupArt.Popup<WeeklyTournamentResultScreen>("WEEKLY LEAGUE", 620f, 400f, close: false);
+            var (root, view, panel) = PopupArt.Popup<WeeklyTournamentResultScreen>("WEEKLY LEAGUE", 620f, 400f);
             view.m_LeagueEnded = PopupArt.Label(panel, "LeagueEnded", "THE LEAGUE HAS ENDED", 0f, 120f, 560f, 40f, 26f, PopupArt.Cream).SceneObject;
             view.m_InstaPromo = PopupArt.Label(panel, "InstaPromo", "INSTANT PROMOTION!", 0f, 120f, 560f, 40f, 26f, PopupArt.Gold).SceneObject;
             PopupArt.Label(panel, "PrizeCaption", "YOUR PRIZE", -120f, 60f, 240f, 30f, 20f, Color.White);
@@ -41,6 +41,13 @@ namespace Corvanel.Game.Social
             widget.CurrenciesHolder = holder.Transform;
             view.m_ChestIconWidget = widget;
             view.m_ClaimWin = PopupArt.Button(panel, "ClaimButton", "CLAIM", 0f, -130f, 240f, 70f, "gold");
+            var noAnswer = PopupArt.Label(panel, "NoAnswer", WeeklyTournamentResultScreen.NoAnswerText, 0f, -80f, 560f, 28f, 18f, PopupArt.Cream);
+            noAnswer.BestFit = true;
+            noAnswer.MinSize = 11f;
+            noAnswer.MaxSize = 18f;
+            view.m_NoAnswer = noAnswer.SceneObject;
+            noAnswer.SceneObject.SetActive(false);
+            view.CloseButton.SceneObject.SetActive(false);
             view.m_CurrencyEndPoint = PopupArt.Place(root, "CurrencyEndPoint", -380f, 250f, 10f, 10f).Transform;
             return root;
         }

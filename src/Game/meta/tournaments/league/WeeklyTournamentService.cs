@@ -25,6 +25,9 @@ namespace Corvanel.Social
         /// <summary>How long a claim the ledger did not answer waits before it is sent again.</summary>
         public static readonly TimeSpan LedgerRetry = TimeSpan.FromSeconds(30);
 
+        /// <summary>How long a request to the ledger may stay unanswered before it counts as no answer.</summary>
+        public static readonly TimeSpan LedgerAnswerDeadline = TimeSpan.FromSeconds(20);
+
         public readonly Signal WeeklyClaimFinished = new();
 
         public WeeklyTournamentsConfig Configs { get; private set; }
@@ -67,6 +70,16 @@ namespace Corvanel.Social
 
         /// <summary>A claim sent to the ledger and not answered yet: the league waits for it.</summary>
         public bool IsClaimConfirming => m_Ledger.Confirming;
+
+        /// <summary>
+        /// The result screen gave up waiting: the claim is no longer sent and the league stays claiming, so the screen
+        /// can send it again or the lobby offers it later. The ledger answers a claim sent again as it did the first time.
+        /// </summary>
+        public void AbandonClaim()
+        {
+            m_Ledger.Abandon();
+            ClaimPayer = null;
+        }
 
         public virtual void Initialize(IGameContext context)
         {
@@ -358,6 +371,8 @@ namespace Corvanel.Social
             private bool m_ReadWanted;
             private LeagueClaim m_Confirming;
             private float m_RetryAt;
+            private float m_SentAt;
+            private CancellationTokenSource m_InFlightCancel;
 
             public LeagueLedgerLink(Func<ILeagueLedger> ledger, Func<bool> signedIn)
             {
@@ -384,14 +399,37 @@ namespace Corvanel.Social
 
             public void ReadStanding() => m_ReadWanted = Ledger != null;
 
+            public void Abandon()
+            {
+                m_Confirming = null;
+                if (m_InFlight != null && m_InFlightConfirms) DropInFlight();
+            }
+
+            private void DropInFlight()
+            {
+                m_InFlightCancel?.Cancel();
+                m_InFlightCancel = null;
+                m_InFlight = null;
+            }
+
+            private void Start(Func<ILeagueLedger, CancellationToken, Task<HttpResult>> request, ILeagueLedger ledger, bool confirms)
+            {
+                m_InFlightConfirms = confirms;
+                m_InFlightCancel = new CancellationTokenSource();
+                m_SentAt = Time.RealtimeSinceStartup;
+                m_InFlight = request(ledger, m_InFlightCancel.Token);
+            }
+
             public void Pump(WeeklyTournamentService service)
             {
                 if (m_InFlight != null)
                 {
-                    if (!m_InFlight.IsCompleted) return;
+                    bool late = !m_InFlight.IsCompleted && Time.RealtimeSinceStartup - m_SentAt >= LedgerAnswerDeadline.TotalSeconds;
+                    if (!m_InFlight.IsCompleted && !late) return;
+                    // A backend that never answers counts as no answer, or every later request would wait behind it.
                     var answer = m_InFlight.IsCompletedSuccessfully ? m_InFlight.Result : null;
                     bool confirms = m_InFlightConfirms;
-                    m_InFlight = null;
+                    DropInFlight();
                     Answered(service, answer, confirms);
                 }
                 var ledger = Ledger;
@@ -409,19 +447,18 @@ namespace Corvanel.Social
                 if (m_Confirming != null)
                 {
                     if (Time.RealtimeSinceStartup < m_RetryAt) return;
-                    m_InFlightConfirms = true;
-                    m_InFlight = ledger.ClaimAsync(m_Confirming);
+                    var claim = m_Confirming;
+                    Start((l, c) => l.ClaimAsync(claim, c), ledger, true);
                 }
                 else if (m_Steps.Count > 0)
                 {
-                    m_InFlightConfirms = false;
-                    m_InFlight = ledger.ClaimAsync(m_Steps.Dequeue());
+                    var step = m_Steps.Dequeue();
+                    Start((l, c) => l.ClaimAsync(step, c), ledger, false);
                 }
                 else if (m_ReadWanted)
                 {
                     m_ReadWanted = false;
-                    m_InFlightConfirms = false;
-                    m_InFlight = ledger.ReadAsync();
+                    Start((l, c) => l.ReadAsync(c), ledger, false);
                 }
             }
 
