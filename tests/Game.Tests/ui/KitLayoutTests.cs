@@ -1,6 +1,7 @@
 using Corvanel.Engine;
 using Corvanel.Game.Quests.Screens;
 using Corvanel.Game.Screen;
+using Corvanel.Game.Screen.SpecialOffers;
 using Corvanel.Game.Social;
 using Corvanel.Game.Kingdom.Map;
 
@@ -172,6 +173,26 @@ public sealed class KitLayoutTests : IDisposable
         Rect caption = Letters(view, board + "/Caption"), timer = Letters(view, board + "/Timer");
         float gap = 8f * Box(view, board).Width / view.Find(board).RectTransform.SizeDelta.X;
         Assert.True(caption.XMax + gap <= timer.XMin, $"the tier's name {caption} crowds the timer {timer}");
+    }
+
+    // The deal of fun's prize list starts below the ribbon and inside the rim; SPIN and the VIP points stand clear of
+    // the rim and of the list.
+    [Theory]
+    [InlineData("Holder/Panel/Table/Row0")]
+    [InlineData("Holder/Panel/Table/Row9")]
+    [InlineData("Holder/Panel/SpinButton")]
+    [InlineData("Holder/Panel/Vip")]
+    public void The_deal_of_funs_list_and_spin_keep_off_the_rim(string part)
+    {
+        var view = Mount(h =>
+        {
+            var root = DealOfFunTemplate.Build();
+            root.SetParent(h);
+            return root;
+        });
+        Within(view, part, "Holder/Panel", FrameRim + Room);
+        Apart(view, part, "Holder/Panel/Ribbon");
+        if (!part.Contains("/Table/")) Apart(view, part, "Holder/Panel/Table/Row9");
     }
 
     private SceneObject LocationCard() => Mount(h =>
