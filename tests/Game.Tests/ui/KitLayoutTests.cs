@@ -1,6 +1,7 @@
 using Corvanel.Engine;
 using Corvanel.Game.Quests.Screens;
 using Corvanel.Game.Screen;
+using Corvanel.Game.Screen.SpecialOffers;
 using Corvanel.Game.Social;
 using Corvanel.Game.Kingdom.Map;
 
@@ -33,6 +34,15 @@ public sealed class KitLayoutTests : IDisposable
     {
         Rect a = Box(root, inner), b = Box(root, outer);
         Assert.True(a.XMin >= b.XMin && a.XMax <= b.XMax && a.YMin >= b.YMin && a.YMax <= b.YMax, $"{inner} {a} runs out of {outer} {b}");
+    }
+
+    /// <summary>Inside the outer box with a margin all round, the margin in the outer box's own units.</summary>
+    private static void Within(SceneObject root, string inner, string outer, float margin)
+    {
+        Rect a = Box(root, inner), b = Box(root, outer);
+        float k = margin * b.Width / root.Find(outer).RectTransform.SizeDelta.X;
+        Assert.True(a.XMin >= b.XMin + k && a.XMax <= b.XMax - k && a.YMin >= b.YMin + k && a.YMax <= b.YMax - k,
+            $"{inner} {a} comes within {margin} of {outer}'s edge {b}");
     }
 
     private static void Apart(SceneObject root, string first, string second)
@@ -136,6 +146,53 @@ public sealed class KitLayoutTests : IDisposable
     {
         var view = Mount(h => Templates.Instantiate(ScreenPaths.WeeklyTournamentScreen, h));
         Inside(view, part, "Panel");
+    }
+
+    /// <summary>The popup frames' gold rim, in the panel's units.</summary>
+    private const float FrameRim = 18f;
+    /// <summary>What a kit panel keeps between its rim and what it holds.</summary>
+    private const float Room = 10f;
+    /// <summary>The standings board's own rim.</summary>
+    private const float BoardRim = 14f;
+
+    // The league's standings board stands clear of the frame's rim and of the ribbon; the medal, the tier's name, the
+    // timer and the rows stand inside the board's own rim, and the name's letters keep a gap from the timer's.
+    [Fact]
+    public void The_league_screens_board_and_its_header_each_have_their_own_room()
+    {
+        var view = Mount(h => Templates.Instantiate(ScreenPaths.WeeklyTournamentScreen, h));
+        const string board = "Panel/WeeklyTournamentList";
+        view.Find(board + "/Caption").GetComponent<Text>().Value = "BRONZE I";
+        view.Find(board + "/Timer").GetComponent<Text>().Value = "6d 11h 59m 47s";
+        m_Ui.Frames();
+        Within(view, board, "Panel", FrameRim + Room);
+        Apart(view, board, "Panel/Ribbon");
+        foreach (var part in new[] { "Icon", "Caption", "Timer", "PrizePromote", "InstaPromoCaption", "InstaPromo", "List" })
+            Within(view, board + "/" + part, board, BoardRim);
+        Apart(view, board + "/Icon", board + "/Caption");
+        Rect caption = Letters(view, board + "/Caption"), timer = Letters(view, board + "/Timer");
+        float gap = 8f * Box(view, board).Width / view.Find(board).RectTransform.SizeDelta.X;
+        Assert.True(caption.XMax + gap <= timer.XMin, $"the tier's name {caption} crowds the timer {timer}");
+    }
+
+    // The deal of fun's prize list starts below the ribbon and inside the rim; SPIN and the VIP points stand clear of
+    // the rim and of the list.
+    [Theory]
+    [InlineData("Holder/Panel/Table/Row0")]
+    [InlineData("Holder/Panel/Table/Row9")]
+    [InlineData("Holder/Panel/SpinButton")]
+    [InlineData("Holder/Panel/Vip")]
+    public void The_deal_of_funs_list_and_spin_keep_off_the_rim(string part)
+    {
+        var view = Mount(h =>
+        {
+            var root = DealOfFunTemplate.Build();
+            root.SetParent(h);
+            return root;
+        });
+        Within(view, part, "Holder/Panel", FrameRim + Room);
+        Apart(view, part, "Holder/Panel/Ribbon");
+        if (!part.Contains("/Table/")) Apart(view, part, "Holder/Panel/Table/Row9");
     }
 
     private SceneObject LocationCard() => Mount(h =>
@@ -363,16 +420,8 @@ public sealed class KitLayoutTests : IDisposable
             root.Find("Panel/ChestRandomRewardAdButton").SetActive(true);
             return root;
         });
-        const float rim = 18f;
-        var panel = view.Find("Panel");
-        float inset = rim * Box(view, "Panel").Width / panel.RectTransform.SizeDelta.X;
-        var inner = Box(view, "Panel");
-        inner = Rect.MinMax(inner.XMin + inset, inner.YMin + inset, inner.XMax - inset, inner.YMax - inset);
         foreach (var part in new[] { "Panel/CurrencyCard/NextCurrencyButton", "Panel/ClaimButton", "Panel/ChestRandomRewardAdButton" })
-        {
-            var r = Box(view, part);
-            Assert.True(r.XMin >= inner.XMin && r.XMax <= inner.XMax && r.YMin >= inner.YMin && r.YMax <= inner.YMax, $"{part} {r} reaches the rim of {inner}");
-        }
+            Within(view, part, "Panel", FrameRim);
         Apart(view, "Panel/CurrencyCard/NextCurrencyButton", "Panel/CurrencyCard/CurrentFlyCurrencyValue");
         Apart(view, "Panel/ClaimButton", "Panel/ChestRandomRewardAdButton");
     }
@@ -405,14 +454,15 @@ public sealed class KitLayoutTests : IDisposable
         Apart(shop, row + "/Vip/Caption", row + "/Vip/VipPointsText");
     }
 
-    /// <summary>Where a centred one-line label's letters are drawn: its text's width and one line's height about the box's centre.</summary>
+    /// <summary>Where a one-line label's letters are drawn: its text's width from its alignment, one line's height about the box's centre.</summary>
     private static Rect Letters(SceneObject root, string path)
     {
         var text = root.Find(path).GetComponent<Text>();
         var box = UiSpace.GetScreenRect(text.RectTransform);
         float scale = box.Height / text.RectTransform.Rect.Height;
         float w = text.PreferredWidth * text.RenderedSize / text.FontSize * scale, h = text.RenderedSize * scale;
-        return new Rect(box.Center.X - w / 2f, box.Center.Y - h / 2f, w, h);
+        float x = text.Alignment == TextAnchor.MiddleLeft ? box.XMin : text.Alignment == TextAnchor.MiddleRight ? box.XMax - w : box.Center.X - w / 2f;
+        return new Rect(x, box.Center.Y - h / 2f, w, h);
     }
 
     // The lobby's locked QUESTS and LEAGUE wear their padlocks clear of every letter of their captions.

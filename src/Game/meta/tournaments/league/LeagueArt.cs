@@ -82,24 +82,27 @@ namespace Corvanel.Game.Social
             view.UseOverlayButtonLink = overlayLink;
             var back = PopupArt.Img(root, "Back", TournamentSprites.Board, 0f, 0f, w, h, sliced: true);
             back.RaycastTarget = false;
-            float top = h / 2f;
-            view.Icon = PopupArt.Img(root, "Icon", null, -w / 2f + 30f, top - 28f, 40f, 40f);
+            // Everything stands inside the board's rim: the medal, then the tier's name and, a gap apart, the timer
+            // on the first line; the prize and the instant promotion under them; the rows down to the rim.
+            const float rim = 14f, pad = 4f, icon = 30f, gap = 12f;
+            float top = h / 2f, inner = w / 2f - rim - pad, line = top - rim - pad - icon / 2f;
+            view.Icon = PopupArt.Img(root, "Icon", null, -inner + icon / 2f, line, icon, icon);
             view.Icon.PreserveAspect = true;
-            // The caption keeps clear of the timer, which ends inside the board's rim and shrinks to fit.
-            const float rim = 14f, timerWidth = 84f;
-            view.CaptionText = PopupArt.Label(root, "Caption", "", 0f, top - 20f, w - 2f * (rim + timerWidth + 2f), 26f, 20f, PopupArt.Gold);
+            float captionLeft = -inner + icon + pad, timerWidth = 100f, captionWidth = 2f * inner - icon - pad - gap - timerWidth;
+            view.CaptionText = PopupArt.Label(root, "Caption", "", captionLeft + captionWidth / 2f, line, captionWidth, 26f, 20f, PopupArt.Gold,
+                TextAnchor.MiddleLeft);
             view.CaptionText.BestFit = true;
             view.CaptionText.MinSize = 12f;
             view.CaptionText.MaxSize = 20f;
-            view.PrizePromoteAmount = PopupArt.Number(root, "PrizePromote", 0f, top - 44f, w - 120f, 20f, 16f, PopupArt.Cream);
-            view.InstaPromoAmountText = PopupArt.Label(root, "InstaPromoCaption", "INSTANT PROMOTION AT", -40f, top - 64f, 170f, 18f, 12f, Color.White);
-            view.InstaPromoAmount = PopupArt.Number(root, "InstaPromo", 70f, top - 64f, 60f, 18f, 13f, PopupArt.Gold);
-            view.TimerText = PopupArt.Label(root, "Timer", "", w / 2f - rim - timerWidth / 2f, top - 20f, timerWidth, 22f, 14f, PopupArt.Cream,
+            view.TimerText = PopupArt.Label(root, "Timer", "", inner - timerWidth / 2f, line, timerWidth, 22f, 14f, PopupArt.Cream,
                 TextAnchor.MiddleRight);
             view.TimerText.BestFit = true;
             view.TimerText.MinSize = 8f;
             view.TimerText.MaxSize = 14f;
-            float listTop = top - 78f, listH = h - 90f;
+            view.PrizePromoteAmount = PopupArt.Number(root, "PrizePromote", 0f, line - 22f, w - 120f, 20f, 16f, PopupArt.Cream);
+            view.InstaPromoAmountText = PopupArt.Label(root, "InstaPromoCaption", "INSTANT PROMOTION AT", -40f, line - 39f, 170f, 18f, 12f, Color.White);
+            view.InstaPromoAmount = PopupArt.Number(root, "InstaPromo", 70f, line - 39f, 60f, 18f, 13f, PopupArt.Gold);
+            float listTop = line - 52f, listH = listTop + h / 2f - rim - pad;
             var (viewport, _, content) = TournamentArt.VerticalList(root, "List", listTop - listH / 2f, RowWidth + 10f, listH);
             var list = viewport.AddComponent<InfinityScrollView>();
             list.setupOnAwake = false;

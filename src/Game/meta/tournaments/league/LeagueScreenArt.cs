@@ -14,7 +14,7 @@ namespace Corvanel.Game.Social
         private const string Division = "avatars/division_bronze";
         private const string Marker = TournamentSprites.TierItem;
         /// <summary>How much larger the league screen draws its standings than the event strip does.</summary>
-        public const float StandingsScale = 1.22f;
+        public const float StandingsScale = 1.11f;
         /// <summary>A tier badge's width on the tier change's strip.</summary>
         private const float BadgeWidth = 120f;
 
@@ -113,10 +113,11 @@ namespace Corvanel.Game.Social
         {
             var (root, view, panel) = PopupArt.Popup<WeeklyTournamentScreen>("WEEKLY LEAGUE", 860f, 480f);
             var list = SceneObject.CreateUI("WeeklyTournamentList", panel);
-            // The standings at a reading size: the list's board and rows drawn larger, filling the panel's left half.
-            list.RectTransform.AnchoredPosition = new Vector2(-200f, -6f);
+            // The standings at a reading size: the list's board and rows drawn larger, filling the panel's left half
+            // between the ribbon and the frame's rim, with the room the other kit panels keep.
+            list.RectTransform.AnchoredPosition = new Vector2(-200f, -13f);
             list.RectTransform.LocalScale = new Vector3(StandingsScale, StandingsScale, 1f);
-            LeagueArt.BuildList(list, 300f, 340f, false);
+            LeagueArt.BuildList(list, 300f, 355f, false);
             list.SetActive(true);
             view.m_TierOverview = PopupArt.Place(panel, "TierOverview", 200f, 100f, 380f, 120f);
             PopupArt.Label(view.m_TierOverview, "Arrow", "NEXT", 0f, 0f, 70f, 30f, 18f, Color.White);

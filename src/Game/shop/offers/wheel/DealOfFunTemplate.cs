@@ -64,8 +64,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
             PopupArt.Img(pointer, "Image", "lobby/wheel/pointer", 0f, 0f, 56f, 70f);
             view._ArrowAnimation = PopupArt.Img(panel, "_ArrowAnimation", "lobby/wheel/pointer", -200f, 182f, 64f, 80f).SceneObject;
 
-            // The prize table, rows laid out from its top edge down.
-            var table = PopupArt.Place(panel, "Table", 210f, 222f, 340f, 10f);
+            // The prize table, rows laid out from its top edge down: the first row starts below the ribbon's foot.
+            var table = PopupArt.Place(panel, "Table", 210f, 200f, 340f, 10f);
             // The result spreads the rows over about 475 units: the table is drawn smaller to keep it in the frame.
             table.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
             var items = new List<WheelTableItem>();
@@ -87,11 +87,12 @@ namespace Corvanel.Game.Screen.SpecialOffers
             view._Items = items.ToArray();
             view.Selector = PopupArt.Img(table, "Selector", SelectorFrame, 0f, -30f, 330f, 50f, sliced: true).SceneObject;
 
-            // The VIP points and the paid spin.
-            var vip = PopupArt.Place(panel, "Vip", 30f, -196f, 110f, 60f);
+            // The VIP points and the paid spin, clear of the frame's rim as in the other kit panels.
+            const float foot = -H / 2f + 74f;
+            var vip = PopupArt.Place(panel, "Vip", 30f, foot, 110f, 60f);
             PopupArt.Label(vip, "Caption", "VIP POINTS", 0f, 14f, 120f, 22f, 15f, VipArt.Violet);
             view.VipPointsText = PopupArt.Label(vip, "VipPointsText", "", 0f, -12f, 120f, 30f, 24f, Color.White);
-            view.SpinButton = PopupArt.Button(panel, "SpinButton", "", 270f, -190f, 200f, 76f);
+            view.SpinButton = PopupArt.Button(panel, "SpinButton", "", 270f, foot, 200f, 76f);
             view._SpinButton = view.SpinButton.SceneObject;
             view._SpinText = view.SpinButton.SceneObject.Part<Text>("Label");
             view._SpinText.RichText = true;
