@@ -9,7 +9,8 @@ game=${GAME:-$repo/src/Desktop/bin/Release/net10.0/CorvanelSlots}
 screens=$repo/docs/screens
 scripts=$repo/docs/scripts
 
-# An area and the scripts (in docs/screens/ or docs/scripts/) whose screenshots make its sheet.
+# An area and the scripts (in docs/screens/ or docs/scripts/) whose screenshots make its sheet; SCRIPT=A,B keeps
+# only the script's screenshots named A.png and B.png, so a sheet stays small.
 areas() {
   cat <<'LIST'
 popups popups-kit
@@ -20,6 +21,14 @@ lobby lobby-settings
 chests ads-reward-buttons
 jackpot jackpot-popups
 machines machine-sizzling machine-sizzling-event machine-multijoker machine-multijoker-event machine-megaway machine-books machine-deepsea machine-tigers machine-megajoker machine-pyramid
+quests quests-ad-button quests-pass-month-end
+events events-lobby events-tester=02-piggy-start-popup devil-event-completed=02-enter-popup,04-completed deal-of-fun=02-wheel,04-result
+tournaments tournament-social=01-lobby-strip,02-enter-popup,03-machine,05-result-table,07-prize tournament-test-run=01-panel
+league league-screens league-claim=01-result,03-chest,05-tier-change
+bonuses hourly-bonus=03-ladder,04-free-collect,05-timer-running,09-basic-chest,13-daily-wheel reward-popups=purchase-counted,gems,free-spins,free-coins-for-spin
+kingdom kingdom-location=01-kingdom,02-location,05-x5 kingdom-finish=12-finished,16-grand-prize megaslot-road=02-machine,05-claim kingdom-wheel-win=31-wheel-win
+piggy piggy-full piggy-break=01-screen,02-info,03-crash,04-reward,08-offer
+offers offers-tester=02-SpecialOfferView,01-FirstTimeSpecialOffer,03-SpecialOfferBigView,04-BestDealView,06-SpecialOfferGemsView offers-events=01-AngelEventSpecialOffer,02-Choose3View,07-SizzlingEventSpecialOffer,12-SpecialOfferFreeSpins
 LIST
 }
 
@@ -58,12 +67,20 @@ wanted=$*
 areas | while read -r area list; do
   if [ -n "$wanted" ] && ! echo " $wanted " | grep -q " $area "; then continue; fi
   shots=$(mktemp -d)
-  for name in $list; do
+  for entry in $list; do
+    name=${entry%%=*}
+    keep=$(echo "$entry" | sed -n 's/^[^=]*=//p')
     script=$screens/$name.txt
     [ -f "$script" ] || script=$scripts/$name.txt
     data=$(prepare "$script")
-    (cd "$shots" && play --data-dir "$data" --script "$script" > "$shots/$name.log" 2>&1) || echo "$name: finished with errors (see $shots/$name.log)"
+    mkdir -p "$shots/$name"
+    (cd "$shots/$name" && play --data-dir "$data" --script "$script" > "$shots/$name.log" 2>&1) || echo "$name: finished with errors (see $shots/$name.log)"
     rm -rf "$data"
+    if [ -n "$keep" ]; then
+      find "$shots/$name" -name '*.png' | while read -r picture; do
+        echo ",$keep," | grep -q ",$(basename "$picture" .png)," || rm -f "$picture"
+      done
+    fi
   done
   # The screenshots in the order the scripts took them.
   pictures=$(cd "$shots" && find . -name '*.png' -printf '%T@ %p\n' | sort -n | cut -d' ' -f2- | sed "s|^\./|$shots/|")

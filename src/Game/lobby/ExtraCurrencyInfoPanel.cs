@@ -17,11 +17,14 @@ public class ExtraCurrencyInfoPanel : Behaviour
     public const float MIN_FILL = 0.25f;
 
     public Image EarnExtraCurProgress;
+    /// <summary>How far lower the panel hangs while the gem booster's badge shows its time left under the counter.</summary>
+    public float DropUnderBooster;
     /// <summary>Called each time the panel opens: the top bar closes its level panels.</summary>
     public Action OnShow;
 
     private bool _isEnabled;
     private bool _isShown;
+    private float? m_RestY;
     private DodadTopScript _dodadTop;
     private Sequence _autoHideSeq;
     private Tween _fillTween;
@@ -93,6 +96,7 @@ public class ExtraCurrencyInfoPanel : Behaviour
         var t = Transform;
         // Over the bar while open, so nothing of the bar covers it.
         Reparent(toContainer: false);
+        KeepClearOfBoosterTimer();
         t.LocalScale = Vector3.Zero;
         Tweens.Kill(t);
         Tweens.To(() => t.LocalScale, s => t.LocalScale = s, Vector3.One, 0.5f).SetEase(Ease.OutBack).SetId(TweenId).SetTarget(t);
@@ -109,6 +113,15 @@ public class ExtraCurrencyInfoPanel : Behaviour
         Tweens.Kill(t);
         Tweens.To(() => t.LocalScale, s => t.LocalScale = s, Vector3.Zero, 0.5f).SetEase(Ease.OutQuart).SetId(TweenId).SetTarget(t)
             .OnComplete(() => SceneObject.SetActive(false));
+    }
+
+    private void KeepClearOfBoosterTimer()
+    {
+        var rt = SceneObject.RectTransform;
+        m_RestY ??= rt.AnchoredPosition.Y;
+        var badge = _dodadTop?.ExtraCurrencyEventIcon;
+        float drop = badge != null && badge.ActiveSelf ? DropUnderBooster : 0f;
+        rt.AnchoredPosition = rt.AnchoredPosition with { Y = m_RestY.Value - drop };
     }
 
     /// <summary>

@@ -60,6 +60,8 @@ public class MainMenuScreenView : ScreenView
     /// <summary>The developer's scroller of every catalogue entry; shown only in developer mode.</summary>
     public SlotGamesScroller DeveloperScroller;
     public Button m_DeveloperButton;
+    /// <summary>The strip's places left to right; HIGH ROLLER and CLASSIC SLOTS take one place by turns.</summary>
+    public Button[][] m_StripPlaces = System.Array.Empty<Button[]>();
     /// <summary>The ad chests' "FREE COINS" button.</summary>
     public ChestAdButton AdsChestButton;
     public Corvanel.Social.WeeklyTournamentButton WeeklyTournamentButton;
@@ -129,6 +131,7 @@ public class MainMenuScreenView : ScreenView
         SlotGamesScroller?.Init();
         SlotGamesScrollerHighRoller?.Init();
         m_DeveloperButton?.SceneObject.SetActive(Platform.DeveloperMode);
+        SpreadStrip();
         if (!Platform.DeveloperMode) ShowDeveloperGrid(false);
         else if (DeveloperScroller != null && DeveloperScroller.SceneObject.ActiveSelf) DeveloperScroller.Init();
         PlayMainMenuSound();
@@ -328,7 +331,39 @@ public class MainMenuScreenView : ScreenView
         view.WeeklyTournamentButton = league.SceneObject.AddComponent<Corvanel.Social.WeeklyTournamentButton>();
         // Locked, it wears the padlock with the level it opens at on its top-left corner, as QUESTS does.
         (view.WeeklyTournamentButton.LockObject, view.WeeklyTournamentButton.LevelNeededText) = QuestMenuButton.CornerLock(league.SceneObject, "40");
+        view.m_StripPlaces = new[]
+        {
+            new[] { view.KingdomButton }, new[] { view.VipButton }, new[] { view.m_HighRoller, view.m_StandartSlots }, new[] { quests },
+            new[] { view.m_DeveloperButton }, new[] { league }, new[] { view.m_CreditsButton },
+        };
         return root;
+    }
+
+    /// <summary>
+    /// The strip's shown places spread evenly between its first and last place's ends, so a player's strip without
+    /// the tester's ALL MACHINES has no hole where it stood.
+    /// </summary>
+    public void SpreadStrip()
+    {
+        var shown = new List<Button[]>();
+        foreach (var place in m_StripPlaces)
+            if (place[0] != m_DeveloperButton || Platform.DeveloperMode) shown.Add(place);
+        if (shown.Count < 2) return;
+        RectTransform First(Button[] place) => place[0].SceneObject.RectTransform;
+        float left = First(m_StripPlaces[0]).AnchoredPosition.X;
+        float right = First(m_StripPlaces[^1]).AnchoredPosition.X + First(m_StripPlaces[^1]).SizeDelta.X;
+        float widths = 0f;
+        foreach (var place in shown) widths += First(place).SizeDelta.X;
+        float gap = (right - left - widths) / (shown.Count - 1), x = left;
+        foreach (var place in shown)
+        {
+            foreach (var button in place)
+            {
+                var rt = button.SceneObject.RectTransform;
+                rt.AnchoredPosition = rt.AnchoredPosition with { X = x };
+            }
+            x += First(place).SizeDelta.X + gap;
+        }
     }
 
     /// <summary>One machine grid of the lobby; the window benchmark builds the developer board with it.</summary>

@@ -289,6 +289,8 @@ public static class TopBarTemplate
         LobbyArt.Label(o, "Hint", "Bigger bets fill it faster", 10f, 64f, w - 20f, 22f, 13f, Color.White, GameFonts.Display);
         var panel = o.AddComponent<ExtraCurrencyInfoPanel>();
         panel.EarnExtraCurProgress = fill;
+        // The booster's time-left strip reaches 22 units under the counter's container (GemBoosterParts).
+        panel.DropUnderBooster = 22f;
         return panel;
     }
 

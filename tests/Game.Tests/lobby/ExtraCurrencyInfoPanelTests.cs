@@ -1,3 +1,4 @@
+using Corvanel.Engine;
 using Corvanel.Framework.Core;
 
 namespace Corvanel.Game.Tests.Lobby;
@@ -62,5 +63,25 @@ public sealed class ExtraCurrencyInfoPanelTests : IDisposable
         Assert.True(panel.IsShown);
         m_Fx.Ui.Frames(40);
         Assert.False(panel.IsShown);
+    }
+
+    // A running gem booster writes its time left under the gem counter; the opened panel hangs below it, and back
+    // under the counter once the booster has ended.
+    [Fact]
+    public void The_open_panel_leaves_the_gem_boosters_time_left_readable()
+    {
+        var panel = m_Bar.ExtraCurrencyInfoPanel;
+        float rest = panel.SceneObject.RectTransform.AnchoredPosition.Y;
+        m_Bar.ExtraCurrencyEventIcon.SetActive(true);
+        m_Bar.OnGemsButtonClick();
+        m_Fx.Ui.Frames(40);
+        var timer = UiSpace.GetScreenRect(m_Bar.ExtraCurrencyTimer.SceneObject.Parent.RectTransform);
+        var box = UiSpace.GetScreenRect(panel.SceneObject.RectTransform);
+        Assert.False(box.Overlaps(timer), $"the panel {box} lies over the booster's time left {timer}");
+        m_Bar.OnGemsButtonClick();
+        m_Fx.Ui.Frames(40);
+        m_Bar.ExtraCurrencyEventIcon.SetActive(false);
+        m_Bar.OnGemsButtonClick();
+        Assert.Equal(rest, panel.SceneObject.RectTransform.AnchoredPosition.Y);
     }
 }

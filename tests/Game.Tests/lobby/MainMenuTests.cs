@@ -51,4 +51,26 @@ public class MainMenuTests : IDisposable
         lobby.ShowNormalSlots(0.3f, 0f);
         Assert.Equal(2, m_Switches);
     }
+
+    // A player's strip has no ALL MACHINES (a tester's button): its other buttons spread evenly over the strip rather
+    // than leave a hole where it stood.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_strips_shown_buttons_stand_evenly_apart(bool developer)
+    {
+        bool was = Platform.DeveloperMode;
+        Platform.DeveloperMode = developer;
+        try
+        {
+            var lobby = m_Fx.Built<MainMenuScreenView>(MainMenuScreenView.Build);
+            lobby.Show();
+            var shown = lobby.m_StripPlaces.Select(p => p.First(b => b.SceneObject.ActiveSelf || p.Length == 1))
+                .Where(b => b.SceneObject.ActiveSelf).Select(b => UiSpace.GetScreenRect(b.SceneObject.RectTransform)).ToList();
+            Assert.Equal(developer ? 7 : 6, shown.Count);
+            var gaps = shown.Zip(shown.Skip(1), (a, b) => b.XMin - a.XMax).ToList();
+            Assert.True(gaps.Min() > 0f && gaps.Max() - gaps.Min() < 1f, "gaps between the strip's buttons: " + string.Join(", ", gaps));
+        }
+        finally { Platform.DeveloperMode = was; }
+    }
 }

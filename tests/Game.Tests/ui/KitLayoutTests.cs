@@ -58,6 +58,54 @@ public sealed class KitLayoutTests : IDisposable
     public void A_pass_days_rewards_keep_their_amounts_clear(string first, string second) =>
         Apart(Mount(h => QuestTemplates.Cell(h).SceneObject), first, second);
 
+    // The tournament prize stands in a framed panel: the amount and both buttons inside it, clear of its ribbon.
+    [Theory]
+    [InlineData("Coins")]
+    [InlineData("SkipButton")]
+    [InlineData("CollectButton")]
+    public void A_tournament_prizes_amount_and_buttons_stand_in_its_frame(string part)
+    {
+        var popup = Mount(h =>
+        {
+            var root = Assets.Main.src.game.engines.social.SocialWinPopupView.Build();
+            root.SetParent(h);
+            root.Find("WinPanel").SetActive(true);
+            return root;
+        });
+        Inside(popup, "WinPanel/" + part, "WinPanel/Frame");
+        Apart(popup, "WinPanel/" + part, "WinPanel/Frame/Ribbon");
+    }
+
+    // The piggy bank's title wears the kit's ribbon inside the window, its letters on the ribbon.
+    [Fact]
+    public void The_piggy_banks_title_stands_on_its_ribbon_inside_the_window()
+    {
+        var screen = Mount(h =>
+        {
+            var root = PiggyScreenTemplates.BuildMainScreen();
+            root.SetParent(h);
+            return root;
+        });
+        Rect ribbon = Box(screen, "Ribbon"), letters = Letters(screen, "Ribbon/Title/Text");
+        Assert.True(ribbon.YMax <= UiSpace.GetScreenRect(m_Ui.Canvas.RectTransform).YMax, $"the ribbon {ribbon} meets the window's top edge");
+        Assert.True(ribbon.XMin <= letters.XMin && ribbon.XMax >= letters.XMax, $"the title {letters} runs off its ribbon {ribbon}");
+    }
+
+    // A ready pass reward's claim ribbon carries its amount over the plain one, so the amount is not written twice.
+    [Theory]
+    [InlineData("Free")]
+    [InlineData("Paid")]
+    public void A_ready_pass_rewards_ribbon_lies_over_its_amount(string track)
+    {
+        var cell = Mount(h => QuestTemplates.Cell(h).SceneObject);
+        cell.Find(track + "/Amount").GetComponent<Text>().Value = "12,000,000";
+        m_Ui.Frames();
+        Rect ribbon = Box(cell, track + "/Ribbon"), letters = Letters(cell, track + "/Amount");
+        Assert.True(ribbon.XMin <= letters.XMin && ribbon.XMax >= letters.XMax && ribbon.YMin <= letters.YMin && ribbon.YMax >= letters.YMax,
+            $"the ribbon {ribbon} leaves the amount's letters {letters} showing");
+        Inside(cell, track + "/Ribbon", track);
+    }
+
     [Fact]
     public void A_running_quests_name_stays_clear_of_the_gift_and_the_bar()
     {
@@ -90,16 +138,33 @@ public sealed class KitLayoutTests : IDisposable
         Inside(view, part, "Panel");
     }
 
+    private SceneObject LocationCard() => Mount(h =>
+    {
+        var root = KingdomScreenTemplate.Build();
+        root.SetParent(h);
+        return root.GetComponent<KingdomScreenView>().LocationWidget.SceneObject;
+    });
+
+    // A locked location's "LEVEL 25" stands on a dark plate over the wheel.
+    [Theory]
+    [InlineData("Lock/Caption")]
+    [InlineData("Lock/Level")]
+    public void A_locked_locations_level_stands_on_its_plate(string words)
+    {
+        var card = LocationCard();
+        var text = card.Find(words).GetComponent<Text>();
+        Rect plate = Box(card, "Lock/Plate"), box = UiSpace.GetScreenRect(text.RectTransform);
+        float w = text.PreferredWidth * box.Height / text.RectTransform.Rect.Height;
+        float x = text.Alignment == TextAnchor.MiddleRight ? box.XMax - w : box.XMin;
+        Assert.True(plate.XMin <= x && plate.XMax >= x + w && plate.YMin <= box.Center.Y && plate.YMax >= box.Center.Y,
+            $"{words}'s letters from {x} to {x + w} run off the plate {plate}");
+    }
+
     [Theory]
     [InlineData("ProgressBar", "PlayButton")]
     [InlineData("Lock/Caption", "Lock/Level")]
     public void The_kingdoms_location_card_keeps_its_parts_apart(string first, string second) =>
-        Apart(Mount(h =>
-        {
-            var root = KingdomScreenTemplate.Build();
-            root.SetParent(h);
-            return root.GetComponent<KingdomScreenView>().LocationWidget.SceneObject;
-        }), first, second);
+        Apart(LocationCard(), first, second);
 
     // An offer's old price is crossed out by a line through its words, as wide as they are, not the label's box.
     [Theory]

@@ -1,3 +1,4 @@
+using static Corvanel.Game.Tests.Ui.ScreenSteps;
 using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
@@ -134,7 +135,15 @@ public abstract class EveryScreenLayoutTests : IAsyncLifetime
         [ScreenPaths.LoadGameLoading] = "the start-up's own screen, gone once the lobby shows",
         [ScreenPaths.LoadGameLoginScript] = "the start-up's own screen, gone once the lobby shows",
         [ScreenPaths.MainMenuScreenView] = "the lobby itself: checked as the screen the boot ends on",
-        [ScreenPaths.LevelScreenView] = "a machine: opened with the machine to play",
+        [ScreenPaths.LevelScreenView] = "a machine: opened with each machine of Machines",
+    };
+
+    /// <summary>One machine of each family, checked open and at rest on the slot screen.</summary>
+    public static readonly string[] Machines =
+    {
+        SlotIds.SIZZLING, SlotIds.BOOKS, SlotIds.CHIP_RUNNER, SlotIds.DEVIL, SlotIds.DEEP_SEA, SlotIds.GOLDEN_PYRAMID,
+        SlotIds.MEGA_JOKER, SlotIds.MEGAWAY, SlotIds.OLYMP, SlotIds.SIZZLING_JACKPOT_SMALL, SlotIds.TIGERS, SlotIds.ANGEL,
+        SlotIds.APHRODITE,
     };
 
     /// <summary>Screens that show what a player's play gives them: opened with it, as the game opens them.</summary>
@@ -169,9 +178,11 @@ public abstract class EveryScreenLayoutTests : IAsyncLifetime
         var report = new List<string>();
         m_Boot.BootOnce(GameScenes.BuildMainScene, Width, Height, (host, bootstrap) =>
         {
-            using var loop = new MainLoop(host.Runtime.Context);
+            using var loop = new ScreenSteps.MainLoopContext(host.Runtime.Context);
             var holder = GameInterface.Of(bootstrap).ScreenHolder;
             CloseAll(host, holder);
+            // The screens are checked above the banner's strip, as a player sees them once it shows.
+            float banner = ScreenSteps.KeepBannerStrip(host, bootstrap);
             var paths = ScreenPaths.ByClassName.Values.Distinct().Order(StringComparer.Ordinal).Where(p => !NotOpenedAlone.ContainsKey(p)).ToList();
             foreach (var path in paths.Where((_, i) => i % Shards == Shard))
             {
@@ -191,14 +202,16 @@ public abstract class EveryScreenLayoutTests : IAsyncLifetime
                     AwaitOpening(host, view);
                 }
                 if (view == null || !view.SceneObject.ActiveInHierarchy) { report.Add(path + ": closed itself"); CloseAll(host, holder); continue; }
-                report.AddRange(LayoutCheck.Faults(view.SceneObject, CounterBadge()).Select(f => path + ": " + f));
+                report.AddRange(LayoutCheck.Faults(view.SceneObject, CounterBadge(), banner).Select(f => path + ": " + f));
                 CloseAll(host, holder);
             }
             if (Shard == 0)
             {
                 var lobby = holder.CurrentScreenItem.Screen;
-                report.AddRange(LayoutCheck.Faults(lobby.SceneObject).Select(f => ScreenPaths.MainMenuScreenView + ": " + f));
+                report.AddRange(LayoutCheck.Faults(lobby.SceneObject, banner: banner).Select(f => ScreenPaths.MainMenuScreenView + ": " + f));
             }
+            foreach (var machine in Machines.Where((_, i) => i % Shards == Shard))
+                report.AddRange(CheckMachine(host, holder, machine, banner).Select(f => machine + ": " + f));
         });
         // LAYOUT_DUMP=FILE appends every fault found, known ones too, for the one mending them.
         if (Environment.GetEnvironmentVariable("LAYOUT_DUMP") is { Length: > 0 } dump) File.AppendAllLines(dump, report.Select(f => $"{Width}x{Height} {f}"));
@@ -206,47 +219,28 @@ public abstract class EveryScreenLayoutTests : IAsyncLifetime
         Assert.Empty(unknown);
     }
 
-    private static void Step(HeadlessHost host)
-    {
-        host.Step();
-        Thread.Sleep(1);
-    }
-
-    /// <summary>Lets the opening's tweens run out: the host runs on the real clock, as the backend answers on it.</summary>
-    private static void Settle(HeadlessHost host)
-    {
-        // A loaded machine may step only a few frames in that time: both the time and a number of frames must pass.
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        for (int frame = 0; System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds < 0.7 || frame < 45; frame++)
-        {
-            host.Step();
-            Thread.Sleep(8);
-        }
-    }
-
     /// <summary>
-    /// A screen that holds presses or moves its panel while its opening plays (its input blocker up, its own tweens
-    /// running) is checked once it lets go, within a few seconds.
+    /// Opens the machine from the lobby as a tile press does, lets it come to rest with its own popups closed, checks
+    /// the slot screen and goes back to the lobby.
     /// </summary>
-    private static void AwaitOpening(HeadlessHost host, ScreenView view)
+    private static List<string> CheckMachine(HeadlessHost host, ScreenHolder holder, string slotId, float banner)
     {
-        if (view == null) return;
-        var until = DateTime.UtcNow.AddSeconds(4);
-        while (DateTime.UtcNow < until && view.SceneObject.ActiveInHierarchy
-               && (Tweens.IsTweening(view, playing: true) || view.SceneObject.Transform.Find("~InputBlocker")?.SceneObject.ActiveSelf == true))
-            Step(host);
-    }
-
-    private static void CloseAll(HeadlessHost host, ScreenHolder holder)
-    {
-        // A popup that will not go (one that waits for the player's answer) is left, and named by the next check.
-        for (int count = holder.PopUpCount(); count > 0; )
-        {
-            holder.CloseLastPopup(true);
-            Settle(host);
-            if (holder.PopUpCount() >= count) break;
-            count = holder.PopUpCount();
-        }
+        LevelScreenView.Open(slotId);
+        // Its data and art are read on a worker first, which a loaded machine slows.
+        if (!Patience.Until(() => holder.IsCurrentScreen<LevelScreenView>() && LevelScreenView.Instance?.CurrentLevelEngine is { IsDestroyed: false }, () => Step(host), 60))
+            return new List<string> { "did not open" };
+        var engine = LevelScreenView.Instance.CurrentLevelEngine;
+        Settle(host);
+        CloseAll(host, holder);
+        if (!Patience.Until(() => engine.IsDestroyed || !engine.IsBusySpin, () => Step(host), 20)) return new List<string> { "did not come to rest" };
+        var screen = LevelScreenView.Instance;
+        AwaitOpening(host, screen);
+        var faults = screen == null || !screen.SceneObject.ActiveInHierarchy ? new List<string> { "closed itself" } : LayoutCheck.Faults(screen.SceneObject, CounterBadge(), banner);
+        var lobby = holder.ShowScreenOpen_Task<MainMenuScreenView>();
+        Patience.Until(() => lobby.IsCompleted, () => Step(host), 20);
+        Settle(host);
+        CloseAll(host, holder);
+        return faults;
     }
 
     /// <summary>Where the top bar's counter badge would rest if it counted now, docked for the screen on top and hidden again.</summary>
@@ -263,12 +257,6 @@ public abstract class EveryScreenLayoutTests : IAsyncLifetime
         return box;
     }
 
-    private sealed class MainLoop : IDisposable
-    {
-        private readonly SynchronizationContext m_Previous = SynchronizationContext.Current;
-        public MainLoop(SynchronizationContext context) => SynchronizationContext.SetSynchronizationContext(context);
-        public void Dispose() => SynchronizationContext.SetSynchronizationContext(m_Previous);
-    }
 }
 
 public sealed class EveryScreenLayoutAt720p0 : EveryScreenLayoutTests
@@ -311,4 +299,72 @@ public sealed class EveryScreenLayoutAt1080p2 : EveryScreenLayoutTests
     protected override int Width => 1920;
     protected override int Height => 1080;
     protected override int Shard => 2;
+}
+
+/// <summary>The booted game's steps the whole-game layout tests share: frames on the real clock, a screen's opening run out, popups closed.</summary>
+internal static class ScreenSteps
+{
+    public static void Step(HeadlessHost host)
+    {
+        host.Step();
+        Thread.Sleep(1);
+    }
+
+    /// <summary>Lets the opening's tweens run out: the host runs on the real clock, as the backend answers on it.</summary>
+    public static void Settle(HeadlessHost host)
+    {
+        // A loaded machine may step only a few frames in that time: both the time and a number of frames must pass.
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int frame = 0; System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds < 0.7 || frame < 45; frame++)
+        {
+            host.Step();
+            Thread.Sleep(8);
+        }
+    }
+
+    /// <summary>
+    /// A screen that holds presses or moves its panel while its opening plays (its input blocker up, its own tweens
+    /// running) is checked once it lets go, within a few seconds.
+    /// </summary>
+    public static void AwaitOpening(HeadlessHost host, ScreenView view)
+    {
+        if (view == null) return;
+        var until = DateTime.UtcNow.AddSeconds(4);
+        while (DateTime.UtcNow < until && view.SceneObject.ActiveInHierarchy
+               && (Tweens.IsTweening(view, playing: true) || view.SceneObject.Transform.Find("~InputBlocker")?.SceneObject.ActiveSelf == true))
+            Step(host);
+    }
+
+    public static void CloseAll(HeadlessHost host, ScreenHolder holder)
+    {
+        // A popup that will not go (one that waits for the player's answer) is left, and named by the next check.
+        for (int count = holder.PopUpCount(); count > 0; )
+        {
+            holder.CloseLastPopup(true);
+            Settle(host);
+            if (holder.PopUpCount() >= count) break;
+            count = holder.PopUpCount();
+        }
+    }
+
+    /// <summary>
+    /// Keeps the banner's strip at the window's bottom as a loaded banner has the canvas keep it (the headless boot's
+    /// ad network has not filled one yet), and hands its height in pixels back.
+    /// </summary>
+    public static float KeepBannerStrip(HeadlessHost host, MainContextBootstrap bootstrap)
+    {
+        var scaler = bootstrap.CanvasMain.GetComponent<CanvasScalerCustom>();
+        int strip = bootstrap.ServiceLocator.Get<AdsService>().SmartBannerHeight();
+        Assert.True(strip > 0, "no banner strip at this size");
+        if (scaler._ShiftYBottom <= 0f) scaler.SetShiftYBottomAndRefresh(strip);
+        Settle(host);
+        return scaler._ShiftYBottom;
+    }
+
+    public sealed class MainLoopContext : IDisposable
+    {
+        private readonly SynchronizationContext m_Previous = SynchronizationContext.Current;
+        public MainLoopContext(SynchronizationContext context) => SynchronizationContext.SetSynchronizationContext(context);
+        public void Dispose() => SynchronizationContext.SetSynchronizationContext(m_Previous);
+    }
 }

@@ -506,6 +506,43 @@ public class CurrencyOverlayTests : IDisposable
         Assert.Same(bar, hit);
     }
 
+    // A chest pays coins, gems and VIP points at once: their badges stand one under another, none drawn over another
+    // (the one beneath let its digits show through, as stray dim numbers); a row a badge leaves is taken again.
+    [Fact]
+    public void Badges_of_gains_together_stand_one_under_another()
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        var types = new[] { CurrencyType.Coin, CurrencyType.Diamond, CurrencyType.VipPoints };
+        foreach (var type in types)
+        {
+            m_Fx.Layer.GetCurrencyOverlay(type).Setup();
+            UserProfile.Instance.Currency[type] += 100;
+            m_Fx.Layer.UpdateCurrencyOverlay(type, false);
+        }
+        m_Fx.Ui.Frames(30);
+        var boxes = types.Select(t => UiSpace.GetScreenRect(m_Fx.Layer.GetCurrencyOverlay(t).RectTransform)).ToList();
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+                Assert.False(boxes[i].Overlaps(boxes[j]), $"the badges {types[i]} {boxes[i]} and {types[j]} {boxes[j]} lie over one another");
+        m_Fx.Ui.Host.RunSeconds(4f);
+        UserProfile.Instance.Currency[CurrencyType.Diamond] += 100;
+        m_Fx.Layer.UpdateCurrencyOverlay(CurrencyType.Diamond, false);
+        Assert.Equal(0, m_Fx.Layer.GetCurrencyOverlay(CurrencyType.Diamond).m_Row);
+    }
+
+    // Without a picture of the settings a badge wears the art kit's icon, as the top bar does, not a plain disc.
+    [Theory]
+    [InlineData(CurrencyType.Coin)]
+    [InlineData(CurrencyType.Diamond)]
+    [InlineData(CurrencyType.VipPoints)]
+    public void A_badge_wears_the_art_kits_icon_of_its_currency(CurrencyType type)
+    {
+        using var loop = m_Fx.Ui.OnMainLoop();
+        var overlay = m_Fx.Layer.GetCurrencyOverlay(type);
+        overlay.Setup();
+        Assert.Same(Sprites.Get(Corvanel.Game.Art.GameSprites.Currency(type)), overlay.m_Icon.Sprite);
+    }
+
     [Fact]
     public void Hide_stops_at_once_and_takes_the_balance_as_seen()
     {

@@ -44,6 +44,8 @@ namespace Assets.Main.src.game.machines.devil
             var figure = StartupArt.Place(overlay, "Devil", x: 372f, y: -10f, w: 170f, h: 170f);
             var face = StartupArt.Sprite(figure, "Face", Sprites.Get(GameSprites.MachineSymbol(DATA_ID, "Devil")), 0f, 0f, 170f, 170f, Color.White);
             face.PreserveAspect = true;
+            // The devil opens his info popup when tapped: his face takes the tap.
+            face.RaycastTarget = true;
             var flare = StartupArt.Sprite(figure, "Flare", StartupArt.Glow, 0f, 0f, 260f, 260f, new Color(1f, 0.45f, 0.15f, 0.9f));
             var hit = StartupArt.Sprite(figure, "Hit", StartupArt.Glow, 0f, 0f, 220f, 220f, new Color(1f, 0.15f, 0.1f, 0.75f));
             hit.SceneObject.SetActive(false);

@@ -28,6 +28,12 @@ namespace Corvanel.Game.Tutorial
         public const string MACHINE_PATH = "Canvas/ScreenHolder/LevelScreenView/MachineHolder/Machine/";
         public const string FUEL_GAUGE_PATH = MACHINE_PATH + "FuelGauge";
         public const string MAP_SPIN_PATH = "Canvas/ScreenHolder/MapScreenView/SpinButton";
+        // The lobby's tile of the first machine, where the board has scrolled it.
+        public const string FIRST_MACHINE_PATH = "Canvas/ScreenHolder/MainMenuScreenView/SlotGamesScroller/Content/" + TutorialFirstSpin.FIRST_SLOT;
+        // The shop's free gift, drawn smaller with the popup where the window is short.
+        public const string SHOP_GIFT_PATH = "Canvas/ScreenHolder/ShopPopupView/Holder/Panel/DailyShopBonus/Free/ButtonFree";
+        // The piggy screen's break button, which the row hangs in the player's piggy's place ("//": anywhere below).
+        public const string PIGGY_BREAK_PATH = "Canvas/ScreenHolder/PiggyMainScreenView//BuyButton/BuyButton";
 
         // Controls of the reference layout the holes sit over.
         // The bar's SPIN, its hole a little taller than the button but inside the window's bottom edge.
@@ -40,7 +46,6 @@ namespace Corvanel.Game.Tutorial
         // The lobby's SHOP, as wide as the missing back button leaves it.
         private static readonly Rect ShopButton = TopBar(TopBarTemplate.SHOP_X, TopBarTemplate.SHOP_WIDE);
         private static readonly Rect PiggyButton = new(TopBarTemplate.PIGGY_X + TopBarTemplate.PIGGY_W / 2f - 480f, 234f, TopBarTemplate.PIGGY_W + 6f, TopBarTemplate.PIGGY_H + 6f);
-        private static readonly Rect QuestsButton = new(80f, -232f, 150f, 70f);
         // The kingdom's buttons and the bonus screens' controls, where their templates put them.
         private static readonly Rect DailyBonus = Around(KingdomScreenTemplate.DailyX, KingdomScreenTemplate.BonusY, KingdomScreenTemplate.BonusW, KingdomScreenTemplate.BonusH);
         private static readonly Rect HourlyBonus = Around(KingdomScreenTemplate.HourlyX, KingdomScreenTemplate.BonusY, KingdomScreenTemplate.BonusW, KingdomScreenTemplate.BonusH);
@@ -64,10 +69,11 @@ namespace Corvanel.Game.Tutorial
         private static readonly Rect ShopGiftCollect = Around(375f, 171f, 95f, 36f);
         // The piggy screen's break button under the player's piggy, which the row keeps in the middle.
         private static readonly Rect PiggyBreakButton = Around(0f, -206f, 190f, 62f);
-        // The quest screen: the day's cards, and the pass strip's free row over its paid one.
+        // The quest screen: the day's cards, and the pass strip's free row over its paid one, each as wide as the
+        // strip's 900 units, whose days run to both its ends.
         private static readonly Rect QuestCards = new(0f, 14f, 720f, 196f);
-        private static readonly Rect QuestFreeRow = new(0f, -186f, 880f, 54f);
-        private static readonly Rect QuestPaidRow = new(0f, -238f, 880f, 54f);
+        private static readonly Rect QuestFreeRow = new(0f, -186f, 920f, 54f);
+        private static readonly Rect QuestPaidRow = new(0f, -238f, 920f, 54f);
         private static readonly Rect Lever = Around(MegaSlotTemplates.LeverX, MegaSlotTemplates.LeverY, MegaSlotTemplates.LeverW, MegaSlotTemplates.LeverH);
         // The gamble's buttons under its boxes.
         private static readonly Rect RedCard = Around(5f, -150f, SlotPopupTemplates.GAMBLE_BUTTON_W, SlotPopupTemplates.GAMBLE_BUTTON_H);
@@ -89,7 +95,7 @@ namespace Corvanel.Game.Tutorial
         /// </summary>
         public static Overlay Placed(Overlay overlay, SceneObject? target = null)
         {
-            target ??= overlay.Target == null ? null : SceneObject.FindByPath(overlay.Target);
+            target ??= overlay.Target == null ? null : Find(overlay.Target);
             if (target == null || !target.ActiveInHierarchy || target.RectTransform == null) return overlay;
             var drawn = UiSpace.GetScreenRect(target.RectTransform);
             foreach (var child in target.GetComponentsInChildren<RectTransform>())
@@ -98,6 +104,19 @@ namespace Corvanel.Game.Tutorial
             if (drawn.Width <= 0f || drawn.Height <= 0f || !ToLayout(drawn, out var centre, out var size)) return overlay;
             var hole = Around(centre.X, centre.Y, size.X, size.Y);
             return overlay with { X = hole.X, Y = hole.Y, W = hole.Width, H = hole.Height };
+        }
+
+        /// <summary>
+        /// A full path; after "//", the first object below what comes before that holds the rest of the path, both
+        /// active (the first name alone may stand for several places).
+        /// </summary>
+        public static SceneObject? Find(string path)
+        {
+            int deep = path.IndexOf("//", StringComparison.Ordinal);
+            if (deep < 0) return SceneObject.FindByPath(path);
+            var rest = path[(deep + 2)..].Split('/', 2);
+            var below = SceneObject.FindByPath(path[..deep])?.GetComponentsInChildren<RectTransform>().Select(r => r.SceneObject) ?? Enumerable.Empty<SceneObject>();
+            return below.Where(o => o.Name == rest[0]).Select(o => rest.Length > 1 ? o.Find(rest[1]) : o).FirstOrDefault(o => o is { ActiveInHierarchy: true });
         }
 
         /// <summary>
@@ -159,7 +178,7 @@ namespace Corvanel.Game.Tutorial
             At("RepeatHourlyGoToKingdom", KingdomButton, "Tap here to visit your kingdom."),
             At("RepeatGoToHourlySpin", HourlyBonus, "Your hourly bonus is ready again!"),
             At("RepeatHourlySpin", ClaimButton, "Tap to collect it!"),
-            At("SelectFirstSlot", FirstMachine, "Tap this machine to play!"),
+            At("SelectFirstSlot", FirstMachine, "Tap this machine to play!", FIRST_MACHINE_PATH),
             At("ClickOnSlotSpinButton", SpinButton, "Tap SPIN to play!"),
             At("ClickOnSlotSpinSecondButton", SpinButton, "Spin once more!"),
             At("FirstWinClaim", SpinButton, "You won! Tap to collect your coins."),
@@ -168,12 +187,12 @@ namespace Corvanel.Game.Tutorial
             At("LocationCollectablesIntroduction", Panel, "Collect items to rebuild the kingdom."),
             At("LocationSpinOnWheel", WheelSpin, "Tap to spin!", MAP_SPIN_PATH),
             At("ShopGiftBonusIsReady", ShopButton, "A free gift waits in the shop!"),
-            At("ShopGiftClaimGift", ShopGiftCollect, "Tap to claim your gift."),
+            At("ShopGiftClaimGift", ShopGiftCollect, "Tap to claim your gift.", SHOP_GIFT_PATH),
             At("RepeatShopGiftBonusIsReady", ShopButton, "Another free gift waits in the shop!"),
-            At("RepeatShopGiftClaimGift", ShopGiftCollect, "Tap to claim your gift."),
+            At("RepeatShopGiftClaimGift", ShopGiftCollect, "Tap to claim your gift.", SHOP_GIFT_PATH),
             At("PiggyComponentIntro", PiggyButton, "This is your piggy bank."),
             At("PiggyCurrentIntro", Panel, "Every spin puts coins in it."),
-            At("PiggyBreak", PiggyBreakButton, "Tap to break it open for free!"),
+            At("PiggyBreak", PiggyBreakButton, "Tap to break it open for free!", PIGGY_BREAK_PATH),
             At("PiggyNewIntro", Panel, "A new piggy starts filling now."),
             At("MegaSlotFreeSpinGoToMainMenu", HomeButton, "Let's go back to the lobby."),
             At("MegaSlotFreeSpinGoToKingdom", KingdomButton, "Tap here to visit your kingdom."),
@@ -230,7 +249,7 @@ namespace Corvanel.Game.Tutorial
             view._ClickAbleArea = area;
             view._VisibleRect = new Rect(overlay.X, overlay.Y, overlay.W, overlay.H);
 
-            var (textX, textY) = InstructionAt(overlay);
+            var (textX, textY) = ClearOfControls(overlay, InstructionAt(overlay));
             // The instruction on the kit's dark plate in the display face, wrapped and shrunk to the plate.
             var plate = StartupArt.Sprite(root, "Instruction", Sprites.TryGet(PLATE_SPRITE, out var back) ? back : null, textX, textY, PlateW, PlateH,
                 back != null ? Color.White : new Color(0.06f, 0.03f, 0.14f, 0.9f));
@@ -248,13 +267,17 @@ namespace Corvanel.Game.Tutorial
             var hand = HandSprite();
             if (hand != null)
             {
-                // Beside the hole's left edge, but never past the window's edges or under the banner strip.
-                float handX = Math.Clamp(overlay.X - overlay.W / 2f - 20f, -HalfWidth + HandSize / 2f, HalfWidth - HandSize / 2f);
-                float handY = Math.Clamp(overlay.Y - 16f, -HalfHeight + BannerRoom + HandSize / 2f, HalfHeight - HandSize / 2f);
+                var (handX, handY) = HandAt(overlay);
                 StartupArt.Sprite(root, "Hand", hand, handX, handY, HandSize, HandSize, Color.White);
             }
+            if (overlay.Target != null) root.AddComponent<TutorialHoleFollower>().Overlay = overlay;
             return root;
         }
+
+        /// <summary>Beside the hole's left edge, but never past the window's edges or under the banner strip.</summary>
+        public static (float X, float Y) HandAt(Overlay overlay) =>
+            (Math.Clamp(overlay.X - overlay.W / 2f - 20f, -HalfWidth + HandSize / 2f, HalfWidth - HandSize / 2f),
+             Math.Clamp(overlay.Y - 16f, -HalfHeight + BannerRoom + HandSize / 2f, HalfHeight - HandSize / 2f));
 
         /// <summary>
         /// Where the instruction's plate stands: on the far side of the hole from the nearer edge, else on the other,
@@ -281,6 +304,50 @@ namespace Corvanel.Game.Tutorial
             return (x, y);
         }
 
+        /// <summary>
+        /// The plate where it covers the middle of no other control of the open screens: at its own place, else at
+        /// the nearest place of the same height inside the window; where every place covers one, its own.
+        /// </summary>
+        public static (float X, float Y) ClearOfControls(Overlay overlay, (float X, float Y) at)
+        {
+            var screens = SceneObject.FindByPath(SCREENS_PATH);
+            if (screens == null) return at;
+            var target = overlay.Target == null ? null : Find(overlay.Target);
+            var tutorial = SceneObject.FindByPath("Canvas/" + ROOT_NAME);
+            var centres = new List<Vector2>();
+            foreach (var control in screens.GetComponentsInChildren<Selectable>())
+            {
+                if (!control.Interactable || control.RectTransform == null || target != null && (Within(control.SceneObject, target) || Within(target, control.SceneObject)))
+                    continue;
+                var box = UiSpace.GetScreenRect(control.RectTransform);
+                // Only what the player sees, the tutorial's own frame aside: a control under a popup's shade does not count.
+                var hit = EventSystem.RaycastAll(box.Center).Select(r => r.Object).FirstOrDefault(o => o != null && (tutorial == null || !Within(o, tutorial)));
+                if (hit == null || !Within(hit, control.SceneObject)) continue;
+                if (ToLayout(box, out var centre, out _)) centres.Add(centre);
+            }
+            var hole = new Rect(overlay.X - overlay.W / 2f, overlay.Y - overlay.H / 2f, overlay.W, overlay.H);
+            // The nearest clear place at the same height, stepping out to both sides in turn.
+            float low = -HalfWidth + PlateW / 2f + 4f, high = HalfWidth - PlateW / 2f - 4f;
+            for (float shift = 0f; shift <= high - low; shift += ClearStep)
+                foreach (float x in new[] { at.X - shift, at.X + shift })
+                {
+                    if (x < low - 0.5f || x > high + 0.5f) continue;
+                    var plate = new Rect(x - PlateW / 2f, at.Y - PlateH / 2f, PlateW, PlateH);
+                    if (!plate.Overlaps(hole) && !centres.Any(plate.Contains)) return (x, at.Y);
+                }
+            return at;
+        }
+
+        private const string SCREENS_PATH = "Canvas/ScreenHolder";
+        private const float ClearStep = 20f;
+
+        private static bool Within(SceneObject o, SceneObject above)
+        {
+            for (var p = o; p != null; p = p.Parent)
+                if (p == above) return true;
+            return false;
+        }
+
         public const string HAND_SPRITE = "ui/tutorial/hand";
         public const string PLATE_SPRITE = "ui/panel/dark";
         private const float HalfWidth = 480f, HalfHeight = 270f, HandSize = 64f, PlateW = 420f, PlateH = 76f, PlateGap = 12f;
@@ -298,6 +365,29 @@ namespace Corvanel.Game.Tutorial
             o.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
             o.RequireRectTransform().SizeDelta = Vector2.One;
             return o;
+        }
+    }
+    /// <summary>
+    /// Keeps an overlay's hole, instruction and hand on its target while the target moves (a popup sliding in, a
+    /// board settling): the hole is cut again wherever the control is drawn.
+    /// </summary>
+    public sealed class TutorialHoleFollower : Behaviour
+    {
+        public TutorialOverlays.Overlay Overlay;
+
+        protected override void LateUpdate()
+        {
+            var placed = TutorialOverlays.Placed(Overlay);
+            if (placed == Overlay) return;
+            Overlay = placed;
+            SceneObject.GetComponent<RectView>()?.SetRectangle(new Rect(placed.X, placed.Y, placed.W, placed.H));
+            Move("Instruction", TutorialOverlays.ClearOfControls(placed, TutorialOverlays.InstructionAt(placed)));
+            Move("Hand", TutorialOverlays.HandAt(placed));
+        }
+
+        private void Move(string name, (float X, float Y) at)
+        {
+            if (SceneObject.Find(name)?.RectTransform is { } rt) rt.AnchoredPosition = new Vector2(at.X, at.Y);
         }
     }
 }

@@ -215,6 +215,8 @@ public class PiggyInfoScreenView : ScreenView
         var t = m_Panel.Transform;
         Tweens.Kill(t);
         t.LocalPosition = new Vector3(0f, DROP_FROM, 0f);
-        Tweens.To(() => t.Position.Y, y => t.Position = t.Position with { Y = y }, 0f, DROP_SECONDS).SetEase(Ease.Linear).SetTarget(t);
+        // Height zero is the middle of the view: the canvas's own origin sits at the window's lower edge.
+        float middle = Transform.Position.Y;
+        Tweens.To(() => t.Position.Y, y => t.Position = t.Position with { Y = y }, middle, DROP_SECONDS).SetEase(Ease.Linear).SetTarget(t);
     }
 }

@@ -62,8 +62,10 @@ public static class PiggyScreenTemplates
         back.Sprite = GameSprites.Get(GameSprites.LobbyBackground);
         var shade = PopupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
         shade.Color = new Color(0.05f, 0.02f, 0.12f, 0.7f);
-        PopupArt.Label(root, "Title", "PIGGY BANK", 0f, 236f, 500f, 56f, 40f, PopupArt.Gold);
-        view.m_PiggyScrollerLoader = PiggyScreenLayout.Scroller(root, 0f, -10f);
+        // The title on the kit's ribbon, as the other full screens wear it; the row sits a little lower to make room.
+        var ribbon = PopupArt.Img(root, "Ribbon", GameSprites.PopupRibbon, 0f, 238f, 340f, 58f, sliced: true);
+        StartupArt.Shadowed(ribbon.SceneObject, "Title", "PIGGY BANK", 0f, 5f, 290f, 44f, 30f, Color.White);
+        view.m_PiggyScrollerLoader = PiggyScreenLayout.Scroller(root, 0f, -24f);
 
         var buy = PopupArt.Img(root, "BuyButton", GameSprites.PiggyBreakButton, 0f, 0f, 190f, 62f, sliced: true);
         buy.RaycastTarget = true;

@@ -66,6 +66,9 @@ public class DailyShopBonusScript : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    // The right group shows from the shop's first frame: the tutorial's hole is cut around the free button as it opens.
+    protected override void OnEnable() => Update();
+
     private static float LuckyTime => AllDefinitions.Economy?.GetShopDailyBonusSeconds() ?? 72000;
 
     protected override void Update()

@@ -5,6 +5,7 @@ using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Framework.Core.Extensions;
+using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
 using Ostrevinal.Settings;
@@ -32,6 +33,8 @@ namespace Corvanel.Game.Notifications
         internal AnimationClip m_AnimationInLeft;
         internal AnimationClip m_AnimationOutLeft;
         internal bool m_DockedLeft;
+        /// <summary>Its row in its corner: badges of several currencies gained together stand one under another.</summary>
+        internal int m_Row;
         internal long m_LastSettedValue;
         internal long m_CurrentOverlayValue;
         internal Routine m_OverlayCoroutine;
@@ -65,12 +68,16 @@ namespace Corvanel.Game.Notifications
             Hide();
         }
 
-        /// <summary>The currency's picture from the inventory settings; a drawn one where the picture cannot be loaded.</summary>
+        /// <summary>
+        /// The currency's picture from the inventory settings; else the art kit's icon for it, as the top bar draws it;
+        /// a drawn disc where neither can be had.
+        /// </summary>
         internal static Sprite CurrencyIcon(CurrencyType type)
         {
             Sprite sprite = null;
             try { sprite = SettingsManager.InventorySettings?.CurrencySettings?[type]?.Image?.Value; }
             catch (InvalidOperationException) { /* no picture loader in this run */ }
+            if (sprite == null && Sprites.TryGet(GameSprites.Currency(type), out var kit)) sprite = kit;
             return sprite ?? ToastArt.CurrencyIcon(type);
         }
 
@@ -158,8 +165,24 @@ namespace Corvanel.Game.Notifications
             float x = left ? 0f : 1f;
             rt.AnchorMin = rt.AnchorMax = new Vector2(x, 1f);
             rt.Pivot = new Vector2(x, 1f);
-            rt.AnchoredPosition = new Vector2(left ? MARGIN : -MARGIN, -MARGIN);
+            m_Row = FreeRow(left);
+            rt.AnchoredPosition = new Vector2(left ? MARGIN : -MARGIN, -MARGIN - m_Row * (rt.SizeDelta.Y + ROW_GAP));
         }
+
+        /// <summary>The first row of the corner that no other running badge holds (a badge drawn over another let its digits show through).</summary>
+        private int FreeRow(bool left)
+        {
+            var parent = SceneObject.Parent;
+            if (parent == null) return 0;
+            var taken = new HashSet<int>();
+            foreach (var other in parent.GetComponentsInChildren<CurrencyOverlay>())
+                if (other != this && other.IsRunning && other.m_DockedLeft == left) taken.Add(other.m_Row);
+            int row = 0;
+            while (taken.Contains(row)) row++;
+            return row;
+        }
+
+        public const float ROW_GAP = 6f;
 
         private Rect RestBox()
         {
@@ -205,8 +228,9 @@ namespace Corvanel.Game.Notifications
             irt.SizeDelta = new Vector2(40f, 40f);
             irt.AnchoredPosition = new Vector2(28f, 0f);
             overlay.m_Icon = icon.AddComponent<Image>();
-            overlay.m_Icon.Sprite = ToastArt.Coin;
+            overlay.m_Icon.Sprite = CurrencyIcon(CurrencyType.Coin);
             overlay.m_Icon.RaycastTarget = false;
+            overlay.m_Icon.PreserveAspect = true;
             var amount = SceneObject.CreateUI("Amount", container);
             var art = amount.RectTransform;
             art.Stretch();

@@ -85,6 +85,21 @@ public sealed class QuestScreenTests : IAsyncLifetime
         Assert.Equal(2, view.LoopRuns);
     }
 
+    // A screen opening on these keys reads them against the next day's threshold; past the last day, against the
+    // whole pass (it read "N/0").
+    [Theory]
+    [InlineData(0L, false)]
+    [InlineData(99_999L, true)]
+    public void The_pass_keys_read_against_the_next_threshold_or_the_whole_pass(long keys, bool past)
+    {
+        m_Run.Open();
+        m_Run.Profile.Currency[CurrencyType.QuestKey] = keys;
+        var strip = m_Run.ShowScreen().m_QuestPassWidget;
+        // Each day's cell shows its threshold: the running sum of the days' keys.
+        string first = strip.m_ItemRewards[0].m_KeysCount.Text.Value, total = strip.m_ItemRewards[^1].m_KeysCount.Text.Value;
+        Assert.Equal($"{keys}/{(past ? total : first)}", strip.m_KesCount.Text.Value);
+    }
+
     [Fact]
     public void A_day_ending_while_old_rewards_show_pays_each_reward_once_the_new_one_in_the_queued_run()
     {

@@ -404,17 +404,21 @@ public sealed class PiggyScreenTests : IDisposable
 
     // ---- info panel and icon ----
 
+    // The canvas's origin is the window's lower edge: the panel comes to rest at its view's middle (it came to rest
+    // at height zero, half under the window's edge).
     [Fact]
-    public void The_info_panel_drops_from_above_to_height_zero_in_four_tenths_of_a_second()
+    public void The_info_panel_drops_from_above_to_its_views_middle_in_four_tenths_of_a_second()
     {
         var view = m_Holder.ShowScreen<PiggyInfoScreenView>();
         var panel = view.m_Panel.Transform;
-        float start = panel.Position.Y;
+        float start = panel.Position.Y, middle = view.Transform.Position.Y;
+        Assert.NotEqual(0f, middle);
         Assert.Equal(800f, panel.LocalPosition.Y);
         m_App.Host.RunSeconds(0.2f);
-        Assert.Equal(start / 2f, panel.Position.Y, Math.Abs(start) * 0.06f);
+        Assert.Equal((start + middle) / 2f, panel.Position.Y, Math.Abs(start - middle) * 0.06f);
         m_App.Host.RunSeconds(0.25f);
-        Assert.Equal(0f, panel.Position.Y, 0.01f);
+        Assert.Equal(middle, panel.Position.Y, 0.01f);
+        Assert.Equal(0f, panel.LocalPosition.Y, 0.01f);
     }
 
     [Fact]

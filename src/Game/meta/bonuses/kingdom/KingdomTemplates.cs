@@ -333,7 +333,11 @@ public static class KingdomScreenTemplate
         widget.NotificationIconCounter = NotificationIcon.Create(o, 118f, 138f);
         var lockObject = StartupArt.Sprite(o, "Lock", GameSprites.Get(KingdomArt.Lock), 0f, 24f, 76f, 86f, Color.White);
         widget.m_Lock = lockObject.SceneObject;
-        // "LEVEL" and its number read as one line under the padlock, meeting at its middle.
+        // "LEVEL" and its number read as one line under the padlock, meeting at its middle, on a dark plate so that
+        // the busy wheel behind does not show through the letters.
+        var plate = StartupArt.Sprite(lockObject.SceneObject, "Plate", GameSprites.Get("ui/panel/inset"), -12f, -58f, 110f, 30f, Color.White);
+        plate.Type = ImageType.Sliced;
+        plate.RaycastTarget = false;
         StartupArt.Label(lockObject.SceneObject, "Caption", "LEVEL", -34f, -58f, 64f, 24f, 18f, Color.White).Alignment = TextAnchor.MiddleRight;
         widget.m_LockedLevel = StartupArt.Label(lockObject.SceneObject, "Level", "25", 24f, -58f, 44f, 24f, 20f, KingdomTemplates.Gold);
         widget.m_LockedLevel.Alignment = TextAnchor.MiddleLeft;

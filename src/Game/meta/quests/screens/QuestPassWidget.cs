@@ -106,15 +106,19 @@ namespace Corvanel.Game.Quests.Screens
         {
             long keys = Player.Currency[CurrencyType.QuestKey];
             long sum = 0;
+            bool found = false;
             foreach (var item in Items)
             {
                 sum += item.PassReward.KeysToUnlock;
                 if (sum > keys)
                 {
                     m_CurrentKeysGoal = sum;
+                    found = true;
                     break;
                 }
             }
+            // Keys past the last day on a screen that never saw a goal read against the whole pass, not "/0".
+            if (!found && m_CurrentKeysGoal == 0) m_CurrentKeysGoal = sum;
             KeysChanged(CurrencyType.Coin, keys);
         }
 

@@ -211,8 +211,9 @@ namespace Corvanel.Game.Quests.Screens
             widget.m_RewardImageSmall = StartupArt.Sprite(o, "Small", null, -30f, 0f, 34f, 34f, Color.White);
             widget.m_RewardImageBig = StartupArt.Sprite(o, "Big", null, -30f, 0f, 42f, 42f, Color.White);
             widget.m_CurrencyAmount = Number(o, "Amount", 22f, 0f, 58f, 24f, 13f, Color.White);
-            widget.m_ClaimRibbon = QuestArt.Img(o, "Ribbon", QuestArt.Ribbon, 16f, -16f, 74f, 20f, sliced: true).SceneObject;
-            widget.m_ClaimText = Number(widget.m_ClaimRibbon, "Claim", 0f, 0f, 70f, 18f, 11f, Color.White);
+            // A ready reward's amount stands on the claim ribbon, laid over the plain amount rather than repeated under it.
+            widget.m_ClaimRibbon = QuestArt.Img(o, "Ribbon", QuestArt.Ribbon, 21f, 0f, 60f, 24f, sliced: true).SceneObject;
+            widget.m_ClaimText = Number(widget.m_ClaimRibbon, "Claim", 0f, 0f, 52f, 20f, 13f, Color.White);
             widget.m_FinishedImage = QuestArt.Img(o, "Finished", QuestArt.Finished, -18f, -13f, 20f, 20f).SceneObject;
             if (paid) widget.m_LockImage = QuestArt.Img(o, "Lock", QuestArt.Lock, -46f, 13f, 22f, 22f).SceneObject;
             widget.m_LockExplosion = QuestArt.Img(o, "Burst", QuestArt.Explosion, -46f, 13f, 44f, 44f).SceneObject;

@@ -188,12 +188,13 @@ namespace Assets.Main.src.game.engines.social
 
             var win = PopupArt.Place(root, "WinPanel", 0f, 0f, 640f, 420f);
             view.Panel = win;
+            // The prize stands in the kit's framed panel, its title on the ribbon, the lights glowing over it.
+            KitArt.FeaturePanel(win, "Frame", "YOU WON", 0f, 0f, 600f, 400f);
             view.LeftLight = PopupArt.Img(win, "LeftLight", GameSprites.Glow, -260f, 0f, 360f, 420f);
             view.RightLight = PopupArt.Img(win, "RightLight", GameSprites.Glow, 260f, 0f, 360f, 420f);
             view.WinLight = PopupArt.Img(win, "WinLight", GameSprites.Glow, 0f, 10f, 520f, 300f);
             foreach (var light in new[] { view.LeftLight, view.RightLight, view.WinLight }) light.Color = new Color(1f, 0.8f, 0.3f, 0f);
             view.FireballLayer = PopupArt.Place(win, "Fireballs", 0f, 0f, 640f, 420f);
-            PopupArt.Label(win, "Title", "YOU WON", 0f, 120f, 500f, 60f, 44f, PopupArt.Gold);
             view.CoinsText = PopupArt.Number(win, "Coins", 0f, 10f, 560f, 90f, 60f, Color.White);
             view.CoinsTextFinal = PopupArt.Number(win, "CoinsFinal", 0f, 10f, 560f, 90f, 60f, Color.White);
             view.CoinsTextFinal.SceneObject.SetActive(false);
