@@ -1,6 +1,7 @@
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
+using Corvanel.Game.Utils.Kit;
 using Corvanel.Game.Art;
 
 /// <summary>Builders of the lobby's templates: pictures from the atlases placed by their top-left corner, shadowed labels.</summary>
@@ -54,11 +55,18 @@ public static class LobbyArt
     /// before its children, so the copy is the holder's own text and the label is its child "Text".
     /// </summary>
     public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color,
-        Font font, TextAnchor anchor = TextAnchor.MiddleCenter, bool wrap = false)
+        Font font, TextAnchor anchor = TextAnchor.MiddleCenter, bool wrap = false) =>
+        Label(parent, new LabelSpec { Name = name, Text = value, At = new Vector2(x, y), Size = new Vector2(w, h), FontSize = size, Color = color,
+            Font = font, Align = anchor, Wrap = wrap });
+
+    /// <summary>The shadowed label placed from its parent's top-left corner, one line unless the spec asks for wrapping.</summary>
+    public static Text Label(SceneObject parent, LabelSpec spec)
     {
-        var holder = Place(parent, name, x + 1.5f, y + 2f, w, h);
-        var shadow = Labels.Label(holder, value, size, Shadow, font, anchor, wrap);
-        var text = Labels.Label(Place(holder, "Text", -1.5f, -2f, w, h), value, size, color, font, anchor, wrap);
+        spec = spec with { Wrap = spec.Wrap ?? false };
+        float w = spec.Size.X, h = spec.Size.Y;
+        var holder = Place(parent, spec.Name, spec.At.X + 1.5f, spec.At.Y + 2f, w, h);
+        var shadow = ScreenKit.Write(holder, spec with { Color = Shadow });
+        var text = ScreenKit.Write(Place(holder, "Text", -1.5f, -2f, w, h), spec);
         text.SceneObject.AddComponent<TextShadow>().Copy = shadow;
         return text;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// Builders of the game popups' templates, placed by their centre from the centre of the parent: the framed panel
@@ -34,9 +35,13 @@ public static class PopupArt
     public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color,
         TextAnchor anchor = TextAnchor.MiddleCenter)
     {
-        // One line unless a caller asks for wrapping; explicit line breaks still break.
-        return Labels.Label(Place(parent, name, x, y, w, h), value, size, color, GameFonts.Display, anchor, wrap: false);
+        return Label(parent, new LabelSpec { Name = name, Text = value, At = new Vector2(x, y), Size = new Vector2(w, h), FontSize = size, Color = color, Align = anchor });
     }
+
+    /// <summary>A label in the popups' look: the display face, one line unless the spec asks for wrapping.</summary>
+    public static Text Label(SceneObject parent, LabelSpec spec) =>
+        // Explicit line breaks still break.
+        ScreenKit.Label(parent, spec with { Font = spec.Font ?? GameFonts.Display, Wrap = spec.Wrap ?? false });
 
     /// <summary>A label whose number a <see cref="TextHelper"/> writes.</summary>
     public static Assets.External_Assets.Utils.TextHelper Number(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color)

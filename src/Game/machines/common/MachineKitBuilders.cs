@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
+using Corvanel.Game.Utils.Kit;
 using Corvanel.Game.Art;
 
 namespace Corvanel.Game.Machines
@@ -82,20 +83,15 @@ namespace Corvanel.Game.Machines
         }
 
         /// <summary>A label that takes no clicks, bold unless told otherwise.</summary>
-        public static Text Label(SceneObject parent, string name, string value, Vector2 position, Vector2 size, float fontSize, Color color, bool bold = true)
-        {
-            var text = StartupArt.Label(parent, name, value, position.X, position.Y, size.X, size.Y, fontSize, color);
-            if (bold) text.Font = Text.DefaultBoldFont;
-            text.RaycastTarget = false;
-            return text;
-        }
+        public static Text Label(SceneObject parent, string name, string value, Vector2 position, Vector2 size, float fontSize, Color color, bool bold = true) =>
+            StartupArt.Label(parent, new LabelSpec { Name = name, Text = value, At = position, Size = size, FontSize = fontSize, Color = color,
+                Font = bold ? Text.DefaultBoldFont : null, Raycast = false });
 
         /// <summary>A label in the display face unless another is given.</summary>
         public static Text Caption(SceneObject parent, string name, string value, Vector2 position, Vector2 size, float fontSize, Color color, Font font = null)
         {
-            var text = StartupArt.Label(parent, name, value, position.X, position.Y, size.X, size.Y, fontSize, color);
-            text.Font = font ?? GameFonts.Display;
-            return text;
+            return StartupArt.Label(parent, new LabelSpec { Name = name, Text = value, At = position, Size = size, FontSize = fontSize, Color = color,
+                Font = font ?? GameFonts.Display });
         }
 
         /// <summary>A counting number label in the numbers face.</summary>

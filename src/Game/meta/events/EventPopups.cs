@@ -13,6 +13,7 @@ using Corvanel.Game.GameEvents;
 using Corvanel.Game.Inventory;
 using Ostrevinal.Settings.GameEvents;
 using Corvanel.Game.Definitions;
+using Corvanel.Game.Utils.Kit;
 
 namespace Corvanel.Game.Events
 {
@@ -246,7 +247,8 @@ namespace Corvanel.Game.Events
         public static SceneObject Completed<T>(string title) where T : EventPopupBase<T>, new()
         {
             var (root, view, panel) = PopupArt.Popup<T>(title, 620f, 440f, close: false);
-            PopupArt.Label(panel, "Message", "EVENT COMPLETED!", 0f, 120f, 560f, 50f, 30f, PopupArt.Gold);
+            PopupArt.Label(panel, new LabelSpec { Name = "Message", Text = "EVENT COMPLETED!",
+                At = new(0f, 120f), Size = new(560f, 50f), FontSize = 30f, Color = PopupArt.Gold });
             PopupArt.Img(panel, "GemPlaque", EventSprites.GemPlaque, 0f, 10f, 360f, 110f, sliced: true);
             view.m_RewardValue = PopupArt.Number(panel, "RewardValue", 30f, 10f, 260f, 80f, 44f, PopupArt.Cream);
             PopupArt.Img(panel, "Gem", EventSprites.Gem, -120f, 10f, 70f, 70f);
@@ -257,21 +259,27 @@ namespace Corvanel.Game.Events
         public static SceneObject Enter<T>(string title, bool tournament) where T : EventEnterPopupBase<T>, new()
         {
             var (root, view, panel) = PopupArt.Popup<T>(title, 620f, 480f);
-            PopupArt.Label(panel, "Message", "Complete the event to win", 0f, 150f, 560f, 40f, 24f, PopupArt.Cream);
+            PopupArt.Label(panel, new LabelSpec { Name = "Message", Text = "Complete the event to win",
+                At = new(0f, 150f), Size = new(560f, 40f), FontSize = 24f, Color = PopupArt.Cream });
             PopupArt.Img(panel, "GemPlaque", EventSprites.GemPlaque, 0f, 70f, 360f, 100f, sliced: true);
             view.m_RewardValue = PopupArt.Number(panel, "RewardValue", 30f, 70f, 260f, 72f, 40f, PopupArt.Cream);
             PopupArt.Img(panel, "Gem", EventSprites.Gem, -120f, 70f, 64f, 64f);
             var spins = PopupArt.Place(panel, "FreeSpinsHolder", 0f, -40f, 560f, 80f);
-            PopupArt.Label(spins, "Caption", "FREE SPINS", -150f, 0f, 220f, 40f, 24f, PopupArt.Gold);
-            view.FreeSpinsCount = PopupArt.Label(spins, "FreeSpinsCount", "", 40f, 0f, 120f, 40f, 30f, PopupArt.Cream);
-            view.FreeSpinsBet = PopupArt.Label(spins, "FreeSpinsBet", "", 180f, 0f, 160f, 40f, 24f, PopupArt.Cream);
+            PopupArt.Label(spins, new LabelSpec { Name = "Caption", Text = "FREE SPINS",
+                At = new(-150f, 0f), Size = new(220f, 40f), FontSize = 24f, Color = PopupArt.Gold });
+            view.FreeSpinsCount = PopupArt.Label(spins, new LabelSpec { Name = "FreeSpinsCount",
+                At = new(40f, 0f), Size = new(120f, 40f), FontSize = 30f, Color = PopupArt.Cream });
+            view.FreeSpinsBet = PopupArt.Label(spins, new LabelSpec { Name = "FreeSpinsBet",
+                At = new(180f, 0f), Size = new(160f, 40f), FontSize = 24f, Color = PopupArt.Cream });
             view.FreeSpinsHolder = spins;
             view.m_ClaimButton = PopupArt.Button(panel, "ClaimButton", "PLAY", 0f, -160f, 260f, 70f);
             if (tournament && view is ITournamentEnterArt art)
             {
-                art.NotReady = PopupArt.Label(panel, "NotReadyText", "", 0f, -80f, 560f, 70f, 22f, PopupArt.Orange);
+                art.NotReady = PopupArt.Label(panel, new LabelSpec { Name = "NotReadyText",
+                    At = new(0f, -80f), Size = new(560f, 70f), FontSize = 22f, Color = PopupArt.Orange });
                 var overlay = PopupArt.Img(panel, "LoadingOverlay", EventSprites.Greyed, 0f, 0f, 620f, 480f, sliced: true).SceneObject;
-                PopupArt.Label(overlay, "Loading", "LOADING...", 0f, 0f, 400f, 60f, 30f, PopupArt.Cream);
+                PopupArt.Label(overlay, new LabelSpec { Name = "Loading", Text = "LOADING...",
+                    At = new(0f, 0f), Size = new(400f, 60f), FontSize = 30f, Color = PopupArt.Cream });
                 overlay.SetActive(false);
                 art.Overlay = overlay;
             }

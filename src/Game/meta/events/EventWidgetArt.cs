@@ -9,6 +9,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Game.Art;
 using Corvanel.Game.Events;
 using Ostrevinal.Settings.GameEvents;
+using Corvanel.Game.Utils.Kit;
 
 namespace Corvanel.Game.GameEvents
 {
@@ -145,19 +146,21 @@ namespace Corvanel.Game.GameEvents
             var widget = root.AddComponent<EventPromoWidget>();
             widget.m_Button = frame.SceneObject.AddComponent<Button>();
             var f = frame.SceneObject;
-            widget.m_Title = StartupArt.Label(f, "Title", "", 0f, 50f, 144f, 40f, 18f, StartupArt.Cream);
+            widget.m_Title = StartupArt.Label(f, new LabelSpec { Name = "Title",
+                At = new(0f, 50f), Size = new(144f, 40f), FontSize = 18f, Color = StartupArt.Cream });
             widget.m_Title.BestFit = true;
             widget.m_Title.MinSize = 10f;
             widget.m_Title.Font = GameFonts.Display;
             if (gems) StartupArt.Sprite(f, "Gem", Sprites.Get(EventSprites.Gem), -44f, 4f, 40f, 40f, Color.White);
-            widget.m_Value = StartupArt.Label(f, "Value", "", gems ? 18f : 0f, 4f, gems ? 100f : 140f, 40f, 26f, StartupArt.Gold);
+            widget.m_Value = StartupArt.Label(f, new LabelSpec { Name = "Value",
+                At = new(gems ? 18f : 0f, 4f), Size = new(gems ? 100f : 140f, 40f), FontSize = 26f, Color = StartupArt.Gold });
             widget.m_Value.BestFit = true;
             widget.m_Value.MinSize = 12f;
             widget.m_Value.Font = GameFonts.Numbers;
             var strip = StartupArt.Sprite(f, "TimerStrip", Sprites.Get(EventSprites.TimerStrip), 0f, -50f, 140f, 34f, Color.White);
             strip.Type = ImageType.Sliced;
-            widget.m_TimerText = StartupArt.Label(strip.SceneObject, "Timer", "", 0f, 0f, 130f, 30f, 18f, StartupArt.Cream);
-            widget.m_TimerText.Font = GameFonts.Numbers;
+            widget.m_TimerText = StartupArt.Label(strip.SceneObject, new LabelSpec { Name = "Timer",
+                At = new(0f, 0f), Size = new(130f, 30f), FontSize = 18f, Color = StartupArt.Cream, Font = GameFonts.Numbers });
             return root;
         }
 
@@ -196,34 +199,42 @@ namespace Corvanel.Game.GameEvents
             var shine = icon.SceneObject.AddComponent<LiquidShine>();
             shine.Shine = shineImage;
             shine.Width = artW;
-            tile._TittleText = LobbyArt.Label(root, "Title", "", colX, 14f, colW, 34f, 22f, StartupArt.Cream, GameFonts.Display);
+            tile._TittleText = LobbyArt.Label(root, new LabelSpec { Name = "Title",
+                At = new(colX, 14f), Size = new(colW, 34f), FontSize = 22f, Color = StartupArt.Cream, Font = GameFonts.Display });
             tile._TittleText.BestFit = true;
             tile._TittleText.MinSize = 12f;
             var plaque = LobbyArt.Img(root, EventSprites.GemPlaque, colX + 6f, 54f, colW - 12f, 44f, sliced: true);
             LobbyArt.Img(plaque.SceneObject, EventSprites.Gem, 10f, 5f, 34f, 34f);
             var gems = plaque.SceneObject.AddComponent<SlotGameEventGuiItem>();
-            gems.m_GemReward = LobbyArt.Label(plaque.SceneObject, "GemReward", "", 48f, 0f, colW - 12f - 58f, 44f, 22f, StartupArt.Gold, GameFonts.Numbers);
+            gems.m_GemReward = LobbyArt.Label(plaque.SceneObject, new LabelSpec { Name = "GemReward",
+                At = new(48f, 0f), Size = new(colW - 12f - 58f, 44f), FontSize = 22f, Color = StartupArt.Gold, Font = GameFonts.Numbers });
             tile.m_SlotGameEventGuiItem = gems;
             var timer = LobbyArt.Img(root, EventSprites.TimerStrip, colX + 6f, 104f, colW - 12f, 32f, sliced: true);
-            tile.m_TimerText = LobbyArt.Label(timer.SceneObject, "Timer", "", 0f, 0f, colW - 12f, 32f, 18f, StartupArt.Cream, GameFonts.Numbers);
+            tile.m_TimerText = LobbyArt.Label(timer.SceneObject, new LabelSpec { Name = "Timer",
+                At = new(0f, 0f), Size = new(colW - 12f, 32f), FontSize = 18f, Color = StartupArt.Cream, Font = GameFonts.Numbers });
             tile.HideList.Add(timer.SceneObject);
             var play = LobbyArt.Img(root, "ui/bar/fill_green", colX + 20f, 142f, colW - 40f, 36f, sliced: true);
-            LobbyArt.Label(play.SceneObject, "Label", "PLAY", 0f, 0f, colW - 40f, 35f, 20f, Color.White, GameFonts.Display);
+            LobbyArt.Label(play.SceneObject, new LabelSpec { Name = "Label", Text = "PLAY",
+                At = new(0f, 0f), Size = new(colW - 40f, 35f), FontSize = 20f, Color = Color.White, Font = GameFonts.Display });
             tile.HideList.Add(play.SceneObject);
             // The lock sits on the picture's lower part, as on the board's own tiles.
             const float lockW = artW - 8f, lockH = lockW * 53f / 132f, k = lockW / 132f;
             var need = LobbyArt.Img(root, "lobby/badge/locked", artX + 4f, artY + artH - lockH - 10f, lockW, lockH);
             tile._NeedLevel = need.SceneObject;
-            LobbyArt.Label(need.SceneObject, "Caption", "LEVEL", 36f * k, 0f, 52f * k, lockH, 15f * k, LobbyArt.Gold, GameFonts.Display);
-            tile._NeedLevelText = LobbyArt.Label(need.SceneObject, "Level", "", 88f * k, 0f, 40f * k, lockH, 17f * k, LobbyArt.Gold, GameFonts.Display);
+            LobbyArt.Label(need.SceneObject, new LabelSpec { Name = "Caption", Text = "LEVEL",
+                At = new(36f * k, 0f), Size = new(52f * k, lockH), FontSize = 15f * k, Color = LobbyArt.Gold, Font = GameFonts.Display });
+            tile._NeedLevelText = LobbyArt.Label(need.SceneObject, new LabelSpec { Name = "Level",
+                At = new(88f * k, 0f), Size = new(40f * k, lockH), FontSize = 17f * k, Color = LobbyArt.Gold, Font = GameFonts.Display });
             // The whole tile takes the press: a clear hit area over the art, under the overlays.
             var hit = LobbyArt.Place(root, "PlayButton", 0f, 0f, w, h).AddComponent<Image>();
             hit.Color = new Color(1f, 1f, 1f, 0f);
             hit.RaycastTarget = true;
             tile.PlayButton = hit.SceneObject.AddComponent<Button>();
             var overlay = LobbyArt.Img(root, EventSprites.Greyed, 0f, 0f, w, h, sliced: true);
-            LobbyArt.Label(overlay.SceneObject, "Caption", "COMING SOON", 20f, 52f, w - 40f, 36f, 26f, StartupArt.Gold, GameFonts.Display);
-            tile.FinishedOverlayTimer = LobbyArt.Label(overlay.SceneObject, "FinishedOverlayTimer", "", 20f, 96f, w - 40f, 34f, 24f, StartupArt.Cream, GameFonts.Numbers);
+            LobbyArt.Label(overlay.SceneObject, new LabelSpec { Name = "Caption", Text = "COMING SOON",
+                At = new(20f, 52f), Size = new(w - 40f, 36f), FontSize = 26f, Color = StartupArt.Gold, Font = GameFonts.Display });
+            tile.FinishedOverlayTimer = LobbyArt.Label(overlay.SceneObject, new LabelSpec { Name = "FinishedOverlayTimer",
+                At = new(20f, 96f), Size = new(w - 40f, 34f), FontSize = 24f, Color = StartupArt.Cream, Font = GameFonts.Numbers });
             tile.FinishedOverlay = overlay.SceneObject;
             overlay.SceneObject.SetActive(false);
             return root;

@@ -6,6 +6,7 @@ using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
 using Ostrevinal.Settings.GameEvents;
+using Corvanel.Game.Utils.Kit;
 
 namespace Corvanel.Game.Screen.SpecialOffers
 {
@@ -58,25 +59,31 @@ namespace Corvanel.Game.Screen.SpecialOffers
                 cards[i] = card.SceneObject;
                 var glow = PopupArt.Img(card.SceneObject, "Glow", PopupSprites.Burst, 0f, 62f, 180f, 180f);
                 glow.Color = PopupArt.Gold.WithAlpha(0.16f + 0.1f * i);
-                PopupArt.Label(card.SceneObject, "Caption", caption, 0f, 122f, 220f, 32f, 24f, PopupArt.Cream);
+                PopupArt.Label(card.SceneObject, new LabelSpec { Name = "Caption", Text = caption,
+                    At = new(0f, 122f), Size = new(220f, 32f), FontSize = 24f, Color = PopupArt.Cream });
                 for (int c = 0; c <= i; c++)
                     PopupArt.Img(card.SceneObject, "Coin" + c, GameSprites.Currency(CurrencyType.Coin), (c - i / 2f) * 24f, 64f + c * 5f, coin * 0.85f, coin * 0.85f);
-                var amount = PopupArt.Label(card.SceneObject, "Coins", "", 0f, 8f, 232f, 44f, 32f, PopupArt.Gold);
+                var amount = PopupArt.Label(card.SceneObject, new LabelSpec { Name = "Coins",
+                    At = new(0f, 8f), Size = new(232f, 44f), FontSize = 32f, Color = PopupArt.Gold });
                 amount.BestFit = true;
                 amount.MinSize = 16f;
                 amount.MaxSize = 32f;
                 coins[i] = amount.SceneObject.AddComponent<TextHelper>();
                 coins[i].Text = amount;
-                PopupArt.Label(card.SceneObject, "CoinsCaption", "COINS", 0f, -20f, 200f, 22f, 15f, PopupArt.Cream);
+                PopupArt.Label(card.SceneObject, new LabelSpec { Name = "CoinsCaption", Text = "COINS",
+                    At = new(0f, -20f), Size = new(200f, 22f), FontSize = 15f, Color = PopupArt.Cream });
                 var vip = PopupArt.Place(card.SceneObject, "Vip", 0f, -50f, 240f, 30f);
-                vips[i] = PopupArt.Label(vip, "VipPointsText" + (i + 1), "", -74f, 0f, 90f, 30f, 22f, Color.White, TextAnchor.MiddleRight);
-                PopupArt.Label(vip, "Caption", "VIP POINTS", 34f, 0f, 116f, 26f, 15f, Violet, TextAnchor.MiddleLeft);
+                vips[i] = PopupArt.Label(vip, new LabelSpec { Name = "VipPointsText" + (i + 1),
+                    At = new(-74f, 0f), Size = new(90f, 30f), FontSize = 22f, Color = Color.White, Align = TextAnchor.MiddleRight });
+                PopupArt.Label(vip, new LabelSpec { Name = "Caption", Text = "VIP POINTS",
+                    At = new(34f, 0f), Size = new(116f, 26f), FontSize = 15f, Color = Violet, Align = TextAnchor.MiddleLeft });
                 buys2[i] = PopupArt.Button(card.SceneObject, "BuyButton", "", 0f, -114f, 204f, 56f, i == 2 ? "gold" : "green");
                 prices[i] = buys2[i].SceneObject.Part<Text>("Label");
                 if (tag != null)
                 {
                     var band = PopupArt.Img(card.SceneObject, "Tag", Tag, 0f, 152f, 200f, 40f, sliced: true).SceneObject;
-                    PopupArt.Label(band, "Text", tag, 0f, 2f, 170f, 30f, 17f, Color.White);
+                    PopupArt.Label(band, new LabelSpec { Name = "Text", Text = tag,
+                        At = new(0f, 2f), Size = new(170f, 30f), FontSize = 17f, Color = Color.White });
                 }
             }
             (view.BuyStarterButton, view.BuyPopularButton, view.BuyBestOfferButton) = (buys[0], buys[1], buys[2]);
@@ -100,8 +107,10 @@ namespace Corvanel.Game.Screen.SpecialOffers
         {
             var (root, view, panel, _) = ChooseThree<SpecialOfferChoose3WeekendSpecial>("WEEKEND SPECIAL");
             var clock = PopupArt.Img(panel, "Timer", GameSprites.Panels[0], -320f, -C3H / 2f + 10f, 210f, 44f, sliced: true).SceneObject;
-            PopupArt.Label(clock, "Caption", "ENDS IN", -62f, 0f, 80f, 30f, 15f, PopupArt.Cream);
-            var timer = PopupArt.Label(clock, "TimerTextValue", "", 34f, 0f, 130f, 34f, 20f, Color.White);
+            PopupArt.Label(clock, new LabelSpec { Name = "Caption", Text = "ENDS IN",
+                At = new(-62f, 0f), Size = new(80f, 30f), FontSize = 15f, Color = PopupArt.Cream });
+            var timer = PopupArt.Label(clock, new LabelSpec { Name = "TimerTextValue",
+                At = new(34f, 0f), Size = new(130f, 34f), FontSize = 20f, Color = Color.White });
             view.TimerTextValue = timer.SceneObject.AddComponent<TextHelper>();
             view.TimerTextValue.Text = timer;
             return root;
@@ -132,18 +141,23 @@ namespace Corvanel.Game.Screen.SpecialOffers
         {
             var plate = PopupArt.Img(parent, "FreeSpins", SpinsPlate, x, y, w, h, sliced: true).SceneObject;
             float size = h * 0.62f;
-            var spins = PopupArt.Label(plate, "FreeSpinsText", "", -w * 0.33f, 1f, w * 0.2f, h - 4f, size, PopupArt.Gold, TextAnchor.MiddleRight);
-            var caption = PopupArt.Label(plate, "Caption", "FREE SPINS", -w * 0.1f, 1f, w * 0.26f, h - 8f, size * 0.6f, Color.White);
+            var spins = PopupArt.Label(plate, new LabelSpec { Name = "FreeSpinsText",
+                At = new(-w * 0.33f, 1f), Size = new(w * 0.2f, h - 4f), FontSize = size, Color = PopupArt.Gold, Align = TextAnchor.MiddleRight });
+            var caption = PopupArt.Label(plate, new LabelSpec { Name = "Caption", Text = "FREE SPINS",
+                At = new(-w * 0.1f, 1f), Size = new(w * 0.26f, h - 8f), FontSize = size * 0.6f, Color = Color.White });
             (caption.BestFit, caption.MinSize, caption.MaxSize) = (true, 9f, size * 0.6f);
-            PopupArt.Label(plate, "BetCaption", "BET", w * 0.1f, 1f, w * 0.12f, h - 8f, size * 0.5f, Teal, TextAnchor.MiddleRight);
-            var bet = PopupArt.Label(plate, "FreeSpinsBetText", "", w * 0.31f, 1f, w * 0.28f, h - 6f, size * 0.8f, Teal, TextAnchor.MiddleLeft);
+            PopupArt.Label(plate, new LabelSpec { Name = "BetCaption", Text = "BET",
+                At = new(w * 0.1f, 1f), Size = new(w * 0.12f, h - 8f), FontSize = size * 0.5f, Color = Teal, Align = TextAnchor.MiddleRight });
+            var bet = PopupArt.Label(plate, new LabelSpec { Name = "FreeSpinsBetText",
+                At = new(w * 0.31f, 1f), Size = new(w * 0.28f, h - 6f), FontSize = size * 0.8f, Color = Teal, Align = TextAnchor.MiddleLeft });
             return (spins, bet);
         }
 
         private static void Ribbon(SceneObject panel, string title, float h, float w)
         {
             var ribbon = PopupArt.Img(panel, "Ribbon", GameSprites.PopupRibbon, 0f, h / 2f - 6f, w, 72f, sliced: true);
-            var caption = PopupArt.Label(ribbon.SceneObject, "Title", title, 0f, 6f, w - 30f, 52f, 28f, Color.White);
+            var caption = PopupArt.Label(ribbon.SceneObject, new LabelSpec { Name = "Title", Text = title,
+                At = new(0f, 6f), Size = new(w - 30f, 52f), FontSize = 28f, Color = Color.White });
             caption.BestFit = true;
             caption.MinSize = 14f;
             caption.MaxSize = 28f;
@@ -181,13 +195,17 @@ namespace Corvanel.Game.Screen.SpecialOffers
         {
             var (root, view, panel) = EventOffer<DevilEventSpecialOffer>(EventThemes.Devil.OfferTitle, coins: false);
             var plate = PopupArt.Img(panel, "Range", RangePlate, 30f, 62f, 500f, 104f, sliced: true).SceneObject;
-            PopupArt.Label(plate, "FromCaption", "FROM", -122f, 24f, 140f, 22f, 15f, PopupArt.Cream);
-            view._CoinInfoMinText = PopupArt.Label(plate, "_CoinInfoMinText", "", -122f, -8f, 190f, 44f, 30f, PopupArt.Gold);
+            PopupArt.Label(plate, new LabelSpec { Name = "FromCaption", Text = "FROM",
+                At = new(-122f, 24f), Size = new(140f, 22f), FontSize = 15f, Color = PopupArt.Cream });
+            view._CoinInfoMinText = PopupArt.Label(plate, new LabelSpec { Name = "_CoinInfoMinText",
+                At = new(-122f, -8f), Size = new(190f, 44f), FontSize = 30f, Color = PopupArt.Gold });
             view._CoinInfoMinText.BestFit = true;
             view._CoinInfoMinText.MinSize = 14f;
             view._CoinInfoMinText.MaxSize = 30f;
-            PopupArt.Label(plate, "ToCaption", "UP TO", 112f, 24f, 140f, 22f, 15f, PopupArt.Orange);
-            view._CoinInfoMaxText = PopupArt.Label(plate, "_CoinInfoMaxText", "", 112f, -8f, 220f, 50f, 38f, PopupArt.Gold);
+            PopupArt.Label(plate, new LabelSpec { Name = "ToCaption", Text = "UP TO",
+                At = new(112f, 24f), Size = new(140f, 22f), FontSize = 15f, Color = PopupArt.Orange });
+            view._CoinInfoMaxText = PopupArt.Label(plate, new LabelSpec { Name = "_CoinInfoMaxText",
+                At = new(112f, -8f), Size = new(220f, 50f), FontSize = 38f, Color = PopupArt.Gold });
             view._CoinInfoMaxText.BestFit = true;
             view._CoinInfoMaxText.MinSize = 14f;
             view._CoinInfoMaxText.MaxSize = 38f;
@@ -217,13 +235,16 @@ namespace Corvanel.Game.Screen.SpecialOffers
             var plate = PopupArt.Img(panel, "CoinPlate", OfferTemplates.Plate, 0f, -38f, 440f, 78f, sliced: true).SceneObject;
             PopupArt.Img(plate, "Coin", GameSprites.Currency(CurrencyType.Coin), -176f, 0f, 54f, 54f);
             view._CoinInfoText = PopupArt.Number(plate, "_CoinInfoText", 24f, 2f, 350f, 60f, 40f, PopupArt.Gold);
-            view.Mystery = PopupArt.Label(plate, "Mystery", "? ? ? ? ? ?", 24f, 2f, 350f, 60f, 40f, PopupArt.Gold).SceneObject;
+            view.Mystery = PopupArt.Label(plate, new LabelSpec { Name = "Mystery", Text = "? ? ? ? ? ?",
+                At = new(24f, 2f), Size = new(350f, 60f), FontSize = 40f, Color = PopupArt.Gold }).SceneObject;
             var badge = PopupArt.Place(panel, "FreeSpinsBadge", 0f, -104f, 400f, 48f);
             (view.FreeSpinsText, view.FreeSpinsBetText) = Spins(badge, 0f, 0f, 400f, 48f);
             view.m_FreeSpinsBadge = badge;
             var vip = PopupArt.Place(panel, "Vip", -230f, -170f, 120f, 60f);
-            PopupArt.Label(vip, "Caption", "VIP POINTS", 0f, 14f, 120f, 22f, 15f, Violet);
-            view.VipPointsText = PopupArt.Label(vip, "VipPointsText", "", 0f, -12f, 120f, 30f, 24f, Color.White);
+            PopupArt.Label(vip, new LabelSpec { Name = "Caption", Text = "VIP POINTS",
+                At = new(0f, 14f), Size = new(120f, 22f), FontSize = 15f, Color = Violet });
+            view.VipPointsText = PopupArt.Label(vip, new LabelSpec { Name = "VipPointsText",
+                At = new(0f, -12f), Size = new(120f, 30f), FontSize = 24f, Color = Color.White });
             view.BuyButton = PopupArt.Button(panel, "BuyButton", "", 0f, -172f, 260f, 68f);
             view._PriceText = view.BuyButton.SceneObject.Part<Text>("Label");
             view.CollectButton = PopupArt.Button(panel, "CollectButton", "COLLECT", 0f, -172f, 260f, 68f, "gold");
@@ -241,9 +262,12 @@ namespace Corvanel.Game.Screen.SpecialOffers
             var (root, view, panel) = ShopTemplates.HeldPopup<SpecialOfferFreeSpins>(OfferTemplates.Frame, FW, FH);
             Ribbon(panel, "FREE SPINS", FH, 360f);
             var plate = PopupArt.Img(panel, "SpinsPlate", SpinsPlate, 0f, 138f, 420f, 58f, sliced: true).SceneObject;
-            view.SpinsValue = PopupArt.Label(plate, "SpinsValue", "", -120f, 1f, 100f, 52f, 38f, PopupArt.Gold, TextAnchor.MiddleRight);
-            PopupArt.Label(plate, "Caption", "FREE SPINS FOR YOU!", 50f, 1f, 240f, 44f, 22f, Color.White);
-            PopupArt.Label(panel, "Hint", "Pick a machine to play them on", 0f, 94f, 600f, 28f, 19f, PopupArt.Cream);
+            view.SpinsValue = PopupArt.Label(plate, new LabelSpec { Name = "SpinsValue",
+                At = new(-120f, 1f), Size = new(100f, 52f), FontSize = 38f, Color = PopupArt.Gold, Align = TextAnchor.MiddleRight });
+            PopupArt.Label(plate, new LabelSpec { Name = "Caption", Text = "FREE SPINS FOR YOU!",
+                At = new(50f, 1f), Size = new(240f, 44f), FontSize = 22f, Color = Color.White });
+            PopupArt.Label(panel, new LabelSpec { Name = "Hint", Text = "Pick a machine to play them on",
+                At = new(0f, 94f), Size = new(600f, 28f), FontSize = 19f, Color = PopupArt.Cream });
             for (int i = 0; i < 6; i++)
             {
                 float x = (i % 3 - 1) * 226f, y = i < 3 ? 8f : -136f;
@@ -251,7 +275,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
                 card.RaycastTarget = true;
                 var button = card.SceneObject.AddComponent<Button>();
                 var picture = PopupArt.Img(card.SceneObject, "Image", GameSprites.Panels[3], 0f, 12f, 172f, 92f);
-                var caption = PopupArt.Label(card.SceneObject, "Caption", "", 0f, -48f, 180f, 26f, 16f, PopupArt.Cream);
+                var caption = PopupArt.Label(card.SceneObject, new LabelSpec { Name = "Caption",
+                    At = new(0f, -48f), Size = new(180f, 26f), FontSize = 16f, Color = PopupArt.Cream });
                 caption.BestFit = true;
                 caption.MinSize = 10f;
                 caption.MaxSize = 16f;

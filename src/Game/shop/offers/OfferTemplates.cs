@@ -3,6 +3,7 @@
 using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
+using Corvanel.Game.Utils.Kit;
 
 namespace Corvanel.Game.Screen.SpecialOffers
 {
@@ -24,7 +25,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         {
             var (root, view, panel) = ShopTemplates.HeldPopup<T>(Frame, W, H);
             var ribbon = PopupArt.Img(panel, "Ribbon", GameSprites.PopupRibbon, 0f, H / 2f - 6f, 400f, 72f, sliced: true);
-            var caption = PopupArt.Label(ribbon.SceneObject, "Title", title, 0f, 6f, 370f, 52f, 28f, Color.White);
+            var caption = PopupArt.Label(ribbon.SceneObject, new LabelSpec { Name = "Title", Text = title,
+                At = new(0f, 6f), Size = new(370f, 52f), FontSize = 28f, Color = Color.White });
             caption.BestFit = true;
             caption.MinSize = 14f;
             caption.MaxSize = 28f;
@@ -34,23 +36,28 @@ namespace Corvanel.Game.Screen.SpecialOffers
             {
                 var plate = PopupArt.Img(panel, "CoinPlate", Plate, 0f, 60f, 460f, 90f, sliced: true).SceneObject;
                 PopupArt.Img(plate, "Coin", GameSprites.Currency(CurrencyType.Coin), -180f, 0f, 60f, 60f);
-                view._CoinInfoText = PopupArt.Label(plate, "_CoinInfoText", "", 26f, 2f, 360f, 64f, 46f, PopupArt.Gold);
+                view._CoinInfoText = PopupArt.Label(plate, new LabelSpec { Name = "_CoinInfoText",
+                    At = new(26f, 2f), Size = new(360f, 64f), FontSize = 46f, Color = PopupArt.Gold });
                 view._CoinInfoText.RichText = true;
             }
             if (sale)
             {
-                view._PriceBeforeText = PopupArt.Label(panel, "_PriceBeforeText", "", 0f, -18f, 300f, 30f, 22f, PopupArt.Cream);
+                view._PriceBeforeText = PopupArt.Label(panel, new LabelSpec { Name = "_PriceBeforeText",
+                    At = new(0f, -18f), Size = new(300f, 30f), FontSize = 22f, Color = PopupArt.Cream });
                 StrikeThrough.Add(view._PriceBeforeText);
             }
             var vip = PopupArt.Place(panel, "Vip", -220f, -120f, 120f, 60f);
-            PopupArt.Label(vip, "Caption", "VIP POINTS", 0f, 14f, 120f, 22f, 15f, VipArt.Violet);
-            view.VipPointsText = PopupArt.Label(vip, "VipPointsText", "", 0f, -12f, 120f, 30f, 24f, Color.White);
+            PopupArt.Label(vip, new LabelSpec { Name = "Caption", Text = "VIP POINTS",
+                At = new(0f, 14f), Size = new(120f, 22f), FontSize = 15f, Color = VipArt.Violet });
+            view.VipPointsText = PopupArt.Label(vip, new LabelSpec { Name = "VipPointsText",
+                At = new(0f, -12f), Size = new(120f, 30f), FontSize = 24f, Color = Color.White });
             view.BuyButton = PopupArt.Button(panel, "BuyButton", "", 0f, -120f, 260f, 70f);
             view._PriceText = view.BuyButton.SceneObject.Part<Text>("Label");
             if (timer)
             {
                 var clock = PopupArt.Img(panel, "Timer", GameSprites.Panels[0], 220f, -120f, 140f, 44f, sliced: true).SceneObject;
-                view._TimerText = PopupArt.Label(clock, "_TimerText", "", 0f, 0f, 130f, 36f, 22f, Color.White);
+                view._TimerText = PopupArt.Label(clock, new LabelSpec { Name = "_TimerText",
+                    At = new(0f, 0f), Size = new(130f, 36f), FontSize = 22f, Color = Color.White });
             }
             return (root, view, panel);
         }
@@ -59,7 +66,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public static SceneObject BestDeal()
         {
             var (root, view, panel) = Offer<BestDealView>("BEST DEAL", timer: false, sale: false);
-            view._CoinDescriptionInfoText = PopupArt.Label(panel, "_CoinDescriptionInfoText", "", 0f, -28f, 560f, 80f, 20f, PopupArt.Cream);
+            view._CoinDescriptionInfoText = PopupArt.Label(panel, new LabelSpec { Name = "_CoinDescriptionInfoText",
+                At = new(0f, -28f), Size = new(560f, 80f), FontSize = 20f, Color = PopupArt.Cream });
             view._CoinDescriptionInfoText.RichText = true;
             return root;
         }
@@ -69,7 +77,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         {
             var (root, view, panel) = Offer<SpecialOfferBigView>("MEGA OFFER");
             var badge = PopupArt.Img(panel, "Badge", Badge, 250f, 110f, 120f, 120f).SceneObject;
-            view._OffInfoText = PopupArt.Label(badge, "_OffInfoText", "", 0f, 0f, 90f, 40f, 30f, Color.White);
+            view._OffInfoText = PopupArt.Label(badge, new LabelSpec { Name = "_OffInfoText",
+                At = new(0f, 0f), Size = new(90f, 40f), FontSize = 30f, Color = Color.White });
             return root;
         }
 
@@ -78,11 +87,15 @@ namespace Corvanel.Game.Screen.SpecialOffers
         {
             var (root, view, panel) = Offer<SpecialOfferJokerFriendView>("JOKER FRIEND", coins: false, timer: false, sale: false);
             PopupArt.Img(panel, "Joker", "popups/joker", -200f, 50f, 150f, 150f);
-            view._MultiplierInfoText = PopupArt.Label(panel, "_MultiplierInfoText", "", 40f, 90f, 300f, 80f, 60f, PopupArt.Gold);
+            view._MultiplierInfoText = PopupArt.Label(panel, new LabelSpec { Name = "_MultiplierInfoText",
+                At = new(40f, 90f), Size = new(300f, 80f), FontSize = 60f, Color = PopupArt.Gold });
             view._MultiplierInfoText.RichText = true;
-            PopupArt.Label(panel, "SpeedCaption", "HOURLY BONUS", 40f, 30f, 300f, 30f, 20f, PopupArt.Cream);
-            view._SpeedInfoText = PopupArt.Label(panel, "_SpeedInfoText", "", 40f, 0f, 300f, 30f, 22f, Color.White);
-            view._DurationInfoText = PopupArt.Label(panel, "_DurationInfoText", "", 40f, -34f, 300f, 30f, 22f, PopupArt.Gold);
+            PopupArt.Label(panel, new LabelSpec { Name = "SpeedCaption", Text = "HOURLY BONUS",
+                At = new(40f, 30f), Size = new(300f, 30f), FontSize = 20f, Color = PopupArt.Cream });
+            view._SpeedInfoText = PopupArt.Label(panel, new LabelSpec { Name = "_SpeedInfoText",
+                At = new(40f, 0f), Size = new(300f, 30f), FontSize = 22f, Color = Color.White });
+            view._DurationInfoText = PopupArt.Label(panel, new LabelSpec { Name = "_DurationInfoText",
+                At = new(40f, -34f), Size = new(300f, 30f), FontSize = 22f, Color = PopupArt.Gold });
             panel.Part("Vip").SetActive(false);
             return root;
         }
@@ -118,7 +131,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public static SceneObject NoAdsOffer()
         {
             var (root, _, panel) = Offer<SpecialOfferNoAdsView>("NO MORE ADS", timer: false);
-            PopupArt.Label(panel, "Message", "Any purchase turns the ads off!", 0f, -56f, 520f, 30f, 20f, PopupArt.Cream);
+            PopupArt.Label(panel, new LabelSpec { Name = "Message", Text = "Any purchase turns the ads off!",
+                At = new(0f, -56f), Size = new(520f, 30f), FontSize = 20f, Color = PopupArt.Cream });
             return root;
         }
 
@@ -127,7 +141,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         {
             var (root, view, panel) = PopupArt.Popup<NoAdsPopupView>("NO VIDEO", 520f, 300f);
             view.Panel = panel;
-            var text = PopupArt.Label(panel, "Message", "No video is ready right now.\nPlease try again later!", 0f, 20f, 460f, 90f, 24f, PopupArt.Cream);
+            var text = PopupArt.Label(panel, new LabelSpec { Name = "Message", Text = "No video is ready right now.\nPlease try again later!",
+                At = new(0f, 20f), Size = new(460f, 90f), FontSize = 24f, Color = PopupArt.Cream });
             text.Wrap = true;
             PopupArt.Button(panel, "OkButton", "OK", 0f, -90f, 200f, 64f).OnClick.AddListener(() => view.ClosePopup(true));
             return root;

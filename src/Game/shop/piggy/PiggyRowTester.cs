@@ -8,6 +8,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Game.Art;
 using Corvanel.Game.User;
 using Ostrevinal.Settings;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// The tester's view of the piggy row over the lobby: drag it and let it snap, scroll back to the player's piggy,
@@ -68,7 +69,8 @@ public class PiggyRowTesterView : ScreenView
             image.Sprite = GameSprites.Get("ui/bar/fill_purple");
             image.Type = ImageType.Sliced;
             o.AddComponent<Button>().OnClick.AddListener(() => action());
-            LobbyArt.Label(o, "Label", caption, 0f, 0f, 138f, 40f, 16f, Color.White, GameFonts.Display);
+            LobbyArt.Label(o, new LabelSpec { Name = "Label", Text = caption,
+                At = new(0f, 0f), Size = new(138f, 40f), FontSize = 16f, Color = Color.White, Font = GameFonts.Display });
         }
     }
 
@@ -92,14 +94,16 @@ public class PiggyRowTesterView : ScreenView
         var buyImage = buy.AddComponent<Image>();
         buyImage.Sprite = GameSprites.Get("ui/bar/fill_green");
         buyImage.Type = ImageType.Sliced;
-        LobbyArt.Label(buy, "Label", SettingsManager.PiggySettings?.BreakButtonPaidText ?? "BREAK", 0f, 2f, 170f, 46f, 22f, Color.White, GameFonts.Display);
+        LobbyArt.Label(buy, new LabelSpec { Name = "Label", Text = SettingsManager.PiggySettings?.BreakButtonPaidText ?? "BREAK",
+            At = new(0f, 2f), Size = new(170f, 46f), FontSize = 22f, Color = Color.White, Font = GameFonts.Display });
         view.BuyButton = buy;
 
         var back = PiggyTemplates.Centred("YourPiggy", root, -380f, 200f, 170f, 44f);
         var backImage = back.AddComponent<Image>();
         backImage.Sprite = GameSprites.Get("ui/bar/fill_gold");
         backImage.Type = ImageType.Sliced;
-        LobbyArt.Label(back, "Label", "YOUR PIGGY", 0f, 1f, 170f, 42f, 18f, Color.FromBytes(90, 40, 0), GameFonts.Display);
+        LobbyArt.Label(back, new LabelSpec { Name = "Label", Text = "YOUR PIGGY",
+            At = new(0f, 1f), Size = new(170f, 42f), FontSize = 18f, Color = Color.FromBytes(90, 40, 0), Font = GameFonts.Display });
         view.YourPiggyButton = back.AddComponent<Button>();
         back.SetActive(false);
 

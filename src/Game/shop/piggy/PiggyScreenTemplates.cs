@@ -8,6 +8,7 @@ using Corvanel.Framework.Animation;
 using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
 using Ostrevinal.Settings;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>The piggy row as the screens lay it: a horizontal scroll view whose holders stand side by side.</summary>
 public static class PiggyScreenLayout
@@ -70,13 +71,16 @@ public static class PiggyScreenTemplates
         var buy = PopupArt.Img(root, "BuyButton", GameSprites.PiggyBreakButton, 0f, 0f, 190f, 62f, sliced: true);
         buy.RaycastTarget = true;
         view.m_BuyButton = buy.SceneObject.AddComponent<Button>();
-        view.m_BuyButtonText = Helper(PopupArt.Label(buy.SceneObject, "Label", "BREAK", 0f, 10f, 170f, 30f, 24f, Color.White));
-        view.m_BuyButtonPriceText = Helper(PopupArt.Label(buy.SceneObject, "Price", "", 0f, -14f, 170f, 22f, 17f, PopupArt.Cream));
+        view.m_BuyButtonText = Helper(PopupArt.Label(buy.SceneObject, new LabelSpec { Name = "Label", Text = "BREAK",
+            At = new(0f, 10f), Size = new(170f, 30f), FontSize = 24f, Color = Color.White }));
+        view.m_BuyButtonPriceText = Helper(PopupArt.Label(buy.SceneObject, new LabelSpec { Name = "Price",
+            At = new(0f, -14f), Size = new(170f, 22f), FontSize = 17f, Color = PopupArt.Cream }));
 
         var info = PopupArt.Img(root, "InfoButton", GameSprites.PiggyInfoPanel, 420f, 236f, 56f, 56f, sliced: true);
         info.RaycastTarget = true;
         view.m_InfoButton = info.SceneObject.AddComponent<Button>();
-        PopupArt.Label(info.SceneObject, "Label", "i", 0f, 2f, 40f, 40f, 30f, Color.White);
+        PopupArt.Label(info.SceneObject, new LabelSpec { Name = "Label", Text = "i",
+            At = new(0f, 2f), Size = new(40f, 40f), FontSize = 30f, Color = Color.White });
 
         var yours = PopupArt.Button(root, "YourPiggy", "YOUR PIGGY", -360f, -220f, 180f, 46f, "gold");
         view.m_YourPiggy = yours;
@@ -116,7 +120,8 @@ public static class PiggyScreenTemplates
         shade.Color = new Color(0.02f, 0f, 0.06f, 0.55f);
         var panel = PopupArt.Img(root, "Panel", GameSprites.PiggyInfoPanel, 0f, 0f, w, h, sliced: true).SceneObject;
         view.m_Panel = panel;
-        PopupArt.Label(panel, "Title", "HOW THE PIGGY BANK WORKS", 0f, 140f, w - 60f, 44f, 28f, PopupArt.Gold);
+        PopupArt.Label(panel, new LabelSpec { Name = "Title", Text = "HOW THE PIGGY BANK WORKS",
+            At = new(0f, 140f), Size = new(w - 60f, 44f), FontSize = 28f, Color = PopupArt.Gold });
         var lines = new[]
         {
             "Every spin drops coins into your piggy.",
@@ -124,8 +129,8 @@ public static class PiggyScreenTemplates
             "Break it to take all its coins and its bonus!",
             "Each piggy you break shows you a finer one.",
         };
-        for (int i = 0; i < lines.Length; i++)
-            PopupArt.Label(panel, "Line" + i, lines[i], 0f, 70f - i * 52f, w - 70f, 40f, 21f, PopupArt.Cream);
+        ScreenKit.Lines(panel, new Column(0f, 70f, 52f), new LabelSpec { Size = new(w - 70f, 40f), FontSize = 21f, Color = PopupArt.Cream }, lines, "Line",
+            PopupArt.Label);
         view.CloseButton = PopupArt.Close(panel, w, h);
         return root;
     }
@@ -138,7 +143,8 @@ public static class PiggyScreenTemplates
         var needle = PopupArt.Place(gauge, "Tachometer", 0f, -38f, 4f, 4f);
         PopupArt.Img(needle, "Needle", GameSprites.PiggyNeedle, 0f, 30f, 16f, 64f);
         view.Tachometer = needle;
-        PopupArt.Label(panel, "GaugeText", "FILLING UP", 170f, -22f, 200f, 26f, 18f, Pink);
+        PopupArt.Label(panel, new LabelSpec { Name = "GaugeText", Text = "FILLING UP",
+            At = new(170f, -22f), Size = new(200f, 26f), FontSize = 18f, Color = Pink });
         return root;
     }
 
@@ -146,7 +152,7 @@ public static class PiggyScreenTemplates
     public static SceneObject BuildFullPopup()
     {
         var (root, _, panel) = Offer<PigyFullPopupView>("YOUR PIGGY IS FULL!");
-        PopupArt.Label(panel, "Full", "BREAK IT NOW!", 170f, 40f, 220f, 40f, 26f, Pink);
+        PopupArt.Label(panel, new LabelSpec { Name = "Full", Text = "BREAK IT NOW!", At = new(170f, 40f), Size = new(220f, 40f), FontSize = 26f, Color = Pink });
         return root;
     }
 
@@ -166,15 +172,17 @@ public static class PiggyScreenTemplates
 
         PopupArt.Img(panel, "CoinsPlate", GameSprites.PiggyCoinsPanel, 170f, -70f, 260f, 48f, sliced: true);
         PopupArt.Img(panel, "CoinIcon", GameSprites.Currency(CurrencyType.Coin), 62f, -70f, 40f, 40f);
-        view._CoinInfoText = PopupArt.Label(panel, "Coins", "", 186f, -69f, 210f, 40f, 26f, Color.FromBytes(90, 40, 0));
-        view._CoinInfoText.Font = GameFonts.Numbers;
+        view._CoinInfoText = PopupArt.Label(panel, new LabelSpec { Name = "Coins",
+            At = new(186f, -69f), Size = new(210f, 40f), FontSize = 26f, Color = Color.FromBytes(90, 40, 0), Font = GameFonts.Numbers });
         PopupArt.Img(panel, "VipIcon", GameSprites.Currency(CurrencyType.VipPoints), 110f, -120f, 34f, 34f);
-        view.VipPointsText = PopupArt.Label(panel, "VipPoints", "", 190f, -120f, 140f, 34f, 22f, PopupArt.Gold);
+        view.VipPointsText = PopupArt.Label(panel, new LabelSpec { Name = "VipPoints",
+            At = new(190f, -120f), Size = new(140f, 34f), FontSize = 22f, Color = PopupArt.Gold });
 
         var buy = PopupArt.Img(panel, "BuyButton", GameSprites.PiggyBreakButton, 0f, -172f, 330f, 62f, sliced: true);
         buy.RaycastTarget = true;
         view.BuyButton = buy.SceneObject.AddComponent<Button>();
-        view._PriceText = PopupArt.Label(buy.SceneObject, "Price", "", 0f, 2f, 300f, 40f, 24f, Color.White);
+        view._PriceText = PopupArt.Label(buy.SceneObject, new LabelSpec { Name = "Price",
+            At = new(0f, 2f), Size = new(300f, 40f), FontSize = 24f, Color = Color.White });
 
         view.m_EventBadge = PopupArt.Img(panel, "EventBadge", GameSprites.NotificationBadge, -250f, 150f, 40f, 40f).SceneObject;
         view.m_FasterFillEvent = EventMark(panel, "FasterFillEvent", GameSprites.PiggyFasterFill, "FASTER FILL!");
@@ -186,7 +194,7 @@ public static class PiggyScreenTemplates
     {
         var mark = PopupArt.Place(panel, name, -150f, 150f, 220f, 56f);
         PopupArt.Img(mark, "Icon", sprite, -80f, 0f, 52f, 52f);
-        PopupArt.Label(mark, "Label", caption, 26f, 0f, 170f, 36f, 20f, PopupArt.Gold);
+        PopupArt.Label(mark, new LabelSpec { Name = "Label", Text = caption, At = new(26f, 0f), Size = new(170f, 36f), FontSize = 20f, Color = PopupArt.Gold });
         mark.SetActive(false);
         return mark;
     }

@@ -7,6 +7,7 @@ using Corvanel.Engine;
 using Corvanel.Framework.Animation;
 using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// The piggy templates: for each look (Bronze, Silver, Gold) the eleven its settings name under "Prefabs/Piggy/look/",
@@ -160,14 +161,16 @@ public static class PiggyTemplates
         var plate = full.AddComponent<Image>();
         plate.Sprite = GameSprites.Get(GameSprites.PiggyCoinsPanel);
         plate.Type = ImageType.Sliced;
-        LobbyArt.Label(full, "Label", "FULL", 0f, 0f, 90f, 28f, 16f, Color.FromBytes(90, 40, 0), GameFonts.Display);
+        LobbyArt.Label(full, new LabelSpec { Name = "Label", Text = "FULL",
+            At = new(0f, 0f), Size = new(90f, 28f), FontSize = 16f, Color = Color.FromBytes(90, 40, 0), Font = GameFonts.Display });
         full.SetActive(false);
         island.m_FullPiggy = full;
         var chain = Centred("LockedMark", root, 0f, -80f, 120f, 26f);
         var chainPlate = chain.AddComponent<Image>();
         chainPlate.Sprite = GameSprites.Get(GameSprites.PiggyBonusPanel);
         chainPlate.Type = ImageType.Sliced;
-        LobbyArt.Label(chain, "Label", "LOCKED", 0f, 0f, 120f, 26f, 15f, Color.White, GameFonts.Display);
+        LobbyArt.Label(chain, new LabelSpec { Name = "Label", Text = "LOCKED",
+            At = new(0f, 0f), Size = new(120f, 26f), FontSize = 15f, Color = Color.White, Font = GameFonts.Display });
         chain.SetActive(false);
         island.m_ObjectToEnableWhenLocked = [chain];
         return root;
@@ -180,7 +183,8 @@ public static class PiggyTemplates
         plate.Sprite = GameSprites.Get(GameSprites.PiggyBonusPanel);
         plate.Type = ImageType.Sliced;
         var info = root.AddComponent<PiggyInfo>();
-        info.m_LevelName = LobbyArt.Label(root, "Name", "", 10f, 4f, 230f, 28f, 19f, Tint(look), GameFonts.Display);
+        info.m_LevelName = LobbyArt.Label(root, new LabelSpec { Name = "Name",
+            At = new(10f, 4f), Size = new(230f, 28f), FontSize = 19f, Color = Tint(look), Font = GameFonts.Display });
         var rows = LobbyArt.Place(root, "Rewards", 10f, 34f, 230f, 50f);
         var layout = rows.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(74f, 24f);
@@ -203,7 +207,12 @@ public static class PiggyTemplates
         icon.RaycastTarget = false;
         gui.m_CurrencyIcon = icon;
         gui.m_CurrencyFormatPrefix = prefix;
-        gui.m_Text = LobbyArt.Label(o, "Amount", "", size.Y + 2f, 0f, size.X - size.Y - 2f, size.Y, 15f, Color.White, GameFonts.Numbers, TextAnchor.MiddleLeft);
+        gui.m_Text = LobbyArt.Label(o, new LabelSpec
+            {
+                Name = "Amount",
+                At = new(size.Y + 2f, 0f), Size = new(size.X - size.Y - 2f, size.Y), FontSize = 15f, Color = Color.White,
+                Font = GameFonts.Numbers, Align = TextAnchor.MiddleLeft,
+            });
         return gui;
     }
 
@@ -229,7 +238,8 @@ public static class PiggyTemplates
         plate.Sprite = GameSprites.Get(GameSprites.PiggyCoinsPanel);
         plate.Type = ImageType.Sliced;
         var panel = root.AddComponent<PiggyCoinsPanel>();
-        var text = LobbyArt.Label(root, "Coins", "", 0f, 1f, 200f, 38f, 22f, Color.FromBytes(90, 40, 0), GameFonts.Numbers);
+        var text = LobbyArt.Label(root, new LabelSpec { Name = "Coins",
+            At = new(0f, 1f), Size = new(200f, 38f), FontSize = 22f, Color = Color.FromBytes(90, 40, 0), Font = GameFonts.Numbers });
         panel.m_CoinsText = text.SceneObject.AddComponent<TextHelper>();
         panel.m_CoinsText.Text = text;
         return root;

@@ -12,6 +12,7 @@ using Corvanel.Game.Inventory;
 using Corvanel.Game.Service;
 using Vector3 = System.Numerics.Vector3;
 using Corvanel.Game.Screen;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>A day of the daily-coins booster; the command credited it under the universal holder as it opened.</summary>
 [ScreenViewPath(ScreenPaths.DailyCoinsRewardPopupView)]
@@ -37,10 +38,13 @@ public class DailyCoinsRewardPopupView : HeldCoinRewardView
     public static SceneObject Build()
     {
         var (root, view, panel) = Build<DailyCoinsRewardPopupView>("DAILY COINS");
-        view.Title = PopupArt.Label(panel, "Title", "Your daily coins are here!", 0f, 160f, 520f, 40f, 22f, PopupArt.Cream);
+        view.Title = PopupArt.Label(panel, new LabelSpec { Name = "Title", Text = "Your daily coins are here!",
+            At = new(0f, 160f), Size = new(520f, 40f), FontSize = 22f, Color = PopupArt.Cream });
         view.Title.RichText = true;
-        PopupArt.Label(panel, "DaysLeftCaption", "Days left", 190f, 120f, 160f, 30f, 18f, PopupArt.Cream);
-        view.DaysLeft = PopupArt.Label(panel, "DaysLeft", "", 190f, 90f, 160f, 36f, 26f, PopupArt.Gold);
+        PopupArt.Label(panel, new LabelSpec { Name = "DaysLeftCaption", Text = "Days left",
+            At = new(190f, 120f), Size = new(160f, 30f), FontSize = 18f, Color = PopupArt.Cream });
+        view.DaysLeft = PopupArt.Label(panel, new LabelSpec { Name = "DaysLeft",
+            At = new(190f, 90f), Size = new(160f, 36f), FontSize = 26f, Color = PopupArt.Gold });
         return root;
     }
 }
@@ -143,7 +147,8 @@ public class VipOneTimeRewardScreenView : CountUpRewardPopup
     public static SceneObject Build()
     {
         var (root, view, panel) = Build<VipOneTimeRewardScreenView>("VIP REWARD");
-        view.StatusText = PopupArt.Label(panel, "StatusText", "", 0f, 140f, 480f, 40f, 26f, PopupArt.Cream);
+        view.StatusText = PopupArt.Label(panel, new LabelSpec { Name = "StatusText",
+            At = new(0f, 140f), Size = new(480f, 40f), FontSize = 26f, Color = PopupArt.Cream });
         return root;
     }
 }
@@ -183,7 +188,8 @@ public class NewEconomyBonusPopup : CountUpRewardPopup
     public static SceneObject Build()
     {
         var (root, view, panel) = Build<NewEconomyBonusPopup>("BONUS");
-        view.Tittle = PopupArt.Label(panel, "Tittle", "", 0f, 140f, 480f, 40f, 24f, PopupArt.Cream);
+        view.Tittle = PopupArt.Label(panel, new LabelSpec { Name = "Tittle",
+            At = new(0f, 140f), Size = new(480f, 40f), FontSize = 24f, Color = PopupArt.Cream });
         view.CreditsPanel = panel.Find("Plate");
         return root;
     }
@@ -231,7 +237,8 @@ public class WheelBoosterActivatePopupView : ScreenView
         view.Panel = panel;
         panel.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         PopupArt.Img(panel, "Burst", PopupSprites.Burst, 0f, 40f, 300f, 300f).Color = PopupArt.Gold.WithAlpha(0.5f);
-        PopupArt.Label(panel, "Message", "Your daily wheel booster is on!\nSpin the wheel for bigger prizes.", 0f, 30f, 480f, 100f, 24f, PopupArt.Cream);
+        PopupArt.Label(panel, new LabelSpec { Name = "Message", Text = "Your daily wheel booster is on!\nSpin the wheel for bigger prizes.",
+            At = new(0f, 30f), Size = new(480f, 100f), FontSize = 24f, Color = PopupArt.Cream });
         view.ClaimReward = PopupArt.Button(panel, "ClaimReward", "SPIN NOW", 0f, -110f, 240f, 64f);
         return root;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Game.Notifications;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// The look of the start-up screens, the lobby shell and the system popups: the lobby's backdrop, the art kit's framed
@@ -126,13 +127,8 @@ public static class StartupArt
     }
 
     /// <summary>An interface object of the given size centred at (x, y) from the centre of its parent.</summary>
-    public static SceneObject Place(SceneObject parent, string name, float x, float y, float w, float h)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        o.RectTransform.AnchoredPosition = new Vector2(x, y);
-        o.RectTransform.SizeDelta = new Vector2(w, h);
-        return o;
-    }
+    public static SceneObject Place(SceneObject parent, string name, float x, float y, float w, float h) =>
+        ScreenKit.Place(parent, name, new Vector2(x, y), new Vector2(w, h));
 
     /// <summary>A rounded panel centred at (x, y) from the centre of its parent.</summary>
     public static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, Color color)
@@ -156,7 +152,10 @@ public static class StartupArt
     }
 
     public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color) =>
-        Assets.External_Assets.Utils.Labels.Label(Place(parent, name, x, y, w, h), value, size, color);
+        Label(parent, new LabelSpec { Name = name, Text = value, At = new Vector2(x, y), Size = new Vector2(w, h), FontSize = size, Color = color });
+
+    /// <summary>A label in the plain look: the default face, centred, wrapping.</summary>
+    public static Text Label(SceneObject parent, LabelSpec spec) => ScreenKit.Label(parent, spec);
 
     /// <summary>
     /// The art kit's glossy bar button in the fill nearest the colour, its caption in the display face; it greys out

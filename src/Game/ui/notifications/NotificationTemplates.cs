@@ -1,6 +1,7 @@
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
+using Corvanel.Game.Utils.Kit;
 using Corvanel.Game.Inventory;
 
 namespace Corvanel.Game.Notifications
@@ -157,12 +158,8 @@ namespace Corvanel.Game.Notifications
         /// <summary>A label whose lower-left corner sits at a point of its parent, measured from the lower-left.</summary>
         private static Text Label(SceneObject parent, string name, string value, float size, Color color, Vector2 at, Vector2 box)
         {
-            var o = SceneObject.CreateUI(name, parent);
-            var rt = o.RectTransform;
-            rt.AnchorMin = rt.AnchorMax = rt.Pivot = Vector2.Zero;
-            rt.AnchoredPosition = at;
-            rt.SizeDelta = box;
-            return Labels.Label(o, value, size, color, anchor: TextAnchor.MiddleLeft, wrap: false);
+            return ScreenKit.Label(parent, new LabelSpec { Name = name, Text = value, At = at, Size = box, FontSize = size, Color = color, Pin = Vector2.Zero,
+                Align = TextAnchor.MiddleLeft, Wrap = false });
         }
     }
 }

@@ -1,4 +1,5 @@
 using Corvanel.Engine;
+using Corvanel.Game.Utils.Kit;
 
 namespace Assets.External_Assets.Utils
 {
@@ -9,15 +10,7 @@ namespace Assets.External_Assets.Utils
         public static Text Label(SceneObject on, string value, float size, Color color, Font font = null,
             TextAnchor anchor = TextAnchor.MiddleCenter, bool wrap = true, bool raycast = true)
         {
-            var text = on.AddComponent<Text>();
-            text.Value = value;
-            text.FontSize = size;
-            text.Color = color;
-            text.Font = font;
-            text.Alignment = anchor;
-            text.Wrap = wrap;
-            text.RaycastTarget = raycast;
-            return text;
+            return ScreenKit.Write(on, new LabelSpec { Text = value, FontSize = size, Color = color, Font = font, Align = anchor, Wrap = wrap, Raycast = raycast });
         }
     }
 }

@@ -7,6 +7,7 @@ using Assets.External_Assets.Utils.EditorAtributes;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// The week's cashback to claim: the claim takes the credit, flies its coins from the amount to the top bar (credited
@@ -62,7 +63,8 @@ public class CashBackClaimScreen : ScreenView
         var (root, view, panel) = PopupArt.Popup<CashBackClaimScreen>("WEEKLY CASHBACK", 600f, 420f);
         PopupArt.Img(panel, "Burst", PopupSprites.Burst, 0f, 60f, 360f, 360f).Color = PopupArt.Gold.WithAlpha(0.5f);
         PopupArt.Img(panel, "Coin", GameSprites.Currency(CurrencyType.Coin), 0f, 100f, 100f, 100f);
-        PopupArt.Label(panel, "Caption", "Your cashback of last week", 0f, 30f, 520f, 36f, 24f, PopupArt.Cream);
+        PopupArt.Label(panel, new LabelSpec { Name = "Caption", Text = "Your cashback of last week",
+            At = new(0f, 30f), Size = new(520f, 36f), FontSize = 24f, Color = PopupArt.Cream });
         var plate = PopupArt.Img(panel, "Plate", PopupSprites.AmountPlate, 0f, -40f, 420f, 80f, sliced: true).SceneObject;
         view.m_CashTextHelper = PopupArt.Number(plate, "m_CashTextHelper", 0f, 0f, 400f, 66f, 44f, PopupArt.Gold);
         view.m_CashTextHelper.SetPrefix("$");
@@ -109,18 +111,22 @@ public class CashBackInfoScreen : ScreenView
     public static SceneObject Build()
     {
         var (root, view, panel) = PopupArt.Popup<CashBackInfoScreen>("WEEKLY CASHBACK", 640f, 440f);
-        PopupArt.Label(panel, "Explain", "Every spin adds 2% of your bet to your\ncashback, up to your VIP tier's limit.",
-            0f, 120f, 580f, 70f, 21f, PopupArt.Cream);
-        PopupArt.Label(panel, "CreditCaption", "THIS WEEK", -140f, 40f, 240f, 30f, 20f, VipArt.Violet);
-        PopupArt.Label(panel, "CapCaption", "YOUR LIMIT", 140f, 40f, 240f, 30f, 20f, VipArt.Violet);
+        PopupArt.Label(panel, new LabelSpec { Name = "Explain", Text = "Every spin adds 2% of your bet to your\ncashback, up to your VIP tier's limit.",
+            At = new(0f, 120f), Size = new(580f, 70f), FontSize = 21f, Color = PopupArt.Cream });
+        PopupArt.Label(panel, new LabelSpec { Name = "CreditCaption", Text = "THIS WEEK",
+            At = new(-140f, 40f), Size = new(240f, 30f), FontSize = 20f, Color = VipArt.Violet });
+        PopupArt.Label(panel, new LabelSpec { Name = "CapCaption", Text = "YOUR LIMIT",
+            At = new(140f, 40f), Size = new(240f, 30f), FontSize = 20f, Color = VipArt.Violet });
         var credit = PopupArt.Img(panel, "CreditPlate", PopupSprites.AmountPlate, -140f, -10f, 250f, 64f, sliced: true).SceneObject;
         view.m_CashTextHelper = PopupArt.Number(credit, "m_CashTextHelper", 0f, 0f, 230f, 50f, 30f, PopupArt.Gold);
         view.m_CashTextHelper.SetPrefix("$");
         var cap = PopupArt.Img(panel, "CapPlate", PopupSprites.AmountPlate, 140f, -10f, 250f, 64f, sliced: true).SceneObject;
         view.m_CashCapTextHelper = PopupArt.Number(cap, "m_CashCapTextHelper", 0f, 0f, 230f, 50f, 30f, PopupArt.Gold);
         view.m_CashCapTextHelper.SetPrefix("$");
-        PopupArt.Label(panel, "TimerCaption", "PAID OUT IN", 0f, -80f, 300f, 30f, 20f, VipArt.Violet);
-        view.m_CashBackTimer = PopupArt.Label(panel, "m_CashBackTimer", "", 0f, -120f, 400f, 40f, 30f, Color.White);
+        PopupArt.Label(panel, new LabelSpec { Name = "TimerCaption", Text = "PAID OUT IN",
+            At = new(0f, -80f), Size = new(300f, 30f), FontSize = 20f, Color = VipArt.Violet });
+        view.m_CashBackTimer = PopupArt.Label(panel, new LabelSpec { Name = "m_CashBackTimer",
+            At = new(0f, -120f), Size = new(400f, 40f), FontSize = 30f, Color = Color.White });
         return root;
     }
 }

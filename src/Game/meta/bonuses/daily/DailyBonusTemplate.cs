@@ -6,6 +6,7 @@ using Corvanel.Framework.Animation;
 using Corvanel.Framework.Core.Extensions;
 using Corvanel.Game.Art;
 using Corvanel.Game.Wheel;
+using Corvanel.Game.Utils.Kit;
 
 namespace Corvanel.Game.Bonuses.Daily
 {
@@ -31,34 +32,45 @@ namespace Corvanel.Game.Bonuses.Daily
             view.WheelEngine = Wheel(root, out var spin);
             view.SpinButton = spin;
 
-            StartupArt.Label(root, "StreakTitle", "DAYS IN A ROW", StripX, 196f, 400f, 30f, 22f, Gold);
-            var streakText = StartupArt.Label(root, "CurrentProgress", "0", StripX + 170f, 196f, 60f, 30f, 24f, Color.White);
+            StartupArt.Label(root, new LabelSpec { Name = "StreakTitle", Text = "DAYS IN A ROW",
+                At = new(StripX, 196f), Size = new(400f, 30f), FontSize = 22f, Color = Gold });
+            var streakText = StartupArt.Label(root, new LabelSpec { Name = "CurrentProgress", Text = "0",
+                At = new(StripX + 170f, 196f), Size = new(60f, 30f), FontSize = 24f, Color = Color.White });
             var grid = StartupArt.Place(root, "StreakGrid", StripX, StripY, 5 * CellStep, CellH);
             var days = grid.AddComponent<DailyBonusDays>();
             days.m_GridLayoutGroup = grid;
             days.m_NumberOfVisibleItems = 5;
             days.CurrentProgress = streakText;
             days.DailyBonusPrefab = (parent, i) => Cell(parent, i, days.m_NumberOfVisibleItems);
-            days.TimeRemaining = StartupArt.Label(root, "TimeRemaining", "", WheelX, WheelY - 10f, 140f, 34f, 24f, Color.White);
+            days.TimeRemaining = StartupArt.Label(root, new LabelSpec { Name = "TimeRemaining",
+                At = new(WheelX, WheelY - 10f), Size = new(140f, 34f), FontSize = 24f, Color = Color.White });
             // It takes the spin button's place while the day is spent, so it must never catch the button's taps.
             days.TimeRemaining.RaycastTarget = false;
             days.TimeRemaining.SceneObject.SetActive(false);
             view.DailyWheelBonus = days;
 
-            StartupArt.Label(root, "VipTitle", "VIP BONUS", StripX, 44f, 400f, 28f, 22f, Gold);
+            StartupArt.Label(root, new LabelSpec { Name = "VipTitle", Text = "VIP BONUS",
+                At = new(StripX, 44f), Size = new(400f, 28f), FontSize = 22f, Color = Gold });
             view.DailyVipBonusMount = StartupArt.Place(root, "VipBonusStrip", StripX, -16f, 5 * CellStep, CellH);
 
             var booster = StartupArt.Box(root, "ActiveBooster", StripX, -130f, 380f, 84f, Color.FromBytes(120, 40, 150, 230));
-            StartupArt.Label(booster, "Caption", "WHEEL BOOSTER", -60f, 18f, 220f, 30f, 22f, Gold);
-            view.m_BoosterExtraPercent = StartupArt.Label(booster, "Multiplier", "x1.5", 130f, 0f, 100f, 60f, 40f, Color.White);
-            view.m_ActiveBoosterTimer = StartupArt.Label(booster, "Timer", "", -60f, -16f, 240f, 28f, 20f, Color.White);
+            StartupArt.Label(booster, new LabelSpec { Name = "Caption", Text = "WHEEL BOOSTER",
+                At = new(-60f, 18f), Size = new(220f, 30f), FontSize = 22f, Color = Gold });
+            view.m_BoosterExtraPercent = StartupArt.Label(booster, new LabelSpec { Name = "Multiplier", Text = "x1.5",
+                At = new(130f, 0f), Size = new(100f, 60f), FontSize = 40f, Color = Color.White });
+            view.m_ActiveBoosterTimer = StartupArt.Label(booster, new LabelSpec { Name = "Timer",
+                At = new(-60f, -16f), Size = new(240f, 28f), FontSize = 20f, Color = Color.White });
             view.m_ActiveBooster = booster;
 
             // Below the counter badge's top-left corner, where it docks while the close button has the other.
         view.InfoButton = StartupArt.Button(root, "InfoButton", "?", -400f, 176f, 48f, 48f, StartupArt.Blue);
             var info = StartupArt.Box(root, "InfoPopup", -200f, 60f, 380f, 200f, Color.FromBytes(20, 12, 40, 240));
-            var lines = StartupArt.Label(info, "Text", "Spin once a day.\nCome back every day to grow\nyour streak: missing a day\nkeeps the last milestone.", 0f, 0f, 350f, 180f, 20f, Color.White);
-            lines.RaycastTarget = false;
+            var lines = StartupArt.Label(info, new LabelSpec
+                {
+                    Name = "Text", Text = "Spin once a day.\nCome back every day to grow\nyour streak: missing a day\nkeeps the last milestone.",
+                    At = new(0f, 0f), Size = new(350f, 180f), FontSize = 20f, Color = Color.White,
+                    Raycast = false,
+                });
             view.InfoPopup = info;
             // Opened by its button only.
             info.SetActive(false);
@@ -92,8 +104,12 @@ namespace Corvanel.Game.Bonuses.Daily
             for (int i = 0; i < Segments; i++)
             {
                 float a = i * step * MathF.PI / 180f;
-                var label = StartupArt.Label(disc, "Segment" + i, "", -WheelSize * 0.33f * MathF.Sin(a), WheelSize * 0.33f * MathF.Cos(a), 110f, 30f, 22f, Color.White);
-                label.Font = GameFonts.Numbers;
+                var label = StartupArt.Label(disc, new LabelSpec
+                    {
+                        Name = "Segment" + i,
+                        At = new(-WheelSize * 0.33f * MathF.Sin(a), WheelSize * 0.33f * MathF.Cos(a)), Size = new(110f, 30f), FontSize = 22f, Color = Color.White,
+                        Font = GameFonts.Numbers,
+                    });
                 // Along the segment's radius, reading outwards.
                 label.Transform.LocalRotation = 90f + i * step;
                 var item = label.SceneObject.AddComponent<WheelGuiItemText>();
@@ -131,8 +147,9 @@ namespace Corvanel.Game.Bonuses.Daily
             highlight.RequireComponent<Image>().RaycastTarget = false;
             highlight.Transform.SetAsFirstSibling();
             cell.HighlightGo = highlight;
-            cell.Label = StartupArt.Label(o, "Label", "", 0f, 28f, CellW, 26f, 22f, Gold);
-            cell.Value = StartupArt.Label(o, "Value", "", 0f, 0f, CellW - 4f, 24f, 12f, Color.White);
+            cell.Label = StartupArt.Label(o, new LabelSpec { Name = "Label", At = new(0f, 28f), Size = new(CellW, 26f), FontSize = 22f, Color = Gold });
+            cell.Value = StartupArt.Label(o, new LabelSpec { Name = "Value",
+                At = new(0f, 0f), Size = new(CellW - 4f, 24f), FontSize = 12f, Color = Color.White });
             var back = StartupArt.Sprite(o, "ProgressBack", null, 0f, -30f, CellW - 14f, 10f, Color.FromBytes(10, 6, 20, 220));
             back.RaycastTarget = false;
             var fill = StartupArt.Sprite(o, "Progress", null, 0f, -30f, CellW - 14f, 10f, Color.FromBytes(80, 220, 120));
@@ -175,13 +192,16 @@ namespace Corvanel.Game.Bonuses.Daily
             var gui = counter.AddComponent<CurrencyGUI>();
             gui.m_UseCurrencyFormat = false;
             gui.m_CurrencyIcon = StartupArt.Sprite(counter, "Icon", GameSprites.Get(GameSprites.Currency(Inventory.CurrencyType.Coin)), -200f, 0f, 56f, 56f, Color.White);
-            gui.m_Text = StartupArt.Label(counter, "Amount", "0", 30f, 0f, 380f, 70f, 50f, Color.White);
-            gui.m_Text.Font = GameFonts.Numbers;
+            gui.m_Text = StartupArt.Label(counter, new LabelSpec { Name = "Amount", Text = "0",
+                At = new(30f, 0f), Size = new(380f, 70f), FontSize = 50f, Color = Color.White, Font = GameFonts.Numbers });
             panel.m_RewardGui = gui;
-            panel.m_BoosterAnimation = StartupArt.Label(frame, "Booster", "WHEEL BOOSTER!", 0f, 100f, 400f, 30f, 24f, Color.FromBytes(230, 140, 255)).SceneObject;
-            panel.m_DailyReturnBonus = StartupArt.Label(frame, "ReturnDaysBonus", "+ DAYS IN A ROW BONUS", 0f, -20f, 460f, 34f, 24f, Gold).SceneObject;
+            panel.m_BoosterAnimation = StartupArt.Label(frame, new LabelSpec { Name = "Booster", Text = "WHEEL BOOSTER!",
+                At = new(0f, 100f), Size = new(400f, 30f), FontSize = 24f, Color = Color.FromBytes(230, 140, 255) }).SceneObject;
+            panel.m_DailyReturnBonus = StartupArt.Label(frame, new LabelSpec { Name = "ReturnDaysBonus", Text = "+ DAYS IN A ROW BONUS",
+                At = new(0f, -20f), Size = new(460f, 34f), FontSize = 24f, Color = Gold }).SceneObject;
             panel.m_ReturnDaysMask = StartupArt.Box(frame, "ReturnDaysMask", 0f, -20f, 480f, 40f, Color.FromBytes(255, 214, 90, 60));
-            panel.m_VipBonus = StartupArt.Label(frame, "VipBonus", "+ VIP BONUS", 0f, -64f, 460f, 34f, 24f, Gold).SceneObject;
+            panel.m_VipBonus = StartupArt.Label(frame, new LabelSpec { Name = "VipBonus", Text = "+ VIP BONUS",
+                At = new(0f, -64f), Size = new(460f, 34f), FontSize = 24f, Color = Gold }).SceneObject;
             panel.m_VIPMask = StartupArt.Box(frame, "VipMask", 0f, -64f, 480f, 40f, Color.FromBytes(255, 214, 90, 60));
             var coins = StartupArt.Place(frame, "CoinParticles", 0f, 50f, 10f, 10f).AddComponent<ParticleSystem>();
             coins.PlayOnAwake = false;

@@ -4,6 +4,7 @@ using Corvanel.Framework.Core.Extensions;
 using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
+using Corvanel.Game.Utils.Kit;
 
 namespace Corvanel.Game.Bonuses.Hourly
 {
@@ -32,10 +33,12 @@ namespace Corvanel.Game.Bonuses.Hourly
             script.WheelAnimator = wheel.Transform;
             script.WheelGraphics = [wheel];
             StartupArt.Shadowed(o, "Label", "DAILY\nSPIN", 30f, 8f, size.X - 80f, size.Y - 30f, 24f, Color.White);
-            script.m_DailyWheelBoosted = StartupArt.Label(o, "Boosted", "BOOSTED", 30f, size.Y / 2f - 8f, 120f, 22f, 16f, Color.FromBytes(250, 200, 255)).SceneObject;
+            script.m_DailyWheelBoosted = StartupArt.Label(o, new LabelSpec { Name = "Boosted", Text = "BOOSTED",
+                At = new(30f, size.Y / 2f - 8f), Size = new(120f, 22f), FontSize = 16f, Color = Color.FromBytes(250, 200, 255) }).SceneObject;
             script.m_DailyWheelBoosted.SetActive(false);
             var remaining = StartupArt.Box(o, "TimeRemaining", 0f, -size.Y / 2f + 2f, size.X - 10f, 28f, Color.FromBytes(20, 12, 40, 230));
-            script.TimeRemainingText = StartupArt.Label(remaining, "Text", "", 0f, 0f, size.X - 16f, 26f, 17f, Color.White);
+            script.TimeRemainingText = StartupArt.Label(remaining, new LabelSpec { Name = "Text",
+                At = new(0f, 0f), Size = new(size.X - 16f, 26f), FontSize = 17f, Color = Color.White });
             script.TimeRemainingObject = remaining;
             remaining.SetActive(false);
             script.CountNotification = Badge(o, size);
@@ -71,7 +74,8 @@ namespace Corvanel.Game.Bonuses.Hourly
             if (timers != null)
             {
                 var box = StartupArt.Box(o, "Timer", 0f, -size.Y / 2f + 2f, size.X - 10f, 28f, Color.FromBytes(20, 12, 40, 230));
-                timers.Add(StartupArt.Label(box, "Text", "", 0f, 0f, size.X - 16f, 26f, 17f, Color.White));
+                timers.Add(StartupArt.Label(box, new LabelSpec { Name = "Text",
+                    At = new(0f, 0f), Size = new(size.X - 16f, 26f), FontSize = 17f, Color = Color.White }));
             }
             o.SetActive(false);
             return button;

@@ -5,6 +5,7 @@ using Assets.External_Assets.Utils;
 using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
+using Corvanel.Game.Utils.Kit;
 
 namespace Corvanel.Game.Bonuses.Hourly
 {
@@ -57,7 +58,8 @@ namespace Corvanel.Game.Bonuses.Hourly
             StartupArt.FramedPanel(root, "Panel", "HOURLY BONUS", 0f, -10f, 900f, 480f);
             view.TableGui = Table(root);
 
-            StartupArt.Label(root, "Caption", "COLLECT COINS\nEVERY HOUR", SideX, 150f, 300f, 70f, 26f, Gold);
+            StartupArt.Label(root, new LabelSpec { Name = "Caption", Text = "COLLECT COINS\nEVERY HOUR",
+                At = new(SideX, 150f), Size = new(300f, 70f), FontSize = 26f, Color = Gold });
             view.CoinsButtonGlow = StartupArt.Sprite(root, "CoinsButtonGlow", StartupArt.Glow, SideX, 40f, 300f, 200f, Color.FromBytes(255, 200, 90, 150)).SceneObject;
             StartupArt.Sprite(root, "Coins", GameSprites.Get(GameSprites.Currency(Inventory.CurrencyType.Coin)), SideX, 50f, 120f, 120f, Color.White);
 
@@ -65,9 +67,10 @@ namespace Corvanel.Game.Bonuses.Hourly
             view.AdsButton = StartupArt.BarButton(root, "AdsButton", "WATCH VIDEO", SideX, AdsY, CollectW, AdsH, "ui/bar/fill_purple");
             view.AdsButtonNoFill = StartupArt.BarButton(root, "AdsButtonNoFill", "NO VIDEOS NOW", SideX, AdsY, CollectW, AdsH, "ui/bar/fill_blue");
             var holder = StartupArt.Box(root, "CollectTimerHolder", CollectX, CollectY, CollectW, CollectH, Color.FromBytes(20, 12, 40, 230));
-            StartupArt.Label(holder, "Caption", "NEXT FREE IN", 0f, 18f, CollectW - 20f, 26f, 18f, StartupArt.Dim);
-            view.CollectTimer = StartupArt.Label(holder, "CollectTimer", "", 0f, -12f, CollectW - 20f, 34f, 28f, Color.White);
-            view.CollectTimer.Font = GameFonts.Numbers;
+            StartupArt.Label(holder, new LabelSpec { Name = "Caption", Text = "NEXT FREE IN",
+                At = new(0f, 18f), Size = new(CollectW - 20f, 26f), FontSize = 18f, Color = StartupArt.Dim });
+            view.CollectTimer = StartupArt.Label(holder, new LabelSpec { Name = "CollectTimer",
+                At = new(0f, -12f), Size = new(CollectW - 20f, 34f), FontSize = 28f, Color = Color.White, Font = GameFonts.Numbers });
             view.CollectTimerHolder = holder;
             holder.SetActive(false);
 
@@ -111,9 +114,12 @@ namespace Corvanel.Game.Bonuses.Hourly
             var info = o.AddComponent<HourlyInfoGui>();
             var panel = StartupArt.Box(o, "Panel", 0f, -10f, 560f, 300f, Color.FromBytes(20, 12, 40, 245));
             panel.RequireComponent<Image>().RaycastTarget = true;
-            StartupArt.Label(panel, "Text",
-                "Collect free coins every hour.\nWatch a video for an extra collect at any time.\nEvery collect brings you closer to the next\nmilestone and its chest.",
-                0f, 10f, 520f, 200f, 22f, Color.White).RaycastTarget = false;
+            StartupArt.Label(panel, new LabelSpec
+                {
+                    Name = "Text", Text = "Collect free coins every hour.\nWatch a video for an extra collect at any time.\nEvery collect brings you closer to the next\nmilestone and its chest.",
+                    At = new(0f, 10f), Size = new(520f, 200f), FontSize = 22f, Color = Color.White,
+                    Raycast = false,
+                });
             info.CloseButton = StartupArt.Button(panel, "CloseButton", "OK", 0f, -110f, 140f, 50f, StartupArt.Green);
             info.Panel = panel;
             panel.SetActive(false);
@@ -138,11 +144,13 @@ namespace Corvanel.Game.Bonuses.Hourly
             item.LockImage = StartupArt.Sprite(o, "Lock", HourlySprites.Get(HourlySprites.Lock), -205f, 0f, 48f, 48f, Color.White);
             item.CheckImage = StartupArt.Sprite(o, "Check", HourlySprites.Get(HourlySprites.Check), -205f, 0f, 48f, 48f, HourlyItemGui.Transparent);
             StartupArt.Sprite(o, "CoinIcon", GameSprites.Get(GameSprites.Currency(Inventory.CurrencyType.Coin)), -150f, 14f, 36f, 36f, Color.White);
-            item.CoinsValue = StartupArt.Label(o, "CoinsValue", "", -30f, 14f, 200f, 36f, 28f, Color.White);
-            item.CoinsValue.Font = GameFonts.Numbers;
+            item.CoinsValue = StartupArt.Label(o, new LabelSpec { Name = "CoinsValue",
+                At = new(-30f, 14f), Size = new(200f, 36f), FontSize = 28f, Color = Color.White, Font = GameFonts.Numbers });
             item.ProgressBar = Bar(o);
-            item.CompletedGo = StartupArt.Label(o, "Completed", "DONE", -60f, -24f, 200f, 28f, 20f, Color.FromBytes(140, 240, 160)).SceneObject;
-            item.AllCompletedGo = StartupArt.Label(o, "AllCompleted", "TOP MILESTONE", -60f, -24f, 240f, 28f, 20f, Gold).SceneObject;
+            item.CompletedGo = StartupArt.Label(o, new LabelSpec { Name = "Completed", Text = "DONE",
+                At = new(-60f, -24f), Size = new(200f, 28f), FontSize = 20f, Color = Color.FromBytes(140, 240, 160) }).SceneObject;
+            item.AllCompletedGo = StartupArt.Label(o, new LabelSpec { Name = "AllCompleted", Text = "TOP MILESTONE",
+                At = new(-60f, -24f), Size = new(240f, 28f), FontSize = 20f, Color = Gold }).SceneObject;
             var chestHolder = StartupArt.Place(o, "ChestHolder", 170f, 0f, 110f, 96f);
             item.ChestHolderGo = chestHolder;
             item.ChestImage = StartupArt.Sprite(chestHolder, "Chest", null, 0f, 0f, 104f, 94f, Color.White);
@@ -172,8 +180,8 @@ namespace Corvanel.Game.Bonuses.Hourly
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Horizontal;
             bar.ProgressValueImage = fill;
-            var label = StartupArt.Label(o, "Value", "", 110f, 0f, 76f, 26f, 20f, Color.White);
-            label.Font = Text.DefaultBoldFont;
+            var label = StartupArt.Label(o, new LabelSpec { Name = "Value",
+                At = new(110f, 0f), Size = new(76f, 26f), FontSize = 20f, Color = Color.White, Font = Text.DefaultBoldFont });
             var helper = label.SceneObject.AddComponent<TextHelper>();
             helper.Text = label;
             bar.ProgressValue = helper;

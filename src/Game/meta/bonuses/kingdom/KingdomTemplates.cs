@@ -14,6 +14,7 @@ using Corvanel.Game.Kingdom;
 using Corvanel.Game.Kingdom.Map;
 using Corvanel.Game.Screen;
 using Corvanel.Game.Wheel;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>The "kingdom" atlas: the destinations' pictures and the location wheel's pieces.</summary>
 public static class KingdomArt
@@ -69,8 +70,8 @@ public static class KingdomTemplates
         item.m_ItemImage.RaycastTarget = false;
         var count = StartupArt.Box(root, "Count", 30f, -34f, 56f, 34f, Color.FromBytes(40, 20, 70, 230));
         item.m_CountContainer = count;
-        var label = StartupArt.Label(count, "Value", "", 0f, 0f, 56f, 32f, 22f, Color.White);
-        label.Font = GameFonts.Numbers;
+        var label = StartupArt.Label(count, new LabelSpec { Name = "Value",
+            At = new(0f, 0f), Size = new(56f, 32f), FontSize = 22f, Color = Color.White, Font = GameFonts.Numbers });
         var helper = count.AddComponent<TextHelper>();
         helper.Text = label;
         helper.SetPrefix("+");
@@ -109,8 +110,8 @@ public static class KingdomTemplates
             view.m_BackgroundImage.RaycastTarget = false;
             view.m_Image = StartupArt.Sprite(cell, "Icon", null, 0f, size * 0.02f, size * 0.1f, size * 0.1f, Color.White);
             view.m_Image.RaycastTarget = false;
-            view.m_Text = StartupArt.Label(cell, "Count", "", 0f, -size * 0.07f, size * 0.14f, size * 0.07f, size * 0.055f, Color.White);
-            view.m_Text.Font = GameFonts.Numbers;
+            view.m_Text = StartupArt.Label(cell, new LabelSpec { Name = "Count",
+                At = new(0f, -size * 0.07f), Size = new(size * 0.14f, size * 0.07f), FontSize = size * 0.055f, Color = Color.White, Font = GameFonts.Numbers });
             var win = StartupArt.Sprite(cell, "WinFX", GameSprites.Get(GameSprites.Glow), 0f, 0f, size * 0.24f, size * 0.24f, Gold);
             win.RaycastTarget = false;
             view.m_winFX = win.SceneObject;
@@ -163,14 +164,13 @@ public static class KingdomTemplates
 
         // The level's target across the top, its artifact on the left end.
         // No wider than its words, so the counter badge finds the top-left corner clear.
-        var title = StartupArt.Label(root, "Title", "COLLECT TO FINISH THE LOCATION", 0f, 238f, 440f, 30f, 22f, Gold);
-        title.RaycastTarget = false;
+        var title = StartupArt.Label(root, new LabelSpec { Name = "Title", Text = "COLLECT TO FINISH THE LOCATION",
+            At = new(0f, 238f), Size = new(440f, 30f), FontSize = 22f, Color = Gold, Raycast = false });
         var bar = Bar(root, "ProgressBar", 20f, 200f, 460f, 34f, KingdomArt.BarFill);
         view.m_ProgressBar = (bar.SceneObject.Parent ?? throw new InvalidOperationException("the kingdom bar has no frame")).AddComponent<ProgressBar>();
         view.m_ProgressBar.m_Progress = bar;
-        view.m_ProgressText = StartupArt.Label(bar.SceneObject.Parent, "ProgressText", "", 0f, 0f, 300f, 30f, 22f, Color.White);
-        view.m_ProgressText.Font = GameFonts.Numbers;
-        view.m_ProgressText.RaycastTarget = false;
+        view.m_ProgressText = StartupArt.Label(bar.SceneObject.Parent, new LabelSpec { Name = "ProgressText",
+            At = new(0f, 0f), Size = new(300f, 30f), FontSize = 22f, Color = Color.White, Font = GameFonts.Numbers, Raycast = false });
         view.m_ArtefactImage = StartupArt.Sprite(root, "Artifact", null, -250f, 200f, 70f, 70f, Color.White);
         view.m_ArtefactImage.RaycastTarget = false;
         var sparks = StartupArt.Place(root, "ProgressEffect", 20f, 200f, 10f, 10f).AddComponent<ParticleSystem>();
@@ -185,24 +185,28 @@ public static class KingdomTemplates
 
         // The stake: minus, the price, plus.
         var stake = StartupArt.Box(root, "Stake", 300f, -40f, 230f, 150f, Color.FromBytes(20, 12, 40, 210));
-        StartupArt.Label(stake, "Caption", "SPIN PRICE", 0f, 52f, 200f, 26f, 20f, Gold).RaycastTarget = false;
+        StartupArt.Label(stake, new LabelSpec { Name = "Caption", Text = "SPIN PRICE",
+            At = new(0f, 52f), Size = new(200f, 26f), FontSize = 20f, Color = Gold, Raycast = false });
         view.m_SpinPrice = Currency(stake, "SpinPrice", 0f, 14f, 200f, 40f);
         view.m_BetMinus = KitArt.StepButton(stake, "BetMinus", "bet_minus", -76f, -40f, 52f);
-        view.m_MultiplierText = StartupArt.Label(stake, "Multiplier", "x1", 0f, -40f, 80f, 40f, 28f, Color.White);
-        view.m_MultiplierText.RaycastTarget = false;
+        view.m_MultiplierText = StartupArt.Label(stake, new LabelSpec { Name = "Multiplier", Text = "x1",
+            At = new(0f, -40f), Size = new(80f, 40f), FontSize = 28f, Color = Color.White, Raycast = false });
         view.m_BetPlus = KitArt.StepButton(stake, "BetPlus", "bet_plus", 76f, -40f, 52f);
 
         // The level's reward and the player's diamonds on the left.
         var reward = StartupArt.Box(root, "Reward", -300f, -40f, 230f, 150f, Color.FromBytes(20, 12, 40, 210));
-        StartupArt.Label(reward, "Caption", "LEVEL REWARD", 0f, 52f, 200f, 26f, 20f, Gold).RaycastTarget = false;
+        StartupArt.Label(reward, new LabelSpec { Name = "Caption", Text = "LEVEL REWARD",
+            At = new(0f, 52f), Size = new(200f, 26f), FontSize = 20f, Color = Gold, Raycast = false });
         view.m_FuelReward = Currency(reward, "FuelReward", 0f, 10f, 200f, 40f);
-        StartupArt.Label(reward, "Plus", "+ ARTIFACT", 0f, -40f, 200f, 30f, 20f, Color.White).RaycastTarget = false;
+        StartupArt.Label(reward, new LabelSpec { Name = "Plus", Text = "+ ARTIFACT",
+            At = new(0f, -40f), Size = new(200f, 30f), FontSize = 20f, Color = Color.White, Raycast = false });
 
         var gems = StartupArt.Box(root, "UserGems", 300f, 140f, 200f, 44f, Color.FromBytes(20, 12, 40, 210));
         view.m_UserGems = gems.AddComponent<UserCurrencyGUI>();
         view.m_UserGems.m_CurrencyType = CurrencyType.Diamond;
         view.m_UserGems.m_CurrencyIcon = StartupArt.Sprite(gems, "Icon", GameSprites.Get(GameSprites.Currency(CurrencyType.Diamond)), -70f, 0f, 36f, 36f, Color.White);
-        view.m_UserGems.m_Text = StartupArt.Label(gems, "Amount", "", 20f, 0f, 140f, 36f, 24f, Color.White);
+        view.m_UserGems.m_Text = StartupArt.Label(gems, new LabelSpec { Name = "Amount",
+            At = new(20f, 0f), Size = new(140f, 36f), FontSize = 24f, Color = Color.White });
         // A watched ad's diamonds fly to the counter above it.
         var adButton = RewardAdButtonArt.Build<LocationRandomRewardAdButton>(root, "RandomRewardAdButton", "FREE", 300f, 84f, 230f, 48f);
         adButton.MapUserCurrencyGUI = view.m_UserGems;
@@ -215,12 +219,16 @@ public static class KingdomTemplates
         // Beside the close button: the top-left corner stays clear for the counter badge while it counts.
         view.m_InfoScreenButton = StartupArt.Button(root, "InfoButton", "?", 378f, 238f, 44f, 44f, StartupArt.Blue);
         var info = StartupArt.Box(root, "InfoScreen", 0f, 0f, 560f, 300f, Color.FromBytes(20, 12, 40, 245));
-        StartupArt.Label(info, "Text", "Spin the wheel with diamonds.\nEvery item counts towards the location;\nfinish it for its artifact and fuel.",
-            0f, 40f, 520f, 150f, 22f, Color.White).RaycastTarget = false;
-        view.m_InfoScreenOil = StartupArt.Label(info, "Oil", "", 0f, -60f, 300f, 34f, 26f, Gold);
+        StartupArt.Label(info, new LabelSpec
+            {
+                Name = "Text", Text = "Spin the wheel with diamonds.\nEvery item counts towards the location;\nfinish it for its artifact and fuel.",
+                At = new(0f, 40f), Size = new(520f, 150f), FontSize = 22f, Color = Color.White,
+                Raycast = false,
+            });
+        view.m_InfoScreenOil = StartupArt.Label(info, new LabelSpec { Name = "Oil", At = new(0f, -60f), Size = new(300f, 34f), FontSize = 26f, Color = Gold });
         var page2 = StartupArt.Box(info, "Page2", 0f, 0f, 560f, 300f, Color.FromBytes(30, 16, 60, 250));
-        StartupArt.Label(page2, "Text", "Reach the grand-prize stages\nin the kingdom for a coin jackpot.", 0f, 20f, 520f, 120f, 22f, Color.White)
-            .RaycastTarget = false;
+        StartupArt.Label(page2, new LabelSpec { Name = "Text", Text = "Reach the grand-prize stages\nin the kingdom for a coin jackpot.",
+            At = new(0f, 20f), Size = new(520f, 120f), FontSize = 22f, Color = Color.White, Raycast = false });
         view.m_InfoScreenPage2 = page2;
         view.m_ToggleInfoButtons = [StartupArt.Button(info, "Toggle", ">", 240f, -120f, 50f, 44f, StartupArt.Violet)];
         view.m_InfoScreen = info;
@@ -240,8 +248,8 @@ public static class KingdomTemplates
         var o = StartupArt.Place(parent, name, x, y, w, h);
         var gui = o.AddComponent<CurrencyGUI>();
         gui.m_CurrencyIcon = StartupArt.Sprite(o, "Icon", null, -w / 2f + h / 2f, 0f, h, h, Color.White);
-        gui.m_Text = StartupArt.Label(o, "Amount", "", h / 2f, 0f, w - h, h, h * 0.6f, Color.White);
-        gui.m_Text.Font = GameFonts.Numbers;
+        gui.m_Text = StartupArt.Label(o, new LabelSpec { Name = "Amount",
+            At = new(h / 2f, 0f), Size = new(w - h, h), FontSize = h * 0.6f, Color = Color.White, Font = GameFonts.Numbers });
         return gui;
     }
 
@@ -318,7 +326,8 @@ public static class KingdomScreenTemplate
     {
         var o = StartupArt.Box(root, "LocationWidget", LocationX, LocationY, 250f, 290f, Color.FromBytes(20, 12, 40, 200));
         var widget = o.AddComponent<LocationWidget>();
-        widget.CurrentStageText = StartupArt.Label(o, "Stage", "", -40f, 118f, 150f, 32f, 24f, KingdomTemplates.Gold);
+        widget.CurrentStageText = StartupArt.Label(o, new LabelSpec { Name = "Stage",
+            At = new(-40f, 118f), Size = new(150f, 32f), FontSize = 24f, Color = KingdomTemplates.Gold });
         widget.m_SimpleWheel = KingdomTemplates.LocationWheel(o, "PreviewWheel", 0f, 12f, 150f, out widget.m_WheelBackground, out widget.m_WheelFrame, out _);
         var tint = widget.m_SimpleWheel.SceneObject.AddComponent<DynamicMaterial>();
         widget.m_DisableDynamicMaterials.Add(tint);
@@ -329,7 +338,8 @@ public static class KingdomScreenTemplate
         var gems = StartupArt.Place(o, "Diamonds", 60f, 118f, 120f, 26f);
         widget.CurrencyGUI = gems.AddComponent<CurrencyGUI>();
         widget.CurrencyGUI.m_CurrencyIcon = StartupArt.Sprite(gems, "Icon", null, -48f, 0f, 22f, 22f, Color.White);
-        widget.CurrencyGUI.m_Text = StartupArt.Label(gems, "Amount", "", 12f, 0f, 96f, 24f, 16f, Color.White);
+        widget.CurrencyGUI.m_Text = StartupArt.Label(gems, new LabelSpec { Name = "Amount",
+            At = new(12f, 0f), Size = new(96f, 24f), FontSize = 16f, Color = Color.White });
         widget.NotificationIconCounter = NotificationIcon.Create(o, 118f, 138f);
         var lockObject = StartupArt.Sprite(o, "Lock", GameSprites.Get(KingdomArt.Lock), 0f, 24f, 76f, 86f, Color.White);
         widget.m_Lock = lockObject.SceneObject;
@@ -338,9 +348,10 @@ public static class KingdomScreenTemplate
         var plate = StartupArt.Sprite(lockObject.SceneObject, "Plate", GameSprites.Get("ui/panel/inset"), -12f, -58f, 110f, 30f, Color.White);
         plate.Type = ImageType.Sliced;
         plate.RaycastTarget = false;
-        StartupArt.Label(lockObject.SceneObject, "Caption", "LEVEL", -34f, -58f, 64f, 24f, 18f, Color.White).Alignment = TextAnchor.MiddleRight;
-        widget.m_LockedLevel = StartupArt.Label(lockObject.SceneObject, "Level", "25", 24f, -58f, 44f, 24f, 20f, KingdomTemplates.Gold);
-        widget.m_LockedLevel.Alignment = TextAnchor.MiddleLeft;
+        StartupArt.Label(lockObject.SceneObject, new LabelSpec { Name = "Caption", Text = "LEVEL",
+            At = new(-34f, -58f), Size = new(64f, 24f), FontSize = 18f, Color = Color.White, Align = TextAnchor.MiddleRight });
+        widget.m_LockedLevel = StartupArt.Label(lockObject.SceneObject, new LabelSpec { Name = "Level", Text = "25",
+            At = new(24f, -58f), Size = new(44f, 24f), FontSize = 20f, Color = KingdomTemplates.Gold, Align = TextAnchor.MiddleLeft });
         widget.ProgressAnimation = o.AddComponent<AnimationHandler>();
         widget.ProgressAnimationClip = Pulse("LocationDone", 0.5f);
         return widget;
@@ -350,17 +361,21 @@ public static class KingdomScreenTemplate
     {
         var o = StartupArt.Box(root, "LocationGrandJackpotWidget", GrandX, GrandY, 250f, 290f, Color.FromBytes(20, 12, 40, 200));
         var widget = o.AddComponent<LocationGrandJackpotWidget>();
-        StartupArt.Label(o, "Caption", "GRAND PRIZE", 0f, 32f, 230f, 28f, 22f, KingdomTemplates.Gold);
-        widget.GrandPriceValue = StartupArt.Label(o, "Value", "", 0f, 0f, 230f, 36f, 28f, Color.White);
-        widget.GrandPriceValue.Font = GameFonts.Numbers;
+        StartupArt.Label(o, new LabelSpec { Name = "Caption", Text = "GRAND PRIZE",
+            At = new(0f, 32f), Size = new(230f, 28f), FontSize = 22f, Color = KingdomTemplates.Gold });
+        widget.GrandPriceValue = StartupArt.Label(o, new LabelSpec { Name = "Value",
+            At = new(0f, 0f), Size = new(230f, 36f), FontSize = 28f, Color = Color.White, Font = GameFonts.Numbers });
         widget.Progress = KingdomTemplates.Bar(o, "ProgressBar", 0f, -40f, 210f, 22f, KingdomArt.BarFillGold);
         widget.ProgressText = BarText(widget.Progress);
         var progress = StartupArt.Place(o, "ProgressContainer", 0f, -96f, 230f, 60f);
-        StartupArt.Label(progress, "Caption", "STAGES TO THE PRIZE", 0f, 12f, 230f, 24f, 16f, Color.White);
-        widget.NextGrandPriceStage = StartupArt.Label(progress, "Stages", "", 0f, -14f, 100f, 28f, 24f, KingdomTemplates.Gold);
+        StartupArt.Label(progress, new LabelSpec { Name = "Caption", Text = "STAGES TO THE PRIZE",
+            At = new(0f, 12f), Size = new(230f, 24f), FontSize = 16f, Color = Color.White });
+        widget.NextGrandPriceStage = StartupArt.Label(progress, new LabelSpec { Name = "Stages",
+            At = new(0f, -14f), Size = new(100f, 28f), FontSize = 24f, Color = KingdomTemplates.Gold });
         widget.ProgressContainer = progress;
         var super = StartupArt.Place(o, "SuperStageContainer", 0f, -96f, 230f, 60f);
-        StartupArt.Label(super, "Caption", "SUPER STAGE", 0f, 0f, 230f, 34f, 26f, KingdomTemplates.Gold);
+        StartupArt.Label(super, new LabelSpec { Name = "Caption", Text = "SUPER STAGE",
+            At = new(0f, 0f), Size = new(230f, 34f), FontSize = 26f, Color = KingdomTemplates.Gold });
         widget.SuperStageContainer = super;
         super.SetActive(false);
         var jackpot = StartupArt.Sprite(o, "Jackpot", GameSprites.Get(KingdomArt.Part("vegas", "jackpot")), 0f, 92f, 126f, 84f, Color.White);

@@ -5,6 +5,7 @@ using System.Numerics;
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>The VIP screens' pictures (the "vip" atlas) and the pieces their templates share.</summary>
 public static class VipArt
@@ -70,8 +71,10 @@ public static class VipArt
         {
             CurrentBadge = PopupArt.Img(parent, "CurrentBadge", "vip/tier/bronze", -side, y + 10f, badge, badge),
             NextBadge = PopupArt.Img(parent, "NextBadge", "vip/tier/silver", side, y + 10f, badge, badge),
-            CurrentTierName = PopupArt.Label(parent, "CurrentTierName", "", -side, nameY, 160f, 26f, 18f, PopupArt.Cream),
-            NextTierName = PopupArt.Label(parent, "NextTierName", "", side, nameY, 160f, 26f, 18f, PopupArt.Cream),
+            CurrentTierName = PopupArt.Label(parent, new LabelSpec { Name = "CurrentTierName",
+                At = new(-side, nameY), Size = new(160f, 26f), FontSize = 18f, Color = PopupArt.Cream }),
+            NextTierName = PopupArt.Label(parent, new LabelSpec { Name = "NextTierName",
+                At = new(side, nameY), Size = new(160f, 26f), FontSize = 18f, Color = PopupArt.Cream }),
             ProgressBar = Bar(parent, "ProgressBar", 0f, y, barWidth, 28f),
         };
         p.ProgressTextHelper = PopupArt.Number(p.ProgressBar.SceneObject, "ProgressText", 0f, 0f, barWidth, 30f, 22f, Color.White);

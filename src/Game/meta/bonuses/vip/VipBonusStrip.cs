@@ -3,6 +3,7 @@
 using Corvanel.Framework.Core.Extensions;
 using System.Numerics;
 using Corvanel.Engine;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>One badge of a bonus strip: the tier's picture, its value and a highlight for the player's tier.</summary>
 public class ModificatorBonusGui : Behaviour
@@ -38,8 +39,8 @@ public class ModificatorBonusGui : Behaviour
         var cell = o.AddComponent<ModificatorBonusGui>();
         cell.HighlightGo = PopupArt.Img(o, "HighlightGo", VipArt.CellSelected, 0f, 0f, 118f, 128f, sliced: true).SceneObject;
         cell.Image = PopupArt.Img(o, "Image", "vip/tier/bronze", 0f, 20f, 70f, 70f);
-        cell.Label = PopupArt.Label(o, "Label", "", 0f, 56f, 110f, 22f, 16f, PopupArt.Cream);
-        cell.Value = PopupArt.Label(o, "Value", "", 0f, -40f, 112f, 28f, 18f, PopupArt.Gold);
+        cell.Label = PopupArt.Label(o, new LabelSpec { Name = "Label", At = new(0f, 56f), Size = new(110f, 22f), FontSize = 16f, Color = PopupArt.Cream });
+        cell.Value = PopupArt.Label(o, new LabelSpec { Name = "Value", At = new(0f, -40f), Size = new(112f, 28f), FontSize = 18f, Color = PopupArt.Gold });
         return cell;
     }
 }

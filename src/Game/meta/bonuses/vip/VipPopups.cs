@@ -8,6 +8,7 @@ using Assets.External_Assets.Utils.EditorAtributes;
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>The VIP programme's marker component; it holds nothing.</summary>
 public class VipSystemVO : Behaviour
@@ -33,7 +34,8 @@ public class ModuleValueDisplayUI : Behaviour
     {
         var o = PopupArt.Img(parent, name, VipArt.Header, x, y, w, 56f, sliced: true).SceneObject;
         var row = o.AddComponent<ModuleValueDisplayUI>();
-        row.nameText = PopupArt.Label(o, "nameText", "", -w / 4f + 10f, 0f, w / 2f - 20f, 40f, 20f, PopupArt.Cream, TextAnchor.MiddleLeft);
+        row.nameText = PopupArt.Label(o, new LabelSpec { Name = "nameText",
+            At = new(-w / 4f + 10f, 0f), Size = new(w / 2f - 20f, 40f), FontSize = 20f, Color = PopupArt.Cream, Align = TextAnchor.MiddleLeft });
         row.valueText = PopupArt.Number(o, "valueText", w / 4f, 0f, w / 2f - 20f, 40f, 22f, Color.White);
         return row;
     }
@@ -93,7 +95,8 @@ public class VipProgressPopup : ScreenView
     {
         var (root, view, panel) = PopupArt.Popup<VipProgressPopup>("VIP PROGRESS", 700f, 300f, close: false);
         view.Panel = panel;
-        PopupArt.Label(panel, "Caption", "Your VIP points are growing!", 0f, 80f, 600f, 40f, 26f, PopupArt.Cream);
+        PopupArt.Label(panel, new LabelSpec { Name = "Caption", Text = "Your VIP points are growing!",
+            At = new(0f, 80f), Size = new(600f, 40f), FontSize = 26f, Color = PopupArt.Cream });
         view.Progress = VipArt.Progress(panel, -20f, 380f);
         return root;
     }
@@ -161,13 +164,15 @@ public class VipProfileScreenView : ScreenView
     {
         var (root, view, panel) = PopupArt.Popup<VipProfileScreenView>("MY VIP", 700f, 500f);
         view.CurrentBadge = PopupArt.Img(panel, "CurrentBadge", "vip/tier/bronze", -260f, 160f, 80f, 80f);
-        view.CurrentTierName = PopupArt.Label(panel, "CurrentTierName", "", -260f, 108f, 160f, 26f, 20f, PopupArt.Cream);
+        view.CurrentTierName = PopupArt.Label(panel, new LabelSpec { Name = "CurrentTierName",
+            At = new(-260f, 108f), Size = new(160f, 26f), FontSize = 20f, Color = PopupArt.Cream });
         view.NextBadge = PopupArt.Img(panel, "NextBadge", "vip/tier/silver", 260f, 160f, 80f, 80f);
-        view.NextTierName = PopupArt.Label(panel, "NextTierName", "", 260f, 108f, 160f, 26f, 20f, PopupArt.Cream);
+        view.NextTierName = PopupArt.Label(panel, new LabelSpec { Name = "NextTierName",
+            At = new(260f, 108f), Size = new(160f, 26f), FontSize = 20f, Color = PopupArt.Cream });
         var (frame, fill) = VipArt.BarParts(panel, "Progress", 0f, 150f, 340f, 28f);
         view.ProgressValue = fill;
-        view.ProgressText = PopupArt.Label(frame, "ProgressText", "", 0f, 0f, 340f, 30f, 22f, Color.White);
-        view.ProgressText.Font = GameFonts.Numbers;
+        view.ProgressText = PopupArt.Label(frame, new LabelSpec { Name = "ProgressText",
+            At = new(0f, 0f), Size = new(340f, 30f), FontSize = 22f, Color = Color.White, Font = GameFonts.Numbers });
         view.ModulesContent = PopupArt.Place(panel, "ModulesContent", 0f, 50f, 520f, 0f);
         view.ModuleValueUI = ModuleValueDisplayUI.Build(panel, "ModuleValueUI", 0f, 0f, 520f);
         view.VipTableViewButton = PopupArt.Button(panel, "VipTableViewButton", "VIP TABLE", 0f, -195f, 240f, 58f, "gold");
@@ -232,7 +237,8 @@ public class VipTierUpScreenView : ScreenView
     {
         var (root, view, panel) = PopupArt.Popup<VipTierUpScreenView>("NEW VIP TIER", 700f, 480f);
         PopupArt.Img(panel, "Burst", PopupSprites.Burst, 0f, 140f, 240f, 240f).Color = VipArt.Violet.WithAlpha(0.5f);
-        view.CurrentVipStatusText = PopupArt.Label(panel, "CurrentVipStatusText", "", 0f, 140f, 500f, 60f, 44f, PopupArt.Gold);
+        view.CurrentVipStatusText = PopupArt.Label(panel, new LabelSpec { Name = "CurrentVipStatusText",
+            At = new(0f, 140f), Size = new(500f, 60f), FontSize = 44f, Color = PopupArt.Gold });
         view.ModulesContent = PopupArt.Place(panel, "ModulesContent", 0f, 50f, 520f, 0f);
         view.ModuleValueUI = ModuleValueDisplayUI.Build(panel, "ModuleValueUI", 0f, 0f, 520f);
         return root;

@@ -2,6 +2,7 @@
 
 using Corvanel.Engine;
 using Corvanel.Game.Art;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>The VIP table's template: the progress at the top, the table under it, the cashback and shop at the bottom.</summary>
 public static class VipTableLayout
@@ -53,9 +54,11 @@ public static class VipTableLayout
         view.m_CashBackInfoButton = CashButton(panel, "m_CashBackInfoButton", VipArt.CashBackInfo, "CASHBACK", cashX, bottom);
         view.m_CashBackClaimButton = CashButton(panel, "m_CashBackClaimButton", VipArt.CashBackClaim, "CLAIM", cashX, bottom);
         view.CashBackButtonNotification = TopBarTemplate.Badge(view.m_CashBackClaimButton.SceneObject, 84f, 24f);
-        view.m_CashBackTimer = PopupArt.Label(panel, "m_CashBackTimer", "", cashX + 220f, bottom, 240f, 32f, 20f, PopupArt.Cream);
+        view.m_CashBackTimer = PopupArt.Label(panel, new LabelSpec { Name = "m_CashBackTimer",
+            At = new(cashX + 220f, bottom), Size = new(240f, 32f), FontSize = 20f, Color = PopupArt.Cream });
         var bubble = PopupArt.Img(panel, "m_CashBackLockedBubble", VipArt.Bubble, cashX + 60f, bottom + 80f, 320f, 90f, sliced: true).SceneObject;
-        PopupArt.Label(bubble, "Hint", "Reach SILVER to get cashback\non your spins every week!", 0f, 6f, 290f, 64f, 17f, Color.FromBytes(43, 13, 18));
+        PopupArt.Label(bubble, new LabelSpec { Name = "Hint", Text = "Reach SILVER to get cashback\non your spins every week!",
+            At = new(0f, 6f), Size = new(290f, 64f), FontSize = 17f, Color = Color.FromBytes(43, 13, 18) });
         bubble.SetActive(false);
         view.m_CashBackLockedBubble = bubble;
 
@@ -67,7 +70,8 @@ public static class VipTableLayout
     {
         var image = PopupArt.Img(panel, name, sprite, x, y, 180f, 58f, sliced: true);
         image.RaycastTarget = true;
-        PopupArt.Label(image.SceneObject, "Label", caption, 18f, 2f, 124f, 36f, 18f, Color.White);
+        PopupArt.Label(image.SceneObject, new LabelSpec { Name = "Label", Text = caption,
+            At = new(18f, 2f), Size = new(124f, 36f), FontSize = 18f, Color = Color.White });
         return image.SceneObject.AddComponent<Button>();
     }
 }

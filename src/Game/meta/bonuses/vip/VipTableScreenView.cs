@@ -12,6 +12,7 @@ using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Game;
 using Corvanel.Game.Art;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>One cell of the module table: a row header at the left or a module's value in one tier's column.</summary>
 public class VipModuleTableUI : Behaviour
@@ -88,9 +89,10 @@ public class VipModuleTableUI : Behaviour
         cell.BackgroundOverlay = PopupArt.Place(o, "BackgroundOverlay", 0f, 0f, w, h);
         cell.SelectedImage = PopupArt.Img(o, "SelectedImage", VipArt.CellSelected, 0f, 0f, w - 2f, h - 2f, sliced: true);
         cell.SelectedImageCanvasGroup = cell.SelectedImage.SceneObject.AddComponent<CanvasGroup>();
-        cell.NameText = PopupArt.Label(o, "NameText", "", 0f, 0f, w - 16f, h - 10f, 17f, cell.HeaderColor);
-        cell.ValueText = PopupArt.Label(o, "ValueText", "", 0f, 0f, w - 16f, h - 10f, 20f, Color.White);
-        cell.ValueText.Font = GameFonts.Numbers;
+        cell.NameText = PopupArt.Label(o, new LabelSpec { Name = "NameText",
+            At = new(0f, 0f), Size = new(w - 16f, h - 10f), FontSize = 17f, Color = cell.HeaderColor });
+        cell.ValueText = PopupArt.Label(o, new LabelSpec { Name = "ValueText",
+            At = new(0f, 0f), Size = new(w - 16f, h - 10f), FontSize = 20f, Color = Color.White, Font = GameFonts.Numbers });
         cell.TierInfoContainer = PopupArt.Place(o, "TierInfoContainer", 0f, 0f, 0f, 0f);
         return cell;
     }
@@ -125,7 +127,8 @@ public class VipTierTableUI : Behaviour
         var cell = o.AddComponent<VipTierTableUI>();
         cell.EnableOnSelected = PopupArt.Img(o, "EnableOnSelected", GameSprites.Glow, 0f, 14f, 120f, 100f).SceneObject;
         cell.TierImage = PopupArt.Img(o, "TierImage", "vip/tier/bronze", 0f, 14f, 52f, 52f);
-        cell.NameText = PopupArt.Label(o, "NameText", "", 0f, -32f, 150f, 24f, 18f, PopupArt.Cream);
+        cell.NameText = PopupArt.Label(o, new LabelSpec { Name = "NameText",
+            At = new(0f, -32f), Size = new(150f, 24f), FontSize = 18f, Color = PopupArt.Cream });
         cell.TierInfoContainer = PopupArt.Place(o, "TierInfoContainer", 0f, 0f, 0f, 0f);
         return cell;
     }

@@ -6,6 +6,7 @@ using Corvanel.Engine;
 using Corvanel.Framework.Core.Extensions;
 using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
+using Corvanel.Game.Utils.Kit;
 
 namespace Corvanel.Game.Quests.Screens
 {
@@ -31,7 +32,8 @@ namespace Corvanel.Game.Quests.Screens
             view.m_InfoButton = StartupArt.BarButton(root, "InfoButton", "?", 200f, 168f, 52f, 46f, "ui/bar/fill_blue");
 
             var questTimer = StartupArt.Place(root, "QuestTimer", 0f, 128f, 420f, 26f);
-            StartupArt.Label(questTimer, "Caption", "NEW QUESTS IN", -70f, 0f, 200f, 26f, 17f, StartupArt.Dim);
+            StartupArt.Label(questTimer, new LabelSpec { Name = "Caption", Text = "NEW QUESTS IN",
+                At = new(-70f, 0f), Size = new(200f, 26f), FontSize = 17f, Color = StartupArt.Dim });
             view.m_QuestTimer = Number(questTimer, "Time", 80f, 0f, 140f, 26f, 18f, Color.White);
 
             view.m_QuestsGroup = StartupArt.Place(root, "Quests", 0f, 14f, 720f, CARD_H).AddComponent<CanvasGroup>();
@@ -40,7 +42,8 @@ namespace Corvanel.Game.Quests.Screens
             view.m_GetRewardGroup = StartupArt.Place(root, "GetReward", 0f, 14f, 720f, CARD_H).AddComponent<CanvasGroup>();
             StartupArt.Box(view.m_GetRewardGroup.SceneObject, "Panel", 0f, 0f, 620f, 170f, Dark);
             StartupArt.Shadowed(view.m_GetRewardGroup.SceneObject, "Title", "THE MONTH'S PASS HAS ENDED", 0f, 46f, 580f, 40f, 26f, StartupArt.Gold);
-            StartupArt.Label(view.m_GetRewardGroup.SceneObject, "Text", "Claim your waiting rewards before the new month starts.", 0f, 8f, 580f, 26f, 16f, Color.White);
+            StartupArt.Label(view.m_GetRewardGroup.SceneObject, new LabelSpec { Name = "Text", Text = "Claim your waiting rewards before the new month starts.",
+                At = new(0f, 8f), Size = new(580f, 26f), FontSize = 16f, Color = Color.White });
             view.m_ClaimAllButton = StartupArt.BarButton(view.m_GetRewardGroup.SceneObject, "ClaimAll", "CLAIM ALL", 0f, -46f, 200f, 50f, "ui/bar/fill_green");
             view.m_ClaimAllButton.SceneObject.SetActive(false);
             view.m_GetRewardGroup.SceneObject.SetActive(false);
@@ -54,7 +57,8 @@ namespace Corvanel.Game.Quests.Screens
 
             view.m_ActivateMonthlyPass = StartupArt.BarButton(root, "GoldPass", "GOLD PASS", 0f, -104f, 200f, 40f, "ui/bar/fill_gold");
             view.m_PassTimerHolder = StartupArt.Place(root, "PassTimer", 320f, -104f, 260f, 26f);
-            StartupArt.Label(view.m_PassTimerHolder, "Caption", "PASS ENDS IN", -50f, 0f, 150f, 26f, 15f, StartupArt.Dim);
+            StartupArt.Label(view.m_PassTimerHolder, new LabelSpec { Name = "Caption", Text = "PASS ENDS IN",
+                At = new(-50f, 0f), Size = new(150f, 26f), FontSize = 15f, Color = StartupArt.Dim });
             view.m_QuestPassTimer = Number(view.m_PassTimerHolder, "Time", 70f, 0f, 120f, 26f, 16f, Color.White);
 
             view.m_TimeScaleButton = StartupArt.BarButton(root, "TimeScale", "FASTER", 400f, 128f, 120f, 36f, "ui/bar/fill_blue");
@@ -73,7 +77,8 @@ namespace Corvanel.Game.Quests.Screens
         /// <summary>A label its helper writes; long texts shrink to their place rather than run past it.</summary>
         private static TextHelper Write(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color, Font font, bool wrap, float min)
         {
-            var text = Labels.Label(StartupArt.Place(parent, name, x, y, w, h), "", size, color, font, wrap: wrap, raycast: false);
+            var text = ScreenKit.Label(parent, new LabelSpec { Name = name, At = new(x, y), Size = new(w, h), FontSize = size, Color = color, Font = font, Wrap = wrap,
+                Raycast = false });
             text.BestFit = true;
             text.MinSize = min;
             text.MaxSize = size;
@@ -133,7 +138,8 @@ namespace Corvanel.Game.Quests.Screens
             done.m_QuestName = Words(done.SceneObject, "Name", 0f, -46f, CARD_W - 30f, 50f, 15f, Color.White);
             done.m_DoneState = QuestArt.Img(done.SceneObject, "Finished", QuestArt.Finished, 0f, 26f, 80f, 80f).SceneObject;
             done.m_AdState = StartupArt.Place(done.SceneObject, "Ad", 0f, 26f, CARD_W - 20f, 90f);
-            StartupArt.Label(done.m_AdState, "Offer", "WATCH A VIDEO FOR MORE", 0f, 20f, CARD_W - 24f, 24f, 13f, Color.White);
+            StartupArt.Label(done.m_AdState, new LabelSpec { Name = "Offer", Text = "WATCH A VIDEO FOR MORE",
+                At = new(0f, 20f), Size = new(CARD_W - 24f, 24f), FontSize = 13f, Color = Color.White });
             done.m_AdTimer = Number(done.m_AdState, "Timer", 0f, -4f, 120f, 22f, 15f, StartupArt.Gold);
             done.m_AdButton = RewardAdButtonArt.Build<QuestClaimRewardAdButton>(done.m_AdState, "AdButton", "WATCH", 0f, -32f, 120f, 30f);
             done.m_AdState.SetActive(false);
@@ -229,7 +235,8 @@ namespace Corvanel.Game.Quests.Screens
             var (root, view, panel) = PopupArt.Popup<ClaimOldQuestScreenView>("QUEST REWARD", 520f, 360f, close: false);
             view.m_CanvasGroup = panel.AddComponent<CanvasGroup>();
             view.m_SecondGroup = root.Transform.Find("Shade")?.SceneObject.AddComponent<CanvasGroup>();
-            var text = PopupArt.Label(panel, "Text", "A quest you finished yesterday still has its reward!", 0f, 92f, 460f, 30f, 17f, Color.White);
+            var text = PopupArt.Label(panel, new LabelSpec { Name = "Text", Text = "A quest you finished yesterday still has its reward!",
+                At = new(0f, 92f), Size = new(460f, 30f), FontSize = 17f, Color = Color.White });
             (text.BestFit, text.MinSize, text.MaxSize) = (true, 12f, 17f);
             view.m_Present = PopupArt.Img(panel, "Gift", QuestArt.Gift, 0f, 24f, 100f, 100f).SceneObject;
             PopupArt.Img(panel, "Coin", GameSprites.Currency(CurrencyType.Coin), -150f, -52f, 36f, 36f);
@@ -260,9 +267,12 @@ namespace Corvanel.Game.Quests.Screens
             view.m_CanvasGroup = panel.AddComponent<CanvasGroup>();
             view.m_FadeInOut = true;
             PopupArt.Img(panel, "Chest", "popups/chest_gold_0", -150f, 30f, 150f, 150f);
-            PopupArt.Label(panel, "Line1", "Unlock the paid track", 70f, 70f, 300f, 30f, 20f, PopupArt.Gold);
-            PopupArt.Label(panel, "Line2", "of this month's pass:", 70f, 40f, 300f, 26f, 17f, Color.White);
-            PopupArt.Label(panel, "Line3", "a bigger reward every day!", 70f, 12f, 300f, 26f, 17f, Color.White);
+            PopupArt.Label(panel, new LabelSpec { Name = "Line1", Text = "Unlock the paid track",
+                At = new(70f, 70f), Size = new(300f, 30f), FontSize = 20f, Color = PopupArt.Gold });
+            PopupArt.Label(panel, new LabelSpec { Name = "Line2", Text = "of this month's pass:",
+                At = new(70f, 40f), Size = new(300f, 26f), FontSize = 17f, Color = Color.White });
+            PopupArt.Label(panel, new LabelSpec { Name = "Line3", Text = "a bigger reward every day!",
+                At = new(70f, 12f), Size = new(300f, 26f), FontSize = 17f, Color = Color.White });
             var buy = PopupArt.Button(panel, "Buy", "BUY", 0f, -118f, 240f, 60f, "gold");
             view.m_BuyButton = buy;
             view.m_PriceText = PopupArt.Number(panel, "Price", 0f, -70f, 240f, 30f, 24f, Color.White);
@@ -282,8 +292,8 @@ namespace Corvanel.Game.Quests.Screens
                 "and the gold pass adds a bigger one.",
                 "Claim what is ready before the month ends!",
             };
-            for (int i = 0; i < lines.Length; i++)
-                PopupArt.Label(panel, "Line" + i, lines[i], 0f, 90f - i * 40f, 540f, 30f, 17f, Color.White);
+            ScreenKit.Lines(panel, new Column(0f, 90f, 40f), new LabelSpec { Size = new(540f, 30f), FontSize = 17f, Color = Color.White }, lines, "Line",
+                PopupArt.Label);
             return root;
         }
     }

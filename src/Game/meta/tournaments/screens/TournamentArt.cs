@@ -10,6 +10,7 @@ using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Machines;
 using Corvanel.Game.Slot;
+using Corvanel.Game.Utils.Kit;
 
 namespace Assets.Main.src.game.engines.social
 {
@@ -81,11 +82,13 @@ namespace Assets.Main.src.game.engines.social
             var info = PopupArt.Place(row, "PlayerInfo", 0f, 0f, w, h);
             script.PlayerInfoGO = info;
             float left = -w / 2f;
-            script.NumText = PopupArt.Label(info, "Num", "1.", left + 24f, 0f, 44f, h - 6f, 16f, Color.White);
+            script.NumText = PopupArt.Label(info, new LabelSpec { Name = "Num", Text = "1.",
+                At = new(left + 24f, 0f), Size = new(44f, h - 6f), FontSize = 16f, Color = Color.White });
             script.IconImage = PopupArt.Img(info, "Icon", null, left + 62f, 0f, h - 8f, h - 8f);
             script.IconImage.PreserveAspect = true;
             float nickWidth = withPrize ? w * 0.4f : w * 0.42f;
-            script.NickText = PopupArt.Label(info, "Nick", "", left + 84f + nickWidth / 2f, 0f, nickWidth, h - 6f, 16f, Color.White, TextAnchor.MiddleLeft);
+            script.NickText = PopupArt.Label(info, new LabelSpec { Name = "Nick",
+                At = new(left + 84f + nickWidth / 2f, 0f), Size = new(nickWidth, h - 6f), FontSize = 16f, Color = Color.White, Align = TextAnchor.MiddleLeft });
             script.NickText.BestFit = true;
             script.NickText.MinSize = 10f;
             script.NickText.MaxSize = 16f;
@@ -127,29 +130,38 @@ namespace Assets.Main.src.game.engines.social
             var script = item.AddComponent<TournamentItemScript>();
             script.MyTournamentType = SlotIds.PREFIX + family + Tiers[index];
             PopupArt.Img(item, "Badge", TournamentSprites.Badge(family, Tiers[index]), 0f, 118f, 96f, 96f).PreserveAspect = true;
-            var caption = PopupArt.Label(item, "Name", name, 0f, 60f, 130f, 28f, 17f, PopupArt.Gold);
+            var caption = PopupArt.Label(item, new LabelSpec { Name = "Name", Text = name,
+                At = new(0f, 60f), Size = new(130f, 28f), FontSize = 17f, Color = PopupArt.Gold });
             caption.BestFit = true;
             caption.MinSize = 10f;
             caption.MaxSize = 17f;
-            script.TimerText = PopupArt.Label(item, "Timer", "", 0f, 32f, 130f, 24f, 16f, PopupArt.Cream);
+            script.TimerText = PopupArt.Label(item, new LabelSpec { Name = "Timer",
+                At = new(0f, 32f), Size = new(130f, 24f), FontSize = 16f, Color = PopupArt.Cream });
             script.JackpotText = PopupArt.Number(item, "Jackpot", 0f, 2f, 130f, 32f, 22f, PopupArt.Gold);
             // A nine-digit pot shrinks to the card.
             (script.JackpotText.Text.BestFit, script.JackpotText.Text.MinSize, script.JackpotText.Text.MaxSize) = (true, 12f, 22f);
             var bets = PopupArt.Place(item, "Bets", 0f, -50f, 130f, 60f);
             script.BetsHolder = bets;
-            PopupArt.Label(bets, "MinCaption", "MIN", -40f, 14f, 44f, 22f, 13f, PopupArt.Cream);
-            script.MinBetTextValue = PopupArt.Label(bets, "MinBet", "", 20f, 14f, 86f, 22f, 14f, Color.White);
-            PopupArt.Label(bets, "MaxCaption", "MAX", -40f, -12f, 44f, 22f, 13f, PopupArt.Cream);
-            script.MaxBetTextValue = PopupArt.Label(bets, "MaxBet", "", 20f, -12f, 86f, 22f, 14f, Color.White);
+            PopupArt.Label(bets, new LabelSpec { Name = "MinCaption", Text = "MIN",
+                At = new(-40f, 14f), Size = new(44f, 22f), FontSize = 13f, Color = PopupArt.Cream });
+            script.MinBetTextValue = PopupArt.Label(bets, new LabelSpec { Name = "MinBet",
+                At = new(20f, 14f), Size = new(86f, 22f), FontSize = 14f, Color = Color.White });
+            PopupArt.Label(bets, new LabelSpec { Name = "MaxCaption", Text = "MAX",
+                At = new(-40f, -12f), Size = new(44f, 22f), FontSize = 13f, Color = PopupArt.Cream });
+            script.MaxBetTextValue = PopupArt.Label(bets, new LabelSpec { Name = "MaxBet",
+                At = new(20f, -12f), Size = new(86f, 22f), FontSize = 14f, Color = Color.White });
             var position = PopupArt.Place(item, "Position", 0f, -50f, 130f, 60f);
             script.PositionTextHolder = position;
-            PopupArt.Label(position, "Caption", "PLACE", 0f, 14f, 120f, 22f, 13f, PopupArt.Cream);
-            script.PositionTextValue = PopupArt.Label(position, "Value", "", 0f, -12f, 120f, 26f, 20f, Color.White);
+            PopupArt.Label(position, new LabelSpec { Name = "Caption", Text = "PLACE",
+                At = new(0f, 14f), Size = new(120f, 22f), FontSize = 13f, Color = PopupArt.Cream });
+            script.PositionTextValue = PopupArt.Label(position, new LabelSpec { Name = "Value",
+                At = new(0f, -12f), Size = new(120f, 26f), FontSize = 20f, Color = Color.White });
             position.SetActive(false);
             script.SelectorButton = PopupArt.Button(item, "SelectorButton", "JOIN", 0f, -132f, 120f, 48f);
             script.ButtonText = (script.SelectorButton.SceneObject.Find("Label") ?? throw new InvalidOperationException("The join button has no label.")).GetComponent<Text>();
             var overlay = PopupArt.Img(item, "CompletedOverlay", "events/greyed_overlay", 0f, 0f, 140f, 360f, sliced: true).SceneObject;
-            PopupArt.Label(overlay, "Won", "WON!", 0f, 0f, 120f, 40f, 28f, PopupArt.Gold);
+            PopupArt.Label(overlay, new LabelSpec { Name = "Won", Text = "WON!",
+                At = new(0f, 0f), Size = new(120f, 40f), FontSize = 28f, Color = PopupArt.Gold });
             script.TournamentCompletedOverlay = overlay;
             overlay.SetActive(false);
         }
@@ -167,8 +179,10 @@ namespace Assets.Main.src.game.engines.social
             view.WinPopup = table;
             view.BadgeImage = PopupArt.Img(table, "Badge", null, -238f, 168f, 84f, 84f);
             view.BadgeImage.PreserveAspect = true;
-            view.Caption = PopupArt.Label(table, "Caption", "", -40f, 180f, 260f, 32f, 22f, PopupArt.Gold);
-            PopupArt.Label(table, "PoolCaption", "PRIZE POOL", 170f, 186f, 180f, 22f, 15f, PopupArt.Cream);
+            view.Caption = PopupArt.Label(table, new LabelSpec { Name = "Caption",
+                At = new(-40f, 180f), Size = new(260f, 32f), FontSize = 22f, Color = PopupArt.Gold });
+            PopupArt.Label(table, new LabelSpec { Name = "PoolCaption", Text = "PRIZE POOL",
+                At = new(170f, 186f), Size = new(180f, 22f), FontSize = 15f, Color = PopupArt.Cream });
             view.PrizePool = PopupArt.Number(table, "PrizePool", 170f, 160f, 220f, 30f, 24f, PopupArt.Gold);
 
             var (viewport, scroll, content) = VerticalList(table, "Viewport", -8f, 540f, 280f);
@@ -241,10 +255,13 @@ namespace Assets.Main.src.game.engines.social
             var module = new SceneObject(typeof(T).Name, true);
             module.SetParent(board);
             var game = module.AddComponent<T>();
-            if (caption) game.Caption = PopupArt.Label(board, "Caption", "", 0f, 162f, 240f, 26f, 20f, PopupArt.Gold);
-            PopupArt.Label(board, "PoolCaption", "PRIZE POOL", 0f, caption ? 140f : 156f, 240f, 20f, 14f, PopupArt.Cream);
+            if (caption) game.Caption = PopupArt.Label(board, new LabelSpec { Name = "Caption",
+                At = new(0f, 162f), Size = new(240f, 26f), FontSize = 20f, Color = PopupArt.Gold });
+            PopupArt.Label(board, new LabelSpec { Name = "PoolCaption", Text = "PRIZE POOL",
+                At = new(0f, caption ? 140f : 156f), Size = new(240f, 20f), FontSize = 14f, Color = PopupArt.Cream });
             game.PrizePoolText = PopupArt.Number(board, "PrizePool", 0f, caption ? 116f : 130f, 240f, 30f, 24f, PopupArt.Gold);
-            game.TimerText = PopupArt.Label(board, "Timer", "", 0f, caption ? 92f : 104f, 240f, 22f, 16f, Color.White);
+            game.TimerText = PopupArt.Label(board, new LabelSpec { Name = "Timer",
+                At = new(0f, caption ? 92f : 104f), Size = new(240f, 22f), FontSize = 16f, Color = Color.White });
 
             const float listH = 252f, rowH = 36f, listY = -50f;
             var (viewport, _, content) = VerticalList(board, "List", listY, 250f, listH);

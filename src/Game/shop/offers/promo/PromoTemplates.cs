@@ -6,6 +6,7 @@ using Assets.External_Assets.Utils;
 using Assets.Main.src.app.specialOffer;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
+using Corvanel.Game.Utils.Kit;
 
 namespace Corvanel.Game.Screen.SpecialOffers
 {
@@ -89,7 +90,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
             Ribbon(body, "DEVIL OFFER");
             Common(body, w);
             w.m_MinCoinInfoText = Number(body, "MinCoinInfoText", 0f, 34f, 150f, 22f, 17f, Cream);
-            StartupArt.Label(body, "To", "UP TO", 0f, 16f, 150f, 16f, 12f, Cream).Font = GameFonts.Display;
+            StartupArt.Label(body, new LabelSpec { Name = "To", Text = "UP TO",
+                At = new(0f, 16f), Size = new(150f, 16f), FontSize = 12f, Color = Cream, Font = GameFonts.Display });
             Coin(body, -58f, -4f);
             w.m_CoinInfoText = Number(body, "CoinInfoText", 12f, -4f, 118f, 28f, 23f, Gold);
             return root;
@@ -105,7 +107,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
             w.m_OfferButton = body.GetComponent<Button>();
             TextHelper Row(string name, string caption, float y)
             {
-                StartupArt.Label(body, name + "Caption", caption, -44f, y, 62f, 22f, 12f, Cream).Font = GameFonts.Display;
+                StartupArt.Label(body, new LabelSpec { Name = name + "Caption", Text = caption,
+                    At = new(-44f, y), Size = new(62f, 22f), FontSize = 12f, Color = Cream, Font = GameFonts.Display });
                 return Number(body, name, 28f, y, 92f, 24f, 17f, Gold);
             }
             w._StarterCoinInfoText = Row("StarterCoinInfoText", "STARTER", 32f);
@@ -131,8 +134,12 @@ namespace Corvanel.Game.Screen.SpecialOffers
             float[] at = { 0f, 122f, 257f, 387f };
             for (int i = 0; i < captions.Length; i++)
             {
-                var label = StartupArt.Label(strip, "Caption" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), captions[i], at[i], 0f, 130f, 36f, 22f, Gold);
-                label.Font = GameFonts.Display;
+                var label = StartupArt.Label(strip, new LabelSpec
+                    {
+                        Name = "Caption" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Text = captions[i],
+                        At = new(at[i], 0f), Size = new(130f, 36f), FontSize = 22f, Color = Gold,
+                        Font = GameFonts.Display,
+                    });
             }
             var script = root.AddComponent<SpecialOfferButtonScript>();
             script.textInfo = strip;
@@ -187,7 +194,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         {
             Ribbon(body, title);
             Common(body, w);
-            if (caption != null) StartupArt.Label(body, "Caption", caption, 0f, 34f, 150f, 16f, 12f, Cream).Font = GameFonts.Display;
+            if (caption != null) StartupArt.Label(body, new LabelSpec { Name = "Caption", Text = caption,
+                At = new(0f, 34f), Size = new(150f, 16f), FontSize = 12f, Color = Cream, Font = GameFonts.Display });
             Coin(body, -58f, 14f);
             w.m_CoinInfoText = Number(body, "CoinInfoText", 8f, 14f, 104f, 28f, 24f, Gold);
             if (!price) return;
@@ -205,8 +213,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         private static void Ribbon(SceneObject body, string title)
         {
             var ribbon = StartupArt.Sprite(body, "Ribbon", Sprites.Get(PromoSprites.Ribbon), 0f, 66f, 176f, 46f, Color.White);
-            var label = StartupArt.Label(ribbon.SceneObject, "Title", title, 0f, 4f, 132f, 28f, 18f, Color.White);
-            label.Font = GameFonts.Display;
+            var label = StartupArt.Label(ribbon.SceneObject, new LabelSpec { Name = "Title", Text = title,
+                At = new(0f, 4f), Size = new(132f, 28f), FontSize = 18f, Color = Color.White, Font = GameFonts.Display });
             label.BestFit = true;
             label.MinSize = 10f;
         }
@@ -215,8 +223,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         {
             var strip = StartupArt.Sprite(body, "TimerStrip", Sprites.Get(Corvanel.Game.Events.EventSprites.TimerStrip), 0f, -62f, 140f, 30f, Color.White);
             strip.Type = ImageType.Sliced;
-            var timer = StartupArt.Label(strip.SceneObject, "Timer", "", 0f, 0f, 130f, 26f, 16f, Cream);
-            timer.Font = GameFonts.Numbers;
+            var timer = StartupArt.Label(strip.SceneObject, new LabelSpec { Name = "Timer",
+                At = new(0f, 0f), Size = new(130f, 26f), FontSize = 16f, Color = Cream, Font = GameFonts.Numbers });
             return timer;
         }
 
@@ -237,8 +245,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         private static TextHelper Number(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color)
         {
-            var label = StartupArt.Label(parent, name, "", x, y, w, h, size, color);
-            label.Font = GameFonts.Numbers;
+            var label = StartupArt.Label(parent, new LabelSpec { Name = name,
+                At = new(x, y), Size = new(w, h), FontSize = size, Color = color, Font = GameFonts.Numbers });
             label.BestFit = true;
             label.MinSize = 9f;
             var helper = label.SceneObject.AddComponent<TextHelper>();

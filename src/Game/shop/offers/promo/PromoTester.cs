@@ -8,6 +8,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Game.GameEvents;
 using Corvanel.Game.User;
 using Ostrevinal.Settings.GameEvents;
+using Corvanel.Game.Utils.Kit;
 
 namespace Corvanel.Game.Screen.SpecialOffers
 {
@@ -83,7 +84,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
             m_Time = services.Need<TimeManager>() ?? TimeManager.Instance;
             var back = StartupArt.Box(SceneObject, "Back", 0f, 0f, 940f, 400f, new Color(0.06f, 0.02f, 0.12f, 0.92f));
             back.Part<Image>().RaycastTarget = true;
-            StartupArt.Label(SceneObject, "Title", "PROMO WIDGETS", 0f, 180f, 400f, 30f, 22f, StartupArt.Gold).Font = Corvanel.Game.Art.GameFonts.Display;
+            StartupArt.Label(SceneObject, new LabelSpec { Name = "Title", Text = "PROMO WIDGETS",
+                At = new(0f, 180f), Size = new(400f, 30f), FontSize = 22f, Color = StartupArt.Gold, Font = Corvanel.Game.Art.GameFonts.Display });
             StartupArt.Button(SceneObject, "CloseButton", "X", 440f, 176f, 44f, 44f, StartupArt.Violet).OnClick.AddListener(() => SceneObject.Destroy(SceneObject));
             StartTimedOffers(m_Offers, m_Time, UserProfile.Instance?.ProductsManager.Data.SpecialOffers);
             var now = m_Time?.GetCurrentTime() ?? DateTime.Now;

@@ -7,6 +7,7 @@ using Corvanel.Framework.Visuals.DynamicMaterial.Animator;
 using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.Wheel;
+using Corvanel.Game.Utils.Kit;
 
 namespace Corvanel.Game.Screen.SpecialOffers
 {
@@ -28,7 +29,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         {
             var (root, view, panel) = ShopTemplates.HeldPopup<DealOfFunPopUpView>(OfferTemplates.Frame, W, H);
             var ribbon = PopupArt.Img(panel, "Ribbon", GameSprites.PopupRibbon, 0f, H / 2f - 6f, 420f, 72f, sliced: true);
-            PopupArt.Label(ribbon.SceneObject, "Title", "DEAL OF FUN", 0f, 6f, 380f, 52f, 30f, Color.White);
+            PopupArt.Label(ribbon.SceneObject, new LabelSpec { Name = "Title", Text = "DEAL OF FUN",
+                At = new(0f, 6f), Size = new(380f, 52f), FontSize = 30f, Color = Color.White });
             view.Panel = panel;
             view.CloseButton = PopupArt.Close(panel, W, H);
 
@@ -90,8 +92,10 @@ namespace Corvanel.Game.Screen.SpecialOffers
             // The VIP points and the paid spin, clear of the frame's rim as in the other kit panels.
             const float foot = -H / 2f + 74f;
             var vip = PopupArt.Place(panel, "Vip", 30f, foot, 110f, 60f);
-            PopupArt.Label(vip, "Caption", "VIP POINTS", 0f, 14f, 120f, 22f, 15f, VipArt.Violet);
-            view.VipPointsText = PopupArt.Label(vip, "VipPointsText", "", 0f, -12f, 120f, 30f, 24f, Color.White);
+            PopupArt.Label(vip, new LabelSpec { Name = "Caption", Text = "VIP POINTS",
+                At = new(0f, 14f), Size = new(120f, 22f), FontSize = 15f, Color = VipArt.Violet });
+            view.VipPointsText = PopupArt.Label(vip, new LabelSpec { Name = "VipPointsText",
+                At = new(0f, -12f), Size = new(120f, 30f), FontSize = 24f, Color = Color.White });
             view.SpinButton = PopupArt.Button(panel, "SpinButton", "", 270f, foot, 200f, 76f);
             view._SpinButton = view.SpinButton.SceneObject;
             view._SpinText = view.SpinButton.SceneObject.Part<Text>("Label");

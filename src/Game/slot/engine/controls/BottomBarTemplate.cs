@@ -2,6 +2,7 @@ using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
+using Corvanel.Game.Utils.Kit;
 using Corvanel.Framework.Animation.TransformAnimator;
 using Corvanel.Framework.Visuals.DynamicMaterial;
 using Corvanel.Framework.Visuals.DynamicMaterial.Animator;
@@ -100,7 +101,8 @@ namespace Assets.Main.src.game.components
         }
 
         private static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color, Font font) =>
-            Assets.External_Assets.Utils.Labels.Label(StartupArt.Place(parent, name, x, y, w, h), value, size, color, font, raycast: false);
+            ScreenKit.Label(parent, new LabelSpec { Name = name, Text = value, At = new Vector2(x, y), Size = new Vector2(w, h), FontSize = size, Color = color,
+                Font = font, Raycast = false });
 
         private static Button SpriteButton(SceneObject parent, string name, string sprite, float x, float y, float w, float h)
         {

@@ -3,6 +3,7 @@ using Assets.External_Assets.Utils;
 using Assets.Main.src.app.screens.doubleWinCardsPopup;
 using Assets.Main.src.game.SlotEngine.SlotGenericPopup;
 using Corvanel.Engine;
+using Corvanel.Game.Utils.Kit;
 using Corvanel.Framework.Visuals.DynamicMaterial;
 using Corvanel.Game.Art;
 using Main.src.app.screens.popups;
@@ -30,7 +31,8 @@ namespace Assets.Main.src.game.SlotEngine
         }
 
         private static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color, Font font) =>
-            Assets.External_Assets.Utils.Labels.Label(Place(parent, name, x, y, w, h), value, size, color, font, raycast: false);
+            ScreenKit.Label(parent, new LabelSpec { Name = name, Text = value, At = new Vector2(x, y), Size = new Vector2(w, h), FontSize = size, Color = color,
+                Font = font, Raycast = false });
 
         private static Button SpriteButton(SceneObject parent, string name, string sprite, float x, float y, float w, float h, bool sliced = false)
         {
