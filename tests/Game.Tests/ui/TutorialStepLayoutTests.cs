@@ -10,7 +10,8 @@ namespace Corvanel.Game.Tests.Ui;
 /// Tutorial steps whose control only the running game places (a board tile, a popup drawn to fit the window, a button
 /// the piggy row carries, the quest screen's rows): each step's overlay shown over its screen on the booted game, at
 /// both window sizes and above the banner's strip. The hole holds the control and is not much larger; the instruction
-/// and the hand stay in the window above the banner; the instruction keeps off the hole.
+/// and the hand stay in the window above the banner; the instruction keeps off the hole; neither covers the middle of
+/// another control.
 /// </summary>
 public abstract class TutorialStepLayoutTests : IAsyncLifetime
 {
@@ -50,6 +51,8 @@ public abstract class TutorialStepLayoutTests : IAsyncLifetime
         {
             using var loop = new ScreenSteps.MainLoopContext(host.Runtime.Context);
             var holder = GameInterface.Of(bootstrap).ScreenHolder;
+            // The lobby's steps show over the lobby itself, not over the consent notice a new player answers first.
+            Corvanel.Game.Tests.Scheduler.Tutorial.NewPlayerStart.AnswerWithoutTheFirstSpin(holder, () => ScreenSteps.Settle(host));
             ScreenSteps.CloseAll(host, holder);
             float banner = ScreenSteps.KeepBannerStrip(host, bootstrap);
             var tutorials = bootstrap.ServiceLocator.Get<TutorialService>();
@@ -110,9 +113,17 @@ public abstract class TutorialStepLayoutTests : IAsyncLifetime
             }
             var plate = UiSpace.GetScreenRect(overlay.Find("Instruction").RectTransform);
             if (plate.Overlaps(hole)) faults.Add($"the instruction {Show(plate)} lies over the hole {Show(hole)}");
-            else if (!CoversControls.Contains(step))
+            else if (!CoversControls.Contains(step) && !PlateOverBoard.Contains(step))
                 foreach (var other in VisibleControls(overlay.Parent))
                     if (!hole.Contains(other.Center) && plate.Contains(other.Center)) faults.Add($"the instruction {Show(plate)} covers the middle of {other.Name}");
+            if (overlay.Find("Hand") is { } handObject && !CoversControls.Contains(step))
+            {
+                var hand = UiSpace.GetScreenRect(handObject.RectTransform);
+                foreach (var other in VisibleControls(overlay.Parent))
+                    if (!hole.Contains(other.Center) && hand.Contains(other.Center)) faults.Add($"the hand {Show(hand)} covers the middle of {other.Name}");
+                foreach (var (name, words) in LabelsBeside(controlPath))
+                    if (hand.Overlaps(words)) faults.Add($"the hand {Show(hand)} lies over the words '{name}' {Show(words)} beside the control");
+            }
         }
         finally
         {
@@ -125,6 +136,9 @@ public abstract class TutorialStepLayoutTests : IAsyncLifetime
     /// <summary>The board's tiles stand wall to wall: beside the first machine's hole, the instruction covers masked tiles.</summary>
     private static readonly HashSet<string> CoversControls = new() { "SelectFirstSlot" };
 
+    /// <summary>Below the lobby's top bar every place as wide as the plate covers a tile's info button.</summary>
+    private static readonly HashSet<string> PlateOverBoard = new() { "ShopGiftBonusIsReady", "RepeatShopGiftBonusIsReady" };
+
     /// <summary>The screens' controls a player sees (the tutorial's frame aside), with their drawn boxes.</summary>
     private static IEnumerable<(string Name, Vector2 Center)> VisibleControls(SceneObject tutorial)
     {
@@ -135,6 +149,16 @@ public abstract class TutorialStepLayoutTests : IAsyncLifetime
             var hit = EventSystem.RaycastAll(box.Center).Select(r => r.Object).FirstOrDefault(o => o != null && !Below(o, tutorial));
             if (hit != null && Below(hit, control.SceneObject)) yield return (control.SceneObject.Name, box.Center);
         }
+    }
+
+    /// <summary>The words shown beside a control, as drawn: its parent's labels, its own aside.</summary>
+    private static IEnumerable<(string Value, Rect Words)> LabelsBeside(string path)
+    {
+        var control = path.StartsWith(QuestRow, StringComparison.Ordinal) ? null : TutorialOverlays.Find(path);
+        if (control?.Parent == null) yield break;
+        foreach (var label in control.Parent.GetComponentsInChildren<Text>())
+            if (label.IsActiveAndEnabled && !string.IsNullOrWhiteSpace(label.Value) && label.RectTransform != null && !Below(label.SceneObject, control))
+                yield return (label.Value, TutorialOverlays.WordsDrawn(label));
     }
 
     private static bool Below(SceneObject o, SceneObject above)

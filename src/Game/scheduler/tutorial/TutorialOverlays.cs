@@ -267,7 +267,7 @@ namespace Corvanel.Game.Tutorial
             var hand = HandSprite();
             if (hand != null)
             {
-                var (handX, handY) = HandAt(overlay);
+                var (handX, handY) = HandClearOfControls(overlay);
                 StartupArt.Sprite(root, "Hand", hand, handX, handY, HandSize, HandSize, Color.White);
             }
             root.AddComponent<TutorialHoleFollower>().Overlay = overlay;
@@ -275,9 +275,47 @@ namespace Corvanel.Game.Tutorial
         }
 
         /// <summary>Beside the hole's left edge, but never past the window's edges or under the banner strip.</summary>
-        public static (float X, float Y) HandAt(Overlay overlay) =>
-            (Math.Clamp(overlay.X - overlay.W / 2f - 20f, -HalfWidth + HandSize / 2f, HalfWidth - HandSize / 2f),
-             Math.Clamp(overlay.Y - 16f, -HalfHeight + BannerRoom + HandSize / 2f, HalfHeight - HandSize / 2f));
+        public static (float X, float Y) HandAt(Overlay overlay) => InWindow(overlay.X - overlay.W / 2f - 20f, overlay.Y - 16f);
+
+        private static (float X, float Y) InWindow(float x, float y) =>
+            (Math.Clamp(x, -HalfWidth + HandSize / 2f, HalfWidth - HandSize / 2f),
+             Math.Clamp(y, -HalfHeight + BannerRoom + HandSize / 2f, HalfHeight - HandSize / 2f));
+
+        /// <summary>
+        /// The hand where it covers the middle of no other control of the open screens: at its own place, else at the
+        /// nearest place along the hole's edges (left, right, below, above) inside the window; where every place
+        /// covers one, its own.
+        /// </summary>
+        public static (float X, float Y) HandClearOfControls(Overlay overlay)
+        {
+            var at = HandAt(overlay);
+            var centres = OtherControlCentres(overlay);
+            if (centres == null) return at;
+            // Nor over the words beside its control (a gift's amount next to its button).
+            var words = NeighbourWords(overlay).ToList();
+            float left = overlay.X - overlay.W / 2f - 20f, right = overlay.X + overlay.W / 2f + 20f;
+            float below = overlay.Y - overlay.H / 2f - 20f, above = overlay.Y + overlay.H / 2f + 20f;
+            var places = new List<(float X, float Y)>();
+            for (float y = overlay.Y - overlay.H / 2f; y <= overlay.Y + overlay.H / 2f + 0.5f; y += ClearStep)
+            {
+                places.Add(InWindow(left, y));
+                places.Add(InWindow(right, y));
+            }
+            for (float x = overlay.X - overlay.W / 2f; x <= overlay.X + overlay.W / 2f + 0.5f; x += ClearStep)
+            {
+                places.Add(InWindow(x, below));
+                places.Add(InWindow(x, above));
+            }
+            bool Clear((float X, float Y) p)
+            {
+                var hand = new Rect(p.X - HandSize / 2f, p.Y - HandSize / 2f, HandSize, HandSize);
+                return !centres.Any(hand.Contains) && !words.Any(hand.Overlaps);
+            }
+            if (Clear(at)) return at;
+            foreach (var p in places.OrderBy(p => (p.X - at.X) * (p.X - at.X) + (p.Y - at.Y) * (p.Y - at.Y)))
+                if (Clear(p)) return p;
+            return at;
+        }
 
         /// <summary>
         /// Where the instruction's plate stands: on the far side of the hole from the nearer edge, else on the other,
@@ -310,8 +348,49 @@ namespace Corvanel.Game.Tutorial
         /// </summary>
         public static (float X, float Y) ClearOfControls(Overlay overlay, (float X, float Y) at)
         {
+            var centres = OtherControlCentres(overlay);
+            if (centres == null) return at;
+            var hole = new Rect(overlay.X - overlay.W / 2f, overlay.Y - overlay.H / 2f, overlay.W, overlay.H);
+            // The nearest clear place at the same height, stepping out to both sides in turn.
+            float low = -HalfWidth + PlateW / 2f + 4f, high = HalfWidth - PlateW / 2f - 4f;
+            for (float shift = 0f; shift <= high - low; shift += ClearStep)
+                foreach (float x in new[] { at.X - shift, at.X + shift })
+                {
+                    if (x < low - 0.5f || x > high + 0.5f) continue;
+                    var plate = new Rect(x - PlateW / 2f, at.Y - PlateH / 2f, PlateW, PlateH);
+                    if (!plate.Overlaps(hole) && !centres.Any(plate.Contains)) return (x, at.Y);
+                }
+            return at;
+        }
+
+        /// <summary>Where the words beside the step's control (its parent's labels) are drawn, in layout units.</summary>
+        private static IEnumerable<Rect> NeighbourWords(Overlay overlay)
+        {
+            var target = overlay.Target == null ? null : Find(overlay.Target);
+            if (target?.Parent == null) yield break;
+            foreach (var label in target.Parent.GetComponentsInChildren<Text>())
+            {
+                if (!label.IsActiveAndEnabled || string.IsNullOrWhiteSpace(label.Value) || label.RectTransform == null || Within(label.SceneObject, target)) continue;
+                if (ToLayout(WordsDrawn(label), out var centre, out var size)) yield return new Rect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
+            }
+        }
+
+        /// <summary>The box a one-line label's words take on screen: as wide as they are drawn, centred in the label's box.</summary>
+        public static Rect WordsDrawn(Text label)
+        {
+            if (label.RectTransform is not { } rt) return default;
+            var box = UiSpace.GetScreenRect(rt);
+            float local = rt.Rect.Width;
+            float width = local <= 0f ? box.Width : Math.Min(box.Width, box.Width * label.PreferredWidth * label.RenderedSize / label.FontSize / local);
+            return new Rect(box.Center.X - width / 2f, box.YMin, width, box.Height);
+        }
+
+        /// <summary>The middles, in layout units, of the controls a player sees on the open screens other than the
+        /// step's own; null without screens.</summary>
+        private static List<Vector2>? OtherControlCentres(Overlay overlay)
+        {
             var screens = SceneObject.FindByPath(SCREENS_PATH);
-            if (screens == null) return at;
+            if (screens == null) return null;
             var target = overlay.Target == null ? null : Find(overlay.Target);
             var tutorial = SceneObject.FindByPath("Canvas/" + ROOT_NAME);
             var centres = new List<Vector2>();
@@ -327,17 +406,7 @@ namespace Corvanel.Game.Tutorial
                 if (hit == null || !Within(hit, control.SceneObject)) continue;
                 if (ToLayout(box, out var centre, out _)) centres.Add(centre);
             }
-            var hole = new Rect(overlay.X - overlay.W / 2f, overlay.Y - overlay.H / 2f, overlay.W, overlay.H);
-            // The nearest clear place at the same height, stepping out to both sides in turn.
-            float low = -HalfWidth + PlateW / 2f + 4f, high = HalfWidth - PlateW / 2f - 4f;
-            for (float shift = 0f; shift <= high - low; shift += ClearStep)
-                foreach (float x in new[] { at.X - shift, at.X + shift })
-                {
-                    if (x < low - 0.5f || x > high + 0.5f) continue;
-                    var plate = new Rect(x - PlateW / 2f, at.Y - PlateH / 2f, PlateW, PlateH);
-                    if (!plate.Overlaps(hole) && !centres.Any(plate.Contains)) return (x, at.Y);
-                }
-            return at;
+            return centres;
         }
 
         private const string SCREENS_PATH = "Canvas/ScreenHolder";
@@ -393,7 +462,7 @@ namespace Corvanel.Game.Tutorial
             Overlay = placed;
             SceneObject.GetComponent<RectView>()?.SetRectangle(new Rect(placed.X, placed.Y, placed.W, placed.H));
             Move("Instruction", TutorialOverlays.ClearOfControls(placed, TutorialOverlays.InstructionAt(placed)));
-            Move("Hand", TutorialOverlays.HandAt(placed));
+            Move("Hand", TutorialOverlays.HandClearOfControls(placed));
         }
 
         private void Move(string name, (float X, float Y) at)

@@ -123,7 +123,7 @@ public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>, 
         var product = PurchaseHelper.GetGameProductById(productId);
         var price = PurchaseHelper.GetLocalizedPriceStringByGameProcutId(product);
         PiggyFull(PiggyService.IsPiggyBankFull());
-        m_BuyButtonPriceText?.SceneObject.SetActive(true);
+        ShowPrice(true);
         m_BuyButtonText?.SetText(Settings.BreakButtonPaidText);
         m_BuyButtonPriceText?.SetText(price.Price);
         m_PiggyScrollerLoader.SetVipBonus((int)VipPoints(m_ModificatorService, product));
@@ -139,12 +139,18 @@ public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>, 
         return points;
     }
 
+    private void ShowPrice(bool shown)
+    {
+        m_BuyButtonPriceText?.SceneObject.SetActive(shown);
+        if (m_BuyButtonText?.Text is { } caption) PiggyScreenTemplates.PlaceBreakCaption(caption, shown);
+    }
+
     /// <summary>The tutorial's free break: the piggy full, the free text, no price, the free coins and no VIP points.</summary>
     public void SetTutorialFreeBreak()
     {
         PiggyFull(true);
         m_BuyButtonText?.SetText(Settings.BreakButtonFreeText);
-        m_BuyButtonPriceText?.SceneObject.SetActive(false);
+        ShowPrice(false);
         m_PiggyScrollerLoader.SetCoinsPanel(AllDefinitions.Onboarding.PiggyFreeCredit);
         m_PiggyScrollerLoader.SetVipBonus(0);
     }

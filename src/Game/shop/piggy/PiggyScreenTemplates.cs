@@ -71,8 +71,13 @@ public static class PiggyScreenTemplates
         var buy = PopupArt.Img(root, "BuyButton", GameSprites.PiggyBreakButton, 0f, 0f, 190f, 62f, sliced: true);
         buy.RaycastTarget = true;
         view.m_BuyButton = buy.SceneObject.AddComponent<Button>();
-        view.m_BuyButtonText = Helper(PopupArt.Label(buy.SceneObject, new LabelSpec { Name = "Label", Text = "BREAK",
-            At = new(0f, 10f), Size = new(170f, 30f), FontSize = 24f, Color = Color.White }));
+        var caption = PopupArt.Label(buy.SceneObject, new LabelSpec { Name = "Label", Text = "BREAK",
+            At = new(0f, 10f), Size = new(170f, 30f), FontSize = 24f, Color = Color.White });
+        // A longer caption ("BREAK FOR FREE") shrinks to the button, as the kit's bar buttons do.
+        caption.BestFit = true;
+        caption.MinSize = 12f;
+        caption.MaxSize = 24f;
+        view.m_BuyButtonText = Helper(caption);
         view.m_BuyButtonPriceText = Helper(PopupArt.Label(buy.SceneObject, new LabelSpec { Name = "Price",
             At = new(0f, -14f), Size = new(170f, 22f), FontSize = 17f, Color = PopupArt.Cream }));
 
@@ -90,6 +95,14 @@ public static class PiggyScreenTemplates
         close.RaycastTarget = true;
         view.CloseButton = close.SceneObject.AddComponent<Button>();
         return root;
+    }
+
+    /// <summary>The break button's caption: above its price, or in the button's middle when no price shows.</summary>
+    public static void PlaceBreakCaption(Text caption, bool withPrice)
+    {
+        var rect = caption.RequireRectTransform();
+        rect.AnchoredPosition = new Vector2(0f, withPrice ? 10f : 2f);
+        rect.SizeDelta = new Vector2(170f, withPrice ? 30f : 46f);
     }
 
     private static TextHelper Helper(Text text)

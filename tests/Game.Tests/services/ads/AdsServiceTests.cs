@@ -321,6 +321,50 @@ public sealed class AdsServiceTests : IDisposable
         Assert.NotEqual(input.PointerPosition, UiDriver.ScreenPointOf(target));
     }
 
+    /// <summary>The desktop's test banner over an interface, frame by frame: as in the game, the services step before
+    /// the network's overlay, and a press held as the banner lands keeps the room back until its release.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_the_frame_the_test_banner_first_draws_the_interface_already_stands_clear_of_it(bool pressHeld)
+    {
+        m_App.Host.Runtime.ScreenWidth = 1280;
+        m_App.Host.Runtime.ScreenHeight = 720;
+        var canvas = Canvas.Create();
+        var scaler = canvas.SceneObject.AddComponent<CanvasScalerCustom>();
+        var network = new TestAdNetwork(new TestAdSettings { LoadSeconds = 0.5f }, () => 0.5);
+        Platform.Ads = network;
+        var service = new AdsService(scaler) { Schedule = (_, _) => { } };
+        service.Initialize(null);
+        m_App.Host.Runtime.AddSystem(FramePhase.EarlyUpdate, 0, service.OnUpdate);
+        try
+        {
+            m_Server.ConfigFetched = true;
+            service.InitAds();
+            var input = m_App.Host.Runtime.Input;
+            if (pressHeld) input.SetButton(0, true);
+            int firstDrawn = -1;
+            for (int frame = 0; frame < 120 && firstDrawn < 0; frame++)
+            {
+                // Released half a second after the banner has loaded.
+                if (pressHeld && frame == 60) input.SetButton(0, false);
+                Frame();
+                var overlay = m_App.Host.Runtime.Scenes.Roots.Select(r => r.GetComponentInChildren<TestAdOverlay>(includeInactive: true)).FirstOrDefault(o => o != null);
+                if (overlay == null || !overlay.Banner.ActiveInHierarchy) continue;
+                firstDrawn = frame;
+                Assert.True(scaler._ShiftYBottom >= network.BannerHeight, $"frame {frame}: the banner draws {network.BannerHeight} px tall over an interface that keeps {scaler._ShiftYBottom} px free");
+                Assert.Equal(scaler._ShiftY, canvas.ScreenOffset.Y);
+                Assert.True(scaler._ShiftY > 0f, "the interface did not move up");
+            }
+            Assert.True(firstDrawn >= 0, "the banner never drew");
+            if (pressHeld) Assert.True(firstDrawn >= 60, $"the banner drew at frame {firstDrawn} under the held press");
+        }
+        finally
+        {
+            service.DeInitialize();
+        }
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]

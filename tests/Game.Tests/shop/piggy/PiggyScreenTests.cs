@@ -242,6 +242,37 @@ public sealed class PiggyScreenTests : IDisposable
         Assert.False(screen.KeepWaiting);
     }
 
+    /// <summary>The break button's words, free (no price under them) or paid, inside the button and their box.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_break_buttons_words_fit_inside_it_free_or_paid(bool free)
+    {
+        m_App.Host.Runtime.ScreenWidth = 1280;
+        m_App.Host.Runtime.ScreenHeight = 720;
+        var screen = OpenMain(false, 0);
+        if (free) screen.SetTutorialFreeBreak();
+        else screen.SetScreenInfo();
+        Frames();
+        var faults = LayoutCheck.Faults(screen.SceneObject).Where(f => f.Contains("BuyButton/", StringComparison.Ordinal)).ToList();
+        Canvas.ForceUpdateCanvases();
+        var button = UiSpace.GetScreenRect(screen.m_BuyButton.RectTransform);
+        // Pixels per layout unit.
+        float unit = button.Height / screen.m_BuyButton.RectTransform.Rect.Height;
+        foreach (var text in new[] { screen.m_BuyButtonText.Text, screen.m_BuyButtonPriceText.Text }.Where(t => t.SceneObject.ActiveInHierarchy))
+        {
+            var box = UiSpace.GetScreenRect(text.RectTransform);
+            float half = text.RenderedSize * unit / 2f;
+            if (box.Center.Y + half > button.YMax + 0.5f || box.Center.Y - half < button.YMin - 0.5f)
+                faults.Add($"'{text.Value}' ({box.Center.Y - half:0}-{box.Center.Y + half:0}) runs out of the button ({button.YMin:0}-{button.YMax:0})");
+        }
+        // With no price under them, the words stand in the button's middle, as on the game's other buttons.
+        var words = screen.m_BuyButtonText.Text.RectTransform;
+        if (free && Math.Abs(UiSpace.GetScreenRect(words).Center.Y - button.Center.Y) > 3f * unit)
+            faults.Add($"'{screen.m_BuyButtonText.Text.Value}' stands {(UiSpace.GetScreenRect(words).Center.Y - button.Center.Y) / unit:0} units off the button's middle");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     // ---- opening and buying ----
 
     [Theory]

@@ -383,10 +383,20 @@ public sealed class TestAdOverlay : Behaviour
         if (Ad.ActiveSelf != showing) Ad.SetActive(showing);
         if (showing) SecondsLabel.Value = Network.SecondsLeft.ToString(CultureInfo.InvariantCulture) + " s";
         int height = Network.BannerHeight;
+        // The game makes room for a loaded banner on its next step (later under a held press): until the interface
+        // stands clear of the strip, the strip is not drawn over it.
+        if (height > 0 && !RoomMade(height)) height = 0;
         if (Banner.ActiveSelf != height > 0) Banner.SetActive(height > 0);
         if (height <= 0) return;
         Banner.RequireRectTransform().SizeDelta = new Vector2(0f, height);
         RefreshPromotion(Network, height);
+    }
+
+    /// <summary>Whether the interface keeps the banner's pixels free at the bottom; without an interface, always.</summary>
+    private static bool RoomMade(int height)
+    {
+        var scaler = CanvasScalerCustom.Instance;
+        return scaler == null || scaler.IsDestroyed || scaler._ShiftYBottom >= height;
     }
 
     /// <summary>The next promotion every few seconds, scaled to the strip; the plain test words without a source.</summary>
