@@ -28,6 +28,8 @@ league league-screens league-claim=01-result,03-chest,05-tier-change
 bonuses hourly-bonus=03-ladder,04-free-collect,05-timer-running,09-basic-chest,13-daily-wheel reward-popups=purchase-counted,gems,free-spins,free-coins-for-spin
 kingdom kingdom-location=01-kingdom,02-location,05-x5 kingdom-finish=12-finished,16-grand-prize megaslot-road=02-machine,05-claim kingdom-wheel-win=31-wheel-win
 piggy piggy-full piggy-break=01-screen,02-info,03-crash,04-reward,08-offer
+tutorial tutorial-first-spin=tutorial-first-select,tutorial-first-spin tutorial-daily-spin=tutorial-daily-button,tutorial-daily-wheel tutorial-megaslot=tutorial-megaslot-fuel,tutorial-megaslot-end tutorial-location tutorial-risk
+toasts toasts-jackpots
 offers offers-tester=02-SpecialOfferView,01-FirstTimeSpecialOffer,03-SpecialOfferBigView,04-BestDealView,06-SpecialOfferGemsView offers-events=01-AngelEventSpecialOffer,02-Choose3View,07-SizzlingEventSpecialOffer,12-SpecialOfferFreeSpins
 LIST
 }
