@@ -268,15 +268,22 @@ public class LeagueServiceTests
         Assert.Equal(0, league.Service.CurrentController.Player.CurrentWinAmount);
     }
 
-    [Fact]
-    public void The_ledger_confirms_the_claim_before_the_league_moves_on_and_pays_what_it_answers()
+    /// <summary>A league whose week ended with a promotion won, its claim asked for and sent to the ledger.</summary>
+    private static League ClaimAnEndedWeek(FakeLedger ledger)
     {
-        var ledger = new FakeLedger { Hold = true };
-        using var league = new League(ledger: ledger);
+        var league = new League(ledger: ledger);
         league.Win(50_000_000);
         league.At(ThisMonday.AddDays(7).AddHours(1));
         league.Service.ClaimFinished();
         league.Service.OnUpdate();
+        return league;
+    }
+
+    [Fact]
+    public void The_ledger_confirms_the_claim_before_the_league_moves_on_and_pays_what_it_answers()
+    {
+        var ledger = new FakeLedger { Hold = true };
+        using var league = ClaimAnEndedWeek(ledger);
         var claim = Assert.Single(ledger.Claims);
         Assert.Equal(("2024-03-11", 0, 1, false), (claim.WeekStart, claim.TierBefore, claim.TierAfter, claim.InstaPromoted));
         // Not answered yet: the ended league stays, and wins do not count.
@@ -330,11 +337,7 @@ public class LeagueServiceTests
     public void A_claim_the_backend_never_answers_counts_as_unanswered_after_its_deadline_and_is_sent_again()
     {
         var ledger = new FakeLedger { Hold = true };
-        using var league = new League(ledger: ledger);
-        league.Win(50_000_000);
-        league.At(ThisMonday.AddDays(7).AddHours(1));
-        league.Service.ClaimFinished();
-        league.Service.OnUpdate();
+        using var league = ClaimAnEndedWeek(ledger);
         Assert.Single(ledger.Claims);
         league.Run.App.Clock.Advance(WeeklyTournamentService.LedgerAnswerDeadline.TotalSeconds + 1);
         league.Service.OnUpdate();
