@@ -66,22 +66,24 @@ public abstract class TutorialStepLayoutTests : IAsyncLifetime
                     bootstrap.ServiceLocator.Get<Corvanel.Game.Quests.ISlotQuests>().StartQuests();
                 }
                 Task showing = null;
+                ScreenView view = null;
                 if (screen != null)
                 {
                     var open = holder.ShowScreenOpen_Task(screen);
                     if (!Patience.Until(() => open.IsCompleted, () => ScreenSteps.Step(host), 20)) { faults.Add(step + ": its screen did not open"); continue; }
                     // Shown as the steps show it: at once over the screen they have opened.
-                    if (open.Result is PiggyMainScreenView piggy) piggy.SetTutorialFreeBreak();
+                    view = open.Result;
+                    if (view is PiggyMainScreenView piggy) piggy.SetTutorialFreeBreak();
                 }
                 showing ??= tutorials.ShowTutorialOverlay(new Ostrevinal.Settings.TemplateReference(TutorialOverlays.PATH_PREFIX + step));
-                faults.AddRange(Check(host, showing, step, control, banner).Select(f => step + ": " + f));
+                faults.AddRange(Check(host, showing, view, step, control, banner).Select(f => step + ": " + f));
                 ScreenSteps.CloseAll(host, holder);
             }
         });
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    private List<string> Check(HeadlessHost host, Task showing, string step, string controlPath, float banner)
+    private List<string> Check(HeadlessHost host, Task showing, ScreenView view, string step, string controlPath, float banner)
     {
         var faults = new List<string>();
         try
@@ -90,6 +92,12 @@ public abstract class TutorialStepLayoutTests : IAsyncLifetime
             var overlay = SceneObject.FindByPath("Canvas/TutorialRoot/" + step);
             if (overlay == null) return new List<string> { "its overlay did not show" };
             // The control where it comes to rest under the overlay, as the player sees it.
+            ScreenSteps.Settle(host);
+            // Checked once the screen lets go of presses, as the player meets it: while its opening runs (a wall-clock
+            // wait and the strip's catch-up) its blocker hides every control of it from the check.
+            if (!Patience.Until(() => view == null || !view.SceneObject.ActiveInHierarchy || view.SceneObject.Transform.Find(ScreenView.INPUT_BLOCKER_NAME)?.SceneObject.ActiveSelf != true,
+                    () => ScreenSteps.Step(host), 20))
+                return new List<string> { "its screen did not let go of presses" };
             ScreenSteps.Settle(host);
             var controls = Controls(controlPath);
             if (controls.Count == 0) return new List<string> { controlPath + " is not on screen" };

@@ -344,22 +344,20 @@ namespace Corvanel.Game.Tutorial
 
         /// <summary>
         /// The plate where it covers the middle of no other control of the open screens: at its own place, else at
-        /// the nearest place of the same height inside the window; where every place covers one, its own.
+        /// the nearest place of the same height inside the window, else at the nearest clear height above the banner
+        /// strip; where every place covers one, its own.
         /// </summary>
         public static (float X, float Y) ClearOfControls(Overlay overlay, (float X, float Y) at)
         {
             var centres = OtherControlCentres(overlay);
             if (centres == null) return at;
             var hole = new Rect(overlay.X - overlay.W / 2f, overlay.Y - overlay.H / 2f, overlay.W, overlay.H);
-            // The nearest clear place at the same height, stepping out to both sides in turn.
-            float low = -HalfWidth + PlateW / 2f + 4f, high = HalfWidth - PlateW / 2f - 4f;
-            for (float shift = 0f; shift <= high - low; shift += ClearStep)
-                foreach (float x in new[] { at.X - shift, at.X + shift })
-                {
-                    if (x < low - 0.5f || x > high + 0.5f) continue;
-                    var plate = new Rect(x - PlateW / 2f, at.Y - PlateH / 2f, PlateW, PlateH);
-                    if (!plate.Overlaps(hole) && !centres.Any(plate.Contains)) return (x, at.Y);
-                }
+            // A row of controls as wide as the window (the quest strip's free rewards over its paid ones) leaves no
+            // clear place at the plate's height: then the nearest clear height, up and down in turn.
+            float bottom = -HalfHeight + BannerRoom + PlateH / 2f, top = HalfHeight - 4f - PlateH / 2f;
+            for (float lift = 0f; lift <= top - bottom; lift += ClearStep)
+                foreach (float y in lift == 0f ? new[] { at.Y } : new[] { at.Y + lift, at.Y - lift })
+                    if (y >= bottom - 0.5f && y <= top + 0.5f && ClearAt(at.X, y, hole, centres) is { } x) return (x, y);
             return at;
         }
 
@@ -407,6 +405,20 @@ namespace Corvanel.Game.Tutorial
                 if (ToLayout(box, out var centre, out _)) centres.Add(centre);
             }
             return centres;
+        }
+
+        /// <summary>The nearest clear place at that height, stepping out to both sides in turn; null where none is.</summary>
+        private static float? ClearAt(float from, float y, Rect hole, List<Vector2> centres)
+        {
+            float low = -HalfWidth + PlateW / 2f + 4f, high = HalfWidth - PlateW / 2f - 4f;
+            for (float shift = 0f; shift <= high - low; shift += ClearStep)
+                foreach (float x in new[] { from - shift, from + shift })
+                {
+                    if (x < low - 0.5f || x > high + 0.5f) continue;
+                    var plate = new Rect(x - PlateW / 2f, y - PlateH / 2f, PlateW, PlateH);
+                    if (!plate.Overlaps(hole) && !centres.Any(plate.Contains)) return x;
+                }
+            return null;
         }
 
         private const string SCREENS_PATH = "Canvas/ScreenHolder";
