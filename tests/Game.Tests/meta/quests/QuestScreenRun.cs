@@ -81,13 +81,13 @@ internal sealed class QuestScreenRun : IAsyncDisposable
     }
 
     /// <summary>Frames, in real time for the ledger's answers, until the condition holds.</summary>
-    public void Until(Func<bool> done, double seconds = 60) => Assert.True(Patience.Until(done, () =>
+    public void Until(Func<bool> done, double seconds = 60, Func<string> state = null) => Assert.True(Patience.Until(done, () =>
     {
         Run.App.Host.Step();
         // The fixture's start-up has no connection check that answers: its "no connection" popup is dismissed.
         if (Popup<AllwaysOnlinePopupView>() != null) Holder.CloseLastPopup(true);
         Thread.Sleep(1);
-    }, seconds), "the condition was not reached");
+    }, seconds), "the condition was not reached" + (state == null ? "" : ": " + state()));
 
     /// <summary>A given number of frames of 1/60 s each.</summary>
     public void Frames(int n)

@@ -41,19 +41,27 @@ public sealed class QuestScreenTests : IAsyncLifetime
     private List<QuestReward> ClaimOldRewardsAsShown(QuestsScreenView view, Action whileFirstShows = null)
     {
         var shown = new List<QuestReward>();
-        ClaimOldQuestScreenView claiming = null;
         m_Run.Until(() =>
         {
+            // Each showing arms CLAIM once. A claim the ledger did not answer in time closes the popup unpaid and the
+            // reward comes round again, and is pressed again, as a player would.
             var popup = m_Run.Popup<ClaimOldQuestScreenView>();
-            if (popup != null && popup != claiming || popup != null && !shown.Contains(popup.m_Reward) && popup.m_ClaimButton.Interactable)
+            if (popup != null && popup.m_ClaimButton.Interactable)
             {
-                claiming = popup;
-                shown.Add(popup.m_Reward);
-                if (shown.Count == 1) whileFirstShows?.Invoke();
+                if (!shown.Contains(popup.m_Reward))
+                {
+                    shown.Add(popup.m_Reward);
+                    if (shown.Count == 1) whileFirstShows?.Invoke();
+                }
                 popup.m_ClaimButton.OnClick.Invoke();
             }
             return !view.LoopRunning;
-        }, 60);
+        }, 60, () =>
+        {
+            var popup = m_Run.Popup<ClaimOldQuestScreenView>();
+            string state = popup == null ? "none" : (popup.m_ClaimButton.Interactable ? "armed" : "claiming") + ", last outcome " + popup.LastOutcome;
+            return $"{shown.Count} shown, {m_Run.Profile.QuestsManager.OldRewards.Count} old rewards left, popup {state}, top {m_Run.Holder.GetCurrentPopupName()}";
+        });
         return shown;
     }
 
