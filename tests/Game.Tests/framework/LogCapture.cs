@@ -10,7 +10,13 @@ internal sealed class LogCapture : IDisposable
 
     private readonly object m_Flow;
 
-    public readonly List<(LogLevel Level, string Text)> Lines = new();
+    private readonly List<(LogLevel Level, string Text)> m_Lines = new();
+
+    /// <summary>The lines so far, copied: a worker of the flow may log while the test reads them.</summary>
+    public IReadOnlyList<(LogLevel Level, string Text)> Lines
+    {
+        get { lock (m_Lines) return m_Lines.ToArray(); }
+    }
 
     private readonly Action<LogLevel, string> m_Forward;
 
@@ -26,7 +32,7 @@ internal sealed class LogCapture : IDisposable
     private void OnLine(LogLevel level, string text)
     {
         if (!ReferenceEquals(s_Flow.Value, m_Flow)) return;
-        lock (Lines) Lines.Add((level, text));
+        lock (m_Lines) m_Lines.Add((level, text));
         m_Forward?.Invoke(level, text);
     }
 

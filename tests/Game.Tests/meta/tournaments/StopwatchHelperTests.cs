@@ -9,7 +9,7 @@ public class StopwatchHelperTests
 {
     private static List<(LogLevel Level, string Text)> Mine(LogCapture log, string tag)
     {
-        lock (log.Lines) return log.Lines.Where(l => l.Text.Contains(tag, StringComparison.Ordinal)).ToList();
+        return log.Lines.Where(l => l.Text.Contains(tag, StringComparison.Ordinal)).ToList();
     }
 
     // Limit, how long the work runs before the stop, whether it is an error measurement: the one line written.
