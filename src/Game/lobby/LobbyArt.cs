@@ -59,7 +59,7 @@ public static class LobbyArt
         Label(parent, new LabelSpec { Name = name, Text = value, At = new Vector2(x, y), Size = new Vector2(w, h), FontSize = size, Color = color,
             Font = font, Align = anchor, Wrap = wrap });
 
-    /// <summary>The shadowed label placed from its parent's top-left corner, one line unless the spec asks for wrapping.</summary>
+    /// <summary>The shadowed label placed from its parent's top-left corner, one line unless it is set to wrap.</summary>
     public static Text Label(SceneObject parent, LabelSpec spec)
     {
         spec = spec with { Wrap = spec.Wrap ?? false };

@@ -38,7 +38,7 @@ public static class PopupArt
         return Label(parent, new LabelSpec { Name = name, Text = value, At = new Vector2(x, y), Size = new Vector2(w, h), FontSize = size, Color = color, Align = anchor });
     }
 
-    /// <summary>A label in the popups' look: the display face, one line unless the spec asks for wrapping.</summary>
+    /// <summary>A label in the popups' look: the display face, one line unless it is set to wrap.</summary>
     public static Text Label(SceneObject parent, LabelSpec spec) =>
         // Explicit line breaks still break.
         ScreenKit.Label(parent, spec with { Font = spec.Font ?? GameFonts.Display, Wrap = spec.Wrap ?? false });

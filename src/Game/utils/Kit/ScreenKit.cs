@@ -77,7 +77,7 @@ namespace Corvanel.Game.Utils.Kit
             return text;
         }
 
-        /// <summary>One label a line down a column, named the prefix and the line's index, the spec giving the rest.</summary>
+        /// <summary>One label a line down a column, named the prefix and the line's index, the given settings making the rest.</summary>
         public static List<Text> Lines(SceneObject parent, Column column, LabelSpec spec, IReadOnlyList<string> lines, string prefix,
             Func<SceneObject, LabelSpec, Text>? place = null)
         {
