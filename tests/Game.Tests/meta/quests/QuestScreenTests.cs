@@ -277,7 +277,8 @@ public sealed class QuestPassScreenTests : IAsyncLifetime
             if (chest.CanClose) chest.ClaimButton?.OnClick.Invoke();
         }
         return done();
-    }, seconds);
+    }, seconds, () => $"top {m_Run.Holder.GetCurrentPopupName()}, {m_Run.Service.PendingClaims} pending, "
+        + $"{m_Run.Profile.QuestsManager.Data.QuestPass.Count(s => s.FreeState == PassRewardState.ReadyToClaim)} ready");
 
     [Fact]
     public void Two_taps_on_a_ready_reward_make_one_claim_paid_once_and_the_cell_shows_it_claimed()
