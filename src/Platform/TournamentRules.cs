@@ -1,3 +1,5 @@
+using Corvanel.Game.Definitions;
+
 namespace Corvanel.Engine;
 
 /// <summary>
@@ -12,9 +14,9 @@ public static class TournamentRules
 
     private static readonly string[] s_Types =
     [
-        "SlotDefSocialJunior", "SlotDefSocialNovice", "SlotDefSocialVeteran", "SlotDefSocialExpert", "SlotDefSocialMaster",
-        "SlotDefSocialGrandmaster", "SlotDefPiratesJunior", "SlotDefPiratesNovice", "SlotDefPiratesVeteran", "SlotDefPiratesExpert",
-        "SlotDefPiratesMaster", "SlotDefPiratesGrandmaster",
+        SlotIds.SOCIAL_JUNIOR, SlotIds.SOCIAL_NOVICE, SlotIds.SOCIAL_VETERAN, SlotIds.SOCIAL_EXPERT, SlotIds.SOCIAL_MASTER,
+        SlotIds.SOCIAL_GRANDMASTER, SlotIds.PIRATES_JUNIOR, SlotIds.PIRATES_NOVICE, SlotIds.PIRATES_VETERAN, SlotIds.PIRATES_EXPERT,
+        SlotIds.PIRATES_MASTER, SlotIds.PIRATES_GRANDMASTER,
     ];
 
     public const int PlayersMin = 30;

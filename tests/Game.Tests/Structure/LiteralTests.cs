@@ -8,19 +8,19 @@ public class LiteralTests
 {
     public static TheoryData<string, string> Ids => new()
     {
-        { "\"CATEGORY_", "settings/Catalogue/ProductCategoryIds.cs" },
-        { "\"SlotDef", "settings/Catalogue/SlotIds.cs" },
+        { "\"CATEGORY_", "Game/settings/Catalogue/ProductCategoryIds.cs" },
+        { "\"SlotDef", "Platform/SlotIds.cs" },
     };
 
-    // The game's sources only: the platform's tournament rules, shared with the backend, keep their own list.
+    // Every source under src/: the backend and the tournament rules it shares name machines by the same constants.
     [Theory]
     [MemberData(nameof(Ids))]
     public void An_id_literal_stands_only_in_its_constants(string literal, string allowed)
     {
-        string root = Path.Combine(RepoFolders.Root, "src", "Game");
+        string root = Path.Combine(RepoFolders.Root, "src");
         var found = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
-            .Where(f => !f.StartsWith("bin/", StringComparison.Ordinal) && !f.StartsWith("obj/", StringComparison.Ordinal))
+            .Where(f => !f.Contains("/bin/", StringComparison.Ordinal) && !f.Contains("/obj/", StringComparison.Ordinal))
             .Where(f => File.ReadAllText(Path.Combine(root, f)).Contains(literal, StringComparison.Ordinal))
             .ToList();
         Assert.Contains(allowed, found);

@@ -1,6 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Corvanel.Game.Definitions
 {
-    /// <summary>The slot ids other code compares with.</summary>
+    /// <summary>
+    /// The slot ids other code compares with. They sit beside the contracts, in the game's namespace, because the
+    /// tournament rules the backend shares name their machines by them.
+    /// </summary>
+    [SuppressMessage("Naming", "CA1707", Justification = "The game's code has named the machines so throughout.")]
     public static class SlotIds
     {
         /// <summary>What every machine definition's id starts with; a tournament machine is the prefix, its family and its tier.</summary>
