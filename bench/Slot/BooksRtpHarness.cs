@@ -55,7 +55,7 @@ public static class BooksRtpHarness
         double target = brain == WinExpectationVo.WIN_EXPECTATION_BRAIN_NORMAL ? (double)DesignValidator.NormalTarget : (double)DesignValidator.LooseTarget;
         var random = new SeededRandom(seed);
         var wins = new List<WinLineVo>();
-        double paid = 0, squares = 0, featurePaid = 0, featureSquares = 0;
+        double paid = 0, squares = 0, featurePaid = 0, featureSquares = 0, featurePlanned = 0;
         long features = 0, unplanned = 0, noStart = 0;
 
         // One drawn outcome's grid: a feature draw gives the module's start grid, as the start state asks for it.
@@ -75,6 +75,7 @@ public static class BooksRtpHarness
                 unplanned += ride.Unplanned;
                 features++;
                 featurePaid += x;
+                featurePlanned += ride.Target;
                 featureSquares += x * x;
             }
             else
@@ -93,11 +94,12 @@ public static class BooksRtpHarness
         double mean = paid / spins, error = Math.Sqrt(Math.Max(0, squares / spins - mean * mean) / spins);
         double fMean = features == 0 ? 0 : featurePaid / features;
         double fError = features == 0 ? 0 : Math.Sqrt(Math.Max(0, featureSquares / features - fMean * fMean) / features);
+        double fPlanned = features == 0 ? 0 : featurePlanned / features;
         double designedReturn = exact + share * worth;
         return string.Format(CultureInfo.InvariantCulture,
             "{0,-11} brain {1}: return {2:F4} +- {3:F4} (target {4:F2}: {5:+0.0;-0.0} SE; design's own {6:F4}: {7:+0.0;-0.0} SE); " +
-            "{8:N0} features worth {9:F2} +- {10:F2} (designed {11:F2}: {12:+0.0;-0.0} SE; needed for the target {13:F2}); {14} spins past a ride, {15} draws without a start grid",
+            "{8:N0} features worth {9:F2} +- {10:F2} (designed {11:F2}: {12:+0.0;-0.0} SE; needed for the target {13:F2}; their drawn targets {16:F2}); {14} spins past a ride, {15} draws without a start grid",
             id, brain, mean, error, target, (mean - target) / error, designedReturn, (mean - designedReturn) / error,
-            features, fMean, fError, worth, fError == 0 ? 0 : (fMean - worth) / fError, (target - exact) / share, unplanned, noStart);
+            features, fMean, fError, worth, fError == 0 ? 0 : (fMean - worth) / fError, (target - exact) / share, unplanned, noStart, fPlanned);
     }
 }
