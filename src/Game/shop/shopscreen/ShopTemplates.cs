@@ -129,8 +129,9 @@ public static class ShopTemplates
         var place = PopupArt.Place(parent, name, 0f, 0f, W, H);
         var list = place.AddComponent<ShopItemsListPanel>();
         TitleRow(place, extras);
+        var rows = new Column(0f, ROW_Y, ROW_STEP);
         for (int i = 0; i < products.Length; i++)
-            list.ShopItems.Add(CoinRow(place, products[i], i, ROW_Y - i * ROW_STEP, i == bestDeal, i == mostPopular, extras));
+            list.ShopItems.Add(CoinRow(place, products[i], i, rows.At(i).Y, i == bestDeal, i == mostPopular, extras));
         place.SetActive(false);
         return list;
     }
@@ -266,10 +267,12 @@ public static class ShopTemplates
         var content = PopupArt.Place(viewport, "Content", (contentW - VIEW_W) / 2f, 0f, contentW, CARD_H + 10f);
         scroll.Content = content.RectTransform;
         scroll.Viewport = viewport.RectTransform;
+        // Centred on the content.
+        var cards = new Row(-(BoosterCards.Length - 1) / 2f * CARD_STEP, 0f, CARD_STEP);
         for (int i = 0; i < BoosterCards.Length; i++)
         {
             var card = BoosterCards[i];
-            list.ShopItems.Add(BoosterCard(content, card.Product, card.Days, card.Picture, card.Title, (i - (BoosterCards.Length - 1) / 2f) * CARD_STEP));
+            list.ShopItems.Add(BoosterCard(content, card.Product, card.Days, card.Picture, card.Title, cards.At(i).X));
         }
         var pager = viewport.AddComponent<ShopScrollScript>();
         pager.ScreenSize = BoosterCards.Length / 2;
