@@ -10,6 +10,7 @@ using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
+using Corvanel.Game.Utils.Kit;
 using Vector3 = System.Numerics.Vector3;
 
 /// <summary>The sounds the reward popups share.</summary>
@@ -124,7 +125,8 @@ public class PurchaseRewardPopupView : HeldCoinRewardView
     protected static SceneObject Dress<T>(string ribbon) where T : PurchaseRewardPopupView, new()
     {
         var (root, view, panel) = Build<T>(ribbon);
-        view.Tittle = PopupArt.Label(panel, "Tittle", "", 0f, 160f, 540f, 70f, 24f, PopupArt.Cream);
+        view.Tittle = PopupArt.Label(panel, new LabelSpec { Name = "Tittle",
+            At = new(0f, 160f), Size = new(540f, 70f), FontSize = 24f, Color = PopupArt.Cream });
         view.RibbonTitle = panel.Find("Ribbon/Title")?.GetComponent<Text>();
         view.PurchaseRibbon = ribbon;
         var white = PopupArt.Place(root, "WhiteFadeInObject", 0f, 0f, 2400f, 1400f);

@@ -12,6 +12,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// The shop's free-coins panel: once per 20-hour cool-down (the timer "DailyShopBonusTimerId") a free gift of the
@@ -218,19 +219,24 @@ public static class DailyShopBonusPanel
         root.SetActive(false);
         PopupArt.Img(root, "Back", "ui/panel/dark", 0f, 0f, Width, Height, sliced: true);
         var coin = PopupArt.Img(root, "Coin", "ui/currency/coin", -220f, 0f, 84f, 84f);
-        PopupArt.Label(root, "Title", "FREE COINS", -40f, 42f, 300f, 40f, 28f, PopupArt.Gold);
+        PopupArt.Label(root, new LabelSpec { Name = "Title", Text = "FREE COINS",
+            At = new(-40f, 42f), Size = new(300f, 40f), FontSize = 28f, Color = PopupArt.Gold });
 
+        // The free and the advertisement groups show their gift in the same place.
+        var amount = new LabelSpec { Name = "Amount", Text = "0", At = new(-40f, -14f), Size = new(260f, 44f), FontSize = 34f, Color = Color.White };
         var free = PopupArt.Place(root, "Free", 0f, 0f, Width, Height);
         var freeButton = PopupArt.Button(free, "ButtonFree", "COLLECT", 150f, -10f, 190f, 72f);
-        var freeAmount = PopupArt.Label(free, "Amount", "0", -40f, -14f, 260f, 44f, 34f, Color.White);
+        var freeAmount = PopupArt.Label(free, amount);
 
         var ads = PopupArt.Place(root, "Ads", 0f, 0f, Width, Height);
         var adButton = PopupArt.Button(ads, "ButtonAds", "WATCH AD", 150f, -10f, 190f, 72f, "blue");
-        var adAmount = PopupArt.Label(ads, "Amount", "0", -40f, -14f, 260f, 44f, 34f, Color.White);
+        var adAmount = PopupArt.Label(ads, amount);
 
         var timer = PopupArt.Place(root, "Timer", 0f, 0f, Width, Height);
-        PopupArt.Label(timer, "Next", "NEXT GIFT IN", 150f, 18f, 220f, 30f, 20f, PopupArt.Cream);
-        var timerText = PopupArt.Label(timer, "TimerText", "", 150f, -20f, 220f, 44f, 34f, Color.White);
+        PopupArt.Label(timer, new LabelSpec { Name = "Next", Text = "NEXT GIFT IN",
+            At = new(150f, 18f), Size = new(220f, 30f), FontSize = 20f, Color = PopupArt.Cream });
+        var timerText = PopupArt.Label(timer, new LabelSpec { Name = "TimerText",
+            At = new(150f, -20f), Size = new(220f, 44f), FontSize = 34f, Color = Color.White });
 
         var script = root.AddComponent<DailyShopBonusScript>();
         script.CoinStartPosition = coin.SceneObject;

@@ -7,6 +7,7 @@ using Corvanel.Engine;
 using Corvanel.Framework.Animation.TransformAnimator;
 using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// The shop's templates: the popup with two coin layouts (single packs and packs with extras) and the booster cards
@@ -54,7 +55,8 @@ public static class ShopTemplates
     {
         var (root, view, panel) = HeldPopup<ShopPopupView>(Frame, W, H);
         var ribbon = PopupArt.Img(panel, "Ribbon", GameSprites.PopupRibbon, -60f, H / 2f - 6f, 260f, 70f, sliced: true);
-        PopupArt.Label(ribbon.SceneObject, "Title", "SHOP", 0f, 6f, 220f, 50f, 30f, Color.White);
+        PopupArt.Label(ribbon.SceneObject, new LabelSpec { Name = "Title", Text = "SHOP",
+            At = new(0f, 6f), Size = new(220f, 50f), FontSize = 30f, Color = Color.White });
         view.Panel = panel;
         view.CloseButton = PopupArt.Close(panel, W, H);
 
@@ -75,17 +77,20 @@ public static class ShopTemplates
         var upgrade = PopupArt.Place(panel, "EnableOnShopUpgrade", 0f, -14f, 936f, 320f);
         PopupArt.Img(upgrade, "Glow", UpgradeGlow, 0f, 0f, 936f, 320f, sliced: true);
         var toast = PopupArt.Img(upgrade, "Banner", GameSprites.Panels[2], 0f, -178f, 300f, 40f, sliced: true);
-        PopupArt.Label(toast.SceneObject, "Text", "SHOP UPGRADED!", 0f, 0f, 280f, 34f, 24f, PopupArt.Gold);
+        PopupArt.Label(toast.SceneObject, new LabelSpec { Name = "Text", Text = "SHOP UPGRADED!",
+            At = new(0f, 0f), Size = new(280f, 34f), FontSize = 24f, Color = PopupArt.Gold });
         view.EnableOnShopUpgrade = upgrade;
         view.EnableOnShopUpgradeDuration = 3f;
 
         float bottom = -H / 2f + 32f;
         var level = PopupArt.Img(panel, "Level", GameSprites.LevelStar, -410f, bottom, 54f, 54f);
-        view.LevelText = PopupArt.Label(level.SceneObject, "LevelText", "1", 0f, 0f, 44f, 30f, 20f, Color.White);
+        view.LevelText = PopupArt.Label(level.SceneObject, new LabelSpec { Name = "LevelText", Text = "1",
+            At = new(0f, 0f), Size = new(44f, 30f), FontSize = 20f, Color = Color.White });
         view.VipBadge = PopupArt.Img(panel, "VipBadge", GameSprites.LevelStar, -350f, bottom, 50f, 50f);
         view.VipButton = PopupArt.Button(panel, "VipButton", "VIP", -265f, bottom, 100f, 44f, "purple");
         view.WeeklyTournamentButton = PopupArt.Button(panel, "WeeklyTournamentButton", "LEAGUE", -150f, bottom, 116f, 44f, "blue");
-        view.RemoveAdsInfo = PopupArt.Label(panel, "RemoveAdsInfo", "ANY PURCHASE REMOVES ADS!", 210f, bottom, 420f, 32f, 20f, PopupArt.Cream).SceneObject;
+        view.RemoveAdsInfo = PopupArt.Label(panel, new LabelSpec { Name = "RemoveAdsInfo", Text = "ANY PURCHASE REMOVES ADS!",
+            At = new(210f, bottom), Size = new(420f, 32f), FontSize = 20f, Color = PopupArt.Cream }).SceneObject;
         return root;
     }
 
@@ -111,7 +116,8 @@ public static class ShopTemplates
         off.RaycastTarget = true;
         var button = off.SceneObject.AddComponent<Button>();
         var on = PopupArt.Img(off.SceneObject, "Active", TabOn, 0f, 0f, 150f, 50f, sliced: true).SceneObject;
-        PopupArt.Label(off.SceneObject, "Label", caption, 0f, 2f, 136f, 40f, 22f, Color.White);
+        PopupArt.Label(off.SceneObject, new LabelSpec { Name = "Label", Text = caption,
+            At = new(0f, 2f), Size = new(136f, 40f), FontSize = 22f, Color = Color.White });
         on.SetActive(false);
         return (button, on);
     }
@@ -123,8 +129,9 @@ public static class ShopTemplates
         var place = PopupArt.Place(parent, name, 0f, 0f, W, H);
         var list = place.AddComponent<ShopItemsListPanel>();
         TitleRow(place, extras);
+        var rows = new Column(0f, ROW_Y, ROW_STEP);
         for (int i = 0; i < products.Length; i++)
-            list.ShopItems.Add(CoinRow(place, products[i], i, ROW_Y - i * ROW_STEP, i == bestDeal, i == mostPopular, extras));
+            list.ShopItems.Add(CoinRow(place, products[i], i, rows.At(i).Y, i == bestDeal, i == mostPopular, extras));
         place.SetActive(false);
         return list;
     }
@@ -132,21 +139,27 @@ public static class ShopTemplates
     private static void TitleRow(SceneObject panel, bool extras)
     {
         var title = PopupArt.Img(panel, "TitleRow", TitlePlate, 0f, TITLE_Y, 865f, 26f, sliced: true).SceneObject;
-        PopupArt.Label(title, "Coins", "COINS", -330f, 0f, 160f, 24f, 16f, PopupArt.Cream);
+        PopupArt.Label(title, new LabelSpec { Name = "Coins", Text = "COINS",
+            At = new(-330f, 0f), Size = new(160f, 24f), FontSize = 16f, Color = PopupArt.Cream });
         var script = title.AddComponent<ShopPopupTableTitleScrip>();
         script.BonusBar = Bar(title, "BonusBar", "BONUS", -255f);
         script.TotalBar = Bar(title, "TotalBar", "TOTAL", -140f);
-        script.BonusText = PopupArt.Label(title, "BonusText", "BONUS", -255f, 0f, 80f, 24f, 16f, Color.White);
-        script.TotalText = PopupArt.Label(title, "TotalText", "TOTAL", -140f, 0f, 120f, 24f, 16f, Color.White);
+        script.BonusText = PopupArt.Label(title, new LabelSpec { Name = "BonusText", Text = "BONUS",
+            At = new(-255f, 0f), Size = new(80f, 24f), FontSize = 16f, Color = Color.White });
+        script.TotalText = PopupArt.Label(title, new LabelSpec { Name = "TotalText", Text = "TOTAL",
+            At = new(-140f, 0f), Size = new(120f, 24f), FontSize = 16f, Color = Color.White });
         // A layout whose rows bring nothing beside their coins shows no EXTRAS heading over an empty column.
-        if (extras) PopupArt.Label(title, "Extras", "EXTRAS", 90f, 0f, 200f, 24f, 16f, PopupArt.Cream);
-        PopupArt.Label(title, "Vip", "VIP", 300f, 0f, 60f, 24f, 16f, PopupArt.Cream);
+        if (extras) PopupArt.Label(title, new LabelSpec { Name = "Extras", Text = "EXTRAS",
+            At = new(90f, 0f), Size = new(200f, 24f), FontSize = 16f, Color = PopupArt.Cream });
+        PopupArt.Label(title, new LabelSpec { Name = "Vip", Text = "VIP",
+            At = new(300f, 0f), Size = new(60f, 24f), FontSize = 16f, Color = PopupArt.Cream });
     }
 
     private static SceneObject Bar(SceneObject title, string name, string caption, float x)
     {
         var bar = PopupArt.Img(title, name, BonusPlate, x, 0f, caption.Length * 13f + 26f, 24f, sliced: true).SceneObject;
-        PopupArt.Label(bar, "Label", caption, 0f, 0f, caption.Length * 13f + 10f, 22f, 15f, Color.White);
+        PopupArt.Label(bar, new LabelSpec { Name = "Label", Text = caption,
+            At = new(0f, 0f), Size = new(caption.Length * 13f + 10f, 22f), FontSize = 15f, Color = Color.White });
         return bar;
     }
 
@@ -156,14 +169,17 @@ public static class ShopTemplates
         var item = row.AddComponent<ShopItemScript>();
         item.GameProductId = productId;
         PopupArt.Img(row, "Coin", GameSprites.Currency(CurrencyType.Coin), -438f, 0f, 34f, 34f);
-        item.CoinsText = PopupArt.Label(row, "CoinsText", "", -368f, 0f, 110f, 30f, 17f, PopupArt.Cream);
+        item.CoinsText = PopupArt.Label(row, new LabelSpec { Name = "CoinsText",
+            At = new(-368f, 0f), Size = new(110f, 30f), FontSize = 17f, Color = PopupArt.Cream });
         var bonus = PopupArt.Img(row, "BonusPlate", BonusPlate, -276f, 0f, 66f, 32f, sliced: true).SceneObject;
-        item.BonusText = PopupArt.Label(bonus, "BonusText", "", 0f, 1f, 60f, 28f, 18f, Color.White);
+        item.BonusText = PopupArt.Label(bonus, new LabelSpec { Name = "BonusText",
+            At = new(0f, 1f), Size = new(60f, 28f), FontSize = 18f, Color = Color.White });
         item.TotalText = PopupArt.Number(row, "TotalText", -150f, 0f, 170f, 40f, 26f, PopupArt.Gold);
         Extras(row, item, -5f, 150f, 180f, 180f);
         // "VIP" and the points on one line, in the middle of the row's height.
         var vip = PopupArt.Place(row, "Vip", 305f, 0f, 80f, 40f);
-        PopupArt.Label(vip, "Caption", "VIP", -25f, 0f, 34f, 24f, 14f, VipArt.Violet, TextAnchor.MiddleRight);
+        PopupArt.Label(vip, new LabelSpec { Name = "Caption", Text = "VIP",
+            At = new(-25f, 0f), Size = new(34f, 24f), FontSize = 14f, Color = VipArt.Violet, Align = TextAnchor.MiddleRight });
         item.VipPointsText = PopupArt.Number(vip, "VipPointsText", 21f, 0f, 44f, 28f, 18f, Color.White);
         item.VipPointsText.Text.Alignment = TextAnchor.MiddleLeft;
         item.BuyButton = PopupArt.Button(row, "BuyButton", "", 400f, 0f, 100f, 42f);
@@ -212,9 +228,10 @@ public static class ShopTemplates
         var ribbon = extras
             ? PopupArt.Img(row, name, sprite, -368f, 18f, 104f, 17f).SceneObject
             : PopupArt.Img(row, name, sprite, -5f, 0f, 140f, 40f).SceneObject;
-        var label = extras
-            ? PopupArt.Label(ribbon, "Label", caption, 3f, 1f, 92f, 15f, 11f, Color.White)
-            : PopupArt.Label(ribbon, "Label", caption, 6f, 5f, 110f, 24f, 14f, Color.White);
+        var look = new LabelSpec { Name = "Label", Text = caption, Color = Color.White };
+        var label = PopupArt.Label(ribbon, extras
+            ? look with { At = new(3f, 1f), Size = new(92f, 15f), FontSize = 11f }
+            : look with { At = new(6f, 5f), Size = new(110f, 24f), FontSize = 14f });
         (label.BestFit, label.MinSize, label.MaxSize) = (true, 8f, label.FontSize);
         return ribbon;
     }
@@ -250,10 +267,12 @@ public static class ShopTemplates
         var content = PopupArt.Place(viewport, "Content", (contentW - VIEW_W) / 2f, 0f, contentW, CARD_H + 10f);
         scroll.Content = content.RectTransform;
         scroll.Viewport = viewport.RectTransform;
+        // Centred on the content.
+        var cards = new Row(-(BoosterCards.Length - 1) / 2f * CARD_STEP, 0f, CARD_STEP);
         for (int i = 0; i < BoosterCards.Length; i++)
         {
             var card = BoosterCards[i];
-            list.ShopItems.Add(BoosterCard(content, card.Product, card.Days, card.Picture, card.Title, (i - (BoosterCards.Length - 1) / 2f) * CARD_STEP));
+            list.ShopItems.Add(BoosterCard(content, card.Product, card.Days, card.Picture, card.Title, cards.At(i).X));
         }
         var pager = viewport.AddComponent<ShopScrollScript>();
         pager.ScreenSize = BoosterCards.Length / 2;
@@ -272,34 +291,44 @@ public static class ShopTemplates
         item.GameProductId = productId;
         item.m_BoosterCurrencyType = days;
         PopupArt.Img(card, "Picture", picture, -120f, 62f, 120f, 120f);
-        PopupArt.Label(card, "Title", title, 70f, 112f, 240f, 34f, 26f, PopupArt.Gold);
+        PopupArt.Label(card, new LabelSpec { Name = "Title", Text = title,
+            At = new(70f, 112f), Size = new(240f, 34f), FontSize = 26f, Color = PopupArt.Gold });
 
         var summary = PopupArt.Place(card, "Summary", 70f, 50f, 240f, 110f);
         if (days == CurrencyType.DailyCoinDays)
         {
             PopupArt.Img(summary, "Coin", GameSprites.Currency(CurrencyType.Coin), -90f, 28f, 32f, 32f);
-            item.m_DailyCoinsDaily = PopupArt.Label(summary, "DailyCoinsDaily", "", 14f, 28f, 180f, 36f, 28f, Color.White);
-            item.m_DailyCoinsTotalDays = PopupArt.Label(summary, "DailyCoinsTotalDays", "", 0f, -6f, 240f, 26f, 18f, PopupArt.Cream);
-            PopupArt.Label(summary, "TotalCaption", "TOTAL", -80f, -38f, 70f, 24f, 16f, PopupArt.Cream);
-            item.m_DailyCoinsTotalAmount = PopupArt.Label(summary, "DailyCoinsTotalAmount", "", 30f, -38f, 160f, 28f, 22f, PopupArt.Gold);
+            item.m_DailyCoinsDaily = PopupArt.Label(summary, new LabelSpec { Name = "DailyCoinsDaily",
+                At = new(14f, 28f), Size = new(180f, 36f), FontSize = 28f, Color = Color.White });
+            item.m_DailyCoinsTotalDays = PopupArt.Label(summary, new LabelSpec { Name = "DailyCoinsTotalDays",
+                At = new(0f, -6f), Size = new(240f, 26f), FontSize = 18f, Color = PopupArt.Cream });
+            PopupArt.Label(summary, new LabelSpec { Name = "TotalCaption", Text = "TOTAL",
+                At = new(-80f, -38f), Size = new(70f, 24f), FontSize = 16f, Color = PopupArt.Cream });
+            item.m_DailyCoinsTotalAmount = PopupArt.Label(summary, new LabelSpec { Name = "DailyCoinsTotalAmount",
+                At = new(30f, -38f), Size = new(160f, 28f), FontSize = 22f, Color = PopupArt.Gold });
         }
         else
         {
-            item.m_WheelExtraPercent = PopupArt.Label(summary, "WheelExtraPercent", "", 0f, 18f, 240f, 44f, 34f, PopupArt.Gold);
+            item.m_WheelExtraPercent = PopupArt.Label(summary, new LabelSpec { Name = "WheelExtraPercent",
+                At = new(0f, 18f), Size = new(240f, 44f), FontSize = 34f, Color = PopupArt.Gold });
             item.m_WheelExtraPercent.RichText = true;
-            PopupArt.Label(summary, "Caption", "ON EVERY DAILY SPIN", 0f, -26f, 240f, 26f, 17f, PopupArt.Cream);
+            PopupArt.Label(summary, new LabelSpec { Name = "Caption", Text = "ON EVERY DAILY SPIN",
+                At = new(0f, -26f), Size = new(240f, 26f), FontSize = 17f, Color = PopupArt.Cream });
         }
         item.m_MainInfoSummary = summary;
         var active = PopupArt.Place(card, "Active", 70f, 50f, 240f, 110f);
-        PopupArt.Label(active, "Caption", "ACTIVE FOR", 0f, 22f, 240f, 30f, 20f, PopupArt.Cream);
-        item.m_ActiveForDays = PopupArt.Label(active, "ActiveForDays", "", 0f, -16f, 240f, 40f, 30f, Color.White);
+        PopupArt.Label(active, new LabelSpec { Name = "Caption", Text = "ACTIVE FOR",
+            At = new(0f, 22f), Size = new(240f, 30f), FontSize = 20f, Color = PopupArt.Cream });
+        item.m_ActiveForDays = PopupArt.Label(active, new LabelSpec { Name = "ActiveForDays",
+            At = new(0f, -16f), Size = new(240f, 40f), FontSize = 30f, Color = Color.White });
         active.SetActive(false);
         item.m_MainInfoActive = active;
 
         Extras(card, item, -95f, 170f, 95f, 170f, -48f, 48f);
 
         var vip = PopupArt.Place(card, "Vip", -120f, -112f, 100f, 50f);
-        PopupArt.Label(vip, "Caption", "VIP POINTS", 0f, 12f, 100f, 20f, 14f, VipArt.Violet);
+        PopupArt.Label(vip, new LabelSpec { Name = "Caption", Text = "VIP POINTS",
+            At = new(0f, 12f), Size = new(100f, 20f), FontSize = 14f, Color = VipArt.Violet });
         item.VipPointsText = PopupArt.Number(vip, "VipPointsText", 0f, -10f, 100f, 28f, 20f, Color.White);
         item.BuyButton = PopupArt.Button(card, "BuyButton", "", 70f, -112f, 200f, 56f);
         item.PriceText = item.BuyButton.SceneObject.Part<Text>("Label");
@@ -320,7 +349,8 @@ public static class ShopTemplates
         widget.RequireRectTransform().SizeDelta = new Vector2(84f, 40f);
         var gui = widget.AddComponent<CurrencyGUI>();
         gui.m_CurrencyIcon = PopupArt.Img(widget, "Icon", GameSprites.Currency(CurrencyType.Diamond), -27f, 0f, 28f, 28f);
-        gui.m_Text = PopupArt.Label(widget, "Amount", "", 14f, 0f, 56f, 30f, 15f, tint ?? Color.White);
+        gui.m_Text = PopupArt.Label(widget, new LabelSpec { Name = "Amount",
+            At = new(14f, 0f), Size = new(56f, 30f), FontSize = 15f, Color = tint ?? Color.White });
         gui.m_Text.BestFit = true;
         gui.m_Text.MinSize = 9f;
         gui.m_Text.MaxSize = 15f;
@@ -343,8 +373,8 @@ public static class ShopTemplates
     {
         var variant = PopupArt.Place(panel, name, 0f, 20f, 500f, 200f);
         PopupArt.Img(variant, "Picture", picture, 0f, 40f, 110f, 110f);
-        var text = PopupArt.Label(variant, "Message", message, 0f, -56f, 480f, 70f, 22f, PopupArt.Cream);
-        text.Wrap = true;
+        PopupArt.Label(variant, new LabelSpec { Name = "Message", Text = message,
+            At = new(0f, -56f), Size = new(480f, 70f), FontSize = 22f, Color = PopupArt.Cream, Wrap = true });
         variant.SetActive(false);
         return variant;
     }

@@ -3,6 +3,7 @@
 using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Framework.Core.Extensions;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// The test store's question to the buyer, drawn on a layer of its own above the screen holder (never a popup of
@@ -125,12 +126,15 @@ public class TestPurchaseDialog : Behaviour
         var panel = PopupArt.Place(root, "Panel", 0f, 0f, 560f, 340f);
         PopupArt.Frame(panel, 560f, 340f, "TEST PURCHASE");
         var dialog = root.AddComponent<TestPurchaseDialog>();
-        var notice = PopupArt.Label(panel, "Notice", Notice, 0f, 90f, 500f, 40f, 22f, PopupArt.Gold);
+        var notice = PopupArt.Label(panel, new LabelSpec { Name = "Notice", Text = Notice,
+            At = new(0f, 90f), Size = new(500f, 40f), FontSize = 22f, Color = PopupArt.Gold });
         notice.BestFit = true;
         notice.MinSize = 12f;
         notice.MaxSize = 22f;
-        dialog.ProductLabel = PopupArt.Label(panel, "Product", "", 0f, 35f, 500f, 44f, 30f, PopupArt.Cream);
-        dialog.PriceLabel = PopupArt.Label(panel, "Price", "", 0f, -15f, 500f, 44f, 34f, Color.White);
+        dialog.ProductLabel = PopupArt.Label(panel, new LabelSpec { Name = "Product",
+            At = new(0f, 35f), Size = new(500f, 44f), FontSize = 30f, Color = PopupArt.Cream });
+        dialog.PriceLabel = PopupArt.Label(panel, new LabelSpec { Name = "Price",
+            At = new(0f, -15f), Size = new(500f, 44f), FontSize = 34f, Color = Color.White });
         dialog.BuyButton = PopupArt.Button(panel, "BuyButton", "BUY", -120f, -100f, 200f, 64f);
         dialog.CancelButton = PopupArt.Button(panel, "CancelButton", "CANCEL", 120f, -100f, 200f, 64f, "blue");
         return root;
