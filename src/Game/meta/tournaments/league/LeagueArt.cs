@@ -2,6 +2,7 @@ using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.game.engines.social;
 using Corvanel.Engine;
+using Corvanel.Game.Utils.Kit;
 
 namespace Corvanel.Game.Social
 {
@@ -62,8 +63,10 @@ namespace Corvanel.Game.Social
             var o = PopupArt.Place(row, name, 0f, 0f, RowWidth, RowHeight);
             var back = PopupArt.Img(o, "Back", TournamentSprites.Row, 0f, 0f, RowWidth - 2f, RowHeight - 6f, sliced: true);
             back.Color = color;
-            PopupArt.Label(o, "Caption", caption, -70f, 0f, 90f, RowHeight - 8f, 13f, PopupArt.Cream);
-            places = PopupArt.Label(o, "Places", "", 10f, 0f, 70f, RowHeight - 8f, 13f, Color.White);
+            PopupArt.Label(o, new LabelSpec { Name = "Caption", Text = caption,
+                At = new(-70f, 0f), Size = new(90f, RowHeight - 8f), FontSize = 13f, Color = PopupArt.Cream });
+            places = PopupArt.Label(o, new LabelSpec { Name = "Places",
+                At = new(10f, 0f), Size = new(70f, RowHeight - 8f), FontSize = 13f, Color = Color.White });
             prize = PopupArt.Number(o, "Prize", 80f, 0f, 80f, RowHeight - 8f, 14f, PopupArt.Gold);
             o.SetActive(false);
             return o;
@@ -89,18 +92,19 @@ namespace Corvanel.Game.Social
             view.Icon = PopupArt.Img(root, "Icon", null, -inner + icon / 2f, line, icon, icon);
             view.Icon.PreserveAspect = true;
             float captionLeft = -inner + icon + pad, timerWidth = 100f, captionWidth = 2f * inner - icon - pad - gap - timerWidth;
-            view.CaptionText = PopupArt.Label(root, "Caption", "", captionLeft + captionWidth / 2f, line, captionWidth, 26f, 20f, PopupArt.Gold,
-                TextAnchor.MiddleLeft);
+            view.CaptionText = PopupArt.Label(root, new LabelSpec { Name = "Caption",
+                At = new(captionLeft + captionWidth / 2f, line), Size = new(captionWidth, 26f), FontSize = 20f, Color = PopupArt.Gold, Align = TextAnchor.MiddleLeft });
             view.CaptionText.BestFit = true;
             view.CaptionText.MinSize = 12f;
             view.CaptionText.MaxSize = 20f;
-            view.TimerText = PopupArt.Label(root, "Timer", "", inner - timerWidth / 2f, line, timerWidth, 22f, 14f, PopupArt.Cream,
-                TextAnchor.MiddleRight);
+            view.TimerText = PopupArt.Label(root, new LabelSpec { Name = "Timer",
+                At = new(inner - timerWidth / 2f, line), Size = new(timerWidth, 22f), FontSize = 14f, Color = PopupArt.Cream, Align = TextAnchor.MiddleRight });
             view.TimerText.BestFit = true;
             view.TimerText.MinSize = 8f;
             view.TimerText.MaxSize = 14f;
             view.PrizePromoteAmount = PopupArt.Number(root, "PrizePromote", 0f, line - 22f, w - 120f, 20f, 16f, PopupArt.Cream);
-            view.InstaPromoAmountText = PopupArt.Label(root, "InstaPromoCaption", "INSTANT PROMOTION AT", -40f, line - 39f, 170f, 18f, 12f, Color.White);
+            view.InstaPromoAmountText = PopupArt.Label(root, new LabelSpec { Name = "InstaPromoCaption", Text = "INSTANT PROMOTION AT",
+                At = new(-40f, line - 39f), Size = new(170f, 18f), FontSize = 12f, Color = Color.White });
             view.InstaPromoAmount = PopupArt.Number(root, "InstaPromo", 70f, line - 39f, 60f, 18f, 13f, PopupArt.Gold);
             float listTop = line - 52f, listH = listTop + h / 2f - rim - pad;
             var (viewport, _, content) = TournamentArt.VerticalList(root, "List", listTop - listH / 2f, RowWidth + 10f, listH);
