@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.game.engines.social;
@@ -23,7 +26,7 @@ namespace Corvanel.Game.Social
         public static SceneObject Row()
         {
             var row = TournamentArt.Row();
-            var script = row.GetComponent<PlayerDataItemScript>();
+            var script = row.RequireComponent<PlayerDataItemScript>();
             script.BackgroundProgressGO = Band(row, "BackgroundProgress", s_Promote);
             script.BackgroundRegressGO = Band(row, "BackgroundRegress", s_Demote);
             var frame = PopupArt.Img(row, "PlayerBackground", TournamentSprites.RowOwn, 0f, 0f, RowWidth, RowHeight, sliced: true);
@@ -40,7 +43,7 @@ namespace Corvanel.Game.Social
         /// A pinned copy lies over the scrolled rows, and the band backgrounds, the own-row frame and the plate's
         /// rounded margins are all see-through: a solid backing in the plate's colour fills its whole slot first.
         /// </summary>
-        public static void CoverSlot(SceneObject row)
+        public static void CoverSlot(SceneObject? row)
         {
             if (row == null) return;
             var backing = PopupArt.Place(row, "Backing", 0f, 0f, RowWidth, RowHeight).AddComponent<Image>();
@@ -78,7 +81,7 @@ namespace Corvanel.Game.Social
 
         public static SceneObject BuildList(SceneObject root, float w, float h, bool overlayLink)
         {
-            var rt = root.RectTransform;
+            var rt = root.RequireRectTransform();
             rt.SizeDelta = new Vector2(w, h);
             root.SetActive(false);
             var view = root.AddComponent<WeeklyTournamentListView>();
@@ -116,7 +119,7 @@ namespace Corvanel.Game.Social
             view.ListTransform = viewport.RectTransform;
             view.InfiniteScroller = list;
             var measure = SceneObject.CreateUI("RowTemplate", root);
-            measure.RectTransform.SizeDelta = new Vector2(RowWidth, RowHeight);
+            measure.RequireRectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);
             view.ListItemGO = measure;
             view.TopHolder = Holder(root, "TopHolder", listTop - RowHeight / 2f);
             view.BottomHolder = Holder(root, "BottomHolder", listTop - listH + RowHeight / 2f);
@@ -131,7 +134,7 @@ namespace Corvanel.Game.Social
 
         private static RectTransform Holder(SceneObject parent, string name, float y)
         {
-            var o = SceneObject.CreateUI(name, parent).RectTransform;
+            var o = SceneObject.CreateUI(name, parent).RequireRectTransform();
             o.SizeDelta = new Vector2(RowWidth, RowHeight);
             o.AnchoredPosition = new Vector2(0f, y);
             return o;

@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Numerics;
 using Assets.Main.src.game.engines.social;
 using Corvanel.Engine;
@@ -73,7 +76,7 @@ namespace Corvanel.Game.Social
             // Wide enough that the neighbours' medals and names, a badge's width either side, show whole.
             var strip = PopupArt.Place(panel, "Badges", 0f, 30f, 780f, 170f);
             strip.AddComponent<RectMask>();
-            var content = SceneObject.CreateUI("BadgesContent", strip).RectTransform;
+            var content = SceneObject.CreateUI("BadgesContent", strip).RequireRectTransform();
             content.SizeDelta = new Vector2(1600f, 170f);
             view.BadgesContent = content;
             var badges = new WeeklyTournamentTierBadge[5];
@@ -128,8 +131,9 @@ namespace Corvanel.Game.Social
             var list = SceneObject.CreateUI("WeeklyTournamentList", panel);
             // The standings at a reading size: the list's board and rows drawn larger, filling the panel's left half
             // between the ribbon and the frame's rim, with the room the other kit panels keep.
-            list.RectTransform.AnchoredPosition = new Vector2(-200f, -13f);
-            list.RectTransform.LocalScale = new Vector3(StandingsScale, StandingsScale, 1f);
+            var at = list.RequireRectTransform();
+            at.AnchoredPosition = new Vector2(-200f, -13f);
+            at.LocalScale = new Vector3(StandingsScale, StandingsScale, 1f);
             LeagueArt.BuildList(list, 300f, 355f, false);
             list.SetActive(true);
             view.m_TierOverview = PopupArt.Place(panel, "TierOverview", 200f, 100f, 380f, 120f);
@@ -174,9 +178,10 @@ namespace Corvanel.Game.Social
         {
             const float w = 172f, h = 172f;
             var root = SceneObject.CreateUI("WeeklyTournamentSmallWidget", null);
-            root.RectTransform.AnchorMin = root.RectTransform.AnchorMax = new Vector2(0f, 1f);
-            root.RectTransform.Pivot = new Vector2(0f, 1f);
-            root.RectTransform.SizeDelta = new Vector2(w, h);
+            var rt = root.RequireRectTransform();
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
+            rt.Pivot = new Vector2(0f, 1f);
+            rt.SizeDelta = new Vector2(w, h);
             var widget = root.AddComponent<WeeklyTournamentSmallWidget>();
             var back = PopupArt.Img(root, "Back", TournamentSprites.Board, w / 2f, -h / 2f, w, h, sliced: true);
             back.RaycastTarget = true;
