@@ -10,7 +10,7 @@ public class NullableTests
     private const string Directive = "#nullable enable";
 
     public static TheoryData<string> Folders => new() { "boot", "services", "scheduler", "shop", "meta/bonuses", "meta/quests", "meta/events",
-        "meta/tournaments/*", "meta/tournaments/screens" };
+        "meta/tournaments" };
 
     [Theory]
     [MemberData(nameof(Folders))]

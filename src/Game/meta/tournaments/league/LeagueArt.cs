@@ -1,7 +1,11 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.game.engines.social;
 using Corvanel.Engine;
+using Corvanel.Game.Utils.Kit;
 
 namespace Corvanel.Game.Social
 {
@@ -22,7 +26,7 @@ namespace Corvanel.Game.Social
         public static SceneObject Row()
         {
             var row = TournamentArt.Row();
-            var script = row.GetComponent<PlayerDataItemScript>();
+            var script = row.RequireComponent<PlayerDataItemScript>();
             script.BackgroundProgressGO = Band(row, "BackgroundProgress", s_Promote);
             script.BackgroundRegressGO = Band(row, "BackgroundRegress", s_Demote);
             var frame = PopupArt.Img(row, "PlayerBackground", TournamentSprites.RowOwn, 0f, 0f, RowWidth, RowHeight, sliced: true);
@@ -39,7 +43,7 @@ namespace Corvanel.Game.Social
         /// A pinned copy lies over the scrolled rows, and the band backgrounds, the own-row frame and the plate's
         /// rounded margins are all see-through: a solid backing in the plate's colour fills its whole slot first.
         /// </summary>
-        public static void CoverSlot(SceneObject row)
+        public static void CoverSlot(SceneObject? row)
         {
             if (row == null) return;
             var backing = PopupArt.Place(row, "Backing", 0f, 0f, RowWidth, RowHeight).AddComponent<Image>();
@@ -62,8 +66,10 @@ namespace Corvanel.Game.Social
             var o = PopupArt.Place(row, name, 0f, 0f, RowWidth, RowHeight);
             var back = PopupArt.Img(o, "Back", TournamentSprites.Row, 0f, 0f, RowWidth - 2f, RowHeight - 6f, sliced: true);
             back.Color = color;
-            PopupArt.Label(o, "Caption", caption, -70f, 0f, 90f, RowHeight - 8f, 13f, PopupArt.Cream);
-            places = PopupArt.Label(o, "Places", "", 10f, 0f, 70f, RowHeight - 8f, 13f, Color.White);
+            PopupArt.Label(o, new LabelSpec { Name = "Caption", Text = caption,
+                At = new(-70f, 0f), Size = new(90f, RowHeight - 8f), FontSize = 13f, Color = PopupArt.Cream });
+            places = PopupArt.Label(o, new LabelSpec { Name = "Places",
+                At = new(10f, 0f), Size = new(70f, RowHeight - 8f), FontSize = 13f, Color = Color.White });
             prize = PopupArt.Number(o, "Prize", 80f, 0f, 80f, RowHeight - 8f, 14f, PopupArt.Gold);
             o.SetActive(false);
             return o;
@@ -75,7 +81,7 @@ namespace Corvanel.Game.Social
 
         public static SceneObject BuildList(SceneObject root, float w, float h, bool overlayLink)
         {
-            var rt = root.RectTransform;
+            var rt = root.RequireRectTransform();
             rt.SizeDelta = new Vector2(w, h);
             root.SetActive(false);
             var view = root.AddComponent<WeeklyTournamentListView>();
@@ -89,18 +95,19 @@ namespace Corvanel.Game.Social
             view.Icon = PopupArt.Img(root, "Icon", null, -inner + icon / 2f, line, icon, icon);
             view.Icon.PreserveAspect = true;
             float captionLeft = -inner + icon + pad, timerWidth = 100f, captionWidth = 2f * inner - icon - pad - gap - timerWidth;
-            view.CaptionText = PopupArt.Label(root, "Caption", "", captionLeft + captionWidth / 2f, line, captionWidth, 26f, 20f, PopupArt.Gold,
-                TextAnchor.MiddleLeft);
+            view.CaptionText = PopupArt.Label(root, new LabelSpec { Name = "Caption",
+                At = new(captionLeft + captionWidth / 2f, line), Size = new(captionWidth, 26f), FontSize = 20f, Color = PopupArt.Gold, Align = TextAnchor.MiddleLeft });
             view.CaptionText.BestFit = true;
             view.CaptionText.MinSize = 12f;
             view.CaptionText.MaxSize = 20f;
-            view.TimerText = PopupArt.Label(root, "Timer", "", inner - timerWidth / 2f, line, timerWidth, 22f, 14f, PopupArt.Cream,
-                TextAnchor.MiddleRight);
+            view.TimerText = PopupArt.Label(root, new LabelSpec { Name = "Timer",
+                At = new(inner - timerWidth / 2f, line), Size = new(timerWidth, 22f), FontSize = 14f, Color = PopupArt.Cream, Align = TextAnchor.MiddleRight });
             view.TimerText.BestFit = true;
             view.TimerText.MinSize = 8f;
             view.TimerText.MaxSize = 14f;
             view.PrizePromoteAmount = PopupArt.Number(root, "PrizePromote", 0f, line - 22f, w - 120f, 20f, 16f, PopupArt.Cream);
-            view.InstaPromoAmountText = PopupArt.Label(root, "InstaPromoCaption", "INSTANT PROMOTION AT", -40f, line - 39f, 170f, 18f, 12f, Color.White);
+            view.InstaPromoAmountText = PopupArt.Label(root, new LabelSpec { Name = "InstaPromoCaption", Text = "INSTANT PROMOTION AT",
+                At = new(-40f, line - 39f), Size = new(170f, 18f), FontSize = 12f, Color = Color.White });
             view.InstaPromoAmount = PopupArt.Number(root, "InstaPromo", 70f, line - 39f, 60f, 18f, 13f, PopupArt.Gold);
             float listTop = line - 52f, listH = listTop + h / 2f - rim - pad;
             var (viewport, _, content) = TournamentArt.VerticalList(root, "List", listTop - listH / 2f, RowWidth + 10f, listH);
@@ -112,7 +119,7 @@ namespace Corvanel.Game.Social
             view.ListTransform = viewport.RectTransform;
             view.InfiniteScroller = list;
             var measure = SceneObject.CreateUI("RowTemplate", root);
-            measure.RectTransform.SizeDelta = new Vector2(RowWidth, RowHeight);
+            measure.RequireRectTransform().SizeDelta = new Vector2(RowWidth, RowHeight);
             view.ListItemGO = measure;
             view.TopHolder = Holder(root, "TopHolder", listTop - RowHeight / 2f);
             view.BottomHolder = Holder(root, "BottomHolder", listTop - listH + RowHeight / 2f);
@@ -127,7 +134,7 @@ namespace Corvanel.Game.Social
 
         private static RectTransform Holder(SceneObject parent, string name, float y)
         {
-            var o = SceneObject.CreateUI(name, parent).RectTransform;
+            var o = SceneObject.CreateUI(name, parent).RequireRectTransform();
             o.SizeDelta = new Vector2(RowWidth, RowHeight);
             o.AnchoredPosition = new Vector2(0f, y);
             return o;

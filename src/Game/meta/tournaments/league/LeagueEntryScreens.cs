@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils.EditorAtributes;
 using Assets.Main.src.game.engines.social;
 using System.Collections;
@@ -17,13 +19,13 @@ namespace Corvanel.Game.Gui
         public const string TopTierText = "You're in the top tier!\nJust stick in here for biggest rewards!";
         public const string PromotedText = "Top {0} players are promoted\nin the end of the league";
 
-        public Button m_WeeklyOverviewButton;
-        public SceneObject m_TierOverview;
-        public Text m_CurrentTier, m_NextTier, m_TiersOverviewDescription;
-        public WeeklyTournamentService m_WtService;
+        public Button? m_WeeklyOverviewButton;
+        public SceneObject? m_TierOverview;
+        public Text? m_CurrentTier, m_NextTier, m_TiersOverviewDescription;
+        public WeeklyTournamentService? m_WtService;
 
         /// <summary>Shows the screen for the service; the lobby, the strip's widgets and the list open it so.</summary>
-        public static void Open(WeeklyTournamentService service) =>
+        public static void Open(WeeklyTournamentService? service) =>
             ScreenHolder.Instance?.ShowScreen<WeeklyTournamentScreen>(screen => screen.SetParams(service));
 
         protected override void OnInitialize() =>
@@ -46,7 +48,7 @@ namespace Corvanel.Game.Gui
 
         public void SetParams(IWeeklyLeague league) => SetParams(league as WeeklyTournamentService);
 
-        public void SetParams(WeeklyTournamentService service)
+        public void SetParams(WeeklyTournamentService? service)
         {
             m_WtService = service;
             if (service?.Configs == null || service.CurrentConfig == null) return;
@@ -77,10 +79,10 @@ namespace Corvanel.Game.Social
         /// <summary>The event strip's page that holds the league.</summary>
         public const int LeaguePage = 3;
 
-        public Button AcceptButton;
+        public Button? AcceptButton;
 
         /// <summary>Moves the lobby's event strip to a page; the composition root fills it.</summary>
-        public static Action<int> ShowEventStripPage;
+        public static Action<int>? ShowEventStripPage;
 
         protected override void OnInitialize() => AcceptButton?.OnClick.AddListener(Accept);
 
@@ -113,17 +115,17 @@ namespace Corvanel.Game.Social
     /// <summary>The league in a strip tile: tier, place, points, the promotion prize, the band's arrow and the time left.</summary>
     public class WeeklyTournamentSmallWidget : Behaviour, IGameEventWidget
     {
-        public SceneObject InstaPromotePrizeCaption, MainPrizeCaption;
-        public TextHelper PrizePromoteAmount, TimerText, PositionText, PointsText, TierText;
-        public Sprite PromotionIcon, DemotionIcon;
-        public Image PromotionArrowImage;
-        public Button OverlayButton;
+        public SceneObject? InstaPromotePrizeCaption, MainPrizeCaption;
+        public TextHelper? PrizePromoteAmount, TimerText, PositionText, PointsText, TierText;
+        public Sprite? PromotionIcon, DemotionIcon;
+        public Image? PromotionArrowImage;
+        public Button? OverlayButton;
 
-        public WeeklyTournamentService m_Service;
-        private Routine m_Timer;
+        public WeeklyTournamentService? m_Service;
+        private Routine? m_Timer;
         public bool m_Ticking;
 
-        public void Initialize(ILocator<IService> services)
+        public void Initialize(ILocator<IService>? services)
         {
             m_Service = services.Need<WeeklyTournamentService>() ?? m_Service;
             if (PrizePromoteAmount != null) PrizePromoteAmount.m_Prefix = "$";
@@ -133,7 +135,7 @@ namespace Corvanel.Game.Social
 
         public void Deinitialize() { }
 
-        public void SetEventData(GameEvent gameEvent) { }
+        public void SetEventData(GameEvent? gameEvent) { }
 
         protected override void OnEnable() => StartTicking();
 

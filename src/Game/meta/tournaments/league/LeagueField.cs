@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.game.engines.social;
 using Corvanel.Framework.Core.Randomization;
 
@@ -17,7 +19,7 @@ namespace Corvanel.Game.Social
         }
 
         /// <summary>One simulated player's week total and sessions; an unseeded source when none is given.</summary>
-        public static void GenerateAIPlayerData(this WeeklyTournamentConfig config, SeedRandom random,
+        public static void GenerateAIPlayerData(this WeeklyTournamentConfig config, SeedRandom? random,
             out long winAmount, out List<WeeklyTournamentPlayerData.GameSession> sessions)
         {
             random ??= new SeedRandom();
@@ -65,7 +67,7 @@ namespace Corvanel.Game.Social
 
         /// <summary>The field: the simulated players by week total (creation order on ties), the real player last.</summary>
         public static List<WeeklyTournamentPlayerData> GeneratePlayers(WeeklyTournamentConfig config, bool aiOnly, int seed,
-            Func<WeeklyTournamentPlayerData> realPlayer)
+            Func<WeeklyTournamentPlayerData>? realPlayer)
         {
             int n = aiOnly ? config.PlayerCount : config.PlayerCount - 1;
             n = Math.Max(n, 0);
@@ -78,7 +80,7 @@ namespace Corvanel.Game.Social
                 players.Add(WeeklyTournamentPlayerData.CreateAIPlayer(opponents[i].Name, winAmount, sessions, opponents[i].ProfilePicture));
             }
             players = players.OrderByDescending(p => p.TotalWinAmount).ToList();
-            if (!aiOnly) players.Add(realPlayer());
+            if (!aiOnly) players.Add((realPlayer ?? throw new ArgumentNullException(nameof(realPlayer), "A field with the real player needs its maker."))());
             for (int i = 0; i < players.Count; i++) players[i].Order = i;
             return players;
         }

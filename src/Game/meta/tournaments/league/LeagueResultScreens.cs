@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.External_Assets.Utils.EditorAtributes;
 using Assets.Main.src.game.engines.social;
 using System.Collections;
@@ -23,7 +25,7 @@ namespace Corvanel.Game.Social
     /// offers the claim again).
     /// </summary>
     [ScreenViewPath(ScreenPaths.WeeklyTournamentResultScreen)]
-    public class WeeklyTournamentResultScreen : ScreenView<WeeklyTournamentResultScreen, WeeklyTournamentController, Action>
+    public class WeeklyTournamentResultScreen : ScreenView<WeeklyTournamentResultScreen, WeeklyTournamentController?, Action?>
     {
         public const ChestType CHEST_TYPE = ChestType.Basic;
         public const float ChestDelaySeconds = 1.5f;
@@ -31,25 +33,25 @@ namespace Corvanel.Game.Social
         public const float ConfirmWaitSeconds = 30f;
         public const string NoAnswerText = "NO ANSWER FROM THE SERVER. TRY AGAIN.";
 
-        public TextHelper m_PlayerWinAmount;
-        public Button m_ClaimWin;
-        public Transform m_CurrencyEndPoint;
-        public SceneObject m_LeagueEnded, m_InstaPromo;
-        public ChestIconWidget m_ChestIconWidget;
-        public WeeklyTournamentController m_WtController;
-        public Action m_OnClaimed;
-        public CurrencyInventoryList m_ChestContent;
-        public SceneObject m_NoAnswer;
+        public TextHelper? m_PlayerWinAmount;
+        public Button? m_ClaimWin;
+        public Transform? m_CurrencyEndPoint;
+        public SceneObject? m_LeagueEnded, m_InstaPromo;
+        public ChestIconWidget? m_ChestIconWidget;
+        public WeeklyTournamentController? m_WtController;
+        public Action? m_OnClaimed;
+        public CurrencyInventoryList? m_ChestContent;
+        public SceneObject? m_NoAnswer;
 
         /// <summary>The service whose claim pays; the locator's unless a test sets it.</summary>
-        public WeeklyTournamentService Service;
+        public WeeklyTournamentService? Service;
 
         private readonly object m_CoinHolder = new(), m_ChestHolder = new();
         private bool m_Paid;
 
         protected override void OnInitialize() => m_ClaimWin?.OnClick.AddListener(OnClaimClick);
 
-        public override void Setup(WeeklyTournamentController wtController, Action onClaim)
+        public override void Setup(WeeklyTournamentController? wtController, Action? onClaim)
         {
             m_WtController = wtController;
             m_OnClaimed = onClaim;
@@ -88,7 +90,7 @@ namespace Corvanel.Game.Social
             UserModel.Instance?.SaveUserProfile(false);
         }
 
-        private async Task ShowPaid(WeeklyTournamentService service)
+        private async Task ShowPaid(WeeklyTournamentService? service)
         {
             bool unanswered = false;
             try
@@ -154,11 +156,11 @@ namespace Corvanel.Game.Social
     {
         public static readonly CurrencyType[] DefaultTypes = { CurrencyType.Coin, CurrencyType.Diamond, CurrencyType.QuestKey, CurrencyType.VipPoints, CurrencyType.MegaSlotFuel };
 
-        public Image Icon;
+        public Image? Icon;
         public bool IsRightSided;
-        public RectTransform InfoPopup, InfoPopupBackground;
-        public Transform CurrenciesHolder;
-        public CurrencyGUI CurrencyGUITemplate;
+        public RectTransform? InfoPopup, InfoPopupBackground;
+        public Transform? CurrenciesHolder;
+        public CurrencyGUI? CurrencyGUITemplate;
         public ChestType m_ChestType;
         public CurrencyType[] m_CurrencyTypes = Array.Empty<CurrencyType>();
         public List<CurrencyGUI> m_CurrencyGuis = new();
@@ -183,7 +185,7 @@ namespace Corvanel.Game.Social
             }
         }
 
-        public void Setup(ChestType chestType, IReadOnlyList<CurrencyType> currencyTypesToShow, bool useClosedIcon)
+        public void Setup(ChestType chestType, IReadOnlyList<CurrencyType>? currencyTypesToShow, bool useClosedIcon)
         {
             m_ChestType = chestType;
             m_CurrencyTypes = currencyTypesToShow is { Count: > 0 } ? currencyTypesToShow.ToArray() : DefaultTypes;
@@ -205,7 +207,7 @@ namespace Corvanel.Game.Social
             }
         }
 
-        public void Setup(ChestType chestType, CurrencyInventoryList chestContent, bool useClosedIcon) =>
+        public void Setup(ChestType chestType, CurrencyInventoryList? chestContent, bool useClosedIcon) =>
             Setup(chestType, (chestContent?.m_List ?? new List<CurrencyItem>()).Select(i => i.ID).ToList(), useClosedIcon);
 
         public void SetIconVisible(bool visible) => SceneObject.SetActive(visible);
@@ -218,14 +220,14 @@ namespace Corvanel.Game.Screen
     /// <summary>A tier's badge in the ladder row, with the league's time left on the active one.</summary>
     public class WeeklyTournamentTierBadge : Behaviour
     {
-        public Image m_Badge;
-        public TextHelper m_TierName;
-        public SceneObject m_EndsInContainer;
-        public Text m_EndsInValue;
-        public WeeklyTournamentController m_wtController;
-        private Routine m_Timer;
+        public Image? m_Badge;
+        public TextHelper? m_TierName;
+        public SceneObject? m_EndsInContainer;
+        public Text? m_EndsInValue;
+        public WeeklyTournamentController? m_wtController;
+        private Routine? m_Timer;
 
-        public void Setup(WeeklyTournamentConfig config, WeeklyTournamentController currentController)
+        public void Setup(WeeklyTournamentConfig? config, WeeklyTournamentController? currentController)
         {
             m_wtController = currentController;
             if (m_Badge != null && !string.IsNullOrEmpty(config?.Icon) && Sprites.TryGet(config.Icon, out var sprite)) m_Badge.Sprite = sprite;
@@ -249,9 +251,9 @@ namespace Corvanel.Game.Screen
     /// <summary>One tier of a division in the tier change view: its level in Roman strokes and its stay prize.</summary>
     public class WeeklyLeagueDivisionReward : Behaviour
     {
-        public Text m_Division;
-        public TextHelper m_Reward;
-        public CanvasGroup Frame;
+        public Text? m_Division;
+        public TextHelper? m_Reward;
+        public CanvasGroup? Frame;
 
         public static string Strokes(int division) => new string('I', Math.Max(0, division)) + ".";
 
@@ -269,21 +271,21 @@ namespace Corvanel.Game.Screen
 
     /// <summary>The move along the ladder after the claim: the badge row slides by divisions, the tier rows light up.</summary>
     [ScreenViewPath(ScreenPaths.WeeklyTournamentTierChangeView)]
-    public class WeeklyTournamentTierChangeView : ScreenView<WeeklyTournamentTierChangeView, WeeklyTournamentService>
+    public class WeeklyTournamentTierChangeView : ScreenView<WeeklyTournamentTierChangeView, WeeklyTournamentService?>
     {
         public const string NeutralText = "You remain in the {0}\nTo promote to a higher leaguer, end in the top {1} players";
 
         public float BADGE_WIDTH = 320f;
         public float BADGES_X_CENTER = -320f;
-        public Text NeutralDescription;
-        public SceneObject NeutralGroup, ProgressGroup, RegressGroup, TopGroup;
+        public Text? NeutralDescription;
+        public SceneObject? NeutralGroup, ProgressGroup, RegressGroup, TopGroup;
         public WeeklyTournamentTierBadge[] TierBadges = Array.Empty<WeeklyTournamentTierBadge>();
-        public RectTransform BadgesContent;
+        public RectTransform? BadgesContent;
         public WeeklyLeagueDivisionReward[] DivisionRewards = Array.Empty<WeeklyLeagueDivisionReward>();
-        public WeeklyTournamentService m_Service;
+        public WeeklyTournamentService? m_Service;
         public int m_DivisionChange;
 
-        public override void Setup(WeeklyTournamentService service)
+        public override void Setup(WeeklyTournamentService? service)
         {
             m_Service = service;
             if (service?.Configs == null || service.CurrentConfig == null) return;
@@ -344,7 +346,7 @@ namespace Corvanel.Game.Screen
         }
 
         /// <summary>The division's tiers, highest level first, one per row; rows beyond its tiers are hidden.</summary>
-        public void SetupTierRewards(WeeklyTournamentDivision division, int activeDivisionLevel, bool animate)
+        public void SetupTierRewards(WeeklyTournamentDivision? division, int activeDivisionLevel, bool animate)
         {
             var tiers = division?.Tournaments ?? new List<WeeklyTournamentConfig>();
             for (int j = 0; j < DivisionRewards.Length; j++)
@@ -359,7 +361,7 @@ namespace Corvanel.Game.Screen
         }
 
         /// <summary>Five badges around the middle division: below the active one their last tier, above it their first.</summary>
-        public void SetupTierBadges(WeeklyTournamentsConfig configs, WeeklyTournamentController currentController, int middleDivisionIndex, int activeDivisionIndex)
+        public void SetupTierBadges(WeeklyTournamentsConfig configs, WeeklyTournamentController? currentController, int middleDivisionIndex, int activeDivisionIndex)
         {
             if (BadgesContent != null) BadgesContent.AnchoredPosition = new Vector2(BADGES_X_CENTER, 0f);
             for (int i = 0; i < TierBadges.Length && i < 5; i++)

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Corvanel.Game.Social
 {
     /// <summary>

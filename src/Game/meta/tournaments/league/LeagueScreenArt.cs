@@ -1,9 +1,13 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Numerics;
 using Assets.Main.src.game.engines.social;
 using Corvanel.Engine;
 using Corvanel.Game.Gui;
 using Corvanel.Game.Screen;
 using Corvanel.Game.Art;
+using Corvanel.Game.Utils.Kit;
 
 namespace Corvanel.Game.Social
 {
@@ -22,9 +26,12 @@ namespace Corvanel.Game.Social
         public static SceneObject ResultScreen()
         {
             var (root, view, panel) = PopupArt.Popup<WeeklyTournamentResultScreen>("WEEKLY LEAGUE", 620f, 400f);
-            view.m_LeagueEnded = PopupArt.Label(panel, "LeagueEnded", "THE LEAGUE HAS ENDED", 0f, 120f, 560f, 40f, 26f, PopupArt.Cream).SceneObject;
-            view.m_InstaPromo = PopupArt.Label(panel, "InstaPromo", "INSTANT PROMOTION!", 0f, 120f, 560f, 40f, 26f, PopupArt.Gold).SceneObject;
-            PopupArt.Label(panel, "PrizeCaption", "YOUR PRIZE", -120f, 60f, 240f, 30f, 20f, Color.White);
+            // One of the two headings shows, in the same place.
+            var heading = new LabelSpec { At = new(0f, 120f), Size = new(560f, 40f), FontSize = 26f };
+            view.m_LeagueEnded = PopupArt.Label(panel, heading with { Name = "LeagueEnded", Text = "THE LEAGUE HAS ENDED", Color = PopupArt.Cream }).SceneObject;
+            view.m_InstaPromo = PopupArt.Label(panel, heading with { Name = "InstaPromo", Text = "INSTANT PROMOTION!", Color = PopupArt.Gold }).SceneObject;
+            PopupArt.Label(panel, new LabelSpec { Name = "PrizeCaption", Text = "YOUR PRIZE",
+                At = new(-120f, 60f), Size = new(240f, 30f), FontSize = 20f, Color = Color.White });
             view.m_PlayerWinAmount = PopupArt.Number(panel, "PlayerWinAmount", -120f, 10f, 280f, 60f, 40f, PopupArt.Gold);
             view.m_PlayerWinAmount.m_Prefix = "$";
             var chest = PopupArt.Place(panel, "ChestIcon", 150f, 20f, 120f, 120f);
@@ -41,7 +48,8 @@ namespace Corvanel.Game.Social
             widget.CurrenciesHolder = holder.Transform;
             view.m_ChestIconWidget = widget;
             view.m_ClaimWin = PopupArt.Button(panel, "ClaimButton", "CLAIM", 0f, -130f, 240f, 70f, "gold");
-            var noAnswer = PopupArt.Label(panel, "NoAnswer", WeeklyTournamentResultScreen.NoAnswerText, 0f, -80f, 560f, 28f, 18f, PopupArt.Cream);
+            var noAnswer = PopupArt.Label(panel, new LabelSpec { Name = "NoAnswer", Text = WeeklyTournamentResultScreen.NoAnswerText,
+                At = new(0f, -80f), Size = new(560f, 28f), FontSize = 18f, Color = PopupArt.Cream });
             noAnswer.BestFit = true;
             noAnswer.MinSize = 11f;
             noAnswer.MaxSize = 18f;
@@ -57,14 +65,18 @@ namespace Corvanel.Game.Social
         {
             var (root, view, panel) = PopupArt.Popup<WeeklyTournamentTierChangeView>("LEAGUE TIER", 840f, 460f);
             view.NeutralGroup = PopupArt.Place(panel, "NeutralGroup", 0f, 150f, 700f, 70f);
-            view.NeutralDescription = PopupArt.Label(view.NeutralGroup, "Description", "", 0f, 0f, 700f, 70f, 20f, PopupArt.Cream);
-            view.ProgressGroup = PopupArt.Label(panel, "ProgressGroup", "PROMOTED!", 0f, 150f, 700f, 50f, 30f, PopupArt.Gold).SceneObject;
-            view.RegressGroup = PopupArt.Label(panel, "RegressGroup", "DEMOTED", 0f, 150f, 700f, 50f, 30f, PopupArt.Cream).SceneObject;
-            view.TopGroup = PopupArt.Label(panel, "TopGroup", "YOU STAY IN THE TOP TIER", 0f, 150f, 700f, 50f, 28f, PopupArt.Gold).SceneObject;
+            view.NeutralDescription = PopupArt.Label(view.NeutralGroup, new LabelSpec { Name = "Description",
+                At = new(0f, 0f), Size = new(700f, 70f), FontSize = 20f, Color = PopupArt.Cream });
+            // The outcomes' headings take the neutral group's place; the change shows one of them.
+            var outcome = new LabelSpec { At = new(0f, 150f), Size = new(700f, 50f), FontSize = 30f };
+            view.ProgressGroup = PopupArt.Label(panel, outcome with { Name = "ProgressGroup", Text = "PROMOTED!", Color = PopupArt.Gold }).SceneObject;
+            view.RegressGroup = PopupArt.Label(panel, outcome with { Name = "RegressGroup", Text = "DEMOTED", Color = PopupArt.Cream }).SceneObject;
+            view.TopGroup = PopupArt.Label(panel, outcome with { Name = "TopGroup", Text = "YOU STAY IN THE TOP TIER", FontSize = 28f, Color = PopupArt.Gold })
+                .SceneObject;
             // Wide enough that the neighbours' medals and names, a badge's width either side, show whole.
             var strip = PopupArt.Place(panel, "Badges", 0f, 30f, 780f, 170f);
             strip.AddComponent<RectMask>();
-            var content = SceneObject.CreateUI("BadgesContent", strip).RectTransform;
+            var content = SceneObject.CreateUI("BadgesContent", strip).RequireRectTransform();
             content.SizeDelta = new Vector2(1600f, 170f);
             view.BadgesContent = content;
             var badges = new WeeklyTournamentTierBadge[5];
@@ -75,14 +87,16 @@ namespace Corvanel.Game.Social
                 var badge = o.AddComponent<WeeklyTournamentTierBadge>();
                 badge.m_Badge = PopupArt.Img(o, "Badge", Division, 0f, 20f, 110f, 110f);
                 badge.m_Badge.PreserveAspect = true;
-                var name = PopupArt.Label(o, "TierName", "", 0f, -50f, BadgeWidth, 28f, 18f, Color.White);
+                var name = PopupArt.Label(o, new LabelSpec { Name = "TierName",
+                    At = new(0f, -50f), Size = new(BadgeWidth, 28f), FontSize = 18f, Color = Color.White });
                 name.BestFit = true;
                 name.MinSize = 11f;
                 name.MaxSize = 18f;
                 badge.m_TierName = name.SceneObject.AddComponent<Assets.External_Assets.Utils.TextHelper>();
                 badge.m_TierName.Text = name;
                 badge.m_EndsInContainer = PopupArt.Place(o, "EndsIn", 0f, -76f, BadgeWidth, 22f);
-                badge.m_EndsInValue = PopupArt.Label(badge.m_EndsInContainer, "Value", "", 0f, 0f, BadgeWidth, 22f, 14f, PopupArt.Cream);
+                badge.m_EndsInValue = PopupArt.Label(badge.m_EndsInContainer, new LabelSpec { Name = "Value",
+                    At = new(0f, 0f), Size = new(BadgeWidth, 22f), FontSize = 14f, Color = PopupArt.Cream });
                 badge.m_EndsInValue.BestFit = true;
                 badge.m_EndsInValue.MinSize = 9f;
                 badge.m_EndsInValue.MaxSize = 14f;
@@ -90,14 +104,16 @@ namespace Corvanel.Game.Social
             }
             view.TierBadges = badges;
             var rewards = new WeeklyLeagueDivisionReward[3];
+            var places = new Row(-220f, -120f, 220f);
             for (int j = 0; j < rewards.Length; j++)
             {
-                var o = PopupArt.Place(panel, "Reward" + j, -220f + 220f * j, -120f, 200f, 60f);
+                var o = ScreenKit.Place(panel, "Reward" + j, places.At(j), new(200f, 60f));
                 var reward = o.AddComponent<WeeklyLeagueDivisionReward>();
                 var frame = PopupArt.Img(o, "Frame", TournamentSprites.RowOwn, 0f, 0f, 200f, 60f, sliced: true);
                 reward.Frame = frame.SceneObject.AddComponent<CanvasGroup>();
                 PopupArt.Img(o, "Plate", TournamentSprites.Row, 0f, 0f, 190f, 52f, sliced: true);
-                reward.m_Division = PopupArt.Label(o, "Division", "I.", -60f, 0f, 60f, 40f, 20f, PopupArt.Gold);
+                reward.m_Division = PopupArt.Label(o, new LabelSpec { Name = "Division", Text = "I.",
+                    At = new(-60f, 0f), Size = new(60f, 40f), FontSize = 20f, Color = PopupArt.Gold });
                 reward.m_Reward = PopupArt.Number(o, "Reward", 30f, 0f, 120f, 40f, 18f, Color.White);
                 reward.m_Reward.m_Prefix = "$";
                 rewards[j] = reward;
@@ -115,16 +131,20 @@ namespace Corvanel.Game.Social
             var list = SceneObject.CreateUI("WeeklyTournamentList", panel);
             // The standings at a reading size: the list's board and rows drawn larger, filling the panel's left half
             // between the ribbon and the frame's rim, with the room the other kit panels keep.
-            list.RectTransform.AnchoredPosition = new Vector2(-200f, -13f);
-            list.RectTransform.LocalScale = new Vector3(StandingsScale, StandingsScale, 1f);
+            var at = list.RequireRectTransform();
+            at.AnchoredPosition = new Vector2(-200f, -13f);
+            at.LocalScale = new Vector3(StandingsScale, StandingsScale, 1f);
             LeagueArt.BuildList(list, 300f, 355f, false);
             list.SetActive(true);
             view.m_TierOverview = PopupArt.Place(panel, "TierOverview", 200f, 100f, 380f, 120f);
-            PopupArt.Label(view.m_TierOverview, "Arrow", "NEXT", 0f, 0f, 70f, 30f, 18f, Color.White);
-            view.m_CurrentTier = PopupArt.Label(view.m_TierOverview, "CurrentTier", "", -115f, 0f, 150f, 50f, 28f, PopupArt.Cream);
-            view.m_NextTier = PopupArt.Label(view.m_TierOverview, "NextTier", "", 115f, 0f, 150f, 50f, 28f, PopupArt.Gold);
-            view.m_TiersOverviewDescription = PopupArt.Label(panel, "Description", "", 200f, -20f, 380f, 100f, 22f, PopupArt.Cream);
-            view.m_TiersOverviewDescription.Wrap = true;
+            PopupArt.Label(view.m_TierOverview, new LabelSpec { Name = "Arrow", Text = "NEXT",
+                At = new(0f, 0f), Size = new(70f, 30f), FontSize = 18f, Color = Color.White });
+            // The tier now and the next one, either side of the arrow.
+            var tier = new LabelSpec { Size = new(150f, 50f), FontSize = 28f };
+            view.m_CurrentTier = PopupArt.Label(view.m_TierOverview, tier with { Name = "CurrentTier", At = new(-115f, 0f), Color = PopupArt.Cream });
+            view.m_NextTier = PopupArt.Label(view.m_TierOverview, tier with { Name = "NextTier", At = new(115f, 0f), Color = PopupArt.Gold });
+            view.m_TiersOverviewDescription = PopupArt.Label(panel, new LabelSpec { Name = "Description",
+                At = new(200f, -20f), Size = new(380f, 100f), FontSize = 22f, Color = PopupArt.Cream, Wrap = true });
             view.m_WeeklyOverviewButton = PopupArt.Button(panel, "OverviewButton", "HOW IT WORKS", 200f, -150f, 260f, 64f, "blue");
             return root;
         }
@@ -139,11 +159,15 @@ namespace Corvanel.Game.Social
                 "The best players of the week move up a tier; the last ones move down.",
                 "When the week ends, collect your prize and a chest.",
             };
+            // Each step's picture stands level with its words, a line of the column apart.
+            var lines = new Column(50f, 110f, 90f);
+            // A step runs onto a second line rather than past the panel.
+            var step = new LabelSpec { Size = new(560f, 70f), FontSize = 18f, Color = PopupArt.Cream, Align = TextAnchor.MiddleLeft, Wrap = true };
             for (int i = 0; i < steps.Length; i++)
             {
-                PopupArt.Img(panel, "Picture" + i, Division, -270f, 110f - 90f * i, 70f, 70f).PreserveAspect = true;
-                // A step runs onto a second line rather than past the panel.
-                PopupArt.Label(panel, "Step" + i, steps[i], 50f, 110f - 90f * i, 560f, 70f, 18f, PopupArt.Cream, TextAnchor.MiddleLeft).Wrap = true;
+                var at = lines.At(i);
+                PopupArt.Img(panel, "Picture" + i, Division, -270f, at.Y, 70f, 70f).PreserveAspect = true;
+                PopupArt.Label(panel, step with { Name = "Step" + i, Text = steps[i], At = at });
             }
             view.AcceptButton = PopupArt.Button(panel, "AcceptButton", "LET'S GO", 0f, -170f, 240f, 64f, "gold");
             return root;
@@ -154,32 +178,38 @@ namespace Corvanel.Game.Social
         {
             const float w = 172f, h = 172f;
             var root = SceneObject.CreateUI("WeeklyTournamentSmallWidget", null);
-            root.RectTransform.AnchorMin = root.RectTransform.AnchorMax = new Vector2(0f, 1f);
-            root.RectTransform.Pivot = new Vector2(0f, 1f);
-            root.RectTransform.SizeDelta = new Vector2(w, h);
+            var rt = root.RequireRectTransform();
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
+            rt.Pivot = new Vector2(0f, 1f);
+            rt.SizeDelta = new Vector2(w, h);
             var widget = root.AddComponent<WeeklyTournamentSmallWidget>();
             var back = PopupArt.Img(root, "Back", TournamentSprites.Board, w / 2f, -h / 2f, w, h, sliced: true);
             back.RaycastTarget = true;
             widget.OverlayButton = back.SceneObject.AddComponent<Button>();
             var face = back.SceneObject;
-            widget.TierText = Number(face, "Tier", 0f, 64f, 160f, 26f, 18f, PopupArt.Gold);
-            widget.MainPrizeCaption = PopupArt.Label(face, "MainPrizeCaption", "PROMOTION PRIZE", 0f, 40f, 160f, 20f, 12f, Color.White).SceneObject;
-            widget.InstaPromotePrizeCaption = PopupArt.Label(face, "InstaPrizeCaption", "PRIZE / INSTANT PROMOTION", 0f, 40f, 160f, 20f, 11f, Color.White).SceneObject;
+            widget.TierText = Written(face, new LabelSpec { Name = "Tier", At = new(0f, 64f), Size = new(160f, 26f), FontSize = 18f, Color = PopupArt.Gold });
+            // The prize's caption says whether an instant promotion is on offer; one of the two shows.
+            var prizeCaption = new LabelSpec { At = new(0f, 40f), Size = new(160f, 20f), Color = Color.White };
+            widget.MainPrizeCaption = PopupArt.Label(face, prizeCaption with { Name = "MainPrizeCaption", Text = "PROMOTION PRIZE", FontSize = 12f }).SceneObject;
+            widget.InstaPromotePrizeCaption = PopupArt.Label(face, prizeCaption with { Name = "InstaPrizeCaption", Text = "PRIZE / INSTANT PROMOTION", FontSize = 11f })
+                .SceneObject;
             widget.PrizePromoteAmount = PopupArt.Number(face, "Prize", 0f, 18f, 160f, 26f, 20f, PopupArt.Cream);
-            PopupArt.Label(face, "PlaceCaption", "PLACE", -40f, -10f, 70f, 18f, 12f, Color.White);
+            var caption = new LabelSpec { Size = new(70f, 18f), FontSize = 12f, Color = Color.White };
+            PopupArt.Label(face, caption with { Name = "PlaceCaption", Text = "PLACE", At = new(-40f, -10f) });
             widget.PositionText = PopupArt.Number(face, "Place", -40f, -32f, 70f, 28f, 22f, PopupArt.Gold);
-            PopupArt.Label(face, "PointsCaption", "POINTS", 40f, -10f, 70f, 18f, 12f, Color.White);
+            PopupArt.Label(face, caption with { Name = "PointsCaption", Text = "POINTS", At = new(40f, -10f) });
             widget.PointsText = PopupArt.Number(face, "Points", 40f, -32f, 70f, 28f, 22f, PopupArt.Cream);
             widget.PromotionArrowImage = PopupArt.Img(face, "Arrow", Marker, -70f, -32f, 20f, 20f);
             widget.PromotionIcon = GameSprites.Get(TournamentSprites.RowOwn);
             widget.DemotionIcon = GameSprites.Get(TournamentSprites.Row);
-            widget.TimerText = Number(face, "Timer", 0f, -64f, 160f, 22f, 14f, PopupArt.Cream);
+            widget.TimerText = Written(face, new LabelSpec { Name = "Timer", At = new(0f, -64f), Size = new(160f, 22f), FontSize = 14f, Color = PopupArt.Cream });
             return root;
         }
 
-        private static Assets.External_Assets.Utils.TextHelper Number(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color)
+        /// <summary>A label in the popups' face whose words a <see cref="Assets.External_Assets.Utils.TextHelper"/> writes.</summary>
+        private static Assets.External_Assets.Utils.TextHelper Written(SceneObject parent, LabelSpec spec)
         {
-            var text = PopupArt.Label(parent, name, "", x, y, w, h, size, color);
+            var text = PopupArt.Label(parent, spec);
             var helper = text.SceneObject.AddComponent<Assets.External_Assets.Utils.TextHelper>();
             helper.Text = text;
             return helper;

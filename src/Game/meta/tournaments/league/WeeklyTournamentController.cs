@@ -1,3 +1,5 @@
+#nullable enable
+
 using Assets.Main.src.game.engines.social;
 using Corvanel.Engine;
 using Corvanel.Framework.Core.Serialization;
@@ -14,7 +16,8 @@ namespace Corvanel.Game.Social
 
         public WeeklyTournamentConfig Config { get; }
         public List<WeeklyTournamentPlayerData> Players { get; }
-        public WeeklyTournamentPlayerData Player { get; }
+        /// <summary>The real player; none in a field of simulated players only.</summary>
+        public WeeklyTournamentPlayerData? Player { get; }
         public int PlayerIndex { get; private set; } = -1;
 
         private long m_LastUpdateTimeInterval = long.MinValue;
@@ -61,7 +64,7 @@ namespace Corvanel.Game.Social
         /// Reached the tier's threshold. The top tier promotes no one: a threshold there would start, at each claim, a
         /// same-tier league that promotes again at once and pays again.
         /// </summary>
-        public bool IsPlayerInstaPromoted(WeeklyTournamentPlayerData player)
+        public bool IsPlayerInstaPromoted(WeeklyTournamentPlayerData? player)
         {
             if (player == null || Config.WinningsNeededForInstaPromote <= 0 || IsTopTier) return false;
             return player.CurrentWinAmount >= Config.WinningsNeededForInstaPromote;
@@ -78,7 +81,7 @@ namespace Corvanel.Game.Social
 
         public int GetPlayerTierProgressIndicator(int index) => index <= MaxProgressPlayerIndex ? 1 : index >= MinRegresPlayerIndex ? -1 : 0;
 
-        public int GetPlayerTierProgressIndicator(WeeklyTournamentPlayerData player) => GetPlayerTierProgressIndicator(Players.IndexOf(player));
+        public int GetPlayerTierProgressIndicator(WeeklyTournamentPlayerData? player) => GetPlayerTierProgressIndicator(IndexOf(player));
 
         public string TierChangeResult =>
             PlayerIndex <= MaxProgressPlayerIndex ? "promotion" : PlayerIndex < MinRegresPlayerIndex ? "no_change" : "demotion";
@@ -86,9 +89,12 @@ namespace Corvanel.Game.Social
         public long GetPlayerWinnings(int index) =>
             index <= MaxProgressPlayerIndex ? Config.PromotePrize : index < MinRegresPlayerIndex ? Config.StayPrize : Config.DemotePrize;
 
-        public long GetPlayerWinnings(WeeklyTournamentPlayerData player) => GetPlayerWinnings(Players.IndexOf(player));
+        public long GetPlayerWinnings(WeeklyTournamentPlayerData? player) => GetPlayerWinnings(IndexOf(player));
 
-        public RandomChestContent GetPlayerChest(int index) =>
+        /// <summary>The player's place; −1 for none, as for one not in the field.</summary>
+        private int IndexOf(WeeklyTournamentPlayerData? player) => player == null ? -1 : Players.IndexOf(player);
+
+        public RandomChestContent? GetPlayerChest(int index) =>
             index <= MaxProgressPlayerIndex ? Config.PromoteChest : index < MinRegresPlayerIndex ? Config.StayChest : Config.DemoteChest;
 
         /// <summary>Started on or after the Monday of the week that many weeks from now.</summary>
@@ -130,7 +136,7 @@ namespace Corvanel.Game.Social
                 out averageProgressPercentil, out minProgressPercentil, out maxProgressPercentil);
 
         /// <inheritdoc cref="ComputePercentils(int, out int, out long, out long, out int, out long, out long)"/>
-        public static void ComputePercentils(WeeklyTournamentConfig config, int simulationCount, out int averageRegressPercentil,
+        public static void ComputePercentils(WeeklyTournamentConfig? config, int simulationCount, out int averageRegressPercentil,
             out long minRegresPercentil, out long maxRegresPercentil, out int averageProgressPercentil, out long minProgressPercentil,
             out long maxProgressPercentil)
         {
@@ -162,9 +168,10 @@ namespace Corvanel.Game.Social
         /// <summary>Amount descending; on a tie the real player first unless both are at 0; then the creation order.</summary>
         public sealed class PlayerComparer : IComparer<WeeklyTournamentPlayerData>
         {
-            public int Compare(WeeklyTournamentPlayerData x, WeeklyTournamentPlayerData y)
+            public int Compare(WeeklyTournamentPlayerData? x, WeeklyTournamentPlayerData? y)
             {
                 if (ReferenceEquals(x, y)) return 0;
+                if (x == null || y == null) throw new ArgumentNullException(x == null ? nameof(x) : nameof(y), "A league's field holds no empty places.");
                 int byAmount = y.CurrentWinAmount.CompareTo(x.CurrentWinAmount);
                 if (byAmount != 0) return byAmount;
                 bool xFirst = x.IsRealPlayer ^ (x.CurrentWinAmount == 0);

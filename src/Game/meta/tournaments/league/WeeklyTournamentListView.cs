@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Collections;
 using System.Numerics;
 using Assets.External_Assets.Utils;
@@ -19,20 +22,20 @@ namespace Corvanel.Game.Social
         public bool UserShortNick;
         public bool UpdateOnNewTournament = true;
         public bool UseOverlayButtonLink;
-        public Text CaptionText;
-        public Image Icon;
-        public TextHelper PrizePromoteAmount;
-        public Text InstaPromoAmountText;
-        public TextHelper InstaPromoAmount;
-        public Text TimerText;
-        public RectTransform ListTransform;
-        public InfinityScrollView InfiniteScroller;
-        public SceneObject ListItemGO;
+        public Text? CaptionText;
+        public Image? Icon;
+        public TextHelper? PrizePromoteAmount;
+        public Text? InstaPromoAmountText;
+        public TextHelper? InstaPromoAmount;
+        public Text? TimerText;
+        public RectTransform? ListTransform;
+        public InfinityScrollView? InfiniteScroller;
+        public SceneObject? ListItemGO;
         /// <summary>The row template the pinned copies are made from.</summary>
         public string ListItemPath = LeagueArt.RowPath;
-        public RectTransform TopHolder, BottomHolder;
-        public Button OverlayButton;
-        public SubScrollRect ParentScroller;
+        public RectTransform? TopHolder, BottomHolder;
+        public Button? OverlayButton;
+        public SubScrollRect? ParentScroller;
 
         public int m_DataItemCount;
         public int m_ProgressDelimeterIndex = -1, m_StayDelimeterIndex = -1, m_RegressDelimeterIndex = -1;
@@ -40,24 +43,24 @@ namespace Corvanel.Game.Social
         public int m_ScrollerItemsCount;
         public bool m_RedrawnStackedThisTick;
 
-        private WeeklyTournamentService m_Service;
-        private PlayerDataItemScript m_BorderPlayerPrefab;
-        private PlayerDataItemScript m_BorderPlayer;
+        private WeeklyTournamentService? m_Service;
+        private PlayerDataItemScript? m_BorderPlayerPrefab;
+        private PlayerDataItemScript? m_BorderPlayer;
         private readonly List<StackedItem> m_StackedItems = new();
         private readonly List<int> m_StackedRows = new();
-        private StackedItem m_PlayerStackedItem;
+        private StackedItem? m_PlayerStackedItem;
         private LeagueRows m_Rows;
-        private Routine m_Timer;
+        private Routine? m_Timer;
         private bool m_Measured;
         private (int Holder, int Slot)[] m_Pins = Array.Empty<(int, int)>();
 
-        public WeeklyTournamentController CurrentTournament => m_Service?.CurrentController;
+        public WeeklyTournamentController? CurrentTournament => m_Service?.CurrentController;
 
         /// <summary>The pinned copies, in row order after each layout (the player's copy among them).</summary>
         public IReadOnlyList<StackedItem> StackedItems => m_StackedItems;
 
         /// <summary>The service the list reads; the locator's unless set before it is shown.</summary>
-        public WeeklyTournamentService Service
+        public WeeklyTournamentService? Service
         {
             get => m_Service;
             set
@@ -105,7 +108,7 @@ namespace Corvanel.Game.Social
 
         // ---- the event strip ----
 
-        public void Initialize(ILocator<IService> services)
+        public void Initialize(ILocator<IService>? services)
         {
             if (ParentScroller == null) return;
             var parent = SceneObject.Parent?.GetComponentInParent<ScrollRect>();
@@ -114,7 +117,7 @@ namespace Corvanel.Game.Social
 
         public void Deinitialize() { }
 
-        public void SetEventData(GameEvent gameEvent) { }
+        public void SetEventData(GameEvent? gameEvent) { }
 
         public void Redraw() { }
 
@@ -148,7 +151,7 @@ namespace Corvanel.Game.Social
             if (!m_Measured)
             {
                 m_Measured = true;
-                m_ScrollerItemHeight = ListItemGO?.RectTransform.SizeDelta.Y ?? 40f;
+                m_ScrollerItemHeight = ListItemGO?.RequireRectTransform().SizeDelta.Y ?? 40f;
                 float height = ListTransform?.SizeDelta.Y ?? m_ScrollerItemHeight;
                 m_ScrollerItemsCount = (int)MathF.Ceiling(height / m_ScrollerItemHeight) + 1;
             }
@@ -157,7 +160,7 @@ namespace Corvanel.Game.Social
             m_StackedItems.Clear();
             m_PlayerStackedItem = null;
             m_BorderPlayer = null;
-            m_Rows = LeagueRows.Of(league);
+            m_Rows = LeagueRows.Of(league ?? throw new InvalidOperationException("WeeklyTournamentListView: no running league to lay out."));
             m_DataItemCount = m_Rows.Count;
             m_ProgressDelimeterIndex = m_Rows.Progress;
             m_StayDelimeterIndex = m_Rows.Stay;
@@ -201,7 +204,7 @@ namespace Corvanel.Game.Social
 
         private StackedItem Stack(string suffix, int row)
         {
-            SceneObject copy = null;
+            SceneObject? copy = null;
             if (!string.IsNullOrEmpty(ListItemPath))
             {
                 copy = Templates.Instantiate(ListItemPath, SceneObject);
@@ -257,7 +260,8 @@ namespace Corvanel.Game.Social
                     item.ItemGO.SiblingIndex = slot;
                     // Top rows go down from the top edge, bottom rows up from the bottom one, both in row order.
                     float step = m_ScrollerItemHeight * (holder == 0 ? slot : bottoms - 1 - slot);
-                    item.ItemRectTransform.AnchoredPosition = new Vector2(0f, holder == 0 ? -step : step);
+                    var rt = item.ItemRectTransform ?? throw new InvalidOperationException(item.ItemGO.Name + " is not an interface object.");
+                    rt.AnchoredPosition = new Vector2(0f, holder == 0 ? -step : step);
                 }
                 item.ItemGO.Transform.LocalScale = Vector3.One;
             }
@@ -336,11 +340,12 @@ namespace Corvanel.Game.Social
             public static readonly IComparer<StackedItem> Comparer = new StackedComparer();
 
             public int Index { get; private set; }
-            public readonly SceneObject ItemGO;
-            public readonly RectTransform ItemRectTransform;
-            private readonly Action m_OnIndexChanged;
+            /// <summary>The pinned copy; none when the row template could not be made.</summary>
+            public readonly SceneObject? ItemGO;
+            public readonly RectTransform? ItemRectTransform;
+            private readonly Action? m_OnIndexChanged;
 
-            public StackedItem(int index, SceneObject item, Action onIndexChanged)
+            public StackedItem(int index, SceneObject? item, Action? onIndexChanged)
             {
                 Index = index;
                 ItemGO = item;
@@ -350,7 +355,7 @@ namespace Corvanel.Game.Social
                 if (sub != null) sub.Enabled = true;
             }
 
-            public PlayerDataItemScript Row => ItemGO?.GetComponent<PlayerDataItemScript>();
+            public PlayerDataItemScript? Row => ItemGO?.GetComponent<PlayerDataItemScript>();
 
             public void ChangeIndex(int newIndex)
             {
@@ -361,7 +366,8 @@ namespace Corvanel.Game.Social
 
             private sealed class StackedComparer : IComparer<StackedItem>
             {
-                public int Compare(StackedItem x, StackedItem y) => x.Index.CompareTo(y.Index);
+                public int Compare(StackedItem? x, StackedItem? y) =>
+                    (x ?? throw new ArgumentNullException(nameof(x))).Index.CompareTo((y ?? throw new ArgumentNullException(nameof(y))).Index);
             }
         }
     }

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Corvanel.Engine;
 
 namespace Corvanel.Game.Social
@@ -15,11 +17,12 @@ namespace Corvanel.Game.Social
 
         public readonly int MIN_WIN_AMOUNT_DIFFERENCE = 10;
 
-        public string Nick;
+        public string? Nick;
         public long TotalWinAmount;
         public bool IsRealPlayer;
-        public Sprite ProfilePicture;
-        public List<GameSession> Sessions;
+        public Sprite? ProfilePicture;
+        /// <summary>A simulated player's sessions; the real player has none.</summary>
+        public List<GameSession>? Sessions;
 
         public long CurrentWinAmount { get; private set; }
         public long LastWinAmount { get; private set; }
@@ -29,17 +32,17 @@ namespace Corvanel.Game.Social
         /// <summary>The ranking's last tie-break: the creation order, the same in every run.</summary>
         internal int Order { get; set; }
 
-        private AnimationCurve m_WinProgressCurve;
+        private AnimationCurve? m_WinProgressCurve;
 
         public string NickShort => ShortenNick(Nick);
 
-        public static WeeklyTournamentPlayerData CreateAIPlayer(string nick, long winAmount, List<GameSession> sessions, Sprite profilePicture) =>
+        public static WeeklyTournamentPlayerData CreateAIPlayer(string? nick, long winAmount, List<GameSession> sessions, Sprite? profilePicture) =>
             new() { Nick = nick, TotalWinAmount = winAmount, Sessions = sessions, ProfilePicture = profilePicture };
 
-        public static WeeklyTournamentPlayerData CreateRealPlayer(string nick, Sprite profilePicture) =>
+        public static WeeklyTournamentPlayerData CreateRealPlayer(string? nick, Sprite? profilePicture) =>
             new() { Nick = nick, IsRealPlayer = true, ProfilePicture = profilePicture };
 
-        public static string ShortenNick(string nick)
+        public static string ShortenNick(string? nick)
         {
             string trimmed = (nick ?? "").Trim();
             int blank = trimmed.IndexOf(' ');

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using System.Text.Json;
 using Assets.Main.src.game.engines.social;
@@ -30,13 +32,16 @@ namespace Corvanel.Social
 
         public readonly Signal WeeklyClaimFinished = new();
 
-        public WeeklyTournamentsConfig Configs { get; private set; }
-        public WeeklyTournamentConfig CurrentConfig { get; private set; }
+        /// <summary>The ladder; none when its file is missing or unreadable (the league stays off).</summary>
+        public WeeklyTournamentsConfig? Configs { get; private set; }
+        /// <summary>The tier the league is in; none before the first league started or was restored.</summary>
+        public WeeklyTournamentConfig? CurrentConfig { get; private set; }
         public int CurrentConfigIndex { get; private set; }
-        public WeeklyTournamentController CurrentController { get; private set; }
+        /// <summary>The running week; none below the league's level or with the league off.</summary>
+        public WeeklyTournamentController? CurrentController { get; private set; }
         public int LastLeagueTier;
-        public Action OnTournamentTick;
-        public Action OnNewTournamentStart;
+        public Action? OnTournamentTick;
+        public Action? OnNewTournamentStart;
 
         /// <summary>The coins the last claim pays, as the ledger answered (or the place's prize without a ledger).</summary>
         public long LastClaimPrize { get; private set; }
@@ -45,28 +50,35 @@ namespace Corvanel.Social
         /// Pays the accepted claim (the prize the ledger accepted) once, before the league moves on: set by the result
         /// screen for its claim, so that closing the game later loses nothing.
         /// </summary>
-        public Action<long> ClaimPayer;
+        public Action<long>? ClaimPayer;
 
-        private UserProfile m_UserProfile;
+        private UserProfile? m_UserProfile;
         private bool m_GameInitialized;
         private EState m_State;
         private readonly LeagueLedgerLink m_Ledger;
         /// <summary>The week whose end claim the ledger confirmed last; its step is not sent again.</summary>
-        private string m_ConfirmedWeek;
+        private string? m_ConfirmedWeek;
 
         public WeeklyTournamentService() : this(() => Platform.League, () => Platform.Accounts?.IsSignedIn == true) { }
 
-        internal WeeklyTournamentService(Func<ILeagueLedger> ledger, Func<bool> signedIn) =>
+        internal WeeklyTournamentService(Func<ILeagueLedger?> ledger, Func<bool> signedIn) =>
             m_Ledger = new LeagueLedgerLink(ledger, signedIn);
 
         public EState CurrentState => m_State;
 
-        private WeeklyTournamentDataVo Data => m_UserProfile.ModulesManager.Data.WeeklyTournament;
+        private UserProfile Profile => m_UserProfile ?? throw new InvalidOperationException("WeeklyTournamentService: not initialised, no profile.");
 
-        public WeeklyTournamentConfig LastConfig => Configs.Tournaments[Math.Clamp(LastLeagueTier, 0, Configs.Tournaments.Count - 1)];
+        private WeeklyTournamentsConfig Ladder =>
+            Configs ?? throw new InvalidOperationException("WeeklyTournamentService: no ladder (not initialised, or its file is missing).");
+
+        private WeeklyTournamentConfig Tier => CurrentConfig ?? throw new InvalidOperationException("WeeklyTournamentService: no current tier.");
+
+        private WeeklyTournamentDataVo Data => Profile.ModulesManager.Data.WeeklyTournament;
+
+        public WeeklyTournamentConfig LastConfig => Ladder.Tournaments[Math.Clamp(LastLeagueTier, 0, Ladder.Tournaments.Count - 1)];
 
         public WeeklyTournamentConfig GetRelativeConfig(int relative) =>
-            Configs.Tournaments[Math.Clamp(CurrentConfigIndex + relative, 0, Configs.Tournaments.Count - 1)];
+            Ladder.Tournaments[Math.Clamp(CurrentConfigIndex + relative, 0, Ladder.Tournaments.Count - 1)];
 
         /// <summary>A claim sent to the ledger and not answered yet: the league waits for it.</summary>
         public bool IsClaimConfirming => m_Ledger.Confirming;
@@ -132,23 +144,25 @@ namespace Corvanel.Social
 
         public void SyncPlayerWinnings()
         {
-            var player = CurrentController?.Player;
-            if (player == null) return;
+            var league = CurrentController;
+            var player = league?.Player;
+            if (league == null || player == null) return;
             player.TotalWinAmount = Math.Max(0, Data.Winnings);
-            player.SetCurrentWinAmountForRealPlayer(CurrentConfig.WinToPointsDivider);
-            CurrentController.SortPlayers();
+            player.SetCurrentWinAmountForRealPlayer(Tier.WinToPointsDivider);
+            league.SortPlayers();
         }
 
-        private bool BelowUnlockLevel => m_UserProfile.StatisticData.PlayerLevel < AllDefinitions.Onboarding.WeeklyLeagueStartLevel;
+        private bool BelowUnlockLevel => Profile.StatisticData.PlayerLevel < AllDefinitions.Onboarding.WeeklyLeagueStartLevel;
 
         private void SetupCurrentConfig(ref int tier)
         {
-            CurrentConfig = Configs.GetTournament(ref tier);
-            CurrentConfigIndex = Configs.Tournaments.IndexOf(CurrentConfig);
+            var tierNow = Ladder.GetTournament(ref tier);
+            CurrentConfig = tierNow;
+            CurrentConfigIndex = Ladder.Tournaments.IndexOf(tierNow);
         }
 
         private WeeklyTournamentController MakeController(int? seed, SerializableDateTime? start) =>
-            new(CurrentConfig, false, seed, start) { IsTopTier = CurrentConfigIndex == Configs.Tournaments.Count - 1 };
+            new(Tier, false, seed, start) { IsTopTier = CurrentConfigIndex == Ladder.Tournaments.Count - 1 };
 
         internal void TryStartNewTournament(SerializableDateTime? startTime, bool clearWinnings)
         {
@@ -162,7 +176,7 @@ namespace Corvanel.Social
             data.StartTime = league.StartTime;
             if (clearWinnings) data.Winnings = 0;
             else SyncPlayerWinnings();
-            m_UserProfile.IncreaseSaveVersion();
+            Profile.IncreaseSaveVersion();
             OnNewTournamentStart?.Invoke();
             CheckTutorial();
         }
@@ -231,7 +245,7 @@ namespace Corvanel.Social
             {
                 WeekStart = WeekText(league.StartTime),
                 TierBefore = before,
-                TierAfter = Math.Clamp(after, 0, Configs.Tournaments.Count - 1),
+                TierAfter = Math.Clamp(after, 0, Ladder.Tournaments.Count - 1),
                 Prize = league.GetPlayerWinnings(league.Player),
                 InstaPromoted = insta,
             };
@@ -301,7 +315,7 @@ namespace Corvanel.Social
                     break;
                 }
             }
-            m_UserProfile.IncreaseSaveVersion();
+            Profile.IncreaseSaveVersion();
             return LastLeagueTier;
         }
 
@@ -312,7 +326,7 @@ namespace Corvanel.Social
             EngineLog.Warning($"WeeklyTournamentService: the saved tier {Data.LeagueTier} is not the ledger's {tier}; the ledger's holds.");
             Data.LeagueTier = tier;
             RestoreTournament(Data, announce: false);
-            m_UserProfile.IncreaseSaveVersion();
+            Profile.IncreaseSaveVersion();
         }
 
         private void OnSlotWin(string slotId, long win)
@@ -324,7 +338,7 @@ namespace Corvanel.Social
         {
             if (CurrentController == null || m_State != EState.Running || m_Ledger.Confirming) return;
             Data.Winnings += win;
-            m_UserProfile.IncreaseSaveVersion();
+            Profile.IncreaseSaveVersion();
             SyncPlayerWinnings();
         }
 
@@ -344,7 +358,7 @@ namespace Corvanel.Social
 
             private static readonly JsonSerializerOptions Web = new(JsonSerializerDefaults.Web);
 
-            public static Standing Parse(string text)
+            public static Standing? Parse(string? text)
             {
                 try
                 {
@@ -363,18 +377,18 @@ namespace Corvanel.Social
         /// </summary>
         private sealed class LeagueLedgerLink
         {
-            private readonly Func<ILeagueLedger> m_Ledger;
+            private readonly Func<ILeagueLedger?> m_Ledger;
             private readonly Func<bool> m_SignedIn;
             private readonly Queue<LeagueClaim> m_Steps = new();
-            private Task<HttpResult> m_InFlight;
+            private Task<HttpResult>? m_InFlight;
             private bool m_InFlightConfirms;
             private bool m_ReadWanted;
-            private LeagueClaim m_Confirming;
+            private LeagueClaim? m_Confirming;
             private float m_RetryAt;
             private float m_SentAt;
-            private CancellationTokenSource m_InFlightCancel;
+            private CancellationTokenSource? m_InFlightCancel;
 
-            public LeagueLedgerLink(Func<ILeagueLedger> ledger, Func<bool> signedIn)
+            public LeagueLedgerLink(Func<ILeagueLedger?> ledger, Func<bool> signedIn)
             {
                 m_Ledger = ledger;
                 m_SignedIn = signedIn;
@@ -382,7 +396,7 @@ namespace Corvanel.Social
 
             public bool Confirming => m_Confirming != null;
 
-            private ILeagueLedger Ledger => m_SignedIn() ? m_Ledger() : null;
+            private ILeagueLedger? Ledger => m_SignedIn() ? m_Ledger() : null;
 
             /// <summary>False when no ledger is reachable: the caller goes on locally.</summary>
             public bool Send(LeagueClaim claim, bool confirming)
@@ -462,7 +476,7 @@ namespace Corvanel.Social
                 }
             }
 
-            private void Answered(WeeklyTournamentService service, HttpResult answer, bool confirms)
+            private void Answered(WeeklyTournamentService service, HttpResult? answer, bool confirms)
             {
                 var standing = answer is { Outcome: HttpOutcome.Ok or HttpOutcome.HttpError } ? Standing.Parse(answer.Text) : null;
                 if (confirms)
@@ -474,7 +488,7 @@ namespace Corvanel.Social
                         return;
                     }
                     m_Confirming = null;
-                    if (!standing.Accepted && answer.StatusCode == 409) GameServices.Get<Corvanel.Game.Notifications.NotificationScreenHolder>()?.ShowClaimRefused();
+                    if (!standing.Accepted && answer is { StatusCode: 409 }) GameServices.Get<Corvanel.Game.Notifications.NotificationScreenHolder>()?.ShowClaimRefused();
                     service.ApplyClaim(standing.Accepted ? standing.Prize : 0, confirmed: true);
                 }
                 // The last answer's tier is the truth once nothing more is on the way.

@@ -1,3 +1,6 @@
+#nullable enable
+
+using Corvanel.Framework.Core.Extensions;
 using System.Numerics;
 using Assets.External_Assets.Utils.EditorAtributes;
 using Assets.Main.src.game.engines.social;
@@ -18,7 +21,7 @@ namespace Corvanel.Game.Social
 
         protected override void OnShow() { }
 
-        public void SetParams(WeeklyTournamentController tournament, Action onClose)
+        public void SetParams(WeeklyTournamentController? tournament, Action? onClose)
         {
             OnCloseAction = onClose;
             m_CanCloseStep = CloseStep.SKIP;
@@ -39,8 +42,9 @@ namespace Corvanel.Game.Social
             {
                 var row = Templates.Instantiate(RowTemplate, WinListTransform);
                 if (row == null) continue;
-                height = row.RectTransform.SizeDelta.Y;
-                row.RectTransform.AnchoredPosition = new Vector2(0f, -height * i);
+                var rt = row.RequireRectTransform();
+                height = rt.SizeDelta.Y;
+                rt.AnchoredPosition = new Vector2(0f, -height * i);
                 var player = players[i];
                 int band = tournament.GetPlayerTierProgressIndicator(i);
                 row.GetComponent<PlayerDataItemScript>()?.SetupValues(i, player.Nick, player.CurrentPoints, player.LastPoints,
@@ -69,7 +73,7 @@ namespace Corvanel.Game.Social
         public static SceneObject Build() => TournamentArt.WinPopup<WeeklyTournamentWinPopupView>("WEEKLY LEAGUE");
 
         /// <summary>The tester's League group: the win popup of the running league.</summary>
-        public static void RegisterTesterKeys(ILocator<IService> locator, WeeklyTournamentService service)
+        public static void RegisterTesterKeys(ILocator<IService>? locator, WeeklyTournamentService service)
         {
             if (!Platform.DeveloperMode) return;
             var keys = locator.Need<IKeysService>();

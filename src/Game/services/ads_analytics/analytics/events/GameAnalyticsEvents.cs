@@ -102,12 +102,14 @@ namespace Corvanel.Game.Service
     {
         private WeeklyTournamentService? m_Service;
 
+        private Corvanel.Game.Social.WeeklyTournamentController League => Required(Required(m_Service).CurrentController);
+
         public WeeklyLeagueFinishedAnalytics(IAnalyticsEventProvider provider, Definitions globals) : base(provider, globals)
         {
-            AddParameter("popup_type", () => Required(m_Service).CurrentController.TierChangeResult);
-            AddParameter("player_reward", () => Required(m_Service).CurrentController.GetPlayerWinnings(Required(m_Service).CurrentController.Player));
-            AddParameter("insta_promo", () => Required(m_Service).CurrentController.PlayerInstaPromoted);
-            AddParameter("tournament_start", () => Required(m_Service).CurrentController.StartTime.DateTime);
+            AddParameter("popup_type", () => League.TierChangeResult);
+            AddParameter("player_reward", () => League.GetPlayerWinnings(League.Player));
+            AddParameter("insta_promo", () => League.PlayerInstaPromoted);
+            AddParameter("tournament_start", () => League.StartTime.DateTime);
         }
 
         public override string EventName => "weekly_league_finished";
