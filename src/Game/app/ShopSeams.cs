@@ -6,13 +6,17 @@ public interface IPiggyBank
     /// <summary>One paid spin's share of its bet goes into the jar.</summary>
     void AddCreditsToPiggy(long betCredits);
 
-    /// <summary>The jar holds its capacity (as a purchase would pay it).</summary>
+    /// <summary>The jar, as stored, holds its capacity (as a purchase would pay it); changes nothing.</summary>
     bool IsPiggyBankFull();
 
-    /// <summary>The coins in the jar; as a purchase pays them when isPurchase.</summary>
+    /// <summary>The coins in the jar, as stored; as a purchase pays them when isPurchase. Changes nothing.</summary>
     long GetCreditsInPiggy(bool isPurchase);
 
+    /// <summary>The stored size step as it stands; reading it changes nothing.</summary>
     PiggyDefinition GetCurrentPiggyDefinition();
+
+    /// <summary>Brings the jar up to now where the player meets it: a missing size step chosen, a slept full jar grown.</summary>
+    PiggyDefinition UpdateCurrentPiggyDefinition();
 
     /// <summary>The look of the player's piggy.</summary>
     PiggyLevelSettings GetCurrentPiggySettings();

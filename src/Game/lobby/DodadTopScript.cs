@@ -304,13 +304,19 @@ public class DodadTopScript : TopBarBase
         if (PiggyWidget != null)
         {
             PiggyWidget.Initialize(MainContextBootstrap.Instance);
-            if (PiggyFull) PiggyWidget.AnimationPiggyFull();
+            if (PiggyFull()) PiggyWidget.AnimationPiggyFull();
             else PiggyWidget.AnimationNormalStatePiggy();
         }
     }
 
-    /// <summary>The game's piggy bank is full; false while there is none.</summary>
-    private static bool PiggyFull => MainContextBootstrap.Instance?.ServiceLocator?.Get<IPiggyBank>()?.IsPiggyBankFull() ?? false;
+    /// <summary>The game's piggy bank, brought up to now as the top bar shows it, is full; false while there is none.</summary>
+    private static bool PiggyFull()
+    {
+        var piggy = MainContextBootstrap.Instance?.ServiceLocator?.Get<IPiggyBank>();
+        if (piggy == null) return false;
+        piggy.UpdateCurrentPiggyDefinition();
+        return piggy.IsPiggyBankFull();
+    }
 
     // ---- the top-bar tutorial steps and its hint ----
 
@@ -330,7 +336,7 @@ public class DodadTopScript : TopBarBase
     {
         HideTutorialInfo();
         var data = Tutorials;
-        if (data == null || screen == null || !PiggyFull) return;
+        if (data == null || screen == null || !PiggyFull()) return;
         if (!IsPiggyPopup(screen)) return;
         if (data.TutorialTopBarStep != 1) return;
         data.TutorialTopBarStep = 2;

@@ -62,21 +62,22 @@ public class TopBarPiggyAndTutorialTests : IDisposable
         Assert.Equal(version + saves, Version);
     }
 
-    public static TheoryData<bool, Type, int, int> Closes => new()
+    public static TheoryData<bool, Type, int, int, bool> Closes => new()
     {
-        // piggy full, popup closed, step before -> after
-        { true, typeof(PigyFullPopupView), 1, 2 },
-        { true, typeof(PigyEmptyPopupView), 1, 2 },
-        { false, typeof(PigyFullPopupView), 1, 1 },
-        { true, typeof(ShopPopupView), 1, 1 },
-        { true, typeof(PigyFullPopupView), 0, 0 },
-        { true, typeof(PigyEmptyPopupView), 2, 2 },
+        // piggy full, popup closed, step before -> after, the full piggy's sleep ended (it grows as it is read)
+        { true, typeof(PigyFullPopupView), 1, 2, false },
+        { true, typeof(PigyEmptyPopupView), 1, 2, false },
+        { false, typeof(PigyFullPopupView), 1, 1, false },
+        { true, typeof(ShopPopupView), 1, 1, false },
+        { true, typeof(PigyFullPopupView), 0, 0, false },
+        { true, typeof(PigyEmptyPopupView), 2, 2, false },
+        { true, typeof(PigyFullPopupView), 1, 1, true },
     };
 
     [Theory]
     [MemberData(nameof(Closes))]
     public void Closing_a_piggy_popup_over_a_full_piggy_ends_the_tutorial_and_any_close_takes_the_hint_away(
-        bool full, Type popup, int before, int after)
+        bool full, Type popup, int before, int after, bool sleepEnded)
     {
         Tutorial.TutorialTopBarStep = before;
         long version = Version;
@@ -85,6 +86,7 @@ public class TopBarPiggyAndTutorialTests : IDisposable
         Assert.Equal(120f, m_Bar._TutorialInfo.RectTransform.AnchoredPosition.X);
         var view = (ScreenView)new SceneObject("Closed").AddComponent(popup);
         m_Piggy.Full = full;
+        m_Piggy.SleepEnded = sleepEnded;
         m_Fx.Holder.SIGNAL_CLOSE_POPUP.Dispatch(new ScreenItem(view, true, false, false), false);
         Assert.False(m_Bar._TutorialInfo.ActiveSelf);
         Assert.Equal(after, Tutorial.TutorialTopBarStep);

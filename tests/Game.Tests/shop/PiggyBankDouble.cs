@@ -21,7 +21,20 @@ internal sealed class PiggyBankDouble : IService, IPiggyBank
 
     public long GetCreditsInPiggy(bool isPurchase) => 0;
 
+    /// <summary>How often a caller brought the jar up to now.</summary>
+    public int Updates;
+
+    /// <summary>A full jar whose sleep ended: brought up to now, it grows and is full no longer.</summary>
+    public bool SleepEnded;
+
     public PiggyDefinition GetCurrentPiggyDefinition() => null;
+
+    public PiggyDefinition UpdateCurrentPiggyDefinition()
+    {
+        Updates++;
+        if (SleepEnded) Full = false;
+        return null;
+    }
 
     public PiggyLevelSettings GetCurrentPiggySettings()
     {

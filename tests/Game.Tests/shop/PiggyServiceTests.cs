@@ -180,7 +180,7 @@ public class PiggyServiceTests : IDisposable
         m_App.Wait(TimeSpan.FromSeconds(14_401));
         Assert.Equal(1, Jar.CurrentPiggyDefinition.PiggyLevel);
 
-        var grown = PiggyService.GetCurrentPiggyDefinition();
+        var grown = PiggyService.UpdateCurrentPiggyDefinition();
         Assert.Equal((2, 250L), (grown.PiggyLevel, grown.CapCredits));
         Assert.False(Sleeping);
         Assert.Equal(Cap, Jar.CreditsInPiggyBank);
@@ -261,6 +261,90 @@ public class PiggyServiceTests : IDisposable
 
     // ---- reading the jar ----
 
+    private int m_Draws;
+
+    // The two states a read used to change: a full jar whose sleep has ended (it grew), and no size step (one was drawn).
+    private void SleptJarOrNone(string state)
+    {
+        PurchaseHelper.DrawShiftFactor = () => { m_Draws++; return 1f; };
+        SetJar(1, 1, Cap - 1_000);
+        m_Piggy.AddCreditsToPiggy(10_000);
+        m_App.Wait(TimeSpan.FromSeconds(14_401));
+        if (state == "none") Jar.CurrentPiggyDefinition = null;
+    }
+
+    private static TheoryData<string, string> EachState(IEnumerable<string> cases)
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var state in new[] { "slept", "none" })
+            foreach (var name in cases) data.Add(state, name);
+        return data;
+    }
+
+    private static readonly Dictionary<string, Func<object>> s_Reads = new()
+    {
+        ["definition"] = () => PiggyService.GetCurrentPiggyDefinition(),
+        ["coins"] = () => PiggyService.GetCreditsInPiggy(false),
+        ["coins as paid"] = () => PiggyService.GetCreditsInPiggy(true),
+        ["full"] = () => PiggyService.IsPiggyBankFull(),
+        ["order's coins"] = () => PiggyService.GetCreditsOfPurchase(),
+        ["product's coins"] = () => PurchaseHelper.GetCreditsValueByGameProductId(PurchaseHelper.GetGameProductById("PIGGY_BANK_BREAK1"), false),
+        ["bank's definition"] = () => ((IPiggyBank)new PiggyService()).GetCurrentPiggyDefinition(),
+        ["bank's full"] = () => ((IPiggyBank)new PiggyService()).IsPiggyBankFull(),
+    };
+
+    public static TheoryData<string, string> Reads => EachState(s_Reads.Keys);
+
+    [Theory]
+    [MemberData(nameof(Reads))]
+    public void Reading_the_jar_changes_nothing_even_where_it_is_due_to_grow_or_to_be_chosen(string state, string read)
+    {
+        SleptJarOrNone(state);
+        string profile = UserProfile.Instance.ToJson();
+        long version = Version;
+        int draws = m_Draws;
+
+        s_Reads[read]();
+        s_Reads[read]();
+
+        Assert.Equal(profile, UserProfile.Instance.ToJson());
+        Assert.Equal((version, draws), (Version, m_Draws));
+        Assert.True(Sleeping);
+    }
+
+    // Where the player meets the jar it is brought up to now, as the first read did before.
+    private static readonly Dictionary<string, Action<PiggyService>> s_Meetings = new()
+    {
+        ["spin"] = piggy => piggy.AddCreditsToPiggy(10_000),
+        ["start"] = piggy => piggy.Initialize(null),
+        ["purchase asked"] = _ => PiggyService.HoldPurchaseValue(),
+        ["order credited"] = _ => PiggyService.UpdateCreditsOfPurchase(),
+        ["offer condition"] = _ => new Corvanel.Game.Conditions.ConditionPiggyFull().IsTrue(),
+        ["bank"] = piggy => ((IPiggyBank)piggy).UpdateCurrentPiggyDefinition(),
+    };
+
+    public static TheoryData<string, string> Meetings => EachState(s_Meetings.Keys);
+
+    [Theory]
+    [MemberData(nameof(Meetings))]
+    public void Meeting_the_jar_grows_a_slept_one_or_draws_a_missing_one_once(string state, string meeting)
+    {
+        SleptJarOrNone(state);
+        long version = Version;
+        int draws = m_Draws;
+
+        s_Meetings[meeting](m_Piggy);
+
+        // A missing step is drawn as the tier's product (its first step), then grows as well: its sleep ended too.
+        // Only a drawn step and the start's choice of the tier's product draw.
+        var now = Jar.CurrentPiggyDefinition;
+        string product = state == "none" || meeting == "start" ? "PIGGY_BANK_BREAK3" : "PIGGY_BANK_BREAK1";
+        Assert.Equal((product, 2), (now.GameProductId, now.PiggyLevel));
+        Assert.Equal(draws + (state == "none" || meeting == "start" ? 1 : 0), m_Draws);
+        Assert.False(Sleeping);
+        Assert.True(Version > version);
+    }
+
     [Fact]
     public void A_jar_below_its_start_amount_reads_as_it_without_a_write_and_the_next_spin_keeps_it()
     {
@@ -306,7 +390,7 @@ public class PiggyServiceTests : IDisposable
     public void A_missing_or_broken_saved_piggy_is_replaced_by_the_first_step_of_the_tiers_product(PiggyDefinition saved)
     {
         Jar.CurrentPiggyDefinition = saved;
-        var current = PiggyService.GetCurrentPiggyDefinition();
+        var current = PiggyService.UpdateCurrentPiggyDefinition();
         Assert.Equal(("PIGGY_BANK_BREAK3", 1), (current.GameProductId, current.PiggyLevel));
         // A copy: the saved record never shares the table's row.
         Assert.NotSame(Step(3, 1), current);

@@ -146,6 +146,17 @@ public class PiggyWidgetTests : IDisposable
         Assert.False(m_Widget.PiggyBadge.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_widget_shows_the_jar_brought_up_to_now_a_slept_full_one_grown_and_filling(bool sleepEnded, bool shownFull)
+    {
+        m_Piggy.Full = true;
+        m_Piggy.SleepEnded = sleepEnded;
+        m_Widget.Initialize(m_Ui.Context);
+        Assert.Equal((shownFull, shownFull), (m_Widget.IsFullState, m_Widget.PiggyFullBadge.ActiveSelf));
+    }
+
     [Fact]
     public void A_piggy_break_loads_the_new_levels_visual_and_text()
     {

@@ -267,10 +267,14 @@ public class ConditionProduct : Condition
     public override void GetStatus(List<ConditionInfo> status) => LeafStatus.Add(status, this);
 }
 
-/// <summary>The piggy bank is full.</summary>
+/// <summary>The piggy bank, brought up to now, is full: a slept jar grows before an offer is chosen by it.</summary>
 public class ConditionPiggyFull : Condition
 {
-    public override bool IsTrue() => PiggyService.IsPiggyBankFull();
+    public override bool IsTrue()
+    {
+        PiggyService.UpdateCurrentPiggyDefinition();
+        return PiggyService.IsPiggyBankFull();
+    }
 
     public override void GetStatus(List<ConditionInfo> status) => LeafStatus.Add(status, this);
 }

@@ -116,10 +116,10 @@ public class PiggyMainScreenView : ScreenView<PiggyMainScreenView, bool, long>, 
 
     // ---- states ----
 
-    /// <summary>The paid state of the player's piggy: price, coins, VIP points and its full marker.</summary>
+    /// <summary>The paid state of the player's piggy, brought up to now as it shows: price, coins, VIP points and its full marker.</summary>
     public void SetScreenInfo()
     {
-        string? productId = PiggyService.GetCurrentPiggyDefinition()?.GameProductId;
+        string? productId = PiggyService.UpdateCurrentPiggyDefinition()?.GameProductId;
         var product = PurchaseHelper.GetGameProductById(productId);
         var price = PurchaseHelper.GetLocalizedPriceStringByGameProcutId(product);
         PiggyFull(PiggyService.IsPiggyBankFull());
@@ -322,7 +322,7 @@ public static class PiggyPurchase
 {
     public static void Buy(string viewName, string autoInfo)
     {
-        string? productId = PiggyService.GetCurrentPiggyDefinition()?.GameProductId;
+        string? productId = PiggyService.UpdateCurrentPiggyDefinition()?.GameProductId;
         AnalyticsWrapper.TrackOfferConversion(viewName, productId, "click" + autoInfo);
         PurchaseScript.Instance?.BuyProductById(productId, (bought, success) =>
         {

@@ -143,10 +143,10 @@ public abstract class PiggyPopupView : ScreenView
         }
     }
 
-    /// <summary>The offer's texts: price, coins and VIP points; reported as shown.</summary>
+    /// <summary>The offer's texts, the jar brought up to now as it shows: price, coins and VIP points; reported as shown.</summary>
     protected void FillTexts(string shownType)
     {
-        string? productId = PiggyService.GetCurrentPiggyDefinition()?.GameProductId;
+        string? productId = PiggyService.UpdateCurrentPiggyDefinition()?.GameProductId;
         AnalyticsWrapper.TrackOfferConversion(GetType().Name, productId, shownType);
         var product = PurchaseHelper.GetGameProductById(productId);
         var price = PurchaseHelper.GetLocalizedPriceStringByGameProcutId(product);

@@ -40,6 +40,7 @@ public class PiggyRowTesterView : ScreenView
             Row.GoToYourButton(YourPiggyButton);
             AddButtons();
         }
+        PiggyService.UpdateCurrentPiggyDefinition();
         Row.SetCoinsPanel(PiggyService.GetCreditsInPiggy(false));
         Row.SetVipBonus(10);
         Row.SetCurrentPiggyLevel(UserProfile.Instance?.ProductsManager.GetPiggyLevel() ?? 0);
@@ -136,12 +137,14 @@ public static class PiggyTesterKeys
         keys.RegisterGenericKey(GROUP, "Piggy Offer", () =>
         {
             keys.CloseDebugScreen();
+            PiggyService.UpdateCurrentPiggyDefinition();
             if (PiggyService.IsPiggyBankFull()) ScreenHolder.Instance?.ShowScreen<PigyFullPopupView>();
             else ScreenHolder.Instance?.ShowScreen<PigyEmptyPopupView>();
         });
         keys.RegisterGenericKey(GROUP, "Piggy Fill", () =>
         {
             var piggy = PiggyService.m_Instance;
+            PiggyService.UpdateCurrentPiggyDefinition();
             for (int i = 0; i < 200 && !PiggyService.IsPiggyBankFull(); i++) piggy?.AddCreditsToPiggy(1_000_000);
         });
     }

@@ -98,11 +98,18 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
 
     // ---- the definition ----
 
-    /// <summary>The current size step, chosen afresh when missing or broken, grown first when the sleep timer expired.</summary>
-    public static PiggyDefinition? GetCurrentPiggyDefinition() => GetCurrentPiggyDefinition(Data, out _);
+    /// <summary>The stored size step as it stands; reading it changes nothing (see <see cref="UpdateCurrentPiggyDefinition"/>).</summary>
+    public static PiggyDefinition? GetCurrentPiggyDefinition() => Data.CurrentPiggyDefinition;
+
+    /// <summary>
+    /// Brings the jar up to now where the player meets it (a spin, a purchase, the jar or its offer shown): a missing
+    /// or broken size step is chosen afresh (a new draw of the tier's shift), and a full jar whose sleep timer ended
+    /// grows to its next step. Returns the size step, stored.
+    /// </summary>
+    public static PiggyDefinition? UpdateCurrentPiggyDefinition() => UpdateCurrentPiggyDefinition(Data, out _);
 
     /// <param name="sleeping">The sleep timer runs; then the clock it runs on, else none.</param>
-    private static PiggyDefinition? GetCurrentPiggyDefinition(PiggyData data, out TimeManager? sleeping)
+    private static PiggyDefinition? UpdateCurrentPiggyDefinition(PiggyData data, out TimeManager? sleeping)
     {
         if (!IsDefinedCorrectly(data.CurrentPiggyDefinition)) RegenPiggyDefinition(null, 0);
         // Only a jar that sleeps or slept has the timer; a filling jar skips the clock's refresh.
@@ -179,13 +186,13 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
     /// <summary>
     /// The coins in the jar, never less than the start amount; with isPurchase, as a purchase pays them (the
     /// double-collect event multiplies the answer, not the jar). Reading stores nothing: the next paid spin keeps
-    /// the start amount in the jar.
+    /// the start amount in the jar. The stored size step is read as it stands.
     /// </summary>
     public static long GetCreditsInPiggy(bool isPurchase)
     {
         var profile = UserProfile.Instance;
         var data = profile.ProductsManager.Data.PiggyData;
-        var definition = GetCurrentPiggyDefinition(data, out _);
+        var definition = data.CurrentPiggyDefinition;
         long credits = definition == null ? data.CreditsInPiggyBank : Math.Max(data.CreditsInPiggyBank, LevelScale(profile) * definition.StartCredits);
         if (isPurchase) CaclulateModificator(ref credits);
         return credits;
@@ -199,17 +206,28 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
     {
         var profile = UserProfile.Instance;
         if (profile == null) return;
+        UpdateCurrentPiggyDefinition();
         profile.ProductsManager.Data.PiggyData.CreditsAtPurchase = GetCreditsInPiggy(true);
         Saved();
         UserModel.Instance?.SaveUserProfile(false);
         LocalStorage.Flush();
     }
 
-    /// <summary>What a paid jar credits: the amount held as it was bought, else the jar as it is.</summary>
+    /// <summary>What a paid jar credits: the amount held as it was bought, else the jar as it stands.</summary>
     public static long GetCreditsOfPurchase()
     {
         long held = UserProfile.Instance.ProductsManager.Data.PiggyData.CreditsAtPurchase;
         return held > 0 ? held : GetCreditsInPiggy(true);
+    }
+
+    /// <summary>
+    /// A paid order reaches the jar: what it credits, the jar brought up to now first unless its amount was held as
+    /// it was bought (that amount stands whatever the jar did since).
+    /// </summary>
+    public static long UpdateCreditsOfPurchase()
+    {
+        if (UserProfile.Instance.ProductsManager.Data.PiggyData.CreditsAtPurchase <= 0) UpdateCurrentPiggyDefinition();
+        return GetCreditsOfPurchase();
     }
 
     // The start-amount rule as a spin fills the jar: coins below the start amount are raised to it, and that is kept.
@@ -247,7 +265,7 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
         // Each value is read once here: a spin changes neither the level nor the running events.
         var profile = UserProfile.Instance;
         var data = profile.ProductsManager.Data.PiggyData;
-        var definition = GetCurrentPiggyDefinition(data, out var sleeping);
+        var definition = UpdateCurrentPiggyDefinition(data, out var sleeping);
         if (definition == null) return;
         var line = LineOf(profile, definition);
         var modificators = Modificators();
@@ -336,7 +354,7 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
     /// </summary>
     public static void ResetupPiggyPurchaseTier()
     {
-        var old = GetCurrentPiggyDefinition();
+        var old = UpdateCurrentPiggyDefinition();
         if (old == null) return;
         var chosen = PurchaseHelper.GetActualSpecialOfferProducts(ProductCategoryIds.CATEGORY_PIGGY);
         if (chosen.Count == 0 || PurchaseHelper.GetGameProductById(old.GameProductId) == chosen[0]) return;
@@ -422,4 +440,6 @@ public class PiggyService : IService, IInitializable<IGameContext>, IStarteable,
     long IPiggyBank.GetCreditsInPiggy(bool isPurchase) => GetCreditsInPiggy(isPurchase);
 
     PiggyDefinition? IPiggyBank.GetCurrentPiggyDefinition() => GetCurrentPiggyDefinition();
+
+    PiggyDefinition? IPiggyBank.UpdateCurrentPiggyDefinition() => UpdateCurrentPiggyDefinition();
 }

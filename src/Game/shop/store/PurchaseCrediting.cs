@@ -41,7 +41,7 @@ public static partial class PurchaseHelper
         string category = gameProduct.CategoryId;
         var row = ProductCategoryTable.Of(category);
         long balanceBefore = ProfileHelper.GetSoftCurrency();
-        long credits = row.Credit == ProductCredit.PiggyBreak ? PiggyService.GetCreditsOfPurchase() : GetCreditsValueByGameProductId(gameProduct, false);
+        long credits = row.Credit == ProductCredit.PiggyBreak ? PiggyService.UpdateCreditsOfPurchase() : GetCreditsValueByGameProductId(gameProduct, false);
         string? topPopup = ScreenHolder.Instance?.GetCurrentPopupName();
         string placement = topPopup ?? "null";
         long add = row.PaysCoins ? credits : 0;

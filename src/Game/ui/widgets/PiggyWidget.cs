@@ -59,6 +59,8 @@ public class PiggyWidget : GuiWidget, IPiggyWidget
         CheckNewModificator(m_ModificatorService?.Get<PiggyDoubleCollectModificator>());
         m_PiggyVisualIndex = UserProfile.Instance?.ProductsManager.GetPiggyLevel() ?? 0;
         m_Visuals.Load(m_PiggyVisualIndex);
+        // The top bar shows the jar: a slept full jar grows here, and is no longer full.
+        m_PiggyService?.UpdateCurrentPiggyDefinition();
         m_PiggyFullState = m_PiggyService?.IsPiggyBankFull() ?? false;
         if (m_PiggyFullState) m_Visuals.PlayAnim(0, false);
         SetBadge(PiggyFullBadge, m_PiggyFullState);

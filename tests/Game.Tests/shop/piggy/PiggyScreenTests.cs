@@ -374,6 +374,34 @@ public sealed class PiggyScreenTests : IDisposable
         Assert.Equal("+" + PurchaseHelper.GetGameProductById("PIGGY_BANK_BREAK" + product).PurchaseTier, view.VipPointsText.Value);
     }
 
+    // A full jar whose sleep ended grows as the player sees it: the screen or offer shows the grown jar, as the first
+    // read of it did when reading grew it.
+    [Theory]
+    [InlineData("screen")]
+    [InlineData("empty offer")]
+    [InlineData("full offer")]
+    public void Showing_a_full_jar_whose_sleep_ended_grows_it_first(string shown)
+    {
+        var time = m_App.AddTimeManager();
+        SetProduct(3);
+        var jar = UserProfile.Instance.ProductsManager.Data.PiggyData;
+        jar.CreditsInPiggyBank = 1_000_000_000_000_000;
+        m_Piggy.AddCreditsToPiggy(10_000);
+        Assert.True(time.IsExist(PiggyService.PIGGY_LEVEL_UP_TIMER_ID));
+        m_App.Wait(TimeSpan.FromSeconds(jar.CurrentPiggyDefinition.TimeToLevelUpAfterCapSecs + 1));
+        Assert.Equal(1, jar.CurrentPiggyDefinition.PiggyLevel);
+
+        switch (shown)
+        {
+            case "screen": OpenMain(false, 0); break;
+            case "empty offer": ShowOffer<PigyEmptyPopupView>(); break;
+            case "full offer": ShowOffer<PigyFullPopupView>(); break;
+        }
+
+        Assert.Equal(("PIGGY_BANK_BREAK3", 2), (jar.CurrentPiggyDefinition.GameProductId, jar.CurrentPiggyDefinition.PiggyLevel));
+        Assert.False(time.IsExist(PiggyService.PIGGY_LEVEL_UP_TIMER_ID));
+    }
+
     // The filling piggy's offer, whose gauge reads "FILLING UP", never marks its piggy FULL.
     [Fact]
     public void The_empty_offer_shows_its_piggy_without_the_full_marker()

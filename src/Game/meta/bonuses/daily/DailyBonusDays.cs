@@ -22,24 +22,8 @@ namespace Corvanel.Game.Bonuses.Daily
     }
 
     /// <summary>A milestone cell of the streak strip: its day, its bonus, a highlight and a progress fill.</summary>
-    public class DailyStreakCell : Behaviour
+    public class DailyStreakCell : BonusCell
     {
-        public Text? Label;
-        public Text? Value;
-        public SceneObject? HighlightGo;
-        public Image? Progress;
-
-        public void Init(string label, string value, bool isSelected)
-        {
-            if (Label != null) Label.Value = label;
-            if (Value != null) Value.Value = value;
-            HighlightGo?.SetActive(isSelected);
-        }
-
-        public void SetProgress(float progress)
-        {
-            if (Progress != null) Progress.FillAmount = progress;
-        }
     }
 
     /// <summary>

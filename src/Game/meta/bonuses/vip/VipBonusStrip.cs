@@ -6,31 +6,15 @@ using Corvanel.Engine;
 using Corvanel.Game.Utils.Kit;
 
 /// <summary>One badge of a bonus strip: the tier's picture, its value and a highlight for the player's tier.</summary>
-public class ModificatorBonusGui : Behaviour
+public class ModificatorBonusGui : BonusCell
 {
     public Image? Image;
-    public Text? Label;
-    public SceneObject? HighlightGo;
-    public Text? Value;
-    public Image? Progress;
 
     public void Init(string value, bool isSelected, Sprite? sprite)
     {
         if (Value != null) Value.Value = value;
         HighlightGo?.SetActive(isSelected);
         if (Image != null) Image.Sprite = sprite;
-    }
-
-    public void Init(string label, string value, bool isSelected)
-    {
-        if (Label != null) Label.Value = label;
-        if (Value != null) Value.Value = value;
-        HighlightGo?.SetActive(isSelected);
-    }
-
-    public void SetProgress(float progress)
-    {
-        if (Progress != null) Progress.FillAmount = progress;
     }
 
     public static ModificatorBonusGui Build(SceneObject parent, string name)
