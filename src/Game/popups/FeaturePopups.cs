@@ -81,7 +81,7 @@ public class LevelUpUnlockSlotView : ScreenView
             image.RectTransform.AnchoredPosition = image.RectTransform.AnchoredPosition with { Y = middle };
     }
 
-    private static Image NewTile(SceneObject row)
+    internal static Image NewTile(SceneObject row)
     {
         var o = SceneObject.CreateUI("Icon", row);
         o.RectTransform.AnchorMin = o.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
