@@ -10,6 +10,7 @@ using Corvanel.Game.Art;
 using Corvanel.Game.User;
 using Corvanel.Plugins;
 using Corvanel.Plugins.AppleSignIn;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>The settings popup of the top bar's menu: sound and notifications, the pay table, code entry, sign-in, the id, privacy, credits, exit.</summary>
 [ScreenViewPath(ScreenPaths.OptionsPopupView)]
@@ -240,7 +241,8 @@ public class OptionsPopupView : ScreenView
     private static SceneObject Row(SceneObject panel, string name, string caption, float y, out Button button, bool toggle = false, string fill = "purple")
     {
         var row = PopupArt.Place(panel, name, 0f, y, 460f, 52f);
-        PopupArt.Label(row, "Caption", caption, -110f, 0f, 240f, 44f, 22f, Color.White, TextAnchor.MiddleLeft);
+        PopupArt.Label(row, new LabelSpec { Name = "Caption", Text = caption,
+            At = new(-110f, 0f), Size = new(240f, 44f), FontSize = 22f, Color = Color.White, Align = TextAnchor.MiddleLeft });
         if (toggle)
         {
             var track = PopupArt.Img(row, "Toggle", PopupSprites.ToggleOn, 160f, 0f, 96f, 48f);
@@ -269,13 +271,17 @@ public class OptionsPopupView : ScreenView
         view.TermsAndCoindtionButton = PopupArt.Button(panel, "TermsButton", "PRIVACY", -170f, -152f, 150f, 44f, "blue");
         view.CreditsButton = PopupArt.Button(panel, "CreditsButton", "CREDITS", 0f, -152f, 150f, 44f, "blue");
         view.CopyGuidButton = PopupArt.Button(panel, "CopyGuidButton", "COPY ID", 170f, -152f, 150f, 44f, "blue");
-        view.GUIDText = PopupArt.Label(panel, "GUIDText", "", 0f, -188f, 520f, 22f, 14f, PopupArt.Cream);
-        view.VersionText = PopupArt.Label(panel, "VersionText", "", -150f, -209f, 240f, 20f, 14f, PopupArt.Cream);
-        view.TesterOnText = PopupArt.Label(panel, "TesterOnText", "TESTER", 180f, -209f, 120f, 20f, 16f, PopupArt.Orange).SceneObject;
+        view.GUIDText = PopupArt.Label(panel, new LabelSpec { Name = "GUIDText",
+            At = new(0f, -188f), Size = new(520f, 22f), FontSize = 14f, Color = PopupArt.Cream });
+        view.VersionText = PopupArt.Label(panel, new LabelSpec { Name = "VersionText",
+            At = new(-150f, -209f), Size = new(240f, 20f), FontSize = 14f, Color = PopupArt.Cream });
+        view.TesterOnText = PopupArt.Label(panel, new LabelSpec { Name = "TesterOnText", Text = "TESTER",
+            At = new(180f, -209f), Size = new(120f, 20f), FontSize = 16f, Color = PopupArt.Orange }).SceneObject;
         var bar = PopupArt.Img(panel, "SuccessCopyBar", "ui/bar/fill_green", 0f, -188f, 300f, 26f, sliced: true);
         view.SuccessCopyBar = bar.SceneObject.AddComponent<DynamicMaterial>();
         view.SuccessCopyBar.Color = Color.White.WithAlpha(0f);
-        view.SuccessCopyText = PopupArt.Label(bar.SceneObject, "SuccessCopyText", "Copied!", 0f, 0f, 280f, 22f, 16f, Color.White);
+        view.SuccessCopyText = PopupArt.Label(bar.SceneObject, new LabelSpec { Name = "SuccessCopyText", Text = "Copied!",
+            At = new(0f, 0f), Size = new(280f, 22f), FontSize = 16f, Color = Color.White });
         view.SuccessCopyText.Color = Color.White.WithAlpha(0f);
         return root;
     }
