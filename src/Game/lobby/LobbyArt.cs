@@ -46,7 +46,8 @@ public static class LobbyArt
         frame.Type = ImageType.Sliced;
         PopupFit.Add(root, panel);
         var ribbon = Img(panel, GameSprites.PopupRibbon, (w - ribbonWidth) / 2f, -30f, ribbonWidth, 76f, sliced: true);
-        var text = Label(ribbon.SceneObject, "Title", title, 0f, 8f, ribbonWidth, 56f, titleSize, Color.White, GameFonts.Display);
+        var text = Label(ribbon.SceneObject, new LabelSpec { Name = "Title", Text = title,
+            At = new(0f, 8f), Size = new(ribbonWidth, 56f), FontSize = titleSize, Color = Color.White, Font = GameFonts.Display });
         return (panel, text);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Assets.Main.src.app.screens.jackpot;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>The three tile templates of the lobby grid: artwork, title band, badges and the lock with its level.</summary>
 public static class LobbyTiles
@@ -54,7 +55,8 @@ public static class LobbyTiles
         if (tall)
         {
             var play = LobbyArt.Img(root, "ui/bar/fill_green", 18f, h - 74f, w - 36f, 48f, sliced: true);
-            LobbyArt.Label(play.SceneObject, "Label", "PLAY", 0f, 1f, w - 36f, 46f, 24f, Color.White, GameFonts.Display);
+            LobbyArt.Label(play.SceneObject, new LabelSpec { Name = "Label", Text = "PLAY",
+                At = new(0f, 1f), Size = new(w - 36f, 46f), FontSize = 24f, Color = Color.White, Font = GameFonts.Display });
             item._PlayLook = play.SceneObject;
         }
         var jackpot = LobbyArt.Img(root, "lobby/badge/jackpot", w / 2f - 56f, -14f, 112f, 51f);
@@ -63,7 +65,8 @@ public static class LobbyTiles
         {
             // The live amount on a dark strip just above the title band.
             var strip = LobbyArt.Img(root, "ui/panel/inset", artX + 6f, artY + artH - band - 40f, artW - 12f, 34f, sliced: true);
-            var amount = LobbyArt.Label(strip.SceneObject, "JackpotAmount", "", 0f, 0f, artW - 12f, 34f, 18f, LobbyArt.Gold, GameFonts.Numbers);
+            var amount = LobbyArt.Label(strip.SceneObject, new LabelSpec { Name = "JackpotAmount",
+                At = new(0f, 0f), Size = new(artW - 12f, 34f), FontSize = 18f, Color = LobbyArt.Gold, Font = GameFonts.Numbers });
             var counter = strip.SceneObject.AddComponent<JackpotCounterComponent>();
             counter._JackPotText = amount.SceneObject.AddComponent<Assets.External_Assets.Utils.TextHelper>();
             counter._JackPotText.Text = amount;
@@ -84,7 +87,8 @@ public static class LobbyTiles
         infoImage.Sprite = GameSprites.Get("ui/panel/inset");
         infoImage.Type = ImageType.Sliced;
         item.MoreInfoButton = info.AddComponent<Button>();
-        LobbyArt.Label(info, "I", "i", 0f, 0f, 26f, 26f, 16f, LobbyArt.Gold, GameFonts.Display);
+        LobbyArt.Label(info, new LabelSpec { Name = "I", Text = "i",
+            At = new(0f, 0f), Size = new(26f, 26f), FontSize = 16f, Color = LobbyArt.Gold, Font = GameFonts.Display });
         return root;
     }
 
@@ -100,7 +104,8 @@ public static class LobbyTiles
     /// <summary>A shadowed label that shrinks (and wraps a long title onto two lines) to stay in its rect.</summary>
     private static Text FitLabel(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color)
     {
-        var text = LobbyArt.Label(parent, name, "", x, y, w, h, size, color, GameFonts.Display, wrap: true);
+        var text = LobbyArt.Label(parent, new LabelSpec { Name = name,
+            At = new(x, y), Size = new(w, h), FontSize = size, Color = color, Font = GameFonts.Display, Wrap = true });
         Fit(text, size);
         Fit(text.SceneObject.GetComponent<TextShadow>().Copy, size);
         return text;
