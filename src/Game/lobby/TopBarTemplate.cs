@@ -102,18 +102,7 @@ public static class TopBarTemplate
         var bigButton = LobbyArt.Place(centre, "LevelBigButton", -4f, 6f, 60f, 60f);
         bigButton.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         bar.LevelBigButton = bigButton.AddComponent<Button>();
-        var infoPanel = LobbyArt.Place(centre, "LevelInfo", 30f, 66f, 300f, 96f);
-        LobbyArt.Img(infoPanel, "ui/panel/dark", 0f, 0f, 300f, 96f, sliced: true);
-        LobbyArt.Label(infoPanel, new LabelSpec { Name = "NextBigCaption", Text = "BIG LEVEL-UP AT",
-            At = new(12f, 8f), Size = new(200f, 36f), FontSize = 17f, Color = Color.White, Font = GameFonts.Display, Align = TextAnchor.MiddleLeft });
-        var panel = infoPanel.AddComponent<LevelInfo>();
-        panel.LevelValue = LobbyArt.Label(infoPanel, new LabelSpec { Name = "LevelValue",
-            At = new(210f, 8f), Size = new(80f, 36f), FontSize = 20f, Color = LobbyArt.Gold, Font = GameFonts.Numbers });
-        LobbyArt.Label(infoPanel, new LabelSpec { Name = "NextCaption", Text = "NEXT LEVEL",
-            At = new(12f, 50f), Size = new(140f, 36f), FontSize = 17f, Color = Color.White, Font = GameFonts.Display, Align = TextAnchor.MiddleLeft });
-        panel.NextReward = LobbyArt.Label(infoPanel, new LabelSpec { Name = "NextReward",
-            At = new(130f, 50f), Size = new(160f, 36f), FontSize = 20f, Color = LobbyArt.Gold, Font = GameFonts.Numbers, Align = TextAnchor.MiddleRight });
-        bar.LevelInfo = panel;
+        bar.LevelInfo = NextLevelPanel<LevelInfo>(centre, "LevelInfo", null);
         bar.LevelInfoBooster = NextLevelPanel<LevelInfoBooster>(centre, "LevelInfoBooster", "XP BOOST ON");
         bar.LevelInfoBig = BigLevelPanel(centre);
 
@@ -226,22 +215,24 @@ public static class TopBarTemplate
         return glow;
     }
 
-    /// <summary>A next-level panel: the next big level-up and the next level's reward, under a caption.</summary>
+    /// <summary>A next-level panel: the next big level-up and the next level's reward, under its caption if it has one.</summary>
     private static T NextLevelPanel<T>(SceneObject centre, string name, string caption) where T : LevelInfo, new()
     {
-        var o = LobbyArt.Place(centre, name, 30f, 66f, 300f, 126f);
-        LobbyArt.Img(o, "ui/panel/dark", 0f, 0f, 300f, 126f, sliced: true);
-        LobbyArt.Label(o, new LabelSpec { Name = "Caption", Text = caption,
-            At = new(12f, 6f), Size = new(276f, 26f), FontSize = 16f, Color = LobbyArt.Gold, Font = GameFonts.Display });
+        float h = caption == null ? 96f : 126f, top = caption == null ? 8f : 36f;
+        var o = LobbyArt.Place(centre, name, 30f, 66f, 300f, h);
+        LobbyArt.Img(o, "ui/panel/dark", 0f, 0f, 300f, h, sliced: true);
+        if (caption != null)
+            LobbyArt.Label(o, new LabelSpec { Name = "Caption", Text = caption,
+                At = new(12f, 6f), Size = new(276f, 26f), FontSize = 16f, Color = LobbyArt.Gold, Font = GameFonts.Display });
         LobbyArt.Label(o, new LabelSpec { Name = "NextBigCaption", Text = "BIG LEVEL-UP AT",
-            At = new(12f, 36f), Size = new(200f, 36f), FontSize = 17f, Color = Color.White, Font = GameFonts.Display, Align = TextAnchor.MiddleLeft });
+            At = new(12f, top), Size = new(200f, 36f), FontSize = 17f, Color = Color.White, Font = GameFonts.Display, Align = TextAnchor.MiddleLeft });
         var panel = o.AddComponent<T>();
         panel.LevelValue = LobbyArt.Label(o, new LabelSpec { Name = "LevelValue",
-            At = new(210f, 36f), Size = new(80f, 36f), FontSize = 20f, Color = LobbyArt.Gold, Font = GameFonts.Numbers });
+            At = new(210f, top), Size = new(80f, 36f), FontSize = 20f, Color = LobbyArt.Gold, Font = GameFonts.Numbers });
         LobbyArt.Label(o, new LabelSpec { Name = "NextCaption", Text = "NEXT LEVEL",
-            At = new(12f, 78f), Size = new(140f, 36f), FontSize = 17f, Color = Color.White, Font = GameFonts.Display, Align = TextAnchor.MiddleLeft });
+            At = new(12f, top + 42f), Size = new(140f, 36f), FontSize = 17f, Color = Color.White, Font = GameFonts.Display, Align = TextAnchor.MiddleLeft });
         panel.NextReward = LobbyArt.Label(o, new LabelSpec { Name = "NextReward",
-            At = new(130f, 78f), Size = new(160f, 36f), FontSize = 20f, Color = LobbyArt.Gold, Font = GameFonts.Numbers, Align = TextAnchor.MiddleRight });
+            At = new(130f, top + 42f), Size = new(160f, 36f), FontSize = 20f, Color = LobbyArt.Gold, Font = GameFonts.Numbers, Align = TextAnchor.MiddleRight });
         return panel;
     }
 
