@@ -49,8 +49,10 @@ public static class LobbyTiles
         // The title sits on the art's lower band, over the machine's mark when it has one.
         float band = tall ? artH * 0.17f : artH * 0.19f;
         float titleSize = tall ? 19f : 16f;
-        item._TittleText = FitLabel(root, "Title", shownX + 6f, artY + artH - band - 2f, shownW - 12f, band, titleSize, Color.White);
-        item._MarkText = FitLabel(root, "Mark", shownX + 6f, artY + artH - band * MarkShare - 2f, shownW - 12f, band * MarkShare, titleSize * 0.8f, LobbyArt.Gold);
+        item._TittleText = FitLabel(root, new LabelSpec { Name = "Title",
+            At = new(shownX + 6f, artY + artH - band - 2f), Size = new(shownW - 12f, band), FontSize = titleSize, Color = Color.White });
+        item._MarkText = FitLabel(root, new LabelSpec { Name = "Mark",
+            At = new(shownX + 6f, artY + artH - band * MarkShare - 2f), Size = new(shownW - 12f, band * MarkShare), FontSize = titleSize * 0.8f, Color = LobbyArt.Gold });
         item._MarkText.SceneObject.SetActive(false);
         if (tall)
         {
@@ -81,7 +83,8 @@ public static class LobbyTiles
         if (!tall) lockY += 53f - lockH;
         var locked = LobbyArt.Img(root, "lobby/badge/locked", w / 2f - lockW / 2f, lockY, lockW, lockH);
         item._NeedLevel = locked.SceneObject;
-        item._NeedLevelText = FitLabel(locked.SceneObject, "Level", 38f * k, 0f, 88f * k, lockH, 16f * k, LobbyArt.Gold);
+        item._NeedLevelText = FitLabel(locked.SceneObject, new LabelSpec { Name = "Level",
+            At = new(38f * k, 0f), Size = new(88f * k, lockH), FontSize = 16f * k, Color = LobbyArt.Gold });
         var info = LobbyArt.Place(root, "MoreInfo", w - 30f, 4f, 26f, 26f);
         var infoImage = info.AddComponent<Image>();
         infoImage.Sprite = GameSprites.Get("ui/panel/inset");
@@ -102,12 +105,11 @@ public static class LobbyTiles
     public static float ShownArtWidth(float boxW, float boxH, bool tallArt) => MathF.Min(boxW, boxH * (tallArt ? TallArtAspect : ArtAspect));
 
     /// <summary>A shadowed label that shrinks (and wraps a long title onto two lines) to stay in its rect.</summary>
-    private static Text FitLabel(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color)
+    private static Text FitLabel(SceneObject parent, LabelSpec spec)
     {
-        var text = LobbyArt.Label(parent, new LabelSpec { Name = name,
-            At = new(x, y), Size = new(w, h), FontSize = size, Color = color, Font = GameFonts.Display, Wrap = true });
-        Fit(text, size);
-        Fit(text.SceneObject.GetComponent<TextShadow>().Copy, size);
+        var text = LobbyArt.Label(parent, spec with { Font = spec.Font ?? GameFonts.Display, Wrap = spec.Wrap ?? true });
+        Fit(text, spec.FontSize);
+        Fit(text.SceneObject.GetComponent<TextShadow>().Copy, spec.FontSize);
         return text;
     }
 

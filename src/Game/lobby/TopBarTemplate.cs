@@ -77,7 +77,8 @@ public static class TopBarTemplate
         var level = root.AddComponent<LevelBarScript>();
         level.Mask = mask.RectTransform;
         level.FillWidth = LEVEL_BAR_WIDTH - 6f;
-        level.ExperienceText = LobbyArt.Outlined(centre, "Experience", 60f, 20f, LEVEL_BAR_WIDTH - 30f, 30f, 16f, Color.White);
+        level.ExperienceText = LobbyArt.Outlined(centre, new LabelSpec { Name = "Experience",
+            At = new(60f, 20f), Size = new(LEVEL_BAR_WIDTH - 30f, 30f), FontSize = 16f, Color = Color.White });
         LobbyArt.Img(centre, GameSprites.LevelStar, -4f, 6f, 60f, 60f);
         // Experience coming in flashes the star (gold while the booster runs).
         level.DefaultIconAction = StarFlash(centre, "ExperienceFlash", Color.White with { A = 0.85f });
