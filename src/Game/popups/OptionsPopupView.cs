@@ -259,18 +259,21 @@ public class OptionsPopupView : ScreenView
     {
         var (root, view, panel) = PopupArt.Popup<OptionsPopupView>("SETTINGS", 560f, 500f);
         view.Panel = panel;
-        Row(panel, "Sound", "Sound", 180f, out view.SoundButton, toggle: true);
-        Row(panel, "Notifications", "Notifications", 124f, out view.NotifButton, toggle: true);
-        view.PayTableItem = Row(panel, "PayTableItem", "Pay table", 68f, out view.PayTableButton);
-        Row(panel, "InsertCode", "Enter a code", 12f, out view.InsertCodeButton);
-        view.FacebookItem = Row(panel, "FacebookItem", "Account", -44f, out view.FacebookButton, fill: "blue");
+        // The settings' rows stand one step apart down the panel; the Apple sign-in, kept hidden, shares the account's row.
+        var rows = new Column(0f, 180f, 56f);
+        Row(panel, "Sound", "Sound", rows.At(0).Y, out view.SoundButton, toggle: true);
+        Row(panel, "Notifications", "Notifications", rows.At(1).Y, out view.NotifButton, toggle: true);
+        view.PayTableItem = Row(panel, "PayTableItem", "Pay table", rows.At(2).Y, out view.PayTableButton);
+        Row(panel, "InsertCode", "Enter a code", rows.At(3).Y, out view.InsertCodeButton);
+        view.FacebookItem = Row(panel, "FacebookItem", "Account", rows.At(4).Y, out view.FacebookButton, fill: "blue");
         view.FacebookButtonText = view.FacebookButton.SceneObject.GetComponentInChildren<Text>();
-        view.AppleSignInItem = Row(panel, "AppleSignInItem", "Apple", -44f, out view.AppleButton, fill: "blue");
+        view.AppleSignInItem = Row(panel, "AppleSignInItem", "Apple", rows.At(4).Y, out view.AppleButton, fill: "blue");
         view.AppleButtonText = view.AppleButton.SceneObject.GetComponentInChildren<Text>();
-        view.ExitGameItem = Row(panel, "ExitGameItem", "Leave the game", -100f, out view.ExitButton, fill: "orange");
-        view.TermsAndCoindtionButton = PopupArt.Button(panel, "TermsButton", "PRIVACY", -170f, -152f, 150f, 44f, "blue");
-        view.CreditsButton = PopupArt.Button(panel, "CreditsButton", "CREDITS", 0f, -152f, 150f, 44f, "blue");
-        view.CopyGuidButton = PopupArt.Button(panel, "CopyGuidButton", "COPY ID", 170f, -152f, 150f, 44f, "blue");
+        view.ExitGameItem = Row(panel, "ExitGameItem", "Leave the game", rows.At(5).Y, out view.ExitButton, fill: "orange");
+        var links = new Corvanel.Game.Utils.Kit.Row(-170f, -152f, 170f);
+        view.TermsAndCoindtionButton = PopupArt.Button(panel, "TermsButton", "PRIVACY", links.At(0).X, links.Y, 150f, 44f, "blue");
+        view.CreditsButton = PopupArt.Button(panel, "CreditsButton", "CREDITS", links.At(1).X, links.Y, 150f, 44f, "blue");
+        view.CopyGuidButton = PopupArt.Button(panel, "CopyGuidButton", "COPY ID", links.At(2).X, links.Y, 150f, 44f, "blue");
         view.GUIDText = PopupArt.Label(panel, new LabelSpec { Name = "GUIDText",
             At = new(0f, -188f), Size = new(520f, 22f), FontSize = 14f, Color = PopupArt.Cream });
         view.VersionText = PopupArt.Label(panel, new LabelSpec { Name = "VersionText",

@@ -719,7 +719,7 @@ public class ServiceKeyView : ScreenView
             At = new(0f, 0f), Size = new(430f, 50f), FontSize = 26f, Color = Color.White });
         view.Inputfield.TextComponent.RichText = false;
         view.Inputfield.Placeholder = PopupArt.Label(field.SceneObject, new LabelSpec { Name = "Placeholder", Text = "Type your code",
-            At = new(0f, 0f), Size = new(430f, 50f), FontSize = 24f, Color = Color.FromBytes(150, 140, 180) }).SceneObject.GetComponent<Text>();
+            At = new(0f, 0f), Size = new(430f, 50f), FontSize = 24f, Color = Color.FromBytes(150, 140, 180) });
         // The answer's line on a dark plate: the red of a refusal reads there, not on the panel's purple.
         view.MessagePlate = StartupArt.Box(panel, "MessagePlate", 0f, -20f, 480f, 40f, Color.FromBytes(12, 6, 24, 235));
         view.MessagePlate.GetComponent<Image>().RaycastTarget = false;
