@@ -8,6 +8,7 @@ using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.GameEvents;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// The one slot screen: showing it loads the machine named by <see cref="CurrentSlotsDefinition"/> with its outcome
@@ -271,7 +272,8 @@ public class LevelScreenView : ScreenView, ISlotScreen
         image.Sprite = Sprites.Get(GameSprites.ClassicBackground);
         image.RaycastTarget = true;
         view.MachineHolder = StartupArt.Place(root, "MachineHolder", x: 0f, y: 20f, w: 860f, h: 420f);
-        view.MessageText = StartupArt.Label(root, "Message", "", x: 0f, y: 20f, w: 800f, h: 40f, size: 26f, StartupArt.Gold);
+        view.MessageText = StartupArt.Label(root, new LabelSpec { Name = "Message",
+            At = new(0f, 20f), Size = new(800f, 40f), FontSize = 26f, Color = StartupArt.Gold });
         view.MessageText.SceneObject.SetActive(false);
         return root;
     }

@@ -7,6 +7,7 @@ using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.GameEvents;
 using Corvanel.Game.User;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>An event badge whose picture fills with the event's progress, on every activation.</summary>
 public abstract class EventProgressBadge : SlotGameEventGuiItem
@@ -131,19 +132,22 @@ public static class EventPopupLook
         const float w = 560f, h = 340f;
         var (root, v) = StartupArt.View<T>(typeof(T).Name);
         var p = LobbyArt.PopupPanel(root, title, w, h, ribbonWidth: 380f, titleSize: 26f).Panel;
-        description = LobbyArt.Label(p, "Description", "", 40f, 66f, w - 80f, 110f, 21f, Color.White, GameFonts.Display);
+        description = LobbyArt.Label(p, new LabelSpec { Name = "Description",
+            At = new(40f, 66f), Size = new(w - 80f, 110f), FontSize = 21f, Color = Color.White, Font = GameFonts.Display });
         time = null;
         if (timer)
         {
             var strip = LobbyArt.Img(p, "ui/panel/inset", (w - 260f) / 2f, 184f, 260f, 44f, sliced: true);
-            time = LobbyArt.Label(strip.SceneObject, "Timer", "", 0f, 0f, 260f, 44f, 22f, LobbyArt.Gold, GameFonts.Numbers);
+            time = LobbyArt.Label(strip.SceneObject, new LabelSpec { Name = "Timer",
+                At = new(0f, 0f), Size = new(260f, 44f), FontSize = 22f, Color = LobbyArt.Gold, Font = GameFonts.Numbers });
         }
         var o = LobbyArt.Place(p, "Button", (w - 220f) / 2f, h - 96f, 220f, 64f);
         var image = o.AddComponent<Image>();
         image.Sprite = GameSprites.Get("ui/bar/fill_green");
         image.Type = ImageType.Sliced;
         action = o.AddComponent<Button>();
-        LobbyArt.Label(o, "Label", button, 0f, 0f, 220f, 62f, 26f, Color.White, GameFonts.Display);
+        LobbyArt.Label(o, new LabelSpec { Name = "Label", Text = button,
+            At = new(0f, 0f), Size = new(220f, 62f), FontSize = 26f, Color = Color.White, Font = GameFonts.Display });
         view = v;
         panel = p.RectTransform;
         return root;

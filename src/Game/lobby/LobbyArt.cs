@@ -1,5 +1,4 @@
 using System.Numerics;
-using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Game.Utils.Kit;
 using Corvanel.Game.Art;
@@ -46,7 +45,8 @@ public static class LobbyArt
         frame.Type = ImageType.Sliced;
         PopupFit.Add(root, panel);
         var ribbon = Img(panel, GameSprites.PopupRibbon, (w - ribbonWidth) / 2f, -30f, ribbonWidth, 76f, sliced: true);
-        var text = Label(ribbon.SceneObject, "Title", title, 0f, 8f, ribbonWidth, 56f, titleSize, Color.White, GameFonts.Display);
+        var text = Label(ribbon.SceneObject, new LabelSpec { Name = "Title", Text = title,
+            At = new(0f, 8f), Size = new(ribbonWidth, 56f), FontSize = titleSize, Color = Color.White, Font = GameFonts.Display });
         return (panel, text);
     }
 
@@ -75,14 +75,20 @@ public static class LobbyArt
     /// A label ringed by dark copies on every side, drawn before it: it reads on a bar's fill and on the dark beside it,
     /// wherever the fill's end falls.
     /// </summary>
-    public static Text Outlined(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color)
+    public static Text Outlined(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color) =>
+        Outlined(parent, new LabelSpec { Name = name, At = new(x, y), Size = new(w, h), FontSize = size, Color = color });
+
+    /// <summary>The outlined label placed from its parent's top-left corner, in the display face unless given another.</summary>
+    public static Text Outlined(SceneObject parent, LabelSpec spec)
     {
-        var holder = Place(parent, name, x, y, w, h);
-        float d = MathF.Max(1.2f, size * 0.09f);
+        float w = spec.Size.X, h = spec.Size.Y;
+        var holder = Place(parent, spec.Name, spec.At.X, spec.At.Y, w, h);
+        spec = spec with { Font = spec.Font ?? GameFonts.Display };
+        float d = MathF.Max(1.2f, spec.FontSize * 0.09f);
         var copies = new List<Text>();
         foreach (var (dx, dy) in new[] { (-d, 0f), (d, 0f), (0f, -d), (0f, d), (d, d) })
-            copies.Add(Labels.Label(Place(holder, "Outline", dx, dy, w, h), "", size, Shadow with { A = 0.9f }, GameFonts.Display));
-        var text = Labels.Label(Place(holder, "Text", 0f, 0f, w, h), "", size, color, GameFonts.Display);
+            copies.Add(ScreenKit.Write(Place(holder, "Outline", dx, dy, w, h), spec with { Color = Shadow with { A = 0.9f } }));
+        var text = ScreenKit.Write(Place(holder, "Text", 0f, 0f, w, h), spec);
         foreach (var copy in copies) text.SceneObject.AddComponent<TextShadow>().Copy = copy;
         return text;
     }

@@ -1,5 +1,6 @@
 using Corvanel.Engine;
 using Corvanel.Game.Art;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>A framed popup with a title, a message and a close button, over the screen under it.</summary>
 public abstract class LobbyMessagePopup : ScreenView
@@ -15,7 +16,8 @@ public abstract class LobbyMessagePopup : ScreenView
     {
         var (root, v) = StartupArt.View<T>(typeof(T).Name);
         (var panel, v.Title) = LobbyArt.PopupPanel(root, title, w, h);
-        v.Message = LobbyArt.Label(panel, "Message", "", 40f, 70f, w - 80f, 110f, 22f, Color.White, GameFonts.Display);
+        v.Message = LobbyArt.Label(panel, new LabelSpec { Name = "Message",
+            At = new(40f, 70f), Size = new(w - 80f, 110f), FontSize = 22f, Color = Color.White, Font = GameFonts.Display });
         v.Rows = LobbyArt.Place(panel, "Rows", 0f, 190f, w, 110f);
         var close = LobbyArt.Place(panel, "CloseButton", w - 50f, -16f, 60f, 62f);
         var closeImage = close.AddComponent<Image>();
@@ -43,7 +45,8 @@ public abstract class LobbyMessagePopup : ScreenView
         image.Sprite = GameSprites.Get("ui/bar/fill_green");
         image.Type = ImageType.Sliced;
         var button = o.AddComponent<Button>();
-        LobbyArt.Label(o, "Label", caption, 0f, 4f, w, 60f, 22f, Color.White, GameFonts.Display);
+        LobbyArt.Label(o, new LabelSpec { Name = "Label", Text = caption,
+            At = new(0f, 4f), Size = new(w, 60f), FontSize = 22f, Color = Color.White, Font = GameFonts.Display });
         button.OnClick.AddListener(() =>
         {
             ButtonClick.Report(this, caption);

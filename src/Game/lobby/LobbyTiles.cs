@@ -2,6 +2,7 @@ using System.Numerics;
 using Assets.Main.src.app.screens.jackpot;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>The three tile templates of the lobby grid: artwork, title band, badges and the lock with its level.</summary>
 public static class LobbyTiles
@@ -48,13 +49,16 @@ public static class LobbyTiles
         // The title sits on the art's lower band, over the machine's mark when it has one.
         float band = tall ? artH * 0.17f : artH * 0.19f;
         float titleSize = tall ? 19f : 16f;
-        item._TittleText = FitLabel(root, "Title", shownX + 6f, artY + artH - band - 2f, shownW - 12f, band, titleSize, Color.White);
-        item._MarkText = FitLabel(root, "Mark", shownX + 6f, artY + artH - band * MarkShare - 2f, shownW - 12f, band * MarkShare, titleSize * 0.8f, LobbyArt.Gold);
+        item._TittleText = FitLabel(root, new LabelSpec { Name = "Title",
+            At = new(shownX + 6f, artY + artH - band - 2f), Size = new(shownW - 12f, band), FontSize = titleSize, Color = Color.White });
+        item._MarkText = FitLabel(root, new LabelSpec { Name = "Mark",
+            At = new(shownX + 6f, artY + artH - band * MarkShare - 2f), Size = new(shownW - 12f, band * MarkShare), FontSize = titleSize * 0.8f, Color = LobbyArt.Gold });
         item._MarkText.SceneObject.SetActive(false);
         if (tall)
         {
             var play = LobbyArt.Img(root, "ui/bar/fill_green", 18f, h - 74f, w - 36f, 48f, sliced: true);
-            LobbyArt.Label(play.SceneObject, "Label", "PLAY", 0f, 1f, w - 36f, 46f, 24f, Color.White, GameFonts.Display);
+            LobbyArt.Label(play.SceneObject, new LabelSpec { Name = "Label", Text = "PLAY",
+                At = new(0f, 1f), Size = new(w - 36f, 46f), FontSize = 24f, Color = Color.White, Font = GameFonts.Display });
             item._PlayLook = play.SceneObject;
         }
         var jackpot = LobbyArt.Img(root, "lobby/badge/jackpot", w / 2f - 56f, -14f, 112f, 51f);
@@ -63,7 +67,8 @@ public static class LobbyTiles
         {
             // The live amount on a dark strip just above the title band.
             var strip = LobbyArt.Img(root, "ui/panel/inset", artX + 6f, artY + artH - band - 40f, artW - 12f, 34f, sliced: true);
-            var amount = LobbyArt.Label(strip.SceneObject, "JackpotAmount", "", 0f, 0f, artW - 12f, 34f, 18f, LobbyArt.Gold, GameFonts.Numbers);
+            var amount = LobbyArt.Label(strip.SceneObject, new LabelSpec { Name = "JackpotAmount",
+                At = new(0f, 0f), Size = new(artW - 12f, 34f), FontSize = 18f, Color = LobbyArt.Gold, Font = GameFonts.Numbers });
             var counter = strip.SceneObject.AddComponent<JackpotCounterComponent>();
             counter._JackPotText = amount.SceneObject.AddComponent<Assets.External_Assets.Utils.TextHelper>();
             counter._JackPotText.Text = amount;
@@ -78,13 +83,15 @@ public static class LobbyTiles
         if (!tall) lockY += 53f - lockH;
         var locked = LobbyArt.Img(root, "lobby/badge/locked", w / 2f - lockW / 2f, lockY, lockW, lockH);
         item._NeedLevel = locked.SceneObject;
-        item._NeedLevelText = FitLabel(locked.SceneObject, "Level", 38f * k, 0f, 88f * k, lockH, 16f * k, LobbyArt.Gold);
+        item._NeedLevelText = FitLabel(locked.SceneObject, new LabelSpec { Name = "Level",
+            At = new(38f * k, 0f), Size = new(88f * k, lockH), FontSize = 16f * k, Color = LobbyArt.Gold });
         var info = LobbyArt.Place(root, "MoreInfo", w - 30f, 4f, 26f, 26f);
         var infoImage = info.AddComponent<Image>();
         infoImage.Sprite = GameSprites.Get("ui/panel/inset");
         infoImage.Type = ImageType.Sliced;
         item.MoreInfoButton = info.AddComponent<Button>();
-        LobbyArt.Label(info, "I", "i", 0f, 0f, 26f, 26f, 16f, LobbyArt.Gold, GameFonts.Display);
+        LobbyArt.Label(info, new LabelSpec { Name = "I", Text = "i",
+            At = new(0f, 0f), Size = new(26f, 26f), FontSize = 16f, Color = LobbyArt.Gold, Font = GameFonts.Display });
         return root;
     }
 
@@ -98,11 +105,11 @@ public static class LobbyTiles
     public static float ShownArtWidth(float boxW, float boxH, bool tallArt) => MathF.Min(boxW, boxH * (tallArt ? TallArtAspect : ArtAspect));
 
     /// <summary>A shadowed label that shrinks (and wraps a long title onto two lines) to stay in its rect.</summary>
-    private static Text FitLabel(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color)
+    private static Text FitLabel(SceneObject parent, LabelSpec spec)
     {
-        var text = LobbyArt.Label(parent, name, "", x, y, w, h, size, color, GameFonts.Display, wrap: true);
-        Fit(text, size);
-        Fit(text.SceneObject.GetComponent<TextShadow>().Copy, size);
+        var text = LobbyArt.Label(parent, spec with { Font = spec.Font ?? GameFonts.Display, Wrap = spec.Wrap ?? true });
+        Fit(text, spec.FontSize);
+        Fit(text.SceneObject.GetComponent<TextShadow>().Copy, spec.FontSize);
         return text;
     }
 

@@ -9,6 +9,7 @@ using Corvanel.Framework.Visuals.DynamicMaterial;
 using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>Material effects that are on exactly while the lobby is in high-roller mode.</summary>
 [Serializable]
@@ -440,7 +441,8 @@ public class MainMenuScreenView : ScreenView
         image.Sprite = GameSprites.Get("ui/panel/" + panel);
         image.Type = ImageType.Sliced;
         var button = o.AddComponent<Button>();
-        var label = LobbyArt.Label(o, "Label", caption, 0f, 2f, width, 44f, 18f, panel == "light" ? Color.FromBytes(60, 30, 90) : Color.White, GameFonts.Display);
+        var label = LobbyArt.Label(o, new LabelSpec { Name = "Label", Text = caption,
+            At = new(0f, 2f), Size = new(width, 44f), FontSize = 18f, Color = panel == "light" ? Color.FromBytes(60, 30, 90) : Color.White, Font = GameFonts.Display });
         // A long caption on a narrow button shrinks to it; its shadow copy alike.
         foreach (var t in new[] { label, label.SceneObject.Parent.GetComponent<Text>() })
             (t.BestFit, t.MinSize, t.MaxSize) = (true, 12f, 18f);

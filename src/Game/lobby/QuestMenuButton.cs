@@ -2,6 +2,7 @@ using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Quests;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// The lobby's way into the quests screen: locked, with the level quests open at, until the player reaches it; the
@@ -74,6 +75,7 @@ public class QuestMenuButton : Behaviour
         // Its foot just over the caption's letters, its left edge a little past the button's.
         var lockObject = StartupArt.Place(button, "Lock", side / 2f - size.X / 2f - 4f, 12f + side / 2f, side, side);
         QuestArt.Img(lockObject, "Padlock", QuestArt.Lock, 0f, 2f, side - 4f, side - 4f);
-        return (lockObject, StartupArt.Label(lockObject, "Level", level, 0f, -4f, side, 18f, 13f, Color.White));
+        return (lockObject, StartupArt.Label(lockObject, new LabelSpec { Name = "Level", Text = level,
+            At = new(0f, -4f), Size = new(side, 18f), FontSize = 13f, Color = Color.White }));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>The top bar's template: a strip over the screen's top edge with the balances, the level bar and the buttons.</summary>
 public static class TopBarTemplate
@@ -50,10 +51,12 @@ public static class TopBarTemplate
         bar._TexCoinInfoBarGold = bar._TexCoinInfoBarPurple = bar._TexCoinInfoBarRed = coinSlot.Sprite;
         var coin = LobbyArt.Img(left, GameSprites.Currency(CurrencyType.Coin), 6f, 10f, 50f, 50f);
         bar.CurrencyCoin = coin.Transform;
-        bar._VirtualCurrencyText = LobbyArt.Label(left, "Coins", "0", 60f, 14f, 132f, 40f, 22f, Color.White, GameFonts.Numbers);
+        bar._VirtualCurrencyText = LobbyArt.Label(left, new LabelSpec { Name = "Coins", Text = "0",
+            At = new(60f, 14f), Size = new(132f, 40f), FontSize = 22f, Color = Color.White, Font = GameFonts.Numbers });
         LobbyArt.Img(left, GameSprites.BalanceSlot, 222f, 14f, 118f, 40f, sliced: true);
         LobbyArt.Img(left, GameSprites.Currency(CurrencyType.Diamond), 204f, 12f, 44f, 44f);
-        bar._ExtraCurrencyText = LobbyArt.Label(left, "Gems", "0", 250f, 14f, 86f, 40f, 22f, Color.White, GameFonts.Numbers);
+        bar._ExtraCurrencyText = LobbyArt.Label(left, new LabelSpec { Name = "Gems", Text = "0",
+            At = new(250f, 14f), Size = new(86f, 40f), FontSize = 22f, Color = Color.White, Font = GameFonts.Numbers });
         bar._ExtraCurrencyContainer = LobbyArt.Place(left, "ExtraCurrencyContainer", 222f, 54f, 118f, 10f);
         var gemsButton = LobbyArt.Place(left, "GemsButton", 204f, 10f, 136f, 48f);
         gemsButton.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
@@ -74,12 +77,14 @@ public static class TopBarTemplate
         var level = root.AddComponent<LevelBarScript>();
         level.Mask = mask.RectTransform;
         level.FillWidth = LEVEL_BAR_WIDTH - 6f;
-        level.ExperienceText = LobbyArt.Outlined(centre, "Experience", 60f, 20f, LEVEL_BAR_WIDTH - 30f, 30f, 16f, Color.White);
+        level.ExperienceText = LobbyArt.Outlined(centre, new LabelSpec { Name = "Experience",
+            At = new(60f, 20f), Size = new(LEVEL_BAR_WIDTH - 30f, 30f), FontSize = 16f, Color = Color.White });
         LobbyArt.Img(centre, GameSprites.LevelStar, -4f, 6f, 60f, 60f);
         // Experience coming in flashes the star (gold while the booster runs).
         level.DefaultIconAction = StarFlash(centre, "ExperienceFlash", Color.White with { A = 0.85f });
         level.XpBoostIconAction = StarFlash(centre, "ExperienceBoostFlash", LobbyArt.Gold with { A = 0.9f });
-        level.LevelText = LobbyArt.Label(centre, "LevelNumber", "", -4f, 12f, 60f, 50f, 18f, Color.FromBytes(90, 40, 0), GameFonts.Numbers);
+        level.LevelText = LobbyArt.Label(centre, new LabelSpec { Name = "LevelNumber",
+            At = new(-4f, 12f), Size = new(60f, 50f), FontSize = 18f, Color = Color.FromBytes(90, 40, 0), Font = GameFonts.Numbers });
         bar.LevelBarScrip = level;
         // The level-up flash sweeps across the bar from the left, over the fill and under the texts.
         var flash = LobbyArt.Img(centre, "ui/bar/fill_gold", 33f, 23f, LEVEL_BAR_WIDTH - 6f, 24f);
@@ -98,14 +103,7 @@ public static class TopBarTemplate
         var bigButton = LobbyArt.Place(centre, "LevelBigButton", -4f, 6f, 60f, 60f);
         bigButton.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         bar.LevelBigButton = bigButton.AddComponent<Button>();
-        var infoPanel = LobbyArt.Place(centre, "LevelInfo", 30f, 66f, 300f, 96f);
-        LobbyArt.Img(infoPanel, "ui/panel/dark", 0f, 0f, 300f, 96f, sliced: true);
-        LobbyArt.Label(infoPanel, "NextBigCaption", "BIG LEVEL-UP AT", 12f, 8f, 200f, 36f, 17f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
-        var panel = infoPanel.AddComponent<LevelInfo>();
-        panel.LevelValue = LobbyArt.Label(infoPanel, "LevelValue", "", 210f, 8f, 80f, 36f, 20f, LobbyArt.Gold, GameFonts.Numbers);
-        LobbyArt.Label(infoPanel, "NextCaption", "NEXT LEVEL", 12f, 50f, 140f, 36f, 17f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
-        panel.NextReward = LobbyArt.Label(infoPanel, "NextReward", "", 130f, 50f, 160f, 36f, 20f, LobbyArt.Gold, GameFonts.Numbers, TextAnchor.MiddleRight);
-        bar.LevelInfo = panel;
+        bar.LevelInfo = NextLevelPanel<LevelInfo>(centre, "LevelInfo", null);
         bar.LevelInfoBooster = NextLevelPanel<LevelInfoBooster>(centre, "LevelInfoBooster", "XP BOOST ON");
         bar.LevelInfoBig = BigLevelPanel(centre);
 
@@ -114,10 +112,12 @@ public static class TopBarTemplate
         level.DefaultProgressBarTexture = fill.Sprite;
         level.BoostedProgressBarTexture = GameSprites.Get("ui/bar/fill_gold");
         var boostBadge = LobbyArt.Img(centre, "ui/bar/fill_purple", 26f, 40f, 34f, 22f, sliced: true);
-        LobbyArt.Label(boostBadge.SceneObject, "X2", "x2", 0f, 0f, 34f, 22f, 14f, Color.White, GameFonts.Display);
+        LobbyArt.Label(boostBadge.SceneObject, new LabelSpec { Name = "X2", Text = "x2",
+            At = new(0f, 0f), Size = new(34f, 22f), FontSize = 14f, Color = Color.White, Font = GameFonts.Display });
         level.XpBoostIconGO = boostBadge.SceneObject;
         var boostHolder = LobbyArt.Img(centre, "ui/panel/inset", 110f, 50f, 160f, 20f, sliced: true);
-        level.XpBoostTimer = LobbyArt.Label(boostHolder.SceneObject, "Timer", "", 0f, 0f, 160f, 20f, 13f, LobbyArt.Gold, GameFonts.Numbers);
+        level.XpBoostTimer = LobbyArt.Label(boostHolder.SceneObject, new LabelSpec { Name = "Timer",
+            At = new(0f, 0f), Size = new(160f, 20f), FontSize = 13f, Color = LobbyArt.Gold, Font = GameFonts.Numbers });
         level.XpBoostHolderGO = boostHolder.SceneObject;
         boostBadge.SceneObject.SetActive(false);
         boostHolder.SceneObject.SetActive(false);
@@ -135,9 +135,11 @@ public static class TopBarTemplate
         var info = LobbyArt.Place(bannerMask.SceneObject, "LevelUpInfo", 0f, 0f, 360f, 110f);
         LobbyArt.Img(info, "ui/panel/gold", 0f, 0f, 360f, 110f, sliced: true);
         LobbyArt.Img(info, "ui/panel/dark", 8f, 8f, 344f, 94f, sliced: true);
-        bar.LevelUpInfoLevel = LobbyArt.Label(info, "Level", "LEVEL UP!", 10f, 10f, 340f, 40f, 26f, LobbyArt.Gold, GameFonts.Display);
+        bar.LevelUpInfoLevel = LobbyArt.Label(info, new LabelSpec { Name = "Level", Text = "LEVEL UP!",
+            At = new(10f, 10f), Size = new(340f, 40f), FontSize = 26f, Color = LobbyArt.Gold, Font = GameFonts.Display });
         bar.LevelUpCoinIcon = LobbyArt.Img(info, GameSprites.Currency(CurrencyType.Coin), 70f, 52f, 46f, 46f).Transform;
-        bar.LevelUpCoinReward = LobbyArt.Label(info, "Reward", "", 120f, 54f, 200f, 42f, 24f, Color.White, GameFonts.Numbers);
+        bar.LevelUpCoinReward = LobbyArt.Label(info, new LabelSpec { Name = "Reward",
+            At = new(120f, 54f), Size = new(200f, 42f), FontSize = 24f, Color = Color.White, Font = GameFonts.Numbers });
         bar.LevelUpMask = bannerMask;
         bar.LevelUpInfo = info;
 
@@ -158,8 +160,8 @@ public static class TopBarTemplate
         var gift = LobbyArt.Place(shop.SceneObject, "Gift", 0f, 0f, SHOP_W, BUTTON_H);
         gift.RectTransform.Stretch();
         LobbyArt.Img(gift, QuestArt.Gift, 8f, 5f, 30f, 30f);
-        bar.BuyText = LobbyArt.Label(gift, "GiftBuyText", "SHOP", DodadTopScript.GIFT_TEXT_X, 1f, SHOP_W - DodadTopScript.GIFT_TEXT_X_IN_MACHINE, BUTTON_H - 2f, 16f,
-            Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
+        bar.BuyText = LobbyArt.Label(gift, new LabelSpec { Name = "GiftBuyText", Text = "SHOP",
+            At = new(DodadTopScript.GIFT_TEXT_X, 1f), Size = new(SHOP_W - DodadTopScript.GIFT_TEXT_X_IN_MACHINE, BUTTON_H - 2f), FontSize = 16f, Color = Color.White, Font = GameFonts.Display, Align = TextAnchor.MiddleLeft });
         foreach (var text in bar.BuyText.SceneObject.Parent.GetComponentsInChildren<Text>()) text.RaycastTarget = false;
         bar.GiftBuyText = bar.BuyText.SceneObject.Parent.RectTransform;
         bar._Gift = gift;
@@ -180,9 +182,11 @@ public static class TopBarTemplate
     {
         var badge = LobbyArt.Place(left, "GemBooster", 296f, 2f, 60f, 76f);
         var pill = LobbyArt.Img(badge, "ui/bar/fill_purple", 14f, 0f, 40f, 22f, sliced: true);
-        LobbyArt.Label(pill.SceneObject, "X2", "x2", 0f, 0f, 40f, 22f, 14f, Color.White, GameFonts.Display);
+        LobbyArt.Label(pill.SceneObject, new LabelSpec { Name = "X2", Text = "x2",
+            At = new(0f, 0f), Size = new(40f, 22f), FontSize = 14f, Color = Color.White, Font = GameFonts.Display });
         var strip = LobbyArt.Img(badge, "ui/panel/inset", -106f, 54f, 160f, 20f, sliced: true);
-        bar.ExtraCurrencyTimer = LobbyArt.Label(strip.SceneObject, "Timer", "", 0f, 0f, 160f, 20f, 13f, LobbyArt.Gold, GameFonts.Numbers);
+        bar.ExtraCurrencyTimer = LobbyArt.Label(strip.SceneObject, new LabelSpec { Name = "Timer",
+            At = new(0f, 0f), Size = new(160f, 20f), FontSize = 13f, Color = LobbyArt.Gold, Font = GameFonts.Numbers });
         bar.ExtraCurrencyEventIcon = badge;
         bar.ExtraCurrencyAction = Flash(left, "GemFlash", Color.White with { A = 0.8f });
         bar.ExtraCurrencyBoostAction = Flash(left, "GemBoostFlash", LobbyArt.Gold with { A = 0.9f });
@@ -212,17 +216,24 @@ public static class TopBarTemplate
         return glow;
     }
 
-    /// <summary>A next-level panel: the next big level-up and the next level's reward, under a caption.</summary>
+    /// <summary>A next-level panel: the next big level-up and the next level's reward, under its caption if it has one.</summary>
     private static T NextLevelPanel<T>(SceneObject centre, string name, string caption) where T : LevelInfo, new()
     {
-        var o = LobbyArt.Place(centre, name, 30f, 66f, 300f, 126f);
-        LobbyArt.Img(o, "ui/panel/dark", 0f, 0f, 300f, 126f, sliced: true);
-        LobbyArt.Label(o, "Caption", caption, 12f, 6f, 276f, 26f, 16f, LobbyArt.Gold, GameFonts.Display);
-        LobbyArt.Label(o, "NextBigCaption", "BIG LEVEL-UP AT", 12f, 36f, 200f, 36f, 17f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
+        float h = caption == null ? 96f : 126f, top = caption == null ? 8f : 36f;
+        var o = LobbyArt.Place(centre, name, 30f, 66f, 300f, h);
+        LobbyArt.Img(o, "ui/panel/dark", 0f, 0f, 300f, h, sliced: true);
+        if (caption != null)
+            LobbyArt.Label(o, new LabelSpec { Name = "Caption", Text = caption,
+                At = new(12f, 6f), Size = new(276f, 26f), FontSize = 16f, Color = LobbyArt.Gold, Font = GameFonts.Display });
+        LobbyArt.Label(o, new LabelSpec { Name = "NextBigCaption", Text = "BIG LEVEL-UP AT",
+            At = new(12f, top), Size = new(200f, 36f), FontSize = 17f, Color = Color.White, Font = GameFonts.Display, Align = TextAnchor.MiddleLeft });
         var panel = o.AddComponent<T>();
-        panel.LevelValue = LobbyArt.Label(o, "LevelValue", "", 210f, 36f, 80f, 36f, 20f, LobbyArt.Gold, GameFonts.Numbers);
-        LobbyArt.Label(o, "NextCaption", "NEXT LEVEL", 12f, 78f, 140f, 36f, 17f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft);
-        panel.NextReward = LobbyArt.Label(o, "NextReward", "", 130f, 78f, 160f, 36f, 20f, LobbyArt.Gold, GameFonts.Numbers, TextAnchor.MiddleRight);
+        panel.LevelValue = LobbyArt.Label(o, new LabelSpec { Name = "LevelValue",
+            At = new(210f, top), Size = new(80f, 36f), FontSize = 20f, Color = LobbyArt.Gold, Font = GameFonts.Numbers });
+        LobbyArt.Label(o, new LabelSpec { Name = "NextCaption", Text = "NEXT LEVEL",
+            At = new(12f, top + 42f), Size = new(140f, 36f), FontSize = 17f, Color = Color.White, Font = GameFonts.Display, Align = TextAnchor.MiddleLeft });
+        panel.NextReward = LobbyArt.Label(o, new LabelSpec { Name = "NextReward",
+            At = new(130f, top + 42f), Size = new(160f, 36f), FontSize = 20f, Color = LobbyArt.Gold, Font = GameFonts.Numbers, Align = TextAnchor.MiddleRight });
         return panel;
     }
 
@@ -236,10 +247,13 @@ public static class TopBarTemplate
         var o = LobbyArt.Place(centre, "LevelInfoBig", -4f, 66f, w, h);
         LobbyArt.Img(o, "ui/panel/gold", 0f, 0f, w, h, sliced: true);
         LobbyArt.Img(o, "ui/panel/dark", 6f, 6f, w - 12f, h - 12f, sliced: true);
-        LobbyArt.Label(o, "Caption", "SPECIAL GIFT AT LEVEL", 14f, 10f, w - 28f, 28f, 17f, Color.White, GameFonts.Display);
+        LobbyArt.Label(o, new LabelSpec { Name = "Caption", Text = "SPECIAL GIFT AT LEVEL",
+            At = new(14f, 10f), Size = new(w - 28f, 28f), FontSize = 17f, Color = Color.White, Font = GameFonts.Display });
         var panel = o.AddComponent<LevelInfoBig>();
-        panel.LevelGiftValue = LobbyArt.Label(o, "LevelGiftValue", "", 14f, 36f, w - 28f, 36f, 28f, LobbyArt.Gold, GameFonts.Numbers);
-        LobbyArt.Label(o, "PreviewCaption", "A GIFT CAN HOLD", 14f, 74f, w - 28f, 20f, 13f, LobbyArt.Gold, GameFonts.Display);
+        panel.LevelGiftValue = LobbyArt.Label(o, new LabelSpec { Name = "LevelGiftValue",
+            At = new(14f, 36f), Size = new(w - 28f, 36f), FontSize = 28f, Color = LobbyArt.Gold, Font = GameFonts.Numbers });
+        LobbyArt.Label(o, new LabelSpec { Name = "PreviewCaption", Text = "A GIFT CAN HOLD",
+            At = new(14f, 74f), Size = new(w - 28f, 20f), FontSize = 13f, Color = LobbyArt.Gold, Font = GameFonts.Display });
         var holder = LobbyArt.Place(o, "CurrencyPreviewHolder", 11f, 96f, w - 22f, h - 104f);
         var grid = holder.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(PREVIEW_W, PREVIEW_H);
@@ -264,7 +278,8 @@ public static class TopBarTemplate
         var gui = o.AddComponent<CurrencyGUI>();
         gui.m_CurrencyIcon = LobbyArt.Img(o, "ui/currency/coin", 3f, 3f, 24f, 24f);
         gui.m_CurrencyIcon.PreserveAspect = true;
-        gui.m_Text = LobbyArt.Label(o, "Name", "", 28f, 0f, PREVIEW_W - 30f, PREVIEW_H, 11f, Color.White, GameFonts.Display, TextAnchor.MiddleLeft, wrap: true);
+        gui.m_Text = LobbyArt.Label(o, new LabelSpec { Name = "Name",
+            At = new(28f, 0f), Size = new(PREVIEW_W - 30f, PREVIEW_H), FontSize = 11f, Color = Color.White, Font = GameFonts.Display, Align = TextAnchor.MiddleLeft, Wrap = true });
         // Long names shrink to stay inside the plate.
         gui.m_Text.BestFit = true;
         gui.m_Text.MinSize = 8f;
@@ -281,12 +296,14 @@ public static class TopBarTemplate
         o.RectTransform.Pivot = new Vector2(0.5f, 1f);
         LobbyArt.Img(o, "ui/panel/gold", 0f, 0f, w, h, sliced: true);
         LobbyArt.Img(o, "ui/panel/dark", 6f, 6f, w - 12f, h - 12f, sliced: true);
-        LobbyArt.Label(o, "Caption", "GEMS FROM SPINS", 10f, 10f, w - 20f, 26f, 16f, LobbyArt.Gold, GameFonts.Display);
+        LobbyArt.Label(o, new LabelSpec { Name = "Caption", Text = "GEMS FROM SPINS",
+            At = new(10f, 10f), Size = new(w - 20f, 26f), FontSize = 16f, Color = LobbyArt.Gold, Font = GameFonts.Display });
         LobbyArt.Img(o, "ui/bar/frame", 16f, 40f, w - 32f, 22f, sliced: true);
         var fill = LobbyArt.Img(o, "ui/bar/fill_blue", 19f, 43f, w - 38f, 16f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        LobbyArt.Label(o, "Hint", "Bigger bets fill it faster", 10f, 64f, w - 20f, 22f, 13f, Color.White, GameFonts.Display);
+        LobbyArt.Label(o, new LabelSpec { Name = "Hint", Text = "Bigger bets fill it faster",
+            At = new(10f, 64f), Size = new(w - 20f, 22f), FontSize = 13f, Color = Color.White, Font = GameFonts.Display });
         var panel = o.AddComponent<ExtraCurrencyInfoPanel>();
         panel.EarnExtraCurProgress = fill;
         // The booster's time-left strip reaches 22 units under the counter's container (GemBoosterParts).
@@ -313,7 +330,8 @@ public static class TopBarTemplate
         image.Sprite = GameSprites.Get("ui/panel/dark");
         image.Type = ImageType.Sliced;
         var button = o.AddComponent<Button>();
-        LobbyArt.Label(o, "Label", caption, 0f, 1f, width, height - 2f, size, Color.White, GameFonts.Display);
+        LobbyArt.Label(o, new LabelSpec { Name = "Label", Text = caption,
+            At = new(0f, 1f), Size = new(width, height - 2f), FontSize = size, Color = Color.White, Font = GameFonts.Display });
         return button;
     }
 
@@ -342,7 +360,8 @@ public static class TopBarTemplate
         var full = LobbyArt.Place(o, "PiggyFull", 0f, 0f, 62f, 60f);
         LobbyArt.Img(full, GameSprites.PiggyFull, -4f, 0f, 70f, 61f);
         var plate = LobbyArt.Img(full, "ui/bar/fill_gold", 8f, 44f, 46f, 18f, sliced: true);
-        LobbyArt.Label(plate.SceneObject, "Full", "FULL", 0f, 0f, 46f, 18f, 13f, Color.FromBytes(90, 40, 0), GameFonts.Display);
+        LobbyArt.Label(plate.SceneObject, new LabelSpec { Name = "Full", Text = "FULL",
+            At = new(0f, 0f), Size = new(46f, 18f), FontSize = 13f, Color = Color.FromBytes(90, 40, 0), Font = GameFonts.Display });
         full.AddComponent<HidesWhileShown>().Hidden = normal;
         full.SetActive(false);
         var mark = LobbyArt.Place(o, "PiggyEvent", 40f, -4f, 26f, 26f);
@@ -366,7 +385,8 @@ public static class TopBarTemplate
     {
         var o = LobbyArt.Place(centre, "TutorialInfo", 200f, HEIGHT - 2f, 150f, 40f);
         LobbyArt.Img(o, "ui/panel/light", 0f, 0f, 150f, 40f, sliced: true);
-        LobbyArt.Label(o, "Hint", "TAP HERE!", 0f, 1f, 150f, 38f, 18f, Color.FromBytes(60, 30, 90), GameFonts.Display);
+        LobbyArt.Label(o, new LabelSpec { Name = "Hint", Text = "TAP HERE!",
+            At = new(0f, 1f), Size = new(150f, 38f), FontSize = 18f, Color = Color.FromBytes(60, 30, 90), Font = GameFonts.Display });
         o.SetActive(false);
         return o;
     }

@@ -5,6 +5,7 @@ using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Game.User;
 using Ostrevinal.Settings;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// Cross promotion: whether a promotion may show at a placement, which app, the per-app saved state, the install
@@ -229,10 +230,11 @@ public class CrossPromoPopupView : ScreenView
         var (root, view, panel) = PopupArt.Popup<CrossPromoPopupView>("NEW GAME!", 560f, 380f, close: false);
         view.Panel = panel;
         view.PromoImage = PopupArt.Img(panel, "PromoImage", Corvanel.Game.Art.GameSprites.Currency(Corvanel.Game.Inventory.CurrencyType.Diamond), -150f, 20f, 170f, 170f);
-        PopupArt.Label(panel, "Message", "Install and get", 90f, 60f, 300f, 40f, 22f, PopupArt.Cream);
+        PopupArt.Label(panel, new LabelSpec { Name = "Message", Text = "Install and get",
+            At = new(90f, 60f), Size = new(300f, 40f), FontSize = 22f, Color = PopupArt.Cream });
         // The reward grows with the player's hourly income; it shrinks to stay on the panel.
-        view.RewardText = PopupArt.Label(panel, "RewardText", "", 90f, 10f, 300f, 60f, 40f, PopupArt.Gold);
-        view.RewardText.Font = Corvanel.Game.Art.GameFonts.Numbers;
+        view.RewardText = PopupArt.Label(panel, new LabelSpec { Name = "RewardText",
+            At = new(90f, 10f), Size = new(300f, 60f), FontSize = 40f, Color = PopupArt.Gold, Font = Corvanel.Game.Art.GameFonts.Numbers });
         view.RewardText.BestFit = true;
         view.RewardText.MinSize = 16f;
         view.RewardText.MaxSize = 40f;

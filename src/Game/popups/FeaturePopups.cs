@@ -10,6 +10,7 @@ using Corvanel.Framework.Visuals.DynamicMaterial.Animator;
 using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.GameEvents;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// The machines a level-up unlocked, side by side as the lobby draws them (the tile art and the title on its band),
@@ -81,7 +82,7 @@ public class LevelUpUnlockSlotView : ScreenView
             image.RectTransform.AnchoredPosition = image.RectTransform.AnchoredPosition with { Y = middle };
     }
 
-    private static Image NewTile(SceneObject row)
+    internal static Image NewTile(SceneObject row)
     {
         var o = SceneObject.CreateUI("Icon", row);
         o.RectTransform.AnchorMin = o.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
@@ -89,7 +90,8 @@ public class LevelUpUnlockSlotView : ScreenView
         var image = o.AddComponent<Image>();
         image.RaycastTarget = false;
         image.PreserveAspect = true;
-        var title = PopupArt.Label(o, "Title", "", 0f, 0f, 10f, 10f, 22f, Color.White);
+        var title = PopupArt.Label(o, new LabelSpec { Name = "Title",
+            At = new(0f, 0f), Size = new(10f, 10f), FontSize = 22f, Color = Color.White });
         var band = title.RectTransform;
         band.AnchorMin = s_BandMin;
         band.AnchorMax = s_BandMax;
@@ -137,7 +139,8 @@ public class LevelUpUnlockSlotView : ScreenView
     {
         var (root, view, panel) = PopupArt.Popup<LevelUpUnlockSlotView>("NEW SLOT!", 720f, 420f);
         view.Panel = panel;
-        PopupArt.Label(panel, "Message", "Unlocked for you:", 0f, 150f, 600f, 40f, 24f, PopupArt.Cream);
+        PopupArt.Label(panel, new LabelSpec { Name = "Message", Text = "Unlocked for you:",
+            At = new(0f, 150f), Size = new(600f, 40f), FontSize = 24f, Color = PopupArt.Cream });
         var row = PopupArt.Place(panel, "Icons", 0f, -5f, 660f, 250f);
         view._AlignFormater = row.AddComponent<AlignFormater>();
         view.PrefabImage = PopupArt.Img(row, "PrefabImage", PopupSprites.Row, 0f, 0f, 200f, 200f);
@@ -179,7 +182,8 @@ public class CollectFreeCoinsView : ScreenView
         var (root, view, panel) = PopupArt.Popup<CollectFreeCoinsView>("FREE COINS", 520f, 340f, close: false);
         view.Panel = panel;
         PopupArt.Img(panel, "Coin", GameSprites.Currency(Corvanel.Game.Inventory.CurrencyType.Coin), 0f, 50f, 120f, 120f);
-        PopupArt.Label(panel, "Message", "Free coins to play on!", 0f, -30f, 460f, 40f, 24f, PopupArt.Cream);
+        PopupArt.Label(panel, new LabelSpec { Name = "Message", Text = "Free coins to play on!",
+            At = new(0f, -30f), Size = new(460f, 40f), FontSize = 24f, Color = PopupArt.Cream });
         view.CollectFreeButton = PopupArt.Button(panel, "CollectFreeButton", "COLLECT", -100f, -110f, 180f, 62f);
         view.CloseFreeButton = PopupArt.Button(panel, "CloseFreeButton", "LATER", 100f, -110f, 180f, 62f, "blue");
         return root;
@@ -260,7 +264,8 @@ public class AngelMysticBoxView : ScreenView
         view.OpenBoxButton = tap.SceneObject.AddComponent<Button>();
         // The plate goes first, so the hint over it is seen until the box is opened.
         var plate = PopupArt.Img(panel, "Plate", PopupSprites.AmountPlate, 0f, -95f, 380f, 70f, sliced: true).SceneObject;
-        view.PointsMove = PopupArt.Label(panel, "PointsMove", "TAP THE BOX!", 0f, -95f, 300f, 40f, 26f, PopupArt.Gold).SceneObject;
+        view.PointsMove = PopupArt.Label(panel, new LabelSpec { Name = "PointsMove", Text = "TAP THE BOX!",
+            At = new(0f, -95f), Size = new(300f, 40f), FontSize = 26f, Color = PopupArt.Gold }).SceneObject;
         view._TextHelper = PopupArt.Number(plate, "_TextHelper", 0f, 0f, 360f, 60f, 40f, PopupArt.Gold);
         view.CollectButton = PopupArt.Button(panel, "CollectButton", "COLLECT", 0f, -165f, 240f, 62f);
         return root;
@@ -305,7 +310,8 @@ public class EnterToDevilView : ScreenView
         var (root, view, panel) = PopupArt.Popup<EnterToDevilView>("DEVIL DUEL", 560f, 380f, close: false);
         view.Panel = panel;
         PopupArt.Img(panel, "Devil", PopupSprites.Devil, -160f, 20f, 170f, 170f);
-        PopupArt.Label(panel, "Info", "Duel the devil on every spin.\nBeat him to win his feature!", 90f, 30f, 320f, 120f, 22f, PopupArt.Cream).Wrap = true;
+        PopupArt.Label(panel, new LabelSpec { Name = "Info", Text = "Duel the devil on every spin.\nBeat him to win his feature!",
+            At = new(90f, 30f), Size = new(320f, 120f), FontSize = 22f, Color = PopupArt.Cream, Wrap = true });
         view.InfoButton = PopupArt.Button(panel, "InfoButton", "PAY TABLE", -110f, -130f, 200f, 62f, "purple");
         view.OkeyButton = PopupArt.Button(panel, "OkeyButton", "PLAY", 110f, -130f, 200f, 62f);
         return root;

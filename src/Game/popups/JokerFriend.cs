@@ -11,6 +11,7 @@ using Corvanel.Framework.Core;
 using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.User;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// The joker friend: a timed companion that pays a small coin bonus after play while active and offers itself
@@ -181,13 +182,15 @@ public class JokerFriendScript : Behaviour
         var face = PopupArt.Img(joker.ActiveContainer, "Face", PopupSprites.Joker, 0f, 12f, 110f, 110f);
         face.RaycastTarget = true;
         joker.JokerActiveButton = face.SceneObject.AddComponent<Button>();
-        joker.TimerText = PopupArt.Label(joker.ActiveContainer, "TimerText", "", 0f, -58f, 140f, 26f, 18f, PopupArt.Gold);
+        joker.TimerText = PopupArt.Label(joker.ActiveContainer, new LabelSpec { Name = "TimerText",
+            At = new(0f, -58f), Size = new(140f, 26f), FontSize = 18f, Color = PopupArt.Gold });
         joker.NonActiveContainer = PopupArt.Place(root, "NonActiveContainer", 0f, 0f, 120f, 140f);
         var offer = PopupArt.Img(joker.NonActiveContainer, "Face", PopupSprites.Joker, 0f, 12f, 110f, 110f);
         offer.Color = new Color(0.7f, 0.7f, 0.7f, 1f);
         offer.RaycastTarget = true;
         joker.NonActiveButton = offer.SceneObject.AddComponent<Button>();
-        PopupArt.Label(joker.NonActiveContainer, "Offer", "COME BACK!", 0f, -58f, 140f, 26f, 18f, Color.White);
+        PopupArt.Label(joker.NonActiveContainer, new LabelSpec { Name = "Offer", Text = "COME BACK!",
+            At = new(0f, -58f), Size = new(140f, 26f), FontSize = 18f, Color = Color.White });
         joker.CoinStartPosition = PopupArt.Place(root, "CoinStartPosition", 0f, 0f, 4f, 4f);
         joker.Particles = PopupArt.Place(root, "Particles", 0f, 0f, 4f, 4f);
         joker.Particles.SetActive(false);
@@ -227,10 +230,13 @@ public class JokerFriendInfoView : ScreenView
         var (root, view, panel) = PopupArt.Popup<JokerFriendInfoView>("JOKER FRIEND", 540f, 360f);
         view.Panel = panel;
         PopupArt.Img(panel, "Joker", PopupSprites.Joker, -150f, 30f, 150f, 150f);
-        var info = PopupArt.Label(panel, "Info", "Your joker adds coins after every spin\nand speeds up the lucky wheel.", 90f, 80f, 350f, 70f, 19f, PopupArt.Cream);
+        var info = PopupArt.Label(panel, new LabelSpec { Name = "Info", Text = "Your joker adds coins after every spin\nand speeds up the lucky wheel.",
+            At = new(90f, 80f), Size = new(350f, 70f), FontSize = 19f, Color = PopupArt.Cream });
         (info.BestFit, info.MinSize, info.MaxSize) = (true, 13f, 19f);
-        view._MultiplierInfoText = PopupArt.Label(panel, "_MultiplierInfoText", "", 80f, 10f, 300f, 80f, 60f, PopupArt.Gold);
-        view._JokerFriedTimeText = PopupArt.Label(panel, "_JokerFriedTimeText", "", 80f, -50f, 300f, 30f, 22f, Color.White);
+        view._MultiplierInfoText = PopupArt.Label(panel, new LabelSpec { Name = "_MultiplierInfoText",
+            At = new(80f, 10f), Size = new(300f, 80f), FontSize = 60f, Color = PopupArt.Gold });
+        view._JokerFriedTimeText = PopupArt.Label(panel, new LabelSpec { Name = "_JokerFriedTimeText",
+            At = new(80f, -50f), Size = new(300f, 30f), FontSize = 22f, Color = Color.White });
         view.OkeyButton = PopupArt.Button(panel, "OkeyButton", "OK", 0f, -120f, 200f, 62f);
         return root;
     }
@@ -264,7 +270,8 @@ public class JokerFriendFreeActionView : ScreenView
         var (root, view, panel) = PopupArt.Popup<JokerFriendFreeActionView>("FREE JOKER", 520f, 340f);
         view.Panel = panel;
         PopupArt.Img(panel, "Joker", PopupSprites.Joker, 0f, 50f, 140f, 140f);
-        var info = PopupArt.Label(panel, "Info", "Your joker friend plays along for free!", 0f, -40f, 460f, 40f, 22f, PopupArt.Cream);
+        var info = PopupArt.Label(panel, new LabelSpec { Name = "Info", Text = "Your joker friend plays along for free!",
+            At = new(0f, -40f), Size = new(460f, 40f), FontSize = 22f, Color = PopupArt.Cream });
         (info.BestFit, info.MinSize, info.MaxSize) = (true, 14f, 22f);
         view.ActiveButton = PopupArt.Button(panel, "ActiveButton", "ACTIVATE", 0f, -110f, 240f, 62f);
         return root;

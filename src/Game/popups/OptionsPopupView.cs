@@ -10,6 +10,7 @@ using Corvanel.Game.Art;
 using Corvanel.Game.User;
 using Corvanel.Plugins;
 using Corvanel.Plugins.AppleSignIn;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>The settings popup of the top bar's menu: sound and notifications, the pay table, code entry, sign-in, the id, privacy, credits, exit.</summary>
 [ScreenViewPath(ScreenPaths.OptionsPopupView)]
@@ -240,7 +241,8 @@ public class OptionsPopupView : ScreenView
     private static SceneObject Row(SceneObject panel, string name, string caption, float y, out Button button, bool toggle = false, string fill = "purple")
     {
         var row = PopupArt.Place(panel, name, 0f, y, 460f, 52f);
-        PopupArt.Label(row, "Caption", caption, -110f, 0f, 240f, 44f, 22f, Color.White, TextAnchor.MiddleLeft);
+        PopupArt.Label(row, new LabelSpec { Name = "Caption", Text = caption,
+            At = new(-110f, 0f), Size = new(240f, 44f), FontSize = 22f, Color = Color.White, Align = TextAnchor.MiddleLeft });
         if (toggle)
         {
             var track = PopupArt.Img(row, "Toggle", PopupSprites.ToggleOn, 160f, 0f, 96f, 48f);
@@ -257,25 +259,32 @@ public class OptionsPopupView : ScreenView
     {
         var (root, view, panel) = PopupArt.Popup<OptionsPopupView>("SETTINGS", 560f, 500f);
         view.Panel = panel;
-        Row(panel, "Sound", "Sound", 180f, out view.SoundButton, toggle: true);
-        Row(panel, "Notifications", "Notifications", 124f, out view.NotifButton, toggle: true);
-        view.PayTableItem = Row(panel, "PayTableItem", "Pay table", 68f, out view.PayTableButton);
-        Row(panel, "InsertCode", "Enter a code", 12f, out view.InsertCodeButton);
-        view.FacebookItem = Row(panel, "FacebookItem", "Account", -44f, out view.FacebookButton, fill: "blue");
+        // The settings' rows stand one step apart down the panel; the Apple sign-in, kept hidden, shares the account's row.
+        var rows = new Column(0f, 180f, 56f);
+        Row(panel, "Sound", "Sound", rows.At(0).Y, out view.SoundButton, toggle: true);
+        Row(panel, "Notifications", "Notifications", rows.At(1).Y, out view.NotifButton, toggle: true);
+        view.PayTableItem = Row(panel, "PayTableItem", "Pay table", rows.At(2).Y, out view.PayTableButton);
+        Row(panel, "InsertCode", "Enter a code", rows.At(3).Y, out view.InsertCodeButton);
+        view.FacebookItem = Row(panel, "FacebookItem", "Account", rows.At(4).Y, out view.FacebookButton, fill: "blue");
         view.FacebookButtonText = view.FacebookButton.SceneObject.GetComponentInChildren<Text>();
-        view.AppleSignInItem = Row(panel, "AppleSignInItem", "Apple", -44f, out view.AppleButton, fill: "blue");
+        view.AppleSignInItem = Row(panel, "AppleSignInItem", "Apple", rows.At(4).Y, out view.AppleButton, fill: "blue");
         view.AppleButtonText = view.AppleButton.SceneObject.GetComponentInChildren<Text>();
-        view.ExitGameItem = Row(panel, "ExitGameItem", "Leave the game", -100f, out view.ExitButton, fill: "orange");
-        view.TermsAndCoindtionButton = PopupArt.Button(panel, "TermsButton", "PRIVACY", -170f, -152f, 150f, 44f, "blue");
-        view.CreditsButton = PopupArt.Button(panel, "CreditsButton", "CREDITS", 0f, -152f, 150f, 44f, "blue");
-        view.CopyGuidButton = PopupArt.Button(panel, "CopyGuidButton", "COPY ID", 170f, -152f, 150f, 44f, "blue");
-        view.GUIDText = PopupArt.Label(panel, "GUIDText", "", 0f, -188f, 520f, 22f, 14f, PopupArt.Cream);
-        view.VersionText = PopupArt.Label(panel, "VersionText", "", -150f, -209f, 240f, 20f, 14f, PopupArt.Cream);
-        view.TesterOnText = PopupArt.Label(panel, "TesterOnText", "TESTER", 180f, -209f, 120f, 20f, 16f, PopupArt.Orange).SceneObject;
+        view.ExitGameItem = Row(panel, "ExitGameItem", "Leave the game", rows.At(5).Y, out view.ExitButton, fill: "orange");
+        var links = new Corvanel.Game.Utils.Kit.Row(-170f, -152f, 170f);
+        view.TermsAndCoindtionButton = PopupArt.Button(panel, "TermsButton", "PRIVACY", links.At(0).X, links.Y, 150f, 44f, "blue");
+        view.CreditsButton = PopupArt.Button(panel, "CreditsButton", "CREDITS", links.At(1).X, links.Y, 150f, 44f, "blue");
+        view.CopyGuidButton = PopupArt.Button(panel, "CopyGuidButton", "COPY ID", links.At(2).X, links.Y, 150f, 44f, "blue");
+        view.GUIDText = PopupArt.Label(panel, new LabelSpec { Name = "GUIDText",
+            At = new(0f, -188f), Size = new(520f, 22f), FontSize = 14f, Color = PopupArt.Cream });
+        view.VersionText = PopupArt.Label(panel, new LabelSpec { Name = "VersionText",
+            At = new(-150f, -209f), Size = new(240f, 20f), FontSize = 14f, Color = PopupArt.Cream });
+        view.TesterOnText = PopupArt.Label(panel, new LabelSpec { Name = "TesterOnText", Text = "TESTER",
+            At = new(180f, -209f), Size = new(120f, 20f), FontSize = 16f, Color = PopupArt.Orange }).SceneObject;
         var bar = PopupArt.Img(panel, "SuccessCopyBar", "ui/bar/fill_green", 0f, -188f, 300f, 26f, sliced: true);
         view.SuccessCopyBar = bar.SceneObject.AddComponent<DynamicMaterial>();
         view.SuccessCopyBar.Color = Color.White.WithAlpha(0f);
-        view.SuccessCopyText = PopupArt.Label(bar.SceneObject, "SuccessCopyText", "Copied!", 0f, 0f, 280f, 22f, 16f, Color.White);
+        view.SuccessCopyText = PopupArt.Label(bar.SceneObject, new LabelSpec { Name = "SuccessCopyText", Text = "Copied!",
+            At = new(0f, 0f), Size = new(280f, 22f), FontSize = 16f, Color = Color.White });
         view.SuccessCopyText.Color = Color.White.WithAlpha(0f);
         return root;
     }

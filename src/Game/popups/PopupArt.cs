@@ -46,8 +46,8 @@ public static class PopupArt
     /// <summary>A label whose number a <see cref="TextHelper"/> writes.</summary>
     public static Assets.External_Assets.Utils.TextHelper Number(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color)
     {
-        var text = Label(parent, name, "0", x, y, w, h, size, color);
-        text.Font = GameFonts.Numbers;
+        var text = Label(parent, new LabelSpec { Name = name, Text = "0",
+            At = new(x, y), Size = new(w, h), FontSize = size, Color = color, Font = GameFonts.Numbers });
         var helper = text.SceneObject.AddComponent<Assets.External_Assets.Utils.TextHelper>();
         helper.Text = text;
         return helper;
@@ -92,7 +92,8 @@ public static class PopupArt
         if (panel.Parent?.GetComponent<ScreenView>() != null) PopupFit.Add(panel.Parent, panel);
         if (title == null) return null;
         var ribbon = Img(panel, "Ribbon", GameSprites.PopupRibbon, 0f, h / 2f - 8f, Math.Min(420f, w - 60f), 76f, sliced: true);
-        var label = Label(ribbon.SceneObject, "Title", title, 0f, 6f, Math.Min(400f, w - 80f), 56f, 28f, Color.White);
+        var label = Label(ribbon.SceneObject, new LabelSpec { Name = "Title", Text = title,
+            At = new(0f, 6f), Size = new(Math.Min(400f, w - 80f), 56f), FontSize = 28f, Color = Color.White });
         // Long titles shrink to the ribbon rather than run past its ends.
         label.BestFit = true;
         label.MinSize = 14f;

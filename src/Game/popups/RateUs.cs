@@ -4,6 +4,7 @@ using Assets.Main.src.game.components.simulator;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Engine;
 using Corvanel.Game.User;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>The rules of the rate-us prompt: once per run at most, never after a rating or ten dismissals.</summary>
 public class RateUsMediator : Behaviour
@@ -107,7 +108,8 @@ public class RateUsPopupView : ScreenView
         var (root, view, panel) = PopupArt.Popup<RateUsPopupView>("ENJOYING THE GAME?", 540f, 340f);
         view.Panel = panel;
         for (int i = 0; i < 5; i++) PopupArt.Img(panel, "Star" + i, Corvanel.Game.Art.GameSprites.LevelStar, -140f + i * 70f, 50f, 62f, 62f);
-        PopupArt.Label(panel, "Message", "Tell us with a rating in the store!", 0f, -20f, 480f, 40f, 22f, PopupArt.Cream);
+        PopupArt.Label(panel, new LabelSpec { Name = "Message", Text = "Tell us with a rating in the store!",
+            At = new(0f, -20f), Size = new(480f, 40f), FontSize = 22f, Color = PopupArt.Cream });
         view.RateButton = PopupArt.Button(panel, "RateButton", "RATE", -110f, -105f, 190f, 62f, "gold");
         view.LaterButton = PopupArt.Button(panel, "LaterButton", "LATER", 110f, -105f, 190f, 62f, "blue");
         return root;

@@ -16,6 +16,7 @@ using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
 using Ostrevinal.Settings;
 using WaitForCommandAction = Corvanel.Framework.Core.WaitForCommandAction;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// The base of the popups that present a coin reward: two counters count up with their sounds, then the extra
@@ -98,7 +99,8 @@ public class BonusRewardView : ScreenView
         plate.Type = ImageType.Sliced;
         var gui = row.AddComponent<CurrencyGUI>();
         gui.m_CurrencyIcon = PopupArt.Img(row, "Icon", GameSprites.Currency(CurrencyType.Coin), -40f, 0f, 40f, 40f);
-        gui.m_Text = PopupArt.Label(row, "Amount", "", 18f, 0f, 80f, 40f, 20f, Color.White);
+        gui.m_Text = PopupArt.Label(row, new LabelSpec { Name = "Amount",
+            At = new(18f, 0f), Size = new(80f, 40f), FontSize = 20f, Color = Color.White });
         return row;
     }
 
@@ -564,7 +566,8 @@ public class BigLevelUpScreenView : ChestRewardScreenView
         var view = root.GetComponent<BigLevelUpScreenView>();
         var panel = root.Find("Panel");
         // Under the ribbon, above the chest's lid.
-        view.LevelLabel = PopupArt.Label(panel, "LevelLabel", "LEVEL", 0f, 178f, 300f, 40f, 30f, PopupArt.Gold);
+        view.LevelLabel = PopupArt.Label(panel, new LabelSpec { Name = "LevelLabel", Text = "LEVEL",
+            At = new(0f, 178f), Size = new(300f, 40f), FontSize = 30f, Color = PopupArt.Gold });
         view.LevelValue = PopupArt.Number(panel, "LevelValue", 0f, 150f, 200f, 30f, 1f, Color.White);
         view.LevelValue.SceneObject.SetActive(false);
         return root;

@@ -18,6 +18,7 @@ using Corvanel.Game.Definitions;
 using Corvanel.Game.User;
 using Corvanel.Game.Utils;
 using Ostrevinal.Settings;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>The coupon reply record: for the account and nonce of one request, under one redemption id.</summary>
 public class CouponVo
@@ -700,7 +701,8 @@ public class ServiceKeyView : ScreenView
         image.Sprite = Corvanel.Game.Art.GameSprites.Get("ui/bar/fill_blue");
         image.Type = ImageType.Sliced;
         var button = holder.AddComponent<Button>();
-        PopupArt.Label(holder, "Label", "", 0f, 0f, 144f, 22f, 15f, Color.White);
+        PopupArt.Label(holder, new LabelSpec { Name = "Label",
+            At = new(0f, 0f), Size = new(144f, 22f), FontSize = 15f, Color = Color.White });
         return holder;
     }
 
@@ -713,15 +715,17 @@ public class ServiceKeyView : ScreenView
         field.RaycastTarget = true;
         view.Inputfield = field.SceneObject.AddComponent<CodeInputField>();
         view.Inputfield.FocusButton = field.SceneObject.AddComponent<Button>();
-        view.Inputfield.TextComponent = PopupArt.Label(field.SceneObject, "Text", "", 0f, 0f, 430f, 50f, 26f, Color.White);
+        view.Inputfield.TextComponent = PopupArt.Label(field.SceneObject, new LabelSpec { Name = "Text",
+            At = new(0f, 0f), Size = new(430f, 50f), FontSize = 26f, Color = Color.White });
         view.Inputfield.TextComponent.RichText = false;
-        view.Inputfield.Placeholder = PopupArt.Label(field.SceneObject, "Placeholder", "Type your code", 0f, 0f, 430f, 50f, 24f,
-            Color.FromBytes(150, 140, 180)).SceneObject.GetComponent<Text>();
+        view.Inputfield.Placeholder = PopupArt.Label(field.SceneObject, new LabelSpec { Name = "Placeholder", Text = "Type your code",
+            At = new(0f, 0f), Size = new(430f, 50f), FontSize = 24f, Color = Color.FromBytes(150, 140, 180) });
         // The answer's line on a dark plate: the red of a refusal reads there, not on the panel's purple.
         view.MessagePlate = StartupArt.Box(panel, "MessagePlate", 0f, -20f, 480f, 40f, Color.FromBytes(12, 6, 24, 235));
         view.MessagePlate.GetComponent<Image>().RaycastTarget = false;
         view.MessagePlate.SetActive(false);
-        view.MessageText = PopupArt.Label(panel, "MessageText", "", 0f, -20f, 500f, 50f, 20f, Color.White);
+        view.MessageText = PopupArt.Label(panel, new LabelSpec { Name = "MessageText",
+            At = new(0f, -20f), Size = new(500f, 50f), FontSize = 20f, Color = Color.White });
         view.SendButton = PopupArt.Button(panel, "SendButton", "SEND", 0f, -100f, 220f, 62f);
         view._PrefabButton = Templates.Instantiate(CommandButtonTemplate, root).GetComponent<Button>();
         view._PrefabButton.SceneObject.SetActive(false);

@@ -8,6 +8,7 @@ using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.User;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>The lock of a machine or room: the level it needs and a line to keep playing.</summary>
 [ScreenViewPath(ScreenPaths.NeedLevelPopupView)]
@@ -77,12 +78,13 @@ public class NeedLevelPopupView : ScreenView
         view.TitleText = panel.Transform.Find("Ribbon/Title")?.SceneObject.GetComponent<Text>();
         view.LevelStar = PopupArt.Img(panel, "Star", GameSprites.LevelStar, 0f, 62f, 110f, 110f).SceneObject;
         // Dark on the gold star, as the top bar writes the player's level.
-        view.LevelText = PopupArt.Label(panel, "LevelText", "", 0f, 56f, 90f, 50f, 36f, Color.FromBytes(90, 40, 0));
-        view.LevelText.Font = GameFonts.Numbers;
+        view.LevelText = PopupArt.Label(panel, new LabelSpec { Name = "LevelText",
+            At = new(0f, 56f), Size = new(90f, 50f), FontSize = 36f, Color = Color.FromBytes(90, 40, 0), Font = GameFonts.Numbers });
         view.LevelText.BestFit = true;
         view.LevelText.MinSize = 18f;
         view.LevelText.MaxSize = 36f;
-        view.MainText = PopupArt.Label(panel, "MainText", DefaultText, 0f, TextY, 460f, 90f, 24f, PopupArt.Cream);
+        view.MainText = PopupArt.Label(panel, new LabelSpec { Name = "MainText", Text = DefaultText,
+            At = new(0f, TextY), Size = new(460f, 90f), FontSize = 24f, Color = PopupArt.Cream });
         view.ContinueButton = PopupArt.Button(panel, "ContinueButton", "CONTINUE", 0f, -120f, 240f, 66f);
         return root;
     }
@@ -134,8 +136,8 @@ public class CreditsPopupView : ScreenView
         // The scroll starts with the first line at the window's top, so the credits read from the first frame.
         var offset = PopupArt.Place(mask, "Offset", 0f, 150f - StartY - 350f, 480f, 700f);
         view._ScrollerContainer = PopupArt.Place(offset, "Scroller", 0f, StartY, 480f, 700f);
-        var text = PopupArt.Label(view._ScrollerContainer, "Text", CreditsText, 0f, 0f, 480f, 700f, 22f, PopupArt.Cream, TextAnchor.UpperCenter);
-        text.Wrap = true;
+        var text = PopupArt.Label(view._ScrollerContainer, new LabelSpec { Name = "Text", Text = CreditsText,
+            At = new(0f, 0f), Size = new(480f, 700f), FontSize = 22f, Color = PopupArt.Cream, Align = TextAnchor.UpperCenter, Wrap = true });
         return root;
     }
 }
@@ -171,7 +173,8 @@ public abstract class QuestionPopupView : ScreenView
     {
         var (root, view, panel) = PopupArt.Popup<T>(title, 500f, 300f, close: false);
         view.Panel = panel;
-        PopupArt.Label(panel, "Message", message, 0f, 30f, 440f, 90f, 24f, PopupArt.Cream);
+        PopupArt.Label(panel, new LabelSpec { Name = "Message", Text = message,
+            At = new(0f, 30f), Size = new(440f, 90f), FontSize = 24f, Color = PopupArt.Cream });
         view.YesButton = PopupArt.Button(panel, yesName, yes, -110f, -80f, 190f, 66f, "orange");
         view.NoButton = PopupArt.Button(panel, noName, no, 110f, -80f, 190f, 66f);
         return root;
@@ -305,10 +308,11 @@ public class AllwaysOnlinePopupView : ScreenView
     {
         var (root, view, panel) = PopupArt.Popup<AllwaysOnlinePopupView>("NO CONNECTION", 540f, 320f, close: false);
         view.Panel = panel;
-        var message = PopupArt.Label(panel, "Message", "The game needs the internet.\nIt goes on by itself once the connection is back.",
-            0f, 40f, 480f, 90f, 21f, PopupArt.Cream);
+        var message = PopupArt.Label(panel, new LabelSpec { Name = "Message", Text = "The game needs the internet.\nIt goes on by itself once the connection is back.",
+            At = new(0f, 40f), Size = new(480f, 90f), FontSize = 21f, Color = PopupArt.Cream });
         (message.BestFit, message.MinSize, message.MaxSize) = (true, 14f, 21f);
-        view.Status = PopupArt.Label(panel, "Status", "", 0f, -28f, 480f, 30f, 18f, PopupArt.Cream);
+        view.Status = PopupArt.Label(panel, new LabelSpec { Name = "Status",
+            At = new(0f, -28f), Size = new(480f, 30f), FontSize = 18f, Color = PopupArt.Cream });
         view.TryAgainButton = PopupArt.Button(panel, "TryAgainButton", "TRY AGAIN", 0f, -95f, 240f, 62f);
         return root;
     }
@@ -347,7 +351,8 @@ public class NoInternetPopupView : ScreenView
     {
         var (root, view, panel) = PopupArt.Popup<NoInternetPopupView>("NO INTERNET", 520f, 300f, close: false);
         view.Panel = panel;
-        PopupArt.Label(panel, "Message", "The connection is lost.\nCheck your internet and try again.", 0f, 30f, 460f, 90f, 23f, PopupArt.Cream);
+        PopupArt.Label(panel, new LabelSpec { Name = "Message", Text = "The connection is lost.\nCheck your internet and try again.",
+            At = new(0f, 30f), Size = new(460f, 90f), FontSize = 23f, Color = PopupArt.Cream });
         view.OkButton = PopupArt.Button(panel, "OkButton", "OK", 0f, -80f, 200f, 66f);
         return root;
     }
@@ -396,8 +401,10 @@ public class UpdateVersionPopupView : ScreenView
         var picture = PopupArt.Img(panel, "Picture", GameSprites.Currency(Corvanel.Game.Inventory.CurrencyType.Coin), -150f, 30f, 120f, 120f);
         view.LoadExternalTexture = picture.SceneObject.AddComponent<LoadExternalTexture>();
         view.defaultReward = picture.Sprite;
-        PopupArt.Label(panel, "Message", "Update now and collect", 70f, 70f, 300f, 40f, 22f, PopupArt.Cream);
-        view.RewardText = PopupArt.Label(panel, "RewardText", "", 70f, 20f, 300f, 60f, 40f, PopupArt.Gold);
+        PopupArt.Label(panel, new LabelSpec { Name = "Message", Text = "Update now and collect",
+            At = new(70f, 70f), Size = new(300f, 40f), FontSize = 22f, Color = PopupArt.Cream });
+        view.RewardText = PopupArt.Label(panel, new LabelSpec { Name = "RewardText",
+            At = new(70f, 20f), Size = new(300f, 60f), FontSize = 40f, Color = PopupArt.Gold });
         view.UpdateButton = PopupArt.Button(panel, "UpdateButton", "UPDATE", 0f, -110f, 240f, 66f);
         return root;
     }
@@ -459,7 +466,8 @@ public class WelcomeBonusPopupView : ScreenView
         view.Panel = panel;
         PopupArt.Img(panel, "Burst", PopupSprites.Burst, 0f, 40f, 300f, 300f).Color = PopupArt.Gold.WithAlpha(0.6f);
         PopupArt.Img(panel, "Coin", GameSprites.Currency(Corvanel.Game.Inventory.CurrencyType.Coin), 0f, 70f, 110f, 110f);
-        view._WinText = PopupArt.Label(panel, "_WinText", "", 0f, -20f, 440f, 70f, 48f, PopupArt.Gold);
+        view._WinText = PopupArt.Label(panel, new LabelSpec { Name = "_WinText",
+            At = new(0f, -20f), Size = new(440f, 70f), FontSize = 48f, Color = PopupArt.Gold });
         view._Collect = PopupArt.Button(panel, "_Collect", "COLLECT", 0f, -115f, 240f, 66f);
         return root;
     }
@@ -516,7 +524,8 @@ public class FruitContainerScript : Behaviour
         var basket = root.AddComponent<FruitContainerScript>();
         PopupArt.Img(root, "Basket", PopupSprites.Basket, 0f, 0f, 150f, 130f);
         basket.Ramcek = PopupArt.Img(root, "Ramcek", PopupSprites.AmountPlate, 0f, -70f, 160f, 50f, sliced: true);
-        basket.WinCreditsText = PopupArt.Label(root, "WinCreditsText", "", 0f, -70f, 150f, 40f, 22f, PopupArt.Gold);
+        basket.WinCreditsText = PopupArt.Label(root, new LabelSpec { Name = "WinCreditsText",
+            At = new(0f, -70f), Size = new(150f, 40f), FontSize = 22f, Color = PopupArt.Gold });
         for (int i = 0; i < PopupSprites.Fruits.Length; i++)
             basket.FruitImages.Add(PopupArt.Img(root, "Fruit" + i, PopupSprites.Fruits[i], -36f + i * 36f, 20f, 56f, 56f).SceneObject);
         return root;

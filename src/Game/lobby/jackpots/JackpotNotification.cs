@@ -10,6 +10,7 @@ using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Notifications;
 using Corvanel.Game.User;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// The jackpot-win toast: a name with " win:" and the amount, sliding over the screen in stacked rows. The factory
@@ -162,9 +163,12 @@ public class JackpotNotification : Behaviour
         LobbyArt.Img(root, "ui/panel/dark", 6f, 6f, w - 12f, h - 12f, sliced: true);
         LobbyArt.Img(root, "ui/currency/coin", 16f, 18f, 68f, 68f);
         var tag = LobbyArt.Img(root, ribbon, 96f, 12f, 110f, 30f, sliced: true);
-        LobbyArt.Label(tag.SceneObject, "Title", title, 0f, 0f, 110f, 30f, 17f, Color.White, GameFonts.Display);
-        toast._NameText = LobbyArt.Label(root, "Name", "", 214f, 12f, w - 226f, 30f, 17f, Color.White, GameFonts.Numbers, TextAnchor.MiddleLeft);
-        toast._PriceText = LobbyArt.Label(root, "Price", "", 96f, 46f, w - 110f, 46f, 30f, LobbyArt.Gold, GameFonts.Numbers, TextAnchor.MiddleLeft);
+        LobbyArt.Label(tag.SceneObject, new LabelSpec { Name = "Title", Text = title,
+            At = new(0f, 0f), Size = new(110f, 30f), FontSize = 17f, Color = Color.White, Font = GameFonts.Display });
+        toast._NameText = LobbyArt.Label(root, new LabelSpec { Name = "Name",
+            At = new(214f, 12f), Size = new(w - 226f, 30f), FontSize = 17f, Color = Color.White, Font = GameFonts.Numbers, Align = TextAnchor.MiddleLeft });
+        toast._PriceText = LobbyArt.Label(root, new LabelSpec { Name = "Price",
+            At = new(96f, 46f), Size = new(w - 110f, 46f), FontSize = 30f, Color = LobbyArt.Gold, Font = GameFonts.Numbers, Align = TextAnchor.MiddleLeft });
         return root;
     }
 }

@@ -6,6 +6,7 @@ using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
 using Corvanel.Framework.Visuals.DynamicMaterial;
+using Corvanel.Game.Utils.Kit;
 
 namespace Assets.Main.src.app.screens.jackpot
 {
@@ -116,7 +117,8 @@ namespace Assets.Main.src.app.screens.jackpot
             frame.Sprite = GameSprites.Get(GameSprites.PopupFrame);
             frame.Type = ImageType.Sliced;
             var ribbon = LobbyArt.Img(view.Panel, GameSprites.PopupRibbon, 170f, -30f, 360f, 76f, sliced: true);
-            LobbyArt.Label(ribbon.SceneObject, "Title", title, 0f, 8f, 360f, 56f, 26f, Color.White, GameFonts.Display);
+            LobbyArt.Label(ribbon.SceneObject, new LabelSpec { Name = "Title", Text = title,
+                At = new(0f, 8f), Size = new(360f, 56f), FontSize = 26f, Color = Color.White, Font = GameFonts.Display });
             Room(view.Panel, "SmallRoom", "SMALL ROOM", 40f, view.m_JackoptSmall);
             Room(view.Panel, "BigRoom", "BIG ROOM", 360f, view.m_JackoptBig);
             var close = LobbyArt.Place(view.Panel, "CloseButton", 650f, -16f, 60f, 62f);
@@ -129,12 +131,15 @@ namespace Assets.Main.src.app.screens.jackpot
         {
             var room = LobbyArt.Place(panel, name, x, 60f, 300f, 290f);
             LobbyArt.Img(room, "ui/panel/inset", 0f, 0f, 300f, 290f, sliced: true);
-            LobbyArt.Label(room, "Caption", caption, 0f, 10f, 300f, 36f, 24f, LobbyArt.Gold, GameFonts.Display);
-            var amount = LobbyArt.Label(room, "Jackpot", "", 0f, 56f, 300f, 44f, 28f, Color.White, GameFonts.Numbers);
+            LobbyArt.Label(room, new LabelSpec { Name = "Caption", Text = caption,
+                At = new(0f, 10f), Size = new(300f, 36f), FontSize = 24f, Color = LobbyArt.Gold, Font = GameFonts.Display });
+            var amount = LobbyArt.Label(room, new LabelSpec { Name = "Jackpot",
+                At = new(0f, 56f), Size = new(300f, 44f), FontSize = 28f, Color = Color.White, Font = GameFonts.Numbers });
             setting.JackpotCounter = amount.SceneObject.AddComponent<JackpotCounterComponent>();
             setting.JackpotCounter._JackPotText = amount.SceneObject.AddComponent<TextHelper>();
             setting.JackpotCounter._JackPotText.Text = amount;
-            LobbyArt.Label(room, "BetsCaption", "BETS", 0f, 110f, 300f, 28f, 18f, Color.White, GameFonts.Display);
+            LobbyArt.Label(room, new LabelSpec { Name = "BetsCaption", Text = "BETS",
+                At = new(0f, 110f), Size = new(300f, 28f), FontSize = 18f, Color = Color.White, Font = GameFonts.Display });
             setting.MinBet = Number(room, "MinBet", 20f);
             setting.MaxBet = Number(room, "MaxBet", 160f);
             var play = LobbyArt.Place(room, "PlayButton", 50f, 200f, 200f, 60f);
@@ -142,9 +147,11 @@ namespace Assets.Main.src.app.screens.jackpot
             image.Sprite = GameSprites.Get("ui/bar/fill_green");
             image.Type = ImageType.Sliced;
             setting.PlayButton = play.AddComponent<Button>();
-            LobbyArt.Label(play, "Label", "PLAY", 0f, 2f, 200f, 56f, 26f, Color.White, GameFonts.Display);
+            LobbyArt.Label(play, new LabelSpec { Name = "Label", Text = "PLAY",
+                At = new(0f, 2f), Size = new(200f, 56f), FontSize = 26f, Color = Color.White, Font = GameFonts.Display });
             var lockBadge = LobbyArt.Img(room, "lobby/badge/locked", 70f, 200f, 160f, 64f);
-            setting.NeedLevel = LobbyArt.Label(lockBadge.SceneObject, "Level", "", 46f, 0f, 110f, 64f, 18f, LobbyArt.Gold, GameFonts.Display);
+            setting.NeedLevel = LobbyArt.Label(lockBadge.SceneObject, new LabelSpec { Name = "Level",
+                At = new(46f, 0f), Size = new(110f, 64f), FontSize = 18f, Color = LobbyArt.Gold, Font = GameFonts.Display });
             // The whole room greys out when locked; its lock badge keeps its own colours.
             var tint = room.AddComponent<DynamicMaterialGroup>();
             tint.IgnoreSceneObjects.Add(lockBadge.SceneObject);
@@ -155,7 +162,8 @@ namespace Assets.Main.src.app.screens.jackpot
 
         private static TextHelper Number(SceneObject room, string name, float x)
         {
-            var label = LobbyArt.Label(room, name, "", x, 140f, 120f, 36f, 20f, Color.White, GameFonts.Numbers);
+            var label = LobbyArt.Label(room, new LabelSpec { Name = name,
+                At = new(x, 140f), Size = new(120f, 36f), FontSize = 20f, Color = Color.White, Font = GameFonts.Numbers });
             var helper = label.SceneObject.AddComponent<TextHelper>();
             helper.Text = label;
             return helper;

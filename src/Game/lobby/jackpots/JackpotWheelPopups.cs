@@ -11,6 +11,7 @@ using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
 using Corvanel.Game.User;
 using Corvanel.Game.Wheel;
+using Corvanel.Game.Utils.Kit;
 
 namespace Corvanel.Game.Screen
 {
@@ -161,7 +162,8 @@ namespace Corvanel.Game.Screen
             var shade = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
             shade.Color = Color.FromBytes(90, 56, 56, 206);
             // The title under the window's top edge, the pointer below its letters.
-            StartupArt.Label(root, "Title", title, 0f, 250f, 700f, 40f, 34f, LobbyArt.Gold).Font = GameFonts.Display;
+            StartupArt.Label(root, new LabelSpec { Name = "Title", Text = title,
+                At = new(0f, 250f), Size = new(700f, 40f), FontSize = 34f, Color = LobbyArt.Gold, Font = GameFonts.Display });
             var glow = StartupArt.Sprite(root, "Glow", StartupArt.Glow, 0f, 10f, 560f, 560f, Color.FromBytes(255, 200, 90, 150));
             glow.RaycastTarget = false;
             var disc = StartupArt.Place(root, "Wheel", 0f, 10f, 420f, 420f);
@@ -173,8 +175,8 @@ namespace Corvanel.Game.Screen
             for (int i = 0; i < 24; i++)
             {
                 float a = i * 15f * MathF.PI / 180f;
-                var label = StartupArt.Label(disc, "Segment" + i, "", 140f * MathF.Sin(a), 140f * MathF.Cos(a), 90f, 24f, 15f, Color.White);
-                label.Font = GameFonts.Numbers;
+                var label = StartupArt.Label(disc, new LabelSpec { Name = "Segment" + i,
+                    At = new(140f * MathF.Sin(a), 140f * MathF.Cos(a)), Size = new(90f, 24f), FontSize = 15f, Color = Color.White, Font = GameFonts.Numbers });
                 // Along the segment's radius, reading outwards.
                 label.Transform.LocalRotation = 90f - i * 15f;
                 var item = label.SceneObject.AddComponent<JackpotWheelItemText>();
@@ -183,7 +185,8 @@ namespace Corvanel.Game.Screen
             }
             StartupArt.Sprite(root, "Pointer", GameSprites.Get(GameSprites.WheelPointer), 0f, 198f, 48f, 60f, Color.White);
             view.SpinButton = KitArt.SpinButton(root, "SpinButton", 0f, -226f, 160f, 83f);
-            view.WinAnimation = StartupArt.Label(root, "Win", "WIN!", 0f, 10f, 300f, 80f, 60f, LobbyArt.Gold).SceneObject;
+            view.WinAnimation = StartupArt.Label(root, new LabelSpec { Name = "Win", Text = "WIN!",
+                At = new(0f, 10f), Size = new(300f, 80f), FontSize = 60f, Color = LobbyArt.Gold }).SceneObject;
             return root;
         }
     }

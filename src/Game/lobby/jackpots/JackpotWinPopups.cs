@@ -5,6 +5,7 @@ using Assets.Main.src.app.model;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
+using Corvanel.Game.Utils.Kit;
 
 namespace Assets.Main.src.app.screens.jackpot.popups
 {
@@ -69,7 +70,8 @@ namespace Assets.Main.src.app.screens.jackpot.popups
             var shade = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
             shade.Color = Color.FromBytes(90, 56, 56, 206);
             v.Panel = KitArt.FeaturePanel(root, "Panel", title, 0f, 0f, 520f, 330f);
-            var amount = LobbyArt.Label(v.Panel, "Amount", "0", 20f, 100f, 480f, 80f, 56f, LobbyArt.Gold, GameFonts.Numbers);
+            var amount = LobbyArt.Label(v.Panel, new LabelSpec { Name = "Amount", Text = "0",
+                At = new(20f, 100f), Size = new(480f, 80f), FontSize = 56f, Color = LobbyArt.Gold, Font = GameFonts.Numbers });
             v.CoinsText = amount.SceneObject.AddComponent<TextHelper>();
             v.CoinsText.Text = amount;
             v._Collect = StartupArt.Button(v.Panel, "CollectButton", "COLLECT", 0f, -100f, 220f, 64f, StartupArt.Green);

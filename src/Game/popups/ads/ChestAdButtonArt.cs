@@ -3,6 +3,7 @@ using Assets.External_Assets.Utils;
 using Corvanel.Engine;
 using Corvanel.Framework.Visuals.DynamicMaterial;
 using Corvanel.Game.Art;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// The lobby's chest button as its template places it: in the top bar's gap right of the piggy bank, a chest with
@@ -29,7 +30,8 @@ public static class ChestAdButtonArt
         PopupArt.Img(o, "AdBadge", GameSprites.AdBadge, 28f, 18f, 24f, 24f);
         var plate = PopupArt.Img(o, "Plate", "ui/panel/dark", 0f, -18f, 84f, 22f, sliced: true);
         plate.RaycastTarget = true;
-        var label = PopupArt.Label(plate.SceneObject, "Label", ChestAdButton.FREE_COINS, 0f, 1f, 80f, 20f, 13f, PopupArt.Gold);
+        var label = PopupArt.Label(plate.SceneObject, new LabelSpec { Name = "Label", Text = ChestAdButton.FREE_COINS,
+            At = new(0f, 1f), Size = new(80f, 20f), FontSize = 13f, Color = PopupArt.Gold });
         label.BestFit = true;
         label.MinSize = 8f;
         label.MaxSize = 13f;

@@ -1,6 +1,7 @@
 using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// The rewarded-ad button as the popups' templates place it: a gold bar with the ad badge and its caption, and for
@@ -27,7 +28,8 @@ public static class RewardAdButtonArt
             var gui = reward.AddComponent<CurrencyGUI>();
             float icon = h * 0.6f;
             gui.m_CurrencyIcon = PopupArt.Img(reward, "Icon", GameSprites.Currency(CurrencyType.Coin), -w * 0.21f + icon / 2f, 0f, icon, icon);
-            gui.m_Text = PopupArt.Label(reward, "Amount", "", icon / 2f + 2f, 0f, w * 0.42f - icon - 4f, h - 12f, Math.Min(22f, h * 0.4f), Color.White, TextAnchor.MiddleLeft);
+            gui.m_Text = PopupArt.Label(reward, new LabelSpec { Name = "Amount",
+                At = new(icon / 2f + 2f, 0f), Size = new(w * 0.42f - icon - 4f, h - 12f), FontSize = Math.Min(22f, h * 0.4f), Color = Color.White, Align = TextAnchor.MiddleLeft });
             gui.m_Text.BestFit = true;
             gui.m_Text.MinSize = 10f;
             gui.m_Text.MaxSize = Math.Min(22f, h * 0.4f);

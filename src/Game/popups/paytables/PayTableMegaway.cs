@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
+using Corvanel.Game.Utils.Kit;
 
 namespace Corvanel.Game.Megaway
 {
@@ -71,8 +72,10 @@ namespace Corvanel.Game.Megaway
             page.InfoPage = PopupArt.Place(root, "InfoPage", 0f, 0f, PayTablePageArt.Width, PayTablePageArt.Height);
             page.SymbolsPage = PopupArt.Place(root, "SymbolsPage", 0f, 0f, PayTablePageArt.Width, PayTablePageArt.Height);
             page.FeaturePage = PopupArt.Place(root, "FeaturePage", 0f, 0f, PayTablePageArt.Width, PayTablePageArt.Height);
-            PopupArt.Label(page.InfoPage, "Text", InfoText, 0f, 30f, 800f, 220f, 24f, PopupArt.Cream).Wrap = true;
-            PopupArt.Label(page.FeaturePage, "Text", FeatureText, 0f, 30f, 800f, 220f, 24f, PopupArt.Cream).Wrap = true;
+            PopupArt.Label(page.InfoPage, new LabelSpec { Name = "Text", Text = InfoText,
+                At = new(0f, 30f), Size = new(800f, 220f), FontSize = 24f, Color = PopupArt.Cream, Wrap = true });
+            PopupArt.Label(page.FeaturePage, new LabelSpec { Name = "Text", Text = FeatureText,
+                At = new(0f, 30f), Size = new(800f, 220f), FontSize = 24f, Color = PopupArt.Cream, Wrap = true });
             const int types = 10, cols = 5;
             const float cellW = PayTablePageArt.Width / cols, cellH = 150f;
             for (int i = 0; i < types; i++)
@@ -87,7 +90,8 @@ namespace Corvanel.Game.Megaway
                 {
                     var row = PopupArt.Place(item.Texts, "Row" + r.ToString(CultureInfo.InvariantCulture), 0f, 36f - r * 24f, 100f, 24f);
                     var text = row.AddComponent<PayTableWinText>();
-                    text.CoinsText = PopupArt.Label(row, "CoinsText", "", 0f, 0f, 100f, 24f, 19f, Color.White);
+                    text.CoinsText = PopupArt.Label(row, new LabelSpec { Name = "CoinsText",
+                        At = new(0f, 0f), Size = new(100f, 24f), FontSize = 19f, Color = Color.White });
                     item.WinTexts.Add(text);
                 }
                 page.Items.Add(item);

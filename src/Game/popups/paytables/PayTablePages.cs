@@ -7,6 +7,7 @@ using Corvanel.Game.Art;
 using Corvanel.Game.User;
 using Assets.Main.src.game.SlotEngine;
 using Corvanel.Game.Definitions;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// A family page whose rows come from the machine's own data: one cell per symbol the reels draw, with the picture
@@ -179,8 +180,8 @@ public static class PayTablePageArt
             var rows = symbol.Pays;
             if (rows.Count == 0)
             {
-                var note = PopupArt.Label(cell, "Note", MachinePays.Note(symbol), left, 0f, rowW, cellH - 16f, 15f, PopupArt.Cream);
-                note.Wrap = true;
+                var note = PopupArt.Label(cell, new LabelSpec { Name = "Note", Text = MachinePays.Note(symbol),
+                    At = new(left, 0f), Size = new(rowW, cellH - 16f), FontSize = 15f, Color = PopupArt.Cream, Wrap = true });
                 continue;
             }
             float rowH = Math.Min(22f, (cellH - 16f) / rows.Count);
@@ -188,9 +189,10 @@ public static class PayTablePageArt
             {
                 float ry = (rows.Count - 1) * rowH / 2f - line * rowH;
                 var holder = PopupArt.Place(cell, FixedPayTable.RowName(symbol.Name, rows[k].Count), left, ry, rowW, rowH);
-                PopupArt.Label(holder, "Count", rows[k].Count.ToString(CultureInfo.InvariantCulture), -rowW / 2f + 8f, 0f, 16f, rowH,
-                    rowH * 0.8f, PopupArt.Orange);
-                var coins = PopupArt.Label(holder, "CoinsText", "", 10f, 0f, rowW - 20f, rowH, rowH * 0.74f, Color.White, TextAnchor.MiddleLeft);
+                PopupArt.Label(holder, new LabelSpec { Name = "Count", Text = rows[k].Count.ToString(CultureInfo.InvariantCulture),
+                    At = new(-rowW / 2f + 8f, 0f), Size = new(16f, rowH), FontSize = rowH * 0.8f, Color = PopupArt.Orange });
+                var coins = PopupArt.Label(holder, new LabelSpec { Name = "CoinsText",
+                    At = new(10f, 0f), Size = new(rowW - 20f, rowH), FontSize = rowH * 0.74f, Color = Color.White, Align = TextAnchor.MiddleLeft });
                 coins.BestFit = true;
                 coins.MinSize = 9f;
                 coins.MaxSize = rowH * 0.74f;
@@ -207,7 +209,8 @@ public static class PayTablePageArt
         var root = SceneObject.CreateUI(typeof(T).Name, null);
         root.RectTransform.SizeDelta = new Vector2(Width, Height);
         var page = root.AddComponent<T>();
-        PopupArt.Label(root, "Caption", caption, 0f, 182f, Width, 30f, 20f, PopupArt.Cream);
+        PopupArt.Label(root, new LabelSpec { Name = "Caption", Text = caption,
+            At = new(0f, 182f), Size = new(Width, 30f), FontSize = 20f, Color = PopupArt.Cream });
         return (root, page);
     }
 
@@ -221,8 +224,8 @@ public static class PayTablePageArt
         page.Page1 = PopupArt.Place(root, "Page1", 0f, 0f, Width, Height);
         page.Page2 = PopupArt.Place(root, "Page2", 0f, 0f, Width, Height);
         page.GridPages.Add(page.Page1);
-        var text = PopupArt.Label(page.Page2, "Rules", rules, 0f, 40f, Width - 80f, 260f, 24f, PopupArt.Cream);
-        text.Wrap = true;
+        var text = PopupArt.Label(page.Page2, new LabelSpec { Name = "Rules", Text = rules,
+            At = new(0f, 40f), Size = new(Width - 80f, 260f), FontSize = 24f, Color = PopupArt.Cream, Wrap = true });
         page.Page2.SetActive(false);
         page.OpenPage1Button = PopupArt.Button(root, "OpenPage1Button", "PAYS", -90f, -215f, 160f, 48f, "blue");
         page.OpenPage2Button = PopupArt.Button(root, "OpenPage2Button", "RULES", 90f, -215f, 160f, 48f, "purple");
@@ -328,11 +331,13 @@ public class PayTableChipRunner : FixedPayTable
         var (root, page) = PayTablePageArt.Page<PayTableChipRunner>("CHIP RUNNER");
         page.GridTop = 160f;
         page.GridHeight = 270f;
-        PopupArt.Label(root, "WheelCaption", "BONUS WHEEL", 0f, -128f, 300f, 24f, 18f, PopupArt.Gold);
+        PopupArt.Label(root, new LabelSpec { Name = "WheelCaption", Text = "BONUS WHEEL",
+            At = new(0f, -128f), Size = new(300f, 24f), FontSize = 18f, Color = PopupArt.Gold });
         for (int i = 0; i < page._multipliers.Count; i++)
         {
             var cell = PopupArt.Img(root, "Koleso" + i, PopupSprites.AmountPlate, -407f + i * 74f, -168f, 70f, 40f, sliced: true);
-            page.KolesoTexts.Add(PopupArt.Label(cell.SceneObject, "Text", "", 0f, 0f, 64f, 34f, 16f, Color.White));
+            page.KolesoTexts.Add(PopupArt.Label(cell.SceneObject, new LabelSpec { Name = "Text",
+                At = new(0f, 0f), Size = new(64f, 34f), FontSize = 16f, Color = Color.White }));
         }
         return root;
     }
@@ -547,8 +552,10 @@ public class PayTableTigers : FixedPayTable
         page.GridTop = 160f;
         page.GridHeight = 290f;
         var plate = PopupArt.Img(root, "Jackpot", PopupSprites.AmountPlate, -60f, -180f, 340f, 56f, sliced: true).SceneObject;
-        page.JackPotText = PopupArt.Label(plate, "JackPotText", "", 0f, 0f, 320f, 48f, 30f, PopupArt.Gold);
-        page.JackPotCounterText = PopupArt.Label(root, "JackPotCounterText", "", 180f, -180f, 120f, 48f, 28f, Color.White);
+        page.JackPotText = PopupArt.Label(plate, new LabelSpec { Name = "JackPotText",
+            At = new(0f, 0f), Size = new(320f, 48f), FontSize = 30f, Color = PopupArt.Gold });
+        page.JackPotCounterText = PopupArt.Label(root, new LabelSpec { Name = "JackPotCounterText",
+            At = new(180f, -180f), Size = new(120f, 48f), FontSize = 28f, Color = Color.White });
         return root;
     }
 }

@@ -52,22 +52,26 @@ public static class StartupArt
         logo.RectTransform.SizeDelta = new Vector2(640f, 170f);
         Sprite(logo, "CoinLeft", ToastArt.Coin, x: -280f, y: 24f, w: 72f, h: 72f, Color.White);
         Sprite(logo, "CoinRight", ToastArt.Coin, x: 280f, y: 24f, w: 72f, h: 72f, Color.White);
-        Shadowed(logo, "Title", "CORVANEL", x: 0f, y: 24f, w: 480f, h: 96f, size: 84f, Gold);
+        Shadowed(logo, new LabelSpec { Name = "Title", Text = "CORVANEL", At = new(0f, 24f), Size = new(480f, 96f), FontSize = 84f, Color = Gold });
         var ribbon = Sprite(logo, "Ribbon", GameSprites.Get(GameSprites.PopupRibbon), x: 0f, y: -46f, w: 300f, h: 70f, Color.White);
         ribbon.Type = ImageType.Sliced;
-        Shadowed(ribbon.SceneObject, "Subtitle", "SLOTS", x: 0f, y: 5f, w: 280f, h: 50f, size: 38f, Color.White);
+        Shadowed(ribbon.SceneObject, new LabelSpec { Name = "Subtitle", Text = "SLOTS", At = new(0f, 5f), Size = new(280f, 50f), FontSize = 38f, Color = Color.White });
         return logo;
     }
 
+    public static Text Shadowed(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color) =>
+        Shadowed(parent, new LabelSpec { Name = name, Text = value, At = new(x, y), Size = new(w, h), FontSize = size, Color = color });
+
     /// <summary>A label in the display face over a dark copy a little below and right, as the lobby writes its titles.</summary>
-    public static Text Shadowed(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color)
+    public static Text Shadowed(SceneObject parent, LabelSpec spec)
     {
-        var holder = Place(parent, name, x, y, w, h);
+        float w = spec.Size.X, h = spec.Size.Y;
+        var holder = Place(parent, spec.Name, spec.At.X, spec.At.Y, w, h);
+        spec = spec with { Font = spec.Font ?? GameFonts.Display };
         // The copy is drawn first, so it stays behind; its offset grows with the size to read at every size.
-        float d = MathF.Max(1.5f, size * 0.05f);
-        var shadow = Assets.External_Assets.Utils.Labels.Label(Place(holder, ShadowName, d, -d, w, h), value, size, Color.FromBytes(20, 6, 30, 200), GameFonts.Display);
-        shadow.RaycastTarget = false;
-        return Assets.External_Assets.Utils.Labels.Label(Place(holder, "Text", 0f, 0f, w, h), value, size, color, GameFonts.Display);
+        float d = MathF.Max(1.5f, spec.FontSize * 0.05f);
+        ScreenKit.Write(Place(holder, ShadowName, d, -d, w, h), spec with { Color = Color.FromBytes(20, 6, 30, 200), Raycast = false });
+        return ScreenKit.Write(Place(holder, "Text", 0f, 0f, w, h), spec);
     }
 
     /// <summary>The name of a shadowed label's dark copy.</summary>
@@ -84,7 +88,8 @@ public static class StartupArt
         {
             var ribbon = Sprite(panel, "Ribbon", GameSprites.Get(GameSprites.PopupRibbon), x: 0f, y: h / 2f + 4f, w: ribbonWidth, h: 70f, Color.White);
             ribbon.Type = ImageType.Sliced;
-            Shadowed(ribbon.SceneObject, "Title", title, x: 0f, y: 6f, w: ribbonWidth - 40f, h: 50f, size: 30f, Color.White);
+            Shadowed(ribbon.SceneObject, new LabelSpec { Name = "Title", Text = title,
+                At = new(0f, 6f), Size = new(ribbonWidth - 40f, 50f), FontSize = 30f, Color = Color.White });
         }
         return panel;
     }
@@ -98,7 +103,8 @@ public static class StartupArt
         image.Type = ImageType.Sliced;
         var button = o.AddComponent<Button>();
         button.Colors = button.Colors with { Disabled = Color.FromBytes(150, 150, 160, 200) };
-        var label = Shadowed(o, "Label", caption, x: 0f, y: 2f, w: w - 20f, h: h - 6f, size: 26f, Color.White);
+        var label = Shadowed(o, new LabelSpec { Name = "Label", Text = caption,
+            At = new(0f, 2f), Size = new(w - 20f, h - 6f), FontSize = 26f, Color = Color.White });
         label.BestFit = true;
         label.MinSize = 14f;
         label.MaxSize = 26f;
@@ -122,7 +128,7 @@ public static class StartupArt
         ring.Color = Gold;
         ring.RaycastTarget = false;
         wheel.AddComponent<LoadingWheel>();
-        Shadowed(root, "Caption", caption, x: 0f, y: -36f, w: 400f, h: 30f, size: 22f, Cream);
+        Shadowed(root, new LabelSpec { Name = "Caption", Text = caption, At = new(0f, -36f), Size = new(400f, 30f), FontSize = 22f, Color = Cream });
         return root;
     }
 

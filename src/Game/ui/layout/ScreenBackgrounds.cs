@@ -2,6 +2,7 @@ using System.Numerics;
 using Assets.External_Assets.Utils.screenshot;
 using Corvanel.Engine;
 using Corvanel.Framework.Core.Extensions;
+using Corvanel.Game.Utils.Kit;
 
 public enum RendererType
 {
@@ -151,7 +152,8 @@ public class LoadingScreen : Behaviour
         ring.Color = Color.FromBytes(255, 214, 90);
         ring.RaycastTarget = false;
         wheel.AddComponent<LoadingWheel>();
-        StartupArt.Shadowed(root, "Label", "LOADING...", 0f, -50f, 400f, 40f, 28f, Color.White);
+        StartupArt.Shadowed(root, new LabelSpec { Name = "Label", Text = "LOADING...",
+            At = new(0f, -50f), Size = new(400f, 40f), FontSize = 28f, Color = Color.White });
         root.AddComponent<LoadingScreen>().m_Image = image;
         return root;
     }

@@ -76,8 +76,8 @@ namespace Corvanel.Game.Notifications
         public static SceneObject BuildCashBack()
         {
             var (root, toast, _) = Shell<NotificationCashBackReady>("Cashback ready!");
-            var amount = Label(root, "Amount", "", 22f, Gold, new Vector2(84f, 12f), new Vector2(220f, 30f));
-            amount.Font = Text.DefaultBoldFont;
+            var amount = Label(root, new LabelSpec { Name = "Amount",
+                At = new(84f, 12f), Size = new(220f, 30f), FontSize = 22f, Color = Gold, Font = Text.DefaultBoldFont });
             toast.m_TextHelper = amount.SceneObject.AddComponent<TextHelper>();
             toast.m_TextHelper.Text = amount;
             return root;
@@ -96,7 +96,7 @@ namespace Corvanel.Game.Notifications
         private static SceneObject Plain<T>(string title, string subtitle) where T : Notification, new()
         {
             var (root, _, _) = Shell<T>(title);
-            Label(root, "Subtitle", subtitle, 16f, Soft, new Vector2(84f, 14f), new Vector2(226f, 26f));
+            Label(root, s_Subtitle with { Text = subtitle });
             return root;
         }
 
@@ -104,7 +104,7 @@ namespace Corvanel.Game.Notifications
         {
             var (root, toast, icon) = Shell<T>(title);
             toast.m_SlotIcon = icon;
-            Label(root, "Subtitle", subtitle, 16f, Soft, new Vector2(84f, 14f), new Vector2(226f, 26f));
+            Label(root, s_Subtitle with { Text = subtitle });
             return root;
         }
 
@@ -129,10 +129,8 @@ namespace Corvanel.Game.Notifications
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
             if (title != null)
-            {
-                var t = Label(root, "Title", title, 19f, Gold, new Vector2(84f, 46f), new Vector2(226f, 30f));
-                t.Font = Text.DefaultBoldFont;
-            }
+                Label(root, new LabelSpec { Name = "Title", Text = title,
+                    At = new(84f, 46f), Size = new(226f, 30f), FontSize = 19f, Color = Gold, Font = Text.DefaultBoldFont });
             var toast = root.AddComponent<T>();
             toast.m_MainButton = button;
             return (root, toast, icon);
@@ -146,20 +144,20 @@ namespace Corvanel.Game.Notifications
             hit.Color = Color.Clear;
             var panel = o.AddComponent<JackpotNotificationPanel>();
             panel.m_Button = o.AddComponent<Button>();
-            var heading = Label(o, "Title", title, 17f, color, new Vector2(84f, 56f), new Vector2(226f, 24f));
-            heading.Font = Text.DefaultBoldFont;
-            panel.m_PriceText = Label(o, "Price", "", 22f, Gold, new Vector2(84f, 30f), new Vector2(226f, 28f));
-            panel.m_PriceText.Font = Text.DefaultBoldFont;
-            panel.m_NameText = Label(o, "Name", "", 15f, Soft, new Vector2(84f, 8f), new Vector2(226f, 22f));
+            Label(o, new LabelSpec { Name = "Title", Text = title,
+                At = new(84f, 56f), Size = new(226f, 24f), FontSize = 17f, Color = color, Font = Text.DefaultBoldFont });
+            panel.m_PriceText = Label(o, new LabelSpec { Name = "Price",
+                At = new(84f, 30f), Size = new(226f, 28f), FontSize = 22f, Color = Gold, Font = Text.DefaultBoldFont });
+            panel.m_NameText = Label(o, new LabelSpec { Name = "Name",
+                At = new(84f, 8f), Size = new(226f, 22f), FontSize = 15f, Color = Soft });
             o.SetActive(false);
             return panel;
         }
 
-        /// <summary>A label whose lower-left corner sits at a point of its parent, measured from the lower-left.</summary>
-        private static Text Label(SceneObject parent, string name, string value, float size, Color color, Vector2 at, Vector2 box)
-        {
-            return ScreenKit.Label(parent, new LabelSpec { Name = name, Text = value, At = at, Size = box, FontSize = size, Color = color, Pin = Vector2.Zero,
-                Align = TextAnchor.MiddleLeft, Wrap = false });
-        }
+        private static readonly LabelSpec s_Subtitle = new() { Name = "Subtitle", At = new(84f, 14f), Size = new(226f, 26f), FontSize = 16f, Color = Soft };
+
+        /// <summary>A toast's label: its lower-left corner at a point of its parent measured from the lower-left, one line from the left.</summary>
+        private static Text Label(SceneObject parent, LabelSpec spec) =>
+            ScreenKit.Label(parent, spec with { Pin = Vector2.Zero, Align = spec.Align ?? TextAnchor.MiddleLeft, Wrap = spec.Wrap ?? false });
     }
 }

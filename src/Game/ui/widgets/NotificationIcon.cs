@@ -1,5 +1,6 @@
 using Corvanel.Engine;
 using Corvanel.Game.Art;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>The small badge with a number on a lobby button.</summary>
 public class NotificationIcon : Behaviour
@@ -21,8 +22,8 @@ public class NotificationIcon : Behaviour
         var o = StartupArt.Place(button, "Notification", x, y, size, size);
         o.AddComponent<Image>().Sprite = GameSprites.Get(GameSprites.NotificationBadge);
         var icon = o.AddComponent<NotificationIcon>();
-        icon.CounterText = StartupArt.Label(o, "Count", "", 0f, 0f, size, size - 2f, size * 0.55f, Color.White);
-        icon.CounterText.Font = GameFonts.Numbers;
+        icon.CounterText = StartupArt.Label(o, new LabelSpec { Name = "Count",
+            At = new(0f, 0f), Size = new(size, size - 2f), FontSize = size * 0.55f, Color = Color.White, Font = GameFonts.Numbers });
         o.SetActive(false);
         return icon;
     }

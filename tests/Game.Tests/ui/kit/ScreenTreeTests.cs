@@ -96,7 +96,41 @@ public sealed class ScreenTreeTests : IDisposable
                 Templates.Instantiate(path, SceneObject.CreateUI(path, h));
             return h;
         },
+        ["LobbyMessagePopup"] = h => { MessagePopupProbe.Build().SetParent(h); return h; },
+        ["UnlockTile"] = h => LevelUpUnlockSlotView.NewTile(h).SceneObject,
+        ["PayTableGrid"] = h =>
+        {
+            var page = Templates.Instantiate<PayTableSizzling>("PayTableSizzling", h)!;
+            typeof(FixedPayTable).GetProperty(nameof(FixedPayTable.Symbols))!.SetValue(page, new List<PaySymbol>
+            {
+                new() { Name = "Symbol8", Sprite = PopupSprites.Row, Pays = { Pays(3, 20f), Pays(4, 50f), Pays(5, 200f) } },
+                new() { Name = "Wild", Sprite = PopupSprites.Row, Wild = true },
+            });
+            PayTablePageArt.Lay(page);
+            return h;
+        },
+        ["TestAdOverlay"] = h =>
+        {
+            var overlay = TestAdOverlay.Create(new TestAdNetwork(new TestAdSettings(), () => 0.5));
+            overlay.SceneObject.SetParent(h);
+            return h;
+        },
     };
+
+    private static Corvanel.Game.Definitions.SymbolPayTable.Occurance Pays(int count, float win) => new() { Count = count, Win = win };
+
+    /// <summary>The lobby's message popup has no screen of its own yet: a probe builds its frame and two row buttons.</summary>
+    private sealed class MessagePopupProbe : LobbyMessagePopup
+    {
+        public static SceneObject Build()
+        {
+            var root = Frame<MessagePopupProbe>("TITLE", "A message");
+            var view = root.GetComponent<MessagePopupProbe>()!;
+            view.AddRow("PLAY", 0, 2, () => { });
+            view.AddRow("LATER", 1, 2, () => { });
+            return root;
+        }
+    }
 
     public static TheoryData<string> Parts()
     {

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Framework.Core.Extensions;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>How the test-ad network behaves; every path of the advertising can be shown with it.</summary>
 public sealed class TestAdSettings
@@ -313,8 +314,10 @@ public sealed class TestAdOverlay : Behaviour
         var centre = SceneObject.CreateUI("Centre", ad);
         var centreRect = centre.RequireRectTransform();
         centreRect.AnchorMin = centreRect.AnchorMax = new Vector2(0.5f, 0.5f);
-        PopupArt.Label(centre, "Title", TestAdNetwork.AD_TEXT, 0f, 40f, 900f, 80f, 44f, PopupArt.Gold);
-        overlay.SecondsLabel = PopupArt.Label(centre, "Seconds", "", 0f, -40f, 600f, 60f, 32f, PopupArt.Cream);
+        PopupArt.Label(centre, new LabelSpec { Name = "Title", Text = TestAdNetwork.AD_TEXT,
+            At = new(0f, 40f), Size = new(900f, 80f), FontSize = 44f, Color = PopupArt.Gold });
+        overlay.SecondsLabel = PopupArt.Label(centre, new LabelSpec { Name = "Seconds",
+            At = new(0f, -40f), Size = new(600f, 60f), FontSize = 32f, Color = PopupArt.Cream });
         var closeImage = PopupArt.Img(ad, "CloseButton", Corvanel.Game.Art.GameSprites.CloseNormal, 0f, 0f, 58f, 60f);
         var closeRect = closeImage.SceneObject.RequireRectTransform();
         closeRect.AnchorMin = closeRect.AnchorMax = new Vector2(1f, 1f);
@@ -341,7 +344,8 @@ public sealed class TestAdOverlay : Behaviour
         stripImage.Sprite = Corvanel.Game.Art.GameSprites.Get(Corvanel.Game.Art.GameSprites.TopBar);
         stripImage.Type = ImageType.Sliced;
         stripImage.RaycastTarget = false;
-        var label = PopupArt.Label(banner, "Label", TestAdNetwork.BANNER_TEXT, 0f, 0f, 400f, 40f, 24f, PopupArt.Cream);
+        var label = PopupArt.Label(banner, new LabelSpec { Name = "Label", Text = TestAdNetwork.BANNER_TEXT,
+            At = new(0f, 0f), Size = new(400f, 40f), FontSize = 24f, Color = PopupArt.Cream });
         var labelRect = label.SceneObject.RequireRectTransform();
         labelRect.AnchorMin = labelRect.AnchorMax = new Vector2(0.5f, 0.5f);
         overlay.BannerLabel = label;
@@ -352,8 +356,10 @@ public sealed class TestAdOverlay : Behaviour
         promotionRect.SizeDelta = new Vector2(960f, DESIGN_HEIGHT);
         overlay.PromotionIcon = PopupArt.Img(promotion, "Icon", null, -300f, 0f, 40f, 40f);
         overlay.PromotionIcon.PreserveAspect = true;
-        overlay.PromotionTitle = PopupArt.Label(promotion, "Title", "", -150f, 1f, 240f, 40f, 26f, PopupArt.Gold);
-        overlay.PromotionCaption = PopupArt.Label(promotion, "Caption", "", 110f, 1f, 280f, 36f, 19f, PopupArt.Cream);
+        overlay.PromotionTitle = PopupArt.Label(promotion, new LabelSpec { Name = "Title",
+            At = new(-150f, 1f), Size = new(240f, 40f), FontSize = 26f, Color = PopupArt.Gold });
+        overlay.PromotionCaption = PopupArt.Label(promotion, new LabelSpec { Name = "Caption",
+            At = new(110f, 1f), Size = new(280f, 36f), FontSize = 19f, Color = PopupArt.Cream });
         foreach (var text in new[] { overlay.PromotionTitle, overlay.PromotionCaption })
         {
             text.BestFit = true;

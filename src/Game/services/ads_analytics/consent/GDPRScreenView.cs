@@ -7,6 +7,7 @@ using Corvanel.Engine;
 using Corvanel.Framework.Analytics;
 using Corvanel.Framework.Core;
 using Corvanel.Game.User;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>
 /// The consent question at the first start: accept, or close without consent; the back key does not answer it. The
@@ -87,8 +88,8 @@ public class GDPRScreenView : ScreenView
     {
         const float w = 640f, h = 420f;
         var (root, view, panel) = PopupArt.Popup<GDPRScreenView>("YOUR PRIVACY", w, h);
-        var text = PopupArt.Label(panel, "Text", TEXT, 0f, 55f, w - 90f, 190f, 19f, PopupArt.Cream);
-        text.Wrap = true;
+        var text = PopupArt.Label(panel, new LabelSpec { Name = "Text", Text = TEXT,
+            At = new(0f, 55f), Size = new(w - 90f, 190f), FontSize = 19f, Color = PopupArt.Cream, Wrap = true });
         view.GDPRButton = Link(panel, "GDPRButton", "GDPR", -190f);
         view.TermsOfServiceByutton = Link(panel, "TermsOfServiceButton", "Terms of use", 0f);
         view.PrivacyPolicyButton = Link(panel, "PrivacyPolicyButton", "Privacy policy", 190f);
@@ -98,8 +99,8 @@ public class GDPRScreenView : ScreenView
 
     private static Button Link(SceneObject panel, string name, string caption, float x)
     {
-        var label = PopupArt.Label(panel, name, caption, x, -62f, 170f, 36f, 20f, PopupArt.Gold);
-        label.RaycastTarget = true;
+        var label = PopupArt.Label(panel, new LabelSpec { Name = name, Text = caption,
+            At = new(x, -62f), Size = new(170f, 36f), FontSize = 20f, Color = PopupArt.Gold, Raycast = true });
         return label.SceneObject.AddComponent<Button>();
     }
 }

@@ -4,6 +4,7 @@ using System.Numerics;
 using Corvanel.Engine;
 using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>The ad-chest popup's template: the level bar, the row of five chests, the mystery box and the row bar.</summary>
 public static class ChestAdRewardTemplate
@@ -18,7 +19,8 @@ public static class ChestAdRewardTemplate
         view.Panel = panel;
 
         // The chest level and its bar, with the flare that runs along it at a level-up.
-        view.LevelText = PopupArt.Label(panel, "LevelText", "Level 1", -330f, 160f, 160f, 40f, 26f, PopupArt.Gold);
+        view.LevelText = PopupArt.Label(panel, new LabelSpec { Name = "LevelText", Text = "Level 1",
+            At = new(-330f, 160f), Size = new(160f, 40f), FontSize = 26f, Color = PopupArt.Gold });
         var levelBar = Bar(panel, "LevelBar", 60f, 160f, 560f, 28f, "ui/bar/fill_purple", out view.LevelProgress);
         var full = PopupArt.Img(levelBar, "LevelProgressFull", GameSprites.Glow, 0f, 0f, 620f, 70f);
         full.Color = PopupArt.Gold.WithAlpha(0.8f);
@@ -43,19 +45,23 @@ public static class ChestAdRewardTemplate
         PopupArt.Img(opening, "Box", PopupSprites.MysticBox, 0f, 0f, 160f, 160f).SceneObject.AddComponent<RewardPulse>();
         opening.SetActive(false);
         view.MysteryBoxAnimation = opening;
-        PopupArt.Label(box, "Caption", "MYSTERY BOX", 0f, -80f, 170f, 30f, 18f, PopupArt.Cream);
+        PopupArt.Label(box, new LabelSpec { Name = "Caption", Text = "MYSTERY BOX",
+            At = new(0f, -80f), Size = new(170f, 30f), FontSize = 18f, Color = PopupArt.Cream });
 
         // The row: how many chests are open, and what the player does next or how long to wait.
         var rowBar = Bar(panel, "RowBar", -70f, -120f, 600f, 30f, "ui/bar/fill_gold", out view.ProgressImageValue);
-        view.ProgressTextValue = PopupArt.Label(rowBar, "ProgressTextValue", "0/5", 0f, 1f, 200f, 28f, 20f, Color.White);
+        view.ProgressTextValue = PopupArt.Label(rowBar, new LabelSpec { Name = "ProgressTextValue", Text = "0/5",
+            At = new(0f, 1f), Size = new(200f, 28f), FontSize = 20f, Color = Color.White });
         view.AnimateProgress2 = rowBar.AddComponent<RewardPulse>();
         view.AnimateProgress2.Enabled = false;
-        view.OpenAllChestText = PopupArt.Label(panel, "OpenAllChestText", "Open every chest to unlock the mystery box!", 0f, -180f, 760f, 40f, 22f, PopupArt.Cream).SceneObject;
+        view.OpenAllChestText = PopupArt.Label(panel, new LabelSpec { Name = "OpenAllChestText", Text = "Open every chest to unlock the mystery box!",
+            At = new(0f, -180f), Size = new(760f, 40f), FontSize = 22f, Color = PopupArt.Cream }).SceneObject;
         var limit = PopupArt.Place(panel, "AdsDailyLimitReachedPanel", 0f, -180f, 760f, 50f);
         var plate = limit.AddComponent<Image>();
         plate.Sprite = GameSprites.Get(PopupSprites.Row);
         plate.Type = ImageType.Sliced;
-        PopupArt.Label(limit, "Title", "No more chests for now.", -170f, 0f, 360f, 40f, 22f, PopupArt.Cream);
+        PopupArt.Label(limit, new LabelSpec { Name = "Title", Text = "No more chests for now.",
+            At = new(-170f, 0f), Size = new(360f, 40f), FontSize = 22f, Color = PopupArt.Cream });
         view.AdsDailyLimitReachedTimer = PopupArt.Number(limit, "AdsDailyLimitReachedTimer", 190f, 0f, 340f, 40f, 22f, PopupArt.Gold);
         var timerText = view.AdsDailyLimitReachedTimer.Text;
         timerText.Font = GameFonts.Display;
@@ -91,9 +97,11 @@ public static class ChestAdRewardTemplate
         chest.CoinRewardValue = PopupArt.Number(coins, "CoinRewardValue", 12f, 0f, 104f, 30f, 18f, PopupArt.Gold);
         var open = PopupArt.Img(o, "OpenButton", "ui/bar/fill_green", 0f, -20f, 104f, 34f, sliced: true).SceneObject;
         PopupArt.Img(open, "AdBadge", GameSprites.AdBadge, -32f, 0f, 28f, 28f);
-        PopupArt.Label(open, "Label", "OPEN", 12f, 1f, 64f, 28f, 18f, Color.White);
+        PopupArt.Label(open, new LabelSpec { Name = "Label", Text = "OPEN",
+            At = new(12f, 1f), Size = new(64f, 28f), FontSize = 18f, Color = Color.White });
         chest.OpenButton = open;
-        var arrow = PopupArt.Label(o, "UpgradeArrow", "UP!", 0f, 84f, 100f, 30f, 24f, PopupArt.Gold);
+        var arrow = PopupArt.Label(o, new LabelSpec { Name = "UpgradeArrow", Text = "UP!",
+            At = new(0f, 84f), Size = new(100f, 30f), FontSize = 24f, Color = PopupArt.Gold });
         chest.UpgradeArrow = arrow.SceneObject;
         chest.UpgradeArrow.SetActive(false);
     }

@@ -9,6 +9,7 @@ using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>Out of coins: 100,000 coins for an advertisement watched to its end.</summary>
 [ScreenViewPath(ScreenPaths.NoCreditsAdOffer)]
@@ -59,7 +60,8 @@ public class NoCreditsAdOffer : ScreenView
     public static SceneObject Build()
     {
         var (root, view, panel) = PopupArt.Popup<NoCreditsAdOffer>("OUT OF COINS", 600f, 380f);
-        PopupArt.Label(panel, "Message", "Watch a video for free coins!", 0f, 90f, 540f, 50f, 26f, PopupArt.Cream);
+        PopupArt.Label(panel, new LabelSpec { Name = "Message", Text = "Watch a video for free coins!",
+            At = new(0f, 90f), Size = new(540f, 50f), FontSize = 26f, Color = PopupArt.Cream });
         PopupArt.Img(panel, "Burst", PopupSprites.Burst, 0f, 10f, 260f, 260f).Color = PopupArt.Gold.WithAlpha(0.45f);
         var plate = PopupArt.Img(panel, "Plate", PopupSprites.AmountPlate, 0f, 5f, 400f, 80f, sliced: true).SceneObject;
         PopupArt.Img(plate, "Coin", GameSprites.Currency(CurrencyType.Coin), -150f, 0f, 56f, 56f);
@@ -117,7 +119,8 @@ public class NoCreditsMetaAdOffer : ScreenView, ICustomActionWaiter
     public static SceneObject Build()
     {
         var (root, view, panel) = PopupArt.Popup<NoCreditsMetaAdOffer>("OUT OF COINS", 600f, 360f);
-        PopupArt.Label(panel, "Message", "Your hourly bonus is ready.\nCollect it now!", 0f, 50f, 540f, 100f, 26f, PopupArt.Cream);
+        PopupArt.Label(panel, new LabelSpec { Name = "Message", Text = "Your hourly bonus is ready.\nCollect it now!",
+            At = new(0f, 50f), Size = new(540f, 100f), FontSize = 26f, Color = PopupArt.Cream });
         PopupArt.Img(panel, "Coin", GameSprites.Currency(CurrencyType.Coin), -200f, 50f, 64f, 64f);
         view.GoToHourlyButton = PopupArt.Button(panel, "GoToHourlyButton", "HOURLY BONUS", 0f, -100f, 300f, 68f, "gold");
         return root;
