@@ -24,7 +24,8 @@ namespace Corvanel.Game.Bonuses.Daily
         public static SceneObject Build()
         {
             var (root, view) = StartupArt.View<DailyBonusScreenView>(nameof(DailyBonusScreenView));
-            StartupArt.Sprite(root, new ImageSpec { Name = "Shade", Size = new(2000f, 1200f), Color = Color.FromBytes(90, 56, 56, 206), Raycast = true });
+            StartupArt.Sprite(root, new ImageSpec { Name = "Shade", Size = new(2000f, 1200f),
+                Color = Color.FromBytes(90, 56, 56, 206), Raycast = true });
             StartupArt.FramedPanel(root, "Panel", "DAILY BONUS", 0f, -10f, 900f, 480f);
 
             view.WheelEngine = Wheel(root, out var spin);
@@ -196,8 +197,8 @@ namespace Corvanel.Game.Bonuses.Daily
             var counter = StartupArt.Place(frame, "Counter", 0f, 50f, 460f, 70f);
             var gui = counter.AddComponent<CurrencyGUI>();
             gui.m_UseCurrencyFormat = false;
-            gui.m_CurrencyIcon = StartupArt.Sprite(counter, new ImageSpec { Name = "Icon", Sprite = GameSprites.Get(GameSprites.Currency(Inventory.CurrencyType.Coin)),
-                At = new(-200f, 0f), Size = new(56f, 56f) });
+            gui.m_CurrencyIcon = StartupArt.Sprite(counter, new ImageSpec { Name = "Icon",
+                Sprite = GameSprites.Get(GameSprites.Currency(Inventory.CurrencyType.Coin)), At = new(-200f, 0f), Size = new(56f, 56f) });
             gui.m_Text = StartupArt.Label(counter, new LabelSpec { Name = "Amount", Text = "0",
                 At = new(30f, 0f), Size = new(380f, 70f), FontSize = 50f, Color = Color.White, Font = GameFonts.Numbers });
             panel.m_RewardGui = gui;

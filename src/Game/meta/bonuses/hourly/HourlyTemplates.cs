@@ -52,7 +52,8 @@ namespace Corvanel.Game.Bonuses.Hourly
         public static SceneObject Build()
         {
             var (root, view) = StartupArt.View<HourlyMetaGameScreenView>(nameof(HourlyMetaGameScreenView));
-            StartupArt.Sprite(root, new ImageSpec { Name = "Shade", Size = new(2000f, 1200f), Color = Color.FromBytes(90, 56, 56, 206), Raycast = true });
+            StartupArt.Sprite(root, new ImageSpec { Name = "Shade", Size = new(2000f, 1200f),
+                Color = Color.FromBytes(90, 56, 56, 206), Raycast = true });
             StartupArt.FramedPanel(root, "Panel", "HOURLY BONUS", 0f, -10f, 900f, 480f);
             view.TableGui = Table(root);
 

@@ -200,8 +200,8 @@ public static class KingdomTemplates
         var gems = StartupArt.Box(root, card with { Name = "UserGems", At = new(300f, 140f), Size = new(200f, 44f) });
         view.m_UserGems = gems.AddComponent<UserCurrencyGUI>();
         view.m_UserGems.m_CurrencyType = CurrencyType.Diamond;
-        view.m_UserGems.m_CurrencyIcon = StartupArt.Sprite(gems, new ImageSpec { Name = "Icon", Sprite = GameSprites.Get(GameSprites.Currency(CurrencyType.Diamond)),
-            At = new(-70f, 0f), Size = new(36f, 36f) });
+        view.m_UserGems.m_CurrencyIcon = StartupArt.Sprite(gems, new ImageSpec { Name = "Icon",
+            Sprite = GameSprites.Get(GameSprites.Currency(CurrencyType.Diamond)), At = new(-70f, 0f), Size = new(36f, 36f) });
         view.m_UserGems.m_Text = StartupArt.Label(gems, new LabelSpec { Name = "Amount",
             At = new(20f, 0f), Size = new(140f, 36f), FontSize = 24f, Color = Color.White });
         // A watched ad's diamonds fly to the counter above it.
@@ -288,8 +288,8 @@ public static class KingdomScreenTemplate
     {
         var (root, view) = StartupArt.View<KingdomScreenView>(nameof(KingdomScreenView));
         view.UseInputBlocker = true;
-        var back = StartupArt.Sprite(root, new ImageSpec { Name = "Background", Sprite = GameSprites.Get(GameSprites.MachinePart(MegaSlotArt.DataId, "background")),
-            Size = new(960f, 540f), Color = Color.FromBytes(210, 195, 220), Raycast = true });
+        var back = StartupArt.Sprite(root, new ImageSpec { Name = "Background",
+            Sprite = GameSprites.Get(GameSprites.MachinePart(MegaSlotArt.DataId, "background")), Size = new(960f, 540f), Color = Color.FromBytes(210, 195, 220), Raycast = true });
         StartupArt.Sprite(root, new ImageSpec { Name = "Halo", Sprite = GameSprites.Glow,
             At = new(0f, 20f), Size = new(760f, 460f), Color = Color.FromBytes(255, 200, 110, 90) });
         var ribbon = StartupArt.Sprite(root, new ImageSpec { Name = "Ribbon", Sprite = GameSprites.PopupRibbon,

@@ -42,7 +42,8 @@ public static class VipTableLayout
         view.VipTierTableUI = VipTierTableUI.Build(panel, "VipTierTableUI", 0f, 0f);
         view.VipModuleTableUI = VipModuleTableUI.Build(panel, "VipModuleTableUI", 0f, 0f, VipModuleTableUI.CELL_WIDTH, RowHeight);
 
-        var boom = PopupArt.Img(panel, new ImageSpec { Name = "m_BoomParticles", Sprite = PopupSprites.Burst, Size = new(220f, 220f), Color = PopupArt.Gold.WithAlpha(0.8f) });
+        var boom = PopupArt.Img(panel, new ImageSpec { Name = "m_BoomParticles", Sprite = PopupSprites.Burst, Size = new(220f, 220f),
+            Color = PopupArt.Gold.WithAlpha(0.8f) });
         view.m_BoomParticles = boom.SceneObject;
         view.m_BoomParticles.SetActive(false);
 
@@ -68,7 +69,8 @@ public static class VipTableLayout
 
     private static Button CashButton(SceneObject panel, string name, string sprite, string caption, float x, float y)
     {
-        var image = PopupArt.Img(panel, new ImageSpec { Name = name, Sprite = sprite, At = new(x, y), Size = new(180f, 58f), Sliced = true, Raycast = true });
+        var image = PopupArt.Img(panel, new ImageSpec { Name = name, Sprite = sprite, At = new(x, y),
+            Size = new(180f, 58f), Sliced = true, Raycast = true });
         PopupArt.Label(image.SceneObject, new LabelSpec { Name = "Label", Text = caption,
             At = new(18f, 2f), Size = new(124f, 36f), FontSize = 18f, Color = Color.White });
         return image.SceneObject.AddComponent<Button>();

@@ -204,7 +204,8 @@ namespace Corvanel.Game.Quests.Screens
                 StartupArt.Sprite(o, back with { Name = "Back1", Sprite = QuestArt.CellAlt }).SceneObject,
             };
             // The key faded while its threshold is ahead, whole once reached.
-            var key = new ImageSpec { Sprite = GameSprites.Get(GameSprites.Currency(CurrencyType.QuestKey)), At = new(-34f, 58f), Size = new(24f, 24f) };
+            var key = new ImageSpec { Sprite = GameSprites.Get(GameSprites.Currency(CurrencyType.QuestKey)), At = new(-34f, 58f),
+                Size = new(24f, 24f) };
             cell.m_KeysInProgress = StartupArt.Sprite(o, key with { Name = "Key", Color = new Color(1f, 1f, 1f, 0.5f) }).SceneObject;
             cell.m_KeysFinished = StartupArt.Sprite(o, key with { Name = "KeyDone" }).SceneObject;
             cell.m_KeysCount = Number(o, "Threshold", 10f, 58f, 70f, 22f, 15f, Color.White);

@@ -36,7 +36,8 @@ namespace Corvanel.Game.Social
             view.m_PlayerWinAmount.m_Prefix = "$";
             var chest = PopupArt.Place(panel, "ChestIcon", 150f, 20f, 120f, 120f);
             var widget = chest.AddComponent<ChestIconWidget>();
-            widget.Icon = PopupArt.Img(chest, new ImageSpec { Name = "Icon", Sprite = PopupSprites.Chest("basic", 0), Size = new(110f, 110f), Raycast = true });
+            widget.Icon = PopupArt.Img(chest, new ImageSpec { Name = "Icon", Sprite = PopupSprites.Chest("basic", 0),
+                Size = new(110f, 110f), Raycast = true });
             widget.Button = chest.AddComponent<Button>();
             var info = PopupArt.Place(chest, "InfoPopup", 0f, 0f, 160f, 300f);
             widget.InfoPopup = info.RectTransform;

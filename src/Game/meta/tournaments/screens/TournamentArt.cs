@@ -76,7 +76,8 @@ namespace Assets.Main.src.game.engines.social
             if (withPrize) script.BackgroundFilled = back;
             script.DefaultBackround = GameSprites.Get(TournamentSprites.Row);
             script.HighlightBackround = GameSprites.Get(TournamentSprites.RowOwn);
-            var glow = PopupArt.Img(row, new ImageSpec { Name = "Highlight", Sprite = GameSprites.Glow, Size = new(w, h), Color = new Color(1f, 0.85f, 0.3f, 0.35f) });
+            var glow = PopupArt.Img(row, new ImageSpec { Name = "Highlight", Sprite = GameSprites.Glow, Size = new(w, h),
+                Color = new Color(1f, 0.85f, 0.3f, 0.35f) });
             script.Highlight = glow.SceneObject;
             glow.SceneObject.SetActive(false);
             var info = PopupArt.Place(row, "PlayerInfo", 0f, 0f, w, h);
@@ -176,7 +177,8 @@ namespace Assets.Main.src.game.engines.social
         public static SceneObject WinPopup<T>(string title) where T : TournamentWinPopupViewBase, new()
         {
             var (root, view) = StartupArt.View<T>(typeof(T).Name);
-            StartupArt.Sprite(root, new ImageSpec { Name = "Shade", Size = new(2400f, 1400f), Color = new Color(0.02f, 0f, 0.06f, 0.55f), Raycast = true });
+            StartupArt.Sprite(root, new ImageSpec { Name = "Shade", Size = new(2400f, 1400f),
+                Color = new Color(0.02f, 0f, 0.06f, 0.55f), Raycast = true });
 
             var table = PopupArt.Place(root, "WinPopup", 0f, 0f, 620f, 480f);
             PopupArt.Frame(table, 620f, 480f, title);
@@ -282,7 +284,8 @@ namespace Assets.Main.src.game.engines.social
             var measure = SceneObject.CreateUI("RowSize", board).RequireRectTransform();
             measure.SizeDelta = new Vector2(240f, rowH);
             game.ListItemGO = measure;
-            var grey = PopupArt.Img(board, new ImageSpec { Name = "GreyBackground", At = new(0f, listY), Size = new(250f, listH), Color = new Color(0f, 0f, 0f, 0.15f) });
+            var grey = PopupArt.Img(board, new ImageSpec { Name = "GreyBackground", At = new(0f, listY), Size = new(250f, listH),
+                Color = new Color(0f, 0f, 0f, 0.15f) });
             game.GreyBackground = grey.SceneObject;
             grey.SceneObject.SiblingIndex = viewport.SiblingIndex;
             // The holders in the board's frame: the top and bottom rows of the list.
