@@ -75,9 +75,10 @@ namespace Corvanel.Game.Screen.SpecialOffers
             // The result spreads the rows over about 475 units: the table is drawn smaller to keep it in the frame.
             table.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
             var items = new List<WheelTableItem>();
+            var rows = new Column(0f, -30f, ROW_HEIGHT);
             for (int i = 0; i < ROWS; i++)
             {
-                var row = PopupArt.Place(table, "Row" + i, 0f, -30f - i * ROW_HEIGHT, 320f, ROW_HEIGHT);
+                var row = ScreenKit.Place(table, "Row" + i, rows.At(i), new(320f, ROW_HEIGHT));
                 var item = row.AddComponent<WheelTableItem>();
                 item._height = ROW_HEIGHT;
                 var icon = PopupArt.Img(row, new ImageSpec { Name = "Icon", Sprite = GameSprites.Currency(CurrencyType.Coin),
