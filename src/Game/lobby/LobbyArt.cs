@@ -10,25 +10,16 @@ public static class LobbyArt
     public static readonly Color Shadow = Color.FromBytes(20, 6, 30, 200);
 
     /// <summary>An interface object whose top-left corner sits at (x, y) below the parent's top-left corner.</summary>
-    public static SceneObject Place(SceneObject parent, string name, float x, float y, float w, float h)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        var rt = o.RectTransform;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
-        rt.Pivot = new Vector2(0f, 1f);
-        rt.AnchoredPosition = new Vector2(x, -y);
-        rt.SizeDelta = new Vector2(w, h);
-        return o;
-    }
+    public static SceneObject Place(SceneObject parent, string name, float x, float y, float w, float h) =>
+        ScreenKit.Place(parent, name, new Vector2(x, -y), new Vector2(w, h), ScreenKit.TopLeft);
 
-    public static Image Img(SceneObject parent, string sprite, float x, float y, float w, float h, bool sliced = false)
-    {
-        var image = Place(parent, sprite, x, y, w, h).AddComponent<Image>();
-        image.Sprite = GameSprites.Get(sprite);
-        image.RaycastTarget = false;
-        if (sliced) image.Type = ImageType.Sliced;
-        return image;
-    }
+    /// <summary>A picture named after its sprite, placed by its top-left corner.</summary>
+    public static Image Img(SceneObject parent, string sprite, float x, float y, float w, float h, bool sliced = false) =>
+        Img(parent, new ImageSpec { Name = sprite, Sprite = GameSprites.Get(sprite), At = new(x, y), Size = new(w, h), Sliced = sliced });
+
+    /// <summary>A picture whose top-left corner sits at At below the parent's top-left corner (y down), taking no clicks.</summary>
+    public static Image Img(SceneObject parent, ImageSpec spec) =>
+        ScreenKit.Image(parent, spec with { At = new Vector2(spec.At.X, -spec.At.Y), Pin = ScreenKit.TopLeft });
 
     /// <summary>
     /// A popup's body under its root: the shade over the screen, the framed panel of that size centred, and the title

@@ -22,14 +22,18 @@ public static class PopupArt
     /// <summary>Every sprite name the popups' templates asked for in this run.</summary>
     public static IReadOnlyCollection<string> Requested => s_Requested.Value ??= new HashSet<string>();
 
-    public static Image Img(SceneObject parent, string name, string sprite, float x, float y, float w, float h, bool sliced = false)
+    public static Image Img(SceneObject parent, string name, string sprite, float x, float y, float w, float h, bool sliced = false) =>
+        Img(parent, new ImageSpec { Name = name, Sprite = sprite, At = new(x, y), Size = new(w, h), Sliced = sliced });
+
+    /// <summary>
+    /// A picture in the popups' look: simple, taking no clicks. Its name is noted as asked for and looked up; one
+    /// given without a sprite draws the fallback until its screen fills it.
+    /// </summary>
+    public static Image Img(SceneObject parent, ImageSpec spec)
     {
-        (s_Requested.Value ??= new HashSet<string>()).Add(sprite);
-        var image = Place(parent, name, x, y, w, h).AddComponent<Image>();
-        image.Sprite = GameSprites.Get(sprite);
-        image.RaycastTarget = false;
-        if (sliced) image.Type = ImageType.Sliced;
-        return image;
+        if (spec.Sprite.Value != null) return ScreenKit.Image(parent, spec);
+        (s_Requested.Value ??= new HashSet<string>()).Add(spec.Sprite.Name);
+        return ScreenKit.Image(parent, spec with { Sprite = GameSprites.Get(spec.Sprite.Name) });
     }
 
     public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color,

@@ -15,24 +15,14 @@ namespace Corvanel.Game.Machines
         public static readonly Color Cream = Color.FromBytes(255, 244, 214);
 
         /// <summary>An interface object centred at (x, y) from its parent's centre, y up.</summary>
-        public static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h)
-        {
-            var o = SceneObject.CreateUI(name, parent);
-            o.RectTransform.AnchoredPosition = new Vector2(x, y);
-            o.RectTransform.SizeDelta = new Vector2(w, h);
-            return o;
-        }
+        public static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h) =>
+            ScreenKit.Place(parent, name, new Vector2(x, y), new Vector2(w, h));
 
         /// <summary>A picture that takes no clicks, stretched over its box.</summary>
-        public static Image Picture(SceneObject parent, string name, string sprite, Vector2 position, Vector2 size, bool sliced = false)
-        {
-            var image = Box(parent, name, position.X, position.Y, size.X, size.Y).AddComponent<Image>();
+        public static Image Picture(SceneObject parent, string name, string sprite, Vector2 position, Vector2 size, bool sliced = false) =>
             // No name: the caller fills the picture later, so there is nothing to look up.
-            if (!string.IsNullOrEmpty(sprite)) image.Sprite = Sprites.Get(sprite);
-            image.RaycastTarget = false;
-            if (sliced) image.Type = ImageType.Sliced;
-            return image;
-        }
+            ScreenKit.Image(parent, new ImageSpec { Name = name, Sprite = string.IsNullOrEmpty(sprite) ? null : sprite, At = position, Size = size,
+                Sliced = sliced });
 
         public static Image Picture(SceneObject parent, string name, string sprite, float x, float y, float w, float h, bool sliced = false) =>
             Picture(parent, name, sprite, new Vector2(x, y), new Vector2(w, h), sliced);

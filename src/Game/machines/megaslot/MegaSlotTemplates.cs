@@ -4,6 +4,7 @@ using System.Numerics;
 using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
 using Corvanel.Engine;
+using Corvanel.Game.Utils.Kit;
 using Corvanel.Game.Slot;
 using Corvanel.Game.Art;
 using Corvanel.Game.Definitions;
@@ -57,12 +58,8 @@ namespace Assets.Main.src.game.SlotEngine
         private static readonly Color s_Gold = Color.FromBytes(255, 214, 90);
         private static readonly Color s_Cream = Color.FromBytes(255, 243, 214);
 
-        private static Image Img(SceneObject parent, string name, string sprite, float x, float y, float w, float h, bool sliced = false)
-        {
-            var image = StartupArt.Sprite(parent, name, Sprites.Get(sprite), x, y, w, h, Color.White);
-            if (sliced) image.Type = ImageType.Sliced;
-            return image;
-        }
+        private static Image Img(SceneObject parent, string name, string sprite, float x, float y, float w, float h, bool sliced = false) =>
+            ScreenKit.Image(parent, new ImageSpec { Name = name, Sprite = Sprites.Get(sprite), At = new(x, y), Size = new(w, h), Sliced = sliced });
 
         private static TextHelper Number(SceneObject parent, string name, float x, float y, float w, float h, float size, Color color)
         {

@@ -249,9 +249,10 @@ namespace Corvanel.Game.Events
             var (root, view, panel) = PopupArt.Popup<T>(title, 620f, 440f, close: false);
             PopupArt.Label(panel, new LabelSpec { Name = "Message", Text = "EVENT COMPLETED!",
                 At = new(0f, 120f), Size = new(560f, 50f), FontSize = 30f, Color = PopupArt.Gold });
-            PopupArt.Img(panel, "GemPlaque", EventSprites.GemPlaque, 0f, 10f, 360f, 110f, sliced: true);
+            PopupArt.Img(panel, new ImageSpec { Name = "GemPlaque", Sprite = EventSprites.GemPlaque,
+                At = new(0f, 10f), Size = new(360f, 110f), Sliced = true });
             view.m_RewardValue = PopupArt.Number(panel, "RewardValue", 30f, 10f, 260f, 80f, 44f, PopupArt.Cream);
-            PopupArt.Img(panel, "Gem", EventSprites.Gem, -120f, 10f, 70f, 70f);
+            PopupArt.Img(panel, new ImageSpec { Name = "Gem", Sprite = EventSprites.Gem, At = new(-120f, 10f), Size = new(70f, 70f) });
             view.m_ClaimButton = PopupArt.Button(panel, "ClaimButton", "COLLECT", 0f, -140f, 260f, 70f);
             return root;
         }
@@ -261,9 +262,10 @@ namespace Corvanel.Game.Events
             var (root, view, panel) = PopupArt.Popup<T>(title, 620f, 480f);
             PopupArt.Label(panel, new LabelSpec { Name = "Message", Text = "Complete the event to win",
                 At = new(0f, 150f), Size = new(560f, 40f), FontSize = 24f, Color = PopupArt.Cream });
-            PopupArt.Img(panel, "GemPlaque", EventSprites.GemPlaque, 0f, 70f, 360f, 100f, sliced: true);
+            PopupArt.Img(panel, new ImageSpec { Name = "GemPlaque", Sprite = EventSprites.GemPlaque,
+                At = new(0f, 70f), Size = new(360f, 100f), Sliced = true });
             view.m_RewardValue = PopupArt.Number(panel, "RewardValue", 30f, 70f, 260f, 72f, 40f, PopupArt.Cream);
-            PopupArt.Img(panel, "Gem", EventSprites.Gem, -120f, 70f, 64f, 64f);
+            PopupArt.Img(panel, new ImageSpec { Name = "Gem", Sprite = EventSprites.Gem, At = new(-120f, 70f), Size = new(64f, 64f) });
             var spins = PopupArt.Place(panel, "FreeSpinsHolder", 0f, -40f, 560f, 80f);
             PopupArt.Label(spins, new LabelSpec { Name = "Caption", Text = "FREE SPINS",
                 At = new(-150f, 0f), Size = new(220f, 40f), FontSize = 24f, Color = PopupArt.Gold });
@@ -277,7 +279,8 @@ namespace Corvanel.Game.Events
             {
                 art.NotReady = PopupArt.Label(panel, new LabelSpec { Name = "NotReadyText",
                     At = new(0f, -80f), Size = new(560f, 70f), FontSize = 22f, Color = PopupArt.Orange });
-                var overlay = PopupArt.Img(panel, "LoadingOverlay", EventSprites.Greyed, 0f, 0f, 620f, 480f, sliced: true).SceneObject;
+                var overlay = PopupArt.Img(panel, new ImageSpec { Name = "LoadingOverlay", Sprite = EventSprites.Greyed,
+                    Size = new(620f, 480f), Sliced = true }).SceneObject;
                 PopupArt.Label(overlay, new LabelSpec { Name = "Loading", Text = "LOADING...",
                     At = new(0f, 0f), Size = new(400f, 60f), FontSize = 30f, Color = PopupArt.Cream });
                 overlay.SetActive(false);

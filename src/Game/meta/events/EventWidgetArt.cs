@@ -140,9 +140,8 @@ namespace Corvanel.Game.GameEvents
             rt.Pivot = new Vector2(0f, 1f);
             rt.SizeDelta = new Vector2(PROMO_SIZE, PROMO_SIZE);
             // The frame fills the widget; the rest is placed from its centre.
-            var frame = StartupArt.Sprite(root, "Frame", Sprites.Get(EventSprites.Promo(theme)), 0f, 0f, PROMO_SIZE, PROMO_SIZE, Color.White);
-            frame.Type = ImageType.Sliced;
-            frame.RaycastTarget = true;
+            var frame = StartupArt.Sprite(root, new ImageSpec { Name = "Frame", Sprite = Sprites.Get(EventSprites.Promo(theme)),
+                Size = new(PROMO_SIZE, PROMO_SIZE), Sliced = true, Raycast = true });
             var widget = root.AddComponent<EventPromoWidget>();
             widget.m_Button = frame.SceneObject.AddComponent<Button>();
             var f = frame.SceneObject;
@@ -151,14 +150,14 @@ namespace Corvanel.Game.GameEvents
             widget.m_Title.BestFit = true;
             widget.m_Title.MinSize = 10f;
             widget.m_Title.Font = GameFonts.Display;
-            if (gems) StartupArt.Sprite(f, "Gem", Sprites.Get(EventSprites.Gem), -44f, 4f, 40f, 40f, Color.White);
+            if (gems) StartupArt.Sprite(f, new ImageSpec { Name = "Gem", Sprite = EventSprites.Gem, At = new(-44f, 4f), Size = new(40f, 40f) });
             widget.m_Value = StartupArt.Label(f, new LabelSpec { Name = "Value",
                 At = new(gems ? 18f : 0f, 4f), Size = new(gems ? 100f : 140f, 40f), FontSize = 26f, Color = StartupArt.Gold });
             widget.m_Value.BestFit = true;
             widget.m_Value.MinSize = 12f;
             widget.m_Value.Font = GameFonts.Numbers;
-            var strip = StartupArt.Sprite(f, "TimerStrip", Sprites.Get(EventSprites.TimerStrip), 0f, -50f, 140f, 34f, Color.White);
-            strip.Type = ImageType.Sliced;
+            var strip = StartupArt.Sprite(f, new ImageSpec { Name = "TimerStrip", Sprite = EventSprites.TimerStrip,
+                At = new(0f, -50f), Size = new(140f, 34f), Sliced = true });
             widget.m_TimerText = StartupArt.Label(strip.SceneObject, new LabelSpec { Name = "Timer",
                 At = new(0f, 0f), Size = new(130f, 30f), FontSize = 18f, Color = StartupArt.Cream, Font = GameFonts.Numbers });
             return root;
@@ -183,19 +182,15 @@ namespace Corvanel.Game.GameEvents
             var tile = root.AddComponent<SlotGameEventWidget>();
             tile.UseNativeIconSize = true;
             LobbyArt.Img(root, "ui/panel/gold", 0f, 0f, w, h, sliced: true);
-            var theme = LobbyArt.Place(root, "Theme", 6f, 6f, w - 12f, h - 12f).AddComponent<Image>();
-            theme.Sprite = Sprites.Get(EventSprites.PromoOffer);
-            theme.Type = ImageType.Sliced;
-            theme.RaycastTarget = false;
-            tile.m_ThemeFrame = theme;
+            tile.m_ThemeFrame = LobbyArt.Img(root, new ImageSpec { Name = "Theme", Sprite = EventSprites.PromoOffer,
+                At = new(6f, 6f), Size = new(w - 12f, h - 12f), Sliced = true });
             LobbyArt.Img(root, "ui/panel/dark", artX - 2f, artY - 2f, artW + 4f, artH + 4f, sliced: true);
-            var icon = LobbyArt.Place(root, "Icon", artX, artY, artW, artH).AddComponent<Image>();
+            var icon = LobbyArt.Img(root, new ImageSpec { Name = "Icon", At = new(artX, artY), Size = new(artW, artH) });
             icon.PreserveAspect = true;
-            icon.RaycastTarget = false;
             tile._Icon = icon;
             var shineMask = LobbyArt.Place(icon.SceneObject, "ShineMask", 0f, 0f, artW, artH);
             shineMask.AddComponent<RectMask>();
-            var shineImage = StartupArt.Sprite(shineMask, "Shine", Sprites.Get(EventSprites.Shine), 0f, 0f, 40f, artH, Color.White);
+            var shineImage = StartupArt.Sprite(shineMask, new ImageSpec { Name = "Shine", Sprite = EventSprites.Shine, Size = new(40f, artH) });
             var shine = icon.SceneObject.AddComponent<LiquidShine>();
             shine.Shine = shineImage;
             shine.Width = artW;
@@ -226,9 +221,7 @@ namespace Corvanel.Game.GameEvents
             tile._NeedLevelText = LobbyArt.Label(need.SceneObject, new LabelSpec { Name = "Level",
                 At = new(88f * k, 0f), Size = new(40f * k, lockH), FontSize = 17f * k, Color = LobbyArt.Gold, Font = GameFonts.Display });
             // The whole tile takes the press: a clear hit area over the art, under the overlays.
-            var hit = LobbyArt.Place(root, "PlayButton", 0f, 0f, w, h).AddComponent<Image>();
-            hit.Color = new Color(1f, 1f, 1f, 0f);
-            hit.RaycastTarget = true;
+            var hit = LobbyArt.Img(root, new ImageSpec { Name = "PlayButton", Size = new(w, h), Color = new Color(1f, 1f, 1f, 0f), Raycast = true });
             tile.PlayButton = hit.SceneObject.AddComponent<Button>();
             var overlay = LobbyArt.Img(root, EventSprites.Greyed, 0f, 0f, w, h, sliced: true);
             LobbyArt.Label(overlay.SceneObject, new LabelSpec { Name = "Caption", Text = "COMING SOON",

@@ -52,17 +52,18 @@ namespace Corvanel.Game.Screen.SpecialOffers
             {
                 var (caption, tag, coin) = s_Options[i];
                 float x = (i - 1) * 278f;
-                var card = PopupArt.Img(panel, "Option" + (i + 1), Column, x, -14f, 256f, 304f, sliced: true);
-                card.RaycastTarget = true;
+                var card = PopupArt.Img(panel, new ImageSpec { Name = "Option" + (i + 1), Sprite = Column,
+                    At = new(x, -14f), Size = new(256f, 304f), Sliced = true, Raycast = true });
                 buys[i] = card.SceneObject.AddComponent<Button>();
                 if (i == 1) card.SceneObject.Transform.LocalScale = new System.Numerics.Vector3(1.05f, 1.05f, 1f);
                 cards[i] = card.SceneObject;
-                var glow = PopupArt.Img(card.SceneObject, "Glow", PopupSprites.Burst, 0f, 62f, 180f, 180f);
-                glow.Color = PopupArt.Gold.WithAlpha(0.16f + 0.1f * i);
+                var glow = PopupArt.Img(card.SceneObject, new ImageSpec { Name = "Glow", Sprite = PopupSprites.Burst,
+                    At = new(0f, 62f), Size = new(180f, 180f), Color = PopupArt.Gold.WithAlpha(0.16f + 0.1f * i) });
                 PopupArt.Label(card.SceneObject, new LabelSpec { Name = "Caption", Text = caption,
                     At = new(0f, 122f), Size = new(220f, 32f), FontSize = 24f, Color = PopupArt.Cream });
                 for (int c = 0; c <= i; c++)
-                    PopupArt.Img(card.SceneObject, "Coin" + c, GameSprites.Currency(CurrencyType.Coin), (c - i / 2f) * 24f, 64f + c * 5f, coin * 0.85f, coin * 0.85f);
+                    PopupArt.Img(card.SceneObject, new ImageSpec { Name = "Coin" + c, Sprite = GameSprites.Currency(CurrencyType.Coin),
+                        At = new((c - i / 2f) * 24f, 64f + c * 5f), Size = new(coin * 0.85f, coin * 0.85f) });
                 var amount = PopupArt.Label(card.SceneObject, new LabelSpec { Name = "Coins",
                     At = new(0f, 8f), Size = new(232f, 44f), FontSize = 32f, Color = PopupArt.Gold });
                 amount.BestFit = true;
@@ -81,7 +82,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
                 prices[i] = buys2[i].SceneObject.Part<Text>("Label");
                 if (tag != null)
                 {
-                    var band = PopupArt.Img(card.SceneObject, "Tag", Tag, 0f, 152f, 200f, 40f, sliced: true).SceneObject;
+                    var band = PopupArt.Img(card.SceneObject, new ImageSpec { Name = "Tag", Sprite = Tag,
+                        At = new(0f, 152f), Size = new(200f, 40f), Sliced = true }).SceneObject;
                     PopupArt.Label(band, new LabelSpec { Name = "Text", Text = tag,
                         At = new(0f, 2f), Size = new(170f, 30f), FontSize = 17f, Color = Color.White });
                 }
@@ -106,7 +108,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public static SceneObject Weekend()
         {
             var (root, view, panel, _) = ChooseThree<SpecialOfferChoose3WeekendSpecial>("WEEKEND SPECIAL");
-            var clock = PopupArt.Img(panel, "Timer", GameSprites.Panels[0], -320f, -C3H / 2f + 10f, 210f, 44f, sliced: true).SceneObject;
+            var clock = PopupArt.Img(panel, new ImageSpec { Name = "Timer", Sprite = GameSprites.Panels[0],
+                At = new(-320f, -C3H / 2f + 10f), Size = new(210f, 44f), Sliced = true }).SceneObject;
             PopupArt.Label(clock, new LabelSpec { Name = "Caption", Text = "ENDS IN",
                 At = new(-62f, 0f), Size = new(80f, 30f), FontSize = 15f, Color = PopupArt.Cream });
             var timer = PopupArt.Label(clock, new LabelSpec { Name = "TimerTextValue",
@@ -139,7 +142,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         /// <summary>The free-spins line: the count, "FREE SPINS" and the bet they play at.</summary>
         public static (Text Spins, Text Bet) Spins(SceneObject parent, float x, float y, float w, float h)
         {
-            var plate = PopupArt.Img(parent, "FreeSpins", SpinsPlate, x, y, w, h, sliced: true).SceneObject;
+            var plate = PopupArt.Img(parent, new ImageSpec { Name = "FreeSpins", Sprite = SpinsPlate,
+                At = new(x, y), Size = new(w, h), Sliced = true }).SceneObject;
             float size = h * 0.62f;
             var spins = PopupArt.Label(plate, new LabelSpec { Name = "FreeSpinsText",
                 At = new(-w * 0.33f, 1f), Size = new(w * 0.2f, h - 4f), FontSize = size, Color = PopupArt.Gold, Align = TextAnchor.MiddleRight });
@@ -155,7 +159,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         private static void Ribbon(SceneObject panel, string title, float h, float w)
         {
-            var ribbon = PopupArt.Img(panel, "Ribbon", GameSprites.PopupRibbon, 0f, h / 2f - 6f, w, 72f, sliced: true);
+            var ribbon = PopupArt.Img(panel, new ImageSpec { Name = "Ribbon", Sprite = GameSprites.PopupRibbon,
+                At = new(0f, h / 2f - 6f), Size = new(w, 72f), Sliced = true });
             var caption = PopupArt.Label(ribbon.SceneObject, new LabelSpec { Name = "Title", Text = title,
                 At = new(0f, 6f), Size = new(w - 30f, 52f), FontSize = 28f, Color = Color.White });
             caption.BestFit = true;
@@ -168,7 +173,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         {
             var (root, view, panel) = OfferTemplates.Offer<T>(title, coins: coins, timer: false, sale: false);
             (view.FreeSpinsText, view.FreeSpinsBetText) = Spins(panel, 0f, -34f, 420f, 52f);
-            view.MachineImage = PopupArt.Img(panel, "Machine", GameSprites.Panels[3], 236f, -120f, 120f, 84f);
+            view.MachineImage = PopupArt.Img(panel, new ImageSpec { Name = "Machine", Sprite = GameSprites.Panels[3],
+                At = new(236f, -120f), Size = new(120f, 84f) });
             return (root, view, panel);
         }
 
@@ -194,7 +200,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public static SceneObject Devil()
         {
             var (root, view, panel) = EventOffer<DevilEventSpecialOffer>(EventThemes.Devil.OfferTitle, coins: false);
-            var plate = PopupArt.Img(panel, "Range", RangePlate, 30f, 62f, 500f, 104f, sliced: true).SceneObject;
+            var plate = PopupArt.Img(panel, new ImageSpec { Name = "Range", Sprite = RangePlate,
+                At = new(30f, 62f), Size = new(500f, 104f), Sliced = true }).SceneObject;
             PopupArt.Label(plate, new LabelSpec { Name = "FromCaption", Text = "FROM",
                 At = new(-122f, 24f), Size = new(140f, 22f), FontSize = 15f, Color = PopupArt.Cream });
             view._CoinInfoMinText = PopupArt.Label(plate, new LabelSpec { Name = "_CoinInfoMinText",
@@ -210,7 +217,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
             view._CoinInfoMaxText.MinSize = 14f;
             view._CoinInfoMaxText.MaxSize = 38f;
             view._CoinInfoMaxText.RichText = true;
-            PopupArt.Img(panel, "Devil", PopupSprites.Devil, -250f, 78f, 110f, 110f);
+            PopupArt.Img(panel, new ImageSpec { Name = "Devil", Sprite = PopupSprites.Devil, At = new(-250f, 78f), Size = new(110f, 110f) });
             return root;
         }
 
@@ -225,15 +232,18 @@ namespace Corvanel.Game.Screen.SpecialOffers
             Ribbon(panel, "ANGEL'S MYSTERY BOX", AH, 420f);
             view.Panel = panel;
             view.CloseButton = PopupArt.Close(panel, AW, AH);
-            var rays = PopupArt.Img(panel, "Particle1", PopupSprites.Burst, 0f, 80f, 360f, 360f);
-            rays.Color = PopupArt.Gold.WithAlpha(0.7f);
+            var rays = PopupArt.Img(panel, new ImageSpec { Name = "Particle1", Sprite = PopupSprites.Burst,
+                At = new(0f, 80f), Size = new(360f, 360f), Color = PopupArt.Gold.WithAlpha(0.7f) });
             view.Particle1 = rays.SceneObject;
-            var halo = PopupArt.Img(panel, "Particle2", GameSprites.Glow, 0f, 80f, 300f, 300f);
-            halo.Color = Color.White.WithAlpha(0.55f);
+            var halo = PopupArt.Img(panel, new ImageSpec { Name = "Particle2", Sprite = GameSprites.Glow,
+                At = new(0f, 80f), Size = new(300f, 300f), Color = Color.White.WithAlpha(0.55f) });
             view.Particle2 = halo.SceneObject;
-            view.Box = PopupArt.Img(panel, "Box", PopupSprites.MysticBox, 0f, 80f, 190f, 190f).SceneObject;
-            var plate = PopupArt.Img(panel, "CoinPlate", OfferTemplates.Plate, 0f, -38f, 440f, 78f, sliced: true).SceneObject;
-            PopupArt.Img(plate, "Coin", GameSprites.Currency(CurrencyType.Coin), -176f, 0f, 54f, 54f);
+            view.Box = PopupArt.Img(panel, new ImageSpec { Name = "Box", Sprite = PopupSprites.MysticBox,
+                At = new(0f, 80f), Size = new(190f, 190f) }).SceneObject;
+            var plate = PopupArt.Img(panel, new ImageSpec { Name = "CoinPlate", Sprite = OfferTemplates.Plate,
+                At = new(0f, -38f), Size = new(440f, 78f), Sliced = true }).SceneObject;
+            PopupArt.Img(plate, new ImageSpec { Name = "Coin", Sprite = GameSprites.Currency(CurrencyType.Coin),
+                At = new(-176f, 0f), Size = new(54f, 54f) });
             view._CoinInfoText = PopupArt.Number(plate, "_CoinInfoText", 24f, 2f, 350f, 60f, 40f, PopupArt.Gold);
             view.Mystery = PopupArt.Label(plate, new LabelSpec { Name = "Mystery", Text = "? ? ? ? ? ?",
                 At = new(24f, 2f), Size = new(350f, 60f), FontSize = 40f, Color = PopupArt.Gold }).SceneObject;
@@ -261,7 +271,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         {
             var (root, view, panel) = ShopTemplates.HeldPopup<SpecialOfferFreeSpins>(OfferTemplates.Frame, FW, FH);
             Ribbon(panel, "FREE SPINS", FH, 360f);
-            var plate = PopupArt.Img(panel, "SpinsPlate", SpinsPlate, 0f, 138f, 420f, 58f, sliced: true).SceneObject;
+            var plate = PopupArt.Img(panel, new ImageSpec { Name = "SpinsPlate", Sprite = SpinsPlate,
+                At = new(0f, 138f), Size = new(420f, 58f), Sliced = true }).SceneObject;
             view.SpinsValue = PopupArt.Label(plate, new LabelSpec { Name = "SpinsValue",
                 At = new(-120f, 1f), Size = new(100f, 52f), FontSize = 38f, Color = PopupArt.Gold, Align = TextAnchor.MiddleRight });
             PopupArt.Label(plate, new LabelSpec { Name = "Caption", Text = "FREE SPINS FOR YOU!",
@@ -271,10 +282,11 @@ namespace Corvanel.Game.Screen.SpecialOffers
             for (int i = 0; i < 6; i++)
             {
                 float x = (i % 3 - 1) * 226f, y = i < 3 ? 8f : -136f;
-                var card = PopupArt.Img(panel, "Machine" + (i + 1), Column, x, y, 200f, 136f, sliced: true);
-                card.RaycastTarget = true;
+                var card = PopupArt.Img(panel, new ImageSpec { Name = "Machine" + (i + 1), Sprite = Column,
+                    At = new(x, y), Size = new(200f, 136f), Sliced = true, Raycast = true });
                 var button = card.SceneObject.AddComponent<Button>();
-                var picture = PopupArt.Img(card.SceneObject, "Image", GameSprites.Panels[3], 0f, 12f, 172f, 92f);
+                var picture = PopupArt.Img(card.SceneObject, new ImageSpec { Name = "Image", Sprite = GameSprites.Panels[3],
+                    At = new(0f, 12f), Size = new(172f, 92f) });
                 var caption = PopupArt.Label(card.SceneObject, new LabelSpec { Name = "Caption",
                     At = new(0f, -48f), Size = new(180f, 26f), FontSize = 16f, Color = PopupArt.Cream });
                 caption.BestFit = true;

@@ -24,7 +24,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
             where T : SpecialOfferBase<T>, new()
         {
             var (root, view, panel) = ShopTemplates.HeldPopup<T>(Frame, W, H);
-            var ribbon = PopupArt.Img(panel, "Ribbon", GameSprites.PopupRibbon, 0f, H / 2f - 6f, 400f, 72f, sliced: true);
+            var ribbon = PopupArt.Img(panel, new ImageSpec { Name = "Ribbon", Sprite = GameSprites.PopupRibbon,
+                At = new(0f, H / 2f - 6f), Size = new(400f, 72f), Sliced = true });
             var caption = PopupArt.Label(ribbon.SceneObject, new LabelSpec { Name = "Title", Text = title,
                 At = new(0f, 6f), Size = new(370f, 52f), FontSize = 28f, Color = Color.White });
             caption.BestFit = true;
@@ -34,8 +35,10 @@ namespace Corvanel.Game.Screen.SpecialOffers
             view.CloseButton = PopupArt.Close(panel, W, H);
             if (coins)
             {
-                var plate = PopupArt.Img(panel, "CoinPlate", Plate, 0f, 60f, 460f, 90f, sliced: true).SceneObject;
-                PopupArt.Img(plate, "Coin", GameSprites.Currency(CurrencyType.Coin), -180f, 0f, 60f, 60f);
+                var plate = PopupArt.Img(panel, new ImageSpec { Name = "CoinPlate", Sprite = Plate,
+                    At = new(0f, 60f), Size = new(460f, 90f), Sliced = true }).SceneObject;
+                PopupArt.Img(plate, new ImageSpec { Name = "Coin", Sprite = GameSprites.Currency(CurrencyType.Coin),
+                    At = new(-180f, 0f), Size = new(60f, 60f) });
                 view._CoinInfoText = PopupArt.Label(plate, new LabelSpec { Name = "_CoinInfoText",
                     At = new(26f, 2f), Size = new(360f, 64f), FontSize = 46f, Color = PopupArt.Gold });
                 view._CoinInfoText.RichText = true;
@@ -55,7 +58,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
             view._PriceText = view.BuyButton.SceneObject.Part<Text>("Label");
             if (timer)
             {
-                var clock = PopupArt.Img(panel, "Timer", GameSprites.Panels[0], 220f, -120f, 140f, 44f, sliced: true).SceneObject;
+                var clock = PopupArt.Img(panel, new ImageSpec { Name = "Timer", Sprite = GameSprites.Panels[0],
+                    At = new(220f, -120f), Size = new(140f, 44f), Sliced = true }).SceneObject;
                 view._TimerText = PopupArt.Label(clock, new LabelSpec { Name = "_TimerText",
                     At = new(0f, 0f), Size = new(130f, 36f), FontSize = 22f, Color = Color.White });
             }
@@ -76,7 +80,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public static SceneObject Big()
         {
             var (root, view, panel) = Offer<SpecialOfferBigView>("MEGA OFFER");
-            var badge = PopupArt.Img(panel, "Badge", Badge, 250f, 110f, 120f, 120f).SceneObject;
+            var badge = PopupArt.Img(panel, new ImageSpec { Name = "Badge", Sprite = Badge,
+                At = new(250f, 110f), Size = new(120f, 120f) }).SceneObject;
             view._OffInfoText = PopupArt.Label(badge, new LabelSpec { Name = "_OffInfoText",
                 At = new(0f, 0f), Size = new(90f, 40f), FontSize = 30f, Color = Color.White });
             return root;
@@ -86,7 +91,7 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public static SceneObject JokerFriend()
         {
             var (root, view, panel) = Offer<SpecialOfferJokerFriendView>("JOKER FRIEND", coins: false, timer: false, sale: false);
-            PopupArt.Img(panel, "Joker", "popups/joker", -200f, 50f, 150f, 150f);
+            PopupArt.Img(panel, new ImageSpec { Name = "Joker", Sprite = "popups/joker", At = new(-200f, 50f), Size = new(150f, 150f) });
             view._MultiplierInfoText = PopupArt.Label(panel, new LabelSpec { Name = "_MultiplierInfoText",
                 At = new(40f, 90f), Size = new(300f, 80f), FontSize = 60f, Color = PopupArt.Gold });
             view._MultiplierInfoText.RichText = true;

@@ -62,13 +62,12 @@ public class PiggyRowTesterView : ScreenView
             ("ALL BROKEN", () => Row.OverrideAllState(PiggyVisualState.Angle)),
             ("FULL", () => Row.SetAllPiggyFullState(true)),
         };
+        var buttons = new Row(0f, 0f, 146f);
         for (int i = 0; i < actions.Length; i++)
         {
             var (caption, action) = actions[i];
-            var o = LobbyArt.Place(Buttons, caption, i * 146f, 0f, 138f, 40f);
-            var image = o.AddComponent<Image>();
-            image.Sprite = GameSprites.Get("ui/bar/fill_purple");
-            image.Type = ImageType.Sliced;
+            var o = LobbyArt.Img(Buttons, new ImageSpec { Name = caption, Sprite = "ui/bar/fill_purple", At = buttons.At(i), Size = new(138f, 40f),
+                Sliced = true, Raycast = true }).SceneObject;
             o.AddComponent<Button>().OnClick.AddListener(() => action());
             LobbyArt.Label(o, new LabelSpec { Name = "Label", Text = caption,
                 At = new(0f, 0f), Size = new(138f, 40f), FontSize = 16f, Color = Color.White, Font = GameFonts.Display });
@@ -86,8 +85,8 @@ public class PiggyRowTesterView : ScreenView
     public static SceneObject Build()
     {
         var (root, view) = StartupArt.View<PiggyRowTesterView>(nameof(PiggyRowTesterView));
-        var shade = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
-        shade.Color = new Color(0.05f, 0.02f, 0.12f, 0.85f);
+        StartupArt.Sprite(root, new ImageSpec { Name = "Shade", Size = new(2000f, 1200f),
+            Color = new Color(0.05f, 0.02f, 0.12f, 0.85f), Raycast = true });
         var row = PiggyScreenLayout.Scroller(root, 0f, -10f);
         view.Row = row;
 

@@ -59,17 +59,17 @@ public static class PiggyScreenTemplates
         var (root, view) = StartupArt.View<PiggyMainScreenView>(nameof(PiggyMainScreenView));
         // Nothing on the screen takes a touch while the row scrolls or a break plays.
         view.UseInputBlocker = true;
-        var back = PopupArt.Place(root, "Backdrop", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
-        back.Sprite = GameSprites.Get(GameSprites.LobbyBackground);
-        var shade = PopupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
-        shade.Color = new Color(0.05f, 0.02f, 0.12f, 0.7f);
+        StartupArt.Sprite(root, new ImageSpec { Name = "Backdrop", Sprite = GameSprites.LobbyBackground, Size = new(2000f, 1200f), Raycast = true });
+        StartupArt.Sprite(root, new ImageSpec { Name = "Shade", Size = new(2000f, 1200f),
+            Color = new Color(0.05f, 0.02f, 0.12f, 0.7f), Raycast = true });
         // The title on the kit's ribbon, as the other full screens wear it; the row sits a little lower to make room.
-        var ribbon = PopupArt.Img(root, "Ribbon", GameSprites.PopupRibbon, 0f, 238f, 340f, 58f, sliced: true);
+        var ribbon = PopupArt.Img(root, new ImageSpec { Name = "Ribbon", Sprite = GameSprites.PopupRibbon,
+            At = new(0f, 238f), Size = new(340f, 58f), Sliced = true });
         StartupArt.Shadowed(ribbon.SceneObject, "Title", "PIGGY BANK", 0f, 5f, 290f, 44f, 30f, Color.White);
         view.m_PiggyScrollerLoader = PiggyScreenLayout.Scroller(root, 0f, -24f);
 
-        var buy = PopupArt.Img(root, "BuyButton", GameSprites.PiggyBreakButton, 0f, 0f, 190f, 62f, sliced: true);
-        buy.RaycastTarget = true;
+        var buy = PopupArt.Img(root, new ImageSpec { Name = "BuyButton", Sprite = GameSprites.PiggyBreakButton,
+            Size = new(190f, 62f), Sliced = true, Raycast = true });
         view.m_BuyButton = buy.SceneObject.AddComponent<Button>();
         var caption = PopupArt.Label(buy.SceneObject, new LabelSpec { Name = "Label", Text = "BREAK",
             At = new(0f, 10f), Size = new(170f, 30f), FontSize = 24f, Color = Color.White });
@@ -81,8 +81,8 @@ public static class PiggyScreenTemplates
         view.m_BuyButtonPriceText = Helper(PopupArt.Label(buy.SceneObject, new LabelSpec { Name = "Price",
             At = new(0f, -14f), Size = new(170f, 22f), FontSize = 17f, Color = PopupArt.Cream }));
 
-        var info = PopupArt.Img(root, "InfoButton", GameSprites.PiggyInfoPanel, 420f, 236f, 56f, 56f, sliced: true);
-        info.RaycastTarget = true;
+        var info = PopupArt.Img(root, new ImageSpec { Name = "InfoButton", Sprite = GameSprites.PiggyInfoPanel,
+            At = new(420f, 236f), Size = new(56f, 56f), Sliced = true, Raycast = true });
         view.m_InfoButton = info.SceneObject.AddComponent<Button>();
         PopupArt.Label(info.SceneObject, new LabelSpec { Name = "Label", Text = "i",
             At = new(0f, 2f), Size = new(40f, 40f), FontSize = 30f, Color = Color.White });
@@ -91,8 +91,8 @@ public static class PiggyScreenTemplates
         view.m_YourPiggy = yours;
         yours.SceneObject.SetActive(false);
 
-        var close = PopupArt.Img(root, "CloseButton", GameSprites.CloseNormal, -440f, 236f, 58f, 60f);
-        close.RaycastTarget = true;
+        var close = PopupArt.Img(root, new ImageSpec { Name = "CloseButton", Sprite = GameSprites.CloseNormal,
+            At = new(-440f, 236f), Size = new(58f, 60f), Raycast = true });
         view.CloseButton = close.SceneObject.AddComponent<Button>();
         return root;
     }
@@ -116,8 +116,8 @@ public static class PiggyScreenTemplates
     public static SceneObject BuildCrashPopup()
     {
         var (root, view) = StartupArt.View<PigyCrashView>(nameof(PigyCrashView));
-        var shade = PopupArt.Place(root, "Shade", 0f, 0f, 2400f, 1400f).AddComponent<Image>();
-        shade.Color = new Color(0.02f, 0f, 0.06f, 0.6f);
+        StartupArt.Sprite(root, new ImageSpec { Name = "Shade", Size = new(2400f, 1400f),
+            Color = new Color(0.02f, 0f, 0.06f, 0.6f), Raycast = true });
         var place = PopupArt.Place(root, "Piggy", 0f, 0f, 250f, 194f);
         place.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
         view.m_Visuals.m_ParentTransform = place.Transform;
@@ -129,9 +129,10 @@ public static class PiggyScreenTemplates
     {
         const float w = 620f, h = 380f;
         var (root, view) = StartupArt.View<PiggyInfoScreenView>(nameof(PiggyInfoScreenView));
-        var shade = PopupArt.Place(root, "Shade", 0f, 0f, 2400f, 1400f).AddComponent<Image>();
-        shade.Color = new Color(0.02f, 0f, 0.06f, 0.55f);
-        var panel = PopupArt.Img(root, "Panel", GameSprites.PiggyInfoPanel, 0f, 0f, w, h, sliced: true).SceneObject;
+        StartupArt.Sprite(root, new ImageSpec { Name = "Shade", Size = new(2400f, 1400f),
+            Color = new Color(0.02f, 0f, 0.06f, 0.55f), Raycast = true });
+        var panel = PopupArt.Img(root, new ImageSpec { Name = "Panel", Sprite = GameSprites.PiggyInfoPanel,
+            Size = new(w, h), Sliced = true }).SceneObject;
         view.m_Panel = panel;
         PopupArt.Label(panel, new LabelSpec { Name = "Title", Text = "HOW THE PIGGY BANK WORKS",
             At = new(0f, 140f), Size = new(w - 60f, 44f), FontSize = 28f, Color = PopupArt.Gold });
@@ -152,9 +153,10 @@ public static class PiggyScreenTemplates
     public static SceneObject BuildEmptyPopup()
     {
         var (root, view, panel) = Offer<PigyEmptyPopupView>("PIGGY BANK");
-        var gauge = PopupArt.Img(panel, "Gauge", GameSprites.PiggyTachometer, 170f, 40f, 160f, 96f).SceneObject;
+        var gauge = PopupArt.Img(panel, new ImageSpec { Name = "Gauge", Sprite = GameSprites.PiggyTachometer,
+            At = new(170f, 40f), Size = new(160f, 96f) }).SceneObject;
         var needle = PopupArt.Place(gauge, "Tachometer", 0f, -38f, 4f, 4f);
-        PopupArt.Img(needle, "Needle", GameSprites.PiggyNeedle, 0f, 30f, 16f, 64f);
+        PopupArt.Img(needle, new ImageSpec { Name = "Needle", Sprite = GameSprites.PiggyNeedle, At = new(0f, 30f), Size = new(16f, 64f) });
         view.Tachometer = needle;
         PopupArt.Label(panel, new LabelSpec { Name = "GaugeText", Text = "FILLING UP",
             At = new(170f, -22f), Size = new(200f, 26f), FontSize = 18f, Color = Pink });
@@ -183,21 +185,25 @@ public static class PiggyScreenTemplates
         stairs.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         view.m_StairsParent = stairs.Transform;
 
-        PopupArt.Img(panel, "CoinsPlate", GameSprites.PiggyCoinsPanel, 170f, -70f, 260f, 48f, sliced: true);
-        PopupArt.Img(panel, "CoinIcon", GameSprites.Currency(CurrencyType.Coin), 62f, -70f, 40f, 40f);
+        PopupArt.Img(panel, new ImageSpec { Name = "CoinsPlate", Sprite = GameSprites.PiggyCoinsPanel,
+            At = new(170f, -70f), Size = new(260f, 48f), Sliced = true });
+        PopupArt.Img(panel, new ImageSpec { Name = "CoinIcon", Sprite = GameSprites.Currency(CurrencyType.Coin),
+            At = new(62f, -70f), Size = new(40f, 40f) });
         view._CoinInfoText = PopupArt.Label(panel, new LabelSpec { Name = "Coins",
             At = new(186f, -69f), Size = new(210f, 40f), FontSize = 26f, Color = Color.FromBytes(90, 40, 0), Font = GameFonts.Numbers });
-        PopupArt.Img(panel, "VipIcon", GameSprites.Currency(CurrencyType.VipPoints), 110f, -120f, 34f, 34f);
+        PopupArt.Img(panel, new ImageSpec { Name = "VipIcon", Sprite = GameSprites.Currency(CurrencyType.VipPoints),
+            At = new(110f, -120f), Size = new(34f, 34f) });
         view.VipPointsText = PopupArt.Label(panel, new LabelSpec { Name = "VipPoints",
             At = new(190f, -120f), Size = new(140f, 34f), FontSize = 22f, Color = PopupArt.Gold });
 
-        var buy = PopupArt.Img(panel, "BuyButton", GameSprites.PiggyBreakButton, 0f, -172f, 330f, 62f, sliced: true);
-        buy.RaycastTarget = true;
+        var buy = PopupArt.Img(panel, new ImageSpec { Name = "BuyButton", Sprite = GameSprites.PiggyBreakButton,
+            At = new(0f, -172f), Size = new(330f, 62f), Sliced = true, Raycast = true });
         view.BuyButton = buy.SceneObject.AddComponent<Button>();
         view._PriceText = PopupArt.Label(buy.SceneObject, new LabelSpec { Name = "Price",
             At = new(0f, 2f), Size = new(300f, 40f), FontSize = 24f, Color = Color.White });
 
-        view.m_EventBadge = PopupArt.Img(panel, "EventBadge", GameSprites.NotificationBadge, -250f, 150f, 40f, 40f).SceneObject;
+        view.m_EventBadge = PopupArt.Img(panel, new ImageSpec { Name = "EventBadge", Sprite = GameSprites.NotificationBadge,
+            At = new(-250f, 150f), Size = new(40f, 40f) }).SceneObject;
         view.m_FasterFillEvent = EventMark(panel, "FasterFillEvent", GameSprites.PiggyFasterFill, "FASTER FILL!");
         view.m_DoubleCollectEvent = EventMark(panel, "DoubleCollectEvent", GameSprites.PiggyDoubleCollect, "DOUBLE COLLECT!");
         return (root, view, panel);
@@ -206,7 +212,7 @@ public static class PiggyScreenTemplates
     private static SceneObject EventMark(SceneObject panel, string name, string sprite, string caption)
     {
         var mark = PopupArt.Place(panel, name, -150f, 150f, 220f, 56f);
-        PopupArt.Img(mark, "Icon", sprite, -80f, 0f, 52f, 52f);
+        PopupArt.Img(mark, new ImageSpec { Name = "Icon", Sprite = sprite, At = new(-80f, 0f), Size = new(52f, 52f) });
         PopupArt.Label(mark, new LabelSpec { Name = "Label", Text = caption, At = new(26f, 0f), Size = new(170f, 36f), FontSize = 20f, Color = PopupArt.Gold });
         mark.SetActive(false);
         return mark;

@@ -39,11 +39,8 @@ public static class PiggyTemplates
         var root = Centred(name, null, 0f, 0f, w, h);
         // The full shake turns the whole picture, so a collecting picture sits under the shake's player.
         var shaken = collecting ? Centred("CollectFull", root, 0f, 0f, w, h) : root;
-        var picture = Centred("Picture", shaken, 0f, 0f, w, h);
-        var image = picture.AddComponent<Image>();
-        image.Sprite = GameSprites.Get(sprite);
-        image.RaycastTarget = false;
-        if (tint.HasValue) image.Color = tint.Value;
+        StartupArt.Sprite(shaken, new ImageSpec { Name = "Picture", Sprite = GameSprites.Get(sprite), Size = new(w, h),
+            Color = tint ?? Color.White });
         var visual = root.AddComponent<PiggyVisual>();
         string path = collecting ? "CollectFull/Picture" : "Picture";
         visual.m_Animation = Player(root, Clip("Jiggle", 0.45f, path, AnimatedProperty.LocalScaleY, (0f, 1f), (0.12f, 0.9f), (0.26f, 1.06f), (0.45f, 1f)));
@@ -51,12 +48,9 @@ public static class PiggyTemplates
         var animator = root.AddComponent<PiggyCollectingAnimator>();
         animator.m_PiggyCollectingFull = Player(shaken, Clip("FullShake", 0.6f, "", AnimatedProperty.RotationZ, (0f, 0f), (0.1f, -7f), (0.25f, 6f), (0.4f, -4f), (0.6f, 0f)));
         var drop = Centred("Collect", root, 0f, 0f, w, h);
-        var coin = Centred("Coin", drop, 0f, h * 0.55f, w * 0.22f, w * 0.22f);
-        var coinImage = coin.AddComponent<Image>();
-        coinImage.Sprite = GameSprites.Get(GameSprites.Currency(CurrencyType.Coin));
-        coinImage.RaycastTarget = false;
         // Seen only while it drops.
-        coinImage.Color = new Color(1f, 1f, 1f, 0f);
+        StartupArt.Sprite(drop, new ImageSpec { Name = "Coin", Sprite = GameSprites.Get(GameSprites.Currency(CurrencyType.Coin)),
+            At = new(0f, h * 0.55f), Size = new(w * 0.22f, w * 0.22f), Color = new Color(1f, 1f, 1f, 0f) });
         var fall = Clip("CoinDrop", 0.5f, "Coin", AnimatedProperty.AnchoredPositionY, (0f, h * 0.7f), (0.4f, h * 0.22f), (0.5f, h * 0.22f));
         fall.SetCurve("Coin", AnimatedProperty.ColorA, AnimationCurve.Linear((0f, 0f), (0.08f, 1f), (0.38f, 1f), (0.5f, 0f)));
         animator.m_PiggyCollecting = Player(drop, fall);
@@ -105,9 +99,7 @@ public static class PiggyTemplates
     private static SceneObject Locked(string look)
     {
         var root = Picture("Locked", GameSprites.PiggyNormal, PICTURE_W, PICTURE_H, collecting: false, tint: new Color(0.08f, 0.04f, 0.16f, 0.92f));
-        var padlock = Centred("Padlock", root, 0f, 4f, 58f, 66f).AddComponent<Image>();
-        padlock.Sprite = GameSprites.Get(GameSprites.PiggyLock);
-        padlock.RaycastTarget = false;
+        StartupArt.Sprite(root, new ImageSpec { Name = "Padlock", Sprite = GameSprites.PiggyLock, At = new(0f, 4f), Size = new(58f, 66f) });
         return root;
     }
 
@@ -119,9 +111,8 @@ public static class PiggyTemplates
     {
         var root = Picture(mark == GameSprites.PiggyDoubleCollect ? "DoubleCollectEventVisual" : "FasterFillEventVisual",
             GameSprites.PiggyNormal, PICTURE_W, PICTURE_H, collecting: true);
-        var badge = Centred("Event", root, PICTURE_W * 0.32f, PICTURE_H * 0.3f, 72f, 72f).AddComponent<Image>();
-        badge.Sprite = GameSprites.Get(mark);
-        badge.RaycastTarget = false;
+        StartupArt.Sprite(root, new ImageSpec { Name = "Event", Sprite = GameSprites.Get(mark), At = new(PICTURE_W * 0.32f, PICTURE_H * 0.3f),
+            Size = new(72f, 72f) });
         return root;
     }
 
@@ -131,44 +122,31 @@ public static class PiggyTemplates
     {
         var root = Centred("IslandVisual", null, 0f, 0f, 256f, 300f);
         var island = root.AddComponent<PiggyIsland>();
-        var glow = Centred("YourPiggy", root, 0f, 10f, 300f, 226f);
-        glow.AddComponent<Image>().Sprite = GameSprites.Get(GameSprites.PiggyIslandGlow);
-        island.m_YourPiggyBackground = glow;
-        var rock = Centred("Rock", root, 0f, -82f, 256f, 136f).AddComponent<Image>();
-        rock.Sprite = GameSprites.Get(GameSprites.PiggyIsland(look));
-        rock.RaycastTarget = false;
+        island.m_YourPiggyBackground = StartupArt.Sprite(root, new ImageSpec { Name = "YourPiggy", Sprite = GameSprites.PiggyIslandGlow,
+            At = new(0f, 10f), Size = new(300f, 226f), Raycast = true }).SceneObject;
+        var rock = StartupArt.Sprite(root, new ImageSpec { Name = "Rock", Sprite = GameSprites.PiggyIsland(look), At = new(0f, -82f),
+            Size = new(256f, 136f) });
         island.m_ImagesToChangeMaterial = [rock];
+        var star = new ImageSpec { Name = "Star", Sprite = GameSprites.LevelStar };
         var sparkle = Centred("Sparkles", root, 0f, 0f, 256f, 300f);
         foreach (var (x, y, s) in new[] { (-96f, -40f, 16f), (100f, -52f, 12f), (-70f, 70f, 10f) })
-        {
-            var star = Centred("Star", sparkle, x, y, s, s).AddComponent<Image>();
-            star.Sprite = GameSprites.Get(GameSprites.LevelStar);
-            star.RaycastTarget = false;
-        }
+            StartupArt.Sprite(sparkle, star with { At = new(x, y), Size = new(s, s) });
         island.m_DisableWhenDead = sparkle;
         var glints = Centred("Glints", root, 0f, 0f, 256f, 300f);
         foreach (var (x, y) in new[] { (-60f, -104f), (64f, -96f) })
-        {
-            var glint = Centred("Glint", glints, x, y, 10f, 10f).AddComponent<Image>();
-            glint.Sprite = GameSprites.Get(GameSprites.LevelStar);
-            glint.RaycastTarget = false;
-        }
+            StartupArt.Sprite(glints, star with { Name = "Glint", At = new(x, y), Size = new(10f, 10f) });
         island.m_ObjectToDisableWhenLocked = [glints];
         var piggy = Centred("Piggy", root, 0f, 30f, PICTURE_W, PICTURE_H);
         island.m_PiggyParent = piggy.Transform;
         island.m_InfoBonusParent = Centred("InfoBonus", root, 0f, 150f, 10f, 10f).Transform;
-        var full = Centred("Full", root, 0f, -52f, 90f, 28f);
-        var plate = full.AddComponent<Image>();
-        plate.Sprite = GameSprites.Get(GameSprites.PiggyCoinsPanel);
-        plate.Type = ImageType.Sliced;
+        var full = StartupArt.Box(root, new ImageSpec { Name = "Full", Sprite = GameSprites.PiggyCoinsPanel, At = new(0f, -52f),
+            Size = new(90f, 28f) });
         LobbyArt.Label(full, new LabelSpec { Name = "Label", Text = "FULL",
             At = new(0f, 0f), Size = new(90f, 28f), FontSize = 16f, Color = Color.FromBytes(90, 40, 0), Font = GameFonts.Display });
         full.SetActive(false);
         island.m_FullPiggy = full;
-        var chain = Centred("LockedMark", root, 0f, -80f, 120f, 26f);
-        var chainPlate = chain.AddComponent<Image>();
-        chainPlate.Sprite = GameSprites.Get(GameSprites.PiggyBonusPanel);
-        chainPlate.Type = ImageType.Sliced;
+        var chain = StartupArt.Box(root, new ImageSpec { Name = "LockedMark", Sprite = GameSprites.PiggyBonusPanel, At = new(0f, -80f),
+            Size = new(120f, 26f) });
         LobbyArt.Label(chain, new LabelSpec { Name = "Label", Text = "LOCKED",
             At = new(0f, 0f), Size = new(120f, 26f), FontSize = 15f, Color = Color.White, Font = GameFonts.Display });
         chain.SetActive(false);
@@ -178,10 +156,7 @@ public static class PiggyTemplates
 
     private static SceneObject BonusPanel(string look)
     {
-        var root = Centred("PiggyBonusInfoPanel", null, 0f, 0f, 250f, 118f);
-        var plate = root.AddComponent<Image>();
-        plate.Sprite = GameSprites.Get(GameSprites.PiggyBonusPanel);
-        plate.Type = ImageType.Sliced;
+        var root = StartupArt.Box(null, new ImageSpec { Name = "PiggyBonusInfoPanel", Sprite = GameSprites.PiggyBonusPanel, Size = new(250f, 118f) });
         var info = root.AddComponent<PiggyInfo>();
         info.m_LevelName = LobbyArt.Label(root, new LabelSpec { Name = "Name",
             At = new(10f, 4f), Size = new(230f, 28f), FontSize = 19f, Color = Tint(look), Font = GameFonts.Display });
@@ -203,9 +178,7 @@ public static class PiggyTemplates
     {
         var gui = o.AddComponent<CurrencyGUI>();
         var size = o.RequireRectTransform().SizeDelta;
-        var icon = LobbyArt.Place(o, "Icon", 0f, 0f, size.Y, size.Y).AddComponent<Image>();
-        icon.RaycastTarget = false;
-        gui.m_CurrencyIcon = icon;
+        gui.m_CurrencyIcon = LobbyArt.Img(o, new ImageSpec { Name = "Icon", Size = new(size.Y, size.Y) });
         gui.m_CurrencyFormatPrefix = prefix;
         gui.m_Text = LobbyArt.Label(o, new LabelSpec
             {
@@ -233,10 +206,7 @@ public static class PiggyTemplates
 
     private static SceneObject CoinsPanel(string look)
     {
-        var root = Centred("CoinsPanel", null, 0f, 0f, 200f, 40f);
-        var plate = root.AddComponent<Image>();
-        plate.Sprite = GameSprites.Get(GameSprites.PiggyCoinsPanel);
-        plate.Type = ImageType.Sliced;
+        var root = StartupArt.Box(null, new ImageSpec { Name = "CoinsPanel", Sprite = GameSprites.PiggyCoinsPanel, Size = new(200f, 40f) });
         var panel = root.AddComponent<PiggyCoinsPanel>();
         var text = LobbyArt.Label(root, new LabelSpec { Name = "Coins",
             At = new(0f, 1f), Size = new(200f, 38f), FontSize = 22f, Color = Color.FromBytes(90, 40, 0), Font = GameFonts.Numbers });
@@ -261,14 +231,8 @@ public static class PiggyTemplates
     }
 
     /// <summary>An interface object centred on its parent's centre, offset by (x, y) upwards.</summary>
-    public static SceneObject Centred(string name, SceneObject? parent, float x, float y, float w, float h)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        var rt = o.RequireRectTransform();
-        rt.AnchoredPosition = new Vector2(x, y);
-        rt.SizeDelta = new Vector2(w, h);
-        return o;
-    }
+    public static SceneObject Centred(string name, SceneObject? parent, float x, float y, float w, float h) =>
+        ScreenKit.Place(parent, name, new Vector2(x, y), new Vector2(w, h));
 
     // ---- the looks' templates, one builder each, as the settings name them ----
 

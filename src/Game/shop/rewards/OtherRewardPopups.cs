@@ -236,7 +236,8 @@ public class WheelBoosterActivatePopupView : ScreenView
         var (root, view, panel) = PopupArt.Popup<WheelBoosterActivatePopupView>("WHEEL BOOSTER", 540f, 340f, close: false);
         view.Panel = panel;
         panel.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        PopupArt.Img(panel, "Burst", PopupSprites.Burst, 0f, 40f, 300f, 300f).Color = PopupArt.Gold.WithAlpha(0.5f);
+        PopupArt.Img(panel, new ImageSpec { Name = "Burst", Sprite = PopupSprites.Burst,
+            At = new(0f, 40f), Size = new(300f, 300f), Color = PopupArt.Gold.WithAlpha(0.5f) });
         PopupArt.Label(panel, new LabelSpec { Name = "Message", Text = "Your daily wheel booster is on!\nSpin the wheel for bigger prizes.",
             At = new(0f, 30f), Size = new(480f, 100f), FontSize = 24f, Color = PopupArt.Cream });
         view.ClaimReward = PopupArt.Button(panel, "ClaimReward", "SPIN NOW", 0f, -110f, 240f, 64f);

@@ -69,11 +69,14 @@ public abstract class HeldCoinRewardView : BonusRewardView
         var (root, view, panel) = PopupArt.Popup<T>(title, 600f, 420f, close: false);
         view.Panel = panel;
         panel.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        PopupArt.Img(panel, "Burst", PopupSprites.Burst, 0f, 60f, 380f, 380f).Color = PopupArt.Gold.WithAlpha(0.55f);
-        PopupArt.Img(panel, "Coin", GameSprites.Currency(CurrencyType.Coin), 0f, 100f, 110f, 110f);
+        PopupArt.Img(panel, new ImageSpec { Name = "Burst", Sprite = PopupSprites.Burst,
+            At = new(0f, 60f), Size = new(380f, 380f), Color = PopupArt.Gold.WithAlpha(0.55f) });
+        PopupArt.Img(panel, new ImageSpec { Name = "Coin", Sprite = GameSprites.Currency(CurrencyType.Coin),
+            At = new(0f, 100f), Size = new(110f, 110f) });
         // Behind the amount's plate: the coins rise from under it.
         view.ParticleFountain = CoinTemplates.CoinFountain(panel, 0f, 5f);
-        var plate = PopupArt.Img(panel, "Plate", PopupSprites.AmountPlate, 0f, 5f, 440f, 80f, sliced: true).SceneObject;
+        var plate = PopupArt.Img(panel, new ImageSpec { Name = "Plate", Sprite = PopupSprites.AmountPlate,
+            At = new(0f, 5f), Size = new(440f, 80f), Sliced = true }).SceneObject;
         view.m_MainRewardValue = PopupArt.Number(plate, "m_MainRewardValue", 0f, 0f, 420f, 66f, 46f, PopupArt.Gold);
         AddCurrencyRows(view, panel, -80f);
         view.m_CollectButton = PopupArt.Button(panel, "m_CollectButton", "COLLECT", 0f, -160f, 240f, 64f);
@@ -129,11 +132,9 @@ public class PurchaseRewardPopupView : HeldCoinRewardView
             At = new(0f, 160f), Size = new(540f, 70f), FontSize = 24f, Color = PopupArt.Cream });
         view.RibbonTitle = panel.Find("Ribbon/Title")?.GetComponent<Text>();
         view.PurchaseRibbon = ribbon;
-        var white = PopupArt.Place(root, "WhiteFadeInObject", 0f, 0f, 2400f, 1400f);
-        var flash = white.AddComponent<Image>();
-        flash.Color = Color.White.WithAlpha(0.85f);
         // A flash only: the popup's buttons under it keep taking touches.
-        flash.RaycastTarget = false;
+        var white = StartupArt.Sprite(root, new ImageSpec { Name = "WhiteFadeInObject", Size = new(2400f, 1400f),
+            Color = Color.White.WithAlpha(0.85f) }).SceneObject;
         white.AddComponent<WhiteFadeIn>();
         white.SetActive(false);
         view.WhiteFadeInObject = white;
@@ -221,9 +222,12 @@ public abstract class CountUpRewardPopup : ScreenView
     {
         var (root, view, panel) = PopupArt.Popup<T>(title, 560f, 380f, close: false);
         view.Panel = panel;
-        PopupArt.Img(panel, "Burst", PopupSprites.Burst, 0f, 50f, 340f, 340f).Color = PopupArt.Gold.WithAlpha(0.5f);
-        PopupArt.Img(panel, "Icon", GameSprites.Currency(CurrencyType.Coin), 0f, 80f, 100f, 100f);
-        var plate = PopupArt.Img(panel, "Plate", PopupSprites.AmountPlate, 0f, -10f, 420f, 76f, sliced: true).SceneObject;
+        PopupArt.Img(panel, new ImageSpec { Name = "Burst", Sprite = PopupSprites.Burst,
+            At = new(0f, 50f), Size = new(340f, 340f), Color = PopupArt.Gold.WithAlpha(0.5f) });
+        PopupArt.Img(panel, new ImageSpec { Name = "Icon", Sprite = GameSprites.Currency(CurrencyType.Coin),
+            At = new(0f, 80f), Size = new(100f, 100f) });
+        var plate = PopupArt.Img(panel, new ImageSpec { Name = "Plate", Sprite = PopupSprites.AmountPlate,
+            At = new(0f, -10f), Size = new(420f, 76f), Sliced = true }).SceneObject;
         view.RewardCreditsText = PopupArt.Number(plate, "RewardCreditsText", 0f, 0f, 400f, 64f, 44f, PopupArt.Gold);
         view.ClaimButton = PopupArt.Button(panel, "ClaimButton", claim, 0f, -130f, 240f, 64f);
         return (root, view, panel);

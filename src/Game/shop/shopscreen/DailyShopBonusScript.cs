@@ -217,8 +217,8 @@ public static class DailyShopBonusPanel
         root.RequireRectTransform().SizeDelta = new Vector2(Width, Height);
         // The script wakes with its parts in place.
         root.SetActive(false);
-        PopupArt.Img(root, "Back", "ui/panel/dark", 0f, 0f, Width, Height, sliced: true);
-        var coin = PopupArt.Img(root, "Coin", "ui/currency/coin", -220f, 0f, 84f, 84f);
+        PopupArt.Img(root, new ImageSpec { Name = "Back", Sprite = "ui/panel/dark", Size = new(Width, Height), Sliced = true });
+        var coin = PopupArt.Img(root, new ImageSpec { Name = "Coin", Sprite = "ui/currency/coin", At = new(-220f, 0f), Size = new(84f, 84f) });
         PopupArt.Label(root, new LabelSpec { Name = "Title", Text = "FREE COINS",
             At = new(-40f, 42f), Size = new(300f, 40f), FontSize = 28f, Color = PopupArt.Gold });
 

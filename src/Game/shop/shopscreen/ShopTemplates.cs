@@ -54,7 +54,8 @@ public static class ShopTemplates
     public static SceneObject BuildShop()
     {
         var (root, view, panel) = HeldPopup<ShopPopupView>(Frame, W, H);
-        var ribbon = PopupArt.Img(panel, "Ribbon", GameSprites.PopupRibbon, -60f, H / 2f - 6f, 260f, 70f, sliced: true);
+        var ribbon = PopupArt.Img(panel, new ImageSpec { Name = "Ribbon", Sprite = GameSprites.PopupRibbon,
+            At = new(-60f, H / 2f - 6f), Size = new(260f, 70f), Sliced = true });
         PopupArt.Label(ribbon.SceneObject, new LabelSpec { Name = "Title", Text = "SHOP",
             At = new(0f, 6f), Size = new(220f, 50f), FontSize = 30f, Color = Color.White });
         view.Panel = panel;
@@ -75,18 +76,21 @@ public static class ShopTemplates
         view.BoosterShopPanels = new[] { BoosterPanel(view.BoosterShopPanel) };
 
         var upgrade = PopupArt.Place(panel, "EnableOnShopUpgrade", 0f, -14f, 936f, 320f);
-        PopupArt.Img(upgrade, "Glow", UpgradeGlow, 0f, 0f, 936f, 320f, sliced: true);
-        var toast = PopupArt.Img(upgrade, "Banner", GameSprites.Panels[2], 0f, -178f, 300f, 40f, sliced: true);
+        PopupArt.Img(upgrade, new ImageSpec { Name = "Glow", Sprite = UpgradeGlow, Size = new(936f, 320f), Sliced = true });
+        var toast = PopupArt.Img(upgrade, new ImageSpec { Name = "Banner", Sprite = GameSprites.Panels[2],
+            At = new(0f, -178f), Size = new(300f, 40f), Sliced = true });
         PopupArt.Label(toast.SceneObject, new LabelSpec { Name = "Text", Text = "SHOP UPGRADED!",
             At = new(0f, 0f), Size = new(280f, 34f), FontSize = 24f, Color = PopupArt.Gold });
         view.EnableOnShopUpgrade = upgrade;
         view.EnableOnShopUpgradeDuration = 3f;
 
         float bottom = -H / 2f + 32f;
-        var level = PopupArt.Img(panel, "Level", GameSprites.LevelStar, -410f, bottom, 54f, 54f);
+        var level = PopupArt.Img(panel, new ImageSpec { Name = "Level", Sprite = GameSprites.LevelStar,
+            At = new(-410f, bottom), Size = new(54f, 54f) });
         view.LevelText = PopupArt.Label(level.SceneObject, new LabelSpec { Name = "LevelText", Text = "1",
             At = new(0f, 0f), Size = new(44f, 30f), FontSize = 20f, Color = Color.White });
-        view.VipBadge = PopupArt.Img(panel, "VipBadge", GameSprites.LevelStar, -350f, bottom, 50f, 50f);
+        view.VipBadge = PopupArt.Img(panel, new ImageSpec { Name = "VipBadge", Sprite = GameSprites.LevelStar,
+            At = new(-350f, bottom), Size = new(50f, 50f) });
         view.VipButton = PopupArt.Button(panel, "VipButton", "VIP", -265f, bottom, 100f, 44f, "purple");
         view.WeeklyTournamentButton = PopupArt.Button(panel, "WeeklyTournamentButton", "LEAGUE", -150f, bottom, 116f, 44f, "blue");
         view.RemoveAdsInfo = PopupArt.Label(panel, new LabelSpec { Name = "RemoveAdsInfo", Text = "ANY PURCHASE REMOVES ADS!",
@@ -101,21 +105,20 @@ public static class ShopTemplates
     public static (SceneObject Root, T View, SceneObject Panel) HeldPopup<T>(string frameSprite, float w, float h) where T : ScreenView, new()
     {
         var (root, view) = StartupArt.View<T>(typeof(T).Name);
-        var shade = PopupArt.Place(root, "Shade", 0f, 0f, 2400f, 1400f).AddComponent<Image>();
-        shade.Color = new Color(0.02f, 0f, 0.06f, 0.6f);
+        StartupArt.Sprite(root, new ImageSpec { Name = "Shade", Size = new(2400f, 1400f),
+            Color = new Color(0.02f, 0f, 0.06f, 0.6f), Raycast = true });
         var holder = PopupArt.Place(root, "Holder", 0f, 16f, w, h);
-        var frame = PopupArt.Img(holder, "Panel", frameSprite, 0f, 0f, w, h, sliced: true);
-        frame.RaycastTarget = true;
+        var frame = PopupArt.Img(holder, new ImageSpec { Name = "Panel", Sprite = frameSprite, Size = new(w, h), Sliced = true, Raycast = true });
         PopupFit.Add(root, frame.SceneObject);
         return (root, view, frame.SceneObject);
     }
 
     private static (Button, SceneObject) Tab(SceneObject panel, string name, string caption, float x)
     {
-        var off = PopupArt.Img(panel, name, TabOff, x, 178f, 150f, 50f, sliced: true);
-        off.RaycastTarget = true;
+        var off = PopupArt.Img(panel, new ImageSpec { Name = name, Sprite = TabOff, At = new(x, 178f),
+            Size = new(150f, 50f), Sliced = true, Raycast = true });
         var button = off.SceneObject.AddComponent<Button>();
-        var on = PopupArt.Img(off.SceneObject, "Active", TabOn, 0f, 0f, 150f, 50f, sliced: true).SceneObject;
+        var on = PopupArt.Img(off.SceneObject, new ImageSpec { Name = "Active", Sprite = TabOn, Size = new(150f, 50f), Sliced = true }).SceneObject;
         PopupArt.Label(off.SceneObject, new LabelSpec { Name = "Label", Text = caption,
             At = new(0f, 2f), Size = new(136f, 40f), FontSize = 22f, Color = Color.White });
         on.SetActive(false);
@@ -138,7 +141,8 @@ public static class ShopTemplates
 
     private static void TitleRow(SceneObject panel, bool extras)
     {
-        var title = PopupArt.Img(panel, "TitleRow", TitlePlate, 0f, TITLE_Y, 865f, 26f, sliced: true).SceneObject;
+        var title = PopupArt.Img(panel, new ImageSpec { Name = "TitleRow", Sprite = TitlePlate,
+            At = new(0f, TITLE_Y), Size = new(865f, 26f), Sliced = true }).SceneObject;
         PopupArt.Label(title, new LabelSpec { Name = "Coins", Text = "COINS",
             At = new(-330f, 0f), Size = new(160f, 24f), FontSize = 16f, Color = PopupArt.Cream });
         var script = title.AddComponent<ShopPopupTableTitleScrip>();
@@ -157,7 +161,8 @@ public static class ShopTemplates
 
     private static SceneObject Bar(SceneObject title, string name, string caption, float x)
     {
-        var bar = PopupArt.Img(title, name, BonusPlate, x, 0f, caption.Length * 13f + 26f, 24f, sliced: true).SceneObject;
+        var bar = PopupArt.Img(title, new ImageSpec { Name = name, Sprite = BonusPlate,
+            At = new(x, 0f), Size = new(caption.Length * 13f + 26f, 24f), Sliced = true }).SceneObject;
         PopupArt.Label(bar, new LabelSpec { Name = "Label", Text = caption,
             At = new(0f, 0f), Size = new(caption.Length * 13f + 10f, 22f), FontSize = 15f, Color = Color.White });
         return bar;
@@ -165,13 +170,16 @@ public static class ShopTemplates
 
     private static ShopItemScript CoinRow(SceneObject panel, string productId, int index, float y, bool bestDeal, bool mostPopular, bool extras)
     {
-        var row = PopupArt.Img(panel, productId, RowPlate, 0f, y, ShopRowItemAnimation.EndSize.X, ShopRowItemAnimation.EndSize.Y, sliced: true).SceneObject;
+        var row = PopupArt.Img(panel, new ImageSpec { Name = productId, Sprite = RowPlate,
+            At = new(0f, y), Size = new(ShopRowItemAnimation.EndSize.X, ShopRowItemAnimation.EndSize.Y), Sliced = true }).SceneObject;
         var item = row.AddComponent<ShopItemScript>();
         item.GameProductId = productId;
-        PopupArt.Img(row, "Coin", GameSprites.Currency(CurrencyType.Coin), -438f, 0f, 34f, 34f);
+        PopupArt.Img(row, new ImageSpec { Name = "Coin", Sprite = GameSprites.Currency(CurrencyType.Coin),
+            At = new(-438f, 0f), Size = new(34f, 34f) });
         item.CoinsText = PopupArt.Label(row, new LabelSpec { Name = "CoinsText",
             At = new(-368f, 0f), Size = new(110f, 30f), FontSize = 17f, Color = PopupArt.Cream });
-        var bonus = PopupArt.Img(row, "BonusPlate", BonusPlate, -276f, 0f, 66f, 32f, sliced: true).SceneObject;
+        var bonus = PopupArt.Img(row, new ImageSpec { Name = "BonusPlate", Sprite = BonusPlate,
+            At = new(-276f, 0f), Size = new(66f, 32f), Sliced = true }).SceneObject;
         item.BonusText = PopupArt.Label(bonus, new LabelSpec { Name = "BonusText",
             At = new(0f, 1f), Size = new(60f, 28f), FontSize = 18f, Color = Color.White });
         item.TotalText = PopupArt.Number(row, "TotalText", -150f, 0f, 170f, 40f, 26f, PopupArt.Gold);
@@ -203,7 +211,8 @@ public static class ShopTemplates
     private static void Extras(SceneObject row, ShopItemScript item, float boostersX, float boostersW, float othersX, float othersW, float y = 0f,
         float h = 44f)
     {
-        var boosters = PopupArt.Img(row, "ExtraCurrencyBoosterContainer", GameSprites.Panels[3], boostersX, y, boostersW, h, sliced: true).SceneObject;
+        var boosters = PopupArt.Img(row, new ImageSpec { Name = "ExtraCurrencyBoosterContainer", Sprite = GameSprites.Panels[3],
+            At = new(boostersX, y), Size = new(boostersW, h), Sliced = true }).SceneObject;
         Lay(boosters);
         item.ExtraCurrencyBoosterContainer = boosters;
         item.ExtraCurrencyBoosterPrefab = TemplateParts.Made(ExtraCurrencyBoosterPath, boosters).Part<CurrencyGUI>();
@@ -226,8 +235,8 @@ public static class ShopTemplates
         // Inside its own row, never over the row above: in the extras' column where the row brings none, else as a
         // tab along the row's top edge, above the coins' letters.
         var ribbon = extras
-            ? PopupArt.Img(row, name, sprite, -368f, 18f, 104f, 17f).SceneObject
-            : PopupArt.Img(row, name, sprite, -5f, 0f, 140f, 40f).SceneObject;
+            ? PopupArt.Img(row, new ImageSpec { Name = name, Sprite = sprite, At = new(-368f, 18f), Size = new(104f, 17f) }).SceneObject
+            : PopupArt.Img(row, new ImageSpec { Name = name, Sprite = sprite, At = new(-5f, 0f), Size = new(140f, 40f) }).SceneObject;
         var look = new LabelSpec { Name = "Label", Text = caption, Color = Color.White };
         var label = PopupArt.Label(ribbon, extras
             ? look with { At = new(3f, 1f), Size = new(92f, 15f), FontSize = 11f }
@@ -286,18 +295,20 @@ public static class ShopTemplates
 
     private static ShopItemBoosterScript BoosterCard(SceneObject content, string productId, CurrencyType days, string picture, string title, float x)
     {
-        var card = PopupArt.Img(content, productId, GameSprites.Panels[2], x, 0f, CARD_W, CARD_H, sliced: true).SceneObject;
+        var card = PopupArt.Img(content, new ImageSpec { Name = productId, Sprite = GameSprites.Panels[2],
+            At = new(x, 0f), Size = new(CARD_W, CARD_H), Sliced = true }).SceneObject;
         var item = card.AddComponent<ShopItemBoosterScript>();
         item.GameProductId = productId;
         item.m_BoosterCurrencyType = days;
-        PopupArt.Img(card, "Picture", picture, -120f, 62f, 120f, 120f);
+        PopupArt.Img(card, new ImageSpec { Name = "Picture", Sprite = picture, At = new(-120f, 62f), Size = new(120f, 120f) });
         PopupArt.Label(card, new LabelSpec { Name = "Title", Text = title,
             At = new(70f, 112f), Size = new(240f, 34f), FontSize = 26f, Color = PopupArt.Gold });
 
         var summary = PopupArt.Place(card, "Summary", 70f, 50f, 240f, 110f);
         if (days == CurrencyType.DailyCoinDays)
         {
-            PopupArt.Img(summary, "Coin", GameSprites.Currency(CurrencyType.Coin), -90f, 28f, 32f, 32f);
+            PopupArt.Img(summary, new ImageSpec { Name = "Coin", Sprite = GameSprites.Currency(CurrencyType.Coin),
+                At = new(-90f, 28f), Size = new(32f, 32f) });
             item.m_DailyCoinsDaily = PopupArt.Label(summary, new LabelSpec { Name = "DailyCoinsDaily",
                 At = new(14f, 28f), Size = new(180f, 36f), FontSize = 28f, Color = Color.White });
             item.m_DailyCoinsTotalDays = PopupArt.Label(summary, new LabelSpec { Name = "DailyCoinsTotalDays",
@@ -348,7 +359,8 @@ public static class ShopTemplates
         var widget = SceneObject.CreateUI(name, null);
         widget.RequireRectTransform().SizeDelta = new Vector2(84f, 40f);
         var gui = widget.AddComponent<CurrencyGUI>();
-        gui.m_CurrencyIcon = PopupArt.Img(widget, "Icon", GameSprites.Currency(CurrencyType.Diamond), -27f, 0f, 28f, 28f);
+        gui.m_CurrencyIcon = PopupArt.Img(widget, new ImageSpec { Name = "Icon", Sprite = GameSprites.Currency(CurrencyType.Diamond),
+            At = new(-27f, 0f), Size = new(28f, 28f) });
         gui.m_Text = PopupArt.Label(widget, new LabelSpec { Name = "Amount",
             At = new(14f, 0f), Size = new(56f, 30f), FontSize = 15f, Color = tint ?? Color.White });
         gui.m_Text.BestFit = true;
@@ -372,7 +384,7 @@ public static class ShopTemplates
     private static SceneObject Variant(SceneObject panel, string name, string picture, string message)
     {
         var variant = PopupArt.Place(panel, name, 0f, 20f, 500f, 200f);
-        PopupArt.Img(variant, "Picture", picture, 0f, 40f, 110f, 110f);
+        PopupArt.Img(variant, new ImageSpec { Name = "Picture", Sprite = picture, At = new(0f, 40f), Size = new(110f, 110f) });
         PopupArt.Label(variant, new LabelSpec { Name = "Message", Text = message,
             At = new(0f, -56f), Size = new(480f, 70f), FontSize = 22f, Color = PopupArt.Cream, Wrap = true });
         variant.SetActive(false);

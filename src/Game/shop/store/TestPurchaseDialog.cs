@@ -121,8 +121,8 @@ public class TestPurchaseDialog : Behaviour
     {
         var root = new SceneObject(nameof(TestPurchaseDialog), rect: true);
         root.RequireRectTransform().Stretch();
-        var shade = PopupArt.Place(root, "Shade", 0f, 0f, 2400f, 1400f).AddComponent<Image>();
-        shade.Color = new Color(0.02f, 0f, 0.06f, 0.6f);
+        StartupArt.Sprite(root, new ImageSpec { Name = "Shade", Size = new(2400f, 1400f),
+            Color = new Color(0.02f, 0f, 0.06f, 0.6f), Raycast = true });
         var panel = PopupArt.Place(root, "Panel", 0f, 0f, 560f, 340f);
         PopupArt.Frame(panel, 560f, 340f, "TEST PURCHASE");
         var dialog = root.AddComponent<TestPurchaseDialog>();

@@ -1,5 +1,6 @@
 using Corvanel.Engine;
 using Corvanel.Game.Art;
+using Corvanel.Game.Utils.Kit;
 
 /// <summary>The sprites of the "quests" atlas (art/quests/): cards, pass cells, marks and the quest widget.</summary>
 public static class QuestArt
@@ -23,12 +24,8 @@ public static class QuestArt
     public const string KeyCounter = "quests/key_counter";
 
     /// <summary>A picture of the atlas placed by its centre from the centre of its parent; it takes no clicks.</summary>
-    public static Image Img(SceneObject parent, string name, string sprite, float x, float y, float w, float h, bool sliced = false)
-    {
-        var image = StartupArt.Sprite(parent, name, GameSprites.Get(sprite), x, y, w, h, Color.White);
-        if (sliced) image.Type = ImageType.Sliced;
-        return image;
-    }
+    public static Image Img(SceneObject parent, string name, string sprite, float x, float y, float w, float h, bool sliced = false) =>
+        StartupArt.Sprite(parent, new ImageSpec { Name = name, Sprite = GameSprites.Get(sprite), At = new(x, y), Size = new(w, h), Sliced = sliced });
 
     /// <summary>One scale bounce of an object, as the quest looks' gift and burst animations.</summary>
     public static void Bounce(SceneObject target)

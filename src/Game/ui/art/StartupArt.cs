@@ -137,25 +137,19 @@ public static class StartupArt
         ScreenKit.Place(parent, name, new Vector2(x, y), new Vector2(w, h));
 
     /// <summary>A rounded panel centred at (x, y) from the centre of its parent.</summary>
-    public static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, Color color)
-    {
-        var o = Place(parent, name, x, y, w, h);
-        var image = o.AddComponent<Image>();
-        image.Sprite = ToastArt.RoundedPanel;
-        image.Type = ImageType.Sliced;
-        image.Color = color;
-        return o;
-    }
+    public static SceneObject Box(SceneObject parent, string name, float x, float y, float w, float h, Color color) =>
+        Box(parent, new ImageSpec { Name = name, At = new Vector2(x, y), Size = new Vector2(w, h), Color = color });
 
-    public static Image Sprite(SceneObject parent, string name, Sprite sprite, float x, float y, float w, float h, Color color)
-    {
-        var o = Place(parent, name, x, y, w, h);
-        var image = o.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
+    /// <summary>A panel that takes clicks: the rounded one, sliced, unless another sprite is given.</summary>
+    public static SceneObject Box(SceneObject parent, ImageSpec spec) =>
+        ScreenKit.Image(parent, spec with { Sprite = spec.Sprite.IsNone ? ToastArt.RoundedPanel : spec.Sprite, Sliced = spec.Sliced ?? true,
+            Raycast = spec.Raycast ?? true }).SceneObject;
+
+    public static Image Sprite(SceneObject parent, string name, Sprite sprite, float x, float y, float w, float h, Color color) =>
+        Sprite(parent, new ImageSpec { Name = name, Sprite = sprite, At = new Vector2(x, y), Size = new Vector2(w, h), Color = color });
+
+    /// <summary>A picture in the plain look: simple, taking no clicks; a sprite given by name is looked up.</summary>
+    public static Image Sprite(SceneObject parent, ImageSpec spec) => ScreenKit.Image(parent, spec);
 
     public static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color) =>
         Label(parent, new LabelSpec { Name = name, Text = value, At = new Vector2(x, y), Size = new Vector2(w, h), FontSize = size, Color = color });

@@ -2,10 +2,12 @@ using System.Reflection;
 using System.Text;
 using Corvanel.Engine;
 using Assets.Main.src.game.engines.social;
+using Corvanel.Game.Bonuses.Daily;
 using Corvanel.Game.Bonuses.Hourly;
 using Corvanel.Game.GameEvents;
 using Corvanel.Game.Quests.Screens;
 using Corvanel.Game.Screen;
+using Corvanel.Game.Social;
 
 namespace Corvanel.Game.Tests.Ui.Kit;
 
@@ -88,6 +90,13 @@ public sealed class ScreenTreeTests : IDisposable
         ["QuestPassCell"] = h => QuestTemplates.Cell(h).SceneObject,
         ["TournamentBoard"] = h => TournamentArt.Leaderboard<SocialFeatureGame>(h, new System.Numerics.Vector2(300f, 4f), caption: false).SceneObject,
         ["TournamentBoardCaption"] = h => TournamentArt.Leaderboard<SocialFeatureGame>(h, new System.Numerics.Vector2(300f, 4f), caption: true).SceneObject,
+        // A day of the streak, made by the screen's prefab as the days are laid out.
+        ["DailyStreakCell"] = h =>
+        {
+            DailyBonusTemplate.Build().GetComponentInChildren<DailyBonusDays>()!.DailyBonusPrefab!(h, 1);
+            return h;
+        },
+        ["LeagueCoveredSlot"] = h => { LeagueArt.CoverSlot(SceneObject.CreateUI("Row", h)); return h; },
         ["EventWidgets"] = h =>
         {
             EventWidgetArt.Register();

@@ -61,11 +61,14 @@ public class CashBackClaimScreen : ScreenView
     public static SceneObject Build()
     {
         var (root, view, panel) = PopupArt.Popup<CashBackClaimScreen>("WEEKLY CASHBACK", 600f, 420f);
-        PopupArt.Img(panel, "Burst", PopupSprites.Burst, 0f, 60f, 360f, 360f).Color = PopupArt.Gold.WithAlpha(0.5f);
-        PopupArt.Img(panel, "Coin", GameSprites.Currency(CurrencyType.Coin), 0f, 100f, 100f, 100f);
+        PopupArt.Img(panel, new ImageSpec { Name = "Burst", Sprite = PopupSprites.Burst,
+            At = new(0f, 60f), Size = new(360f, 360f), Color = PopupArt.Gold.WithAlpha(0.5f) });
+        PopupArt.Img(panel, new ImageSpec { Name = "Coin", Sprite = GameSprites.Currency(CurrencyType.Coin),
+            At = new(0f, 100f), Size = new(100f, 100f) });
         PopupArt.Label(panel, new LabelSpec { Name = "Caption", Text = "Your cashback of last week",
             At = new(0f, 30f), Size = new(520f, 36f), FontSize = 24f, Color = PopupArt.Cream });
-        var plate = PopupArt.Img(panel, "Plate", PopupSprites.AmountPlate, 0f, -40f, 420f, 80f, sliced: true).SceneObject;
+        var plate = PopupArt.Img(panel, new ImageSpec { Name = "Plate", Sprite = PopupSprites.AmountPlate,
+            At = new(0f, -40f), Size = new(420f, 80f), Sliced = true }).SceneObject;
         view.m_CashTextHelper = PopupArt.Number(plate, "m_CashTextHelper", 0f, 0f, 400f, 66f, 44f, PopupArt.Gold);
         view.m_CashTextHelper.SetPrefix("$");
         view.m_ClaimButton = PopupArt.Button(panel, "m_ClaimButton", "CLAIM", 0f, -150f, 240f, 64f);
@@ -117,10 +120,12 @@ public class CashBackInfoScreen : ScreenView
             At = new(-140f, 40f), Size = new(240f, 30f), FontSize = 20f, Color = VipArt.Violet });
         PopupArt.Label(panel, new LabelSpec { Name = "CapCaption", Text = "YOUR LIMIT",
             At = new(140f, 40f), Size = new(240f, 30f), FontSize = 20f, Color = VipArt.Violet });
-        var credit = PopupArt.Img(panel, "CreditPlate", PopupSprites.AmountPlate, -140f, -10f, 250f, 64f, sliced: true).SceneObject;
+        // This week's credit and the limit on matching plates side by side.
+        var plate = new ImageSpec { Sprite = PopupSprites.AmountPlate, Size = new(250f, 64f), Sliced = true };
+        var credit = PopupArt.Img(panel, plate with { Name = "CreditPlate", At = new(-140f, -10f) }).SceneObject;
         view.m_CashTextHelper = PopupArt.Number(credit, "m_CashTextHelper", 0f, 0f, 230f, 50f, 30f, PopupArt.Gold);
         view.m_CashTextHelper.SetPrefix("$");
-        var cap = PopupArt.Img(panel, "CapPlate", PopupSprites.AmountPlate, 140f, -10f, 250f, 64f, sliced: true).SceneObject;
+        var cap = PopupArt.Img(panel, plate with { Name = "CapPlate", At = new(140f, -10f) }).SceneObject;
         view.m_CashCapTextHelper = PopupArt.Number(cap, "m_CashCapTextHelper", 0f, 0f, 230f, 50f, 30f, PopupArt.Gold);
         view.m_CashCapTextHelper.SetPrefix("$");
         PopupArt.Label(panel, new LabelSpec { Name = "TimerCaption", Text = "PAID OUT IN",

@@ -24,9 +24,8 @@ namespace Corvanel.Game.Bonuses.Daily
         public static SceneObject Build()
         {
             var (root, view) = StartupArt.View<DailyBonusScreenView>(nameof(DailyBonusScreenView));
-            var dim = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
-            dim.Color = Color.FromBytes(90, 56, 56, 206);
-            dim.RaycastTarget = true;
+            StartupArt.Sprite(root, new ImageSpec { Name = "Shade", Size = new(2000f, 1200f),
+                Color = Color.FromBytes(90, 56, 56, 206), Raycast = true });
             StartupArt.FramedPanel(root, "Panel", "DAILY BONUS", 0f, -10f, 900f, 480f);
 
             view.WheelEngine = Wheel(root, out var spin);
@@ -53,7 +52,8 @@ namespace Corvanel.Game.Bonuses.Daily
                 At = new(StripX, 44f), Size = new(400f, 28f), FontSize = 22f, Color = Gold });
             view.DailyVipBonusMount = StartupArt.Place(root, "VipBonusStrip", StripX, -16f, 5 * CellStep, CellH);
 
-            var booster = StartupArt.Box(root, "ActiveBooster", StripX, -130f, 380f, 84f, Color.FromBytes(120, 40, 150, 230));
+            var booster = StartupArt.Box(root, new ImageSpec { Name = "ActiveBooster",
+                At = new(StripX, -130f), Size = new(380f, 84f), Color = Color.FromBytes(120, 40, 150, 230) });
             StartupArt.Label(booster, new LabelSpec { Name = "Caption", Text = "WHEEL BOOSTER",
                 At = new(-60f, 18f), Size = new(220f, 30f), FontSize = 22f, Color = Gold });
             view.m_BoosterExtraPercent = StartupArt.Label(booster, new LabelSpec { Name = "Multiplier", Text = "x1.5",
@@ -64,7 +64,8 @@ namespace Corvanel.Game.Bonuses.Daily
 
             // Below the counter badge's top-left corner, where it docks while the close button has the other.
         view.InfoButton = StartupArt.Button(root, "InfoButton", "?", -400f, 176f, 48f, 48f, StartupArt.Blue);
-            var info = StartupArt.Box(root, "InfoPopup", -200f, 60f, 380f, 200f, Color.FromBytes(20, 12, 40, 240));
+            var info = StartupArt.Box(root, new ImageSpec { Name = "InfoPopup",
+                At = new(-200f, 60f), Size = new(380f, 200f), Color = Color.FromBytes(20, 12, 40, 240) });
             var lines = StartupArt.Label(info, new LabelSpec
                 {
                     Name = "Text", Text = "Spin once a day.\nCome back every day to grow\nyour streak: missing a day\nkeeps the last milestone.",
@@ -85,8 +86,8 @@ namespace Corvanel.Game.Bonuses.Daily
 
         private static WheelEngine Wheel(SceneObject root, out Button spin)
         {
-            var glow = StartupArt.Sprite(root, "Glow", StartupArt.Glow, WheelX, WheelY, WheelSize * 1.3f, WheelSize * 1.3f, Color.FromBytes(255, 200, 90, 130));
-            glow.RaycastTarget = false;
+            var glow = StartupArt.Sprite(root, new ImageSpec { Name = "Glow", Sprite = StartupArt.Glow,
+                At = new(WheelX, WheelY), Size = new(WheelSize * 1.3f, WheelSize * 1.3f), Color = Color.FromBytes(255, 200, 90, 130) });
             var disc = StartupArt.Place(root, "Wheel", WheelX, WheelY, WheelSize, WheelSize);
             var face = disc.AddComponent<Image>();
             face.Sprite = GameSprites.Get(GameSprites.BonusWheelDisc);
@@ -131,7 +132,8 @@ namespace Corvanel.Game.Bonuses.Daily
             sparks.SceneObject.SetActive(false);
             engine.m_EmissionRate = new Vector2(0f, 1f);
             engine.m_StartSpeed = new Vector2(0.3f, 1f);
-            StartupArt.Sprite(root, "Pointer", GameSprites.Get(GameSprites.BonusWheelPointer), WheelX, WheelY + WheelSize / 2f + 6f, 48f, 60f, Color.White);
+            StartupArt.Sprite(root, new ImageSpec { Name = "Pointer", Sprite = GameSprites.BonusWheelPointer,
+                At = new(WheelX, WheelY + WheelSize / 2f + 6f), Size = new(48f, 60f) });
             // The slot bar's own SPIN face over the hub.
             spin = KitArt.SpinButton(root, "SpinButton", WheelX, WheelY, SpinW, SpinH);
             return engine;
@@ -141,18 +143,21 @@ namespace Corvanel.Game.Bonuses.Daily
         {
             // The streak reverses its cells, so the first made is the last in the row: the days read left to right.
             float x = ((count - 1) / 2f - index) * CellStep;
-            var o = StartupArt.Box(parent, "Cell" + index, x, 0f, CellW, CellH, Color.FromBytes(40, 26, 80, 240));
+            var o = StartupArt.Box(parent, new ImageSpec { Name = "Cell" + index,
+                At = new(x, 0f), Size = new(CellW, CellH), Color = Color.FromBytes(40, 26, 80, 240) });
             var cell = o.AddComponent<DailyStreakCell>();
-            var highlight = StartupArt.Box(o, "Highlight", 0f, 0f, CellW + 8f, CellH + 8f, Color.FromBytes(255, 214, 90, 150));
+            var highlight = StartupArt.Box(o, new ImageSpec { Name = "Highlight",
+                Size = new(CellW + 8f, CellH + 8f), Color = Color.FromBytes(255, 214, 90, 150) });
             highlight.RequireComponent<Image>().RaycastTarget = false;
             highlight.Transform.SetAsFirstSibling();
             cell.HighlightGo = highlight;
             cell.Label = StartupArt.Label(o, new LabelSpec { Name = "Label", At = new(0f, 28f), Size = new(CellW, 26f), FontSize = 22f, Color = Gold });
             cell.Value = StartupArt.Label(o, new LabelSpec { Name = "Value",
                 At = new(0f, 0f), Size = new(CellW - 4f, 24f), FontSize = 12f, Color = Color.White });
-            var back = StartupArt.Sprite(o, "ProgressBack", null, 0f, -30f, CellW - 14f, 10f, Color.FromBytes(10, 6, 20, 220));
-            back.RaycastTarget = false;
-            var fill = StartupArt.Sprite(o, "Progress", null, 0f, -30f, CellW - 14f, 10f, Color.FromBytes(80, 220, 120));
+            var back = StartupArt.Sprite(o, new ImageSpec { Name = "ProgressBack",
+                At = new(0f, -30f), Size = new(CellW - 14f, 10f), Color = Color.FromBytes(10, 6, 20, 220) });
+            var fill = StartupArt.Sprite(o, new ImageSpec { Name = "Progress",
+                At = new(0f, -30f), Size = new(CellW - 14f, 10f), Color = Color.FromBytes(80, 220, 120) });
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Horizontal;
             fill.RaycastTarget = false;
@@ -187,11 +192,13 @@ namespace Corvanel.Game.Bonuses.Daily
             // The end takes the panel away as the coins fly: it fades and shrinks, then switches itself off.
             panel.m_AnimationEnd = PanelClip("End", 0.4f, shade: (200f / 255f, 0f), alpha: (1f, 0f), (0f, 1f), (0.12f, 1.05f), (0.4f, 0.6f));
             panel.m_AnimationEnd.SetCurve("", AnimatedProperty.Active, AnimationCurve.Linear((0f, 1f), (0.39f, 1f), (0.4f, 0f)));
-            panel.m_BackgroundImage = StartupArt.Sprite(frame, "Background", StartupArt.Glow, 0f, 40f, 520f, 200f, Color.FromBytes(255, 200, 90, 90)).SceneObject;
+            panel.m_BackgroundImage = StartupArt.Sprite(frame, new ImageSpec { Name = "Background", Sprite = StartupArt.Glow,
+                At = new(0f, 40f), Size = new(520f, 200f), Color = Color.FromBytes(255, 200, 90, 90) }).SceneObject;
             var counter = StartupArt.Place(frame, "Counter", 0f, 50f, 460f, 70f);
             var gui = counter.AddComponent<CurrencyGUI>();
             gui.m_UseCurrencyFormat = false;
-            gui.m_CurrencyIcon = StartupArt.Sprite(counter, "Icon", GameSprites.Get(GameSprites.Currency(Inventory.CurrencyType.Coin)), -200f, 0f, 56f, 56f, Color.White);
+            gui.m_CurrencyIcon = StartupArt.Sprite(counter, new ImageSpec { Name = "Icon",
+                Sprite = GameSprites.Get(GameSprites.Currency(Inventory.CurrencyType.Coin)), At = new(-200f, 0f), Size = new(56f, 56f) });
             gui.m_Text = StartupArt.Label(counter, new LabelSpec { Name = "Amount", Text = "0",
                 At = new(30f, 0f), Size = new(380f, 70f), FontSize = 50f, Color = Color.White, Font = GameFonts.Numbers });
             panel.m_RewardGui = gui;
@@ -199,10 +206,12 @@ namespace Corvanel.Game.Bonuses.Daily
                 At = new(0f, 100f), Size = new(400f, 30f), FontSize = 24f, Color = Color.FromBytes(230, 140, 255) }).SceneObject;
             panel.m_DailyReturnBonus = StartupArt.Label(frame, new LabelSpec { Name = "ReturnDaysBonus", Text = "+ DAYS IN A ROW BONUS",
                 At = new(0f, -20f), Size = new(460f, 34f), FontSize = 24f, Color = Gold }).SceneObject;
-            panel.m_ReturnDaysMask = StartupArt.Box(frame, "ReturnDaysMask", 0f, -20f, 480f, 40f, Color.FromBytes(255, 214, 90, 60));
+            // A gold wash behind each bonus line while it is shown.
+            var mask = new ImageSpec { Size = new(480f, 40f), Color = Color.FromBytes(255, 214, 90, 60) };
+            panel.m_ReturnDaysMask = StartupArt.Box(frame, mask with { Name = "ReturnDaysMask", At = new(0f, -20f) });
             panel.m_VipBonus = StartupArt.Label(frame, new LabelSpec { Name = "VipBonus", Text = "+ VIP BONUS",
                 At = new(0f, -64f), Size = new(460f, 34f), FontSize = 24f, Color = Gold }).SceneObject;
-            panel.m_VIPMask = StartupArt.Box(frame, "VipMask", 0f, -64f, 480f, 40f, Color.FromBytes(255, 214, 90, 60));
+            panel.m_VIPMask = StartupArt.Box(frame, mask with { Name = "VipMask", At = new(0f, -64f) });
             var coins = StartupArt.Place(frame, "CoinParticles", 0f, 50f, 10f, 10f).AddComponent<ParticleSystem>();
             coins.PlayOnAwake = false;
             coins.Looping = false;

@@ -20,23 +20,27 @@ namespace Corvanel.Game.Bonuses.Hourly
             var size = place.RequireRectTransform().SizeDelta;
             var o = StartupArt.Place(place, "DailyBonus", 0f, 0f, size.X, size.Y);
             var script = o.AddComponent<DailyBonusButton>();
-            var flare = StartupArt.Sprite(o, "Flare", StartupArt.Glow, 0f, 0f, size.X + 60f, size.Y + 60f, Color.FromBytes(255, 210, 90, 200));
+            var flare = StartupArt.Sprite(o, new ImageSpec { Name = "Flare", Sprite = StartupArt.Glow,
+                Size = new(size.X + 60f, size.Y + 60f), Color = Color.FromBytes(255, 210, 90, 200) });
             script.Flare = flare.SceneObject;
-            var boosted = StartupArt.Sprite(o, "BoostedFlare", StartupArt.Glow, 0f, 0f, size.X + 70f, size.Y + 70f, Color.FromBytes(220, 120, 255, 210));
+            var boosted = StartupArt.Sprite(o, new ImageSpec { Name = "BoostedFlare", Sprite = StartupArt.Glow,
+                Size = new(size.X + 70f, size.Y + 70f), Color = Color.FromBytes(220, 120, 255, 210) });
             script.BoostedFlare = boosted.SceneObject;
             boosted.SceneObject.SetActive(false);
             var plate = o.AddComponent<Image>();
             plate.Sprite = GameSprites.Get("ui/bar/fill_gold");
             plate.Type = ImageType.Sliced;
             script.DailyBonus = o.AddComponent<Button>();
-            var wheel = StartupArt.Sprite(o, "Wheel", HourlySprites.Get(HourlySprites.DailyIcon), -size.X / 2f + 38f, 6f, 72f, 72f, Color.White);
+            var wheel = StartupArt.Sprite(o, new ImageSpec { Name = "Wheel", Sprite = HourlySprites.Get(HourlySprites.DailyIcon),
+                At = new(-size.X / 2f + 38f, 6f), Size = new(72f, 72f) });
             script.WheelAnimator = wheel.Transform;
             script.WheelGraphics = [wheel];
             StartupArt.Shadowed(o, "Label", "DAILY\nSPIN", 30f, 8f, size.X - 80f, size.Y - 30f, 24f, Color.White);
             script.m_DailyWheelBoosted = StartupArt.Label(o, new LabelSpec { Name = "Boosted", Text = "BOOSTED",
                 At = new(30f, size.Y / 2f - 8f), Size = new(120f, 22f), FontSize = 16f, Color = Color.FromBytes(250, 200, 255) }).SceneObject;
             script.m_DailyWheelBoosted.SetActive(false);
-            var remaining = StartupArt.Box(o, "TimeRemaining", 0f, -size.Y / 2f + 2f, size.X - 10f, 28f, Color.FromBytes(20, 12, 40, 230));
+            var remaining = StartupArt.Box(o, new ImageSpec { Name = "TimeRemaining",
+                At = new(0f, -size.Y / 2f + 2f), Size = new(size.X - 10f, 28f), Color = Color.FromBytes(20, 12, 40, 230) });
             script.TimeRemainingText = StartupArt.Label(remaining, new LabelSpec { Name = "Text",
                 At = new(0f, 0f), Size = new(size.X - 16f, 26f), FontSize = 17f, Color = Color.White });
             script.TimeRemainingObject = remaining;
@@ -69,11 +73,13 @@ namespace Corvanel.Game.Bonuses.Hourly
             plate.Sprite = GameSprites.Get(fill);
             plate.Type = ImageType.Sliced;
             var button = o.AddComponent<Button>();
-            StartupArt.Sprite(o, "Icon", HourlySprites.Get(HourlySprites.HourlyIcon), -size.X / 2f + 38f, 6f, 70f, 70f, Color.White);
+            StartupArt.Sprite(o, new ImageSpec { Name = "Icon", Sprite = HourlySprites.Get(HourlySprites.HourlyIcon),
+                At = new(-size.X / 2f + 38f, 6f), Size = new(70f, 70f) });
             StartupArt.Shadowed(o, "Label", caption, 30f, 8f, size.X - 80f, size.Y - 30f, 24f, Color.White);
             if (timers != null)
             {
-                var box = StartupArt.Box(o, "Timer", 0f, -size.Y / 2f + 2f, size.X - 10f, 28f, Color.FromBytes(20, 12, 40, 230));
+                var box = StartupArt.Box(o, new ImageSpec { Name = "Timer",
+                    At = new(0f, -size.Y / 2f + 2f), Size = new(size.X - 10f, 28f), Color = Color.FromBytes(20, 12, 40, 230) });
                 timers.Add(StartupArt.Label(box, new LabelSpec { Name = "Text",
                     At = new(0f, 0f), Size = new(size.X - 16f, 26f), FontSize = 17f, Color = Color.White }));
             }

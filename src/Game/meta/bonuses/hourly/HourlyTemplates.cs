@@ -52,21 +52,23 @@ namespace Corvanel.Game.Bonuses.Hourly
         public static SceneObject Build()
         {
             var (root, view) = StartupArt.View<HourlyMetaGameScreenView>(nameof(HourlyMetaGameScreenView));
-            var shade = StartupArt.Place(root, "Shade", 0f, 0f, 2000f, 1200f).AddComponent<Image>();
-            shade.Color = Color.FromBytes(90, 56, 56, 206);
-            shade.RaycastTarget = true;
+            StartupArt.Sprite(root, new ImageSpec { Name = "Shade", Size = new(2000f, 1200f),
+                Color = Color.FromBytes(90, 56, 56, 206), Raycast = true });
             StartupArt.FramedPanel(root, "Panel", "HOURLY BONUS", 0f, -10f, 900f, 480f);
             view.TableGui = Table(root);
 
             StartupArt.Label(root, new LabelSpec { Name = "Caption", Text = "COLLECT COINS\nEVERY HOUR",
                 At = new(SideX, 150f), Size = new(300f, 70f), FontSize = 26f, Color = Gold });
-            view.CoinsButtonGlow = StartupArt.Sprite(root, "CoinsButtonGlow", StartupArt.Glow, SideX, 40f, 300f, 200f, Color.FromBytes(255, 200, 90, 150)).SceneObject;
-            StartupArt.Sprite(root, "Coins", GameSprites.Get(GameSprites.Currency(Inventory.CurrencyType.Coin)), SideX, 50f, 120f, 120f, Color.White);
+            view.CoinsButtonGlow = StartupArt.Sprite(root, new ImageSpec { Name = "CoinsButtonGlow", Sprite = StartupArt.Glow,
+                At = new(SideX, 40f), Size = new(300f, 200f), Color = Color.FromBytes(255, 200, 90, 150) }).SceneObject;
+            StartupArt.Sprite(root, new ImageSpec { Name = "Coins", Sprite = GameSprites.Get(GameSprites.Currency(Inventory.CurrencyType.Coin)),
+                At = new(SideX, 50f), Size = new(120f, 120f) });
 
             view.CollectButton = StartupArt.BarButton(root, "CollectButton", "COLLECT", CollectX, CollectY, CollectW, CollectH, "ui/bar/fill_green");
             view.AdsButton = StartupArt.BarButton(root, "AdsButton", "WATCH VIDEO", SideX, AdsY, CollectW, AdsH, "ui/bar/fill_purple");
             view.AdsButtonNoFill = StartupArt.BarButton(root, "AdsButtonNoFill", "NO VIDEOS NOW", SideX, AdsY, CollectW, AdsH, "ui/bar/fill_blue");
-            var holder = StartupArt.Box(root, "CollectTimerHolder", CollectX, CollectY, CollectW, CollectH, Color.FromBytes(20, 12, 40, 230));
+            var holder = StartupArt.Box(root, new ImageSpec { Name = "CollectTimerHolder",
+                At = new(CollectX, CollectY), Size = new(CollectW, CollectH), Color = Color.FromBytes(20, 12, 40, 230) });
             StartupArt.Label(holder, new LabelSpec { Name = "Caption", Text = "NEXT FREE IN",
                 At = new(0f, 18f), Size = new(CollectW - 20f, 26f), FontSize = 18f, Color = StartupArt.Dim });
             view.CollectTimer = StartupArt.Label(holder, new LabelSpec { Name = "CollectTimer",
@@ -112,7 +114,8 @@ namespace Corvanel.Game.Bonuses.Hourly
         {
             var o = StartupArt.Place(root, "InfoGui", 0f, 0f, 10f, 10f);
             var info = o.AddComponent<HourlyInfoGui>();
-            var panel = StartupArt.Box(o, "Panel", 0f, -10f, 560f, 300f, Color.FromBytes(20, 12, 40, 245));
+            var panel = StartupArt.Box(o, new ImageSpec { Name = "Panel",
+                At = new(0f, -10f), Size = new(560f, 300f), Color = Color.FromBytes(20, 12, 40, 245) });
             panel.RequireComponent<Image>().RaycastTarget = true;
             StartupArt.Label(panel, new LabelSpec
                 {
@@ -138,12 +141,15 @@ namespace Corvanel.Game.Bonuses.Hourly
             var item = o.AddComponent<HourlyItemGui>();
             item.HighlightAnimator = Glow(o, "Glow", HourlySprites.Glow, 0f, ItemW + 24f, ItemH + 16f, sliced: true);
             item.HighlightedChestAnimator = Glow(o, "ChestGlow", HourlySprites.ChestGlow, 170f, 150f, 150f, sliced: false);
-            var plate = StartupArt.Sprite(o, "Plate", HourlySprites.Get(HourlySprites.EntryLocked), 0f, 0f, ItemW - 12f, ItemH - 12f, Color.White);
-            plate.Type = ImageType.Sliced;
+            var plate = StartupArt.Sprite(o, new ImageSpec { Name = "Plate", Sprite = HourlySprites.Get(HourlySprites.EntryLocked),
+                Size = new(ItemW - 12f, ItemH - 12f), Sliced = true });
             item.Plate = plate;
-            item.LockImage = StartupArt.Sprite(o, "Lock", HourlySprites.Get(HourlySprites.Lock), -205f, 0f, 48f, 48f, Color.White);
-            item.CheckImage = StartupArt.Sprite(o, "Check", HourlySprites.Get(HourlySprites.Check), -205f, 0f, 48f, 48f, HourlyItemGui.Transparent);
-            StartupArt.Sprite(o, "CoinIcon", GameSprites.Get(GameSprites.Currency(Inventory.CurrencyType.Coin)), -150f, 14f, 36f, 36f, Color.White);
+            item.LockImage = StartupArt.Sprite(o, new ImageSpec { Name = "Lock", Sprite = HourlySprites.Get(HourlySprites.Lock),
+                At = new(-205f, 0f), Size = new(48f, 48f) });
+            item.CheckImage = StartupArt.Sprite(o, new ImageSpec { Name = "Check", Sprite = HourlySprites.Get(HourlySprites.Check),
+                At = new(-205f, 0f), Size = new(48f, 48f), Color = HourlyItemGui.Transparent });
+            StartupArt.Sprite(o, new ImageSpec { Name = "CoinIcon", Sprite = GameSprites.Get(GameSprites.Currency(Inventory.CurrencyType.Coin)),
+                At = new(-150f, 14f), Size = new(36f, 36f) });
             item.CoinsValue = StartupArt.Label(o, new LabelSpec { Name = "CoinsValue",
                 At = new(-30f, 14f), Size = new(200f, 36f), FontSize = 28f, Color = Color.White, Font = GameFonts.Numbers });
             item.ProgressBar = Bar(o);
@@ -153,7 +159,7 @@ namespace Corvanel.Game.Bonuses.Hourly
                 At = new(-60f, -24f), Size = new(240f, 28f), FontSize = 20f, Color = Gold }).SceneObject;
             var chestHolder = StartupArt.Place(o, "ChestHolder", 170f, 0f, 110f, 96f);
             item.ChestHolderGo = chestHolder;
-            item.ChestImage = StartupArt.Sprite(chestHolder, "Chest", null, 0f, 0f, 104f, 94f, Color.White);
+            item.ChestImage = StartupArt.Sprite(chestHolder, new ImageSpec { Name = "Chest", Size = new(104f, 94f) });
             item.ChestImage.PreserveAspect = true;
             chestHolder.SetActive(false);
             return o;
@@ -161,7 +167,8 @@ namespace Corvanel.Game.Bonuses.Hourly
 
         private static HourlyItemAnimator Glow(SceneObject parent, string name, string sprite, float x, float w, float h, bool sliced)
         {
-            var image = StartupArt.Sprite(parent, name, HourlySprites.Get(sprite), x, 0f, w, h, new Color(1f, 1f, 1f, 0f));
+            var image = StartupArt.Sprite(parent, new ImageSpec { Name = name, Sprite = HourlySprites.Get(sprite),
+                At = new(x, 0f), Size = new(w, h), Color = new Color(1f, 1f, 1f, 0f) });
             if (sliced) image.Type = ImageType.Sliced;
             var glow = image.SceneObject.AddComponent<HourlyItemAnimator>();
             glow.Glow = image;
@@ -174,9 +181,9 @@ namespace Corvanel.Game.Bonuses.Hourly
             // The count stands beside the bar, where the fill never covers it.
             var o = StartupArt.Place(item, "ProgressBar", -20f, -22f, 300f, 26f);
             var bar = o.AddComponent<HourlyProgressBar>();
-            bar.ProgressBackgroundImage = StartupArt.Sprite(o, "Back", GameSprites.Get("ui/bar/back"), -40f, 0f, 220f, 24f, Color.White);
-            bar.ProgressBackgroundImage.Type = ImageType.Sliced;
-            var fill = StartupArt.Sprite(o, "Fill", GameSprites.Get("ui/bar/fill_gold"), -40f, 0f, 214f, 18f, Color.White);
+            bar.ProgressBackgroundImage = StartupArt.Sprite(o, new ImageSpec { Name = "Back", Sprite = "ui/bar/back",
+                At = new(-40f, 0f), Size = new(220f, 24f), Sliced = true });
+            var fill = StartupArt.Sprite(o, new ImageSpec { Name = "Fill", Sprite = "ui/bar/fill_gold", At = new(-40f, 0f), Size = new(214f, 18f) });
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Horizontal;
             bar.ProgressValueImage = fill;

@@ -65,10 +65,10 @@ public static class KingdomTemplates
         root.RequireRectTransform().SizeDelta = new Vector2(96f, 96f);
         var item = root.AddComponent<FlyItemGui>();
         item.m_CanvasGroup = root.AddComponent<CanvasGroup>();
-        StartupArt.Sprite(root, "Glow", GameSprites.Get(KingdomArt.FlyItem), 0f, 0f, 110f, 110f, Color.White).RaycastTarget = false;
-        item.m_ItemImage = StartupArt.Sprite(root, "Item", null, 0f, 4f, 72f, 72f, Color.White);
-        item.m_ItemImage.RaycastTarget = false;
-        var count = StartupArt.Box(root, "Count", 30f, -34f, 56f, 34f, Color.FromBytes(40, 20, 70, 230));
+        StartupArt.Sprite(root, new ImageSpec { Name = "Glow", Sprite = KingdomArt.FlyItem, Size = new(110f, 110f) });
+        item.m_ItemImage = StartupArt.Sprite(root, new ImageSpec { Name = "Item", At = new(0f, 4f), Size = new(72f, 72f) });
+        var count = StartupArt.Box(root, new ImageSpec { Name = "Count",
+            At = new(30f, -34f), Size = new(56f, 34f), Color = Color.FromBytes(40, 20, 70, 230) });
         item.m_CountContainer = count;
         var label = StartupArt.Label(count, new LabelSpec { Name = "Value",
             At = new(0f, 0f), Size = new(56f, 32f), FontSize = 22f, Color = Color.White, Font = GameFonts.Numbers });
@@ -83,8 +83,7 @@ public static class KingdomTemplates
     public static WheelEngine LocationWheel(SceneObject parent, string name, float x, float y, float size, out Image background, out Image frame,
         out List<WheelGuiItemCurrency> segments)
     {
-        background = StartupArt.Sprite(parent, name + "Background", null, x, y, size * 1.25f, size * 1.25f, Color.White);
-        background.RaycastTarget = false;
+        background = StartupArt.Sprite(parent, new ImageSpec { Name = name + "Background", At = new(x, y), Size = new(size * 1.25f, size * 1.25f) });
         var disc = StartupArt.Place(parent, name, x, y, size, size);
         var face = disc.AddComponent<Image>();
         face.Sprite = GameSprites.Get(KingdomArt.Wheel);
@@ -106,32 +105,30 @@ public static class KingdomTemplates
             var cell = StartupArt.Place(disc, "Segment" + i, -r * MathF.Sin(a), r * MathF.Cos(a), size * 0.16f, size * 0.2f);
             cell.Transform.LocalRotation = i * step;
             var view = cell.AddComponent<WheelGuiItemCurrency>();
-            view.m_BackgroundImage = StartupArt.Sprite(cell, "Back", GameSprites.Get(GameSprites.Glow), 0f, 0f, size * 0.16f, size * 0.16f, Color.White.WithAlpha(0.35f));
-            view.m_BackgroundImage.RaycastTarget = false;
-            view.m_Image = StartupArt.Sprite(cell, "Icon", null, 0f, size * 0.02f, size * 0.1f, size * 0.1f, Color.White);
-            view.m_Image.RaycastTarget = false;
+            view.m_BackgroundImage = StartupArt.Sprite(cell, new ImageSpec { Name = "Back", Sprite = GameSprites.Glow,
+                Size = new(size * 0.16f, size * 0.16f), Color = Color.White.WithAlpha(0.35f) });
+            view.m_Image = StartupArt.Sprite(cell, new ImageSpec { Name = "Icon", At = new(0f, size * 0.02f), Size = new(size * 0.1f, size * 0.1f) });
             view.m_Text = StartupArt.Label(cell, new LabelSpec { Name = "Count",
                 At = new(0f, -size * 0.07f), Size = new(size * 0.14f, size * 0.07f), FontSize = size * 0.055f, Color = Color.White, Font = GameFonts.Numbers });
-            var win = StartupArt.Sprite(cell, "WinFX", GameSprites.Get(GameSprites.Glow), 0f, 0f, size * 0.24f, size * 0.24f, Gold);
-            win.RaycastTarget = false;
+            var win = StartupArt.Sprite(cell, new ImageSpec { Name = "WinFX", Sprite = GameSprites.Glow,
+                Size = new(size * 0.24f, size * 0.24f), Color = Gold });
             view.m_winFX = win.SceneObject;
             view.m_winFX.SetActive(false);
             segments.Add(view);
             engine.GuiItems.Add(view);
         }
-        frame = StartupArt.Sprite(parent, name + "Frame", null, x, y, size * 1.1f, size * 1.1f, Color.White);
-        frame.RaycastTarget = false;
-        StartupArt.Sprite(parent, name + "Pointer", GameSprites.Get(KingdomArt.Pointer), x, y + size * 0.55f, size * 0.13f, size * 0.16f, Color.White)
-            .RaycastTarget = false;
+        frame = StartupArt.Sprite(parent, new ImageSpec { Name = name + "Frame", At = new(x, y), Size = new(size * 1.1f, size * 1.1f) });
+        StartupArt.Sprite(parent, new ImageSpec { Name = name + "Pointer", Sprite = KingdomArt.Pointer,
+            At = new(x, y + size * 0.55f), Size = new(size * 0.13f, size * 0.16f) });
         return engine;
     }
 
     /// <summary>A bar's frame with its fill from the left.</summary>
     public static Image Bar(SceneObject parent, string name, float x, float y, float w, float h, string fill)
     {
-        var frame = StartupArt.Sprite(parent, name, GameSprites.Get(KingdomArt.BarFrame), x, y, w + 12f, h + 12f, Color.White);
-        frame.Type = ImageType.Sliced;
-        var image = StartupArt.Sprite(frame.SceneObject, "Fill", GameSprites.Get(fill), 0f, 0f, w, h, Color.White);
+        var frame = StartupArt.Sprite(parent, new ImageSpec { Name = name, Sprite = KingdomArt.BarFrame,
+            At = new(x, y), Size = new(w + 12f, h + 12f), Sliced = true });
+        var image = StartupArt.Sprite(frame.SceneObject, new ImageSpec { Name = "Fill", Sprite = GameSprites.Get(fill), Size = new(w, h) });
         image.Type = ImageType.Filled;
         image.FillMethod = FillMethod.Horizontal;
         image.FillOrigin = 0;
@@ -147,8 +144,7 @@ public static class KingdomTemplates
     public static SceneObject BuildMap()
     {
         var (root, view) = StartupArt.View<MapScreenView>(nameof(MapScreenView));
-        view.m_BackgroundImage = StartupArt.Sprite(root, "Background", null, 0f, 0f, 960f, 540f, Color.White);
-        view.m_BackgroundImage.RaycastTarget = true;
+        view.m_BackgroundImage = StartupArt.Sprite(root, new ImageSpec { Name = "Background", Size = new(960f, 540f), Raycast = true });
         view.m_SimpleWheel = LocationWheel(root, "Wheel", WheelX, WheelY, WheelSize, out view.m_WheelBackground, out view.m_WheelFrame, out view.m_WheelGuiItems);
 
         var spin = KitArt.SpinButton(root, "SpinButton", WheelX, WheelY, SpinW, SpinH);
@@ -171,8 +167,7 @@ public static class KingdomTemplates
         view.m_ProgressBar.m_Progress = bar;
         view.m_ProgressText = StartupArt.Label(bar.SceneObject.Parent, new LabelSpec { Name = "ProgressText",
             At = new(0f, 0f), Size = new(300f, 30f), FontSize = 22f, Color = Color.White, Font = GameFonts.Numbers, Raycast = false });
-        view.m_ArtefactImage = StartupArt.Sprite(root, "Artifact", null, -250f, 200f, 70f, 70f, Color.White);
-        view.m_ArtefactImage.RaycastTarget = false;
+        view.m_ArtefactImage = StartupArt.Sprite(root, new ImageSpec { Name = "Artifact", At = new(-250f, 200f), Size = new(70f, 70f) });
         var sparks = StartupArt.Place(root, "ProgressEffect", 20f, 200f, 10f, 10f).AddComponent<ParticleSystem>();
         sparks.PlayOnAwake = false;
         sparks.EmissionRate = 40f;
@@ -184,7 +179,8 @@ public static class KingdomTemplates
         view.m_ProgressEffect = sparks;
 
         // The stake: minus, the price, plus.
-        var stake = StartupArt.Box(root, "Stake", 300f, -40f, 230f, 150f, Color.FromBytes(20, 12, 40, 210));
+        var card = new ImageSpec { Size = new(230f, 150f), Color = Color.FromBytes(20, 12, 40, 210) };
+        var stake = StartupArt.Box(root, card with { Name = "Stake", At = new(300f, -40f) });
         StartupArt.Label(stake, new LabelSpec { Name = "Caption", Text = "SPIN PRICE",
             At = new(0f, 52f), Size = new(200f, 26f), FontSize = 20f, Color = Gold, Raycast = false });
         view.m_SpinPrice = Currency(stake, "SpinPrice", 0f, 14f, 200f, 40f);
@@ -194,17 +190,18 @@ public static class KingdomTemplates
         view.m_BetPlus = KitArt.StepButton(stake, "BetPlus", "bet_plus", 76f, -40f, 52f);
 
         // The level's reward and the player's diamonds on the left.
-        var reward = StartupArt.Box(root, "Reward", -300f, -40f, 230f, 150f, Color.FromBytes(20, 12, 40, 210));
+        var reward = StartupArt.Box(root, card with { Name = "Reward", At = new(-300f, -40f) });
         StartupArt.Label(reward, new LabelSpec { Name = "Caption", Text = "LEVEL REWARD",
             At = new(0f, 52f), Size = new(200f, 26f), FontSize = 20f, Color = Gold, Raycast = false });
         view.m_FuelReward = Currency(reward, "FuelReward", 0f, 10f, 200f, 40f);
         StartupArt.Label(reward, new LabelSpec { Name = "Plus", Text = "+ ARTIFACT",
             At = new(0f, -40f), Size = new(200f, 30f), FontSize = 20f, Color = Color.White, Raycast = false });
 
-        var gems = StartupArt.Box(root, "UserGems", 300f, 140f, 200f, 44f, Color.FromBytes(20, 12, 40, 210));
+        var gems = StartupArt.Box(root, card with { Name = "UserGems", At = new(300f, 140f), Size = new(200f, 44f) });
         view.m_UserGems = gems.AddComponent<UserCurrencyGUI>();
         view.m_UserGems.m_CurrencyType = CurrencyType.Diamond;
-        view.m_UserGems.m_CurrencyIcon = StartupArt.Sprite(gems, "Icon", GameSprites.Get(GameSprites.Currency(CurrencyType.Diamond)), -70f, 0f, 36f, 36f, Color.White);
+        view.m_UserGems.m_CurrencyIcon = StartupArt.Sprite(gems, new ImageSpec { Name = "Icon",
+            Sprite = GameSprites.Get(GameSprites.Currency(CurrencyType.Diamond)), At = new(-70f, 0f), Size = new(36f, 36f) });
         view.m_UserGems.m_Text = StartupArt.Label(gems, new LabelSpec { Name = "Amount",
             At = new(20f, 0f), Size = new(140f, 36f), FontSize = 24f, Color = Color.White });
         // A watched ad's diamonds fly to the counter above it.
@@ -218,7 +215,7 @@ public static class KingdomTemplates
 
         // Beside the close button: the top-left corner stays clear for the counter badge while it counts.
         view.m_InfoScreenButton = StartupArt.Button(root, "InfoButton", "?", 378f, 238f, 44f, 44f, StartupArt.Blue);
-        var info = StartupArt.Box(root, "InfoScreen", 0f, 0f, 560f, 300f, Color.FromBytes(20, 12, 40, 245));
+        var info = StartupArt.Box(root, new ImageSpec { Name = "InfoScreen", Size = new(560f, 300f), Color = Color.FromBytes(20, 12, 40, 245) });
         StartupArt.Label(info, new LabelSpec
             {
                 Name = "Text", Text = "Spin the wheel with diamonds.\nEvery item counts towards the location;\nfinish it for its artifact and fuel.",
@@ -226,7 +223,7 @@ public static class KingdomTemplates
                 Raycast = false,
             });
         view.m_InfoScreenOil = StartupArt.Label(info, new LabelSpec { Name = "Oil", At = new(0f, -60f), Size = new(300f, 34f), FontSize = 26f, Color = Gold });
-        var page2 = StartupArt.Box(info, "Page2", 0f, 0f, 560f, 300f, Color.FromBytes(30, 16, 60, 250));
+        var page2 = StartupArt.Box(info, new ImageSpec { Name = "Page2", Size = new(560f, 300f), Color = Color.FromBytes(30, 16, 60, 250) });
         StartupArt.Label(page2, new LabelSpec { Name = "Text", Text = "Reach the grand-prize stages\nin the kingdom for a coin jackpot.",
             At = new(0f, 20f), Size = new(520f, 120f), FontSize = 22f, Color = Color.White, Raycast = false });
         view.m_InfoScreenPage2 = page2;
@@ -247,7 +244,7 @@ public static class KingdomTemplates
     {
         var o = StartupArt.Place(parent, name, x, y, w, h);
         var gui = o.AddComponent<CurrencyGUI>();
-        gui.m_CurrencyIcon = StartupArt.Sprite(o, "Icon", null, -w / 2f + h / 2f, 0f, h, h, Color.White);
+        gui.m_CurrencyIcon = StartupArt.Sprite(o, new ImageSpec { Name = "Icon", At = new(-w / 2f + h / 2f, 0f), Size = new(h, h) });
         gui.m_Text = StartupArt.Label(o, new LabelSpec { Name = "Amount",
             At = new(h / 2f, 0f), Size = new(w - h, h), FontSize = h * 0.6f, Color = Color.White, Font = GameFonts.Numbers });
         return gui;
@@ -291,12 +288,12 @@ public static class KingdomScreenTemplate
     {
         var (root, view) = StartupArt.View<KingdomScreenView>(nameof(KingdomScreenView));
         view.UseInputBlocker = true;
-        var back = StartupArt.Sprite(root, "Background", GameSprites.Get(GameSprites.MachinePart(MegaSlotArt.DataId, "background")), 0f, 0f, 960f, 540f,
-            Color.FromBytes(210, 195, 220));
-        back.RaycastTarget = true;
-        StartupArt.Sprite(root, "Halo", GameSprites.Get(GameSprites.Glow), 0f, 20f, 760f, 460f, Color.FromBytes(255, 200, 110, 90));
-        var ribbon = StartupArt.Sprite(root, "Ribbon", GameSprites.Get(GameSprites.PopupRibbon), 0f, 160f, 300f, 62f, Color.White);
-        ribbon.Type = ImageType.Sliced;
+        var back = StartupArt.Sprite(root, new ImageSpec { Name = "Background",
+            Sprite = GameSprites.Get(GameSprites.MachinePart(MegaSlotArt.DataId, "background")), Size = new(960f, 540f), Color = Color.FromBytes(210, 195, 220), Raycast = true });
+        StartupArt.Sprite(root, new ImageSpec { Name = "Halo", Sprite = GameSprites.Glow,
+            At = new(0f, 20f), Size = new(760f, 460f), Color = Color.FromBytes(255, 200, 110, 90) });
+        var ribbon = StartupArt.Sprite(root, new ImageSpec { Name = "Ribbon", Sprite = GameSprites.PopupRibbon,
+            At = new(0f, 160f), Size = new(300f, 62f), Sliced = true });
         StartupArt.Shadowed(ribbon.SceneObject, "Title", "KINGDOM", 0f, 5f, 260f, 44f, 32f, Color.White);
 
         var button = MegaSlotTemplates.BuildMegaSlotButton(root);
@@ -324,7 +321,8 @@ public static class KingdomScreenTemplate
 
     private static LocationWidget Location(SceneObject root)
     {
-        var o = StartupArt.Box(root, "LocationWidget", LocationX, LocationY, 250f, 290f, Color.FromBytes(20, 12, 40, 200));
+        var o = StartupArt.Box(root, new ImageSpec { Name = "LocationWidget",
+            At = new(LocationX, LocationY), Size = new(250f, 290f), Color = Color.FromBytes(20, 12, 40, 200) });
         var widget = o.AddComponent<LocationWidget>();
         widget.CurrentStageText = StartupArt.Label(o, new LabelSpec { Name = "Stage",
             At = new(-40f, 118f), Size = new(150f, 32f), FontSize = 24f, Color = KingdomTemplates.Gold });
@@ -337,16 +335,16 @@ public static class KingdomScreenTemplate
         widget.PlayButton = StartupArt.BarButton(o, "PlayButton", "PLAY", PlayX - LocationX, PlayY - LocationY, PlayW, PlayH, "ui/bar/fill_blue");
         var gems = StartupArt.Place(o, "Diamonds", 60f, 118f, 120f, 26f);
         widget.CurrencyGUI = gems.AddComponent<CurrencyGUI>();
-        widget.CurrencyGUI.m_CurrencyIcon = StartupArt.Sprite(gems, "Icon", null, -48f, 0f, 22f, 22f, Color.White);
+        widget.CurrencyGUI.m_CurrencyIcon = StartupArt.Sprite(gems, new ImageSpec { Name = "Icon", At = new(-48f, 0f), Size = new(22f, 22f) });
         widget.CurrencyGUI.m_Text = StartupArt.Label(gems, new LabelSpec { Name = "Amount",
             At = new(12f, 0f), Size = new(96f, 24f), FontSize = 16f, Color = Color.White });
         widget.NotificationIconCounter = NotificationIcon.Create(o, 118f, 138f);
-        var lockObject = StartupArt.Sprite(o, "Lock", GameSprites.Get(KingdomArt.Lock), 0f, 24f, 76f, 86f, Color.White);
+        var lockObject = StartupArt.Sprite(o, new ImageSpec { Name = "Lock", Sprite = KingdomArt.Lock, At = new(0f, 24f), Size = new(76f, 86f) });
         widget.m_Lock = lockObject.SceneObject;
         // "LEVEL" and its number read as one line under the padlock, meeting at its middle, on a dark plate so that
         // the busy wheel behind does not show through the letters.
-        var plate = StartupArt.Sprite(lockObject.SceneObject, "Plate", GameSprites.Get("ui/panel/inset"), -12f, -58f, 110f, 30f, Color.White);
-        plate.Type = ImageType.Sliced;
+        var plate = StartupArt.Sprite(lockObject.SceneObject, new ImageSpec { Name = "Plate", Sprite = "ui/panel/inset",
+            At = new(-12f, -58f), Size = new(110f, 30f), Sliced = true });
         plate.RaycastTarget = false;
         StartupArt.Label(lockObject.SceneObject, new LabelSpec { Name = "Caption", Text = "LEVEL",
             At = new(-34f, -58f), Size = new(64f, 24f), FontSize = 18f, Color = Color.White, Align = TextAnchor.MiddleRight });
@@ -359,7 +357,8 @@ public static class KingdomScreenTemplate
 
     private static LocationGrandJackpotWidget Grand(SceneObject root)
     {
-        var o = StartupArt.Box(root, "LocationGrandJackpotWidget", GrandX, GrandY, 250f, 290f, Color.FromBytes(20, 12, 40, 200));
+        var o = StartupArt.Box(root, new ImageSpec { Name = "LocationGrandJackpotWidget",
+            At = new(GrandX, GrandY), Size = new(250f, 290f), Color = Color.FromBytes(20, 12, 40, 200) });
         var widget = o.AddComponent<LocationGrandJackpotWidget>();
         StartupArt.Label(o, new LabelSpec { Name = "Caption", Text = "GRAND PRIZE",
             At = new(0f, 32f), Size = new(230f, 28f), FontSize = 22f, Color = KingdomTemplates.Gold });
@@ -378,8 +377,8 @@ public static class KingdomScreenTemplate
             At = new(0f, 0f), Size = new(230f, 34f), FontSize = 26f, Color = KingdomTemplates.Gold });
         widget.SuperStageContainer = super;
         super.SetActive(false);
-        var jackpot = StartupArt.Sprite(o, "Jackpot", GameSprites.Get(KingdomArt.Part("vegas", "jackpot")), 0f, 92f, 126f, 84f, Color.White);
-        jackpot.RaycastTarget = false;
+        var jackpot = StartupArt.Sprite(o, new ImageSpec { Name = "Jackpot", Sprite = GameSprites.Get(KingdomArt.Part("vegas", "jackpot")),
+            At = new(0f, 92f), Size = new(126f, 84f) });
         widget.ProgressAnimation = o.AddComponent<AnimationHandler>();
         // Long enough for the delayed fill: the popup opens once the bar is full.
         widget.ProgressAnimationClip = Pulse("GrandFill", widget.FillBarDelay + widget.FillBarDuration + 0.5f);

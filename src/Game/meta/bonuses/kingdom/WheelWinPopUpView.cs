@@ -9,6 +9,7 @@ using Corvanel.Engine;
 using Corvanel.Framework.Core;
 using Corvanel.Game.Art;
 using Corvanel.Game.Inventory;
+using Corvanel.Game.Utils.Kit;
 
 namespace Corvanel.Game.Wheel
 {
@@ -93,9 +94,12 @@ namespace Corvanel.Game.Wheel
         {
             var (root, view, panel) = PopupArt.Popup<WheelWinPopUpView>("WHEEL WIN", 600f, 420f, close: false);
             view.Panel = panel;
-            PopupArt.Img(panel, "Burst", PopupSprites.Burst, 0f, 60f, 380f, 380f).Color = PopupArt.Gold.WithAlpha(0.55f);
-            PopupArt.Img(panel, "Coin", GameSprites.Currency(CurrencyType.Coin), 0f, 100f, 110f, 110f);
-            var plate = PopupArt.Img(panel, "Plate", PopupSprites.AmountPlate, 0f, -20f, 420f, 76f, sliced: true).SceneObject;
+            PopupArt.Img(panel, new ImageSpec { Name = "Burst", Sprite = PopupSprites.Burst,
+                At = new(0f, 60f), Size = new(380f, 380f), Color = PopupArt.Gold.WithAlpha(0.55f) });
+            PopupArt.Img(panel, new ImageSpec { Name = "Coin", Sprite = GameSprites.Currency(CurrencyType.Coin),
+                At = new(0f, 100f), Size = new(110f, 110f) });
+            var plate = PopupArt.Img(panel, new ImageSpec { Name = "Plate", Sprite = PopupSprites.AmountPlate,
+                At = new(0f, -20f), Size = new(420f, 76f), Sliced = true }).SceneObject;
             view.m_MainRewardValue = PopupArt.Number(plate, "m_MainRewardValue", 0f, 0f, 400f, 64f, 44f, PopupArt.Gold);
             view.m_MainRewardValue.SetPrefix("$");
             view.m_CollectButton = PopupArt.Button(panel, "m_CollectButton", "COLLECT", 0f, -140f, 220f, 62f);

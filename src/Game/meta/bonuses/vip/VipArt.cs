@@ -45,8 +45,9 @@ public static class VipArt
     /// <summary>A bar's frame and its fill from the left, empty.</summary>
     public static (SceneObject Frame, Image Fill) BarParts(SceneObject parent, string name, float x, float y, float w, float h)
     {
-        var frame = PopupArt.Img(parent, name, GameSprites.BarFrame, x, y, w + 12f, h + 12f, sliced: true).SceneObject;
-        var fill = PopupArt.Img(frame, "Fill", BarFill, 0f, 0f, w, h);
+        var frame = PopupArt.Img(parent, new ImageSpec { Name = name, Sprite = GameSprites.BarFrame,
+            At = new(x, y), Size = new(w + 12f, h + 12f), Sliced = true }).SceneObject;
+        var fill = PopupArt.Img(frame, new ImageSpec { Name = "Fill", Sprite = BarFill, Size = new(w, h) });
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = 0;
@@ -69,8 +70,10 @@ public static class VipArt
         float nameY = y + 10f - badge / 2f - 10f;
         var p = new ProgressParts
         {
-            CurrentBadge = PopupArt.Img(parent, "CurrentBadge", "vip/tier/bronze", -side, y + 10f, badge, badge),
-            NextBadge = PopupArt.Img(parent, "NextBadge", "vip/tier/silver", side, y + 10f, badge, badge),
+            CurrentBadge = PopupArt.Img(parent, new ImageSpec { Name = "CurrentBadge", Sprite = "vip/tier/bronze",
+                At = new(-side, y + 10f), Size = new(badge, badge) }),
+            NextBadge = PopupArt.Img(parent, new ImageSpec { Name = "NextBadge", Sprite = "vip/tier/silver",
+                At = new(side, y + 10f), Size = new(badge, badge) }),
             CurrentTierName = PopupArt.Label(parent, new LabelSpec { Name = "CurrentTierName",
                 At = new(-side, nameY), Size = new(160f, 26f), FontSize = 18f, Color = PopupArt.Cream }),
             NextTierName = PopupArt.Label(parent, new LabelSpec { Name = "NextTierName",

@@ -21,8 +21,9 @@ public class ModificatorBonusGui : BonusCell
     {
         var o = PopupArt.Place(parent, name, 0f, 0f, 120f, 130f);
         var cell = o.AddComponent<ModificatorBonusGui>();
-        cell.HighlightGo = PopupArt.Img(o, "HighlightGo", VipArt.CellSelected, 0f, 0f, 118f, 128f, sliced: true).SceneObject;
-        cell.Image = PopupArt.Img(o, "Image", "vip/tier/bronze", 0f, 20f, 70f, 70f);
+        cell.HighlightGo = PopupArt.Img(o, new ImageSpec { Name = "HighlightGo", Sprite = VipArt.CellSelected,
+            Size = new(118f, 128f), Sliced = true }).SceneObject;
+        cell.Image = PopupArt.Img(o, new ImageSpec { Name = "Image", Sprite = "vip/tier/bronze", At = new(0f, 20f), Size = new(70f, 70f) });
         cell.Label = PopupArt.Label(o, new LabelSpec { Name = "Label", At = new(0f, 56f), Size = new(110f, 22f), FontSize = 16f, Color = PopupArt.Cream });
         cell.Value = PopupArt.Label(o, new LabelSpec { Name = "Value", At = new(0f, -40f), Size = new(112f, 28f), FontSize = 18f, Color = PopupArt.Gold });
         return cell;

@@ -32,7 +32,8 @@ public class ModuleValueDisplayUI : Behaviour
 
     public static ModuleValueDisplayUI Build(SceneObject? parent, string name, float x, float y, float w)
     {
-        var o = PopupArt.Img(parent, name, VipArt.Header, x, y, w, 56f, sliced: true).SceneObject;
+        var o = PopupArt.Img(parent, new ImageSpec { Name = name, Sprite = VipArt.Header,
+            At = new(x, y), Size = new(w, 56f), Sliced = true }).SceneObject;
         var row = o.AddComponent<ModuleValueDisplayUI>();
         row.nameText = PopupArt.Label(o, new LabelSpec { Name = "nameText",
             At = new(-w / 4f + 10f, 0f), Size = new(w / 2f - 20f, 40f), FontSize = 20f, Color = PopupArt.Cream, Align = TextAnchor.MiddleLeft });
@@ -163,10 +164,12 @@ public class VipProfileScreenView : ScreenView
     public static SceneObject Build()
     {
         var (root, view, panel) = PopupArt.Popup<VipProfileScreenView>("MY VIP", 700f, 500f);
-        view.CurrentBadge = PopupArt.Img(panel, "CurrentBadge", "vip/tier/bronze", -260f, 160f, 80f, 80f);
+        view.CurrentBadge = PopupArt.Img(panel, new ImageSpec { Name = "CurrentBadge", Sprite = "vip/tier/bronze",
+            At = new(-260f, 160f), Size = new(80f, 80f) });
         view.CurrentTierName = PopupArt.Label(panel, new LabelSpec { Name = "CurrentTierName",
             At = new(-260f, 108f), Size = new(160f, 26f), FontSize = 20f, Color = PopupArt.Cream });
-        view.NextBadge = PopupArt.Img(panel, "NextBadge", "vip/tier/silver", 260f, 160f, 80f, 80f);
+        view.NextBadge = PopupArt.Img(panel, new ImageSpec { Name = "NextBadge", Sprite = "vip/tier/silver",
+            At = new(260f, 160f), Size = new(80f, 80f) });
         view.NextTierName = PopupArt.Label(panel, new LabelSpec { Name = "NextTierName",
             At = new(260f, 108f), Size = new(160f, 26f), FontSize = 20f, Color = PopupArt.Cream });
         var (frame, fill) = VipArt.BarParts(panel, "Progress", 0f, 150f, 340f, 28f);
@@ -236,7 +239,8 @@ public class VipTierUpScreenView : ScreenView
     public static SceneObject Build()
     {
         var (root, view, panel) = PopupArt.Popup<VipTierUpScreenView>("NEW VIP TIER", 700f, 480f);
-        PopupArt.Img(panel, "Burst", PopupSprites.Burst, 0f, 140f, 240f, 240f).Color = VipArt.Violet.WithAlpha(0.5f);
+        PopupArt.Img(panel, new ImageSpec { Name = "Burst", Sprite = PopupSprites.Burst,
+            At = new(0f, 140f), Size = new(240f, 240f), Color = VipArt.Violet.WithAlpha(0.5f) });
         view.CurrentVipStatusText = PopupArt.Label(panel, new LabelSpec { Name = "CurrentVipStatusText",
             At = new(0f, 140f), Size = new(500f, 60f), FontSize = 44f, Color = PopupArt.Gold });
         view.ModulesContent = PopupArt.Place(panel, "ModulesContent", 0f, 50f, 520f, 0f);

@@ -42,8 +42,8 @@ public static class VipTableLayout
         view.VipTierTableUI = VipTierTableUI.Build(panel, "VipTierTableUI", 0f, 0f);
         view.VipModuleTableUI = VipModuleTableUI.Build(panel, "VipModuleTableUI", 0f, 0f, VipModuleTableUI.CELL_WIDTH, RowHeight);
 
-        var boom = PopupArt.Img(panel, "m_BoomParticles", PopupSprites.Burst, 0f, 0f, 220f, 220f);
-        boom.Color = PopupArt.Gold.WithAlpha(0.8f);
+        var boom = PopupArt.Img(panel, new ImageSpec { Name = "m_BoomParticles", Sprite = PopupSprites.Burst, Size = new(220f, 220f),
+            Color = PopupArt.Gold.WithAlpha(0.8f) });
         view.m_BoomParticles = boom.SceneObject;
         view.m_BoomParticles.SetActive(false);
 
@@ -56,7 +56,8 @@ public static class VipTableLayout
         view.CashBackButtonNotification = TopBarTemplate.Badge(view.m_CashBackClaimButton.SceneObject, 84f, 24f);
         view.m_CashBackTimer = PopupArt.Label(panel, new LabelSpec { Name = "m_CashBackTimer",
             At = new(cashX + 220f, bottom), Size = new(240f, 32f), FontSize = 20f, Color = PopupArt.Cream });
-        var bubble = PopupArt.Img(panel, "m_CashBackLockedBubble", VipArt.Bubble, cashX + 60f, bottom + 80f, 320f, 90f, sliced: true).SceneObject;
+        var bubble = PopupArt.Img(panel, new ImageSpec { Name = "m_CashBackLockedBubble", Sprite = VipArt.Bubble,
+            At = new(cashX + 60f, bottom + 80f), Size = new(320f, 90f), Sliced = true }).SceneObject;
         PopupArt.Label(bubble, new LabelSpec { Name = "Hint", Text = "Reach SILVER to get cashback\non your spins every week!",
             At = new(0f, 6f), Size = new(290f, 64f), FontSize = 17f, Color = Color.FromBytes(43, 13, 18) });
         bubble.SetActive(false);
@@ -68,8 +69,8 @@ public static class VipTableLayout
 
     private static Button CashButton(SceneObject panel, string name, string sprite, string caption, float x, float y)
     {
-        var image = PopupArt.Img(panel, name, sprite, x, y, 180f, 58f, sliced: true);
-        image.RaycastTarget = true;
+        var image = PopupArt.Img(panel, new ImageSpec { Name = name, Sprite = sprite, At = new(x, y),
+            Size = new(180f, 58f), Sliced = true, Raycast = true });
         PopupArt.Label(image.SceneObject, new LabelSpec { Name = "Label", Text = caption,
             At = new(18f, 2f), Size = new(124f, 36f), FontSize = 18f, Color = Color.White });
         return image.SceneObject.AddComponent<Button>();

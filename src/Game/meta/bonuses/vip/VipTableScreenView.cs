@@ -84,10 +84,12 @@ public class VipModuleTableUI : Behaviour
         var o = PopupArt.Place(parent, name, x, y, w, h);
         var cell = o.AddComponent<VipModuleTableUI>();
         cell.RectTran = o.RectTransform;
-        cell.BackgroundImage = PopupArt.Img(o, "Background", VipArt.Cell, 0f, 0f, w - 6f, h - 6f, sliced: true);
+        cell.BackgroundImage = PopupArt.Img(o, new ImageSpec { Name = "Background", Sprite = VipArt.Cell,
+            Size = new(w - 6f, h - 6f), Sliced = true });
         cell.LeftHeaderBackground = PopupArt.Place(o, "LeftHeaderBackground", 0f, 0f, w, h);
         cell.BackgroundOverlay = PopupArt.Place(o, "BackgroundOverlay", 0f, 0f, w, h);
-        cell.SelectedImage = PopupArt.Img(o, "SelectedImage", VipArt.CellSelected, 0f, 0f, w - 2f, h - 2f, sliced: true);
+        cell.SelectedImage = PopupArt.Img(o, new ImageSpec { Name = "SelectedImage", Sprite = VipArt.CellSelected,
+            Size = new(w - 2f, h - 2f), Sliced = true });
         cell.SelectedImageCanvasGroup = cell.SelectedImage.SceneObject.AddComponent<CanvasGroup>();
         cell.NameText = PopupArt.Label(o, new LabelSpec { Name = "NameText",
             At = new(0f, 0f), Size = new(w - 16f, h - 10f), FontSize = 17f, Color = cell.HeaderColor });
@@ -125,8 +127,9 @@ public class VipTierTableUI : Behaviour
     {
         var o = PopupArt.Place(parent, name, x, y, VipModuleTableUI.CELL_WIDTH, 100f);
         var cell = o.AddComponent<VipTierTableUI>();
-        cell.EnableOnSelected = PopupArt.Img(o, "EnableOnSelected", GameSprites.Glow, 0f, 14f, 120f, 100f).SceneObject;
-        cell.TierImage = PopupArt.Img(o, "TierImage", "vip/tier/bronze", 0f, 14f, 52f, 52f);
+        cell.EnableOnSelected = PopupArt.Img(o, new ImageSpec { Name = "EnableOnSelected", Sprite = GameSprites.Glow,
+            At = new(0f, 14f), Size = new(120f, 100f) }).SceneObject;
+        cell.TierImage = PopupArt.Img(o, new ImageSpec { Name = "TierImage", Sprite = "vip/tier/bronze", At = new(0f, 14f), Size = new(52f, 52f) });
         cell.NameText = PopupArt.Label(o, new LabelSpec { Name = "NameText",
             At = new(0f, -32f), Size = new(150f, 24f), FontSize = 18f, Color = PopupArt.Cream });
         cell.TierInfoContainer = PopupArt.Place(o, "TierInfoContainer", 0f, 0f, 0f, 0f);

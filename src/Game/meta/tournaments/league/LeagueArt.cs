@@ -29,8 +29,8 @@ namespace Corvanel.Game.Social
             var script = row.RequireComponent<PlayerDataItemScript>();
             script.BackgroundProgressGO = Band(row, "BackgroundProgress", s_Promote);
             script.BackgroundRegressGO = Band(row, "BackgroundRegress", s_Demote);
-            var frame = PopupArt.Img(row, "PlayerBackground", TournamentSprites.RowOwn, 0f, 0f, RowWidth, RowHeight, sliced: true);
-            frame.Color = new Color(1f, 0.85f, 0.3f, 0.5f);
+            var frame = PopupArt.Img(row, new ImageSpec { Name = "PlayerBackground", Sprite = TournamentSprites.RowOwn,
+                Size = new(RowWidth, RowHeight), Sliced = true, Color = new Color(1f, 0.85f, 0.3f, 0.5f) });
             script.PlayerBackgroundGO = frame.SceneObject;
             frame.SceneObject.SetActive(false);
             script.PromotionDelimeterGO = Separator(row, "PromotionDelimeter", "PROMOTION", s_Promote, out script.PromotePlayerAmount, out script.PrizePromoteAmount);
@@ -46,16 +46,14 @@ namespace Corvanel.Game.Social
         public static void CoverSlot(SceneObject? row)
         {
             if (row == null) return;
-            var backing = PopupArt.Place(row, "Backing", 0f, 0f, RowWidth, RowHeight).AddComponent<Image>();
-            backing.Color = s_Plate;
-            backing.RaycastTarget = false;
+            var backing = StartupArt.Sprite(row, new ImageSpec { Name = "Backing", Size = new(RowWidth, RowHeight), Color = s_Plate });
             backing.SceneObject.SiblingIndex = 0;
         }
 
         private static SceneObject Band(SceneObject row, string name, Color color)
         {
-            var band = PopupArt.Img(row, name, TournamentSprites.Row, 0f, 0f, RowWidth - 4f, RowHeight - 4f, sliced: true);
-            band.Color = color;
+            var band = PopupArt.Img(row, new ImageSpec { Name = name, Sprite = TournamentSprites.Row,
+                Size = new(RowWidth - 4f, RowHeight - 4f), Sliced = true, Color = color });
             band.SceneObject.SiblingIndex = 1;
             band.SceneObject.SetActive(false);
             return band.SceneObject;
@@ -64,8 +62,8 @@ namespace Corvanel.Game.Social
         private static SceneObject Separator(SceneObject row, string name, string caption, Color color, out Text places, out TextHelper prize)
         {
             var o = PopupArt.Place(row, name, 0f, 0f, RowWidth, RowHeight);
-            var back = PopupArt.Img(o, "Back", TournamentSprites.Row, 0f, 0f, RowWidth - 2f, RowHeight - 6f, sliced: true);
-            back.Color = color;
+            var back = PopupArt.Img(o, new ImageSpec { Name = "Back", Sprite = TournamentSprites.Row,
+                Size = new(RowWidth - 2f, RowHeight - 6f), Sliced = true, Color = color });
             PopupArt.Label(o, new LabelSpec { Name = "Caption", Text = caption,
                 At = new(-70f, 0f), Size = new(90f, RowHeight - 8f), FontSize = 13f, Color = PopupArt.Cream });
             places = PopupArt.Label(o, new LabelSpec { Name = "Places",
@@ -86,13 +84,12 @@ namespace Corvanel.Game.Social
             root.SetActive(false);
             var view = root.AddComponent<WeeklyTournamentListView>();
             view.UseOverlayButtonLink = overlayLink;
-            var back = PopupArt.Img(root, "Back", TournamentSprites.Board, 0f, 0f, w, h, sliced: true);
-            back.RaycastTarget = false;
+            var back = PopupArt.Img(root, new ImageSpec { Name = "Back", Sprite = TournamentSprites.Board, Size = new(w, h), Sliced = true });
             // Everything stands inside the board's rim: the medal, then the tier's name and, a gap apart, the timer
             // on the first line; the prize and the instant promotion under them; the rows down to the rim.
             const float rim = 14f, pad = 4f, icon = 30f, gap = 12f;
             float top = h / 2f, inner = w / 2f - rim - pad, line = top - rim - pad - icon / 2f;
-            view.Icon = PopupArt.Img(root, "Icon", null, -inner + icon / 2f, line, icon, icon);
+            view.Icon = PopupArt.Img(root, new ImageSpec { Name = "Icon", At = new(-inner + icon / 2f, line), Size = new(icon, icon) });
             view.Icon.PreserveAspect = true;
             float captionLeft = -inner + icon + pad, timerWidth = 100f, captionWidth = 2f * inner - icon - pad - gap - timerWidth;
             view.CaptionText = PopupArt.Label(root, new LabelSpec { Name = "Caption",

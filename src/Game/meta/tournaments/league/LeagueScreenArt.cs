@@ -36,13 +36,14 @@ namespace Corvanel.Game.Social
             view.m_PlayerWinAmount.m_Prefix = "$";
             var chest = PopupArt.Place(panel, "ChestIcon", 150f, 20f, 120f, 120f);
             var widget = chest.AddComponent<ChestIconWidget>();
-            widget.Icon = PopupArt.Img(chest, "Icon", PopupSprites.Chest("basic", 0), 0f, 0f, 110f, 110f);
-            widget.Icon.RaycastTarget = true;
+            widget.Icon = PopupArt.Img(chest, new ImageSpec { Name = "Icon", Sprite = PopupSprites.Chest("basic", 0),
+                Size = new(110f, 110f), Raycast = true });
             widget.Button = chest.AddComponent<Button>();
             var info = PopupArt.Place(chest, "InfoPopup", 0f, 0f, 160f, 300f);
             widget.InfoPopup = info.RectTransform;
             widget.InfoPanel = info.Transform;
-            var back = PopupArt.Img(info, "Background", TournamentSprites.Board, 0f, 0f, 160f, 300f, sliced: true);
+            var back = PopupArt.Img(info, new ImageSpec { Name = "Background", Sprite = TournamentSprites.Board,
+                Size = new(160f, 300f), Sliced = true });
             widget.InfoPopupBackground = back.SceneObject.RectTransform;
             var holder = PopupArt.Place(info, "Currencies", 0f, 0f, 140f, 280f);
             widget.CurrenciesHolder = holder.Transform;
@@ -85,7 +86,7 @@ namespace Corvanel.Game.Social
                 // Badge i sits at 320 × i from the content's origin, which rests at −320: the middle badge is centred.
                 var o = PopupArt.Place(content.SceneObject, "Badge" + i, view.BADGE_WIDTH * (i - 1), 0f, BadgeWidth, 170f);
                 var badge = o.AddComponent<WeeklyTournamentTierBadge>();
-                badge.m_Badge = PopupArt.Img(o, "Badge", Division, 0f, 20f, 110f, 110f);
+                badge.m_Badge = PopupArt.Img(o, new ImageSpec { Name = "Badge", Sprite = Division, At = new(0f, 20f), Size = new(110f, 110f) });
                 badge.m_Badge.PreserveAspect = true;
                 var name = PopupArt.Label(o, new LabelSpec { Name = "TierName",
                     At = new(0f, -50f), Size = new(BadgeWidth, 28f), FontSize = 18f, Color = Color.White });
@@ -109,9 +110,10 @@ namespace Corvanel.Game.Social
             {
                 var o = ScreenKit.Place(panel, "Reward" + j, places.At(j), new(200f, 60f));
                 var reward = o.AddComponent<WeeklyLeagueDivisionReward>();
-                var frame = PopupArt.Img(o, "Frame", TournamentSprites.RowOwn, 0f, 0f, 200f, 60f, sliced: true);
+                var frame = PopupArt.Img(o, new ImageSpec { Name = "Frame", Sprite = TournamentSprites.RowOwn,
+                    Size = new(200f, 60f), Sliced = true });
                 reward.Frame = frame.SceneObject.AddComponent<CanvasGroup>();
-                PopupArt.Img(o, "Plate", TournamentSprites.Row, 0f, 0f, 190f, 52f, sliced: true);
+                PopupArt.Img(o, new ImageSpec { Name = "Plate", Sprite = TournamentSprites.Row, Size = new(190f, 52f), Sliced = true });
                 reward.m_Division = PopupArt.Label(o, new LabelSpec { Name = "Division", Text = "I.",
                     At = new(-60f, 0f), Size = new(60f, 40f), FontSize = 20f, Color = PopupArt.Gold });
                 reward.m_Reward = PopupArt.Number(o, "Reward", 30f, 0f, 120f, 40f, 18f, Color.White);
@@ -166,7 +168,8 @@ namespace Corvanel.Game.Social
             for (int i = 0; i < steps.Length; i++)
             {
                 var at = lines.At(i);
-                PopupArt.Img(panel, "Picture" + i, Division, -270f, at.Y, 70f, 70f).PreserveAspect = true;
+                PopupArt.Img(panel, new ImageSpec { Name = "Picture" + i, Sprite = Division,
+                    At = new(-270f, at.Y), Size = new(70f, 70f) }).PreserveAspect = true;
                 PopupArt.Label(panel, step with { Name = "Step" + i, Text = steps[i], At = at });
             }
             view.AcceptButton = PopupArt.Button(panel, "AcceptButton", "LET'S GO", 0f, -170f, 240f, 64f, "gold");
@@ -183,8 +186,8 @@ namespace Corvanel.Game.Social
             rt.Pivot = new Vector2(0f, 1f);
             rt.SizeDelta = new Vector2(w, h);
             var widget = root.AddComponent<WeeklyTournamentSmallWidget>();
-            var back = PopupArt.Img(root, "Back", TournamentSprites.Board, w / 2f, -h / 2f, w, h, sliced: true);
-            back.RaycastTarget = true;
+            var back = PopupArt.Img(root, new ImageSpec { Name = "Back", Sprite = TournamentSprites.Board,
+                At = new(w / 2f, -h / 2f), Size = new(w, h), Sliced = true, Raycast = true });
             widget.OverlayButton = back.SceneObject.AddComponent<Button>();
             var face = back.SceneObject;
             widget.TierText = Written(face, new LabelSpec { Name = "Tier", At = new(0f, 64f), Size = new(160f, 26f), FontSize = 18f, Color = PopupArt.Gold });
@@ -199,7 +202,8 @@ namespace Corvanel.Game.Social
             widget.PositionText = PopupArt.Number(face, "Place", -40f, -32f, 70f, 28f, 22f, PopupArt.Gold);
             PopupArt.Label(face, caption with { Name = "PointsCaption", Text = "POINTS", At = new(40f, -10f) });
             widget.PointsText = PopupArt.Number(face, "Points", 40f, -32f, 70f, 28f, 22f, PopupArt.Cream);
-            widget.PromotionArrowImage = PopupArt.Img(face, "Arrow", Marker, -70f, -32f, 20f, 20f);
+            widget.PromotionArrowImage = PopupArt.Img(face, new ImageSpec { Name = "Arrow", Sprite = Marker,
+                At = new(-70f, -32f), Size = new(20f, 20f) });
             widget.PromotionIcon = GameSprites.Get(TournamentSprites.RowOwn);
             widget.DemotionIcon = GameSprites.Get(TournamentSprites.Row);
             widget.TimerText = Written(face, new LabelSpec { Name = "Timer", At = new(0f, -64f), Size = new(160f, 22f), FontSize = 14f, Color = PopupArt.Cream });

@@ -70,13 +70,14 @@ namespace Assets.Main.src.game.engines.social
             rt.Pivot = new Vector2(0.5f, 1f);
             rt.SizeDelta = new Vector2(w, h);
             var script = row.AddComponent<PlayerDataItemScript>();
-            var back = PopupArt.Img(row, "Background", TournamentSprites.Row, 0f, 0f, w - 4f, h - 4f, sliced: true);
+            var back = PopupArt.Img(row, new ImageSpec { Name = "Background", Sprite = TournamentSprites.Row,
+                Size = new(w - 4f, h - 4f), Sliced = true });
             script.Background = back;
             if (withPrize) script.BackgroundFilled = back;
             script.DefaultBackround = GameSprites.Get(TournamentSprites.Row);
             script.HighlightBackround = GameSprites.Get(TournamentSprites.RowOwn);
-            var glow = PopupArt.Img(row, "Highlight", GameSprites.Glow, 0f, 0f, w, h);
-            glow.Color = new Color(1f, 0.85f, 0.3f, 0.35f);
+            var glow = PopupArt.Img(row, new ImageSpec { Name = "Highlight", Sprite = GameSprites.Glow, Size = new(w, h),
+                Color = new Color(1f, 0.85f, 0.3f, 0.35f) });
             script.Highlight = glow.SceneObject;
             glow.SceneObject.SetActive(false);
             var info = PopupArt.Place(row, "PlayerInfo", 0f, 0f, w, h);
@@ -84,7 +85,7 @@ namespace Assets.Main.src.game.engines.social
             float left = -w / 2f;
             script.NumText = PopupArt.Label(info, new LabelSpec { Name = "Num", Text = "1.",
                 At = new(left + 24f, 0f), Size = new(44f, h - 6f), FontSize = 16f, Color = Color.White });
-            script.IconImage = PopupArt.Img(info, "Icon", null, left + 62f, 0f, h - 8f, h - 8f);
+            script.IconImage = PopupArt.Img(info, new ImageSpec { Name = "Icon", At = new(left + 62f, 0f), Size = new(h - 8f, h - 8f) });
             script.IconImage.PreserveAspect = true;
             float nickWidth = withPrize ? w * 0.4f : w * 0.42f;
             script.NickText = PopupArt.Label(info, new LabelSpec { Name = "Nick",
@@ -124,12 +125,16 @@ namespace Assets.Main.src.game.engines.social
             return root;
         }
 
+        private static readonly Row s_TierRow = new(-375f, 0f, 150f);
+
         private static void TierItem(SceneObject list, string family, int index, string name)
         {
-            var item = PopupArt.Img(list, "Tier" + Tiers[index], TournamentSprites.TierItem, -375f + index * 150f, 0f, 140f, 360f, sliced: true).SceneObject;
+            var item = PopupArt.Img(list, new ImageSpec { Name = "Tier" + Tiers[index], Sprite = TournamentSprites.TierItem,
+                At = s_TierRow.At(index), Size = new(140f, 360f), Sliced = true }).SceneObject;
             var script = item.AddComponent<TournamentItemScript>();
             script.MyTournamentType = SlotIds.PREFIX + family + Tiers[index];
-            PopupArt.Img(item, "Badge", TournamentSprites.Badge(family, Tiers[index]), 0f, 118f, 96f, 96f).PreserveAspect = true;
+            PopupArt.Img(item, new ImageSpec { Name = "Badge", Sprite = TournamentSprites.Badge(family, Tiers[index]),
+                At = new(0f, 118f), Size = new(96f, 96f) }).PreserveAspect = true;
             var caption = PopupArt.Label(item, new LabelSpec { Name = "Name", Text = name,
                 At = new(0f, 60f), Size = new(130f, 28f), FontSize = 17f, Color = PopupArt.Gold });
             caption.BestFit = true;
@@ -159,7 +164,8 @@ namespace Assets.Main.src.game.engines.social
             position.SetActive(false);
             script.SelectorButton = PopupArt.Button(item, "SelectorButton", "JOIN", 0f, -132f, 120f, 48f);
             script.ButtonText = (script.SelectorButton.SceneObject.Find("Label") ?? throw new InvalidOperationException("The join button has no label.")).GetComponent<Text>();
-            var overlay = PopupArt.Img(item, "CompletedOverlay", "events/greyed_overlay", 0f, 0f, 140f, 360f, sliced: true).SceneObject;
+            var overlay = PopupArt.Img(item, new ImageSpec { Name = "CompletedOverlay", Sprite = "events/greyed_overlay",
+                Size = new(140f, 360f), Sliced = true }).SceneObject;
             PopupArt.Label(overlay, new LabelSpec { Name = "Won", Text = "WON!",
                 At = new(0f, 0f), Size = new(120f, 40f), FontSize = 28f, Color = PopupArt.Gold });
             script.TournamentCompletedOverlay = overlay;
@@ -171,13 +177,13 @@ namespace Assets.Main.src.game.engines.social
         public static SceneObject WinPopup<T>(string title) where T : TournamentWinPopupViewBase, new()
         {
             var (root, view) = StartupArt.View<T>(typeof(T).Name);
-            var shade = PopupArt.Place(root, "Shade", 0f, 0f, 2400f, 1400f).AddComponent<Image>();
-            shade.Color = new Color(0.02f, 0f, 0.06f, 0.55f);
+            StartupArt.Sprite(root, new ImageSpec { Name = "Shade", Size = new(2400f, 1400f),
+                Color = new Color(0.02f, 0f, 0.06f, 0.55f), Raycast = true });
 
             var table = PopupArt.Place(root, "WinPopup", 0f, 0f, 620f, 480f);
             PopupArt.Frame(table, 620f, 480f, title);
             view.WinPopup = table;
-            view.BadgeImage = PopupArt.Img(table, "Badge", null, -238f, 168f, 84f, 84f);
+            view.BadgeImage = PopupArt.Img(table, new ImageSpec { Name = "Badge", At = new(-238f, 168f), Size = new(84f, 84f) });
             view.BadgeImage.PreserveAspect = true;
             view.Caption = PopupArt.Label(table, new LabelSpec { Name = "Caption",
                 At = new(-40f, 180f), Size = new(260f, 32f), FontSize = 22f, Color = PopupArt.Gold });
@@ -204,10 +210,11 @@ namespace Assets.Main.src.game.engines.social
             view.Panel = win;
             // The prize stands in the kit's framed panel, its title on the ribbon, the lights glowing over it.
             KitArt.FeaturePanel(win, "Frame", "YOU WON", 0f, 0f, 600f, 400f);
-            view.LeftLight = PopupArt.Img(win, "LeftLight", GameSprites.Glow, -260f, 0f, 360f, 420f);
-            view.RightLight = PopupArt.Img(win, "RightLight", GameSprites.Glow, 260f, 0f, 360f, 420f);
-            view.WinLight = PopupArt.Img(win, "WinLight", GameSprites.Glow, 0f, 10f, 520f, 300f);
-            foreach (var light in new[] { view.LeftLight, view.RightLight, view.WinLight }) light.Color = new Color(1f, 0.8f, 0.3f, 0f);
+            // The lights start unlit; the win animation brings them up.
+            var light = new ImageSpec { Sprite = GameSprites.Glow, Size = new(360f, 420f), Color = new Color(1f, 0.8f, 0.3f, 0f) };
+            view.LeftLight = PopupArt.Img(win, light with { Name = "LeftLight", At = new(-260f, 0f) });
+            view.RightLight = PopupArt.Img(win, light with { Name = "RightLight", At = new(260f, 0f) });
+            view.WinLight = PopupArt.Img(win, light with { Name = "WinLight", At = new(0f, 10f), Size = new(520f, 300f) });
             view.FireballLayer = PopupArt.Place(win, "Fireballs", 0f, 0f, 640f, 420f);
             view.CoinsText = PopupArt.Number(win, "Coins", 0f, 10f, 560f, 90f, 60f, Color.White);
             view.CoinsTextFinal = PopupArt.Number(win, "CoinsFinal", 0f, 10f, 560f, 90f, 60f, Color.White);
@@ -251,7 +258,8 @@ namespace Assets.Main.src.game.engines.social
         /// <summary>The leaderboard beside the reels: pool and timer above a recycled list, the pinned row and its holders.</summary>
         public static T Leaderboard<T>(SceneObject parent, Vector2 centre, bool caption) where T : SocialFeatureGame, new()
         {
-            var board = PopupArt.Img(parent, "Leaderboard", TournamentSprites.Board, centre.X, centre.Y, 270f, 370f, sliced: true).SceneObject;
+            var board = PopupArt.Img(parent, new ImageSpec { Name = "Leaderboard", Sprite = TournamentSprites.Board,
+                At = new(centre.X, centre.Y), Size = new(270f, 370f), Sliced = true }).SceneObject;
             var module = new SceneObject(typeof(T).Name, true);
             module.SetParent(board);
             var game = module.AddComponent<T>();
@@ -276,8 +284,8 @@ namespace Assets.Main.src.game.engines.social
             var measure = SceneObject.CreateUI("RowSize", board).RequireRectTransform();
             measure.SizeDelta = new Vector2(240f, rowH);
             game.ListItemGO = measure;
-            var grey = PopupArt.Img(board, "GreyBackground", null, 0f, listY, 250f, listH);
-            grey.Color = new Color(0f, 0f, 0f, 0.15f);
+            var grey = PopupArt.Img(board, new ImageSpec { Name = "GreyBackground", At = new(0f, listY), Size = new(250f, listH),
+                Color = new Color(0f, 0f, 0f, 0.15f) });
             game.GreyBackground = grey.SceneObject;
             grey.SceneObject.SiblingIndex = viewport.SiblingIndex;
             // The holders in the board's frame: the top and bottom rows of the list.

@@ -122,9 +122,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public static SceneObject OfferButton()
         {
             var root = StartupArt.Place(null, "SpecialOfferButton", 0f, 0f, 160f, 56f);
-            var pill = StartupArt.Sprite(root, "Pill", Sprites.Get(PromoSprites.OfferButton), 0f, 0f, 160f, 56f, Color.White);
-            pill.Type = ImageType.Sliced;
-            pill.RaycastTarget = true;
+            var pill = StartupArt.Sprite(root, new ImageSpec { Name = "Pill", Sprite = PromoSprites.OfferButton,
+                Size = new(160f, 56f), Sliced = true, Raycast = true });
             root.AddComponent<Button>();
             var window = StartupArt.Place(root, "Window", 0f, 0f, 136f, 40f);
             window.AddComponent<RectMask>();
@@ -199,8 +198,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
             Coin(body, -58f, 14f);
             w.m_CoinInfoText = Number(body, "CoinInfoText", 8f, 14f, 104f, 28f, 24f, Gold);
             if (!price) return;
-            var pill = StartupArt.Sprite(body, "PriceButton", Sprites.Get(PromoSprites.PriceButton), 0f, -26f, 112f, 36f, Color.White);
-            pill.Type = ImageType.Sliced;
+            var pill = StartupArt.Sprite(body, new ImageSpec { Name = "PriceButton", Sprite = PromoSprites.PriceButton,
+                At = new(0f, -26f), Size = new(112f, 36f), Sliced = true });
             w.m_PriceText = Number(pill.SceneObject, "PriceText", 0f, 1f, 104f, 28f, 20f, Color.White);
         }
 
@@ -212,7 +211,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         private static void Ribbon(SceneObject body, string title)
         {
-            var ribbon = StartupArt.Sprite(body, "Ribbon", Sprites.Get(PromoSprites.Ribbon), 0f, 66f, 176f, 46f, Color.White);
+            var ribbon = StartupArt.Sprite(body, new ImageSpec { Name = "Ribbon", Sprite = PromoSprites.Ribbon,
+                At = new(0f, 66f), Size = new(176f, 46f) });
             var label = StartupArt.Label(ribbon.SceneObject, new LabelSpec { Name = "Title", Text = title,
                 At = new(0f, 4f), Size = new(132f, 28f), FontSize = 18f, Color = Color.White, Font = GameFonts.Display });
             label.BestFit = true;
@@ -221,20 +221,21 @@ namespace Corvanel.Game.Screen.SpecialOffers
 
         private static Text Timer(SceneObject body)
         {
-            var strip = StartupArt.Sprite(body, "TimerStrip", Sprites.Get(Corvanel.Game.Events.EventSprites.TimerStrip), 0f, -62f, 140f, 30f, Color.White);
-            strip.Type = ImageType.Sliced;
+            var strip = StartupArt.Sprite(body, new ImageSpec { Name = "TimerStrip", Sprite = Corvanel.Game.Events.EventSprites.TimerStrip,
+                At = new(0f, -62f), Size = new(140f, 30f), Sliced = true });
             var timer = StartupArt.Label(strip.SceneObject, new LabelSpec { Name = "Timer",
                 At = new(0f, 0f), Size = new(130f, 26f), FontSize = 16f, Color = Cream, Font = GameFonts.Numbers });
             return timer;
         }
 
         private static void Coin(SceneObject body, float x, float y) =>
-            StartupArt.Sprite(body, "Coin", Sprites.Get("ui/currency/coin"), x, y, 30f, 30f, Color.White);
+            StartupArt.Sprite(body, new ImageSpec { Name = "Coin", Sprite = "ui/currency/coin", At = new(x, y), Size = new(30f, 30f) });
 
         /// <summary>The old price on a gold badge at the top right, over the frame's corner.</summary>
         private static TextHelper OldPrice(SceneObject body)
         {
-            var badge = StartupArt.Sprite(body, "SaleBadge", Sprites.Get(PromoSprites.SaleBadge), 72f, 50f, 46f, 46f, Color.White);
+            var badge = StartupArt.Sprite(body, new ImageSpec { Name = "SaleBadge", Sprite = PromoSprites.SaleBadge,
+                At = new(72f, 50f), Size = new(46f, 46f) });
             badge.SceneObject.Transform.LocalRotation = -12f;
             var text = Number(badge.SceneObject, "PriceBeforeText", 0f, 0f, 40f, 20f, 12f, Color.FromBytes(110, 20, 20));
             text.Text.BestFit = true;

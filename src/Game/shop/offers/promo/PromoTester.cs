@@ -82,8 +82,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
             m_Services = services;
             m_Offers = services.Need<SpecialOfferManager>() ?? SpecialOfferManager.Instance;
             m_Time = services.Need<TimeManager>() ?? TimeManager.Instance;
-            var back = StartupArt.Box(SceneObject, "Back", 0f, 0f, 940f, 400f, new Color(0.06f, 0.02f, 0.12f, 0.92f));
-            back.Part<Image>().RaycastTarget = true;
+            // A box takes clicks: the lobby under the strip does not.
+            StartupArt.Box(SceneObject, new ImageSpec { Name = "Back", Size = new(940f, 400f), Color = new Color(0.06f, 0.02f, 0.12f, 0.92f) });
             StartupArt.Label(SceneObject, new LabelSpec { Name = "Title", Text = "PROMO WIDGETS",
                 At = new(0f, 180f), Size = new(400f, 30f), FontSize = 22f, Color = StartupArt.Gold, Font = Corvanel.Game.Art.GameFonts.Display });
             StartupArt.Button(SceneObject, "CloseButton", "X", 440f, 176f, 44f, 44f, StartupArt.Violet).OnClick.AddListener(() => SceneObject.Destroy(SceneObject));

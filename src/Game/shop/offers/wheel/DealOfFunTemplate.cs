@@ -28,7 +28,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public static SceneObject Build()
         {
             var (root, view, panel) = ShopTemplates.HeldPopup<DealOfFunPopUpView>(OfferTemplates.Frame, W, H);
-            var ribbon = PopupArt.Img(panel, "Ribbon", GameSprites.PopupRibbon, 0f, H / 2f - 6f, 420f, 72f, sliced: true);
+            var ribbon = PopupArt.Img(panel, new ImageSpec { Name = "Ribbon", Sprite = GameSprites.PopupRibbon,
+                At = new(0f, H / 2f - 6f), Size = new(420f, 72f), Sliced = true });
             PopupArt.Label(ribbon.SceneObject, new LabelSpec { Name = "Title", Text = "DEAL OF FUN",
                 At = new(0f, 6f), Size = new(380f, 52f), FontSize = 30f, Color = Color.White });
             view.Panel = panel;
@@ -38,19 +39,20 @@ namespace Corvanel.Game.Screen.SpecialOffers
             var fires = PopupArt.Place(panel, "Fires", -200f, -10f, 460f, 460f);
             for (int i = 0; i < 2; i++)
             {
-                var fire = PopupArt.Img(fires, "Fire" + i, Fire, i == 0 ? -190f : 190f, -120f, 130f, 200f);
+                var fire = PopupArt.Img(fires, new ImageSpec { Name = "Fire" + i, Sprite = Fire,
+                    At = new(i == 0 ? -190f : 190f, -120f), Size = new(130f, 200f) });
                 var material = fire.SceneObject.AddComponent<DynamicMaterial>();
                 view.Fires.Add(material);
             }
-            var inSpin = StartupArt.Sprite(panel, "_LightInSpinning", StartupArt.Glow, -200f, -10f, 520f, 520f, Color.FromBytes(255, 120, 60, 150));
-            inSpin.RaycastTarget = false;
+            var inSpin = StartupArt.Sprite(panel, new ImageSpec { Name = "_LightInSpinning", Sprite = StartupArt.Glow,
+                At = new(-200f, -10f), Size = new(520f, 520f), Color = Color.FromBytes(255, 120, 60, 150) });
             view._LightInSpinning = inSpin.SceneObject;
-            var onEnd = StartupArt.Sprite(panel, "_LightOnEndSpin", StartupArt.Glow, -200f, -10f, 560f, 560f, Color.FromBytes(255, 220, 90, 170));
-            onEnd.RaycastTarget = false;
+            var onEnd = StartupArt.Sprite(panel, new ImageSpec { Name = "_LightOnEndSpin", Sprite = StartupArt.Glow,
+                At = new(-200f, -10f), Size = new(560f, 560f), Color = Color.FromBytes(255, 220, 90, 170) });
             view._LightOnEndSpin = onEnd.SceneObject;
             var container = PopupArt.Place(panel, "WheelContainer", -200f, -10f, 380f, 380f);
             view.WheelContainer = container.Transform;
-            var disc = PopupArt.Img(container, "Wheel", Wheel, 0f, 0f, 380f, 380f).SceneObject;
+            var disc = PopupArt.Img(container, new ImageSpec { Name = "Wheel", Sprite = Wheel, Size = new(380f, 380f) }).SceneObject;
             view._WheelEngine = disc.AddComponent<WheelEngine>();
             view._WheelEngine.WheelTransform = disc.Transform;
             view._WheelEngine.RandomTiming = true;
@@ -59,24 +61,28 @@ namespace Corvanel.Game.Screen.SpecialOffers
             for (int i = 0; i < ROWS; i++)
             {
                 float a = i * 36f * MathF.PI / 180f;
-                var coin = PopupArt.Img(disc, "Segment" + i, GameSprites.Currency(CurrencyType.Coin), 128f * MathF.Sin(a), 128f * MathF.Cos(a), 46f, 46f);
+                var coin = PopupArt.Img(disc, new ImageSpec { Name = "Segment" + i, Sprite = GameSprites.Currency(CurrencyType.Coin),
+                    At = new(128f * MathF.Sin(a), 128f * MathF.Cos(a)), Size = new(46f, 46f) });
                 coin.Transform.LocalRotation = -i * 36f;
             }
             var pointer = PopupArt.Place(panel, "Pointer", -200f, 182f, 56f, 70f);
-            PopupArt.Img(pointer, "Image", "lobby/wheel/pointer", 0f, 0f, 56f, 70f);
-            view._ArrowAnimation = PopupArt.Img(panel, "_ArrowAnimation", "lobby/wheel/pointer", -200f, 182f, 64f, 80f).SceneObject;
+            PopupArt.Img(pointer, new ImageSpec { Name = "Image", Sprite = "lobby/wheel/pointer", Size = new(56f, 70f) });
+            view._ArrowAnimation = PopupArt.Img(panel, new ImageSpec { Name = "_ArrowAnimation", Sprite = "lobby/wheel/pointer",
+                At = new(-200f, 182f), Size = new(64f, 80f) }).SceneObject;
 
             // The prize table, rows laid out from its top edge down: the first row starts below the ribbon's foot.
             var table = PopupArt.Place(panel, "Table", 210f, 200f, 340f, 10f);
             // The result spreads the rows over about 475 units: the table is drawn smaller to keep it in the frame.
             table.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
             var items = new List<WheelTableItem>();
+            var rows = new Column(0f, -30f, ROW_HEIGHT);
             for (int i = 0; i < ROWS; i++)
             {
-                var row = PopupArt.Place(table, "Row" + i, 0f, -30f - i * ROW_HEIGHT, 320f, ROW_HEIGHT);
+                var row = ScreenKit.Place(table, "Row" + i, rows.At(i), new(320f, ROW_HEIGHT));
                 var item = row.AddComponent<WheelTableItem>();
                 item._height = ROW_HEIGHT;
-                var icon = PopupArt.Img(row, "Icon", GameSprites.Currency(CurrencyType.Coin), -130f, 0f, 30f, 30f).SceneObject;
+                var icon = PopupArt.Img(row, new ImageSpec { Name = "Icon", Sprite = GameSprites.Currency(CurrencyType.Coin),
+                    At = new(-130f, 0f), Size = new(30f, 30f) }).SceneObject;
                 icon.AddComponent<DynamicMaterial>();
                 item._IconDynamicMaterialAnimator = icon.AddComponent<DynamicMaterialAnimator>();
                 item._TextHelper = PopupArt.Number(row, "Amount", 20f, 0f, 260f, ROW_HEIGHT, 30f, Color.White);
@@ -87,7 +93,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
                 items.Add(item);
             }
             view._Items = items.ToArray();
-            view.Selector = PopupArt.Img(table, "Selector", SelectorFrame, 0f, -30f, 330f, 50f, sliced: true).SceneObject;
+            view.Selector = PopupArt.Img(table, new ImageSpec { Name = "Selector", Sprite = SelectorFrame,
+                At = new(0f, -30f), Size = new(330f, 50f), Sliced = true }).SceneObject;
 
             // The VIP points and the paid spin, clear of the frame's rim as in the other kit panels.
             const float foot = -H / 2f + 74f;

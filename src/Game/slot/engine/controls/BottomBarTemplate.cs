@@ -84,21 +84,11 @@ namespace Assets.Main.src.game.components
             return bar;
         }
 
-        private static SceneObject Place(SceneObject parent, string name, float x, float y, float w, float h)
-        {
-            var o = parent == null ? new SceneObject(name, rect: true) : SceneObject.CreateUI(name, parent);
-            o.RectTransform.AnchoredPosition = new Vector2(x, y);
-            o.RectTransform.SizeDelta = new Vector2(w, h);
-            return o;
-        }
+        private static SceneObject Place(SceneObject parent, string name, float x, float y, float w, float h) =>
+            ScreenKit.Place(parent, name, new Vector2(x, y), new Vector2(w, h));
 
-        private static Image Picture(SceneObject parent, string name, string sprite, float x, float y, float w, float h)
-        {
-            var image = Place(parent, name, x, y, w, h).AddComponent<Image>();
-            image.Sprite = sprite == null ? null : Sprites.Get(sprite);
-            image.RaycastTarget = false;
-            return image;
-        }
+        private static Image Picture(SceneObject parent, string name, string sprite, float x, float y, float w, float h) =>
+            ScreenKit.Image(parent, new ImageSpec { Name = name, Sprite = sprite, At = new(x, y), Size = new(w, h) });
 
         private static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color, Font font) =>
             ScreenKit.Label(parent, new LabelSpec { Name = name, Text = value, At = new Vector2(x, y), Size = new Vector2(w, h), FontSize = size, Color = color,

@@ -21,14 +21,8 @@ namespace Assets.Main.src.game.SlotEngine
         private static SceneObject Place(SceneObject parent, string name, float x, float y, float w, float h) =>
             StartupArt.Place(parent, name, x, y, w, h);
 
-        private static Image Picture(SceneObject parent, string name, string sprite, float x, float y, float w, float h, bool sliced = false)
-        {
-            var image = Place(parent, name, x, y, w, h).AddComponent<Image>();
-            image.Sprite = Sprites.Get(sprite);
-            image.RaycastTarget = false;
-            if (sliced) image.Type = ImageType.Sliced;
-            return image;
-        }
+        private static Image Picture(SceneObject parent, string name, string sprite, float x, float y, float w, float h, bool sliced = false) =>
+            ScreenKit.Image(parent, new ImageSpec { Name = name, Sprite = Sprites.Get(sprite), At = new(x, y), Size = new(w, h), Sliced = sliced });
 
         private static Text Label(SceneObject parent, string name, string value, float x, float y, float w, float h, float size, Color color, Font font) =>
             ScreenKit.Label(parent, new LabelSpec { Name = name, Text = value, At = new Vector2(x, y), Size = new Vector2(w, h), FontSize = size, Color = color,
