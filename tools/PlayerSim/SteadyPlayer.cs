@@ -92,7 +92,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
     private string m_ShownPlacement;
     private readonly Dictionary<string, long> m_ByContext = new();
     private SetClock m_Clock;
-    private int m_Seed, m_SpinsStarted, m_DaysMoved;
+    private int m_Seed, m_SpinsStarted, m_DaysMoved, m_DaySpinsAt;
 
     public Action<string> Log = _ => { };
 
@@ -548,6 +548,9 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
                 {
                     m_Band.QuestsClaimed++;
                     Offered(m_Band);
+                    var data = Quests.Profile.QuestsManager.Data;
+                    Log($"claimed {quest.GetUserData().QuestSettingId?.GetID()} \"{quest.GetQuestName()}\" at spin {m_Band.Spins - m_DaySpinsAt} of the day, "
+                        + $"level {UserProfile.Instance.StatisticData.PlayerLevel}, bet {LevelScreenView.Instance?.CurrentLevelEngine?.Bet}, month of level {data.UserLevelForGenerate}, pass day {data.QuestPassDay}");
                 }
                 claimed = true;
             }
@@ -588,6 +591,9 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
             Leave();
             stats.PlayerLevel = from - 1;
             stats.ExperienceCurrentLevel = ProfileHelper.GetExperienceNeedForNextLevel(from - 1) - 1;
+            // A player of that level has claimed the big level-ups up to it and none above, as the tester's own
+            // level setting has it: put back below the band, one it passed before still pays its fuel and coins.
+            stats.LastClaimedBigLevelUp = from - 1;
         }
         for (int day = 0; day < days; day++)
         {
@@ -662,7 +668,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
     private void PlayDay(BandResult band, SlotsDefinition definition, int spinsPerDay, int maxSpinsPerDay, int lobbyEvery)
     {
         var engine = Open(definition);
-        int spinsAtStart = band.Spins;
+        int spinsAtStart = m_DaySpinsAt = band.Spins;
         double secondsAtStart = band.PlayedSeconds;
         bool questDay = QuestsOn;
         if (questDay) Offered(band);
@@ -693,7 +699,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
                 // The level-up opened the quests today: the day's quests are counted from here.
                 questDay = true;
                 Offered(band);
-                spinsAtStart = band.Spins;
+                spinsAtStart = m_DaySpinsAt = band.Spins;
                 secondsAtStart = band.PlayedSeconds;
                 spins = 0;
             }
