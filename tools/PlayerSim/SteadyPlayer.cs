@@ -92,7 +92,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
     private string m_ShownPlacement;
     private readonly Dictionary<string, long> m_ByContext = new();
     private SetClock m_Clock;
-    private int m_Seed, m_SpinsStarted, m_DaysMoved, m_DaySpinsAt;
+    private int m_Seed, m_SpinsStarted, m_DaysMoved, m_DaySpinsAt, m_Bands;
 
     public Action<string> Log = _ => { };
 
@@ -595,25 +595,15 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
             // level setting has it: put back below the band, one it passed before still pays its fuel and coins.
             stats.LastClaimedBigLevelUp = from - 1;
         }
+        // Each band that starts where the quests are open starts a month: the month's quests are sized at the level it
+        // starts at, and a band played in a month started a hundred levels below would meet quests sized for that
+        // level. (A month that turns below the quests' level draws no quests for its first day.)
+        if (m_Bands++ > 0 && from - 1 >= AllDefinitions.Onboarding.QuestsStartLevel) MoveTheClock(NextMonthShift());
         for (int day = 0; day < days; day++)
         {
-            // A band's first day follows the last band's at once; it waits for the next day when that one's quests are
-            // all claimed already.
-            if (day > 0 || DayDone())
-            {
-                Leave();
-                m_DaysMoved++;
-                Reseed();
-                Call(() => Time.MoveTimeWarpShift(DayShift()));
-                // Each day is a session of its own, as the app's start counts them: the served rules keep the
-                // interstitials out of the first two.
-                UserProfile.Instance.StatisticData.SessionCounter++;
-                for (int i = 0; i < 120; i++) Step();
-                AnswerPopups();
-                // The new day starts in the lobby: its quests looked at, its bonuses taken.
-                LookAtQuests();
-                RoundOnce();
-            }
+            // A band's first day follows the last band's at once (the first of its month); it waits for the next day
+            // when that one's quests are all claimed already.
+            if (day > 0 || DayDone()) MoveTheClock(DayShift());
             // A steady player's balance runs out now and then; the day starts again from a hundred of its least bets.
             long floor = ProfileHelper.GetMinBetByPlayerLevel(Math.Max(stats.PlayerLevel, from), definition.SlotId) * Runway;
             if (ProfileHelper.GetSoftCurrency() < floor)
@@ -649,6 +639,31 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         }
         m_Band = null;
         return band;
+    }
+
+    /// <summary>The clock moved on from the lobby, a session of its own, and the new day's first look.</summary>
+    private void MoveTheClock(long seconds)
+    {
+        Leave();
+        m_DaysMoved++;
+        Reseed();
+        Call(() => Time.MoveTimeWarpShift(seconds));
+        // Each day is a session of its own, as the app's start counts them: the served rules keep the interstitials
+        // out of the first two.
+        UserProfile.Instance.StatisticData.SessionCounter++;
+        for (int i = 0; i < 120; i++) Step();
+        AnswerPopups();
+        // The new day starts in the lobby: its quests looked at, its bonuses taken.
+        LookAtQuests();
+        RoundOnce();
+    }
+
+    /// <summary>To the first day of the next month at the same time of day, and past the quests' turn.</summary>
+    private static long NextMonthShift()
+    {
+        var now = Time.GetCurrentTime();
+        var first = new DateTime(now.Year, now.Month, 1, 0, 0, 0, now.Kind).AddMonths(1) + now.TimeOfDay;
+        return Math.Max((long)(first - now).TotalSeconds, DayShift());
     }
 
     /// <summary>A day, or to just past the quests' turn when that comes later (their period runs from the day's first look).</summary>
