@@ -493,7 +493,24 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
                     chosen = bet;
                     break;
                 }
+        // A quest that counts coins is sized at the level's highest bet: the player bets up to what the balance carries
+        // ten times, as for a quest's bet.
+        if (QuestCountsCoins())
+            foreach (long bet in info.BetListByLevel)
+                if (bet <= coins / QuestRunway && bet > chosen) chosen = bet;
         return chosen;
+    }
+
+    /// <summary>The running quest has an unfinished task that counts coins: bet, won, or won in one spin.</summary>
+    private static bool QuestCountsCoins() =>
+        Quests is { IsAvailable: true, Started: true } && Quests.GetCurrentQuest() is { State: QuestState.InProgress } quest
+        && quest.Tasks.Any(t => !t.IsTrue() && (t is Ostrevinal.Settings.WinCoinsInSingleSpinTask || IsCoinTask(t.GetType())));
+
+    private static bool IsCoinTask(Type type)
+    {
+        for (; type != null; type = type.BaseType)
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Ostrevinal.Settings.CoinQuestTask<>)) return true;
+        return false;
     }
 
     private const int QuestRunway = 10;
