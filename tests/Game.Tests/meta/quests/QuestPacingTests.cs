@@ -80,6 +80,10 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
         }
     }
 
+    // The MegaSlot's coins of bet per fuel, from its machine data.
+    private static readonly Lazy<long> s_FuelToCoins = new(() => System.Text.Json.JsonDocument.Parse(
+        File.ReadAllText(Path.Combine(RepoFolders.Content, "Machines", "MegaSlot", "Mirror", "FeatureGame.json"))).RootElement.GetProperty("FuelToCoinsCoefficient").GetInt64());
+
     /// <summary>
     /// The MegaSlot quest's pace: spins of the level's machine until the fuel of its spins came. A player who spends
     /// the fuel as it comes keeps one least fuel bet short of the gate a spin needs, so the quest waits for the fuel
@@ -91,9 +95,7 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
     {
         var economy = AllDefinitions.Economy;
         var map = SettingsManager.MapSettings;
-        string design = File.ReadAllText(Path.Combine(RepoFolders.Content, "Machines", "MegaSlot", "Mirror", "FeatureGame.json"));
-        long coefficient = System.Text.Json.JsonDocument.Parse(design).RootElement.GetProperty("FuelToCoinsCoefficient").GetInt64();
-        double need = targetSpins * (double)(ProfileHelper.GetMinBetByPlayerLevel(level, SlotIds.MEGA_SLOT) / coefficient);
+        double need = targetSpins * (double)(ProfileHelper.GetMinBetByPlayerLevel(level, SlotIds.MEGA_SLOT) / s_FuelToCoins.Value);
         double items = map.WheelConfig.Average(r => r.Count);
         double mapRate = map.LevelSettings.Append(map.FinalLevelSettings).Min(l => l.ExpToGem / l.SpinPrice * items / l.ItemsToCollect * l.FuelToEarn);
         double fuel = 0, spins = 0;
