@@ -92,7 +92,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
     private string m_ShownPlacement;
     private readonly Dictionary<string, long> m_ByContext = new();
     private SetClock m_Clock;
-    private int m_Seed, m_SpinsStarted, m_DaysMoved;
+    private int m_Seed, m_SpinsStarted, m_DaysMoved, m_DaySpinsAt, m_Bands;
 
     public Action<string> Log = _ => { };
 
@@ -493,7 +493,24 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
                     chosen = bet;
                     break;
                 }
+        // A quest that counts coins is sized at the level's highest bet: the player bets up to what the balance carries
+        // ten times, as for a quest's bet.
+        if (QuestCountsCoins())
+            foreach (long bet in info.BetListByLevel)
+                if (bet <= coins / QuestRunway && bet > chosen) chosen = bet;
         return chosen;
+    }
+
+    /// <summary>The running quest has an unfinished task that counts coins: bet, won, or won in one spin.</summary>
+    private static bool QuestCountsCoins() =>
+        Quests is { IsAvailable: true, Started: true } && Quests.GetCurrentQuest() is { State: QuestState.InProgress } quest
+        && quest.Tasks.Any(t => !t.IsTrue() && (t is Ostrevinal.Settings.WinCoinsInSingleSpinTask || IsCoinTask(t.GetType())));
+
+    private static bool IsCoinTask(Type type)
+    {
+        for (; type != null; type = type.BaseType)
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Ostrevinal.Settings.CoinQuestTask<>)) return true;
+        return false;
     }
 
     private const int QuestRunway = 10;
@@ -548,6 +565,9 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
                 {
                     m_Band.QuestsClaimed++;
                     Offered(m_Band);
+                    var data = Quests.Profile.QuestsManager.Data;
+                    Log($"claimed {quest.GetUserData().QuestSettingId?.GetID()} \"{quest.GetQuestName()}\" at spin {m_Band.Spins - m_DaySpinsAt} of the day, "
+                        + $"level {UserProfile.Instance.StatisticData.PlayerLevel}, bet {LevelScreenView.Instance?.CurrentLevelEngine?.Bet}, month of level {data.UserLevelForGenerate}, pass day {data.QuestPassDay}");
                 }
                 claimed = true;
             }
@@ -588,26 +608,19 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
             Leave();
             stats.PlayerLevel = from - 1;
             stats.ExperienceCurrentLevel = ProfileHelper.GetExperienceNeedForNextLevel(from - 1) - 1;
+            // A player of that level has claimed the big level-ups up to it and none above, as the tester's own
+            // level setting has it: put back below the band, one it passed before still pays its fuel and coins.
+            stats.LastClaimedBigLevelUp = from - 1;
         }
+        // Each band that starts where the quests are open starts a month: the month's quests are sized at the level it
+        // starts at, and a band played in a month started a hundred levels below would meet quests sized for that
+        // level. (A month that turns below the quests' level draws no quests for its first day.)
+        if (m_Bands++ > 0 && from - 1 >= AllDefinitions.Onboarding.QuestsStartLevel) MoveTheClock(NextMonthShift());
         for (int day = 0; day < days; day++)
         {
-            // A band's first day follows the last band's at once; it waits for the next day when that one's quests are
-            // all claimed already.
-            if (day > 0 || DayDone())
-            {
-                Leave();
-                m_DaysMoved++;
-                Reseed();
-                Call(() => Time.MoveTimeWarpShift(DayShift()));
-                // Each day is a session of its own, as the app's start counts them: the served rules keep the
-                // interstitials out of the first two.
-                UserProfile.Instance.StatisticData.SessionCounter++;
-                for (int i = 0; i < 120; i++) Step();
-                AnswerPopups();
-                // The new day starts in the lobby: its quests looked at, its bonuses taken.
-                LookAtQuests();
-                RoundOnce();
-            }
+            // A band's first day follows the last band's at once (the first of its month); it waits for the next day
+            // when that one's quests are all claimed already.
+            if (day > 0 || DayDone()) MoveTheClock(DayShift());
             // A steady player's balance runs out now and then; the day starts again from a hundred of its least bets.
             long floor = ProfileHelper.GetMinBetByPlayerLevel(Math.Max(stats.PlayerLevel, from), definition.SlotId) * Runway;
             if (ProfileHelper.GetSoftCurrency() < floor)
@@ -645,6 +658,31 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         return band;
     }
 
+    /// <summary>The clock moved on from the lobby, a session of its own, and the new day's first look.</summary>
+    private void MoveTheClock(long seconds)
+    {
+        Leave();
+        m_DaysMoved++;
+        Reseed();
+        Call(() => Time.MoveTimeWarpShift(seconds));
+        // Each day is a session of its own, as the app's start counts them: the served rules keep the interstitials
+        // out of the first two.
+        UserProfile.Instance.StatisticData.SessionCounter++;
+        for (int i = 0; i < 120; i++) Step();
+        AnswerPopups();
+        // The new day starts in the lobby: its quests looked at, its bonuses taken.
+        LookAtQuests();
+        RoundOnce();
+    }
+
+    /// <summary>To the first day of the next month at the same time of day, and past the quests' turn.</summary>
+    private static long NextMonthShift()
+    {
+        var now = Time.GetCurrentTime();
+        var first = new DateTime(now.Year, now.Month, 1, 0, 0, 0, now.Kind).AddMonths(1) + now.TimeOfDay;
+        return Math.Max((long)(first - now).TotalSeconds, DayShift());
+    }
+
     /// <summary>A day, or to just past the quests' turn when that comes later (their period runs from the day's first look).</summary>
     private static long DayShift()
     {
@@ -662,7 +700,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
     private void PlayDay(BandResult band, SlotsDefinition definition, int spinsPerDay, int maxSpinsPerDay, int lobbyEvery)
     {
         var engine = Open(definition);
-        int spinsAtStart = band.Spins;
+        int spinsAtStart = m_DaySpinsAt = band.Spins;
         double secondsAtStart = band.PlayedSeconds;
         bool questDay = QuestsOn;
         if (questDay) Offered(band);
@@ -693,7 +731,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
                 // The level-up opened the quests today: the day's quests are counted from here.
                 questDay = true;
                 Offered(band);
-                spinsAtStart = band.Spins;
+                spinsAtStart = m_DaySpinsAt = band.Spins;
                 secondsAtStart = band.PlayedSeconds;
                 spins = 0;
             }

@@ -72,12 +72,43 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
                 BigWinOnBetTask t => Needs(t.Data.BetCoins, t.Data.TargetWins / ChanceOfWin(t.Data.MinMultiplier)),
                 GuessRightColorInRisk t => Needs(t.Data.BetCoins, t.Data.GuessTarget / (WinChance * RightGuess)),
                 WinCoinsInSingleSpinTask t => ChanceOfWin((double)t.Data.MinWin / bet) is > 0 and var chance ? t.Data.TargetWins / chance : null,
-                SpinOnSlotTask t => level >= onboarding.MegaSlotLevelUnlock ? t.Data.TargetSpins : null,
+                SpinOnSlotTask t => level >= onboarding.MegaSlotLevelUnlock ? MegaSlotSpins(t.Data.TargetSpins, level) : null,
                 SpinSearchInLocationTask => level >= onboarding.LocationLevelUnlock ? 0 : null,
                 CollectHourlyBonusTask => 0,
                 _ => throw new InvalidOperationException("No pace for the task " + task.GetType().Name),
             };
         }
+    }
+
+    // The MegaSlot's coins of bet per fuel, from its machine data.
+    private static readonly Lazy<long> s_FuelToCoins = new(() => System.Text.Json.JsonDocument.Parse(
+        File.ReadAllText(Path.Combine(RepoFolders.Content, "Machines", "MegaSlot", "Mirror", "FeatureGame.json"))).RootElement.GetProperty("FuelToCoinsCoefficient").GetInt64());
+
+    /// <summary>
+    /// The MegaSlot quest's pace: spins of the level's machine until the fuel of its spins came. A player who spends
+    /// the fuel as it comes keeps one least fuel bet short of the gate a spin needs, so the quest waits for the fuel
+    /// the day brings: the big level-ups' and, from the kingdom's level, its locations' (the diamonds the experience
+    /// pays buy wheel spins of 40/18 items on average, at the location that pays the least fuel for experience). The
+    /// worst day starts at the level's first point, the last big level-up's fuel spent.
+    /// </summary>
+    private static double? MegaSlotSpins(int targetSpins, int level)
+    {
+        var economy = AllDefinitions.Economy;
+        var map = SettingsManager.MapSettings;
+        double need = targetSpins * (double)(ProfileHelper.GetMinBetByPlayerLevel(level, SlotIds.MEGA_SLOT) / s_FuelToCoins.Value);
+        double items = map.WheelConfig.Average(r => r.Count);
+        double mapRate = map.LevelSettings.Append(map.FinalLevelSettings).Min(l => l.ExpToGem / l.SpinPrice * items / l.ItemsToCollect * l.FuelToEarn);
+        double fuel = 0, spins = 0;
+        for (int l = level; l < level + 1_000; l++)
+        {
+            double experience = ProfileHelper.GetExperienceNeedForNextLevel(l), bet = ProfileHelper.GetMaxBetByPlayerLevel(l, "default");
+            double rate = l >= AllDefinitions.Onboarding.LocationLevelUnlock ? mapRate : 0;
+            if (rate > 0 && fuel + experience * rate >= need) return Math.Max(targetSpins, spins + (need - fuel) / rate / bet);
+            fuel += experience * rate + economy.BigLevelUpRewards(l + 1)[Corvanel.Game.Inventory.CurrencyType.MegaSlotFuel];
+            spins += experience / bet;
+            if (fuel >= need) return Math.Max(targetSpins, spins);
+        }
+        return null;
     }
 
     /// <summary>A quest's tasks count on the same spins, so the slowest one paces it.</summary>
@@ -168,7 +199,7 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
     public void Every_quest_a_level_may_draw_can_be_done_there_and_a_days_quests_take_150_to_400_spins_and_pay_20_to_80_bets()
     {
         var (days, faults) = Pace(15, 2_000);
-        foreach (int level in new[] { 15, 30, 60, 120, 200, 2_000 })
+        foreach (int level in new[] { 15, 30, 50, 60, 120, 200, 2_000 })
             output.WriteLine($"level {level}: {days[level].Fewest:F0} to {days[level].Most:F0} spins, {days[level].RewardBets:F1} bets of quest coins");
         Assert.True(faults.Count == 0, $"{faults.Count} faults, the first ones:\n" + string.Join("\n", faults.Take(25)));
     }
