@@ -2,6 +2,7 @@ using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
 using Assets.Main.src.app.screens.doubleWinCardsPopup;
 using Assets.Main.src.game.SlotEngine;
+using Assets.Main.src.game.SlotEngine.SlotGenericPopup;
 using Corvanel.Backend;
 using Corvanel.Backend.Client;
 using Corvanel.Engine;
@@ -769,7 +770,12 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
 
     private void PressAButton(MasterEngine engine, int turn)
     {
+        // A feature's window (the pick game's win, a collecting module's prize) is lifted out of the machine onto the
+        // screen holder while it shows: its buttons are the machine's too.
+        var windows = ScreenHolder.Instance.SceneObject.GetComponentsInChildren<SlotPopup>()
+            .Where(w => w.IsOpenned && w.SceneObject.ActiveInHierarchy);
         var buttons = engine.SceneObject.GetComponentsInChildren<Button>()
+            .Concat(windows.SelectMany(w => w.SceneObject.GetComponentsInChildren<Button>())).Distinct()
             .Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()
                 && !s_NotInAFeature.Any(w => b.SceneObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase)))
             .ToList();
