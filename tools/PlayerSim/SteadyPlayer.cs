@@ -387,9 +387,15 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
                 continue;
             }
             var buttons = live.Where(b => !s_NotToPress.Any(w => b.SceneObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase))).ToList();
-            var take = s_Take.Select(w => buttons.FirstOrDefault(b => b.SceneObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase)))
+            // A button is taken by what it says as well as by its name: a tournament result's table button is named
+            // for closing the table and reads COLLECT.
+            var take = s_Take.Select(w => buttons.FirstOrDefault(b => b.SceneObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase))
+                    ?? live.FirstOrDefault(b => !IsAWayOut(b) && Says(b, w)))
                 .FirstOrDefault(b => b != null);
+            // Else the popup's own close button, as a player closes it; the view's close where it shows none.
+            var close = live.FirstOrDefault(b => b.SceneObject.Name.Contains("Close", StringComparison.OrdinalIgnoreCase));
             if (take != null && turn < 8) Call(take.Press);
+            else if (close != null) Call(close.Press);
             else Call(popup.CloseClick);
             Until(() => m_Ads.Showing != null || !popup.SceneObject.ActiveInHierarchy, 180);
             SitThroughTheAd();
@@ -397,6 +403,12 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         SitThroughTheAd();
         return any;
     }
+
+    private static bool IsAWayOut(Button button) =>
+        s_NotToPress.Any(w => w != "Close" && button.SceneObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase));
+
+    private static bool Says(Button button, string word) =>
+        button.SceneObject.GetComponentsInChildren<Text>().Any(t => t.SceneObject.ActiveInHierarchy && string.Equals(t.Value?.Trim(), word, StringComparison.OrdinalIgnoreCase));
 
     // ---- machines and bets ----
 
