@@ -103,12 +103,13 @@ public sealed partial class SteadyPlayer
 
     private static SocialLogic Social => SocialManager.IsInitialized ? SocialManager.Instance.Logic : null;
 
-    /// <summary>A tournament of the level that runs long enough for a visit; the one the player is already in first.</summary>
-    private static TournamentController OpenTournament()
+    /// <summary>A tournament of the level that runs long enough for a visit, of the tiers given (any when none); the
+    /// one the player is already in first.</summary>
+    private static TournamentController OpenTournament(Func<string, bool> among = null)
     {
         if (Social == null) return null;
         var open = SocialData.GetAvailableTournament()
-            .Where(t => t.Data?.CurrentState == ETournamentState.RUNNING && t.TimeLeft > 60 && t.IsValid()
+            .Where(t => t.Data?.CurrentState == ETournamentState.RUNNING && t.TimeLeft > 60 && t.IsValid() && (among == null || among(t.TournamentType))
                 && SlotsFactory.GetDefinition(t.TournamentType) is { } d && d.LevelNeed <= Level && MachineRoad.IsPlayable(d))
             .ToList();
         return open.FirstOrDefault(t => t.IsUserPlaying) ?? open.FirstOrDefault();
@@ -127,6 +128,18 @@ public sealed partial class SteadyPlayer
                 && t.SceneObject.ActiveInHierarchy && Pressable(t.PlayButton));
         if (tile != null) Call(tile.PlayButton.Press);
         else Call(() => SocialManager.Instance.ShowSelection(slotId));
+        if (!EnterTheTier(tournament, "tournament")) return false;
+        int spins = SpinAVisit(Engine, "tournaments");
+        Log($"tournament {slotId}: {spins} spins, place {tournament.GetPlayerIndex(false) + 1} of {tournament.GetTotalPlayers()} (seed {tournament.Data?.Seed}), {tournament.TimeLeft:0} s left");
+        BackToLobby();
+        return true;
+    }
+
+    /// <summary>The tier's PLAY in the family's selection the lobby opened, until its machine opens; false, back in
+    /// the lobby, when the selection shows no PLAY for it or the machine does not open.</summary>
+    private bool EnterTheTier(TournamentController tournament, string visit)
+    {
+        string slotId = tournament.TournamentType;
         TournamentItemScript tier = null;
         Until(() => (tier = ScreenHolder.Instance.SceneObject.GetComponentsInChildren<TournamentItemScript>()
             .FirstOrDefault(t => t.MyTournamentType == slotId && t.SceneObject.ActiveInHierarchy && Pressable(t.SelectorButton))) != null, 900);
@@ -134,26 +147,18 @@ public sealed partial class SteadyPlayer
         if (selection != null) m_Visiting.Add(selection);
         if (tier == null)
         {
-            Log($"tournament {slotId}: no PLAY in its selection");
+            Log($"{visit} {slotId}: no PLAY in its selection ({(selection == null ? "none shown" : selection.GetType().Name)})");
             BackToLobby();
             return false;
         }
         Call(tier.SelectorButton.Press);
-        var deadline = DateTime.UtcNow.AddSeconds(120);
-        while (Engine is not { SlotId: var id } || id != slotId)
+        if (!Awaited(() => Engine is { SlotId: var id } && id == slotId))
         {
-            if (DateTime.UtcNow > deadline)
-            {
-                Log($"tournament {slotId}: its machine did not open");
-                BackToLobby();
-                return false;
-            }
-            Step();
+            Log($"{visit} {slotId}: its machine did not open");
+            BackToLobby();
+            return false;
         }
         if (selection != null) m_Visiting.Remove(selection);
-        int spins = SpinAVisit(Engine, "tournaments");
-        Log($"tournament {slotId}: {spins} spins, place {tournament.GetPlayerIndex(false) + 1} of {tournament.GetTotalPlayers()} (seed {tournament.Data?.Seed}), {tournament.TimeLeft:0} s left");
-        BackToLobby();
         return true;
     }
 
@@ -183,6 +188,19 @@ public sealed partial class SteadyPlayer
             SetContext("events");
             var popup = OpenPopups().LastOrDefault(p => !m_Visiting.Contains(p));
             if (popup == null) continue;
+            if (popup is SocialSelectionPopupViewBase selection)
+            {
+                // A league is played in its family's tournaments: its tile opens the family's selection of tiers.
+                var tiers = selection.m_TournamentItems.Select(t => t.MyTournamentType).ToHashSet();
+                if (OpenTournament(tiers.Contains) is not { } tournament)
+                {
+                    Log($"event {name}: no tier of its family runs");
+                    BackToLobby();
+                    return false;
+                }
+                if (!EnterTheTier(tournament, "event " + name)) return false;
+                break;
+            }
             var take = popup.SceneObject.GetComponentsInChildren<Button>()
                 .Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()
                     && !s_NotToPress.Any(w => b.SceneObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase)))
@@ -190,8 +208,7 @@ public sealed partial class SteadyPlayer
             Call(take != null ? take.Press : popup.CloseClick);
             for (int i = 0; i < 30; i++) Step();
         }
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (Engine == null && DateTime.UtcNow < deadline && OpenPopups().Any() == false) Step();
+        Awaited(() => Engine != null || OpenPopups().Any());
         if (Engine is not { } engine)
         {
             Log($"event {name}: its machine did not open");

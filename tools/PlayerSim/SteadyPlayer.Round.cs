@@ -137,12 +137,16 @@ public sealed partial class SteadyPlayer
         Close(hourly);
     }
 
+    // What is left to spin waits for the next visit, as the MegaSlot's fuel does: spun while the diamonds lasted, a
+    // visit took 16-23 minutes of play at level 200 (a spin about 5 s).
+    private const int WheelSpinsAVisit = 10;
+
     private void SpinTheWheel(KingdomScreenView kingdom)
     {
         Call(() => kingdom.MapButton?.Press());
         var map = Opened<MapScreenView>(900);
         if (map == null) return;
-        for (int i = 0; i < 200 && MapScreenView.CheckSpinability() && Showing<MapScreenView>() == map && Engine == null; i++)
+        for (int i = 0; i < WheelSpinsAVisit && MapScreenView.CheckSpinability() && Showing<MapScreenView>() == map && Engine == null; i++)
         {
             Until(() => !map.IsScreenBusy() && Pressable(map.m_SpinButton), 900);
             if (!Pressable(map.m_SpinButton)) break;

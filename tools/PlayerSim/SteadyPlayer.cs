@@ -2,6 +2,7 @@ using Assets.External_Assets.Utils;
 using Assets.Main.src.app.model;
 using Assets.Main.src.app.screens.doubleWinCardsPopup;
 using Assets.Main.src.game.SlotEngine;
+using Assets.Main.src.game.SlotEngine.SlotGenericPopup;
 using Corvanel.Backend;
 using Corvanel.Backend.Client;
 using Corvanel.Engine;
@@ -386,9 +387,15 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
                 continue;
             }
             var buttons = live.Where(b => !s_NotToPress.Any(w => b.SceneObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase))).ToList();
-            var take = s_Take.Select(w => buttons.FirstOrDefault(b => b.SceneObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase)))
+            // A button is taken by what it says as well as by its name: a tournament result's table button is named
+            // for closing the table and reads COLLECT.
+            var take = s_Take.Select(w => buttons.FirstOrDefault(b => b.SceneObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase))
+                    ?? live.FirstOrDefault(b => !IsAWayOut(b) && Says(b, w)))
                 .FirstOrDefault(b => b != null);
+            // Else the popup's own close button, as a player closes it; the view's close where it shows none.
+            var close = live.FirstOrDefault(b => b.SceneObject.Name.Contains("Close", StringComparison.OrdinalIgnoreCase));
             if (take != null && turn < 8) Call(take.Press);
+            else if (close != null) Call(close.Press);
             else Call(popup.CloseClick);
             Until(() => m_Ads.Showing != null || !popup.SceneObject.ActiveInHierarchy, 180);
             SitThroughTheAd();
@@ -396,6 +403,12 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         SitThroughTheAd();
         return any;
     }
+
+    private static bool IsAWayOut(Button button) =>
+        s_NotToPress.Any(w => w != "Close" && button.SceneObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase));
+
+    private static bool Says(Button button, string word) =>
+        button.SceneObject.GetComponentsInChildren<Text>().Any(t => t.SceneObject.ActiveInHierarchy && string.Equals(t.Value?.Trim(), word, StringComparison.OrdinalIgnoreCase));
 
     // ---- machines and bets ----
 
@@ -807,7 +820,12 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
 
     private void PressAButton(MasterEngine engine, int turn)
     {
+        // A feature's window (the pick game's win, a collecting module's prize) is lifted out of the machine onto the
+        // screen holder while it shows: its buttons are the machine's too.
+        var windows = ScreenHolder.Instance.SceneObject.GetComponentsInChildren<SlotPopup>()
+            .Where(w => w.IsOpenned && w.SceneObject.ActiveInHierarchy);
         var buttons = engine.SceneObject.GetComponentsInChildren<Button>()
+            .Concat(windows.SelectMany(w => w.SceneObject.GetComponentsInChildren<Button>())).Distinct()
             .Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()
                 && !s_NotInAFeature.Any(w => b.SceneObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase)))
             .ToList();

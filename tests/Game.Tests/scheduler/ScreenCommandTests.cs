@@ -207,8 +207,10 @@ public sealed class ScreenCommandTests : IDisposable
         Assert.True(Running);
     }
 
-    [Fact]
-    public void The_league_claim_shows_no_tier_change_over_a_screen_the_player_went_to_meanwhile()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_league_claim_shows_the_tier_change_only_over_the_screen_it_began_on(bool wentOn)
     {
         F.Holder.PrepareScreen<Corvanel.Game.Tests.Ui.FullA>(false, false, false);
         F.Holder.PrepareScreen<Corvanel.Game.Tests.Ui.FullB>(false, false, false);
@@ -218,11 +220,21 @@ public sealed class ScreenCommandTests : IDisposable
         var result = Top<Corvanel.Game.Social.WeeklyTournamentResultScreen>();
         Assert.NotNull(result);
         OnLoop(result.OnClaimClick);
-        // A machine opened before the result let go: a tier change shown then would lie under it, out of reach,
-        // while the command it holds keeps the machine's spins waiting.
-        F.Holder.ShowScreen<Corvanel.Game.Tests.Ui.FullB>();
+        if (wentOn)
+        {
+            // A machine opened before the result let go: a tier change shown then would lie under it, out of reach,
+            // while the command it holds keeps the machine's spins waiting.
+            F.Holder.ShowScreen<Corvanel.Game.Tests.Ui.FullB>();
+            Assert.True(F.App.Host.RunUntil(() => !Running, 5_000), "the claim never finished, popup " + F.Holder.GetCurrentPopupName());
+            Assert.Null(Top<WeeklyTournamentTierChangeView>());
+            return;
+        }
+        // Still where the claim began: the move between tiers is shown, and the command ends with its close.
+        Assert.True(F.App.Host.RunUntil(() => Top<WeeklyTournamentTierChangeView>() != null || !Running, 5_000), "the claim stood still, popup " + F.Holder.GetCurrentPopupName());
+        Assert.NotNull(Top<WeeklyTournamentTierChangeView>());
+        Assert.True(Running);
+        F.Holder.CloseLastPopup(true);
         Assert.True(F.App.Host.RunUntil(() => !Running, 5_000), "the claim never finished, popup " + F.Holder.GetCurrentPopupName());
-        Assert.Null(Top<WeeklyTournamentTierChangeView>());
     }
 
     [Fact]
