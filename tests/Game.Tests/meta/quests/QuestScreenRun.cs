@@ -80,12 +80,15 @@ internal sealed class QuestScreenRun : IAsyncDisposable
         Until(() => !Service.AsksLedger);
     }
 
+    /// <summary>While set, a "no connection" popup on top is left there, as while a player is offline.</summary>
+    public bool Offline { get; set; }
+
     /// <summary>Frames, in real time for the ledger's answers, until the condition holds.</summary>
     public void Until(Func<bool> done, double seconds = 60, Func<string> state = null) => Assert.True(Patience.Until(done, () =>
     {
         Run.App.Host.Step();
         // The fixture's start-up has no connection check that answers: its "no connection" popup is dismissed.
-        if (Popup<AllwaysOnlinePopupView>() != null) Holder.CloseLastPopup(true);
+        if (!Offline && Popup<AllwaysOnlinePopupView>() != null) Holder.CloseLastPopup(true);
         Thread.Sleep(1);
     }, seconds), "the condition was not reached" + (state == null ? "" : ": " + state()));
 
