@@ -110,6 +110,25 @@ internal sealed class QuestScreenRun : IAsyncDisposable
 
     public void Tester(string action) => Run.RunAction(action);
 
+    /// <summary>
+    /// The tester's "Set Pass Done", then frames until the ledger holds its keys: they go there from a worker, and
+    /// a pass claim that reached the ledger first would be refused (under load the write landed as little as 7 ms
+    /// before the first claim).
+    /// </summary>
+    public void FillPass()
+    {
+        Tester("Set Pass Done");
+        string month = QuestPass.MonthId(Profile.QuestsManager.Data.CurrentRewardPassEndTime);
+        Task<PlatformResult<LedgerMonth>> ask = null;
+        Until(() =>
+        {
+            if (ask is { IsCompletedSuccessfully: true } && ask.Result is { Success: true } answer && answer.Value.KeyTotal == SlotQuestService.PassDoneKeys)
+                return true;
+            if (ask == null || ask.IsCompleted) ask = Task.Run(() => m_Clients.QuestLedger.GetMonthAsync(month));
+            return false;
+        }, 60, () => "the ledger does not hold the tester's keys");
+    }
+
     public async ValueTask DisposeAsync()
     {
         SynchronizationContext.SetSynchronizationContext(m_Previous);

@@ -70,7 +70,7 @@ public sealed class QuestScreenTests : IAsyncLifetime
     {
         m_Run.Open();
         old = claim == "old" ? LeaveOldReward() : null;
-        if (claim == "pass") m_Run.Tester("Set Pass Done");
+        if (claim == "pass") m_Run.FillPass();
         return m_Run.ShowScreen();
     }
 
@@ -329,7 +329,7 @@ public sealed class QuestPassScreenTests : IAsyncLifetime
     public void Two_taps_on_a_ready_reward_make_one_claim_paid_once_and_the_cell_shows_it_claimed()
     {
         m_Run.Open();
-        m_Run.Tester("Set Pass Done");
+        m_Run.FillPass();
         var view = m_Run.ShowScreen();
         m_Run.Until(() => !view.LoopRunning, 30);
         var day = m_Run.Profile.QuestsManager.QuestPassReward[0].FreeReward;
@@ -351,7 +351,7 @@ public sealed class QuestPassScreenTests : IAsyncLifetime
     public void An_ended_month_is_claimed_to_the_end_then_the_cards_and_cells_belong_to_the_new_month()
     {
         m_Run.Open();
-        m_Run.Tester("Set Pass Done");
+        m_Run.FillPass();
         m_Run.Run.MoveTo(new DateTime(2026, 4, 2, 12, 0, 0));
         Assert.True(m_Run.Profile.QuestsManager.UnclaimedPassRewards);
         var oldQuests = m_Run.Service.GetActiveQuests();
@@ -395,7 +395,7 @@ public sealed class QuestPassScreenTests : IAsyncLifetime
     public void An_ended_months_claim_that_went_unanswered_is_asked_again_by_the_next_press()
     {
         m_Run.Open();
-        m_Run.Tester("Set Pass Done");
+        m_Run.FillPass();
         m_Run.Run.MoveTo(new DateTime(2026, 4, 2, 12, 0, 0));
         Platform.QuestLedger = new UnansweredPassClaims(Platform.QuestLedger, 1);
         var view = m_Run.ShowScreen();
