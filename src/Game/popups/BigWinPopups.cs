@@ -287,7 +287,7 @@ public abstract class WinCelebrationPopup : ScreenView
         m_CanCloseStep = CloseStep.DONE;
         if (Engine != null) Engine.IsWinCollected = true;
         // Its own entry: a popup that opened over it (no connection) is not the one collected.
-        Holder?.CloseOwnPopup(Holder.GetScreenItemById(GetType()));
+        CloseOwnPopup();
         if (!m_doubleRewardFromVideo && !ProfileHelper.IsPayer()
             && EngineRandom.Value <= (ServerModel.Instance?.CurrentServerConfig.ChanceForInterstitialAfterWin ?? 1f))
             Messages.Publish(ChannelId.POPUP_WIN_NON_AD_REWARD);

@@ -105,6 +105,12 @@ public abstract class ScreenView : Behaviour
     /// <summary>Closes this popup by its own record: nothing when it is not the top popup or already closing.</summary>
     public void ClosePopup(bool forceClose = false) => m_ScreenHolder?.ClosePopup(this, forceClose);
 
+    /// <summary>
+    /// Takes this popup's own entry off the stack wherever it stands, for a popup that ends itself: one that opened
+    /// over it meanwhile (no connection) stays open and on top, and this one is not left up for good.
+    /// </summary>
+    public void CloseOwnPopup() => m_ScreenHolder?.CloseOwnPopup(m_ScreenHolder.GetScreenItemById(GetType()));
+
     public void SetScreenInteractable(bool interact)
     {
         m_ScreenHolder?.DisableBackButton(!interact);

@@ -80,12 +80,15 @@ internal sealed class QuestScreenRun : IAsyncDisposable
         Until(() => !Service.AsksLedger);
     }
 
+    /// <summary>While set, a "no connection" popup on top is left there, as while a player is offline.</summary>
+    public bool Offline { get; set; }
+
     /// <summary>Frames, in real time for the ledger's answers, until the condition holds.</summary>
     public void Until(Func<bool> done, double seconds = 60, Func<string> state = null) => Assert.True(Patience.Until(done, () =>
     {
         Run.App.Host.Step();
         // The fixture's start-up has no connection check that answers: its "no connection" popup is dismissed.
-        if (Popup<AllwaysOnlinePopupView>() != null) Holder.CloseLastPopup(true);
+        if (!Offline && Popup<AllwaysOnlinePopupView>() != null) Holder.CloseLastPopup(true);
         Thread.Sleep(1);
     }, seconds), "the condition was not reached" + (state == null ? "" : ": " + state()));
 
@@ -106,6 +109,25 @@ internal sealed class QuestScreenRun : IAsyncDisposable
     public T Popup<T>() where T : ScreenView => Holder.OpenedPopups.Count > 0 ? Holder.OpenedPopups.Peek().Screen as T : null;
 
     public void Tester(string action) => Run.RunAction(action);
+
+    /// <summary>
+    /// The tester's "Set Pass Done", then frames until the ledger holds its keys: they go there from a worker, and
+    /// a pass claim that reached the ledger first would be refused (under load the write landed as little as 7 ms
+    /// before the first claim).
+    /// </summary>
+    public void FillPass()
+    {
+        Tester("Set Pass Done");
+        string month = QuestPass.MonthId(Profile.QuestsManager.Data.CurrentRewardPassEndTime);
+        Task<PlatformResult<LedgerMonth>> ask = null;
+        Until(() =>
+        {
+            if (ask is { IsCompletedSuccessfully: true } && ask.Result is { Success: true } answer && answer.Value.KeyTotal == SlotQuestService.PassDoneKeys)
+                return true;
+            if (ask == null || ask.IsCompleted) ask = Task.Run(() => m_Clients.QuestLedger.GetMonthAsync(month));
+            return false;
+        }, 60, () => "the ledger does not hold the tester's keys");
+    }
 
     public async ValueTask DisposeAsync()
     {

@@ -65,6 +65,23 @@ public sealed class QuestScreenTests : IAsyncLifetime
         return shown;
     }
 
+    /// <summary>The screen shown with a claim of the kind waiting: "old" leaves an old reward, "pass" fills the pass.</summary>
+    private QuestsScreenView ShowWith(string claim, out QuestReward old)
+    {
+        m_Run.Open();
+        old = claim == "old" ? LeaveOldReward() : null;
+        if (claim == "pass") m_Run.FillPass();
+        return m_Run.ShowScreen();
+    }
+
+    /// <summary>The coins a claim of the kind pays: the quest's, the old reward's, or the pass's first free day.</summary>
+    private long CoinsOf(string claim, QuestReward old, Quest quest) => claim switch
+    {
+        "quest" => m_Run.Service.GetRewardSettings(quest).Rewards.Where(r => r.Currency == CurrencyType.Coin).Sum(r => r.CurrencyAmount),
+        "old" => old.Rewards.Where(r => r.Currency == CurrencyType.Coin).Sum(r => r.CurrencyAmount),
+        _ => m_Run.Profile.QuestsManager.QuestPassReward[0].FreeReward.Rewards.Where(r => r.Currency == CurrencyType.Coin).Sum(r => r.Amount),
+    };
+
     [Fact]
     public void The_screen_binds_a_card_to_each_quest_and_a_cell_to_each_pass_day_and_ends_interactable()
     {
@@ -181,6 +198,42 @@ public sealed class QuestScreenTests : IAsyncLifetime
         Assert.Equal(1f, TimeScaler.m_TimeScaleMultiplier);
     }
 
+    // The "no connection" popup opens over whatever shows, also over a reward popup as it ends: the reward's popup
+    // still takes itself off the stack (it stayed up for good, and the quests screen behind it waited for it), the
+    // popup on top stays, and the reward is paid once.
+    [Theory]
+    [InlineData("old")]
+    [InlineData("pass")]
+    public void A_reward_popup_ending_under_the_no_connection_popup_closes_its_own_entry(string claim)
+    {
+        var view = ShowWith(claim, out var old);
+        long coins = Coins, paid = CoinsOf(claim, old, null);
+        Func<bool> showing;
+        if (claim == "old")
+        {
+            m_Run.Until(() => m_Run.Popup<ClaimOldQuestScreenView>() is { } p && p.m_ClaimButton.Interactable);
+            m_Run.Popup<ClaimOldQuestScreenView>().m_ClaimButton.OnClick.Invoke();
+            showing = m_Run.Holder.IsPopupOpened<ClaimOldQuestScreenView>;
+        }
+        else
+        {
+            m_Run.Until(() => !view.LoopRunning, 30);
+            view.m_QuestPassWidget.m_ItemRewards[0].m_FreeRewardWidget.m_MainButton.OnClick.Invoke();
+            m_Run.Until(() => m_Run.Popup<PassRewardScreenView>() != null, 30);
+            showing = m_Run.Holder.IsPopupOpened<PassRewardScreenView>;
+        }
+        m_Run.Offline = true;
+        m_Run.Holder.ShowScreen<AllwaysOnlinePopupView>();
+        Assert.NotNull(m_Run.Popup<AllwaysOnlinePopupView>());
+
+        m_Run.Until(() => !showing(), 30, () => $"top {m_Run.Holder.GetCurrentPopupName()}, {m_Run.Holder.PopUpCount()} popups");
+        Assert.Equal(1, m_Run.Holder.PopUpCount());
+        Assert.NotNull(m_Run.Popup<AllwaysOnlinePopupView>());
+        m_Run.Until(() => !view.LoopRunning, 60);
+        Assert.Equal(coins + paid, Coins);
+        Assert.Equal(Coins, Assets.Main.src.app.model.ProfileHelper.GetCurrencyByType(CurrencyType.Coin));
+    }
+
     // Each claim pressed outside a frame, as a script or a tool presses: what follows the ledger's answer (the held
     // coins shown, the flights, the popups) still runs on the main loop, and the reward is paid and shown once.
     [Theory]
@@ -189,10 +242,7 @@ public sealed class QuestScreenTests : IAsyncLifetime
     [InlineData("pass")]
     public void A_claim_pressed_outside_a_frame_resumes_on_the_main_loop_and_pays_once(string claim)
     {
-        m_Run.Open();
-        QuestReward old = claim == "old" ? LeaveOldReward() : null;
-        if (claim == "pass") m_Run.Tester("Set Pass Done");
-        var view = m_Run.ShowScreen();
+        var view = ShowWith(claim, out var old);
         if (claim != "old") m_Run.Until(() => !view.LoopRunning, 30);
         if (claim == "quest")
         {
@@ -202,12 +252,7 @@ public sealed class QuestScreenTests : IAsyncLifetime
         else if (claim == "old") m_Run.Until(() => m_Run.Popup<ClaimOldQuestScreenView>() is { } p && p.m_ClaimButton.Interactable);
 
         var quest = view.m_QuestWidgets[0].Quest;
-        long paid = claim switch
-        {
-            "quest" => m_Run.Service.GetRewardSettings(quest).Rewards.Where(r => r.Currency == CurrencyType.Coin).Sum(r => r.CurrencyAmount),
-            "old" => old.Rewards.Where(r => r.Currency == CurrencyType.Coin).Sum(r => r.CurrencyAmount),
-            _ => m_Run.Profile.QuestsManager.QuestPassReward[0].FreeReward.Rewards.Where(r => r.Currency == CurrencyType.Coin).Sum(r => r.Amount),
-        };
+        long paid = CoinsOf(claim, old, quest);
         Assert.True(paid > 0);
         long coins = Coins;
         int frameThread = Environment.CurrentManagedThreadId;
@@ -284,7 +329,7 @@ public sealed class QuestPassScreenTests : IAsyncLifetime
     public void Two_taps_on_a_ready_reward_make_one_claim_paid_once_and_the_cell_shows_it_claimed()
     {
         m_Run.Open();
-        m_Run.Tester("Set Pass Done");
+        m_Run.FillPass();
         var view = m_Run.ShowScreen();
         m_Run.Until(() => !view.LoopRunning, 30);
         var day = m_Run.Profile.QuestsManager.QuestPassReward[0].FreeReward;
@@ -306,7 +351,7 @@ public sealed class QuestPassScreenTests : IAsyncLifetime
     public void An_ended_month_is_claimed_to_the_end_then_the_cards_and_cells_belong_to_the_new_month()
     {
         m_Run.Open();
-        m_Run.Tester("Set Pass Done");
+        m_Run.FillPass();
         m_Run.Run.MoveTo(new DateTime(2026, 4, 2, 12, 0, 0));
         Assert.True(m_Run.Profile.QuestsManager.UnclaimedPassRewards);
         var oldQuests = m_Run.Service.GetActiveQuests();
@@ -350,7 +395,7 @@ public sealed class QuestPassScreenTests : IAsyncLifetime
     public void An_ended_months_claim_that_went_unanswered_is_asked_again_by_the_next_press()
     {
         m_Run.Open();
-        m_Run.Tester("Set Pass Done");
+        m_Run.FillPass();
         m_Run.Run.MoveTo(new DateTime(2026, 4, 2, 12, 0, 0));
         Platform.QuestLedger = new UnansweredPassClaims(Platform.QuestLedger, 1);
         var view = m_Run.ShowScreen();

@@ -102,7 +102,7 @@ namespace Corvanel.Game.Quests.Screens
                 Assets.Main.src.app.model.ProfileHelper.ReleaseDelayedCurrency(holder, true);
                 SetScreenInteractable(true);
                 SetCanClose(true);
-                m_ScreenHolder?.ClosePopup(this, true);
+                CloseOwnPopup();
             }
         }
 
@@ -180,7 +180,7 @@ namespace Corvanel.Game.Quests.Screens
             finally
             {
                 Assets.Main.src.app.model.ProfileHelper.ReleaseDelayedCurrency(holder, true);
-                m_ScreenHolder?.ClosePopup(this, true);
+                CloseOwnPopup();
             }
         }
 
