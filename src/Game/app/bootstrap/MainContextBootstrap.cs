@@ -299,7 +299,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         yield return InitServices();
         yield return null;
         yield return InitScripts();
-        m_DependencyManager.Start();
+        foreach (var _ in m_DependencyManager.StartWithin(ServiceInitBudget)) yield return null;
         yield return null;
         yield return InitGame();
         m_DependencyManager.GameStateChange(GameState.GameIsInitialized);
@@ -308,8 +308,9 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         PreloadGui();
     }
 
-    /// <summary>The services' initialisation, in their order, goes on to the next frame once a frame's services have
-    /// taken this long: the long ones (the local notifications' schedule, the toast layer) get frames of their own.</summary>
+    /// <summary>The services' initialisation and their start, in their order, go on to the next frame once a frame's
+    /// services have taken this long: the long ones (the local notifications' schedule, the toast layer, the commands'
+    /// processor) get frames of their own.</summary>
     public static readonly TimeSpan ServiceInitBudget = TimeSpan.FromMilliseconds(8);
 
     /// <summary>The services are made in one frame, registered and initialised over the next ones.</summary>
