@@ -81,7 +81,7 @@ public sealed class GameInterface : IStartupInterface
         return NotificationLayer;
     }
 
-    public void InitScripts() => GameWiring.InitScripts(m_Bootstrap);
+    public IEnumerator InitScripts() => GameWiring.InitScripts(m_Bootstrap);
 
     public IEnumerator PrepareLobbyScreens()
     {

@@ -360,7 +360,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
             EffectHelperGo = Templates.Instantiate(Prefabs.EffectHelper, CanvasMain);
             EffectHelperGo?.RectTransform.Stretch();
         }
-        Interface.InitScripts();
+        yield return Interface.InitScripts();
         yield return Interface.PrepareLobbyScreens();
     }
 
@@ -496,8 +496,8 @@ public interface IStartupInterface
     void CloseLastPopup();
     /// <summary>The services in their fixed order: initialisation, start, update and fan-outs follow it.</summary>
     IService[] BuildServices();
-    /// <summary>Step 1 of the features, after the bootstrap's own objects.</summary>
-    void InitScripts();
+    /// <summary>Step 1 of the features, after the bootstrap's own objects, over frames.</summary>
+    IEnumerator InitScripts();
     /// <summary>The lobby's full screens, each in a frame of its own, then what its opening would make.</summary>
     IEnumerator PrepareLobbyScreens();
     /// <summary>The objects drawn at the back of the canvas, back first.</summary>
