@@ -67,6 +67,8 @@ public sealed class GameInterface : IStartupInterface
         if (!ScreenHolder.IsNullOrDestroyed()) ScreenHolder.PrepareScreen<LoadGameLoading>(false, false, false);
     }
 
+    public void PrepareLobbyLooks() => _ = Corvanel.Framework.Visuals.DynamicMaterial.Material.Core.SharedMaterial.Instance;
+
     public void CloseLastPopup() => Holder.CloseLastPopup(true);
 
     public IService[] BuildServices() => GameServiceList.Build(m_Bootstrap.UserModel?.FirebaseDB, ScreenHolder, CreateNotificationLayer());

@@ -163,6 +163,9 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         // The loading screen follows the login: built while the intro is idle, its labels' fonts are made ahead too.
         if (!IsBootstrapInitialized) Interface.PrepareLoadingScreen();
         yield return null;
+        // The shared materials' sixteen files (12-14 ms at load 30), read in the main menu's build otherwise.
+        Interface.PrepareLobbyLooks();
+        yield return null;
         // The first blurred picture (the loading overlay's) costs ten times the next: the off-screen target, the
         // read-back and the blur are made ready on one taken now and dropped.
         if (!IsBootstrapInitialized) ScreenshotHelper.TakeScreenshotBlured(200, 2, 2)?.Texture.Destroy();
@@ -492,6 +495,8 @@ public interface IStartupInterface
     void BuildScreens();
     /// <summary>The screen that follows the login, built while the intro is idle.</summary>
     void PrepareLoadingScreen();
+    /// <summary>What the lobby's first build reads from files and keeps for the run, made while the intro is idle.</summary>
+    void PrepareLobbyLooks();
     /// <summary>The connection is back before the models started: the popup on top goes.</summary>
     void CloseLastPopup();
     /// <summary>The services in their fixed order: initialisation, start, update and fan-outs follow it.</summary>
