@@ -71,6 +71,8 @@ public sealed class GameInterface : IStartupInterface
 
     public void CloseLastPopup() => Holder.CloseLastPopup(true);
 
+    public void PrepareServices() => CreateNotificationLayer();
+
     public IService[] BuildServices() => GameServiceList.Build(m_Bootstrap.UserModel?.FirebaseDB, ScreenHolder, CreateNotificationLayer());
 
     /// <summary>The toast layer over every screen, from the template the notification settings name.</summary>

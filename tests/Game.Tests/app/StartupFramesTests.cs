@@ -19,7 +19,7 @@ public sealed class StartupFramesTests : IAsyncLifetime
     public void The_settings_the_store_the_tournaments_and_the_main_menu_take_frames_apart()
     {
         // The frame at whose end each step was first seen done.
-        int looks = -1, introEnded = -1, settings = -1, models = -1, store = -1, scripts = -1, roster = -1, tournaments = -1, mainMenu = -1;
+        int layer = -1, registered = -1, looks = -1, introEnded = -1, settings = -1, models = -1, store = -1, scripts = -1, roster = -1, tournaments = -1, mainMenu = -1;
         m_Boot.BootOnce(() =>
         {
             var bootstrap = GameScenes.BuildMainScene();
@@ -29,6 +29,8 @@ public sealed class StartupFramesTests : IAsyncLifetime
                 int frame = runtime.Time.FrameCount;
                 if (looks < 0 && Corvanel.Framework.Visuals.DynamicMaterial.Material.Core.SharedMaterial.IsMade) looks = frame;
                 if (introEnded < 0 && bootstrap.SoundManagerGo != null) introEnded = frame;
+                if (layer < 0 && GameInterface.Of(bootstrap).NotificationLayer != null) layer = frame;
+                if (registered < 0 && bootstrap.ServiceLocator?.Find(typeof(LocalNotificationsService)) != null) registered = frame;
                 if (settings < 0 && SettingsManagerBase.IsInitialized) settings = frame;
                 if (models < 0 && bootstrap.UserModel != null) models = frame;
                 if (store < 0 && PurchaseScript.Instance != null) store = frame;
@@ -41,7 +43,9 @@ public sealed class StartupFramesTests : IAsyncLifetime
             });
             return bootstrap;
         }, _ => { });
-        Assert.All(new[] { looks, introEnded, settings, models, store, scripts, roster, tournaments, mainMenu }, f => Assert.True(f > 0));
+        Assert.All(new[] { layer, registered, looks, introEnded, settings, models, store, scripts, roster, tournaments, mainMenu }, f => Assert.True(f > 0));
+        // The toast layer is made in a frame before the services' build, which the registration follows.
+        Assert.True(layer + 1 < registered, $"toast layer {layer}, services registered {registered}");
         // The shared materials the main menu's build reads are made while the intro plays.
         Assert.True(looks < introEnded, $"shared materials {looks}, intro ended {introEnded}, main menu {mainMenu}");
         // The settings tree's first read, before the models and the login that read it.

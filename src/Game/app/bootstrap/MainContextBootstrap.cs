@@ -316,10 +316,13 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     /// processor) get frames of their own.</summary>
     public static readonly TimeSpan ServiceInitBudget = TimeSpan.FromMilliseconds(8);
 
-    /// <summary>The services are made in one frame, registered and initialised over the next ones.</summary>
+    /// <summary>The services are made in one frame, after the layer they are given, registered and initialised over
+    /// the next ones.</summary>
     private IEnumerator InitServices()
     {
         m_DependencyManager.Deinitialize();
+        Interface.PrepareServices();
+        yield return null;
         var services = Present(Interface.BuildServices());
         yield return null;
         m_DependencyManager.Register(services);
@@ -499,6 +502,8 @@ public interface IStartupInterface
     void PrepareLobbyLooks();
     /// <summary>The connection is back before the models started: the popup on top goes.</summary>
     void CloseLastPopup();
+    /// <summary>What the services are given that is a build of its own (the toast layer), a frame before them.</summary>
+    void PrepareServices();
     /// <summary>The services in their fixed order: initialisation, start, update and fan-outs follow it.</summary>
     IService[] BuildServices();
     /// <summary>Step 1 of the features, after the bootstrap's own objects, over frames.</summary>
