@@ -91,7 +91,7 @@ public class DependencyManager<TDependencyBase, TContext> : DependencyLocator<TD
     /// The start in registration order, cut as <see cref="InitializeWithin"/> cuts the initialisation: a long start
     /// (the commands' processor, the bonus timers) gets a frame of its own and short ones share one.
     /// </summary>
-    public IEnumerable<int> StartWithin(TimeSpan budget, Func<TimeSpan> clock = null) =>
+    public virtual IEnumerable<int> StartWithin(TimeSpan budget, Func<TimeSpan> clock = null) =>
         Within(m_Starteable, static s => s.OnStart(), budget, clock);
 
     // One enumerator over the whole walk: a list changed between the parts fails it, as a plain loop would.
