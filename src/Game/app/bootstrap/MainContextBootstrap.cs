@@ -204,6 +204,10 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     // the login start.
     private IEnumerator InitBasicModelsNextFrame()
     {
+        // The young objects are collected here, in the intro's last, light frame: the start-up's busy frames that
+        // follow then mostly fit in one young generation, and a collection among them cost 10-17 ms, the settings
+        // and the profile alive.
+        GC.Collect(0);
         yield return null;
         // The settings tree's first read (every one of its files) is a long step: a frame of its own before the
         // models and the login, which read it.
