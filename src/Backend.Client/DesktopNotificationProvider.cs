@@ -157,7 +157,7 @@ public sealed class DesktopNotificationProvider : INotificationProvider, IDispos
             return;
         }
         m_Changed = false;
-        try { Corvanel.Backend.SecretFile.WriteAtomically(m_Path, JsonSerializer.Serialize(m_Schedule.Values.ToList())); }
+        try { Corvanel.Backend.SecretFile.WriteAtomically(m_Path, JsonSerializer.Serialize(m_Schedule.Values.ToList(), ScheduleJson.Default.ListEntry)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Platform.LogWarning?.Invoke("The notification schedule was not written: " + e.Message);
@@ -170,7 +170,7 @@ public sealed class DesktopNotificationProvider : INotificationProvider, IDispos
         try
         {
             if (!File.Exists(path)) return schedule;
-            foreach (var entry in JsonSerializer.Deserialize<List<Entry>>(File.ReadAllText(path)) ?? new List<Entry>())
+            foreach (var entry in JsonSerializer.Deserialize(File.ReadAllText(path), ScheduleJson.Default.ListEntry) ?? new List<Entry>())
                 if (entry != null) schedule[entry.Id] = entry;
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
@@ -180,3 +180,10 @@ public sealed class DesktopNotificationProvider : INotificationProvider, IDispos
         return schedule;
     }
 }
+
+/// <summary>
+/// The schedule file's reader and writer, made at build time: made by reflection, the first start's write built them
+/// in the services' start-up frame (7-8 ms). The file is the same.
+/// </summary>
+[System.Text.Json.Serialization.JsonSerializable(typeof(List<DesktopNotificationProvider.Entry>))]
+internal sealed partial class ScheduleJson : System.Text.Json.Serialization.JsonSerializerContext;

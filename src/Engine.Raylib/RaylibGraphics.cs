@@ -200,7 +200,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     {
         bool clipped = false;
         int batches = 0;
-        int i = 0;
+        // What an opaque cover (a popup's backdrop) paints over is not drawn: the software rasteriser filled those pixels twice.
+        int i = DrawList.FirstShown(commands, m_TargetWidth, m_TargetHeight);
         while (i < commands.Length)
         {
             ref readonly var c = ref commands[i];

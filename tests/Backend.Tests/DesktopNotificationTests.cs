@@ -43,6 +43,25 @@ public sealed class DesktopNotificationTests : IDisposable
     }
 
     [Fact]
+    public void The_schedule_file_is_the_one_the_general_serializer_writes_and_reads()
+    {
+        string file = Path.Join(m_Root.Path, DesktopNotificationProvider.FileName);
+        var entries = new List<DesktopNotificationProvider.Entry>
+        {
+            new(2000, "", DesktopNotificationProvider.FallbackText, m_Now.AddDays(2)),
+            new(9000, "Ligue \"Été\" <fin>", "50% & more", new DateTime(2026, 3, 11, 19, 30, 15, 250, DateTimeKind.Local)),
+        };
+        // A file another build wrote, read back whole.
+        File.WriteAllText(file, System.Text.Json.JsonSerializer.Serialize(entries));
+        using var provider = Start();
+        Assert.Equal(entries, provider.Scheduled);
+        // Rewritten, it is the same text.
+        provider.SendNotification(5000, "a", "b", m_Now.AddHours(3));
+        provider.Cancel(5000);
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(entries), File.ReadAllText(file));
+    }
+
+    [Fact]
     public void The_schedule_and_its_cancels_survive_a_restart()
     {
         using (var first = Start())

@@ -89,6 +89,67 @@ public sealed class DrawList
 
     public void ClearClip() => Add(DrawOp.NoClip);
 
+    /// <summary>
+    /// Where a target of this size starts to show: at the last quad, outside any clip, that paints the whole target
+    /// with opaque pixels (a flat colour or an RGB24 picture at full alpha, in the plain look). What comes before it is
+    /// painted over pixel for pixel, whatever it holds, so a backend may start there: a popup's backdrop hides the
+    /// screen under it, and a software rasteriser pays for every pixel it covers.
+    /// </summary>
+    public static int FirstShown(ReadOnlySpan<DrawCommand> commands, int width, int height)
+    {
+        int first = 0;
+        bool clipped = false;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Op)
+            {
+                case DrawOp.Clip: clipped = true; break;
+                case DrawOp.NoClip: clipped = false; break;
+                case DrawOp.Quad:
+                    if (!clipped && PaintsOver(in c, width, height)) first = i;
+                    break;
+            }
+        }
+        return first;
+    }
+
+    private static bool PaintsOver(in DrawCommand c, int width, int height)
+    {
+        var texture = c.Texture ?? Texture.White;
+        if (!(c.Color.A >= 1f) || texture.IsDestroyed || (texture != Texture.White && texture.Format != TextureFormat.RGB24)) return false;
+        if (!Covers(in c, width, height)) return false;
+        return c.Material == null || SpriteShading.From(c.Material).Flags == SpriteShading.Steps.None;
+    }
+
+    // The centres of the target's corner pixels all lie strictly inside the quad: being convex, it holds every
+    // pixel centre between them, the points a rasteriser fills.
+    private static bool Covers(in DrawCommand c, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return false;
+        Span<Vector2> quad = stackalloc Vector2[] { c.P0, c.P1, c.P2, c.P3 };
+        Span<Vector2> corners = stackalloc Vector2[]
+        {
+            new(0.5f, 0.5f), new(width - 0.5f, 0.5f), new(width - 0.5f, height - 0.5f), new(0.5f, height - 0.5f),
+        };
+        int sign = 0;
+        for (int e = 0; e < 4; e++)
+        {
+            var a = quad[e];
+            var edge = quad[(e + 1) % 4] - a;
+            // A triangle repeats its last point: that edge has no length and bounds nothing.
+            if (edge == Vector2.Zero) continue;
+            foreach (var p in corners)
+            {
+                float cross = edge.X * (p.Y - a.Y) - edge.Y * (p.X - a.X);
+                int side = cross > 0f ? 1 : cross < 0f ? -1 : 0;
+                if (side == 0 || (sign != 0 && side != sign)) return false;
+                sign = side;
+            }
+        }
+        return sign != 0;
+    }
+
     /// <summary>Scales the commands from <paramref name="first"/> on about the origin (one picture drawn at another size).</summary>
     public void Scale(int first, Vector2 scale)
     {

@@ -67,7 +67,11 @@ public sealed class GameInterface : IStartupInterface
         if (!ScreenHolder.IsNullOrDestroyed()) ScreenHolder.PrepareScreen<LoadGameLoading>(false, false, false);
     }
 
+    public void PrepareLobbyLooks() => _ = Corvanel.Framework.Visuals.DynamicMaterial.Material.Core.SharedMaterial.Instance;
+
     public void CloseLastPopup() => Holder.CloseLastPopup(true);
+
+    public void PrepareServices() => CreateNotificationLayer();
 
     public IService[] BuildServices() => GameServiceList.Build(m_Bootstrap.UserModel?.FirebaseDB, ScreenHolder, CreateNotificationLayer());
 
@@ -81,7 +85,7 @@ public sealed class GameInterface : IStartupInterface
         return NotificationLayer;
     }
 
-    public void InitScripts() => GameWiring.InitScripts(m_Bootstrap);
+    public IEnumerator InitScripts() => GameWiring.InitScripts(m_Bootstrap);
 
     public IEnumerator PrepareLobbyScreens()
     {

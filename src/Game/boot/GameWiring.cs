@@ -1,5 +1,6 @@
 #nullable enable
 
+using System.Collections;
 using System.Runtime.CompilerServices;
 using Assets.External_Assets.Utils.screenshot;
 using Assets.Main.src.app.model;
@@ -107,9 +108,10 @@ public static class GameWiring
 
     /// <summary>
     /// The features' part of step 1 of the start-up, after the bootstrap's own objects: the purchase rewards, the
-    /// machine families, the popups (the rate-us rules, the tester group in developer mode), the slot engine (outcome store, brain).
+    /// machine families, the popups (the rate-us rules, the tester group in developer mode), the slot engine (outcome
+    /// store, brain); in the next frame the opponents' roster and the tournaments' manager.
     /// </summary>
-    internal static void InitScripts(MainContextBootstrap bootstrap)
+    internal static IEnumerator InitScripts(MainContextBootstrap bootstrap)
     {
         // The purchase rewards, for this main scene: a restart drops every subscription.
         PurchaseRewards.Listen();
@@ -121,6 +123,8 @@ public static class GameWiring
         // The daily-wheel booster's notice, for this run.
         AppScreens.ShowWheelBoosterActivatePopup = () => ScreenHolder.Instance?.ShowScreen<WheelBoosterActivatePopupView>();
         SlotStartup.InitScripts(bootstrap);
+        // The roster's first read (its file, parsed) is a long step: the pictures below take it in a frame of their own.
+        yield return null;
         // The player's picture before a login is an anonymous opponent's; the social tournaments' manager starts them
         // once the definitions hold their constants.
         Assets.Main.src.app.model.facebook.FacebookScript.AnonymousMalePicture = OpponentManager.Instance.GetAnonymousSprite(false);

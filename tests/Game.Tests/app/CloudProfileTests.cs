@@ -487,6 +487,13 @@ public class GameContainerTests
             base.Start();
         }
 
+        // The boot walks the start over frames: one walk counts as one start.
+        public override IEnumerable<int> StartWithin(TimeSpan budget, Func<TimeSpan> clock = null)
+        {
+            StartCalls++;
+            return base.StartWithin(budget, clock);
+        }
+
         protected override void AddStarteable(IStarteable service)
         {
             Starts.TryAdd(service, 0);

@@ -19,7 +19,7 @@ public sealed class StartupFramesTests : IAsyncLifetime
     public void The_settings_the_store_the_tournaments_and_the_main_menu_take_frames_apart()
     {
         // The frame at whose end each step was first seen done.
-        int settings = -1, models = -1, store = -1, tournaments = -1, mainMenu = -1;
+        int layer = -1, registered = -1, looks = -1, introEnded = -1, settings = -1, models = -1, store = -1, scripts = -1, roster = -1, tournaments = -1, mainMenu = -1;
         m_Boot.BootOnce(() =>
         {
             var bootstrap = GameScenes.BuildMainScene();
@@ -27,21 +27,35 @@ public sealed class StartupFramesTests : IAsyncLifetime
             runtime.AddSystem(FramePhase.EndOfFrame, 0, () =>
             {
                 int frame = runtime.Time.FrameCount;
+                if (looks < 0 && Corvanel.Framework.Visuals.DynamicMaterial.Material.Core.SharedMaterial.IsMade) looks = frame;
+                if (introEnded < 0 && bootstrap.SoundManagerGo != null) introEnded = frame;
+                if (layer < 0 && GameInterface.Of(bootstrap).NotificationLayer != null) layer = frame;
+                if (registered < 0 && bootstrap.ServiceLocator?.Find(typeof(LocalNotificationsService)) != null) registered = frame;
                 if (settings < 0 && SettingsManagerBase.IsInitialized) settings = frame;
                 if (models < 0 && bootstrap.UserModel != null) models = frame;
                 if (store < 0 && PurchaseScript.Instance != null) store = frame;
+                // The effect helper is made in the frame of the scripts' first part; the tournaments' manager after
+                // the opponents' roster.
+                if (scripts < 0 && bootstrap.EffectHelperGo != null) scripts = frame;
+                if (roster < 0 && bootstrap.SceneObject.Find(SocialManager.TemplatePath) != null) roster = frame;
                 if (tournaments < 0 && SocialManager.IsInitialized) tournaments = frame;
                 if (mainMenu < 0 && GameInterface.Of(bootstrap).ScreenHolder?.GetScreenItemById<MainMenuScreenView>() != null) mainMenu = frame;
             });
             return bootstrap;
         }, _ => { });
-        Assert.All(new[] { settings, models, store, tournaments, mainMenu }, f => Assert.True(f > 0));
+        Assert.All(new[] { layer, registered, looks, introEnded, settings, models, store, scripts, roster, tournaments, mainMenu }, f => Assert.True(f > 0));
+        // The toast layer is made in a frame before the services' build, which the registration follows.
+        Assert.True(layer + 1 < registered, $"toast layer {layer}, services registered {registered}");
+        // The shared materials the main menu's build reads are made while the intro plays.
+        Assert.True(looks < introEnded, $"shared materials {looks}, intro ended {introEnded}, main menu {mainMenu}");
         // The settings tree's first read, before the models and the login that read it.
         Assert.True(settings < models, $"settings {settings}, models {models}");
         // The store starts in the frame after it is made; the tournaments' logic starts in a later one, and the main
         // menu is built after that.
         Assert.True(store + 1 < tournaments, $"store made {store}, tournaments {tournaments}");
         Assert.True(tournaments < mainMenu, $"tournaments {tournaments}, main menu {mainMenu}");
+        // The roster's first read, with the tournaments' manager, in a frame after the rest of the scripts.
+        Assert.True(scripts < roster && roster < tournaments, $"scripts {scripts}, roster {roster}, tournaments {tournaments}");
     }
 
     [Fact]

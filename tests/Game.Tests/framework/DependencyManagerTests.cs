@@ -22,9 +22,10 @@ public class DependencyManagerTests
         public FullService(string name, List<string> log) { Name = name; m_Log = log; }
         public IGameContext Context;
         public Action<IGameContext> OnInit;
+        public Action OnStarted;
         public void Initialize(IGameContext context) { Context = context; m_Log.Add("init " + Name); OnInit?.Invoke(context); }
         public void DeInitialize() => m_Log.Add("deinit " + Name);
-        public void OnStart() => m_Log.Add("start " + Name);
+        public void OnStart() { m_Log.Add("start " + Name); OnStarted?.Invoke(); }
         public void OnUpdate() => m_Log.Add("update " + Name);
     }
 
@@ -234,28 +235,38 @@ public class DependencyManagerTests
     }
 
     [Theory]
-    [InlineData(8, new[] { 1, 1, 20, 1, 9, 1, 1 }, new[] { 3, 2, 2 })]
-    [InlineData(8, new[] { 0, 0, 0, 0 }, new[] { 4 })]
-    [InlineData(0, new[] { 0, 0, 0 }, new[] { 1, 1, 1 })]
-    [InlineData(8, new[] { 30 }, new[] { 1 })]
-    public void Initialising_within_a_budget_keeps_the_order_and_cuts_after_the_service_that_fills_a_frame(int budget, int[] millisecondsEach, int[] perPart)
+    [InlineData(false, 8, new[] { 1, 1, 20, 1, 9, 1, 1 }, new[] { 3, 2, 2 })]
+    [InlineData(false, 8, new[] { 0, 0, 0, 0 }, new[] { 4 })]
+    [InlineData(false, 0, new[] { 0, 0, 0 }, new[] { 1, 1, 1 })]
+    [InlineData(false, 8, new[] { 30 }, new[] { 1 })]
+    [InlineData(true, 8, new[] { 6, 5, 1, 5, 3, 2 }, new[] { 2, 3, 1 })]
+    [InlineData(true, 8, new[] { 1, 1, 1 }, new[] { 3 })]
+    [InlineData(true, 0, new[] { 0, 0 }, new[] { 1, 1 })]
+    public void Walking_within_a_budget_keeps_the_order_and_cuts_after_the_service_that_fills_a_frame(bool start, int budget, int[] millisecondsEach, int[] perPart)
     {
         var log = new List<string>();
         var now = TimeSpan.Zero;
         var manager = new RecordingManager(new Context());
         manager.Register(millisecondsEach.Select((ms, i) => (IService)new FullService(i.ToString(System.Globalization.CultureInfo.InvariantCulture), log)
         {
-            OnInit = _ => now += TimeSpan.FromMilliseconds(ms),
+            OnInit = _ => { if (!start) now += TimeSpan.FromMilliseconds(ms); },
+            OnStarted = () => now += TimeSpan.FromMilliseconds(ms),
         }).ToArray());
+        var walk = start ? manager.StartWithin(TimeSpan.FromMilliseconds(budget), () => now) : manager.InitializeWithin(TimeSpan.FromMilliseconds(budget), () => now);
+        if (start)
+        {
+            manager.Initialize();
+            log.Clear();
+        }
         var counts = new List<int>();
-        foreach (var _ in manager.InitializeWithin(TimeSpan.FromMilliseconds(budget), () => now))
+        foreach (var _ in walk)
         {
             counts.Add(log.Count - counts.Sum());
-            Assert.DoesNotContain("all", manager.Hooks);
+            if (!start) Assert.DoesNotContain("all", manager.Hooks);
         }
         counts.Add(log.Count - counts.Sum());
         Assert.Equal(perPart, counts);
-        Assert.Equal(Enumerable.Range(0, millisecondsEach.Length).Select(i => "init " + i), log);
+        Assert.Equal(Enumerable.Range(0, millisecondsEach.Length).Select(i => (start ? "start " : "init ") + i), log);
         Assert.Equal("all", manager.Hooks[^1]);
     }
 

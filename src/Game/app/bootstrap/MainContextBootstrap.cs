@@ -163,6 +163,9 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         // The loading screen follows the login: built while the intro is idle, its labels' fonts are made ahead too.
         if (!IsBootstrapInitialized) Interface.PrepareLoadingScreen();
         yield return null;
+        // The shared materials' sixteen files (12-14 ms at load 30), read in the main menu's build otherwise.
+        Interface.PrepareLobbyLooks();
+        yield return null;
         // The first blurred picture (the loading overlay's) costs ten times the next: the off-screen target, the
         // read-back and the blur are made ready on one taken now and dropped.
         if (!IsBootstrapInitialized) ScreenshotHelper.TakeScreenshotBlured(200, 2, 2)?.Texture.Destroy();
@@ -201,6 +204,10 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     // the login start.
     private IEnumerator InitBasicModelsNextFrame()
     {
+        // The young objects are collected here, in the intro's last, light frame: the start-up's busy frames that
+        // follow then mostly fit in one young generation, and a collection among them cost 10-17 ms, the settings
+        // and the profile alive.
+        GC.Collect(0);
         yield return null;
         // The settings tree's first read (every one of its files) is a long step: a frame of its own before the
         // models and the login, which read it.
@@ -299,7 +306,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         yield return InitServices();
         yield return null;
         yield return InitScripts();
-        m_DependencyManager.Start();
+        foreach (var _ in m_DependencyManager.StartWithin(ServiceInitBudget)) yield return null;
         yield return null;
         yield return InitGame();
         m_DependencyManager.GameStateChange(GameState.GameIsInitialized);
@@ -308,14 +315,18 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         PreloadGui();
     }
 
-    /// <summary>The services' initialisation, in their order, goes on to the next frame once a frame's services have
-    /// taken this long: the long ones (the local notifications' schedule, the toast layer) get frames of their own.</summary>
+    /// <summary>The services' initialisation and their start, in their order, go on to the next frame once a frame's
+    /// services have taken this long: the long ones (the local notifications' schedule, the toast layer, the commands'
+    /// processor) get frames of their own.</summary>
     public static readonly TimeSpan ServiceInitBudget = TimeSpan.FromMilliseconds(8);
 
-    /// <summary>The services are made in one frame, registered and initialised over the next ones.</summary>
+    /// <summary>The services are made in one frame, after the layer they are given, registered and initialised over
+    /// the next ones.</summary>
     private IEnumerator InitServices()
     {
         m_DependencyManager.Deinitialize();
+        Interface.PrepareServices();
+        yield return null;
         var services = Present(Interface.BuildServices());
         yield return null;
         m_DependencyManager.Register(services);
@@ -359,7 +370,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
             EffectHelperGo = Templates.Instantiate(Prefabs.EffectHelper, CanvasMain);
             EffectHelperGo?.RectTransform.Stretch();
         }
-        Interface.InitScripts();
+        yield return Interface.InitScripts();
         yield return Interface.PrepareLobbyScreens();
     }
 
@@ -491,12 +502,16 @@ public interface IStartupInterface
     void BuildScreens();
     /// <summary>The screen that follows the login, built while the intro is idle.</summary>
     void PrepareLoadingScreen();
+    /// <summary>What the lobby's first build reads from files and keeps for the run, made while the intro is idle.</summary>
+    void PrepareLobbyLooks();
     /// <summary>The connection is back before the models started: the popup on top goes.</summary>
     void CloseLastPopup();
+    /// <summary>What the services are given that is a build of its own (the toast layer), a frame before them.</summary>
+    void PrepareServices();
     /// <summary>The services in their fixed order: initialisation, start, update and fan-outs follow it.</summary>
     IService[] BuildServices();
-    /// <summary>Step 1 of the features, after the bootstrap's own objects.</summary>
-    void InitScripts();
+    /// <summary>Step 1 of the features, after the bootstrap's own objects, over frames.</summary>
+    IEnumerator InitScripts();
     /// <summary>The lobby's full screens, each in a frame of its own, then what its opening would make.</summary>
     IEnumerator PrepareLobbyScreens();
     /// <summary>The objects drawn at the back of the canvas, back first.</summary>

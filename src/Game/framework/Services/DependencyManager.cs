@@ -10,6 +10,7 @@ public interface IDependencyManager<TDependencyBase>
     IEnumerable<int> InitializeInParts(int parts);
     IEnumerable<int> InitializeWithin(TimeSpan budget, Func<TimeSpan> clock = null);
     void Start();
+    IEnumerable<int> StartWithin(TimeSpan budget, Func<TimeSpan> clock = null);
     void OnUpdate();
     void Deinitialize();
 }
@@ -82,24 +83,37 @@ public class DependencyManager<TDependencyBase, TContext> : DependencyLocator<TD
     /// </summary>
     public IEnumerable<int> InitializeWithin(TimeSpan budget, Func<TimeSpan> clock = null)
     {
+        foreach (int part in Within(m_Dependencies, InitializeOne, budget, clock)) yield return part;
+        OnDependenciesInitialized();
+    }
+
+    /// <summary>
+    /// The start in registration order, cut as <see cref="InitializeWithin"/> cuts the initialisation: a long start
+    /// (the commands' processor, the bonus timers) gets a frame of its own and short ones share one.
+    /// </summary>
+    public virtual IEnumerable<int> StartWithin(TimeSpan budget, Func<TimeSpan> clock = null) =>
+        Within(m_Starteable, static s => s.OnStart(), budget, clock);
+
+    // One enumerator over the whole walk: a list changed between the parts fails it, as a plain loop would.
+    private static IEnumerable<int> Within<T>(List<T> items, Action<T> each, TimeSpan budget, Func<TimeSpan> clock)
+    {
         if (clock == null)
         {
             var watch = System.Diagnostics.Stopwatch.StartNew();
             clock = () => watch.Elapsed;
         }
-        int count = m_Dependencies.Count, part = 0;
-        using var walk = m_Dependencies.GetEnumerator();
+        int count = items.Count, part = 0;
+        using var walk = items.GetEnumerator();
         var since = clock();
         for (int done = 1; done <= count; done++)
         {
             walk.MoveNext();
-            InitializeOne(walk.Current);
+            each(walk.Current);
             if (done == count || clock() - since < budget) continue;
             yield return ++part;
             since = clock();
         }
         walk.MoveNext();
-        OnDependenciesInitialized();
     }
 
     private void InitializeOne(TDependencyBase dependency)

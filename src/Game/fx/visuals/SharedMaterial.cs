@@ -23,6 +23,9 @@ public class SharedMaterial
 
     public static SharedMaterial Instance => s_Instance.Value ??= new SharedMaterial();
 
+    /// <summary>Whether this run has made the shared set.</summary>
+    internal static bool IsMade => s_Instance.Value != null;
+
     /// <summary>Forgets the shared set, so the next use loads it again (tests).</summary>
     public static void Reset() => s_Instance.Value = null;
 
