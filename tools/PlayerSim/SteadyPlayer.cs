@@ -54,6 +54,10 @@ public sealed class BandResult
     /// <summary>Days that ended because the machine stopped answering.</summary>
     public int Stuck;
 
+    /// <summary>Spins of the band's machine that won, and the gamble's right guesses on it: the rates the quests
+    /// that count wins and guesses meet.</summary>
+    public int Wins, RightGuesses;
+
     public double Hours => PlayedSeconds / 3600.0;
 }
 
@@ -164,6 +168,8 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         Quests.Draws = new Corvanel.Framework.Core.Randomization.SeedRandom(unchecked(seed * 7919 + 3));
         Messages.Subscribe(ChannelId.SLOT_START_SPIN, OnStart);
         Messages.Subscribe(ChannelId.SLOT_CLAIM_WIN, OnClaim);
+        Messages.Subscribe(ChannelId.SLOT_SPIN_WIN, OnSpinWin);
+        Messages.Subscribe(ChannelId.QUESTS_RISK_CORRECT_GUESS, OnRightGuess);
         Messages.Subscribe(ChannelId.USER_LEVEL_UP, OnLevelUp);
         ProfileHelper.SIGNAL_CURRENCY_CHANGED.AddListener(OnCurrency);
     }
@@ -290,6 +296,16 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
     private void OnClaim(string slotId, long win)
     {
         if (!MetaWin(slotId, win)) m_SpinCoins += win;
+    }
+
+    private void OnSpinWin(string slotId, long win)
+    {
+        if (m_Band != null && slotId == m_Band.Machine && win > 0) m_Band.Wins++;
+    }
+
+    private void OnRightGuess(long bet)
+    {
+        if (m_Band != null && Engine?.SlotId == m_Band.Machine) m_Band.RightGuesses++;
     }
 
     private void OnLevelUp(LevelUpVo levelUp)
@@ -567,7 +583,8 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
                     Offered(m_Band);
                     var data = Quests.Profile.QuestsManager.Data;
                     Log($"claimed {quest.GetUserData().QuestSettingId?.GetID()} \"{quest.GetQuestName()}\" at spin {m_Band.Spins - m_DaySpinsAt} of the day, "
-                        + $"level {UserProfile.Instance.StatisticData.PlayerLevel}, bet {LevelScreenView.Instance?.CurrentLevelEngine?.Bet}, month of level {data.UserLevelForGenerate}, pass day {data.QuestPassDay}");
+                        + $"level {UserProfile.Instance.StatisticData.PlayerLevel}, bet {LevelScreenView.Instance?.CurrentLevelEngine?.Bet}, month of level {data.UserLevelForGenerate}, pass day {data.QuestPassDay}, "
+                        + $"at {Time.GetCurrentTime():MM-dd HH:mm}, quests turn {Quests.GetQuestTimer():MM-dd HH:mm}");
                 }
                 claimed = true;
             }
@@ -700,7 +717,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
     private void PlayDay(BandResult band, SlotsDefinition definition, int spinsPerDay, int maxSpinsPerDay, int lobbyEvery)
     {
         var engine = Open(definition);
-        int spinsAtStart = m_DaySpinsAt = band.Spins;
+        int spinsAtStart = m_DaySpinsAt = band.Spins, winsAtStart = band.Wins, guessesAtStart = band.RightGuesses;
         double secondsAtStart = band.PlayedSeconds;
         bool questDay = QuestsOn;
         if (questDay) Offered(band);
@@ -732,6 +749,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
                 questDay = true;
                 Offered(band);
                 spinsAtStart = m_DaySpinsAt = band.Spins;
+                (winsAtStart, guessesAtStart) = (band.Wins, band.RightGuesses);
                 secondsAtStart = band.PlayedSeconds;
                 spins = 0;
             }
@@ -795,7 +813,8 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
             if (open != null) band.Stalled.Add($"L{UserProfile.Instance.StatisticData.PlayerLevel}: {open.GetQuestName()} ({open.GetProgressLine()})");
         }
         Log($"levels {band.From}-{band.To}: day of {band.Spins - spinsAtStart} spins, level {UserProfile.Instance.StatisticData.PlayerLevel}, "
-            + $"bet {band.Bet}, balance {ProfileHelper.GetSoftCurrency()}, quests {(questDay ? finished ? "done" : "open" : "-")}");
+            + $"bet {band.Bet}, balance {ProfileHelper.GetSoftCurrency()}, quests {(questDay ? finished ? "done" : "open" : "-")}, "
+            + $"{band.Wins - winsAtStart} spins won, {band.RightGuesses - guessesAtStart} right guesses");
     }
 
     // Buttons a machine's feature waits on, as in the catalogue's own run through the machines.
