@@ -620,6 +620,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         var definition = MachineFor(from);
         band.Machine = definition.SlotId;
         // A steady player outgrows a band within a day or two: each band is played from its own first level.
+        bool newMonth = m_Bands++ > 0 && from - 1 >= AllDefinitions.Onboarding.QuestsStartLevel;
         if (from > 1 && (stats.PlayerLevel < from || stats.PlayerLevel > to))
         {
             Leave();
@@ -628,11 +629,19 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
             // A player of that level has claimed the big level-ups up to it and none above, as the tester's own
             // level setting has it: put back below the band, one it passed before still pays its fuel and coins.
             stats.LastClaimedBigLevelUp = from - 1;
+            // The player enters the band's first level before its month turns: the level below has a smaller highest
+            // bet at 20, 30, 50 and 80, and a month turned there would be sized at that bet.
+            if (newMonth)
+            {
+                Call(() => ProfileHelper.AddExperience(1));
+                for (int i = 0; i < 120; i++) Step();
+                AnswerPopups();
+            }
         }
         // Each band that starts where the quests are open starts a month: the month's quests are sized at the level it
         // starts at, and a band played in a month started a hundred levels below would meet quests sized for that
         // level. (A month that turns below the quests' level draws no quests for its first day.)
-        if (m_Bands++ > 0 && from - 1 >= AllDefinitions.Onboarding.QuestsStartLevel) MoveTheClock(NextMonthShift());
+        if (newMonth) MoveTheClock(NextMonthShift());
         for (int day = 0; day < days; day++)
         {
             // A band's first day follows the last band's at once (the first of its month); it waits for the next day
