@@ -93,6 +93,9 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
     private long m_SpinCoins, m_LevelUpCoins, m_AllCoins;
     private long m_KeysSeen;
     private bool m_Gambled, m_InRound;
+
+    // The hour of the game's clock each simulated day starts at: the run's first.
+    private TimeSpan m_DayStartsAt;
     private string m_ShownPlacement;
     private readonly Dictionary<string, long> m_ByContext = new();
     private SetClock m_Clock;
@@ -164,6 +167,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         Call(() => Consent()?.OnAcceptClick());
         Until(() => Consent() == null, 600);
         Time.EnableTimeWarp();
+        m_DayStartsAt = Time.GetCurrentTime().TimeOfDay;
         // The day's quests from a stream of their own: the frames a wait takes would shift them otherwise.
         Quests.Draws = new Corvanel.Framework.Core.Randomization.SeedRandom(unchecked(seed * 7919 + 3));
         Messages.Subscribe(ChannelId.SLOT_START_SPIN, OnStart);
@@ -701,21 +705,29 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         RoundOnce();
     }
 
-    /// <summary>To the first day of the next month at the same time of day, and past the quests' turn.</summary>
-    private static long NextMonthShift()
+    /// <summary>To the first day of the next month at the hour the days start, and past the quests' turn.</summary>
+    private long NextMonthShift()
     {
         var now = Time.GetCurrentTime();
-        var first = new DateTime(now.Year, now.Month, 1, 0, 0, 0, now.Kind).AddMonths(1) + now.TimeOfDay;
+        var first = new DateTime(now.Year, now.Month, 1, 0, 0, 0, now.Kind).AddMonths(1) + m_DayStartsAt;
         return Math.Max((long)(first - now).TotalSeconds, DayShift());
     }
 
-    /// <summary>A day, or to just past the quests' turn when that comes later (their period runs from the day's first look).</summary>
-    private static long DayShift()
+    /// <summary>
+    /// To the next day at the hour the run's first day started, or to just past the quests' turn when that comes
+    /// later. Each day starts at the same hour: a day shifted by a whole day from where the last one ended starts
+    /// later by each day's play, until a long day runs past midnight, where the quests turn and the day meets a
+    /// second set of quests.
+    /// </summary>
+    private long DayShift()
     {
-        long shift = 86_400;
+        var now = Time.GetCurrentTime();
+        var next = now.Date + m_DayStartsAt;
+        while (next <= now.AddHours(1)) next = next.AddDays(1);
+        long shift = (long)(next - now).TotalSeconds;
         if (QuestsOn && Quests.GetQuestTimer() is { } turn && turn != default)
         {
-            double left = (turn - Time.GetCurrentTime()).TotalSeconds;
+            double left = (turn - now).TotalSeconds;
             if (left + 60 > shift && left < 2 * 86_400) shift = (long)left + 60;
         }
         return shift;
