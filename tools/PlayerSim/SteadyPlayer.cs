@@ -181,11 +181,12 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
     /// <summary>
     /// Both shared generators restarted from the seed and where the player stands (spins started, days moved): effects
     /// draw from them each frame, and how many frames a wait on the backend takes depends on the machine's load, so
-    /// without this the spins' outcomes would follow the load rather than the seed.
+    /// without this the spins' outcomes would follow the load rather than the seed. A draw of its own within a spin
+    /// (a gamble's guess) adds its <paramref name="draw"/>.
     /// </summary>
-    private void Reseed()
+    private void Reseed(int draw = 0)
     {
-        int key = unchecked(m_Seed * 1_000_003 + m_SpinsStarted * 7 + m_DaysMoved * 1_009);
+        int key = unchecked(m_Seed * 1_000_003 + m_SpinsStarted * 7 + m_DaysMoved * 1_009 + draw * 104_729);
         EngineRandom.InitState(key);
         Assets.External_Assets.Utils.Randomizer.InitState(unchecked(key * 31 + 17));
     }
