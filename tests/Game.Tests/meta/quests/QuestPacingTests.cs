@@ -16,7 +16,7 @@ namespace Corvanel.Game.Tests.Meta.Quests;
 /// The highest bet is the bet of a player who holds a day's quest coins of the level: at least as many highest bets as
 /// the game's own bet hint asks of a balance (it offers a higher bet while the bet is at most that share of it). A
 /// player who levelled far past the month its coins came from holds fewer (the never-paying player entered a month of
-/// level 96 with 11 of them) and meets the day at bets its balance cannot carry; halving the budget for that player
+/// level 93 with 11 of them) and meets the day at bets its balance cannot carry; halving the budget for that player
 /// would leave one who holds a day's coins days under 150 spins.
 /// </remarks>
 public sealed class QuestPacingTests(ITestOutputHelper output)
