@@ -279,6 +279,8 @@ public sealed partial class SteadyPlayer
         {
             Until(() => gamble.IsClosing || (!gamble._isTweening && Pressable(gamble.RedButton)), 300);
             if (gamble.IsClosing || gamble._isWrongTyp || !Pressable(gamble.RedButton)) break;
+            // The card is drawn at the press: from the seed, not from the frames the win's effects took.
+            Reseed(1 + guess);
             Call(gamble.RedButton.Press);
             Until(() => !gamble._isTweening, 600);
             for (int i = 0; i < 30; i++) Step();

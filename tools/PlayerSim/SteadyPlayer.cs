@@ -55,6 +55,10 @@ public sealed class BandResult
     /// <summary>Days that ended because the machine stopped answering.</summary>
     public int Stuck;
 
+    /// <summary>Spins of the band's machine that won, and the gamble's right guesses on it: the rates the quests
+    /// that count wins and guesses meet.</summary>
+    public int Wins, RightGuesses;
+
     public double Hours => PlayedSeconds / 3600.0;
 }
 
@@ -90,6 +94,9 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
     private long m_SpinCoins, m_LevelUpCoins, m_AllCoins;
     private long m_KeysSeen;
     private bool m_Gambled, m_InRound;
+
+    // The hour of the game's clock each simulated day starts at: the run's first.
+    private TimeSpan m_DayStartsAt;
     private string m_ShownPlacement;
     private readonly Dictionary<string, long> m_ByContext = new();
     private SetClock m_Clock;
@@ -161,10 +168,13 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         Call(() => Consent()?.OnAcceptClick());
         Until(() => Consent() == null, 600);
         Time.EnableTimeWarp();
+        m_DayStartsAt = Time.GetCurrentTime().TimeOfDay;
         // The day's quests from a stream of their own: the frames a wait takes would shift them otherwise.
         Quests.Draws = new Corvanel.Framework.Core.Randomization.SeedRandom(unchecked(seed * 7919 + 3));
         Messages.Subscribe(ChannelId.SLOT_START_SPIN, OnStart);
         Messages.Subscribe(ChannelId.SLOT_CLAIM_WIN, OnClaim);
+        Messages.Subscribe(ChannelId.SLOT_SPIN_WIN, OnSpinWin);
+        Messages.Subscribe(ChannelId.QUESTS_RISK_CORRECT_GUESS, OnRightGuess);
         Messages.Subscribe(ChannelId.USER_LEVEL_UP, OnLevelUp);
         ProfileHelper.SIGNAL_CURRENCY_CHANGED.AddListener(OnCurrency);
     }
@@ -172,11 +182,12 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
     /// <summary>
     /// Both shared generators restarted from the seed and where the player stands (spins started, days moved): effects
     /// draw from them each frame, and how many frames a wait on the backend takes depends on the machine's load, so
-    /// without this the spins' outcomes would follow the load rather than the seed.
+    /// without this the spins' outcomes would follow the load rather than the seed. A draw of its own within a spin
+    /// (a gamble's guess) adds its <paramref name="draw"/>.
     /// </summary>
-    private void Reseed()
+    private void Reseed(int draw = 0)
     {
-        int key = unchecked(m_Seed * 1_000_003 + m_SpinsStarted * 7 + m_DaysMoved * 1_009);
+        int key = unchecked(m_Seed * 1_000_003 + m_SpinsStarted * 7 + m_DaysMoved * 1_009 + draw * 104_729);
         EngineRandom.InitState(key);
         Assets.External_Assets.Utils.Randomizer.InitState(unchecked(key * 31 + 17));
     }
@@ -291,6 +302,16 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
     private void OnClaim(string slotId, long win)
     {
         if (!MetaWin(slotId, win)) m_SpinCoins += win;
+    }
+
+    private void OnSpinWin(string slotId, long win)
+    {
+        if (m_Band != null && slotId == m_Band.Machine && win > 0) m_Band.Wins++;
+    }
+
+    private void OnRightGuess(long bet)
+    {
+        if (m_Band != null && Engine?.SlotId == m_Band.Machine) m_Band.RightGuesses++;
     }
 
     private void OnLevelUp(LevelUpVo levelUp)
@@ -580,7 +601,8 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
                     Offered(m_Band);
                     var data = Quests.Profile.QuestsManager.Data;
                     Log($"claimed {quest.GetUserData().QuestSettingId?.GetID()} \"{quest.GetQuestName()}\" at spin {m_Band.Spins - m_DaySpinsAt} of the day, "
-                        + $"level {UserProfile.Instance.StatisticData.PlayerLevel}, bet {LevelScreenView.Instance?.CurrentLevelEngine?.Bet}, month of level {data.UserLevelForGenerate}, pass day {data.QuestPassDay}");
+                        + $"level {UserProfile.Instance.StatisticData.PlayerLevel}, bet {LevelScreenView.Instance?.CurrentLevelEngine?.Bet}, month of level {data.UserLevelForGenerate}, pass day {data.QuestPassDay}, "
+                        + $"at {Time.GetCurrentTime():MM-dd HH:mm}, quests turn {Quests.GetQuestTimer():MM-dd HH:mm}");
                 }
                 claimed = true;
             }
@@ -616,6 +638,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         var definition = MachineFor(from);
         band.Machine = definition.SlotId;
         // A steady player outgrows a band within a day or two: each band is played from its own first level.
+        bool newMonth = m_Bands++ > 0 && from - 1 >= AllDefinitions.Onboarding.QuestsStartLevel;
         if (from > 1 && (stats.PlayerLevel < from || stats.PlayerLevel > to))
         {
             Leave();
@@ -624,11 +647,19 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
             // A player of that level has claimed the big level-ups up to it and none above, as the tester's own
             // level setting has it: put back below the band, one it passed before still pays its fuel and coins.
             stats.LastClaimedBigLevelUp = from - 1;
+            // The player enters the band's first level before its month turns: the level below has a smaller highest
+            // bet at 20, 30, 50 and 80, and a month turned there would be sized at that bet.
+            if (newMonth)
+            {
+                Call(() => ProfileHelper.AddExperience(1));
+                for (int i = 0; i < 120; i++) Step();
+                AnswerPopups();
+            }
         }
         // Each band that starts where the quests are open starts a month: the month's quests are sized at the level it
         // starts at, and a band played in a month started a hundred levels below would meet quests sized for that
         // level. (A month that turns below the quests' level draws no quests for its first day.)
-        if (m_Bands++ > 0 && from - 1 >= AllDefinitions.Onboarding.QuestsStartLevel) MoveTheClock(NextMonthShift());
+        if (newMonth) MoveTheClock(NextMonthShift());
         for (int day = 0; day < days; day++)
         {
             // A band's first day follows the last band's at once (the first of its month); it waits for the next day
@@ -688,21 +719,29 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
         RoundOnce();
     }
 
-    /// <summary>To the first day of the next month at the same time of day, and past the quests' turn.</summary>
-    private static long NextMonthShift()
+    /// <summary>To the first day of the next month at the hour the days start, and past the quests' turn.</summary>
+    private long NextMonthShift()
     {
         var now = Time.GetCurrentTime();
-        var first = new DateTime(now.Year, now.Month, 1, 0, 0, 0, now.Kind).AddMonths(1) + now.TimeOfDay;
+        var first = new DateTime(now.Year, now.Month, 1, 0, 0, 0, now.Kind).AddMonths(1) + m_DayStartsAt;
         return Math.Max((long)(first - now).TotalSeconds, DayShift());
     }
 
-    /// <summary>A day, or to just past the quests' turn when that comes later (their period runs from the day's first look).</summary>
-    private static long DayShift()
+    /// <summary>
+    /// To the next day at the hour the run's first day started, or to just past the quests' turn when that comes
+    /// later. Each day starts at the same hour: a day shifted by a whole day from where the last one ended starts
+    /// later by each day's play, until a long day runs past midnight, where the quests turn and the day meets a
+    /// second set of quests.
+    /// </summary>
+    private long DayShift()
     {
-        long shift = 86_400;
+        var now = Time.GetCurrentTime();
+        var next = now.Date + m_DayStartsAt;
+        while (next <= now.AddHours(1)) next = next.AddDays(1);
+        long shift = (long)(next - now).TotalSeconds;
         if (QuestsOn && Quests.GetQuestTimer() is { } turn && turn != default)
         {
-            double left = (turn - Time.GetCurrentTime()).TotalSeconds;
+            double left = (turn - now).TotalSeconds;
             if (left + 60 > shift && left < 2 * 86_400) shift = (long)left + 60;
         }
         return shift;
@@ -713,7 +752,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
     private void PlayDay(BandResult band, SlotsDefinition definition, int spinsPerDay, int maxSpinsPerDay, int lobbyEvery)
     {
         var engine = Open(definition);
-        int spinsAtStart = m_DaySpinsAt = band.Spins;
+        int spinsAtStart = m_DaySpinsAt = band.Spins, winsAtStart = band.Wins, guessesAtStart = band.RightGuesses;
         double secondsAtStart = band.PlayedSeconds;
         bool questDay = QuestsOn;
         if (questDay) Offered(band);
@@ -745,6 +784,7 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
                 questDay = true;
                 Offered(band);
                 spinsAtStart = m_DaySpinsAt = band.Spins;
+                (winsAtStart, guessesAtStart) = (band.Wins, band.RightGuesses);
                 secondsAtStart = band.PlayedSeconds;
                 spins = 0;
             }
@@ -808,7 +848,8 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
             if (open != null) band.Stalled.Add($"L{UserProfile.Instance.StatisticData.PlayerLevel}: {open.GetQuestName()} ({open.GetProgressLine()})");
         }
         Log($"levels {band.From}-{band.To}: day of {band.Spins - spinsAtStart} spins, level {UserProfile.Instance.StatisticData.PlayerLevel}, "
-            + $"bet {band.Bet}, balance {ProfileHelper.GetSoftCurrency()}, quests {(questDay ? finished ? "done" : "open" : "-")}");
+            + $"bet {band.Bet}, balance {ProfileHelper.GetSoftCurrency()}, quests {(questDay ? finished ? "done" : "open" : "-")}, "
+            + $"{band.Wins - winsAtStart} spins won, {band.RightGuesses - guessesAtStart} right guesses");
     }
 
     // Buttons a machine's feature waits on, as in the catalogue's own run through the machines.

@@ -12,11 +12,20 @@ namespace Corvanel.Game.Tests.Meta.Quests;
 /// level offers: every quest a level may draw for a free player or a payer can be done there, and a day's three take a
 /// steady player 150 to 400 spins at the level's highest bet.
 /// </summary>
+/// <remarks>
+/// The highest bet is the bet of a player who holds a day's quest coins of the level: at least as many highest bets as
+/// the game's own bet hint asks of a balance (it offers a higher bet while the bet is at most that share of it). A
+/// player who levelled far past the month its coins came from holds fewer (the never-paying player entered a month of
+/// level 93 with 11 of them) and meets the day at bets its balance cannot carry; halving the budget for that player
+/// would leave one who holds a day's coins days under 150 spins.
+/// </remarks>
 public sealed class QuestPacingTests(ITestOutputHelper output)
 {
     private const int FewestSpins = 150, MostSpins = 400;
-    // A day's quest coins in highest bets: felt beside the play they ask for, not more than it.
-    private const int FewestRewardBets = 20, MostRewardBets = 80;
+    // A day's quest coins in highest bets: a balance that carries the highest bet, felt beside the play they ask for,
+    // not more than it.
+    private static int FewestRewardBets => (int)Math.Round(1 / AllDefinitions.Economy.BET_RECOMEDATION);
+    private const int MostRewardBets = 80;
 
     /// <summary>
     /// The steady player's machine, in the quests' own rates: a fifth of the spins win, the big, mega and huge wins
