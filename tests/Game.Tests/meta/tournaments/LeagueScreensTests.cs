@@ -285,6 +285,45 @@ public class LeagueScreensTests
         Assert.DoesNotContain(league.Run.Errors, e => e.StartsWith("Vyhazuju holder", StringComparison.Ordinal));
     }
 
+    // The "no connection" popup opens over the result screen while its claim pays out: at the end the screen still
+    // goes (its claim is spent and it has no close button), the popup on top stays and the command's wait ends.
+    [Fact]
+    public void A_claim_ending_under_the_no_connection_popup_closes_its_own_entry()
+    {
+        using var league = new League();
+        league.Win(50_000_000);
+        league.Run.App.DeviceUtc = NextMonday;
+        league.Service.OnUpdate();
+        var host = league.Run.App.Host;
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(host.Runtime.Context);
+        try
+        {
+            var holderObject = SceneObject.CreateUI("ScreenHolder", Canvas.Create().SceneObject);
+            holderObject.RectTransform.Stretch();
+            var holder = holderObject.AddComponent<ScreenHolder>();
+            var closed = holder.ShowScreenClose_Task(WeeklyTournamentResultScreen.ID, league.Service.CurrentController, league.Service.ClaimFinished);
+            Assert.True(host.RunUntil(holder.IsPopupOpened<WeeklyTournamentResultScreen>, 100));
+            var screen = holder.GetScreenById<WeeklyTournamentResultScreen>();
+            screen.Service = league.Service;
+
+            screen.OnClaimClick();
+            holder.ShowScreen<AllwaysOnlinePopupView>();
+            // The chest popup opens on top; the player collects it.
+            bool done = host.RunUntil(() =>
+            {
+                if (holder.OpenedPopups.Peek().Screen is ChestRewardScreenView chest) chest.OnClaimClick();
+                return closed.IsCompleted;
+            }, 3_000);
+
+            Assert.True(done, $"top {holder.GetCurrentPopupName()}, {holder.PopUpCount()} popups");
+            Assert.Equal(1, holder.PopUpCount());
+            Assert.IsType<AllwaysOnlinePopupView>(holder.OpenedPopups.Peek().Screen);
+            Assert.Equal(1, league.Data.LeagueTier);
+        }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
     /// <summary>A ledger that takes claims and, while silent, never answers them.</summary>
     private sealed class SilentLedger : ILeagueLedger
     {
