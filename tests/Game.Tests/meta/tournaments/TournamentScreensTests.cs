@@ -330,9 +330,7 @@ public class TournamentPrizeTests
         SynchronizationContext.SetSynchronizationContext(fx.App.Host.Runtime.Context);
         try
         {
-            var holderObject = SceneObject.CreateUI("ScreenHolder", Canvas.Create().SceneObject);
-            holderObject.RectTransform.Stretch();
-            var holder = holderObject.AddComponent<ScreenHolder>();
+            var holder = fx.AddHolder();
             int closes = 0;
             var closed = holder.ShowScreenClose_Task(ScreenItem.GetScreenType(path),
                 v => ((SocialWinPopupViewBase)v).SetParams(rank, tournament, () => closes++));
