@@ -376,6 +376,8 @@ public class ChestRewardScreenView : ScreenView<ChestRewardScreenView, CurrencyI
         yield return WaitFor.Seconds(2f);
         TimeScaler.SetTimeScale(1f);
         OnClaimClick();
+        // The claim's close reaches only the top popup: under another one (no connection) the chest's own entry goes.
+        CloseOwnPopup();
     }
 
     private void SetupRewards()

@@ -134,12 +134,17 @@ public sealed class RewardPopupTests : IDisposable
         Assert.False(m_Fx.Holder.IsPopupOpened<ChestRewardScreenView>());
     }
 
-    [Fact]
-    public void Back_after_the_recap_in_auto_spin_leaves_normal_speed_and_nothing_held()
+    private static void AutoSpin()
     {
         var engine = new SceneObject("engine", true).AddComponent<MasterEngine>();
         MasterEngine.Instance = engine;
         engine.IsAutoSpin = true;
+    }
+
+    [Fact]
+    public void Back_after_the_recap_in_auto_spin_leaves_normal_speed_and_nothing_held()
+    {
+        AutoSpin();
         var view = Chest((CurrencyType.Coin, 500));
         var item = view.m_CurrencyToAdd[0];
         m_Fx.Host.RunSeconds(0.1f);
@@ -148,6 +153,21 @@ public sealed class RewardPopupTests : IDisposable
         m_Fx.Holder.NavigationBackClicked();
         m_Fx.Frames(1);
         Assert.False(m_Fx.Holder.IsPopupOpened<ChestRewardScreenView>());
+        Assert.Equal(1f, TimeScaler.m_TimeScaleMultiplier);
+        Assert.Equal(0, ProfileHelper.GetDelayedCurrency(item, CurrencyType.Coin));
+    }
+
+    // In auto-spin the chest claims itself after its recap. With the "no connection" popup over it by then it still
+    // goes (the spins wait on it), at normal speed, and the popup on top stays.
+    [Fact]
+    public void An_auto_spin_chest_ending_under_the_no_connection_popup_closes_its_own_entry()
+    {
+        AutoSpin();
+        var view = Chest((CurrencyType.Coin, 500));
+        var item = view.m_CurrencyToAdd[0];
+        m_Fx.Holder.ShowScreen<AllwaysOnlinePopupView>();
+        m_Fx.RunUntil(() => !m_Fx.Holder.IsPopupOpened<ChestRewardScreenView>(), 1_200);
+        Assert.IsType<AllwaysOnlinePopupView>(m_Fx.Holder.OpenedPopups.Peek().Screen);
         Assert.Equal(1f, TimeScaler.m_TimeScaleMultiplier);
         Assert.Equal(0, ProfileHelper.GetDelayedCurrency(item, CurrencyType.Coin));
     }

@@ -170,7 +170,8 @@ public class MegaSlotFinalAnimView : ScreenView<MegaSlotFinalAnimView, int, long
         {
             if (m_EndAnimationClip != null && m_AnimHandler != null) await m_AnimHandler.PlayAnimation_Task(m_EndAnimationClip);
             else await MainLoop.Delay(0.1f);
-            ScreenHolder.Instance?.CloseLastPopup(true);
+            // Its own entry: a popup that opened over it during the clip (no connection) stays, and this one goes.
+            CloseOwnPopup();
         }
         catch (Exception e) { AnalyticsWrapper.TrackException(e); }
     }

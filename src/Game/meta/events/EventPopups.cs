@@ -118,7 +118,8 @@ namespace Corvanel.Game.Events
             yield return Corvanel.Framework.Core.WaitFor.Seconds(END_DELAY);
             SetCanClose(true);
             var holder = Holder ?? ScreenHolder.Instance;
-            holder?.CloseLastPopup(false);
+            // Its own entry: a popup that opened over it meanwhile (no connection) stays, and this one goes.
+            holder?.CloseOwnPopup(holder.GetScreenItemById(GetType()));
             if (LobbyScreens.MainMenu != null) holder?.ShowScreen(LobbyScreens.MainMenu);
         }
 

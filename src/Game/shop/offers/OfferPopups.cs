@@ -244,7 +244,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         public override void OnBuySuccess(string gameProductId)
         {
             JokerFriendScript.Instance?.Activate();
-            m_ScreenHolder?.CloseLastPopup(true);
+            // Bought: the offer goes even under a popup that opened while the store answered.
+            CloseOwnPopup();
         }
     }
 

@@ -362,6 +362,7 @@ public class PigyCrashView : ScreenView<PigyCrashView, int>
     {
         if (m_Subscribed != null) m_Subscribed.SIGNAL_ANIMATION_COMPLETED -= AnimationCompleted;
         m_Subscribed = null;
-        Holder?.CloseLastPopup(false);
+        // Its own entry: a popup that opened over it meanwhile (no connection) stays, and this one goes.
+        CloseOwnPopup();
     }
 }

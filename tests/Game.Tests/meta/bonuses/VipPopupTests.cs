@@ -68,6 +68,22 @@ public sealed class VipPopupTests : IDisposable
         Assert.False(m_Fx.Holder.IsPopupOpened<VipProgressPopup>());
     }
 
+    // The "no connection" popup opens over the progress popup: at its end the progress popup still goes (it has no
+    // close button) and the popup on top stays.
+    [Fact]
+    public void The_progress_popup_ending_under_the_no_connection_popup_closes_its_own_entry()
+    {
+        Start(95, 0, 100, 500);
+        Data.LastClaimedPoints = 80;
+        m_Fx.Holder.ShowScreen<VipProgressPopup>();
+        m_Fx.Frames(1);
+        m_Fx.Holder.ShowScreen<AllwaysOnlinePopupView>();
+        m_Fx.Host.RunSeconds(7f);
+        Assert.False(m_Fx.Holder.IsPopupOpened<VipProgressPopup>());
+        Assert.IsType<AllwaysOnlinePopupView>(m_Fx.Holder.OpenedPopups.Peek().Screen);
+        Assert.Equal(95, Data.LastClaimedPoints);
+    }
+
     [Fact]
     public void The_progress_popup_stops_at_the_next_threshold_and_never_hands_out_a_tier()
     {

@@ -48,6 +48,29 @@ public class EventPopupTests : IDisposable
         return gameEvent;
     }
 
+    // The "no connection" popup opens over a completed popup whose claim was pressed: at its end the completed
+    // popup still goes (it has no other way out) and the popup on top stays.
+    [Fact]
+    public void A_claimed_completed_popup_under_the_no_connection_popup_closes_its_own_entry()
+    {
+        var devil = Started(new DevilSlotGameEventSettings());
+        long before = Gems;
+        // The lobby the popup leads to is a full screen, as the game prepares it.
+        F.Holder.PrepareScreen(LobbyScreens.MainMenu, false, true, false);
+        Show(h => new DevilSlotGameEventSettings().ShowEndPopUp(h, devil));
+        var popup = Top<EventCompletedPopupDevil>();
+        Assert.NotNull(popup);
+
+        popup.ClaimButtonClick();
+        F.Holder.ShowScreen<AllwaysOnlinePopupView>();
+        Frames(20);
+
+        Assert.False(F.Holder.IsPopupOpened<EventCompletedPopupDevil>());
+        Assert.True(Top<AllwaysOnlinePopupView>() != null, $"top {F.Holder.GetCurrentPopupName()}, {F.Holder.PopUpCount()} popups");
+        Assert.Equal(1, F.Holder.PopUpCount());
+        Assert.Equal(before + 260, Gems);
+    }
+
     [Fact]
     public void The_completed_popup_finishes_and_pays_the_event_it_was_opened_for_while_a_league_is_held()
     {

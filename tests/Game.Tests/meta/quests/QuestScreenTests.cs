@@ -415,38 +415,45 @@ public sealed class QuestPassScreenTests : IAsyncLifetime
         Assert.True(view.m_QuestPassTimer.SceneObject.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void The_offer_is_inert_while_the_store_answers_and_a_bought_pass_unlocks_the_paid_track()
+    private int m_StoreStarts;
+    private Action<string, bool> m_StoreAnswer;
+
+    /// <summary>The quests screen and its pass offer, over a store that holds each purchase's answer.</summary>
+    private (QuestsScreenView View, SpecialOfferQuestMonthlyPass Offer) ShowPassOffer()
     {
         m_Run.Open();
         var view = m_Run.ShowScreen();
         m_Run.Until(() => !view.LoopRunning, 30);
-        int starts = 0;
-        Action<string, bool> answer = null;
         PurchaseHelper.StartPurchase = (product, offer, callback) =>
         {
-            starts++;
+            m_StoreStarts++;
             Assert.Equal((SpecialOfferQuestMonthlyPass.PURCHASE_ID, "CATEGORY_OFFER_QUEST_PASS"), (offer, product.CategoryId));
-            answer = callback;
+            m_StoreAnswer = callback;
         };
         view.m_ActivateMonthlyPass.OnClick.Invoke();
         m_Run.Until(() => m_Run.Popup<SpecialOfferQuestMonthlyPass>() != null, 30);
-        var offer = m_Run.Popup<SpecialOfferQuestMonthlyPass>();
+        return (view, m_Run.Popup<SpecialOfferQuestMonthlyPass>());
+    }
+
+    [Fact]
+    public void The_offer_is_inert_while_the_store_answers_and_a_bought_pass_unlocks_the_paid_track()
+    {
+        var (view, offer) = ShowPassOffer();
 
         offer.m_BuyButton.OnClick.Invoke();
         offer.m_BuyButton.OnClick.Invoke();
         m_Run.Frames(2);
-        Assert.Equal(1, starts);
+        Assert.Equal(1, m_StoreStarts);
         Assert.False(offer.m_BuyButton.Interactable);
         Assert.Same(offer, m_Run.Popup<SpecialOfferQuestMonthlyPass>());
 
         // A refusal leaves the offer open and live; the next answer is the purchase flow's success.
-        answer("QUEST_PASS_1", false);
+        m_StoreAnswer("QUEST_PASS_1", false);
         Assert.True(offer.m_BuyButton.Interactable);
         offer.m_BuyButton.OnClick.Invoke();
-        Assert.Equal(2, starts);
+        Assert.Equal(2, m_StoreStarts);
         m_Run.Service.PassPurchased();
-        answer("QUEST_PASS_1", true);
+        m_StoreAnswer("QUEST_PASS_1", true);
         m_Run.Frames(2);
         Assert.Null(m_Run.Popup<SpecialOfferQuestMonthlyPass>());
         Assert.True(m_Run.Profile.QuestsManager.Data.IsPremium);
@@ -456,5 +463,24 @@ public sealed class QuestPassScreenTests : IAsyncLifetime
         Assert.All(view.m_QuestPassWidget.m_ItemRewards, c =>
             Assert.Equal((false, false), (c.m_PremiumButton.SceneObject.ActiveSelf, c.m_PaidRewardWidget.m_LockExplosion.ActiveSelf)));
         Assert.Equal(1f, TimeScaler.m_TimeScaleMultiplier);
+    }
+
+    // The "no connection" popup opens while the store answers: the bought offer still goes, so it does not stay up
+    // offering the bought pass again, and the popup on top stays.
+    [Fact]
+    public void A_pass_bought_under_the_no_connection_popup_closes_its_offer()
+    {
+        var (_, offer) = ShowPassOffer();
+        offer.m_BuyButton.OnClick.Invoke();
+        m_Run.Offline = true;
+        m_Run.Holder.ShowScreen<AllwaysOnlinePopupView>();
+
+        m_Run.Service.PassPurchased();
+        m_StoreAnswer("QUEST_PASS_1", true);
+        m_Run.Frames(2);
+
+        Assert.False(m_Run.Holder.IsPopupOpened<SpecialOfferQuestMonthlyPass>());
+        Assert.NotNull(m_Run.Popup<AllwaysOnlinePopupView>());
+        Assert.True(m_Run.Profile.QuestsManager.Data.IsPremium);
     }
 }

@@ -40,6 +40,14 @@ public class LeagueScreensTests
 
         public void Win(long coins) => Messages.Publish(ChannelId.SLOT_CLAIM_WIN, "CLASSIC", coins);
 
+        /// <summary>50 M won, then the week ends: the league waits for its claim.</summary>
+        public void WinAndEndTheWeek()
+        {
+            Win(50_000_000);
+            Run.App.DeviceUtc = NextMonday;
+            Service.OnUpdate();
+        }
+
         public T Make<T>(string path) where T : class => Templates.Instantiate<T>(path, Run.App.Root);
 
         public void Dispose()
@@ -217,9 +225,7 @@ public class LeagueScreensTests
     public void The_claim_pays_prize_and_chest_before_the_league_moves_on_and_the_chest_popup_adds_nothing()
     {
         using var league = new League();
-        league.Win(50_000_000);
-        league.Run.App.DeviceUtc = NextMonday;
-        league.Service.OnUpdate();
+        league.WinAndEndTheWeek();
         Assert.Equal(WeeklyTournamentService.EState.Claiming, league.Service.CurrentState);
         var ended = league.Service.CurrentController;
         var screen = league.Make<WeeklyTournamentResultScreen>(ScreenPaths.WeeklyTournamentResultScreen);
@@ -261,9 +267,7 @@ public class LeagueScreensTests
     public void A_claim_whose_prize_flies_leaves_no_holder_for_the_top_bar_to_throw_out()
     {
         using var league = new League();
-        league.Win(50_000_000);
-        league.Run.App.DeviceUtc = NextMonday;
-        league.Service.OnUpdate();
+        league.WinAndEndTheWeek();
         var effects = Templates.Instantiate<Assets.Main.src.app.components.EffectHelper>(Prefabs.EffectHelper, league.Run.App.Root);
         var screen = league.Make<WeeklyTournamentResultScreen>(ScreenPaths.WeeklyTournamentResultScreen);
         screen.Service = league.Service;
@@ -283,6 +287,41 @@ public class LeagueScreensTests
         ProfileHelper.CheckAndCleanupCurrencyHolders();
         Assert.DoesNotContain("CURRENCY HOLDER NEBYL SPRAVNE ODREGISTROVAN, JE POTREBA TO FIXNOUT!", league.Run.Errors);
         Assert.DoesNotContain(league.Run.Errors, e => e.StartsWith("Vyhazuju holder", StringComparison.Ordinal));
+    }
+
+    // The "no connection" popup opens over the result screen while its claim pays out: at the end the screen still
+    // goes (its claim is spent and it has no close button), the popup on top stays and the command's wait ends.
+    [Fact]
+    public void A_claim_ending_under_the_no_connection_popup_closes_its_own_entry()
+    {
+        using var league = new League();
+        league.WinAndEndTheWeek();
+        var host = league.Run.App.Host;
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(host.Runtime.Context);
+        try
+        {
+            var holder = league.Run.AddHolder();
+            var closed = holder.ShowScreenClose_Task(WeeklyTournamentResultScreen.ID, league.Service.CurrentController, league.Service.ClaimFinished);
+            Assert.True(host.RunUntil(holder.IsPopupOpened<WeeklyTournamentResultScreen>, 100));
+            var screen = holder.GetScreenById<WeeklyTournamentResultScreen>();
+            screen.Service = league.Service;
+
+            screen.OnClaimClick();
+            holder.ShowScreen<AllwaysOnlinePopupView>();
+            // The chest popup opens on top; the player collects it.
+            bool done = host.RunUntil(() =>
+            {
+                if (holder.OpenedPopups.Peek().Screen is ChestRewardScreenView chest) chest.OnClaimClick();
+                return closed.IsCompleted;
+            }, 3_000);
+
+            Assert.True(done, $"top {holder.GetCurrentPopupName()}, {holder.PopUpCount()} popups");
+            Assert.Equal(1, holder.PopUpCount());
+            Assert.IsType<AllwaysOnlinePopupView>(holder.OpenedPopups.Peek().Screen);
+            Assert.Equal(1, league.Data.LeagueTier);
+        }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
     }
 
     /// <summary>A ledger that takes claims and, while silent, never answers them.</summary>

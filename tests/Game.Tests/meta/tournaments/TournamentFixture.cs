@@ -36,6 +36,14 @@ internal sealed class TournamentFixture : IDisposable
 
     public static string SaveId(string type) => TournamentController.SAVE_PREFIX + type;
 
+    /// <summary>A screen holder on a fresh interface canvas, for popups opened as the game opens them.</summary>
+    public ScreenHolder AddHolder()
+    {
+        var holder = SceneObject.CreateUI("ScreenHolder", Canvas.Create().SceneObject);
+        holder.RectTransform.Stretch();
+        return holder.AddComponent<ScreenHolder>();
+    }
+
     public void Dispose()
     {
         Log.Dispose();

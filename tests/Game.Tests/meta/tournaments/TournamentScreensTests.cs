@@ -214,6 +214,8 @@ public class TournamentPrizeTests
     private sealed class FakeLedger(Func<TournamentClaim, PlatformResult<TournamentClaimAnswer>> answer) : ITournamentLedger
     {
         public readonly List<TournamentClaim> Claims = new();
+        /// <summary>When set, the answers wait until it completes.</summary>
+        public TaskCompletionSource Hold;
 
         public Task<PlatformResult<int>> IssueSeedAsync(string type, int wanted, CancellationToken cancellation = default) =>
             Task.FromResult(PlatformResult<int>.Ok(wanted != 0 ? wanted : 1234));
@@ -221,8 +223,41 @@ public class TournamentPrizeTests
         public Task<PlatformResult<TournamentClaimAnswer>> ClaimAsync(TournamentClaim claim, CancellationToken cancellation = default)
         {
             lock (Claims) Claims.Add(claim);
-            return Task.FromResult(answer(claim));
+            return Hold == null ? Task.FromResult(answer(claim)) : Hold.Task.ContinueWith(_ => answer(claim), TaskScheduler.Default);
         }
+    }
+
+    private static FakeLedger Answering(bool accepted, long answerOverride = 0) => new(c => accepted
+        ? PlatformResult<TournamentClaimAnswer>.Ok(new TournamentClaimAnswer(true, answerOverride > 0 ? answerOverride : c.Prize))
+        : PlatformResult<TournamentClaimAnswer>.Fail("refused"));
+
+    /// <summary>A signed-in player who won the first tournament, the ledger set; gives the tournament and the rank.</summary>
+    private static async Task<(TournamentController Tournament, int Rank)> WonFirst(TournamentFixture fx, ITournamentLedger ledger)
+    {
+        SocialJob.WorkerSource = () => null;
+        Templates.RegisterAll(typeof(SocialManager).Assembly);
+        var manager = Templates.Instantiate<SocialManager>("SocialManager", fx.App.Root);
+        fx.App.Host.Step();
+        var accounts = new Corvanel.Game.Tests.App.FakeAccounts();
+        await accounts.SignInAnonymouslyAsync();
+        Platform.Accounts = accounts;
+        Platform.TournamentLedger = ledger;
+        var tournament = manager.Logic.Data.Tournaments[0];
+        tournament.TimeLeft = 0;
+        foreach (var p in tournament.Data.Players) p.SetValue(p.IsRealPlayer ? 1_000_000_000 : 1_000);
+        tournament.RebuildStandings();
+        return (tournament, tournament.GetPlayerIndex(false));
+    }
+
+    private static void StepUntil(TournamentFixture fx, Func<bool> done, Func<string> state)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && waited.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            fx.App.Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), state());
     }
 
     // What the ledger answers (accepted prize, or refused: -1), the coins that arrive.
@@ -233,23 +268,8 @@ public class TournamentPrizeTests
     public async Task A_prize_is_paid_as_the_ledger_accepts_it_and_the_close_action_runs_once(bool accepted, long answerOverride, bool pays)
     {
         using var fx = new TournamentFixture();
-        SocialJob.WorkerSource = () => null;
-        Templates.RegisterAll(typeof(SocialManager).Assembly);
-        var manager = Templates.Instantiate<SocialManager>("SocialManager", fx.App.Root);
-        fx.App.Host.Step();
-        var accounts = new Corvanel.Game.Tests.App.FakeAccounts();
-        await accounts.SignInAnonymouslyAsync();
-        Platform.Accounts = accounts;
-        var ledger = new FakeLedger(c => accepted
-            ? PlatformResult<TournamentClaimAnswer>.Ok(new TournamentClaimAnswer(true, answerOverride > 0 ? answerOverride : c.Prize))
-            : PlatformResult<TournamentClaimAnswer>.Fail("refused"));
-        Platform.TournamentLedger = ledger;
-
-        var tournament = manager.Logic.Data.Tournaments[0];
-        tournament.TimeLeft = 0;
-        foreach (var p in tournament.Data.Players) p.SetValue(p.IsRealPlayer ? 1_000_000_000 : 1_000);
-        tournament.RebuildStandings();
-        int rank = tournament.GetPlayerIndex(false);
+        var ledger = Answering(accepted, answerOverride);
+        var (tournament, rank) = await WonFirst(fx, ledger);
         Assert.Equal(0, rank);
         long prize = tournament.GetJackpot(tournament.GetPlayer());
         Assert.True(prize > 0);
@@ -292,6 +312,52 @@ public class TournamentPrizeTests
         Assert.Equal(TournamentWinPopupViewBase.CloseStep.DONE, popup.m_CanCloseStep);
         fx.App.Host.Step();
         Assert.Equal(0, popup.WinListTransform.Transform.ChildCount);
+    }
+
+    // The "no connection" popup opens over a result popup while the ledger's answer is awaited. Once answered, the
+    // result popup takes its own entry off and the one on top stays: the claim's wait for the close ends.
+    [Theory]
+    [InlineData(ScreenPaths.SocialWinPopupView, true)]
+    [InlineData(ScreenPaths.PiratesWinPopupView, false)]
+    public async Task A_result_popup_answered_under_the_no_connection_popup_closes_its_own_entry(string path, bool accepted)
+    {
+        using var fx = new TournamentFixture();
+        var ledger = Answering(accepted);
+        ledger.Hold = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var (tournament, rank) = await WonFirst(fx, ledger);
+        long prize = tournament.GetJackpot(tournament.GetPlayer());
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(fx.App.Host.Runtime.Context);
+        try
+        {
+            var holder = fx.AddHolder();
+            int closes = 0;
+            var closed = holder.ShowScreenClose_Task(ScreenItem.GetScreenType(path),
+                v => ((SocialWinPopupViewBase)v).SetParams(rank, tournament, () => closes++));
+            string State() => $"top {holder.GetCurrentPopupName()}, {holder.PopUpCount()} popups, {closes} closes";
+            StepUntil(fx, () => holder.PopUpCount() == 1, State);
+            var popup = (SocialWinPopupViewBase)holder.OpenedPopups.Peek().Screen;
+            popup.OnTableClose();
+            popup.Skip();
+            fx.App.Host.RunFrames(3);
+            popup.Collect();
+            StepUntil(fx, () => ledger.Claims.Count == 1, State);
+            holder.ShowScreen<AllwaysOnlinePopupView>();
+            Assert.Equal(2, holder.PopUpCount());
+            long before = fx.App.Profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin];
+
+            ledger.Hold.SetResult();
+            StepUntil(fx, () => closed.IsCompleted, State);
+            Assert.Equal(1, closes);
+            Assert.Equal(1, holder.PopUpCount());
+            Assert.IsType<AllwaysOnlinePopupView>(holder.OpenedPopups.Peek().Screen);
+            Assert.False(popup.SceneObject.ActiveSelf);
+            Assert.Equal(before + (accepted ? prize : 0), fx.App.Profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin]);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     [Fact]

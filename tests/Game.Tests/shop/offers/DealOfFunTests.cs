@@ -141,6 +141,19 @@ public sealed class DealOfFunTests : IDisposable
         Assert.True(Shown(view));
     }
 
+    // The "no connection" popup opens over the wheel while it turns: at the reveal the wheel still goes (its close
+    // is locked while it waits to pay) and the reward shows; the popup under the reward stays.
+    [Fact]
+    public void A_wheel_revealing_under_the_no_connection_popup_closes_its_own_entry()
+    {
+        var view = Open();
+        Pay(view);
+        Holder.ShowScreen<AllwaysOnlinePopupView>();
+        Assert.True(m_F.App.Host.RunUntil(() => Top is PurchaseRewardPopupView, 2400));
+        Assert.DoesNotContain(Holder.OpenedPopups, p => p.Screen == view);
+        Assert.True(Holder.IsPopupOpened<AllwaysOnlinePopupView>());
+    }
+
     [Fact]
     public void A_failed_purchase_leaves_the_wheel_as_shown_and_pays_nothing()
     {

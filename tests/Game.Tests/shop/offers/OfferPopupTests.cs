@@ -27,6 +27,20 @@ public sealed class OfferPopupTests : OfferPopupTestBase
         Assert.StartsWith(" - ", view._SpeedInfoText.Value);
     }
 
+    // The "no connection" popup opens while the store answers: the bought offer still goes, so it does not stay up
+    // offering the bought joker again, and the popup on top stays.
+    [Fact]
+    public void A_joker_friend_bought_under_the_no_connection_popup_closes_its_offer()
+    {
+        var view = Open<SpecialOfferJokerFriendView>();
+        view.BuyButton.Press();
+        Holder.ShowScreen<AllwaysOnlinePopupView>();
+        m_F.Store.Pay(0, "order-1");
+        m_F.Play(0.2f);
+        Assert.DoesNotContain(Holder.OpenedPopups, p => p.Screen == view);
+        Assert.True(Holder.IsPopupOpened<AllwaysOnlinePopupView>());
+    }
+
     // Offer popup, the price text it shows.
     [Fact]
     public void The_first_time_offer_says_buy_and_its_price_and_the_others_show_the_price_alone()

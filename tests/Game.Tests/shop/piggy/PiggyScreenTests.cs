@@ -144,6 +144,20 @@ public sealed class PiggyScreenTests : IDisposable
         Assert.True(m_Holder.IsPopupOpened<PiggyMainScreenView>());
     }
 
+    // The "no connection" popup opens over the crash: at its clip's end the crash still goes (it has no close
+    // button) and the popup on top stays.
+    [Fact]
+    public void A_crash_ending_under_the_no_connection_popup_closes_its_own_entry()
+    {
+        OpenMain(false, 0);
+        PiggyService.BreakPiggy(700, 900);
+        Until(() => m_Holder.IsPopupOpened<PigyCrashView>());
+        m_Holder.ShowScreen<AllwaysOnlinePopupView>();
+
+        Until(() => !m_Holder.IsPopupOpened<PigyCrashView>());
+        Assert.IsType<AllwaysOnlinePopupView>(m_Holder.OpenedPopups.Peek().Screen);
+    }
+
     [Fact]
     public void A_game_closed_during_the_crash_keeps_the_coins_and_rewards_once()
     {

@@ -88,7 +88,8 @@ public class VipProgressPopup : ScreenView
             Tweens.To(() => t.LocalScale, s => t.LocalScale = s, System.Numerics.Vector3.Zero, 0.3f).SetEase(Ease.InBack).SetTarget(t);
             yield return WaitFor.Seconds(0.3f);
         }
-        m_ScreenHolder?.CloseLastPopup(true);
+        // Its own entry: a popup that opened over it meanwhile (no connection) stays, and this one goes.
+        CloseOwnPopup();
     }
 
     [Template(ScreenPaths.VipProgressPopup)]

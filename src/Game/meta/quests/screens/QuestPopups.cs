@@ -267,7 +267,8 @@ namespace Corvanel.Game.Quests.Screens
             Buying = false;
             if (m_BuyButton != null) m_BuyButton.Interactable = true;
             if (!success) return;
-            m_ScreenHolder?.ClosePopup(this, true);
+            // Bought: the offer goes even under a popup that opened while the store answered.
+            CloseOwnPopup();
             AnalyticsWrapper.TrackOfferConversion(nameof(SpecialOfferQuestMonthlyPass), gameProductId, "buy");
         }
     }

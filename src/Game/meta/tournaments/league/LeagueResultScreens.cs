@@ -136,7 +136,8 @@ namespace Corvanel.Game.Social
                 else
                 {
                     SetCanClose(true);
-                    if (!IsDestroyed) ClosePopup(true);
+                    // Its own entry: a popup that opened over it during the awaits (no connection) stays.
+                    if (!IsDestroyed) CloseOwnPopup();
                 }
             }
         }

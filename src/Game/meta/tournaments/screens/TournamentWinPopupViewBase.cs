@@ -336,7 +336,8 @@ namespace Assets.Main.src.game.engines.social
             var onClose = OnCloseAction;
             OnCloseAction = null;
             onClose?.Invoke();
-            m_ScreenHolder?.CloseLastPopup(true);
+            // Its own entry: after the ledger's answer another popup (no connection) may stand over it and stays.
+            CloseOwnPopup();
             AnnounceLeagueCompleted();
         }
 

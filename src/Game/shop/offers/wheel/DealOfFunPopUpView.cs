@@ -247,7 +247,8 @@ namespace Corvanel.Game.Screen.SpecialOffers
         {
             UserModel.Instance?.SaveUserProfile(false);
             if (holder == null) return;
-            holder.CloseLastPopup(true);
+            // Its own entry: a popup that opened over the turning wheel (no connection) stays.
+            holder.CloseOwnPopup(holder.GetScreenItemById<DealOfFunPopUpView>());
             holder.ShowScreen<PurchaseRewardPopupView>(popup => popup.SetParams(prize, null, "", true, false));
         }
 

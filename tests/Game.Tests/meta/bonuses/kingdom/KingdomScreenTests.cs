@@ -120,8 +120,8 @@ public class KingdomScreenTests : IDisposable
         Assert.False(F.Holder.IsPopupOpened<MegaSlotFinalAnimView>());
     }
 
-    [Fact]
-    public void A_reached_stage_opens_the_grand_prize_which_pays_once_also_across_a_quit()
+    /// <summary>The kingdom shown again once its first stage is reached, and the grand prize popup it opens.</summary>
+    private (KingdomScreenView Kingdom, MegaSlotFinalAnimView Popup) ShowGrandPrize()
     {
         var kingdom = Show();
         F.Frames(2);
@@ -132,7 +132,13 @@ public class KingdomScreenTests : IDisposable
         F.Holder.CloseLastPopup(true);
         kingdom = Show();
         F.Until(() => F.Holder.IsPopupOpened<MegaSlotFinalAnimView>(), 2000);
-        var popup = F.Holder.GetScreenById<MegaSlotFinalAnimView>();
+        return (kingdom, F.Holder.GetScreenById<MegaSlotFinalAnimView>());
+    }
+
+    [Fact]
+    public void A_reached_stage_opens_the_grand_prize_which_pays_once_also_across_a_quit()
+    {
+        var (kingdom, popup) = ShowGrandPrize();
         long prize = KingdomFixture.Settings.LevelSettings[FirstStage].GrandPriceReward;
         Assert.Equal((FirstStage, prize), (popup.RewardIndex, popup.Reward));
         long coins = ProfileHelper.GetSoftCurrency();
@@ -150,6 +156,21 @@ public class KingdomScreenTests : IDisposable
         F.Until(() => kingdom.AnimationFlowTask.IsCompleted);
         F.Frames(2);
         Assert.Equal("Stage 1", kingdom.LocationWidget.CurrentStageText.Value);
+    }
+
+    // The "no connection" popup opens over the grand prize after its claim: at its end clip's end the prize popup
+    // still goes (its claim is spent), the popup on top stays and the kingdom's flow goes on.
+    [Fact]
+    public void A_grand_prize_claimed_under_the_no_connection_popup_closes_its_own_entry()
+    {
+        var (kingdom, popup) = ShowGrandPrize();
+
+        popup.ClaimButtonClick();
+        F.Holder.ShowScreen<AllwaysOnlinePopupView>();
+
+        F.Until(() => !F.Holder.IsPopupOpened<MegaSlotFinalAnimView>());
+        F.Until(() => kingdom.AnimationFlowTask.IsCompleted);
+        Assert.IsType<AllwaysOnlinePopupView>(F.Holder.OpenedPopups.Peek().Screen);
     }
 
     [Fact]
