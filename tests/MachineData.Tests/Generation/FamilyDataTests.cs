@@ -1,3 +1,4 @@
+using Assets.Main.src.game.SlotEngine.Data;
 using Corvanel.Engine;
 using Corvanel.Game.Definitions;
 using Corvanel.Game.Inventory;
@@ -92,6 +93,28 @@ public class FamilyDataTests
         var (mean, error) = played.Value;
         Assert.True(Math.Abs(mean - designed) <= 0.02 * designed + 2 * error,
             $"{id}: a feature pays {mean:0.00} (standard error {error:0.00}) as played, its design asks {designed:0.00}");
+    }
+
+    // The brains' tables are the game's; the feature's ladder is ours to tune. The tables' mean plus the feature's
+    // share at the designed worth must come near the brain's target: a ride pays about half a bet under its drawn
+    // target (0.3-0.4 % of the return), so a design 1 % over leaves a 10 M-spin run several standard errors over.
+    [Theory]
+    [InlineData("Books")]
+    [InlineData("Books20")]
+    [InlineData("Books6")]
+    [InlineData("BooksMirror")]
+    [InlineData("Pirates")]
+    public void A_books_design_returns_its_brains_targets_at_its_feature_worth(string id)
+    {
+        var table = DesignValidator.Tables()[id];
+        double worth = (double)DesignValidator.DesignedFeatureValue(GeneratedMachines.Design(id), table)!.Value;
+        foreach (var (brain, target) in new[] { (WinExpectationVo.WIN_EXPECTATION_BRAIN_NORMAL, DesignValidator.NormalTarget), (WinExpectationVo.WIN_EXPECTATION_BRAIN_LOOSE, DesignValidator.LooseTarget) })
+        {
+            var (paid, share) = Simulation.Exact(table.Single(e => e.BrainType == brain));
+            double designed = paid + share * worth;
+            Assert.True(Math.Abs(designed - (double)target) <= 0.01 * (double)target,
+                $"{id} brain {brain}: {paid:0.0000} a draw plus {share:0.0000} features worth {worth:0.00} return {designed:0.0000}, target {target:0.00}");
+        }
     }
 
     // The ride is planned to its drawn target with the trigger's lines taken off it first; a trigger or retrigger
