@@ -452,6 +452,8 @@ namespace Assets.Main.src.game.engines.social
             long paid = await TournamentPrizeClaims.Claim(m_Tournament, m_Rank, m_winAmount);
             m_Asking = false;
             if (IsDestroyed) return;
+            // Locked for the ask only: the view is shown again for the next result, whose prize takes this button too.
+            if (CollectButton != null) CollectButton.Interactable = true;
             FlyPrize(paid);
             CloseMe();
         }
