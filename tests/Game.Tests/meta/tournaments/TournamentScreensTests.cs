@@ -412,6 +412,62 @@ public class TournamentPrizeTests
         });
     }
 
+    // The back key closes a result while its prize is asked; the claim command then shows the next won tournament's
+    // result in the same view. The late answer ends the claim it was asked for and leaves the next result up.
+    [Theory]
+    [InlineData(ScreenPaths.SocialWinPopupView)]
+    [InlineData(ScreenPaths.PiratesWinPopupView)]
+    public async Task An_answer_that_comes_after_the_next_result_showed_ends_only_its_own_claim(string path)
+    {
+        using var fx = new TournamentFixture();
+        var ledger = Answering(true);
+        ledger.Hold = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var (first, rank) = await WonFirst(fx, ledger);
+        var next = SocialLogic.Current.Data.Tournaments.First(t => !ReferenceEquals(t, first));
+        foreach (var p in next.Data.Players) p.SetValue(p.IsRealPlayer ? 1_000_000_000 : 1_000);
+        next.RebuildStandings();
+        long firstPrize = first.GetJackpot(first.GetPlayer()), nextPrize = next.GetJackpot(next.GetPlayer());
+        OnTheMainLoop(fx, () =>
+        {
+            AllwaysOnlineControler.Instance.ChangeInternetStatus(true);
+            var holder = fx.AddHolder();
+            long before = fx.App.Profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin];
+            int firstCloses = 0, nextCloses = 0;
+            string State() => $"top {holder.GetCurrentPopupName()}, {holder.PopUpCount()} popups, closes {firstCloses} / {nextCloses}, {ledger.Claims.Count} claims";
+            SocialWinPopupViewBase Shown(TournamentController tournament, Action onClose, out Task closed)
+            {
+                closed = holder.ShowScreenClose_Task(ScreenItem.GetScreenType(path), v => ((SocialWinPopupViewBase)v).SetParams(rank, tournament, onClose));
+                StepUntil(fx, () => holder.PopUpCount() == 1 && holder.OpenedPopups.Peek().Screen.SceneObject.ActiveInHierarchy, State);
+                var popup = (SocialWinPopupViewBase)holder.OpenedPopups.Peek().Screen;
+                popup.OnTableClose();
+                popup.Skip();
+                fx.App.Host.RunFrames(3);
+                return popup;
+            }
+
+            var popup = Shown(first, () => firstCloses++, out var firstClosed);
+            popup.Collect();
+            StepUntil(fx, () => ledger.Claims.Count == 1, State);
+            holder.NavigationBackClicked();
+            StepUntil(fx, () => firstClosed.IsCompleted, State);
+            Assert.Same(popup, Shown(next, () => nextCloses++, out var nextClosed));
+
+            ledger.Hold.SetResult();
+            StepUntil(fx, () => firstCloses == 1, State);
+            fx.App.Host.RunFrames(3);
+            Assert.Equal(0, nextCloses);
+            Assert.Same(popup, holder.OpenedPopups.Peek().Screen);
+            Assert.True(popup.SceneObject.ActiveInHierarchy);
+            Assert.Equal(before + firstPrize, fx.App.Profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin]);
+
+            popup.Collect();
+            StepUntil(fx, () => nextClosed.IsCompleted, State);
+            Assert.Equal((1, 1, 2), (firstCloses, nextCloses, ledger.Claims.Count));
+            Assert.Equal(next.TournamentType, ledger.Claims[1].Type);
+            Assert.Equal(before + firstPrize + nextPrize, fx.App.Profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin]);
+        });
+    }
+
     [Fact]
     public void Without_a_prize_the_table_closes_at_once_and_nothing_is_asked()
     {
