@@ -3,6 +3,7 @@ using Assets.Main.src.app.model;
 using Assets.Main.src.app.screens.doubleWinCardsPopup;
 using Assets.Main.src.game.SlotEngine;
 using Assets.Main.src.game.SlotEngine.SlotGenericPopup;
+using Assets.Main.src.game.engines.social;
 using Corvanel.Backend;
 using Corvanel.Backend.Client;
 using Corvanel.Engine;
@@ -397,6 +398,13 @@ public sealed partial class SteadyPlayer : IAsyncDisposable
             SetContext(m_Visiting.Any(v => v is ChestAdRewardPopup) ? "ads" : SourceOf(popup.GetType()));
             var live = popup.SceneObject.GetComponentsInChildren<Button>()
                 .Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()).ToList();
+            if (live.Count == 0 && popup is TournamentWinPopupViewBase { CollectButton: { } collect } && collect.SceneObject.ActiveInHierarchy)
+            {
+                // Its COLLECT pressed, the tournament ledger is asked for the prize: a player waits for the answer,
+                // which closes the popup (it shows no close button; closed now, its claim stays open).
+                Awaited(() => !popup.SceneObject.ActiveInHierarchy || collect.IsInteractable());
+                continue;
+            }
             if (live.Count == 0 && !waited.Contains(popup))
             {
                 // Nothing to press (a popup that plays out and closes itself, or one that shows its close button

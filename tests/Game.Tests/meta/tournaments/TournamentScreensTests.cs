@@ -249,6 +249,21 @@ public class TournamentPrizeTests
         return (tournament, tournament.GetPlayerIndex(false));
     }
 
+    /// <summary>Runs the body with the frame loop's context current, as the claim command's awaits run.</summary>
+    private static void OnTheMainLoop(TournamentFixture fx, Action body)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(fx.App.Host.Runtime.Context);
+        try
+        {
+            body();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     private static void StepUntil(TournamentFixture fx, Func<bool> done, Func<string> state)
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();
@@ -326,9 +341,7 @@ public class TournamentPrizeTests
         ledger.Hold = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var (tournament, rank) = await WonFirst(fx, ledger);
         long prize = tournament.GetJackpot(tournament.GetPlayer());
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(fx.App.Host.Runtime.Context);
-        try
+        OnTheMainLoop(fx, () =>
         {
             var holder = fx.AddHolder();
             int closes = 0;
@@ -353,11 +366,106 @@ public class TournamentPrizeTests
             Assert.IsType<AllwaysOnlinePopupView>(holder.OpenedPopups.Peek().Screen);
             Assert.False(popup.SceneObject.ActiveSelf);
             Assert.Equal(before + (accepted ? prize : 0), fx.App.Profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin]);
-        }
-        finally
+        });
+    }
+
+    // The claim command shows the family's one result view again for each won tournament. Each prize is taken as a
+    // player takes it: the table's COLLECT, the count-up (skipped), the panel's COLLECT; the second one too.
+    [Theory]
+    [InlineData(ScreenPaths.SocialWinPopupView)]
+    [InlineData(ScreenPaths.PiratesWinPopupView)]
+    public async Task A_result_view_shown_again_takes_the_next_prize_by_its_collect_button(string path)
+    {
+        using var fx = new TournamentFixture();
+        var ledger = Answering(true);
+        var (tournament, rank) = await WonFirst(fx, ledger);
+        long prize = tournament.GetJackpot(tournament.GetPlayer());
+        OnTheMainLoop(fx, () =>
         {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
+            var holder = fx.AddHolder();
+            long before = fx.App.Profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin];
+            static bool Pressable(Button b) => b.SceneObject.ActiveInHierarchy && b.IsInteractable();
+            for (int result = 1; result <= 2; result++)
+            {
+                // Online: the fixture's offline gate would put its popup over the result after a few seconds.
+                AllwaysOnlineControler.Instance.ChangeInternetStatus(true);
+                int closes = 0;
+                var closed = holder.ShowScreenClose_Task(ScreenItem.GetScreenType(path),
+                    v => ((SocialWinPopupViewBase)v).SetParams(rank, tournament, () => closes++));
+                SocialWinPopupViewBase popup = null;
+                string State() => $"result {result}: top {holder.GetCurrentPopupName()}, {holder.PopUpCount()} popups, {closes} closes, "
+                    + $"{ledger.Claims.Count} claims, COLLECT pressable {popup != null && Pressable(popup.CollectButton)}";
+                StepUntil(fx, () => holder.PopUpCount() == 1, State);
+                popup = (SocialWinPopupViewBase)holder.OpenedPopups.Peek().Screen;
+                StepUntil(fx, () => Pressable(popup.CloseListButton), State);
+                popup.CloseListButton.Press();
+                popup.Skip();
+                StepUntil(fx, () => Pressable(popup.CollectButton), State);
+                popup.CollectButton.Press();
+                StepUntil(fx, () => closed.IsCompleted, State);
+                Assert.Equal(1, closes);
+                Assert.Equal(result, ledger.Claims.Count);
+                Assert.DoesNotContain(holder.OpenedPopups, p => p.Screen == popup);
+                Assert.False(popup.SceneObject.ActiveSelf);
+                Assert.Equal(before + result * prize, fx.App.Profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin]);
+            }
+        });
+    }
+
+    // The back key closes a result while its prize is asked; the claim command then shows the next won tournament's
+    // result in the same view. The late answer ends the claim it was asked for and leaves the next result up.
+    [Theory]
+    [InlineData(ScreenPaths.SocialWinPopupView)]
+    [InlineData(ScreenPaths.PiratesWinPopupView)]
+    public async Task An_answer_that_comes_after_the_next_result_showed_ends_only_its_own_claim(string path)
+    {
+        using var fx = new TournamentFixture();
+        var ledger = Answering(true);
+        ledger.Hold = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var (first, rank) = await WonFirst(fx, ledger);
+        var next = SocialLogic.Current.Data.Tournaments.First(t => !ReferenceEquals(t, first));
+        foreach (var p in next.Data.Players) p.SetValue(p.IsRealPlayer ? 1_000_000_000 : 1_000);
+        next.RebuildStandings();
+        long firstPrize = first.GetJackpot(first.GetPlayer()), nextPrize = next.GetJackpot(next.GetPlayer());
+        OnTheMainLoop(fx, () =>
+        {
+            AllwaysOnlineControler.Instance.ChangeInternetStatus(true);
+            var holder = fx.AddHolder();
+            long before = fx.App.Profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin];
+            int firstCloses = 0, nextCloses = 0;
+            string State() => $"top {holder.GetCurrentPopupName()}, {holder.PopUpCount()} popups, closes {firstCloses} / {nextCloses}, {ledger.Claims.Count} claims";
+            SocialWinPopupViewBase Shown(TournamentController tournament, Action onClose, out Task closed)
+            {
+                closed = holder.ShowScreenClose_Task(ScreenItem.GetScreenType(path), v => ((SocialWinPopupViewBase)v).SetParams(rank, tournament, onClose));
+                StepUntil(fx, () => holder.PopUpCount() == 1 && holder.OpenedPopups.Peek().Screen.SceneObject.ActiveInHierarchy, State);
+                var popup = (SocialWinPopupViewBase)holder.OpenedPopups.Peek().Screen;
+                popup.OnTableClose();
+                popup.Skip();
+                fx.App.Host.RunFrames(3);
+                return popup;
+            }
+
+            var popup = Shown(first, () => firstCloses++, out var firstClosed);
+            popup.Collect();
+            StepUntil(fx, () => ledger.Claims.Count == 1, State);
+            holder.NavigationBackClicked();
+            StepUntil(fx, () => firstClosed.IsCompleted, State);
+            Assert.Same(popup, Shown(next, () => nextCloses++, out var nextClosed));
+
+            ledger.Hold.SetResult();
+            StepUntil(fx, () => firstCloses == 1, State);
+            fx.App.Host.RunFrames(3);
+            Assert.Equal(0, nextCloses);
+            Assert.Same(popup, holder.OpenedPopups.Peek().Screen);
+            Assert.True(popup.SceneObject.ActiveInHierarchy);
+            Assert.Equal(before + firstPrize, fx.App.Profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin]);
+
+            popup.Collect();
+            StepUntil(fx, () => nextClosed.IsCompleted, State);
+            Assert.Equal((1, 1, 2), (firstCloses, nextCloses, ledger.Claims.Count));
+            Assert.Equal(next.TournamentType, ledger.Claims[1].Type);
+            Assert.Equal(before + firstPrize + nextPrize, fx.App.Profile.Currency[Corvanel.Game.Inventory.CurrencyType.Coin]);
+        });
     }
 
     [Fact]

@@ -449,10 +449,20 @@ namespace Assets.Main.src.game.engines.social
 
         private async Task CollectFromLedger()
         {
-            long paid = await TournamentPrizeClaims.Claim(m_Tournament, m_Rank, m_winAmount);
+            var asked = m_Tournament;
+            var onClose = OnCloseAction;
+            long paid = await TournamentPrizeClaims.Claim(asked, m_Rank, m_winAmount);
             m_Asking = false;
             if (IsDestroyed) return;
+            // Locked for the ask only: the view is shown again for the next result, whose prize takes this button too.
+            if (CollectButton != null) CollectButton.Interactable = true;
             FlyPrize(paid);
+            // Closed meanwhile (the back key) and filled with the next result: the answer ends its own claim only.
+            if (!ReferenceEquals(asked, m_Tournament))
+            {
+                onClose?.Invoke();
+                return;
+            }
             CloseMe();
         }
     }
