@@ -59,8 +59,10 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
             return 0;
         }
 
-        /// <summary>Spins at the highest bet until the task is done; none when the level cannot do it.</summary>
-        public static double? Spins(QuestTask task, int level, long bet, UserPaying player)
+        /// <summary>Spins at the highest bet until the task is done; none when the level cannot do it. With
+        /// <paramref name="fuelInHand"/> the day starts with the fuel of the MegaSlot spins it asks for (a big level-up
+        /// just taken), else with the last fuel spent.</summary>
+        public static double? Spins(QuestTask task, int level, long bet, UserPaying player, bool fuelInHand)
         {
             var onboarding = AllDefinitions.Onboarding;
             double? Needs(long threshold, double spins) => threshold <= bet ? spins : null;
@@ -76,12 +78,15 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
                 WinCoinsInRiskTask t => t.Data.TargetCoins / (RightGuess * QuestMath.FixedRTP * bet),
                 SpinOnBetQuestTask t => Needs(t.Data.Bet, t.Data.TargetSpins),
                 WinOnBetQuestTask t => Needs(t.Data.Bet, t.Data.TargetWins / WinChance),
-                // A losing spin keeps the row; only a win at a lower bet breaks it.
-                WinInRowOnBetTask t => Needs(t.Data.Bet, t.Data.TargetWins / WinChance),
+                // A losing spin keeps the row; only a win at a lower bet breaks it. Every MegaSlot spin wins, so where
+                // its least bet clears the row's, a visit on the day's fuel adds a win a spin.
+                WinInRowOnBetTask t => Needs(t.Data.Bet, t.Data.TargetWins / WinChance) is not { } row ? null
+                    : level >= onboarding.MegaSlotLevelUnlock && ProfileHelper.GetMinBetByPlayerLevel(level, SlotIds.MEGA_SLOT) >= t.Data.Bet
+                      && MegaSlotSpins(t.Data.TargetWins, level, fuelInHand) is { } visit ? Math.Min(row, visit) : row,
                 BigWinOnBetTask t => Needs(t.Data.BetCoins, t.Data.TargetWins / ChanceOfWin(t.Data.MinMultiplier)),
                 GuessRightColorInRisk t => Needs(t.Data.BetCoins, t.Data.GuessTarget / (WinChance * RightGuess)),
                 WinCoinsInSingleSpinTask t => ChanceOfWin((double)t.Data.MinWin / bet) is > 0 and var chance ? t.Data.TargetWins / chance : null,
-                SpinOnSlotTask t => level >= onboarding.MegaSlotLevelUnlock ? MegaSlotSpins(t.Data.TargetSpins, level) : null,
+                SpinOnSlotTask t => level >= onboarding.MegaSlotLevelUnlock ? MegaSlotSpins(t.Data.TargetSpins, level, fuelInHand) : null,
                 SpinSearchInLocationTask => level >= onboarding.LocationLevelUnlock ? 0 : null,
                 CollectHourlyBonusTask => 0,
                 _ => throw new InvalidOperationException("No pace for the task " + task.GetType().Name),
@@ -98,10 +103,12 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
     /// the fuel as it comes keeps one least fuel bet short of the gate a spin needs, so the quest waits for the fuel
     /// the day brings: the big level-ups' and, from the kingdom's level, its locations' (the diamonds the experience
     /// pays buy wheel spins of 40/18 items on average, at the location that pays the least fuel for experience). The
-    /// worst day starts at the level's first point, the last big level-up's fuel spent.
+    /// worst day starts at the level's first point, the last big level-up's fuel spent; the best holds the fuel, and the
+    /// quest takes the visit's own spins.
     /// </summary>
-    private static double? MegaSlotSpins(int targetSpins, int level)
+    private static double? MegaSlotSpins(int targetSpins, int level, bool fuelInHand)
     {
+        if (fuelInHand) return targetSpins;
         var economy = AllDefinitions.Economy;
         var map = SettingsManager.MapSettings;
         double need = targetSpins * (double)(ProfileHelper.GetMinBetByPlayerLevel(level, SlotIds.MEGA_SLOT) / s_FuelToCoins.Value);
@@ -121,12 +128,12 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
     }
 
     /// <summary>A quest's tasks count on the same spins, so the slowest one paces it.</summary>
-    private static double? QuestSpins(Quest quest, int level, long bet, UserPaying player)
+    private static double? QuestSpins(Quest quest, int level, long bet, UserPaying player, bool fuelInHand)
     {
         double most = 0;
         foreach (var task in quest.Tasks)
         {
-            if (Player.Spins(task, level, bet, player) is not { } spins) return null;
+            if (Player.Spins(task, level, bet, player, fuelInHand) is not { } spins) return null;
             most = Math.Max(most, spins);
         }
         return most;
@@ -177,14 +184,14 @@ public sealed class QuestPacingTests(ITestOutputHelper output)
                         {
                             var quest = id.GetSettings();
                             if ((quest.Slot & slot) != slot || level < quest.UnlockLevel || (quest.UserState & player) != player) continue;
-                            var spins = QuestSpins(new Quest(id, share, slot), level, bet, player);
+                            var built = new Quest(id, share, slot);
+                            var spins = QuestSpins(built, level, bet, player, fuelInHand: false);
                             if (spins == null)
                             {
-                                faults.Add($"level {level}: {id.GetID()} in slot {slot} cannot be done by a {player} at a highest bet of {bet:N0}: " +
-                                    new Quest(id, share, slot).GetQuestName());
+                                faults.Add($"level {level}: {id.GetID()} in slot {slot} cannot be done by a {player} at a highest bet of {bet:N0}: " + built.GetQuestName());
                                 continue;
                             }
-                            slotFewest = Math.Min(slotFewest, spins.Value);
+                            slotFewest = Math.Min(slotFewest, QuestSpins(built, level, bet, player, fuelInHand: true) ?? spins.Value);
                             slotMost = Math.Max(slotMost, spins.Value);
                         }
                         dayFewest += slotFewest;
