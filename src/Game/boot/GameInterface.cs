@@ -93,6 +93,7 @@ public sealed class GameInterface : IStartupInterface
         yield return null;
         yield return null;
         if (LobbyScreens.MainMenu != null) PrepareLobbyScreen(LobbyScreens.MainMenu, false);
+        MainMenu?.PrepareTiles();
         yield return null;
         PrepareLobbyScreen(typeof(KingdomScreenView), false);
         yield return null;
@@ -101,6 +102,10 @@ public sealed class GameInterface : IStartupInterface
         // The services' start follows: a long step of its own.
         yield return null;
     }
+
+    /// <summary>The prepared main menu, while it lives.</summary>
+    private MainMenuScreenView? MainMenu =>
+        LobbyScreens.MainMenu != null && Holder.GetScreenItemById(LobbyScreens.MainMenu) is { HasLiveScreen: true } item ? item.Screen as MainMenuScreenView : null;
 
     /// <summary>
     /// What the lobby's opening frame would otherwise make, already holding the lobby's first build, layout and

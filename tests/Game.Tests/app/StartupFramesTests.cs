@@ -88,4 +88,40 @@ public sealed class StartupFramesTests : IAsyncLifetime
         Assert.True(consentBuilt > 0 && consentBuilt < lobby, $"consent built {consentBuilt}, lobby {lobby}");
         Assert.True(promotionRead > 0 && promotionRead < lobby, $"cross promotion read {promotionRead}, lobby {lobby}");
     }
+
+    [Fact]
+    public void The_lobby_opening_places_tiles_made_ahead()
+    {
+        int lobby = -1, tilesMade = -1;
+        var made = new HashSet<SlotGameItem>();
+        List<SlotGameItem> shown = new();
+        m_Boot.BootOnce(() =>
+        {
+            var bootstrap = GameScenes.BuildMainScene();
+            var runtime = Runtime.Current;
+            runtime.AddSystem(FramePhase.EndOfFrame, 0, () =>
+            {
+                if (lobby >= 0) return;
+                int frame = runtime.Time.FrameCount;
+                var item = GameInterface.Of(bootstrap).ScreenHolder?.GetScreenItemById<MainMenuScreenView>();
+                // The board's tiles; the game events' area makes its own entries.
+                var tiles = item is { HasLiveScreen: true }
+                    ? item.Screen.SceneObject.GetComponentsInChildren<SlotGameItem>(includeInactive: true).Where(t => t is not Corvanel.Game.GameEvents.SlotGameEventWidget).ToList()
+                    : new();
+                if (MainContextBootstrap.IsBootstrapInitialized)
+                {
+                    lobby = frame;
+                    shown = tiles;
+                    return;
+                }
+                if (tiles.Count > 0 && tilesMade < 0) tilesMade = frame;
+                made.UnionWith(tiles);
+            });
+            return bootstrap;
+        }, _ => { });
+        // The machines' tiles are made before the lobby's frame, which places those very tiles and makes none.
+        Assert.True(tilesMade > 0 && tilesMade < lobby, $"tiles made {tilesMade}, lobby {lobby}");
+        Assert.NotEmpty(shown);
+        Assert.All(shown, t => Assert.True(made.Contains(t) && t.SceneObject.ActiveSelf, $"{t.SceneObject.Name} made in the lobby's frame or left hidden"));
+    }
 }
