@@ -1,6 +1,7 @@
 #nullable enable
 
 using Assets.External_Assets.Utils;
+using Assets.External_Assets.Utils.screenshot;
 using System.Collections;
 using Corvanel.Engine;
 using Corvanel.Framework.Core;
@@ -93,6 +94,7 @@ public sealed class GameInterface : IStartupInterface
         yield return null;
         yield return null;
         if (LobbyScreens.MainMenu != null) PrepareLobbyScreen(LobbyScreens.MainMenu, false);
+        MainMenu?.PrepareTiles();
         yield return null;
         PrepareLobbyScreen(typeof(KingdomScreenView), false);
         yield return null;
@@ -102,15 +104,25 @@ public sealed class GameInterface : IStartupInterface
         yield return null;
     }
 
+    /// <summary>The prepared main menu, while it lives.</summary>
+    private MainMenuScreenView? MainMenu =>
+        LobbyScreens.MainMenu != null && Holder.GetScreenItemById(LobbyScreens.MainMenu) is { HasLiveScreen: true } item ? item.Screen as MainMenuScreenView : null;
+
     /// <summary>
     /// What the lobby's opening frame would otherwise make, already holding the lobby's first build, layout and
-    /// drawing: the cross promotion's first condition reads its settings (milliseconds the first time), and a first
-    /// start's consent question is built with its labels noted, so their glyph atlases are made ahead on the worker.
+    /// drawing: the cross promotion's first condition reads its settings (milliseconds the first time), the renderer
+    /// makes its states for the atlas pages the popup's backdrop draws into a target, and a first start's consent
+    /// question is built with its labels noted, so their glyph atlases are made ahead on the worker.
     /// The question is prepared as the scheduler would make it on its first show, and shown by it as before.
     /// </summary>
     private void PrepareOpening()
     {
         _ = CrossPromo.Instance.CurrentConfig;
+        // The backdrop is the lobby drawn into a target, its pages plainly and some greyed (the chest button without
+        // an advertisement) through the sprite shader.
+        var grey = new Material(Corvanel.Framework.Visuals.DynamicMaterial.Material.Core.SharedMaterial.SHADER_NO_ALPHA_ADD_COLOR_OPERATION) { Name = "backdrop look" };
+        grey.EnableKeyword(ShaderProperties.KeySaturation);
+        ScreenshotHelper.PrepareLooks(AtlasWarmUp.Pages(AtlasWarmUp.LobbyAtlases), grey, ScreenshotHelper.BackdropWidth);
         if (Corvanel.Game.Tables.BasicScreenRows.AsksConsent(m_Bootstrap.UserProfile) && Templates.Exists(ScreenItem.GetTemplatePath(typeof(GDPRScreenView))))
             Holder.PrepareScreen<GDPRScreenView>(true, true, false);
     }

@@ -140,6 +140,16 @@ public class MainMenuScreenView : ScreenView
         WeeklyTournamentButton?.Setup();
     }
 
+    /// <summary>
+    /// Makes the machines' tiles while the screen is prepared and hidden, so its first show places them rather than
+    /// builds them in the lobby's first frame.
+    /// </summary>
+    public void PrepareTiles()
+    {
+        SlotGamesScroller?.PrepareTiles();
+        SlotGamesScrollerHighRoller?.PrepareTiles();
+    }
+
     /// <summary>The VIP button wears the icon of the player's current tier.</summary>
     public void RefreshVipButton()
     {

@@ -116,6 +116,22 @@ public class SlotGamesScroller : Behaviour
         m_WasInitialized = true;
     }
 
+    /// <summary>
+    /// Makes its categories' tiles ahead, hidden, as a board cleared for a redraw keeps them: the next drawing takes
+    /// them rather than builds them. They are placed and redrawn only then, as at every drawing.
+    /// </summary>
+    public void PrepareTiles()
+    {
+        foreach (var definition in GetSlotsInCategory(m_SlotCategories))
+        {
+            if (m_SlotGamesView.Exists(i => ReferenceEquals(i.Definition, definition))
+                || m_CachcedCityShopItemsView.Exists(i => ReferenceEquals(i.Definition, definition))) continue;
+            var item = TakeTile(definition, GetTypePredab(definition.Size));
+            item.SceneObject.SetActive(false);
+            m_CachcedCityShopItemsView.Add(item);
+        }
+    }
+
     public void OpenCategory(List<ESlotCategory> categories, string slotToSelect)
     {
         m_SelectSlotId = slotToSelect;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Assets.Main.src.game.engines.social;
 using Corvanel.Engine;
 using Ostrevinal.Settings;
@@ -87,5 +88,74 @@ public sealed class StartupFramesTests : IAsyncLifetime
         Assert.Equal(lobby, consentShown);
         Assert.True(consentBuilt > 0 && consentBuilt < lobby, $"consent built {consentBuilt}, lobby {lobby}");
         Assert.True(promotionRead > 0 && promotionRead < lobby, $"cross promotion read {promotionRead}, lobby {lobby}");
+    }
+
+    [Fact]
+    public void The_lobby_opening_places_tiles_made_ahead_and_draws_its_backdrop_from_looks_drawn_before()
+    {
+        int lobby = -1, tilesMade = -1;
+        var made = new HashSet<SlotGameItem>();
+        List<SlotGameItem> shown = new();
+        TargetDrawings drawings = null;
+        m_Boot.BootOnce(() =>
+        {
+            var bootstrap = GameScenes.BuildMainScene();
+            var runtime = Runtime.Current;
+            runtime.Graphics = drawings = new TargetDrawings(runtime);
+            runtime.AddSystem(FramePhase.EndOfFrame, 0, () =>
+            {
+                if (lobby >= 0) return;
+                int frame = runtime.Time.FrameCount;
+                var item = GameInterface.Of(bootstrap).ScreenHolder?.GetScreenItemById<MainMenuScreenView>();
+                // The board's tiles; the game events' area makes its own entries.
+                var tiles = item is { HasLiveScreen: true }
+                    ? item.Screen.SceneObject.GetComponentsInChildren<SlotGameItem>(includeInactive: true).Where(t => t is not Corvanel.Game.GameEvents.SlotGameEventWidget).ToList()
+                    : new();
+                if (MainContextBootstrap.IsBootstrapInitialized)
+                {
+                    lobby = frame;
+                    shown = tiles;
+                    return;
+                }
+                if (tiles.Count > 0 && tilesMade < 0) tilesMade = frame;
+                made.UnionWith(tiles);
+            });
+            return bootstrap;
+        }, _ => { });
+        // The machines' tiles are made before the lobby's frame, which places those very tiles and makes none.
+        Assert.True(tilesMade > 0 && tilesMade < lobby, $"tiles made {tilesMade}, lobby {lobby}");
+        Assert.NotEmpty(shown);
+        Assert.All(shown, t => Assert.True(made.Contains(t) && t.SceneObject.ActiveSelf, $"{t.SceneObject.Name} made in the lobby's frame or left hidden"));
+        // The consent's backdrop, a picture of the lobby, draws pictures through a shaded look (the chest button's
+        // grey); each of them went into a target through one in an earlier frame.
+        var inLobby = drawings.Shaded.Where(d => d.Frame == lobby).Select(d => d.Picture).Distinct().ToList();
+        Assert.NotEmpty(inLobby);
+        Assert.All(inLobby, p =>
+        {
+            int first = drawings.Shaded.First(d => d.Picture == p).Frame;
+            Assert.True(first < lobby, $"{p.Name} first drawn shaded into a target in frame {first}, lobby {lobby}");
+        });
+    }
+
+    /// <summary>Headless drawing as before, noting the pictures each frame draws into targets through a shaded look.</summary>
+    private sealed class TargetDrawings(Runtime runtime) : IGraphicsBackend
+    {
+        private readonly NullGraphicsBackend m_Plain = new();
+
+        public List<(int Frame, Texture Picture)> Shaded { get; } = new();
+
+        public Vector2 MeasureText(Font font, string text, float size, float spacing) => m_Plain.MeasureText(font, text, size, spacing);
+
+        public void Execute(DrawList list) { }
+
+        public Texture CaptureFrame() => null;
+
+        public void RenderInto(RenderTexture target, DrawList list)
+        {
+            foreach (var c in list.Commands)
+                if (c.Op == DrawOp.Quad && c.Texture != null && SpriteShading.From(c.Material).Flags is not (SpriteShading.Steps.None or SpriteShading.Steps.NoDraw))
+                    Shaded.Add((runtime.Time.FrameCount, c.Texture));
+            SoftwareRasterizer.Shared.RenderInto(target, list);
+        }
     }
 }

@@ -99,6 +99,28 @@ public class SlotGamesScrollerTests : IDisposable
     }
 
     [Fact]
+    public void Tiles_made_ahead_on_a_hidden_board_are_the_ones_its_first_drawing_places()
+    {
+        var s = m_Fx.Scroller(false, ESlotCategory.Classic);
+        s.SceneObject.SetActive(false);
+        s.PrepareTiles();
+        s.PrepareTiles();
+        var made = s.Cached.ToList();
+        Assert.Equal(20, made.Count);
+        Assert.Empty(s.Shown);
+        Assert.All(made, t => Assert.False(t.SceneObject.ActiveSelf));
+        s.SceneObject.SetActive(true);
+        s.Init();
+        Assert.Equal(made, s.Shown);
+        Assert.Empty(s.Cached);
+        Assert.All(s.Shown, t => Assert.True(t.SceneObject.ActiveInHierarchy));
+        // Asked again once the board shows (a restarted start-up), it makes no second tile.
+        s.PrepareTiles();
+        Assert.Equal(made, s.Shown);
+        Assert.Empty(s.Cached);
+    }
+
+    [Fact]
     public void The_grids_reach_every_classic_and_high_roller_machine_and_developer_mode_reaches_all()
     {
         var built = m_Fx.Built<MainMenuScreenView>(MainMenuScreenView.Build);

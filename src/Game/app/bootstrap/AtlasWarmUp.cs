@@ -51,15 +51,20 @@ internal static class AtlasWarmUp
             if (done()) yield break;
             yield return null;
         }
+        foreach (var page in Pages(atlases))
+        {
+            if (done()) yield break;
+            if (Runtime.Current?.Graphics?.PrepareTexture(page) == true) yield return null;
+        }
+    }
+
+    /// <summary>The pages of those atlases that are read; one not read yet is not read here.</summary>
+    public static IEnumerable<Texture> Pages(string[] atlases)
+    {
         foreach (var name in atlases)
         {
-            var atlas = Sprites.Atlas(name);
-            if (atlas == null) continue;
-            foreach (var page in atlas.Pages)
-            {
-                if (done()) yield break;
-                if (Runtime.Current?.Graphics?.PrepareTexture(page) == true) yield return null;
-            }
+            if (!Sprites.IsLoaded(name) || Sprites.Atlas(name) is not { } atlas) continue;
+            foreach (var page in atlas.Pages) yield return page;
         }
     }
 }

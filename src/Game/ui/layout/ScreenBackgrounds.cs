@@ -74,7 +74,7 @@ public class ScreenBackgroundRenderer
         if (!EnableRenderBackground || !m_Initialized) return;
         var drawer = Drawer;
         if (drawer.IsNullOrDestroyed()) return;
-        drawer.Sprite = normal ? ScreenshotHelper.TakeScreenshotFullScreen() : ScreenshotHelper.TakeScreenshotBlured(200, 2, 2);
+        drawer.Sprite = normal ? ScreenshotHelper.TakeScreenshotFullScreen() : ScreenshotHelper.TakeScreenshotBlured(ScreenshotHelper.BackdropWidth, 2, 2);
         drawer.Enabled = true;
         drawer.Color = OverrideColorFromEditor ? Color : UnpackColor(color);
         m_Fit.Refresh();

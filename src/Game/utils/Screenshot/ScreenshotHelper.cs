@@ -31,6 +31,9 @@ namespace Assets.External_Assets.Utils.screenshot
         public static Func<bool> GpuBlurAlive { get; set; } = () => false;
         public static Action<RenderTexture> GpuBlur { get; set; }
 
+        /// <summary>How wide the blurred picture behind a popup is taken.</summary>
+        public const int BackdropWidth = 200;
+
         public static Sprite TakeScreenshotFullScreen()
         {
             var runtime = Runtime.Require();
@@ -64,6 +67,31 @@ namespace Assets.External_Assets.Utils.screenshot
             if (!GpuBlurAlive() || CamCache == null) return TakeScreenshot(widthSize, 2, 2);
             var picture = CaptureScaled(widthSize, gpuBlur: true);
             return picture == null ? null : MakeSprite(picture);
+        }
+
+        /// <summary>
+        /// Draws each picture once plainly and once through the given look into a target as large as a backdrop
+        /// widthSize wide, and drops it. The renderer makes its drawing state for a picture drawn into a target the
+        /// first time (on the software renderer about half a millisecond a picture and look): made here, a later
+        /// backdrop's frame finds them made.
+        /// </summary>
+        public static void PrepareLooks(IEnumerable<Texture> pictures, Material look, int widthSize)
+        {
+            var runtime = Runtime.Require();
+            int height = HeightFor(widthSize, Math.Max(1, runtime.ScreenWidth), Math.Max(1, runtime.ScreenHeight));
+            if (widthSize <= 0 || height <= 0 || runtime.Graphics == null) return;
+            var list = new DrawList();
+            foreach (var picture in pictures)
+            {
+                if (picture == null || picture.IsDestroyed) continue;
+                // A corner of two pixels: the state is made by the drawing, whatever its size.
+                foreach (var material in new[] { null, look })
+                    list.AddQuad(picture, new(0, 0), new(0, 2), new(2, 2), new(2, 0), new(0, 0), new(0, 1), new(1, 1), new(1, 0), Color.White, material);
+            }
+            if (list.Count == 0) return;
+            var rt = RenderTexture.GetTemporary(widthSize, height, 24);
+            try { runtime.Graphics.RenderInto(rt, list); }
+            finally { RenderTexture.ReleaseTemporary(rt); }
         }
 
         /// <summary>A sprite of the whole picture, pivot in the middle, one pixel per unit.</summary>
