@@ -20,7 +20,7 @@ public sealed class StartupFramesTests : IAsyncLifetime
     public void The_settings_the_store_the_tournaments_and_the_main_menu_take_frames_apart()
     {
         // The frame at whose end each step was first seen done.
-        int layer = -1, registered = -1, looks = -1, introEnded = -1, settings = -1, models = -1, store = -1, scripts = -1, roster = -1, tournaments = -1, mainMenu = -1;
+        int layer = -1, registered = -1, looks = -1, introEnded = -1, settings = -1, models = -1, store = -1, scripts = -1, roster = -1, tournaments = -1, mainMenu = -1, textsRead = -1;
         m_Boot.BootOnce(() =>
         {
             var bootstrap = GameScenes.BuildMainScene();
@@ -28,6 +28,7 @@ public sealed class StartupFramesTests : IAsyncLifetime
             runtime.AddSystem(FramePhase.EndOfFrame, 0, () =>
             {
                 int frame = runtime.Time.FrameCount;
+                if (textsRead < 0 && SettingsAssets.ReadingAhead?.IsCompleted == true) textsRead = frame;
                 if (looks < 0 && Corvanel.Framework.Visuals.DynamicMaterial.Material.Core.SharedMaterial.IsMade) looks = frame;
                 if (introEnded < 0 && bootstrap.SoundManagerGo != null) introEnded = frame;
                 if (layer < 0 && GameInterface.Of(bootstrap).NotificationLayer != null) layer = frame;
@@ -44,7 +45,9 @@ public sealed class StartupFramesTests : IAsyncLifetime
             });
             return bootstrap;
         }, _ => { });
-        Assert.All(new[] { layer, registered, looks, introEnded, settings, models, store, scripts, roster, tournaments, mainMenu }, f => Assert.True(f > 0));
+        Assert.All(new[] { layer, registered, looks, introEnded, settings, models, store, scripts, roster, tournaments, mainMenu, textsRead }, f => Assert.True(f > 0));
+        // The settings' files are read on a worker before the tree's first read, which takes them from there.
+        Assert.True(textsRead < settings, $"settings' files read ahead {textsRead}, settings {settings}");
         // The toast layer is made in a frame before the services' build, which the registration follows.
         Assert.True(layer + 1 < registered, $"toast layer {layer}, services registered {registered}");
         // The shared materials the main menu's build reads are made while the intro plays.

@@ -158,6 +158,8 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         yield return null;
         yield return null;
         JsonWarmUp.Start();
+        // The settings tree's files, which its first read takes from here.
+        SettingsAssets.ReadAhead(SettingsManagerBase.SETTINGS_FOLDER);
         var atlases = AtlasWarmUp.Start();
         yield return AtlasWarmUp.UploadPages(atlases, () => IsBootstrapInitialized);
         // The loading screen follows the login: built while the intro is idle, its labels' fonts are made ahead too.
