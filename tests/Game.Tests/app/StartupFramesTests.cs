@@ -21,13 +21,22 @@ public sealed class StartupFramesTests : IAsyncLifetime
     {
         // The frame at whose end each step was first seen done.
         int layer = -1, registered = -1, looks = -1, introEnded = -1, settings = -1, models = -1, store = -1, scripts = -1, roster = -1, tournaments = -1, mainMenu = -1;
+        int collected = -1, sound = -1, textsRead = -1, avatars = -1;
         m_Boot.BootOnce(() =>
         {
             var bootstrap = GameScenes.BuildMainScene();
             var runtime = Runtime.Current;
+            bootstrap.CollectYoung = () =>
+            {
+                if (collected < 0) collected = runtime.Time.FrameCount;
+                GC.Collect(0);
+            };
             runtime.AddSystem(FramePhase.EndOfFrame, 0, () =>
             {
                 int frame = runtime.Time.FrameCount;
+                if (sound < 0 && bootstrap.SoundModelNewGo != null) sound = frame;
+                if (avatars < 0 && Sprites.IsLoaded("avatars")) avatars = frame;
+                if (textsRead < 0 && SettingsAssets.ReadingAhead?.IsCompleted == true) textsRead = frame;
                 if (looks < 0 && Corvanel.Framework.Visuals.DynamicMaterial.Material.Core.SharedMaterial.IsMade) looks = frame;
                 if (introEnded < 0 && bootstrap.SoundManagerGo != null) introEnded = frame;
                 if (layer < 0 && GameInterface.Of(bootstrap).NotificationLayer != null) layer = frame;
@@ -44,7 +53,13 @@ public sealed class StartupFramesTests : IAsyncLifetime
             });
             return bootstrap;
         }, _ => { });
-        Assert.All(new[] { layer, registered, looks, introEnded, settings, models, store, scripts, roster, tournaments, mainMenu }, f => Assert.True(f > 0));
+        Assert.All(new[] { layer, registered, looks, introEnded, settings, models, store, scripts, roster, tournaments, mainMenu, collected, sound, textsRead, avatars }, f => Assert.True(f > 0));
+        // The forced collection of the young objects has a frame of its own before the settings' read: not the sound's
+        // set-up at the intro's end, nor a warm-up step's.
+        Assert.True(collected < settings && collected != sound && collected != introEnded && collected != looks,
+            $"collected {collected}, shared materials {looks}, intro ended {introEnded}, sound {sound}, settings {settings}");
+        // The settings' files are read on a worker before the tree's first read, which takes them from there.
+        Assert.True(textsRead < settings, $"settings' files read ahead {textsRead}, settings {settings}");
         // The toast layer is made in a frame before the services' build, which the registration follows.
         Assert.True(layer + 1 < registered, $"toast layer {layer}, services registered {registered}");
         // The shared materials the main menu's build reads are made while the intro plays.
@@ -57,6 +72,8 @@ public sealed class StartupFramesTests : IAsyncLifetime
         Assert.True(tournaments < mainMenu, $"tournaments {tournaments}, main menu {mainMenu}");
         // The roster's first read, with the tournaments' manager, in a frame after the rest of the scripts.
         Assert.True(scripts < roster && roster < tournaments, $"scripts {scripts}, roster {roster}, tournaments {tournaments}");
+        // The anonymous players' pictures the roster's frame takes are read while the intro plays.
+        Assert.True(avatars < introEnded, $"avatars {avatars}, intro ended {introEnded}, roster {roster}");
     }
 
     [Fact]

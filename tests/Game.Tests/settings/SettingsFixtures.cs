@@ -30,6 +30,15 @@ internal sealed class TempContent : IDisposable
         return this;
     }
 
+    /// <summary>The test root's tree: two items and a chest.</summary>
+    public static TempContent TwoItems() => new TempContent(typeof(TestRoot))
+        .Write("Settings/SettingsManager", "{" + Children("Items", "Chests") + "}")
+        .Write("Settings/Items", "{" + Children("A", "B") + "}")
+        .Write("Settings/Items/A", "{\"Text\": \"a\"}")
+        .Write("Settings/Items/B", "{\"Text\": \"b\", \"Number\": 2}")
+        .Write("Settings/Chests", "{" + Children("Gold") + "}")
+        .Write("Settings/Chests/Gold", "{\"Text\": \"gold\"}");
+
     /// <summary>The stored child lists of a collection asset naming the given children (each in group 0).</summary>
     public static string Children(params string[] names) =>
         "\"m_SettingsNames\": [" + string.Join(",", names.Select(n => "\"" + n + "\"")) + "], \"m_SettingsDataIds\": [" +

@@ -58,18 +58,10 @@ public class NestedTestItemId : TestItemId
 
 public class SettingsLibraryTests
 {
-    private static TempContent TwoItems() => new TempContent(typeof(TestRoot))
-        .Write("Settings/SettingsManager", "{" + TempContent.Children("Items", "Chests") + "}")
-        .Write("Settings/Items", "{" + TempContent.Children("A", "B") + "}")
-        .Write("Settings/Items/A", "{\"Text\": \"a\"}")
-        .Write("Settings/Items/B", "{\"Text\": \"b\", \"Number\": 2}")
-        .Write("Settings/Chests", "{" + TempContent.Children("Gold") + "}")
-        .Write("Settings/Chests/Gold", "{\"Text\": \"gold\"}");
-
     [Fact]
     public void Loading_twice_returns_the_loaded_root_and_a_forced_reload_hands_back_the_same_records()
     {
-        using var content = TwoItems();
+        using var content = TempContent.TwoItems();
         TestRoot.Initializations = 0;
 
         var root = (TestRoot)SettingsManagerBase.LoadSetting(0);
@@ -90,7 +82,7 @@ public class SettingsLibraryTests
     [Fact]
     public void Children_come_from_the_collections_folder_and_the_integer_indexer_follows_the_stored_list()
     {
-        using var content = TwoItems();
+        using var content = TempContent.TwoItems();
         SettingsManagerBase.LoadSetting(0);
         var items = SettingsManagerBase.Get<TestItems>();
 
@@ -128,7 +120,7 @@ public class SettingsLibraryTests
     [Fact]
     public void An_enum_key_follows_its_child_when_the_child_is_loaded_again()
     {
-        using var content = TwoItems()
+        using var content = TempContent.TwoItems()
             .Write("Settings/Chests", "{\"m_SettingsNames\": [\"Gold\"], \"m_SettingsDataIds\": [{\"NameId\": \"Gold\", \"SettingGroups\": [0, 2]}]}")
             .Write("Settings/Chests/Gold_2", "{\"Text\": \"gold two\"}");
         SettingsManagerBase.LoadSetting(0);
@@ -144,7 +136,7 @@ public class SettingsLibraryTests
     [Fact]
     public void A_child_not_listed_is_added_with_group_zero_and_its_defaults()
     {
-        using var content = TwoItems();
+        using var content = TempContent.TwoItems();
         SettingsManagerBase.LoadSetting(0);
         var items = SettingsManagerBase.Get<TestItems>();
 
@@ -160,7 +152,7 @@ public class SettingsLibraryTests
     [Fact]
     public void A_name_that_is_no_child_logs_and_answers_null()
     {
-        using var content = TwoItems();
+        using var content = TempContent.TwoItems();
         using var log = new SettingsLog();
         SettingsManagerBase.LoadSetting(0);
 
@@ -211,7 +203,7 @@ public class SettingsLibraryTests
     [Fact]
     public void An_asset_that_does_not_read_is_logged_and_gives_the_defaults()
     {
-        using var content = TwoItems().Write("Settings/Items/A", "{\"Number\": \"not a number\"");
+        using var content = TempContent.TwoItems().Write("Settings/Items/A", "{\"Number\": \"not a number\"");
         using var log = new SettingsLog();
         SettingsManagerBase.LoadSetting(0);
 
@@ -261,7 +253,7 @@ public class SettingsLibraryTests
     [Fact]
     public void An_id_resolves_once_and_a_missing_target_retries_and_logs_on_every_read()
     {
-        using var content = TwoItems();
+        using var content = TempContent.TwoItems();
         using var log = new SettingsLog();
         SettingsManagerBase.LoadSetting(0);
 
@@ -285,7 +277,7 @@ public class SettingsLibraryTests
     [Fact]
     public void Nested_ids_walk_the_dotted_names_of_the_settings_dictionary()
     {
-        using var content = TwoItems()
+        using var content = TempContent.TwoItems()
             .Write("Settings/Items", "{" + TempContent.Children("A", "Sub") + "}")
             .Write("Settings/Items/Sub", "{" + TempContent.Children("Deep") + "}")
             .Write("Settings/Items/Sub/Deep", "{\"Text\": \"deep\"}");

@@ -11,6 +11,13 @@ internal static class AtlasWarmUp
     /// <summary>The atlases the lobby's screens draw from as the lobby first shows.</summary>
     public static readonly string[] LobbyAtlases = { "lobby", "ui", "megaslot", "classic", "vip", "quests", "events", "kingdom", "popups", "bonuses" };
 
+    /// <summary>The atlas of the roster's anonymous pictures, which the start-up's scripts take (6 ms decoding its page
+    /// in that frame otherwise).</summary>
+    public static readonly string[] ScriptAtlases = { "avatars" };
+
+    // What the worker reads and the intro's frames upload.
+    private static readonly string[] s_Read = LobbyAtlases.Concat(ScriptAtlases).ToArray();
+
     /// <summary>The atlases the intro draws from: the lobby's backdrop, the glow and the ribbon.</summary>
     public static readonly string[] IntroAtlases = { "lobby", "ui", "popups" };
 
@@ -29,11 +36,11 @@ internal static class AtlasWarmUp
         return Task.WhenAll(reads);
     }
 
-    /// <summary>Reads the lobby's atlases on a worker; one already read is not read again.</summary>
+    /// <summary>Reads the lobby's and the scripts' atlases on a worker; one already read is not read again.</summary>
     public static Task Start() => Task.Run(() =>
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        foreach (var name in LobbyAtlases) Sprites.Atlas(name);
+        foreach (var name in s_Read) Sprites.Atlas(name);
         EngineLog.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"AtlasWarmUp: read in {watch.Elapsed.TotalMilliseconds:0} ms"));
     });
 
@@ -41,7 +48,7 @@ internal static class AtlasWarmUp
     /// Once the worker is done, uploads one page a frame; ends when all are up or as soon as done says so (the lobby
     /// is up: its first frame has drawn whatever was left).
     /// </summary>
-    public static IEnumerator UploadPages(Task read, Func<bool> done) => UploadPages(read, LobbyAtlases, done);
+    public static IEnumerator UploadPages(Task read, Func<bool> done) => UploadPages(read, s_Read, done);
 
     /// <summary>Once the read is done, uploads those atlases' pages one a frame, until all are up or done says so.</summary>
     public static IEnumerator UploadPages(Task read, string[] atlases, Func<bool> done)

@@ -33,10 +33,11 @@ internal static class JsonWarmUp
         PreferencesStore.WarmUpSerializer();
     });
 
-    public static void Start()
+    /// <summary>Starts the worker once a process; the task it returns ends with it (the second call's at once).</summary>
+    public static Task Start()
     {
-        if (Interlocked.Exchange(ref s_Started, 1) == 1) return;
-        Task.Run(Run);
+        if (Interlocked.Exchange(ref s_Started, 1) == 1) return Task.CompletedTask;
+        return Task.Run(Run);
     }
 
     private static void Run()

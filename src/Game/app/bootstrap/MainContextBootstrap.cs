@@ -67,6 +67,8 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     private bool m_FocusLostSeen;
     private bool m_DispatchActionFocusIn;
     private bool m_StatusListening;
+    private bool m_IntroEnded;
+    private bool m_YoungCollected;
 
     /// <summary>What showing the start-up screens does: the screen holder's screens unless a test records them.</summary>
     public IStartupScreens Screens { get; set; }
@@ -157,7 +159,9 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     {
         yield return null;
         yield return null;
-        JsonWarmUp.Start();
+        var records = JsonWarmUp.Start();
+        // The settings tree's files, which its first read takes from here.
+        var settings = SettingsAssets.ReadAhead(SettingsManagerBase.SETTINGS_FOLDER);
         var atlases = AtlasWarmUp.Start();
         yield return AtlasWarmUp.UploadPages(atlases, () => IsBootstrapInitialized);
         // The loading screen follows the login: built while the intro is idle, its labels' fonts are made ahead too.
@@ -172,6 +176,21 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         yield return null;
         // The preferences file is read on first use, which for a returning player is the automatic login's frame.
         Preferences.HasKey(Corvanel.Plugins.AppleSignIn.AppleSignInService.LinkedPrefName);
+        // Once the workers' garbage is made, the young objects are collected in an idle frame of the intro of its own.
+        while (!m_IntroEnded && !(records.IsCompleted && settings.IsCompleted)) yield return null;
+        yield return null;
+        if (!m_IntroEnded) CollectYoungObjects();
+    }
+
+    /// <summary>Collects the young generation; tests note the frame.</summary>
+    internal Action CollectYoung { get; set; } = static () => GC.Collect(0);
+
+    // The start-up's busy frames that follow then mostly fit in one young generation: a collection among them cost
+    // 10-17 ms, the settings and the profile alive.
+    private void CollectYoungObjects()
+    {
+        m_YoungCollected = true;
+        CollectYoung();
     }
 
     /// <summary>The intro has ended: the sound layer, then the models when online; the status handler from now on.</summary>
@@ -179,6 +198,7 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
     {
         // Marks for the frame-time log: the start-up is timed from here to the lobby.
         EngineLog.Debug(IntroEndedLine);
+        m_IntroEnded = true;
         if (SoundManagerGo.IsNullOrDestroyed())
         {
             SoundManagerGo = new SceneObject("SoundManager");
@@ -200,15 +220,17 @@ public class MainContextBootstrap : Behaviour, ISlotGameContext
         InternetChecker.SignalStatusChanged.AddListener(HandlerSignalInternetStatusChanged);
     }
 
-    // The intro's last frame draws its loading indicator; the settings are read in the next one, then the models and
-    // the login start.
+    // The intro's last frame draws its loading indicator and sets the sound up; the settings are read in the next
+    // one, then the models and the login start.
     private IEnumerator InitBasicModelsNextFrame()
     {
-        // The young objects are collected here, in the intro's last, light frame: the start-up's busy frames that
-        // follow then mostly fit in one young generation, and a collection among them cost 10-17 ms, the settings
-        // and the profile alive.
-        GC.Collect(0);
         yield return null;
+        // The intro ended before its idle frames could collect: a frame of its own before the settings' read.
+        if (!m_YoungCollected)
+        {
+            CollectYoungObjects();
+            yield return null;
+        }
         // The settings tree's first read (every one of its files) is a long step: a frame of its own before the
         // models and the login, which read it.
         SettingsManagerBase.SelfInit();

@@ -17,6 +17,8 @@ namespace Ostrevinal.Settings
         private static Dictionary<(string Path, Type Type), SettingsObject> s_Assets => s_RunAssets.Value;
         private static readonly Corvanel.Engine.RunStatic<HashSet<string>> s_RunReadPaths = new(nameof(s_ReadPaths), create: static () => new HashSet<string>(StringComparer.Ordinal));
         private static HashSet<string> s_ReadPaths => s_RunReadPaths.Value;
+        private static readonly Corvanel.Engine.RunStatic<Task<Dictionary<string, string>>> s_RunReadAhead = new(nameof(s_ReadAhead));
+        private static Task<Dictionary<string, string>> s_ReadAhead { get => s_RunReadAhead.Value; set => s_RunReadAhead.Value = value; }
 
         /// <summary>The options settings files are read with.</summary>
         public static JsonSerializerOptions Options { get; } = CreateOptions();
@@ -29,7 +31,7 @@ namespace Ostrevinal.Settings
             var key = (path, type);
             if (s_Assets.TryGetValue(key, out var cached)) return cached;
 
-            string text = Resources.LoadText(path);
+            string text = TakeReadAhead(path) ?? Resources.LoadText(path);
             if (text == null) return null;
             SettingsObject record;
             try
@@ -46,6 +48,54 @@ namespace Ostrevinal.Settings
             s_Assets[key] = record;
             s_ReadPaths.Add(path);
             return record;
+        }
+
+        /// <summary>
+        /// Reads the text of every file under the folder on a worker, each under the content path a load asks for. The
+        /// tree's first load takes each text from there once the worker is done (the files' reading cost about half of
+        /// its frame), and reads the files itself when it comes first; it drops the rest. Once per run.
+        /// </summary>
+        public static Task<Dictionary<string, string>> ReadAhead(string folder)
+        {
+            if (s_ReadAhead != null) return s_ReadAhead;
+            var files = Resources.ResolvePath(folder);
+            var root = Resources.Root;
+            return s_ReadAhead = Task.Run(() => ReadTexts(files, root));
+        }
+
+        /// <summary>The worker reading ahead in this run, or null when none was started.</summary>
+        public static Task<Dictionary<string, string>> ReadingAhead => s_ReadAhead;
+
+        /// <summary>The texts not taken are no longer wanted: a later load reads the files.</summary>
+        internal static void DropReadAhead() => s_ReadAhead = s_NoneAhead;
+
+        private static readonly Task<Dictionary<string, string>> s_NoneAhead = Task.FromResult(new Dictionary<string, string>());
+
+        private static string TakeReadAhead(string path)
+        {
+            var ahead = s_ReadAhead;
+            if (ahead == null || !ahead.IsCompletedSuccessfully) return null;
+            return ahead.Result.Remove(path, out var text) ? text : null;
+        }
+
+        // Each content path once, read the way a load reads it (the same choice among extensions).
+        private static Dictionary<string, string> ReadTexts(string folder, string root)
+        {
+            var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (!Directory.Exists(folder)) return texts;
+            try
+            {
+                foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+                {
+                    var path = Path.ChangeExtension(Path.GetRelativePath(root, file), null).Replace('\\', '/');
+                    if (texts.ContainsKey(path)) continue;
+                    var text = Resources.LoadText(path);
+                    if (text != null) texts[path] = text;
+                }
+            }
+            // The load reads what is not here itself, and reports what it cannot.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            return texts;
         }
 
         /// <summary>The paths of the files read so far (the records made with defaults are not among them).</summary>

@@ -92,6 +92,7 @@ namespace Ostrevinal.Settings
             m_LocatorInstance.Value = root.m_Locator;
             m_Instance.Value = root;
             m_Initialized.Value = true;
+            SettingsAssets.DropReadAhead();
             return root;
         }
 
